@@ -1,0 +1,1 @@
+namespace Quorvel.Engine.Raylib.Tests; public class Placeholder { [Fact] public void Builds() { } }

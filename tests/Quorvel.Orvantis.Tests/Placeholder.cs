@@ -1,0 +1,1 @@
+namespace Quorvel.Orvantis.Tests; public class Placeholder { [Fact] public void Builds() { } }

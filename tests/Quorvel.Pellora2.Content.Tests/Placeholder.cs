@@ -1,0 +1,1 @@
+namespace Quorvel.Pellora2.Content.Tests; public class Placeholder { [Fact] public void Builds() { } }

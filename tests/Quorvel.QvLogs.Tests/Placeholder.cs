@@ -1,0 +1,1 @@
+namespace Quorvel.QvLogs.Tests; public class Placeholder { [Fact] public void Builds() { } }
