@@ -1,0 +1,76 @@
+using System.Threading;
+
+namespace Quorvel.Engine;
+
+/// <summary>
+/// Base of scene objects, components and assets. Every object gets an id that is unique for the run:
+/// objects read from content count up from 1, objects made at run time count down from -1.
+/// A destroyed object compares equal to none, so liveness is tested with <see cref="EngineObjectExtensions.IsAlive"/>.
+/// </summary>
+public abstract class EngineObject
+{
+    static int s_nextLoadedId;
+    static int s_nextRuntimeId;
+
+    string _name = string.Empty;
+
+    protected EngineObject() : this(loaded: false) { }
+
+    protected EngineObject(bool loaded)
+    {
+        Id = loaded ? Interlocked.Increment(ref s_nextLoadedId) : Interlocked.Decrement(ref s_nextRuntimeId);
+    }
+
+    /// <summary>Unique, non-zero, never reused within a run.</summary>
+    public int Id { get; private set; }
+
+    public string Name
+    {
+        get => _name;
+        set => _name = value ?? string.Empty;
+    }
+
+    /// <summary>True from creation until the destruction has been processed.</summary>
+    internal bool Alive { get; private set; } = true;
+
+    /// <summary>True between a deferred destroy request and its processing.</summary>
+    public bool IsDestroyPending { get; internal set; }
+
+    /// <summary>Marks the object dead. Called by the engine once its destruction has been processed.</summary>
+    internal void MarkDead()
+    {
+        Alive = false;
+        IsDestroyPending = false;
+    }
+
+    /// <summary>Objects read from content take positive ids; the reader calls this before handing them out.</summary>
+    internal void AssignLoadedId() => Id = Interlocked.Increment(ref s_nextLoadedId);
+
+    /// <summary>Restarts both id counters (test engines only).</summary>
+    internal static void ResetIdsForTests()
+    {
+        s_nextLoadedId = 0;
+        s_nextRuntimeId = 0;
+    }
+
+    public override int GetHashCode() => Id;
+
+    public override bool Equals(object? obj)
+    {
+        if (ReferenceEquals(this, obj)) return true;
+        if (obj is EngineObject other) return !Alive && !other.Alive;
+        return obj is null && !Alive;
+    }
+
+    public static bool operator ==(EngineObject? a, EngineObject? b)
+    {
+        if (ReferenceEquals(a, b)) return true;
+        bool aNone = a is null || !a.Alive;
+        bool bNone = b is null || !b.Alive;
+        return aNone && bNone;
+    }
+
+    public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Quorvel.Engine;
+
+public static class EngineObjectExtensions
+{
+    /// <summary>The one liveness test: false for a null reference and for a destroyed object.</summary>
+    public static bool IsAlive([NotNullWhen(true)] this EngineObject? obj) => obj is not null && obj.Alive;
+}
