@@ -1,6 +1,44 @@
+using System.Collections.Generic;
+
 namespace Quorvel.Engine;
 
-/// <summary>A part of a scene object. Components without lifecycle callbacks (transforms, mesh filters) derive from this directly.</summary>
+/// <summary>
+/// A part of a scene object. Components without lifecycle callbacks (transforms, mesh filters) derive from
+/// this directly; everything with callbacks derives from <see cref="Behaviour"/>.
+/// </summary>
 public abstract partial class Component : EngineObject
 {
+    static long s_creationSequence;
+
+    SceneObject? _sceneObject;
+
+    protected Component()
+    {
+        CreationSequence = Interlocked.Increment(ref s_creationSequence);
+    }
+
+    /// <summary>Global creation order; breaks ties between components of the same tick order.</summary>
+    internal long CreationSequence { get; }
+
+    /// <summary>The object this component belongs to.</summary>
+    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
+
+    /// <summary>The object's transform.</summary>
+    public Transform Transform => SceneObject.Transform;
+
+    internal bool IsAttached => _sceneObject is not null;
+
+    internal void Attach(SceneObject owner) => _sceneObject = owner;
+
+    public string Tag => SceneObject.Tag;
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component!);
+    public void GetComponents<T>(List<T> results) where T : class => SceneObject.GetComponents(results);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren(results, includeInactive);
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInParent<T>(includeInactive);
+
+    /// <summary>Called by Instantiate after every serialized field of a clone has been copied, before activation.</summary>
+    protected internal virtual void OnCloned() { }
 }

@@ -7,7 +7,7 @@ namespace Quorvel.Engine;
 /// objects read from content count up from 1, objects made at run time count down from -1.
 /// A destroyed object compares equal to none, so liveness is tested with <see cref="EngineObjectExtensions.IsAlive"/>.
 /// </summary>
-public abstract class EngineObject
+public abstract partial class EngineObject
 {
     static int s_nextLoadedId;
     static int s_nextRuntimeId;

@@ -1,0 +1,14 @@
+namespace Quorvel.Engine.Assets;
+
+/// <summary>An object template: a prototype tree in no scene, cloned by Instantiate.</summary>
+public sealed class Template : Asset
+{
+    public Template(SceneObject root)
+    {
+        if (root.Scene is not null) throw new ArgumentException("A template's root must be a prototype (in no scene)", nameof(root));
+        Root = root;
+        Name = root.Name;
+    }
+
+    public SceneObject Root { get; }
+}

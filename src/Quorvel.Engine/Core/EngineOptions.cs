@@ -1,0 +1,41 @@
+namespace Quorvel.Engine;
+
+/// <summary>Everything one engine run is built from: back ends, clocks, folders, the game's registrations.</summary>
+public sealed class EngineOptions
+{
+    public IPlatform Platform { get; set; } = new HeadlessPlatform();
+    public IFrameClock FrameClock { get; set; } = new StopwatchFrameClock();
+    public IWallClock WallClock { get; set; } = new SystemWallClock();
+
+    /// <summary>Seed of the global random source.</summary>
+    public int RandomSeed { get; set; }
+
+    /// <summary>Registers the game's content types and defines its layers; runs once at creation.</summary>
+    public Action? Register { get; set; }
+
+    /// <summary>Name of the first-scene template in the built-in resources.</summary>
+    public string FirstScene { get; set; } = "FirstScene";
+
+    /// <summary>Builds the first scene in code instead of loading it (tests, tools).</summary>
+    public Action? BuildFirstScene { get; set; }
+
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Delta of the first frame; defaults to one frame at the target rate.</summary>
+    public double? FirstFrameDelta { get; set; }
+
+    /// <summary>Read-only content folder (built-in bundles); null = next to the executable.</summary>
+    public string? StreamingAssetsPath { get; set; }
+
+    /// <summary>Writable data folder; null = the user's data folder.</summary>
+    public string? PersistentDataPath { get; set; }
+
+    /// <summary>Temporary folder; null = the system's.</summary>
+    public string? TemporaryCachePath { get; set; }
+
+    /// <summary>Write log entries to standard error (the desktop executable turns this on).</summary>
+    public bool ConsoleLog { get; set; }
+
+    /// <summary>Keep engine preferences in memory only (tests).</summary>
+    public bool InMemoryPreferences { get; set; }
+}

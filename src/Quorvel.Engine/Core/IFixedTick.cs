@@ -1,0 +1,7 @@
+namespace Quorvel.Engine;
+
+/// <summary>Called in every fixed step, in both physics simulation modes.</summary>
+public interface IFixedTick
+{
+    void FixedTick();
+}

@@ -1,0 +1,7 @@
+namespace Quorvel.Engine;
+
+/// <summary>Called every frame after animation evaluation, by late tick order then creation order.</summary>
+public interface ILateTick
+{
+    void LateTick();
+}

@@ -1,0 +1,7 @@
+namespace Quorvel.Engine;
+
+/// <summary>Called every frame on started, active and enabled behaviours, by tick order then creation order.</summary>
+public interface ITick
+{
+    void Tick();
+}

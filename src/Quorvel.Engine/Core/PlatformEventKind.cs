@@ -1,0 +1,11 @@
+namespace Quorvel.Engine;
+
+public enum PlatformEventKind
+{
+    FocusLost,
+    FocusGained,
+    Minimised,
+    Restored,
+    CloseRequested,
+    Resized,
+}

@@ -1,0 +1,7 @@
+namespace Quorvel.Engine;
+
+public sealed class SystemWallClock : IWallClock
+{
+    public DateTime UtcNow => DateTime.UtcNow;
+    public TimeSpan GetLocalOffset(DateTime utc) => TimeZoneInfo.Local.GetUtcOffset(utc);
+}

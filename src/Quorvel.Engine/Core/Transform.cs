@@ -1,0 +1,323 @@
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Quorvel.Engine;
+
+/// <summary>
+/// Position, rotation and scale of a scene object, and its place in the hierarchy. World values are computed
+/// from the parent chain on every read, so nothing is ever stale (locators read right after instantiation).
+/// Matrices use row vectors (p' = p × M), as System.Numerics does.
+/// </summary>
+public class Transform : Component
+{
+    readonly List<Transform> _children = new(0);
+    Vector3 _localPosition;
+    Quaternion _localRotation = Quaternion.Identity;
+    Vector3 _localScale = Vector3.One;
+    Transform? _parent;
+    long _localVersion;
+
+    protected internal Transform() { }
+
+    // ---- local ----
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; Changed(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = NormalizeSafe(value); Changed(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; Changed(); }
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = NormalizeSafe(rotation);
+        Changed();
+    }
+
+    // ---- world ----
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            var m = LocalMatrix;
+            for (var p = _parent; p is not null; p = p._parent) m *= p.LocalMatrix;
+            return m;
+        }
+    }
+
+    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 Position
+    {
+        get => _parent is null ? _localPosition : Vector3.Transform(_localPosition, _parent.LocalToWorld);
+        set
+        {
+            _localPosition = _parent is null ? value : Vector3.Transform(value, _parent.WorldToLocal);
+            Changed();
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            var q = _localRotation;
+            // Hamilton product: parent * child applies the child first.
+            for (var p = _parent; p is not null; p = p._parent) q = p._localRotation * q;
+            return q;
+        }
+        set
+        {
+            _localRotation = _parent is null ? NormalizeSafe(value) : NormalizeSafe(Quaternion.Inverse(_parent.Rotation) * value);
+            Changed();
+        }
+    }
+
+    /// <summary>World scale ignoring shear: the product of local scales up the chain.</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = _parent; p is not null; p = p._parent) s *= p._localScale;
+            return s;
+        }
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (_parent is null)
+        {
+            _localPosition = position;
+            _localRotation = NormalizeSafe(rotation);
+        }
+        else
+        {
+            _localPosition = Vector3.Transform(position, _parent.WorldToLocal);
+            _localRotation = NormalizeSafe(Quaternion.Inverse(_parent.Rotation) * rotation);
+        }
+        Changed();
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorld);
+    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, WorldToLocal);
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
+    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorld);
+    public Vector3 InverseTransformVector(Vector3 v) => Vector3.TransformNormal(v, WorldToLocal);
+
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+
+    public void LookAt(Vector3 target, Vector3 worldUp) => Rotation = LookRotation(target - Position, worldUp);
+
+    /// <summary>Rotates by Euler degrees (Z, then X, then Y) in local or world space.</summary>
+    public void Rotate(Vector3 eulerDegrees, Space space = Space.Self)
+    {
+        var q = EulerRotation.FromDegrees(eulerDegrees);
+        if (space == Space.Self) LocalRotation = _localRotation * q;
+        else Rotation = q * Rotation;
+    }
+
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        if (axis.LengthSquared() < 1e-12f) return;
+        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * (MathF.PI / 180f));
+        var pos = Position;
+        SetPositionAndRotation(point + Vector3.Transform(pos - point, q), q * Rotation);
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerRotation.ToDegrees(_localRotation);
+        set => LocalRotation = EulerRotation.FromDegrees(value);
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => EulerRotation.ToDegrees(Rotation);
+        set => Rotation = EulerRotation.FromDegrees(value);
+    }
+
+    // ---- hierarchy ----
+
+    public Transform? Parent => _parent;
+
+    public int ChildCount => _children.Count;
+
+    public Transform GetChild(int index) => _children[index];
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null) t = t._parent;
+            return t;
+        }
+    }
+
+    public bool IsChildOf(Transform? other)
+    {
+        if (other is null) return false;
+        for (var t = this; t is not null; t = t._parent)
+            if (ReferenceEquals(t, other)) return true;
+        return false;
+    }
+
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(parent, _parent)) return;
+        if (parent is not null && parent.IsChildOf(this))
+            throw new InvalidOperationException($"Cannot parent {Name} under its own descendant {parent.Name}");
+
+        Vector3 worldPos = default;
+        Quaternion worldRot = default;
+        Vector3 worldScale = default;
+        if (worldPositionStays)
+        {
+            worldPos = Position;
+            worldRot = Rotation;
+            worldScale = LossyScale;
+        }
+
+        var owner = SceneObject;
+        if (_parent is not null) _parent._children.Remove(this);
+        else owner.RootScene?.RemoveRoot(owner);
+
+        _parent = parent;
+        if (parent is not null) parent._children.Add(this);
+        else (Engine.Current?.Scenes.Active)?.AddRoot(owner);
+
+        if (worldPositionStays)
+        {
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(
+                parentScale.X != 0 ? worldScale.X / parentScale.X : worldScale.X,
+                parentScale.Y != 0 ? worldScale.Y / parentScale.Y : worldScale.Y,
+                parentScale.Z != 0 ? worldScale.Z / parentScale.Z : worldScale.Z);
+            SetPositionAndRotation(worldPos, worldRot);
+        }
+        _localVersion += Version + 1;
+        Changed();
+        Lifecycle.RefreshActivation(owner);
+    }
+
+    /// <summary>Places a child without any lifecycle work (cloning and reading build whole trees first).</summary>
+    internal void AttachChildSilently(Transform child)
+    {
+        child._parent = this;
+        _children.Add(child);
+    }
+
+    internal void DetachFromParentSilently()
+    {
+        _parent?._children.Remove(this);
+        _parent = null;
+    }
+
+    public int GetSiblingIndex() => _parent is null ? SiblingIndexInScene() : _parent._children.IndexOf(this);
+
+    int SiblingIndexInScene()
+    {
+        var owner = SceneObject;
+        return owner.RootScene?.IndexOfRoot(owner) ?? 0;
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is null)
+        {
+            SceneObject.RootScene?.MoveRoot(SceneObject, index);
+            return;
+        }
+        var list = _parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Changed();
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>"/"-separated child names, each the first child with that exact name (inactive ones included); "" is this transform.</summary>
+    public Transform? Find(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return this;
+        var current = this;
+        int start = 0;
+        while (start <= path.Length)
+        {
+            int slash = path.IndexOf('/', start);
+            int end = slash < 0 ? path.Length : slash;
+            var segment = path.AsSpan(start, end - start);
+            Transform? next = null;
+            foreach (var child in current._children)
+            {
+                if (segment.SequenceEqual(child.SceneObject.Name)) { next = child; break; }
+            }
+            if (next is null) return null;
+            current = next;
+            if (slash < 0) break;
+            start = slash + 1;
+        }
+        return current;
+    }
+
+    /// <summary>Increments on every change of this transform or of any ancestor (physics and layout poll it).</summary>
+    public long Version
+    {
+        get
+        {
+            long v = _localVersion;
+            for (var p = _parent; p is not null; p = p._parent) v += p._localVersion;
+            return v;
+        }
+    }
+
+    /// <summary>Raised on a change of this transform's own values; rect transforms mark their layout dirty here.</summary>
+    protected virtual void OnTransformChanged() { }
+
+    void Changed()
+    {
+        _localVersion++;
+        OnTransformChanged();
+    }
+
+    internal void CopyLocalFrom(Transform other)
+    {
+        _localPosition = other._localPosition;
+        _localRotation = other._localRotation;
+        _localScale = other._localScale;
+        Changed();
+    }
+
+    static Quaternion NormalizeSafe(Quaternion q)
+    {
+        float len = q.Length();
+        if (!(len > float.Epsilon) || float.IsInfinity(len)) return Quaternion.Identity;
+        return Quaternion.Multiply(q, 1f / len);
+    }
+
+    static Quaternion LookRotation(Vector3 forward, Vector3 up) => EulerRotation.LookRotation(forward, up);
+}

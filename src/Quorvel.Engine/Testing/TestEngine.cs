@@ -1,0 +1,78 @@
+namespace Quorvel.Engine.Testing;
+
+/// <summary>
+/// A headless engine for tests: manual frame and wall clocks, the headless platform, a fresh data folder.
+/// Frames run only when the test steps them.
+/// </summary>
+public sealed partial class TestEngine : IDisposable
+{
+    readonly string _dataFolder;
+
+    TestEngine(TestEngineOptions options)
+    {
+        Clock = new ManualFrameClock();
+        Wall = new ManualWallClock(options.WallClockUtc ?? new DateTime(2025, 1, 1, 12, 0, 0, DateTimeKind.Utc), options.LocalOffset);
+        Platform = new HeadlessPlatform(options.Width, options.Height);
+        _dataFolder = Path.Combine(Path.GetTempPath(), "quorvel-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_dataFolder);
+        var engineOptions = new EngineOptions
+        {
+            Platform = Platform,
+            FrameClock = Clock,
+            WallClock = Wall,
+            RandomSeed = options.RandomSeed,
+            Register = options.Register,
+            BuildFirstScene = options.BuildFirstScene ?? (() => { }),
+            StreamingAssetsPath = Path.Combine(_dataFolder, "StreamingAssets"),
+            PersistentDataPath = Path.Combine(_dataFolder, "data"),
+            TemporaryCachePath = Path.Combine(_dataFolder, "cache"),
+            InMemoryPreferences = true,
+        };
+        ConfigureServices(engineOptions);
+        Engine = Engine.Create(engineOptions);
+    }
+
+    partial void ConfigureServices(EngineOptions options);
+
+    public static TestEngine Create(TestEngineOptions? options = null) => new(options ?? new TestEngineOptions());
+
+    public Engine Engine { get; }
+    public ManualFrameClock Clock { get; }
+    public ManualWallClock Wall { get; }
+    public HeadlessPlatform Platform { get; }
+    public string DataFolder => _dataFolder;
+
+    /// <summary>True once the fatal end ran.</summary>
+    public bool FatalEnded => Engine.FatalReason is not null;
+
+    /// <summary>Runs whole frames, each reporting <paramref name="delta"/> seconds of real time.</summary>
+    public void Step(int frames = 1, float delta = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Clock.NextDelta = delta;
+            Engine.RunFrame();
+        }
+    }
+
+    /// <summary>Steps until <paramref name="done"/> holds; fails with the frame count after <paramref name="maxFrames"/>.</summary>
+    public void StepUntil(Func<bool> done, int maxFrames, float delta = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done()) return;
+            Step(1, delta);
+        }
+        if (!done()) throw new TimeoutException($"Condition still false after {maxFrames} frames");
+    }
+
+    public SceneObject Instantiate(EngineObject original) => EngineObject.Instantiate(original);
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        try { Directory.Delete(_dataFolder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,16 @@
+namespace Quorvel.Engine.Testing;
+
+public sealed class TestEngineOptions
+{
+    /// <summary>The game's type registrations and layer table.</summary>
+    public Action? Register { get; set; }
+
+    /// <summary>Builds the first scene in code; without it the engine starts empty.</summary>
+    public Action? BuildFirstScene { get; set; }
+
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public int RandomSeed { get; set; }
+    public DateTime? WallClockUtc { get; set; }
+    public TimeSpan LocalOffset { get; set; } = TimeSpan.Zero;
+}

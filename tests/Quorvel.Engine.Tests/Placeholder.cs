@@ -1,1 +1,0 @@
-namespace Quorvel.Engine.Tests; public class Placeholder { [Fact] public void Builds() { } }
