@@ -1,3 +1,5 @@
+using Quorvel.Engine.Input;
+
 namespace Quorvel.Engine.Testing;
 
 /// <summary>
@@ -13,6 +15,7 @@ public sealed partial class TestEngine : IDisposable
         Clock = new ManualFrameClock();
         Wall = new ManualWallClock(options.WallClockUtc ?? new DateTime(2025, 1, 1, 12, 0, 0, DateTimeKind.Utc), options.LocalOffset);
         Platform = new HeadlessPlatform(options.Width, options.Height);
+        Input = new ScriptedInput();
         _dataFolder = Path.Combine(Path.GetTempPath(), "quorvel-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataFolder);
         var engineOptions = new EngineOptions
@@ -20,6 +23,7 @@ public sealed partial class TestEngine : IDisposable
             Platform = Platform,
             FrameClock = Clock,
             WallClock = Wall,
+            Input = Input,
             RandomSeed = options.RandomSeed,
             Register = options.Register,
             BuildFirstScene = options.BuildFirstScene ?? (() => { }),
@@ -40,6 +44,7 @@ public sealed partial class TestEngine : IDisposable
     public ManualFrameClock Clock { get; }
     public ManualWallClock Wall { get; }
     public HeadlessPlatform Platform { get; }
+    public ScriptedInput Input { get; }
     public string DataFolder => _dataFolder;
 
     /// <summary>True once the fatal end ran.</summary>

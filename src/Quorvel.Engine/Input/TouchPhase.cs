@@ -1,0 +1,10 @@
+namespace Quorvel.Engine.Input;
+
+public enum TouchPhase
+{
+    Began = 0,
+    Moved = 1,
+    Stationary = 2,
+    Ended = 3,
+    Canceled = 4,
+}
