@@ -1,0 +1,4 @@
+namespace Quorvel.Engine;
+
+/// <summary>One message from the host: which object, which method, and an optional text.</summary>
+public readonly record struct HostMessage(string ObjectName, string MethodName, string? Text);
