@@ -1,0 +1,73 @@
+using System.Globalization;
+
+namespace Pellora2.Desktop;
+
+/// <summary>The executable's command line.</summary>
+public sealed class LaunchOptions
+{
+    public bool Headless { get; private set; }
+    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
+    public int Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? DataDir { get; private set; }
+    /// <summary>Seconds per frame in headless runs.</summary>
+    public double Delta { get; private set; } = 1.0 / 60.0;
+    public bool ShowHelp { get; private set; }
+
+    public const string Usage =
+        "Usage: Pellora2.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--delta SECONDS]\n" +
+        "  --headless         run without a window (null graphics, audio and input)\n" +
+        "  --frames N         quit after N frames\n" +
+        "  --screenshot FILE  save the last frame as PNG (needs a window)\n" +
+        "  --data-dir DIR     where settings and saves go (default: the user's data folder)\n" +
+        "  --delta SECONDS    frame length of headless runs (default 1/60)";
+
+    /// <summary>Parses the arguments; returns null with an error text for a malformed line.</summary>
+    public static LaunchOptions? Parse(string[] args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--help" or "-h": o.ShowHelp = true; break;
+                case "--frames":
+                    if (!TryNext(args, ref i, out var n) || !int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) || frames < 0)
+                    { error = "--frames needs a whole number of frames"; return null; }
+                    o.Frames = frames;
+                    break;
+                case "--screenshot":
+                    if (!TryNext(args, ref i, out var file)) { error = "--screenshot needs a file name"; return null; }
+                    o.ScreenshotPath = Path.GetFullPath(file);
+                    break;
+                case "--data-dir":
+                    if (!TryNext(args, ref i, out var dir)) { error = "--data-dir needs a folder"; return null; }
+                    o.DataDir = Path.GetFullPath(dir);
+                    break;
+                case "--delta":
+                    if (!TryNext(args, ref i, out var d) || !double.TryParse(d, NumberStyles.Float, CultureInfo.InvariantCulture, out double delta) || !(delta > 0) || delta > 1)
+                    { error = "--delta needs seconds between 0 and 1"; return null; }
+                    o.Delta = delta;
+                    break;
+                default:
+                    error = $"Unknown option {a}";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    static bool TryNext(string[] args, ref int i, out string value)
+    {
+        if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+            return true;
+        }
+        value = string.Empty;
+        return false;
+    }
+}
