@@ -1,0 +1,76 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Quorvel.Engine.Maths;
+
+namespace Quorvel.Engine.Rendering;
+
+/// <summary>A named list of rendering commands, executed by a render context or at once through <see cref="Graphics"/>.</summary>
+public sealed class CommandBuffer
+{
+    readonly List<GpuCommand> _commands = new();
+
+    public CommandBuffer(string name = "") => Name = name;
+
+    public string Name { get; set; }
+
+    internal List<GpuCommand> Commands => _commands;
+
+    public int Count => _commands.Count;
+
+    public void Clear() => _commands.Clear();
+
+    public void SetRenderTarget(RenderTargetId target) =>
+        _commands.Add(new GpuCommand { Kind = GpuCommandKind.SetTarget, Target = target, Name = target.Name });
+
+    public void ClearRenderTarget(bool depth, bool color, Color backgroundColor, float depthValue = 1f) =>
+        _commands.Add(new GpuCommand { Kind = GpuCommandKind.Clear, ClearDepth = depth, ClearColor = color, Color = backgroundColor, Depth = depthValue });
+
+    public void SetGlobalFloat(int id, float value) =>
+        _commands.Add(new GpuCommand { Kind = GpuCommandKind.SetGlobal, Pass = id, Vector = new Vector4(value, 0, 0, 0), SubMesh = 0 });
+
+    public void SetGlobalVector(int id, Vector4 value) =>
+        _commands.Add(new GpuCommand { Kind = GpuCommandKind.SetGlobal, Pass = id, Vector = value, SubMesh = 1 });
+
+    public void SetGlobalMatrix(int id, Matrix4x4 value) =>
+        _commands.Add(new GpuCommand { Kind = GpuCommandKind.SetGlobal, Pass = id, Matrix = value, SubMesh = 2 });
+
+    public void SetGlobalTexture(int id, Texture? value) =>
+        _commands.Add(new GpuCommand { Kind = GpuCommandKind.SetGlobal, Pass = id, Texture = value, SubMesh = 3 });
+
+    public void EnableShaderKeyword(string keyword) =>
+        _commands.Add(new GpuCommand { Kind = GpuCommandKind.Keyword, Name = keyword, Flag = true });
+
+    public void DisableShaderKeyword(string keyword) =>
+        _commands.Add(new GpuCommand { Kind = GpuCommandKind.Keyword, Name = keyword, Flag = false });
+
+    public void DrawMesh(Mesh mesh, Matrix4x4 matrix, Material material, int subMesh = 0, int pass = 0, MaterialPropertyBlock? block = null) =>
+        _commands.Add(new GpuCommand
+        {
+            Kind = GpuCommandKind.Draw, Mesh = mesh, Matrix = matrix, Material = material, SubMesh = subMesh, Pass = pass,
+            Block = block, Keywords = material.VariantKeywords(pass), InstanceCount = 1,
+        });
+
+    public void DrawRenderer(Renderer renderer, Material material, int subMesh = 0, int pass = 0)
+    {
+        var mesh = renderer.GetComponent<MeshFilter>()?.SharedMesh;
+        if (!mesh.IsAlive()) return;
+        DrawMesh(mesh, renderer.Transform.LocalToWorld, material, subMesh, pass, renderer.PropertyBlock);
+    }
+
+    public void SetViewProjectionMatrices(Matrix4x4 view, Matrix4x4 projection) =>
+        _commands.Add(new GpuCommand { Kind = GpuCommandKind.SetViewProjection, Matrix = view, Projection = projection, Flag = view.GetDeterminant() < 0 });
+
+    public void SetViewport(Rect pixels) => _commands.Add(new GpuCommand { Kind = GpuCommandKind.SetViewport, Rect = pixels });
+
+    public void Blit(Texture? source, RenderTargetId destination, Material? material = null, int pass = 0) =>
+        _commands.Add(new GpuCommand { Kind = GpuCommandKind.Blit, Texture = source, Target = destination, Material = material, Pass = pass });
+
+    public void CopyTexture(Texture source, Texture destination) =>
+        _commands.Add(new GpuCommand { Kind = GpuCommandKind.Copy, Texture = source, Destination = destination });
+
+    public void BeginSample(string name) => _commands.Add(new GpuCommand { Kind = GpuCommandKind.Sample, Name = name, Flag = true });
+    public void EndSample(string name) => _commands.Add(new GpuCommand { Kind = GpuCommandKind.Sample, Name = name, Flag = false });
+
+    /// <summary>Adds a fully formed command (overlays and canvases emit their own draws).</summary>
+    public void Add(in GpuCommand command) => _commands.Add(command);
+}

@@ -1,0 +1,26 @@
+using System.Collections.Generic;
+
+namespace Quorvel.Engine.Rendering;
+
+/// <summary>GPU resources and draw execution. Everything above it (culling, sorting, batching) is engine code.</summary>
+public interface IGraphicsBackend : IDisposable
+{
+    string DeviceName { get; }
+    string DeviceVendor { get; }
+    string DeviceVersion { get; }
+
+    /// <summary>Starts a frame rendering at the given resolution.</summary>
+    void BeginFrame(int width, int height);
+
+    /// <summary>Runs commands in order.</summary>
+    void Execute(IReadOnlyList<GpuCommand> commands);
+
+    /// <summary>Shows the frame; called once at the end of a frame.</summary>
+    void Present();
+
+    /// <summary>Compiles a variant ahead of use (warm-up); false when it failed.</summary>
+    bool CompileVariant(Shader shader, int pass, string keywords);
+
+    /// <summary>Frees what the back end holds for an asset that was destroyed.</summary>
+    void Release(Quorvel.Engine.Assets.Asset asset);
+}

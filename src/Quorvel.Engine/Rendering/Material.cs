@@ -1,0 +1,155 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Quorvel.Engine.Maths;
+
+namespace Quorvel.Engine.Rendering;
+
+/// <summary>A shader with values for its properties, its enabled keywords and a render queue.</summary>
+public sealed class Material : Quorvel.Engine.Assets.Asset
+{
+    public static readonly int ColorId = Shader.PropertyToId("_Color");
+    public static readonly int MainTexId = Shader.PropertyToId("_MainTex");
+
+    readonly HashSet<string> _keywords = new();
+    Shader _shader;
+    int _variantKeywordVersion = -1;
+    int _variantGlobalVersion = -1;
+    string _variantKeywords = string.Empty;
+    int _variantPass = -1;
+
+    public Material(Shader shader)
+    {
+        _shader = shader ?? throw new ArgumentNullException(nameof(shader));
+        Name = shader.Name;
+    }
+
+    /// <summary>A run-time copy of shader, values, keywords and queue.</summary>
+    public Material(Material source)
+    {
+        _shader = source._shader;
+        Name = source.Name;
+        RenderQueueOverride = source.RenderQueueOverride;
+        Values.CopyFrom(source.Values);
+        foreach (var k in source._keywords) _keywords.Add(k);
+    }
+
+    public Shader Shader
+    {
+        get => _shader;
+        set { _shader = value ?? throw new ArgumentNullException(nameof(value)); KeywordVersion++; }
+    }
+
+    public PropertyValues Values { get; } = new();
+
+    /// <summary>−1 uses the shader's queue.</summary>
+    public int RenderQueueOverride { get; set; } = -1;
+
+    public int RenderQueue
+    {
+        get => RenderQueueOverride >= 0 ? RenderQueueOverride : _shader.RenderQueue;
+        set => RenderQueueOverride = value;
+    }
+
+    public int KeywordVersion { get; private set; }
+
+    public Color Color
+    {
+        get => GetColor(ColorId);
+        set => SetColor(ColorId, value);
+    }
+
+    public Texture? MainTexture
+    {
+        get => GetTexture(MainTexId);
+        set => SetTexture(MainTexId, value);
+    }
+
+    public void SetFloat(int id, float v) => Values.SetFloat(id, v);
+    public void SetFloat(string name, float v) => Values.SetFloat(Shader.PropertyToId(name), v);
+    public void SetInt(int id, int v) => Values.SetFloat(id, v);
+    public void SetInt(string name, int v) => Values.SetFloat(Shader.PropertyToId(name), v);
+    public void SetColor(int id, Color c) => Values.SetVector(id, c);
+    public void SetColor(string name, Color c) => Values.SetVector(Shader.PropertyToId(name), c);
+    public void SetVector(int id, Vector4 v) => Values.SetVector(id, v);
+    public void SetVector(string name, Vector4 v) => Values.SetVector(Shader.PropertyToId(name), v);
+    public void SetMatrix(int id, Matrix4x4 m) => Values.SetMatrix(id, m);
+    public void SetMatrix(string name, Matrix4x4 m) => Values.SetMatrix(Shader.PropertyToId(name), m);
+    public void SetTexture(int id, Texture? t) => Values.SetTexture(id, t);
+    public void SetTexture(string name, Texture? t) => Values.SetTexture(Shader.PropertyToId(name), t);
+    public void SetVectorArray(string name, Vector4[] values) => Values.SetVectorArray(Shader.PropertyToId(name), values);
+
+    public void SetTextureScale(string name, Vector2 scale)
+    {
+        int id = Shader.PropertyToId(name);
+        var so = GetScaleOffset(id);
+        Values.SetTextureScaleOffset(id, new Vector4(scale, so.Z, so.W));
+    }
+
+    public void SetTextureOffset(string name, Vector2 offset)
+    {
+        int id = Shader.PropertyToId(name);
+        var so = GetScaleOffset(id);
+        Values.SetTextureScaleOffset(id, new Vector4(so.X, so.Y, offset.X, offset.Y));
+    }
+
+    public Vector2 GetTextureScale(string name) { var so = GetScaleOffset(Shader.PropertyToId(name)); return new(so.X, so.Y); }
+    public Vector2 GetTextureOffset(string name) { var so = GetScaleOffset(Shader.PropertyToId(name)); return new(so.Z, so.W); }
+
+    Vector4 GetScaleOffset(int id) => Values.TryGetTextureScaleOffset(id, out var so) ? so : new Vector4(1, 1, 0, 0);
+
+    public float GetFloat(int id) => Values.TryGetFloat(id, out var v) ? v : _shader.FindProperty(id)?.Default.X ?? 0f;
+    public float GetFloat(string name) => GetFloat(Shader.PropertyToId(name));
+    public int GetInt(string name) => (int)GetFloat(name);
+    public Vector4 GetVector(int id) => Values.TryGetVector(id, out var v) ? v : _shader.FindProperty(id)?.Default ?? default;
+    public Vector4 GetVector(string name) => GetVector(Shader.PropertyToId(name));
+    public Color GetColor(int id) => Values.TryGetVector(id, out var v) ? v : _shader.FindProperty(id)?.Default ?? new Vector4(1, 1, 1, 1);
+    public Color GetColor(string name) => GetColor(Shader.PropertyToId(name));
+    public Matrix4x4 GetMatrix(string name) => Values.GetMatrix(Shader.PropertyToId(name));
+    public Texture? GetTexture(int id) => Values.GetTexture(id);
+    public Texture? GetTexture(string name) => Values.GetTexture(Shader.PropertyToId(name));
+
+    /// <summary>Declared by the shader.</summary>
+    public bool HasProperty(int id) => _shader.HasProperty(id);
+    public bool HasProperty(string name) => _shader.HasProperty(Shader.PropertyToId(name));
+
+    public void EnableKeyword(string keyword) { if (_keywords.Add(keyword)) KeywordVersion++; }
+    public void DisableKeyword(string keyword) { if (_keywords.Remove(keyword)) KeywordVersion++; }
+    public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
+
+    public string[] ShaderKeywords
+    {
+        get { var a = new string[_keywords.Count]; _keywords.CopyTo(a); return a; }
+        set { _keywords.Clear(); foreach (var k in value) _keywords.Add(k); KeywordVersion++; }
+    }
+
+    public void CopyPropertiesFrom(Material other)
+    {
+        Values.CopyFrom(other.Values);
+        _keywords.Clear();
+        foreach (var k in other._keywords) _keywords.Add(k);
+        KeywordVersion++;
+    }
+
+    public int PassCount => _shader.PassCount;
+    public int FindPass(string name) => _shader.FindPass(name);
+
+    /// <summary>
+    /// The sorted, space-separated declared keywords of a pass that are on for this material or globally.
+    /// Cached until a keyword changes, so steady draws build no strings.
+    /// </summary>
+    public string VariantKeywords(int pass)
+    {
+        if (pass == _variantPass && _variantKeywordVersion == KeywordVersion && _variantGlobalVersion == ShaderGlobals.KeywordVersion)
+            return _variantKeywords;
+        var declared = _shader.Passes[pass].Keywords;
+        var on = new List<string>();
+        foreach (var k in declared)
+            if (_keywords.Contains(k) || ShaderGlobals.IsKeywordEnabled(k)) on.Add(k);
+        on.Sort(StringComparer.Ordinal);
+        _variantKeywords = string.Join(' ', on);
+        _variantPass = pass;
+        _variantKeywordVersion = KeywordVersion;
+        _variantGlobalVersion = ShaderGlobals.KeywordVersion;
+        return _variantKeywords;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Quorvel.Engine.Rendering;
+
+public enum MeshTopology
+{
+    Triangles = 0,
+    Lines = 1,
+}

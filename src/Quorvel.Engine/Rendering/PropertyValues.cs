@@ -1,0 +1,69 @@
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Quorvel.Engine.Rendering;
+
+/// <summary>Values by property id: floats and ints as floats, colours as vectors, matrices, textures, vector arrays.</summary>
+public sealed class PropertyValues
+{
+    readonly Dictionary<int, float> _floats = new();
+    readonly Dictionary<int, Vector4> _vectors = new();
+    readonly Dictionary<int, Matrix4x4> _matrices = new();
+    readonly Dictionary<int, Texture?> _textures = new();
+    readonly Dictionary<int, Vector4[]> _arrays = new();
+    readonly Dictionary<int, Vector4> _textureScaleOffset = new();
+
+    /// <summary>Increments on every change (back ends skip unchanged uploads).</summary>
+    public int Version { get; private set; }
+
+    public bool IsEmpty => _floats.Count == 0 && _vectors.Count == 0 && _matrices.Count == 0 && _textures.Count == 0 && _arrays.Count == 0 && _textureScaleOffset.Count == 0;
+
+    public void SetFloat(int id, float v) { _floats[id] = v; Version++; }
+    public void SetVector(int id, Vector4 v) { _vectors[id] = v; Version++; }
+    public void SetMatrix(int id, Matrix4x4 m) { _matrices[id] = m; Version++; }
+    public void SetTexture(int id, Texture? t) { _textures[id] = t; Version++; }
+    public void SetVectorArray(int id, Vector4[] values) { _arrays[id] = (Vector4[])values.Clone(); Version++; }
+    /// <summary>xy scale, zw offset.</summary>
+    public void SetTextureScaleOffset(int id, Vector4 so) { _textureScaleOffset[id] = so; Version++; }
+
+    public bool TryGetFloat(int id, out float v) => _floats.TryGetValue(id, out v);
+    public bool TryGetVector(int id, out Vector4 v) => _vectors.TryGetValue(id, out v);
+    public bool TryGetMatrix(int id, out Matrix4x4 m) => _matrices.TryGetValue(id, out m);
+    public bool TryGetTexture(int id, out Texture? t) => _textures.TryGetValue(id, out t);
+    public bool TryGetVectorArray(int id, out Vector4[] a) => _arrays.TryGetValue(id, out a!);
+    public bool TryGetTextureScaleOffset(int id, out Vector4 so) => _textureScaleOffset.TryGetValue(id, out so);
+
+    public float GetFloat(int id) => _floats.TryGetValue(id, out var v) ? v : 0f;
+    public Vector4 GetVector(int id) => _vectors.TryGetValue(id, out var v) ? v : default;
+    public Matrix4x4 GetMatrix(int id) => _matrices.TryGetValue(id, out var m) ? m : Matrix4x4.Identity;
+    public Texture? GetTexture(int id) => _textures.TryGetValue(id, out var t) ? t : null;
+
+    public IEnumerable<KeyValuePair<int, float>> Floats => _floats;
+    public IEnumerable<KeyValuePair<int, Vector4>> Vectors => _vectors;
+    public IEnumerable<KeyValuePair<int, Matrix4x4>> Matrices => _matrices;
+    public IEnumerable<KeyValuePair<int, Texture?>> Textures => _textures;
+    public IEnumerable<KeyValuePair<int, Vector4[]>> VectorArrays => _arrays;
+
+    public void CopyFrom(PropertyValues other)
+    {
+        Clear();
+        foreach (var kv in other._floats) _floats[kv.Key] = kv.Value;
+        foreach (var kv in other._vectors) _vectors[kv.Key] = kv.Value;
+        foreach (var kv in other._matrices) _matrices[kv.Key] = kv.Value;
+        foreach (var kv in other._textures) _textures[kv.Key] = kv.Value;
+        foreach (var kv in other._arrays) _arrays[kv.Key] = (Vector4[])kv.Value.Clone();
+        foreach (var kv in other._textureScaleOffset) _textureScaleOffset[kv.Key] = kv.Value;
+        Version++;
+    }
+
+    public void Clear()
+    {
+        _floats.Clear();
+        _vectors.Clear();
+        _matrices.Clear();
+        _textures.Clear();
+        _arrays.Clear();
+        _textureScaleOffset.Clear();
+        Version++;
+    }
+}

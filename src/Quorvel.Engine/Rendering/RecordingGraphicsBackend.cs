@@ -1,0 +1,97 @@
+using System.Collections.Generic;
+
+namespace Quorvel.Engine.Rendering;
+
+/// <summary>
+/// The headless back end: it keeps every command of the last frames in order, so tests can inspect what the
+/// pipeline asked for without a GPU. Old frames are dropped so long headless runs stay small.
+/// </summary>
+public sealed class RecordingGraphicsBackend : IGraphicsBackend
+{
+    readonly List<List<GpuCommand>> _frames = new();
+    readonly Stack<List<GpuCommand>> _spare = new();
+    readonly HashSet<string> _compiled = new();
+    List<GpuCommand>? _current;
+    int _frameNumber;
+    int _firstKeptFrame = 1;
+
+    /// <summary>How many past frames are kept (at least one).</summary>
+    public int KeepFrames { get; set; } = 8;
+
+    public string DeviceName => "Null Device";
+    public string DeviceVendor => "Quorvel";
+    public string DeviceVersion => "Null 1.0";
+
+    public int FrameNumber => _frameNumber;
+
+    /// <summary>Every kept command, oldest frame first.</summary>
+    public IEnumerable<GpuCommand> Commands
+    {
+        get
+        {
+            foreach (var f in _frames)
+                foreach (var c in f) yield return c;
+        }
+    }
+
+    /// <summary>Commands of the n-th frame begun on this back end (1-based), or empty when dropped.</summary>
+    public IReadOnlyList<GpuCommand> CommandsOfFrame(int n)
+    {
+        int i = n - _firstKeptFrame;
+        return i >= 0 && i < _frames.Count ? _frames[i] : Array.Empty<GpuCommand>();
+    }
+
+    public IReadOnlyList<GpuCommand> LastFrame => _frames.Count > 0 ? _frames[^1] : Array.Empty<GpuCommand>();
+
+    public List<GpuCommand> Draws(Func<GpuCommand, bool>? predicate = null)
+    {
+        var list = new List<GpuCommand>();
+        foreach (var c in LastFrame)
+            if (c.Kind == GpuCommandKind.Draw && (predicate is null || predicate(c))) list.Add(c);
+        return list;
+    }
+
+    public IReadOnlyCollection<string> CompiledVariants => _compiled;
+
+    public void BeginFrame(int width, int height)
+    {
+        _frameNumber++;
+        if (_frames.Count >= Math.Max(1, KeepFrames))
+        {
+            var old = _frames[0];
+            _frames.RemoveAt(0);
+            old.Clear();
+            _spare.Push(old);
+            _firstKeptFrame++;
+        }
+        _current = _spare.Count > 0 ? _spare.Pop() : new List<GpuCommand>(256);
+        _frames.Add(_current);
+        _current.Add(new GpuCommand { Kind = GpuCommandKind.FrameStart, Rect = new Quorvel.Engine.Maths.Rect(0, 0, width, height) });
+    }
+
+    public void Execute(IReadOnlyList<GpuCommand> commands)
+    {
+        if (_current is null) BeginFrame(0, 0);
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (c.Kind == GpuCommandKind.Draw && c.Material.IsAlive())
+                _compiled.Add(VariantName(c.Material.Shader, c.Pass, c.Keywords ?? string.Empty));
+            _current!.Add(c);
+        }
+    }
+
+    public void Present() { }
+
+    public bool CompileVariant(Shader shader, int pass, string keywords)
+    {
+        _compiled.Add(VariantName(shader, pass, keywords));
+        return true;
+    }
+
+    public void Release(Quorvel.Engine.Assets.Asset asset) { }
+
+    static string VariantName(Shader s, int pass, string keywords) => $"{s.Name}/{pass}/{keywords}";
+
+    public void Dispose() { }
+}

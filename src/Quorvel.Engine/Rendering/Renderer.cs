@@ -1,0 +1,101 @@
+using System.Collections.Generic;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Maths;
+
+namespace Quorvel.Engine.Rendering;
+
+/// <summary>
+/// Something cameras draw. On first access to <see cref="Material"/> or <see cref="Materials"/> the renderer
+/// copies its shared materials ("name (Instance)") and uses the copies from then on.
+/// </summary>
+public abstract class Renderer : Behaviour
+{
+    [Serialized] protected Material?[] _sharedMaterials = Array.Empty<Material?>();
+    [Serialized] ShadowCasting _shadowCastingMode = ShadowCasting.On;
+    [Serialized] bool _receiveShadows = true;
+    [Serialized] int _sortingOrder;
+    MaterialPropertyBlock? _block;
+    bool _instanced;
+
+    public Material? SharedMaterial
+    {
+        get => _sharedMaterials.Length > 0 ? _sharedMaterials[0] : null;
+        set
+        {
+            if (_sharedMaterials.Length == 0) _sharedMaterials = new Material?[1];
+            _sharedMaterials[0] = value;
+        }
+    }
+
+    public Material?[] SharedMaterials
+    {
+        get => _sharedMaterials;
+        set => _sharedMaterials = value ?? Array.Empty<Material?>();
+    }
+
+    public Material? Material
+    {
+        get { EnsureInstances(); return SharedMaterial; }
+        set { SharedMaterial = value; _instanced = true; }
+    }
+
+    public Material?[] Materials
+    {
+        get { EnsureInstances(); return _sharedMaterials; }
+        set { _sharedMaterials = value ?? Array.Empty<Material?>(); _instanced = true; }
+    }
+
+    void EnsureInstances()
+    {
+        if (_instanced) return;
+        _instanced = true;
+        for (int i = 0; i < _sharedMaterials.Length; i++)
+        {
+            var m = _sharedMaterials[i];
+            if (!m.IsAlive()) continue;
+            _sharedMaterials[i] = new Material(m) { Name = $"{m.Name} (Instance)" };
+        }
+    }
+
+    public ShadowCasting ShadowCastingMode { get => _shadowCastingMode; set => _shadowCastingMode = value; }
+    public bool ReceiveShadows { get => _receiveShadows; set => _receiveShadows = value; }
+    public int SortingOrder { get => _sortingOrder; set => _sortingOrder = value; }
+
+    public void SetPropertyBlock(MaterialPropertyBlock? block)
+    {
+        if (block is null || block.IsEmpty) { _block = null; return; }
+        _block ??= new MaterialPropertyBlock();
+        _block.CopyFrom(block);
+    }
+
+    public void GetPropertyBlock(MaterialPropertyBlock block)
+    {
+        if (_block is null) block.Clear();
+        else block.CopyFrom(_block);
+    }
+
+    internal MaterialPropertyBlock? PropertyBlock => _block;
+
+    /// <summary>World axis-aligned bounds.</summary>
+    public virtual Bounds Bounds => Bounds.Transform(LocalBounds, Transform.LocalToWorld);
+
+    public virtual Bounds LocalBounds { get; set; }
+
+    /// <summary>Seen by at least one camera in the last rendered frame.</summary>
+    public bool IsVisible { get; internal set; }
+    internal bool SeenThisFrame { get; set; }
+
+    /// <summary>The queue used for filtering and sorting: the first material's.</summary>
+    public int RenderQueue => SharedMaterial.IsAlive() ? SharedMaterial.RenderQueue : Shader.QueueGeometry;
+
+    /// <summary>Whether this renderer has anything to draw (a material, and for mesh renderers a mesh).</summary>
+    public virtual bool CanDraw => SharedMaterial.IsAlive();
+
+    /// <summary>Adds this renderer's draws to the context (one per sub-mesh by default).</summary>
+    internal protected abstract void EmitDraws(RenderContext context, in DrawRequest request);
+
+    protected override void OnEnabled() => RenderSystem.Current?.AddRenderer(this);
+    protected override void OnDisabled() => RenderSystem.Current?.RemoveRenderer(this);
+
+    internal static readonly List<Renderer> Empty = new();
+}

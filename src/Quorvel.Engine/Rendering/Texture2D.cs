@@ -1,0 +1,89 @@
+using Quorvel.Engine.Maths;
+
+namespace Quorvel.Engine.Rendering;
+
+/// <summary>
+/// A CPU-side image uploaded on <see cref="Apply"/>. Row 0 is the bottom row (index = x + y × width) and
+/// UV (0, 0) is the bottom-left; PNG rows are flipped on decode and encode.
+/// </summary>
+public sealed class Texture2D : Texture
+{
+    /// <summary>Larger images are refused by <see cref="LoadImage"/> (untrusted downloads included).</summary>
+    public const int MaxDecodeSize = 4096;
+
+    Color32[] _pixels;
+
+    public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false, bool linear = false)
+    {
+        if (width <= 0 || height <= 0 || width > 16384 || height > 16384)
+            throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width} x {height} is out of range");
+        Width = width;
+        Height = height;
+        Format = format;
+        MipChain = mipChain;
+        Linear = linear;
+        _pixels = new Color32[width * height];
+    }
+
+    public TextureFormat Format { get; private set; }
+    public bool MipChain { get; }
+    public bool Linear { get; }
+    public bool IsReadable { get; private set; } = true;
+
+    /// <summary>Raw pixels (bottom row first); changes reach the GPU at the next <see cref="Apply"/>.</summary>
+    public Color32[] Pixels32 => _pixels;
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        _pixels[x + y * Width] = (Color32)c;
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        x = Math.Clamp(x, 0, Width - 1);
+        y = Math.Clamp(y, 0, Height - 1);
+        return (Color)_pixels[x + y * Width];
+    }
+
+    public Color[] GetPixels()
+    {
+        var result = new Color[_pixels.Length];
+        for (int i = 0; i < result.Length; i++) result[i] = _pixels[i];
+        return result;
+    }
+
+    public void SetPixels(Color[] colors)
+    {
+        if (colors.Length != _pixels.Length) throw new ArgumentException($"Expected {_pixels.Length} pixels, got {colors.Length}", nameof(colors));
+        for (int i = 0; i < colors.Length; i++) _pixels[i] = colors[i];
+    }
+
+    public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
+
+    public void SetPixels32(Color32[] colors)
+    {
+        if (colors.Length != _pixels.Length) throw new ArgumentException($"Expected {_pixels.Length} pixels, got {colors.Length}", nameof(colors));
+        Array.Copy(colors, _pixels, colors.Length);
+    }
+
+    public void Apply(bool updateMipmaps = true, bool makeNoLongerReadable = false)
+    {
+        Version++;
+        if (makeNoLongerReadable) IsReadable = false;
+    }
+
+    /// <summary>Decodes PNG or JPEG bytes into this texture (RGBA32). False, and nothing changed, for bad or oversized images.</summary>
+    public bool LoadImage(byte[] data)
+    {
+        if (!ImageCodec.TryDecode(data, MaxDecodeSize, out int w, out int h, out var pixels)) return false;
+        Width = w;
+        Height = h;
+        Format = TextureFormat.RGBA32;
+        _pixels = pixels;
+        Apply();
+        return true;
+    }
+
+    public byte[] EncodeToPNG() => ImageCodec.EncodePng(Width, Height, _pixels);
+}
