@@ -79,6 +79,13 @@ public class ColorTests
     public void An_empty_gradient_is_opaque_white() => Assert.Equal(Color.White, new Gradient().Evaluate(0.3f));
 
     [Fact]
+    public void Gradient_at_NaN_reads_the_start()
+    {
+        var gradient = new Gradient([new GradientColorKey(0f, Color.Red), new GradientColorKey(1f, Color.Blue)], []);
+        Assert.Equal(Color.Red, gradient.Evaluate(float.NaN));
+    }
+
+    [Fact]
     public void Gradient_keys_are_copies()
     {
         var gradient = new Gradient([new GradientColorKey(0f, Color.Red)], []);

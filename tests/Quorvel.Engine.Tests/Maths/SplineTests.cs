@@ -171,4 +171,18 @@ public class SplineTests
         circle[0] = new SplineKnot(new Vector3(6f, 0f, 0f), Quaternion.Identity, circle[0].TangentIn, circle[0].TangentOut);
         Assert.True(circle.Length > before);
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_non_finite_t_gives_a_point_on_the_spline_not_NaN(float t)
+    {
+        foreach (Spline spline in new[] { Circle(3f), Wiggle() })
+        {
+            Assert.True(float.IsFinite(spline.EvaluatePosition(t).X));
+            spline.PointAtDistance(t, 1f, out Vector3 point, out float moved);
+            Assert.True(float.IsFinite(point.X) && float.IsFinite(moved));
+        }
+    }
 }
