@@ -49,6 +49,7 @@ public sealed class Gradient
     /// <summary>The colour at time t; allocation-free.</summary>
     public Color Evaluate(float t)
     {
+        if (float.IsNaN(t)) t = 0f;
         Color rgb = EvaluateRgb(t);
         rgb.A = EvaluateAlpha(t);
         return rgb;

@@ -166,14 +166,14 @@ public sealed class Spline
     /// </summary>
     public void PointAtDistance(float fromT, float distance, out Vector3 point, out float t)
     {
+        float start = ToRange(fromT);
         float length = Length;
         if (!(length > 0f) || !float.IsFinite(distance))
         {
-            t = _closed ? Maths.Repeat(fromT, 1f) : Maths.Clamp01(fromT);
+            t = start;
             point = EvaluatePosition(t);
             return;
         }
-        float start = _closed ? Maths.Repeat(fromT, 1f) : Maths.Clamp01(fromT);
         float target = start * length + distance;
         target = _closed ? Maths.Repeat(target, length) : Maths.Clamp(target, 0f, length);
         t = target / length;
@@ -242,7 +242,7 @@ public sealed class Spline
     {
         EnsureTable();
         int segments = SegmentCount;
-        t = _closed ? Maths.Repeat(t, 1f) : Maths.Clamp01(float.IsNaN(t) ? 0f : t);
+        t = ToRange(t);
         if (!(_length > 0f))
         {
             // All knots in one place: fall back to parameter spacing.
@@ -310,6 +310,13 @@ public sealed class Spline
         p1 = _knots[next].Position;
         c0 = p0 + OutTangent(segment);
         c1 = p1 + InTangent(next);
+    }
+
+    /// <summary>t into [0, 1]: wrapped on closed splines, clamped on open ones; NaN reads as the start.</summary>
+    float ToRange(float t)
+    {
+        if (!float.IsFinite(t)) return float.IsPositiveInfinity(t) && !_closed ? 1f : 0f;
+        return _closed ? Maths.Repeat(t, 1f) : Maths.Clamp01(t);
     }
 
     int NextKnot(int index) => index + 1 < _knots.Count ? index + 1 : 0;

@@ -79,14 +79,19 @@ public class QuatTests
     public void ToEuler_wraps_negative_and_full_turns(float yaw, float expected) =>
         Assert.Equal(expected, Quat.ToEuler(Quat.Euler(0f, yaw, 0f)).Y, 2);
 
-    [Fact]
-    public void ToEuler_of_an_exact_pole_puts_the_turn_in_y()
+    [Theory]
+    [InlineData(1f, 30f, 90f)]
+    [InlineData(1f, 200f, 90f)]
+    [InlineData(-1f, 30f, 270f)]
+    public void ToEuler_at_an_exact_pole_puts_the_whole_turn_in_y(float pitchSign, float yaw, float expectedX)
     {
-        // Exactly x = 90°: z is defined as 0 and y carries the combined yaw and roll.
-        var q = new Quaternion(MathF.Sqrt(0.5f), 0f, 0f, MathF.Sqrt(0.5f));
+        // Ry(yaw) × Rx(±90°) written out, so the pole is met exactly: √½ (±cos, sin, ∓sin, cos) of yaw / 2.
+        float c = MathF.Cos(yaw * 0.5f * Quorvel.Engine.Maths.Maths.Deg2Rad), s = MathF.Sin(yaw * 0.5f * Quorvel.Engine.Maths.Maths.Deg2Rad);
+        var q = new Quaternion(pitchSign * c, s, -pitchSign * s, c) * MathF.Sqrt(0.5f);
         Vector3 back = Quat.ToEuler(q);
-        Assert.Equal(90f, back.X, 2);
-        Assert.Equal(0f, back.Z, 2);
+        Assert.Equal(expectedX, back.X, 2);
+        Assert.Equal(yaw, back.Y, 2);
+        Assert.Equal(0f, back.Z);
         SameRotation(q, Quat.Euler(back));
     }
 

@@ -87,16 +87,17 @@ public class VectorTests
         Assert.Equal(0f, Vector3.Dot(mid, axis), 3);
     }
 
-    [Fact]
-    public void SmoothDamp_vector_never_passes_the_target()
+    [Theory]
+    [InlineData(0.2f, 1f / 30f)]
+    [InlineData(0.05f, 0.5f)]    // a step far longer than the smoothing time
+    public void SmoothDamp_vector_never_passes_the_target(float smoothTime, float deltaTime)
     {
-        Vector3 target = new(5f, 0f, -3f);
-        Vector3 current = Vector3.Zero, velocity = new(0f, 0f, 20f);
+        Vector3 start = new(1f, 2f, 3f), target = new(5f, 0f, -3f);
+        Vector3 current = start, velocity = Vector3.Zero;
         for (int frame = 0; frame < 400; frame++)
         {
-            current = Vec3.SmoothDamp(current, target, ref velocity, 0.2f, float.PositiveInfinity, 1f / 30f);
-            Vector3 toTarget = target - current;
-            Assert.True(frame < 5 || Vector3.Dot(toTarget, target) >= -1e-4f);
+            current = Vec3.SmoothDamp(current, target, ref velocity, smoothTime, float.PositiveInfinity, deltaTime);
+            Assert.True(Vector3.Dot(target - current, target - start) >= 0f, $"passed the target at frame {frame}");
         }
         Near(target, current, 1e-3f);
     }
