@@ -209,4 +209,26 @@ public sealed class TweenSequenceTests : IDisposable
 
         Assert.Throws<InvalidOperationException>(() => sequence.Append(Tweens.Float(0f, 1f, 1f, _ => { })));
     }
+
+    [Fact]
+    public void A_sequence_nested_in_a_sequence_keeps_its_own_timeline()
+    {
+        var box = new ValueBox<float>(0f);
+        var events = new List<string>();
+        TweenSequence inner = Tweens.Sequence()
+            .AppendInterval(0.5f)
+            .Append(Linear(box, 1f, 0.5f))
+            .AppendCallback(() => events.Add("inner end"));
+        TweenSequence outer = Tweens.Sequence()
+            .AppendCallback(() => events.Add("outer start"))
+            .Append(inner)
+            .AppendCallback(() => events.Add("outer end"));
+
+        _h.Step(0.75f);
+        Assert.Equal(0.5f, box.Value);
+
+        _h.RunToEnd(outer, 0.25f);
+        Assert.Equal(1f, box.Value);
+        Assert.Equal(new[] { "outer start", "inner end", "outer end" }, events);
+    }
 }
