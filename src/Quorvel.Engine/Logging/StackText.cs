@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Quorvel.Engine;
@@ -30,7 +31,7 @@ public static class StackText
             var frame = trace.GetFrame(i);
             var method = frame?.GetMethod();
             if (frame is null || method is null) continue;
-            if (method.IsDefined(typeof(StackTraceHiddenAttribute), inherit: false)) continue;
+            if (IsHidden(method)) continue;
             if (leading && skipPlumbing && IsPlumbing(method.DeclaringType)) continue;
             leading = false;
             if (builder.Length > 0) builder.Append('\n');
@@ -39,11 +40,17 @@ public static class StackText
         return builder.ToString();
     }
 
+    // Throw helpers and similar are marked hidden, on the method or on the whole class; .NET's own text leaves them out too.
+    static bool IsHidden(MethodBase method) =>
+        method.IsDefined(typeof(StackTraceHiddenAttribute), inherit: false)
+        || (method.DeclaringType?.IsDefined(typeof(StackTraceHiddenAttribute), inherit: false) ?? false);
+
     static bool IsPlumbing(Type? type) =>
         type == typeof(Log) || type == typeof(StackText) || type == typeof(MainThread);
 
     static void AppendFrame(StringBuilder builder, StackFrame frame, MethodBase method)
     {
+        method = StateMachineOwner(method) ?? method;
         builder.Append(TypeName(method.DeclaringType)).Append(':').Append(method.Name).Append(" (");
         var parameters = method.GetParameters();
         for (int p = 0; p < parameters.Length; p++)
@@ -57,6 +64,24 @@ public static class StackText
         int line = frame.GetFileLineNumber();
         if (!string.IsNullOrEmpty(file) && line > 0)
             builder.Append(" (at ").Append(file).Append(':').Append(line).Append(')');
+    }
+
+    /// <summary>
+    /// For the MoveNext of an async method or iterator, the method that wrote it, so a frame reads "Type:Load (String)"
+    /// rather than "Type+&lt;Load&gt;d__4:MoveNext ()".
+    /// </summary>
+    static MethodBase? StateMachineOwner(MethodBase method)
+    {
+        var machine = method.DeclaringType;
+        if (method.Name != "MoveNext" || machine?.DeclaringType is not { } outer) return null;
+        if (!machine.Name.StartsWith('<')) return null;
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var candidate in outer.GetMethods(all))
+        {
+            var marker = candidate.GetCustomAttribute<StateMachineAttribute>(inherit: false);
+            if (marker?.StateMachineType == machine) return candidate;
+        }
+        return null;
     }
 
     static string TypeName(Type? type)
