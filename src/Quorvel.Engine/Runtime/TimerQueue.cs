@@ -9,7 +9,12 @@ namespace Quorvel.Engine;
 /// </summary>
 public sealed class TimerQueue
 {
-    static readonly DueOrder s_dueOrder = new();
+    // A cached delegate: sorting through an IComparer would make a new delegate on every sort.
+    static readonly Comparison<ScheduledEntry> s_dueOrder = static (a, b) =>
+    {
+        int byDeadline = a.Deadline.CompareTo(b.Deadline);
+        return byDeadline != 0 ? byDeadline : a.Sequence.CompareTo(b.Sequence);
+    };
 
     readonly MainThreadDispatcher _dispatcher;
     readonly ITimerClock _clock;
@@ -256,14 +261,5 @@ public sealed class TimerQueue
         // The continuation reads the outcome synchronously (the awaiter's GetResult) before it returns.
         try { continuation(); }
         catch (Exception e) { Log.Exception(e, entry.Owner); }
-    }
-
-    sealed class DueOrder : IComparer<ScheduledEntry>
-    {
-        public int Compare(ScheduledEntry? a, ScheduledEntry? b)
-        {
-            int byDeadline = a!.Deadline.CompareTo(b!.Deadline);
-            return byDeadline != 0 ? byDeadline : a.Sequence.CompareTo(b.Sequence);
-        }
     }
 }
