@@ -173,4 +173,21 @@ public sealed class DispatcherTests
         Assert.Equal(1, early);
         Assert.Equal(0, late);
     }
+
+    [Fact]
+    public void A_throwing_completed_listener_is_logged_and_the_other_listeners_and_the_task_still_complete()
+    {
+        using var loop = new FakeFrameLoop();
+        var operation = new AsyncOperation();
+        bool second = false;
+        operation.Completed += _ => throw new InvalidOperationException("listener broke");
+        operation.Completed += _ => second = true;
+
+        operation.PostCompletion(loop.Dispatcher);
+        loop.RunFrame();
+
+        Assert.True(second);
+        Assert.True(operation.AsTask().IsCompletedSuccessfully);
+        Assert.True(loop.Capture.Contains(LogKind.Exception, "listener broke"));
+    }
 }
