@@ -170,6 +170,22 @@ public sealed class LogTests : IDisposable
         Assert.Equal(huge, entry.Message);
     }
 
+    [Fact]
+    public void An_async_frame_is_named_after_the_method_that_wrote_it_not_its_state_machine()
+    {
+        var error = Record.Exception(() => ThrowerAsync(2).GetAwaiter().GetResult())!;
+
+        string first = StackText.FromException(error).Split('\n')[0];
+
+        Assert.Matches(@"^Quorvel\.Engine\.Tests\.Logging\.LogTests:ThrowerAsync \(Int32\) \(at .*LogTests\.cs:\d+\)$", first);
+    }
+
+    static async Task ThrowerAsync(int delayFrames)
+    {
+        await Task.CompletedTask;
+        throw new InvalidOperationException("async " + delayFrames);
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     static void Thrower(int depth, string tag)
     {
