@@ -61,7 +61,15 @@ public class AsyncOperation
         // A forced read already reported done; listeners that subscribed before the forcing still hear of it here.
         var handlers = _completed;
         _completed = null;
-        try { handlers?.Invoke(this); }
-        finally { _task.TrySetResult(this); }
+        if (handlers is not null)
+        {
+            // Each listener is an engine-invoked callback: one that throws is logged and the others still hear of it.
+            foreach (var handler in Delegate.EnumerateInvocationList(handlers))
+            {
+                try { handler(this); }
+                catch (Exception e) { Log.Exception(e); }
+            }
+        }
+        _task.TrySetResult(this);
     }
 }

@@ -1,0 +1,37 @@
+namespace Quorvel.Engine;
+
+/// <summary>
+/// Writes entries to standard error, one block per entry. Off by default so test output stays quiet;
+/// the desktop executable turns it on through <see cref="Log.ConsoleEnabled"/>.
+/// </summary>
+internal sealed class ConsoleLogSink : ILogSink
+{
+    // Console.Error is synchronised per call, but an entry is several lines: keep them together.
+    readonly object _gate = new();
+    readonly TextWriter _writer;
+
+    public ConsoleLogSink(TextWriter writer) => _writer = writer;
+
+    public void Receive(LogEntry entry)
+    {
+        lock (_gate)
+        {
+            try
+            {
+                _writer.Write('[');
+                _writer.Write(entry.Kind.ToString());
+                _writer.Write("] ");
+                _writer.WriteLine(entry.Message);
+                if (entry.StackText.Length > 0) _writer.WriteLine(entry.StackText);
+                _writer.Flush();
+            }
+            catch (IOException)
+            {
+                // A closed or broken stderr must never take the writer down with it.
+            }
+            catch (ObjectDisposedException)
+            {
+            }
+        }
+    }
+}

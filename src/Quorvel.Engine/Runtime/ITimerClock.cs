@@ -1,0 +1,7 @@
+namespace Quorvel.Engine;
+
+/// <summary>Reads the clock that timers, delays and waits of one <see cref="TimeKind"/> follow.</summary>
+public interface ITimerClock
+{
+    double Now(TimeKind kind);
+}
