@@ -9,7 +9,7 @@ internal static class CallbackGuard
     /// <summary>Where caught exceptions go; the engine points it at the log.</summary>
     internal static Action<Exception, EngineObject?> Report { get; set; } = DefaultReport;
 
-    static void DefaultReport(Exception e, EngineObject? context) =>
+    internal static void DefaultReport(Exception e, EngineObject? context) =>
         Console.Error.WriteLine($"Exception in {context?.Name ?? "engine"}: {e}");
 
     public static void Run(Action<Behaviour> call, Behaviour target)

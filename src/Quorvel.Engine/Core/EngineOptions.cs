@@ -7,6 +7,7 @@ public sealed class EngineOptions
     public IFrameClock FrameClock { get; set; } = new StopwatchFrameClock();
     public IWallClock WallClock { get; set; } = new SystemWallClock();
     public Quorvel.Engine.Input.IInputBackend? Input { get; set; }
+    public Quorvel.Engine.Rendering.IGraphicsBackend? Graphics { get; set; }
 
     /// <summary>Seed of the global random source.</summary>
     public int RandomSeed { get; set; }

@@ -1,4 +1,5 @@
 using Quorvel.Engine.Input;
+using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Engine.Testing;
 
@@ -6,7 +7,7 @@ namespace Quorvel.Engine.Testing;
 /// A headless engine for tests: manual frame and wall clocks, the headless platform, a fresh data folder.
 /// Frames run only when the test steps them.
 /// </summary>
-public sealed partial class TestEngine : IDisposable
+public sealed class TestEngine : IDisposable
 {
     readonly string _dataFolder;
 
@@ -16,6 +17,8 @@ public sealed partial class TestEngine : IDisposable
         Wall = new ManualWallClock(options.WallClockUtc ?? new DateTime(2025, 1, 1, 12, 0, 0, DateTimeKind.Utc), options.LocalOffset);
         Platform = new HeadlessPlatform(options.Width, options.Height);
         Input = new ScriptedInput();
+        Graphics = new RecordingGraphicsBackend();
+        LogCapture = Quorvel.Engine.Log.Capture();
         _dataFolder = Path.Combine(Path.GetTempPath(), "quorvel-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataFolder);
         var engineOptions = new EngineOptions
@@ -24,6 +27,7 @@ public sealed partial class TestEngine : IDisposable
             FrameClock = Clock,
             WallClock = Wall,
             Input = Input,
+            Graphics = Graphics,
             RandomSeed = options.RandomSeed,
             Register = options.Register,
             BuildFirstScene = options.BuildFirstScene ?? (() => { }),
@@ -32,11 +36,9 @@ public sealed partial class TestEngine : IDisposable
             TemporaryCachePath = Path.Combine(_dataFolder, "cache"),
             InMemoryPreferences = true,
         };
-        ConfigureServices(engineOptions);
         Engine = Engine.Create(engineOptions);
     }
 
-    partial void ConfigureServices(EngineOptions options);
 
     public static TestEngine Create(TestEngineOptions? options = null) => new(options ?? new TestEngineOptions());
 
@@ -45,6 +47,10 @@ public sealed partial class TestEngine : IDisposable
     public ManualWallClock Wall { get; }
     public HeadlessPlatform Platform { get; }
     public ScriptedInput Input { get; }
+    public RecordingGraphicsBackend Graphics { get; }
+
+    /// <summary>Every log entry written while this engine ran.</summary>
+    public LogCapture LogCapture { get; }
     public string DataFolder => _dataFolder;
 
     /// <summary>True once the fatal end ran.</summary>
@@ -73,9 +79,16 @@ public sealed partial class TestEngine : IDisposable
 
     public SceneObject Instantiate(EngineObject original) => EngineObject.Instantiate(original);
 
+    /// <summary>One dispatcher drain without a frame.</summary>
+    public void RunPending() => Engine.Dispatcher.RunPending();
+
     public void Dispose()
     {
         Engine.Dispose();
+        LogCapture.Dispose();
+        Quorvel.Engine.Log.ResetForTests();
+        Rand.ResetForTests();
+        DebugDraw.ResetForTests();
         try { Directory.Delete(_dataFolder, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
