@@ -14,13 +14,12 @@ public sealed class HttpRequestTests : IDisposable
 
     public void Dispose()
     {
-        _main.Dispose();
         _folder.Dispose();
     }
 
     HttpRequest Run(HttpRequest request)
     {
-        var operation = request.Send();
+        var operation = _main.Run(request.Send);
         _main.DrainUntil(() => operation.IsDone);
         return request;
     }
@@ -108,7 +107,7 @@ public sealed class HttpRequestTests : IDisposable
         _http.Script(Url, ScriptedHttpAnswer.Text("hello"));
         var request = HttpRequest.Get(Url, _http);
         var calls = new List<int>();
-        var operation = request.Send();
+        var operation = _main.Run(request.Send);
         operation.Completed += _ => calls.Add(Environment.CurrentManagedThreadId);
 
         Assert.True(_main.WaitForPost(TimeSpan.FromSeconds(10)));
@@ -132,7 +131,7 @@ public sealed class HttpRequestTests : IDisposable
     public void A_delayed_answer_waits_for_its_frames()
     {
         _http.Script(Url, new ScriptedHttpAnswer { DelayFrames = 2 });
-        var operation = HttpRequest.Get(Url, _http).Send();
+        var operation = _main.Run(HttpRequest.Get(Url, _http).Send);
 
         _http.AdvanceFrame();
         Assert.False(_main.WaitForPost(TimeSpan.FromMilliseconds(100)));
@@ -177,7 +176,7 @@ public sealed class HttpRequestTests : IDisposable
     {
         _http.Script(Url, ScriptedHttpAnswer.Failing(FakeHttpFailure.Hang));
         var running = HttpRequest.Get(Url, _http);
-        var operation = running.Send();
+        var operation = _main.Run(running.Send);
         running.Abort();
         _main.DrainUntil(() => operation.IsDone);
 
@@ -206,7 +205,7 @@ public sealed class HttpRequestTests : IDisposable
     {
         _http.Script(Url, ScriptedHttpAnswer.Text("x"));
         var request = HttpRequest.Get(Url, _http);
-        request.Send();
+        _main.Run(request.Send);
 
         Assert.Throws<InvalidOperationException>(() => request.SetRequestHeader("A", "b"));
         Assert.Throws<InvalidOperationException>(() => request.TimeoutSeconds = 3);

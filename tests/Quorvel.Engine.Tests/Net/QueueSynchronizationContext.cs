@@ -4,18 +4,21 @@ namespace Quorvel.Engine.Tests.Net;
 
 /// <summary>
 /// Stands in for the engine's main-thread dispatcher: posts queue up and run only when the test drains,
-/// and a drain runs only what was queued when it began. Installed on the test thread while in use.
+/// and a drain runs only what was queued when it began. It is the current context only inside
+/// <see cref="Run{T}"/>: left installed on a test-runner thread, it would swallow the runner's own continuations.
 /// </summary>
-public sealed class QueueSynchronizationContext : SynchronizationContext, IDisposable
+public sealed class QueueSynchronizationContext : SynchronizationContext
 {
     readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _queue = new();
     readonly SemaphoreSlim _posted = new(0);
-    readonly SynchronizationContext? _previous;
 
-    public QueueSynchronizationContext()
+    /// <summary>Runs <paramref name="action"/> with this context current, as code on the main thread would.</summary>
+    public T Run<T>(Func<T> action)
     {
-        _previous = Current;
+        var previous = Current;
         SetSynchronizationContext(this);
+        try { return action(); }
+        finally { SetSynchronizationContext(previous); }
     }
 
     public int Pending => _queue.Count;
@@ -54,6 +57,4 @@ public sealed class QueueSynchronizationContext : SynchronizationContext, IDispo
             if (_posted.Wait(left)) Drain();
         }
     }
-
-    public void Dispose() => SetSynchronizationContext(_previous);
 }
