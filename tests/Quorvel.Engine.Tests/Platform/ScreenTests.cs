@@ -78,3 +78,18 @@ public sealed class ResolutionTextTests
         Assert.Equal(expected, new Resolution(width, height, new RefreshRate(numerator, denominator)).ToString());
     }
 }
+
+public sealed class MonitorDensityTests
+{
+    [Theory]
+    [InlineData(1920, 1080, 527f, 296f, 92.6f)]    // a 24-inch monitor
+    [InlineData(3840, 2160, 344f, 194f, 283.2f)]   // a 15.6-inch 4K laptop panel
+    [InlineData(1920, 1080, 0f, 0f, 96f)]          // no physical size (virtual display)
+    [InlineData(1920, 1080, 16f, 9f, 96f)]         // an aspect ratio reported as millimetres
+    [InlineData(0, 0, 527f, 296f, 96f)]            // no mode yet
+    [InlineData(1920, 1080, float.NaN, 296f, 96f)]
+    public void The_density_comes_from_the_monitor_or_falls_back_to_96(int width, int height, float widthMm, float heightMm, float expected)
+    {
+        Assert.Equal(expected, MonitorDensity.Dpi(width, height, widthMm, heightMm), 0.1f);
+    }
+}
