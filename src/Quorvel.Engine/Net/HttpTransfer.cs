@@ -124,6 +124,12 @@ internal sealed class HttpTransfer
             // The connection broke while the body was arriving.
             return Fail(HttpResult.ConnectionError, e.Message);
         }
+        catch (Exception e)
+        {
+            // Anything else a transport throws (a header it rejects, a disposed client) must still end the
+            // request: a request that never completes would leave its caller waiting for ever.
+            return Fail(HttpResult.ConnectionError, e.Message);
+        }
         finally
         {
             sink?.Discard();

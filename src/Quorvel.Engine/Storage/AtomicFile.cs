@@ -31,6 +31,9 @@ public static class AtomicFile
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) files.CreateDirectory(folder);
 
+            // Only the content is flushed: the class library cannot flush a folder, so the renames rely on
+            // the file system's journal keeping them in order. If the second one is lost, the reader's
+            // fall-back to the backup still finds the previous save.
             files.WriteDurably(temporary, bytes);
             // When the target is missing, an earlier write stopped between the two renames and the backup
             // holds the last good content: leave it alone rather than lose it.

@@ -188,6 +188,20 @@ public sealed class HttpRequestTests : IDisposable
         Assert.Equal((HttpResult.ConnectionError, "Request aborted"), (early.Result, early.Error));
     }
 
+    [Fact]
+    public void A_transport_that_throws_something_unexpected_still_ends_the_request()
+    {
+        var request = Run(HttpRequest.Get(Url, new ThrowingTransport()));
+
+        Assert.Equal((HttpResult.ConnectionError, "header value rejected"), (request.Result, request.Error));
+    }
+
+    sealed class ThrowingTransport : IHttpTransport
+    {
+        public Task<HttpTransportResponse> SendAsync(HttpTransportRequest request, CancellationToken cancellation) =>
+            throw new InvalidOperationException("header value rejected");
+    }
+
     [Theory]
     [InlineData("not an address")]
     [InlineData("ftp://127.0.0.1/file")]
