@@ -1,4 +1,5 @@
 using Quorvel.Engine.Input;
+using Quorvel.Engine.Storage;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Tweening;
 
@@ -28,6 +29,17 @@ public sealed partial class Engine
         _runtimeInstallation = RuntimeContext.Install(Dispatcher, Timers);
 
         Rand.Seed(Options.RandomSeed);
+        EngineWarnings.Sink = static m => Log.Warning(m);
+
+        var defaults = DefaultPaths.ForThisProcess();
+        Paths.Configure(
+            Options.StreamingAssetsPath ?? defaults.StreamingAssets,
+            Options.PersistentDataPath ?? defaults.PersistentData,
+            Options.TemporaryCachePath ?? defaults.TemporaryCache);
+        if (Options.InMemoryPreferences) EnginePrefs.UseMemory();
+        else EnginePrefs.UseFolder(Paths.PersistentData);
+
+        Screen.State = new ScreenState(Platform.FramebufferWidth, Platform.FramebufferHeight) { Dpi = Platform.Dpi };
 
         Input = new InputSystem(Options.Input ?? new NullInputBackend());
         InputSystem.Current = Input;
@@ -40,8 +52,11 @@ public sealed partial class Engine
         Quorvel.Engine.Tweening.Tweens.CallbackFailed = static e => Log.Exception(e);
 
         Rendering = new RenderSystem(Options.Graphics ?? new RecordingGraphicsBackend());
-        Rendering.SetRenderSize(Platform.FramebufferWidth, Platform.FramebufferHeight);
+        Rendering.SetRenderSize(Screen.Width, Screen.Height);
         RenderSystem.Current = Rendering;
+        Device.Graphics = Rendering.Backend is RecordingGraphicsBackend
+            ? GraphicsFacts.Null
+            : Device.Graphics with { DeviceName = Rendering.Backend.DeviceName, DeviceVendor = Rendering.Backend.DeviceVendor, DeviceVersion = Rendering.Backend.DeviceVersion, DeviceType = GraphicsDeviceType.OpenGLCore };
         RenderSystem.Warn = static m => Log.Warning(m);
     }
 
@@ -53,9 +68,24 @@ public sealed partial class Engine
 
     partial void UpdateTweens() => Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
 
-    partial void RenderFrame() => Rendering.Render();
+    partial void RenderFrame()
+    {
+        // The render resolution follows the window unless it was fixed; the game's pipeline polls it.
+        if (Rendering.Width != Screen.Width || Rendering.Height != Screen.Height) Rendering.SetRenderSize(Screen.Width, Screen.Height);
+        Rendering.Render();
+    }
 
-    partial void OnResized() => Rendering.SetRenderSize(Platform.FramebufferWidth, Platform.FramebufferHeight);
+    partial void OnResized() => Screen.State.SetFramebufferSize(Platform.FramebufferWidth, Platform.FramebufferHeight);
+
+    partial void OnPausedServices() => SavePreferences();
+
+    partial void OnQuitServices() => SavePreferences();
+
+    static void SavePreferences()
+    {
+        try { EnginePrefs.Save(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
 
     partial void EndOfFrameServices()
     {
@@ -79,5 +109,10 @@ public sealed partial class Engine
         _runtimeInstallation?.Dispose();
         Dispatcher.Dispose();
         CallbackGuard.Report = CallbackGuard.DefaultReport;
+        EngineWarnings.Sink = null;
+        Paths.ResetForTests();
+        Screen.ResetForTests();
+        Device.ResetForTests();
+        Network.ResetForTests();
     }
 }
