@@ -71,11 +71,14 @@ internal sealed class EventPlayer
     public void Step(InstanceSlot slot, float delta, bool frozen)
     {
         var ev = slot.Event!;
+        bool justStarted = false;
         switch (slot.State)
         {
             case PlaybackState.Starting:
+                // It begins now and only runs from the next step on; a sound with no length still ends at once.
                 BeginPlaying(slot, ev);
-                return;
+                justStarted = true;
+                break;
             case PlaybackState.Playing:
             case PlaybackState.Stopping:
                 break;
@@ -83,7 +86,7 @@ internal sealed class EventPlayer
                 return;
         }
 
-        if (!frozen)
+        if (!frozen && !justStarted)
         {
             slot.Playhead += delta * PitchOf(slot);
             if (slot.State == PlaybackState.Stopping) slot.FadeElapsed += delta;
