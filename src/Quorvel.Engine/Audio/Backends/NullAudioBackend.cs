@@ -17,6 +17,9 @@ public sealed class NullAudioBackend : IAudioBackend
 
     public bool TryGetVoice(int voice, out NullVoice state) => _voices.TryGetValue(voice, out state);
 
+    /// <summary>The asset behind a loaded sound id, or none.</summary>
+    public SoundAsset? SoundOf(int sound) => _sounds.GetValueOrDefault(sound);
+
     /// <summary>The voices now playing, for tests that do not know the ids.</summary>
     public IEnumerable<NullVoice> Voices => _voices.Values;
 
