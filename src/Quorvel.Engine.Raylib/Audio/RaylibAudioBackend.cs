@@ -69,12 +69,15 @@ public sealed class RaylibAudioBackend : IAudioBackend
             if (!RL.IsMusicValid(music)) return 0;
             music.Looping = loop;
             voice = new RaylibVoice(sound, loop, music);
+            // Silent until the audio system levels it later in the same step, so a voice on a muted bus never blips.
+            RL.SetMusicVolume(music, 0f);
             RL.PlayMusicStream(music);
         }
         else
         {
             var alias = RL.LoadSoundAlias(data.Sound);
             voice = new RaylibVoice(sound, loop, alias);
+            RL.SetSoundVolume(alias, 0f);
             RL.PlaySound(alias);
         }
         if (_suspended) Hold(voice, true);

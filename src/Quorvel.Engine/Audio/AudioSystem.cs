@@ -33,9 +33,7 @@ public sealed class AudioSystem : IDisposable
         _backend = backend ?? throw new ArgumentNullException(nameof(backend));
         _bankSource = banks ?? throw new ArgumentNullException(nameof(banks));
         Player = new EventPlayer(this, backend, _callbacks, new Random(randomSeed));
-        // Missing or unreadable sounds play as this: silent, zero long, but still reported as played and
-        // stopped, so a caller waiting for a sound's end is never left waiting.
-        _silence = new LoadedSound(new SoundAsset { Name = "(silence)" }, stream: false, backendId: 0);
+        _silence = LoadedSound.Silence();
     }
 
     internal BusTree Buses { get; } = new();
@@ -52,6 +50,16 @@ public sealed class AudioSystem : IDisposable
 
     /// <summary>Instances not yet freed (tests and the debug overlay).</summary>
     public int LiveInstanceCount => Instances.LiveCount;
+
+    /// <summary>Adds every instance not yet freed to <paramref name="into"/>, in slot order.</summary>
+    public void GetLiveInstances(List<EventInstance> into)
+    {
+        for (int i = 0; i < Instances.Count; i++)
+        {
+            var slot = Instances.At(i);
+            if (slot.InUse) into.Add(new EventInstance(this, slot.Handle));
+        }
+    }
 
     public bool IsMixerSuspended => _suspended;
 
@@ -409,7 +417,7 @@ public sealed class AudioSystem : IDisposable
 
     void ReleaseSound(LoadedSound sound)
     {
-        if (--sound.References > 0) return;
+        if (sound.Asset is null || --sound.References > 0) return;
         _sounds.Remove(new SoundKey(sound.Asset, sound.Stream));
         if (sound.BackendId != 0) _backend.UnloadSound(sound.BackendId);
     }

@@ -45,6 +45,25 @@ public class BusTests
         Assert.False(audio.OnlyVoice().Paused);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Muting_keeps_time_so_a_released_line_still_ends_but_pausing_holds_it(bool muteParent, bool pauseParent)
+    {
+        // Losing focus mutes every bus; a voice line must still end, or its speaker would talk for ever.
+        using var audio = new AudioFixture();
+        var line = audio.Play(AudioFixture.Event("event:/Voice/Hello", "bus:/Sfx/Character", 1f), s_mix);
+        line.Release();
+        audio.System.GetBus("bus:/Sfx", out var sfx);
+        sfx.SetMute(muteParent);
+        sfx.SetPaused(pauseParent);
+
+        audio.Advance(1.5f);
+
+        Assert.Equal(pauseParent, line.IsValid());
+    }
+
     [Fact]
     public void Volumes_multiply_down_the_tree()
     {
