@@ -12,13 +12,8 @@ namespace Quorvel.Engine.Audio;
 public sealed class AudioSystem : IDisposable
 {
     readonly IAudioBackend _backend;
-    readonly IAudioBankSource _bankSource;
     readonly CallbackThread _callbacks = new();
-    readonly Dictionary<string, LoadedBank> _banks = new(StringComparer.Ordinal);
-    readonly Dictionary<string, RegisteredEvent> _events = new(StringComparer.Ordinal);
-    readonly Dictionary<string, string> _pathToGuid = new(StringComparer.OrdinalIgnoreCase);
-    readonly Dictionary<SoundKey, LoadedSound> _sounds = [];
-    readonly LoadedSound _silence;
+    readonly BankRegistry _banks;
     bool _suspended;
     bool _disposed;
     bool _hasListener;
@@ -31,9 +26,9 @@ public sealed class AudioSystem : IDisposable
     public AudioSystem(IAudioBackend backend, IAudioBankSource banks, int randomSeed = 0)
     {
         _backend = backend ?? throw new ArgumentNullException(nameof(backend));
-        _bankSource = banks ?? throw new ArgumentNullException(nameof(banks));
+        ArgumentNullException.ThrowIfNull(banks);
+        _banks = new BankRegistry(backend, banks, Buses, Globals);
         Player = new EventPlayer(this, backend, _callbacks, new Random(randomSeed));
-        _silence = LoadedSound.Silence();
     }
 
     internal BusTree Buses { get; } = new();
@@ -84,58 +79,13 @@ public sealed class AudioSystem : IDisposable
     {
         if (_disposed) return Result.ErrInvalidHandle;
         if (string.IsNullOrEmpty(name)) return Result.ErrInvalidParam;
-        if (_banks.ContainsKey(name)) return Result.ErrAlreadyLoaded;
-        var bank = _bankSource.FindBank(name);
-        if (bank is null)
-        {
-            AudioLog.Fail($"Audio bank '{name}' was not found");
-            return Result.ErrNotFound;
-        }
-
-        var loaded = new LoadedBank(name, bank);
-        foreach (string path in bank.BusPaths)
-        {
-            if (BusTree.TryNormalize(path, out string p)) loaded.BusReferences.Add(Buses.Acquire(p));
-            else AudioLog.Warning($"Audio bank '{name}': '{path}' is not a bus path");
-        }
-        foreach (var parameter in bank.GlobalParameters)
-        {
-            if (string.IsNullOrEmpty(parameter?.Name)) continue;
-            Globals.Add(parameter);
-            loaded.GlobalParameters.Add(parameter);
-        }
-
-        var streamed = StreamedSounds(bank);
-        foreach (var sound in bank.Sounds)
-            if (sound is not null) AcquireSound(sound, streamed.Contains(sound), loaded);
-        foreach (var data in bank.Events)
-            if (data is not null) RegisterEvent(data, loaded, streamed);
-
-        foreach (var entry in bank.Paths)
-        {
-            if (entry is null || entry.Path.Length == 0 || !AudioGuid.TryNormalize(entry.Guid, out string guid))
-            {
-                AudioLog.Warning($"Audio bank '{name}': skipped a path entry without a path or a valid GUID");
-                continue;
-            }
-            _pathToGuid[entry.Path] = guid;
-            loaded.Paths.Add(entry);
-        }
-
-        _banks.Add(name, loaded);
-        return Result.Ok;
+        return _banks.Load(name);
     }
 
     /// <summary>Unloads a bank: its instances stop at once, its events' descriptions become invalid, its sounds leave the back end once no other bank uses them.</summary>
     public Result UnloadBank(string name)
     {
-        if (name is null || !_banks.Remove(name, out var loaded)) return Result.ErrNotLoaded;
-
-        foreach (var ev in loaded.Events)
-        {
-            ev.IsLoaded = false;
-            if (_events.TryGetValue(ev.Guid, out var current) && ReferenceEquals(current, ev)) _events.Remove(ev.Guid);
-        }
+        if (!_banks.TryDetach(name, out var loaded)) return Result.ErrNotLoaded;
         for (int i = 0; i < Instances.Count; i++)
         {
             var slot = Instances.At(i);
@@ -145,14 +95,11 @@ public sealed class AudioSystem : IDisposable
                 Player.DropVoices(slot);
             }
         }
-        foreach (int bus in loaded.BusReferences) Buses.Release(bus);
-        foreach (var entry in loaded.Paths) _pathToGuid.Remove(entry.Path);
-        foreach (var parameter in loaded.GlobalParameters) Globals.Remove(parameter);
-        foreach (var sound in loaded.Sounds) ReleaseSound(sound);
+        _banks.Release(loaded);
         return Result.Ok;
     }
 
-    public bool IsBankLoaded(string name) => name is not null && _banks.ContainsKey(name);
+    public bool IsBankLoaded(string name) => _banks.IsLoaded(name);
 
     /// <summary>Sounds are decoded as their assets load, so sample data is always ready once a bank is.</summary>
     public bool AllSampleDataLoaded => true;
@@ -189,13 +136,13 @@ public sealed class AudioSystem : IDisposable
     {
         description = default;
         if (string.IsNullOrEmpty(path)) return Result.ErrInvalidParam;
-        return _pathToGuid.TryGetValue(path, out string? guid) ? Describe(guid, out description) : Result.ErrNotFound;
+        return _banks.TryGetGuid(path, out string guid) ? Describe(guid, out description) : Result.ErrNotFound;
     }
 
     Result Describe(string guid, out EventDescription description)
     {
         description = default;
-        if (!_events.TryGetValue(guid, out var ev)) return Result.ErrNotFound;
+        if (!_banks.TryGetEvent(guid, out var ev)) return Result.ErrNotFound;
         description = new EventDescription(this, ev);
         return Result.Ok;
     }
@@ -347,93 +294,6 @@ public sealed class AudioSystem : IDisposable
         return -1;
     }
 
-    void RegisterEvent(AudioEventData data, LoadedBank loaded, HashSet<SoundAsset> streamed)
-    {
-        string bank = loaded.Name;
-        if (!AudioGuid.TryNormalize(data.Guid, out string guid))
-        {
-            AudioLog.Fail($"Audio bank '{bank}': event '{data.Path}' has no valid GUID and was skipped");
-            return;
-        }
-        if (_events.ContainsKey(guid))
-        {
-            AudioLog.Fail($"Audio bank '{bank}': event '{data.Path}' repeats the GUID {guid} of a loaded event and was skipped");
-            return;
-        }
-
-        if (!BusTree.TryNormalize(string.IsNullOrEmpty(data.BusPath) ? BusTree.MasterPath : data.BusPath, out string busPath))
-        {
-            AudioLog.Warning($"Audio bank '{bank}': event '{data.Path}' names '{data.BusPath}', not a bus path; it plays on the master bus");
-            busPath = BusTree.MasterPath;
-        }
-        if (Buses.Find(busPath) < 0 && busPath != BusTree.MasterPath)
-            AudioLog.Warning($"Audio bank '{bank}': event '{data.Path}' plays on '{busPath}', which no loaded bank declares");
-        int bus = Buses.Acquire(busPath);
-        loaded.BusReferences.Add(bus);
-
-        var sounds = new LoadedSound[data.Sounds.Count];
-        for (int i = 0; i < sounds.Length; i++) sounds[i] = SoundFor(data.Sounds[i], data, loaded, streamed);
-        var sections = new LoadedSound[data.Sections.Count];
-        for (int i = 0; i < sections.Length; i++) sections[i] = SoundFor(data.Sections[i]?.Sound, data, loaded, streamed);
-
-        if (data.MaxDistance < data.MinDistance)
-            AudioLog.Warning($"Audio bank '{bank}': event '{data.Path}' has a maximum distance below its minimum; it is silent beyond the minimum");
-
-        var ev = new RegisteredEvent(data, bank, guid, bus, sounds, sections);
-        _events.Add(guid, ev);
-        loaded.Events.Add(ev);
-    }
-
-    LoadedSound SoundFor(SoundAsset? sound, AudioEventData data, LoadedBank loaded, HashSet<SoundAsset> streamed)
-    {
-        if (sound is null)
-        {
-            AudioLog.Warning($"Audio bank '{loaded.Name}': event '{data.Path}' has a missing sound; it plays silence");
-            return _silence;
-        }
-        return AcquireSound(sound, streamed.Contains(sound), loaded);
-    }
-
-    LoadedSound AcquireSound(SoundAsset sound, bool stream, LoadedBank loaded)
-    {
-        var key = new SoundKey(sound, stream);
-        if (!_sounds.TryGetValue(key, out var entry))
-        {
-            int id = 0;
-            if (sound.IsDecoded)
-            {
-                id = _backend.LoadSound(sound, stream);
-                if (id == 0) AudioLog.Warning($"The audio device did not take sound '{sound.Name}'; it plays silence");
-            }
-            else AudioLog.Warning($"Sound '{sound.Name}' has no playable data; it plays silence");
-            entry = new LoadedSound(sound, stream, id);
-            _sounds.Add(key, entry);
-        }
-        // Every use by this bank holds a reference, released one for one when the bank unloads.
-        entry.References++;
-        loaded.Sounds.Add(entry);
-        return entry;
-    }
-
-    void ReleaseSound(LoadedSound sound)
-    {
-        if (sound.Asset is null || --sound.References > 0) return;
-        _sounds.Remove(new SoundKey(sound.Asset, sound.Stream));
-        if (sound.BackendId != 0) _backend.UnloadSound(sound.BackendId);
-    }
-
-    static HashSet<SoundAsset> StreamedSounds(AudioBank bank)
-    {
-        var streamed = new HashSet<SoundAsset>(ReferenceEqualityComparer.Instance);
-        foreach (var data in bank.Events)
-        {
-            if (data is not { Stream: true }) continue;
-            foreach (var s in data.Sounds) if (s is not null) streamed.Add(s);
-            foreach (var s in data.Sections) if (s?.Sound is not null) streamed.Add(s.Sound);
-        }
-        return streamed;
-    }
-
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     /// <summary>Stops every voice, takes every sound back out of the back end and ends the callback thread.</summary>
@@ -447,12 +307,7 @@ public sealed class AudioSystem : IDisposable
             Player.DropVoices(slot);
             Instances.Free(slot);
         }
-        foreach (var sound in _sounds.Values)
-            if (sound.BackendId != 0) _backend.UnloadSound(sound.BackendId);
-        _sounds.Clear();
         _banks.Clear();
-        _events.Clear();
-        _pathToGuid.Clear();
         _callbacks.Dispose();
         IsValid = false;
         _disposed = true;
