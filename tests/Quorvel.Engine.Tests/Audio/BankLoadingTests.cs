@@ -36,6 +36,26 @@ public class BankLoadingTests
     }
 
     [Fact]
+    public void A_path_known_to_the_strings_bank_finds_nothing_until_the_events_own_bank_is_loaded()
+    {
+        using var audio = new AudioFixture();
+        var music = AudioFixture.Event("event:/Music/Neighbourhood", "bus:/Music", oneShot: false);
+        audio.AddBank("Music", ["bus:/Music"], music);
+        var settings = new AudioSettings { MasterBankNames = ["Master"], OtherBankNames = ["Music"] };
+        audio.AddBank("Master", ["bus:/", "bus:/Music"]);
+
+        var order = settings.BankLoadOrder().ToList();
+        Assert.Equal(Result.Ok, audio.System.LoadBank(order[0]));
+        Assert.Equal(Result.ErrNotFound, audio.System.GetEvent(music.Path, out var early));
+        Assert.False(early.IsValid);
+
+        foreach (string bank in order.Skip(1)) Assert.Equal(Result.Ok, audio.System.LoadBank(bank));
+        Assert.Equal(Result.Ok, audio.System.GetEvent(music.Path, out var found));
+        Assert.True(found.IsValid);
+        Assert.False(found.IsOneShot);
+    }
+
+    [Fact]
     public void Loading_reports_a_missing_bank_and_a_second_load_of_the_same_bank()
     {
         using var audio = new AudioFixture();
