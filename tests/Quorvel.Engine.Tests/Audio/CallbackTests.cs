@@ -42,6 +42,7 @@ public class CallbackTests : IDisposable
         Assert.Equal(line.Handle, call.Handle);
         Assert.NotEqual(Environment.CurrentManagedThreadId, call.Thread);
         Assert.Equal(IntPtr.Zero, call.Parameters);
+        Assert.Equal(audio.System.Callbacks.ThreadId, call.Thread);
     }
 
     [Fact]

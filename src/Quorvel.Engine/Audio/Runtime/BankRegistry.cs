@@ -42,7 +42,7 @@ internal sealed class BankRegistry
             return Result.ErrNotFound;
         }
 
-        var loaded = new LoadedBank(name, bank);
+        var loaded = new LoadedBank(name);
         foreach (string path in bank.BusPaths)
         {
             if (BusTree.TryNormalize(path, out string p)) loaded.BusReferences.Add(_buses.Acquire(p));
@@ -148,7 +148,7 @@ internal sealed class BankRegistry
         if (data.MaxDistance < data.MinDistance)
             AudioLog.Warning($"Audio bank '{bank}': event '{data.Path}' has a maximum distance below its minimum; it is silent beyond the minimum");
 
-        var ev = new RegisteredEvent(data, bank, guid, bus, sounds, sections);
+        var ev = new RegisteredEvent(data, guid, bus, sounds, sections);
         _events.Add(guid, ev);
         loaded.Events.Add(ev);
     }

@@ -19,8 +19,6 @@ internal sealed class CallbackThread : IDisposable
     Thread? _thread;
     volatile bool _stopping;
 
-    public int PendingCount => _pendingCount;
-
     /// <summary>The managed id of the callback thread, or -1 before it started.</summary>
     public int ThreadId => _thread?.ManagedThreadId ?? -1;
 

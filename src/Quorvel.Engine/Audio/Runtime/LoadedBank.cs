@@ -3,14 +3,9 @@ namespace Quorvel.Engine.Audio;
 /// <summary>What loading one bank registered, so unloading it takes back exactly that.</summary>
 internal sealed class LoadedBank
 {
-    public LoadedBank(string name, AudioBank bank)
-    {
-        Name = name;
-        Bank = bank;
-    }
+    public LoadedBank(string name) => Name = name;
 
     public string Name { get; }
-    public AudioBank Bank { get; }
     public List<int> BusReferences { get; } = [];
     public List<RegisteredEvent> Events { get; } = [];
     public List<LoadedSound> Sounds { get; } = [];

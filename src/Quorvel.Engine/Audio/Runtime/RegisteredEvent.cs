@@ -3,10 +3,9 @@ namespace Quorvel.Engine.Audio;
 /// <summary>An event of a loaded bank, with its sounds and bus resolved once at load so the audio step only reads arrays.</summary>
 internal sealed class RegisteredEvent
 {
-    public RegisteredEvent(AudioEventData data, string bankName, string guid, int bus, LoadedSound[] sounds, LoadedSound[] sections)
+    public RegisteredEvent(AudioEventData data, string guid, int bus, LoadedSound[] sounds, LoadedSound[] sections)
     {
         Data = data;
-        BankName = bankName;
         Guid = guid;
         Bus = bus;
         Sounds = sounds;
@@ -15,7 +14,6 @@ internal sealed class RegisteredEvent
     }
 
     public AudioEventData Data { get; }
-    public string BankName { get; }
     public string Guid { get; }
     public int Bus { get; }
     /// <summary>One per entry of the data's sounds; a silent stand-in where the sound is missing.</summary>
