@@ -10,6 +10,8 @@ internal sealed class AudioFixture : IDisposable
 {
     public const string StringsBank = "Master.strings";
 
+    readonly List<AudioPathEntry> _paths = [];
+
     public AudioFixture()
     {
         System = new AudioSystem(Backend, Catalog);
@@ -45,8 +47,6 @@ internal sealed class AudioFixture : IDisposable
         Catalog.Add(new AudioBank { Name = StringsBank, Paths = [.. _paths] });
         return bank;
     }
-
-    readonly List<AudioPathEntry> _paths = [];
 
     /// <summary>Loads a bank with one event and returns a started instance of it, already playing.</summary>
     public EventInstance Play(AudioEventData data, string[]? buses = null)
