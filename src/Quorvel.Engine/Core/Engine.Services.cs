@@ -1,3 +1,4 @@
+using Quorvel.Engine.Audio;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Storage;
 using Quorvel.Engine.Rendering;
@@ -17,6 +18,8 @@ public sealed partial class Engine
     public HostMessageQueue HostMessages { get; } = new();
     public TweenRunner Tweens { get; private set; } = null!;
     public RenderSystem Rendering { get; private set; } = null!;
+    public AudioSystem Audio { get; private set; } = null!;
+    IAudioBackend _audioBackend = null!;
 
     partial void CreateServices()
     {
@@ -58,7 +61,16 @@ public sealed partial class Engine
             ? GraphicsFacts.Null
             : Device.Graphics with { DeviceName = Rendering.Backend.DeviceName, DeviceVendor = Rendering.Backend.DeviceVendor, DeviceVersion = Rendering.Backend.DeviceVersion, DeviceType = GraphicsDeviceType.OpenGLCore };
         RenderSystem.Warn = static m => Log.Warning(m);
+
+        AudioLog.Warn = static m => Log.Warning(m);
+        AudioLog.Error = static m => Log.Error(m);
+        AudioLog.Exception = static e => Log.Exception(e);
+        _audioBackend = Options.Audio ?? new NullAudioBackend();
+        Audio = new AudioSystem(_audioBackend, Options.AudioBanks ?? new AudioBankCatalog(), Options.RandomSeed);
+        Quorvel.Engine.Audio.Audio.Install(Audio);
     }
+
+    partial void UpdateAudio() => Audio.Update(Time.UnscaledDeltaTime);
 
     partial void TakeInputSnapshot() => Input.Update(Time.FrameCount, Time.UnscaledTime, Time.UnscaledDeltaTime);
 
@@ -97,6 +109,12 @@ public sealed partial class Engine
 
     partial void DisposeServices()
     {
+        Quorvel.Engine.Audio.Audio.Install(null);
+        Audio.Dispose();
+        _audioBackend.Dispose();
+        AudioLog.Warn = null;
+        AudioLog.Error = null;
+        AudioLog.Exception = null;
         Rendering.Dispose();
         if (ReferenceEquals(RenderSystem.Current, Rendering)) RenderSystem.Current = null;
         Graphics.Reset();
