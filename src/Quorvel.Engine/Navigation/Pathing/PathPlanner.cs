@@ -1,0 +1,166 @@
+using System.Numerics;
+
+namespace Quorvel.Engine.Navigation;
+
+/// <summary>
+/// A* over polygons. A polygon is entered at the midpoint of the portal it was reached through; the cost is
+/// the length of the polyline start → midpoints → end and the estimate the straight distance to the end.
+/// When the end's polygon is never reached, the goal becomes the reachable point nearest to the end.
+/// Every array is kept between queries and a generation stamp replaces clearing, so planning allocates nothing
+/// once the arrays have grown to the mesh.
+/// </summary>
+internal sealed class PathPlanner
+{
+    readonly NavOpenList _open = new();
+    float[] _cost = Array.Empty<float>();
+    float[] _estimate = Array.Empty<float>();
+    Vector3[] _entry = Array.Empty<Vector3>();
+    int[] _parentLink = Array.Empty<int>();
+    int[] _parent = Array.Empty<int>();
+    int[] _seen = Array.Empty<int>();
+    int[] _closed = Array.Empty<int>();
+    int[] _closedOrder = Array.Empty<int>();
+    Vector3[] _left = Array.Empty<Vector3>();
+    Vector3[] _right = Array.Empty<Vector3>();
+    int _generation;
+
+    public void Plan(NavPolygonSoup soup, NavLinkTable links, int areaMask,
+        int startPolygon, Vector3 start, int endPolygon, Vector3 end, NavPath path)
+    {
+        Grow(soup.Count);
+        bool reached = Search(soup, links, areaMask, startPolygon, start, endPolygon, end, out int closedCount);
+
+        int goalPolygon = endPolygon;
+        Vector3 goal = end;
+        if (!reached) NearestReachable(soup, closedCount, end, out goalPolygon, out goal);
+
+        int portals = CollectPortals(links, startPolygon, start, goalPolygon, goal);
+        PathFunnel.Pull(_left.AsSpan(0, portals), _right.AsSpan(0, portals), path);
+        path.SetStatus(reached ? NavPathStatus.Complete : NavPathStatus.Partial);
+    }
+
+    bool Search(NavPolygonSoup soup, NavLinkTable links, int areaMask,
+        int startPolygon, Vector3 start, int endPolygon, Vector3 end, out int closedCount)
+    {
+        NextGeneration();
+        int generation = _generation;
+        _open.Reset(_estimate, soup.Count);
+        closedCount = 0;
+
+        _seen[startPolygon] = generation;
+        _cost[startPolygon] = 0;
+        _entry[startPolygon] = start;
+        _parent[startPolygon] = -1;
+        _parentLink[startPolygon] = -1;
+        _estimate[startPolygon] = startPolygon == endPolygon ? 0 : Vector3.Distance(start, end);
+        _open.Push(startPolygon);
+
+        while (_open.Count > 0)
+        {
+            int current = _open.Pop();
+            _closed[current] = generation;
+            _closedOrder[closedCount++] = current;
+            if (current == endPolygon) return true;
+
+            float costHere = _cost[current];
+            Vector3 here = _entry[current];
+            int firstLink = links.FirstIndexOf(current);
+            var outgoing = links.Of(current);
+            for (int k = 0; k < outgoing.Length; k++)
+            {
+                ref readonly NavLink link = ref outgoing[k];
+                int next = link.To;
+                if (_closed[next] == generation || (areaMask & (1 << soup.Area(next))) == 0) continue;
+
+                Vector3 mid = link.Midpoint;
+                float cost = costHere + Vector3.Distance(here, mid);
+                float remaining = Vector3.Distance(mid, end);
+                // Into the end polygon the last leg is known exactly, so it becomes cost rather than estimate.
+                if (next == endPolygon)
+                {
+                    cost += remaining;
+                    remaining = 0;
+                }
+
+                bool fresh = _seen[next] != generation;
+                if (!fresh && cost >= _cost[next]) continue;
+                _seen[next] = generation;
+                _cost[next] = cost;
+                _entry[next] = mid;
+                _parent[next] = current;
+                _parentLink[next] = firstLink + k;
+                _estimate[next] = cost + remaining;
+                if (fresh) _open.Push(next);
+                else _open.Decreased(next);
+            }
+        }
+        return false;
+    }
+
+    void NearestReachable(NavPolygonSoup soup, int closedCount, Vector3 end, out int polygon, out Vector3 point)
+    {
+        polygon = -1;
+        point = end;
+        float bestSq = float.PositiveInfinity;
+        for (int i = 0; i < closedCount; i++)
+        {
+            int p = _closedOrder[i];
+            if (soup.Bounds(p).DistanceSquaredTo(end) > bestSq) continue;
+            Vector3 q = NavGeometry.ClosestPointOnPolygon(end, soup.Get(p));
+            float sq = Vector3.DistanceSquared(q, end);
+            if (sq < bestSq || (sq == bestSq && p < polygon))
+            {
+                bestSq = sq;
+                polygon = p;
+                point = q;
+            }
+        }
+    }
+
+    /// <summary>Fills the portal arrays start → goal: the start point, each crossed portal, the goal point.</summary>
+    int CollectPortals(NavLinkTable links, int startPolygon, Vector3 start, int goalPolygon, Vector3 goal)
+    {
+        int crossings = 0;
+        for (int p = goalPolygon; p != startPolygon; p = _parent[p]) crossings++;
+
+        int count = crossings + 2;
+        _left[0] = _right[0] = start;
+        _left[count - 1] = _right[count - 1] = goal;
+        int slot = count - 2;
+        for (int p = goalPolygon; p != startPolygon; p = _parent[p])
+        {
+            ref readonly NavLink link = ref links[_parentLink[p]];
+            _left[slot] = link.Left;
+            _right[slot] = link.Right;
+            slot--;
+        }
+        return count;
+    }
+
+    void NextGeneration()
+    {
+        if (++_generation == int.MaxValue)
+        {
+            Array.Clear(_seen);
+            Array.Clear(_closed);
+            _generation = 1;
+        }
+    }
+
+    void Grow(int polygons)
+    {
+        if (_cost.Length >= polygons) return;
+        int n = Math.Max(polygons, _cost.Length * 2);
+        _cost = new float[n];
+        _estimate = new float[n];
+        _entry = new Vector3[n];
+        _parentLink = new int[n];
+        _parent = new int[n];
+        _seen = new int[n];
+        _closed = new int[n];
+        _closedOrder = new int[n];
+        _left = new Vector3[n + 2];
+        _right = new Vector3[n + 2];
+        _generation = 0;
+    }
+}
