@@ -2,87 +2,76 @@ namespace Quorvel.Engine.Navigation;
 
 /// <summary>
 /// Binary min-heap of polygons keyed by estimated total cost, lower polygon index first on equal cost.
-/// Keeps each polygon's heap slot so a cheaper route found later moves it up in place.
+/// Keys sit next to their polygons in the heap (no lookups elsewhere while sifting), and each polygon's slot
+/// is kept so a cheaper route found later moves it up in place.
 /// </summary>
 internal sealed class NavOpenList
 {
-    int[] _heap = new int[16];
+    float[] _keys = new float[16];
+    int[] _items = new int[16];
     int[] _slot = new int[16];
-    float[] _keys = Array.Empty<float>();
 
     public int Count { get; private set; }
 
-    /// <summary>Uses <paramref name="keys"/> (indexed by polygon) as the costs; sized for <paramref name="polygons"/>.</summary>
-    public void Reset(float[] keys, int polygons)
+    public void Reset(int polygons)
     {
-        _keys = keys;
         Count = 0;
-        if (_heap.Length < polygons)
+        if (_items.Length < polygons)
         {
-            _heap = new int[polygons];
+            _keys = new float[polygons];
+            _items = new int[polygons];
             _slot = new int[polygons];
         }
     }
 
-    public void Push(int polygon)
+    public void Push(int polygon, float key)
     {
-        _heap[Count] = polygon;
-        _slot[polygon] = Count;
-        Count++;
-        Up(Count - 1);
+        Up(Count++, polygon, key);
     }
 
-    /// <summary>Call after lowering the key of a polygon that is in the list.</summary>
-    public void Decreased(int polygon) => Up(_slot[polygon]);
+    /// <summary>Lowers the key of a polygon that is in the list.</summary>
+    public void Decrease(int polygon, float key) => Up(_slot[polygon], polygon, key);
 
     public int Pop()
     {
-        int top = _heap[0];
+        int top = _items[0];
         Count--;
-        if (Count > 0)
-        {
-            _heap[0] = _heap[Count];
-            _slot[_heap[0]] = 0;
-            Down(0);
-        }
+        if (Count > 0) Down(0, _items[Count], _keys[Count]);
         return top;
     }
 
-    bool Before(int a, int b)
-    {
-        float ka = _keys[a], kb = _keys[b];
-        return ka < kb || (ka == kb && a < b);
-    }
+    static bool Before(float keyA, int a, float keyB, int b) => keyA < keyB || (keyA == keyB && a < b);
 
-    void Up(int i)
+    void Up(int i, int item, float key)
     {
-        int item = _heap[i];
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            if (!Before(item, _heap[parent])) break;
-            _heap[i] = _heap[parent];
-            _slot[_heap[i]] = i;
+            if (!Before(key, item, _keys[parent], _items[parent])) break;
+            Place(i, _items[parent], _keys[parent]);
             i = parent;
         }
-        _heap[i] = item;
-        _slot[item] = i;
+        Place(i, item, key);
     }
 
-    void Down(int i)
+    void Down(int i, int item, float key)
     {
-        int item = _heap[i];
         while (true)
         {
             int child = 2 * i + 1;
             if (child >= Count) break;
-            if (child + 1 < Count && Before(_heap[child + 1], _heap[child])) child++;
-            if (!Before(_heap[child], item)) break;
-            _heap[i] = _heap[child];
-            _slot[_heap[i]] = i;
+            if (child + 1 < Count && Before(_keys[child + 1], _items[child + 1], _keys[child], _items[child])) child++;
+            if (!Before(_keys[child], _items[child], key, item)) break;
+            Place(i, _items[child], _keys[child]);
             i = child;
         }
-        _heap[i] = item;
+        Place(i, item, key);
+    }
+
+    void Place(int i, int item, float key)
+    {
+        _items[i] = item;
+        _keys[i] = key;
         _slot[item] = i;
     }
 }

@@ -13,7 +13,6 @@ internal sealed class PathPlanner
 {
     readonly NavOpenList _open = new();
     float[] _cost = Array.Empty<float>();
-    float[] _estimate = Array.Empty<float>();
     Vector3[] _entry = Array.Empty<Vector3>();
     int[] _parentLink = Array.Empty<int>();
     int[] _parent = Array.Empty<int>();
@@ -44,7 +43,7 @@ internal sealed class PathPlanner
     {
         NextGeneration();
         int generation = _generation;
-        _open.Reset(_estimate, soup.Count);
+        _open.Reset(soup.Count);
         closedCount = 0;
 
         _seen[startPolygon] = generation;
@@ -52,8 +51,7 @@ internal sealed class PathPlanner
         _entry[startPolygon] = start;
         _parent[startPolygon] = -1;
         _parentLink[startPolygon] = -1;
-        _estimate[startPolygon] = startPolygon == endPolygon ? 0 : Vector3.Distance(start, end);
-        _open.Push(startPolygon);
+        _open.Push(startPolygon, startPolygon == endPolygon ? 0 : Vector3.Distance(start, end));
 
         while (_open.Count > 0)
         {
@@ -89,9 +87,8 @@ internal sealed class PathPlanner
                 _entry[next] = mid;
                 _parent[next] = current;
                 _parentLink[next] = firstLink + k;
-                _estimate[next] = cost + remaining;
-                if (fresh) _open.Push(next);
-                else _open.Decreased(next);
+                if (fresh) _open.Push(next, cost + remaining);
+                else _open.Decrease(next, cost + remaining);
             }
         }
         return false;
@@ -152,7 +149,6 @@ internal sealed class PathPlanner
         if (_cost.Length >= polygons) return;
         int n = Math.Max(polygons, _cost.Length * 2);
         _cost = new float[n];
-        _estimate = new float[n];
         _entry = new Vector3[n];
         _parentLink = new int[n];
         _parent = new int[n];

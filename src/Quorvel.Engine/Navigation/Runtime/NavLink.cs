@@ -13,10 +13,12 @@ internal readonly struct NavLink
         To = to;
         Left = left;
         Right = right;
+        Midpoint = (left + right) * 0.5f;
     }
 
     public int To { get; }
     public Vector3 Left { get; }
     public Vector3 Right { get; }
-    public Vector3 Midpoint => (Left + Right) * 0.5f;
+    /// <summary>Where the path search enters the neighbour; kept so the search does not recompute it.</summary>
+    public Vector3 Midpoint { get; }
 }

@@ -6,6 +6,7 @@ namespace Quorvel.Engine.Navigation;
 /// Turns the placed instances and the active carve footprints into the polygons and portals the queries use:
 /// gather every walkable polygon in world space, cut it by each footprint in registration order, then link.
 /// Polygons of the "Not Walkable" area are left out here, so no query can ever land on or cross them.
+/// Instances are read by index: this runs whenever an obstacle moves and should not feed the collector.
 /// </summary>
 internal sealed class NavMeshCompiler
 {
@@ -16,11 +17,12 @@ internal sealed class NavMeshCompiler
     Vector3[] _polygon = new Vector3[NavMeshGeometry.MaxPolygonVertices];
 
     public void Compile(IReadOnlyList<NavMeshInstance> instances, ReadOnlySpan<CarveFootprint> footprints,
-        NavPolygonSoup output, NavLinkTable links)
+        NavPolygonSoup output, NavPolygonGrid grid, NavLinkTable links)
     {
         output.Clear();
-        foreach (var instance in instances)
+        for (int n = 0; n < instances.Count; n++)
         {
+            var instance = instances[n];
             var vertices = instance.WorldVertices;
             for (int p = 0; p < instance.PolygonCount; p++)
             {
@@ -29,10 +31,18 @@ internal sealed class NavMeshCompiler
                 var indices = instance.GetPolygonIndices(p);
                 if (_polygon.Length < indices.Length) _polygon = new Vector3[indices.Length];
                 for (int i = 0; i < indices.Length; i++) _polygon[i] = vertices[indices[i]];
-                AddCut(_polygon.AsSpan(0, indices.Length), (byte)area, footprints, output);
+                var polygon = _polygon.AsSpan(0, indices.Length);
+
+                // An instance turned upside down shows its polygons from below; turn them back so "left" in
+                // portals and the funnel still means left. One tipped on its side is a wall, not floor.
+                float area2 = NavGeometry.SignedAreaXZ(polygon);
+                if (MathF.Abs(area2) <= NavGeometry.MinPolygonArea) continue;
+                if (area2 < 0) polygon.Reverse();
+                AddCut(polygon, (byte)area, footprints, output);
             }
         }
-        _linker.Build(output, links);
+        grid.Build(output, PortalLinker.Tolerance);
+        _linker.Build(output, grid, links);
     }
 
     void AddCut(ReadOnlySpan<Vector3> polygon, byte area, ReadOnlySpan<CarveFootprint> footprints, NavPolygonSoup output)

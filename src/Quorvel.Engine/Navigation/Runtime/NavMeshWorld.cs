@@ -18,6 +18,8 @@ public sealed class NavMeshWorld
     readonly List<NavMeshCarveBox?> _appliedBoxes = new();
     readonly NavPolygonSoup _compiled = new();
     readonly NavLinkTable _links = new();
+    readonly NavPolygonGrid _grid = new();
+    readonly NavMeshSampler _sampler = new();
     readonly NavMeshCompiler _compiler = new();
     readonly PathPlanner _planner = new();
     CarveFootprint[] _footprints = new CarveFootprint[4];
@@ -130,7 +132,7 @@ public sealed class NavMeshWorld
     public bool SamplePosition(Vector3 point, out NavHit hit, float maxDistance, int areaMask)
     {
         Refresh();
-        bool found = NavMeshSampler.TryFindNearest(_compiled, point, maxDistance, areaMask, out int polygon, out Vector3 position, out float distance);
+        bool found = _sampler.TryFindNearest(_compiled, _grid, point, maxDistance, areaMask, out int polygon, out Vector3 position, out float distance);
         hit = new NavHit
         {
             Hit = found,
@@ -157,8 +159,8 @@ public sealed class NavMeshWorld
         path.Clear();
         Refresh();
 
-        bool ok = NavMeshSampler.TryFindNearest(_compiled, from, _pathSnapDistance, areaMask, out int startPolygon, out Vector3 start, out _);
-        ok &= NavMeshSampler.TryFindNearest(_compiled, to, _pathSnapDistance, areaMask, out int endPolygon, out Vector3 end, out _);
+        bool ok = _sampler.TryFindNearest(_compiled, _grid, from, _pathSnapDistance, areaMask, out int startPolygon, out Vector3 start, out _);
+        ok &= _sampler.TryFindNearest(_compiled, _grid, to, _pathSnapDistance, areaMask, out int endPolygon, out Vector3 end, out _);
         if (ok) _planner.Plan(_compiled, _links, areaMask, startPolygon, start, endPolygon, end, path);
 
         Recorder.Record(path);
@@ -226,7 +228,7 @@ public sealed class NavMeshWorld
             _footprints[_activeCount] = new CarveFootprint(box);
             _activeCount++;
         }
-        _compiler.Compile(_instances, _footprints.AsSpan(0, _activeCount), _compiled, _links);
+        _compiler.Compile(_instances, _footprints.AsSpan(0, _activeCount), _compiled, _grid, _links);
     }
 
     void RegisterAreaNames(NavMeshData data)
