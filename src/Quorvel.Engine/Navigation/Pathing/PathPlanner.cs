@@ -12,12 +12,7 @@ namespace Quorvel.Engine.Navigation;
 internal sealed class PathPlanner
 {
     readonly NavOpenList _open = new();
-    float[] _cost = Array.Empty<float>();
-    Vector3[] _entry = Array.Empty<Vector3>();
-    int[] _parentLink = Array.Empty<int>();
-    int[] _parent = Array.Empty<int>();
-    int[] _seen = Array.Empty<int>();
-    int[] _closed = Array.Empty<int>();
+    PathNode[] _nodes = Array.Empty<PathNode>();
     int[] _closedOrder = Array.Empty<int>();
     Vector3[] _left = Array.Empty<Vector3>();
     Vector3[] _right = Array.Empty<Vector3>();
@@ -46,29 +41,33 @@ internal sealed class PathPlanner
         _open.Reset(soup.Count);
         closedCount = 0;
 
-        _seen[startPolygon] = generation;
-        _cost[startPolygon] = 0;
-        _entry[startPolygon] = start;
-        _parent[startPolygon] = -1;
-        _parentLink[startPolygon] = -1;
+        var nodes = _nodes;
+        ref PathNode first = ref nodes[startPolygon];
+        first.Seen = generation;
+        first.Cost = 0;
+        first.Entry = start;
+        first.Parent = -1;
+        first.ParentLink = -1;
         _open.Push(startPolygon, startPolygon == endPolygon ? 0 : Vector3.Distance(start, end));
 
         while (_open.Count > 0)
         {
             int current = _open.Pop();
-            _closed[current] = generation;
+            ref PathNode node = ref nodes[current];
+            node.Closed = generation;
             _closedOrder[closedCount++] = current;
             if (current == endPolygon) return true;
 
-            float costHere = _cost[current];
-            Vector3 here = _entry[current];
+            float costHere = node.Cost;
+            Vector3 here = node.Entry;
             int firstLink = links.FirstIndexOf(current);
             var outgoing = links.Of(current);
             for (int k = 0; k < outgoing.Length; k++)
             {
                 ref readonly NavLink link = ref outgoing[k];
                 int next = link.To;
-                if (_closed[next] == generation || (areaMask & (1 << soup.Area(next))) == 0) continue;
+                ref PathNode neighbour = ref nodes[next];
+                if (neighbour.Closed == generation || (areaMask & (1 << soup.Area(next))) == 0) continue;
 
                 Vector3 mid = link.Midpoint;
                 float cost = costHere + Vector3.Distance(here, mid);
@@ -80,13 +79,13 @@ internal sealed class PathPlanner
                     remaining = 0;
                 }
 
-                bool fresh = _seen[next] != generation;
-                if (!fresh && cost >= _cost[next]) continue;
-                _seen[next] = generation;
-                _cost[next] = cost;
-                _entry[next] = mid;
-                _parent[next] = current;
-                _parentLink[next] = firstLink + k;
+                bool fresh = neighbour.Seen != generation;
+                if (!fresh && cost >= neighbour.Cost) continue;
+                neighbour.Seen = generation;
+                neighbour.Cost = cost;
+                neighbour.Entry = mid;
+                neighbour.Parent = current;
+                neighbour.ParentLink = firstLink + k;
                 if (fresh) _open.Push(next, cost + remaining);
                 else _open.Decrease(next, cost + remaining);
             }
@@ -118,15 +117,15 @@ internal sealed class PathPlanner
     int CollectPortals(NavLinkTable links, int startPolygon, Vector3 start, int goalPolygon, Vector3 goal)
     {
         int crossings = 0;
-        for (int p = goalPolygon; p != startPolygon; p = _parent[p]) crossings++;
+        for (int p = goalPolygon; p != startPolygon; p = _nodes[p].Parent) crossings++;
 
         int count = crossings + 2;
         _left[0] = _right[0] = start;
         _left[count - 1] = _right[count - 1] = goal;
         int slot = count - 2;
-        for (int p = goalPolygon; p != startPolygon; p = _parent[p])
+        for (int p = goalPolygon; p != startPolygon; p = _nodes[p].Parent)
         {
-            ref readonly NavLink link = ref links[_parentLink[p]];
+            ref readonly NavLink link = ref links[_nodes[p].ParentLink];
             _left[slot] = link.Left;
             _right[slot] = link.Right;
             slot--;
@@ -138,22 +137,16 @@ internal sealed class PathPlanner
     {
         if (++_generation == int.MaxValue)
         {
-            Array.Clear(_seen);
-            Array.Clear(_closed);
+            Array.Clear(_nodes);
             _generation = 1;
         }
     }
 
     void Grow(int polygons)
     {
-        if (_cost.Length >= polygons) return;
-        int n = Math.Max(polygons, _cost.Length * 2);
-        _cost = new float[n];
-        _entry = new Vector3[n];
-        _parentLink = new int[n];
-        _parent = new int[n];
-        _seen = new int[n];
-        _closed = new int[n];
+        if (_nodes.Length >= polygons) return;
+        int n = Math.Max(polygons, _nodes.Length * 2);
+        _nodes = new PathNode[n];
         _closedOrder = new int[n];
         _left = new Vector3[n + 2];
         _right = new Vector3[n + 2];
