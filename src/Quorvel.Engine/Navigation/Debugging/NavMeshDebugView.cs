@@ -5,7 +5,8 @@ namespace Quorvel.Engine.Navigation;
 /// <summary>
 /// Read-only look at a world for the debug overlay: the placed polygons before cutting, the polygons queries
 /// use now (with the pieces carving made marked), the active carve boxes and the last planned paths.
-/// Reading it brings the world up to date first, so it shows what the next query would see.
+/// Reading it brings the world up to date first, so it shows what the next query would see. Spans it hands
+/// out look into the world's own buffers: draw from them at once, they change with the next rebuild.
 /// </summary>
 public sealed class NavMeshDebugView
 {
