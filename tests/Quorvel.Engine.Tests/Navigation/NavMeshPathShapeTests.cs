@@ -23,10 +23,24 @@ public class NavMeshPathShapeTests
 
     [Theory]
     [MemberData(nameof(Poses))]
-    public void Every_leg_stays_on_the_mesh(Quaternion rotation)
+    public void Every_leg_stays_on_the_mesh(Quaternion rotation) => CheckLegs(rotation, carve: false);
+
+    [Fact]
+    public void Every_leg_stays_on_a_carved_mesh()
+    {
+        // Turned boxes in the U's base and across the doorway to the room leave cut pieces on both sides.
+        CheckLegs(Quaternion.Identity, carve: true);
+    }
+
+    static void CheckLegs(Quaternion rotation, bool carve)
     {
         var world = new NavMeshWorld();
         world.AddData(Floor(), new Vector3(3, 0, -2), rotation);
+        if (carve)
+        {
+            world.AddCarver(new NavMeshCarveBox(new Vector3(7.5f, 0, -0.5f), new Vector3(1, 1, 1), 20));
+            world.AddCarver(new NavMeshCarveBox(new Vector3(12, 0, 5), new Vector3(0.6f, 1, 0.8f), -35));
+        }
         var random = new Random(7);
         var path = new NavPath();
         var corners = new Vector3[64];
@@ -35,6 +49,8 @@ public class NavMeshPathShapeTests
         {
             var from = Place(rotation, RandomFloorPoint(random));
             var to = Place(rotation, RandomFloorPoint(random));
+            // Points under a carved box are not floor any more.
+            if (carve && !(world.SamplePosition(from, out _, 0, NavMesh.AllAreas) && world.SamplePosition(to, out _, 0, NavMesh.AllAreas))) continue;
             Assert.True(world.CalculatePath(from, to, NavMesh.AllAreas, path), $"{from} → {to}");
             Assert.Equal(NavPathStatus.Complete, path.Status);
 
