@@ -1,5 +1,6 @@
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.Input;
+using Quorvel.Engine.Navigation;
 using Quorvel.Engine.Storage;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Tweening;
@@ -68,6 +69,8 @@ public sealed partial class Engine
         _audioBackend = Options.Audio ?? new NullAudioBackend();
         Audio = new AudioSystem(_audioBackend, Options.AudioBanks ?? new AudioBankCatalog(), Options.RandomSeed);
         Quorvel.Engine.Audio.Audio.Install(Audio);
+
+        NavMesh.Current = new NavMeshWorld(static m => Log.Warning(m));
     }
 
     partial void UpdateAudio() => Audio.Update(Time.UnscaledDeltaTime);
@@ -109,6 +112,7 @@ public sealed partial class Engine
 
     partial void DisposeServices()
     {
+        NavMesh.Current = null;
         Quorvel.Engine.Audio.Audio.Install(null);
         Audio.Dispose();
         _audioBackend.Dispose();
