@@ -2,7 +2,8 @@ namespace Quorvel.Engine.UI;
 
 /// <summary>
 /// Hands out the one <see cref="GlyphAtlas"/> per (font, pixel size), so every label with the same
-/// font and size shares pages and the back end uploads each glyph once.
+/// font and size shares pages and the back end uploads each glyph once. Used from the main thread only,
+/// like the labels that lay out through it.
 /// </summary>
 public sealed class FontAtlasCache
 {

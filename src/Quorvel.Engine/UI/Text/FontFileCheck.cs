@@ -6,7 +6,9 @@ namespace Quorvel.Engine.UI;
 /// Checks the table layout of TrueType / OpenType bytes before the rasteriser sees them. The rasteriser
 /// reads through raw pointers and trusts every offset in the file, so a truncated or corrupt file would
 /// read outside the buffer and take the process down; here every offset it will follow at start-up
-/// (table directory, head, hhea, hmtx, maxp, cmap records, loca entries) is bounds-checked first.
+/// (table directory, head, hhea, hmtx, maxp, cmap subtables, loca entries, kern pairs, names) is
+/// bounds-checked first. Positioning tables (GPOS) are not checked: fonts come from the system's own
+/// font folders, not from players or downloads.
 /// </summary>
 internal static class FontFileCheck
 {
@@ -38,7 +40,7 @@ internal static class FontFileCheck
         if (numTables == 0) return "the font has no tables";
         if (12L + 16L * numTables > sfnt.Length) return "the table directory is truncated";
 
-        (int Offset, int Length) head = default, hhea = default, hmtx = default, maxp = default, cmap = default, loca = default, glyf = default, cff = default, names = default;
+        (int Offset, int Length) head = default, hhea = default, hmtx = default, maxp = default, cmap = default, loca = default, glyf = default, cff = default, names = default, kern = default;
         for (int i = 0; i < numTables; i++)
         {
             var record = sfnt.Slice(12 + 16 * i, 16);
@@ -59,6 +61,7 @@ internal static class FontFileCheck
                 case 0x676C7966: glyf = table; break; // glyf
                 case 0x43464620: cff = table; break;  // 'CFF '
                 case 0x6E616D65: names = table; break; // name
+                case 0x6B65726E: kern = table; break;  // kern
             }
         }
 
@@ -79,8 +82,17 @@ internal static class FontFileCheck
         for (int i = 0; i < cmapCount; i++)
         {
             long sub = BinaryPrimitives.ReadUInt32BigEndian(data[(cmap.Offset + 4 + 8 * i + 4)..]);
-            if (sub + 4 > cmap.Length) return "a character map points outside its table";
+            if (sub + 8 > cmap.Length) return "a character map points outside its table";
+            var subtable = data[(cmap.Offset + (int)sub)..(cmap.Offset + cmap.Length)];
+            int format = BinaryPrimitives.ReadUInt16BigEndian(subtable);
+            long subLength = format >= 8
+                ? BinaryPrimitives.ReadUInt32BigEndian(subtable[4..])
+                : BinaryPrimitives.ReadUInt16BigEndian(subtable[2..]);
+            if (subLength > subtable.Length) return "a character map runs past its table";
         }
+
+        string? kernProblem = CheckKern(data, kern);
+        if (kernProblem is not null) return kernProblem;
 
         string? nameProblem = CheckNames(data, names);
         if (nameProblem is not null) return nameProblem;
@@ -89,6 +101,17 @@ internal static class FontFileCheck
             return CheckLoca(data, head, loca, glyf, numGlyphs);
         if (cff.Length == 0) return "the font has neither TrueType nor CFF outlines";
         return null;
+    }
+
+    static string? CheckKern(ReadOnlySpan<byte> data, (int Offset, int Length) kern)
+    {
+        // The rasteriser reads the first subtable's pair list, when there is a subtable and its coverage
+        // says horizontal format 0, by binary search over the declared pair count.
+        if (kern.Length < 4 || BinaryPrimitives.ReadUInt16BigEndian(data[(kern.Offset + 2)..]) == 0) return null;
+        if (kern.Length < 18) return "the kerning table is short";
+        if (BinaryPrimitives.ReadUInt16BigEndian(data[(kern.Offset + 8)..]) != 1) return null;
+        int pairs = BinaryPrimitives.ReadUInt16BigEndian(data[(kern.Offset + 10)..]);
+        return 18L + 6L * pairs > kern.Length ? "the kerning table is truncated" : null;
     }
 
     static string? CheckNames(ReadOnlySpan<byte> data, (int Offset, int Length) names)

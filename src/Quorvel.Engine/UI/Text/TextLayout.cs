@@ -102,8 +102,8 @@ public sealed class TextLayout
         {
             bool cutLines = visible < _lineInfo.Count;
             _lineInfo.RemoveRange(visible, _lineInfo.Count - visible);
-            if (tooWide) ClipLinesToWidth(width);
-            if (style.Overflow == TextOverflowMode.Ellipsis && (cutLines || tooWide))
+            bool lastClipped = tooWide && ClipLinesToWidth(width);
+            if (style.Overflow == TextOverflowMode.Ellipsis && (cutLines || lastClipped))
                 AddEllipsis(text, style, font, pixelScale, width);
         }
 
@@ -182,18 +182,25 @@ public sealed class TextLayout
         return previous.Descent + previous.Gap + lineSpacing + _lineInfo[i].Ascent;
     }
 
-    /// <summary>Without wrapping, Truncate and Ellipsis cut each line at the rectangle's right edge.</summary>
-    void ClipLinesToWidth(float width)
+    /// <summary>
+    /// Without wrapping, Truncate and Ellipsis cut each line at the rectangle's right edge. Returns whether
+    /// the last shown line was cut, which is the line the ellipsis goes on.
+    /// </summary>
+    bool ClipLinesToWidth(float width)
     {
         var elements = CollectionsMarshal.AsSpan(_elements);
+        bool lastClipped = false;
         for (int l = 0; l < _lineInfo.Count; l++)
         {
             var line = _lineInfo[l];
             if (line.Width <= width + Epsilon) continue;
-            int end = line.End;
-            while (end > line.Start && LineBreaker.Measure(elements, line.Start, end) > width + Epsilon) end--;
+            LineBreaker.Measure(elements, line.Start, line.End); // pen positions do not change when the tail is cut
+            int end = line.Start;
+            while (end < line.End && (elements[end].Kind == LayoutElementKind.Space || elements[end].X + elements[end].Width <= width + Epsilon)) end++;
             _lineInfo[l] = line with { End = end, Width = LineBreaker.Measure(elements, line.Start, end) };
+            lastClipped = l == _lineInfo.Count - 1;
         }
+        return lastClipped;
     }
 
     /// <summary>
@@ -219,8 +226,9 @@ public sealed class TextLayout
         float ellipsisWidth = dot.Advance * (count - 1) + dot.Width;
 
         var elements = CollectionsMarshal.AsSpan(_elements);
+        LineBreaker.Measure(elements, line.Start, line.End);
         int end = line.End;
-        while (end > line.Start && (elements[end - 1].Kind == LayoutElementKind.Space || PenAfter(elements, line.Start, end) + ellipsisWidth > width + Epsilon))
+        while (end > line.Start && (elements[end - 1].Kind == LayoutElementKind.Space || elements[end - 1].X + elements[end - 1].Advance + ellipsisWidth > width + Epsilon))
             end--;
 
         // Everything after the last shown line is hidden, so the ellipsis can replace it in the buffer.
@@ -240,15 +248,6 @@ public sealed class TextLayout
     {
         foreach (var f in font.Fallbacks) if (f.IsAlive() && f.HasGlyph(cp)) return true;
         return false;
-    }
-
-    /// <summary>Pen position after the elements [start, end) of a line.</summary>
-    static float PenAfter(Span<LayoutElement> elements, int start, int end)
-    {
-        if (end <= start) return 0f;
-        LineBreaker.Measure(elements, start, end);
-        ref readonly var last = ref elements[end - 1];
-        return last.X + last.Advance;
     }
 
     void Emit(ReadOnlySpan<char> text, TextStyle style, float width, float height, float pixelScale)

@@ -16,11 +16,7 @@ public readonly record struct TextRect(float X, float Y, float Width, float Heig
 
     public static TextRect FromMinMax(float xMin, float yMin, float xMax, float yMax) => new(xMin, yMin, xMax - xMin, yMax - yMin);
 
-    /// <summary>The smallest rectangle holding both; an empty (zero-size default) operand is ignored.</summary>
-    public TextRect Union(TextRect other)
-    {
-        if (Width == 0 && Height == 0 && X == 0 && Y == 0) return other;
-        if (other.Width == 0 && other.Height == 0 && other.X == 0 && other.Y == 0) return this;
-        return FromMinMax(MathF.Min(X, other.X), MathF.Min(Y, other.Y), MathF.Max(XMax, other.XMax), MathF.Max(YMax, other.YMax));
-    }
+    /// <summary>The smallest rectangle holding both.</summary>
+    public TextRect Union(TextRect other) =>
+        FromMinMax(MathF.Min(X, other.X), MathF.Min(Y, other.Y), MathF.Max(XMax, other.XMax), MathF.Max(YMax, other.YMax));
 }
