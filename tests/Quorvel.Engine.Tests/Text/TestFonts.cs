@@ -11,7 +11,7 @@ namespace Quorvel.Engine.Tests.Text;
 internal static class TestFonts
 {
     static readonly Lazy<Font> s_regular = new(LoadRegular);
-    static readonly Lazy<Font?> s_mono = new(() => LoadByPattern("monospace"));
+    static readonly Lazy<Font?> s_mono = new(() => LoadByPattern("monospace") ?? Font.FromFile("/usr/share/fonts/truetype/dejavu/DejaVuSansMono.ttf", out _));
 
     internal static Font Regular => s_regular.Value;
 

@@ -56,6 +56,7 @@ public class TextLayoutTests
     [Theory]
     [InlineData("well-known", null, new[] { "well-", "known" })]
     [InlineData("aaaaaaaaaa", null, new[] { "aaaa", "aaaa", "aa" })]
+    [InlineData("x -5", "x -", new[] { "x", "-5" })]
     [InlineData("a\nb", "a b c d e", new[] { "a", "b" })]
     [InlineData("a<br>b", "a b c d e", new[] { "a", "b" })]
     [InlineData("one two\r\nthree", "one two three", new[] { "one two", "three" })]

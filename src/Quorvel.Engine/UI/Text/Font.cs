@@ -14,6 +14,7 @@ public sealed class Font : Asset
     readonly byte[] _data; // pinned: the rasteriser keeps a raw pointer into it for the font's lifetime
     readonly StbTrueType.stbtt_fontinfo _info;
     readonly float _unitScale;
+    readonly Dictionary<long, float> _kerning = new();
 
     Font(byte[] pinnedData, StbTrueType.stbtt_fontinfo info, string name, string familyName)
     {
@@ -144,8 +145,16 @@ public sealed class Font : Asset
     }
 
     /// <summary>Kerning adjustment between two glyphs of this font, per pixel of font size.</summary>
-    public float GetKerning(int leftGlyph, int rightGlyph) =>
-        StbTrueType.stbtt_GetGlyphKernAdvance(_info, leftGlyph, rightGlyph) * _unitScale;
+    public float GetKerning(int leftGlyph, int rightGlyph)
+    {
+        // The positioning-table lookup is the dearest part of laying out a line, and a label meets
+        // the same few pairs over and over, so results are kept.
+        long key = ((long)leftGlyph << 32) | (uint)rightGlyph;
+        if (_kerning.TryGetValue(key, out float known)) return known;
+        float kern = StbTrueType.stbtt_GetGlyphKernAdvance(_info, leftGlyph, rightGlyph) * _unitScale;
+        _kerning.Add(key, kern);
+        return kern;
+    }
 
     /// <summary>The rasteriser's scale from font units to pixels for an em size.</summary>
     internal float ScaleForPixelSize(int pixelSize) => _unitScale * pixelSize;

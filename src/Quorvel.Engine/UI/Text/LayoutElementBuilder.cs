@@ -66,6 +66,9 @@ internal sealed class LayoutElementBuilder
             var element = MakeGlyph(cp == '\t' ? ' ' : cp, source, run, style, font, pixelScale);
             if (cp == '\t') element.Advance = element.Advance * TabSpaces + style.WordSpacing * (TabSpaces - 1);
             element.Run = runIndex;
+            // A hyphen only offers a break inside a word: "-5" or " - " must not leave a dangling dash.
+            if (element.BreakAfter && IsHyphen(cp) && (output.Count == 0 || output[^1].Kind != LayoutElementKind.Glyph))
+                element.BreakAfter = false;
             if (output.Count > 0) element.Kern = KernBetween(output[^1], element, pixelScale);
             output.Add(element);
         }
@@ -88,7 +91,7 @@ internal sealed class LayoutElementBuilder
         float fauxBold = element.FauxBold ? inv : 0f; // the second draw one pixel to the right
         element.Width = element.Kind == LayoutElementKind.Space ? 0f : atlasGlyph.Advance * inv + fauxBold;
         element.Advance = atlasGlyph.Advance * inv + fauxBold + style.CharacterSpacing + (isSpace || cp == 0x00A0 ? style.WordSpacing : 0f);
-        element.BreakAfter = isSpace || cp == '-' || cp == 0x2010 || cp == 0x2013 || cp == 0x2014;
+        element.BreakAfter = isSpace || IsHyphen(cp);
         if (cp == 0x00A0) element.Kind = LayoutElementKind.Glyph; // no-break space: inkless but holds words together
         bool cjk = IsCjk(cp);
         element.BreakBefore = cjk;
@@ -199,6 +202,8 @@ internal sealed class LayoutElementBuilder
         last.BreakAfter = true;
         output[^1] = last;
     }
+
+    static bool IsHyphen(int cp) => cp is '-' or 0x2010 or 0x2013 or 0x2014;
 
     /// <summary>Scripts written without spaces, where a line may break between any two characters.</summary>
     internal static bool IsCjk(int cp) =>
