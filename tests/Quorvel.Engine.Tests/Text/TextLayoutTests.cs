@@ -355,5 +355,9 @@ public class TextLayoutTests
         Assert.NotEmpty(Lay("<size=100000>x</size>", 100f).Glyphs.ToArray());
         Assert.NotEmpty(Lay("x", 100f, scale: 0f).Glyphs.ToArray());
         Assert.NotEmpty(Lay("a\uD800b", 100f).Glyphs.ToArray()); // a lone surrogate
+
+        var unbounded = Lay("ab\ncd", float.PositiveInfinity, float.PositiveInfinity, s => s.Alignment = TextAlignment.MiddleCenter);
+        Assert.True(float.IsFinite(unbounded.TextBounds.X) && float.IsFinite(unbounded.TextBounds.Y));
+        Assert.Equal(2, unbounded.Lines.Length);
     }
 }

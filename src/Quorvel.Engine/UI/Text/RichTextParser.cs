@@ -59,7 +59,7 @@ public sealed class RichTextParser
 
             // Text before the tag takes the style in force before the tag changes it.
             var before = CurrentRun(RichTextRunKind.Text, pending, i - pending);
-            if (!TryApplyTag(inner, i + 1, runs, before, out bool consumed) || !consumed)
+            if (!TryApplyTag(inner, i + 1, runs, before))
             {
                 i++;
                 continue;
@@ -83,20 +83,19 @@ public sealed class RichTextParser
     /// Applies a recognised tag. The text before it (<paramref name="before"/>) is emitted only when the
     /// tag is accepted, so rejected tags stay part of the surrounding text run.
     /// </summary>
-    bool TryApplyTag(ReadOnlySpan<char> tag, int tagStart, List<RichTextRun> runs, RichTextRun before, out bool consumed)
+    bool TryApplyTag(ReadOnlySpan<char> tag, int tagStart, List<RichTextRun> runs, RichTextRun before)
     {
-        consumed = false;
         if (tag.Length == 0) return false;
 
-        if (tag[0] == '/') return TryCloseTag(tag[1..], runs, before, out consumed);
+        if (tag[0] == '/') return TryCloseTag(tag[1..], runs, before);
 
-        if (Is(tag, "b")) { Flush(runs, before); _bold++; return consumed = true; }
-        if (Is(tag, "i")) { Flush(runs, before); _italic++; return consumed = true; }
+        if (Is(tag, "b")) { Flush(runs, before); _bold++; return true; }
+        if (Is(tag, "i")) { Flush(runs, before); _italic++; return true; }
         if (Is(tag, "br"))
         {
             Flush(runs, before);
             runs.Add(CurrentRun(RichTextRunKind.LineBreak, tagStart, 0));
-            return consumed = true;
+            return true;
         }
 
         if (TryValue(tag, "color", out var value))
@@ -104,21 +103,21 @@ public sealed class RichTextParser
             if (!RichTextColors.TryParse(value, out var color)) return false;
             Flush(runs, before);
             _colors.Add(color);
-            return consumed = true;
+            return true;
         }
         if (TryValue(tag, "alpha", out value))
         {
             if (value.Length != 3 || value[0] != '#' || !RichTextColors.TryHexByte(value[1..], out float alpha)) return false;
             Flush(runs, before);
             _alphas.Add(alpha);
-            return consumed = true;
+            return true;
         }
         if (TryValue(tag, "size", out value))
         {
             if (!TryParseSize(value, out float size)) return false;
             Flush(runs, before);
             _sizes.Add(size);
-            return consumed = true;
+            return true;
         }
         if (TryValue(tag, "link", out value))
         {
@@ -126,37 +125,35 @@ public sealed class RichTextParser
             if (!TryUnquote(value, ref valueOffset, out var id) || id.Length == 0) return false;
             Flush(runs, before);
             _links.Add((_linkCount++, tagStart + valueOffset, id.Length));
-            return consumed = true;
+            return true;
         }
         if (tag.Length >= 6 && tag[..6].Equals("sprite", StringComparison.OrdinalIgnoreCase))
         {
             if (!TryParseSprite(tag, tagStart, out var sprite)) return false;
             Flush(runs, before);
             runs.Add(sprite);
-            return consumed = true;
+            return true;
         }
         return false;
     }
 
-    bool TryCloseTag(ReadOnlySpan<char> name, List<RichTextRun> runs, RichTextRun before, out bool consumed)
+    bool TryCloseTag(ReadOnlySpan<char> name, List<RichTextRun> runs, RichTextRun before)
     {
-        consumed = false;
-        if (Is(name, "b")) { if (_bold == 0) return false; Flush(runs, before); _bold--; return consumed = true; }
-        if (Is(name, "i")) { if (_italic == 0) return false; Flush(runs, before); _italic--; return consumed = true; }
-        if (Is(name, "color")) return Pop(_colors, runs, before, out consumed);
-        if (Is(name, "alpha")) return Pop(_alphas, runs, before, out consumed);
-        if (Is(name, "size")) return Pop(_sizes, runs, before, out consumed);
-        if (Is(name, "link")) return Pop(_links, runs, before, out consumed);
+        if (Is(name, "b")) { if (_bold == 0) return false; Flush(runs, before); _bold--; return true; }
+        if (Is(name, "i")) { if (_italic == 0) return false; Flush(runs, before); _italic--; return true; }
+        if (Is(name, "color")) return Pop(_colors, runs, before);
+        if (Is(name, "alpha")) return Pop(_alphas, runs, before);
+        if (Is(name, "size")) return Pop(_sizes, runs, before);
+        if (Is(name, "link")) return Pop(_links, runs, before);
         return false;
     }
 
-    bool Pop<T>(List<T> stack, List<RichTextRun> runs, RichTextRun before, out bool consumed)
+    bool Pop<T>(List<T> stack, List<RichTextRun> runs, RichTextRun before)
     {
-        consumed = false;
         if (stack.Count == 0) return false; // closes nothing: shown as text
         Flush(runs, before);
         stack.RemoveAt(stack.Count - 1);
-        return consumed = true;
+        return true;
     }
 
     /// <summary>Parses "sprite=N", "sprite name=X" or "sprite name=\"X\"", each optionally followed by " tint=1".</summary>

@@ -256,6 +256,9 @@ public sealed class TextLayout
         if (count == 0) return;
         var elements = CollectionsMarshal.AsSpan(_elements);
         float blockHeight = BlockHeight(count, style.LineSpacing);
+        // Measuring with an unbounded rect (a size fitter asking for preferred sizes) aligns within the text itself.
+        if (!float.IsFinite(width)) width = PreferredWidth;
+        if (!float.IsFinite(height)) height = blockHeight;
         int column = (int)style.Alignment % 3;
         int row = (int)style.Alignment / 3;
         float top = row switch
