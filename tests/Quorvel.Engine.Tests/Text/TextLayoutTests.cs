@@ -211,9 +211,9 @@ public class TextLayoutTests
         var layout = Lay(text, width);
         Assert.Single(layout.Links.ToArray());
         Assert.Equal(2, layout.LinkRects.Length); // "the big" on line 1, "shop" on line 2
-        foreach (var piece in layout.LinkRects)
+        foreach (var segment in layout.LinkRects)
         {
-            var centre = new Vector2(piece.Rect.X + piece.Rect.Width / 2, piece.Rect.Y + piece.Rect.Height / 2);
+            var centre = new Vector2(segment.Rect.X + segment.Rect.Width / 2, segment.Rect.Y + segment.Rect.Height / 2);
             Assert.Equal("shop", layout.GetLinkAt(centre));
         }
         var visit = layout.Lines[0].Rect;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text;
 using Quorvel.Engine.Assets;
 using StbTrueTypeSharp;
@@ -14,7 +15,8 @@ public sealed class Font : Asset
     readonly byte[] _data; // pinned: the rasteriser keeps a raw pointer into it for the font's lifetime
     readonly StbTrueType.stbtt_fontinfo _info;
     readonly float _unitScale;
-    readonly Dictionary<long, float> _kerning = new();
+    // Fonts are shared assets that loading threads may touch too, so the cache tolerates concurrent use.
+    readonly ConcurrentDictionary<long, float> _kerning = new();
 
     Font(byte[] pinnedData, StbTrueType.stbtt_fontinfo info, string name, string familyName)
     {
@@ -152,7 +154,7 @@ public sealed class Font : Asset
         long key = ((long)leftGlyph << 32) | (uint)rightGlyph;
         if (_kerning.TryGetValue(key, out float known)) return known;
         float kern = StbTrueType.stbtt_GetGlyphKernAdvance(_info, leftGlyph, rightGlyph) * _unitScale;
-        _kerning.Add(key, kern);
+        _kerning.TryAdd(key, kern);
         return kern;
     }
 

@@ -113,8 +113,8 @@ public sealed class TextLayout
     /// <summary>The id of the link under a point in the label's local pixels, or null.</summary>
     public string? GetLinkAt(Vector2 localPoint)
     {
-        foreach (var piece in _linkRects)
-            if (piece.Rect.Contains(localPoint)) return _links[piece.LinkIndex].Id;
+        foreach (var segment in _linkRects)
+            if (segment.Rect.Contains(localPoint)) return _links[segment.LinkIndex].Id;
         return null;
     }
 
