@@ -71,6 +71,9 @@ public sealed partial class Engine
         Quorvel.Engine.Audio.Audio.Install(Audio);
 
         NavMesh.Current = new NavMeshWorld(static m => Log.Warning(m));
+
+        Quorvel.Engine.UI.TextLog.Warn = static m => Log.Warning(m);
+        Quorvel.Engine.UI.TextLog.Error = static m => Log.Error(m);
     }
 
     partial void UpdateAudio() => Audio.Update(Time.UnscaledDeltaTime);
@@ -113,6 +116,8 @@ public sealed partial class Engine
     partial void DisposeServices()
     {
         NavMesh.Current = null;
+        Quorvel.Engine.UI.TextLog.Warn = null;
+        Quorvel.Engine.UI.TextLog.Error = null;
         Quorvel.Engine.Audio.Audio.Install(null);
         Audio.Dispose();
         _audioBackend.Dispose();
