@@ -54,6 +54,8 @@ internal sealed class BundleArchive : IDisposable
             ObjectDisposedException.ThrowIf(_disposed, this);
             var entry = _zip.GetEntry(entryName) ?? throw new InvalidDataException($"entry {entryName} is missing");
             if (entry.Length < 0 || entry.Length > MaxEntryBytes) throw new InvalidDataException($"entry {entryName} declares {entry.Length} bytes");
+            // Deflate cannot expand data much beyond a thousandfold; a larger claim is a damaged or hostile header.
+            if (entry.Length > entry.CompressedLength * 1100L + 4096) throw new InvalidDataException($"entry {entryName} claims an impossible size");
             var bytes = new byte[entry.Length];
             using (var stream = entry.Open())
             {

@@ -78,6 +78,9 @@ internal static class AssetDocument
         {
             var main = entry.Codec.Create(entry.Decoded, context);
             context.Begin(main);
+            var expected = ExpectedType(source.TypeName);
+            if (!expected.IsInstanceOfType(main))
+                throw new ContentException($"Asset '{source.AssetName}' is listed as {source.TypeName} but reads as a {main.GetType().FullName}");
             if (source.Root.TryGetProperty("name", out var name) && name.ValueKind == JsonValueKind.String)
                 main.Name = name.GetString()!;
             return (main, context.Subs);
@@ -87,6 +90,13 @@ internal static class AssetDocument
             Discard(context.Created);
             throw;
         }
+    }
+
+    static Type ExpectedType(string typeName)
+    {
+        if (typeName == typeof(Template).FullName) return typeof(Template);
+        if (typeName == typeof(TextAsset).FullName) return typeof(TextAsset);
+        return TypeRegistry.Require(typeName).Type;
     }
 
     static void Discard(IReadOnlyList<EngineObject> created)
