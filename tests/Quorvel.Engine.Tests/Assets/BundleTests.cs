@@ -165,6 +165,21 @@ public class BundleTests : IDisposable
         Assert.Equal($"Corrupt bundle entry a/{guid}.json in broken", Assert.Single(_scope.Errors));
     }
 
+    [Fact]
+    public void A_changed_byte_that_still_parses_is_caught_by_the_entry_checksum()
+    {
+        const string guid = "0123456789abcdef0123456789abcdef";
+        var path = RawBundle.Write(_scope.Folder, "stored", System.IO.Compression.CompressionLevel.NoCompression,
+            new RawBundle.Entry(guid, typeof(AllKinds).FullName!, RawBundle.DataAsset(typeof(AllKinds).FullName!, "{\"I32\": 7}")));
+        var bytes = File.ReadAllBytes(path);
+        int at = bytes.AsSpan().IndexOf("\"I32\": 7"u8);
+        bytes[at + 7] = (byte)'8';
+        File.WriteAllBytes(path, bytes);
+
+        Assert.Null(BundleFile.Open(path)!.LoadAsset(guid));
+        Assert.Equal($"Corrupt bundle entry a/{guid}.json in stored", Assert.Single(_scope.Errors));
+    }
+
     /// <summary>Flips bytes inside an entry's compressed data; the file stays a valid zip.</summary>
     static void CorruptEntry(string path, string entryName)
     {

@@ -8,18 +8,22 @@ public static class RawBundle
 {
     public sealed record Entry(string Name, string Type, string Json, byte[]? Blob = null);
 
-    public static string Write(string folder, string bundleName, params Entry[] entries)
+    public static string Write(string folder, string bundleName, params Entry[] entries) =>
+        Write(folder, bundleName, CompressionLevel.Optimal, entries);
+
+    /// <summary>With <see cref="CompressionLevel.NoCompression"/> the documents stand in the file as plain text.</summary>
+    public static string Write(string folder, string bundleName, CompressionLevel level, params Entry[] entries)
     {
         var path = Path.Combine(folder, bundleName);
         using var file = File.Create(path);
         using var zip = new ZipArchive(file, ZipArchiveMode.Create);
         var assets = string.Join(",", entries.Select(e =>
             $"{{\"name\":\"{e.Name}\",\"type\":\"{e.Type}\",\"entry\":\"a/{e.Name}.json\"{(e.Blob is null ? "" : $",\"blob\":\"b/{e.Name}.bin\"")},\"subs\":[]}}"));
-        Put(zip, "bundle.json", Encoding.UTF8.GetBytes($"{{\"format\":1,\"name\":\"{bundleName}\",\"assets\":[{assets}],\"dependencies\":[]}}"));
+        Put(zip, "bundle.json", Encoding.UTF8.GetBytes($"{{\"format\":1,\"name\":\"{bundleName}\",\"assets\":[{assets}],\"dependencies\":[]}}"), level);
         foreach (var e in entries)
         {
-            Put(zip, $"a/{e.Name}.json", Encoding.UTF8.GetBytes(e.Json));
-            if (e.Blob is not null) Put(zip, $"b/{e.Name}.bin", e.Blob);
+            Put(zip, $"a/{e.Name}.json", Encoding.UTF8.GetBytes(e.Json), level);
+            if (e.Blob is not null) Put(zip, $"b/{e.Name}.bin", e.Blob, level);
         }
         return path;
     }
@@ -33,9 +37,9 @@ public static class RawBundle
         return path;
     }
 
-    static void Put(ZipArchive zip, string name, byte[] bytes)
+    static void Put(ZipArchive zip, string name, byte[] bytes, CompressionLevel level = CompressionLevel.Optimal)
     {
-        using var s = zip.CreateEntry(name).Open();
+        using var s = zip.CreateEntry(name, level).Open();
         s.Write(bytes);
     }
 
