@@ -324,6 +324,81 @@ public class BundleTests : IDisposable
         Assert.Equal(new[] { "n1", "n3", "n2", "n0", "n4" }, order);
     }
 
+    [Fact]
+    public void Forcing_a_read_the_worker_is_in_the_middle_of_waits_for_it_and_makes_one_object()
+    {
+        using var temp = new TempBundle(_scope.Folder);
+        var guid = temp.Add(new AllKinds { I32 = 3 });
+        temp.Writer.Write(_scope.Folder);
+        using var worker = new IoWorker("test IO");
+        var bundle = BundleFile.Register(BundleFile.TryOpen(temp.Path), worker)!;
+        using var started = new ManualResetEventSlim();
+        using var gate = new ManualResetEventSlim();
+        worker.Enqueue(new SignallingJob(started, gate));
+        var request = bundle.LoadAssetAsync(guid);
+        int completed = 0;
+        request.Completed += _ => completed++;
+        Assert.True(started.Wait(TimeSpan.FromSeconds(10)));
+
+        // The worker is busy with the job ahead, so forcing takes the queued read off the queue and runs it here.
+        ThreadPool.QueueUserWorkItem(_ => { Thread.Sleep(50); gate.Set(); });
+        var forced = request.Asset;
+
+        Assert.Equal(3, ((AllKinds)forced!).I32);
+        Assert.True(worker.WaitIdle(TimeSpan.FromSeconds(10)));
+        _scope.Context.Drain();
+        Assert.Equal(1, completed);
+        Assert.Same(forced, bundle.LoadAsset(guid));
+    }
+
+    [Fact]
+    public void Requests_for_an_entry_whose_read_is_pending_share_it_and_get_the_same_object()
+    {
+        var (temp, a, _) = TwoAssets();
+        using var _1 = temp;
+        var bundle = BundleFile.Open(temp.Path)!;
+
+        var first = bundle.LoadAssetAsync(a);
+        var second = bundle.LoadAssetAsync(a, typeof(AllKinds));
+        _scope.Drain();
+        var third = bundle.LoadAssetAsync(a);
+        _scope.Drain();
+
+        Assert.True(first.IsDone && second.IsDone && third.IsDone);
+        Assert.NotNull(first.Asset);
+        Assert.Same(first.Asset, second.Asset);
+        Assert.Same(first.Asset, third.Asset);
+        Assert.Empty(_scope.Messages);
+    }
+
+    sealed class SignallingJob(ManualResetEventSlim started, ManualResetEventSlim gate) : IoJob
+    {
+        public override int Priority => int.MaxValue;
+        public override void Run()
+        {
+            started.Set();
+            gate.Wait(TimeSpan.FromSeconds(10));
+        }
+        public override void AfterRun() { }
+    }
+
+    [Fact]
+    public void Forcing_a_job_that_is_running_waits_until_it_is_done()
+    {
+        using var worker = new IoWorker("test IO");
+        using var started = new ManualResetEventSlim();
+        using var gate = new ManualResetEventSlim();
+        var job = new SignallingJob(started, gate);
+        worker.Enqueue(job);
+        Assert.True(started.Wait(TimeSpan.FromSeconds(10)));
+        ThreadPool.QueueUserWorkItem(_ => { Thread.Sleep(50); gate.Set(); });
+
+        worker.RunNowOrWait(job);
+
+        Assert.True(gate.IsSet);
+        Assert.Equal(IoJobState.Done, job.State);
+    }
+
     sealed class BlockingJob(ManualResetEventSlim gate) : IoJob
     {
         public override int Priority => int.MaxValue;

@@ -54,18 +54,14 @@ public sealed class AssetReadRequest : AsyncOperation
     {
         if (_finished) return;
         _finished = true;
-        LoadedEntry? entry = _bundle.Loaded(_name);
-        if (entry is null && _job is not null)
+        LoadedEntry? entry;
+        if (_job is not null) entry = _job.Consume() ?? _bundle.Loaded(_name);
+        else
         {
-            if (_job.Result is { } decoded) entry = _bundle.Build(_job.Entry, decoded);
-            else if (_job.Failure is not null) AssetLog.Error(_job.Failure);
+            entry = _bundle.Loaded(_name);
+            if (entry is null && _bundle.IsLoaded && _bundle.Contains(_name)) entry = _bundle.ReadEntry(_name);
+            else if (entry is null) AssetLog.Warn($"Bundle {_bundle.Name} has no asset '{_name}' to read");
         }
-        else if (entry is null)
-        {
-            entry = _bundle.IsLoaded && _bundle.Contains(_name) ? _bundle.ReadEntry(_name) : null;
-            if (entry is null) AssetLog.Warn($"Bundle {_bundle.Name} has no asset '{_name}' to read");
-        }
-        else _job?.Result?.Dispose();
         _asset = entry?.Pick(_type);
     }
 }

@@ -12,6 +12,7 @@ public sealed class Bundle
     readonly Dictionary<string, ManifestAsset> _byName = new(StringComparer.Ordinal);
     readonly Dictionary<string, LoadedEntry> _loaded = new(StringComparer.Ordinal);
     readonly Dictionary<string, Asset> _inProgress = new(StringComparer.Ordinal);
+    readonly Dictionary<string, AssetDecodeJob> _pendingReads = new(StringComparer.Ordinal);
     readonly IoWorker _worker;
     readonly string[] _names;
 
@@ -56,15 +57,22 @@ public sealed class Bundle
     {
         var context = BundleFile.RequireContext();
         AssetDecodeJob? job = null;
-        if (IsLoaded && _byName.TryGetValue(name, out var entry) && !(_loaded.TryGetValue(name, out var loaded) && loaded.IsAlive))
-            job = new AssetDecodeJob(this, entry);
-        var request = new AssetReadRequest(this, name, type, job, _worker, context);
-        if (job is null) request.PostFinish();
-        else
+        bool shared = false;
+        if (IsLoaded && _byName.TryGetValue(name, out var entry) && Loaded(name) is null)
         {
-            job.Request = request;
-            _worker.Enqueue(job);
+            shared = _pendingReads.TryGetValue(name, out job);
+            job ??= _pendingReads[name] = new AssetDecodeJob(this, entry);
         }
+        var request = new AssetReadRequest(this, name, type, job, _worker, context);
+        if (job is null)
+        {
+            request.PostFinish();
+            return request;
+        }
+        // A read still pending is shared; its completion reaches every request attached to it in time.
+        bool willBePosted = job.Attach(request);
+        if (!shared) _worker.Enqueue(job);
+        else if (!willBePosted) request.PostFinish();
         return request;
     }
 
@@ -121,6 +129,11 @@ public sealed class Bundle
             return null;
         }
         return Build(entry, decoded);
+    }
+
+    internal void ForgetPending(AssetDecodeJob job)
+    {
+        if (_pendingReads.TryGetValue(job.Entry.Name, out var current) && ReferenceEquals(current, job)) _pendingReads.Remove(job.Entry.Name);
     }
 
     internal LoadedEntry? Loaded(string name) => _loaded.TryGetValue(name, out var e) && e.IsAlive ? e : null;
