@@ -40,7 +40,7 @@ public sealed class GameHost
         engineOptions.PersistentDataPath = _options.DataDir;
         engineOptions.StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
         engineOptions.ConsoleLog = true;
-        engineOptions.BuildFirstScene = DemoScene.Build;
+        engineOptions.Register = Quorvel.Pellora2.GameTypes.Register;
 
         using var engine = Engine.Create(engineOptions);
         int frames = 0;

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Assets;
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Navigation;
@@ -43,6 +44,10 @@ public sealed partial class Engine
         if (Options.InMemoryPreferences) EnginePrefs.UseMemory();
         else EnginePrefs.UseFolder(Paths.PersistentData);
 
+        AssetLog.Warn = static m => Log.Warning(m);
+        AssetLog.Error = static m => Log.Error(m);
+        AssetServices.Start(Paths.StreamingAssets);
+
         Screen.State = new ScreenState(Platform.FramebufferWidth, Platform.FramebufferHeight) { Dpi = Platform.Dpi };
 
         Input = new InputSystem(Options.Input ?? new NullInputBackend());
@@ -77,6 +82,13 @@ public sealed partial class Engine
     }
 
     partial void UpdateAudio() => Audio.Update(Time.UnscaledDeltaTime);
+
+    partial void LoadFirstSceneFromResources()
+    {
+        var template = Resources.Load<Template>(Options.FirstScene);
+        if (template.IsAlive()) EngineObject.Instantiate(template);
+        else Log.Error($"The first scene \"{Options.FirstScene}\" is not in the built-in resources at {Paths.StreamingAssets}; starting with an empty scene");
+    }
 
     partial void TakeInputSnapshot() => Input.Update(Time.FrameCount, Time.UnscaledTime, Time.UnscaledDeltaTime);
 
@@ -115,6 +127,8 @@ public sealed partial class Engine
 
     partial void DisposeServices()
     {
+        AssetServices.Shutdown();
+        AssetLog.ResetForTests();
         NavMesh.Current = null;
         Quorvel.Engine.UI.TextLog.Warn = null;
         Quorvel.Engine.UI.TextLog.Error = null;

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Assets;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Net;
 using Quorvel.Engine.Rendering;
@@ -8,7 +9,7 @@ namespace Quorvel.Engine.Testing;
 /// A headless engine for tests: manual frame and wall clocks, the headless platform, a fresh data folder.
 /// Frames run only when the test steps them.
 /// </summary>
-public sealed class TestEngine : IDisposable
+public sealed partial class TestEngine : IDisposable
 {
     readonly string _dataFolder;
     readonly IHttpTransport _previousTransport;
@@ -71,6 +72,8 @@ public sealed class TestEngine : IDisposable
         {
             Clock.NextDelta = delta;
             Http.AdvanceFrame();
+            // Reads started in one frame complete at the next frame's drain, however busy the machine is.
+            AssetServices.WaitForIo(TimeSpan.FromSeconds(10));
             Engine.RunFrame();
         }
     }
@@ -89,7 +92,11 @@ public sealed class TestEngine : IDisposable
     public SceneObject Instantiate(EngineObject original) => EngineObject.Instantiate(original);
 
     /// <summary>One dispatcher drain without a frame.</summary>
-    public void RunPending() => Engine.Dispatcher.RunPending();
+    public void RunPending()
+    {
+        AssetServices.WaitForIo(TimeSpan.FromSeconds(10));
+        Engine.Dispatcher.RunPending();
+    }
 
     public void Dispose()
     {

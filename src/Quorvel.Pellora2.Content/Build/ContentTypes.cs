@@ -11,6 +11,6 @@ public static class ContentTypes
     public static void Register()
     {
         EngineTypes.RegisterBuiltIns();
-        // The game's registration callback is called here as well, once the game defines it.
+        Quorvel.Pellora2.GameTypes.Register();
     }
 }

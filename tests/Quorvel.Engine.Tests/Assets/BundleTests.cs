@@ -426,7 +426,7 @@ public class BundleTests : IDisposable
     [Fact]
     public void Unloading_with_objects_destroys_them_and_their_prototypes_but_not_clones()
     {
-        using var engine = TestEngine.Create();
+        using var engine = TestEngine.Create(new TestEngineOptions { Register = Fixtures.RegisterAll });
         Journal.Clear();
         var root = SceneObject.CreatePrototype("proto");
         root.AddComponent<Holder>();

@@ -68,7 +68,7 @@ public class HookTests : IDisposable
     [Fact]
     public void The_test_engine_treats_content_built_in_code_as_loaded()
     {
-        using var engine = TestEngine.Create();
+        using var engine = TestEngine.Create(new TestEngineOptions { Register = Fixtures.RegisterAll });
         Journal.Clear();
 
         var asset = engine.Load(Sample());
