@@ -1,0 +1,42 @@
+using Pellora2.Desktop;
+using Quorvel.Engine;
+
+namespace Pellora2.EndToEnd.Tests;
+
+/// <summary>Boots the whole game headless, as CI does, and checks that nothing went wrong on the way.</summary>
+[Collection("Engine")]
+public class HeadlessBootTests
+{
+    static LaunchOptions Options(string dataDir, int frames) =>
+        LaunchOptions.Parse(new[] { "--headless", "--frames", frames.ToString(), "--data-dir", dataDir }, out _)!;
+
+    [Fact]
+    public void The_game_runs_headless_for_300_frames_without_errors()
+    {
+        var data = Directory.CreateTempSubdirectory("pellora2-boot").FullName;
+        using var log = Log.Capture();
+        try
+        {
+            int exit = new GameHost(Options(data, 300)).Run();
+
+            Assert.Equal(0, exit);
+            Assert.DoesNotContain(log.Entries, e => e.Kind is LogKind.Exception or LogKind.Error or LogKind.Assert);
+        }
+        finally
+        {
+            Log.ConsoleEnabled = false;
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames" }, "--frames needs a whole number of frames")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames needs a whole number of frames")]
+    [InlineData(new[] { "--delta", "0" }, "--delta needs seconds between 0 and 1")]
+    [InlineData(new[] { "--what" }, "Unknown option --what")]
+    public void Malformed_command_lines_are_refused(string[] args, string message)
+    {
+        Assert.Null(LaunchOptions.Parse(args, out var error));
+        Assert.Equal(message, error);
+    }
+}
