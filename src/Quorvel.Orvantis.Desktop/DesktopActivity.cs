@@ -2,7 +2,7 @@ using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Desktop.Logs;
-using Quorvel.Orvantis.Desktop.Preferences;
+using Quorvel.Orvantis.Desktop.PreferenceFiles;
 using Quorvel.Orvantis.Desktop.Simulations;
 
 namespace Quorvel.Orvantis.Desktop;

@@ -2,7 +2,7 @@ using Quorvel.Engine;
 using Quorvel.Engine.Storage;
 using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Desktop.Logs;
-using Quorvel.Orvantis.Desktop.Preferences;
+using Quorvel.Orvantis.Desktop.PreferenceFiles;
 using Quorvel.Orvantis.Desktop.Simulations;
 
 namespace Quorvel.Orvantis.Desktop;
@@ -37,6 +37,9 @@ public sealed class DesktopHost : IHostBridge
         Activity = new DesktopActivity(Settings, Callbacks, CrashLog, AnalyticsLog, hostSettings, LoadingScreen, Consent,
             Settings.BackendConfigurationJson ?? BundledBackendConfiguration());
     }
+
+    /// <summary>A host over the engine's persistent data folder, as the executable uses it.</summary>
+    public static DesktopHost ForPersistentData(DesktopHostSettings? settings = null) => new(Paths.PersistentData, settings);
 
     public string DataFolder { get; }
     public DesktopHostSettings Settings { get; }

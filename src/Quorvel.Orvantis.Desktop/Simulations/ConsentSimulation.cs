@@ -1,6 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Native.AndroidInterface;
-using Quorvel.Orvantis.Desktop.Preferences;
+using Quorvel.Orvantis.Desktop.PreferenceFiles;
 
 namespace Quorvel.Orvantis.Desktop.Simulations;
 

@@ -4,7 +4,7 @@ using System.Text.Json;
 using Quorvel.Engine;
 using Quorvel.Engine.Storage;
 
-namespace Quorvel.Orvantis.Desktop.Preferences;
+namespace Quorvel.Orvantis.Desktop.PreferenceFiles;
 
 /// <summary>
 /// One named store kept as one JSON object of strings in one file, rewritten whole and atomically on every change

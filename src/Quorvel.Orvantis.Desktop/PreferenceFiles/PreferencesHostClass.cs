@@ -1,7 +1,7 @@
 using Quorvel.Engine.Storage;
 using Quorvel.Native.AndroidInterface;
 
-namespace Quorvel.Orvantis.Desktop.Preferences;
+namespace Quorvel.Orvantis.Desktop.PreferenceFiles;
 
 /// <summary>
 /// The host's preferences class: "init", "loadPreferences", "set", "remove" and "clear" over one file per named
