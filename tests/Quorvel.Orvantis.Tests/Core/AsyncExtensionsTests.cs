@@ -13,20 +13,18 @@ public sealed class AsyncExtensionsTests
     }
 
     [Fact]
-    public void Awaiting_a_finished_operation_continues_without_a_completion_notice()
+    public async Task Awaiting_a_finished_operation_continues_without_a_completion_notice()
     {
         using var sdk = SdkScope.Start(initialise: false);
         var operation = new TestOperation();
         operation.Finish();
 
-        var awaiter = operation.GetAwaiter();
-
-        Assert.True(awaiter.IsCompleted);
-        Assert.Same(operation, awaiter.GetResult());
+        Assert.True(operation.GetAwaiter().IsCompleted);
+        Assert.Same(operation, await operation);
     }
 
     [Fact]
-    public void Awaiting_a_running_operation_completes_when_it_finishes()
+    public async Task Awaiting_a_running_operation_completes_when_it_finishes()
     {
         using var sdk = SdkScope.Start(initialise: false);
         var operation = new TestOperation();
@@ -36,6 +34,6 @@ public sealed class AsyncExtensionsTests
         operation.Finish();
 
         Assert.True(awaiter.IsCompleted);
-        Assert.Same(operation, awaiter.GetResult());
+        Assert.Same(operation, await operation);
     }
 }

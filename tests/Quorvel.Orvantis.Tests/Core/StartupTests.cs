@@ -40,7 +40,10 @@ public sealed class StartupTests
         using var sdk = SdkScope.Start();
         var scheduler = OrvantisWorkers.Scheduler;
 
-        bool onWorker = OrvantisWorkers.Factory.StartNew(() => scheduler.IsWorkerThread).Result;
+        bool onWorker = false;
+        using var done = new ManualResetEventSlim();
+        OrvantisWorkers.Factory.StartNew(() => { onWorker = scheduler.IsWorkerThread; done.Set(); });
+        Assert.True(done.Wait(TimeSpan.FromSeconds(10)));
 
         Assert.Equal(2, scheduler.MaximumConcurrencyLevel);
         Assert.True(onWorker);

@@ -100,7 +100,7 @@ public sealed class PluginCallbackTests : IDisposable
         Deliver("GameWallPlugin", "OpenMinigame", "Mower");
 
         Assert.Equal(0, _sdk.Engine.LogCapture.Count(LogKind.Exception));
-        Assert.Empty(_sdk.Host.Calls.Where(c => c.Method is "reportNonFatalError" or "dispatchException"));
+        Assert.DoesNotContain(_sdk.Host.Calls, c => c.Method is "reportNonFatalError" or "dispatchException");
     }
 
     [Fact]
