@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Storage;
 using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Desktop.Logs;
@@ -55,12 +56,23 @@ public sealed class DesktopHost : IHostBridge
     public IHostClass? FindClass(string className) =>
         className == Quorvel.Orvantis.Persistence.Preferences.HostClassName ? _preferences : null;
 
-    /// <summary>Makes this the host the SDK talks to.</summary>
+    /// <summary>Draws the loading screen while it is up; made when the host is installed in a running engine.</summary>
+    public LoadingScreenOverlay? LoadingScreenOverlay { get; private set; }
+
+    /// <summary>Makes this the host the SDK talks to, and puts its loading screen over the running engine's window.</summary>
     public DesktopHost Install()
     {
         HostBridge.Install(this);
+        if (LoadingScreenOverlay is null && RenderSystem.Current is { } rendering)
+        {
+            LoadingScreenOverlay = new LoadingScreenOverlay(LoadingScreen);
+            rendering.AddOverlay(LoadingScreenOverlay);
+        }
         return this;
     }
+
+    /// <summary>What the back key does over a native dialog: the host reports the dialog cancelled.</summary>
+    public void CancelNativeDialog() => Callbacks.SendToNativeInterface("_NativeDialogCancelled");
 
     /// <summary>A developer command: the backend has "downloaded" a new configuration.</summary>
     public void PushBackendConfiguration(string json) => Callbacks.SendToNativeInterface("_OnFreshGridDataDownload", json);
