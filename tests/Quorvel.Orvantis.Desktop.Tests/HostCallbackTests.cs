@@ -90,7 +90,7 @@ public sealed class HostCallbackTests
 
         Assert.False(NativePlatformContext.AdPlugin!.AdsEnabled);
         Assert.False(NativePlatformContext.StorePlugin!.IsStoreAvailable());
-        Assert.Equal(string.Empty, GameCenterPlugin.PlayerId);
+        Assert.Equal(string.Empty, ((GameCenterPlugin)NativePlatformContext.GameCenterPlugin!).PlayerId);
         Assert.False(AppPlugin.IsAppInstalled("com.example.other"));
         AppPlugin.OpenApp("com.example.other");
         NativePlatformContext.GameWallPlugin!.LoadGameWallIconAds();

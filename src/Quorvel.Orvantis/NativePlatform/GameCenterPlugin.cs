@@ -13,27 +13,27 @@ public sealed class GameCenterPlugin : NativePluginComponent, IGameCenterPlugin
 
     public event Action<bool>? OnSigninStatusChanged;
 
-    /// <summary>The host's first answer, kept for the process.</summary>
-    public static bool Available => s_available ??= Ask<bool>(Authentication, "isAvailable");
+    /// <summary>The host's first answer, kept for the process (the flag outlives the component).</summary>
+    public bool Available => s_available ??= Ask<bool>(Authentication, "isAvailable");
 
-    public static bool IsSignInAvailable => true;
-    public static bool IsGameCenterAvailable => Ask<bool>(GameCenter, "isAvailable");
-    public static bool IsSignedIn => Ask<bool>(Authentication, "isSignedIn");
-    public static bool IsSignOutAvailable => Ask<bool>(Authentication, "isSignOutSupported");
-    public static string? PlayerId => Ask<string>(Authentication, "getPlayerId");
-    public static string? LegacyPlayerId => null;
-    public static string? PlayerDisplayName => Ask<string>(Authentication, "getPlayerDisplayName");
+    public bool IsSignInAvailable => true;
+    public bool IsGameCenterAvailable => Ask<bool>(GameCenter, "isAvailable");
+    public bool IsSignedIn => Ask<bool>(Authentication, "isSignedIn");
+    public bool IsSignOutAvailable => Ask<bool>(Authentication, "isSignOutSupported");
+    public string? PlayerId => Ask<string>(Authentication, "getPlayerId");
+    public string? LegacyPlayerId => null;
+    public string? PlayerDisplayName => Ask<string>(Authentication, "getPlayerDisplayName");
 
-    public static void SignIn() => Tell(Authentication, "signIn");
-    public static void SignOut() => Tell(Authentication, "signOut");
+    public void SignIn() => Tell(Authentication, "signIn");
+    public void SignOut() => Tell(Authentication, "signOut");
 
     /// <summary>The host keys leaderboards by number; the id is not sent.</summary>
-    public static void SubmitGameScore(int num, string id, long score) => Tell(GameCenter, "submitGameScore", num, score);
-    public static void StartOpeningLeaderboard(int num, string id) => Tell(GameCenter, "openLeaderboard", num);
-    public static void StartOpeningAchievements() => Tell(GameCenter, "openAchievements");
-    public static void UnlockAchievement(int id) => Tell(GameCenter, "unlockAchievement", id);
-    public static void IncrementAchievement(int id, int steps, float percent) => Tell(GameCenter, "setAchievementSteps", id, steps, percent);
-    public static void ResetAchievements() => AsyncUtils.AssertIsMainThread();
+    public void SubmitGameScore(int num, string id, long score) => Tell(GameCenter, "submitGameScore", num, score);
+    public void StartOpeningLeaderboard(int num, string id) => Tell(GameCenter, "openLeaderboard", num);
+    public void StartOpeningAchievements() => Tell(GameCenter, "openAchievements");
+    public void UnlockAchievement(int id) => Tell(GameCenter, "unlockAchievement", id);
+    public void IncrementAchievement(int id, int steps, float percent) => Tell(GameCenter, "setAchievementSteps", id, steps, percent);
+    public void ResetAchievements() => AsyncUtils.AssertIsMainThread();
 
     static T? Ask<T>(string getter, string method)
     {

@@ -140,7 +140,7 @@ public sealed class PluginCallbackTests : IDisposable
     {
         var local = new DateTime(2025, 3, 1, 10, 0, 0, DateTimeKind.Utc).ToLocalTime();
         ((LocalNotificationPlugin)NativePlatformContext.LocalNotificationPlugin!).SetNotification("id", "text", local, local.AddMinutes(1), true);
-        GameCenterPlugin.SubmitGameScore(1, "ignored", 500);
+        ((GameCenterPlugin)NativePlatformContext.GameCenterPlugin!).SubmitGameScore(1, "ignored", 500);
         NativePlatformContext.StorePlugin!.ConfirmPurchaseProcessed("pack", "transaction");
 
         Assert.Equal(new object?[] { "id", "text", 1740823200000L, true, 1740823260000L }, _sdk.Host.CallsOf("setReminder").Single().Args);
