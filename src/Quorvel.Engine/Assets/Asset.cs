@@ -10,4 +10,10 @@ public abstract partial class Asset : EngineObject
 
     /// <summary>32 lower-case hex digits for assets read from content; empty for run-time assets.</summary>
     public string Guid { get; internal set; } = string.Empty;
+
+    /// <summary>The bundle the asset was read from; none for run-time assets.</summary>
+    public Bundle? Bundle { get; internal set; }
+
+    /// <summary>For a sub-object (a texture's sprite), the asset whose entry holds it; none otherwise.</summary>
+    public Asset? MainAsset { get; internal set; }
 }

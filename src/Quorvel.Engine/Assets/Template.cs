@@ -11,4 +11,7 @@ public sealed class Template : Asset
     }
 
     public SceneObject Root { get; }
+
+    /// <summary>The prototypes go with the template; instances made from it are separate objects and stay.</summary>
+    protected override void OnDestroyAsset() => DestroyNow(Root);
 }

@@ -5,7 +5,7 @@ namespace Quorvel.Engine.Maths;
 /// on each side. Keys are always sorted by time. Copy with <see cref="Clone"/>: the class is shared by
 /// reference, and content expects each owner to have its own.
 /// </summary>
-public sealed class AnimationCurve
+public sealed class AnimationCurve : Quorvel.Engine.Assets.IContentCloneable
 {
     Keyframe[] _keys;
     int _count;
@@ -85,6 +85,8 @@ public sealed class AnimationCurve
     }
 
     /// <summary>A copy with its own keys.</summary>
+    object Quorvel.Engine.Assets.IContentCloneable.CloneContent() => Clone();
+
     public AnimationCurve Clone()
     {
         var copy = new AnimationCurve { PreWrap = PreWrap, PostWrap = PostWrap };

@@ -4,12 +4,14 @@ namespace Quorvel.Engine.Maths;
 /// A colour ramp over [0, 1] with separate colour and alpha stops, blended linearly between stops and
 /// held flat beyond the first and last. No colour stops reads as white, no alpha stops as opaque.
 /// </summary>
-public sealed class Gradient
+public sealed class Gradient : Quorvel.Engine.Assets.IContentCloneable
 {
     GradientColorKey[] _colorKeys = [];
     GradientAlphaKey[] _alphaKeys = [];
 
     public Gradient() { }
+
+    object Quorvel.Engine.Assets.IContentCloneable.CloneContent() => Clone();
 
     public Gradient(GradientColorKey[] colorKeys, GradientAlphaKey[] alphaKeys)
     {

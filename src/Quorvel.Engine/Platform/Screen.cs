@@ -1,4 +1,4 @@
-using System.Drawing;
+using Quorvel.Engine.Maths;
 
 namespace Quorvel.Engine;
 
@@ -43,7 +43,7 @@ public static class Screen
     public static int RenderingHeight => s_state.RenderHeight;
 
     /// <summary>The part of the screen clear of notches and system bars, in render pixels.</summary>
-    public static RectangleF SafeArea
+    public static Rect SafeArea
     {
         get => s_state.SafeArea;
         internal set => s_state.SafeArea = value;

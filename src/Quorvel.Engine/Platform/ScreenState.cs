@@ -1,4 +1,4 @@
-using System.Drawing;
+using Quorvel.Engine.Maths;
 
 namespace Quorvel.Engine;
 
@@ -12,7 +12,7 @@ internal sealed class ScreenState
     public const int HeadlessHeight = 720;
 
     (int Width, int Height)? _renderOverride;
-    RectangleF? _safeAreaOverride;
+    Rect? _safeAreaOverride;
     IReadOnlyList<Resolution> _resolutions = [];
 
     public ScreenState(int framebufferWidth = HeadlessWidth, int framebufferHeight = HeadlessHeight)
@@ -47,9 +47,9 @@ internal sealed class ScreenState
     }
 
     /// <summary>Safe area in render pixels: the whole render area unless a test set one.</summary>
-    public RectangleF SafeArea
+    public Rect SafeArea
     {
-        get => _safeAreaOverride ?? new RectangleF(0, 0, RenderWidth, RenderHeight);
+        get => _safeAreaOverride ?? new Rect(0, 0, RenderWidth, RenderHeight);
         set => _safeAreaOverride = value;
     }
 

@@ -31,6 +31,18 @@ public static class Builtins
     public static Material TextMaterial => s_textMaterial.IsAlive() ? s_textMaterial : s_textMaterial = new Material(TextShader) { Name = "Default Text Material" };
     public static Material LitMaterial => s_litMaterial.IsAlive() ? s_litMaterial : s_litMaterial = new Material(LitShader) { Name = "Default Lit Material" };
 
+    /// <summary>The built-in shader with this name, made now if needed; none for any other name.</summary>
+    public static Shader? Find(string name) => name switch
+    {
+        LitShaderName => LitShader,
+        UnlitShaderName => UnlitShader,
+        UiShaderName => UiShader,
+        TextShaderName => TextShader,
+        SpriteShaderName => SpriteShader,
+        ErrorShaderName => ErrorShader,
+        _ => null,
+    };
+
     /// <summary>A lit material of one colour.</summary>
     public static Material Lit(Color color, string? name = null)
     {

@@ -18,6 +18,7 @@ public sealed class Shader : Asset
 
     static readonly ConcurrentDictionary<string, int> s_ids = new();
     static int s_nextId;
+    static readonly Dictionary<int, string> s_names = new();
     static readonly Dictionary<string, Shader> s_byName = new();
 
     public Shader(string name)
@@ -54,13 +55,30 @@ public sealed class Shader : Asset
     }
 
     /// <summary>A process-wide id per property name, from 1 up; never reset, so callers may cache ids in statics.</summary>
-    public static int PropertyToId(string name) => s_ids.GetOrAdd(name, static _ => Interlocked.Increment(ref s_nextId));
+    public static int PropertyToId(string name)
+    {
+        if (s_ids.TryGetValue(name, out int id)) return id;
+        lock (s_names)
+        {
+            id = s_ids.GetOrAdd(name, static _ => Interlocked.Increment(ref s_nextId));
+            s_names[id] = name;
+            return id;
+        }
+    }
+
+    /// <summary>The property name of an id made by <see cref="PropertyToId"/>, or "" for an unknown id.</summary>
+    public static string IdToName(int id)
+    {
+        lock (s_names) return s_names.TryGetValue(id, out var name) ? name : string.Empty;
+    }
 
     /// <summary>A loaded or built-in shader by name, or none.</summary>
     public static Shader? Find(string name)
     {
         lock (s_byName)
-            return s_byName.TryGetValue(name, out var s) && s.IsAlive() ? s : null;
+            if (s_byName.TryGetValue(name, out var s) && s.IsAlive()) return s;
+        // Built-in shaders are made on first use; content names them before anything has touched them.
+        return Builtins.Find(name);
     }
 
     // ---- global keywords and values ----

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using Quorvel.Engine.Maths;
 
 namespace Quorvel.Engine.Rendering;
@@ -12,6 +13,7 @@ public sealed class Texture2D : Texture
     public const int MaxDecodeSize = 4096;
 
     Color32[] _pixels;
+    readonly List<Sprite> _sprites = new();
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false, bool linear = false)
     {
@@ -83,6 +85,18 @@ public sealed class Texture2D : Texture
         _pixels = pixels;
         Apply();
         return true;
+    }
+
+    /// <summary>The sprites stored with this texture in content.</summary>
+    public IReadOnlyList<Sprite> Sprites => _sprites;
+
+    /// <summary>Keeps a sprite of this texture as one of its sub-objects, so content can refer to it.</summary>
+    public void AddSprite(Sprite sprite)
+    {
+        if (!ReferenceEquals(sprite.Texture, this)) throw new ArgumentException("The sprite belongs to another texture", nameof(sprite));
+        if (_sprites.Contains(sprite)) return;
+        sprite.MainAsset = this;
+        _sprites.Add(sprite);
     }
 
     public byte[] EncodeToPNG() => ImageCodec.EncodePng(Width, Height, _pixels);

@@ -1,4 +1,6 @@
+using Quorvel.Engine.Assets;
 using Quorvel.Engine.Input;
+using Quorvel.Engine.Net;
 using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Engine.Testing;
@@ -7,9 +9,10 @@ namespace Quorvel.Engine.Testing;
 /// A headless engine for tests: manual frame and wall clocks, the headless platform, a fresh data folder.
 /// Frames run only when the test steps them.
 /// </summary>
-public sealed class TestEngine : IDisposable
+public sealed partial class TestEngine : IDisposable
 {
     readonly string _dataFolder;
+    readonly IHttpTransport _previousTransport;
 
     TestEngine(TestEngineOptions options)
     {
@@ -18,6 +21,9 @@ public sealed class TestEngine : IDisposable
         Platform = new HeadlessPlatform(options.Width, options.Height);
         Input = new ScriptedInput();
         Graphics = new RecordingGraphicsBackend();
+        Http = new FakeHttpTransport();
+        _previousTransport = HttpRequest.DefaultTransport;
+        HttpRequest.DefaultTransport = Http;
         LogCapture = Quorvel.Engine.Log.Capture();
         _dataFolder = Path.Combine(Path.GetTempPath(), "quorvel-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataFolder);
@@ -49,6 +55,9 @@ public sealed class TestEngine : IDisposable
     public ScriptedInput Input { get; }
     public RecordingGraphicsBackend Graphics { get; }
 
+    /// <summary>Scripted HTTP answers and the requests seen.</summary>
+    public FakeHttpTransport Http { get; }
+
     /// <summary>Every log entry written while this engine ran.</summary>
     public LogCapture LogCapture { get; }
     public string DataFolder => _dataFolder;
@@ -62,6 +71,9 @@ public sealed class TestEngine : IDisposable
         for (int i = 0; i < frames; i++)
         {
             Clock.NextDelta = delta;
+            Http.AdvanceFrame();
+            // Reads started in one frame complete at the next frame's drain, however busy the machine is.
+            AssetServices.WaitForIo(TimeSpan.FromSeconds(10));
             Engine.RunFrame();
         }
     }
@@ -80,11 +92,16 @@ public sealed class TestEngine : IDisposable
     public SceneObject Instantiate(EngineObject original) => EngineObject.Instantiate(original);
 
     /// <summary>One dispatcher drain without a frame.</summary>
-    public void RunPending() => Engine.Dispatcher.RunPending();
+    public void RunPending()
+    {
+        AssetServices.WaitForIo(TimeSpan.FromSeconds(10));
+        Engine.Dispatcher.RunPending();
+    }
 
     public void Dispose()
     {
         Engine.Dispose();
+        HttpRequest.DefaultTransport = _previousTransport;
         LogCapture.Dispose();
         Quorvel.Engine.Log.ResetForTests();
         Rand.ResetForTests();

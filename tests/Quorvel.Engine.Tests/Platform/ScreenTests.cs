@@ -1,4 +1,4 @@
-using System.Drawing;
+using Quorvel.Engine.Maths;
 
 namespace Quorvel.Engine.Tests.Platform;
 
@@ -41,10 +41,10 @@ public sealed class ScreenTests : IDisposable
     public void The_safe_area_is_the_whole_render_area_unless_set()
     {
         Screen.SetResolution(800, 600, false);
-        Assert.Equal(new RectangleF(0, 0, 800, 600), Screen.SafeArea);
+        Assert.Equal(new Rect(0, 0, 800, 600), Screen.SafeArea);
 
-        Screen.SafeArea = new RectangleF(0, 40, 800, 520);
-        Assert.Equal(new RectangleF(0, 40, 800, 520), Screen.SafeArea);
+        Screen.SafeArea = new Rect(0, 40, 800, 520);
+        Assert.Equal(new Rect(0, 40, 800, 520), Screen.SafeArea);
     }
 
     [Theory]

@@ -1,0 +1,8 @@
+namespace Quorvel.Engine.Assets;
+
+internal enum IoJobState
+{
+    Queued,
+    Running,
+    Done,
+}

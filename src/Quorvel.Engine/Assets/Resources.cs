@@ -1,0 +1,51 @@
+namespace Quorvel.Engine.Assets;
+
+/// <summary>
+/// The built-in resources: the bundle "resources" beside the game's other built-in content, whose assets are
+/// addressed by name ("AssetCatalog", "FirstScene"). Opened on first use and kept open for the engine run.
+/// </summary>
+public static class Resources
+{
+    public const string BundleName = "resources";
+
+    static Bundle? s_bundle;
+    static bool s_missingReported;
+
+    /// <summary>
+    /// The read-only content folder holding the bundle; the engine sets it to its streaming-assets path at start-up.
+    /// When unset, the running engine's configured folder is used.
+    /// </summary>
+    internal static string? Folder { get; set; }
+
+    /// <summary>The named resource as a <typeparamref name="T"/> (or a sub-object of that type), or none.</summary>
+    public static T? Load<T>(string name) where T : Asset
+    {
+        var path = name.Replace('\\', '/');
+        // Callers may pass a path such as "Assets/Resources/AssetCatalog.asset": only the file name counts.
+        var key = System.IO.Path.GetFileNameWithoutExtension(path.Contains('/') ? path[(path.LastIndexOf('/') + 1)..] : path);
+        return Bundle()?.LoadAsset<T>(key);
+    }
+
+    public static Asset? Load(string name) => Load<Asset>(name);
+
+    static Bundle? Bundle()
+    {
+        if (s_bundle is { IsLoaded: true }) return s_bundle;
+        var folder = Folder ?? Engine.Current?.Options.StreamingAssetsPath;
+        if (folder is null)
+        {
+            if (!s_missingReported) AssetLog.Error("The built-in resources have no folder: Resources.Folder is not set");
+            s_missingReported = true;
+            return null;
+        }
+        s_bundle = BundleFile.Open(System.IO.Path.Combine(folder, BundleName));
+        return s_bundle;
+    }
+
+    /// <summary>Forgets the open resources bundle (the bundle itself is closed with the others).</summary>
+    internal static void Reset()
+    {
+        s_bundle = null;
+        s_missingReported = false;
+    }
+}

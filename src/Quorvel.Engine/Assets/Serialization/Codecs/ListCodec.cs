@@ -1,0 +1,48 @@
+using System.Collections;
+using System.Text.Json;
+
+namespace Quorvel.Engine.Assets;
+
+internal sealed class ListCodec : IValueCodec
+{
+    readonly Type _listType;
+    readonly IValueCodec _elementCodec;
+
+    public ListCodec(Type listType, IValueCodec elementCodec)
+    {
+        _listType = listType;
+        _elementCodec = elementCodec;
+    }
+
+    public void Write(Utf8JsonWriter json, object? value, ValueWriteContext context)
+    {
+        if (value is not IList list)
+        {
+            json.WriteNullValue();
+            return;
+        }
+        json.WriteStartArray();
+        for (int i = 0; i < list.Count; i++)
+        {
+            context.EnterIndex(i);
+            _elementCodec.Write(json, list[i], context);
+            context.Exit();
+        }
+        json.WriteEndArray();
+    }
+
+    public object? Read(JsonElement json, ValueReadContext context)
+    {
+        if (json.ValueKind == JsonValueKind.Null) return null;
+        if (json.ValueKind != JsonValueKind.Array) throw context.Fail($"expected an array, found {ContentFloats.Describe(json)}");
+        var list = (IList)Activator.CreateInstance(_listType, json.GetArrayLength())!;
+        int i = 0;
+        foreach (var item in json.EnumerateArray())
+        {
+            context.EnterIndex(i++);
+            list.Add(_elementCodec.Read(item, context));
+            context.Exit();
+        }
+        return list;
+    }
+}

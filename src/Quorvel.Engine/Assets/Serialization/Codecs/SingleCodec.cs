@@ -1,0 +1,9 @@
+using System.Text.Json;
+
+namespace Quorvel.Engine.Assets;
+
+internal sealed class SingleCodec : ValueCodec<float>
+{
+    public override void Write(Utf8JsonWriter json, float value, ValueWriteContext context) => ContentFloats.Write(json, value);
+    public override float Read(JsonElement json, ValueReadContext context) => ContentFloats.ReadSingle(json, context);
+}

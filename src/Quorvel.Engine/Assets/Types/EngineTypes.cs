@@ -1,0 +1,49 @@
+using Quorvel.Engine.Audio;
+using Quorvel.Engine.Navigation;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Tweening;
+
+namespace Quorvel.Engine.Assets;
+
+/// <summary>
+/// The engine's own content types. The engine calls this at creation, before the game's registration callback;
+/// each engine module adds its components, records and asset kinds here, one line each.
+/// </summary>
+public static class EngineTypes
+{
+    public static void RegisterBuiltIns()
+    {
+        MathsCodecs.Register();
+        TypeRegistry.Register<Transform>();
+
+        // Rendering
+        TypeRegistry.Register<CameraClear>();
+        TypeRegistry.Register<LightType>();
+        TypeRegistry.Register<LightShadows>();
+        TypeRegistry.Register<ShadowCasting>();
+        TypeRegistry.Register<FilterMode>();
+        TypeRegistry.Register<TextureWrap>();
+        TypeRegistry.Register<MaterialContent>();
+        AssetKinds.Register(typeof(Mesh), MeshCodec.Instance);
+        AssetKinds.Register(typeof(Texture2D), TextureCodec.Instance);
+        AssetKinds.Register(typeof(Material), MaterialCodec.Instance);
+        TypeRegistry.Register<Camera>();
+        TypeRegistry.Register<Light>();
+        TypeRegistry.Register<MeshFilter>();
+        TypeRegistry.Register<MeshRenderer>();
+
+        // Navigation
+        TypeRegistry.Register<NavMeshObstacleShape>();
+        TypeRegistry.Register<NavMeshObstacle>();
+        AssetKinds.Register(typeof(NavMeshData), NavMeshDataCodec.Instance);
+
+        // Tweens
+        TypeRegistry.Register<Ease>();
+        TypeRegistry.Register<LoopType>();
+        TypeRegistry.Register<TweenSpec>();
+        TypeRegistry.Register<TweenSettings>();
+
+        // Audio
+        AudioTypes.Register();
+    }
+}

@@ -1,0 +1,40 @@
+namespace Quorvel.Engine.Assets;
+
+/// <summary>One entry of the allow-list: the type, how to make one, and its serialized fields.</summary>
+public sealed class TypeRegistration
+{
+    readonly Func<object>? _factory;
+
+    internal TypeRegistration(Type type, TypeKind kind, IReadOnlyList<string> aliases, IAssetPayloadCodec? payload)
+    {
+        Type = type;
+        Kind = kind;
+        Aliases = aliases;
+        Payload = payload;
+        Fields = FieldTable.Of(type);
+        if (kind is TypeKind.Component or TypeKind.DataAsset or TypeKind.Record && !type.IsAbstract && !type.IsInterface)
+            _factory = () => Activator.CreateInstance(type, nonPublic: true)!;
+    }
+
+    public Type Type { get; }
+
+    /// <summary>The name content uses: the .NET full name, nested types with "+".</summary>
+    public string Name => Type.FullName!;
+
+    public TypeKind Kind { get; }
+
+    /// <summary>Older names that still resolve to this type.</summary>
+    public IReadOnlyList<string> Aliases { get; }
+
+    public FieldTable Fields { get; }
+
+    /// <summary>The codec of a payload asset kind; none for the other kinds.</summary>
+    public IAssetPayloadCodec? Payload { get; }
+
+    /// <summary>Whether content can create an instance (abstract records are only named through subtypes).</summary>
+    public bool CanCreate => _factory is not null;
+
+    /// <summary>A new instance with its constructor's values.</summary>
+    public object Create() =>
+        _factory is null ? throw new ContentException($"{Name} is abstract and cannot be created from content") : _factory();
+}

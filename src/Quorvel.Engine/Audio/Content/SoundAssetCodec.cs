@@ -1,0 +1,29 @@
+using Quorvel.Engine.Assets;
+
+namespace Quorvel.Engine.Audio;
+
+/// <summary>Sounds in bundles: the blob is the WAV file; a bad file plays as silence with a warning.</summary>
+internal sealed class SoundAssetCodec : IAssetPayloadCodec
+{
+    public static readonly SoundAssetCodec Instance = new();
+
+    public string Kind => "SoundAsset";
+
+    public void Write(Asset asset, PayloadWriteContext context)
+    {
+        var sound = (SoundAsset)asset;
+        context.Blob.Append(sound.WavBytes.Span);
+        context.Json.WriteBoolean("loop", sound.Loop);
+    }
+
+    public object? Decode(PayloadSource source) => source.Blob.ToArray();
+
+    public Asset Create(object? decoded, PayloadCreateContext context)
+    {
+        var sound = new SoundAsset { Loop = DocumentReading.Bool(context.Root, "loop", false, context.Values) };
+        context.Begin(sound);
+        if (!sound.SetWav((byte[])decoded!))
+            AssetLog.Warn($"Sound {context.AssetName} is not a readable WAV file; it plays as silence");
+        return sound;
+    }
+}

@@ -1,0 +1,16 @@
+using Quorvel.Engine.Assets;
+using Quorvel.Pellora2.Shell.Demo;
+
+namespace Quorvel.Pellora2;
+
+/// <summary>
+/// The game's content types and layers, registered at engine creation (after the engine's own) and by the
+/// content build before it writes, so content can name exactly what the game can read.
+/// </summary>
+public static class GameTypes
+{
+    public static void Register()
+    {
+        TypeRegistry.Register<DemoSpinner>();
+    }
+}

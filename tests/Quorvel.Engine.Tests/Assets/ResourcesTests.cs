@@ -1,0 +1,55 @@
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Testing;
+using static Quorvel.Engine.Tests.Assets.Fixtures;
+
+namespace Quorvel.Engine.Tests.Assets;
+
+[Collection("Engine")]
+public class ResourcesTests : IDisposable
+{
+    readonly AssetScope _scope = new();
+
+    public ResourcesTests()
+    {
+        var writer = new BundleWriter(Resources.BundleName);
+        writer.AddResource(new AllKinds { Name = "AssetCatalog", I32 = 11 }, "AssetCatalog");
+        writer.AddResource(new TextAsset("hello") { Name = "Config" }, "Config");
+        writer.Write(_scope.Folder);
+        Resources.Folder = _scope.Folder;
+    }
+
+    public void Dispose()
+    {
+        Resources.Folder = null;
+        _scope.Dispose();
+    }
+
+    [Theory]
+    [InlineData("AssetCatalog")]
+    [InlineData("Assets/Resources/AssetCatalog.asset")]
+    public void Resources_are_addressed_by_name(string name)
+    {
+        var catalog = Resources.Load<AllKinds>(name);
+
+        Assert.Equal(11, catalog!.I32);
+        Assert.Same(catalog, Resources.Load<AllKinds>("AssetCatalog"));
+        Assert.Equal(string.Empty, catalog.Guid);
+        Assert.True(catalog.Id > 0);
+    }
+
+    [Fact]
+    public void Text_assets_keep_their_bytes_and_text()
+    {
+        var text = Resources.Load<TextAsset>("Config")!;
+
+        Assert.Equal("hello", text.Text);
+        Assert.Equal("hello"u8.ToArray(), text.Bytes);
+    }
+
+    [Fact]
+    public void A_missing_resource_is_none()
+    {
+        Assert.Null(Resources.Load<AllKinds>("Nothing"));
+        Assert.Null(Resources.Load<TextAsset>("AssetCatalog"));
+    }
+}

@@ -1,0 +1,60 @@
+using Quorvel.Engine.Assets;
+using static Quorvel.Engine.Tests.Assets.Fixtures;
+
+namespace Quorvel.Engine.Tests.Assets;
+
+[Collection("Engine")]
+public class TypeRegistryTests : IDisposable
+{
+    readonly AssetScope _scope = new();
+
+    public void Dispose() => _scope.Dispose();
+
+    public static TheoryData<Type, string> Refused() => new()
+    {
+        { typeof(WithDictionary), "dictionaries" },
+        { typeof(WithDelegate), "delegates" },
+        { typeof(WithGrid), "multi-dimensional" },
+        { typeof(WithSet), "T[] and List<T>" },
+        { typeof(WithReadOnly), "read-only" },
+        { typeof(WithObject), "does not say" },
+        { typeof(WithNestedDictionary), "dictionaries" },
+        { typeof(WithDictionaryList), "dictionaries" },
+        { typeof(NoDefaultConstructor), "parameterless constructor" },
+        { typeof(Stranger).BaseType!, "abstract" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void Types_content_cannot_store_are_refused_at_registration(Type type, string reason)
+    {
+        var e = Assert.ThrowsAny<ArgumentException>(() => TypeRegistry.Register(type));
+        Assert.Contains(reason, e.Message);
+        Assert.Null(TypeRegistry.Find(type));
+    }
+
+    [Fact]
+    public void Registrations_are_keyed_by_full_name_with_plus_for_nested_types()
+    {
+        var r = TypeRegistry.Find("Quorvel.Engine.Tests.Assets.Fixtures+AllKinds");
+
+        Assert.NotNull(r);
+        Assert.Equal(typeof(AllKinds), r!.Type);
+        Assert.Equal(TypeKind.DataAsset, r.Kind);
+        Assert.Equal(TypeKind.Component, TypeRegistry.Find("Quorvel.Engine.Transform")!.Kind);
+    }
+
+    [Fact]
+    public void Registering_again_returns_the_same_entry_and_a_name_cannot_be_taken_twice()
+    {
+        Assert.Same(TypeRegistry.Find(typeof(Settings)), TypeRegistry.Register<Settings>());
+        Assert.Throws<ArgumentException>(() => TypeRegistry.Register<Point>("Old.Settings"));
+    }
+
+    [Fact]
+    public void Reset_empties_the_list()
+    {
+        TypeRegistry.ResetForTests();
+        Assert.Null(TypeRegistry.Find(typeof(Transform)));
+    }
+}
