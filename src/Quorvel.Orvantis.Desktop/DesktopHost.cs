@@ -1,0 +1,87 @@
+using Quorvel.Engine;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Storage;
+using Quorvel.Native.AndroidInterface;
+using Quorvel.Orvantis.Desktop.Logs;
+using Quorvel.Orvantis.Desktop.PreferenceFiles;
+using Quorvel.Orvantis.Desktop.Simulations;
+
+namespace Quorvel.Orvantis.Desktop;
+
+/// <summary>
+/// Stands in for the phone's host application behind the SDK's bridge: preference stores as files under the data
+/// folder, crash and analytics logs, the loading screen and consent as simulations that answer through the same
+/// callbacks a phone would send, and neutral answers for everything a desktop does not have.
+/// </summary>
+public sealed class DesktopHost : IHostBridge
+{
+    public const string HostSettingsStoreName = "quorvel.desktop-host";
+    const string BundledConfigurationResource = "Quorvel.Orvantis.Desktop.DefaultBackendConfiguration.json";
+
+    readonly PreferencesHostClass _preferences;
+
+    public DesktopHost(string dataFolder, DesktopHostSettings? settings = null, IFileSystem? files = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        DataFolder = dataFolder;
+        Settings = settings ?? new DesktopHostSettings();
+        Func<DateTime> utcNow = static () => Quorvel.Engine.Engine.Current?.WallClock.UtcNow ?? DateTime.UtcNow;
+
+        Callbacks = new HostCallbacks();
+        CrashLog = new CrashLog(dataFolder, utcNow);
+        AnalyticsLog = new AnalyticsLog(dataFolder);
+        _preferences = new PreferencesHostClass(dataFolder, files ?? SystemFileSystem.Instance, utcNow,
+            message => CrashLog.ReportNonFatal(message, []));
+        var hostSettings = _preferences.Store(HostSettingsStoreName);
+        LoadingScreen = new LoadingScreenSimulation(Callbacks, Settings.AutoClosePostLoadingDialog);
+        Consent = new ConsentSimulation(Callbacks, hostSettings, Settings.AutoAcceptConsent);
+        Activity = new DesktopActivity(Settings, Callbacks, CrashLog, AnalyticsLog, hostSettings, LoadingScreen, Consent,
+            Settings.BackendConfigurationJson ?? BundledBackendConfiguration());
+    }
+
+    /// <summary>A host over the engine's persistent data folder, as the executable uses it.</summary>
+    public static DesktopHost ForPersistentData(DesktopHostSettings? settings = null) => new(Paths.PersistentData, settings);
+
+    public string DataFolder { get; }
+    public DesktopHostSettings Settings { get; }
+    public HostCallbacks Callbacks { get; }
+    public CrashLog CrashLog { get; }
+    public AnalyticsLog AnalyticsLog { get; }
+    public LoadingScreenSimulation LoadingScreen { get; }
+    public ConsentSimulation Consent { get; }
+    public DesktopActivity Activity { get; }
+
+    public IHostObject? CurrentActivity => Activity;
+
+    public IHostClass? FindClass(string className) =>
+        className == Quorvel.Orvantis.Persistence.Preferences.HostClassName ? _preferences : null;
+
+    /// <summary>Draws the loading screen while it is up; made when the host is installed in a running engine.</summary>
+    public LoadingScreenOverlay? LoadingScreenOverlay { get; private set; }
+
+    /// <summary>Makes this the host the SDK talks to, and puts its loading screen over the running engine's window.</summary>
+    public DesktopHost Install()
+    {
+        HostBridge.Install(this);
+        if (LoadingScreenOverlay is null && RenderSystem.Current is { } rendering)
+        {
+            LoadingScreenOverlay = new LoadingScreenOverlay(LoadingScreen);
+            rendering.AddOverlay(LoadingScreenOverlay);
+        }
+        return this;
+    }
+
+    /// <summary>What the back key does over a native dialog: the host reports the dialog cancelled.</summary>
+    public void CancelNativeDialog() => Callbacks.SendToNativeInterface("_NativeDialogCancelled");
+
+    /// <summary>A developer command: the backend has "downloaded" a new configuration.</summary>
+    public void PushBackendConfiguration(string json) => Callbacks.SendToNativeInterface("_OnFreshGridDataDownload", json);
+
+    static string BundledBackendConfiguration()
+    {
+        using var stream = typeof(DesktopHost).Assembly.GetManifestResourceStream(BundledConfigurationResource);
+        if (stream is null) return string.Empty;
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}

@@ -1,0 +1,36 @@
+namespace Quorvel.Orvantis.Desktop;
+
+/// <summary>What the desktop host answers where a phone's host would ask the device, the store or the backend.</summary>
+public sealed class DesktopHostSettings
+{
+    /// <summary>The store channel; a PC build of the store app, so no subscription rules apply.</summary>
+    public string StoreGroup { get; set; } = "googleplaypc";
+
+    /// <summary>Empty: the desktop runs offline unless a backend address is configured.</summary>
+    public string ServerBaseUrl { get; set; } = string.Empty;
+
+    public string CommonQueryParams { get; set; } = string.Empty;
+
+    public string AppVersion { get; set; } = typeof(DesktopHostSettings).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+
+    public string LibraryVersion { get; set; } = "1.0.0";
+
+    public string UserAgentName { get; set; } = "Pellora2Desktop";
+
+    /// <summary>Null: taken from the current culture.</summary>
+    public string? AppLanguage { get; set; }
+
+    public string? CountryCode { get; set; }
+
+    /// <summary>The display-obstruction report; empty means no cut-outs and zero insets.</summary>
+    public string DisplayObstructionsJson { get; set; } = string.Empty;
+
+    /// <summary>The backend configuration the host holds; null takes the one bundled with the desktop host.</summary>
+    public string? BackendConfigurationJson { get; set; }
+
+    /// <summary>Close the post-loading dialog by itself, a frame after it is shown (there is no player to click it headless).</summary>
+    public bool AutoClosePostLoadingDialog { get; set; } = true;
+
+    /// <summary>Accept the consent prompt by itself when the game asks for it.</summary>
+    public bool AutoAcceptConsent { get; set; } = true;
+}

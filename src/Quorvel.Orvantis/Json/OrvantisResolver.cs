@@ -1,0 +1,20 @@
+using System.Text.Json.Serialization;
+using Quorvel.Orvantis.DisplayObstructions;
+using Quorvel.Orvantis.Permissions;
+
+namespace OrvantisUtf8Resolver.Resolvers;
+
+/// <summary>
+/// The SDK's formatter family: one generated entry per record type the SDK keeps, exchanges or receives.
+/// Key names and their order come from each record's declaration.
+/// </summary>
+[JsonSerializable(typeof(NativePermissionData))]
+[JsonSerializable(typeof(DisplayObstructionsInfo))]
+[JsonSerializable(typeof(DisplayObstruction))]
+[JsonSerializable(typeof(DisplaySafeArea))]
+[JsonSerializable(typeof(List<DisplayObstruction>))]
+public sealed partial class JsonResolver : JsonSerializerContext
+{
+    /// <summary>The family's one resolver, for the chain.</summary>
+    public static JsonResolver Instance => Default;
+}

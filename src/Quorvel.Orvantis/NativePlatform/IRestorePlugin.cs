@@ -1,0 +1,6 @@
+namespace Quorvel.Orvantis.NativePlatform;
+
+/// <summary>The legacy restore id.</summary>
+public interface IRestorePlugin
+{
+}

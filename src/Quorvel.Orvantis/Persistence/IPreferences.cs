@@ -1,0 +1,22 @@
+namespace Quorvel.Orvantis.Persistence;
+
+/// <summary>A named string key-value store; typed values are kept as fixed invariant texts.</summary>
+public interface IPreferences
+{
+    void Remove(string key);
+    bool HasKey(string key);
+    void Clear();
+    void Save();
+    bool GetBool(string key, bool defaultValue);
+    int GetInt(string key, int defaultValue);
+    long GetLong(string key, long defaultValue);
+    string? GetString(string key, string? defaultValue);
+    DateTime GetDateTime(string key, DateTime defaultValue);
+    TimeSpan GetTimespan(string key, TimeSpan defaultValue);
+    void Set(string key, bool value);
+    void Set(string key, int value);
+    void Set(string key, long value);
+    void Set(string key, string value);
+    void Set(string key, DateTime value);
+    void Set(string key, TimeSpan value);
+}

@@ -1,0 +1,113 @@
+using Quorvel.Engine;
+
+namespace Quorvel.QvLogs;
+
+/// <summary>
+/// The one place every subsystem reports what went wrong without knowing who listens. It hooks the engine's log
+/// stream once and re-raises every entry, on the thread that wrote it, to its own receivers; its reporter fans
+/// breadcrumbs and exceptions out to the subscribers (the SDK's crash reporting among them).
+/// </summary>
+public static class QvLog
+{
+    static readonly object s_initLock = new();
+    static Action<string, string, LogKind>? s_onLogMessageReceivedThreaded;
+
+    /// <summary>Managed id of the thread that called <see cref="Init"/>; -1 before.</summary>
+    public static int MainThreadId { get; private set; } = -1;
+
+    /// <summary>Shown and toggled by the developer tools; nothing else reads it.</summary>
+    public static bool IncludeStackTraceInFileLog { get; set; }
+
+    /// <summary>The one reporter of the program.</summary>
+    public static Reporter Report { get; private set; } = new();
+
+    public static bool Initialized { get; private set; }
+
+    public static int CurrentThreadId => Environment.CurrentManagedThreadId;
+
+    /// <summary>
+    /// Receivers of every engine log entry (message, stack text, kind), called synchronously on the writing thread.
+    /// Adding and removing swap the receiver list atomically, so both are safe from any thread.
+    /// </summary>
+    public static event Action<string, string, LogKind>? OnLogMessageReceivedThreaded
+    {
+        add
+        {
+            Action<string, string, LogKind>? seen = s_onLogMessageReceivedThreaded, read;
+            do
+            {
+                read = seen;
+                seen = Interlocked.CompareExchange(ref s_onLogMessageReceivedThreaded, read + value, read);
+            } while (!ReferenceEquals(seen, read));
+        }
+        remove
+        {
+            Action<string, string, LogKind>? seen = s_onLogMessageReceivedThreaded, read;
+            do
+            {
+                read = seen;
+                seen = Interlocked.CompareExchange(ref s_onLogMessageReceivedThreaded, read - value, read);
+            } while (!ReferenceEquals(seen, read));
+        }
+    }
+
+    /// <summary>Hooks the engine's log stream and records the calling thread as the main thread. Later calls do nothing.</summary>
+    public static void Init()
+    {
+        lock (s_initLock)
+        {
+            if (Initialized) return;
+            Initialized = true;
+            Log.MessageReceivedThreaded += Forward;
+            SetMainThread();
+        }
+    }
+
+    public static void SetMainThread() => MainThreadId = CurrentThreadId;
+
+    // Nothing is filtered, shortened or queued here: receivers that need the main thread queue the work themselves.
+    static void Forward(string message, string stackTrace, LogKind kind) =>
+        Volatile.Read(ref s_onLogMessageReceivedThreaded)?.Invoke(message, stackTrace, kind);
+
+    /// <summary>Unhooks the log stream and forgets every receiver and subscriber.</summary>
+    internal static void ResetForTests()
+    {
+        lock (s_initLock)
+        {
+            Log.MessageReceivedThreaded -= Forward;
+            Initialized = false;
+            MainThreadId = -1;
+            s_onLogMessageReceivedThreaded = null;
+            Report = new Reporter();
+        }
+    }
+
+    /// <summary>Publishes breadcrumbs and exceptions to every subscriber, unchanged, on the caller's thread.</summary>
+    public sealed class Reporter
+    {
+        public Publisher Publisher { get; } = new();
+
+        public void LeaveBreadcrumb(string message, BreadcrumbType type, IDictionary<string, string>? metadata) =>
+            Publisher.Publish(s => s.LeaveBreadcrumb(message, type, metadata));
+
+        public void NotifyException(Exception e) => Publisher.Publish(s => s.NotifyException(e));
+
+        public void NotifyFatalException(Exception e) => Publisher.Publish(s => s.NotifyFatalException(e));
+    }
+
+    /// <summary>
+    /// The subscriber list. Subscribe during start-up on the main thread, before reports are made: the list takes
+    /// no lock. A subscriber that throws stops the fan-out and the exception reaches the reporting code.
+    /// </summary>
+    public sealed class Publisher
+    {
+        public List<IReportSubscriber> Subscribers { get; } = new();
+
+        public void Subscribe(IReportSubscriber subscriber) => Subscribers.Add(subscriber);
+
+        public void Publish(Action<IReportSubscriber> action)
+        {
+            foreach (var subscriber in Subscribers) action(subscriber);
+        }
+    }
+}

@@ -1,0 +1,21 @@
+namespace Quorvel.Orvantis.Desktop.Tests;
+
+/// <summary>A data folder that outlives one run, so a test can restart over it; removed at the end of the test.</summary>
+public sealed class DataFolder : IDisposable
+{
+    public DataFolder()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quorvel-desktop-host-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    public string PrefsFile(string store) => System.IO.Path.Combine(Path, "prefs", store + ".json");
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); }
+        catch (IOException) { }
+    }
+}

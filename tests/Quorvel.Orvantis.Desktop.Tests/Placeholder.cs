@@ -1,1 +1,0 @@
-namespace Quorvel.Orvantis.Desktop.Tests; public class Placeholder { [Fact] public void Builds() { } }

@@ -1,1 +1,0 @@
-namespace Quorvel.Orvantis.Tests; public class Placeholder { [Fact] public void Builds() { } }

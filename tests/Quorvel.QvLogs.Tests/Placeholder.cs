@@ -1,1 +1,0 @@
-namespace Quorvel.QvLogs.Tests; public class Placeholder { [Fact] public void Builds() { } }
