@@ -15,7 +15,6 @@ public sealed partial class Engine : IDisposable
     bool _quitRequested;
     bool _disposed;
     bool _firstFrame = true;
-    bool _resumed;
     float _fixedAccumulator;
 
     Engine(EngineOptions options)
@@ -137,7 +136,6 @@ public sealed partial class Engine : IDisposable
             real = Options.FirstFrameDelta ?? 1.0 / Time.TargetFrameRate;
             _firstFrame = false;
         }
-        _resumed = false;
         Time.FrameCount++;
         Time.RealDeltaTime = (float)real;
         Time.UnscaledDeltaTime = MathF.Min((float)real, Time.MaximumDeltaTime);
@@ -290,7 +288,6 @@ public sealed partial class Engine : IDisposable
         _paused = false;
         // The first frame after a resume is measured from the resume, not from the last frame before the pause.
         FrameClock.ElapsedSeconds();
-        _resumed = true;
         Registry.RunAppEvent(AppEventKind.Pause, false);
         if (Platform.HasFocus) Registry.RunAppEvent(AppEventKind.Focus, true);
     }
