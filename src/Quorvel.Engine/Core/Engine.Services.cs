@@ -1,4 +1,5 @@
 using Quorvel.Engine.Input;
+using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Tweening;
 
@@ -16,6 +17,7 @@ public sealed partial class Engine
     public HostMessageQueue HostMessages { get; } = new();
     public TweenRunner Tweens { get; private set; } = null!;
     public RenderSystem Rendering { get; private set; } = null!;
+    public PhysicsWorld Physics { get; private set; } = null!;
 
     partial void CreateServices()
     {
@@ -43,6 +45,10 @@ public sealed partial class Engine
         Rendering.SetRenderSize(Platform.FramebufferWidth, Platform.FramebufferHeight);
         RenderSystem.Current = Rendering;
         RenderSystem.Warn = static m => Log.Warning(m);
+
+        Physics = new PhysicsWorld();
+        PhysicsWorld.Current = Physics;
+        Physics2D.Reset();
     }
 
     partial void TakeInputSnapshot() => Input.Update(Time.FrameCount, Time.UnscaledTime, Time.UnscaledDeltaTime);
@@ -65,8 +71,11 @@ public sealed partial class Engine
 
     partial void Present() => Rendering.Present();
 
+    partial void SimulatePhysicsStep() => Physics.Step(Time.FixedDeltaTime);
+
     partial void DisposeServices()
     {
+        Physics.Dispose();
         Rendering.Dispose();
         if (ReferenceEquals(RenderSystem.Current, Rendering)) RenderSystem.Current = null;
         Graphics.Reset();
