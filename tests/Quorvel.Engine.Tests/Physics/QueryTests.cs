@@ -109,13 +109,24 @@ public class QueryTests
     }
 
     [Fact]
-    public void Queries_read_the_current_transform_without_a_sync()
+    public void Queries_read_the_current_transform_and_values_without_a_sync()
     {
         using var e = TestEngine.Create();
+        var parent = new SceneObject("parent");
         var s = Build.Sphere("s", new Vector3(5, 0, 0));
+        s.Transform.SetParent(parent.Transform);
+        var ray = new Ray(Vector3.Zero, X);
+        Assert.Equal(4.5f, Distance(ray), 4);
         s.Transform.Position = new Vector3(8, 0, 0);
-        Assert.True(PhysicsApi.Raycast(new Ray(Vector3.Zero, X), out var hit));
-        Assert.Equal(7.5f, hit.Distance, 4);
+        Assert.Equal(7.5f, Distance(ray), 4);
+        s.Radius = 2f;
+        Assert.Equal(6f, Distance(ray), 4);
+        parent.Transform.Position = new Vector3(1, 0, 0);
+        Assert.Equal(7f, Distance(ray), 4);
+        parent.Transform.LocalScale = new Vector3(0.5f);
+        Assert.Equal(4f, Distance(ray), 4); // centre at 1 + 0.5 × 8, radius 2 × 0.5
+
+        static float Distance(Ray ray) => PhysicsApi.Raycast(ray, out var hit) ? hit.Distance : float.NaN;
     }
 
     [Fact]

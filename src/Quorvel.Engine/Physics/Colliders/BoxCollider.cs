@@ -13,27 +13,29 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set => _center = value;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
     }
 
     /// <summary>Local edge lengths; negative components are stored as their absolute value.</summary>
     public Vector3 Size
     {
         get => _size;
-        set => _size = Vector3.Abs(value);
+        set
+        {
+            _size = Vector3.Abs(value);
+            ShapeChanged();
+        }
     }
 
-    public override Bounds Bounds => Shape().Bounds;
+    public override Bounds Bounds => CurrentShape.Bounds;
 
-    public override Vector3 ClosestPoint(Vector3 p) => Shape().ClosestPoint(p);
+    public override Vector3 ClosestPoint(Vector3 p) => CurrentShape.ClosestPoint(p);
 
-    internal override bool TryGetShape(out WorldShape shape)
-    {
-        shape = Shape();
-        return true;
-    }
-
-    WorldShape Shape()
+    private protected override WorldShape ComputeShape()
     {
         var t = Transform;
         return WorldShape.Box(t.TransformPoint(_center), t.Rotation, _size * t.LossyScale * 0.5f);

@@ -18,19 +18,31 @@ public sealed class CapsuleCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set => _center = value;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
     }
 
     public float Radius
     {
         get => _radius;
-        set => _radius = value > 0f ? value : 0f;
+        set
+        {
+            _radius = value > 0f ? value : 0f;
+            ShapeChanged();
+        }
     }
 
     public float Height
     {
         get => _height;
-        set => _height = value > 0f ? value : 0f;
+        set
+        {
+            _height = value > 0f ? value : 0f;
+            ShapeChanged();
+        }
     }
 
     /// <summary>0 x, 1 y, 2 z; anything else is refused so the shape never loses its axis.</summary>
@@ -41,20 +53,15 @@ public sealed class CapsuleCollider : Collider
         {
             if ((uint)value > 2) throw new ArgumentOutOfRangeException(nameof(value), "A capsule's direction is 0 (x), 1 (y) or 2 (z)");
             _direction = value;
+            ShapeChanged();
         }
     }
 
-    public override Bounds Bounds => Shape().Bounds;
+    public override Bounds Bounds => CurrentShape.Bounds;
 
-    public override Vector3 ClosestPoint(Vector3 p) => Shape().ClosestPoint(p);
+    public override Vector3 ClosestPoint(Vector3 p) => CurrentShape.ClosestPoint(p);
 
-    internal override bool TryGetShape(out WorldShape shape)
-    {
-        shape = Shape();
-        return true;
-    }
-
-    WorldShape Shape()
+    private protected override WorldShape ComputeShape()
     {
         var t = Transform;
         var scale = Vector3.Abs(t.LossyScale);

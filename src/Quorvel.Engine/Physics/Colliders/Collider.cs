@@ -52,8 +52,39 @@ public abstract class Collider : Behaviour
 
     internal int LayerBit => 1 << SceneObject.Layer;
 
-    /// <summary>The convex shape in world space; false for shapes that only answer rays (meshes).</summary>
-    internal abstract bool TryGetShape(out WorldShape shape);
+    WorldShape _shape;
+    long _shapeVersion = long.MinValue;
+
+    /// <summary>
+    /// The convex shape in world space; false for shapes that only answer rays (meshes). Kept until the transform's
+    /// version or a shape value changes, so queries over a still scene do not rebuild every shape each time.
+    /// </summary>
+    internal virtual bool TryGetShape(out WorldShape shape)
+    {
+        long version = Transform.Version;
+        if (version != _shapeVersion)
+        {
+            _shape = ComputeShape();
+            _shapeVersion = version;
+        }
+        shape = _shape;
+        return true;
+    }
+
+    private protected WorldShape CurrentShape
+    {
+        get
+        {
+            TryGetShape(out var shape);
+            return shape;
+        }
+    }
+
+    /// <summary>The shape from the current transform and values.</summary>
+    private protected abstract WorldShape ComputeShape();
+
+    /// <summary>Shape setters call this so the kept shape is rebuilt.</summary>
+    private protected void ShapeChanged() => _shapeVersion = long.MinValue;
 
     internal virtual bool RaycastCore(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
     {

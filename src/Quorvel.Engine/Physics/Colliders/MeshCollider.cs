@@ -69,6 +69,8 @@ public sealed class MeshCollider : Collider
         return false;
     }
 
+    private protected override WorldShape ComputeShape() => default;
+
     /// <summary>
     /// Tested in the mesh's own space so no vertex is moved: the local direction keeps its world length, so local
     /// ray parameters are world distances.

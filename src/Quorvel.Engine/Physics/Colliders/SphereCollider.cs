@@ -13,27 +13,29 @@ public sealed class SphereCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set => _center = value;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
     }
 
     /// <summary>At least 0; negative values are stored as 0.</summary>
     public float Radius
     {
         get => _radius;
-        set => _radius = value > 0f ? value : 0f;
+        set
+        {
+            _radius = value > 0f ? value : 0f;
+            ShapeChanged();
+        }
     }
 
-    public override Bounds Bounds => Shape().Bounds;
+    public override Bounds Bounds => CurrentShape.Bounds;
 
-    public override Vector3 ClosestPoint(Vector3 p) => Shape().ClosestPoint(p);
+    public override Vector3 ClosestPoint(Vector3 p) => CurrentShape.ClosestPoint(p);
 
-    internal override bool TryGetShape(out WorldShape shape)
-    {
-        shape = Shape();
-        return true;
-    }
-
-    WorldShape Shape()
+    private protected override WorldShape ComputeShape()
     {
         var t = Transform;
         return WorldShape.Sphere(t.TransformPoint(_center), _radius * MaxAbs(t.LossyScale));
