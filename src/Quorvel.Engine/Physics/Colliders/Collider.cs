@@ -89,7 +89,7 @@ public abstract class Collider : Behaviour
     internal virtual bool RaycastCore(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
     {
         hit = default;
-        if (!TryGetShape(out var shape)) return false;
+        if (!TryGetShape(out var shape) || !shape.MayMeetPath(origin, direction, maxDistance, 0f)) return false;
         if (shape.Contains(origin))
         {
             hit = new RayHit(this, 0f, origin, -direction);

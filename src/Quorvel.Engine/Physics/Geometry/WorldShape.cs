@@ -30,6 +30,21 @@ internal readonly struct WorldShape
 
     public bool IsRounded => Kind != ShapeKind.Box;
 
+    /// <summary>The radius of a sphere about Center that holds the whole shape.</summary>
+    public float BoundingRadius => Kind == ShapeKind.Box ? HalfExtents.Length() : Vector3.Distance(A, B) * 0.5f + Radius;
+
+    /// <summary>
+    /// Cheap early-out for rays and sweeps: false when the shape's bounding sphere, grown by <paramref name="margin"/>,
+    /// stays clear of the path from o along unit d for maxDistance.
+    /// </summary>
+    public bool MayMeetPath(Vector3 o, Vector3 d, float maxDistance, float margin)
+    {
+        var m = Center - o;
+        float along = Math.Clamp(Vector3.Dot(m, d), 0f, maxDistance);
+        float reach = BoundingRadius + margin;
+        return Vector3.DistanceSquared(m, d * along) <= reach * reach;
+    }
+
     public static WorldShape Sphere(Vector3 center, float radius) =>
         new(ShapeKind.Sphere, center, Quaternion.Identity, Vector3.Zero, center, center, radius);
 

@@ -86,6 +86,7 @@ public sealed class PhysicsQueries
         var dir = Vec3.Normalize(direction);
         // A zero-length sweep has no path, so only what the shape already overlaps is reported.
         bool moves = dir != Vector3.Zero;
+        float castReach = cast.BoundingRadius;
         var colliders = _world.Colliders;
         bool withTriggers = HitsTriggers(triggers);
         int count = 0;
@@ -93,6 +94,7 @@ public sealed class PhysicsQueries
         {
             var c = colliders[i];
             if (!Selected(c, layerMask, withTriggers) || !c.TryGetShape(out var shape)) continue;
+            if (!shape.MayMeetPath(cast.Center, dir, moves ? maxDistance : 0f, castReach)) continue;
             if (ShapeSeparation.Compute(cast, shape).Distance <= 0f)
                 Insert(hits, ref count, new RayHit(c, 0f, origin, -dir));
             else if (moves && ShapeSweeps.Cast(cast, dir, maxDistance, shape, out float t, out var n, out var p))
