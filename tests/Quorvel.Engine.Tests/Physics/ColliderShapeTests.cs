@@ -98,4 +98,25 @@ public class ColliderShapeTests
         Assert.True(clone.IsTrigger);
         Assert.Same(material, clone.Material);
     }
+
+    [Fact]
+    public void Outlines_are_drawn_only_while_the_overlay_is_on()
+    {
+        using var e = TestEngine.Create();
+        Build.Box("box", Vector3.Zero, Vector3.One);
+        Build.Sphere("ball", new Vector3(3, 0, 0));
+        try
+        {
+            ColliderOutlines.Draw(e.Engine.Physics);
+            Assert.Empty(DebugDraw.Shapes);
+            DebugDraw.Enabled = true;
+            ColliderOutlines.Draw(e.Engine.Physics);
+            Assert.Equal(12 + 3 * 16, DebugDraw.Shapes.Count);
+            Assert.Contains(DebugDraw.Shapes, s => s.From == new Vector3(-0.5f, -0.5f, -0.5f) && s.To == new Vector3(0.5f, -0.5f, -0.5f));
+        }
+        finally
+        {
+            DebugDraw.Enabled = false;
+        }
+    }
 }
