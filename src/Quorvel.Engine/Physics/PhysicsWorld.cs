@@ -26,18 +26,51 @@ public sealed class PhysicsWorld : IDisposable
     internal static PhysicsWorld RequireCurrent() =>
         Current ?? throw new InvalidOperationException("No physics world: the engine has not been created");
 
-    public SimulationMode SimulationMode { get; set; } = SimulationMode.FixedStep;
+    SimulationMode _mode = SimulationMode.FixedStep;
+    Vector3 _gravity = new(0f, -9.81f, 0f);
+    float _bounceThreshold = 2f, _defaultMaxDepenetration = 10f;
+
+    /// <summary>
+    /// Switching to script mode forgets who was touching whom: no events are produced there, and pairs that
+    /// changed meanwhile must not surface as late ends when fixed steps come back.
+    /// </summary>
+    public SimulationMode SimulationMode
+    {
+        get => _mode;
+        set
+        {
+            if (value == SimulationMode.Script) Simulation.Events.Clear();
+            _mode = value;
+        }
+    }
 
     /// <summary>Kept for fidelity: queries always read current transforms and bodies refresh at each step.</summary>
     public bool AutoSyncTransforms { get; set; }
 
-    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    /// <summary>A gravity that is not a finite vector would turn every body's pose into NaN, so it is refused.</summary>
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            if (float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z)) _gravity = value;
+            else Log.Error($"Physics: refused gravity {value}; it stays {_gravity}");
+        }
+    }
 
-    /// <summary>Approach speed (m/s) above which contacts bounce; slower contacts come to rest.</summary>
-    public float BounceThreshold { get; set; } = 2f;
+    /// <summary>Approach speed (m/s) above which contacts bounce; slower contacts come to rest. At least 0.</summary>
+    public float BounceThreshold
+    {
+        get => _bounceThreshold;
+        set => _bounceThreshold = value > 0f ? value : 0f;
+    }
 
-    /// <summary>What new bodies take as their largest push-out speed.</summary>
-    public float DefaultMaxDepenetrationVelocity { get; set; } = 10f;
+    /// <summary>What new bodies take as their largest push-out speed. At least 0.</summary>
+    public float DefaultMaxDepenetrationVelocity
+    {
+        get => _defaultMaxDepenetration;
+        set => _defaultMaxDepenetration = value > 0f ? value : 0f;
+    }
 
     public bool QueriesHitTriggers { get; set; } = true;
 

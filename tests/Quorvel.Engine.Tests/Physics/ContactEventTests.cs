@@ -52,6 +52,23 @@ public class ContactEventTests
     }
 
     [Fact]
+    public void Pairs_touching_before_script_mode_begin_afresh_after_it()
+    {
+        using var e = TestEngine.Create();
+        var (ball, zone) = Crossing(speed: 0f);
+        ball.Transform.Position = Vector3.Zero;
+        var journal = ContactRecorder.On(zone);
+        e.Step(2, Step);
+        PhysicsApi.SimulationMode = SimulationMode.Script;
+        ball.Transform.Position = new Vector3(5, 0, 0);
+        e.Step(2, Step);
+        ball.Transform.Position = Vector3.Zero;
+        PhysicsApi.SimulationMode = SimulationMode.FixedStep;
+        e.Step(2, Step);
+        Assert.Equal(new[] { "zone:TriggerBegin(ball)", "zone:TriggerBegin(ball)" }, journal);
+    }
+
+    [Fact]
     public void Collision_begin_and_end_reach_both_objects_and_the_body_of_a_child_collider()
     {
         using var e = TestEngine.Create();

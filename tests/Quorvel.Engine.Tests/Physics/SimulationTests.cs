@@ -205,6 +205,11 @@ public class SimulationTests
         Assert.Equal(Vector3.Zero, ball.Position);
         Assert.Equal(Vector3.Zero, ball.Velocity);
         Assert.Contains(e.LogCapture.Entries, x => x.Message.Contains("not a finite number"));
+
+        PhysicsApi.Gravity = new Vector3(0, float.NaN, 0);
+        Assert.Equal(new Vector3(0, -9.81f, 0), PhysicsApi.Gravity);
+        PhysicsApi.BounceThreshold = -1f;
+        Assert.Equal(0f, PhysicsApi.BounceThreshold);
     }
 
     [Fact]
