@@ -75,6 +75,23 @@ public class SimulationTests
     }
 
     [Fact]
+    public void Two_equal_balls_meeting_head_on_swap_speeds_when_fully_bouncy()
+    {
+        using var e = Started();
+        var bouncy = new PhysicsMaterial(1f, 0f);
+        var left = Build.Sphere("left", new Vector3(-1, 0, 0));
+        var right = Build.Sphere("right", new Vector3(1, 0, 0));
+        left.Material = right.Material = bouncy;
+        var a = Build.Body(left, gravity: false);
+        var b = Build.Body(right, gravity: false);
+        a.Velocity = new Vector3(3, 0, 0);
+        b.Velocity = new Vector3(-3, 0, 0);
+        e.Step(25, Step);
+        Assert.True(Vector3.Distance(new Vector3(-3, 0, 0), a.Velocity) < 1e-3f, $"left {a.Velocity}");
+        Assert.True(Vector3.Distance(new Vector3(3, 0, 0), b.Velocity) < 1e-3f, $"right {b.Velocity}");
+    }
+
+    [Fact]
     public void A_rolling_ball_spins_to_match_its_speed_and_keeps_rolling()
     {
         using var e = TestEngine.Create();
