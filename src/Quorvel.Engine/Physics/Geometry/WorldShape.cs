@@ -33,6 +33,13 @@ internal readonly struct WorldShape
     /// <summary>The radius of a sphere about Center that holds the whole shape.</summary>
     public float BoundingRadius => Kind == ShapeKind.Box ? HalfExtents.Length() : Vector3.Distance(A, B) * 0.5f + Radius;
 
+    /// <summary>Cheap early-out for contacts and overlaps: false when the bounding spheres are apart.</summary>
+    public bool MayTouch(in WorldShape other)
+    {
+        float reach = BoundingRadius + other.BoundingRadius;
+        return Vector3.DistanceSquared(Center, other.Center) <= reach * reach;
+    }
+
     /// <summary>
     /// Cheap early-out for rays and sweeps: false when the shape's bounding sphere, grown by <paramref name="margin"/>,
     /// stays clear of the path from o along unit d for maxDistance.

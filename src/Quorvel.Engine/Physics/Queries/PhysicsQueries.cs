@@ -55,7 +55,7 @@ public sealed class PhysicsQueries
         for (int i = 0; i < colliders.Count && count < results.Length; i++)
         {
             var c = colliders[i];
-            if (Selected(c, layerMask, withTriggers) && c.TryGetShape(out var shape) && ShapeSeparation.Compute(probe, shape).Distance <= 0f)
+            if (Selected(c, layerMask, withTriggers) && c.TryGetShape(out var shape) && probe.MayTouch(shape) && ShapeSeparation.Compute(probe, shape).Distance <= 0f)
                 results[count++] = c;
         }
         return count;
@@ -74,7 +74,7 @@ public sealed class PhysicsQueries
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (Selected(c, layerMask, withTriggers) && c.TryGetShape(out var shape) && ShapeSeparation.Compute(probe, shape).Distance <= 0f)
+            if (Selected(c, layerMask, withTriggers) && c.TryGetShape(out var shape) && probe.MayTouch(shape) && ShapeSeparation.Compute(probe, shape).Distance <= 0f)
                 return true;
         }
         return false;

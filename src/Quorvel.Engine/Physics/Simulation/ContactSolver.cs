@@ -29,7 +29,7 @@ internal sealed class ContactSolver
     /// <summary>A trigger pair: an event record when they overlap, nothing moves.</summary>
     public void Overlap(Collider a, Collider b)
     {
-        if (!a.TryGetShape(out var sa) || !b.TryGetShape(out var sb)) return;
+        if (!a.TryGetShape(out var sa) || !b.TryGetShape(out var sb) || !sa.MayTouch(sb)) return;
         var s = ShapeSeparation.Compute(sa, sb);
         if (s.Distance <= 0f) _events.Touch(a, b, isTrigger: true, s, Vector3.Zero, Vector3.Zero);
     }
@@ -97,6 +97,8 @@ internal sealed class ContactSolver
         bool hasA = a.TryGetShape(out var sa), hasB = b.TryGetShape(out var sb);
         if (hasA && hasB)
         {
+            contact = default;
+            if (!sa.MayTouch(sb)) return false;
             contact = ShapeSeparation.Compute(sa, sb);
             return true;
         }

@@ -14,6 +14,7 @@ internal sealed class PhysicsSimulation
     readonly PhysicsWorld _world;
     readonly ContactEvents _events;
     readonly ContactSolver _solver;
+    readonly BroadPhase _broadPhase = new();
 
     public PhysicsSimulation(PhysicsWorld world, ContactEvents events)
     {
@@ -40,6 +41,7 @@ internal sealed class PhysicsSimulation
 
         _events.BeginStep();
         _solver.BeginStep(dt);
+        _broadPhase.Build(colliders, _world.LayerCollisions);
         for (int iteration = 0; iteration < ResolveIterations; iteration++) VisitPairs(triggers: false);
         VisitPairs(triggers: true);
         _events.Dispatch();
@@ -48,26 +50,18 @@ internal sealed class PhysicsSimulation
     void VisitPairs(bool triggers)
     {
         var colliders = _world.Colliders;
-        var layers = _world.LayerCollisions;
-        for (int i = 0; i < colliders.Count; i++)
+        var pairs = _broadPhase.Pairs;
+        for (int k = 0; k < pairs.Count; k++)
         {
-            var a = colliders[i];
-            var bodyA = a.StepBody;
-            if (bodyA is null) continue;
-            int layerMaskA = layers.MaskOf(a.SceneObject.Layer);
-            for (int j = 0; j < colliders.Count; j++)
-            {
-                if (j == i) continue;
-                var b = colliders[j];
-                var bodyB = b.StepBody;
-                if (ReferenceEquals(bodyA, bodyB)) continue;
-                if (bodyB is not null && j < i) continue; // already visited from b's side
-                if ((layerMaskA & b.LayerBit) == 0) continue;
-                bool triggerPair = a.IsTrigger || b.IsTrigger;
-                if (triggerPair != triggers) continue;
-                if (triggers) _solver.Overlap(a, b);
-                else if (bodyA.IsDynamic || (bodyB?.IsDynamic ?? false)) _solver.Collide(a, b, bodyA, bodyB);
-            }
+            long packed = pairs[k];
+            var a = colliders[(int)(packed >> 32)];
+            var b = colliders[(int)(uint)packed];
+            var bodyA = a.StepBody!;
+            var bodyB = b.StepBody;
+            bool triggerPair = a.IsTrigger || b.IsTrigger;
+            if (triggerPair != triggers) continue;
+            if (triggers) _solver.Overlap(a, b);
+            else if (bodyA.IsDynamic || (bodyB?.IsDynamic ?? false)) _solver.Collide(a, b, bodyA, bodyB);
         }
     }
 }
