@@ -103,6 +103,19 @@ public class ContactEventTests
     }
 
     [Fact]
+    public void A_ball_stopped_against_a_wall_without_gravity_stays_begun()
+    {
+        using var e = TestEngine.Create();
+        var wall = Build.Box("wall", new Vector3(2, 0, 0), new Vector3(1, 4, 4));
+        var ball = Build.Sphere("ball", Vector3.Zero);
+        Build.Body(ball, gravity: false).Velocity = new Vector3(2, 0, 0);
+        var journal = ContactRecorder.On(wall);
+        e.Step(100, Step);
+        Assert.Equal(new[] { "wall:CollisionBegin(ball)" }, journal);
+        Assert.InRange(ball.Transform.Position.X, 0.99f, 1.001f);
+    }
+
+    [Fact]
     public void A_collider_that_leaves_while_touching_ends_without_an_event()
     {
         using var e = TestEngine.Create();

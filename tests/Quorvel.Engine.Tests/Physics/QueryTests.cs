@@ -79,6 +79,27 @@ public class QueryTests
         Assert.True(expected == query(), $"{name}: expected \"{expected}\", got \"{query()}\"");
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0f, 45f, 0f)]
+    [InlineData(45f, 45f, 0f)]
+    [InlineData(30f, 60f, 17f)]
+    [InlineData(80f, 10f, 40f)]
+    public void A_box_cast_stops_where_the_box_first_touches(float ex, float ey, float ez)
+    {
+        using var e = TestEngine.Create();
+        var target = Build.Box("target", new Vector3(5, 0.3f, -0.2f), new Vector3(1, 1.5f, 1));
+        target.Transform.Rotation = Quat.Euler(10, 35, 5);
+        var orientation = Quat.Euler(ex, ey, ez);
+        var half = new Vector3(0.3f, 0.2f, 0.4f);
+        var direction = Vector3.Normalize(new Vector3(1, 0.05f, 0));
+        var hits = new RayHit[1];
+        Assert.Equal(1, PhysicsApi.BoxCastNonAlloc(Vector3.Zero, half, orientation, direction, hits));
+        float t = hits[0].Distance;
+        Assert.False(PhysicsApi.CheckBox(direction * (t - 2e-3f), half, orientation), $"still clear just before {t}");
+        Assert.True(PhysicsApi.CheckBox(direction * (t + 2e-3f), half, orientation), $"touching just after {t}");
+    }
+
     [Fact]
     public void Start_overlap_point_is_the_origin_and_normal_the_reversed_direction()
     {

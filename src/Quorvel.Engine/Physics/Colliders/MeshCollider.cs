@@ -130,7 +130,7 @@ public sealed class MeshCollider : Collider
                     Vector3.Transform(vertices[indices[i]], m),
                     Vector3.Transform(vertices[indices[i + 1]], m),
                     Vector3.Transform(vertices[indices[i + 2]], m));
-                if (sep.Distance <= 0f && (!found || sep.Distance < deepest.Distance))
+                if (sep.Distance <= ContactSolver.TouchMargin && (!found || sep.Distance < deepest.Distance))
                 {
                     deepest = sep;
                     found = true;

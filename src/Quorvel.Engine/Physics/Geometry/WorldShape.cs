@@ -36,7 +36,7 @@ internal readonly struct WorldShape
     /// <summary>Cheap early-out for contacts and overlaps: false when the bounding spheres are apart.</summary>
     public bool MayTouch(in WorldShape other)
     {
-        float reach = BoundingRadius + other.BoundingRadius;
+        float reach = BoundingRadius + other.BoundingRadius + 2e-3f;
         return Vector3.DistanceSquared(Center, other.Center) <= reach * reach;
     }
 

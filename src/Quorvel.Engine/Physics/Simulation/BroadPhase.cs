@@ -33,6 +33,7 @@ internal sealed class BroadPhase
         {
             var c = colliders[i];
             var b = c.Bounds;
+            b.Expand(2f * ContactSolver.TouchMargin);
             if (c.StepBody is { } body) b.Expand(2f * body.PushLeft);
             _bounds[i] = b;
             _minX[i] = b.Min.X;

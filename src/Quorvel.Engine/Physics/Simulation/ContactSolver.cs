@@ -10,6 +10,12 @@ namespace Quorvel.Engine.Physics;
 /// </summary>
 internal sealed class ContactSolver
 {
+    /// <summary>
+    /// Shapes this close count as touching. A body pushed out to exactly zero gap reads a hair above zero next step;
+    /// without the margin a resting pair with no gravity pressing it would end and begin again every step.
+    /// </summary>
+    public const float TouchMargin = 1e-3f;
+
     readonly PhysicsWorld _world;
     readonly ContactEvents _events;
 
@@ -36,7 +42,7 @@ internal sealed class ContactSolver
 
     public void Collide(Collider a, Collider b, Rigidbody bodyA, Rigidbody? bodyB)
     {
-        if (!Find(a, b, out var contact) || contact.Distance > 0f) return;
+        if (!Find(a, b, out var contact) || contact.Distance > TouchMargin) return;
 
         float invA = bodyA.InverseMass, invB = bodyB?.InverseMass ?? 0f;
         float invSum = invA + invB;
