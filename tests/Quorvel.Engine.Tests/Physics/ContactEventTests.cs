@@ -36,6 +36,26 @@ public class ContactEventTests
         Assert.Equal(4, journal.Count);
     }
 
+    [Theory]
+    [InlineData(true, "zone:TriggerBegin(ball) | zone:TriggerEnd(ball)")]
+    [InlineData(false, "|")] // neither side has a body: two static shapes never report
+    public void Triggers_need_a_body_on_one_side_and_a_kinematic_one_will_do(bool withBody, string expected)
+    {
+        using var e = TestEngine.Create();
+        var zone = Build.Box("zone", Vector3.Zero, new Vector3(2));
+        zone.IsTrigger = true;
+        var ball = Build.Sphere("ball", new Vector3(5, 0, 0));
+        if (withBody) Build.Body(ball, gravity: false, kinematic: true);
+        var journal = ContactRecorder.On(zone);
+        e.Step(2, Step);
+        ball.Transform.Position = Vector3.Zero;
+        e.Step(2, Step);
+        journal.Add("|");
+        ball.Transform.Position = new Vector3(5, 0, 0);
+        e.Step(2, Step);
+        Assert.Equal(expected, string.Join(" ", journal));
+    }
+
     [Fact]
     public void No_events_in_script_mode()
     {
