@@ -18,6 +18,7 @@ internal readonly struct WorldShape
         A = a;
         B = b;
         Radius = radius;
+        BoundingRadius = kind == ShapeKind.Box ? halfExtents.Length() : Vector3.Distance(a, b) * 0.5f + radius;
     }
 
     public ShapeKind Kind { get; }
@@ -31,7 +32,7 @@ internal readonly struct WorldShape
     public bool IsRounded => Kind != ShapeKind.Box;
 
     /// <summary>The radius of a sphere about Center that holds the whole shape.</summary>
-    public float BoundingRadius => Kind == ShapeKind.Box ? HalfExtents.Length() : Vector3.Distance(A, B) * 0.5f + Radius;
+    public float BoundingRadius { get; }
 
     /// <summary>Cheap early-out for contacts and overlaps: false when the bounding spheres are apart.</summary>
     public bool MayTouch(in WorldShape other)
