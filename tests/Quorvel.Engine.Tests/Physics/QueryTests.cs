@@ -100,6 +100,29 @@ public class QueryTests
         Assert.True(PhysicsApi.CheckBox(direction * (t + 2e-3f), half, orientation), $"touching just after {t}");
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(90f, 0f)]
+    [InlineData(45f, 30f)]
+    [InlineData(70f, 120f)]
+    public void A_capsule_cast_stops_where_the_capsule_first_touches(float tiltX, float turnY)
+    {
+        using var e = TestEngine.Create();
+        var target = Build.Box("target", new Vector3(5, 0.3f, -0.2f), new Vector3(1, 1.5f, 1));
+        target.Transform.Rotation = Quat.Euler(10, 35, 5);
+        target.TryGetShape(out var targetShape);
+        var axis = Vector3.Transform(Vector3.UnitY, Quat.Euler(tiltX, turnY, 0));
+        Vector3 p1 = -axis * 0.5f, p2 = axis * 0.5f;
+        const float radius = 0.25f;
+        var direction = Vector3.Normalize(new Vector3(1, 0.05f, 0.02f));
+        var hits = new RayHit[1];
+        Assert.Equal(1, PhysicsApi.CapsuleCastNonAlloc(p1, p2, radius, direction, hits));
+        float t = hits[0].Distance;
+        float Gap(float at) => ShapeSeparation.Compute(WorldShape.Capsule(p1 + direction * at, p2 + direction * at, radius), targetShape).Distance;
+        Assert.True(Gap(t - 2e-3f) > 0f, $"still clear just before {t}");
+        Assert.True(Gap(t + 2e-3f) < 0f, $"touching just after {t}");
+    }
+
     [Fact]
     public void Start_overlap_point_is_the_origin_and_normal_the_reversed_direction()
     {
