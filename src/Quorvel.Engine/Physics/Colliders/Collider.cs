@@ -112,9 +112,10 @@ public abstract class Collider : Behaviour
         return true;
     }
 
-    protected override void OnEnabled() => PhysicsWorld.Current?.Add(this);
+    // Sealed so a shape type cannot forget to join or leave the world.
+    protected sealed override void OnEnabled() => PhysicsWorld.Current?.Add(this);
 
-    protected override void OnDisabled() => World?.Remove(this);
+    protected sealed override void OnDisabled() => World?.Remove(this);
 
     /// <summary>The largest absolute component of the lossy scale: what a radius is scaled by.</summary>
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
