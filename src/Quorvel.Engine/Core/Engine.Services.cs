@@ -2,6 +2,7 @@ using Quorvel.Engine.Assets;
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Navigation;
+using Quorvel.Engine.Physics;
 using Quorvel.Engine.Storage;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Tweening;
@@ -22,6 +23,7 @@ public sealed partial class Engine
     public RenderSystem Rendering { get; private set; } = null!;
     public AudioSystem Audio { get; private set; } = null!;
     IAudioBackend _audioBackend = null!;
+    public PhysicsWorld Physics { get; private set; } = null!;
 
     partial void CreateServices()
     {
@@ -67,6 +69,10 @@ public sealed partial class Engine
             ? GraphicsFacts.Null
             : Device.Graphics with { DeviceName = Rendering.Backend.DeviceName, DeviceVendor = Rendering.Backend.DeviceVendor, DeviceVersion = Rendering.Backend.DeviceVersion, DeviceType = GraphicsDeviceType.OpenGLCore };
         RenderSystem.Warn = static m => Log.Warning(m);
+
+        Physics = new PhysicsWorld();
+        PhysicsWorld.Current = Physics;
+        Physics2D.Reset();
 
         AudioLog.Warn = static m => Log.Warning(m);
         AudioLog.Error = static m => Log.Error(m);
@@ -125,8 +131,11 @@ public sealed partial class Engine
 
     partial void Present() => Rendering.Present();
 
+    partial void SimulatePhysicsStep() => Physics.Step(Time.FixedDeltaTime);
+
     partial void DisposeServices()
     {
+        Physics.Dispose();
         AssetServices.Shutdown();
         AssetLog.ResetForTests();
         NavMesh.Current = null;

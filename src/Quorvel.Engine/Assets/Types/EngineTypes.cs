@@ -32,6 +32,15 @@ public static class EngineTypes
         TypeRegistry.Register<MeshFilter>();
         TypeRegistry.Register<MeshRenderer>();
 
+        // Physics
+        TypeRegistry.Register<Quorvel.Engine.Physics.PhysicsMaterial>();
+        TypeRegistry.Register<Quorvel.Engine.Physics.RigidbodyConstraints>();
+        TypeRegistry.Register<Quorvel.Engine.Physics.BoxCollider>();
+        TypeRegistry.Register<Quorvel.Engine.Physics.SphereCollider>();
+        TypeRegistry.Register<Quorvel.Engine.Physics.CapsuleCollider>();
+        TypeRegistry.Register<Quorvel.Engine.Physics.MeshCollider>();
+        TypeRegistry.Register<Quorvel.Engine.Physics.Rigidbody>();
+
         // Navigation
         TypeRegistry.Register<NavMeshObstacleShape>();
         TypeRegistry.Register<NavMeshObstacle>();

@@ -1,0 +1,9 @@
+namespace Quorvel.Engine.Physics;
+
+/// <summary>The convex shapes the contact and sweep code knows. Spheres and capsules are both a segment with a radius.</summary>
+internal enum ShapeKind
+{
+    Sphere,
+    Capsule,
+    Box,
+}
