@@ -166,9 +166,14 @@ public sealed class HttpRequest : IDisposable
         var request = new HttpTransportRequest(Method, address, _headers.ToArray(), _body, _contentType);
         var transfer = new HttpTransfer(_transport, request, MaxResponseBytes, _timeout, OpenSink, operation.ReportProgress);
         _transfer = transfer;
-        _ = Task.Run(async () => Publish(operation, context, await transfer.RunAsync().ConfigureAwait(false)));
+        // The transfer starts on the calling thread, so the transport has seen the request when Send returns;
+        // everything after its first wait continues on the thread pool.
+        _ = PublishWhenDone(operation, context, transfer.RunAsync());
         return operation;
     }
+
+    async Task PublishWhenDone(HttpSendOperation operation, SynchronizationContext context, Task<HttpOutcome> transfer) =>
+        Publish(operation, context, await transfer.ConfigureAwait(false));
 
     /// <summary>Stops a running request; it then ends with "Request aborted" (a download's partial file is removed).</summary>
     public void Abort()
