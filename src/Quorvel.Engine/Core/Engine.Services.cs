@@ -1,6 +1,7 @@
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Tweening;
+using Quorvel.Engine.UI;
 
 namespace Quorvel.Engine;
 
@@ -16,6 +17,7 @@ public sealed partial class Engine
     public HostMessageQueue HostMessages { get; } = new();
     public TweenRunner Tweens { get; private set; } = null!;
     public RenderSystem Rendering { get; private set; } = null!;
+    public UiSystem Ui { get; private set; } = null!;
 
     partial void CreateServices()
     {
@@ -43,9 +45,14 @@ public sealed partial class Engine
         Rendering.SetRenderSize(Platform.FramebufferWidth, Platform.FramebufferHeight);
         RenderSystem.Current = Rendering;
         RenderSystem.Warn = static m => Log.Warning(m);
+
+        Ui = new UiSystem(Rendering);
+        UiSystem.Current = Ui;
     }
 
     partial void TakeInputSnapshot() => Input.Update(Time.FrameCount, Time.UnscaledTime, Time.UnscaledDeltaTime);
+
+    partial void RunUiEventPass() => Ui.RunEventPass();
 
     partial void DrainDispatcherAndTimers() => RuntimeContext.RunStep2();
 
@@ -53,7 +60,11 @@ public sealed partial class Engine
 
     partial void UpdateTweens() => Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
 
-    partial void RenderFrame() => Rendering.Render();
+    partial void RenderFrame()
+    {
+        Ui.PrepareRender();
+        Rendering.Render();
+    }
 
     partial void OnResized() => Rendering.SetRenderSize(Platform.FramebufferWidth, Platform.FramebufferHeight);
 
@@ -67,6 +78,7 @@ public sealed partial class Engine
 
     partial void DisposeServices()
     {
+        Ui.Dispose();
         Rendering.Dispose();
         if (ReferenceEquals(RenderSystem.Current, Rendering)) RenderSystem.Current = null;
         Graphics.Reset();
