@@ -23,10 +23,10 @@ public sealed class CanvasGroup : Behaviour
         }
     }
 
-    public bool Interactable { get => _interactable; set => _interactable = value; }
+    public bool Interactable { get => _interactable; set { if (_interactable == value) return; _interactable = value; MarkDirty(); } }
 
     /// <summary>False removes the graphics below from hit tests.</summary>
-    public bool BlocksRaycasts { get => _blocksRaycasts; set => _blocksRaycasts = value; }
+    public bool BlocksRaycasts { get => _blocksRaycasts; set { if (_blocksRaycasts == value) return; _blocksRaycasts = value; MarkDirty(); } }
 
     /// <summary>Stops the groups above from applying to this subtree.</summary>
     public bool IgnoreParentGroups
@@ -38,6 +38,7 @@ public sealed class CanvasGroup : Behaviour
     protected override void OnEnabled() => MarkDirty();
     protected override void OnDisabled() => MarkDirty();
 
+    // The canvas keeps the combined group state of each graphic, for drawing and for hit tests.
     void MarkDirty()
     {
         if (IsAttached) CanvasLookup.MarkDirtyAbove(Transform);
