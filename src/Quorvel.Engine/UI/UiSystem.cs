@@ -13,6 +13,9 @@ public sealed class UiSystem : IDisposable
     readonly List<Canvas> _canvases = new();
     readonly List<EventSystem> _eventSystems = new();
     readonly OverlayCanvasPass _overlay;
+
+    /// <summary>The pass that draws the overlay canvases after every camera.</summary>
+    internal IOverlayRenderer Overlay => _overlay;
     readonly RenderSystem? _rendering;
 
     public UiSystem(RenderSystem? rendering)
