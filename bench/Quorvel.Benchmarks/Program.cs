@@ -1,1 +1,4 @@
-BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+using BenchmarkDotNet.Running;
+
+// Runs the suites picked by --filter, e.g. --filter "*NavMesh*".
+BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -1,6 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Raylib;
+using Quorvel.Engine.Raylib.Audio;
 
 namespace Pellora2.Desktop;
 
@@ -15,11 +16,17 @@ public sealed class GameHost
     public const string WindowTitle = "Pellora 2";
 
     readonly LaunchOptions _options;
+    RaylibGraphicsBackend? _graphics;
 
     public GameHost(LaunchOptions options) => _options = options;
 
     public int Run()
     {
+        if (_options.Headless && _options.ScreenshotPath is not null)
+        {
+            Console.Error.WriteLine("--screenshot needs a window; run without --headless (under xvfb-run on a machine without a display)");
+            return 2;
+        }
         if (!_options.Headless && !RaylibPlatform.DisplayAvailable())
         {
             Console.Error.WriteLine("No display found. To run without a screen, use one of:");
@@ -39,6 +46,8 @@ public sealed class GameHost
         int frames = 0;
         while (!engine.HasEnded)
         {
+            bool last = _options.Frames > 0 && frames + 1 >= _options.Frames;
+            if (last && _options.ScreenshotPath is { } shot && _graphics is not null) _graphics.PendingScreenshot = shot;
             if (engine.RunFrame()) frames++;
             if (_options.Frames > 0 && frames >= _options.Frames)
             {
@@ -46,6 +55,7 @@ public sealed class GameHost
                 break;
             }
         }
+        if (_options.ScreenshotPath is { } written && _graphics is not null) Console.WriteLine($"Screenshot written to {written}");
         return engine.FatalReason is null ? 0 : 3;
     }
 
@@ -59,9 +69,12 @@ public sealed class GameHost
     EngineOptions DesktopOptions()
     {
         var platform = new RaylibPlatform(WindowWidth, WindowHeight, WindowTitle);
+        _graphics = new RaylibGraphicsBackend { Error = static m => Log.Error(m) };
         return new EngineOptions
         {
             Platform = platform,
+            Graphics = _graphics,
+            Audio = RaylibAudioBackend.Open(),
             FrameClock = new StopwatchFrameClock(),
             Input = new RaylibInputBackend(() => new System.Numerics.Vector2(platform.FramebufferWidth, platform.FramebufferHeight)),
         };

@@ -35,5 +35,16 @@ public static class Application
     /// <summary>Ends the run after an unrecoverable error (the desktop writes its crash log and exits with code 3).</summary>
     public static void EndFatally(string reason) => Engine.Current?.EndFatally(reason);
 
+    /// <summary>
+    /// Opens an absolute http or https address (the desktop only logs it unless allowed to open a browser);
+    /// anything else is refused with a warning. Nothing ever starts another program.
+    /// </summary>
+    public static void OpenUrl(string url)
+    {
+        if (!UrlPolicy.Accept(url, out var uri) || uri is null) return;
+        Log.Info($"Open URL: {uri.AbsoluteUri}");
+        Engine.Current?.Platform.OpenUrl(uri.AbsoluteUri);
+    }
+
     internal static void ResetForTests() => Quitting = null;
 }

@@ -1,4 +1,7 @@
+using Quorvel.Engine.Audio;
 using Quorvel.Engine.Input;
+using Quorvel.Engine.Navigation;
+using Quorvel.Engine.Storage;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Tweening;
 using Quorvel.Engine.UI;
@@ -18,6 +21,8 @@ public sealed partial class Engine
     public TweenRunner Tweens { get; private set; } = null!;
     public RenderSystem Rendering { get; private set; } = null!;
     public UiSystem Ui { get; private set; } = null!;
+    public AudioSystem Audio { get; private set; } = null!;
+    IAudioBackend _audioBackend = null!;
 
     partial void CreateServices()
     {
@@ -30,6 +35,17 @@ public sealed partial class Engine
         _runtimeInstallation = RuntimeContext.Install(Dispatcher, Timers);
 
         Rand.Seed(Options.RandomSeed);
+        EngineWarnings.Sink = static m => Log.Warning(m);
+
+        var defaults = DefaultPaths.ForThisProcess();
+        Paths.Configure(
+            Options.StreamingAssetsPath ?? defaults.StreamingAssets,
+            Options.PersistentDataPath ?? defaults.PersistentData,
+            Options.TemporaryCachePath ?? defaults.TemporaryCache);
+        if (Options.InMemoryPreferences) EnginePrefs.UseMemory();
+        else EnginePrefs.UseFolder(Paths.PersistentData);
+
+        Screen.State = new ScreenState(Platform.FramebufferWidth, Platform.FramebufferHeight) { Dpi = Platform.Dpi };
 
         Input = new InputSystem(Options.Input ?? new NullInputBackend());
         InputSystem.Current = Input;
@@ -42,13 +58,29 @@ public sealed partial class Engine
         Quorvel.Engine.Tweening.Tweens.CallbackFailed = static e => Log.Exception(e);
 
         Rendering = new RenderSystem(Options.Graphics ?? new RecordingGraphicsBackend());
-        Rendering.SetRenderSize(Platform.FramebufferWidth, Platform.FramebufferHeight);
+        Rendering.SetRenderSize(Screen.Width, Screen.Height);
         RenderSystem.Current = Rendering;
+        Device.Graphics = Rendering.Backend is RecordingGraphicsBackend
+            ? GraphicsFacts.Null
+            : Device.Graphics with { DeviceName = Rendering.Backend.DeviceName, DeviceVendor = Rendering.Backend.DeviceVendor, DeviceVersion = Rendering.Backend.DeviceVersion, DeviceType = GraphicsDeviceType.OpenGLCore };
         RenderSystem.Warn = static m => Log.Warning(m);
 
         Ui = new UiSystem(Rendering);
         UiSystem.Current = Ui;
+        AudioLog.Warn = static m => Log.Warning(m);
+        AudioLog.Error = static m => Log.Error(m);
+        AudioLog.Exception = static e => Log.Exception(e);
+        _audioBackend = Options.Audio ?? new NullAudioBackend();
+        Audio = new AudioSystem(_audioBackend, Options.AudioBanks ?? new AudioBankCatalog(), Options.RandomSeed);
+        Quorvel.Engine.Audio.Audio.Install(Audio);
+
+        NavMesh.Current = new NavMeshWorld(static m => Log.Warning(m));
+
+        Quorvel.Engine.UI.TextLog.Warn = static m => Log.Warning(m);
+        Quorvel.Engine.UI.TextLog.Error = static m => Log.Error(m);
     }
+
+    partial void UpdateAudio() => Audio.Update(Time.UnscaledDeltaTime);
 
     partial void TakeInputSnapshot() => Input.Update(Time.FrameCount, Time.UnscaledTime, Time.UnscaledDeltaTime);
 
@@ -62,11 +94,23 @@ public sealed partial class Engine
 
     partial void RenderFrame()
     {
+        // The render resolution follows the window unless it was fixed; the game's pipeline polls it.
+        if (Rendering.Width != Screen.Width || Rendering.Height != Screen.Height) Rendering.SetRenderSize(Screen.Width, Screen.Height);
         Ui.PrepareRender();
         Rendering.Render();
     }
 
-    partial void OnResized() => Rendering.SetRenderSize(Platform.FramebufferWidth, Platform.FramebufferHeight);
+    partial void OnResized() => Screen.State.SetFramebufferSize(Platform.FramebufferWidth, Platform.FramebufferHeight);
+
+    partial void OnPausedServices() => SavePreferences();
+
+    partial void OnQuitServices() => SavePreferences();
+
+    static void SavePreferences()
+    {
+        try { EnginePrefs.Save(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
 
     partial void EndOfFrameServices()
     {
@@ -79,6 +123,15 @@ public sealed partial class Engine
     partial void DisposeServices()
     {
         Ui.Dispose();
+        NavMesh.Current = null;
+        Quorvel.Engine.UI.TextLog.Warn = null;
+        Quorvel.Engine.UI.TextLog.Error = null;
+        Quorvel.Engine.Audio.Audio.Install(null);
+        Audio.Dispose();
+        _audioBackend.Dispose();
+        AudioLog.Warn = null;
+        AudioLog.Error = null;
+        AudioLog.Exception = null;
         Rendering.Dispose();
         if (ReferenceEquals(RenderSystem.Current, Rendering)) RenderSystem.Current = null;
         Graphics.Reset();
@@ -91,5 +144,10 @@ public sealed partial class Engine
         _runtimeInstallation?.Dispose();
         Dispatcher.Dispose();
         CallbackGuard.Report = CallbackGuard.DefaultReport;
+        EngineWarnings.Sink = null;
+        Paths.ResetForTests();
+        Screen.ResetForTests();
+        Device.ResetForTests();
+        Network.ResetForTests();
     }
 }

@@ -8,6 +8,9 @@ public sealed class EngineOptions
     public IWallClock WallClock { get; set; } = new SystemWallClock();
     public Quorvel.Engine.Input.IInputBackend? Input { get; set; }
     public Quorvel.Engine.Rendering.IGraphicsBackend? Graphics { get; set; }
+    public Quorvel.Engine.Audio.IAudioBackend? Audio { get; set; }
+    /// <summary>Where the audio system finds banks by name (the game's asset library).</summary>
+    public Quorvel.Engine.Audio.IAudioBankSource? AudioBanks { get; set; }
 
     /// <summary>Seed of the global random source.</summary>
     public int RandomSeed { get; set; }

@@ -58,7 +58,7 @@ public sealed class CommandBuffer
     }
 
     public void SetViewProjectionMatrices(Matrix4x4 view, Matrix4x4 projection) =>
-        _commands.Add(new GpuCommand { Kind = GpuCommandKind.SetViewProjection, Matrix = view, Projection = projection, Flag = view.GetDeterminant() < 0 });
+        _commands.Add(new GpuCommand { Kind = GpuCommandKind.SetViewProjection, Matrix = view, Projection = projection, Flag = view.GetDeterminant() > 0 });
 
     public void SetViewport(Rect pixels) => _commands.Add(new GpuCommand { Kind = GpuCommandKind.SetViewport, Rect = pixels });
 

@@ -27,7 +27,11 @@ public struct GpuCommand
     public float Depth;
     public bool ClearColor;
     public bool ClearDepth;
-    /// <summary>Keyword on or off; a draw's face winding is swapped under a mirrored view.</summary>
+    /// <summary>
+    /// Keyword on or off; on a view-projection command, true when the view has a positive determinant. Our views
+    /// are z-mirrored (negative determinant) and the back end's winding is chosen for that, so a hand-built
+    /// unmirrored view swaps which faces are culled.
+    /// </summary>
     public bool Flag;
     public Rect Rect;
     public RenderTargetId Target;

@@ -10,7 +10,7 @@ public sealed class RecordingGraphicsBackend : IGraphicsBackend
 {
     readonly List<List<GpuCommand>> _frames = new();
     readonly Stack<List<GpuCommand>> _spare = new();
-    readonly HashSet<string> _compiled = new();
+    readonly HashSet<(Shader Shader, int Pass, string Keywords)> _compiled = new();
     List<GpuCommand>? _current;
     int _frameNumber;
     int _firstKeptFrame = 1;
@@ -51,7 +51,16 @@ public sealed class RecordingGraphicsBackend : IGraphicsBackend
         return list;
     }
 
-    public IReadOnlyCollection<string> CompiledVariants => _compiled;
+    /// <summary>"shader/pass/keywords" of every variant drawn or warmed up.</summary>
+    public IReadOnlyCollection<string> CompiledVariants
+    {
+        get
+        {
+            var names = new List<string>(_compiled.Count);
+            foreach (var (shader, pass, keywords) in _compiled) names.Add(VariantName(shader, pass, keywords));
+            return names;
+        }
+    }
 
     public void BeginFrame(int width, int height)
     {
@@ -76,7 +85,7 @@ public sealed class RecordingGraphicsBackend : IGraphicsBackend
         {
             var c = commands[i];
             if (c.Kind == GpuCommandKind.Draw && c.Material.IsAlive())
-                _compiled.Add(VariantName(c.Material.Shader, c.Pass, c.Keywords ?? string.Empty));
+                _compiled.Add((c.Material.Shader, c.Pass, c.Keywords ?? string.Empty));
             _current!.Add(c);
         }
     }
@@ -85,7 +94,7 @@ public sealed class RecordingGraphicsBackend : IGraphicsBackend
 
     public bool CompileVariant(Shader shader, int pass, string keywords)
     {
-        _compiled.Add(VariantName(shader, pass, keywords));
+        _compiled.Add((shader, pass, keywords));
         return true;
     }
 

@@ -70,7 +70,7 @@ public sealed class RenderContext
         _commands.Add(new GpuCommand
         {
             Kind = GpuCommandKind.SetViewProjection, Matrix = view, Projection = camera.ProjectionMatrix,
-            Flag = view.GetDeterminant() < 0, Vector = new Vector4(_cameraPosition, 1f),
+            Flag = view.GetDeterminant() > 0, Vector = new Vector4(_cameraPosition, 1f),
         });
     }
 

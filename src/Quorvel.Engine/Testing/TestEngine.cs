@@ -1,4 +1,5 @@
 using Quorvel.Engine.Input;
+using Quorvel.Engine.Net;
 using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Engine.Testing;
@@ -10,6 +11,7 @@ namespace Quorvel.Engine.Testing;
 public sealed class TestEngine : IDisposable
 {
     readonly string _dataFolder;
+    readonly IHttpTransport _previousTransport;
 
     TestEngine(TestEngineOptions options)
     {
@@ -18,6 +20,9 @@ public sealed class TestEngine : IDisposable
         Platform = new HeadlessPlatform(options.Width, options.Height);
         Input = new ScriptedInput();
         Graphics = new RecordingGraphicsBackend();
+        Http = new FakeHttpTransport();
+        _previousTransport = HttpRequest.DefaultTransport;
+        HttpRequest.DefaultTransport = Http;
         LogCapture = Quorvel.Engine.Log.Capture();
         _dataFolder = Path.Combine(Path.GetTempPath(), "quorvel-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataFolder);
@@ -49,6 +54,9 @@ public sealed class TestEngine : IDisposable
     public ScriptedInput Input { get; }
     public RecordingGraphicsBackend Graphics { get; }
 
+    /// <summary>Scripted HTTP answers and the requests seen.</summary>
+    public FakeHttpTransport Http { get; }
+
     /// <summary>Every log entry written while this engine ran.</summary>
     public LogCapture LogCapture { get; }
     public string DataFolder => _dataFolder;
@@ -62,6 +70,7 @@ public sealed class TestEngine : IDisposable
         for (int i = 0; i < frames; i++)
         {
             Clock.NextDelta = delta;
+            Http.AdvanceFrame();
             Engine.RunFrame();
         }
     }
@@ -85,6 +94,7 @@ public sealed class TestEngine : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
+        HttpRequest.DefaultTransport = _previousTransport;
         LogCapture.Dispose();
         Quorvel.Engine.Log.ResetForTests();
         Rand.ResetForTests();

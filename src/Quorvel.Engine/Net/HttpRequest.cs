@@ -1,0 +1,205 @@
+using System.Text;
+
+namespace Quorvel.Engine.Net;
+
+/// <summary>
+/// One HTTP request. Create and read it on the main thread; the transfer runs on the thread pool and the
+/// results become visible all at once, at the dispatcher drain after it ended. Until then every result
+/// reads as in progress, except <see cref="DownloadedBytes"/>, which grows as data arrives.
+/// </summary>
+public sealed class HttpRequest : IDisposable
+{
+    public const long DefaultMaxResponseBytes = 64L * 1024 * 1024;
+    public const string MalformedAddressError = "Malformed address";
+
+    static IHttpTransport? s_defaultTransport;
+
+    readonly IHttpTransport _transport;
+    readonly List<KeyValuePair<string, string>> _headers = [];
+    readonly byte[]? _body;
+    readonly string? _contentType;
+    readonly string? _filePath;
+    readonly Func<string, Stream> _openFile;
+    HttpSendOperation? _operation;
+    HttpTransfer? _transfer;
+    HttpOutcome _outcome = HttpOutcome.Pending;
+    TimeSpan _timeout;
+    bool _abortRequested;
+
+    HttpRequest(IHttpTransport transport, string method, string url, byte[]? body, string? contentType, string? filePath,
+        Func<string, Stream>? openFile)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        _transport = transport;
+        Method = method;
+        Url = url;
+        _body = body;
+        _contentType = contentType;
+        _filePath = filePath;
+        _openFile = openFile ?? OpenFreshFile;
+    }
+
+    /// <summary>The transport new requests use; the engine installs the fake one in tests and the real one on the desktop.</summary>
+    internal static IHttpTransport DefaultTransport
+    {
+        get => s_defaultTransport ??= HttpClientTransport.Shared;
+        set => s_defaultTransport = value;
+    }
+
+    public static HttpRequest Get(string url) => Get(url, DefaultTransport);
+
+    public static HttpRequest Post(string url, byte[] body, string contentType) => Post(url, body, contentType, DefaultTransport);
+
+    /// <summary>Downloads the body into a fresh file at <paramref name="path"/> (an earlier file there is replaced, never appended to).</summary>
+    public static HttpRequest GetToFile(string url, string path) => GetToFile(url, path, DefaultTransport);
+
+    internal static HttpRequest Get(string url, IHttpTransport transport) => new(transport, "GET", url, null, null, null, null);
+
+    internal static HttpRequest Post(string url, byte[] body, string contentType, IHttpTransport transport)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        return new HttpRequest(transport, "POST", url, body, contentType, null, null);
+    }
+
+    internal static HttpRequest GetToFile(string url, string path, IHttpTransport transport, Func<string, Stream>? openFile = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        return new HttpRequest(transport, "GET", url, null, null, path, openFile);
+    }
+
+    public string Method { get; }
+    public string Url { get; }
+
+    /// <summary>Whole seconds; 0 waits for ever.</summary>
+    public int TimeoutSeconds
+    {
+        get => (int)_timeout.TotalSeconds;
+        set
+        {
+            ThrowIfSent();
+            _timeout = TimeSpan.FromSeconds(Math.Max(0, value));
+        }
+    }
+
+    /// <summary>Tests use time-outs shorter than a second.</summary>
+    internal TimeSpan Timeout
+    {
+        set
+        {
+            ThrowIfSent();
+            _timeout = value;
+        }
+    }
+
+    /// <summary>A longer answer ends the request with a data-processing error, so remote data cannot exhaust memory or disk.</summary>
+    public long MaxResponseBytes
+    {
+        get;
+        set
+        {
+            ThrowIfSent();
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            field = value;
+        }
+    } = DefaultMaxResponseBytes;
+
+    public bool IsDone => _operation?.IsDone == true;
+
+    public HttpResult Result => Final.Result;
+
+    /// <summary>0 until an answer arrived.</summary>
+    public long ResponseCode => Final.ResponseCode;
+
+    /// <summary>Null on success.</summary>
+    public string? Error => Final.Error;
+
+    /// <summary>Case-insensitive; empty, never null.</summary>
+    public IReadOnlyDictionary<string, string> ResponseHeaders => Final.Headers;
+
+    /// <summary>Empty, never null; empty for file downloads.</summary>
+    public byte[] ResponseBytes => Final.Bytes;
+
+    public string ResponseText => Encoding.UTF8.GetString(Final.Bytes);
+
+    /// <summary>The file writer's error text when a download to a file could not be written; else null.</summary>
+    public string? FileError => Final.FileError;
+
+    public ulong UploadedBytes => Final.UploadedBytes;
+
+    /// <summary>Readable at any time, from any thread; grows while the body arrives.</summary>
+    public ulong DownloadedBytes => _transfer?.DownloadedBytes ?? 0;
+
+    public string? GetResponseHeader(string name) => Final.Headers.GetValueOrDefault(name);
+
+    /// <summary>Adds a header as given, without validation.</summary>
+    public void SetRequestHeader(string name, string value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ThrowIfSent();
+        _headers.Add(new KeyValuePair<string, string>(name, value ?? string.Empty));
+    }
+
+    /// <summary>
+    /// Starts the transfer. The operation completes through the calling thread's synchronisation context,
+    /// which on the main thread is the engine's dispatcher, so it becomes done at a drain.
+    /// </summary>
+    public HttpSendOperation Send()
+    {
+        if (_operation != null) throw new InvalidOperationException("The request was already sent");
+        var operation = new HttpSendOperation(this);
+        _operation = operation;
+        // Without a context (a tool, a plain test) completion runs on the thread pool.
+        var context = SynchronizationContext.Current ?? new SynchronizationContext();
+
+        if (!Uri.TryCreate(Url, UriKind.Absolute, out var address)
+            || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
+        {
+            Publish(operation, context, Failed(MalformedAddressError));
+            return operation;
+        }
+        if (_abortRequested)
+        {
+            Publish(operation, context, Failed(HttpTransfer.AbortedError));
+            return operation;
+        }
+
+        var request = new HttpTransportRequest(Method, address, _headers.ToArray(), _body, _contentType);
+        var transfer = new HttpTransfer(_transport, request, MaxResponseBytes, _timeout, OpenSink, operation.ReportProgress);
+        _transfer = transfer;
+        _ = Task.Run(async () => Publish(operation, context, await transfer.RunAsync().ConfigureAwait(false)));
+        return operation;
+    }
+
+    /// <summary>Stops a running request; it then ends with "Request aborted" (a download's partial file is removed).</summary>
+    public void Abort()
+    {
+        if (IsDone) return;
+        _abortRequested = true;
+        _transfer?.Abort();
+    }
+
+    /// <summary>Aborts the request if it is still running, which removes a download's partial file.</summary>
+    public void Dispose() => Abort();
+
+    HttpOutcome Final => IsDone ? _outcome : HttpOutcome.Pending;
+
+    void Publish(HttpSendOperation operation, SynchronizationContext context, HttpOutcome outcome)
+    {
+        // Written before the completion is queued; read only once the drain has made the operation done.
+        _outcome = outcome;
+        operation.Finish(context);
+    }
+
+    static HttpOutcome Failed(string error) =>
+        new(HttpResult.ConnectionError, 0, error, HttpOutcome.NoHeaders, [], null, 0);
+
+    IResponseSink OpenSink() =>
+        _filePath == null ? new MemoryResponseSink() : new FileResponseSink(_filePath, _openFile);
+
+    static Stream OpenFreshFile(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+
+    void ThrowIfSent()
+    {
+        if (_operation != null) throw new InvalidOperationException("The request was already sent");
+    }
+}

@@ -1,0 +1,9 @@
+namespace Quorvel.Engine;
+
+public enum DeviceType
+{
+    Unknown = 0,
+    Handheld = 1,
+    Console = 2,
+    Desktop = 3,
+}

@@ -1,0 +1,9 @@
+namespace Quorvel.Engine;
+
+/// <summary>Whether the internet can be reached and how; analytics sends the number itself.</summary>
+public enum NetworkReachability
+{
+    NotReachable = 0,
+    ReachableViaCarrierDataNetwork = 1,
+    ReachableViaLocalAreaNetwork = 2,
+}

@@ -1,0 +1,44 @@
+using System.Net.NetworkInformation;
+
+namespace Quorvel.Engine.Tests.Platform;
+
+public sealed class InterfaceReachabilityTests
+{
+    public static TheoryData<(NetworkInterfaceType, OperationalStatus)[], NetworkReachability> Machines => new()
+    {
+        { [], NetworkReachability.NotReachable },
+        { [(NetworkInterfaceType.Loopback, OperationalStatus.Up)], NetworkReachability.NotReachable },
+        { [(NetworkInterfaceType.Loopback, OperationalStatus.Up), (NetworkInterfaceType.Ethernet, OperationalStatus.Down)], NetworkReachability.NotReachable },
+        { [(NetworkInterfaceType.Loopback, OperationalStatus.Up), (NetworkInterfaceType.Wireless80211, OperationalStatus.Up)], NetworkReachability.ReachableViaLocalAreaNetwork },
+        { [(NetworkInterfaceType.Ethernet, OperationalStatus.Dormant), (NetworkInterfaceType.Ethernet, OperationalStatus.Up)], NetworkReachability.ReachableViaLocalAreaNetwork },
+    };
+
+    [Theory]
+    [MemberData(nameof(Machines))]
+    public void Any_working_interface_other_than_loopback_means_a_local_network((NetworkInterfaceType, OperationalStatus)[] interfaces, NetworkReachability expected)
+    {
+        Assert.Equal(expected, InterfaceReachability.From(interfaces));
+    }
+}
+
+[Collection("Engine")]
+public sealed class NetworkTests : IDisposable
+{
+    public void Dispose() => Network.ResetForTests();
+
+    [Fact]
+    public void The_override_wins_over_the_system_and_clearing_it_asks_again()
+    {
+        int probes = 0;
+        Network.Probe = () => { probes++; return NetworkReachability.ReachableViaLocalAreaNetwork; };
+
+        Network.OverrideReachability = NetworkReachability.NotReachable;
+        Assert.Equal(NetworkReachability.NotReachable, Network.Reachability);
+        Assert.Equal(0, probes);
+
+        Network.OverrideReachability = null;
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, Network.Reachability);
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, Network.Reachability);
+        Assert.Equal(1, probes);
+    }
+}
