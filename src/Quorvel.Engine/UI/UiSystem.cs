@@ -29,6 +29,11 @@ public sealed class UiSystem : IDisposable
 
     internal LayoutScheduler Layout { get; } = new();
 
+    /// <summary>Glyph atlases shared by every label of this engine, per font and pixel size.</summary>
+    internal FontAtlasCache FontAtlases { get; } = new();
+
+    internal GlyphPageTextures GlyphTextures { get; } = new();
+
     internal IReadOnlyList<Canvas> Canvases => _canvases;
 
     /// <summary>The last enabled event system.</summary>
@@ -81,6 +86,8 @@ public sealed class UiSystem : IDisposable
         _eventSystems.Clear();
         Layout.Clear();
         ExecuteEvents.Reset();
+        GlyphTextures.Clear();
+        TextSettings.Reset();
         if (ReferenceEquals(Current, this)) Current = null;
     }
 }

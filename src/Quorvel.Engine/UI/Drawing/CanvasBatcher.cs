@@ -83,8 +83,9 @@ internal sealed class CanvasBatcher : IDisposable
             {
                 ref readonly var quad = ref quads[q];
                 var texture = quad.Texture ?? mainTexture;
-                if (current is null || !current.Matches(material, texture, clipped, clip))
-                    current = StartBatch(material, texture, clipped, clip);
+                var quadMaterial = quad.Material ?? material;
+                if (current is null || !current.Matches(quadMaterial, texture, clipped, clip))
+                    current = StartBatch(quadMaterial, texture, clipped, clip);
                 Stage(quad, toRoot, alpha);
                 current.QuadCount++;
             }

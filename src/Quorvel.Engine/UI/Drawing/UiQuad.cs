@@ -16,4 +16,6 @@ public struct UiQuad
     public Color C0, C1, C2, C3;
     /// <summary>The texture of this quad; none means the graphic's main texture.</summary>
     public Texture? Texture;
+    /// <summary>The material of this quad; none means the graphic's (a label's inline sprites use the image material).</summary>
+    public Material? Material;
 }
