@@ -23,7 +23,7 @@ public sealed class CanvasMeshRenderer : Renderer
         get
         {
             var c = _canvas;
-            return base.CanDraw && c is not null && c.IsActiveAndEnabled && c.IsDrawingRoot
+            return base.CanDraw && c is not null && c.Alive && c.IsActiveAndEnabled && c.IsDrawingRoot
                 && c.EffectiveMode != RenderMode.ScreenSpaceOverlay && c.Batcher.BatchCount > 0;
         }
     }

@@ -18,6 +18,7 @@ public sealed class RectTransform : Transform
     [Serialized] Vector2 _anchoredPosition;
     [Serialized] Vector2 _sizeDelta = new(100f, 100f);
     bool _applying;
+    Transform? _knownParent;
 
     internal RectTransform() { }
 
@@ -209,6 +210,16 @@ public sealed class RectTransform : Transform
     protected override void OnTransformChanged()
     {
         if (_applying) return;
+        if (!ReferenceEquals(Parent, _knownParent))
+        {
+            // Reparented: the canvas and layout it left must drop it too.
+            if (_knownParent is not null && _knownParent.Alive)
+            {
+                CanvasLookup.MarkDirtyAbove(_knownParent);
+                if (_knownParent is RectTransform oldParent) UiSystem.Current?.Layout.Mark(oldParent);
+            }
+            _knownParent = Parent;
+        }
         // Moved through the plain transform setters or reparented: the local position is the new truth.
         AdoptLocalPosition();
         MarkChanged();
