@@ -88,6 +88,7 @@ public sealed class UiSystem : IDisposable
         ExecuteEvents.Reset();
         GlyphTextures.Clear();
         TextSettings.Reset();
+        CanvasBatcher.ResetSerials();
         if (ReferenceEquals(Current, this)) Current = null;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
@@ -162,5 +163,45 @@ public class CanvasDrawingTests
         Assert.Same(mesh, e.Graphics.Draws(d => d.ScreenSpace)[0].Mesh);
         Assert.Same(colors, mesh.Colors);
         Assert.Equal(Color.Red, mesh.Colors[0]);
+    }
+
+    [Fact]
+    public void A_camera_mode_canvas_draws_only_for_its_own_camera()
+    {
+        using var e = TestEngine.Create();
+        var world = new SceneObject("world cam").AddComponent<Camera>();
+        var uiCam = new SceneObject("ui cam").AddComponent<Camera>();
+        uiCam.Depth = 1;
+        var canvas = Canvas("canvas", RenderMode.ScreenSpaceCamera);
+        canvas.WorldCamera = uiCam;
+        canvas.PlaneDistance = 5;
+        Rect("img", canvas.Transform, new(0, 0), new(100, 100)).With<Image>();
+        e.Step();
+        var frame = e.Graphics.LastFrame;
+        string? camera = null;
+        var drawnBy = new List<string?>();
+        foreach (var c in frame)
+        {
+            if (c.Kind == GpuCommandKind.CameraBegin) camera = c.Name;
+            if (c.Kind == GpuCommandKind.Draw && c.Mesh!.Name.StartsWith("UI Batch")) drawnBy.Add(camera);
+        }
+        Assert.Equal(new[] { "ui cam" }, drawnBy);
+        Assert.NotNull(world);
+    }
+
+    [Fact]
+    public void A_nested_canvas_that_overrides_sorting_draws_on_its_own_in_sorting_order()
+    {
+        using var e = TestEngine.Create();
+        var root = Canvas("root");
+        var popup = Rect("popup", root.Transform, new(0, 0), new(50, 50));
+        var nested = popup.With<Canvas>();
+        nested.OverrideSorting = true;
+        nested.SortingOrder = 10;
+        popup.With<RawImage>().Texture = new Texture2D(2, 2) { Name = "popup" };
+        Rect("after", root.Transform, new(0, 0), new(50, 50)).With<RawImage>().Texture = new Texture2D(2, 2) { Name = "root" };
+        e.Step();
+        // Drawn later in the hierarchy, but the popup sorts above its root canvas.
+        Assert.Equal(new[] { "root", "popup" }, e.Graphics.Draws(d => d.ScreenSpace).ConvertAll(d => d.Texture!.Name));
     }
 }

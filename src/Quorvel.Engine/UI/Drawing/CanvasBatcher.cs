@@ -29,6 +29,9 @@ internal sealed class CanvasBatcher : IDisposable
 
     public CanvasContents Contents => _contents;
 
+    /// <summary>Restarts the batch mesh numbering (a new engine names its meshes from 1 again).</summary>
+    internal static void ResetSerials() => s_serial = 0;
+
     public int BatchCount => _batchCount;
 
     public CanvasBatch GetBatch(int i) => _batches[i];
