@@ -6,6 +6,7 @@ using Quorvel.Engine.Physics;
 using Quorvel.Engine.Storage;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Tweening;
+using Quorvel.Engine.UI;
 
 namespace Quorvel.Engine;
 
@@ -21,6 +22,7 @@ public sealed partial class Engine
     public HostMessageQueue HostMessages { get; } = new();
     public TweenRunner Tweens { get; private set; } = null!;
     public RenderSystem Rendering { get; private set; } = null!;
+    public UiSystem Ui { get; private set; } = null!;
     public AudioSystem Audio { get; private set; } = null!;
     IAudioBackend _audioBackend = null!;
     public PhysicsWorld Physics { get; private set; } = null!;
@@ -74,6 +76,10 @@ public sealed partial class Engine
         PhysicsWorld.Current = Physics;
         Physics2D.Reset();
 
+        Ui = new UiSystem(Rendering);
+        UiSystem.Current = Ui;
+        if (!Quorvel.Engine.UI.DefaultFonts.Install(out var fontError)) Log.Error(fontError ?? "No default font");
+
         AudioLog.Warn = static m => Log.Warning(m);
         AudioLog.Error = static m => Log.Error(m);
         AudioLog.Exception = static e => Log.Exception(e);
@@ -98,6 +104,8 @@ public sealed partial class Engine
 
     partial void TakeInputSnapshot() => Input.Update(Time.FrameCount, Time.UnscaledTime, Time.UnscaledDeltaTime);
 
+    partial void RunUiEventPass() => Ui.RunEventPass();
+
     partial void DrainDispatcherAndTimers() => RuntimeContext.RunStep2();
 
     partial void DeliverHostMessages() => HostMessages.Deliver();
@@ -108,6 +116,7 @@ public sealed partial class Engine
     {
         // The render resolution follows the window unless it was fixed; the game's pipeline polls it.
         if (Rendering.Width != Screen.Width || Rendering.Height != Screen.Height) Rendering.SetRenderSize(Screen.Width, Screen.Height);
+        Ui.PrepareRender();
         Rendering.Render();
     }
 
@@ -135,6 +144,7 @@ public sealed partial class Engine
 
     partial void DisposeServices()
     {
+        Ui.Dispose();
         Physics.Dispose();
         AssetServices.Shutdown();
         AssetLog.ResetForTests();

@@ -22,7 +22,14 @@ public sealed class RenderContext
 
     internal int PendingCount => _commands.Count;
 
-    internal void BeginFrame() => _cullListsUsed = 0;
+    internal void BeginFrame()
+    {
+        _cullListsUsed = 0;
+        CurrentCamera = null;
+    }
+
+    /// <summary>The camera of the last set-up (camera-mode canvases draw only for their own camera).</summary>
+    internal Camera? CurrentCamera { get; private set; }
 
     /// <summary>Renderers that are enabled, active, on a culled-in layer, have something to draw and are not wholly outside the frustum.</summary>
     public CullingResults Cull(ref CullingParameters parameters)
@@ -53,6 +60,7 @@ public sealed class RenderContext
     /// <summary>View, projection, camera position, viewport and target of the camera.</summary>
     public void SetupCameraProperties(Camera camera)
     {
+        CurrentCamera = camera;
         _cameraPosition = camera.Transform.Position;
         _commands.Add(new GpuCommand { Kind = GpuCommandKind.CameraBegin, Name = camera.SceneObject.Name });
         var target = camera.TargetTexture.IsAlive() ? new RenderTargetId(camera.TargetTexture) : RenderTargetId.CameraTarget;

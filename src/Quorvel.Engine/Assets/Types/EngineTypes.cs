@@ -54,5 +54,20 @@ public static class EngineTypes
 
         // Audio
         AudioTypes.Register();
+
+        // UI: every concrete component of the toolkit and the enums and records their fields use.
+        ValueCodecs.Register(new IntTupleCodec<Quorvel.Engine.UI.RectOffset>(4, int.MinValue, int.MaxValue,
+            o => [o.Left, o.Right, o.Top, o.Bottom], v => new Quorvel.Engine.UI.RectOffset((int)v[0], (int)v[1], (int)v[2], (int)v[3])));
+        RegisterNamespace(typeof(Quorvel.Engine.UI.Canvas).Assembly, "Quorvel.Engine.UI");
+    }
+
+    /// <summary>Registers the enums, then the records, then the concrete components of one engine namespace.</summary>
+    static void RegisterNamespace(System.Reflection.Assembly assembly, string ns)
+    {
+        var types = Array.FindAll(assembly.GetTypes(), t => t.IsPublic && t.Namespace == ns && !t.IsAbstract && !t.IsGenericTypeDefinition);
+        Array.Sort(types, static (a, b) => string.CompareOrdinal(a.FullName, b.FullName));
+        foreach (var t in types) if (t.IsEnum) TypeRegistry.Register(t);
+        foreach (var t in types)
+            if (!t.IsEnum && typeof(Component).IsAssignableFrom(t)) TypeRegistry.Register(t);
     }
 }

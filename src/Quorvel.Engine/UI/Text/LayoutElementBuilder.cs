@@ -17,7 +17,7 @@ internal sealed class LayoutElementBuilder
 
     internal LayoutElementBuilder(FontAtlasCache atlases) => _atlases = atlases;
 
-    internal void Build(ReadOnlySpan<char> text, ReadOnlySpan<RichTextRun> runs, TextStyle style, Font font, float pixelScale, List<LayoutElement> output)
+    internal void Build(ReadOnlySpan<char> text, ReadOnlySpan<RichTextRun> runs, TextStyle style, Font font, float pixelScale, List<TextElement> output)
     {
         output.Clear();
         for (int r = 0; r < runs.Length; r++)
@@ -38,7 +38,7 @@ internal sealed class LayoutElementBuilder
         }
     }
 
-    void AddText(ReadOnlySpan<char> text, in RichTextRun run, int runIndex, TextStyle style, Font font, float pixelScale, List<LayoutElement> output)
+    void AddText(ReadOnlySpan<char> text, in RichTextRun run, int runIndex, TextStyle style, Font font, float pixelScale, List<TextElement> output)
     {
         int end = run.Start + run.Length;
         for (int i = run.Start; i < end;)
@@ -75,7 +75,7 @@ internal sealed class LayoutElementBuilder
     }
 
     /// <summary>A glyph element for a character in a run's style; also used for the ellipsis.</summary>
-    internal LayoutElement MakeGlyph(int cp, int source, in RichTextRun run, TextStyle style, Font font, float pixelScale)
+    internal TextElement MakeGlyph(int cp, int source, in RichTextRun run, TextStyle style, Font font, float pixelScale)
     {
         var element = NewElement(run, style, font, pixelScale, source, out Font face, out int pixelSize);
         face.ResolveGlyph(cp, out var drawFont, out int glyph); // glyph 0 of the face when nobody has it: the box
@@ -99,7 +99,7 @@ internal sealed class LayoutElementBuilder
         return element;
     }
 
-    void AddSprite(ReadOnlySpan<char> text, in RichTextRun run, TextStyle style, Font font, float pixelScale, List<LayoutElement> output)
+    void AddSprite(ReadOnlySpan<char> text, in RichTextRun run, TextStyle style, Font font, float pixelScale, List<TextElement> output)
     {
         var source = style.SpriteSource;
         int index = run.SpriteIndex;
@@ -141,7 +141,7 @@ internal sealed class LayoutElementBuilder
         TextLog.WarnOnce(key[..(written + 1)], "Unknown inline sprite index: ");
     }
 
-    LayoutElement MakeNewLine(in RichTextRun run, TextStyle style, Font font, float pixelScale)
+    TextElement MakeNewLine(in RichTextRun run, TextStyle style, Font font, float pixelScale)
     {
         var element = NewElement(run, style, font, pixelScale, run.Start, out _, out _);
         element.Kind = LayoutElementKind.NewLine;
@@ -149,7 +149,7 @@ internal sealed class LayoutElementBuilder
     }
 
     /// <summary>The parts every element shares: face, size, vertical metrics, colour and link.</summary>
-    LayoutElement NewElement(in RichTextRun run, TextStyle style, Font font, float pixelScale, int source, out Font face, out int pixelSize)
+    TextElement NewElement(in RichTextRun run, TextStyle style, Font font, float pixelScale, int source, out Font face, out int pixelSize)
     {
         bool bold = run.Bold || style.FontStyle is FontStyle.Bold or FontStyle.BoldItalic;
         bool italic = run.Italic || style.FontStyle is FontStyle.Italic or FontStyle.BoldItalic;
@@ -172,7 +172,7 @@ internal sealed class LayoutElementBuilder
         var color = run.HasColor ? run.Color : style.Color;
         if (run.HasAlpha) color.W = run.Alpha;
 
-        return new LayoutElement
+        return new TextElement
         {
             Source = source,
             Ascent = face.Ascent * size,
@@ -188,14 +188,14 @@ internal sealed class LayoutElementBuilder
         };
     }
 
-    static float KernBetween(in LayoutElement previous, in LayoutElement current, float pixelScale)
+    static float KernBetween(in TextElement previous, in TextElement current, float pixelScale)
     {
         if (previous.Kind is not (LayoutElementKind.Glyph or LayoutElementKind.Space) || current.Kind is not (LayoutElementKind.Glyph or LayoutElementKind.Space)) return 0f;
         if (!ReferenceEquals(previous.Atlas, current.Atlas) || current.Atlas is null) return 0f;
         return current.Atlas.Font.GetKerning(previous.GlyphIndex, current.GlyphIndex) * current.Atlas.PixelSize / pixelScale;
     }
 
-    static void MarkBreakAfterLast(List<LayoutElement> output)
+    static void MarkBreakAfterLast(List<TextElement> output)
     {
         if (output.Count == 0) return;
         var last = output[^1];

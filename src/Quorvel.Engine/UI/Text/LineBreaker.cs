@@ -11,7 +11,7 @@ internal static class LineBreaker
     const float Epsilon = 0.001f;
 
     /// <summary>Fills <paramref name="lines"/> with [Start, End) element ranges; new-line elements end their line and belong to none.</summary>
-    internal static void Break(Span<LayoutElement> elements, float width, bool wrap, List<(int Start, int End)> lines)
+    internal static void Break(Span<TextElement> elements, float width, bool wrap, List<(int Start, int End)> lines)
     {
         lines.Clear();
         int lineStart = 0;
@@ -53,7 +53,7 @@ internal static class LineBreaker
     /// Sets each element's pen position within its line and returns the line's width up to the end of
     /// its last non-space element.
     /// </summary>
-    internal static float Measure(Span<LayoutElement> elements, int start, int end)
+    internal static float Measure(Span<TextElement> elements, int start, int end)
     {
         float pen = 0f, width = 0f;
         for (int i = start; i < end; i++)
@@ -68,7 +68,7 @@ internal static class LineBreaker
     }
 
     /// <summary>The widest line when only forced breaks count (the label's preferred width).</summary>
-    internal static float WidestUnwrapped(Span<LayoutElement> elements)
+    internal static float WidestUnwrapped(Span<TextElement> elements)
     {
         float widest = 0f;
         int start = 0;

@@ -17,7 +17,7 @@ public sealed class TextLayout
     readonly RichTextParser _parser = new();
     readonly LayoutElementBuilder _builder;
     readonly List<RichTextRun> _runs = new();
-    readonly List<LayoutElement> _elements = new();
+    readonly List<TextElement> _elements = new();
     readonly List<(int Start, int End)> _ranges = new();
     readonly List<(int Start, int End, float Width, float Ascent, float Descent, float Gap)> _lineInfo = new();
 
@@ -158,7 +158,7 @@ public sealed class TextLayout
         }
     }
 
-    static void Grow(in LayoutElement e, ref float ascent, ref float descent, ref float gap, ref bool any)
+    static void Grow(in TextElement e, ref float ascent, ref float descent, ref float gap, ref bool any)
     {
         ascent = any ? Math.Max(ascent, e.Ascent) : e.Ascent;
         descent = any ? Math.Max(descent, e.Descent) : e.Descent;
@@ -292,7 +292,7 @@ public sealed class TextLayout
         TextBounds = bounds;
     }
 
-    void EmitLine(ReadOnlySpan<char> text, Span<LayoutElement> elements, int start, int end, float lineX, float baseline,
+    void EmitLine(ReadOnlySpan<char> text, Span<TextElement> elements, int start, int end, float lineX, float baseline,
         float ascent, float descent, TextStyle style, float pixelScale)
     {
         int openLink = -1;
@@ -321,7 +321,7 @@ public sealed class TextLayout
         if (openLink >= 0) AddLinkRect(openLink, linkLeft, linkRight, baseline, ascent, descent);
     }
 
-    void EmitGlyph(in LayoutElement e, float x, float baseline, TextStyle style, float pixelScale)
+    void EmitGlyph(in TextElement e, float x, float baseline, TextStyle style, float pixelScale)
     {
         float inv = 1f / pixelScale;
         var g = e.Glyph;
@@ -351,7 +351,7 @@ public sealed class TextLayout
     }
 
     /// <summary>Registers a link the first time one of its characters is drawn, reusing last layout's id string when unchanged.</summary>
-    void EnsureLink(ReadOnlySpan<char> text, in LayoutElement e)
+    void EnsureLink(ReadOnlySpan<char> text, in TextElement e)
     {
         while (_linkByOrdinal.Count <= e.LinkOrdinal) _linkByOrdinal.Add(-1);
         if (_linkByOrdinal[e.LinkOrdinal] >= 0) return;

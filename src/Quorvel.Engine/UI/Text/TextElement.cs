@@ -6,7 +6,7 @@ namespace Quorvel.Engine.UI;
 /// One character or inline sprite on its way through layout, with everything measured once so line
 /// breaking and emitting only add numbers. Lengths are local pixels (atlas pixels / pixel scale).
 /// </summary>
-internal struct LayoutElement
+internal struct TextElement
 {
     public LayoutElementKind Kind;
     public int Source;

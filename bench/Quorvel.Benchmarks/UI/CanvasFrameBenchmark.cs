@@ -1,0 +1,69 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Quorvel.Engine;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.UI;
+
+namespace Quorvel.Benchmarks.UI;
+
+/// <summary>
+/// Frames over an overlay canvas of 200 images and a vertical layout: one where nothing changes (it must
+/// allocate nothing) and one where a single image changes colour each frame (the canvas is rebuilt with the
+/// same geometry, which must allocate nothing either).
+/// </summary>
+[MemoryDiagnoser]
+public class CanvasFrameBenchmark
+{
+    Quorvel.Engine.Engine _engine = null!;
+    static Image? s_changing;
+    int _frame;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _engine = Quorvel.Engine.Engine.Create(new EngineOptions
+        {
+            Platform = new HeadlessPlatform(),
+            FrameClock = new ManualFrameClock(),
+            Graphics = new RecordingGraphicsBackend { KeepFrames = 2 },
+            InMemoryPreferences = true,
+            PersistentDataPath = Path.Combine(Path.GetTempPath(), "quorvel-bench"),
+            BuildFirstScene = BuildScene,
+        });
+        for (int i = 0; i < 10; i++) _engine.RunFrame();
+    }
+
+    static void BuildScene()
+    {
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var canvasObject = new SceneObject("Canvas", typeof(RectTransform));
+        canvasObject.AddComponent<Canvas>();
+        var column = new SceneObject("Column", typeof(RectTransform));
+        var columnRect = (RectTransform)column.Transform;
+        columnRect.SetParent(canvasObject.Transform, false);
+        columnRect.SizeDelta = new Vector2(400, 700);
+        column.AddComponent<VerticalLayoutGroup>().ChildForceExpandHeight = false;
+        for (int i = 0; i < 200; i++)
+        {
+            var row = new SceneObject($"Row {i}", typeof(RectTransform));
+            row.Transform.SetParent(columnRect, false);
+            var image = row.AddComponent<Image>();
+            image.Type = i % 3 == 0 ? ImageType.Filled : ImageType.Simple;
+            image.FillAmount = 0.7f;
+            s_changing = image;
+        }
+    }
+
+    [Benchmark(Baseline = true)]
+    public bool UnchangedFrame() => _engine.RunFrame();
+
+    [Benchmark]
+    public bool OneColourChangePerFrame()
+    {
+        s_changing!.Color = (++_frame & 1) == 0 ? Quorvel.Engine.Maths.Color.White : Quorvel.Engine.Maths.Color.Red;
+        return _engine.RunFrame();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _engine.Dispose();
+}

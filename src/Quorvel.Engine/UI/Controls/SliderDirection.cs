@@ -1,0 +1,9 @@
+namespace Quorvel.Engine.UI;
+
+public enum SliderDirection
+{
+    LeftToRight = 0,
+    RightToLeft = 1,
+    BottomToTop = 2,
+    TopToBottom = 3,
+}

@@ -1,0 +1,31 @@
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.Rendering;
+
+namespace Quorvel.Engine.UI;
+
+/// <summary>
+/// A run of quads sharing material, texture and clip rectangle, drawn with one mesh. The mesh and the
+/// property block are kept across rebuilds; the mesh's arrays are replaced only when the quad count changes.
+/// </summary>
+internal sealed class CanvasBatch
+{
+    public CanvasBatch(int serial)
+    {
+        Mesh = new Mesh($"UI Batch {serial}");
+        Mesh.MarkDynamic();
+    }
+
+    public Mesh Mesh { get; }
+    public MaterialPropertyBlock Block { get; } = new();
+    public Material Material { get; set; } = null!;
+    public Texture? Texture { get; set; }
+    /// <summary>The clip in the drawing root's local space, when a mask applies.</summary>
+    public bool Clipped { get; set; }
+    public Rect Clip { get; set; }
+    /// <summary>Where its quads start in the batcher's staging arrays, and how many there are.</summary>
+    public int FirstQuad { get; set; }
+    public int QuadCount { get; set; }
+
+    public bool Matches(Material material, Texture? texture, bool clipped, Rect clip) =>
+        ReferenceEquals(Material, material) && ReferenceEquals(Texture, texture) && Clipped == clipped && (!clipped || Clip == clip);
+}

@@ -1,0 +1,237 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.Rendering;
+
+namespace Quorvel.Engine.UI;
+
+/// <summary>
+/// Turns a drawing root's graphics into batches: quads in draw order, moved into the root's local space,
+/// vertex colour = graphic colour × canvas-group alpha, and a new batch at every change of material, texture
+/// or clip rectangle. Staging arrays, batches and meshes are reused, so a rebuild with the same shape of
+/// geometry allocates nothing.
+/// </summary>
+internal sealed class CanvasBatcher : IDisposable
+{
+    static int s_serial;
+
+    readonly CanvasContents _contents = new();
+    readonly UiQuadBuffer _quads = new();
+    readonly List<CanvasBatch> _batches = new();
+    readonly List<Rect> _maskClips = new();
+    Vector3[] _positions = new Vector3[256];
+    Vector2[] _uvs = new Vector2[256];
+    Color[] _colors = new Color[256];
+    int _quadCount;
+    int _batchCount;
+    Bounds _bounds;
+    bool _contentsCurrent;
+
+    public CanvasContents Contents => _contents;
+
+    /// <summary>Restarts the batch mesh numbering (a new engine names its meshes from 1 again).</summary>
+    internal static void ResetSerials() => s_serial = 0;
+
+    public int BatchCount => _batchCount;
+
+    public CanvasBatch GetBatch(int i) => _batches[i];
+
+    /// <summary>The root-space bounds of every quad of the last rebuild.</summary>
+    public Bounds LocalBounds => _bounds;
+
+    /// <summary>Walks the canvas again when its contents may have changed (the hit test needs them between renders).</summary>
+    public CanvasContents CurrentContents(Canvas canvas)
+    {
+        if (canvas.IsDirty || !_contentsCurrent)
+        {
+            _contents.Collect(canvas);
+            _contentsCurrent = !canvas.IsDirty;
+        }
+        return _contents;
+    }
+
+    public void Rebuild(Canvas canvas)
+    {
+        _contents.Collect(canvas);
+        _contentsCurrent = true;
+        _quadCount = 0;
+        _batchCount = 0;
+        var rootInverse = canvas.Transform.WorldToLocal;
+        ComputeMaskClips(rootInverse);
+
+        var items = _contents.Items;
+        CanvasBatch? current = null;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var graphic = item.Graphic;
+            _quads.Clear();
+            try { graphic.PopulateMesh(_quads); }
+            catch (Exception e)
+            {
+                Log.Exception(e, graphic);
+                continue;
+            }
+            if (_quads.Count == 0) continue;
+
+            var toRoot = graphic.Transform.LocalToWorld * rootInverse;
+            var material = graphic.Material;
+            var mainTexture = graphic.MainTexture;
+            bool clipped = item.Mask >= 0;
+            var clip = clipped ? _maskClips[item.Mask] : default;
+            float alpha = item.Group.Alpha;
+            if (alpha <= 0f) continue;
+            var quads = _quads.Quads;
+            for (int q = 0; q < quads.Length; q++)
+            {
+                ref readonly var quad = ref quads[q];
+                var texture = quad.Texture ?? mainTexture;
+                var quadMaterial = quad.Material ?? material;
+                if (current is null || !current.Matches(quadMaterial, texture, clipped, clip))
+                    current = StartBatch(quadMaterial, texture, clipped, clip);
+                Stage(quad, toRoot, alpha);
+                current.QuadCount++;
+            }
+        }
+        Commit();
+    }
+
+    void ComputeMaskClips(in Matrix4x4 rootInverse)
+    {
+        _maskClips.Clear();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        var masks = _contents.Masks;
+        for (int i = 0; i < masks.Count; i++)
+        {
+            var entry = masks[i];
+            var rect = entry.Mask.RectTransform;
+            Rect clip = default;
+            if (rect is not null)
+            {
+                rect.GetWorldCorners(corners);
+                var min = new Vector2(float.MaxValue);
+                var max = new Vector2(float.MinValue);
+                for (int k = 0; k < 4; k++)
+                {
+                    var p = Vector3.Transform(corners[k], rootInverse);
+                    min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                    max = Vector2.Max(max, new Vector2(p.X, p.Y));
+                }
+                clip = Rect.MinMax(min.X, min.Y, max.X, max.Y);
+            }
+            if (entry.Parent >= 0) clip = Intersect(clip, _maskClips[entry.Parent]);
+            _maskClips.Add(clip);
+        }
+    }
+
+    internal static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.XMin, b.XMin), y0 = MathF.Max(a.YMin, b.YMin);
+        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
+        return Rect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
+    }
+
+    CanvasBatch StartBatch(Material material, Texture texture, bool clipped, Rect clip)
+    {
+        if (_batchCount == _batches.Count) _batches.Add(new CanvasBatch(++s_serial));
+        var b = _batches[_batchCount++];
+        b.Material = material;
+        b.Texture = texture;
+        b.Clipped = clipped;
+        b.Clip = clip;
+        b.FirstQuad = _quadCount;
+        b.QuadCount = 0;
+        return b;
+    }
+
+    void Stage(in UiQuad quad, in Matrix4x4 toRoot, float alpha)
+    {
+        int v = _quadCount * 4;
+        if (v + 4 > _positions.Length)
+        {
+            int size = _positions.Length * 2;
+            Array.Resize(ref _positions, size);
+            Array.Resize(ref _uvs, size);
+            Array.Resize(ref _colors, size);
+        }
+        _positions[v] = Vector3.Transform(new Vector3(quad.P0, 0f), toRoot);
+        _positions[v + 1] = Vector3.Transform(new Vector3(quad.P1, 0f), toRoot);
+        _positions[v + 2] = Vector3.Transform(new Vector3(quad.P2, 0f), toRoot);
+        _positions[v + 3] = Vector3.Transform(new Vector3(quad.P3, 0f), toRoot);
+        _uvs[v] = quad.Uv0;
+        _uvs[v + 1] = quad.Uv1;
+        _uvs[v + 2] = quad.Uv2;
+        _uvs[v + 3] = quad.Uv3;
+        _colors[v] = WithAlpha(quad.C0, alpha);
+        _colors[v + 1] = WithAlpha(quad.C1, alpha);
+        _colors[v + 2] = WithAlpha(quad.C2, alpha);
+        _colors[v + 3] = WithAlpha(quad.C3, alpha);
+        _quadCount++;
+    }
+
+    static Color WithAlpha(Color c, float alpha) => new(c.R, c.G, c.B, c.A * alpha);
+
+    void Commit()
+    {
+        bool any = false;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < _batchCount; i++)
+        {
+            var b = _batches[i];
+            var mesh = b.Mesh;
+            int vertexCount = b.QuadCount * 4;
+            int first = b.FirstQuad * 4;
+            if (mesh.VertexCount != vertexCount)
+            {
+                mesh.Vertices = new Vector3[vertexCount];
+                mesh.UV = new Vector2[vertexCount];
+                mesh.Colors = new Color[vertexCount];
+                mesh.SetTriangles(QuadIndices(b.QuadCount), 0);
+            }
+            Array.Copy(_positions, first, mesh.Vertices, 0, vertexCount);
+            Array.Copy(_uvs, first, mesh.UV, 0, vertexCount);
+            Array.Copy(_colors, first, mesh.Colors, 0, vertexCount);
+            // Reassigning the same arrays marks the mesh changed so the back end uploads the new values.
+            mesh.Vertices = mesh.Vertices;
+            mesh.UV = mesh.UV;
+            mesh.Colors = mesh.Colors;
+            var bMin = new Vector3(float.MaxValue);
+            var bMax = new Vector3(float.MinValue);
+            for (int k = first; k < first + vertexCount; k++)
+            {
+                bMin = Vector3.Min(bMin, _positions[k]);
+                bMax = Vector3.Max(bMax, _positions[k]);
+            }
+            mesh.Bounds = Bounds.FromMinMax(bMin, bMax);
+            min = Vector3.Min(min, bMin);
+            max = Vector3.Max(max, bMax);
+            b.Block.SetTexture(Material.MainTexId, b.Texture);
+            any = true;
+        }
+        _bounds = any ? Bounds.FromMinMax(min, max) : default;
+    }
+
+    static int[] QuadIndices(int quads)
+    {
+        var indices = new int[quads * 6];
+        for (int q = 0; q < quads; q++)
+        {
+            int v = q * 4, i = q * 6;
+            indices[i] = v;
+            indices[i + 1] = v + 1;
+            indices[i + 2] = v + 2;
+            indices[i + 3] = v + 2;
+            indices[i + 4] = v + 3;
+            indices[i + 5] = v;
+        }
+        return indices;
+    }
+
+    public void Dispose()
+    {
+        foreach (var b in _batches) EngineObject.Destroy(b.Mesh);
+        _batches.Clear();
+        _batchCount = 0;
+    }
+}

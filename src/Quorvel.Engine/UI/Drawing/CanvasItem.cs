@@ -1,0 +1,4 @@
+namespace Quorvel.Engine.UI;
+
+/// <summary>One graphic of a canvas in draw order, with the groups and the innermost mask above it.</summary>
+internal readonly record struct CanvasItem(Graphic Graphic, CanvasGroupState Group, int Mask);

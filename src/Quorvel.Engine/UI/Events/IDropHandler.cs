@@ -1,0 +1,7 @@
+namespace Quorvel.Engine.UI;
+
+/// <summary>A drag ended over this object.</summary>
+public interface IDropHandler : IEventSystemHandler
+{
+    void OnDrop(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Quorvel.Engine.UI;
+
+/// <summary>The dragging pointer lifted or was lost.</summary>
+public interface IEndDragHandler : IEventSystemHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

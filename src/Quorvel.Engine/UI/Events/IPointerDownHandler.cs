@@ -1,0 +1,7 @@
+namespace Quorvel.Engine.UI;
+
+/// <summary>A pointer went down on this object or a descendant.</summary>
+public interface IPointerDownHandler : IEventSystemHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

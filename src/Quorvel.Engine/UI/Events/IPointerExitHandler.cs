@@ -1,0 +1,7 @@
+namespace Quorvel.Engine.UI;
+
+/// <summary>A pressed pointer left this object, or lifted.</summary>
+public interface IPointerExitHandler : IEventSystemHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

@@ -1,0 +1,9 @@
+namespace Quorvel.Engine.UI;
+
+/// <summary>What a content size fitter sets a size to.</summary>
+public enum FitMode
+{
+    Unconstrained = 0,
+    MinSize = 1,
+    PreferredSize = 2,
+}

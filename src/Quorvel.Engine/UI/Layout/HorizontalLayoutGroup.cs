@@ -1,0 +1,7 @@
+namespace Quorvel.Engine.UI;
+
+/// <summary>Children in a row, from the left.</summary>
+public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override RectAxis LayoutAxis => RectAxis.Horizontal;
+}
