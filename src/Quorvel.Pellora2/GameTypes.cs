@@ -12,5 +12,6 @@ public static class GameTypes
     public static void Register()
     {
         TypeRegistry.Register<DemoSpinner>();
+        TypeRegistry.Register<DemoTapCounter>();
     }
 }

@@ -66,6 +66,9 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         RL.BeginTextureMode(_target);
         _inTarget = true;
         Rlgl.Viewport(0, 0, _width, _height);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableScissorTest();
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
     }
 
@@ -129,6 +132,9 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
     static void Clear(in GpuCommand c)
     {
         Rlgl.DrawRenderBatchActive();
+        // A clear only touches depth while depth writes are on; the last draw (often UI) may have turned them off.
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableScissorTest();
         var col = ToRaylib(c.Color);
         if (c.ClearColor)
         {

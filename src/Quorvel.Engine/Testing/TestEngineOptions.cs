@@ -8,6 +8,9 @@ public sealed class TestEngineOptions
     /// <summary>Builds the first scene in code; without it the engine starts empty.</summary>
     public Action? BuildFirstScene { get; set; }
 
+    /// <summary>Read-only content (built-in bundles); with it and no <see cref="BuildFirstScene"/>, the first scene is loaded from there.</summary>
+    public string? StreamingAssetsPath { get; set; }
+
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public int RandomSeed { get; set; }

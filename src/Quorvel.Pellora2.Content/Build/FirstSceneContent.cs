@@ -44,6 +44,10 @@ public sealed class FirstSceneContent : IContentSource
         var spinner = Shape(resources, root, "Spinner", cube, new Color(0.9f, 0.5f, 0.85f), new Vector3(0f, 2.3f, 1f), new Vector3(0.7f));
         spinner.AddComponent<DemoSpinner>();
 
+        var rounded = RoundedSprite.Make("Rounded Panel");
+        resources.Add(rounded.Texture, ContentGuids.Of("demo/texture/rounded-panel"));
+        DemoHudContent.Build(root, rounded);
+
         resources.AddResource(new Template(root), ResourceName);
     }
 
