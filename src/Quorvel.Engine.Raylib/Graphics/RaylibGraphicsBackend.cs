@@ -347,7 +347,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
     }
 
     [GeneratedRegex(@"uniform\s+(\w+)\s+(\w+)\s*(?:\[(\d+)\])?\s*;")]
-    private static partial Regex UniformPattern();
+    internal static partial Regex UniformPattern();
 
     GpuMesh Upload(EngineMesh mesh)
     {

@@ -68,6 +68,8 @@ public sealed class RaylibInputBackend : IInputBackend
         return new Vector2(x, render.Y - y);
     }
 
+    internal static (Key Key, KeyboardKey Raylib)[] KeyTable => s_keys;
+
     static (Key, KeyboardKey)[] BuildKeyTable()
     {
         var list = new List<(Key, KeyboardKey)>();

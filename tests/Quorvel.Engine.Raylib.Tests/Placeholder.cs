@@ -1,1 +1,0 @@
-namespace Quorvel.Engine.Raylib.Tests; public class Placeholder { [Fact] public void Builds() { } }
