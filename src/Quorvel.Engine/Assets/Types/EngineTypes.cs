@@ -15,6 +15,10 @@ public static class EngineTypes
     {
         MathsCodecs.Register();
         TypeRegistry.Register<Transform>();
+        TypeRegistry.Register<Quorvel.Engine.Maths.TangentMode>();
+        TypeRegistry.Register<Quorvel.Engine.Maths.SplineKnot>();
+        TypeRegistry.Register<Quorvel.Engine.Maths.Spline>();
+        TypeRegistry.Register<Quorvel.Engine.Maths.SplineContainer>();
 
         // Rendering
         TypeRegistry.Register<CameraClear>();
@@ -54,6 +58,7 @@ public static class EngineTypes
 
         // Audio
         AudioTypes.Register();
+        TypeRegistry.Register<AudioListener>();
 
         // UI: every concrete component of the toolkit and the enums and records their fields use.
         ValueCodecs.Register(new IntTupleCodec<Quorvel.Engine.UI.RectOffset>(4, int.MinValue, int.MaxValue,

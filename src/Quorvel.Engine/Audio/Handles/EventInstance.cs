@@ -47,6 +47,9 @@ public struct EventInstance : IEquatable<EventInstance>
         return Result.Ok;
     }
 
+    /// <summary>Places a 3D instance at a transform's world position.</summary>
+    public readonly Result Set3DAttributes(Transform transform) => Set3DAttributes(transform.Position);
+
     public readonly Result Set3DAttributes(Vector3 position)
     {
         if (!TryGet(out var slot)) return Result.ErrInvalidHandle;
