@@ -29,6 +29,16 @@ public static class Input
     public static bool GetPointerButtonUp(int button) => InputSystem.Current?.GetPointerButtonUp(button) ?? false;
     public static float ScrollDelta => InputSystem.Current?.ScrollDelta ?? 0f;
 
+    /// <summary>The motion sensors (emulated from the arrow keys on the desktop).</summary>
+    public static Gyroscope Gyro => System.Gyro;
+
+    /// <summary>Acceleration in g units in the device frame.</summary>
+    public static Vector3 Acceleration
+    {
+        get => InputSystem.Current?.Acceleration ?? new Vector3(0f, 0f, -1f);
+        set { if (InputSystem.Current is { } s) s.Acceleration = value; }
+    }
+
     public static bool MultiTouchEnabled
     {
         get => InputSystem.Current?.MultiTouchEnabled ?? true;

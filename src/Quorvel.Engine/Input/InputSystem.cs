@@ -18,7 +18,24 @@ public sealed class InputSystem
     readonly Touch[] _touchArray = new Touch[16];
     int _touchCount;
 
+    readonly DeviceTiltEmulator _tilt = new();
+    Vector3 _acceleration = new(0f, 0f, -1f);
+
     public InputSystem(IInputBackend backend) => _backend = backend;
+
+    public Gyroscope Gyro { get; } = new();
+
+    /// <summary>Acceleration in g units in the device frame; a device lying flat face up reads (0, 0, −1).</summary>
+    public Vector3 Acceleration
+    {
+        get => _acceleration;
+        set
+        {
+            // A value set by hand (tests, the developer menu) stops the keyboard emulation for this run.
+            _acceleration = value;
+            _tilt.Active = false;
+        }
+    }
 
     public IInputBackend Backend => _backend;
 
@@ -68,5 +85,10 @@ public sealed class InputSystem
         }
         PointerPosition = _raw.MousePosition;
         ScrollDelta = _raw.ScrollDelta;
+        if (_tilt.Active)
+        {
+            _tilt.Update(this, Gyro, delta, out var acceleration);
+            _acceleration = acceleration;
+        }
     }
 }
