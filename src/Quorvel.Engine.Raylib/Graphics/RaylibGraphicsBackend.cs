@@ -31,6 +31,10 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
     readonly Dictionary<EngineTexture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<(EngineShader Shader, int Pass, string Keywords), GpuShader> _shaders = new();
     readonly HashSet<string> _reported = new();
+    readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    readonly MaterialPropertyBlock _blitBlock = new();
+    EngineMesh? _blitQuad;
+    RenderTexture? _currentTarget;
     RlMaterial _material;
     RenderTexture2D _target;
     bool _hasTarget;
@@ -65,6 +69,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         EnsureTarget(width, height);
         RL.BeginTextureMode(_target);
         _inTarget = true;
+        _currentTarget = null;
         Rlgl.Viewport(0, 0, _width, _height);
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
@@ -114,6 +119,9 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
                     }
                     break;
                 case GpuCommandKind.Draw: Draw(c); break;
+                case GpuCommandKind.SetTarget: SetTarget(c.Target.Texture as RenderTexture); break;
+                case GpuCommandKind.Blit: Blit(c.Texture, c.Target.Texture as RenderTexture, c.Material, c.Pass); break;
+                case GpuCommandKind.Copy: Blit(c.Texture, c.Destination as RenderTexture, null, 0); break;
             }
         }
     }
@@ -176,7 +184,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
 
         var mainTexture = ResolveTexture(MainTexId, material, c.Block) ?? Builtins.WhiteTexture;
         _material.Shader = variant.Shader;
-        _material.Maps[0].Texture = Upload(mainTexture).Texture;
+        _material.Maps[0].Texture = mainTexture is RenderTexture rtMain ? TargetOf(rtMain).Texture : Upload(mainTexture).Texture;
         _material.Maps[0].Color = new Raylib_cs.Color(255, 255, 255, 255);
         SetUniforms(variant, material, c.Block);
 
@@ -436,6 +444,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         switch (asset)
         {
             case EngineMesh m when _meshes.Remove(m, out var gm): FreeParts(gm); break;
+            case RenderTexture rtex when _targets.Remove(rtex, out var target): RL.UnloadRenderTexture(target); break;
             case EngineTexture t when _textures.Remove(t, out var gt): if (gt.Version >= 0) RL.UnloadTexture(gt.Texture); break;
         }
     }
@@ -445,6 +454,94 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         foreach (var part in gpu.Parts)
             if (part.VaoId != 0) RL.UnloadMesh(part);
         gpu.Parts = Array.Empty<Raylib_cs.Mesh>();
+    }
+
+    // ---- render textures ----
+
+    /// <summary>Switches where draws go: a render texture, or the frame's own target for none.</summary>
+    void SetTarget(RenderTexture? target)
+    {
+        if (ReferenceEquals(target, _currentTarget) && (target is not null || _inTarget)) return;
+        Rlgl.DrawRenderBatchActive();
+        if (_inTarget) RL.EndTextureMode();
+        if (target.IsAlive())
+        {
+            RL.BeginTextureMode(TargetOf(target));
+            _currentTarget = target;
+        }
+        else
+        {
+            RL.BeginTextureMode(_target);
+            _currentTarget = null;
+        }
+        _inTarget = true;
+    }
+
+    RenderTexture2D TargetOf(RenderTexture texture)
+    {
+        if (_targets.TryGetValue(texture, out var rt) && rt.Texture.Width == texture.Width && rt.Texture.Height == texture.Height) return rt;
+        if (_targets.Remove(texture, out var old)) RL.UnloadRenderTexture(old);
+        if (texture.ColorFormat != RenderTextureFormat.RGBA32 && _reported.Add("rtformat:" + texture.ColorFormat))
+            Error($"Render texture format {texture.ColorFormat} is drawn as 8-bit colour on the desktop");
+        rt = RL.LoadRenderTexture(texture.Width, texture.Height);
+        RL.SetTextureFilter(rt.Texture, texture.FilterMode == Quorvel.Engine.Rendering.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        _targets[texture] = rt;
+        return rt;
+    }
+
+    /// <summary>Draws a texture over the whole destination, through a material's pass when one is given.</summary>
+    void Blit(EngineTexture? source, RenderTexture? destination, Material? material, int pass)
+    {
+        var previous = _currentTarget;
+        bool toScreen = !destination.IsAlive();
+        SetTarget(toScreen ? null : destination);
+        int w = toScreen ? _width : destination!.Width, h = toScreen ? _height : destination!.Height;
+        Rlgl.Viewport(0, 0, w, h);
+        if (material.IsAlive())
+        {
+            _blitQuad ??= Primitives.Quad("Blit Quad");
+            _blitBlock.Clear();
+            if (source.IsAlive()) _blitBlock.SetTexture(MainTexId, source);
+            var savedView = _view;
+            var savedProjection = _projection;
+            _view = Matrix4x4.Identity;
+            _projection = Matrix4x4.Identity;
+            Draw(new GpuCommand
+            {
+                Kind = GpuCommandKind.Draw, Mesh = _blitQuad, Material = material, Pass = pass, Keywords = material.VariantKeywords(pass),
+                Matrix = Matrix4x4.CreateScale(2f), Block = _blitBlock, ScreenSpace = true, InstanceCount = 1,
+            });
+            _view = savedView;
+            _projection = savedProjection;
+        }
+        else if (source.IsAlive())
+        {
+            var texture = source is RenderTexture rt ? TargetOf(rt).Texture : Upload(source).Texture;
+            Rlgl.DisableDepthTest();
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+            // Both our textures and render targets are stored bottom row first: a negative source height draws them upright.
+            RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+            Rlgl.DrawRenderBatchActive();
+        }
+        SetTarget(previous);
+    }
+
+    public bool ReadPixels(RenderTexture target, Quorvel.Engine.Maths.Color32[] into)
+    {
+        if (!_targets.TryGetValue(target, out var rt) || into.Length != target.Width * target.Height) return false;
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromTexture(rt.Texture);
+        try
+        {
+            if (image.Width != target.Width || image.Height != target.Height) return false;
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            new ReadOnlySpan<Quorvel.Engine.Maths.Color32>(image.Data, into.Length).CopyTo(into);
+            return true;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
     }
 
     // ---- present ----
@@ -497,6 +594,8 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         _textures.Clear();
         foreach (var s in _shaders.Values) if (!s.Failed) RL.UnloadShader(s.Shader);
         _shaders.Clear();
+        foreach (var rt in _targets.Values) RL.UnloadRenderTexture(rt);
+        _targets.Clear();
         if (_hasTarget) RL.UnloadRenderTexture(_target);
         _hasTarget = false;
     }

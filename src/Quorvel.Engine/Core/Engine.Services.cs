@@ -135,6 +135,7 @@ public sealed partial class Engine
     partial void EndOfFrameServices()
     {
         NativeBuffer.ResetFrameArena();
+        RenderTexture.CollectTemporaries();
         DebugDraw.EndFrame();
     }
 
@@ -160,6 +161,7 @@ public sealed partial class Engine
         Rendering.Dispose();
         if (ReferenceEquals(RenderSystem.Current, Rendering)) RenderSystem.Current = null;
         Graphics.Reset();
+        RenderTexture.ResetPool();
         ShaderGlobals.Reset();
         Builtins.Reset();
         Quorvel.Engine.Tweening.Tweens.ResetForTests();

@@ -21,6 +21,12 @@ public interface IGraphicsBackend : IDisposable
     /// <summary>Compiles a variant ahead of use (warm-up); false when it failed.</summary>
     bool CompileVariant(Shader shader, int pass, string keywords);
 
+    /// <summary>
+    /// Reads a render texture's pixels (bottom row first) after every command so far has run. False when the
+    /// texture has never been drawn to or the size does not match.
+    /// </summary>
+    bool ReadPixels(RenderTexture target, Quorvel.Engine.Maths.Color32[] into);
+
     /// <summary>Frees what the back end holds for an asset that was destroyed.</summary>
     void Release(Quorvel.Engine.Assets.Asset asset);
 }

@@ -86,11 +86,57 @@ public sealed class RecordingGraphicsBackend : IGraphicsBackend
             var c = commands[i];
             if (c.Kind == GpuCommandKind.Draw && c.Material.IsAlive())
                 _compiled.Add((c.Material.Shader, c.Pass, c.Keywords ?? string.Empty));
+            Track(c);
             _current!.Add(c);
         }
     }
 
     public void Present() { }
+
+    readonly Dictionary<RenderTexture, Quorvel.Engine.Maths.Color32[]> _readbacks = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<RenderTexture, Texture2D> _lastBlitSource = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<RenderTexture> _liveTargets = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Render textures drawn to and not released.</summary>
+    public IReadOnlyCollection<RenderTexture> LiveRenderTextures => _liveTargets;
+
+    /// <summary>What the next read-backs of this texture return (a test's stand-in for GPU output).</summary>
+    public void SetReadback(RenderTexture target, Quorvel.Engine.Maths.Color32[] pixels) => _readbacks[target] = pixels;
+
+    /// <summary>
+    /// A test's pixels when set; else the pixels of the last blit from a readable texture into it; else black.
+    /// </summary>
+    public bool ReadPixels(RenderTexture target, Quorvel.Engine.Maths.Color32[] into)
+    {
+        if (into.Length != target.Width * target.Height) return false;
+        if (_readbacks.TryGetValue(target, out var pixels) && pixels.Length == into.Length)
+        {
+            Array.Copy(pixels, into, into.Length);
+            return true;
+        }
+        if (_lastBlitSource.TryGetValue(target, out var source) && source.IsAlive() && source.Width == target.Width && source.Height == target.Height)
+        {
+            Array.Copy(source.Pixels32, into, into.Length);
+            return true;
+        }
+        Array.Fill(into, new Quorvel.Engine.Maths.Color32(0, 0, 0, 255));
+        return true;
+    }
+
+    void Track(in GpuCommand c)
+    {
+        switch (c.Kind)
+        {
+            case GpuCommandKind.SetTarget when c.Target.Texture is RenderTexture rt:
+                _liveTargets.Add(rt);
+                break;
+            case GpuCommandKind.Blit when c.Target.Texture is RenderTexture dst:
+                _liveTargets.Add(dst);
+                if (c.Texture is Texture2D src && c.Material is null) _lastBlitSource[dst] = src;
+                else _lastBlitSource.Remove(dst);
+                break;
+        }
+    }
 
     public bool CompileVariant(Shader shader, int pass, string keywords)
     {
@@ -98,7 +144,13 @@ public sealed class RecordingGraphicsBackend : IGraphicsBackend
         return true;
     }
 
-    public void Release(Quorvel.Engine.Assets.Asset asset) { }
+    public void Release(Quorvel.Engine.Assets.Asset asset)
+    {
+        if (asset is not RenderTexture rt) return;
+        _liveTargets.Remove(rt);
+        _readbacks.Remove(rt);
+        _lastBlitSource.Remove(rt);
+    }
 
     static string VariantName(Shader s, int pass, string keywords) => $"{s.Name}/{pass}/{keywords}";
 

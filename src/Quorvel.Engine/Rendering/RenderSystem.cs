@@ -140,6 +140,9 @@ public sealed class RenderSystem
         _context.Add(new GpuCommand { Kind = GpuCommandKind.PipelineEnd });
         _context.Submit();
 
+        // Overlays draw on the screen whatever the last camera rendered into.
+        _context.Add(new GpuCommand { Kind = GpuCommandKind.SetTarget, Target = RenderTargetId.CameraTarget, Name = RenderTargetId.CameraTarget.Name });
+        _context.Add(new GpuCommand { Kind = GpuCommandKind.SetViewport, Rect = new Quorvel.Engine.Maths.Rect(0, 0, _width, _height) });
         for (int i = 0; i < _overlays.Count; i++)
         {
             try { _overlays[i].DrawOverlay(_context); }

@@ -87,6 +87,27 @@ public sealed class Texture2D : Texture
         return true;
     }
 
+    /// <summary>
+    /// Copies a rectangle of <see cref="RenderTexture.Active"/> into this texture at (destX, destY), synchronously.
+    /// Nothing reaches the GPU copy of this texture before <see cref="Apply"/>.
+    /// </summary>
+    public bool ReadPixels(Quorvel.Engine.Maths.Rect source, int destX, int destY)
+    {
+        var target = RenderTexture.Active;
+        if (!target.IsAlive()) return false;
+        var read = GpuReadback.RequestBlocking(target);
+        if (read.HasError) return false;
+        int x0 = (int)source.X, y0 = (int)source.Y, w = (int)source.Width, h = (int)source.Height;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int sx = x0 + x, sy = y0 + y, dx = destX + x, dy = destY + y;
+                if ((uint)sx >= (uint)read.Width || (uint)sy >= (uint)read.Height || (uint)dx >= (uint)Width || (uint)dy >= (uint)Height) continue;
+                _pixels[dx + dy * Width] = read.Pixels[sx + sy * read.Width];
+            }
+        return true;
+    }
+
     /// <summary>The sprites stored with this texture in content.</summary>
     public IReadOnlyList<Sprite> Sprites => _sprites;
 

@@ -20,6 +20,7 @@ internal sealed class CountingBackend : IGraphicsBackend
 
     public void Present() { }
     public bool CompileVariant(Shader shader, int pass, string keywords) => true;
+    public bool ReadPixels(RenderTexture target, Quorvel.Engine.Maths.Color32[] into) => false;
     public void Release(Quorvel.Engine.Assets.Asset asset) { }
     public void Dispose() { }
 }
