@@ -7,5 +7,7 @@ internal sealed class GpuShader
 {
     public Raylib_cs.Shader Shader;
     public bool Failed;
+    /// <summary>The variant reads its model matrix per instance (an "instanceTransform" attribute).</summary>
+    public bool Instanced;
     public readonly List<ShaderUniform> Uniforms = new();
 }

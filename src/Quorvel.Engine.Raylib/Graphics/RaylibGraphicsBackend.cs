@@ -35,6 +35,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
     readonly MaterialPropertyBlock _blitBlock = new();
     EngineMesh? _blitQuad;
     RenderTexture? _currentTarget;
+    Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
     RlMaterial _material;
     RenderTexture2D _target;
     bool _hasTarget;
@@ -188,7 +189,25 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         _material.Maps[0].Color = new Raylib_cs.Color(255, 255, 255, 255);
         SetUniforms(variant, material, c.Block);
 
-        RL.DrawMesh(part, _material, Matrix4x4.Transpose(c.Matrix));
+        if (c.Instances is { } instances && c.InstanceCount > 0)
+        {
+            if (!variant.Instanced)
+            {
+                if (_reported.Add("instancing:" + shaderAsset.Name))
+                    Error($"Shader {shaderAsset.Name} has no instanceTransform attribute; its instanced draws are skipped");
+            }
+            else
+            {
+                int count = Math.Min(c.InstanceCount, instances.Length);
+                if (_instanceBuffer.Length < count) _instanceBuffer = new Matrix4x4[Math.Max(count, _instanceBuffer.Length * 2)];
+                for (int i = 0; i < count; i++) _instanceBuffer[i] = Matrix4x4.Transpose(instances[i]);
+                RL.DrawMeshInstanced(part, _material, _instanceBuffer, count);
+            }
+        }
+        else
+        {
+            RL.DrawMesh(part, _material, Matrix4x4.Transpose(c.Matrix));
+        }
         if (c.Scissor.Width > 0) Rlgl.DisableScissorTest();
     }
 
@@ -342,6 +361,13 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
             return result;
         }
         result.Shader = compiled;
+        int instanceAttribute = RL.GetShaderLocationAttrib(compiled, "instanceTransform");
+        if (instanceAttribute >= 0)
+        {
+            // The library's instanced draw feeds per-instance matrices to the location stored as the model matrix.
+            compiled.Locs[(int)ShaderLocationIndex.MatrixModel] = instanceAttribute;
+            result.Instanced = true;
+        }
         foreach (Match m in UniformPattern().Matches(p.VertexSource + "\n" + p.FragmentSource))
         {
             string type = m.Groups[1].Value, name = m.Groups[2].Value;

@@ -46,6 +46,25 @@ void main()
     finalColor = vec4(lit, albedo.a);
 }";
 
+    // Instanced drawing: the per-instance model matrix arrives as an attribute instead of a uniform.
+    public const string LitInstancedVertex = @"
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+in mat4 instanceTransform;
+uniform mat4 mvp;
+out vec2 fragTexCoord;
+out vec4 fragColor;
+out vec3 fragNormal;
+void main()
+{
+    fragTexCoord = vertexTexCoord;
+    fragColor = vertexColor;
+    fragNormal = normalize(vec3(instanceTransform * vec4(vertexNormal, 0.0)));
+    gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+}";
+
     public const string UnlitVertex = @"
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;

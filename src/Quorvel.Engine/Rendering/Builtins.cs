@@ -7,12 +7,14 @@ public static class Builtins
 {
     public const string LitShaderName = "Quorvel/Lit";
     public const string UnlitShaderName = "Quorvel/Unlit";
+    public const string LitInstancedShaderName = "Quorvel/LitInstanced";
     public const string UiShaderName = "UI/Default";
     public const string TextShaderName = "UI/Text";
     public const string SpriteShaderName = "Sprites/Default";
     public const string ErrorShaderName = "Hidden/InternalErrorShader";
 
     static Texture2D? s_white, s_black, s_grey;
+    static Shader? s_litInstanced;
     static Shader? s_lit, s_unlit, s_ui, s_text, s_sprite, s_error;
     static Material? s_uiMaterial, s_textMaterial, s_litMaterial;
 
@@ -21,6 +23,7 @@ public static class Builtins
     public static Texture2D GreyTexture => s_grey ??= Solid("Grey", Color.Grey);
 
     public static Shader LitShader => s_lit ??= Make(LitShaderName, BuiltinShaderSources.LitVertex, BuiltinShaderSources.LitFragment, Shader.QueueGeometry, BlendMode.Off, CullMode.Back, depthWrite: true);
+    public static Shader LitInstancedShader => s_litInstanced ??= Make(LitInstancedShaderName, BuiltinShaderSources.LitInstancedVertex, BuiltinShaderSources.LitFragment, Shader.QueueGeometry, BlendMode.Off, CullMode.Back, depthWrite: true);
     public static Shader UnlitShader => s_unlit ??= Make(UnlitShaderName, BuiltinShaderSources.UnlitVertex, BuiltinShaderSources.UnlitFragment, Shader.QueueGeometry, BlendMode.Off, CullMode.Back, depthWrite: true);
     public static Shader UiShader => s_ui ??= Make(UiShaderName, BuiltinShaderSources.UnlitVertex, BuiltinShaderSources.UnlitFragment, Shader.QueueTransparent, BlendMode.Alpha, CullMode.Off, depthWrite: false);
     public static Shader TextShader => s_text ??= Make(TextShaderName, BuiltinShaderSources.UnlitVertex, BuiltinShaderSources.TextFragment, Shader.QueueTransparent, BlendMode.Alpha, CullMode.Off, depthWrite: false);
@@ -36,6 +39,7 @@ public static class Builtins
     {
         LitShaderName => LitShader,
         UnlitShaderName => UnlitShader,
+        LitInstancedShaderName => LitInstancedShader,
         UiShaderName => UiShader,
         TextShaderName => TextShader,
         SpriteShaderName => SpriteShader,
@@ -77,6 +81,7 @@ public static class Builtins
     internal static void Reset()
     {
         s_white = s_black = s_grey = null;
+        s_litInstanced = null;
         s_lit = s_unlit = s_ui = s_text = s_sprite = s_error = null;
         s_uiMaterial = s_textMaterial = s_litMaterial = null;
     }

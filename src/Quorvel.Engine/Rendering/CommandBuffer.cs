@@ -50,6 +50,22 @@ public sealed class CommandBuffer
             Block = block, Keywords = material.VariantKeywords(pass), InstanceCount = 1,
         });
 
+    /// <summary>
+    /// Draws one mesh many times, each with its own model matrix (grass chunks, crowds of props). The shader reads
+    /// the matrix from its "instanceTransform" attribute. The array is read when the buffer executes.
+    /// </summary>
+    public void DrawMeshInstanced(Mesh mesh, int subMesh, Material material, int pass, Matrix4x4[] matrices, int count, MaterialPropertyBlock? block = null)
+    {
+        if (count <= 0) return;
+        if (count > matrices.Length) throw new ArgumentOutOfRangeException(nameof(count), $"{count} instances asked for, {matrices.Length} matrices given");
+        _commands.Add(new GpuCommand
+        {
+            Kind = GpuCommandKind.Draw, Mesh = mesh, SubMesh = subMesh, Material = material, Pass = pass,
+            Keywords = material.VariantKeywords(pass), Matrix = Matrix4x4.Identity, Block = block,
+            InstanceCount = count, Instances = matrices,
+        });
+    }
+
     public void DrawRenderer(Renderer renderer, Material material, int subMesh = 0, int pass = 0)
     {
         var mesh = renderer.GetComponent<MeshFilter>()?.SharedMesh;

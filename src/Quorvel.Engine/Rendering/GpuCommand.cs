@@ -39,6 +39,8 @@ public struct GpuCommand
     public Texture? Destination;
     public Vector4 Vector;
     public int InstanceCount;
+    /// <summary>Per-instance model matrices of an instanced draw (the first <see cref="InstanceCount"/> are used).</summary>
+    public System.Numerics.Matrix4x4[]? Instances;
     /// <summary>Screen-space scissor of UI draws; zero size when none.</summary>
     public Rect Scissor;
     /// <summary>Screen-space (pixel) draws with an orthographic projection and no depth test.</summary>
