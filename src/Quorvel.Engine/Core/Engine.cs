@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Quorvel.Engine.Profiling;
 
 namespace Quorvel.Engine;
 
@@ -103,19 +104,20 @@ public sealed partial class Engine : IDisposable
         InFrame = true;
         try
         {
-            StepPlatformAndInput();      // 1
-            StepDispatcher();            // 2
-            StepHostMessages();          // 3
-            StepStartAndFixed();         // 4
-            StepSceneStateMachine();     // 5
-            StepTicksAndTweens();        // 6
-            StepManagerSystem();         // 7
-            StepGraphs();                // 8
-            StepLateTicks();             // 9
-            StepParticles();             // 10
-            StepRender();                // 11
-            StepAudio();                 // 12
-            StepEndOfFrame();            // 13
+            Stats.BeginStep();
+            StepPlatformAndInput();      Stats.EndStep(FrameStep.PlatformAndInput);
+            StepDispatcher();            Stats.EndStep(FrameStep.Dispatcher);
+            StepHostMessages();          Stats.EndStep(FrameStep.HostMessages);
+            StepStartAndFixed();         Stats.EndStep(FrameStep.StartAndFixed);
+            StepSceneStateMachine();     Stats.EndStep(FrameStep.SceneStateMachine);
+            StepTicksAndTweens();        Stats.EndStep(FrameStep.TicksAndTweens);
+            StepManagerSystem();         Stats.EndStep(FrameStep.ManagerSystem);
+            StepGraphs();                Stats.EndStep(FrameStep.Graphs);
+            StepLateTicks();             Stats.EndStep(FrameStep.LateTicks);
+            StepParticles();             Stats.EndStep(FrameStep.Particles);
+            StepRender();                Stats.EndStep(FrameStep.Render);
+            StepAudio();                 Stats.EndStep(FrameStep.Audio);
+            StepEndOfFrame();            Stats.EndStep(FrameStep.EndOfFrame);
         }
         finally
         {
@@ -350,6 +352,7 @@ public sealed partial class Engine : IDisposable
         Application.ResetForTests();
         ComponentRegistry.Reset();
         Time.Reset();
+        Stats.Reset();
         if (ReferenceEquals(Current, this)) Current = null;
     }
 }

@@ -1,0 +1,53 @@
+using System.Diagnostics;
+
+namespace Quorvel.Engine.Profiling;
+
+/// <summary>
+/// Numbers for the developer pages: memory, and how long each step of the last frame took. Step times are
+/// measured with the stopwatch on every frame (a few timestamps, no allocation).
+/// </summary>
+public static class Stats
+{
+    const int StepCount = 13;
+    static readonly double[] s_lastFrame = new double[StepCount];
+    static readonly double[] s_average = new double[StepCount];
+    static readonly double s_tickToMs = 1000.0 / Stopwatch.Frequency;
+    static long s_stepStart;
+
+    public static long ManagedHeapBytes => GC.GetTotalMemory(false);
+
+    public static long WorkingSetBytes => Environment.WorkingSet;
+
+    /// <summary>Milliseconds the step took in the last frame.</summary>
+    public static double LastFrameMs(FrameStep step) => s_lastFrame[(int)step];
+
+    /// <summary>An exponential average (about the last 30 frames) of the step's milliseconds.</summary>
+    public static double AverageMs(FrameStep step) => s_average[(int)step];
+
+    public static double LastFrameTotalMs
+    {
+        get
+        {
+            double sum = 0;
+            foreach (var v in s_lastFrame) sum += v;
+            return sum;
+        }
+    }
+
+    internal static void BeginStep() => s_stepStart = Stopwatch.GetTimestamp();
+
+    internal static void EndStep(FrameStep step)
+    {
+        double ms = (Stopwatch.GetTimestamp() - s_stepStart) * s_tickToMs;
+        int i = (int)step;
+        s_lastFrame[i] = ms;
+        s_average[i] += (ms - s_average[i]) / 30.0;
+        s_stepStart = Stopwatch.GetTimestamp();
+    }
+
+    internal static void Reset()
+    {
+        Array.Clear(s_lastFrame);
+        Array.Clear(s_average);
+    }
+}
