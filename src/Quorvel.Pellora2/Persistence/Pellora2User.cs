@@ -12,4 +12,13 @@ public sealed class Pellora2User : UserEntity
 
     [JsonInclude, JsonPropertyName("td"), JsonPropertyOrder(1)]
     public TutorialData _tutorialData = new();
+
+    /// <summary>A stored entity whose members were read as null gets them back fresh, so the inventory never meets a null map.</summary>
+    public void FillMissingMembers()
+    {
+        _inventory ??= new();
+        _tutorialData ??= new();
+        _tutorialData._completedSecondaryTutorials ??= new();
+        CurrencyAccountsById ??= new(StringComparer.Ordinal);
+    }
 }

@@ -56,7 +56,11 @@ public sealed class PreferencesUserEntityPersistence<T> : IUserEntityPersistence
         {
             try
             {
-                if (OrvantisJson.FromJson<T>(text) is { } read) return read;
+                if (OrvantisJson.FromJson<T>(text) is { } read)
+                {
+                    (read as Pellora2User)?.FillMissingMembers();
+                    return read;
+                }
             }
             catch (Exception e)
             {
