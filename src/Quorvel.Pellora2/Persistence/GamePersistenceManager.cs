@@ -2,6 +2,7 @@ using Quorvel.Engine;
 using Quorvel.Engine.Storage;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.Pellora2.Persistence.Sdk;
+using Quorvel.QvLogs;
 
 namespace Quorvel.Pellora2.Persistence;
 
@@ -12,6 +13,9 @@ namespace Quorvel.Pellora2.Persistence;
 /// </summary>
 public sealed class GamePersistenceManager
 {
+    /// <summary>The game's own preferences store, which holds the saved game.</summary>
+    public const string GameStoreName = "com.quorvel.zlmq2.game";
+
     public const string LocalUserDataKey = "_localUserData";
 
     /// <summary>Where an unreadable saved game is kept, so a fresh game's saves never write over it.</summary>
@@ -115,8 +119,11 @@ public sealed class GamePersistenceManager
             // Nothing is lost: the text is kept aside before the fresh game's first save replaces the key.
             string backupKey = FreeBackupKey();
             _preferences.Set(backupKey, text);
-            Log.Error($"The saved game could not be read ({text.Length} characters; {e.GetType().Name}: {e.Message}); " +
-                      $"it is kept under \"{backupKey}\" and the game starts fresh");
+            // The text itself is never logged: it is the player's data.
+            string message = $"The saved game could not be read ({text.Length} characters; {e.GetType().Name}: {e.Message}); " +
+                             $"it is kept under \"{backupKey}\" and the game starts fresh";
+            Log.Error(message);
+            QvLog.Report.NotifyException(new InvalidDataException(message, e));
             return new DiskSavedUserData();
         }
     }

@@ -35,6 +35,14 @@ public sealed class PayloadJsonTests : IDisposable
     }
 
     [Fact]
+    public void A_coordinate_with_no_json_form_is_sent_as_zero_instead_of_failing_the_event()
+    {
+        string text = OrvantisJson.ToJson(new ActionDescriptionData { ActionCoordinates = new ActionCoordinatesMapData(double.NaN, 1, double.PositiveInfinity) });
+        Assert.Contains("\"actionCoordinates\":{\"x\":0,\"y\":1,\"z\":0}", text);
+        Assert.Contains(_run.Engine.LogCapture.Entries, e => e.Kind == Quorvel.Engine.LogKind.Warning && e.Message.Contains("no JSON form"));
+    }
+
+    [Fact]
     public void A_video_fail_reason_is_written_as_its_text_and_never_read_back()
     {
         var data = new FailVideoOffersData { FailReasonValue = FailVideoOffersData.FailReasonEnum.NativeCancel, Providerld = "p" };

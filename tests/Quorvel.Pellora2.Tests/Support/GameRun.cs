@@ -15,15 +15,13 @@ namespace Quorvel.Pellora2.Tests.Support;
 /// </summary>
 public sealed class GameRun : IDisposable
 {
-    public const string GameStoreName = "com.quorvel.zlmq2.game";
-
     public GameRun(string dataFolder)
     {
         Reset();
         Engine = TestEngine.Create();
         Host = new DesktopHost(dataFolder).Install();
         GameJson.Register();
-        GameStore = new Preferences(GameStoreName);
+        GameStore = new Preferences(GamePersistenceManager.GameStoreName);
         UserStore = new Preferences(PreferencesUserEntityPersistence<Pellora2User>.StoreName);
         Users = new PreferencesUserEntityPersistence<Pellora2User>(UserStore);
     }

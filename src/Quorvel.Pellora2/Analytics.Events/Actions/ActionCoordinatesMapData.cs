@@ -5,13 +5,13 @@ namespace Quorvel.Pellora2.Analytics.Events.Actions;
 /// <summary>Where an action started.</summary>
 public sealed class ActionCoordinatesMapData
 {
-    [JsonInclude, JsonPropertyName("x")]
+    [JsonInclude, JsonPropertyName("x"), JsonConverter(typeof(PayloadDoubleConverter))]
     public double X;
 
-    [JsonInclude, JsonPropertyName("y")]
+    [JsonInclude, JsonPropertyName("y"), JsonConverter(typeof(PayloadDoubleConverter))]
     public double Y;
 
-    [JsonInclude, JsonPropertyName("z")]
+    [JsonInclude, JsonPropertyName("z"), JsonConverter(typeof(PayloadDoubleConverter))]
     public double Z;
 
     public ActionCoordinatesMapData()

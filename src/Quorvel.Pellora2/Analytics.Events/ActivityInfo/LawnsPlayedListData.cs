@@ -8,10 +8,10 @@ public sealed class LawnsPlayedListData
     [JsonInclude, JsonPropertyName("lawnId")]
     public string? LawnId;
 
-    [JsonInclude, JsonPropertyName("timeToEnter")]
+    [JsonInclude, JsonPropertyName("timeToEnter"), JsonConverter(typeof(PayloadDoubleConverter))]
     public double TimeToEnter;
 
-    [JsonInclude, JsonPropertyName("timeToClear")]
+    [JsonInclude, JsonPropertyName("timeToClear"), JsonConverter(typeof(PayloadDoubleConverter))]
     public double TimeToClear;
 
     [JsonInclude, JsonPropertyName("specialEventsTriggered")]

@@ -8,10 +8,10 @@ public sealed class TournamentsPlayedListData
     [JsonInclude, JsonPropertyName("trackId")]
     public string? TrackId;
 
-    [JsonInclude, JsonPropertyName("playerBestTournamentTime")]
+    [JsonInclude, JsonPropertyName("playerBestTournamentTime"), JsonConverter(typeof(PayloadDoubleConverter))]
     public double PlayerBestTournamentTime;
 
-    [JsonInclude, JsonPropertyName("trackBestTime")]
+    [JsonInclude, JsonPropertyName("trackBestTime"), JsonConverter(typeof(PayloadDoubleConverter))]
     public double TrackBestTime;
 
     [JsonInclude, JsonPropertyName("racesCompleted")]
