@@ -31,7 +31,7 @@ public sealed class AnalyticsEventTests : IDisposable
 
     public void Dispose()
     {
-        GameAnalytics.Builder = null!;
+        GameAnalytics.Builder = null;
         _run.Dispose();
         _folder.Dispose();
     }

@@ -27,7 +27,7 @@ public sealed class RecordingAnalytics : IAnalyticsEventBuilder
 
     sealed class Uninstall : IDisposable
     {
-        public void Dispose() => GameAnalytics.Builder = null!;
+        public void Dispose() => GameAnalytics.Builder = null;
     }
 
     sealed class Draft(RecordingAnalytics owner, string group, string eventId) : IAnalyticsEventDraft

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Quorvel.Orvantis.Json;
 
 namespace Quorvel.Pellora2.Analytics.Events.Builder;
@@ -16,6 +17,8 @@ public static class GameAnalytics
 
     static IAnalyticsEventBuilder s_builder = new NoBuilder();
 
+    /// <summary>Null puts back the builder that drops every event.</summary>
+    [AllowNull]
     public static IAnalyticsEventBuilder Builder
     {
         get => s_builder;
