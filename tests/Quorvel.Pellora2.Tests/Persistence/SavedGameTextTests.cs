@@ -92,6 +92,17 @@ public sealed class SavedGameTextTests : IDisposable
         Assert.Equal(0, Assert.IsType<DiskSavedActionStateBase>(read._characters[1]._locationState)._actionId);
     }
 
+    [Theory]
+    [InlineData("wall \"{painted}\".png")]
+    [InlineData("C:\\art\\{1}\\")]
+    [InlineData("\"DiskSavedActionStateBase\"{")]
+    public void Texts_that_look_like_a_location_state_are_left_alone(string path)
+    {
+        var data = new DiskSavedUserData();
+        data._brickWallPersistency._pathToImage = path;
+        Assert.Equal(path, SavedGameText.Read(SavedGameText.Write(data))!._brickWallPersistency._pathToImage);
+    }
+
     [Fact]
     public void An_unknown_location_state_name_fails_the_read()
     {
