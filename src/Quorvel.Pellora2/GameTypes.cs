@@ -1,4 +1,5 @@
 using Quorvel.Engine.Assets;
+using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.Shell.Demo;
 
 namespace Quorvel.Pellora2;
@@ -13,5 +14,14 @@ public static class GameTypes
     {
         TypeRegistry.Register<DemoSpinner>();
         TypeRegistry.Register<DemoTapCounter>();
+        TypeRegistry.Register<Quorvel.Pellora2.Persistence.ItemType>();
+        TypeRegistry.Register<Quorvel.Pellora2.Core.CharacterId>();
+        TypeRegistry.Register<GameCurrency>();
+        TypeRegistry.Register<Item>();
+        TypeRegistry.Register<CurrencyItem>();
+        TypeRegistry.Register<PropItem>();
+        TypeRegistry.Register<WardrobeItem>();
+        TypeRegistry.Register<ItemCatalog>();
+        TypeRegistry.Register<ItemController>();
     }
 }

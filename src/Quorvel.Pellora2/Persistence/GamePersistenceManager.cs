@@ -1,0 +1,141 @@
+using Quorvel.Engine;
+using Quorvel.Engine.Storage;
+using Quorvel.Orvantis.Persistence;
+using Quorvel.Pellora2.Persistence.Sdk;
+using Quorvel.QvLogs;
+
+namespace Quorvel.Pellora2.Persistence;
+
+/// <summary>
+/// The game's one entry point to its stored state: the local saved game in the game's store, and the user entity the
+/// services SDK keeps. Built once at start-up (after the JSON chain is registered); it loads the saved game in its
+/// constructor, and <see cref="Save"/> writes both at every save point.
+/// </summary>
+public sealed class GamePersistenceManager
+{
+    /// <summary>The game's own preferences store, which holds the saved game.</summary>
+    public const string GameStoreName = "com.quorvel.zlmq2.game";
+
+    public const string LocalUserDataKey = "_localUserData";
+
+    /// <summary>Where an unreadable saved game is kept, so a fresh game's saves never write over it.</summary>
+    public const string UnreadableBackupKey = "_localUserData.unreadable";
+
+    readonly IUserEntityPersistence<Pellora2User> _persistenceManager;
+    readonly IPreferences _preferences;
+    readonly DiskSavedUserData _diskSavedUserData;
+    bool _devMenuClearPrefsOnExit;
+
+    public GamePersistenceManager(IUserEntityPersistence<Pellora2User> persistenceManager, IPreferences preferences)
+    {
+        _persistenceManager = persistenceManager ?? throw new ArgumentNullException(nameof(persistenceManager));
+        _preferences = preferences ?? throw new ArgumentNullException(nameof(preferences));
+        _diskSavedUserData = Load();
+    }
+
+    public DiskSavedUserData DiskSavedUserData => _diskSavedUserData;
+
+    /// <summary>Read anew on every access, so an entity the SDK restored is seen at once.</summary>
+    public Pellora2User CloudSavedUserData => _persistenceManager.UserEntity;
+
+    /// <summary>
+    /// Writes the whole saved game, then the user entity. Each part that fails is logged and the other is still
+    /// written; what was stored before a failed part stays as it was. True when both were written.
+    /// </summary>
+    public bool Save()
+    {
+        bool saved = TrySaveLocal();
+        try
+        {
+            _persistenceManager.SaveToDisk();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The user entity could not be saved ({e.GetType().Name}: {e.Message}); the stored one is kept");
+            saved = false;
+        }
+        _preferences.Save();
+        return saved;
+    }
+
+    /// <summary>Quitting never saves (pause and focus loss did); it only runs the developer menu's wipe when asked.</summary>
+    public void OnExit()
+    {
+        if (_devMenuClearPrefsOnExit) DevMenuResetAllPreferences();
+    }
+
+    public void DevMenuSetPrefsToBeClearedOnExit() => _devMenuClearPrefsOnExit = true;
+
+    public void DevMenuResetAllPreferences()
+    {
+        _persistenceManager.ClearPrefs();
+        _preferences.Clear();
+        EnginePrefs.DeleteAll();
+        EnginePrefs.Save();
+    }
+
+    bool TrySaveLocal()
+    {
+        string text;
+        try
+        {
+            text = SavedGameText.Write(_diskSavedUserData);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The saved game could not be written ({e.GetType().Name}: {e.Message}); the stored one is kept");
+            return false;
+        }
+        try
+        {
+            _preferences.Set(LocalUserDataKey, text);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The saved game could not be stored ({e.GetType().Name}: {e.Message}); the stored one is kept");
+            return false;
+        }
+    }
+
+    DiskSavedUserData Load()
+    {
+        if (!_preferences.HasKey(LocalUserDataKey)) return new DiskSavedUserData();
+        string? text = _preferences.GetString(LocalUserDataKey, null);
+        if (text is null) return new DiskSavedUserData();
+        try
+        {
+            var read = SavedGameText.Read(text);
+            if (read is null)
+            {
+                Log.Warning("The saved game was empty (null); the game starts fresh");
+                return new DiskSavedUserData();
+            }
+            SavedGameRepair.FillMissingMembers(read);
+            return read;
+        }
+        catch (Exception e)
+        {
+            // Nothing is lost: the text is kept aside before the fresh game's first save replaces the key.
+            string backupKey = FreeBackupKey();
+            _preferences.Set(backupKey, text);
+            // The text itself is never logged: it is the player's data.
+            string message = $"The saved game could not be read ({text.Length} characters; {e.GetType().Name}: {e.Message}); " +
+                             $"it is kept under \"{backupKey}\" and the game starts fresh";
+            Log.Error(message);
+            QvLog.Report.NotifyException(new InvalidDataException(message, e));
+            return new DiskSavedUserData();
+        }
+    }
+
+    /// <summary>An earlier backup is never overwritten: a second unreadable save goes under the next free number.</summary>
+    string FreeBackupKey()
+    {
+        if (!_preferences.HasKey(UnreadableBackupKey)) return UnreadableBackupKey;
+        for (int n = 2; ; n++)
+        {
+            string key = UnreadableBackupKey + "." + n;
+            if (!_preferences.HasKey(key)) return key;
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using System.Text.Json.Serialization;
+
+namespace Quorvel.Pellora2.Persistence;
+
+/// <summary>The player's balance of one item.</summary>
+public sealed class InventoryEntry
+{
+    [JsonInclude, JsonPropertyName("a")]
+    public long _amount;
+
+    /// <summary>The item is not yet available to the player.</summary>
+    [JsonInclude, JsonPropertyName("l")]
+    public bool _locked;
+
+    /// <summary>Rented until the next daily reset.</summary>
+    [JsonInclude, JsonPropertyName("m")]
+    public bool _unlockedUntilMidnight;
+
+    /// <summary>To be pointed out to the player as new.</summary>
+    [JsonInclude, JsonPropertyName("s")]
+    public bool _needsToBeSeen;
+
+    public InventoryEntry()
+    {
+    }
+
+    public InventoryEntry(long amount, bool locked)
+    {
+        _amount = amount;
+        _locked = locked;
+        _needsToBeSeen = false;
+    }
+}

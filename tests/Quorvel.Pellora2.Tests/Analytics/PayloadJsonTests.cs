@@ -1,0 +1,54 @@
+using Quorvel.Orvantis.Json;
+using Quorvel.Pellora2.Analytics.Events.Actions;
+using Quorvel.Pellora2.Analytics.Events.ActivityInfo;
+using Quorvel.Pellora2.Analytics.Events.VideoOffers;
+using Quorvel.Pellora2.Tests.Support;
+
+namespace Quorvel.Pellora2.Tests.Analytics;
+
+[Collection("Engine")]
+public sealed class PayloadJsonTests : IDisposable
+{
+    readonly DataFolder _folder = new();
+    readonly GameRun _run;
+
+    public PayloadJsonTests() => _run = new GameRun(_folder.Path);
+
+    public void Dispose()
+    {
+        _run.Dispose();
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void Records_are_written_in_camel_case_with_every_key_in_order()
+    {
+        Assert.Equal("{\"otherObject\":null,\"actionCoordinates\":null,\"endActionCoordinates\":null,\"screenName\":null}",
+            OrvantisJson.ToJson(new ActionDescriptionData()));
+        Assert.Equal("{\"exitBeforeEnd\":false,\"itemsBounced\":0,\"lawnsPlayedList\":[]}",
+            OrvantisJson.ToJson(new LawnmowerFinishData(false, 0, [])));
+        Assert.Equal("{\"coordinates\":{\"x\":1.5,\"y\":0,\"z\":-2},\"screenName\":\"HouseState\"}",
+            OrvantisJson.ToJson(new TappedCoordinatesDescriptionData(new CoordinatesData(1.5, 0, -2), "HouseState")));
+        Assert.Equal("{\"x\":1,\"y\":0,\"z\":-2}", OrvantisJson.ToJson(new TapCoordinatesData { X = 1, Z = -2 }));
+        Assert.Equal(OrvantisJson.ToJson(new Quorvel.Pellora2.Analytics.Events.Data.ScreenDescriptionData("House")),
+            OrvantisJson.ToJson(new Quorvel.Pellora2.Analytics.Events.NeedsWishes.ScreenDescriptionData("House")));
+    }
+
+    [Fact]
+    public void A_coordinate_with_no_json_form_is_sent_as_zero_instead_of_failing_the_event()
+    {
+        string text = OrvantisJson.ToJson(new ActionDescriptionData { ActionCoordinates = new ActionCoordinatesMapData(double.NaN, 1, double.PositiveInfinity) });
+        Assert.Contains("\"actionCoordinates\":{\"x\":0,\"y\":1,\"z\":0}", text);
+        Assert.Contains(_run.Engine.LogCapture.Entries, e => e.Kind == Quorvel.Engine.LogKind.Warning && e.Message.Contains("no JSON form"));
+    }
+
+    [Fact]
+    public void A_video_fail_reason_is_written_as_its_text_and_never_read_back()
+    {
+        var data = new FailVideoOffersData { FailReasonValue = FailVideoOffersData.FailReasonEnum.NativeCancel, Providerld = "p" };
+        string text = OrvantisJson.ToJson(data);
+        Assert.Equal("{\"failReason\":\"native-cancel\",\"providerld\":\"p\"}", text);
+        var read = OrvantisJson.FromJson<FailVideoOffersData>(text)!;
+        Assert.Equal((FailVideoOffersData.FailReasonEnum.NoReward, "p"), (read.FailReasonValue, read.Providerld));
+    }
+}

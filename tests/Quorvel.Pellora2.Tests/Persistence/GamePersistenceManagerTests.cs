@@ -1,0 +1,160 @@
+using Quorvel.Engine;
+using Quorvel.Orvantis.Persistence;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Persistence;
+using Quorvel.Pellora2.Persistence.Characters;
+using Quorvel.Pellora2.Persistence.Sdk;
+using Quorvel.Pellora2.Tests.Support;
+
+namespace Quorvel.Pellora2.Tests.Persistence;
+
+[Collection("Engine")]
+public sealed class GamePersistenceManagerTests : IDisposable
+{
+    readonly DataFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void The_saved_game_and_the_user_entity_survive_a_restart()
+    {
+        using (var run = new GameRun(_folder.Path))
+        {
+            var persistence = run.NewPersistence();
+            Assert.False(run.GameStore.HasKey(GamePersistenceManager.LocalUserDataKey)); // a first start writes nothing yet
+            persistence.DiskSavedUserData.IsSfxEnabled = false;
+            persistence.DiskSavedUserData._characters.Add(new DiskSavedCharacter { _id = CharacterId.Brom });
+            persistence.CloudSavedUserData._tutorialData._completedSecondaryTutorials.Add(SecondaryTutorial.LawnMower);
+            Assert.True(persistence.Save());
+        }
+        using (var restarted = new GameRun(_folder.Path))
+        {
+            var persistence = restarted.NewPersistence();
+            Assert.False(persistence.DiskSavedUserData.IsSfxEnabled);
+            Assert.Equal(CharacterId.Brom, persistence.DiskSavedUserData._characters.Single()._id);
+            Assert.Equal([SecondaryTutorial.LawnMower], persistence.CloudSavedUserData._tutorialData._completedSecondaryTutorials);
+            Assert.Equal(0, restarted.Engine.LogCapture.Count(LogKind.Error));
+        }
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"c\":[{\"ls\":\"DiskSavedTeleportState\"{}}]}")]
+    [InlineData("{\"iME\":\"yes\"}")]
+    [InlineData("{\"c\":[")]
+    public void An_unreadable_saved_game_is_kept_aside_reported_and_never_overwritten(string stored)
+    {
+        using var run = new GameRun(_folder.Path);
+        run.GameStore.Set(GamePersistenceManager.LocalUserDataKey, stored);
+
+        var persistence = run.NewPersistence();
+        Assert.True(persistence.DiskSavedUserData.IsMusicEnabled); // fresh
+        Assert.Empty(persistence.DiskSavedUserData._characters);
+        Assert.Contains(run.Engine.LogCapture.Entries, e => e.Kind == LogKind.Error && e.Message.Contains(GamePersistenceManager.UnreadableBackupKey));
+
+        persistence.Save();
+        persistence.Save();
+        Assert.Equal(stored, run.GameStore.GetString(GamePersistenceManager.UnreadableBackupKey, null));
+        Assert.NotEqual(stored, run.GameStore.GetString(GamePersistenceManager.LocalUserDataKey, null));
+    }
+
+    [Fact]
+    public void A_second_unreadable_saved_game_does_not_replace_the_first_backup()
+    {
+        using var run = new GameRun(_folder.Path);
+        run.GameStore.Set(GamePersistenceManager.LocalUserDataKey, "first");
+        run.NewPersistence();
+        run.GameStore.Set(GamePersistenceManager.LocalUserDataKey, "second");
+        run.NewPersistence();
+        Assert.Equal("first", run.GameStore.GetString(GamePersistenceManager.UnreadableBackupKey, null));
+        Assert.Equal("second", run.GameStore.GetString(GamePersistenceManager.UnreadableBackupKey + ".2", null));
+    }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("null")]
+    [InlineData("{\"gT\":null,\"c\":[{\"ns\":null}],\"_narratorState\":{\"fSIds\":null},\"wID\":{\"cei\":null},\"dNPS\":null}")]
+    public void Empty_or_null_members_read_as_their_defaults(string stored)
+    {
+        using var run = new GameRun(_folder.Path);
+        run.GameStore.Set(GamePersistenceManager.LocalUserDataKey, stored);
+        var data = run.NewPersistence().DiskSavedUserData;
+        Assert.True(data.IsMusicEnabled && data.IsSfxEnabled);
+        Assert.NotNull(data._gameTime);
+        Assert.NotNull(data._narratorState._finishedStoryletIds);
+        Assert.NotNull(data._wardrobeData.CurrentlyEquippedItems);
+        Assert.NotNull(data._dayNightPerState);
+        Assert.All(data._characters, c => Assert.NotNull(c._needState));
+        Assert.False(run.GameStore.HasKey(GamePersistenceManager.UnreadableBackupKey));
+    }
+
+    /// <summary>A store that fails while it writes, as a full disk would.</summary>
+    sealed class FailingStore(IPreferences inner) : IPreferences
+    {
+        public bool Fail;
+        public void Remove(string key) => inner.Remove(key);
+        public bool HasKey(string key) => inner.HasKey(key);
+        public void Clear() => inner.Clear();
+        public void Save() => inner.Save();
+        public bool GetBool(string key, bool defaultValue) => inner.GetBool(key, defaultValue);
+        public int GetInt(string key, int defaultValue) => inner.GetInt(key, defaultValue);
+        public long GetLong(string key, long defaultValue) => inner.GetLong(key, defaultValue);
+        public string? GetString(string key, string? defaultValue) => inner.GetString(key, defaultValue);
+        public DateTime GetDateTime(string key, DateTime defaultValue) => inner.GetDateTime(key, defaultValue);
+        public TimeSpan GetTimespan(string key, TimeSpan defaultValue) => inner.GetTimespan(key, defaultValue);
+        public void Set(string key, bool value) => inner.Set(key, value);
+        public void Set(string key, int value) => inner.Set(key, value);
+        public void Set(string key, long value) => inner.Set(key, value);
+        public void Set(string key, DateTime value) => inner.Set(key, value);
+        public void Set(string key, TimeSpan value) => inner.Set(key, value);
+        public void Set(string key, string value)
+        {
+            if (Fail) throw new IOException("No space left on device");
+            inner.Set(key, value);
+        }
+    }
+
+    [Fact]
+    public void A_save_that_fails_half_way_leaves_the_previous_saved_game_readable_and_says_it_failed()
+    {
+        using (var run = new GameRun(_folder.Path))
+        {
+            var store = new FailingStore(run.GameStore);
+            var persistence = new GamePersistenceManager(run.Users, store);
+            persistence.DiskSavedUserData._midnightResetData._lastMidnightResetDay = 2026001;
+            Assert.True(persistence.Save());
+
+            persistence.DiskSavedUserData._midnightResetData._lastMidnightResetDay = 2026002;
+            store.Fail = true;
+            Assert.False(persistence.Save());
+            Assert.Contains(run.Engine.LogCapture.Entries, e => e.Kind == LogKind.Error && e.Message.Contains("could not be stored"));
+        }
+        using var restarted = new GameRun(_folder.Path);
+        Assert.Equal(2026001, restarted.NewPersistence().DiskSavedUserData._midnightResetData._lastMidnightResetDay);
+    }
+
+    [Fact]
+    public void Quitting_writes_nothing_unless_the_developer_wipe_was_asked_for()
+    {
+        using var run = new GameRun(_folder.Path);
+        var persistence = run.NewPersistence();
+        persistence.Save();
+        EnginePrefsProbe.Set();
+
+        persistence.OnExit();
+        Assert.True(run.GameStore.HasKey(GamePersistenceManager.LocalUserDataKey));
+
+        persistence.DevMenuSetPrefsToBeClearedOnExit();
+        persistence.OnExit();
+        Assert.False(run.GameStore.HasKey(GamePersistenceManager.LocalUserDataKey));
+        Assert.False(run.UserStore.HasKey(PreferencesUserEntityPersistence<Pellora2User>.CurrentUserIdKey));
+        Assert.False(EnginePrefsProbe.IsSet());
+    }
+
+    static class EnginePrefsProbe
+    {
+        const string Key = "GamePersistenceManagerTests.Probe";
+        public static void Set() => Quorvel.Engine.Storage.EnginePrefs.SetInt(Key, 1);
+        public static bool IsSet() => Quorvel.Engine.Storage.EnginePrefs.HasKey(Key);
+    }
+}
