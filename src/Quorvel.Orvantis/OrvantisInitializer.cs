@@ -44,6 +44,8 @@ public static class OrvantisInitializer
         Publishing.ResetForTests();
         GameCenterPlugin.ResetForTests();
         Persistence.Preferences.ResetForTests();
+        Analytics.BigQueryEventBuilder.ResetForTests();
+        Timers.AppTiming.ResetForTests();
         QvLog.ResetForTests();
     }
 }

@@ -1,6 +1,9 @@
 using System.Text.Json.Serialization;
 using Quorvel.Orvantis.DisplayObstructions;
 using Quorvel.Orvantis.Permissions;
+using Quorvel.Orvantis.Timers;
+using Quorvel.Orvantis.Analytics;
+using Quorvel.Orvantis.Backend.Configuration;
 
 namespace OrvantisUtf8Resolver.Resolvers;
 
@@ -13,6 +16,9 @@ namespace OrvantisUtf8Resolver.Resolvers;
 [JsonSerializable(typeof(DisplayObstruction))]
 [JsonSerializable(typeof(DisplaySafeArea))]
 [JsonSerializable(typeof(List<DisplayObstruction>))]
+[JsonSerializable(typeof(List<RunningTime>))]
+[JsonSerializable(typeof(BigQueryEventData))]
+[JsonSerializable(typeof(CommonBackendConfiguration))]
 public sealed partial class JsonResolver : JsonSerializerContext
 {
     /// <summary>The family's one resolver, for the chain.</summary>
