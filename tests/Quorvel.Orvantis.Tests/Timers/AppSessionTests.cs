@@ -104,14 +104,23 @@ public sealed class AppSessionTests
 
         SdkServices.Pause();
         sdk.Engine.Advance(TimeSpan.FromMinutes(10));
-        SdkServices.Resume();                           // the first new session of the 11th keeps index 0 ...
+        SdkServices.Resume();                           // a later session of the 11th counts on from there
         Assert.Equal(2, run.Session.SessionId);
-        Assert.Equal(0, run.Session.SessionIdForCurrentDate);
-
-        SdkServices.Pause();
-        sdk.Engine.Advance(TimeSpan.FromMinutes(10));
-        SdkServices.Resume();                           // ... and the next one of the same day counts on
         Assert.Equal(1, run.Session.SessionIdForCurrentDate);
         Assert.Equal(2, run.Timing.ActiveDaysSinceInstall);
+    }
+
+    [Fact]
+    public void A_new_session_that_begins_a_new_day_has_daily_index_zero()
+    {
+        using var sdk = SdkScope.Start();
+        sdk.Engine.Set(new DateTime(2025, 3, 10, 23, 50, 0, DateTimeKind.Utc));
+        var run = new SdkServices();
+        SdkServices.Pause();
+        sdk.Engine.Advance(TimeSpan.FromMinutes(20));
+        SdkServices.Resume();
+
+        Assert.Equal(1, run.Session.SessionId);
+        Assert.Equal(0, run.Session.SessionIdForCurrentDate);
     }
 }
