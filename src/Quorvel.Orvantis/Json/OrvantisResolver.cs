@@ -4,6 +4,7 @@ using Quorvel.Orvantis.Permissions;
 using Quorvel.Orvantis.Timers;
 using Quorvel.Orvantis.Analytics;
 using Quorvel.Orvantis.Backend.Configuration;
+using Quorvel.Orvantis.Backend.CDN;
 
 namespace OrvantisUtf8Resolver.Resolvers;
 
@@ -19,6 +20,7 @@ namespace OrvantisUtf8Resolver.Resolvers;
 [JsonSerializable(typeof(List<RunningTime>))]
 [JsonSerializable(typeof(BigQueryEventData))]
 [JsonSerializable(typeof(CommonBackendConfiguration))]
+[JsonSerializable(typeof(CdnConfigurationSaveObject))]
 public sealed partial class JsonResolver : JsonSerializerContext
 {
     /// <summary>The family's one resolver, for the chain.</summary>
