@@ -78,13 +78,13 @@ public sealed class CoreServicesRunTests
         File.WriteAllText(file, "{\"activeEventGroups\":[\"ads\"]}");
         run.Host.PushBackendConfigurationFile(file);
         run.Engine.Step(2);
-        Assert.True(services.BackendConfigurationManager.LastTask.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(services.BackendConfigurationManager.LastTask.Within());
         run.Engine.Step(2);
 
         File.WriteAllText(file, "{\"activeEventGroups\":[");
         run.Host.PushBackendConfigurationFile(file);
         run.Engine.Step(2);
-        Assert.True(services.BackendConfigurationManager.LastTask.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(services.BackendConfigurationManager.LastTask.Within());
         run.Engine.Step(2);
 
         Assert.Equal(new[] { "performance,session,backend-config", "ads" }, groups);

@@ -29,7 +29,7 @@ public sealed class BigQueryManagerTests
         run.BigQuery.OnActiveGroupsChanged += () => changes++;
 
         run.Grid.Push("{\"activeEventGroups\":[\"ads\"]}");
-        Assert.True(run.Configuration.LastTask.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(run.Configuration.LastTask.Within());
         sdk.Engine.RunPending();
 
         Assert.Equal(1, changes);

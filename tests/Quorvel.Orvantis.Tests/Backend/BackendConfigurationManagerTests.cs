@@ -32,7 +32,7 @@ public sealed class BackendConfigurationManagerTests
     static void Deliver(SdkScope sdk, SdkServices run, string? json)
     {
         run.Grid.Push(json);
-        Assert.True(run.Configuration.LastTask.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(run.Configuration.LastTask.Within());
         sdk.Engine.RunPending();
     }
 
@@ -171,7 +171,7 @@ public sealed class BackendConfigurationManagerTests
         });
 
         for (int speed = 10; speed < 20; speed++) run.Grid.Push("{\"speed\":" + speed + "}");
-        Assert.True(run.Configuration.LastTask.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(run.Configuration.LastTask.Within());
         sdk.Engine.RunPending();
 
         Assert.Equal(new[] { 3 }.Concat(Enumerable.Range(10, 10)), speeds);

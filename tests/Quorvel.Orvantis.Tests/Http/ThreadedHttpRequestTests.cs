@@ -31,7 +31,7 @@ public sealed class ThreadedHttpRequestTests
         sdk.Engine.Http.Script(Url, ScriptedHttpAnswer.Text("{}"));
         byte[] body = Encoding.UTF8.GetBytes("\"" + new string('a', length - 2) + "\"");
 
-        Send(sdk, body).Wait();
+        Send(sdk, body).ResultOf();
 
         var sent = Assert.Single(sdk.Engine.Http.Requests);
         Assert.Equal("POST", sent.Method);
@@ -47,8 +47,8 @@ public sealed class ThreadedHttpRequestTests
     {
         using var sdk = SdkScope.Start();
         sdk.Engine.Http.Script(Url, ScriptedHttpAnswer.Text("{}"));
-        Send(sdk, null).Wait();
-        Send(sdk, []).Wait();
+        Send(sdk, null).ResultOf();
+        Send(sdk, []).ResultOf();
 
         var requests = sdk.Engine.Http.Requests;
         Assert.Equal("GET", requests[0].Method);
@@ -70,7 +70,7 @@ public sealed class ThreadedHttpRequestTests
             Body = gzipped ? Gzip.CompressBytes(json)! : json,
             Headers = encoding is null ? [] : [new("Content-Encoding", encoding)],
         });
-        Assert.Equal(json, Send(sdk, null).Result);
+        Assert.Equal(json, Send(sdk, null).ResultOf());
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public sealed class ThreadedHttpRequestTests
     {
         using var sdk = SdkScope.Start();
         sdk.Engine.Http.Script(Url, ScriptedHttpAnswer.Text("plain", 200, ("Content-Encoding", "gzip")));
-        Assert.Equal("plain", Encoding.UTF8.GetString(Send(sdk, null).Result));
+        Assert.Equal("plain", Encoding.UTF8.GetString(Send(sdk, null).ResultOf()));
     }
 
     public static TheoryData<ScriptedHttpAnswer, string> Failures => new()
@@ -95,8 +95,7 @@ public sealed class ThreadedHttpRequestTests
     {
         using var sdk = SdkScope.Start();
         sdk.Engine.Http.Script(Url, answer);
-        var error = Assert.Throws<AggregateException>(() => Send(sdk, null).Wait());
-        var call = Assert.IsType<HttpCallException>(error.InnerException);
+        var call = Assert.Throws<HttpCallException>(() => Send(sdk, null).ResultOf());
         Assert.StartsWith(messageStart, call.Message);
     }
 

@@ -16,3 +16,11 @@ public static class Stepping
         Assert.True(task.IsCompleted, $"Not done after {seconds} s");
     }
 }
+
+/// <summary>Bounded waits for work the test has already driven to its end (or a background run), outside test bodies.</summary>
+public static class Waiting
+{
+    public static bool Within(this Task task, double seconds = 10) => task.Wait(TimeSpan.FromSeconds(seconds));
+
+    public static T ResultOf<T>(this Task<T> task) => task.GetAwaiter().GetResult();
+}
