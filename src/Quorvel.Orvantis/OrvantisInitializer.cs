@@ -46,6 +46,9 @@ public static class OrvantisInitializer
         Persistence.Preferences.ResetForTests();
         Analytics.BigQueryEventBuilder.ResetForTests();
         Timers.AppTiming.ResetForTests();
+        Ext.ScreenExt.ResetForTests();
+        Device.OpenGlInfo.ResetForTests();
+        Device.MaliInfoAccess.CoreCountReader = static () => 0;
         QvLog.ResetForTests();
     }
 }

@@ -21,6 +21,7 @@ namespace OrvantisUtf8Resolver.Resolvers;
 [JsonSerializable(typeof(BigQueryEventData))]
 [JsonSerializable(typeof(CommonBackendConfiguration))]
 [JsonSerializable(typeof(CdnConfigurationSaveObject))]
+[JsonSerializable(typeof(Quorvel.Orvantis.Device.DeviceInfo))]
 public sealed partial class JsonResolver : JsonSerializerContext
 {
     /// <summary>The family's one resolver, for the chain.</summary>
