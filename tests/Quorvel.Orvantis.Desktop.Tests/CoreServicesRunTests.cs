@@ -17,9 +17,14 @@ public sealed class CoreServicesRunTests
         JsonChain.Register(OrvantisUtf8Resolver.Resolvers.JsonResolver.Instance);
         NativePlatformContext.Init();
         var services = OrvantisCoreServices.FromNativePlatform(new Preferences("com.quorvel.orvantis"),
-            new BackendSettings(string.Empty, "/rest/apps/qv/zlmq2/v1/users"));
+            new BackendSettings(string.Empty, "/rest/apps/qv/zlmq2/v1/users"), new FixedQuality());
         NativePlatformContext.StartSendingMessages();
         return services;
+    }
+
+    sealed class FixedQuality : Quorvel.Orvantis.PerformanceTracker.IPerformanceTrackerAppInfoProvider
+    {
+        public string? CurrentQuality => "cpu:1,gpu:1,mem:1";
     }
 
     static List<JsonElement> Events(DesktopRun run) =>
@@ -43,9 +48,10 @@ public sealed class CoreServicesRunTests
 
             var events = Events(first);
             Assert.Equal(2, events.Count(e => e.GetProperty("gid").GetString() == "session"));
+            Assert.Single(events, e => e.GetProperty("eid").GetString() == "device-info");
             foreach (var e in events)
                 Assert.Equal(AlwaysWritten, e.EnumerateObject().Select(p => p.Name).Where(AlwaysWritten.Contains));
-            var consecutive = events.Last();
+            var consecutive = events.Last(e => e.GetProperty("gid").GetString() == "session");
             Assert.Equal("new-session", consecutive.GetProperty("eid").GetString());
             Assert.True(consecutive.TryGetProperty("p3", out _) && consecutive.TryGetProperty("p4", out _));
             Assert.True(consecutive.GetProperty("immediate").GetBoolean());
