@@ -142,4 +142,18 @@ public sealed class ThreadedHttpRequestTests
         sdk.Engine.StepUntil(() => worker.IsCompleted || continuedOn != -1, 600);
         Assert.Null(workerContextAfter);
     }
+
+    [Theory]
+    [InlineData("[\"a\",\"b\"]", 2)]
+    [InlineData("<html>busy</html>", -1)]     // an answer that is not the expected JSON gives the default
+    public void The_get_helper_reads_the_answer_as_json(string answer, int count)
+    {
+        using var sdk = SdkScope.Start();
+        sdk.Host.Activity.Answers["getUserAgentName"] = _ => "Pellora2";
+        sdk.Engine.Http.Script(Url, ScriptedHttpAnswer.Text(answer));
+        var task = HttpRequestHelper.Get<List<string>>(Url, default);
+        sdk.Engine.StepUntilDone(task);
+        Assert.Equal(count, task.ResultOf()?.Count ?? -1);
+        Assert.Equal("Pellora2 gzip", Header(sdk.Engine.Http.Requests.Single(), "User-Agent"));
+    }
 }
