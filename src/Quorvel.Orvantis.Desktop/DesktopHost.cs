@@ -77,6 +77,22 @@ public sealed class DesktopHost : IHostBridge
     /// <summary>A developer command: the backend has "downloaded" a new configuration.</summary>
     public void PushBackendConfiguration(string json) => Callbacks.SendToNativeInterface("_OnFreshGridDataDownload", json);
 
+    /// <summary>
+    /// A developer command: push the configuration held in a file, to try backend settings without a backend. The
+    /// text goes as it is; the SDK refuses one that is not JSON and keeps the configuration in force.
+    /// </summary>
+    public void PushBackendConfigurationFile(string path)
+    {
+        string json;
+        try { json = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Desktop host: the backend configuration {path} could not be read ({e.Message}); nothing was pushed");
+            return;
+        }
+        PushBackendConfiguration(json);
+    }
+
     static string BundledBackendConfiguration()
     {
         using var stream = typeof(DesktopHost).Assembly.GetManifestResourceStream(BundledConfigurationResource);

@@ -44,6 +44,11 @@ public static class OrvantisInitializer
         Publishing.ResetForTests();
         GameCenterPlugin.ResetForTests();
         Persistence.Preferences.ResetForTests();
+        Analytics.BigQueryEventBuilder.ResetForTests();
+        Timers.AppTiming.ResetForTests();
+        Ext.ScreenExt.ResetForTests();
+        Device.OpenGlInfo.ResetForTests();
+        Device.MaliInfoAccess.CoreCountReader = static () => 0;
         QvLog.ResetForTests();
     }
 }

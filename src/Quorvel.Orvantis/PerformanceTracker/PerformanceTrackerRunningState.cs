@@ -1,0 +1,8 @@
+namespace Quorvel.Orvantis.PerformanceTracker;
+
+public enum PerformanceTrackerRunningState
+{
+    Running = 0,
+    Paused = 1,
+    Resuming = 2,
+}
