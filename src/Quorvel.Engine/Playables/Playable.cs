@@ -55,13 +55,19 @@ public class Playable
     public void SetTime(double time)
     {
         ThrowIfInvalid();
+        Seek(time, PropagateSetTime);
+    }
+
+    // Propagation reaches the whole subtree, whatever the descendants' own flags say.
+    void Seek(double time, bool propagate)
+    {
         _time = time;
         PreviousTime = time;
         SeekPending = true;
         SeekedSinceAdvance = true;
-        if (!PropagateSetTime) return;
+        if (!propagate) return;
         for (int i = 0; i < _inputs.Count; i++)
-            if (_inputs[i] is { } input) input.SetTime(time);
+            if (_inputs[i] is { } input) input.Seek(time, true);
     }
 
     public void SetDone(bool done)

@@ -50,12 +50,13 @@ public sealed partial class PlayableGraph
             try
             {
                 int outputs = _outputs.Count;
-                for (int i = 0; i < outputs && !_destroyRequested; i++)
+                for (int i = 0; i < outputs; i++)
                     if (_outputs[i].SourcePlayable is { IsValid: true } source) PrepareTree(source, _outputs[i], stamp);
-                for (int i = 0; i < outputs && !_destroyRequested; i++) ProcessOutput(_outputs[i], stamp);
+                for (int i = 0; i < outputs; i++) ProcessOutput(_outputs[i], stamp);
             }
             finally { _callbackDepth--; }
-            Deliver();
+            // A destroy asked during prepare or process lets this evaluation finish but delivers nothing more.
+            if (!_destroyRequested) Deliver();
         }
         finally
         {
@@ -115,7 +116,7 @@ public sealed partial class PlayableGraph
             if (output.SourcePort < source.InputCount && source.GetInput(output.SourcePort) is { } input)
                 ProcessTree(input, output, output.UserData, stamp);
         }
-        if (!_destroyRequested) output.AfterProcess(_deltaTime);
+        output.AfterProcess(_deltaTime);
     }
 
     void ProcessTree(Playable p, PlayableOutput output, object? playerData, int stamp)
