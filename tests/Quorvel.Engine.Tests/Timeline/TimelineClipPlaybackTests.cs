@@ -85,7 +85,7 @@ public class TimelineClipPlaybackTests
 
     sealed class Tinted : PlayableBehaviour
     {
-        public float Alpha;
+        public float Alpha = 0f;
     }
 
     sealed class TintedClip : PlayableAsset
