@@ -120,9 +120,11 @@ public sealed class Director : Behaviour
         if (playing) Play();
     }
 
+    // Content sets the asset before the component wakes; a director added in code without one waits for the
+    // next enable rather than giving up on playing at all.
     protected override void OnEnabled()
     {
-        if (_started || !_playOnAwake) return;
+        if (_started || !_playOnAwake || _asset is null) return;
         _started = true;
         Play();
     }

@@ -87,6 +87,22 @@ public class DirectorTests
     }
 
     [Fact]
+    public void Play_on_awake_starts_when_enabled_with_an_asset()
+    {
+        using var e = Quorvel.Engine.Testing.TestEngine.Create();
+        var asset = new TimelineAsset { Name = "auto" };
+        asset.AddTrack(new PlayableTrack()).AddClip(new TimelineClip { Duration = 2, Asset = new FadeClip() });
+        var holder = new SceneObject("director");
+        holder.SetActive(false);
+        var director = holder.AddComponent<Director>();
+        director.Asset = asset;
+        holder.SetActive(true);
+        e.Step(2, 0.25f);
+        Assert.Equal(PlayState.Playing, director.State);
+        Assert.True(director.Time > 0);
+    }
+
+    [Fact]
     public void Destroying_the_component_destroys_its_graph()
     {
         using var e = Quorvel.Engine.Testing.TestEngine.Create();
