@@ -30,6 +30,9 @@ public sealed class Animator : Behaviour
     /// A handle to a float, int or bool reached by <paramref name="propertyPath"/> on the first component of
     /// <paramref name="target"/> whose type's full name is <paramref name="componentTypeName"/>.
     /// </summary>
+    public PropertyStreamHandle BindStreamProperty(Transform? target, Type componentType, string propertyPath) =>
+        BindStreamProperty(target, componentType.FullName ?? componentType.Name, propertyPath);
+
     public PropertyStreamHandle BindStreamProperty(Transform? target, string componentTypeName, string propertyPath)
     {
         if (!target.IsAlive()) return new PropertyStreamHandle(this, BindingGeneration, null, null, propertyPath);
