@@ -42,6 +42,8 @@ public class Playable
     public bool PropagateSetTime { get; set; }
 
     public Playable? Parent { get; private set; }
+    /// <summary>The input index this playable occupies in its parent, −1 for a root.</summary>
+    public int ParentPort { get; private set; } = -1;
     public int InputCount => _inputs.Count;
 
     // Evaluation bookkeeping, owned by the graph.
@@ -86,7 +88,7 @@ public class Playable
         while (_inputs.Count > count)
         {
             int last = _inputs.Count - 1;
-            if (_inputs[last] is { } input) input.Parent = null;
+            if (_inputs[last] is { } input) input.Orphan();
             _inputs.RemoveAt(last);
             _weights.RemoveAt(last);
         }
@@ -114,16 +116,7 @@ public class Playable
     }
 
     /// <summary>The weight this playable has in its parent, 1 for a root.</summary>
-    public float WeightInParent
-    {
-        get
-        {
-            if (Parent is null) return 1f;
-            for (int i = 0; i < Parent._inputs.Count; i++)
-                if (ReferenceEquals(Parent._inputs[i], this)) return Parent._weights[i];
-            return 1f;
-        }
-    }
+    public float WeightInParent => Parent is null ? 1f : Parent._weights[ParentPort];
 
     /// <summary>Own state and every ancestor's are Playing (the graph's own state is not looked at).</summary>
     public bool ChainPlaying
@@ -162,26 +155,31 @@ public class Playable
         for (var p = this; p is not null; p = p.Parent)
             if (ReferenceEquals(p, source)) throw new InvalidOperationException("Connecting these playables would make a cycle");
         if (index >= _inputs.Count) SetInputCount(index + 1);
-        if (_inputs[index] is { } old) old.Parent = null;
+        if (_inputs[index] is { } old) old.Orphan();
         _inputs[index] = source;
         _weights[index] = weight;
         source.Parent = this;
+        source.ParentPort = index;
     }
 
     internal void DisconnectInput(int index)
     {
         if (index < 0 || index >= _inputs.Count) return;
-        if (_inputs[index] is { } old) old.Parent = null;
+        if (_inputs[index] is { } old) old.Orphan();
         _inputs[index] = null;
         _weights[index] = 0f;
     }
 
     internal void DetachFromTree()
     {
-        if (Parent is { } parent)
-            for (int i = 0; i < parent._inputs.Count; i++)
-                if (ReferenceEquals(parent._inputs[i], this)) parent.DisconnectInput(i);
+        Parent?.DisconnectInput(ParentPort);
         for (int i = 0; i < _inputs.Count; i++) DisconnectInput(i);
+    }
+
+    void Orphan()
+    {
+        Parent = null;
+        ParentPort = -1;
     }
 
     /// <summary>Step 1 of an evaluation: the local clock moves, or stands when not effectively playing.</summary>

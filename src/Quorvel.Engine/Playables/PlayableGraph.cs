@@ -10,6 +10,7 @@ public sealed partial class PlayableGraph
     readonly List<PlayableOutput> _outputs = new();
     bool _valid = true;
     bool _destroyRequested;
+    bool _destroying;
 
     PlayableGraph(string name) => Name = name ?? string.Empty;
 
@@ -106,7 +107,8 @@ public sealed partial class PlayableGraph
     /// </summary>
     public void Destroy()
     {
-        if (!_valid) return;
+        // A destroy callback that destroys the graph again must not run every callback a second time.
+        if (!_valid || _destroying) return;
         if (_evaluationDepth > 0)
         {
             _destroyRequested = true;
@@ -117,6 +119,7 @@ public sealed partial class PlayableGraph
 
     void DestroyNow()
     {
+        _destroying = true;
         int count = _playables.Count;
         for (int i = 0; i < count; i++)
         {
@@ -152,8 +155,8 @@ public sealed partial class PlayableGraph
         CallDestroy(playable);
         playable.DetachFromTree();
         playable.Invalidate();
-        // During an evaluation the lists are being walked by index: the dead entry is dropped when it ends.
-        if (_evaluationDepth == 0) _playables.Remove(playable);
+        // Callers may be walking the list by index (an evaluation, Play, Stop): the dead entry stays until the
+        // next evaluation ends, and every walk skips invalid playables.
     }
 
     internal void NotifyPlayStateChanged(Playable playable, bool nowPlaying) => CallPlay(playable, nowPlaying);

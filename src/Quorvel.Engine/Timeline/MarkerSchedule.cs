@@ -11,18 +11,16 @@ public sealed class MarkerSchedule
     /// <summary>Marker times within this of a window's end belong to the next window (absorbs float rounding).</summary>
     public const double Epsilon = 1e-9;
 
-    readonly Entry[] _entries;
-
-    readonly record struct Entry(Marker Marker, TrackAsset? Track, int TrackOrder, int MarkerOrder);
+    readonly MarkerScheduleEntry[] _entries;
 
     public MarkerSchedule(TimelineAsset timeline)
     {
-        var entries = new List<Entry>();
-        for (int i = 0; i < timeline.Markers.Count; i++) entries.Add(new Entry(timeline.Markers[i], null, -1, i));
+        var entries = new List<MarkerScheduleEntry>();
+        for (int i = 0; i < timeline.Markers.Count; i++) entries.Add(new MarkerScheduleEntry(timeline.Markers[i], null, -1, i));
         int order = 0;
         foreach (var track in timeline.GetAllTracks())
         {
-            for (int i = 0; i < track.Markers.Count; i++) entries.Add(new Entry(track.Markers[i], track, order, i));
+            for (int i = 0; i < track.Markers.Count; i++) entries.Add(new MarkerScheduleEntry(track.Markers[i], track, order, i));
             order++;
         }
         entries.Sort(static (a, b) =>

@@ -87,6 +87,27 @@ public class GraphCallbackTests
     }
 
     [Fact]
+    public void A_destroy_callback_that_destroys_the_graph_again_changes_nothing()
+    {
+        var f = new GraphFixture();
+        f.A.Script.OnDestroy = _ => f.Graph.Destroy();
+        f.Graph.Destroy();
+        Assert.Equal(["root.destroy", "a.destroy", "b.destroy", "c.destroy"], f.Calls);
+    }
+
+    [Fact]
+    public void A_destroyed_playable_gets_no_more_callbacks_and_the_others_keep_their_order()
+    {
+        var f = new GraphFixture();
+        f.B.Destroy();
+        f.Calls.Clear();
+        f.Graph.Play();
+        f.Graph.Evaluate(0.1f);
+        Assert.Equal(["root.start", "a.start", "c.start", "root.play", "a.play", "c.play",
+            "root.prepare", "a.prepare", "c.prepare", "root.process", "a.process", "c.process"], f.Calls);
+    }
+
+    [Fact]
     public void Destroying_one_playable_disconnects_it()
     {
         var f = new GraphFixture();

@@ -12,9 +12,15 @@ internal sealed class RecordingBehaviour : PlayableBehaviour
     public List<object?> PlayerData { get; } = new();
     public Action<Playable, FrameData>? OnPrepare { get; set; }
     public Action<Playable, FrameData>? OnProcess { get; set; }
+    public Action<Playable>? OnDestroy { get; set; }
 
     public override void OnPlayableCreate(Playable playable) => Calls.Add($"{Name}.create");
-    public override void OnPlayableDestroy(Playable playable) => Calls.Add($"{Name}.destroy");
+
+    public override void OnPlayableDestroy(Playable playable)
+    {
+        Calls.Add($"{Name}.destroy");
+        OnDestroy?.Invoke(playable);
+    }
     public override void OnGraphStart(Playable playable) => Calls.Add($"{Name}.start");
     public override void OnGraphStop(Playable playable) => Calls.Add($"{Name}.stop");
     public override void OnBehaviourPlay(Playable playable, FrameData info) => Calls.Add($"{Name}.play");
