@@ -47,7 +47,7 @@ public sealed class TimelinePlayable : PlayableBehaviour
                 // Time and weight first, so the clip's play callback already sees where it starts.
                 clipPlayable.SetLocalTime(local, seek);
                 track.Mixer.SetInputWeight(j, weight);
-                foreach (var writer in track.FieldWriters[j]) writer.Write(local);
+                WriteFields(track.FieldWriters[j], local);
                 if (!track.Active[j])
                 {
                     track.Active[j] = true;
@@ -60,6 +60,17 @@ public sealed class TimelinePlayable : PlayableBehaviour
                 track.Mixer.SetInputWeight(j, 0f);
                 clipPlayable.Pause();
             }
+        }
+    }
+
+    // A field that cannot be written (a record on its path is missing) must not stop the other clips or the
+    // markers of this evaluation.
+    static void WriteFields(ClipFieldWriter[] writers, double localTime)
+    {
+        foreach (var writer in writers)
+        {
+            try { writer.Write(localTime); }
+            catch (Exception e) { Log.Exception(e); }
         }
     }
 

@@ -5,6 +5,29 @@ namespace Quorvel.Engine.Tests.Playables;
 [Collection("Engine")]
 public class GraphFrameTests
 {
+    public sealed class Ticker : Behaviour, ITick, ILateTick
+    {
+        public List<string>? Calls;
+        public void Tick() => Calls?.Add("tick");
+        public void LateTick() => Calls?.Add("late");
+    }
+
+    [Fact]
+    public void Graphs_run_after_the_ticks_and_before_the_late_ticks()
+    {
+        using var e = Quorvel.Engine.Testing.TestEngine.Create();
+        var calls = new List<string>();
+        new SceneObject("ticker").AddComponent<Ticker>().Calls = calls;
+        var graph = PlayableGraph.Create("ordered");
+        var p = ScriptPlayable<RecordingBehaviour>.Create(graph, new RecordingBehaviour { Name = "graph", Calls = calls });
+        ScriptOutput.Create(graph, "out").SourcePlayable = p;
+        graph.Play();
+        e.Step(2);
+        calls.Clear();
+        e.Step();
+        Assert.Equal(["tick", "graph.prepare", "graph.process", "late"], calls);
+    }
+
     [Theory]
     [InlineData(TimeUpdateMode.GameTime, 1f, 0.5)]
     [InlineData(TimeUpdateMode.GameTime, 0f, 0.0)]     // frozen game time

@@ -83,9 +83,15 @@ public class TimelineClipPlaybackTests
         Assert.Equal(1, rig.Graph.GetOutput(1).SourcePort);
     }
 
+    sealed class Tint
+    {
+        public float Strength = 0f;
+    }
+
     sealed class Tinted : PlayableBehaviour
     {
         public float Alpha = 0f;
+        public Tint? Missing = null;
     }
 
     sealed class TintedClip : PlayableAsset
@@ -107,13 +113,21 @@ public class TimelineClipPlaybackTests
         var track = asset.AddTrack(new PlayableTrack());
         var clipAsset = new TintedClip();
         var clip = new TimelineClip { Start = 1, Duration = 2, Asset = clipAsset };
+        clip.AnimatedFields.Add(new AnimatedClipField("Missing.Strength", Quorvel.Engine.Maths.AnimationCurve.Linear()));
         clip.AnimatedFields.Add(new AnimatedClipField("Alpha", Quorvel.Engine.Maths.AnimationCurve.Linear(0, 0, 2, 1)));
+        track.AddMarker(new NamedMarker { Name = "m", Time = 1.2 });
         track.AddClip(clip);
+        using var capture = Log.Capture();
         var graph = PlayableGraph.Create();
         asset.CreatePlayable(graph, null);
+        var markers = new MarkerLog();
+        graph.GetOutput(0).AddNotificationReceiver(markers);
         graph.Play();
         graph.Evaluate(1.5f);
+        // The field behind a missing record fails alone: the other field and the marker still arrive.
         Assert.Equal(0.25f, clipAsset.Made!.Alpha, 5);
+        Assert.Equal(["m"], markers.Names);
+        Assert.Equal(1, capture.Count(LogKind.Exception));
         graph.Evaluate(0.5f);
         Assert.Equal(0.5f, clipAsset.Made!.Alpha, 5);
     }
