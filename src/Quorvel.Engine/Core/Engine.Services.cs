@@ -3,6 +3,7 @@ using Quorvel.Engine.Audio;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Navigation;
 using Quorvel.Engine.Physics;
+using Quorvel.Engine.Playables;
 using Quorvel.Engine.Storage;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Tweening;
@@ -26,6 +27,7 @@ public sealed partial class Engine
     public AudioSystem Audio { get; private set; } = null!;
     IAudioBackend _audioBackend = null!;
     public PhysicsWorld Physics { get; private set; } = null!;
+    public PlayableGraphRegistry Graphs { get; } = new();
 
     partial void CreateServices()
     {
@@ -93,6 +95,9 @@ public sealed partial class Engine
         Quorvel.Engine.UI.TextLog.Error = static m => Log.Error(m);
     }
 
+    // Step 8. The audio clock advances by the unscaled delta on both back ends.
+    partial void EvaluateGraphs() => Graphs.EvaluateAll(Time.DeltaTime, Time.UnscaledDeltaTime, Time.UnscaledDeltaTime);
+
     partial void UpdateAudio() => Audio.Update(Time.UnscaledDeltaTime);
 
     partial void LoadFirstSceneFromResources()
@@ -145,6 +150,7 @@ public sealed partial class Engine
 
     partial void DisposeServices()
     {
+        Graphs.DestroyAll();
         Ui.Dispose();
         Physics.Dispose();
         AssetServices.Shutdown();

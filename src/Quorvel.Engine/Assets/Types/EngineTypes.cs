@@ -60,6 +60,23 @@ public static class EngineTypes
         AudioTypes.Register();
         TypeRegistry.Register<AudioListener>();
 
+        // Timelines and animation: the asset, its records (tracks, clips, markers) and the components.
+        TypeRegistry.Register<Quorvel.Engine.Playables.TimeUpdateMode>();
+        TypeRegistry.Register<Quorvel.Engine.Playables.NotificationFlags>();
+        TypeRegistry.Register<Quorvel.Engine.Timeline.DurationMode>();
+        TypeRegistry.Register<Quorvel.Engine.Timeline.ClipExtrapolation>();
+        TypeRegistry.Register<Quorvel.Engine.Timeline.DirectorWrap>();
+        TypeRegistry.Register<Quorvel.Engine.Timeline.AnimatedClipField>();
+        TypeRegistry.Register<Quorvel.Engine.Timeline.Marker>();
+        TypeRegistry.Register<Quorvel.Engine.Timeline.TimelineClip>();
+        TypeRegistry.Register<Quorvel.Engine.Timeline.PlayableTrack>();
+        TypeRegistry.Register<Quorvel.Engine.Timeline.MarkerTrack>();
+        TypeRegistry.Register<Quorvel.Engine.Timeline.GroupTrack>();
+        TypeRegistry.Register<Quorvel.Engine.Timeline.AnimationTrack>();
+        TypeRegistry.Register<Quorvel.Engine.Timeline.TimelineAsset>();
+        TypeRegistry.Register<Quorvel.Engine.Timeline.Director>();
+        TypeRegistry.Register<Quorvel.Engine.Animation.Animator>();
+
         // UI: every concrete component of the toolkit and the enums and records their fields use.
         ValueCodecs.Register(new IntTupleCodec<Quorvel.Engine.UI.RectOffset>(4, int.MinValue, int.MaxValue,
             o => [o.Left, o.Right, o.Top, o.Bottom], v => new Quorvel.Engine.UI.RectOffset((int)v[0], (int)v[1], (int)v[2], (int)v[3])));

@@ -1,0 +1,201 @@
+namespace Quorvel.Engine.Playables;
+
+/// <summary>
+/// A tree of playables with its outputs. Created on the main thread of a running engine, a graph joins the
+/// engine's graph list and, while playing and not on manual time, is evaluated once per frame at the graph step.
+/// </summary>
+public sealed partial class PlayableGraph
+{
+    readonly List<Playable> _playables = new();
+    readonly List<PlayableOutput> _outputs = new();
+    bool _valid = true;
+    bool _destroyRequested;
+    bool _destroying;
+
+    PlayableGraph(string name) => Name = name ?? string.Empty;
+
+    public static PlayableGraph Create(string name = "")
+    {
+        var graph = new PlayableGraph(name);
+        // Graphs made off the engine's thread (pure tests, tools) are driven by hand only.
+        if (MainThread.IsCurrent) Engine.Current?.Graphs.Add(graph);
+        return graph;
+    }
+
+    public string Name { get; }
+    public bool IsValid => _valid;
+    public bool IsPlaying { get; private set; }
+    public TimeUpdateMode TimeUpdateMode { get; set; } = TimeUpdateMode.GameTime;
+    public IExposedPropertyTable? Resolver { get; set; }
+
+    public int GetOutputCount() => _outputs.Count;
+    public PlayableOutput GetOutput(int index) => _outputs[index];
+
+    public int GetRootPlayableCount()
+    {
+        int n = 0;
+        foreach (var p in _playables) if (p.IsValid && p.Parent is null) n++;
+        return n;
+    }
+
+    public Playable GetRootPlayable(int index)
+    {
+        foreach (var p in _playables)
+            if (p.IsValid && p.Parent is null && index-- == 0) return p;
+        throw new ArgumentOutOfRangeException(nameof(index));
+    }
+
+    public int PlayableCount => _playables.Count;
+
+    /// <summary>Connects <paramref name="source"/> as input <paramref name="inputIndex"/> of <paramref name="target"/>.</summary>
+    public void Connect(Playable source, Playable target, int inputIndex, float weight = 1f)
+    {
+        ThrowIfInvalid();
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(target);
+        if (!ReferenceEquals(source.Graph, this) || !ReferenceEquals(target.Graph, this))
+            throw new InvalidOperationException("Both playables must belong to this graph");
+        ArgumentOutOfRangeException.ThrowIfNegative(inputIndex);
+        target.ConnectInput(inputIndex, source, weight);
+    }
+
+    public void Disconnect(Playable target, int inputIndex)
+    {
+        ThrowIfInvalid();
+        target.DisconnectInput(inputIndex);
+    }
+
+    /// <summary>
+    /// Starts the graph: every behaviour hears <c>OnGraphStart</c>, then every effectively playing playable
+    /// hears <c>OnBehaviourPlay</c>, both in creation order. Nothing when already playing.
+    /// </summary>
+    public void Play()
+    {
+        ThrowIfInvalid();
+        if (IsPlaying) return;
+        IsPlaying = true;
+        int count = _playables.Count;
+        for (int i = 0; i < count && _valid; i++) CallGraphStart(_playables[i]);
+        for (int i = 0; i < count && _valid; i++)
+        {
+            var p = _playables[i];
+            if (p.IsValid && IsPlaying && p.ChainPlaying) CallPlay(p, true);
+        }
+    }
+
+    /// <summary>
+    /// Stops the graph: pause callbacks first (so a behaviour tracking both ends stopped), then
+    /// <c>OnGraphStop</c>. Nothing when not playing.
+    /// </summary>
+    public void Stop()
+    {
+        ThrowIfInvalid();
+        if (!IsPlaying) return;
+        int count = _playables.Count;
+        for (int i = 0; i < count && _valid; i++)
+        {
+            var p = _playables[i];
+            if (p.IsValid && p.ChainPlaying) CallPlay(p, false);
+        }
+        IsPlaying = false;
+        for (int i = 0; i < count && _valid; i++) CallGraphStop(_playables[i]);
+    }
+
+    /// <summary>
+    /// Destroys the graph: destroy callbacks only, then everything is invalid. Asked during the graph's own
+    /// evaluation it waits until that evaluation ends.
+    /// </summary>
+    public void Destroy()
+    {
+        // A destroy callback that destroys the graph again must not run every callback a second time.
+        if (!_valid || _destroying) return;
+        if (_evaluationDepth > 0)
+        {
+            _destroyRequested = true;
+            return;
+        }
+        DestroyNow();
+    }
+
+    void DestroyNow()
+    {
+        _destroying = true;
+        int count = _playables.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var p = _playables[i];
+            if (p.IsValid) CallDestroy(p);
+        }
+        foreach (var p in _playables) p.Invalidate();
+        foreach (var o in _outputs) o.Invalidate();
+        _playables.Clear();
+        _outputs.Clear();
+        _queue.Clear();
+        _valid = false;
+        IsPlaying = false;
+    }
+
+    internal void AddPlayable(Playable playable)
+    {
+        playable.CreationIndex = _playables.Count;
+        _playables.Add(playable);
+    }
+
+    internal void AddOutput(PlayableOutput output) => _outputs.Add(output);
+
+    internal void CallCreate(Playable playable)
+    {
+        if (playable.Behaviour is not { } b) return;
+        try { b.OnPlayableCreate(playable); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    internal void DestroyPlayable(Playable playable)
+    {
+        CallDestroy(playable);
+        playable.DetachFromTree();
+        playable.Invalidate();
+        // Callers may be walking the list by index (an evaluation, Play, Stop): the dead entry stays until the
+        // next evaluation ends, and every walk skips invalid playables.
+    }
+
+    internal void NotifyPlayStateChanged(Playable playable, bool nowPlaying) => CallPlay(playable, nowPlaying);
+
+    void CallGraphStart(Playable p)
+    {
+        if (!p.IsValid || p.Behaviour is not { } b) return;
+        try { b.OnGraphStart(p); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    void CallGraphStop(Playable p)
+    {
+        if (!p.IsValid || p.Behaviour is not { } b) return;
+        try { b.OnGraphStop(p); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    void CallDestroy(Playable p)
+    {
+        if (p.Behaviour is not { } b) return;
+        try { b.OnPlayableDestroy(p); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    void CallPlay(Playable p, bool play)
+    {
+        if (p.Behaviour is not { } b) return;
+        var info = MakeFrameData(p, null, 0f, EvaluationType.Playback);
+        try
+        {
+            if (play) b.OnBehaviourPlay(p, info);
+            else b.OnBehaviourPause(p, info);
+        }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    void ThrowIfInvalid()
+    {
+        if (!_valid) throw new InvalidOperationException("The playable graph is not valid");
+    }
+}
