@@ -1,0 +1,7 @@
+namespace Quorvel.Pellora2.Game.World.Persistency;
+
+/// <summary>The character came back from another location; it reappears in front of that location's building.</summary>
+public sealed class SavedPreviousLocationState : SavedLocationState
+{
+    public WorldLocation _previousLocation;
+}
