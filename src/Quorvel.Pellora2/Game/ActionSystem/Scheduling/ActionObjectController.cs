@@ -71,11 +71,14 @@ public sealed partial class ActionObjectController
     public void SetCreateBehaviourOverride(Func<ActionObject, ActionObjectBehaviour>? createBehaviourOverride) =>
         _createBehaviourOverride = createBehaviourOverride ?? CreateDefaultBehaviour;
 
-    /// <summary>Gives every object registered while the location loaded its first action (zero time step) and re-arms the loop report.</summary>
+    /// <summary>
+    /// Gives every object registered while the location loaded its first action (zero time step). The loop report
+    /// is re-armed first, so a location whose very first pass loops is still reported once, not once more a frame later.
+    /// </summary>
     public void CommitEnteringLocation()
     {
-        UpdateActionSystem(0f);
         _logNonFatalErrors = true;
+        UpdateActionSystem(0f);
     }
 
     public void RegisterObject(ActionObject actionObject)
