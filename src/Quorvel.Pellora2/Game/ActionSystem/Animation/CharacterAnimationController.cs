@@ -81,7 +81,7 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Behaviour
     {
         if (_currentContextStack.Count == 0) throw new InvalidOperationException("No animation context was pushed");
         var top = _currentContextStack.Peek();
-        Log.Assert(ReferenceEquals(top, context), $"Trying to pop different context {context} {top}");
+        if (!ReferenceEquals(top, context)) Log.Assert(false, $"Trying to pop different context {context} {top}");
         Log.Assert(_onFinished is null, "Did you forget to use PopContextAndUnregisterOnFinish instead?");
         _currentContextStack.Pop();
         _player?.PopContext(context, 0);

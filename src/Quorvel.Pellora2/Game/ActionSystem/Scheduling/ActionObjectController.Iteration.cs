@@ -224,17 +224,17 @@ public sealed partial class ActionObjectController
             {
                 if (layer.ActiveScripts.TryGetValue(script, out var data))
                     script.OnActionObjectRunOutOfActions(obj, ref data._context);
-                Log.Assert(queue.Count > 0, $"script {script} failed to enqueue an action in any of its methods for actionobject {obj}");
+                if (queue.Count == 0) Log.Assert(false, $"script {script} failed to enqueue an action in any of its methods for actionobject {obj}");
                 do
                 {
-                    Log.Assert(queue.Count > 0, $"empty queue for {obj} and script {script}");
+                    if (queue.Count == 0) Log.Assert(false, $"empty queue for {obj} and script {script}");
                     if (queue.Count == 0) break;
                     taken = queue.Dequeue();
                 } while (taken._type == ActionScheduleInfoType.InterruptCurrentAction);
             }
 
             bool valid = taken._type == ActionScheduleInfoType.NextActionOrScript && taken._action is not null && ReferenceEquals(taken._script, script);
-            Log.Assert(valid, $"script {script} didn't push action but something else like interrupt which is not allowed for actionobject {obj}");
+            if (!valid) Log.Assert(false, $"script {script} didn't push action but something else like interrupt which is not allowed for actionobject {obj}");
             // A script that broke its contract has already taken the object over; the object idles on the
             // no-op action under it rather than being left without any action.
             var action = valid ? taken._action! : layer.NoopAction;
