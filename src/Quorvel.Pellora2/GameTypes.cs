@@ -13,5 +13,6 @@ public static class GameTypes
     {
         TypeRegistry.Register<DemoSpinner>();
         TypeRegistry.Register<DemoTapCounter>();
+        Quorvel.Pellora2.Game.World.WorldTypes.Register();
     }
 }

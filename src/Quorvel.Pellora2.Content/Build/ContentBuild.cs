@@ -13,6 +13,7 @@ public static class ContentBuild
     public static IReadOnlyList<IContentSource> Sources { get; } =
     [
         new FirstSceneContent(),
+        new Quorvel.Pellora2.Content.World.WorldContent(),
     ];
 
     public static IReadOnlyList<string> WriteAll(string folder) => WriteAll(folder, Sources, ContentTypes.Register);
