@@ -44,6 +44,8 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Behaviour
 
     public void Init(ActionObject? actionObject)
     {
+        // Until the animation runtime lands, objects animate through the timed stand-in.
+        _player ??= new TimedAnimationPlayer(this);
         if (_player is not null)
         {
             Log.Assert(!_player.Enabled, "ASM Player needs to be disabled (we update it manually) on GO: " + _player.Name);

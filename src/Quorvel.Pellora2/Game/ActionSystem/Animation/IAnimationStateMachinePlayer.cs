@@ -3,7 +3,7 @@ namespace Quorvel.Pellora2.Game.Animation;
 /// <summary>
 /// What the animation controller needs of the animation state machine player: queued context pushes and pops on
 /// layer 0, indexed parameters and the layer's current state. The animation runtime's player implements it; until
-/// then a test or a stand-in player supplies it.
+/// then <see cref="TimedAnimationPlayer"/> stands in.
 /// </summary>
 public interface IAnimationStateMachinePlayer
 {
