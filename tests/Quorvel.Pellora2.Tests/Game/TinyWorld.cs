@@ -28,7 +28,9 @@ public sealed class TinyWorld : IDisposable
     readonly SceneObject _templates;
     int _nextActionId = 100;
 
-    public TinyWorld(params CharacterConfig[] roster)
+    public TinyWorld(params CharacterConfig[] roster) : this(Array.Empty<IPropItem>(), roster) { }
+
+    public TinyWorld(IPropItem[] props, params CharacterConfig[] roster)
     {
         Engine = TestEngine.Create();
         ActionDebugDraw.Show = false;
@@ -44,7 +46,7 @@ public sealed class TinyWorld : IDisposable
         Catalog = new CharactersCatalog();
         Catalog.Characters.AddRange(roster);
         Characters = new CharacterManager(Catalog, Templates, Saves);
-        Props = new PropItemManager(Array.Empty<IPropItem>(), Templates, Saves);
+        Props = new PropItemManager(props, Templates, Saves);
         Manager = new WorldManager();
         Manager.Init(commonData, Characters, Props);
     }
@@ -97,6 +99,19 @@ public sealed class TinyWorld : IDisposable
         tag.ActionObject = actionObject;
         actionObject.ReadonlyData.Add(tag);
         Templates.Add($"character/{id}", tag);
+    }
+
+    /// <summary>Adds a prop template (ActionObject + prop tag) under the key "prop/{id}".</summary>
+    public void AddPropTemplate(string id)
+    {
+        var obj = new SceneObject(id);
+        obj.Transform.SetParent(_templates.Transform, false);
+        var actionObject = obj.AddComponent<ActionObject>();
+        var tag = obj.AddComponent<PropActionObjectTag>();
+        tag.ActionObject = actionObject;
+        actionObject.ReadonlyData.Add(tag);
+        obj.AddComponent<WorldContextRoot>();
+        Templates.Add($"prop/{id}", tag);
     }
 
     public void Dispose()
