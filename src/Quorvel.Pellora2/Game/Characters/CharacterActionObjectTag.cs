@@ -89,6 +89,19 @@ public sealed class CharacterActionObjectTag : ActionObjectReadonlyData
 
     public void SetDefaultUiAnchor() => SetUiAnchor(_uiAnchor.IsAlive() ? _uiAnchor : ActionObject?.Transform, _uiAnchorOffset, true);
 
+    /// <summary>A dragged character hovers over an interactable: it shows interest (looking at it is the IK's part).</summary>
+    public void OnHoverIn(Transform interactable)
+    {
+        if (!_characterAnimationController.IsAlive()) return;
+        _characterAnimationController!.SetSelection1(1);
+        _characterAnimationController.SetTrigger1(5);
+    }
+
+    public void OnHoverOut(Transform interactable)
+    {
+        if (_characterAnimationController.IsAlive()) _characterAnimationController!.SetSelection1(0);
+    }
+
     /// <summary>Strictly inside the world camera's viewport; false without a camera.</summary>
     public bool IsVisibleOnScreen()
     {

@@ -33,6 +33,10 @@ public sealed partial class ActionObjectController
         return state;
     }
 
+    public void StartSingleActionScript<TState>(ActionObject actionObject, BaseAction action, bool triggeredByUser, out TState state)
+        where TState : class, IActionState, new() =>
+        state = StartSingleActionScript<TState>(actionObject, action, triggeredByUser);
+
     public void StartActionInternal(BaseActionScript script, ActionObject actionObject, BaseAction action)
     {
         var queue = ClearedWithInterrupt(actionObject, script.Layer, ActionScheduleInfoType.InterruptCurrentAction);
@@ -64,6 +68,10 @@ public sealed partial class ActionObjectController
             .Enqueue(new ActionScheduleInfo(ActionScheduleInfoType.NextActionOrScript, script, action, state));
         return state;
     }
+
+    public void EnqueueActionInternal<TState>(BaseActionScript script, ActionObject actionObject, BaseAction action, out TState state)
+        where TState : class, IActionState, new() =>
+        state = EnqueueActionInternal<TState>(script, actionObject, action);
 
     public void InterruptCurrentActionInternal(ActionObject actionObject, int layer) =>
         ClearedWithInterrupt(actionObject, layer, ActionScheduleInfoType.InterruptCurrentAction);

@@ -16,6 +16,15 @@ public static class WorldPersistency
 {
     const float DefaultPlacementTenantRadius = 0.5f;
 
+    /// <summary>Saves into the records of the entered location's context.</summary>
+    public static void SaveState(List<CharacterManager.LoadedCharacter> loadedCharacters, List<LoadedProp> loadedProps) =>
+        SaveState(RequireContext(), loadedCharacters, loadedProps);
+
+    public static void RestoreState(List<CharacterManager.LoadedCharacter> loadedCharacters, List<LoadedProp> loadedProps) =>
+        RestoreState(RequireContext(), loadedCharacters, loadedProps);
+
+    static WorldContext RequireContext() => WorldContext.Instance ?? throw new InvalidOperationException("The world manager is not initialised");
+
     public static void SaveState(WorldContext context, List<CharacterManager.LoadedCharacter> loadedCharacters, List<LoadedProp> loadedProps)
     {
         foreach (var loaded in loadedCharacters)
