@@ -46,20 +46,20 @@ public sealed class WorldRegistryTests
         foreach (var prop in w.Props.GetLoadedProps())
         {
             prop._state = PropState.Placed;
-            prop._instance.ActionObject!.Position = new Vector3(prop._propItem == car ? 4f : -4f, 0f, 2f);
+            prop._instance.ActionObject!.Position = new Vector3(ReferenceEquals(prop._propItem, car) ? 4f : -4f, 0f, 2f);
         }
         Leave();
 
         Enter();
         var placed = w.Props.GetLoadedProps();
         Assert.All(placed, p => Assert.Equal(PropState.Placed, p._state));
-        Assert.Equal(new Vector3(4f, 0f, 2f), w.Props.GetLoadedProp(placed.First(p => p._propItem == car)._propItem)._instance.ActionObject!.Position);
-        placed.First(p => p._propItem == mower)._state = PropState.Hidden; // back into the tray
+        Assert.Equal(new Vector3(4f, 0f, 2f), w.Props.GetLoadedProp(placed.First(p => ReferenceEquals(p._propItem, car))._propItem)._instance.ActionObject!.Position);
+        placed.First(p => ReferenceEquals(p._propItem, mower))._state = PropState.Hidden; // back into the tray
         Leave();
 
         Enter();
-        Assert.Equal(PropState.Hidden, w.Props.GetLoadedProps().First(p => p._propItem == mower)._state);
-        Assert.Equal(PropState.Placed, w.Props.GetLoadedProps().First(p => p._propItem == car)._state);
+        Assert.Equal(PropState.Hidden, w.Props.GetLoadedProps().First(p => ReferenceEquals(p._propItem, mower))._state);
+        Assert.Equal(PropState.Placed, w.Props.GetLoadedProps().First(p => ReferenceEquals(p._propItem, car))._state);
         Assert.Equal(2, w.Props.GetLoadedProps().Count); // spawning again leaves one instance per item
     }
 
