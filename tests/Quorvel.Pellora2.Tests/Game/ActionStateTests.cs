@@ -53,6 +53,21 @@ public sealed class ActionStateTests
     }
 
     [Fact]
+    public void A_list_script_dropped_before_it_starts_gives_its_prepared_state_back_once()
+    {
+        using var w = new TinyWorld();
+        var walk = w.Action<TestAction>("walk");
+        var a = w.Object("a");
+        w.Enter(null, a);
+        var dropped = w.Scheduler.StartSingleActionScript<TestState>(a, walk, false);
+        w.Scheduler.StartSingleActionScript(a, walk, false); // replaces the first before it ever ran
+        w.Frame();
+
+        Assert.Same(dropped, walk.GetActiveStateFromPool<TestState>(a));
+        Assert.NotSame(dropped, walk.GetActiveStateFromPool<TestState>(a)); // given back exactly once
+    }
+
+    [Fact]
     public void A_started_state_is_registered_and_returned_when_the_action_finishes()
     {
         using var w = new TinyWorld();

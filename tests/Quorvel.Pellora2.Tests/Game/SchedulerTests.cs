@@ -216,6 +216,43 @@ public sealed class SchedulerTests
         Assert.Equal(1, runs);
     }
 
+    [Fact]
+    public void A_behaviour_update_may_spawn_objects_whose_behaviours_update_from_the_next_frame()
+    {
+        using var w = new TinyWorld();
+        var spawner = w.Object("spawner");
+        var spawned = new List<ActionObject>();
+        int updates = 0;
+        w.Enter(obj => new UpdatingBehaviour(() =>
+        {
+            updates++;
+            if (spawned.Count < 2)
+            {
+                var child = w.Object($"child{spawned.Count}");
+                spawned.Add(child);
+                w.Context.RegisterActionObject(child);
+            }
+        }), spawner);
+
+        w.Frame();
+        w.Frame();
+        w.Frame();
+        Assert.All(spawned, child => Assert.Equal(w.Scheduler.GetNooOpAction(0), w.Current(child)));
+        Assert.True(updates >= 4);
+    }
+
+    sealed class UpdatingBehaviour : ActionObjectBehaviour
+    {
+        readonly Action _onUpdate;
+        public UpdatingBehaviour(Action onUpdate) => _onUpdate = onUpdate;
+        public override void Init(ActionObject obj)
+        {
+            base.Init(obj);
+            Controller.RegisterUpdate(this);
+        }
+        public override void OnUpdate() => _onUpdate();
+    }
+
     sealed class LazyBehaviour : ActionObjectBehaviour
     {
         public override void ScheduleActionScript(BaseAction? prevAction, int layer) { }
