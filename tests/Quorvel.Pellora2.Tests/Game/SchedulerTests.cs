@@ -190,6 +190,31 @@ public sealed class SchedulerTests
     }
 
     [Fact]
+    public void Starts_and_finishes_are_posted_with_the_initiator_the_reason_and_whole_milliseconds()
+    {
+        using var w = new TinyWorld();
+        w.Analytics.Active = true;
+        var wave = w.Action<TestAction>("wave");
+        var a = w.Object("a");
+        a.AnalyticsName = "Nilo";
+        w.Enter(null, a);
+        w.Scheduler.StartSingleActionScript(a, wave, triggeredByUser: true);
+        w.Frame(0.25f);
+        a.Position = new System.Numerics.Vector3(2f, 0f, 0f);
+        wave.FinishOn(a);
+        w.Frame(0.5f);
+
+        var start = w.Analytics.Starts.Single(s => s.ActionName == nameof(TestAction));
+        Assert.True(start.TriggeredByUser);
+        Assert.Equal("Nilo", start.ObjectName);
+        var finish = w.Analytics.Finishes.Single(f => f.ActionName == nameof(TestAction));
+        Assert.Equal(ActionFinishReason.Success, finish.FinishReason);
+        Assert.True(finish.TriggeredByUser);
+        Assert.Equal(500, finish.TimeSinceStartMs); // started in the 0.25 s frame, finished 0.5 s later
+        Assert.Equal(new System.Numerics.Vector3(2f, 0f, 0f), finish.EndPosition);
+    }
+
+    [Fact]
     public void Nothing_runs_while_no_location_is_entered()
     {
         using var w = new TinyWorld();

@@ -25,6 +25,7 @@ public sealed class TinyWorld : IDisposable
     public readonly CharactersCatalog Catalog;
     public readonly CharacterManager Characters;
     public readonly PropItemManager Props;
+    public readonly RecordingAnalytics Analytics = new();
     readonly SceneObject _templates;
     int _nextActionId = 100;
 
@@ -47,7 +48,7 @@ public sealed class TinyWorld : IDisposable
         Catalog.Characters.AddRange(roster);
         Characters = new CharacterManager(Catalog, Templates, Saves);
         Props = new PropItemManager(props, Templates, Saves);
-        Manager = new WorldManager();
+        Manager = new WorldManager(Analytics, new FrameWorldClock());
         Manager.Init(commonData, Characters, Props);
     }
 
