@@ -76,7 +76,7 @@ public sealed partial class ActionObjectController
         if (_objectBehaviours.Remove(obj, out var behaviour))
         {
             behaviour.Deinit();
-            _updateBehaviours.Remove(behaviour);
+            UnregisterUpdate(behaviour);
         }
         var controller = obj.AnimationController;
         if (controller.IsAlive() && _animationControllers.Remove(controller!)) obj.Deinit();

@@ -33,6 +33,8 @@ public sealed partial class ActionObjectController
     readonly List<CharacterAnimationController> _animationControllers = new();
     readonly Dictionary<ActionObject, ActionObjectBehaviour> _objectBehaviours = new(ActionObjectIdentity.Instance);
     readonly List<ActionObjectBehaviour> _updateBehaviours = new();
+    // Membership of the list above, so a behaviour removed during the walk is skipped without a list search.
+    readonly HashSet<ActionObjectBehaviour> _updateBehaviourSet = new(ReferenceEqualityComparer.Instance);
 
     // Scratch lists reused every frame, so callbacks may register or unregister while the frame walks them.
     readonly List<CharacterAnimationController> _animationScratch = new();
@@ -101,10 +103,13 @@ public sealed partial class ActionObjectController
 
     public void RegisterUpdate(ActionObjectBehaviour behaviour)
     {
-        if (!_updateBehaviours.Contains(behaviour)) _updateBehaviours.Add(behaviour);
+        if (_updateBehaviourSet.Add(behaviour)) _updateBehaviours.Add(behaviour);
     }
 
-    public void UnregisterUpdate(ActionObjectBehaviour behaviour) => _updateBehaviours.Remove(behaviour);
+    public void UnregisterUpdate(ActionObjectBehaviour behaviour)
+    {
+        if (_updateBehaviourSet.Remove(behaviour)) _updateBehaviours.Remove(behaviour);
+    }
 
     public void OnUpdate(float deltaTime)
     {
@@ -126,7 +131,7 @@ public sealed partial class ActionObjectController
         _updateScratch.Clear();
         _updateScratch.AddRange(_updateBehaviours);
         foreach (var behaviour in _updateScratch)
-            if (_updateBehaviours.Contains(behaviour)) behaviour.OnUpdate();
+            if (_updateBehaviourSet.Contains(behaviour)) behaviour.OnUpdate();
     }
 
     public void OnLateUpdate(float deltaTime)
