@@ -23,5 +23,6 @@ public static class GameTypes
         TypeRegistry.Register<WardrobeItem>();
         TypeRegistry.Register<ItemCatalog>();
         TypeRegistry.Register<ItemController>();
+        Quorvel.Pellora2.Game.World.WorldTypes.Register();
     }
 }

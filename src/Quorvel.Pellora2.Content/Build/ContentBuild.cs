@@ -14,6 +14,7 @@ public static class ContentBuild
     [
         new FirstSceneContent(),
         new Items.ItemCatalogContent(),
+        new Quorvel.Pellora2.Content.World.WorldContent(),
     ];
 
     public static IReadOnlyList<string> WriteAll(string folder) => WriteAll(folder, Sources, ContentTypes.Register);

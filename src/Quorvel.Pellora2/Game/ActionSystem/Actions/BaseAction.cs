@@ -1,0 +1,155 @@
+using System.Text;
+using Quorvel.Engine;
+using Quorvel.Engine.Assets;
+using Quorvel.Pellora2.Game.World;
+
+namespace Quorvel.Pellora2.Game.ActionSystem.Actions;
+
+/// <summary>
+/// A reusable behaviour of the location (sit, sleep, walk, idle, drag ...) that many objects perform at once.
+/// It keeps no per-actor fields: whatever it needs per actor lives in pooled <see cref="IActionState"/>s keyed by
+/// (object, action). Two actions with the same id are the same action.
+/// </summary>
+public abstract class BaseAction : Component
+{
+    const int InitialPoolCapacity = 5;
+
+    // States an action holds for one object, by (object id << 32 | action id).
+    static readonly Dictionary<ulong, List<IActionState>> s_dataPerActionAndObject = new();
+    // Free states, by their concrete type.
+    static readonly Dictionary<Type, List<IActionState>> s_dataPoolPerActionAndObject = new();
+
+    [Serialized] ActionId _actionId;
+
+    public ActionId ActionId
+    {
+        get => _actionId;
+        set => _actionId = value;
+    }
+
+    public bool MatchesId(int id) => _actionId._id == id;
+
+    public virtual bool Equals(BaseAction? other) => other is not null && other._actionId._id == _actionId._id;
+
+    public virtual bool CanBeInterruptedByGoTo(ActionObject obj) => true;
+    public virtual bool CanBeInterruptedBySocialize(ActionObject obj) => false;
+    public virtual bool CanInteractWith(ActionObject actionObject) => true;
+    public virtual bool CanInteractWithout() => false;
+    /// <summary>A tap on the action while no object is selected.</summary>
+    public virtual void InteractWithout() { }
+    /// <summary>True when the poke was handled; a declined poke makes the behaviour play its poke reaction.</summary>
+    public virtual bool Poke(ActionObject actionObject) => true;
+    public virtual int GetLayer() => 0;
+    /// <summary>The action became the object's current action; <paramref name="previous"/> is the one it replaced.</summary>
+    public virtual void OnStart(BaseAction? previous, ActionObject actionObject) { }
+    /// <summary>The action stops being current; while this runs it still counts as current (except on removal).</summary>
+    public virtual void OnFinished(BaseAction? next, ActionObject actionObject, ActionFinishReason finishReason) { }
+    public virtual bool IsFinished(ActionObject actionObject) => false;
+    public virtual void OnUpdate(float deltaTime, ActionObject actionObject) { }
+    public virtual void OnLateUpdate(ActionObject actionObject) { }
+    public virtual void FillDebugString(StringBuilder sb, ActionObject obj) => sb.Append(ToString());
+    public virtual string GetAnalyticsName() => GetType().Name;
+
+    public override bool Equals(object? obj) => obj is BaseAction other && other._actionId._id == _actionId._id;
+    public override int GetHashCode() => _actionId._id;
+    public override string ToString() => $"{GetType().Name}:{_actionId._id}";
+
+    public static bool operator ==(BaseAction? a, BaseAction? b) => a is null ? b is null : b is not null && a._actionId._id == b._actionId._id;
+    public static bool operator !=(BaseAction? a, BaseAction? b) => !(a == b);
+
+    /// <summary>The key of (object, action): the object's id in the high half, the action's id in the low half.</summary>
+    public ulong GetObjectStateId(ActionObject actionObject) => ((ulong)(uint)actionObject.Id << 32) | (uint)_actionId._id;
+
+    /// <summary>
+    /// The action's state of type <typeparamref name="T"/> for the object: the one it already holds, or a reset
+    /// one from the pool. Only meaningful while the action is the object's current action.
+    /// </summary>
+    public T GetActionState<T>(ActionObject actionObject) where T : class, IActionState, new()
+    {
+        Log.Assert(_actionId._id != 0 && actionObject.Id != 0, "");
+        var controller = WorldContext.Instance?.ActionObjectController;
+        if (controller is not null && !controller.IsActionActive(actionObject, this))
+            Log.Assert(false, $"Accessing per action tarnel object state is ony allowed when action is active {actionObject}");
+
+        ulong key = GetObjectStateId(actionObject);
+        if (s_dataPerActionAndObject.TryGetValue(key, out var states))
+        {
+            foreach (var state in states)
+                if (state is T typed) return typed;
+        }
+        else
+        {
+            states = new List<IActionState>(2);
+            s_dataPerActionAndObject[key] = states;
+        }
+        var fresh = TakeFromPool<T>();
+        states.Add(fresh);
+        return fresh;
+    }
+
+    /// <summary>A reset state for a queued entry; it is registered with the action when that entry starts.</summary>
+    public T GetActiveStateFromPool<T>(ActionObject actionObject) where T : class, IActionState, new() => TakeFromPool<T>();
+
+    public void SetActionState(IActionState data, ActionObject actionObject)
+    {
+        ulong key = GetObjectStateId(actionObject);
+        if (!s_dataPerActionAndObject.TryGetValue(key, out var states))
+        {
+            states = new List<IActionState>(2);
+            s_dataPerActionAndObject[key] = states;
+        }
+        Log.Assert(states.Count == 0, "Action should not have data!");
+        states.Add(data);
+    }
+
+    /// <summary>Gives every state this action holds for the object back to the pool of its own type.</summary>
+    public void DisposeAllStates(ActionObject actionObject)
+    {
+        Log.Assert(_actionId._id != 0 && actionObject.Id != 0, "");
+        if (!s_dataPerActionAndObject.TryGetValue(GetObjectStateId(actionObject), out var states)) return;
+        foreach (var state in states) ReturnToPool(state);
+        states.Clear();
+    }
+
+    /// <summary>The object's per-object state of type <typeparamref name="T"/>, made on first use.</summary>
+    public T GetObjectState<T>(ActionObject actionObject) where T : class, new() => actionObject.GetOrCreateObjectState<T>();
+
+    /// <summary>
+    /// Returns one prepared state that never started (its queue entry was dropped) to the pool of its type, so
+    /// the pool does not leak and the states the action holds for a running object stay untouched.
+    /// </summary>
+    public static void ReturnToPool(IActionState state)
+    {
+        var type = state.GetType();
+        if (!s_dataPoolPerActionAndObject.TryGetValue(type, out var pool))
+        {
+            pool = new List<IActionState>(InitialPoolCapacity);
+            s_dataPoolPerActionAndObject[type] = pool;
+        }
+        pool.Add(state);
+    }
+
+    /// <summary>Empties both tables; each location starts with empty pools.</summary>
+    public static void CleanupAllState()
+    {
+        s_dataPerActionAndObject.Clear();
+        s_dataPoolPerActionAndObject.Clear();
+    }
+
+    static T TakeFromPool<T>() where T : class, IActionState, new()
+    {
+        T state;
+        if (s_dataPoolPerActionAndObject.TryGetValue(typeof(T), out var pool) && pool.Count > 0)
+        {
+            state = (T)pool[^1];
+            pool.RemoveAt(pool.Count - 1);
+        }
+        else
+        {
+            if (pool is null) s_dataPoolPerActionAndObject[typeof(T)] = new List<IActionState>(InitialPoolCapacity);
+            state = new T();
+        }
+        state.Reset();
+        return state;
+    }
+}

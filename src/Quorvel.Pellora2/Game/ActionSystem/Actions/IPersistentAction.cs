@@ -1,0 +1,10 @@
+using Quorvel.Pellora2.Game.World.Persistency;
+
+namespace Quorvel.Pellora2.Game.ActionSystem.Actions;
+
+/// <summary>An action whose per-object progress survives leaving the location (saved with who is where).</summary>
+public interface IPersistentAction
+{
+    SavedActionState GetSaveData(ActionObject obj);
+    void Load(SavedActionState savedLocationState, ActionObject obj);
+}

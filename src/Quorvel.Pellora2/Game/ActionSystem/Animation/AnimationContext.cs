@@ -1,0 +1,22 @@
+namespace Quorvel.Pellora2.Game.Animation;
+
+/// <summary>
+/// A named animation sub-state machine that an action pushes while it runs. Stands in for the animation runtime's
+/// context asset; <see cref="Duration"/> is what the stand-in player waits before it fires the finish event.
+/// </summary>
+public sealed class AnimationContext
+{
+    public AnimationContext(string name, float duration = 1f, float phaseDuration = 0f)
+    {
+        Name = name;
+        Duration = duration;
+        PhaseDuration = phaseDuration;
+    }
+
+    public string Name { get; }
+    public float Duration { get; }
+    /// <summary>Seconds per phase; 0 means the context has no phases.</summary>
+    public float PhaseDuration { get; }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,53 @@
+using System.Text;
+using Quorvel.Engine;
+using Quorvel.Pellora2.Game.ActionSystem.Actions;
+
+namespace Quorvel.Pellora2.Game.ActionSystem.Behaviour;
+
+/// <summary>
+/// The per-object policy that picks a new script whenever its object has nothing to do. The scheduler makes one
+/// per registered object through its factory and hands itself in before <see cref="Init"/>.
+/// </summary>
+public class ActionObjectBehaviour
+{
+    protected ActionObject? _actionObject;
+    ActionObjectController? _controller;
+
+    public ActionObject ActionObject => _actionObject ?? throw new InvalidOperationException("Behaviour used before Init");
+
+    public ActionObjectController Controller
+    {
+        get => _controller ?? throw new InvalidOperationException("Behaviour used before the scheduler registered it");
+        internal set => _controller = value;
+    }
+
+    /// <summary>The object's current action on layer 0, or none.</summary>
+    public BaseAction? CurrentAction => _controller is not null && _actionObject is not null &&
+        _controller.TryGetActiveAction(0, _actionObject, out var action) ? action : null;
+
+    public virtual void Init(ActionObject obj) => _actionObject = obj;
+
+    public virtual void Deinit() { }
+
+    /// <summary>Must put at least one command into the object's queue; runs the default action, or the no-op action.</summary>
+    public virtual void ScheduleActionScript(BaseAction? prevAction, int layer)
+    {
+        var action = ActionObject.DefaultAction.IsAlive() ? ActionObject.DefaultAction : Controller.GetNooOpAction(layer);
+        Log.Assert(action is not null, "");
+        if (action is null) return;
+        Controller.StartSingleActionScript(ActionObject, action, false);
+    }
+
+    public virtual void OnUpdate() { }
+
+    /// <summary>Returns true when it wrote a debug text for the overlay.</summary>
+    public virtual bool FillDebugString(StringBuilder sb) => false;
+
+    /// <summary>What the scheduler runs when resolution gets stuck: a new script idling on the no-op action.</summary>
+    public virtual BaseActionScript GetFallbackScript()
+    {
+        var script = new ListActionScript(ActionObject, false);
+        script.AddAction(Controller.GetNooOpAction(0));
+        return script;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Quorvel.Engine;
+using Quorvel.Engine.Assets;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.Animation;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Game.World.Persistency;
+
+using Quorvel.Pellora2.Core;
+
+namespace Quorvel.Pellora2.Game.Characters;
+
+/// <summary>
+/// The hub component of a character's template: which character it is, the templates of its indicator and
+/// floating UI, the anchor the UI follows, and the joints held props attach to.
+/// </summary>
+public sealed class CharacterActionObjectTag : ActionObjectReadonlyData
+{
+    public static readonly Vector3 DefaultUiAnchorOffset = new(0f, 0.35f, 0f);
+
+    [Serialized] CharacterId _id;
+    [Serialized] CharacterIndicator? _indicatorPrefab;
+    [Serialized] CharacterFloatingUi? _characterFloatingUiPrefab;
+    [Serialized] CharacterAnimationController? _characterAnimationController;
+    [Serialized] Transform? _uiAnchor;
+    // Authored on the templates; nothing reads it yet.
+    [Serialized] Transform? _addonJoint;
+    [Serialized] Transform? _rightHandAddonJoint;
+    [Serialized] Vector3 _uiAnchorOffset = DefaultUiAnchorOffset;
+
+    CharacterIndicator? _indicator;
+    CharacterFloatingUi? _floatingUi;
+    Character? _character;
+
+    public CharacterId CharacterId
+    {
+        get => _id;
+        set => _id = value;
+    }
+
+    public CharacterIndicator? IndicatorPrefab { get => _indicatorPrefab; set => _indicatorPrefab = value; }
+    public CharacterFloatingUi? FloatingUiPrefab { get => _characterFloatingUiPrefab; set => _characterFloatingUiPrefab = value; }
+    public Transform? UiAnchor { get => _uiAnchor; set => _uiAnchor = value; }
+    public Transform? RightHandAddonJoint { get => _rightHandAddonJoint; set => _rightHandAddonJoint = value; }
+    public CharacterAnimationController? AnimationController { get => _characterAnimationController; set => _characterAnimationController = value; }
+    public Transform? AddonJoint { get => _addonJoint; set => _addonJoint = value; }
+
+    public CharacterIndicator? Indicator => _indicator;
+    public CharacterFloatingUi? FloatingUi => _floatingUi;
+    public Character? Character => _character;
+    public SavedCharacterLocation? SavedCharacter => _character?.SavedCharacter;
+    public bool IsInitialised => _character is not null;
+
+    /// <summary>Makes the indicator (hidden) and the floating UI under the world canvas, anchored at the default anchor.</summary>
+    public void Init(ActionObject actionObject, Character character, CharacterConfig? config = null)
+    {
+        _character = character;
+        if (_indicatorPrefab.IsAlive())
+        {
+            _indicator = EngineObject.Instantiate(_indicatorPrefab!);
+            _indicator.Init(_id, actionObject);
+            _indicator.SetHidden(true);
+            _indicator.SceneObject.Name = $"CharacterDragIndicator{_id}";
+        }
+        if (_characterFloatingUiPrefab.IsAlive())
+        {
+            var canvas = WorldContext.Instance?.WorldSpaceUiCanvas;
+            _floatingUi = EngineObject.Instantiate(_characterFloatingUiPrefab!, canvas.IsAlive() ? canvas!.Transform : null);
+            _floatingUi.Init(config);
+            _floatingUi.SceneObject.Name = $"CharacterFloatingUi{_id}";
+        }
+        SetUiAnchor(_uiAnchor.IsAlive() ? _uiAnchor : actionObject.Transform, _uiAnchorOffset, true);
+    }
+
+    public void Deinit()
+    {
+        if (_indicator.IsAlive()) EngineObject.Destroy(_indicator!.SceneObject);
+        if (_floatingUi.IsAlive())
+        {
+            _floatingUi!.Deinit();
+            EngineObject.Destroy(_floatingUi.SceneObject);
+        }
+        _indicator = null;
+        _floatingUi = null;
+    }
+
+    public void SetUiAnchor(Transform? anchor, Vector3 offset, bool immediate)
+    {
+        if (_floatingUi.IsAlive()) _floatingUi!.SetAnchor(anchor, offset, immediate);
+    }
+
+    public void SetDefaultUiAnchor() => SetUiAnchor(_uiAnchor.IsAlive() ? _uiAnchor : ActionObject?.Transform, _uiAnchorOffset, true);
+
+    /// <summary>A dragged character hovers over an interactable: it shows interest (looking at it is the IK's part).</summary>
+    public void OnHoverIn(Transform interactable)
+    {
+        if (!_characterAnimationController.IsAlive()) return;
+        _characterAnimationController!.SetSelection1(1);
+        _characterAnimationController.SetTrigger1(5);
+    }
+
+    public void OnHoverOut(Transform interactable)
+    {
+        if (_characterAnimationController.IsAlive()) _characterAnimationController!.SetSelection1(0);
+    }
+
+    /// <summary>Strictly inside the world camera's viewport; false without a camera.</summary>
+    public bool IsVisibleOnScreen()
+    {
+        var camera = WorldContext.Instance?.WorldCamera;
+        if (!camera.IsAlive() || ActionObject is null) return false;
+        var viewport = camera!.WorldToViewportPoint(ActionObject.Position);
+        return viewport.X > 0f && viewport.X < 1f && viewport.Y > 0f && viewport.Y < 1f;
+    }
+}

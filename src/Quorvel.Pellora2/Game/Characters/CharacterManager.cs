@@ -1,0 +1,139 @@
+using Quorvel.Engine;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Game.World.Assets;
+using Quorvel.Pellora2.Game.World.Persistency;
+
+using Quorvel.Pellora2.Core;
+
+namespace Quorvel.Pellora2.Game.Characters;
+
+/// <summary>
+/// The roster: keeps the unlocked characters over their saved records, spawns their templates into the entered
+/// location (registered with the world's scheduler) and despawns them when it is left.
+/// </summary>
+public sealed partial class CharacterManager
+{
+    readonly CharactersCatalog _charactersCatalog;
+    readonly List<LoadedCharacter> _loadedCharacters = new();
+    readonly List<Character> _unlockedCharacters = new();
+    readonly IWorldAssetLoader _assetLoader;
+    readonly IWorldSaveStore _saveStore;
+
+    /// <summary>Raised with the loaded list when a character is spawned; the character tray listens.</summary>
+    public event Action<List<LoadedCharacter>>? OnLoadedCharactersChanged;
+
+    public CharacterManager(CharactersCatalog charactersCatalog, IWorldAssetLoader assetLoader, IWorldSaveStore saveStore)
+    {
+        _charactersCatalog = charactersCatalog;
+        _assetLoader = assetLoader;
+        _saveStore = saveStore;
+        foreach (var config in charactersCatalog.Characters)
+            if (config._isDefault && IsCharacterLocked(config._id)) UnlockCharacter(config._id);
+        // Every character with a saved record was unlocked in an earlier run.
+        foreach (var saved in saveStore.Characters)
+            if (IsCharacterLocked(saved._id)) _unlockedCharacters.Add(new Character(saved));
+    }
+
+    public List<LoadedCharacter> GetLoadedCharacters() => _loadedCharacters;
+    public List<Character> GetUnlockedCharacters() => _unlockedCharacters;
+
+    /// <summary>Wraps the character's saved record (made when missing). Callers unlock only locked characters.</summary>
+    public void UnlockCharacter(CharacterId id)
+    {
+        var saved = GetSavedRecord(id);
+        if (saved is null)
+        {
+            saved = new SavedCharacterLocation(id);
+            _saveStore.Characters.Add(saved);
+        }
+        _unlockedCharacters.Add(new Character(saved));
+    }
+
+    SavedCharacterLocation? GetSavedRecord(CharacterId id)
+    {
+        foreach (var saved in _saveStore.Characters)
+            if (saved._id == id) return saved;
+        return null;
+    }
+
+    public bool IsCharacterLocked(CharacterId id) => GetCharacter(id) is null;
+
+    public Character? GetCharacter(CharacterId id)
+    {
+        foreach (var character in _unlockedCharacters)
+            if (character.Id == id) return character;
+        return null;
+    }
+
+    public SavedCharacterLocation? GetDiskSavedCharacter(CharacterId id) => GetCharacter(id)?.SavedCharacter;
+
+    public LoadedCharacter GetLoadedCharacter(CharacterId id)
+    {
+        foreach (var loaded in _loadedCharacters)
+            if (loaded._characterInstance.IsAlive() && loaded._characterInstance!.CharacterId == id) return loaded;
+        return default;
+    }
+
+    /// <summary>The spawned character's tag: spawned now when needed; none when locked or without a template.</summary>
+    public CharacterActionObjectTag? GetOrSpawnCharacter(CharacterId id)
+    {
+        if (IsCharacterLocked(id)) return null;
+        var existing = GetLoadedCharacter(id);
+        if (existing._characterInstance is not null) return existing._characterInstance;
+        var config = _charactersCatalog.GetCharacterConfig(id);
+        if (config is null)
+        {
+            Log.Assert(false, "Failed to get/spawn a character");
+            return null;
+        }
+        if (string.IsNullOrEmpty(config._characterPrefab)) return null;
+        var template = _assetLoader.Load<CharacterActionObjectTag>(config._characterPrefab);
+        if (template is null)
+        {
+            Log.Error($"Character template '{config._characterPrefab}' of {id} could not be loaded");
+            return null;
+        }
+        var tag = EngineObject.Instantiate(template);
+        Scenes.KeepAcrossSceneLoads(tag.SceneObject);
+        var character = GetCharacter(id)!;
+        _loadedCharacters.Add(new LoadedCharacter(tag, config, character));
+
+        var actionObject = tag.ActionObject ?? tag.GetComponent<ActionObject>();
+        if (actionObject is not null)
+        {
+            tag.ActionObject = actionObject;
+            WorldContext.Instance?.ActionObjectController.RegisterObject(actionObject);
+            // The character's own behaviour initialises the tag; behaviours that do not (the default one) still
+            // get the indicator and the floating UI.
+            if (!tag.IsInitialised) tag.Init(actionObject, character, config);
+        }
+        else
+        {
+            Log.Error($"Character template of {id} has no ActionObject");
+        }
+        OnLoadedCharactersChanged?.Invoke(_loadedCharacters);
+        return tag;
+    }
+
+    public List<LoadedCharacter> SpawnAllUnlockedCharacters()
+    {
+        for (int i = 0; i < _unlockedCharacters.Count; i++) GetOrSpawnCharacter(_unlockedCharacters[i].Id);
+        return _loadedCharacters;
+    }
+
+    /// <summary>Unregisters and destroys every spawned character (destruction completes at the end of the frame).</summary>
+    public void DespawnAllCharacters()
+    {
+        var controller = WorldContext.Instance?.ActionObjectController;
+        foreach (var loaded in _loadedCharacters)
+        {
+            var tag = loaded._characterInstance;
+            if (!tag.IsAlive()) continue;
+            if (tag!.ActionObject is not null) controller?.UnregisterObject(tag.ActionObject);
+            tag.Deinit();
+            EngineObject.Destroy(tag.SceneObject);
+        }
+        _loadedCharacters.Clear();
+    }
+}

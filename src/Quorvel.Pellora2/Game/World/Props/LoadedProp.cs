@@ -1,0 +1,19 @@
+using Quorvel.Pellora2.Game.World.Persistency;
+
+namespace Quorvel.Pellora2.Game.World.Props;
+
+/// <summary>A spawned prop with its saved record; its state is written by the prop's behaviour.</summary>
+public sealed class LoadedProp
+{
+    public LoadedProp(PropActionObjectTag instance, SavedPropLocation diskSavedProp, IPropItem propItem)
+    {
+        _instance = instance;
+        _diskSavedProp = diskSavedProp;
+        _propItem = propItem;
+    }
+
+    public readonly PropActionObjectTag _instance;
+    public readonly SavedPropLocation _diskSavedProp;
+    public readonly IPropItem _propItem;
+    public PropState _state = PropState.Hidden;
+}

@@ -1,0 +1,31 @@
+using Quorvel.Engine;
+using Quorvel.Engine.Assets;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.ActionSystem.Actions;
+
+namespace Quorvel.Pellora2.Game.World;
+
+/// <summary>
+/// What every location shares, instantiated once at start-up: the scheduler's no-op action, a context root
+/// registered for the whole run (shared actions such as drag, hide and idle), and the debug overlay's settings.
+/// </summary>
+public sealed class WorldCommonData : Component
+{
+    [Serialized] List<NoopAction> _noopActions = new();
+    [Serialized] WorldContextRoot? _contextRoot;
+    [Serialized] ActionDebugDrawSettings? _actionDebugDrawSettings;
+
+    public List<NoopAction> NoopActions => _noopActions;
+
+    public WorldContextRoot? ContextRoot
+    {
+        get => _contextRoot;
+        set => _contextRoot = value;
+    }
+
+    public ActionDebugDrawSettings? ActionDebugDrawSettings
+    {
+        get => _actionDebugDrawSettings;
+        set => _actionDebugDrawSettings = value;
+    }
+}

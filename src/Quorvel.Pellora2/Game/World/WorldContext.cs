@@ -1,0 +1,247 @@
+using System.Numerics;
+using Quorvel.Engine;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.UI;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.ActionSystem.Actions;
+using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.World.Props;
+
+
+using Quorvel.Pellora2.Core;
+
+namespace Quorvel.Pellora2.Game.World;
+
+/// <summary>
+/// The one registry of the entered location: camera, world canvas, free spots for characters and props, the
+/// registered action objects and actions, house actions, tagged objects and the selected character.
+/// </summary>
+public sealed partial class WorldContext
+{
+    readonly List<ActionObject> _actionObjects = new();
+    readonly List<BaseAction> _actions = new();
+    readonly List<BaseAction> _houseActions = new();
+    readonly Plane[] _planes = new Plane[6];
+    readonly List<int> _candidateLocators = new(10);
+    readonly Dictionary<Type, object> _taggedObjectDictsPerType = new();
+
+    public WorldContext(CharacterManager? characterManager, PropItemManager? propItemManager, ActionObjectController actionObjectController)
+    {
+        CharacterManager = characterManager;
+        PropItemManager = propItemManager;
+        ActionObjectController = actionObjectController;
+    }
+
+    /// <summary>Set once by the world manager's start-up.</summary>
+    public static WorldContext? Instance { get; internal set; }
+
+    public WorldLocation CurrentLocation { get; set; } = WorldLocation.None;
+    public ActionObjectController ActionObjectController { get; }
+    public CharacterManager? CharacterManager { get; }
+    public PropItemManager? PropItemManager { get; }
+    public LifecycleHandler LifecycleHandler { get; } = new();
+    public WorldCommonData? WorldCommonData { get; internal set; }
+
+    public Camera? WorldCamera { get; set; }
+    public Canvas? WorldSpaceUiCanvas { get; set; }
+    public WorldCharacterLocators? WorldCharacterLocators { get; set; }
+    public WorldPropPlaceholderLocators? WorldPropPlaceholderLocators { get; set; }
+
+    public IReadOnlyList<ActionObject> ActionObjects => _actionObjects;
+    public IReadOnlyList<BaseAction> Actions => _actions;
+
+    public List<CharacterManager.LoadedCharacter> GetLoadedCharacters() =>
+        CharacterManager?.GetLoadedCharacters() ?? new List<CharacterManager.LoadedCharacter>();
+
+    public void RegisterActionObject(ActionObject actionObject)
+    {
+        _actionObjects.Add(actionObject);
+        ActionObjectController.RegisterObject(actionObject);
+    }
+
+    public void UnregisterActionObject(ActionObject actionObject)
+    {
+        _actionObjects.Remove(actionObject);
+        ActionObjectController.UnregisterObject(actionObject);
+    }
+
+    public void RegisterAction(BaseAction action)
+    {
+        _actions.Add(action);
+        if (action is IHouseAction) _houseActions.Add(action);
+    }
+
+    public void UnregisterAction(BaseAction action)
+    {
+        _actions.Remove(action);
+        _houseActions.Remove(action);
+    }
+
+    /// <summary>The registered action with that id; an unknown id is a misuse.</summary>
+    public BaseAction GetAction(int id)
+    {
+        foreach (var action in _actions)
+            if (action.MatchesId(id)) return action;
+        throw new ArgumentOutOfRangeException($"No action with id {id}");
+    }
+
+    public bool TryGetAction(int id, out BaseAction? found)
+    {
+        foreach (var action in _actions)
+        {
+            if (!action.MatchesId(id)) continue;
+            found = action;
+            return true;
+        }
+        found = null;
+        return false;
+    }
+
+    public T? GetAction<T>() where T : class
+    {
+        foreach (var action in _actions)
+            if (action is T typed) return typed;
+        return null;
+    }
+
+    public BaseAction? GetHouseAction(WorldLocation location)
+    {
+        foreach (var action in _houseActions)
+            if (((IHouseAction)action).Location == location) return action;
+        return null;
+    }
+
+    public void ReserveLocator(WorldCharacterLocator locator) => locator._isOccupied = true;
+    public void ReleaseLocator(WorldCharacterLocator locator) => locator._isOccupied = false;
+
+    /// <summary>
+    /// A random free locator that is in view between the camera's left and right planes. When none qualifies the
+    /// location is short of spots (reported), and a free spot out of view, then any spot, is used instead, so
+    /// entering a crowded location never fails; none only when the location has no spots at all.
+    /// </summary>
+    public WorldCharacterLocator? GetRandomVisibleCharacterLocator(float tenantRadius, bool forceIdleLocator)
+    {
+        _candidateLocators.Clear();
+        var locators = WorldCharacterLocators?.Locators;
+        if (locators is null || locators.Count == 0)
+        {
+            Log.Assert(false, "No character locators in the location");
+            return null;
+        }
+        bool haveCamera = ComputePlanes();
+        for (int i = 0; i < locators.Count; i++)
+        {
+            var locator = locators[i];
+            if (locator._isOccupied) continue;
+            if (forceIdleLocator && !locator._canBeUsedForIdle) continue;
+            if (!haveCamera || IsVisible(locator._position, tenantRadius)) _candidateLocators.Add(i);
+        }
+        Log.Assert(_candidateLocators.Count > 0, "No free visible character locator");
+        if (_candidateLocators.Count > 0) return locators[_candidateLocators[Rand.Range(0, _candidateLocators.Count)]];
+
+        foreach (var locator in locators)
+            if (!locator._isOccupied && (!forceIdleLocator || locator._canBeUsedForIdle)) return locator;
+        return locators[Rand.Range(0, locators.Count)];
+    }
+
+    /// <summary>A random visible placeholder with no placed prop near it, else any placeholder; none without placeholders.</summary>
+    public WorldPropPlaceholderLocator? GetRandomPropLocatorPreferVisible(float tenantRadius)
+    {
+        _candidateLocators.Clear();
+        var locators = WorldPropPlaceholderLocators?.Locators;
+        if (locators is null || locators.Count == 0)
+        {
+            Log.Assert(false, "No prop placeholders in the location");
+            return null;
+        }
+        bool haveCamera = ComputePlanes();
+        for (int i = 0; i < locators.Count; i++)
+        {
+            var placeholder = locators[i];
+            if (haveCamera && !IsVisible(placeholder._position, tenantRadius)) continue;
+            if (IsNearPlacedProp(placeholder._position, tenantRadius)) continue;
+            _candidateLocators.Add(i);
+        }
+        if (_candidateLocators.Count > 0) return locators[_candidateLocators[Rand.Range(0, _candidateLocators.Count)]];
+        return locators[Rand.Range(0, locators.Count)];
+    }
+
+    bool IsNearPlacedProp(Vector3 position, float tenantRadius)
+    {
+        if (PropItemManager is null) return false;
+        foreach (var prop in PropItemManager.GetLoadedProps())
+        {
+            if (prop._state != PropState.Placed || !prop._instance.IsAlive()) continue;
+            var propObject = prop._instance.ActionObject;
+            if (propObject is null) continue;
+            if (Vector3.Distance(propObject.Position, position) < prop._instance.Radius + tenantRadius) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The nearest free locator with no other character within twice the radius; the position itself when none.</summary>
+    public Vector3 GetFreePositionForActionObjectCloseTo(ActionObject obj, Vector3 position, float radius)
+    {
+        var locators = WorldCharacterLocators?.Locators;
+        if (locators is null) return position;
+        WorldCharacterLocator? best = null;
+        float bestDistance = float.MaxValue;
+        var loaded = CharacterManager?.GetLoadedCharacters();
+        foreach (var locator in locators)
+        {
+            if (locator._isOccupied) continue;
+            float s = Vector3.DistanceSquared(locator._position, position);
+            if (s >= bestDistance) continue;
+            if (loaded is not null && IsTakenByOtherCharacter(loaded, obj, locator._position, radius)) continue;
+            best = locator;
+            bestDistance = s;
+        }
+        return best?._position ?? position;
+    }
+
+    static bool IsTakenByOtherCharacter(List<CharacterManager.LoadedCharacter> loaded, ActionObject obj, Vector3 spot, float radius)
+    {
+        foreach (var character in loaded)
+        {
+            var other = character.ActionObject;
+            if (other is null || ActionObjectIdentity.Instance.Equals(other, obj)) continue;
+            if (Vector3.Distance(other.Position, spot) < 2f * radius) return true;
+        }
+        return false;
+    }
+
+    bool ComputePlanes()
+    {
+        if (!WorldCamera.IsAlive()) return false;
+        WorldCamera!.CalculateFrustumPlanes(_planes);
+        return true;
+    }
+
+    // Only the left and right planes count: a spot above or below the screen is still "in view" for a
+    // side-scrolling camera. The box test uses the signed normal, as the locator content was tuned with it.
+    bool IsVisible(Vector3 centre, float halfSize)
+    {
+        var extents = new Vector3(halfSize);
+        for (int i = 0; i < 2; i++)
+        {
+            var plane = _planes[i];
+            if (plane.D + Vector3.Dot(plane.Normal, centre) < -Vector3.Dot(plane.Normal, extents)) return false;
+        }
+        return true;
+    }
+
+    public void RegisterObjectTag<TKey, TValue>() where TKey : notnull where TValue : class =>
+        _taggedObjectDictsPerType[typeof(TKey)] = new Dictionary<TKey, TValue>();
+
+    public void RegisterTaggedObject<TKey, TValue>(TKey tag, TValue instance) where TKey : notnull where TValue : class =>
+        TaggedDictionary<TKey, TValue>()[tag] = instance;
+
+    public void UnregisterTaggedObject<TKey, TValue>(TKey tag) where TKey : notnull where TValue : class =>
+        TaggedDictionary<TKey, TValue>().Remove(tag);
+
+    public TValue? GetObjectByTag<TKey, TValue>(TKey tag) where TKey : notnull where TValue : class =>
+        TaggedDictionary<TKey, TValue>().TryGetValue(tag, out var value) ? value : null;
+
+    Dictionary<TKey, TValue> TaggedDictionary<TKey, TValue>() where TKey : notnull where TValue : class =>
+        (Dictionary<TKey, TValue>)_taggedObjectDictsPerType[typeof(TKey)];
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Quorvel.Engine;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.ActionSystem.Actions;
+using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Game.World.Persistency;
+
+using Quorvel.Pellora2.Core;
+
+namespace Quorvel.Pellora2.Tests.Game;
+
+/// <summary>Who is where is written on leaving a location and put back on entering it, whatever a record holds.</summary>
+[Collection("Engine")]
+public sealed class WhoIsWhereTests
+{
+    static readonly Vector3 Spot = new(3f, 0f, 1f);
+
+    static TinyWorld NewWorld()
+    {
+        var w = new TinyWorld(
+            new CharacterConfig { _id = CharacterId.Nilo, _isDefault = true, _characterPrefab = "character/Nilo" },
+            new CharacterConfig { _id = CharacterId.Vessa, _isDefault = true, _characterPrefab = "character/Vessa" });
+        w.AddCharacterTemplate(CharacterId.Nilo);
+        w.AddCharacterTemplate(CharacterId.Vessa);
+        var locators = new SceneObject("locators").AddComponent<WorldCharacterLocators>();
+        locators.Locators.Add(new WorldCharacterLocator { _position = Spot });
+        w.Context.WorldCharacterLocators = locators;
+        return w;
+    }
+
+    /// <summary>The screens' order: enter, spawn, restore, finish.</summary>
+    static void EnterNeighbourhood(TinyWorld w)
+    {
+        w.Manager.EnterLocation(WorldLocation.Neighbourhood, null);
+        w.Characters.SpawnAllUnlockedCharacters();
+        WorldPersistency.RestoreState(w.Context, w.Characters.GetLoadedCharacters(), w.Props.GetLoadedProps());
+        w.Manager.FinishEnterLocation();
+    }
+
+    static void LeaveNeighbourhood(TinyWorld w)
+    {
+        WorldPersistency.SaveState(w.Context, w.Characters.GetLoadedCharacters(), w.Props.GetLoadedProps());
+        w.Manager.ExitLocationAndDespawnAllCharacters();
+        w.Engine.Step();
+    }
+
+    static ActionObject Spawned(TinyWorld w, CharacterId id) => w.Characters.GetLoadedCharacter(id).ActionObject!;
+
+    [Fact]
+    public void A_seated_character_is_seated_again_and_a_walking_one_stands_at_a_free_spot()
+    {
+        using var w = NewWorld();
+        var seat = w.Action<SeatAction>("seat");
+        EnterNeighbourhood(w);
+        w.Scheduler.StartSingleActionScript(Spawned(w, CharacterId.Nilo), seat, true);
+        Spawned(w, CharacterId.Vessa).Position = new Vector3(9f, 0f, 9f);
+        w.Frame();
+
+        LeaveNeighbourhood(w);
+        var nilo = w.Characters.GetDiskSavedCharacter(CharacterId.Nilo)!;
+        var vessa = w.Characters.GetDiskSavedCharacter(CharacterId.Vessa)!;
+        Assert.Equal(WorldLocation.Neighbourhood, nilo._location);
+        Assert.Equal(seat.ActionId._id, Assert.IsType<SavedActionState>(nilo._locationState)._actionId);
+        Assert.Equal(new Vector3(9f, 0f, 9f), Assert.IsType<SavedPositionLocationState>(vessa._locationState)._position);
+
+        EnterNeighbourhood(w);
+        Assert.Equal(seat, w.Current(Spawned(w, CharacterId.Nilo)));
+        Assert.Equal(Spot, Spawned(w, CharacterId.Vessa).Position);
+    }
+
+    [Theory]
+    [InlineData(999)] // an action id this location does not have
+    [InlineData(-1)]  // an action that keeps no saved progress (the test marks it below)
+    public void A_record_that_cannot_be_restored_is_reported_and_the_character_placed_by_default(int actionId)
+    {
+        using var w = NewWorld();
+        using var reports = new RecordingReports();
+        var seat = w.Action<SeatAction>("seat");
+        var plain = w.Action<TestAction>("plain");
+        var vessa = w.Characters.GetDiskSavedCharacter(CharacterId.Vessa)!;
+        vessa.SetLocationWithState(WorldLocation.Neighbourhood, new SavedActionState { _actionId = actionId == -1 ? plain.ActionId._id : actionId });
+        var nilo = w.Characters.GetDiskSavedCharacter(CharacterId.Nilo)!;
+        nilo.SetLocationWithState(WorldLocation.Neighbourhood, new SavedActionState { _actionId = seat.ActionId._id });
+
+        EnterNeighbourhood(w);
+
+        Assert.True(w.Manager.IsLocationEntered);
+        Assert.Equal(Spot, Spawned(w, CharacterId.Vessa).Position);
+        Assert.Null(vessa._locationState); // the bad state is forgotten, so the next visit is clean
+        Assert.Single(reports.Messages);
+        Assert.Equal(seat, w.Current(Spawned(w, CharacterId.Nilo))); // the others are restored as usual
+    }
+
+    [Fact]
+    public void A_character_saved_in_a_location_without_its_building_here_is_hidden()
+    {
+        using var w = NewWorld();
+        var hide = w.Action<HideTestAction>("hide");
+        w.Characters.GetDiskSavedCharacter(CharacterId.Nilo)!.SetLocationWithState(WorldLocation.FoodStore, null);
+
+        EnterNeighbourhood(w);
+
+        Assert.Equal(hide, w.Current(Spawned(w, CharacterId.Nilo)));
+        LeaveNeighbourhood(w);
+        Assert.Equal(WorldLocation.FoodStore, w.Characters.GetDiskSavedCharacter(CharacterId.Nilo)!._location);
+    }
+
+    [Fact]
+    public void The_roster_unlocks_defaults_and_every_character_with_a_saved_record()
+    {
+        using var w = new TinyWorld(
+            new CharacterConfig { _id = CharacterId.Nilo, _isDefault = true },
+            new CharacterConfig { _id = CharacterId.Vessa, _isDefault = false },
+            new CharacterConfig { _id = CharacterId.Brom, _isDefault = false });
+        w.Saves.Characters.Add(new SavedCharacterLocation(CharacterId.Vessa));
+        var roster = new CharacterManager(w.Catalog, w.Templates, w.Saves);
+
+        Assert.False(roster.IsCharacterLocked(CharacterId.Nilo));
+        Assert.False(roster.IsCharacterLocked(CharacterId.Vessa));
+        Assert.True(roster.IsCharacterLocked(CharacterId.Brom));
+        Assert.Null(roster.GetOrSpawnCharacter(CharacterId.Brom));
+        roster.UnlockCharacter(CharacterId.Brom);
+        Assert.Contains(w.Saves.Characters, c => c._id == CharacterId.Brom); // the next save writes it
+    }
+
+    [Fact]
+    public void Spawning_a_spawned_character_returns_it_without_another_change_event()
+    {
+        using var w = NewWorld();
+        int changes = 0;
+        w.Characters.OnLoadedCharactersChanged += _ => changes++;
+        w.Manager.EnterLocation(WorldLocation.Neighbourhood, null);
+        var first = w.Characters.GetOrSpawnCharacter(CharacterId.Nilo);
+        var second = w.Characters.GetOrSpawnCharacter(CharacterId.Nilo);
+        Assert.Same(first, second);
+        Assert.Equal(1, changes);
+    }
+
+    /// <summary>A seat that keeps its sitter across visits.</summary>
+    public sealed class SeatAction : TestAction, IPersistentAction
+    {
+        public SavedActionState GetSaveData(ActionObject obj) => new() { _actionId = ActionId._id };
+
+        public void Load(SavedActionState savedLocationState, ActionObject obj) =>
+            WorldContext.Instance!.ActionObjectController.StartSingleActionScript(obj, this, false);
+    }
+
+    public sealed class HideTestAction : TestAction, IHideAction { }
+}
