@@ -1,4 +1,5 @@
 using Quorvel.Engine.Assets;
+using Quorvel.Parcelo;
 using Quorvel.Pellora2.Shell.Demo;
 
 namespace Quorvel.Pellora2;
@@ -13,5 +14,11 @@ public static class GameTypes
     {
         TypeRegistry.Register<DemoSpinner>();
         TypeRegistry.Register<DemoTapCounter>();
+        TypeRegistry.Register<AssetCatalog>();
+        TypeRegistry.Register<AssetCatalog.DependenciesV2>();
+        TypeRegistry.Register<AssetCatalog.DlcReferenceDetails>();
+        TypeRegistry.Register<AssetCatalog.DlcDetails>();
+        TypeRegistry.Register<AssetReference>();
+        TypeRegistry.Register<DlcReference>();
     }
 }
