@@ -14,6 +14,7 @@ public static class GameTypes
     {
         TypeRegistry.Register<DemoSpinner>();
         TypeRegistry.Register<DemoTapCounter>();
+        TypeRegistry.Register<DlcBuildType>();
         TypeRegistry.Register<AssetCatalog>();
         TypeRegistry.Register<AssetCatalog.DependenciesV2>();
         TypeRegistry.Register<AssetCatalog.DlcReferenceDetails>();
