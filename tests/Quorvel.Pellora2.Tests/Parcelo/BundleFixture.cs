@@ -15,6 +15,7 @@ sealed class BundleFixture : IDisposable
     readonly Dictionary<string, BundleWriter> _writers = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> _written = new(StringComparer.Ordinal);
     readonly HashSet<string> _dlc = new(StringComparer.Ordinal);
+    readonly Dictionary<string, byte[]> _bytes = new(StringComparer.Ordinal);
 
     public BundleFixture()
     {
@@ -50,12 +51,18 @@ sealed class BundleFixture : IDisposable
         foreach (var writer in _writers.Values)
         {
             var folder = placed.FirstOrDefault(p => p.Bundle == writer.Name).Folder ?? (_dlc.Contains(writer.Name) ? Dlc : BuiltIn);
-            if (folder.Length == 0) { _written[writer.Name] = writer.Write(Path.Combine(Engine.DataFolder, "elsewhere")); continue; }
+            if (folder.Length == 0)
+            {
+                _written[writer.Name] = writer.Write(Path.Combine(Engine.DataFolder, "elsewhere"));
+                continue;
+            }
             _written[writer.Name] = writer.Write(folder);
         }
+        foreach (var (name, path) in _written) _bytes[name] = File.ReadAllBytes(path);
     }
 
-    public byte[] BytesOf(string bundle) => File.ReadAllBytes(_written[bundle]);
+    /// <summary>The bytes as written (the file itself may since have been moved or deleted by a test).</summary>
+    public byte[] BytesOf(string bundle) => _bytes[bundle];
 
     public AssetCatalog Catalog()
     {
