@@ -21,5 +21,6 @@ public static class GameTypes
         TypeRegistry.Register<AssetCatalog.DlcDetails>();
         TypeRegistry.Register<AssetReference>();
         TypeRegistry.Register<DlcReference>();
+        TypeRegistry.Register<Quorvel.Pellora2.Utils.AnimationCurveCatalog>();
     }
 }
