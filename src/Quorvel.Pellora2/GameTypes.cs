@@ -21,6 +21,7 @@ public static class GameTypes
         TypeRegistry.Register<AssetCatalog.DlcDetails>();
         TypeRegistry.Register<AssetReference>();
         TypeRegistry.Register<DlcReference>();
+        TypeRegistry.Register<MainContentBootstrap>();
         TypeRegistry.Register<Quorvel.Pellora2.Utils.AnimationCurveCatalog>();
     }
 }

@@ -122,8 +122,8 @@ public sealed class AssetManagerTests : IDisposable
         var now = c.Load<TextAsset>(text);
         _f.Settle(Task.WhenAll(first, second));
 
-        Assert.Same(now, first.Result);
-        Assert.Same(now, second.Result);
+        Assert.Same(now, BundleFixture.ResultOf(first));
+        Assert.Same(now, BundleFixture.ResultOf(second));
         Assert.False(manager.IsLoadPending(text));
         Assert.Equal(
             new[] { a.OwnerId, b.OwnerId, c.OwnerId }.Order(),
@@ -157,7 +157,7 @@ public sealed class AssetManagerTests : IDisposable
         // The cancelled load does not block the next one.
         var again = b.LoadAsync<TextAsset>(text);
         _f.Settle(again);
-        Assert.NotNull(again.Result);
+        Assert.NotNull(BundleFixture.ResultOf(again));
     }
 
     [Fact]
@@ -203,7 +203,7 @@ public sealed class AssetManagerTests : IDisposable
         {
             var task = loader.LoadAsync<TextAsset>(text);
             _f.Settle(task);
-            loaded = task.Result;
+            loaded = BundleFixture.ResultOf(task);
         }
         else loaded = loader.Load<TextAsset>(text);
 
@@ -266,7 +266,7 @@ public sealed class AssetManagerTests : IDisposable
         var second = b.LoadAsync<Asset>(text);
         _f.Settle(Task.WhenAll(first, second).ContinueWith(_ => { }));
 
-        Assert.NotNull(first.Result);
+        Assert.NotNull(BundleFixture.ResultOf(first));
         Assert.True(second.IsFaulted);
         Assert.Equal(new[] { new OwnerId(a.OwnerId, OwnerType.Sync) }, Owners(manager, "level", text));
     }

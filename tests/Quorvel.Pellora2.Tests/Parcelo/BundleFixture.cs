@@ -96,6 +96,13 @@ sealed class BundleFixture : IDisposable
         for (int i = 0; i < 20 && !task.IsCompleted; i++) Engine.RunPending();
     }
 
+    /// <summary>The result of a task that has already finished successfully (after <see cref="Settle"/>).</summary>
+    public static T ResultOf<T>(Task<T> task)
+    {
+        if (!task.IsCompletedSuccessfully) throw new InvalidOperationException($"The task has not succeeded: {task.Status} {task.Exception?.InnerException?.Message}");
+        return task.Result;
+    }
+
     public void Dispose() => Engine.Dispose();
 
     BundleWriter Writer(string bundle)
