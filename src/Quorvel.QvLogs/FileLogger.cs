@@ -98,6 +98,7 @@ public static class FileLogger
             if (File is not null) return;
             Directory.CreateDirectory(Path.GetDirectoryName(LogPath)!);
             File = new StreamWriter(new FileStream(LogPath, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            File.WriteLine($"Log started {Now().ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)}, process {ProcessId()}");
             QvLog.OnLogMessageReceivedThreaded += Write;
         }
     }

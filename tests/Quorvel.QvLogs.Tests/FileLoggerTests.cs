@@ -81,9 +81,10 @@ public sealed class FileLoggerTests : IDisposable
         Log.Info("after stop");
 
         var lines = File.ReadAllLines(ThisRun);
-        Assert.Equal(2, lines.Length);
-        Assert.Contains("[Warning] on the main thread", lines[0]);
-        Assert.Contains("[Error] on a worker", lines[1]);
+        Assert.Equal(3, lines.Length);
+        Assert.Equal("Log started 2026-03-04 05:06:07, process 4321", lines[0]);
+        Assert.Contains("[Warning] on the main thread", lines[1]);
+        Assert.Contains("[Error] on a worker", lines[2]);
         Assert.Null(FileLogger.File);
     }
 }
