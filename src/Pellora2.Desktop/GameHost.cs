@@ -43,6 +43,9 @@ public sealed class GameHost
         engineOptions.Register = Quorvel.Pellora2.GameTypes.Register;
 
         using var engine = Engine.Create(engineOptions);
+        // Every run writes its own log file in the data folder; the developer tools mail the recent ones.
+        Quorvel.QvLogs.QvLog.Init();
+        Quorvel.QvLogs.FileLogger.StartWriting();
         int frames = 0;
         while (!engine.HasEnded)
         {

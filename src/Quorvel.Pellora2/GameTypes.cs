@@ -1,5 +1,6 @@
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Items;
+using Quorvel.Parcelo;
 using Quorvel.Pellora2.Shell.Demo;
 
 namespace Quorvel.Pellora2;
@@ -24,5 +25,14 @@ public static class GameTypes
         TypeRegistry.Register<ItemCatalog>();
         TypeRegistry.Register<ItemController>();
         Quorvel.Pellora2.Game.World.WorldTypes.Register();
+        TypeRegistry.Register<DlcBuildType>();
+        TypeRegistry.Register<AssetCatalog>();
+        TypeRegistry.Register<AssetCatalog.DependenciesV2>();
+        TypeRegistry.Register<AssetCatalog.DlcReferenceDetails>();
+        TypeRegistry.Register<AssetCatalog.DlcDetails>();
+        TypeRegistry.Register<AssetReference>();
+        TypeRegistry.Register<DlcReference>();
+        TypeRegistry.Register<MainContentBootstrap>();
+        TypeRegistry.Register<Quorvel.Pellora2.Utils.AnimationCurveCatalog>();
     }
 }

@@ -7,7 +7,7 @@ namespace Quorvel.QvLogs;
 /// stream once and re-raises every entry, on the thread that wrote it, to its own receivers; its reporter fans
 /// breadcrumbs and exceptions out to the subscribers (the SDK's crash reporting among them).
 /// </summary>
-public static class QvLog
+public static partial class QvLog
 {
     static readonly object s_initLock = new();
     static Action<string, string, LogKind>? s_onLogMessageReceivedThreaded;
@@ -79,35 +79,6 @@ public static class QvLog
             MainThreadId = -1;
             s_onLogMessageReceivedThreaded = null;
             Report = new Reporter();
-        }
-    }
-
-    /// <summary>Publishes breadcrumbs and exceptions to every subscriber, unchanged, on the caller's thread.</summary>
-    public sealed class Reporter
-    {
-        public Publisher Publisher { get; } = new();
-
-        public void LeaveBreadcrumb(string message, BreadcrumbType type, IDictionary<string, string>? metadata) =>
-            Publisher.Publish(s => s.LeaveBreadcrumb(message, type, metadata));
-
-        public void NotifyException(Exception e) => Publisher.Publish(s => s.NotifyException(e));
-
-        public void NotifyFatalException(Exception e) => Publisher.Publish(s => s.NotifyFatalException(e));
-    }
-
-    /// <summary>
-    /// The subscriber list. Subscribe during start-up on the main thread, before reports are made: the list takes
-    /// no lock. A subscriber that throws stops the fan-out and the exception reaches the reporting code.
-    /// </summary>
-    public sealed class Publisher
-    {
-        public List<IReportSubscriber> Subscribers { get; } = new();
-
-        public void Subscribe(IReportSubscriber subscriber) => Subscribers.Add(subscriber);
-
-        public void Publish(Action<IReportSubscriber> action)
-        {
-            foreach (var subscriber in Subscribers) action(subscriber);
         }
     }
 }

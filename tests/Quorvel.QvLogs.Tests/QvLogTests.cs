@@ -79,4 +79,28 @@ public sealed class QvLogTests : IDisposable
 
         Assert.Equal(new[] { "a exception x" }, seen);
     }
+
+    [Fact]
+    public void Receivers_added_and_removed_from_many_threads_at_once_are_none_of_them_lost()
+    {
+        QvLog.Init();
+        int heard = 0;
+        var kept = Enumerable.Range(0, 8).Select(_ => (Action<string, string, LogKind>)((_, _, _) => Interlocked.Increment(ref heard))).ToArray();
+        var threads = kept.Select(receiver => new Thread(() =>
+        {
+            for (int i = 0; i < 500; i++)
+            {
+                Action<string, string, LogKind> passing = (_, _, _) => { };
+                QvLog.OnLogMessageReceivedThreaded += passing;
+                QvLog.OnLogMessageReceivedThreaded -= passing;
+            }
+            QvLog.OnLogMessageReceivedThreaded += receiver;
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        Log.Info("count me");
+
+        Assert.Equal(kept.Length, heard);
+    }
 }

@@ -166,9 +166,9 @@ public sealed class HttpRequest : IDisposable
         var request = new HttpTransportRequest(Method, address, _headers.ToArray(), _body, _contentType);
         var transfer = new HttpTransfer(_transport, request, MaxResponseBytes, _timeout, OpenSink, operation.ReportProgress);
         _transfer = transfer;
-        // The transfer starts on the calling thread, so the transport has seen the request when Send returns;
-        // everything after its first wait continues on the thread pool.
-        _ = PublishWhenDone(operation, context, transfer.RunAsync());
+        // The transfer runs on the thread pool: an abort cancels it from the main thread without ever running its
+        // continuations inline there.
+        _ = Task.Run(() => PublishWhenDone(operation, context, transfer.RunAsync()));
         return operation;
     }
 

@@ -1,4 +1,6 @@
 using Quorvel.Engine.Assets;
+using Quorvel.Parcelo;
+using Quorvel.Pellora2.Content.Catalog;
 
 namespace Quorvel.Pellora2.Content.Build;
 
@@ -15,6 +17,7 @@ public static class ContentBuild
         new FirstSceneContent(),
         new Items.ItemCatalogContent(),
         new Quorvel.Pellora2.Content.World.WorldContent(),
+        new AssetCatalogContent(),
     ];
 
     public static IReadOnlyList<string> WriteAll(string folder) => WriteAll(folder, Sources, ContentTypes.Register);
@@ -25,8 +28,12 @@ public static class ContentBuild
         var bundles = new ContentBundles();
         foreach (var source in sources) source.AddTo(bundles);
         // Every asset is added (and so has its GUID) before anything is written, so references across bundles resolve.
-        var written = new List<string>();
-        foreach (var writer in bundles.All) written.Add(writer.Write(folder));
-        return written;
+        // Game bundles go where the asset manager finds built-in bundles; the resources (with the catalogue) come last,
+        // once the catalogue has seen what the others were written as.
+        var games = new Dictionary<string, string>(StringComparer.Ordinal);
+        var gameFolder = Path.Combine(folder, AssetManagerUtil.BundlesFolder, AssetManagerUtil.PlatformFolder);
+        foreach (var writer in bundles.All) if (writer != bundles.Resources) games[writer.Name] = writer.Write(gameFolder);
+        foreach (var listener in sources.OfType<IBundlesWrittenListener>()) listener.OnBundlesWritten(games);
+        return [.. games.Values, bundles.Resources.Write(folder)];
     }
 }

@@ -3,21 +3,26 @@ using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
+using Quorvel.Parcelo;
 using Quorvel.Pellora2.Shell.Demo;
 
 namespace Quorvel.Pellora2.Content.Build;
 
 /// <summary>
-/// The first-scene template the engine opens at start-up. Until the game's own start-up lands it is a small lit
-/// scene: a lawn, a few friendly shapes, one of them turning, a camera and a sun.
+/// The first-scene template the engine opens at start-up, and the main content it loads through the asset manager.
+/// Until the game's own start-up lands the first scene holds only the bootstrap, and the main content (in the game
+/// bundle "main") is a small lit scene: a lawn, a few friendly shapes, one of them turning, a camera and a sun.
 /// </summary>
 public sealed class FirstSceneContent : IContentSource
 {
     public const string ResourceName = "FirstScene";
+    public const string MainBundle = "main";
+
+    public static readonly string MainTemplateGuid = ContentGuids.Of("main/template");
 
     public void AddTo(ContentBundles bundles)
     {
-        var resources = bundles.Resources;
+        var resources = bundles.Get(MainBundle);
         var cube = Primitives.Cube("Demo Cube");
         var sphere = Primitives.Sphere(name: "Demo Sphere");
         var cylinder = Primitives.Cylinder(name: "Demo Cylinder");
@@ -48,7 +53,11 @@ public sealed class FirstSceneContent : IContentSource
         resources.Add(rounded.Texture, ContentGuids.Of("demo/texture/rounded-panel"));
         DemoHudContent.Build(root, rounded);
 
-        resources.AddResource(new Template(root), ResourceName);
+        resources.Add(new Template(root) { Name = "Main" }, MainTemplateGuid);
+
+        var first = SceneObject.CreatePrototype("Bootstrap");
+        first.AddComponent<MainContentBootstrap>().MainTemplate = new AssetReference(MainTemplateGuid);
+        bundles.Resources.AddResource(new Template(first), ResourceName);
     }
 
     static SceneObject Child(SceneObject parent, string name)

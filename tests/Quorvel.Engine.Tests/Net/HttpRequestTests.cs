@@ -132,6 +132,8 @@ public sealed class HttpRequestTests : IDisposable
     {
         _http.Script(Url, new ScriptedHttpAnswer { DelayFrames = 2 });
         var operation = _main.Run(HttpRequest.Get(Url, _http).Send);
+        // The transfer reaches the transport on the thread pool; frames count from when it has.
+        SpinWait.SpinUntil(() => _http.Requests.Count == 1, TimeSpan.FromSeconds(10));
 
         _http.AdvanceFrame();
         Assert.False(_main.WaitForPost(TimeSpan.FromMilliseconds(100)));

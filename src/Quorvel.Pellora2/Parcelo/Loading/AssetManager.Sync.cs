@@ -1,0 +1,63 @@
+namespace Quorvel.Parcelo;
+
+public sealed partial class AssetManager
+{
+    /// <summary>
+    /// Loads the asset and every bundle it needs now, for <paramref name="ownerId"/>; none when the bundle has no
+    /// such asset. A failure takes back what this load added, so the owner holds nothing of it.
+    /// </summary>
+    public T? Load<T>(IAssetReference assetReference, ulong ownerId) where T : class
+    {
+        var key = KeyOf(assetReference);
+        var bundle = _assetCatalog.GetBundleForAsset(key);
+        var added = new List<string>();
+        try
+        {
+            foreach (var b in Walk(bundle))
+                if (LoadBundleWithoutDependencies(b, key, ownerId)) added.Add(b);
+        }
+        catch
+        {
+            foreach (var b in added) UnloadInternal(assetReference, ownerId, false, b);
+            throw;
+        }
+        var asset = ReadAsset<T>(_loadedBundles[bundle].Bundle!, key);
+        return asset is null ? null : CastBundleAsset<T>(asset);
+    }
+
+    /// <summary>True when this call added the owner's loaded entry (an entry already there stays the only one).</summary>
+    bool LoadBundleWithoutDependencies(string b, string key, ulong ownerId)
+    {
+        if (!_loadedBundles.TryGetValue(b, out var info))
+        {
+            info = new BundleLoadInfo { Bundle = _files.LoadBundleFromFile(b) };
+            _loadedBundles[b] = info;
+        }
+        else if (info.Bundle is null)
+        {
+            // Its file is being read asynchronously: finishing that read here gives the bundle that read delivers.
+            info.Bundle = _files.LoadBundleFromFile(b);
+        }
+        var owners = info.OwnersOf(key);
+        var loaded = new OwnerId(ownerId, OwnerType.Sync);
+        bool found = false;
+        for (int i = owners.Count - 1; i >= 0; i--)
+        {
+            if (owners[i] == loaded) found = true;
+            else if (owners[i] == new OwnerId(ownerId, OwnerType.AddReference)) owners.RemoveAt(i);
+        }
+        if (found) return false;
+        owners.Add(loaded);
+        return true;
+    }
+
+    /// <summary>Removes the owner's loaded entry of one bundle only (undoing a failed walk).</summary>
+    void UnloadInternal(IAssetReference assetReference, ulong ownerId, bool asyncSource, string onlyBundle)
+    {
+        var key = KeyOf(assetReference);
+        if (!_loadedBundles.TryGetValue(onlyBundle, out var info) || !info.ReferenceToOwnersMap.TryGetValue(key, out var owners)) return;
+        owners.Remove(new OwnerId(ownerId, asyncSource ? OwnerType.Async : OwnerType.Sync));
+        if (owners.Count == 0) info.ReferenceToOwnersMap.Remove(key);
+        ReleaseIfUnused(onlyBundle, info);
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Quorvel.Engine.Maths;
+
+namespace Quorvel.Pellora2.Utils;
+
+public static class BoundsExtensions
+{
+    /// <summary>The axis-aligned box around the eight transformed corners.</summary>
+    public static Bounds TransformAxisAligned(this Bounds bounds, Matrix4x4 matrix)
+    {
+        var c = bounds.Center;
+        var e = bounds.Extents;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = c + new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
+            var p = Vector3.Transform(corner, matrix);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return Bounds.FromMinMax(min, max);
+    }
+
+    /// <summary>
+    /// False only when the whole box lies behind the plane (the side its normal points away from). The box's reach
+    /// towards the plane is measured with the normal's absolute components, so a box that straddles the plane counts
+    /// as inside whichever way the normal points. Callers test the six frustum planes in turn.
+    /// </summary>
+    public static bool IsInsideFrustum(this Bounds bounds, Plane plane)
+    {
+        float distance = plane.D + Vector3.Dot(plane.Normal, bounds.Center);
+        float reach = Vector3.Dot(Vector3.Abs(plane.Normal), bounds.Extents);
+        return !(distance < -reach);
+    }
+}

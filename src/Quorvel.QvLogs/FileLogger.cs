@@ -1,0 +1,124 @@
+using System.Globalization;
+using Quorvel.Engine;
+using Quorvel.Engine.Storage;
+
+namespace Quorvel.QvLogs;
+
+/// <summary>
+/// Names one log file per run in the data folder and keeps the paths of all runs' files in the player
+/// preferences, where the developer tools' log e-mail finds its attachments. <see cref="StartWriting"/> fills this
+/// run's file with the engine's log; nothing opens the file unless asked.
+/// </summary>
+public static class FileLogger
+{
+    public const string LogPathsKey = "FileLogger.LogFilePaths";
+    public const string FileNameFormat = "QvAppLog_{0:yyyy-MM-dd-HH-mm-ss}_{1}.log";
+
+    /// <summary>
+    /// The stored list would otherwise grow by one path every run for ever; the e-mail only needs recent runs.
+    /// </summary>
+    public const int MaxKeptPaths = 32;
+
+    public static readonly object Lock = new();
+
+    static List<string> s_logPaths = new();
+
+    static FileLogger() => CreateNewLogFile();
+
+    /// <summary>The open log writer; null until <see cref="StartWriting"/>, and again after <see cref="Stop"/>.</summary>
+    public static TextWriter? File { get; private set; }
+
+    public static string LogPath { get; set; } = string.Empty;
+
+    /// <summary>Every known log path, oldest first, this run's last.</summary>
+    public static List<string> LogPaths
+    {
+        get => s_logPaths;
+        set => s_logPaths = value ?? new List<string>();
+    }
+
+    /// <summary>Local clock and process id behind the file name; tests pin them.</summary>
+    internal static Func<DateTime> Now { get; set; } = () => DateTime.Now;
+    internal static Func<int> ProcessId { get; set; } = () => Environment.ProcessId;
+
+    public static string GetLogDirectory() => Paths.PersistentData;
+
+    public static void CreateNewLogFile()
+    {
+        lock (Lock)
+        {
+            Stop();
+            LogPath = Path.Combine(GetLogDirectory(), string.Format(CultureInfo.InvariantCulture, FileNameFormat, Now(), ProcessId()));
+            LogPaths = LoadLogPaths();
+            if (LogPaths.Count > 0 && string.Equals(LogPaths[^1], LogPath, StringComparison.Ordinal))
+            {
+                SaveLogPaths(LogPaths);
+                return;
+            }
+            LogPaths.Add(LogPath);
+            if (LogPaths.Count > MaxKeptPaths) LogPaths.RemoveRange(0, LogPaths.Count - MaxKeptPaths);
+            SaveLogPaths(LogPaths);
+        }
+    }
+
+    /// <summary>Closes this run's writer, if one is open.</summary>
+    public static void Stop()
+    {
+        lock (Lock)
+        {
+            if (File is null) return;
+            QvLog.OnLogMessageReceivedThreaded -= Write;
+            File.Flush();
+            File.Dispose();
+            File = null;
+        }
+    }
+
+    public static List<string> LoadLogPaths()
+    {
+        var stored = EnginePrefs.GetString(LogPathsKey, string.Empty);
+        // The paths are joined without escaping, so a path with a comma comes back as two entries.
+        return string.IsNullOrEmpty(stored) ? new List<string>() : stored.Split(',').ToList();
+    }
+
+    public static void SaveLogPaths(List<string> logPaths)
+    {
+        EnginePrefs.SetString(LogPathsKey, string.Join(",", logPaths));
+        EnginePrefs.Save();
+    }
+
+    /// <summary>
+    /// Opens this run's file and appends every engine log entry to it, from whatever thread logged. Entries are
+    /// flushed as they come, so a crash loses nothing written before it.
+    /// </summary>
+    public static void StartWriting()
+    {
+        lock (Lock)
+        {
+            if (File is not null) return;
+            Directory.CreateDirectory(Path.GetDirectoryName(LogPath)!);
+            File = new StreamWriter(new FileStream(LogPath, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            File.WriteLine($"Log started {Now().ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)}, process {ProcessId()}");
+            QvLog.OnLogMessageReceivedThreaded += Write;
+        }
+    }
+
+    static void Write(string message, string stackTrace, LogKind kind)
+    {
+        lock (Lock)
+        {
+            if (File is null) return;
+            File.WriteLine($"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{kind}] {message}");
+            if (QvLog.IncludeStackTraceInFileLog && !string.IsNullOrEmpty(stackTrace)) File.WriteLine(stackTrace);
+        }
+    }
+
+    internal static void ResetForTests()
+    {
+        Stop();
+        LogPath = string.Empty;
+        s_logPaths = new List<string>();
+        Now = () => DateTime.Now;
+        ProcessId = () => Environment.ProcessId;
+    }
+}
