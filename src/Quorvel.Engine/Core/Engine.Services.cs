@@ -2,6 +2,7 @@ using Quorvel.Engine.Assets;
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Navigation;
+using Quorvel.Engine.Particles;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Storage;
 using Quorvel.Engine.Rendering;
@@ -26,6 +27,7 @@ public sealed partial class Engine
     public AudioSystem Audio { get; private set; } = null!;
     IAudioBackend _audioBackend = null!;
     public PhysicsWorld Physics { get; private set; } = null!;
+    internal ParticleWorld Particles { get; private set; } = null!;
 
     partial void CreateServices()
     {
@@ -75,6 +77,9 @@ public sealed partial class Engine
         Physics = new PhysicsWorld();
         PhysicsWorld.Current = Physics;
         Physics2D.Reset();
+
+        Particles = new ParticleWorld();
+        ParticleWorld.Current = Particles;
 
         Ui = new UiSystem(Rendering);
         UiSystem.Current = Ui;
@@ -142,10 +147,14 @@ public sealed partial class Engine
 
     partial void SimulatePhysicsStep() => Physics.Step(Time.FixedDeltaTime);
 
+    // Step 10. Stop callbacks run here, after the event bus lock: they must not post events.
+    partial void SimulateParticles() => Particles.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
+
     partial void DisposeServices()
     {
         Ui.Dispose();
         Physics.Dispose();
+        Particles.Dispose();
         AssetServices.Shutdown();
         AssetLog.ResetForTests();
         NavMesh.Current = null;
