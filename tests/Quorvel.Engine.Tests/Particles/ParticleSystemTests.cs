@@ -240,7 +240,7 @@ public class ParticleSystemTests
         ps.SceneObject.SetActive(true);
         Assert.Equal(playOnAwake, ps.IsPlaying);
         if (playOnAwake) Assert.Equal(0f, ps.Time);
-        e.Step();
+        e.Step(10);
         Assert.Equal(playOnAwake, ps.ParticleCount > 0);
     }
 
