@@ -68,10 +68,19 @@ public sealed partial class ParticleSystem : Behaviour
     public ParticleStopAction StopAction { get => _stopAction; set => _stopAction = value; }
 
     /// <summary>
-    /// The seed the next restart uses. With <see cref="UseAutoRandomSeed"/> a fresh one is drawn at each play from
-    /// stopped; setting a seed and simulating with restart replays the same particles.
+    /// The seed every restart uses. With <see cref="UseAutoRandomSeed"/> a fresh one is drawn at each play from
+    /// stopped. Setting a seed turns the automatic seed off: code that names a seed wants that pattern, also
+    /// when it plays the system afterwards (timeline tracks set a seed, then play or simulate).
     /// </summary>
-    public uint RandomSeed { get => _randomSeed; set => _randomSeed = value; }
+    public uint RandomSeed
+    {
+        get => _randomSeed;
+        set
+        {
+            _randomSeed = value;
+            _useAutoRandomSeed = false;
+        }
+    }
 
     public bool UseAutoRandomSeed { get => _useAutoRandomSeed; set => _useAutoRandomSeed = value; }
 
@@ -137,9 +146,14 @@ public sealed partial class ParticleSystem : Behaviour
         EmitParticles(count, frame);
     }
 
-    /// <summary>Playing or has live particles (itself, or any sub-system with children).</summary>
+    /// <summary>
+    /// Playing or has live particles (itself, or any sub-system with children); false once destroyed. This hides
+    /// the engine's liveness extension on particle-system references: test a system's own liveness with
+    /// <c>EngineObjectExtensions.IsAlive(system)</c>.
+    /// </summary>
     public bool IsAlive(bool withChildren = true)
     {
+        if (!Alive) return false;
         if (IsAliveSelf) return true;
         return withChildren && IsAttached && AnyChildAlive(Transform);
     }
