@@ -99,6 +99,32 @@ public class ParticleRenderingTests
     }
 
     [Fact]
+    public void Horizontal_quads_lie_flat_and_stretched_quads_run_along_the_motion()
+    {
+        using var e = TestEngine.Create();
+        MakeCamera(new Vector3(0, 0, -10), Quaternion.Identity);
+        var flat = StillSystem("flat", new Vector3(-2, 0, 0), 1);
+        flat.GetComponent<ParticleSystemRenderer>()!.RenderMode = ParticleRenderMode.Horizontal;
+        var streak = StillSystem("streak", new Vector3(2, 0, 0), 0);
+        var renderer = streak.GetComponent<ParticleSystemRenderer>()!;
+        renderer.RenderMode = ParticleRenderMode.Stretched;
+        renderer.LengthScale = 3f;
+        var one = new Particle { Position = Vector3.Zero, Velocity = new Vector3(1, 1, 0), Size = 1f, RemainingLifetime = 10f, StartLifetime = 10f, Color = Color.White };
+        streak.SetParticles(new[] { one });
+
+        e.Step();
+        var fv = flat.GetComponent<ParticleSystemRenderer>()!.LastMesh!.Vertices;
+        var up = Vec3.Normalize(Vector3.Cross(fv[1] - fv[0], fv[3] - fv[0]));
+        Assert.True(MathF.Abs(up.Y) > 0.999f);
+
+        var sv = renderer.LastMesh!.Vertices;
+        var along = sv[3] - sv[0];
+        Assert.Equal(3f, along.Length(), 3);
+        Assert.True(Vector3.Dot(Vec3.Normalize(along), Vec3.Normalize(new Vector3(1, 1, 0))) > 0.999f);
+        Assert.Equal(1f, (sv[1] - sv[0]).Length(), 3);
+    }
+
+    [Fact]
     public void Two_cameras_in_one_frame_each_get_quads_facing_them()
     {
         using var e = TestEngine.Create();

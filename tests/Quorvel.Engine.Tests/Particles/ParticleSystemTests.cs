@@ -208,6 +208,38 @@ public class ParticleSystemTests
         Assert.Equal(2, counter.Calls);
     }
 
+    sealed class ThrowingReceiver : Behaviour, IParticleStoppedReceiver
+    {
+        public void OnParticleSystemStopped() => throw new InvalidOperationException("broken effect listener");
+    }
+
+    [Fact]
+    public void A_throwing_stop_receiver_is_logged_and_the_next_one_is_still_called()
+    {
+        using var e = TestEngine.Create();
+        var ps = MakeSystem(configure: p => p.StopAction = ParticleStopAction.Callback);
+        ps.SceneObject.AddComponent<ThrowingReceiver>();
+        var counter = ps.SceneObject.AddComponent<StopCounter>();
+        ps.Play();
+        ps.Stop(behavior: ParticleStopBehavior.StopEmittingAndClear);
+        e.Step();
+        Assert.Equal(1, counter.Calls);
+        Assert.True(e.LogCapture.Contains(LogKind.Exception, "broken effect listener"));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void At_time_scale_zero_only_unscaled_systems_move(bool unscaled, bool moves)
+    {
+        using var e = TestEngine.Create();
+        var ps = MakeSystem(configure: p => p.UseUnscaledTime = unscaled);
+        ps.Play();
+        Time.TimeScale = 0f;
+        e.Step(10);
+        Assert.Equal(moves, ps.Time > 0f);
+    }
+
     [Fact]
     public void A_system_that_never_played_runs_no_stop_action()
     {
