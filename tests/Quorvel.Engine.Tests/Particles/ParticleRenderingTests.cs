@@ -69,6 +69,23 @@ public class ParticleRenderingTests
         Assert.Equal(4, QuadsWithArea(mesh!));
     }
 
+    [Fact]
+    public void A_system_added_to_an_active_object_brings_one_renderer_and_draws_once()
+    {
+        using var e = TestEngine.Create();
+        MakeCamera(new Vector3(0, 0, -10), Quaternion.Identity);
+        var o = new SceneObject("plain");
+        var ps = o.AddComponent<ParticleSystem>();
+        var renderers = new List<ParticleSystemRenderer>();
+        o.GetComponents(renderers);
+        Assert.Single(renderers);
+        Assert.True(ps.IsPlaying);
+
+        e.Step(30);
+        Assert.True(ps.ParticleCount > 0);
+        Assert.Single(e.Graphics.Draws(d => d.Mesh?.Name == "Particles"));
+    }
+
     public static IEnumerable<object[]> CameraPoses()
     {
         yield return new object[] { "looking along +z", new Vector3(0, 0, -10), Quaternion.Identity };
