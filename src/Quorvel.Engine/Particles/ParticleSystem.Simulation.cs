@@ -19,40 +19,56 @@ public sealed partial class ParticleSystem
         bool local = _simulationSpace == ParticleSimulationSpace.Local;
         var g = worldGravity * (float.IsFinite(_gravityModifier) ? _gravityModifier : 0f);
         if (local) g = Vector3.Transform(g, frame.InverseRotation);
+        AgeAndMove(dt, g * dt);
+        if (_velocityOverLifetime.Enabled || _rotationOverLifetime.Enabled)
+            ApplyLifetimeMotion(dt, local ? frame.InverseRotation : frame.Rotation);
+    }
+
+    /// <summary>The hot loop, kept small so the compiler keeps everything in registers: age, drop the dead, fall, move.</summary>
+    void AgeAndMove(float dt, Vector3 gravityStep)
+    {
+        var items = _particles;
+        int i = 0;
+        while (i < items.Count)
+        {
+            ref var p = ref items[i];
+            float remaining = p.RemainingLifetime - dt;
+            if (!(remaining > 0f))
+            {
+                items.RemoveAt(i);
+                continue;
+            }
+            p.RemainingLifetime = remaining;
+            var velocity = p.Velocity + gravityStep;
+            p.Velocity = velocity;
+            p.Position += velocity * dt;
+            i++;
+        }
+    }
+
+    /// <summary>The drift and spin over each survivor's life, added on top of its own motion.</summary>
+    void ApplyLifetimeMotion(float dt, Quaternion driftToParticleSpace)
+    {
         var vol = _velocityOverLifetime;
         var rot = _rotationOverLifetime;
         bool volOn = vol.Enabled, rotOn = rot.Enabled;
-        // The drift's frame differs from the particles' frame: turn it once per particle into theirs.
+        // The drift's frame differs from the particles' frame: turn it into theirs.
         bool volTurn = volOn && vol.Space != _simulationSpace;
-        var volRotation = local ? frame.InverseRotation : frame.Rotation;
-
-        int i = 0;
-        while (i < _particles.Count)
+        var live = _particles.Live;
+        for (int i = 0; i < live.Length; i++)
         {
-            ref var p = ref _particles[i];
-            p.RemainingLifetime -= dt;
-            if (!(p.RemainingLifetime > 0f))
+            ref var p = ref live[i];
+            float age = p.NormalizedAge;
+            if (volOn)
             {
-                _particles.RemoveAt(i);
-                continue;
+                var extra = new Vector3(
+                    vol.X.Evaluate(age, ParticleHash.Unit(p.RandomSeed, ParticleHash.VelocityX)),
+                    vol.Y.Evaluate(age, ParticleHash.Unit(p.RandomSeed, ParticleHash.VelocityY)),
+                    vol.Z.Evaluate(age, ParticleHash.Unit(p.RandomSeed, ParticleHash.VelocityZ)));
+                if (volTurn) extra = Vector3.Transform(extra, driftToParticleSpace);
+                p.Position += extra * dt;
             }
-            p.Velocity += g * dt;
-            var motion = p.Velocity;
-            if (volOn || rotOn)
-            {
-                float age = p.NormalizedAge;
-                if (volOn)
-                {
-                    var extra = new Vector3(
-                        vol.X.Evaluate(age, ParticleHash.Unit(p.RandomSeed, ParticleHash.VelocityX)),
-                        vol.Y.Evaluate(age, ParticleHash.Unit(p.RandomSeed, ParticleHash.VelocityY)),
-                        vol.Z.Evaluate(age, ParticleHash.Unit(p.RandomSeed, ParticleHash.VelocityZ)));
-                    motion += volTurn ? Vector3.Transform(extra, volRotation) : extra;
-                }
-                if (rotOn) p.Rotation += rot.AngularVelocity.Evaluate(age, ParticleHash.Unit(p.RandomSeed, ParticleHash.Rotation)) * dt;
-            }
-            p.Position += motion * dt;
-            i++;
+            if (rotOn) p.Rotation += rot.AngularVelocity.Evaluate(age, ParticleHash.Unit(p.RandomSeed, ParticleHash.Rotation)) * dt;
         }
     }
 
