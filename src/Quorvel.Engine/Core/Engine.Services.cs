@@ -2,6 +2,7 @@ using Quorvel.Engine.Assets;
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Navigation;
+using Quorvel.Engine.Particles;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Playables;
 using Quorvel.Engine.Storage;
@@ -28,6 +29,7 @@ public sealed partial class Engine
     IAudioBackend _audioBackend = null!;
     public PhysicsWorld Physics { get; private set; } = null!;
     public PlayableGraphRegistry Graphs { get; } = new();
+    internal ParticleWorld Particles { get; private set; } = null!;
 
     partial void CreateServices()
     {
@@ -77,6 +79,9 @@ public sealed partial class Engine
         Physics = new PhysicsWorld();
         PhysicsWorld.Current = Physics;
         Physics2D.Reset();
+
+        Particles = new ParticleWorld();
+        ParticleWorld.Current = Particles;
 
         Ui = new UiSystem(Rendering);
         UiSystem.Current = Ui;
@@ -148,11 +153,15 @@ public sealed partial class Engine
 
     partial void SimulatePhysicsStep() => Physics.Step(Time.FixedDeltaTime);
 
+    // Step 10. Stop callbacks run here, after the event bus lock: they must not post events.
+    partial void SimulateParticles() => Particles.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
+
     partial void DisposeServices()
     {
         Graphs.DestroyAll();
         Ui.Dispose();
         Physics.Dispose();
+        Particles.Dispose();
         AssetServices.Shutdown();
         AssetLog.ResetForTests();
         NavMesh.Current = null;

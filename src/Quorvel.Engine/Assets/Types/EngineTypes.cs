@@ -56,6 +56,29 @@ public static class EngineTypes
         TypeRegistry.Register<TweenSpec>();
         TypeRegistry.Register<TweenSettings>();
 
+        // Particles: enums, then the records the components hold, then the components.
+        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleStopAction>();
+        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleSimulationSpace>();
+        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleScalingMode>();
+        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleShapeType>();
+        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleShapeEmitFrom>();
+        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleRenderMode>();
+        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleBlend>();
+        TypeRegistry.Register<Quorvel.Engine.Particles.MinMaxCurveMode>();
+        TypeRegistry.Register<Quorvel.Engine.Particles.MinMaxColorMode>();
+        TypeRegistry.Register<Quorvel.Engine.Particles.MinMaxCurve>();
+        TypeRegistry.Register<Quorvel.Engine.Particles.MinMaxColor>();
+        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleBurst>();
+        TypeRegistry.Register<Quorvel.Engine.Particles.EmissionModule>();
+        TypeRegistry.Register<Quorvel.Engine.Particles.ShapeModule>();
+        TypeRegistry.Register<Quorvel.Engine.Particles.VelocityOverLifetimeModule>();
+        TypeRegistry.Register<Quorvel.Engine.Particles.ColorOverLifetimeModule>();
+        TypeRegistry.Register<Quorvel.Engine.Particles.SizeOverLifetimeModule>();
+        TypeRegistry.Register<Quorvel.Engine.Particles.RotationOverLifetimeModule>();
+        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleSystem>();
+        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleSystemRenderer>();
+        TypeRegistry.Register<Quorvel.Engine.Particles.TrailRenderer>();
+
         // Audio
         AudioTypes.Register();
         TypeRegistry.Register<AudioListener>();
