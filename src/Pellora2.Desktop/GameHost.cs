@@ -43,6 +43,9 @@ public sealed class GameHost
         engineOptions.Register = Quorvel.Pellora2.GameTypes.Register;
 
         using var engine = Engine.Create(engineOptions);
+        // The desktop stands in for the phone's host: preferences, loading screen and dialogs. The game's bootstrap
+        // starts the SDK on the first frame, so the host must be in place before it.
+        Quorvel.Orvantis.Desktop.DesktopHost.ForPersistentData().Install();
         int frames = 0;
         while (!engine.HasEnded)
         {

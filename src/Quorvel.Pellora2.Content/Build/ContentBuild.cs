@@ -13,6 +13,7 @@ public static class ContentBuild
     public static IReadOnlyList<IContentSource> Sources { get; } =
     [
         new FirstSceneContent(),
+        new StateMachine.StateMachineContent(),
     ];
 
     public static IReadOnlyList<string> WriteAll(string folder) => WriteAll(folder, Sources, ContentTypes.Register);
