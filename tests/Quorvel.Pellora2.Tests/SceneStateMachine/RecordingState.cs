@@ -10,25 +10,25 @@ public abstract class RecordingState : Pellora2StateComponent
     public static bool ConsumeEvents { get; set; }
     public static bool ThrowOnEnter { get; set; }
 
-    string Name => GetType().Name;
+    string StateName => GetType().Name;
 
     public override void OnEnter(StateData? stateData)
     {
-        Journal.Add(Name + ".enter" + (stateData is null ? "" : "+data"));
+        Journal.Add(StateName + ".enter" + (stateData is null ? "" : "+data"));
         if (ThrowOnEnter) throw new InvalidOperationException("enter failed");
     }
 
     public override void OnExit()
     {
-        Journal.Add(Name + ".exit");
+        Journal.Add(StateName + ".exit");
         base.OnExit();
     }
 
-    public override void OnFocusChanged(bool focused) => Journal.Add(Name + (focused ? ".focus" : ".blur"));
+    public override void OnFocusChanged(bool focused) => Journal.Add(StateName + (focused ? ".focus" : ".blur"));
 
     public override bool OnEvent(StateEvent stateEvent)
     {
-        Journal.Add(Name + ".event " + stateEvent.EventType);
+        Journal.Add(StateName + ".event " + stateEvent.EventType);
         return ConsumeEvents;
     }
 }
