@@ -15,7 +15,7 @@ namespace Quorvel.Pellora2.Content.StateMachine;
 public sealed class ScreenBuilder
 {
     public static readonly Color Sky = new(0.62f, 0.84f, 0.98f);
-    public static readonly Color Card = new(1f, 1f, 1f, 0.95f);
+    public static readonly Color Card = new(1f, 1f, 1f, 1f);
     public static readonly Color Ink = new(0.22f, 0.2f, 0.35f);
     public static readonly Color Orange = new(1f, 0.6f, 0.25f);
     public static readonly Color Green = new(0.4f, 0.78f, 0.45f);

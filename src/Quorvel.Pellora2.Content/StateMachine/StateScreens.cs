@@ -73,7 +73,9 @@ public sealed class StateScreens
         var size = layerIndex == 0 ? new Vector2(860, 460) : new Vector2(720, 400);
         var card = _ui.Panel(canvas, "Card", ScreenBuilder.Card, new Vector2(0.5f, 0.5f), new Vector2(0, 20), size);
         var titleArea = _ui.Panel(card, "Title Area", new Engine.Maths.Color(1f, 1f, 1f, 0f), new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(size.X - 60, 140));
-        state.Title = _ui.Label(titleArea, "Title", displayName, 58, ScreenBuilder.Ink);
+        // Long names ("Clothes Store Bill Dialog") get a smaller size so they fit on one line of the card.
+        float titleSize = displayName.Length > 18 ? 42 : 58;
+        state.Title = _ui.Label(titleArea, "Title", displayName, titleSize, ScreenBuilder.Ink);
         _ui.Button(card, "Back", "Common/Close", ScreenBuilder.Orange, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(360, 130));
         return root;
     }
