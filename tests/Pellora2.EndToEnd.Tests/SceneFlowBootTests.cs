@@ -127,6 +127,45 @@ public sealed class SceneFlowBootTests
         Assert.True(persistence.SaveCount > savesBefore);
     }
 
+    [Fact]
+    public void A_pause_and_resume_during_start_up_neither_saves_nor_trips_the_pause_check()
+    {
+        using var _boot = new GameBoot();
+        _boot.Engine.Step();
+        _boot.Engine.Platform.Minimise();
+        _boot.Engine.Step();
+        _boot.Engine.Platform.Restore();
+
+        _boot.BootToNeighbourhood();
+
+        Assert.Equal(0, ((PreferencesGamePersistence)ManagerSystem.GamePersistenceManager!).SaveCount);
+        Assert.DoesNotContain(_boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Assert or LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
+    public void A_restart_continues_the_saved_clock_and_counts_the_time_the_game_was_closed()
+    {
+        var folder = Directory.CreateTempSubdirectory("pellora2-restart").FullName;
+        TimeSpan savedInGame;
+        DateTime closedAt;
+        using (var first = new GameBoot(folder))
+        {
+            first.BootToNeighbourhood();
+            first.Engine.Step(30);
+            first.Engine.Platform.Close();
+            first.Engine.Step();
+            savedInGame = Quorvel.Pellora2.Game.GameTime.InGameTime;
+            closedAt = first.Engine.Wall.UtcNow;
+        }
+
+        using var second = new GameBoot(folder);
+        second.Engine.Wall.Set(closedAt.AddMinutes(10));
+        second.BootToNeighbourhood();
+
+        Assert.True(Quorvel.Pellora2.Game.GameTime.InGameTime >= savedInGame + TimeSpan.FromMinutes(10));
+        Assert.True(Quorvel.Pellora2.Game.GameTime.InGameForegroundTime < TimeSpan.FromMinutes(10));
+    }
+
     static SceneObject FindButton(string name)
     {
         var roots = new List<SceneObject>();

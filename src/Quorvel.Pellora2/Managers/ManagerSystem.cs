@@ -140,7 +140,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     public void Tick()
     {
         if (!_isInitialized) return;
-        float dt = Time.UnscaledDeltaTime * s_timeScale;
+        float dt = Time.DeltaTime * s_timeScale;
         GameTime.Update();                                                                     // 2
         LifecycleEventHandler.TriggerOnUpdateActions();                                        // 4
         AssetManager?.Update();                                                                // 6
@@ -155,7 +155,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     public void LateTick()
     {
         if (!_isInitialized) return;
-        float dt = Time.UnscaledDeltaTime * s_timeScale;
+        float dt = Time.DeltaTime * s_timeScale;
         var machine = StateMachineManager!;
         for (int i = machine.GetLayerCount() - 1; i >= 0; i--)
             if (machine.GetLayerState(i).CurrentSceneComponent is Pellora2StateComponent component && component.IsAlive())
