@@ -46,6 +46,9 @@ public sealed class GameHost
         // Every run writes its own log file in the data folder; the developer tools mail the recent ones.
         Quorvel.QvLogs.QvLog.Init();
         Quorvel.QvLogs.FileLogger.StartWriting();
+        // The desktop stands in for the phone's host: preferences, loading screen and dialogs. The game's bootstrap
+        // starts the SDK on the first frame, so the host must be in place before it.
+        Quorvel.Orvantis.Desktop.DesktopHost.ForPersistentData().Install();
         int frames = 0;
         while (!engine.HasEnded)
         {

@@ -1,7 +1,11 @@
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Items;
 using Quorvel.Parcelo;
-using Quorvel.Pellora2.Shell.Demo;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.SceneControllers;
+using Quorvel.Pellora2.SceneControllers.Placeholders;
+using Quorvel.SceneStateMachine;
 
 namespace Quorvel.Pellora2;
 
@@ -13,8 +17,6 @@ public static class GameTypes
 {
     public static void Register()
     {
-        TypeRegistry.Register<DemoSpinner>();
-        TypeRegistry.Register<DemoTapCounter>();
         TypeRegistry.Register<Quorvel.Pellora2.Persistence.ItemType>();
         TypeRegistry.Register<Quorvel.Pellora2.Core.CharacterId>();
         TypeRegistry.Register<GameCurrency>();
@@ -32,7 +34,29 @@ public static class GameTypes
         TypeRegistry.Register<AssetCatalog.DlcDetails>();
         TypeRegistry.Register<AssetReference>();
         TypeRegistry.Register<DlcReference>();
-        TypeRegistry.Register<MainContentBootstrap>();
         TypeRegistry.Register<Quorvel.Pellora2.Utils.AnimationCurveCatalog>();
+        // The scene state machine and its content.
+        TypeRegistry.Register<StateMachine>();
+        TypeRegistry.Register<Layer>();
+        TypeRegistry.Register<Context>();
+        TypeRegistry.Register<State>();
+        TypeRegistry.Register<StateEventData>();
+        TypeRegistry.Register<StateMachineManager>();
+        TypeRegistry.Register<ShaderVariantCollection>();
+
+        // Start-up and the manager system.
+        TypeRegistry.Register<GlobalData>();
+        TypeRegistry.Register<Bootstrap>();
+        TypeRegistry.Register<ManagerSystem>();
+
+        // The shell's states and their controls.
+        TypeRegistry.Register<StartupState>();
+        TypeRegistry.Register<NeighbourhoodState>();
+        TypeRegistry.Register<ExitGamePopupState>();
+        TypeRegistry.Register<BasePlaceholderState>();
+        TypeRegistry.Register<DialogPlaceholderState>();
+        TypeRegistry.Register<NativeDialogPlaceholderState>();
+        TypeRegistry.Register<PopupPlaceholderState>();
+        TypeRegistry.Register<StateEventButton>();
     }
 }

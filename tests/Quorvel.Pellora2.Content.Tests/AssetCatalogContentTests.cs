@@ -105,7 +105,6 @@ public sealed class AssetCatalogContentTests : IDisposable
         var catalog = Resources.Load<AssetCatalog>(AssetManagerUtil.DefaultCatalogPath);
 
         Assert.NotNull(catalog);
-        Assert.Equal(FirstSceneContent.MainBundle, catalog.GetBundleForAsset(FirstSceneContent.MainTemplateGuid));
         foreach (var bundle in catalog.GetAllAssetBundles())
             Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "StreamingAssets", AssetManagerUtil.BundlesFolder, AssetManagerUtil.PlatformFolder, bundle)), bundle);
     }

@@ -15,6 +15,7 @@ public class GameTypesTests
     public void Every_game_type_registers_over_the_engine_types()
     {
         using var engine = TestEngine.Create(new TestEngineOptions { Register = GameTypes.Register });
-        Assert.NotNull(TypeRegistry.Find(typeof(Quorvel.Pellora2.Shell.Demo.DemoTapCounter)));
+        Assert.NotNull(TypeRegistry.Find(typeof(Quorvel.Pellora2.Items.ItemCatalog)));
+        Assert.NotNull(TypeRegistry.Find(typeof(Quorvel.SceneStateMachine.StateMachine)));
     }
 }

@@ -18,6 +18,7 @@ public static class ContentBuild
         new Items.ItemCatalogContent(),
         new Quorvel.Pellora2.Content.World.WorldContent(),
         new AssetCatalogContent(),
+        new StateMachine.StateMachineContent(),
     ];
 
     public static IReadOnlyList<string> WriteAll(string folder) => WriteAll(folder, Sources, ContentTypes.Register);

@@ -131,14 +131,17 @@ public sealed class ThreadedHttpRequestTests
         var dispatcher = sdk.Engine.Engine.Dispatcher;
         SynchronizationContext? workerContextAfter = dispatcher;
         int continuedOn = -1;
+        using var started = new ManualResetEventSlim();
         var worker = Task.Run(async () =>
         {
             var request = new ThreadedHttpRequest(Url, "ua", HttpRequestHelper.DefaultTimeOut, null);
             var pending = request.StartCheckResponse(dispatcher, default);
             workerContextAfter = SynchronizationContext.Current;
+            started.Set();
             await pending.ContinueWith(_ => continuedOn = Environment.CurrentManagedThreadId, TaskScheduler.FromCurrentSynchronizationContext());
         });
-        // The worker posts nothing to the dispatcher from its own context; give it a moment to start.
+        // The worker runs on the pool: wait in real time until it has started the request, then let frames run.
+        Assert.True(started.Wait(TimeSpan.FromSeconds(30)) || worker.IsCompleted);
         sdk.Engine.StepUntil(() => worker.IsCompleted || continuedOn != -1, 600);
         Assert.Null(workerContextAfter);
     }

@@ -3,7 +3,6 @@ using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Parcelo;
-using Quorvel.Pellora2.Shell.Demo;
 
 namespace Quorvel.Pellora2.Tests.Parcelo;
 
@@ -237,7 +236,7 @@ public sealed class AssetManagerTests : IDisposable
     public void Casts_give_a_template_component_or_a_sprite_or_fail_by_name()
     {
         var root = SceneObject.CreatePrototype("Spinner root");
-        root.AddComponent<DemoSpinner>();
+        root.AddComponent<Light>();
         var template = new AssetReference(_f.Add("level", new Template(root) { Name = "Spinner" }));
         var texture = new Texture2D(4, 4) { Name = "Tex" };
         texture.AddSprite(Sprite.Create(texture, new Rect(0, 0, 4, 4), new System.Numerics.Vector2(0.5f, 0.5f)));
@@ -246,7 +245,7 @@ public sealed class AssetManagerTests : IDisposable
         var manager = _f.Manager();
         using var loader = new AssetLoader(manager);
 
-        Assert.IsType<DemoSpinner>(loader.Load<DemoSpinner>(template));
+        Assert.IsType<Light>(loader.Load<Light>(template));
         Assert.IsType<Sprite>(loader.Load<Sprite>(sprite));
         Assert.IsType<Texture2D>(loader.Load<Texture2D>(sprite));
         var error = Assert.Throws<ArgumentException>(() => loader.Load<Material>(template));

@@ -24,7 +24,7 @@ public sealed class GamePersistenceManagerTests : IDisposable
             Assert.False(run.GameStore.HasKey(GamePersistenceManager.LocalUserDataKey)); // a first start writes nothing yet
             persistence.DiskSavedUserData.IsSfxEnabled = false;
             persistence.DiskSavedUserData._characters.Add(new DiskSavedCharacter { _id = CharacterId.Brom });
-            persistence.CloudSavedUserData._tutorialData._completedSecondaryTutorials.Add(SecondaryTutorial.LawnMower);
+            persistence.CloudSavedUserData._tutorialData._completedSecondaryTutorials.Add(Quorvel.Pellora2.Persistence.SecondaryTutorial.LawnMower);
             Assert.True(persistence.Save());
         }
         using (var restarted = new GameRun(_folder.Path))
@@ -32,7 +32,7 @@ public sealed class GamePersistenceManagerTests : IDisposable
             var persistence = restarted.NewPersistence();
             Assert.False(persistence.DiskSavedUserData.IsSfxEnabled);
             Assert.Equal(CharacterId.Brom, persistence.DiskSavedUserData._characters.Single()._id);
-            Assert.Equal([SecondaryTutorial.LawnMower], persistence.CloudSavedUserData._tutorialData._completedSecondaryTutorials);
+            Assert.Equal([Quorvel.Pellora2.Persistence.SecondaryTutorial.LawnMower], persistence.CloudSavedUserData._tutorialData._completedSecondaryTutorials);
             Assert.Equal(0, restarted.Engine.LogCapture.Count(LogKind.Error));
         }
     }

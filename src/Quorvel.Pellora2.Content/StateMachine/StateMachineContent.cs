@@ -1,0 +1,157 @@
+using System.Text.RegularExpressions;
+using Quorvel.Engine;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.UI;
+using Quorvel.Pellora2.Content.Build;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.SceneControllers;
+using Quorvel.Pellora2.SceneControllers.Placeholders;
+using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.SceneStateMachine;
+using GameStateMachine = Quorvel.SceneStateMachine.StateMachine;
+
+namespace Quorvel.Pellora2.Content.StateMachine;
+
+/// <summary>
+/// The game's scene state machine (its four layers and every state, with the template each one loads), the global
+/// data that names it, and the main template with the manager system, the state machine and the event system.
+/// </summary>
+public sealed partial class StateMachineContent : IContentSource
+{
+    public const string MainTemplateName = "Main";
+    /// <summary>A state's template is named after the state with this ending ("NeighbourhoodStateScreen").</summary>
+    public const string StateTemplateSuffix = "Screen";
+
+    /// <summary>One authored state: its constant, its name, and whether auto-open groups may open over it.</summary>
+    sealed record Entry(uint Constant, string Name, bool AllowsAutoOpening = false);
+
+    // The screens that start a fresh back-stack let the group put the consent dialog over them.
+    static readonly Entry[] BaseStates =
+    [
+        new(SceneSM.Base.StartupState, "StartupState"),
+        new(SceneSM.Base.NeighbourhoodState, "NeighbourhoodState", AllowsAutoOpening: true),
+        new(SceneSM.Base.LawnState, "LawnState"),
+        new(SceneSM.Base.RcCarState, "RcCarState"),
+        new(SceneSM.Base.PaperPlaneState, "PaperPlaneState"),
+        new(SceneSM.Base.CleaningState, "CleaningState"),
+        new(SceneSM.Base.GameWallState, "GameWallState"),
+        new(SceneSM.Base.FootballState, "FootballState"),
+        new(SceneSM.Base.AnimationWorkbenchState, "AnimationWorkbenchState"),
+        new(SceneSM.Base.ClothesStoreState, "ClothesStoreState", AllowsAutoOpening: true),
+        new(SceneSM.Base.FoodStoreState, "FoodStoreState", AllowsAutoOpening: true),
+        new(SceneSM.Base.SettingsState, "SettingsState"),
+        new(SceneSM.Base.LawnCharacterSelectionState, "LawnCharacterSelectionState"),
+        new(SceneSM.Base.RcCarTrackSelectionState, "RcCarTrackSelectionState"),
+        new(SceneSM.Base.RcCarSelectionState, "RcCarSelectionState"),
+        new(SceneSM.Base.RcCarStandingsState, "RcCarStandingsState"),
+        new(SceneSM.Base.ActivityGameOverState, "ActivityGameOverState"),
+        new(SceneSM.Base.VessaHouseState, "VessaHouseState", AllowsAutoOpening: true),
+        new(SceneSM.Base.NiloHouseState, "NiloHouseState", AllowsAutoOpening: true),
+        new(SceneSM.Base.BromHouseState, "BromHouseState", AllowsAutoOpening: true),
+        new(SceneSM.Base.MazeState, "MazeState"),
+    ];
+
+    static readonly Entry[] DialogStates =
+    [
+        new(SceneSM.Dialog.ClothesStoreBillDialogState, "ClothesStoreBillDialogState"),
+        new(SceneSM.Dialog.RcCarPostRaceState, "RcCarPostRaceState"),
+    ];
+
+    static readonly Entry[] NativeDialogStates =
+    [
+        new(SceneSM.NativeDialog.VideoAdNativeDialogState, "VideoAdNativeDialogState"),
+        new(SceneSM.NativeDialog.ComplianceNativeDialogState, "ComplianceNativeDialogState"),
+        new(SceneSM.NativeDialog.InterstitialNativeDialogState, "InterstitialNativeDialogState"),
+        new(SceneSM.NativeDialog.NewsNativeDialogState, "NewsNativeDialogState"),
+        new(SceneSM.NativeDialog.RateThisAppNativeDialogState, "RateThisAppNativeDialogState"),
+        new(SceneSM.NativeDialog.VideoGalleryNativeDialogState, "VideoGalleryNativeDialogState"),
+    ];
+
+    static readonly Entry[] PopupStates =
+    [
+        new(SceneSM.Popup.ExitGamePopupState, "ExitGamePopupState"),
+    ];
+
+    public void AddTo(ContentBundles bundles)
+    {
+        var resources = bundles.Resources;
+        var rounded = RoundedSprite.Make("Rounded Panel");
+        resources.Add(rounded.Texture, ContentGuids.Of("shell/texture/rounded-panel"));
+        var screens = new StateScreens(new ScreenBuilder(rounded));
+
+        var stateMachine = GameStateMachine.Create("SceneStateMachine",
+            BuildLayer(resources, screens, "Base", 0, BaseStates),
+            BuildLayer(resources, screens, "Dialog", 1, DialogStates),
+            BuildLayer(resources, screens, "NativeDialog", 2, NativeDialogStates),
+            BuildLayer(resources, screens, "Popup", 3, PopupStates));
+        resources.Add(stateMachine, ContentGuids.Of("shell/state-machine"));
+
+        var shaders = ShaderVariantCollection.Create("Game Shaders");
+        resources.Add(shaders, ContentGuids.Of("shell/shaders"));
+        var globalData = GlobalData.Create("GlobalData", stateMachine, shaders);
+        resources.Add(globalData, ContentGuids.Of("shell/global-data"));
+
+        resources.AddResource(new Template(MainTemplate(globalData)), MainTemplateName);
+    }
+
+    static Layer BuildLayer(BundleWriter resources, StateScreens screens, string layerName, int layerIndex, Entry[] entries)
+    {
+        var states = new List<State>();
+        foreach (var entry in entries)
+        {
+            string templateName = entry.Name + StateTemplateSuffix;
+            var (root, componentType) = Screen(screens, entry, layerIndex);
+            resources.AddResource(new Template(root), templateName);
+            states.Add(new State(entry.Constant, entry.Name, componentType.FullName!, entry.AllowsAutoOpening, templateName));
+        }
+        var context = Context.Create(layerName, states.ToArray());
+        resources.Add(context, ContentGuids.Of("shell/context/" + layerName));
+        return new Layer(layerName, context);
+    }
+
+    static (SceneObject, Type) Screen(StateScreens screens, Entry entry, int layerIndex) => entry.Name switch
+    {
+        "StartupState" => (screens.Startup(), typeof(StartupState)),
+        "NeighbourhoodState" => (screens.Neighbourhood(), typeof(NeighbourhoodState)),
+        "ExitGamePopupState" => (screens.ExitGamePopup(), typeof(ExitGamePopupState)),
+        _ => (screens.Placeholder(entry.Name, DisplayName(entry.Name), layerIndex), layerIndex switch
+        {
+            0 => typeof(BasePlaceholderState),
+            1 => typeof(DialogPlaceholderState),
+            2 => typeof(NativeDialogPlaceholderState),
+            _ => typeof(PopupPlaceholderState),
+        }),
+    };
+
+    /// <summary>"ClothesStoreBillDialogState" reads "Clothes Store Bill Dialog" on its placeholder.</summary>
+    static string DisplayName(string stateName)
+    {
+        string name = stateName.EndsWith("State", StringComparison.Ordinal) ? stateName[..^5] : stateName;
+        return WordStart().Replace(name, " $1").Trim();
+    }
+
+    [GeneratedRegex("(?<=[a-z])([A-Z])")]
+    private static partial Regex WordStart();
+
+    static SceneObject MainTemplate(GlobalData globalData)
+    {
+        var root = SceneObject.CreatePrototype("Main");
+        var machineObject = SceneObject.CreatePrototype("SceneStateMachine");
+        machineObject.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var machine = machineObject.AddComponent<StateMachineManager>();
+
+        var uiCameraObject = SceneObject.CreatePrototype("UI Camera");
+        uiCameraObject.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var uiCamera = uiCameraObject.AddComponent<Camera>();
+        uiCamera.ClearFlags = CameraClear.Depth;
+
+        var events = SceneObject.CreatePrototype("Event System");
+        events.Transform.SetParent(root.Transform, worldPositionStays: false);
+        events.AddComponent<EventSystem>();
+
+        root.AddComponent<ManagerSystem>().Configure(machine, globalData, uiCamera);
+        return root;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Quorvel.Engine;
+using Quorvel.Pellora2.SceneControllers;
+using Quorvel.Pellora2.SceneControllers.Placeholders;
+using Quorvel.SceneStateMachine;
+
+namespace Quorvel.Pellora2.Content.StateMachine;
+
+/// <summary>The templates of the shell's states: start-up, the neighbourhood, the exit pop-up and the placeholders.</summary>
+public sealed class StateScreens
+{
+    readonly ScreenBuilder _ui;
+
+    public StateScreens(ScreenBuilder ui) => _ui = ui;
+
+    static T StateComponent<T>(SceneObject root) where T : StateComponent
+    {
+        var component = root.AddComponent<T>();
+        // A state's component stays off until the state machine enters it.
+        component.Enabled = false;
+        return component;
+    }
+
+    public SceneObject Startup()
+    {
+        var root = SceneObject.CreatePrototype("StartupState");
+        StateComponent<StartupState>(root);
+        var canvas = _ui.Canvas(root, "Interface", 0, shadeBelow: false);
+        var card = _ui.Panel(canvas, "Card", ScreenBuilder.Card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 160));
+        _ui.Label(card, "Title", "Getting ready...", 52, ScreenBuilder.Ink);
+        return root;
+    }
+
+    public SceneObject Neighbourhood()
+    {
+        var root = SceneObject.CreatePrototype("NeighbourhoodState");
+        StateComponent<NeighbourhoodState>(root);
+        var canvas = _ui.Canvas(root, "Interface", 0, shadeBelow: false);
+        var banner = _ui.Panel(canvas, "Title Banner", ScreenBuilder.Card, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(680, 110));
+        _ui.Label(banner, "Title", "Neighbourhood", 56, ScreenBuilder.Ink);
+        var note = _ui.Panel(canvas, "Note", ScreenBuilder.Card, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(760, 120));
+        _ui.Label(note, "Text", "The houses are on their way!", 40, ScreenBuilder.Ink);
+        _ui.Button(canvas, "Settings", "Common/Settings", ScreenBuilder.Blue, new Vector2(0.5f, 0f), new Vector2(-190, 110), new Vector2(340, 120));
+        _ui.Button(canvas, "Back", "Common/BackButton", ScreenBuilder.Orange, new Vector2(0.5f, 0f), new Vector2(190, 110), new Vector2(340, 120));
+        return root;
+    }
+
+    public SceneObject ExitGamePopup()
+    {
+        var root = SceneObject.CreatePrototype("ExitGamePopupState");
+        StateComponent<ExitGamePopupState>(root);
+        var canvas = _ui.Canvas(root, "Interface", 3, shadeBelow: true);
+        var card = _ui.Panel(canvas, "Card", ScreenBuilder.Card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 400));
+        var question = _ui.Panel(card, "Question", new Engine.Maths.Color(1f, 1f, 1f, 0f), new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(640, 120));
+        _ui.Label(question, "Text", "Leave the game?", 60, ScreenBuilder.Ink);
+        _ui.Button(card, "Yes", "Dialog/Confirm", ScreenBuilder.Orange, new Vector2(0.5f, 0f), new Vector2(-160, 100), new Vector2(280, 120));
+        _ui.Button(card, "No", "Dialog/Close", ScreenBuilder.Green, new Vector2(0.5f, 0f), new Vector2(160, 100), new Vector2(280, 120));
+        return root;
+    }
+
+    /// <summary>A labelled panel with a big back button, for a screen whose own state is still to come.</summary>
+    public SceneObject Placeholder(string stateName, string displayName, int layerIndex)
+    {
+        var root = SceneObject.CreatePrototype(stateName);
+        PlaceholderScreenState state = layerIndex switch
+        {
+            0 => StateComponent<BasePlaceholderState>(root),
+            1 => StateComponent<DialogPlaceholderState>(root),
+            2 => StateComponent<NativeDialogPlaceholderState>(root),
+            _ => StateComponent<PopupPlaceholderState>(root),
+        };
+        var canvas = _ui.Canvas(root, "Interface", layerIndex, shadeBelow: layerIndex > 0);
+        var size = layerIndex == 0 ? new Vector2(860, 460) : new Vector2(720, 400);
+        var card = _ui.Panel(canvas, "Card", ScreenBuilder.Card, new Vector2(0.5f, 0.5f), new Vector2(0, 20), size);
+        var titleArea = _ui.Panel(card, "Title Area", new Engine.Maths.Color(1f, 1f, 1f, 0f), new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(size.X - 60, 140));
+        // Long names ("Clothes Store Bill Dialog") get a smaller size so they fit on one line of the card.
+        float titleSize = displayName.Length > 18 ? 42 : 58;
+        state.Title = _ui.Label(titleArea, "Title", displayName, titleSize, ScreenBuilder.Ink);
+        _ui.Button(card, "Back", "Common/Close", ScreenBuilder.Orange, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(360, 130));
+        return root;
+    }
+}

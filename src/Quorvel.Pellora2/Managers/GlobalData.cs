@@ -1,0 +1,21 @@
+using Quorvel.Engine.Assets;
+using Quorvel.Pellora2.Core;
+using Quorvel.SceneStateMachine;
+
+namespace Quorvel.Pellora2.Managers;
+
+/// <summary>
+/// The configuration asset the manager system builds the game from. It carries what the shell's managers need
+/// today; the catalogues of the world, items, audio and characters join it as their managers arrive.
+/// </summary>
+public sealed class GlobalData : DataAsset
+{
+    [Serialized] internal StateMachine? _stateMachine;
+    [Serialized] internal ShaderVariantCollection? _shaders;
+
+    public StateMachine? StateMachine => _stateMachine;
+    public ShaderVariantCollection? Shaders => _shaders;
+
+    public static GlobalData Create(string name, StateMachine stateMachine, ShaderVariantCollection shaders) =>
+        new() { Name = name, _stateMachine = stateMachine, _shaders = shaders };
+}

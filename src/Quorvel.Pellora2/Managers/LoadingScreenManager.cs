@@ -1,0 +1,40 @@
+using Quorvel.Engine;
+using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.SceneStateMachine;
+
+namespace Quorvel.Pellora2.Managers;
+
+/// <summary>
+/// Hides the native loading screen two frames after the first state other than start-up is entered, so the
+/// first real screen has drawn before the cover lifts. Runs once per run of the app.
+/// </summary>
+public sealed class LoadingScreenManager
+{
+    readonly StateMachineManager _stateMachineManager;
+    readonly ILoadingScreen _loadingScreen;
+
+    public LoadingScreenManager(StateMachineManager stateMachineManager, ILoadingScreen loadingScreen)
+    {
+        _stateMachineManager = stateMachineManager;
+        _loadingScreen = loadingScreen;
+        stateMachineManager.OnAfterStateEnter += OnAfterStateEnter;
+    }
+
+    public bool Hidden { get; private set; }
+
+    void OnAfterStateEnter(LayerState layerState, State state)
+    {
+        if (layerState.IsCurrentState(SceneSM.Base.StartupState)) return;
+        _stateMachineManager.OnAfterStateEnter -= OnAfterStateEnter;
+        Routines.Start(null, () => HideAfterTwoFrames(state.Name));
+    }
+
+    async Task HideAfterTwoFrames(string enteredStateName)
+    {
+        await Frame.Next();
+        await Frame.Next();
+        _loadingScreen.HideLoadingScreen();
+        Hidden = true;
+        Log.Info("App finished loading on " + enteredStateName);
+    }
+}

@@ -1,0 +1,77 @@
+using Quorvel.SceneStateMachine;
+
+namespace Quorvel.Pellora2.Managers;
+
+/// <summary>
+/// The daily reset at 03:00 local time. At start-up and on every resume it compares today with the day of the last
+/// reset; a due reset is applied at once only while the player is on a full screen other than start-up and the
+/// neighbourhood, otherwise it is marked pending and applied at the next screen where it may be.
+/// </summary>
+public sealed class MidnightResetManager
+{
+    static readonly TimeSpan DayStartsAt = TimeSpan.FromHours(3);
+
+    readonly IGamePersistence _persistence;
+    readonly IRentedItems? _rentedItems;
+    readonly Func<DateTime> _localNow;
+    bool _triggerMidnightResetImmediatelyInTheBackground;
+
+    public MidnightResetManager(StateMachineManager stateMachineManager, IGamePersistence persistence, IRentedItems? rentedItems, Func<DateTime> localNow)
+    {
+        _persistence = persistence;
+        _rentedItems = rentedItems;
+        _localNow = localNow;
+        stateMachineManager.OnWaterfallStateChange += OnTopmostStateChanged;
+        if (persistence.MidnightReset._lastMidnightResetDay == 0) persistence.MidnightReset._lastMidnightResetDay = GetCurrentShiftedDay();
+    }
+
+    public event Action? OnMidnightResetTriggered;
+
+    public bool IsMidnightResetPending { get; private set; }
+
+    public static int ShiftedDayOf(DateTime localTime)
+    {
+        var shifted = localTime - DayStartsAt;
+        return shifted.Year * 1000 + shifted.DayOfYear;
+    }
+
+    public int GetCurrentShiftedDay() => ShiftedDayOf(_localNow());
+
+    void OnTopmostStateChanged(LayerState previousLayer, LayerState currentLayer, State previousState, State currentState)
+    {
+        if (currentLayer.Name != "Base") return;
+        _triggerMidnightResetImmediatelyInTheBackground = currentState.Name is not ("StartupState" or "NeighbourhoodState");
+        // A reset that had to wait is applied as soon as the player reaches a screen where it may run.
+        if (_triggerMidnightResetImmediatelyInTheBackground && IsMidnightResetPending) TriggerMidnightReset();
+    }
+
+    public void CheckForMidnightReset()
+    {
+        if (_persistence.MidnightReset._lastMidnightResetDay >= GetCurrentShiftedDay()) return;
+        if (_triggerMidnightResetImmediatelyInTheBackground) TriggerMidnightReset();
+        else IsMidnightResetPending = true;
+    }
+
+    public void TriggerMidnightReset()
+    {
+        IsMidnightResetPending = false;
+        _persistence.MidnightReset._lastMidnightResetDay = GetCurrentShiftedDay();
+        _rentedItems?.LockRentedItems();
+        OnMidnightResetTriggered?.Invoke();
+    }
+
+    public void SetMidnightResetPending(bool setPending) => IsMidnightResetPending = setPending;
+
+    /// <summary>Local date-time of the next reset: 03:00 on the day after the last reset.</summary>
+    public DateTime GetNextMidnightResetDateTime()
+    {
+        int n = _persistence.MidnightReset._lastMidnightResetDay + 1;
+        return new DateTime(n / 1000, 1, 1) + TimeSpan.FromDays(n % 1000 - 1) + DayStartsAt;
+    }
+
+    public void DevMenuTryTriggerMidnightReset()
+    {
+        if (_triggerMidnightResetImmediatelyInTheBackground) TriggerMidnightReset();
+        else IsMidnightResetPending = true;
+    }
+}

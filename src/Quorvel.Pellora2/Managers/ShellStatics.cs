@@ -1,0 +1,26 @@
+using Quorvel.Native.AndroidInterface;
+using Quorvel.Orvantis;
+using Quorvel.Orvantis.Json;
+using Quorvel.Pellora2.Game;
+using Quorvel.Pellora2.SceneControllers;
+using Quorvel.SceneStateMachine;
+
+namespace Quorvel.Pellora2.Managers;
+
+/// <summary>
+/// Forgets every static the start-up fills (the registry, the event bus, the clock, the navigation group and the
+/// services SDK's core), so each test boots the game as a fresh process would.
+/// </summary>
+internal static class ShellStatics
+{
+    internal static void ResetForTests()
+    {
+        ManagerSystem.ResetRegistryForTests();
+        EventManager.ResetForTests();
+        GameTime.ResetForTests();
+        AutoOpenGroups.ResetForTests();
+        OrvantisInitializer.ResetForTests();
+        HostBridge.ResetForTests();
+        JsonChain.ResetForTests();
+    }
+}

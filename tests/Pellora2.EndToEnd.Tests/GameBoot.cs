@@ -1,0 +1,55 @@
+using Quorvel.Engine.Testing;
+using Quorvel.Orvantis.Desktop;
+using Quorvel.Pellora2;
+using Quorvel.Pellora2.Managers;
+using Quorvel.QvLogs;
+
+namespace Pellora2.EndToEnd.Tests;
+
+/// <summary>
+/// The real game booted headless from the built bundles, over the desktop host and a fresh data folder, with the
+/// state-change breadcrumbs recorded. Two boots over the same folder are a restart.
+/// </summary>
+public sealed class GameBoot : IDisposable, IReportSubscriber
+{
+    public GameBoot(string? dataFolder = null)
+    {
+        ShellStatics.ResetForTests();
+        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("pellora2-boot").FullName;
+        Engine = TestEngine.Create(new TestEngineOptions
+        {
+            Register = GameTypes.Register,
+            StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
+        });
+        Host = new DesktopHost(DataFolder).Install();
+        QvLog.Report.Publisher.Subscribe(this);
+    }
+
+    public TestEngine Engine { get; }
+    public DesktopHost Host { get; }
+    public string DataFolder { get; }
+
+    /// <summary>(From, To) of every topmost-state change, in order.</summary>
+    public List<(string From, string To)> StateChanges { get; } = new();
+
+    public void LeaveBreadcrumb(string message, BreadcrumbType type, IDictionary<string, string>? metadata)
+    {
+        if (message == "GameState Changed" && metadata is not null) StateChanges.Add((metadata["From"], metadata["To"]));
+    }
+
+    public void NotifyException(Exception e) { }
+    public void NotifyFatalException(Exception e) { }
+
+    /// <summary>Steps until the neighbourhood is the topmost state.</summary>
+    public void BootToNeighbourhood()
+    {
+        Engine.StepUntil(() => ManagerSystem.StateMachineManager?.GetHighestActiveLayerState()?.CurrentStateName == "NeighbourhoodState", 120);
+        Engine.Step(3);
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        ShellStatics.ResetForTests();
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Quorvel.Engine;
+using Quorvel.Engine.Input;
+using Quorvel.Engine.UI;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.SceneControllers;
+using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.SceneStateMachine;
+
+namespace Pellora2.EndToEnd.Tests;
+
+/// <summary>The game as a new player starts it: start-up, the neighbourhood, the exit pop-up, pause and quit.</summary>
+[Collection("Engine")]
+public sealed class SceneFlowBootTests
+{
+    // Each test boots inside its own body: the engine's main thread is the thread that runs the test.
+
+    [Fact]
+    public void Start_up_fills_the_registry_in_order_and_reaches_the_neighbourhood_through_the_start_up_state()
+    {
+        using var _boot = new GameBoot();
+        _boot.BootToNeighbourhood();
+
+        Assert.Equal(
+            ["StateMachineManager", "GamePersistenceManager", "ShaderManager", "InputManager", "UiManager", "TutorialManager", "MidnightResetManager"],
+            ManagerSystem.RegistryOrder);
+        Assert.Equal([("default", "StartupState"), ("StartupState", "NeighbourhoodState")], _boot.StateChanges);
+        Assert.False(_boot.Host.LoadingScreen.IsVisible);
+        Assert.DoesNotContain(_boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    [Fact]
+    public void An_event_posted_after_the_manager_update_is_refused_with_its_message()
+    {
+        using var _boot = new GameBoot();
+        _boot.BootToNeighbourhood();
+        var probe = new SceneObject("Late Poster").AddComponent<LatePoster>();
+
+        _boot.Engine.Step();
+
+        var error = Assert.IsType<InvalidOperationException>(probe.Refusal);
+        Assert.Equal("Trying to post event, after event posting has been locked 'Common/Settings'", error.Message);
+        Assert.True(ManagerSystem.StateMachineManager!.IsStateActive(SceneSM.Base.NeighbourhoodState));
+    }
+
+    [Fact]
+    public void Escape_opens_the_exit_pop_up_and_escape_again_closes_it()
+    {
+        using var _boot = new GameBoot();
+        _boot.BootToNeighbourhood();
+        var machine = ManagerSystem.StateMachineManager!;
+
+        _boot.Engine.Input.PressKey(Key.Escape);
+        _boot.Engine.Step(2);
+        Assert.True(machine.IsStateActive(SceneSM.Popup.ExitGamePopupState));
+        var popup = Assert.IsType<ExitGamePopupState>(machine.GetLayerState(3).CurrentSceneComponent);
+        Assert.True(popup.QuitsGameOnConfirm);
+
+        _boot.Engine.Input.PressKey(Key.Escape);
+        _boot.Engine.Step(2);
+        Assert.False(machine.IsLayerActive(3));
+        Assert.True(machine.IsStateActive(SceneSM.Base.NeighbourhoodState));
+    }
+
+    [Fact]
+    public void Confirming_the_exit_pop_up_quits_the_game()
+    {
+        using var _boot = new GameBoot();
+        _boot.BootToNeighbourhood();
+        _boot.Engine.Input.PressKey(Key.Escape);
+        _boot.Engine.Step(2);
+
+        Tap(_boot, FindButton("Yes Button"));
+        _boot.Engine.Step(3);
+
+        Assert.True(_boot.Engine.Engine.HasEnded);
+    }
+
+    [Fact]
+    public void Settings_opens_its_placeholder_and_its_back_button_returns_to_the_neighbourhood()
+    {
+        using var _boot = new GameBoot();
+        _boot.BootToNeighbourhood();
+        var machine = ManagerSystem.StateMachineManager!;
+
+        Tap(_boot, FindButton("Settings Button"));
+        _boot.Engine.Step(2);
+        Assert.True(machine.IsStateActive(SceneSM.Base.SettingsState));
+
+        Tap(_boot, FindButton("Back Button"));
+        _boot.Engine.Step(2);
+        Assert.True(machine.IsStateActive(SceneSM.Base.NeighbourhoodState));
+    }
+
+    [Fact]
+    public void Minimising_pauses_and_saves_and_restoring_resumes_without_counting_the_time_away()
+    {
+        using var _boot = new GameBoot();
+        _boot.BootToNeighbourhood();
+        var persistence = (PreferencesGamePersistence)ManagerSystem.GamePersistenceManager!;
+        int savesBefore = persistence.SaveCount;
+        var inGameBefore = Quorvel.Pellora2.Game.GameTime.InGameTime;
+
+        _boot.Engine.Platform.Minimise();
+        _boot.Engine.Step();
+        _boot.Engine.Wall.Set(_boot.Engine.Wall.UtcNow.AddMinutes(10));
+        _boot.Engine.Platform.Restore();
+        _boot.Engine.Step(2);
+
+        Assert.True(persistence.SaveCount > savesBefore);
+        Assert.True(Quorvel.Pellora2.Game.GameTime.InGameTime - inGameBefore < TimeSpan.FromMinutes(1));
+        Assert.DoesNotContain(_boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Assert);
+    }
+
+    [Fact]
+    public void Closing_the_window_saves_the_game_first()
+    {
+        using var _boot = new GameBoot();
+        _boot.BootToNeighbourhood();
+        var persistence = (PreferencesGamePersistence)ManagerSystem.GamePersistenceManager!;
+        int savesBefore = persistence.SaveCount;
+
+        _boot.Engine.Platform.Close();
+        _boot.Engine.Step();
+
+        Assert.True(_boot.Engine.Engine.HasEnded);
+        Assert.True(persistence.SaveCount > savesBefore);
+    }
+
+    [Fact]
+    public void A_pause_and_resume_during_start_up_neither_saves_nor_trips_the_pause_check()
+    {
+        using var _boot = new GameBoot();
+        _boot.Engine.Step();
+        _boot.Engine.Platform.Minimise();
+        _boot.Engine.Step();
+        _boot.Engine.Platform.Restore();
+
+        _boot.BootToNeighbourhood();
+
+        Assert.Equal(0, ((PreferencesGamePersistence)ManagerSystem.GamePersistenceManager!).SaveCount);
+        Assert.DoesNotContain(_boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Assert or LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
+    public void A_restart_continues_the_saved_clock_and_counts_the_time_the_game_was_closed()
+    {
+        var folder = Directory.CreateTempSubdirectory("pellora2-restart").FullName;
+        TimeSpan savedInGame;
+        DateTime closedAt;
+        using (var first = new GameBoot(folder))
+        {
+            first.BootToNeighbourhood();
+            first.Engine.Step(30);
+            first.Engine.Platform.Close();
+            first.Engine.Step();
+            savedInGame = Quorvel.Pellora2.Game.GameTime.InGameTime;
+            closedAt = first.Engine.Wall.UtcNow;
+        }
+
+        using var second = new GameBoot(folder);
+        second.Engine.Wall.Set(closedAt.AddMinutes(10));
+        second.BootToNeighbourhood();
+
+        Assert.True(Quorvel.Pellora2.Game.GameTime.InGameTime >= savedInGame + TimeSpan.FromMinutes(10));
+        Assert.True(Quorvel.Pellora2.Game.GameTime.InGameForegroundTime < TimeSpan.FromMinutes(10));
+    }
+
+    static SceneObject FindButton(string name)
+    {
+        var roots = new List<SceneObject>();
+        Scenes.Active.GetRoots(roots);
+        foreach (var root in roots)
+        {
+            var buttons = new List<StateEventButton>();
+            root.GetComponentsInChildren(buttons);
+            foreach (var b in buttons)
+                if (b.SceneObject.Name == name && b.SceneObject.ActiveInHierarchy) return b.SceneObject;
+        }
+        throw new InvalidOperationException("No button " + name);
+    }
+
+    static void Tap(GameBoot _boot, SceneObject button)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)button.Transform).GetWorldCorners(corners);
+        _boot.Engine.Input.Tap(new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f));
+    }
+
+    /// <summary>Posts from its late tick, after the manager system's update of the frame.</summary>
+    sealed class LatePoster : Behaviour, ILateTick
+    {
+        public Exception? Refusal { get; private set; }
+
+        public void LateTick()
+        {
+            if (Refusal is not null) return;
+            try
+            {
+                EventManager.PostEvent("Common/Settings", null, 1);
+            }
+            catch (InvalidOperationException e)
+            {
+                Refusal = e;
+            }
+        }
+    }
+}

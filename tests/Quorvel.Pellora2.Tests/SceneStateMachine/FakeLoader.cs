@@ -1,0 +1,38 @@
+using Quorvel.Engine;
+using Quorvel.Engine.Assets;
+using Quorvel.SceneStateMachine;
+
+namespace Quorvel.Pellora2.Tests.SceneStateMachine;
+
+/// <summary>Hands out templates built in code and writes every reference, load and unload into a journal.</summary>
+public sealed class FakeLoader : IStateAssetLoader
+{
+    readonly Dictionary<string, Template> _templates = new();
+
+    public List<string> Calls { get; } = new();
+
+    public void Add(string key, Template template) => _templates[key] = template;
+
+    public Template? LoadTemplate(string runtimeKey)
+    {
+        Calls.Add("load " + runtimeKey);
+        return _templates.GetValueOrDefault(runtimeKey);
+    }
+
+    public ITemplateLoad LoadTemplateAsync(string runtimeKey)
+    {
+        Calls.Add("async " + runtimeKey);
+        return new Pending(this, runtimeKey, Time.FrameCount + 1);
+    }
+
+    public void AddReference(string runtimeKey) => Calls.Add("ref " + runtimeKey);
+    public void Unload(string runtimeKey) => Calls.Add("unload " + runtimeKey);
+    public void UnloadAllAndCancelAsyncLoads() => Calls.Add("unload all");
+    public void Dispose() { }
+
+    sealed class Pending(FakeLoader owner, string key, int readyFrame) : ITemplateLoad
+    {
+        public bool IsDone => Time.FrameCount >= readyFrame;
+        public Template? Result => IsDone ? owner._templates.GetValueOrDefault(key) : null;
+    }
+}
