@@ -92,14 +92,8 @@ internal sealed class Cloner
         if (type.IsPrimitive || type.IsEnum) return value;
         var table = FieldTable.Of(type);
         if (table.Fields.Count == 0) return value; // plain values (vectors, colours) copy by assignment
-        var record = type.IsValueType ? value : Activator.CreateInstance(type, nonPublic: true)!;
-        if (type.IsValueType)
-        {
-            // Boxed struct: copy fields into the box, then hand the box back.
-            object boxed = Activator.CreateInstance(type)!;
-            foreach (var f in table.Fields) f.SetValue(boxed, CloneValue(f.GetValue(value), f.FieldType));
-            return boxed;
-        }
+        // Structs are copied into a fresh box; class records into a fresh instance.
+        var record = type.IsValueType ? Activator.CreateInstance(type)! : Activator.CreateInstance(type, nonPublic: true)!;
         CopyFields(value, record);
         return record;
     }

@@ -44,11 +44,9 @@ public sealed class HostMessageQueue
     void DeliverOne(in HostMessage message)
     {
         _matches.Clear();
+        // Registrations end with their owner.
         for (int i = _registrations.Count - 1; i >= 0; i--)
-        {
-            var r = _registrations[i];
-            if (!r.Owner.IsAlive()) { _registrations.RemoveAt(i); continue; }
-        }
+            if (!_registrations[i].Owner.IsAlive()) _registrations.RemoveAt(i);
         foreach (var r in _registrations)
         {
             if (r.MethodName != message.MethodName || r.ObjectName != message.ObjectName) continue;
