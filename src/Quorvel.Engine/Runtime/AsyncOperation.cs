@@ -12,6 +12,7 @@ public class AsyncOperation
 {
     readonly TaskCompletionSource<AsyncOperation> _task = new(TaskCreationOptions.None);
     Action<AsyncOperation>? _completed;
+    readonly object _gate = new();
     bool _completionRaised;
 
     public bool IsDone { get; private set; }
@@ -25,8 +26,10 @@ public class AsyncOperation
     /// <summary>Raised once when the operation completes. Subscribing after completion never raises it.</summary>
     public event Action<AsyncOperation>? Completed
     {
-        add { if (!IsDone) _completed += value; }
-        remove => _completed -= value;
+        // A lock, because a caller on another thread may subscribe while the main thread completes: the handler
+        // is then either taken by the completion or refused because the operation is already done, never lost.
+        add { lock (_gate) { if (!IsDone) _completed += value; } }
+        remove { lock (_gate) _completed -= value; }
     }
 
     /// <summary>A task completed at the moment the operation becomes done.</summary>
@@ -38,9 +41,12 @@ public class AsyncOperation
     /// </summary>
     protected void MarkDoneWithoutEvent()
     {
-        if (IsDone) return;
-        IsDone = true;
-        Progress = 1f;
+        lock (_gate)
+        {
+            if (IsDone) return;
+            IsDone = true;
+            Progress = 1f;
+        }
     }
 
     /// <summary>
@@ -56,11 +62,15 @@ public class AsyncOperation
     {
         if (_completionRaised) return;
         _completionRaised = true;
-        IsDone = true;
-        Progress = 1f;
-        // A forced read already reported done; listeners that subscribed before the forcing still hear of it here.
-        var handlers = _completed;
-        _completed = null;
+        Action<AsyncOperation>? handlers;
+        lock (_gate)
+        {
+            IsDone = true;
+            Progress = 1f;
+            // A forced read already reported done; listeners that subscribed before the forcing still hear of it here.
+            handlers = _completed;
+            _completed = null;
+        }
         if (handlers is not null)
         {
             // Each listener is an engine-invoked callback: one that throws is logged and the others still hear of it.
