@@ -22,7 +22,8 @@ public sealed class SceneFlowBootTests
         _boot.BootToNeighbourhood();
 
         Assert.Equal(
-            ["StateMachineManager", "GamePersistenceManager", "ShaderManager", "InputManager", "UiManager", "TutorialManager", "MidnightResetManager"],
+            ["StateMachineManager", "StateAnalyticsManager", "GamePersistenceManager", "ShaderManager", "InputManager", "UiManager",
+             "InventoryManager", "TutorialManager", "MidnightResetManager"],
             ManagerSystem.RegistryOrder);
         Assert.Equal([("default", "StartupState"), ("StartupState", "NeighbourhoodState")], _boot.StateChanges);
         Assert.False(_boot.Host.LoadingScreen.IsVisible);
@@ -97,7 +98,7 @@ public sealed class SceneFlowBootTests
     {
         using var _boot = new GameBoot();
         _boot.BootToNeighbourhood();
-        var persistence = (PreferencesGamePersistence)ManagerSystem.GamePersistenceManager!;
+        var persistence = ManagerSystem.GamePersistenceManager!;
         int savesBefore = persistence.SaveCount;
         var inGameBefore = Quorvel.Pellora2.Game.GameTime.InGameTime;
 
@@ -117,7 +118,7 @@ public sealed class SceneFlowBootTests
     {
         using var _boot = new GameBoot();
         _boot.BootToNeighbourhood();
-        var persistence = (PreferencesGamePersistence)ManagerSystem.GamePersistenceManager!;
+        var persistence = ManagerSystem.GamePersistenceManager!;
         int savesBefore = persistence.SaveCount;
 
         _boot.Engine.Platform.Close();
@@ -138,7 +139,7 @@ public sealed class SceneFlowBootTests
 
         _boot.BootToNeighbourhood();
 
-        Assert.Equal(0, ((PreferencesGamePersistence)ManagerSystem.GamePersistenceManager!).SaveCount);
+        Assert.Equal(0, ManagerSystem.GamePersistenceManager!.SaveCount);
         Assert.DoesNotContain(_boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Assert or LogKind.Error or LogKind.Exception);
     }
 

@@ -4,7 +4,13 @@ using Quorvel.Engine.Rendering;
 using Quorvel.Orvantis;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Orvantis.Persistence;
+using Quorvel.Orvantis.Timers;
+using Quorvel.Pellora2.Analytics;
+using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Pellora2.Game;
+using Quorvel.Pellora2.Items;
+using Quorvel.Pellora2.Persistence;
+using Quorvel.Pellora2.Persistence.Sdk;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.QvLogs;
 using Quorvel.SceneStateMachine;
@@ -19,8 +25,8 @@ namespace Quorvel.Pellora2.Managers;
 [TickOrder(TickOrderAttribute.AfterTweens, -1000)]
 public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 {
-    public const string GameStoreName = "com.quorvel.zlmq2.game";
-    const string FirstStartKey = "shell.hasStartedBefore";
+    public const string GameStoreName = GamePersistenceManager.GameStoreName;
+    public const string SdkStoreName = "com.quorvel.orvantis";
 
     [Serialized] StateMachineManager? _stateMachineManager;
     [Serialized] Camera? _uiCamera;
@@ -35,14 +41,26 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
     public static StateMachineManager? StateMachineManager { get; private set; }
     public static InputManager? InputManager { get; private set; }
-    public static IGamePersistence? GamePersistenceManager { get; private set; }
+    public static GamePersistenceManager? GamePersistenceManager { get; private set; }
+    public static InventoryManager? InventoryManager { get; private set; }
     public static ResourcesAssetManager? AssetManager { get; internal set; }
     public static ShaderManager? ShaderManager { get; private set; }
     public static MidnightResetManager? MidnightResetManager { get; private set; }
     public static TutorialManager? TutorialManager { get; private set; }
     public static UiManager? UiManager { get; private set; }
+    /// <summary>Screen analytics: driven by the manager system's pause and focus only, so no one else may reach it.</summary>
+    internal static StateAnalyticsManager? StateAnalyticsManager { get; private set; }
     public static ILoadingScreen LoadingScreen { get; internal set; } = new NativeLoadingScreen();
-    public static IAppSession AppSession { get; private set; } = new ProcessAppSession();
+
+    /// <summary>
+    /// The services SDK's core managers (timing, sessions, backend configuration, analytics, downloads, device,
+    /// performance), built at their step of start-up. Stands in for the SDK context's registry until the SDK's
+    /// feature managers land; null before that step.
+    /// </summary>
+    public static OrvantisCoreServices? OrvantisCore { get; private set; }
+
+    /// <summary>The SDK's app sessions; null before the SDK's step of start-up.</summary>
+    public static AppSession? AppSession => OrvantisCore?.AppSession;
 
     /// <summary>The names of the registry's entries in the order start-up filled them.</summary>
     public static IReadOnlyList<string> RegistryOrder => s_registryOrder;
@@ -88,42 +106,64 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         var stateMachine = _stateMachineManager;
 
         TimeScale = 1f;                                                                        // 1
+        var itemCatalog = Resources.Load<ItemCatalog>(ItemCatalog.ResourceName)                // 2
+            ?? throw new InvalidOperationException($"The item catalogue \"{ItemCatalog.ResourceName}\" is missing from the built-in resources");
+        itemCatalog.Init();
         stateMachine.Initialize(_globalData.StateMachine, CreateAssetLoader());                // 3
-        IPreferences gameStore = new Preferences(GameStoreName);                               // 4
+        var gameStore = new Preferences(GameStoreName);                                        // 4
         await Frame.Next(this);                                                                // 5
 
         StateMachineManager = Publish(nameof(StateMachineManager), stateMachine);              // 6
         stateMachine.OnWaterfallStateChange += LeaveStateBreadcrumb;
         EventManager.Init(stateMachine, false);                                                // 7
+        GameJson.Register();                                                                   // 10
 
         NativePlatformContext.Init();                                                          // 11
         LoadingScreen.SetLoadingScreenProgress(0.2f);
 
-        GamePersistenceManager = Publish(nameof(GamePersistenceManager), new PreferencesGamePersistence(gameStore)); // 15
+        var sdk = OrvantisCoreServices.FromNativePlatform(new Preferences(SdkStoreName),        // 12
+            GameBackendSettings.Create(), new UnratedAppInfoProvider());
+        OrvantisCore = sdk;
+        GameAnalytics.Builder = new SdkAnalyticsEventBuilder();
 
-        bool isFirstStart = !gameStore.GetBool(FirstStartKey, false);                          // 17
-        if (isFirstStart) gameStore.Set(FirstStartKey, true);
-        ShaderManager = Publish(nameof(ShaderManager), new ShaderManager(_globalData.Shaders, isFirstStart));
+        var screens = new StateMachineScreenChanges(stateMachine);                             // 13
+        AnalyticsHelper.Init(() => AppTiming.Now, () => sdk.AppTiming.FirstStartRunningDuration, screens);
+        StateAnalyticsManager = Publish(nameof(StateAnalyticsManager), new StateAnalyticsManager(gameStore, screens)); // 14
+
+        var userPersistence = new PreferencesUserEntityPersistence<Pellora2User>(               // 15
+            new Preferences(PreferencesUserEntityPersistence<Pellora2User>.StoreName));
+        var persistence = new GamePersistenceManager(userPersistence, gameStore);
+        GamePersistenceManager = Publish(nameof(GamePersistenceManager), persistence);
+        _ = new WorldScreenSavePoints(stateMachine, persistence);
+
+        ShaderManager = Publish(nameof(ShaderManager),                                         // 17
+            new ShaderManager(_globalData.Shaders, sdk.AppTiming.IsFirstStart));
         await ShaderManager.WarmupAsync();
 
-        InputManager = Publish(nameof(InputManager), new InputManager());                     // 20
+        InputManager = Publish(nameof(InputManager), CreateInputManager());                    // 20
         UiManager = Publish(nameof(UiManager), new UiManager(_uiCamera));                      // 22
         await Frame.Next(this);                                                                // 25
 
         var wall = global::Quorvel.Engine.Engine.Current!.WallClock;
-        GameTime.Init(AppSession, GamePersistenceManager.GameTime, () => wall.UtcNow);         // 26
-        TutorialManager = Publish(nameof(TutorialManager), new TutorialManager(GamePersistenceManager)); // 38
+        GameTime.Init(sdk.AppSession, persistence.DiskSavedUserData._gameTime, () => wall.UtcNow); // 26
+        var inventory = new InventoryManager(itemCatalog, persistence, itemCatalog.CoinCurrencyItem); // 28
+        InventoryManager = Publish(nameof(InventoryManager), inventory);
+        TutorialManager = Publish(nameof(TutorialManager), new TutorialManager(persistence));  // 38
         await Frame.Next(this);                                                                // 40
 
         MidnightResetManager = Publish(nameof(MidnightResetManager),                           // 41
-            new MidnightResetManager(stateMachine, GamePersistenceManager, null, () => LocalNow(wall)));
-        _ = new LoadingScreenManager(stateMachine, LoadingScreen);                             // 43
+            new MidnightResetManager(stateMachine, persistence.DiskSavedUserData._midnightResetData, inventory.LockRentedItems,
+                () => LocalNow(wall)));
+        _ = new LoadingScreenManager(stateMachine, LoadingScreen, sdk.PerformanceTracker);     // 43
         MidnightResetManager.CheckForMidnightReset();                                          // 44
         _isInitialized = true;                                                                 // 45
         NativePlatformContext.StartSendingMessages();                                          // 46
         stateMachine.QueueStateChange(SceneSM.Base.StartupState, null, SceneStateLoadFlags.Default); // 47
         LoadingScreen.SetLoadingScreenProgress(0.4f);                                          // 48
     }
+
+    /// <summary>The one place the input manager is made, so the touch input manager can take its place in one line.</summary>
+    static InputManager CreateInputManager() => new();
 
     static DateTime LocalNow(IWallClock wall)
     {
@@ -177,6 +217,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         if (!_isInitialized) return;
         _paused = true;
         StateMachineManager?.OnPause();
+        StateAnalyticsManager?.OnPause();
         InputManager?.OnPause();
         GamePersistenceManager?.Save();
     }
@@ -190,16 +231,26 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         _paused = false;
         MidnightResetManager?.CheckForMidnightReset();
         StateMachineManager?.OnResume();
+        StateAnalyticsManager?.OnResume();
         InputManager?.OnResume();
     }
 
     public void OnAppFocus(bool hasFocus)
     {
         if (!_isInitialized) return;
-        if (!hasFocus) GamePersistenceManager?.Save();
+        if (hasFocus)
+        {
+            StateAnalyticsManager?.OnResume();
+        }
+        else
+        {
+            StateAnalyticsManager?.OnPause();
+            GamePersistenceManager?.Save();
+        }
     }
 
-    public void OnAppQuit() => GamePersistenceManager?.OnApplicationQuit();
+    /// <summary>Quitting does not save: the save on pause and focus loss covers the end of a run.</summary>
+    public void OnAppQuit() => GamePersistenceManager?.OnExit();
 
     protected override void OnDestroyed()
     {
@@ -213,13 +264,15 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         StateMachineManager = null;
         InputManager = null;
         GamePersistenceManager = null;
+        InventoryManager = null;
+        StateAnalyticsManager = null;
+        OrvantisCore = null;
         AssetManager = null;
         ShaderManager = null;
         MidnightResetManager = null;
         TutorialManager = null;
         UiManager = null;
         LoadingScreen = new NativeLoadingScreen();
-        AppSession = new ProcessAppSession();
         s_registryOrder.Clear();
         s_timeScale = 1f;
     }

@@ -38,12 +38,16 @@ public sealed class GamePersistenceManager
     /// <summary>Read anew on every access, so an entity the SDK restored is seen at once.</summary>
     public Pellora2User CloudSavedUserData => _persistenceManager.UserEntity;
 
+    /// <summary>How many times <see cref="Save"/> ran this run (the developer pages and tests read it).</summary>
+    public int SaveCount { get; private set; }
+
     /// <summary>
     /// Writes the whole saved game, then the user entity. Each part that fails is logged and the other is still
     /// written; what was stored before a failed part stays as it was. True when both were written.
     /// </summary>
     public bool Save()
     {
+        SaveCount++;
         bool saved = TrySaveLocal();
         try
         {
