@@ -5,6 +5,7 @@ using Quorvel.Orvantis;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.Orvantis.Timers;
+using Quorvel.Parcelo;
 using Quorvel.Pellora2.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Pellora2.Game;
@@ -43,7 +44,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     public static InputManager? InputManager { get; private set; }
     public static GamePersistenceManager? GamePersistenceManager { get; private set; }
     public static InventoryManager? InventoryManager { get; private set; }
-    public static ResourcesAssetManager? AssetManager { get; internal set; }
+    public static AssetManager? AssetManager { get; internal set; }
     public static ShaderManager? ShaderManager { get; private set; }
     public static MidnightResetManager? MidnightResetManager { get; private set; }
     public static TutorialManager? TutorialManager { get; private set; }
@@ -86,7 +87,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     }
 
     /// <summary>A new loader over the asset manager, for a manager or state that loads content of its own.</summary>
-    public static IStateAssetLoader CreateAssetLoader() => (AssetManager ?? new ResourcesAssetManager()).CreateLoader();
+    public static IStateAssetLoader CreateAssetLoader() =>
+        new ParceloStateAssetLoader(AssetManager ?? throw new InvalidOperationException("The bootstrap makes the asset manager before anything loads"));
 
     public void Configure(StateMachineManager stateMachineManager, GlobalData globalData, Camera? uiCamera)
     {
