@@ -23,7 +23,7 @@ public sealed class SceneFlowBootTests
 
         Assert.Equal(
             ["StateMachineManager", "StateAnalyticsManager", "GamePersistenceManager", "ShaderManager", "InputManager", "UiManager",
-             "InventoryManager", "TutorialManager", "MidnightResetManager"],
+             "InventoryManager", "PropItemManager", "CharacterManager", "WorldManager", "TutorialManager", "MidnightResetManager"],
             ManagerSystem.RegistryOrder);
         Assert.Equal([("default", "StartupState"), ("StartupState", "NeighbourhoodState")], _boot.StateChanges);
         Assert.False(_boot.Host.LoadingScreen.IsVisible);

@@ -9,6 +9,10 @@ using Quorvel.Parcelo;
 using Quorvel.Pellora2.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Pellora2.Game;
+using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Game.World.Props;
+using Quorvel.Pellora2.Managers.World;
 using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.Persistence;
 using Quorvel.Pellora2.Persistence.Sdk;
@@ -28,6 +32,9 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 {
     public const string GameStoreName = GamePersistenceManager.GameStoreName;
     public const string SdkStoreName = "com.quorvel.orvantis";
+    /// <summary>Built-in resources the world is made from.</summary>
+    public const string CharactersCatalogResource = "CharactersCatalog";
+    public const string WorldCommonDataResource = "WorldCommonData";
 
     [Serialized] StateMachineManager? _stateMachineManager;
     [Serialized] Camera? _uiCamera;
@@ -44,6 +51,10 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     public static InputManager? InputManager { get; private set; }
     public static GamePersistenceManager? GamePersistenceManager { get; private set; }
     public static InventoryManager? InventoryManager { get; private set; }
+    public static CharacterManager? CharacterManager { get; private set; }
+    public static PropItemManager? PropItemManager { get; private set; }
+    /// <summary>The world: the screens enter and leave their locations through it. Null when the world's content is missing.</summary>
+    public static WorldManager? WorldManager { get; private set; }
     public static AssetManager? AssetManager { get; internal set; }
     public static ShaderManager? ShaderManager { get; private set; }
     public static MidnightResetManager? MidnightResetManager { get; private set; }
@@ -150,6 +161,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         GameTime.Init(sdk.AppSession, persistence.DiskSavedUserData._gameTime, () => wall.UtcNow); // 26
         var inventory = new InventoryManager(itemCatalog, persistence, itemCatalog.CoinCurrencyItem); // 28
         InventoryManager = Publish(nameof(InventoryManager), inventory);
+        BuildWorld(itemCatalog, persistence, sdk);                                             // 30-32
         TutorialManager = Publish(nameof(TutorialManager), new TutorialManager(persistence));  // 38
         await Frame.Next(this);                                                                // 40
 
@@ -162,6 +174,30 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         NativePlatformContext.StartSendingMessages();                                          // 46
         stateMachine.QueueStateChange(SceneSM.Base.StartupState, null, SceneStateLoadFlags.Default); // 47
         LoadingScreen.SetLoadingScreenProgress(0.4f);                                          // 48
+    }
+
+    /// <summary>
+    /// The prop, character and world managers, over the saved game's who-is-where and the asset manager. Missing world
+    /// content is logged and leaves the world out, so the shell's screens still work.
+    /// </summary>
+    void BuildWorld(ItemCatalog itemCatalog, GamePersistenceManager persistence, OrvantisCoreServices sdk)
+    {
+        var characters = Resources.Load<CharactersCatalog>(CharactersCatalogResource);
+        var commonData = Resources.Load<Template>(WorldCommonDataResource)?.Root.GetComponent<WorldCommonData>();
+        if (characters is null || commonData is null)
+        {
+            Log.Error($"The world's content (\"{CharactersCatalogResource}\", \"{WorldCommonDataResource}\") is missing; the game runs without its world");
+            return;
+        }
+        var store = new SavedGameWorldStore(persistence);
+        var props = itemCatalog.GetItemsByType(ItemType.Prop).Select(item => (IPropItem)new CatalogPropItem(item));
+        PropItemManager = Publish(nameof(PropItemManager),                                      // 30
+            new PropItemManager(props, new AssetManagerWorldLoader(new AssetLoader(AssetManager!)), store));
+        CharacterManager = Publish(nameof(CharacterManager),                                    // 31
+            new CharacterManager(characters, new AssetManagerWorldLoader(new AssetLoader(AssetManager!)), store));
+        var world = new WorldManager(new GameActionAnalytics(), new GameTimeWorldClock(() => sdk.AppTiming.FirstStartRunningDuration));
+        WorldManager = Publish(nameof(WorldManager), world);                                    // 32
+        world.Init(commonData, CharacterManager, PropItemManager);
     }
 
     /// <summary>The one place the input manager is made, so the touch input manager can take its place in one line.</summary>
@@ -191,6 +227,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         for (int i = machine.GetLayerCount() - 1; i >= 0; i--)                                 // 10
             if (machine.GetLayerState(i).CurrentSceneComponent is Pellora2StateComponent component && component.IsAlive())
                 component.OnUpdate(dt);
+        WorldManager?.OnUpdate(dt);                                                            // 13
         EventManager.OnUpdate();                                                               // 16
     }
 
@@ -198,6 +235,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     {
         if (!_isInitialized) return;
         float dt = Time.DeltaTime * s_timeScale;
+        WorldManager?.OnLateUpdate(dt);
         var machine = StateMachineManager!;
         for (int i = machine.GetLayerCount() - 1; i >= 0; i--)
             if (machine.GetLayerState(i).CurrentSceneComponent is Pellora2StateComponent component && component.IsAlive())
@@ -267,6 +305,9 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         InputManager = null;
         GamePersistenceManager = null;
         InventoryManager = null;
+        CharacterManager = null;
+        PropItemManager = null;
+        WorldManager = null;
         StateAnalyticsManager = null;
         OrvantisCore = null;
         AssetManager = null;

@@ -38,6 +38,12 @@ public sealed class GamePersistenceManager
     /// <summary>Read anew on every access, so an entity the SDK restored is seen at once.</summary>
     public Pellora2User CloudSavedUserData => _persistenceManager.UserEntity;
 
+    /// <summary>
+    /// Raised at the start of every <see cref="Save"/>, so a manager that keeps its state in records of its own writes
+    /// it into the saved game first. A listener that throws is logged and the save goes on.
+    /// </summary>
+    public event Action? OnBeforeSave;
+
     /// <summary>How many times <see cref="Save"/> ran this run (the developer pages and tests read it).</summary>
     public int SaveCount { get; private set; }
 
@@ -48,6 +54,14 @@ public sealed class GamePersistenceManager
     public bool Save()
     {
         SaveCount++;
+        try
+        {
+            OnBeforeSave?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Preparing the save failed ({e.GetType().Name}: {e.Message}); the game is saved as it is");
+        }
         bool saved = TrySaveLocal();
         try
         {
