@@ -31,6 +31,17 @@ public sealed class SceneFlowBootTests
     }
 
     [Fact]
+    public void Start_up_leaves_physics_to_the_manager_system_with_script_driven_simulation_and_no_automatic_sync()
+    {
+        using var _boot = new GameBoot();
+        _boot.BootToNeighbourhood();
+
+        Assert.Equal(Quorvel.Engine.Physics.SimulationMode.Script, Quorvel.Engine.Physics.Physics.SimulationMode);
+        Assert.False(Quorvel.Engine.Physics.Physics.AutoSyncTransforms);
+        Assert.Equal(Quorvel.Engine.Physics.SimulationMode.Script, Quorvel.Engine.Physics.Physics2D.SimulationMode);
+    }
+
+    [Fact]
     public void An_event_posted_after_the_manager_update_is_refused_with_its_message()
     {
         using var _boot = new GameBoot();

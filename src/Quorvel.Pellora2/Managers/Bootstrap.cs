@@ -1,5 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Physics;
+using EnginePhysics = Quorvel.Engine.Physics.Physics;
 using Quorvel.Orvantis;
 using Quorvel.Orvantis.ErrorReporting;
 using Quorvel.Parcelo;
@@ -30,6 +32,11 @@ public sealed class Bootstrap : Behaviour
 
     async Task Run()
     {
+        // The manager system syncs transforms itself each frame; the activities that need stepped physics switch it on.
+        EnginePhysics.SimulationMode = SimulationMode.Script;                                 // 1
+        EnginePhysics.AutoSyncTransforms = false;
+        Physics2D.SimulationMode = SimulationMode.Script;
+        Physics2D.AutoSyncTransforms = false;
         OrvantisInitializer.Init();                                                           // 2
         var assetManager = new AssetManager(new AssetManager.Parameters(AssetManagerPreferences.Open())); // 3
         ManagerSystem.AssetManager = assetManager;

@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using EnginePhysics = Quorvel.Engine.Physics.Physics;
 using Quorvel.Engine.Rendering;
 using Quorvel.Orvantis;
 using Quorvel.Orvantis.NativePlatform;
@@ -220,6 +221,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         if (!_isInitialized) return;
         float dt = Time.DeltaTime * s_timeScale;
         GameTime.Update();                                                                     // 2
+        EnginePhysics.SyncTransforms();                                                        // 3
         LifecycleEventHandler.TriggerOnUpdateActions();                                        // 4
         AssetManager?.Update();                                                                // 6
         InputManager?.OnUpdate();                                                              // 9
