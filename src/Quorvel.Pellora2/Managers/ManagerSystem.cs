@@ -111,7 +111,12 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
     // ---- start-up ----
 
-    protected override void OnWake() => Routines.Start(this, StartUp);
+    protected override void OnWake()
+    {
+        AudioPlugin.ForceToSpeaker();
+        AudioPlugin.SetCorrectAudioSessionType();
+        Routines.Start(this, StartUp);
+    }
 
     async Task StartUp()
     {
@@ -283,6 +288,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         if (hasFocus)
         {
             StateAnalyticsManager?.OnResume();
+            AudioPlugin.ForceToSpeaker();
+            AudioPlugin.SetCorrectAudioSessionType();
         }
         else
         {
