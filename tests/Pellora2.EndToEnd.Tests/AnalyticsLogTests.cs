@@ -13,7 +13,7 @@ public sealed class AnalyticsLogTests
     static readonly string[] AlwaysPresent = ["gid", "eid", "wifi", "rts", "rtzo", "oDE", "immediate"];
 
     [Fact]
-    public void A_headless_run_logs_the_session_and_the_app_loading_events_in_the_event_format()
+    public void A_headless_run_logs_the_session_app_loading_and_game_events_in_the_event_format()
     {
         var data = Directory.CreateTempSubdirectory("pellora2-analytics").FullName;
         using var log = Quorvel.Engine.Log.Capture();
@@ -31,6 +31,9 @@ public sealed class AnalyticsLogTests
             Assert.Contains(events, e => Text(e, "gid") == "session" && Text(e, "eid") == "new-session");
             var loading = Assert.Single(events, e => Text(e, "gid") == "performance" && Text(e, "eid") == "app-loading-time");
             Assert.Equal("NeighbourhoodState", Text(loading, "p1"));
+            // The desktop's stand-in backend switches the game's own groups on, so its events are logged too.
+            Assert.Contains(events, e => Text(e, "gid") == "screen" && Text(e, "eid") == "screen-enter" && Text(e, "p2") == "NeighbourhoodState_Base");
+            Assert.Contains(events, e => Text(e, "gid") == "inventory" && Text(e, "p1") == "coins");
             foreach (var e in events)
             {
                 var keys = e.EnumerateObject().Select(p => p.Name).ToList();
