@@ -38,4 +38,19 @@ public sealed class ContentLoadingBootTests
         Assert.Null(loader.LoadTemplate("0123456789abcdef0123456789abcdef"));
         Assert.Contains(boot.Engine.LogCapture.Entries, e => e.Kind == LogKind.Error && e.Message.Contains("0123456789abcdef0123456789abcdef"));
     }
+
+    [Fact]
+    public void An_asynchronous_load_of_an_unknown_template_ends_with_nothing_and_is_reported_once()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        using var loader = ManagerSystem.CreateAssetLoader();
+
+        var load = loader.LoadTemplateAsync("fedcba9876543210fedcba9876543210");
+        boot.Engine.StepUntil(() => load.IsDone, 30);
+
+        Assert.Null(load.Result);
+        Assert.Null(load.Result);
+        Assert.Single(boot.Engine.LogCapture.Entries, e => e.Kind == LogKind.Error && e.Message.Contains("fedcba9876543210fedcba9876543210"));
+    }
 }
