@@ -82,6 +82,24 @@ public sealed class SavedGameBootTests
         Assert.Equal(saves + 1, persistence.SaveCount);
     }
 
+    [Fact]
+    public void A_saved_game_that_cannot_be_read_starts_a_fresh_game_and_keeps_the_old_text_aside()
+    {
+        var folder = Directory.CreateTempSubdirectory("pellora2-saved-game").FullName;
+        using var boot = new GameBoot(folder);
+        new Quorvel.Orvantis.Persistence.Preferences(GamePersistenceManager.GameStoreName).Set(GamePersistenceManager.LocalUserDataKey, "{ not json");
+
+        boot.BootToNeighbourhood();
+
+        Assert.Contains(boot.Engine.LogCapture.Entries, e => e.Kind == LogKind.Error && e.Message.Contains("could not be read"));
+        Assert.Empty(ManagerSystem.GamePersistenceManager!.DiskSavedUserData._props);
+        boot.Engine.Platform.Close();
+        boot.Engine.Step();
+        var store = new Quorvel.Orvantis.Persistence.Preferences(GamePersistenceManager.GameStoreName);
+        Assert.Equal("{ not json", store.GetString(GamePersistenceManager.UnreadableBackupKey, null));
+        Assert.NotEqual("{ not json", store.GetString(GamePersistenceManager.LocalUserDataKey, null));
+    }
+
     static ItemCatalog Catalog() => Resources.Load<ItemCatalog>(ItemCatalog.ResourceName)!;
 
     static Item First(ItemType type) => Catalog().GetItemsByType(type)[0];
