@@ -28,6 +28,9 @@ public sealed class InputRig : IDisposable
     public FakeBanner Banner { get; } = new();
     public List<string> Journal { get; } = new();
 
+    /// <summary>Runs each frame between the engine's frame and the input manager's update (the camera's place).</summary>
+    public Action? BeforeInput { get; set; }
+
     public RecordingReceiver Receiver(string name, int priority, bool consume = false)
     {
         var r = new RecordingReceiver(name, Journal) { Consume = consume };
@@ -39,6 +42,7 @@ public sealed class InputRig : IDisposable
     public void Frame(float delta = Frame60)
     {
         Engine.Step(1, delta);
+        BeforeInput?.Invoke();
         Manager.OnUpdate();
         EventManager.OnUpdate();
     }
