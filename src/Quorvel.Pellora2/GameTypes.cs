@@ -53,6 +53,7 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Core.Input.ProxyGestureReceiver>();
         TypeRegistry.Register<Quorvel.Pellora2.Core.Input.ProxyGestureReceiver.Type>();
         TypeRegistry.Register<Quorvel.Pellora2.Core.Input.DragAndTapTouchController>();
+        TypeRegistry.Register<Quorvel.Pellora2.Core.Input.TouchControllerDebug>();
         TypeRegistry.Register<Quorvel.Pellora2.Cameras.CameraMode>();
         TypeRegistry.Register<Quorvel.Pellora2.Cameras.CameraFollowMode>();
         TypeRegistry.Register<Quorvel.Pellora2.Cameras.CameraMovementController>();
