@@ -69,6 +69,18 @@ public sealed class TouchRoutingTests : IDisposable
     }
 
     [Fact]
+    public void A_receiver_that_leaves_inside_its_own_callback_lets_the_event_finish_and_hears_nothing_after()
+    {
+        var quitter = new LeavingReceiver(_rig);
+        _rig.Manager.SubscribeToInputEvents(quitter, 50);
+        _rig.Receiver("camera", 100);
+
+        TapAt(new Vector2(300, 300));
+
+        Assert.Equal(["quitter began 0", "camera began 0", "camera tapped 0"], _rig.Journal);
+    }
+
+    [Fact]
     public void Two_fingers_are_followed_apart()
     {
         var camera = _rig.Receiver("camera", 100);
@@ -82,5 +94,27 @@ public sealed class TouchRoutingTests : IDisposable
         Assert.Equal(["camera began 0", "camera began 1", "camera tapped 0", "camera moved 1"], _rig.Journal);
         Assert.Equal(new Vector2(900, 100), camera.LastDrag.TouchDownScreenPosition);
         Assert.Equal(1, _rig.Manager.ActiveTouchCount);
+    }
+
+    /// <summary>Unsubscribes from the input manager as soon as it hears a touch begin.</summary>
+    sealed class LeavingReceiver(InputRig rig) : Quorvel.Pellora2.Core.Input.ITouchReceiver
+    {
+        public bool OnTouchBegan(Quorvel.Pellora2.Core.Input.TouchData touchData)
+        {
+            rig.Journal.Add("quitter began " + touchData.FingerId);
+            rig.Manager.UnsubscribeFromInputEvents(this);
+            return false;
+        }
+
+        public bool OnTouchStationary(Quorvel.Pellora2.Core.Input.TouchData touchData) => Heard();
+        public bool OnTouchMoved(Quorvel.Pellora2.Core.Input.DragData dragData) => Heard();
+        public bool OnTouchEnded(Quorvel.Pellora2.Core.Input.TouchData touchData, bool isPoke) => Heard();
+        public bool OnTouchCanceled(Quorvel.Pellora2.Core.Input.TouchData touchData) => Heard();
+
+        bool Heard()
+        {
+            rig.Journal.Add("quitter heard more");
+            return false;
+        }
     }
 }
