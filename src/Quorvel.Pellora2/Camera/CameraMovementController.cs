@@ -124,6 +124,9 @@ public sealed class CameraMovementController : Behaviour, ITouchReceiver
     public float FollowIntensity => _followIntensity;
     public float CameraHalfWidthOnPlane => _cameraHalfWidthOnPlane;
 
+    /// <summary>The camera's scroll position along the strip (world X); what a screen saves when it is left.</summary>
+    public float ScrollX => Transform.Position.X;
+
     public (float Left, float Right) GetCameraClamps() => (_clampPositionLeft, _clampPositionRight);
 
     public float GetTimeFromLastMove() => Time.ScaledTime - _lastMoveTime;
@@ -441,6 +444,7 @@ public sealed class CameraMovementController : Behaviour, ITouchReceiver
         FollowTarget();
     }
 
+    /// <summary>Puts the camera at a world X at once, within its limits; a screen restores its saved scroll position so.</summary>
     public void FocusOnPointInstantly(Vector3 position)
     {
         RecomputeHalfWidth();

@@ -134,6 +134,42 @@ public sealed class DragAndTapTests : IDisposable
     }
 
     [Fact]
+    public void An_object_whose_receiver_has_no_owner_cannot_be_picked_up()
+    {
+        var orphan = new Quorvel.Engine.SceneObject("orphan") { Transform = { Position = new Vector3(-3f, 0.5f, 0f) } };
+        orphan.AddComponent<Quorvel.Engine.Physics.BoxCollider>().Size = Vector3.One;
+        var receiver = orphan.AddComponent<ProxyGestureReceiver>();
+        Assert.False(receiver.CanPickUp());
+
+        _w.Input.Engine.Input.Press(0, _w.ScreenPointOf(orphan.Transform.Position));
+        _w.Frame();
+        _w.Frame(0.3f);
+
+        Assert.False(_w.DragAndTap.IsDragging(0));
+    }
+
+    [Fact]
+    public void Leaving_and_entering_the_screen_again_leaves_one_handler_and_one_subscription_of_each()
+    {
+        _w.Controller.DeInit(_w.Input.Manager, _w.Cameras);
+        _w.DragAndTap.DeInit(_w.Input.Manager);
+        _w.Input.Engine.Input.Tap(OnBob);
+        _w.Frames(2);
+        Assert.Equal(["after began 0", "after tapped 0"], _w.Journal);
+        Assert.Empty(_w.Cameras.RegisteredControllers);
+
+        _w.Journal.Clear();
+        _w.DragAndTap.Init(_w.Input.Manager);
+        _w.Controller.Init(_w.Input.Manager, _w.Cameras, _w.DragAndTap);
+        _w.Input.Engine.Input.Tap(OnBob);
+        _w.Frames(2);
+
+        Assert.Equal(["bob poke"], _w.Journal);
+        Assert.Single(_w.DragAndTap.DragHandlers);
+        Assert.Single(_w.Cameras.RegisteredControllers);
+    }
+
+    [Fact]
     public void A_tray_ahead_of_the_default_handler_captures_its_own_kind_and_leaves_the_rest()
     {
         var pip = _w.Pickable("pip", new Vector3(-3f, 0.5f, 0f), ProxyGestureReceiver.Type.Character);
