@@ -280,7 +280,8 @@ public sealed class DragAndTapTouchController : Behaviour, ITouchReceiver
 
     // ---- helpers ----
 
-    Camera? ActiveCamera => _camera.IsAlive() ? _camera : Camera.Main;
+    // Only the screen's own world camera: guessing another (the UI camera is a camera too) would pick the wrong things.
+    Camera? ActiveCamera => _camera.IsAlive() ? _camera : null;
 
     Ray RayAt(Vector2 screenPosition)
     {
