@@ -22,8 +22,8 @@ public sealed class SceneFlowBootTests
         _boot.BootToNeighbourhood();
 
         Assert.Equal(
-            ["StateMachineManager", "StateAnalyticsManager", "GamePersistenceManager", "ShaderManager", "InputManager", "UiManager",
-             "InventoryManager", "PropItemManager", "CharacterManager", "WorldManager", "TutorialManager", "MidnightResetManager"],
+            ["StateMachineManager", "StateAnalyticsManager", "GamePersistenceManager", "ShaderManager", "InputManager", "CameraManager",
+             "UiManager", "InventoryManager", "PropItemManager", "CharacterManager", "WorldManager", "TutorialManager", "MidnightResetManager"],
             ManagerSystem.RegistryOrder);
         Assert.Equal([("default", "StartupState"), ("StartupState", "NeighbourhoodState")], _boot.StateChanges);
         Assert.False(_boot.Host.LoadingScreen.IsVisible);

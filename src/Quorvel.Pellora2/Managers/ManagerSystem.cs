@@ -9,6 +9,8 @@ using Quorvel.Orvantis.Timers;
 using Quorvel.Parcelo;
 using Quorvel.Pellora2.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
+using Quorvel.Pellora2.Cameras;
+using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Game;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
@@ -50,6 +52,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
     public static StateMachineManager? StateMachineManager { get; private set; }
     public static InputManager? InputManager { get; private set; }
+    public static CameraManager? CameraManager { get; private set; }
     public static GamePersistenceManager? GamePersistenceManager { get; private set; }
     public static InventoryManager? InventoryManager { get; private set; }
     public static CharacterManager? CharacterManager { get; private set; }
@@ -159,7 +162,9 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             new ShaderManager(_globalData.Shaders, sdk.AppTiming.IsFirstStart));
         await ShaderManager.WarmupAsync();
 
-        InputManager = Publish(nameof(InputManager), CreateInputManager());                    // 20
+        InputManager = Publish(nameof(InputManager),                                           // 20
+            new InputManager(Quorvel.Engine.UI.EventSystem.Current, stateMachine, NoBannerGameAdManager.Instance));
+        CameraManager = Publish(nameof(CameraManager), new CameraManager());                   // 21
         UiManager = Publish(nameof(UiManager), new UiManager(_uiCamera));                      // 22
         await Frame.Next(this);                                                                // 25
 
@@ -206,9 +211,6 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         world.Init(commonData, CharacterManager, PropItemManager);
     }
 
-    /// <summary>The one place the input manager is made, so the touch input manager can take its place in one line.</summary>
-    static InputManager CreateInputManager() => new();
-
     static DateTime LocalNow(IWallClock wall)
     {
         var utc = wall.UtcNow;
@@ -229,6 +231,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         EnginePhysics.SyncTransforms();                                                        // 3
         LifecycleEventHandler.TriggerOnUpdateActions();                                        // 4
         AssetManager?.Update();                                                                // 6
+        CameraManager?.OnUpdate(dt);                                                           // 8
         InputManager?.OnUpdate();                                                              // 9
         var machine = StateMachineManager!;
         for (int i = machine.GetLayerCount() - 1; i >= 0; i--)                                 // 10
@@ -312,6 +315,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     {
         StateMachineManager = null;
         InputManager = null;
+        CameraManager = null;
         GamePersistenceManager = null;
         InventoryManager = null;
         CharacterManager = null;
