@@ -10,10 +10,14 @@ namespace Pellora2.EndToEnd.Tests;
 public sealed class WorldBootTests
 {
     [Fact]
-    public void A_screen_can_enter_and_leave_the_neighbourhood_through_the_world_manager_while_the_game_runs()
+    public void A_screen_can_enter_and_leave_a_location_through_the_world_manager_while_the_game_runs()
     {
         using var boot = new GameBoot();
         boot.BootToNeighbourhood();
+        // From a screen without a world of its own, so nothing else has the location entered.
+        ManagerSystem.StateMachineManager!.QueueStateChange(Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.SettingsState, null,
+            Quorvel.SceneStateMachine.SceneStateLoadFlags.Default);
+        boot.Engine.Step(3);
         var world = ManagerSystem.WorldManager!;
         Assert.False(world.IsLocationEntered);
 
