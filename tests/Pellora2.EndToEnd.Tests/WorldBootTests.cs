@@ -40,6 +40,10 @@ public sealed class WorldBootTests
         using (var first = new GameBoot(folder))
         {
             first.BootToNeighbourhood();
+            // Away from the neighbourhood, so no world screen writes its own positions over the change.
+            ManagerSystem.StateMachineManager!.QueueStateChange(Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.SettingsState, null,
+                Quorvel.SceneStateMachine.SceneStateLoadFlags.Default);
+            first.Engine.Step(3);
             var characters = ManagerSystem.CharacterManager!;
             Assert.False(characters.IsCharacterLocked(CharacterId.Brom));
             Assert.True(characters.IsCharacterLocked(CharacterId.Vessa));
@@ -50,7 +54,8 @@ public sealed class WorldBootTests
         }
 
         using var second = new GameBoot(folder);
-        second.BootToNeighbourhood();
+        // Read as start-up made it, before any screen places the characters.
+        second.Engine.StepUntil(() => ManagerSystem.CharacterManager is not null, 120);
         var brom = ManagerSystem.CharacterManager!.GetDiskSavedCharacter(CharacterId.Brom)!;
         Assert.Equal(WorldLocation.HouseBrom, brom._location);
         Assert.Equal(WorldLocation.Neighbourhood, Assert.IsType<SavedPreviousLocationState>(brom._locationState)._previousLocation);
