@@ -29,6 +29,24 @@ public sealed class ContentLoadingBootTests
     }
 
     [Fact]
+    public void Reloading_the_current_screen_makes_it_afresh_from_the_same_bundle_without_errors()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var machine = ManagerSystem.StateMachineManager!;
+        var before = machine.GetLayerState(0).CurrentSceneComponent;
+
+        machine.QueueStateChange(SceneSM.Base.NeighbourhoodState, null, SceneStateLoadFlags.Default);
+        boot.Engine.Step(3);
+
+        var after = machine.GetLayerState(0).CurrentSceneComponent;
+        Assert.True(machine.IsStateActive(SceneSM.Base.NeighbourhoodState));
+        Assert.NotNull(after);
+        Assert.NotSame(before, after);
+        Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    [Fact]
     public void A_template_the_catalogue_does_not_know_is_reported_and_loads_as_nothing()
     {
         using var boot = new GameBoot();
