@@ -60,4 +60,18 @@ public sealed class WorldBootTests
         Assert.Equal(WorldLocation.HouseBrom, brom._location);
         Assert.Equal(WorldLocation.Neighbourhood, Assert.IsType<SavedPreviousLocationState>(brom._locationState)._previousLocation);
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("Props/RcCar")]                        // an address whose art has not landed yet
+    [InlineData("0123456789abcdef0123456789abcdef")]   // a GUID the catalogue does not know
+    public void A_world_template_that_is_not_in_the_built_content_loads_as_nothing(string key)
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var loader = new Quorvel.Pellora2.Managers.World.AssetManagerWorldLoader(new Quorvel.Parcelo.AssetLoader(ManagerSystem.AssetManager!));
+
+        Assert.Null(loader.Load<Quorvel.Pellora2.Game.World.Props.PropActionObjectTag>(key));
+        Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception);
+    }
 }
