@@ -27,7 +27,7 @@ public sealed class DragAction : BaseAction
     const float Leash = 0.1f;
     const float BottomEdgeThreshold = 0.82f;
     const float BottomEdgeShift = 1.1f;
-    const float VelocityScale = VelocityTracker.TicksPerSecond * 0.2f;
+    const float VelocityFactor = 0.2f;
     const float MaxVelocity = 5f;
     const float ForwardProbeDistance = 1.5f;
     const float DownProbeHeight = 50f;
@@ -69,6 +69,8 @@ public sealed class DragAction : BaseAction
         base.OnStart(previous, obj);
         var state = GetActionState<DragActionState>(obj);
         state._startPosition = obj.Position;
+        // Until the finger moves the object is aimed where it stands, never at a target left from an earlier drag.
+        state._toPosition = state._currentPosition = obj.Position;
 
         if (previous is IHideAction or IHouseAction or NoopAction)
         {
@@ -468,15 +470,19 @@ public sealed class DragAction : BaseAction
         }
     }
 
-    /// <summary>The carried target's horizontal velocity in units per second, at most 5.</summary>
+    /// <summary>
+    /// The carried target's horizontal velocity: a fifth of the finger's speed in units per second, at most 5.
+    /// The "standing still" threshold applies to units per second; applied to the tracker's per-tick figure it
+    /// would swallow every ordinary drag and leave only zero or the cap.
+    /// </summary>
     public Vector3 GetVelocity(ActionObject obj)
     {
         var tracker = GetActionState<DragActionState>(obj)._velocityTracker;
         tracker.GetVelocity(0, out var v);
-        var velocity = new Vector3(v.X, 0f, v.Y);
-        float m = velocity.Length();
+        var perSecond = new Vector3(v.X, 0f, v.Y) * VelocityTracker.TicksPerSecond;
+        float m = perSecond.Length();
         if (m <= 0.00001f || !float.IsFinite(m)) return Vector3.Zero;
-        return velocity / m * MathF.Min(m * VelocityScale, MaxVelocity);
+        return perSecond / m * MathF.Min(m * VelocityFactor, MaxVelocity);
     }
 
     public override void FillDebugString(StringBuilder sb, ActionObject obj)
