@@ -34,6 +34,7 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Locators.TransformWithOffset>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Locators.ObjectLocator>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Locators.ObjectLocatorGroup>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.CharacterAnimationState>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Transitions.TransitionDirection>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Transitions.CharacterStateTransitionAnimParam>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Transitions.CharacterStateTransitionPhase>();

@@ -9,6 +9,10 @@ namespace Quorvel.Pellora2.Game.Interactivity;
 /// </summary>
 public sealed class DragNavmesh : Quorvel.Engine.Behaviour
 {
+    /// <summary>The navigation area of drag surfaces in the location meshes, and its name.</summary>
+    public const int DragArea = 3;
+    public const string DragAreaName = "Drag";
+
     [Serialized] Transform? _baseNavmeshPlane;
 
     static DragNavmesh? s_currentDragNavmesh;
