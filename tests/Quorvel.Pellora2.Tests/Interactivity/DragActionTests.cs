@@ -158,4 +158,45 @@ public sealed class DragActionTests
         Assert.Same(w.Seat, w.World.Current(ball));
         Assert.Equal(seated, ball.Position);
     }
+
+    [Fact]
+    public void A_release_during_the_pick_up_skips_dragging_and_lands_standing()
+    {
+        using var w = new DragWorld();
+        var nilo = w.Character(new Vector3(-5, 0, 1), out var player);
+        w.Enter(nilo);
+
+        w.PickUp(nilo);
+        Assert.Equal(DragActionState.State.PickupTransition, w.State(nilo).Phase);
+        Assert.Equal("Transition/Stand-Drag", player.GetCurrentContext(0)?.Name);
+
+        w.Release(nilo, nilo.Position, frames: 1);
+        Assert.Equal(DragActionState.State.ReleaseTransition, w.State(nilo).Phase);
+        Assert.Equal("Transition/Drag-Stand", player.GetCurrentContext(0)?.Name);
+
+        nilo.AnimationController!.PhaseFinish();
+        w.Frame();
+
+        Assert.NotSame(w.Drag, w.World.Current(nilo));
+        AssertNear(new Vector3(-5, 0, 1), nilo.Position);
+        Assert.Equal(Quorvel.Pellora2.Game.Animation.CharacterAnimationState.Stand, nilo.AnimationController.AnimationState);
+        Assert.DoesNotContain(w.World.Asserts, e => e.Message.Contains("is not in a valid state"));
+    }
+
+    [Fact]
+    public void A_character_picked_up_from_inside_a_house_appears_under_the_finger()
+    {
+        using var w = new DragWorld();
+        var nilo = w.Character(new Vector3(0, -20, -40), out _);
+        var house = w.World.Action<InsideHouseAction>("house");
+        w.Enter(nilo);
+        w.World.Scheduler.StartSingleActionScript(nilo, house, triggeredByUser: false);
+        w.Frame();
+
+        DragAction.Clock = () => w.Ticks;
+        w.Receiver(nilo).PickUp(w.RayTo(new Vector3(-6, 0, 2)), nilo.Position);
+        w.Frame();
+
+        AssertNear(new Vector3(-6, 0, 2), nilo.Position);
+    }
 }

@@ -7,6 +7,8 @@ using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
+using Quorvel.Pellora2.Game.ActionSystem.Transitions;
+using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.Navmesh;
@@ -89,6 +91,39 @@ public sealed class DragWorld : IDisposable
         return obj;
     }
 
+    /// <summary>A character with a hand-driven animation player; the transitions table lifts and lands it in one phase each.</summary>
+    public ActionObject Character(Vector3 position, out FakeAnimationPlayer player)
+    {
+        var obj = World.Object("nilo");
+        obj.Transform.Position = position;
+        var tag = obj.SceneObject.AddComponent<CharacterActionObjectTag>();
+        tag.ActionObject = obj;
+        obj.ReadonlyData.Add(tag);
+        var controller = obj.SceneObject.AddComponent<CharacterAnimationController>();
+        player = new FakeAnimationPlayer();
+        controller.Player = player;
+        obj.AnimationController = controller;
+        var collider = obj.SceneObject.AddComponent<SphereCollider>();
+        collider.Radius = 0.3f;
+        obj.Collider = collider;
+        obj.SceneObject.AddComponent<DragGestureReceiver>();
+
+        var table = new TransitionsStateMachine();
+        table.Transitions.Add(new(CharacterAnimationState.Stand, CharacterAnimationState.Drag, OnePhase("Stand-Drag")));
+        table.Transitions.Add(new(CharacterAnimationState.Drag, CharacterAnimationState.Stand, OnePhase("Drag-Stand")));
+        table.Transitions.Add(new(CharacterAnimationState.Drag, CharacterAnimationState.Sit, OnePhase("Drag-Sit")));
+        World.Context.WorldCommonData!.TransitionsStateMachine = table;
+        World.Engine.Step();
+        return obj;
+    }
+
+    static TransitionConfig OnePhase(string name)
+    {
+        var config = new TransitionConfig { Name = name, AsmContextName = "Transition/" + name };
+        config.Phases.Add(new CharacterStateTransitionPhase());
+        return config;
+    }
+
     public void Enter(params ActionObject[] objects)
     {
         World.Enter(null, objects);
@@ -144,6 +179,12 @@ public sealed class DragWorld : IDisposable
         NavmeshUtils.ResetForTests();
         World.Dispose();
     }
+}
+
+/// <summary>Inside a house: a character the player picks from there appears under the finger.</summary>
+public sealed class InsideHouseAction : BaseAction, Quorvel.Pellora2.Game.World.IHouseAction
+{
+    public Quorvel.Pellora2.Core.WorldLocation Location => Quorvel.Pellora2.Core.WorldLocation.HouseNilo;
 }
 
 /// <summary>A seat as the need and seat actions are: takes a dropped object at its spot and keeps it there.</summary>
