@@ -31,7 +31,7 @@ public sealed class DragWorld : IDisposable
     public readonly TinyWorld World;
     public readonly DragAction Drag;
     public readonly Camera Camera;
-    public readonly SeatAction Seat;
+    public readonly BenchSeatAction Seat;
 
     public DragWorld()
     {
@@ -57,7 +57,7 @@ public sealed class DragWorld : IDisposable
         Camera.FieldOfView = 60f;
         Camera.Aspect = 16f / 9f;
 
-        Seat = World.Action<SeatAction>("bench");
+        Seat = World.Action<BenchSeatAction>("bench");
         var seatSpot = new SceneObject("SeatLocator");
         seatSpot.Transform.SetParent(Seat.Transform, false);
         Seat.Transform.Position = SeatPosition;
@@ -188,7 +188,7 @@ public sealed class InsideHouseAction : BaseAction, Quorvel.Pellora2.Game.World.
 }
 
 /// <summary>A seat as the need and seat actions are: takes a dropped object at its spot and keeps it there.</summary>
-public sealed class SeatAction : BaseAction, IInteractableAction
+public sealed class BenchSeatAction : BaseAction, IInteractableAction
 {
     public ObjectLocatorGroup? Locators;
     public readonly List<string> Journal = new();
