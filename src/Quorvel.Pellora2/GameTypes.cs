@@ -50,6 +50,10 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Game.Interactivity.DragGestureReceiver>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Interactivity.DragNavmesh>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Interactivity.DragAction>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.FreeType>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.StringJointPair>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.PooledAnimationEffect>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.AnimationEvents>();
         Quorvel.Engine.Layers.Define(Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayer,
             Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayerName);
         TypeRegistry.Register<DlcBuildType>();
