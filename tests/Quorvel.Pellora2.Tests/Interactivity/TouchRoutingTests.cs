@@ -11,6 +11,7 @@ using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.Tests.Game;
 using Xunit;
@@ -46,7 +47,7 @@ public sealed class TouchRoutingTests : IDisposable
         _world.Characters.SpawnAllUnlockedCharacters();
         _world.Manager.FinishEnterLocation();
         _world.Context.WorldCamera = camera.AddComponent<Quorvel.Engine.Rendering.Camera>();
-        _touch = new CommonStateTouchController(_taps, new InputManager(), _world.Characters);
+        _touch = new CommonStateTouchController(_taps, new InputManager(null, null, NoBannerGameAdManager.Instance), _world.Characters);
         Physics.SyncTransforms();
     }
 

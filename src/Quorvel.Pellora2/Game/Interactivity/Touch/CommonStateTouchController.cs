@@ -6,6 +6,7 @@ using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Props;
+using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Managers;
 
 namespace Quorvel.Pellora2.Game.Interactivity;

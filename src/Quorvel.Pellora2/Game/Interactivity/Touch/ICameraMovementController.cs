@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Managers;
 
 namespace Quorvel.Pellora2.Game.Interactivity;
