@@ -225,4 +225,20 @@ public sealed class DragActionTests
         Assert.Equal(Quorvel.Pellora2.Game.Animation.CharacterAnimationState.Sit, nilo.AnimationController.AnimationState);
         Assert.Equal(0, nilo.AnimationController.ContextDepth);
     }
+
+    [Theory]
+    [InlineData(6f, 6f - 1.1f * 0.6f)] // at the very bottom of the view: pushed back by 1.1 times its depth
+    [InlineData(1f, 1f)]              // well inside the view: where it was let go
+    public void A_prop_let_go_at_the_bottom_of_the_view_is_pushed_back_into_it(float fingerZ, float expectedZ)
+    {
+        using var w = new DragWorld();
+        w.Camera.Transform.Position = new Vector3(0, 1, 8);
+        var ball = w.Prop(new Vector3(-5, 0, 0));
+        w.Enter(ball);
+        w.PickUp(ball);
+        w.MoveFinger(ball, new Vector3(-5, 0, fingerZ));
+        w.Release(ball, new Vector3(-5, 0, fingerZ));
+
+        Assert.Equal(expectedZ, ball.Position.Z, 2);
+    }
 }
