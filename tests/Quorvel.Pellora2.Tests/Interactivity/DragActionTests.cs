@@ -241,4 +241,31 @@ public sealed class DragActionTests
 
         Assert.Equal(expectedZ, ball.Position.Z, 2);
     }
+
+    [Theory]
+    [InlineData(0, "under")]   // the one under the object wins ties
+    [InlineData(10, "behind")] // the one just behind it, seen from the camera, wins with a higher priority
+    public void The_hovered_interactable_is_the_one_under_unless_the_one_behind_ranks_higher(int behindPriority, string expected)
+    {
+        using var w = new DragWorld();
+        Place(new Vector3(-6, -0.6f, 0), new Vector3(1, 0.5f, 1), "under", 0);
+        Place(new Vector3(-6, 0, -1), new Vector3(0.5f, 0.5f, 0.5f), "behind", behindPriority);
+        var ball = w.Prop(new Vector3(-6, 0, 0));
+        w.Enter(ball);
+        w.PickUp(ball);
+        w.Frame();
+
+        Assert.Equal(expected, (w.State(ball).PossibleInteractable as Probe)?.Label);
+    }
+
+    static void Place(Vector3 position, Vector3 size, string label, int priority)
+    {
+        var obj = new Quorvel.Engine.SceneObject(label) { Layer = InteractionHelper.InteractableLayer };
+        obj.Transform.Position = position;
+        obj.AddComponent<Quorvel.Engine.Physics.BoxCollider>().Size = size;
+        var probe = obj.AddComponent<Probe>();
+        probe.Label = label;
+        probe.PriorityValue = priority;
+        probe.Accepts = true;
+    }
 }
