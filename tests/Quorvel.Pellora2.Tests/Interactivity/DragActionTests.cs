@@ -268,4 +268,24 @@ public sealed class DragActionTests
         probe.PriorityValue = priority;
         probe.Accepts = true;
     }
+
+    [Fact]
+    public void An_object_picked_up_beyond_the_edge_of_the_view_is_brought_to_the_edge()
+    {
+        using var w = new DragWorld();
+        w.Camera.Transform.Position = new Vector3(8, 1, 10); // the right edge of the picture is now near world x −2.3
+        var ball = w.Prop(new Vector3(-7, 0, 0));
+        w.Enter(ball);
+        w.Receiver(ball).PickUp(w.RayTo(ball.Position), ball.Position);
+        w.World.Manager.OnUpdate(0f);
+
+        var planes = new System.Numerics.Plane[6];
+        w.Camera.CalculateFrustumPlanes(planes);
+        var right = planes[Quorvel.Engine.Maths.Frustum.Right];
+        var innermost = ball.Position + right.Normal * 0.3f;
+        // Moved along the edge plane's normal until its innermost point touches the plane: just out of view.
+        Assert.NotEqual(new Vector3(-7, 0, 0), ball.Position);
+        Assert.Equal(0f, Quorvel.Engine.Maths.Planes.SignedDistance(right, innermost), 2);
+        Assert.True(Quorvel.Pellora2.Game.Navmesh.NavmeshUtils.IsPointOnNavmesh(w.Drag.DragAreaMask, ball.Position));
+    }
 }
