@@ -231,6 +231,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         EnginePhysics.SyncTransforms();                                                        // 3
         LifecycleEventHandler.TriggerOnUpdateActions();                                        // 4
         AssetManager?.Update();                                                                // 6
+        Quorvel.Pellora2.Game.Navmesh.NavmeshManager.Instance?.OnUpdate(dt);                   // 7
         CameraManager?.OnUpdate(dt);                                                           // 8
         InputManager?.OnUpdate();                                                              // 9
         var machine = StateMachineManager!;
