@@ -58,5 +58,18 @@ public static class GameTypes
         TypeRegistry.Register<NativeDialogPlaceholderState>();
         TypeRegistry.Register<PopupPlaceholderState>();
         TypeRegistry.Register<StateEventButton>();
+        TypeRegistry.Register<SettingsState>();
+
+        // The interface's widgets and the settings pages.
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.ButtonUi>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.ButtonUi.SfxTriggerType>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.ToggleButtonUi>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.TextStyleUi>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.TextHyperlinkEventDispatcher>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.Settings.SettingsGameOptionsMenu>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.Settings.SettingsCountryMenu>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.Settings.SettingsCountryScrollerUi>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.Settings.SettingsCountryCell>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.Settings.SettingsFooterUi>();
     }
 }

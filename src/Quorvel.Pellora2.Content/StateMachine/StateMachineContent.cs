@@ -116,6 +116,7 @@ public sealed partial class StateMachineContent : IContentSource
         "StartupState" => (screens.Startup(), typeof(StartupState)),
         "NeighbourhoodState" => (screens.Neighbourhood(), typeof(NeighbourhoodState)),
         "ExitGamePopupState" => (screens.ExitGamePopup(), typeof(ExitGamePopupState)),
+        "SettingsState" => (screens.Settings(), typeof(SettingsState)),
         _ => (screens.Placeholder(entry.Name, DisplayName(entry.Name), layerIndex), layerIndex switch
         {
             0 => typeof(BasePlaceholderState),
