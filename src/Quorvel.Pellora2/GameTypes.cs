@@ -59,6 +59,13 @@ public static class GameTypes
         TypeRegistry.Register<PopupPlaceholderState>();
         TypeRegistry.Register<StateEventButton>();
         TypeRegistry.Register<SettingsState>();
+        TypeRegistry.Register<ActivityGameOverState>();
+        TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.ComplianceNativeDialogState>();
+        TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.InterstitialNativeDialogState>();
+        TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.VideoAdNativeDialogState>();
+        TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.NewsNativeDialogState>();
+        TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.RateThisAppNativeDialogState>();
+        TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.VideoGalleryNativeDialogState>();
 
         // The interface's widgets and the settings pages.
         TypeRegistry.Register<Quorvel.Pellora2.Ui.ButtonUi>();

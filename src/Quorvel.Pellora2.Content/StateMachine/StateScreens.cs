@@ -49,6 +49,10 @@ public sealed class StateScreens
 
     public SceneObject Settings() => new Screens.SettingsScreen(_ui).Build();
 
+    public SceneObject ActivityGameOver() => new Screens.ActivityGameOverScreen(_ui).Build();
+
+    public (SceneObject, Type) NativeDialog(string stateName) => new Screens.NativeDialogScreens(_ui).Build(stateName);
+
     /// <summary>A labelled panel with a big back button, for a screen whose own state is still to come.</summary>
     public SceneObject Placeholder(string stateName, string displayName, int layerIndex)
     {
