@@ -78,5 +78,12 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Ui.Settings.SettingsCountryScrollerUi>();
         TypeRegistry.Register<Quorvel.Pellora2.Ui.Settings.SettingsCountryCell>();
         TypeRegistry.Register<Quorvel.Pellora2.Ui.Settings.SettingsFooterUi>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.CanvasPanels.CurrencyPanel>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.CanvasPanels.SafeAreaComponent>();
+
+        // Scene-object utilities.
+        TypeRegistry.Register<Quorvel.Pellora2.Utils.CameraAspectRatioAdjuster>();
+        TypeRegistry.Register<Quorvel.Pellora2.Utils.FollowObject>();
+        TypeRegistry.Register<Quorvel.Pellora2.Utils.LockCoordinates>();
     }
 }
