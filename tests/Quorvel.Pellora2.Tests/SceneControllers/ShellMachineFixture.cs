@@ -1,6 +1,8 @@
 using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Testing;
+using Quorvel.Orvantis.Desktop;
+using Quorvel.Pellora2.Tests.Support;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.NativeDialogs;
 using Quorvel.Pellora2.SceneStateMachine;
@@ -22,6 +24,8 @@ public sealed class ShellMachineFixture : IDisposable
         EventManager.ResetForTests();
         AutoOpenGroups.ResetForTests();
         Engine = TestEngine.Create(new TestEngineOptions { Register = GameTypes.Register, BuildFirstScene = static () => { } });
+        // The desktop host answers the app's quit and address requests.
+        Host = new DesktopHost(_data.Path).Install();
         ShellAudio.Current = Audio;
         NativeDialogServices.Current = Dialogs;
 
@@ -61,7 +65,10 @@ public sealed class ShellMachineFixture : IDisposable
         (SceneSM.NativeDialog.VideoGalleryNativeDialogState, typeof(VideoGalleryNativeDialogState)),
     ];
 
+    readonly DataFolder _data = new();
+
     public TestEngine Engine { get; }
+    public DesktopHost Host { get; }
     public FakeLoader Loader { get; } = new();
     public StateMachineManager Manager { get; }
     public RecordingShellAudio Audio { get; } = new();
@@ -94,5 +101,6 @@ public sealed class ShellMachineFixture : IDisposable
         AutoOpenGroups.ResetForTests();
         ShellAudio.ResetForTests();
         NativeDialogServices.ResetForTests();
+        _data.Dispose();
     }
 }
