@@ -85,5 +85,9 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Utils.CameraAspectRatioAdjuster>();
         TypeRegistry.Register<Quorvel.Pellora2.Utils.FollowObject>();
         TypeRegistry.Register<Quorvel.Pellora2.Utils.LockCoordinates>();
+        TypeRegistry.Register<Quorvel.Pellora2.Utils.NavMeshFrontalCut>();
+        TypeRegistry.Register<Quorvel.Pellora2.Utils.LimitParticlePosition>();
+        TypeRegistry.Register<Quorvel.Pellora2.Utils.LimitParticlePosition.Limit>();
+        TypeRegistry.Register<Quorvel.Pellora2.Utils.PlayTimelineAndDestroy>();
     }
 }
