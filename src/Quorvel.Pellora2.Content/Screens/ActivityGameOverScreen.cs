@@ -24,8 +24,10 @@ public sealed class ActivityGameOverScreen
         state.Enabled = false;
         var canvas = _ui.Canvas(root, "Interface", 0, shadeBelow: false);
         _ui.Backdrop(canvas);
+        canvas = _ui.SafeArea(canvas);
 
-        var coins = CoinPill(canvas);
+        // The balance is the result's own number, so the counter does not follow the inventory here.
+        var coins = _ui.CoinCounter(canvas, new Vector2(1f, 1f), new Vector2(-150, -56), null, followInventory: false).Text!;
         var card = _ui.OutlinedCard(canvas, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(760, 470));
         var title = _ui.LabelAt(card, "Title", string.Empty, 64, UiPalette.Stop, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(700, 90));
         var crown = Crown(card, new Vector2(0, 120));
@@ -33,7 +35,12 @@ public sealed class ActivityGameOverScreen
         var score = _ui.LabelAt(card, "Score", string.Empty, UiMetrics.HeadingSize + 4, UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(700, 64));
         var highScore = _ui.LabelAt(card, "High Score", string.Empty, UiMetrics.HeadingSize + 8, UiPalette.CoinRim, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(700, 64));
         var gainedPill = _ui.Panel(card, "Coins Gained", UiPalette.Hex(0xFFF1C2), new Vector2(0.5f, 0.5f), new Vector2(0, -65), new Vector2(300, 70));
-        var coinsGained = _ui.Label(gainedPill, "Text", string.Empty, UiMetrics.HeadingSize, UiPalette.Ink);
+        var gainedArea = ScreenBuilder.Rect(gainedPill, "Text Area", Vector2.Zero, Vector2.One, new Vector2(-24, 0), new Vector2(-60, 0));
+        var coinsGained = _ui.Label(gainedArea, "Text", string.Empty, UiMetrics.HeadingSize, UiPalette.Ink);
+        // The coin beside the amount; the text's own inline coin needs the interface's sprite sheet, which our
+        // bundles do not carry yet.
+        var coinRim = _ui.Panel(gainedPill, "Coin", UiPalette.CoinRim, new Vector2(1f, 0.5f), new Vector2(-42, 0), new Vector2(48, 48));
+        _ui.Panel(coinRim, "Face", UiPalette.Coin, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36));
         _ui.Button(card, "Play Again", "UI/Replay", ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(-140, 75), new Vector2(300, 104));
         _ui.Button(card, "Close", "Common/Close", ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(170, 75), new Vector2(220, 96));
 
@@ -53,16 +60,5 @@ public sealed class ActivityGameOverScreen
         }
         crown.SetActive(false);
         return crown;
-    }
-
-    /// <summary>The balance at the top right: a gold coin and the count in a white pill.</summary>
-    Text CoinPill(SceneObject canvas)
-    {
-        var pill = _ui.Panel(canvas, "Coins Panel", UiPalette.Ink, new Vector2(1f, 1f), new Vector2(-150, -56), new Vector2(230, 76));
-        var face = _ui.Panel(pill, "Face", UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 66));
-        var rim = _ui.Panel(face, "Coin", UiPalette.CoinRim, new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(54, 54));
-        _ui.Panel(rim, "Face", UiPalette.Coin, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42, 42));
-        var area = ScreenBuilder.Rect(face, "Count Area", Vector2.Zero, Vector2.One, new Vector2(30, 0), new Vector2(-70, 0));
-        return _ui.Label(area, "Count", "0", UiMetrics.HeadingSize, UiPalette.Ink, TextAlignment.MiddleCenter);
     }
 }

@@ -30,6 +30,7 @@ public sealed class SettingsScreen
         state.Enabled = false;
         var canvas = _ui.Canvas(root, "Interface", 0, shadeBelow: false);
         _ui.Backdrop(canvas);
+        canvas = _ui.SafeArea(canvas);
 
         var banner = _ui.Panel(canvas, "Title Banner", UiPalette.Accent, new Vector2(0.5f, 1f), new Vector2(0, -62), new Vector2(420, 92));
         _ui.Label(banner, "Title", "Settings", UiMetrics.TitleSize, UiPalette.Ink);
@@ -122,6 +123,9 @@ public sealed class SettingsScreen
         var row = ScreenBuilder.Rect(content, "Country Row", new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(0, CountryRowHeight));
         var hit = row.AddComponent<Image>();
         hit.Color = UiPalette.Clear;
+        // Every row is a soft pill, so it reads as something to tap; the chosen one turns sunny.
+        var pill = _ui.Panel(row, "Pill", UiPalette.Hex(0xF6EBD6), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, CountryRowHeight - 8));
+        pill.GetComponent<Image>()!.RaycastTarget = false;
         var highlight = _ui.Panel(row, "Selected", UiPalette.RowSelected, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, CountryRowHeight - 8));
         highlight.GetComponent<Image>()!.RaycastTarget = false;
         var text = _ui.LabelAt(row, "Name", string.Empty, UiMetrics.BodySize, UiPalette.Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, CountryRowHeight));
@@ -136,7 +140,7 @@ public sealed class SettingsScreen
         style.TargetText = text;
         var button = row.AddComponent<ButtonUi>();
         button.SetStateEvent(new StateEventData("Settings/SelectedCountry"));
-        button.PressTintTarget = highlight.GetComponent<Image>();
+        button.PressTintTarget = pill.GetComponent<Image>();
         button.ButtonPressSfx = ScreenBuilder.ClickSound;
         var cell = row.AddComponent<SettingsCountryCell>();
         cell.Configure(text, highlight, normalStyle, selectedStyle, style, button);

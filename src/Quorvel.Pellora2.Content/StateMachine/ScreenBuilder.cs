@@ -67,6 +67,38 @@ public sealed class ScreenBuilder
         return sky;
     }
 
+    /// <summary>
+    /// A rectangle filling the canvas that keeps itself inside the part of the screen no cut-out or banner covers;
+    /// a screen's controls go under it (its backdrop stays outside, so colour reaches the screen's edges).
+    /// </summary>
+    public SceneObject SafeArea(SceneObject canvas, bool ignoreBanner = false)
+    {
+        var area = Rect(canvas, "Safe Area", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        area.AddComponent<Ui.CanvasPanels.SafeAreaComponent>().IgnoreBannerOffset = ignoreBanner;
+        return area;
+    }
+
+    /// <summary>
+    /// The coin counter: a gold coin and the balance in a white pill, with the spot flying coins start from. With
+    /// <paramref name="followInventory"/> it shows the balance and follows it; otherwise its screen fills the text.
+    /// </summary>
+    public Ui.CanvasPanels.CurrencyPanel CoinCounter(SceneObject parent, Vector2 anchor, Vector2 position, Quorvel.Pellora2.Items.Item? coins, bool followInventory)
+    {
+        var pill = Panel(parent, "Coins Panel", UiPalette.Ink, anchor, position, new Vector2(230, 76));
+        var face = Panel(pill, "Face", UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 66));
+        var rim = Panel(face, "Coin", UiPalette.CoinRim, new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(54, 54));
+        Panel(rim, "Face", UiPalette.Coin, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42, 42));
+        var area = Rect(face, "Count Area", Vector2.Zero, Vector2.One, new Vector2(30, 0), new Vector2(-70, 0));
+        var count = Label(area, "Count", "0", UiMetrics.HeadingSize, UiPalette.Ink);
+        // The flying coin: a small gold disc that starts where the coins were won and lands on the counter.
+        var flyer = Panel(pill, "Flying Coins", UiPalette.Coin, new Vector2(0f, 0.5f), new Vector2(41, 0), new Vector2(40, 40));
+        flyer.GetComponent<Image>()!.RaycastTarget = false;
+        var panel = pill.AddComponent<Ui.CanvasPanels.CurrencyPanel>();
+        panel.Configure(count, (RectTransform)flyer.Transform, coins, followInventory);
+        panel.Sfx = EventReference.FromPath("event:/UI/CoinFly");
+        return panel;
+    }
+
     public SceneObject Panel(SceneObject parent, string name, Color color, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var o = Rect(parent, name, anchor, anchor, position, size);

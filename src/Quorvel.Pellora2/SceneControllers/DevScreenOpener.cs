@@ -13,14 +13,23 @@ namespace Quorvel.Pellora2.SceneControllers;
 public sealed class DevScreenOpener : Behaviour, ITick
 {
     string _stateName = string.Empty;
+    string? _thenEvent;
+    uint _stateId;
     bool _done;
+    bool _eventPosted;
 
-    /// <summary>Opens <paramref name="stateName"/> ("SettingsState", "ExitGamePopupState", ...) when the game is ready.</summary>
-    public static void DevOpenWhenReady(string stateName)
+    /// <summary>
+    /// Opens <paramref name="request"/> ("SettingsState", "ExitGamePopupState", ...) when the game is ready; a
+    /// "+" and an event name after it ("SettingsState+Settings/Country") posts that event once the state is up.
+    /// </summary>
+    public static void DevOpenWhenReady(string request)
     {
         var o = new SceneObject("Dev Screen Opener");
         Scenes.KeepAcrossSceneLoads(o);
-        o.AddComponent<DevScreenOpener>()._stateName = stateName;
+        var opener = o.AddComponent<DevScreenOpener>();
+        int plus = request.IndexOf('+');
+        opener._stateName = plus < 0 ? request : request[..plus];
+        opener._thenEvent = plus < 0 ? null : request[(plus + 1)..];
     }
 
     /// <summary>The constant of a state by its name, or null.</summary>
@@ -37,15 +46,23 @@ public sealed class DevScreenOpener : Behaviour, ITick
 
     public void Tick()
     {
-        if (_done) return;
         var machine = ManagerSystem.StateMachineManager;
-        if (machine is null || !machine.IsStateActive(SceneSM.Base.NeighbourhoodState)) return;
+        if (machine is null) return;
+        if (_done)
+        {
+            if (_eventPosted || _thenEvent is null || !machine.IsStateActive(_stateId)) return;
+            _eventPosted = true;
+            EventManager.PostEvent(_thenEvent, null, 0);
+            return;
+        }
+        if (!machine.IsStateActive(SceneSM.Base.NeighbourhoodState)) return;
         _done = true;
         if (FindStateConstant(_stateName) is not uint id)
         {
             Log.Warning("No state named " + _stateName + " to open");
             return;
         }
+        _stateId = id;
         machine.QueueStateChange(id, SampleData(_stateName), SceneStateLoadFlags.Default);
     }
 
