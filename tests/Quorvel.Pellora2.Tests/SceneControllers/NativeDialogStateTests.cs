@@ -105,6 +105,21 @@ public sealed class NativeDialogStateTests : IDisposable
         Assert.Equal(["video Generic", "debug video Success"], _m.Dialogs.Requests);
     }
 
+    [Theory]
+    [InlineData(SceneSM.NativeDialog.ComplianceNativeDialogState)]
+    [InlineData(SceneSM.NativeDialog.InterstitialNativeDialogState)]
+    [InlineData(SceneSM.NativeDialog.VideoAdNativeDialogState)]
+    public void On_the_desktop_stand_in_no_native_dialog_holds_the_game(uint state)
+    {
+        NativeDialogServices.Current = new InstantNativeDialogServices(null);
+
+        _m.Go(state, DataFor(state));
+        _m.Engine.Step(2);
+
+        Assert.False(_m.Manager.IsLayerActive(2));
+        Assert.Equal("unmute Master", _m.Audio.Calls[^1]);
+    }
+
     static StateData? DataFor(uint state) => state switch
     {
         SceneSM.NativeDialog.ComplianceNativeDialogState => new ComplianceStateData(false, true),
