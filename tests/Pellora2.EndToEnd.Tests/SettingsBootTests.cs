@@ -28,6 +28,7 @@ public sealed class SettingsBootTests
             Tap(first, Find<ButtonUi>("Back Button"));
             first.Engine.Step(2);
             Assert.True(ManagerSystem.StateMachineManager!.IsStateActive(SceneSM.Base.NeighbourhoodState));
+            Assert.DoesNotContain(first.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
             first.Engine.Platform.Close();
             first.Engine.Step();
         }
@@ -59,6 +60,7 @@ public sealed class SettingsBootTests
 
         var options = Shown<SettingsGameOptionsMenu>();
         Assert.Equal("Afghanistan", options.SelectedCountryText!.Content);
+        Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 
     [Fact]
@@ -76,6 +78,22 @@ public sealed class SettingsBootTests
 
         Assert.True(boot.Engine.Engine.HasEnded);
         Assert.True(persistence.SaveCount > savesBefore);
+    }
+
+    [Fact]
+    public void The_settings_keep_clear_of_the_displays_cut_outs()
+    {
+        using var boot = new GameBoot(hostSettings: new Quorvel.Orvantis.Desktop.DesktopHostSettings
+        {
+            DisplayObstructionsJson = "{\"safeArea\":{\"top\":72,\"bottom\":0,\"left\":64,\"right\":0}}",
+        });
+        boot.BootToNeighbourhood();
+        OpenSettings(boot);
+
+        var area = (RectTransform)Shown<Quorvel.Pellora2.Ui.CanvasPanels.SafeAreaComponent>().Transform;
+
+        Assert.Equal(64f / Screen.Width, area.AnchorMin.X, 4);
+        Assert.Equal(1f - 72f / Screen.Height, area.AnchorMax.Y, 4);
     }
 
     static void OpenSettings(GameBoot boot)

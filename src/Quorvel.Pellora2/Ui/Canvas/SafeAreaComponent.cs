@@ -16,13 +16,25 @@ public sealed class SafeAreaComponent : Behaviour, ITick
     int _lastWidth, _lastHeight;
 
     /// <summary>Insets (top, bottom, left, right in device pixels), banner height and paying status; zero on the desktop.</summary>
-    public static Func<(int Top, int Bottom, int Left, int Right)> Insets { get; set; } = static () => (0, 0, 0, 0);
+    public static Func<(int Top, int Bottom, int Left, int Right)> Insets { get; set; } = SafeAreaSources.CurrentInsets;
     public static Func<bool> IsPaidUser { get; set; } = static () => false;
 
     public int CurrentBannerHeight => _currentBannerHeight;
     public bool IgnoreBannerOffset { get => _ignoreBannerOffset; set => _ignoreBannerOffset = value; }
 
-    protected override void OnStart() => TrySetSafeArea();
+    protected override void OnEnabled()
+    {
+        _currentBannerHeight = SafeAreaSources.CurrentBannerHeight;
+        SafeAreaSources.Changed += OnObstructionsChanged;
+        SafeAreaSources.BannerHeightChanged += OnBannerHeightChanged;
+        TrySetSafeArea();
+    }
+
+    protected override void OnDisabled()
+    {
+        SafeAreaSources.Changed -= OnObstructionsChanged;
+        SafeAreaSources.BannerHeightChanged -= OnBannerHeightChanged;
+    }
 
     /// <summary>The display changed size (a window resize on the desktop): the rectangle follows.</summary>
     public void Tick()
