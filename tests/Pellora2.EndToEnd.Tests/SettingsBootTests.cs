@@ -5,6 +5,7 @@ using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.Pellora2.Ui;
+using Quorvel.Pellora2.SceneControllers.Settings;
 using Quorvel.Pellora2.Ui.Settings;
 
 namespace Pellora2.EndToEnd.Tests;
@@ -94,6 +95,37 @@ public sealed class SettingsBootTests
 
         Assert.Equal(64f / Screen.Width, area.AnchorMin.X, 4);
         Assert.Equal(1f - 72f / Screen.Height, area.AnchorMax.Y, 4);
+    }
+
+    [Fact]
+    public void The_links_open_the_legal_pages_and_the_version_line_swaps_for_the_player_id()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        OpenSettings(boot);
+
+        Tap(boot, Find<ButtonUi>("Terms Button"));
+        boot.Engine.Step(2);
+        Tap(boot, Find<ButtonUi>("Privacy Button"));
+        boot.Engine.Step(2);
+        Tap(boot, Find<ButtonUi>("Help Button"));
+        boot.Engine.Step(2);
+        var footer = Shown<SettingsFooterUi>();
+        TapText(boot, footer.GameVersionText!);
+        boot.Engine.Step(2);
+
+        Assert.Equal([SettingsLinks.DefaultEulaUrl, SettingsLinks.DefaultPrivacyPolicyUrl], boot.Engine.Platform.OpenedUrls);
+        Assert.True(footer.UidText!.SceneObject.ActiveSelf);
+        Assert.False(footer.GameVersionText!.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    /// <summary>Taps the middle of a label's drawn text (a link covers the whole line).</summary>
+    static void TapText(GameBoot boot, Text text)
+    {
+        var bounds = text.TextBounds;
+        var centre = text.Transform.TransformPoint(new Vector3(bounds.X + bounds.Width / 2f, bounds.Y + bounds.Height / 2f, 0f));
+        boot.Engine.Input.Tap(new Vector2(centre.X, centre.Y));
     }
 
     static void OpenSettings(GameBoot boot)

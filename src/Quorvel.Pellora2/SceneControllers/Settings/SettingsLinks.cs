@@ -12,7 +12,7 @@ public static class SettingsLinks
     public const string Language = "en";
     public const string DefaultEulaUrl = "https://www.quorvel.com/legal/terms";
     public const string DefaultCreditsUrl = "https://www.quorvel.com/legal/terms#credits";
-    public const string DefaultPrivacyPolicyUrl = "https://www.quorvel.com";
+    public const string DefaultPrivacyPolicyUrl = "https://www.quorvel.com/";
 
     public static string DefaultFor(SettingsLink link) => link switch
     {
