@@ -83,6 +83,10 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Ui.ToggleButtonUi>();
         TypeRegistry.Register<Quorvel.Pellora2.Ui.TextStyleUi>();
         TypeRegistry.Register<Quorvel.Pellora2.Ui.TextHyperlinkEventDispatcher>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.ScreenSwipeController>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.PageIndicatorUI>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.ProgressBarUi>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.GameResultUi>();
         TypeRegistry.Register<Quorvel.Pellora2.Ui.Settings.SettingsGameOptionsMenu>();
         TypeRegistry.Register<Quorvel.Pellora2.Ui.Settings.SettingsCountryMenu>();
         TypeRegistry.Register<Quorvel.Pellora2.Ui.Settings.SettingsCountryScrollerUi>();
