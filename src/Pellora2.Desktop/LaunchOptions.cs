@@ -23,7 +23,8 @@ public sealed class LaunchOptions
         "  --screenshot FILE  save the last frame as PNG (needs a window)\n" +
         "  --data-dir DIR     where settings and saves go (default: the user's data folder)\n" +
         "  --delta SECONDS    frame length of headless runs (default 1/60)\n" +
-        "  --open-state NAME  open a state (\"SettingsState\", \"ExitGamePopupState\", ...) once the neighbourhood is up";
+        "  --open-state NAME  open a state (\"SettingsState\", \"ExitGamePopupState\", ...) once the neighbourhood is up;\n" +
+        "                     NAME:HighScore picks a sample variant, NAME+EVENT posts EVENT once it is open";
 
     /// <summary>Parses the arguments; returns null with an error text for a malformed line.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)

@@ -58,13 +58,17 @@ public sealed class SettingsScreen
         var countryText = country.Transform.Find("Face")!.Find("Label")!.SceneObject.GetComponent<Text>()!;
         countryText.Content = string.Empty;
         countryText.Overflow = TextOverflowMode.Ellipsis;
+        var face = country.Transform.Find("Face")!.SceneObject;
+        var hint = _ui.LabelAt(face, "Choose", "Choose...", 26, UiPalette.InkSoft, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 60));
+        hint.FontStyle = FontStyle.Normal;
+        _ui.LabelAt(face, "Arrow", ">", 34, UiPalette.InkSoft, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(30, 60));
 
         _ui.Button(card, "Help", "Settings/HelpAndSupport", ButtonStyle.Sunny, new Vector2(0.5f, 0f), new Vector2(-245, 70), new Vector2(220, 84), 30);
         _ui.Button(card, "Terms", "Settings/Eula", ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(220, 84), 30);
         _ui.Button(card, "Privacy", "Settings/PrivacyPolicy", ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(245, 70), new Vector2(220, 84), 30);
 
         var menu = page.AddComponent<SettingsGameOptionsMenu>();
-        menu.Configure(music, sfx, countryText);
+        menu.Configure(music, sfx, countryText, hint.SceneObject.Transform.Parent!.SceneObject);
         page.SetActive(false);
         return menu;
     }

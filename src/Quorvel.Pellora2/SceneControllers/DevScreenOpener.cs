@@ -14,6 +14,7 @@ public sealed class DevScreenOpener : Behaviour, ITick
 {
     string _stateName = string.Empty;
     string? _thenEvent;
+    string _variant = string.Empty;
     uint _stateId;
     bool _done;
     bool _eventPosted;
@@ -28,8 +29,12 @@ public sealed class DevScreenOpener : Behaviour, ITick
         Scenes.KeepAcrossSceneLoads(o);
         var opener = o.AddComponent<DevScreenOpener>();
         int plus = request.IndexOf('+');
-        opener._stateName = plus < 0 ? request : request[..plus];
+        string state = plus < 0 ? request : request[..plus];
         opener._thenEvent = plus < 0 ? null : request[(plus + 1)..];
+        // "ActivityGameOverState:HighScore" picks the sample's crowned variant.
+        int colon = state.IndexOf(':');
+        opener._stateName = colon < 0 ? state : state[..colon];
+        opener._variant = colon < 0 ? string.Empty : state[(colon + 1)..];
     }
 
     /// <summary>The constant of a state by its name, or null.</summary>
@@ -63,8 +68,18 @@ public sealed class DevScreenOpener : Behaviour, ITick
             return;
         }
         _stateId = id;
-        machine.QueueStateChange(id, SampleData(_stateName), SceneStateLoadFlags.Default);
+        machine.QueueStateChange(id, SampleData(_stateName, _variant), SceneStateLoadFlags.Default);
     }
+
+    static StateData? SampleData(string stateName, string variant) => (stateName, variant) switch
+    {
+        ("ActivityGameOverState", "HighScore") => new ActivityGameOverData
+        {
+            _title = string.Empty, _scoreText = "JOB DONE!", _isHighScore = true, _isScoreTitleVisible = false,
+            _coinsGainedText = "+40", _newCoinBalance = 240, _exitStateID = SceneSM.Base.LawnState,
+        },
+        _ => SampleData(stateName),
+    };
 
     static StateData? SampleData(string stateName) => stateName switch
     {
