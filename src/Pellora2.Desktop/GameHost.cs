@@ -52,6 +52,7 @@ public sealed class GameHost
         {
             BackendConfigurationJson = DesktopBackendConfiguration.Json(),
         }).Install();
+        if (_options.OpenState is { } openState) Quorvel.Pellora2.SceneControllers.DevScreenOpener.DevOpenWhenReady(openState);
         int frames = 0;
         while (!engine.HasEnded)
         {

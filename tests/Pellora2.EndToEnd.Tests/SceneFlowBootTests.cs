@@ -184,7 +184,7 @@ public sealed class SceneFlowBootTests
         Scenes.Active.GetRoots(roots);
         foreach (var root in roots)
         {
-            var buttons = new List<StateEventButton>();
+            var buttons = new List<Quorvel.Pellora2.Ui.ButtonUi>();
             root.GetComponentsInChildren(buttons);
             foreach (var b in buttons)
                 if (b.SceneObject.Name == name && b.SceneObject.ActiveInHierarchy) return b.SceneObject;

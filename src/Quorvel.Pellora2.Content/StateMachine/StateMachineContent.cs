@@ -125,6 +125,9 @@ public sealed partial class StateMachineContent : IContentSource
         "StartupState" => (screens.Startup(), typeof(StartupState)),
         "NeighbourhoodState" => (screens.Neighbourhood(), typeof(NeighbourhoodState)),
         "ExitGamePopupState" => (screens.ExitGamePopup(), typeof(ExitGamePopupState)),
+        "SettingsState" => (screens.Settings(), typeof(SettingsState)),
+        "ActivityGameOverState" => (screens.ActivityGameOver(), typeof(ActivityGameOverState)),
+        _ when layerIndex == 2 => screens.NativeDialog(entry.Name),
         _ => (screens.Placeholder(entry.Name, DisplayName(entry.Name), layerIndex), layerIndex switch
         {
             0 => typeof(BasePlaceholderState),
