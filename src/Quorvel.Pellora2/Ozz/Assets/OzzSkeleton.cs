@@ -19,6 +19,7 @@ public sealed class OzzSkeleton : DataAsset
 
     Hash128? _skeletonID;
     int[]? _jointParents;
+    int[]? _jointOrder;
 
     public Hash128 SkeletonID
     {
@@ -57,6 +58,7 @@ public sealed class OzzSkeleton : DataAsset
         _bindings = bindings;
         _numJoints = joints;
         _jointParents = null;
+        _jointOrder = null;
         SkeletonID = ComputeSkeletonID(bindings);
     }
 
@@ -86,6 +88,7 @@ public sealed class OzzSkeleton : DataAsset
         if (_skeletonIDUpper == 0 && _skeletonIDLower == 0 && _bindings.Length > 0) SkeletonID = ComputeSkeletonID();
         _skeletonID = null;
         _jointParents = null;
+        _jointOrder = null;
     }
 
     /// <summary>
@@ -93,6 +96,17 @@ public sealed class OzzSkeleton : DataAsset
     /// An empty path (the animated object itself) is the ancestor of every other joint.
     /// </summary>
     public int[] JointParents => _jointParents ??= BuildParents();
+
+    /// <summary>Joint indices ordered so every ancestor comes before its descendants.</summary>
+    public int[] JointOrder => _jointOrder ??= BuildOrder();
+
+    int[] BuildOrder()
+    {
+        var order = new int[_numJoints];
+        for (int i = 0; i < order.Length; i++) order[i] = i;
+        int Depth(int i) => _bindings[i].Path.Length == 0 ? -1 : _bindings[i].Path.Count(c => c == '/');
+        return [.. order.OrderBy(Depth).ThenBy(i => i)];
+    }
 
     int[] BuildParents()
     {
