@@ -53,6 +53,8 @@ sealed class OzzRig : IDisposable
         for (int i = 0; i < skeleton.NumBindings; i++)
         {
             var track = builder.AddTrack();
+            // Every joint but the arm holds its bind offset, as authored clips do.
+            if (skeleton.Bindings[i].Path == "hips") track.Translation(0f, new Vector3(0f, 0.5f, 0f));
             if (i < skeleton.NumBindings - 1) continue;
             foreach (var (time, x) in keys) track.Translation(time, new Vector3(x, 1f, 0f));
         }
