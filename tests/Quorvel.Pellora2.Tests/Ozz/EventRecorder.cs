@@ -11,6 +11,7 @@ public sealed class EventRecorder : Behaviour
     void Step() => Record("Step");
     void Begin() => Record("Begin");
     void End() => Record("End");
+    void Zero() => Record("Zero");
     void Say(string text) => Record("Say:" + text);
     void Mark(float value) => Record("Mark:" + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
