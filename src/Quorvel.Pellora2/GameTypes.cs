@@ -5,6 +5,7 @@ using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.Placeholders;
+using Quorvel.Pellora2.SceneControllers.States;
 using Quorvel.SceneStateMachine;
 
 namespace Quorvel.Pellora2;
@@ -58,5 +59,12 @@ public static class GameTypes
         TypeRegistry.Register<NativeDialogPlaceholderState>();
         TypeRegistry.Register<PopupPlaceholderState>();
         TypeRegistry.Register<StateEventButton>();
+
+        // The neighbourhood screen and its scene.
+        TypeRegistry.Register<LocationAreaInfo>();
+        TypeRegistry.Register<NeighbourhoodInteractionType>();
+        TypeRegistry.Register<NeighbourhoodInteractionAreaData>();
+        TypeRegistry.Register<LocationNavMesh>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.StandInWalkPose>();
     }
 }

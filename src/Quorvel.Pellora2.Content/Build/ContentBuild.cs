@@ -17,6 +17,7 @@ public static class ContentBuild
         new FirstSceneContent(),
         new Items.ItemCatalogContent(),
         new Quorvel.Pellora2.Content.World.WorldContent(),
+        new Quorvel.Pellora2.Content.Neighbourhood.CharacterTemplates(),
         new AssetCatalogContent(),
         new StateMachine.StateMachineContent(),
     ];

@@ -8,6 +8,7 @@ using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.Placeholders;
+using Quorvel.Pellora2.SceneControllers.States;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
 using GameStateMachine = Quorvel.SceneStateMachine.StateMachine;
@@ -102,7 +103,7 @@ public sealed partial class StateMachineContent : IContentSource
         foreach (var entry in entries)
         {
             string templateName = entry.Name + StateTemplateSuffix;
-            var (root, componentType) = Screen(screens, entry, layerIndex);
+            var (root, componentType) = Screen(resources, screens, entry, layerIndex);
             resources.AddResource(new Template(root), templateName);
             states.Add(new State(entry.Constant, entry.Name, componentType.FullName!, entry.AllowsAutoOpening, templateName));
         }
@@ -111,10 +112,10 @@ public sealed partial class StateMachineContent : IContentSource
         return new Layer(layerName, context);
     }
 
-    static (SceneObject, Type) Screen(StateScreens screens, Entry entry, int layerIndex) => entry.Name switch
+    static (SceneObject, Type) Screen(BundleWriter resources, StateScreens screens, Entry entry, int layerIndex) => entry.Name switch
     {
         "StartupState" => (screens.Startup(), typeof(StartupState)),
-        "NeighbourhoodState" => (screens.Neighbourhood(), typeof(NeighbourhoodState)),
+        "NeighbourhoodState" => (Neighbourhood.NeighbourhoodScreen.Build(resources, screens.Ui), typeof(NeighbourhoodState)),
         "ExitGamePopupState" => (screens.ExitGamePopup(), typeof(ExitGamePopupState)),
         _ => (screens.Placeholder(entry.Name, DisplayName(entry.Name), layerIndex), layerIndex switch
         {

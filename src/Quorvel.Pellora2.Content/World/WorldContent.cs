@@ -28,19 +28,22 @@ public sealed class WorldContent : IContentSource
     }
 
     /// <summary>
-    /// The cast. Vessa joins later (the narrator unlocks her); the mannequin only stands in the clothes store. The
-    /// character templates arrive with the characters' models, so the template keys are still empty.
+    /// The cast, each with the key of its template. Vessa joins later (the narrator unlocks her); the mannequin
+    /// only stands in the clothes store, so it has no entry.
     /// </summary>
     public static CharactersCatalog Roster()
     {
         var catalog = new CharactersCatalog { Name = CharactersCatalogName };
-        catalog.Characters.Add(new CharacterConfig { _id = CharacterId.Nilo, _isDefault = true });
-        catalog.Characters.Add(new CharacterConfig { _id = CharacterId.Vessa, _isDefault = false });
-        catalog.Characters.Add(new CharacterConfig { _id = CharacterId.Brom, _isDefault = true });
-        catalog.Characters.Add(new CharacterConfig { _id = CharacterId.Pirra, _isDefault = true });
-        catalog.Characters.Add(new CharacterConfig { _id = CharacterId.Oddo, _isDefault = true });
+        catalog.Characters.Add(Config(CharacterId.Nilo, true));
+        catalog.Characters.Add(Config(CharacterId.Vessa, false));
+        catalog.Characters.Add(Config(CharacterId.Brom, true));
+        catalog.Characters.Add(Config(CharacterId.Pirra, true));
+        catalog.Characters.Add(Config(CharacterId.Oddo, true));
         return catalog;
     }
+
+    static CharacterConfig Config(CharacterId id, bool isDefault) =>
+        new() { _id = id, _isDefault = isDefault, _characterPrefab = Neighbourhood.CharacterTemplates.KeyOf(id) };
 
     static SceneObject CommonData()
     {

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Quorvel.Engine;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.UI;
+using Quorvel.Pellora2.Content.Build;
+using Quorvel.Pellora2.Content.StateMachine;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.SceneControllers.States;
+
+namespace Quorvel.Pellora2.Content.Neighbourhood;
+
+/// <summary>
+/// The neighbourhood screen's template: the state component, the location (a side-scrolling strip of houses, stores
+/// and play areas seen from the street, lit by a warm sun) with its camera, world canvas, navigation and spots, and
+/// the screen's buttons.
+/// </summary>
+public static class NeighbourhoodScreen
+{
+    public const float CameraHeight = 5.0f;
+    public const float CameraDistance = 10.0f;
+    public const float CameraPitch = 20f;
+    public const float CameraFieldOfView = 40f;
+
+    public static SceneObject Build(BundleWriter resources, ScreenBuilder ui)
+    {
+        var materials = WorldMaterials.For(resources);
+        var root = SceneObject.CreatePrototype("NeighbourhoodState");
+        var state = root.AddComponent<NeighbourhoodState>();
+        // A state's component stays off until the state machine enters it.
+        state.Enabled = false;
+
+        var world = Child(root, "World");
+        state.WorldContextRoot = world.AddComponent<WorldContextRoot>();
+
+        var cameraObject = Child(world, "World Camera");
+        cameraObject.Transform.LocalPosition = new Vector3(0f, CameraHeight, CameraDistance);
+        // Looking back along −z at the street, tilted down onto it.
+        cameraObject.Transform.LocalRotation = Quat.Euler(CameraPitch, 180f, 0f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = CameraFieldOfView;
+        camera.NearClip = 0.3f;
+        camera.FarClip = 120f;
+        camera.Depth = 1f;
+        camera.ClearFlags = CameraClear.SolidColor;
+        camera.BackgroundColor = Palette.SkyHorizon;
+        cameraObject.AddComponent<WorldCamera>();
+
+        var sun = Child(world, "Sun");
+        sun.Transform.LocalRotation = Quat.Euler(48f, 155f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = LowPoly.Hex("#FFF1D6");
+        light.Intensity = 1.05f;
+
+        var worldUi = Child(world, "World UI", typeof(RectTransform));
+        var canvas = worldUi.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        worldUi.AddComponent<WorldUi>();
+
+        var spots = Child(world, "Locators");
+        spots.AddComponent<WorldCharacterLocators>().Locators.AddRange(NeighbourhoodNavigation.CharacterLocators());
+        var placeholders = spots.AddComponent<WorldPropPlaceholderLocators>();
+        foreach (var p in NeighbourhoodNavigation.PropPlaceholders) placeholders.Locators.Add(new WorldPropPlaceholderLocator(p));
+
+        var navigation = NeighbourhoodNavigation.BuildNavMesh();
+        resources.Add(navigation, ContentGuids.Of("world/neighbourhood/navmesh"));
+        Child(world, "Navigation").AddComponent<LocationNavMesh>().Data = navigation;
+
+        var sceneryRoot = Child(world, "Scenery");
+        var scenery = new Scenery(materials, sceneryRoot);
+        NeighbourhoodGround.Build(scenery);
+        NeighbourhoodGround.BuildBackdrop(scenery);
+        NeighbourhoodBuildings.Build(scenery);
+        NeighbourhoodPlayAreas.Build(scenery);
+        NeighbourhoodFurniture.Build(scenery);
+        NeighbourhoodNature.Build(scenery);
+        scenery.FinishShadows("Contact Shadows");
+
+        var hoop = Child(world, "Hoop Centre");
+        hoop.Transform.LocalPosition = NeighbourhoodPlayAreas.HoopCentre;
+        state.BasketballHoopCenter = hoop.Transform;
+        state.BasketballBackboard = sceneryRoot.Transform.Find("Basketball Backboard")?.SceneObject.GetComponent<MeshRenderer>();
+        state.InteractionsData.Add(new NeighbourhoodInteractionAreaData(NeighbourhoodInteractionType.Football,
+            new LocationAreaInfo(NeighbourhoodPlayAreas.FootballAreaCentre, NeighbourhoodPlayAreas.FootballAreaExtents)));
+        state.InteractionsData.Add(new NeighbourhoodInteractionAreaData(NeighbourhoodInteractionType.Basketball,
+            new LocationAreaInfo(NeighbourhoodPlayAreas.BasketballAreaCentre, NeighbourhoodPlayAreas.BasketballAreaExtents)));
+
+        Hud(root, ui);
+        return root;
+    }
+
+    /// <summary>The buttons over the street: settings at the top right, the way out at the top left.</summary>
+    static void Hud(SceneObject root, ScreenBuilder ui)
+    {
+        var canvas = ui.Canvas(root, "Interface", 0, shadeBelow: false);
+        ui.Button(canvas, "Settings", "Common/Settings", ScreenBuilder.Blue, new Vector2(1f, 1f), new Vector2(-130, -62), new Vector2(220, 84));
+        ui.Button(canvas, "Exit", "Common/BackButton", ScreenBuilder.Orange, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(180, 84));
+    }
+
+    static SceneObject Child(SceneObject parent, string name, Type? transformType = null)
+    {
+        var o = SceneObject.CreatePrototype(name, transformType);
+        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        return o;
+    }
+}

@@ -1,0 +1,215 @@
+using Quorvel.Engine;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Rendering;
+using Quorvel.Pellora2.Analytics.Events.ActivityInfo;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Game.World.Persistency;
+using Quorvel.Pellora2.Game.World.Props;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.SceneStateMachine;
+
+namespace Quorvel.Pellora2.SceneControllers.States;
+
+/// <summary>
+/// The home screen: the street with the characters' houses, the stores and the play areas. On entry it enters the
+/// neighbourhood with every unlocked character and every prop, puts everybody back where the saved game says and
+/// moves the camera to where the player left it; from then on it turns the screen's events into state changes.
+/// Leaving the screen, or pausing the app, saves the world.
+/// </summary>
+public sealed class NeighbourhoodState : Pellora2StateComponent
+{
+    public const string SceneName = "Neighbourhood";
+
+    [Serialized] WorldContextRoot? _worldContextRoot;
+    [Serialized] ActionObject? _footballBall;
+    [Serialized] ActionObject? _basketballBall;
+    [Serialized] Renderer? _basketballBackboard;
+    [Serialized] Transform? _basketballHoopCenter;
+    [Serialized] List<NeighbourhoodInteractionAreaData> _interactionsData = new(32);
+
+    WorldScreenServices? _services;
+    Camera? _worldCamera;
+    Dictionary<NeighbourhoodInteractionType, LocationAreaInfo>? _interactionAreas;
+
+    public WorldContextRoot? WorldContextRoot { get => _worldContextRoot; set => _worldContextRoot = value; }
+    public ActionObject? FootballBall { get => _footballBall; set => _footballBall = value; }
+    public ActionObject? BasketballBall { get => _basketballBall; set => _basketballBall = value; }
+    public Renderer? BasketballBackboard { get => _basketballBackboard; set => _basketballBackboard = value; }
+    public Transform? BasketballHoopCenter { get => _basketballHoopCenter; set => _basketballHoopCenter = value; }
+    public List<NeighbourhoodInteractionAreaData> InteractionsData => _interactionsData;
+
+    /// <summary>The play areas by game while the screen is entered (the ball games' AI places its players in them).</summary>
+    public IReadOnlyDictionary<NeighbourhoodInteractionType, LocationAreaInfo>? InteractionAreas => _interactionAreas;
+
+    /// <summary>The managers the screen entered with; none outside enter and exit.</summary>
+    public WorldScreenServices? Services => _services;
+
+    /// <summary>The location's camera, found when the screen is entered.</summary>
+    public Camera? WorldCamera => _worldCamera;
+
+    public override void OnEnter(StateData? stateData)
+    {
+        base.OnEnter(stateData);
+        // The neighbourhood is the root of navigation: going back from here means leaving the game.
+        AutoOpenGroups.ClearBacktracking();
+        var services = _services = WorldScreenServices.Resolve();
+        var world = services.World;
+
+        world.EnterLocation(WorldLocation.Neighbourhood, CommonStateUtils.OnCreateBehaviour);
+        var context = world.Context;
+        _worldContextRoot?.Register(context);
+        var characters = services.Characters.SpawnAllUnlockedCharacters();
+        var props = services.Props.SpawnAllProps();
+        WorldPersistency.RestoreState(context, characters, props);
+        world.FinishEnterLocation();
+        SetAiInteractionAreas();
+
+        _worldCamera = context.WorldCamera;
+        SetLastCameraPosition();
+    }
+
+    public override void OnExit()
+    {
+        var services = _services;
+        if (services is not null)
+        {
+            var world = services.World;
+            var context = world.Context;
+            WorldPersistency.SaveState(context, services.Characters.GetLoadedCharacters(), services.Props.GetLoadedProps());
+            services.Save();
+            _worldContextRoot?.Unregister(context);
+            world.ExitLocationAndDespawnAllCharacters();
+            // After the save: the value is in the record at once for the next entry and reaches storage with the next save.
+            if (_worldCamera.IsAlive()) services.Neighbourhood._cameraPosition = _worldCamera!.Transform.Position.X;
+        }
+        _interactionAreas = null;
+        _worldCamera = null;
+        _services = null;
+        base.OnExit();
+    }
+
+    public override void OnPause()
+    {
+        base.OnPause();
+        var services = _services;
+        if (services is null) return;
+        WorldPersistency.SaveState(services.World.Context, services.Characters.GetLoadedCharacters(), services.Props.GetLoadedProps());
+        services.Save();
+    }
+
+    public override bool OnEvent(StateEvent stateEvent)
+    {
+        switch (stateEvent.EventType)
+        {
+            case "Neighbourhood/SelectedHouse":
+                // Door taps carry the building's location; the door targets' payload with the dropped character
+                // replaces this once the world's interactables post it.
+                SelectHouse(null, false, (WorldLocation)stateEvent.EventData!);
+                return true;
+            case "Character/FloatingActivityTap":
+                var activity = (PropActivityTapEventData)stateEvent.EventData!;
+                Queue(activity._activityState);
+                ActivityInfoStart.Create(activity._propId, SceneName).Post();
+                return true;
+            case "Common/Close":
+            case "Common/BackButton":
+                Queue(SceneSM.Popup.ExitGamePopupState, new ExitGamePopupStateData { _quitGameOnConfirm = true });
+                return true;
+            case "Common/GameWall":
+                Queue(SceneSM.Base.GameWallState);
+                return true;
+            case "Common/Settings":
+                Queue(SceneSM.Base.SettingsState);
+                return true;
+            case "Common/EnterActivity":
+                Queue((uint)stateEvent.EventData!);
+                return true;
+            case "Character/FloatingIconTap":
+                ExitHouseIfInside((CharacterId)stateEvent.EventData!);
+                return true;
+            case "Character/FloatingBubbleTap":
+                // The character's own behaviour answers a bubble tap; it arrives with the life simulation.
+                _ = (CharacterId)stateEvent.EventData!;
+                return true;
+            default:
+                return base.OnEvent(stateEvent);
+        }
+    }
+
+    /// <summary>
+    /// A door or store entrance was tapped (no character) or had a character dropped on it. The character, or the
+    /// selected one when none was dropped, walks in; a drop keeps the street on screen, a tap opens the building.
+    /// </summary>
+    public void SelectHouse(ActionObject? character, bool fromDrop, WorldLocation location)
+    {
+        var context = _services?.World.Context ?? WorldContext.Instance;
+        var walker = character ?? context?.GetSelectedCharacterActionObject();
+        if (walker is not null && context is not null)
+        {
+            var house = context.GetHouseAction(location);
+            // A walk into a building this street does not have would be a script around no action.
+            if (house is not null) context.ActionObjectController.StartSingleActionScript(walker, house, true);
+            else Log.Warning($"No house action for {location} in the neighbourhood");
+            if (fromDrop) return;
+        }
+        else if (fromDrop)
+        {
+            return;
+        }
+
+        switch (location)
+        {
+            case WorldLocation.HouseBrom:
+                Queue(SceneSM.Base.BromHouseState, new HouseStateData { _characterId = location });
+                break;
+            case WorldLocation.HouseVessa:
+                Queue(SceneSM.Base.VessaHouseState, new HouseStateData { _characterId = location });
+                break;
+            case WorldLocation.HouseNilo:
+                Queue(SceneSM.Base.NiloHouseState, new HouseStateData { _characterId = location });
+                break;
+            case WorldLocation.FoodStore:
+                Queue(SceneSM.Base.FoodStoreState);
+                break;
+            case WorldLocation.ClothesStore:
+                Queue(SceneSM.Base.ClothesStoreState);
+                break;
+            // Pirra's and Oddo's houses have no screen: the character just goes in.
+        }
+    }
+
+    /// <summary>A character shown inside a house had its icon tapped: it comes out. Nothing happens when it is not inside.</summary>
+    void ExitHouseIfInside(CharacterId id)
+    {
+        var services = _services;
+        if (services is null) return;
+        var loaded = services.Characters.GetLoadedCharacter(id);
+        var obj = loaded.ActionObject;
+        if (obj is null) return;
+        if (!services.World.ActionObjectController.TryGetActiveAction(0, obj, out var action) || action is not IHouseAction) return;
+        // Leaving the house is the house action's (it arrives with the life simulation); the character is then selected.
+        services.World.Context.SelectCharacter(id, true);
+    }
+
+    void SetAiInteractionAreas()
+    {
+        var areas = new Dictionary<NeighbourhoodInteractionType, LocationAreaInfo>();
+        // Each game may have one area: a second entry of a type is a content fault and fails here.
+        foreach (var entry in _interactionsData) areas.Add(entry._type, entry._area);
+        _interactionAreas = areas;
+    }
+
+    void SetLastCameraPosition()
+    {
+        if (!_worldCamera.IsAlive() || _services is null) return;
+        var t = _worldCamera!.Transform;
+        var p = t.Position;
+        t.Position = new System.Numerics.Vector3(_services.Neighbourhood._cameraPosition, p.Y, p.Z);
+    }
+
+    void Queue(uint state, StateData? data = null) =>
+        (SceneStateMachineManager ?? ManagerSystem.StateMachineManager)?.QueueStateChange(state, data, SceneStateLoadFlags.Default);
+}
