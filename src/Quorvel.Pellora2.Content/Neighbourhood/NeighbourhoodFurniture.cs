@@ -47,11 +47,11 @@ public static class NeighbourhoodFurniture
         {
             for (float x = -50f; x <= 64f; x += 0.45f)
             {
-                m.Box(new Vector3(x, 0.32f, 3.3f), new Vector3(0.14f, 0.64f, 0.05f), Palette.White, 0.02f);
-                m.Prism(new Vector3(x, 0.64f, 3.3f), [new(-0.07f, 0f), new(0.07f, 0f), new(0f, 0.09f)], 0.05f, Palette.White);
+                m.Box(new Vector3(x, 0.2f, 1.95f), new Vector3(0.12f, 0.4f, 0.04f), Palette.White, 0.015f);
+                m.Prism(new Vector3(x, 0.4f, 1.95f), [new(-0.06f, 0f), new(0.06f, 0f), new(0f, 0.07f)], 0.04f, Palette.White);
             }
-            m.Box(new Vector3(7f, 0.42f, 3.27f), new Vector3(114f, 0.07f, 0.04f), Palette.White);
-            m.Box(new Vector3(7f, 0.18f, 3.27f), new Vector3(114f, 0.07f, 0.04f), Palette.White);
+            m.Box(new Vector3(7f, 0.3f, 1.93f), new Vector3(114f, 0.05f, 0.03f), Palette.White);
+            m.Box(new Vector3(7f, 0.12f, 1.93f), new Vector3(114f, 0.05f, 0.03f), Palette.White);
         });
         for (float x = -45f; x <= 60f; x += 13.5f) s.Shadow(x, 2.2f, 0.35f, 0.3f);
     }

@@ -28,7 +28,17 @@ public static class NeighbourhoodGround
         scenery.Add("Street", m =>
         {
             float width = 110f, centreX = (-48f + 62f) / 2f;
-            m.Box(new Vector3(centreX, PavementTop / 2f, (StreetBack + StreetFront) / 2f - 0.3f), new Vector3(width, PavementTop, StreetFront - StreetBack + 0.6f), Palette.Pavement, 0.01f);
+            // Under the paving stones: the joints between them show in the kerb's colour.
+            m.Box(new Vector3(centreX, PavementTop / 2f - 0.004f, (StreetBack + StreetFront) / 2f - 0.3f), new Vector3(width, PavementTop - 0.008f, StreetFront - StreetBack + 0.6f), Palette.Kerb);
+            const float stone = 1.2f;
+            int column = 0;
+            for (float x = -48f; x < 62f - 0.01f; x += stone, column++)
+                for (int row = 0; row < 5; row++)
+                {
+                    float z = StreetBack - 0.6f + (row + 0.5f) * (StreetFront - StreetBack + 0.6f) / 5f;
+                    var tone = (column + row) % 3 == 0 ? LowPoly.Scale(Palette.Pavement, 0.96f) : Palette.Pavement;
+                    m.Box(new Vector3(x + stone / 2f, PavementTop / 2f, z), new Vector3(stone - 0.06f, PavementTop, (StreetFront - StreetBack + 0.6f) / 5f - 0.06f), tone);
+                }
             m.Box(new Vector3(centreX, 0.03f, StreetFront + 0.2f), new Vector3(width, 0.06f, 0.25f), Palette.Kerb, 0.02f);
             m.Box(new Vector3(centreX, 0.03f, StreetBack - 0.8f), new Vector3(width, 0.06f, 0.18f), Palette.Kerb, 0.02f);
             foreach (float x in DoorXs) m.Box(new Vector3(x, 0.012f, -5.1f), new Vector3(1.5f, 0.024f, 1.0f), Palette.Pavement, 0.01f);

@@ -18,10 +18,10 @@ namespace Quorvel.Pellora2.Content.Neighbourhood;
 /// </summary>
 public static class NeighbourhoodScreen
 {
-    public const float CameraHeight = 5.0f;
-    public const float CameraDistance = 10.0f;
-    public const float CameraPitch = 20f;
-    public const float CameraFieldOfView = 40f;
+    public const float CameraHeight = 4.5f;
+    public const float CameraDistance = 8.6f;
+    public const float CameraPitch = 15.5f;
+    public const float CameraFieldOfView = 38f;
 
     public static SceneObject Build(BundleWriter resources, ScreenBuilder ui)
     {
@@ -48,11 +48,11 @@ public static class NeighbourhoodScreen
         cameraObject.AddComponent<WorldCamera>();
 
         var sun = Child(world, "Sun");
-        sun.Transform.LocalRotation = Quat.Euler(48f, 155f, 0f);
+        sun.Transform.LocalRotation = Quat.Euler(42f, 162f, 0f);
         var light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;
         light.Color = LowPoly.Hex("#FFF1D6");
-        light.Intensity = 1.05f;
+        light.Intensity = 0.78f;
 
         var worldUi = Child(world, "World UI", typeof(RectTransform));
         var canvas = worldUi.AddComponent<Canvas>();

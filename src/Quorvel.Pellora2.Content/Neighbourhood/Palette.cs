@@ -43,5 +43,5 @@ public static class Palette
     public static readonly Color Stop = LowPoly.Hex("#F0605A");
     public static readonly Color Court = LowPoly.Hex("#F0A868");
     public static readonly Color Door = LowPoly.Hex("#B5774A");
-    public static readonly Color Stone = LowPoly.Hex("#D8D2C8");
+    public static readonly Color Stone = LowPoly.Hex("#CBC3B6");
 }
