@@ -1,0 +1,75 @@
+using Quorvel.Engine;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Testing;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.SceneControllers.States;
+using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.Pellora2.Tests.SceneStateMachine;
+using Quorvel.SceneStateMachine;
+
+namespace Quorvel.Pellora2.Tests.Neighbourhood;
+
+/// <summary>
+/// The built neighbourhood screen in a headless engine, over the game's four layers (with no screens of their
+/// own, so queued changes stay queued for the test to read) and the screen's stand-in world managers.
+/// </summary>
+public sealed class NeighbourhoodFixture : IDisposable
+{
+    public NeighbourhoodFixture()
+    {
+        EventManager.ResetForTests();
+        WorldScreenServices.Provider = null;
+        Engine = TestEngine.Create(new TestEngineOptions
+        {
+            Register = GameTypes.Register,
+            StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
+            BuildFirstScene = static () => { },
+        });
+        var machine = StateMachine.Create("Game",
+            new Layer("Base", Context.Create("BaseContext")),
+            new Layer("Dialog", Context.Create("DialogContext")),
+            new Layer("NativeDialog", Context.Create("NativeDialogContext")),
+            new Layer("Popup", Context.Create("PopupContext")));
+        Machine = new SceneObject("Machine").AddComponent<StateMachineManager>();
+        Machine.Initialize(machine, new FakeLoader());
+        Engine.Step();
+
+        var template = Resources.Load<Template>("NeighbourhoodStateScreen") ?? throw new InvalidOperationException("The neighbourhood screen was not built");
+        Screen = EngineObject.Instantiate(template.Root);
+        State = Screen.GetComponent<NeighbourhoodState>()!;
+        State.SceneStateMachineManager = Machine;
+    }
+
+    public TestEngine Engine { get; }
+    public StateMachineManager Machine { get; }
+    public SceneObject Screen { get; }
+    public NeighbourhoodState State { get; }
+    public WorldScreenServices Services => State.Services ?? WorldScreenServices.Resolve();
+    public WorldContext World => Services.World.Context;
+
+    public void Enter()
+    {
+        State.Enabled = true;
+        State.OnEnter(null);
+    }
+
+    public void Exit()
+    {
+        State.OnExit();
+        State.Enabled = false;
+    }
+
+    /// <summary>The state id queued on the state's layer, or −1.</summary>
+    public int Queued(uint state) => Machine.GetLayerState(Layer.StateConstantToLayerIndex(state)).QueuedStateId;
+
+    public StateData? QueuedData(uint state) => Machine.GetLayerState(Layer.StateConstantToLayerIndex(state))._stateData;
+
+    public void Dispose()
+    {
+        if (State.Services is not null && State.Services.World.IsLocationEntered) State.OnExit();
+        WorldScreenServices.Provider = null;
+        WorldContext.Instance = null;
+        Engine.Dispose();
+        EventManager.ResetForTests();
+    }
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Quorvel.Engine;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.ActionSystem.Actions;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Game.World.Props;
+using Quorvel.Pellora2.SceneControllers;
+using Quorvel.Pellora2.SceneControllers.States;
+using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.SceneStateMachine;
+
+namespace Quorvel.Pellora2.Tests.Neighbourhood;
+
+/// <summary>The neighbourhood screen as the state machine drives it: entering, leaving, pausing and its events.</summary>
+[Collection("Engine")]
+public sealed class NeighbourhoodStateTests : IDisposable
+{
+    readonly NeighbourhoodFixture _n = new();
+
+    public void Dispose() => _n.Dispose();
+
+    [Fact]
+    public void Entering_spawns_every_unlocked_character_on_a_spot_of_the_street_and_the_camera_starts_at_zero_on_a_first_run()
+    {
+        _n.Enter();
+
+        Assert.Equal(WorldLocation.Neighbourhood, _n.World.CurrentLocation);
+        var loaded = _n.World.GetLoadedCharacters();
+        Assert.Equal([CharacterId.Nilo, CharacterId.Vessa, CharacterId.Brom, CharacterId.Pirra, CharacterId.Oddo], loaded.Select(c => c.Id).Order());
+        var spots = _n.World.WorldCharacterLocators!.Locators.Select(l => l._position).ToList();
+        foreach (var character in loaded) Assert.Contains(character.ActionObject!.Position, spots);
+        // Nobody is put on a spot another character already stands on.
+        Assert.Equal(loaded.Count, loaded.Select(c => c.ActionObject!.Position).Distinct().Count());
+        Assert.Equal(0f, _n.State.WorldCamera!.Transform.Position.X);
+    }
+
+    [Fact]
+    public void Leaving_despawns_the_characters_and_keeps_the_camera_x_for_the_next_entry_without_a_save()
+    {
+        _n.Enter();
+        var camera = _n.State.WorldCamera!.Transform;
+        camera.Position = new Vector3(23.5f, camera.Position.Y, camera.Position.Z);
+        var services = _n.State.Services!;
+
+        _n.Exit();
+        _n.Engine.Step();
+        Assert.False(services.World.IsLocationEntered);
+        Assert.Empty(services.Characters.GetLoadedCharacters());
+        Assert.Equal(23.5f, services.Neighbourhood._cameraPosition);
+
+        camera.Position = new Vector3(0f, camera.Position.Y, camera.Position.Z);
+        _n.Enter();
+        Assert.Equal(23.5f, _n.State.WorldCamera!.Transform.Position.X);
+        Assert.Equal(5, _n.World.GetLoadedCharacters().Count);
+        Assert.All(_n.World.GetLoadedCharacters(), c => Assert.Equal(WorldLocation.Neighbourhood, c._character!.SavedCharacter._location));
+    }
+
+    [Fact]
+    public void Leaving_saves_before_it_writes_the_camera_x_and_pausing_saves_without_writing_it()
+    {
+        var saves = new List<float>();
+        var standIn = StandInWorldServices.GetOrCreate();
+        var services = new WorldScreenServices(standIn.World, standIn.Characters, standIn.Props, standIn.Neighbourhood,
+            () => saves.Add(standIn.Neighbourhood._cameraPosition));
+        WorldScreenServices.Provider = () => services;
+        _n.Enter();
+        var camera = _n.State.WorldCamera!.Transform;
+        camera.Position = new Vector3(-12f, camera.Position.Y, camera.Position.Z);
+
+        _n.State.OnPause();
+        Assert.Equal([0f], saves);
+        Assert.Equal(0f, services.Neighbourhood._cameraPosition);
+
+        _n.Exit();
+        Assert.Equal([0f, 0f], saves);
+        Assert.Equal(-12f, services.Neighbourhood._cameraPosition);
+    }
+
+    public static TheoryData<string, object?, uint> EventsThatOpenAScreen => new()
+    {
+        { "Common/Settings", null, SceneSM.Base.SettingsState },
+        { "Common/GameWall", null, SceneSM.Base.GameWallState },
+        { "Common/EnterActivity", SceneSM.Base.LawnCharacterSelectionState, SceneSM.Base.LawnCharacterSelectionState },
+        { "Character/FloatingActivityTap", new PropActivityTapEventData { _activityState = SceneSM.Base.RcCarTrackSelectionState, _propId = "rc_car" }, SceneSM.Base.RcCarTrackSelectionState },
+        { "Neighbourhood/SelectedHouse", WorldLocation.FoodStore, SceneSM.Base.FoodStoreState },
+        { "Neighbourhood/SelectedHouse", WorldLocation.ClothesStore, SceneSM.Base.ClothesStoreState },
+    };
+
+    [Theory]
+    [MemberData(nameof(EventsThatOpenAScreen))]
+    public void Screen_events_are_consumed_and_queue_their_screen_without_data(string eventType, object? payload, uint expected)
+    {
+        _n.Enter();
+
+        Assert.True(_n.State.OnEvent(new StateEvent(eventType, payload)));
+
+        Assert.Equal((int)State.StateConstantToId(expected), _n.Queued(expected));
+        Assert.Null(_n.QueuedData(expected));
+    }
+
+    [Theory]
+    [InlineData("Common/BackButton")]
+    [InlineData("Common/Close")]
+    public void Back_and_close_always_offer_to_quit_the_game(string eventType)
+    {
+        _n.Enter();
+
+        Assert.True(_n.State.OnEvent(new StateEvent(eventType, null)));
+
+        Assert.Equal((int)State.StateConstantToId(SceneSM.Popup.ExitGamePopupState), _n.Queued(SceneSM.Popup.ExitGamePopupState));
+        var data = Assert.IsType<ExitGamePopupStateData>(_n.QueuedData(SceneSM.Popup.ExitGamePopupState));
+        Assert.True(data._quitGameOnConfirm);
+        Assert.False(data._pauseGame);
+    }
+
+    [Theory]
+    [InlineData(WorldLocation.HouseVessa, SceneSM.Base.VessaHouseState)]
+    [InlineData(WorldLocation.HouseNilo, SceneSM.Base.NiloHouseState)]
+    [InlineData(WorldLocation.HouseBrom, SceneSM.Base.BromHouseState)]
+    public void Tapping_a_house_with_a_screen_opens_it_with_the_house_in_its_data(WorldLocation house, uint screen)
+    {
+        _n.Enter();
+
+        Assert.True(_n.State.OnEvent(new StateEvent("Neighbourhood/SelectedHouse", house)));
+
+        Assert.Equal((int)State.StateConstantToId(screen), _n.Queued(screen));
+        Assert.Equal(house, Assert.IsType<HouseStateData>(_n.QueuedData(screen))._characterId);
+    }
+
+    [Theory]
+    [InlineData(WorldLocation.HousePirra)]
+    [InlineData(WorldLocation.HouseOddo)]
+    [InlineData(WorldLocation.Football)]
+    public void Tapping_a_building_without_a_screen_is_consumed_and_changes_nothing(WorldLocation location)
+    {
+        _n.Enter();
+
+        Assert.True(_n.State.OnEvent(new StateEvent("Neighbourhood/SelectedHouse", location)));
+
+        Assert.Equal(-1, _n.Queued(SceneSM.Base.NeighbourhoodState));
+    }
+
+    [Fact]
+    public void A_drop_on_a_door_without_a_character_does_nothing_and_a_walker_without_a_house_action_is_not_sent_anywhere()
+    {
+        _n.Enter();
+        _n.State.SelectHouse(null, true, WorldLocation.HouseVessa);
+        Assert.Equal(-1, _n.Queued(SceneSM.Base.VessaHouseState));
+
+        var nilo = _n.World.GetLoadedCharacters().First(c => c.Id == CharacterId.Nilo).ActionObject!;
+        var before = _n.World.ActionObjectController.TryGetActiveAction(0, nilo, out var action) ? action : null;
+        _n.State.SelectHouse(nilo, true, WorldLocation.HouseVessa);
+        _n.Engine.Step();
+
+        Assert.True(_n.World.ActionObjectController.TryGetActiveAction(0, nilo, out var after));
+        Assert.Same(before, after);
+        Assert.Equal(-1, _n.Queued(SceneSM.Base.VessaHouseState));
+        Assert.Contains(_n.Engine.LogCapture.Entries, e => e.Kind == LogKind.Warning && e.Message.Contains("HouseVessa"));
+    }
+
+    [Fact]
+    public void Other_events_pass_to_the_layers_below()
+    {
+        _n.Enter();
+
+        Assert.False(_n.State.OnEvent(new StateEvent("Store/Pickup", null)));
+        Assert.True(_n.State.OnEvent(new StateEvent("Character/FloatingIconTap", CharacterId.Nilo)));
+        Assert.Equal(-1, _n.Queued(SceneSM.Base.NeighbourhoodState));
+    }
+
+    [Fact]
+    public void Each_game_has_one_play_area_and_a_second_area_of_the_same_game_fails_the_entry()
+    {
+        _n.Enter();
+        Assert.Equal([NeighbourhoodInteractionType.Football, NeighbourhoodInteractionType.Basketball], _n.State.InteractionAreas!.Keys);
+        Assert.True(_n.State.InteractionAreas[NeighbourhoodInteractionType.Basketball].Contains(new Vector3(-19.5f, 0f, -2.2f)));
+        _n.Exit();
+        Assert.Null(_n.State.InteractionAreas);
+
+        _n.State.InteractionsData.Add(new NeighbourhoodInteractionAreaData(NeighbourhoodInteractionType.Football, default));
+        Assert.Throws<ArgumentException>(() => _n.Enter());
+    }
+
+    [Fact]
+    public void Characters_get_the_characters_behaviour_once_it_is_provided_and_other_objects_the_default()
+    {
+        var made = new List<ActionObject>();
+        CommonStateUtils.CreateCharacterBehaviour = (obj, tag) =>
+        {
+            made.Add(obj);
+            return new Quorvel.Pellora2.Game.ActionSystem.Behaviour.ActionObjectBehaviour();
+        };
+        try
+        {
+            _n.Enter();
+            Assert.Equal(5, made.Count);
+            var ball = new SceneObject("ball").AddComponent<ActionObject>();
+            Assert.IsType<Quorvel.Pellora2.Game.ActionSystem.Behaviour.ActionObjectBehaviour>(CommonStateUtils.OnCreateBehaviour(ball));
+            Assert.Equal(5, made.Count);
+        }
+        finally
+        {
+            CommonStateUtils.CreateCharacterBehaviour = null;
+        }
+    }
+}
