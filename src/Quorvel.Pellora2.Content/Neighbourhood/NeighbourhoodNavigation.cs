@@ -57,12 +57,15 @@ public static class NeighbourhoodNavigation
     static Vector2[] Rectangle(float x, float z, float width, float depth) =>
         [new(x - width / 2f, z - depth / 2f), new(x + width / 2f, z - depth / 2f), new(x + width / 2f, z + depth / 2f), new(x - width / 2f, z + depth / 2f)];
 
-    /// <summary>Two rows of spots every 3 m; none inside the fountain, the table, the ramp or the lawn; none for idling on the pitch or the court.</summary>
+    /// <summary>
+    /// Three rows of spots every 3 m (the front row staggered, so the pitch and the court still have spots in front of
+    /// them); none inside the fountain, the table, the ramp or the lawn; none for idling on the pitch or the court.
+    /// </summary>
     public static List<WorldCharacterLocator> CharacterLocators()
     {
         var list = new List<WorldCharacterLocator>();
-        foreach (float z in new[] { -3.4f, 0.2f })
-            for (float x = -47f; x <= 58f; x += 3f)
+        foreach (var (z, first) in new[] { (-3.4f, -47f), (0.2f, -47f), (1.05f, -47.5f) })
+            for (float x = first; x <= 59.5f; x += 3f)
             {
                 var p = new Vector3(x, 0f, z);
                 if (Vector2.Distance(new(x, z), new(NeighbourhoodFurniture.FountainCentre.X, NeighbourhoodFurniture.FountainCentre.Z)) < 2.1f) continue;
