@@ -1,0 +1,84 @@
+using System.Numerics;
+using Quorvel.Engine;
+using Quorvel.Engine.UI;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.SceneControllers;
+using Quorvel.Pellora2.SceneControllers.States;
+using Quorvel.Pellora2.SceneStateMachine;
+
+namespace Pellora2.EndToEnd.Tests;
+
+/// <summary>The neighbourhood as a new player reaches it: the street entered with its cast, left and entered again.</summary>
+[Collection("Engine")]
+public sealed class NeighbourhoodBootTests
+{
+    static readonly CharacterId[] Cast = [CharacterId.Nilo, CharacterId.Vessa, CharacterId.Brom, CharacterId.Pirra, CharacterId.Oddo];
+
+    [Fact]
+    public void The_game_boots_into_the_street_with_all_five_characters_and_gets_them_back_after_another_screen()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var machine = ManagerSystem.StateMachineManager!;
+        var world = WorldContext.Instance!;
+
+        Assert.Equal(WorldLocation.Neighbourhood, world.CurrentLocation);
+        Assert.Equal(Cast, world.GetLoadedCharacters().Select(c => c.Id).Order());
+        Assert.All(world.GetLoadedCharacters(), c => Assert.True(c._characterInstance!.IsVisibleOnScreen(), $"{c.Id} is off screen"));
+        var screen = Assert.IsType<NeighbourhoodState>(machine.GetLayerState(0).CurrentSceneComponent);
+        var camera = screen.WorldCamera!.Transform;
+        camera.Position = new Vector3(6.5f, camera.Position.Y, camera.Position.Z);
+
+        Tap(boot, FindButton("Settings Button"));
+        boot.Engine.Step(3);
+        Assert.True(machine.IsStateActive(SceneSM.Base.SettingsState));
+        Assert.Equal(WorldLocation.None, world.CurrentLocation);
+        Assert.Empty(world.GetLoadedCharacters());
+        Assert.All(world.CharacterManager!.GetUnlockedCharacters(), c => Assert.Equal(WorldLocation.Neighbourhood, c.SavedCharacter._location));
+
+        Tap(boot, FindButton("Back Button"));
+        boot.Engine.Step(3);
+        Assert.True(machine.IsStateActive(SceneSM.Base.NeighbourhoodState));
+        Assert.Equal(WorldLocation.Neighbourhood, world.CurrentLocation);
+        Assert.Equal(Cast, world.GetLoadedCharacters().Select(c => c.Id).Order());
+        Assert.All(world.GetLoadedCharacters(), c => Assert.True(c._characterInstance!.IsAlive() && c.ActionObject!.CurrentAction is not null));
+        screen = Assert.IsType<NeighbourhoodState>(machine.GetLayerState(0).CurrentSceneComponent);
+        Assert.Equal(6.5f, screen.WorldCamera!.Transform.Position.X);
+        Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    [Fact]
+    public void The_street_and_the_characters_are_in_the_picture()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        boot.Engine.Step();
+
+        Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo head"));
+        Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "House Vessa"));
+        Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Contact Shadows"));
+    }
+
+    static SceneObject FindButton(string name)
+    {
+        var roots = new List<SceneObject>();
+        Scenes.Active.GetRoots(roots);
+        foreach (var root in roots)
+        {
+            var buttons = new List<StateEventButton>();
+            root.GetComponentsInChildren(buttons);
+            foreach (var b in buttons)
+                if (b.SceneObject.Name == name && b.SceneObject.ActiveInHierarchy) return b.SceneObject;
+        }
+        throw new InvalidOperationException("No button " + name);
+    }
+
+    static void Tap(GameBoot boot, SceneObject button)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)button.Transform).GetWorldCorners(corners);
+        boot.Engine.Input.Tap(new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f));
+    }
+}
