@@ -4,16 +4,22 @@ using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 
-/// <summary>The five characters' templates and the clothes store's mannequin, in the built-in resources by key.</summary>
+/// <summary>
+/// The five characters' templates and the clothes store's mannequin, with their meshes and materials, in the
+/// catalogued bundle "characters"; the roster names each template by its GUID.
+/// </summary>
 public sealed class CharacterTemplates : IContentSource
 {
-    /// <summary>The content key of a character's template ("CharacterNilo"), as the roster names it.</summary>
-    public static string KeyOf(CharacterId id) => "Character" + id;
+    public const string BundleName = "characters";
+
+    /// <summary>The content key (GUID) of a character's template, as the roster names it.</summary>
+    public static string KeyOf(CharacterId id) => ContentGuids.Of("characters/template/" + id.ToString().ToLowerInvariant());
 
     public void AddTo(ContentBundles bundles)
     {
-        var materials = WorldMaterials.For(bundles.Resources);
+        var bundle = bundles.Get(BundleName);
+        var materials = WorldMaterials.For(bundle);
         foreach (var look in FigureLook.All)
-            bundles.Resources.AddResource(new Template(new CharacterFigure(materials, look).Build()), KeyOf(look.Id));
+            bundle.Add(new Template(new CharacterFigure(materials, look).Build()) { Name = "Character" + look.Name }, KeyOf(look.Id));
     }
 }

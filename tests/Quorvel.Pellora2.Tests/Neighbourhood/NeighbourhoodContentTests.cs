@@ -37,6 +37,15 @@ public sealed class NeighbourhoodContentTests : IDisposable
         Assert.NotNull(_n.State.BasketballHoopCenter);
     }
 
+    CatalogWorldAssetLoader? _templates;
+
+    CatalogWorldAssetLoader Templates => _templates ??= new(new Quorvel.Parcelo.AssetLoader(
+        new Quorvel.Parcelo.AssetManager(new Quorvel.Parcelo.AssetManager.Parameters(Quorvel.Parcelo.AssetManagerPreferences.Open()))));
+
+    // The character templates' keys: GUIDs of their content paths, as the content build makes them.
+    static string ContentKey(string name) => Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(
+        System.Text.Encoding.UTF8.GetBytes("characters/template/" + name)));
+
     List<T> All<T>() where T : Component
     {
         var found = new List<T>();
@@ -99,7 +108,7 @@ public sealed class NeighbourhoodContentTests : IDisposable
         Assert.Equal(5, roster.Characters.Count);
         foreach (var config in roster.Characters)
         {
-            var tag = new ResourcesWorldAssetLoader().Load<CharacterActionObjectTag>(config._characterPrefab);
+            var tag = Templates.Load<CharacterActionObjectTag>(config._characterPrefab);
             Assert.NotNull(tag);
             Assert.Equal(config._id, tag!.CharacterId);
             Assert.Contains(tag, tag.ActionObject!.ReadonlyData);
@@ -110,9 +119,9 @@ public sealed class NeighbourhoodContentTests : IDisposable
             Assert.NotNull(tag.Transform.Find("Model/c_root_uJnt/c_hips_uJnt/c_spine_uJnt/c_chest_uJnt/r_shoulder_uJnt/r_elbow_uJnt/r_hand_uJnt/r_handAddon_uJnt"));
         }
         Assert.DoesNotContain(roster.Characters, c => c._id == CharacterId.Mannequin);
-        var mannequin = Resources.Load<Template>("CharacterMannequin");
+        var mannequin = Templates.Load<Quorvel.Pellora2.Game.ActionSystem.ActionObject>(ContentKey("mannequin"));
         Assert.NotNull(mannequin);
-        Assert.Null(mannequin!.Root.GetComponent<CharacterActionObjectTag>());
+        Assert.Null(mannequin!.GetComponent<CharacterActionObjectTag>());
     }
 
     [Fact]
@@ -121,7 +130,7 @@ public sealed class NeighbourhoodContentTests : IDisposable
         var bodies = new HashSet<string>();
         foreach (var id in new[] { CharacterId.Nilo, CharacterId.Vessa, CharacterId.Brom, CharacterId.Pirra, CharacterId.Oddo })
         {
-            var root = Resources.Load<Template>("Character" + id)!.Root;
+            var root = Templates.Load<CharacterActionObjectTag>(ContentKey(id.ToString().ToLowerInvariant()))!.SceneObject;
             var head = root.Transform.Find("Model/c_root_uJnt/c_hips_uJnt/c_spine_uJnt/c_chest_uJnt/c_neck_uJnt/c_head_uJnt/head mesh")!;
             var colours = head.SceneObject.GetComponent<MeshFilter>()!.SharedMesh!.Colors;
             bodies.Add(colours[0].ToString());

@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using Quorvel.Parcelo;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
@@ -36,7 +37,8 @@ public static class StandInWorldServices
         var common = Resources.Load<Template>(WorldCommonDataName)?.Root.GetComponent<WorldCommonData>()
             ?? throw new InvalidOperationException($"The world's common data '{WorldCommonDataName}' is missing");
 
-        var loader = new ResourcesWorldAssetLoader();
+        // The same catalogue the asset library reads; one loader holds the templates for the run.
+        var loader = new CatalogWorldAssetLoader(new AssetLoader(new AssetManager(new AssetManager.Parameters(AssetManagerPreferences.Open()))));
         var saves = new InMemoryWorldSaveStore();
         var characters = new CharacterManager(roster, loader, saves);
         // The narrator's scripted start unlocks Vessa on the first day; until the narrator runs, she is here from the start.
