@@ -28,8 +28,8 @@ public sealed class NeighbourhoodBootTests
         Assert.Equal(Cast, world.GetLoadedCharacters().Select(c => c.Id).Order());
         Assert.All(world.GetLoadedCharacters(), c => Assert.True(c._characterInstance!.IsVisibleOnScreen(), $"{c.Id} is off screen"));
         var screen = Assert.IsType<NeighbourhoodState>(machine.GetLayerState(0).CurrentSceneComponent);
-        var camera = screen.WorldCamera!.Transform;
-        camera.Position = new Vector3(6.5f, camera.Position.Y, camera.Position.Z);
+        var rig = screen.CameraMovementController!.Transform;
+        rig.Position = new Vector3(6.5f, rig.Position.Y, rig.Position.Z);
 
         Tap(boot, FindButton("Settings Button"));
         boot.Engine.Step(3);
@@ -45,7 +45,7 @@ public sealed class NeighbourhoodBootTests
         Assert.Equal(Cast, world.GetLoadedCharacters().Select(c => c.Id).Order());
         Assert.All(world.GetLoadedCharacters(), c => Assert.True(c._characterInstance!.IsAlive() && c.ActionObject!.CurrentAction is not null));
         screen = Assert.IsType<NeighbourhoodState>(machine.GetLayerState(0).CurrentSceneComponent);
-        Assert.Equal(6.5f, screen.WorldCamera!.Transform.Position.X);
+        Assert.Equal(6.5f, screen.ScrollX);
         Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 
@@ -59,6 +59,33 @@ public sealed class NeighbourhoodBootTests
         Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo head"));
         Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "House Vessa"));
         Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Contact Shadows"));
+    }
+
+    [Fact]
+    public void Dragging_the_ground_scrolls_the_street_and_a_tap_on_the_ground_answers_with_a_sound()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var screen = (NeighbourhoodState)ManagerSystem.StateMachineManager!.GetLayerState(0).CurrentSceneComponent!;
+        float before = screen.ScrollX;
+
+        // A finger on the pavement in the lower part of the screen, away from every character, moved to the right.
+        var input = boot.Engine.Input;
+        input.Press(0, new Vector2(640f, 60f));
+        boot.Engine.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            input.MoveTo(0, new Vector2(640f + 30f * i, 60f));
+            boot.Engine.Step();
+        }
+        input.Release(0);
+        boot.Engine.Step(30);
+        // The grabbed pavement follows the finger, so the street moves right and what lay on its left (world +x) comes in.
+        Assert.True(screen.ScrollX > before + 1f, $"scrolled from {before} to {screen.ScrollX}");
+
+        input.Tap(new Vector2(640f, 60f));
+        boot.Engine.Step(2);
+        Assert.True(Quorvel.Engine.Audio.Audio.Studio.LiveInstanceCount > 0);
     }
 
     static SceneObject FindButton(string name)

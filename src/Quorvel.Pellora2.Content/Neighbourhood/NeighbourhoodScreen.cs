@@ -6,6 +6,8 @@ using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.Content.StateMachine;
+using Quorvel.Pellora2.Cameras;
+using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.SceneControllers.States;
 
@@ -34,7 +36,9 @@ public static class NeighbourhoodScreen
         var world = Child(root, "World");
         state.WorldContextRoot = world.AddComponent<WorldContextRoot>();
 
-        var cameraObject = Child(world, "World Camera");
+        // The rig scrolls sideways; the camera sits on it, so a shake or a lift never fights the scrolling.
+        var rig = Child(world, "Camera Rig");
+        var cameraObject = Child(rig, "World Camera");
         cameraObject.Transform.LocalPosition = new Vector3(0f, CameraHeight, CameraDistance);
         // Looking back along −z at the street, tilted down onto it.
         cameraObject.Transform.LocalRotation = Quat.Euler(CameraPitch, 180f, 0f);
@@ -46,6 +50,23 @@ public static class NeighbourhoodScreen
         camera.ClearFlags = CameraClear.SolidColor;
         camera.BackgroundColor = Palette.SkyHorizon;
         cameraObject.AddComponent<WorldCamera>();
+
+        var scrolling = rig.AddComponent<CameraMovementController>();
+        scrolling.Camera = camera;
+        // The view's edges stop at the ends of the strip.
+        scrolling.SetCameraClamps(NeighbourhoodGround.MinX, NeighbourhoodGround.MaxX);
+        scrolling.DecelerationRate = 0.08f;
+        scrolling.CharacterWindowDragMargin = 0.25f;
+        scrolling.ShakeStrength = 1f;
+        scrolling.JumpToTargetTeleportMinDistance = 12f;
+        scrolling.CurveFocusOnCharacter = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        scrolling.CurveCharacterDragResponse = new AnimationCurve(new Keyframe(0f, 0f, 6f, 6f), new Keyframe(1f, 6f, 6f, 6f), new Keyframe(2f, 12f, 6f, 6f));
+        state.CameraMovementController = scrolling;
+
+        var touch = Child(world, "Touch");
+        var dragAndTap = touch.AddComponent<DragAndTapTouchController>();
+        dragAndTap.Camera = camera;
+        state.DragAndTapTouchController = dragAndTap;
 
         var sun = Child(world, "Sun");
         sun.Transform.LocalRotation = Quat.Euler(42f, 162f, 0f);

@@ -15,10 +15,15 @@ namespace Quorvel.Pellora2.Tests.Neighbourhood;
 [Collection("Engine")]
 public sealed class NeighbourhoodContentTests : IDisposable
 {
-    /// <summary>How far the camera scrolls each way (the ends of the street stay on screen).</summary>
-    static class NeighbourhoodCameraLimits
+    // Half the width of the street that the camera sees, on the ground where it looks.
+    static float ViewHalfWidth(Quorvel.Engine.Rendering.Camera camera)
     {
-        public const float Left = -43f, Right = 53f;
+        var ray = camera.ViewportPointToRay(new Vector3(0f, 0.5f, 0f));
+        float t = -ray.Origin.Y / ray.Direction.Y;
+        var edge = ray.Origin + ray.Direction * t;
+        var middle = camera.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));
+        var centre = middle.Origin + middle.Direction * (-middle.Origin.Y / middle.Direction.Y);
+        return MathF.Abs(edge.X - centre.X);
     }
 
     readonly NeighbourhoodFixture _n = new();
@@ -54,17 +59,22 @@ public sealed class NeighbourhoodContentTests : IDisposable
     }
 
     [Theory]
-    [InlineData(NeighbourhoodCameraLimits.Left)]
-    [InlineData(-34.5f)]
-    [InlineData(-19.5f)]
     [InlineData(0f)]
-    [InlineData(25f)]
-    [InlineData(NeighbourhoodCameraLimits.Right)]
-    public void At_every_camera_position_at_least_as_many_idle_spots_are_in_view_as_there_are_characters(float cameraX)
+    [InlineData(0.1f)]
+    [InlineData(0.35f)]
+    [InlineData(0.5f)]
+    [InlineData(0.75f)]
+    [InlineData(1f)]
+    public void At_every_camera_position_at_least_as_many_idle_spots_are_in_view_as_there_are_characters(float along)
     {
         _n.Enter();
         var camera = _n.State.WorldCamera!;
-        camera.Transform.Position = new Vector3(cameraX, camera.Transform.Position.Y, camera.Transform.Position.Z);
+        // From the leftmost to the rightmost place the scrolling stops at: the view's edges on the strip's ends.
+        var (left, right) = _n.State.CameraMovementController!.GetCameraClamps();
+        float half = ViewHalfWidth(camera);
+        float cameraX = left + half + along * (right - left - 2f * half);
+        var rig = _n.State.CameraMovementController.Transform;
+        rig.Position = new Vector3(cameraX, rig.Position.Y, rig.Position.Z);
         var planes = new Plane[6];
         camera.CalculateFrustumPlanes(planes);
 

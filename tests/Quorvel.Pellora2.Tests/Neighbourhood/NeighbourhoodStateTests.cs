@@ -32,14 +32,14 @@ public sealed class NeighbourhoodStateTests : IDisposable
         foreach (var character in loaded) Assert.Contains(character.ActionObject!.Position, spots);
         // Nobody is put on a spot another character already stands on.
         Assert.Equal(loaded.Count, loaded.Select(c => c.ActionObject!.Position).Distinct().Count());
-        Assert.Equal(0f, _n.State.WorldCamera!.Transform.Position.X);
+        Assert.Equal(0f, _n.State.ScrollX);
     }
 
     [Fact]
     public void Leaving_despawns_the_characters_and_keeps_the_camera_x_for_the_next_entry_without_a_save()
     {
         _n.Enter();
-        var camera = _n.State.WorldCamera!.Transform;
+        var camera = _n.State.CameraMovementController!.Transform;
         camera.Position = new Vector3(23.5f, camera.Position.Y, camera.Position.Z);
         var services = _n.State.Services!;
 
@@ -51,6 +51,7 @@ public sealed class NeighbourhoodStateTests : IDisposable
 
         camera.Position = new Vector3(0f, camera.Position.Y, camera.Position.Z);
         _n.Enter();
+        Assert.Equal(23.5f, _n.State.ScrollX);
         Assert.Equal(23.5f, _n.State.WorldCamera!.Transform.Position.X);
         Assert.Equal(5, _n.World.GetLoadedCharacters().Count);
         Assert.All(_n.World.GetLoadedCharacters(), c => Assert.Equal(WorldLocation.Neighbourhood, c._character!.SavedCharacter._location));
@@ -65,7 +66,7 @@ public sealed class NeighbourhoodStateTests : IDisposable
             () => saves.Add(standIn.Neighbourhood._cameraPosition));
         WorldScreenServices.Provider = () => services;
         _n.Enter();
-        var camera = _n.State.WorldCamera!.Transform;
+        var camera = _n.State.CameraMovementController!.Transform;
         camera.Position = new Vector3(-12f, camera.Position.Y, camera.Position.Z);
 
         _n.State.OnPause();

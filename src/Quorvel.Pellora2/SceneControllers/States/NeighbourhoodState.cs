@@ -2,6 +2,8 @@ using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Analytics.Events.ActivityInfo;
+using Quorvel.Pellora2.Cameras;
+using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.World;
@@ -23,6 +25,8 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
 {
     public const string SceneName = "Neighbourhood";
 
+    [Serialized] DragAndTapTouchController? _dragAndTapTouchController;
+    [Serialized] CameraMovementController? _cameraMovementController;
     [Serialized] WorldContextRoot? _worldContextRoot;
     [Serialized] ActionObject? _footballBall;
     [Serialized] ActionObject? _basketballBall;
@@ -32,8 +36,12 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
 
     WorldScreenServices? _services;
     Camera? _worldCamera;
+    InputManager? _touchInput;
+    CameraManager? _touchCameras;
     Dictionary<NeighbourhoodInteractionType, LocationAreaInfo>? _interactionAreas;
 
+    public DragAndTapTouchController? DragAndTapTouchController { get => _dragAndTapTouchController; set => _dragAndTapTouchController = value; }
+    public CameraMovementController? CameraMovementController { get => _cameraMovementController; set => _cameraMovementController = value; }
     public WorldContextRoot? WorldContextRoot { get => _worldContextRoot; set => _worldContextRoot = value; }
     public ActionObject? FootballBall { get => _footballBall; set => _footballBall = value; }
     public ActionObject? BasketballBall { get => _basketballBall; set => _basketballBall = value; }
@@ -66,6 +74,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         WorldPersistency.RestoreState(context, characters, props);
         world.FinishEnterLocation();
         SetAiInteractionAreas();
+        InitTouch();
 
         _worldCamera = context.WorldCamera;
         SetLastCameraPosition();
@@ -73,6 +82,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
 
     public override void OnExit()
     {
+        DeinitTouch();
         var services = _services;
         if (services is not null)
         {
@@ -83,7 +93,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
             _worldContextRoot?.Unregister(context);
             world.ExitLocationAndDespawnAllCharacters();
             // After the save: the value is in the record at once for the next entry and reaches storage with the next save.
-            if (_worldCamera.IsAlive()) services.Neighbourhood._cameraPosition = _worldCamera!.Transform.Position.X;
+            services.Neighbourhood._cameraPosition = ScrollX;
         }
         _interactionAreas = null;
         _worldCamera = null;
@@ -202,13 +212,56 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         _interactionAreas = areas;
     }
 
+    /// <summary>How far the street is scrolled: the x of the camera's rig (of the camera without one).</summary>
+    public float ScrollX => ScrolledTransform?.Position.X ?? 0f;
+
+    Transform? ScrolledTransform => _cameraMovementController.IsAlive() ? _cameraMovementController!.Transform
+        : _worldCamera.IsAlive() ? _worldCamera!.Transform : null;
+
     void SetLastCameraPosition()
     {
-        if (!_worldCamera.IsAlive() || _services is null) return;
-        var t = _worldCamera!.Transform;
+        var t = ScrolledTransform;
+        if (t is null || _services is null) return;
         var p = t.Position;
         t.Position = new System.Numerics.Vector3(_services.Neighbourhood._cameraPosition, p.Y, p.Z);
     }
+
+    /// <summary>
+    /// The screen's touches: objects are poked and dragged first, the camera scrolls with what is left. Every tap on
+    /// the ground, every pick-up and every drop answers with a sound.
+    /// </summary>
+    void InitTouch()
+    {
+        _touchInput = ManagerSystem.InputManager;
+        _touchCameras = ManagerSystem.CameraManager;
+        if (_touchInput is null || _touchCameras is null || !_dragAndTapTouchController.IsAlive()) return;
+        var dragAndTap = _dragAndTapTouchController!;
+        dragAndTap.Init(_touchInput);
+        if (_cameraMovementController.IsAlive()) _cameraMovementController!.Init(_touchInput, _touchCameras, dragAndTap);
+        dragAndTap._onTap += OnGroundTap;
+        dragAndTap._onTouchStart += OnPickUp;
+        dragAndTap._onTouchEnd += OnDrop;
+    }
+
+    void DeinitTouch()
+    {
+        if (_touchInput is null || _touchCameras is null) return;
+        if (_cameraMovementController.IsAlive()) _cameraMovementController!.DeInit(_touchInput, _touchCameras);
+        if (_dragAndTapTouchController.IsAlive())
+        {
+            var dragAndTap = _dragAndTapTouchController!;
+            dragAndTap._onTap -= OnGroundTap;
+            dragAndTap._onTouchStart -= OnPickUp;
+            dragAndTap._onTouchEnd -= OnDrop;
+            dragAndTap.DeInit(_touchInput);
+        }
+        _touchInput = null;
+        _touchCameras = null;
+    }
+
+    static void OnGroundTap(System.Numerics.Vector3 floorPoint) => WorldSounds.PlayTap();
+    static void OnPickUp(Transform picked, System.Numerics.Vector2 screen) => WorldSounds.PlayPickUp();
+    static void OnDrop() => WorldSounds.PlayDrop();
 
     void Queue(uint state, StateData? data = null) =>
         (SceneStateMachineManager ?? ManagerSystem.StateMachineManager)?.QueueStateChange(state, data, SceneStateLoadFlags.Default);
