@@ -16,6 +16,7 @@ public static class ContentBuild
     [
         new FirstSceneContent(),
         new Items.ItemCatalogContent(),
+        new Quorvel.Pellora2.Content.Transitions.TransitionsContent(),
         new Quorvel.Pellora2.Content.World.WorldContent(),
         new Quorvel.Pellora2.Content.Neighbourhood.CharacterTemplates(),
         new Quorvel.Pellora2.Content.Neighbourhood.WorldSoundsContent(),

@@ -148,6 +148,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         GameTime.Update();                                                                     // 2
         LifecycleEventHandler.TriggerOnUpdateActions();                                        // 4
         AssetManager?.Update();                                                                // 6
+        Quorvel.Pellora2.Game.Navmesh.NavmeshManager.Instance?.OnUpdate(dt);                   // 7
         CameraManager?.OnUpdate(dt);                                                           // 8
         InputManager?.OnUpdate();                                                              // 9
         var machine = StateMachineManager!;
