@@ -105,6 +105,7 @@ public static class GameTypes
         TypeRegistry.Register<StateEventButton>();
 
         // The neighbourhood screen and its scene.
+        TypeRegistry.Register<Quorvel.Pellora2.Core.WorldLocation>();
         TypeRegistry.Register<LocationAreaInfo>();
         TypeRegistry.Register<NeighbourhoodInteractionType>();
         TypeRegistry.Register<NeighbourhoodInteractionAreaData>();

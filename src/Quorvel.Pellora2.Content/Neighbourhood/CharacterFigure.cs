@@ -7,6 +7,9 @@ using Quorvel.Pellora2.Game.ActionSystem;
 
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Core.Input;
+using Quorvel.Pellora2.Game.Navmesh;
+using Quorvel.Engine.Navigation;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 
@@ -74,6 +77,18 @@ public sealed class CharacterFigure
         draggable.ActionObject = actionObject;
         draggable.CollidersTransform = colliders;
         actionObject.ReadonlyData.Add(draggable);
+        // The character's behaviour hooks the gestures of this receiver; the trays know it as a character.
+        colliders.AddComponent<ProxyGestureReceiver>().ReceiverType = ProxyGestureReceiver.Type.Character;
+
+        // Walks on the street's floor at a child's pace and turns quickly to where it goes.
+        var agent = root.AddComponent<NavmeshAgent>();
+        agent.AreaMask = 1 << NavMeshAreas.Walkable;
+        agent.Velocity = StandInWalkPose.WalkSpeed;
+        agent.AngularVelocity = 540f;
+        var movement = root.AddComponent<MovementReadonlyData>();
+        movement.ActionObject = actionObject;
+        movement.Agent = agent;
+        actionObject.ReadonlyData.Add(movement);
         return root;
     }
 

@@ -9,6 +9,7 @@ using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.Cameras;
 using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.SceneControllers.States;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
@@ -87,7 +88,14 @@ public static class NeighbourhoodScreen
 
         var navigation = NeighbourhoodNavigation.BuildNavMesh();
         resources.Add(navigation, ContentGuids.Of("world/neighbourhood/navmesh"));
-        Child(world, "Navigation").AddComponent<LocationNavMesh>().Data = navigation;
+        var navigationObject = Child(world, "Navigation");
+        navigationObject.AddComponent<LocationNavMesh>().Data = navigation;
+        // Carried characters glide over the drag surface, above the street.
+        var dragPlane = Child(navigationObject, "Drag Plane");
+        dragPlane.Transform.LocalPosition = new Vector3(0f, NeighbourhoodNavigation.DragHeight, 0f);
+        navigationObject.AddComponent<DragNavmesh>().BaseNavmeshPlane = dragPlane.Transform;
+
+        NeighbourhoodDoors.Build(Child(world, "Doors"));
 
         var sceneryRoot = Child(world, "Scenery");
         var scenery = new Scenery(materials, sceneryRoot);

@@ -3,6 +3,7 @@ using Quorvel.Engine;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
+using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.Pellora2.SceneControllers;
@@ -78,14 +79,17 @@ public sealed class NeighbourhoodStateTests : IDisposable
         Assert.Equal(-12f, services.Neighbourhood._cameraPosition);
     }
 
+    /// <summary>What a door or store entrance posts when it is tapped.</summary>
+    static EventInteractablePayload Door(WorldLocation location) => new(null, false, location);
+
     public static TheoryData<string, object?, uint> EventsThatOpenAScreen => new()
     {
         { "Common/Settings", null, SceneSM.Base.SettingsState },
         { "Common/GameWall", null, SceneSM.Base.GameWallState },
         { "Common/EnterActivity", SceneSM.Base.LawnCharacterSelectionState, SceneSM.Base.LawnCharacterSelectionState },
         { "Character/FloatingActivityTap", new PropActivityTapEventData { _activityState = SceneSM.Base.RcCarTrackSelectionState, _propId = "rc_car" }, SceneSM.Base.RcCarTrackSelectionState },
-        { "Neighbourhood/SelectedHouse", WorldLocation.FoodStore, SceneSM.Base.FoodStoreState },
-        { "Neighbourhood/SelectedHouse", WorldLocation.ClothesStore, SceneSM.Base.ClothesStoreState },
+        { "Neighbourhood/SelectedHouse", Door(WorldLocation.FoodStore), SceneSM.Base.FoodStoreState },
+        { "Neighbourhood/SelectedHouse", Door(WorldLocation.ClothesStore), SceneSM.Base.ClothesStoreState },
     };
 
     [Theory]
@@ -123,7 +127,7 @@ public sealed class NeighbourhoodStateTests : IDisposable
     {
         _n.Enter();
 
-        Assert.True(_n.State.OnEvent(new StateEvent("Neighbourhood/SelectedHouse", house)));
+        Assert.True(_n.State.OnEvent(new StateEvent("Neighbourhood/SelectedHouse", Door(house))));
 
         Assert.Equal((int)State.StateConstantToId(screen), _n.Queued(screen));
         Assert.Equal(house, Assert.IsType<HouseStateData>(_n.QueuedData(screen))._characterId);
@@ -137,7 +141,7 @@ public sealed class NeighbourhoodStateTests : IDisposable
     {
         _n.Enter();
 
-        Assert.True(_n.State.OnEvent(new StateEvent("Neighbourhood/SelectedHouse", location)));
+        Assert.True(_n.State.OnEvent(new StateEvent("Neighbourhood/SelectedHouse", Door(location))));
 
         Assert.Equal(-1, _n.Queued(SceneSM.Base.NeighbourhoodState));
     }
@@ -158,6 +162,16 @@ public sealed class NeighbourhoodStateTests : IDisposable
         Assert.Same(before, after);
         Assert.Equal(-1, _n.Queued(SceneSM.Base.VessaHouseState));
         Assert.Contains(_n.Engine.LogCapture.Entries, e => e.Kind == LogKind.Warning && e.Message.Contains("HouseVessa"));
+    }
+
+    [Fact]
+    public void A_door_event_whose_payload_is_not_a_door_payload_fails_and_queues_nothing()
+    {
+        _n.Enter();
+
+        Assert.Throws<InvalidCastException>(() => _n.State.OnEvent(new StateEvent("Neighbourhood/SelectedHouse", WorldLocation.HouseVessa)));
+        Assert.Throws<InvalidCastException>(() => _n.State.OnEvent(new StateEvent("Neighbourhood/SelectedHouse", new EventInteractablePayload(null, false, "HouseVessa"))));
+        Assert.Equal(-1, _n.Queued(SceneSM.Base.VessaHouseState));
     }
 
     [Fact]

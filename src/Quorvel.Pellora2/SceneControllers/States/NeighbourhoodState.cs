@@ -6,6 +6,7 @@ using Quorvel.Pellora2.Cameras;
 using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Persistency;
 using Quorvel.Pellora2.Game.World.Props;
@@ -36,8 +37,8 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
 
     WorldScreenServices? _services;
     Camera? _worldCamera;
-    InputManager? _touchInput;
-    CameraManager? _touchCameras;
+    CommonStateTouchController? _commonStateTouchController;
+    TouchTapSource? _tapSource;
     Dictionary<NeighbourhoodInteractionType, LocationAreaInfo>? _interactionAreas;
 
     public DragAndTapTouchController? DragAndTapTouchController { get => _dragAndTapTouchController; set => _dragAndTapTouchController = value; }
@@ -54,6 +55,9 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
 
     /// <summary>The managers the screen entered with; none outside enter and exit.</summary>
     public WorldScreenServices? Services => _services;
+
+    /// <summary>The touch routing of the street while the screen is entered.</summary>
+    public CommonStateTouchController? CommonStateTouchController => _commonStateTouchController;
 
     /// <summary>The location's camera, found when the screen is entered.</summary>
     public Camera? WorldCamera => _worldCamera;
@@ -115,9 +119,8 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         switch (stateEvent.EventType)
         {
             case "Neighbourhood/SelectedHouse":
-                // Door taps carry the building's location; the door targets' payload with the dropped character
-                // replaces this once the world's interactables post it.
-                SelectHouse(null, false, (WorldLocation)stateEvent.EventData!);
+                var door = (EventInteractablePayload)stateEvent.EventData!;
+                SelectHouse(door._actionObject, door._fromDrop, (WorldLocation)door._data!);
                 return true;
             case "Character/FloatingActivityTap":
                 var activity = (PropActivityTapEventData)stateEvent.EventData!;
@@ -227,17 +230,19 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     }
 
     /// <summary>
-    /// The screen's touches: objects are poked and dragged first, the camera scrolls with what is left. Every tap on
-    /// the ground, every pick-up and every drop answers with a sound.
+    /// The screen's touches: objects are poked and dragged first, the camera scrolls with what is left, and floor
+    /// taps go to the interactables and the selected character. Every tap on the ground, every pick-up and every
+    /// drop answers with a sound.
     /// </summary>
     void InitTouch()
     {
-        _touchInput = ManagerSystem.InputManager;
-        _touchCameras = ManagerSystem.CameraManager;
-        if (_touchInput is null || _touchCameras is null || !_dragAndTapTouchController.IsAlive()) return;
+        var input = ManagerSystem.InputManager;
+        var cameras = ManagerSystem.CameraManager;
+        if (input is null || cameras is null || !_dragAndTapTouchController.IsAlive() || _services is null) return;
         var dragAndTap = _dragAndTapTouchController!;
-        dragAndTap.Init(_touchInput);
-        if (_cameraMovementController.IsAlive()) _cameraMovementController!.Init(_touchInput, _touchCameras, dragAndTap);
+        _tapSource = new TouchTapSource(dragAndTap);
+        var scrolling = _cameraMovementController.IsAlive() ? new TouchCameraScrolling(_cameraMovementController!, cameras, dragAndTap) : null;
+        _commonStateTouchController = new CommonStateTouchController(scrolling, _tapSource, input, _services.Characters);
         dragAndTap._onTap += OnGroundTap;
         dragAndTap._onTouchStart += OnPickUp;
         dragAndTap._onTouchEnd += OnDrop;
@@ -245,18 +250,17 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
 
     void DeinitTouch()
     {
-        if (_touchInput is null || _touchCameras is null) return;
-        if (_cameraMovementController.IsAlive()) _cameraMovementController!.DeInit(_touchInput, _touchCameras);
-        if (_dragAndTapTouchController.IsAlive())
+        _commonStateTouchController?.Deinit();
+        _tapSource?.Detach();
+        if (_dragAndTapTouchController.IsAlive() && _commonStateTouchController is not null)
         {
             var dragAndTap = _dragAndTapTouchController!;
             dragAndTap._onTap -= OnGroundTap;
             dragAndTap._onTouchStart -= OnPickUp;
             dragAndTap._onTouchEnd -= OnDrop;
-            dragAndTap.DeInit(_touchInput);
         }
-        _touchInput = null;
-        _touchCameras = null;
+        _commonStateTouchController = null;
+        _tapSource = null;
     }
 
     static void OnGroundTap(System.Numerics.Vector3 floorPoint) => WorldSounds.PlayTap();
