@@ -1,0 +1,43 @@
+using System.Numerics;
+using Quorvel.Engine;
+using Quorvel.Engine.Tweening;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.ActionSystem.Actions;
+
+namespace Quorvel.Pellora2.Game.Actions;
+
+/// <summary>
+/// Shows that an object is noticed while the action runs: it swells by a tenth with an elastic ease and settles
+/// back when the action is replaced.
+/// </summary>
+public class HoverAction : BaseAction
+{
+    public const float HoverScale = 1.1f;
+    public const float TweenDuration = 0.5f;
+
+    public override void OnStart(BaseAction? previous, ActionObject obj)
+    {
+        base.OnStart(previous, obj);
+        OnHoverIn(obj);
+    }
+
+    public override bool IsFinished(ActionObject obj) => GetActionState<HoverActionState>(obj)._shouldFinish;
+
+    public override void OnFinished(BaseAction? next, ActionObject obj, ActionFinishReason finishReason)
+    {
+        base.OnFinished(next, obj, finishReason);
+        OnHoverOut(obj);
+    }
+
+    public virtual void OnHoverIn(ActionObject obj) => ScaleTo(obj, HoverScale);
+
+    public virtual void OnHoverOut(ActionObject obj) => ScaleTo(obj, 1f);
+
+    static void ScaleTo(ActionObject obj, float scale)
+    {
+        var transform = obj.Transform;
+        Tweens.To(() => transform.LocalScale, v => transform.LocalScale = v, new Vector3(scale), TweenDuration)
+            .SetEase(Ease.OutElastic)
+            .SetTarget(obj.SceneObject);
+    }
+}
