@@ -10,7 +10,7 @@ namespace Quorvel.Pellora2.Game.Actions;
 /// A character goes out through the location's exit door: the door opens, the character stands in it for 2 s,
 /// and the door closes behind it. The walk to the door comes before; the location switch after.
 /// </summary>
-public sealed class ExitThroughDoorAction : BaseAction
+public sealed partial class ExitThroughDoorAction : BaseAction
 {
     public const float StandInDoorSeconds = 2f;
 
