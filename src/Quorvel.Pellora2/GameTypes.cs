@@ -27,6 +27,13 @@ public static class GameTypes
         TypeRegistry.Register<ItemCatalog>();
         TypeRegistry.Register<ItemController>();
         Quorvel.Pellora2.Game.World.WorldTypes.Register();
+        // Navigation, locators, transitions, interactables and the drag.
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Navmesh.NavmeshAgent>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Navmesh.NavmeshManager>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.MovementReadonlyData>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Locators.TransformWithOffset>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Locators.ObjectLocator>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Locators.ObjectLocatorGroup>();
         TypeRegistry.Register<DlcBuildType>();
         TypeRegistry.Register<AssetCatalog>();
         TypeRegistry.Register<AssetCatalog.DependenciesV2>();

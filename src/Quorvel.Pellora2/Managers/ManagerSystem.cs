@@ -144,6 +144,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         GameTime.Update();                                                                     // 2
         LifecycleEventHandler.TriggerOnUpdateActions();                                        // 4
         AssetManager?.Update();                                                                // 6
+        Quorvel.Pellora2.Game.Navmesh.NavmeshManager.Instance?.OnUpdate(dt);                   // 7
         InputManager?.OnUpdate();                                                              // 9
         var machine = StateMachineManager!;
         for (int i = machine.GetLayerCount() - 1; i >= 0; i--)                                 // 10
