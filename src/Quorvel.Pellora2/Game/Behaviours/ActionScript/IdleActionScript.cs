@@ -62,8 +62,7 @@ public sealed class IdleActionScript : BaseActionScript
         }
         else
         {
-            var agent = NavmeshAgents.Of(obj);
-            obj.Position = agent?.GetRandomPointOnNavmesh(center, radius) ?? center;
+            obj.Position = NavmeshAgents.GetRandomPointOnNavmesh(obj, center, radius);
         }
         var idle = ScriptSteps.EnqueueIdle(this, obj);
         if (idle is not null) idle._duration = _duration;
