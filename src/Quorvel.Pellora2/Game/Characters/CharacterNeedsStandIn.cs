@@ -13,6 +13,8 @@ public sealed class CharacterNeedsStandIn : ICharacterNeeds
     public NeedResolveState State { get; private set; }
     public float Progress { get; set; }
     public TimeSpan ResolveConsumeTime { get; private set; }
+    public TimeSpan SpawnForegroundTime { get; set; }
+    public int CurrentGenerationWithinSession { get; set; }
     public WorldLocation ResolveLocation { get; private set; } = WorldLocation.None;
     public bool IsResolvingByUser { get; private set; }
     public float FullResolveDuration { get; private set; }

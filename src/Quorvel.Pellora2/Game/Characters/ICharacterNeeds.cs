@@ -16,6 +16,10 @@ public interface ICharacterNeeds
     float Progress { get; }
     /// <summary>In-game time after which a resolved need or wish is consumed.</summary>
     TimeSpan ResolveConsumeTime { get; }
+    /// <summary>Foreground play time at which the current need or wish appeared.</summary>
+    TimeSpan SpawnForegroundTime { get; }
+    /// <summary>Which need or wish of this session it is, for the analytics.</summary>
+    int CurrentGenerationWithinSession { get; }
 
     /// <summary>Raised when the need or wish itself changes (not its progress).</summary>
     event Action? OnNeedOrWishChanged;

@@ -1,0 +1,73 @@
+using System.Numerics;
+using System.Text;
+using Quorvel.Engine.Maths;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.ActionSystem.Actions;
+using Quorvel.Pellora2.Game.ActionSystem.Behaviour;
+using Quorvel.Pellora2.Game.World;
+
+namespace Quorvel.Pellora2.Game.Behaviours;
+
+/// <summary>
+/// The game's base behaviour of world objects: it turns the player's gestures on the object into actions (pick
+/// up, drag, drop) and otherwise runs the object's default action. Objects without a more specific behaviour get
+/// this one; props, store items and characters build on it.
+/// </summary>
+public class Pellora2ActionObjectBehaviour : ActionObjectBehaviour
+{
+    protected ICharacterDragAction? _dragAction;
+
+    public ICharacterDragAction? DragAction => _dragAction;
+
+    /// <summary>Whether a drag keeps the rotation the object had when it was picked up.</summary>
+    protected virtual bool PreservesRotationWhileDragged => false;
+
+    public override void Init(ActionObject obj)
+    {
+        base.Init(obj);
+        InitDrag();
+    }
+
+    /// <summary>Only draggable objects in a location with a drag action can be picked up.</summary>
+    public void InitDrag()
+    {
+        if (ActionObject.GetActionObjectReadonlyData<DraggableReadonlyData>() is null) return;
+        _dragAction = WorldContext.Instance?.GetAction<ICharacterDragAction>();
+    }
+
+    public override bool FillDebugString(StringBuilder sb)
+    {
+        sb.Append(ActionObject.SceneObject.Name).Append('\n');
+        return true;
+    }
+
+    public virtual void GroundTap(Vector3 position) { }
+
+    public virtual void ActionTap(BaseAction action, Vector3 position) { }
+
+    public virtual void Poke(Ray ray) { }
+
+    public virtual void PickUp(Ray ray, Vector3 initialHitPosition) =>
+        _dragAction?.StartDrag(Controller, ActionObject, ray, initialHitPosition, PreservesRotationWhileDragged);
+
+    public virtual void UpdateDragPosition(Ray ray)
+    {
+        if (IsBeingDragged) _dragAction!.UpdateDragPosition(ActionObject, ray);
+    }
+
+    public virtual void ReleaseCancel(Ray ray) => TryReleaseDrag();
+
+    public virtual void ReleaseDown(Ray ray) => TryReleaseDrag();
+
+    public bool CanPickUp() => true;
+
+    /// <summary>Drops the object when it is being dragged; false when it was not.</summary>
+    public bool TryReleaseDrag()
+    {
+        if (!IsBeingDragged) return false;
+        _dragAction!.ReleaseDrag(ActionObject);
+        return true;
+    }
+
+    protected bool IsBeingDragged => _dragAction is BaseAction drag && CurrentAction is { } current && current.Equals(drag);
+}
