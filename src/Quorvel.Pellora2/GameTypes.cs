@@ -34,6 +34,8 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Locators.TransformWithOffset>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Locators.ObjectLocator>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Locators.ObjectLocatorGroup>();
+        // The characters' shared actions (walking, idling, house stays, small actions) and their animation contexts.
+        Quorvel.Pellora2.Game.Actions.ActingTypes.Register();
         TypeRegistry.Register<DlcBuildType>();
         TypeRegistry.Register<AssetCatalog>();
         TypeRegistry.Register<AssetCatalog.DependenciesV2>();

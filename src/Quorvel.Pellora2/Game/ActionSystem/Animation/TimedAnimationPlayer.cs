@@ -4,7 +4,9 @@ namespace Quorvel.Pellora2.Game.Animation;
 /// Stand-in animation player until the animation runtime lands: pushes and pops are queued and applied at the next
 /// update, like the real player's; the running context fires its phase ends every <see cref="AnimationContext.PhaseDuration"/>
 /// seconds and its finish once after <see cref="AnimationContext.Duration"/> seconds, through the controller's
-/// named-event receivers. Parameters are kept so actions can read back what they wrote.
+/// named-event receivers. With no context pushed, the standing state loops every <see cref="StandLoopDuration"/>
+/// seconds, so whatever waits for the end of a standing loop (an idle break) gets it. Parameters are kept so
+/// actions can read back what they wrote.
 /// </summary>
 public sealed class TimedAnimationPlayer : IAnimationStateMachinePlayer
 {
@@ -17,7 +19,14 @@ public sealed class TimedAnimationPlayer : IAnimationStateMachinePlayer
     float _nextPhase;
     bool _finished;
 
+    public const float DefaultStandLoopDuration = 1.5f;
+
+    float _standTime;
+
     public TimedAnimationPlayer(CharacterAnimationController controller) => _controller = controller;
+
+    /// <summary>Seconds of one loop of the standing state; 0 means it reports no loop ends.</summary>
+    public float StandLoopDuration { get; set; } = DefaultStandLoopDuration;
 
     public bool Enabled => false;
     public string Name => _controller.SceneObject.Name;
@@ -37,7 +46,12 @@ public sealed class TimedAnimationPlayer : IAnimationStateMachinePlayer
             _finished = false;
             _nextPhase = _running.Peek().PhaseDuration;
         }
-        if (_running.Count == 0) return;
+        if (_running.Count == 0)
+        {
+            UpdateStanding(deltaTime);
+            return;
+        }
+        _standTime = 0f;
 
         var current = _running.Peek();
         _time += deltaTime;
@@ -52,6 +66,15 @@ public sealed class TimedAnimationPlayer : IAnimationStateMachinePlayer
             _finished = true;
             _controller.Finish();
         }
+    }
+
+    void UpdateStanding(float deltaTime)
+    {
+        if (StandLoopDuration <= 0f) return;
+        _standTime += deltaTime;
+        if (_standTime < StandLoopDuration) return;
+        _standTime -= StandLoopDuration;
+        _controller.PhaseFinish();
     }
 
     public void PushContext(AnimationContext context, int layer) => _queuedPush = context;
