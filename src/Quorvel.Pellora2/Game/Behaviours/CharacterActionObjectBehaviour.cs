@@ -115,6 +115,8 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
 
     public void Teleport(Vector3 position, Quaternion rotation)
     {
+        // A walk under way would carry the character on along its old path before the idle replaces it.
+        Actions.Navigation.NavmeshAgents.Of(ActionObject)?.Reset();
         ActionObject.SetPositionRotation(position, rotation);
         Idle(TeleportIdleSeconds, true);
     }
