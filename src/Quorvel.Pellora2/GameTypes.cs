@@ -34,6 +34,24 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Locators.TransformWithOffset>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Locators.ObjectLocator>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Locators.ObjectLocatorGroup>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.CharacterAnimationState>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Transitions.TransitionDirection>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Transitions.CharacterStateTransitionAnimParam>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Transitions.CharacterStateTransitionPhase>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Transitions.TransitionConfig>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Transitions.TransitionsStateMachine>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Transitions.TransitionsStateMachine.Transition>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Transitions.LocatorTransitionAction>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Interactivity.HoverWobble>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Interactivity.InteractableReadonlyData>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Interactivity.EventInteractable>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Interactivity.CharacterIdEventDataSource>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Interactivity.WorldLocationEventDataSource>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Interactivity.DragGestureReceiver>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Interactivity.DragNavmesh>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Interactivity.DragAction>();
+        Quorvel.Engine.Layers.Define(Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayer,
+            Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayerName);
         // The characters' shared actions (walking, idling, house stays, small actions) and their animation contexts.
         Quorvel.Pellora2.Game.Actions.ActingTypes.Register();
         TypeRegistry.Register<DlcBuildType>();

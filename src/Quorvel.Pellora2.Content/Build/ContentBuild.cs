@@ -21,6 +21,7 @@ public static class ContentBuild
         [
             new FirstSceneContent(),
             new Items.ItemCatalogContent(),
+            new Quorvel.Pellora2.Content.Transitions.TransitionsContent(),
             acting,
             new Quorvel.Pellora2.Content.World.WorldContent(acting),
             new AssetCatalogContent(),

@@ -25,6 +25,8 @@ public sealed class WorldContent : IContentSource
     public const string WorldCommonDataName = "WorldCommonData";
     /// <summary>The no-op action's id: saved games never store it, but every action id must be unique and non-zero.</summary>
     public const int NoopActionId = 1;
+    public const int DragActionId = 2;
+    public const int LocatorTransitionActionId = 3;
 
     public void AddTo(ContentBundles bundles)
     {
@@ -57,8 +59,19 @@ public sealed class WorldContent : IContentSource
         var shared = SceneObject.CreatePrototype("Shared Actions");
         shared.Transform.SetParent(root.Transform, worldPositionStays: false);
         common.ContextRoot = shared.AddComponent<WorldContextRoot>();
+        AddSharedAction<Quorvel.Pellora2.Game.Interactivity.DragAction>(shared, DragActionId, "world/drag")
+            .DragAreaMask = 1 << Quorvel.Pellora2.Game.Interactivity.DragNavmesh.DragArea;
+        AddSharedAction<Quorvel.Pellora2.Game.ActionSystem.Transitions.LocatorTransitionAction>(shared, LocatorTransitionActionId, "world/locator-transition");
+        common.TransitionsStateMachine = Quorvel.Pellora2.Content.Transitions.TransitionsContent.Table;
         _acting?.AddSharedActions(shared.Transform);
         common.ActionDebugDrawSettings = root.AddComponent<ActionDebugDrawSettings>();
         return root;
+    }
+
+    static T AddSharedAction<T>(SceneObject shared, int id, string path) where T : BaseAction
+    {
+        var action = shared.AddComponent<T>();
+        action.ActionId = new ActionId(id, path);
+        return action;
     }
 }

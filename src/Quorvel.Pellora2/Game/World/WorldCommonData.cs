@@ -14,6 +14,7 @@ public sealed class WorldCommonData : Component
     [Serialized] List<NoopAction> _noopActions = new();
     [Serialized] WorldContextRoot? _contextRoot;
     [Serialized] ActionDebugDrawSettings? _actionDebugDrawSettings;
+    [Serialized] Quorvel.Pellora2.Game.ActionSystem.Transitions.TransitionsStateMachine? _transitionsStateMachine;
 
     public List<NoopAction> NoopActions => _noopActions;
 
@@ -27,5 +28,12 @@ public sealed class WorldCommonData : Component
     {
         get => _actionDebugDrawSettings;
         set => _actionDebugDrawSettings = value;
+    }
+
+    /// <summary>The table of pose-family transitions every location uses.</summary>
+    public Quorvel.Pellora2.Game.ActionSystem.Transitions.TransitionsStateMachine? TransitionsStateMachine
+    {
+        get => _transitionsStateMachine;
+        set => _transitionsStateMachine = value;
     }
 }

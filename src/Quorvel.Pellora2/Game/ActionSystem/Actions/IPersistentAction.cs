@@ -5,6 +5,7 @@ namespace Quorvel.Pellora2.Game.ActionSystem.Actions;
 /// <summary>An action whose per-object progress survives leaving the location (saved with who is where).</summary>
 public interface IPersistentAction
 {
-    SavedActionState GetSaveData(ActionObject obj);
+    /// <summary>What to store for the object; none when this action has nothing worth restoring for it.</summary>
+    SavedActionState? GetSaveData(ActionObject obj);
     void Load(SavedActionState savedLocationState, ActionObject obj);
 }

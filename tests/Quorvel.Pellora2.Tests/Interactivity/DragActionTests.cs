@@ -1,0 +1,202 @@
+using System.Numerics;
+using Quorvel.Pellora2.Game.Interactivity;
+using Xunit;
+
+namespace Quorvel.Pellora2.Tests.Interactivity;
+
+[Collection("Engine")]
+public sealed class DragActionTests
+{
+    static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void A_drop_on_an_interactable_takes_its_spot_and_starts_its_action()
+    {
+        using var w = new DragWorld();
+        var ball = w.Prop(new Vector3(-5, 0, 0));
+        w.Enter(ball);
+
+        w.PickUp(ball);
+        Assert.Equal(DragActionState.State.Dragging, w.State(ball).Phase);
+        w.MoveFinger(ball, DragWorld.SeatPosition);
+        Assert.Same(w.Seat, w.State(ball).PossibleInteractable);
+
+        w.Release(ball, DragWorld.SeatPosition);
+
+        Assert.True(w.Seat == w.World.Current(ball), string.Join("\n", w.World.Engine.LogCapture.Entries));
+        Assert.Equal(new[] { "start ball after DragAction" }, w.Seat.Journal);
+        AssertNear(DragWorld.SeatPosition, ball.Position);
+        Assert.Same(ball, w.Seat.Locators!.Locators[0].ActionObject);
+    }
+
+    [Theory]
+    // finger (x, z) at release, walker?, expected landing (x, z)
+    [InlineData(-5f, 1f, false, -5f, 1f)]  // open ground: where the finger put it
+    [InlineData(-5f, 1f, true, -5f, 1f)]   // a walker on open ground: the same, it is on the floor
+    [InlineData(-5f, 5f, true, -5f, 3f)]   // a walker let go behind the floor: back to its nearest point
+    public void A_drop_on_the_ground_lands_on_the_floor(float fx, float fz, bool walks, float ex, float ez)
+    {
+        using var w = new DragWorld();
+        var ball = w.Prop(new Vector3(-7, 0, 0), walks);
+        w.Enter(ball);
+
+        w.PickUp(ball);
+        w.MoveFinger(ball, new Vector3(fx, 0, fz));
+        w.Release(ball, new Vector3(fx, 0, fz));
+
+        Assert.NotSame(w.Drag, w.World.Current(ball));
+        AssertNear(new Vector3(ex, 0, ez), ball.Position);
+        Assert.Empty(w.Seat.Journal);
+    }
+
+    [Fact]
+    public void A_drop_on_an_interactable_that_refuses_lands_on_the_floor_beside_it()
+    {
+        using var w = new DragWorld();
+        w.Seat.Refuses = true;
+        var ball = w.Prop(new Vector3(-5, 0, 0), walks: true);
+        w.Enter(ball);
+
+        w.PickUp(ball);
+        w.MoveFinger(ball, DragWorld.SeatPosition);
+        w.Release(ball, DragWorld.SeatPosition);
+
+        Assert.Empty(w.Seat.Journal);
+        Assert.True(w.Seat.Locators!.Locators[0].IsEmpty);
+        AssertNear(DragWorld.SeatPosition, ball.Position);
+    }
+
+    [Fact]
+    public void A_drop_on_a_spot_someone_else_holds_lands_on_the_floor_instead_of_sharing_it()
+    {
+        using var w = new DragWorld();
+        var sitter = w.World.Object("sitter");
+        var ball = w.Prop(new Vector3(-5, 0, 0));
+        w.Enter(ball, sitter);
+        w.Seat.Locators!.TryReserveLocator(sitter, 0);
+
+        w.PickUp(ball);
+        w.MoveFinger(ball, DragWorld.SeatPosition);
+        w.Release(ball, DragWorld.SeatPosition);
+
+        Assert.Empty(w.Seat.Journal);
+        Assert.Same(sitter, w.Seat.Locators.Locators[0].ActionObject);
+    }
+
+    [Fact]
+    public void The_carried_object_follows_a_far_finger_at_the_follow_speed()
+    {
+        using var w = new DragWorld();
+        var ball = w.Prop(new Vector3(-8, 0, 0));
+        w.Enter(ball);
+        w.PickUp(ball);
+        float startX = ball.Position.X;
+
+        w.MoveFinger(ball, new Vector3(-2, 0, 0), frames: 30); // half a second at 4 units per second
+
+        Assert.Equal(startX + 2f, ball.Position.X, 1);
+    }
+
+    [Fact]
+    public void A_drag_at_constant_speed_reports_that_velocity()
+    {
+        using var w = new DragWorld();
+        var ball = w.Prop(new Vector3(-8, 0, 0));
+        w.Enter(ball);
+        w.PickUp(ball);
+
+        // The finger sweeps along +x at 3 units per second.
+        for (int i = 0; i < 30; i++)
+        {
+            w.Receiver(ball).UpdateDragPosition(w.RayTo(new Vector3(-8 + 3f * i / 60f, 0, 0)));
+            w.Frame();
+        }
+
+        var velocity = w.Drag.GetVelocity(ball);
+        // The drag reports a fifth of the finger's speed (its animation was tuned to that), capped at 5.
+        Assert.Equal(0.6f, velocity.X, 2);
+        Assert.Equal(0f, velocity.Y);
+        Assert.Equal(0f, velocity.Z, 2);
+    }
+
+    [Fact]
+    public void A_zero_frame_time_never_makes_a_nan()
+    {
+        using var w = new DragWorld();
+        var ball = w.Prop(new Vector3(-8, 0, 0));
+        w.Enter(ball);
+        w.PickUp(ball);
+        w.MoveFinger(ball, new Vector3(-6, 0, 0), frames: 10);
+        var before = ball.Position;
+
+        for (int i = 0; i < 10; i++)
+        {
+            w.Receiver(ball).UpdateDragPosition(w.RayTo(new Vector3(-2, 0, 0)));
+            w.Frame(0f);
+        }
+
+        var state = w.State(ball);
+        Assert.True(float.IsFinite(state.BlendX) && float.IsFinite(state.BlendY));
+        AssertNear(before, ball.Position, 1e-5f);
+        Assert.True(float.IsFinite(w.Drag.GetVelocity(ball).X));
+    }
+
+    [Fact]
+    public void Releasing_after_the_drag_was_interrupted_does_nothing()
+    {
+        using var w = new DragWorld();
+        var ball = w.Prop(new Vector3(-5, 0, 0));
+        w.Enter(ball);
+        w.PickUp(ball);
+        w.World.Scheduler.StartSingleActionScript(ball, w.Seat, triggeredByUser: false);
+        w.Frame();
+        var seated = ball.Position;
+
+        w.Release(ball, new Vector3(2, 0, 0));
+
+        Assert.Same(w.Seat, w.World.Current(ball));
+        Assert.Equal(seated, ball.Position);
+    }
+
+    [Fact]
+    public void A_release_during_the_pick_up_skips_dragging_and_lands_standing()
+    {
+        using var w = new DragWorld();
+        var nilo = w.Character(new Vector3(-5, 0, 1), out var player);
+        w.Enter(nilo);
+
+        w.PickUp(nilo);
+        Assert.Equal(DragActionState.State.PickupTransition, w.State(nilo).Phase);
+        Assert.Equal("Transition/Stand-Drag", player.GetCurrentContext(0)?.Name);
+
+        w.Release(nilo, nilo.Position, frames: 1);
+        Assert.Equal(DragActionState.State.ReleaseTransition, w.State(nilo).Phase);
+        Assert.Equal("Transition/Drag-Stand", player.GetCurrentContext(0)?.Name);
+
+        nilo.AnimationController!.PhaseFinish();
+        w.Frame();
+
+        Assert.NotSame(w.Drag, w.World.Current(nilo));
+        AssertNear(new Vector3(-5, 0, 1), nilo.Position);
+        Assert.Equal(Quorvel.Pellora2.Game.Animation.CharacterAnimationState.Stand, nilo.AnimationController.AnimationState);
+        Assert.DoesNotContain(w.World.Asserts, e => e.Message.Contains("is not in a valid state"));
+    }
+
+    [Fact]
+    public void A_character_picked_up_from_inside_a_house_appears_under_the_finger()
+    {
+        using var w = new DragWorld();
+        var nilo = w.Character(new Vector3(0, -20, -40), out _);
+        var house = w.World.Action<InsideHouseAction>("house");
+        w.Enter(nilo);
+        w.World.Scheduler.StartSingleActionScript(nilo, house, triggeredByUser: false);
+        w.Frame();
+
+        DragAction.Clock = () => w.Ticks;
+        w.Receiver(nilo).PickUp(w.RayTo(new Vector3(-6, 0, 2)), nilo.Position);
+        w.Frame();
+
+        AssertNear(new Vector3(-6, 0, 2), nilo.Position);
+    }
+}
