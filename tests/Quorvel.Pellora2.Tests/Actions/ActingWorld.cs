@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine;
+using Quorvel.Engine.Maths;
 using Quorvel.Engine.Navigation;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Core;
@@ -11,6 +12,7 @@ using Quorvel.Pellora2.Game.ActionSystem.Locators;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.Behaviours;
 using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.Navmesh;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Tests.Game;
@@ -57,6 +59,25 @@ public sealed class ActingWorld : IDisposable
         Hide = World.Action<HideAction>("hide");
         Switch = World.Action<SwitchLocationAction>("switch");
     }
+
+    public const int DragArea = 3;
+
+    /// <summary>Lets characters be carried: a drag surface over the floor reaching further back, and the world's drag.</summary>
+    public DragAction EnableDragging()
+    {
+        NavMesh.AddData(new NavMeshBuilder()
+            .Add(new NavMeshOutline(NavLocation.Rectangle(-10, -3, 10, 6), area: DragArea))
+            .SetAreaName(DragArea, "Drag")
+            .Build("drag surface"), Vector3.Zero, Quaternion.Identity);
+        new SceneObject("drag surface").AddComponent<DragNavmesh>();
+        var drag = World.Action<DragAction>("drag");
+        drag.DragAreaMask = 1 << DragArea;
+        drag.FollowSpeed = 4f;
+        return drag;
+    }
+
+    /// <summary>A finger's ray straight down onto a ground point.</summary>
+    public static Ray RayDownTo(Vector3 ground) => new(ground + new Vector3(0f, 5f, 0f), -Vector3.UnitY);
 
     public WorldContext Context => World.Context;
     public ActionObjectController Scheduler => World.Scheduler;
@@ -170,6 +191,7 @@ public sealed class ActingWorld : IDisposable
 
     public void Dispose()
     {
+        DragNavmesh.ResetForTests();
         World.Dispose();
         NavmeshManager.ResetForTests();
         NavmeshUtils.ResetForTests();

@@ -6,6 +6,7 @@ using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Behaviours;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Tests.Actions;
 
 namespace Quorvel.Pellora2.Tests.Behaviours;
@@ -20,23 +21,28 @@ public sealed class CharacterBehaviourTests
     public void A_drop_hands_the_character_back_to_its_behaviour_which_stands_it_ten_seconds_then_picks_a_new_plan()
     {
         using var w = new ActingWorld(CharacterId.Nilo);
-        var drag = w.World.Action<TestDragAction>("drag");
+        var drag = w.EnableDragging();
         var chooser = new RecordingPlanChooser();
         w.Enter(Vector3.Zero, chooser);
         w.Frame();
         int askedBefore = chooser.Asked;
         var behaviour = w.BehaviourOf(CharacterId.Nilo);
 
-        behaviour.PickUp(Down, Vector3.Zero);
+        behaviour.PickUp(ActingWorld.RayDownTo(w.Of(CharacterId.Nilo).Position), w.Of(CharacterId.Nilo).Position);
         w.Frame();
         Assert.Same(drag, w.Current(CharacterId.Nilo));
         Assert.Equal(CharacterId.Nilo, w.Context.SelectedCharacterId);
-        behaviour.UpdateDragPosition(new Ray(new Vector3(3f, 5f, 1f), -Vector3.UnitY));
-        behaviour.ReleaseDown(Down);
-        w.Frame();
+        var target = new Vector3(3f, 0f, 1f);
+        for (int i = 0; i < 120; i++)
+        {
+            behaviour.UpdateDragPosition(ActingWorld.RayDownTo(target));
+            w.Frame();
+        }
+        behaviour.ReleaseDown(ActingWorld.RayDownTo(target));
+        Assert.True(w.RunUntil(() => w.Current(CharacterId.Nilo) is not DragAction, 3f));
 
         Assert.IsType<IdleAction>(w.Current(CharacterId.Nilo));
-        Assert.Equal(new Vector3(3f, 0f, 1f), w.Of(CharacterId.Nilo).Position);
+        Assert.True(Vector3.Distance(target, w.Of(CharacterId.Nilo).Position) < 0.05f, $"dropped at {w.Of(CharacterId.Nilo).Position}");
         Assert.Equal(askedBefore, chooser.Asked); // the stand comes first, the choice after it
         var dropped = w.Now;
 
@@ -51,7 +57,7 @@ public sealed class CharacterBehaviourTests
     public void A_release_without_a_drag_drops_nothing()
     {
         using var w = new ActingWorld(CharacterId.Nilo);
-        w.World.Action<TestDragAction>("drag");
+        w.EnableDragging();
         w.Enter(Vector3.Zero, NoPlan.Instance);
         w.Frame();
 

@@ -74,7 +74,7 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
             Idle(IdleAfterPokeSeconds, false);
             return;
         }
-        if (prevAction is ICharacterDragAction)
+        if (prevAction is Interactivity.DragAction)
         {
             Idle(IdleAfterDropSeconds, false);
             return;

@@ -4,6 +4,7 @@ using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Behaviour;
+using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.World;
 
 namespace Quorvel.Pellora2.Game.Behaviours;
@@ -15,9 +16,9 @@ namespace Quorvel.Pellora2.Game.Behaviours;
 /// </summary>
 public class Pellora2ActionObjectBehaviour : ActionObjectBehaviour
 {
-    protected ICharacterDragAction? _dragAction;
+    protected DragAction? _dragAction;
 
-    public ICharacterDragAction? DragAction => _dragAction;
+    public DragAction? DragAction => _dragAction;
 
     /// <summary>Whether a drag keeps the rotation the object had when it was picked up.</summary>
     protected virtual bool PreservesRotationWhileDragged => false;
@@ -32,7 +33,7 @@ public class Pellora2ActionObjectBehaviour : ActionObjectBehaviour
     public void InitDrag()
     {
         if (ActionObject.GetActionObjectReadonlyData<DraggableReadonlyData>() is null) return;
-        _dragAction = WorldContext.Instance?.GetAction<ICharacterDragAction>();
+        _dragAction = WorldContext.Instance?.GetAction<DragAction>();
     }
 
     public override bool FillDebugString(StringBuilder sb)
@@ -47,8 +48,12 @@ public class Pellora2ActionObjectBehaviour : ActionObjectBehaviour
 
     public virtual void Poke(Ray ray) { }
 
-    public virtual void PickUp(Ray ray, Vector3 initialHitPosition) =>
-        _dragAction?.StartDrag(Controller, ActionObject, ray, initialHitPosition, PreservesRotationWhileDragged);
+    public virtual void PickUp(Ray ray, Vector3 initialHitPosition)
+    {
+        if (_dragAction is null) return;
+        Controller.StartSingleActionScript<DragActionState>(ActionObject, _dragAction, true)
+            .Init(ActionObject, ray, initialHitPosition, PreservesRotationWhileDragged);
+    }
 
     public virtual void UpdateDragPosition(Ray ray)
     {
@@ -69,5 +74,5 @@ public class Pellora2ActionObjectBehaviour : ActionObjectBehaviour
         return true;
     }
 
-    protected bool IsBeingDragged => _dragAction is BaseAction drag && CurrentAction is { } current && current.Equals(drag);
+    protected bool IsBeingDragged => _dragAction is not null && CurrentAction is { } current && current.Equals(_dragAction);
 }
