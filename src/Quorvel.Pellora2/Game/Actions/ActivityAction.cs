@@ -7,6 +7,7 @@ using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Persistency;
 
@@ -17,7 +18,7 @@ namespace Quorvel.Pellora2.Game.Actions;
 /// subclass when the first arrives and the last leaves, so a station's effects (a door, particles) run once for a
 /// group. A character that finds no free spot is neither placed nor counted.
 /// </summary>
-public abstract class ActivityAction : BaseAction, IPersistentAction
+public abstract class ActivityAction : BaseAction, IInteractableAction, IPersistentAction
 {
     [Serialized] ObjectLocatorGroup? _locatorGroup;
 

@@ -2,6 +2,10 @@ using Quorvel.Engine;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
+using Quorvel.Pellora2.Game.ActionSystem.Transitions;
+using Quorvel.Pellora2.Game.Animation;
+using Quorvel.Pellora2.Game.Interactivity;
+using Quorvel.Pellora2.Game.World;
 
 namespace Quorvel.Pellora2.Game.Behaviours.ActionScript;
 
@@ -23,10 +27,21 @@ public static class ScriptSteps
     }
 
     /// <summary>
-    /// Leaving a station goes through its exit transition. Stations and their transitions come with the
-    /// interactables; until then a character simply walks off.
+    /// A character leaving a station first goes from its spot to the spot's exit point with the transition from
+    /// its current pose to standing (none when the table has no such pair), told to the station when it listens.
     /// </summary>
-    public static void ExitPreviousActivity(BaseActionScript script, ActionObject obj, BaseAction? previous) { }
+    public static void ExitPreviousActivity(BaseActionScript script, ActionObject obj, BaseAction? previous)
+    {
+        if (previous is not IInteractableAction interactable) return;
+        var locator = interactable.GetLocatorToAssignOnDrop(obj, obj.Transform.Position);
+        // A station that offers no spot has nothing to leave through.
+        if (locator is null) return;
+        var state = Enqueue<TransitionActionState, LocatorTransitionAction>(script, obj);
+        if (state is null) return;
+        var from = obj.AnimationController?.AnimationState ?? CharacterAnimationState.Stand;
+        var config = WorldContext.Instance?.WorldCommonData?.TransitionsStateMachine?.GetTransitionConfig(from, CharacterAnimationState.Stand);
+        state.Init(locator.Locator, locator.ExitPoint, config, locator.LiveUpdate, TransitionDirection.Out, previous as ITransitionHandler);
+    }
 
     /// <summary>After a house stay the character stands a moment, until an absolute end time.</summary>
     public static void IdleAfterHouseUntil(BaseActionScript script, ActionObject obj, BaseAction? previous, float seconds = AfterHouseIdleSeconds)
