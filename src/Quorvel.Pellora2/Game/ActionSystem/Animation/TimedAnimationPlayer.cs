@@ -22,6 +22,9 @@ public sealed class TimedAnimationPlayer : IAnimationStateMachinePlayer
     public const float DefaultStandLoopDuration = 1.5f;
 
     float _standTime;
+    // For a context that loops until told to exit: when its outro began, or none while it still loops.
+    float? _outroStart;
+    bool _exitRequestedBeforePush;
 
     public TimedAnimationPlayer(CharacterAnimationController controller) => _controller = controller;
 
@@ -45,6 +48,8 @@ public sealed class TimedAnimationPlayer : IAnimationStateMachinePlayer
             _time = 0f;
             _finished = false;
             _nextPhase = _running.Peek().PhaseDuration;
+            _outroStart = _exitRequestedBeforePush ? 0f : null;
+            _exitRequestedBeforePush = false;
         }
         if (_running.Count == 0)
         {
@@ -55,6 +60,11 @@ public sealed class TimedAnimationPlayer : IAnimationStateMachinePlayer
 
         var current = _running.Peek();
         _time += deltaTime;
+        if (current.LoopsUntilExit)
+        {
+            UpdateLooping(current);
+            return;
+        }
         NormalizedStateTime = current.Duration > 0f ? Math.Min(1f, _time / current.Duration) : 1f;
         if (current.PhaseDuration > 0f && _time >= _nextPhase)
         {
@@ -66,6 +76,23 @@ public sealed class TimedAnimationPlayer : IAnimationStateMachinePlayer
             _finished = true;
             _controller.Finish();
         }
+    }
+
+    void UpdateLooping(AnimationContext current)
+    {
+        if (_outroStart is { } outroStart)
+        {
+            NormalizedStateTime = current.OutroDuration > 0f ? Math.Min(1f, (_time - outroStart) / current.OutroDuration) : 1f;
+            if (_finished || _time - outroStart < current.OutroDuration) return;
+            _finished = true;
+            _controller.Finish();
+            return;
+        }
+        if (current.PhaseDuration <= 0f) return;
+        NormalizedStateTime = (_time % current.PhaseDuration) / current.PhaseDuration;
+        if (_time < _nextPhase) return;
+        _nextPhase += current.PhaseDuration;
+        _controller.PhaseFinish();
     }
 
     void UpdateStanding(float deltaTime)
@@ -90,7 +117,14 @@ public sealed class TimedAnimationPlayer : IAnimationStateMachinePlayer
 
     public void SetFloat(int index, float value) => _parameters[index] = value;
     public void SetInt(int index, int value) => _parameters[index] = value;
-    public void SetIntTrigger(int index, int value) => _parameters[index] = value;
+    public void SetIntTrigger(int index, int value)
+    {
+        _parameters[index] = value;
+        if (index != CharacterAnimationController.Trigger1Index || value != 1) return;
+        // Exiting the loop of a looping context starts its outro.
+        if (_running.Count > 0 && _queuedPush is null && _running.Peek().LoopsUntilExit) _outroStart ??= _time;
+        else if (_queuedPush is { LoopsUntilExit: true }) _exitRequestedBeforePush = true;
+    }
     public void ResetTrigger(int index) => _parameters.Remove(index);
     public float GetParameter(int index) => _parameters.TryGetValue(index, out var value) ? value : 0f;
     public int GetAttributeMask(int layer) => 0;
