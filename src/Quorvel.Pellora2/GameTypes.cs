@@ -76,6 +76,16 @@ public static class GameTypes
         TypeRegistry.Register<Bootstrap>();
         TypeRegistry.Register<ManagerSystem>();
 
+        // Touch input, the world camera and the touch blocker.
+        TypeRegistry.Register<Quorvel.Pellora2.Core.Input.ProxyGestureReceiver>();
+        TypeRegistry.Register<Quorvel.Pellora2.Core.Input.ProxyGestureReceiver.Type>();
+        TypeRegistry.Register<Quorvel.Pellora2.Core.Input.DragAndTapTouchController>();
+        TypeRegistry.Register<Quorvel.Pellora2.Core.Input.TouchControllerDebug>();
+        TypeRegistry.Register<Quorvel.Pellora2.Cameras.CameraMode>();
+        TypeRegistry.Register<Quorvel.Pellora2.Cameras.CameraFollowMode>();
+        TypeRegistry.Register<Quorvel.Pellora2.Cameras.CameraMovementController>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.TouchBlockerComponent>();
+
         // The shell's states and their controls.
         TypeRegistry.Register<StartupState>();
         TypeRegistry.Register<NeighbourhoodState>();

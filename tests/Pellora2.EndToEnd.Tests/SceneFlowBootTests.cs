@@ -22,7 +22,7 @@ public sealed class SceneFlowBootTests
         _boot.BootToNeighbourhood();
 
         Assert.Equal(
-            ["StateMachineManager", "GamePersistenceManager", "ShaderManager", "InputManager", "UiManager", "TutorialManager", "MidnightResetManager"],
+            ["StateMachineManager", "GamePersistenceManager", "ShaderManager", "InputManager", "CameraManager", "UiManager", "TutorialManager", "MidnightResetManager"],
             ManagerSystem.RegistryOrder);
         Assert.Equal([("default", "StartupState"), ("StartupState", "NeighbourhoodState")], _boot.StateChanges);
         Assert.False(_boot.Host.LoadingScreen.IsVisible);

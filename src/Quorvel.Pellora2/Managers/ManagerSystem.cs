@@ -4,6 +4,8 @@ using Quorvel.Engine.Rendering;
 using Quorvel.Orvantis;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Orvantis.Persistence;
+using Quorvel.Pellora2.Cameras;
+using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Game;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.QvLogs;
@@ -35,6 +37,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
     public static StateMachineManager? StateMachineManager { get; private set; }
     public static InputManager? InputManager { get; private set; }
+    public static CameraManager? CameraManager { get; private set; }
     public static IGamePersistence? GamePersistenceManager { get; private set; }
     public static ResourcesAssetManager? AssetManager { get; internal set; }
     public static ShaderManager? ShaderManager { get; private set; }
@@ -106,7 +109,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         ShaderManager = Publish(nameof(ShaderManager), new ShaderManager(_globalData.Shaders, isFirstStart));
         await ShaderManager.WarmupAsync();
 
-        InputManager = Publish(nameof(InputManager), new InputManager());                     // 20
+        InputManager = Publish(nameof(InputManager), new InputManager(Quorvel.Engine.UI.EventSystem.Current, stateMachine, NoBannerGameAdManager.Instance)); // 20
+        CameraManager = Publish(nameof(CameraManager), new CameraManager());
         UiManager = Publish(nameof(UiManager), new UiManager(_uiCamera));                      // 22
         await Frame.Next(this);                                                                // 25
 
@@ -145,6 +149,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         LifecycleEventHandler.TriggerOnUpdateActions();                                        // 4
         AssetManager?.Update();                                                                // 6
         Quorvel.Pellora2.Game.Navmesh.NavmeshManager.Instance?.OnUpdate(dt);                   // 7
+        CameraManager?.OnUpdate(dt);                                                           // 8
         InputManager?.OnUpdate();                                                              // 9
         var machine = StateMachineManager!;
         for (int i = machine.GetLayerCount() - 1; i >= 0; i--)                                 // 10
@@ -213,6 +218,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     {
         StateMachineManager = null;
         InputManager = null;
+        CameraManager = null;
         GamePersistenceManager = null;
         AssetManager = null;
         ShaderManager = null;

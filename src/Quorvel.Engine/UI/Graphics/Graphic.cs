@@ -51,12 +51,13 @@ public abstract class Graphic : Behaviour
     /// <summary>The colour the quads are drawn with, before canvas-group alpha.</summary>
     protected Color DrawColor => _color * _tint;
 
-    public void SetVerticesDirty()
+    /// <summary>Asks the canvas to rebuild; a graphic without geometry may refuse.</summary>
+    public virtual void SetVerticesDirty()
     {
         if (IsAttached) CanvasLookup.MarkDirtyAbove(Transform);
     }
 
-    public void SetMaterialDirty() => SetVerticesDirty();
+    public virtual void SetMaterialDirty() => SetVerticesDirty();
 
     public void SetAllDirty() => SetVerticesDirty();
 
