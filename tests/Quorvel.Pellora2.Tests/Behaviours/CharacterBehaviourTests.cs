@@ -148,6 +148,26 @@ public sealed class CharacterBehaviourTests
     }
 
     [Fact]
+    public void The_players_gestures_reach_the_character_through_its_receiver_until_the_behaviour_is_let_go()
+    {
+        using var w = new ActingWorld(CharacterId.Nilo);
+        w.EnableDragging();
+        w.Enter(Vector3.Zero, NoPlan.Instance);
+        var receiver = w.Of(CharacterId.Nilo).SceneObject.GetComponent<Quorvel.Pellora2.Core.Input.ProxyGestureReceiver>()!;
+        Assert.Equal(Quorvel.Pellora2.Core.Input.ProxyGestureReceiver.Type.Character, receiver.ReceiverType);
+        Assert.Equal(CharacterId.Nilo, receiver.UserData);
+        Assert.True(receiver.CanPickUp());
+
+        receiver.Poke(Down);
+        w.Frame();
+        Assert.IsType<PokeAction>(w.Current(CharacterId.Nilo));
+
+        w.Scheduler.UnregisterObject(w.Of(CharacterId.Nilo));
+        w.Frame();
+        Assert.False(receiver.CanPickUp()); // nobody owns it any more
+    }
+
+    [Fact]
     public void Leaving_the_location_stops_the_behaviours_updates()
     {
         using var w = new ActingWorld(CharacterId.Nilo);

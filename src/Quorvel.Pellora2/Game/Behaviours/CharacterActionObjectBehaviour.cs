@@ -55,6 +55,11 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
         base.Init(obj);
         if (!_tag.IsInitialised && _loadedCharacter._character is not null) _tag.Init(obj, _loadedCharacter._character, _loadedCharacter._characterConfig);
         _debugString = _tag.CharacterId.ToString();
+        if (GestureReceiver is { } receiver)
+        {
+            receiver.ReceiverType = Quorvel.Pellora2.Core.Input.ProxyGestureReceiver.Type.Character;
+            receiver.UserData = _tag.CharacterId;
+        }
         _gotoAction = SharedActions.Get<GotoAction>();
         _idleAction = SharedActions.Get<IdleAction>();
         _pokeAction = SharedActions.Get<PokeAction>();

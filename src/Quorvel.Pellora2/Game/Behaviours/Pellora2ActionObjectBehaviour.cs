@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text;
+using Quorvel.Engine;
 using Quorvel.Engine.Maths;
+using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Behaviour;
@@ -17,8 +19,29 @@ namespace Quorvel.Pellora2.Game.Behaviours;
 public class Pellora2ActionObjectBehaviour : ActionObjectBehaviour
 {
     protected DragAction? _dragAction;
+    ProxyGestureReceiver? _gestureReceiver;
+    readonly Action<Ray> _onPoke;
+    readonly Func<bool> _onCanPickUp;
+    readonly Action<Ray, Vector3> _onPickUp;
+    readonly Action<Ray> _onUpdateDragPosition;
+    readonly Action<Ray> _onReleaseCancel;
+    readonly Action<Ray> _onReleaseDown;
+
+    public Pellora2ActionObjectBehaviour()
+    {
+        // The receiver's callbacks dispatch virtually, so a subclass's gesture handling runs.
+        _onPoke = ray => Poke(ray);
+        _onCanPickUp = CanPickUp;
+        _onPickUp = (ray, hit) => PickUp(ray, hit);
+        _onUpdateDragPosition = ray => UpdateDragPosition(ray);
+        _onReleaseCancel = ray => ReleaseCancel(ray);
+        _onReleaseDown = ray => ReleaseDown(ray);
+    }
 
     public DragAction? DragAction => _dragAction;
+
+    /// <summary>The receiver on the object's colliders that hands the player's gestures here; none for objects that cannot be picked up.</summary>
+    public ProxyGestureReceiver? GestureReceiver => _gestureReceiver;
 
     /// <summary>Whether a drag keeps the rotation the object had when it was picked up.</summary>
     protected virtual bool PreservesRotationWhileDragged => false;
@@ -29,11 +52,36 @@ public class Pellora2ActionObjectBehaviour : ActionObjectBehaviour
         InitDrag();
     }
 
-    /// <summary>Only draggable objects in a location with a drag action can be picked up.</summary>
+    /// <summary>Only draggable objects in a location with a drag action can be picked up; they get the gestures.</summary>
     public void InitDrag()
     {
-        if (ActionObject.GetActionObjectReadonlyData<DraggableReadonlyData>() is null) return;
+        var draggable = ActionObject.GetActionObjectReadonlyData<DraggableReadonlyData>();
+        if (draggable is null) return;
         _dragAction = WorldContext.Instance?.GetAction<DragAction>();
+        if (_dragAction is null) return;
+        var colliders = draggable.CollidersTransform.IsAlive() ? draggable.CollidersTransform! : ActionObject.SceneObject;
+        _gestureReceiver = colliders.GetOrAddComponent<ProxyGestureReceiver>();
+        _gestureReceiver._onPoke += _onPoke;
+        _gestureReceiver._onPickup += _onPickUp;
+        _gestureReceiver._onCanPickup += _onCanPickUp;
+        _gestureReceiver._onUpdateDragPosition += _onUpdateDragPosition;
+        _gestureReceiver._onReleaseCancel += _onReleaseCancel;
+        _gestureReceiver._onReleaseDown += _onReleaseDown;
+    }
+
+    public override void Deinit()
+    {
+        if (_gestureReceiver.IsAlive())
+        {
+            _gestureReceiver!._onPoke -= _onPoke;
+            _gestureReceiver._onPickup -= _onPickUp;
+            _gestureReceiver._onCanPickup -= _onCanPickUp;
+            _gestureReceiver._onUpdateDragPosition -= _onUpdateDragPosition;
+            _gestureReceiver._onReleaseCancel -= _onReleaseCancel;
+            _gestureReceiver._onReleaseDown -= _onReleaseDown;
+        }
+        _gestureReceiver = null;
+        base.Deinit();
     }
 
     public override bool FillDebugString(StringBuilder sb)
