@@ -142,6 +142,33 @@ public sealed class SmallActionTests
         Assert.Contains(w.World.Asserts, a => a.Message.Contains("No available locator "));
     }
 
+    [Fact]
+    public void A_prop_dropped_on_a_character_is_taken_from_whoever_used_it_and_the_receiver_starts_using_it()
+    {
+        using var w = new ActingWorld(CharacterId.Nilo, CharacterId.Brom);
+        var ride = w.World.Action<Quorvel.Pellora2.Game.ActionSystem.Actions.PropAction>("ride");
+        var scooter = w.World.Object("scooter");
+        var tag = scooter.SceneObject.AddComponent<Quorvel.Pellora2.Game.World.Props.PropActionObjectTag>();
+        tag.ActionObject = scooter;
+        tag.CharacterAction = ride;
+        scooter.ReadonlyData.Add(tag);
+        w.Enter(Vector3.Zero, NoPlan.Instance);
+        var receiver = w.Of(CharacterId.Brom).SceneObject.AddComponent<PropInteractable>();
+        receiver.ActionObject = w.Of(CharacterId.Brom);
+        w.Scheduler.StartSingleActionScript(w.Of(CharacterId.Nilo), ride, false);
+        w.Frame();
+        Assert.Same(w.Of(CharacterId.Nilo), ride.Owner);
+
+        Assert.True(receiver.CanInteractWith(scooter));
+        Assert.False(receiver.CanInteractWith(w.Of(CharacterId.Nilo))); // only props
+        receiver.InteractWith(scooter, fromDrop: true);
+        w.Frame();
+
+        Assert.Same(ride, w.Current(CharacterId.Brom));
+        Assert.Same(w.Of(CharacterId.Brom), ride.Owner);
+        Assert.NotSame(ride, w.Current(CharacterId.Nilo));
+    }
+
     /// <summary>A station that records when it starts and stops being used.</summary>
     public sealed class Bench : ActivityAction
     {

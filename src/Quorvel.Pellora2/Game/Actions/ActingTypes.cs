@@ -22,5 +22,6 @@ public static class ActingTypes
         TypeRegistry.Register<DoorSwingAnimator>();
         TypeRegistry.Register<ExitThroughDoorAction>();
         TypeRegistry.Register<HouseAction>();
+        TypeRegistry.Register<PropInteractable>();
     }
 }
