@@ -3,12 +3,13 @@ using Quorvel.Engine;
 using Quorvel.Engine.Tweening;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
+using Quorvel.Pellora2.Game.Interactivity;
 
 namespace Quorvel.Pellora2.Game.Actions;
 
 /// <summary>
-/// Shows that an object is noticed while the action runs: it swells by a tenth with an elastic ease and settles
-/// back when the action is replaced.
+/// Shows that an object is noticed while the action runs: its hover wobbles when it has both, otherwise it swells
+/// by a tenth with an elastic ease and settles back when the action is replaced.
 /// </summary>
 public class HoverAction : BaseAction
 {
@@ -29,9 +30,23 @@ public class HoverAction : BaseAction
         OnHoverOut(obj);
     }
 
-    public virtual void OnHoverIn(ActionObject obj) => ScaleTo(obj, HoverScale);
+    public virtual void OnHoverIn(ActionObject obj)
+    {
+        if (Wobbles(obj) is { } wobbles) wobbles.PlayHoverIn();
+        else ScaleTo(obj, HoverScale);
+    }
 
-    public virtual void OnHoverOut(ActionObject obj) => ScaleTo(obj, 1f);
+    public virtual void OnHoverOut(ActionObject obj)
+    {
+        if (Wobbles(obj) is { } wobbles) wobbles.PlayHoverOut();
+        else ScaleTo(obj, 1f);
+    }
+
+    static InteractableReadonlyData? Wobbles(ActionObject obj)
+    {
+        var data = obj.GetActionObjectReadonlyData<InteractableReadonlyData>();
+        return data is not null && data.HoverInWobble.IsAlive() && data.HoverOutWobble.IsAlive() ? data : null;
+    }
 
     static void ScaleTo(ActionObject obj, float scale)
     {
