@@ -69,6 +69,7 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
     public override void Deinit()
     {
         Controller.UnregisterUpdate(this);
+        _tag.Deinit();
         base.Deinit();
     }
 
