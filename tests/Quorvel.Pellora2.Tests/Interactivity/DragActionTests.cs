@@ -199,4 +199,30 @@ public sealed class DragActionTests
 
         AssertNear(new Vector3(-6, 0, 2), nilo.Position);
     }
+
+    [Fact]
+    public void A_character_dropped_on_a_seat_shows_the_seat_then_lands_in_it_sitting()
+    {
+        using var w = new DragWorld();
+        var nilo = w.Character(new Vector3(-5, 0, 0), out var player);
+        w.Enter(nilo);
+        w.PickUp(nilo);
+        nilo.AnimationController!.PhaseFinish(); // the lift ends
+        w.MoveFinger(nilo, DragWorld.SeatPosition);
+
+        var indicator = w.Drag.GetInteractableLocator(nilo, out bool valid);
+        Assert.True(valid);
+        Assert.Same(w.Seat.Locators!.Locators[0], indicator);
+
+        w.Release(nilo, DragWorld.SeatPosition, frames: 1);
+        Assert.Equal("Transition/Drag-Sit", player.GetCurrentContext(0)?.Name);
+        Assert.Same(nilo, w.Seat.Locators.Locators[0].ActionObject);
+        nilo.AnimationController.PhaseFinish();
+        w.Frame();
+
+        Assert.Same(w.Seat, w.World.Current(nilo));
+        AssertNear(DragWorld.SeatPosition, nilo.Position);
+        Assert.Equal(Quorvel.Pellora2.Game.Animation.CharacterAnimationState.Sit, nilo.AnimationController.AnimationState);
+        Assert.Equal(0, nilo.AnimationController.ContextDepth);
+    }
 }

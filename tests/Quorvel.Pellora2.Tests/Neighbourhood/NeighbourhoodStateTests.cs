@@ -4,6 +4,8 @@ using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Interactivity;
+using Quorvel.Pellora2.Game.Behaviours;
+using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.Pellora2.SceneControllers;
@@ -30,9 +32,10 @@ public sealed class NeighbourhoodStateTests : IDisposable
         var loaded = _n.World.GetLoadedCharacters();
         Assert.Equal([CharacterId.Nilo, CharacterId.Vessa, CharacterId.Brom, CharacterId.Pirra, CharacterId.Oddo], loaded.Select(c => c.Id).Order());
         var spots = _n.World.WorldCharacterLocators!.Locators.Select(l => l._position).ToList();
-        foreach (var character in loaded) Assert.Contains(character.ActionObject!.Position, spots);
-        // Nobody is put on a spot another character already stands on.
-        Assert.Equal(loaded.Count, loaded.Select(c => c.ActionObject!.Position).Distinct().Count());
+        // Each stands on a spot (it may have taken its first step already), and nobody on another's spot.
+        var nearest = loaded.Select(c => spots.MinBy(s => Vector3.Distance(s, c.ActionObject!.Position))).ToList();
+        foreach (var character in loaded) Assert.True(spots.Min(s => Vector3.Distance(s, character.ActionObject!.Position)) < 0.05f);
+        Assert.Equal(loaded.Count, nearest.Distinct().Count());
         Assert.Equal(0f, _n.State.ScrollX);
     }
 
@@ -154,14 +157,33 @@ public sealed class NeighbourhoodStateTests : IDisposable
         Assert.Equal(-1, _n.Queued(SceneSM.Base.VessaHouseState));
 
         var nilo = _n.World.GetLoadedCharacters().First(c => c.Id == CharacterId.Nilo).ActionObject!;
-        var before = _n.World.ActionObjectController.TryGetActiveAction(0, nilo, out var action) ? action : null;
-        _n.State.SelectHouse(nilo, true, WorldLocation.HouseVessa);
-        _n.Engine.Step();
+        _n.State.SelectHouse(nilo, false, WorldLocation.Lawn);
 
-        Assert.True(_n.World.ActionObjectController.TryGetActiveAction(0, nilo, out var after));
-        Assert.Same(before, after);
+        Assert.False(_n.World.ActionObjectController.IsActionActive(nilo, _n.World.GetHouseAction(WorldLocation.HouseVessa)!));
+        Assert.Equal(-1, _n.Queued(SceneSM.Base.NeighbourhoodState));
+        Assert.Contains(_n.Engine.LogCapture.Entries, e => e.Kind == LogKind.Warning && e.Message.Contains("Lawn"));
+    }
+
+    [Fact]
+    public void A_character_dropped_on_a_door_walks_in_and_the_street_stays_and_a_tap_with_a_selection_opens_the_house()
+    {
+        _n.Enter();
+        var world = _n.World;
+        var nilo = world.GetLoadedCharacters().First(c => c.Id == CharacterId.Nilo).ActionObject!;
+        var vessaHouse = world.GetHouseAction(WorldLocation.HouseVessa)!;
+
+        Assert.True(_n.State.OnEvent(new StateEvent("Neighbourhood/SelectedHouse", new EventInteractablePayload(nilo, true, WorldLocation.HouseVessa))));
+        _n.Engine.Step();
+        Assert.True(world.ActionObjectController.IsActionActive(nilo, vessaHouse));
         Assert.Equal(-1, _n.Queued(SceneSM.Base.VessaHouseState));
-        Assert.Contains(_n.Engine.LogCapture.Entries, e => e.Kind == LogKind.Warning && e.Message.Contains("HouseVessa"));
+
+        var brom = world.GetLoadedCharacters().First(c => c.Id == CharacterId.Brom).ActionObject!;
+        world.SelectCharacter(CharacterId.Brom, false);
+        Assert.True(_n.State.OnEvent(new StateEvent("Neighbourhood/SelectedHouse", Door(WorldLocation.HouseVessa))));
+        _n.Engine.Step();
+        Assert.True(world.ActionObjectController.IsActionActive(brom, vessaHouse));
+        Assert.True(vessaHouse.GetActionState<HouseActionState>(brom)._switchingLocation);
+        Assert.Equal(WorldLocation.HouseVessa, Assert.IsType<HouseStateData>(_n.QueuedData(SceneSM.Base.VessaHouseState))._characterId);
     }
 
     [Fact]
@@ -198,25 +220,16 @@ public sealed class NeighbourhoodStateTests : IDisposable
     }
 
     [Fact]
-    public void Characters_get_the_characters_behaviour_once_it_is_provided_and_other_objects_the_default()
+    public void Characters_get_their_character_behaviour_and_other_objects_the_game_s_base_behaviour()
     {
-        var made = new List<ActionObject>();
-        CommonStateUtils.CreateCharacterBehaviour = (obj, tag) =>
+        _n.Enter();
+
+        foreach (var character in _n.World.GetLoadedCharacters())
         {
-            made.Add(obj);
-            return new Quorvel.Pellora2.Game.ActionSystem.Behaviour.ActionObjectBehaviour();
-        };
-        try
-        {
-            _n.Enter();
-            Assert.Equal(5, made.Count);
-            var ball = new SceneObject("ball").AddComponent<ActionObject>();
-            Assert.IsType<Quorvel.Pellora2.Game.ActionSystem.Behaviour.ActionObjectBehaviour>(CommonStateUtils.OnCreateBehaviour(ball));
-            Assert.Equal(5, made.Count);
+            Assert.True(_n.World.ActionObjectController.TryGetBehaviour(character.ActionObject!, out var behaviour));
+            Assert.Equal(character.Id, Assert.IsType<CharacterActionObjectBehaviour>(behaviour).Id);
         }
-        finally
-        {
-            CommonStateUtils.CreateCharacterBehaviour = null;
-        }
+        var ball = new SceneObject("ball").AddComponent<ActionObject>();
+        Assert.IsType<Pellora2ActionObjectBehaviour>(CommonStateUtils.OnCreateBehaviour(ball));
     }
 }

@@ -1,6 +1,8 @@
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Behaviour;
+using Quorvel.Pellora2.Game.Behaviours;
 using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.World;
 
 namespace Quorvel.Pellora2.SceneControllers.States;
 
@@ -11,15 +13,18 @@ namespace Quorvel.Pellora2.SceneControllers.States;
 public static class CommonStateUtils
 {
     /// <summary>
-    /// Makes the behaviour of a character (the character's own behaviour arrives with the life simulation; until
-    /// then characters take the default behaviour). Replaced by the characters' behaviour once it exists.
+    /// A spawned character gets its character behaviour (over its loaded character); any other object the game's
+    /// base behaviour. The behaviours of the RC car, the mower, clothes and food join here with those objects.
     /// </summary>
-    public static Func<ActionObject, CharacterActionObjectTag, ActionObjectBehaviour>? CreateCharacterBehaviour { get; set; }
-
     public static ActionObjectBehaviour OnCreateBehaviour(ActionObject actionObject)
     {
-        var character = actionObject.GetActionObjectReadonlyData<CharacterActionObjectTag>();
-        if (character is not null && CreateCharacterBehaviour is { } create) return create(actionObject, character);
-        return new ActionObjectBehaviour();
+        var tag = actionObject.GetActionObjectReadonlyData<CharacterActionObjectTag>();
+        var characters = WorldContext.Instance?.CharacterManager;
+        if (tag is not null && characters is not null)
+        {
+            var loaded = characters.GetLoadedCharacter(tag.CharacterId);
+            if (loaded._characterInstance is not null) return new CharacterActionObjectBehaviour(loaded);
+        }
+        return new Pellora2ActionObjectBehaviour();
     }
 }

@@ -6,6 +6,8 @@ using Quorvel.Pellora2.Cameras;
 using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.Actions;
+using Quorvel.Pellora2.Game.Behaviours;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Persistency;
@@ -144,8 +146,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
                 ExitHouseIfInside((CharacterId)stateEvent.EventData!);
                 return true;
             case "Character/FloatingBubbleTap":
-                // The character's own behaviour answers a bubble tap; it arrives with the life simulation.
-                _ = (CharacterId)stateEvent.EventData!;
+                FloatingBubbleTap((CharacterId)stateEvent.EventData!);
                 return true;
             default:
                 return base.OnEvent(stateEvent);
@@ -164,8 +165,14 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         {
             var house = context.GetHouseAction(location);
             // A walk into a building this street does not have would be a script around no action.
-            if (house is not null) context.ActionObjectController.StartSingleActionScript(walker, house, true);
-            else Log.Warning($"No house action for {location} in the neighbourhood");
+            if (house is null) Log.Warning($"No house action for {location} in the neighbourhood");
+            else
+            {
+                var state = context.ActionObjectController.StartSingleActionScript<HouseActionState>(walker, house, true);
+                if (fromDrop) return;
+                // The character keeps the selection while it disappears into the building whose screen opens.
+                state._switchingLocation = true;
+            }
             if (fromDrop) return;
         }
         else if (fromDrop)
@@ -202,9 +209,20 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         var loaded = services.Characters.GetLoadedCharacter(id);
         var obj = loaded.ActionObject;
         if (obj is null) return;
-        if (!services.World.ActionObjectController.TryGetActiveAction(0, obj, out var action) || action is not IHouseAction) return;
-        // Leaving the house is the house action's (it arrives with the life simulation); the character is then selected.
+        if (!services.World.ActionObjectController.TryGetActiveAction(0, obj, out var action) || action is not HouseAction house) return;
+        house.LeaveHouse(obj);
+        // The needs' auto-resolve delay moves on by 30 s here once needs keep their auto-resolve time.
         services.World.Context.SelectCharacter(id, true);
+    }
+
+    /// <summary>A character's floating bubble was tapped: its behaviour answers (a need, a wish, a comment).</summary>
+    void FloatingBubbleTap(CharacterId id)
+    {
+        var services = _services;
+        var obj = services?.Characters.GetLoadedCharacter(id).ActionObject;
+        if (services is null || obj is null) return;
+        if (services.World.ActionObjectController.TryGetBehaviour(obj, out var behaviour) && behaviour is CharacterActionObjectBehaviour character)
+            character.FloatingBubbleTap();
     }
 
     void SetAiInteractionAreas()

@@ -86,7 +86,7 @@ public sealed class AnimationEvents : Quorvel.Engine.Behaviour
         s_activeEffectCount++;
         list.Add(effect);
         Log.Assert(list.Count < PerTemplateWarning, "Active effect count >= 10!");
-        Log.Assert(s_activeEffectCount < TotalWarning, "Max active dynamic effect count >= 40. " + effect.SceneObject.Name);
+        if (s_activeEffectCount >= TotalWarning) Log.Assert(false, "Max active dynamic effect count >= 40. " + effect.SceneObject.Name);
 
         if (parent is not null)
         {
@@ -131,7 +131,7 @@ public sealed class AnimationEvents : Quorvel.Engine.Behaviour
         }
         if (effect.IsAlive()) EngineObject.Destroy(effect.SceneObject);
         Log.Assert(s_activeEffectCount < TotalWarning, "Max active dynamic effect count >= 40");
-        Log.Assert(list.Count < PerTemplateWarning, $"Effect pool is larger than 10 for {reference} {effect}");
+        if (list.Count >= PerTemplateWarning) Log.Assert(false, $"Effect pool is larger than 10 for {reference} {effect}");
     }
 
     public void Deinit() => DestroyActiveEffects();
