@@ -23,7 +23,8 @@ public static class CommonStateUtils
         if (tag is not null && characters is not null)
         {
             var loaded = characters.GetLoadedCharacter(tag.CharacterId);
-            if (loaded._characterInstance is not null) return new CharacterActionObjectBehaviour(loaded);
+            if (loaded._characterInstance is not null)
+                return new CharacterActionObjectBehaviour(loaded) { PlanChooser = StreetPlanChooser.Instance };
         }
         return new Pellora2ActionObjectBehaviour();
     }
