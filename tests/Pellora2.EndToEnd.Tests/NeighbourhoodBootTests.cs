@@ -3,6 +3,7 @@ using Quorvel.Engine;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.States;
@@ -86,6 +87,42 @@ public sealed class NeighbourhoodBootTests
         input.Tap(new Vector2(640f, 60f));
         boot.Engine.Step(2);
         Assert.True(Quorvel.Engine.Audio.Audio.Studio.LiveInstanceCount > 0);
+    }
+
+    [Fact]
+    public void A_character_is_picked_up_with_the_mouse_carried_along_the_street_and_put_down_with_a_boing_and_a_thud()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var world = WorldContext.Instance!;
+        var screen = (NeighbourhoodState)ManagerSystem.StateMachineManager!.GetLayerState(0).CurrentSceneComponent!;
+        var camera = screen.WorldCamera!;
+        var nilo = world.GetLoadedCharacters().First(c => c.Id == CharacterId.Nilo).ActionObject!;
+        var drag = world.GetAction<DragAction>()!;
+
+        // Hold the finger on Nilo's belly: held past the tap window, the character is lifted.
+        var at = camera.WorldToScreenPoint(nilo.Position + new Vector3(0f, 0.45f, 0f));
+        var input = boot.Engine.Input;
+        input.Press(0, new Vector2(at.X, at.Y));
+        boot.Engine.Step(25);
+        Assert.True(world.ActionObjectController.IsActionActive(nilo, drag));
+        Assert.True(Quorvel.Engine.Audio.Audio.Studio.LiveInstanceCount > 0);
+
+        // Carried 150 pixels to the left of the screen: towards world +x.
+        float startX = nilo.Position.X;
+        for (int i = 1; i <= 15; i++)
+        {
+            input.MoveTo(0, new Vector2(at.X - 10f * i, at.Y));
+            boot.Engine.Step();
+        }
+        boot.Engine.Step(60);
+        Assert.True(nilo.Position.X > startX + 0.5f, $"carried from {startX} to {nilo.Position.X}");
+
+        input.Release(0);
+        boot.Engine.Step(90);
+        Assert.False(world.ActionObjectController.IsActionActive(nilo, drag));
+        Assert.True(nilo.Position.Y < 0.05f, $"left in the air at {nilo.Position}");
+        Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 
     static SceneObject FindButton(string name)
