@@ -18,7 +18,7 @@ public sealed class NeighbourhoodBootTests
     static readonly CharacterId[] Cast = [CharacterId.Nilo, CharacterId.Vessa, CharacterId.Brom, CharacterId.Pirra, CharacterId.Oddo];
 
     [Fact]
-    public void The_game_boots_into_the_street_with_all_five_characters_and_gets_them_back_after_another_screen()
+    public void The_game_boots_into_the_street_with_its_characters_and_gets_all_five_back_after_another_screen()
     {
         using var boot = new GameBoot();
         boot.BootToNeighbourhood();
@@ -26,7 +26,9 @@ public sealed class NeighbourhoodBootTests
         var world = WorldContext.Instance!;
 
         Assert.Equal(WorldLocation.Neighbourhood, world.CurrentLocation);
-        Assert.Equal(Cast, world.GetLoadedCharacters().Select(c => c.Id).Order());
+        // The four default characters; Vessa arrives later, as the narrator's first storylet unlocks her.
+        Assert.Equal(Cast.Where(id => id != CharacterId.Vessa), world.GetLoadedCharacters().Select(c => c.Id).Order());
+        ManagerSystem.CharacterManager!.UnlockCharacter(CharacterId.Vessa);
         Assert.All(world.GetLoadedCharacters(), c => Assert.True(c._characterInstance!.IsVisibleOnScreen(), $"{c.Id} is off screen"));
         var screen = Assert.IsType<NeighbourhoodState>(machine.GetLayerState(0).CurrentSceneComponent);
         var rig = screen.CameraMovementController!.Transform;
@@ -131,7 +133,7 @@ public sealed class NeighbourhoodBootTests
         Scenes.Active.GetRoots(roots);
         foreach (var root in roots)
         {
-            var buttons = new List<StateEventButton>();
+            var buttons = new List<Quorvel.Pellora2.Ui.ButtonUi>();
             root.GetComponentsInChildren(buttons);
             foreach (var b in buttons)
                 if (b.SceneObject.Name == name && b.SceneObject.ActiveInHierarchy) return b.SceneObject;

@@ -8,6 +8,7 @@ namespace Quorvel.Pellora2.Content.Neighbourhood;
 /// <summary>
 /// The few materials the world's models share, one set per bundle writer: a lit white material (the models carry
 /// their colours in their vertices), an unlit one for the sky, and a see-through one for soft contact shadows.
+/// Each bundle has its own copies, so no bundle has to open another for them.
 /// </summary>
 public sealed class WorldMaterials
 {
@@ -17,12 +18,12 @@ public sealed class WorldMaterials
     {
         Writer = writer;
         Lit = Builtins.Lit(Engine.Maths.Color.White, "World Lit");
-        writer.Add(Lit, ContentGuids.Of("world/material/lit"));
+        writer.Add(Lit, ContentGuids.Of(writer.Name + "/world/material/lit"));
         Unlit = new Material(Builtins.UnlitShader) { Name = "World Unlit" };
-        writer.Add(Unlit, ContentGuids.Of("world/material/unlit"));
+        writer.Add(Unlit, ContentGuids.Of(writer.Name + "/world/material/unlit"));
         // Blended over the ground without writing depth, so overlapping shadows never fight each other.
         Shadow = new Material(Builtins.SpriteShader) { Name = "World Contact Shadow" };
-        writer.Add(Shadow, ContentGuids.Of("world/material/contact-shadow"));
+        writer.Add(Shadow, ContentGuids.Of(writer.Name + "/world/material/contact-shadow"));
     }
 
     public BundleWriter Writer { get; }

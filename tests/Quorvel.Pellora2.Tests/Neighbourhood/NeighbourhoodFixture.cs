@@ -34,10 +34,25 @@ public sealed class NeighbourhoodFixture : IDisposable
         Machine.Initialize(machine, new FakeLoader());
         Engine.Step();
 
-        var template = Resources.Load<Template>("NeighbourhoodStateScreen") ?? throw new InvalidOperationException("The neighbourhood screen was not built");
+        var template = LoadScreenTemplate();
+        if (template is null)
+        {
+            Engine.Dispose();
+            throw new InvalidOperationException("The neighbourhood screen was not built");
+        }
         Screen = EngineObject.Instantiate(template.Root);
         State = Screen.GetComponent<NeighbourhoodState>()!;
         State.SceneStateMachineManager = Machine;
+    }
+
+    /// <summary>The screen's template from the catalogued shell bundle, by the GUID of its content path.</summary>
+    static Template? LoadScreenTemplate()
+    {
+        string key = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(
+            System.Text.Encoding.UTF8.GetBytes("shell/template/NeighbourhoodStateScreen")));
+        var loader = new Quorvel.Parcelo.AssetLoader(new Quorvel.Parcelo.AssetManager(
+            new Quorvel.Parcelo.AssetManager.Parameters(Quorvel.Parcelo.AssetManagerPreferences.Open())));
+        return loader.Load<Template>(new Quorvel.Parcelo.AssetReference(key));
     }
 
     public TestEngine Engine { get; }

@@ -30,7 +30,8 @@ public sealed class NeighbourhoodStateTests : IDisposable
 
         Assert.Equal(WorldLocation.Neighbourhood, _n.World.CurrentLocation);
         var loaded = _n.World.GetLoadedCharacters();
-        Assert.Equal([CharacterId.Nilo, CharacterId.Vessa, CharacterId.Brom, CharacterId.Pirra, CharacterId.Oddo], loaded.Select(c => c.Id).Order());
+        // Vessa joins later (the narrator unlocks her).
+        Assert.Equal([CharacterId.Nilo, CharacterId.Brom, CharacterId.Pirra, CharacterId.Oddo], loaded.Select(c => c.Id).Order());
         var spots = _n.World.WorldCharacterLocators!.Locators.Select(l => l._position).ToList();
         // Each stands on a spot (it may have taken its first step already), and nobody on another's spot.
         var nearest = loaded.Select(c => spots.MinBy(s => Vector3.Distance(s, c.ActionObject!.Position))).ToList();
@@ -57,7 +58,7 @@ public sealed class NeighbourhoodStateTests : IDisposable
         _n.Enter();
         Assert.Equal(23.5f, _n.State.ScrollX);
         Assert.Equal(23.5f, _n.State.WorldCamera!.Transform.Position.X);
-        Assert.Equal(5, _n.World.GetLoadedCharacters().Count);
+        Assert.Equal(4, _n.World.GetLoadedCharacters().Count);
         Assert.All(_n.World.GetLoadedCharacters(), c => Assert.Equal(WorldLocation.Neighbourhood, c._character!.SavedCharacter._location));
     }
 

@@ -36,6 +36,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     [Serialized] Renderer? _basketballBackboard;
     [Serialized] Transform? _basketballHoopCenter;
     [Serialized] List<NeighbourhoodInteractionAreaData> _interactionsData = new(32);
+    [Serialized] List<PropHomeSpot> _propHomeSpots = new();
 
     WorldScreenServices? _services;
     Camera? _worldCamera;
@@ -51,6 +52,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     public Renderer? BasketballBackboard { get => _basketballBackboard; set => _basketballBackboard = value; }
     public Transform? BasketballHoopCenter { get => _basketballHoopCenter; set => _basketballHoopCenter = value; }
     public List<NeighbourhoodInteractionAreaData> InteractionsData => _interactionsData;
+    public List<PropHomeSpot> PropHomeSpots => _propHomeSpots;
 
     /// <summary>The play areas by game while the screen is entered (the ball games' AI places its players in them).</summary>
     public IReadOnlyDictionary<NeighbourhoodInteractionType, LocationAreaInfo>? InteractionAreas => _interactionAreas;
@@ -78,6 +80,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         var characters = services.Characters.SpawnAllUnlockedCharacters();
         var props = services.Props.SpawnAllProps();
         WorldPersistency.RestoreState(context, characters, props);
+        PlaceUnplacedPropsAtHome(props);
         world.FinishEnterLocation();
         SetAiInteractionAreas();
         InitTouch();
@@ -223,6 +226,27 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         if (services is null || obj is null) return;
         if (services.World.ActionObjectController.TryGetBehaviour(obj, out var behaviour) && behaviour is CharacterActionObjectBehaviour character)
             character.FloatingBubbleTap();
+    }
+
+    /// <summary>
+    /// A prop the player has never placed anywhere stands at its home spot on the street; until the prop tray lands
+    /// there is no other way for it to come out. Props placed or put away by the player keep what the save says.
+    /// </summary>
+    void PlaceUnplacedPropsAtHome(List<LoadedProp> props)
+    {
+        foreach (var prop in props)
+        {
+            if (prop._state != PropState.Hidden || prop._diskSavedProp._location != WorldLocation.None) continue;
+            var obj = prop._instance.IsAlive() ? prop._instance.ActionObject : null;
+            if (obj is null) continue;
+            foreach (var home in _propHomeSpots)
+            {
+                if (!string.Equals(home._propId, prop._propItem.Id, StringComparison.Ordinal)) continue;
+                obj.Position = home._position;
+                prop._state = PropState.Placed;
+                break;
+            }
+        }
     }
 
     void SetAiInteractionAreas()

@@ -1,7 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Parcelo;
-using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Persistency;
@@ -41,9 +40,6 @@ public static class StandInWorldServices
         var loader = new CatalogWorldAssetLoader(new AssetLoader(new AssetManager(new AssetManager.Parameters(AssetManagerPreferences.Open()))));
         var saves = new InMemoryWorldSaveStore();
         var characters = new CharacterManager(roster, loader, saves);
-        // The narrator's scripted start unlocks Vessa on the first day; until the narrator runs, she is here from the start.
-        if (roster.GetCharacterConfig(CharacterId.Vessa) is not null && characters.IsCharacterLocked(CharacterId.Vessa))
-            characters.UnlockCharacter(CharacterId.Vessa);
         var props = new PropItemManager([], loader, saves);
         var world = new WorldManager();
         world.Init(common, characters, props);

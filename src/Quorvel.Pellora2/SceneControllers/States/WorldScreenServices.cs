@@ -1,6 +1,7 @@
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Props;
+using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.Persistence;
 
 namespace Quorvel.Pellora2.SceneControllers.States;
@@ -26,12 +27,32 @@ public sealed class WorldScreenServices
     public PropItemManager Props { get; }
     /// <summary>The saved game's neighbourhood record (the camera's x when the screen was last left).</summary>
     public NeighbourhoodData Neighbourhood { get; }
-    /// <summary>Writes the saved game to storage.</summary>
+    /// <summary>Writes the saved game to storage where nothing else does it when a screen is left or paused.</summary>
     public Action Save { get; }
 
-    /// <summary>Set by start-up once it has built the world's managers; none until then.</summary>
+    static WorldScreenServices? s_published;
+
+    /// <summary>Replaces where the managers come from (tests); none means the manager system's registry.</summary>
     public static Func<WorldScreenServices?>? Provider { get; set; }
 
-    /// <summary>The published managers, or the screen's own stand-ins when start-up has not made them.</summary>
-    public static WorldScreenServices Resolve() => Provider?.Invoke() ?? StandInWorldServices.GetOrCreate();
+    /// <summary>
+    /// The managers start-up published in the manager system's registry (with the saved game's neighbourhood
+    /// record), or the screen's own stand-ins when the game runs without them (a bare engine).
+    /// </summary>
+    public static WorldScreenServices Resolve() => Provider?.Invoke() ?? FromRegistry() ?? StandInWorldServices.GetOrCreate();
+
+    static WorldScreenServices? FromRegistry()
+    {
+        var world = ManagerSystem.WorldManager;
+        var characters = ManagerSystem.CharacterManager;
+        var props = ManagerSystem.PropItemManager;
+        var persistence = ManagerSystem.GamePersistenceManager;
+        if (world is null || characters is null || props is null || persistence is null) return null;
+        var saved = persistence.DiskSavedUserData;
+        if (s_published is not null && ReferenceEquals(s_published.World, world) && ReferenceEquals(s_published.Neighbourhood, saved._neighbourhoodData))
+            return s_published;
+        // Start-up's save points write the saved game once a world screen is left and on every pause, so here the
+        // screen only fills in the records.
+        return s_published = new WorldScreenServices(world, characters, props, saved._neighbourhoodData, static () => { });
+    }
 }
