@@ -10,6 +10,7 @@ using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.Behaviours;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World.Persistency;
 using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.Pellora2.Managers;
@@ -82,6 +83,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         WorldPersistency.RestoreState(context, characters, props);
         PlaceUnplacedPropsAtHome(props);
         world.FinishEnterLocation();
+        KeepWanderersNearby(characters);
         SetAiInteractionAreas();
         InitTouch();
 
@@ -248,6 +250,24 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
             }
         }
     }
+
+    /// <summary>
+    /// A character idling around stays within a few metres of where it was put, so the street the player looks at
+    /// keeps its cast; the utility choice sends them further when it lands.
+    /// </summary>
+    void KeepWanderersNearby(List<CharacterManager.LoadedCharacter> characters)
+    {
+        var controller = _services!.World.ActionObjectController;
+        foreach (var character in characters)
+        {
+            var obj = character.ActionObject;
+            if (obj is null || !controller.TryGetBehaviour(obj, out var behaviour) || behaviour is not CharacterActionObjectBehaviour walker) continue;
+            walker.DesiredLocationLimit = new SoftLocationLimit(WorldLocation.Neighbourhood, obj.Position, WanderRadius, 1f);
+        }
+    }
+
+    /// <summary>How far from its spot a character idling around may go.</summary>
+    public const float WanderRadius = 3.5f;
 
     void SetAiInteractionAreas()
     {
