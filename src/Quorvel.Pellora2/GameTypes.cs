@@ -50,6 +50,15 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Game.Interactivity.DragGestureReceiver>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Interactivity.DragNavmesh>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Interactivity.DragAction>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.FreeType>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.StringJointPair>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.PooledAnimationEffect>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.AnimationEvents>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.PropClip>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.ClipWrapMode>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.ActivityObjectAnimation>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.ActivityObjectAnimator>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.PropClipAnimator>();
         Quorvel.Engine.Layers.Define(Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayer,
             Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayerName);
         // The characters' shared actions (walking, idling, house stays, small actions) and their animation contexts.

@@ -140,16 +140,15 @@ public sealed class HttpRequest : IDisposable
     }
 
     /// <summary>
-    /// Starts the transfer. The operation completes through the calling thread's synchronisation context,
-    /// which on the main thread is the engine's dispatcher, so it becomes done at a drain.
+    /// Starts the transfer. Sent on the main thread of a running engine, the operation completes through the engine's
+    /// dispatcher, so it becomes done at a drain; sent elsewhere, through the calling thread's synchronisation context.
     /// </summary>
     public HttpSendOperation Send()
     {
         if (_operation != null) throw new InvalidOperationException("The request was already sent");
         var operation = new HttpSendOperation(this);
         _operation = operation;
-        // Without a context (a tool, a plain test) completion runs on the thread pool.
-        var context = SynchronizationContext.Current ?? new SynchronizationContext();
+        var context = CompletionContext();
 
         if (!Uri.TryCreate(Url, UriKind.Absolute, out var address)
             || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
@@ -171,6 +170,17 @@ public sealed class HttpRequest : IDisposable
         _ = Task.Run(() => PublishWhenDone(operation, context, transfer.RunAsync()));
         return operation;
     }
+
+    /// <summary>
+    /// On the engine's main thread, the engine's dispatcher itself, never the context current there: code may have
+    /// installed its own context over the dispatcher (a test runner's wrapper that counts the work posted through it,
+    /// and waits for that work, does), and a completion handed to such a wrapper can be waited for by someone who will
+    /// never run another frame to drain it. Without a context (a tool, a plain test) completion runs on the thread pool.
+    /// </summary>
+    static SynchronizationContext CompletionContext() =>
+        RuntimeContext.Dispatcher is { IsMainThread: true } dispatcher
+            ? dispatcher
+            : SynchronizationContext.Current ?? new SynchronizationContext();
 
     async Task PublishWhenDone(HttpSendOperation operation, SynchronizationContext context, Task<HttpOutcome> transfer) =>
         Publish(operation, context, await transfer.ConfigureAwait(false));

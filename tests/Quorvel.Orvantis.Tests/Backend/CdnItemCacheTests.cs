@@ -45,7 +45,9 @@ public sealed class CdnItemCacheTests
         {
             var task = type == "Items"
                 ? Manager.DownloadQueue(ItemKind.Items, b => Encoding.UTF8.GetString(b), new List<CdnItemDownload> { new(Url, sha) })
-                : Cache.DownloadAndCacheItems(b => b, sha, Url, type, default).ContinueWith(_ => { });
+                // The failure is read here: left unobserved it would reach the SDK's unobserved-task report, which is
+                // fatal, whenever the collector finalised the task, in whatever test was running then.
+                : Cache.DownloadAndCacheItems(b => b, sha, Url, type, default).ContinueWith(static t => { _ = t.Exception; });
             Sdk.Engine.StepUntilDone(task);
         }
 
@@ -98,7 +100,7 @@ public sealed class CdnItemCacheTests
         Assert.Single(f.Analytics.OfEvent("cdn-config", "error"));
     }
 
-    [Fact(Skip = "Never finishes now and then when every suite runs together (always passes alone); kept until the cause is found")]
+    [Fact]
     public void An_item_the_validator_refuses_gives_the_default()
     {
         using var f = new Fixture();

@@ -9,7 +9,6 @@ namespace Quorvel.Orvantis.Tests.Http;
 [Collection("Engine")]
 public sealed class ThreadedHttpRequestTests
 {
-    const string SkipReason = "Sometimes never finishes when every suite runs together (always passes alone); kept until the cause is found";
     const string Url = "http://127.0.0.1:5071/rest/state";
 
     static Task<byte[]> Send(SdkScope sdk, byte[]? body, TimeSpan? timeout = null, CancellationToken token = default)
@@ -23,7 +22,7 @@ public sealed class ThreadedHttpRequestTests
     static string? Header(HttpTransportRequest request, string name) =>
         request.Headers.Where(h => h.Key.Equals(name, StringComparison.OrdinalIgnoreCase)).Select(h => h.Value).FirstOrDefault();
 
-    [Theory(Skip = SkipReason)]
+    [Theory]
     [InlineData(200, false)]
     [InlineData(201, true)]
     public void Bodies_longer_than_200_bytes_go_gzip_compressed_as_json(int length, bool compressed)
@@ -43,7 +42,7 @@ public sealed class ThreadedHttpRequestTests
         Assert.Equal("Pellora2/1.0 gzip", Header(sent, "User-Agent"));
     }
 
-    [Fact(Skip = SkipReason)]
+    [Fact]
     public void No_body_is_a_get_and_an_empty_body_an_uncompressed_post()
     {
         using var sdk = SdkScope.Start();
@@ -58,7 +57,7 @@ public sealed class ThreadedHttpRequestTests
         Assert.Null(Header(requests[1], "Content-Encoding"));
     }
 
-    [Theory(Skip = SkipReason)]
+    [Theory]
     [InlineData("gzip", true)]
     [InlineData("  GZIP ", true)]
     [InlineData(null, false)]
@@ -74,7 +73,7 @@ public sealed class ThreadedHttpRequestTests
         Assert.Equal(json, Send(sdk, null).ResultOf());
     }
 
-    [Fact(Skip = SkipReason)]
+    [Fact]
     public void A_gzip_header_over_bytes_that_do_not_inflate_gives_the_bytes_as_received()
     {
         using var sdk = SdkScope.Start();
@@ -90,7 +89,7 @@ public sealed class ThreadedHttpRequestTests
         { ScriptedHttpAnswer.Text(""), "Empty response body" },
     };
 
-    [Theory(Skip = SkipReason)]
+    [Theory]
     [MemberData(nameof(Failures))]
     public void Failures_are_http_call_errors(ScriptedHttpAnswer answer, string messageStart)
     {
@@ -100,7 +99,7 @@ public sealed class ThreadedHttpRequestTests
         Assert.StartsWith(messageStart, call.Message);
     }
 
-    [Fact(Skip = SkipReason)]
+    [Fact]
     public void A_server_that_never_answers_ends_at_the_time_out_as_an_http_call_error()
     {
         using var sdk = SdkScope.Start();
@@ -111,7 +110,7 @@ public sealed class ThreadedHttpRequestTests
         Assert.Contains("timeout", call.Message, StringComparison.OrdinalIgnoreCase);
     }
 
-    [Fact(Skip = SkipReason)]
+    [Fact]
     public void Cancelling_a_waiting_request_aborts_it_and_ends_the_task_cancelled()
     {
         using var sdk = SdkScope.Start();
@@ -124,30 +123,39 @@ public sealed class ThreadedHttpRequestTests
         Assert.True(task.IsCanceled);
     }
 
-    [Fact(Skip = SkipReason)]
+    /// <summary>Notes the thread that reads the answer: that is where the request's work runs.</summary>
+    sealed class ThreadNotingRequest() : ThreadedHttpRequest(ThreadedHttpRequestTests.Url, "ua", HttpRequestHelper.DefaultTimeOut, null)
+    {
+        public int ReadOn { get; private set; } = -1;
+
+        protected override byte[]? ParseResponseBody(byte[] responseBody)
+        {
+            ReadOn = Environment.CurrentManagedThreadId;
+            return base.ParseResponseBody(responseBody);
+        }
+    }
+
+    [Fact]
     public void A_request_started_from_a_worker_runs_on_the_main_thread_and_leaves_the_worker_s_context_alone()
     {
         using var sdk = SdkScope.Start();
         sdk.Engine.Http.Script(Url, ScriptedHttpAnswer.Text("{}"));
         var dispatcher = sdk.Engine.Engine.Dispatcher;
+        var request = new ThreadNotingRequest();
         SynchronizationContext? workerContextAfter = dispatcher;
-        int continuedOn = -1;
-        using var started = new ManualResetEventSlim();
         var worker = Task.Run(async () =>
         {
-            var request = new ThreadedHttpRequest(Url, "ua", HttpRequestHelper.DefaultTimeOut, null);
             var pending = request.StartCheckResponse(dispatcher, default);
             workerContextAfter = SynchronizationContext.Current;
-            started.Set();
-            await pending.ContinueWith(_ => continuedOn = Environment.CurrentManagedThreadId, TaskScheduler.FromCurrentSynchronizationContext());
+            await pending;
         });
-        // The worker runs on the pool: wait in real time until it has started the request, then let frames run.
-        Assert.True(started.Wait(TimeSpan.FromSeconds(30)) || worker.IsCompleted);
-        sdk.Engine.StepUntil(() => worker.IsCompleted || continuedOn != -1, 600);
+        sdk.Engine.StepUntilDone(worker);
+        Assert.True(worker.IsCompletedSuccessfully, worker.Exception?.ToString());
         Assert.Null(workerContextAfter);
+        Assert.Equal(dispatcher.MainThreadId, request.ReadOn);
     }
 
-    [Theory(Skip = SkipReason)]
+    [Theory]
     [InlineData("[\"a\",\"b\"]", 2)]
     [InlineData("<html>busy</html>", -1)]     // an answer that is not the expected JSON gives the default
     public void The_get_helper_reads_the_answer_as_json(string answer, int count)

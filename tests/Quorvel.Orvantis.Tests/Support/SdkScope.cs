@@ -6,12 +6,14 @@ namespace Quorvel.Orvantis.Tests.Support;
 
 /// <summary>
 /// A headless engine with a recording host and, unless told otherwise, the SDK started, as the bootstrap does.
-/// Every SDK static is reset on the way in and on the way out, before the engine goes.
+/// Every SDK static is reset on the way in and on the way out, before the engine goes. Failed tasks that earlier tests left
+/// unobserved are flushed out first (see <see cref="UnobservedFailures"/>), so they cannot end this scope's engine.
 /// </summary>
 public sealed class SdkScope : IDisposable
 {
     SdkScope(bool start)
     {
+        UnobservedFailures.ThrowIfAnyLeftBefore();
         ResetSdk();
         Engine = TestEngine.Create();
         Host = new RecordingHost();

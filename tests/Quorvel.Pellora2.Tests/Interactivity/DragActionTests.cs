@@ -199,4 +199,93 @@ public sealed class DragActionTests
 
         AssertNear(new Vector3(-6, 0, 2), nilo.Position);
     }
+
+    [Fact]
+    public void A_character_dropped_on_a_seat_shows_the_seat_then_lands_in_it_sitting()
+    {
+        using var w = new DragWorld();
+        var nilo = w.Character(new Vector3(-5, 0, 0), out var player);
+        w.Enter(nilo);
+        w.PickUp(nilo);
+        nilo.AnimationController!.PhaseFinish(); // the lift ends
+        w.MoveFinger(nilo, DragWorld.SeatPosition);
+
+        var indicator = w.Drag.GetInteractableLocator(nilo, out bool valid);
+        Assert.True(valid);
+        Assert.Same(w.Seat.Locators!.Locators[0], indicator);
+
+        w.Release(nilo, DragWorld.SeatPosition, frames: 1);
+        Assert.Equal("Transition/Drag-Sit", player.GetCurrentContext(0)?.Name);
+        Assert.Same(nilo, w.Seat.Locators.Locators[0].ActionObject);
+        nilo.AnimationController.PhaseFinish();
+        w.Frame();
+
+        Assert.Same(w.Seat, w.World.Current(nilo));
+        AssertNear(DragWorld.SeatPosition, nilo.Position);
+        Assert.Equal(Quorvel.Pellora2.Game.Animation.CharacterAnimationState.Sit, nilo.AnimationController.AnimationState);
+        Assert.Equal(0, nilo.AnimationController.ContextDepth);
+    }
+
+    [Theory]
+    [InlineData(6f, 6f - 1.1f * 0.6f)] // at the very bottom of the view: pushed back by 1.1 times its depth
+    [InlineData(1f, 1f)]              // well inside the view: where it was let go
+    public void A_prop_let_go_at_the_bottom_of_the_view_is_pushed_back_into_it(float fingerZ, float expectedZ)
+    {
+        using var w = new DragWorld();
+        w.Camera.Transform.Position = new Vector3(0, 1, 8);
+        var ball = w.Prop(new Vector3(-5, 0, 0));
+        w.Enter(ball);
+        w.PickUp(ball);
+        w.MoveFinger(ball, new Vector3(-5, 0, fingerZ));
+        w.Release(ball, new Vector3(-5, 0, fingerZ));
+
+        Assert.Equal(expectedZ, ball.Position.Z, 2);
+    }
+
+    [Theory]
+    [InlineData(0, "under")]   // the one under the object wins ties
+    [InlineData(10, "behind")] // the one just behind it, seen from the camera, wins with a higher priority
+    public void The_hovered_interactable_is_the_one_under_unless_the_one_behind_ranks_higher(int behindPriority, string expected)
+    {
+        using var w = new DragWorld();
+        Place(new Vector3(-6, -0.6f, 0), new Vector3(1, 0.5f, 1), "under", 0);
+        Place(new Vector3(-6, 0, -1), new Vector3(0.5f, 0.5f, 0.5f), "behind", behindPriority);
+        var ball = w.Prop(new Vector3(-6, 0, 0));
+        w.Enter(ball);
+        w.PickUp(ball);
+        w.Frame();
+
+        Assert.Equal(expected, (w.State(ball).PossibleInteractable as Probe)?.Label);
+    }
+
+    static void Place(Vector3 position, Vector3 size, string label, int priority)
+    {
+        var obj = new Quorvel.Engine.SceneObject(label) { Layer = InteractionHelper.InteractableLayer };
+        obj.Transform.Position = position;
+        obj.AddComponent<Quorvel.Engine.Physics.BoxCollider>().Size = size;
+        var probe = obj.AddComponent<Probe>();
+        probe.Label = label;
+        probe.PriorityValue = priority;
+        probe.Accepts = true;
+    }
+
+    [Fact]
+    public void An_object_picked_up_beyond_the_edge_of_the_view_is_brought_to_the_edge()
+    {
+        using var w = new DragWorld();
+        w.Camera.Transform.Position = new Vector3(8, 1, 10); // the right edge of the picture is now near world x −2.3
+        var ball = w.Prop(new Vector3(-7, 0, 0));
+        w.Enter(ball);
+        w.Receiver(ball).PickUp(w.RayTo(ball.Position), ball.Position);
+        w.World.Manager.OnUpdate(0f);
+
+        var planes = new System.Numerics.Plane[6];
+        w.Camera.CalculateFrustumPlanes(planes);
+        var right = planes[Quorvel.Engine.Maths.Frustum.Right];
+        var innermost = ball.Position + right.Normal * 0.3f;
+        // Moved along the edge plane's normal until its innermost point touches the plane: just out of view.
+        Assert.NotEqual(new Vector3(-7, 0, 0), ball.Position);
+        Assert.Equal(0f, Quorvel.Engine.Maths.Planes.SignedDistance(right, innermost), 2);
+        Assert.True(Quorvel.Pellora2.Game.Navmesh.NavmeshUtils.IsPointOnNavmesh(w.Drag.DragAreaMask, ball.Position));
+    }
 }

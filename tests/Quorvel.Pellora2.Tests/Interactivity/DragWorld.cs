@@ -31,7 +31,7 @@ public sealed class DragWorld : IDisposable
     public readonly TinyWorld World;
     public readonly DragAction Drag;
     public readonly Camera Camera;
-    public readonly SeatAction Seat;
+    public readonly BenchSeatAction Seat;
 
     public DragWorld()
     {
@@ -57,7 +57,7 @@ public sealed class DragWorld : IDisposable
         Camera.FieldOfView = 60f;
         Camera.Aspect = 16f / 9f;
 
-        Seat = World.Action<SeatAction>("bench");
+        Seat = World.Action<BenchSeatAction>("bench");
         var seatSpot = new SceneObject("SeatLocator");
         seatSpot.Transform.SetParent(Seat.Transform, false);
         Seat.Transform.Position = SeatPosition;
@@ -178,35 +178,5 @@ public sealed class DragWorld : IDisposable
         NavmeshManager.ResetForTests();
         NavmeshUtils.ResetForTests();
         World.Dispose();
-    }
-}
-
-/// <summary>Inside a house: a character the player picks from there appears under the finger.</summary>
-public sealed class InsideHouseAction : BaseAction, Quorvel.Pellora2.Game.World.IHouseAction
-{
-    public Quorvel.Pellora2.Core.WorldLocation Location => Quorvel.Pellora2.Core.WorldLocation.HouseNilo;
-}
-
-/// <summary>A seat as the need and seat actions are: takes a dropped object at its spot and keeps it there.</summary>
-public sealed class SeatAction : BaseAction, IInteractableAction
-{
-    public ObjectLocatorGroup? Locators;
-    public readonly List<string> Journal = new();
-    public bool Refuses;
-
-    public override bool CanInteractWithout() => false;
-
-    public override bool CanInteractWith(ActionObject actionObject) => !Refuses;
-
-    public ObjectLocator? GetLocatorToAssignOnDrop(ActionObject obj, Vector3 point) => Locators?.GetClosestAvailableLocator(obj, point);
-
-    public ObjectLocator? GetClosestLocator(ActionObject obj, Vector3 point) => Locators?.GetClosestLocator(obj, point);
-
-    public CharacterAnimationState GetAnimationState(ActionObject obj) => CharacterAnimationState.Sit;
-
-    public override void OnStart(BaseAction? previous, ActionObject actionObject)
-    {
-        Journal.Add($"start {actionObject.SceneObject.Name} after {previous?.GetType().Name}");
-        Locators?.TryReserveClosestLocator(actionObject, actionObject.Position);
     }
 }

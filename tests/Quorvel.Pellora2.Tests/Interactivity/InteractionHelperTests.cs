@@ -143,23 +143,3 @@ public sealed class InteractionHelperTests : IDisposable
         Assert.Equal(Vector3.Zero, InteractionHelper.GetRayToPosition(Vector3.Zero).Direction);
     }
 }
-
-public sealed class Probe : Component, IInteractable
-{
-    public string Label = "";
-    public int PriorityValue;
-    public bool Accepts;
-
-    public int Priority => PriorityValue;
-    public bool CanInteractWithout() => Accepts;
-    public bool CanInteractWith(ActionObject obj) => Accepts;
-    public void InteractWith(ActionObject? obj, bool fromDrop) { }
-    public void OnHoverIn(ActionObject obj) { }
-    public void OnHoverOut(ActionObject obj) { }
-}
-
-public sealed class RecordingEventInteractable : EventInteractable
-{
-    public readonly List<(string, EventInteractablePayload)> Posted = new();
-    protected override void Post(string eventName, EventInteractablePayload payload) => Posted.Add((eventName, payload));
-}

@@ -165,7 +165,7 @@ public sealed class DownloadableBundleTests : IDisposable
         Assert.Equal($"WebRequest '{Endpoint}/store/{HashOf(bytes)}' timed out after 10.00 seconds.", tracker.ErrorString);
     }
 
-    [Fact(Skip = "Hangs now and then when the whole solution's tests run together (never alone); kept until the cause is found")]
+    [Fact]
     public void A_shared_download_is_aborted_only_when_every_caller_asks()
     {
         var (_, bytes, catalog) = OneDlcBundle();

@@ -94,7 +94,7 @@ public sealed class DragAction : BaseAction
         var position = obj.Position;
         if (AdjustPositionToScreen(obj, ref position)) obj.Position = position;
 
-        Log.Assert(state._state == DragActionState.State.Init, $"{obj} is not in a valid state: {state._state}");
+        if (state._state != DragActionState.State.Init) Log.Assert(false, $"{obj} is not in a valid state: {state._state}");
         state._state = DragActionState.State.PickupTransition;
         state._currentPosition = state._fromPosition = obj.Position;
         state._fromRotation = obj.Rotation;

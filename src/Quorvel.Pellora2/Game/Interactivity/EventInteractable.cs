@@ -10,7 +10,7 @@ namespace Quorvel.Pellora2.Game.Interactivity;
 /// The generic interactable: a tap on it, or a character dropped on it, posts one event-bus event (for example
 /// "Neighbourhood/SelectedHouse") that the screen handles. Only characters can be dropped on it.
 /// </summary>
-public class EventInteractable : Quorvel.Engine.Behaviour, IInteractable
+public class EventInteractable : Quorvel.Engine.Behaviour, IInteractable, Quorvel.Pellora2.Core.Input.IGestureReceiver
 {
     [Serialized] string _eventName = "Common/Close";
     [Serialized] ActionObject? _actionObject;

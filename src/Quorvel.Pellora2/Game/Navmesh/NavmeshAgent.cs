@@ -134,6 +134,9 @@ public sealed class NavmeshAgent : Quorvel.Engine.Behaviour
 
     public Vector3 GetPositionOnNavmesh(Vector3 point) => NavmeshUtils.GetClosestPointOnNavmesh(_areaMask, point);
 
+    /// <summary>A random mesh point within <paramref name="radius"/> of <paramref name="center"/> in the agent's areas.</summary>
+    public Vector3 GetRandomPointOnNavmesh(Vector3 center, float radius) => NavmeshUtils.GetRandomPointOnNavmesh(_areaMask, center, radius);
+
     public void CalculatePathToTarget()
     {
         _path ??= new NavPath();

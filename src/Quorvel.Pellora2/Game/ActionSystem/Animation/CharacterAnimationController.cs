@@ -25,7 +25,19 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Behaviour
     Action<ActionObject, string>? _onAnimationEvent;
     ActionObject? _actionObject;
 
+    [Quorvel.Engine.Assets.Serialized] AnimationEvents? _animationEvents;
+
     public CharacterAnimationState AnimationState { get; set; } = CharacterAnimationState.Stand;
+
+    /// <summary>The effect sink on the same object; the clips' named events pop their effects through it.</summary>
+    public AnimationEvents? AnimationEvents
+    {
+        get => _animationEvents;
+        set => _animationEvents = value;
+    }
+
+    /// <summary>Loads the effect templates; the spawner gives it (the wardrobe's icon renders go without).</summary>
+    public Quorvel.Pellora2.Game.World.Assets.IWorldAssetLoader? AssetLoader { get; set; }
 
     /// <summary>Set by <see cref="Init"/>: the controller takes part in the scheduler's updates.</summary>
     public bool UpdateEnabled { get; private set; }
@@ -52,23 +64,27 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Behaviour
             _player.Init();
         }
         _actionObject = actionObject;
+        if (_animationEvents.IsAlive() && AssetLoader is not null) _animationEvents!.Init(AssetLoader);
         UpdateEnabled = true;
         foreach (var extension in _animationExtensions) extension.Init(this);
     }
 
     public void DeInit()
     {
+        if (_animationEvents.IsAlive()) _animationEvents!.Deinit();
         foreach (var extension in _animationExtensions) extension.DeInit();
     }
 
     public void OnUpdate(float deltaTime)
     {
         _player?.Update(deltaTime);
+        if (_animationEvents.IsAlive()) _animationEvents!.OnUpdate(deltaTime);
         for (int i = 0; i < _animationExtensions.Count; i++) _animationExtensions[i].OnUpdate(deltaTime);
     }
 
     public void OnLateUpdate(float deltaTime)
     {
+        if (_animationEvents.IsAlive()) _animationEvents!.OnLateUpdate();
         for (int i = 0; i < _animationExtensions.Count; i++) _animationExtensions[i].OnLateUpdate(deltaTime);
     }
 
