@@ -135,6 +135,23 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
         Controller.StartActionScript(ActionObject, new GoToActionScript(target, Quaternion.Identity, true, Rand.Range(2, 5)));
     }
 
+    /// <summary>
+    /// A tap on an activity with this character selected: it goes there and starts it, even while its current
+    /// action refuses walking; a second tap on the activity it is heading for puts it straight in.
+    /// </summary>
+    public override void ActionTap(Interactivity.IInteractableAction action, Vector3 position)
+    {
+        if (Controller.TryGetActiveScript(0, ActionObject, out var active) && active is ActivityActionScript heading &&
+            ReferenceEquals(heading.Activity, action))
+        {
+            heading.TeleportToActivity(ActionObject);
+            return;
+        }
+        var locator = action.GetLocatorToAssignOnDrop(ActionObject, position);
+        Log.Assert(locator is not null, "No available locator for action");
+        Controller.StartActionScript(ActionObject, new ActivityActionScript(action, ActivityActionScript.Mode.GoTo, true, locator));
+    }
+
     /// <summary>The current action may take the poke itself; otherwise the character plays its poke reaction.</summary>
     public override void Poke(Ray ray)
     {
