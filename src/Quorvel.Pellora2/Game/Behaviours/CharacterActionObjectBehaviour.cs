@@ -130,7 +130,11 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
     /// <summary>A tap on open ground with this character selected: it walks to the nearest walkable point and stands 2-4 s.</summary>
     public override void GroundTap(Vector3 position)
     {
-        if (!CanBeInterruptedByGoTo) return;
+        if (!CanBeInterruptedByGoTo)
+        {
+            _tag.Indicator?.GoToInvalid(position);
+            return;
+        }
         var target = GotoAction.GetPositionOnNavmesh(ActionObject, position);
         Controller.StartActionScript(ActionObject, new GoToActionScript(target, Quaternion.Identity, true, Rand.Range(2, 5)));
     }
@@ -141,6 +145,7 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
     /// </summary>
     public override void ActionTap(Interactivity.IInteractableAction action, Vector3 position)
     {
+        if (!CanBeInterruptedByGoTo) _tag.Indicator?.GoToInvalid(position);
         if (Controller.TryGetActiveScript(0, ActionObject, out var active) && active is ActivityActionScript heading &&
             ReferenceEquals(heading.Activity, action))
         {
@@ -170,6 +175,27 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
     {
         base.PickUp(ray, initialHitPosition);
         Select();
+        _tag.Indicator?.Drag(true, ActionObject.Position);
+    }
+
+    /// <summary>While carried, the indicator shows where the character would land and whether that spot takes it.</summary>
+    public override void UpdateDragPosition(Ray ray)
+    {
+        if (!IsBeingDragged) return;
+        base.UpdateDragPosition(ray);
+        var spot = _dragAction!.GetInteractableLocator(ActionObject, out bool valid);
+        if (spot is not null) _tag.Indicator?.DragOverInteractable(spot.Locator.Position, valid);
+        else _tag.Indicator?.Drag(true, ActionObject.Position);
+    }
+
+    public override void ReleaseDown(Ray ray)
+    {
+        if (TryReleaseDrag()) _tag.Indicator?.DragEnd();
+    }
+
+    public override void ReleaseCancel(Ray ray)
+    {
+        if (TryReleaseDrag()) _tag.Indicator?.DragEnd();
     }
 
     public override bool FillDebugString(StringBuilder sb)

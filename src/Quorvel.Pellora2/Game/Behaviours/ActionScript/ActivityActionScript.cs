@@ -100,6 +100,7 @@ public sealed class ActivityActionScript : BaseActionScript
                     walk._skipOffscreen = true;
                     walk.SetPositionRotation(_locator.StartPosition, _locator.StartRotation);
                 }
+                ScriptSteps.ShowGoTo(obj, _locator.StartPosition);
                 Enter(obj, _locator);
                 break;
             case Mode.TeleportClose:
