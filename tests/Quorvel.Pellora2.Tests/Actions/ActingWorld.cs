@@ -106,6 +106,9 @@ public sealed class ActingWorld : IDisposable
         var indicator = new SceneObject($"indicator {id}");
         indicator.Transform.SetParent(obj.Transform.Parent, false);
         tag.IndicatorPrefab = indicator.AddComponent<CharacterIndicator>();
+        var bubble = new SceneObject($"bubble {id}");
+        bubble.Transform.SetParent(obj.Transform.Parent, false);
+        tag.FloatingUiPrefab = bubble.AddComponent<CharacterFloatingUi>();
         var body = new SceneObject("body");
         body.Transform.SetParent(obj.Transform, false);
         body.AddComponent<MeshRenderer>();

@@ -130,12 +130,14 @@ public sealed class CharacterBehaviourTests
         w.Enter(Vector3.Zero, NoPlan.Instance);
         var needs = w.Needs(CharacterId.Nilo);
         needs.SetNeed(Need.Food);
+        Assert.Equal(Need.Food, w.Loaded(CharacterId.Nilo)._characterInstance!.FloatingUi!.Need); // the bubble hears of it
         needs.SetResolved(w.Now - TimeSpan.FromSeconds(1)); // consumable from exactly now
 
         w.Frame(0f);
         Assert.Equal(Need.Food, needs.Need);
         w.Frame();
         Assert.Equal(Need.None, needs.Need);
+        Assert.Equal(Need.None, w.Loaded(CharacterId.Nilo)._characterInstance!.FloatingUi!.Need);
     }
 
     [Fact]

@@ -31,11 +31,13 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
     IdleAction? _idleAction;
     PokeAction? _pokeAction;
     string _debugString = string.Empty;
+    readonly Action _onNeedOrWishChanged;
 
     public CharacterActionObjectBehaviour(CharacterManager.LoadedCharacter loadedCharacter)
     {
         _loadedCharacter = loadedCharacter;
         _tag = loadedCharacter._characterInstance ?? throw new ArgumentException("A character behaviour needs a spawned character", nameof(loadedCharacter));
+        _onNeedOrWishChanged = ShowNeedWish;
     }
 
     public CharacterManager.LoadedCharacter LoadedCharacter => _loadedCharacter;
@@ -64,11 +66,14 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
         _idleAction = SharedActions.Get<IdleAction>();
         _pokeAction = SharedActions.Get<PokeAction>();
         Controller.RegisterUpdate(this);
+        if (Needs is { } needs) needs.OnNeedOrWishChanged += _onNeedOrWishChanged;
+        ShowNeedWish();
     }
 
     public override void Deinit()
     {
         Controller.UnregisterUpdate(this);
+        if (Needs is { } needs) needs.OnNeedOrWishChanged -= _onNeedOrWishChanged;
         _tag.Deinit();
         base.Deinit();
     }
@@ -94,11 +99,29 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
     IdleAroundActionScript NewIdleAround() =>
         new(Rand.Range(MinIdleAroundSeconds, MaxIdleAroundSeconds), false, null, DesiredLocationLimit);
 
+    void ShowNeedWish()
+    {
+        if (Needs is { } needs) _tag.FloatingUi?.SetNeedWish(needs.Need, needs.Wish);
+    }
+
     public override void OnUpdate()
     {
         var needs = Needs;
         if (needs is null) return;
-        if (needs.State == NeedResolveState.Resolved && ActionTime.Now > needs.ResolveConsumeTime) needs.ConsumeResolved();
+        var bubble = _tag.FloatingUi;
+        switch (needs.State)
+        {
+            case NeedResolveState.Resolved:
+                if (ActionTime.Now > needs.ResolveConsumeTime) needs.ConsumeResolved();
+                break;
+            case NeedResolveState.Resolving:
+                bubble?.SetResolvingNeedOrWish(true);
+                bubble?.SetNeedProgress(needs.Progress);
+                break;
+            default:
+                bubble?.SetResolvingNeedOrWish(false);
+                break;
+        }
     }
 
     public bool CanBeInterruptedByGoTo => CurrentAction is not { } current || current.CanBeInterruptedByGoTo(ActionObject);
