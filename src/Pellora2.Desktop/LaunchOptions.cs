@@ -13,14 +13,18 @@ public sealed class LaunchOptions
     /// <summary>Seconds per frame in headless runs.</summary>
     public double Delta { get; private set; } = 1.0 / 60.0;
     public bool ShowHelp { get; private set; }
+    /// <summary>A state to open once the neighbourhood is up (for looking at one screen).</summary>
+    public string? OpenState { get; private set; }
 
     public const string Usage =
-        "Usage: Pellora2.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--delta SECONDS]\n" +
+        "Usage: Pellora2.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--delta SECONDS] [--open-state NAME]\n" +
         "  --headless         run without a window (null graphics, audio and input)\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  save the last frame as PNG (needs a window)\n" +
         "  --data-dir DIR     where settings and saves go (default: the user's data folder)\n" +
-        "  --delta SECONDS    frame length of headless runs (default 1/60)";
+        "  --delta SECONDS    frame length of headless runs (default 1/60)\n" +
+        "  --open-state NAME  open a state (\"SettingsState\", \"ExitGamePopupState\", ...) once the neighbourhood is up;\n" +
+        "                     NAME:HighScore picks a sample variant, NAME+EVENT posts EVENT once it is open";
 
     /// <summary>Parses the arguments; returns null with an error text for a malformed line.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -51,6 +55,10 @@ public sealed class LaunchOptions
                     if (!TryNext(args, ref i, out var d) || !double.TryParse(d, NumberStyles.Float, CultureInfo.InvariantCulture, out double delta) || !(delta > 0) || delta > 1)
                     { error = "--delta needs seconds between 0 and 1"; return null; }
                     o.Delta = delta;
+                    break;
+                case "--open-state":
+                    if (!TryNext(args, ref i, out var state)) { error = "--open-state needs a state name"; return null; }
+                    o.OpenState = state;
                     break;
                 default:
                     error = $"Unknown option {a}";

@@ -104,5 +104,40 @@ public static class GameTypes
         TypeRegistry.Register<NativeDialogPlaceholderState>();
         TypeRegistry.Register<PopupPlaceholderState>();
         TypeRegistry.Register<StateEventButton>();
+        TypeRegistry.Register<SettingsState>();
+        TypeRegistry.Register<ActivityGameOverState>();
+        TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.ComplianceNativeDialogState>();
+        TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.InterstitialNativeDialogState>();
+        TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.VideoAdNativeDialogState>();
+        TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.NewsNativeDialogState>();
+        TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.RateThisAppNativeDialogState>();
+        TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.VideoGalleryNativeDialogState>();
+
+        // The interface's widgets and the settings pages.
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.ButtonUi>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.ButtonUi.SfxTriggerType>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.ToggleButtonUi>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.TextStyleUi>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.TextHyperlinkEventDispatcher>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.ScreenSwipeController>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.PageIndicatorUI>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.ProgressBarUi>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.GameResultUi>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.Settings.SettingsGameOptionsMenu>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.Settings.SettingsCountryMenu>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.Settings.SettingsCountryScrollerUi>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.Settings.SettingsCountryCell>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.Settings.SettingsFooterUi>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.CanvasPanels.CurrencyPanel>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.CanvasPanels.SafeAreaComponent>();
+
+        // Scene-object utilities.
+        TypeRegistry.Register<Quorvel.Pellora2.Utils.CameraAspectRatioAdjuster>();
+        TypeRegistry.Register<Quorvel.Pellora2.Utils.FollowObject>();
+        TypeRegistry.Register<Quorvel.Pellora2.Utils.LockCoordinates>();
+        TypeRegistry.Register<Quorvel.Pellora2.Utils.NavMeshFrontalCut>();
+        TypeRegistry.Register<Quorvel.Pellora2.Utils.LimitParticlePosition>();
+        TypeRegistry.Register<Quorvel.Pellora2.Utils.LimitParticlePosition.Limit>();
+        TypeRegistry.Register<Quorvel.Pellora2.Utils.PlayTimelineAndDestroy>();
     }
 }

@@ -12,7 +12,7 @@ namespace Pellora2.EndToEnd.Tests;
 /// </summary>
 public sealed class GameBoot : IDisposable, IReportSubscriber
 {
-    public GameBoot(string? dataFolder = null)
+    public GameBoot(string? dataFolder = null, DesktopHostSettings? hostSettings = null)
     {
         ShellStatics.ResetForTests();
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("pellora2-boot").FullName;
@@ -21,7 +21,7 @@ public sealed class GameBoot : IDisposable, IReportSubscriber
             Register = GameTypes.Register,
             StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
         });
-        Host = new DesktopHost(DataFolder).Install();
+        Host = new DesktopHost(DataFolder, hostSettings).Install();
         QvLog.Report.Publisher.Subscribe(this);
     }
 

@@ -15,6 +15,8 @@ public class HeadlessBootTests
     {
         var data = Directory.CreateTempSubdirectory("pellora2-boot").FullName;
         using var log = Log.Capture();
+        // A run of the executable starts from the statics of a fresh process, as it would outside the tests.
+        Quorvel.Pellora2.Managers.ShellStatics.ResetForTests();
         try
         {
             int exit = new GameHost(Options(data, 300)).Run();
@@ -24,6 +26,7 @@ public class HeadlessBootTests
         }
         finally
         {
+            Quorvel.Pellora2.Managers.ShellStatics.ResetForTests();
             Log.ConsoleEnabled = false;
             Directory.Delete(data, recursive: true);
         }

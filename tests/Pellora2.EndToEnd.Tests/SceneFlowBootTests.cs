@@ -22,11 +22,23 @@ public sealed class SceneFlowBootTests
         _boot.BootToNeighbourhood();
 
         Assert.Equal(
-            ["StateMachineManager", "GamePersistenceManager", "ShaderManager", "InputManager", "CameraManager", "UiManager", "TutorialManager", "MidnightResetManager"],
+            ["StateMachineManager", "StateAnalyticsManager", "GamePersistenceManager", "ShaderManager", "InputManager", "CameraManager",
+             "UiManager", "InventoryManager", "PropItemManager", "CharacterManager", "WorldManager", "TutorialManager", "MidnightResetManager"],
             ManagerSystem.RegistryOrder);
         Assert.Equal([("default", "StartupState"), ("StartupState", "NeighbourhoodState")], _boot.StateChanges);
         Assert.False(_boot.Host.LoadingScreen.IsVisible);
         Assert.DoesNotContain(_boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    [Fact]
+    public void Start_up_leaves_physics_to_the_manager_system_with_script_driven_simulation_and_no_automatic_sync()
+    {
+        using var _boot = new GameBoot();
+        _boot.BootToNeighbourhood();
+
+        Assert.Equal(Quorvel.Engine.Physics.SimulationMode.Script, Quorvel.Engine.Physics.Physics.SimulationMode);
+        Assert.False(Quorvel.Engine.Physics.Physics.AutoSyncTransforms);
+        Assert.Equal(Quorvel.Engine.Physics.SimulationMode.Script, Quorvel.Engine.Physics.Physics2D.SimulationMode);
     }
 
     [Fact]
@@ -97,7 +109,7 @@ public sealed class SceneFlowBootTests
     {
         using var _boot = new GameBoot();
         _boot.BootToNeighbourhood();
-        var persistence = (PreferencesGamePersistence)ManagerSystem.GamePersistenceManager!;
+        var persistence = ManagerSystem.GamePersistenceManager!;
         int savesBefore = persistence.SaveCount;
         var inGameBefore = Quorvel.Pellora2.Game.GameTime.InGameTime;
 
@@ -117,7 +129,7 @@ public sealed class SceneFlowBootTests
     {
         using var _boot = new GameBoot();
         _boot.BootToNeighbourhood();
-        var persistence = (PreferencesGamePersistence)ManagerSystem.GamePersistenceManager!;
+        var persistence = ManagerSystem.GamePersistenceManager!;
         int savesBefore = persistence.SaveCount;
 
         _boot.Engine.Platform.Close();
@@ -138,7 +150,7 @@ public sealed class SceneFlowBootTests
 
         _boot.BootToNeighbourhood();
 
-        Assert.Equal(0, ((PreferencesGamePersistence)ManagerSystem.GamePersistenceManager!).SaveCount);
+        Assert.Equal(0, ManagerSystem.GamePersistenceManager!.SaveCount);
         Assert.DoesNotContain(_boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Assert or LogKind.Error or LogKind.Exception);
     }
 
@@ -172,7 +184,7 @@ public sealed class SceneFlowBootTests
         Scenes.Active.GetRoots(roots);
         foreach (var root in roots)
         {
-            var buttons = new List<StateEventButton>();
+            var buttons = new List<Quorvel.Pellora2.Ui.ButtonUi>();
             root.GetComponentsInChildren(buttons);
             foreach (var b in buttons)
                 if (b.SceneObject.Name == name && b.SceneObject.ActiveInHierarchy) return b.SceneObject;

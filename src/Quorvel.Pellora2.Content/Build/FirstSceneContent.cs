@@ -26,7 +26,7 @@ public sealed class FirstSceneContent : IContentSource
         cam.ClearFlags = CameraClear.SolidColor;
         camera.Transform.LocalPosition = new Vector3(0f, 4.5f, -10f);
 
-        root.AddComponent<Bootstrap>().MainPrefab = StateMachineContent.MainTemplateName;
+        root.AddComponent<Bootstrap>().MainPrefab = new Quorvel.Parcelo.AssetReference(StateMachineContent.MainTemplateKey);
         bundles.Resources.AddResource(new Template(root), ResourceName);
     }
 }

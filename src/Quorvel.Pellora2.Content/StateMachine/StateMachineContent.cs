@@ -23,6 +23,14 @@ public sealed partial class StateMachineContent : IContentSource
     public const string MainTemplateName = "Main";
     /// <summary>A state's template is named after the state with this ending ("NeighbourhoodStateScreen").</summary>
     public const string StateTemplateSuffix = "Screen";
+    /// <summary>The built-in bundle that holds the main template and every state's template, loaded through the catalogue.</summary>
+    public const string ShellBundleName = "shell";
+
+    /// <summary>The GUID the bootstrap loads the main template by.</summary>
+    public static string MainTemplateKey => ContentGuids.Of("shell/template/" + MainTemplateName);
+
+    /// <summary>The GUID a state loads its template by.</summary>
+    public static string StateTemplateKey(string stateName) => ContentGuids.Of("shell/template/" + stateName + StateTemplateSuffix);
 
     /// <summary>One authored state: its constant, its name, and whether auto-open groups may open over it.</summary>
     sealed record Entry(uint Constant, string Name, bool AllowsAutoOpening = false);
@@ -77,15 +85,16 @@ public sealed partial class StateMachineContent : IContentSource
     public void AddTo(ContentBundles bundles)
     {
         var resources = bundles.Resources;
+        var shell = bundles.Get(ShellBundleName);
         var rounded = RoundedSprite.Make("Rounded Panel");
         resources.Add(rounded.Texture, ContentGuids.Of("shell/texture/rounded-panel"));
         var screens = new StateScreens(new ScreenBuilder(rounded));
 
         var stateMachine = GameStateMachine.Create("SceneStateMachine",
-            BuildLayer(resources, screens, "Base", 0, BaseStates),
-            BuildLayer(resources, screens, "Dialog", 1, DialogStates),
-            BuildLayer(resources, screens, "NativeDialog", 2, NativeDialogStates),
-            BuildLayer(resources, screens, "Popup", 3, PopupStates));
+            BuildLayer(resources, shell, screens, "Base", 0, BaseStates),
+            BuildLayer(resources, shell, screens, "Dialog", 1, DialogStates),
+            BuildLayer(resources, shell, screens, "NativeDialog", 2, NativeDialogStates),
+            BuildLayer(resources, shell, screens, "Popup", 3, PopupStates));
         resources.Add(stateMachine, ContentGuids.Of("shell/state-machine"));
 
         var shaders = ShaderVariantCollection.Create("Game Shaders");
@@ -93,18 +102,18 @@ public sealed partial class StateMachineContent : IContentSource
         var globalData = GlobalData.Create("GlobalData", stateMachine, shaders);
         resources.Add(globalData, ContentGuids.Of("shell/global-data"));
 
-        resources.AddResource(new Template(MainTemplate(globalData)), MainTemplateName);
+        shell.Add(new Template(MainTemplate(globalData)) { Name = MainTemplateName }, MainTemplateKey);
     }
 
-    static Layer BuildLayer(BundleWriter resources, StateScreens screens, string layerName, int layerIndex, Entry[] entries)
+    static Layer BuildLayer(BundleWriter resources, BundleWriter shell, StateScreens screens, string layerName, int layerIndex, Entry[] entries)
     {
         var states = new List<State>();
         foreach (var entry in entries)
         {
-            string templateName = entry.Name + StateTemplateSuffix;
+            string templateKey = StateTemplateKey(entry.Name);
             var (root, componentType) = Screen(screens, entry, layerIndex);
-            resources.AddResource(new Template(root), templateName);
-            states.Add(new State(entry.Constant, entry.Name, componentType.FullName!, entry.AllowsAutoOpening, templateName));
+            shell.Add(new Template(root) { Name = entry.Name + StateTemplateSuffix }, templateKey);
+            states.Add(new State(entry.Constant, entry.Name, componentType.FullName!, entry.AllowsAutoOpening, templateKey));
         }
         var context = Context.Create(layerName, states.ToArray());
         resources.Add(context, ContentGuids.Of("shell/context/" + layerName));
@@ -116,6 +125,9 @@ public sealed partial class StateMachineContent : IContentSource
         "StartupState" => (screens.Startup(), typeof(StartupState)),
         "NeighbourhoodState" => (screens.Neighbourhood(), typeof(NeighbourhoodState)),
         "ExitGamePopupState" => (screens.ExitGamePopup(), typeof(ExitGamePopupState)),
+        "SettingsState" => (screens.Settings(), typeof(SettingsState)),
+        "ActivityGameOverState" => (screens.ActivityGameOver(), typeof(ActivityGameOverState)),
+        _ when layerIndex == 2 => screens.NativeDialog(entry.Name),
         _ => (screens.Placeholder(entry.Name, DisplayName(entry.Name), layerIndex), layerIndex switch
         {
             0 => typeof(BasePlaceholderState),

@@ -45,18 +45,13 @@ public sealed class StateScreens
         return root;
     }
 
-    public SceneObject ExitGamePopup()
-    {
-        var root = SceneObject.CreatePrototype("ExitGamePopupState");
-        StateComponent<ExitGamePopupState>(root);
-        var canvas = _ui.Canvas(root, "Interface", 3, shadeBelow: true);
-        var card = _ui.Panel(canvas, "Card", ScreenBuilder.Card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 400));
-        var question = _ui.Panel(card, "Question", new Engine.Maths.Color(1f, 1f, 1f, 0f), new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(640, 120));
-        _ui.Label(question, "Text", "Leave the game?", 60, ScreenBuilder.Ink);
-        _ui.Button(card, "Yes", "Dialog/Confirm", ScreenBuilder.Orange, new Vector2(0.5f, 0f), new Vector2(-160, 100), new Vector2(280, 120));
-        _ui.Button(card, "No", "Dialog/Close", ScreenBuilder.Green, new Vector2(0.5f, 0f), new Vector2(160, 100), new Vector2(280, 120));
-        return root;
-    }
+    public SceneObject ExitGamePopup() => new Screens.ExitGamePopupScreen(_ui).Build();
+
+    public SceneObject Settings() => new Screens.SettingsScreen(_ui).Build();
+
+    public SceneObject ActivityGameOver() => new Screens.ActivityGameOverScreen(_ui).Build();
+
+    public (SceneObject, Type) NativeDialog(string stateName) => new Screens.NativeDialogScreens(_ui).Build(stateName);
 
     /// <summary>A labelled panel with a big back button, for a screen whose own state is still to come.</summary>
     public SceneObject Placeholder(string stateName, string displayName, int layerIndex)

@@ -27,4 +27,5 @@ public enum Wish : short
     Microphone = 0x304,
     Greenhouse = 0x305,
     Vivarium = 0x306,
+    RcCar = 0x400,
 }

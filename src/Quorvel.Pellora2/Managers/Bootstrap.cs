@@ -1,7 +1,10 @@
 using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Physics;
+using EnginePhysics = Quorvel.Engine.Physics.Physics;
 using Quorvel.Orvantis;
 using Quorvel.Orvantis.ErrorReporting;
+using Quorvel.Parcelo;
 
 namespace Quorvel.Pellora2.Managers;
 
@@ -13,14 +16,14 @@ namespace Quorvel.Pellora2.Managers;
 /// </summary>
 public sealed class Bootstrap : Behaviour
 {
-    [Serialized] string _mainPrefab = "Main";
-    Quorvel.SceneStateMachine.IStateAssetLoader? _loader;
+    [Serialized] AssetReference _mainPrefab = new();
+    AssetLoader? _loader;
     bool _loadingDone;
 
-    public string MainPrefab
+    public AssetReference MainPrefab
     {
         get => _mainPrefab;
-        set => _mainPrefab = value;
+        set => _mainPrefab = value ?? new AssetReference();
     }
 
     public bool LoadingDone => _loadingDone;
@@ -29,17 +32,41 @@ public sealed class Bootstrap : Behaviour
 
     async Task Run()
     {
+        // The manager system syncs transforms itself each frame; the activities that need stepped physics switch it on.
+        EnginePhysics.SimulationMode = SimulationMode.Script;                                 // 1
+        EnginePhysics.AutoSyncTransforms = false;
+        Physics2D.SimulationMode = SimulationMode.Script;
+        Physics2D.AutoSyncTransforms = false;
         OrvantisInitializer.Init();                                                           // 2
-        ManagerSystem.AssetManager = new ResourcesAssetManager();                             // 3
-        _loader = ManagerSystem.AssetManager.CreateLoader();                                  // 4
+        var assetManager = new AssetManager(new AssetManager.Parameters(AssetManagerPreferences.Open())); // 3
+        ManagerSystem.AssetManager = assetManager;
+        _loader = new AssetLoader(assetManager);                                              // 4
         await Frame.Next(this);                                                               // 5
         AnrWatchdogTracker.OnUpdate();
         await Frame.Next(this);                                                               // 6
         AnrWatchdogTracker.OnUpdate();
 
-        var template = _loader.LoadTemplate(_mainPrefab);                              // 7
-        if (template is not null) EngineObject.Instantiate(template);
-        else Log.Error($"The main template \"{_mainPrefab}\" could not be loaded; the game cannot start");
+        // The load is polled rather than continued from, so the template is always made on the main thread.
+        var load = _loader.LoadAsync<Template>(_mainPrefab);                                  // 7
+        while (!_loadingDone)                                                                 // 8
+        {
+            if (load.IsCompleted)
+            {
+                InstantiateMainTemplate(load);
+                break;
+            }
+            await Frame.Next(this);
+            AnrWatchdogTracker.OnUpdate();
+        }
+    }
+
+    void InstantiateMainTemplate(Task<Template?> load)
+    {
+        if (load.IsCompletedSuccessfully && load.Result is { } template) EngineObject.Instantiate(template);
+        else if (load.IsFaulted)
+            Log.Error($"The main template {_mainPrefab} could not be loaded ({load.Exception?.InnerException?.Message}); the game cannot start");
+        else if (!load.IsCanceled)
+            Log.Error($"The main template {_mainPrefab} is not a template; the game cannot start");
         _loadingDone = true;
     }
 

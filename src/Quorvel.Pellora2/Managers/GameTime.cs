@@ -1,6 +1,7 @@
-namespace Quorvel.Pellora2.Game;
+using Quorvel.Orvantis.Timers;
+using Quorvel.Pellora2.Persistence;
 
-using Quorvel.Pellora2.Managers;
+namespace Quorvel.Pellora2.Game;
 
 /// <summary>
 /// The saved in-game clock that gameplay timers compare against. It scales with the game's time scale, does not
@@ -25,7 +26,17 @@ public static class GameTime
 
     public static bool IsInitialized => s_singleton is not null;
 
-    public static void Init(IAppSession appSession, DiskSavedGameTime gameTime, Func<DateTime> utcSource)
+    public static void Init(AppSession appSession, DiskSavedGameTime gameTime, Func<DateTime> utcSource)
+    {
+        ArgumentNullException.ThrowIfNull(appSession);
+        Init(appSession.RegisterAndTriggerOnNewSessionEvent, gameTime, utcSource);
+    }
+
+    /// <summary>
+    /// <paramref name="registerOnNewSession"/> adds a new-session listener and runs it at once when this run began a
+    /// new session, as the SDK's app session does; tests pass their own.
+    /// </summary>
+    public static void Init(Action<Action<int>> registerOnNewSession, DiskSavedGameTime gameTime, Func<DateTime> utcSource)
     {
         s_singleton = gameTime;
         s_utcSource = utcSource;
@@ -33,13 +44,13 @@ public static class GameTime
         TimeScale = 1f;
         // A brand-new record has no last update: start counting from now rather than from year one.
         if (gameTime._utcNow == default) gameTime._utcNow = s_frameUtcNow;
-        appSession.RegisterAndTriggerOnNewSessionEvent(OnNewSession);
+        registerOnNewSession(OnNewSession);
         s_isPaused = true;
         Update();
         s_isPaused = false;
     }
 
-    static void OnNewSession()
+    static void OnNewSession(int sessionId)
     {
         if (s_singleton is { } record) record._foregroundTimeAtSessionStart = record._inGameForegroundTime;
     }

@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Orvantis.PerformanceTracker;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
 
@@ -6,17 +7,20 @@ namespace Quorvel.Pellora2.Managers;
 
 /// <summary>
 /// Hides the native loading screen two frames after the first state other than start-up is entered, so the
-/// first real screen has drawn before the cover lifts. Runs once per run of the app.
+/// first real screen has drawn before the cover lifts, and reports the app's loading time on that screen to the
+/// services SDK's performance tracker. Runs once per run of the app.
 /// </summary>
 public sealed class LoadingScreenManager
 {
     readonly StateMachineManager _stateMachineManager;
     readonly ILoadingScreen _loadingScreen;
+    readonly PerformanceTracker? _performanceTracker;
 
-    public LoadingScreenManager(StateMachineManager stateMachineManager, ILoadingScreen loadingScreen)
+    public LoadingScreenManager(StateMachineManager stateMachineManager, ILoadingScreen loadingScreen, PerformanceTracker? performanceTracker = null)
     {
         _stateMachineManager = stateMachineManager;
         _loadingScreen = loadingScreen;
+        _performanceTracker = performanceTracker;
         stateMachineManager.OnAfterStateEnter += OnAfterStateEnter;
     }
 
@@ -34,6 +38,7 @@ public sealed class LoadingScreenManager
         await Frame.Next();
         await Frame.Next();
         _loadingScreen.HideLoadingScreen();
+        _performanceTracker?.TrackAppFinishedLoad(enteredStateName);
         Hidden = true;
         Log.Info("App finished loading on " + enteredStateName);
     }

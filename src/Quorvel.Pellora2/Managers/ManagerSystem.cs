@@ -1,12 +1,24 @@
 using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using EnginePhysics = Quorvel.Engine.Physics.Physics;
 using Quorvel.Engine.Rendering;
 using Quorvel.Orvantis;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Orvantis.Persistence;
+using Quorvel.Orvantis.Timers;
+using Quorvel.Parcelo;
+using Quorvel.Pellora2.Analytics;
+using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Pellora2.Cameras;
 using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Game;
+using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Game.World.Props;
+using Quorvel.Pellora2.Managers.World;
+using Quorvel.Pellora2.Items;
+using Quorvel.Pellora2.Persistence;
+using Quorvel.Pellora2.Persistence.Sdk;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.QvLogs;
 using Quorvel.SceneStateMachine;
@@ -21,8 +33,11 @@ namespace Quorvel.Pellora2.Managers;
 [TickOrder(TickOrderAttribute.AfterTweens, -1000)]
 public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 {
-    public const string GameStoreName = "com.quorvel.zlmq2.game";
-    const string FirstStartKey = "shell.hasStartedBefore";
+    public const string GameStoreName = GamePersistenceManager.GameStoreName;
+    public const string SdkStoreName = "com.quorvel.orvantis";
+    /// <summary>Built-in resources the world is made from.</summary>
+    public const string CharactersCatalogResource = "CharactersCatalog";
+    public const string WorldCommonDataResource = "WorldCommonData";
 
     [Serialized] StateMachineManager? _stateMachineManager;
     [Serialized] Camera? _uiCamera;
@@ -38,14 +53,30 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     public static StateMachineManager? StateMachineManager { get; private set; }
     public static InputManager? InputManager { get; private set; }
     public static CameraManager? CameraManager { get; private set; }
-    public static IGamePersistence? GamePersistenceManager { get; private set; }
-    public static ResourcesAssetManager? AssetManager { get; internal set; }
+    public static GamePersistenceManager? GamePersistenceManager { get; private set; }
+    public static InventoryManager? InventoryManager { get; private set; }
+    public static CharacterManager? CharacterManager { get; private set; }
+    public static PropItemManager? PropItemManager { get; private set; }
+    /// <summary>The world: the screens enter and leave their locations through it. Null when the world's content is missing.</summary>
+    public static WorldManager? WorldManager { get; private set; }
+    public static AssetManager? AssetManager { get; internal set; }
     public static ShaderManager? ShaderManager { get; private set; }
     public static MidnightResetManager? MidnightResetManager { get; private set; }
     public static TutorialManager? TutorialManager { get; private set; }
     public static UiManager? UiManager { get; private set; }
+    /// <summary>Screen analytics: driven by the manager system's pause and focus only, so no one else may reach it.</summary>
+    internal static StateAnalyticsManager? StateAnalyticsManager { get; private set; }
     public static ILoadingScreen LoadingScreen { get; internal set; } = new NativeLoadingScreen();
-    public static IAppSession AppSession { get; private set; } = new ProcessAppSession();
+
+    /// <summary>
+    /// The services SDK's core managers (timing, sessions, backend configuration, analytics, downloads, device,
+    /// performance), built at their step of start-up. Stands in for the SDK context's registry until the SDK's
+    /// feature managers land; null before that step.
+    /// </summary>
+    public static OrvantisCoreServices? OrvantisCore { get; private set; }
+
+    /// <summary>The SDK's app sessions; null before the SDK's step of start-up.</summary>
+    public static AppSession? AppSession => OrvantisCore?.AppSession;
 
     /// <summary>The names of the registry's entries in the order start-up filled them.</summary>
     public static IReadOnlyList<string> RegistryOrder => s_registryOrder;
@@ -71,7 +102,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     }
 
     /// <summary>A new loader over the asset manager, for a manager or state that loads content of its own.</summary>
-    public static IStateAssetLoader CreateAssetLoader() => (AssetManager ?? new ResourcesAssetManager()).CreateLoader();
+    public static IStateAssetLoader CreateAssetLoader() =>
+        new ParceloStateAssetLoader(AssetManager ?? throw new InvalidOperationException("The bootstrap makes the asset manager before anything loads"));
 
     public void Configure(StateMachineManager stateMachineManager, GlobalData globalData, Camera? uiCamera)
     {
@@ -82,7 +114,12 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
     // ---- start-up ----
 
-    protected override void OnWake() => Routines.Start(this, StartUp);
+    protected override void OnWake()
+    {
+        AudioPlugin.ForceToSpeaker();
+        AudioPlugin.SetCorrectAudioSessionType();
+        Routines.Start(this, StartUp);
+    }
 
     async Task StartUp()
     {
@@ -91,42 +128,87 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         var stateMachine = _stateMachineManager;
 
         TimeScale = 1f;                                                                        // 1
+        var itemCatalog = Resources.Load<ItemCatalog>(ItemCatalog.ResourceName)                // 2
+            ?? throw new InvalidOperationException($"The item catalogue \"{ItemCatalog.ResourceName}\" is missing from the built-in resources");
+        itemCatalog.Init();
         stateMachine.Initialize(_globalData.StateMachine, CreateAssetLoader());                // 3
-        IPreferences gameStore = new Preferences(GameStoreName);                               // 4
+        var gameStore = new Preferences(GameStoreName);                                        // 4
         await Frame.Next(this);                                                                // 5
 
         StateMachineManager = Publish(nameof(StateMachineManager), stateMachine);              // 6
         stateMachine.OnWaterfallStateChange += LeaveStateBreadcrumb;
         EventManager.Init(stateMachine, false);                                                // 7
+        GameJson.Register();                                                                   // 10
 
         NativePlatformContext.Init();                                                          // 11
         LoadingScreen.SetLoadingScreenProgress(0.2f);
 
-        GamePersistenceManager = Publish(nameof(GamePersistenceManager), new PreferencesGamePersistence(gameStore)); // 15
+        var sdk = OrvantisCoreServices.FromNativePlatform(new Preferences(SdkStoreName),        // 12
+            GameBackendSettings.Create(), new UnratedAppInfoProvider());
+        OrvantisCore = sdk;
+        GameAnalytics.Builder = new SdkAnalyticsEventBuilder();
 
-        bool isFirstStart = !gameStore.GetBool(FirstStartKey, false);                          // 17
-        if (isFirstStart) gameStore.Set(FirstStartKey, true);
-        ShaderManager = Publish(nameof(ShaderManager), new ShaderManager(_globalData.Shaders, isFirstStart));
+        var screens = new StateMachineScreenChanges(stateMachine);                             // 13
+        AnalyticsHelper.Init(() => AppTiming.Now, () => sdk.AppTiming.FirstStartRunningDuration, screens);
+        StateAnalyticsManager = Publish(nameof(StateAnalyticsManager), new StateAnalyticsManager(gameStore, screens)); // 14
+
+        var userPersistence = new PreferencesUserEntityPersistence<Pellora2User>(               // 15
+            new Preferences(PreferencesUserEntityPersistence<Pellora2User>.StoreName));
+        var persistence = new GamePersistenceManager(userPersistence, gameStore);
+        GamePersistenceManager = Publish(nameof(GamePersistenceManager), persistence);
+        _ = new WorldScreenSavePoints(stateMachine, persistence);
+
+        ShaderManager = Publish(nameof(ShaderManager),                                         // 17
+            new ShaderManager(_globalData.Shaders, sdk.AppTiming.IsFirstStart));
         await ShaderManager.WarmupAsync();
 
-        InputManager = Publish(nameof(InputManager), new InputManager(Quorvel.Engine.UI.EventSystem.Current, stateMachine, NoBannerGameAdManager.Instance)); // 20
-        CameraManager = Publish(nameof(CameraManager), new CameraManager());
+        InputManager = Publish(nameof(InputManager),                                           // 20
+            new InputManager(Quorvel.Engine.UI.EventSystem.Current, stateMachine, NoBannerGameAdManager.Instance));
+        CameraManager = Publish(nameof(CameraManager), new CameraManager());                   // 21
         UiManager = Publish(nameof(UiManager), new UiManager(_uiCamera));                      // 22
         await Frame.Next(this);                                                                // 25
 
         var wall = global::Quorvel.Engine.Engine.Current!.WallClock;
-        GameTime.Init(AppSession, GamePersistenceManager.GameTime, () => wall.UtcNow);         // 26
-        TutorialManager = Publish(nameof(TutorialManager), new TutorialManager(GamePersistenceManager)); // 38
+        GameTime.Init(sdk.AppSession, persistence.DiskSavedUserData._gameTime, () => wall.UtcNow); // 26
+        var inventory = new InventoryManager(itemCatalog, persistence, itemCatalog.CoinCurrencyItem); // 28
+        InventoryManager = Publish(nameof(InventoryManager), inventory);
+        BuildWorld(itemCatalog, persistence, sdk);                                             // 30-32
+        TutorialManager = Publish(nameof(TutorialManager), new TutorialManager(persistence));  // 38
         await Frame.Next(this);                                                                // 40
 
         MidnightResetManager = Publish(nameof(MidnightResetManager),                           // 41
-            new MidnightResetManager(stateMachine, GamePersistenceManager, null, () => LocalNow(wall)));
-        _ = new LoadingScreenManager(stateMachine, LoadingScreen);                             // 43
+            new MidnightResetManager(stateMachine, persistence.DiskSavedUserData._midnightResetData, inventory.LockRentedItems,
+                () => LocalNow(wall)));
+        _ = new LoadingScreenManager(stateMachine, LoadingScreen, sdk.PerformanceTracker);     // 43
         MidnightResetManager.CheckForMidnightReset();                                          // 44
         _isInitialized = true;                                                                 // 45
         NativePlatformContext.StartSendingMessages();                                          // 46
         stateMachine.QueueStateChange(SceneSM.Base.StartupState, null, SceneStateLoadFlags.Default); // 47
         LoadingScreen.SetLoadingScreenProgress(0.4f);                                          // 48
+    }
+
+    /// <summary>
+    /// The prop, character and world managers, over the saved game's who-is-where and the asset manager. Missing world
+    /// content is logged and leaves the world out, so the shell's screens still work.
+    /// </summary>
+    void BuildWorld(ItemCatalog itemCatalog, GamePersistenceManager persistence, OrvantisCoreServices sdk)
+    {
+        var characters = Resources.Load<CharactersCatalog>(CharactersCatalogResource);
+        var commonData = Resources.Load<Template>(WorldCommonDataResource)?.Root.GetComponent<WorldCommonData>();
+        if (characters is null || commonData is null)
+        {
+            Log.Error($"The world's content (\"{CharactersCatalogResource}\", \"{WorldCommonDataResource}\") is missing; the game runs without its world");
+            return;
+        }
+        var store = new SavedGameWorldStore(persistence);
+        var props = itemCatalog.GetItemsByType(ItemType.Prop).Select(item => (IPropItem)new CatalogPropItem(item));
+        PropItemManager = Publish(nameof(PropItemManager),                                      // 30
+            new PropItemManager(props, new AssetManagerWorldLoader(new AssetLoader(AssetManager!)), store));
+        CharacterManager = Publish(nameof(CharacterManager),                                    // 31
+            new CharacterManager(characters, new AssetManagerWorldLoader(new AssetLoader(AssetManager!)), store));
+        var world = new WorldManager(new GameActionAnalytics(), new GameTimeWorldClock(() => sdk.AppTiming.FirstStartRunningDuration));
+        WorldManager = Publish(nameof(WorldManager), world);                                    // 32
+        world.Init(commonData, CharacterManager, PropItemManager);
     }
 
     static DateTime LocalNow(IWallClock wall)
@@ -146,6 +228,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         if (!_isInitialized) return;
         float dt = Time.DeltaTime * s_timeScale;
         GameTime.Update();                                                                     // 2
+        EnginePhysics.SyncTransforms();                                                        // 3
         LifecycleEventHandler.TriggerOnUpdateActions();                                        // 4
         AssetManager?.Update();                                                                // 6
         Quorvel.Pellora2.Game.Navmesh.NavmeshManager.Instance?.OnUpdate(dt);                   // 7
@@ -155,6 +238,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         for (int i = machine.GetLayerCount() - 1; i >= 0; i--)                                 // 10
             if (machine.GetLayerState(i).CurrentSceneComponent is Pellora2StateComponent component && component.IsAlive())
                 component.OnUpdate(dt);
+        WorldManager?.OnUpdate(dt);                                                            // 13
         EventManager.OnUpdate();                                                               // 16
     }
 
@@ -162,6 +246,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     {
         if (!_isInitialized) return;
         float dt = Time.DeltaTime * s_timeScale;
+        WorldManager?.OnLateUpdate(dt);
         var machine = StateMachineManager!;
         for (int i = machine.GetLayerCount() - 1; i >= 0; i--)
             if (machine.GetLayerState(i).CurrentSceneComponent is Pellora2StateComponent component && component.IsAlive())
@@ -183,6 +268,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         if (!_isInitialized) return;
         _paused = true;
         StateMachineManager?.OnPause();
+        StateAnalyticsManager?.OnPause();
         InputManager?.OnPause();
         GamePersistenceManager?.Save();
     }
@@ -196,16 +282,28 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         _paused = false;
         MidnightResetManager?.CheckForMidnightReset();
         StateMachineManager?.OnResume();
+        StateAnalyticsManager?.OnResume();
         InputManager?.OnResume();
     }
 
     public void OnAppFocus(bool hasFocus)
     {
         if (!_isInitialized) return;
-        if (!hasFocus) GamePersistenceManager?.Save();
+        if (hasFocus)
+        {
+            StateAnalyticsManager?.OnResume();
+            AudioPlugin.ForceToSpeaker();
+            AudioPlugin.SetCorrectAudioSessionType();
+        }
+        else
+        {
+            StateAnalyticsManager?.OnPause();
+            GamePersistenceManager?.Save();
+        }
     }
 
-    public void OnAppQuit() => GamePersistenceManager?.OnApplicationQuit();
+    /// <summary>Quitting does not save: the save on pause and focus loss covers the end of a run.</summary>
+    public void OnAppQuit() => GamePersistenceManager?.OnExit();
 
     protected override void OnDestroyed()
     {
@@ -220,13 +318,18 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         InputManager = null;
         CameraManager = null;
         GamePersistenceManager = null;
+        InventoryManager = null;
+        CharacterManager = null;
+        PropItemManager = null;
+        WorldManager = null;
+        StateAnalyticsManager = null;
+        OrvantisCore = null;
         AssetManager = null;
         ShaderManager = null;
         MidnightResetManager = null;
         TutorialManager = null;
         UiManager = null;
         LoadingScreen = new NativeLoadingScreen();
-        AppSession = new ProcessAppSession();
         s_registryOrder.Clear();
         s_timeScale = 1f;
     }

@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Persistence;
 using Quorvel.SceneStateMachine;
 
 namespace Quorvel.Pellora2.Managers;
@@ -11,18 +12,22 @@ public sealed class MidnightResetManager
 {
     static readonly TimeSpan DayStartsAt = TimeSpan.FromHours(3);
 
-    readonly IGamePersistence _persistence;
-    readonly IRentedItems? _rentedItems;
+    readonly MidnightResetData _data;
+    readonly Action? _lockRentedItems;
     readonly Func<DateTime> _localNow;
     bool _triggerMidnightResetImmediatelyInTheBackground;
 
-    public MidnightResetManager(StateMachineManager stateMachineManager, IGamePersistence persistence, IRentedItems? rentedItems, Func<DateTime> localNow)
+    /// <summary>
+    /// <paramref name="data"/> is the saved game's record of the last reset, changed in place; <paramref name="lockRentedItems"/>
+    /// is the inventory's reset of rented items.
+    /// </summary>
+    public MidnightResetManager(StateMachineManager stateMachineManager, MidnightResetData data, Action? lockRentedItems, Func<DateTime> localNow)
     {
-        _persistence = persistence;
-        _rentedItems = rentedItems;
+        _data = data ?? throw new ArgumentNullException(nameof(data));
+        _lockRentedItems = lockRentedItems;
         _localNow = localNow;
         stateMachineManager.OnWaterfallStateChange += OnTopmostStateChanged;
-        if (persistence.MidnightReset._lastMidnightResetDay == 0) persistence.MidnightReset._lastMidnightResetDay = GetCurrentShiftedDay();
+        if (data._lastMidnightResetDay == 0) data._lastMidnightResetDay = GetCurrentShiftedDay();
     }
 
     public event Action? OnMidnightResetTriggered;
@@ -47,7 +52,7 @@ public sealed class MidnightResetManager
 
     public void CheckForMidnightReset()
     {
-        if (_persistence.MidnightReset._lastMidnightResetDay >= GetCurrentShiftedDay()) return;
+        if (_data._lastMidnightResetDay >= GetCurrentShiftedDay()) return;
         if (_triggerMidnightResetImmediatelyInTheBackground) TriggerMidnightReset();
         else IsMidnightResetPending = true;
     }
@@ -55,8 +60,8 @@ public sealed class MidnightResetManager
     public void TriggerMidnightReset()
     {
         IsMidnightResetPending = false;
-        _persistence.MidnightReset._lastMidnightResetDay = GetCurrentShiftedDay();
-        _rentedItems?.LockRentedItems();
+        _data._lastMidnightResetDay = GetCurrentShiftedDay();
+        _lockRentedItems?.Invoke();
         OnMidnightResetTriggered?.Invoke();
     }
 
@@ -65,7 +70,7 @@ public sealed class MidnightResetManager
     /// <summary>Local date-time of the next reset: 03:00 on the day after the last reset.</summary>
     public DateTime GetNextMidnightResetDateTime()
     {
-        int n = _persistence.MidnightReset._lastMidnightResetDay + 1;
+        int n = _data._lastMidnightResetDay + 1;
         return new DateTime(n / 1000, 1, 1) + TimeSpan.FromDays(n % 1000 - 1) + DayStartsAt;
     }
 

@@ -9,7 +9,7 @@ namespace Quorvel.Pellora2.Managers;
 
 /// <summary>
 /// Forgets every static the start-up fills (the registry, the event bus, the clock, the navigation group and the
-/// services SDK's core), so each test boots the game as a fresh process would.
+/// services SDK's core, the analytics builder), so each test boots the game as a fresh process would.
 /// </summary>
 internal static class ShellStatics
 {
@@ -22,5 +22,8 @@ internal static class ShellStatics
         OrvantisInitializer.ResetForTests();
         HostBridge.ResetForTests();
         JsonChain.ResetForTests();
+        Quorvel.Pellora2.Analytics.AnalyticsHelper.ResetForTests();
+        Quorvel.Pellora2.Game.World.WorldContext.Instance = null;
+        Quorvel.Pellora2.Analytics.Events.Builder.GameAnalytics.Builder = null;
     }
 }

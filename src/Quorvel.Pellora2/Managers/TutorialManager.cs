@@ -1,17 +1,21 @@
-using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Persistence;
 
 namespace Quorvel.Pellora2.Managers;
 
-/// <summary>The tutorial flags of the saved game: the primary tutorial's step and the completed secondary tutorials.</summary>
+/// <summary>
+/// The tutorial flags: the primary tutorial's step and the completed secondary tutorials. They live in the user entity
+/// (read anew each time, so an entity the SDK restored is used at once) and every change is saved at once.
+/// </summary>
 public sealed class TutorialManager
 {
     public const float IdleTimeBeforeReminder = 5.0f;
 
-    readonly IGamePersistence _gamePersistenceManager;
+    readonly GamePersistenceManager _gamePersistenceManager;
 
-    public TutorialManager(IGamePersistence gamePersistenceManager) => _gamePersistenceManager = gamePersistenceManager;
+    public TutorialManager(GamePersistenceManager gamePersistenceManager) =>
+        _gamePersistenceManager = gamePersistenceManager ?? throw new ArgumentNullException(nameof(gamePersistenceManager));
 
-    TutorialData Data => _gamePersistenceManager.Tutorial;
+    TutorialData Data => _gamePersistenceManager.CloudSavedUserData._tutorialData;
 
     public TutorialStep CurrentPrimaryTutorialStep => Data._currentTutorialStep;
 

@@ -39,11 +39,29 @@ public sealed class GamePersistenceManager
     public Pellora2User CloudSavedUserData => _persistenceManager.UserEntity;
 
     /// <summary>
+    /// Raised at the start of every <see cref="Save"/>, so a manager that keeps its state in records of its own writes
+    /// it into the saved game first. A listener that throws is logged and the save goes on.
+    /// </summary>
+    public event Action? OnBeforeSave;
+
+    /// <summary>How many times <see cref="Save"/> ran this run (the developer pages and tests read it).</summary>
+    public int SaveCount { get; private set; }
+
+    /// <summary>
     /// Writes the whole saved game, then the user entity. Each part that fails is logged and the other is still
     /// written; what was stored before a failed part stays as it was. True when both were written.
     /// </summary>
     public bool Save()
     {
+        SaveCount++;
+        try
+        {
+            OnBeforeSave?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Preparing the save failed ({e.GetType().Name}: {e.Message}); the game is saved as it is");
+        }
         bool saved = TrySaveLocal();
         try
         {

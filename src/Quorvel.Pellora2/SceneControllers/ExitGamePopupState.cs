@@ -4,6 +4,7 @@ using Quorvel.Pellora2.Game;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
+using Quorvel.Pellora2.Ui.Audio;
 
 namespace Quorvel.Pellora2.SceneControllers;
 
@@ -66,6 +67,15 @@ public sealed class ExitGamePopupState : Pellora2StateComponent
 
     public void QuitGame()
     {
+        try
+        {
+            ShellAudio.Current.PausePersistentEvent(FmodPersistentEventType.BackgroundMusic, false, true);
+        }
+        catch (Exception e)
+        {
+            // Music that cannot be set up must not keep the player from leaving.
+            Log.Exception(e, this);
+        }
         SceneStateMachineManager?.QueueStateChange(SceneSM.Dialog.DefaultState, null, SceneStateLoadFlags.Default);
         // The host ends the app; the desktop host closes the window through the engine's quit sequence.
         AppPlugin.ApplicationQuit();

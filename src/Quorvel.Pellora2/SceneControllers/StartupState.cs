@@ -26,6 +26,8 @@ public sealed class StartupState : Pellora2StateComponent, ITick
         base.OnEnter(stateData);
         Input.MultiTouchEnabled = true;
         AutoOpenGroups.Init(ManagerSystem.StateMachineManager!);
+        var settings = Settings.SettingsServices.Current;
+        SettingsState.ApplySavedSwitches(settings.SoundSwitches(), settings.Audio());
         _loadingScreen = ManagerSystem.LoadingScreen;
         _loadingScreen.SetLoadingScreenProgress(ShaderStartProgress);
         _state = StateType.LoadingShaders;

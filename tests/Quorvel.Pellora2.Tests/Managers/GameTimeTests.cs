@@ -1,5 +1,5 @@
 using Quorvel.Pellora2.Game;
-using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.Persistence;
 
 namespace Quorvel.Pellora2.Tests.Managers;
 
@@ -14,7 +14,7 @@ public sealed class GameTimeTests : IDisposable
     DiskSavedGameTime Start(DiskSavedGameTime? saved = null)
     {
         var record = saved ?? new DiskSavedGameTime { _utcNow = Noon };
-        GameTime.Init(new ProcessAppSession(), record, () => _now);
+        GameTime.Init(onNewSession => onNewSession(0), record, () => _now);
         return record;
     }
 
@@ -31,7 +31,8 @@ public sealed class GameTimeTests : IDisposable
     [Fact]
     public void A_new_saved_game_starts_counting_from_now()
     {
-        Start(new DiskSavedGameTime());
+        // A record without a last update (never stamped) counts from now rather than from year one.
+        Start(new DiskSavedGameTime { _utcNow = default });
 
         Assert.Equal(TimeSpan.Zero, GameTime.InGameTime);
     }

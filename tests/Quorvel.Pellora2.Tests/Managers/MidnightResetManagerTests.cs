@@ -1,4 +1,5 @@
 using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.Persistence;
 using Quorvel.Pellora2.Tests.SceneStateMachine;
 using static Quorvel.Pellora2.Tests.SceneStateMachine.MachineFixture;
 
@@ -8,12 +9,13 @@ namespace Quorvel.Pellora2.Tests.Managers;
 public sealed class MidnightResetManagerTests : IDisposable
 {
     readonly MachineFixture _m = new();
-    readonly FakePersistence _save = new();
+    readonly MidnightResetData _saved = new();
+    int _rentedItemLocks;
     DateTime _local = new(2025, 3, 2, 12, 0, 0);
 
     public void Dispose() => _m.Dispose();
 
-    MidnightResetManager Build() => new(_m.Manager, _save, _save, () => _local);
+    MidnightResetManager Build() => new(_m.Manager, _saved, () => _rentedItemLocks++, () => _local);
 
     [Theory]
     [InlineData("2025-03-02T02:59:00", 2025060)]   // before 03:00 it is still March 1
@@ -31,8 +33,8 @@ public sealed class MidnightResetManagerTests : IDisposable
 
         manager.CheckForMidnightReset();
 
-        Assert.Equal(2025061, _save.MidnightReset._lastMidnightResetDay);
-        Assert.Equal(0, _save.RentedItemLocks);
+        Assert.Equal(2025061, _saved._lastMidnightResetDay);
+        Assert.Equal(0, _rentedItemLocks);
         Assert.False(manager.IsMidnightResetPending);
     }
 
@@ -44,13 +46,13 @@ public sealed class MidnightResetManagerTests : IDisposable
 
         manager.CheckForMidnightReset();
         Assert.True(manager.IsMidnightResetPending);
-        Assert.Equal(0, _save.RentedItemLocks);
+        Assert.Equal(0, _rentedItemLocks);
 
         _m.Go(A);
 
         Assert.False(manager.IsMidnightResetPending);
-        Assert.Equal(1, _save.RentedItemLocks);
-        Assert.Equal(2025062, _save.MidnightReset._lastMidnightResetDay);
+        Assert.Equal(1, _rentedItemLocks);
+        Assert.Equal(2025062, _saved._lastMidnightResetDay);
     }
 
     [Fact]
@@ -73,7 +75,7 @@ public sealed class MidnightResetManagerTests : IDisposable
     [Fact]
     public void The_next_reset_is_three_in_the_morning_after_the_last_reset_day()
     {
-        _save.MidnightReset._lastMidnightResetDay = 2024366;
+        _saved._lastMidnightResetDay = 2024366;
 
         Assert.Equal(new DateTime(2025, 1, 1, 3, 0, 0), Build().GetNextMidnightResetDateTime());
     }

@@ -163,4 +163,21 @@ public sealed class NavmeshAgentTests
 
         Assert.Equal(0, location.Manager.AgentCount);
     }
+
+    [Fact]
+    public void A_re_plan_request_is_served_at_the_next_update_of_a_walking_agent()
+    {
+        using var location = new NavLocation();
+        var agent = location.Agent(new Vector3(-8, 0, 0));
+        agent.SetTargetPosition(new Vector3(-6, 0, 0));
+        agent.StartNavigation();
+
+        agent.SetTargetPosition(new Vector3(-8, 0, 2));
+        agent.RequestPathRecalculation();
+        agent.OnUpdate(0.1f);
+
+        Assert.True(Vector3.Distance(new Vector3(-8, 0, 2), agent.Points[^1]) < 1e-4f);
+        agent.OnUpdate(0.1f);
+        Assert.Equal(2, agent.PointsCount); // served once
+    }
 }

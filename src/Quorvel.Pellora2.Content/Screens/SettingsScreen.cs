@@ -1,0 +1,168 @@
+using System.Numerics;
+using Quorvel.Engine;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.UI;
+using Quorvel.Pellora2.Content.StateMachine;
+using Quorvel.Pellora2.SceneControllers;
+using Quorvel.Pellora2.Ui;
+using Quorvel.Pellora2.Ui.Settings;
+using Quorvel.Pellora2.Ui.Theme;
+using Quorvel.SceneStateMachine;
+
+namespace Quorvel.Pellora2.Content.Screens;
+
+/// <summary>
+/// The settings screen's template: a sky backdrop, a title, a big back button, the two pages (kept hidden as
+/// templates the screen copies when it shows one) and the footer with the version and legal lines.
+/// </summary>
+public sealed class SettingsScreen
+{
+    public const float CountryRowHeight = 64f;
+
+    readonly ScreenBuilder _ui;
+
+    public SettingsScreen(ScreenBuilder ui) => _ui = ui;
+
+    public SceneObject Build()
+    {
+        var root = SceneObject.CreatePrototype("SettingsState");
+        var state = root.AddComponent<SettingsState>();
+        state.Enabled = false;
+        var canvas = _ui.Canvas(root, "Interface", 0, shadeBelow: false);
+        _ui.Backdrop(canvas);
+        canvas = _ui.SafeArea(canvas);
+
+        var banner = _ui.Panel(canvas, "Title Banner", UiPalette.Accent, new Vector2(0.5f, 1f), new Vector2(0, -62), new Vector2(420, 92));
+        _ui.Label(banner, "Title", "Settings", UiMetrics.TitleSize, UiPalette.Ink);
+        _ui.Button(canvas, "Back", "Common/Close", ButtonStyle.Danger, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(170, 92));
+
+        var menuParent = ScreenBuilder.Rect(canvas, "Menu", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(820, 440));
+        var options = GameOptions(menuParent);
+        var countries = Countries(menuParent);
+        var footer = Footer(canvas);
+        state.Configure(menuParent.Transform, options, countries, footer);
+        return root;
+    }
+
+    SettingsGameOptionsMenu GameOptions(SceneObject parent)
+    {
+        var page = ScreenBuilder.Rect(parent, "Game Options", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var card = _ui.OutlinedCard(page, "Options Card", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(780, 400));
+
+        Row(card, "Music", 140f);
+        var music = Switch(card, "Music Switch", "Settings/Music", new Vector2(170, 140));
+        Row(card, "Sounds", 50f);
+        var sfx = Switch(card, "Sounds Switch", "Settings/Sfx", new Vector2(170, 50));
+        Row(card, "Country", -40f);
+        var country = _ui.Button(card, "Country", "Settings/Country", ButtonStyle.Light, new Vector2(0.5f, 0.5f), new Vector2(130, -40), new Vector2(380, 76), 26);
+        var countryText = country.Transform.Find("Face")!.Find("Label")!.SceneObject.GetComponent<Text>()!;
+        countryText.Content = string.Empty;
+        countryText.Overflow = TextOverflowMode.Ellipsis;
+        var face = country.Transform.Find("Face")!.SceneObject;
+        var hint = _ui.LabelAt(face, "Choose", "Choose...", 26, UiPalette.InkSoft, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 60));
+        hint.FontStyle = FontStyle.Normal;
+        _ui.LabelAt(face, "Arrow", ">", 34, UiPalette.InkSoft, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(30, 60));
+
+        _ui.Button(card, "Help", "Settings/HelpAndSupport", ButtonStyle.Sunny, new Vector2(0.5f, 0f), new Vector2(-245, 70), new Vector2(220, 84), 30);
+        _ui.Button(card, "Terms", "Settings/Eula", ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(220, 84), 30);
+        _ui.Button(card, "Privacy", "Settings/PrivacyPolicy", ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(245, 70), new Vector2(220, 84), 30);
+
+        var menu = page.AddComponent<SettingsGameOptionsMenu>();
+        menu.Configure(music, sfx, countryText, hint.SceneObject.Transform.Parent!.SceneObject);
+        page.SetActive(false);
+        return menu;
+    }
+
+    void Row(SceneObject card, string caption, float y) =>
+        _ui.LabelAt(card, caption, caption, UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(-200, y), new Vector2(300, 80), TextAlignment.MiddleLeft);
+
+    /// <summary>A pill-shaped switch: a green or grey track with a white knob that slides between its two ends.</summary>
+    ToggleButtonUi Switch(SceneObject parent, string name, string eventType, Vector2 position)
+    {
+        var outline = _ui.Panel(parent, name, UiPalette.Ink, new Vector2(0.5f, 0.5f), position, new Vector2(160, 80));
+        var track = _ui.Panel(outline, "Track", UiPalette.Go, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 70));
+        track.GetComponent<Image>()!.RaycastTarget = false;
+        var offEnd = ScreenBuilder.Rect(outline, "Off End", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-40, 0), Vector2.Zero);
+        var onEnd = ScreenBuilder.Rect(outline, "On End", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(40, 0), Vector2.Zero);
+        var knobOutline = _ui.Panel(outline, "Knob", UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(66, 66));
+        knobOutline.GetComponent<Image>()!.RaycastTarget = false;
+        var knob = _ui.Panel(knobOutline, "Face", UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));
+        knob.GetComponent<Image>()!.RaycastTarget = false;
+        var toggle = outline.AddComponent<ToggleButtonUi>();
+        toggle.Configure(knobOutline.Transform, onEnd.Transform, offEnd.Transform, track.GetComponent<Image>());
+        toggle.SetBackgroundLooks(null, null, UiPalette.Go, UiPalette.ToggleOff);
+        toggle.StateEvent = new StateEventData(eventType);
+        toggle.OnToggleSfx = Engine.Audio.EventReference.FromPath("event:/UI/Toggle");
+        return toggle;
+    }
+
+    SettingsCountryMenu Countries(SceneObject parent)
+    {
+        var page = ScreenBuilder.Rect(parent, "Countries", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var card = _ui.OutlinedCard(page, "Countries Card", new Vector2(0.5f, 0.5f), new Vector2(-60, 10), new Vector2(640, 420));
+
+        var viewport = ScreenBuilder.Rect(card, "Viewport", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-30, -30));
+        viewport.AddComponent<RectMask2D>();
+        // The viewport takes the drags that scroll the list between the rows.
+        var catcher = viewport.AddComponent<Image>();
+        catcher.Color = UiPalette.Clear;
+        var content = ScreenBuilder.Rect(viewport, "Content", new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, Vector2.Zero);
+        var cell = CountryCell(content);
+
+        var scroller = viewport.AddComponent<SettingsCountryScrollerUi>();
+        scroller.Viewport = (RectTransform)viewport.Transform;
+        scroller.Content = (RectTransform)content.Transform;
+        scroller.Configure(cell, CountryRowHeight);
+
+        _ui.Button(page, "Done", "Settings/GameOptions", ButtonStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(340, -150), new Vector2(150, 96));
+
+        var menu = page.AddComponent<SettingsCountryMenu>();
+        menu.Configure(scroller);
+        page.SetActive(false);
+        return menu;
+    }
+
+    SettingsCountryCell CountryCell(SceneObject content)
+    {
+        var row = ScreenBuilder.Rect(content, "Country Row", new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(0, CountryRowHeight));
+        var hit = row.AddComponent<Image>();
+        hit.Color = UiPalette.Clear;
+        // Every row is a soft pill, so it reads as something to tap; the chosen one turns sunny.
+        var pill = _ui.Panel(row, "Pill", UiPalette.Hex(0xF6EBD6), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, CountryRowHeight - 8));
+        pill.GetComponent<Image>()!.RaycastTarget = false;
+        var highlight = _ui.Panel(row, "Selected", UiPalette.RowSelected, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, CountryRowHeight - 8));
+        highlight.GetComponent<Image>()!.RaycastTarget = false;
+        var text = _ui.LabelAt(row, "Name", string.Empty, UiMetrics.BodySize, UiPalette.Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, CountryRowHeight));
+        text.FontStyle = FontStyle.Normal;
+        var normalStyle = _ui.LabelAt(row, "Normal Style", string.Empty, UiMetrics.BodySize, UiPalette.InkSoft, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        normalStyle.FontStyle = FontStyle.Normal;
+        normalStyle.Enabled = false;
+        var selectedStyle = _ui.LabelAt(row, "Selected Style", string.Empty, UiMetrics.BodySize, UiPalette.Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        selectedStyle.FontStyle = FontStyle.Bold;
+        selectedStyle.Enabled = false;
+        var style = text.SceneObject.AddComponent<TextStyleUi>();
+        style.TargetText = text;
+        var button = row.AddComponent<ButtonUi>();
+        button.SetStateEvent(new StateEventData("Settings/SelectedCountry"));
+        button.PressTintTarget = pill.GetComponent<Image>();
+        button.ButtonPressSfx = ScreenBuilder.ClickSound;
+        var cell = row.AddComponent<SettingsCountryCell>();
+        cell.Configure(text, highlight, normalStyle, selectedStyle, style, button);
+        row.SetActive(false);
+        return cell;
+    }
+
+    SettingsFooterUi Footer(SceneObject canvas)
+    {
+        var bar = ScreenBuilder.Rect(canvas, "Footer", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0, 32), new Vector2(0, 48));
+        var version = _ui.LabelAt(bar, "Version", string.Empty, UiMetrics.SmallSize, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(230, 0), new Vector2(420, 44), TextAlignment.MiddleLeft);
+        version.SceneObject.AddComponent<TextHyperlinkEventDispatcher>();
+        var uid = _ui.LabelAt(bar, "Uid", "Player id", UiMetrics.SmallSize, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(230, 0), new Vector2(420, 44), TextAlignment.MiddleLeft);
+        uid.SceneObject.AddComponent<TextHyperlinkEventDispatcher>();
+        var legal = _ui.LabelAt(bar, "Legal", string.Empty, UiMetrics.SmallSize, UiPalette.Ink, new Vector2(1f, 0.5f), new Vector2(-230, 0), new Vector2(420, 44), TextAlignment.MiddleRight);
+        legal.SceneObject.AddComponent<TextHyperlinkEventDispatcher>();
+        var footer = bar.AddComponent<SettingsFooterUi>();
+        footer.Configure(version, uid, legal);
+        return footer;
+    }
+}

@@ -1,0 +1,33 @@
+using Quorvel.Pellora2.Analytics;
+using Quorvel.Pellora2.Analytics.Events.Actions;
+using Quorvel.Pellora2.Game.ActionSystem;
+
+namespace Quorvel.Pellora2.Managers.World;
+
+/// <summary>
+/// The scheduler's action starts and finishes as the game's "actions" events, with the screen they happened on.
+/// The scheduler asks whether the group is switched on before it gathers anything, so an inactive group costs nothing.
+/// </summary>
+public sealed class GameActionAnalytics : IActionAnalytics
+{
+    public bool IsActionStartActive => ActionsActionStart.IsActive;
+    public bool IsActionFinishActive => ActionsActionFinish.IsActive;
+
+    public void PostActionStart(in ActionStartAnalytics data) =>
+        ActionsActionStart.Create(data.TotalPlayTimeMs, data.ObjectName, data.ActionName, Initiator(data.TriggeredByUser),
+            Describe(data.OtherObject, data.StartPosition, data.EndPosition)).Post();
+
+    public void PostActionFinish(in ActionFinishAnalytics data) =>
+        ActionsActionFinish.Create(data.TimeSinceStartMs, data.ObjectName, data.ActionName, (long)data.FinishReason,
+            Initiator(data.TriggeredByUser), Describe(data.OtherObject, data.StartPosition, data.EndPosition)).Post();
+
+    static ActionInitiatorEnum Initiator(bool triggeredByUser) => triggeredByUser ? ActionInitiatorEnum.User : ActionInitiatorEnum.AI;
+
+    static ActionDescriptionData Describe(string? otherObject, System.Numerics.Vector3 start, System.Numerics.Vector3 end) => new()
+    {
+        OtherObject = otherObject,
+        ActionCoordinates = new ActionCoordinatesMapData(start.X, start.Y, start.Z),
+        EndActionCoordinates = new EndActionCoordinatesMapData(end.X, end.Y, end.Z),
+        ScreenName = AnalyticsHelper.s_currentBaseStateName,
+    };
+}

@@ -1,0 +1,9 @@
+using System.Text.Json.Serialization;
+
+namespace Quorvel.Pellora2.SceneControllers.Settings;
+
+/// <summary>Where the privacy policy lives.</summary>
+public sealed class PrivacyConfig
+{
+    [JsonPropertyName("pPU")] public string? PrivacyPolicyUrl { get; set; }
+}

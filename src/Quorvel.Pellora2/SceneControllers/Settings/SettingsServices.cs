@@ -1,0 +1,68 @@
+using Quorvel.Native.AndroidInterface;
+using Quorvel.Orvantis.NativePlatform;
+using Quorvel.Orvantis.Persistence;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.Persistence;
+using Quorvel.Pellora2.Ui.Audio;
+using Quorvel.SceneStateMachine;
+
+namespace Quorvel.Pellora2.SceneControllers.Settings;
+
+/// <summary>
+/// What the settings screen works with: the saved switches, the audio buses, the country override, the help
+/// centre, the address opener, the app's version and the backend record. Start-up (or a test) sets
+/// <see cref="Current"/>; left alone, each service is found in the running game when the screen opens.
+/// </summary>
+public sealed class SettingsServices
+{
+    static SettingsServices? s_current;
+
+    public required Func<ISoundSwitches> SoundSwitches { get; init; }
+    public required Func<IShellAudio> Audio { get; init; }
+    public required ICountryOverride CountryOverride { get; init; }
+    public required Action ShowHelpCentre { get; init; }
+    public required Action<string> OpenUrl { get; init; }
+    public required Func<string?> AppVersion { get; init; }
+    public required IGameBackendConfigurationSource BackendConfiguration { get; init; }
+    /// <summary>The data a house screen is reopened with (the last opened house), or none.</summary>
+    public required Func<uint, StateData?> HouseData { get; init; }
+
+    /// <summary>The services set by start-up or a test; otherwise the running game's, looked up afresh each time.</summary>
+    public static SettingsServices Current
+    {
+        get => s_current ?? CreateDefault();
+        set => s_current = value;
+    }
+
+    internal static void ResetForTests() => s_current = null;
+
+    public static SettingsServices CreateDefault() => new()
+    {
+        SoundSwitches = DefaultSoundSwitches,
+        Audio = static () => ShellAudio.Current,
+        CountryOverride = new HostCountryOverride(),
+        ShowHelpCentre = static () => NativePlatformContext.UserSupportPlugin?.ShowCenter(),
+        OpenUrl = AppPlugin.ResolveAndOpenUrl,
+        AppVersion = static () => AppPlugin.AppVersion,
+        BackendConfiguration = NoGameBackendConfiguration.Instance,
+        HouseData = static _ => null,
+    };
+
+    static PreferencesSoundSwitches? s_preferencesSwitches;
+    static object? s_preferencesHost;
+
+    /// <summary>The saved game's switches once the registry holds the saved game; until then the game store's.</summary>
+    static ISoundSwitches DefaultSoundSwitches()
+    {
+        if ((object?)ManagerSystem.GamePersistenceManager is GamePersistenceManager persistence)
+            return new SavedGameSoundSwitches(persistence.DiskSavedUserData);
+        // One store per host: a restart (a new host over the same data folder) reads the switches afresh.
+        var host = HostBridge.Current;
+        if (s_preferencesSwitches is null || !ReferenceEquals(s_preferencesHost, host))
+        {
+            s_preferencesSwitches = new PreferencesSoundSwitches(new Preferences(ManagerSystem.GameStoreName));
+            s_preferencesHost = host;
+        }
+        return s_preferencesSwitches;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quorvel.Pellora2.Ui.Audio;
+
+/// <summary>The long-running events that live across screens.</summary>
+public enum FmodPersistentEventType
+{
+    BackgroundMusic = 1,
+    Ambience = 2,
+}

@@ -1,0 +1,36 @@
+using Quorvel.Engine;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.UI;
+
+namespace Quorvel.Pellora2.Ui.Settings;
+
+/// <summary>The game-options page: the music and sound switches and the chosen country. It only shows and reports.</summary>
+public sealed class SettingsGameOptionsMenu : Behaviour
+{
+    [Serialized] ToggleButtonUi? _musicToggleButton;
+    [Serialized] ToggleButtonUi? _sfxToggleButton;
+    [Serialized] Text? _selectedCountry;
+    // Shown in place of an empty country name, so the row never looks broken before a country is chosen.
+    [Serialized] SceneObject? _noCountryHint;
+
+    public ToggleButtonUi? MusicToggle => _musicToggleButton;
+    public ToggleButtonUi? SfxToggle => _sfxToggleButton;
+    public Text? SelectedCountryText => _selectedCountry;
+
+    public void Configure(ToggleButtonUi music, ToggleButtonUi sfx, Text selectedCountry, SceneObject? noCountryHint = null)
+    {
+        _noCountryHint = noCountryHint;
+        _musicToggleButton = music;
+        _sfxToggleButton = sfx;
+        _selectedCountry = selectedCountry;
+    }
+
+    /// <summary>Shows the saved switches and the country; the switches report through their own scene events.</summary>
+    public void Init(string selectedCountry, bool musicEnabled, bool sfxEnabled)
+    {
+        if (_selectedCountry.IsAlive()) _selectedCountry!.Content = selectedCountry;
+        if (_noCountryHint.IsAlive()) _noCountryHint!.SetActive(string.IsNullOrEmpty(selectedCountry));
+        if (_musicToggleButton.IsAlive()) _musicToggleButton!.Initialize(musicEnabled, null);
+        if (_sfxToggleButton.IsAlive()) _sfxToggleButton!.Initialize(sfxEnabled, null);
+    }
+}

@@ -1,0 +1,106 @@
+using Quorvel.Engine;
+using Quorvel.Engine.Assets;
+using Quorvel.Pellora2.Items;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.Persistence;
+
+namespace Pellora2.EndToEnd.Tests;
+
+/// <summary>What the player owns survives closing the game and opening it again.</summary>
+[Collection("Engine")]
+public sealed class SavedGameBootTests
+{
+    [Fact]
+    public void Coins_and_items_given_in_one_run_are_there_after_closing_and_reopening_the_game()
+    {
+        var folder = Directory.CreateTempSubdirectory("pellora2-saved-game").FullName;
+        long coinsBefore;
+        string foodId;
+        using (var first = new GameBoot(folder))
+        {
+            first.BootToNeighbourhood();
+            var inventory = ManagerSystem.InventoryManager!;
+            var food = First(ItemType.Food);
+            foodId = food.Id;
+            coinsBefore = inventory.GetItemBalance(inventory.CoinCurrencyItem);
+            Assert.True(inventory.AddItem(inventory.CoinCurrencyItem, 40, "test"));
+            Assert.True(inventory.AddItem(food, 3, "test"));
+
+            first.Engine.Platform.Close();
+            first.Engine.Step();
+            Assert.True(first.Engine.Engine.HasEnded);
+        }
+
+        using var second = new GameBoot(folder);
+        second.BootToNeighbourhood();
+        var reopened = ManagerSystem.InventoryManager!;
+
+        Assert.Equal(coinsBefore + 40, reopened.GetItemBalance(reopened.CoinCurrencyItem));
+        Assert.True(Catalog().TryGetItemById(foodId, out var savedFood));
+        Assert.Equal(3, reopened.GetItemBalance(savedFood!));
+        Assert.DoesNotContain(second.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    [Fact]
+    public void A_first_start_gives_the_starting_coins_once_and_a_restart_does_not_give_them_again()
+    {
+        var folder = Directory.CreateTempSubdirectory("pellora2-saved-game").FullName;
+        long starting;
+        using (var first = new GameBoot(folder))
+        {
+            first.BootToNeighbourhood();
+            var inventory = ManagerSystem.InventoryManager!;
+            starting = inventory.GetItemBalance(inventory.CoinCurrencyItem);
+            Assert.True(starting > 0);
+            Assert.True(inventory.ExchangeItem(First(ItemType.Food), 1, inventory.CoinCurrencyItem, 5, "test"));
+            first.Engine.Platform.Close();
+            first.Engine.Step();
+        }
+
+        using var second = new GameBoot(folder);
+        second.BootToNeighbourhood();
+        var reopened = ManagerSystem.InventoryManager!;
+        Assert.Equal(starting - 5, reopened.GetItemBalance(reopened.CoinCurrencyItem));
+    }
+
+    [Fact]
+    public void Leaving_the_neighbourhood_saves_the_game_and_opening_a_pop_up_over_it_does_not()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var persistence = ManagerSystem.GamePersistenceManager!;
+        var machine = ManagerSystem.StateMachineManager!;
+        int saves = persistence.SaveCount;
+
+        machine.QueueStateChange(Quorvel.Pellora2.SceneStateMachine.SceneSM.Popup.ExitGamePopupState, null, Quorvel.SceneStateMachine.SceneStateLoadFlags.Default);
+        boot.Engine.Step(3);
+        Assert.Equal(saves, persistence.SaveCount);
+
+        machine.QueueStateChange(Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.SettingsState, null, Quorvel.SceneStateMachine.SceneStateLoadFlags.Default);
+        boot.Engine.Step(3);
+        Assert.True(machine.IsStateActive(Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.SettingsState));
+        Assert.Equal(saves + 1, persistence.SaveCount);
+    }
+
+    [Fact]
+    public void A_saved_game_that_cannot_be_read_starts_a_fresh_game_and_keeps_the_old_text_aside()
+    {
+        var folder = Directory.CreateTempSubdirectory("pellora2-saved-game").FullName;
+        using var boot = new GameBoot(folder);
+        new Quorvel.Orvantis.Persistence.Preferences(GamePersistenceManager.GameStoreName).Set(GamePersistenceManager.LocalUserDataKey, "{ not json");
+
+        boot.BootToNeighbourhood();
+
+        Assert.Contains(boot.Engine.LogCapture.Entries, e => e.Kind == LogKind.Error && e.Message.Contains("could not be read"));
+        Assert.Empty(ManagerSystem.GamePersistenceManager!.DiskSavedUserData._props);
+        boot.Engine.Platform.Close();
+        boot.Engine.Step();
+        var store = new Quorvel.Orvantis.Persistence.Preferences(GamePersistenceManager.GameStoreName);
+        Assert.Equal("{ not json", store.GetString(GamePersistenceManager.UnreadableBackupKey, null));
+        Assert.NotEqual("{ not json", store.GetString(GamePersistenceManager.LocalUserDataKey, null));
+    }
+
+    static ItemCatalog Catalog() => Resources.Load<ItemCatalog>(ItemCatalog.ResourceName)!;
+
+    static Item First(ItemType type) => Catalog().GetItemsByType(type)[0];
+}
