@@ -103,6 +103,12 @@ public sealed class ActingWorld : IDisposable
         var animation = obj.AddComponent<CharacterAnimationController>();
         actionObject.AnimationController = animation;
         tag.AnimationController = animation;
+        var indicator = new SceneObject($"indicator {id}");
+        indicator.Transform.SetParent(obj.Transform.Parent, false);
+        tag.IndicatorPrefab = indicator.AddComponent<CharacterIndicator>();
+        var bubble = new SceneObject($"bubble {id}");
+        bubble.Transform.SetParent(obj.Transform.Parent, false);
+        tag.FloatingUiPrefab = bubble.AddComponent<CharacterFloatingUi>();
         var body = new SceneObject("body");
         body.Transform.SetParent(obj.Transform, false);
         body.AddComponent<MeshRenderer>();

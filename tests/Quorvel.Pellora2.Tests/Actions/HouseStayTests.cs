@@ -47,6 +47,9 @@ public sealed class HouseStayTests
         Assert.Equal(WorldLocation.HouseNilo, w.Loaded(CharacterId.Nilo).CurrentLocation);
         Assert.False(w.BodyShown(CharacterId.Nilo));
         Assert.False(w.Script(CharacterId.Nilo)!.IsTriggeredByUser);
+        var bubble = w.Loaded(CharacterId.Nilo)._characterInstance!.FloatingUi!;
+        Assert.Equal(CharacterFloatingUiContent.CharacterIcon, bubble.Content);
+        Assert.Same(spot.Locator, bubble.Anchor); // the bubble hangs over the door
     }
 
     [Theory]
@@ -65,6 +68,7 @@ public sealed class HouseStayTests
         Assert.InRange((w.Now - inside).TotalSeconds, min, max + 1.1);
         Assert.True(w.BodyShown(CharacterId.Nilo));
         Assert.True(house.LocatorGroup!.Locators[0].IsEmpty);
+        Assert.Equal(CharacterFloatingUiContent.Default, w.Loaded(CharacterId.Nilo)._characterInstance!.FloatingUi!.Content);
         Assert.Equal(WorldLocation.Neighbourhood, w.World.Characters.GetDiskSavedCharacter(CharacterId.Nilo)!._location);
         Assert.Equal(WorldLocation.Neighbourhood, w.Loaded(CharacterId.Nilo).CurrentLocation);
     }
@@ -123,6 +127,9 @@ public sealed class HouseStayTests
         Assert.Single(states, NeedResolveState.Resolving); // one at a time
 
         var first = w.Needs(CharacterId.Nilo).State == NeedResolveState.Resolving ? CharacterId.Nilo : CharacterId.Brom;
+        var firstBubble = w.Loaded(first)._characterInstance!.FloatingUi!;
+        Assert.Equal(CharacterFloatingUiContent.SilhouetteIcon, firstBubble.Content);
+        Assert.True(firstBubble.IsResolving);
         var second = first == CharacterId.Nilo ? CharacterId.Brom : CharacterId.Nilo;
         // The needs manager finishes the resolve; the behaviour consumes it a second later and the stay ends.
         w.Needs(first).SetResolved(w.Now);

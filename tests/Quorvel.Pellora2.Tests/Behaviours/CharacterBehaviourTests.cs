@@ -54,6 +54,33 @@ public sealed class CharacterBehaviourTests
     }
 
     [Fact]
+    public void The_indicator_shows_where_a_tap_sends_the_character_where_it_cannot_go_and_the_carry()
+    {
+        using var w = new ActingWorld(CharacterId.Nilo);
+        w.EnableDragging();
+        w.Enter(Vector3.Zero, NoPlan.Instance);
+        var behaviour = w.BehaviourOf(CharacterId.Nilo);
+        var indicator = w.Loaded(CharacterId.Nilo)._characterInstance!.Indicator!;
+
+        behaviour.GroundTap(new Vector3(3f, 0f, 1f));
+        w.Frame();
+        Assert.Equal((CharacterIndicatorMark.GoToValid, new Vector3(3f, 0f, 1f)), (indicator.Mark, indicator.MarkPosition));
+
+        w.Scheduler.StartSingleActionScript<IdleActionState>(w.Of(CharacterId.Nilo), w.Idle, false)._canBeInterruptedByGoTo = false;
+        w.Frame();
+        behaviour.GroundTap(new Vector3(-2f, 0f, 0f));
+        Assert.Equal((CharacterIndicatorMark.GoToInvalid, new Vector3(-2f, 0f, 0f)), (indicator.Mark, indicator.MarkPosition));
+
+        behaviour.PickUp(ActingWorld.RayDownTo(w.Of(CharacterId.Nilo).Position), w.Of(CharacterId.Nilo).Position);
+        Assert.Equal(CharacterIndicatorMark.Drag, indicator.Mark);
+        w.Frame();
+        behaviour.UpdateDragPosition(ActingWorld.RayDownTo(new Vector3(1f, 0f, 0f)));
+        Assert.Equal(CharacterIndicatorMark.Drag, indicator.Mark); // nothing to land on here
+        behaviour.ReleaseDown(ActingWorld.RayDownTo(new Vector3(1f, 0f, 0f)));
+        Assert.Equal(CharacterIndicatorMark.Selected, indicator.Mark);
+    }
+
+    [Fact]
     public void A_release_without_a_drag_drops_nothing()
     {
         using var w = new ActingWorld(CharacterId.Nilo);
@@ -103,12 +130,14 @@ public sealed class CharacterBehaviourTests
         w.Enter(Vector3.Zero, NoPlan.Instance);
         var needs = w.Needs(CharacterId.Nilo);
         needs.SetNeed(Need.Food);
+        Assert.Equal(Need.Food, w.Loaded(CharacterId.Nilo)._characterInstance!.FloatingUi!.Need); // the bubble hears of it
         needs.SetResolved(w.Now - TimeSpan.FromSeconds(1)); // consumable from exactly now
 
         w.Frame(0f);
         Assert.Equal(Need.Food, needs.Need);
         w.Frame();
         Assert.Equal(Need.None, needs.Need);
+        Assert.Equal(Need.None, w.Loaded(CharacterId.Nilo)._characterInstance!.FloatingUi!.Need);
     }
 
     [Fact]

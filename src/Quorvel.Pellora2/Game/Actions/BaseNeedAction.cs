@@ -59,6 +59,7 @@ public abstract class BaseNeedAction : ActivityAction
             state._loopCyclesToTriggerAction = RollLoopCycles();
         }
 
+        obj.GetActionObjectReadonlyData<CharacterActionObjectTag>()?.FloatingUi?.SetActivity(true);
         var needs = CharacterNeeds.Of(character);
         float fullDuration = NeedRules.CalculateResolveNeedDuration(Need);
         if (needs.Need == Need)
@@ -128,6 +129,7 @@ public abstract class BaseNeedAction : ActivityAction
                 controller.UnregisterOnPhaseFinish(_onLoopRestart);
             }
             CharacterNeeds.Of(character).TryStopResolving();
+            obj.GetActionObjectReadonlyData<CharacterActionObjectTag>()?.FloatingUi?.SetDefault(true);
         }
         base.OnFinished(next, obj, finishReason);
     }

@@ -61,6 +61,7 @@ public sealed partial class HouseAction : BaseAction, IPersistentAction, IHouseA
         var tag = obj.GetActionObjectReadonlyData<CharacterActionObjectTag>();
         if (tag is null) return;
         tag.SetUiAnchor(anchor, Vector3.Zero, false);
+        tag.FloatingUi?.SetCharacterIcon();
         var context = WorldContext.Instance;
         if (!state._switchingLocation && context is not null && context.SelectedCharacterId == tag.CharacterId)
             context.SelectSomeoneElseIfCharacterIsSelected(tag.CharacterId);
@@ -94,6 +95,7 @@ public sealed partial class HouseAction : BaseAction, IPersistentAction, IHouseA
         if (needs.State == NeedResolveState.Resolving)
         {
             state._state = HouseActionState.State.ResolvingNeed;
+            obj.GetActionObjectReadonlyData<CharacterActionObjectTag>()?.FloatingUi?.SetSilhouetteIcon();
         }
         else if (needs.State == NeedResolveState.NotResolving && state._autoresolveState == HouseActionState.AutoresolveState.None)
         {
@@ -135,6 +137,7 @@ public sealed partial class HouseAction : BaseAction, IPersistentAction, IHouseA
         Renderers.SetEnabled(obj, true, includeInactive: true);
         var tag = obj.GetActionObjectReadonlyData<CharacterActionObjectTag>();
         if (tag is null) return;
+        tag.FloatingUi?.SetDefault(true);
         tag.SetDefaultUiAnchor();
         if (tag.Character is { } character) CharacterNeeds.Of(character).TryStopResolving();
         // On a location exit the world's save decides where the character is.

@@ -31,11 +31,13 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
     IdleAction? _idleAction;
     PokeAction? _pokeAction;
     string _debugString = string.Empty;
+    readonly Action _onNeedOrWishChanged;
 
     public CharacterActionObjectBehaviour(CharacterManager.LoadedCharacter loadedCharacter)
     {
         _loadedCharacter = loadedCharacter;
         _tag = loadedCharacter._characterInstance ?? throw new ArgumentException("A character behaviour needs a spawned character", nameof(loadedCharacter));
+        _onNeedOrWishChanged = ShowNeedWish;
     }
 
     public CharacterManager.LoadedCharacter LoadedCharacter => _loadedCharacter;
@@ -64,11 +66,14 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
         _idleAction = SharedActions.Get<IdleAction>();
         _pokeAction = SharedActions.Get<PokeAction>();
         Controller.RegisterUpdate(this);
+        if (Needs is { } needs) needs.OnNeedOrWishChanged += _onNeedOrWishChanged;
+        ShowNeedWish();
     }
 
     public override void Deinit()
     {
         Controller.UnregisterUpdate(this);
+        if (Needs is { } needs) needs.OnNeedOrWishChanged -= _onNeedOrWishChanged;
         _tag.Deinit();
         base.Deinit();
     }
@@ -94,11 +99,29 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
     IdleAroundActionScript NewIdleAround() =>
         new(Rand.Range(MinIdleAroundSeconds, MaxIdleAroundSeconds), false, null, DesiredLocationLimit);
 
+    void ShowNeedWish()
+    {
+        if (Needs is { } needs) _tag.FloatingUi?.SetNeedWish(needs.Need, needs.Wish);
+    }
+
     public override void OnUpdate()
     {
         var needs = Needs;
         if (needs is null) return;
-        if (needs.State == NeedResolveState.Resolved && ActionTime.Now > needs.ResolveConsumeTime) needs.ConsumeResolved();
+        var bubble = _tag.FloatingUi;
+        switch (needs.State)
+        {
+            case NeedResolveState.Resolved:
+                if (ActionTime.Now > needs.ResolveConsumeTime) needs.ConsumeResolved();
+                break;
+            case NeedResolveState.Resolving:
+                bubble?.SetResolvingNeedOrWish(true);
+                bubble?.SetNeedProgress(needs.Progress);
+                break;
+            default:
+                bubble?.SetResolvingNeedOrWish(false);
+                break;
+        }
     }
 
     public bool CanBeInterruptedByGoTo => CurrentAction is not { } current || current.CanBeInterruptedByGoTo(ActionObject);
@@ -130,9 +153,31 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
     /// <summary>A tap on open ground with this character selected: it walks to the nearest walkable point and stands 2-4 s.</summary>
     public override void GroundTap(Vector3 position)
     {
-        if (!CanBeInterruptedByGoTo) return;
+        if (!CanBeInterruptedByGoTo)
+        {
+            _tag.Indicator?.GoToInvalid(position);
+            return;
+        }
         var target = GotoAction.GetPositionOnNavmesh(ActionObject, position);
         Controller.StartActionScript(ActionObject, new GoToActionScript(target, Quaternion.Identity, true, Rand.Range(2, 5)));
+    }
+
+    /// <summary>
+    /// A tap on an activity with this character selected: it goes there and starts it, even while its current
+    /// action refuses walking; a second tap on the activity it is heading for puts it straight in.
+    /// </summary>
+    public override void ActionTap(Interactivity.IInteractableAction action, Vector3 position)
+    {
+        if (!CanBeInterruptedByGoTo) _tag.Indicator?.GoToInvalid(position);
+        if (Controller.TryGetActiveScript(0, ActionObject, out var active) && active is ActivityActionScript heading &&
+            ReferenceEquals(heading.Activity, action))
+        {
+            heading.TeleportToActivity(ActionObject);
+            return;
+        }
+        var locator = action.GetLocatorToAssignOnDrop(ActionObject, position);
+        Log.Assert(locator is not null, "No available locator for action");
+        Controller.StartActionScript(ActionObject, new ActivityActionScript(action, ActivityActionScript.Mode.GoTo, true, locator));
     }
 
     /// <summary>The current action may take the poke itself; otherwise the character plays its poke reaction.</summary>
@@ -153,6 +198,27 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
     {
         base.PickUp(ray, initialHitPosition);
         Select();
+        _tag.Indicator?.Drag(true, ActionObject.Position);
+    }
+
+    /// <summary>While carried, the indicator shows where the character would land and whether that spot takes it.</summary>
+    public override void UpdateDragPosition(Ray ray)
+    {
+        if (!IsBeingDragged) return;
+        base.UpdateDragPosition(ray);
+        var spot = _dragAction!.GetInteractableLocator(ActionObject, out bool valid);
+        if (spot is not null) _tag.Indicator?.DragOverInteractable(spot.Locator.Position, valid);
+        else _tag.Indicator?.Drag(true, ActionObject.Position);
+    }
+
+    public override void ReleaseDown(Ray ray)
+    {
+        if (TryReleaseDrag()) _tag.Indicator?.DragEnd();
+    }
+
+    public override void ReleaseCancel(Ray ray)
+    {
+        if (TryReleaseDrag()) _tag.Indicator?.DragEnd();
     }
 
     public override bool FillDebugString(StringBuilder sb)

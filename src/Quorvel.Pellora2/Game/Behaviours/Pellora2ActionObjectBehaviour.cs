@@ -16,7 +16,7 @@ namespace Quorvel.Pellora2.Game.Behaviours;
 /// up, drag, drop) and otherwise runs the object's default action. Objects without a more specific behaviour get
 /// this one; props, store items and characters build on it.
 /// </summary>
-public class Pellora2ActionObjectBehaviour : ActionObjectBehaviour
+public class Pellora2ActionObjectBehaviour : ActionObjectBehaviour, IWorldTapReceiver
 {
     protected DragAction? _dragAction;
     ProxyGestureReceiver? _gestureReceiver;
@@ -92,7 +92,7 @@ public class Pellora2ActionObjectBehaviour : ActionObjectBehaviour
 
     public virtual void GroundTap(Vector3 position) { }
 
-    public virtual void ActionTap(BaseAction action, Vector3 position) { }
+    public virtual void ActionTap(IInteractableAction action, Vector3 position) { }
 
     public virtual void Poke(Ray ray) { }
 

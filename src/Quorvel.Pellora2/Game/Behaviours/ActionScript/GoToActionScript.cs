@@ -46,6 +46,7 @@ public sealed class GoToActionScript : BaseActionScript
             walk._skipOffscreen = true;
             walk.SetPositionRotation(_targetPos, _targetRot);
         }
+        ScriptSteps.ShowGoTo(obj, _targetPos);
         var idle = ScriptSteps.EnqueueIdle(this, obj);
         if (idle is not null) idle._endTime = ActionTime.In(_idleTime);
     }

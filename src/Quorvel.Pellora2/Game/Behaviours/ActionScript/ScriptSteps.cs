@@ -41,7 +41,12 @@ public static class ScriptSteps
         var from = obj.AnimationController?.AnimationState ?? CharacterAnimationState.Stand;
         var config = WorldContext.Instance?.WorldCommonData?.TransitionsStateMachine?.GetTransitionConfig(from, CharacterAnimationState.Stand);
         state.Init(locator.Locator, locator.ExitPoint, config, locator.LiveUpdate, TransitionDirection.Out, previous as ITransitionHandler);
+        ShowGoTo(obj, locator.StartPosition);
     }
+
+    /// <summary>The character's indicator shows where it is going.</summary>
+    public static void ShowGoTo(ActionObject obj, System.Numerics.Vector3 position) =>
+        obj.GetActionObjectReadonlyData<Characters.CharacterActionObjectTag>()?.Indicator?.GoToValid(position);
 
     /// <summary>After a house stay the character stands a moment, until an absolute end time.</summary>
     public static void IdleAfterHouseUntil(BaseActionScript script, ActionObject obj, BaseAction? previous, float seconds = AfterHouseIdleSeconds)
