@@ -117,8 +117,9 @@ public sealed class NeighbourhoodBootTests
             input.MoveTo(0, new Vector2(at.X - 10f * i, at.Y));
             boot.Engine.Step();
         }
-        boot.Engine.Step(60);
-        Assert.True(nilo.Position.X > startX + 0.5f, $"carried from {startX} to {nilo.Position.X}");
+        // It keeps up with the finger: a third of a second later it is well along.
+        boot.Engine.Step(20);
+        Assert.True(nilo.Position.X > startX + 0.75f, $"carried from {startX} to {nilo.Position.X}");
 
         input.Release(0);
         boot.Engine.Step(90);

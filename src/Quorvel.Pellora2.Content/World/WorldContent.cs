@@ -62,8 +62,10 @@ public sealed class WorldContent : IContentSource
         var shared = SceneObject.CreatePrototype("Shared Actions");
         shared.Transform.SetParent(root.Transform, worldPositionStays: false);
         common.ContextRoot = shared.AddComponent<WorldContextRoot>();
-        AddSharedAction<Quorvel.Pellora2.Game.Interactivity.DragAction>(shared, DragActionId, "world/drag")
-            .DragAreaMask = 1 << Quorvel.Pellora2.Game.Interactivity.DragNavmesh.DragArea;
+        var drag = AddSharedAction<Quorvel.Pellora2.Game.Interactivity.DragAction>(shared, DragActionId, "world/drag");
+        drag.DragAreaMask = 1 << Quorvel.Pellora2.Game.Interactivity.DragNavmesh.DragArea;
+        // A carried character keeps up with a finger (or the mouse); the slow default trails far behind it.
+        drag.FollowSpeed = 6f;
         AddSharedAction<Quorvel.Pellora2.Game.ActionSystem.Transitions.LocatorTransitionAction>(shared, LocatorTransitionActionId, "world/locator-transition");
         common.TransitionsStateMachine = Quorvel.Pellora2.Content.Transitions.TransitionsContent.Table;
         _acting?.AddSharedActions(shared.Transform);
