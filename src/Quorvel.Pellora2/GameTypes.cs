@@ -148,6 +148,7 @@ public static class GameTypes
         TypeRegistry.Register<NeighbourhoodInteractionAreaData>();
         TypeRegistry.Register<LocationNavMesh>();
         TypeRegistry.Register<PropHomeSpot>();
+        TypeRegistry.Register<BackdropDrift>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.StandInWalkPose>();
     }
 }
