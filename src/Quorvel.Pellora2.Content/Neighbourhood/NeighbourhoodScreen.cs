@@ -117,7 +117,7 @@ public static class NeighbourhoodScreen
             new LocationAreaInfo(NeighbourhoodPlayAreas.BasketballAreaCentre, NeighbourhoodPlayAreas.BasketballAreaExtents)));
 
         state.PropHomeSpots.Add(new PropHomeSpot("prop_rc_car", new Vector3(-12.5f, 0f, 0.6f)));
-        state.PropHomeSpots.Add(new PropHomeSpot("prop_lawn_mower", new Vector3(36f, 0f, 0.8f)));
+        state.PropHomeSpots.Add(new PropHomeSpot("prop_lawn_mower", new Vector3(37.4f, 0f, 0.7f)));
 
         Hud(root, ui);
         return root;
