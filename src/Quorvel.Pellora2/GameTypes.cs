@@ -149,6 +149,7 @@ public static class GameTypes
         TypeRegistry.Register<LocationNavMesh>();
         TypeRegistry.Register<PropHomeSpot>();
         TypeRegistry.Register<BackdropDrift>();
+        TypeRegistry.Register<SelectionRing>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.StandInWalkPose>();
     }
 }

@@ -7,6 +7,7 @@ using Quorvel.Pellora2.Game.ActionSystem;
 
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.SceneControllers.States;
 using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Game.Navmesh;
 using Quorvel.Engine.Navigation;
@@ -73,6 +74,17 @@ public sealed class CharacterFigure
         tag.AnimationController = animation;
         tag.UiAnchor = Child(root, "UI Anchor", new Vector3(0f, 1.15f * _look.Scale, 0f)).Transform;
         actionObject.ReadonlyData.Add(tag);
+        // The ring under the selected character: outside the model, on the ground, hidden until selected.
+        var ring = Child(root, "Selection Ring", new Vector3(0f, 0.04f, 0f));
+        var ringMesh = new LowPoly();
+        ringMesh.Ring(Vector3.Zero, 0.36f * _look.Scale, 0.07f, 28, new Color(1f, 1f, 1f, 0.85f));
+        ringMesh.Ring(Vector3.Zero, 0.43f * _look.Scale, 0.03f, 28, new Color(1f, 0.78f, 0.24f, 0.7f));
+        Attach(ring, ringMesh, "selection-ring", _materials.Shadow);
+        ring.SetActive(false);
+        var selection = root.AddComponent<SelectionRing>();
+        selection.Character = tag;
+        selection.Ring = ring;
+
         var draggable = root.AddComponent<DraggableReadonlyData>();
         draggable.ActionObject = actionObject;
         draggable.CollidersTransform = colliders;

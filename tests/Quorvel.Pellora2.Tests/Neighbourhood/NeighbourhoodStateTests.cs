@@ -198,6 +198,27 @@ public sealed class NeighbourhoodStateTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_selected_character_shows_its_ring()
+    {
+        _n.Enter();
+        SelectionRing RingOf(CharacterId id) =>
+            _n.World.GetLoadedCharacters().First(c => c.Id == id)._characterInstance!.GetComponent<SelectionRing>()!;
+
+        _n.Engine.Step();
+        Assert.DoesNotContain(_n.World.GetLoadedCharacters(), c => c._characterInstance!.GetComponent<SelectionRing>()!.IsShown);
+
+        _n.World.SelectCharacter(CharacterId.Brom, false);
+        _n.Engine.Step();
+        Assert.True(RingOf(CharacterId.Brom).IsShown);
+        Assert.False(RingOf(CharacterId.Nilo).IsShown);
+
+        _n.World.SelectCharacter(CharacterId.Nilo, false);
+        _n.Engine.Step();
+        Assert.True(RingOf(CharacterId.Nilo).IsShown);
+        Assert.False(RingOf(CharacterId.Brom).IsShown);
+    }
+
+    [Fact]
     public void Other_events_pass_to_the_layers_below()
     {
         _n.Enter();
