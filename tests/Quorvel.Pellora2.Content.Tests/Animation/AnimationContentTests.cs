@@ -106,4 +106,28 @@ public sealed class AnimationContentTests : IDisposable
         animator.Evaluate(0.8f);
         Assert.Equal(["Footstep", "Footstep"], sink.Events);
     }
+
+    public static TheoryData<string> Looks => [.. Quorvel.Pellora2.Content.Neighbourhood.FigureLook.All.Select(l => l.Name)];
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void The_skeleton_fits_every_character_figure_and_the_walk_moves_its_legs(string look)
+    {
+        var materials = Quorvel.Pellora2.Content.Neighbourhood.WorldMaterials.For(new BundleWriter("figures"));
+        var figure = Quorvel.Pellora2.Content.Neighbourhood.FigureLook.All.Single(l => l.Name == look);
+        var prototype = new Quorvel.Pellora2.Content.Neighbourhood.CharacterFigure(materials, figure).Build();
+        Assert.True(CharacterRig.BuildSkeleton().MatchesRig(prototype.Transform));
+
+        var character = EngineObject.Instantiate(prototype);
+        character.SetActive(true);
+        var animator = character.AddComponent<OzzAnimator>();
+        var state = animator.AddAnimationState();
+        state.Clip = Load(AnimationContent.WalkName);
+        state.Weight = 1f;
+        state.WrapMode = OzzWrapMode.Loop;
+        state.Enabled = true;
+        animator.Evaluate(0.2f);
+        var hip = character.Transform.Find(CharacterRig.Hip(-1))!;
+        Assert.True(MathF.Abs(hip.LocalRotation.X) > 0.1f);
+    }
 }
