@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Testing;
 using Quorvel.Ozz;
@@ -63,5 +64,38 @@ public sealed class AssetRoundTripTests
         skeleton.SkeletonID = default;
         skeleton.OnAfterDeserialize();
         Assert.Equal(expected, skeleton.SkeletonID);
+    }
+
+    [Fact]
+    public void An_animator_with_states_authored_on_a_template_plays_them_when_instantiated()
+    {
+        using var rig = new OzzRig();
+        var skeleton = OzzRig.MakeSkeleton("authored", "", "arm");
+        var clip = OzzRig.ArmClip(skeleton, "authored swing", 1f, (0f, 0f), (1f, 2f));
+        var prototype = SceneObject.CreatePrototype("Puppet");
+        var arm = new SceneObject("arm");
+        arm.Transform.SetParent(prototype.Transform, false);
+        var animator = prototype.AddComponent<OzzAnimator>();
+        var state = animator.AddAnimationState();
+        state.Clip = clip;
+        state.Weight = 1f;
+        state.Time = 0.5f;
+        state.WrapMode = OzzWrapMode.Loop;
+        state.Enabled = true;
+
+        var writer = new BundleWriter("puppets");
+        string templateGuid = TempBundle.NewGuid();
+        writer.Add(skeleton, TempBundle.NewGuid());
+        writer.Add(clip, TempBundle.NewGuid());
+        writer.Add(new Template(prototype), templateGuid);
+        var bundle = BundleFile.Open(writer.Write(Path.Combine(rig.Engine.DataFolder, "puppets"))) ?? throw new InvalidOperationException("the bundle did not open");
+
+        var puppet = EngineObject.Instantiate(bundle.LoadAsset<Template>(templateGuid)!);
+        var played = puppet.GetComponent<OzzAnimator>()!;
+        Assert.Equal(1, played.AnimationStatesCount);
+        Assert.Same(played, played.GetAnimationStateAt(0).Owner);
+        Assert.NotNull(played.Skeleton);
+        played.Evaluate();
+        Assert.Equal(1f, puppet.Transform.Find("arm")!.LocalPosition.X, 4);
     }
 }
