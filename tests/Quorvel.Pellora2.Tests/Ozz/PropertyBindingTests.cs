@@ -38,6 +38,7 @@ public sealed class PropertyBindingTests
     [InlineData(0f, 0, false)]
     public void Values_are_written_as_float_integer_rounded_to_even_and_boolean(float value, int count, bool lit)
     {
+        var severity = OzzRuntimeLogSeveritySettings.BindingBindFailLogType;
         OzzRuntimeLogSeveritySettings.BindingBindFailLogType = LogKind.Warning;
         var (rig, dial) = Play(value);
         using (rig)
@@ -53,7 +54,7 @@ public sealed class PropertyBindingTests
                 Assert.Equal([OzzAnimatorAnimationJob.PropertyFloat, OzzAnimatorAnimationJob.PropertyInt, OzzAnimatorAnimationJob.PropertyBool, OzzAnimatorAnimationJob.PropertyFailed], validity[3..]);
                 Assert.Single(rig.Engine.LogCapture.Entries, e => e.Message == "Unable to bind property at index 6");
             }
-            finally { OzzRuntimeLogSeveritySettings.BindingBindFailLogType = LogKind.Exception; }
+            finally { OzzRuntimeLogSeveritySettings.BindingBindFailLogType = severity; }
         }
     }
 
