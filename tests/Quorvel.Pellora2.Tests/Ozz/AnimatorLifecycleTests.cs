@@ -77,4 +77,36 @@ public sealed class AnimatorLifecycleTests
         rig.Animator.Evaluate();
         Assert.False(rig.Animator.EngineAnimator!.Enabled);
     }
+
+    [Fact]
+    public void The_engine_frame_plays_the_graph_on_game_time_and_a_frozen_game_freezes_it()
+    {
+        using var rig = new OzzRig();
+        var state = rig.Play(rig.ArmClip("a", 1f, (0f, 0f), (1f, 4f)));
+        rig.Engine.Step(10);
+        float moved = state.Time;
+        Assert.True(moved > 0f);
+        Assert.Equal(4f * state.WrappedTime, rig.ArmPosition.X, 3);
+
+        Quorvel.Engine.Time.TimeScale = 0f;
+        try
+        {
+            rig.Engine.Step(10);
+            Assert.Equal(moved, state.Time);
+        }
+        finally { Quorvel.Engine.Time.TimeScale = 1f; }
+    }
+
+    [Fact]
+    public void An_additive_clip_whose_first_frame_is_the_identity_needs_no_inverse()
+    {
+        using var rig = new OzzRig();
+        var still = rig.ArmClip("still", 1f);
+        Assert.False(still.IsFirstFrameIdentity); // the arm's bind offset is not the identity
+        var builder = new AnimationBuilder(1f);
+        for (int i = 0; i < 3; i++) builder.AddTrack();
+        var identity = new OzzAnimationClip { Name = "identity", Skeleton = rig.Skeleton };
+        identity.AnimationData = builder.ToBytes();
+        Assert.True(identity.IsFirstFrameIdentity);
+    }
 }
