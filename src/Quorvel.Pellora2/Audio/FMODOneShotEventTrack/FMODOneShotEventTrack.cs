@@ -1,0 +1,16 @@
+using Quorvel.Engine;
+using Quorvel.Engine.Playables;
+using Quorvel.Engine.Timeline;
+
+namespace Quorvel.Pellora2.Audio.FMODOneShotEventTrack;
+
+/// <summary>A timeline track of sound markers: each marker's event plays once as the playhead passes it.</summary>
+public sealed class FMODOneShotEventTrack : TrackAsset
+{
+    public override Playable CreateTrackMixer(PlayableGraph graph, SceneObject? owner, int inputCount)
+    {
+        var mixer = ScriptPlayable<FMODOneShotEventTrackMixerBehaviour>.Create(graph, null, inputCount);
+        mixer.Script.Track = this;
+        return mixer;
+    }
+}
