@@ -18,6 +18,7 @@ public static class ContentBuild
         new Items.ItemCatalogContent(),
         new Quorvel.Pellora2.Content.Transitions.TransitionsContent(),
         new Quorvel.Pellora2.Content.World.WorldContent(),
+        new Quorvel.Pellora2.Content.Audio.AudioContent(),
         new AssetCatalogContent(),
         new StateMachine.StateMachineContent(),
     ];
