@@ -366,6 +366,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         TutorialManager = null;
         UiManager = null;
         LoadingScreen = new NativeLoadingScreen();
+        ShellAudio.ResetForTests();
+        AudioEngine.ResetReports();
         s_registryOrder.Clear();
         s_timeScale = 1f;
     }
