@@ -37,7 +37,7 @@ public sealed class AudioManager : IShellAudio, IDisposable
     }
 
     /// <param name="switches">The saved music and sound switches, read when the settings are restored.</param>
-    internal AudioManager(AppAudioConfiguration audioConfiguration, StateMachineManager? stateMachineManager, Func<ISoundSwitches> switches)
+    public AudioManager(AppAudioConfiguration audioConfiguration, StateMachineManager? stateMachineManager, Func<ISoundSwitches> switches)
     {
         ArgumentNullException.ThrowIfNull(audioConfiguration);
         _spatialEvents = new Dictionary<EventInstance, Transform>();
