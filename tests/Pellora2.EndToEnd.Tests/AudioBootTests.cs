@@ -26,7 +26,8 @@ public sealed class AudioBootTests
         var music = audio.GetPersistentEventData(FmodPersistentEventType.BackgroundMusic).Instance;
         Assert.Equal(MusicPath, PathOf(music));
         Assert.Equal(PlaybackState.Playing, StateOf(music));
-        Assert.Contains(boot.Engine.Audio.Voices, v => v.Loop && v.Volume > 0f);
+        Assert.Equal("event:/Ambience/Neighbourhood", PathOf(audio.GetPersistentEventData(FmodPersistentEventType.Ambience).Instance));
+        Assert.Equal(2, boot.Engine.Audio.Voices.Count(v => v.Loop && v.Volume > 0f));
 
         var button = Find<ButtonUi>("Settings Button");
         Tap(boot, button);
@@ -64,7 +65,7 @@ public sealed class AudioBootTests
             Assert.False(first.Engine.Audio.IsSuspended);
             Assert.True(ManagerSystem.AudioManager!.GetBusData(FmodBusType.Music).Muted);
             Assert.Equal(0f, MusicVoice(first).Volume);
-            Assert.Contains(first.Engine.Audio.Voices, v => v.Loop);
+            Assert.Contains(first.Engine.Audio.Voices, v => v.Loop && v.Volume > 0f);
             first.Engine.Platform.Close();
             first.Engine.Step();
         }
@@ -76,7 +77,9 @@ public sealed class AudioBootTests
         Assert.False(ManagerSystem.AudioManager.GetBusData(FmodBusType.Sfx).Muted);
     }
 
-    static NullVoice MusicVoice(GameBoot boot) => Assert.Single(boot.Engine.Audio.Voices, v => v.Loop);
+    /// <summary>The music's voice: the loop on the music bus, found through the music's own sound.</summary>
+    static NullVoice MusicVoice(GameBoot boot) =>
+        Assert.Single(boot.Engine.Audio.Voices, v => v.Loop && boot.Engine.Audio.SoundOf(v.Sound)?.Length > 30f);
 
     static List<string> LivePaths()
     {

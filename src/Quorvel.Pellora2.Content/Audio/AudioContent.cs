@@ -34,6 +34,8 @@ public sealed class AudioContent : IContentSource
             e => { e.IsOneShot = false; e.Stream = true; e.FadeOutSeconds = 1.5f; });
 
         var sfx = new AudioBank { Name = MixLayout.SfxBank };
+        Add(bundles, sfx, SoundEvents.NeighbourhoodAmbience, MixLayout.SfxPersistent, [Sound(bundles, "ambience/neighbourhood", AmbienceRecipes.Neighbourhood(), loop: true)],
+            e => { e.IsOneShot = false; e.Stream = true; e.FadeOutSeconds = 1.5f; });
         Add(bundles, sfx, SoundEvents.ButtonDown, MixLayout.Sfx, [Sound(bundles, "ui/button-down", EffectRecipes.ButtonDown())]);
         Add(bundles, sfx, SoundEvents.ButtonUp, MixLayout.Sfx, [Sound(bundles, "ui/button-up", EffectRecipes.ButtonUp())]);
         Add(bundles, sfx, SoundEvents.BubblePop, MixLayout.Sfx, [Sound(bundles, "ui/bubble-pop", EffectRecipes.BubblePop())]);
@@ -75,7 +77,7 @@ public sealed class AudioContent : IContentSource
         }, AppAudioConfiguration.ResourceName);
 
         var screens = new ScreenMusicTable { Name = ScreenMusicTable.ResourceName };
-        screens.Screens.Add(new ScreenMusicData("NeighbourhoodState", Reference(SoundEvents.NeighbourhoodMusic)));
+        screens.Screens.Add(new ScreenMusicData("NeighbourhoodState", Reference(SoundEvents.NeighbourhoodMusic), Reference(SoundEvents.NeighbourhoodAmbience)));
         resources.AddResource(screens, ScreenMusicTable.ResourceName);
     }
 

@@ -14,6 +14,7 @@ public static class SoundEvents
     public const string Drop = "event:/Character/Drop";
     public const string Footstep = "event:/Character/Footstep";
     public const string NeighbourhoodMusic = "event:/Music/Neighbourhood";
+    public const string NeighbourhoodAmbience = "event:/Ambience/Neighbourhood";
 
     /// <summary>A character's voice blip: "event:/Voice/{Name}/Blip".</summary>
     public static string VoiceBlip(string characterName) => $"event:/Voice/{characterName}/Blip";

@@ -5,8 +5,9 @@ using Quorvel.SceneStateMachine;
 namespace Quorvel.Pellora2.Audio;
 
 /// <summary>
-/// Starts each screen's music as the screen is entered: the table's event becomes the background music, which
-/// then plays on across screens that have none of their own (the settings, pop-ups) until another replaces it.
+/// Starts each screen's music (and its ambience, where it has one) as the screen is entered: the table's events
+/// become the persistent music and ambience, which then play on across screens that have none of their own (the
+/// settings, pop-ups) until another replaces them.
 /// The same music already playing is left alone, so coming back to the street does not restart its tune.
 /// </summary>
 public sealed class ScreenMusic : IDisposable
@@ -26,7 +27,9 @@ public sealed class ScreenMusic : IDisposable
     internal void OnAfterStateEnter(LayerState layerState, State state)
     {
         if (layerState.LayerIndex != (int)SceneSM.Layer.Base) return;
-        if (_table.Find(state.Name) is { } screen) _audio.PlayPersistentEvent(FmodPersistentEventType.BackgroundMusic, screen.Music);
+        if (_table.Find(state.Name) is not { } screen) return;
+        _audio.PlayPersistentEvent(FmodPersistentEventType.BackgroundMusic, screen.Music);
+        if (!AudioEngine.IsNull(screen.Ambience)) _audio.PlayPersistentEvent(FmodPersistentEventType.Ambience, screen.Ambience);
     }
 
     public void Dispose() => _stateMachineManager.OnAfterStateEnter -= OnAfterStateEnter;

@@ -47,6 +47,7 @@ public sealed class AudioContentTests : IDisposable
     [InlineData(SoundEvents.Footstep, true, true)]
     [InlineData("event:/Voice/Nilo/Blip", true, true)]
     [InlineData(SoundEvents.NeighbourhoodMusic, false, false)]
+    [InlineData(SoundEvents.NeighbourhoodAmbience, false, false)]
     public void Each_event_is_of_the_kind_its_callers_ask_for(string path, bool is3D, bool oneShot)
     {
         ContentBuild.WriteAll(_folder, [new AudioContent()], ContentTypes.Register);
