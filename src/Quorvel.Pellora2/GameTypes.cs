@@ -137,5 +137,9 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Utils.LimitParticlePosition>();
         TypeRegistry.Register<Quorvel.Pellora2.Utils.LimitParticlePosition.Limit>();
         TypeRegistry.Register<Quorvel.Pellora2.Utils.PlayTimelineAndDestroy>();
+
+        // Timelines, tween tracks and effects.
+        Quorvel.Timeline.TimelineTypes.Register();
+        Quorvel.Pellora2.Game.VFX.VfxTypes.Register();
     }
 }
