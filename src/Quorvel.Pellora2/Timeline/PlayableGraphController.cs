@@ -18,6 +18,8 @@ public sealed class PlayableGraphController : ITimelineDirector, INotificationRe
     TimelineBookmark? _playingMarker;
     bool _isBookmarkStarting;
     Dictionary<string, TimelineBookmark> _cachedBookmarks = new();
+    StopPlaybackBehaviour _stopBehaviour;
+    DirectorWrap _wrapMode;
 
     public PlayableGraphController(TimelineAssetBinder binder, SceneObject? owner)
     {
@@ -39,11 +41,31 @@ public sealed class PlayableGraphController : ITimelineDirector, INotificationRe
     public event Action<ITimelineDirector>? Completed;
     public event Action<TimelineBookmark>? BookmarkReached;
 
-    public StopPlaybackBehaviour StopBehaviour { get; set; }
+    // Both reach the playback behaviour at every Play, and at once while it exists, so a player that is only
+    // ever evaluated (an instant bookmark) ends the way it was set up to.
+    public StopPlaybackBehaviour StopBehaviour
+    {
+        get => _stopBehaviour;
+        set
+        {
+            _stopBehaviour = value;
+            if (_graphPlaybackBehaviour is not null) _graphPlaybackBehaviour.StopPlaybackBehaviour = value;
+        }
+    }
+
     public DestroyPlaybackBehaviour DestroyBehaviour { get; set; }
     public PlayableGraph Graph { get; }
     public TimelineAsset TimelineAsset { get; }
-    public DirectorWrap WrapMode { get; set; }
+    public DirectorWrap WrapMode
+    {
+        get => _wrapMode;
+        set
+        {
+            _wrapMode = value;
+            if (_graphPlaybackBehaviour is not null) _graphPlaybackBehaviour.WrapMode = value;
+        }
+    }
+
     public TimelineAssetBinder Binder => _timelineBinder;
 
     public double Duration => TimelineAsset.Duration;
@@ -80,6 +102,8 @@ public sealed class PlayableGraphController : ITimelineDirector, INotificationRe
         _graphPlaybackBehaviour.OnStop += HandleStop;
         _graphPlaybackBehaviour.OnPause += HandlePause;
         _graphPlaybackBehaviour.GraphState = GraphPlaybackState.Stopped;
+        _graphPlaybackBehaviour.WrapMode = _wrapMode;
+        _graphPlaybackBehaviour.StopPlaybackBehaviour = _stopBehaviour;
     }
 
     public void Play()
