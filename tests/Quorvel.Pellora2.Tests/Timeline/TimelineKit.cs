@@ -36,4 +36,19 @@ internal static class TimelineKit
     }
 
     public static PlayableGraphController Player(this TimelineDirector director) => (PlayableGraphController)director.Player;
+
+    /// <summary>Shows the timeline at <paramref name="time"/> without advancing it.</summary>
+    public static void Show(this ITimelineDirector player, double time)
+    {
+        player.SetTime(time);
+        player.Evaluate(0f);
+    }
+
+    /// <summary>A director for <paramref name="asset"/> with <paramref name="track"/> bound to <paramref name="binding"/>.</summary>
+    public static TimelineDirector Bound(TimelineAsset asset, TrackAsset track, EngineObject? binding, DirectorWrap wrap = DirectorWrap.None)
+    {
+        var director = Director(asset, wrap);
+        director.TimelineBinder.SetGenericBinding(track, binding);
+        return director;
+    }
 }
