@@ -17,7 +17,7 @@ public sealed class AttachedParticleVfx : AttachedVfx, IParticleStoppedReceiver
 
     public override void Stop()
     {
-        if (_particleSystem is not { } system || !system.IsAlive()) return;
+        if (_particleSystem is not { } system || !EngineObjectExtensions.IsAlive(system)) return;
         system.Stop(true, ParticleStopBehavior.StopEmitting);
         if (_clearParticlesOnStop) system.Clear(true);
     }

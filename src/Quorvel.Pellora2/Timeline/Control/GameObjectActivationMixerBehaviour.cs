@@ -11,6 +11,7 @@ namespace Quorvel.Timeline;
 public sealed class GameObjectActivationMixerBehaviour : MixerBehaviourBase
 {
     bool? _initialState;
+    bool _stoppedWithPostState;
 
     public PostPlaybackState PostPlaybackState { get; set; } = PostPlaybackState.Revert;
     public SceneObject? TargetObject { get; set; }
@@ -20,7 +21,19 @@ public sealed class GameObjectActivationMixerBehaviour : MixerBehaviourBase
         if (playable.InputCount == 0) Apply(playable);
     }
 
-    public override void ProcessFrame(Playable playable, FrameData info, object? playerData) => Apply(playable);
+    // The player evaluates once more right after stopping the graph; that frame must not undo the state the
+    // stop just applied, which stays until the graph plays again.
+    public override void ProcessFrame(Playable playable, FrameData info, object? playerData)
+    {
+        if (_stoppedWithPostState && !playable.Graph.IsPlaying) return;
+        Apply(playable);
+    }
+
+    public override void OnGraphStart(Playable playable)
+    {
+        base.OnGraphStart(playable);
+        _stoppedWithPostState = false;
+    }
 
     void Apply(Playable playable)
     {
@@ -36,6 +49,7 @@ public sealed class GameObjectActivationMixerBehaviour : MixerBehaviourBase
     {
         base.OnGraphStop(playable);
         ApplyPostPlaybackState();
+        _stoppedWithPostState = _initialState is not null;
     }
 
     public override void RevertChanges() => ApplyPostPlaybackState();

@@ -75,9 +75,10 @@ public sealed class ParticleMixerBehaviour : MixerBehaviourBase, INotificationRe
         if (sum <= 0f) StopParticle();
     }
 
+    /// <remarks>A particle system's own <c>IsAlive</c> means "playing or has particles"; liveness is asked of the object.</remarks>
     public void StopParticle()
     {
-        if (_particle is not { } particle || !particle.IsAlive()) return;
+        if (_particle is not { } particle || !EngineObjectExtensions.IsAlive(particle)) return;
         particle.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
         particle.Time = 0f;
         _forceStart = true;
@@ -90,8 +91,8 @@ public sealed class ParticleMixerBehaviour : MixerBehaviourBase, INotificationRe
     public void OnNotify(Playable origin, INotification notification, object? context)
     {
         if (notification is not ParticleEvent e || !ReferenceEquals(e.SourceTrack, Track)) return;
-        var system = _particle is { } bound && bound.IsAlive() ? bound : context as ParticleSystem;
-        if (system is null || !system.IsAlive() || e.Time > origin.Time) return;
+        var system = _particle is { } bound && EngineObjectExtensions.IsAlive(bound) ? bound : context as ParticleSystem;
+        if (system is null || !EngineObjectExtensions.IsAlive(system) || e.Time > origin.Time) return;
         switch (e.EventAction)
         {
             case ParticleEventAction.Stop: system.Stop(true, ParticleStopBehavior.StopEmitting); break;
