@@ -20,6 +20,7 @@ public static class ContentBuild
         new Quorvel.Pellora2.Content.World.WorldContent(),
         new AssetCatalogContent(),
         new StateMachine.StateMachineContent(),
+        new Quorvel.Pellora2.Content.Effects.EffectsContent(),
     ];
 
     public static IReadOnlyList<string> WriteAll(string folder) => WriteAll(folder, Sources, ContentTypes.Register);

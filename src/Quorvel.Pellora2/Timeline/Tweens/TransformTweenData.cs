@@ -22,13 +22,14 @@ public sealed class TransformTweenData
     [Serialized] public string fromTransform = string.Empty;
     [Serialized] public string toTransform = string.Empty;
     [Serialized] public bool separatedInterpolation;
-    [Serialized] public AnimationCurve? interpolationX = AnimationCurve.Linear();
-    [Serialized] public AnimationCurve? interpolationY;
-    [Serialized] public AnimationCurve? interpolationZ;
+    [Serialized] public AnimationCurve interpolationX = AnimationCurve.Linear();
+    [Serialized] public AnimationCurve interpolationY = AnimationCurve.Linear();
+    [Serialized] public AnimationCurve interpolationZ = AnimationCurve.Linear();
     [Serialized] public bool separatedOffset;
-    [Serialized] public AnimationCurve? offsetX;
-    [Serialized] public AnimationCurve? offsetY;
-    [Serialized] public AnimationCurve? offsetZ;
+    // No offset is a curve without keys, which evaluates to 0 everywhere.
+    [Serialized] public AnimationCurve offsetX = new();
+    [Serialized] public AnimationCurve offsetY = new();
+    [Serialized] public AnimationCurve offsetZ = new();
     [Serialized] public bool isAdditive = true;
 
     /// <summary>Eased times of the three axes at normalised time <paramref name="t"/>.</summary>
