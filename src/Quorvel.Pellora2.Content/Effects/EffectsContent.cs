@@ -41,6 +41,8 @@ public sealed class EffectsContent : IContentSource
         var parent = root.AddComponent<AttachedVfxParent>();
         parent.Prefab = sparkles;
         var director = Director(root, timeline);
+        // The character gets its own pose back when the celebration ends or is cut short.
+        director.StopBehaviour = StopPlaybackBehaviour.Revert;
         director.TimelineBinder.SetGenericBinding(EffectTimelines.BounceTrack, root.Transform);
         director.TimelineBinder.SetGenericBinding(EffectTimelines.SparklesTrack, parent);
         return root;

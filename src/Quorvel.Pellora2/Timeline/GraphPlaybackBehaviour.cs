@@ -104,10 +104,14 @@ public sealed class GraphPlaybackBehaviour : IPlayableBehaviour
         }
     }
 
+    // The timeline stands still through the closing frames of a run that ends: played on from the reset time
+    // it would show a later frame than the one chosen and fire the markers at the start (a sparkle started
+    // again after its Stop marker, playing on after the timeline stopped).
     void ResetTime(Playable root)
     {
         if (StopPlaybackBehaviour == StopPlaybackBehaviour.ForceFirstFrame) root.SetTime(0.0);
         else if (StopPlaybackBehaviour == StopPlaybackBehaviour.ForceLastFrame) root.SetTime(_duration);
+        root.Pause();
     }
 
     void Finalise(Playable playable, Playable root)

@@ -36,13 +36,15 @@ public sealed class TimelineDirectorTests : IDisposable
 
     public static TheoryData<DirectorWrap, StopPlaybackBehaviour, int, string> EndCases => new()
     {
-        // None: the last frame shows, Completed comes a frame later and the graph stop one frame after that
-        // (that frame has already advanced past the end, where every clip shows what it shows at the end).
+        // None: the last frame shows, Completed comes a frame later and the graph stop one frame after that;
+        // the timeline stands on the chosen frame meanwhile.
         { DirectorWrap.None, StopPlaybackBehaviour.ForceLastFrame, 7,
-            "0.25/Playing 0.5/Playing 0.75/Playing 1/Playing completed 1/Playing stopped 1.25/Stopped 1.25/Stopped" },
+            "0.25/Playing 0.5/Playing 0.75/Playing 1/Playing completed 1/Playing stopped 1/Stopped 1/Stopped" },
+        { DirectorWrap.None, StopPlaybackBehaviour.ForceFirstFrame, 6,
+            "0.25/Playing 0.5/Playing 0.75/Playing 0/Playing completed 0/Playing stopped 0/Stopped" },
         // With Revert the graph stops and both times go back to the start.
         { DirectorWrap.None, StopPlaybackBehaviour.Revert, 7,
-            "0.25/Playing 0.5/Playing 0.75/Playing 1/Playing completed 1.25/Playing stopped 0/Stopped 0/Stopped" },
+            "0.25/Playing 0.5/Playing 0.75/Playing 1/Playing completed 1/Playing stopped 0/Stopped 0/Stopped" },
         // Hold: Completed and paused on the last frame in one go; no stop.
         { DirectorWrap.Hold, StopPlaybackBehaviour.ForceFirstFrame, 6,
             "0.25/Playing 0.5/Playing 0.75/Playing completed 1/Paused 1/Paused 1/Paused" },
