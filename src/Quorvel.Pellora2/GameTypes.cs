@@ -166,5 +166,9 @@ public static class GameTypes
         TypeRegistry.Register<BackdropDrift>();
         TypeRegistry.Register<SelectionRing>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.StandInWalkPose>();
+
+        // Timelines, tween tracks and effects.
+        Quorvel.Timeline.TimelineTypes.Register();
+        Quorvel.Pellora2.Game.VFX.VfxTypes.Register();
     }
 }

@@ -30,6 +30,7 @@ public static class ContentBuild
             new Quorvel.Pellora2.Content.Neighbourhood.WorldSoundsContent(),
             new AssetCatalogContent(),
             new StateMachine.StateMachineContent(),
+            new Quorvel.Pellora2.Content.Effects.EffectsContent(),
         ];
     }
 

@@ -1,5 +1,5 @@
 using Quorvel.Engine.Playables;
-using Quorvel.Engine.Timeline;
+using Quorvel.Timeline.Utils;
 
 namespace Quorvel.Pellora2.Audio.FMODOneShotEventTrack;
 
@@ -8,10 +8,8 @@ namespace Quorvel.Pellora2.Audio.FMODOneShotEventTrack;
 /// waiting for notifications, so a marker fires exactly once when the playhead passes it, however far a frame
 /// jumps, and a seek fires nothing. It changes nothing it would have to put back.
 /// </summary>
-public sealed class FMODOneShotEventTrackMixerBehaviour : PlayableBehaviour
+public sealed class FMODOneShotEventTrackMixerBehaviour : MixerBehaviourBase
 {
-    public FMODOneShotEventTrack? Track { get; set; }
-
     public override void ProcessFrame(Playable playable, FrameData info, object? playerData)
     {
         var track = Track;
@@ -27,7 +25,7 @@ public sealed class FMODOneShotEventTrackMixerBehaviour : PlayableBehaviour
     }
 
     /// <summary>Nothing to put back: sounds that started play out.</summary>
-    public void RevertChanges() { }
+    public override void RevertChanges() { }
 
     /// <summary>
     /// Whether a marker at <paramref name="markerTime"/> fires in a frame that went from <paramref name="previousTime"/>
