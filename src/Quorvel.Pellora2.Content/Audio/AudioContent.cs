@@ -31,11 +31,12 @@ public sealed class AudioContent : IContentSource
 
         var music = new AudioBank { Name = MixLayout.MusicBank };
         Add(bundles, music, SoundEvents.NeighbourhoodMusic, MixLayout.Music, [Sound(bundles, "music/neighbourhood", MusicRecipes.Neighbourhood(), loop: true)],
-            e => { e.IsOneShot = false; e.Stream = true; e.FadeOutSeconds = 1.5f; });
+            // A bed, not a tune to listen to: it sits under the taps and voices.
+            e => { e.IsOneShot = false; e.Stream = true; e.FadeOutSeconds = 1.5f; e.Volume = 0.6f; });
 
         var sfx = new AudioBank { Name = MixLayout.SfxBank };
         Add(bundles, sfx, SoundEvents.NeighbourhoodAmbience, MixLayout.SfxPersistent, [Sound(bundles, "ambience/neighbourhood", AmbienceRecipes.Neighbourhood(), loop: true)],
-            e => { e.IsOneShot = false; e.Stream = true; e.FadeOutSeconds = 1.5f; });
+            e => { e.IsOneShot = false; e.Stream = true; e.FadeOutSeconds = 1.5f; e.Volume = 0.5f; });
         Add(bundles, sfx, SoundEvents.ButtonDown, MixLayout.Sfx, [Sound(bundles, "ui/button-down", EffectRecipes.ButtonDown())]);
         Add(bundles, sfx, SoundEvents.ButtonUp, MixLayout.Sfx, [Sound(bundles, "ui/button-up", EffectRecipes.ButtonUp())]);
         Add(bundles, sfx, SoundEvents.BubblePop, MixLayout.Sfx, [Sound(bundles, "ui/bubble-pop", EffectRecipes.BubblePop())]);
