@@ -128,6 +128,29 @@ public sealed class NeighbourhoodBootTests
         Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 
+    [Fact]
+    public void A_tap_on_a_character_selects_it_and_a_tap_on_another_selects_that_one()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var world = WorldContext.Instance!;
+        var screen = (NeighbourhoodState)ManagerSystem.StateMachineManager!.GetLayerState(0).CurrentSceneComponent!;
+        var camera = screen.WorldCamera!;
+
+        foreach (var id in new[] { CharacterId.Nilo, CharacterId.Brom })
+        {
+            var character = world.GetLoadedCharacters().First(c => c.Id == id).ActionObject!;
+            // Bring the character into view first: the street is wider than the window.
+            screen.CameraMovementController!.FocusOnPointInstantly(character.Position);
+            boot.Engine.Step(2);
+            var at = camera.WorldToScreenPoint(character.Position + new Vector3(0f, 0.45f, 0f));
+            boot.Engine.Input.Tap(new Vector2(at.X, at.Y));
+            boot.Engine.Step(3);
+            Assert.Equal(id, world.SelectedCharacterId);
+        }
+        Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
     static SceneObject FindButton(string name)
     {
         var roots = new List<SceneObject>();
