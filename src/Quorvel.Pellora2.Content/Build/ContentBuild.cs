@@ -24,12 +24,14 @@ public static class ContentBuild
             new Quorvel.Pellora2.Content.Transitions.TransitionsContent(),
             acting,
             new Quorvel.Pellora2.Content.World.WorldContent(acting),
+            new Quorvel.Pellora2.Content.Audio.AudioContent(),
             new Quorvel.Pellora2.Content.Neighbourhood.CharacterTemplates(),
             new Quorvel.Pellora2.Content.Neighbourhood.PropTemplates(),
             new Quorvel.Pellora2.Content.Neighbourhood.WorldSoundsContent(),
             new AssetCatalogContent(),
             new StateMachine.StateMachineContent(),
             new Animation.AnimationContent(),
+            new Quorvel.Pellora2.Content.Effects.EffectsContent(),
         ];
     }
 
