@@ -27,6 +27,8 @@ public sealed class DemoDragInput : IInputBackend
     public void Poll(RawInputFrame frame)
     {
         _inner.Poll(frame);
+        // Frames count from the first real screen, as the frame budget does.
+        if (!Quorvel.Pellora2.Managers.LoadingScreenManager.AppFinishedLoading) return;
         int poll = _polls++;
         if (_drag.PositionAt(poll) is not Vector2 at) return;
         bool last = poll == _drag.StartFrame + _drag.Frames;

@@ -53,16 +53,16 @@ public sealed class GameHost
             BackendConfigurationJson = DesktopBackendConfiguration.Json(),
         }).Install();
         if (_options.OpenState is { } openState) Quorvel.Pellora2.SceneControllers.DevScreenOpener.DevOpenWhenReady(openState);
-        int frames = 0;
+        Quorvel.Pellora2.Managers.LoadingScreenManager.ClearAppFinishedLoading();
+        var budget = new FrameBudget(_options.Frames, static () => Quorvel.Pellora2.Managers.LoadingScreenManager.AppFinishedLoading);
         var frameTimes = _options.FrameStats ? new FrameTimeStats() : null;
         while (!engine.HasEnded)
         {
             frameTimes?.BeginFrame();
-            bool last = _options.Frames > 0 && frames + 1 >= _options.Frames;
-            if (last && _options.ScreenshotPath is { } shot && _graphics is not null) _graphics.PendingScreenshot = shot;
-            if (engine.RunFrame()) frames++;
-            frameTimes?.EndFrame();
-            if (_options.Frames > 0 && frames >= _options.Frames)
+            if (budget.IsLastFrame && _options.ScreenshotPath is { } shot && _graphics is not null) _graphics.PendingScreenshot = shot;
+            if (engine.RunFrame()) budget.FrameRan();
+            if (budget.Counting) frameTimes?.EndFrame();
+            if (budget.Spent)
             {
                 engine.RunQuitSequence();
                 break;

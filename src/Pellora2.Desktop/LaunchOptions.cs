@@ -23,7 +23,7 @@ public sealed class LaunchOptions
     public const string Usage =
         "Usage: Pellora2.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--delta SECONDS] [--open-state NAME] [--drag X1,Y1,X2,Y2,START[,FRAMES]] [--frame-stats]\n" +
         "  --headless         run without a window (null graphics, audio and input)\n" +
-        "  --frames N         quit after N frames\n" +
+        "  --frames N         quit after N frames of the game (counted once the first screen is up)\n" +
         "  --screenshot FILE  save the last frame as PNG (needs a window)\n" +
         "  --data-dir DIR     where settings and saves go (default: the user's data folder)\n" +
         "  --delta SECONDS    frame length of headless runs (default 1/60)\n" +

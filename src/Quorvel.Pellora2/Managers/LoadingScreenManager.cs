@@ -26,6 +26,15 @@ public sealed class LoadingScreenManager
 
     public bool Hidden { get; private set; }
 
+    /// <summary>
+    /// Whether the first real screen is up in this run. The desktop host counts its frame budget from here, so a
+    /// slow machine still runs the game itself for the frames asked, not just the loading.
+    /// </summary>
+    public static bool AppFinishedLoading { get; private set; }
+
+    /// <summary>Forgets an earlier run in the same process (a host that starts the game again, or a test).</summary>
+    public static void ClearAppFinishedLoading() => AppFinishedLoading = false;
+
     void OnAfterStateEnter(LayerState layerState, State state)
     {
         if (layerState.IsCurrentState(SceneSM.Base.StartupState)) return;
@@ -40,6 +49,7 @@ public sealed class LoadingScreenManager
         _loadingScreen.HideLoadingScreen();
         _performanceTracker?.TrackAppFinishedLoad(enteredStateName);
         Hidden = true;
+        AppFinishedLoading = true;
         Log.Info("App finished loading on " + enteredStateName);
     }
 }

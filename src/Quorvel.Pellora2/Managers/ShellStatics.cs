@@ -17,6 +17,7 @@ internal static class ShellStatics
     {
         ManagerSystem.ResetRegistryForTests();
         EventManager.ResetForTests();
+        LoadingScreenManager.ClearAppFinishedLoading();
         GameTime.ResetForTests();
         AutoOpenGroups.ResetForTests();
         OrvantisInitializer.ResetForTests();

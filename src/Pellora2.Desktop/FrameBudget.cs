@@ -1,0 +1,39 @@
+using System.Diagnostics;
+
+namespace Pellora2.Desktop;
+
+/// <summary>
+/// The frames a run may take (--frames). They are counted from the moment the game's first screen is up, so a slow
+/// or busy machine, where loading takes more frames, still runs the game itself for as many frames as asked. A start
+/// that never finishes counts from the end of a grace period instead, so the run always ends.
+/// </summary>
+public sealed class FrameBudget
+{
+    public static readonly TimeSpan LoadingGrace = TimeSpan.FromSeconds(60);
+
+    readonly int _frames;
+    readonly Func<bool> _loaded;
+    readonly long _start = Stopwatch.GetTimestamp();
+    readonly TimeSpan _grace;
+    int _counted;
+
+    /// <param name="frames">0 runs until the window closes.</param>
+    public FrameBudget(int frames, Func<bool> loaded, TimeSpan? grace = null)
+    {
+        _frames = frames;
+        _loaded = loaded;
+        _grace = grace ?? LoadingGrace;
+    }
+
+    public bool Counting => _loaded() || Stopwatch.GetElapsedTime(_start) >= _grace;
+
+    /// <summary>The next frame is the budget's last (where a screenshot is taken).</summary>
+    public bool IsLastFrame => _frames > 0 && Counting && _counted + 1 >= _frames;
+
+    public bool Spent => _frames > 0 && _counted >= _frames;
+
+    public void FrameRan()
+    {
+        if (Counting) _counted++;
+    }
+}
