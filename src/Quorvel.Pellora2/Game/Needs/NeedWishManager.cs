@@ -134,8 +134,10 @@ public sealed class NeedWishManager
         }
         float progress = duration == 0f ? 1f : Math.Clamp(state._progress + dt / duration, 0f, 1f);
         if (!float.IsFinite(progress)) progress = 1f;
+        // Within the approximate comparison a resolve is complete; it is stored as exactly full, so the ring closes.
+        if (IsOne(progress)) progress = 1f;
         state._progress = progress;
-        if (IsOne(progress))
+        if (progress == 1f)
         {
             needs.WishFormula = null;
             needs.Resolve(now);
