@@ -3,6 +3,7 @@ using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Behaviours;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Utility.AIAction;
@@ -14,7 +15,7 @@ namespace Quorvel.Pellora2.Tests.Needs;
 
 /// <summary>
 /// The acting neighbourhood with the needs manager running over a saved character list, a camera at (0, 1, 10)
-/// looking back at the origin (a character at x 50 is off screen), and a fresh AI world. Frames run the needs
+/// looking back at the origin, and a fresh AI world. Frames run the needs
 /// manager, then the world, as the manager system does.
 /// </summary>
 public sealed class LifeWorld : IDisposable
@@ -31,6 +32,8 @@ public sealed class LifeWorld : IDisposable
     {
         AiWorldContext.Instance = Ai;
         Acting = new ActingWorld(cast);
+        // The game has run a moment before the world opens: "later than" an unset time (zero) then holds.
+        ((FrameWorldClock)Acting.Scheduler.Clock).Advance(1f);
         Saved = saved;
         Manager = new NeedWishManager(wishes ?? AllWishes(), Acting.World.Characters, new SavedNeedRecords(Saved), false, null);
         var cameraObject = new SceneObject("camera");

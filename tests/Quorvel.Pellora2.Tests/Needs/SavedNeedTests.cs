@@ -69,9 +69,10 @@ public sealed class SavedNeedTests
         w.Enter(Vector3.Zero, NoPlan.Instance);
         var needs = w.Needs(CharacterId.Nilo);
 
-        needs.StartResolving(w.Now, 10f, WorldLocation.Neighbourhood, false);
+        var started = w.Now;
+        needs.StartResolving(started, 10f, WorldLocation.Neighbourhood, false);
         Assert.True(w.RunUntil(() => needs.State == NeedResolveState.Resolved, 6f));
-        Assert.InRange(w.Now.TotalSeconds, 4.8, 5.3);
+        Assert.InRange((w.Now - started).TotalSeconds, 4.8, 5.3);
     }
 
     // need, wish, state, progress, what stays afterwards

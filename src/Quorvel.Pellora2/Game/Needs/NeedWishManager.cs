@@ -75,7 +75,7 @@ public sealed class NeedWishManager
     {
         var record = _records.GetOrCreate(character.Id);
         SavedNeedStateRepair.Repair(character.Id, record._needState);
-        var needs = new SavedCharacterNeeds(character.Id, record);
+        var needs = new SavedCharacterNeeds(character.Id, record) { FormulaLookup = GetWishFormula };
         if (_needs.Remove(character, out var old)) old.Detach();
         _needs[character] = needs;
         return needs;

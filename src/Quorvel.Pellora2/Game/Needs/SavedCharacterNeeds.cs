@@ -39,6 +39,16 @@ public sealed class SavedCharacterNeeds : ICharacterNeeds
     /// <summary>The rule of the current wish, refreshed by the manager every frame while there is a wish.</summary>
     public WishFormula? WishFormula { get; set; }
 
+    /// <summary>Finds a wish's rule; the manager sets it.</summary>
+    public Func<Wish, WishFormula?>? FormulaLookup { get; set; }
+
+    /// <summary>
+    /// The rule the character can act on now: the cached one, or, before the manager's first update of a new wish,
+    /// the wish's own; none once the wish is resolved.
+    /// </summary>
+    public WishFormula? CurrentWishFormula =>
+        WishFormula ?? (State0._wish != Wish.None && State0._state != DiskSavedNeedState.State.Resolved ? FormulaLookup?.Invoke(State0._wish) : null);
+
     public Need Need => State0._need;
     public Wish Wish => State0._wish;
     public NeedResolveState State => (NeedResolveState)State0._state;

@@ -17,7 +17,7 @@ public sealed class AutoResolveAiAction : AIAction
         var needs = CharacterNeeds.Of(runtime);
         if (needs.Need != Need.None) return ResolveNeedPlans.CanResolve(character._loadedCharacter, needs.Need);
         if (needs.Wish != Wish.None)
-            return needs is SavedCharacterNeeds { WishFormula: { } formula } && formula.CanAutoresolveWish(character._loadedCharacter);
+            return needs is SavedCharacterNeeds { CurrentWishFormula: { } formula } && formula.CanAutoresolveWish(character._loadedCharacter);
         return false;
     }
 
@@ -29,6 +29,6 @@ public sealed class AutoResolveAiAction : AIAction
         if (loaded._character is not { } runtime) return null;
         var needs = CharacterNeeds.Of(runtime);
         if (needs.Need != Need.None) return ResolveNeedPlans.Create(loaded, needs.Need);
-        return needs is SavedCharacterNeeds { WishFormula: { } formula } ? formula.GetAutoresolveActionScript(loaded) : null;
+        return needs is SavedCharacterNeeds { CurrentWishFormula: { } formula } ? formula.GetAutoresolveActionScript(loaded) : null;
     }
 }

@@ -39,12 +39,5 @@ public sealed class GoToDesiredLocationAiAction : AIAction
             UtilityAiSettings.Sane(_settings._desiredLocationIdleSeconds, 1f));
     }
 
-    Vector2 InsideUnitCircle()
-    {
-        float angle = Range(0f, MathF.Tau);
-        float radius = MathF.Sqrt(Range(0f, 1f));
-        return new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
-    }
-
-    float Range(float min, float max) => _random is not null ? _random.Range(min, max) : Rand.Range(min, max);
+    Vector2 InsideUnitCircle() => _random?.InsideUnitCircle() ?? Rand.InsideUnitCircle();
 }
