@@ -31,7 +31,10 @@ public sealed class EnterLocationWishFormula : WishFormula
         var here = loaded.CurrentLocation;
         if (needs.State == NeedResolveState.NotResolving && here == _location)
             needs.StartResolving(NeedWishClock.InGameTime, Seconds, _location, true);
-        if (needs.State == NeedResolveState.Resolving && here != _location)
+        // Leaving after having been there completes the visit. Leaving a building ends its stay, and the stay stops
+        // the resolve as it ends, so a visit that already made progress counts as well as one still resolving.
+        bool wasThere = needs.State == NeedResolveState.Resolving || (needs.State == NeedResolveState.NotResolving && needs.Progress > 0f);
+        if (wasThere && here != _location)
         {
             needs.TryStopResolving();
             needs.StartResolving(NeedWishClock.InGameTime, 0f, _location, false);
