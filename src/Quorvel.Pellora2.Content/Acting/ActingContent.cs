@@ -25,15 +25,30 @@ public sealed class ActingContent : IContentSource
     /// <summary>The reaction to a poke: a start, up to two re-triggers and a final reaction fit into it.</summary>
     public const float PokeReactionSeconds = 1.2f;
 
+    /// <summary>A need station's animation: seconds per loop, and the outro after the need is met.</summary>
+    public const float NeedLoopSeconds = 2f;
+    public const float NeedOutroSeconds = 0.8f;
+
+    /// <summary>The animations of the need stations, by the context names the stations' content refers to.</summary>
+    public static readonly string[] NeedContextNames = ["NeedToilet", "NeedShower", "NeedSleep", "NeedEat"];
+
     ActionAnimationContext? _pokeReaction;
+    readonly List<ActionAnimationContext> _needContexts = new();
 
     /// <summary>The poke reaction of the current build; made by <see cref="AddTo"/>, so the world content comes after this.</summary>
     public ActionAnimationContext PokeReaction =>
         _pokeReaction ?? throw new InvalidOperationException("The acting content must be added before the content that uses its contexts");
 
+    /// <summary>The need stations' looping animations of the current build, in <see cref="NeedContextNames"/> order.</summary>
+    public IReadOnlyList<ActionAnimationContext> NeedContexts => _needContexts;
+
     public IEnumerable<ActionAnimationContext> Contexts
     {
-        get { yield return PokeReaction; }
+        get
+        {
+            yield return PokeReaction;
+            foreach (var context in _needContexts) yield return context;
+        }
     }
 
     static ActionAnimationContext Context(string name, float duration, float phaseDuration = 0f) =>
@@ -43,6 +58,15 @@ public sealed class ActingContent : IContentSource
     {
         // Fresh assets for every build: a build's assets belong to the engine it runs in.
         _pokeReaction = Context("PokeReaction", PokeReactionSeconds);
+        _needContexts.Clear();
+        // A need station loops until the need is met (or the pretence is over), then plays its outro and ends.
+        foreach (var name in NeedContextNames)
+        {
+            var context = Context(name, NeedLoopSeconds, NeedLoopSeconds);
+            context.LoopsUntilExit = true;
+            context.OutroDuration = NeedOutroSeconds;
+            _needContexts.Add(context);
+        }
         foreach (var context in Contexts) bundles.Resources.Add(context, ContentGuids.Of($"acting/contexts/{context.ContextName}"));
     }
 

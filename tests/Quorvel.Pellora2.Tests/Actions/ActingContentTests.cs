@@ -54,6 +54,7 @@ public sealed class ActingContentTests
             } while (world.ActionObjectController.IsActionActive(obj, poke) && elapsed < 10f);
 
             Assert.InRange(elapsed, poke.AnimationContext.Duration, poke.AnimationContext.Duration + 0.2f);
+
             world.ExitLocationAndDespawnAllCharacters();
         }
         finally

@@ -29,6 +29,8 @@ public sealed class ExitDoorTests
         Assert.True(w.RunUntil(() => w.Current(CharacterId.Nilo) is ExitThroughDoorAction, 10f));
         var atDoor = w.Now;
         Assert.True(Vector3.Distance(door.LocatorGroup.Locators[0].EntryPoint.Position, w.Of(CharacterId.Nilo).Position) < 0.01f);
+        w.World.Engine.Step(40);
+        Assert.True(Quorvel.Engine.Maths.Quat.Angle(Quorvel.Engine.Maths.Quat.Euler(0f, 90f, 0f), leaf.LocalRotation) < 1f, "the door did not open");
 
         Assert.True(w.RunUntil(() => w.Current(CharacterId.Nilo) is HideAction, 5f));
         Assert.InRange((w.Now - atDoor).TotalSeconds, 2.0, 2.2);

@@ -44,6 +44,23 @@ public sealed class ActionTapTests
     }
 
     [Fact]
+    public void A_character_tapped_away_from_the_seat_it_was_brought_to_is_no_longer_counted_there()
+    {
+        using var w = new ActingWorld(CharacterId.Nilo);
+        var seat = AddSeat(w);
+        w.Enter(new Vector3(3f, 0f, 0f), NoPlan.Instance);
+        w.BehaviourOf(CharacterId.Nilo).ActionTap(seat, SeatSpot);
+        Assert.True(w.RunUntil(() => w.Current(CharacterId.Nilo) is LeavingStationTests.Seat, 10f));
+        Assert.Equal(1, seat.CharactersCount);
+
+        w.BehaviourOf(CharacterId.Nilo).GroundTap(new Vector3(-4f, 0f, 0f));
+        Assert.True(w.RunUntil(() => w.Current(CharacterId.Nilo) is GotoAction, 3f));
+
+        Assert.Equal(0, seat.CharactersCount);
+        Assert.True(seat.LocatorGroup!.Locators[0].IsEmpty);
+    }
+
+    [Fact]
     public void A_second_tap_on_the_seat_being_walked_to_puts_the_character_straight_in()
     {
         using var w = new ActingWorld(CharacterId.Nilo);

@@ -56,6 +56,7 @@ public abstract class ActivityAction : BaseAction, IInteractableAction, IPersist
         // Without a spot the character is neither placed nor counted: the station is not really in use by it.
         if (spot is null) return;
         obj.SetPositionRotation(spot.Locator.Position, spot.Locator.Rotation);
+        if (!GetObjectState<CountedStations>(obj).ActionIds.Add(ActionId._id)) return;
         if (_charactersCount++ == 0) OnStartActivity();
     }
 
@@ -63,12 +64,10 @@ public abstract class ActivityAction : BaseAction, IInteractableAction, IPersist
     {
         if (obj.GetActionObjectReadonlyData<CharacterActionObjectTag>() is not null)
         {
-            bool held = _locatorGroup.IsAlive() && _locatorGroup!.GetLocatorIndexForObject(obj) >= 0;
-            if (held)
-            {
-                _locatorGroup!.TryReleaseLocator(obj);
-                if (_charactersCount-- == 1) OnStopActivity();
-            }
+            if (_locatorGroup.IsAlive()) _locatorGroup!.TryReleaseLocator(obj);
+            // Counted by whether this station counted it, not by the spot: the script that brought the character
+            // may have let the spot go already.
+            if (GetObjectState<CountedStations>(obj).ActionIds.Remove(ActionId._id) && _charactersCount-- == 1) OnStopActivity();
         }
         base.OnFinished(next, obj, finishReason);
     }

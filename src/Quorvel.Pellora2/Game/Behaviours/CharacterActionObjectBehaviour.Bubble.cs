@@ -46,14 +46,10 @@ public sealed partial class CharacterActionObjectBehaviour
             AnalyticsHelper.s_screenDescriptionDataNeedsWishes).Post();
     }
 
-    /// <summary>
-    /// The spot of the action that meets the need here: the need's station, or the character's own house. Need
-    /// stations come with their own actions; until then the clinic meets health and the house everything else.
-    /// </summary>
+    /// <summary>The spot of the action that meets the need here: the need's station, or the character's own house.</summary>
     ObjectLocator? FindHelpingSpot(WorldContext context, Need need)
     {
-        BaseAction? action = need == Need.Health ? context.GetHouseAction(WorldLocation.VozaduClinic) : null;
-        action ??= context.GetHouseAction((WorldLocation)(int)_tag.CharacterId);
+        BaseAction? action = ResolvingActions.Get(need) ?? ResolvingActions.OwnHouse(_tag.CharacterId);
         return action switch
         {
             ActivityAction activity => activity.GetClosestLocator(ActionObject, ActionObject.Position),

@@ -6,8 +6,9 @@ using Quorvel.Pellora2.Game.World;
 namespace Quorvel.Pellora2.Game.Behaviours;
 
 /// <summary>
-/// Until the utility choice lands, an idle character picks among what exists: stroll over to a free spot of the
-/// location and stand there a while (one time in three), or nothing, which makes it idle around.
+/// Until the utility choice lands, an idle character picks among what exists: a character with a need goes to
+/// where it can be met; otherwise it strolls over to a free spot of the location and stands there a while (one
+/// time in three), or picks nothing, which makes it idle around.
 /// </summary>
 public sealed class StandInPlanChooser : ICharacterPlanChooser
 {
@@ -17,6 +18,7 @@ public sealed class StandInPlanChooser : ICharacterPlanChooser
 
     public BaseActionScript? ChooseNext(CharacterActionObjectBehaviour character)
     {
+        if (ResolveNeedActionScript.CanResolve(character.ActionObject)) return new ResolveNeedActionScript(false);
         if (Rand.Range(0, 3) != 0) return null;
         var locators = WorldContext.Instance?.WorldCharacterLocators?.Locators;
         if (locators is null) return null;
