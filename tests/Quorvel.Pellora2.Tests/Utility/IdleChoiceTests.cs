@@ -123,8 +123,9 @@ public sealed class IdleChoiceTests
         var needs = w.Needs(CharacterId.Nilo);
         w.Frame();
 
-        var reach = Assert.IsType<ReachLocationActionScript>(w.Acting.Script(CharacterId.Nilo));
-        Assert.Equal(WorldLocation.HouseNilo, reach.Location);
+        var resolve = Assert.IsType<ResolveNeedActionScript>(w.Acting.Script(CharacterId.Nilo));
+        Assert.False(resolve.IsTriggeredByUser);
+        Assert.IsType<AutoResolveAiAction>(Chooser(w, CharacterId.Nilo).CurrentAiAction);
         Assert.True(w.RunUntil(() => w.Acting.Current(CharacterId.Nilo) is HouseAction, 15f));
         Assert.True(w.RunUntil(() => needs.State == NeedResolveState.Resolving, 6f));
         Assert.True(w.RunUntil(() => needs.Need == Need.None, 15f));

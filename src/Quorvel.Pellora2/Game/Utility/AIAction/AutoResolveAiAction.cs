@@ -1,5 +1,6 @@
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.Characters;
 
 namespace Quorvel.Pellora2.Game.Utility.AIAction;
@@ -15,7 +16,7 @@ public sealed class AutoResolveAiAction : AIAction
         if (!character._brainState._canStartAutoresolve) return false;
         if (character._loadedCharacter._character is not { } runtime) return false;
         var needs = CharacterNeeds.Of(runtime);
-        if (needs.Need != Need.None) return ResolveNeedPlans.CanResolve(character._loadedCharacter, needs.Need);
+        if (needs.Need != Need.None) return ResolveNeedActionScript.CanResolve(character._actionObject);
         if (needs.Wish != Wish.None)
             return needs is SavedCharacterNeeds { CurrentWishFormula: { } formula } && formula.CanAutoresolveWish(character._loadedCharacter);
         return false;
@@ -28,7 +29,7 @@ public sealed class AutoResolveAiAction : AIAction
         var loaded = context._characterContext._loadedCharacter;
         if (loaded._character is not { } runtime) return null;
         var needs = CharacterNeeds.Of(runtime);
-        if (needs.Need != Need.None) return ResolveNeedPlans.Create(loaded, needs.Need);
+        if (needs.Need != Need.None) return new ResolveNeedActionScript(false);
         return needs is SavedCharacterNeeds { CurrentWishFormula: { } formula } ? formula.GetAutoresolveActionScript(loaded) : null;
     }
 }
