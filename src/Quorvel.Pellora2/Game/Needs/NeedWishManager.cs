@@ -57,6 +57,9 @@ public sealed class NeedWishManager
         registerOnNewSession?.Invoke(OnNewSession);
     }
 
+    /// <summary>The in-game time of the last update that ran (one in a main-gameplay location).</summary>
+    public TimeSpan LastProcessedTime => _lastProcessedTime;
+
     /// <summary>The catalogue, for the developer menu.</summary>
     public WishesCatalog DbgWishesCatalog => _wishesCatalog;
 
