@@ -11,6 +11,8 @@ namespace Quorvel.Pellora2.Utility;
 public sealed class UtilitySelector<T, C> where T : class, IUtility<C>
 {
     readonly SortedDictionary<int, List<T>> _utilitiesPerBucket = new();
+    // The buckets in order, kept beside the dictionary: walking a sorted dictionary allocates its enumerator's stack.
+    readonly List<List<T>> _orderedBuckets = new();
     readonly List<EvaluatedUtility<T>> _topUtilities;
     readonly SelectionMode _mode;
     readonly int _topN;
@@ -35,15 +37,17 @@ public sealed class UtilitySelector<T, C> where T : class, IUtility<C>
         {
             bucket = new List<T>();
             _utilitiesPerBucket.Add(utility.PriorityBucket, bucket);
+            _orderedBuckets.Clear();
+            _orderedBuckets.AddRange(_utilitiesPerBucket.Values);
         }
         bucket.Add(utility);
     }
 
     public T? Select(C context)
     {
-        foreach (var bucket in _utilitiesPerBucket.Values)
+        for (int b = 0; b < _orderedBuckets.Count; b++)
         {
-            Score(bucket, context);
+            Score(_orderedBuckets[b], context);
             float total = 0f;
             for (int i = 0; i < _topUtilities.Count; i++)
             {
@@ -75,8 +79,9 @@ public sealed class UtilitySelector<T, C> where T : class, IUtility<C>
     {
         _topUtilities.Clear();
         int limit = _mode == SelectionMode.TopNWeighted ? _topN : bucket.Count;
-        foreach (var utility in bucket)
+        for (int i = 0; i < bucket.Count; i++)
         {
+            var utility = bucket[i];
             if (!utility.IsEnabled(context)) continue;
             float score = utility.Evaluate(context);
             if (!float.IsFinite(score))

@@ -198,4 +198,20 @@ public sealed class NeedLifeTests
             again.DeInit();
         }
     }
+
+    [Fact]
+    public void A_steady_frame_of_the_needs_allocates_nothing()
+    {
+        using var w = new LifeWorld(CharacterId.Nilo, CharacterId.Brom, CharacterId.Oddo);
+        w.Enter(OnScreen, NoPlan.Instance);
+        w.Needs(CharacterId.Nilo).SetWish(Wish.SocializeWithBrom, 1000f);
+        w.Needs(CharacterId.Oddo).SetWish(Wish.NiloHouse, 1000f);
+        w.Needs(CharacterId.Brom).SetNeed(Need.Sleep, 1000f);
+        w.Needs(CharacterId.Brom).StartResolving(w.Now, 240f, WorldLocation.Neighbourhood, false);
+        w.Run(0.5f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) w.Manager.OnUpdate();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -74,4 +74,14 @@ public sealed class UtilitySelectorTests
         wander.Score = 0f; // back inside its area
         Assert.Null(selector.Select(0));
     }
+
+    [Fact]
+    public void A_choice_allocates_nothing()
+    {
+        var selector = Selector(SelectionMode.TopNWeighted, 3, new SeededRandom(5), "a:0:0", "b:1:2", "c:1:3", "d:4:1", "e:4:1");
+        selector.Select(0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) selector.Select(0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -18,6 +18,9 @@ public sealed class SocializeAiAction : AIAction
     static readonly Vector4 s_debugColour = new(1f, 0f, 1f, 1f);
     const float DebugSeconds = 10f;
 
+    // Reused for every meeting point: choices run on the main thread only.
+    static readonly NavPath s_path = new();
+
     readonly List<AiCharacterContext> _availableCharacters = new(5);
     readonly IRandom? _random;
     readonly UtilityAiSettings _settings;
@@ -89,7 +92,8 @@ public sealed class SocializeAiAction : AIAction
     {
         var result = (first + second) * 0.5f;
         if (areaMask == 0) return result;
-        var path = new NavPath();
+        var path = s_path;
+        path.Clear();
         if (!NavMesh.CalculatePath(first, second, areaMask, path) || path.CornerCount < 2) return result;
         Span<Vector3> corners = stackalloc Vector3[Math.Min(path.CornerCount, 64)];
         int count = path.GetCorners(corners);
