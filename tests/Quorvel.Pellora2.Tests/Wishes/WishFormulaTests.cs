@@ -211,4 +211,40 @@ public sealed class WishFormulaTests
         Assert.True(Vector3.Distance(spot.StartPosition, w.Acting.Of(CharacterId.Nilo).Position) < 0.3f, $"at {w.Acting.Of(CharacterId.Nilo).Position}");
         Assert.IsType<IdleAction>(w.Acting.Current(CharacterId.Nilo));
     }
+
+    [Fact]
+    public void A_tap_on_a_meeting_bubble_when_the_only_other_character_is_away_puts_the_wisher_at_the_exit_door()
+    {
+        using var w = new LifeWorld(CharacterId.Nilo, CharacterId.Brom);
+        var door = w.Acting.World.Action<ExitThroughDoorAction>("exit door");
+        door.LocatorGroup = ActingWorld.Spots(door.SceneObject, new Vector3(-8f, 0f, 0f), 1);
+        w.Enter(Vector3.Zero, NoPlan.Instance);
+        w.Acting.Scheduler.StartSingleActionScript(w.Acting.Of(CharacterId.Brom), w.Acting.Hide, false);
+        w.Needs(CharacterId.Nilo).SetWish(Wish.SocializeWithAnyone, 1000f);
+        w.Frame();
+
+        w.Acting.BehaviourOf(CharacterId.Nilo).FloatingBubbleTap();
+        w.Frame();
+
+        var entry = door.LocatorGroup.Locators[0].EntryPoint.Position;
+        Assert.True(Vector3.Distance(entry, w.Acting.Of(CharacterId.Nilo).Position) < 0.05f, $"at {w.Acting.Of(CharacterId.Nilo).Position}");
+    }
+
+    [Fact]
+    public void A_tap_on_an_activity_bubble_puts_the_character_at_the_station_when_it_is_here()
+    {
+        using var w = new LifeWorld(CharacterId.Nilo);
+        var stand = w.Acting.World.Action<MicrophoneStand>("microphone");
+        stand.LocatorGroup = ActingWorld.Spots(stand.SceneObject, new Vector3(4f, 0f, 0f), 1);
+        w.Enter(new Vector3(-6f, 0f, 0f), NoPlan.Instance);
+        w.Acting.Context.CurrentLocation = WorldLocation.HouseNilo;
+        w.Needs(CharacterId.Nilo).SetWish(Wish.Microphone, 1000f);
+        w.Frame();
+
+        w.Acting.BehaviourOf(CharacterId.Nilo).FloatingBubbleTap();
+        w.Frame();
+
+        var entry = stand.LocatorGroup.Locators[0].EntryPoint.Position;
+        Assert.True(Vector3.Distance(entry, w.Acting.Of(CharacterId.Nilo).Position) < 0.3f, $"at {w.Acting.Of(CharacterId.Nilo).Position}");
+    }
 }
