@@ -29,6 +29,12 @@ public sealed class UtilityPlanChooser : ICharacterPlanChooser
         _random = random;
     }
 
+    /// <summary>
+    /// Asked when no candidate wants anything, before the character idles around: a location may keep its idle cast
+    /// in view this way. None by default.
+    /// </summary>
+    public ICharacterPlanChooser? Fallback { get; init; }
+
     /// <summary>The candidate chosen last; none when the character idles around.</summary>
     public AIAction? CurrentAiAction { get; private set; }
     public AiActionContext? Context => _context;
@@ -80,7 +86,7 @@ public sealed class UtilityPlanChooser : ICharacterPlanChooser
             var chosen = _selector!.Select(context);
             var script = chosen?.GetActionScript(context);
             if (script is not null) CurrentAiAction = chosen;
-            return script;
+            return script ?? Fallback?.ChooseNext(character);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
