@@ -77,4 +77,25 @@ public sealed class NeedsBootTests
         Assert.Equal((Need.None, Wish.FoodShop), (nilo.Need, nilo.Wish));
         Assert.Equal(40f, brom.Record._needState._autoResolveDuration);
     }
+
+    [Fact]
+    public void On_the_street_a_need_appears_is_seen_and_the_idle_characters_choose_by_the_utility_choice()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var world = ManagerSystem.WorldManager!.Context;
+        var loaded = world.GetLoadedCharacters();
+        Assert.NotEmpty(loaded);
+        var controller = world.ActionObjectController;
+        Assert.All(loaded, c => Assert.IsType<UtilityPlanChooser>(((Quorvel.Pellora2.Game.Behaviours.CharacterActionObjectBehaviour)controller.GetBehaviour(c.ActionObject!)).PlanChooser));
+        var brom = loaded.First(c => c.Id == CharacterId.Brom);
+        var needs = ManagerSystem.NeedWishManager!.GetNeeds(brom._character)!;
+        needs.SetNeed(Need.Food, 600f);
+
+        TwoSeconds(boot);
+
+        Assert.True(needs.IsSeen); // the street opens with the cast in view
+        Assert.Equal(Need.Food, needs.Need);
+        Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
 }
