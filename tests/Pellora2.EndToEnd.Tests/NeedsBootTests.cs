@@ -98,4 +98,24 @@ public sealed class NeedsBootTests
         Assert.Equal(Need.Food, needs.Need);
         Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
+
+    [Fact]
+    public void Leaving_the_street_for_another_screen_stops_every_resolve_and_keeps_its_progress()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var brom = ManagerSystem.WorldManager!.Context.GetLoadedCharacters().First(c => c.Id == CharacterId.Brom);
+        var needs = ManagerSystem.NeedWishManager!.GetNeeds(brom._character)!;
+        needs.SetNeed(Need.Sleep, 600f);
+        needs.StartResolving(GameTime.InGameTime, 240f, WorldLocation.Neighbourhood, true);
+        TwoSeconds(boot);
+        Assert.True(needs.Progress > 0f);
+        float progress = needs.Progress;
+
+        ManagerSystem.StateMachineManager!.QueueStateChange(SceneSM.Base.SettingsState, null, SceneStateLoadFlags.Default);
+        boot.Engine.Step(3);
+
+        Assert.Equal(NeedResolveState.NotResolving, needs.State);
+        Assert.Equal(progress, needs.Progress);
+    }
 }
