@@ -56,14 +56,14 @@ public sealed class LifeContent : IContentSource
         _bubbleTapFreeSpotRadius = 0.1f,
     };
 
-    /// <summary>One AI conversation in the world every 20 s at most, eight seconds long, the two half a unit either side.</summary>
+    /// <summary>One AI conversation in the world every 20 s at most, eight seconds long, the two far enough apart not to touch.</summary>
     public static UtilityAiSettings AiSettings() => new()
     {
         Name = UtilityAiSettings.ResourceName,
         _topN = 3,
         _conversationCooldownSeconds = 20f,
         _conversationSeconds = 8f,
-        _meetingSideOffset = 0.5f,
+        _meetingSideOffset = 0.7f,
         _socializeScore = 10000f,
         _desiredLocationIdleSeconds = 1f,
     };

@@ -31,6 +31,7 @@ public sealed class LifeWorld : IDisposable
     public LifeWorld(List<DiskSavedCharacter> saved, WishesCatalog? wishes, params CharacterId[] cast)
     {
         AiWorldContext.Instance = Ai;
+        UtilityAiSettings.Current = new UtilityAiSettings();
         Acting = new ActingWorld(cast);
         // The game has run a moment before the world opens: "later than" an unset time (zero) then holds.
         ((FrameWorldClock)Acting.Scheduler.Clock).Advance(1f);
