@@ -56,6 +56,10 @@ public sealed class IdleChoiceTests
         Assert.True(w.RunUntil(() => meeting.IsActuallySocializing(w.Acting.Of(CharacterId.Nilo)), 6f));
         Assert.True(Vector3.Distance(new Vector3(0.5f, 0f, 0f), w.Acting.Of(CharacterId.Nilo).Position) < 0.2f);
         Assert.True(Vector3.Distance(new Vector3(-0.5f, 0f, 0f), w.Acting.Of(CharacterId.Brom).Position) < 0.2f);
+        // Each turns to the other from its first frame at the spot.
+        w.Frame();
+        Assert.True(Vector3.Transform(Vector3.UnitZ, w.Acting.Of(CharacterId.Nilo).Rotation).X < -0.9f, $"Nilo faces {Vector3.Transform(Vector3.UnitZ, w.Acting.Of(CharacterId.Nilo).Rotation)}");
+        Assert.True(Vector3.Transform(Vector3.UnitZ, w.Acting.Of(CharacterId.Brom).Rotation).X > 0.9f);
 
         // Until the cooldown has passed, no other AI conversation starts anywhere.
         bool another = false;

@@ -8,7 +8,7 @@ namespace Quorvel.Pellora2.Game.Utility.AIAction;
 
 /// <summary>
 /// Two characters meet: each walks to its side of the meeting point (the first participant on the +x side),
-/// turns to the other and stands there a while. It stands in for the conversation until the socializing lands,
+/// stands there a while and keeps turned to the other. It stands in for the conversation until the socializing lands,
 /// and counts as socializing once both stand at their spots.
 /// </summary>
 public sealed class MeetUpActionScript : BaseActionScript, ISocializeScript
@@ -59,6 +59,22 @@ public sealed class MeetUpActionScript : BaseActionScript, ISocializeScript
     /// <summary>Where the participant stands: the side offset either side of the meeting point.</summary>
     public Vector3 SpotOf(ActionObject obj) =>
         _meetingPoint + new Vector3(ReferenceEquals(obj, Left) ? _sideOffset : -_sideOffset, 0f, 0f);
+
+    /// <summary>Once at its spot, each keeps turned to the other (the walk leaves a character facing along its path).</summary>
+    public override void OnUpdate(ref ActionScriptContext context)
+    {
+        Face(Left, Right);
+        Face(Right, Left);
+    }
+
+    void Face(ActionObject obj, ActionObject other)
+    {
+        if (!IsStandingHere(obj)) return;
+        var direction = other.Position - obj.Position;
+        direction.Y = 0f;
+        if (direction.LengthSquared() < 1e-6f) return;
+        obj.Rotation = Quat.LookRotation(Vector3.Normalize(direction));
+    }
 
     public bool IsActuallySocializing(ActionObject obj)
     {
