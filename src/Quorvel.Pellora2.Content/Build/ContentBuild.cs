@@ -25,11 +25,14 @@ public static class ContentBuild
             acting,
             new Quorvel.Pellora2.Content.World.WorldContent(acting),
             new Quorvel.Pellora2.Content.Life.LifeContent(),
+            new Quorvel.Pellora2.Content.Audio.AudioContent(),
             new Quorvel.Pellora2.Content.Neighbourhood.CharacterTemplates(),
             new Quorvel.Pellora2.Content.Neighbourhood.PropTemplates(),
             new Quorvel.Pellora2.Content.Neighbourhood.WorldSoundsContent(),
             new AssetCatalogContent(),
             new StateMachine.StateMachineContent(),
+            new Animation.AnimationContent(),
+            new Quorvel.Pellora2.Content.Effects.EffectsContent(),
         ];
     }
 
