@@ -64,6 +64,8 @@ public static class GameTypes
             Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayerName);
         // The characters' shared actions (walking, idling, house stays, small actions) and their animation contexts.
         Quorvel.Pellora2.Game.Actions.ActingTypes.Register();
+        // Needs, wishes and the idle characters' choice.
+        Quorvel.Pellora2.Game.Characters.NeedsTypes.Register();
         TypeRegistry.Register<DlcBuildType>();
         TypeRegistry.Register<AssetCatalog>();
         TypeRegistry.Register<AssetCatalog.DependenciesV2>();

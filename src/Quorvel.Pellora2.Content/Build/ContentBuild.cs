@@ -24,6 +24,7 @@ public static class ContentBuild
             new Quorvel.Pellora2.Content.Transitions.TransitionsContent(),
             acting,
             new Quorvel.Pellora2.Content.World.WorldContent(acting),
+            new Quorvel.Pellora2.Content.Life.LifeContent(),
             new Quorvel.Pellora2.Content.Audio.AudioContent(),
             new Quorvel.Pellora2.Content.Neighbourhood.CharacterTemplates(),
             new Quorvel.Pellora2.Content.Neighbourhood.PropTemplates(),

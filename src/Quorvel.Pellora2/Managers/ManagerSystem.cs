@@ -64,6 +64,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     public static PropItemManager? PropItemManager { get; private set; }
     /// <summary>The world: the screens enter and leave their locations through it. Null when the world's content is missing.</summary>
     public static WorldManager? WorldManager { get; private set; }
+    /// <summary>The characters' needs and wishes; null when the world is missing.</summary>
+    public static NeedWishManager? NeedWishManager { get; private set; }
     public static AssetManager? AssetManager { get; internal set; }
     public static ShaderManager? ShaderManager { get; private set; }
     public static MidnightResetManager? MidnightResetManager { get; private set; }
@@ -178,6 +180,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         var inventory = new InventoryManager(itemCatalog, persistence, itemCatalog.CoinCurrencyItem); // 28
         InventoryManager = Publish(nameof(InventoryManager), inventory);
         BuildWorld(itemCatalog, persistence, sdk);                                             // 30-32
+        if (CharacterManager is not null)                                                      // 34
+            NeedWishManager = Publish(nameof(NeedWishManager), NeedWishSetup.Create(CharacterManager, sdk.AppSession, stateMachine, persistence));
         await StartAudio(stateMachine, persistence);                                           // 36
         TutorialManager = Publish(nameof(TutorialManager), new TutorialManager(persistence));  // 38
         await Frame.Next(this);                                                                // 40
@@ -264,6 +268,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             if (machine.GetLayerState(i).CurrentSceneComponent is Pellora2StateComponent component && component.IsAlive())
                 component.OnUpdate(dt);
         AudioManager?.OnUpdate();                                                              // 11
+        NeedWishManager?.OnUpdate();                                                           // 12
         WorldManager?.OnUpdate(dt);                                                            // 13
         EventManager.OnUpdate();                                                               // 16
     }
@@ -336,6 +341,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
     protected override void OnDestroyed()
     {
+        NeedWishManager?.DeInit();
         StateMachineManager?.Destroy();
         _screenMusic?.Dispose();
         if (AudioManager is { } audio)
@@ -358,6 +364,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         CharacterManager = null;
         PropItemManager = null;
         WorldManager = null;
+        NeedWishManager?.DeInit();
+        NeedWishManager = null;
         StateAnalyticsManager = null;
         OrvantisCore = null;
         AssetManager = null;

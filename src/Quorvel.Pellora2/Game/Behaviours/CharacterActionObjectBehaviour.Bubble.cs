@@ -4,6 +4,7 @@ using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
+using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
 
 namespace Quorvel.Pellora2.Game.Behaviours;
@@ -34,8 +35,9 @@ public sealed partial class CharacterActionObjectBehaviour
         }
         else if (needs.Wish != Wish.None)
         {
-            // Wishes are helped by their own rules, which come with the wishes themselves.
+            // A wish is helped by its own rule; a wish without one only counts the tap.
             label = needs.Wish.ToString();
+            if (needs is SavedCharacterNeeds { CurrentWishFormula: { } formula }) formula.FloatingBubbleTap(_loadedCharacter);
         }
 
         if (label is null || !NeedsWishesBubbleClick.IsActive) return;

@@ -44,8 +44,8 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
     public CharacterId Id => _tag.CharacterId;
     public CharacterActionObjectTag Tag => _tag;
 
-    /// <summary>What the character does when it runs out of work; the utility choice replaces the stand-in.</summary>
-    public ICharacterPlanChooser PlanChooser { get; set; } = StandInPlanChooser.Instance;
+    /// <summary>What the character does when it runs out of work: its own utility choice.</summary>
+    public ICharacterPlanChooser PlanChooser { get; set; } = new Utility.AIAction.UtilityPlanChooser();
 
     /// <summary>Where the character should stay while it idles around; none unless the plan chooser sets one.</summary>
     public SoftLocationLimit? DesiredLocationLimit { get; set; }
@@ -66,6 +66,7 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
         _idleAction = SharedActions.Get<IdleAction>();
         _pokeAction = SharedActions.Get<PokeAction>();
         Controller.RegisterUpdate(this);
+        PlanChooser.Attach(this);
         if (Needs is { } needs) needs.OnNeedOrWishChanged += _onNeedOrWishChanged;
         ShowNeedWish();
     }
@@ -73,6 +74,7 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
     public override void Deinit()
     {
         Controller.UnregisterUpdate(this);
+        PlanChooser.Release(this);
         if (Needs is { } needs) needs.OnNeedOrWishChanged -= _onNeedOrWishChanged;
         _tag.Deinit();
         base.Deinit();

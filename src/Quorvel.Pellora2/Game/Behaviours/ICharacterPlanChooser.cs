@@ -9,4 +9,10 @@ namespace Quorvel.Pellora2.Game.Behaviours;
 public interface ICharacterPlanChooser
 {
     BaseActionScript? ChooseNext(CharacterActionObjectBehaviour character);
+
+    /// <summary>The character's behaviour has started (its object is known).</summary>
+    void Attach(CharacterActionObjectBehaviour character) { }
+
+    /// <summary>The character's behaviour has stopped.</summary>
+    void Release(CharacterActionObjectBehaviour character) { }
 }

@@ -24,7 +24,10 @@ public static class CommonStateUtils
         {
             var loaded = characters.GetLoadedCharacter(tag.CharacterId);
             if (loaded._characterInstance is not null)
-                return new CharacterActionObjectBehaviour(loaded) { PlanChooser = StreetPlanChooser.Instance };
+                return new CharacterActionObjectBehaviour(loaded)
+                {
+                    PlanChooser = new Game.Utility.AIAction.UtilityPlanChooser { Fallback = StreetPlanChooser.Instance },
+                };
         }
         return new Pellora2ActionObjectBehaviour();
     }

@@ -7,9 +7,9 @@ using Quorvel.Pellora2.Game.World;
 namespace Quorvel.Pellora2.SceneControllers.States;
 
 /// <summary>
-/// The street's stand-in for the utility choice of idle characters: now and then a character strolls over to a free
-/// spot near where the player is looking and stands there a while, so the cast stays in view instead of wandering
-/// off to the far end of the strip. The utility choice replaces it when it lands.
+/// What an idle character on the street does when its utility choice finds nothing it wants: now and then it strolls
+/// over to a free spot near where the player is looking and stands there a while, so the cast stays in view instead
+/// of wandering off to the far end of the strip.
 /// </summary>
 public sealed class StreetPlanChooser : ICharacterPlanChooser
 {

@@ -1,0 +1,46 @@
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.ActionSystem;
+
+namespace Quorvel.Pellora2.Game.Utility.AIAction;
+
+/// <summary>
+/// What all characters' choices share for the whole run: who can be asked (every character with a behaviour), when
+/// the next AI conversation may start (an in-game time, so it carries over between locations), and the
+/// neighbourhood's shared ball games.
+/// </summary>
+public sealed class AiWorldContext
+{
+    /// <summary>The run's one context.</summary>
+    public static AiWorldContext Instance { get; set; } = new();
+
+    public readonly Dictionary<CharacterId, AiCharacterContext> _aiCharacterContexts = new();
+    public TimeSpan _nextAllowedSocializeTime;
+    public BaseActionScript? _footballActionScript;
+    public BaseActionScript? _basketballActionScript;
+
+    /// <summary>
+    /// Makes a shared ball-game script (the user flag off). The ball games install these when they land; without
+    /// one that game is never offered.
+    /// </summary>
+    public Func<BaseActionScript>? FootballScriptFactory { get; set; }
+    public Func<BaseActionScript>? BasketballScriptFactory { get; set; }
+
+    public bool HasBallGame(BallGame game) =>
+        SharedScript(game) is not null || (game == BallGame.Football ? FootballScriptFactory : BasketballScriptFactory) is not null;
+
+    public BaseActionScript? SharedScript(BallGame game) => game == BallGame.Football ? _footballActionScript : _basketballActionScript;
+
+    /// <summary>The shared game, made on first use; none when the game has not landed.</summary>
+    public BaseActionScript? GetOrCreateBallGameScript(BallGame game)
+    {
+        if (game == BallGame.Football) return _footballActionScript ??= FootballScriptFactory?.Invoke();
+        return _basketballActionScript ??= BasketballScriptFactory?.Invoke();
+    }
+
+    /// <summary>Leaving the neighbourhood ends its games; the next visit makes new ones.</summary>
+    public void DropBallGames()
+    {
+        _footballActionScript = null;
+        _basketballActionScript = null;
+    }
+}

@@ -1,0 +1,35 @@
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.Behaviours.ActionScript;
+using Quorvel.Pellora2.Game.Characters;
+
+namespace Quorvel.Pellora2.Game.Utility.AIAction;
+
+/// <summary>See to one's own need or wish, once the player has had time to help (the auto-resolve moment has passed).</summary>
+public sealed class AutoResolveAiAction : AIAction
+{
+    public override int PriorityBucket => 1;
+
+    public override bool IsEnabled(AiActionContext context)
+    {
+        var character = context._characterContext;
+        if (!character._brainState._canStartAutoresolve) return false;
+        if (character._loadedCharacter._character is not { } runtime) return false;
+        var needs = CharacterNeeds.Of(runtime);
+        if (needs.Need != Need.None) return ResolveNeedActionScript.CanResolve(character._actionObject);
+        if (needs.Wish != Wish.None)
+            return needs is SavedCharacterNeeds { CurrentWishFormula: { } formula } && formula.CanAutoresolveWish(character._loadedCharacter);
+        return false;
+    }
+
+    public override float Evaluate(AiActionContext context) => 1f;
+
+    public override BaseActionScript? GetActionScript(AiActionContext context)
+    {
+        var loaded = context._characterContext._loadedCharacter;
+        if (loaded._character is not { } runtime) return null;
+        var needs = CharacterNeeds.Of(runtime);
+        if (needs.Need != Need.None) return new ResolveNeedActionScript(false);
+        return needs is SavedCharacterNeeds { CurrentWishFormula: { } formula } ? formula.GetAutoresolveActionScript(loaded) : null;
+    }
+}

@@ -1,0 +1,105 @@
+using Quorvel.Engine;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.Behaviours;
+using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Utility;
+
+namespace Quorvel.Pellora2.Game.Utility.AIAction;
+
+/// <summary>
+/// One character's choice of what to do when it runs out of work: its own candidates under a top-3 weighted
+/// selector, in the order the world offers them (walk back to where it should be, see to its need or wish,
+/// socialize, and in the neighbourhood the two ball games). A candidate that fails is logged and the character
+/// idles around instead.
+/// </summary>
+public sealed class UtilityPlanChooser : ICharacterPlanChooser
+{
+    readonly AiWorldContext _world;
+    readonly UtilityAiSettings _settings;
+    readonly IRandom? _random;
+    UtilitySelector<AIAction, AiActionContext>? _selector;
+    AiActionContext? _context;
+
+    public UtilityPlanChooser(AiWorldContext? world = null, UtilityAiSettings? settings = null, IRandom? random = null)
+    {
+        _world = world ?? AiWorldContext.Instance;
+        _settings = settings ?? UtilityAiSettings.Current;
+        _random = random;
+    }
+
+    /// <summary>
+    /// Asked when no candidate wants anything, before the character idles around: a location may keep its idle cast
+    /// in view this way. None by default.
+    /// </summary>
+    public ICharacterPlanChooser? Fallback { get; init; }
+
+    /// <summary>The candidate chosen last; none when the character idles around.</summary>
+    public AIAction? CurrentAiAction { get; private set; }
+    public AiActionContext? Context => _context;
+
+    public void Attach(CharacterActionObjectBehaviour character)
+    {
+        var characterContext = new AiCharacterContext(character);
+        _context = new AiActionContext(characterContext, _world);
+        _world._aiCharacterContexts[character.Id] = characterContext;
+        _selector = new UtilitySelector<AIAction, AiActionContext>(SelectionMode.TopNWeighted, Math.Max(1, _settings._topN), _random);
+        foreach (var candidate in GetPossibleAiActions(WorldContext.Instance?.CurrentLocation ?? WorldLocation.None))
+            _selector.AddUtility(candidate);
+    }
+
+    public void Release(CharacterActionObjectBehaviour character)
+    {
+        if (_context is not null && _world._aiCharacterContexts.TryGetValue(character.Id, out var registered) &&
+            ReferenceEquals(registered, _context._characterContext))
+            _world._aiCharacterContexts.Remove(character.Id);
+        _context = null;
+        _selector = null;
+    }
+
+    /// <summary>The candidates of a character, in the order they join its selector.</summary>
+    public List<AIAction> GetPossibleAiActions(WorldLocation location)
+    {
+        var candidates = new List<AIAction>
+        {
+            new GoToDesiredLocationAiAction(_settings, _random),
+            new AutoResolveAiAction(),
+            new SocializeAiAction(_settings, _random),
+        };
+        if (location == WorldLocation.Neighbourhood)
+        {
+            candidates.Add(new BasketballAiAction());
+            candidates.Add(new FootballAiAction());
+        }
+        return candidates;
+    }
+
+    public BaseActionScript? ChooseNext(CharacterActionObjectBehaviour character)
+    {
+        if (_context is null || _selector is null) Attach(character);
+        var context = _context!;
+        Refresh(context._characterContext);
+        CurrentAiAction = null;
+        try
+        {
+            var chosen = _selector!.Select(context);
+            var script = chosen?.GetActionScript(context);
+            if (script is not null) CurrentAiAction = chosen;
+            return script ?? Fallback?.ChooseNext(character);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"{character.Id}'s choice of what to do failed; it idles around: {e.Message}");
+            return null;
+        }
+    }
+
+    static void Refresh(AiCharacterContext character)
+    {
+        character._brainState._position = character._actionObject.Position;
+        var needs = character._loadedCharacter._character is { } runtime ? CharacterNeeds.Of(runtime) : null;
+        var from = needs is SavedCharacterNeeds saved ? saved.TimeToStartAutoresolving : TimeSpan.Zero;
+        character._brainState._canStartAutoresolve = NeedWishClock.InGameTime > from;
+    }
+}

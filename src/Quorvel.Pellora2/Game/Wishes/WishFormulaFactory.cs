@@ -1,0 +1,117 @@
+using Quorvel.Engine;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.Behaviours.ActionScript;
+using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.Interactivity;
+using Quorvel.Pellora2.Game.Utility.AIAction;
+
+namespace Quorvel.Pellora2.Game.Wishes;
+
+/// <summary>Makes each wish's rule: meeting, visiting, or doing an activity; none (with an assertion) for a wish without one.</summary>
+public static class WishFormulaFactory
+{
+    static readonly ActivityWishRule[] s_activities =
+    [
+        new(Wish.SprayPaint, WorldLocation.Neighbourhood),
+        new(Wish.MakeUp, WorldLocation.HouseVessa),
+        new(Wish.Microphone, WorldLocation.HouseNilo),
+        new(Wish.Vivarium, WorldLocation.HouseBrom),
+        new(Wish.RcCar, WorldLocation.None),
+    ];
+
+    public static WishFormula? Create(Wish wish, WishFormulaSettings? settings = null)
+    {
+        settings ??= WishFormulaSettings.Defaults;
+        float activitySeconds = WishFormulaSettings.Sane(settings._activitySeconds, 30f);
+        switch (wish)
+        {
+            case Wish.SocializeWithNilo: return new SocializeWishFormula(CharacterId.Nilo, settings);
+            case Wish.SocializeWithVessa: return new SocializeWishFormula(CharacterId.Vessa, settings);
+            case Wish.SocializeWithBrom: return new SocializeWishFormula(CharacterId.Brom, settings);
+            case Wish.SocializeWithOddo: return new SocializeWishFormula(CharacterId.Oddo, settings);
+            case Wish.SocializeWithPirra: return new SocializeWishFormula(CharacterId.Pirra, settings);
+            case Wish.SocializeWithAnyone: return new SocializeWishFormula(null, settings);
+            case Wish.Football: return BallGameFormula(BallGame.Football, activitySeconds);
+            case Wish.Basketball: return BallGameFormula(BallGame.Basketball, activitySeconds);
+        }
+        if (WishUtils.IsLocation(wish, out var location)) return new EnterLocationWishFormula(location!.Value, settings);
+        foreach (var rule in s_activities)
+            if (rule.Wish == wish) return ActivityFormula(rule, activitySeconds);
+        Log.Assert(false, $"Wish type {wish} is not handled");
+        return null;
+    }
+
+    static ActionWithProgressWishFormula ActivityFormula(ActivityWishRule rule, float seconds) => new(
+        context => WishWorld.ActiveAction(context._loadedCharacter.ActionObject) is IWishActivity doing && doing.ActivityWish == rule.Wish,
+        context => CanDoActivity(rule, context),
+        context => ActivityScript(rule, context),
+        context => TeleportToActivity(rule, context),
+        seconds);
+
+    static bool IsHome(ActivityWishRule rule) => rule.IsAnywhere || WishResolve.CurrentLocation == rule.Home;
+
+    /// <summary>At home: the station is here and takes the character. Away: it can always set off for it.</summary>
+    static bool CanDoActivity(ActivityWishRule rule, WishFormulaContext context)
+    {
+        if (!IsHome(rule)) return true;
+        return context._loadedCharacter.ActionObject is { } obj && WishWorld.FindActivity(rule.Wish) is IInteractableAction station &&
+            station.CanInteractWith(obj);
+    }
+
+    static BaseActionScript? ActivityScript(ActivityWishRule rule, WishFormulaContext context)
+    {
+        if (!IsHome(rule)) return new ReachLocationActionScript(rule.Home);
+        return WishWorld.FindActivity(rule.Wish) is IInteractableAction station
+            ? new ActivityActionScript(station, ActivityActionScript.Mode.GoTo, false, null)
+            : null;
+    }
+
+    static void TeleportToActivity(ActivityWishRule rule, WishFormulaContext context)
+    {
+        if (context._loadedCharacter.ActionObject is not { } obj) return;
+        TeleportToActionInLocation(obj, rule.IsAnywhere ? WishResolve.CurrentLocation : rule.Home, rule.Wish);
+    }
+
+    /// <summary>
+    /// To the wish's station when it is in the entered location; otherwise to the building of that location or
+    /// the exit door, whichever the entered location has.
+    /// </summary>
+    public static void TeleportToActionInLocation(ActionObject obj, WorldLocation location, Wish wish)
+    {
+        WishWorld.FinishTransition(obj);
+        ActionSystem.Locators.ObjectLocator? locator;
+        if (location == WishResolve.CurrentLocation)
+            locator = WishWorld.FindActivity(wish) is IInteractableAction station ? station.GetClosestLocator(obj, obj.Position) : null;
+        else
+            locator = WishWorld.HouseOrDoorLocator(obj, location);
+        if (locator is null) return;
+        var position = WishWorld.FreeSpotNear(obj, locator.EntryPoint.Position, WishFormulaSettings.Defaults._bubbleTapFreeSpotRadius);
+        WishWorld.Teleport(obj, position, System.Numerics.Quaternion.Identity);
+    }
+
+    static ActionWithProgressWishFormula BallGameFormula(BallGame game, float seconds) => new(
+        context => WishWorld.ActiveScript(context._loadedCharacter.ActionObject) is IBallGameScript playing &&
+            ReferenceEquals(playing, AiWorldContext.Instance.SharedScript(game)) &&
+            playing.IsActuallyPlaying(context._loadedCharacter.ActionObject!),
+        context => WishResolve.CurrentLocation != WorldLocation.Neighbourhood || AiWorldContext.Instance.HasBallGame(game),
+        context => WishResolve.CurrentLocation == WorldLocation.Neighbourhood
+            ? AiWorldContext.Instance.GetOrCreateBallGameScript(game)
+            : new ReachLocationActionScript(WorldLocation.Neighbourhood),
+        context => TeleportToBallGame(game, context),
+        seconds);
+
+    /// <summary>
+    /// In the neighbourhood the ball games' areas come with the games; until then a tap there does nothing. Elsewhere
+    /// the character is put at the exit door, the way to the neighbourhood.
+    /// </summary>
+    static void TeleportToBallGame(BallGame game, WishFormulaContext context)
+    {
+        if (context._loadedCharacter.ActionObject is not { } obj) return;
+        if (WishResolve.CurrentLocation == WorldLocation.Neighbourhood) return;
+        var door = WishWorld.DoorLocator(obj, game == BallGame.Basketball);
+        if (door is null) return;
+        var position = WishWorld.FreeSpotNear(obj, door.EntryPoint.Position, WishFormulaSettings.Defaults._bubbleTapFreeSpotRadius);
+        WishWorld.Teleport(obj, position, System.Numerics.Quaternion.Identity);
+    }
+}

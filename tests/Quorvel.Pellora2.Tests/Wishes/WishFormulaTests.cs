@@ -1,0 +1,250 @@
+using System.Numerics;
+using Quorvel.Engine;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.Actions;
+using Quorvel.Pellora2.Game.Behaviours.ActionScript;
+using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.Utility.AIAction;
+using Quorvel.Pellora2.Game.Wishes;
+using Quorvel.Pellora2.Tests.Actions;
+using Quorvel.Pellora2.Tests.Needs;
+
+namespace Quorvel.Pellora2.Tests.Wishes;
+
+/// <summary>Each wish's rule: when it resolves, whether the character can fulfil it alone, and with which plan.</summary>
+[Collection("Engine")]
+public sealed class WishFormulaTests
+{
+    static readonly Vector3 NiloDoor = new(6f, 0f, 1f);
+
+    // wish -> kind of rule and what it is about
+    [Theory]
+    [InlineData(Wish.SocializeWithNilo, "meet Nilo")]
+    [InlineData(Wish.SocializeWithVessa, "meet Vessa")]
+    [InlineData(Wish.SocializeWithBrom, "meet Brom")]
+    [InlineData(Wish.SocializeWithOddo, "meet Oddo")]
+    [InlineData(Wish.SocializeWithPirra, "meet Pirra")]
+    [InlineData(Wish.SocializeWithAnyone, "meet anyone")]
+    [InlineData(Wish.NiloHouse, "visit HouseNilo")]
+    [InlineData(Wish.VessaHouse, "visit HouseVessa")]
+    [InlineData(Wish.BromHouse, "visit HouseBrom")]
+    [InlineData(Wish.OddoHouse, "visit HouseOddo")]
+    [InlineData(Wish.PirraHouse, "visit HousePirra")]
+    [InlineData(Wish.FoodShop, "visit FoodStore")]
+    [InlineData(Wish.ClothesShop, "visit ClothesStore")]
+    [InlineData(Wish.Football, "do for 30")]
+    [InlineData(Wish.Basketball, "do for 30")]
+    [InlineData(Wish.SprayPaint, "do for 30")]
+    [InlineData(Wish.MakeUp, "do for 30")]
+    [InlineData(Wish.Microphone, "do for 30")]
+    [InlineData(Wish.Vivarium, "do for 30")]
+    [InlineData(Wish.RcCar, "do for 30")]
+    [InlineData(Wish.Greenhouse, "none")]
+    [InlineData((Wish)0x7777, "none")]
+    public void Every_wish_gets_its_rule(Wish wish, string expected)
+    {
+        using var engine = Quorvel.Engine.Testing.TestEngine.Create();
+        var formula = WishFormulaFactory.Create(wish);
+        string kind = formula switch
+        {
+            SocializeWishFormula meet => meet.Friend is { } friend ? $"meet {friend}" : "meet anyone",
+            EnterLocationWishFormula visit => $"visit {visit.Location}",
+            ActionWithProgressWishFormula doing => $"do for {doing.DurationToResolve}",
+            null => "none",
+            _ => formula.GetType().Name,
+        };
+        Assert.Equal(expected, kind);
+        bool asserted = engine.LogCapture.Entries.Any(e => e.Kind == LogKind.Assert && e.Message.Contains($"Wish type {wish} is not handled"));
+        Assert.Equal(expected == "none", asserted);
+    }
+
+    // seconds inside before leaving (0: never leaves), whether it is resolved while still inside, initiated by the player
+    [Theory]
+    [InlineData(0f, true, true)]     // 5 s in the house fulfils the visit there
+    [InlineData(2f, false, false)]   // leaving early completes it at once, reported as the character's own
+    public void A_visit_is_fulfilled_after_five_seconds_in_the_place_or_as_the_character_leaves_it(float leaveAfter, bool resolvedInside, bool byUser)
+    {
+        using var w = new LifeWorld(CharacterId.Nilo);
+        var house = w.Acting.House(WorldLocation.HouseNilo, NiloDoor);
+        w.Enter(new Vector3(3f, 0f, 0f), NoPlan.Instance);
+        var needs = w.Needs(CharacterId.Nilo);
+        needs.SetWish(Wish.NiloHouse, 0f);
+        var nilo = w.Acting.Of(CharacterId.Nilo);
+        w.Acting.Scheduler.StartActionScript(nilo, new ReachLocationActionScript(WorldLocation.HouseNilo));
+        Assert.True(w.RunUntil(() => w.Acting.Current(CharacterId.Nilo) is HouseAction, 15f));
+        var wentIn = w.Now;
+        w.Frame();
+        Assert.Equal(NeedResolveState.Resolving, needs.State);
+        Assert.True(needs.IsResolvingByUser);
+        Assert.Equal(5f, needs.FullResolveDuration);
+
+        if (leaveAfter > 0f)
+        {
+            w.Run(leaveAfter);
+            house.LeaveHouse(nilo);
+            Assert.True(w.RunUntil(() => needs.State == NeedResolveState.Resolved, 5f));
+        }
+        else
+        {
+            Assert.True(w.RunUntil(() => needs.State == NeedResolveState.Resolved, 6f));
+            Assert.InRange((w.Now - wentIn).TotalSeconds, 4.9, 5.3);
+        }
+
+        Assert.Equal(NeedResolveState.Resolved, needs.State);
+        Assert.Equal(resolvedInside, w.Acting.Current(CharacterId.Nilo) is HouseAction);
+        Assert.Equal(byUser, needs.IsResolvingByUser);
+    }
+
+    // the wish, whether the friend sits on the same bench too, whether the wish resolves
+    [Theory]
+    [InlineData(Wish.SocializeWithBrom, true, true)]      // side by side at the same station counts for a friend
+    [InlineData(Wish.SocializeWithBrom, false, false)]
+    [InlineData(Wish.SocializeWithAnyone, true, false)]   // for anyone only a conversation counts
+    public void Sitting_with_the_friend_at_the_same_station_fulfils_a_wish_to_meet_that_friend(Wish wish, bool friendThere, bool resolves)
+    {
+        using var w = new LifeWorld(CharacterId.Nilo, CharacterId.Brom);
+        var bench = w.Acting.World.Action<SmallActionTests.Bench>("bench");
+        bench.LocatorGroup = ActingWorld.Spots(bench.SceneObject, new Vector3(2f, 0f, 0f), 2);
+        w.Enter(Vector3.Zero, NoPlan.Instance);
+        w.Needs(CharacterId.Nilo).SetWish(wish, 1000f);
+        w.Acting.Scheduler.StartSingleActionScript(w.Acting.Of(CharacterId.Nilo), bench, false);
+        if (friendThere) w.Acting.Scheduler.StartSingleActionScript(w.Acting.Of(CharacterId.Brom), bench, false);
+
+        w.Run(5.5f);
+
+        Assert.Equal(resolves, w.Needs(CharacterId.Nilo).State == NeedResolveState.Resolved);
+    }
+
+    // who wishes, for whom, whether the friend is spawned, whether the friend is busy with something it keeps doing
+    [Theory]
+    [InlineData(CharacterId.Nilo, Wish.SocializeWithNilo, true, false, false)]   // never oneself
+    [InlineData(CharacterId.Nilo, Wish.SocializeWithVessa, false, false, false)] // she is not here
+    [InlineData(CharacterId.Nilo, Wish.SocializeWithBrom, true, false, true)]
+    [InlineData(CharacterId.Nilo, Wish.SocializeWithBrom, true, true, false)]    // Brom will not be interrupted
+    [InlineData(CharacterId.Nilo, Wish.SocializeWithAnyone, true, true, false)]  // nobody free
+    [InlineData(CharacterId.Nilo, Wish.SocializeWithAnyone, true, false, true)]
+    public void Whether_a_wish_to_meet_can_be_fulfilled_alone(CharacterId who, Wish wish, bool friendHere, bool friendBusy, bool can)
+    {
+        using var w = new LifeWorld(friendHere ? new[] { CharacterId.Nilo, CharacterId.Brom } : new[] { CharacterId.Nilo });
+        var bench = w.Acting.World.Action<SmallActionTests.Bench>("bench");
+        bench.LocatorGroup = ActingWorld.Spots(bench.SceneObject, new Vector3(2f, 0f, 0f), 1);
+        w.Enter(Vector3.Zero, NoPlan.Instance);
+        if (friendHere && friendBusy)
+        {
+            w.Acting.Scheduler.StartSingleActionScript(w.Acting.Of(CharacterId.Brom), bench, false); // sitting, not to be disturbed
+            w.Frame();
+        }
+        var formula = WishFormulaFactory.Create(wish)!;
+        Assert.Equal(can, formula.CanAutoresolveWish(w.Acting.Loaded(who)));
+    }
+
+    [Fact]
+    public void An_activity_wish_resolves_while_the_character_uses_the_station_and_stops_when_it_leaves()
+    {
+        using var w = new LifeWorld(CharacterId.Nilo);
+        var stand = w.Acting.World.Action<MicrophoneStand>("microphone");
+        stand.LocatorGroup = ActingWorld.Spots(stand.SceneObject, new Vector3(2f, 0f, 0f), 1);
+        w.Enter(Vector3.Zero, NoPlan.Instance);
+        var needs = w.Needs(CharacterId.Nilo);
+        needs.SetWish(Wish.Microphone, 1000f);
+        w.Acting.Context.CurrentLocation = WorldLocation.HouseNilo; // the microphone's home
+
+        var formula = w.Manager.GetWishFormula(Wish.Microphone)!;
+        Assert.True(formula.CanAutoresolveWish(w.Acting.Loaded(CharacterId.Nilo)));
+        var script = Assert.IsType<ActivityActionScript>(formula.GetAutoresolveActionScript(w.Acting.Loaded(CharacterId.Nilo)));
+        Assert.Same(stand, script.Activity);
+        Assert.False(script.IsTriggeredByUser);
+
+        w.Acting.Scheduler.StartSingleActionScript(w.Acting.Of(CharacterId.Nilo), stand, true);
+        w.Run(10f);
+        Assert.Equal(NeedResolveState.Resolving, needs.State);
+        Assert.True(needs.IsResolvingByUser);
+        Assert.Equal(30f, needs.FullResolveDuration);
+
+        w.Acting.BehaviourOf(CharacterId.Nilo).Idle(1f, false);
+        w.Run(0.2f);
+        Assert.Equal(NeedResolveState.NotResolving, needs.State);
+        Assert.InRange(needs.Progress, 0.3f, 0.36f);
+    }
+
+    [Fact]
+    public void An_activity_wish_away_from_the_station_s_house_sends_the_character_there_first()
+    {
+        using var w = new LifeWorld(CharacterId.Nilo);
+        w.Enter(Vector3.Zero, NoPlan.Instance);
+        w.Needs(CharacterId.Nilo).SetWish(Wish.Microphone, 0f);
+
+        var formula = w.Manager.GetWishFormula(Wish.Microphone)!;
+        Assert.True(formula.CanAutoresolveWish(w.Acting.Loaded(CharacterId.Nilo)));
+        var reach = Assert.IsType<ReachLocationActionScript>(formula.GetAutoresolveActionScript(w.Acting.Loaded(CharacterId.Nilo)));
+        Assert.Equal(WorldLocation.HouseNilo, reach.Location);
+    }
+
+    [Fact]
+    public void A_ball_game_wish_is_not_offered_in_the_neighbourhood_before_the_game_exists()
+    {
+        using var w = new LifeWorld(CharacterId.Nilo);
+        w.Enter(Vector3.Zero, NoPlan.Instance);
+        var formula = WishFormulaFactory.Create(Wish.Football)!;
+        Assert.False(formula.CanAutoresolveWish(w.Acting.Loaded(CharacterId.Nilo)));
+
+        var game = new Utility.FakeBallGame();
+        w.Ai.FootballScriptFactory = () => game;
+        Assert.True(formula.CanAutoresolveWish(w.Acting.Loaded(CharacterId.Nilo)));
+        Assert.Same(game, formula.GetAutoresolveActionScript(w.Acting.Loaded(CharacterId.Nilo)));
+        Assert.Same(game, w.Ai._footballActionScript);
+    }
+
+    [Fact]
+    public void A_tap_on_a_visit_bubble_puts_the_character_at_the_door_of_the_wished_house()
+    {
+        using var w = new LifeWorld(CharacterId.Nilo);
+        var house = w.Acting.House(WorldLocation.HouseNilo, NiloDoor);
+        w.Enter(new Vector3(-5f, 0f, 0f), NoPlan.Instance);
+        w.Needs(CharacterId.Nilo).SetWish(Wish.NiloHouse, 1000f);
+        w.Frame();
+
+        w.Acting.BehaviourOf(CharacterId.Nilo).FloatingBubbleTap();
+        w.Frame();
+
+        var spot = house.LocatorGroup!.Locators[0];
+        Assert.True(Vector3.Distance(spot.StartPosition, w.Acting.Of(CharacterId.Nilo).Position) < 0.3f, $"at {w.Acting.Of(CharacterId.Nilo).Position}");
+        Assert.IsType<IdleAction>(w.Acting.Current(CharacterId.Nilo));
+    }
+
+    [Fact]
+    public void A_tap_on_a_meeting_bubble_when_the_only_other_character_is_away_puts_the_wisher_at_the_exit_door()
+    {
+        using var w = new LifeWorld(CharacterId.Nilo, CharacterId.Brom);
+        var door = w.Acting.World.Action<ExitThroughDoorAction>("exit door");
+        door.LocatorGroup = ActingWorld.Spots(door.SceneObject, new Vector3(-8f, 0f, 0f), 1);
+        w.Enter(Vector3.Zero, NoPlan.Instance);
+        w.Acting.Scheduler.StartSingleActionScript(w.Acting.Of(CharacterId.Brom), w.Acting.Hide, false);
+        w.Needs(CharacterId.Nilo).SetWish(Wish.SocializeWithAnyone, 1000f);
+        w.Frame();
+
+        w.Acting.BehaviourOf(CharacterId.Nilo).FloatingBubbleTap();
+        w.Frame();
+
+        var entry = door.LocatorGroup.Locators[0].EntryPoint.Position;
+        Assert.True(Vector3.Distance(entry, w.Acting.Of(CharacterId.Nilo).Position) < 0.05f, $"at {w.Acting.Of(CharacterId.Nilo).Position}");
+    }
+
+    [Fact]
+    public void A_tap_on_an_activity_bubble_puts_the_character_at_the_station_when_it_is_here()
+    {
+        using var w = new LifeWorld(CharacterId.Nilo);
+        var stand = w.Acting.World.Action<MicrophoneStand>("microphone");
+        stand.LocatorGroup = ActingWorld.Spots(stand.SceneObject, new Vector3(4f, 0f, 0f), 1);
+        w.Enter(new Vector3(-6f, 0f, 0f), NoPlan.Instance);
+        w.Acting.Context.CurrentLocation = WorldLocation.HouseNilo;
+        w.Needs(CharacterId.Nilo).SetWish(Wish.Microphone, 1000f);
+        w.Frame();
+
+        w.Acting.BehaviourOf(CharacterId.Nilo).FloatingBubbleTap();
+        w.Frame();
+
+        var entry = stand.LocatorGroup.Locators[0].EntryPoint.Position;
+        Assert.True(Vector3.Distance(entry, w.Acting.Of(CharacterId.Nilo).Position) < 0.3f, $"at {w.Acting.Of(CharacterId.Nilo).Position}");
+    }
+}
