@@ -22,6 +22,7 @@ public sealed class StoreSimulation : IHostObject
 
     readonly HostCallbacks _callbacks;
     readonly PreferenceStoreFile _hostSettings;
+    readonly Dictionary<string, string> _reports = new(StringComparer.Ordinal);
 
     public StoreSimulation(HostCallbacks callbacks, PreferenceStoreFile hostSettings)
     {
@@ -65,11 +66,13 @@ public sealed class StoreSimulation : IHostObject
         }
     }
 
-    /// <summary>A developer command: the store sends its report of an unconfirmed purchase once more.</summary>
+    /// <summary>The transaction id of the last purchase this run.</summary>
+    public string? LastTransactionId { get; private set; }
+
+    /// <summary>A developer command: the store sends its report of a purchase of this run once more, as stores do.</summary>
     public void RepeatReport(string transactionId)
     {
-        if (_hostSettings.Values.TryGetValue(UnconfirmedPrefix + transactionId, out var report))
-            _callbacks.SendToNativeInterface("_OnBuyComplete", report);
+        if (_reports.TryGetValue(transactionId, out var report)) _callbacks.SendToNativeInterface("_OnBuyComplete", report);
     }
 
     void LoadProducts(string? json)
@@ -105,6 +108,8 @@ public sealed class StoreSimulation : IHostObject
                         double.Parse(Price, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture) +
                         ",\"currencyId\":\"" + CurrencyId + "\",\"receiptData\":\"desktop-receipt\",\"payload\":\"\"}";
         _hostSettings.Set(UnconfirmedPrefix + transactionId, report);
+        _reports[transactionId] = report;
+        LastTransactionId = transactionId;
         _callbacks.SendToNativeInterface("_OnBuyComplete", report);
     }
 
