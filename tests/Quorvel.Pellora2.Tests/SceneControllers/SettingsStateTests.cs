@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Managers;
 using System.Numerics;
 using Quorvel.Engine;
 using Quorvel.Engine.UI;
