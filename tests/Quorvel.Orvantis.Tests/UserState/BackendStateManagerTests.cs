@@ -144,4 +144,34 @@ public sealed class BackendStateManagerTests
         Assert.Equal("{broken", f.Global.GetString(key, null));
         Assert.Contains(f.Scope.Engine.LogCapture.Entries, e => e.Kind == LogKind.Error && e.Message.Contains(key));
     }
+
+    [Theory]
+    [InlineData(409, "&fOM=MASTER")]
+    [InlineData(406, "&fOM=NEW")]
+    public void A_store_back_from_the_cloud_keeps_its_entity_and_forces_it_onto_the_backend(int code, string suffix)
+    {
+        using var f = new UserStateFixture();
+        f.Local.Set(PersistenceManager.OldStoreStateKey, true);
+        f.Local.Set(PersistenceManager.AvailableUserIdsKey, "[\"0\"]");
+        f.Local.Set("0", "{\"c\":11}");
+        f.Scope.Engine.Http.Script(Users, ScriptedHttpAnswer.Text("{\"u\":{\"c\":99},\"responseCode\":" + code + "}"));
+        f.Scope.Engine.Http.Script(Users + "&fOM=*", ScriptedHttpAnswer.Text("{\"responseCode\":200}"));
+        var users = f.Start();
+        Assert.True(users.CloudRestoreReady);
+
+        users.SendUserToBackendWithoutDiskSave(SendingMode.Normal);
+        StepUntil(f, () => users.BackendStateManager.RestoredUserEntity is not null && users.BackendStateManager.UserStateUpdateQueue.Count == 0);
+        Assert.Equal(11, users.UserEntity!.Coins);
+        // The backend's copy waits, but a store back from the cloud does not offer it.
+        Assert.Equal(PersistenceType.GoogleCloud, users.GetValidPendingRestoreTypes());
+
+        users.SendUserToBackendWithoutDiskSave(SendingMode.Normal);
+        StepUntil(f, () => f.Scope.Engine.Http.Requests.Count == 2);
+
+        var forced = f.Scope.Engine.Http.Requests[1];
+        Assert.EndsWith(suffix, forced.Url.OriginalString);
+        Assert.Equal(11, System.Text.Json.JsonDocument.Parse(forced.Body!).RootElement.GetProperty("c").GetInt64());
+        Assert.Null(users.BackendStateManager.RestoredUserEntity);
+        Assert.Equal(11, users.UserEntity.Coins);
+    }
 }
