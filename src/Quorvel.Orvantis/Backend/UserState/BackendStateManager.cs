@@ -139,7 +139,15 @@ public sealed class BackendStateManager<T> where T : UserEntity
             Log.Warning("The user state could not be sent (" + e.GetType().Name + ": " + e.Message + "); the next configuration sends it again");
         }
         await new MainContextSwitch(_synchronizationContext);
-        if (answer is not null) HandleAnswer(answer);
+        try
+        {
+            if (answer is not null) HandleAnswer(answer);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            // Nothing of a bad answer may end the game: this exchange simply ends, and the local state stays.
+            Log.Error("The backend's answer to the user state could not be used (" + e.Message + "); the local state stays");
+        }
         Finish();
     }
 
