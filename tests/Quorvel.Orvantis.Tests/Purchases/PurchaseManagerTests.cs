@@ -79,6 +79,12 @@ public sealed class PurchaseManagerTests
 
         f.Services.Grid.Push("{\"ext\":{\"sIts\":[]}}");
         f.Scope.Engine.StepUntilDone(f.Services.Configuration.LastTask);
+        // The listeners run on the main thread once the parse is done.
+        for (int i = 0; i < 200 && purchases.BackendIapPackManager.GetPack("P.A") is not null; i++)
+        {
+            f.Scope.Engine.Step(1);
+            Thread.Sleep(1);
+        }
 
         Assert.Null(purchases.BackendIapPackManager.GetPack("P.A"));
         Assert.True(purchases.BackendIapPackManager.Ready);
