@@ -51,6 +51,7 @@ public sealed class GameHost
         Quorvel.Orvantis.Desktop.DesktopHost.ForPersistentData(new Quorvel.Orvantis.Desktop.DesktopHostSettings
         {
             BackendConfigurationJson = DesktopBackendConfiguration.Json(),
+            ServerBaseUrl = _options.BackendUrl,
         }).Install();
         if (_options.OpenState is { } openState) Quorvel.Pellora2.SceneControllers.DevScreenOpener.DevOpenWhenReady(openState);
         Quorvel.Pellora2.Managers.LoadingScreenManager.ClearAppFinishedLoading();

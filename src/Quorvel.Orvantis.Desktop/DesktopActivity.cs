@@ -26,7 +26,7 @@ public sealed class DesktopActivity : IHostObject
     readonly string _backendConfiguration;
 
     public DesktopActivity(DesktopHostSettings settings, HostCallbacks callbacks, CrashLog crashLog, AnalyticsLog analyticsLog,
-        PreferenceStoreFile hostSettings, LoadingScreenSimulation loadingScreen, ConsentSimulation consent, string backendConfiguration)
+        PreferenceStoreFile hostSettings, LoadingScreenSimulation loadingScreen, ConsentSimulation consent, StoreSimulation store, string backendConfiguration)
     {
         _settings = settings;
         _callbacks = callbacks;
@@ -36,7 +36,8 @@ public sealed class DesktopActivity : IHostObject
         _backendConfiguration = backendConfiguration;
         _getters["getLoadingScreen"] = loadingScreen;
         _getters["getComplianceManagerWrapper"] = consent;
-        foreach (string getter in new[] { "getAdManager", "getPurchaseManagerWrapper", "getAuthentication", "getGameCenter",
+        _getters["getPurchaseManagerWrapper"] = store;
+        foreach (string getter in new[] { "getAdManager", "getAuthentication", "getGameCenter",
                      "getGameWallPlugin", "getPromoNewsManager", "getPermissions", "getUserSupportBinding" })
             _getters[getter] = new NeutralHostObject(getter);
     }

@@ -35,7 +35,8 @@ public sealed class DesktopHost : IHostBridge
         var hostSettings = _preferences.Store(HostSettingsStoreName);
         LoadingScreen = new LoadingScreenSimulation(Callbacks, Settings.AutoClosePostLoadingDialog);
         Consent = new ConsentSimulation(Callbacks, hostSettings, Settings.AutoAcceptConsent);
-        Activity = new DesktopActivity(Settings, Callbacks, CrashLog, AnalyticsLog, hostSettings, LoadingScreen, Consent,
+        Store = new StoreSimulation(Callbacks, hostSettings);
+        Activity = new DesktopActivity(Settings, Callbacks, CrashLog, AnalyticsLog, hostSettings, LoadingScreen, Consent, Store,
             Settings.BackendConfigurationJson ?? BundledBackendConfiguration());
     }
 
@@ -49,6 +50,7 @@ public sealed class DesktopHost : IHostBridge
     public AnalyticsLog AnalyticsLog { get; }
     public LoadingScreenSimulation LoadingScreen { get; }
     public ConsentSimulation Consent { get; }
+    public StoreSimulation Store { get; }
     public DesktopActivity Activity { get; }
 
     public IHostObject? CurrentActivity => Activity;

@@ -13,8 +13,8 @@ namespace Quorvel.Orvantis;
 /// The SDK's core managers, built in the one order that works: timing before anything reads the clock, the
 /// configuration manager before everything that listens to it, the analytics manager before the first event (the
 /// session posts one at once), then the session, the download cache, the device record and, when the game gives
-/// its quality provider, the performance tracker. The SDK context builds this once, after
-/// <see cref="NativePlatformContext.Init"/>, on the main thread, and builds its feature managers over it.
+/// its quality provider, the performance tracker. The game starts through <see cref="OrvantisContext"/>, which builds
+/// these itself among its feature managers; this set is for runs that need the core alone (the desktop host's checks).
 /// </summary>
 public sealed class OrvantisCoreServices
 {

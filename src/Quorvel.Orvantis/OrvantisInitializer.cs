@@ -33,6 +33,7 @@ public static class OrvantisInitializer
     internal static void ResetForTests()
     {
         Initialized = false;
+        OrvantisContext.ResetForTests();
         NativePlatformContext.ResetForTests();
         ExceptionHandler.ResetForTests();
         QvLogSubscriber.ResetForTests();

@@ -10,10 +10,10 @@ namespace Quorvel.Orvantis.Desktop.Tests;
 /// </summary>
 public sealed class DesktopRun : IDisposable
 {
-    public DesktopRun(string dataFolder, DesktopHostSettings? settings = null, bool start = true)
+    public DesktopRun(string dataFolder, DesktopHostSettings? settings = null, bool start = true, TestEngineOptions? engineOptions = null)
     {
         ResetSdk();
-        Engine = TestEngine.Create();
+        Engine = engineOptions is null ? TestEngine.Create() : TestEngine.Create(engineOptions);
         Host = new DesktopHost(dataFolder, settings).Install();
         if (start) OrvantisInitializer.Init();
     }

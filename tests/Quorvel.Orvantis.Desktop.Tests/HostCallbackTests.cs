@@ -89,7 +89,8 @@ public sealed class HostCallbackTests
         NativePlatformContext.Init();
 
         Assert.False(NativePlatformContext.AdPlugin!.AdsEnabled);
-        Assert.False(NativePlatformContext.StorePlugin!.IsStoreAvailable());
+        // The store is simulated (see the purchase tests): it is there.
+        Assert.True(NativePlatformContext.StorePlugin!.IsStoreAvailable());
         Assert.Equal(string.Empty, ((GameCenterPlugin)NativePlatformContext.GameCenterPlugin!).PlayerId);
         Assert.False(AppPlugin.IsAppInstalled("com.example.other"));
         AppPlugin.OpenApp("com.example.other");

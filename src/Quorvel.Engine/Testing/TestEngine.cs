@@ -23,7 +23,7 @@ public sealed partial class TestEngine : IDisposable
         Graphics = new RecordingGraphicsBackend();
         Http = new FakeHttpTransport();
         _previousTransport = HttpRequest.DefaultTransport;
-        HttpRequest.DefaultTransport = Http;
+        HttpRequest.DefaultTransport = options.RealNetwork ? HttpClientTransport.Shared : Http;
         LogCapture = Quorvel.Engine.Log.Capture();
         _dataFolder = Path.Combine(Path.GetTempPath(), "quorvel-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataFolder);

@@ -16,4 +16,10 @@ public sealed class TestEngineOptions
     public int RandomSeed { get; set; }
     public DateTime? WallClockUtc { get; set; }
     public TimeSpan LocalOffset { get; set; } = TimeSpan.Zero;
+
+    /// <summary>
+    /// Requests go over real sockets instead of the script (for tests that run their own small server on
+    /// 127.0.0.1); <see cref="TestEngine.Http"/> then sees nothing.
+    /// </summary>
+    public bool RealNetwork { get; set; }
 }

@@ -9,5 +9,6 @@ public interface IStorePlugin
     event Action<string?>? OnStoreDataLoad;
     bool IsStoreAvailable();
     void StartLoadingStoreData(string jsonData);
+    void StartBuying(string iapId, string typeId, string configJson);
     void ConfirmPurchaseProcessed(string iapId, string transactionId);
 }

@@ -19,7 +19,6 @@ using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.Pellora2.Managers.World;
 using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.Persistence;
-using Quorvel.Pellora2.Persistence.Sdk;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.Pellora2.Ui.Audio;
 using Quorvel.QvLogs;
@@ -75,15 +74,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     internal static StateAnalyticsManager? StateAnalyticsManager { get; private set; }
     public static ILoadingScreen LoadingScreen { get; internal set; } = new NativeLoadingScreen();
 
-    /// <summary>
-    /// The services SDK's core managers (timing, sessions, backend configuration, analytics, downloads, device,
-    /// performance), built at their step of start-up. Stands in for the SDK context's registry until the SDK's
-    /// feature managers land; null before that step.
-    /// </summary>
-    public static OrvantisCoreServices? OrvantisCore { get; private set; }
-
-    /// <summary>The SDK's app sessions; null before the SDK's step of start-up.</summary>
-    public static AppSession? AppSession => OrvantisCore?.AppSession;
+    /// <summary>The SDK's app sessions (from the SDK context); null before the SDK's step of start-up.</summary>
+    public static AppSession? AppSession => OrvantisContext.AppSession;
 
     /// <summary>The names of the registry's entries in the order start-up filled them.</summary>
     public static IReadOnlyList<string> RegistryOrder => s_registryOrder;
@@ -150,23 +142,21 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         NativePlatformContext.Init();                                                          // 11
         LoadingScreen.SetLoadingScreenProgress(0.2f);
 
-        var sdk = OrvantisCoreServices.FromNativePlatform(new Preferences(SdkStoreName),        // 12
-            GameBackendSettings.Create(), new UnratedAppInfoProvider());
-        OrvantisCore = sdk;
+        var userPersistence = OrvantisContext.Init<Pellora2User>(new Preferences(SdkStoreName), // 12
+            new UnratedAppInfoProvider(), GameIapPacks.Create());
+        var appTiming = OrvantisContext.AppTiming!;
         GameAnalytics.Builder = new SdkAnalyticsEventBuilder();
 
         var screens = new StateMachineScreenChanges(stateMachine);                             // 13
-        AnalyticsHelper.Init(() => AppTiming.Now, () => sdk.AppTiming.FirstStartRunningDuration, screens);
+        AnalyticsHelper.Init(() => AppTiming.Now, () => appTiming.FirstStartRunningDuration, screens);
         StateAnalyticsManager = Publish(nameof(StateAnalyticsManager), new StateAnalyticsManager(gameStore, screens)); // 14
 
-        var userPersistence = new PreferencesUserEntityPersistence<Pellora2User>(               // 15
-            new Preferences(PreferencesUserEntityPersistence<Pellora2User>.StoreName));
-        var persistence = new GamePersistenceManager(userPersistence, gameStore);
+        var persistence = new GamePersistenceManager(userPersistence, gameStore);              // 15
         GamePersistenceManager = Publish(nameof(GamePersistenceManager), persistence);
         _ = new WorldScreenSavePoints(stateMachine, persistence);
 
         ShaderManager = Publish(nameof(ShaderManager),                                         // 17
-            new ShaderManager(_globalData.Shaders, sdk.AppTiming.IsFirstStart));
+            new ShaderManager(_globalData.Shaders, appTiming.IsFirstStart));
         await ShaderManager.WarmupAsync();
 
         InputManager = Publish(nameof(InputManager),                                           // 20
@@ -176,12 +166,12 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         await Frame.Next(this);                                                                // 25
 
         var wall = global::Quorvel.Engine.Engine.Current!.WallClock;
-        GameTime.Init(sdk.AppSession, persistence.DiskSavedUserData._gameTime, () => wall.UtcNow); // 26
+        GameTime.Init(OrvantisContext.AppSession!, persistence.DiskSavedUserData._gameTime, () => wall.UtcNow); // 26
         var inventory = new InventoryManager(itemCatalog, persistence, itemCatalog.CoinCurrencyItem); // 28
         InventoryManager = Publish(nameof(InventoryManager), inventory);
-        BuildWorld(itemCatalog, persistence, sdk);                                             // 30-32
+        BuildWorld(itemCatalog, persistence, appTiming);                                       // 30-32
         if (CharacterManager is not null)                                                      // 34
-            NeedWishManager = Publish(nameof(NeedWishManager), NeedWishSetup.Create(CharacterManager, sdk.AppSession, stateMachine, persistence));
+            NeedWishManager = Publish(nameof(NeedWishManager), NeedWishSetup.Create(CharacterManager, OrvantisContext.AppSession!, stateMachine, persistence));
         await StartAudio(stateMachine, persistence);                                           // 36
         TutorialManager = Publish(nameof(TutorialManager), new TutorialManager(persistence));  // 38
         await Frame.Next(this);                                                                // 40
@@ -189,7 +179,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         MidnightResetManager = Publish(nameof(MidnightResetManager),                           // 41
             new MidnightResetManager(stateMachine, persistence.DiskSavedUserData._midnightResetData, inventory.LockRentedItems,
                 () => LocalNow(wall)));
-        _ = new LoadingScreenManager(stateMachine, LoadingScreen, sdk.PerformanceTracker);     // 43
+        _ = new LoadingScreenManager(stateMachine, LoadingScreen, OrvantisContext.PerformanceTracker);     // 43
         MidnightResetManager.CheckForMidnightReset();                                          // 44
         _isInitialized = true;                                                                 // 45
         NativePlatformContext.StartSendingMessages();                                          // 46
@@ -201,7 +191,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     /// The prop, character and world managers, over the saved game's who-is-where and the asset manager. Missing world
     /// content is logged and leaves the world out, so the shell's screens still work.
     /// </summary>
-    void BuildWorld(ItemCatalog itemCatalog, GamePersistenceManager persistence, OrvantisCoreServices sdk)
+    void BuildWorld(ItemCatalog itemCatalog, GamePersistenceManager persistence, AppTiming appTiming)
     {
         var characters = Resources.Load<CharactersCatalog>(CharactersCatalogResource);
         var commonData = Resources.Load<Template>(WorldCommonDataResource)?.Root.GetComponent<WorldCommonData>();
@@ -216,7 +206,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             new PropItemManager(props, new AssetManagerWorldLoader(new AssetLoader(AssetManager!)), store));
         CharacterManager = Publish(nameof(CharacterManager),                                    // 31
             new CharacterManager(characters, new AssetManagerWorldLoader(new AssetLoader(AssetManager!)), store));
-        var world = new WorldManager(new GameActionAnalytics(), new GameTimeWorldClock(() => sdk.AppTiming.FirstStartRunningDuration));
+        var world = new WorldManager(new GameActionAnalytics(), new GameTimeWorldClock(() => appTiming.FirstStartRunningDuration));
         WorldManager = Publish(nameof(WorldManager), world);                                    // 32
         world.Init(commonData, CharacterManager, PropItemManager);
     }
@@ -367,7 +357,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         NeedWishManager?.DeInit();
         NeedWishManager = null;
         StateAnalyticsManager = null;
-        OrvantisCore = null;
+        OrvantisContext.ResetForTests();
         AssetManager = null;
         ShaderManager = null;
         MidnightResetManager = null;

@@ -1,7 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Engine.Storage;
 using Quorvel.Orvantis.Persistence;
-using Quorvel.Pellora2.Persistence.Sdk;
 using Quorvel.QvLogs;
 
 namespace Quorvel.Pellora2.Persistence;
@@ -21,12 +20,12 @@ public sealed class GamePersistenceManager
     /// <summary>Where an unreadable saved game is kept, so a fresh game's saves never write over it.</summary>
     public const string UnreadableBackupKey = "_localUserData.unreadable";
 
-    readonly IUserEntityPersistence<Pellora2User> _persistenceManager;
+    readonly PersistenceManager<Pellora2User> _persistenceManager;
     readonly IPreferences _preferences;
     readonly DiskSavedUserData _diskSavedUserData;
     bool _devMenuClearPrefsOnExit;
 
-    public GamePersistenceManager(IUserEntityPersistence<Pellora2User> persistenceManager, IPreferences preferences)
+    public GamePersistenceManager(PersistenceManager<Pellora2User> persistenceManager, IPreferences preferences)
     {
         _persistenceManager = persistenceManager ?? throw new ArgumentNullException(nameof(persistenceManager));
         _preferences = preferences ?? throw new ArgumentNullException(nameof(preferences));
@@ -35,8 +34,12 @@ public sealed class GamePersistenceManager
 
     public DiskSavedUserData DiskSavedUserData => _diskSavedUserData;
 
-    /// <summary>Read anew on every access, so an entity the SDK restored is seen at once.</summary>
-    public Pellora2User CloudSavedUserData => _persistenceManager.UserEntity;
+    /// <summary>Read anew on every access, so an entity the SDK took over from the backend is seen at once.</summary>
+    public Pellora2User CloudSavedUserData =>
+        _persistenceManager.UserEntity ?? throw new InvalidOperationException("The user entity was wiped by the developer reset");
+
+    /// <summary>The SDK's owner of the user entity.</summary>
+    public PersistenceManager<Pellora2User> UserPersistence => _persistenceManager;
 
     /// <summary>
     /// Raised at the start of every <see cref="Save"/>, so a manager that keeps its state in records of its own writes
@@ -65,7 +68,7 @@ public sealed class GamePersistenceManager
         bool saved = TrySaveLocal();
         try
         {
-            _persistenceManager.SaveToDisk();
+            _persistenceManager.Save(UserEntitySaveType.Disk);
         }
         catch (Exception e)
         {

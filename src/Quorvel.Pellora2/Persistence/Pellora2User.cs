@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Quorvel.Pellora2.Persistence.Sdk;
+using Quorvel.Orvantis.Persistence;
 
 namespace Quorvel.Pellora2.Persistence;
 
@@ -12,6 +12,11 @@ public sealed class Pellora2User : UserEntity
 
     [JsonInclude, JsonPropertyName("td"), JsonPropertyOrder(1)]
     public TutorialData _tutorialData = new();
+
+    public override void OnCreate() { }
+
+    /// <summary>An entity read back (from the device or the backend) may lack members an older game did not write.</summary>
+    public override void OnRestore(PersistenceType from) => FillMissingMembers();
 
     /// <summary>A stored entity whose members were read as null gets them back fresh, so the inventory never meets a null map.</summary>
     public void FillMissingMembers()

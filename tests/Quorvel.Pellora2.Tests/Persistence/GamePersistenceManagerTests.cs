@@ -3,7 +3,6 @@ using Quorvel.Orvantis.Persistence;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Persistence;
 using Quorvel.Pellora2.Persistence.Characters;
-using Quorvel.Pellora2.Persistence.Sdk;
 using Quorvel.Pellora2.Tests.Support;
 
 namespace Quorvel.Pellora2.Tests.Persistence;
@@ -147,7 +146,7 @@ public sealed class GamePersistenceManagerTests : IDisposable
         persistence.DevMenuSetPrefsToBeClearedOnExit();
         persistence.OnExit();
         Assert.False(run.GameStore.HasKey(GamePersistenceManager.LocalUserDataKey));
-        Assert.False(run.UserStore.HasKey(PreferencesUserEntityPersistence<Pellora2User>.CurrentUserIdKey));
+        Assert.False(run.UserStore.HasKey(PersistenceManager.CurrentUserIdKey));
         Assert.False(EnginePrefsProbe.IsSet());
     }
 

@@ -1,6 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Pellora2.Persistence;
-using Quorvel.Pellora2.Persistence.Sdk;
+using Quorvel.Orvantis.Persistence;
 using Quorvel.Pellora2.Tests.Support;
 
 namespace Quorvel.Pellora2.Tests.Persistence;
@@ -13,14 +13,14 @@ public sealed class UserEntityPersistenceTests
     {
         using var folder = new DataFolder();
         using var run = new GameRun(folder.Path);
-        run.UserStore.Set(PreferencesUserEntityPersistence<Pellora2User>.CurrentUserIdKey, "u1");
+        run.UserStore.Set(PersistenceManager.CurrentUserIdKey, "u1");
         run.UserStore.Set("u1", "{\"i\":{\"Currency\":");
 
-        var users = new PreferencesUserEntityPersistence<Pellora2User>(run.UserStore);
-        Assert.Empty(users.UserEntity._inventory);
+        var users = run.NewUsers();
+        Assert.Empty(users.UserEntity!._inventory);
         Assert.Equal("{\"i\":{\"Currency\":", run.UserStore.GetString("u1.unreadable", null));
         Assert.Contains(run.Engine.LogCapture.Entries, e => e.Kind == LogKind.Error && e.Message.Contains("u1.unreadable"));
-        users.SaveToDisk();
+        users.Save(UserEntitySaveType.Disk);
         Assert.Equal("{\"i\":{\"Currency\":", run.UserStore.GetString("u1.unreadable", null));
     }
 
@@ -29,9 +29,9 @@ public sealed class UserEntityPersistenceTests
     {
         using var folder = new DataFolder();
         using var run = new GameRun(folder.Path);
-        run.UserStore.Set(PreferencesUserEntityPersistence<Pellora2User>.CurrentUserIdKey, "u1");
+        run.UserStore.Set(PersistenceManager.CurrentUserIdKey, "u1");
         run.UserStore.Set("u1", "{\"i\":null,\"td\":{\"cts\":100},\"newKey\":[1,2],\"rId\":\"r\"}");
-        var user = new PreferencesUserEntityPersistence<Pellora2User>(run.UserStore).UserEntity;
+        var user = run.NewUsers().UserEntity!;
         Assert.Empty(user._inventory);
         Assert.Equal(TutorialStep.Finished, user._tutorialData._currentTutorialStep);
         Assert.Equal("r", user.RestoreId);

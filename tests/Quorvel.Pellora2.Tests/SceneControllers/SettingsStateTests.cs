@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvel.Engine;
 using Quorvel.Engine.UI;
+using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.Settings;
 using Quorvel.Pellora2.SceneStateMachine;

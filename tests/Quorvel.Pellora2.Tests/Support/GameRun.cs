@@ -5,7 +5,7 @@ using Quorvel.Orvantis.Desktop;
 using Quorvel.Orvantis.Json;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.Pellora2.Persistence;
-using Quorvel.Pellora2.Persistence.Sdk;
+using Quorvel.Orvantis.Backend;
 
 namespace Quorvel.Pellora2.Tests.Support;
 
@@ -22,15 +22,28 @@ public sealed class GameRun : IDisposable
         Host = new DesktopHost(dataFolder).Install();
         GameJson.Register();
         GameStore = new Preferences(GamePersistenceManager.GameStoreName);
-        UserStore = new Preferences(PreferencesUserEntityPersistence<Pellora2User>.StoreName);
-        Users = new PreferencesUserEntityPersistence<Pellora2User>(UserStore);
+        UserStore = new Preferences(PersistenceManager.LocalStoreName);
+        SdkStore = new Preferences("com.quorvel.orvantis");
     }
 
     public TestEngine Engine { get; }
     public DesktopHost Host { get; }
     public Preferences GameStore { get; }
     public Preferences UserStore { get; }
-    public PreferencesUserEntityPersistence<Pellora2User> Users { get; }
+    public Preferences SdkStore { get; }
+
+    /// <summary>The SDK's owner of the user entity, made on first use (it reads the stored entity when made).</summary>
+    public PersistenceManager<Pellora2User> Users => _users ??= NewUsers();
+
+    PersistenceManager<Pellora2User>? _users;
+
+    /// <summary>A new owner over the same stores, as a restart of the SDK makes it.</summary>
+    public PersistenceManager<Pellora2User> NewUsers()
+    {
+        var settings = new BackendSettings(string.Empty, "/rest/apps/qv/zlmq2/v1/users");
+        var configuration = new BackendConfigurationManager(new OfflineGridPlugin(), settings);
+        return new PersistenceManager<Pellora2User>(configuration, SdkStore, null, settings, PersistenceType.All, UserStore);
+    }
 
     public GamePersistenceManager NewPersistence() => new(Users, GameStore);
 

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 using Quorvel.Pellora2.Persistence.Actions;
-using Quorvel.Pellora2.Persistence.Sdk;
+using Quorvel.Orvantis.Persistence;
 
 namespace Quorvel.Pellora2.Persistence.Resolvers;
 

@@ -1,3 +1,5 @@
+using Quorvel.Pellora2.Managers;
+
 namespace Quorvel.Pellora2.SceneControllers.Settings;
 
 /// <summary>Hands out the game's backend record now (when there is one) and after every new configuration.</summary>

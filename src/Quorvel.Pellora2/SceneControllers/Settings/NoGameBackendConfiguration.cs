@@ -1,3 +1,5 @@
+using Quorvel.Pellora2.Managers;
+
 namespace Quorvel.Pellora2.SceneControllers.Settings;
 
 /// <summary>No backend record: the settings' links open their built-in addresses.</summary>

@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Pellora2.Managers;
 
 namespace Quorvel.Pellora2.SceneControllers.Settings;
 
@@ -43,6 +44,5 @@ public static class SettingsLinks
 
     public static bool IsWebAddress(string? url) => UrlPolicy.IsOpenable(url, out _);
 
-    static string? Entry(Dictionary<string, string>? byLanguage) =>
-        byLanguage is not null && byLanguage.TryGetValue(Language, out var url) ? url : null;
+    static string? Entry(LocalizedStringConfiguration? byLanguage) => byLanguage?.GetStringForLanguage(Language);
 }

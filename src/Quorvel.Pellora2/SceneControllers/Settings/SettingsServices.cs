@@ -1,4 +1,5 @@
 using Quorvel.Native.AndroidInterface;
+using Quorvel.Orvantis;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.Pellora2.Managers;
@@ -45,7 +46,10 @@ public sealed class SettingsServices
         ShowHelpCentre = static () => NativePlatformContext.UserSupportPlugin?.ShowCenter(),
         OpenUrl = AppPlugin.ResolveAndOpenUrl,
         AppVersion = static () => AppPlugin.AppVersion,
-        BackendConfiguration = NoGameBackendConfiguration.Instance,
+        // The game's record through the SDK context's configuration manager once start-up has built it.
+        BackendConfiguration = OrvantisContext.BackendConfigurationManager is { } configuration
+            ? new BackendConfigurationSource(configuration)
+            : NoGameBackendConfiguration.Instance,
         HouseData = static _ => null,
     };
 

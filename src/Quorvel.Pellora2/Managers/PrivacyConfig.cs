@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Quorvel.Pellora2.SceneControllers.Settings;
+namespace Quorvel.Pellora2.Managers;
 
 /// <summary>Where the privacy policy lives.</summary>
 public sealed class PrivacyConfig

@@ -1,0 +1,9 @@
+using System.Text.Json.Serialization;
+
+namespace Quorvel.Pellora2.Managers;
+
+/// <summary>The rewarded-video section; it only holds a placeholder key, which nothing reads.</summary>
+public sealed class RewardedVideoConfiguration
+{
+    [JsonPropertyName("FakeFieldToAvoidCrash")] public float FakeFieldToAvoidCrash { get; set; }
+}
