@@ -7,6 +7,8 @@ public static class TimelineTypes
 {
     public static void Register()
     {
+        TypeRegistry.Register<Quorvel.Timeline.AttachedParticleClip>();
+        TypeRegistry.Register<Quorvel.Timeline.AttachedParticleTrack>();
         TypeRegistry.Register<Quorvel.Timeline.AttachedParticleVfx>();
         TypeRegistry.Register<Quorvel.Timeline.AttachedTimelineDirectorVfx>();
         TypeRegistry.Register<Quorvel.Timeline.AttachedVfxEvent>();
@@ -28,10 +30,12 @@ public static class TimelineTypes
         TypeRegistry.Register<Quorvel.Timeline.GraphicColorTweenTrack>();
         TypeRegistry.Register<Quorvel.Timeline.LoopClip>();
         TypeRegistry.Register<Quorvel.Timeline.LoopTrack>();
+        TypeRegistry.Register<Quorvel.Timeline.MaterialAppendAsset>();
         TypeRegistry.Register<Quorvel.Timeline.ParticleClip>();
         TypeRegistry.Register<Quorvel.Timeline.ParticleEvent>();
         TypeRegistry.Register<Quorvel.Timeline.ParticleEventAction>();
         TypeRegistry.Register<Quorvel.Timeline.ParticleTrack>();
+        TypeRegistry.Register<Quorvel.Timeline.PlayableTracks.ChangeMaterial.ChangeMaterialAsset>();
         TypeRegistry.Register<Quorvel.Timeline.PlayableTracks.PauseTimeline.PauseTimelineAsset>();
         TypeRegistry.Register<Quorvel.Timeline.PlayableTracks.PauseTimeline.PauseTimelineTrack>();
         TypeRegistry.Register<Quorvel.Timeline.PlaybackSessionState>();
@@ -45,11 +49,13 @@ public static class TimelineTypes
         TypeRegistry.Register<Quorvel.Timeline.RotationTrackExtrapolateBehaviour>();
         TypeRegistry.Register<Quorvel.Timeline.RotationTweenClip>();
         TypeRegistry.Register<Quorvel.Timeline.ScaleTweenClip>();
+        TypeRegistry.Register<Quorvel.Timeline.SequenceClip>();
         TypeRegistry.Register<Quorvel.Timeline.StopPlaybackBehaviour>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineAssetBinder>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineBind>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineBookmark>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineDirector>();
+        TypeRegistry.Register<Quorvel.Timeline.TimelineDirectorSequenceTrack>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineExposedReference>();
         TypeRegistry.Register<Quorvel.Timeline.TransformTweenClip>();
         TypeRegistry.Register<Quorvel.Timeline.TransformTweenData>();
