@@ -5,6 +5,7 @@ using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.Placeholders;
+using Quorvel.Pellora2.SceneControllers.States;
 using Quorvel.SceneStateMachine;
 
 namespace Quorvel.Pellora2;
@@ -61,6 +62,8 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.PropClipAnimator>();
         Quorvel.Engine.Layers.Define(Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayer,
             Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayerName);
+        // The characters' shared actions (walking, idling, house stays, small actions) and their animation contexts.
+        Quorvel.Pellora2.Game.Actions.ActingTypes.Register();
         TypeRegistry.Register<DlcBuildType>();
         TypeRegistry.Register<AssetCatalog>();
         TypeRegistry.Register<AssetCatalog.DependenciesV2>();
@@ -137,6 +140,17 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Utils.LimitParticlePosition>();
         TypeRegistry.Register<Quorvel.Pellora2.Utils.LimitParticlePosition.Limit>();
         TypeRegistry.Register<Quorvel.Pellora2.Utils.PlayTimelineAndDestroy>();
+
+        // The neighbourhood screen and its scene.
+        TypeRegistry.Register<Quorvel.Pellora2.Core.WorldLocation>();
+        TypeRegistry.Register<LocationAreaInfo>();
+        TypeRegistry.Register<NeighbourhoodInteractionType>();
+        TypeRegistry.Register<NeighbourhoodInteractionAreaData>();
+        TypeRegistry.Register<LocationNavMesh>();
+        TypeRegistry.Register<PropHomeSpot>();
+        TypeRegistry.Register<BackdropDrift>();
+        TypeRegistry.Register<SelectionRing>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.StandInWalkPose>();
 
         // Timelines, tween tracks and effects.
         Quorvel.Timeline.TimelineTypes.Register();
