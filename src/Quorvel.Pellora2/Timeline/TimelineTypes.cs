@@ -54,6 +54,9 @@ public static class TimelineTypes
         TypeRegistry.Register<Quorvel.Timeline.TimelineAssetBinder>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineBind>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineBookmark>();
+        TypeRegistry.Register<Quorvel.Timeline.TimelineBookmarkComponent>();
+        TypeRegistry.Register<Quorvel.Timeline.Utils.PlaybackStopBehaviour>();
+        TypeRegistry.Register<Quorvel.Timeline.Utils.TimelinePlaybackComponent>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineDirector>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineDirectorSequenceTrack>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineExposedReference>();
