@@ -50,7 +50,11 @@ public static class TimelineTypes
         TypeRegistry.Register<Quorvel.Timeline.RotationTweenClip>();
         TypeRegistry.Register<Quorvel.Timeline.ScaleTweenClip>();
         TypeRegistry.Register<Quorvel.Timeline.SequenceClip>();
+        TypeRegistry.Register<Quorvel.Timeline.ShaderDefaultValue>();
+        TypeRegistry.Register<Quorvel.Timeline.ShaderPropertyClip>();
+        TypeRegistry.Register<Quorvel.Timeline.ShaderPropertyTrack>();
         TypeRegistry.Register<Quorvel.Timeline.StopPlaybackBehaviour>();
+        TypeRegistry.Register<Quorvel.Timeline.SupportedTypes>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineAssetBinder>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineBind>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineBookmark>();
@@ -60,6 +64,7 @@ public static class TimelineTypes
         TypeRegistry.Register<Quorvel.Timeline.TimelineDirector>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineDirectorSequenceTrack>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineExposedReference>();
+        TypeRegistry.Register<Quorvel.Timeline.TimelineRendererShaderComponent>();
         TypeRegistry.Register<Quorvel.Timeline.TransformTweenClip>();
         TypeRegistry.Register<Quorvel.Timeline.TransformTweenData>();
         TypeRegistry.Register<Quorvel.Timeline.TransformTweenSource>();

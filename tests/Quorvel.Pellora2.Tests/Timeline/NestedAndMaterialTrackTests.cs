@@ -86,4 +86,38 @@ public sealed class NestedAndMaterialTrackTests : IDisposable
         player.Show(2.0);
         Assert.Equal(new[] { body, other }, renderer.SharedMaterials);
     }
+
+    [Fact]
+    public void A_shader_property_clip_tints_its_material_and_a_revert_restores_the_value_and_keywords()
+    {
+        // A material made at run time is already the renderer's own copy, so it is animated in place.
+        var authored = new Material(Builtins.UnlitShader) { Name = "bench" };
+        authored.SetColor(Material.ColorId, new Quorvel.Engine.Maths.Color(1f, 1f, 1f, 1f));
+        var host = new SceneObject("bench");
+        var renderer = host.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = authored;
+        var target = host.AddComponent<TimelineRendererShaderComponent>();
+        target.TargetRenderer = renderer;
+        var asset = TimelineKit.Timeline(3.0);
+        var track = asset.AddTrack(new ShaderPropertyTrack { Name = "tint" });
+        track.Clip(0.5, 1.0, new ShaderPropertyClip
+        {
+            trackShaderPropertyName = "_Color", trackShaderPropertyType = SupportedTypes.Color,
+            trackColor = new Quorvel.Engine.Maths.Color(1f, 0f, 0f, 1f), keywordsToAppend = ["GLOW"],
+        });
+        var director = TimelineKit.Bound(asset, track, target);
+        director.StopBehaviour = StopPlaybackBehaviour.Revert;
+        var player = director.Player;
+        player.Play();
+
+        player.Show(1.0);
+        Assert.Same(authored, renderer.SharedMaterial);
+        Assert.Equal(0.5f, authored.GetColor(Material.ColorId).G, 3);
+        Assert.True(authored.IsKeywordEnabled("GLOW"));
+
+        player.Stop();
+        Assert.Same(authored, renderer.SharedMaterial);
+        Assert.Equal(1f, authored.GetColor(Material.ColorId).G, 3);
+        Assert.False(authored.IsKeywordEnabled("GLOW"));
+    }
 }
