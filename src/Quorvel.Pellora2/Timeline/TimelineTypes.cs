@@ -22,6 +22,14 @@ public static class TimelineTypes
         TypeRegistry.Register<Quorvel.Timeline.EnableComponentClip>();
         TypeRegistry.Register<Quorvel.Timeline.EnableComponentTrack>();
         TypeRegistry.Register<Quorvel.Timeline.FloatTweenTrack>();
+        TypeRegistry.Register<Quorvel.Timeline.EventConfig>();
+        TypeRegistry.Register<Quorvel.Timeline.EventFloatConfig>();
+        TypeRegistry.Register<Quorvel.Timeline.EventIntConfig>();
+        TypeRegistry.Register<Quorvel.Timeline.EventObjectConfig>();
+        TypeRegistry.Register<Quorvel.Timeline.EventStringConfig>();
+        TypeRegistry.Register<Quorvel.Timeline.EventsTrack>();
+        TypeRegistry.Register<Quorvel.Timeline.EventsTrackBehaviour>();
+        TypeRegistry.Register<Quorvel.Timeline.EventsTrackClip>();
         TypeRegistry.Register<Quorvel.Timeline.GameObjectActivationClip>();
         TypeRegistry.Register<Quorvel.Timeline.GameObjectActivationTrack>();
         TypeRegistry.Register<Quorvel.Timeline.GraphPlaybackState>();
