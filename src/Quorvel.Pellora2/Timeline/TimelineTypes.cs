@@ -7,6 +7,8 @@ public static class TimelineTypes
 {
     public static void Register()
     {
+        TypeRegistry.Register<Quorvel.Timeline.AttachedParticleClip>();
+        TypeRegistry.Register<Quorvel.Timeline.AttachedParticleTrack>();
         TypeRegistry.Register<Quorvel.Timeline.AttachedParticleVfx>();
         TypeRegistry.Register<Quorvel.Timeline.AttachedTimelineDirectorVfx>();
         TypeRegistry.Register<Quorvel.Timeline.AttachedVfxEvent>();
@@ -20,6 +22,14 @@ public static class TimelineTypes
         TypeRegistry.Register<Quorvel.Timeline.EnableComponentClip>();
         TypeRegistry.Register<Quorvel.Timeline.EnableComponentTrack>();
         TypeRegistry.Register<Quorvel.Timeline.FloatTweenTrack>();
+        TypeRegistry.Register<Quorvel.Timeline.EventConfig>();
+        TypeRegistry.Register<Quorvel.Timeline.EventFloatConfig>();
+        TypeRegistry.Register<Quorvel.Timeline.EventIntConfig>();
+        TypeRegistry.Register<Quorvel.Timeline.EventObjectConfig>();
+        TypeRegistry.Register<Quorvel.Timeline.EventStringConfig>();
+        TypeRegistry.Register<Quorvel.Timeline.EventsTrack>();
+        TypeRegistry.Register<Quorvel.Timeline.EventsTrackBehaviour>();
+        TypeRegistry.Register<Quorvel.Timeline.EventsTrackClip>();
         TypeRegistry.Register<Quorvel.Timeline.GameObjectActivationClip>();
         TypeRegistry.Register<Quorvel.Timeline.GameObjectActivationTrack>();
         TypeRegistry.Register<Quorvel.Timeline.GraphPlaybackState>();
@@ -28,10 +38,12 @@ public static class TimelineTypes
         TypeRegistry.Register<Quorvel.Timeline.GraphicColorTweenTrack>();
         TypeRegistry.Register<Quorvel.Timeline.LoopClip>();
         TypeRegistry.Register<Quorvel.Timeline.LoopTrack>();
+        TypeRegistry.Register<Quorvel.Timeline.MaterialAppendAsset>();
         TypeRegistry.Register<Quorvel.Timeline.ParticleClip>();
         TypeRegistry.Register<Quorvel.Timeline.ParticleEvent>();
         TypeRegistry.Register<Quorvel.Timeline.ParticleEventAction>();
         TypeRegistry.Register<Quorvel.Timeline.ParticleTrack>();
+        TypeRegistry.Register<Quorvel.Timeline.PlayableTracks.ChangeMaterial.ChangeMaterialAsset>();
         TypeRegistry.Register<Quorvel.Timeline.PlayableTracks.PauseTimeline.PauseTimelineAsset>();
         TypeRegistry.Register<Quorvel.Timeline.PlayableTracks.PauseTimeline.PauseTimelineTrack>();
         TypeRegistry.Register<Quorvel.Timeline.PlaybackSessionState>();
@@ -45,12 +57,22 @@ public static class TimelineTypes
         TypeRegistry.Register<Quorvel.Timeline.RotationTrackExtrapolateBehaviour>();
         TypeRegistry.Register<Quorvel.Timeline.RotationTweenClip>();
         TypeRegistry.Register<Quorvel.Timeline.ScaleTweenClip>();
+        TypeRegistry.Register<Quorvel.Timeline.SequenceClip>();
+        TypeRegistry.Register<Quorvel.Timeline.ShaderDefaultValue>();
+        TypeRegistry.Register<Quorvel.Timeline.ShaderPropertyClip>();
+        TypeRegistry.Register<Quorvel.Timeline.ShaderPropertyTrack>();
         TypeRegistry.Register<Quorvel.Timeline.StopPlaybackBehaviour>();
+        TypeRegistry.Register<Quorvel.Timeline.SupportedTypes>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineAssetBinder>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineBind>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineBookmark>();
+        TypeRegistry.Register<Quorvel.Timeline.TimelineBookmarkComponent>();
+        TypeRegistry.Register<Quorvel.Timeline.Utils.PlaybackStopBehaviour>();
+        TypeRegistry.Register<Quorvel.Timeline.Utils.TimelinePlaybackComponent>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineDirector>();
+        TypeRegistry.Register<Quorvel.Timeline.TimelineDirectorSequenceTrack>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineExposedReference>();
+        TypeRegistry.Register<Quorvel.Timeline.TimelineRendererShaderComponent>();
         TypeRegistry.Register<Quorvel.Timeline.TransformTweenClip>();
         TypeRegistry.Register<Quorvel.Timeline.TransformTweenData>();
         TypeRegistry.Register<Quorvel.Timeline.TransformTweenSource>();

@@ -128,4 +128,21 @@ public sealed class ControlTrackTests : IDisposable
         Assert.Equal(1, stopped);
         Assert.True(player.GetTime() > at + 0.5);
     }
+
+    [Fact]
+    public void An_events_clip_fires_once_on_entry_and_again_only_after_its_weight_fell_to_zero()
+    {
+        var asset = TimelineKit.Timeline(3.0);
+        var track = asset.AddTrack(new EventsTrack { Name = "events" });
+        var cheer = new EventIntConfig();
+        var seen = new List<int>();
+        cheer.IntEvent += seen.Add;
+        track.Clip(0.5, 0.5, new EventsTrackClip { EventsTrackBehaviour = new EventsTrackBehaviour { TrackEvent = cheer, IntParam = 7 } });
+        var player = TimelineKit.Director(asset).Player;
+        player.Play();
+
+        foreach (var t in new[] { 0.25, 0.6, 0.7, 0.9, 1.5, 0.75 }) player.Show(t);
+
+        Assert.Equal(new[] { 7, 7 }, seen);
+    }
 }

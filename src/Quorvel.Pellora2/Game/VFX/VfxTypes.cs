@@ -9,6 +9,7 @@ public static class VfxTypes
     {
         TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.CharacterVfxController>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.PicnicTableFoodAnimationData>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.ShowerHead>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.TweenAnimator.Position.PositionTweenAnimation>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.TweenAnimator.Position.PositionTweenAnimator>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.TweenAnimator.Position.PositionTweenData>();

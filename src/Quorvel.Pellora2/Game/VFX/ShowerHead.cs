@@ -1,0 +1,99 @@
+using Quorvel.Engine;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Particles;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Managers;
+
+namespace Quorvel.Pellora2.Game.VFX;
+
+/// <summary>
+/// The shower prop's water: its particle systems' emission follows a 0..1 multiplier that moves toward its
+/// target at a steady speed in game-scaled unscaled time, with the running-water loop and the stop sound.
+/// </summary>
+public sealed class ShowerHead : Behaviour
+{
+    [Serialized] ParticleSystem[] _particleSystems = [];
+    [Serialized] float _animationSpeed = 0.5f;
+    [Serialized] string _showerSfx = string.Empty;
+    [Serialized] string _showerEndSfx = string.Empty;
+
+    float _targetMultiplier;
+    float _currentMultiplier;
+    object? _showerSfxInstance;
+    readonly Dictionary<ParticleSystem, float> _initialRates = new(ReferenceEqualityComparer.Instance);
+    Action? _onUpdate;
+    LifecycleHandler? _lifecycle;
+
+    /// <summary>Installed by the audio manager.</summary>
+    public static IShowerSounds? Sounds { get; set; }
+
+    /// <summary>Setting the systems takes their current rates as the authored ones.</summary>
+    public ParticleSystem[] ParticleSystems
+    {
+        get => _particleSystems;
+        set
+        {
+            _particleSystems = value ?? [];
+            RecordInitialRates();
+            Apply();
+        }
+    }
+    public float CurrentMultiplier => _currentMultiplier;
+
+    protected override void OnWake()
+    {
+        RecordInitialRates();
+        _onUpdate = OnUpdate;
+        _lifecycle = WorldContext.Instance?.LifecycleHandler;
+        _lifecycle?.RegisterOnUpdate(_onUpdate);
+        Apply();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_onUpdate is not null && WorldContext.Instance is { } context) context.LifecycleHandler.UnregisterOnUpdate(_onUpdate);
+        if (_showerSfxInstance is not null) Sounds?.StopLoop(_showerSfxInstance, allowFadeOut: false);
+        _showerSfxInstance = null;
+    }
+
+    public void TurnOnWater(bool enabled, bool animated)
+    {
+        _targetMultiplier = enabled ? 1f : 0f;
+        if (!animated)
+        {
+            _currentMultiplier = _targetMultiplier;
+            Apply();
+        }
+        if (enabled)
+        {
+            _showerSfxInstance = Sounds?.StartLoop(_showerSfx, Transform);
+        }
+        else
+        {
+            Sounds?.StopLoop(_showerSfxInstance, allowFadeOut: true);
+            _showerSfxInstance = null;
+            Sounds?.PlayOneShot(_showerEndSfx, Transform);
+        }
+    }
+
+    public void OnUpdate()
+    {
+        float step = GameTime.TimeScale * Quorvel.Engine.Time.UnscaledDeltaTime * _animationSpeed;
+        float delta = _targetMultiplier - _currentMultiplier;
+        _currentMultiplier = MathF.Abs(delta) <= step ? _targetMultiplier : _currentMultiplier + MathF.Sign(delta) * step;
+        Apply();
+    }
+
+    void RecordInitialRates()
+    {
+        _initialRates.Clear();
+        foreach (var system in _particleSystems)
+            if (system is not null) _initialRates[system] = system.RateMultiplier;
+    }
+
+    void Apply()
+    {
+        foreach (var (system, rate) in _initialRates)
+            if (EngineObjectExtensions.IsAlive(system)) system.RateMultiplier = _currentMultiplier * rate;
+    }
+}

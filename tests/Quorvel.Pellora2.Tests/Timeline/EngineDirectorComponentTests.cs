@@ -1,0 +1,68 @@
+using Quorvel.Engine;
+using Quorvel.Engine.Testing;
+using Quorvel.Engine.Timeline;
+using Quorvel.Timeline;
+using Quorvel.Timeline.Utils;
+
+namespace Quorvel.Pellora2.Tests.Timeline;
+
+/// <summary>The two helpers for timelines that the engine's own director plays.</summary>
+[Collection("Engine")]
+public sealed class EngineDirectorComponentTests : IDisposable
+{
+    const float Frame = 0.25f;
+    readonly TestEngine _engine = TestEngine.Create(new TestEngineOptions { Register = GameTypes.Register });
+
+    public EngineDirectorComponentTests() => _engine.Step(1, Frame);
+
+    public void Dispose() => _engine.Dispose();
+
+    static Director EngineDirector(SceneObject host, TimelineAsset asset)
+    {
+        var director = host.AddComponent<Director>();
+        director.PlayOnAwake = false;
+        director.Asset = asset;
+        return director;
+    }
+
+    [Fact]
+    public void Destroy_on_stop_removes_the_object_when_its_timeline_stops()
+    {
+        var host = new SceneObject("banner");
+        var director = EngineDirector(host, TimelineKit.Timeline(1.0));
+        host.AddComponent<TimelinePlaybackComponent>().BehaviourOnStop = PlaybackStopBehaviour.Destroy;
+        _engine.Step(1, Frame);
+        director.Play();
+        _engine.Step(6, Frame);
+        Assert.False(host.IsAlive());
+    }
+
+    [Fact]
+    public void A_timeline_without_a_director_cannot_take_the_playback_policy()
+    {
+        var host = new SceneObject("lonely");
+        host.AddComponent<TimelinePlaybackComponent>();
+        Assert.Contains(_engine.LogCapture.Entries, e => e.Message.Contains("TimelinePlaybackComponent needs a timeline component."));
+    }
+
+    [Fact]
+    public void The_bookmark_component_starts_at_a_bookmark_and_pauses_at_the_next()
+    {
+        var asset = TimelineKit.Timeline(4.0);
+        asset.AddMarker(new TimelineBookmark("a", 0.5));
+        asset.AddMarker(new TimelineBookmark("b", 2.0));
+        var host = new SceneObject("sign");
+        var director = EngineDirector(host, asset);
+        var bookmarks = host.AddComponent<TimelineBookmarkComponent>();
+        var reached = new List<string>();
+        bookmarks.OnReachBookmark += b => reached.Add(b.Name);
+        _engine.Step(1, Frame);
+
+        bookmarks.Play("a");
+        _engine.Step(10, Frame);
+
+        Assert.Equal(new[] { "b" }, reached);
+        Assert.Equal(2.0, director.Time, 3);
+        Assert.Throws<ArgumentNullException>(() => bookmarks.Play("missing"));
+    }
+}
