@@ -139,5 +139,8 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Utils.LimitParticlePosition>();
         TypeRegistry.Register<Quorvel.Pellora2.Utils.LimitParticlePosition.Limit>();
         TypeRegistry.Register<Quorvel.Pellora2.Utils.PlayTimelineAndDestroy>();
+
+        // The skeletal animation runtime: skeletons, clips, animators.
+        Quorvel.Ozz.OzzTypes.Register();
     }
 }

@@ -1,0 +1,16 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Ozz;
+
+/// <summary>How loudly the animation layer reports rigs and clips that do not fit together.</summary>
+public static class OzzRuntimeLogSeveritySettings
+{
+    /// <summary>Enabled clips of one animator on different skeletons (works, but blends slower).</summary>
+    public static LogKind SkeletonMismatchLogType { get; set; } = LogKind.Exception;
+
+    /// <summary>A joint or property of the skeleton the rig cannot take.</summary>
+    public static LogKind BindingBindFailLogType { get; set; } = LogKind.Exception;
+
+    internal static void Write(LogKind kind, string message, EngineObject? context = null) =>
+        Log.Write(kind, message, string.Empty, context);
+}

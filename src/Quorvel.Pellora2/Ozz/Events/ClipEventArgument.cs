@@ -1,0 +1,10 @@
+namespace Quorvel.Ozz;
+
+/// <summary>What a clip event passes to its receiver method; values are stored by content.</summary>
+public enum ClipEventArgument
+{
+    None = 0,
+    String = 1,
+    Float = 2,
+    Int = 3,
+}

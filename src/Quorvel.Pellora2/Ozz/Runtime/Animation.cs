@@ -1,0 +1,161 @@
+using System.Buffers.Binary;
+using System.Numerics;
+
+namespace Quorvel.Ozz;
+
+/// <summary>
+/// One runtime animation: per track, key lists of translation, rotation and scale. Immutable once loaded, so
+/// any number of sampling jobs may read it. A track without keys of a channel samples that channel's identity.
+/// </summary>
+public sealed class Animation : IDisposable
+{
+    float[] _tTimes = [], _rTimes = [], _sTimes = [];
+    Vector3[] _tValues = [], _sValues = [];
+    Quaternion[] _rValues = [];
+    int[] _tStart = [0], _rStart = [0], _sStart = [0];
+    bool _disposed;
+
+    public float Duration => Alive()._duration;
+    public int NumTracks => Alive()._numTracks;
+    public int NumSoaTracks => (NumTracks + 3) / 4;
+    public bool IsDisposed => _disposed;
+
+    float _duration;
+    int _numTracks;
+
+    /// <summary>Reads one animation from the archive; bad bytes raise <see cref="AnimationLoadException"/> and leave this empty.</summary>
+    public void Load(InputArchive archive)
+    {
+        ArgumentNullException.ThrowIfNull(archive);
+        Alive();
+        if (archive.IsDisposed) throw new ObjectDisposedException("InputArchive");
+        Parse(archive.Remaining);
+    }
+
+    void Parse(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < AnimationFormat.HeaderSize) throw new AnimationLoadException($"Animation data of {data.Length} bytes is shorter than its header");
+        if (BinaryPrimitives.ReadUInt32LittleEndian(data) != AnimationFormat.Magic) throw new AnimationLoadException("Animation data does not start with QVAN");
+        ushort version = BinaryPrimitives.ReadUInt16LittleEndian(data[4..]);
+        if (version != AnimationFormat.Version) throw new AnimationLoadException($"Animation data version {version} is not {AnimationFormat.Version}");
+        float duration = BinaryPrimitives.ReadSingleLittleEndian(data[8..]);
+        if (!float.IsFinite(duration) || duration < 0f) throw new AnimationLoadException($"Animation duration {duration} is not a finite time of at least 0");
+        int tracks = BinaryPrimitives.ReadInt32LittleEndian(data[12..]);
+        if (tracks < 0 || tracks > AnimationFormat.MaxTracks) throw new AnimationLoadException($"Animation track count {tracks} is outside 0 to {AnimationFormat.MaxTracks}");
+
+        var tTimes = new List<float>(); var tValues = new List<Vector3>(); var tStart = new int[tracks + 1];
+        var rTimes = new List<float>(); var rValues = new List<Quaternion>(); var rStart = new int[tracks + 1];
+        var sTimes = new List<float>(); var sValues = new List<Vector3>(); var sStart = new int[tracks + 1];
+        int at = AnimationFormat.HeaderSize;
+        for (int i = 0; i < tracks; i++)
+        {
+            at = ReadKeys(data, at, 3, duration, tTimes, f => tValues.Add(new Vector3(f[0], f[1], f[2])));
+            tStart[i + 1] = tTimes.Count;
+            at = ReadKeys(data, at, 4, duration, rTimes, f =>
+            {
+                var q = new Quaternion(f[0], f[1], f[2], f[3]);
+                float len = q.Length();
+                if (!(len > 1e-6f)) throw new AnimationLoadException("Animation rotation key of zero length");
+                rValues.Add(q * (1f / len));
+            });
+            rStart[i + 1] = rTimes.Count;
+            at = ReadKeys(data, at, 3, duration, sTimes, f => sValues.Add(new Vector3(f[0], f[1], f[2])));
+            sStart[i + 1] = sTimes.Count;
+        }
+        if (at != data.Length) throw new AnimationLoadException($"Animation data has {data.Length - at} bytes after its last track");
+
+        _duration = duration;
+        _numTracks = tracks;
+        _tTimes = [.. tTimes]; _tValues = [.. tValues]; _tStart = tStart;
+        _rTimes = [.. rTimes]; _rValues = [.. rValues]; _rStart = rStart;
+        _sTimes = [.. sTimes]; _sValues = [.. sValues]; _sStart = sStart;
+    }
+
+    static int ReadKeys(ReadOnlySpan<byte> data, int at, int components, float duration, List<float> times, Action<float[]> add)
+    {
+        if (at + 4 > data.Length) throw new AnimationLoadException("Animation data ends inside a track");
+        int count = BinaryPrimitives.ReadInt32LittleEndian(data[at..]);
+        at += 4;
+        int keySize = 4 * (components + 1);
+        if (count < 0 || (long)count * keySize > data.Length - at) throw new AnimationLoadException($"Animation key count {count} does not fit the data");
+        var values = new float[components];
+        float previous = float.NegativeInfinity;
+        for (int k = 0; k < count; k++)
+        {
+            float time = BinaryPrimitives.ReadSingleLittleEndian(data[at..]);
+            at += 4;
+            if (!(time >= previous) || time < 0f || time > duration) throw new AnimationLoadException($"Animation key time {time} is out of order or outside [0, {duration}]");
+            previous = time;
+            for (int c = 0; c < components; c++)
+            {
+                float v = BinaryPrimitives.ReadSingleLittleEndian(data[at..]);
+                at += 4;
+                if (!float.IsFinite(v)) throw new AnimationLoadException("Animation key value is not finite");
+                values[c] = v;
+            }
+            times.Add(time);
+            add(values);
+        }
+        return at;
+    }
+
+    /// <summary>Writes every track at <paramref name="time"/> (seconds, already inside the clip) into its lane.</summary>
+    internal void Sample(float time, Span<SoaTransform> output)
+    {
+        int tracks = _numTracks;
+        for (int i = 0; i < tracks; i++)
+        {
+            ref var record = ref output[i >> 2];
+            int lane = i & 3;
+            record.translation.Set(lane, SampleVector(_tTimes, _tValues, _tStart[i], _tStart[i + 1], time, Vector3.Zero));
+            record.rotation.Set(lane, SampleRotation(_rStart[i], _rStart[i + 1], time));
+            record.scale.Set(lane, SampleVector(_sTimes, _sValues, _sStart[i], _sStart[i + 1], time, Vector3.One));
+        }
+    }
+
+    static Vector3 SampleVector(float[] times, Vector3[] values, int start, int end, float time, Vector3 none)
+    {
+        if (start == end) return none;
+        int k = Segment(times, start, end, time, out float f);
+        return k + 1 < end ? Vector3.Lerp(values[k], values[k + 1], f) : values[k];
+    }
+
+    Quaternion SampleRotation(int start, int end, float time)
+    {
+        if (start == end) return Quaternion.Identity;
+        int k = Segment(_rTimes, start, end, time, out float f);
+        if (k + 1 >= end) return _rValues[k];
+        return Nlerp(_rValues[k], _rValues[k + 1], f);
+    }
+
+    /// <summary>Normalised lerp along the shorter arc; cheap and close to a slerp at the key spacing we author.</summary>
+    internal static Quaternion Nlerp(Quaternion a, Quaternion b, float f)
+    {
+        if (Quaternion.Dot(a, b) < 0f) b = -b;
+        var q = new Quaternion(a.X + (b.X - a.X) * f, a.Y + (b.Y - a.Y) * f, a.Z + (b.Z - a.Z) * f, a.W + (b.W - a.W) * f);
+        float len = q.Length();
+        return len > 1e-12f ? q * (1f / len) : Quaternion.Identity;
+    }
+
+    // The last key at or before time (the first key before it), and the fraction towards the next key.
+    static int Segment(float[] times, int start, int end, float time, out float fraction)
+    {
+        fraction = 0f;
+        if (time <= times[start]) return start;
+        if (time >= times[end - 1]) return end - 1;
+        int lo = start, hi = end - 1;
+        while (hi - lo > 1)
+        {
+            int mid = (lo + hi) >> 1;
+            if (times[mid] <= time) lo = mid;
+            else hi = mid;
+        }
+        float span = times[hi] - times[lo];
+        fraction = span > 0f ? (time - times[lo]) / span : 0f;
+        return lo;
+    }
+
+    public void Dispose() => _disposed = true;
+
+    Animation Alive() => _disposed ? throw new ObjectDisposedException("Animation") : this;
+}

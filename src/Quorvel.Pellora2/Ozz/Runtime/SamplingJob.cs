@@ -1,0 +1,44 @@
+namespace Quorvel.Ozz;
+
+/// <summary>Samples one bound animation at a normalised time into a pose. One per animation state.</summary>
+public sealed class SamplingJob : IDisposable
+{
+    Animation? _animation;
+    bool _disposed;
+
+    public Animation? Animation
+    {
+        get => _animation;
+        set
+        {
+            if (_disposed) throw new ObjectDisposedException("SamplingJob");
+            if (ReferenceEquals(_animation, value)) return;
+            _animation = value;
+            if (value is { IsDisposed: true }) throw new ObjectDisposedException("Animation");
+        }
+    }
+
+    /// <summary>
+    /// Writes the animation's pose at <paramref name="ratio"/> (time / duration) into <paramref name="output"/>.
+    /// A ratio outside [0, 1] is clamped and one that is not a number samples the first frame, so any input
+    /// gives a finite pose. False when the output is too short for the animation's tracks.
+    /// </summary>
+    public bool Run(float ratio, Span<SoaTransform> output)
+    {
+        if (_disposed) throw new ObjectDisposedException("SamplingJob");
+        var animation = _animation ?? throw new InvalidOperationException("Animation is null");
+        if (animation.IsDisposed) throw new ObjectDisposedException("Animation");
+        if (output.Length == 0) return true;
+        if (output.Length < animation.NumSoaTracks) return false;
+        if (float.IsNaN(ratio)) ratio = 0f;
+        ratio = Math.Clamp(ratio, 0f, 1f);
+        animation.Sample(ratio * animation.Duration, output);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        _disposed = true;
+        _animation = null;
+    }
+}

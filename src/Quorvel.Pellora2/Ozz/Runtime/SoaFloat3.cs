@@ -1,0 +1,25 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Quorvel.Ozz;
+
+/// <summary>Four 3-vectors stored component by component (48 bytes).</summary>
+[StructLayout(LayoutKind.Sequential, Pack = 4, Size = 48)]
+public struct SoaFloat3
+{
+    public SimdFloat4 x, y, z;
+
+    public readonly Vector3 Get(int lane) => new(x[lane], y[lane], z[lane]);
+
+    public void Set(int lane, Vector3 v)
+    {
+        x[lane] = v.X;
+        y[lane] = v.Y;
+        z[lane] = v.Z;
+    }
+
+    public Vector3 TransposedX { readonly get => Get(0); set => Set(0, value); }
+    public Vector3 TransposedY { readonly get => Get(1); set => Set(1, value); }
+    public Vector3 TransposedZ { readonly get => Get(2); set => Set(2, value); }
+    public Vector3 TransposedW { readonly get => Get(3); set => Set(3, value); }
+}
