@@ -63,6 +63,8 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.PropClipAnimator>();
         Quorvel.Engine.Layers.Define(Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayer,
             Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayerName);
+        // The characters' shared actions (walking, idling, house stays, small actions) and their animation contexts.
+        Quorvel.Pellora2.Game.Actions.ActingTypes.Register();
         TypeRegistry.Register<DlcBuildType>();
         TypeRegistry.Register<AssetCatalog>();
         TypeRegistry.Register<AssetCatalog.DependenciesV2>();

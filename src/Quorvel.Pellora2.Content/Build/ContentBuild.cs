@@ -12,15 +12,22 @@ namespace Quorvel.Pellora2.Content.Build;
 public static class ContentBuild
 {
     /// <summary>Every source of the game's content, in the order they are built.</summary>
-    public static IReadOnlyList<IContentSource> Sources { get; } =
-    [
-        new FirstSceneContent(),
-        new Items.ItemCatalogContent(),
-        new Quorvel.Pellora2.Content.Transitions.TransitionsContent(),
-        new Quorvel.Pellora2.Content.World.WorldContent(),
-        new AssetCatalogContent(),
-        new StateMachine.StateMachineContent(),
-    ];
+    public static IReadOnlyList<IContentSource> Sources { get; } = CreateSources();
+
+    static IReadOnlyList<IContentSource> CreateSources()
+    {
+        var acting = new Acting.ActingContent();
+        return
+        [
+            new FirstSceneContent(),
+            new Items.ItemCatalogContent(),
+            new Quorvel.Pellora2.Content.Transitions.TransitionsContent(),
+            acting,
+            new Quorvel.Pellora2.Content.World.WorldContent(acting),
+            new AssetCatalogContent(),
+            new StateMachine.StateMachineContent(),
+        ];
+    }
 
     public static IReadOnlyList<string> WriteAll(string folder) => WriteAll(folder, Sources, ContentTypes.Register);
 

@@ -16,6 +16,11 @@ namespace Quorvel.Pellora2.Content.World;
 /// </summary>
 public sealed class WorldContent : IContentSource
 {
+    readonly Acting.ActingContent? _acting;
+
+    /// <param name="acting">the characters' shared actions, placed under the common root; none leaves them out</param>
+    public WorldContent(Acting.ActingContent? acting = null) => _acting = acting;
+
     public const string CharactersCatalogName = "CharactersCatalog";
     public const string WorldCommonDataName = "WorldCommonData";
     /// <summary>The no-op action's id: saved games never store it, but every action id must be unique and non-zero.</summary>
@@ -44,7 +49,7 @@ public sealed class WorldContent : IContentSource
         return catalog;
     }
 
-    static SceneObject CommonData()
+    SceneObject CommonData()
     {
         var root = SceneObject.CreatePrototype("World Common Data");
         var common = root.AddComponent<WorldCommonData>();
@@ -58,6 +63,7 @@ public sealed class WorldContent : IContentSource
             .DragAreaMask = 1 << Quorvel.Pellora2.Game.Interactivity.DragNavmesh.DragArea;
         AddSharedAction<Quorvel.Pellora2.Game.ActionSystem.Transitions.LocatorTransitionAction>(shared, LocatorTransitionActionId, "world/locator-transition");
         common.TransitionsStateMachine = Quorvel.Pellora2.Content.Transitions.TransitionsContent.Table;
+        _acting?.AddSharedActions(shared.Transform);
         common.ActionDebugDrawSettings = root.AddComponent<ActionDebugDrawSettings>();
         return root;
     }

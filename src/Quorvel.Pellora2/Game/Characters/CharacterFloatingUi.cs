@@ -7,7 +7,7 @@ namespace Quorvel.Pellora2.Game.Characters;
 /// The bubble that floats above a character. Stands in for the game screens' floating UI: it follows its anchor
 /// with an offset, which is all the world asks of it.
 /// </summary>
-public sealed class CharacterFloatingUi : Quorvel.Engine.Behaviour, ILateTick
+public sealed partial class CharacterFloatingUi : Quorvel.Engine.Behaviour, ILateTick
 {
     Transform? _anchor;
     Vector3 _offset;

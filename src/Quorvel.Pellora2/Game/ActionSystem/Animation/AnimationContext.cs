@@ -18,5 +18,14 @@ public sealed class AnimationContext
     /// <summary>Seconds per phase; 0 means the context has no phases.</summary>
     public float PhaseDuration { get; }
 
+    /// <summary>
+    /// The context loops (a phase end each <see cref="PhaseDuration"/>) until it is told to exit its loop (trigger 9
+    /// set to 1), then plays its outro for <see cref="OutroDuration"/> seconds and reports its finish; its
+    /// <see cref="Duration"/> is not a limit then.
+    /// </summary>
+    public bool LoopsUntilExit { get; init; }
+
+    public float OutroDuration { get; init; }
+
     public override string ToString() => Name;
 }

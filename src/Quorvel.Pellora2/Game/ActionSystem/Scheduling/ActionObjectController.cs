@@ -58,6 +58,9 @@ public sealed partial class ActionObjectController
 
     public bool IsInitialised => _layers[0] is not null;
 
+    /// <summary>The clock the world runs on; actions read "now" from it for their deadlines.</summary>
+    public IWorldClock Clock => _clock;
+
     public void Init(IReadOnlyList<NoopAction> noopActions)
     {
         _createBehaviourOverride = CreateDefaultBehaviour;

@@ -1,0 +1,92 @@
+using Quorvel.Engine;
+using Quorvel.Pellora2.Content.Build;
+using Quorvel.Pellora2.Game.Actions;
+using Quorvel.Pellora2.Game.Actions.Animation;
+using Quorvel.Pellora2.Game.ActionSystem;
+
+namespace Quorvel.Pellora2.Content.Acting;
+
+/// <summary>
+/// The characters' acting: the animation contexts their actions push (timed for the stand-in player until the
+/// animation runtime brings real clips) and the shared actions every location with characters runs: walking,
+/// idling, the poke reaction, looking at things, hiding and leaving for another place. The shared actions sit
+/// under the world's common root, which stays registered for the whole run.
+/// </summary>
+public sealed class ActingContent : IContentSource
+{
+    /// <summary>Action ids of the shared actions: stable, because saved games name the action a character is in.</summary>
+    public const int GotoActionId = 10;
+    public const int IdleActionId = 11;
+    public const int PokeActionId = 12;
+    public const int LookAtActionId = 13;
+    public const int HideActionId = 14;
+    public const int SwitchLocationActionId = 15;
+
+    /// <summary>The reaction to a poke: a start, up to two re-triggers and a final reaction fit into it.</summary>
+    public const float PokeReactionSeconds = 1.2f;
+
+    /// <summary>A need station's animation: seconds per loop, and the outro after the need is met.</summary>
+    public const float NeedLoopSeconds = 2f;
+    public const float NeedOutroSeconds = 0.8f;
+
+    /// <summary>The animations of the need stations, by the context names the stations' content refers to.</summary>
+    public static readonly string[] NeedContextNames = ["NeedToilet", "NeedShower", "NeedSleep", "NeedEat"];
+
+    ActionAnimationContext? _pokeReaction;
+    readonly List<ActionAnimationContext> _needContexts = new();
+
+    /// <summary>The poke reaction of the current build; made by <see cref="AddTo"/>, so the world content comes after this.</summary>
+    public ActionAnimationContext PokeReaction =>
+        _pokeReaction ?? throw new InvalidOperationException("The acting content must be added before the content that uses its contexts");
+
+    /// <summary>The need stations' looping animations of the current build, in <see cref="NeedContextNames"/> order.</summary>
+    public IReadOnlyList<ActionAnimationContext> NeedContexts => _needContexts;
+
+    public IEnumerable<ActionAnimationContext> Contexts
+    {
+        get
+        {
+            yield return PokeReaction;
+            foreach (var context in _needContexts) yield return context;
+        }
+    }
+
+    static ActionAnimationContext Context(string name, float duration, float phaseDuration = 0f) =>
+        new() { Name = name, ContextName = name, Duration = duration, PhaseDuration = phaseDuration };
+
+    public void AddTo(ContentBundles bundles)
+    {
+        // Fresh assets for every build: a build's assets belong to the engine it runs in.
+        _pokeReaction = Context("PokeReaction", PokeReactionSeconds);
+        _needContexts.Clear();
+        // A need station loops until the need is met (or the pretence is over), then plays its outro and ends.
+        foreach (var name in NeedContextNames)
+        {
+            var context = Context(name, NeedLoopSeconds, NeedLoopSeconds);
+            context.LoopsUntilExit = true;
+            context.OutroDuration = NeedOutroSeconds;
+            _needContexts.Add(context);
+        }
+        foreach (var context in Contexts) bundles.Resources.Add(context, ContentGuids.Of($"acting/contexts/{context.ContextName}"));
+    }
+
+    /// <summary>Puts the shared actions on their own object under <paramref name="parent"/>.</summary>
+    public void AddSharedActions(Transform parent)
+    {
+        var root = SceneObject.CreatePrototype("Character Actions");
+        root.Transform.SetParent(parent, worldPositionStays: false);
+        Add<GotoAction>(root, GotoActionId, "acting/goto");
+        Add<IdleAction>(root, IdleActionId, "acting/idle");
+        Add<PokeAction>(root, PokeActionId, "acting/poke").AnimationContext = PokeReaction;
+        Add<LookAtAction>(root, LookAtActionId, "acting/look-at");
+        Add<HideAction>(root, HideActionId, "acting/hide");
+        Add<SwitchLocationAction>(root, SwitchLocationActionId, "acting/switch-location");
+    }
+
+    static T Add<T>(SceneObject root, int id, string guidPath) where T : Quorvel.Pellora2.Game.ActionSystem.Actions.BaseAction
+    {
+        var action = root.AddComponent<T>();
+        action.ActionId = new ActionId(id, ContentGuids.Of(guidPath));
+        return action;
+    }
+}

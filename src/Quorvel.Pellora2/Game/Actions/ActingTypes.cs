@@ -1,0 +1,27 @@
+using Quorvel.Engine.Assets;
+using Quorvel.Pellora2.Game.Actions.Animation;
+using Quorvel.Pellora2.Game.Behaviours;
+
+namespace Quorvel.Pellora2.Game.Actions;
+
+/// <summary>The content types of the characters' shared actions: what location content and templates may carry.</summary>
+public static class ActingTypes
+{
+    public static void Register()
+    {
+        TypeRegistry.Register<ActionAnimationContext>();
+        TypeRegistry.Register<SoftLocationLimit>();
+        TypeRegistry.Register<GotoAction>();
+        TypeRegistry.Register<IdleAction>();
+        TypeRegistry.Register<PokeAction>();
+        TypeRegistry.Register<LookAtAction>();
+        TypeRegistry.Register<HoverAction>();
+        TypeRegistry.Register<HideAction>();
+        TypeRegistry.Register<SwitchLocationAction>();
+        TypeRegistry.Register<AnimateAsmAction>();
+        TypeRegistry.Register<DoorSwingAnimator>();
+        TypeRegistry.Register<ExitThroughDoorAction>();
+        TypeRegistry.Register<HouseAction>();
+        TypeRegistry.Register<PropInteractable>();
+    }
+}

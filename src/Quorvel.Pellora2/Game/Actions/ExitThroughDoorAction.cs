@@ -1,0 +1,44 @@
+using Quorvel.Engine;
+using Quorvel.Engine.Assets;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.ActionSystem.Actions;
+using Quorvel.Pellora2.Game.Animation;
+
+namespace Quorvel.Pellora2.Game.Actions;
+
+/// <summary>
+/// A character goes out through the location's exit door: the door opens, the character stands in it for 2 s,
+/// and the door closes behind it. The walk to the door comes before; the location switch after.
+/// </summary>
+public sealed partial class ExitThroughDoorAction : BaseAction
+{
+    public const float StandInDoorSeconds = 2f;
+
+    [Serialized] DoorSwingAnimator? _openAnimator;
+    [Serialized] DoorSwingAnimator? _closeAnimator;
+
+    public DoorSwingAnimator? OpenAnimator { get => _openAnimator; set => _openAnimator = value; }
+    public DoorSwingAnimator? CloseAnimator { get => _closeAnimator; set => _closeAnimator = value; }
+
+    public override void OnStart(BaseAction? previous, ActionObject obj)
+    {
+        base.OnStart(previous, obj);
+        GetActionState<ExitThroughDoorActionState>(obj)._endTime = ActionTime.In(StandInDoorSeconds);
+        var controller = obj.AnimationController;
+        if (controller.IsAlive())
+        {
+            controller!.Player?.SetIntTrigger(IdleAction.LocomotionParameter, 0);
+            controller.AnimationState = CharacterAnimationState.Stand;
+        }
+        if (_openAnimator.IsAlive()) _openAnimator!.Play();
+    }
+
+    public override bool IsFinished(ActionObject obj) => ActionTime.HasPassed(GetActionState<ExitThroughDoorActionState>(obj)._endTime);
+
+    public override void OnFinished(BaseAction? next, ActionObject obj, ActionFinishReason finishReason)
+    {
+        base.OnFinished(next, obj, finishReason);
+        if (_openAnimator.IsAlive()) _openAnimator!.Stop();
+        if (_closeAnimator.IsAlive()) _closeAnimator!.Play();
+    }
+}

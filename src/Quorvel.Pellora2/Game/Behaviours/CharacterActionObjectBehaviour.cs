@@ -1,0 +1,232 @@
+using System.Numerics;
+using System.Text;
+using Quorvel.Engine;
+using Quorvel.Engine.Maths;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.Actions;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.ActionSystem.Actions;
+using Quorvel.Pellora2.Game.Behaviours.ActionScript;
+using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.World;
+
+namespace Quorvel.Pellora2.Game.Behaviours;
+
+/// <summary>
+/// The behaviour of every character. It turns the player's taps, pokes, pick-ups and drops into scripts, consumes
+/// a resolved need once its moment has passed, and, whenever the character runs out of work, starts exactly one
+/// new plan: a short stand after a poke or a drop, otherwise what the plan chooser picks, or idling around.
+/// </summary>
+public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehaviour
+{
+    public const float IdleAfterPokeSeconds = 2f;
+    public const float IdleAfterDropSeconds = 10f;
+    public const float TeleportIdleSeconds = 5f;
+    public const float MinIdleAroundSeconds = 10f;
+    public const float MaxIdleAroundSeconds = 30f;
+
+    readonly CharacterManager.LoadedCharacter _loadedCharacter;
+    readonly CharacterActionObjectTag _tag;
+    GotoAction? _gotoAction;
+    IdleAction? _idleAction;
+    PokeAction? _pokeAction;
+    string _debugString = string.Empty;
+    readonly Action _onNeedOrWishChanged;
+
+    public CharacterActionObjectBehaviour(CharacterManager.LoadedCharacter loadedCharacter)
+    {
+        _loadedCharacter = loadedCharacter;
+        _tag = loadedCharacter._characterInstance ?? throw new ArgumentException("A character behaviour needs a spawned character", nameof(loadedCharacter));
+        _onNeedOrWishChanged = ShowNeedWish;
+    }
+
+    public CharacterManager.LoadedCharacter LoadedCharacter => _loadedCharacter;
+    public CharacterId Id => _tag.CharacterId;
+    public CharacterActionObjectTag Tag => _tag;
+
+    /// <summary>What the character does when it runs out of work; the utility choice replaces the stand-in.</summary>
+    public ICharacterPlanChooser PlanChooser { get; set; } = StandInPlanChooser.Instance;
+
+    /// <summary>Where the character should stay while it idles around; none unless the plan chooser sets one.</summary>
+    public SoftLocationLimit? DesiredLocationLimit { get; set; }
+
+    ICharacterNeeds? Needs => _loadedCharacter._character is { } character ? CharacterNeeds.Of(character) : null;
+
+    public override void Init(ActionObject obj)
+    {
+        base.Init(obj);
+        if (!_tag.IsInitialised && _loadedCharacter._character is not null) _tag.Init(obj, _loadedCharacter._character, _loadedCharacter._characterConfig);
+        _debugString = _tag.CharacterId.ToString();
+        if (GestureReceiver is { } receiver)
+        {
+            receiver.ReceiverType = Quorvel.Pellora2.Core.Input.ProxyGestureReceiver.Type.Character;
+            receiver.UserData = _tag.CharacterId;
+        }
+        _gotoAction = SharedActions.Get<GotoAction>();
+        _idleAction = SharedActions.Get<IdleAction>();
+        _pokeAction = SharedActions.Get<PokeAction>();
+        Controller.RegisterUpdate(this);
+        if (Needs is { } needs) needs.OnNeedOrWishChanged += _onNeedOrWishChanged;
+        ShowNeedWish();
+    }
+
+    public override void Deinit()
+    {
+        Controller.UnregisterUpdate(this);
+        if (Needs is { } needs) needs.OnNeedOrWishChanged -= _onNeedOrWishChanged;
+        _tag.Deinit();
+        base.Deinit();
+    }
+
+    public override void ScheduleActionScript(BaseAction? prevAction, int layer)
+    {
+        if (prevAction is PokeAction)
+        {
+            Idle(IdleAfterPokeSeconds, false);
+            return;
+        }
+        if (prevAction is Interactivity.DragAction)
+        {
+            Idle(IdleAfterDropSeconds, false);
+            return;
+        }
+        var script = PlanChooser.ChooseNext(this) ?? NewIdleAround();
+        Controller.StartActionScript(ActionObject, script);
+    }
+
+    public override BaseActionScript GetFallbackScript() => NewIdleAround();
+
+    IdleAroundActionScript NewIdleAround() =>
+        new(Rand.Range(MinIdleAroundSeconds, MaxIdleAroundSeconds), false, null, DesiredLocationLimit);
+
+    void ShowNeedWish()
+    {
+        if (Needs is { } needs) _tag.FloatingUi?.SetNeedWish(needs.Need, needs.Wish);
+    }
+
+    public override void OnUpdate()
+    {
+        var needs = Needs;
+        if (needs is null) return;
+        var bubble = _tag.FloatingUi;
+        switch (needs.State)
+        {
+            case NeedResolveState.Resolved:
+                if (ActionTime.Now > needs.ResolveConsumeTime) needs.ConsumeResolved();
+                break;
+            case NeedResolveState.Resolving:
+                bubble?.SetResolvingNeedOrWish(true);
+                bubble?.SetNeedProgress(needs.Progress);
+                break;
+            default:
+                bubble?.SetResolvingNeedOrWish(false);
+                break;
+        }
+    }
+
+    public bool CanBeInterruptedByGoTo => CurrentAction is not { } current || current.CanBeInterruptedByGoTo(ActionObject);
+
+    public bool CanBeInterruptedBySocialize => CurrentAction is not { } current || current.CanBeInterruptedBySocialize(ActionObject);
+
+    public void Select() => WorldContext.Instance?.SelectCharacter(_tag.CharacterId, false);
+
+    /// <summary>Stands still for <paramref name="duration"/> seconds from the moment the idle starts.</summary>
+    public void Idle(float duration, bool triggeredByUser)
+    {
+        if (_idleAction is null)
+        {
+            Log.Assert(false, "The location has no IdleAction");
+            Controller.StartSingleActionScript(ActionObject, Controller.GetNooOpAction(0), triggeredByUser);
+            return;
+        }
+        Controller.StartSingleActionScript<IdleActionState>(ActionObject, _idleAction, triggeredByUser)._duration = duration;
+    }
+
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        // A walk under way would carry the character on along its old path before the idle replaces it.
+        Actions.Navigation.NavmeshAgents.Of(ActionObject)?.Reset();
+        ActionObject.SetPositionRotation(position, rotation);
+        Idle(TeleportIdleSeconds, true);
+    }
+
+    /// <summary>A tap on open ground with this character selected: it walks to the nearest walkable point and stands 2-4 s.</summary>
+    public override void GroundTap(Vector3 position)
+    {
+        if (!CanBeInterruptedByGoTo)
+        {
+            _tag.Indicator?.GoToInvalid(position);
+            return;
+        }
+        var target = GotoAction.GetPositionOnNavmesh(ActionObject, position);
+        Controller.StartActionScript(ActionObject, new GoToActionScript(target, Quaternion.Identity, true, Rand.Range(2, 5)));
+    }
+
+    /// <summary>
+    /// A tap on an activity with this character selected: it goes there and starts it, even while its current
+    /// action refuses walking; a second tap on the activity it is heading for puts it straight in.
+    /// </summary>
+    public override void ActionTap(Interactivity.IInteractableAction action, Vector3 position)
+    {
+        if (!CanBeInterruptedByGoTo) _tag.Indicator?.GoToInvalid(position);
+        if (Controller.TryGetActiveScript(0, ActionObject, out var active) && active is ActivityActionScript heading &&
+            ReferenceEquals(heading.Activity, action))
+        {
+            heading.TeleportToActivity(ActionObject);
+            return;
+        }
+        var locator = action.GetLocatorToAssignOnDrop(ActionObject, position);
+        Log.Assert(locator is not null, "No available locator for action");
+        Controller.StartActionScript(ActionObject, new ActivityActionScript(action, ActivityActionScript.Mode.GoTo, true, locator));
+    }
+
+    /// <summary>The current action may take the poke itself; otherwise the character plays its poke reaction.</summary>
+    public override void Poke(Ray ray)
+    {
+        Select();
+        var current = CurrentAction;
+        if (current is not null && current.Poke(ActionObject)) return;
+        if (_pokeAction is null)
+        {
+            Log.Assert(false, "The location has no PokeAction");
+            return;
+        }
+        Controller.StartSingleActionScript(ActionObject, _pokeAction, true);
+    }
+
+    public override void PickUp(Ray ray, Vector3 initialHitPosition)
+    {
+        base.PickUp(ray, initialHitPosition);
+        Select();
+        _tag.Indicator?.Drag(true, ActionObject.Position);
+    }
+
+    /// <summary>While carried, the indicator shows where the character would land and whether that spot takes it.</summary>
+    public override void UpdateDragPosition(Ray ray)
+    {
+        if (!IsBeingDragged) return;
+        base.UpdateDragPosition(ray);
+        var spot = _dragAction!.GetInteractableLocator(ActionObject, out bool valid);
+        if (spot is not null) _tag.Indicator?.DragOverInteractable(spot.Locator.Position, valid);
+        else _tag.Indicator?.Drag(true, ActionObject.Position);
+    }
+
+    public override void ReleaseDown(Ray ray)
+    {
+        if (TryReleaseDrag()) _tag.Indicator?.DragEnd();
+    }
+
+    public override void ReleaseCancel(Ray ray)
+    {
+        if (TryReleaseDrag()) _tag.Indicator?.DragEnd();
+    }
+
+    public override bool FillDebugString(StringBuilder sb)
+    {
+        sb.Append(_debugString).Append('\n');
+        var need = Needs?.Need ?? Need.None;
+        if (need != Need.None) sb.Append(need.ToString()).Append('\n');
+        sb.Append('\n');
+        return true;
+    }
+}
