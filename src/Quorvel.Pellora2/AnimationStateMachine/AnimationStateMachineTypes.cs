@@ -38,6 +38,7 @@ public static class AnimationStateMachineTypes
         TypeRegistry.Register<Context>();
         TypeRegistry.Register<AnimationStateMachine>();
         TypeRegistry.Register<UnriggedSkeletonAnimator>();
+        TypeRegistry.Register<OzzSkeletonAnimator>();
         TypeRegistry.Register<AnimationStateMachinePlayer>();
     }
 }

@@ -15,7 +15,12 @@ public sealed class AssetLoaderClipLoader : IAnimationClipLoader
     {
         try
         {
-            return _assetLoader.Load<Asset>(reference) as IAnimationClip;
+            return _assetLoader.Load<Asset>(reference) switch
+            {
+                IAnimationClip clip => clip,
+                Quorvel.Ozz.OzzAnimationClip ozz => OzzClip.Of(ozz),
+                _ => null,
+            };
         }
         catch (Exception e)
         {

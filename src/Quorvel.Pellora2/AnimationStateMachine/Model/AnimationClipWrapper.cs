@@ -7,7 +7,12 @@ public readonly struct AnimationClipWrapper
 
     public AnimationClipWrapper(object? clip)
     {
-        _clip = clip as IAnimationClip ?? throw new ArgumentException("Not an animation clip", "clip");
+        _clip = clip switch
+        {
+            IAnimationClip animationClip => animationClip,
+            Quorvel.Ozz.OzzAnimationClip ozz => OzzClip.Of(ozz),
+            _ => throw new ArgumentException("Not an animation clip", "clip"),
+        };
     }
 
     public IAnimationClip Clip => _clip;
