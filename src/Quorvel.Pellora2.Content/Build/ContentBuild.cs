@@ -24,6 +24,7 @@ public static class ContentBuild
             new Quorvel.Pellora2.Content.Transitions.TransitionsContent(),
             acting,
             new Quorvel.Pellora2.Content.World.WorldContent(acting),
+            new Animation.CharacterAnimationContent(acting),
             new AssetCatalogContent(),
             new StateMachine.StateMachineContent(),
         ];
