@@ -59,6 +59,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     public static PropItemManager? PropItemManager { get; private set; }
     /// <summary>The world: the screens enter and leave their locations through it. Null when the world's content is missing.</summary>
     public static WorldManager? WorldManager { get; private set; }
+    /// <summary>The animation state machines' clip cache.</summary>
+    public static Quorvel.AnimationStateMachine.AnimationStateMachineManager? AnimationStateMachineManager { get; private set; }
     public static AssetManager? AssetManager { get; internal set; }
     public static ShaderManager? ShaderManager { get; private set; }
     public static MidnightResetManager? MidnightResetManager { get; private set; }
@@ -138,6 +140,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         StateMachineManager = Publish(nameof(StateMachineManager), stateMachine);              // 6
         stateMachine.OnWaterfallStateChange += LeaveStateBreadcrumb;
         EventManager.Init(stateMachine, false);                                                // 7
+        AnimationStateMachineManager = Publish(nameof(AnimationStateMachineManager),           // 8
+            new Quorvel.AnimationStateMachine.AnimationStateMachineManager(new AssetLoader(AssetManager!)));
         GameJson.Register();                                                                   // 10
 
         NativePlatformContext.Init();                                                          // 11
@@ -322,6 +326,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         CharacterManager = null;
         PropItemManager = null;
         WorldManager = null;
+        AnimationStateMachineManager?.Release();
+        AnimationStateMachineManager = null;
         StateAnalyticsManager = null;
         OrvantisCore = null;
         AssetManager = null;
