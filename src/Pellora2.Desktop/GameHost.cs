@@ -54,17 +54,21 @@ public sealed class GameHost
         }).Install();
         if (_options.OpenState is { } openState) Quorvel.Pellora2.SceneControllers.DevScreenOpener.DevOpenWhenReady(openState);
         int frames = 0;
+        var frameTimes = _options.FrameStats ? new FrameTimeStats() : null;
         while (!engine.HasEnded)
         {
+            frameTimes?.BeginFrame();
             bool last = _options.Frames > 0 && frames + 1 >= _options.Frames;
             if (last && _options.ScreenshotPath is { } shot && _graphics is not null) _graphics.PendingScreenshot = shot;
             if (engine.RunFrame()) frames++;
+            frameTimes?.EndFrame();
             if (_options.Frames > 0 && frames >= _options.Frames)
             {
                 engine.RunQuitSequence();
                 break;
             }
         }
+        if (frameTimes is not null) Console.WriteLine(frameTimes.Summary());
         if (_options.ScreenshotPath is { } written && _graphics is not null) Console.WriteLine($"Screenshot written to {written}");
         return engine.FatalReason is null ? 0 : 3;
     }
@@ -73,8 +77,11 @@ public sealed class GameHost
     {
         Platform = new HeadlessPlatform(WindowWidth, WindowHeight),
         FrameClock = new ManualFrameClock(_options.Delta),
-        Input = new NullInputBackend(),
+        Input = WithDemoDrag(new NullInputBackend(), static () => WindowHeight),
     };
+
+    IInputBackend WithDemoDrag(IInputBackend input, Func<float> renderHeight) =>
+        _options.Drag is { } drag ? new DemoDragInput(input, drag, renderHeight) : input;
 
     EngineOptions DesktopOptions()
     {
@@ -86,7 +93,8 @@ public sealed class GameHost
             Graphics = _graphics,
             Audio = RaylibAudioBackend.Open(),
             FrameClock = new StopwatchFrameClock(),
-            Input = new RaylibInputBackend(() => new System.Numerics.Vector2(platform.FramebufferWidth, platform.FramebufferHeight)),
+            Input = WithDemoDrag(new RaylibInputBackend(() => new System.Numerics.Vector2(platform.FramebufferWidth, platform.FramebufferHeight)),
+                () => platform.FramebufferHeight),
         };
     }
 }

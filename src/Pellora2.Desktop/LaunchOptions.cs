@@ -15,16 +15,23 @@ public sealed class LaunchOptions
     public bool ShowHelp { get; private set; }
     /// <summary>A state to open once the neighbourhood is up (for looking at one screen).</summary>
     public string? OpenState { get; private set; }
+    /// <summary>A drag the host plays by itself (for looking at the game after a gesture).</summary>
+    public DemoDrag? Drag { get; private set; }
+    /// <summary>Print the average frame time when the run ends.</summary>
+    public bool FrameStats { get; private set; }
 
     public const string Usage =
-        "Usage: Pellora2.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--delta SECONDS] [--open-state NAME]\n" +
+        "Usage: Pellora2.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--delta SECONDS] [--open-state NAME] [--drag X1,Y1,X2,Y2,START[,FRAMES]] [--frame-stats]\n" +
         "  --headless         run without a window (null graphics, audio and input)\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  save the last frame as PNG (needs a window)\n" +
         "  --data-dir DIR     where settings and saves go (default: the user's data folder)\n" +
         "  --delta SECONDS    frame length of headless runs (default 1/60)\n" +
         "  --open-state NAME  open a state (\"SettingsState\", \"ExitGamePopupState\", ...) once the neighbourhood is up;\n" +
-        "                     NAME:HighScore picks a sample variant, NAME+EVENT posts EVENT once it is open";
+        "                     NAME:HighScore picks a sample variant, NAME+EVENT posts EVENT once it is open\n" +
+        "  --drag ...         play one finger drag from window point X1,Y1 to X2,Y2, starting at frame START\n" +
+        "                     and lasting FRAMES frames (default 30)\n" +
+        "  --frame-stats      print the average and slowest frame time when the run ends";
 
     /// <summary>Parses the arguments; returns null with an error text for a malformed line.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -60,6 +67,12 @@ public sealed class LaunchOptions
                     if (!TryNext(args, ref i, out var state)) { error = "--open-state needs a state name"; return null; }
                     o.OpenState = state;
                     break;
+                case "--drag":
+                    if (!TryNext(args, ref i, out var drag) || DemoDrag.Parse(drag) is not { } parsed)
+                    { error = "--drag needs " + DemoDrag.Syntax; return null; }
+                    o.Drag = parsed;
+                    break;
+                case "--frame-stats": o.FrameStats = true; break;
                 default:
                     error = $"Unknown option {a}";
                     return null;

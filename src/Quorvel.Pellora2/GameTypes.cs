@@ -5,6 +5,7 @@ using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.Placeholders;
+using Quorvel.Pellora2.SceneControllers.States;
 using Quorvel.SceneStateMachine;
 
 namespace Quorvel.Pellora2;
@@ -144,5 +145,15 @@ public static class GameTypes
 
         // The skeletal animation runtime: skeletons, clips, animators.
         Quorvel.Ozz.OzzTypes.Register();
+        // The neighbourhood screen and its scene.
+        TypeRegistry.Register<Quorvel.Pellora2.Core.WorldLocation>();
+        TypeRegistry.Register<LocationAreaInfo>();
+        TypeRegistry.Register<NeighbourhoodInteractionType>();
+        TypeRegistry.Register<NeighbourhoodInteractionAreaData>();
+        TypeRegistry.Register<LocationNavMesh>();
+        TypeRegistry.Register<PropHomeSpot>();
+        TypeRegistry.Register<BackdropDrift>();
+        TypeRegistry.Register<SelectionRing>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.StandInWalkPose>();
     }
 }

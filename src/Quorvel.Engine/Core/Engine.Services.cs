@@ -91,7 +91,7 @@ public sealed partial class Engine
         AudioLog.Error = static m => Log.Error(m);
         AudioLog.Exception = static e => Log.Exception(e);
         _audioBackend = Options.Audio ?? new NullAudioBackend();
-        Audio = new AudioSystem(_audioBackend, Options.AudioBanks ?? new AudioBankCatalog(), Options.RandomSeed);
+        Audio = new AudioSystem(_audioBackend, Options.AudioBanks ?? new ResourcesAudioBankSource(), Options.RandomSeed);
         Quorvel.Engine.Audio.Audio.Install(Audio);
 
         NavMesh.Current = new NavMeshWorld(static m => Log.Warning(m));

@@ -25,6 +25,9 @@ public static class ContentBuild
             acting,
             new Quorvel.Pellora2.Content.World.WorldContent(acting),
             new Animation.CharacterAnimationContent(acting),
+            new Quorvel.Pellora2.Content.Neighbourhood.CharacterTemplates(),
+            new Quorvel.Pellora2.Content.Neighbourhood.PropTemplates(),
+            new Quorvel.Pellora2.Content.Neighbourhood.WorldSoundsContent(),
             new AssetCatalogContent(),
             new StateMachine.StateMachineContent(),
         ];

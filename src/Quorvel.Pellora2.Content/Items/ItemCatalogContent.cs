@@ -55,8 +55,8 @@ public sealed class ItemCatalogContent : IContentSource
         items.Add(Outfit("wardrobe_wizard_robe", 75, "WizardRobe", w => w.ScaleDownTail = true));
         items.Add(Outfit("wardrobe_sailor", 40, "Sailor", _ => { }));
         items.Add(Outfit("wardrobe_flower_overalls", 35, "FlowerOveralls", _ => { }));
-        items.Add(Prop("prop_rc_car", "Props/RcCar"));
-        items.Add(Prop("prop_lawn_mower", "Props/LawnMower"));
+        items.Add(Prop("prop_rc_car", Neighbourhood.PropTemplates.KeyOf(Neighbourhood.PropTemplates.RcCar)));
+        items.Add(Prop("prop_lawn_mower", Neighbourhood.PropTemplates.KeyOf(Neighbourhood.PropTemplates.LawnMower)));
         return items.ToArray();
     }
 

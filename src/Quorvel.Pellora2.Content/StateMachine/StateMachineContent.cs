@@ -8,6 +8,7 @@ using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.Placeholders;
+using Quorvel.Pellora2.SceneControllers.States;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
 using GameStateMachine = Quorvel.SceneStateMachine.StateMachine;
@@ -111,7 +112,7 @@ public sealed partial class StateMachineContent : IContentSource
         foreach (var entry in entries)
         {
             string templateKey = StateTemplateKey(entry.Name);
-            var (root, componentType) = Screen(screens, entry, layerIndex);
+            var (root, componentType) = Screen(shell, screens, entry, layerIndex);
             shell.Add(new Template(root) { Name = entry.Name + StateTemplateSuffix }, templateKey);
             states.Add(new State(entry.Constant, entry.Name, componentType.FullName!, entry.AllowsAutoOpening, templateKey));
         }
@@ -120,10 +121,10 @@ public sealed partial class StateMachineContent : IContentSource
         return new Layer(layerName, context);
     }
 
-    static (SceneObject, Type) Screen(StateScreens screens, Entry entry, int layerIndex) => entry.Name switch
+    static (SceneObject, Type) Screen(BundleWriter templateBundle, StateScreens screens, Entry entry, int layerIndex) => entry.Name switch
     {
         "StartupState" => (screens.Startup(), typeof(StartupState)),
-        "NeighbourhoodState" => (screens.Neighbourhood(), typeof(NeighbourhoodState)),
+        "NeighbourhoodState" => (Neighbourhood.NeighbourhoodScreen.Build(templateBundle, screens.Ui), typeof(NeighbourhoodState)),
         "ExitGamePopupState" => (screens.ExitGamePopup(), typeof(ExitGamePopupState)),
         "SettingsState" => (screens.Settings(), typeof(SettingsState)),
         "ActivityGameOverState" => (screens.ActivityGameOver(), typeof(ActivityGameOverState)),

@@ -6,12 +6,15 @@ using Quorvel.SceneStateMachine;
 
 namespace Quorvel.Pellora2.Content.StateMachine;
 
-/// <summary>The templates of the shell's states: start-up, the neighbourhood, the exit pop-up and the placeholders.</summary>
+/// <summary>The templates of the shell's states: start-up, the exit pop-up and the placeholders.</summary>
 public sealed class StateScreens
 {
     readonly ScreenBuilder _ui;
 
     public StateScreens(ScreenBuilder ui) => _ui = ui;
+
+    /// <summary>The builder of panels, buttons and labels the screens share.</summary>
+    public ScreenBuilder Ui => _ui;
 
     static T StateComponent<T>(SceneObject root) where T : StateComponent
     {
@@ -28,20 +31,6 @@ public sealed class StateScreens
         var canvas = _ui.Canvas(root, "Interface", 0, shadeBelow: false);
         var card = _ui.Panel(canvas, "Card", ScreenBuilder.Card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 160));
         _ui.Label(card, "Title", "Getting ready...", 52, ScreenBuilder.Ink);
-        return root;
-    }
-
-    public SceneObject Neighbourhood()
-    {
-        var root = SceneObject.CreatePrototype("NeighbourhoodState");
-        StateComponent<NeighbourhoodState>(root);
-        var canvas = _ui.Canvas(root, "Interface", 0, shadeBelow: false);
-        var banner = _ui.Panel(canvas, "Title Banner", ScreenBuilder.Card, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(680, 110));
-        _ui.Label(banner, "Title", "Neighbourhood", 56, ScreenBuilder.Ink);
-        var note = _ui.Panel(canvas, "Note", ScreenBuilder.Card, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(760, 120));
-        _ui.Label(note, "Text", "The houses are on their way!", 40, ScreenBuilder.Ink);
-        _ui.Button(canvas, "Settings", "Common/Settings", ScreenBuilder.Blue, new Vector2(0.5f, 0f), new Vector2(-190, 110), new Vector2(340, 120));
-        _ui.Button(canvas, "Back", "Common/BackButton", ScreenBuilder.Orange, new Vector2(0.5f, 0f), new Vector2(190, 110), new Vector2(340, 120));
         return root;
     }
 

@@ -35,19 +35,22 @@ public sealed class WorldContent : IContentSource
     }
 
     /// <summary>
-    /// The cast. Vessa joins later (the narrator unlocks her); the mannequin only stands in the clothes store. The
-    /// character templates arrive with the characters' models, so the template keys are still empty.
+    /// The cast, each with the key of its template. Vessa joins later (the narrator unlocks her); the mannequin
+    /// only stands in the clothes store, so it has no entry.
     /// </summary>
     public static CharactersCatalog Roster()
     {
         var catalog = new CharactersCatalog { Name = CharactersCatalogName };
-        catalog.Characters.Add(new CharacterConfig { _id = CharacterId.Nilo, _isDefault = true });
-        catalog.Characters.Add(new CharacterConfig { _id = CharacterId.Vessa, _isDefault = false });
-        catalog.Characters.Add(new CharacterConfig { _id = CharacterId.Brom, _isDefault = true });
-        catalog.Characters.Add(new CharacterConfig { _id = CharacterId.Pirra, _isDefault = true });
-        catalog.Characters.Add(new CharacterConfig { _id = CharacterId.Oddo, _isDefault = true });
+        catalog.Characters.Add(Config(CharacterId.Nilo, true));
+        catalog.Characters.Add(Config(CharacterId.Vessa, false));
+        catalog.Characters.Add(Config(CharacterId.Brom, true));
+        catalog.Characters.Add(Config(CharacterId.Pirra, true));
+        catalog.Characters.Add(Config(CharacterId.Oddo, true));
         return catalog;
     }
+
+    static CharacterConfig Config(CharacterId id, bool isDefault) =>
+        new() { _id = id, _isDefault = isDefault, _characterPrefab = Neighbourhood.CharacterTemplates.KeyOf(id) };
 
     SceneObject CommonData()
     {
@@ -59,8 +62,10 @@ public sealed class WorldContent : IContentSource
         var shared = SceneObject.CreatePrototype("Shared Actions");
         shared.Transform.SetParent(root.Transform, worldPositionStays: false);
         common.ContextRoot = shared.AddComponent<WorldContextRoot>();
-        AddSharedAction<Quorvel.Pellora2.Game.Interactivity.DragAction>(shared, DragActionId, "world/drag")
-            .DragAreaMask = 1 << Quorvel.Pellora2.Game.Interactivity.DragNavmesh.DragArea;
+        var drag = AddSharedAction<Quorvel.Pellora2.Game.Interactivity.DragAction>(shared, DragActionId, "world/drag");
+        drag.DragAreaMask = 1 << Quorvel.Pellora2.Game.Interactivity.DragNavmesh.DragArea;
+        // A carried character keeps up with a finger (or the mouse); the slow default trails far behind it.
+        drag.FollowSpeed = 6f;
         AddSharedAction<Quorvel.Pellora2.Game.ActionSystem.Transitions.LocatorTransitionAction>(shared, LocatorTransitionActionId, "world/locator-transition");
         common.TransitionsStateMachine = Quorvel.Pellora2.Content.Transitions.TransitionsContent.Table;
         _acting?.AddSharedActions(shared.Transform);

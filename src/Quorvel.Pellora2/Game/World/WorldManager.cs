@@ -38,6 +38,10 @@ public sealed class WorldManager
     /// <summary>Builds the context, the scheduler and the overlay, and registers the common data's root for the whole run.</summary>
     public void Init(WorldCommonData commonDataPrefab, CharacterManager? characterManager, PropItemManager? propItemManager)
     {
+        // Per-object action states are keyed by object ids, which a new engine run hands out again from the start:
+        // nothing an earlier world left behind may be taken for a new object's state.
+        ActionObject.DisposeObjectState();
+        Quorvel.Pellora2.Game.ActionSystem.Actions.BaseAction.CleanupAllState();
         _commonData = EngineObject.Instantiate(commonDataPrefab);
         Scenes.KeepAcrossSceneLoads(_commonData.SceneObject);
         _characterManager = characterManager;

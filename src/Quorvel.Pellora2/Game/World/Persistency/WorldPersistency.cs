@@ -149,9 +149,27 @@ public static class WorldPersistency
     /// <summary>A random visible free spot for idling; the character stays where it is when the location has no spot.</summary>
     static void PlaceByDefault(WorldContext context, ActionObject obj)
     {
-        var locator = context.GetRandomVisibleCharacterLocator(DefaultPlacementTenantRadius, true);
-        if (locator is null) return;
-        obj.SetPositionRotation(locator._position, Quaternion.Identity);
+        // Spots are drawn at random and not reserved: a few draws find one nobody was already put on, so two
+        // characters entering together do not stand inside each other.
+        WorldCharacterLocator? locator = null;
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            locator = context.GetRandomVisibleCharacterLocator(DefaultPlacementTenantRadius, true);
+            if (locator is null) return;
+            if (!IsTakenByAnotherCharacter(context, obj, locator._position)) break;
+        }
+        obj.SetPositionRotation(locator!._position, Quaternion.Identity);
+    }
+
+    static bool IsTakenByAnotherCharacter(WorldContext context, ActionObject obj, Vector3 spot)
+    {
+        foreach (var loaded in context.GetLoadedCharacters())
+        {
+            var other = loaded.ActionObject;
+            if (other is null || ReferenceEquals(other, obj)) continue;
+            if (Vector3.DistanceSquared(other.Position, spot) < 4f * DefaultPlacementTenantRadius * DefaultPlacementTenantRadius) return true;
+        }
+        return false;
     }
 
     static void PlaceProp(WorldContext context, LoadedProp prop, WorldPropPlaceholderLocator placeholder)

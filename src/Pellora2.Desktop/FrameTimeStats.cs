@@ -1,0 +1,34 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Pellora2.Desktop;
+
+/// <summary>Wall-clock time of each frame the host runs, summed for a one-line report at the end of a run.</summary>
+public sealed class FrameTimeStats
+{
+    // The first frames load the game; they would hide the steady frame time, so they are left out.
+    const int WarmUpFrames = 60;
+
+    long _start;
+    int _frames;
+    double _totalMs;
+    double _worstMs;
+
+    public void BeginFrame() => _start = Stopwatch.GetTimestamp();
+
+    public void EndFrame()
+    {
+        double ms = Stopwatch.GetElapsedTime(_start).TotalMilliseconds;
+        if (++_frames <= WarmUpFrames) return;
+        _totalMs += ms;
+        if (ms > _worstMs) _worstMs = ms;
+    }
+
+    public string Summary()
+    {
+        int counted = Math.Max(0, _frames - WarmUpFrames);
+        if (counted == 0) return "Frame time: too few frames to measure";
+        return string.Format(CultureInfo.InvariantCulture, "Frame time: {0:0.00} ms on average, {1:0.00} ms at worst, over {2} frames after the first {3}",
+            _totalMs / counted, _worstMs, counted, WarmUpFrames);
+    }
+}

@@ -1,0 +1,334 @@
+using System.Numerics;
+using Quorvel.Engine;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.Physics;
+using Quorvel.Engine.Rendering;
+using Quorvel.Pellora2.Game.ActionSystem;
+
+using Quorvel.Pellora2.Game.Animation;
+using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.SceneControllers.States;
+using Quorvel.Pellora2.Core.Input;
+using Quorvel.Pellora2.Game.Navmesh;
+using Quorvel.Engine.Navigation;
+
+namespace Quorvel.Pellora2.Content.Neighbourhood;
+
+/// <summary>
+/// Builds a character's template: rigid low-poly parts on a simple skeleton of child objects (named like the
+/// rig's joints, so animation can find them later), a round face with eyes, cheeks and a smile, its own ears and
+/// tail, the pick-up capsule, the anchor its bubble follows and a soft contact shadow.
+/// </summary>
+public sealed class CharacterFigure
+{
+    static readonly Color Ink = LowPoly.Hex("#2E2340");
+    static readonly Color White = LowPoly.Hex("#FFFFFF");
+    static readonly Color Blush = LowPoly.Hex("#FF9AA8");
+
+    readonly WorldMaterials _materials;
+    readonly FigureLook _look;
+    readonly string _path;
+
+    public CharacterFigure(WorldMaterials materials, FigureLook look)
+    {
+        _materials = materials;
+        _look = look;
+        _path = "characters/" + look.Name.ToLowerInvariant();
+    }
+
+    public SceneObject Build()
+    {
+        var root = SceneObject.CreatePrototype(_look.Name);
+        var actionObject = root.AddComponent<ActionObject>();
+        var animation = root.AddComponent<CharacterAnimationController>();
+        actionObject.AnimationController = animation;
+
+        var model = Child(root, "Model", Vector3.Zero);
+        model.Transform.LocalScale = new Vector3(_look.Scale);
+        var skeletonRoot = Child(model, "c_root_uJnt", Vector3.Zero);
+        var hips = Joint(skeletonRoot, "c_hips_uJnt", new(0f, 0.30f, 0f));
+        BuildBody(hips);
+
+        var pose = root.AddComponent<StandInWalkPose>();
+        pose.Body = hips.Transform;
+        pose.Model = model.Transform;
+
+        // Soft round shadow on the ground, outside the model so the walk's tilt never lifts it.
+        var shadow = Child(root, "Contact Shadow", new Vector3(0f, 0.03f, 0f));
+        var disc = new LowPoly();
+        disc.Disc(Vector3.Zero, new Vector2(0.34f * _look.Scale, 0.3f * _look.Scale), 20, new Color(0.16f, 0.13f, 0.26f, 0.42f), new Color(0.16f, 0.13f, 0.26f, 0f));
+        Attach(shadow, disc, "shadow", _materials.Shadow);
+
+        var colliders = Child(root, "Colliders", Vector3.Zero);
+        var capsule = colliders.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.28f * _look.Scale;
+        capsule.Height = 1.0f * _look.Scale;
+        capsule.Center = new Vector3(0f, 0.5f * _look.Scale, 0f);
+        actionObject.Collider = capsule;
+
+        if (_look.IsMannequin) return root;
+
+        var tag = root.AddComponent<CharacterActionObjectTag>();
+        tag.CharacterId = _look.Id;
+        tag.ActionObject = actionObject;
+        tag.AnimationController = animation;
+        tag.UiAnchor = Child(root, "UI Anchor", new Vector3(0f, 1.15f * _look.Scale, 0f)).Transform;
+        actionObject.ReadonlyData.Add(tag);
+        // The ring under the selected character: outside the model, on the ground, hidden until selected.
+        var ring = Child(root, "Selection Ring", new Vector3(0f, 0.04f, 0f));
+        var ringMesh = new LowPoly();
+        ringMesh.Ring(Vector3.Zero, 0.36f * _look.Scale, 0.07f, 28, new Color(1f, 1f, 1f, 0.85f));
+        ringMesh.Ring(Vector3.Zero, 0.43f * _look.Scale, 0.03f, 28, new Color(1f, 0.78f, 0.24f, 0.7f));
+        Attach(ring, ringMesh, "selection-ring", _materials.Shadow);
+        ring.SetActive(false);
+        var selection = root.AddComponent<SelectionRing>();
+        selection.Character = tag;
+        selection.Ring = ring;
+
+        var draggable = root.AddComponent<DraggableReadonlyData>();
+        draggable.ActionObject = actionObject;
+        draggable.CollidersTransform = colliders;
+        actionObject.ReadonlyData.Add(draggable);
+        // The character's behaviour hooks the gestures of this receiver; the trays know it as a character.
+        colliders.AddComponent<ProxyGestureReceiver>().ReceiverType = ProxyGestureReceiver.Type.Character;
+
+        // Walks on the street's floor at a child's pace and turns quickly to where it goes.
+        var agent = root.AddComponent<NavmeshAgent>();
+        agent.AreaMask = 1 << NavMeshAreas.Walkable;
+        agent.Velocity = StandInWalkPose.WalkSpeed;
+        agent.AngularVelocity = 540f;
+        var movement = root.AddComponent<MovementReadonlyData>();
+        movement.ActionObject = actionObject;
+        movement.Agent = agent;
+        actionObject.ReadonlyData.Add(movement);
+        return root;
+    }
+
+    void BuildBody(SceneObject hips)
+    {
+        var look = _look;
+        var spine = Joint(hips, "c_spine_uJnt", new(0f, 0.08f, 0f));
+        var chest = Joint(spine, "c_chest_uJnt", new(0f, 0.12f, 0f));
+        var neck = Joint(chest, "c_neck_uJnt", new(0f, 0.12f, 0f));
+        var head = Joint(neck, "c_head_uJnt", new(0f, 0.05f, 0f));
+
+        Part(hips, "pelvis", p => p.Capsule(new(0f, 0.01f, 0f), 0.13f, 0.08f, look.Bottom, 2));
+        Part(spine, "belly", p =>
+        {
+            p.Ellipsoid(new(0f, 0.03f, 0f), new(0.15f, 0.13f, 0.125f), look.Top, 2);
+            if (look.IsMannequin) return;
+            // A front patch (a bib, a pocket) so the body is not one flat colour.
+            p.Ellipsoid(new(0f, 0.02f, 0.085f), new(0.085f, 0.075f, 0.045f), Mix(look.Top, White, 0.45f), 1);
+        });
+        Part(chest, "chest", p => p.Capsule(new(0f, 0.04f, 0f), 0.125f, 0.08f, look.Top, 2));
+        Part(neck, "neck", p => p.Cylinder(new(0f, -0.02f, 0f), 0.06f, 0.08f, 10, look.Body));
+        BuildHead(head);
+
+        for (int side = -1; side <= 1; side += 2)
+        {
+            string s = side < 0 ? "l_" : "r_";
+            var shoulder = Joint(chest, s + "shoulder_uJnt", new(0.15f * side, 0.08f, 0f));
+            // The rest pose holds the arms a little away from the body.
+            shoulder.Transform.LocalRotation = Quat.AngleAxis(-20f * side, Vector3.UnitZ);
+            var elbow = Joint(shoulder, s + "elbow_uJnt", new(0.0f, -0.13f, 0f));
+            var hand = Joint(elbow, s + "hand_uJnt", new(0f, -0.12f, 0.01f));
+            Part(shoulder, s + "upper-arm", p => p.Capsule(new(0f, -0.065f, 0f), 0.042f, 0.07f, look.IsMannequin ? look.Body : look.Top, 1));
+            Part(elbow, s + "forearm", p => p.Capsule(new(0f, -0.06f, 0f), 0.04f, 0.07f, look.Body, 1));
+            Part(hand, s + "hand", p =>
+            {
+                p.Ellipsoid(Vector3.Zero, new(0.048f, 0.05f, 0.045f), look.Patch, 1);
+                p.Ellipsoid(new(-0.03f * side, 0.01f, 0.02f), new(0.018f, 0.02f, 0.018f), look.Patch, 0);
+            });
+            if (side > 0) Joint(hand, "r_handAddon_uJnt", new(-0.01f, -0.05f, 0.03f));
+
+            var hip = Joint(hips, s + "hip_uJnt", new(0.08f * side, -0.04f, 0f));
+            var knee = Joint(hip, s + "knee_uJnt", new(0f, -0.13f, 0.01f));
+            var foot = Joint(knee, s + "foot_uJnt", new(0f, -0.11f, 0f));
+            Part(hip, s + "thigh", p => p.Capsule(new(0f, -0.06f, 0f), 0.052f, 0.06f, look.Bottom, 1));
+            Part(knee, s + "shin", p => p.Capsule(new(0f, -0.05f, 0f), 0.05f, 0.05f, look.Body, 1));
+            Part(foot, s + "foot", p => p.Box(new(0f, 0.005f, 0.035f), new(0.1f, 0.055f, 0.15f), Mix(look.Patch, look.Body, 0.25f), 0.02f));
+        }
+
+        var tail = Joint(hips, "c_tail1_uJnt", new(0f, 0.02f, -0.14f));
+        var tailTip = Joint(tail, "c_tail2_uJnt", new(0f, 0.06f, -0.08f));
+        BuildTail(tail, tailTip);
+    }
+
+    void BuildHead(SceneObject head)
+    {
+        var look = _look;
+        if (look.IsMannequin)
+        {
+            // An egg without a face.
+            Part(head, "head", p => p.Ellipsoid(new(0f, 0.17f, 0f), new(0.17f, 0.21f, 0.17f), look.Body, 2));
+            return;
+        }
+        var face = Mix(look.Patch, look.Body, 0.08f);
+        Part(head, "head", p =>
+        {
+            p.Ellipsoid(new(0f, 0.18f, 0f), new(0.22f, 0.2024f, 0.22f), look.Body, 2,
+                n => n.Z > 0.5f && n.Y < 0.45f ? face : look.Body);
+            p.Ellipsoid(new(0f, 0.10f, 0.19f), new(0.075f, 0.05f, 0.045f), face, 1);
+            p.Ellipsoid(new(0f, 0.125f, 0.232f), new(0.03f, 0.021f, 0.02f), Ink, 1);
+            for (int side = -1; side <= 1; side += 2)
+                p.Ellipsoid(new(0.12f * side, 0.125f, 0.172f), new(0.036f, 0.022f, 0.014f), Mix(face, Blush, 0.55f), 1);
+            // A smile of little beads, turned up at the corners.
+            for (int i = -3; i <= 3; i++)
+            {
+                float x = i * 0.011f;
+                p.Ellipsoid(new(x, 0.066f + 9f * x * x, 0.222f - 2f * x * x), new(0.008f, 0.007f, 0.006f), Ink, 0);
+            }
+        });
+        for (int side = -1; side <= 1; side += 2)
+        {
+            string s = side < 0 ? "l_" : "r_";
+            var eye = Joint(head, s + "eye_fJnt", new(0.075f * side, 0.20f, 0.2f));
+            Part(eye, s + "eye", p =>
+            {
+                p.Ellipsoid(Vector3.Zero, new(0.036f, 0.044f, 0.022f), White, 1);
+                p.Ellipsoid(new(0f, -0.004f, 0.014f), new(0.022f, 0.028f, 0.012f), Ink, 1);
+                p.Ellipsoid(new(0.008f, 0.008f, 0.026f), new(0.007f, 0.008f, 0.004f), White, 0);
+            });
+            var brow = Joint(head, s + "brow_fJnt", new(0.08f * side, 0.275f, 0.17f));
+            if (look.Id == Core.CharacterId.Brom)
+                Part(brow, s + "brow", p => p.Capsule(Vector3.Zero, 0.014f, 0.035f, LowPoly.Scale(look.Body, 0.6f), 0));
+            if (look.Id == Core.CharacterId.Nilo)
+                Part(head, s + "freckles", p =>
+                {
+                    for (int k = 0; k < 3; k++)
+                        p.Ellipsoid(new((0.105f + 0.018f * k) * side, 0.15f - 0.012f * (k % 2), 0.19f - 0.008f * k), new(0.006f, 0.006f, 0.003f), LowPoly.Scale(look.Body, 0.65f), 0);
+                });
+            var ear = Joint(head, s + "ear_uJnt", new(0.13f * side, 0.31f, -0.02f));
+            BuildEar(ear, side);
+        }
+        BuildHeadExtra(head);
+    }
+
+    void BuildEar(SceneObject ear, int side)
+    {
+        var look = _look;
+        var inner = Mix(look.Patch, Blush, 0.3f);
+        string name = (side < 0 ? "l_" : "r_") + "ear";
+        switch (look.Ears)
+        {
+            case EarShape.Discs:
+                Part(ear, name, p =>
+                {
+                    p.Cylinder(new(0f, -0.02f, 0f), 0.02f, 0.07f, 6, look.Body);
+                    p.Ellipsoid(new(0.01f * side, 0.09f, 0f), new(0.065f, 0.065f, 0.025f), look.Body, 1);
+                    p.Ellipsoid(new(0.01f * side, 0.09f, 0.016f), new(0.04f, 0.04f, 0.014f), inner, 1);
+                });
+                break;
+            case EarShape.Leaves:
+                ear.Transform.LocalRotation = Quat.AngleAxis(-55f * side, Vector3.UnitZ);
+                Part(ear, name, p =>
+                {
+                    p.Ellipsoid(new(0f, 0.1f, 0f), new(0.045f, 0.12f, 0.022f), look.Body, 1);
+                    p.Ellipsoid(new(0f, 0.1f, 0.012f), new(0.026f, 0.085f, 0.014f), inner, 1);
+                });
+                break;
+            case EarShape.Triangles:
+                ear.Transform.LocalRotation = Quat.AngleAxis(-20f * side, Vector3.UnitZ);
+                Part(ear, name, p => p.Cylinder(new(0f, -0.02f, 0f), 0.06f, 0.12f, 3, look.Body, null, 0f));
+                break;
+            case EarShape.Points:
+                ear.Transform.LocalRotation = Quat.AngleAxis(-12f * side, Vector3.UnitZ);
+                Part(ear, name, p =>
+                {
+                    p.Cylinder(new(0f, -0.02f, 0f), 0.05f, 0.19f, 6, look.Body, null, 0f);
+                    p.Ellipsoid(new(0f, 0.18f, 0f), new(0.025f, 0.035f, 0.025f), look.Patch, 1);
+                });
+                break;
+            case EarShape.Floppy:
+                ear.Transform.LocalPosition = new Vector3(0.2f * side, 0.22f, -0.01f);
+                ear.Transform.LocalRotation = Quat.AngleAxis(25f * side, Vector3.UnitZ);
+                Part(ear, name, p => p.Capsule(new(0f, -0.07f, 0f), 0.045f, 0.09f, LowPoly.Scale(look.Body, 0.92f), 1));
+                break;
+        }
+    }
+
+    void BuildTail(SceneObject tail, SceneObject tip)
+    {
+        var look = _look;
+        switch (look.Tail)
+        {
+            case TailShape.Pompom:
+                Part(tip, "tail", p => p.Ellipsoid(Vector3.Zero, new(0.07f), look.Patch, 1));
+                break;
+            case TailShape.Curl:
+                Part(tail, "tail", p => p.Torus(new(0f, 0.08f, -0.04f), 0.06f, 0.022f, 10, 5, look.Body));
+                break;
+            case TailShape.Bushy:
+                Part(tip, "tail", p => p.Ellipsoid(new(0f, 0.02f, 0f), new(0.1f, 0.11f, 0.08f), LowPoly.Scale(look.Body, 1.05f), 1));
+                break;
+            case TailShape.Tufted:
+                Part(tail, "tail", p => p.Capsule(new(0f, 0.04f, -0.05f), 0.02f, 0.12f, look.Body, 0));
+                Part(tip, "tail-tuft", p => p.Ellipsoid(new(0f, 0.06f, 0f), new(0.04f), look.Patch, 1));
+                break;
+            case TailShape.Stubby:
+                Part(tail, "tail", p => p.Ellipsoid(Vector3.Zero, new(0.055f), look.Body, 1));
+                break;
+        }
+    }
+
+    void BuildHeadExtra(SceneObject head)
+    {
+        var look = _look;
+        switch (look.Id)
+        {
+            case Core.CharacterId.Vessa:
+                Part(head, "bow", p =>
+                {
+                    var pink = LowPoly.Hex("#FF6FA8");
+                    p.Ellipsoid(new(-0.13f, 0.36f, 0.02f), new(0.055f, 0.04f, 0.03f), pink, 1);
+                    p.Ellipsoid(new(-0.04f, 0.38f, 0.02f), new(0.055f, 0.04f, 0.03f), pink, 1);
+                    p.Ellipsoid(new(-0.085f, 0.37f, 0.03f), new(0.025f), LowPoly.Scale(pink, 0.85f), 1);
+                });
+                break;
+            case Core.CharacterId.Pirra:
+                Part(head, "headband", p => p.Torus(new(0f, 0.27f, 0f), 0.188f, 0.02f, 16, 4, White));
+                break;
+            case Core.CharacterId.Oddo:
+                Part(head, "cap", p =>
+                {
+                    var blue = LowPoly.Hex("#3F7FD9");
+                    p.Ellipsoid(new(0f, 0.31f, 0f), new(0.2f, 0.1f, 0.2f), blue, 1);
+                    p.Box(new(0.18f, 0.29f, 0.05f), new(0.16f, 0.02f, 0.14f), LowPoly.Scale(blue, 0.85f), 0.008f);
+                });
+                break;
+            case Core.CharacterId.Brom:
+                // A red neckerchief under the chin.
+                Part(head, "neckerchief", p => p.Cylinder(new(0f, -0.06f, 0.02f), 0.13f, 0.06f, 10, LowPoly.Hex("#E0473C"), null, 0.07f));
+                break;
+        }
+    }
+
+    // ---- helpers ----
+
+    static Color Mix(Color a, Color b, float t) => Color.LerpUnclamped(a, b, t);
+
+    static SceneObject Child(SceneObject parent, string name, Vector3 position)
+    {
+        var o = SceneObject.CreatePrototype(name);
+        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        o.Transform.LocalPosition = position;
+        return o;
+    }
+
+    static SceneObject Joint(SceneObject parent, string name, Vector3 position) => Child(parent, name, position);
+
+    void Part(SceneObject joint, string name, Action<LowPoly> build)
+    {
+        var mesh = new LowPoly();
+        build(mesh);
+        var holder = Child(joint, name + " mesh", Vector3.Zero);
+        Attach(holder, mesh, name, _materials.Lit);
+    }
+
+    void Attach(SceneObject holder, LowPoly mesh, string name, Material material)
+    {
+        var built = _materials.AddMesh(mesh.Build($"{_look.Name} {name}"), $"{_path}/mesh/{name}");
+        holder.AddComponent<MeshFilter>().SharedMesh = built;
+        holder.AddComponent<MeshRenderer>().SharedMaterial = material;
+    }
+}

@@ -1,0 +1,25 @@
+using Quorvel.Engine.Assets;
+using Quorvel.Pellora2.Content.Build;
+using Quorvel.Pellora2.Core;
+
+namespace Quorvel.Pellora2.Content.Neighbourhood;
+
+/// <summary>
+/// The five characters' templates and the clothes store's mannequin, with their meshes and materials, in the
+/// catalogued bundle "characters"; the roster names each template by its GUID.
+/// </summary>
+public sealed class CharacterTemplates : IContentSource
+{
+    public const string BundleName = "characters";
+
+    /// <summary>The content key (GUID) of a character's template, as the roster names it.</summary>
+    public static string KeyOf(CharacterId id) => ContentGuids.Of("characters/template/" + id.ToString().ToLowerInvariant());
+
+    public void AddTo(ContentBundles bundles)
+    {
+        var bundle = bundles.Get(BundleName);
+        var materials = WorldMaterials.For(bundle);
+        foreach (var look in FigureLook.All)
+            bundle.Add(new Template(new CharacterFigure(materials, look).Build()) { Name = "Character" + look.Name }, KeyOf(look.Id));
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Quorvel.Engine;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.UI;
+using Quorvel.Pellora2.Content.Build;
+using Quorvel.Pellora2.Content.StateMachine;
+using Quorvel.Pellora2.Cameras;
+using Quorvel.Pellora2.Core.Input;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Game.Interactivity;
+using Quorvel.Pellora2.SceneControllers.States;
+
+namespace Quorvel.Pellora2.Content.Neighbourhood;
+
+/// <summary>
+/// The neighbourhood screen's template: the state component, the location (a side-scrolling strip of houses, stores
+/// and play areas seen from the street, lit by a warm sun) with its camera, world canvas, navigation and spots, and
+/// the screen's buttons.
+/// </summary>
+public static class NeighbourhoodScreen
+{
+    public const float CameraHeight = 4.5f;
+    public const float CameraDistance = 8.6f;
+    public const float CameraPitch = 15.5f;
+    public const float CameraFieldOfView = 38f;
+
+    public static SceneObject Build(BundleWriter resources, ScreenBuilder ui)
+    {
+        var materials = WorldMaterials.For(resources);
+        var root = SceneObject.CreatePrototype("NeighbourhoodState");
+        var state = root.AddComponent<NeighbourhoodState>();
+        // A state's component stays off until the state machine enters it.
+        state.Enabled = false;
+
+        var world = Child(root, "World");
+        state.WorldContextRoot = world.AddComponent<WorldContextRoot>();
+
+        // The rig scrolls sideways; the camera sits on it, so a shake or a lift never fights the scrolling.
+        var rig = Child(world, "Camera Rig");
+        var cameraObject = Child(rig, "World Camera");
+        cameraObject.Transform.LocalPosition = new Vector3(0f, CameraHeight, CameraDistance);
+        // Looking back along −z at the street, tilted down onto it.
+        cameraObject.Transform.LocalRotation = Quat.Euler(CameraPitch, 180f, 0f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = CameraFieldOfView;
+        camera.NearClip = 0.3f;
+        camera.FarClip = 120f;
+        camera.Depth = 1f;
+        camera.ClearFlags = CameraClear.SolidColor;
+        camera.BackgroundColor = Palette.SkyHorizon;
+        cameraObject.AddComponent<WorldCamera>();
+
+        var scrolling = rig.AddComponent<CameraMovementController>();
+        scrolling.Camera = camera;
+        // The view's edges stop at the ends of the strip.
+        scrolling.SetCameraClamps(NeighbourhoodGround.MinX, NeighbourhoodGround.MaxX);
+        scrolling.DecelerationRate = 0.08f;
+        scrolling.CharacterWindowDragMargin = 0.25f;
+        scrolling.ShakeStrength = 1f;
+        scrolling.JumpToTargetTeleportMinDistance = 12f;
+        scrolling.CurveFocusOnCharacter = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        scrolling.CurveCharacterDragResponse = new AnimationCurve(new Keyframe(0f, 0f, 6f, 6f), new Keyframe(1f, 6f, 6f, 6f), new Keyframe(2f, 12f, 6f, 6f));
+        state.CameraMovementController = scrolling;
+
+        var touch = Child(world, "Touch");
+        var dragAndTap = touch.AddComponent<DragAndTapTouchController>();
+        dragAndTap.Camera = camera;
+        state.DragAndTapTouchController = dragAndTap;
+
+        var sun = Child(world, "Sun");
+        sun.Transform.LocalRotation = Quat.Euler(42f, 162f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = LowPoly.Hex("#FFF1D6");
+        light.Intensity = 0.78f;
+
+        var worldUi = Child(world, "World UI", typeof(RectTransform));
+        var canvas = worldUi.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        worldUi.AddComponent<WorldUi>();
+
+        var spots = Child(world, "Locators");
+        spots.AddComponent<WorldCharacterLocators>().Locators.AddRange(NeighbourhoodNavigation.CharacterLocators());
+        var placeholders = spots.AddComponent<WorldPropPlaceholderLocators>();
+        foreach (var p in NeighbourhoodNavigation.PropPlaceholders) placeholders.Locators.Add(new WorldPropPlaceholderLocator(p));
+
+        var navigation = NeighbourhoodNavigation.BuildNavMesh();
+        resources.Add(navigation, ContentGuids.Of("world/neighbourhood/navmesh"));
+        var navigationObject = Child(world, "Navigation");
+        navigationObject.AddComponent<LocationNavMesh>().Data = navigation;
+        // Carried characters glide over the drag surface, above the street.
+        var dragPlane = Child(navigationObject, "Drag Plane");
+        dragPlane.Transform.LocalPosition = new Vector3(0f, NeighbourhoodNavigation.DragHeight, 0f);
+        navigationObject.AddComponent<DragNavmesh>().BaseNavmeshPlane = dragPlane.Transform;
+
+        NeighbourhoodDoors.Build(Child(world, "Doors"));
+
+        var sceneryRoot = Child(world, "Scenery");
+        var scenery = new Scenery(materials, sceneryRoot);
+        NeighbourhoodGround.Build(scenery);
+        NeighbourhoodGround.BuildBackdrop(scenery);
+        NeighbourhoodBuildings.Build(scenery);
+        NeighbourhoodPlayAreas.Build(scenery);
+        NeighbourhoodFurniture.Build(scenery);
+        NeighbourhoodNature.Build(scenery);
+        scenery.FinishShadows("Contact Shadows");
+
+        var hoop = Child(world, "Hoop Centre");
+        hoop.Transform.LocalPosition = NeighbourhoodPlayAreas.HoopCentre;
+        state.BasketballHoopCenter = hoop.Transform;
+        state.BasketballBackboard = sceneryRoot.Transform.Find("Basketball Backboard")?.SceneObject.GetComponent<MeshRenderer>();
+        state.InteractionsData.Add(new NeighbourhoodInteractionAreaData(NeighbourhoodInteractionType.Football,
+            new LocationAreaInfo(NeighbourhoodPlayAreas.FootballAreaCentre, NeighbourhoodPlayAreas.FootballAreaExtents)));
+        state.InteractionsData.Add(new NeighbourhoodInteractionAreaData(NeighbourhoodInteractionType.Basketball,
+            new LocationAreaInfo(NeighbourhoodPlayAreas.BasketballAreaCentre, NeighbourhoodPlayAreas.BasketballAreaExtents)));
+
+        state.PropHomeSpots.Add(new PropHomeSpot("prop_rc_car", new Vector3(-12.5f, 0f, 0.6f)));
+        state.PropHomeSpots.Add(new PropHomeSpot("prop_lawn_mower", new Vector3(37.4f, 0f, 0.7f)));
+
+        Hud(root, ui);
+        return root;
+    }
+
+    /// <summary>The buttons over the street: settings at the top right, the way out at the top left.</summary>
+    static void Hud(SceneObject root, ScreenBuilder ui)
+    {
+        var canvas = ui.Canvas(root, "Interface", 0, shadeBelow: false);
+        ui.Button(canvas, "Settings", "Common/Settings", ScreenBuilder.Blue, new Vector2(1f, 1f), new Vector2(-130, -62), new Vector2(220, 84));
+        ui.Button(canvas, "Exit", "Common/BackButton", ScreenBuilder.Orange, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(180, 84));
+    }
+
+    static SceneObject Child(SceneObject parent, string name, Type? transformType = null)
+    {
+        var o = SceneObject.CreatePrototype(name, transformType);
+        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        return o;
+    }
+}

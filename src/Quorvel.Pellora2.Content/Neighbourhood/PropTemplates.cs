@@ -1,0 +1,96 @@
+using System.Numerics;
+using Quorvel.Engine;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.Rendering;
+using Quorvel.Pellora2.Content.Build;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Game.World.Props;
+
+namespace Quorvel.Pellora2.Content.Neighbourhood;
+
+/// <summary>
+/// The street's two props, in the catalogued bundle "props": a chunky remote-controlled car and a ride-on mower,
+/// each an action object with its prop tag, on a soft shadow. The item catalogue names each by its GUID.
+/// </summary>
+public sealed class PropTemplates : IContentSource
+{
+    public const string BundleName = "props";
+    public const string RcCar = "rc-car";
+    public const string LawnMower = "lawn-mower";
+
+    public static string KeyOf(string prop) => ContentGuids.Of("props/template/" + prop);
+
+    public void AddTo(ContentBundles bundles)
+    {
+        var bundle = bundles.Get(BundleName);
+        var materials = WorldMaterials.For(bundle);
+        bundle.Add(new Template(Prop(materials, "RC Car", RcCar, 0.45f, BuildCar)) { Name = "PropRcCar" }, KeyOf(RcCar));
+        bundle.Add(new Template(Prop(materials, "Lawn Mower", LawnMower, 0.6f, BuildMower)) { Name = "PropLawnMower" }, KeyOf(LawnMower));
+    }
+
+    static SceneObject Prop(WorldMaterials materials, string name, string key, float radius, Action<LowPoly> build)
+    {
+        var root = SceneObject.CreatePrototype(name);
+        var actionObject = root.AddComponent<ActionObject>();
+        var tag = root.AddComponent<PropActionObjectTag>();
+        tag.ActionObject = actionObject;
+        tag.Radius = radius;
+        actionObject.ReadonlyData.Add(tag);
+        root.AddComponent<WorldContextRoot>();
+
+        var model = new LowPoly();
+        build(model);
+        Attach(root, materials, name, key, "model", model, materials.Lit, Vector3.Zero);
+        var shadow = new LowPoly();
+        shadow.Disc(Vector3.Zero, new Vector2(radius, radius * 0.8f), 18, Scenery.ShadowInk, Scenery.ShadowInk with { A = 0f });
+        Attach(root, materials, name, key, "shadow", shadow, materials.Shadow, new Vector3(0f, 0.03f, 0f));
+        return root;
+    }
+
+    static void Attach(SceneObject root, WorldMaterials materials, string name, string key, string part, LowPoly mesh, Material material, Vector3 at)
+    {
+        var holder = SceneObject.CreatePrototype(name + " " + part);
+        holder.Transform.SetParent(root.Transform, worldPositionStays: false);
+        holder.Transform.LocalPosition = at;
+        holder.AddComponent<MeshFilter>().SharedMesh = materials.AddMesh(mesh.Build(name + " " + part), $"props/{key}/mesh/{part}");
+        holder.AddComponent<MeshRenderer>().SharedMaterial = material;
+    }
+
+    static void BuildCar(LowPoly m)
+    {
+        var red = LowPoly.Hex("#F0605A");
+        m.Box(new Vector3(0f, 0.13f, 0f), new Vector3(0.36f, 0.12f, 0.6f), red, 0.04f);
+        m.Box(new Vector3(0f, 0.23f, -0.04f), new Vector3(0.28f, 0.1f, 0.28f), Palette.Glass, 0.04f);
+        m.Box(new Vector3(0f, 0.2f, -0.3f), new Vector3(0.38f, 0.03f, 0.1f), Palette.Ink, 0.01f);
+        m.Cylinder(new Vector3(0.12f, 0.19f, -0.22f), 0.008f, 0.25f, 4, Palette.Ink);
+        m.Ellipsoid(new Vector3(0.12f, 0.45f, -0.22f), new Vector3(0.025f), Palette.Accent, 0);
+        Wheels(m, 0.2f, 0.2f, 0.075f, 0.06f);
+    }
+
+    static void BuildMower(LowPoly m)
+    {
+        var green = LowPoly.Hex("#4CC26B");
+        m.Box(new Vector3(0f, 0.2f, 0f), new Vector3(0.6f, 0.22f, 0.8f), green, 0.06f);
+        m.Box(new Vector3(0f, 0.35f, -0.12f), new Vector3(0.34f, 0.1f, 0.3f), Palette.Ink, 0.04f);
+        m.Box(new Vector3(0f, 0.5f, -0.27f), new Vector3(0.34f, 0.22f, 0.06f), Palette.Ink, 0.03f);
+        m.Cylinder(new Vector3(0f, 0.3f, 0.22f), 0.025f, 0.32f, 6, Palette.Metal);
+        m.Torus(new Vector3(0f, 0.64f, 0.22f), 0.1f, 0.02f, 10, 4, Palette.Ink);
+        m.Box(new Vector3(0f, 0.33f, 0.33f), new Vector3(0.44f, 0.05f, 0.1f), Palette.Accent, 0.02f);
+        Wheels(m, 0.31f, 0.26f, 0.11f, 0.08f);
+    }
+
+    static void Wheels(LowPoly m, float halfWidth, float halfLength, float radius, float width)
+    {
+        var keep = m.Transform;
+        foreach (float x in new[] { -halfWidth, halfWidth })
+            foreach (float z in new[] { -halfLength, halfLength })
+            {
+                // A wheel is an upright cylinder turned onto its side.
+                m.Transform = Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, radius, z) * keep;
+                m.Cylinder(new Vector3(0f, -width / 2f, 0f), radius, width, 10, Palette.Ink, LowPoly.Hex("#8E96A3"));
+            }
+        m.Transform = keep;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Runtime.CompilerServices;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Rendering;
+using Quorvel.Pellora2.Content.Build;
+
+namespace Quorvel.Pellora2.Content.Neighbourhood;
+
+/// <summary>
+/// The few materials the world's models share, one set per bundle writer: a lit white material (the models carry
+/// their colours in their vertices), an unlit one for the sky, and a see-through one for soft contact shadows.
+/// Each bundle has its own copies, so no bundle has to open another for them.
+/// </summary>
+public sealed class WorldMaterials
+{
+    static readonly ConditionalWeakTable<BundleWriter, WorldMaterials> s_sets = new();
+
+    WorldMaterials(BundleWriter writer)
+    {
+        Writer = writer;
+        Lit = Builtins.Lit(Engine.Maths.Color.White, "World Lit");
+        writer.Add(Lit, ContentGuids.Of(writer.Name + "/world/material/lit"));
+        Unlit = new Material(Builtins.UnlitShader) { Name = "World Unlit" };
+        writer.Add(Unlit, ContentGuids.Of(writer.Name + "/world/material/unlit"));
+        // Blended over the ground without writing depth, so overlapping shadows never fight each other.
+        Shadow = new Material(Builtins.SpriteShader) { Name = "World Contact Shadow" };
+        writer.Add(Shadow, ContentGuids.Of(writer.Name + "/world/material/contact-shadow"));
+    }
+
+    public BundleWriter Writer { get; }
+    public Material Lit { get; }
+    public Material Unlit { get; }
+    public Material Shadow { get; }
+
+    public static WorldMaterials For(BundleWriter writer) => s_sets.GetValue(writer, static w => new WorldMaterials(w));
+
+    /// <summary>Adds a built mesh to the bundle under a stable GUID made from its content path.</summary>
+    public Mesh AddMesh(Mesh mesh, string path)
+    {
+        Writer.Add(mesh, ContentGuids.Of(path));
+        return mesh;
+    }
+}

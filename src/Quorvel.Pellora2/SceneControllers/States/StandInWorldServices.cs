@@ -1,0 +1,56 @@
+using Quorvel.Engine;
+using Quorvel.Engine.Assets;
+using Quorvel.Parcelo;
+using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Game.World.Persistency;
+using Quorvel.Pellora2.Game.World.Props;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.Persistence;
+
+namespace Quorvel.Pellora2.SceneControllers.States;
+
+/// <summary>
+/// The world's managers made by the first world screen while start-up does not make them yet: the roster and the
+/// common data from the built-in resources, who-is-where kept for the run, and a small driver that ticks the
+/// world in the frame. One set per engine run; a new engine (a test, a restart) gets a new set.
+/// </summary>
+public static class StandInWorldServices
+{
+    public const string CharactersCatalogName = "CharactersCatalog";
+    public const string WorldCommonDataName = "WorldCommonData";
+
+    static WorldScreenServices? s_services;
+    static WorldDriver? s_driver;
+
+    public static WorldScreenServices GetOrCreate()
+    {
+        if (s_services is not null && s_driver.IsAlive()) return s_services;
+
+        var roster = Resources.Load<CharactersCatalog>(CharactersCatalogName);
+        if (roster is null)
+        {
+            Log.Error($"The character roster '{CharactersCatalogName}' is missing; the world starts without characters");
+            roster = new CharactersCatalog();
+        }
+        var common = Resources.Load<Template>(WorldCommonDataName)?.Root.GetComponent<WorldCommonData>()
+            ?? throw new InvalidOperationException($"The world's common data '{WorldCommonDataName}' is missing");
+
+        // The same catalogue the asset library reads; one loader holds the templates for the run.
+        var loader = new CatalogWorldAssetLoader(new AssetLoader(new AssetManager(new AssetManager.Parameters(AssetManagerPreferences.Open()))));
+        var saves = new InMemoryWorldSaveStore();
+        var characters = new CharacterManager(roster, loader, saves);
+        var props = new PropItemManager([], loader, saves);
+        var world = new WorldManager();
+        world.Init(common, characters, props);
+
+        var driverObject = new SceneObject("World Driver (stand-in)");
+        Scenes.KeepAcrossSceneLoads(driverObject);
+        s_driver = driverObject.AddComponent<WorldDriver>();
+        s_driver.World = world;
+
+        s_services = new WorldScreenServices(world, characters, props, new NeighbourhoodData(),
+            static () => ManagerSystem.GamePersistenceManager?.Save());
+        return s_services;
+    }
+}

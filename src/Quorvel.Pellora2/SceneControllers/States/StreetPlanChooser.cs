@@ -1,0 +1,38 @@
+using Quorvel.Engine;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.Behaviours;
+using Quorvel.Pellora2.Game.Behaviours.ActionScript;
+using Quorvel.Pellora2.Game.World;
+
+namespace Quorvel.Pellora2.SceneControllers.States;
+
+/// <summary>
+/// The street's stand-in for the utility choice of idle characters: now and then a character strolls over to a free
+/// spot near where the player is looking and stands there a while, so the cast stays in view instead of wandering
+/// off to the far end of the strip. The utility choice replaces it when it lands.
+/// </summary>
+public sealed class StreetPlanChooser : ICharacterPlanChooser
+{
+    public static readonly StreetPlanChooser Instance = new();
+
+    /// <summary>How far from the middle of the view (along the street) a spot may be.</summary>
+    public const float Reach = 5.5f;
+
+    readonly List<WorldCharacterLocator> _free = new(16);
+
+    public BaseActionScript? ChooseNext(CharacterActionObjectBehaviour character)
+    {
+        if (Rand.Range(0, 3) != 0) return null;
+        var context = WorldContext.Instance;
+        var locators = context?.WorldCharacterLocators?.Locators;
+        if (locators is null) return null;
+        float middle = context!.WorldCamera.IsAlive() ? context.WorldCamera!.Transform.Position.X : character.ActionObject.Position.X;
+        _free.Clear();
+        foreach (var locator in locators)
+            if (!locator._isOccupied && locator._canBeUsedForIdle && MathF.Abs(locator._position.X - middle) <= Reach) _free.Add(locator);
+        if (_free.Count == 0) return null;
+        var spot = _free[Rand.Range(0, _free.Count)];
+        _free.Clear();
+        return new IdleActionScript(IdleActionScript.Mode.GoTo, Rand.Range(3f, 8f), spot, false);
+    }
+}

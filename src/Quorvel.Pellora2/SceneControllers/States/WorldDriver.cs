@@ -1,0 +1,20 @@
+using Quorvel.Engine;
+using Quorvel.Pellora2.Game.World;
+
+namespace Quorvel.Pellora2.SceneControllers.States;
+
+/// <summary>
+/// Ticks the stand-in world in the frame and the late frame, with the game's scaled time, until the manager
+/// system drives the world manager itself. It ticks just after the manager system (input and screens first).
+/// </summary>
+[TickOrder(TickOrderAttribute.AfterTweens + 1, -1001)]
+public sealed class WorldDriver : Behaviour, ITick, ILateTick
+{
+    public WorldManager? World { get; set; }
+
+    public void Tick() => World?.OnUpdate(Time.DeltaTime * ManagerSystemTimeScale);
+
+    public void LateTick() => World?.OnLateUpdate(Time.DeltaTime * ManagerSystemTimeScale);
+
+    static float ManagerSystemTimeScale => Quorvel.Pellora2.Managers.ManagerSystem.TimeScale;
+}

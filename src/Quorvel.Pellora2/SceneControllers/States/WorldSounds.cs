@@ -1,0 +1,35 @@
+using Quorvel.Engine;
+using Quorvel.Engine.Audio;
+
+namespace Quorvel.Pellora2.SceneControllers.States;
+
+/// <summary>
+/// The short sounds that answer a touch in the world: a tap, picking a character up and putting it down. Each
+/// plays once and frees itself. The world's bank is loaded on first use; until the game's audio manager starts
+/// the audio system, the first use starts it with no master banks.
+/// </summary>
+public static class WorldSounds
+{
+    public const string BankName = "WorldSfx";
+    public const string BusPath = "bus:/Sfx";
+    public const string TapEvent = "event:/World/Tap";
+    public const string PickUpEvent = "event:/World/PickUp";
+    public const string DropEvent = "event:/World/Drop";
+
+    public static void PlayTap() => Play(TapEvent);
+    public static void PlayPickUp() => Play(PickUpEvent);
+    public static void PlayDrop() => Play(DropEvent);
+
+    /// <summary>Starts the one-shot at <paramref name="path"/>; false (and silence) when it cannot be played.</summary>
+    public static bool Play(string path)
+    {
+        var studio = Audio.Studio;
+        if (!studio.IsValid && studio.Initialize(new AudioSettings()) != Result.Ok) return false;
+        if (!studio.IsBankLoaded(BankName) && studio.LoadBank(BankName) != Result.Ok) return false;
+        if (studio.GetEvent(path, out var description) != Result.Ok) return false;
+        if (description.CreateInstance(out var instance) != Result.Ok) return false;
+        instance.Start();
+        instance.Release();
+        return true;
+    }
+}

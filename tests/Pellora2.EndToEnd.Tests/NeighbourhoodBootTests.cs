@@ -1,0 +1,174 @@
+using System.Numerics;
+using Quorvel.Engine;
+using Quorvel.Engine.UI;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Game.Interactivity;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.SceneControllers;
+using Quorvel.Pellora2.SceneControllers.States;
+using Quorvel.Pellora2.SceneStateMachine;
+
+namespace Pellora2.EndToEnd.Tests;
+
+/// <summary>The neighbourhood as a new player reaches it: the street entered with its cast, left and entered again.</summary>
+[Collection("Engine")]
+public sealed class NeighbourhoodBootTests
+{
+    static readonly CharacterId[] Cast = [CharacterId.Nilo, CharacterId.Vessa, CharacterId.Brom, CharacterId.Pirra, CharacterId.Oddo];
+
+    [Fact]
+    public void The_game_boots_into_the_street_with_its_characters_and_gets_all_five_back_after_another_screen()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var machine = ManagerSystem.StateMachineManager!;
+        var world = WorldContext.Instance!;
+
+        Assert.Equal(WorldLocation.Neighbourhood, world.CurrentLocation);
+        // The four default characters; Vessa arrives later, as the narrator's first storylet unlocks her.
+        Assert.Equal(Cast.Where(id => id != CharacterId.Vessa), world.GetLoadedCharacters().Select(c => c.Id).Order());
+        ManagerSystem.CharacterManager!.UnlockCharacter(CharacterId.Vessa);
+        Assert.All(world.GetLoadedCharacters(), c => Assert.True(c._characterInstance!.IsVisibleOnScreen(), $"{c.Id} is off screen"));
+        var screen = Assert.IsType<NeighbourhoodState>(machine.GetLayerState(0).CurrentSceneComponent);
+        var rig = screen.CameraMovementController!.Transform;
+        rig.Position = new Vector3(6.5f, rig.Position.Y, rig.Position.Z);
+
+        Tap(boot, FindButton("Settings Button"));
+        boot.Engine.Step(3);
+        Assert.True(machine.IsStateActive(SceneSM.Base.SettingsState));
+        Assert.Equal(WorldLocation.None, world.CurrentLocation);
+        Assert.Empty(world.GetLoadedCharacters());
+        Assert.All(world.CharacterManager!.GetUnlockedCharacters(), c => Assert.Equal(WorldLocation.Neighbourhood, c.SavedCharacter._location));
+
+        Tap(boot, FindButton("Back Button"));
+        boot.Engine.Step(3);
+        Assert.True(machine.IsStateActive(SceneSM.Base.NeighbourhoodState));
+        Assert.Equal(WorldLocation.Neighbourhood, world.CurrentLocation);
+        Assert.Equal(Cast, world.GetLoadedCharacters().Select(c => c.Id).Order());
+        Assert.All(world.GetLoadedCharacters(), c => Assert.True(c._characterInstance!.IsAlive() && c.ActionObject!.CurrentAction is not null));
+        screen = Assert.IsType<NeighbourhoodState>(machine.GetLayerState(0).CurrentSceneComponent);
+        Assert.Equal(6.5f, screen.ScrollX);
+        Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    [Fact]
+    public void The_street_and_the_characters_are_in_the_picture()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        boot.Engine.Step();
+
+        Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo head"));
+        Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "House Vessa"));
+        Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Contact Shadows"));
+    }
+
+    [Fact]
+    public void Dragging_the_ground_scrolls_the_street_and_a_tap_on_the_ground_answers_with_a_sound()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var screen = (NeighbourhoodState)ManagerSystem.StateMachineManager!.GetLayerState(0).CurrentSceneComponent!;
+        float before = screen.ScrollX;
+
+        // A finger on the pavement in the lower part of the screen, away from every character, moved to the right.
+        var input = boot.Engine.Input;
+        input.Press(0, new Vector2(640f, 60f));
+        boot.Engine.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            input.MoveTo(0, new Vector2(640f + 30f * i, 60f));
+            boot.Engine.Step();
+        }
+        input.Release(0);
+        boot.Engine.Step(30);
+        // The grabbed pavement follows the finger, so the street moves right and what lay on its left (world +x) comes in.
+        Assert.True(screen.ScrollX > before + 1f, $"scrolled from {before} to {screen.ScrollX}");
+
+        input.Tap(new Vector2(640f, 60f));
+        boot.Engine.Step(2);
+        Assert.True(Quorvel.Engine.Audio.Audio.Studio.LiveInstanceCount > 0);
+    }
+
+    [Fact]
+    public void A_character_is_picked_up_with_the_mouse_carried_along_the_street_and_put_down_with_a_boing_and_a_thud()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var world = WorldContext.Instance!;
+        var screen = (NeighbourhoodState)ManagerSystem.StateMachineManager!.GetLayerState(0).CurrentSceneComponent!;
+        var camera = screen.WorldCamera!;
+        var nilo = world.GetLoadedCharacters().First(c => c.Id == CharacterId.Nilo).ActionObject!;
+        var drag = world.GetAction<DragAction>()!;
+
+        // Hold the finger on Nilo's belly: held past the tap window, the character is lifted.
+        var at = camera.WorldToScreenPoint(nilo.Position + new Vector3(0f, 0.45f, 0f));
+        var input = boot.Engine.Input;
+        input.Press(0, new Vector2(at.X, at.Y));
+        boot.Engine.Step(25);
+        Assert.True(world.ActionObjectController.IsActionActive(nilo, drag));
+        Assert.True(Quorvel.Engine.Audio.Audio.Studio.LiveInstanceCount > 0);
+
+        // Carried 150 pixels to the left of the screen: towards world +x.
+        float startX = nilo.Position.X;
+        for (int i = 1; i <= 15; i++)
+        {
+            input.MoveTo(0, new Vector2(at.X - 10f * i, at.Y));
+            boot.Engine.Step();
+        }
+        // It keeps up with the finger: a third of a second later it is well along.
+        boot.Engine.Step(20);
+        Assert.True(nilo.Position.X > startX + 0.75f, $"carried from {startX} to {nilo.Position.X}");
+
+        input.Release(0);
+        boot.Engine.Step(90);
+        Assert.False(world.ActionObjectController.IsActionActive(nilo, drag));
+        Assert.True(nilo.Position.Y < 0.05f, $"left in the air at {nilo.Position}");
+        Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    [Fact]
+    public void A_tap_on_a_character_selects_it_and_a_tap_on_another_selects_that_one()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var world = WorldContext.Instance!;
+        var screen = (NeighbourhoodState)ManagerSystem.StateMachineManager!.GetLayerState(0).CurrentSceneComponent!;
+        var camera = screen.WorldCamera!;
+
+        foreach (var id in new[] { CharacterId.Nilo, CharacterId.Brom })
+        {
+            var character = world.GetLoadedCharacters().First(c => c.Id == id).ActionObject!;
+            // Bring the character into view first: the street is wider than the window.
+            screen.CameraMovementController!.FocusOnPointInstantly(character.Position);
+            boot.Engine.Step(2);
+            var at = camera.WorldToScreenPoint(character.Position + new Vector3(0f, 0.45f, 0f));
+            boot.Engine.Input.Tap(new Vector2(at.X, at.Y));
+            boot.Engine.Step(3);
+            Assert.Equal(id, world.SelectedCharacterId);
+        }
+        Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    static SceneObject FindButton(string name)
+    {
+        var roots = new List<SceneObject>();
+        Scenes.Active.GetRoots(roots);
+        foreach (var root in roots)
+        {
+            var buttons = new List<Quorvel.Pellora2.Ui.ButtonUi>();
+            root.GetComponentsInChildren(buttons);
+            foreach (var b in buttons)
+                if (b.SceneObject.Name == name && b.SceneObject.ActiveInHierarchy) return b.SceneObject;
+        }
+        throw new InvalidOperationException("No button " + name);
+    }
+
+    static void Tap(GameBoot boot, SceneObject button)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)button.Transform).GetWorldCorners(corners);
+        boot.Engine.Input.Tap(new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f));
+    }
+}
