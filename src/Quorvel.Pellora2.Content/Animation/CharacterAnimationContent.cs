@@ -9,13 +9,14 @@ namespace Quorvel.Pellora2.Content.Animation;
 /// The characters' animation state machine: standing and walking, and one pushable context for every context the
 /// actions push (their acting contexts, the pose transitions and the drag), timed as the actions expect. Until the
 /// characters have keyframed clips, every clip is a bind-pose clip of the right length in the bundle
-/// <see cref="BundleName"/>, loaded through the clip cache like any clip; the machine and its contexts are built-in
-/// resources, the machine under <see cref="ResourceName"/>.
+/// <see cref="BundleName"/>, loaded through the clip cache like any clip. The machine and its contexts ship in the
+/// same bundle (the machine under <see cref="MachineGuid"/>), which the character templates depend on.
 /// </summary>
 public sealed class CharacterAnimationContent : IContentSource
 {
     public const string ResourceName = "CharacterAnimationStateMachine";
     public const string BundleName = "character-animation";
+    public static readonly string MachineGuid = ContentGuids.Of("animation/machine/characters");
 
     /// <summary>The drag action's default context name.</summary>
     public const string DragContextName = "Drag";
@@ -52,9 +53,9 @@ public sealed class CharacterAnimationContent : IContentSource
         });
         var machine = builder.Build(ResourceName, ContextSpecs());
         foreach (var layer in machine.Layers)
-            if (layer.Context is { } root) bundles.Resources.Add(root, ContentGuids.Of("animation/contexts/" + root.Name));
-        foreach (var context in machine.Contexts) bundles.Resources.Add(context, ContentGuids.Of("animation/contexts/" + context.Name));
-        bundles.Resources.AddResource(machine, ResourceName);
+            if (layer.Context is { } root) clips.Add(root, ContentGuids.Of("animation/contexts/" + root.Name));
+        foreach (var context in machine.Contexts) clips.Add(context, ContentGuids.Of("animation/contexts/" + context.Name));
+        clips.Add(machine, MachineGuid);
         StateMachine = machine;
     }
 }

@@ -36,7 +36,9 @@ public sealed class CharacterAnimationContentTests
             Register = GameTypes.Register,
             StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
         });
-        var machine = Resources.Load<Quorvel.AnimationStateMachine.AnimationStateMachine>(CharacterAnimationContent.ResourceName);
+        var bundle = BundleFile.Open(Path.Combine(AppContext.BaseDirectory, "StreamingAssets", AssetManagerUtil.BundlesFolder, AssetManagerUtil.PlatformFolder, CharacterAnimationContent.BundleName));
+        Assert.NotNull(bundle);
+        var machine = bundle!.LoadAsset(CharacterAnimationContent.MachineGuid) as Quorvel.AnimationStateMachine.AnimationStateMachine;
         Assert.NotNull(machine);
         var build = new Quorvel.Pellora2.Content.Build.ContentBundles();
         var acting = new Quorvel.Pellora2.Content.Acting.ActingContent();
@@ -44,8 +46,6 @@ public sealed class CharacterAnimationContentTests
         foreach (var spec in new CharacterAnimationContent(acting).ContextSpecs())
             Assert.True(machine!.FindContext(spec.Name) is not null, spec.Name + " is missing");
 
-        var bundle = BundleFile.Open(Path.Combine(AppContext.BaseDirectory, "StreamingAssets", AssetManagerUtil.BundlesFolder, AssetManagerUtil.PlatformFolder, CharacterAnimationContent.BundleName));
-        Assert.NotNull(bundle);
         var cache = new AnimationStateMachineManager(new BundleClipLoader(bundle!));
         try
         {
