@@ -78,4 +78,30 @@ public sealed class CharacterAnimationContentTests
             cache.Release();
         }
     }
+
+    [Fact]
+    public void A_built_character_animates_through_the_state_machine_player()
+    {
+        using var engine = TestEngine.Create(new TestEngineOptions
+        {
+            Register = GameTypes.Register,
+            StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
+        });
+        string Folder(string bundle) => Path.Combine(AppContext.BaseDirectory, "StreamingAssets", AssetManagerUtil.BundlesFolder, AssetManagerUtil.PlatformFolder, bundle);
+        var animation = BundleFile.Open(Folder(CharacterAnimationContent.BundleName));
+        var characters = BundleFile.Open(Folder(Quorvel.Pellora2.Content.Neighbourhood.CharacterTemplates.BundleName));
+        Assert.NotNull(animation);
+        var template = characters!.LoadAsset(Quorvel.Pellora2.Content.Neighbourhood.CharacterTemplates.KeyOf(Quorvel.Pellora2.Core.CharacterId.Nilo)) as Template;
+        Assert.NotNull(template);
+        var nilo = EngineObject.Instantiate(template!.Root);
+
+        var player = nilo.GetComponent<AnimationStateMachinePlayer>();
+        Assert.NotNull(player);
+        Assert.False(player!.Enabled);
+        Assert.NotNull(player.StateMachine);
+        var controller = nilo.GetComponent<CharacterAnimationController>()!;
+        controller.Init(null);
+        Assert.Same(player, controller.Player);
+        Assert.IsType<UnriggedSkeletonAnimator>(player.GetTargetSkeletonAnimators()[0]);
+    }
 }
