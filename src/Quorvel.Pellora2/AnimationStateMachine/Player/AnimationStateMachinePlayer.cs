@@ -23,6 +23,8 @@ public sealed partial class AnimationStateMachinePlayer : Behaviour, ITick
     internal readonly List<LayerState> _layerStates = new();
     Random _random = new();
     readonly List<object?> _receivers = new();
+    /// <summary>This player's random value of every random condition it drew for, by condition.</summary>
+    internal readonly Dictionary<Condition, float> _conditionRandomValues = new(ReferenceEqualityComparer.Instance);
 
     public AnimationStateMachine? StateMachine { get => _animationStateMachine; set => _animationStateMachine = value; }
     public AnimationStateMachine? Instance => _animationStateMachineInstance;

@@ -92,7 +92,14 @@ public static partial class LayerController
             int index = indices[i];
             if (index < 0 || index >= context._transitions.Length || context._transitions[index] is not { IsEnabled: true } transition) continue;
             var conditions = transition._conditions;
-            for (int c = 0; c < conditions.Length; c++) conditions[c]?.OnStateEnter(player.Random);
+            for (int c = 0; c < conditions.Length; c++)
+            {
+                var condition = conditions[c];
+                if (condition is null || condition._conditionRandomMode == ConditionRandomMode.None) continue;
+                condition.OnStateEnter(player.Random);
+                // Conditions are shared by every player of the machine: each player keeps its own draw.
+                player._conditionRandomValues[condition] = condition._randomValue;
+            }
         }
     }
 

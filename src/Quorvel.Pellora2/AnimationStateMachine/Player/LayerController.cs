@@ -214,7 +214,10 @@ public static partial class LayerController
                     all = false;
                     break;
                 }
-                if (!conditions[c].IsTrue())
+                var condition = conditions[c];
+                if (condition._conditionRandomMode != ConditionRandomMode.None)
+                    condition._randomValue = player._conditionRandomValues.TryGetValue(condition, out var drawn) ? drawn : 0f;
+                if (!condition.IsTrue())
                 {
                     all = false;
                     break;
