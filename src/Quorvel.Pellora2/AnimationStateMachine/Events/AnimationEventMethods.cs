@@ -10,11 +10,11 @@ namespace Quorvel.AnimationStateMachine;
 public static class AnimationEventMethods
 {
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-    static readonly Dictionary<(Type, string), MethodInfo[]> s_candidates = new();
+    static readonly Dictionary<(Type, string), (MethodInfo Method, Type[] Parameters)[]> s_candidates = new();
 
     public static MethodInfo? Find(Type receiverType, string name, Type[] parameterTypes)
     {
-        MethodInfo[] candidates;
+        (MethodInfo Method, Type[] Parameters)[] candidates;
         lock (s_candidates)
         {
             if (!s_candidates.TryGetValue((receiverType, name), out candidates!))
@@ -24,24 +24,25 @@ public static class AnimationEventMethods
             }
         }
         for (int i = 0; i < candidates.Length; i++)
-            if (Matches(candidates[i].GetParameters(), parameterTypes)) return candidates[i];
+            if (Matches(candidates[i].Parameters, parameterTypes)) return candidates[i].Method;
         return null;
     }
 
-    static MethodInfo[] Collect(Type type, string name)
+    static (MethodInfo, Type[])[] Collect(Type type, string name)
     {
-        var found = new List<MethodInfo>();
+        var found = new List<(MethodInfo, Type[])>();
         for (var t = type; t is not null; t = t.BaseType)
             foreach (var method in t.GetMethods(Flags))
-                if (method.Name == name && method.IsDefined(typeof(AnimationEventTargetAttribute), true)) found.Add(method);
+                if (method.Name == name && method.IsDefined(typeof(AnimationEventTargetAttribute), true))
+                    found.Add((method, method.GetParameters().Select(p => p.ParameterType).ToArray()));
         return found.ToArray();
     }
 
-    static bool Matches(ParameterInfo[] parameters, Type[] types)
+    static bool Matches(Type[] parameters, Type[] types)
     {
         if (parameters.Length != types.Length) return false;
         for (int i = 0; i < types.Length; i++)
-            if (parameters[i].ParameterType != types[i]) return false;
+            if (parameters[i] != types[i]) return false;
         return true;
     }
 }

@@ -108,8 +108,11 @@ public static partial class LayerController
         StopAnimationStates(data, player);
         InvokeEvents(state._restartLoopEvents, player);
         if (!StateController.OnEnter(player, state, data, ls._layerIndex, layer)) return;
-        Log.Assert(data.ActiveAnimations.Count > 0, $"No active animations on restart loop; state: {state._name}; layer: {ls._layerIndex}");
-        if (data.ActiveAnimations.Count == 0) return;
+        if (data.ActiveAnimations.Count == 0)
+        {
+            Log.Assert(false, $"No active animations on restart loop; state: {state._name}; layer: {ls._layerIndex}");
+            return;
+        }
         float newLength = data.ActiveAnimations[0]._layer.GetLength();
         if (newLength > 0f) time = seconds / newLength;
         Log.Assert(preservedCount == data.ActiveAnimations.Count, "Size changed on loop end.");
