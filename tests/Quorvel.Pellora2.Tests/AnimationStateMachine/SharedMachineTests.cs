@@ -61,4 +61,39 @@ public sealed class SharedMachineTests
         Assert.Equal("Fidget", rig.CurrentState);                // 5 < 9
         Assert.Equal("Idle", otherPlayer.GetActiveState(0)!.Name); // 5 < 1 does not hold
     }
+
+    [Fact]
+    public void Each_player_draws_from_its_own_shuffle_bag_of_a_shared_clip_set()
+    {
+        using var rig = new AsmRig();
+        var clips = new SetClips { Clips = [rig.Clip("w0", 1f), rig.Clip("w1", 1f), rig.Clip("w2", 1f)] };
+        var bounce = new State
+        {
+            Name = "Wave",
+            Flags = StateFlags.Loop | StateFlags.RestartLoopOnEnd,
+            RandomMode = RandomMode.Shuffle,
+            BlendTreePoints = [new BlendTreePoint { Sets = [clips] }],
+        };
+        rig.Start(new Context { Name = "Root", DefaultStateIndex = 1, States = [new State { Name = "Any" }, bounce] });
+        var other = new SceneObject("other");
+        var otherAnimator = other.AddComponent<UnriggedSkeletonAnimator>();
+        var otherPlayer = other.AddComponent<AnimationStateMachinePlayer>();
+        otherPlayer.Enabled = false;
+        otherPlayer.GetTargetSkeletonAnimators().Add(otherAnimator);
+        otherPlayer.StateMachine = rig.Player.StateMachine;
+        otherPlayer.Init();
+
+        var mine = new List<string>();
+        var theirs = new List<string>();
+        for (int loop = 0; loop < 3; loop++)
+        {
+            rig.Step(loop == 0 ? 0.1f : 1f);
+            otherPlayer.Update(loop == 0 ? 0.1f : 1f);
+            mine.Add(rig.Animator.Layers.Single().Clip!.Name);
+            theirs.Add(otherAnimator.Layers.Single().Clip!.Name);
+        }
+        // A new bag plays in order: both characters see the whole first round, not every other clip of it.
+        Assert.Equal(["w0", "w1", "w2"], mine);
+        Assert.Equal(["w0", "w1", "w2"], theirs);
+    }
 }

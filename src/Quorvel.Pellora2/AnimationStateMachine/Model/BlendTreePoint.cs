@@ -17,7 +17,7 @@ public sealed class BlendTreePoint
     /// The clip this point plays for a set: from the set's own list (group index below 0) or from one of its groups,
     /// at the position the random mode picks; null when there is nothing to play.
     /// </summary>
-    public AnimationClipObject? GetAnimationClipObject(int setIndex, int groupIndex, int clipIndex, RandomMode randomMode, Random random)
+    public AnimationClipObject? GetAnimationClipObject(int setIndex, int groupIndex, int clipIndex, RandomMode randomMode, Random random, IShuffleBagSource? bags = null)
     {
         if (setIndex < 0 || setIndex >= _sets.Length) return null;
         var set = _sets[setIndex];
@@ -36,11 +36,11 @@ public sealed class BlendTreePoint
             list = group._clips;
         }
         if (list.Length == 0) return null;
-        int index = GetIndex(clipIndex, set, list, randomMode, groupIndex, random);
+        int index = GetIndex(clipIndex, set, list, randomMode, groupIndex, random, bags?.For(set));
         return index < 0 ? null : list[index];
     }
 
-    public static int GetIndex(int clipIndex, SetClips set, AnimationClipObject[] list, RandomMode randomMode, int groupIndex, Random random)
+    public static int GetIndex(int clipIndex, SetClips set, AnimationClipObject[] list, RandomMode randomMode, int groupIndex, Random random, ShuffleBags? bags = null)
     {
         int count = list.Length;
         switch (randomMode)
@@ -62,24 +62,25 @@ public sealed class BlendTreePoint
             {
                 int bagCount = groupIndex >= 0 ? Math.Max(1, set._groups.Length) : 1;
                 int bagIndex = groupIndex >= 0 ? groupIndex % bagCount : 0;
-                set._shuffleLists ??= new byte[]?[bagCount];
-                if (bagIndex >= set._shuffleLists.Length) Array.Resize(ref set._shuffleLists, bagIndex + 1);
-                var bag = set._shuffleLists[bagIndex];
+                var state = bags ?? set._sharedBags;
+                state._shuffleLists ??= new byte[]?[bagCount];
+                if (bagIndex >= state._shuffleLists.Length) Array.Resize(ref state._shuffleLists, bagIndex + 1);
+                var bag = state._shuffleLists[bagIndex];
                 if (bag is null)
                 {
                     // A new bag plays its clips in order once before the first shuffle.
                     bag = new byte[Math.Min(count, 256)];
                     for (int i = 0; i < bag.Length; i++) bag[i] = (byte)i;
-                    set._shuffleLists[bagIndex] = bag;
+                    state._shuffleLists[bagIndex] = bag;
                 }
                 if (bag.Length == 0) return -1;
-                if (set._shuffleIndex >= bag.Length)
+                if (state._shuffleIndex >= bag.Length)
                 {
                     Shuffle(bag, random);
-                    set._shuffleIndex = 0;
+                    state._shuffleIndex = 0;
                 }
-                int result = bag[set._shuffleIndex];
-                set._shuffleIndex++;
+                int result = bag[state._shuffleIndex];
+                state._shuffleIndex++;
                 return result < count ? result : result % count;
             }
             default:

@@ -8,8 +8,8 @@ public sealed class SetClips
     [Serialized] internal AnimationClipObject[] _clips = Array.Empty<AnimationClipObject>();
     [Serialized] internal AnimationClipGroup?[] _groups = Array.Empty<AnimationClipGroup?>();
 
-    internal byte[]?[]? _shuffleLists;
-    internal int _shuffleIndex;
+    /// <summary>The bags used when no player keeps its own.</summary>
+    internal readonly ShuffleBags _sharedBags = new();
 
     public AnimationClipObject[] Clips { get => _clips; set => _clips = value ?? Array.Empty<AnimationClipObject>(); }
     public AnimationClipGroup?[] Groups { get => _groups; set => _groups = value ?? Array.Empty<AnimationClipGroup?>(); }

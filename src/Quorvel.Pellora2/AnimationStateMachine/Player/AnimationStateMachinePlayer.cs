@@ -10,7 +10,7 @@ namespace Quorvel.AnimationStateMachine;
 /// starts each state's clips on the target skeleton animators, cross-fades, advances time and fires the named
 /// events on its event objects. Owners leave the component disabled and drive it themselves.
 /// </summary>
-public sealed partial class AnimationStateMachinePlayer : Behaviour, ITick
+public sealed partial class AnimationStateMachinePlayer : Behaviour, ITick, IShuffleBagSource
 {
     [Serialized] internal AnimationStateMachine? _animationStateMachine;
     [Serialized] internal Component?[] _eventObjects = Array.Empty<Component?>();
@@ -25,6 +25,18 @@ public sealed partial class AnimationStateMachinePlayer : Behaviour, ITick
     readonly List<object?> _receivers = new();
     /// <summary>This player's random value of every random condition it drew for, by condition.</summary>
     internal readonly Dictionary<Condition, float> _conditionRandomValues = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<SetClips, ShuffleBags> _shuffleBags = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>This player's shuffle bags of a clip set (clip sets are shared by every player of the machine).</summary>
+    public ShuffleBags For(SetClips set)
+    {
+        if (!_shuffleBags.TryGetValue(set, out var bags))
+        {
+            bags = new ShuffleBags();
+            _shuffleBags[set] = bags;
+        }
+        return bags;
+    }
 
     public AnimationStateMachine? StateMachine { get => _animationStateMachine; set => _animationStateMachine = value; }
     public AnimationStateMachine? Instance => _animationStateMachineInstance;

@@ -70,12 +70,12 @@ public static partial class StateController
                     continue;
                 }
                 int set = setIndices[i];
-                var clipObject = point.GetAnimationClipObject(set, groupIndex, clipIndex, state._animationRandomMode, random);
+                var clipObject = point.GetAnimationClipObject(set, groupIndex, clipIndex, state._animationRandomMode, random, player);
                 if (clipObject is null || !clipObject._clipReference.RuntimeKeyIsValid)
                 {
                     if (set == 0 || setIndices.Count != 1) continue;
                     set = 0;
-                    clipObject = point.GetAnimationClipObject(0, groupIndex, clipIndex, state._animationRandomMode, random);
+                    clipObject = point.GetAnimationClipObject(0, groupIndex, clipIndex, state._animationRandomMode, random, player);
                     if (clipObject is null || !clipObject._clipReference.RuntimeKeyIsValid) continue;
                 }
 
