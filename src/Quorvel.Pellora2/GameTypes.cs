@@ -134,6 +134,21 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Ui.CanvasPanels.CurrencyPanel>();
         TypeRegistry.Register<Quorvel.Pellora2.Ui.CanvasPanels.SafeAreaComponent>();
 
+        // Sound: the mix's configuration, the triggers, the characters' sound sink and the timelines' sound markers.
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.Audio.FmodBusType>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.Audio.FmodPersistentEventType>();
+        TypeRegistry.Register<Quorvel.Pellora2.Audio.FmodBusData>();
+        TypeRegistry.Register<Quorvel.Pellora2.Audio.FmodPersistentEventData>();
+        TypeRegistry.Register<Quorvel.Pellora2.Audio.AppAudioConfiguration>();
+        TypeRegistry.Register<Quorvel.Pellora2.Audio.ScreenMusicData>();
+        TypeRegistry.Register<Quorvel.Pellora2.Audio.ScreenMusicTable>();
+        TypeRegistry.Register<Quorvel.Pellora2.Audio.StopMode>();
+        TypeRegistry.Register<Quorvel.Pellora2.Audio.AudioTriggerData>();
+        TypeRegistry.Register<Quorvel.Pellora2.Audio.AudioTrigger>();
+        TypeRegistry.Register<Quorvel.Pellora2.Audio.AudioEvents>();
+        TypeRegistry.Register<Quorvel.Pellora2.Audio.FMODOneShotEventTrack.FMODOneShotEventTrack>();
+        TypeRegistry.Register<Quorvel.Pellora2.Audio.FMODOneShotEventTrack.FMODOneShotEventTrackMarker>();
+
         // Scene-object utilities.
         TypeRegistry.Register<Quorvel.Pellora2.Utils.CameraAspectRatioAdjuster>();
         TypeRegistry.Register<Quorvel.Pellora2.Utils.FollowObject>();
@@ -143,8 +158,6 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Utils.LimitParticlePosition.Limit>();
         TypeRegistry.Register<Quorvel.Pellora2.Utils.PlayTimelineAndDestroy>();
 
-        // The skeletal animation runtime: skeletons, clips, animators.
-        Quorvel.Ozz.OzzTypes.Register();
         // The neighbourhood screen and its scene.
         TypeRegistry.Register<Quorvel.Pellora2.Core.WorldLocation>();
         TypeRegistry.Register<LocationAreaInfo>();
@@ -155,5 +168,11 @@ public static class GameTypes
         TypeRegistry.Register<BackdropDrift>();
         TypeRegistry.Register<SelectionRing>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.StandInWalkPose>();
+
+        // The skeletal animation runtime: skeletons, clips, animators.
+        Quorvel.Ozz.OzzTypes.Register();
+        // Timelines, tween tracks and effects.
+        Quorvel.Timeline.TimelineTypes.Register();
+        Quorvel.Pellora2.Game.VFX.VfxTypes.Register();
     }
 }

@@ -23,7 +23,7 @@ public sealed class SceneFlowBootTests
 
         Assert.Equal(
             ["StateMachineManager", "AnimationStateMachineManager", "StateAnalyticsManager", "GamePersistenceManager", "ShaderManager", "InputManager", "CameraManager",
-             "UiManager", "InventoryManager", "PropItemManager", "CharacterManager", "WorldManager", "TutorialManager", "MidnightResetManager"],
+             "UiManager", "InventoryManager", "PropItemManager", "CharacterManager", "WorldManager", "AudioManager", "TutorialManager", "MidnightResetManager"],
             ManagerSystem.RegistryOrder);
         Assert.Equal([("default", "StartupState"), ("StartupState", "NeighbourhoodState")], _boot.StateChanges);
         Assert.False(_boot.Host.LoadingScreen.IsVisible);

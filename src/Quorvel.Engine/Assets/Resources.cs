@@ -20,10 +20,14 @@ public static class Resources
     /// <summary>The named resource as a <typeparamref name="T"/> (or a sub-object of that type), or none.</summary>
     public static T? Load<T>(string name) where T : Asset
     {
+        var bundle = Bundle();
+        if (bundle is null) return null;
+        // A resource whose own name has a dot ("Master.strings") is found by that name as it is.
+        if (bundle.Contains(name)) return bundle.LoadAsset<T>(name);
         var path = name.Replace('\\', '/');
         // Callers may pass a path such as "Assets/Resources/AssetCatalog.asset": only the file name counts.
         var key = System.IO.Path.GetFileNameWithoutExtension(path.Contains('/') ? path[(path.LastIndexOf('/') + 1)..] : path);
-        return Bundle()?.LoadAsset<T>(key);
+        return bundle.LoadAsset<T>(key);
     }
 
     public static Asset? Load(string name) => Load<Asset>(name);

@@ -34,6 +34,7 @@ public sealed partial class TestEngine : IDisposable
             WallClock = Wall,
             Input = Input,
             Graphics = Graphics,
+            Audio = Audio,
             RandomSeed = options.RandomSeed,
             Register = options.Register,
             BuildFirstScene = options.BuildFirstScene ?? (options.StreamingAssetsPath is null ? () => { } : null),
@@ -54,6 +55,8 @@ public sealed partial class TestEngine : IDisposable
     public HeadlessPlatform Platform { get; }
     public ScriptedInput Input { get; }
     public RecordingGraphicsBackend Graphics { get; }
+    /// <summary>The silent audio device: what it was asked to play, with the levels it was given.</summary>
+    public Quorvel.Engine.Audio.NullAudioBackend Audio { get; } = new();
 
     /// <summary>Scripted HTTP answers and the requests seen.</summary>
     public FakeHttpTransport Http { get; }

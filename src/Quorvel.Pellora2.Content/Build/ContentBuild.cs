@@ -25,12 +25,15 @@ public static class ContentBuild
             new Quorvel.Pellora2.Content.Transitions.TransitionsContent(),
             acting,
             new Quorvel.Pellora2.Content.World.WorldContent(acting),
+            new Quorvel.Pellora2.Content.Audio.AudioContent(),
             animation,
             new Quorvel.Pellora2.Content.Neighbourhood.CharacterTemplates(animation),
             new Quorvel.Pellora2.Content.Neighbourhood.PropTemplates(),
             new Quorvel.Pellora2.Content.Neighbourhood.WorldSoundsContent(),
             new AssetCatalogContent(),
             new StateMachine.StateMachineContent(),
+            new Animation.AnimationContent(),
+            new Quorvel.Pellora2.Content.Effects.EffectsContent(),
         ];
     }
 

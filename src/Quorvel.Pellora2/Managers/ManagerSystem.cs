@@ -8,6 +8,7 @@ using Quorvel.Orvantis.Persistence;
 using Quorvel.Orvantis.Timers;
 using Quorvel.Parcelo;
 using Quorvel.Pellora2.Analytics;
+using Quorvel.Pellora2.Audio;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Pellora2.Cameras;
 using Quorvel.Pellora2.Core.Input;
@@ -20,6 +21,7 @@ using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.Persistence;
 using Quorvel.Pellora2.Persistence.Sdk;
 using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.Pellora2.Ui.Audio;
 using Quorvel.QvLogs;
 using Quorvel.SceneStateMachine;
 
@@ -44,6 +46,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     [Serialized] GlobalData? _globalData;
     bool _isInitialized;
     bool _paused;
+    ScreenMusic? _screenMusic;
 
     static float s_timeScale = 1f;
     static readonly List<string> s_registryOrder = new();
@@ -52,6 +55,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
     public static StateMachineManager? StateMachineManager { get; private set; }
     public static InputManager? InputManager { get; private set; }
+    /// <summary>The mix: buses, the player's sound switches, music and effects. Null when the audio configuration is missing.</summary>
+    public static AudioManager? AudioManager { get; private set; }
     public static CameraManager? CameraManager { get; private set; }
     public static GamePersistenceManager? GamePersistenceManager { get; private set; }
     public static InventoryManager? InventoryManager { get; private set; }
@@ -177,6 +182,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         var inventory = new InventoryManager(itemCatalog, persistence, itemCatalog.CoinCurrencyItem); // 28
         InventoryManager = Publish(nameof(InventoryManager), inventory);
         BuildWorld(itemCatalog, persistence, sdk);                                             // 30-32
+        await StartAudio(stateMachine, persistence);                                           // 36
         TutorialManager = Publish(nameof(TutorialManager), new TutorialManager(persistence));  // 38
         await Frame.Next(this);                                                                // 40
 
@@ -215,6 +221,25 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         world.Init(commonData, CharacterManager, PropItemManager);
     }
 
+    /// <summary>
+    /// The audio manager over the shipped mix, made the shell's audio, with each screen's music; its banks are
+    /// loaded before start-up goes on. A missing configuration is logged and the game runs silent.
+    /// </summary>
+    async Task StartAudio(StateMachineManager stateMachine, GamePersistenceManager persistence)
+    {
+        var configuration = Resources.Load<AppAudioConfiguration>(AppAudioConfiguration.ResourceName);
+        if (configuration is null)
+        {
+            Log.Error($"The audio configuration \"{AppAudioConfiguration.ResourceName}\" is missing from the built-in resources; the game runs silent");
+            return;
+        }
+        var audio = AudioManager = Publish(nameof(AudioManager), new AudioManager(configuration, stateMachine, persistence));
+        ShellAudio.Current = audio;
+        if (Resources.Load<ScreenMusicTable>(ScreenMusicTable.ResourceName) is { } music)
+            _screenMusic = new ScreenMusic(music, audio, stateMachine);
+        await audio.InitializeBanksAndBuses();
+    }
+
     static DateTime LocalNow(IWallClock wall)
     {
         var utc = wall.UtcNow;
@@ -242,6 +267,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         for (int i = machine.GetLayerCount() - 1; i >= 0; i--)                                 // 10
             if (machine.GetLayerState(i).CurrentSceneComponent is Pellora2StateComponent component && component.IsAlive())
                 component.OnUpdate(dt);
+        AudioManager?.OnUpdate();                                                              // 11
         WorldManager?.OnUpdate(dt);                                                            // 13
         EventManager.OnUpdate();                                                               // 16
     }
@@ -275,6 +301,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         StateAnalyticsManager?.OnPause();
         InputManager?.OnPause();
         GamePersistenceManager?.Save();
+        AudioManager?.OnPause();
     }
 
     void Resume()
@@ -288,6 +315,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         StateMachineManager?.OnResume();
         StateAnalyticsManager?.OnResume();
         InputManager?.OnResume();
+        AudioManager?.OnResume();
     }
 
     public void OnAppFocus(bool hasFocus)
@@ -304,6 +332,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             StateAnalyticsManager?.OnPause();
             GamePersistenceManager?.Save();
         }
+        AudioManager?.OnApplicationFocus(hasFocus);
     }
 
     /// <summary>Quitting does not save: the save on pause and focus loss covers the end of a run.</summary>
@@ -312,6 +341,12 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     protected override void OnDestroyed()
     {
         StateMachineManager?.Destroy();
+        _screenMusic?.Dispose();
+        if (AudioManager is { } audio)
+        {
+            audio.Dispose();
+            ShellAudio.Release(audio);
+        }
         LifecycleEventHandler.UnregisterAll();
     }
 
@@ -320,6 +355,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     {
         StateMachineManager = null;
         InputManager = null;
+        AudioManager = null;
         CameraManager = null;
         GamePersistenceManager = null;
         InventoryManager = null;
@@ -336,6 +372,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         TutorialManager = null;
         UiManager = null;
         LoadingScreen = new NativeLoadingScreen();
+        ShellAudio.ResetForTests();
+        AudioEngine.ResetReports();
         s_registryOrder.Clear();
         s_timeScale = 1f;
     }

@@ -14,6 +14,7 @@ public class ResourcesTests : IDisposable
         var writer = new BundleWriter(Resources.BundleName);
         writer.AddResource(new AllKinds { Name = "AssetCatalog", I32 = 11 }, "AssetCatalog");
         writer.AddResource(new TextAsset("hello") { Name = "Config" }, "Config");
+        writer.AddResource(new TextAsset("paths") { Name = "Config.strings" }, "Config.strings");
         writer.Write(_scope.Folder);
         Resources.Folder = _scope.Folder;
     }
@@ -45,6 +46,13 @@ public class ResourcesTests : IDisposable
         Assert.Equal("hello", text.Text);
         Assert.Equal("hello"u8.ToArray(), text.Bytes);
     }
+
+    [Theory]
+    [InlineData("Config", "hello")]
+    [InlineData("Config.strings", "paths")]
+    [InlineData("Assets/Resources/Config.asset", "hello")]
+    public void A_name_with_a_dot_finds_its_own_resource_before_the_one_without_the_ending(string name, string text) =>
+        Assert.Equal(text, Resources.Load<TextAsset>(name)!.Text);
 
     [Fact]
     public void A_missing_resource_is_none()

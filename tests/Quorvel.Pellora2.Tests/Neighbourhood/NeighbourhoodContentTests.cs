@@ -157,11 +157,11 @@ public sealed class NeighbourhoodContentTests : IDisposable
     public void Each_touch_sound_plays_once_and_frees_itself(string path)
     {
         Assert.True(WorldSounds.Play(path));
-        Assert.Equal(1, Audio.Studio.LiveInstanceCount);
+        Assert.Equal(1, Quorvel.Engine.Audio.Audio.Studio.LiveInstanceCount);
 
         _n.Engine.Step(30);
 
-        Assert.Equal(0, Audio.Studio.LiveInstanceCount);
-        Assert.True(Audio.Studio.GetEvent(path, out var description) == Result.Ok && description.IsOneShot);
+        Assert.Equal(0, Quorvel.Engine.Audio.Audio.Studio.LiveInstanceCount);
+        Assert.True(Quorvel.Engine.Audio.Audio.Studio.GetEvent(path, out var description) == Result.Ok && description.IsOneShot);
     }
 }

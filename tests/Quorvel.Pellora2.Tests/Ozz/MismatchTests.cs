@@ -85,6 +85,7 @@ public sealed class MismatchTests
     [Fact]
     public void A_joint_the_rig_lacks_is_logged_once_and_the_other_joints_still_animate()
     {
+        var severity = OzzRuntimeLogSeveritySettings.BindingBindFailLogType;
         OzzRuntimeLogSeveritySettings.BindingBindFailLogType = LogKind.Warning;
         try
         {
@@ -106,7 +107,7 @@ public sealed class MismatchTests
             Assert.Equal(new Vector3(0f, 2f, 0f), rig.Hips.Transform.LocalPosition);
             Assert.Single(rig.Engine.LogCapture.Entries, e => e.Message == "Unable to bind joint at index 2");
         }
-        finally { OzzRuntimeLogSeveritySettings.BindingBindFailLogType = LogKind.Exception; }
+        finally { OzzRuntimeLogSeveritySettings.BindingBindFailLogType = severity; }
     }
 
     [Fact]
@@ -151,5 +152,12 @@ public sealed class MismatchTests
         var clip = rig.ArmClip("timed", 1f, (0f, 0f));
         clip.Events = [new ClipTimeEvent("Step", time)];
         Assert.Equal(reported, rig.Engine.LogCapture.Entries.Any(e => e.Message.Contains("is not inside animation clip range")));
+    }
+
+    [Fact]
+    public void Rig_and_skeleton_mismatches_are_errors_never_the_exception_kind_that_reports_a_crash()
+    {
+        Assert.Equal(LogKind.Error, OzzRuntimeLogSeveritySettings.BindingBindFailLogType);
+        Assert.Equal(LogKind.Error, OzzRuntimeLogSeveritySettings.SkeletonMismatchLogType);
     }
 }

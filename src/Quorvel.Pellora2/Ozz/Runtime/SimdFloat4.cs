@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Quorvel.Ozz;
@@ -18,19 +19,18 @@ public struct SimdFloat4
 
     public static SimdFloat4 Splat(float v) => new(v, v, v, v);
 
+    /// <summary>Lane 0 to 3; any other lane throws.</summary>
     public float this[int lane]
     {
-        readonly get => lane switch { 0 => x, 1 => y, 2 => z, 3 => w, _ => throw new InvalidOperationException($"Lane {lane} is outside 0 to 3") };
+        readonly get
+        {
+            if ((uint)lane > 3u) throw new InvalidOperationException($"Lane {lane} is outside 0 to 3");
+            return Unsafe.Add(ref Unsafe.AsRef(in x), lane);
+        }
         set
         {
-            switch (lane)
-            {
-                case 0: x = value; break;
-                case 1: y = value; break;
-                case 2: z = value; break;
-                case 3: w = value; break;
-                default: throw new InvalidOperationException($"Lane {lane} is outside 0 to 3");
-            }
+            if ((uint)lane > 3u) throw new InvalidOperationException($"Lane {lane} is outside 0 to 3");
+            Unsafe.Add(ref x, lane) = value;
         }
     }
 }

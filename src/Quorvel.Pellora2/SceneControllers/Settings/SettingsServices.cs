@@ -39,7 +39,8 @@ public sealed class SettingsServices
     public static SettingsServices CreateDefault() => new()
     {
         SoundSwitches = DefaultSoundSwitches,
-        Audio = static () => ShellAudio.Current,
+        // The game's audio manager once start-up made it, so the switches drive the mix's own buses.
+        Audio = static () => (IShellAudio?)ManagerSystem.AudioManager ?? ShellAudio.Current,
         CountryOverride = new HostCountryOverride(),
         ShowHelpCentre = static () => NativePlatformContext.UserSupportPlugin?.ShowCenter(),
         OpenUrl = AppPlugin.ResolveAndOpenUrl,

@@ -23,7 +23,7 @@ public static class WorldSounds
     /// <summary>Starts the one-shot at <paramref name="path"/>; false (and silence) when it cannot be played.</summary>
     public static bool Play(string path)
     {
-        var studio = Audio.Studio;
+        var studio = Quorvel.Engine.Audio.Audio.Studio;
         if (!studio.IsValid && studio.Initialize(new AudioSettings()) != Result.Ok) return false;
         if (!studio.IsBankLoaded(BankName) && studio.LoadBank(BankName) != Result.Ok) return false;
         if (studio.GetEvent(path, out var description) != Result.Ok) return false;

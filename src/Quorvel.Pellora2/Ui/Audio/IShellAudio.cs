@@ -4,7 +4,7 @@ namespace Quorvel.Pellora2.Ui.Audio;
 
 /// <summary>
 /// What the shell's screens and widgets ask of the game's audio: mute a bus, pause a persistent event and play
-/// a one-shot. The game's audio manager answers once it lands; <see cref="StudioShellAudio"/> stands in.
+/// a one-shot. The game's audio manager answers; <see cref="StudioShellAudio"/> answers before start-up has made it.
 /// </summary>
 public interface IShellAudio
 {

@@ -4,7 +4,8 @@ using AudioFacade = Quorvel.Engine.Audio.Audio;
 namespace Quorvel.Pellora2.Ui.Audio;
 
 /// <summary>
-/// The shell's audio over the engine's audio system, until the game's audio manager lands: buses by their mixer
+/// The shell's audio over the engine's audio system before start-up has made the game's audio manager (and in
+/// tests of the shell alone): buses by their mixer
 /// paths, mute states kept so a bus that was muted stays muted when the mixer is rebuilt, and one-shots started
 /// and released at once. Missing buses and events (no bank loaded) are skipped quietly: a silent game is better
 /// than a screen that stops over a sound.

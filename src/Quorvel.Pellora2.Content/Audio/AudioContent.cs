@@ -1,0 +1,106 @@
+using Quorvel.Engine.Audio;
+using Quorvel.Pellora2.Audio;
+using Quorvel.Pellora2.Content.Build;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Ui.Audio;
+
+namespace Quorvel.Pellora2.Content.Audio;
+
+/// <summary>
+/// The game's sound: the banks (the mix's buses and global parameters in "Master", the path table in
+/// "Master.strings", then "Music", "Sfx" and "Voices") with every sound synthesised here, the bank lists the
+/// audio system loads, the mix's configuration and each screen's music. All ship among the built-in resources.
+/// </summary>
+public sealed class AudioContent : IContentSource
+{
+    readonly List<AudioPathEntry> _paths = new();
+
+    public void AddTo(ContentBundles bundles)
+    {
+        _paths.Clear();
+        var resources = bundles.Resources;
+        var master = new AudioBank { Name = MixLayout.MasterBank };
+        foreach (var (_, path) in MixLayout.Buses) master.BusPaths.Add(path);
+        master.GlobalParameters.Add(new AudioParameterData
+        {
+            Name = AudioParameters.MusicSwitcherRcCars,
+            Min = 0f,
+            Max = 4f,
+            Labels = [AudioParameters.CarSelect, AudioParameters.TrackSelect, AudioParameters.PreRace, AudioParameters.Race, AudioParameters.Finishline],
+        });
+
+        var music = new AudioBank { Name = MixLayout.MusicBank };
+        Add(bundles, music, SoundEvents.NeighbourhoodMusic, MixLayout.Music, [Sound(bundles, "music/neighbourhood", MusicRecipes.Neighbourhood(), loop: true)],
+            // A bed, not a tune to listen to: it sits under the taps and voices.
+            e => { e.IsOneShot = false; e.Stream = true; e.FadeOutSeconds = 1.5f; e.Volume = 0.6f; });
+
+        var sfx = new AudioBank { Name = MixLayout.SfxBank };
+        Add(bundles, sfx, SoundEvents.NeighbourhoodAmbience, MixLayout.SfxPersistent, [Sound(bundles, "ambience/neighbourhood", AmbienceRecipes.Neighbourhood(), loop: true)],
+            e => { e.IsOneShot = false; e.Stream = true; e.FadeOutSeconds = 1.5f; e.Volume = 0.5f; });
+        Add(bundles, sfx, SoundEvents.ButtonDown, MixLayout.Sfx, [Sound(bundles, "ui/button-down", EffectRecipes.ButtonDown())]);
+        Add(bundles, sfx, SoundEvents.ButtonUp, MixLayout.Sfx, [Sound(bundles, "ui/button-up", EffectRecipes.ButtonUp())]);
+        Add(bundles, sfx, SoundEvents.BubblePop, MixLayout.Sfx, [Sound(bundles, "ui/bubble-pop", EffectRecipes.BubblePop())]);
+        Add(bundles, sfx, SoundEvents.PopupOpen, MixLayout.Sfx, [Sound(bundles, "ui/popup-open", EffectRecipes.PopupOpen())]);
+        Add(bundles, sfx, SoundEvents.CoinFly, MixLayout.Sfx, [Sound(bundles, "ui/coin-fly", EffectRecipes.Coin())]);
+        Add(bundles, sfx, SoundEvents.CoinAdd, MixLayout.Sfx, [Sound(bundles, "ui/coin-add", EffectRecipes.CoinAdd())]);
+        Add(bundles, sfx, SoundEvents.Toggle, MixLayout.Sfx, [Sound(bundles, "ui/toggle", EffectRecipes.Toggle())]);
+        Add(bundles, sfx, SoundEvents.Pickup, MixLayout.SfxNonPersistent, [Sound(bundles, "character/pickup", EffectRecipes.PickUp())]);
+        Add(bundles, sfx, SoundEvents.Drop, MixLayout.SfxNonPersistent, [Sound(bundles, "character/drop", EffectRecipes.Drop())]);
+        Add(bundles, sfx, SoundEvents.Footstep, MixLayout.SfxNonPersistent,
+            [.. Enumerable.Range(0, 3).Select(v => Sound(bundles, $"character/footstep-{v}", EffectRecipes.Footstep(v - 1)))],
+            e => { e.Is3D = true; e.Selection = SoundSelection.Shuffle; e.MinDistance = 2f; e.MaxDistance = 25f; });
+
+        var voices = new AudioBank { Name = MixLayout.VoicesBank };
+        foreach (var id in Enum.GetValues<CharacterId>())
+        {
+            if (id == CharacterId.Mannequin) continue;
+            string name = id.ToString();
+            Add(bundles, voices, SoundEvents.VoiceBlip(name), MixLayout.Character,
+                [.. Enumerable.Range(0, 2).Select(v => Sound(bundles, $"voice/{name}/blip-{v}", VoiceRecipes.Blip(id, v), sampleRate: VoiceRecipes.SampleRate))],
+                e => { e.Is3D = true; e.Selection = SoundSelection.Shuffle; e.MinDistance = 2f; e.MaxDistance = 25f; });
+        }
+
+        var strings = new AudioBank { Name = MixLayout.MasterBank + AudioSettings.StringsSuffix, Paths = [.. _paths] };
+        foreach (var bank in new[] { master, strings, music, sfx, voices }) resources.AddResource(bank, bank.Name);
+
+        resources.AddResource(new AudioSettings
+        {
+            Name = AudioEngine.SettingsResourceName,
+            MasterBankNames = [MixLayout.MasterBank],
+            OtherBankNames = [MixLayout.MusicBank, MixLayout.SfxBank, MixLayout.VoicesBank],
+        }, AudioEngine.SettingsResourceName);
+
+        resources.AddResource(new AppAudioConfiguration
+        {
+            Name = AppAudioConfiguration.ResourceName,
+            FmodBusData = [.. MixLayout.Buses.Select(b => new FmodBusData(b.Type, b.Path))],
+            FmodPersistentEventData = [new FmodPersistentEventData(FmodPersistentEventType.BackgroundMusic), new FmodPersistentEventData(FmodPersistentEventType.Ambience)],
+        }, AppAudioConfiguration.ResourceName);
+
+        var screens = new ScreenMusicTable { Name = ScreenMusicTable.ResourceName };
+        screens.Screens.Add(new ScreenMusicData("NeighbourhoodState", Reference(SoundEvents.NeighbourhoodMusic), Reference(SoundEvents.NeighbourhoodAmbience)));
+        resources.AddResource(screens, ScreenMusicTable.ResourceName);
+    }
+
+    /// <summary>A reference by GUID and path, as content stores it.</summary>
+    public static EventReference Reference(string path) => new(GuidOf(path), path);
+
+    static string GuidOf(string path) => ContentGuids.Of("Audio/Events/" + path);
+
+    static SoundAsset Sound(ContentBundles bundles, string name, float[] samples, bool loop = false, int sampleRate = Synth.SampleRate)
+    {
+        var sound = SoundAsset.FromWav("Audio/Sounds/" + name, Synth.Wav(samples, sampleRate));
+        sound.Loop = loop;
+        bundles.Resources.Add(sound, ContentGuids.Of("Audio/Sounds/" + name));
+        return sound;
+    }
+
+    void Add(ContentBundles bundles, AudioBank bank, string path, string bus, SoundAsset[] sounds, Action<AudioEventData>? setup = null)
+    {
+        var data = new AudioEventData { Path = path, Guid = GuidOf(path), BusPath = bus, IsOneShot = true, Sounds = [.. sounds], FadeOutSeconds = 0.1f };
+        setup?.Invoke(data);
+        bank.Events.Add(data);
+        bank.Sounds.AddRange(sounds);
+        _paths.Add(new AudioPathEntry(path, data.Guid));
+    }
+}

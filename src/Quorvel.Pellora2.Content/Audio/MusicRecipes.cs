@@ -1,0 +1,89 @@
+namespace Quorvel.Pellora2.Content.Audio;
+
+/// <summary>
+/// The music beds: gentle pentatonic loops of a marimba tune over a soft pad, a triangle bass and a quiet shaker.
+/// Every note's tail that runs past the loop's end is folded back onto its start, so the loop joins without a seam.
+/// Music peaks at 0.5, below the effects, so taps stay clear over it.
+/// </summary>
+public static class MusicRecipes
+{
+    const int Bars = 16;
+    const float Bpm = 96f;
+    const float Beat = 60f / Bpm;
+    const float Bar = 4f * Beat;
+
+    /// <summary>Semitones from A4 of the tune's notes: C major pentatonic, C4 to A5.</summary>
+    static readonly int[] s_pentatonic = [-9, -7, -5, -2, 0, 3, 5, 7, 10, 12];
+
+    /// <summary>Per bar of a four-bar phrase: bass root and pad triad (I, vi, IV, V).</summary>
+    static readonly (int Root, int[] Pad)[] s_chords =
+    [
+        (-21, [-9, -5, -2]),
+        (-24, [-12, -9, -5]),
+        (-28, [-16, -12, -9]),
+        (-26, [-14, -10, -7]),
+    ];
+
+    /// <summary>The neighbourhood's bed: sixteen bars at 96 beats a minute (40 s), a loop.</summary>
+    public static float[] Neighbourhood()
+    {
+        var music = new float[(int)(Bars * Bar * Synth.SampleRate)];
+        var random = new NoiseSource(2024);
+        var phraseA = Phrase(random);
+        var phraseB = Phrase(random);
+        var noise = new NoiseSource(77);
+        for (int bar = 0; bar < Bars; bar++)
+        {
+            float at = bar * Bar;
+            var (root, pad) = s_chords[bar % 4];
+            foreach (int note in pad) Synth.MixInto(music, PadNote(Synth.Note(note), Bar), at, 0.16f, wrap: true);
+            Synth.MixInto(music, BassNote(Synth.Note(root), Beat * 1.8f), at, 0.5f, wrap: true);
+            Synth.MixInto(music, BassNote(Synth.Note(root + 7), Beat * 1.8f), at + 2f * Beat, 0.42f, wrap: true);
+            // The tune: phrase A twice, then B, then A again.
+            var phrase = (bar / 4) == 2 ? phraseB : phraseA;
+            var notes = phrase[bar % 4];
+            for (int eighth = 0; eighth < 8; eighth++)
+            {
+                if (notes[eighth] is int note)
+                    Synth.MixInto(music, MarimbaNote(Synth.Note(note)), at + eighth * Beat / 2f, eighth % 2 == 0 ? 0.5f : 0.38f, wrap: true);
+                if (eighth % 2 == 1) Synth.MixInto(music, Shaker(noise), at + eighth * Beat / 2f, 0.1f, wrap: true);
+            }
+        }
+        return Synth.Finish(music, 0.5f, fadeEnd: false);
+    }
+
+    /// <summary>Four bars of eighth notes (none for a rest), stepping gently through the scale.</summary>
+    static int?[][] Phrase(NoiseSource random)
+    {
+        var bars = new int?[4][];
+        int index = 4;
+        for (int b = 0; b < 4; b++)
+        {
+            bars[b] = new int?[8];
+            for (int e = 0; e < 8; e++)
+            {
+                // Rests keep it airy; the last eighths of the phrase breathe.
+                if (random.Range(0f, 1f) < (b == 3 && e >= 4 ? 0.7f : 0.3f)) continue;
+                index = Math.Clamp(index + (int)MathF.Round(random.Range(-2f, 2f)), 0, s_pentatonic.Length - 1);
+                bars[b][e] = s_pentatonic[index];
+            }
+        }
+        return bars;
+    }
+
+    static float[] MarimbaNote(float frequency) => Synth.Render(0.6f, t =>
+        Synth.Fm(t, frequency, 4f, 2.2f * MathF.Exp(-t / 0.03f)) * Synth.Pluck(t, 0.003f, 0.22f));
+
+    static float[] BassNote(float frequency, float length) => Synth.Render(length + 0.2f, t =>
+        Synth.Triangle(frequency * t) * Synth.Adsr(t, 0.01f, 0.2f, 0.6f, 0.2f, length));
+
+    static float[] PadNote(float frequency, float length)
+    {
+        var note = Synth.Render(length + 0.5f, t =>
+            (Synth.Saw(frequency * t) + Synth.Saw(frequency * 1.004f * t)) * 0.5f * Synth.Adsr(t, 0.4f, 0.3f, 0.8f, 0.5f, length));
+        return AudioFilters.LowPass(AudioFilters.LowPass(note, 900f), 1400f);
+    }
+
+    static float[] Shaker(NoiseSource noise) =>
+        AudioFilters.HighPass(Synth.Render(0.06f, t => noise.White() * Synth.Pluck(t, 0.004f, 0.015f)), 5000f);
+}

@@ -1,0 +1,11 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Pellora2.Tests.Ozz;
+
+/// <summary>A component with one animatable value of each kind.</summary>
+public sealed class Dial : Behaviour
+{
+    public float Level;
+    public int Count;
+    public bool Lit;
+}
