@@ -28,6 +28,8 @@ public static class GameTypes
         TypeRegistry.Register<ItemCatalog>();
         TypeRegistry.Register<ItemController>();
         Quorvel.Pellora2.Game.World.WorldTypes.Register();
+        // The animation state machine: its assets and the player.
+        Quorvel.AnimationStateMachine.AnimationStateMachineTypes.Register();
         // Navigation, locators, transitions, interactables and the drag.
         TypeRegistry.Register<Quorvel.Pellora2.Game.Navmesh.NavmeshAgent>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Navmesh.NavmeshManager>();

@@ -22,7 +22,7 @@ public sealed class SceneFlowBootTests
         _boot.BootToNeighbourhood();
 
         Assert.Equal(
-            ["StateMachineManager", "StateAnalyticsManager", "GamePersistenceManager", "ShaderManager", "InputManager", "CameraManager",
+            ["StateMachineManager", "AnimationStateMachineManager", "StateAnalyticsManager", "GamePersistenceManager", "ShaderManager", "InputManager", "CameraManager",
              "UiManager", "InventoryManager", "PropItemManager", "CharacterManager", "WorldManager", "NeedWishManager", "AudioManager", "TutorialManager", "MidnightResetManager"],
             ManagerSystem.RegistryOrder);
         Assert.Equal([("default", "StartupState"), ("StartupState", "NeighbourhoodState")], _boot.StateChanges);

@@ -17,6 +17,7 @@ public static class ContentBuild
     static IReadOnlyList<IContentSource> CreateSources()
     {
         var acting = new Acting.ActingContent();
+        var animation = new Animation.CharacterAnimationContent(acting);
         return
         [
             new FirstSceneContent(),
@@ -26,7 +27,8 @@ public static class ContentBuild
             new Quorvel.Pellora2.Content.World.WorldContent(acting),
             new Quorvel.Pellora2.Content.Life.LifeContent(),
             new Quorvel.Pellora2.Content.Audio.AudioContent(),
-            new Quorvel.Pellora2.Content.Neighbourhood.CharacterTemplates(),
+            animation,
+            new Quorvel.Pellora2.Content.Neighbourhood.CharacterTemplates(animation),
             new Quorvel.Pellora2.Content.Neighbourhood.PropTemplates(),
             new Quorvel.Pellora2.Content.Neighbourhood.WorldSoundsContent(),
             new AssetCatalogContent(),

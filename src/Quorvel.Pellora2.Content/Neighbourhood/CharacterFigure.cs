@@ -29,10 +29,13 @@ public sealed class CharacterFigure
     readonly FigureLook _look;
     readonly string _path;
 
-    public CharacterFigure(WorldMaterials materials, FigureLook look)
+    readonly Quorvel.AnimationStateMachine.AnimationStateMachine? _stateMachine;
+
+    public CharacterFigure(WorldMaterials materials, FigureLook look, Quorvel.AnimationStateMachine.AnimationStateMachine? stateMachine = null)
     {
         _materials = materials;
         _look = look;
+        _stateMachine = stateMachine;
         _path = "characters/" + look.Name.ToLowerInvariant();
     }
 
@@ -42,6 +45,8 @@ public sealed class CharacterFigure
         var actionObject = root.AddComponent<ActionObject>();
         var animation = root.AddComponent<CharacterAnimationController>();
         actionObject.AnimationController = animation;
+        // With a state machine the character animates through its player; without one, through the timed stand-in.
+        if (_stateMachine is not null) Quorvel.AnimationStateMachine.CharacterAnimationRig.AddTo(root, _stateMachine);
 
         var model = Child(root, "Model", Vector3.Zero);
         model.Transform.LocalScale = new Vector3(_look.Scale);

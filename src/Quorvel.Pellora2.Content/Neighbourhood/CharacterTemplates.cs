@@ -15,11 +15,20 @@ public sealed class CharacterTemplates : IContentSource
     /// <summary>The content key (GUID) of a character's template, as the roster names it.</summary>
     public static string KeyOf(CharacterId id) => ContentGuids.Of("characters/template/" + id.ToString().ToLowerInvariant());
 
+    readonly Animation.CharacterAnimationContent? _animation;
+
+    public CharacterTemplates() { }
+
+    /// <summary>Characters that animate through the built state machine of <paramref name="animation"/>.</summary>
+    public CharacterTemplates(Animation.CharacterAnimationContent animation) => _animation = animation;
+
     public void AddTo(ContentBundles bundles)
     {
         var bundle = bundles.Get(BundleName);
         var materials = WorldMaterials.For(bundle);
+        var machine = _animation?.StateMachine;
+        if (machine is not null) bundle.AddDependency(Animation.CharacterAnimationContent.BundleName);
         foreach (var look in FigureLook.All)
-            bundle.Add(new Template(new CharacterFigure(materials, look).Build()) { Name = "Character" + look.Name }, KeyOf(look.Id));
+            bundle.Add(new Template(new CharacterFigure(materials, look, machine).Build()) { Name = "Character" + look.Name }, KeyOf(look.Id));
     }
 }

@@ -65,6 +65,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     public static WorldManager? WorldManager { get; private set; }
     /// <summary>The characters' needs and wishes; null when the world is missing.</summary>
     public static NeedWishManager? NeedWishManager { get; private set; }
+    /// <summary>The animation state machines' clip cache.</summary>
+    public static Quorvel.AnimationStateMachine.AnimationStateMachineManager? AnimationStateMachineManager { get; private set; }
     public static AssetManager? AssetManager { get; internal set; }
     public static ShaderManager? ShaderManager { get; private set; }
     public static MidnightResetManager? MidnightResetManager { get; private set; }
@@ -137,6 +139,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         StateMachineManager = Publish(nameof(StateMachineManager), stateMachine);              // 6
         stateMachine.OnWaterfallStateChange += LeaveStateBreadcrumb;
         EventManager.Init(stateMachine, false);                                                // 7
+        AnimationStateMachineManager = Publish(nameof(AnimationStateMachineManager),           // 8
+            new Quorvel.AnimationStateMachine.AnimationStateMachineManager(new AssetLoader(AssetManager!)));
         GameJson.Register();                                                                   // 10
 
         NativePlatformContext.Init();                                                          // 11
@@ -356,6 +360,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         WorldManager = null;
         NeedWishManager?.DeInit();
         NeedWishManager = null;
+        AnimationStateMachineManager?.Release();
+        AnimationStateMachineManager = null;
         StateAnalyticsManager = null;
         OrvantisContext.ResetForTests();
         AssetManager = null;

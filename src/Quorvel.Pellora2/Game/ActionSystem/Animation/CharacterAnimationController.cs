@@ -56,12 +56,21 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Behaviour
 
     public void Init(ActionObject? actionObject)
     {
-        // Until the animation runtime lands, objects animate through the timed stand-in.
+        // An object with a state machine player animates through it; one without (tests' tiny worlds, objects
+        // whose content has no machine yet) keeps the timed stand-in.
+        if (_player is null && SceneObject.GetComponent<Quorvel.AnimationStateMachine.AnimationStateMachinePlayer>() is { } statePlayer
+            && statePlayer.StateMachine is not null)
+            _player = statePlayer;
         _player ??= new TimedAnimationPlayer(this);
         if (_player is not null)
         {
             Log.Assert(!_player.Enabled, "ASM Player needs to be disabled (we update it manually) on GO: " + _player.Name);
             _player.Init();
+            if (_player is Quorvel.AnimationStateMachine.AnimationStateMachinePlayer real)
+            {
+                real.AddEventObject(this);
+                real.UnknownContextFinished = Finish;
+            }
         }
         _actionObject = actionObject;
         if (_animationEvents.IsAlive() && AssetLoader is not null) _animationEvents!.Init(AssetLoader);
@@ -149,6 +158,7 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Behaviour
     public void RemoveAnimationExtension(AnimationExtension extension) => _animationExtensions.Remove(extension);
 
     /// <summary>Named event at the end of a pushed context: fires the finish callbacks once, when the context runs.</summary>
+    [Quorvel.AnimationStateMachine.AnimationEventTarget]
     public void Finish()
     {
         if (_currentContextStack.Count == 0) return;
@@ -158,11 +168,13 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Behaviour
         if (_actionObject is not null) callbacks?.Invoke(_actionObject);
     }
 
+    [Quorvel.AnimationStateMachine.AnimationEventTarget]
     public void PhaseFinish()
     {
         if (_actionObject is not null) _onPhaseFinished?.Invoke(_actionObject);
     }
 
+    [Quorvel.AnimationStateMachine.AnimationEventTarget]
     public void AnimationEvent(string name)
     {
         if (_actionObject is not null) _onAnimationEvent?.Invoke(_actionObject, name);

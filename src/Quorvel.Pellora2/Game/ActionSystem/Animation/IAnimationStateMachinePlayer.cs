@@ -2,8 +2,9 @@ namespace Quorvel.Pellora2.Game.Animation;
 
 /// <summary>
 /// What the animation controller needs of the animation state machine player: queued context pushes and pops on
-/// layer 0, indexed parameters and the layer's current state. The animation runtime's player implements it; until
-/// then <see cref="TimedAnimationPlayer"/> stands in.
+/// layer 0, indexed parameters and the layer's current state. The state machine's
+/// <see cref="Quorvel.AnimationStateMachine.AnimationStateMachinePlayer"/> implements it on every object whose template
+/// carries one; <see cref="TimedAnimationPlayer"/> stands in on objects without a machine.
 /// </summary>
 public interface IAnimationStateMachinePlayer
 {

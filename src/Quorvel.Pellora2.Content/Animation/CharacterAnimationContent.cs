@@ -1,0 +1,61 @@
+using Quorvel.AnimationStateMachine;
+using Quorvel.Parcelo;
+using Quorvel.Pellora2.Content.Build;
+using Quorvel.Pellora2.Game.Animation;
+
+namespace Quorvel.Pellora2.Content.Animation;
+
+/// <summary>
+/// The characters' animation state machine: standing and walking, and one pushable context for every context the
+/// actions push (their acting contexts, the pose transitions and the drag), timed as the actions expect. Until the
+/// characters have keyframed clips, every clip is a bind-pose clip of the right length in the bundle
+/// <see cref="BundleName"/>, loaded through the clip cache like any clip. The machine and its contexts ship in the
+/// same bundle (the machine under <see cref="MachineGuid"/>), which the character templates depend on.
+/// </summary>
+public sealed class CharacterAnimationContent : IContentSource
+{
+    public const string ResourceName = "CharacterAnimationStateMachine";
+    public const string BundleName = "character-animation";
+    public static readonly string MachineGuid = ContentGuids.Of("animation/machine/characters");
+
+    /// <summary>The drag action's default context name.</summary>
+    public const string DragContextName = "Drag";
+
+    readonly Acting.ActingContent _acting;
+
+    public CharacterAnimationContent(Acting.ActingContent acting) => _acting = acting;
+
+    /// <summary>The machine of the last build (tests read it without opening the bundle).</summary>
+    public Quorvel.AnimationStateMachine.AnimationStateMachine? StateMachine { get; private set; }
+
+    /// <summary>Every context the actions of this build push, once per name.</summary>
+    public IEnumerable<ActionContextSpec> ContextSpecs()
+    {
+        foreach (var context in _acting.Contexts)
+            yield return new ActionContextSpec(context.ContextName, context.Duration, context.PhaseDuration, context.LoopsUntilExit, context.OutroDuration);
+        foreach (var transition in Transitions.TransitionsContent.Table.Transitions)
+            if (transition.Config?.AsmContext is { } context) yield return Spec(context);
+        // The drag's context runs for as long as the character is held.
+        yield return new ActionContextSpec(DragContextName, float.MaxValue);
+    }
+
+    static ActionContextSpec Spec(AnimationContext context) =>
+        new(context.Name, context.Duration, context.PhaseDuration, context.LoopsUntilExit, context.OutroDuration);
+
+    public void AddTo(ContentBundles bundles)
+    {
+        var clips = bundles.Get(BundleName);
+        var builder = new CharacterStateMachineBuilder((name, duration, events) =>
+        {
+            var guid = ContentGuids.Of("animation/clips/" + name);
+            clips.Add(new BindPoseAnimationClip { Name = name, Duration = duration, TimeEventArray = events }, guid);
+            return new AnimationClipObject { ClipReference = new AssetReference(guid) };
+        });
+        var machine = builder.Build(ResourceName, ContextSpecs());
+        foreach (var layer in machine.Layers)
+            if (layer.Context is { } root) clips.Add(root, ContentGuids.Of("animation/contexts/" + root.Name));
+        foreach (var context in machine.Contexts) clips.Add(context, ContentGuids.Of("animation/contexts/" + context.Name));
+        clips.Add(machine, MachineGuid);
+        StateMachine = machine;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Quorvel.AnimationStateMachine;
+
+/// <summary>
+/// The timing of one context the actions push: how long it plays, how often it reports a phase end, and whether it
+/// loops until told to exit and then plays an outro.
+/// </summary>
+public sealed record ActionContextSpec(string Name, float Duration, float PhaseDuration = 0f, bool LoopsUntilExit = false, float OutroDuration = 0f);

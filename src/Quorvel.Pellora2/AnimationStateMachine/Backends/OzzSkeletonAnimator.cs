@@ -1,0 +1,50 @@
+using Quorvel.Engine.Assets;
+using Quorvel.Ozz;
+
+namespace Quorvel.AnimationStateMachine;
+
+/// <summary>
+/// The back-end over the object's ozz animator: every clip layer is one animation state of the animator, which
+/// samples and blends them when the engine evaluates the object's animation. The state machine fires the clips'
+/// events itself, so the animator should leave its own event dispatch off on objects driven by a player.
+/// </summary>
+public sealed class OzzSkeletonAnimator : SkeletonAnimator
+{
+    [Serialized] internal OzzAnimator? _animator;
+
+    public OzzAnimator? Animator { get => _animator; set => _animator = value; }
+
+    OzzAnimator RequireAnimator() => _animator ?? throw new InvalidOperationException("OzzSkeletonAnimator has no animator on " + Name);
+
+    public override ISkeletonAnimatorLayer AddLayer(int order, AnimationClipWrapper clip)
+    {
+        var animator = RequireAnimator();
+        var ozzClip = clip.Clip is OzzClip adapted ? adapted.Source : throw new ArgumentException("Not an ozz clip", nameof(clip));
+        var state = animator.AddAnimationState();
+        state.Clip = ozzClip;
+        state.Order = order;
+        state.Enabled = true;
+        return new OzzSkeletonAnimatorLayer(animator, state);
+    }
+
+    public override void RemoveLayer(ISkeletonAnimatorLayer layer)
+    {
+        if (layer is OzzSkeletonAnimatorLayer ozz) ozz._animator.RemoveAnimationState(ozz._animationState);
+    }
+
+    public override void Sample() => RequireAnimator().Evaluate();
+    public override void Init() { }
+
+    public override void RemoveClip(string name)
+    {
+        var animator = RequireAnimator();
+        for (int i = 0; i < animator.AnimationStatesCount; i++)
+        {
+            if (animator.GetAnimationStateAt(i).Clip?.Name != name) continue;
+            animator.RemoveAnimationStateAt(i);
+            return;
+        }
+    }
+
+    public override void RemoveAllClips() => RequireAnimator().ClearAnimationStates();
+}

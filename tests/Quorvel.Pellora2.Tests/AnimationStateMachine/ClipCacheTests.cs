@@ -1,0 +1,159 @@
+using Quorvel.AnimationStateMachine;
+using Quorvel.Parcelo;
+
+namespace Quorvel.Pellora2.Tests.AnimationStateMachine;
+
+/// <summary>The clip cache: one load per clip, released clips kept while there is room, the least valuable evicted.</summary>
+[Collection("Engine")]
+public sealed class ClipCacheTests
+{
+    sealed class Fixture : IDisposable
+    {
+        public readonly Quorvel.Engine.Testing.TestEngine Engine = Quorvel.Engine.Testing.TestEngine.Create();
+        public readonly MemoryClipLoader Loader = new();
+        public readonly AnimationStateMachineManager Cache;
+        public double Now;
+
+        public Fixture() => Cache = new AnimationStateMachineManager(Loader, () => Now);
+
+        public AnimationClipObject Clip(string key)
+        {
+            Loader.Clips[key] = new BindPoseAnimationClip { Name = key, Duration = 1f };
+            return new AnimationClipObject { ClipReference = new AssetReference(key) };
+        }
+
+        public void Dispose()
+        {
+            Cache.Release();
+            Engine.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_clip_loads_once_for_all_its_users_and_a_released_clip_stays_loaded_while_there_is_room()
+    {
+        using var f = new Fixture();
+        var first = f.Clip("walk");
+        var second = new AnimationClipObject { ClipReference = new AssetReference("walk") };
+        first.Load();
+        second.Load();
+        Assert.Same(first.Clip, second.Clip);
+        Assert.Equal(2, f.Cache.GetDescriptor("walk")!.UsageFrequency);
+
+        first.Unload();
+        second.Unload();
+        Assert.Equal(0, f.Cache.GetDescriptor("walk")!.CurrentUsageCount);
+        Assert.Equal(2, f.Cache.GetDescriptor("walk")!.UsageFrequency);
+        Assert.NotNull(first.Clip);
+        first.Load();
+        Assert.Equal(["walk"], f.Loader.Loads);
+        Assert.Empty(f.Loader.Unloads);
+    }
+
+    [Fact]
+    public void A_new_clip_in_a_full_cache_evicts_the_lowest_scoring_released_one()
+    {
+        using var f = new Fixture();
+        var clips = Enumerable.Range(0, 20).Select(i => f.Clip("c" + i)).ToList();
+        foreach (var c in clips) c.Load();
+        clips[3].Load(); // c3 had two users: worth more
+        foreach (var c in clips) c.Unload();
+        clips[3].Unload();
+        f.Now = 10;
+
+        f.Clip("new").Load();
+        Assert.Equal(20, f.Cache.Count);
+        Assert.Equal(["c0"], f.Loader.Unloads); // equal scores: the first cached goes
+        Assert.Null(clips[0].Clip);
+        Assert.NotNull(f.Cache.GetDescriptor("c3"));
+    }
+
+    [Fact]
+    public void A_full_cache_of_clips_in_use_grows_and_shrinks_back_when_one_is_released()
+    {
+        using var f = new Fixture();
+        var clips = Enumerable.Range(0, 21).Select(i => f.Clip("c" + i)).ToList();
+        foreach (var c in clips) c.Load();
+        Assert.Equal(21, f.Cache.Count);
+        Assert.Empty(f.Loader.Unloads);
+
+        clips[5].Unload();
+        Assert.Equal(20, f.Cache.Count);
+        Assert.Equal(["c5"], f.Loader.Unloads);
+        Assert.Null(clips[5].Clip);
+    }
+
+    [Fact]
+    public void Releasing_at_a_full_cache_evicts_an_older_released_clip_and_the_released_one()
+    {
+        using var f = new Fixture();
+        var clips = Enumerable.Range(0, 20).Select(i => f.Clip("c" + i)).ToList();
+        foreach (var c in clips.Take(19)) c.Load();
+        clips[0].Unload(); // released while there was room, then idle for a while: the lowest score
+        f.Now = 100;
+        clips[19].Load();
+        clips[1].Load();
+        clips[1].Unload();
+        clips[1].Unload();
+        Assert.Equal(18, f.Cache.Count);
+        Assert.Equal(["c0", "c1"], f.Loader.Unloads);
+    }
+
+    [Fact]
+    public void Releasing_a_clip_that_was_never_loaded_throws()
+    {
+        using var f = new Fixture();
+        var e = Assert.Throws<InvalidOperationException>(() => f.Clip("ghost").Unload());
+        Assert.Equal("AnimationClipObject Unload for 'ghost' never loaded.", e.Message);
+    }
+
+    [Fact]
+    public void A_clip_without_a_reference_is_ignored()
+    {
+        using var f = new Fixture();
+        var none = new AnimationClipObject();
+        none.Load();
+        none.Unload();
+        Assert.Equal(0, f.Cache.Count);
+        Assert.Empty(f.Loader.Loads);
+    }
+
+    [Fact]
+    public void A_missing_clip_is_reported_once_and_plays_the_bind_pose()
+    {
+        using var f = new Fixture();
+        using var log = Quorvel.Engine.Log.Capture();
+        var missing = new AnimationClipObject { ClipReference = new AssetReference("lost") };
+        missing.Load();
+        Assert.IsType<BindPoseAnimationClip>(missing.Clip);
+        Assert.Equal(0f, missing.Clip!.Duration);
+        missing.Unload();
+        new AnimationClipObject { ClipReference = new AssetReference("lost") }.Load();
+        Assert.Single(log.Entries, e => e.Message.Contains("lost"));
+    }
+
+    [Fact]
+    public void A_state_that_plays_a_clip_holds_it_in_the_cache_and_releases_it_when_it_is_left()
+    {
+        using var rig = new AsmRig();
+        var root = new Context
+        {
+            Name = "Root",
+            DefaultStateIndex = 1,
+            Transitions = [new Quorvel.AnimationStateMachine.AnimationStateMachine.Transition { DestinationStateIndex = 2, Conditions = [new Quorvel.AnimationStateMachine.AnimationStateMachine.Condition { ParameterIndex = 2, Mode = ConditionMode.Equal, ValueInt = 1 }] }],
+            States =
+            [
+                new Quorvel.AnimationStateMachine.AnimationStateMachine.State { Name = "Any" },
+                new Quorvel.AnimationStateMachine.AnimationStateMachine.State { Name = "A", Flags = StateFlags.Loop, TransitionIndices = [0], BlendTreePoints = [AsmRig.Point(rig.Clip("a", 1f))] },
+                new Quorvel.AnimationStateMachine.AnimationStateMachine.State { Name = "B", Flags = StateFlags.Loop, BlendTreePoints = [AsmRig.Point(rig.Clip("b", 1f))] },
+            ],
+        };
+        rig.Start(root);
+        rig.Step(0.1f);
+        Assert.Equal(1, rig.Cache.GetDescriptor("a")!.CurrentUsageCount);
+        rig.Player.SetIntParameter(2, 1);
+        rig.Step(0.1f);
+        Assert.Equal(0, rig.Cache.GetDescriptor("a")!.CurrentUsageCount);
+        Assert.Equal(1, rig.Cache.GetDescriptor("b")!.CurrentUsageCount);
+    }
+}
