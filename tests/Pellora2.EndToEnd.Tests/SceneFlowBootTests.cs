@@ -16,6 +16,23 @@ public sealed class SceneFlowBootTests
     // Each test boots inside its own body: the engine's main thread is the thread that runs the test.
 
     [Fact]
+    public void The_consent_dialog_is_asked_once_and_not_again_after_a_restart()
+    {
+        var folder = Directory.CreateTempSubdirectory("pellora2-consent").FullName;
+        using (var first = new GameBoot(folder))
+        {
+            first.BootToNeighbourhood();
+            Assert.Contains(first.StateChanges, c => c.To == "ComplianceNativeDialogState");
+            first.Engine.Platform.Close();
+            first.Engine.Step(2);
+        }
+        using var second = new GameBoot(folder);
+        second.BootToNeighbourhood();
+        Assert.DoesNotContain(second.StateChanges, c => c.To == "ComplianceNativeDialogState");
+        Assert.Contains(second.StateChanges, c => c.To == "NeighbourhoodState");
+    }
+
+    [Fact]
     public void Start_up_fills_the_registry_in_order_and_reaches_the_neighbourhood_through_the_start_up_state()
     {
         using var _boot = new GameBoot();
@@ -25,7 +42,9 @@ public sealed class SceneFlowBootTests
             ["StateMachineManager", "AnimationStateMachineManager", "StateAnalyticsManager", "GamePersistenceManager", "ShaderManager", "InputManager", "CameraManager",
              "UiManager", "InventoryManager", "PropItemManager", "CharacterManager", "WorldManager", "NeedWishManager", "AudioManager", "TutorialManager", "MidnightResetManager"],
             ManagerSystem.RegistryOrder);
-        Assert.Equal([("default", "StartupState"), ("StartupState", "NeighbourhoodState")], _boot.StateChanges);
+        // A first start asks for consent (the desktop host offers collection while no choice is stored and accepts
+        // at once), then the group goes on to the neighbourhood.
+        Assert.Equal([("default", "StartupState"), ("StartupState", "ComplianceNativeDialogState"), ("ComplianceNativeDialogState", "NeighbourhoodState")], _boot.StateChanges);
         Assert.False(_boot.Host.LoadingScreen.IsVisible);
         Assert.DoesNotContain(_boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }

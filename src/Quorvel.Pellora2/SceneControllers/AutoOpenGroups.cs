@@ -17,8 +17,10 @@ public static class AutoOpenGroups
 
     public static IReadOnlyList<StateIdAndData> BackTrackList => s_backTrackList;
 
-    /// <summary>Whether the consent dialog may open; the SDK's compliance manager answers once it lands.</summary>
-    public static Func<bool> PreferenceCollectionReady { get; set; } = static () => false;
+    /// <summary>Whether the consent dialog may open: the SDK's compliance manager says so while the host allows it.</summary>
+    public static Func<bool> PreferenceCollectionReady { get; set; } = SdkPreferenceCollectionReady;
+
+    static bool SdkPreferenceCollectionReady() => Quorvel.Orvantis.OrvantisContext.ComplianceManager?.PreferenceCollectionReady == true;
 
     public static void Init(StateMachineManager stateMachineManager)
     {
@@ -58,6 +60,6 @@ public static class AutoOpenGroups
     {
         s_backTrackList = new List<StateIdAndData>();
         NeighbourhoodAutoOpenGroup = null;
-        PreferenceCollectionReady = static () => false;
+        PreferenceCollectionReady = SdkPreferenceCollectionReady;
     }
 }

@@ -15,22 +15,28 @@ public static class NativeDialogServices
             if (s_current is not null) return s_current;
             // Rebuilt when the host's plug-ins are (a restart), so no cancel reaches a plug-in long gone.
             var dialogs = NativePlatformContext.DialogsPlugin;
-            if (s_standIn is null || !ReferenceEquals(s_standInFor, dialogs))
+            var compliance = Quorvel.Orvantis.OrvantisContext.ComplianceManager;
+            if (s_standIn is null || !ReferenceEquals(s_standInFor, dialogs) || !ReferenceEquals(s_complianceFor, compliance))
             {
-                s_standIn = new InstantNativeDialogServices(dialogs);
+                var instant = new InstantNativeDialogServices(dialogs);
+                // Consent goes through the SDK's compliance manager once the SDK context has one.
+                s_standIn = compliance is null ? instant : new ComplianceNativeDialogServices(instant, compliance);
                 s_standInFor = dialogs;
+                s_complianceFor = compliance;
             }
             return s_standIn;
         }
         set => s_current = value;
     }
 
-    static InstantNativeDialogServices? s_standIn;
+    static INativeDialogServices? s_standIn;
+    static Quorvel.Orvantis.Gates.ComplianceManager? s_complianceFor;
 
     internal static void ResetForTests()
     {
         s_current = null;
         s_standIn = null;
         s_standInFor = null;
+        s_complianceFor = null;
     }
 }
