@@ -9,6 +9,9 @@ public sealed class FrameTimeStats
     // The first frames load the game; they would hide the steady frame time, so they are left out.
     const int WarmUpFrames = 60;
 
+    static readonly Quorvel.Engine.Profiling.FrameStep[] Steps = Enum.GetValues<Quorvel.Engine.Profiling.FrameStep>();
+
+    readonly double[] _stepTotals = new double[Steps.Length];
     long _start;
     int _frames;
     double _totalMs;
@@ -22,13 +25,20 @@ public sealed class FrameTimeStats
         if (++_frames <= WarmUpFrames) return;
         _totalMs += ms;
         if (ms > _worstMs) _worstMs = ms;
+        for (int i = 0; i < Steps.Length; i++) _stepTotals[i] += Quorvel.Engine.Profiling.Stats.LastFrameMs(Steps[i]);
     }
 
     public string Summary()
     {
         int counted = Math.Max(0, _frames - WarmUpFrames);
         if (counted == 0) return "Frame time: too few frames to measure";
-        return string.Format(CultureInfo.InvariantCulture, "Frame time: {0:0.00} ms on average, {1:0.00} ms at worst, over {2} frames after the first {3}",
+        var line = new System.Text.StringBuilder();
+        line.AppendFormat(CultureInfo.InvariantCulture, "Frame time: {0:0.00} ms on average, {1:0.00} ms at worst, over {2} frames after the first {3}",
             _totalMs / counted, _worstMs, counted, WarmUpFrames);
+        // Where the time goes, step by step, so a slow frame points at its cause.
+        line.Append("\n  by step:");
+        for (int i = 0; i < Steps.Length; i++)
+            line.AppendFormat(CultureInfo.InvariantCulture, " {0} {1:0.00}", Steps[i], _stepTotals[i] / counted);
+        return line.ToString();
     }
 }
