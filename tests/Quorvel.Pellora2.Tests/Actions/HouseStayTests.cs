@@ -108,7 +108,7 @@ public sealed class HouseStayTests
         Assert.Equal(resolves ? NeedResolveState.Resolving : NeedResolveState.NotResolving, w.Needs(CharacterId.Nilo).State);
         if (!resolves) return;
         Assert.Equal(building, w.Needs(CharacterId.Nilo).ResolveLocation);
-        Assert.Equal(NeedRules.CalculateResolveNeedDuration(need), w.Needs(CharacterId.Nilo).FullResolveDuration);
+        Assert.Equal(Quorvel.Pellora2.Game.Characters.NeedExtensions.CalculateResolveNeedDuration(need), w.Needs(CharacterId.Nilo).FullResolveDuration);
     }
 
     [Fact]

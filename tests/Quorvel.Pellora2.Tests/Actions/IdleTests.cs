@@ -58,7 +58,7 @@ public sealed class IdleTests
 
         var stood = StandFor(w, s => s._duration = 0.5f);
 
-        Assert.Equal(NeedRules.GetIndex(Need.Sleep), (int)player.GetParameter(CharacterAnimationController.Selection1Index));
+        Assert.Equal(Quorvel.Pellora2.Core.NeedUtils.GetIndex(Need.Sleep), (int)player.GetParameter(CharacterAnimationController.Selection1Index));
         Assert.Equal(1f, player.GetParameter(CharacterAnimationController.Trigger2Index));
         // The break started at once and ends with the standing loop, well after the half second.
         Assert.InRange(stood.TotalSeconds, TimedAnimationPlayer.DefaultStandLoopDuration - 0.1, TimedAnimationPlayer.DefaultStandLoopDuration + 0.1);

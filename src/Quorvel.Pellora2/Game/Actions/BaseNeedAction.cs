@@ -61,7 +61,7 @@ public abstract class BaseNeedAction : ActivityAction
 
         obj.GetActionObjectReadonlyData<CharacterActionObjectTag>()?.FloatingUi?.SetActivity(true);
         var needs = CharacterNeeds.Of(character);
-        float fullDuration = NeedRules.CalculateResolveNeedDuration(Need);
+        float fullDuration = NeedExtensions.CalculateResolveNeedDuration(Need);
         if (needs.Need == Need)
         {
             state._state = BaseNeedActionState.State.Resolving;
@@ -148,7 +148,7 @@ public abstract class BaseNeedAction : ActivityAction
         if (character is null) return;
         var needs = CharacterNeeds.Of(character);
         if (needs.State == NeedResolveState.Resolving)
-            sb.Append('\n').AppendFormat("Resolving: {0:0.0} seconds left", NeedRules.CalculateResolveNeedDuration(Need) * (1f - needs.Progress));
+            sb.Append('\n').AppendFormat("Resolving: {0:0.0} seconds left", NeedExtensions.CalculateResolveNeedDuration(Need) * (1f - needs.Progress));
     }
 
     int RollLoopCycles() => Rand.Range(_minLoopCyclesToTriggerAction, _maxLoopCyclesToTriggerAction + 1);

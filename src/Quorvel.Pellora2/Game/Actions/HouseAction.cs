@@ -26,7 +26,7 @@ public sealed partial class HouseAction : BaseAction, IPersistentAction, IHouseA
 
     public bool CanResolveNeedInsideHouse(Need need)
     {
-        if (LocationRules.IsCharacterHouse(_location)) return need is Need.Toilet or Need.Shower or Need.Sleep;
+        if (WorldLocationUtils.IsCharacterHouse(_location)) return need is Need.Toilet or Need.Shower or Need.Sleep;
         if (_location == WorldLocation.VozaduClinic) return need == Need.Health;
         return false;
     }
@@ -67,7 +67,7 @@ public sealed partial class HouseAction : BaseAction, IPersistentAction, IHouseA
             context.SelectSomeoneElseIfCharacterIsSelected(tag.CharacterId);
 
         var wish = tag.Character is { } character ? CharacterNeeds.Of(character).Wish : Wish.None;
-        bool wantsElsewhere = LocationRules.IsLocation(wish, out var wished) && wished != _location;
+        bool wantsElsewhere = WishUtils.IsLocation(wish, out var wished) && wished != _location;
         int seconds = wantsElsewhere ? Rand.Range(15, 30) : Rand.Range(30, 60);
         state._idleEndTime = ActionTime.In(seconds);
     }
@@ -85,7 +85,7 @@ public sealed partial class HouseAction : BaseAction, IPersistentAction, IHouseA
         if (needs.Need != Need.None) UpdateNeed(obj, state, character, needs, now);
 
         var wish = needs.Wish;
-        bool isLocationWish = LocationRules.IsLocation(wish, out var wished);
+        bool isLocationWish = WishUtils.IsLocation(wish, out var wished);
         if (wish != Wish.None && (!isLocationWish || wished == _location)) return;
         if (now > state._idleEndTime) LeaveHouse(obj);
     }
@@ -112,7 +112,7 @@ public sealed partial class HouseAction : BaseAction, IPersistentAction, IHouseA
             else if (CanStartAutoresolve(character))
             {
                 state._autoresolveState = HouseActionState.AutoresolveState.None;
-                needs.StartResolving(now, NeedRules.CalculateResolveNeedDuration(needs.Need), _location, IsTriggeredByUser(obj));
+                needs.StartResolving(now, NeedExtensions.CalculateResolveNeedDuration(needs.Need), _location, IsTriggeredByUser(obj));
             }
             else
             {

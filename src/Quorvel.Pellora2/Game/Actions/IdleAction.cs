@@ -71,7 +71,7 @@ public class IdleAction : BaseAction
         if (character is null || !controller.IsAlive()) return;
         var need = CharacterNeeds.Of(character).Need;
         if (need == Need.None) return;
-        controller!.SetSelection1(NeedRules.GetIndex(need));
+        controller!.SetSelection1(NeedUtils.GetIndex(need));
         controller.SetTrigger2(1);
         state._isInAction = true;
     }
