@@ -63,7 +63,7 @@ public sealed class AssetCatalogContentTests : IDisposable
 
         var levelFile = Path.Combine(_out, AssetManagerUtil.BundlesFolder, AssetManagerUtil.PlatformFolder, "level");
         Assert.True(File.Exists(levelFile));
-        Assert.Equal(BundleCrc.Compute(File.ReadAllBytes(levelFile)), catalog.GetAssetBundleCrc("level"));
+        Assert.Equal(Quorvel.Engine.Assets.Crc32.Compute(File.ReadAllBytes(levelFile)), catalog.GetAssetBundleCrc("level"));
         Assert.NotEqual(0u, catalog.GetAssetBundleCrc("level"));
     }
 

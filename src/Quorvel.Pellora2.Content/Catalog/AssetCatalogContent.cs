@@ -36,7 +36,7 @@ public sealed class AssetCatalogContent : IContentSource, IBundlesWrittenListene
             if (writer.Name == Resources.BundleName) continue;
             if (!written.TryGetValue(writer.Name, out var path)) throw new InvalidOperationException($"Bundle {writer.Name} was not written.");
             var bytes = File.ReadAllBytes(path);
-            results[writer.Name] = new BundleBuildResult(Path.GetFileName(path), BundleCrc.Compute(bytes),
+            results[writer.Name] = new BundleBuildResult(Path.GetFileName(path), Quorvel.Engine.Assets.Crc32.Compute(bytes),
                 Convert.ToHexStringLower(SHA256.HashData(bytes)), bytes.Length, writer.Dependencies.ToArray());
             dependencies[writer.Name] = writer.Dependencies.ToArray();
             foreach (var asset in writer.AssetNames)

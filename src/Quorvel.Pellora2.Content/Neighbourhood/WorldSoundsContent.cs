@@ -1,4 +1,5 @@
 using Quorvel.Engine.Audio;
+using Quorvel.Pellora2.Content.Audio;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.SceneControllers.States;
 
@@ -23,7 +24,7 @@ public sealed class WorldSoundsContent : IContentSource
 
     static void Event(ContentBundles bundles, AudioBank bank, string path, string name, float[] samples)
     {
-        var sound = SoundAsset.FromWav("World " + name, SoundSynth.Wav(samples));
+        var sound = SoundAsset.FromWav("World " + name, Synth.Wav(samples));
         bundles.Resources.Add(sound, ContentGuids.Of("audio/sound/world/" + name));
         string guid = ContentGuids.Of("audio/event/world/" + name);
         bank.Sounds.Add(sound);
@@ -32,26 +33,25 @@ public sealed class WorldSoundsContent : IContentSource
     }
 
     /// <summary>Bubble pop: a sine sweeping 400 → 1200 Hz in 60 ms with a short decay.</summary>
-    static float[] Tap() => SoundSynth.Finish(SoundSynth.Render(0.12f, t =>
-        SoundSynth.Sine(SoundSynth.SweepPhase(t, 400f, 1200f, 0.06f)) * SoundSynth.Envelope(t, 0.004f, 0.03f)), 0.6f);
+    static float[] Tap() => Synth.Finish(Synth.Render(0.12f, t =>
+        Synth.Sine(Synth.SweepPhase(t, 400f, 1200f, 0.06f)) * Synth.Pluck(t, 0.004f, 0.03f)), 0.6f);
 
     /// <summary>Rising boing: a triangle 300 → 600 Hz with a quick vibrato.</summary>
-    static float[] PickUp() => SoundSynth.Finish(SoundSynth.Render(0.22f, t =>
+    static float[] PickUp() => Synth.Finish(Synth.Render(0.22f, t =>
     {
         float vibrato = 0.012f * MathF.Sin(t * MathF.Tau * 28f);
-        float phase = SoundSynth.SweepPhase(t, 300f, 600f, 0.16f) * (1f + vibrato);
-        return (0.7f * SoundSynth.Triangle(phase) + 0.3f * SoundSynth.Sine(phase)) * SoundSynth.Envelope(t, 0.008f, 0.09f);
+        float phase = Synth.SweepPhase(t, 300f, 600f, 0.16f) * (1f + vibrato);
+        return (0.7f * Synth.Triangle(phase) + 0.3f * Synth.Sine(phase)) * Synth.Pluck(t, 0.008f, 0.09f);
     }), 0.7f);
 
     /// <summary>Thud: a 120 Hz sine of 80 ms under a short tick of soft noise.</summary>
     static float[] Drop()
     {
-        var noise = SoundSynth.Noise(7);
-        var tick = SoundSynth.Render(0.1f, t => noise() * SoundSynth.Envelope(t, 0.001f, 0.006f));
-        SoundSynth.LowPass(tick, 2500f);
-        var body = SoundSynth.Render(0.1f, t =>
-            SoundSynth.Sine(SoundSynth.SweepPhase(t, 150f, 110f, 0.08f)) * SoundSynth.Envelope(t, 0.003f, 0.035f));
+        var noise = new NoiseSource(7);
+        var tick = AudioFilters.LowPass(Synth.Render(0.1f, t => noise.White() * Synth.Pluck(t, 0.001f, 0.006f)), 2500f);
+        var body = Synth.Render(0.1f, t =>
+            Synth.Sine(Synth.SweepPhase(t, 150f, 110f, 0.08f)) * Synth.Pluck(t, 0.003f, 0.035f));
         for (int i = 0; i < body.Length; i++) body[i] += 0.5f * tick[i];
-        return SoundSynth.Finish(body, 0.7f);
+        return Synth.Finish(body, 0.7f);
     }
 }

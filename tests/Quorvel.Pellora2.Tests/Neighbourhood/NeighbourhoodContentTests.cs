@@ -42,9 +42,9 @@ public sealed class NeighbourhoodContentTests : IDisposable
         Assert.NotNull(_n.State.BasketballHoopCenter);
     }
 
-    CatalogWorldAssetLoader? _templates;
+    Quorvel.Pellora2.Managers.World.AssetManagerWorldLoader? _templates;
 
-    CatalogWorldAssetLoader Templates => _templates ??= new(new Quorvel.Parcelo.AssetLoader(
+    Quorvel.Pellora2.Managers.World.AssetManagerWorldLoader Templates => _templates ??= new(new Quorvel.Parcelo.AssetLoader(
         new Quorvel.Parcelo.AssetManager(new Quorvel.Parcelo.AssetManager.Parameters(Quorvel.Parcelo.AssetManagerPreferences.Open()))));
 
     // The character templates' keys: GUIDs of their content paths, as the content build makes them.

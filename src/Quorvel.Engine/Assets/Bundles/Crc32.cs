@@ -4,7 +4,7 @@ namespace Quorvel.Engine.Assets;
 /// The zip CRC-32 (IEEE, reflected). The class library's zip reader does not check entry CRCs, so a damaged
 /// entry would otherwise be read as if it were sound.
 /// </summary>
-internal static class Crc32
+public static class Crc32
 {
     static readonly uint[] s_table = BuildTable();
 

@@ -1,8 +1,6 @@
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Behaviour;
 using Quorvel.Pellora2.Game.Behaviours;
-using Quorvel.Pellora2.Game.Characters;
-using Quorvel.Pellora2.Game.World;
 
 namespace Quorvel.Pellora2.SceneControllers.States;
 
@@ -18,17 +16,10 @@ public static class CommonStateUtils
     /// </summary>
     public static ActionObjectBehaviour OnCreateBehaviour(ActionObject actionObject)
     {
-        var tag = actionObject.GetActionObjectReadonlyData<CharacterActionObjectTag>();
-        var characters = WorldContext.Instance?.CharacterManager;
-        if (tag is not null && characters is not null)
-        {
-            var loaded = characters.GetLoadedCharacter(tag.CharacterId);
-            if (loaded._characterInstance is not null)
-                return new CharacterActionObjectBehaviour(loaded)
-                {
-                    PlanChooser = new Game.Utility.AIAction.UtilityPlanChooser { Fallback = StreetPlanChooser.Instance },
-                };
-        }
-        return new Pellora2ActionObjectBehaviour();
+        var behaviour = CharacterBehaviours.Create(actionObject);
+        // On the street the utility choice decides, and strolling into view is what it falls back on.
+        if (behaviour is CharacterActionObjectBehaviour character)
+            character.PlanChooser = new Game.Utility.AIAction.UtilityPlanChooser { Fallback = StreetPlanChooser.Instance };
+        return behaviour;
     }
 }

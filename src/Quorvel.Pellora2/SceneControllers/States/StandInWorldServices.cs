@@ -37,7 +37,7 @@ public static class StandInWorldServices
             ?? throw new InvalidOperationException($"The world's common data '{WorldCommonDataName}' is missing");
 
         // The same catalogue the asset library reads; one loader holds the templates for the run.
-        var loader = new CatalogWorldAssetLoader(new AssetLoader(new AssetManager(new AssetManager.Parameters(AssetManagerPreferences.Open()))));
+        var loader = new Quorvel.Pellora2.Managers.World.AssetManagerWorldLoader(new AssetLoader(new AssetManager(new AssetManager.Parameters(AssetManagerPreferences.Open()))));
         var saves = new InMemoryWorldSaveStore();
         var characters = new CharacterManager(roster, loader, saves);
         var props = new PropItemManager([], loader, saves);
