@@ -29,6 +29,6 @@ public sealed class CharacterTemplates : IContentSource
         var machine = _animation?.StateMachine;
         if (machine is not null) bundle.AddDependency(Animation.CharacterAnimationContent.BundleName);
         foreach (var look in FigureLook.All)
-            bundle.Add(new Template(new CharacterFigure(materials, look, machine).Build()) { Name = "Character" + look.Name }, KeyOf(look.Id));
+            bundle.Add(new Template(new CharacterFigure(materials, look, _animation).Build()) { Name = "Character" + look.Name }, KeyOf(look.Id));
     }
 }

@@ -17,7 +17,12 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Behaviour
     public const int Trigger1Index = 9;
     public const int Trigger2Index = 10;
 
-    readonly List<AnimationExtension> _animationExtensions = new();
+    [Quorvel.Engine.Assets.Serialized] List<AnimationExtension> _animationExtensions = new();
+    [Quorvel.Engine.Assets.Serialized] Transform? _rHandAddonJoint;
+    [Quorvel.Engine.Assets.Serialized] Transform? _moveJoint;
+    Quorvel.Ozz.OzzAnimator? _ozzAnimator;
+    Action? _onBindSkeleton;
+    Action<Quorvel.Engine.Animation.AnimationStream>? _onProcessAnimation;
     readonly Stack<AnimationContext> _currentContextStack = new();
     IAnimationStateMachinePlayer? _player;
     Action<ActionObject>? _onFinished;
@@ -52,6 +57,20 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Behaviour
     }
 
     public IReadOnlyList<AnimationExtension> AnimationExtensions => _animationExtensions;
+
+    /// <summary>The right hand's joint that held props attach to.</summary>
+    public Transform? RHandAddonJoint { get => _rHandAddonJoint; set => _rHandAddonJoint = value; }
+
+    /// <summary>The joint whose world position is the animated body's position.</summary>
+    public Transform? MoveJoint { get => _moveJoint; set => _moveJoint = value; }
+
+    /// <summary>The first extension of type <typeparamref name="T"/>, or null.</summary>
+    public T? GetExtension<T>() where T : AnimationExtension
+    {
+        for (int i = 0; i < _animationExtensions.Count; i++)
+            if (_animationExtensions[i] is T found) return found;
+        return null;
+    }
     public int ContextDepth => _currentContextStack.Count;
 
     public void Init(ActionObject? actionObject)
@@ -75,13 +94,43 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Behaviour
         _actionObject = actionObject;
         if (_animationEvents.IsAlive() && AssetLoader is not null) _animationEvents!.Init(AssetLoader);
         UpdateEnabled = true;
+        // The skeletal animator calls the extensions when it binds its skeleton and after it wrote each pose.
+        _ozzAnimator = GetComponent<Quorvel.Ozz.OzzAnimator>();
+        if (_ozzAnimator is not null)
+        {
+            _onBindSkeleton ??= OnBindSkeleton;
+            _onProcessAnimation ??= OnProcessAnimation;
+            _ozzAnimator.OnBindSkeleton -= _onBindSkeleton;
+            _ozzAnimator.OnProcessAnimation -= _onProcessAnimation;
+            _ozzAnimator.OnBindSkeleton += _onBindSkeleton;
+            _ozzAnimator.OnProcessAnimation += _onProcessAnimation;
+        }
         foreach (var extension in _animationExtensions) extension.Init(this);
+        // A skeleton bound before the extensions were ready: let them bind their joints now.
+        if (_ozzAnimator?.PlayableBehaviourSkeletonBound == true) OnBindSkeleton();
     }
 
     public void DeInit()
     {
         if (_animationEvents.IsAlive()) _animationEvents!.Deinit();
+        if (_ozzAnimator is not null)
+        {
+            if (_onBindSkeleton is not null) _ozzAnimator.OnBindSkeleton -= _onBindSkeleton;
+            if (_onProcessAnimation is not null) _ozzAnimator.OnProcessAnimation -= _onProcessAnimation;
+        }
         foreach (var extension in _animationExtensions) extension.DeInit();
+    }
+
+    void OnBindSkeleton()
+    {
+        for (int i = 0; i < _animationExtensions.Count; i++)
+            if (_animationExtensions[i].IsAlive()) _animationExtensions[i].BindSkeleton();
+    }
+
+    void OnProcessAnimation(Quorvel.Engine.Animation.AnimationStream stream)
+    {
+        for (int i = 0; i < _animationExtensions.Count; i++)
+            if (_animationExtensions[i].IsAlive()) _animationExtensions[i].ProcessAnimation(stream);
     }
 
     public void OnUpdate(float deltaTime)
