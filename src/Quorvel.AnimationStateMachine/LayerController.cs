@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Engine.Logging;
 using static Quorvel.AnimationStateMachine.AnimationStateMachine;
 
 namespace Quorvel.AnimationStateMachine;

@@ -5,6 +5,7 @@ using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Desktop.Logs;
 using Quorvel.Orvantis.Desktop.PreferenceFiles;
 using Quorvel.Orvantis.Desktop.Simulations;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Desktop;
 

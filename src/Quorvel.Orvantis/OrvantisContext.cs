@@ -11,6 +11,9 @@ using Quorvel.Orvantis.PerformanceTracker;
 using Quorvel.Orvantis.Purchases;
 using Quorvel.Orvantis.Timers;
 using Quorvel.Orvantis.UserSupport;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Platform;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Orvantis;
 

@@ -1,4 +1,6 @@
 using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Ozz;
 

@@ -1,5 +1,6 @@
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Assets.Bundles;
 
 namespace Quorvel.Parcelo;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quorvel.Engine;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Parcelo;
 

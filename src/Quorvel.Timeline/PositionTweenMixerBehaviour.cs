@@ -3,6 +3,7 @@ using Quorvel.Engine;
 using Quorvel.Engine.Playables;
 using Quorvel.Engine.UI;
 using Quorvel.Timeline.Utils;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Timeline;
 

@@ -4,6 +4,7 @@ using Quorvel.Engine.Maths;
 using Quorvel.Engine.Playables;
 using Quorvel.Engine.Rendering;
 using Quorvel.Timeline.Utils;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Timeline;
 

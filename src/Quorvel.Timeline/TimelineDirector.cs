@@ -3,6 +3,9 @@ using Quorvel.Engine.Assets;
 using Quorvel.Engine.Playables;
 using Quorvel.Engine.Timeline;
 using TimelineUtils;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Timeline;
 

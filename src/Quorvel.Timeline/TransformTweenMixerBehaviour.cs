@@ -3,6 +3,7 @@ using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Playables;
 using Quorvel.Timeline.Utils;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Timeline;
 

@@ -4,6 +4,8 @@ using Quorvel.Orvantis.Desktop;
 using Quorvel.Parcelo;
 using Quorvel.Pellora2;
 using Quorvel.Pellora2.Managers;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Pellora2.EndToEnd.Tests;
 

@@ -6,6 +6,7 @@ using Quorvel.Orvantis.Persistence;
 using Quorvel.Orvantis.Desktop.PreferenceFiles;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.Persistence;
+using Quorvel.Engine.Logging;
 
 namespace Pellora2.EndToEnd.Tests;
 

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Quorvel.Engine;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.QvLogs;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Desktop.Tests;
 

@@ -128,7 +128,7 @@ public sealed class PurchaseCreditTests
         run.StepFor(0.2);
 
         Assert.Empty(OrvantisContext.PurchaseManager!.ConsumableQueue);
-        Assert.DoesNotContain(run.Run.Engine.LogCapture.Entries, e => e.Kind == Quorvel.Engine.LogKind.Exception);
+        Assert.DoesNotContain(run.Run.Engine.LogCapture.Entries, e => e.Kind == Quorvel.Engine.Logging.LogKind.Exception);
         Assert.Equal(0, run.User.Coins);
     }
 

@@ -5,6 +5,7 @@ using Quorvel.Orvantis.Json;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.Orvantis.UserSupport;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Desktop.Tests;
 

@@ -8,6 +8,7 @@ using Quorvel.Pellora2.Game.Behaviours;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Persistence;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Benchmarks.Game;
 

@@ -3,6 +3,8 @@ using BenchmarkDotNet.Attributes;
 using Quorvel.Engine;
 using Quorvel.Engine.Navigation;
 using Quorvel.Pellora2.Game.Navmesh;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Navigation.Building;
 
 namespace Quorvel.Benchmarks.Game;
 

@@ -7,6 +7,9 @@ using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Cameras;
 using Quorvel.Pellora2.Core.Input;
 using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Benchmarks.Input;
 

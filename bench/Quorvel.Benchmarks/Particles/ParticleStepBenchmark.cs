@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Quorvel.Engine;
 using Quorvel.Engine.Particles;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Benchmarks.Particles;
 

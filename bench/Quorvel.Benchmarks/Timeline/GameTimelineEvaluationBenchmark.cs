@@ -7,6 +7,7 @@ using Quorvel.Engine.Particles;
 using Quorvel.Engine.Playables;
 using Quorvel.Engine.Timeline;
 using Quorvel.Timeline;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Benchmarks.Timeline;
 

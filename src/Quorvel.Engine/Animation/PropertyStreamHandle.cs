@@ -1,3 +1,5 @@
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 namespace Quorvel.Engine.Animation;
 
 /// <summary>

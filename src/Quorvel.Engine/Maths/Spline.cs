@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Maths;
 

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Particles;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Particles;
 

@@ -1,3 +1,4 @@
+using Quorvel.Engine.HostMessaging;
 namespace Quorvel.Engine.Profiling;
 
 /// <summary>The thirteen steps of a frame, in order.</summary>

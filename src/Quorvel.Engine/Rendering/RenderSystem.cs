@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Rendering;
 

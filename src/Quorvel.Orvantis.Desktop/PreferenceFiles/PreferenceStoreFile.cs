@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Quorvel.Engine;
 using Quorvel.Engine.Storage;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Desktop.PreferenceFiles;
 

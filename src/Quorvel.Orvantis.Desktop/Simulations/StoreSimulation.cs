@@ -5,6 +5,7 @@ using Quorvel.Engine;
 using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Desktop.PreferenceFiles;
 using Quorvel.Orvantis.Json;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Desktop.Simulations;
 

@@ -5,6 +5,9 @@ using Quorvel.Engine;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Orvantis.Timers;
 using Quorvel.Orvantis.Utils;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Platform;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Orvantis.Analytics;
 

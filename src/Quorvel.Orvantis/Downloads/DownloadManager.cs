@@ -7,6 +7,8 @@ using Quorvel.Orvantis.Json;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.Orvantis.Timers;
 using Quorvel.Orvantis.Utils;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Orvantis.Downloads;
 

@@ -6,6 +6,9 @@ using Quorvel.Orvantis.Persistence;
 using Quorvel.Orvantis.PerformanceTracker.Internal;
 using Quorvel.Orvantis.PerformanceTracker.Model;
 using Quorvel.Orvantis.Timers;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Platform;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Orvantis.PerformanceTracker;
 

@@ -5,6 +5,7 @@ using Quorvel.Orvantis.Backend;
 using Quorvel.Orvantis.Json;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Orvantis.Utils;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Persistence;
 

@@ -4,6 +4,7 @@ using Quorvel.Orvantis.Backend;
 using Quorvel.Orvantis.Backend.Configuration;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Orvantis.Persistence;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Purchases;
 

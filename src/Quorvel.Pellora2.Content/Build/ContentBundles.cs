@@ -1,4 +1,5 @@
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Bundles;
 
 namespace Quorvel.Pellora2.Content.Build;
 

@@ -11,6 +11,9 @@ using Quorvel.Pellora2.SceneControllers.States;
 using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Game.Navmesh;
 using Quorvel.Engine.Navigation;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Navigation.Runtime;
+using Quorvel.Engine.Physics.Colliders;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 

@@ -11,6 +11,10 @@ using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.SceneControllers.States;
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.UI.Controls;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 

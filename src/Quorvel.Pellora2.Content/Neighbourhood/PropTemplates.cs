@@ -7,6 +7,7 @@ using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Props;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 

@@ -3,6 +3,7 @@ using Quorvel.Engine;
 using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.Ui.Theme;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Content.Screens;
 

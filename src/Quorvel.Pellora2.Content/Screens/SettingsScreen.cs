@@ -8,6 +8,11 @@ using Quorvel.Pellora2.Ui;
 using Quorvel.Pellora2.Ui.Settings;
 using Quorvel.Pellora2.Ui.Theme;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.UI.Controls;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Engine.UI.Typography;
 
 namespace Quorvel.Pellora2.Content.Screens;
 
@@ -92,7 +97,7 @@ public sealed class SettingsScreen
         toggle.Configure(knobOutline.Transform, onEnd.Transform, offEnd.Transform, track.GetComponent<Image>());
         toggle.SetBackgroundLooks(null, null, UiPalette.Go, UiPalette.ToggleOff);
         toggle.StateEvent = new StateEventData(eventType);
-        toggle.OnToggleSfx = Engine.Audio.EventReference.FromPath("event:/UI/Toggle");
+        toggle.OnToggleSfx = Engine.Audio.Handles.EventReference.FromPath("event:/UI/Toggle");
         return toggle;
     }
 

@@ -11,6 +11,11 @@ using Quorvel.Pellora2.SceneControllers.Placeholders;
 using Quorvel.Pellora2.SceneControllers.States;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Platform;
+using Quorvel.Engine.UI.Events;
+using Quorvel.Engine.UI.Images;
 using GameStateMachine = Quorvel.SceneStateMachine.StateMachine;
 
 namespace Quorvel.Pellora2.Content.StateMachine;

@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Managers;
 

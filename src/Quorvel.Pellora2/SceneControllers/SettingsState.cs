@@ -7,6 +7,8 @@ using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.Pellora2.Ui.Audio;
 using Quorvel.Pellora2.Ui.Settings;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.SceneControllers;
 

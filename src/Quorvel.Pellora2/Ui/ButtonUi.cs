@@ -8,6 +8,11 @@ using Quorvel.Pellora2.Ui.Audio;
 using Quorvel.Pellora2.Ui.Theme;
 using Quorvel.Pellora2.Utils;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Audio.Handles;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.UI.Events;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Ui;
 

@@ -3,6 +3,9 @@ using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Navigation;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Navigation.Carving;
 
 namespace Quorvel.Pellora2.Utils;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine.Animation;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Engine.Tests.Animation;
 

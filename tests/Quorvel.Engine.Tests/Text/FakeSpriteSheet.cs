@@ -1,4 +1,6 @@
 using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Engine.UI.Typography;
 
 namespace Quorvel.Engine.Tests.Text;
 

@@ -1,4 +1,5 @@
 using Quorvel.Engine.Timeline;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Tests.Timeline;
 

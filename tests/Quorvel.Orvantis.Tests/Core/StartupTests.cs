@@ -3,6 +3,8 @@ using Quorvel.Orvantis.ErrorReporting;
 using Quorvel.Orvantis.Tests.Support;
 using Quorvel.Orvantis.Utils;
 using Quorvel.QvLogs;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Tests.Core;
 

@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using System.Text;
 using Quorvel.Engine;
 using Quorvel.Orvantis.Http;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Orvantis.Tests.Http;
 

@@ -3,6 +3,7 @@ using Quorvel.Engine;
 using Quorvel.Orvantis.DisplayObstructions;
 using Quorvel.Orvantis.Json;
 using Quorvel.Orvantis.Tests.Support;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Tests.Managers;
 

@@ -4,6 +4,7 @@ using Quorvel.Engine.Net;
 using Quorvel.Orvantis.Backend;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.Orvantis.Utils;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Tests.UserState;
 

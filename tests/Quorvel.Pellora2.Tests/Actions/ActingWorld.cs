@@ -18,6 +18,9 @@ using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Tests.Game;
 using Quorvel.Pellora2.Tests.Navmesh;
 using Quorvel.AnimationStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Navigation.Building;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Pellora2.Tests.Actions;
 

@@ -14,6 +14,8 @@ using Quorvel.Pellora2.Analytics.Events.Screen;
 using Quorvel.Pellora2.Analytics.Events.Settings;
 using Quorvel.Pellora2.Analytics.Events.Trays;
 using Quorvel.Pellora2.Tests.Support;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Platform;
 
 namespace Quorvel.Pellora2.Tests.Analytics;
 

@@ -7,6 +7,8 @@ using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Persistence;
 
 using Quorvel.Pellora2.Core;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Pellora2.Tests.Game;
 

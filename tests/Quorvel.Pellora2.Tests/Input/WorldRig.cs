@@ -4,6 +4,8 @@ using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Cameras;
 using Quorvel.Pellora2.Core.Input;
 using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Pellora2.Tests.Input;
 

@@ -5,6 +5,7 @@ using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Tests.Game;
 using Xunit;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.Tests.Interactivity;
 

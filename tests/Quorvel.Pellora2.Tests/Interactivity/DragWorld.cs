@@ -14,6 +14,10 @@ using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.Navmesh;
 using Quorvel.Pellora2.Tests.Game;
 using Quorvel.Pellora2.Tests.Navmesh;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Navigation.Building;
+using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Engine.Runtime;
 using Physics = Quorvel.Engine.Physics.Physics;
 
 namespace Quorvel.Pellora2.Tests.Interactivity;

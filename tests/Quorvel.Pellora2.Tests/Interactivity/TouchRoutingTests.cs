@@ -15,6 +15,9 @@ using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.Tests.Game;
 using Xunit;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Engine.Runtime;
 using Physics = Quorvel.Engine.Physics.Physics;
 
 namespace Quorvel.Pellora2.Tests.Interactivity;

@@ -11,6 +11,8 @@ using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.Tests.Game;
 using Xunit;
 using Quorvel.AnimationStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Pellora2.Tests.Interactivity;
 

@@ -3,6 +3,7 @@ using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Game.Navmesh;
 using Xunit;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Navmesh;
 

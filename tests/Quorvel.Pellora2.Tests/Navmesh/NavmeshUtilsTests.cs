@@ -2,6 +2,8 @@ using System.Numerics;
 using Quorvel.Engine;
 using Quorvel.Pellora2.Game.Navmesh;
 using Xunit;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.Tests.Navmesh;
 

@@ -10,6 +10,8 @@ using Quorvel.Pellora2.Game.Utility.AIAction;
 using Quorvel.Pellora2.Game.Wishes;
 using Quorvel.Pellora2.Persistence.Characters;
 using Quorvel.Pellora2.Tests.Actions;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Pellora2.Tests.Needs;
 

@@ -6,6 +6,7 @@ using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Persistence;
 using Quorvel.Pellora2.Persistence.Characters;
 using Quorvel.Pellora2.Tests.Actions;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Tests.Needs;
 

@@ -8,6 +8,9 @@ using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.SceneControllers.States;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Navigation.Runtime;
+using Quorvel.Engine.Platform;
 
 namespace Quorvel.Pellora2.Tests.Neighbourhood;
 

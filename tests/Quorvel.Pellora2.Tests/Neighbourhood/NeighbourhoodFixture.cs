@@ -6,6 +6,8 @@ using Quorvel.Pellora2.SceneControllers.States;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.Pellora2.Tests.SceneStateMachine;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Platform;
 
 namespace Quorvel.Pellora2.Tests.Neighbourhood;
 

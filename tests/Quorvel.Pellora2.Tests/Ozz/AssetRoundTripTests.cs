@@ -3,6 +3,8 @@ using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Testing;
 using Quorvel.Ozz;
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Ozz;
 

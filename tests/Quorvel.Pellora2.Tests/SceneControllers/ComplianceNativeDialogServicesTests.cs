@@ -51,12 +51,12 @@ public sealed class ComplianceNativeDialogServicesTests
         var services = new ComplianceNativeDialogServices(new InstantNativeDialogServices(null), manager);
         int closed = 0;
         services.RegisterCompliancePreferencesCollected(() => closed++);
-        using var log = Quorvel.Engine.Log.Capture();
+        using var log = Quorvel.Engine.Logging.Log.Capture();
 
         services.CollectUserCompliancePreferences();
 
         Assert.Equal(0, host.Collections);
         Assert.Equal(1, closed);
-        Assert.Contains(log.Entries, e => e.Kind == Quorvel.Engine.LogKind.Warning && e.Message.Contains("does not allow collecting"));
+        Assert.Contains(log.Entries, e => e.Kind == Quorvel.Engine.Logging.LogKind.Warning && e.Message.Contains("does not allow collecting"));
     }
 }

@@ -9,6 +9,10 @@ using Quorvel.Pellora2.Tests.Support;
 using Quorvel.Pellora2.Ui;
 using Quorvel.Pellora2.Ui.Settings;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.UI.Controls;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Tests.SceneControllers;
 

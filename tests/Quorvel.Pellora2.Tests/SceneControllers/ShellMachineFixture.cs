@@ -9,6 +9,7 @@ using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.Pellora2.Tests.SceneStateMachine;
 using Quorvel.Pellora2.Ui.Audio;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.SceneControllers;
 

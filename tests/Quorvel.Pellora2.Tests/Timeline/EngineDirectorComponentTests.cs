@@ -3,6 +3,9 @@ using Quorvel.Engine.Testing;
 using Quorvel.Engine.Timeline;
 using Quorvel.Timeline;
 using Quorvel.Timeline.Utils;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Pellora2.Tests.Timeline;
 

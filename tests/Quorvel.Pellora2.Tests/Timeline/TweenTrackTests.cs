@@ -5,6 +5,10 @@ using Quorvel.Engine.Testing;
 using Quorvel.Engine.Timeline;
 using Quorvel.Engine.UI;
 using Quorvel.Timeline;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Tests.Timeline;
 

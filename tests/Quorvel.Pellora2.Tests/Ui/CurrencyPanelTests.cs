@@ -3,6 +3,8 @@ using Quorvel.Engine;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Tests.Items;
 using Quorvel.Pellora2.Ui.CanvasPanels;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Tests.Ui;
 

@@ -8,6 +8,9 @@ using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Utility.AIAction;
 using Quorvel.Pellora2.Persistence.Characters;
 using Quorvel.Pellora2.Tests.Needs;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Randomness;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Pellora2.Tests.Utility;
 

@@ -6,6 +6,7 @@ using Quorvel.Pellora2.Game.VFX.TweenAnimator;
 using Quorvel.Pellora2.Game.VFX.TweenAnimator.Rotation;
 using Quorvel.Pellora2.Game.VFX.TweenAnimator.Scale;
 using Quorvel.Pellora2.Game.VFX.TweenAnimator.Wobble;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.VFX;
 

@@ -8,6 +8,9 @@ using Quorvel.Pellora2.Game.Utility.AIAction;
 using Quorvel.Pellora2.Game.Wishes;
 using Quorvel.Pellora2.Tests.Actions;
 using Quorvel.Pellora2.Tests.Needs;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Pellora2.Tests.Wishes;
 

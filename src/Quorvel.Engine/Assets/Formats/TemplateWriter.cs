@@ -1,6 +1,10 @@
 using System.Text.Json;
+using Quorvel.Engine.Assets.Serialization;
+using Quorvel.Engine.Assets.Types;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Formats;
 
 /// <summary>
 /// Writes a template: objects in pre-order, each followed by its components, all numbered from 1 in that order;

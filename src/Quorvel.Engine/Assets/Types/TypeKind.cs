@@ -1,4 +1,5 @@
-namespace Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+namespace Quorvel.Engine.Assets.Types;
 
 /// <summary>What a registered type is to content.</summary>
 public enum TypeKind

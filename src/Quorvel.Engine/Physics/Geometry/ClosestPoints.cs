@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Geometry;
 
 /// <summary>Nearest points between points, segments, oriented boxes and triangles.</summary>
 internal static class ClosestPoints

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Geometry;
 
 /// <summary>
 /// Distance or overlap between two convex shapes. Rounded shapes (spheres, capsules) reduce to their core segments;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Geometry;
 
 /// <summary>
 /// A collider's convex shape in world space, taken from its transform at the moment it is asked for. Spheres and

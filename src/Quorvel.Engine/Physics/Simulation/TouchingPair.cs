@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Engine.Physics.Geometry;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Simulation;
 
 /// <summary>
 /// Two colliders found touching in a step, with what the events report. First is the collider whose pair loop found

@@ -4,6 +4,9 @@ using Quorvel.Orvantis.Ext;
 using Quorvel.Orvantis.Utils;
 using Quorvel.SceneStateMachine;
 using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.UI.Events;
 
 namespace Quorvel.Pellora2.Core.Input;
 

@@ -1,10 +1,11 @@
 using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.ActionSystem;
 
 /// <summary>One floating debug label; drawn by the overlay while its object is active.</summary>
-public sealed class ActionDebugLabel : Quorvel.Engine.Behaviour
+public sealed class ActionDebugLabel : Quorvel.Engine.Core.Behaviour
 {
     [Serialized] string _text = string.Empty;
 

@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.Animation;
 
@@ -6,7 +7,7 @@ namespace Quorvel.Pellora2.Game.Animation;
 /// Base of the animation post-processors attached to a <see cref="CharacterAnimationController"/> (inverse
 /// kinematics, facial poses, activity-object animation); every hook does nothing here.
 /// </summary>
-public abstract class AnimationExtension : Quorvel.Engine.Behaviour
+public abstract class AnimationExtension : Quorvel.Engine.Core.Behaviour
 {
     public virtual void Init(CharacterAnimationController animationController) { }
     public virtual void DeInit() { }

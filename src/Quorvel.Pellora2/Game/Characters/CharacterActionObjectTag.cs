@@ -7,6 +7,7 @@ using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Persistence;
 
 using Quorvel.Pellora2.Core;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.Characters;
 

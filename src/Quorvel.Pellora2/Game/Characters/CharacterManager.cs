@@ -5,6 +5,8 @@ using Quorvel.Pellora2.Game.World.Assets;
 using Quorvel.Pellora2.Game.World.Persistence;
 
 using Quorvel.Pellora2.Core;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.Characters;
 

@@ -5,6 +5,8 @@ using Quorvel.Pellora2.Game.Wishes;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Pellora2.Game.Characters;
 

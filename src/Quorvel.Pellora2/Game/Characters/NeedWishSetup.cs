@@ -5,6 +5,8 @@ using Quorvel.Pellora2.Game.Utility.AIAction;
 using Quorvel.Pellora2.Game.Wishes;
 using Quorvel.Pellora2.Persistence;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Pellora2.Game.Characters;
 

@@ -8,6 +8,7 @@ using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Managers;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.Interactivity;
 

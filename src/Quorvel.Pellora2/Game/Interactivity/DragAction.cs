@@ -13,6 +13,9 @@ using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Navmesh;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.AnimationStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Navigation.Runtime;
 
 namespace Quorvel.Pellora2.Game.Interactivity;
 

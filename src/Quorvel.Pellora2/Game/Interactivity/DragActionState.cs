@@ -3,6 +3,7 @@ using Quorvel.Engine.Maths;
 using Quorvel.Engine.Navigation;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
+using Quorvel.Engine.Navigation.Runtime;
 
 namespace Quorvel.Pellora2.Game.Interactivity;
 

@@ -7,6 +7,7 @@ using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.Utility.AIAction;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.Wishes;
 

@@ -5,6 +5,7 @@ using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.Utility.AIAction;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.Wishes;
 

@@ -9,6 +9,10 @@ using Quorvel.Pellora2.Game.World.Props;
 
 
 using Quorvel.Pellora2.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.World;
 

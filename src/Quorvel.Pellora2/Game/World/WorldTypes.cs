@@ -6,6 +6,7 @@ using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World.Props;
 
 using Quorvel.Pellora2.Core;
+using Quorvel.Engine.Assets.Types;
 
 namespace Quorvel.Pellora2.Game.World;
 

@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Quorvel.Engine.Assets.Types;
+using Quorvel.Engine.Logging;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization.Codecs;
 
 /// <summary>Enums as their number, so flag combinations and values added later stay exact.</summary>
 internal sealed class EnumCodec : IValueCodec

@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Quorvel.Engine.Assets.Types;
+using Quorvel.Engine.Logging;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization.Codecs;
 
 /// <summary>
 /// Records whose declared type is abstract, an interface or marked polymorphic: {"$type": "Full.Name", …fields}.

@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Quorvel.Engine.Assets.Types;
+using Quorvel.Engine.Logging;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization.Codecs;
 
 /// <summary>A registered class or struct as an object of its serialized fields; class records may be null.</summary>
 internal sealed class RecordCodec : IValueCodec

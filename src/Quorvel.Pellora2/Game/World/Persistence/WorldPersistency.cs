@@ -7,6 +7,9 @@ using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.QvLogs;
 
 using Quorvel.Pellora2.Core;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.Game.World.Persistence;
 
