@@ -1,6 +1,5 @@
 using Quorvel.Engine;
 using Quorvel.Engine.Input;
-using Quorvel.Engine.Raylib;
 using Quorvel.Engine.Raylib.Audio;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;

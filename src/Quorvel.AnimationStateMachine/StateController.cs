@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.Core;
 using static Quorvel.AnimationStateMachine.AnimationStateMachine;

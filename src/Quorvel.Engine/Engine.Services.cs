@@ -19,7 +19,6 @@ using Quorvel.Engine.Navigation.Runtime;
 using Quorvel.Engine.Platform;
 using Quorvel.Engine.Randomness;
 using Quorvel.Engine.Runtime;
-using Quorvel.Engine.UI.Typography;
 
 namespace Quorvel.Engine;
 

@@ -1,7 +1,5 @@
-using System.Collections.Generic;
 using Quorvel.Engine.Profiling;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.HostMessaging;
 
 namespace Quorvel.Engine;
 

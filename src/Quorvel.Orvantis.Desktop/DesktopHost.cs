@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Storage;
 using Quorvel.Native.AndroidInterface;

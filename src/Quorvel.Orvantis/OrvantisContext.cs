@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.Analytics;
 using Quorvel.Orvantis.Backend;
 using Quorvel.Orvantis.Device;
@@ -12,8 +11,6 @@ using Quorvel.Orvantis.Purchases;
 using Quorvel.Orvantis.Timers;
 using Quorvel.Orvantis.UserSupport;
 using Quorvel.Engine.Logging;
-using Quorvel.Engine.Platform;
-using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Orvantis;
 

@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Animation;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Playables;

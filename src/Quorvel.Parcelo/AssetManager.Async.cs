@@ -1,4 +1,3 @@
-using Quorvel.Engine.Assets;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Assets.Bundles;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Quorvel.Engine;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Parcelo;

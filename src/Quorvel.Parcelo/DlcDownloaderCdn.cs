@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Security.Cryptography;
-using Quorvel.Engine;
 using Quorvel.Engine.Net;
 using Quorvel.Engine.Core;
 

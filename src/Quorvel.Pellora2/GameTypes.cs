@@ -1,7 +1,5 @@
-using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Items;
 using Quorvel.Parcelo;
-using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.Placeholders;

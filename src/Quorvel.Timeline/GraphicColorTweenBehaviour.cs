@@ -1,5 +1,4 @@
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.UI;
 using Quorvel.Timeline.Utils;
 using Quorvel.Engine.UI.Images;
 

@@ -1,7 +1,5 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Playables;
-using Quorvel.Engine.UI;
 using Quorvel.Timeline.Utils;
 using Quorvel.Engine.UI.Images;
 using Quorvel.Engine.Core;

@@ -1,4 +1,3 @@
-using Quorvel.Engine.Assets;
 using Quorvel.Engine.Assets.Types;
 
 namespace Quorvel.Timeline;

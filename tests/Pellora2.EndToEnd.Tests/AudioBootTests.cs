@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Managers;

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Managers;
-using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.Pellora2.Ui;
 using Quorvel.Pellora2.SceneControllers.Settings;

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Quorvel.Engine;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.QvLogs;
 using Quorvel.Engine.Logging;

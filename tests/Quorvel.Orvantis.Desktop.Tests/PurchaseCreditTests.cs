@@ -1,4 +1,3 @@
-using Quorvel.Orvantis.Backend.Configuration;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.Orvantis.Purchases;
 

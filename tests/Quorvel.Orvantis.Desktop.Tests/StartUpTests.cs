@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.DisplayObstructions;
 using Quorvel.Orvantis.Gates;
 using Quorvel.Orvantis.Json;

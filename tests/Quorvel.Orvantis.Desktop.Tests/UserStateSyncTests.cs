@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Web;
-using Quorvel.Engine;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.Orvantis.Utils;

@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Storage;
 using Quorvel.Engine.Testing;
 using Quorvel.Engine.Logging;

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Quorvel.AnimationStateMachine;
-using Quorvel.Engine;
 using Quorvel.Parcelo;
 using Quorvel.Engine.Core;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Quorvel.Engine;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Benchmarks.Core;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Quorvel.Engine;
 using Quorvel.Engine.Navigation;
 using Quorvel.Pellora2.Game.Navmesh;
 using Quorvel.Engine.Core;

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Quorvel.Engine;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Runtime;
 

@@ -1,10 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Managers;
 using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Benchmarks.SceneStateMachine;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Quorvel.Engine;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
 using Quorvel.Engine.Core;

@@ -1,5 +1,4 @@
 using Quorvel.Engine.Rendering;
-using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Raylib.Gpu;
 

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 namespace Quorvel.Engine.Raylib.Gpu;
 
 /// <summary>One compiled variant (shader, pass, keyword set) and its uniforms.</summary>

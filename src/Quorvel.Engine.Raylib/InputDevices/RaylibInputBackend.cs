@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine.Input;
 using Raylib_cs;
-using Quorvel.Engine.Core;
 using RL = Raylib_cs.Raylib;
 
 namespace Quorvel.Engine.Raylib.InputDevices;

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using Raylib_cs;
 using Quorvel.Engine.Core;
 using RL = Raylib_cs.Raylib;

@@ -1,4 +1,3 @@
-using Quorvel.Engine.Logging;
 namespace Quorvel.Engine.Animation;
 
 /// <summary>

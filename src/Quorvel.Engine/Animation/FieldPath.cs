@@ -1,7 +1,6 @@
 using System.Linq.Expressions;
 using System.Reflection;
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Assets.Serialization;
 
 namespace Quorvel.Engine.Animation;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Logging;
 
 namespace Quorvel.Engine.Animation;
 

@@ -1,4 +1,3 @@
-using Quorvel.Engine.Assets;
 using Quorvel.Engine.Assets.Types;
 using Quorvel.Engine.Audio.Content;
 using Quorvel.Engine.Audio.Handles;

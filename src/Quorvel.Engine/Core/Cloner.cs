@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Collections.Generic;
 using Quorvel.Engine.Assets;
 
 namespace Quorvel.Engine.Core;

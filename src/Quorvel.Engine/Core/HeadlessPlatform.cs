@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 namespace Quorvel.Engine.Core;
 
 /// <summary>The platform without a window: a fixed size, scripted window events, no pacing.</summary>

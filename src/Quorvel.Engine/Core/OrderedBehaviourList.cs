@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 namespace Quorvel.Engine.Core;
 
 /// <summary>Behaviours sorted by an order key, then creation order; insertion by binary search.</summary>

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 namespace Quorvel.Engine.Core;
 
 /// <summary>A list of root objects. The engine has two: the active scene and the persistent one.</summary>

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Collections.Generic;
 using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.HostMessaging;

@@ -1,4 +1,3 @@
-using Quorvel.Engine.Core;
 namespace Quorvel.Engine.Input;
 
 /// <summary>The keys the game reads. Escape is the back key and never closes the window.</summary>

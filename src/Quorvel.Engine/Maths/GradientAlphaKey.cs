@@ -1,4 +1,3 @@
-using Quorvel.Engine.Core;
 namespace Quorvel.Engine.Maths;
 
 /// <summary>An alpha stop of a <see cref="Gradient"/> at Time in [0, 1].</summary>

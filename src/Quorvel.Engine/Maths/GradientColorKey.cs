@@ -1,4 +1,3 @@
-using Quorvel.Engine.Core;
 namespace Quorvel.Engine.Maths;
 
 /// <summary>A colour stop of a <see cref="Gradient"/>: r, g and b at Time in [0, 1] (alpha has its own keys).</summary>

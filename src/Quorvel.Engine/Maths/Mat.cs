@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Maths;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Maths;
 

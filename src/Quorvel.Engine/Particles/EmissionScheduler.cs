@@ -1,6 +1,3 @@
-using Quorvel.Engine.Maths;
-using Quorvel.Engine.Core;
-
 namespace Quorvel.Engine.Particles;
 
 /// <summary>

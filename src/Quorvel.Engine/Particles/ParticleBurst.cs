@@ -1,5 +1,4 @@
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Particles;
 

@@ -1,4 +1,3 @@
-using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.Runtime;
 namespace Quorvel.Engine.Playables;

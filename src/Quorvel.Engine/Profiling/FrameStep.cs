@@ -1,4 +1,3 @@
-using Quorvel.Engine.HostMessaging;
 namespace Quorvel.Engine.Profiling;
 
 /// <summary>The thirteen steps of a frame, in order.</summary>

@@ -1,6 +1,4 @@
-using System.Collections.Generic;
 using System.Numerics;
-using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Rendering;
 

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Rendering;

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Core;

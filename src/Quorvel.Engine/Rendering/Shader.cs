@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Collections.Generic;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
 

@@ -1,4 +1,3 @@
-using System.Threading;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Engine.Runtime;

@@ -1,5 +1,4 @@
 using Quorvel.Engine.Playables;
-using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Engine.Timeline;

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI.Canvases;
 using Quorvel.Engine.UI.Drawing;

@@ -1,13 +1,11 @@
 using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Quorvel.Engine;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Orvantis.Timers;
 using Quorvel.Orvantis.Utils;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.Platform;
-using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Orvantis.Analytics;
 

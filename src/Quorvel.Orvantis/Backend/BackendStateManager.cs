@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Quorvel.Engine;
 using Quorvel.Orvantis.Http;
 using Quorvel.Orvantis.Json;
 using Quorvel.Orvantis.NativePlatform;

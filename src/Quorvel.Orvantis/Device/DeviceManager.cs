@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.Ext;
 using Quorvel.Engine.Platform;
 using EngineDevice = Quorvel.Engine.Platform.Device;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Quorvel.Engine;
 using Quorvel.Engine.Net;
 using Quorvel.Engine.Storage;
 using Quorvel.Orvantis.Http;

@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.QvLogs;
 using Quorvel.Engine.Logging;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Quorvel.Engine;
 using Quorvel.Orvantis.Json;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Engine.Logging;

@@ -1,5 +1,4 @@
 using System.Text;
-using Quorvel.Engine;
 using Quorvel.Engine.Net;
 using Quorvel.Orvantis.Utils;
 using Quorvel.Engine.Logging;

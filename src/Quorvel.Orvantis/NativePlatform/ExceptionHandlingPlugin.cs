@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Quorvel.Engine;
 using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Utils;
 using Quorvel.Engine.Core;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Quorvel.Engine;
 using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Json;
 using Quorvel.QvLogs;

@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.Backend;
 using Quorvel.Orvantis.Backend.Configuration;
 using Quorvel.Engine.Logging;

@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Quorvel.Engine;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Purchases;

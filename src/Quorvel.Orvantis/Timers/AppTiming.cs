@@ -1,12 +1,9 @@
 using System.Text.Json;
-using Quorvel.Engine;
 using Quorvel.Orvantis.Json;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.Orvantis.Utils;
-using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
-using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Orvantis.Timers;
 

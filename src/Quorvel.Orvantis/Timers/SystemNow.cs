@@ -1,6 +1,4 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Orvantis.Timers;
 

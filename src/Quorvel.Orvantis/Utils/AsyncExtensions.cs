@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Quorvel.Engine;
 using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Orvantis.Utils;

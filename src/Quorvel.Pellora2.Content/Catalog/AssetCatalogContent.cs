@@ -2,7 +2,6 @@ using System.Security.Cryptography;
 using Quorvel.Engine.Assets;
 using Quorvel.Parcelo;
 using Quorvel.Pellora2.Content.Build;
-using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Assets.Serialization;
 
 namespace Quorvel.Pellora2.Content.Catalog;

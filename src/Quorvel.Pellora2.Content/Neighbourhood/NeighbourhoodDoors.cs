@@ -1,6 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
-using Quorvel.Engine.Physics;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.Actions;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine.Navigation;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Engine.Navigation.Building;
 using Quorvel.Engine.Navigation.Data;

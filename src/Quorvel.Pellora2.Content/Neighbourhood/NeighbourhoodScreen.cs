@@ -1,6 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
-using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
@@ -14,7 +12,6 @@ using Quorvel.Pellora2.SceneControllers.States;
 using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.UI.Canvases;
-using Quorvel.Engine.UI.Controls;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.Game.ActionSystem;

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Quorvel.Engine.Assets;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Engine.Assets.Bundles;

@@ -1,4 +1,3 @@
-using Quorvel.Engine.Audio;
 using Quorvel.Pellora2.Content.Audio;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.SceneControllers.States;

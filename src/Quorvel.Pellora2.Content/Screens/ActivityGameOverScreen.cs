@@ -1,13 +1,8 @@
 using System.Numerics;
-using Quorvel.Engine;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.Ui.Theme;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.UI.Canvases;
-using Quorvel.Engine.UI.Controls;
-using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Content.Screens;
 

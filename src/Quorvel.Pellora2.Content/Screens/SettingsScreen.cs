@@ -1,6 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
-using Quorvel.Engine.Maths;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.SceneControllers;
@@ -9,8 +7,6 @@ using Quorvel.Pellora2.Ui.Settings;
 using Quorvel.Pellora2.Ui.Theme;
 using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.UI.Canvases;
-using Quorvel.Engine.UI.Controls;
 using Quorvel.Engine.UI.Images;
 using Quorvel.Engine.UI.Typography;
 

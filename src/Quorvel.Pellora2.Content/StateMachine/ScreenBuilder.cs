@@ -1,6 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
-using Quorvel.Engine.Audio;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
@@ -10,7 +8,6 @@ using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Audio.Handles;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.UI.Canvases;
-using Quorvel.Engine.UI.Controls;
 using Quorvel.Engine.UI.Images;
 using Quorvel.Engine.UI.Typography;
 

@@ -1,10 +1,7 @@
 using System.Text.RegularExpressions;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Rendering;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Content.Build;
-using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.Placeholders;
@@ -13,9 +10,7 @@ using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Platform;
 using Quorvel.Engine.UI.Events;
-using Quorvel.Engine.UI.Images;
 using GameStateMachine = Quorvel.SceneStateMachine.StateMachine;
 
 namespace Quorvel.Pellora2.Content.StateMachine;

@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.Audio.Handles;
 using Quorvel.Engine.Core;

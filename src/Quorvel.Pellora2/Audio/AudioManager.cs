@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Audio;
 using Quorvel.Pellora2.Persistence;
 using Quorvel.Pellora2.SceneControllers.Settings;

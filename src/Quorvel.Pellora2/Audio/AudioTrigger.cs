@@ -1,6 +1,4 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Audio;
 using Quorvel.Engine.Audio.Handles;
 using Quorvel.Engine.Core;
 using FmodStopMode = Quorvel.Engine.Audio.StopMode;

@@ -1,5 +1,4 @@
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Audio;
 using Quorvel.Pellora2.Ui.Audio;
 using Quorvel.Engine.Audio.Handles;
 

@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Analytics.Events.Inventory;
 using Quorvel.Pellora2.Persistence;
 using Quorvel.Engine.Logging;

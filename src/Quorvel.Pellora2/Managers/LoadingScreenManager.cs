@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.PerformanceTracker;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;

@@ -1,5 +1,3 @@
-using Quorvel.Engine;
-using Quorvel.Pellora2.Core;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Runtime;

@@ -1,6 +1,4 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Rendering;
-using Quorvel.Engine.UI;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.UI.Canvases;
 

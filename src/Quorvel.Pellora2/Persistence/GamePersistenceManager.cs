@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Storage;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.QvLogs;

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;

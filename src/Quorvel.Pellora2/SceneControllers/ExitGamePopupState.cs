@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Pellora2.Game;
 using Quorvel.Pellora2.Managers;

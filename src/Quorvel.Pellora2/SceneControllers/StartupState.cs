@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Input;
 using Quorvel.Pellora2.Managers;
 using Quorvel.SceneStateMachine;

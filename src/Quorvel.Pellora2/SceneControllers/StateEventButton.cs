@@ -1,7 +1,5 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Tweening;
-using Quorvel.Engine.UI;
 using Quorvel.SceneStateMachine;
 using System.Numerics;
 using Quorvel.Engine.Core;

@@ -1,9 +1,6 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Audio;
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Ui.Audio;
 using Quorvel.Pellora2.Ui.Theme;
 using Quorvel.Pellora2.Utils;

@@ -1,9 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.UI;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.UI.Images;
-using Quorvel.Engine.UI.Typography;
 
 namespace Quorvel.Pellora2.Ui;
 

@@ -1,4 +1,3 @@
-using Quorvel.Engine.UI;
 using Quorvel.Engine.UI.Drawing;
 using Quorvel.Engine.UI.Images;
 

@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.Randomness;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvel.Engine.Animation;
-using Quorvel.Engine.Logging;
 
 namespace Quorvel.Engine.Tests.Animation;
 

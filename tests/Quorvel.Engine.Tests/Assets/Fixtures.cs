@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Assets.Formats;
 using Quorvel.Engine.Assets.Serialization;

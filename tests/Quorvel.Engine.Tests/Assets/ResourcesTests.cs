@@ -1,5 +1,4 @@
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Testing;
 using Quorvel.Engine.Assets.Bundles;
 using static Quorvel.Engine.Tests.Assets.Fixtures;
 

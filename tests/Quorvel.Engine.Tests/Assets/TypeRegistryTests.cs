@@ -1,4 +1,3 @@
-using Quorvel.Engine.Assets;
 using Quorvel.Engine.Assets.Types;
 using Quorvel.Engine.Core;
 using static Quorvel.Engine.Tests.Assets.Fixtures;

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-using Quorvel.Engine.Assets;
 using Quorvel.Engine.Testing;
 using Quorvel.Engine.Core;
 

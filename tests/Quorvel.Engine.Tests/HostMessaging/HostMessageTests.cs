@@ -1,6 +1,4 @@
 using System.Collections.Concurrent;
-using System.Collections.Generic;
-using System.Threading;
 using Quorvel.Engine.Testing;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.HostMessaging;

@@ -1,5 +1,4 @@
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Tests.Maths;
 

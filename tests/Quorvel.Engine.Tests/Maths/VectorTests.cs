@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Tests.Maths;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvel.Engine.Navigation;
-using Quorvel.Engine.Core;
 using Quorvel.Engine.Navigation.Building;
 using Quorvel.Engine.Navigation.Carving;
 using Quorvel.Engine.Navigation.Data;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine.Particles;
 using Quorvel.Engine.Testing;
-using Quorvel.Engine.Core;
 using static Quorvel.Engine.Tests.Particles.ParticleFixtures;
 
 namespace Quorvel.Engine.Tests.Particles;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Physics.Bodies;

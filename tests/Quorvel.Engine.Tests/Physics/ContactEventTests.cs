@@ -2,7 +2,6 @@ using System.Numerics;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Testing;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Logging;
 using Quorvel.Engine.Physics.Bodies;
 using Quorvel.Engine.Physics.Colliders;
 using PhysicsApi = Quorvel.Engine.Physics.Physics;

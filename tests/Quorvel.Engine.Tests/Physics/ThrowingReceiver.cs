@@ -1,4 +1,3 @@
-using Quorvel.Engine.Physics;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Physics.Colliders;
 using Quorvel.Engine.Physics.Events;

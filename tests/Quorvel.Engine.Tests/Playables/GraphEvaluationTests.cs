@@ -1,5 +1,4 @@
 using Quorvel.Engine.Playables;
-using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Tests.Playables;
 

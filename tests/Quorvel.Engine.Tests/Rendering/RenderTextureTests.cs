@@ -1,5 +1,3 @@
-using System.Linq;
-using System.Numerics;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Testing;

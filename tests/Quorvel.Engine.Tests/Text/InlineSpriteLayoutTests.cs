@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using Quorvel.Engine.UI;
-using Quorvel.Engine.UI.Images;
 using Quorvel.Engine.UI.Typography;
 
 namespace Quorvel.Engine.Tests.Text;

@@ -1,5 +1,3 @@
-using Quorvel.Engine.UI;
-using Quorvel.Engine.UI.Images;
 using Quorvel.Engine.UI.Typography;
 
 namespace Quorvel.Engine.Tests.Text;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine.UI;
-using Quorvel.Engine.UI.Images;
 using Quorvel.Engine.UI.Typography;
 
 namespace Quorvel.Engine.Tests.Text;

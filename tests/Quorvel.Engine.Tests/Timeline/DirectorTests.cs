@@ -1,5 +1,4 @@
 using Quorvel.Engine.Playables;
-using Quorvel.Engine.Tests.Playables;
 using Quorvel.Engine.Timeline;
 using Quorvel.Engine.Core;
 

@@ -1,6 +1,5 @@
 using Quorvel.Engine.Playables;
 using Quorvel.Engine.Timeline;
-using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Tests.Timeline;
 

@@ -1,5 +1,4 @@
 using Quorvel.Engine.Timeline;
-using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Tests.Timeline;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Testing;
-using Quorvel.Engine.UI;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.UI.Canvases;
 using Quorvel.Engine.UI.Images;

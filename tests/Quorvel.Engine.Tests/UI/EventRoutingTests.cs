@@ -1,9 +1,5 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Testing;
-using Quorvel.Engine.UI;
-using Quorvel.Engine.Core;
-using Quorvel.Engine.Logging;
 using Quorvel.Engine.UI.Canvases;
 using Quorvel.Engine.UI.Events;
 using Quorvel.Engine.UI.Images;

@@ -1,9 +1,6 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Testing;
 using Quorvel.Engine.UI;
-using Quorvel.Engine.Core;
-using Quorvel.Engine.UI.Canvases;
 using Quorvel.Engine.UI.Layout;
 using static Quorvel.Engine.Tests.UI.UiBuilder;
 

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-using Quorvel.Engine.UI;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.UI.Events;
 

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Testing;
 using Quorvel.Engine.UI;

@@ -1,7 +1,5 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.Analytics;
 using Quorvel.Orvantis.Tests.Support;
-using Quorvel.Engine.Logging;
 using Quorvel.Engine.Platform;
 
 namespace Quorvel.Orvantis.Tests.Analytics;

@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.ErrorReporting;
 using Quorvel.Orvantis.Tests.Support;
 using Quorvel.Orvantis.Utils;

@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.Device;
 using Quorvel.Orvantis.Ext;
 using Quorvel.Orvantis.Tests.Support;

@@ -1,9 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.ErrorReporting;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Orvantis.Tests.Support;
 using Quorvel.QvLogs;
-using Quorvel.Engine.Core;
 using Quorvel.Engine.HostMessaging;
 using Quorvel.Engine.Logging;
 

@@ -2,7 +2,6 @@ using System.IO.Compression;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Quorvel.Engine;
 using Quorvel.Orvantis.Http;
 using Quorvel.Engine.Runtime;
 

@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.Gates;
 using Quorvel.Orvantis.Tests.Support;
 using Quorvel.Engine.Logging;

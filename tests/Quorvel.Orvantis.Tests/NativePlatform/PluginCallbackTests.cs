@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Orvantis.Tests.Support;
 using Quorvel.Engine.HostMessaging;

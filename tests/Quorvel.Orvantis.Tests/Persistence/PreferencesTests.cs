@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.Orvantis.Tests.Support;
 using Quorvel.Engine.Logging;

@@ -1,5 +1,4 @@
 using System.Web;
-using Quorvel.Engine;
 using Quorvel.Engine.Net;
 using Quorvel.Orvantis.Backend;
 using Quorvel.Orvantis.Persistence;

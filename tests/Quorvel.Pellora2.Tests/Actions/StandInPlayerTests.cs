@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.AnimationStateMachine;

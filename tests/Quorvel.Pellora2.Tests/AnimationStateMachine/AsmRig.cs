@@ -1,5 +1,4 @@
 using Quorvel.AnimationStateMachine;
-using Quorvel.Engine;
 using Quorvel.Engine.Testing;
 using Quorvel.Parcelo;
 using Quorvel.Engine.Core;

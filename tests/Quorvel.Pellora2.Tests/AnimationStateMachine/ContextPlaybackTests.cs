@@ -1,5 +1,4 @@
 using Quorvel.AnimationStateMachine;
-using Quorvel.Pellora2.Game.Animation;
 
 namespace Quorvel.Pellora2.Tests.AnimationStateMachine;
 

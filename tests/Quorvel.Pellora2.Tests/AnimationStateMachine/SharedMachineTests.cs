@@ -1,5 +1,4 @@
 using Quorvel.AnimationStateMachine;
-using Quorvel.Engine;
 using Quorvel.Engine.Core;
 using static Quorvel.AnimationStateMachine.AnimationStateMachine;
 

@@ -1,4 +1,3 @@
-using Quorvel.Engine.Audio;
 using Quorvel.Engine.Playables;
 using Quorvel.Engine.Timeline;
 using Quorvel.Pellora2.Audio.FMODOneShotEventTrack;

@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
@@ -12,7 +11,6 @@ using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.Pellora2.Core;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
-using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Pellora2.Tests.Game;
 

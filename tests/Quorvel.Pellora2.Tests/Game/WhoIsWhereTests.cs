@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Characters;
@@ -8,7 +7,6 @@ using Quorvel.Pellora2.Game.World.Persistence;
 
 using Quorvel.Pellora2.Core;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Pellora2.Tests.Game;
 

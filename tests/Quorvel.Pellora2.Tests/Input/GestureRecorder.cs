@@ -1,5 +1,3 @@
-using Quorvel.Engine;
-using Quorvel.Engine.Physics;
 using Quorvel.Pellora2.Core.Input;
 using System.Numerics;
 using Quorvel.Engine.Core;

@@ -1,5 +1,4 @@
 using Quorvel.Engine.Testing;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Core.Input;
 using Quorvel.SceneStateMachine;
 using Quorvel.Engine.UI.Events;

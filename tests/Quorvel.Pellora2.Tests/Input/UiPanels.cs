@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.UI;
 using System.Numerics;
 using Quorvel.Engine.Core;

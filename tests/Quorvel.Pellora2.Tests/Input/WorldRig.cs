@@ -1,11 +1,9 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Cameras;
 using Quorvel.Pellora2.Core.Input;
 using System.Numerics;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Pellora2.Tests.Input;
 

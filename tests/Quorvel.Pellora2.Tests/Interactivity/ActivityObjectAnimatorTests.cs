@@ -1,7 +1,5 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Game.Animation;
-using Xunit;
 using Quorvel.AnimationStateMachine;
 using Quorvel.Engine.Core;
 

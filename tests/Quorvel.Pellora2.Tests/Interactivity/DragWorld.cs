@@ -1,11 +1,8 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Navigation;
-using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Game.ActionSystem;
-using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
 using Quorvel.Pellora2.Game.ActionSystem.Transitions;
 using Quorvel.Pellora2.Game.Characters;
@@ -17,7 +14,6 @@ using Quorvel.Pellora2.Tests.Navmesh;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Navigation.Building;
 using Quorvel.Engine.Physics.Colliders;
-using Quorvel.Engine.Runtime;
 using Physics = Quorvel.Engine.Physics.Physics;
 
 namespace Quorvel.Pellora2.Tests.Interactivity;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Orvantis.Json;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Characters;

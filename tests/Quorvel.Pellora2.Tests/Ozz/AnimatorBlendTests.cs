@@ -1,8 +1,5 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Ozz;
-using Quorvel.Engine.Core;
-using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Tests.Ozz;
 

@@ -1,6 +1,4 @@
-using Quorvel.Engine;
 using Quorvel.Ozz;
-using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Tests.Ozz;

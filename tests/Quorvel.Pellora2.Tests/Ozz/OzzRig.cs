@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Testing;
 using Quorvel.Ozz;
 using Quorvel.Engine.Core;

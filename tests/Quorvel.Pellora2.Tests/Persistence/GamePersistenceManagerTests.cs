@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Persistence;

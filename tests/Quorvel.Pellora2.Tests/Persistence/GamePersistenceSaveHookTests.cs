@@ -1,5 +1,3 @@
-using Quorvel.Engine;
-using Quorvel.Pellora2.Persistence;
 using Quorvel.Pellora2.Tests.Support;
 using Quorvel.Engine.Logging;
 

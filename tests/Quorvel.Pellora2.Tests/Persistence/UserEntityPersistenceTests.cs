@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Persistence;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.Pellora2.Tests.Support;

@@ -1,5 +1,3 @@
-using Quorvel.Engine;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;

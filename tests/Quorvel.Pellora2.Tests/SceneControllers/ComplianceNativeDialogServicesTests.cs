@@ -2,7 +2,6 @@ using Quorvel.Orvantis.Gates;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Pellora2.SceneControllers.NativeDialogs;
 using Quorvel.Pellora2.Tests.Parcelo;
-using Xunit;
 
 namespace Quorvel.Pellora2.Tests.SceneControllers;
 

@@ -1,4 +1,3 @@
-using Quorvel.Engine.Audio;
 using Quorvel.Pellora2.Ui.Audio;
 using Quorvel.Engine.Audio.Handles;
 

@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.Core;

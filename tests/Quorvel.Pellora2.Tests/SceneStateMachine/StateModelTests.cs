@@ -1,8 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
-using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Tests.SceneStateMachine;

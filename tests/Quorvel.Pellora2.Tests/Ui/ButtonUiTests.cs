@@ -1,11 +1,7 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Tests.SceneStateMachine;
 using Quorvel.Pellora2.Ui;
-using Quorvel.Engine.Core;
-using Quorvel.Engine.UI.Controls;
 
 namespace Quorvel.Pellora2.Tests.Ui;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Tests.Items;
 using Quorvel.Pellora2.Ui.CanvasPanels;

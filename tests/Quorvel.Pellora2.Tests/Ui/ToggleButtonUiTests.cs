@@ -1,6 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Ui;
 using Quorvel.Pellora2.Ui.Theme;
 using Quorvel.SceneStateMachine;

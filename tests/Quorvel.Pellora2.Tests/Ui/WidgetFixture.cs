@@ -1,10 +1,8 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Testing;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.UI.Canvases;
-using Quorvel.Engine.UI.Controls;
 using Quorvel.Engine.UI.Events;
 using Quorvel.Engine.UI.Images;
 using EngineAudio = Quorvel.Engine.Audio;

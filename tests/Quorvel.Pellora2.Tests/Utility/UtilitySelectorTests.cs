@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Utility;
 using Quorvel.Engine.Randomness;
 

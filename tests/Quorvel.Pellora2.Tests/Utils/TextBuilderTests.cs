@@ -1,6 +1,4 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Testing;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Utils;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;

@@ -1,7 +1,5 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Utils;
-using Quorvel.Engine.Logging;
 using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.Tests.Utils;

@@ -2,7 +2,6 @@ using System.Text.Json;
 using Quorvel.Engine.Assets.Serialization;
 using Quorvel.Engine.Assets.Types;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Logging;
 
 namespace Quorvel.Engine.Assets.Formats;
 

@@ -1,6 +1,5 @@
 using Quorvel.Engine.Assets.Formats;
 using Quorvel.Engine.Assets.Serialization;
-using Quorvel.Engine.Logging;
 namespace Quorvel.Engine.Assets.Types;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using Quorvel.Engine.Audio;
-using Quorvel.Engine.Navigation;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Tweening;
 using Quorvel.Engine.Assets.Serialization;

@@ -1,4 +1,3 @@
-using Quorvel.Engine.Core;
 namespace Quorvel.Engine.Assets.Types;
 
 /// <summary>What a registered type is to content.</summary>

@@ -1,6 +1,5 @@
 using Quorvel.Engine.Assets.Formats;
 using Quorvel.Engine.Assets.Serialization;
-using Quorvel.Engine.Core;
 namespace Quorvel.Engine.Assets.Types;
 
 /// <summary>One entry of the allow-list: the type, how to make one, and its serialized fields.</summary>

@@ -1,7 +1,6 @@
 using Quorvel.Engine.Assets.Formats;
 using Quorvel.Engine.Assets.Serialization;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Logging;
 namespace Quorvel.Engine.Assets.Types;
 
 /// <summary>

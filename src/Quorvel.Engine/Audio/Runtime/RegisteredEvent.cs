@@ -1,5 +1,4 @@
 using Quorvel.Engine.Audio.Content;
-using Quorvel.Engine.Audio.Handles;
 namespace Quorvel.Engine.Audio.Runtime;
 
 /// <summary>An event of a loaded bank, with its sounds and bus resolved once at load so the audio step only reads arrays.</summary>

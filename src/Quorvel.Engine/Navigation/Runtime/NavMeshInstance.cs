@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine.Core;
 using Quorvel.Engine.Navigation.Data;
 
 namespace Quorvel.Engine.Navigation.Runtime;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.Core;
 using Quorvel.Engine.Physics.Geometry;
 
 namespace Quorvel.Engine.Physics.Colliders;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine.Physics.Geometry;
 
 namespace Quorvel.Engine.Physics.Events;
 

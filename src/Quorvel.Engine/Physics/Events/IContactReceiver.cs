@@ -1,4 +1,3 @@
-using Quorvel.Engine.Physics;
 using Quorvel.Engine.Physics.Colliders;
 
 namespace Quorvel.Engine.Physics.Events;

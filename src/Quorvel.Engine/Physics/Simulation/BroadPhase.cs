@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.Core;
 using Quorvel.Engine.Physics.Colliders;
 
 namespace Quorvel.Engine.Physics.Simulation;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quorvel.Engine.Physics.Events;
 
 namespace Quorvel.Engine.Physics.Simulation;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvel.Engine.Physics.Colliders;
-using Quorvel.Engine.Physics.Geometry;
 
 namespace Quorvel.Engine.Physics.Simulation;
 

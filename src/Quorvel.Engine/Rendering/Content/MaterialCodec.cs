@@ -1,11 +1,9 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Assets.Diagnostics;
 using Quorvel.Engine.Assets.Formats;
 using Quorvel.Engine.Assets.Serialization;
 using Quorvel.Engine.Assets.Types;
-using Quorvel.Engine.Logging;
 
 namespace Quorvel.Engine.Rendering.Content;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Logging;
 
 namespace Quorvel.Engine.UI.Canvases;
 

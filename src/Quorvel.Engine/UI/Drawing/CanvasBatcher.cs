@@ -1,11 +1,9 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.UI.Canvases;
-using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Engine.UI.Drawing;
 

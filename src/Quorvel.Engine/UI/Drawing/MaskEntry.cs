@@ -1,4 +1,3 @@
-using Quorvel.Engine.Maths;
 using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Engine.UI.Drawing;

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI.Typography;
 using Quorvel.Engine.Core;

@@ -3,7 +3,6 @@ using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.UI.Canvases;
 using Quorvel.Engine.UI.Drawing;
 using Quorvel.Engine.UI.Layout;
 using Quorvel.Engine.UI.Typography;

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
 

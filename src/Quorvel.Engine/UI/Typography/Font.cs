@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Text;
 using Quorvel.Engine.Assets;
 using StbTrueTypeSharp;
-using Quorvel.Engine.UI.Images;
 using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.UI.Typography;

@@ -1,8 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Engine.UI.Typography;
 

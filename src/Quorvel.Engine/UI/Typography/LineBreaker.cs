@@ -1,4 +1,3 @@
-using Quorvel.Engine.Core;
 namespace Quorvel.Engine.UI.Typography;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Engine.UI.Typography;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Engine.UI.Typography;
 

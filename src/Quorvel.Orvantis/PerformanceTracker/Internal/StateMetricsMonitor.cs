@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.PerformanceTracker.Internal.Model;
 using Quorvel.Orvantis.PerformanceTracker.Model;
 using Quorvel.Orvantis.PerformanceTracker.Utils;

@@ -1,5 +1,4 @@
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Audio;
 using Quorvel.Engine.Playables;
 using Quorvel.Engine.Timeline;
 using Quorvel.Engine.Audio.Handles;

@@ -1,5 +1,3 @@
-using Quorvel.Engine;
-using Quorvel.Engine.UI;
 using Quorvel.Orvantis.Ext;
 using Quorvel.Orvantis.Utils;
 using Quorvel.SceneStateMachine;

@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using System.Numerics;
 using Quorvel.Engine.Core;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using Quorvel.Engine;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Engine.Core;

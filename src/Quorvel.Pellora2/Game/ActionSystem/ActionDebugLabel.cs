@@ -1,6 +1,4 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.ActionSystem;
 

@@ -1,5 +1,4 @@
 using System.Text;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.QvLogs;
 using Quorvel.Engine.Logging;

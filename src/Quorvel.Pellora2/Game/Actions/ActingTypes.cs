@@ -1,4 +1,3 @@
-using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Game.Actions.Animation;
 using Quorvel.Pellora2.Game.Behaviours;
 using Quorvel.Engine.Assets.Types;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;

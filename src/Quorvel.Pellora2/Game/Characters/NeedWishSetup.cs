@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Orvantis.Timers;
 using Quorvel.Pellora2.Game.Utility.AIAction;
@@ -6,7 +5,6 @@ using Quorvel.Pellora2.Game.Wishes;
 using Quorvel.Pellora2.Persistence;
 using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Logging;
-using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Pellora2.Game.Characters;
 

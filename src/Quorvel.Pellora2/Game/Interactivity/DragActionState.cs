@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.Navigation;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
 using Quorvel.Engine.Navigation.Runtime;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Navigation;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.Navigation.Runtime;

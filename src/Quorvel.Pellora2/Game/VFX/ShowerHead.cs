@@ -1,8 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Particles;
 using Quorvel.Pellora2.Game.World;
-using Quorvel.Pellora2.Managers;
 using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.VFX;

@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.Gates;
 using Quorvel.Engine.Logging;
 

@@ -1,5 +1,4 @@
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Managers;
 using Quorvel.SceneStateMachine;
 using Quorvel.Engine.UI.Images;

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Audio;
 using Quorvel.Engine.Tweening;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Items;

@@ -1,7 +1,5 @@
-using System.Linq;
 using System.Numerics;
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Assets.Serialization.Codecs;
 

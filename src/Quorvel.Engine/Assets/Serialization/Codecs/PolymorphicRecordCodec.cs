@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Quorvel.Engine.Assets.Types;
-using Quorvel.Engine.Logging;
 
 namespace Quorvel.Engine.Assets.Serialization.Codecs;
 

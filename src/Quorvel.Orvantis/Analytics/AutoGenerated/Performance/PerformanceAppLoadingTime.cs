@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.Json;
 using Quorvel.Engine.Logging;
 

@@ -1,7 +1,5 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Engine.Logging;
-using Quorvel.Engine.Platform;
 
 namespace Quorvel.Pellora2.Analytics.Events.Screen;
 

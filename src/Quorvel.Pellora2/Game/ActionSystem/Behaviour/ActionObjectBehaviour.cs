@@ -1,5 +1,4 @@
 using System.Text;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
