@@ -1,10 +1,10 @@
 using System.Numerics;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Core;
-using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.Animation.Face;
 using Quorvel.Pellora2.Game.Animation.IK;
+using Quorvel.Pellora2.Game.Animation;
 using R = Quorvel.Pellora2.Content.Animation.CharacterRig;
 
 namespace Quorvel.Pellora2.Content.Animation;

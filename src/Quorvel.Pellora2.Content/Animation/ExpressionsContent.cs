@@ -1,7 +1,7 @@
 using System.Numerics;
+using Id = Quorvel.Pellora2.Game.Animation.Face.BoneBlendShapeId;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Animation.Face;
-using Id = Quorvel.Pellora2.Game.Animation.Face.BoneBlendShapeId;
 
 namespace Quorvel.Pellora2.Content.Animation;
 

@@ -1,6 +1,6 @@
+using Asm = Quorvel.AnimationStateMachine;
 using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Game.Animation.IK;
-using Asm = Quorvel.AnimationStateMachine;
 
 namespace Quorvel.Pellora2.Content.Animation;
 
