@@ -15,6 +15,13 @@ public static class CharacterClipLibrary
     public const string LoopSuffix = "/Loop";
     public const string OutroSuffix = "/Outro";
     public const string TransitionPrefix = "Transition/";
+    public const string CharacterAnimationEventMethod = "AnimationEvent";
+
+    /// <summary>One stride with each foot, as long as the state machine's walk loop.</summary>
+    public const float WalkSeconds = Quorvel.AnimationStateMachine.CharacterStateMachineBuilder.WalkLoopSeconds;
+
+    /// <summary>The named event the walk fires as each foot lands.</summary>
+    public const string FootstepEvent = "Footstep";
 
     /// <summary>Loops a clip of endless length plays over (the drag's dangle).</summary>
     public const float EndlessLoopSeconds = 1.6f;
@@ -23,7 +30,12 @@ public static class CharacterClipLibrary
     {
         float length = duration >= float.MaxValue / 2f ? EndlessLoopSeconds : Math.Max(duration, 0.05f);
         var pose = PoseFor(name, length);
-        return ProceduralClip.Build(name, skeleton, length, ProceduralClip.KeysFor(length), pose, [.. events.Select(Convert)]);
+        var clipEvents = events.Select(Convert).ToList();
+        // Each foot lands as its stance begins: the left at the start, the right half a cycle later.
+        if (name == WalkClip)
+            foreach (float at in new[] { 0f, 0.5f * length })
+                clipEvents.Add((ClipTimeEvent)new ClipTimeEvent(CharacterAnimationEventMethod, at).WithString(FootstepEvent));
+        return ProceduralClip.Build(name, skeleton, length, ProceduralClip.KeysFor(length), pose, clipEvents);
     }
 
     public static Action<float, ClipPose> PoseFor(string name, float length)

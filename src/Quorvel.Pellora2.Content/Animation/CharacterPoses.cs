@@ -68,9 +68,11 @@ public static class CharacterPoses
                 float w = (u - 0.5f) / 0.5f;
                 float z = stride * (Smooth(w) - 0.5f);
                 float lift = MathF.Sin(MathF.PI * w);
-                hip = MathF.Asin(Math.Clamp(-z / LegLength, -1f, 1f)) * 180f / MathF.PI - 22f * lift;
-                knee = 48f * lift;
-                foot = -(hip + knee) - 10f * lift;
+                float straight = MathF.Asin(Math.Clamp(-z / LegLength, -1f, 1f)) * 180f / MathF.PI;
+                hip = straight - 16f * lift;
+                knee = 36f * lift;
+                // The foot keeps the straight leg's angle, so the bent knee lets the toes hang as it swings through.
+                foot = -straight - 6f * lift;
             }
             p.Turn(R.Hip(side), hip).Turn(R.Knee(side), knee).Turn(R.Foot(side), foot);
             // Arms swing against the leg of their side.

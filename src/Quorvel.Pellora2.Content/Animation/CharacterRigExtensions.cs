@@ -37,9 +37,11 @@ public sealed class CharacterRigExtensions
         var ik = BuildIK();
         _controller.AddAnimationExtension(ik);
         _controller.AddAnimationExtension(BuildFeet());
+        // Every clip animates the face weights; the mannequin takes them too but has no face to show them.
+        var weights = _root.AddComponent<BoneBlendShapeAnimationClip>();
         if (_id != CharacterId.Mannequin)
         {
-            _controller.AddAnimationExtension(BuildFace());
+            _controller.AddAnimationExtension(BuildFace(weights));
             var looker = _root.AddComponent<PointOfInterestLooker>();
             looker.IKController = ik;
             looker.Head = Joint(R.Head);
@@ -95,9 +97,8 @@ public sealed class CharacterRigExtensions
         return feet;
     }
 
-    BoneBlendShapeAnimator BuildFace()
+    BoneBlendShapeAnimator BuildFace(BoneBlendShapeAnimationClip clip)
     {
-        var clip = _root.AddComponent<BoneBlendShapeAnimationClip>();
         var face = _root.AddComponent<BoneBlendShapeAnimator>();
         face.ExpressionsData = _content!.Expressions;
         face.AnimationClip = clip;

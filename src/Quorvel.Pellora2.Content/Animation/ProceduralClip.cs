@@ -11,7 +11,7 @@ namespace Quorvel.Pellora2.Content.Animation;
 public static class ProceduralClip
 {
     /// <summary>Keys per second of a sampled clip (at least a handful per clip).</summary>
-    public const float KeysPerSecond = 20f;
+    public const float KeysPerSecond = 60f;
 
     public static OzzAnimationClip Build(string name, OzzSkeleton skeleton, float duration, int keys, Action<float, ClipPose> pose,
         IReadOnlyList<ClipTimeEvent>? events = null)
@@ -37,5 +37,5 @@ public static class ProceduralClip
     }
 
     /// <summary>Keys enough for a smooth curve of <paramref name="duration"/> seconds.</summary>
-    public static int KeysFor(float duration) => Math.Clamp((int)MathF.Ceiling(duration * KeysPerSecond), 8, 80);
+    public static int KeysFor(float duration) => Math.Clamp((int)MathF.Ceiling(duration * KeysPerSecond), 24, 180);
 }

@@ -25,7 +25,11 @@ public sealed class CharacterAnimationContentTests
     {
         readonly Bundle _bundle;
         public BundleClipLoader(Bundle bundle) => _bundle = bundle;
-        public IAnimationClip? Load(AssetReference reference) => _bundle.LoadAsset(reference.RuntimeKey) as IAnimationClip;
+        public IAnimationClip? Load(AssetReference reference) => _bundle.LoadAsset(reference.RuntimeKey) switch
+        {
+            Quorvel.Ozz.OzzAnimationClip ozz => OzzClip.Of(ozz),
+            var other => other as IAnimationClip,
+        };
         public void Unload(AssetReference reference) { }
     }
 
@@ -50,7 +54,7 @@ public sealed class CharacterAnimationContentTests
         var cache = new AnimationStateMachineManager(new BundleClipLoader(bundle!));
         try
         {
-            var character = InstantiateNilo();
+            var character = InstantiateNilo(bundle);
             var player = character.GetComponent<AnimationStateMachinePlayer>()!;
             player.StateMachine = machine;
             var controller = character.GetComponent<CharacterAnimationController>()!;
@@ -102,9 +106,9 @@ public sealed class CharacterAnimationContentTests
     static string Folder(string bundle) => Path.Combine(AppContext.BaseDirectory, "StreamingAssets", AssetManagerUtil.BundlesFolder, AssetManagerUtil.PlatformFolder, bundle);
 
     /// <summary>Nilo's built template, instantiated, with the clip bundle it depends on open.</summary>
-    static SceneObject InstantiateNilo()
+    static SceneObject InstantiateNilo(Bundle? animation = null)
     {
-        var animation = BundleFile.Open(Folder(CharacterAnimationContent.BundleName));
+        animation ??= BundleFile.Open(Folder(CharacterAnimationContent.BundleName));
         var characters = BundleFile.Open(Folder(Quorvel.Pellora2.Content.Neighbourhood.CharacterTemplates.BundleName));
         Assert.NotNull(animation);
         var template = characters!.LoadAsset(Quorvel.Pellora2.Content.Neighbourhood.CharacterTemplates.KeyOf(Quorvel.Pellora2.Core.CharacterId.Nilo)) as Template;
