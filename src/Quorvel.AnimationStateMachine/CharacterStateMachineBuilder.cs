@@ -18,7 +18,8 @@ public sealed class CharacterStateMachineBuilder
     public const int Trigger2Index = 10;
     public const int BlendYIndex = 11;
     public const int ParameterCount = 12;
-    public const float StandLoopSeconds = 2.4f;
+    /// <summary>One breath; idles count these loops, so their timing rests on it.</summary>
+    public const float StandLoopSeconds = 1.5f;
     /// <summary>One stride with each foot: short quick steps, so that the feet keep up with the ground at walking speed.</summary>
     public const float WalkLoopSeconds = 0.42f;
     public const float LocomotionFadeSeconds = 0.2f;

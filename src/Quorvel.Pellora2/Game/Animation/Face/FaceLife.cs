@@ -1,5 +1,4 @@
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.Game.Animation.Face;
 
@@ -15,6 +14,8 @@ public sealed class FaceLife : AnimationExtension
     [Serialized] float _maxInterval = 5f;
 
     BoneBlendShapeAnimator? _face;
+    // Its own generator: a blink must never move the draws the game's choices make.
+    Random _random = new(1);
     float _untilBlink;
     float _blinkTime = -1f;
 
@@ -24,9 +25,12 @@ public sealed class FaceLife : AnimationExtension
     public override void Init(CharacterAnimationController animationController)
     {
         _face = animationController.GetExtension<BoneBlendShapeAnimator>();
-        _untilBlink = Rand.Range(0.5f, _maxInterval);
+        _random = new Random(StableSeed.Of(animationController.SceneObject.Name));
+        _untilBlink = Range(0.5f, _maxInterval);
         _blinkTime = -1f;
     }
+
+    float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
 
     public override void OnUpdate(float deltaTime)
     {
@@ -36,7 +40,7 @@ public sealed class FaceLife : AnimationExtension
             if (_blinkTime >= BlinkSeconds)
             {
                 _blinkTime = -1f;
-                _untilBlink = Rand.Range(_minInterval, _maxInterval);
+                _untilBlink = Range(_minInterval, _maxInterval);
             }
         }
         else

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.Game.Animation.IK;
 
@@ -20,12 +19,20 @@ public sealed class PointOfInterestLooker : Behaviour, ITick
     float _nextChoice;
     PointOfInterest? _current;
     PointOfInterest? _self;
+    // Its own generator: where a head turns must never move the draws the game's choices make.
+    Random _random = new(1);
 
     public CharacterIKController? IKController { get => _ikController; set => _ikController = value; }
     public Transform? Head { get => _head; set => _head = value; }
     public PointOfInterest? Current => _current;
 
-    protected override void OnWake() => _self = GetComponent<PointOfInterest>();
+    protected override void OnWake()
+    {
+        _self = GetComponent<PointOfInterest>();
+        _random = new Random(StableSeed.Of(SceneObject.Name));
+    }
+
+    float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
 
     public void Tick()
     {
@@ -36,12 +43,12 @@ public sealed class PointOfInterestLooker : Behaviour, ITick
         if (_current is null)
         {
             Look(Choose());
-            _nextChoice = _current is null ? Rand.Range(0.6f, 1.2f) : Rand.Range(2f, 4f);
+            _nextChoice = _current is null ? Range(0.6f, 1.2f) : Range(2f, 4f);
         }
         else
         {
             Look(null);
-            _nextChoice = Rand.Range(1f, 2.5f);
+            _nextChoice = Range(1f, 2.5f);
         }
     }
 
