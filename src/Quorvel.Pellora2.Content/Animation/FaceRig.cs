@@ -29,10 +29,10 @@ public static class FaceRig
         (RightLid, new(0.075f, 0.20f, 0.19f), Vector3.One),
         (LeftBrow, new(-0.08f, 0.275f, 0.17f), Vector3.One),
         (RightBrow, new(0.08f, 0.275f, 0.17f), Vector3.One),
-        (Mouth, new(0f, 0.072f, 0.214f), Vector3.One),
-        (LeftCorner, new(-0.032f, 0.078f, 0.21f), Vector3.One),
-        (RightCorner, new(0.032f, 0.078f, 0.21f), Vector3.One),
-        (Jaw, new(0f, 0.062f, 0.205f), new(1f, JawRestScaleY, 1f)),
+        (Mouth, new(0f, 0.068f, 0.226f), Vector3.One),
+        (LeftCorner, new(-0.03f, 0.074f, 0.222f), Vector3.One),
+        (RightCorner, new(0.03f, 0.074f, 0.222f), Vector3.One),
+        (Jaw, new(0f, 0.064f, 0.222f), new(1f, JawRestScaleY, 1f)),
     ];
 
     public static (string Name, Vector3 Position, Vector3 Scale) Joint(string name) => Joints.First(j => j.Name == name);

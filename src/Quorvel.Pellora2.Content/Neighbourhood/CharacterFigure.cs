@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Game.ActionSystem;
@@ -30,12 +31,14 @@ public sealed class CharacterFigure
     readonly string _path;
 
     readonly Animation.CharacterAnimationContent? _animation;
+    readonly Template? _needResolvedEffect;
 
-    public CharacterFigure(WorldMaterials materials, FigureLook look, Animation.CharacterAnimationContent? animation = null)
+    public CharacterFigure(WorldMaterials materials, FigureLook look, Animation.CharacterAnimationContent? animation = null, Template? needResolvedEffect = null)
     {
         _materials = materials;
         _look = look;
         _animation = animation;
+        _needResolvedEffect = needResolvedEffect;
         _path = "characters/" + look.Name.ToLowerInvariant();
     }
 
@@ -78,6 +81,13 @@ public sealed class CharacterFigure
         tag.ActionObject = actionObject;
         tag.AnimationController = animation;
         tag.UiAnchor = Child(root, "UI Anchor", new Vector3(0f, 1.15f * _look.Scale, 0f)).Transform;
+        if (_needResolvedEffect is not null)
+        {
+            // A resolved need: the character hops twice in a burst of stars.
+            var vfx = root.AddComponent<Game.VFX.CharacterVfxController>();
+            vfx.NeedWishResolveVFXPrefab = _needResolvedEffect;
+            vfx.CharacterTrack = Effects.EffectTimelines.BounceTrack;
+        }
         actionObject.ReadonlyData.Add(tag);
         // The ring under the selected character: outside the model, on the ground, hidden until selected.
         var ring = Child(root, "Selection Ring", new Vector3(0f, 0.04f, 0f));
@@ -193,7 +203,7 @@ public sealed class CharacterFigure
             });
             // The upper lid: a plate of skin resting above the eye that swings down over it (75° shuts it).
             var lid = FaceJoint(head, Animation.FaceRig.Side(Animation.FaceRig.LeftLid, Animation.FaceRig.RightLid, side));
-            Part(lid, s + "lid", p => p.Ellipsoid(new(0f, 0.046f, 0.012f), new(0.042f, 0.034f, 0.012f), look.Body, 1));
+            Part(lid, s + "lid", p => p.Ellipsoid(new(0f, 0.062f, -0.004f), new(0.044f, 0.032f, 0.012f), look.Body, 1));
             var brow = FaceJoint(head, Animation.FaceRig.Side(Animation.FaceRig.LeftBrow, Animation.FaceRig.RightBrow, side));
             if (look.Id == Core.CharacterId.Brom)
                 Part(brow, s + "brow", p => p.Capsule(Vector3.Zero, 0.014f, 0.035f, LowPoly.Scale(look.Body, 0.6f), 0));
