@@ -4,6 +4,7 @@ using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Animation.Face;
 using Quorvel.Pellora2.Game.Animation.IK;
+using Quorvel.Pellora2.Game.Animation.Retargeting;
 using Quorvel.Pellora2.Game.Animation;
 using R = Quorvel.Pellora2.Content.Animation.CharacterRig;
 
@@ -16,6 +17,9 @@ namespace Quorvel.Pellora2.Content.Animation;
 /// </summary>
 public sealed class CharacterRigExtensions
 {
+    /// <summary>The height of the mannequin's base: the shared clips are lifted by this much to stand on it.</summary>
+    public const float MannequinBaseHeight = 0.06f;
+
     readonly SceneObject _root;
     readonly CharacterAnimationController _controller;
     readonly CharacterId _id;
@@ -34,9 +38,12 @@ public sealed class CharacterRigExtensions
     public void Build()
     {
         if (_content?.StateMachine is null) return;
+        // Retargeting runs first, so the IK and the feet work on the corrected pose.
+        if (_id == CharacterId.Mannequin) _controller.AddAnimationExtension(BuildMannequinRetargeting());
         var ik = BuildIK();
         _controller.AddAnimationExtension(ik);
-        _controller.AddAnimationExtension(BuildFeet());
+        // The mannequin stands still on its base: only the characters plant their feet on the ground.
+        if (_id != CharacterId.Mannequin) _controller.AddAnimationExtension(BuildFeet());
         // Every clip animates the face weights; the mannequin takes them too but has no face to show them.
         var weights = _root.AddComponent<BoneBlendShapeAnimationClip>();
         if (_id != CharacterId.Mannequin)
@@ -48,6 +55,20 @@ public sealed class CharacterRigExtensions
             _root.AddComponent<PointOfInterest>().Anchor = Joint(R.Head);
             _controller.AddAnimationExtension(_root.AddComponent<FaceLife>());
         }
+    }
+
+    /// <summary>The mannequin's hips ride higher by its base's height, so the clips' feet land on the base.</summary>
+    SkeletonAnimationRetargeting BuildMannequinRetargeting()
+    {
+        var retargeting = _root.AddComponent<SkeletonAnimationRetargeting>();
+        retargeting.Joints.Add(new RetargetJointData
+        {
+            _jointDataFlags = JointDataFlags.kHasPosition,
+            _positionScale = 1f,
+            _positionOffset = new Vector3(0f, MannequinBaseHeight, 0f),
+            _jointSceneObject = Joint(R.Hips).SceneObject,
+        });
+        return retargeting;
     }
 
     CharacterIKController BuildIK()

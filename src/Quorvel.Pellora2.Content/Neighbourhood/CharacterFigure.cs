@@ -57,6 +57,12 @@ public sealed class CharacterFigure
         var skeletonRoot = Child(model, "c_root_uJnt", Vector3.Zero);
         var hips = Joint(skeletonRoot, "c_hips_uJnt", new(0f, 0.30f, 0f));
         BuildBody(hips);
+        if (_look.IsMannequin)
+        {
+            // The shop mannequin stands on a round wooden base; its clips are lifted onto it by retargeting.
+            var stand = Child(model, "Base", Vector3.Zero);
+            Part(stand, "base", p => p.Cylinder(Vector3.Zero, 0.26f, Animation.CharacterRigExtensions.MannequinBaseHeight, 18, LowPoly.Scale(_look.Bottom, 0.85f), _look.Bottom));
+        }
         animation.MoveJoint = hips.Transform;
         animation.RHandAddonJoint = root.Transform.Find(Animation.CharacterRig.Hand(1) + "/r_handAddon_uJnt");
         new Animation.CharacterRigExtensions(root, animation, _look.Id, _animation).Build();

@@ -39,5 +39,12 @@ public static class CharacterAnimationTypes
         TypeRegistry.Register<PointOfInterest>();
         TypeRegistry.Register<PointOfInterestLooker>();
         TypeRegistry.Register<FootPlanting>();
+
+        TypeRegistry.Register<Retargeting.JointDataFlags>();
+        TypeRegistry.Register<Retargeting.RetargetJointData>();
+        TypeRegistry.Register<Retargeting.RetargetingOffsetKeyframe>();
+        TypeRegistry.Register<Retargeting.RetargetingOffset>();
+        TypeRegistry.Register<Retargeting.SkeletonAnimationRetargetingSettings>();
+        TypeRegistry.Register<Retargeting.SkeletonAnimationRetargeting>();
     }
 }
