@@ -27,23 +27,7 @@ public sealed class AnimationContentTests : IDisposable
     static OzzAnimationClip Load(string name) =>
         Resources.Load<OzzAnimationClip>(name) ?? throw new InvalidOperationException($"{name} is not in the built resources");
 
-    /// <summary>A character root with every joint of the rig below "Model", at its bind offset.</summary>
-    static SceneObject BuildCharacter()
-    {
-        var root = new SceneObject("Character");
-        root.AddComponent<Quorvel.Pellora2.Game.Animation.Face.BoneBlendShapeAnimationClip>();
-        var model = new SceneObject("Model");
-        model.Transform.SetParent(root.Transform, false);
-        foreach (var (path, bind) in CharacterRig.Joints)
-        {
-            int slash = path.LastIndexOf('/');
-            var parent = root.Transform.Find(path[..slash]) ?? throw new InvalidOperationException("parent of " + path);
-            var joint = new SceneObject(path[(slash + 1)..]);
-            joint.Transform.SetParent(parent, false);
-            joint.Transform.LocalPosition = bind;
-        }
-        return root;
-    }
+    static SceneObject BuildCharacter() => CharacterRigFixture.Build();
 
     [Theory]
     [MemberData(nameof(Clips))]
