@@ -52,6 +52,12 @@ public static class CharacterClipLibrary
         return name switch
         {
             "PokeReaction" => CharacterPoses.Poked,
+            "Sit" => CharacterPoses.Sit,
+            "Microphone" => CharacterPoses.Sing,
+            "Makeup" => CharacterPoses.Brush,
+            "WatchCritters" => CharacterPoses.Watch,
+            "Fountain" => CharacterPoses.Paddle,
+            "Skate" => CharacterPoses.Ride,
             "Drag" => CharacterPoses.Dangle,
             "Wave" => CharacterPoses.Wave,
             _ => CharacterPoses.Stand,

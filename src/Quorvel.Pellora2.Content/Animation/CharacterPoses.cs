@@ -255,6 +255,75 @@ public static class CharacterPoses
         };
     }
 
+    /// <summary>Singing into a microphone held in the right hand, the left arm opening on the beat, a sway.</summary>
+    public static void Sing(float phase, ClipPose p)
+    {
+        Stand(phase, p);
+        float beat = MathF.Max(0f, Sin(phase, 2f));
+        p.Turn(R.Shoulder(1), -60f, 0f, 25f).Turn(R.Elbow(1), -110f)
+         .Turn(R.Shoulder(-1), -20f * beat, 0f, 50f * beat)
+         .Turn(R.Hips, 0f, 0f, 8f * Sin(phase))
+         .Turn(R.Head, -6f, 0f, -5f * Sin(phase))
+         .Face(BoneBlendShapeId.c_Happy1_top, 1f)
+         .Face(BoneBlendShapeId.c_MouthOpen_bottom, 0.4f + 0.4f * beat);
+    }
+
+    /// <summary>Brushing make-up onto the cheeks with the right hand.</summary>
+    public static void Brush(float phase, ClipPose p)
+    {
+        Stand(phase, p);
+        float dab = Sin(phase, 3f);
+        p.Turn(R.Shoulder(1), -75f, 0f, 30f + 6f * dab).Turn(R.Elbow(1), -105f - 8f * dab)
+         .Turn(R.Head, -4f, -10f)
+         .Face(BoneBlendShapeId.c_Happy1_top, 0.7f)
+         .Face(BoneBlendShapeId.c_Happy1_bottom, 1f);
+    }
+
+    /// <summary>Leaning in with the hands on the knees, watching something small.</summary>
+    public static void Watch(float phase, ClipPose p)
+    {
+        Stand(phase, p);
+        float bob = Sin(phase);
+        p.Shift(R.Hips, new Vector3(0f, -0.03f, -0.02f))
+         .Turn(R.Hip(-1), -25f).Turn(R.Hip(1), -25f)
+         .Turn(R.Knee(-1), 30f).Turn(R.Knee(1), 30f)
+         .Turn(R.Foot(-1), -5f).Turn(R.Foot(1), -5f)
+         .Turn(R.Spine, 20f + 3f * bob).Turn(R.Chest, 10f)
+         .Turn(R.Shoulder(-1), -35f).Turn(R.Shoulder(1), -35f)
+         .Turn(R.Elbow(-1), -20f).Turn(R.Elbow(1), -20f)
+         .Turn(R.Head, -15f)
+         .Face(BoneBlendShapeId.c_Surprised1_top, 0.4f)
+         .Face(BoneBlendShapeId.c_Happy1_bottom, 0.8f);
+    }
+
+    /// <summary>Stomping in the water, one knee up at a time.</summary>
+    public static void Paddle(float phase, ClipPose p)
+    {
+        Stand(phase, p);
+        float left = MathF.Max(0f, Sin(phase, 2f)), right = MathF.Max(0f, -Sin(phase, 2f));
+        p.Turn(R.Hip(-1), -50f * left).Turn(R.Knee(-1), 60f * left).Turn(R.Foot(-1), -10f * left)
+         .Turn(R.Hip(1), -50f * right).Turn(R.Knee(1), 60f * right).Turn(R.Foot(1), -10f * right)
+         .Turn(R.Shoulder(-1), 0f, 0f, 30f).Turn(R.Shoulder(1), 0f, 0f, -30f)
+         .Face(BoneBlendShapeId.c_Lougher1_top, 1f)
+         .Face(BoneBlendShapeId.c_Lougher1_bottom, 1f);
+    }
+
+    /// <summary>Riding a board: a crouch and rise, arms out for balance.</summary>
+    public static void Ride(float phase, ClipPose p)
+    {
+        Stand(phase, p);
+        float crouch = 0.5f * (1f - MathF.Cos(2f * MathF.PI * phase));
+        p.Shift(R.Hips, new Vector3(0f, -0.05f * crouch, 0f))
+         .Turn(R.Hips, 0f, 70f)
+         .Turn(R.Hip(-1), -30f * crouch).Turn(R.Hip(1), -30f * crouch)
+         .Turn(R.Knee(-1), 55f * crouch).Turn(R.Knee(1), 55f * crouch)
+         .Turn(R.Foot(-1), -25f * crouch).Turn(R.Foot(1), -25f * crouch)
+         .Turn(R.Chest, 10f * crouch, -60f)
+         .Turn(R.Shoulder(-1), 0f, 0f, 60f).Turn(R.Shoulder(1), 0f, 0f, -60f)
+         .Face(BoneBlendShapeId.c_Determined1_top, 0.8f)
+         .Face(BoneBlendShapeId.c_Determined1_bottom, 1f);
+    }
+
     /// <summary>A friendly wave with the right hand.</summary>
     public static void Wave(float phase, ClipPose p)
     {
