@@ -40,6 +40,14 @@ public static class CharacterAnimationTypes
         TypeRegistry.Register<PointOfInterestLooker>();
         TypeRegistry.Register<FootPlanting>();
 
+        TypeRegistry.Register<LookAt.IkLookAt.BlendMode>();
+        TypeRegistry.Register<LookAt.LookAtJointGroup>();
+        TypeRegistry.Register<LookAt.LookAtConfiguraiton>();
+        TypeRegistry.Register<LookAt.IkLookAt>();
+        TypeRegistry.Register<Fabrik.FABRIKJoint>();
+        TypeRegistry.Register<Fabrik.FABRIKTarget>();
+        TypeRegistry.Register<Fabrik.FABRIKChain>();
+
         TypeRegistry.Register<Retargeting.JointDataFlags>();
         TypeRegistry.Register<Retargeting.RetargetJointData>();
         TypeRegistry.Register<Retargeting.RetargetingOffsetKeyframe>();
