@@ -131,7 +131,7 @@ public static class CharacterPoses
         float kick = Sin(phase);
         p.Turn(R.Spine, -4f)
          .Turn(R.Head, -6f, 0f, 4f * Sin(phase, 0.5f))
-         .Turn(R.Shoulder(-1), 0f, 0f, 40f + 8f * kick).Turn(R.Shoulder(1), 0f, 0f, -40f + 8f * kick)
+         .Turn(R.Shoulder(-1), 0f, 0f, -40f - 8f * kick).Turn(R.Shoulder(1), 0f, 0f, 40f - 8f * kick)
          .Turn(R.Elbow(-1), -25f).Turn(R.Elbow(1), -25f)
          .Turn(R.Hip(-1), -18f * kick).Turn(R.Hip(1), 18f * kick)
          .Turn(R.Knee(-1), 22f + 18f * MathF.Max(0f, kick)).Turn(R.Knee(1), 22f + 18f * MathF.Max(0f, -kick))
@@ -152,7 +152,7 @@ public static class CharacterPoses
          .Turn(R.Knee(-1), 20f * MathF.Max(0f, squash)).Turn(R.Knee(1), 20f * MathF.Max(0f, squash))
          .Turn(R.Hip(-1), -10f * MathF.Max(0f, squash)).Turn(R.Hip(1), -10f * MathF.Max(0f, squash))
          .Turn(R.Head, 0f, 18f * shake)
-         .Turn(R.Shoulder(-1), 0f, 0f, 25f * (1f - Smooth(phase))).Turn(R.Shoulder(1), 0f, 0f, -25f * (1f - Smooth(phase)))
+         .Turn(R.Shoulder(-1), 0f, 0f, -25f * (1f - Smooth(phase))).Turn(R.Shoulder(1), 0f, 0f, 25f * (1f - Smooth(phase)))
          .Face(phase < 0.4f ? BoneBlendShapeId.c_Surprised1_top : BoneBlendShapeId.c_Lougher1_top, 1f)
          .Face(phase < 0.4f ? BoneBlendShapeId.c_OSurprised1_bottom : BoneBlendShapeId.c_Lougher1_bottom, 1f);
     }
@@ -171,7 +171,7 @@ public static class CharacterPoses
     {
         Stand(phase, p);
         float scrub = Sin(phase, 2f);
-        p.Turn(R.Shoulder(-1), -20f, 0f, 140f + 10f * scrub).Turn(R.Shoulder(1), -20f, 0f, -140f + 10f * scrub)
+        p.Turn(R.Shoulder(-1), -20f, 0f, -140f - 10f * scrub).Turn(R.Shoulder(1), -20f, 0f, 140f + 10f * scrub)
          .Turn(R.Elbow(-1), -60f).Turn(R.Elbow(1), -60f)
          .Turn(R.Hips, 0f, 0f, 4f * Sin(phase))
          .Face(BoneBlendShapeId.c_Lougher1_top, 0.8f)
@@ -209,7 +209,7 @@ public static class CharacterPoses
             var stand = new ClipPose(CharacterRig.Joints.Count);
             Stand(t, stand);
             float stretch = MathF.Sin(MathF.PI * t);
-            stand.Turn(R.Shoulder(-1), 0f, 0f, 90f * stretch).Turn(R.Shoulder(1), 0f, 0f, -90f * stretch)
+            stand.Turn(R.Shoulder(-1), 0f, 0f, -90f * stretch).Turn(R.Shoulder(1), 0f, 0f, 90f * stretch)
                  .Face(BoneBlendShapeId.c_Happy1_top, 1f).Face(BoneBlendShapeId.c_Happy1_bottom, 1f);
             p.BlendTowards(stand, Smooth(t));
         };
@@ -261,7 +261,7 @@ public static class CharacterPoses
         Stand(phase, p);
         float beat = MathF.Max(0f, Sin(phase, 2f));
         p.Turn(R.Shoulder(1), -60f, 0f, 25f).Turn(R.Elbow(1), -110f)
-         .Turn(R.Shoulder(-1), -20f * beat, 0f, 50f * beat)
+         .Turn(R.Shoulder(-1), -20f * beat, 0f, -50f * beat)
          .Turn(R.Hips, 0f, 0f, 8f * Sin(phase))
          .Turn(R.Head, -6f, 0f, -5f * Sin(phase))
          .Face(BoneBlendShapeId.c_Happy1_top, 1f)
@@ -303,7 +303,7 @@ public static class CharacterPoses
         float left = MathF.Max(0f, Sin(phase, 2f)), right = MathF.Max(0f, -Sin(phase, 2f));
         p.Turn(R.Hip(-1), -50f * left).Turn(R.Knee(-1), 60f * left).Turn(R.Foot(-1), -10f * left)
          .Turn(R.Hip(1), -50f * right).Turn(R.Knee(1), 60f * right).Turn(R.Foot(1), -10f * right)
-         .Turn(R.Shoulder(-1), 0f, 0f, 30f).Turn(R.Shoulder(1), 0f, 0f, -30f)
+         .Turn(R.Shoulder(-1), 0f, 0f, -30f).Turn(R.Shoulder(1), 0f, 0f, 30f)
          .Face(BoneBlendShapeId.c_Lougher1_top, 1f)
          .Face(BoneBlendShapeId.c_Lougher1_bottom, 1f);
     }
@@ -319,7 +319,7 @@ public static class CharacterPoses
          .Turn(R.Knee(-1), 55f * crouch).Turn(R.Knee(1), 55f * crouch)
          .Turn(R.Foot(-1), -25f * crouch).Turn(R.Foot(1), -25f * crouch)
          .Turn(R.Chest, 10f * crouch, -60f)
-         .Turn(R.Shoulder(-1), 0f, 0f, 60f).Turn(R.Shoulder(1), 0f, 0f, -60f)
+         .Turn(R.Shoulder(-1), 0f, 0f, -60f).Turn(R.Shoulder(1), 0f, 0f, 60f)
          .Face(BoneBlendShapeId.c_Determined1_top, 0.8f)
          .Face(BoneBlendShapeId.c_Determined1_bottom, 1f);
     }

@@ -36,8 +36,9 @@ public static class CharacterRig
     public static Quaternion RestRotation(int joint)
     {
         var path = Joints[joint].Path;
-        if (path == Shoulder(-1)) return Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 20f * MathF.PI / 180f);
-        if (path == Shoulder(1)) return Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -20f * MathF.PI / 180f);
+        // A positive roll swings a right arm out to the right (+x) and a left arm in across the body.
+        if (path == Shoulder(-1)) return Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -20f * MathF.PI / 180f);
+        if (path == Shoulder(1)) return Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 20f * MathF.PI / 180f);
         return Quaternion.Identity;
     }
 

@@ -152,7 +152,7 @@ public sealed class CharacterFigure
             string s = side < 0 ? "l_" : "r_";
             var shoulder = Joint(chest, s + "shoulder_uJnt", new(0.15f * side, 0.08f, 0f));
             // The rest pose holds the arms a little away from the body.
-            shoulder.Transform.LocalRotation = Quat.AngleAxis(-20f * side, Vector3.UnitZ);
+            shoulder.Transform.LocalRotation = Quat.AngleAxis(20f * side, Vector3.UnitZ);
             var elbow = Joint(shoulder, s + "elbow_uJnt", new(0.0f, -0.13f, 0f));
             var hand = Joint(elbow, s + "hand_uJnt", new(0f, -0.12f, 0.01f));
             Part(shoulder, s + "upper-arm", p => p.Capsule(new(0f, -0.065f, 0f), 0.042f, 0.07f, look.IsMannequin ? look.Body : look.Top, 1));
