@@ -131,10 +131,11 @@ public static class CharacterPoses
         float kick = Sin(phase);
         p.Turn(R.Spine, -4f)
          .Turn(R.Head, -6f, 0f, 4f * Sin(phase, 0.5f))
-         .Turn(R.Shoulder(-1), 0f, 0f, -40f - 8f * kick).Turn(R.Shoulder(1), 0f, 0f, 40f - 8f * kick)
-         .Turn(R.Elbow(-1), -25f).Turn(R.Elbow(1), -25f)
-         .Turn(R.Hip(-1), -18f * kick).Turn(R.Hip(1), 18f * kick)
-         .Turn(R.Knee(-1), 22f + 18f * MathF.Max(0f, kick)).Turn(R.Knee(1), 22f + 18f * MathF.Max(0f, -kick))
+         // Arms up in a V, as a child lifted under the arms holds them.
+         .Turn(R.Shoulder(-1), 0f, 0f, -95f - 10f * kick).Turn(R.Shoulder(1), 0f, 0f, 95f - 10f * kick)
+         .Turn(R.Elbow(-1), -20f).Turn(R.Elbow(1), -20f)
+         .Turn(R.Hip(-1), -28f * kick).Turn(R.Hip(1), 28f * kick)
+         .Turn(R.Knee(-1), 30f + 30f * MathF.Max(0f, kick)).Turn(R.Knee(1), 30f + 30f * MathF.Max(0f, -kick))
          .Turn(R.Foot(-1), 18f).Turn(R.Foot(1), 18f)
          .Turn(R.Tail1, 0f, 20f * kick)
          .Face(BoneBlendShapeId.c_Surprised1_top, 0.6f)
