@@ -48,7 +48,7 @@ public sealed class GameHost
         Quorvel.QvLogs.FileLogger.StartWriting();
         // The desktop stands in for the phone's host: preferences, loading screen and dialogs. The game's bootstrap
         // starts the SDK on the first frame, so the host must be in place before it.
-        Quorvel.Orvantis.Desktop.DesktopHost.ForPersistentData(new Quorvel.Orvantis.Desktop.DesktopHostSettings
+        using var host = Quorvel.Orvantis.Desktop.DesktopHost.ForPersistentData(new Quorvel.Orvantis.Desktop.DesktopHostSettings
         {
             BackendConfigurationJson = DesktopBackendConfiguration.Json(),
             ServerBaseUrl = _options.BackendUrl,

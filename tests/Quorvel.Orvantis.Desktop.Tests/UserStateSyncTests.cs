@@ -66,7 +66,7 @@ public sealed class UserStateSyncTests
         Assert.Equal(900, CoinsIn(body));
         Assert.False(run.Persistence.BackendStateManager.LastSendingRejected);
         Assert.Null(run.Persistence.BackendStateManager.RestoredUserEntity);
-        Assert.Contains(restoreType, File.ReadAllText(run.Host.AnalyticsLog.Path));
+        Assert.Contains(restoreType, string.Join("\n", run.Host.AnalyticsLog.ReadLines()));
 
         // The taken-over state is what the device keeps: a restart reads it back.
         run.Dispose();
