@@ -40,7 +40,6 @@ public sealed class PersistenceManager<T> : PersistenceManager where T : UserEnt
         Log.Assert(context is not null, "Null sync context - are you calling PersistenceManager constructor on the main thread?!");
         BackendSettings = settings;
         BackendStateManager = new BackendStateManager<T>(settings, configuration, globalStore, context ?? new SynchronizationContext());
-        BackendStateManager.OnRestorePending += ApplyBackendRestoreIfNewer;
 
         _blockCloudSave = Publishing.Group == StoreGroup.AppleArcade;
         if (_blockCloudSave) StartUpWithoutCloud();
@@ -238,25 +237,6 @@ public sealed class PersistenceManager<T> : PersistenceManager where T : UserEnt
         UserStateRestore.Create(RestoreTypeTexts[remote ? 3 : 0], restored?.FirstCreatedTimestamp ?? 0).Post();
         BackendStateManager.ClearRestorePendingData();
         Save(UserEntitySaveType.Backend, remote ? SendingMode.ForcingOverwriteAsNewWithRemote : SendingMode.ForcingOverwriteAsNew);
-    }
-
-    /// <summary>
-    /// A conflict answer means the backend holds a newer state than this device sent (another device or an earlier
-    /// install moved on). Unless this store itself came back from the cloud, that newer state wins: it replaces the
-    /// local entity, is saved, and is confirmed to the backend as restored, which also ends the conflict so normal
-    /// sends resume. Without this nothing would ever apply the backend's copy and every later sync would be refused.
-    /// </summary>
-    void ApplyBackendRestoreIfNewer()
-    {
-        // A store that came back from the cloud at this start keeps its own entity (see CancelBackendRestore).
-        if (_cloudRestoreReady) return;
-        if (BackendStateManager.RestoredUserEntity is not { } restored) return;
-        bool remote = BackendStateManager.IsFromRemoteDevice;
-        UserEntity = restored;
-        BackendStateManager.ClearRestorePendingData();
-        UserStateRestore.Create(RestoreTypeTexts[remote ? 2 : 1], restored.FirstCreatedTimestamp).Post();
-        Save(UserEntitySaveType.Backend, remote ? SendingMode.ForcingOverwriteAsRestoredWithRemote : SendingMode.ForcingOverwriteAsRestored);
-        RaiseBackendRestoreStateApplied(true);
     }
 
     void CloudSave(string text)
