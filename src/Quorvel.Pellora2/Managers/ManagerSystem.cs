@@ -265,7 +265,11 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         NeedWishManager?.OnUpdate();                                                           // 12
         WorldManager?.OnUpdate(dt);                                                            // 13
         EventManager.OnUpdate();                                                               // 16
+        SaveProblemNotice.OnUpdate(Time.UnscaledDeltaTime);
     }
+
+    /// <summary>Tells the player once when the disk refuses their progress.</summary>
+    public static Quorvel.Pellora2.Ui.Notices.SaveProblemNotice SaveProblemNotice { get; private set; } = new();
 
     public void LateTick()
     {
@@ -364,6 +368,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         AnimationStateMachineManager = null;
         StateAnalyticsManager = null;
         OrvantisContext.ResetForTests();
+        SaveProblemNotice = new();
+        Quorvel.Orvantis.Persistence.StorageStatus.ResetForTests();
         AssetManager = null;
         ShaderManager = null;
         MidnightResetManager = null;
