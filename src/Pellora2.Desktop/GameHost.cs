@@ -57,12 +57,14 @@ public sealed class GameHost
         Quorvel.Pellora2.Managers.LoadingScreenManager.ClearAppFinishedLoading();
         var budget = new FrameBudget(_options.Frames, static () => Quorvel.Pellora2.Managers.LoadingScreenManager.AppFinishedLoading);
         var frameTimes = _options.FrameStats ? new FrameTimeStats() : null;
+        var drill = _options.SaveDrill >= 0 ? new SaveDrill(_options.SaveDrill, host.Flush, Console.Out) : null;
         while (!engine.HasEnded)
         {
             frameTimes?.BeginFrame();
             if (budget.IsLastFrame && _options.ScreenshotPath is { } shot && _graphics is not null) _graphics.PendingScreenshot = shot;
             if (engine.RunFrame()) budget.FrameRan();
             if (budget.Counting) frameTimes?.EndFrame();
+            if (budget.Counting) drill?.AfterFrame();
             if (budget.Spent)
             {
                 engine.RunQuitSequence();
