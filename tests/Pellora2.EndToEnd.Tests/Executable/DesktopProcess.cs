@@ -56,6 +56,21 @@ public sealed partial class DesktopProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    /// <summary>Waits until the text has been printed (or the process ended, or the time is up).</summary>
+    public bool WaitFor(string text, TimeSpan limit)
+    {
+        var until = DateTime.UtcNow + limit;
+        lock (_lock)
+        {
+            while (!_output.ToString().Contains(text, StringComparison.Ordinal))
+            {
+                if (_process.HasExited || DateTime.UtcNow >= until) return false;
+                Monitor.Wait(_lock, TimeSpan.FromMilliseconds(50));
+            }
+            return true;
+        }
+    }
+
     /// <summary>The "saved" lines so far: the coins and world of every save that reached the disk.</summary>
     public List<(long Coins, long World)> Saves => Lines("saved");
 
@@ -84,7 +99,11 @@ public sealed partial class DesktopProcess : IDisposable
     void Add(string? line)
     {
         if (line is null) return;
-        lock (_lock) _output.AppendLine(line);
+        lock (_lock)
+        {
+            _output.AppendLine(line);
+            Monitor.PulseAll(_lock);
+        }
     }
 
     [GeneratedRegex(@"(loaded|saved) coins=(-?\d+) world=(-?\d+)")]
