@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
-using Quorvel.Engine;
 using Quorvel.Engine.Storage;
+using Quorvel.Engine.Logging;
 using Quorvel.Orvantis.Persistence;
 
 namespace Quorvel.Orvantis.Desktop.PreferenceFiles;

@@ -33,7 +33,7 @@ public sealed class Pellora2User : UserEntity
         {
             if (value is not null) return value;
             repaired++;
-            Quorvel.Engine.Log.Warning($"User entity: \"{key}\" was null; it starts from its default");
+            Quorvel.Engine.Logging.Log.Warning($"User entity: \"{key}\" was null; it starts from its default");
             return new T();
         }
         _inventory = Fresh(_inventory, "i");
@@ -46,7 +46,7 @@ public sealed class Pellora2User : UserEntity
             {
                 _inventory.Remove(type);
                 repaired++;
-                Quorvel.Engine.Log.Warning($"User entity: the balances of {type} were null; they are dropped");
+                Quorvel.Engine.Logging.Log.Warning($"User entity: the balances of {type} were null; they are dropped");
                 continue;
             }
             foreach (var (id, entry) in balances.ToList())
@@ -54,7 +54,7 @@ public sealed class Pellora2User : UserEntity
                 if (entry is not null && !(type == ItemType.Currency && entry._amount < 0)) continue;
                 balances.Remove(id);
                 repaired++;
-                Quorvel.Engine.Log.Warning(entry is null
+                Quorvel.Engine.Logging.Log.Warning(entry is null
                     ? $"User entity: the balance of {type} \"{id}\" was null; it is dropped"
                     : $"User entity: the stored balance of {type} \"{id}\" was negative ({entry._amount}); it is refused and dropped");
             }
