@@ -68,7 +68,8 @@ public sealed class PreferenceStoreFile
         if (read)
         {
             if (readPath != path)
-                Log.Warning($"Desktop host: the preferences file {path} was missing or damaged; {readPath} was read instead");
+                Log.Warning($"Desktop host: the preferences file {path} was missing or damaged; "
+                    + (readPath == AtomicFile.BackupPathOf(path) ? "its backup was read instead" : $"the complete {readPath} a crash left was read instead"));
             return new PreferenceStoreFile(files, path, ParseValues(bytes!)!, readPath == path || !files.FileExists(path), writer, reportUnreadable);
         }
         if (anyFound) KeepAside(files, path, utcNow(), reportUnreadable);

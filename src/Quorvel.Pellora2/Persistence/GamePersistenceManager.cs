@@ -134,15 +134,13 @@ public sealed class GamePersistenceManager
             var result = SavedGameText.ReadWhatCanBeRead(text);
             if (result.Value is not { } read)
             {
-                Log.Warning($"The saved game was empty (null); it is kept under \"{KeepAside(text)}\" and the game starts fresh");
+                Log.Warning("The saved game was empty (null); the game starts fresh");
                 return new DiskSavedUserData();
             }
-            int repaired = SavedGameRepair.FillMissingMembers(read);
-            if (result.Dropped.Count > 0 || repaired > 0)
-            {
-                string parts = result.Dropped.Count > 0 ? " without " + string.Join(", ", result.Dropped) : string.Empty;
-                Log.Warning($"The saved game was read{parts} ({repaired} members put back); the stored text is kept under \"{KeepAside(text)}\"");
-            }
+            // A member read as null held nothing, so putting it back loses nothing; a dropped entry did hold something.
+            SavedGameRepair.FillMissingMembers(read);
+            if (result.Dropped.Count > 0)
+                Log.Warning($"The saved game was read without {string.Join(", ", result.Dropped)}; the stored text is kept under \"{KeepAside(text)}\"");
             return read;
         }
         catch (Exception e)

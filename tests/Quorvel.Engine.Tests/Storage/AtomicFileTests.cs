@@ -20,7 +20,8 @@ public sealed class AtomicFileTests : IDisposable
     [Theory]
     [InlineData(1, "{\"old\":1}")]
     [InlineData(2, "{\"old\":1}")]
-    [InlineData(3, "{\"old\":1}")]
+    // Between the renames the new content is complete in the temporary file, which is read.
+    [InlineData(3, "{\"new\":2}")]
     [InlineData(4, "{\"new\":2}")]
     public void A_crash_at_any_step_leaves_the_old_or_the_new_content(int crashAtStep, string expected)
     {
