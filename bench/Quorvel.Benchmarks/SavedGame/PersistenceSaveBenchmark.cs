@@ -14,7 +14,7 @@ namespace Quorvel.Benchmarks.SavedGame;
 /// SDK's persistence manager and the desktop host's store files under a temporary data folder, over the late-play
 /// saved game of <see cref="SavedGameBenchmark"/> and a stocked inventory. <see cref="Save"/> is what the main thread
 /// pays; <see cref="SaveToDisk"/> also waits until both store files are on the disk. The first save of the process
-/// (cold JSON metadata) is timed once at set-up and printed.
+/// (after the loading warm-up of the JSON metadata, <see cref="SavedGameWarmUp"/>) is timed once at set-up and printed.
 /// </summary>
 [MemoryDiagnoser]
 public class PersistenceSaveBenchmark
@@ -31,12 +31,15 @@ public class PersistenceSaveBenchmark
         _engine = TestEngine.Create();
         _host = new DesktopHost(_folder).Install();
         GameJson.Register();
+        // As the game does right after registering its JSON chain, while it loads.
+        var warmUp = SavedGameWarmUp.Start();
         var sdkStore = new Preferences("com.quorvel.orvantis");
         var settings = new BackendSettings(string.Empty, "/rest/apps/qv/zlmq2/v1/users");
         var users = new PersistenceManager<Pellora2User>(new BackendConfigurationManager(new NoGrid(), settings), sdkStore, null, settings,
             PersistenceType.All, new Preferences(PersistenceManager.LocalStoreName));
         _persistence = new GamePersistenceManager(users, new Preferences(GamePersistenceManager.GameStoreName));
         Fill(_persistence);
+        warmUp.Wait();
 
         var first = Stopwatch.StartNew();
         _persistence.Save();

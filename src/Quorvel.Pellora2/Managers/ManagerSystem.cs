@@ -143,6 +143,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         AnimationStateMachineManager = Publish(nameof(AnimationStateMachineManager),           // 8
             new Quorvel.AnimationStateMachine.AnimationStateMachineManager(new AssetLoader(AssetManager!)));
         GameJson.Register();                                                                   // 10
+        _ = SavedGameWarmUp.Start();
 
         NativePlatformContext.Init();                                                          // 11
         LoadingScreen.SetLoadingScreenProgress(0.2f);

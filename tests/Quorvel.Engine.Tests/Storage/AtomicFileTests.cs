@@ -81,6 +81,28 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
+    public void The_folder_is_flushed_after_the_renames_so_a_power_cut_keeps_them()
+    {
+        AtomicFile.Write(_path, Bytes("{\"a\":1}"));
+        var disk = new CrashingFileSystem(crashAtStep: 100);
+        AtomicFile.Write(disk, _path, Bytes("{\"b\":2}"));
+        Assert.Equal([Path.GetDirectoryName(Path.GetFullPath(_path))!], disk.Flushed);
+    }
+
+    [Fact]
+    public void A_file_known_to_be_damaged_goes_aside_and_never_becomes_the_backup()
+    {
+        File.WriteAllText(AtomicFile.BackupPathOf(_path), "{\"good\":1}");
+        File.WriteAllText(_path, "{\"torn");
+        try { AtomicFile.Write(new CrashingFileSystem(3), _path, Bytes("{\"new\":2}"), currentIsReadable: false); }
+        catch (CrashingFileSystem.SimulatedCrash) { }
+
+        Assert.Equal("{\"good\":1}", File.ReadAllText(AtomicFile.BackupPathOf(_path)));
+        Assert.Equal("{\"torn", File.ReadAllText(_path + AtomicFile.DamagedSuffix));
+        Assert.Equal("{\"new\":2}", Text(AtomicFile.ReadAllBytes(_path, IsCompleteJson)));
+    }
+
+    [Fact]
     public void Writing_creates_the_missing_folder()
     {
         string nested = Path.Combine(_folder.Root, "a", "b", "store.json");
