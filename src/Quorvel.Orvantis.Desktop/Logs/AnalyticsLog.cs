@@ -59,6 +59,13 @@ public sealed class AnalyticsLog : IDisposable
         EventCount++;
         lock (_lock)
         {
+            if (_stopping)
+            {
+                // After the end of the host no thread writes any more: a late event is written here.
+                WriteBatch([bytes]);
+                Close();
+                return;
+            }
             if (_queue.Count >= MaxQueuedEvents)
             {
                 _queue.Dequeue();
