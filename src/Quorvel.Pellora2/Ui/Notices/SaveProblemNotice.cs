@@ -19,7 +19,7 @@ namespace Quorvel.Pellora2.Ui.Notices;
 /// </summary>
 public sealed class SaveProblemNotice
 {
-    public const string Message = "Oops! Your progress can't be saved right now.";
+    public const string Message = "Oops! Your progress can't be saved.";
     public const string Detail = "You can keep playing. Ask a grown-up to check the computer's storage.";
     public const float ShownSeconds = 6f;
     public const float FadeSeconds = 0.6f;
@@ -86,7 +86,7 @@ public sealed class SaveProblemNotice
         _group.Interactable = false;
 
         var rounded = RoundedSprite.Make("Save Notice Rounded");
-        var size = new Vector2(800, 140);
+        var size = new Vector2(740, 140);
         var centre = new Vector2(0.5f, 0.5f);
         var shadow = Panel(_root, "Shadow", rounded, new Color(0f, 0f, 0f, 0.18f), new Vector2(0.5f, 1f), size + new Vector2(10, 10));
         _card = (RectTransform)shadow.Transform;
