@@ -57,6 +57,10 @@ public sealed class GameHost
             BackendConfigurationJson = DesktopBackendConfiguration.Json(),
             ServerBaseUrl = _options.BackendUrl,
         }).Install();
+        // A terminate signal ends the process without the quit sequence: what the stores hold still reaches the disk.
+        EventHandler flushOnExit = (_, _) => host.Flush();
+        AppDomain.CurrentDomain.ProcessExit += flushOnExit;
+        using var unhookFlush = new Unhook(() => AppDomain.CurrentDomain.ProcessExit -= flushOnExit);
         if (_options.OpenState is { } openState) Quorvel.Pellora2.SceneControllers.DevScreenOpener.DevOpenWhenReady(openState);
         Quorvel.Pellora2.Managers.LoadingScreenManager.ClearAppFinishedLoading();
         var budget = new FrameBudget(_options.Frames, static () => Quorvel.Pellora2.Managers.LoadingScreenManager.AppFinishedLoading);
@@ -103,5 +107,10 @@ public sealed class GameHost
             Input = WithDemoDrag(new RaylibInputBackend(() => new System.Numerics.Vector2(platform.FramebufferWidth, platform.FramebufferHeight)),
                 () => platform.FramebufferHeight),
         };
+    }
+
+    sealed class Unhook(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 }
