@@ -14,6 +14,7 @@ public sealed class PlayedFolder : IDisposable
     public const string SdkStore = "com.quorvel.orvantis";
 
     readonly string _template;
+    readonly List<string> _copies = new();
 
     public PlayedFolder()
     {
@@ -29,6 +30,7 @@ public sealed class PlayedFolder : IDisposable
     public string Copy()
     {
         string copy = Directory.CreateTempSubdirectory("pellora2-fault").FullName;
+        lock (_copies) _copies.Add(copy);
         foreach (string sub in Directory.GetDirectories(_template, "*", SearchOption.AllDirectories))
             Directory.CreateDirectory(Path.Combine(copy, Path.GetRelativePath(_template, sub)));
         foreach (string file in Directory.GetFiles(_template, "*", SearchOption.AllDirectories))
@@ -55,5 +57,12 @@ public sealed class PlayedFolder : IDisposable
         File.WriteAllText(AtomicFile.BackupPathOf(StoreFile(folder, store)), json);
     }
 
-    public void Dispose() => Directory.Delete(_template, recursive: true);
+    public void Dispose()
+    {
+        foreach (string folder in _copies.Append(_template))
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
 }
