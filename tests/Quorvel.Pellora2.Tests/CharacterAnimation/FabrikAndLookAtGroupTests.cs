@@ -116,4 +116,43 @@ public sealed class FabrikAndLookAtGroupTests : IDisposable
         look.OnLateUpdate(0f);
         Assert.False(look.IsEnabled());
     }
+
+    /// <summary>A Y: a trunk of two joints up from the origin, then two arms of two joints each, to either side.</summary>
+    static (FABRIKMultiChain Tree, Transform[] Ends) Tree()
+    {
+        SceneObject Joint(string name, Transform parent, Vector3 at)
+        {
+            var o = new SceneObject(name);
+            o.Transform.SetParent(parent, false);
+            o.Transform.LocalPosition = at;
+            return o;
+        }
+        var root = new SceneObject("Tree");
+        var fork = Joint("fork", root.Transform, new Vector3(0f, 0.5f, 0f));
+        var left = Joint("left2", Joint("left1", fork.Transform, new Vector3(-0.3f, 0.3f, 0f)).Transform, new Vector3(-0.3f, 0.3f, 0f));
+        var right = Joint("right2", Joint("right1", fork.Transform, new Vector3(0.3f, 0.3f, 0f)).Transform, new Vector3(0.3f, 0.3f, 0f));
+        var tree = root.AddComponent<FABRIKMultiChain>();
+        tree.EditInit(autoCreateJoints: true);
+        foreach (var c in new[] { tree.chain_! }.Concat(tree.chain_!.children_)) c.chain_.Constrained = false;
+        tree.CreateEndEffectors(tree.chain_!, root.Transform);
+        return (tree, [left.Transform, right.Transform]);
+    }
+
+    [Fact]
+    public void A_tree_is_cut_at_its_branching_joint_and_both_ends_reach_for_their_targets()
+    {
+        var (tree, ends) = Tree();
+        Assert.Equal(1, tree.max_depth_);
+        Assert.Equal(2, tree.chain_!.children_.Count);
+        var goals = new[] { new Vector3(-0.7f, 0.7f, 0.3f), new Vector3(0.5f, 1.1f, -0.2f) };
+        for (int i = 0; i < 2; i++) tree.chain_.children_[i].chain_.FTarget!.Transform.Position = goals[i];
+        float before = Vector3.Distance(ends[0].Position, goals[0]) + Vector3.Distance(ends[1].Position, goals[1]);
+        tree.max_iterations_ = 30;
+        tree.SolveAndUpdateJointPositions();
+        float after = Vector3.Distance(ends[0].Position, goals[0]) + Vector3.Distance(ends[1].Position, goals[1]);
+        Assert.True(after < 0.25f * before, $"the ends came from {before} to {after} off their targets");
+        // Both arms share the fork: the level of two chains is root-multi-connected.
+        Assert.All(tree.chain_.children_, c => Assert.True(c.chain_.IsRootMultiConnected));
+        Assert.Equal(0.3f * MathF.Sqrt(2f), Vector3.Distance(ends[0].Position, ends[0].Parent!.Position), 3);
+    }
 }

@@ -47,6 +47,7 @@ public static class CharacterAnimationTypes
         TypeRegistry.Register<Fabrik.FABRIKJoint>();
         TypeRegistry.Register<Fabrik.FABRIKTarget>();
         TypeRegistry.Register<Fabrik.FABRIKChain>();
+        TypeRegistry.Register<Fabrik.FABRIKMultiChain>();
 
         TypeRegistry.Register<Retargeting.JointDataFlags>();
         TypeRegistry.Register<Retargeting.RetargetJointData>();

@@ -29,6 +29,10 @@ public sealed class FABRIKChain : Behaviour, ITick
     public float Length;
     public bool IsRootMultiConnected;
     public bool IsOutOfReach;
+    public bool PartOfAMultiChain;
+
+    /// <summary>When set, the tree solver aims this chain here instead of at its computed target.</summary>
+    [Serialized] public Transform? LookAtTargetCorrection;
 
     public void Tick()
     {
