@@ -111,6 +111,7 @@ public static class GameTypes
         TypeRegistry.Register<StateEventButton>();
         TypeRegistry.Register<SettingsState>();
         TypeRegistry.Register<ActivityGameOverState>();
+        Quorvel.Pellora2.Minigames.Maze.MazeTypes.Register();
         TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.ComplianceNativeDialogState>();
         TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.InterstitialNativeDialogState>();
         TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.VideoAdNativeDialogState>();

@@ -129,6 +129,7 @@ public sealed class CoreState
                 anyKept = true;
                 continue;
             }
+            cell.PossiblePrototypes.RemoveAt(i);
             double old = cell._priority;
             cell.RecalculateFrequency(p, _frequencyHints);
             cell._priority = cell.Entropy();
@@ -136,8 +137,8 @@ public sealed class CoreState
             _entropyHeap.BubbleUp(cell);
             _tileRemovals.Add(new RemovalUpdate(p, x, y, z));
         }
-        cell.PossiblePrototypes.Clear();
-        foreach (int p in protoIndices) cell.PossiblePrototypes.Add(p);
+        // What remains is the forced set as far as it was still possible: a prototype the neighbours had already
+        // ruled out stays out, or the board would break its own rules.
         Log.Assert(anyKept, "Cant collapse to " + string.Join(",", protoIndices) + " ");
         if (!anyKept)
         {
