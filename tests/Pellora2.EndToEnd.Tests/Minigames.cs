@@ -3,6 +3,8 @@ using Quorvel.Engine;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Managers;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Pellora2.EndToEnd.Tests;
 

@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Quorvel.Engine.Input;
-using Quorvel.Engine.Raylib.Input;
+using Quorvel.Engine.Raylib.InputDevices;
 
 namespace Quorvel.Engine.Raylib.Tests;
 

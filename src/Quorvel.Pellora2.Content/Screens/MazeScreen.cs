@@ -4,6 +4,7 @@ using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.Minigames.Maze;
 using Quorvel.Pellora2.Ui.Theme;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Content.Screens;
 

@@ -4,6 +4,8 @@ using Quorvel.Engine.Maths;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.Ui.Theme;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Content.Screens;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Engine.UI;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Items;
 

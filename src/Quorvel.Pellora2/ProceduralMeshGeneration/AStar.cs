@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Quorvel.Engine;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.ProceduralMeshGeneration;
 

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Globalization;
 using Quorvel.Engine;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.ProceduralMeshGeneration;
 

@@ -1,3 +1,6 @@
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Logging;
+
 namespace Quorvel.Pellora2.ProceduralMeshGeneration;
 
 /// <summary>The cells still open, keyed by entropy, the least on top.</summary>
@@ -67,11 +70,11 @@ public sealed class MinHeap
     public Cell? Remove(Cell cell)
     {
         if (_length == 0) return null;
-        Quorvel.Engine.Log.Assert(_heap[0]._priority != double.MinValue && _heap[0]._priority != float.MinValue, "Already min value at top- wont bubble up correctly");
+        Log.Assert(_heap[0]._priority != double.MinValue && _heap[0]._priority != float.MinValue, "Already min value at top- wont bubble up correctly");
         cell._priority = float.MinValue;
         BubbleUp(cell._index);
         var removed = ExtractMin();
-        Quorvel.Engine.Log.Assert(cell._index == 0, "didnt bubble up");
+        Log.Assert(cell._index == 0, "didnt bubble up");
         return removed;
     }
 }

@@ -1,6 +1,7 @@
 using System.Linq;
 using Quorvel.Engine;
 using Quorvel.Pellora2.ProceduralMeshGeneration;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Tests.ProceduralMeshGeneration;
 

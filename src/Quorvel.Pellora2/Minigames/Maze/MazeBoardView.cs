@@ -7,6 +7,9 @@ using Quorvel.Engine.Maths;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Ui.Shapes;
 using Quorvel.Pellora2.Ui.Theme;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Pellora2.Minigames.Maze;
 

@@ -6,6 +6,10 @@ using Quorvel.Engine.Input;
 using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.ProceduralMeshGeneration;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Runtime;
+using Quorvel.Engine.Platform;
 
 namespace Quorvel.Pellora2.Minigames.Maze;
 

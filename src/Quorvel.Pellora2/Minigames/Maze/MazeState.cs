@@ -6,6 +6,9 @@ using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Minigames.Maze;
 
