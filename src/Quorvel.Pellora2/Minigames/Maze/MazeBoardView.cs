@@ -9,7 +9,6 @@ using Quorvel.Pellora2.Ui.Shapes;
 using Quorvel.Pellora2.Ui.Theme;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.UI.Images;
-using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Pellora2.Minigames.Maze;
 

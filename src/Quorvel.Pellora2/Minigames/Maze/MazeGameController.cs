@@ -8,7 +8,6 @@ using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.ProceduralMeshGeneration;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
-using Quorvel.Engine.Runtime;
 using Quorvel.Engine.Platform;
 
 namespace Quorvel.Pellora2.Minigames.Maze;
