@@ -19,13 +19,18 @@ public sealed class MinigameHud
 
     public MinigameHud(ScreenBuilder ui) => _ui = ui;
 
-    public sealed record Parts(SceneObject Canvas, SceneObject Area, Text Coins, Text Hint);
+    public sealed record Parts(SceneObject Canvas, SceneObject Area, Text Coins, Text Hint, Image Backdrop);
 
-    public Parts Build(SceneObject root, string title, string hint, Color background)
+    /// <param name="behind">builds what the game draws between the backdrop and the controls</param>
+    public Parts Build(SceneObject root, string title, string hint, Color background, Action<SceneObject>? behind = null)
     {
         var canvas = _ui.Canvas(root, "Interface", 0, shadeBelow: false);
         var backdrop = ScreenBuilder.Rect(canvas, "Backdrop", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        backdrop.AddComponent<Image>().Color = background;
+        var backdropImage = backdrop.AddComponent<Image>();
+        backdropImage.Color = background;
+        // The backdrop is scenery: a finger on it belongs to the game, not to the interface.
+        backdropImage.RaycastTarget = false;
+        behind?.Invoke(canvas);
         var area = _ui.SafeArea(canvas);
         _ui.Button(area, "Back", "Common/Close", ButtonStyle.Danger, new Vector2(0f, 1f), new Vector2(100, -52), new Vector2(170, 84));
         var pill = _ui.Panel(area, "Title Pill", UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(400, 78));
@@ -33,6 +38,6 @@ public sealed class MinigameHud
         _ui.Label(face, "Title", title, UiMetrics.HeadingSize, UiPalette.Ink);
         var coins = _ui.CoinCounter(area, new Vector2(1f, 1f), new Vector2(-140, -52), null, followInventory: false).Text!;
         var hintText = _ui.LabelAt(area, "Hint", hint, 26, UiPalette.Ink, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(1100, 44));
-        return new Parts(canvas, area, coins, hintText);
+        return new Parts(canvas, area, coins, hintText, backdropImage);
     }
 }
