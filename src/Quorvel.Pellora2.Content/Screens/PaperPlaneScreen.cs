@@ -176,12 +176,13 @@ public sealed class PaperPlaneScreen
     {
         var upgrading = ScreenBuilder.Rect(area, "Upgrading", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         ui._upgradingUI = upgrading;
-        var card = _ui.OutlinedCard(upgrading, "Shop", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(760, 440));
+        var card = _ui.OutlinedCard(upgrading, "Shop", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(760, 480));
         _ui.LabelAt(card, "Shop Title", "Upgrades", UiMetrics.TitleSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(600, 70));
+        ui._resultText = _ui.LabelAt(card, "Result", string.Empty, UiMetrics.BodySize, UiPalette.Blue, new Vector2(0.5f, 1f), new Vector2(0, -105), new Vector2(700, 40));
 
         var enough = ScreenBuilder.Rect(card, "Enough Coins", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        ui._coinsNeededEnoughText = Needed(enough, "Pick one! It costs", new Vector2(0, -110));
-        var choices = ScreenBuilder.Rect(enough, "Choices", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(10, 10));
+        ui._coinsNeededEnoughText = Needed(enough, "Pick one! It costs", new Vector2(0, 75));
+        var choices = ScreenBuilder.Rect(enough, "Choices", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(10, 10));
         ui._upgradesParent = (RectTransform)choices.Transform;
         ui._upgradePrefab = Choice(choices);
 

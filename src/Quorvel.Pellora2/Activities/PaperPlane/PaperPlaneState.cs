@@ -50,6 +50,8 @@ public sealed class PaperPlaneState : Pellora2StateComponent
     public PaperPlaneWorld? World => _world;
     public PaperPlaneLevelController LevelsController => _levelsController;
     public int Landings { get; private set; }
+    public float LastFlightDistance { get; private set; }
+    public int LastFlightCoins { get; private set; }
 
     public bool KeepThrowing
     {
@@ -124,7 +126,9 @@ public sealed class PaperPlaneState : Pellora2StateComponent
     public void OnLanded()
     {
         Landings++;
-        CoinRewards.Pay(_coins - _coinsAtThrow, RewardReason);
+        LastFlightDistance = _paperPlane?.Position.X ?? 0f;
+        LastFlightCoins = _coins - _coinsAtThrow;
+        CoinRewards.Pay(LastFlightCoins, RewardReason);
         State = _keepThrowing ? PaperPlaneSubState.Throwing : PaperPlaneSubState.Upgrading;
     }
 

@@ -29,6 +29,8 @@ public sealed class PaperPlaneUI : Behaviour
     [Serialized] public Text? _coinsNeededNotEnoughText;
     [Serialized] public PaperPlaneUpgradeUI? _upgradePrefab;
     [Serialized] public RectTransform? _upgradesParent;
+    /// <summary>The last flight's result over the shop: how far and how many coins.</summary>
+    [Serialized] public Text? _resultText;
     PaperPlaneState? _paperPlaneState;
     readonly List<PaperPlaneUpgradeUI> _choices = new();
     int _shownDistance = int.MinValue;
@@ -46,6 +48,9 @@ public sealed class PaperPlaneUI : Behaviour
     public void ShowUpgradingUI()
     {
         var state = _paperPlaneState!;
+        if (_resultText.IsAlive())
+            _resultText!.Content = string.Format(CultureInfo.InvariantCulture, "You flew {0} m and caught {1} {2}!",
+                (int)MathF.Round(state.LastFlightDistance), state.LastFlightCoins, state.LastFlightCoins == 1 ? "coin" : "coins");
         var levels = state.LevelsController;
         SetActive(_enoughCoinsPanel, false);
         SetActive(_notEnoughCoinsPanel, false);
