@@ -131,6 +131,32 @@ public class WfcTests
         Assert.True(board.Tiles.Count < width * depth, why);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_block_of_cells_honours_the_rules_up_and_down_as_well(int seed)
+    {
+        // Ground fits nothing below it, so it can only lie on the bottom layer; air goes on ground or on air.
+        var rules = new AdjacencyDictionary();
+        rules.Prototypes.Add(new Prototype { Placeable = 0, SocketIndex = [1, 1, 2, 3, 1, 1] }); // ground: below 2, above 3
+        rules.Prototypes.Add(new Prototype { Placeable = 1, SocketIndex = [4, 4, 3, 3, 4, 4] }); // air: below 3, above 3
+        rules.CalculatePropagationState();
+        var placed = new Dictionary<(int, int, int), int>();
+        var hints = new[] { 0.5f, 0.5f };
+        var solver = Wfc.Init(rules, rules.EnablerCounts(), hints, 1, 3, 1, new Random(seed), new Placer(placed));
+
+        Assert.True(solver.Run(new Random(seed), false));
+        Assert.Equal(3, placed.Count);
+        Assert.Equal(1, placed[(0, 1, 0)]);
+        Assert.Equal(1, placed[(0, 2, 0)]);
+    }
+
+    sealed class Placer(Dictionary<(int, int, int), int> placed) : ITilePlacer
+    {
+        public void Place(int prototype, int x, int y, int z, int rotationY) => placed[(x, y, z)] = prototype;
+    }
+
     [Fact]
     public void A_side_with_socket_zero_allows_no_neighbour()
     {
