@@ -1,7 +1,7 @@
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Ui.Shapes;
 
-namespace Quorvel.Pellora2.Content.Build;
+namespace Quorvel.Pellora2.Ui.Theme;
 
 /// <summary>
 /// A white rounded rectangle drawn in code, with soft edges, as a sliced sprite: panels and buttons tint it, so
