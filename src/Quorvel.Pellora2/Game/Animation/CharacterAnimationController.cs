@@ -23,6 +23,7 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
     [Quorvel.Engine.Assets.Serialized] Transform? _rHandAddonJoint;
     [Quorvel.Engine.Assets.Serialized] Transform? _moveJoint;
     Quorvel.Ozz.OzzAnimator? _ozzAnimator;
+    TargetSkeletonAnimatorContext _pendingTargetSkeletonAnimatorContext = new() { _animationSetIndex = -1 };
     Action? _onBindSkeleton;
     Action<Quorvel.Engine.Animation.AnimationStream>? _onProcessAnimation;
     readonly Stack<AnimationContext> _currentContextStack = new();
@@ -137,6 +138,8 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
 
     public void OnUpdate(float deltaTime)
     {
+        // A pending extra skeleton lives only until this update: a push made before it has taken it.
+        if (_pendingTargetSkeletonAnimatorContext.IsValid) _pendingTargetSkeletonAnimatorContext.Clear();
         _player?.Update(deltaTime);
         if (_animationEvents.IsAlive()) _animationEvents!.OnUpdate(deltaTime);
         for (int i = 0; i < _animationExtensions.Count; i++) _animationExtensions[i].OnUpdate(deltaTime);
@@ -153,6 +156,15 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
         _currentContextStack.Push(context);
         _player?.PushContext(context, 0);
         ContextSwitched = true;
+        if (_pendingTargetSkeletonAnimatorContext.IsValid)
+        {
+            if (_player is Quorvel.AnimationStateMachine.AnimationStateMachinePlayer real)
+            {
+                real.GetTargetSkeletonAnimators().Add(_pendingTargetSkeletonAnimatorContext._skeletonAnimator!);
+                real.GetActiveAnimationSetIndices().Add(_pendingTargetSkeletonAnimatorContext._animationSetIndex);
+            }
+            _pendingTargetSkeletonAnimatorContext.Clear();
+        }
     }
 
     public void PopContextDelayed(AnimationContext context)
@@ -204,6 +216,12 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
         int mask = _player?.GetAttributeMask(layer) ?? 0;
         return (mask & attributes) == attributes;
     }
+
+    /// <summary>The next pushed context also drives <paramref name="animator"/>, playing the given animation set.</summary>
+    public void PushTargetSkeletonAnimator(Quorvel.AnimationStateMachine.OzzSkeletonAnimator animator, int animationSetIndex) =>
+        _pendingTargetSkeletonAnimatorContext = new TargetSkeletonAnimatorContext { _skeletonAnimator = animator, _animationSetIndex = animationSetIndex };
+
+    public TargetSkeletonAnimatorContext PendingTargetSkeletonAnimator => _pendingTargetSkeletonAnimatorContext;
 
     public void AddAnimationExtension(AnimationExtension extension) => _animationExtensions.Add(extension);
     public void RemoveAnimationExtension(AnimationExtension extension) => _animationExtensions.Remove(extension);
