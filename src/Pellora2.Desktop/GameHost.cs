@@ -53,6 +53,7 @@ public sealed class GameHost
             BackendConfigurationJson = DesktopBackendConfiguration.Json(),
             ServerBaseUrl = _options.BackendUrl,
         }).Install();
+        Quorvel.Pellora2.Game.Characters.CharacterManager.StreetCrowdSize = _options.Crowd;
         if (_options.OpenState is { } openState) Quorvel.Pellora2.SceneControllers.DevScreenOpener.DevOpenWhenReady(openState);
         Quorvel.Pellora2.Managers.LoadingScreenManager.ClearAppFinishedLoading();
         var budget = new FrameBudget(_options.Frames, static () => Quorvel.Pellora2.Managers.LoadingScreenManager.AppFinishedLoading);

@@ -34,6 +34,20 @@ public static class Stats
         }
     }
 
+    /// <summary>Draw commands handed to the graphics back end in the last frame (cameras, canvases and overlays).</summary>
+    public static int LastFrameDraws { get; private set; }
+
+    static int s_drawsThisFrame;
+
+    internal static void CountDraws(int draws) => s_drawsThisFrame += draws;
+
+    /// <summary>Closes the frame's draw count (end of the render step).</summary>
+    internal static void EndFrameDraws()
+    {
+        LastFrameDraws = s_drawsThisFrame;
+        s_drawsThisFrame = 0;
+    }
+
     internal static void BeginStep() => s_stepStart = Stopwatch.GetTimestamp();
 
     internal static void EndStep(FrameStep step)
@@ -49,5 +63,7 @@ public static class Stats
     {
         Array.Clear(s_lastFrame);
         Array.Clear(s_average);
+        s_drawsThisFrame = 0;
+        LastFrameDraws = 0;
     }
 }

@@ -155,6 +155,10 @@ public sealed class RenderContext
     public void Submit()
     {
         if (_commands.Count == 0) return;
+        int draws = 0;
+        foreach (ref readonly var command in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands))
+            if (command.Kind == GpuCommandKind.Draw) draws++;
+        Quorvel.Engine.Profiling.Stats.CountDraws(draws);
         _system.Backend.Execute(_commands);
         _commands.Clear();
     }

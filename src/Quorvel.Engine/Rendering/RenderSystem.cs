@@ -150,6 +150,7 @@ public sealed class RenderSystem
             _context.Submit();
         }
         UpdateVisibility();
+        Quorvel.Engine.Profiling.Stats.EndFrameDraws();
     }
 
     /// <summary>Renders one camera now (icon cameras and manual renders).</summary>
