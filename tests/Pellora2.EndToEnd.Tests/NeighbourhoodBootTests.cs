@@ -62,6 +62,23 @@ public sealed class NeighbourhoodBootTests
         Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo head"));
         Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "House Vessa"));
         Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Contact Shadows"));
+        // Drawn once, by the street's camera: the boot camera behind every screen only clears.
+        Assert.Single(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "House Vessa"));
+        Assert.Empty(DrawsOfCamera(boot.Engine.Graphics.LastFrame, "Main Camera"));
+        Assert.NotEmpty(DrawsOfCamera(boot.Engine.Graphics.LastFrame, "World Camera"));
+    }
+
+    static List<Quorvel.Engine.Rendering.GpuCommand> DrawsOfCamera(IReadOnlyList<Quorvel.Engine.Rendering.GpuCommand> frame, string camera)
+    {
+        var draws = new List<Quorvel.Engine.Rendering.GpuCommand>();
+        bool inside = false;
+        foreach (var c in frame)
+        {
+            if (c.Kind == Quorvel.Engine.Rendering.GpuCommandKind.CameraBegin) inside = c.Name == camera;
+            else if (c.Kind == Quorvel.Engine.Rendering.GpuCommandKind.CameraEnd) inside = false;
+            else if (inside && c.Kind == Quorvel.Engine.Rendering.GpuCommandKind.Draw) draws.Add(c);
+        }
+        return draws;
     }
 
     [Fact]

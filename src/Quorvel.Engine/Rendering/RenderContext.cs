@@ -35,6 +35,8 @@ public sealed class RenderContext
     public CullingResults Cull(ref CullingParameters parameters)
     {
         var list = NextCullList();
+        // A camera that draws no layer only clears: it costs no pass over the renderers.
+        if (parameters.CullingMask == 0) return new CullingResults(list, parameters);
         Frustum.Planes(parameters.ViewProjection, _planes);
         var all = _system.Renderers;
         for (int i = 0; i < all.Count; i++)
