@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>
 /// Orders a behaviour type's ticks (and, separately, late ticks) against others; lower runs first.

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Quorvel.Engine.Navigation;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Navigation.Building;
+using Quorvel.Engine.Navigation.Data;
+using Quorvel.Engine.Navigation.Runtime;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 

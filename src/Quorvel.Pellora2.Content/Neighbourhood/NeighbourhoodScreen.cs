@@ -1,6 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
-using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
@@ -11,6 +9,9 @@ using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.SceneControllers.States;
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Canvases;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Quorvel.Engine;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.Ui.Theme;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Content.Screens;
 

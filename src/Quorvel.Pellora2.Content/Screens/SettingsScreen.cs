@@ -1,6 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
-using Quorvel.Engine.Maths;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.SceneControllers;
@@ -8,6 +6,9 @@ using Quorvel.Pellora2.Ui;
 using Quorvel.Pellora2.Ui.Settings;
 using Quorvel.Pellora2.Ui.Theme;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Engine.UI.Typography;
 
 namespace Quorvel.Pellora2.Content.Screens;
 
@@ -92,7 +93,7 @@ public sealed class SettingsScreen
         toggle.Configure(knobOutline.Transform, onEnd.Transform, offEnd.Transform, track.GetComponent<Image>());
         toggle.SetBackgroundLooks(null, null, UiPalette.Go, UiPalette.ToggleOff);
         toggle.StateEvent = new StateEventData(eventType);
-        toggle.OnToggleSfx = Engine.Audio.EventReference.FromPath("event:/UI/Toggle");
+        toggle.OnToggleSfx = Engine.Audio.Handles.EventReference.FromPath("event:/UI/Toggle");
         return toggle;
     }
 

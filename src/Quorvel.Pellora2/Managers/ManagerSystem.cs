@@ -1,5 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Runtime;
 using EnginePhysics = Quorvel.Engine.Physics.Physics;
 using Quorvel.Engine.Rendering;
 using Quorvel.Orvantis;
@@ -164,7 +166,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         await ShaderManager.WarmupAsync();
 
         InputManager = Publish(nameof(InputManager),                                           // 20
-            new InputManager(Quorvel.Engine.UI.EventSystem.Current, stateMachine, NoBannerGameAdManager.Instance));
+            new InputManager(Quorvel.Engine.UI.Events.EventSystem.Current, stateMachine, NoBannerGameAdManager.Instance));
         CameraManager = Publish(nameof(CameraManager), new CameraManager());                   // 21
         UiManager = Publish(nameof(UiManager), new UiManager(_uiCamera));                      // 22
         await Frame.Next(this);                                                                // 25

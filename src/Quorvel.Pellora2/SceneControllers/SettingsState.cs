@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Analytics.Events.Settings;
 using Quorvel.Pellora2.Managers;
@@ -7,6 +6,8 @@ using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.Pellora2.Ui.Audio;
 using Quorvel.Pellora2.Ui.Settings;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.SceneControllers;
 

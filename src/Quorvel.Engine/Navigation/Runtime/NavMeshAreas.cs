@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Runtime;
 
 /// <summary>
 /// The names of the 32 areas. Area 0 is "Walkable" and area 1 "Not Walkable" from the start; polygons of

@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Characters;
@@ -10,7 +9,7 @@ namespace Quorvel.Pellora2.Game.Interactivity;
 /// The generic interactable: a tap on it, or a character dropped on it, posts one event-bus event (for example
 /// "Neighbourhood/SelectedHouse") that the screen handles. Only characters can be dropped on it.
 /// </summary>
-public class EventInteractable : Quorvel.Engine.Behaviour, IInteractable, Quorvel.Pellora2.Core.Input.IGestureReceiver
+public class EventInteractable : Quorvel.Engine.Core.Behaviour, IInteractable, Quorvel.Pellora2.Core.Input.IGestureReceiver
 {
     [Serialized] string _eventName = "Common/Close";
     [Serialized] ActionObject? _actionObject;

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Navigation;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Navigation.Runtime;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.Game.Navmesh;
 

@@ -1,7 +1,7 @@
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Managers;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.SceneControllers.Placeholders;
 

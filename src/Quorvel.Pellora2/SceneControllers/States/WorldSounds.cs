@@ -1,5 +1,5 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Content;
 
 namespace Quorvel.Pellora2.SceneControllers.States;
 

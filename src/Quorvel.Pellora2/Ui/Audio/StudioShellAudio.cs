@@ -1,4 +1,5 @@
 using Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Handles;
 using AudioFacade = Quorvel.Engine.Audio.Audio;
 
 namespace Quorvel.Pellora2.Ui.Audio;
