@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
 
 namespace Quorvel.Pellora2.Game.Characters;
