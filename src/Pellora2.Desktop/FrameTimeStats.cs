@@ -18,7 +18,9 @@ public sealed class FrameTimeStats
     static readonly FrameStep[] Steps = Enum.GetValues<FrameStep>();
 
     readonly double[] _stepTotals = new double[Steps.Length];
+    readonly long[] _stepBytes = new long[Steps.Length];
     double[] _frameMs = new double[1 << 14];
+    long[] _frameBytes = new long[1 << 14];
     long _start;
     long _allocatedAtStart;
     int _frames;
@@ -46,7 +48,12 @@ public sealed class FrameTimeStats
         // The first game frame is the first street frame: the start-up ends with it.
         _startUpMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         if (++_frames <= WarmUpFrames) return;
-        if (_counted == _frameMs.Length) Array.Resize(ref _frameMs, _frameMs.Length * 2);
+        if (_counted == _frameMs.Length)
+        {
+            Array.Resize(ref _frameMs, _frameMs.Length * 2);
+            Array.Resize(ref _frameBytes, _frameBytes.Length * 2);
+        }
+        _frameBytes[_counted] = allocated;
         _frameMs[_counted++] = ms;
         _totalMs += ms;
         _allocatedBytes += allocated;
@@ -58,6 +65,7 @@ public sealed class FrameTimeStats
         {
             double step = Stats.LastFrameMs(Steps[i]);
             _stepTotals[i] += step;
+            _stepBytes[i] += Stats.LastFrameBytes(Steps[i]);
             if (Steps[i] == FrameStep.Render) _renderMs += step;
             else _simulationMs += step;
         }
@@ -78,13 +86,22 @@ public sealed class FrameTimeStats
         line.AppendFormat(CultureInfo.InvariantCulture,
             "\n  simulation {0:0.000} ms, render preparation {1:0.000} ms per frame on average",
             _simulationMs / counted, _renderMs / counted);
+        var bytes = _frameBytes.AsSpan(0, counted).ToArray();
+        Array.Sort(bytes);
+        int allocating = 0;
+        foreach (long b in bytes) if (b > 0) allocating++;
         line.AppendFormat(CultureInfo.InvariantCulture,
-            "\n  allocated: {0:0.0} B per frame on average, {1} B at most (main thread)", (double)_allocatedBytes / counted, _worstAllocatedBytes);
+            "\n  allocated (main thread): {0:0.0} B per frame on average, p50 {1} B, p99 {2} B, {3} B at most; {4} of {5} frames allocated",
+            (double)_allocatedBytes / counted, bytes[Math.Min(counted - 1, (int)Math.Ceiling(0.5 * counted) - 1)],
+            bytes[Math.Min(counted - 1, (int)Math.Ceiling(0.99 * counted) - 1)], _worstAllocatedBytes, allocating, counted);
         line.AppendFormat(CultureInfo.InvariantCulture, "\n  draws: {0:0.0} per frame on average, {1} at most", (double)_drawTotal / counted, _maxDraws);
         // Where the time goes, step by step, so a slow frame points at its cause.
         line.Append("\n  by step:");
         for (int i = 0; i < Steps.Length; i++)
             line.AppendFormat(CultureInfo.InvariantCulture, " {0} {1:0.00}", Steps[i], _stepTotals[i] / counted);
+        line.Append("\n  bytes by step:");
+        for (int i = 0; i < Steps.Length; i++)
+            if (_stepBytes[i] > 0) line.AppendFormat(CultureInfo.InvariantCulture, " {0} {1:0.0}", Steps[i], (double)_stepBytes[i] / counted);
         return line.ToString();
     }
 
