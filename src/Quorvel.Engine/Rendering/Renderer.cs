@@ -106,6 +106,9 @@ public abstract class Renderer : Behaviour
     public bool IsVisible { get; internal set; }
     internal bool SeenThisFrame { get; set; }
 
+    /// <summary>In the render system's list of renderers (kept by the render system).</summary>
+    internal bool Listed { get; set; }
+
     /// <summary>The queue used for filtering and sorting: the first material's.</summary>
     public int RenderQueue => SharedMaterial.IsAlive() ? SharedMaterial.RenderQueue : Shader.QueueGeometry;
 
