@@ -184,19 +184,19 @@ public sealed partial class Engine : IDisposable
     partial void SimulatePhysicsStep();
 
     /// <summary>Step 5: behaviours with a tick order below zero (the scene state machine is −2000).</summary>
-    void StepSceneStateMachine() => Registry.RunTicks(int.MinValue, 0);
+    void StepSceneStateMachine() => Registry.RunTicks(int.MinValue, FrameSlots.Tick.Ordinary);
 
     /// <summary>Step 6: ordinary ticks (0 up to the manager system's slot), then tweens.</summary>
     void StepTicksAndTweens()
     {
-        Registry.RunTicks(0, TickOrderAttribute.AfterTweens);
+        Registry.RunTicks(FrameSlots.Tick.Ordinary, FrameSlots.Tick.ManagerSystem);
         UpdateTweens();
     }
 
     partial void UpdateTweens();
 
-    /// <summary>Step 7: the last ticks (the manager system's +1000 and anything after it).</summary>
-    void StepManagerSystem() => Registry.RunTicks(TickOrderAttribute.AfterTweens, int.MaxValue);
+    /// <summary>Step 7: the last ticks (the manager system's slot and anything after it).</summary>
+    void StepManagerSystem() => Registry.RunTicks(FrameSlots.Tick.ManagerSystem, int.MaxValue);
 
     void StepGraphs() => EvaluateGraphs();
     partial void EvaluateGraphs();

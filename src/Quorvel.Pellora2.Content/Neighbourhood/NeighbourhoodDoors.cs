@@ -16,7 +16,7 @@ namespace Quorvel.Pellora2.Content.Neighbourhood;
 /// </summary>
 public static class NeighbourhoodDoors
 {
-    public const string SelectedHouseEvent = "Neighbourhood/SelectedHouse";
+    public const string SelectedHouseEvent = GameEvents.Neighbourhood.SelectedHouse;
 
     /// <summary>Every building with its door's x and the fixed id of its house action.</summary>
     public static readonly (WorldLocation Location, float X, int ActionId)[] Doors =

@@ -13,7 +13,7 @@ namespace Quorvel.Pellora2.Content.Neighbourhood;
 /// </summary>
 public static class NeighbourhoodNavigation
 {
-    public const string WalkableArea = "Walkable";
+    public const string WalkableArea = NavMeshAreas.WalkableName;
     public const string DragArea = "Drag";
     public const int DragAreaIndex = 3;
     public const float DragHeight = 0.6f;

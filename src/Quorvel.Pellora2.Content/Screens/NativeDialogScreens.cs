@@ -4,6 +4,7 @@ using Quorvel.Pellora2.SceneControllers.NativeDialogs;
 using Quorvel.Pellora2.Ui.Theme;
 using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Core;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Content.Screens;
 
@@ -70,8 +71,8 @@ public sealed class NativeDialogScreens
     SceneObject TestButtons(SceneObject canvas)
     {
         var panel = ScreenBuilder.Rect(canvas, "Device UI Buttons", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(600, 110));
-        _ui.Button(panel, "Reward", "UI/Confirm", ButtonStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(260, 96));
-        _ui.Button(panel, "No Reward", "UI/Cancel", ButtonStyle.Danger, new Vector2(0.5f, 0.5f), new Vector2(150, 0), new Vector2(260, 96));
+        _ui.Button(panel, "Reward", GameEvents.Ui.Confirm, ButtonStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(260, 96));
+        _ui.Button(panel, "No Reward", GameEvents.Ui.Cancel, ButtonStyle.Danger, new Vector2(0.5f, 0.5f), new Vector2(150, 0), new Vector2(260, 96));
         return panel;
     }
 }

@@ -6,6 +6,7 @@ using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.UI.Images;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.SceneControllers;
 
@@ -73,12 +74,12 @@ public sealed class ActivityGameOverState : Pellora2StateComponent
     {
         switch (stateEvent.EventType)
         {
-            case "Common/Close":
-            case "Common/BackButton":
+            case GameEvents.Common.Close:
+            case GameEvents.Common.BackButton:
                 SceneStateMachineManager?.QueueStateChange(SceneSM.Dialog.DefaultState, null, SceneStateLoadFlags.Default);
                 AutoOpenGroups.ReturnThroughGroup();
                 return false;
-            case "UI/Replay":
+            case GameEvents.Ui.Replay:
                 SceneStateMachineManager?.QueueStateChange(SceneSM.Dialog.DefaultState, null, SceneStateLoadFlags.Default);
                 if (_activeStateData is not null)
                     SceneStateMachineManager?.QueueStateChange(_activeStateData._exitStateID, _activeStateData._exitStateData, SceneStateLoadFlags.Default);

@@ -64,6 +64,14 @@ public sealed class AudioContentTests : IDisposable
     }
 
     [Fact]
+    public void The_shell_mutes_the_same_buses_the_mix_builds()
+    {
+        // Before the audio manager exists the shell mutes buses by path; a path the mix does not have mutes nothing.
+        foreach (var (type, path) in MixLayout.Buses)
+            Assert.Equal(path, Quorvel.Pellora2.Ui.Audio.StudioShellAudio.BusPath(type));
+    }
+
+    [Fact]
     public void The_music_bed_is_a_long_loop_and_the_clicks_are_short()
     {
         float music = MusicRecipes.Neighbourhood().Length / (float)Synth.SampleRate;

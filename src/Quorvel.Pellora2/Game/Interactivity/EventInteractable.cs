@@ -2,6 +2,7 @@ using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.SceneStateMachine;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Game.Interactivity;
 
@@ -11,7 +12,7 @@ namespace Quorvel.Pellora2.Game.Interactivity;
 /// </summary>
 public class EventInteractable : Quorvel.Engine.Core.Behaviour, IInteractable, Quorvel.Pellora2.Core.Input.IGestureReceiver
 {
-    [Serialized] string _eventName = "Common/Close";
+    [Serialized] string _eventName = GameEvents.Common.Close;
     [Serialized] ActionObject? _actionObject;
     [Serialized] InteractableReadonlyData? _interactableReadonlyData;
 

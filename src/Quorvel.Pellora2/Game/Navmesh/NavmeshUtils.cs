@@ -13,7 +13,7 @@ namespace Quorvel.Pellora2.Game.Navmesh;
 /// </summary>
 public static class NavmeshUtils
 {
-    public const string WalkableAreaName = "Walkable";
+    public const string WalkableAreaName = NavMeshAreas.WalkableName;
 
     const float ClampXZ = 100f;
     const float ClampY = 1f;

@@ -127,32 +127,32 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     {
         switch (stateEvent.EventType)
         {
-            case "Neighbourhood/SelectedHouse":
+            case GameEvents.Neighbourhood.SelectedHouse:
                 var door = (EventInteractablePayload)stateEvent.EventData!;
                 SelectHouse(door._actionObject, door._fromDrop, (WorldLocation)door._data!);
                 return true;
-            case "Character/FloatingActivityTap":
+            case GameEvents.Character.FloatingActivityTap:
                 var activity = (PropActivityTapEventData)stateEvent.EventData!;
                 Queue(activity._activityState);
                 ActivityInfoStart.Create(activity._propId, SceneName).Post();
                 return true;
-            case "Common/Close":
-            case "Common/BackButton":
+            case GameEvents.Common.Close:
+            case GameEvents.Common.BackButton:
                 Queue(SceneSM.Popup.ExitGamePopupState, new ExitGamePopupStateData { _quitGameOnConfirm = true });
                 return true;
-            case "Common/GameWall":
+            case GameEvents.Common.GameWall:
                 Queue(SceneSM.Base.GameWallState);
                 return true;
-            case "Common/Settings":
+            case GameEvents.Common.Settings:
                 Queue(SceneSM.Base.SettingsState);
                 return true;
-            case "Common/EnterActivity":
+            case GameEvents.Common.EnterActivity:
                 Queue((uint)stateEvent.EventData!);
                 return true;
-            case "Character/FloatingIconTap":
+            case GameEvents.Character.FloatingIconTap:
                 ExitHouseIfInside((CharacterId)stateEvent.EventData!);
                 return true;
-            case "Character/FloatingBubbleTap":
+            case GameEvents.Character.FloatingBubbleTap:
                 FloatingBubbleTap((CharacterId)stateEvent.EventData!);
                 return true;
             default:
