@@ -7,6 +7,7 @@ using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.Placeholders;
 using Quorvel.Pellora2.SceneControllers.States;
 using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.Pellora2.Ui.Theme;
 using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Core;

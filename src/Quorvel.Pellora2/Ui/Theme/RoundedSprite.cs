@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 
-namespace Quorvel.Pellora2.Content.Build;
+namespace Quorvel.Pellora2.Ui.Theme;
 
 /// <summary>
 /// A white rounded rectangle drawn in code, with soft edges, as a sliced sprite: panels and buttons tint it, so
