@@ -36,7 +36,8 @@ public sealed partial class StateMachineContent : IContentSource
     /// <summary>One authored state: its constant, its name, and whether auto-open groups may open over it.</summary>
     sealed record Entry(uint Constant, string Name, bool AllowsAutoOpening = false);
 
-    // The screens that start a fresh back-stack let the group put the consent dialog over them.
+    // Only the street lets the group open over it: a screen that allowed it would be replaced by the group's
+    // back-stack target (the street) on the next frame, so a house or a store would bounce straight back.
     static readonly Entry[] BaseStates =
     [
         new(SceneSM.Base.StartupState, "StartupState"),
@@ -48,17 +49,17 @@ public sealed partial class StateMachineContent : IContentSource
         new(SceneSM.Base.GameWallState, "GameWallState"),
         new(SceneSM.Base.FootballState, "FootballState"),
         new(SceneSM.Base.AnimationWorkbenchState, "AnimationWorkbenchState"),
-        new(SceneSM.Base.ClothesStoreState, "ClothesStoreState", AllowsAutoOpening: true),
-        new(SceneSM.Base.FoodStoreState, "FoodStoreState", AllowsAutoOpening: true),
+        new(SceneSM.Base.ClothesStoreState, "ClothesStoreState"),
+        new(SceneSM.Base.FoodStoreState, "FoodStoreState"),
         new(SceneSM.Base.SettingsState, "SettingsState"),
         new(SceneSM.Base.LawnCharacterSelectionState, "LawnCharacterSelectionState"),
         new(SceneSM.Base.RcCarTrackSelectionState, "RcCarTrackSelectionState"),
         new(SceneSM.Base.RcCarSelectionState, "RcCarSelectionState"),
         new(SceneSM.Base.RcCarStandingsState, "RcCarStandingsState"),
         new(SceneSM.Base.ActivityGameOverState, "ActivityGameOverState"),
-        new(SceneSM.Base.VessaHouseState, "VessaHouseState", AllowsAutoOpening: true),
-        new(SceneSM.Base.NiloHouseState, "NiloHouseState", AllowsAutoOpening: true),
-        new(SceneSM.Base.BromHouseState, "BromHouseState", AllowsAutoOpening: true),
+        new(SceneSM.Base.VessaHouseState, "VessaHouseState"),
+        new(SceneSM.Base.NiloHouseState, "NiloHouseState"),
+        new(SceneSM.Base.BromHouseState, "BromHouseState"),
         new(SceneSM.Base.MazeState, "MazeState"),
     ];
 
