@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Audio;
+using Quorvel.Pellora2.Audio;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
@@ -23,6 +25,7 @@ public sealed class ObserveCrittersAction : StationAction, IWishActivity
 
     [Serialized] ObjectLocatorGroup? _locatorGroup;
     [Serialized] List<Critter> _critters = new();
+    [Serialized] EventReference? _scareSound;
 
     readonly List<CritterState> _critterStates = new();
     readonly List<ActionObject> _activeCharacters = new();
@@ -33,6 +36,7 @@ public sealed class ObserveCrittersAction : StationAction, IWishActivity
 
     public ObjectLocatorGroup? LocatorGroup { get => _locatorGroup; set => _locatorGroup = value; }
     public List<Critter> Critters => _critters;
+    public EventReference? ScareSound { get => _scareSound; set => _scareSound = value; }
     public IReadOnlyList<CritterState> CritterStates => EnsureCritterStates();
     public IReadOnlyList<ActionObject> ActiveCharacters => _activeCharacters;
 
@@ -88,6 +92,7 @@ public sealed class ObserveCrittersAction : StationAction, IWishActivity
         nearest._runningLayer.Speed = 0f;
         nearest._runningLayer.NormalizedTime = 0f;
         nearest._runningLayer.Weight = 0f;
+        AudioManager.Play3DEvent(_scareSound, nearest._critter.Transform);
     }
 
     public static void TriggerCritterIdle(CritterState critter, float normalizedTime)

@@ -1,6 +1,8 @@
 using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Audio;
 using Quorvel.Engine.Particles;
+using Quorvel.Pellora2.Audio;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Transitions;
@@ -20,9 +22,12 @@ public sealed class ToiletAction : BaseNeedAction, ITransitionHandler
 
     [Serialized] ParticleSystem? _toiletSmellPs;
     [Serialized] ToiletDoor? _door;
+    [Serialized] EventReference? _flushSound;
 
     public ParticleSystem? ToiletSmellPs { get => _toiletSmellPs; set => _toiletSmellPs = value; }
     public ToiletDoor? Door { get => _door; set => _door = value; }
+    /// <summary>Played when the last user is done, just before the door opens.</summary>
+    public EventReference? FlushSound { get => _flushSound; set => _flushSound = value; }
 
     public override Need Need => Need.Toilet;
 
@@ -42,6 +47,7 @@ public sealed class ToiletAction : BaseNeedAction, ITransitionHandler
 
     public override void OnStopActivity()
     {
+        AudioManager.Play3DEvent(_flushSound, Transform);
         if (_door.IsAlive())
         {
             _door!.Occupied = false;

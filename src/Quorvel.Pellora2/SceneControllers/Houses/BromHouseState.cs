@@ -1,0 +1,9 @@
+using Quorvel.Pellora2.SceneStateMachine;
+
+namespace Quorvel.Pellora2.SceneControllers.Houses;
+
+/// <summary>Brom's house screen.</summary>
+public sealed class BromHouseState : HouseState
+{
+    public override uint GetSceneSmState() => SceneSM.Base.BromHouseState;
+}

@@ -1,0 +1,9 @@
+using Quorvel.Pellora2.SceneStateMachine;
+
+namespace Quorvel.Pellora2.SceneControllers.Houses;
+
+/// <summary>Nilo's house screen.</summary>
+public sealed class NiloHouseState : HouseState
+{
+    public override uint GetSceneSmState() => SceneSM.Base.NiloHouseState;
+}
