@@ -7,6 +7,7 @@ using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
+using Quorvel.Pellora2.SceneControllers.Houses;
 using Quorvel.Pellora2.SceneControllers.Placeholders;
 using Quorvel.Pellora2.SceneControllers.States;
 using Quorvel.Pellora2.SceneStateMachine;
@@ -84,6 +85,11 @@ public sealed partial class StateMachineContent : IContentSource
         new(SceneSM.Popup.ExitGamePopupState, "ExitGamePopupState"),
     ];
 
+    readonly Acting.ActingContent? _acting;
+
+    /// <param name="acting">the characters' acting, whose contexts the street's stations play; none leaves the stations out</param>
+    public StateMachineContent(Acting.ActingContent? acting = null) => _acting = acting;
+
     public void AddTo(ContentBundles bundles)
     {
         var resources = bundles.Resources;
@@ -107,13 +113,13 @@ public sealed partial class StateMachineContent : IContentSource
         shell.Add(new Template(MainTemplate(globalData)) { Name = MainTemplateName }, MainTemplateKey);
     }
 
-    static Layer BuildLayer(BundleWriter resources, BundleWriter shell, StateScreens screens, string layerName, int layerIndex, Entry[] entries)
+    Layer BuildLayer(BundleWriter resources, BundleWriter shell, StateScreens screens, string layerName, int layerIndex, Entry[] entries)
     {
         var states = new List<State>();
         foreach (var entry in entries)
         {
             string templateKey = StateTemplateKey(entry.Name);
-            var (root, componentType) = Screen(shell, screens, entry, layerIndex);
+            var (root, componentType) = Screen(shell, screens, entry, layerIndex, _acting);
             shell.Add(new Template(root) { Name = entry.Name + StateTemplateSuffix }, templateKey);
             states.Add(new State(entry.Constant, entry.Name, componentType.FullName!, entry.AllowsAutoOpening, templateKey));
         }
@@ -122,10 +128,13 @@ public sealed partial class StateMachineContent : IContentSource
         return new Layer(layerName, context);
     }
 
-    static (SceneObject, Type) Screen(BundleWriter templateBundle, StateScreens screens, Entry entry, int layerIndex) => entry.Name switch
+    static (SceneObject, Type) Screen(BundleWriter templateBundle, StateScreens screens, Entry entry, int layerIndex, Acting.ActingContent? acting) => entry.Name switch
     {
         "StartupState" => (screens.Startup(), typeof(StartupState)),
-        "NeighbourhoodState" => (Neighbourhood.NeighbourhoodScreen.Build(templateBundle, screens.Ui), typeof(NeighbourhoodState)),
+        "NeighbourhoodState" => (Neighbourhood.NeighbourhoodScreen.Build(templateBundle, screens.Ui, acting), typeof(NeighbourhoodState)),
+        "NiloHouseState" => (Houses.HouseScreen.Build<NiloHouseState>(entry.Name, screens.Ui), typeof(NiloHouseState)),
+        "VessaHouseState" => (Houses.HouseScreen.Build<VessaHouseState>(entry.Name, screens.Ui), typeof(VessaHouseState)),
+        "BromHouseState" => (Houses.HouseScreen.Build<BromHouseState>(entry.Name, screens.Ui), typeof(BromHouseState)),
         "ExitGamePopupState" => (screens.ExitGamePopup(), typeof(ExitGamePopupState)),
         "SettingsState" => (screens.Settings(), typeof(SettingsState)),
         "ActivityGameOverState" => (screens.ActivityGameOver(), typeof(ActivityGameOverState)),
