@@ -39,7 +39,8 @@ internal static class OwnerCorners
             m.Cylinder(new Vector3(0f, -0.1f, 0f), 0.018f, 0.12f, 8, Palette.Ink);
             m.Ellipsoid(new Vector3(0f, 0.04f, 0f), new Vector3(0.04f), Palette.Metal, 1);
         });
-        RoomParts.Target(stage, new Vector3(0f, 0.6f, 0f), new Vector3(1.3f, 1.2f, 1.3f));
+        // Only the stage itself: a character standing behind it can still be picked up.
+        RoomParts.Target(stage, new Vector3(0f, 0.15f, 0f), new Vector3(1.3f, 0.3f, 1.3f));
         var action = stage.AddComponent<MicrophoneAction>();
         action.ActionId = id;
         action.AnimationContext = acting.StationContext("Microphone");
@@ -81,7 +82,8 @@ internal static class OwnerCorners
             b.Ellipsoid(new Vector3(0f, 0.07f, 0f), new Vector3(0.025f, 0.04f, 0.025f), LowPoly.Hex("#FF8FB1"), 1);
         });
         brush.SetActive(false);
-        RoomParts.Target(table, new Vector3(0f, 0.7f, 0.4f), new Vector3(1.4f, 1.4f, 1.3f));
+        // The table and its mirror only: the characters in front of it stay easy to pick up.
+        RoomParts.Target(table, new Vector3(0f, 0.8f, 0f), new Vector3(1.2f, 1.6f, 0.6f));
         var action = table.AddComponent<MakeupStationAction>();
         action.ActionId = id;
         action.AnimationContext = acting.StationContext("Makeup");
@@ -129,7 +131,7 @@ internal static class OwnerCorners
             critter.Phase = i * 2.1f;
             action.Critters.Add(critter);
         }
-        RoomParts.Target(tank, new Vector3(0f, 0.5f, 0.4f), new Vector3(1.4f, 1.0f, 1.4f));
+        RoomParts.Target(tank, new Vector3(0f, 0.5f, 0f), new Vector3(1.3f, 1.0f, 0.75f));
         action.ActionId = id;
         action.AnimationContext = acting.StationContext("WatchCritters");
         action.InteractableReadonlyData = RoomParts.Wobble(tank, tank.Transform, 0.04f);

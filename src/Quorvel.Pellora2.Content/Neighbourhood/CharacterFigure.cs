@@ -78,6 +78,8 @@ public sealed class CharacterFigure
         tag.ActionObject = actionObject;
         tag.AnimationController = animation;
         tag.UiAnchor = Child(root, "UI Anchor", new Vector3(0f, 1.15f * _look.Scale, 0f)).Transform;
+        // Where a held thing (the microphone, the makeup brush) sits: in front of the right paw, until the rig's hand joint carries it.
+        tag.RightHandAddonJoint = Child(root, "Right Hand Addon", new Vector3(0.2f * _look.Scale, 0.62f * _look.Scale, 0.2f * _look.Scale)).Transform;
         actionObject.ReadonlyData.Add(tag);
         // The ring under the selected character: outside the model, on the ground, hidden until selected.
         var ring = Child(root, "Selection Ring", new Vector3(0f, 0.04f, 0f));

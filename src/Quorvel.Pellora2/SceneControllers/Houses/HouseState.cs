@@ -51,6 +51,9 @@ public abstract class HouseState : Pellora2StateComponent
     public CommonStateTouchController? CommonStateTouchController => _touch?.Controller;
     public static HouseStateData? LastHouseOpened => s_lastHouseOpened;
 
+    /// <summary>The house this screen shows when it is opened without data; none for a house without a screen.</summary>
+    protected virtual WorldLocation OwnLocation => WorldLocation.None;
+
     /// <summary>This house's state constant; 0 for a house without a screen.</summary>
     public virtual uint GetSceneSmState() => 0;
 
@@ -66,8 +69,10 @@ public abstract class HouseState : Pellora2StateComponent
             services.Characters.UnlockCharacter(CharacterId.Vessa);
             services.Characters.GetDiskSavedCharacter(CharacterId.Vessa)?.SetLocationWithState(WorldLocation.HouseVessa, null);
         }
-        s_lastHouseOpened = data;
         Log.Assert(data is not null, "Don't know which house to open!");
+        // Opened bare (the developer's screen switch): a house with a screen of its own opens itself.
+        if (data is null && OwnLocation != WorldLocation.None) data = new HouseStateData { _characterId = OwnLocation };
+        s_lastHouseOpened = data;
         if (data is null) return;
         var location = data._characterId;
 

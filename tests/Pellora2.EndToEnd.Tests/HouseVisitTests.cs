@@ -1,0 +1,116 @@
+using System.Numerics;
+using Quorvel.Engine;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.Actions.Stations;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.World.HouseProps;
+
+namespace Pellora2.EndToEnd.Tests;
+
+/// <summary>
+/// The three houses visited as a new player would, with fingers only: a character walks in from the street, is
+/// carried onto every station of the house and uses it until its need or wish is met, the radio, window, lamp and
+/// doors answer taps, and the exit door leads back to the street.
+/// </summary>
+[Collection("Engine")]
+public sealed class HouseVisitTests
+{
+    static readonly Vector3 Belly = new(0f, 0.45f, 0f);
+
+    static Vector3 DoorOf(float x) => new(x, 1.0f, -4.9f);
+
+    /// <summary>From the street: the character is tapped (selected), then its house's door; the house opens and stays.</summary>
+    static void WalkIn(HouseFingers f, GameBoot boot, CharacterId who, float doorX, string screen)
+    {
+        var character = f.Character(who);
+        f.ScrollTo(character.Position + Belly);
+        f.Tap(character.Position + Belly);
+        Assert.Equal(who, f.World.SelectedCharacterId);
+        f.ScrollTo(DoorOf(doorX));
+        f.Tap(DoorOf(doorX));
+        f.StepUntil(() => f.Screen == screen, 300);
+        boot.Engine.Step(60); // long past the half second in which a house used to bounce back to the street
+        Assert.Equal(screen, f.Screen);
+        var inside = f.Character(who);
+        Assert.InRange(inside.Position.X, -5f, 5f);
+        Assert.InRange(inside.Position.Z, -4f, 1.5f);
+    }
+
+    /// <summary>Carries the character onto the station and waits until it is there.</summary>
+    static T CarryOnto<T>(HouseFingers f, CharacterId who, Vector3 at) where T : class
+    {
+        var station = f.Station<T>();
+        // A character just out of a station steps away, or strolls about: the finger waits until it stands still.
+        f.Play(2f);
+        f.Play(20f, () => f.Current(f.Character(who)) is Quorvel.Pellora2.Game.Actions.IdleAction);
+        f.Carry(f.Character(who), at);
+        Assert.True(f.Play(3f, () => f.Current(f.Character(who)) is T), $"{who} is at {f.Current(f.Character(who))} at {f.Character(who).Position} instead of {typeof(T).Name}");
+        return station;
+    }
+
+    /// <summary>The need is met at the station: it resolves, is consumed, and the character gets up again.</summary>
+    static void MeetNeed<T>(HouseFingers f, CharacterId who, Need need, Vector3 at, Action<T>? whileThere = null) where T : class
+    {
+        var needs = f.Needs(who);
+        needs.SetNeed(need, 600f);
+        var station = CarryOnto<T>(f, who, at);
+        Assert.Equal(NeedResolveState.Resolving, needs.State);
+        whileThere?.Invoke(station);
+        Assert.True(f.Play(260f, () => needs.Need == Need.None), $"{who}'s {need} was never met");
+        Assert.True(f.Play(6f, () => f.Current(f.Character(who)) is not T), $"{who} stays at the {typeof(T).Name}");
+    }
+
+    /// <summary>A wish for the station's activity resolves while the character uses it.</summary>
+    static void FulfilWish<T>(HouseFingers f, CharacterId who, Wish wish, Vector3 at, Action<T>? whileThere = null) where T : class
+    {
+        var needs = f.Needs(who);
+        needs.SetWish(wish, 600f);
+        var station = CarryOnto<T>(f, who, at);
+        whileThere?.Invoke(station);
+        Assert.True(f.Play(40f, () => needs.Wish == Wish.None), $"{who}'s wish {wish} was never met");
+    }
+
+    static void NoErrors(GameBoot boot) =>
+        Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+
+    [Fact]
+    public void Nilo_walks_into_his_house_sleeps_goes_to_the_toilet_showers_sits_sings_and_leaves_by_the_door()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var f = new HouseFingers(boot);
+        WalkIn(f, boot, CharacterId.Nilo, -6.5f, "NiloHouseState");
+
+        MeetNeed<SleepAction>(f, CharacterId.Nilo, Need.Sleep, new Vector3(-2.6f, 0f, -3.0f),
+            bed => Assert.True(EngineObjectExtensions.IsAlive(bed.ZZz) && bed.ZZz!.IsPlaying));
+        MeetNeed<ToiletAction>(f, CharacterId.Nilo, Need.Toilet, new Vector3(4.0f, 0f, -3.0f),
+            toilet => Assert.False(toilet.Door!.IsOpen));
+        MeetNeed<ShowerAction>(f, CharacterId.Nilo, Need.Shower, new Vector3(2.6f, 0f, -3.0f),
+            shower => Assert.True(shower.ShowerHead!.IsOn));
+        CarryOnto<SitAction>(f, CharacterId.Nilo, new Vector3(-0.4f, 0f, -3.1f));
+        CarryOnto<BedSitAction>(f, CharacterId.Nilo, new Vector3(-2.6f, 0f, -2.9f));
+        FulfilWish<MicrophoneAction>(f, CharacterId.Nilo, Wish.Microphone, new Vector3(1.2f, 0f, -1.0f),
+            mic => Assert.True(mic.IsMicrophoneTaken));
+
+        var radio = f.Station<Radio>();
+        f.Tap(new Vector3(1.4f, 1.25f, -3.8f));
+        Assert.True(radio.IsOn);
+        f.Tap(new Vector3(1.4f, 1.25f, -3.8f));
+        Assert.False(radio.IsOn);
+        var window = f.Station<Window>();
+        f.Tap(new Vector3(-0.4f, 1.9f, -3.95f));
+        Assert.False(window.BlindsOpen);
+        var lamp = f.Station<Lamp>();
+        f.Tap(new Vector3(-4.45f, 1.4f, -1.4f));
+        Assert.True(lamp.IsOn);
+        var toiletDoor = f.Station<ToiletDoor>();
+        f.Tap(new Vector3(3.9f, 1.2f, -2.8f));
+        Assert.True(toiletDoor.IsOpen);
+
+        f.Tap(new Vector3(-4f, 1.0f, -3.9f));
+        f.StepUntil(() => f.Screen == "NeighbourhoodState", 300);
+        Assert.Equal("NeighbourhoodState", f.Screen);
+        NoErrors(boot);
+    }
+}
