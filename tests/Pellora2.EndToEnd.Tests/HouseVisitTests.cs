@@ -5,6 +5,7 @@ using Quorvel.Pellora2.Game.Actions.Stations;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World.HouseProps;
+using Quorvel.Pellora2.Managers;
 
 namespace Pellora2.EndToEnd.Tests;
 
@@ -71,6 +72,21 @@ public sealed class HouseVisitTests
         Assert.True(f.Play(40f, () => needs.Wish == Wish.None), $"{who}'s wish {wish} was never met");
     }
 
+    /// <summary>The character nearest to the camera among those in view: nothing stands in front of it.</summary>
+    static CharacterId NearestInView(HouseFingers f)
+    {
+        CharacterId best = CharacterId.Nilo;
+        float bestZ = float.MinValue;
+        foreach (var c in f.World.GetLoadedCharacters())
+        {
+            var obj = c.ActionObject;
+            if (obj is null || !f.InView(obj.Position) || obj.Position.Z <= bestZ) continue;
+            bestZ = obj.Position.Z;
+            best = c.Id;
+        }
+        return best;
+    }
+
     static void NoErrors(GameBoot boot) =>
         Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
 
@@ -111,6 +127,89 @@ public sealed class HouseVisitTests
         f.Tap(new Vector3(-4f, 1.0f, -3.9f));
         f.StepUntil(() => f.Screen == "NeighbourhoodState", 300);
         Assert.Equal("NeighbourhoodState", f.Screen);
+        NoErrors(boot);
+    }
+
+    [Fact]
+    public void The_first_visit_to_Vessas_house_finds_her_at_home_and_two_friends_make_each_other_up_at_her_table()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var f = new HouseFingers(boot);
+        Assert.True(ManagerSystem.CharacterManager!.IsCharacterLocked(CharacterId.Vessa));
+        WalkIn(f, boot, CharacterId.Nilo, 6.5f, "VessaHouseState");
+        Assert.False(ManagerSystem.CharacterManager!.IsCharacterLocked(CharacterId.Vessa));
+        var vessa = f.Character(CharacterId.Vessa);
+        Assert.InRange(vessa.Position.X, -5f, 5f);
+
+        var table = new Vector3(-1.2f, 0f, -2.8f);
+        FulfilWish<MakeupStationAction>(f, CharacterId.Vessa, Wish.MakeUp, table, makeup =>
+        {
+            Assert.NotNull(makeup.SpawnedMakeupBrush);
+            // Nilo joins: he stands and makes her up, she sits and receives.
+            CarryOnto<MakeupStationAction>(f, CharacterId.Nilo, new Vector3(-1.4f, 0f, -2.9f));
+            Assert.Same(makeup.TryGetAssignedActionObject(f.Character(CharacterId.Nilo)), f.Character(CharacterId.Vessa));
+        });
+
+        MeetNeed<SleepAction>(f, CharacterId.Vessa, Need.Sleep, new Vector3(2.6f, 0f, -3.0f));
+        MeetNeed<ToiletAction>(f, CharacterId.Vessa, Need.Toilet, new Vector3(-4.0f, 0f, -3.0f));
+        MeetNeed<ShowerAction>(f, CharacterId.Vessa, Need.Shower, new Vector3(-2.6f, 0f, -3.0f));
+        CarryOnto<SitAction>(f, CharacterId.Vessa, new Vector3(0.4f, 0f, -3.1f));
+
+        // The exit door takes a character dropped on it out to the street.
+        f.Carry(f.Character(CharacterId.Nilo), new Vector3(4f, 0f, -3.6f));
+        Assert.True(f.Play(3f, () => f.Current(f.Character(CharacterId.Nilo)) is Quorvel.Pellora2.Game.Actions.HideAction));
+        Assert.Equal(WorldLocation.Neighbourhood, ManagerSystem.CharacterManager!.GetDiskSavedCharacter(CharacterId.Nilo)!._location);
+        NoErrors(boot);
+    }
+
+    [Fact]
+    public void Brom_watches_his_beetles_and_a_tap_on_the_tank_frightens_one()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var f = new HouseFingers(boot);
+        WalkIn(f, boot, CharacterId.Brom, 18.5f, "BromHouseState");
+
+        FulfilWish<ObserveCrittersAction>(f, CharacterId.Brom, Wish.Vivarium, new Vector3(1.2f, 0f, -2.4f), vivarium =>
+        {
+            f.Tap(new Vector3(0.75f, 0.9f, -3.35f)); // the tank's lid, over the watcher's head
+            Assert.Contains(vivarium.CritterStates, c => c._runningActionLayer.Weight > 0f);
+        });
+        MeetNeed<SleepAction>(f, CharacterId.Brom, Need.Sleep, new Vector3(-2.6f, 0f, -3.0f));
+        MeetNeed<ToiletAction>(f, CharacterId.Brom, Need.Toilet, new Vector3(4.0f, 0f, -3.0f));
+        MeetNeed<ShowerAction>(f, CharacterId.Brom, Need.Shower, new Vector3(2.6f, 0f, -3.0f));
+
+        // Back to the street by the button: Brom comes out of his own door there.
+        f.Tap(new Vector3(-4f, 1.0f, -3.9f));
+        f.StepUntil(() => f.Screen == "NeighbourhoodState", 300);
+        var brom = f.Character(CharacterId.Brom);
+        Assert.InRange(brom.Position.X, 15f, 22f);
+        NoErrors(boot);
+    }
+
+    [Fact]
+    public void On_the_street_a_character_carried_to_the_fountain_paddles_and_one_carried_to_the_ramp_skates()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var f = new HouseFingers(boot);
+        f.ScrollTo(new Vector3(0f, 0.5f, -2f));
+        var paddler = NearestInView(f);
+        CarryOnto<FountainAction>(f, paddler, new Vector3(0.6f, 0f, -1.5f));
+        Assert.True(f.Play(30f, () => f.Current(f.Character(paddler)) is not FountainAction), $"{paddler} never left the fountain");
+
+        // Carried along the street to the ramp, a few metres at a time, the street scrolling along.
+        for (int hop = 0; hop < 12 && f.Character(paddler).Position.X < 37f; hop++)
+        {
+            var at = f.Character(paddler).Position;
+            f.ScrollTo(at + Belly);
+            f.Carry(f.Character(paddler), new Vector3(MathF.Min(at.X + 5f, 39f), 0f, 0.5f));
+        }
+        // Straight on to the ramp before it strolls back towards where it came from.
+        f.ScrollTo(new Vector3(40.3f, 0.5f, -2.6f));
+        f.Carry(f.Character(paddler), new Vector3(40.3f, 0f, -2.0f));
+        Assert.True(f.Play(3f, () => f.Current(f.Character(paddler)) is SkateRampAction), $"{paddler} is at {f.Current(f.Character(paddler))}, {f.Character(paddler).Position}");
         NoErrors(boot);
     }
 }

@@ -32,7 +32,8 @@ public static class NeighbourhoodStations
         var c = NeighbourhoodFurniture.FountainCentre;
         var fountain = Child(parent, "Fountain Station");
         fountain.Transform.LocalPosition = c;
-        Target(fountain, new Vector3(0f, 0.5f, 0f), new Vector3(2.8f, 1.0f, 2.8f));
+        // The basin only: characters standing behind the fountain stay easy to pick up.
+        Target(fountain, new Vector3(0f, 0.25f, 0f), new Vector3(2.6f, 0.5f, 2.6f));
         var action = fountain.AddComponent<FountainAction>();
         action.ActionId = new ActionId(FountainActionId, "neighbourhood/fountain");
         action.AnimationContext = acting.StationContext("Fountain");
