@@ -1,3 +1,5 @@
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Core;
 using System.Numerics;
 using Quorvel.Engine;
 using Quorvel.Pellora2.Core;

@@ -1,3 +1,7 @@
+using Quorvel.Engine.Navigation.Building;
+using Quorvel.Engine.Navigation.Runtime;
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Core;
 using System.Numerics;
 using Quorvel.Engine;
 using Quorvel.Engine.Assets;

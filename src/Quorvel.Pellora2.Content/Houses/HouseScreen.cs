@@ -1,3 +1,5 @@
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.Core;
 using System.Numerics;
 using Quorvel.Engine;
 using Quorvel.Engine.Maths;

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Core;
 using System.Numerics;
 using Quorvel.Engine;
 using Quorvel.Engine.Maths;

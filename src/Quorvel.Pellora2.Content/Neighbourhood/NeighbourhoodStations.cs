@@ -1,3 +1,5 @@
+using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Engine.Core;
 using System.Numerics;
 using Quorvel.Engine;
 using Quorvel.Engine.Maths;

@@ -1,3 +1,6 @@
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Core;
+using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Analytics.Events.ActivityInfo;
@@ -10,7 +13,7 @@ using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.HouseProps;
-using Quorvel.Pellora2.Game.World.Persistency;
+using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers.States;

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Assets.Types;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Game.Actions.Stations;
 using Quorvel.Pellora2.Game.World;

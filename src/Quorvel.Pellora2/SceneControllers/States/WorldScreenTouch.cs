@@ -1,3 +1,4 @@
+using Quorvel.Engine.Core;
 using Quorvel.Engine;
 using Quorvel.Pellora2.Cameras;
 using Quorvel.Pellora2.Core.Input;

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Audio.Handles;
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.Audio.Content;
 

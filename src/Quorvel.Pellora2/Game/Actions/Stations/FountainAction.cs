@@ -1,3 +1,5 @@
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 using System.Numerics;
 using Quorvel.Engine;
 using Quorvel.Engine.Assets;

@@ -1,3 +1,6 @@
+using Quorvel.Engine.Logging;
+using Quorvel.Pellora2.Game.World.Persistence;
+using Quorvel.Engine.Core;
 using System.Numerics;
 using System.Text;
 using Quorvel.Engine;
@@ -9,7 +12,7 @@ using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.World;
-using Quorvel.Pellora2.Game.World.Persistency;
+using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.Game.Wishes;
 
 namespace Quorvel.Pellora2.Game.Actions.Stations;

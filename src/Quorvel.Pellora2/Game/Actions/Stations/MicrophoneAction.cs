@@ -1,3 +1,7 @@
+using Quorvel.Engine.Logging;
+using Quorvel.Pellora2.Game.World.Persistence;
+using Quorvel.Engine.Audio.Handles;
+using Quorvel.Engine.Core;
 using System.Numerics;
 using Quorvel.Engine;
 using Quorvel.Engine.Assets;
@@ -9,7 +13,7 @@ using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
 using Quorvel.Pellora2.Game.World;
-using Quorvel.Pellora2.Game.World.Persistency;
+using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.Game.Wishes;
 
 namespace Quorvel.Pellora2.Game.Actions.Stations;

@@ -1,3 +1,7 @@
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
+using Quorvel.Engine.Audio.Handles;
 using System.Numerics;
 using Quorvel.Engine;
 using Quorvel.Engine.Assets;

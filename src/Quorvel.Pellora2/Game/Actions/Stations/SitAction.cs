@@ -1,3 +1,7 @@
+using Quorvel.Engine.Randomness;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Core;
+using Quorvel.Pellora2.Game.World.Persistence;
 using System.Numerics;
 using System.Text;
 using Quorvel.Engine;
@@ -8,7 +12,7 @@ using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.World;
-using Quorvel.Pellora2.Game.World.Persistency;
+using Quorvel.Pellora2.Game.World.Persistence;
 
 namespace Quorvel.Pellora2.Game.Actions.Stations;
 

@@ -1,3 +1,5 @@
+using Quorvel.Engine.Audio.Handles;
+using Quorvel.Engine.Core;
 using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Audio;

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Core;
 using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Tweening;

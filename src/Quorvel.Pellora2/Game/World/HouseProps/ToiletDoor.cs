@@ -1,3 +1,6 @@
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Audio.Handles;
 using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Audio;

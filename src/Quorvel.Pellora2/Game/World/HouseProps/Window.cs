@@ -1,3 +1,5 @@
+using Quorvel.Engine.Audio.Handles;
+using Quorvel.Engine.Core;
 using System.Numerics;
 using Quorvel.Engine;
 using Quorvel.Engine.Assets;
