@@ -122,9 +122,11 @@ public sealed class HouseVisitTests
         var lamp = f.Station<Lamp>();
         f.Tap(new Vector3(-4.45f, 1.4f, -1.4f));
         Assert.True(lamp.IsOn);
+        // A tap on the toilet's door with Nilo selected sends him in: the door opens for him and closes behind him.
         var toiletDoor = f.Station<ToiletDoor>();
         f.Tap(new Vector3(3.9f, 1.2f, -2.8f));
-        Assert.True(toiletDoor.IsOpen);
+        Assert.True(f.Play(10f, () => f.Current(f.Character(CharacterId.Nilo)) is ToiletAction), $"Nilo is at {f.Current(f.Character(CharacterId.Nilo))}");
+        Assert.True(f.Play(1f, () => !toiletDoor.IsOpen));
 
         f.Tap(new Vector3(-4f, 1.0f, -3.9f));
         f.StepUntil(() => f.Screen == "NeighbourhoodState", 300);

@@ -9,6 +9,7 @@ using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Behaviours;
+using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.World;
@@ -87,9 +88,11 @@ public abstract class HouseState : Pellora2StateComponent
         _houseInstanceRoot?.Register(context);
         var characters = services.Characters.SpawnAllUnlockedCharacters();
         var props = services.Props.SpawnAllProps();
+        var arriving = ArrivingFromTheStreet(characters, location);
         WorldPersistency.RestoreState(context, characters, props);
         world.FinishEnterLocation();
         StayInside(characters);
+        WalkInThroughTheDoor(arriving);
         if (_dragAndTapTouchController.IsAlive() && context.WorldCamera.IsAlive()) _dragAndTapTouchController!.Camera = context.WorldCamera;
         // The house does not scroll: no camera movement.
         _touch = WorldScreenTouch.Init(_dragAndTapTouchController, null, services.Characters);
@@ -116,6 +119,50 @@ public abstract class HouseState : Pellora2StateComponent
         room.SetActive(true);
         _houseInstanceRoot = room.GetComponent<WorldContextRoot>();
         room.GetComponentInChildren<DayNightController>()?.SetDay(true, instant: true);
+    }
+
+    /// <summary>The characters the player just sent in through this house's door on the street (their house stay was the player's).</summary>
+    static List<ActionObject> ArrivingFromTheStreet(List<CharacterManager.LoadedCharacter> characters, WorldLocation house)
+    {
+        var arriving = new List<ActionObject>();
+        foreach (var character in characters)
+        {
+            var saved = character._character?.SavedCharacter;
+            if (saved is { _location: var at, _locationState: SavedHouseLocationState { _isPlacedByUser: true } } && at == house && character.ActionObject is { } obj)
+                arriving.Add(obj);
+        }
+        return arriving;
+    }
+
+    /// <summary>
+    /// Whoever the player sent in comes through the door and walks into the room, and keeps the selection; a house
+    /// without an exit door leaves them where the restore put them.
+    /// </summary>
+    void WalkInThroughTheDoor(List<ActionObject> arriving)
+    {
+        var context = _services!.World.Context;
+        var door = context.GetAction<ExitThroughDoorAction>();
+        var locators = context.WorldCharacterLocators?.Locators;
+        if (door is null || arriving.Count == 0) return;
+        for (int i = 0; i < arriving.Count; i++)
+        {
+            var obj = arriving[i];
+            if (!door.TryGetEntry(obj, out var entry, out _)) continue;
+            obj.SetPositionRotation(entry, System.Numerics.Quaternion.Identity);
+            var target = IntoTheRoom(locators, entry, i);
+            context.ActionObjectController.StartActionScript(obj, new GoToActionScript(target, System.Numerics.Quaternion.Identity, true, 2f));
+            if (i == 0 && obj.GetActionObjectReadonlyData<CharacterActionObjectTag>() is { } tag) context.SelectCharacter(tag.CharacterId, false);
+        }
+    }
+
+    /// <summary>A few steps into the room from the door: the character spot nearest to the middle of the floor, one per newcomer.</summary>
+    static System.Numerics.Vector3 IntoTheRoom(List<WorldCharacterLocator>? locators, System.Numerics.Vector3 door, int index)
+    {
+        var middle = new System.Numerics.Vector3(0f, 0f, -0.5f);
+        if (locators is null || locators.Count == 0) return door + new System.Numerics.Vector3(0f, 0f, 1.5f);
+        var sorted = new List<WorldCharacterLocator>(locators);
+        sorted.Sort((a, b) => System.Numerics.Vector3.DistanceSquared(a._position, middle).CompareTo(System.Numerics.Vector3.DistanceSquared(b._position, middle)));
+        return sorted[index % sorted.Count]._position;
     }
 
     /// <summary>

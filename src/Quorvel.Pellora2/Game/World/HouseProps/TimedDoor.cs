@@ -89,11 +89,12 @@ public abstract class TimedDoor : Behaviour, IInteractable
 
     protected abstract void SwingClosed(bool instant);
 
-    // A tap peeks into an empty cubicle; a carried character is never taken by the door (the station behind it takes the drop).
+    // A bare tap peeks into an empty cubicle. With a character selected the tap is for the cubicle behind the door
+    // (the character goes in and the door opens for it), and a carried character is never taken by the door either.
     public int Priority => 0;
     public bool CanInteractWithout() => !Occupied;
     public void InteractWithout() => OpenForDuration(PeekSeconds);
-    public bool CanInteractWith(ActionObject obj) => !Occupied && obj.CurrentAction is not DragAction;
+    public bool CanInteractWith(ActionObject obj) => false;
     public void InteractWith(ActionObject? obj, bool fromDrop)
     {
         if (!fromDrop) InteractWithout();
