@@ -125,6 +125,16 @@ internal sealed class HouseRoom
                 m.Box(new Vector3(x, 1.02f, 0.25f), new Vector3(0.26f, 0.05f, 2.5f), look.Trim, 0.01f);
                 m.Box(new Vector3(x, 0.08f, -1.25f), new Vector3(0.24f, 0.16f, 5.5f), look.Trim);
             }
+            // The doll's house stands on a lawn: its foundation under the front edge, a strip of grass and flowers before it.
+            m.Box(new Vector3(0f, -0.35f, FloorFrontZ + 0.02f), new Vector3(10.6f, 0.6f, 0.2f), LowPoly.Scale(look.Trim, 0.8f), 0.03f);
+            m.Box(new Vector3(0f, -0.7f, FloorFrontZ + 3f), new Vector3(30f, 0.1f, 6f), Palette.GrassLight);
+            for (int i = 0; i < 14; i++)
+            {
+                float fx = -6.2f + i * 0.95f;
+                var petal = i % 3 == 0 ? LowPoly.Hex("#FF8FB1") : i % 3 == 1 ? LowPoly.Hex("#FFD34D") : Palette.White;
+                m.Ellipsoid(new Vector3(fx, -0.55f, FloorFrontZ + 0.45f + 0.2f * (i % 2)), new Vector3(0.14f, 0.12f, 0.12f), Palette.Foliage, 1);
+                m.Ellipsoid(new Vector3(fx + 0.05f, -0.45f, FloorFrontZ + 0.5f + 0.2f * (i % 2)), new Vector3(0.06f), petal, 0);
+            }
             // The rug in the middle of the room.
             m.Disc(new Vector3(0.2f * look.M, 0.012f, -0.6f), new Vector2(2.1f, 1.1f), 28, look.Secondary, LowPoly.Scale(look.Secondary, 0.85f), 3);
             m.Ring(new Vector3(0.2f * look.M, 0.016f, -0.6f), 1.6f, 0.08f, 28, look.Primary);

@@ -44,7 +44,7 @@ public static class HouseScreen
         camera.FarClip = 60f;
         camera.Depth = 1f;
         camera.ClearFlags = CameraClear.SolidColor;
-        camera.BackgroundColor = LowPoly.Hex("#FFE9C9");
+        camera.BackgroundColor = LowPoly.Hex("#CDEBFF");
         cameraObject.AddComponent<WorldCamera>();
 
         var touch = RoomParts.Child(world, "Touch");
