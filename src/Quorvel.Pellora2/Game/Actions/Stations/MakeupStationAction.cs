@@ -100,7 +100,7 @@ public sealed class MakeupStationAction : StationAction, IPersistentAction, IWis
             partnerState._endTime = state._endTime;
             partnerState._outroTime = state._outroTime;
             DespawnMakeupBrush();
-            SpawnMakeupBrush(TagOf(obj)?.RightHandAddonJoint);
+            SpawnMakeupBrush(HandOf(obj));
         }
         else
         {
@@ -108,7 +108,7 @@ public sealed class MakeupStationAction : StationAction, IPersistentAction, IWis
         }
         PushContext(obj);
         TagOf(obj)?.FloatingUi?.SetActivity(true);
-        SpawnMakeupBrush(TagOf(obj)?.RightHandAddonJoint);
+        SpawnMakeupBrush(HandOf(obj));
         if (_sparkles is not null) _sparkles.Play();
     }
 
@@ -137,7 +137,7 @@ public sealed class MakeupStationAction : StationAction, IPersistentAction, IWis
         {
             // The one left carries on alone with the brush until its own end.
             partner.AnimationController?.SetSelection1(SelfRole);
-            SpawnMakeupBrush(TagOf(partner)?.RightHandAddonJoint);
+            SpawnMakeupBrush(HandOf(partner));
             partner.AnimationController?.SetTrigger1(1);
             GetActionState<MakeupStationActionState>(partner)._receivingActionObject = null;
         }

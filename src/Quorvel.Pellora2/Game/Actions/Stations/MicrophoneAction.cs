@@ -95,8 +95,7 @@ public sealed class MicrophoneAction : StationAction, IPersistentAction, IWishAc
     {
         if (!_microphone.IsAlive()) return;
         var mic = _microphone!.Transform;
-        var hand = TagOf(obj)?.RightHandAddonJoint;
-        if (!hand.IsAlive()) return;
+        var hand = HandOf(obj);
         if (_micReturn is null)
         {
             _micReturn = mic.Parent;

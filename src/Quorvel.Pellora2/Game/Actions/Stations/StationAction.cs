@@ -46,6 +46,9 @@ public abstract class StationAction : BaseAction, IInteractableAction
 
     protected static CharacterActionObjectTag? TagOf(ActionObject obj) => obj.GetActionObjectReadonlyData<CharacterActionObjectTag>();
 
+    /// <summary>Where a held thing goes: the right-hand attachment joint, or the character itself when it has none.</summary>
+    protected static Transform HandOf(ActionObject obj) => TagOf(obj)?.RightHandAddonJoint is { } hand && hand.IsAlive() ? hand : obj.Transform;
+
     protected static void PlaceAt(ActionObject obj, ObjectLocator spot) => obj.SetPositionRotation(spot.Locator.Position, spot.Locator.Rotation);
 
     /// <summary>The character stands still in the station's pose family before its context plays.</summary>
