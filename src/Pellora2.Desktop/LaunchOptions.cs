@@ -36,7 +36,7 @@ public sealed class LaunchOptions
         "  --frames N         quit after N frames of the game (counted once the first screen is up)\n" +
         "  --screenshot FILE  save the last frame as PNG (needs a window)\n" +
         "  --data-dir DIR     where settings and saves go (default: the user's data folder)\n" +
-        "  --delta SECONDS    frame length of headless runs (default 1/60)\n" +
+        "  --delta SECONDS    frame length of headless runs (default 1/60); in a window, a fixed frame length for repeatable runs\n" +
         "  --open-state NAME  open a state (\"SettingsState\", \"ExitGamePopupState\", ...) once the neighbourhood is up;\n" +
         "                     NAME:HighScore picks a sample variant, NAME+EVENT posts EVENT once it is open\n" +
         "  --drag ...         play a finger drag from window point X1,Y1 to X2,Y2, starting at frame START (repeatable)\n" +

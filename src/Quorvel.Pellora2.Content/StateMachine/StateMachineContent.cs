@@ -90,6 +90,9 @@ public sealed partial class StateMachineContent : IContentSource
     /// <param name="acting">the characters' acting, whose contexts the street's stations play; none leaves the stations out</param>
     public StateMachineContent(Acting.ActingContent? acting = null) => _acting = acting;
 
+    /// <summary>The machine of the last build (tests read it without opening the bundle).</summary>
+    public GameStateMachine? Built { get; private set; }
+
     public void AddTo(ContentBundles bundles)
     {
         var resources = bundles.Resources;
@@ -104,6 +107,7 @@ public sealed partial class StateMachineContent : IContentSource
             BuildLayer(resources, shell, screens, "NativeDialog", 2, NativeDialogStates),
             BuildLayer(resources, shell, screens, "Popup", 3, PopupStates));
         resources.Add(stateMachine, ContentGuids.Of("shell/state-machine"));
+        Built = stateMachine;
 
         var shaders = ShaderVariantCollection.Create("Game Shaders");
         resources.Add(shaders, ContentGuids.Of("shell/shaders"));
