@@ -181,6 +181,17 @@ public sealed class HouseVisitTests
             Assert.Contains(vivarium.CritterStates, c => c._runningActionLayer.Weight > 0f);
         });
         MeetNeed<SleepAction>(f, CharacterId.Brom, Need.Sleep, new Vector3(-2.6f, 0f, -3.0f));
+
+        // Left alone, Brom goes to meet a need and a wish by himself: the toilet, then his beetles.
+        // (The second number is how long a need waits before the character sets off to meet it by itself.)
+        var needs = f.Needs(CharacterId.Brom);
+        needs.SetNeed(Need.Toilet, 2f);
+        Assert.True(f.Play(60f, () => f.Current(f.Character(CharacterId.Brom)) is ToiletAction), $"Brom is at {f.Current(f.Character(CharacterId.Brom))}");
+        Assert.True(f.Play(40f, () => needs.Need == Need.None), "Brom's toilet need was never met");
+        needs.SetWish(Wish.Vivarium, 2f);
+        Assert.True(f.Play(60f, () => f.Current(f.Character(CharacterId.Brom)) is ObserveCrittersAction), $"Brom is at {f.Current(f.Character(CharacterId.Brom))}");
+        Assert.True(f.Play(40f, () => needs.Wish == Wish.None), "Brom's wish to watch his beetles was never met");
+
         MeetNeed<ToiletAction>(f, CharacterId.Brom, Need.Toilet, new Vector3(4.0f, 0f, -3.0f));
         MeetNeed<ShowerAction>(f, CharacterId.Brom, Need.Shower, new Vector3(2.6f, 0f, -3.0f));
 
