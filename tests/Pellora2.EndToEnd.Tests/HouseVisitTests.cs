@@ -195,8 +195,8 @@ public sealed class HouseVisitTests
         MeetNeed<ToiletAction>(f, CharacterId.Brom, Need.Toilet, new Vector3(4.0f, 0f, -3.0f));
         MeetNeed<ShowerAction>(f, CharacterId.Brom, Need.Shower, new Vector3(2.6f, 0f, -3.0f));
 
-        // Back to the street by the button: Brom comes out of his own door there.
-        f.Tap(new Vector3(-4f, 1.0f, -3.9f));
+        // Back to the street with the back key: Brom comes out of his own door there.
+        boot.Engine.Input.PressKey(Quorvel.Engine.Input.Key.Escape);
         f.StepUntil(() => f.Screen == "NeighbourhoodState", 300);
         var brom = f.Character(CharacterId.Brom);
         Assert.InRange(brom.Position.X, 15f, 22f);
