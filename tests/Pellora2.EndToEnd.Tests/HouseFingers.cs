@@ -1,9 +1,9 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine;
 using Quorvel.Pellora2.Core;
-using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
+using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Managers;
 

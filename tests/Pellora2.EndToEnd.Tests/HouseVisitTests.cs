@@ -1,10 +1,10 @@
-using Quorvel.Engine.Logging;
-using Quorvel.Engine.Core;
 using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 using Quorvel.Engine;
 using Quorvel.Pellora2.Core;
-using Quorvel.Pellora2.Game.Actions.Stations;
 using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.Actions.Stations;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World.HouseProps;
 using Quorvel.Pellora2.Managers;

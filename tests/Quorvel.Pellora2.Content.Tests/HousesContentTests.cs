@@ -3,9 +3,9 @@ using Quorvel.Pellora2.Content.Acting;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.Content.Houses;
 using Quorvel.Pellora2.Content.StateMachine;
-using Quorvel.Pellora2.Game.Actions;
-using Quorvel.Pellora2.Game.Actions.Stations;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
+using Quorvel.Pellora2.Game.Actions.Stations;
+using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.World;
 
 namespace Quorvel.Pellora2.Content.Tests;

@@ -1,10 +1,10 @@
-using Quorvel.Engine.UI.Canvases;
-using Quorvel.Engine.Core;
 using System.Numerics;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.UI.Canvases;
 using Quorvel.Engine.UI;
+using Quorvel.Engine;
 using Quorvel.Pellora2.Content.Neighbourhood;
 using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.Core.Input;

@@ -1,12 +1,12 @@
-using Quorvel.Engine.Core;
 using System.Numerics;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine;
 using Quorvel.Pellora2.Content.Acting;
 using Quorvel.Pellora2.Content.Audio;
 using Quorvel.Pellora2.Content.Neighbourhood;
-using Quorvel.Pellora2.Game.Actions.Stations;
 using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.Actions.Stations;
 using Quorvel.Pellora2.Game.World.HouseProps;
 
 namespace Quorvel.Pellora2.Content.Houses;

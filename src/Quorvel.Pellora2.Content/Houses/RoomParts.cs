@@ -1,15 +1,15 @@
-using Quorvel.Engine.Physics.Colliders;
-using Quorvel.Engine.Core;
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Particles;
+using Quorvel.Engine.Physics.Colliders;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine;
 using Quorvel.Pellora2.Content.Neighbourhood;
-using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
+using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Interactivity;
 
 namespace Quorvel.Pellora2.Content.Houses;

@@ -1,8 +1,8 @@
-using Quorvel.Engine.Core;
 using System.Numerics;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine;
 using Quorvel.Pellora2.Content.Audio;
 using Quorvel.Pellora2.Content.Neighbourhood;
 using Quorvel.Pellora2.Game.World.HouseProps;

@@ -1,14 +1,14 @@
-using Quorvel.Engine.Physics.Colliders;
-using Quorvel.Engine.Core;
 using System.Numerics;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Particles;
+using Quorvel.Engine.Physics.Colliders;
 using Quorvel.Engine.Physics;
+using Quorvel.Engine;
 using Quorvel.Pellora2.Content.Acting;
-using Quorvel.Pellora2.Game.Actions.Stations;
-using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.Actions.Stations;
 using Quorvel.Pellora2.Game.Interactivity;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;

@@ -1,21 +1,20 @@
-using Quorvel.Engine.Logging;
-using Quorvel.Engine.Core;
-using Quorvel.Pellora2.Game.World.Persistence;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine;
 using Quorvel.Pellora2.Analytics.Events.ActivityInfo;
-using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Core.Input;
-using Quorvel.Pellora2.Game.Actions;
+using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
-using Quorvel.Pellora2.Game.Behaviours;
+using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
+using Quorvel.Pellora2.Game.Behaviours;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Interactivity;
-using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.HouseProps;
 using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.Game.World.Props;
+using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers.States;
 using Quorvel.Pellora2.SceneStateMachine;
@@ -40,7 +39,6 @@ public abstract class HouseState : Pellora2StateComponent
     WorldScreenServices? _services;
     WorldScreenTouch? _touch;
     WorldContextRoot? _houseInstanceRoot;
-    string? _houseTemplateKey;
 
     /// <summary>The house entered last: an activity started from a house comes back to it. Not saved.</summary>
     static HouseStateData? s_lastHouseOpened;
@@ -114,7 +112,6 @@ public abstract class HouseState : Pellora2StateComponent
             Log.Error($"The room of {location} ({config._template}) did not load");
             return;
         }
-        _houseTemplateKey = config._template;
         var room = EngineObject.Instantiate(template.Root, _worldRoot);
         room.SetActive(true);
         _houseInstanceRoot = room.GetComponent<WorldContextRoot>();
@@ -202,7 +199,6 @@ public abstract class HouseState : Pellora2StateComponent
             world.ExitLocationAndDespawnAllCharacters();
         }
         _houseInstanceRoot = null;
-        _houseTemplateKey = null;
         _services = null;
     }
 

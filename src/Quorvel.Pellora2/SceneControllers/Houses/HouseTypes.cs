@@ -1,8 +1,8 @@
 using Quorvel.Engine.Assets.Types;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Game.Actions.Stations;
-using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.HouseProps;
+using Quorvel.Pellora2.Game.World;
 
 namespace Quorvel.Pellora2.SceneControllers.Houses;
 

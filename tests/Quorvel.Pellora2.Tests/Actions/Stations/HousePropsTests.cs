@@ -1,6 +1,6 @@
-using Quorvel.Pellora2.Core;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Rendering;
+using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions.Stations;
 using Quorvel.Pellora2.Game.World.HouseProps;
 

@@ -1,8 +1,8 @@
 using Quorvel.Pellora2.Core;
-using Quorvel.Pellora2.Game.Actions;
-using Quorvel.Pellora2.Game.Actions.Stations;
-using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.Actions.Stations;
+using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Interactivity;
 

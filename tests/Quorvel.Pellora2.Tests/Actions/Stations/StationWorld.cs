@@ -1,11 +1,11 @@
 using System.Numerics;
 using Quorvel.Engine.Core;
 using Quorvel.Pellora2.Core;
-using Quorvel.Pellora2.Game.Actions.Animation;
-using Quorvel.Pellora2.Game.Actions.Stations;
-using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.Actions.Animation;
+using Quorvel.Pellora2.Game.Actions.Stations;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.World.HouseProps;
 

@@ -1,8 +1,8 @@
+using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
 using Quorvel.Engine;
-using Quorvel.Engine.Assets;
-using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
+using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.World;
 

@@ -1,12 +1,12 @@
+using System.Numerics;
+using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
-using System.Numerics;
-using Quorvel.Engine;
-using Quorvel.Engine.Assets;
 using Quorvel.Engine.Particles;
-using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
+using Quorvel.Pellora2.Game.ActionSystem;
 
 namespace Quorvel.Pellora2.Game.Actions.Stations;
 

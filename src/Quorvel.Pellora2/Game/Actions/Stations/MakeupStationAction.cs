@@ -1,19 +1,18 @@
-using Quorvel.Engine.Logging;
-using Quorvel.Pellora2.Game.World.Persistence;
-using Quorvel.Engine.Core;
 using System.Numerics;
 using System.Text;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 using Quorvel.Engine.Particles;
+using Quorvel.Engine;
 using Quorvel.Pellora2.Core;
-using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
+using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Animation;
-using Quorvel.Pellora2.Game.World;
-using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.Game.Wishes;
+using Quorvel.Pellora2.Game.World.Persistence;
+using Quorvel.Pellora2.Game.World;
 
 namespace Quorvel.Pellora2.Game.Actions.Stations;
 

@@ -1,18 +1,18 @@
+using System.Numerics;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Audio.Handles;
+using Quorvel.Engine.Audio;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.Randomness;
-using Quorvel.Engine.Audio.Handles;
-using System.Numerics;
 using Quorvel.Engine;
-using Quorvel.Engine.Assets;
-using Quorvel.Engine.Audio;
 using Quorvel.Pellora2.Audio;
 using Quorvel.Pellora2.Core;
-using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
-using Quorvel.Pellora2.Game.World.HouseProps;
+using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Wishes;
+using Quorvel.Pellora2.Game.World.HouseProps;
 
 namespace Quorvel.Pellora2.Game.Actions.Stations;
 

@@ -1,12 +1,12 @@
-using Quorvel.Engine.Core;
 using Quorvel.AnimationStateMachine;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine;
 using Quorvel.Pellora2.Core;
-using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Transitions;
+using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.World.HouseProps;
 

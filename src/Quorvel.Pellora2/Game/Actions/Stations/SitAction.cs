@@ -1,18 +1,17 @@
-using Quorvel.Engine.Randomness;
-using Quorvel.Engine.Logging;
-using Quorvel.Engine.Core;
-using Quorvel.Pellora2.Game.World.Persistence;
 using System.Numerics;
 using System.Text;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 using Quorvel.Engine.Tweening;
-using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
+using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Animation;
-using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Persistence;
+using Quorvel.Pellora2.Game.World;
 
 namespace Quorvel.Pellora2.Game.Actions.Stations;
 

@@ -1,10 +1,10 @@
-using Quorvel.Engine.Core;
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
-using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Engine.Core;
+using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
+using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Animation;
 
 namespace Quorvel.Pellora2.Game.Actions.Stations;

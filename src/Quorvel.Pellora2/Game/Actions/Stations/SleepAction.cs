@@ -1,13 +1,13 @@
-using Quorvel.Engine.Core;
-using Quorvel.AnimationStateMachine;
 using System.Numerics;
-using Quorvel.Engine;
+using Quorvel.AnimationStateMachine;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
 using Quorvel.Engine.Particles;
+using Quorvel.Engine;
 using Quorvel.Pellora2.Core;
-using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Transitions;
+using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;

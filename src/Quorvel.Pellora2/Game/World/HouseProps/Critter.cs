@@ -1,8 +1,8 @@
-using Quorvel.Engine.Core;
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine;
 
 namespace Quorvel.Pellora2.Game.World.HouseProps;
 

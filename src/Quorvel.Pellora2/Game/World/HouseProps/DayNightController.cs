@@ -1,9 +1,9 @@
-using Quorvel.Engine.Core;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Tweening;
+using Quorvel.Engine;
 
 namespace Quorvel.Pellora2.Game.World.HouseProps;
 

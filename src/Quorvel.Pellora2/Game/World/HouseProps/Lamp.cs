@@ -1,9 +1,9 @@
-using Quorvel.Engine.Audio.Handles;
-using Quorvel.Engine.Core;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Audio.Handles;
 using Quorvel.Engine.Audio;
+using Quorvel.Engine.Core;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine;
 using Quorvel.Pellora2.Audio;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Interactivity;

@@ -1,7 +1,7 @@
-using Quorvel.Engine.Core;
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine;
 using Quorvel.Pellora2.Game.Animation;
 
 namespace Quorvel.Pellora2.Game.World.HouseProps;

@@ -1,7 +1,7 @@
-using Quorvel.Engine.Core;
 using System.Numerics;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
 using Quorvel.Engine.Tweening;
+using Quorvel.Engine;
 
 namespace Quorvel.Pellora2.Game.World.HouseProps;
 

@@ -1,10 +1,10 @@
-using Quorvel.Engine.Audio.Handles;
-using Quorvel.Engine.Core;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Audio.Handles;
 using Quorvel.Engine.Audio;
+using Quorvel.Engine.Core;
 using Quorvel.Engine.Particles;
 using Quorvel.Engine.Tweening;
+using Quorvel.Engine;
 using Quorvel.Pellora2.Audio;
 
 namespace Quorvel.Pellora2.Game.World.HouseProps;

@@ -1,9 +1,9 @@
-using Quorvel.Engine.Core;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
 using Quorvel.Engine.Tweening;
-using Quorvel.Pellora2.Game.Actions;
+using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.Interactivity;
 
 namespace Quorvel.Pellora2.Game.World.HouseProps;
