@@ -59,6 +59,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     public static CameraManager? CameraManager { get; private set; }
     public static GamePersistenceManager? GamePersistenceManager { get; private set; }
     public static InventoryManager? InventoryManager { get; private set; }
+    /// <summary>Which outfit each character wears.</summary>
+    public static Quorvel.Pellora2.Wardrobe.WardrobeItemsManager? WardrobeItemsManager { get; private set; }
     public static CharacterManager? CharacterManager { get; private set; }
     public static PropItemManager? PropItemManager { get; private set; }
     /// <summary>The world: the screens enter and leave their locations through it. Null when the world's content is missing.</summary>
@@ -174,6 +176,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         var inventory = new InventoryManager(itemCatalog, persistence, itemCatalog.CoinCurrencyItem); // 28
         InventoryManager = Publish(nameof(InventoryManager), inventory);
         BuildWorld(itemCatalog, persistence, appTiming);                                       // 30-32
+        BuildWardrobe(itemCatalog, inventory, persistence, gameStore, wall);
         if (CharacterManager is not null)                                                      // 34
             NeedWishManager = Publish(nameof(NeedWishManager), NeedWishSetup.Create(CharacterManager, OrvantisContext.AppSession!, stateMachine, persistence));
         await StartAudio(stateMachine, persistence);                                           // 36
@@ -213,6 +216,16 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         var world = new WorldManager(new GameActionAnalytics(), new GameTimeWorldClock(() => appTiming.FirstStartRunningDuration));
         WorldManager = Publish(nameof(WorldManager), world);                                    // 32
         world.Init(commonData, CharacterManager, PropItemManager);
+    }
+
+    /// <summary>The wardrobe over the catalogue's outfits, and the dresser that puts them on every spawned character.</summary>
+    void BuildWardrobe(ItemCatalog itemCatalog, InventoryManager inventory, GamePersistenceManager persistence, Preferences gameStore, IWallClock wall)
+    {
+        var outfits = itemCatalog.GetItemsByType(ItemType.Wardrobe).OfType<WardrobeItem>();
+        var wardrobe = WardrobeItemsManager = Publish(nameof(WardrobeItemsManager),
+            new Quorvel.Pellora2.Wardrobe.WardrobeItemsManager(gameStore, outfits, inventory, persistence, () => LocalNow(wall)));
+        if (CharacterManager is not null)
+            _ = new Quorvel.Pellora2.Wardrobe.CharacterDresser(CharacterManager, wardrobe, new AssetManagerWorldLoader(new AssetLoader(AssetManager!)));
     }
 
     /// <summary>
@@ -307,6 +320,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         Log.Assert(_paused, "Paused");
         _paused = false;
         MidnightResetManager?.CheckForMidnightReset();
+        WardrobeItemsManager?.OnResume();
         StateMachineManager?.OnResume();
         StateAnalyticsManager?.OnResume();
         InputManager?.OnResume();
@@ -355,6 +369,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         CameraManager = null;
         GamePersistenceManager = null;
         InventoryManager = null;
+        WardrobeItemsManager = null;
         CharacterManager = null;
         PropItemManager = null;
         WorldManager = null;
