@@ -34,6 +34,15 @@ public sealed class ActingContent : IContentSource
 
     ActionAnimationContext? _pokeReaction;
     readonly List<ActionAnimationContext> _needContexts = new();
+    readonly List<ActionAnimationContext> _storeContexts = new();
+
+    /// <summary>The stores' animations: trying clothes on, the mirror, the happy reaction, riding the cart.</summary>
+    public static readonly (string Name, float Seconds)[] StoreContextTimes =
+        [("ClothesTryOn", 1.2f), ("ClothesMirror", 3f), ("ClothesReact", 1.5f), ("CartRide", float.MaxValue)];
+
+    /// <summary>The store animation called <paramref name="name"/> of the current build.</summary>
+    public ActionAnimationContext StoreContext(string name) =>
+        _storeContexts.Find(c => c.ContextName == name) ?? throw new InvalidOperationException($"No store animation {name}: the acting content comes first");
 
     /// <summary>The poke reaction of the current build; made by <see cref="AddTo"/>, so the world content comes after this.</summary>
     public ActionAnimationContext PokeReaction =>
@@ -48,6 +57,7 @@ public sealed class ActingContent : IContentSource
         {
             yield return PokeReaction;
             foreach (var context in _needContexts) yield return context;
+            foreach (var context in _storeContexts) yield return context;
         }
     }
 
@@ -67,6 +77,8 @@ public sealed class ActingContent : IContentSource
             context.OutroDuration = NeedOutroSeconds;
             _needContexts.Add(context);
         }
+        _storeContexts.Clear();
+        foreach (var (name, seconds) in StoreContextTimes) _storeContexts.Add(Context(name, seconds));
         foreach (var context in Contexts) bundles.Resources.Add(context, ContentGuids.Of($"acting/contexts/{context.ContextName}"));
     }
 

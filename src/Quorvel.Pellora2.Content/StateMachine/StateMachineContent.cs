@@ -48,8 +48,8 @@ public sealed partial class StateMachineContent : IContentSource
         new(SceneSM.Base.GameWallState, "GameWallState"),
         new(SceneSM.Base.FootballState, "FootballState"),
         new(SceneSM.Base.AnimationWorkbenchState, "AnimationWorkbenchState"),
-        new(SceneSM.Base.ClothesStoreState, "ClothesStoreState", AllowsAutoOpening: true),
-        new(SceneSM.Base.FoodStoreState, "FoodStoreState", AllowsAutoOpening: true),
+        new(SceneSM.Base.ClothesStoreState, "ClothesStoreState"),
+        new(SceneSM.Base.FoodStoreState, "FoodStoreState"),
         new(SceneSM.Base.SettingsState, "SettingsState"),
         new(SceneSM.Base.LawnCharacterSelectionState, "LawnCharacterSelectionState"),
         new(SceneSM.Base.RcCarTrackSelectionState, "RcCarTrackSelectionState"),
@@ -128,6 +128,9 @@ public sealed partial class StateMachineContent : IContentSource
         "ExitGamePopupState" => (screens.ExitGamePopup(), typeof(ExitGamePopupState)),
         "SettingsState" => (screens.Settings(), typeof(SettingsState)),
         "ActivityGameOverState" => (screens.ActivityGameOver(), typeof(ActivityGameOverState)),
+        "ClothesStoreState" => (Stores.ClothesStoreScreen.Build(templateBundle, screens.Ui), typeof(Quorvel.Pellora2.SceneControllers.Stores.ClothesStoreState)),
+        "FoodStoreState" => (Stores.FoodStoreScreen.Build(templateBundle, screens.Ui), typeof(Quorvel.Pellora2.SceneControllers.Stores.FoodStoreState)),
+        "ClothesStoreBillDialogState" => (Stores.BillDialogScreen.Build(screens.Ui), typeof(Quorvel.Pellora2.SceneControllers.Stores.ClothesStoreBillDialogState)),
         _ when layerIndex == 2 => screens.NativeDialog(entry.Name),
         _ => (screens.Placeholder(entry.Name, DisplayName(entry.Name), layerIndex), layerIndex switch
         {
