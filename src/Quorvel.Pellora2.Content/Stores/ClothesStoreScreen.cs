@@ -24,13 +24,13 @@ namespace Quorvel.Pellora2.Content.Stores;
 /// </summary>
 public static class ClothesStoreScreen
 {
-    public const float HalfWidth = 8f;
-    public const float DisplayZ = -3.2f;
+    public const float HalfWidth = 7.5f;
+    public const float DisplayZ = -2.5f;
     public const float DisplayHeight = 0.22f;
-    public static readonly float[] MannequinXs = [-5f, -3f, -1f, 1f, 3f, 5f];
-    public static readonly Vector3 MirrorSpot = new(6.9f, 0f, -2.1f);
-    public static readonly Vector3 CounterAt = new(-6.4f, 0f, -3.1f);
-    public static readonly Vector3 ExitAt = new(-8.3f, 0f, StoreParts.BackWallZ + 0.06f);
+    public static readonly float[] MannequinXs = [-4.25f, -2.55f, -0.85f, 0.85f, 2.55f, 4.25f];
+    public static readonly Vector3 MirrorSpot = new(5.9f, 0f, -1.5f);
+    public static readonly Vector3 CounterAt = new(-5.9f, 0f, -2.5f);
+    public static readonly Vector3 ExitAt = new(-7.4f, 0f, StoreParts.BackWallZ + 0.06f);
 
     static readonly Color Pink = LowPoly.Hex("#FFB3CF");
     static readonly Color PinkDeep = LowPoly.Hex("#FF7FAE");
@@ -50,14 +50,15 @@ public static class ClothesStoreScreen
         state.CameraMovementController = scrolling;
         state.DragAndTapTouchController = touch;
         var spots = new List<Vector3>();
-        foreach (float z in new[] { -0.9f, 0.5f })
-            foreach (float x in new[] { -4.5f, -1.5f, 1.5f, 4.5f }) spots.Add(new Vector3(x + (z > 0f ? 0.6f : 0f), 0f, z));
-        spots.Add(new Vector3(-5.8f, 0f, -0.2f));
-        spots.Add(new Vector3(5.8f, 0f, -0.2f));
+        foreach (float z in new[] { -0.8f, 0.5f })
+            foreach (float x in new[] { -3.6f, -1.2f, 1.2f, 3.6f }) spots.Add(new Vector3(x + (z > 0f ? 0.6f : 0f), 0f, z));
+        spots.Add(new Vector3(-4.8f, 0f, -0.2f));
+        spots.Add(new Vector3(4.8f, 0f, -0.2f));
         parts.Navigation(world, HalfWidth - 0.6f, spots);
 
         var scenery = StoreParts.Child(world, "Scenery");
-        parts.Room(scenery, HalfWidth, Cream, LowPoly.Hex("#F7E6F0"), Pink, Cream);
+        parts.Room(scenery, HalfWidth, LowPoly.Hex("#FFE9F1"), LowPoly.Hex("#F9C6D9"), Pink, Cream);
+        parts.Mesh(scenery, "Rug", p => p.Cylinder(new(0f, 0f, 0.2f), 2.6f, 0.02f, 28, LowPoly.Hex("#B79BE8"), LowPoly.Hex("#CDB8F2")));
         Display(parts, scenery);
         Rails(parts, scenery);
         Balloon(parts, scenery);
@@ -113,8 +114,7 @@ public static class ClothesStoreScreen
         system.Duration = 0.9f;
         state.EquipClothesPs = system;
 
-        var registerAnchor = StoreParts.Child(scenery, "Register Anchor", CounterAt + new Vector3(0f, 2.25f, 0f));
-        state.CashierCostText = parts.RegisterTotal(canvas, registerAnchor.Transform);
+        state.CashierCostText = parts.RegisterTotal(canvas);
         state.OnePurchaseUi = PurchaseBubble(parts, canvas);
         return root;
     }
@@ -141,11 +141,11 @@ public static class ClothesStoreScreen
     {
         parts.Mesh(parent, "Display", p =>
         {
-            p.Box(new(0f, DisplayHeight / 2f, DisplayZ), new(2f * 6.2f, DisplayHeight, 1.3f), LowPoly.Hex("#FFFFFF"), 0.05f);
-            p.Box(new(0f, DisplayHeight + 0.005f, DisplayZ), new(2f * 6.1f, 0.02f, 1.2f), PinkDeep);
+            p.Box(new(0f, DisplayHeight / 2f, DisplayZ), new(2f * 5.1f, DisplayHeight, 1.3f), LowPoly.Hex("#FFFFFF"), 0.05f);
+            p.Box(new(0f, DisplayHeight + 0.005f, DisplayZ), new(2f * 5.0f, 0.02f, 1.2f), PinkDeep);
             foreach (float x in MannequinXs) p.Cylinder(new(x, DisplayHeight + 0.02f, DisplayZ), 0.32f, 0.04f, 16, LowPoly.Hex("#FFFFFF"));
             // A lamp rail above the display.
-            p.Box(new(0f, 3.9f, DisplayZ + 0.2f), new(13f, 0.08f, 0.08f), LowPoly.Hex("#8E96A3"));
+            p.Box(new(0f, 3.9f, DisplayZ + 0.2f), new(10.6f, 0.08f, 0.08f), LowPoly.Hex("#8E96A3"));
         });
     }
 

@@ -24,12 +24,12 @@ namespace Quorvel.Pellora2.Content.Stores;
 public static class FoodStoreScreen
 {
     public const float HalfWidth = 8f;
-    public const float ShelfZ = -3.5f;
+    public const float ShelfZ = -2.9f;
     public const float SlotHeight = 0.9f;
-    public static readonly float[] SlotOffsets = [-0.8f, 0f, 0.8f];
+    public static readonly float[] SlotOffsets = [-0.86f, 0f, 0.86f];
     public static readonly Vector3 CartAt = new(0f, 0f, -0.6f);
-    public static readonly Vector3 CounterAt = new(-6.4f, 0f, -3.1f);
-    public static readonly Vector3 ExitAt = new(-8.3f, 0f, StoreParts.BackWallZ + 0.06f);
+    public static readonly Vector3 CounterAt = new(-6.2f, 0f, -2.4f);
+    public static readonly Vector3 ExitAt = new(-7.6f, 0f, StoreParts.BackWallZ + 0.06f);
 
     /// <summary>The shelves from the left of the screen (world +x) to the right, each with its three foods; the last one is the fridge.</summary>
     public static readonly (float X, string[] Foods)[] Shelves =
@@ -57,12 +57,12 @@ public static class FoodStoreScreen
         state.CameraMovementController = scrolling;
         state.DragAndTapTouchController = touch;
         var spots = new List<Vector3>();
-        foreach (float x in new[] { -4.8f, -2.6f, 2.6f, 4.8f }) spots.Add(new Vector3(x, 0f, -1.3f));
+        foreach (float x in new[] { -4.8f, -2.6f, 2.6f, 4.8f }) spots.Add(new Vector3(x, 0f, -1.1f));
         foreach (float x in new[] { -3.8f, -1.6f, 1.6f, 3.8f }) spots.Add(new Vector3(x, 0f, 0.6f));
         parts.Navigation(world, HalfWidth - 0.6f, spots);
 
         var scenery = StoreParts.Child(world, "Scenery");
-        parts.Room(scenery, HalfWidth, White, LowPoly.Hex("#DDF2D6"), Green, White);
+        parts.Room(scenery, HalfWidth, LowPoly.Hex("#F4FBEF"), LowPoly.Hex("#BFE6B5"), Green, White);
         Decor(parts, scenery);
         parts.ExitDoor(world, ExitAt);
         var till = parts.Counter(scenery, CounterAt, Wood);
@@ -93,12 +93,12 @@ public static class FoodStoreScreen
                 {
                     var copy = food.Build(model);
                     copy.Transform.SetParent(slot.Transform, worldPositionStays: false);
-                    copy.Transform.LocalPosition = new Vector3((c - 1) * 0.2f, 0f, (c % 2) * 0.06f);
-                    copy.Transform.LocalScale = new Vector3(1.3f);
+                    copy.Transform.LocalPosition = new Vector3((c - 1) * 0.24f, 0f, (c % 2) * 0.08f);
+                    copy.Transform.LocalScale = new Vector3(1.7f);
                     shelfItem.Items.Add(copy.GetComponent<ItemController>()!);
                 }
-                var anchor = StoreParts.Child(slot, "Price Anchor", new Vector3(0f, -0.16f, 0.3f));
-                shelfItem.PriceUi = parts.PriceTag(canvas, "Price " + item.Id, anchor.Transform, "Common/Buy", flash);
+                var anchor = StoreParts.Child(slot, "Price Anchor", new Vector3(0f, -0.22f, 0.35f));
+                shelfItem.PriceUi = parts.PriceTag(canvas, "Price " + item.Id, anchor.Transform, "Common/Buy", flash, 0.62f);
                 shelf.ShelfItems.Add(shelfItem);
             }
             if (fridge)
@@ -138,8 +138,7 @@ public static class FoodStoreScreen
         buying.Data = FlightData(bundle);
         buying.CartShakeSfx = "event:/World/Drop";
         buying.CounterPurchaseSfx = "event:/World/Kaching";
-        var registerAnchor = StoreParts.Child(scenery, "Register Anchor", CounterAt + new Vector3(0f, 2.25f, 0f));
-        buying.CashRegisterPriceText = parts.RegisterTotal(canvas, registerAnchor.Transform);
+        buying.CashRegisterPriceText = parts.RegisterTotal(canvas);
         state.FoodStoreItemBuying = buying;
         state.FoodItemTapSfx = "event:/World/Tap";
         _ = camera;
@@ -209,6 +208,7 @@ public static class FoodStoreScreen
     static SceneObject Cart(StoreParts parts, SceneObject world, out List<Transform> slots, out Transform rider)
     {
         var cart = StoreParts.Child(world, "Shopping Cart", CartAt);
+        cart.Transform.LocalScale = new Vector3(1.25f);
         cart.Layer = InteractionHelper.InteractableLayer;
         var box = cart.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, 0.6f, 0f);
@@ -220,9 +220,13 @@ public static class FoodStoreScreen
             p.Box(new(0f, 0.42f, 0f), new(1.1f, 0.06f, 0.7f), metal);
             foreach (int side in new[] { -1, 1 })
             {
-                p.Box(new(0f, 0.72f, side * 0.35f), new(1.1f, 0.55f, 0.04f), new Color(0.85f, 0.9f, 0.95f, 1f));
-                p.Box(new(side * 0.55f, 0.72f, 0f), new(0.04f, 0.55f, 0.7f), new Color(0.85f, 0.9f, 0.95f, 1f));
-                foreach (int end in new[] { -1, 1 }) p.Cylinder(new(end * 0.42f, 0f, side * 0.3f), 0.08f, 0.08f, 10, LowPoly.Hex("#3B2F4A"));
+                p.Box(new(0f, 0.72f, side * 0.35f), new(1.1f, 0.55f, 0.04f), LowPoly.Hex("#8FD0F0"));
+                p.Box(new(side * 0.55f, 0.72f, 0f), new(0.04f, 0.55f, 0.7f), LowPoly.Hex("#8FD0F0"));
+                foreach (int end in new[] { -1, 1 })
+                {
+                    p.Ellipsoid(new(end * 0.42f, 0.07f, side * 0.3f), new(0.07f, 0.07f, 0.035f), LowPoly.Hex("#3B2F4A"), 1);
+                    p.Box(new(end * 0.42f, 0.26f, side * 0.3f), new(0.04f, 0.34f, 0.04f), metal);
+                }
             }
             p.Box(new(0f, 1.0f, 0f), new(1.16f, 0.06f, 0.76f), red);
             p.Box(new(0.7f, 1.05f, 0f), new(0.06f, 0.06f, 0.8f), red);

@@ -29,11 +29,11 @@ namespace Quorvel.Pellora2.Content.Stores;
 /// </summary>
 public sealed class StoreParts
 {
-    public const float BackWallZ = -4.2f;
+    public const float BackWallZ = -3.6f;
     public const float FloorFrontZ = 2.4f;
-    public const float CameraHeight = 2.7f;
-    public const float CameraDistance = 8.2f;
-    public const float CameraPitch = 11f;
+    public const float CameraHeight = 2.5f;
+    public const float CameraDistance = 7.2f;
+    public const float CameraPitch = 10f;
     public const float CameraFieldOfView = 40f;
 
     readonly string _name;
@@ -112,7 +112,7 @@ public sealed class StoreParts
     {
         var navigation = new NavMeshBuilder()
             .SetAreaName(NeighbourhoodNavigation.DragAreaIndex, NeighbourhoodNavigation.DragArea)
-            .Add(new NavMeshOutline([new(-halfWidth, -2.4f), new(halfWidth, -2.4f), new(halfWidth, 1.8f), new(-halfWidth, 1.8f)], 0f, NavMeshAreas.Walkable))
+            .Add(new NavMeshOutline([new(-halfWidth, -1.65f), new(halfWidth, -1.65f), new(halfWidth, 1.8f), new(-halfWidth, 1.8f)], 0f, NavMeshAreas.Walkable))
             .Add(new NavMeshOutline([new(-halfWidth - 0.7f, BackWallZ + 0.3f), new(halfWidth + 0.7f, BackWallZ + 0.3f), new(halfWidth + 0.7f, 2.4f), new(-halfWidth - 0.7f, 2.4f)],
                 NeighbourhoodNavigation.DragHeight, NeighbourhoodNavigation.DragAreaIndex))
             .Build(_name + " Navigation");
@@ -179,7 +179,7 @@ public sealed class StoreParts
     {
         var canvas = _ui.Canvas(root, "Interface", 0, shadeBelow: false);
         _ui.Button(canvas, "Street", "Common/BackButton", ScreenBuilder.Orange, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(180, 84));
-        _ui.CoinCounter(canvas, new Vector2(1f, 1f), new Vector2(-140, -60), null, followInventory: true);
+        _ui.CoinCounter(canvas, new Vector2(1f, 1f), new Vector2(-140, -60), Items.ItemCatalogContent.Current.FirstOrDefault(), followInventory: true);
         var card = _ui.Panel(canvas, "Notice", UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(520, 120));
         var face = _ui.Panel(card, "Face", UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(508, 108));
         var coin = _ui.Panel(face, "Coin", UiPalette.CoinRim, new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(64, 64));
@@ -194,14 +194,14 @@ public sealed class StoreParts
     }
 
     /// <summary>A price tag floating over a world point: a coin and the price in a white pill.</summary>
-    public PriceUi PriceTag(SceneObject canvas, string name, Transform follow, string? eventType, PriceUiAnimationData flash)
+    public PriceUi PriceTag(SceneObject canvas, string name, Transform follow, string? eventType, PriceUiAnimationData flash, float scale = 1f)
     {
-        var pill = _ui.Panel(canvas, name, UiPalette.Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(132, 60));
-        var face = _ui.Panel(pill, "Face", UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(122, 50));
-        var rim = _ui.Panel(face, "Coin", UiPalette.CoinRim, new Vector2(0f, 0.5f), new Vector2(28, 0), new Vector2(40, 40));
-        var coin = _ui.Panel(rim, "Face", UiPalette.Coin, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 30));
-        var area = ScreenBuilder.Rect(face, "Price Area", Vector2.Zero, Vector2.One, new Vector2(22, 0), new Vector2(-48, 0));
-        var price = _ui.Label(area, "Price", "0", 34, UiPalette.Ink);
+        var pill = _ui.Panel(canvas, name, UiPalette.Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(132, 60) * scale);
+        var face = _ui.Panel(pill, "Face", UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(132 - 10 / scale, 50) * scale);
+        var rim = _ui.Panel(face, "Coin", UiPalette.CoinRim, new Vector2(0f, 0.5f), new Vector2(28, 0) * scale, new Vector2(40, 40) * scale);
+        var coin = _ui.Panel(rim, "Face", UiPalette.Coin, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 30) * scale);
+        var area = ScreenBuilder.Rect(face, "Price Area", Vector2.Zero, Vector2.One, new Vector2(22, 0) * scale, new Vector2(-48, 0) * scale);
+        var price = _ui.Label(area, "Price", "0", 34 * scale, UiPalette.Ink);
         var tag = pill.AddComponent<PriceUi>();
         tag.PriceText = price;
         tag.CoinImage = coin.GetComponent<Image>();
@@ -225,18 +225,17 @@ public sealed class StoreParts
     }
 
     /// <summary>
-    /// The register's total over the counter with a big Pay button that posts "Store/CashRegister"; the total
-    /// text is returned for the store to fill.
+    /// The register at the bottom right of the screen: the total of what is waiting to be paid, with a big Pay
+    /// button that posts "Store/CashRegister"; the total text is returned for the store to fill.
     /// </summary>
-    public Text RegisterTotal(SceneObject canvas, Transform over)
+    public Text RegisterTotal(SceneObject canvas)
     {
-        var card = _ui.Panel(canvas, "Register Total", UiPalette.Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 150));
-        var face = _ui.Panel(card, "Face", UiPalette.Card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 140));
-        var rim = _ui.Panel(face, "Coin", UiPalette.CoinRim, new Vector2(0f, 1f), new Vector2(34, -34), new Vector2(40, 40));
-        _ui.Panel(rim, "Face", UiPalette.Coin, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 30));
-        var total = _ui.LabelAt(face, "Total", "0", 40, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(20, -34), new Vector2(120, 50));
-        _ui.Button(face, "Pay", "Store/CashRegister", ScreenBuilder.Green, new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(170, 76));
-        Follow(card, canvas, over, Vector3.Zero);
+        var card = _ui.Panel(canvas, "Register Total", UiPalette.Ink, new Vector2(1f, 0f), new Vector2(-170, 78), new Vector2(310, 124));
+        var face = _ui.Panel(card, "Face", UiPalette.Card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 114));
+        var rim = _ui.Panel(face, "Coin", UiPalette.CoinRim, new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(44, 44));
+        _ui.Panel(rim, "Face", UiPalette.Coin, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34));
+        var total = _ui.LabelAt(face, "Total", "0", 44, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(100, 0), new Vector2(90, 60));
+        _ui.Button(face, "Pay", "Store/CashRegister", ScreenBuilder.Green, new Vector2(1f, 0.5f), new Vector2(-70, 0), new Vector2(130, 84));
         return total;
     }
 

@@ -175,6 +175,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         GameTime.Init(OrvantisContext.AppSession!, persistence.DiskSavedUserData._gameTime, () => wall.UtcNow); // 26
         var inventory = new InventoryManager(itemCatalog, persistence, itemCatalog.CoinCurrencyItem); // 28
         InventoryManager = Publish(nameof(InventoryManager), inventory);
+        Ui.CanvasPanels.CurrencyPanel.InventorySource = static () => InventoryManager is { } coins ? new Ui.CanvasPanels.InventoryCoins(coins) : null;
         BuildWorld(itemCatalog, persistence, appTiming);                                       // 30-32
         BuildWardrobe(itemCatalog, inventory, persistence, gameStore, wall);
         if (CharacterManager is not null)                                                      // 34
