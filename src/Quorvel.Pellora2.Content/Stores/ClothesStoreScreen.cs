@@ -88,7 +88,7 @@ public static class ClothesStoreScreen
             var anchor = StoreParts.Child(scenery, $"Price Anchor {i}", new Vector3(x, 1.75f, DisplayZ));
             state.PriceUis.Add(parts.PriceTag(canvas, $"Price Tag {i}", anchor.Transform, null, flash));
             var item = StoreParts.Child(clothesRoot, $"Clothes Item {i}", new Vector3(x, DisplayHeight, DisplayZ));
-            var (_, tag) = StoreActions.Pickable<ClothesActionObjectTag>(item, new Vector3(0f, 0.55f, 0f), new Vector3(0.6f, 1.1f, 0.4f));
+            var (_, tag) = StoreActions.Pickable<ClothesActionObjectTag>(item, Vector3.Zero, new Vector3(0.6f, 1.1f, 0.4f));
             state.ClothesActionObjects.Add(tag);
         }
 

@@ -22,6 +22,8 @@ public class FoodStoreShelf : Behaviour
         {
             if (!shelfItem.IsAlive()) continue;
             var tag = EngineObject.Instantiate(actionObjectPrefab, actionObjectParent);
+            // The template waits switched off in the store; its copies are live.
+            tag.SceneObject.SetActive(true);
             tag.SceneObject.Name = "Food " + (shelfItem.GetItem()?.Id ?? "?");
             var obj = tag.ActionObject ?? tag.GetComponent<ActionObject>();
             if (obj is null)

@@ -33,6 +33,11 @@ public sealed class ClothesStoreState : StoreStateBase
     public const string DirectBuyReason = "clothes-store-direct-buy";
     public const string CashRegisterBuyReason = "clothes-store-cash-register-buy";
     public static readonly Vector3 BubbleOffset = new(0f, 1.6f, 0f);
+    /// <summary>
+    /// How high on its mannequin a clothes item hangs: a finger picks it at its middle, so while carried it rides
+    /// the drag surface at a character's belly height and lands on the character it is let go over.
+    /// </summary>
+    public static readonly Vector3 HangOffset = new(0f, 0.6f, 0f);
     /// <summary>The mannequins' animation parameter that picks one of their three poses.</summary>
     public const int MannequinPoseParameter = 2;
 
@@ -195,7 +200,7 @@ public sealed class ClothesStoreState : StoreStateBase
             if (inventory is null || inventory.GetItemBalance(w) <= 0) tag?.SetItem(w, false);
             else tag?.Hide();
             var mannequin = _normalMannequins[i];
-            if (AssetLoader is not null) clothes.Init(mannequin.Transform.Position, w, AssetLoader);
+            if (AssetLoader is not null) clothes.Init(mannequin.Transform.Position + HangOffset, w, AssetLoader);
             if (AssetLoader is not null && wardrobe is not null) mannequin.Init(AssetLoader, wardrobe);
             mannequin.GetComponent<Game.Animation.CharacterAnimationController>()?.Player?.SetInt(MannequinPoseParameter, i % 3 + 1);
             mannequin.EquipItem(w);
