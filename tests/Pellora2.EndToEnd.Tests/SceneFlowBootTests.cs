@@ -1,11 +1,12 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Pellora2.EndToEnd.Tests;
 
@@ -169,7 +170,8 @@ public sealed class SceneFlowBootTests
 
         _boot.BootToNeighbourhood();
 
-        Assert.Equal(0, ManagerSystem.GamePersistenceManager!.SaveCount);
+        // The one save is the wardrobe's first-start save; the pause added none.
+        Assert.Equal(1, ManagerSystem.GamePersistenceManager!.SaveCount);
         Assert.DoesNotContain(_boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Assert or LogKind.Error or LogKind.Exception);
     }
 

@@ -1,12 +1,16 @@
 using System.Numerics;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Images;
 using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.SceneControllers.Stores;
 using Quorvel.Pellora2.Ui;
 using Quorvel.Pellora2.Ui.Components;
 using Quorvel.Pellora2.Ui.Theme;
+using Quorvel.Engine.UI.Typography;
 
 namespace Quorvel.Pellora2.Content.Stores;
 

@@ -1,9 +1,12 @@
 using System.Numerics;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Images;
 using Quorvel.Pellora2.Content.Neighbourhood;
 using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.Game.Actions.ClothesStore;
@@ -14,6 +17,8 @@ using Quorvel.Pellora2.SceneControllers.Stores;
 using Quorvel.Pellora2.Ui;
 using Quorvel.Pellora2.Ui.Stores;
 using Quorvel.Pellora2.Ui.Theme;
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Physics.Colliders;
 
 namespace Quorvel.Pellora2.Content.Stores;
 

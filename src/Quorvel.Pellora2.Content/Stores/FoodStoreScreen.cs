@@ -1,5 +1,7 @@
 using System.Numerics;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Physics;
@@ -13,6 +15,8 @@ using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.SceneControllers.FoodStore;
 using Quorvel.Pellora2.SceneControllers.Stores;
 using Quorvel.Pellora2.Ui.Stores;
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Physics.Colliders;
 
 namespace Quorvel.Pellora2.Content.Stores;
 

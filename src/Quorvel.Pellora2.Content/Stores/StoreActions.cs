@@ -1,10 +1,14 @@
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Physics;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.Game.Actions.Animation;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Physics.Colliders;
 
 namespace Quorvel.Pellora2.Content.Stores;
 

@@ -1,11 +1,14 @@
 using System.Numerics;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Navigation;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Images;
 using Quorvel.Pellora2.Cameras;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.Content.Neighbourhood;
@@ -19,6 +22,10 @@ using Quorvel.Pellora2.Ui;
 using Quorvel.Pellora2.Ui.Components;
 using Quorvel.Pellora2.Ui.Stores;
 using Quorvel.Pellora2.Ui.Theme;
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Navigation.Runtime;
+using Quorvel.Engine.Navigation.Building;
+using Quorvel.Engine.Physics.Colliders;
 
 namespace Quorvel.Pellora2.Content.Stores;
 

@@ -1,5 +1,7 @@
 using System.Text;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.Wardrobe;
 

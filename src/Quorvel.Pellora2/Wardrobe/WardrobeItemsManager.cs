@@ -1,4 +1,6 @@
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.Pellora2.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Customization;

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.World;
-using Quorvel.Pellora2.Game.World.Persistency;
+using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.Game.World.Props;
 
 using Quorvel.Pellora2.Core;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Game;
 
@@ -63,6 +63,16 @@ public sealed class WorldRegistryTests
         Assert.Equal(PropState.Hidden, w.Props.GetLoadedProps().First(p => ReferenceEquals(p._propItem, mower))._state);
         Assert.Equal(PropState.Placed, w.Props.GetLoadedProps().First(p => ReferenceEquals(p._propItem, car))._state);
         Assert.Equal(2, w.Props.GetLoadedProps().Count); // spawning again leaves one instance per item
+    }
+
+    [Fact]
+    public void Reading_the_world_before_the_world_manager_made_it_fails_loudly()
+    {
+        WorldContext.ResetForTests();
+        Assert.False(WorldContext.HasInstance);
+        var e = Assert.Throws<InvalidOperationException>(() => WorldContext.Instance);
+        Assert.Contains("world manager", e.Message);
+        Assert.Equal(WorldLocation.None, WorldContext.CurrentLocationOrNone);
     }
 
     [Fact]

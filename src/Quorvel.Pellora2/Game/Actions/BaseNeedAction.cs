@@ -1,5 +1,4 @@
 using System.Text;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions.Animation;
@@ -7,6 +6,8 @@ using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Randomness;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.Actions;
 
@@ -66,7 +67,7 @@ public abstract class BaseNeedAction : ActivityAction
         {
             state._state = BaseNeedActionState.State.Resolving;
             if (needs.State == NeedResolveState.NotResolving)
-                needs.StartResolving(ActionTime.Now, fullDuration, WorldContext.Instance?.CurrentLocation ?? WorldLocation.None, IsTriggeredByUser(obj));
+                needs.StartResolving(ActionTime.Now, fullDuration, WorldContext.CurrentLocationOrNone, IsTriggeredByUser(obj));
             return;
         }
         // Pretending, also while another need or wish of the character resolves: a pooled state must never
@@ -157,7 +158,7 @@ public abstract class BaseNeedAction : ActivityAction
 
     static bool IsTriggeredByUser(ActionObject obj)
     {
-        var controller = WorldContext.Instance?.ActionObjectController;
+        var controller = WorldContext.Instance.ActionObjectController;
         return controller is not null && controller.TryGetActiveScript(0, obj, out var script) && script is not null && script.IsTriggeredByUser;
     }
 }

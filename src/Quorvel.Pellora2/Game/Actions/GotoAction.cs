@@ -1,12 +1,12 @@
 using System.Numerics;
 using System.Text;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Game.Actions.Navigation;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.Actions;
 
@@ -46,7 +46,7 @@ public class GotoAction : BaseAction
         }
         agent.StartNavigation();
 
-        var camera = WorldContext.Instance?.WorldCamera;
+        var camera = WorldContext.Instance.WorldCamera;
         if (state._skipOffscreen && camera.IsAlive() && agent.ModifyPathToContinueFromScreenEdge(camera!, ScreenEdgeOffset) && !agent.HasArrived)
         {
             var direction = agent.CurrentTargetPosition - agent.CurrentPosition;

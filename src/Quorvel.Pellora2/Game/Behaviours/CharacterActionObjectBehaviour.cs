@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
@@ -9,6 +8,8 @@ using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.Game.Behaviours;
 
@@ -130,7 +131,7 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
 
     public bool CanBeInterruptedBySocialize => CurrentAction is not { } current || current.CanBeInterruptedBySocialize(ActionObject);
 
-    public void Select() => WorldContext.Instance?.SelectCharacter(_tag.CharacterId, false);
+    public void Select() => WorldContext.Instance.SelectCharacter(_tag.CharacterId, false);
 
     /// <summary>Stands still for <paramref name="duration"/> seconds from the moment the idle starts.</summary>
     public void Idle(float duration, bool triggeredByUser)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.SceneStateMachine;

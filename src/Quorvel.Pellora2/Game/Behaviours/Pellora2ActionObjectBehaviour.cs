@@ -1,13 +1,12 @@
 using System.Numerics;
 using System.Text;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Game.ActionSystem;
-using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Behaviour;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.Behaviours;
 
@@ -57,7 +56,7 @@ public class Pellora2ActionObjectBehaviour : ActionObjectBehaviour, IWorldTapRec
     {
         var draggable = ActionObject.GetActionObjectReadonlyData<DraggableReadonlyData>();
         if (draggable is null) return;
-        _dragAction = WorldContext.Instance?.GetAction<DragAction>();
+        _dragAction = WorldContext.Instance.GetAction<DragAction>();
         if (_dragAction is null) return;
         var colliders = draggable.CollidersTransform.IsAlive() ? draggable.CollidersTransform! : ActionObject.SceneObject;
         _gestureReceiver = colliders.GetOrAddComponent<ProxyGestureReceiver>();

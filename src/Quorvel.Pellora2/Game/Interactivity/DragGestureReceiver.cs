@@ -1,8 +1,8 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.Interactivity;
 
@@ -10,7 +10,7 @@ namespace Quorvel.Pellora2.Game.Interactivity;
 /// Lets a plain object be picked up and carried: the touch input's gestures start the world's drag on the
 /// object and feed it the finger's ray until release.
 /// </summary>
-public class DragGestureReceiver : Quorvel.Engine.Behaviour, Quorvel.Pellora2.Core.Input.IGestureReceiver
+public class DragGestureReceiver : Quorvel.Engine.Core.Behaviour, Quorvel.Pellora2.Core.Input.IGestureReceiver
 {
     DragAction? _dragAction;
     ActionObject? _actionObject;
@@ -19,7 +19,7 @@ public class DragGestureReceiver : Quorvel.Engine.Behaviour, Quorvel.Pellora2.Co
     {
         get
         {
-            if (!_dragAction.IsAlive()) _dragAction = WorldContext.Instance?.GetAction<DragAction>();
+            if (!_dragAction.IsAlive()) _dragAction = WorldContext.Instance.GetAction<DragAction>();
             return _dragAction;
         }
         set => _dragAction = value;
@@ -43,7 +43,7 @@ public class DragGestureReceiver : Quorvel.Engine.Behaviour, Quorvel.Pellora2.Co
     {
         var drag = DragAction;
         var obj = ActionObject;
-        var controller = WorldContext.Instance?.ActionObjectController;
+        var controller = WorldContext.Instance.ActionObjectController;
         if (drag is null || obj is null || controller is null) return;
         var state = controller.StartSingleActionScript<DragActionState>(obj, drag, triggeredByUser: true);
         state.Init(obj, ray, initialHitPosition, preservePreviousRotation: false);
@@ -70,7 +70,7 @@ public class DragGestureReceiver : Quorvel.Engine.Behaviour, Quorvel.Pellora2.Co
     {
         drag = DragAction;
         obj = ActionObject;
-        var controller = WorldContext.Instance?.ActionObjectController;
+        var controller = WorldContext.Instance.ActionObjectController;
         return drag is not null && obj is not null && controller is not null && controller.IsActionActive(obj, drag);
     }
 }

@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.World;
 
@@ -8,7 +8,7 @@ namespace Quorvel.Pellora2.Game.World;
 /// Sits at the root of location content and joins everything below it (action objects, actions, context items)
 /// to the world context while it is registered. It collects once, when it wakes, inactive objects included.
 /// </summary>
-public sealed class WorldContextRoot : Quorvel.Engine.Behaviour
+public sealed class WorldContextRoot : Quorvel.Engine.Core.Behaviour
 {
     readonly List<ActionObject> _actionObjects = new();
     readonly List<BaseAction> _actions = new();
@@ -33,7 +33,7 @@ public sealed class WorldContextRoot : Quorvel.Engine.Behaviour
         SceneObject.GetComponentsInChildren(_worldContextItems, includeInactive: true);
     }
 
-    public void Register() => Register(WorldContext.Instance ?? throw new InvalidOperationException("The world manager is not initialised"));
+    public void Register() => Register(WorldContext.Instance);
 
     public void Register(WorldContext context)
     {
@@ -43,7 +43,7 @@ public sealed class WorldContextRoot : Quorvel.Engine.Behaviour
         foreach (var actionObject in _actionObjects) context.RegisterActionObject(actionObject);
     }
 
-    public void Unregister() => Unregister(WorldContext.Instance ?? throw new InvalidOperationException("The world manager is not initialised"));
+    public void Unregister() => Unregister(WorldContext.Instance);
 
     public void Unregister(WorldContext context)
     {

@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Images;
 using Quorvel.Pellora2.Game.World.Assets;
 using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.SceneControllers.States;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.SceneControllers.States;
 
@@ -10,7 +10,7 @@ namespace Quorvel.Pellora2.SceneControllers.States;
 /// The soft white ring on the ground under the selected character, gently breathing, so the player sees at once who
 /// a tap on the street will send walking. Hidden under every other character.
 /// </summary>
-[TickOrder(0, 1001)]
+[TickOrder(FrameSlots.Tick.Ordinary, FrameSlots.Late.Overlays)]
 public sealed class SelectionRing : Behaviour, ILateTick
 {
     [Serialized] CharacterActionObjectTag? _character;
@@ -24,7 +24,7 @@ public sealed class SelectionRing : Behaviour, ILateTick
     public void LateTick()
     {
         if (!_ring.IsAlive() || !_character.IsAlive()) return;
-        bool selected = WorldContext.Instance?.SelectedCharacterId == _character!.CharacterId;
+        bool selected = WorldContext.Instance.SelectedCharacterId == _character!.CharacterId;
         if (_ring!.ActiveSelf != selected) _ring.SetActive(selected);
         if (!selected) return;
         float pulse = 1f + 0.06f * MathF.Sin(Time.ScaledTime * 4f);

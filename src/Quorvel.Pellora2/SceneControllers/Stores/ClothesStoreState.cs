@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Particles;
 using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Images;
 using Quorvel.Pellora2.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Customization;
 using Quorvel.Pellora2.Core;
@@ -232,7 +235,7 @@ public sealed class ClothesStoreState : StoreStateBase
             mannequin.SceneObject.SetActive(true);
             mannequin.Transform.LocalPosition = Vector3.Zero;
             mannequin.Transform.LocalRotation = Quaternion.Identity;
-            var colliders = new List<Quorvel.Engine.Physics.Collider>();
+            var colliders = new List<Quorvel.Engine.Physics.Colliders.Collider>();
             mannequin.SceneObject.GetComponentsInChildren(colliders);
             foreach (var c in colliders) c.Enabled = false;
             _normalMannequins.Add(mannequin);

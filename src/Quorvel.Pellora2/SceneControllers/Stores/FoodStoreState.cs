@@ -1,4 +1,6 @@
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Analytics.Events.Cart;
 using Quorvel.Pellora2.Core;

@@ -1,4 +1,5 @@
 using Quorvel.Pellora2.Game.Actions.ClothesStore;
+using Quorvel.Engine.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Behaviour;
 using Quorvel.Pellora2.Game.Behaviours;

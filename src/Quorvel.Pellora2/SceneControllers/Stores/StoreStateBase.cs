@@ -1,5 +1,7 @@
 using System.Numerics;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Cameras;
 using Quorvel.Pellora2.Core;
@@ -11,7 +13,7 @@ using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Assets;
-using Quorvel.Pellora2.Game.World.Persistency;
+using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers.States;

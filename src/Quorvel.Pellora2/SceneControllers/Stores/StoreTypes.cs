@@ -1,4 +1,6 @@
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Assets.Types;
 
 namespace Quorvel.Pellora2.SceneControllers.Stores;
 

@@ -1,6 +1,10 @@
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Images;
 using Quorvel.Pellora2.Managers;
+using Quorvel.Engine.UI.Canvases;
 
 namespace Quorvel.Pellora2.Ui.Components;
 

@@ -1,6 +1,9 @@
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Ui.Components;
 

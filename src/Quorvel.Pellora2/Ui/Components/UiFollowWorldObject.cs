@@ -1,8 +1,12 @@
 using System.Numerics;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Engine.UI.Canvases;
 
 namespace Quorvel.Pellora2.Ui.Components;
 

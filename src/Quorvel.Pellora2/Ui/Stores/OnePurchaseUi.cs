@@ -1,7 +1,10 @@
 using System.Numerics;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Images;
 using Quorvel.Pellora2.Ui.Components;
 
 namespace Quorvel.Pellora2.Ui.Stores;

@@ -86,7 +86,7 @@ public static class Lattice
     /// </summary>
     public static LatticeVertex GradientBand(Vector3[] points, Vector3 p, int keep)
     {
-        Quorvel.Engine.Log.Assert(points.Length >= keep, "weight count must be lower or equal to lattice points");
+        Quorvel.Engine.Logging.Log.Assert(points.Length >= keep, "weight count must be lower or equal to lattice points");
         keep = Math.Min(keep, points.Length);
         var all = new float[points.Length];
         for (int i = 0; i < points.Length; i++)

@@ -1,4 +1,6 @@
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Game.ActionSystem;

@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.ActionSystem;
@@ -9,6 +8,8 @@ using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Randomness;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.Behaviours.ActionScript;
 
@@ -100,7 +101,7 @@ public sealed class ResolveNeedActionScript : BaseActionScript
         if (transition is not null)
         {
             var pose = _action is IInteractableAction activity ? activity.GetAnimationState(obj) : CharacterAnimationState.Stand;
-            var config = WorldContext.Instance?.WorldCommonData?.TransitionsStateMachine?.GetTransitionConfig(CharacterAnimationState.Stand, pose);
+            var config = WorldContext.Instance.WorldCommonData?.TransitionsStateMachine?.GetTransitionConfig(CharacterAnimationState.Stand, pose);
             transition.Init(_locator.EntryPoint, _locator.Locator, config, _locator.LiveUpdate, TransitionDirection.In, _action as ITransitionHandler);
         }
         ActionObjectController.EnqueueActionInternal(this, obj, _action);

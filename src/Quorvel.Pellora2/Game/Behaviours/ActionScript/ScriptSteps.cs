@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
@@ -6,6 +5,7 @@ using Quorvel.Pellora2.Game.ActionSystem.Transitions;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.Behaviours.ActionScript;
 
@@ -39,7 +39,7 @@ public static class ScriptSteps
         var state = Enqueue<TransitionActionState, LocatorTransitionAction>(script, obj);
         if (state is null) return;
         var from = obj.AnimationController?.AnimationState ?? CharacterAnimationState.Stand;
-        var config = WorldContext.Instance?.WorldCommonData?.TransitionsStateMachine?.GetTransitionConfig(from, CharacterAnimationState.Stand);
+        var config = WorldContext.Instance.WorldCommonData?.TransitionsStateMachine?.GetTransitionConfig(from, CharacterAnimationState.Stand);
         state.Init(locator.Locator, locator.ExitPoint, config, locator.LiveUpdate, TransitionDirection.Out, previous as ITransitionHandler);
         ShowGoTo(obj, locator.StartPosition);
     }

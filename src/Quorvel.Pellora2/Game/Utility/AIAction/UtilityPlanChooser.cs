@@ -1,10 +1,11 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Behaviours;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Utility;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.Game.Utility.AIAction;
 
@@ -45,7 +46,7 @@ public sealed class UtilityPlanChooser : ICharacterPlanChooser
         _context = new AiActionContext(characterContext, _world);
         _world._aiCharacterContexts[character.Id] = characterContext;
         _selector = new UtilitySelector<AIAction, AiActionContext>(SelectionMode.TopNWeighted, Math.Max(1, _settings._topN), _random);
-        foreach (var candidate in GetPossibleAiActions(WorldContext.Instance?.CurrentLocation ?? WorldLocation.None))
+        foreach (var candidate in GetPossibleAiActions(WorldContext.CurrentLocationOrNone))
             _selector.AddUtility(candidate);
     }
 
