@@ -76,15 +76,7 @@ public sealed class ClothesStoreState : StoreStateBase
     public WardrobeItem? SelectedWardrobeItem => _selectedWardrobeItem;
 
     /// <summary>What the register shows: the pending purchases' prices added up.</summary>
-    public long PendingTotal
-    {
-        get
-        {
-            long total = 0;
-            foreach (var p in _pendingPurchases) total += p.WardrobeItem.Price;
-            return total;
-        }
-    }
+    public long PendingTotal => OutfitPurchase.Total(_pendingPurchases);
 
     protected override WorldLocation Location => WorldLocation.ClothesStore;
 
@@ -408,12 +400,11 @@ public sealed class ClothesStoreState : StoreStateBase
         var inventory = ManagerSystem.InventoryManager;
         var coins = Coins;
         if (inventory is null || coins is null) return false;
-        if (inventory.GetItemBalance(coins) < p.WardrobeItem.Price || !inventory.ExchangeItem(p.WardrobeItem, 1, coins, p.WardrobeItem.Price, reason))
+        if (!OutfitPurchase.TryBuy(inventory, Wardrobe, coins, p, reason))
         {
             RefusePurchase(p.WardrobeItem.Price);
             return false;
         }
-        Wardrobe?.EquipItem(p.CharacterId, p.WardrobeItem.Id, true);
         ManagerSystem.GamePersistenceManager?.Save();
         RemovePendingPurchase(p, 2.5f);
         int at = MannequinIndexWearing(p.WardrobeItem);

@@ -39,8 +39,7 @@ public sealed class FoodStoreState : StoreStateBase
     [Serialized] string _enterSceneSfx = string.Empty;
     [Serialized] string _foodItemTapSfx = string.Empty;
 
-    // Insertion order is the order the cart is paid in.
-    readonly List<KeyValuePair<Item, int>> _buyingFoods = new();
+    readonly ShoppingCart _buyingFoods = new();
 
     public FoodStoreItemBuying? FoodStoreItemBuying { get => _foodStoreItemBuying; set => _foodStoreItemBuying = value; }
     public FoodStoreCharacterInteractable? FoodStoreCharacterInteractablePrefab { get => _foodStoreCharacterInteractablePrefab; set => _foodStoreCharacterInteractablePrefab = value; }
@@ -53,18 +52,10 @@ public sealed class FoodStoreState : StoreStateBase
     public string FoodItemTapSfx { get => _foodItemTapSfx; set => _foodItemTapSfx = value ?? string.Empty; }
 
     /// <summary>The cart's content: each food and how many, in the order they first went in.</summary>
-    public IReadOnlyList<KeyValuePair<Item, int>> Cart => _buyingFoods;
+    public ShoppingCart Cart => _buyingFoods;
 
     /// <summary>What the cart costs now.</summary>
-    public long CartTotal
-    {
-        get
-        {
-            long total = 0;
-            foreach (var (item, count) in _buyingFoods) total += (long)item.Price * count;
-            return total;
-        }
-    }
+    public long CartTotal => _buyingFoods.Total;
 
     protected override WorldLocation Location => WorldLocation.FoodStore;
 
@@ -165,14 +156,11 @@ public sealed class FoodStoreState : StoreStateBase
     public void PutFoodInShoppingCart(Item? item)
     {
         if (item is null) return;
-        if (CartTotal + item.Price > CoinBalance)
+        if (!_buyingFoods.TryAdd(item, CoinBalance))
         {
             RefusePurchase(CartTotal + item.Price);
             return;
         }
-        int at = _buyingFoods.FindIndex(e => ReferenceEquals(e.Key, item));
-        if (at < 0) _buyingFoods.Add(new KeyValuePair<Item, int>(item, 1));
-        else _buyingFoods[at] = new KeyValuePair<Item, int>(item, _buyingFoods[at].Value + 1);
         var copy = GetNextFoodItemTransform(item);
         _foodStoreItemBuying?.BuyFood(item, copy);
         PlayCoinLabelVfx(item);
@@ -207,16 +195,14 @@ public sealed class FoodStoreState : StoreStateBase
     {
         var inventory = ManagerSystem.InventoryManager;
         var coins = Coins;
-        if (_buyingFoods.Count == 0) return;
+        if (_buyingFoods.Foods.Count == 0) return;
         if (inventory is null || coins is null)
         {
             Log.Error("The food store has no inventory to pay into; the cart is dropped");
             _buyingFoods.Clear();
             return;
         }
-        foreach (var (item, count) in _buyingFoods)
-            if (!inventory.ExchangeItem(item, count, coins, (long)item.Price * count, reason)) RefusePurchase((long)item.Price * count);
-        _buyingFoods.Clear();
+        _buyingFoods.Pay(inventory, coins, reason);
         ManagerSystem.GamePersistenceManager?.Save();
     }
 
