@@ -62,7 +62,7 @@ public sealed class StoreShopper
     }
 
     /// <summary>A finger held on <paramref name="from"/> until it picks the thing up, carried to wherever <paramref name="to"/> says each frame, and let go.</summary>
-    public void Carry(Vector2 from, Func<Vector2> to, int holdFrames = 25, int moveFrames = 24)
+    public void Carry(Vector2 from, Func<Vector2> to, int holdFrames = 25, int moveFrames = 24, Action? whileCarried = null)
     {
         var input = _boot.Engine.Input;
         input.Press(0, from);
@@ -78,6 +78,7 @@ public sealed class StoreShopper
             input.MoveTo(0, to());
             _boot.Engine.Step();
         }
+        whileCarried?.Invoke();
         input.Release(0);
         _boot.Engine.Step(10);
     }

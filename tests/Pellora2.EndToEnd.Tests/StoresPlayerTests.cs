@@ -79,9 +79,11 @@ public sealed class StoresPlayerTests
             bought = rack.GetWardrobeItem()!;
             var nilo = store.GetLoadedCharacter(CharacterId.Nilo).ActionObject!;
 
-            // The outfit is dragged off its mannequin onto Nilo: he tries it on, and it waits to be paid.
+            // The outfit is dragged off its mannequin onto Nilo: while it is carried everybody holds still; he tries
+            // it on, and it waits to be paid.
             fingers.Carry(StoreShopper.OnScreen(camera, rack.StartingPosition),
-                () => StoreShopper.OnScreen(camera, nilo.Position + new Vector3(0f, 0.5f, 0f)));
+                () => StoreShopper.OnScreen(camera, nilo.Position + new Vector3(0f, 0.5f, 0f)),
+                whileCarried: () => Assert.All(store.LoadedCharacters, c => Assert.IsType<Quorvel.Pellora2.Game.Actions.IdleAction>(c.ActionObject!.CurrentAction)));
             Assert.Same(bought, OutfitOf(CharacterId.Nilo).GetCurrentlyEquippedWardrobeItem());
             var pending = Assert.Single(store.PendingPurchases);
             Assert.Equal(CharacterId.Nilo, pending.CharacterId);

@@ -27,7 +27,8 @@ public sealed class ClothesStoreCharacterActionObjectBehaviour : CharacterAction
     float _delayTimer;
     bool _isPickingUp;
 
-    public ClothesStoreCharacterActionObjectBehaviour(CharacterManager.LoadedCharacter loadedCharacter) : base(loadedCharacter) { }
+    public ClothesStoreCharacterActionObjectBehaviour(CharacterManager.LoadedCharacter loadedCharacter) : base(loadedCharacter) =>
+        PlanChooser = NoPlanChooser.Instance;
 
     public bool CanPoke => _canPoke;
     public int HoldCount => _cantRoamAroundCounter;
