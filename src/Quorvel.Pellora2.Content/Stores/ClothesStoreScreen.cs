@@ -138,6 +138,7 @@ public static class ClothesStoreScreen
         var bubble = card.AddComponent<OnePurchaseUi>();
         bubble.PriceText = price;
         bubble.Follow = StoreParts.Follow(card, canvas, null, ClothesStoreState.BubbleOffset);
+        bubble.Follow.KeepInsideCanvas = true;
         card.SetActive(false);
         return bubble;
     }

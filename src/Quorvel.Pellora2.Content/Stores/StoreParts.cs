@@ -187,8 +187,8 @@ public sealed class StoreParts
         var canvas = _ui.Canvas(root, "Interface", 0, shadeBelow: false);
         _ui.Button(canvas, "Street", "Common/BackButton", ScreenBuilder.Orange, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(180, 84));
         _ui.CoinCounter(canvas, new Vector2(1f, 1f), new Vector2(-140, -60), Items.ItemCatalogContent.Current.FirstOrDefault(), followInventory: true);
-        var card = _ui.Panel(canvas, "Notice", UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(520, 120));
-        var face = _ui.Panel(card, "Face", UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(508, 108));
+        var card = _ui.Panel(canvas, "Notice", UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(620, 120));
+        var face = _ui.Panel(card, "Face", UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(608, 108));
         var coin = _ui.Panel(face, "Coin", UiPalette.CoinRim, new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(64, 64));
         _ui.Panel(coin, "Face", UiPalette.Coin, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50));
         var area = ScreenBuilder.Rect(face, "Message Area", Vector2.Zero, Vector2.One, new Vector2(40, 0), new Vector2(-100, 0));
@@ -237,11 +237,11 @@ public sealed class StoreParts
     /// </summary>
     public Text RegisterTotal(SceneObject canvas)
     {
-        var card = _ui.Panel(canvas, "Register Total", UiPalette.Ink, new Vector2(1f, 0f), new Vector2(-170, 78), new Vector2(310, 124));
-        var face = _ui.Panel(card, "Face", UiPalette.Card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 114));
+        var card = _ui.Panel(canvas, "Register Total", UiPalette.Ink, new Vector2(1f, 0f), new Vector2(-190, 78), new Vector2(350, 124));
+        var face = _ui.Panel(card, "Face", UiPalette.Card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340, 114));
         var rim = _ui.Panel(face, "Coin", UiPalette.CoinRim, new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(44, 44));
         _ui.Panel(rim, "Face", UiPalette.Coin, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34));
-        var total = _ui.LabelAt(face, "Total", "0", 44, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(100, 0), new Vector2(90, 60));
+        var total = _ui.LabelAt(face, "Total", "0", 44, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(125, 0), new Vector2(140, 60));
         _ui.Button(face, "Pay", "Store/CashRegister", ScreenBuilder.Green, new Vector2(1f, 0.5f), new Vector2(-70, 0), new Vector2(130, 84));
         return total;
     }

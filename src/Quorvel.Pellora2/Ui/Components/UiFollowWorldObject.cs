@@ -22,6 +22,7 @@ public sealed class UiFollowWorldObject : Behaviour, ILateTick
     [Serialized] Transform? _followTarget;
     [Serialized] Vector3 _worldOffset;
     [Serialized] Vector2 _anchoredPositionOffset;
+    [Serialized] bool _keepInsideCanvas;
     RectTransform? _rectTransform;
 
     public Camera? WorldCamera { get => _worldCamera; set => _worldCamera = value; }
@@ -30,6 +31,8 @@ public sealed class UiFollowWorldObject : Behaviour, ILateTick
     /// <summary>Added to the target's world position (1.6 straight up keeps a bubble over a head).</summary>
     public Vector3 WorldOffset { get => _worldOffset; set => _worldOffset = value; }
     public Vector2 AnchoredPositionOffset { get => _anchoredPositionOffset; set => _anchoredPositionOffset = value; }
+    /// <summary>Keeps the whole element on the canvas (a bubble with buttons must stay reachable near the screen's edge).</summary>
+    public bool KeepInsideCanvas { get => _keepInsideCanvas; set => _keepInsideCanvas = value; }
 
     protected override void OnStart() => _rectTransform = Transform as RectTransform;
 
@@ -45,6 +48,12 @@ public sealed class UiFollowWorldObject : Behaviour, ILateTick
         var canvas = _canvas!.SceneObject.GetComponentInParent<Canvas>();
         var uiCamera = canvas is null || canvas.RenderMode == RenderMode.ScreenSpaceOverlay ? null : canvas.WorldCamera;
         if (!UiGeometry.ScreenPointToLocalPointInRectangle(_canvas, new Vector2(screen.X, screen.Y), uiCamera, out var local)) return;
-        _rectTransform.AnchoredPosition = local + _anchoredPositionOffset;
+        var at = local + _anchoredPositionOffset;
+        if (_keepInsideCanvas)
+        {
+            var half = (_canvas.Rect.Size - _rectTransform.Rect.Size) / 2f;
+            at = Vector2.Clamp(at, -Vector2.Max(half, Vector2.Zero), Vector2.Max(half, Vector2.Zero));
+        }
+        _rectTransform.AnchoredPosition = at;
     }
 }
