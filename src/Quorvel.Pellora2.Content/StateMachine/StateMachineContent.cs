@@ -7,6 +7,7 @@ using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.Placeholders;
 using Quorvel.Pellora2.SceneControllers.States;
 using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.Pellora2.Ui.Theme;
 using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Core;
@@ -131,6 +132,9 @@ public sealed partial class StateMachineContent : IContentSource
         "ClothesStoreState" => (Stores.ClothesStoreScreen.Build(templateBundle, screens.Ui), typeof(Quorvel.Pellora2.SceneControllers.Stores.ClothesStoreState)),
         "FoodStoreState" => (Stores.FoodStoreScreen.Build(templateBundle, screens.Ui), typeof(Quorvel.Pellora2.SceneControllers.Stores.FoodStoreState)),
         "ClothesStoreBillDialogState" => (Stores.BillDialogScreen.Build(screens.Ui), typeof(Quorvel.Pellora2.SceneControllers.Stores.ClothesStoreBillDialogState)),
+        "MazeState" => (new Screens.MazeScreen(screens.Ui).Build(), typeof(Minigames.Maze.MazeState)),
+        "PaperPlaneState" => (new Screens.PaperPlaneScreen(screens.Ui, templateBundle).Build(), typeof(Activities.PaperPlane.PaperPlaneState)),
+        "CleaningState" => (new Screens.CleaningScreen(screens.Ui, templateBundle).Build(), typeof(Activities.Cleaning.CleaningState)),
         _ when layerIndex == 2 => screens.NativeDialog(entry.Name),
         _ => (screens.Placeholder(entry.Name, DisplayName(entry.Name), layerIndex), layerIndex switch
         {
