@@ -101,6 +101,15 @@ public sealed class StoresPlayerTests
             Assert.Equal(bought.Id, ManagerSystem.WardrobeItemsManager!.GetCurrentlyEquippedItem(CharacterId.Nilo));
             Assert.Empty(store.PendingPurchases);
 
+            // Nilo, carried to the mirror, stands in front of it admiring his new outfit.
+            var mirror = WorldContext.Instance!.GetAction<Quorvel.Pellora2.Game.Actions.ClothesStore.ClothesStoreMirrorAction>()!;
+            boot.Engine.Step(200);
+            fingers.Carry(StoreShopper.OnScreen(camera, nilo.Position + new Vector3(0f, 0.45f, 0f)),
+                () => StoreShopper.OnScreen(camera, mirror.Transform.Position + new Vector3(0f, 1.05f, -0.1f)));
+            boot.Engine.Step(30);
+            Assert.Same(mirror, nilo.CurrentAction);
+            Assert.Same(nilo, mirror.CurrentUser);
+
             // Home and back: the street shows Nilo in it.
             fingers.TapButton("Street Button");
             boot.Engine.StepUntil(() => StoreShopper.TopState(0) == "NeighbourhoodState", 120);

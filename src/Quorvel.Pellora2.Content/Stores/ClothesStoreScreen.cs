@@ -33,7 +33,7 @@ public static class ClothesStoreScreen
     public const float DisplayZ = -2.5f;
     public const float DisplayHeight = 0.22f;
     public static readonly float[] MannequinXs = [-4.25f, -2.55f, -0.85f, 0.85f, 2.55f, 4.25f];
-    public static readonly Vector3 MirrorSpot = new(5.9f, 0f, -1.5f);
+    public static readonly Vector3 MirrorSpot = new(5.4f, 0f, -1.5f);
     public static readonly Vector3 CounterAt = new(-5.9f, 0f, -2.5f);
     public static readonly Vector3 ExitAt = new(-7.4f, 0f, StoreParts.BackWallZ + 0.06f);
 
