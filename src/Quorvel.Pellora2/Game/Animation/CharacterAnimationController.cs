@@ -66,7 +66,7 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
         _player ??= new TimedAnimationPlayer(this);
         if (_player is not null)
         {
-            Log.Assert(!_player.Enabled, "ASM Player needs to be disabled (we update it manually) on GO: " + _player.Name);
+            if (_player.Enabled) Log.Assert(false, "ASM Player needs to be disabled (we update it manually) on GO: " + _player.Name);
             _player.Init();
             if (_player is Quorvel.AnimationStateMachine.AnimationStateMachinePlayer real)
             {
