@@ -157,6 +157,19 @@ public sealed class StoresPlayerTests
             Assert.Equal(0, store.CartTotal);
             Assert.Equal("0", store.FoodStoreItemBuying.CashRegisterPriceText!.Content);
 
+            // Holding a fridge food swings the fridge's doors open; letting go closes them again.
+            var fridge = store.FoodStoreFridge!;
+            input0(again).Press(0, FoodAt("food_milk"));
+            // Held past a tap, then the half-second swing.
+            again.Engine.Step(50);
+            Assert.True(Quorvel.Pellora2.SceneControllers.FoodStore.FoodStoreFridge.DoorAnimationData.CurrentAngle(fridge.LeftDoor) > 80f);
+            input0(again).Release(0);
+            again.Engine.Step(60);
+            Assert.Equal(0f, Quorvel.Pellora2.SceneControllers.FoodStore.FoodStoreFridge.DoorAnimationData.CurrentAngle(fridge.LeftDoor), 1);
+            var milk = Catalog("food_milk");
+            long milks = store.Cart.Foods.Single(f => f.Key.Id == milk.Id).Value;
+            Assert.True(milks >= 1);
+
             // A finger held on the cake keeps putting cakes in the cart, until one more would cost more than the
             // player has: that one is refused with a note, and nothing is taken.
             var cake = Catalog("food_cake");
@@ -170,25 +183,28 @@ public sealed class StoresPlayerTests
             Assert.Equal(StoreStateBase.NotEnoughCoinsMessage, store.Notice.Text);
             Assert.Equal(balance, Coins);
             Assert.True(store.CartTotal <= balance && store.CartTotal + cake.Price > balance, $"cart {store.CartTotal} for a balance of {balance}");
-            long cakes = store.CartTotal / cake.Price;
+            long cart = store.CartTotal;
+            long cakes = (cart - milks * milk.Price) / cake.Price;
             long cakesBefore = Inventory.GetItemBalance(cake);
 
             // Paid on the way out: the cart is never dropped. Coins left at 10 or less are topped up to 1000.
             fingers.TapButton("Street Button");
             again.Engine.StepUntil(() => StoreShopper.TopState(0) == "NeighbourhoodState", 120);
             Assert.Equal(cakesBefore + cakes, Inventory.GetItemBalance(cake));
-            long left = balance - cakes * cake.Price;
+            long left = balance - cart;
             Assert.Equal(left <= InventoryManager.TopUpThreshold ? InventoryManager.TopUpTarget : left, Coins);
             Assert.True(Coins >= 0);
             // The ledger balances: the carts, and a top-up if there was one, are everything that moved.
             // One exchange per food: the apples, the bread, then the cakes.
-            var expected = new List<long> { -3 * apple.Price, -2 * bread.Price, -cakes * cake.Price };
+            var expected = new List<long> { -3 * apple.Price, -2 * bread.Price, -milks * milk.Price, -cakes * cake.Price };
             if (left <= InventoryManager.TopUpThreshold) expected.Add(InventoryManager.TopUpTarget - left);
             Assert.Equal(expected, ledger.Changes);
             Assert.Equal(Coins - start, ledger.Sum);
             NoErrors(again);
         }
     }
+
+    static Quorvel.Engine.Input.ScriptedInput input0(GameBoot boot) => boot.Engine.Input;
 
     static Item Catalog(string id)
     {

@@ -10,7 +10,8 @@ namespace Quorvel.Pellora2.Game.Behaviours;
 
 /// <summary>
 /// A food item on a shelf. It is never carried: a tap puts one in the cart ("Common/Buy"), and a finger held on it
-/// keeps putting one in every 0.15 s until it lifts.
+/// keeps putting one in every 0.15 s until it lifts. Holding and letting go also say "Store/Pickup" and
+/// "Store/Return" with the food, so the fridge opens its doors while one of its foods is held.
 /// </summary>
 public sealed class FoodActionObjectBehaviour : Pellora2ActionObjectBehaviour
 {
@@ -46,6 +47,7 @@ public sealed class FoodActionObjectBehaviour : Pellora2ActionObjectBehaviour
 
     public override void PickUp(Ray ray, Vector3 initialHitPosition)
     {
+        if (!_isFingerDown) EventManager.PostEvent("Store/Pickup", _foodStoreFoodActionObjectTag?.GetFoodItem(), 0);
         _isFingerDown = true;
         if (_autoBuyTimer <= 0f) _autoBuyTimer = 0.01f;
     }
@@ -59,11 +61,17 @@ public sealed class FoodActionObjectBehaviour : Pellora2ActionObjectBehaviour
         Buy();
     }
 
-    public override void ReleaseDown(Ray ray) => _isFingerDown = false;
+    public override void ReleaseDown(Ray ray) => FingerUp();
 
     public override void ReleaseCancel(Ray ray)
     {
         TryReleaseDrag();
+        FingerUp();
+    }
+
+    void FingerUp()
+    {
+        if (_isFingerDown) EventManager.PostEvent("Store/Return", _foodStoreFoodActionObjectTag?.GetFoodItem(), 0);
         _isFingerDown = false;
     }
 }
