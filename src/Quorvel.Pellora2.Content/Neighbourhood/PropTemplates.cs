@@ -25,7 +25,9 @@ public sealed class PropTemplates : IContentSource
     {
         var bundle = bundles.Get(BundleName);
         var materials = WorldMaterials.For(bundle);
-        bundle.Add(new Template(Prop(materials, "RC Car", RcCar, 0.45f, BuildCar)) { Name = "PropRcCar" }, KeyOf(RcCar));
+        var car = Prop(materials, "RC Car", RcCar, 0.45f, BuildCar);
+        RaceEntrance(car);
+        bundle.Add(new Template(car) { Name = "PropRcCar" }, KeyOf(RcCar));
         bundle.Add(new Template(Prop(materials, "Lawn Mower", LawnMower, 0.6f, BuildMower)) { Name = "PropLawnMower" }, KeyOf(LawnMower));
     }
 
@@ -46,6 +48,15 @@ public sealed class PropTemplates : IContentSource
         shadow.Disc(Vector3.Zero, new Vector2(radius, radius * 0.8f), 18, Scenery.ShadowInk, Scenery.ShadowInk with { A = 0f });
         Attach(root, materials, name, key, "shadow", shadow, materials.Shadow, new Vector3(0f, 0.03f, 0f));
         return root;
+    }
+
+    /// <summary>A tap on the car opens the race's track selection.</summary>
+    static void RaceEntrance(SceneObject car)
+    {
+        var target = SceneObject.CreatePrototype("RC Car Race Entrance");
+        target.Transform.SetParent(car.Transform, worldPositionStays: false);
+        Houses.RoomParts.Target(target, new Vector3(0f, 0.25f, 0f), new Vector3(0.8f, 0.6f, 0.9f));
+        target.AddComponent<Quorvel.Pellora2.Activities.RcCar.RcCarActivityEntrance>();
     }
 
     static void Attach(SceneObject root, WorldMaterials materials, string name, string key, string part, LowPoly mesh, Material material, Vector3 at)

@@ -149,6 +149,9 @@ public sealed partial class StateMachineContent : IContentSource
         "MazeState" => (new Screens.MazeScreen(screens.Ui).Build(), typeof(Minigames.Maze.MazeState)),
         "PaperPlaneState" => (new Screens.PaperPlaneScreen(screens.Ui, templateBundle).Build(), typeof(Activities.PaperPlane.PaperPlaneState)),
         "CleaningState" => (new Screens.CleaningScreen(screens.Ui, templateBundle).Build(), typeof(Activities.Cleaning.CleaningState)),
+        "RcCarTrackSelectionState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).TrackSelection(), typeof(Activities.RcCar.RcCarTrackSelectionState)),
+        "RcCarState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).Race(), typeof(Activities.RcCar.RcCarState)),
+        "RcCarStandingsState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).Standings(), typeof(Activities.RcCar.RcCarStandingsState)),
         _ when layerIndex == 2 => screens.NativeDialog(entry.Name),
         _ => (screens.Placeholder(entry.Name, DisplayName(entry.Name), layerIndex), layerIndex switch
         {

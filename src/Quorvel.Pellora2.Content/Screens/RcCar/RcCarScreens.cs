@@ -1,0 +1,196 @@
+using System.Numerics;
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Pellora2.Activities.RcCar;
+using Quorvel.Pellora2.Content.Build;
+using Quorvel.Pellora2.Content.StateMachine;
+using Quorvel.Pellora2.Ui.Theme;
+
+namespace Quorvel.Pellora2.Content.Screens.RcCar;
+
+/// <summary>
+/// The RC car race's three screens: the track selection (track picture, name, best time, arrows, dots, car
+/// paints), the race (the track from above, both cars, the HUD, the countdown, the joystick, the result card)
+/// and the standings (podium, times, place and coins).
+/// </summary>
+public sealed class RcCarScreens
+{
+    static readonly Color GrassBackdrop = UiPalette.Hex(0x8FD47C);
+    readonly ScreenBuilder _ui;
+    readonly BundleWriter _bundle;
+    readonly Sprite[] _tiles = new Sprite[(int)TrackTileType.Count];
+    readonly Sprite _car, _finish, _disc;
+
+    readonly string _screen;
+
+    /// <param name="screen">which screen the pictures are for: each screen's template carries its own copies</param>
+    public RcCarScreens(ScreenBuilder ui, BundleWriter bundle, string screen)
+    {
+        _ui = ui;
+        _bundle = bundle;
+        _screen = screen;
+        for (int i = 1; i < _tiles.Length; i++) _tiles[i] = Add(RcCarPictures.Tile((TrackTileType)i), "tile-" + ((TrackTileType)i).ToString().ToLowerInvariant());
+        _car = Add(RcCarPictures.Car(), "car");
+        _finish = Add(RcCarPictures.Finish(), "finish");
+        _disc = Add(PaperPlanePictures.Disc(), "disc");
+    }
+
+    Sprite Add(Sprite sprite, string key)
+    {
+        _bundle.Add(sprite.Texture, ContentGuids.Of("shell/texture/rc-car/" + _screen + "/" + key));
+        return sprite;
+    }
+
+    RcTrackView TrackView(SceneObject parent, string name, Vector2 at, float pixelsPerMetre)
+    {
+        var o = ScreenBuilder.Rect(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), at, new Vector2(10, 10));
+        var view = o.AddComponent<RcTrackView>();
+        view._tileSprites = [.. _tiles];
+        view._disc = _disc;
+        view._finishSprite = _finish;
+        view._pixelsPerMetre = pixelsPerMetre;
+        view._tilesParent = (RectTransform)ScreenBuilder.Rect(o, "Tiles", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10)).Transform;
+        view._decorationsParent = (RectTransform)ScreenBuilder.Rect(o, "Decorations", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10)).Transform;
+        return view;
+    }
+
+    Image Picture(SceneObject parent, string name, Sprite? sprite, Color colour, Vector2 anchor, Vector2 at, Vector2 size)
+    {
+        var image = ScreenBuilder.Rect(parent, name, anchor, anchor, at, size).AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = colour;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public SceneObject TrackSelection()
+    {
+        var root = SceneObject.CreatePrototype("RcCarTrackSelectionState");
+        var state = root.AddComponent<RcCarTrackSelectionState>();
+        state.Enabled = false;
+        state._tracks = RcCarTracksContent.Tracks();
+        var hud = new MinigameHud(_ui).Build(root, "RC Racing", "Pick a track and a colour, then race!", GrassBackdrop);
+        var area = hud.Area;
+        var card = _ui.OutlinedCard(area, "Track Card", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(640, 420));
+        state._nameText = _ui.LabelAt(card, "Track Name", "", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(560, 56));
+        Picture(card, "Track Lawn", null, UiPalette.Hex(0x7CC86A), new Vector2(0.5f, 0.5f), new Vector2(0, 5), new Vector2(560, 280));
+        state._preview = TrackView(card, "Track Picture", new Vector2(0, 5), 62f);
+        state._bestTimeText = _ui.LabelAt(card, "Best Time", "", UiMetrics.BodySize, UiPalette.Blue, new Vector2(0.5f, 0f), new Vector2(0, 38), new Vector2(560, 44));
+        _ui.Button(area, "<", "RcCar/Left", ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(-400, 40), new Vector2(96, 96), labelSize: 48);
+        _ui.Button(area, ">", "RcCar/Right", ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(400, 40), new Vector2(96, 96), labelSize: 48);
+        int tracks = state._tracks._tracks.Count;
+        state._dots = new Image[tracks];
+        for (int i = 0; i < tracks; i++)
+            state._dots[i] = Picture(area, "Dot", _disc, UiPalette.White, new Vector2(0.5f, 0.5f), new Vector2((i - (tracks - 1) / 2f) * 34f, -195), new Vector2(20, 20));
+
+        _ui.LabelAt(area, "Paint Caption", "Your car", UiMetrics.BodySize, UiPalette.Ink, new Vector2(0.5f, 0f), new Vector2(-430, 140), new Vector2(200, 44));
+        state._paintRings = new RectTransform[RcCarPaints.Count];
+        for (int i = 0; i < RcCarPaints.Count; i++)
+        {
+            var swatch = _ui.Button(area, RcCarPaints.Names[i], RcCarTrackSelectionState.PaintEventPrefix + i, new ButtonStyle(RcCarPaints.Of(i), UiPalette.White, UiPalette.Ink),
+                new Vector2(0.5f, 0f), new Vector2(-300 + i * 86, 140), new Vector2(76, 76));
+            if (swatch.GetComponentInChildren<Text>() is { } label) label.Content = string.Empty;
+            Picture(swatch, "Car", _car, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 48));
+            state._paintRings[i] = (RectTransform)swatch.Transform;
+        }
+        _ui.Button(area, "Race!", "RcCar/Race", ButtonStyle.Primary, new Vector2(1f, 0f), new Vector2(-180, 140), new Vector2(260, 100));
+        return root;
+    }
+
+    public SceneObject Race()
+    {
+        var root = SceneObject.CreatePrototype("RcCarState");
+        var state = root.AddComponent<RcCarState>();
+        state.Enabled = false;
+        state._tracks = RcCarTracksContent.Tracks();
+        state._playerDrivingData = RcCarTracksContent.Player();
+        state._aiDrivingData = RcCarTracksContent.AiLevels();
+        var hud = root.AddComponent<RcCarHud>();
+        state._hud = hud;
+        var parts = new MinigameHud(_ui).Build(root, "RC Racing", "Hold a finger down to drive, drag it to steer", GrassBackdrop, canvas =>
+        {
+            var view = TrackView(canvas, "Track", new Vector2(0, -45), 110f);
+            state._trackView = view;
+            state._aiCarPicture = (RectTransform)Picture(view.SceneObject, "AI Car", _car, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 58)).Transform;
+            state._playerCarPicture = (RectTransform)Picture(view.SceneObject, "Player Car", _car, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 58)).Transform;
+        });
+        var area = parts.Area;
+        var race = _ui.Panel(area, "Race Number", UiPalette.White, new Vector2(0f, 1f), new Vector2(330, -52), new Vector2(220, 60));
+        hud._raceText = _ui.Label(race, "Race Text", "Race 1 of 3", UiMetrics.BodySize, UiPalette.Ink);
+        var lap = _ui.Panel(area, "Lap Time", UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -125), new Vector2(200, 56));
+        hud._lapTimeText = _ui.Label(lap, "Lap Time Text", "0.00s", UiMetrics.BodySize + 4, UiPalette.White);
+        var best = _ui.Panel(area, "Best Time", UiPalette.Hex(0xFFF1C2), new Vector2(1f, 1f), new Vector2(-400, -52), new Vector2(250, 60));
+        hud._bestTimeText = _ui.Label(best, "Best Time Text", "No best time yet", 24, UiPalette.Ink);
+
+        var pre = _ui.OutlinedCard(area, "Pre Race", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(520, 250));
+        _ui.LabelAt(pre, "Ready", "Ready to race?", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(480, 56));
+        _ui.Button(pre, "Start", "RcCar/Start", ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0, 75), new Vector2(300, 100));
+        hud._preRacePanel = pre;
+
+        hud._countdownText = _ui.LabelAt(area, "Countdown", "3", 140, UiPalette.Accent, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(500, 180));
+        hud._countdownText.SceneObject.SetActive(false);
+        hud._skipButton = _ui.Button(area, "Skip", "RcCar/Skip", ButtonStyle.Light, new Vector2(1f, 0f), new Vector2(-130, 60), new Vector2(200, 76));
+        hud._skipButton.SetActive(false);
+
+        var post = _ui.OutlinedCard(area, "Post Race", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(620, 420));
+        hud._resultTitle = _ui.LabelAt(post, "Result", "", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(580, 56));
+        hud._resultPlayerTime = _ui.LabelAt(post, "Player Time", "", UiMetrics.BodySize, UiPalette.Blue, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(580, 44));
+        hud._resultOpponentTime = _ui.LabelAt(post, "Opponent Time", "", UiMetrics.BodySize, UiPalette.InkSoft, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(580, 44));
+        var coins = _ui.Panel(post, "Race Coins", UiPalette.Hex(0xFFF1C2), new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(160, 60));
+        Picture(coins, "Coin Rim", _disc, UiPalette.CoinRim, new Vector2(0.5f, 0.5f), new Vector2(-45, 0), new Vector2(40, 40));
+        Picture(coins, "Coin", _disc, UiPalette.Coin, new Vector2(0.5f, 0.5f), new Vector2(-45, 0), new Vector2(30, 30));
+        hud._resultCoins = _ui.LabelAt(coins, "Race Coins Text", "+0", UiMetrics.BodySize, UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(90, 44));
+        hud._nextRaceButton = _ui.Button(post, "Next race", RcCarState.ProgressionEvent, ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(320, 96));
+        hud._standingsButton = _ui.Button(post, "Standings", RcCarState.ProgressionEvent, ButtonStyle.Sunny, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(320, 96));
+        post.SetActive(false);
+
+        var stick = ScreenBuilder.Rect(parts.Canvas, "Joystick Area", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var ring = Picture(stick, "Joystick", _disc, new Color(1f, 1f, 1f, 0.35f), Vector2.Zero, Vector2.Zero, new Vector2(220, 220));
+        var knob = Picture(ring.SceneObject, "Knob", _disc, new Color(1f, 1f, 1f, 0.85f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90));
+        hud._joystick = (RectTransform)ring.Transform;
+        hud._joystickKnob = (RectTransform)knob.Transform;
+        ring.SceneObject.SetActive(false);
+        return root;
+    }
+
+    public SceneObject Standings()
+    {
+        var root = SceneObject.CreatePrototype("RcCarStandingsState");
+        var state = root.AddComponent<RcCarStandingsState>();
+        state.Enabled = false;
+        var parts = new MinigameHud(_ui).Build(root, "Standings", "Well raced!", GrassBackdrop);
+        var area = parts.Area;
+        // The podium: first in the middle and highest, second on the left, third on the right.
+        (float X, float Height, string Label)[] steps = [(0f, 190f, "1"), (-200f, 140f, "2"), (200f, 100f, "3")];
+        state._podiumCars = new Image[steps.Length];
+        for (int i = 0; i < steps.Length; i++)
+        {
+            var (x, h, label) = steps[i];
+            var block = _ui.Panel(area, "Podium " + label, i == 0 ? UiPalette.Accent : UiPalette.White, new Vector2(0.5f, 0f), new Vector2(x - 250, 120 + h / 2f), new Vector2(180, h));
+            _ui.Label(block, "Place", label, UiMetrics.TitleSize, UiPalette.Ink);
+            var car = Picture(area, "Podium Car " + label, _car, UiPalette.White, new Vector2(0.5f, 0f), new Vector2(x - 250, 120 + h + 50), new Vector2(56, 90));
+            car.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+            state._podiumCars[i] = car;
+        }
+        var card = _ui.OutlinedCard(area, "Times", new Vector2(0.5f, 0.5f), new Vector2(360, -10), new Vector2(420, 440));
+        state._playerStandingText = _ui.LabelAt(card, "Place Text", "", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(400, 56));
+        state._playerTimeText = _ui.LabelAt(card, "Player Time", "", 26, UiPalette.Blue, new Vector2(0.5f, 1f), new Vector2(0, -95), new Vector2(400, 40));
+        state._finalTimes = new Text[RcCarData.RacesPerTournament + 1];
+        for (int i = 0; i < state._finalTimes.Length; i++)
+            state._finalTimes[i] = _ui.LabelAt(card, "Final Time " + (i + 1), "", 26, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -145 - 38 * i), new Vector2(380, 36));
+        var coins = _ui.Panel(card, "Place Coins", UiPalette.Hex(0xFFF1C2), new Vector2(0.5f, 0f), new Vector2(-80, 60), new Vector2(160, 60));
+        Picture(coins, "Coin Rim", _disc, UiPalette.CoinRim, new Vector2(0.5f, 0.5f), new Vector2(-45, 0), new Vector2(40, 40));
+        Picture(coins, "Coin", _disc, UiPalette.Coin, new Vector2(0.5f, 0.5f), new Vector2(-45, 0), new Vector2(30, 30));
+        state._coinsText = _ui.LabelAt(coins, "Place Coins Text", "+0", UiMetrics.BodySize, UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(90, 44));
+        var badge = _ui.Panel(card, "New Best", UiPalette.Stop, new Vector2(0.5f, 0f), new Vector2(100, 60), new Vector2(160, 56));
+        _ui.Label(badge, "New Best Text", "NEW BEST!", 24, UiPalette.White);
+        state._newBestTimeObj = badge;
+        _ui.Button(area, "Race again", "RcCar/Again", ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(-380, 60), new Vector2(280, 90));
+        _ui.Button(area, "Home", "RcCar/Home", ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(-80, 60), new Vector2(200, 90));
+        return root;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Quorvel.Engine.Maths;
+using Quorvel.Pellora2.Activities.RcCar;
+
+namespace Quorvel.Pellora2.Content.Screens.RcCar;
+
+/// <summary>
+/// The race tracks, in paging order, laid from 2 m tiles (x to the right, z up the screen, the loop's middle at
+/// the origin), with the spline along the middle of the road driven anticlockwise, and the driving levels.
+/// </summary>
+public static class RcCarTracksContent
+{
+    const float Deg = MathF.PI / 180f;
+
+    public static RcTracks Tracks() => new() { _tracks = [PebbleLoop()] };
+
+    /// <summary>A 4 × 2-tile rectangle: four small turns and four straights; the finish halfway round, on the top straight.</summary>
+    static RcTrack PebbleLoop()
+    {
+        var track = new RcTrack { _name = "Pebble Loop", _finishLineLerp = 0.5f, _rotation = 0f };
+        track._tiles.Add(Corner(-3f, -1f, 1f, 1f));
+        track._tiles.Add(Straight(-1f, -1f, alongX: true));
+        track._tiles.Add(Straight(1f, -1f, alongX: true));
+        track._tiles.Add(Corner(3f, -1f, -1f, 1f));
+        track._tiles.Add(Corner(3f, 1f, -1f, -1f));
+        track._tiles.Add(Straight(1f, 1f, alongX: true));
+        track._tiles.Add(Straight(-1f, 1f, alongX: true));
+        track._tiles.Add(Corner(-3f, 1f, 1f, -1f));
+
+        var s = track._spline;
+        s.Closed = true;
+        Knot(s, 0f, -1f);
+        Knot(s, 2f, -1f);
+        Arc(s, 2f, 0f, -90f, 90f);
+        Knot(s, -2f, 1f);
+        Arc(s, -2f, 0f, 90f, 270f);
+
+        track._decorations =
+        [
+            Decoration("tree", (-4.7f, 2.1f, 1f), (4.8f, -2.0f, 1.2f), (-4.9f, -1.6f, 0.9f), (4.6f, 2.3f, 1f), (0.3f, 2.6f, 0.8f)),
+            Decoration("cone", (-1.2f, 0f, 1f), (-0.4f, 0f, 1f), (0.4f, 0f, 1f), (1.2f, 0f, 1f)),
+            Decoration("tyres", (-4.4f, 0f, 1f), (4.4f, 0f, 1f)),
+            Decoration("flower", (-2.6f, 2.5f, 1f), (-2.1f, 2.7f, 0.8f), (2.4f, -2.6f, 1f), (1.8f, -2.5f, 0.8f), (-0.6f, -2.6f, 0.9f), (3.4f, 2.6f, 1f)),
+        ];
+        return track;
+    }
+
+    /// <summary>A small turn whose inner corner lies towards (cx, cz) from the tile's middle.</summary>
+    static TrackTileData Corner(float x, float z, float cx, float cz)
+    {
+        // The picture's inner corner is its bottom right (-45°); turn it to face the given corner.
+        float pictureTurn = MathF.Atan2(cz, cx) / Deg + 45f;
+        return Tile(TrackTileType.SmallTurn, x, z, -pictureTurn);
+    }
+
+    static TrackTileData Straight(float x, float z, bool alongX) => Tile(TrackTileType.Straight, x, z, alongX ? -90f : 0f);
+
+    static TrackTileData Tile(TrackTileType type, float x, float z, float yaw) => new()
+    {
+        _type = type,
+        _position = new Vector3(x, 0f, z),
+        _rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Deg),
+    };
+
+    static void Knot(Spline s, float x, float z) => s.Add(new SplineKnot(new Vector3(x, 0f, z)), TangentMode.Linear);
+
+    /// <summary>Knots every 15° around (cx, cz) at the road's 1 m radius, from one angle to the other (the last one left to the next stretch).</summary>
+    static void Arc(Spline s, float cx, float cz, float from, float to)
+    {
+        for (float a = from; a < to - 0.01f; a += 15f)
+            Knot(s, cx + MathF.Cos(a * Deg), cz + MathF.Sin(a * Deg));
+    }
+
+    static TrackDecorationData Decoration(string kind, params (float X, float Z, float Scale)[] at) => new()
+    {
+        _prefab = kind,
+        _positions = Array.ConvertAll(at, p => new Vector3(p.X, 0f, p.Z)),
+        _rotations = Array.ConvertAll(at, _ => Quaternion.Identity),
+        _scales = Array.ConvertAll(at, p => new Vector3(p.Scale)),
+    };
+
+    public static RcCarDrivingData Player() => Level("Player", 3.0f, 1.5f);
+
+    /// <summary>The AI's levels, easiest first; it moves up one after each race the player wins.</summary>
+    public static RcCarDrivingData[] AiLevels() => [Level("Easy", 2.5f, 1.2f), Level("Normal", 2.8f, 1.35f), Level("Hard", 3.05f, 1.5f)];
+
+    static RcCarDrivingData Level(string name, float maxSpeed, float acceleration) => new()
+    {
+        _name = name,
+        _maxSpeed = maxSpeed,
+        _acceleration = acceleration,
+        _handlingMultiplier = 330f,
+        _turningSpeed = 260f,
+    };
+}

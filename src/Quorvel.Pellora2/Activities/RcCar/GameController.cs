@@ -1,0 +1,188 @@
+using System.Numerics;
+
+namespace Quorvel.Pellora2.Activities.RcCar;
+
+/// <summary>
+/// The race logic: the player's car and the AI's with their lap records, the finish-line test, lap times on the
+/// game clock, the player's best of the tournament and the track's saved best, the AI's driving level that rises
+/// when the player wins and falls when the AI wins, and the standings table (one row per AI race, one for the
+/// player's best).
+/// </summary>
+public sealed class GameController
+{
+    readonly SplineDriver _splineDriver = new();
+    readonly Func<float> _clock;
+    readonly RcCarDrivingData _playerCarDrivingData;
+    readonly RcCarDrivingData[] _aiCarDrivingData;
+    readonly RcTracks _tracksData;
+    public float _carsStartingSeparation = 0.5f;
+    public float _carsStartingNextPositionDistance = 0.6f;
+    public int _aiDrivingDataLevel;
+    public float _startLerpPosition;
+    public float _finishLineLerp;
+    public float _playerBestTournamentTime;
+    public StandingsData[] _tournamentStandingsData = [];
+    int _raceNum;
+    int _trackIndex;
+
+    public event Action<int>? OnRaceNumChanged;
+    public event Action<float>? OnTrackBestTimeChanged;
+
+    public GameController(RcTracks tracks, RcCarDrivingData player, RcCarDrivingData[] aiLevels, Func<float> clock)
+    {
+        if (aiLevels.Length == 0) throw new ArgumentException("The AI needs at least one driving level", nameof(aiLevels));
+        _tracksData = tracks;
+        _playerCarDrivingData = player;
+        _aiCarDrivingData = aiLevels;
+        _clock = clock;
+        PlayerCarTrackData = new CarTrackData(PlayerCar, clock);
+        AiCarTrackData = new CarTrackData(AiCar, clock);
+    }
+
+    public PlayerRcCar PlayerCar { get; } = new();
+    public AiRcCar AiCar { get; } = new();
+    public CarTrackData PlayerCarTrackData { get; private set; }
+    public CarTrackData AiCarTrackData { get; private set; }
+    public SplineDriver SplineDriver => _splineDriver;
+
+    public int RaceNum
+    {
+        get => _raceNum;
+        set
+        {
+            _raceNum = value;
+            OnRaceNumChanged?.Invoke(value);
+        }
+    }
+
+    public int TrackIndex => _trackIndex;
+    public RcTrack Track => _tracksData._tracks[_trackIndex];
+
+    public float TrackBestTime
+    {
+        get => Track.BestTime;
+        set
+        {
+            Track.BestTime = value;
+            OnTrackBestTimeChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>A new tournament on the track.</summary>
+    public void Init(int trackIndex)
+    {
+        _tournamentStandingsData = new StandingsData[RcCarData.RacesPerTournament + 1];
+        PlayerCarTrackData = new CarTrackData(PlayerCar, _clock);
+        AiCarTrackData = new CarTrackData(AiCar, _clock);
+        PlayerCar.Init(_playerCarDrivingData);
+        AiCar.Init(_aiCarDrivingData[0]);
+        _aiDrivingDataLevel = 0;
+        _raceNum = 0;
+        _playerBestTournamentTime = 0f;
+        LoadTrack(trackIndex);
+    }
+
+    void LoadTrack(int trackIndex)
+    {
+        _trackIndex = trackIndex;
+        var track = Track;
+        OnTrackBestTimeChanged?.Invoke(track.BestTime);
+        _splineDriver.CopyFromSpline(track._spline);
+        _finishLineLerp = track._finishLineLerp;
+        // Both cars start half a unit of track past the finish line, so a race is one whole lap.
+        _splineDriver.Spline.PointAtDistance(_finishLineLerp >= 1f ? 0f : _finishLineLerp, 0.5f, out _, out _startLerpPosition);
+    }
+
+    public void StartNextRace() => RaceNum = _raceNum + 1;
+
+    public void OnStateChange(RcCarSubState state)
+    {
+        switch (state)
+        {
+            case RcCarSubState.PreRace:
+                _splineDriver.GetStartingPosAndDir(_startLerpPosition, out var position, out var direction);
+                PlayerCar.SetupPreDrive(position, direction, 0.5f * _carsStartingSeparation);
+                AiCar.SetupPreDrive(position, direction, -0.5f * _carsStartingSeparation);
+                AiCar.MayDrive = false;
+                AiCar.Accelerate = false;
+                break;
+            case RcCarSubState.Driving:
+                _splineDriver.SetupCarTrackDataForDriving(PlayerCarTrackData, _startLerpPosition, _carsStartingNextPositionDistance);
+                _splineDriver.SetupCarTrackDataForDriving(AiCarTrackData, _startLerpPosition, _carsStartingNextPositionDistance);
+                PlayerCar.OnStartDriving();
+                AiCar.OnStartDriving();
+                break;
+        }
+    }
+
+    public void OnStateUpdate(float dt)
+    {
+        _splineDriver.UpdateCar(dt, PlayerCarTrackData);
+        AiCar.UpdateBehavior();
+        _splineDriver.UpdateCar(dt, AiCarTrackData);
+        if (!AiCarTrackData._didFinishRace && CheckCarLapFinish(AiCarTrackData))
+        {
+            AiCar.MayDrive = false;
+            AiCar.Accelerate = false;
+            float before = AiCarTrackData._finishLapTime;
+            AiCarTrackData.SetFinishLapTime();
+            // When the player was first, the table keeps the time written at the player's finish.
+            if (before == 0f) SetAiTournamentRaceTime();
+        }
+    }
+
+    /// <summary>
+    /// True once the car's nearest point moved from before the finish line to at or past it; it stays true (the
+    /// last position is not advanced) until the record is reset for the next race.
+    /// </summary>
+    public bool CheckCarLapFinish(CarSplineData record)
+    {
+        if (record._nearestSplineLerp >= _finishLineLerp && _finishLineLerp > record._lastNearestSplineLerp)
+        {
+            record.Car.Accelerate = false;
+            return true;
+        }
+        record._lastNearestSplineLerp = record._nearestSplineLerp;
+        return false;
+    }
+
+    /// <summary>The player's finish this frame: records the time, the bests, and moves the AI's level.</summary>
+    public bool CheckPlayerLapFinish()
+    {
+        if (PlayerCarTrackData._didFinishRace || !CheckCarLapFinish(PlayerCarTrackData)) return false;
+        PlayerCarTrackData.SetFinishLapTime();
+        float t = PlayerCarTrackData._finishLapTime;
+        if (_playerBestTournamentTime == 0f || _playerBestTournamentTime > t) _playerBestTournamentTime = t;
+        if (TrackBestTime == 0f || TrackBestTime > t) TrackBestTime = t;
+        if (AiCarTrackData._finishLapTime == 0f)
+        {
+            AiCarTrackData._finishLapTime = t * 1.1f;
+            SetAiTournamentRaceTime();
+            _aiDrivingDataLevel = Math.Min(_aiDrivingDataLevel + 1, _aiCarDrivingData.Length - 1);
+        }
+        else
+        {
+            _aiDrivingDataLevel = Math.Max(_aiDrivingDataLevel - 1, 0);
+        }
+        AiCar.SetDrivingData(_aiCarDrivingData[_aiDrivingDataLevel]);
+        return true;
+    }
+
+    public void SetAiTournamentRaceTime() =>
+        _tournamentStandingsData[_raceNum - 1] = new StandingsData(AiCar.Material, AiCarTrackData._finishLapTime, false);
+
+    /// <summary>The standings after the last race, fastest first; the player ahead of an AI row with the same time.</summary>
+    public StandingsData[] PrepareAndGetTournamentData()
+    {
+        var rows = _tournamentStandingsData;
+        rows[^1] = new StandingsData(PlayerCar.Material, _playerBestTournamentTime, true);
+        Array.Sort(rows, static (a, b) => a._time != b._time ? a._time.CompareTo(b._time) : b._isPlayer.CompareTo(a._isPlayer));
+        return rows;
+    }
+
+    public void OnShowPostRace()
+    {
+        PlayerCar.OnStopDriving();
+        AiCar.OnStopDriving();
+    }
+}

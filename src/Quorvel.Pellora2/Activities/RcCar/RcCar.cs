@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace Quorvel.Pellora2.Activities.RcCar;
+
+/// <summary>
+/// The driving model shared by the player's car and the AI's: gas and coasting, a heading that turns towards the
+/// target point on the track spline at a speed-dependent rate, a body that follows the heading (the angle between
+/// them is the slide), and braking for sliding and for straying from the spline. Cars drive on the ground plane
+/// (x, z); yaw 0 faces +z.
+/// </summary>
+public class RcCar
+{
+    const float Epsilon = 1e-5f;
+
+    RcCarDrivingData _drivingData = new();
+
+    /// <summary>The car's place on the ground plane (y stays 0).</summary>
+    public Vector3 Position;
+    /// <summary>Yaw of the heading (the way the car moves), degrees.</summary>
+    public float _rotation;
+    /// <summary>Yaw of the body (the way the car points), degrees.</summary>
+    public float _bodyRotation;
+    public float Speed;
+    public bool Accelerate;
+    public bool CanMove { get; private set; }
+    public bool IsDrifting { get; private set; }
+    /// <summary>The car's paint, also what names it on the podium.</summary>
+    public int Material;
+
+    public RcCarDrivingData DrivingData => _drivingData;
+    public Vector3 Forward => Direction(_rotation);
+    public float SpeedFraction => _drivingData._maxSpeed > 0f ? Speed / _drivingData._maxSpeed : 0f;
+
+    public void Init(RcCarDrivingData drivingData) => _drivingData = drivingData;
+
+    /// <summary>A later race drives at another level (the AI's rubber band).</summary>
+    public void SetDrivingData(RcCarDrivingData drivingData) => _drivingData = drivingData;
+
+    /// <summary>Puts the car at the start, offset sideways from the line, facing along it, standing and not yet allowed to move.</summary>
+    public void SetupPreDrive(Vector3 position, Vector3 direction, float offset)
+    {
+        direction.Y = 0f;
+        direction = direction.Length() > Epsilon ? Vector3.Normalize(direction) : Vector3.Zero;
+        Position = position + Vector3.Cross(direction, Vector3.UnitY) * offset;
+        if (direction != Vector3.Zero) _bodyRotation = _rotation = YawOf(direction);
+        Speed = 0f;
+        CanMove = false;
+        IsDrifting = false;
+    }
+
+    public virtual void OnStartDriving()
+    {
+        Speed = 0f;
+        CanMove = true;
+    }
+
+    public void OnStopDriving() => IsDrifting = false;
+
+    /// <summary>Gas on: faster up to the top speed (before the start it only revs the engine in place); gas off: coasting down to a stop.</summary>
+    public void ApplyGas(float dt)
+    {
+        var d = _drivingData;
+        if (Accelerate)
+        {
+            float gain = d._acceleration * d._accelerationBasedOnSpeed.Evaluate(SpeedFraction) * dt;
+            if (!CanMove) gain *= d._predriveRevSpeedMultiplier;
+            Speed = MathF.Min(d._maxSpeed, Speed + gain);
+        }
+        else
+        {
+            float loss = (CanMove ? d._coastingDeceleration : d._predriveRevDecelerationSpeed) * dt;
+            Speed = MathF.Max(0f, Speed - loss);
+        }
+    }
+
+    /// <summary>Turns the heading and body towards the target and moves along the heading.</summary>
+    public void Move(float dt, Vector3 target)
+    {
+        var v = target - Position;
+        v.Y = 0f;
+        if (v.Length() > Epsilon)
+        {
+            var d = GetSteerForward(v);
+            float yaw = YawOf(d);
+            _bodyRotation = RotateTowards(_bodyRotation, yaw, _drivingData._turningSpeed * dt);
+            float rate = _drivingData._handlingBasedOnSpeed.Evaluate(SpeedFraction) * _drivingData._handlingMultiplier * GetSteerMultiplier(v);
+            _rotation = RotateTowards(_rotation, yaw, rate * dt);
+        }
+        Position += Forward * Speed * dt;
+    }
+
+    /// <summary>Slows the car for a slide and for distance from the spline; never below 0. A wide slide starts drifting.</summary>
+    public void ApplyBrakes(float dt, float distanceFromSpline)
+    {
+        var d = _drivingData;
+        float slide = MathF.Abs(DeltaAngle(_rotation, _bodyRotation));
+        float p = SpeedFraction;
+        Speed = MathF.Max(0f, Speed
+            - p * dt * d._brakeBasedOnSlideAmount.Evaluate(slide) * d._slideBrakeMultiplier
+            - p * dt * d._brakeAfterOptimalPathDeviationAmount.Evaluate(distanceFromSpline) * d._pathBrakeMultiplier);
+        IsDrifting = slide >= RcCarData.TriggerDriftingAfterAngleAmount;
+    }
+
+    public virtual Vector3 GetSteerForward(Vector3 v) => v;
+
+    public virtual float GetSteerMultiplier(Vector3 v) => 1f;
+
+    public static Vector3 Direction(float yawDegrees)
+    {
+        float r = yawDegrees * (MathF.PI / 180f);
+        return new Vector3(MathF.Sin(r), 0f, MathF.Cos(r));
+    }
+
+    public static float YawOf(Vector3 v) => MathF.Atan2(v.X, v.Z) * (180f / MathF.PI);
+
+    /// <summary>The shortest signed turn from a to b, degrees in (-180, 180].</summary>
+    public static float DeltaAngle(float a, float b)
+    {
+        float d = (b - a) % 360f;
+        if (d > 180f) d -= 360f;
+        if (d <= -180f) d += 360f;
+        return d;
+    }
+
+    public static float RotateTowards(float from, float to, float maxDegrees)
+    {
+        float d = DeltaAngle(from, to);
+        return MathF.Abs(d) <= maxDegrees ? to : from + MathF.Sign(d) * maxDegrees;
+    }
+}

@@ -1,0 +1,28 @@
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Maths;
+
+namespace Quorvel.Pellora2.Activities.RcCar;
+
+/// <summary>One driving level: how fast a car goes, how it speeds up and slows down, how quickly it turns.</summary>
+public sealed class RcCarDrivingData
+{
+    [Serialized] public string _name = string.Empty;
+    [Serialized] public float _maxSpeed = 6f;
+    [Serialized] public float _acceleration = 1.2f;
+    /// <summary>Acceleration factor by speed fraction: strong from a standstill, weaker near top speed.</summary>
+    [Serialized] public AnimationCurve _accelerationBasedOnSpeed = AnimationCurve.Linear(0f, 1f, 1f, 0.35f);
+    [Serialized] public float _predriveRevSpeedMultiplier = 0.6f;
+    [Serialized] public float _coastingDeceleration = 0.8f;
+    [Serialized] public float _predriveRevDecelerationSpeed = 2f;
+    /// <summary>Heading turn rate (degrees a second) by speed fraction, times <see cref="_handlingMultiplier"/>.</summary>
+    [Serialized] public AnimationCurve _handlingBasedOnSpeed = AnimationCurve.Linear(0f, 1f, 1f, 0.55f);
+    [Serialized] public float _handlingMultiplier = 1f;
+    /// <summary>How fast the body turns after its heading, degrees a second.</summary>
+    [Serialized] public float _turningSpeed = 220f;
+    /// <summary>Braking by the angle between heading and body (a slide), times <see cref="_slideBrakeMultiplier"/>.</summary>
+    [Serialized] public AnimationCurve _brakeBasedOnSlideAmount = AnimationCurve.Linear(20f, 0f, 60f, 0.6f);
+    [Serialized] public float _slideBrakeMultiplier = 2f;
+    /// <summary>Braking by the distance from the spline, times <see cref="_pathBrakeMultiplier"/>.</summary>
+    [Serialized] public AnimationCurve _brakeAfterOptimalPathDeviationAmount = AnimationCurve.Linear(0.3f, 0f, 1.2f, 1f);
+    [Serialized] public float _pathBrakeMultiplier = 3f;
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Images;
+
+namespace Quorvel.Pellora2.Activities.RcCar;
+
+/// <summary>
+/// The race screen's panels: race number, lap time and best time; the pre-race panel with its start button; the
+/// big countdown; the joystick under the finger; and the result card after each race.
+/// </summary>
+public sealed class RcCarHud : Behaviour
+{
+    [Serialized] public Text? _raceText;
+    [Serialized] public Text? _lapTimeText;
+    [Serialized] public Text? _bestTimeText;
+    [Serialized] public Text? _countdownText;
+    [Serialized] public SceneObject? _preRacePanel;
+    [Serialized] public SceneObject? _postRacePanel;
+    [Serialized] public Text? _resultTitle;
+    [Serialized] public Text? _resultPlayerTime;
+    [Serialized] public Text? _resultOpponentTime;
+    [Serialized] public Text? _resultCoins;
+    [Serialized] public SceneObject? _nextRaceButton;
+    [Serialized] public SceneObject? _standingsButton;
+    [Serialized] public SceneObject? _skipButton;
+    [Serialized] public RectTransform? _joystick;
+    [Serialized] public RectTransform? _joystickKnob;
+    [Serialized] public float _joystickRadius = 110f;
+    int _shownLapHundredths = -1;
+    Vector2 _joystickCentre;
+
+    public void ShowRace(int raceNum) => SetText(_raceText, "Race " + raceNum + " of " + RcCarData.RacesPerTournament);
+
+    public void ShowBestTime(float best) => SetText(_bestTimeText, best > 0f ? "Best " + LapTimeText.Of(best) : "No best time yet");
+
+    public void ShowLapTime(float seconds)
+    {
+        int h = (int)(MathF.Max(0f, seconds) * 100f);
+        if (h == _shownLapHundredths) return;
+        _shownLapHundredths = h;
+        SetText(_lapTimeText, LapTimeText.OfHundredths(h));
+    }
+
+    public void ShowCountdown(string? text)
+    {
+        if (!_countdownText.IsAlive()) return;
+        _countdownText!.SceneObject.SetActive(text is not null);
+        if (text is not null) _countdownText.Content = text;
+    }
+
+    public void ShowPreRace(bool shown) => SetActive(_preRacePanel, shown);
+
+    public void ShowSkip(bool shown) => SetActive(_skipButton, shown);
+
+    public void ShowResult(bool won, float playerTime, float opponentTime, bool newBest, int coins, bool last)
+    {
+        SetText(_resultTitle, won ? "You won the race!" : "So close! Try again!");
+        SetText(_resultPlayerTime, "YOU  " + LapTimeText.Of(playerTime) + (newBest ? "  NEW BEST!" : string.Empty));
+        SetText(_resultOpponentTime, "Opponent  " + LapTimeText.Of(opponentTime));
+        SetText(_resultCoins, coins > 0 ? "+" + coins : "+0");
+        SetActive(_nextRaceButton, !last);
+        SetActive(_standingsButton, last);
+        SetActive(_postRacePanel, true);
+    }
+
+    public void HideResult() => SetActive(_postRacePanel, false);
+
+    public void StartJoystick(Vector2 screen)
+    {
+        _joystickCentre = screen;
+        if (!_joystick.IsAlive()) return;
+        _joystick!.SceneObject.SetActive(true);
+        // The joystick sits in a full-window rect anchored at its bottom left: canvas units from window pixels.
+        float unitsPerPixel = _joystick.Parent is RectTransform parent && Quorvel.Engine.Platform.Screen.Width > 0
+            ? parent.Rect.Width / Quorvel.Engine.Platform.Screen.Width : 1f;
+        _joystick.AnchoredPosition = screen * unitsPerPixel;
+        if (_joystickKnob.IsAlive()) _joystickKnob!.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>Moves the knob towards the finger and returns the push, at most 1 long.</summary>
+    public Vector2 MoveJoystick(Vector2 screen)
+    {
+        var push = (screen - _joystickCentre) / _joystickRadius;
+        if (push.Length() > 1f) push = Vector2.Normalize(push);
+        if (_joystickKnob.IsAlive()) _joystickKnob!.AnchoredPosition = push * _joystickRadius;
+        return push;
+    }
+
+    public void StopJoystick() => SetActive(_joystick?.SceneObject, false);
+
+    static void SetText(Text? text, string content)
+    {
+        if (text.IsAlive()) text!.Content = content;
+    }
+
+    static void SetActive(SceneObject? o, bool active)
+    {
+        if (o.IsAlive()) o!.SetActive(active);
+    }
+}

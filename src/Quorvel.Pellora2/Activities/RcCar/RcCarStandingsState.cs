@@ -1,0 +1,74 @@
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Items;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.SceneControllers;
+using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.SceneStateMachine;
+
+namespace Quorvel.Pellora2.Activities.RcCar;
+
+/// <summary>
+/// The tournament's end: the podium with the three fastest cars in their paints, every row's time, the player's
+/// place in words and the coins for that place, paid into the purse once.
+/// </summary>
+public sealed class RcCarStandingsState : Pellora2StateComponent
+{
+    public const string PlaceReason = "RcCarTournament";
+
+    [Serialized] public Image[] _podiumCars = [];
+    [Serialized] public Text[] _finalTimes = [];
+    [Serialized] public Text? _playerStandingText;
+    [Serialized] public Text? _playerTimeText;
+    [Serialized] public Text? _coinsText;
+    [Serialized] public SceneObject? _newBestTimeObj;
+
+    public int PlayerPlace { get; private set; } = -1;
+    public int CoinsAwarded { get; private set; }
+
+    public override void OnEnter(StateData? stateData)
+    {
+        base.OnEnter(stateData);
+        var data = stateData as RcCarStandingsStateData ?? new RcCarStandingsStateData();
+        var rows = data._standings;
+        for (int i = 0; i < _podiumCars.Length; i++)
+        {
+            if (!_podiumCars[i].IsAlive()) continue;
+            _podiumCars[i].SceneObject.SetActive(i < rows.Length);
+            if (i < rows.Length) _podiumCars[i].Color = RcCarPaints.Of(rows[i]._material);
+        }
+        for (int i = 0; i < _finalTimes.Length; i++)
+            if (_finalTimes[i].IsAlive())
+                _finalTimes[i].Content = i < rows.Length ? (rows[i]._isPlayer ? "YOU  " : RcCarPaints.Names[rows[i]._material % RcCarPaints.Count] + "  ") + LapTimeText.OfHundredths(rows[i]._time) : string.Empty;
+        PlayerPlace = Array.FindIndex(rows, r => r._isPlayer);
+        if (_playerStandingText.IsAlive()) _playerStandingText!.Content = LapTimeText.Place(PlayerPlace);
+        if (_playerTimeText.IsAlive() && PlayerPlace >= 0) _playerTimeText!.Content = "Your best " + LapTimeText.OfHundredths(rows[PlayerPlace]._time);
+        if (_newBestTimeObj.IsAlive()) _newBestTimeObj!.SetActive(data._newBestTime);
+        CoinsAwarded = RcCarData.CoinsForPlace(PlayerPlace);
+        if (_coinsText.IsAlive()) _coinsText!.Content = "+" + CoinsAwarded;
+        // The record is handed over once; a second entry with it (the screen reloaded) must not pay again.
+        if (!data._coinsPaid && CoinsAwarded > 0)
+        {
+            data._coinsPaid = true;
+            CoinRewards.Pay(CoinsAwarded, PlaceReason);
+        }
+    }
+
+    public override bool OnEvent(StateEvent stateEvent)
+    {
+        switch (stateEvent.EventType)
+        {
+            case "RcCar/Again":
+            case GameEvents.Common.Close:
+            case GameEvents.Common.BackButton:
+                ManagerSystem.StateMachineManager?.QueueStateChange(SceneSM.Base.RcCarTrackSelectionState, null, SceneStateLoadFlags.Default);
+                return true;
+            case "RcCar/Home":
+                AutoOpenGroups.ReturnThroughGroup();
+                return true;
+        }
+        return base.OnEvent(stateEvent);
+    }
+}

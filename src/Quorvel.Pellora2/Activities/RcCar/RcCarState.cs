@@ -1,0 +1,326 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Core.Input;
+using Quorvel.Pellora2.Game;
+using Quorvel.Pellora2.Items;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.SceneControllers;
+using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.SceneStateMachine;
+
+namespace Quorvel.Pellora2.Activities.RcCar;
+
+/// <summary>
+/// The race screen: a tournament of <see cref="RcCarData.RacesPerTournament"/> one-lap races against the AI's car
+/// on one track. Each race is pre-race (tap start), a 3-2-1 countdown, driving (a finger held down is the gas, its
+/// drag the joystick) and the result card; after the last race the standings open.
+/// </summary>
+public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
+{
+    public const string RaceWinReason = "RcCarRace";
+    public const int TouchPriority = 100;
+    /// <summary>The result card's next-race button.</summary>
+    public const string ProgressionEvent = "Common/Progression";
+
+    [Serialized] public RcTrackView? _trackView;
+    [Serialized] public RcCarHud? _hud;
+    [Serialized] public RectTransform? _playerCarPicture;
+    [Serialized] public RectTransform? _aiCarPicture;
+    [Serialized] public RcTracks _tracks = new();
+    [Serialized] public RcCarDrivingData _playerDrivingData = new();
+    [Serialized] public RcCarDrivingData[] _aiDrivingData = [new()];
+
+    GameController? _controller;
+    RcCarSubState _state;
+    float _countdownStart;
+    int _countdownShown;
+    float _postDriveDelay;
+    bool _resultShown;
+    bool _subscribed;
+    int _playerMaterial;
+    readonly List<(int Finger, Vector2 Position)> _touches = new();
+    readonly List<int> _aiMaterials = new();
+    readonly Random _random = new();
+
+    public GameController? Controller => _controller;
+    public RcCarSubState State => _state;
+
+    static float ForegroundSeconds() => (float)GameTime.InGameForegroundTime.TotalSeconds;
+
+    public override void OnEnter(StateData? stateData)
+    {
+        base.OnEnter(stateData);
+        var data = stateData as RcCarStateData ?? new RcCarStateData();
+        int track = Math.Clamp(data._trackIndex, 0, Math.Max(0, _tracks._tracks.Count - 1));
+        _playerMaterial = data._playerCarMaterial;
+        _controller = new GameController(_tracks, _playerDrivingData, _aiDrivingData, ForegroundSeconds);
+        _controller.OnTrackBestTimeChanged += best => _hud?.ShowBestTime(best);
+        _controller.OnRaceNumChanged += race => _hud?.ShowRace(race);
+        _controller.PlayerCar.Material = _playerMaterial;
+        _controller.Init(track);
+        _trackView?.Show(_controller.Track);
+        SetPaint(_playerCarPicture, _playerMaterial);
+        // The AI wears a different paint each race, never the player's, never twice.
+        _aiMaterials.Clear();
+        for (int i = 0; i < RcCarPaints.Count; i++)
+            if (i != _playerMaterial) _aiMaterials.Add(i);
+        _touches.Clear();
+        if (!_subscribed && ManagerSystem.InputManager is { } input)
+        {
+            input.SubscribeToInputEvents(this, TouchPriority);
+            _subscribed = true;
+        }
+        StartNextRace();
+    }
+
+    public override void OnExit()
+    {
+        if (_subscribed)
+        {
+            ManagerSystem.InputManager?.UnsubscribeFromInputEvents(this);
+            _subscribed = false;
+        }
+        _state = RcCarSubState.None;
+        base.OnExit();
+    }
+
+    void StartNextRace()
+    {
+        var c = _controller!;
+        int pick = _random.Next(_aiMaterials.Count);
+        c.AiCar.Material = _aiMaterials[pick];
+        _aiMaterials.RemoveAt(pick);
+        SetPaint(_aiCarPicture, c.AiCar.Material);
+        c.StartNextRace();
+        _resultShown = false;
+        _hud?.HideResult();
+        _hud?.ShowSkip(false);
+        _hud?.ShowLapTime(0f);
+        SwitchState(RcCarSubState.PreRace);
+        _hud?.ShowPreRace(true);
+        _hud?.ShowCountdown(null);
+    }
+
+    void SwitchState(RcCarSubState next)
+    {
+        _state = next;
+        _controller?.OnStateChange(next);
+        PlaceCars();
+    }
+
+    /// <summary>The start button: a 3-second countdown on the game's foreground clock.</summary>
+    public void OnStartSelected()
+    {
+        if (_state != RcCarSubState.PreRace) return;
+        _hud?.ShowPreRace(false);
+        _countdownStart = ForegroundSeconds();
+        _countdownShown = 3;
+        _hud?.ShowCountdown("3");
+        SwitchState(RcCarSubState.Countdown);
+    }
+
+    public override void OnUpdate(float deltaTime)
+    {
+        base.OnUpdate(deltaTime);
+        if (_controller is null || _state == RcCarSubState.None) return;
+        _controller.OnStateUpdate(deltaTime);
+        switch (_state)
+        {
+            case RcCarSubState.Countdown:
+                UpdateCountdown();
+                break;
+            case RcCarSubState.Driving:
+                _hud?.ShowLapTime(_controller.PlayerCarTrackData.CurrentLapTime);
+                if (_controller.CheckPlayerLapFinish()) FinishRace();
+                if (_state == RcCarSubState.Driving && _countdownShown == 0 && ForegroundSeconds() - _countdownStart > RcCarData.CountdownSeconds + 0.8f)
+                {
+                    _countdownShown = -1;
+                    _hud?.ShowCountdown(null);
+                }
+                break;
+            case RcCarSubState.PostRace:
+                if (!_resultShown)
+                {
+                    _postDriveDelay -= deltaTime;
+                    if (_postDriveDelay <= 0f) ShowResult();
+                }
+                break;
+        }
+        PlaceCars();
+    }
+
+    void UpdateCountdown()
+    {
+        // Steps are measured from the start button, so one long frame does not lengthen the next.
+        float elapsed = ForegroundSeconds() - _countdownStart;
+        if (elapsed >= RcCarData.CountdownSeconds)
+        {
+            _countdownShown = 0;
+            _hud?.ShowCountdown("GO!");
+            SwitchState(RcCarSubState.Driving);
+            return;
+        }
+        int step = 3 - (int)elapsed;
+        if (step != _countdownShown)
+        {
+            _countdownShown = step;
+            _hud?.ShowCountdown(step.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    void FinishRace()
+    {
+        _state = RcCarSubState.PostRace;
+        _controller!.OnStateChange(RcCarSubState.PostRace);
+        _hud?.ShowCountdown(null);
+        _hud?.ShowSkip(true);
+        _postDriveDelay = RcCarData.PostDriveDelay;
+        ReleaseJoystick();
+        _touches.Clear();
+    }
+
+    /// <summary>The result card: who won this race, both times, and the race coins paid into the purse.</summary>
+    void ShowResult()
+    {
+        var c = _controller!;
+        _resultShown = true;
+        _hud?.ShowSkip(false);
+        c.OnShowPostRace();
+        float player = c.PlayerCarTrackData._finishLapTime, ai = c.AiCarTrackData._finishLapTime;
+        // Equal times as shown (hundredths) count as the player's win.
+        bool won = !(player > ai && LapTimeText.Of(player) != LapTimeText.Of(ai));
+        int coins = won ? RcCarData.RaceWinCoinsAward : 0;
+        if (coins > 0) CoinRewards.Pay(coins, RaceWinReason);
+        LastRaceWon = won;
+        _hud?.ShowResult(won, player, ai, player == c.TrackBestTime, coins, c.RaceNum >= RcCarData.RacesPerTournament);
+    }
+
+    public bool LastRaceWon { get; private set; }
+
+    public void OnSkipPostRaceDelaySelected()
+    {
+        if (_state == RcCarSubState.PostRace && !_resultShown) ShowResult();
+    }
+
+    void OnNextRace()
+    {
+        if (_state != RcCarSubState.PostRace || !_resultShown) return;
+        var c = _controller!;
+        if (c.RaceNum < RcCarData.RacesPerTournament)
+        {
+            StartNextRace();
+            return;
+        }
+        bool newBest = c._playerBestTournamentTime > 0f && c._playerBestTournamentTime == c.TrackBestTime;
+        var standings = c.PrepareAndGetTournamentData();
+        Queue(SceneSM.Base.RcCarStandingsState, new RcCarStandingsStateData { _trackIndex = c.TrackIndex, _standings = standings, _newBestTime = newBest });
+    }
+
+    void PlaceCars()
+    {
+        if (_controller is null || _trackView is null) return;
+        _trackView.Place(_playerCarPicture, _controller.PlayerCar);
+        _trackView.Place(_aiCarPicture, _controller.AiCar);
+    }
+
+    static void SetPaint(RectTransform? picture, int material)
+    {
+        if (picture.IsAlive() && picture!.SceneObject.GetComponent<Image>() is { } image) image.Color = RcCarPaints.Of(material);
+    }
+
+    static void Queue(uint state, StateData? data) =>
+        ManagerSystem.StateMachineManager?.QueueStateChange(state, data, SceneStateLoadFlags.Default);
+
+    public override bool OnEvent(StateEvent stateEvent)
+    {
+        switch (stateEvent.EventType)
+        {
+            case "RcCar/Start":
+                OnStartSelected();
+                return true;
+            case "RcCar/Skip":
+                OnSkipPostRaceDelaySelected();
+                return true;
+            case ProgressionEvent:
+                OnNextRace();
+                return true;
+            case GameEvents.Common.BackButton:
+            case GameEvents.Common.Close:
+                Queue(SceneSM.Popup.ExitGamePopupState, new ExitGamePopupStateData { _pauseGame = true });
+                return true;
+            case GameEvents.Dialog.Confirm:
+                Queue(SceneSM.Base.RcCarTrackSelectionState, null);
+                return true;
+        }
+        return base.OnEvent(stateEvent);
+    }
+
+    // The last finger down drives: held is the gas, dragged is the joystick. Lifting it hands over to the one before.
+    public bool ShouldUiBlockTouches(TouchData touchData) => true;
+
+    public bool OnTouchBegan(TouchData touchData)
+    {
+        if (_state is RcCarSubState.Countdown or RcCarSubState.Driving) JoystickBegan(touchData.FingerId, touchData.ScreenPosition, register: true);
+        return true;
+    }
+
+    void JoystickBegan(int finger, Vector2 at, bool register)
+    {
+        _controller!.PlayerCar.Accelerate = true;
+        _hud?.StartJoystick(at);
+        if (register) _touches.Add((finger, at));
+    }
+
+    public bool OnTouchStationary(TouchData touchData) => true;
+
+    public bool OnTouchMoved(DragData dragData)
+    {
+        for (int i = 0; i < _touches.Count; i++)
+        {
+            if (_touches[i].Finger != dragData.FingerId) continue;
+            _touches[i] = (dragData.FingerId, dragData.ScreenPosition);
+            if (i == _touches.Count - 1 && _hud is not null) _controller?.PlayerCar.SetSteerDirection(_hud.MoveJoystick(dragData.ScreenPosition));
+        }
+        return true;
+    }
+
+    public bool OnTouchEnded(TouchData touchData, bool isPoke)
+    {
+        TouchGone(touchData.FingerId);
+        return true;
+    }
+
+    public bool OnTouchCanceled(TouchData touchData)
+    {
+        TouchGone(touchData.FingerId);
+        return true;
+    }
+
+    void TouchGone(int finger)
+    {
+        for (int i = _touches.Count - 1; i >= 0; i--)
+        {
+            if (_touches[i].Finger != finger) continue;
+            if (i == _touches.Count - 1)
+            {
+                ReleaseJoystick();
+                if (i > 0) JoystickBegan(_touches[i - 1].Finger, _touches[i - 1].Position, register: false);
+            }
+            _touches.RemoveAt(i);
+            return;
+        }
+    }
+
+    void ReleaseJoystick()
+    {
+        if (_controller is null) return;
+        _controller.PlayerCar.Accelerate = false;
+        _controller.PlayerCar.SetSteerDirection(Vector2.Zero);
+        _hud?.StopJoystick();
+    }
+}

@@ -1,0 +1,94 @@
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.SceneControllers;
+using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.SceneStateMachine;
+
+namespace Quorvel.Pellora2.Activities.RcCar;
+
+/// <summary>
+/// Where a race visit starts: one track at a time with its picture, name and saved best time, arrows (and dots)
+/// to page through the tracks, a row of paints for the player's car, and the race button.
+/// </summary>
+public sealed class RcCarTrackSelectionState : Pellora2StateComponent
+{
+    [Serialized] public RcTracks _tracks = new();
+    [Serialized] public RcTrackView? _preview;
+    [Serialized] public Text? _nameText;
+    [Serialized] public Text? _bestTimeText;
+    [Serialized] public Image[] _dots = [];
+    [Serialized] public RectTransform[] _paintRings = [];
+    int _index;
+    int _paint;
+
+    public int TrackIndex => _index;
+    public int Paint => _paint;
+
+    public override void OnEnter(StateData? stateData)
+    {
+        base.OnEnter(stateData);
+        Show();
+    }
+
+    void Show()
+    {
+        if (_tracks._tracks.Count == 0) return;
+        var track = _tracks._tracks[_index];
+        if (_nameText.IsAlive()) _nameText!.Content = track._name;
+        if (_bestTimeText.IsAlive()) _bestTimeText!.Content = track.BestTime > 0f ? "Best time " + LapTimeText.Of(track.BestTime) : "No best time yet";
+        _preview?.Show(track);
+        for (int i = 0; i < _dots.Length; i++)
+            if (_dots[i].IsAlive()) _dots[i].Color = i == _index ? new Quorvel.Engine.Maths.Color(0.2f, 0.22f, 0.3f, 1f) : new Quorvel.Engine.Maths.Color(1f, 1f, 1f, 0.7f);
+        for (int i = 0; i < _paintRings.Length; i++)
+            if (_paintRings[i].IsAlive()) _paintRings[i].LocalScale = i == _paint ? new System.Numerics.Vector3(1.25f) : System.Numerics.Vector3.One;
+    }
+
+    public void Page(int step)
+    {
+        int n = _tracks._tracks.Count;
+        if (n == 0) return;
+        _index = ((_index + step) % n + n) % n;
+        Show();
+    }
+
+    public void PickPaint(int paint)
+    {
+        _paint = Math.Clamp(paint, 0, RcCarPaints.Count - 1);
+        Show();
+    }
+
+    public override bool OnEvent(StateEvent stateEvent)
+    {
+        string type = stateEvent.EventType;
+        switch (type)
+        {
+            case "RcCar/Left":
+                Page(-1);
+                return true;
+            case "RcCar/Right":
+                Page(1);
+                return true;
+            case "RcCar/Race":
+                ManagerSystem.StateMachineManager?.QueueStateChange(SceneSM.Base.RcCarState,
+                    new RcCarStateData { _trackIndex = _index, _playerCarMaterial = _paint }, SceneStateLoadFlags.Default);
+                return true;
+            case GameEvents.Common.Close:
+            case GameEvents.Common.BackButton:
+                AutoOpenGroups.ReturnThroughGroup();
+                return true;
+        }
+        if (type.StartsWith(PaintEventPrefix, StringComparison.Ordinal) && int.TryParse(type.AsSpan(PaintEventPrefix.Length), out int paint))
+        {
+            PickPaint(paint);
+            return true;
+        }
+        return base.OnEvent(stateEvent);
+    }
+
+    /// <summary>"RcCar/Paint/2" picks the third paint.</summary>
+    public const string PaintEventPrefix = "RcCar/Paint/";
+}

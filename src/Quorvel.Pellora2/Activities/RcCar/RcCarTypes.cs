@@ -1,0 +1,23 @@
+using Quorvel.Engine.Assets.Types;
+
+namespace Quorvel.Pellora2.Activities.RcCar;
+
+/// <summary>The RC car race's types that its screen templates name.</summary>
+public static class RcCarTypes
+{
+    public static void Register()
+    {
+        TypeRegistry.Register<TrackTileType>();
+        TypeRegistry.Register<TrackTileData>();
+        TypeRegistry.Register<TrackDecorationData>();
+        TypeRegistry.Register<RcTrack>();
+        TypeRegistry.Register<RcTracks>();
+        TypeRegistry.Register<RcCarDrivingData>();
+        TypeRegistry.Register<RcTrackView>();
+        TypeRegistry.Register<RcCarHud>();
+        TypeRegistry.Register<RcCarState>();
+        TypeRegistry.Register<RcCarTrackSelectionState>();
+        TypeRegistry.Register<RcCarStandingsState>();
+        TypeRegistry.Register<RcCarActivityEntrance>();
+    }
+}
