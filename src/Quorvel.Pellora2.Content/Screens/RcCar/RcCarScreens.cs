@@ -19,7 +19,7 @@ namespace Quorvel.Pellora2.Content.Screens.RcCar;
 /// </summary>
 public sealed class RcCarScreens
 {
-    static readonly Color GrassBackdrop = UiPalette.Hex(0x8FD47C);
+    static readonly Color GrassBackdrop = UiPalette.Hex(0x7CC86A);
     readonly ScreenBuilder _ui;
     readonly BundleWriter _bundle;
     readonly Sprite[] _tiles = new Sprite[(int)TrackTileType.Count];
@@ -78,14 +78,14 @@ public sealed class RcCarScreens
         var card = _ui.OutlinedCard(area, "Track Card", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(640, 420));
         state._nameText = _ui.LabelAt(card, "Track Name", "", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(560, 56));
         Picture(card, "Track Lawn", null, UiPalette.Hex(0x7CC86A), new Vector2(0.5f, 0.5f), new Vector2(0, 5), new Vector2(560, 280));
-        state._preview = TrackView(card, "Track Picture", new Vector2(0, 5), 62f);
+        state._preview = TrackView(card, "Track Picture", new Vector2(0, 5), 52f);
         state._bestTimeText = _ui.LabelAt(card, "Best Time", "", UiMetrics.BodySize, UiPalette.Blue, new Vector2(0.5f, 0f), new Vector2(0, 38), new Vector2(560, 44));
         _ui.Button(area, "<", "RcCar/Left", ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(-400, 40), new Vector2(96, 96), labelSize: 48);
         _ui.Button(area, ">", "RcCar/Right", ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(400, 40), new Vector2(96, 96), labelSize: 48);
         int tracks = state._tracks._tracks.Count;
         state._dots = new Image[tracks];
         for (int i = 0; i < tracks; i++)
-            state._dots[i] = Picture(area, "Dot", _disc, UiPalette.White, new Vector2(0.5f, 0.5f), new Vector2((i - (tracks - 1) / 2f) * 34f, -195), new Vector2(20, 20));
+            state._dots[i] = Picture(area, "Dot", _disc, UiPalette.White, new Vector2(0.5f, 0.5f), new Vector2((i - (tracks - 1) / 2f) * 34f, -205), new Vector2(20, 20));
 
         _ui.LabelAt(area, "Paint Caption", "Your car", UiMetrics.BodySize, UiPalette.Ink, new Vector2(0.5f, 0f), new Vector2(-430, 140), new Vector2(200, 44));
         state._paintRings = new RectTransform[RcCarPaints.Count];
@@ -119,24 +119,26 @@ public sealed class RcCarScreens
             state._playerCarPicture = (RectTransform)Picture(view.SceneObject, "Player Car", _car, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 58)).Transform;
         });
         var area = parts.Area;
-        var race = _ui.Panel(area, "Race Number", UiPalette.White, new Vector2(0f, 1f), new Vector2(330, -52), new Vector2(220, 60));
+        var race = _ui.Panel(area, "Race Number", UiPalette.White, new Vector2(0f, 1f), new Vector2(130, -125), new Vector2(220, 54));
         hud._raceText = _ui.Label(race, "Race Text", "Race 1 of 3", UiMetrics.BodySize, UiPalette.Ink);
         var lap = _ui.Panel(area, "Lap Time", UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -125), new Vector2(200, 56));
         hud._lapTimeText = _ui.Label(lap, "Lap Time Text", "0.00s", UiMetrics.BodySize + 4, UiPalette.White);
-        var best = _ui.Panel(area, "Best Time", UiPalette.Hex(0xFFF1C2), new Vector2(1f, 1f), new Vector2(-400, -52), new Vector2(250, 60));
+        var best = _ui.Panel(area, "Best Time", UiPalette.Hex(0xFFF1C2), new Vector2(1f, 1f), new Vector2(-150, -125), new Vector2(250, 54));
         hud._bestTimeText = _ui.Label(best, "Best Time Text", "No best time yet", 24, UiPalette.Ink);
 
-        var pre = _ui.OutlinedCard(area, "Pre Race", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(520, 250));
+        var preRace = ScreenBuilder.Rect(area, "Pre Race", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var pre = _ui.OutlinedCard(preRace, "Pre Race Card", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(520, 250));
         _ui.LabelAt(pre, "Ready", "Ready to race?", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(480, 56));
         _ui.Button(pre, "Start", "RcCar/Start", ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0, 75), new Vector2(300, 100));
-        hud._preRacePanel = pre;
+        hud._preRacePanel = preRace;
 
         hud._countdownText = _ui.LabelAt(area, "Countdown", "3", 140, UiPalette.Accent, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(500, 180));
         hud._countdownText.SceneObject.SetActive(false);
         hud._skipButton = _ui.Button(area, "Skip", "RcCar/Skip", ButtonStyle.Light, new Vector2(1f, 0f), new Vector2(-130, 60), new Vector2(200, 76));
         hud._skipButton.SetActive(false);
 
-        var post = _ui.OutlinedCard(area, "Post Race", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(620, 420));
+        var postRace = ScreenBuilder.Rect(area, "Post Race", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var post = _ui.OutlinedCard(postRace, "Post Race Card", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(620, 420));
         hud._resultTitle = _ui.LabelAt(post, "Result", "", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(580, 56));
         hud._resultPlayerTime = _ui.LabelAt(post, "Player Time", "", UiMetrics.BodySize, UiPalette.Blue, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(580, 44));
         hud._resultOpponentTime = _ui.LabelAt(post, "Opponent Time", "", UiMetrics.BodySize, UiPalette.InkSoft, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(580, 44));
@@ -146,7 +148,8 @@ public sealed class RcCarScreens
         hud._resultCoins = _ui.LabelAt(coins, "Race Coins Text", "+0", UiMetrics.BodySize, UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(90, 44));
         hud._nextRaceButton = _ui.Button(post, "Next race", RcCarState.ProgressionEvent, ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(320, 96));
         hud._standingsButton = _ui.Button(post, "Standings", RcCarState.ProgressionEvent, ButtonStyle.Sunny, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(320, 96));
-        post.SetActive(false);
+        postRace.SetActive(false);
+        hud._postRacePanel = postRace;
 
         var stick = ScreenBuilder.Rect(parts.Canvas, "Joystick Area", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var ring = Picture(stick, "Joystick", _disc, new Color(1f, 1f, 1f, 0.35f), Vector2.Zero, Vector2.Zero, new Vector2(220, 220));

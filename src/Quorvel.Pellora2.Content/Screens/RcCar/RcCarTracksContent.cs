@@ -37,10 +37,10 @@ public static class RcCarTracksContent
 
         track._decorations =
         [
-            Decoration("tree", (-4.7f, 2.1f, 1f), (4.8f, -2.0f, 1.2f), (-4.9f, -1.6f, 0.9f), (4.6f, 2.3f, 1f), (0.3f, 2.6f, 0.8f)),
+            Decoration("tree", (-4.6f, 2.0f, 1f), (4.6f, -1.9f, 1.2f), (-4.6f, -1.7f, 0.9f), (4.5f, 2.1f, 1f)),
             Decoration("cone", (-1.2f, 0f, 1f), (-0.4f, 0f, 1f), (0.4f, 0f, 1f), (1.2f, 0f, 1f)),
-            Decoration("tyres", (-4.4f, 0f, 1f), (4.4f, 0f, 1f)),
-            Decoration("flower", (-2.6f, 2.5f, 1f), (-2.1f, 2.7f, 0.8f), (2.4f, -2.6f, 1f), (1.8f, -2.5f, 0.8f), (-0.6f, -2.6f, 0.9f), (3.4f, 2.6f, 1f)),
+            Decoration("tyres", (-4.5f, 0.2f, 1f), (-4.5f, -0.2f, 1f), (4.5f, 0.2f, 1f), (4.5f, -0.2f, 1f)),
+            Decoration("flower", (-2.6f, 2.4f, 1f), (-2.1f, 2.5f, 0.8f), (2.4f, -2.5f, 1f), (1.8f, -2.4f, 0.8f), (-0.6f, -2.5f, 0.9f), (3.4f, 2.4f, 1f)),
         ];
         return track;
     }

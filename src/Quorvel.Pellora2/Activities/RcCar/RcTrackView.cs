@@ -54,6 +54,8 @@ public sealed class RcTrackView : Behaviour
                 Picture(_decorationsParent!, decoration._prefab, _disc, colour, decoration._positions[j], new Vector2(size, size) * scale);
                 if (decoration._prefab == "tree")
                     Picture(_decorationsParent!, "leaves", _disc, new Color(0.45f, 0.78f, 0.36f, 1f), decoration._positions[j] + new Vector3(-0.08f, 0f, 0.08f), new Vector2(size, size) * scale * 0.6f);
+                if (decoration._prefab == "tyres")
+                    Picture(_decorationsParent!, "hole", _disc, new Color(0.55f, 0.78f, 0.45f, 1f), decoration._positions[j], new Vector2(size, size) * scale * 0.45f);
                 if (decoration._prefab == "flower")
                     Picture(_decorationsParent!, "middle", _disc, new Color(1f, 0.86f, 0.3f, 1f), decoration._positions[j], new Vector2(size, size) * scale * 0.4f);
             }
@@ -67,7 +69,7 @@ public sealed class RcTrackView : Behaviour
     {
         "tree" => (new Color(0.30f, 0.62f, 0.28f, 1f), 0.9f),
         "cone" => (new Color(1f, 0.55f, 0.17f, 1f), 0.22f),
-        "tyres" => (new Color(0.25f, 0.25f, 0.3f, 1f), 0.35f),
+        "tyres" => (new Color(0.36f, 0.36f, 0.42f, 1f), 0.34f),
         _ => (new Color(1f, 0.55f, 0.75f, 1f), 0.25f),
     };
 
