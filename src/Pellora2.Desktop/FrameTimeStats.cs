@@ -16,6 +16,8 @@ public sealed class FrameTimeStats
     int _frames;
     double _totalMs;
     double _worstMs;
+    long _draws;
+    long _meshes;
 
     public void BeginFrame() => _start = Stopwatch.GetTimestamp();
 
@@ -25,6 +27,8 @@ public sealed class FrameTimeStats
         if (++_frames <= WarmUpFrames) return;
         _totalMs += ms;
         if (ms > _worstMs) _worstMs = ms;
+        _draws += Quorvel.Engine.Rendering.RenderStats.DrawCallsLastFrame;
+        _meshes += Quorvel.Engine.Rendering.RenderStats.MeshesLastFrame;
         for (int i = 0; i < Steps.Length; i++) _stepTotals[i] += Quorvel.Engine.Profiling.Stats.LastFrameMs(Steps[i]);
     }
 
@@ -35,6 +39,8 @@ public sealed class FrameTimeStats
         var line = new System.Text.StringBuilder();
         line.AppendFormat(CultureInfo.InvariantCulture, "Frame time: {0:0.00} ms on average, {1:0.00} ms at worst, over {2} frames after the first {3}",
             _totalMs / counted, _worstMs, counted, WarmUpFrames);
+        line.AppendFormat(CultureInfo.InvariantCulture, "\n  draws: {0:0.0} draw calls and {1:0.0} meshes a frame on average",
+            (double)_draws / counted, (double)_meshes / counted);
         // Where the time goes, step by step, so a slow frame points at its cause.
         line.Append("\n  by step:");
         for (int i = 0; i < Steps.Length; i++)

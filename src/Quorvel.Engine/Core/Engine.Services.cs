@@ -176,6 +176,8 @@ public sealed partial class Engine
         Rendering.Dispose();
         if (ReferenceEquals(RenderSystem.Current, Rendering)) RenderSystem.Current = null;
         Graphics.Reset();
+        QualitySettings.Reset();
+        RenderStats.Reset();
         RenderTexture.ResetPool();
         ShaderGlobals.Reset();
         Builtins.Reset();

@@ -22,7 +22,13 @@ public sealed class PropertyValues
     public void SetVector(int id, Vector4 v) { _vectors[id] = v; Version++; }
     public void SetMatrix(int id, Matrix4x4 m) { _matrices[id] = m; Version++; }
     public void SetTexture(int id, Texture? t) { _textures[id] = t; Version++; }
-    public void SetVectorArray(int id, Vector4[] values) { _arrays[id] = (Vector4[])values.Clone(); Version++; }
+    public void SetVectorArray(int id, Vector4[] values)
+    {
+        // Probes rewrite their seven vectors whenever an object moves: an array of the same length is refilled in place.
+        if (_arrays.TryGetValue(id, out var held) && held.Length == values.Length) values.AsSpan().CopyTo(held);
+        else _arrays[id] = (Vector4[])values.Clone();
+        Version++;
+    }
     /// <summary>xy scale, zw offset.</summary>
     public void SetTextureScaleOffset(int id, Vector4 so) { _textureScaleOffset[id] = so; Version++; }
 

@@ -155,6 +155,8 @@ public sealed class RenderContext
     public void Submit()
     {
         if (_commands.Count == 0) return;
+        for (int i = 0; i < _commands.Count; i++)
+            if (_commands[i].Kind == GpuCommandKind.Draw) RenderStats.Count(_commands[i].InstanceCount);
         _system.Backend.Execute(_commands);
         _commands.Clear();
     }

@@ -149,6 +149,7 @@ public sealed class RenderSystem
             catch (Exception e) { CallbackGuard.Report(e, null); }
             _context.Submit();
         }
+        RenderStats.EndFrame();
         UpdateVisibility();
     }
 
