@@ -582,14 +582,14 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
     {
         if (_targets.TryGetValue(texture, out var rt) && rt.Texture.Width == texture.Width && rt.Texture.Height == texture.Height) return rt;
         if (_targets.Remove(texture, out var old)) RL.UnloadRenderTexture(old);
-        if (texture.ColorFormat != RenderTextureFormat.RGBA32 && _reported.Add("rtformat:" + texture.ColorFormat))
-            Error($"Render texture format {texture.ColorFormat} is drawn as 8-bit colour on the desktop");
         if (texture.ColorFormat == RenderTextureFormat.Depth)
         {
             rt = LoadDepthTarget(texture.Width, texture.Height);
             _targets[texture] = rt;
             return rt;
         }
+        if (texture.ColorFormat != RenderTextureFormat.RGBA32 && _reported.Add("rtformat:" + texture.ColorFormat))
+            Error($"Render texture format {texture.ColorFormat} is drawn as 8-bit colour on the desktop");
         rt = RL.LoadRenderTexture(texture.Width, texture.Height);
         RL.SetTextureFilter(rt.Texture, texture.FilterMode == Quorvel.Engine.Rendering.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         _targets[texture] = rt;

@@ -58,12 +58,6 @@ public sealed class CharacterFigure
         pose.Body = hips.Transform;
         pose.Model = model.Transform;
 
-        // Soft round shadow on the ground, outside the model so the walk's tilt never lifts it.
-        var shadow = Child(root, "Contact Shadow", new Vector3(0f, 0.03f, 0f));
-        var disc = new LowPoly();
-        disc.Disc(Vector3.Zero, new Vector2(0.34f * _look.Scale, 0.3f * _look.Scale), 20, new Color(0.16f, 0.13f, 0.26f, 0.42f), new Color(0.16f, 0.13f, 0.26f, 0f));
-        Attach(shadow, disc, "shadow", _materials.Shadow);
-
         var colliders = Child(root, "Colliders", Vector3.Zero);
         var capsule = colliders.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.28f * _look.Scale;
@@ -328,6 +322,9 @@ public sealed class CharacterFigure
         build(mesh);
         var holder = Child(joint, name + " mesh", Vector3.Zero);
         Attach(holder, mesh, name, _materials.Lit);
+        // Every body part casts into the shadow map and takes its ambient light from the probes.
+        holder.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.ShadowCasterComponent>();
+        holder.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.DynamicLitObject>();
     }
 
     void Attach(SceneObject holder, LowPoly mesh, string name, Material material)

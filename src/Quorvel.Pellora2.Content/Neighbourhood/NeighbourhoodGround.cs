@@ -23,7 +23,7 @@ public static class NeighbourhoodGround
             m.Box(new Vector3(7f, -0.1f, -16f), new Vector3(170f, 0.2f, 48f), Palette.GrassLight);
             // Darker grass in the back gardens behind the street gives the rows some depth.
             m.Box(new Vector3(7f, 0.004f, -10.5f), new Vector3(170f, 0.01f, 6f), Palette.GrassDark);
-        }, groundShade: false);
+        }, groundShade: false, castShadows: false);
 
         scenery.Add("Street", m =>
         {
@@ -45,7 +45,7 @@ public static class NeighbourhoodGround
             // Round grass patches set into the pavement here and there.
             foreach (float x in new[] { -46.5f, -15.2f, 9.6f, 28.2f, 45.6f, 60.5f })
                 m.Cylinder(new Vector3(x, 0f, 0.55f), 0.55f, 0.035f, 12, Palette.GrassDark, Palette.GrassLight);
-        }, groundShade: false);
+        }, groundShade: false, castShadows: false);
     }
 
     public static void BuildBackdrop(Scenery scenery)

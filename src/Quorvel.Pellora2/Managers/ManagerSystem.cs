@@ -72,6 +72,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     public static MidnightResetManager? MidnightResetManager { get; private set; }
     public static TutorialManager? TutorialManager { get; private set; }
     public static UiManager? UiManager { get; private set; }
+    public static Quorvel.Pellora2.CustomRenderPipeline.DayNightManager? DayNightManager { get; private set; }
     /// <summary>Screen analytics: driven by the manager system's pause and focus only, so no one else may reach it.</summary>
     internal static StateAnalyticsManager? StateAnalyticsManager { get; private set; }
     public static ILoadingScreen LoadingScreen { get; internal set; } = new NativeLoadingScreen();
@@ -129,6 +130,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         var stateMachine = _stateMachineManager;
 
         TimeScale = 1f;                                                                        // 1
+        // The game's own render pipeline draws every camera from the next frame on.
+        Graphics.PipelineAsset = Quorvel.Pellora2.CustomRenderPipeline.CustomRenderPipelineAsset.CreateDefault();
         var itemCatalog = Resources.Load<ItemCatalog>(ItemCatalog.ResourceName)                // 2
             ?? throw new InvalidOperationException($"The item catalogue \"{ItemCatalog.ResourceName}\" is missing from the built-in resources");
         itemCatalog.Init();
@@ -157,6 +160,9 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
         var persistence = new GamePersistenceManager(userPersistence, gameStore);              // 15
         GamePersistenceManager = Publish(nameof(GamePersistenceManager), persistence);
+        var dayNightWall = global::Quorvel.Engine.Engine.Current!.WallClock;
+        DayNightManager = Publish(nameof(DayNightManager),
+            new Quorvel.Pellora2.CustomRenderPipeline.DayNightManager(persistence, userPersistence, () => LocalNow(dayNightWall)));
         _ = new WorldScreenSavePoints(stateMachine, persistence);
 
         ShaderManager = Publish(nameof(ShaderManager),                                         // 17
@@ -250,6 +256,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     {
         if (!_isInitialized) return;
         float dt = Time.DeltaTime * s_timeScale;
+        Quorvel.Pellora2.CustomRenderPipeline.CustomRenderPipeline.Instance?.Update();        // 1
         GameTime.Update();                                                                     // 2
         EnginePhysics.SyncTransforms();                                                        // 3
         LifecycleEventHandler.TriggerOnUpdateActions();                                        // 4
@@ -369,6 +376,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         MidnightResetManager = null;
         TutorialManager = null;
         UiManager = null;
+        DayNightManager = null;
         LoadingScreen = new NativeLoadingScreen();
         ShellAudio.ResetForTests();
         AudioEngine.ResetReports();

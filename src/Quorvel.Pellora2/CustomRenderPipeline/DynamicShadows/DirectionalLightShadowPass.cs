@@ -1,0 +1,162 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Quorvel.Engine;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.Rendering;
+using Quorvel.Pellora2.CustomRenderPipeline.Lighting;
+
+namespace Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows;
+
+/// <summary>
+/// Draws the main light's depth-texture shadow map once per frame from the opted-in casters, optionally culled
+/// against the shadow camera's left and right planes, and hands it to the lighting globals.
+/// </summary>
+public sealed class DirectionalLightShadowPass : IDisposable
+{
+    public static readonly int ShadowMatrixId = Shader.PropertyToId("_ShadowMatrix");
+    public static readonly int HalfTexelOffsetId = Shader.PropertyToId("_HalfTexelOffset");
+    public static readonly int CullId = Shader.PropertyToId("_Cull");
+
+    public static readonly HashSet<PotentialCaster> PotentialShadowCasters = new();
+    public static readonly HashSet<PotentialCaster> PotentialTwoSidedShadowCasters = new();
+    public static readonly HashSet<InstancedShadowCasterComponent> PotentialInstancedShadowCasters = new();
+
+    readonly CustomRenderPipeline _pipeline;
+    readonly Material? _shadowCasterMaterial;
+    readonly Material? _shadowCasterDoubleSidedMaterial;
+    readonly Material? _testShadowRecieveMaterial;
+    readonly CommandBuffer _buffer = new("ShadowCasterBuffer");
+    RenderTexture? _shadowCasterTexture;
+    bool _needCleanup;
+    int _frameCount = -1;
+    DirectionalLightShadowSettings? _frameSettings;
+    DirectionalLightShadowSettings.ShadowType? _shadowType;
+
+    public DirectionalLightShadowPass(CustomRenderPipeline pipeline, DynamicShadowSettings settings)
+    {
+        _pipeline = pipeline;
+        if (settings.DynamicShadowCaster.IsAlive())
+        {
+            _shadowCasterMaterial = new Material(settings.DynamicShadowCaster) { Name = "Shadow Caster" };
+            _shadowCasterMaterial.SetInt(CullId, 1);
+            _shadowCasterDoubleSidedMaterial = new Material(settings.DynamicShadowCaster) { Name = "Shadow Caster Two-Sided" };
+            _shadowCasterDoubleSidedMaterial.SetInt(CullId, 2);
+        }
+        else Log.Assert(false, "Shadow caster material needs to be set!");
+        if (settings.ShadowMapFilterModeTest.IsAlive())
+            _testShadowRecieveMaterial = new Material(settings.ShadowMapFilterModeTest) { Name = "Shadow Filter Test" };
+        ResetShadowCasters();
+    }
+
+    /// <summary>The shadow map of the last draw, while this frame holds it.</summary>
+    public RenderTexture? ShadowCasterTexture => _shadowCasterTexture;
+
+    public static void ResetShadowCasters()
+    {
+        PotentialShadowCasters.Clear();
+        PotentialTwoSidedShadowCasters.Clear();
+    }
+
+    public void RenderIfNeeded(RenderContext context, DirectionalLightShadowSettings shadowSettings, bool disableShadows, bool forceShadowRender)
+    {
+        var buffer = _buffer;
+        buffer.Clear();
+        if (_shadowType != shadowSettings._shadowType)
+        {
+            if (_shadowType is { } last) buffer.DisableShaderKeyword(last.ToString());
+            buffer.EnableShaderKeyword(shadowSettings._shadowType.ToString());
+            _shadowType = shadowSettings._shadowType;
+        }
+
+        var pass = shadowSettings._dynamicShadowPassSettings;
+        if (disableShadows || !shadowSettings._shadowsEnabled || pass._shadowMapResolutionX < 1)
+        {
+            var empty = TakeTarget(2, 2);
+            buffer.SetRenderTarget(new RenderTargetId(empty));
+            buffer.ClearRenderTarget(true, false, Color.Clear);
+            shadowSettings._shadowMap = empty;
+            context.ExecuteCommandBuffer(buffer);
+            return;
+        }
+
+        // Once a frame for the same settings, while this frame still holds the map: a later render in the same
+        // frame (after an icon's render released its own map) draws again rather than bind a released texture.
+        if (!forceShadowRender)
+        {
+            if (_frameCount == Time.FrameCount && ReferenceEquals(_frameSettings, shadowSettings) && _shadowCasterTexture.IsAlive())
+            {
+                context.ExecuteCommandBuffer(buffer);
+                return;
+            }
+            _frameCount = Time.FrameCount;
+            _frameSettings = shadowSettings;
+        }
+
+        var map = TakeTarget(pass._shadowMapResolutionX, pass._shadowMapResolutionY);
+        buffer.SetRenderTarget(new RenderTargetId(map));
+        buffer.SetViewport(new Rect(0, 0, map.Width, map.Height));
+        buffer.ClearRenderTarget(true, true, Color.White);
+        buffer.SetViewProjectionMatrices(shadowSettings.ViewMatrix, shadowSettings.ProjectionMatrix);
+        buffer.SetGlobalMatrix(ShadowMatrixId, pass._shadowLightEncodeMatrix);
+        if (_shadowCasterMaterial is not null && _shadowCasterDoubleSidedMaterial is not null)
+        {
+            bool cull = shadowSettings._cullType == CustomCullType.LeftRight;
+            DrawSet(buffer, PotentialShadowCasters, _shadowCasterMaterial, shadowSettings, cull);
+            DrawSet(buffer, PotentialTwoSidedShadowCasters, _shadowCasterDoubleSidedMaterial, shadowSettings, cull);
+        }
+        foreach (var instanced in PotentialInstancedShadowCasters) instanced.DrawShadowInstanced(buffer);
+        shadowSettings._shadowMap = map;
+        context.ExecuteCommandBuffer(buffer);
+    }
+
+    static void DrawSet(CommandBuffer buffer, HashSet<PotentialCaster> set, Material material, DirectionalLightShadowSettings settings, bool cull)
+    {
+        foreach (var caster in set)
+        {
+            var r = caster.Renderer;
+            if (!r.IsAlive() || !r.IsActiveAndEnabled) continue;
+            if (cull && !InsideCullPlanes(settings, r.Transform.Position)) continue;
+            buffer.DrawRenderer(r, material);
+        }
+    }
+
+    /// <summary>On or in front of both planes (a caster exactly on a plane is drawn).</summary>
+    public static bool InsideCullPlanes(DirectionalLightShadowSettings settings, Vector3 position)
+    {
+        var d = position - settings._cameraPosition;
+        return Vector3.Dot(settings._Left.Normal, d) >= 0f && Vector3.Dot(settings._Right.Normal, d) >= 0f;
+    }
+
+    RenderTexture TakeTarget(int width, int height)
+    {
+        ReleaseHeld();
+        _shadowCasterTexture = RenderTexture.GetTemporary(new RenderTextureDesc(width, height, 24, RenderTextureFormat.Depth,
+            FilterMode: FilterMode.Bilinear, WrapMode: TextureWrap.Clamp, DepthCompare: true));
+        _shadowCasterTexture.Name = "ShadowMap";
+        _needCleanup = true;
+        return _shadowCasterTexture;
+    }
+
+    /// <summary>Releases this frame's temporary map (end of every pipeline render).</summary>
+    public void Cleanup()
+    {
+        if (!_needCleanup) return;
+        ReleaseHeld();
+        _needCleanup = false;
+    }
+
+    void ReleaseHeld()
+    {
+        if (_shadowCasterTexture is null) return;
+        RenderTexture.ReleaseTemporary(_shadowCasterTexture);
+        _shadowCasterTexture = null;
+    }
+
+    public void Dispose()
+    {
+        Cleanup();
+        if (_shadowCasterMaterial.IsAlive()) EngineObject.Destroy(_shadowCasterMaterial);
+        if (_shadowCasterDoubleSidedMaterial.IsAlive()) EngineObject.Destroy(_shadowCasterDoubleSidedMaterial);
+        if (_testShadowRecieveMaterial.IsAlive()) EngineObject.Destroy(_testShadowRecieveMaterial);
+    }
+}
