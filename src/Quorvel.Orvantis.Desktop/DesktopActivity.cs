@@ -1,9 +1,11 @@
 using System.Globalization;
-using Quorvel.Engine;
 using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Desktop.Logs;
 using Quorvel.Orvantis.Desktop.PreferenceFiles;
 using Quorvel.Orvantis.Desktop.Simulations;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Platform;
 
 namespace Quorvel.Orvantis.Desktop;
 

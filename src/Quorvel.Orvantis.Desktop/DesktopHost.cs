@@ -1,10 +1,10 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Storage;
 using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Desktop.Logs;
 using Quorvel.Orvantis.Desktop.PreferenceFiles;
 using Quorvel.Orvantis.Desktop.Simulations;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Desktop;
 

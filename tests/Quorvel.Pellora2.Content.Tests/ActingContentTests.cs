@@ -37,7 +37,7 @@ public sealed class ActingContentTests
         using var engine = TestEngine.Create(new TestEngineOptions { Register = GameTypes.Register, BuildFirstScene = () => { } });
         var acting = new ActingContent();
         acting.AddTo(new ContentBundles());
-        var parent = Quorvel.Engine.SceneObject.CreatePrototype("shared");
+        var parent = Quorvel.Engine.Core.SceneObject.CreatePrototype("shared");
         acting.AddSharedActions(parent.Transform);
 
         var actions = new List<Quorvel.Pellora2.Game.ActionSystem.Actions.BaseAction>();

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Quorvel.Engine;
 using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Desktop.PreferenceFiles;
 using Quorvel.Orvantis.Json;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Desktop.Simulations;
 

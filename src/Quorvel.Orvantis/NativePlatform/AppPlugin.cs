@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Utils;
+using Quorvel.Engine.Platform;
 
 namespace Quorvel.Orvantis.NativePlatform;
 

@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
-using Quorvel.Engine;
 using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Utils;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Orvantis.NativePlatform;
 

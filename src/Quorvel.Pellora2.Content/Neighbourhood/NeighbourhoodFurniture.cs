@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Quorvel.Engine.Maths;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Core;
 using Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;

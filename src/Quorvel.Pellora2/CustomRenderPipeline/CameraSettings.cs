@@ -1,5 +1,7 @@
 using Quorvel.Engine.Assets;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Platform;
 using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Pellora2.CustomRenderPipeline;

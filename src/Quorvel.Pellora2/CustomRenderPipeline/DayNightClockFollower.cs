@@ -1,4 +1,6 @@
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Platform;
 using Quorvel.Engine.Assets;
 
 namespace Quorvel.Pellora2.CustomRenderPipeline;

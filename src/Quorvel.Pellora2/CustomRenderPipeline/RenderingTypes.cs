@@ -1,4 +1,5 @@
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Types;
 using Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows;
 using Quorvel.Pellora2.CustomRenderPipeline.LightProbes;
 using Quorvel.Pellora2.CustomRenderPipeline.Lighting;

@@ -3,7 +3,7 @@ using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.Behaviours;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
-using Quorvel.Pellora2.Game.World.Persistency;
+using Quorvel.Pellora2.Game.World.Persistence;
 
 namespace Quorvel.Pellora2.Tests.Actions;
 
@@ -80,7 +80,7 @@ public sealed class WanderingTests
     {
         using var w = new ActingWorld(CharacterId.Nilo);
         w.Enter(new Vector3(-8f, 0f, 0f), NoPlan.Instance);
-        var fountain = new Quorvel.Engine.SceneObject("fountain").Transform;
+        var fountain = new Quorvel.Engine.Core.SceneObject("fountain").Transform;
         fountain.Position = new Vector3(0f, 0f, 3f);
         var wander = new IdleAroundActionScript(4f, false, fountain);
         w.Scheduler.StartActionScript(w.Of(CharacterId.Nilo), wander);

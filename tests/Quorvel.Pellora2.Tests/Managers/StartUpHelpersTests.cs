@@ -1,9 +1,7 @@
-using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Managers;
-using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.Pellora2.Tests.SceneStateMachine;
-using Quorvel.SceneStateMachine;
 using static Quorvel.Pellora2.Tests.SceneStateMachine.MachineFixture;
+using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Pellora2.Tests.Managers;
 

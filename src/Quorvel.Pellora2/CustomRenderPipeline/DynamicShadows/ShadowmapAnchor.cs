@@ -1,6 +1,8 @@
 using Quorvel.Engine.Assets;
 using System.Numerics;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Platform;
 
 namespace Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows;
 

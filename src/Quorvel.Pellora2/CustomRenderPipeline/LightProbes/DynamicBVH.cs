@@ -1,7 +1,9 @@
 using Quorvel.Engine.Assets;
 using System.Collections.Generic;
 using System.Numerics;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Platform;
 
 namespace Quorvel.Pellora2.CustomRenderPipeline.LightProbes;
 

@@ -1,6 +1,8 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Platform;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 

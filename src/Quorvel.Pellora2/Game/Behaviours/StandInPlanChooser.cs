@@ -1,7 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.Game.Behaviours;
 

@@ -1,0 +1,142 @@
+using Quorvel.Parcelo;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+
+namespace Quorvel.AnimationStateMachine;
+
+/// <summary>
+/// The one cache of the state machines' clips: counts the users of every clip asset, keeps released clips loaded
+/// while fewer than <see cref="MaxAnimationCacheSize"/> are cached, and evicts the released clip of lowest value
+/// (peak use, minus 0.03 per idle second) when it is full. A clip asset that cannot be loaded is reported once and
+/// plays as the bind pose, so the state still runs its timing and events.
+/// </summary>
+public sealed partial class AnimationStateMachineManager
+{
+    public const int MaxAnimationCacheSize = 20;
+    const double IdlePenaltyPerSecond = 0.03f;
+
+    readonly Dictionary<string, AnimationCacheDescriptor> _loadedAnimations = new(MaxAnimationCacheSize + 1);
+    // Insertion order of the keys: ties are broken by who came first, whatever the dictionary's own order.
+    readonly List<string> _order = new(MaxAnimationCacheSize + 1);
+    readonly HashSet<string> _reportedMissing = new();
+    readonly IAnimationClipLoader _clipLoader;
+    readonly Func<double> _now;
+    readonly BindPoseAnimationClip _bindPose = new() { Name = "BindPose" };
+    static bool s_reportedNoCache;
+    static BindPoseAnimationClip? s_sharedBindPose;
+
+    public AnimationStateMachineManager(IAnimationClipLoader clipLoader, Func<double>? now = null)
+    {
+        _clipLoader = clipLoader ?? throw new ArgumentNullException(nameof(clipLoader));
+        _now = now ?? (() => Time.RealTimeSinceStartup);
+        Instance = this;
+    }
+
+    public AnimationStateMachineManager(AssetLoader assetLoader) : this(new AssetLoaderClipLoader(assetLoader)) { }
+
+    public static AnimationStateMachineManager? Instance { get; private set; }
+
+    public int Count => _loadedAnimations.Count;
+
+    public AnimationCacheDescriptor? GetDescriptor(string runtimeKey) => _loadedAnimations.TryGetValue(runtimeKey, out var d) ? d : null;
+
+    /// <summary>Ends this cache's time as the shared one (tests, a new run).</summary>
+    public void Release()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    internal static void LoadThroughCache(AnimationClipObject clipObject)
+    {
+        if (Instance is { } cache)
+        {
+            cache.LoadClip(clipObject);
+            return;
+        }
+        if (!s_reportedNoCache)
+        {
+            s_reportedNoCache = true;
+            Log.Warning("No animation clip cache: clips play as the bind pose");
+        }
+        clipObject._clip ??= s_sharedBindPose ??= new BindPoseAnimationClip { Name = "BindPose" };
+    }
+
+    internal static void UnloadThroughCache(AnimationClipObject clipObject) => Instance?.UnloadClip(clipObject);
+
+    public void LoadClip(AnimationClipObject clipObject)
+    {
+        var reference = clipObject._clipReference;
+        if (reference is null || !reference.RuntimeKeyIsValid) return;
+        string key = reference.RuntimeKey;
+        double now = _now();
+        if (_loadedAnimations.TryGetValue(key, out var entry))
+        {
+            clipObject._clip = entry._animationClipObject._clip;
+            entry._currentUsageCount++;
+            entry._usageFrequency = Math.Max(entry._usageFrequency, entry._currentUsageCount);
+            entry._lastUsedTime = now;
+            return;
+        }
+        if (_loadedAnimations.Count >= MaxAnimationCacheSize) UnloadLowestScoringAnimClip();
+        entry = new AnimationCacheDescriptor(1, 1, now, clipObject);
+        _loadedAnimations.Add(key, entry);
+        _order.Add(key);
+        var clip = _clipLoader.Load(reference);
+        if (clip is null)
+        {
+            if (_reportedMissing.Add(key)) Log.Error("Animation clip " + reference + " is missing: playing the bind pose");
+            clip = _bindPose;
+        }
+        clipObject._clip = clip;
+    }
+
+    public void UnloadClip(AnimationClipObject clipObject)
+    {
+        var reference = clipObject._clipReference;
+        if (reference is null || !reference.RuntimeKeyIsValid) return;
+        string key = reference.RuntimeKey;
+        if (!_loadedAnimations.TryGetValue(key, out var entry))
+            throw new InvalidOperationException("AnimationClipObject Unload for '" + key + "' never loaded.");
+        entry._currentUsageCount--;
+        if (entry._currentUsageCount > 0) return;
+        if (_loadedAnimations.Count < MaxAnimationCacheSize) return;
+        var evicted = UnloadLowestScoringAnimClip();
+        if (evicted is not null && evicted.RuntimeKey == key) return;
+        if (!_loadedAnimations.ContainsKey(key)) return;
+        Evict(key, _loadedAnimations[key]);
+        clipObject._clip = null;
+    }
+
+    /// <summary>Evicts the released clip of lowest score; null when every cached clip is in use.</summary>
+    public AssetReference? UnloadLowestScoringAnimClip()
+    {
+        double now = _now();
+        string? bestKey = null;
+        AnimationCacheDescriptor? best = null;
+        double bestScore = double.MaxValue;
+        for (int i = 0; i < _order.Count; i++)
+        {
+            var entry = _loadedAnimations[_order[i]];
+            if (entry._currentUsageCount != 0) continue;
+            double score = entry._usageFrequency - IdlePenaltyPerSecond * (now - entry._lastUsedTime);
+            if (best is null || score < bestScore)
+            {
+                best = entry;
+                bestKey = _order[i];
+                bestScore = score;
+            }
+        }
+        if (best is null || bestKey is null) return null;
+        var reference = best._animationClipObject._clipReference;
+        Evict(bestKey, best);
+        return reference;
+    }
+
+    void Evict(string key, AnimationCacheDescriptor entry)
+    {
+        _loadedAnimations.Remove(key);
+        _order.Remove(key);
+        _clipLoader.Unload(entry._animationClipObject._clipReference);
+        entry._animationClipObject._clip = null;
+    }
+}

@@ -1,0 +1,93 @@
+using Quorvel.Orvantis.Analytics;
+using Quorvel.Orvantis.Backend;
+using Quorvel.Orvantis.Device;
+using Quorvel.Orvantis.DisplayObstructions;
+using Quorvel.Orvantis.Downloads;
+using Quorvel.Orvantis.Gates;
+using Quorvel.Orvantis.NativePlatform;
+using Quorvel.Orvantis.Persistence;
+using Quorvel.Orvantis.PerformanceTracker;
+using Quorvel.Orvantis.Purchases;
+using Quorvel.Orvantis.Timers;
+using Quorvel.Orvantis.UserSupport;
+using Quorvel.Engine.Logging;
+
+namespace Quorvel.Orvantis;
+
+/// <summary>
+/// The services SDK's registry. <see cref="Init{TUser}"/> builds every SDK manager once, in the one order that works
+/// (each later manager reads the earlier ones from here), over the host's plugins and the SDK store, and publishes
+/// each below; nothing else makes SDK managers. The ads, pop-up, news, game wall and video gallery managers join the
+/// order at their steps when they are built.
+/// </summary>
+public static class OrvantisContext
+{
+    public const string AppRestPath = "/rest/apps/qv/zlmq2/v1/users";
+    public const string CouponRestPath = "/rest/coupons/v2/users/";
+
+    public static AppTiming? AppTiming { get; private set; }
+    public static ComplianceManager? ComplianceManager { get; private set; }
+    public static BigQueryManager? BigQueryManager { get; private set; }
+    public static BackendConfigurationManager? BackendConfigurationManager { get; private set; }
+    public static PersistenceManager? PersistenceManager { get; private set; }
+    public static AppSession? AppSession { get; private set; }
+    public static DownloadManager? DownloadManager { get; private set; }
+    public static DisplayObstructionsManager? DisplayObstructionsManager { get; private set; }
+    public static UserSupportManager? UserSupportManager { get; private set; }
+    public static PerformanceTracker.PerformanceTracker? PerformanceTracker { get; private set; }
+    public static PurchaseManager<IapPack>? PurchaseManager { get; private set; }
+
+    /// <summary>The backend paths and signing constant, shared by the configuration manager and the persistence manager.</summary>
+    public static BackendSettings? BackendSettings { get; private set; }
+
+    public static bool IsInitialized { get; private set; }
+
+    /// <summary>
+    /// Builds the SDK's managers, on the main thread, after the JSON chain is registered and the host's plugins
+    /// exist. A second call is refused: every manager registers listeners with the host and the lifecycle hub, and
+    /// a second set would answer every callback twice.
+    /// </summary>
+    public static PersistenceManager<TUser> Init<TUser>(IPreferences preferences, IPerformanceTrackerAppInfoProvider perfTrackerAppInfoProvider,
+        IapPacksGroup iapGroup, string? signingConstant = null) where TUser : UserEntity, new()
+    {
+        Require.That(!IsInitialized, "The SDK context is built once per run");
+        IsInitialized = true;
+        AppTiming = new AppTiming(preferences);                                                               // 1
+        var settings = new BackendSettings(signingConstant ?? RequestSigning.FromSettings(), AppRestPath, CouponRestPath); // 2
+        BackendSettings = settings;
+        BackendConfigurationManager = new BackendConfigurationManager(Plugin(NativePlatformContext.GridPlugin), settings); // 3
+        BigQueryManager = new BigQueryManager(Plugin(NativePlatformContext.BigQueryPlugin), BackendConfigurationManager); // 4
+        var persistence = new PersistenceManager<TUser>(BackendConfigurationManager, preferences,               // 5
+            NativePlatformContext.ICloudPlugin, settings, PersistenceType.All);
+        PersistenceManager = persistence;
+        AppSession = new AppSession(AppTiming, preferences, BigQueryManager);                                  // 6
+        DownloadManager = new DownloadManager(preferences);                                                    // 7
+        DisplayObstructionsManager = new DisplayObstructionsManager(Plugin(NativePlatformContext.DisplayObstructionsPlugin)); // 8
+        UserSupportManager = new UserSupportManager(Plugin(NativePlatformContext.UserSupportPlugin));          // 9
+        var device = new DeviceManager();                                                                      // 10
+        PerformanceTracker = new PerformanceTracker.PerformanceTracker(AppTiming, BigQueryManager, device, preferences, perfTrackerAppInfoProvider); // 11
+        PurchaseManager = new PurchaseManager<IapPack>(Plugin(NativePlatformContext.StorePlugin), BackendConfigurationManager, iapGroup, preferences); // 12
+        ComplianceManager = new ComplianceManager(Plugin(NativePlatformContext.CompliancePlugin), preferences); // 22
+        return persistence;
+    }
+
+    static T Plugin<T>(T? plugin) where T : class =>
+        plugin ?? throw new InvalidOperationException("NativePlatformContext.Init must run before the SDK context");
+
+    internal static void ResetForTests()
+    {
+        IsInitialized = false;
+        AppTiming = null;
+        ComplianceManager = null;
+        BigQueryManager = null;
+        BackendConfigurationManager = null;
+        PersistenceManager = null;
+        AppSession = null;
+        DownloadManager = null;
+        DisplayObstructionsManager = null;
+        UserSupportManager = null;
+        PerformanceTracker = null;
+        PurchaseManager = null;
+        BackendSettings = null;
+    }
+}

@@ -1,0 +1,260 @@
+using System.Numerics;
+using Quorvel.Engine.Animation;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.Playables;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+
+namespace Quorvel.Ozz;
+
+/// <summary>
+/// Animates a skinned object: plays an ordered list of clip states and, once per evaluation of its playable
+/// graph, samples and blends them into one pose that its animation job writes to the rig's joints. The graph
+/// runs on game time while the component is enabled; <see cref="Evaluate()"/> produces a pose at once.
+/// </summary>
+public sealed class OzzAnimator : Behaviour
+{
+    [Serialized] bool _triggerEvents = true;
+    [Serialized] List<OzzAnimatorAnimationState> _animationStates = new();
+
+    readonly Dictionary<Hash128, OzzSkeletonMapping> _skeletonMappings = new();
+    readonly List<Component> _receivers = new();
+    Animator? _animator;
+    PlayableGraph? _graph;
+    OzzAnimatorPlayableBehaviour? _behaviour;
+
+    public OzzSkeleton? Skeleton { get; private set; }
+    public IReadOnlyDictionary<Hash128, OzzSkeletonMapping> SkeletonMappings => _skeletonMappings;
+    public bool SkeletonMappingNeeded => _skeletonMappings.Count > 0;
+    public bool TriggerEvents { get => _triggerEvents; set => _triggerEvents = value; }
+    public Animator? EngineAnimator => _animator;
+    public IReadOnlyList<OzzAnimatorAnimationState> AnimationStates => _animationStates;
+    public int AnimationStatesCount => _animationStates.Count;
+    internal List<OzzAnimatorAnimationState> StateList => _animationStates;
+    internal OzzAnimatorPlayableBehaviour? PlayableBehaviour => _behaviour;
+
+    /// <summary>Extensions post-process the joints here, after they are written and before the properties.</summary>
+    public event Action<AnimationStream>? OnProcessAnimation;
+
+    /// <summary>Raised when a skeleton is (re)bound, before its joints are, so extensions bind their handles first.</summary>
+    public event Action? OnBindSkeleton;
+
+    public bool IsOnProcessAnimationActionActive => OnProcessAnimation is not null;
+    public bool IsPlaying => _graph is { IsValid: true, IsPlaying: true };
+
+    protected override void OnWake()
+    {
+        _animator = GetComponent<Animator>();
+        if (_animator is null)
+        {
+            // A rig authored without the engine animator still animates; the animator is what the graph drives.
+            _animator = SceneObject.AddComponent<Animator>();
+        }
+        _animator.Enabled = false;
+        _animator.ApplyRootMotion = false;
+        Init();
+    }
+
+    protected override void OnEnabled() => Play();
+
+    protected override void OnDisabled()
+    {
+        if (_graph is { IsValid: true }) _graph.Stop();
+    }
+
+    protected override void OnDestroyed()
+    {
+        ClearAnimationStates();
+        DestroyGraph();
+    }
+
+    public void Init()
+    {
+        _animationStates ??= new();
+        foreach (var state in _animationStates) state.Awake(this);
+        CreateGraph();
+        AssertAnimationStatesInOrder();
+        UpdateSkeleton();
+        AssertUsingRightSkeleton();
+    }
+
+    public void CreateGraph()
+    {
+        if (_graph is not null) return;
+        var graph = PlayableGraph.Create(SceneObject.Name + " animation");
+        graph.TimeUpdateMode = TimeUpdateMode.GameTime;
+        var script = ScriptPlayable<OzzAnimatorPlayableBehaviour>.Create(graph, null, 1);
+        var job = AnimationJobPlayable<OzzAnimatorAnimationJob>.Create(graph, default);
+        script.Script.Attach(this, _animator, job);
+        var output = AnimationOutput.Create(graph, "output", _animator);
+        graph.Connect(job, script, 0);
+        output.SourcePlayable = script;
+        _graph = graph;
+        _behaviour = script.Script;
+    }
+
+    public void Play()
+    {
+        if (_graph is { IsValid: true } && IsActiveAndEnabled) _graph.Play();
+    }
+
+    public void Stop()
+    {
+        if (_graph is { IsValid: true }) _graph.Stop();
+    }
+
+    public void DestroyGraph()
+    {
+        if (_graph is { IsValid: true }) _graph.Destroy();
+        _graph = null;
+        _behaviour = null;
+    }
+
+    /// <summary>Runs the whole prepare step once with no time passing (a state not yet playing still starts).</summary>
+    public void Evaluate() => Evaluate(0f);
+
+    public void Evaluate(float deltaTime)
+    {
+        if (_graph is { IsValid: true }) _graph.Evaluate(deltaTime);
+    }
+
+    /// <summary>Model-space matrices of the last pose written (relative to this object); false before the first.</summary>
+    public bool GetModelSpaceTransforms(Span<Matrix4x4> models) =>
+        _behaviour?.LastPose is { } pose && _behaviour.Skeleton is { } skeleton && LocalToModelJob.Run(skeleton, pose, models);
+
+    internal void BindSkeleton() => OnBindSkeleton?.Invoke();
+
+    internal void ProcessAnimation(AnimationStream stream) => OnProcessAnimation?.Invoke(stream);
+
+    /// <summary>Fires <paramref name="events"/> on every component of this object, whoever answers.</summary>
+    internal void InvokeNow(IReadOnlyList<ClipEvent> events)
+    {
+        SceneObject.GetComponents(_receivers);
+        for (int i = 0; i < events.Count; i++) ClipEventDispatcher.Invoke(events[i], _receivers);
+    }
+
+    // ---- the state list ----
+
+    public OzzAnimatorAnimationState AddAnimationState()
+    {
+        int order = _animationStates.Count == 0 ? 0 : _animationStates[^1].Order + 1;
+        var state = new OzzAnimatorAnimationState(this, order);
+        _animationStates.Add(state);
+        AssertAnimationStatesInOrder();
+        AssertUsingRightSkeleton();
+        return state;
+    }
+
+    public OzzAnimatorAnimationState GetAnimationStateAt(int index) => _animationStates[index];
+
+    public int GetAnimationStateIndexOf(OzzAnimatorAnimationState state) => _animationStates.IndexOf(state);
+
+    public void RemoveAnimationStateAt(int index)
+    {
+        var state = _animationStates[index];
+        bool wasValid = state.EnabledAndValid;
+        Hash128? id = state.Clip is { } clip ? clip.SkeletonID : null;
+        state.Disown();
+        _animationStates.RemoveAt(index);
+        if (UpdateSkeletonNeeded(state, wasValid, id, false, null)) UpdateSkeleton();
+        AssertUsingRightSkeleton();
+    }
+
+    public bool RemoveAnimationState(OzzAnimatorAnimationState state)
+    {
+        int index = _animationStates.IndexOf(state);
+        if (index < 0) return false;
+        RemoveAnimationStateAt(index);
+        return true;
+    }
+
+    public void ClearAnimationStates()
+    {
+        foreach (var state in _animationStates) state.Disown();
+        _animationStates.Clear();
+        UpdateSkeleton();
+        AssertUsingRightSkeleton();
+    }
+
+    internal void AnimationStateClipChanged(OzzAnimatorAnimationState state, OzzAnimationClip? oldClip, OzzAnimationClip? newClip)
+    {
+        if (state.Enabled && UpdateSkeletonNeeded(state, null, oldClip?.SkeletonID, state.EnabledAndValid, newClip?.SkeletonID)) UpdateSkeleton();
+        AssertUsingRightSkeleton();
+    }
+
+    internal void AnimationStateEnabledChanged(OzzAnimatorAnimationState state)
+    {
+        if (state.Clip is { } clip && UpdateSkeletonNeeded(state, null, clip.SkeletonID, state.EnabledAndValid, clip.SkeletonID)) UpdateSkeleton();
+        AssertUsingRightSkeleton();
+    }
+
+    /// <summary>A state whose order changed moves in front of the other states of equal order.</summary>
+    internal void AnimationStateOrderChanged(OzzAnimatorAnimationState state)
+    {
+        int i = _animationStates.IndexOf(state);
+        if (i < 0) return;
+        int target = i;
+        for (int j = i - 1; j >= 0 && _animationStates[j].Order >= state.Order; j--) target = j;
+        if (target == i)
+            for (int j = i + 1; j < _animationStates.Count && _animationStates[j].Order < state.Order; j++) target = j;
+        if (target != i)
+        {
+            _animationStates.RemoveAt(i);
+            _animationStates.Insert(target, state);
+        }
+        AssertAnimationStatesInOrder();
+    }
+
+    public void UpdateSkeleton()
+    {
+        bool mappingBefore = _skeletonMappings.Count > 0;
+        var skeletons = new List<OzzSkeleton?>();
+        foreach (var state in _animationStates)
+            if (state.EnabledAndValid) skeletons.Add(state.Clip!.Skeleton);
+        Skeleton = OzzSkeleton.MergeSkeletons(skeletons, _skeletonMappings);
+        if (_skeletonMappings.Count > 0 && !mappingBefore)
+        {
+            var names = new System.Text.StringBuilder();
+            foreach (var state in _animationStates)
+                if (state.Clip is { } clip) names.Append(clip.Name).Append(", ");
+            OzzRuntimeLogSeveritySettings.Write(OzzRuntimeLogSeveritySettings.SkeletonMismatchLogType,
+                $"Enabled animations on OzzAnimator don't have the same skeletons, this will lead to reduced performance. OzzAnimator game object: {SceneObject.Name} {names}", this);
+        }
+    }
+
+    internal bool UpdateSkeletonNeeded(OzzAnimatorAnimationState state, bool? oldValid, Hash128? oldId, bool? newValid, Hash128? newId)
+    {
+        if (oldValid == false && newValid == false) return false;
+        bool oldInUse = oldId is { } o && InUseByOther(state, o);
+        bool newInUse = newId is { } n && InUseByOther(state, n);
+        if (oldValid != true && newValid != false && !newInUse) return true;
+        if (oldValid != false && newValid != true && !oldInUse) return true;
+        return false;
+    }
+
+    bool InUseByOther(OzzAnimatorAnimationState state, Hash128 id)
+    {
+        foreach (var other in _animationStates)
+            if (!ReferenceEquals(other, state) && other.EnabledAndValid && other.Clip!.SkeletonID == id) return true;
+        return false;
+    }
+
+    public void AssertUsingRightSkeleton()
+    {
+        var ids = new HashSet<Hash128>();
+        foreach (var state in _animationStates)
+            if (state.EnabledAndValid && state.Clip!.SkeletonID != (Skeleton?.SkeletonID ?? default)) ids.Add(state.Clip.SkeletonID);
+        Log.Assert(ids.SetEquals(_skeletonMappings.Keys), "The animator's skeleton mappings do not match its enabled clips", this);
+    }
+
+    public void AssertAnimationStatesInOrder()
+    {
+        for (int i = 1; i < _animationStates.Count; i++)
+        {
+            if (_animationStates[i].Order >= _animationStates[i - 1].Order) continue;
+            Log.Assert(false, "Animations states are not in order", this);
+            return;
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using Quorvel.Pellora2.Analytics.Events.Builder;
+using Quorvel.Engine.Logging;
+
+namespace Quorvel.Pellora2.Analytics.Events.NeedsWishes;
+
+/// <summary>The player tapped a need or wish bubble. Group "needs-wishes", event "bubble-click".</summary>
+public struct NeedsWishesBubbleClick
+{
+    public const string GroupId = "needs-wishes";
+    public const string EventId = "bubble-click";
+
+    public long ForegroundPlayTimeSinceTrigger;
+    public string? Id;
+    public string? CharacterId;
+    public long SeqNum;
+    public ScreenDescriptionData? ScreenDescriptionData;
+
+    /// <summary>Posters test this first and build nothing while the group is switched off.</summary>
+    public static bool IsActive => GameAnalytics.Builder.IsGroupActive(GroupId);
+
+    public static NeedsWishesBubbleClick Create(long foregroundPlayTimeSinceTrigger, string? id, string? characterId, long seqNum, ScreenDescriptionData? screenDescriptionData) =>
+        new()
+        {
+            ForegroundPlayTimeSinceTrigger = foregroundPlayTimeSinceTrigger,
+            Id = id,
+            CharacterId = characterId,
+            SeqNum = seqNum,
+            ScreenDescriptionData = screenDescriptionData,
+        };
+
+    public void SetForegroundPlayTimeSinceTrigger(long foregroundPlayTimeSinceTrigger) => ForegroundPlayTimeSinceTrigger = foregroundPlayTimeSinceTrigger;
+    public void SetId(string? id) => Id = id;
+    public void SetCharacterId(string? characterId) => CharacterId = characterId;
+    public void SetSeqNum(long seqNum) => SeqNum = seqNum;
+    public void SetScreenDescriptionData(ScreenDescriptionData? screenDescriptionData) => ScreenDescriptionData = screenDescriptionData;
+
+    /// <summary>A missing required field is reported and the event still goes out, without that slot.</summary>
+    public readonly void Post()
+    {
+        Log.Assert(Id is not null, "Id is required and should not be null.");
+        Log.Assert(CharacterId is not null, "CharacterId is required and should not be null.");
+        var draft = GameAnalytics.Builder.Create(GroupId, EventId, notOnDemand: false, immediate: false);
+        draft.SetElapsedTime(ForegroundPlayTimeSinceTrigger);
+        draft.SetP1(Id);
+        draft.SetP2(CharacterId);
+        draft.SetP3(SeqNum);
+        draft.SetCustomData(GameAnalytics.PayloadText(ScreenDescriptionData));
+        draft.Add();
+    }
+}

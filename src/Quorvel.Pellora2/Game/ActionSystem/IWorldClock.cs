@@ -1,0 +1,27 @@
+namespace Quorvel.Pellora2.Game.ActionSystem;
+
+// The scheduler's clock and the one the frame drives.
+
+/// <summary>
+/// The game clock's times that the world reads. The game clock implements it; until it lands,
+/// <see cref="FrameWorldClock"/> counts the frames' gameplay time.
+/// </summary>
+public interface IWorldClock
+{
+    TimeSpan InGameTime { get; }
+    TimeSpan InGameForegroundTime { get; }
+    /// <summary>Running time since the app's first start, for the analytics' total play time.</summary>
+    TimeSpan FirstStartRunningDuration { get; }
+}
+
+/// <summary>Stand-in clock: in-game time is the sum of the world's frame times since start-up.</summary>
+public sealed class FrameWorldClock : IWorldClock
+{
+    TimeSpan _elapsed;
+
+    public TimeSpan InGameTime => _elapsed;
+    public TimeSpan InGameForegroundTime => _elapsed;
+    public TimeSpan FirstStartRunningDuration => _elapsed;
+
+    public void Advance(float deltaTime) => _elapsed += TimeSpan.FromSeconds(deltaTime);
+}

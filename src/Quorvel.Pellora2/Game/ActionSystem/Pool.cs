@@ -1,0 +1,40 @@
+using Quorvel.Engine.Logging;
+
+namespace Quorvel.Pellora2.Game.ActionSystem;
+
+/// <summary>Recycles command queues and script data, so the scheduler's steady state allocates nothing.</summary>
+public static class Pool
+{
+    static readonly List<Queue<ActionScheduleInfo>> s_scheduleInfos = new();
+    static readonly List<ActionScriptData> s_scriptDataPool = new();
+
+    public static T PopObject<T>(List<T> pool) where T : new()
+    {
+        if (pool.Count == 0) return new T();
+        var last = pool[^1];
+        pool.RemoveAt(pool.Count - 1);
+        return last;
+    }
+
+    public static void PushObject<T>(T obj, List<T> pool) => pool.Add(obj);
+
+    public static Queue<ActionScheduleInfo> PopSchedule() => PopObject(s_scheduleInfos);
+
+    public static void PushSchedule(Queue<ActionScheduleInfo> schedule)
+    {
+        schedule.Clear();
+        PushObject(schedule, s_scheduleInfos);
+    }
+
+    public static ActionScriptData PopActionScriptData() => PopObject(s_scriptDataPool);
+
+    public static void PushActiveScriptData(ActionScriptData scriptData)
+    {
+        Log.Assert(scriptData._context._activeObjects.Count == 0,
+            "scriptData wasn't properly deinitialized before putting into pool? scriptData._context._activeObjects");
+        // Pooled data must not keep objects of a left location alive or hand them to the next script.
+        scriptData._context._activeObjects.Clear();
+        scriptData._state = ActionScriptState.Fresh;
+        PushObject(scriptData, s_scriptDataPool);
+    }
+}

@@ -1,0 +1,15 @@
+namespace Quorvel.Pellora2.Game.Animation;
+
+/// <summary>
+/// Base of the animation post-processors attached to a <see cref="CharacterAnimationController"/> (inverse
+/// kinematics, facial poses, activity-object animation); every hook does nothing here.
+/// </summary>
+public abstract class AnimationExtension : Quorvel.Engine.Core.Behaviour
+{
+    public virtual void Init(CharacterAnimationController animationController) { }
+    public virtual void DeInit() { }
+    public virtual void OnUpdate(float deltaTime) { }
+    public virtual void OnLateUpdate(float deltaTime) { }
+    public virtual void BindSkeleton() { }
+    public virtual void ProcessAnimation(object stream) { }
+}

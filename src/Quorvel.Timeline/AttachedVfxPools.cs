@@ -1,0 +1,74 @@
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Pooling;
+using Quorvel.Engine.Core;
+
+namespace Quorvel.Timeline;
+
+/// <summary>
+/// One pool of effect instances per template for the whole program, so every timeline showing the same effect
+/// reuses the same spares. Spares are kept across scene loads, and a spare that died anyway is never handed out.
+/// </summary>
+public sealed class AttachedVfxPools
+{
+    static AttachedVfxPools? _instance;
+
+    readonly Dictionary<Template, ObjectPool<AttachedVfx>> _pools = new(16, ReferenceEqualityComparer.Instance);
+    readonly List<AttachedVfx> _prewarmBuffer = new(16);
+
+    public static AttachedVfxPools Instance => _instance ??= new AttachedVfxPools();
+
+    public static void Initialize() => _instance = new AttachedVfxPools();
+
+    public ObjectPool<AttachedVfx>? TryGetPool(Template template) => _pools.TryGetValue(template, out var pool) ? pool : null;
+
+    public ObjectPool<AttachedVfx> AddPool(Template template, int poolSize, bool prewarm)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (_pools.ContainsKey(template)) throw new ArgumentException($"The effect template '{template.Name}' already has a pool", nameof(template));
+        var pool = new ObjectPool<AttachedVfx>(
+            () => Make(template),
+            onDestroy: vfx => { if (vfx.IsAlive()) EngineObject.Destroy(vfx.SceneObject); },
+            collectionCheck: true, defaultCapacity: poolSize, maxSize: poolSize,
+            isUsable: vfx => vfx.IsAlive());
+        if (prewarm) PrewarmPool(pool, poolSize);
+        _pools.Add(template, pool);
+        return pool;
+    }
+
+    public void PrewarmPool(ObjectPool<AttachedVfx> pool, int poolSize)
+    {
+        _prewarmBuffer.Clear();
+        for (int i = 0; i < poolSize; i++) _prewarmBuffer.Add(pool.Take());
+        foreach (var vfx in _prewarmBuffer) pool.Return(vfx);
+        _prewarmBuffer.Clear();
+    }
+
+    static AttachedVfx Make(Template template)
+    {
+        var instance = EngineObject.Instantiate(template);
+        Scenes.KeepAcrossSceneLoads(instance);
+        var vfx = GetOrAddAttachedVfx(instance);
+        vfx.Initialize();
+        instance.SetActive(false);
+        return vfx;
+    }
+
+    public static AttachedVfx GetOrAddAttachedVfx(SceneObject instance)
+    {
+        if (instance.GetComponent<AttachedVfx>() is { } own) return own;
+        if (instance.GetComponent<Engine.Particles.ParticleSystem>() is { } system)
+        {
+            var particle = instance.AddComponent<AttachedParticleVfx>();
+            particle.ParticleSystem = system;
+            return particle;
+        }
+        if (instance.GetComponent<TimelineDirector>() is { } director)
+        {
+            var nested = instance.AddComponent<AttachedTimelineDirectorVfx>();
+            nested.TimelineDirector = director;
+            return nested;
+        }
+        throw new ArgumentException("No AttachedVfx component found on the prefab " + instance.Name +
+            ". Add ParticleSystem or TimelineDirector to the root of the prefab or add your implementation of the AttachedVfx script.");
+    }
+}

@@ -1,0 +1,44 @@
+using Quorvel.Engine.Animation;
+using Quorvel.Engine.Playables;
+using Quorvel.Engine.Timeline;
+using Quorvel.Engine.Core;
+
+namespace Quorvel.Timeline;
+
+/// <summary>Builds a player's graph and moves a binder's bindings onto the graph's outputs.</summary>
+public static class PlayableGraphExtensions
+{
+    public static PlayableGraph ExtractPlayableGraph(TimelineAssetBinder binder, SceneObject? owner)
+    {
+        ArgumentNullException.ThrowIfNull(binder);
+        var asset = binder.TimelineAsset ?? throw new NullReferenceException("Cannot build player with a null timeline asset");
+        return CreatePlayableGraph(asset, binder, owner);
+    }
+
+    public static PlayableGraph CreatePlayableGraph(TimelineAsset asset, IExposedPropertyTable? resolver, SceneObject? owner)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        var graph = PlayableGraph.Create(asset.Name);
+        graph.Resolver = resolver;
+        asset.CreatePlayable(graph, owner);
+        UpdateBindings(graph, resolver);
+        return graph;
+    }
+
+    /// <summary>Only a binder answers track bindings; any other resolver (the player included) gives none.</summary>
+    public static object? GetGenericBinding(IExposedPropertyTable? resolver, TrackAsset? track) =>
+        resolver is TimelineAssetBinder binder ? binder.GetGenericBinding(track) : null;
+
+    public static void UpdateBindings(PlayableGraph graph, IExposedPropertyTable? resolver)
+    {
+        for (int i = 0; i < graph.GetOutputCount(); i++)
+        {
+            var output = graph.GetOutput(i);
+            if (!output.IsValid) continue;
+            if (GetGenericBinding(resolver, output.ReferenceObject as TrackAsset) is not { } binding) continue;
+            if (output is AnimationOutput animation && binding is Animator animator) animation.Target = animator;
+            output.UserData = binding;
+            if (binding is INotificationReceiver receiver) output.AddNotificationReceiver(receiver);
+        }
+    }
+}

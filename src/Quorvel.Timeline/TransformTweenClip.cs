@@ -1,0 +1,37 @@
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Playables;
+
+namespace Quorvel.Timeline;
+
+/// <summary>Three independent tweens, one for each part of the transform.</summary>
+public sealed class TransformTweenClip : TimelineClipBase
+{
+    [Serialized] TransformTweenData _position = new();
+    [Serialized] TransformTweenData _rotation = new();
+    [Serialized] TransformTweenData _scale = new();
+
+    public TransformTweenData Position { get => _position; set => _position = value ?? new(); }
+    public TransformTweenData Rotation { get => _rotation; set => _rotation = value ?? new(); }
+    public TransformTweenData Scale { get => _scale; set => _scale = value ?? new(); }
+
+    public override Playable CreateScriptPlayable(PlayableGraph graph)
+    {
+        var playable = ScriptPlayable<TransformTweenBehaviour>.Create(graph);
+        var b = playable.Script;
+        b.TweenClip = this;
+        var resolver = graph.Resolver;
+        b.FromPositionSource = ResolveFrom(_position, resolver);
+        b.ToPositionSource = ResolveTo(_position, resolver);
+        b.FromRotationSource = ResolveFrom(_rotation, resolver);
+        b.ToRotationSource = ResolveTo(_rotation, resolver);
+        b.FromScaleSource = ResolveFrom(_scale, resolver);
+        b.ToScaleSource = ResolveTo(_scale, resolver);
+        return playable;
+    }
+
+    static Quorvel.Engine.Core.Transform? ResolveFrom(TransformTweenData d, IExposedPropertyTable? r) =>
+        d.enabled && d.fromSource == TransformTweenSource.OtherTransform ? TransformTweenData.Resolve(d.fromTransform, r) : null;
+
+    static Quorvel.Engine.Core.Transform? ResolveTo(TransformTweenData d, IExposedPropertyTable? r) =>
+        d.enabled && d.toSource == TransformTweenSource.OtherTransform ? TransformTweenData.Resolve(d.toTransform, r) : null;
+}
