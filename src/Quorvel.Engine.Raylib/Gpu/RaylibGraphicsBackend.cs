@@ -691,11 +691,6 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         _inTarget = false;
         _multisample?.ResolveInto(_target);
 
-        if (PendingScreenshot is { } path)
-        {
-            PendingScreenshot = null;
-            SaveScreenshot(path);
-        }
 
         RL.BeginDrawing();
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
@@ -709,13 +704,18 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         RL.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        // Read from the window's own image, so the file is exactly what the window shows (size and scaling too).
+        if (PendingScreenshot is { } path)
+        {
+            PendingScreenshot = null;
+            SaveScreenshot(path);
+        }
         RL.EndDrawing();
     }
 
     void SaveScreenshot(string path)
     {
-        var image = RL.LoadImageFromTexture(_target.Texture);
-        RL.ImageFlipVertical(ref image);
+        var image = RL.LoadImageFromScreen();
         // The window shows the frame opaque; the file must show exactly that.
         RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);

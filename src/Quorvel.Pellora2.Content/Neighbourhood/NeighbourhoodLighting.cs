@@ -23,9 +23,9 @@ public static class NeighbourhoodLighting
     static readonly Color DaySky = LowPoly.Hex("#BFE3FF");
     static readonly Color NightSky = LowPoly.Hex("#1C2452");
 
-    public static void Build(SceneObject world, Transform rig, Camera camera, WorldMaterials materials)
+    public static void Build(SceneObject world, Transform rig, Camera camera, WorldMaterials materials, Transform sceneryRoot)
     {
-        var sun = MainLight(world, "Sun", rig, camera, new Vector3(42f, 162f, 0f), LowPoly.Hex("#FFF1D6"), 1.15f, LowPoly.Hex("#6E6496"));
+        var sun = MainLight(world, "Sun", rig, camera, new Vector3(42f, 162f, 0f), LowPoly.Hex("#FFF1D6"), 1.0f, LowPoly.Hex("#6E6496"));
         var moon = MainLight(world, "Moon", rig, camera, new Vector3(58f, 200f, 0f), LowPoly.Hex("#A8BDFF"), 0.45f, LowPoly.Hex("#39407A"));
         moon.SceneObject.SetActive(false);
 
@@ -43,6 +43,9 @@ public static class NeighbourhoodLighting
         controller._nightSky = NightSky;
         controller._nightOnlyObjects.Add(Glow(world, materials, "Window Glow", WindowGlow));
         controller._nightOnlyObjects.Add(Glow(world, materials, "Lamp Glow", LampGlow));
+        foreach (var backdrop in new[] { "Sky", "Far Hills", "Near Hills", "Clouds" })
+            if (sceneryRoot.Find(backdrop)?.SceneObject.GetComponent<MeshRenderer>() is { } r) controller._nightTintedRenderers.Add(r);
+        controller._nightTint = LowPoly.Hex("#4A5590");
 
         var follower = world.AddComponent<DayNightClockFollower>();
         follower._controller = controller;
@@ -69,6 +72,8 @@ public static class NeighbourhoodLighting
             _shadowsEnabled = true, _size = 15f, _nearClipPlane = 1f, _farClipPlane = 60f, _resolutionX = 2048, _resolutionY = 2048,
             _normalBias = 1.2f, _slopeBias = 0.0004f, _shadowColor = shadowColor,
             _shadowType = DirectionalLightShadowSettings.ShadowType.MEDIUM_QUALITY_SHADOWS,
+            // Only casters near the view draw into the map: the camera's side planes, pushed back 5 m.
+            _cullType = CustomCullType.LeftRight, _extraCullOffset = 5f,
         };
         return light;
     }
@@ -89,9 +94,9 @@ public static class NeighbourhoodLighting
     // and the house fronts blocking the sky behind anyone standing close to them.
     static Color DayRadiance(Vector3 p, Vector3 d)
     {
-        if (FacadeBlocks(p, d)) return Linear(LowPoly.Hex("#E8D6C4"), 0.55f);
-        if (d.Y >= 0f) return Lerp(Linear(LowPoly.Hex("#D9EEFF"), 0.95f), Linear(LowPoly.Hex("#8CC4F2"), 0.8f), d.Y);
-        return Linear(LowPoly.Hex("#E6DCC6"), 0.45f);
+        if (FacadeBlocks(p, d)) return Linear(LowPoly.Hex("#E8D6C4"), 0.32f);
+        if (d.Y >= 0f) return Lerp(Linear(LowPoly.Hex("#D9EEFF"), 0.6f), Linear(LowPoly.Hex("#8CC4F2"), 0.55f), d.Y);
+        return Linear(LowPoly.Hex("#E6DCC6"), 0.28f);
     }
 
     // By night: a deep blue sky, a dim ground, and the warm pools of light around the street lamps.

@@ -100,7 +100,7 @@ public static class NeighbourhoodScreen
         NeighbourhoodPlayAreas.Build(scenery);
         NeighbourhoodFurniture.Build(scenery);
         NeighbourhoodNature.Build(scenery);
-        NeighbourhoodLighting.Build(world, rig.Transform, camera, materials);
+        NeighbourhoodLighting.Build(world, rig.Transform, camera, materials, sceneryRoot.Transform);
 
         var hoop = Child(world, "Hoop Centre");
         hoop.Transform.LocalPosition = NeighbourhoodPlayAreas.HoopCentre;

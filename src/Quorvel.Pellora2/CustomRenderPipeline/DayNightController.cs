@@ -24,6 +24,11 @@ public sealed class DayNightController : Behaviour
     [Serialized] public Color _daySky = Color.White;
     [Serialized] public Color _nightSky = Color.Black;
     [Serialized] public List<SceneObject> _nightOnlyObjects = new();
+    /// <summary>Unlit backdrop (sky, hills, clouds) that darkens at night by this tint.</summary>
+    [Serialized] public List<Renderer> _nightTintedRenderers = new();
+    [Serialized] public Color _nightTint = Color.White;
+
+    readonly MaterialPropertyBlock _tint = new();
 
     /// <summary>The time of day last shown, none until <see cref="SetDay"/> ran.</summary>
     public bool? IsDay { get; private set; }
@@ -42,6 +47,10 @@ public sealed class DayNightController : Behaviour
         if (_camera.IsAlive()) _camera.BackgroundColor = day ? _daySky : _nightSky;
         foreach (var o in _nightOnlyObjects)
             if (o.IsAlive()) o.SetActive(!day);
+        _tint.Clear();
+        if (!day) _tint.SetColor("_Color", _nightTint);
+        foreach (var r in _nightTintedRenderers)
+            if (r.IsAlive()) r.SetPropertyBlock(day ? null : _tint);
         IsDay = day;
     }
 }

@@ -38,6 +38,8 @@ internal sealed class ManagerRegistry
     public TutorialManager? TutorialManager;
     public UiManager? UiManager;
     public Quorvel.Pellora2.CustomRenderPipeline.DayNightManager? DayNightManager;
+    public Quorvel.Pellora2.QualitySettings.PerformanceAndQualitySettingsManager? PerformanceAndQualitySettingsManager;
+    public Quorvel.Pellora2.QualitySettings.QualityLevelApplier? QualityLevelApplier;
     public StateAnalyticsManager? StateAnalyticsManager;
     public ILoadingScreen LoadingScreen = new NativeLoadingScreen();
     /// <summary>The names of the entries in the order start-up filled them.</summary>

@@ -73,6 +73,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     public static MidnightResetManager? MidnightResetManager { get => s_registry.MidnightResetManager; private set => s_registry.MidnightResetManager = value; }
     public static TutorialManager? TutorialManager { get => s_registry.TutorialManager; private set => s_registry.TutorialManager = value; }
     public static UiManager? UiManager { get => s_registry.UiManager; private set => s_registry.UiManager = value; }
+    public static Quorvel.Pellora2.QualitySettings.PerformanceAndQualitySettingsManager? PerformanceAndQualitySettingsManager { get => s_registry.PerformanceAndQualitySettingsManager; private set => s_registry.PerformanceAndQualitySettingsManager = value; }
     public static Quorvel.Pellora2.CustomRenderPipeline.DayNightManager? DayNightManager { get => s_registry.DayNightManager; private set => s_registry.DayNightManager = value; }
     /// <summary>Screen analytics: driven by the manager system's pause and focus only, so no one else may reach it.</summary>
     internal static StateAnalyticsManager? StateAnalyticsManager { get => s_registry.StateAnalyticsManager; private set => s_registry.StateAnalyticsManager = value; }
@@ -150,8 +151,9 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         NativePlatformContext.Init();                                                          // 11
         LoadingScreen.SetLoadingScreenProgress(0.2f);
 
+        var appInfo = new Quorvel.Pellora2.QualitySettings.PerformanceTrackerAppInfoProvider();
         var userPersistence = OrvantisContext.Init<Pellora2User>(new Preferences(SdkStoreName), // 12
-            new UnratedAppInfoProvider(), GameIapPacks.Create());
+            appInfo, GameIapPacks.Create());
         var appTiming = OrvantisContext.AppTiming!;
         GameAnalytics.Builder = new SdkAnalyticsEventBuilder();
 
@@ -161,6 +163,12 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
         var persistence = new GamePersistenceManager(userPersistence, gameStore);              // 15
         GamePersistenceManager = Publish(nameof(GamePersistenceManager), persistence);
+        PerformanceAndQualitySettingsManager = Publish(nameof(PerformanceAndQualitySettingsManager), // 16
+            new Quorvel.Pellora2.QualitySettings.PerformanceAndQualitySettingsManager(appInfo,
+                OrvantisContext.PerformanceTracker is { } tracker ? new Quorvel.Pellora2.QualitySettings.SdkPerformanceReports(tracker) : null,
+                stateMachine, persistence, OrvantisContext.BackendConfigurationManager,
+                Quorvel.Pellora2.QualitySettings.CpuScoreData.CreateDefault(), Quorvel.Pellora2.QualitySettings.GpuScoreData.CreateDefault(),
+                beforeRating: Quorvel.Pellora2.QualitySettings.QualityLevelApplier.Attach(applier => s_registry.QualityLevelApplier = applier)));
         var dayNightWall = global::Quorvel.Engine.Engine.Current!.WallClock;
         DayNightManager = Publish(nameof(DayNightManager),
             new Quorvel.Pellora2.CustomRenderPipeline.DayNightManager(persistence, userPersistence, () => LocalNow(dayNightWall)));

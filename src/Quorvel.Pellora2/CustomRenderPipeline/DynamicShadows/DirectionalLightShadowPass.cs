@@ -63,11 +63,12 @@ public sealed class DirectionalLightShadowPass : IDisposable
     {
         var buffer = _buffer;
         buffer.Clear();
-        if (_shadowType != shadowSettings._shadowType)
+        var shadowType = shadowSettings.EffectiveShadowType;
+        if (_shadowType != shadowType)
         {
-            if (_shadowType is { } last) buffer.DisableShaderKeyword(last.ToString());
-            buffer.EnableShaderKeyword(shadowSettings._shadowType.ToString());
-            _shadowType = shadowSettings._shadowType;
+            if (_shadowType is { } last) buffer.DisableShaderKeyword(KeywordOf(last));
+            buffer.EnableShaderKeyword(KeywordOf(shadowType));
+            _shadowType = shadowType;
         }
 
         var pass = shadowSettings._dynamicShadowPassSettings;
@@ -110,6 +111,10 @@ public sealed class DirectionalLightShadowPass : IDisposable
         shadowSettings._shadowMap = map;
         context.ExecuteCommandBuffer(buffer);
     }
+
+    /// <summary>The keyword of a shadow type, without making a string each frame.</summary>
+    static string KeywordOf(DirectionalLightShadowSettings.ShadowType type) =>
+        type == DirectionalLightShadowSettings.ShadowType.MEDIUM_QUALITY_SHADOWS ? "MEDIUM_QUALITY_SHADOWS" : "LOW_QUALITY_SHADOWS";
 
     static void DrawSet(CommandBuffer buffer, HashSet<PotentialCaster> set, Material material, DirectionalLightShadowSettings settings, bool cull)
     {

@@ -71,6 +71,15 @@ public sealed class DirectionalLightShadowSettings
     public Plane _Right;
     public Vector3 _cameraPosition;
 
+    /// <summary>The quality level's largest shadow map side; larger authored maps are scaled down to it.</summary>
+    public static int QualityMaxResolution { get; set; } = 4096;
+
+    /// <summary>Whether the quality level filters shadow edges; without it every light draws the one-tap kind.</summary>
+    public static bool QualitySoftShadows { get; set; } = true;
+
+    /// <summary>The shadow keyword in force: the authored one, or the low kind when the quality level asks for it.</summary>
+    public ShadowType EffectiveShadowType => QualitySoftShadows ? _shadowType : ShadowType.LOW_QUALITY_SHADOWS;
+
     public bool ShadowsEnabledInRuntime => _shadowsEnabled && _dynamicShadowPassSettings._shadowMapResolutionX > 0;
 
     public int ResolutionX => _scaleType == ShadowMapScaleType.DownscaleXFromY
@@ -118,8 +127,10 @@ public sealed class DirectionalLightShadowSettings
         _lightLocalToWorldMatrix = lightLocalToWorld;
         _mainCameraAspect = cameraAspect;
         ref var pass = ref _dynamicShadowPassSettings;
-        pass._shadowMapResolutionX = ResolutionX;
-        pass._shadowMapResolutionY = _resolutionY;
+        int x = ResolutionX, y = _resolutionY;
+        float cap = Math.Min(1f, QualityMaxResolution / (float)Math.Max(1, Math.Max(x, y)));
+        pass._shadowMapResolutionX = Math.Max(1, (int)(x * cap));
+        pass._shadowMapResolutionY = Math.Max(1, (int)(y * cap));
         pass._normalBias = _normalBias * (_farClipPlane - _nearClipPlane) / Math.Max(1, Math.Max(pass._shadowMapResolutionX, pass._shadowMapResolutionY)) * 1.4142137f;
         pass._slopeBias = _slopeBias;
         pass._shadowLightDecodeMatrix = DecodeShadowLightMatrix;
