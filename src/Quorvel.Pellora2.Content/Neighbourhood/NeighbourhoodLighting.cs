@@ -4,7 +4,6 @@ using Quorvel.Engine.Logging;
 using Quorvel.Engine.Platform;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
-using Quorvel.Pellora2.Content.Lighting;
 using Quorvel.Pellora2.CustomRenderPipeline;
 using Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows;
 using Quorvel.Pellora2.CustomRenderPipeline.LightProbes;

@@ -7,6 +7,7 @@ using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows;
 using Quorvel.Pellora2.CustomRenderPipeline.LightProbes;
+using Quorvel.Pellora2.CustomRenderPipeline.Lighting;
 
 namespace Quorvel.Pellora2.CustomRenderPipeline;
 
@@ -39,10 +40,16 @@ public sealed class DayNightController : Behaviour
         // leaves the chosen light registered.
         if (_nightLight.IsAlive()) _nightLight.SceneObject.SetActive(!day);
         if (_dayLight.IsAlive()) _dayLight.SceneObject.SetActive(day);
+        // Content that left both lights (or both groups) on would otherwise end with neither in force: a light or
+        // group that was already on does not register again when it is switched on.
+        var light = day ? _dayLight : _nightLight;
+        if (light.IsAlive() && light.IsActiveAndEnabled) LightingManager.Instance.SetMainLight(light._lightSettings, light._shadowSettings);
         var other = day ? _nightLightProbeGroup : _dayLightProbeGroup;
         var chosen = day ? _dayLightProbeGroup : _nightLightProbeGroup;
         if (other.IsAlive()) other.SceneObject.SetActive(false);
         if (chosen.IsAlive()) chosen.SceneObject.SetActive(true);
+        if (chosen.IsAlive() && chosen.IsActiveAndEnabled && !chosen.autoAddToActiveGroup && !ReferenceEquals(LightProbeManager.ActiveGroup, chosen))
+            LightProbeManager.RegisterActiveGroup(chosen);
         CustomLightProbeGroup.UpdateStaticObjects();
         if (_camera.IsAlive()) _camera.BackgroundColor = day ? _daySky : _nightSky;
         foreach (var o in _nightOnlyObjects)

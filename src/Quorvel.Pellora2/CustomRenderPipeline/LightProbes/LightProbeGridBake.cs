@@ -1,9 +1,9 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Maths;
-using Quorvel.Pellora2.CustomRenderPipeline.LightProbes;
 
-namespace Quorvel.Pellora2.Content.Lighting;
+
+namespace Quorvel.Pellora2.CustomRenderPipeline.LightProbes;
 
 /// <summary>
 /// Bakes a location's light probes when its bundle is built: a grid of probes, each the projection of the
