@@ -66,12 +66,12 @@ public static class NeighbourhoodGround
         {
             for (float x = MinX - 30f; x < MaxX + 30f; x += 11f + (float)random.NextDouble() * 6f)
                 m.Ellipsoid(new Vector3(x, -1.5f, -34f), new Vector3(9f + (float)random.NextDouble() * 5f, 5.5f + (float)random.NextDouble() * 2.5f, 5f), Palette.HillFar, 1);
-        }, groundShade: false);
+        }, groundShade: false, castShadows: false);
         scenery.Add("Near Hills", m =>
         {
             for (float x = MinX - 26f; x < MaxX + 26f; x += 9f + (float)random.NextDouble() * 5f)
                 m.Ellipsoid(new Vector3(x, -1.2f, -24f), new Vector3(7f + (float)random.NextDouble() * 4f, 3.2f + (float)random.NextDouble() * 1.6f, 4f), Palette.HillNear, 1);
-        }, groundShade: false);
+        }, groundShade: false, castShadows: false);
         var clouds = scenery.Add("Clouds", m =>
         {
             for (float x = MinX - 20f; x < MaxX + 20f; x += 12f + (float)random.NextDouble() * 8f)
@@ -82,6 +82,6 @@ public static class NeighbourhoodGround
                 m.Ellipsoid(new Vector3(x - 1.5f, y - 0.4f, z), new Vector3(1.2f, 0.8f, 0.9f), Palette.Cloud, 1);
             }
         }, groundShade: false, material: scenery.Materials.Unlit);
-        clouds.AddComponent<Quorvel.Pellora2.SceneControllers.States.BackdropDrift>();
+        clouds!.AddComponent<Quorvel.Pellora2.SceneControllers.States.BackdropDrift>();
     }
 }

@@ -100,6 +100,7 @@ public static class NeighbourhoodScreen
         NeighbourhoodPlayAreas.Build(scenery);
         NeighbourhoodFurniture.Build(scenery);
         NeighbourhoodNature.Build(scenery);
+        scenery.Finish();
         NeighbourhoodLighting.Build(world, rig.Transform, camera, materials, sceneryRoot.Transform);
 
         var hoop = Child(world, "Hoop Centre");

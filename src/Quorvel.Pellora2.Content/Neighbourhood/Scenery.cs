@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
@@ -15,6 +16,10 @@ public sealed class Scenery
     readonly WorldMaterials _materials;
     readonly SceneObject _parent;
     readonly ShadowCastStaticCollector _casters;
+    readonly SceneryChunks _chunks = new();
+
+    /// <summary>Pieces that code finds by name; they stay objects of their own instead of joining a chunk.</summary>
+    public static readonly HashSet<string> Standalone = new() { "Basketball Backboard" };
 
     public Scenery(WorldMaterials materials, SceneObject parent)
     {
@@ -26,25 +31,36 @@ public sealed class Scenery
     public WorldMaterials Materials => _materials;
     public SceneObject Parent => _parent;
 
-    /// <summary>A piece built in world coordinates, shaded darker where it meets the ground.</summary>
-    public SceneObject Add(string name, Action<LowPoly> build, bool groundShade = true, Material? material = null, bool castShadows = true)
+    /// <summary>
+    /// A piece built in world coordinates, shaded darker where it meets the ground. Lit pieces join the merged
+    /// chunks (none is returned); the unlit backdrop and the standalone pieces are objects of their own.
+    /// </summary>
+    public SceneObject? Add(string name, Action<LowPoly> build, bool groundShade = true, Material? material = null, bool castShadows = true)
     {
         var mesh = new LowPoly { GroundShade = groundShade };
         build(mesh);
         return Add(name, mesh, material ?? _materials.Lit, castShadows);
     }
 
-    SceneObject Add(string name, LowPoly mesh, Material material, bool castShadows)
+    SceneObject? Add(string name, LowPoly mesh, Material material, bool castShadows)
     {
+        bool casts = castShadows && ReferenceEquals(material, _materials.Lit);
+        if (ReferenceEquals(material, _materials.Lit) && !Standalone.Contains(name))
+        {
+            _chunks.Add(mesh.Build(name), casts);
+            return null;
+        }
         var o = SceneObject.CreatePrototype(name);
         o.Transform.SetParent(_parent.Transform, worldPositionStays: false);
         var built = _materials.AddMesh(mesh.Build(name), "world/neighbourhood/mesh/" + name.ToLowerInvariant().Replace(' ', '-'));
         o.AddComponent<MeshFilter>().SharedMesh = built;
         var renderer = o.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = material;
-        bool casts = castShadows && ReferenceEquals(material, _materials.Lit);
         renderer.ShadowCastingMode = casts ? ShadowCasting.On : ShadowCasting.Off;
         if (casts) _casters.shadowCasters.Add(renderer);
         return o;
     }
+
+    /// <summary>Writes the merged chunks (after the last piece).</summary>
+    public void Finish() => _chunks.Finish(_parent, _materials, _casters);
 }
