@@ -34,5 +34,9 @@ public static class RenderingTypes
         TypeRegistry.Register<CameraSettings>();
         TypeRegistry.Register<DayNightController>();
         TypeRegistry.Register<DayNightClockFollower>();
+        TypeRegistry.Register<Quorvel.Pellora2.IconRendering.IconConfigType>();
+        TypeRegistry.Register<Quorvel.Pellora2.IconRendering.AdditionalIconGenerationPrefab>();
+        TypeRegistry.Register<Quorvel.Pellora2.IconRendering.IconGenerationConfig>();
+        TypeRegistry.Register<Quorvel.Pellora2.IconRendering.IconGenerationController>();
     }
 }

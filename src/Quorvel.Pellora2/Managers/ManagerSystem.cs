@@ -74,6 +74,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     public static TutorialManager? TutorialManager { get => s_registry.TutorialManager; private set => s_registry.TutorialManager = value; }
     public static UiManager? UiManager { get => s_registry.UiManager; private set => s_registry.UiManager = value; }
     public static Quorvel.Pellora2.QualitySettings.PerformanceAndQualitySettingsManager? PerformanceAndQualitySettingsManager { get => s_registry.PerformanceAndQualitySettingsManager; private set => s_registry.PerformanceAndQualitySettingsManager = value; }
+    public static Quorvel.Pellora2.IconRendering.IconRenderManager? IconRenderManager { get => s_registry.IconRenderManager; private set => s_registry.IconRenderManager = value; }
     public static Quorvel.Pellora2.CustomRenderPipeline.DayNightManager? DayNightManager { get => s_registry.DayNightManager; private set => s_registry.DayNightManager = value; }
     /// <summary>Screen analytics: driven by the manager system's pause and focus only, so no one else may reach it.</summary>
     internal static StateAnalyticsManager? StateAnalyticsManager { get => s_registry.StateAnalyticsManager; private set => s_registry.StateAnalyticsManager = value; }
@@ -169,6 +170,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
                 stateMachine, persistence, OrvantisContext.BackendConfigurationManager,
                 Quorvel.Pellora2.QualitySettings.CpuScoreData.CreateDefault(), Quorvel.Pellora2.QualitySettings.GpuScoreData.CreateDefault(),
                 beforeRating: Quorvel.Pellora2.QualitySettings.QualityLevelApplier.Attach(applier => s_registry.QualityLevelApplier = applier)));
+        IconRenderManager = Publish(nameof(IconRenderManager), new Quorvel.Pellora2.IconRendering.IconRenderManager(AssetManager, MakeIconCamera()));
         var dayNightWall = global::Quorvel.Engine.Engine.Current!.WallClock;
         DayNightManager = Publish(nameof(DayNightManager),
             new Quorvel.Pellora2.CustomRenderPipeline.DayNightManager(persistence, userPersistence, () => LocalNow(dayNightWall)));
@@ -249,6 +251,17 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         await audio.InitializeBanksAndBuses();
     }
 
+    /// <summary>The icon camera lives with the manager system; it is switched on only while an icon renders.</summary>
+    Camera MakeIconCamera()
+    {
+        var o = new SceneObject("Icon Camera");
+        o.Transform.SetParent(Transform, worldPositionStays: false);
+        var camera = o.AddComponent<Camera>();
+        camera.NearClip = 0.05f;
+        camera.FarClip = 50f;
+        return camera;
+    }
+
     static DateTime LocalNow(IWallClock wall)
     {
         var utc = wall.UtcNow;
@@ -278,6 +291,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             case ManagerTick.PhysicsSync: EnginePhysics.SyncTransforms(); break;
             case ManagerTick.LifecycleActions: LifecycleEventHandler.TriggerOnUpdateActions(); break;
             case ManagerTick.Assets: AssetManager?.Update(); break;
+            case ManagerTick.Icons: IconRenderManager?.Update(); break;
             case ManagerTick.Navigation: Quorvel.Pellora2.Game.Navmesh.NavmeshManager.Instance?.OnUpdate(dt); break;
             case ManagerTick.Camera: CameraManager?.OnUpdate(dt); break;
             case ManagerTick.Input: InputManager?.OnUpdate(); break;
@@ -298,6 +312,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     {
         if (!_isInitialized) return;
         float dt = Time.DeltaTime * s_registry.TimeScale;
+        IconRenderManager?.LateUpdate();
         WorldManager?.OnLateUpdate(dt);
         var machine = StateMachineManager!;
         for (int i = machine.GetLayerCount() - 1; i >= 0; i--)

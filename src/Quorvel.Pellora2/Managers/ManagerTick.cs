@@ -17,6 +17,8 @@ public enum ManagerTick
     LifecycleActions,
     /// <summary>The asset manager's loads and downloads.</summary>
     Assets,
+    /// <summary>The icon renderer starts the next queued icon when idle.</summary>
+    Icons,
     /// <summary>Navigation agents walk their paths.</summary>
     Navigation,
     Camera,
