@@ -6,7 +6,7 @@ namespace Quorvel.Orvantis.NativePlatform;
 /// <summary>The host's help centre.</summary>
 public sealed class UserSupportPlugin : NativePluginComponent, IUserSupportPlugin
 {
-    public const string ActivityGetter = "getUserSupportBinding";
+    public const string ActivityGetter = BridgeNames.Calls.GetUserSupportBinding;
 
     public event Action<bool>? OnUserSupportMessagePendingChange;
 

@@ -126,6 +126,14 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         Routines.Start(this, StartUp);
     }
 
+    /// <summary>
+    /// Builds every manager in the fixed order; the number beside each line is its step. Steps whose subsystems the
+    /// game does not have yet are left out, and this is the one list of them:
+    /// 9 the curve catalogue from the global data, 16 the performance and quality settings manager, 18 the game's ad
+    /// manager, 19 the rewarded-video manager, 23 the icon render manager, 24 the spray-painting manager, 27 the world
+    /// locations catalogue, 29 the wardrobe, 33 the narrator, 35 the characters' audio, 37 day and night, 39 the
+    /// country-code override, 42 the game wall, 49 the developer settings.
+    /// </summary>
     async Task StartUp()
     {
         if (_stateMachineManager is null || _globalData?.StateMachine is null)

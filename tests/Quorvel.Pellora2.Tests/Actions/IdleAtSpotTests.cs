@@ -6,6 +6,8 @@ using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Engine.Core;
 
+using Quorvel.Pellora2.Tests.Behaviours;
+
 namespace Quorvel.Pellora2.Tests.Actions;
 
 /// <summary>Idling at one of the location's character spots, which the script holds from construction to finish.</summary>

@@ -3,8 +3,8 @@ namespace Quorvel.Pellora2.Game.ActionSystem;
 // The scheduler's clock and the one the frame drives.
 
 /// <summary>
-/// The game clock's times that the world reads. The game clock implements it; until it lands,
-/// <see cref="FrameWorldClock"/> counts the frames' gameplay time.
+/// The game clock's times that the world reads. The running game passes the game clock's; a world built without
+/// the start-up (a test, a screen opened on its own) counts the frames' gameplay time with <see cref="FrameWorldClock"/>.
 /// </summary>
 public interface IWorldClock
 {

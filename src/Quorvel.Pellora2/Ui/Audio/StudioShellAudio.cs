@@ -43,7 +43,7 @@ public sealed class StudioShellAudio : IShellAudio
 
     public void PausePersistentEvent(FmodPersistentEventType type, bool paused, bool saveSetting)
     {
-        // The persistent music itself belongs to the audio manager; until it lands only the setting is kept.
+        // The persistent music itself belongs to the audio manager; before it exists only the setting is kept.
         if (saveSetting) _savedPauses[type] = paused;
     }
 

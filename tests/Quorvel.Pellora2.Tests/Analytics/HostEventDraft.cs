@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Quorvel.Orvantis.NativePlatform;
 
-namespace Quorvel.Pellora2.Analytics.Events.Builder;
+using Quorvel.Pellora2.Analytics.Events.Builder;
+
+namespace Quorvel.Pellora2.Tests.Analytics;
 
 /// <summary>
 /// One event of <see cref="HostAnalyticsEventBuilder"/>: the envelope keys "gid", "eid", "res" (elapsed), "p1" to

@@ -3,10 +3,12 @@ using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Engine.Randomness;
 
-namespace Quorvel.Pellora2.Game.Behaviours;
+using Quorvel.Pellora2.Game.Behaviours;
+
+namespace Quorvel.Pellora2.Tests.Behaviours;
 
 /// <summary>
-/// Until the utility choice lands, an idle character picks among what exists: a character with a need goes to
+/// A simple plan choice for tiny test worlds (the game uses the utility choice): a character with a need goes to
 /// where it can be met; otherwise it strolls over to a free spot of the location and stands there a while (one
 /// time in three), or picks nothing, which makes it idle around.
 /// </summary>

@@ -1,10 +1,12 @@
 using Quorvel.Orvantis.NativePlatform;
 
-namespace Quorvel.Pellora2.Analytics.Events.Builder;
+using Quorvel.Pellora2.Analytics.Events.Builder;
+
+namespace Quorvel.Pellora2.Tests.Analytics;
 
 /// <summary>
-/// Stands in for the services SDK's event builder until it lands: builds each event's envelope and hands it to the
-/// host's analytics upload. Every group is active unless the constructor is told which are.
+/// An event builder for the analytics tests that needs no SDK context: builds each event's envelope as the SDK does
+/// and hands it to the host's analytics upload. Every group is active unless the constructor is told which are.
 /// </summary>
 public sealed class HostAnalyticsEventBuilder : IAnalyticsEventBuilder
 {
