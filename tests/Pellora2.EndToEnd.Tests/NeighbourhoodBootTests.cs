@@ -60,10 +60,11 @@ public sealed class NeighbourhoodBootTests
         boot.Engine.Step();
 
         Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo head"));
-        Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "House Vessa"));
+        // The houses are merged with the rest of the static scenery into stretches of street.
+        Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name?.StartsWith("Scenery ", StringComparison.Ordinal) == true && d.Material?.Name == "World Lit"));
         // Real shadows: the character and the houses draw into the sun's shadow map, which the lit street samples.
         Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo head" && d.Material?.Name == "Shadow Caster"));
-        Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "House Vessa" && d.Material?.Name == "Shadow Caster"));
+        Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name?.StartsWith("Scenery ", StringComparison.Ordinal) == true && d.Material?.Name == "Shadow Caster"));
         Assert.Empty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name is "Contact Shadows" or "Nilo shadow"));
     }
 
