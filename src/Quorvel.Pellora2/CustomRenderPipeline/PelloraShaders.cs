@@ -169,8 +169,9 @@ float shadowTerm(vec3 n, float ndl)
 void main()
 {
     vec4 albedo = texture(texture0, fragTexCoord) * fragColor * _Color;
-    // Colours are authored in sRGB; light adds up in linear space and the result goes back to sRGB.
-    albedo.rgb = pow(albedo.rgb, vec3(2.2));
+    // Colours are authored in sRGB; light adds up in linear space and the result goes back to sRGB (squares
+    // and square roots: close to the 2.2 curve and far cheaper on software renderers).
+    albedo.rgb *= albedo.rgb;
     vec3 n = normalize(fragNormal);
     vec3 toLight = -normalize(_DirectionalLightDirection.xyz);
     float ndl = dot(n, toLight);
@@ -181,9 +182,10 @@ void main()
     vec3 shadowTint = mix(_ShadowColor.rgb, vec3(1.0), shadow);
     vec3 ambient = shadeSH(n) * _AmbientColor.rgb * shadowTint;
     vec3 v = normalize(_WorldSpaceCameraPos - fragWorld);
-    float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * 0.15;
+    float edge = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+    float rim = edge * edge * edge * 0.15;
     vec3 color = albedo.rgb * (ambient + sun) + rim * ambient;
-    finalColor = vec4(pow(color, vec3(1.0 / 2.2)), albedo.a);
+    finalColor = vec4(sqrt(max(color, vec3(0.0))), albedo.a);
 }";
 
     const string CasterVertex = @"

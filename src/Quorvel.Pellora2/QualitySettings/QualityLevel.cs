@@ -10,7 +10,7 @@ public readonly record struct QualityLevel(int AntiAliasing, float RenderScale, 
     public static QualityLevel For(HardwareRating gpuRating, int highAntiAliasing) => gpuRating switch
     {
         // Even the lowest level keeps 2x multisampling: jagged edges are what players notice first.
-        HardwareRating.Low => new QualityLevel(2, 0.9f, 1024, false),
+        HardwareRating.Low => new QualityLevel(2, 0.8f, 1024, false),
         HardwareRating.Medium => new QualityLevel(2, 1f, 2048, true),
         _ => new QualityLevel(highAntiAliasing, 1f, 2048, true),
     };

@@ -139,7 +139,7 @@ public sealed class DeviceRatingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(HardwareRating.Low, 2, 0.9f, 1024, false)]
+    [InlineData(HardwareRating.Low, 2, 0.8f, 1024, false)]
     [InlineData(HardwareRating.Medium, 2, 1f, 2048, true)]
     [InlineData(HardwareRating.High, 4, 1f, 2048, true)]
     public void Each_graphics_rating_has_its_frame_settings(HardwareRating rating, int samples, float scale, int shadowMap, bool soft) =>
