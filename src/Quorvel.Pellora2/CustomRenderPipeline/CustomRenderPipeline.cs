@@ -187,6 +187,7 @@ public sealed class CustomRenderPipeline : IRenderPipeline
         _preRenderEvents?.Invoke(context, this);
         context.Submit();
         LightingManager.Instance.SetupRender();
+        SetSceneryAmbient(cameras);
         try
         {
             for (int i = 0; i < cameras.Count; i++)
@@ -203,6 +204,19 @@ public sealed class CustomRenderPipeline : IRenderPipeline
             context.Submit();
             _directionalLightShadowPass.Cleanup();
             PostRenderEvents?.Invoke(context, this);
+        }
+    }
+
+    /// <summary>The scenery's shared probe follows the topmost camera that draws the world to the screen (drawn last, it is what shows).</summary>
+    static void SetSceneryAmbient(IReadOnlyList<Camera> cameras)
+    {
+        if (LightProbeManager.Instance is not { } probes) return;
+        for (int i = cameras.Count - 1; i >= 0; i--)
+        {
+            var camera = cameras[i];
+            if (camera.TargetTexture.IsAlive() || (camera.CullingMask & 1) == 0) continue;
+            probes.SetSceneryAmbientFor(camera);
+            return;
         }
     }
 

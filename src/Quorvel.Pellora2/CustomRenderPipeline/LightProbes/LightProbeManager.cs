@@ -61,6 +61,25 @@ public sealed class LightProbeManager
         else CustomLightProbeGroup.UpdateWithoutActiveGroup(s_litObjects, _defaultLightProbe);
     }
 
+    /// <summary>Where the scenery's shared ambient probe is read: at the camera's height above the ground, just in front of it.</summary>
+    public static readonly Vector3 SceneryProbeOffset = new(0f, -3f, -6f);
+
+    /// <summary>
+    /// Renderers without a probe of their own (the static scenery) read the global "_SHPrecomputed": the active
+    /// group's probe in front of the camera that draws the world, or the default white ambient without a group.
+    /// </summary>
+    public void SetSceneryAmbientFor(Camera camera)
+    {
+        var probe = _defaultLightProbe;
+        if (ActiveGroup.IsAlive() && ActiveGroup.Coefficients.Length > 0)
+        {
+            var sampled = ActiveGroup.Interpolate(camera.Transform.Position + SceneryProbeOffset);
+            if (sampled[0, 0] != 0f || sampled[1, 0] != 0f || sampled[2, 0] != 0f) probe = sampled;
+        }
+        LightProbeUtils.SetSHEMapConstants(probe, _defaultPacked);
+        ShaderGlobals.Values.SetVectorArray(SHShaderProperty, _defaultPacked);
+    }
+
     public void Cleanup() { }
 
     public static void RegisterActiveGroup(CustomLightProbeGroup group) => ActiveGroup = group;
