@@ -74,6 +74,8 @@ public static class NeighbourhoodLighting
             // Only casters near the view draw into the map: the camera's side planes, pushed back 5 m.
             _cullType = CustomCullType.LeftRight, _extraCullOffset = 5f,
         };
+        // Without filtered comparisons the hard edges show their texels: a tighter area makes them finer.
+        o.AddComponent<NoShadowmapLinearBlendingFallback>()._size = 12f;
         return light;
     }
 

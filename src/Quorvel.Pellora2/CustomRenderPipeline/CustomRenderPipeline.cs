@@ -256,6 +256,8 @@ public sealed class CustomRenderPipeline : IRenderPipeline
         DirectionalLightShadowPass.ResetShadowCasters();
         DirectionalLightShadowPass.PotentialInstancedShadowCasters.Clear();
         LightProbes.StaticLitObjectBase._activeLitObjects.Clear();
+        SystemRenderSettings.ShadowMapFilteringSupported = null;
+        SystemRenderSettings.OnShadowMapFilteringSupportedChanged = null;
     }
 
     public void Dispose()

@@ -21,6 +21,7 @@ public static class RenderingTypes
         TypeRegistry.Register<ShadowmapAnchor>();
         TypeRegistry.Register<CustomMainLight>();
         TypeRegistry.Register<UnlitLight>();
+        TypeRegistry.Register<NoShadowmapLinearBlendingFallback>();
         TypeRegistry.Register<ShadowCasterComponent>();
         TypeRegistry.Register<ShadowCastStaticCollector>();
         TypeRegistry.Register<LightProbeMode>();

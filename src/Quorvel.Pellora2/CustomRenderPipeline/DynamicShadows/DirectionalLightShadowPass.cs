@@ -33,6 +33,8 @@ public sealed class DirectionalLightShadowPass : IDisposable
     int _frameCount = -1;
     DirectionalLightShadowSettings? _frameSettings;
     DirectionalLightShadowSettings.ShadowType? _shadowType;
+    RenderTexture? testRenderTexture;
+    readonly CommandBuffer _testBuffer = new("TestShadowMapFiltering");
 
     public DirectionalLightShadowPass(CustomRenderPipeline pipeline, DynamicShadowSettings settings)
     {
@@ -48,6 +50,7 @@ public sealed class DirectionalLightShadowPass : IDisposable
         if (settings.ShadowMapFilterModeTest.IsAlive())
             _testShadowRecieveMaterial = new Material(settings.ShadowMapFilterModeTest) { Name = "Shadow Filter Test" };
         ResetShadowCasters();
+        pipeline.PreRenderEvents += TestShadowMapFiltering;
     }
 
     /// <summary>The shadow map of the last draw, while this frame holds it.</summary>
@@ -159,8 +162,72 @@ public sealed class DirectionalLightShadowPass : IDisposable
         _shadowCasterTexture = null;
     }
 
+    /// <summary>
+    /// First frame: a triangle into a 4 × 4 depth map, then a quad that samples it half a texel off; a device that
+    /// filters comparisons leaves grey pixels on the triangle's edge.
+    /// </summary>
+    public void TestShadowMapFiltering(RenderContext context, CustomRenderPipeline pipeline)
+    {
+        pipeline.PreRenderEvents -= TestShadowMapFiltering;
+        if (_shadowCasterMaterial is null || _testShadowRecieveMaterial is null) return;
+        var buffer = _testBuffer;
+        buffer.Clear();
+        var depth = RenderTexture.GetTemporary(new RenderTextureDesc(4, 4, 24, RenderTextureFormat.Depth, FilterMode: FilterMode.Bilinear, DepthCompare: true));
+        buffer.SetRenderTarget(new RenderTargetId(depth));
+        buffer.ClearRenderTarget(true, true, Color.White);
+        var triangle = new Mesh { Name = "Filter Test Triangle", Vertices = new[] { new Vector3(-1f, -1f, -0.5f), new Vector3(-1f, 1f, -0.5f), new Vector3(1f, -1f, -0.5f) } };
+        triangle.SetTriangles(new[] { 0, 2, 1 }, 0);
+        var projection = Graphics.GpuProjection(Projection.Orthographic(-1f, 1f, -1f, 1f, 0f, 2f), renderIntoTexture: true);
+        var view = ViewMatrix.FromPose(new Vector3(0f, 0f, -1f), Quaternion.Identity);
+        buffer.SetGlobalMatrix(ShadowMatrixId, view * projection);
+        buffer.DrawMesh(triangle, Matrix4x4.Identity, _shadowCasterDoubleSidedMaterial!);
+
+        testRenderTexture = new RenderTexture(new RenderTextureDesc(4, 4, 0)) { Name = "ShadowFilterTest" };
+        testRenderTexture.Create();
+        buffer.SetRenderTarget(new RenderTargetId(testRenderTexture));
+        buffer.ClearRenderTarget(true, true, new Color(0f, 0f, 0f, 0f));
+        var quad = new Mesh { Name = "Filter Test Quad", Vertices = new[] { new Vector3(-1f, -1f, 0f), new Vector3(-1f, 1f, 0f), new Vector3(1f, 1f, 0f), new Vector3(1f, -1f, 0f) } };
+        quad.SetTriangles(new[] { 0, 1, 3, 1, 2, 3 }, 0);
+        buffer.SetGlobalMatrix(ShadowMatrixId, view * projection * DirectionalLightShadowSettings.BiasMatrix);
+        buffer.SetGlobalVector(HalfTexelOffsetId, new Vector4(0.125f, 0f, 0f, 0f));
+        buffer.SetGlobalTexture(DirectionalLightShadowSettings.ShadowMapId, depth);
+        buffer.DrawMesh(quad, Matrix4x4.Identity, _testShadowRecieveMaterial);
+        context.ExecuteCommandBuffer(buffer);
+        context.Submit();
+        buffer.Clear();
+        RenderTexture.ReleaseTemporary(depth);
+        pipeline.PreRenderEvents += GetTestResults;
+    }
+
+    /// <summary>Second frame: only black and white pixels mean comparisons are not filtered.</summary>
+    public void GetTestResults(RenderContext context, CustomRenderPipeline pipeline)
+    {
+        pipeline.PreRenderEvents -= GetTestResults;
+        Log.Assert(testRenderTexture is not null, "testRenderTexture != null");
+        if (testRenderTexture is null) return;
+        var pixels = GpuReadback.RequestBlocking(testRenderTexture).Pixels;
+        SystemRenderSettings.ShadowMapFilteringSupported = FilteringSeen(pixels);
+        SystemRenderSettings.OnShadowMapFilteringSupportedChanged?.Invoke(SystemRenderSettings.ShadowMapFilteringSupported.Value);
+        testRenderTexture.Release();
+        EngineObject.DestroyNow(testRenderTexture);
+        testRenderTexture = null;
+    }
+
+    /// <summary>True when a pixel is neither opaque white nor opaque black (alpha reads as 1).</summary>
+    public static bool FilteringSeen(ReadOnlySpan<Color32> pixels)
+    {
+        foreach (var p in pixels)
+        {
+            var c = new Vector4(p.R / 255f, p.G / 255f, p.B / 255f, 1f);
+            if (Vector4.DistanceSquared(c, Vector4.One) >= 9.9999994e-11f && Vector4.DistanceSquared(c, new Vector4(0f, 0f, 0f, 1f)) >= 9.9999994e-11f) return true;
+        }
+        return false;
+    }
+
     public void Dispose()
     {
+        _pipeline.PreRenderEvents -= TestShadowMapFiltering;
+        _pipeline.PreRenderEvents -= GetTestResults;
         Cleanup();
         if (_shadowCasterMaterial.IsAlive()) EngineObject.Destroy(_shadowCasterMaterial);
         if (_shadowCasterDoubleSidedMaterial.IsAlive()) EngineObject.Destroy(_shadowCasterDoubleSidedMaterial);
