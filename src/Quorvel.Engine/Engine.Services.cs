@@ -187,7 +187,6 @@ public sealed partial class Engine
         if (ReferenceEquals(RenderSystem.Current, Rendering)) RenderSystem.Current = null;
         Graphics.Reset();
         QualitySettings.Reset();
-        RenderStats.Reset();
         RenderTexture.ResetPool();
         ShaderGlobals.Reset();
         Builtins.Reset();
