@@ -356,6 +356,9 @@ public sealed class CharacterFigure
         return o;
     }
 
+    /// <summary>Parts smaller than this (at rig scale 1) cast no shadow of their own.</summary>
+    const float MinShadowPartSize = 0.16f;
+
     static SceneObject Joint(SceneObject parent, string name, Vector3 position) => Child(parent, name, position);
 
     void Part(SceneObject joint, string name, Action<LowPoly> build)
@@ -364,9 +367,12 @@ public sealed class CharacterFigure
         build(mesh);
         var holder = Child(joint, name + " mesh", Vector3.Zero);
         Attach(holder, mesh, name, _materials.Lit);
-        // Every body part casts into the shadow map and takes its ambient light from the probes.
-        holder.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.ShadowCasterComponent>();
+        // Every body part takes its ambient light from the probes; the parts big enough to show in a shadow cast
+        // one (eyes, brows and freckles would only add draws to the shadow map).
         holder.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.DynamicLitObject>();
+        var size = holder.GetComponent<MeshFilter>()!.SharedMesh!.Bounds.Size;
+        if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= MinShadowPartSize * _look.Scale)
+            holder.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.ShadowCasterComponent>();
     }
 
     void Attach(SceneObject holder, LowPoly mesh, string name, Material material)
