@@ -22,6 +22,8 @@ public sealed class CustomMainLight : Behaviour, ILateTick
     [Serialized] public bool _lockZ;
     [Serialized] public float _lockedZ;
     [Serialized] public float _lockedZMin;
+    /// <summary>An engine light whose colour and intensity this light follows (rooms whose day-night switch tints one).</summary>
+    [Serialized] public Light? _colorSource;
 
     public readonly Plane[] _planes = new Plane[6];
 
@@ -57,6 +59,11 @@ public sealed class CustomMainLight : Behaviour, ILateTick
     public void UpdateLighting()
     {
         _lightSettings._direction = Transform.Forward;
+        if (_colorSource.IsAlive())
+        {
+            _lightSettings._lightColor = _colorSource.Color;
+            _lightSettings._lightColorIntensity = _colorSource.Intensity * 1.25f;
+        }
         var camera = _shadowRenderCamera;
         if (camera.IsAlive() && _shadowSettings._shadowsEnabled)
             _shadowSettings.RecomputeDynamicSettings(Transform.LocalToWorld, camera.Aspect);

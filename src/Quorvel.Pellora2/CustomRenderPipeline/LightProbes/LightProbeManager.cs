@@ -73,7 +73,15 @@ public sealed class LightProbeManager
         var probe = _defaultLightProbe;
         if (ActiveGroup.IsAlive() && ActiveGroup.Coefficients.Length > 0)
         {
-            var sampled = ActiveGroup.Interpolate(camera.Transform.Position + SceneryProbeOffset);
+            var at = camera.Transform.Position + SceneryProbeOffset;
+            // Kept inside the probes' cells, so a camera standing outside them (a room seen from its open side)
+            // still reads the nearest light of the location rather than none.
+            if (ActiveGroup._bvh.nodes_.Length > 0)
+            {
+                var box = ActiveGroup._bvh.nodes_[ActiveGroup._bvh.root_index_].box_;
+                at = Vector3.Clamp(at, box.low_bound_, box.high_bound_);
+            }
+            var sampled = ActiveGroup.Interpolate(at);
             if (sampled[0, 0] != 0f || sampled[1, 0] != 0f || sampled[2, 0] != 0f) probe = sampled;
         }
         LightProbeUtils.SetSHEMapConstants(probe, _defaultPacked);
