@@ -6,7 +6,6 @@ using Quorvel.Engine.UI;
 using Quorvel.Engine.UI.Images;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Core.Input;
-using Quorvel.Pellora2.Game;
 using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
@@ -50,7 +49,11 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
     public GameController? Controller => _controller;
     public RcCarSubState State => _state;
 
-    static float ForegroundSeconds() => (float)GameTime.InGameForegroundTime.TotalSeconds;
+    // The race's own clock: the game's scaled frame times summed, so it stands still while the game is paused
+    // (time scale 0 under the exit pop-up) and a scripted run at a fixed frame length times laps exactly.
+    float _raceClock;
+
+    float ForegroundSeconds() => _raceClock;
 
     public override void OnEnter(StateData? stateData)
     {
@@ -128,6 +131,7 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
     {
         base.OnUpdate(deltaTime);
         if (_controller is null || _state == RcCarSubState.None) return;
+        _raceClock += deltaTime;
         _controller.OnStateUpdate(deltaTime);
         switch (_state)
         {
