@@ -1,0 +1,114 @@
+using System.Numerics;
+using Quorvel.Pellora2.Activities.RcCar;
+using Car = Quorvel.Pellora2.Activities.RcCar.RcCar;
+
+namespace Quorvel.Pellora2.Tests.Activities.RcCar;
+
+/// <summary>The cars' driving: the joystick's bend and turn rate, gas before and after the start, braking, and the spline driver.</summary>
+public sealed class DrivingModelTests
+{
+    [Theory]
+    // Joystick length and its angle off the way to the target (degrees, clockwise), and the heading's expected bend towards it.
+    [InlineData(0.5f, 60f, 15f)]    // clamped to 30°, times the half push
+    [InlineData(1.0f, 20f, 20f)]    // within the clamp: straight at the joystick
+    [InlineData(1.0f, -45f, -30f)]
+    [InlineData(0.2f, 60f, 0f)]     // too small a push bends nothing
+    public void The_joystick_bends_the_heading_towards_itself_within_the_limit(float length, float offset, float bend)
+    {
+        var car = new PlayerRcCar();
+        var toTarget = new Vector3(0f, 0f, 1f);
+        car.SetSteerDirection(new Vector2(MathF.Sin(offset * MathF.PI / 180f), MathF.Cos(offset * MathF.PI / 180f)) * length);
+        float yaw = Car.YawOf(car.GetSteerForward(toTarget));
+        Assert.Equal(bend, yaw, 3);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 30f, 1f)]      // under the minimum push
+    [InlineData(1f, 0f, 1f)]         // pointing at the target: lerp start 1.0
+    [InlineData(1f, 45f, 1.6f)]      // halfway to 90°: 1.0 → 2.2 halfway
+    [InlineData(0.5f, 45f, 0.8f)]    // scaled by the push
+    [InlineData(1f, 90f, 1f)]        // at the steering limit: unchanged
+    [InlineData(1f, 150f, 1f)]       // beyond it
+    public void The_turn_rate_multiplier_follows_the_push_and_its_angle(float length, float offset, float multiplier)
+    {
+        var car = new PlayerRcCar();
+        car.SetSteerDirection(new Vector2(MathF.Sin(offset * MathF.PI / 180f), MathF.Cos(offset * MathF.PI / 180f)) * length);
+        Assert.Equal(multiplier, car.GetSteerMultiplier(new Vector3(0f, 0f, 1f)), 3);
+    }
+
+    [Fact]
+    public void Gas_before_the_start_revs_in_place_and_dies_down_when_let_go()
+    {
+        var car = new AiRcCar();
+        car.Init(RaceTrackFixture.Level("Test", 2f));
+        car.SetupPreDrive(Vector3.Zero, Vector3.UnitZ, 0.25f);
+        var start = car.Position;
+        var record = new CarSplineData(car);
+        var driver = new SplineDriver();
+        car.Accelerate = true;
+        for (int i = 0; i < 30; i++) driver.UpdateCar(1f / 60f, record);
+        Assert.True(car.Speed > 0.5f);
+        Assert.Equal(start, car.Position);
+        car.Accelerate = false;
+        for (int i = 0; i < 120; i++) driver.UpdateCar(1f / 60f, record);
+        Assert.Equal(0f, car.Speed);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(3f, 0f)]
+    [InlineData(3f, 80f)]
+    public void Braking_never_makes_the_speed_negative(float distance, float slide)
+    {
+        var car = new Car();
+        car.Init(RaceTrackFixture.Level("Test", 2f));
+        car.Speed = 0.01f;
+        car._bodyRotation = slide;
+        car.ApplyBrakes(1f, distance);
+        Assert.True(car.Speed >= 0f);
+        Assert.Equal(slide >= RcCarData.TriggerDriftingAfterAngleAmount, car.IsDrifting);
+    }
+
+    [Fact]
+    public void The_AI_drives_the_loop_round_past_the_seam_staying_on_the_spline_and_finishes_its_lap()
+    {
+        var race = new RaceTrackFixture();
+        race.StartRace();
+        var c = race.Controller;
+        float lapLength = c.SplineDriver.Length;
+        float last = c.AiCarTrackData._nearestSplineLerp, travelled = 0f, farthest = 0f;
+        int frames = 0;
+        while (!c.AiCarTrackData._didFinishRace && frames < 60 * 30)
+        {
+            race.Now += 1f / 60f;
+            c.OnStateUpdate(1f / 60f);
+            float now = c.AiCarTrackData._nearestSplineLerp;
+            float step = now - last;
+            if (step < -0.5f) step += 1f; // over the seam
+            Assert.True(step > -1e-3f, $"went backwards from {last} to {now}");
+            travelled += step;
+            last = now;
+            farthest = MathF.Max(farthest, c.AiCarTrackData._lastDistanceFromSpline);
+            frames++;
+        }
+        Assert.True(c.AiCarTrackData._didFinishRace, "the AI never finished");
+        // The start is half a metre past the line, so the lap is the loop less that half metre.
+        Assert.Equal(1f - 0.5f / lapLength, travelled, 1);
+        Assert.True(farthest < 0.25f, "strayed " + farthest + " m from the spline");
+        Assert.Equal(c.AiCarTrackData._finishLapTime, frames / 60f, 2);
+        Assert.Equal((int)(c.AiCarTrackData._finishLapTime * 100f), c._tournamentStandingsData[0]._time);
+    }
+
+    [Fact]
+    public void A_standing_car_neither_moves_nor_searches_for_its_nearest_point()
+    {
+        var race = new RaceTrackFixture();
+        race.StartRace();
+        var record = race.Controller.PlayerCarTrackData;
+        var at = race.Controller.PlayerCar.Position;
+        record._nearestSplineLerp = 0.123f;
+        race.Controller.SplineDriver.UpdateCar(1f / 60f, record);
+        Assert.Equal(at, race.Controller.PlayerCar.Position);
+        Assert.Equal(0.123f, record._nearestSplineLerp);
+    }
+}
