@@ -28,7 +28,7 @@ public sealed class NarratorPlayerTests
         {
             Seconds(boot, 0.1);
             seconds += 0.1f;
-            if (narrator!.ActiveStorylet is { } storylet && (started.Count == 0 || started[^1] != storylet.Id)) { started.Add(storylet.Id); Console.WriteLine($"{storylet.Id} at {seconds}"); }
+            if (narrator!.ActiveStorylet is { } storylet && (started.Count == 0 || started[^1] != storylet.Id)) started.Add(storylet.Id);
             foreach (var loaded in ManagerSystem.WorldManager!.Context.GetLoadedCharacters())
             {
                 var needs = ManagerSystem.NeedWishManager!.GetNeeds(loaded._character)!;
