@@ -45,6 +45,36 @@ public sealed class NarratorPlayerTests
         Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 
+    [Fact]
+    public void Closed_in_the_middle_of_the_first_day_the_game_reopens_on_the_same_day_with_Vessa_once()
+    {
+        var folder = Directory.CreateTempSubdirectory("pellora2-narrator").FullName;
+        double dayTime;
+        using (var first = new GameBoot(folder))
+        {
+            first.BootToNeighbourhood();
+            for (int i = 0; i < 100; i++) Seconds(first, 0.1);
+            Assert.Equal("S0_01_NewNeighbour", ManagerSystem.NarratorManager!.ActiveStorylet?.Id);
+            dayTime = ManagerSystem.NarratorManager.DayTime.TotalSeconds;
+            first.Engine.Platform.Close();
+            first.Engine.Step();
+        }
+
+        using var second = new GameBoot(folder);
+        second.BootToNeighbourhood();
+        Seconds(second, 0.1);
+        var narrator = ManagerSystem.NarratorManager!;
+        Assert.Equal("Day0_ScriptedStart", narrator.CurrentDayScript?.Id);
+        Assert.True(narrator.DayTime.TotalSeconds >= dayTime, $"the day went on from {dayTime} s, not {narrator.DayTime.TotalSeconds} s");
+        for (int i = 0; i < 30; i++) Seconds(second, 0.1);
+        // The arrival waits for its short beat again and runs afresh; Vessa, already on the street, is not doubled.
+        Assert.Equal("S0_01_NewNeighbour", narrator.ActiveStorylet?.Id);
+        Assert.Single(ManagerSystem.CharacterManager!.GetUnlockedCharacters(), c => c.Id == CharacterId.Vessa);
+        var nilo = ManagerSystem.NeedWishManager!.GetNeeds(ManagerSystem.CharacterManager.GetCharacter(CharacterId.Nilo))!;
+        Assert.Equal(Wish.SocializeWithVessa, nilo.Wish);
+        Assert.DoesNotContain(second.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
     /// <summary>Game and frame clocks move on together.</summary>
     static void Seconds(GameBoot boot, double seconds)
     {

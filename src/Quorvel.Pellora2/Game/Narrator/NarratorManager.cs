@@ -15,6 +15,12 @@ namespace Quorvel.Pellora2.Game.Narrator;
 /// </summary>
 public sealed class NarratorManager
 {
+    /// <summary>
+    /// Developer switch: the story holds still (nothing restores, starts or ticks), so a scripted check of one
+    /// station or screen plays on a street that the narrator leaves alone.
+    /// </summary>
+    public static bool StoryHeld;
+
     readonly NarratorConfig _config;
     readonly StoryContext _context;
     readonly Func<DiskSavedNarratorState> _savedState;
@@ -50,7 +56,7 @@ public sealed class NarratorManager
 
     public void OnUpdate()
     {
-        if (!WorldLocationUtils.IsMainGameplay(_location())) return;
+        if (StoryHeld || !WorldLocationUtils.IsMainGameplay(_location())) return;
         if (_shouldRestore)
         {
             _shouldRestore = false;
