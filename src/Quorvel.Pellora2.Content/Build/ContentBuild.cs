@@ -30,6 +30,7 @@ public static class ContentBuild
             new Quorvel.Pellora2.Content.Neighbourhood.CharacterTemplates(animation),
             new Quorvel.Pellora2.Content.Neighbourhood.PropTemplates(),
             new Quorvel.Pellora2.Content.Neighbourhood.WorldSoundsContent(),
+            new Quorvel.Pellora2.Content.Screens.Lawn.LawnSoundsContent(),
             new AssetCatalogContent(),
             new StateMachine.StateMachineContent(),
             new Animation.AnimationContent(),

@@ -129,6 +129,9 @@ public sealed partial class StateMachineContent : IContentSource
         "ExitGamePopupState" => (screens.ExitGamePopup(), typeof(ExitGamePopupState)),
         "SettingsState" => (screens.Settings(), typeof(SettingsState)),
         "ActivityGameOverState" => (screens.ActivityGameOver(), typeof(ActivityGameOverState)),
+        "LawnState" => (Screens.Lawn.LawnScreen.Build(templateBundle, screens.Ui), typeof(Quorvel.Pellora2.Activities.Lawn.LawnState)),
+        "LawnCharacterSelectionState" => (Screens.Lawn.LawnCharacterSelectionScreen.Build(templateBundle, screens.Ui),
+            typeof(Quorvel.Pellora2.Activities.Lawn.LawnCharacterSelectionState)),
         _ when layerIndex == 2 => screens.NativeDialog(entry.Name),
         _ => (screens.Placeholder(entry.Name, DisplayName(entry.Name), layerIndex), layerIndex switch
         {
