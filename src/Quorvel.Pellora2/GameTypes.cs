@@ -63,6 +63,7 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.ActivityObjectAnimation>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.ActivityObjectAnimator>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.PropClipAnimator>();
+        Quorvel.Pellora2.Game.Animation.CharacterAnimationTypes.Register();
         Quorvel.Engine.Core.Layers.Define(Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayer,
             Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayerName);
         // The characters' shared actions (walking, idling, house stays, small actions) and their animation contexts.
@@ -112,6 +113,9 @@ public static class GameTypes
         TypeRegistry.Register<StateEventButton>();
         TypeRegistry.Register<SettingsState>();
         TypeRegistry.Register<ActivityGameOverState>();
+        Quorvel.Pellora2.Minigames.Maze.MazeTypes.Register();
+        Quorvel.Pellora2.Activities.Cleaning.CleaningTypes.Register();
+        Quorvel.Pellora2.Activities.PaperPlane.PaperPlaneTypes.Register();
         TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.ComplianceNativeDialogState>();
         TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.InterstitialNativeDialogState>();
         TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.VideoAdNativeDialogState>();
@@ -170,7 +174,6 @@ public static class GameTypes
         TypeRegistry.Register<PropHomeSpot>();
         TypeRegistry.Register<BackdropDrift>();
         TypeRegistry.Register<SelectionRing>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.StandInWalkPose>();
 
         // The skeletal animation runtime: skeletons, clips, animators.
         Quorvel.Ozz.OzzTypes.Register();

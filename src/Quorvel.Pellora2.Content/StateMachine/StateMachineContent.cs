@@ -132,6 +132,9 @@ public sealed partial class StateMachineContent : IContentSource
         "LawnState" => (Screens.Lawn.LawnScreen.Build(templateBundle, screens.Ui), typeof(Quorvel.Pellora2.Activities.Lawn.LawnState)),
         "LawnCharacterSelectionState" => (Screens.Lawn.LawnCharacterSelectionScreen.Build(templateBundle, screens.Ui),
             typeof(Quorvel.Pellora2.Activities.Lawn.LawnCharacterSelectionState)),
+        "MazeState" => (new Screens.MazeScreen(screens.Ui).Build(), typeof(Minigames.Maze.MazeState)),
+        "PaperPlaneState" => (new Screens.PaperPlaneScreen(screens.Ui, templateBundle).Build(), typeof(Activities.PaperPlane.PaperPlaneState)),
+        "CleaningState" => (new Screens.CleaningScreen(screens.Ui, templateBundle).Build(), typeof(Activities.Cleaning.CleaningState)),
         _ when layerIndex == 2 => screens.NativeDialog(entry.Name),
         _ => (screens.Placeholder(entry.Name, DisplayName(entry.Name), layerIndex), layerIndex switch
         {
