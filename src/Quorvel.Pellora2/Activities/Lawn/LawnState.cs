@@ -54,6 +54,7 @@ public sealed class LawnState : Pellora2StateComponent
     int _activeLevel;
     int _totalCoinsPickedUp;
     bool _coinsCredited;
+    bool _allLevelsDone;
     float _gameOverDelay = -1f;
     float _speedTimer;
     float _radiusTimer;
@@ -100,6 +101,7 @@ public sealed class LawnState : Pellora2StateComponent
         _selectedCharacter = _stateData.SelectedCharacter;
         _totalCoinsPickedUp = 0;
         _coinsCredited = false;
+        _allLevelsDone = false;
         _gameOverDelay = -1f;
         _driveOnTime = -1f;
         _analytics = new LawnAnalytics();
@@ -329,6 +331,7 @@ public sealed class LawnState : Pellora2StateComponent
             return;
         }
         // Every lawn is done: the coins are the player's now, and the result screen follows the confetti.
+        _allLevelsDone = true;
         CreditCoins();
         _gameOverDelay = 0f;
         _subState = LawnSubState.GameFinished;
@@ -531,7 +534,7 @@ public sealed class LawnState : Pellora2StateComponent
         foreach (var level in _spawnedLevels) level.Destroy();
         _spawnedLevels.Clear();
         ManagerSystem.InputManager?.OverrideMinMoveThreshold(null);
-        _analytics?.DeInit(exitBeforeEnd: _subState != LawnSubState.GameFinished || _gameOverDelay >= 0f && !_coinsCredited);
+        _analytics?.DeInit(exitBeforeEnd: !_allLevelsDone);
         _analytics = null;
         _gameOverDelay = -1f;
         LawnSounds.StopAll();
