@@ -74,8 +74,11 @@ public sealed class LawnAnalytics
         events.Add(new SpecialEventsTriggeredData(eventId, 1));
     }
 
-    /// <summary>The visit ends: a lawn left half-mowed counts with no clear time; the record is posted.</summary>
-    public ActivityInfoLawnmowerFinish DeInit(bool exitBeforeEnd)
+    /// <summary>The visit ends: the record is posted.</summary>
+    public void DeInit(bool exitBeforeEnd) => Finish(exitBeforeEnd).Post();
+
+    /// <summary>The visit's record; a lawn left half-mowed counts with no clear time.</summary>
+    public ActivityInfoLawnmowerFinish Finish(bool exitBeforeEnd)
     {
         if (exitBeforeEnd && _activeLevel is not null)
         {
@@ -83,9 +86,7 @@ public sealed class LawnAnalytics
             _lawnsPlayed.Add(_activeLevel);
             _activeLevel = null;
         }
-        var finish = ActivityInfoLawnmowerFinish.Create((long)(_now() - _activityStartTime).TotalMilliseconds, _characterId.ToString(), _levelReached,
+        return ActivityInfoLawnmowerFinish.Create((long)(_now() - _activityStartTime).TotalMilliseconds, _characterId.ToString(), _levelReached,
             new LawnmowerFinishData(exitBeforeEnd, _itemsBounced, _lawnsPlayed));
-        finish.Post();
-        return finish;
     }
 }

@@ -12,7 +12,7 @@ public sealed class LawnAreaController
     float _completionReadbackTimeout;
     float _completionBaseline;
     bool _firstCompletionUpdate = true;
-    LawnLevel? _activeLevel;
+    MowMask? _activeLevel;
     float _completion;
     float _completionReadbackTimer;
     bool _activeRequest;
@@ -27,12 +27,13 @@ public sealed class LawnAreaController
     public event Action? OnLevelCompleted;
     public event Action<float>? OnLevelProgressChanged;
 
-    public LawnLevel? ActiveLevel => _activeLevel;
+    /// <summary>The mask of the lawn being measured.</summary>
+    public MowMask? ActiveLevel => _activeLevel;
     public float Threshold => _levelCompletionThreshold;
     public float Baseline => _completionBaseline;
 
-    /// <summary>Measures <paramref name="level"/> from scratch; asks for a reading at once when no pause runs.</summary>
-    public void SetLevel(LawnLevel? level)
+    /// <summary>Measures the lawn of <paramref name="level"/> from scratch; asks for a reading at once when no pause runs.</summary>
+    public void SetLevel(MowMask? level)
     {
         _activeLevel = level;
         _activeRequest = false;
@@ -63,7 +64,7 @@ public sealed class LawnAreaController
         // The reading has arrived: process it, then rest before the next one.
         _activeRequest = false;
         _completionReadbackTimer = _completionReadbackTimeout;
-        Process(level.Mask.ReadCoverage());
+        Process(level.ReadCoverage());
     }
 
     /// <summary>Handles one reading of mean coverage (0..1).</summary>

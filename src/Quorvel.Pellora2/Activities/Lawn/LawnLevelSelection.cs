@@ -1,3 +1,4 @@
+using Quorvel.Engine.Logging;
 using Quorvel.Engine.Randomness;
 using Quorvel.Pellora2.Utils;
 
@@ -35,7 +36,7 @@ public sealed class LawnLevelSelection
             // Too few lawns is a content fault the list reports; the set is then shorter.
             if (weighted.Count == 0)
             {
-                weighted.GetRandomMember(random: random);
+                Log.Assert(false, "Can not get a random member when list is empty. Make sure the list is not empty!");
                 break;
             }
             var drawn = weighted.GetRandomMember(alsoRemoveItemFromList: true, random: random);

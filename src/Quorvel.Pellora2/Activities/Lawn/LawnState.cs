@@ -149,7 +149,7 @@ public sealed class LawnState : Pellora2StateComponent
         if (_spawnedLevels.Count == 0) return;
         var first = _spawnedLevels[0];
         first.Activate();
-        _areaController!.SetLevel(first);
+        _areaController!.SetLevel(first.Mask);
         // The first lawn has no gate to pass: its progress shows at once.
         _areaController.NextLevelReached();
         _uiController?.UpdateProgress(0f, force: true);
@@ -322,7 +322,7 @@ public sealed class LawnState : Pellora2StateComponent
             var next = _spawnedLevels[_activeLevel];
             next.Activate();
             _analytics?.LevelStarted(next.Name);
-            _areaController!.SetLevel(next);
+            _areaController!.SetLevel(next.Mask);
             _uiController?.UpdateProgress(1f, force: true);
             _uiController?.ShowArrow();
             LawnSounds.Play(LawnSounds.GateOpen);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Logging;
 using Quorvel.Engine.Randomness;
 using Quorvel.Pellora2.Utils;
 
@@ -28,7 +29,7 @@ public sealed class PickupLocator
         foreach (var config in _pickupConfigs) list.Add(config.Type, config.Weight);
         if (list.Count == 0)
         {
-            list.GetRandomMember(random: random);
+            Log.Assert(false, "Can not get a random member when list is empty. Make sure the list is not empty!");
             return PickupType.Empty;
         }
         return list.GetRandomMember(random: random);
