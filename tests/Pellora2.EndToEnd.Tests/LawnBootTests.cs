@@ -96,6 +96,83 @@ public sealed class LawnBootTests
         Assert.Equal(picked, coinEvent.GetProperty("numberOfInteractions").GetInt32());
     }
 
+    [Fact]
+    public void Five_lawns_through_their_gates_end_in_confetti_and_pay_the_coins_once()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        long coinsBefore = Minigames.Coins();
+        TapTheStreetMower(boot);
+        boot.Engine.StepUntil(() => ManagerSystem.StateMachineManager!.IsStateActive(SceneSM.Base.LawnCharacterSelectionState), 120);
+        boot.Engine.Step(2);
+        Minigames.Tap(boot, Minigames.Find<ButtonUi>("Ride 2 Button"));
+        boot.Engine.StepUntil(() => ManagerSystem.StateMachineManager!.IsStateActive(SceneSM.Base.LawnState), 120);
+        boot.Engine.Step(2);
+        var lawn = Minigames.Shown<LawnState>();
+        var played = new List<string>();
+
+        for (int i = 0; i < LawnLevelSelection.SetSize; i++)
+        {
+            var level = lawn.ActiveLevel!;
+            played.Add(level.Name);
+            Assert.Equal(i == LawnLevelSelection.SetSize - 1, level.IsLastLevel);
+            // The first lawn is mowed by finger in the test above; here each lawn is cleared as the developer
+            // page's "Clear current level" does, and the chain, the gates and the end are played through.
+            DriveAcross(boot, lawn);
+            level.Mask.Clear();
+            boot.Engine.StepUntil(() => level.IsComplete, 60);
+            Assert.True(level.IsComplete, level.Name + " was not completed");
+            if (i == LawnLevelSelection.SetSize - 1) break;
+            // The gate is open and the arrow shows; tapping it drives the mower into the next lawn.
+            Assert.True(lawn.Hud!.IsArrowVisible);
+            Minigames.Tap(boot, Minigames.Find<ButtonUi>("Drive On Button"));
+            boot.Engine.StepUntil(() => !lawn.Hud.IsArrowVisible, 180);
+            Assert.Equal(0, lawn.Hud.ShownPercentage);
+            // The chain: every lawn starts where the one before it ends, and the next one is made ahead.
+            Assert.Equal(lawn.SpawnedLevels[i].End, lawn.SpawnedLevels[i + 1].Start);
+            Assert.Equal(Math.Min(LawnLevelSelection.SetSize, i + 4), lawn.SpawnedLevels.Count);
+        }
+        Assert.Equal(lawn.LevelSet.Select(l => l.Name), played);
+        Assert.Equal("Lawn_FirstTime", played[0]);
+        Assert.Equal(played.Count, played.Distinct().Count());
+
+        // The end: coins credited at once, confetti, the HUD at 100, back ignored, the result 1.5 s later.
+        int picked = lawn.TotalCoinsPickedUp;
+        Assert.Equal(LawnSubState.GameFinished, lawn.SubState);
+        Assert.Equal(coinsBefore + picked, Minigames.Coins());
+        Assert.True(lawn.Hud!.IsConfettiPlaying);
+        Assert.Equal(100, lawn.Hud.ShownPercentage);
+        boot.Engine.Input.PressKey(Key.Escape);
+        boot.Engine.Step(3);
+        Assert.False(ManagerSystem.StateMachineManager!.IsStateActive(SceneSM.Popup.ExitGamePopupState));
+        boot.Engine.StepUntil(() => ManagerSystem.StateMachineManager!.IsStateActive(SceneSM.Base.ActivityGameOverState), 150);
+        boot.Engine.Step(2);
+        var result = Minigames.Shown<ActivityGameOverState>().ActiveStateData!;
+        Assert.Equal(LawnState.JobDoneText, result._scoreText);
+        Assert.True(result._isHighScore);
+        Assert.Equal(coinsBefore + picked, result._newCoinBalance);
+
+        // Play again starts a fresh game with the same rider; leaving it at once pays nothing more.
+        Minigames.Tap(boot, Minigames.Find<ButtonUi>("Play Again Button"));
+        boot.Engine.StepUntil(() => ManagerSystem.StateMachineManager!.IsStateActive(SceneSM.Base.LawnState), 120);
+        boot.Engine.Step(3);
+        Assert.False(Minigames.Shown<LawnState>().ActiveLevel!.IsFtue);
+        Assert.Equal(coinsBefore + picked, Minigames.Coins());
+        Minigames.AssertNoErrors(boot);
+    }
+
+    /// <summary>A short drive to the right with a held finger, picking up what lies in the way.</summary>
+    static void DriveAcross(GameBoot boot, LawnState lawn)
+    {
+        var input = boot.Engine.Input;
+        input.Press(0, new Vector2(640f, 300f));
+        boot.Engine.Step();
+        input.MoveTo(0, new Vector2(740f, 300f));
+        boot.Engine.Step(90);
+        input.Release(0);
+        boot.Engine.Step();
+    }
+
     static void TapTheStreetMower(GameBoot boot)
     {
         var street = Minigames.Shown<NeighbourhoodState>();
@@ -129,16 +206,18 @@ public sealed class LawnBootTests
         var input = boot.Engine.Input;
         input.Press(0, anchor);
         boot.Engine.Step();
-        int next = 0;
+        int next = 0, onGoal = 0;
         for (int frame = 0; frame < 6000 && !level.IsComplete; frame++)
         {
             var mower = lawn.Mower!;
             var cutter = mower.GetPosition();
             var goal = path[next % path.Count];
             var flat = new Vector2(goal.X - cutter.X, goal.Z - cutter.Z);
-            if (flat.Length() < 0.3f)
+            // A point inside the mower's turning circle is let go after a while, as a child would give up on it.
+            if (flat.Length() < 0.3f || ++onGoal > 240)
             {
                 next++;
+                onGoal = 0;
                 continue;
             }
             // Point the joystick where the goal appears on screen from the mower.
