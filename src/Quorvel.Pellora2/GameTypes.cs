@@ -105,6 +105,8 @@ public static class GameTypes
         // The shell's states and their controls.
         TypeRegistry.Register<StartupState>();
         TypeRegistry.Register<NeighbourhoodState>();
+        // The houses: their screens, stations and props.
+        Quorvel.Pellora2.SceneControllers.Houses.HouseTypes.Register();
         TypeRegistry.Register<ExitGamePopupState>();
         TypeRegistry.Register<BasePlaceholderState>();
         TypeRegistry.Register<DialogPlaceholderState>();
@@ -180,5 +182,7 @@ public static class GameTypes
         // Timelines, tween tracks and effects.
         Quorvel.Timeline.TimelineTypes.Register();
         Quorvel.Pellora2.Game.VFX.VfxTypes.Register();
+        // The stores and the wardrobe.
+        Quorvel.Pellora2.SceneControllers.Stores.StoreTypes.Register();
     }
 }

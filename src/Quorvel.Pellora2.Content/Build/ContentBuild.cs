@@ -29,10 +29,12 @@ public static class ContentBuild
             animation,
             new Quorvel.Pellora2.Content.Neighbourhood.CharacterTemplates(animation),
             new Quorvel.Pellora2.Content.Neighbourhood.PropTemplates(),
+            new Quorvel.Pellora2.Content.Stores.StoreModels(),
             new Quorvel.Pellora2.Content.Neighbourhood.WorldSoundsContent(),
             new Quorvel.Pellora2.Content.Screens.Lawn.LawnSoundsContent(),
             new AssetCatalogContent(),
-            new StateMachine.StateMachineContent(),
+            new StateMachine.StateMachineContent(acting),
+            new Houses.HousesContent(acting),
             new Animation.AnimationContent(),
             new Quorvel.Pellora2.Content.Effects.EffectsContent(),
         ];

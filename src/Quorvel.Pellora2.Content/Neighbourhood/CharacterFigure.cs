@@ -69,6 +69,8 @@ public sealed class CharacterFigure
         var skeletonRoot = Child(model, "c_root_uJnt", Vector3.Zero);
         var hips = Joint(skeletonRoot, "c_hips_uJnt", new(0f, 0.30f, 0f));
         BuildBody(hips);
+
+        Dress(root, model, skeletonRoot);
         if (_look.IsMannequin)
         {
             // The shop mannequin stands on a round wooden base; its clips are lifted onto it by retargeting.
@@ -106,6 +108,10 @@ public sealed class CharacterFigure
             vfx.NeedWishResolveVFXPrefab = _needResolvedEffect;
             vfx.CharacterTrack = Effects.EffectTimelines.BounceTrack;
         }
+        // Where a held thing (the microphone, the makeup brush) sits: the rig's hand add-on joint, or in front of the right paw.
+        tag.RightHandAddonJoint = animation.RHandAddonJoint.IsAlive()
+            ? animation.RHandAddonJoint!
+            : Child(root, "Right Hand Addon", new Vector3(0.2f * _look.Scale, 0.62f * _look.Scale, 0.2f * _look.Scale)).Transform;
         actionObject.ReadonlyData.Add(tag);
         // The ring under the selected character: outside the model, on the ground, hidden until selected.
         var ring = Child(root, "Selection Ring", new Vector3(0f, 0.04f, 0f));
@@ -359,6 +365,23 @@ public sealed class CharacterFigure
                 // A red neckerchief under the chin.
                 Part(head, "neckerchief", p => p.Cylinder(new(0f, -0.06f, 0.02f), 0.13f, 0.06f, 10, LowPoly.Hex("#E0473C"), null, 0.07f));
                 break;
+        }
+    }
+
+    /// <summary>The outfit controller: outfits go under the model and hang on its joints; ears and tail can make room for a hood or a robe.</summary>
+    void Dress(SceneObject root, SceneObject model, SceneObject skeletonRoot)
+    {
+        var outfit = root.AddComponent<Quorvel.Pellora2.Wardrobe.CharacterOutfitController>();
+        outfit.CharacterId = _look.Id;
+        outfit.BindTarget = model.Transform;
+        outfit.RootBone = skeletonRoot.Transform;
+        var joints = new List<Transform>();
+        skeletonRoot.GetComponentsInChildren(joints, includeInactive: true);
+        foreach (var joint in joints)
+        {
+            string name = joint.SceneObject.Name;
+            if (name is "l_ear_uJnt" or "r_ear_uJnt") outfit.EarBones.Add(joint);
+            else if (name == "c_tail1_uJnt") outfit.TailBones.Add(joint);
         }
     }
 

@@ -18,7 +18,7 @@ namespace Quorvel.Pellora2.Game.Behaviours;
 /// a resolved need once its moment has passed, and, whenever the character runs out of work, starts exactly one
 /// new plan: a short stand after a poke or a drop, otherwise what the plan chooser picks, or idling around.
 /// </summary>
-public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehaviour
+public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehaviour
 {
     public const float IdleAfterPokeSeconds = 2f;
     public const float IdleAfterDropSeconds = 10f;
@@ -179,6 +179,12 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
     /// </summary>
     public override void ActionTap(Interactivity.IInteractableAction action, Vector3 position)
     {
+        // Already doing it: the tap is for the activity itself (a fright for the beetles, a wobble of the bed), not a restart.
+        if (CurrentAction is { } current && current.Equals(action.Action))
+        {
+            if (action.CanInteractWithout()) action.InteractWithout();
+            return;
+        }
         if (!CanBeInterruptedByGoTo) _tag.Indicator?.GoToInvalid(position);
         if (Controller.TryGetActiveScript(0, ActionObject, out var active) && active is ActivityActionScript heading &&
             ReferenceEquals(heading.Activity, action))
