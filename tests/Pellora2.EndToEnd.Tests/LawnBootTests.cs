@@ -59,7 +59,18 @@ public sealed class LawnBootTests
         Assert.True(ManagerSystem.TutorialManager!.IsSecondaryTutorialCompleted(Quorvel.Pellora2.Persistence.SecondaryTutorial.LawnMower));
         int picked = lawn.TotalCoinsPickedUp;
 
-        // The back key opens the exit pop-up; "yes" ends the game with the level reached and pays the coins.
+        // The back key opens the exit pop-up over a hidden HUD; "no" goes back to the lawn with the HUD.
+        boot.Engine.Input.PressKey(Key.Escape);
+        boot.Engine.StepUntil(() => ManagerSystem.StateMachineManager!.IsStateActive(SceneSM.Popup.ExitGamePopupState), 60);
+        boot.Engine.Step(2);
+        Assert.False(lawn.Hud.IsShown);
+        Minigames.Tap(boot, Minigames.Find<ButtonUi>("No Button"));
+        boot.Engine.StepUntil(() => !ManagerSystem.StateMachineManager!.IsStateActive(SceneSM.Popup.ExitGamePopupState), 60);
+        boot.Engine.Step(2);
+        Assert.True(lawn.Hud.IsShown);
+        Assert.Equal(coinsBefore, Minigames.Coins());
+
+        // "Yes" ends the game with the level reached and pays the coins.
         boot.Engine.Input.PressKey(Key.Escape);
         boot.Engine.StepUntil(() => ManagerSystem.StateMachineManager!.IsStateActive(SceneSM.Popup.ExitGamePopupState), 60);
         boot.Engine.Step(2);

@@ -8,8 +8,8 @@ namespace Quorvel.Pellora2.Content.Screens.Lawn;
 public static class LawnModels
 {
     public static readonly Color MowedGreen = LowPoly.Hex("#A9DE72");
-    public static readonly Color BladeBase = LowPoly.Hex("#4E9E38");
-    public static readonly Color BladeTip = LowPoly.Hex("#9BE063");
+    public static readonly Color BladeBase = LowPoly.Hex("#5BAF3C");
+    public static readonly Color BladeTip = LowPoly.Hex("#B8F07A");
     public static readonly Color Hedge = LowPoly.Hex("#3F9A48");
     public static readonly Color Soil = LowPoly.Hex("#B98B57");
     public static readonly Color Picket = LowPoly.Hex("#FFF7EA");
@@ -19,7 +19,7 @@ public static class LawnModels
     /// <summary>One blade: a thin three-sided spike 1 m tall (the instance matrix gives its height), dark at the root, light at the tip.</summary>
     public static void Blade(LowPoly m)
     {
-        const float r = 0.016f;
+        const float r = 0.026f;
         var tip = new Vector3(0f, 1f, 0f);
         var corners = new Vector3[3];
         for (int i = 0; i < 3; i++)
@@ -183,8 +183,8 @@ public static class LawnModels
         m.Transform = keep;
     }
 
-    /// <summary>The cutting deck under the mower: a flat grey disc of radius 1 (the cutter's scale is its radius).</summary>
-    public static void Cutter(LowPoly m) => m.Disc(new Vector3(0f, 0.05f, 0f), new Vector2(1f, 1f), 20, LowPoly.Hex("#7C8794"), LowPoly.Hex("#5E6873"), 1);
+    /// <summary>The cutting deck under the mower's nose: a flat grey disc a little over half the cut (the cutter's scale is its radius).</summary>
+    public static void Cutter(LowPoly m) => m.Disc(new Vector3(0f, 0.05f, 0f), new Vector2(0.55f, 0.55f), 20, LowPoly.Hex("#7C8794"), LowPoly.Hex("#5E6873"), 1);
 
     /// <summary>A small round stand for the selection screen.</summary>
     public static void Stand(LowPoly m, Color color)

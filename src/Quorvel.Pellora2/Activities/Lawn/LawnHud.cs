@@ -31,6 +31,7 @@ public sealed class LawnHud : Behaviour
     Vector2[] _confettiStart = Array.Empty<Vector2>();
 
     public bool IsArrowVisible => _isArrowVisible;
+    public bool IsShown => _canvas is not null && _canvas.ActiveSelf;
     public int ShownPercentage => _lastDisplayValue;
     public long ShownCoins => _lastCoins;
     public bool IsConfettiPlaying => _confettiTime >= 0f;

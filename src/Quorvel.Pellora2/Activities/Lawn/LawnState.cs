@@ -55,6 +55,8 @@ public sealed class LawnState : Pellora2StateComponent
     int _totalCoinsPickedUp;
     bool _coinsCredited;
     bool _allLevelsDone;
+    bool _hudHiddenForPopup;
+    bool _popupSeen;
     float _gameOverDelay = -1f;
     float _speedTimer;
     float _radiusTimer;
@@ -102,6 +104,7 @@ public sealed class LawnState : Pellora2StateComponent
         _totalCoinsPickedUp = 0;
         _coinsCredited = false;
         _allLevelsDone = false;
+        _hudHiddenForPopup = _popupSeen = false;
         _gameOverDelay = -1f;
         _driveOnTime = -1f;
         _analytics = new LawnAnalytics();
@@ -385,6 +388,8 @@ public sealed class LawnState : Pellora2StateComponent
                 if (_subState != LawnSubState.GameFinished)
                 {
                     _uiController?.HideUi();
+                    _hudHiddenForPopup = true;
+                    _popupSeen = false;
                     _mower?.Release();
                     (SceneStateMachineManager ?? ManagerSystem.StateMachineManager)?.QueueStateChange(SceneSM.Popup.ExitGamePopupState,
                         new ExitGamePopupStateData { _pauseGame = true }, SceneStateLoadFlags.Default);
@@ -513,13 +518,20 @@ public sealed class LawnState : Pellora2StateComponent
         (SceneStateMachineManager ?? ManagerSystem.StateMachineManager)?.QueueStateChange(SceneSM.Base.ActivityGameOverState, data, SceneStateLoadFlags.Default);
     }
 
+    /// <summary>The HUD comes back once the exit pop-up it was hidden for has opened and closed again.</summary>
     void ShowHudUnlessPopupOpen()
     {
-        var hud = _uiController;
-        if (hud is null || _subState == LawnSubState.GameFinished) return;
+        if (!_hudHiddenForPopup || _subState == LawnSubState.GameFinished) return;
         var machine = SceneStateMachineManager ?? ManagerSystem.StateMachineManager;
-        bool popupOpen = machine is not null && machine.GetLayerState((int)SceneSM.Layer.Popup).CurrentStateName == "ExitGamePopupState";
-        if (!popupOpen) hud.ShowUi();
+        bool popupOpen = machine is not null && machine.IsStateActive(SceneSM.Popup.ExitGamePopupState);
+        if (popupOpen)
+        {
+            _popupSeen = true;
+            return;
+        }
+        if (!_popupSeen) return;
+        _hudHiddenForPopup = false;
+        _uiController?.ShowUi();
     }
 
     public override void OnExit()
