@@ -41,6 +41,7 @@ public sealed class LawnBootTests
 
         var lawn = Minigames.Shown<LawnState>();
         var first = lawn.ActiveLevel!;
+        Assert.True(lawn.Hud!.IsHintShown);
         // A new player starts on the first-time lawn, the set is five lawns and three are made at once.
         Assert.True(first.IsFtue);
         Assert.Equal(LawnLevelSelection.SetSize, lawn.LevelSet.Count);
@@ -49,6 +50,7 @@ public sealed class LawnBootTests
 
         MowRowByRow(boot, lawn, first);
         Assert.True(first.IsComplete);
+        Assert.False(lawn.Hud.IsHintShown);
         Assert.True(first.IsGateOpen);
         Assert.Equal(1, lawn.ActiveLevelIndex);
         Assert.True(lawn.Hud!.IsArrowVisible);

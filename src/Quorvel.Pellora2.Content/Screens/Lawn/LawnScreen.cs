@@ -21,8 +21,8 @@ namespace Quorvel.Pellora2.Content.Screens.Lawn;
 /// </summary>
 public static class LawnScreen
 {
-    /// <summary>Where the camera sits above and behind the mower, looking down at 50°.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 8.5f, -7.0f);
+    /// <summary>Where the camera sits above and behind the mower, a little ahead along the lawns, looking down at 50°.</summary>
+    public static readonly Vector3 CameraOffset = new(2.5f, 8.5f, -7.0f);
     public const float CameraPitch = 50f;
     public const float MowerSpeed = 3.4f;
     public const float MowerTurnSpeed = 7f;
@@ -169,6 +169,15 @@ public static class LawnScreen
             confetti.Add((RectTransform)piece.Transform);
         }
         hud.Configure(coins, percentage, fillRect, 400f, arrow, safe, confetti);
+        // The hint's card (with its shadow) sits in one box, which is what shows and hides.
+        var hintRoot = ScreenBuilder.Rect(safe, "Hint", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(640, 110));
+        var hint = ui.OutlinedCard(hintRoot, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 96));
+        ui.Label(hint, "Text", "Drag to drive the mower!", UiMetrics.HeadingSize, UiPalette.Ink);
+        var images = new List<Image>();
+        hintRoot.GetComponentsInChildren(images, includeInactive: true);
+        foreach (var image in images) image.RaycastTarget = false;
+        hintRoot.SetActive(false);
+        hud.Hint = hintRoot;
         return (hud, canvas, (RectTransform)joystickBase.Transform, (RectTransform)joystickKnob.Transform);
     }
 

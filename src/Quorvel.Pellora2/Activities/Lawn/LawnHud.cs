@@ -21,6 +21,7 @@ public sealed class LawnHud : Behaviour
     [Serialized] SceneObject? _arrow;
     [Serialized] SceneObject? _canvas;
     [Serialized] List<RectTransform> _confetti = new();
+    [Serialized] SceneObject? _hint;
 
     int _lastDisplayValue = -1;
     long _lastCoins = -1;
@@ -36,6 +37,15 @@ public sealed class LawnHud : Behaviour
     public long ShownCoins => _lastCoins;
     public bool IsConfettiPlaying => _confettiTime >= 0f;
     public SceneObject? Arrow => _arrow;
+    public bool IsHintShown => _hint is not null && _hint.ActiveSelf;
+
+    /// <summary>The "drag to drive" hint of the first-time lawn, gently bobbing while shown.</summary>
+    public SceneObject? Hint { get => _hint; set => _hint = value; }
+
+    public void SetHint(bool shown)
+    {
+        if (_hint is not null && _hint.ActiveSelf != shown) _hint.SetActive(shown);
+    }
 
     public void Configure(Text coins, Text completion, RectTransform progressFill, float fillWidth, SceneObject arrow, SceneObject canvas, IEnumerable<RectTransform> confetti)
     {
@@ -113,6 +123,12 @@ public sealed class LawnHud : Behaviour
             _arrowTime += deltaTime;
             float s = 1f + 0.12f * MathF.Sin(_arrowTime * 7f);
             _arrow.Transform.LocalScale = new Vector3(s, s, 1f);
+        }
+        if (_hint is not null && _hint.ActiveSelf)
+        {
+            _arrowTime += deltaTime;
+            float s = 1f + 0.06f * MathF.Sin(_arrowTime * 4f);
+            _hint.Transform.LocalScale = new Vector3(s, s, 1f);
         }
         if (_coinWobble >= 0f && _coinAmountText is not null)
         {

@@ -56,6 +56,7 @@ public sealed class LawnState : Pellora2StateComponent
     bool _coinsCredited;
     bool _allLevelsDone;
     bool _hudHiddenForPopup;
+    bool _hasSteered;
     bool _popupSeen;
     float _gameOverDelay = -1f;
     float _speedTimer;
@@ -105,6 +106,7 @@ public sealed class LawnState : Pellora2StateComponent
         _coinsCredited = false;
         _allLevelsDone = false;
         _hudHiddenForPopup = _popupSeen = false;
+        _hasSteered = false;
         _gameOverDelay = -1f;
         _driveOnTime = -1f;
         _analytics = new LawnAnalytics();
@@ -197,6 +199,9 @@ public sealed class LawnState : Pellora2StateComponent
         var cutter = mower.GetPosition();
         float radius = mower.Radius;
         var active = ActiveLevel;
+        // The first-time lawn shows how to drive until the finger first steers.
+        _hasSteered |= mower.IsSteering;
+        _uiController?.SetHint(active is not null && active.IsFtue && !_hasSteered);
         if (active is not null && _driveOnTime < 0f) active.Mask.Stamp(cutter - active.Start, radius);
         if (active is not null && mower.IsSteering) LawnSounds.UpdateMowing(deltaTime, true);
         else LawnSounds.UpdateMowing(deltaTime, false);
