@@ -7,7 +7,7 @@ namespace Quorvel.Pellora2.Content.Screens.Lawn;
 /// <summary>The low-poly models of the mowing game, in the street's friendly style.</summary>
 public static class LawnModels
 {
-    public static readonly Color MowedGreen = LowPoly.Hex("#A9DE72");
+    public static readonly Color MowedGreen = LowPoly.Hex("#86C455");
     public static readonly Color BladeBase = LowPoly.Hex("#5BAF3C");
     public static readonly Color BladeTip = LowPoly.Hex("#B8F07A");
     public static readonly Color Hedge = LowPoly.Hex("#3F9A48");

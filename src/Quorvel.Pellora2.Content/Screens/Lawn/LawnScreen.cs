@@ -106,7 +106,10 @@ public static class LawnScreen
         mowerObject.Tag = "Player";
         var mower = mowerObject.AddComponent<MowerController>();
         var body = Child(mowerObject, "Body");
-        Model(body, materials, "Mower Model", LawnModels.Mower);
+        var model = Model(body, materials, "Mower Model", LawnModels.Mower);
+        // The mower casts a real shadow and is lit by the probes where it drives, as the street's props are.
+        model.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.ShadowCasterComponent>();
+        model.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.DynamicLitObject>();
         var cutter = Child(mowerObject, "Cutter");
         cutter.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f);
         Model(cutter, materials, "Deck", LawnModels.Cutter);
@@ -122,12 +125,6 @@ public static class LawnScreen
             rider.SetActive(false);
             riders.Add(rider);
         }
-        var shadow = new LowPoly();
-        shadow.Disc(Vector3.Zero, new Vector2(0.6f, 0.75f), 18, Scenery.ShadowInk, Scenery.ShadowInk with { A = 0f });
-        var shadowObject = Child(mowerObject, "Shadow");
-        shadowObject.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
-        shadowObject.AddComponent<MeshFilter>().SharedMesh = materials.AddMesh(shadow.Build("Mower Shadow"), "lawn/mesh/mower-shadow");
-        shadowObject.AddComponent<MeshRenderer>().SharedMaterial = materials.Shadow;
         return (mower, riders);
     }
 
