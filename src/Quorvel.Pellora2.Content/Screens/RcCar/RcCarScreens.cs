@@ -83,9 +83,10 @@ public sealed class RcCarScreens
         _ui.Button(area, "<", "RcCar/Left", ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(-400, 40), new Vector2(96, 96), labelSize: 48);
         _ui.Button(area, ">", "RcCar/Right", ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(400, 40), new Vector2(96, 96), labelSize: 48);
         int tracks = state._tracks._tracks.Count;
-        state._dots = new Image[tracks];
-        for (int i = 0; i < tracks; i++)
-            state._dots[i] = Picture(area, "Dot", _disc, UiPalette.White, new Vector2(0.5f, 0.5f), new Vector2((i - (tracks - 1) / 2f) * 34f, -205), new Vector2(20, 20));
+        // Paging dots only mean something with more than one track.
+        state._dots = new Image[tracks > 1 ? tracks : 0];
+        for (int i = 0; i < state._dots.Length; i++)
+            state._dots[i] = Picture(area, "Dot", _disc, UiPalette.White, new Vector2(0.5f, 0.5f), new Vector2((i - (tracks - 1) / 2f) * 34f, -172), new Vector2(20, 20));
 
         _ui.LabelAt(area, "Paint Caption", "Your car", UiMetrics.BodySize, UiPalette.Ink, new Vector2(0.5f, 0f), new Vector2(-430, 140), new Vector2(200, 44));
         state._paintRings = new RectTransform[RcCarPaints.Count];
