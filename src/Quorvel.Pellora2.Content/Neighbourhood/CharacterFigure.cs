@@ -30,12 +30,15 @@ public sealed class CharacterFigure
     readonly string _path;
 
     readonly Quorvel.AnimationStateMachine.AnimationStateMachine? _stateMachine;
+    readonly FloatingBubbleTemplate? _bubble;
 
-    public CharacterFigure(WorldMaterials materials, FigureLook look, Quorvel.AnimationStateMachine.AnimationStateMachine? stateMachine = null)
+    public CharacterFigure(WorldMaterials materials, FigureLook look, Quorvel.AnimationStateMachine.AnimationStateMachine? stateMachine = null,
+        FloatingBubbleTemplate? bubble = null)
     {
         _materials = materials;
         _look = look;
         _stateMachine = stateMachine;
+        _bubble = bubble;
         _path = "characters/" + look.Name.ToLowerInvariant();
     }
 
@@ -79,6 +82,7 @@ public sealed class CharacterFigure
         tag.AnimationController = animation;
         tag.UiAnchor = Child(root, "UI Anchor", new Vector3(0f, 1.15f * _look.Scale, 0f)).Transform;
         actionObject.ReadonlyData.Add(tag);
+        if (_bubble is not null) tag.FloatingUiPrefab = _bubble.Build(root, _look);
         // The ring under the selected character: outside the model, on the ground, hidden until selected.
         var ring = Child(root, "Selection Ring", new Vector3(0f, 0.04f, 0f));
         var ringMesh = new LowPoly();

@@ -27,5 +27,6 @@ internal static class ShellStatics
         Quorvel.Pellora2.Game.World.WorldContext.ResetForTests();
         Quorvel.Pellora2.Analytics.Events.Builder.GameAnalytics.Builder = null;
         Quorvel.Pellora2.Game.Characters.CharacterManager.StreetCrowdSize = 0;
+        Quorvel.Pellora2.Game.Characters.NeedWishManager.FastNeeds = false;
     }
 }

@@ -112,6 +112,7 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
         var needs = Needs;
         if (needs is null) return;
         var bubble = _tag.FloatingUi;
+        bubble?.OnUpdate();
         switch (needs.State)
         {
             case NeedResolveState.Resolved:
