@@ -70,13 +70,17 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
         PlanChooser.Attach(this);
         if (Needs is { } needs) needs.OnNeedOrWishChanged += _onNeedOrWishChanged;
         ShowNeedWish();
+        Vfx?.Init(obj.Transform);
     }
+
+    VFX.CharacterVfxController? Vfx => _tag.GetComponent<VFX.CharacterVfxController>();
 
     public override void Deinit()
     {
         Controller.UnregisterUpdate(this);
         PlanChooser.Release(this);
         if (Needs is { } needs) needs.OnNeedOrWishChanged -= _onNeedOrWishChanged;
+        Vfx?.Deinit();
         _tag.Deinit();
         base.Deinit();
     }
@@ -116,7 +120,11 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
         switch (needs.State)
         {
             case NeedResolveState.Resolved:
-                if (ActionTime.Now > needs.ResolveConsumeTime) needs.ConsumeResolved();
+                if (ActionTime.Now > needs.ResolveConsumeTime)
+                {
+                    Vfx?.PlayNeedWishResolve();
+                    needs.ConsumeResolved();
+                }
                 break;
             case NeedResolveState.Resolving:
                 bubble?.SetResolvingNeedOrWish(true);
@@ -172,6 +180,12 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
     /// </summary>
     public override void ActionTap(Interactivity.IInteractableAction action, Vector3 position)
     {
+        // Already doing it: the tap is for the activity itself (a fright for the beetles, a wobble of the bed), not a restart.
+        if (CurrentAction is { } current && current.Equals(action.Action))
+        {
+            if (action.CanInteractWithout()) action.InteractWithout();
+            return;
+        }
         if (!CanBeInterruptedByGoTo) _tag.Indicator?.GoToInvalid(position);
         if (Controller.TryGetActiveScript(0, ActionObject, out var active) && active is ActivityActionScript heading &&
             ReferenceEquals(heading.Activity, action))
