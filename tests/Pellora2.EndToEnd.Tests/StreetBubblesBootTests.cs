@@ -45,6 +45,35 @@ public sealed class StreetBubblesBootTests
         Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 
+    [Fact]
+    public void A_character_inside_a_house_shows_its_icon_over_the_door_and_a_tap_on_it_calls_the_character_out()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var world = WorldContext.Instance!;
+        var screen = (NeighbourhoodState)ManagerSystem.StateMachineManager!.GetLayerState(0).CurrentSceneComponent!;
+        var pirra = world.GetLoadedCharacters().First(c => c.Id == CharacterId.Pirra);
+        var bubble = pirra._characterInstance!.FloatingUi!;
+        // Pirra goes home on her own; the player then finds her icon over her door.
+        screen.SelectHouse(pirra.ActionObject, true, WorldLocation.HousePirra);
+        boot.Engine.StepUntil(() => bubble.IsCharacterIcon(), 1800);
+        screen.CameraMovementController!.FocusOnPointInstantly(bubble.Anchor!.Position);
+        boot.Engine.Step(30);
+        Assert.Same(bubble.CharacterIconPart, bubble.VisiblePart);
+        Assert.True(bubble.CharacterIconPart!.SceneObject.ActiveInHierarchy);
+
+        var at = Centre(bubble.CharacterIconPart.SceneObject);
+        var received = new List<string>();
+        bubble.TapHandler!.OnClick += _ => received.Add("click");
+        boot.Engine.Input.Tap(at);
+        boot.Engine.StepUntil(() => !bubble.IsCharacterIcon(), 120);
+        Assert.True(received.Count > 0, $"the tap at {at} missed the icon");
+        boot.Engine.Step(60);
+        Assert.False(bubble.IsCharacterIcon());
+        Assert.Equal(CharacterId.Pirra, world.SelectedCharacterId);
+        Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
     static Vector2 Centre(SceneObject o)
     {
         var corners = new Vector3[4];
