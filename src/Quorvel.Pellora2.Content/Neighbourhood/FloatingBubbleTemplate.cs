@@ -58,7 +58,10 @@ public sealed class FloatingBubbleTemplate
 
         var silhouette = Bubble(holder, "Silhouette", UiPalette.White, out var shape, out var silhouetteLabel);
         shape.Color = new Color(look.Body.R * 0.45f, look.Body.G * 0.45f, look.Body.B * 0.45f, 1f);
-        silhouetteLabel.Content = string.Empty;
+        // The character's letter, dimmed: it is inside, busy with what the little dot shows.
+        silhouetteLabel.Content = look.Name[..1];
+        silhouetteLabel.FontSize = 34f;
+        silhouetteLabel.Color = new Color(1f, 1f, 1f, 0.55f);
         ui.SilhouettePart = silhouette;
         ui.SilhouetteNeedIcon = Disc(shape.SceneObject, "Need Icon", UiPalette.ToggleOff, new Vector2(22f, 22f), 26f);
 

@@ -34,7 +34,7 @@ public static class NeighbourhoodFurniture
 
         s.Add("Lamp Posts", m =>
         {
-            for (float x = -45f; x <= 60f; x += 13.5f)
+            foreach (float x in LampPostXs)
             {
                 m.Cylinder(new Vector3(x, 0f, 2.2f), 0.07f, 2.6f, 8, Palette.Ink);
                 m.Cylinder(new Vector3(x, 0f, 2.2f), 0.16f, 0.25f, 8, Palette.Ink);
@@ -52,8 +52,14 @@ public static class NeighbourhoodFurniture
             m.Box(new Vector3(7f, 0.3f, 1.93f), new Vector3(114f, 0.05f, 0.03f), Palette.White);
             m.Box(new Vector3(7f, 0.12f, 1.93f), new Vector3(114f, 0.05f, 0.03f), Palette.White);
         });
-        for (float x = -45f; x <= 60f; x += 13.5f) s.Shadow(x, 2.2f, 0.35f, 0.3f);
+        foreach (float x in LampPostXs) s.Shadow(x, 2.2f, 0.35f, 0.3f);
     }
+
+    /// <summary>
+    /// Where the lamp posts stand along the front of the pavement: roughly evenly spaced, each well clear of every
+    /// door, so no post ever stands between the player and an entrance.
+    /// </summary>
+    public static readonly float[] LampPostXs = [-48f, -35f, -16f, 0f, 12.5f, 24.5f, 40f, 53f];
 
     static void Bench(Scenery s, string name, float x, float z, float width)
     {
