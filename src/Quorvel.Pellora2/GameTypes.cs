@@ -181,5 +181,7 @@ public static class GameTypes
         // Timelines, tween tracks and effects.
         Quorvel.Timeline.TimelineTypes.Register();
         Quorvel.Pellora2.Game.VFX.VfxTypes.Register();
+        // The stores and the wardrobe.
+        Quorvel.Pellora2.SceneControllers.Stores.StoreTypes.Register();
     }
 }

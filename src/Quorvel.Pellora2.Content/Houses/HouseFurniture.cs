@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Game.VFX;
 using System.Numerics;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;
@@ -157,8 +158,8 @@ internal static class HouseFurniture
         var headObject = RoomParts.Child(cubicle, "Shower Head");
         headObject.Transform.LocalPosition = new Vector3(0f, 2.0f, -0.4f);
         var head = headObject.AddComponent<ShowerHead>();
-        head.Water = RoomParts.Puffs(headObject, "Water", Vector3.Zero, LowPoly.Hex("#8FD8FF"), LowPoly.Hex("#E6F7FF"), 40f, 1.6f, 0.05f, 1.0f, 0.6f, 0.1f, downwards: true);
-        head.WaterSound = AudioContent.Reference(SoundEvents.HouseShowerWater);
+        head.ParticleSystems = [RoomParts.Puffs(headObject, "Water", Vector3.Zero, LowPoly.Hex("#8FD8FF"), LowPoly.Hex("#E6F7FF"), 40f, 1.6f, 0.05f, 1.0f, 0.6f, 0.1f, downwards: true)];
+        head.ShowerSfx = SoundEvents.HouseShowerWater;
 
         var action = cubicle.AddComponent<ShowerAction>();
         action.ActionId = id;

@@ -60,6 +60,8 @@ public sealed class CharacterFigure
         var skeletonRoot = Child(model, "c_root_uJnt", Vector3.Zero);
         var hips = Joint(skeletonRoot, "c_hips_uJnt", new(0f, 0.30f, 0f));
         BuildBody(hips);
+
+        Dress(root, model, skeletonRoot);
         if (_look.IsMannequin)
         {
             // The shop mannequin stands on a round wooden base; its clips are lifted onto it by retargeting.
@@ -355,6 +357,23 @@ public sealed class CharacterFigure
                 // A red neckerchief under the chin.
                 Part(head, "neckerchief", p => p.Cylinder(new(0f, -0.06f, 0.02f), 0.13f, 0.06f, 10, LowPoly.Hex("#E0473C"), null, 0.07f));
                 break;
+        }
+    }
+
+    /// <summary>The outfit controller: outfits go under the model and hang on its joints; ears and tail can make room for a hood or a robe.</summary>
+    void Dress(SceneObject root, SceneObject model, SceneObject skeletonRoot)
+    {
+        var outfit = root.AddComponent<Quorvel.Pellora2.Wardrobe.CharacterOutfitController>();
+        outfit.CharacterId = _look.Id;
+        outfit.BindTarget = model.Transform;
+        outfit.RootBone = skeletonRoot.Transform;
+        var joints = new List<Transform>();
+        skeletonRoot.GetComponentsInChildren(joints, includeInactive: true);
+        foreach (var joint in joints)
+        {
+            string name = joint.SceneObject.Name;
+            if (name is "l_ear_uJnt" or "r_ear_uJnt") outfit.EarBones.Add(joint);
+            else if (name == "c_tail1_uJnt") outfit.TailBones.Add(joint);
         }
     }
 

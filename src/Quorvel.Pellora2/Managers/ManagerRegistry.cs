@@ -27,6 +27,7 @@ internal sealed class ManagerRegistry
     public CameraManager? CameraManager;
     public GamePersistenceManager? GamePersistenceManager;
     public InventoryManager? InventoryManager;
+    public Quorvel.Pellora2.Wardrobe.WardrobeItemsManager? WardrobeItemsManager;
     public CharacterManager? CharacterManager;
     public PropItemManager? PropItemManager;
     public WorldManager? WorldManager;

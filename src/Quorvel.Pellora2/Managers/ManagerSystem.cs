@@ -60,6 +60,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     public static CameraManager? CameraManager { get => s_registry.CameraManager; private set => s_registry.CameraManager = value; }
     public static GamePersistenceManager? GamePersistenceManager { get => s_registry.GamePersistenceManager; private set => s_registry.GamePersistenceManager = value; }
     public static InventoryManager? InventoryManager { get => s_registry.InventoryManager; private set => s_registry.InventoryManager = value; }
+    /// <summary>Which outfit each character wears.</summary>
+    public static Quorvel.Pellora2.Wardrobe.WardrobeItemsManager? WardrobeItemsManager { get => s_registry.WardrobeItemsManager; private set => s_registry.WardrobeItemsManager = value; }
     public static CharacterManager? CharacterManager { get => s_registry.CharacterManager; private set => s_registry.CharacterManager = value; }
     public static PropItemManager? PropItemManager { get => s_registry.PropItemManager; private set => s_registry.PropItemManager = value; }
     /// <summary>The world: the screens enter and leave their locations through it. Null when the world's content is missing.</summary>
@@ -183,7 +185,9 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         GameTime.Init(OrvantisContext.AppSession!, persistence.DiskSavedUserData._gameTime, () => wall.UtcNow); // 26
         var inventory = new InventoryManager(itemCatalog, persistence, itemCatalog.CoinCurrencyItem); // 28
         InventoryManager = Publish(nameof(InventoryManager), inventory);
+        Ui.CanvasPanels.CurrencyPanel.InventorySource = static () => InventoryManager is { } coins ? new Ui.CanvasPanels.InventoryCoins(coins) : null;
         BuildWorld(itemCatalog, persistence, appTiming);                                       // 30-32
+        BuildWardrobe(itemCatalog, inventory, persistence, gameStore, wall);
         if (CharacterManager is not null)                                                      // 34
             NeedWishManager = Publish(nameof(NeedWishManager), NeedWishSetup.Create(CharacterManager, OrvantisContext.AppSession!, stateMachine, persistence));
         await StartAudio(stateMachine, persistence);                                           // 36
@@ -225,6 +229,16 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         world.Init(commonData, CharacterManager, PropItemManager);
     }
 
+    /// <summary>The wardrobe over the catalogue's outfits, and the dresser that puts them on every spawned character.</summary>
+    void BuildWardrobe(ItemCatalog itemCatalog, InventoryManager inventory, GamePersistenceManager persistence, Preferences gameStore, IWallClock wall)
+    {
+        var outfits = itemCatalog.GetItemsByType(ItemType.Wardrobe).OfType<WardrobeItem>();
+        var wardrobe = WardrobeItemsManager = Publish(nameof(WardrobeItemsManager),
+            new Quorvel.Pellora2.Wardrobe.WardrobeItemsManager(gameStore, outfits, inventory, persistence, () => LocalNow(wall)));
+        if (CharacterManager is not null)
+            _ = new Quorvel.Pellora2.Wardrobe.CharacterDresser(CharacterManager, wardrobe, new AssetManagerWorldLoader(new AssetLoader(AssetManager!)));
+    }
+
     /// <summary>
     /// The audio manager over the shipped mix, made the shell's audio, with each screen's music; its banks are
     /// loaded before start-up goes on. A missing configuration is logged and the game runs silent.
@@ -239,6 +253,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         }
         var audio = AudioManager = Publish(nameof(AudioManager), new AudioManager(configuration, stateMachine, persistence));
         ShellAudio.Current = audio;
+        Quorvel.Pellora2.Game.VFX.ShowerHead.Sounds = new AudioManagerShowerSounds();
         if (Resources.Load<ScreenMusicTable>(ScreenMusicTable.ResourceName) is { } music)
             _screenMusic = new ScreenMusic(music, audio, stateMachine);
         await audio.InitializeBanksAndBuses();
@@ -332,6 +347,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         Log.Assert(_paused, "Paused");
         _paused = false;
         MidnightResetManager?.CheckForMidnightReset();
+        WardrobeItemsManager?.OnResume();
         StateMachineManager?.OnResume();
         StateAnalyticsManager?.OnResume();
         InputManager?.OnResume();
@@ -380,6 +396,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         SaveProblemNotice = new();
         Quorvel.Orvantis.Persistence.StorageStatus.ResetForTests();
         ShellAudio.ResetForTests();
+        Quorvel.Pellora2.Game.VFX.ShowerHead.Sounds = null;
         AudioEngine.ResetReports();
     }
 

@@ -33,7 +33,6 @@ public static class HouseTypes
 
         TypeRegistry.Register<ToiletDoor>();
         TypeRegistry.Register<ShowerDoor>();
-        TypeRegistry.Register<ShowerHead>();
         TypeRegistry.Register<Radio>();
         TypeRegistry.Register<Window>();
         TypeRegistry.Register<Lamp>();

@@ -7,6 +7,7 @@ using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Actions.Animation;
 using Quorvel.Pellora2.Game.Actions.Stations;
 using Quorvel.Pellora2.Game.Interactivity;
+using Quorvel.Pellora2.Game.VFX;
 using Quorvel.Pellora2.Game.World.HouseProps;
 
 namespace Quorvel.Pellora2.Tests.Actions.Stations;

@@ -8,6 +8,7 @@ using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Transitions;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Animation;
+using Quorvel.Pellora2.Game.VFX;
 using Quorvel.Pellora2.Game.World.HouseProps;
 
 namespace Quorvel.Pellora2.Game.Actions.Stations;
