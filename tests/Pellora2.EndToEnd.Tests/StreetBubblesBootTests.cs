@@ -74,6 +74,34 @@ public sealed class StreetBubblesBootTests
         Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 
+    [Fact]
+    public void The_ring_under_a_carried_character_goes_while_it_is_in_the_air_and_comes_back_when_it_lands()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var world = WorldContext.Instance!;
+        var screen = (NeighbourhoodState)ManagerSystem.StateMachineManager!.GetLayerState(0).CurrentSceneComponent!;
+        var nilo = world.GetLoadedCharacters().First(c => c.Id == CharacterId.Nilo).ActionObject!;
+        var ring = nilo.GetComponent<SelectionRing>()!;
+        var at = screen.WorldCamera!.WorldToScreenPoint(nilo.Position + new Vector3(0f, 0.45f, 0f));
+        var input = boot.Engine.Input;
+
+        input.Press(0, new Vector2(at.X, at.Y));
+        boot.Engine.Step(25);
+        for (int i = 1; i <= 10; i++)
+        {
+            input.MoveTo(0, new Vector2(at.X - 10f * i, at.Y));
+            boot.Engine.Step();
+        }
+        Assert.Equal(CharacterId.Nilo, world.SelectedCharacterId);
+        Assert.False(ring.IsShown, "the ring hangs in the air under the carried character");
+
+        input.Release(0);
+        boot.Engine.Step(90);
+        Assert.True(ring.IsShown);
+        Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
     static Vector2 Centre(SceneObject o)
     {
         var corners = new Vector3[4];
