@@ -62,7 +62,6 @@ public sealed class GameHost
         AppDomain.CurrentDomain.ProcessExit += flushOnExit;
         using var unhookFlush = new Unhook(() => AppDomain.CurrentDomain.ProcessExit -= flushOnExit);
         Quorvel.Pellora2.Game.Characters.CharacterManager.StreetCrowdSize = _options.Crowd;
-        Quorvel.Pellora2.Game.Characters.NeedWishManager.FastNeeds = _options.FastNeeds;
         if (_options.OpenState is { } openState) Quorvel.Pellora2.SceneControllers.DevScreenOpener.DevOpenWhenReady(openState);
         Quorvel.Pellora2.Managers.LoadingScreenManager.ClearAppFinishedLoading();
         var budget = new FrameBudget(_options.Frames, static () => Quorvel.Pellora2.Managers.LoadingScreenManager.AppFinishedLoading);
@@ -98,7 +97,9 @@ public sealed class GameHost
 
     EngineOptions DesktopOptions()
     {
-        var platform = new RaylibPlatform(WindowWidth, WindowHeight, WindowTitle);
+        // The window gets no multisampling of its own: the frame is multisampled off screen, per quality level,
+        // and the window only shows the resolved image.
+        var platform = new RaylibPlatform(WindowWidth, WindowHeight, WindowTitle, antiAliasing: false);
         _graphics = new RaylibGraphicsBackend { Error = static m => Log.Error(m) };
         return new EngineOptions
         {
