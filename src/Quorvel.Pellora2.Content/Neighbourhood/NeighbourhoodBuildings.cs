@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Maths;
 
@@ -11,8 +12,12 @@ public static class NeighbourhoodBuildings
 {
     public const float Facade = -5f;
 
+    /// <summary>Centres of the windows of the last build (the night's window glow sits on them).</summary>
+    public static readonly List<Vector2> WindowCentres = new();
+
     public static void Build(Scenery s)
     {
+        WindowCentres.Clear();
         // Pirra's gable has a small round window with a lilac frame (a plain white blob there read as a ball).
         House(s, "House Pirra", -25.5f, Palette.WallLilac, Palette.RoofPurple, LowPoly.Hex("#9B7FD8"), m =>
             RoundGableWindow(m, -25.5f, 0.3f, LowPoly.Hex("#EDE4FF")));
@@ -116,7 +121,6 @@ public static class NeighbourhoodBuildings
             m.Box(new Vector3(x, 0.07f, Facade + 0.3f), new Vector3(1.7f, 0.14f, 0.6f), Palette.Stone, 0.03f);
             extra(m);
         });
-        s.Shadow(x, Facade + 0.25f, 3.2f, 0.7f);
     }
 
     static void Door(LowPoly m, float x, Color color)
@@ -128,6 +132,7 @@ public static class NeighbourhoodBuildings
 
     static void Window(LowPoly m, float x, float y)
     {
+        WindowCentres.Add(new Vector2(x, y));
         m.Box(new Vector3(x, y, Facade + 0.02f), new Vector3(1.05f, 0.95f, 0.12f), Palette.White, 0.05f);
         m.Box(new Vector3(x, y, Facade + 0.05f), new Vector3(0.8f, 0.7f, 0.1f), Palette.Glass, 0.02f);
         m.Box(new Vector3(x, y, Facade + 0.1f), new Vector3(0.07f, 0.72f, 0.04f), Palette.White);
@@ -152,7 +157,6 @@ public static class NeighbourhoodBuildings
             Window(m, x - 1.9f, 1.6f);
             Window(m, x + 1.9f, 1.6f);
         });
-        s.Shadow(x, Facade + 0.25f, 3.6f, 0.7f);
     }
 
     /// <param name="roofLift">
@@ -179,7 +183,6 @@ public static class NeighbourhoodBuildings
             }
             extra(m);
         });
-        s.Shadow(x, Facade + 0.3f, 4f, 0.75f);
     }
 
     /// <summary>A striped awning sloping out over the pavement.</summary>
