@@ -66,9 +66,9 @@ public static class NeighbourhoodFurniture
 
     /// <summary>
     /// Where the lamp posts stand along the front of the pavement: roughly evenly spaced, each well clear of every
-    /// door, so no post ever stands between the player and an entrance.
+    /// door, so no post stands between the player and an entrance the camera looks at, and none in the middle of the first view.
     /// </summary>
-    public static readonly float[] LampPostXs = [-48f, -35f, -16f, 0f, 12.5f, 24.5f, 40f, 53f];
+    public static readonly float[] LampPostXs = [-48f, -31.5f, -18f, -4.5f, 9f, 22.5f, 36f, 53f];
 
     static void Bench(Scenery s, string name, float x, float z, float width)
     {

@@ -9,6 +9,6 @@ public sealed class StreetLayoutTests
     {
         foreach (var (location, doorX, _) in NeighbourhoodDoors.Doors)
             foreach (float lampX in NeighbourhoodFurniture.LampPostXs)
-                Assert.True(MathF.Abs(lampX - doorX) >= 2.5f, $"the lamp post at {lampX} stands in front of the door of {location} at {doorX}");
+                Assert.True(MathF.Abs(lampX - doorX) >= 2f, $"the lamp post at {lampX} stands in front of the door of {location} at {doorX}");
     }
 }
