@@ -28,6 +28,7 @@ public static class GameTypes
         TypeRegistry.Register<ItemCatalog>();
         TypeRegistry.Register<ItemController>();
         Quorvel.Pellora2.Game.World.WorldTypes.Register();
+        Quorvel.Pellora2.Activities.Lawn.LawnTypes.Register();
         Quorvel.Pellora2.CustomRenderPipeline.RenderingTypes.Register();
         // The animation state machine: its assets and the player.
         Quorvel.AnimationStateMachine.AnimationStateMachineTypes.Register();
@@ -70,6 +71,7 @@ public static class GameTypes
         Quorvel.Pellora2.Game.Actions.ActingTypes.Register();
         // Needs, wishes and the idle characters' choice.
         Quorvel.Pellora2.Game.Characters.NeedsTypes.Register();
+        Quorvel.Pellora2.Game.Narrator.NarratorTypes.Register();
         TypeRegistry.Register<DlcBuildType>();
         TypeRegistry.Register<AssetCatalog>();
         TypeRegistry.Register<AssetCatalog.DependenciesV2>();
