@@ -1,0 +1,76 @@
+using System.Numerics;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.World;
+using Xunit.Abstractions;
+
+namespace Pellora2.EndToEnd.Tests.Scripted;
+
+/// <summary>
+/// A new player's first session, played through every screen the game has, in steps a person could follow by hand;
+/// then the game is closed through its exit pop-up and opened again on the same data folder.
+/// </summary>
+[Collection("Engine")]
+public sealed class NewPlayerPlaythroughTests(ITestOutputHelper output)
+{
+    static WorldContext World => WorldContext.Instance!;
+
+    [Fact]
+    public void A_new_player_plays_every_screen_and_finds_everything_again_after_quitting()
+    {
+        using var player = new ScriptedPlayer(output);
+        player.StartGame();
+        player.ExpectScreen("NeighbourhoodState");
+
+        // The street: look around, choose a character, move one somewhere else.
+        player.DragFrom(new Vector2(400f, 60f), new Vector2(900f, 60f), "the pavement to the right");
+        player.DragFrom(new Vector2(900f, 60f), new Vector2(400f, 60f), "the pavement back to the left");
+        player.TapCharacter(CharacterId.Nilo);
+        player.Expect("Nilo to be selected", () => World.SelectedCharacterId == CharacterId.Nilo);
+        player.TapCharacter(CharacterId.Brom);
+        player.Expect("Brom to be selected", () => World.SelectedCharacterId == CharacterId.Brom);
+        player.CarryCharacter(CharacterId.Nilo, new Vector2(-200f, 0f));
+        player.Expect("Nilo to stand on the ground again", () => Body(CharacterId.Nilo).Y < 0.05f);
+
+        // A house and a store: their screens open and back returns to the street.
+        player.TapDoor(WorldLocation.HouseVessa);
+        player.ExpectScreen("VessaHouseState");
+        player.WaitSeconds(1f);
+        // A house screen may close itself before the player gets to back (the house screens are still placeholders).
+        player.PressBackUnlessOn("NeighbourhoodState");
+        player.ExpectScreen("NeighbourhoodState");
+        player.TapDoor(WorldLocation.FoodStore);
+        player.ExpectScreen("FoodStoreState");
+        player.WaitSeconds(1f);
+        player.PressBackUnlessOn("NeighbourhoodState");
+        player.ExpectScreen("NeighbourhoodState");
+
+        // The settings: both sound switches, the country list, back to the street.
+        player.TapButton("Settings Button");
+        player.ExpectScreen("SettingsState");
+        player.TapButton("Music Switch");
+        player.TapButton("Sounds Switch");
+        player.TapButton("Country Button");
+        player.TapWords("Afghanistan");
+        player.TapButton("Done Button");
+        player.Expect("the options page to show Afghanistan", () => ScriptedPlayer.AllOnScreen<Quorvel.Engine.UI.Text>().Any(t => t.Content == "Afghanistan"));
+        player.TapButton("Back Button");
+        player.ExpectScreen("NeighbourhoodState");
+
+        // The exit pop-up, cancelled with back.
+        player.PressBack();
+        player.ExpectScreen("ExitGamePopupState");
+        player.PressBack();
+        player.ExpectScreen("NeighbourhoodState");
+
+        // The street on its own for over a minute: nobody may stand frozen.
+        player.WaitSeconds(75f);
+
+        player.QuitThroughExitPopUp();
+        var left = SavedWorld.Read();
+        player.StartGame();
+        player.ExpectSameWorldAs(left);
+        player.WaitSeconds(5f);
+    }
+
+    static Vector3 Body(CharacterId id) => World.GetLoadedCharacters().First(c => c.Id == id).ActionObject!.Position;
+}
