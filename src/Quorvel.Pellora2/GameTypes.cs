@@ -7,6 +7,7 @@ using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.Placeholders;
 using Quorvel.Pellora2.SceneControllers.States;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Pellora2;
 

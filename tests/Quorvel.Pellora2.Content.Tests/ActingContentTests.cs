@@ -2,6 +2,7 @@ using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Content.Acting;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.Game.Actions;
+using Quorvel.AnimationStateMachine;
 
 namespace Quorvel.Pellora2.Content.Tests;
 

@@ -3,6 +3,7 @@ using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.Actions.Animation;
 using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.AnimationStateMachine;
 
 namespace Quorvel.Pellora2.Content.Acting;
 

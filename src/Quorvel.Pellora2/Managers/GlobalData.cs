@@ -1,6 +1,7 @@
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Core;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Pellora2.Managers;
 

@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Pellora2.Core;
+using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Pellora2.Managers;
 

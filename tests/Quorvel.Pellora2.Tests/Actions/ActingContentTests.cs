@@ -7,6 +7,7 @@ using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.AnimationStateMachine;
 
 namespace Quorvel.Pellora2.Tests.Actions;
 

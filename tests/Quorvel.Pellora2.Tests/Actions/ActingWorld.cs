@@ -17,6 +17,7 @@ using Quorvel.Pellora2.Game.Navmesh;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Tests.Game;
 using Quorvel.Pellora2.Tests.Navmesh;
+using Quorvel.AnimationStateMachine;
 
 namespace Quorvel.Pellora2.Tests.Actions;
 

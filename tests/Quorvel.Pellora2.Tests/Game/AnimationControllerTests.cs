@@ -1,6 +1,7 @@
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Animation;
+using Quorvel.AnimationStateMachine;
 
 namespace Quorvel.Pellora2.Tests.Game;
 

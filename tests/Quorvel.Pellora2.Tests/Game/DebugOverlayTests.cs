@@ -3,6 +3,7 @@ using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Behaviour;
 using Quorvel.Pellora2.Game.Animation;
+using Quorvel.AnimationStateMachine;
 
 namespace Quorvel.Pellora2.Tests.Game;
 

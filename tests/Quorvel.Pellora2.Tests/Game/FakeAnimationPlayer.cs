@@ -1,4 +1,5 @@
 using Quorvel.Pellora2.Game.Animation;
+using Quorvel.AnimationStateMachine;
 
 namespace Quorvel.Pellora2.Tests.Game;
 

@@ -2,6 +2,7 @@ using Quorvel.Engine;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Game.Animation;
 using Xunit;
+using Quorvel.AnimationStateMachine;
 
 namespace Quorvel.Pellora2.Tests.Interactivity;
 

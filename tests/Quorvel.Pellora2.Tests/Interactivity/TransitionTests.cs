@@ -7,9 +7,10 @@ using Quorvel.Pellora2.Game.ActionSystem.Locators;
 using Quorvel.Pellora2.Game.ActionSystem.Transitions;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.Characters;
-using Quorvel.Pellora2.Game.World.Persistency;
+using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.Tests.Game;
 using Xunit;
+using Quorvel.AnimationStateMachine;
 
 namespace Quorvel.Pellora2.Tests.Interactivity;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quorvel.Pellora2.Core;
-using Quorvel.Pellora2.Game.World.Persistency;
+using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.Managers.World;
 using Quorvel.Pellora2.Persistence;
 using Quorvel.Pellora2.Persistence.Actions;

@@ -4,6 +4,7 @@ using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.Pellora2.Tests.SceneStateMachine;
 using Quorvel.SceneStateMachine;
 using static Quorvel.Pellora2.Tests.SceneStateMachine.MachineFixture;
+using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Pellora2.Tests.Managers;
 

@@ -4,6 +4,7 @@ using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Game.Actions.Animation;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
+using Quorvel.AnimationStateMachine;
 
 namespace Quorvel.Pellora2.Game.Actions;
 

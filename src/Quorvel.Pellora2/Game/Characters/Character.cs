@@ -1,4 +1,4 @@
-using Quorvel.Pellora2.Game.World.Persistency;
+using Quorvel.Pellora2.Game.World.Persistence;
 
 using Quorvel.Pellora2.Core;
 

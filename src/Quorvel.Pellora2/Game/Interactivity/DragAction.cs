@@ -12,6 +12,7 @@ using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Navmesh;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.AnimationStateMachine;
 
 namespace Quorvel.Pellora2.Game.Interactivity;
 

@@ -2,7 +2,7 @@ using System.Text;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
-using Quorvel.Pellora2.Game.World.Persistency;
+using Quorvel.Pellora2.Game.World.Persistence;
 
 namespace Quorvel.Pellora2.Game.ActionSystem.Transitions;
 

@@ -1,4 +1,4 @@
-using Quorvel.Pellora2.Game.World.Persistency;
+using Quorvel.Pellora2.Game.World.Persistence;
 
 namespace Quorvel.Pellora2.Game.World.Props;
 

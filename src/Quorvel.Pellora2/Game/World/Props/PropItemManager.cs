@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvel.Engine;
 using Quorvel.Pellora2.Game.World.Assets;
-using Quorvel.Pellora2.Game.World.Persistency;
+using Quorvel.Pellora2.Game.World.Persistence;
 
 namespace Quorvel.Pellora2.Game.World.Props;
 

@@ -1,0 +1,183 @@
+using Quorvel.Engine;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.AnimationStateMachine;
+
+namespace Quorvel.Pellora2.Game.Animation;
+
+/// <summary>
+/// The actions' one path to the animation state machine: a stack of pushed contexts, parameters written by fixed
+/// index (a contract with the state-machine content), and finish, phase and named-event callbacks. The scheduler
+/// drives it with the gameplay time step; the engine never updates the player on its own.
+/// </summary>
+public sealed class CharacterAnimationController : Quorvel.Engine.Behaviour
+{
+    public const int BlendXIndex = 5;
+    public const int BlendYIndex = 11;
+    public const int Selection1Index = 6;
+    public const int Selection3Index = 8;
+    public const int Trigger1Index = 9;
+    public const int Trigger2Index = 10;
+
+    readonly List<AnimationExtension> _animationExtensions = new();
+    readonly Stack<AnimationContext> _currentContextStack = new();
+    IAnimationStateMachinePlayer? _player;
+    Action<ActionObject>? _onFinished;
+    Action<ActionObject>? _onPhaseFinished;
+    Action<ActionObject, string>? _onAnimationEvent;
+    ActionObject? _actionObject;
+
+    [Quorvel.Engine.Assets.Serialized] AnimationEvents? _animationEvents;
+
+    public CharacterAnimationState AnimationState { get; set; } = CharacterAnimationState.Stand;
+
+    /// <summary>The effect sink on the same object; the clips' named events pop their effects through it.</summary>
+    public AnimationEvents? AnimationEvents
+    {
+        get => _animationEvents;
+        set => _animationEvents = value;
+    }
+
+    /// <summary>Loads the effect templates; the spawner gives it (the wardrobe's icon renders go without).</summary>
+    public Quorvel.Pellora2.Game.World.Assets.IWorldAssetLoader? AssetLoader { get; set; }
+
+    /// <summary>Set by <see cref="Init"/>: the controller takes part in the scheduler's updates.</summary>
+    public bool UpdateEnabled { get; private set; }
+
+    /// <summary>Set by a push; the scheduler clears it before each regular update and updates again when it is set.</summary>
+    public bool ContextSwitched { get; internal set; }
+
+    public IAnimationStateMachinePlayer? Player
+    {
+        get => _player;
+        set => _player = value;
+    }
+
+    public IReadOnlyList<AnimationExtension> AnimationExtensions => _animationExtensions;
+    public int ContextDepth => _currentContextStack.Count;
+
+    public void Init(ActionObject? actionObject)
+    {
+        // An object with a state machine player animates through it; one without (tests' tiny worlds, objects
+        // whose content has no machine yet) keeps the timed stand-in.
+        if (_player is null && SceneObject.GetComponent<Quorvel.AnimationStateMachine.AnimationStateMachinePlayer>() is { } statePlayer
+            && statePlayer.StateMachine is not null)
+            _player = statePlayer;
+        _player ??= new TimedAnimationPlayer(this);
+        if (_player is not null)
+        {
+            Log.Assert(!_player.Enabled, "ASM Player needs to be disabled (we update it manually) on GO: " + _player.Name);
+            _player.Init();
+            if (_player is Quorvel.AnimationStateMachine.AnimationStateMachinePlayer real)
+            {
+                real.AddEventObject(this);
+                real.UnknownContextFinished = Finish;
+            }
+        }
+        _actionObject = actionObject;
+        if (_animationEvents.IsAlive() && AssetLoader is not null) _animationEvents!.Init(AssetLoader);
+        UpdateEnabled = true;
+        foreach (var extension in _animationExtensions) extension.Init(this);
+    }
+
+    public void DeInit()
+    {
+        if (_animationEvents.IsAlive()) _animationEvents!.Deinit();
+        foreach (var extension in _animationExtensions) extension.DeInit();
+    }
+
+    public void OnUpdate(float deltaTime)
+    {
+        _player?.Update(deltaTime);
+        if (_animationEvents.IsAlive()) _animationEvents!.OnUpdate(deltaTime);
+        for (int i = 0; i < _animationExtensions.Count; i++) _animationExtensions[i].OnUpdate(deltaTime);
+    }
+
+    public void OnLateUpdate(float deltaTime)
+    {
+        if (_animationEvents.IsAlive()) _animationEvents!.OnLateUpdate();
+        for (int i = 0; i < _animationExtensions.Count; i++) _animationExtensions[i].OnLateUpdate(deltaTime);
+    }
+
+    public void PushContext(AnimationContext context)
+    {
+        _currentContextStack.Push(context);
+        _player?.PushContext(context, 0);
+        ContextSwitched = true;
+    }
+
+    public void PopContextDelayed(AnimationContext context)
+    {
+        if (_currentContextStack.Count == 0) throw new InvalidOperationException("No animation context was pushed");
+        var top = _currentContextStack.Peek();
+        if (!ReferenceEquals(top, context)) Log.Assert(false, $"Trying to pop different context {context} {top}");
+        Log.Assert(_onFinished is null, "Did you forget to use PopContextAndUnregisterOnFinish instead?");
+        _currentContextStack.Pop();
+        _player?.PopContext(context, 0);
+    }
+
+    public void PushContextAndRegisterOnFinish(AnimationContext context, Action<ActionObject> onFinished)
+    {
+        _onFinished += onFinished;
+        PushContext(context);
+    }
+
+    public void PopContextAndUnregisterOnFinish(AnimationContext context, Action<ActionObject> onFinished)
+    {
+        _onFinished -= onFinished;
+        PopContextDelayed(context);
+    }
+
+    public void RegisterOnPhaseFinish(Action<ActionObject> callback) => _onPhaseFinished += callback;
+    public void UnregisterOnPhaseFinish(Action<ActionObject> callback) => _onPhaseFinished -= callback;
+    public void RegisterOnAnimationEvent(Action<ActionObject, string> callback) => _onAnimationEvent += callback;
+    public void UnregisterOnAnimationEvent(Action<ActionObject, string> callback) => _onAnimationEvent -= callback;
+
+    public void SetBlendX(float value) => _player?.SetFloat(BlendXIndex, value);
+    public void SetBlendY(float value) => _player?.SetFloat(BlendYIndex, value);
+    public void SetSelection1(int value) => _player?.SetInt(Selection1Index, value);
+    public void SetSelection3(int value) => _player?.SetInt(Selection3Index, value);
+    public void SetTrigger1(int value) => _player?.SetIntTrigger(Trigger1Index, value);
+    public void ResetTrigger1() => _player?.ResetTrigger(Trigger1Index);
+    public void ExitLoop() => SetTrigger1(1);
+    public void TriggerEnterContextSelection() => SetTrigger1(2);
+    public void SetTrigger2(int value) => _player?.SetIntTrigger(Trigger2Index, value);
+    public void ResetTrigger2() => _player?.ResetTrigger(Trigger2Index);
+
+    public float NormalizedStateTime
+    {
+        get => _player?.NormalizedStateTime ?? 0f;
+        set { if (_player is not null) _player.NormalizedStateTime = value; }
+    }
+
+    public bool AreAttributesSet(int attributes, int layer)
+    {
+        int mask = _player?.GetAttributeMask(layer) ?? 0;
+        return (mask & attributes) == attributes;
+    }
+
+    public void AddAnimationExtension(AnimationExtension extension) => _animationExtensions.Add(extension);
+    public void RemoveAnimationExtension(AnimationExtension extension) => _animationExtensions.Remove(extension);
+
+    /// <summary>Named event at the end of a pushed context: fires the finish callbacks once, when the context runs.</summary>
+    [Quorvel.AnimationStateMachine.AnimationEventTarget]
+    public void Finish()
+    {
+        if (_currentContextStack.Count == 0) return;
+        if (_player is not null && !ReferenceEquals(_player.GetCurrentContext(0), _currentContextStack.Peek())) return;
+        var callbacks = _onFinished;
+        _onFinished = null;
+        if (_actionObject is not null) callbacks?.Invoke(_actionObject);
+    }
+
+    [Quorvel.AnimationStateMachine.AnimationEventTarget]
+    public void PhaseFinish()
+    {
+        if (_actionObject is not null) _onPhaseFinished?.Invoke(_actionObject);
+    }
+
+    [Quorvel.AnimationStateMachine.AnimationEventTarget]
+    public void AnimationEvent(string name)
+    {
+        if (_actionObject is not null) _onAnimationEvent?.Invoke(_actionObject, name);
+    }
+}

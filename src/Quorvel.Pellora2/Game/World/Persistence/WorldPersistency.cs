@@ -1,0 +1,187 @@
+using System.Numerics;
+using Quorvel.Engine;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.ActionSystem.Actions;
+using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.World.Props;
+using Quorvel.QvLogs;
+
+using Quorvel.Pellora2.Core;
+
+namespace Quorvel.Pellora2.Game.World.Persistence;
+
+/// <summary>
+/// Writes who is where into the saved game when a location is left (or the app pauses) and puts characters and
+/// props back when it is entered, after they are spawned and before the location's entry is finished.
+/// </summary>
+public static class WorldPersistency
+{
+    const float DefaultPlacementTenantRadius = 0.5f;
+
+    /// <summary>Saves into the records of the entered location's context.</summary>
+    public static void SaveState(List<CharacterManager.LoadedCharacter> loadedCharacters, List<LoadedProp> loadedProps) =>
+        SaveState(RequireContext(), loadedCharacters, loadedProps);
+
+    public static void RestoreState(List<CharacterManager.LoadedCharacter> loadedCharacters, List<LoadedProp> loadedProps) =>
+        RestoreState(RequireContext(), loadedCharacters, loadedProps);
+
+    static WorldContext RequireContext() => WorldContext.Instance ?? throw new InvalidOperationException("The world manager is not initialised");
+
+    public static void SaveState(WorldContext context, List<CharacterManager.LoadedCharacter> loadedCharacters, List<LoadedProp> loadedProps)
+    {
+        foreach (var loaded in loadedCharacters)
+        {
+            var obj = loaded.ActionObject;
+            var saved = loaded._character?.SavedCharacter;
+            if (obj is null || saved is null) continue;
+            var action = obj.CurrentAction;
+            switch (action)
+            {
+                case null:
+                case IHideAction:
+                    break; // not scheduled yet, or away: the record keeps where it went
+                case IHouseAction house:
+                    saved.SetLocationWithState(house.Location,
+                        action is IPersistentAction persistentHouse ? persistentHouse.GetSaveData(obj) : new SavedHouseLocationState { _actionId = action.ActionId._id });
+                    break;
+                case IPersistentAction persistent:
+                    saved.SetLocationWithState(context.CurrentLocation, persistent.GetSaveData(obj));
+                    break;
+                default:
+                    saved.SetLocationWithState(context.CurrentLocation, new SavedPositionLocationState { _position = obj.Position });
+                    break;
+            }
+        }
+
+        foreach (var prop in loadedProps)
+        {
+            var propObject = prop._instance.IsAlive() ? prop._instance.ActionObject : null;
+            if (propObject is null) continue;
+            if (prop._state == PropState.Placed)
+                prop._diskSavedProp.SetLocationWithPosition(context.CurrentLocation, propObject.Position);
+            // A prop the player put back into the tray here must not stand here again on the next visit.
+            else if (prop._diskSavedProp._location == context.CurrentLocation)
+                prop._diskSavedProp.SetLocationWithPosition(WorldLocation.None, prop._diskSavedProp._position);
+        }
+    }
+
+    public static void RestoreState(WorldContext context, List<CharacterManager.LoadedCharacter> loadedCharacters, List<LoadedProp> loadedProps)
+    {
+        foreach (var prop in loadedProps)
+        {
+            if (prop._diskSavedProp._location != context.CurrentLocation || !prop._instance.IsAlive()) continue;
+            PlaceProp(context, prop, new WorldPropPlaceholderLocator(prop._diskSavedProp._position));
+        }
+
+        foreach (var loaded in loadedCharacters)
+        {
+            var obj = loaded.ActionObject;
+            var saved = loaded._character?.SavedCharacter;
+            if (obj is null || saved is null) continue;
+            try
+            {
+                RestoreCharacter(context, obj, saved);
+            }
+            catch (Exception e)
+            {
+                // One bad record must not make the location impossible to enter (it would fail the same way on
+                // every later visit): report it, forget the state and stand the character at a free spot.
+                Log.Error($"Could not restore {saved._id} in {context.CurrentLocation}: {e.Message}");
+                QvLog.Report.NotifyException(e);
+                saved.SetLocationWithState(context.CurrentLocation, null);
+                PlaceByDefault(context, obj);
+            }
+        }
+    }
+
+    static void RestoreCharacter(WorldContext context, ActionObject obj, SavedCharacterLocation saved)
+    {
+        var controller = context.ActionObjectController;
+        if (saved._location != context.CurrentLocation)
+        {
+            var house = context.GetHouseAction(saved._location);
+            if (house is not null && (saved._locationState is SavedHouseLocationState || saved._isResolvingAnythingInHouse))
+            {
+                controller.StartSingleActionScript(obj, house, false);
+                return;
+            }
+            if (house is not null)
+            {
+                // In front of its building, a little to one side.
+                var p = house.Transform.Position;
+                int k = Rand.Range(-2, 2);
+                obj.Position = context.GetFreePositionForActionObjectCloseTo(obj, new Vector3(p.X + 0.5f * k, 0f, p.Z + 2f), 0.1f);
+                return;
+            }
+            var hide = context.GetAction<IHideAction>() as BaseAction;
+            if (hide is not null) controller.StartSingleActionScript(obj, hide, false);
+            else PlaceByDefault(context, obj);
+            return;
+        }
+
+        switch (saved._locationState)
+        {
+            case SavedHouseLocationState:
+            case SavedPositionLocationState:
+            case null:
+                PlaceByDefault(context, obj);
+                break;
+            case SavedActionState actionState:
+                if (!context.TryGetAction(actionState._actionId, out var action))
+                    throw new InvalidOperationException($"No action with id {actionState._actionId}");
+                if (action is not IPersistentAction persistent)
+                    throw new InvalidOperationException($"Action {action} does not restore saved progress");
+                persistent.Load(actionState, obj);
+                break;
+            case SavedPreviousLocationState previous:
+                var building = context.GetHouseAction(previous._previousLocation);
+                if (building is null)
+                {
+                    PlaceByDefault(context, obj);
+                    break;
+                }
+                var bp = building.Transform.Position;
+                obj.Position = context.GetFreePositionForActionObjectCloseTo(obj, new Vector3(bp.X, 0f, bp.Z + 1f), 0.1f);
+                break;
+        }
+    }
+
+    /// <summary>A random visible free spot for idling; the character stays where it is when the location has no spot.</summary>
+    static void PlaceByDefault(WorldContext context, ActionObject obj)
+    {
+        // Spots are drawn at random and not reserved: a few draws find one nobody was already put on, so two
+        // characters entering together do not stand inside each other.
+        WorldCharacterLocator? locator = null;
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            locator = context.GetRandomVisibleCharacterLocator(DefaultPlacementTenantRadius, true);
+            if (locator is null) return;
+            if (!IsTakenByAnotherCharacter(context, obj, locator._position)) break;
+        }
+        obj.SetPositionRotation(locator!._position, Quaternion.Identity);
+    }
+
+    static bool IsTakenByAnotherCharacter(WorldContext context, ActionObject obj, Vector3 spot)
+    {
+        foreach (var loaded in context.GetLoadedCharacters())
+        {
+            var other = loaded.ActionObject;
+            if (other is null || ReferenceEquals(other, obj)) continue;
+            if (Vector3.DistanceSquared(other.Position, spot) < 4f * DefaultPlacementTenantRadius * DefaultPlacementTenantRadius) return true;
+        }
+        return false;
+    }
+
+    static void PlaceProp(WorldContext context, LoadedProp prop, WorldPropPlaceholderLocator placeholder)
+    {
+        var propObject = prop._instance.ActionObject;
+        if (propObject is null) return;
+        if (context.ActionObjectController.TryGetBehaviour(propObject, out var behaviour) && behaviour is IPlaceableProp placeable)
+        {
+            placeable.Place(placeholder);
+            return;
+        }
+        propObject.Position = placeholder._position;
+        prop._state = PropState.Placed;
+    }
+}
