@@ -1,6 +1,6 @@
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Core;
-using Quorvel.Pellora2.Game.World.Persistency;
+using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.Managers;
 
