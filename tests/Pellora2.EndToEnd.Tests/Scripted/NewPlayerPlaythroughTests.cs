@@ -31,6 +31,11 @@ public sealed class NewPlayerPlaythroughTests(ITestOutputHelper output)
         player.CarryCharacter(CharacterId.Nilo, new Vector2(-200f, 0f));
         player.Expect("Nilo to stand on the ground again", () => Body(CharacterId.Nilo).Y < 0.05f);
 
+        // A character dropped on its house's door goes in.
+        player.DropCharacterOnDoor(CharacterId.Brom, WorldLocation.HouseBrom);
+        player.WaitSeconds(3f);
+        player.Expect("Brom to be inside his house", () => ActionOf(CharacterId.Brom) is Quorvel.Pellora2.Game.Actions.HouseAction);
+
         // A house and a store: their screens open and back returns to the street.
         player.TapDoor(WorldLocation.HouseVessa);
         player.ExpectScreen("VessaHouseState");
@@ -71,6 +76,8 @@ public sealed class NewPlayerPlaythroughTests(ITestOutputHelper output)
         player.ExpectSameWorldAs(left);
         player.WaitSeconds(5f);
     }
+
+    static object? ActionOf(CharacterId id) => World.GetLoadedCharacters().First(c => c.Id == id).ActionObject!.CurrentAction;
 
     static Vector3 Body(CharacterId id) => World.GetLoadedCharacters().First(c => c.Id == id).ActionObject!.Position;
 }

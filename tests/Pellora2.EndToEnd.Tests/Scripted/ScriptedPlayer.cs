@@ -138,14 +138,27 @@ public sealed class ScriptedPlayer : IDisposable
         PickUpAndCarry(at, at + by);
     });
 
-    /// <summary>Picks the character up and lets go of it over the door of a building.</summary>
+    /// <summary>
+    /// Picks the character up and lets go of it over the door of a building. A door further away than the window is
+    /// wide is reached as a person would: carry the character towards it, scroll on, carry it again.
+    /// </summary>
     public void DropCharacterOnDoor(CharacterId id, WorldLocation building) => Step($"Pick up {id} and drop it on the door of {building}", () =>
     {
-        var from = BodyOnScreen(id);
-        var door = DoorOnScreen(building);
-        // The character must still be in the window: pick it up again if bringing the door in moved it out.
-        if (!InsideWindow(from)) from = BodyOnScreen(id);
-        PickUpAndCarry(from, door);
+        for (int leg = 0; leg < 10; leg++)
+        {
+            var door = DoorOnScreen(building);
+            var at = ToScreen(BodyOf(id).Position + BellyHeight);
+            if (InWindowMiddle(at))
+            {
+                PickUpAndCarry(at, door);
+                return;
+            }
+            at = BodyOnScreen(id);
+            float width = Quorvel.Engine.Screen.Width;
+            float towards = ToScreen(DoorPoint(building)).X > at.X ? 1f : -1f;
+            PickUpAndCarry(at, new Vector2(Math.Clamp(at.X + towards * width * 0.4f, width * 0.1f, width * 0.9f), at.Y));
+        }
+        Fail($"could not carry {id} to the door of {building}");
     });
 
     /// <summary>Scrolls the street with ground drags until the building's door is in the window, then taps it.</summary>
@@ -262,8 +275,8 @@ public sealed class ScriptedPlayer : IDisposable
             input.MoveTo(0, Vector2.Lerp(from, to, i / (float)moves));
             Frame();
         }
-        // Held still over the target for a moment: the character catches up with the finger.
-        Frames(20);
+        // Let go at once, as a hurried player does: the character may still be on its way to the finger.
+        Frames(2);
         input.Release(0);
         Frames(60);
     }
@@ -273,21 +286,32 @@ public sealed class ScriptedPlayer : IDisposable
     static NeighbourhoodState Street() =>
         ManagerSystem.StateMachineManager?.GetLayerState(0).CurrentSceneComponent as NeighbourhoodState ?? throw Failure("the street is not on screen");
 
+    static readonly Vector3 BellyHeight = new(0f, 0.45f, 0f);
+
+    static ActionObject BodyOf(CharacterId id) =>
+        (WorldContext.Instance ?? throw Failure("no world is entered")).GetLoadedCharacters().FirstOrDefault(c => c.Id == id).ActionObject
+        ?? throw Failure($"{id} is not on this screen");
+
     /// <summary>Where the character's belly is in the window, after scrolling it into the middle part of it.</summary>
     Vector2 BodyOnScreen(CharacterId id)
     {
-        var world = WorldContext.Instance ?? throw Failure("no world is entered");
-        ActionObject Body() => world.GetLoadedCharacters().FirstOrDefault(c => c.Id == id).ActionObject ?? throw Failure($"{id} is not on this screen");
-        BringIntoView(() => Body().Position);
-        return ToScreen(Body().Position + new Vector3(0f, 0.45f, 0f));
+        BringIntoView(() => BodyOf(id).Position);
+        return ToScreen(BodyOf(id).Position + BellyHeight);
+    }
+
+    static Vector3 DoorPoint(WorldLocation building)
+    {
+        var house = WorldContext.Instance?.GetHouseAction(building) ?? throw Failure($"the street has no {building}");
+        return house.Transform.Position + new Vector3(0f, 1.1f, 0.1f);
     }
 
     Vector2 DoorOnScreen(WorldLocation building)
     {
-        var house = WorldContext.Instance?.GetHouseAction(building) ?? throw Failure($"the street has no {building}");
-        BringIntoView(() => house.Transform.Position);
-        return ToScreen(house.Transform.Position + new Vector3(0f, 1.1f, 0.1f));
+        BringIntoView(() => DoorPoint(building));
+        return ToScreen(DoorPoint(building));
     }
+
+    static bool InWindowMiddle(Vector2 at) => at.X > Quorvel.Engine.Screen.Width * 0.2f && at.X < Quorvel.Engine.Screen.Width * 0.8f;
 
     /// <summary>Drags the pavement until the point is within the middle 60 % of the window's width.</summary>
     void BringIntoView(Func<Vector3> world)
@@ -296,7 +320,7 @@ public sealed class ScriptedPlayer : IDisposable
         {
             var at = ToScreen(world());
             float width = Quorvel.Engine.Screen.Width;
-            if (at.X > width * 0.2f && at.X < width * 0.8f) return;
+            if (InWindowMiddle(at)) return;
             float push = Math.Clamp(width * 0.5f - at.X, -width * 0.35f, width * 0.35f);
             // The pavement low in the window, where no character stands.
             float y = Quorvel.Engine.Screen.Height * 0.08f;
@@ -327,8 +351,6 @@ public sealed class ScriptedPlayer : IDisposable
         var p = camera.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);
     }
-
-    static bool InsideWindow(Vector2 at) => at.X >= 0 && at.Y >= 0 && at.X < Quorvel.Engine.Screen.Width && at.Y < Quorvel.Engine.Screen.Height;
 
     /// <summary>The active on-screen control (anything with a rectangle) of that name.</summary>
     static SceneObject FindOnScreen(string name) =>

@@ -33,6 +33,8 @@ public sealed class DragAction : BaseAction
     const float ForwardProbeDistance = 1.5f;
     const float DownProbeHeight = 50f;
     const float DownProbeDistance = 100f;
+    /// <summary>How far along the finger's ray a drop looks for what it was let go over: the reach of a tap.</summary>
+    const float FingerProbeDistance = 100f;
     const float MinCornerDistance = 0.0001f;
 
     [Serialized] int _dragAreaMask = 1;
@@ -173,6 +175,17 @@ public sealed class DragAction : BaseAction
         var interactable = state._possibleInteractable;
         if (interactable is null || !interactable.CanInteractWith(obj))
         {
+            // The carried object trails the finger at its follow speed: a quick drop lets go before it arrives. What
+            // the finger was let go over is what the player dropped it on (a door, a seat), as a tap there would be.
+            var underFinger = InteractableUnderFinger(obj, state);
+            if (underFinger is not null)
+            {
+                SetPossibleInteractable(obj, state, underFinger);
+                interactable = underFinger;
+            }
+        }
+        if (interactable is null || !interactable.CanInteractWith(obj))
+        {
             ReleaseToNearestPositionOnNavmesh(obj, state);
             return;
         }
@@ -199,6 +212,14 @@ public sealed class DragAction : BaseAction
 
         ReleaseToNearestPositionOnNavmesh(obj, state);
         interactable.InteractWith(obj, fromDrop: true);
+    }
+
+    /// <summary>The interactable along the finger's last ray that takes the object, or none.</summary>
+    static IInteractable? InteractableUnderFinger(ActionObject obj, DragActionState state)
+    {
+        var ray = state._screenRay;
+        if (ray.Direction == Vector3.Zero) return null;
+        return InteractionHelper.RaycastInteractable(ray, FingerProbeDistance, obj, true, out var found) ? found : null;
     }
 
     void ReleaseToNearestPositionOnNavmesh(ActionObject obj, DragActionState state)
