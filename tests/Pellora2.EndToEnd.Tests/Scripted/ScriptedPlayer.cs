@@ -139,6 +139,31 @@ public sealed class ScriptedPlayer : IDisposable
     });
 
     /// <summary>
+    /// Presses a little beside the character, as a finger that comes down on a character walking past does, and
+    /// carries it by the offset: the character is lifted and the street does not scroll under the still finger.
+    /// </summary>
+    public void CarryCharacterPressingBeside(CharacterId id, Vector2 beside, Vector2 by) =>
+        Step($"Press {At(beside)} beside {id}, carry it by {At(by)}", () =>
+        {
+            var at = BodyOnScreen(id) + beside;
+            float scroll = Street().ScrollX;
+            var input = Game.Engine.Input;
+            input.Press(0, at);
+            Frames(HoldFrames);
+            if (!IsCarried(id)) Fail($"the press beside {id} did not lift it");
+            // Once lifted the camera may follow the carried character; before that the street must keep still.
+            if (MathF.Abs(Street().ScrollX - scroll) > 0.01f) Fail($"the street scrolled from {scroll} to {Street().ScrollX} under the finger");
+            PickUpAndCarry(at, at + by, pressed: true);
+        });
+
+    static bool IsCarried(CharacterId id)
+    {
+        var world = WorldContext.Instance!;
+        var drag = world.GetAction<Quorvel.Pellora2.Game.Interactivity.DragAction>();
+        return drag is not null && world.ActionObjectController.IsActionActive(BodyOf(id), drag);
+    }
+
+    /// <summary>
     /// Picks the character up and lets go of it over the door of a building. A door further away than the window is
     /// wide is reached as a person would: carry the character towards it, scroll on, carry it again.
     /// </summary>
@@ -264,11 +289,14 @@ public sealed class ScriptedPlayer : IDisposable
         Frame();
     }
 
-    void PickUpAndCarry(Vector2 from, Vector2 to)
+    void PickUpAndCarry(Vector2 from, Vector2 to, bool pressed = false)
     {
         var input = Game.Engine.Input;
-        input.Press(0, from);
-        Frames(HoldFrames);
+        if (!pressed)
+        {
+            input.Press(0, from);
+            Frames(HoldFrames);
+        }
         const int moves = 20;
         for (int i = 1; i <= moves; i++)
         {
@@ -326,9 +354,22 @@ public sealed class ScriptedPlayer : IDisposable
             float y = Quorvel.Engine.Screen.Height * 0.08f;
             float x = width * 0.5f - push / 2f;
             Swipe(new Vector2(x, y), new Vector2(x + push, y), 20);
-            Frames(40);
+            WaitForTheStreetToSettle();
         }
         throw Failure("could not scroll the street to bring the point into view");
+    }
+
+    /// <summary>A flicked street glides on for a while: a person waits for it to stop before aiming at something on it.</summary>
+    void WaitForTheStreetToSettle()
+    {
+        float last = Street().ScrollX;
+        for (int i = 0; i < 300; i++)
+        {
+            Frame();
+            float now = Street().ScrollX;
+            if (MathF.Abs(now - last) < 0.0005f) return;
+            last = now;
+        }
     }
 
     void ScrollTowards(float scrollX)

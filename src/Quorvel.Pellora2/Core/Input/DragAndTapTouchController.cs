@@ -146,10 +146,48 @@ public sealed class DragAndTapTouchController : Behaviour, ITouchReceiver
 
     bool TryPick(Vector2 screenPosition, out RayHit nearest, out IGestureReceiver receiver)
     {
+        var camera = ActiveCamera;
+        if (camera is null)
+        {
+            nearest = default;
+            receiver = null!;
+            return false;
+        }
+        return TryPickAt(camera, screenPosition, out nearest, out receiver) || TryPickUnderFingertip(camera, screenPosition, out nearest, out receiver);
+    }
+
+    /// <summary>
+    /// A fingertip is wider than the point the screen reports, and a walking character moves on while the finger comes
+    /// down: a press that only just misses something the player can pick up takes the nearest such object within a
+    /// fingertip of the point, rather than leaving the touch to the camera, which would scroll the street.
+    /// </summary>
+    bool TryPickUnderFingertip(Camera camera, Vector2 screenPosition, out RayHit nearest, out IGestureReceiver receiver)
+    {
+        float radius = FingertipRadius * Math.Max(1, Screen.Height);
+        for (int ring = 1; ring <= FingertipRings; ring++)
+        {
+            float r = radius * ring / FingertipRings;
+            for (int k = 0; k < FingertipDirections; k++)
+            {
+                float angle = MathF.Tau * k / FingertipDirections;
+                var at = screenPosition + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r;
+                if (TryPickAt(camera, at, out nearest, out receiver) && receiver.CanPickUp()) return true;
+            }
+        }
         nearest = default;
         receiver = null!;
-        var camera = ActiveCamera;
-        if (camera is null) return false;
+        return false;
+    }
+
+    /// <summary>How far from the reported point a press still reaches a pickable object: a share of the screen's height.</summary>
+    public const float FingertipRadius = 0.05f;
+    const int FingertipRings = 2;
+    const int FingertipDirections = 8;
+
+    bool TryPickAt(Camera camera, Vector2 screenPosition, out RayHit nearest, out IGestureReceiver receiver)
+    {
+        nearest = default;
+        receiver = null!;
         int count = Physics.RaycastNonAlloc(ScreenRay(camera, screenPosition), _hitResults, PickDistance, _draggableLayerMask, TriggerQuery.Collide);
         if (count == 0) return false;
 
