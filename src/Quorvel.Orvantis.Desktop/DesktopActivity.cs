@@ -37,8 +37,9 @@ public sealed class DesktopActivity : IHostObject
         _getters["getLoadingScreen"] = loadingScreen;
         _getters["getComplianceManagerWrapper"] = consent;
         _getters["getPurchaseManagerWrapper"] = store;
+        _getters["getUserSupportBinding"] = new UserSupportSimulation(settings);
         foreach (string getter in new[] { "getAdManager", "getAuthentication", "getGameCenter",
-                     "getGameWallPlugin", "getPromoNewsManager", "getPermissions", "getUserSupportBinding" })
+                     "getGameWallPlugin", "getPromoNewsManager", "getPermissions" })
             _getters[getter] = new NeutralHostObject(getter);
     }
 

@@ -62,6 +62,9 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
     /// <summary>Written after the next present, then cleared.</summary>
     public string? PendingScreenshot { get; set; }
 
+    /// <summary>The last screenshot that reached its file, or none.</summary>
+    public string? WrittenScreenshot { get; private set; }
+
     /// <summary>Where errors go (shader compile failures, unsupported meshes).</summary>
     public Action<string> Error { get; set; } = static m => Console.Error.WriteLine(m);
 
@@ -603,7 +606,8 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         RL.ImageFlipVertical(ref image);
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        if (!RL.ExportImage(image, path)) Error($"Could not write the screenshot {path}");
+        if (RL.ExportImage(image, path)) WrittenScreenshot = path;
+        else Error($"Could not write the screenshot {path}");
         RL.UnloadImage(image);
     }
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Orvantis.Desktop;
+using Quorvel.Pellora2.SceneControllers.Settings;
+using Quorvel.Pellora2.Ui.Settings;
 using Xunit.Abstractions;
 
 namespace Pellora2.EndToEnd.Tests.Scripted;
@@ -60,6 +63,16 @@ public sealed class NewPlayerPlaythroughTests(ITestOutputHelper output)
         player.TapWords("Afghanistan");
         player.TapButton("Done Button");
         player.Expect("the options page to show Afghanistan", () => ScriptedPlayer.AllOnScreen<Quorvel.Engine.UI.Text>().Any(t => t.Content == "Afghanistan"));
+        // The documents and the help centre open in the browser, one page each.
+        player.TapButton("Terms Button");
+        player.TapButton("Privacy Button");
+        player.TapButton("Help Button");
+        player.TapLink("Settings/ThirdParty");
+        player.Expect("the licence, the privacy policy, the help centre and the credits to have opened in the browser",
+            () => player.Game.Engine.Platform.OpenedUrls.SequenceEqual([SettingsLinks.DefaultEulaUrl, SettingsLinks.DefaultPrivacyPolicyUrl,
+                DesktopHostSettings.DefaultHelpCentreUrl, SettingsLinks.DefaultCreditsUrl]));
+        player.TapLink("Settings/GameVersion");
+        player.Expect("the player id in place of the version line", () => ScriptedPlayer.AllOnScreen<SettingsFooterUi>().Single().UidText!.SceneObject.ActiveSelf);
         player.TapButton("Back Button");
         player.ExpectScreen("NeighbourhoodState");
 

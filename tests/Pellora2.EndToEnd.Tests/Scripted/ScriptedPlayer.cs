@@ -99,6 +99,13 @@ public sealed class ScriptedPlayer : IDisposable
         Frames(3);
     });
 
+    /// <summary>Taps a link inside a line of text (its words, wherever they sit in the line), by the link's id.</summary>
+    public void TapLink(string linkId) => Step($"Tap the link \"{linkId}\"", () =>
+    {
+        Game.Engine.Input.Tap(LinkOnScreen(linkId));
+        Frames(3);
+    });
+
     /// <summary>One finger presses, moves in a straight line over <paramref name="frames"/> frames and lifts.</summary>
     public void DragFrom(Vector2 from, Vector2 to, string what, int frames = 20) => Step($"Drag {what} from {At(from)} to {At(to)}", () =>
     {
@@ -412,6 +419,24 @@ public sealed class ScriptedPlayer : IDisposable
                 if (c.SceneObject.ActiveInHierarchy) found.Add(c);
         }
         return found;
+    }
+
+    /// <summary>A point over the link's words: the drawn lines are looked over as a person's eye would.</summary>
+    static Vector2 LinkOnScreen(string linkId)
+    {
+        foreach (var text in AllOnScreen<Text>())
+        {
+            var bounds = text.TextBounds;
+            for (int row = 1; row < 8; row++)
+                for (int column = 1; column < 40; column++)
+                {
+                    var local = new Vector3(bounds.X + bounds.Width * column / 40f, bounds.Y + bounds.Height * row / 8f, 0f);
+                    var world = text.Transform.TransformPoint(local);
+                    var at = new Vector2(world.X, world.Y);
+                    if (text.GetLinkAt(at, null) == linkId) return at;
+                }
+        }
+        throw Failure($"no link \"{linkId}\" on screen");
     }
 
     static Vector2 WordsCentre(Text text)

@@ -1,0 +1,35 @@
+using Quorvel.Engine;
+using Quorvel.Native.AndroidInterface;
+
+namespace Quorvel.Orvantis.Desktop.Simulations;
+
+/// <summary>
+/// The phone's help centre, on the desktop: the help pages of the game's web site, opened in the system's browser.
+/// There is never a support message waiting.
+/// </summary>
+public sealed class UserSupportSimulation : IHostObject
+{
+    readonly DesktopHostSettings _settings;
+
+    public UserSupportSimulation(DesktopHostSettings settings) => _settings = settings;
+
+    public void Call(string methodName, params object?[] args) => Call<object>(methodName, args);
+
+    public T? Call<T>(string methodName, params object?[] args)
+    {
+        switch (methodName)
+        {
+            case "isAvailable":
+                return (T)(object)true;
+            case "isMessagePending":
+                return (T)(object)false;
+            case "showCenter":
+            case "showPendingMessage":
+                // The address is a host setting; the policy still decides, so a mistyped setting opens nothing.
+                Application.OpenUrl(_settings.HelpCentreUrl);
+                return default;
+            default:
+                return NeutralAnswer.For<T>();
+        }
+    }
+}
