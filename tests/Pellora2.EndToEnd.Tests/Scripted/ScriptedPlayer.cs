@@ -152,13 +152,14 @@ public sealed class ScriptedPlayer : IDisposable
     public void CarryCharacterPressingBeside(CharacterId id, Vector2 beside, Vector2 by) =>
         Step($"Press {At(beside)} beside {id}, carry it by {At(by)}", () =>
         {
+            WaitForTheStreetToSettle();
             var at = BodyOnScreen(id) + beside;
             float scroll = Street().ScrollX;
             var input = Game.Engine.Input;
             input.Press(0, at);
-            Frames(HoldFrames);
+            for (int i = 0; i < HoldFrames && !IsCarried(id); i++) Frame();
             if (!IsCarried(id)) Fail($"the press beside {id} did not lift it");
-            // Once lifted the camera may follow the carried character; before that the street must keep still.
+            // Once lifted the camera may follow the carried character; until then the street must keep still.
             if (MathF.Abs(Street().ScrollX - scroll) > 0.01f) Fail($"the street scrolled from {scroll} to {Street().ScrollX} under the finger");
             PickUpAndCarry(at, at + by, pressed: true);
         });
@@ -171,26 +172,36 @@ public sealed class ScriptedPlayer : IDisposable
     }
 
     /// <summary>
-    /// Picks the character up and lets go of it over the door of a building. A door further away than the window is
-    /// wide is reached as a person would: carry the character towards it, scroll on, carry it again.
+    /// Picks the character up and lets go of it over the door of a building. A door out of sight is reached as a
+    /// person does it: the carried character is held at the window's edge, the street scrolls along, and once the
+    /// door is in sight the finger goes over it and lets go.
     /// </summary>
     public void DropCharacterOnDoor(CharacterId id, WorldLocation building) => Step($"Pick up {id} and drop it on the door of {building}", () =>
     {
-        for (int leg = 0; leg < 10; leg++)
+        var at = BodyOnScreen(id);
+        var input = Game.Engine.Input;
+        input.Press(0, at);
+        Frames(HoldFrames);
+        if (!IsCarried(id)) Fail($"holding {id} did not lift it");
+        float width = Quorvel.Engine.Screen.Width;
+        for (int i = 0; i < 600 && !InWindowMiddle(ToScreen(DoorPoint(building))); i++)
         {
-            var door = DoorOnScreen(building);
-            var at = ToScreen(BodyOf(id).Position + BellyHeight);
-            if (InWindowMiddle(at))
-            {
-                PickUpAndCarry(at, door);
-                return;
-            }
-            at = BodyOnScreen(id);
-            float width = Quorvel.Engine.Screen.Width;
-            float towards = ToScreen(DoorPoint(building)).X > at.X ? 1f : -1f;
-            PickUpAndCarry(at, new Vector2(Math.Clamp(at.X + towards * width * 0.4f, width * 0.1f, width * 0.9f), at.Y));
+            float edge = ToScreen(DoorPoint(building)).X > at.X ? width * 0.95f : width * 0.05f;
+            at = Vector2.Lerp(at, new Vector2(edge, at.Y), 0.2f);
+            input.MoveTo(0, at);
+            Frame();
         }
-        Fail($"could not carry {id} to the door of {building}");
+        if (!InWindowMiddle(ToScreen(DoorPoint(building)))) Fail($"carrying {id} to the window's edge never brought the door of {building} into sight");
+        var door = ToScreen(DoorPoint(building));
+        for (int i = 1; i <= 20; i++)
+        {
+            input.MoveTo(0, Vector2.Lerp(at, door, i / 20f));
+            Frame();
+        }
+        // Let go at once, as a hurried player does: the character may still be on its way to the finger.
+        Frames(2);
+        input.Release(0);
+        Frames(60);
     });
 
     /// <summary>Scrolls the street with ground drags until the building's door is in the window, then taps it.</summary>

@@ -111,6 +111,19 @@ public sealed partial class WorldContext
         return null;
     }
 
+    /// <summary>
+    /// What resolves a need here: the clinic for health, otherwise the first need action of the location for that
+    /// need; none for no need, a combination of needs, or a location without such an action.
+    /// </summary>
+    public BaseAction? GetResolvingAction(Need need)
+    {
+        if (need == Need.Health) return GetHouseAction(WorldLocation.VozaduClinic);
+        if (need is not (Need.Food or Need.Toilet or Need.Shower or Need.Sleep)) return null;
+        foreach (var action in _actions)
+            if (action is Quorvel.Pellora2.Game.Actions.BaseNeedAction needAction && needAction.Need == need) return action;
+        return null;
+    }
+
     public void ReserveLocator(WorldCharacterLocator locator) => locator._isOccupied = true;
     public void ReleaseLocator(WorldCharacterLocator locator) => locator._isOccupied = false;
 
