@@ -1,7 +1,11 @@
 using Quorvel.Engine;
 using Quorvel.Engine.Input;
-using Quorvel.Engine.Raylib;
 using Quorvel.Engine.Raylib.Audio;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Raylib.Gpu;
+using Quorvel.Engine.Raylib.InputDevices;
+using Quorvel.Engine.Raylib.Platform;
 
 namespace Pellora2.Desktop;
 

@@ -1,5 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Parcelo;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.AnimationStateMachine;
 

@@ -1,4 +1,4 @@
-using Quorvel.Engine;
+using Quorvel.Engine.Logging;
 using static Quorvel.AnimationStateMachine.AnimationStateMachine;
 
 namespace Quorvel.AnimationStateMachine;

@@ -115,7 +115,7 @@ public static partial class LayerController
             var animation = active[i];
             animation._layer.SetAnimationWeightSet(null);
             int target = animation._skeletonAnimatorIndex;
-            if (target >= 0 && target < targets.Count && targets[target] is { } animator && Quorvel.Engine.EngineObjectExtensions.IsAlive(animator))
+            if (target >= 0 && target < targets.Count && targets[target] is { } animator && Quorvel.Engine.Core.EngineObjectExtensions.IsAlive(animator))
                 animator.RemoveLayer(animation._layer);
             AnimationClipEventFiring.OnExit(animation._animationClipObject, player.EventObjects);
             animation._animationClipObject.Unload();

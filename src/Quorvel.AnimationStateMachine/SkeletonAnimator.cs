@@ -4,7 +4,7 @@ namespace Quorvel.AnimationStateMachine;
 /// A playback engine the state machine plays its clips on, one layer per clip. The player never samples clips
 /// itself: it adds and removes layers and writes their times, weights and blend flags.
 /// </summary>
-public abstract class SkeletonAnimator : Quorvel.Engine.Behaviour
+public abstract class SkeletonAnimator : Quorvel.Engine.Core.Behaviour
 {
     public abstract ISkeletonAnimatorLayer AddLayer(int order, AnimationClipWrapper clip);
     public abstract void RemoveLayer(ISkeletonAnimatorLayer layer);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quorvel.Engine;
+using Quorvel.Engine.Logging;
 using static Quorvel.AnimationStateMachine.AnimationStateMachine;
 
 namespace Quorvel.AnimationStateMachine;

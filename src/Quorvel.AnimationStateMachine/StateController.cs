@@ -1,4 +1,5 @@
-using Quorvel.Engine;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Core;
 using static Quorvel.AnimationStateMachine.AnimationStateMachine;
 
 namespace Quorvel.AnimationStateMachine;

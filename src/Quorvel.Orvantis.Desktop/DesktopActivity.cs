@@ -1,9 +1,12 @@
 using System.Globalization;
-using Quorvel.Engine;
 using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Desktop.Logs;
 using Quorvel.Orvantis.Desktop.PreferenceFiles;
 using Quorvel.Orvantis.Desktop.Simulations;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Platform;
+using Quorvel.Orvantis.NativePlatform;
 
 namespace Quorvel.Orvantis.Desktop;
 
@@ -34,12 +37,12 @@ public sealed class DesktopActivity : IHostObject
         _analyticsLog = analyticsLog;
         _hostSettings = hostSettings;
         _backendConfiguration = backendConfiguration;
-        _getters["getLoadingScreen"] = loadingScreen;
-        _getters["getComplianceManagerWrapper"] = consent;
-        _getters["getPurchaseManagerWrapper"] = store;
-        _getters["getUserSupportBinding"] = new UserSupportSimulation(settings);
-        foreach (string getter in new[] { "getAdManager", "getAuthentication", "getGameCenter",
-                     "getGameWallPlugin", "getPromoNewsManager", "getPermissions" })
+        _getters[BridgeNames.Calls.GetLoadingScreen] = loadingScreen;
+        _getters[BridgeNames.Calls.GetComplianceManagerWrapper] = consent;
+        _getters[BridgeNames.Calls.GetPurchaseManagerWrapper] = store;
+        _getters[BridgeNames.Calls.GetUserSupportBinding] = new UserSupportSimulation(settings);
+        foreach (string getter in new[] { BridgeNames.Calls.GetAdManager, BridgeNames.Calls.GetAuthentication, BridgeNames.Calls.GetGameCenter,
+                     BridgeNames.Calls.GetGameWallPlugin, BridgeNames.Calls.GetPromoNewsManager, BridgeNames.Calls.GetPermissions })
             _getters[getter] = new NeutralHostObject(getter);
     }
 
@@ -58,34 +61,34 @@ public sealed class DesktopActivity : IHostObject
         known = true;
         switch (method)
         {
-            case "readyToReceiveMessages": _callbacks.Open(); return null;
-            case "reportNonFatalError": _crashLog.ReportNonFatal(Arg<string>(args, 0), Arg<string[]>(args, 1)); return null;
-            case "dispatchException": _crashLog.ReportFatal(Arg<string>(args, 0), Arg<string[]>(args, 1)); return null;
-            case "reportBreadcrumbWithMetadata": _crashLog.LeaveBreadcrumb(Arg<string>(args, 0), Arg<string>(args, 1), Arg<string>(args, 2)); return null;
-            case "getUid": return Uid();
-            case "getAppVersion": return _settings.AppVersion;
-            case "getLibraryVersion": return _settings.LibraryVersion;
-            case "getUserAgentName": return _settings.UserAgentName;
-            case "getAppLanguage": return _settings.AppLanguage ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-            case "getAppLocale": return CultureInfo.CurrentCulture.Name;
-            case "getCountryCode": return _settings.CountryCode ?? CurrentCountry();
-            case "getServerBaseUrl": return _settings.ServerBaseUrl;
-            case "getCommonQueryParamsString": return _settings.CommonQueryParams;
-            case "getStoreGroup": return _settings.StoreGroup;
-            case "loadGridData": return _backendConfiguration;
-            case "getDisplayObstructionsInfo": return _settings.DisplayObstructionsJson;
-            case "getUserCountryCodeOverride": return _hostSettings.Values.GetValueOrDefault(CountryOverrideKey, string.Empty);
-            case "setUserCountryCodeOverride": _hostSettings.Set(CountryOverrideKey, Arg<string>(args, 0) ?? string.Empty); return null;
-            case "addBqEvent": _analyticsLog.Append(Arg<sbyte[]>(args, 0)); return null;
-            case "addBqEvents": foreach (var e in args) _analyticsLog.Append(e as sbyte[]); return null;
-            case "isAppInstalled": return false;
-            case "openUrl": OpenUrl(Arg<string>(args, 0)); return null;
-            case "applicationQuit": Application.Quit(); return null;
-            case "canSendEmail": return false;
-            case "startSendingLogsViaEmail":
+            case BridgeNames.Calls.ReadyToReceiveMessages: _callbacks.Open(); return null;
+            case BridgeNames.Calls.ReportNonFatalError: _crashLog.ReportNonFatal(Arg<string>(args, 0), Arg<string[]>(args, 1)); return null;
+            case BridgeNames.Calls.DispatchException: _crashLog.ReportFatal(Arg<string>(args, 0), Arg<string[]>(args, 1)); return null;
+            case BridgeNames.Calls.ReportBreadcrumbWithMetadata: _crashLog.LeaveBreadcrumb(Arg<string>(args, 0), Arg<string>(args, 1), Arg<string>(args, 2)); return null;
+            case BridgeNames.Calls.GetUid: return Uid();
+            case BridgeNames.Calls.GetAppVersion: return _settings.AppVersion;
+            case BridgeNames.Calls.GetLibraryVersion: return _settings.LibraryVersion;
+            case BridgeNames.Calls.GetUserAgentName: return _settings.UserAgentName;
+            case BridgeNames.Calls.GetAppLanguage: return _settings.AppLanguage ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+            case BridgeNames.Calls.GetAppLocale: return CultureInfo.CurrentCulture.Name;
+            case BridgeNames.Calls.GetCountryCode: return _settings.CountryCode ?? CurrentCountry();
+            case BridgeNames.Calls.GetServerBaseUrl: return _settings.ServerBaseUrl;
+            case BridgeNames.Calls.GetCommonQueryParamsString: return _settings.CommonQueryParams;
+            case BridgeNames.Calls.GetStoreGroup: return _settings.StoreGroup;
+            case BridgeNames.Calls.LoadGridData: return _backendConfiguration;
+            case BridgeNames.Calls.GetDisplayObstructionsInfo: return _settings.DisplayObstructionsJson;
+            case BridgeNames.Calls.GetUserCountryCodeOverride: return _hostSettings.Values.GetValueOrDefault(CountryOverrideKey, string.Empty);
+            case BridgeNames.Calls.SetUserCountryCodeOverride: _hostSettings.Set(CountryOverrideKey, Arg<string>(args, 0) ?? string.Empty); return null;
+            case BridgeNames.Calls.AddBqEvent: _analyticsLog.Append(Arg<sbyte[]>(args, 0)); return null;
+            case BridgeNames.Calls.AddBqEvents: foreach (var e in args) _analyticsLog.Append(e as sbyte[]); return null;
+            case BridgeNames.Calls.IsAppInstalled: return false;
+            case BridgeNames.Calls.OpenUrl: OpenUrl(Arg<string>(args, 0)); return null;
+            case BridgeNames.Calls.ApplicationQuit: Application.Quit(); return null;
+            case BridgeNames.Calls.CanSendEmail: return false;
+            case BridgeNames.Calls.StartSendingLogsViaEmail:
                 Log.Info("Desktop host: the log e-mail would attach " + string.Join(", ", Arg<string[]>(args, 3) ?? []));
                 return null;
-            case "getWindowManager": return null; // no Android display metrics: the engine's density is used
+            case BridgeNames.Calls.GetWindowManager: return null; // no Android display metrics: the engine's density is used
             default: known = false; return null;
         }
     }

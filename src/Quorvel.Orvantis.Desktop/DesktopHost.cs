@@ -1,10 +1,11 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Storage;
 using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Desktop.Logs;
 using Quorvel.Orvantis.Desktop.PreferenceFiles;
 using Quorvel.Orvantis.Desktop.Simulations;
+using Quorvel.Engine.Logging;
+using Quorvel.Orvantis.NativePlatform;
 
 namespace Quorvel.Orvantis.Desktop;
 
@@ -74,10 +75,10 @@ public sealed class DesktopHost : IHostBridge
     }
 
     /// <summary>What the back key does over a native dialog: the host reports the dialog cancelled.</summary>
-    public void CancelNativeDialog() => Callbacks.SendToNativeInterface("_NativeDialogCancelled");
+    public void CancelNativeDialog() => Callbacks.SendToNativeInterface(BridgeNames.Callbacks.NativeDialogCancelled);
 
     /// <summary>A developer command: the backend has "downloaded" a new configuration.</summary>
-    public void PushBackendConfiguration(string json) => Callbacks.SendToNativeInterface("_OnFreshGridDataDownload", json);
+    public void PushBackendConfiguration(string json) => Callbacks.SendToNativeInterface(BridgeNames.Callbacks.OnFreshGridDataDownload, json);
 
     /// <summary>
     /// A developer command: push the configuration held in a file, to try backend settings without a backend. The

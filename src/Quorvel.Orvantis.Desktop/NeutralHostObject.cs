@@ -1,5 +1,5 @@
-using Quorvel.Engine;
 using Quorvel.Native.AndroidInterface;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Desktop;
 

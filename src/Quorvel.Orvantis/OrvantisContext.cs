@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.Analytics;
 using Quorvel.Orvantis.Backend;
 using Quorvel.Orvantis.Device;
@@ -11,6 +10,7 @@ using Quorvel.Orvantis.PerformanceTracker;
 using Quorvel.Orvantis.Purchases;
 using Quorvel.Orvantis.Timers;
 using Quorvel.Orvantis.UserSupport;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis;
 

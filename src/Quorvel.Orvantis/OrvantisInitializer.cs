@@ -1,7 +1,8 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.ErrorReporting;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.QvLogs;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis;
 

@@ -1,4 +1,4 @@
-using Quorvel.Engine;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Orvantis;
 

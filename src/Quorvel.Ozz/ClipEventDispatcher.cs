@@ -1,5 +1,5 @@
 using System.Reflection;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Ozz;
 

@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Ozz;
 

@@ -1,7 +1,8 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Animation;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Playables;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Ozz;
 

@@ -1,4 +1,4 @@
-using Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Types;
 
 namespace Quorvel.Ozz;
 

@@ -1,5 +1,5 @@
-using Quorvel.Engine.Assets;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Assets.Bundles;
 
 namespace Quorvel.Parcelo;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Quorvel.Engine;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Parcelo;
 

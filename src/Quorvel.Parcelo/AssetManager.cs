@@ -1,7 +1,8 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Rendering;
 using Quorvel.Orvantis.Persistence;
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Parcelo;
 

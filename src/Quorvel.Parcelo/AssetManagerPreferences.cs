@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Persistence;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Parcelo;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
-using Quorvel.Engine;
 using Quorvel.Engine.Net;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Parcelo;
 

@@ -1,13 +1,12 @@
-using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Items;
 using Quorvel.Parcelo;
-using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.Placeholders;
 using Quorvel.Pellora2.SceneControllers.States;
 using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Assets.Types;
 
 namespace Quorvel.Pellora2;
 
@@ -63,7 +62,7 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.ActivityObjectAnimation>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.ActivityObjectAnimator>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.PropClipAnimator>();
-        Quorvel.Engine.Layers.Define(Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayer,
+        Quorvel.Engine.Core.Layers.Define(Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayer,
             Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayerName);
         // The characters' shared actions (walking, idling, house stays, small actions) and their animation contexts.
         Quorvel.Pellora2.Game.Actions.ActingTypes.Register();

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Quorvel.Engine;
 using Quorvel.Engine.Storage;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.QvLogs;
 

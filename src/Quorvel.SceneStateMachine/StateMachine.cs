@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.SceneStateMachine;
 

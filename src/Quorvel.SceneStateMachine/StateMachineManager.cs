@@ -1,6 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.SceneStateMachine;
 
@@ -10,7 +11,7 @@ namespace Quorvel.SceneStateMachine;
 /// current component exits, old instances are destroyed or kept, new ones are instantiated and the new component
 /// is entered. Notifications around each step let other managers follow along.
 /// </summary>
-[TickOrder(-2000)]
+[TickOrder(FrameSlots.Tick.SceneFlow, FrameSlots.Late.SceneFlow)]
 public sealed class StateMachineManager : Behaviour, ITick
 {
     public const float ShaderPrewarmBudget = 0.334f;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Particles;
 using Quorvel.Engine.Playables;
 using Quorvel.Engine.Timeline;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Timeline;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Timeline;
 

@@ -1,7 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Pooling;
 using Quorvel.Engine.Playables;
 using Quorvel.Timeline.Utils;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Timeline;
 

@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Pooling;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Timeline;
 

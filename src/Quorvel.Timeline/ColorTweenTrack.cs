@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quorvel.Engine.Maths;
 
 namespace Quorvel.Timeline;

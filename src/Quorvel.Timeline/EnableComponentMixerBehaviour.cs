@@ -1,7 +1,8 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Playables;
 using Quorvel.Engine.Rendering;
 using Quorvel.Timeline.Utils;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Timeline;
 

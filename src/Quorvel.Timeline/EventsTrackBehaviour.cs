@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Playables;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Timeline;
 

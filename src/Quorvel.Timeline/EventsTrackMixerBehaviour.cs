@@ -1,5 +1,5 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Playables;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Timeline;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Quorvel.Engine.Maths;
-
 namespace Quorvel.Timeline;
 
 /// <summary>A float value for a timeline; unclamped, so an overshooting curve goes past the final value.</summary>

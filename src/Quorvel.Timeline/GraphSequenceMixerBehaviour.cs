@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Playables;
 using Quorvel.Timeline.Utils;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Timeline;
 

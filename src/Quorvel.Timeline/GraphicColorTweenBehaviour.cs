@@ -1,6 +1,6 @@
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.UI;
 using Quorvel.Timeline.Utils;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Timeline;
 

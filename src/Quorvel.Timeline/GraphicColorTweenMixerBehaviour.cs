@@ -1,8 +1,8 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Playables;
-using Quorvel.Engine.UI;
 using Quorvel.Timeline.Utils;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Timeline;
 

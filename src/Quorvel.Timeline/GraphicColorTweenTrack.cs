@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Playables;
-using Quorvel.Engine.UI;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Timeline;
 

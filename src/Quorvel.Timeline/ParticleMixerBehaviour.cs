@@ -1,7 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Particles;
 using Quorvel.Engine.Playables;
 using Quorvel.Timeline.Utils;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Timeline;
 
@@ -21,7 +21,7 @@ public sealed class ParticleMixerBehaviour : MixerBehaviourBase, INotificationRe
     public override void OnBehaviourPlay(Playable playable, FrameData info)
     {
         _forceStart = true;
-        _currentSeed = Quorvel.Engine.Time.FrameCount;
+        _currentSeed = Quorvel.Engine.Core.Time.FrameCount;
         _isInitialized = false;
         RegisterNotificationReceiver(playable);
     }

@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Playables;
 using Quorvel.Engine.Timeline;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Timeline;
 
@@ -251,7 +251,7 @@ public sealed class PlayableGraphController : ITimelineDirector, INotificationRe
         if (bookmark.OnReach == BookmarkOnReachBehaviour.Pause)
         {
             SetTime(bookmark.Time);
-            Graph.Evaluate(Quorvel.Engine.Time.DeltaTime);
+            Graph.Evaluate(Quorvel.Engine.Core.Time.DeltaTime);
             Pause();
         }
         BookmarkReached?.Invoke(bookmark);

@@ -1,7 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Playables;
 using Quorvel.Engine.Rendering;
 using Quorvel.Timeline.Utils;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Timeline;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Timeline.Utils;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Timeline;
 

@@ -1,9 +1,8 @@
-using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Playables;
 using Quorvel.Engine.Rendering;
 using Quorvel.Timeline.Utils;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Timeline;
 

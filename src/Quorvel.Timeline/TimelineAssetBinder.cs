@@ -1,8 +1,8 @@
 using System.Text;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Playables;
 using Quorvel.Engine.Timeline;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Timeline;
 

@@ -1,5 +1,5 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Timeline;
 

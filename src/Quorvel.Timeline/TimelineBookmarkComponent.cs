@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Playables;
 using Quorvel.Engine.Timeline;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Timeline;
 

@@ -1,8 +1,10 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Playables;
 using Quorvel.Engine.Timeline;
 using TimelineUtils;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Timeline;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Timeline.Utils;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Timeline;
 

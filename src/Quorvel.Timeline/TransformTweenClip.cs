@@ -29,9 +29,9 @@ public sealed class TransformTweenClip : TimelineClipBase
         return playable;
     }
 
-    static Engine.Transform? ResolveFrom(TransformTweenData d, IExposedPropertyTable? r) =>
+    static Quorvel.Engine.Core.Transform? ResolveFrom(TransformTweenData d, IExposedPropertyTable? r) =>
         d.enabled && d.fromSource == TransformTweenSource.OtherTransform ? TransformTweenData.Resolve(d.fromTransform, r) : null;
 
-    static Engine.Transform? ResolveTo(TransformTweenData d, IExposedPropertyTable? r) =>
+    static Quorvel.Engine.Core.Transform? ResolveTo(TransformTweenData d, IExposedPropertyTable? r) =>
         d.enabled && d.toSource == TransformTweenSource.OtherTransform ? TransformTweenData.Resolve(d.toTransform, r) : null;
 }

@@ -16,14 +16,14 @@ public sealed class AnalyticsLogTests
     public void A_headless_run_logs_the_session_app_loading_and_game_events_in_the_event_format()
     {
         var data = Directory.CreateTempSubdirectory("pellora2-analytics").FullName;
-        using var log = Quorvel.Engine.Log.Capture();
+        using var log = Quorvel.Engine.Logging.Log.Capture();
         // A run of the executable starts from the statics of a fresh process, as it would outside the tests.
         Quorvel.Pellora2.Managers.ShellStatics.ResetForTests();
         try
         {
             var options = LaunchOptions.Parse(["--headless", "--frames", "300", "--data-dir", data], out _)!;
             int exit = new GameHost(options).Run();
-            Assert.True(exit == 0, string.Join("\n", log.Entries.Where(e => e.Kind != Quorvel.Engine.LogKind.Log).Select(e => e.Message)));
+            Assert.True(exit == 0, string.Join("\n", log.Entries.Where(e => e.Kind != Quorvel.Engine.Logging.LogKind.Log).Select(e => e.Message)));
 
             var events = File.ReadAllLines(Path.Combine(data, AnalyticsLog.FileName))
                 .Select(line => JsonDocument.Parse(line).RootElement.Clone()).ToList();
@@ -46,7 +46,7 @@ public sealed class AnalyticsLogTests
         finally
         {
             Quorvel.Pellora2.Managers.ShellStatics.ResetForTests();
-            Quorvel.Engine.Log.ConsoleEnabled = false;
+            Quorvel.Engine.Logging.Log.ConsoleEnabled = false;
             Directory.Delete(data, recursive: true);
         }
     }

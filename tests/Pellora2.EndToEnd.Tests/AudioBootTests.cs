@@ -1,10 +1,13 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.Ui;
 using Quorvel.Pellora2.Ui.Audio;
+using Quorvel.Engine.Audio.Backends;
+using Quorvel.Engine.Audio.Handles;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 using EngineAudio = Quorvel.Engine.Audio.Audio;
 
 namespace Pellora2.EndToEnd.Tests;

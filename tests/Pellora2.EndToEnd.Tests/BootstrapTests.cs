@@ -1,9 +1,10 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Testing;
 using Quorvel.Orvantis.Desktop;
 using Quorvel.Parcelo;
 using Quorvel.Pellora2;
 using Quorvel.Pellora2.Managers;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Pellora2.EndToEnd.Tests;
 

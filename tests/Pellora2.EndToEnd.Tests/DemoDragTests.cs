@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pellora2.Desktop;
-using Xunit;
 
 namespace Pellora2.EndToEnd.Tests;
 

@@ -1,5 +1,4 @@
 using Pellora2.Desktop;
-using Xunit;
 
 namespace Pellora2.EndToEnd.Tests;
 

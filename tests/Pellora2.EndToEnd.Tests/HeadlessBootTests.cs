@@ -1,5 +1,5 @@
 using Pellora2.Desktop;
-using Quorvel.Engine;
+using Quorvel.Engine.Logging;
 
 namespace Pellora2.EndToEnd.Tests;
 

@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game;
 using Quorvel.Pellora2.Game.Characters;
@@ -6,6 +5,7 @@ using Quorvel.Pellora2.Game.Utility.AIAction;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Logging;
 
 namespace Pellora2.EndToEnd.Tests;
 

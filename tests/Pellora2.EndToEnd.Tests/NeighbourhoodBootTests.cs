@@ -1,13 +1,13 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Managers;
-using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.States;
 using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Pellora2.EndToEnd.Tests;
 

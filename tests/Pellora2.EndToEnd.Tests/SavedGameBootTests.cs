@@ -1,8 +1,8 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.Persistence;
+using Quorvel.Engine.Logging;
 
 namespace Pellora2.EndToEnd.Tests;
 

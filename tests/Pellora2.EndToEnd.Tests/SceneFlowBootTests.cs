@@ -1,11 +1,12 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Pellora2.EndToEnd.Tests;
 

@@ -1,11 +1,9 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
-using Quorvel.Engine;
 using Quorvel.Orvantis;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.Orvantis.Desktop.PreferenceFiles;
 using Quorvel.Pellora2.Managers;
-using Quorvel.Pellora2.Persistence;
+using Quorvel.Engine.Logging;
 
 namespace Pellora2.EndToEnd.Tests;
 

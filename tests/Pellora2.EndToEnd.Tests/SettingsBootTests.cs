@@ -1,12 +1,14 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Managers;
-using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.Pellora2.Ui;
 using Quorvel.Pellora2.SceneControllers.Settings;
 using Quorvel.Pellora2.Ui.Settings;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Platform;
+using Quorvel.Engine.UI.Images;
 
 namespace Pellora2.EndToEnd.Tests;
 

@@ -1,7 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.Managers;
+using Quorvel.Engine.Logging;
 
 namespace Pellora2.EndToEnd.Tests;
 

@@ -1,6 +1,6 @@
-using System.Linq;
 using Quorvel.Engine.Input;
-using Quorvel.Engine.Raylib;
+using Quorvel.Engine.Raylib.Gpu;
+using Quorvel.Engine.Raylib.InputDevices;
 
 namespace Quorvel.Engine.Raylib.Tests;
 

@@ -1,8 +1,8 @@
 using System.Text;
 using System.Text.Json;
-using Quorvel.Engine;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.QvLogs;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Desktop.Tests;
 

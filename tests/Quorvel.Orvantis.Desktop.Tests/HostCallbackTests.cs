@@ -1,7 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.Gates;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Orvantis.Persistence;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Desktop.Tests;
 

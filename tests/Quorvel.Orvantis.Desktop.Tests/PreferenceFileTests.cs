@@ -1,5 +1,5 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.Persistence;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Desktop.Tests;
 

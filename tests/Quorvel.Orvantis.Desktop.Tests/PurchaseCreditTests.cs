@@ -1,4 +1,3 @@
-using Quorvel.Orvantis.Backend.Configuration;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.Orvantis.Purchases;
 
@@ -128,7 +127,7 @@ public sealed class PurchaseCreditTests
         run.StepFor(0.2);
 
         Assert.Empty(OrvantisContext.PurchaseManager!.ConsumableQueue);
-        Assert.DoesNotContain(run.Run.Engine.LogCapture.Entries, e => e.Kind == Quorvel.Engine.LogKind.Exception);
+        Assert.DoesNotContain(run.Run.Engine.LogCapture.Entries, e => e.Kind == Quorvel.Engine.Logging.LogKind.Exception);
         Assert.Equal(0, run.User.Coins);
     }
 

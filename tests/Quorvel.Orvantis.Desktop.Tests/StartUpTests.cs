@@ -1,10 +1,10 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.DisplayObstructions;
 using Quorvel.Orvantis.Gates;
 using Quorvel.Orvantis.Json;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.Orvantis.UserSupport;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Desktop.Tests;
 

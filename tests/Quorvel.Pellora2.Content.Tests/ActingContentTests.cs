@@ -2,7 +2,6 @@ using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Content.Acting;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.Game.Actions;
-using Quorvel.AnimationStateMachine;
 
 namespace Quorvel.Pellora2.Content.Tests;
 
@@ -38,7 +37,7 @@ public sealed class ActingContentTests
         using var engine = TestEngine.Create(new TestEngineOptions { Register = GameTypes.Register, BuildFirstScene = () => { } });
         var acting = new ActingContent();
         acting.AddTo(new ContentBundles());
-        var parent = Quorvel.Engine.SceneObject.CreatePrototype("shared");
+        var parent = Quorvel.Engine.Core.SceneObject.CreatePrototype("shared");
         acting.AddSharedActions(parent.Transform);
 
         var actions = new List<Quorvel.Pellora2.Game.ActionSystem.Actions.BaseAction>();

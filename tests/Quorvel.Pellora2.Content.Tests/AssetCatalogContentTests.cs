@@ -1,10 +1,11 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Testing;
 using Quorvel.Parcelo;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.Content.Catalog;
 using System.Security.Cryptography;
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Assets.Serialization;
 
 namespace Quorvel.Pellora2.Content.Tests;
 
@@ -63,7 +64,7 @@ public sealed class AssetCatalogContentTests : IDisposable
 
         var levelFile = Path.Combine(_out, AssetManagerUtil.BundlesFolder, AssetManagerUtil.PlatformFolder, "level");
         Assert.True(File.Exists(levelFile));
-        Assert.Equal(Quorvel.Engine.Assets.Crc32.Compute(File.ReadAllBytes(levelFile)), catalog.GetAssetBundleCrc("level"));
+        Assert.Equal(Quorvel.Engine.Assets.Bundles.Crc32.Compute(File.ReadAllBytes(levelFile)), catalog.GetAssetBundleCrc("level"));
         Assert.NotEqual(0u, catalog.GetAssetBundleCrc("level"));
     }
 

@@ -1,6 +1,5 @@
-using Quorvel.Engine.Assets;
 using Quorvel.Engine.Testing;
-using Quorvel.Pellora2;
+using Quorvel.Engine.Assets.Types;
 
 namespace Quorvel.Pellora2.Tests;
 

@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Storage;
 using Quorvel.Engine.Testing;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.QvLogs.Tests;
 

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Quorvel.AnimationStateMachine;
-using Quorvel.Engine;
 using Quorvel.Parcelo;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Benchmarks.AnimationStateMachine;
 

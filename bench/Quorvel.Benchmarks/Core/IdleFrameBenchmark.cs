@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Quorvel.Engine;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Benchmarks.Core;
 

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.ActionSystem;
@@ -8,6 +7,7 @@ using Quorvel.Pellora2.Game.Behaviours;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Persistence;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Benchmarks.Game;
 

@@ -1,10 +1,12 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Quorvel.Engine;
 using Quorvel.Engine.Audio;
 using Quorvel.Pellora2.Audio;
 using Quorvel.Pellora2.SceneControllers.Settings;
 using Quorvel.Pellora2.Ui.Audio;
+using Quorvel.Engine.Audio.Content;
+using Quorvel.Engine.Audio.Handles;
+using Quorvel.Engine.Core;
 using EngineAudio = Quorvel.Engine.Audio.Audio;
 
 namespace Quorvel.Benchmarks.Game;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Quorvel.Engine;
 using Quorvel.Engine.Navigation;
 using Quorvel.Pellora2.Game.Navmesh;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Navigation.Building;
 
 namespace Quorvel.Benchmarks.Game;
 

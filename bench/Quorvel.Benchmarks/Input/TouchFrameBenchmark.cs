@@ -1,12 +1,12 @@
 using BenchmarkDotNet.Attributes;
-using Quorvel.Engine;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Cameras;
 using Quorvel.Pellora2.Core.Input;
 using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics.Colliders;
 
 namespace Quorvel.Benchmarks.Input;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Quorvel.Engine.Navigation;
+using Quorvel.Engine.Navigation.Carving;
+using Quorvel.Engine.Navigation.Data;
+using Quorvel.Engine.Navigation.Runtime;
 
 namespace Quorvel.Benchmarks.Navigation;
 

@@ -1,9 +1,11 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Testing;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Engine.Physics.Queries;
 using PhysicsApi = Quorvel.Engine.Physics.Physics;
 
 namespace Quorvel.Benchmarks.Physics;

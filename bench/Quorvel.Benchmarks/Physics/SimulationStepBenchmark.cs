@@ -1,8 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Quorvel.Engine;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Testing;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics.Bodies;
+using Quorvel.Engine.Physics.Colliders;
 
 namespace Quorvel.Benchmarks.Physics;
 

@@ -14,7 +14,7 @@ public class TimelineEvaluationBenchmark
 {
     sealed class EmptyClip : PlayableAsset
     {
-        public override Playable CreatePlayable(PlayableGraph graph, Quorvel.Engine.SceneObject? owner) => Playable.Create(graph);
+        public override Playable CreatePlayable(PlayableGraph graph, Quorvel.Engine.Core.SceneObject? owner) => Playable.Create(graph);
     }
 
     sealed class CountingReceiver : INotificationReceiver

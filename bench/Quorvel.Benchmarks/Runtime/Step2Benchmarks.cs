@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Benchmarks.Runtime;
 

@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Managers;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Benchmarks.SceneStateMachine;
 

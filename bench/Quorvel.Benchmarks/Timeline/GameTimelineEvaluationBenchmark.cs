@@ -1,12 +1,11 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Maths;
 using Quorvel.Engine.Particles;
 using Quorvel.Engine.Playables;
 using Quorvel.Engine.Timeline;
 using Quorvel.Timeline;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Benchmarks.Timeline;
 

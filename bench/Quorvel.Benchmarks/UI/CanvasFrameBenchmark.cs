@@ -1,8 +1,12 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Quorvel.Engine;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.UI.Events;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Engine.UI.Layout;
 
 namespace Quorvel.Benchmarks.UI;
 

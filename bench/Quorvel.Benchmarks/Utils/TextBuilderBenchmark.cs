@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Quorvel.Engine;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Utils;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Benchmarks.Utils;
 

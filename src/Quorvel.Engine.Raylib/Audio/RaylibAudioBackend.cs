@@ -1,5 +1,7 @@
 using Quorvel.Engine.Audio;
 using Raylib_cs;
+using Quorvel.Engine.Audio.Backends;
+using Quorvel.Engine.Audio.Content;
 using RL = Raylib_cs.Raylib;
 
 namespace Quorvel.Engine.Raylib.Audio;

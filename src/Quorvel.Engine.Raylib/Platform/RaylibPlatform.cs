@@ -1,8 +1,8 @@
-using System.Collections.Generic;
 using Raylib_cs;
+using Quorvel.Engine.Core;
 using RL = Raylib_cs.Raylib;
 
-namespace Quorvel.Engine.Raylib;
+namespace Quorvel.Engine.Raylib.Platform;
 
 /// <summary>
 /// The desktop window over raylib. It owns the native library's lifetime: the window opens before any

@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Platform;
 
-namespace Quorvel.Engine.Raylib;
+namespace Quorvel.Engine.Raylib.Platform;
 
 /// <summary>
 /// Shows a web page in the system's browser. Only absolute http and https addresses are handed on, and always as

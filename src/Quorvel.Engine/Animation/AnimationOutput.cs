@@ -1,4 +1,6 @@
 using Quorvel.Engine.Playables;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Animation;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Animation;
 

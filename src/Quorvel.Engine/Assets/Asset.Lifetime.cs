@@ -1,3 +1,4 @@
+using Quorvel.Engine.Core;
 namespace Quorvel.Engine.Assets;
 
 public abstract partial class Asset

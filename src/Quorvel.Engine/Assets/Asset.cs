@@ -1,3 +1,5 @@
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Core;
 namespace Quorvel.Engine.Assets;
 
 /// <summary>

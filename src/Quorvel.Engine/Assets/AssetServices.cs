@@ -1,3 +1,5 @@
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Assets.Types;
 namespace Quorvel.Engine.Assets;
 
 /// <summary>The asset layer's start and end of an engine run, and the IO wait test engines use.</summary>

@@ -1,3 +1,5 @@
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Assets.Diagnostics;
 namespace Quorvel.Engine.Assets;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Core;
 namespace Quorvel.Engine.Assets;
 
 /// <summary>An object template: a prototype tree in no scene, cloned by Instantiate.</summary>

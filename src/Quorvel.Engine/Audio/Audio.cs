@@ -1,3 +1,4 @@
+using Quorvel.Engine.Audio.Backends;
 namespace Quorvel.Engine.Audio;
 
 /// <summary>

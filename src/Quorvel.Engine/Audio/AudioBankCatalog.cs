@@ -1,3 +1,4 @@
+using Quorvel.Engine.Audio.Content;
 namespace Quorvel.Engine.Audio;
 
 /// <summary>Banks held in memory, by name: for tests, tools and content built in code.</summary>

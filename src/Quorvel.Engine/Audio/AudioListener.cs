@@ -1,3 +1,4 @@
+using Quorvel.Engine.Core;
 using AudioFacade = Quorvel.Engine.Audio.Audio;
 
 namespace Quorvel.Engine.Audio;

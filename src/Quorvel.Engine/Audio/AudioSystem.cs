@@ -1,4 +1,8 @@
 using System.Numerics;
+using Quorvel.Engine.Audio.Backends;
+using Quorvel.Engine.Audio.Content;
+using Quorvel.Engine.Audio.Handles;
+using Quorvel.Engine.Audio.Runtime;
 
 namespace Quorvel.Engine.Audio;
 

@@ -1,4 +1,6 @@
-using Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Types;
+using Quorvel.Engine.Audio.Content;
+using Quorvel.Engine.Audio.Handles;
 
 namespace Quorvel.Engine.Audio;
 

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Audio.Handles;
 namespace Quorvel.Engine.Audio;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Audio.Content;
 
 namespace Quorvel.Engine.Audio;
 

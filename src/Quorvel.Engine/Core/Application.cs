@@ -1,4 +1,6 @@
-namespace Quorvel.Engine;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Platform;
+namespace Quorvel.Engine.Core;
 
 /// <summary>Facts about the running application and the quit and fatal-end requests.</summary>
 public static class Application

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>
 /// A component with an enabled switch and lifecycle callbacks. Order for one behaviour:

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>
 /// Wraps every engine-invoked callback: an escaping exception is reported with the component as context and

@@ -1,8 +1,7 @@
 using System.Collections;
-using System.Collections.Generic;
 using Quorvel.Engine.Assets;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>
 /// Deep-copies a scene-object subtree for Instantiate: names, tags, layers, switches, transform values and

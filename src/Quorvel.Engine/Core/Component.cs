@@ -1,6 +1,4 @@
-using System.Collections.Generic;
-
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>
 /// A part of a scene object. Components without lifecycle callbacks (transforms, mesh filters) derive from

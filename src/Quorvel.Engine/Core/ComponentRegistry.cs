@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>
 /// Lets engine services that keep their own lists of components (physics, renderers, the event system,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 public abstract partial class EngineObject
 {

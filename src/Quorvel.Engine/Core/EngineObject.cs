@@ -1,6 +1,4 @@
-using System.Threading;
-
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>
 /// Base of scene objects, components and assets. Every object gets an id that is unique for the run:

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 public static class EngineObjectExtensions
 {

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>Everything one engine run is built from: back ends, clocks, folders, the game's registrations.</summary>
 public sealed class EngineOptions
@@ -8,7 +8,7 @@ public sealed class EngineOptions
     public IWallClock WallClock { get; set; } = new SystemWallClock();
     public Quorvel.Engine.Input.IInputBackend? Input { get; set; }
     public Quorvel.Engine.Rendering.IGraphicsBackend? Graphics { get; set; }
-    public Quorvel.Engine.Audio.IAudioBackend? Audio { get; set; }
+    public Quorvel.Engine.Audio.Backends.IAudioBackend? Audio { get; set; }
     /// <summary>Where the audio system finds banks by name (the game's asset library).</summary>
     public Quorvel.Engine.Audio.IAudioBankSource? AudioBanks { get; set; }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>
 /// The transform's own Euler and look-rotation conversions (degrees; Z applied first, then X, then Y;

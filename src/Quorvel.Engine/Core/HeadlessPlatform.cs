@@ -1,6 +1,4 @@
-using System.Collections.Generic;
-
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>The platform without a window: a fixed size, scripted window events, no pacing.</summary>
 public sealed class HeadlessPlatform : IPlatform

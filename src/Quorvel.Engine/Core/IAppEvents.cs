@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>Application focus, pause and quit, delivered between frames to woken, enabled behaviours of active objects.</summary>
 public interface IAppEvents

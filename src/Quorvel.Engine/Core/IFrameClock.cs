@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>Real seconds between frames; also the source of the engine's real-time clock.</summary>
 public interface IFrameClock

@@ -1,6 +1,4 @@
-using System.Collections.Generic;
-
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>
 /// The window or its headless stand-in: window events, framebuffer size, DPI, clipboard, URLs,

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>Calendar time: UTC now and the local offset (tests fix both).</summary>
 public interface IWallClock

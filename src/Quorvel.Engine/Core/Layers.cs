@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>
 /// The 32 object layers by name. The engine predefines 0 "Default" and 5 "UI"; the game defines the rest

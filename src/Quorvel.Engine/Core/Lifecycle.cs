@@ -1,6 +1,4 @@
-using System.Collections.Generic;
-
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>
 /// The lifecycle rules: wake, enable, disable and destroy callbacks when activity, enabled flags and the

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>A frame clock the host or a test advances: each frame reports <see cref="NextDelta"/>.</summary>
 public sealed class ManualFrameClock : IFrameClock

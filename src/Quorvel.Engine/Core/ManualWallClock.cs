@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>A wall clock with a settable time and local offset, so dates and daily boundaries are deterministic.</summary>
 public sealed class ManualWallClock : IWallClock

@@ -1,6 +1,4 @@
-using System.Collections.Generic;
-
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>Behaviours sorted by an order key, then creation order; insertion by binary search.</summary>
 internal sealed class OrderedBehaviourList

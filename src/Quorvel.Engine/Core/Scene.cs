@@ -1,6 +1,4 @@
-using System.Collections.Generic;
-
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>A list of root objects. The engine has two: the active scene and the persistent one.</summary>
 public sealed class Scene

@@ -1,6 +1,4 @@
-using System.Collections.Generic;
-
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>The active and persistent scenes of one engine.</summary>
 public sealed class SceneManager

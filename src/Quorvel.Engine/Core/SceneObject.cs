@@ -1,6 +1,4 @@
-using System.Collections.Generic;
-
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>
 /// An object of a scene: a name, tag, layer, an active switch and an ordered list of components whose first

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>Static access to the running engine's scenes.</summary>
 public static class Scenes

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 public sealed class StopwatchFrameClock : IFrameClock
 {

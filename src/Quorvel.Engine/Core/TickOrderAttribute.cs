@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>
 /// Orders a behaviour type's ticks (and, separately, late ticks) against others; lower runs first.
@@ -17,7 +17,4 @@ public sealed class TickOrderAttribute : Attribute
 
     public int Tick { get; }
     public int Late { get; }
-
-    /// <summary>Tick order from which tweens have already run this frame (the manager system's slot).</summary>
-    public const int AfterTweens = 1000;
 }

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>Tick orders per type, from <see cref="TickOrderAttribute"/>, cached.</summary>
 internal static class TickOrders

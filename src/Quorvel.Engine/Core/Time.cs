@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>
 /// Engine frame clocks. Every value is fixed at step 1 of a frame and stays the same for the whole frame

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>Which clock a delay or timer follows.</summary>
 public enum TimeKind

@@ -1,7 +1,6 @@
-using System.Collections.Generic;
 using System.Numerics;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, and its place in the hierarchy. World values are computed

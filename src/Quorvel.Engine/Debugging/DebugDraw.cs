@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Runtime;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Debugging;
 
 /// <summary>
 /// Developer-overlay drawing. Calls are no-ops unless <see cref="Enabled"/>; when on, shapes are kept for their

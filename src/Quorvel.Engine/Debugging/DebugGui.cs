@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Debugging;
 
 /// <summary>
 /// Records the immediate-mode overlay calls of one frame, in call order, for the renderer to draw at step 11

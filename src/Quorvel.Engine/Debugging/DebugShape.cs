@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Debugging;
 
 /// <summary>
 /// One debug shape as the renderer draws it over the main camera's image. Colours are linear RGBA in 0..1.

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Debugging;
 
 /// <summary>
 /// Implemented by behaviours that draw developer-overlay labels. Called at frame step 11, only while

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
-using System.Collections.Generic;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.HostMessaging;
 
 /// <summary>
 /// Messages from the host, sent from any thread and delivered on the main thread at step 3 of the frame.

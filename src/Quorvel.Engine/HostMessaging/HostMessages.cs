@@ -1,4 +1,5 @@
-namespace Quorvel.Engine;
+using Quorvel.Engine.Core;
+namespace Quorvel.Engine.HostMessaging;
 
 /// <summary>Static access to the running engine's host-message queue.</summary>
 public static class HostMessages

@@ -1,4 +1,5 @@
-namespace Quorvel.Engine;
+using Quorvel.Engine.Core;
+namespace Quorvel.Engine.HostMessaging;
 
 /// <summary>A handler registered for one host message; disposing it unregisters.</summary>
 public sealed class HostRegistration : IDisposable

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Logging;
 
 /// <summary>Thrown by <see cref="Require.That"/> when a condition that must hold does not.</summary>
 public sealed class AssertionException : Exception

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Logging;
 
 /// <summary>
 /// Writes entries to standard error, one block per entry. Off by default so test output stays quiet;

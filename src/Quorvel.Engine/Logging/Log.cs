@@ -1,4 +1,6 @@
-namespace Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Runtime;
+namespace Quorvel.Engine.Logging;
 
 /// <summary>
 /// The engine's log stream. Safe from any thread. Every entry goes to the registered sinks (captures, the console)

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Logging;
 
 /// <summary>
 /// Records every entry written on any thread from its creation by <see cref="Log.Capture"/> until disposed.

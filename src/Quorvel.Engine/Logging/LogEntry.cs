@@ -1,4 +1,5 @@
-namespace Quorvel.Engine;
+using Quorvel.Engine.Core;
+namespace Quorvel.Engine.Logging;
 
 /// <summary>One entry of the log stream, as sinks and captures see it.</summary>
 /// <param name="Kind">What sort of entry it is.</param>

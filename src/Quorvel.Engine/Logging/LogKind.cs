@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Logging;
 
 /// <summary>Kind of a log entry. The numbers are fixed: the error reporting classifies entries by them.</summary>
 public enum LogKind

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Logging;
 
 /// <summary>
 /// The throwing assertion, for invariants whose breach must stop the caller. It writes nothing itself:

@@ -2,8 +2,9 @@ using System.Diagnostics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text;
+using Quorvel.Engine.Runtime;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Logging;
 
 /// <summary>
 /// Builds the stack text of log entries: one frame per line, separated by "\n", in the form

@@ -1,6 +1,6 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Maths;
 

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Quorvel.Engine.Navigation.Carving;
+using Quorvel.Engine.Navigation.Data;
+using Quorvel.Engine.Navigation.Debugging;
+using Quorvel.Engine.Navigation.Runtime;
 
 namespace Quorvel.Engine.Navigation;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Engine.Net;
 

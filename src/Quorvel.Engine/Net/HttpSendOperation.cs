@@ -1,3 +1,4 @@
+using Quorvel.Engine.Runtime;
 namespace Quorvel.Engine.Net;
 
 /// <summary>A sent request; done, with every field of <see cref="Request"/> final, at the drain after the transfer ends.</summary>

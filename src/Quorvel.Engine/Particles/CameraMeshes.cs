@@ -1,5 +1,5 @@
-using System.Collections.Generic;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Particles;
 

@@ -1,5 +1,3 @@
-using Quorvel.Engine.Maths;
-
 namespace Quorvel.Engine.Particles;
 
 /// <summary>

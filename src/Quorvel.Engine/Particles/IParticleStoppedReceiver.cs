@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Particles;
 
 /// <summary>
 /// Told when a particle system on the same object whose stop action is

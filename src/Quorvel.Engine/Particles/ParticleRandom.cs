@@ -1,3 +1,4 @@
+using Quorvel.Engine.Randomness;
 namespace Quorvel.Engine.Particles;
 
 /// <summary>

@@ -1,7 +1,7 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Physics;
-using Quorvel.Engine.Maths;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Engine.Particles;
 

@@ -1,5 +1,6 @@
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Particles;
 

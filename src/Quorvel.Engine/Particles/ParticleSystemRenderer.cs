@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Particles;
 

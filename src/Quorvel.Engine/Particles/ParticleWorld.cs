@@ -1,7 +1,7 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Particles;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Particles;
 
@@ -150,7 +151,7 @@ public sealed class TrailRenderer : Renderer
         var material = SharedMaterial;
         if (!material.IsAlive() || _points.Count < 2) return;
         var camera = context.CurrentCamera;
-        var mesh = _meshes.For(camera, Quorvel.Engine.Time.FrameCount);
+        var mesh = _meshes.For(camera, Quorvel.Engine.Core.Time.FrameCount);
         Build(mesh, camera);
         context.EmitRendererDraw(this, mesh.Mesh, 0, material, Matrix4x4.Identity, request);
     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quorvel.Engine.Debugging;
+using Quorvel.Engine.Physics.Geometry;
 
 namespace Quorvel.Engine.Physics;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Engine.Physics.Queries;
 
 namespace Quorvel.Engine.Physics;
 

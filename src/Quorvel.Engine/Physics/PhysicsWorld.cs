@@ -1,4 +1,11 @@
 using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Physics.Bodies;
+using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Engine.Physics.Events;
+using Quorvel.Engine.Physics.Queries;
+using Quorvel.Engine.Physics.Simulation;
 
 namespace Quorvel.Engine.Physics;
 

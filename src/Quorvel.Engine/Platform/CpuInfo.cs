@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Platform;
 
 /// <summary>
 /// The two lines the engine wants from the Linux kernel's processor information (<c>/proc/cpuinfo</c>):

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Platform;
 
 /// <summary>
 /// The one display. On the desktop its "system" size is the window's framebuffer, not the monitor:

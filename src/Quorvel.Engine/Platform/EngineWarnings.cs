@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Platform;
 
 /// <summary>
 /// Where the storage, platform and network code reports recoverable trouble (a damaged preferences file,

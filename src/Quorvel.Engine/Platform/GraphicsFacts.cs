@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Platform;
 
 /// <summary>What the graphics back end reports about the GPU; the desktop fills it from the GL strings.</summary>
 public sealed record GraphicsFacts(

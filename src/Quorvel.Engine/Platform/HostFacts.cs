@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Platform;
 
 /// <summary>Facts about the machine and the process, gathered once.</summary>
 public sealed record HostFacts(

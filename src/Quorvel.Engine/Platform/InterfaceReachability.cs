@@ -1,6 +1,6 @@
 using System.Net.NetworkInformation;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Platform;
 
 /// <summary>
 /// The desktop's answer to "is the network reachable": a machine with any working interface other than

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Platform;
 
 /// <summary>
 /// The desktop's dots per inch, from the monitor's pixel and physical sizes. Monitors and virtual

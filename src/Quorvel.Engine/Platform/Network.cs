@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Platform;
 
 /// <summary>
 /// Network reachability. Game code and analytics read it often, so the operating system is asked at most

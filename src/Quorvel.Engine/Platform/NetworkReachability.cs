@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Platform;
 
 /// <summary>Whether the internet can be reached and how; analytics sends the number itself.</summary>
 public enum NetworkReachability

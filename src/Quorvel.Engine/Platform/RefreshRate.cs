@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Platform;
 
 /// <summary>A display's refresh rate as a fraction, as monitors report it (59.94 Hz is 60000/1001).</summary>
 public readonly record struct RefreshRate(uint Numerator, uint Denominator)

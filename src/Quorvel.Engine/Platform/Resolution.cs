@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Platform;
 
 /// <summary>A display mode: size in pixels and refresh rate.</summary>
 public readonly record struct Resolution(int Width, int Height, RefreshRate RefreshRate)

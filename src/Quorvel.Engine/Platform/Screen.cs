@@ -1,6 +1,6 @@
 using Quorvel.Engine.Maths;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Platform;
 
 /// <summary>
 /// Screen facts for game code. Every pixel coordinate the game sees (cameras, UI, input) is in render

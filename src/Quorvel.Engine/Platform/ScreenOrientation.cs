@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Platform;
 
 /// <summary>How the picture is turned on the display; the desktop window is always landscape.</summary>
 public enum ScreenOrientation

@@ -1,6 +1,6 @@
 using Quorvel.Engine.Maths;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Platform;
 
 /// <summary>
 /// What the platform back end knows about the window and the monitor, plus the render size the game asked

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Platform;
 
 /// <summary>
 /// Which addresses the game may hand to the browser. Some come from the backend configuration, so a

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Core;
 namespace Quorvel.Engine.Playables;
 
 /// <summary>A plain dictionary-backed table; the director uses one as its graph's resolver.</summary>

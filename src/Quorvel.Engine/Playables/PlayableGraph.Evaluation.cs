@@ -1,3 +1,5 @@
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 namespace Quorvel.Engine.Playables;
 
 // One evaluation: advance, prepare, process, deliver notifications. Nothing here allocates once the buffers

@@ -1,3 +1,5 @@
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Runtime;
 namespace Quorvel.Engine.Playables;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Logging;
 namespace Quorvel.Engine.Playables;
 
 /// <summary>

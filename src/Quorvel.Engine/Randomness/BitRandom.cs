@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Randomness;
 
 /// <summary>
 /// A generator built on uniform 32-bit words. Every draw is derived here, so all word sources share the exact

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Randomness;
 
 /// <summary>
 /// A source of uniform draws. Integer ranges exclude their upper bound; float ranges include both ends.

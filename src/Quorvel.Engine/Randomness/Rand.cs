@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Randomness;
 
 /// <summary>
 /// The one global generator. Seeded 0 until told otherwise. Thread-safe through a lock: it is rarely used off the

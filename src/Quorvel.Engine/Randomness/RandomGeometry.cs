@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Randomness;
 
 /// <summary>
 /// Turns unit draws in [0, 1] into points and rotations, the same for every generator. Results are nudged back inside

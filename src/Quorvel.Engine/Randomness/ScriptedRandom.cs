@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Randomness;
 
 /// <summary>
 /// For tests: every draw takes the next of the given unit values (each in [0, 1]) in order. <see cref="Value"/> returns

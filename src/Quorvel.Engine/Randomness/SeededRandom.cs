@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Randomness;
 
 /// <summary>
 /// xoshiro128** seeded through splitmix64 of the seed. Our own generator on purpose: the same seed gives the same

@@ -1,7 +1,7 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Rendering;
 

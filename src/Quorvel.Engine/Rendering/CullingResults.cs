@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 namespace Quorvel.Engine.Rendering;
 
 /// <summary>The renderers a camera sees, in registration order.</summary>

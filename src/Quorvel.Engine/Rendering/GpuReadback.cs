@@ -1,4 +1,5 @@
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Rendering;
 

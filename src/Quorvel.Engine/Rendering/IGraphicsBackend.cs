@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 namespace Quorvel.Engine.Rendering;
 
 /// <summary>GPU resources and draw execution. Everything above it (culling, sorting, batching) is engine code.</summary>

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 namespace Quorvel.Engine.Rendering;
 
 /// <summary>The game's (or the default) way of turning cameras into commands, once per frame.</summary>

@@ -1,4 +1,5 @@
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Rendering;
 

@@ -1,4 +1,4 @@
-using System.Collections.Generic;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Rendering;
 

@@ -1,6 +1,6 @@
-using System.Collections.Generic;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Rendering;
 

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 namespace Quorvel.Engine.Rendering;
 
 /// <summary>Global shader keywords and values, shared by every draw.</summary>

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 namespace Quorvel.Engine.Rendering;
 
 /// <summary>One pass of a shader: tags, render state, GLSL sources and the keywords it declares.</summary>

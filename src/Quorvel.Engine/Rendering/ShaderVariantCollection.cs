@@ -1,5 +1,4 @@
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Engine.Rendering;
 

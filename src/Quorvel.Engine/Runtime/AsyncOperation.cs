@@ -1,6 +1,6 @@
-using System.Threading;
+using Quorvel.Engine.Logging;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Runtime;
 
 /// <summary>
 /// An engine operation that finishes later (bundle and asset reads, HTTP requests, read-backs).

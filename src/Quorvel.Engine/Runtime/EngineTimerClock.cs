@@ -1,4 +1,5 @@
-namespace Quorvel.Engine;
+using Quorvel.Engine.Core;
+namespace Quorvel.Engine.Runtime;
 
 /// <summary>The engine's own clocks: scaled and unscaled frame time as fixed at step 1, real time as it runs.</summary>
 public sealed class EngineTimerClock : ITimerClock

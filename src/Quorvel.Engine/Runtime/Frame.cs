@@ -1,4 +1,5 @@
-namespace Quorvel.Engine;
+using Quorvel.Engine.Core;
+namespace Quorvel.Engine.Runtime;
 
 /// <summary>
 /// One-frame yields and waits for routines. Every wait resumes at frame step 2 of a later frame, never in the frame it

@@ -1,4 +1,5 @@
-namespace Quorvel.Engine;
+using Quorvel.Engine.Logging;
+namespace Quorvel.Engine.Runtime;
 
 /// <summary>
 /// Main-thread checks against the running engine's dispatcher. Without a running engine there is no main thread

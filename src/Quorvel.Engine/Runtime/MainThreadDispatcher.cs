@@ -1,6 +1,7 @@
 using System.Runtime.ExceptionServices;
+using Quorvel.Engine.Logging;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Runtime;
 
 /// <summary>
 /// The main thread's synchronisation context. Work posted from any thread runs at the next drain (frame step 2).

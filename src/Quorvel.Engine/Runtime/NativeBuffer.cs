@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Runtime;
 
 /// <summary>
 /// Aligned native memory, zeroed on allocation. Persistent buffers live until disposed; frame buffers are freed by

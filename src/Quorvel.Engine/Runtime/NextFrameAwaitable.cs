@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Runtime;
 
 /// <summary>
 /// What <see cref="Frame.Next"/> returns. The continuation is posted to the dispatcher, so it runs at the next drain,

@@ -1,4 +1,5 @@
-namespace Quorvel.Engine;
+using Quorvel.Engine.Core;
+namespace Quorvel.Engine.Runtime;
 
 /// <summary>
 /// Thrown into a routine that awaited a yield, delay or wait with an owner, when the owner was dead at resume time.

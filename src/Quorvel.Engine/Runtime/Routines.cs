@@ -1,4 +1,6 @@
-namespace Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+namespace Quorvel.Engine.Runtime;
 
 /// <summary>
 /// Starts fire-and-forget routines ("every second while the cell lives"). The routine runs synchronously up to its

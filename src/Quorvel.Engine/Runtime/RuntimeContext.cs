@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Runtime;
 
 /// <summary>
 /// Where the static facades (<see cref="Frame"/>, <see cref="Timers"/>, <see cref="Routines"/>, <see cref="MainThread"/>,

@@ -1,4 +1,5 @@
-namespace Quorvel.Engine;
+using Quorvel.Engine.Core;
+namespace Quorvel.Engine.Runtime;
 
 /// <summary>
 /// One timer, delay or condition wait in a <see cref="TimerQueue"/>. Entries are pooled; <see cref="Generation"/>

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Runtime;
 
 internal enum ScheduledEntryState
 {

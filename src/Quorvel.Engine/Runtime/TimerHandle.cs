@@ -1,4 +1,4 @@
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Runtime;
 
 /// <summary>Refers to one delayed call made with <see cref="Timers.After"/>. The default handle refers to none.</summary>
 public readonly struct TimerHandle

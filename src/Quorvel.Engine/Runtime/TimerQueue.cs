@@ -1,4 +1,6 @@
-namespace Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+namespace Quorvel.Engine.Runtime;
 
 /// <summary>
 /// Delayed calls, delays and condition waits of one engine run, all resumed at frame step 2 after the dispatcher drain.

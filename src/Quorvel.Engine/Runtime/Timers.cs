@@ -1,4 +1,5 @@
-namespace Quorvel.Engine;
+using Quorvel.Engine.Core;
+namespace Quorvel.Engine.Runtime;
 
 /// <summary>
 /// Delayed calls. They run at frame step 2, before the manager update locks event posting, so a timer's action may

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Runtime;
 
 /// <summary>
 /// What <see cref="Frame.Delay"/> and <see cref="Frame.Until"/> return: await it once. It never completes

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Runtime;
 
 /// <summary>
 /// A task scheduler over its own dedicated background threads, for work that must not crowd the process thread pool

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Platform;
 namespace Quorvel.Engine.Storage;
 
 /// <summary>

@@ -2,6 +2,10 @@ using Quorvel.Engine.Assets;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Net;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Debugging;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Engine.Testing;
 
@@ -24,7 +28,7 @@ public sealed partial class TestEngine : IDisposable
         Http = new FakeHttpTransport();
         _previousTransport = HttpRequest.DefaultTransport;
         HttpRequest.DefaultTransport = options.RealNetwork ? HttpClientTransport.Shared : Http;
-        LogCapture = Quorvel.Engine.Log.Capture();
+        LogCapture = Quorvel.Engine.Logging.Log.Capture();
         _dataFolder = Path.Combine(Path.GetTempPath(), "quorvel-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataFolder);
         var engineOptions = new EngineOptions
@@ -56,7 +60,7 @@ public sealed partial class TestEngine : IDisposable
     public ScriptedInput Input { get; }
     public RecordingGraphicsBackend Graphics { get; }
     /// <summary>The silent audio device: what it was asked to play, with the levels it was given.</summary>
-    public Quorvel.Engine.Audio.NullAudioBackend Audio { get; } = new();
+    public Quorvel.Engine.Audio.Backends.NullAudioBackend Audio { get; } = new();
 
     /// <summary>Scripted HTTP answers and the requests seen.</summary>
     public FakeHttpTransport Http { get; }
@@ -106,7 +110,7 @@ public sealed partial class TestEngine : IDisposable
         Engine.Dispose();
         HttpRequest.DefaultTransport = _previousTransport;
         LogCapture.Dispose();
-        Quorvel.Engine.Log.ResetForTests();
+        Quorvel.Engine.Logging.Log.ResetForTests();
         Rand.ResetForTests();
         DebugDraw.ResetForTests();
         try { Directory.Delete(_dataFolder, recursive: true); }

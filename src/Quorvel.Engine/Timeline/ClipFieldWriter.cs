@@ -1,5 +1,6 @@
 using Quorvel.Engine.Animation;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Engine.Timeline;
 

@@ -1,5 +1,7 @@
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Playables;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Engine.Timeline;
 

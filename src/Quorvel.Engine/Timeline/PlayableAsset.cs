@@ -1,5 +1,5 @@
-using Quorvel.Engine.Assets;
 using Quorvel.Engine.Playables;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Timeline;
 

@@ -1,6 +1,7 @@
 using Quorvel.Engine.Animation;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Playables;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Timeline;
 

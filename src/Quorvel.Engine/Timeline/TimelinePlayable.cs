@@ -1,4 +1,5 @@
 using Quorvel.Engine.Playables;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Engine.Timeline;
 

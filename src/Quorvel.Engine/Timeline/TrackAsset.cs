@@ -1,5 +1,6 @@
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Playables;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Timeline;
 

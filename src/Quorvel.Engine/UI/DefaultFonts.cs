@@ -1,3 +1,4 @@
+using Quorvel.Engine.UI.Typography;
 namespace Quorvel.Engine.UI;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Quorvel.Engine.UI.Images;
+using Quorvel.Engine.UI.Typography;
 namespace Quorvel.Engine.UI;
 
 /// <summary>What labels use when they name no font or sprite sheet of their own. Cleared when the engine is disposed.</summary>

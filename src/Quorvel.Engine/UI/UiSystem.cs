@@ -1,5 +1,9 @@
-using System.Collections.Generic;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.UI.Drawing;
+using Quorvel.Engine.UI.Events;
+using Quorvel.Engine.UI.Layout;
+using Quorvel.Engine.UI.Typography;
 
 namespace Quorvel.Engine.UI;
 

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
-using Quorvel.Engine;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Desktop.Logs;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Quorvel.Engine;
 using Quorvel.Engine.Storage;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Desktop.PreferenceFiles;
 

@@ -1,6 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Desktop.PreferenceFiles;
+using Quorvel.Engine.Logging;
+using Quorvel.Orvantis.NativePlatform;
 
 namespace Quorvel.Orvantis.Desktop.Simulations;
 
@@ -35,14 +36,14 @@ public sealed class ConsentSimulation : IHostObject
     {
         switch (methodName)
         {
-            case "collectUserCompliancePreferences":
-            case "showCompliancePreferencesSettings":
+            case BridgeNames.Calls.CollectUserCompliancePreferences:
+            case BridgeNames.Calls.ShowCompliancePreferencesSettings:
                 IsPromptOpen = true;
                 if (_autoAccept) Answer(accepted: true);
                 return default;
-            case "canShowCompliancePreferencesSettings":
+            case BridgeNames.Calls.CanShowCompliancePreferencesSettings:
                 return (T)(object)true;
-            case "isCompliant":
+            case BridgeNames.Calls.IsCompliant:
                 return (T)(object)HasConsent;
             default:
                 Log.Info($"Desktop host: the consent flow has no {methodName}");
@@ -56,11 +57,11 @@ public sealed class ConsentSimulation : IHostObject
         if (!IsPromptOpen) return;
         IsPromptOpen = false;
         _hostSettings.Set(ConsentKey, accepted ? "true" : "false");
-        _callbacks.SendToNativeInterface("_OnUserCompliancePreferencesCollected");
+        _callbacks.SendToNativeInterface(BridgeNames.Callbacks.OnUserCompliancePreferencesCollected);
     }
 
     void OfferCollectionIfNeeded()
     {
-        if (!_hostSettings.Values.ContainsKey(ConsentKey)) _callbacks.SendToNativeInterface("_OnCompliancePreferenceCollectionReady");
+        if (!_hostSettings.Values.ContainsKey(ConsentKey)) _callbacks.SendToNativeInterface(BridgeNames.Callbacks.OnCompliancePreferenceCollectionReady);
     }
 }

@@ -1,5 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Native.AndroidInterface;
+using Quorvel.Engine.Logging;
+using Quorvel.Orvantis.NativePlatform;
 
 namespace Quorvel.Orvantis.Desktop.Simulations;
 
@@ -37,7 +38,7 @@ public sealed class LoadingScreenSimulation : IHostObject
             case "setProgressText":
                 ProgressText = args.Length > 0 && args[0] is string text ? text : string.Empty;
                 break;
-            case "showPostLoadingDialog":
+            case BridgeNames.Calls.ShowPostLoadingDialog:
                 IsPostLoadingDialogShown = true;
                 if (_autoClose) ClosePostLoadingDialog();
                 break;
@@ -56,6 +57,6 @@ public sealed class LoadingScreenSimulation : IHostObject
     {
         if (!IsPostLoadingDialogShown) return;
         IsPostLoadingDialogShown = false;
-        _callbacks.SendToNativeInterface("_OnPostLoadingDialogClosed");
+        _callbacks.SendToNativeInterface(BridgeNames.Callbacks.OnPostLoadingDialogClosed);
     }
 }

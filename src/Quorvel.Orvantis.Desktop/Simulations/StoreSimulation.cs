@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Quorvel.Engine;
 using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Desktop.PreferenceFiles;
 using Quorvel.Orvantis.Json;
+using Quorvel.Engine.Logging;
+using Quorvel.Orvantis.NativePlatform;
 
 namespace Quorvel.Orvantis.Desktop.Simulations;
 
@@ -49,15 +50,15 @@ public sealed class StoreSimulation : IHostObject
     {
         switch (methodName)
         {
-            case "isStoreAvailable":
+            case BridgeNames.Calls.IsStoreAvailable:
                 return (T)(object)IsAvailable;
-            case "startLoadingStoreDataWithType":
+            case BridgeNames.Calls.StartLoadingStoreDataWithType:
                 LoadProducts(args.Length > 0 ? args[0] as string : null);
                 return default;
-            case "startBuying":
+            case BridgeNames.Calls.StartBuying:
                 Buy(args.Length > 0 ? args[0] as string : null);
                 return default;
-            case "confirmPurchaseProcessed":
+            case BridgeNames.Calls.ConfirmPurchaseProcessed:
                 Confirm(args.Length > 0 ? args[0] as string : null);
                 return default;
             default:
@@ -72,7 +73,7 @@ public sealed class StoreSimulation : IHostObject
     /// <summary>A developer command: the store sends its report of a purchase of this run once more, as stores do.</summary>
     public void RepeatReport(string transactionId)
     {
-        if (_reports.TryGetValue(transactionId, out var report)) _callbacks.SendToNativeInterface("_OnBuyComplete", report);
+        if (_reports.TryGetValue(transactionId, out var report)) _callbacks.SendToNativeInterface(BridgeNames.Callbacks.OnBuyComplete, report);
     }
 
     void LoadProducts(string? json)
@@ -97,7 +98,7 @@ public sealed class StoreSimulation : IHostObject
                 .Append(",\"formattedPrice\":\"").Append(Price).Append(" €\",\"price\":").Append(Price).Append('}');
         }
         answer.Append(']');
-        _callbacks.SendToNativeInterface("_OnStoreDataLoad", answer.ToString());
+        _callbacks.SendToNativeInterface(BridgeNames.Callbacks.OnStoreDataLoad, answer.ToString());
     }
 
     void Buy(string? productId)
@@ -110,7 +111,7 @@ public sealed class StoreSimulation : IHostObject
         _hostSettings.Set(UnconfirmedPrefix + transactionId, report);
         _reports[transactionId] = report;
         LastTransactionId = transactionId;
-        _callbacks.SendToNativeInterface("_OnBuyComplete", report);
+        _callbacks.SendToNativeInterface(BridgeNames.Callbacks.OnBuyComplete, report);
     }
 
     // The game confirms by product id only, as the phone's store does: the oldest unconfirmed purchase of it is done.
@@ -130,6 +131,6 @@ public sealed class StoreSimulation : IHostObject
     void ReportUnconfirmedPurchases()
     {
         foreach (var (key, report) in _hostSettings.Values.ToList())
-            if (key.StartsWith(UnconfirmedPrefix, StringComparison.Ordinal)) _callbacks.SendToNativeInterface("_OnBuyComplete", report);
+            if (key.StartsWith(UnconfirmedPrefix, StringComparison.Ordinal)) _callbacks.SendToNativeInterface(BridgeNames.Callbacks.OnBuyComplete, report);
     }
 }

@@ -1,5 +1,6 @@
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
 using Quorvel.Native.AndroidInterface;
+using Quorvel.Orvantis.NativePlatform;
 
 namespace Quorvel.Orvantis.Desktop.Simulations;
 
@@ -19,12 +20,12 @@ public sealed class UserSupportSimulation : IHostObject
     {
         switch (methodName)
         {
-            case "isAvailable":
+            case UserSupportPlugin.IsAvailableMethod:
                 return (T)(object)true;
-            case "isMessagePending":
+            case UserSupportPlugin.IsMessagePendingMethod:
                 return (T)(object)false;
-            case "showCenter":
-            case "showPendingMessage":
+            case UserSupportPlugin.ShowCenterMethod:
+            case UserSupportPlugin.ShowPendingMessageMethod:
                 // The address is a host setting; the policy still decides, so a mistyped setting opens nothing.
                 Application.OpenUrl(_settings.HelpCentreUrl);
                 return default;

@@ -1,10 +1,11 @@
 using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Quorvel.Engine;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Orvantis.Timers;
 using Quorvel.Orvantis.Utils;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Platform;
 
 namespace Quorvel.Orvantis.Analytics;
 

@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Quorvel.Engine;
 using Quorvel.Orvantis.Http;
 using Quorvel.Orvantis.Json;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.Orvantis.Utils;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Backend;
 

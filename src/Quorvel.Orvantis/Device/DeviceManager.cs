@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.Ext;
-using EngineDevice = Quorvel.Engine.Device;
+using Quorvel.Engine.Platform;
+using EngineDevice = Quorvel.Engine.Platform.Device;
 
 namespace Quorvel.Orvantis.Device;
 

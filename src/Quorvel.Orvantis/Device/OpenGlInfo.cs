@@ -16,7 +16,7 @@ public static class OpenGlInfo
         try
         {
             var hostClass = HostBridge.Current?.FindClass(HostClassName);
-            string? answer = hostClass is null ? Quorvel.Engine.Device.GlExtensions : hostClass.CallStatic<string>("GetExtensions");
+            string? answer = hostClass is null ? Quorvel.Engine.Platform.Device.GlExtensions : hostClass.CallStatic<string>("GetExtensions");
             if (string.IsNullOrEmpty(answer)) throw new InvalidOperationException("Failed to get OpenGL extensions.");
             return answer;
         }

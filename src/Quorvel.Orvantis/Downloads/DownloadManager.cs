@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Quorvel.Engine;
 using Quorvel.Engine.Net;
 using Quorvel.Engine.Storage;
 using Quorvel.Orvantis.Http;
@@ -7,6 +6,8 @@ using Quorvel.Orvantis.Json;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.Orvantis.Timers;
 using Quorvel.Orvantis.Utils;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Orvantis.Downloads;
 

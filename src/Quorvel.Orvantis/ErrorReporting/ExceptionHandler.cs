@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.QvLogs;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.ErrorReporting;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quorvel.Native.AndroidInterface;
+using Quorvel.Orvantis.NativePlatform;
 
 namespace Quorvel.Orvantis.Ext;
 
@@ -11,7 +12,7 @@ public static class HostDisplayMetrics
 {
     public static DisplayMetrics? Read()
     {
-        var windowManager = HostBridge.Current?.CurrentActivity?.Call<IHostObject>("getWindowManager");
+        var windowManager = HostBridge.Current?.CurrentActivity?.Call<IHostObject>(BridgeNames.Calls.GetWindowManager);
         var display = windowManager?.Call<IHostObject>("getDefaultDisplay");
         var metrics = display?.Call<IHostObject>("getMetrics");
         if (metrics is null) return null;

@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Orvantis.Persistence;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Gates;
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Quorvel.Engine;
 using Quorvel.Orvantis.Json;
 using Quorvel.Orvantis.NativePlatform;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Http;
 

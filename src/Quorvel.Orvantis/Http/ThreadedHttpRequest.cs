@@ -1,7 +1,7 @@
 using System.Text;
-using Quorvel.Engine;
 using Quorvel.Engine.Net;
 using Quorvel.Orvantis.Utils;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Http;
 

@@ -1,13 +1,13 @@
-using Quorvel.Engine;
 using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Utils;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.NativePlatform;
 
 /// <summary>Banners and interstitials, through the host's ad manager.</summary>
 public sealed class AdPlugin : NativePluginComponent, IAdPlugin
 {
-    public const string ActivityGetter = "getAdManager";
+    public const string ActivityGetter = BridgeNames.Calls.GetAdManager;
 
     bool? _adsEnabled;
 

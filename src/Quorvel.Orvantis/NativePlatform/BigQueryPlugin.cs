@@ -10,7 +10,7 @@ public sealed class BigQueryPlugin : IBigQueryPlugin
     public void AddEvent(byte[] data)
     {
         AsyncUtils.AssertIsMainThread();
-        AndroidPluginManager.Instance.ActivityCall("addBqEvent", new object?[] { ToSigned(data) });
+        AndroidPluginManager.Instance.ActivityCall(BridgeNames.Calls.AddBqEvent, new object?[] { ToSigned(data) });
     }
 
     /// <summary>One argument per event.</summary>
@@ -19,7 +19,7 @@ public sealed class BigQueryPlugin : IBigQueryPlugin
         AsyncUtils.AssertIsMainThread();
         var args = new object?[data.Count];
         for (int i = 0; i < data.Count; i++) args[i] = ToSigned(data[i]);
-        AndroidPluginManager.Instance.ActivityCall("addBqEvents", args);
+        AndroidPluginManager.Instance.ActivityCall(BridgeNames.Calls.AddBqEvents, args);
     }
 
     static sbyte[] ToSigned(byte[] bytes) => MemoryMarshal.Cast<byte, sbyte>(bytes).ToArray();

@@ -25,6 +25,6 @@ public static class BugsnagPlugin
     {
         AsyncUtils.AssertIsMainThread();
         string metadataJson = metadata is null ? "null" : OrvantisJson.ToJson(new Dictionary<string, string>(metadata));
-        AndroidPluginManager.Instance.ActivityCall("reportBreadcrumbWithMetadata", message, metadataJson, AndroidBreadcrumbTypeNames[type]);
+        AndroidPluginManager.Instance.ActivityCall(BridgeNames.Calls.ReportBreadcrumbWithMetadata, message, metadataJson, AndroidBreadcrumbTypeNames[type]);
     }
 }

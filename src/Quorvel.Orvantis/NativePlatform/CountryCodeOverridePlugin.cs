@@ -11,12 +11,12 @@ public static class CountryCodeOverridePlugin
         get
         {
             AsyncUtils.AssertIsMainThread();
-            return AndroidPluginManager.Instance.ActivityCall<string>("getUserCountryCodeOverride");
+            return AndroidPluginManager.Instance.ActivityCall<string>(BridgeNames.Calls.GetUserCountryCodeOverride);
         }
         set
         {
             AsyncUtils.AssertIsMainThread();
-            AndroidPluginManager.Instance.ActivityCall("setUserCountryCodeOverride", value);
+            AndroidPluginManager.Instance.ActivityCall(BridgeNames.Calls.SetUserCountryCodeOverride, value);
         }
     }
 }

@@ -5,5 +5,5 @@ public sealed class DialogsPlugin : NativePluginComponent, IDialogsPlugin
 {
     public event Action? OnNativeDialogCanceled;
 
-    protected override void RegisterCallbacks() => On("_NativeDialogCancelled", () => OnNativeDialogCanceled?.Invoke());
+    protected override void RegisterCallbacks() => On(BridgeNames.Callbacks.NativeDialogCancelled, () => OnNativeDialogCanceled?.Invoke());
 }

@@ -11,7 +11,7 @@ public sealed class DisplayObstructionsPlugin : NativePluginComponent, IDisplayO
     public string? LoadInfo()
     {
         AsyncUtils.AssertIsMainThread();
-        return AndroidPluginManager.Instance.ActivityCall<string>("getDisplayObstructionsInfo");
+        return AndroidPluginManager.Instance.ActivityCall<string>(BridgeNames.Calls.GetDisplayObstructionsInfo);
     }
 
     protected override void RegisterCallbacks() => On("_OnDisplayObstructionsInfoChange", text => OnInfoChanged?.Invoke(text));

@@ -12,13 +12,13 @@ public sealed class EmailPlugin : NativePluginComponent, IEmailPlugin
     public bool CanSendEmail(bool isException)
     {
         AsyncUtils.AssertIsMainThread();
-        return AndroidPluginManager.Instance.ActivityCall<bool>("canSendEmail");
+        return AndroidPluginManager.Instance.ActivityCall<bool>(BridgeNames.Calls.CanSendEmail);
     }
 
     public void StartSendingLogsViaEmail(string recipientEmail, string subject, string body, string[] attachmentPaths)
     {
         AsyncUtils.AssertIsMainThread();
-        AndroidPluginManager.Instance.ActivityCall("startSendingLogsViaEmail", recipientEmail, subject, body, attachmentPaths);
+        AndroidPluginManager.Instance.ActivityCall(BridgeNames.Calls.StartSendingLogsViaEmail, recipientEmail, subject, body, attachmentPaths);
     }
 
     public void SendEmailWithLatestException(string recipientEmail, string subject, string body, string[] attachmentPaths) =>

@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
-using Quorvel.Engine;
 using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Utils;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Orvantis.NativePlatform;
 
@@ -28,7 +28,7 @@ public static class ExceptionHandlingPlugin
     public static void DispatchException(string msg, string stackTrace)
     {
         AsyncUtils.AssertIsMainThread();
-        AndroidPluginManager.Instance.ActivityCall("reportNonFatalError", msg, GetMatchSeparateStacktrace(stackTrace));
+        AndroidPluginManager.Instance.ActivityCall(BridgeNames.Calls.ReportNonFatalError, msg, GetMatchSeparateStacktrace(stackTrace));
     }
 
     /// <summary>
@@ -39,7 +39,7 @@ public static class ExceptionHandlingPlugin
     public static void DispatchFatalException(string msg, string stackTrace)
     {
         AsyncUtils.AssertIsMainThread();
-        AndroidPluginManager.Instance.ActivityCall("dispatchException", msg, GetMatchSeparateStacktrace(stackTrace));
+        AndroidPluginManager.Instance.ActivityCall(BridgeNames.Calls.DispatchException, msg, GetMatchSeparateStacktrace(stackTrace));
         Application.EndFatally(msg);
     }
 

@@ -6,8 +6,8 @@ namespace Quorvel.Orvantis.NativePlatform;
 /// <summary>Game-services sign-in, leaderboards and achievements.</summary>
 public sealed class GameCenterPlugin : NativePluginComponent, IGameCenterPlugin
 {
-    const string Authentication = "getAuthentication";
-    const string GameCenter = "getGameCenter";
+    const string Authentication = BridgeNames.Calls.GetAuthentication;
+    const string GameCenter = BridgeNames.Calls.GetGameCenter;
 
     static bool? s_available;
 

@@ -6,7 +6,7 @@ namespace Quorvel.Orvantis.NativePlatform;
 /// <summary>The cross-promotion game wall. Its object is its own, so its callback names carry no underscore.</summary>
 public sealed class GameWallPlugin : NativePluginComponent, IGameWallPlugin
 {
-    public const string AndroidGetter = "getGameWallPlugin";
+    public const string AndroidGetter = BridgeNames.Calls.GetGameWallPlugin;
 
     public event Action<bool>? OnGameWallAvailabilityChanged;
     public event Action<string?>? OnMiniGameOpen;

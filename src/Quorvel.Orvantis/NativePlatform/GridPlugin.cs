@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Utils;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.NativePlatform;
 
@@ -13,10 +13,10 @@ public sealed class GridPlugin : NativePluginComponent, IGridPlugin
     public string? LoadGridData()
     {
         AsyncUtils.AssertIsMainThread();
-        return AndroidPluginManager.Instance.ActivityCall<string>("loadGridData");
+        return AndroidPluginManager.Instance.ActivityCall<string>(BridgeNames.Calls.LoadGridData);
     }
 
-    protected override void RegisterCallbacks() => On("_OnFreshGridDataDownload", FreshGridDataDownload);
+    protected override void RegisterCallbacks() => On(BridgeNames.Callbacks.OnFreshGridDataDownload, FreshGridDataDownload);
 
     // The host only sends this after every manager subscribed; a configuration nobody can parse is a start-up bug.
     void FreshGridDataDownload(string? json)

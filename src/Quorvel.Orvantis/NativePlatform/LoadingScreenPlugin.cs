@@ -6,7 +6,7 @@ namespace Quorvel.Orvantis.NativePlatform;
 /// <summary>The host's loading screen, drawn over the game until the game hides it, and its post-loading dialog.</summary>
 public sealed class LoadingScreenPlugin : NativePluginComponent, ILoadingScreenPlugin
 {
-    const string ActivityGetter = "getLoadingScreen";
+    const string ActivityGetter = BridgeNames.Calls.GetLoadingScreen;
 
     public event Action? OnPostLoadingDialogClosed;
 
@@ -14,7 +14,7 @@ public sealed class LoadingScreenPlugin : NativePluginComponent, ILoadingScreenP
 
     public void SetLoadingScreenProgressText(string text, int color, int outlineColor) => Tell("setProgressText", text, color, outlineColor);
 
-    public void ShowPostLoadingDialog() => Tell("showPostLoadingDialog");
+    public void ShowPostLoadingDialog() => Tell(BridgeNames.Calls.ShowPostLoadingDialog);
 
     public void HideLoadingScreen() => Tell("hide");
 
@@ -24,5 +24,5 @@ public sealed class LoadingScreenPlugin : NativePluginComponent, ILoadingScreenP
         AndroidPluginManager.Instance.CallAnActivityRef(ActivityGetter, method, args);
     }
 
-    protected override void RegisterCallbacks() => On("_OnPostLoadingDialogClosed", () => OnPostLoadingDialogClosed?.Invoke());
+    protected override void RegisterCallbacks() => On(BridgeNames.Callbacks.OnPostLoadingDialogClosed, () => OnPostLoadingDialogClosed?.Invoke());
 }

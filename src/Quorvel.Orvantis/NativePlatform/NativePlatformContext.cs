@@ -1,6 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Utils;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.NativePlatform;
 
@@ -96,7 +97,7 @@ public static class NativePlatformContext
         AsyncUtils.AssertIsMainThread();
         Require.That(s_inited,
             "You need to call NativePlatformContext.Init() before NativePlatformContext.StartSendingMessages(). Please read class/method documentation!");
-        AndroidPluginManager.Instance.ActivityCall("readyToReceiveMessages");
+        AndroidPluginManager.Instance.ActivityCall(BridgeNames.Calls.ReadyToReceiveMessages);
     }
 
     static SceneObject Child(SceneObject parent, string name)

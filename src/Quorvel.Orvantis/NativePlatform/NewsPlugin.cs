@@ -6,7 +6,7 @@ namespace Quorvel.Orvantis.NativePlatform;
 /// <summary>Promotional news. Its object is its own, so its callback names carry no underscore.</summary>
 public sealed class NewsPlugin : NativePluginComponent, INewsPlugin
 {
-    public const string AndroidGetter = "getPromoNewsManager";
+    public const string AndroidGetter = BridgeNames.Calls.GetPromoNewsManager;
 
     public event Action<bool>? OnAutoNewsReady;
     public event Action<string?>? OnManualNewsButtonUpdate;

@@ -6,7 +6,7 @@ namespace Quorvel.Orvantis.NativePlatform;
 /// <summary>Runtime permissions, through the host's permission object.</summary>
 public sealed class PermissionPlugin : NativePluginComponent, IPermissionPlugin
 {
-    const string ActivityGetter = "getPermissions";
+    const string ActivityGetter = BridgeNames.Calls.GetPermissions;
 
     public event Action<string?>? OnRequestedPermissionResult;
 

@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Utils;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.NativePlatform;
 
@@ -19,7 +19,7 @@ public static class Publishing
         {
             if (s_cachedGroup is { } cached) return cached;
             AsyncUtils.AssertIsMainThread();
-            string? text = AndroidPluginManager.Instance.ActivityCall<string>("getStoreGroup");
+            string? text = AndroidPluginManager.Instance.ActivityCall<string>(BridgeNames.Calls.GetStoreGroup);
             StoreGroup? group = text switch
             {
                 "googleplay" => StoreGroup.GooglePlay,

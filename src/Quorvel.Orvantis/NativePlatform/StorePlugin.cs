@@ -6,7 +6,7 @@ namespace Quorvel.Orvantis.NativePlatform;
 /// <summary>The host's billing. The JSON texts pass through unparsed; the store manager owns their records.</summary>
 public sealed class StorePlugin : NativePluginComponent, IStorePlugin
 {
-    const string ActivityGetter = "getPurchaseManagerWrapper";
+    const string ActivityGetter = BridgeNames.Calls.GetPurchaseManagerWrapper;
 
     public event Action<string?>? OnBuyComplete;
     public event Action<string?>? OnBuyPending;
@@ -16,15 +16,15 @@ public sealed class StorePlugin : NativePluginComponent, IStorePlugin
     public bool IsStoreAvailable()
     {
         AsyncUtils.AssertIsMainThread();
-        return AndroidPluginManager.Instance.CallAnActivityRef<bool>(ActivityGetter, "isStoreAvailable");
+        return AndroidPluginManager.Instance.CallAnActivityRef<bool>(ActivityGetter, BridgeNames.Calls.IsStoreAvailable);
     }
 
-    public void StartLoadingStoreData(string jsonData) => Call("startLoadingStoreDataWithType", jsonData);
+    public void StartLoadingStoreData(string jsonData) => Call(BridgeNames.Calls.StartLoadingStoreDataWithType, jsonData);
 
-    public void StartBuying(string iapId, string typeId, string configJson) => Call("startBuying", iapId, typeId, configJson);
+    public void StartBuying(string iapId, string typeId, string configJson) => Call(BridgeNames.Calls.StartBuying, iapId, typeId, configJson);
 
     /// <summary>The host only needs the pack id; the transaction id stays here.</summary>
-    public void ConfirmPurchaseProcessed(string iapId, string transactionId) => Call("confirmPurchaseProcessed", iapId);
+    public void ConfirmPurchaseProcessed(string iapId, string transactionId) => Call(BridgeNames.Calls.ConfirmPurchaseProcessed, iapId);
 
     public void StartRestoring() => AsyncUtils.AssertIsMainThread();
 
@@ -36,9 +36,9 @@ public sealed class StorePlugin : NativePluginComponent, IStorePlugin
 
     protected override void RegisterCallbacks()
     {
-        On("_OnStoreDataLoad", text => OnStoreDataLoad?.Invoke(text));
+        On(BridgeNames.Callbacks.OnStoreDataLoad, text => OnStoreDataLoad?.Invoke(text));
         On("_OnBuyPending", text => OnBuyPending?.Invoke(text));
-        On("_OnBuyComplete", text => OnBuyComplete?.Invoke(text));
+        On(BridgeNames.Callbacks.OnBuyComplete, text => OnBuyComplete?.Invoke(text));
         On("_OnBuyFail", text => OnBuyFail?.Invoke(text));
     }
 }

@@ -1,8 +1,9 @@
 using System.Text.Json;
-using Quorvel.Engine;
 using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Json;
 using Quorvel.QvLogs;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Orvantis.Persistence;
 

@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.Backend;
 using Quorvel.Orvantis.Backend.Configuration;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Purchases;
 

@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.Json;
 using Quorvel.Orvantis.NativePlatform;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Purchases;
 

@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Quorvel.Engine;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Purchases;
 

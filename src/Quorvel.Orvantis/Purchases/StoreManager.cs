@@ -1,8 +1,8 @@
 using System.Text.Json;
-using Quorvel.Engine;
 using Quorvel.Orvantis.Json;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Orvantis.Persistence;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Purchases;
 

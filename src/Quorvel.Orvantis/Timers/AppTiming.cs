@@ -1,9 +1,9 @@
 using System.Text.Json;
-using Quorvel.Engine;
 using Quorvel.Orvantis.Json;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.Orvantis.Utils;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Timers;
 

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Quorvel.Engine;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Orvantis.Utils;
 

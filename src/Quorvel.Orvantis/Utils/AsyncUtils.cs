@@ -1,4 +1,5 @@
-using Quorvel.Engine;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Orvantis.Utils;
 

@@ -1,9 +1,8 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.Actions.Animation;
 using Quorvel.Pellora2.Game.ActionSystem;
-using Quorvel.AnimationStateMachine;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Content.Acting;
 

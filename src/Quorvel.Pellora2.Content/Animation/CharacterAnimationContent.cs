@@ -1,7 +1,6 @@
 using Quorvel.AnimationStateMachine;
 using Quorvel.Parcelo;
 using Quorvel.Pellora2.Content.Build;
-using Quorvel.Pellora2.Game.Animation;
 
 namespace Quorvel.Pellora2.Content.Animation;
 

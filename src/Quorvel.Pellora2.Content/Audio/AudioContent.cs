@@ -3,6 +3,8 @@ using Quorvel.Pellora2.Audio;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Ui.Audio;
+using Quorvel.Engine.Audio.Content;
+using Quorvel.Engine.Audio.Handles;
 
 namespace Quorvel.Pellora2.Content.Audio;
 

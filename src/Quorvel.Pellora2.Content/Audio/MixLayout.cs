@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Audio;
 using Quorvel.Pellora2.Ui.Audio;
 
 namespace Quorvel.Pellora2.Content.Audio;
@@ -8,12 +9,12 @@ namespace Quorvel.Pellora2.Content.Audio;
 /// </summary>
 public static class MixLayout
 {
-    public const string Master = "bus:/";
-    public const string Music = "bus:/Music";
-    public const string Sfx = "bus:/Sfx";
-    public const string Character = "bus:/Sfx/Character";
-    public const string SfxPersistent = "bus:/Sfx/Persistent";
-    public const string SfxNonPersistent = "bus:/Sfx/NonPersistent";
+    public const string Master = MixBuses.Master;
+    public const string Music = MixBuses.Music;
+    public const string Sfx = MixBuses.Sfx;
+    public const string Character = MixBuses.Character;
+    public const string SfxPersistent = MixBuses.SfxPersistent;
+    public const string SfxNonPersistent = MixBuses.SfxNonPersistent;
 
     public const string MasterBank = "Master";
     public const string MusicBank = "Music";

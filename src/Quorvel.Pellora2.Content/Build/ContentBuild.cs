@@ -1,4 +1,3 @@
-using Quorvel.Engine.Assets;
 using Quorvel.Parcelo;
 using Quorvel.Pellora2.Content.Catalog;
 

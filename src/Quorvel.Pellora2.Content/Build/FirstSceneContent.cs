@@ -1,9 +1,9 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.Managers;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Content.Build;
 

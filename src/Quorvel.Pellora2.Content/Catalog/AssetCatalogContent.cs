@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using Quorvel.Engine.Assets;
 using Quorvel.Parcelo;
 using Quorvel.Pellora2.Content.Build;
+using Quorvel.Engine.Assets.Serialization;
 
 namespace Quorvel.Pellora2.Content.Catalog;
 
@@ -36,7 +37,7 @@ public sealed class AssetCatalogContent : IContentSource, IBundlesWrittenListene
             if (writer.Name == Resources.BundleName) continue;
             if (!written.TryGetValue(writer.Name, out var path)) throw new InvalidOperationException($"Bundle {writer.Name} was not written.");
             var bytes = File.ReadAllBytes(path);
-            results[writer.Name] = new BundleBuildResult(Path.GetFileName(path), Quorvel.Engine.Assets.Crc32.Compute(bytes),
+            results[writer.Name] = new BundleBuildResult(Path.GetFileName(path), Quorvel.Engine.Assets.Bundles.Crc32.Compute(bytes),
                 Convert.ToHexStringLower(SHA256.HashData(bytes)), bytes.Length, writer.Dependencies.ToArray());
             dependencies[writer.Name] = writer.Dependencies.ToArray();
             foreach (var asset in writer.AssetNames)

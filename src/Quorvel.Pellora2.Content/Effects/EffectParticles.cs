@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Particles;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Content.Effects;
 

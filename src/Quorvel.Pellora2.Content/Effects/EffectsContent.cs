@@ -1,7 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Timeline;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Content.Effects;
 

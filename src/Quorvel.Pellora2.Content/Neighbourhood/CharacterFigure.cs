@@ -1,7 +1,5 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Game.ActionSystem;
 
@@ -10,7 +8,9 @@ using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.SceneControllers.States;
 using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Game.Navmesh;
-using Quorvel.Engine.Navigation;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Navigation.Runtime;
+using Quorvel.Engine.Physics.Colliders;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Quorvel.Engine;
-using Quorvel.Engine.Physics;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics.Colliders;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 
@@ -16,7 +16,7 @@ namespace Quorvel.Pellora2.Content.Neighbourhood;
 /// </summary>
 public static class NeighbourhoodDoors
 {
-    public const string SelectedHouseEvent = "Neighbourhood/SelectedHouse";
+    public const string SelectedHouseEvent = GameEvents.Neighbourhood.SelectedHouse;
 
     /// <summary>Every building with its door's x and the fixed id of its house action.</summary>
     public static readonly (WorldLocation Location, float X, int ActionId)[] Doors =

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine.Maths;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 

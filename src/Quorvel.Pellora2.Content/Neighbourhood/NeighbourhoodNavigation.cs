@@ -1,6 +1,8 @@
 using System.Numerics;
-using Quorvel.Engine.Navigation;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Navigation.Building;
+using Quorvel.Engine.Navigation.Data;
+using Quorvel.Engine.Navigation.Runtime;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 
@@ -11,7 +13,7 @@ namespace Quorvel.Pellora2.Content.Neighbourhood;
 /// </summary>
 public static class NeighbourhoodNavigation
 {
-    public const string WalkableArea = "Walkable";
+    public const string WalkableArea = NavMeshAreas.WalkableName;
     public const string DragArea = "Drag";
     public const int DragAreaIndex = 3;
     public const float DragHeight = 0.6f;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
-using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
@@ -11,6 +9,10 @@ using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.SceneControllers.States;
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 
@@ -127,8 +129,8 @@ public static class NeighbourhoodScreen
     static void Hud(SceneObject root, ScreenBuilder ui)
     {
         var canvas = ui.Canvas(root, "Interface", 0, shadeBelow: false);
-        ui.Button(canvas, "Settings", "Common/Settings", ScreenBuilder.Blue, new Vector2(1f, 1f), new Vector2(-130, -62), new Vector2(220, 84));
-        ui.Button(canvas, "Exit", "Common/BackButton", ScreenBuilder.Orange, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(180, 84));
+        ui.Button(canvas, "Settings", GameEvents.Common.Settings, ScreenBuilder.Blue, new Vector2(1f, 1f), new Vector2(-130, -62), new Vector2(220, 84));
+        ui.Button(canvas, "Exit", GameEvents.Common.BackButton, ScreenBuilder.Orange, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(180, 84));
     }
 
     static SceneObject Child(SceneObject parent, string name, Type? transformType = null)

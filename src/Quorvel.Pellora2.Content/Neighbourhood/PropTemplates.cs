@@ -1,12 +1,11 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Props;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 

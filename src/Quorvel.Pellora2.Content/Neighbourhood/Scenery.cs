@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 

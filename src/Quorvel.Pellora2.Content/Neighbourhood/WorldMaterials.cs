@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
-using Quorvel.Engine.Assets;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Content.Build;
+using Quorvel.Engine.Assets.Bundles;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 

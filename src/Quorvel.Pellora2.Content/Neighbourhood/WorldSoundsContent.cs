@@ -1,7 +1,7 @@
-using Quorvel.Engine.Audio;
 using Quorvel.Pellora2.Content.Audio;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.SceneControllers.States;
+using Quorvel.Engine.Audio.Content;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 

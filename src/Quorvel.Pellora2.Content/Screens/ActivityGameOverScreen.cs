@@ -1,9 +1,9 @@
 using System.Numerics;
-using Quorvel.Engine;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.Ui.Theme;
+using Quorvel.Engine.Core;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Content.Screens;
 
@@ -41,8 +41,8 @@ public sealed class ActivityGameOverScreen
         // bundles do not carry yet.
         var coinRim = _ui.Panel(gainedPill, "Coin", UiPalette.CoinRim, new Vector2(1f, 0.5f), new Vector2(-42, 0), new Vector2(48, 48));
         _ui.Panel(coinRim, "Face", UiPalette.Coin, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36));
-        _ui.Button(card, "Play Again", "UI/Replay", ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(-140, 75), new Vector2(300, 104));
-        _ui.Button(card, "Close", "Common/Close", ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(170, 75), new Vector2(220, 96));
+        _ui.Button(card, "Play Again", GameEvents.Ui.Replay, ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(-140, 75), new Vector2(300, 104));
+        _ui.Button(card, "Close", GameEvents.Common.Close, ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(170, 75), new Vector2(220, 96));
 
         state.Configure(title, score, highScore, coinsGained, scoreTitle, coins, crown);
         return root;

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.Ui.Theme;
+using Quorvel.Engine.Core;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Content.Screens;
 
@@ -25,8 +26,8 @@ public sealed class ExitGamePopupScreen
 
         Door(card, new Vector2(0, 95));
         _ui.LabelAt(card, "Question", "Leave the game?", UiMetrics.TitleSize, UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(640, 80));
-        _ui.Button(card, "Yes", "Dialog/Confirm", ButtonStyle.Danger, new Vector2(0.5f, 0f), new Vector2(-150, 80), new Vector2(240, 100));
-        _ui.Button(card, "No", "Dialog/Close", ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(150, 80), new Vector2(260, 110));
+        _ui.Button(card, "Yes", GameEvents.Dialog.Confirm, ButtonStyle.Danger, new Vector2(0.5f, 0f), new Vector2(-150, 80), new Vector2(240, 100));
+        _ui.Button(card, "No", GameEvents.Dialog.Close, ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(150, 80), new Vector2(260, 110));
         return root;
     }
 

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.SceneControllers.NativeDialogs;
 using Quorvel.Pellora2.Ui.Theme;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Content.Screens;
 
@@ -57,7 +58,7 @@ public sealed class NativeDialogScreens
     SceneObject LoadingBackground(SceneObject canvas)
     {
         var background = ScreenBuilder.Rect(canvas, "Loading Background", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        background.AddComponent<Engine.UI.Image>().Color = UiPalette.Hex(0x7EC8F2, 0.92f);
+        background.AddComponent<Engine.UI.Images.Image>().Color = UiPalette.Hex(0x7EC8F2, 0.92f);
         var card = _ui.OutlinedCard(background, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 200));
         _ui.LabelAt(card, "Text", "One moment...", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(480, 70));
         var colours = new[] { UiPalette.Go, UiPalette.Accent, UiPalette.Stop };
@@ -70,8 +71,8 @@ public sealed class NativeDialogScreens
     SceneObject TestButtons(SceneObject canvas)
     {
         var panel = ScreenBuilder.Rect(canvas, "Device UI Buttons", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(600, 110));
-        _ui.Button(panel, "Reward", "UI/Confirm", ButtonStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(260, 96));
-        _ui.Button(panel, "No Reward", "UI/Cancel", ButtonStyle.Danger, new Vector2(0.5f, 0.5f), new Vector2(150, 0), new Vector2(260, 96));
+        _ui.Button(panel, "Reward", GameEvents.Ui.Confirm, ButtonStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(260, 96));
+        _ui.Button(panel, "No Reward", GameEvents.Ui.Cancel, ButtonStyle.Danger, new Vector2(0.5f, 0.5f), new Vector2(150, 0), new Vector2(260, 96));
         return panel;
     }
 }

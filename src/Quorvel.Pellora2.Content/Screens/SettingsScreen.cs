@@ -1,6 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
-using Quorvel.Engine.Maths;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.SceneControllers;
@@ -8,6 +6,10 @@ using Quorvel.Pellora2.Ui;
 using Quorvel.Pellora2.Ui.Settings;
 using Quorvel.Pellora2.Ui.Theme;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Engine.UI.Typography;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Content.Screens;
 
@@ -34,7 +36,7 @@ public sealed class SettingsScreen
 
         var banner = _ui.Panel(canvas, "Title Banner", UiPalette.Accent, new Vector2(0.5f, 1f), new Vector2(0, -62), new Vector2(420, 92));
         _ui.Label(banner, "Title", "Settings", UiMetrics.TitleSize, UiPalette.Ink);
-        _ui.Button(canvas, "Back", "Common/Close", ButtonStyle.Danger, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(170, 92));
+        _ui.Button(canvas, "Back", GameEvents.Common.Close, ButtonStyle.Danger, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(170, 92));
 
         var menuParent = ScreenBuilder.Rect(canvas, "Menu", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(820, 440));
         var options = GameOptions(menuParent);
@@ -50,11 +52,11 @@ public sealed class SettingsScreen
         var card = _ui.OutlinedCard(page, "Options Card", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(780, 400));
 
         Row(card, "Music", 140f);
-        var music = Switch(card, "Music Switch", "Settings/Music", new Vector2(170, 140));
+        var music = Switch(card, "Music Switch", GameEvents.Settings.Music, new Vector2(170, 140));
         Row(card, "Sounds", 50f);
-        var sfx = Switch(card, "Sounds Switch", "Settings/Sfx", new Vector2(170, 50));
+        var sfx = Switch(card, "Sounds Switch", GameEvents.Settings.Sfx, new Vector2(170, 50));
         Row(card, "Country", -40f);
-        var country = _ui.Button(card, "Country", "Settings/Country", ButtonStyle.Light, new Vector2(0.5f, 0.5f), new Vector2(130, -40), new Vector2(380, 76), 26);
+        var country = _ui.Button(card, "Country", GameEvents.Settings.Country, ButtonStyle.Light, new Vector2(0.5f, 0.5f), new Vector2(130, -40), new Vector2(380, 76), 26);
         var countryText = country.Transform.Find("Face")!.Find("Label")!.SceneObject.GetComponent<Text>()!;
         countryText.Content = string.Empty;
         countryText.Overflow = TextOverflowMode.Ellipsis;
@@ -63,9 +65,9 @@ public sealed class SettingsScreen
         hint.FontStyle = FontStyle.Normal;
         _ui.LabelAt(face, "Arrow", ">", 34, UiPalette.InkSoft, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(30, 60));
 
-        _ui.Button(card, "Help", "Settings/HelpAndSupport", ButtonStyle.Sunny, new Vector2(0.5f, 0f), new Vector2(-245, 70), new Vector2(220, 84), 30);
-        _ui.Button(card, "Terms", "Settings/Eula", ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(220, 84), 30);
-        _ui.Button(card, "Privacy", "Settings/PrivacyPolicy", ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(245, 70), new Vector2(220, 84), 30);
+        _ui.Button(card, "Help", GameEvents.Settings.HelpAndSupport, ButtonStyle.Sunny, new Vector2(0.5f, 0f), new Vector2(-245, 70), new Vector2(220, 84), 30);
+        _ui.Button(card, "Terms", GameEvents.Settings.Eula, ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(220, 84), 30);
+        _ui.Button(card, "Privacy", GameEvents.Settings.PrivacyPolicy, ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(245, 70), new Vector2(220, 84), 30);
 
         var menu = page.AddComponent<SettingsGameOptionsMenu>();
         menu.Configure(music, sfx, countryText, hint.SceneObject.Transform.Parent!.SceneObject);
@@ -92,7 +94,7 @@ public sealed class SettingsScreen
         toggle.Configure(knobOutline.Transform, onEnd.Transform, offEnd.Transform, track.GetComponent<Image>());
         toggle.SetBackgroundLooks(null, null, UiPalette.Go, UiPalette.ToggleOff);
         toggle.StateEvent = new StateEventData(eventType);
-        toggle.OnToggleSfx = Engine.Audio.EventReference.FromPath("event:/UI/Toggle");
+        toggle.OnToggleSfx = Engine.Audio.Handles.EventReference.FromPath("event:/UI/Toggle");
         return toggle;
     }
 
@@ -114,7 +116,7 @@ public sealed class SettingsScreen
         scroller.Content = (RectTransform)content.Transform;
         scroller.Configure(cell, CountryRowHeight);
 
-        _ui.Button(page, "Done", "Settings/GameOptions", ButtonStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(340, -150), new Vector2(150, 96));
+        _ui.Button(page, "Done", GameEvents.Settings.GameOptions, ButtonStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(340, -150), new Vector2(150, 96));
 
         var menu = page.AddComponent<SettingsCountryMenu>();
         menu.Configure(scroller);
@@ -143,7 +145,7 @@ public sealed class SettingsScreen
         var style = text.SceneObject.AddComponent<TextStyleUi>();
         style.TargetText = text;
         var button = row.AddComponent<ButtonUi>();
-        button.SetStateEvent(new StateEventData("Settings/SelectedCountry"));
+        button.SetStateEvent(new StateEventData(GameEvents.Settings.SelectedCountry));
         button.PressTintTarget = pill.GetComponent<Image>();
         button.ButtonPressSfx = ScreenBuilder.ClickSound;
         var cell = row.AddComponent<SettingsCountryCell>();

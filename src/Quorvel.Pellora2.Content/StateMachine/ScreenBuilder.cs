@@ -1,12 +1,15 @@
 using System.Numerics;
-using Quorvel.Engine;
-using Quorvel.Engine.Audio;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Ui;
 using Quorvel.Pellora2.Ui.Theme;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Audio.Handles;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Engine.UI.Typography;
 
 namespace Quorvel.Pellora2.Content.StateMachine;
 

@@ -1,16 +1,16 @@
 using System.Text.RegularExpressions;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Rendering;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Content.Build;
-using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.Placeholders;
 using Quorvel.Pellora2.SceneControllers.States;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Events;
 using GameStateMachine = Quorvel.SceneStateMachine.StateMachine;
 
 namespace Quorvel.Pellora2.Content.StateMachine;

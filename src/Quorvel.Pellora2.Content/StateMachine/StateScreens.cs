@@ -1,8 +1,9 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.Placeholders;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Content.StateMachine;
 
@@ -60,7 +61,7 @@ public sealed class StateScreens
         // Long names ("Clothes Store Bill Dialog") get a smaller size so they fit on one line of the card.
         float titleSize = displayName.Length > 18 ? 42 : 58;
         state.Title = _ui.Label(titleArea, "Title", displayName, titleSize, ScreenBuilder.Ink);
-        _ui.Button(card, "Back", "Common/Close", ScreenBuilder.Orange, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(360, 130));
+        _ui.Button(card, "Back", GameEvents.Common.Close, ScreenBuilder.Orange, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(360, 130));
         return root;
     }
 }

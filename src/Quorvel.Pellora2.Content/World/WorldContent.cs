@@ -1,4 +1,4 @@
-using Quorvel.Engine;
+using Quorvel.Pellora2.Managers;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.Game.ActionSystem;
@@ -7,6 +7,7 @@ using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
 
 using Quorvel.Pellora2.Core;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Content.World;
 
@@ -21,8 +22,8 @@ public sealed class WorldContent : IContentSource
     /// <param name="acting">the characters' shared actions, placed under the common root; none leaves them out</param>
     public WorldContent(Acting.ActingContent? acting = null) => _acting = acting;
 
-    public const string CharactersCatalogName = "CharactersCatalog";
-    public const string WorldCommonDataName = "WorldCommonData";
+    public const string CharactersCatalogName = ManagerSystem.CharactersCatalogResource;
+    public const string WorldCommonDataName = ManagerSystem.WorldCommonDataResource;
     /// <summary>The no-op action's id: saved games never store it, but every action id must be unique and non-zero.</summary>
     public const int NoopActionId = 1;
     public const int DragActionId = 2;

@@ -22,7 +22,7 @@ public static class AnalyticsHelper
 
     /// <summary>
     /// <paramref name="now"/> is the SDK's local time and <paramref name="firstStartRunningDuration"/> its running time
-    /// since the first start, passed as functions until the SDK's app timing lands.
+    /// since the first start, passed as functions so tests can run the analytics without the SDK's app timing.
     /// </summary>
     public static void Init(Func<DateTime> now, Func<TimeSpan> firstStartRunningDuration, IScreenChanges screens)
     {

@@ -25,7 +25,7 @@ public sealed class StateAnalyticsManager
     ScreenState? _preTransitionState;
 
     public StateAnalyticsManager(IPreferences preferences, IScreenChanges screens)
-        : this(preferences, screens, () => TimeSpan.FromSeconds(Quorvel.Engine.Time.RealTimeSinceStartup), () => Quorvel.Engine.Time.FrameCount)
+        : this(preferences, screens, () => TimeSpan.FromSeconds(Quorvel.Engine.Core.Time.RealTimeSinceStartup), () => Quorvel.Engine.Core.Time.FrameCount)
     {
     }
 

@@ -1,6 +1,8 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Content;
+using Quorvel.Engine.Audio.Handles;
+using Quorvel.Engine.Logging;
 using EngineAudio = Quorvel.Engine.Audio.Audio;
 
 namespace Quorvel.Pellora2.Audio;

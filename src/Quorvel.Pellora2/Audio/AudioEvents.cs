@@ -1,5 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Handles;
+using Quorvel.Engine.Core;
 using FmodStopMode = Quorvel.Engine.Audio.StopMode;
 
 namespace Quorvel.Pellora2.Audio;

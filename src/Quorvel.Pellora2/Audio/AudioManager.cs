@@ -1,10 +1,13 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Audio;
 using Quorvel.Pellora2.Persistence;
 using Quorvel.Pellora2.SceneControllers.Settings;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.Pellora2.Ui.Audio;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Audio.Handles;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Runtime;
 using FmodStopMode = Quorvel.Engine.Audio.StopMode;
 
 namespace Quorvel.Pellora2.Audio;

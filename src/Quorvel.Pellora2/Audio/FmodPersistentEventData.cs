@@ -1,6 +1,6 @@
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Audio;
 using Quorvel.Pellora2.Ui.Audio;
+using Quorvel.Engine.Audio.Handles;
 
 namespace Quorvel.Pellora2.Audio;
 

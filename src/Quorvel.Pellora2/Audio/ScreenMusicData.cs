@@ -1,5 +1,5 @@
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Handles;
 
 namespace Quorvel.Pellora2.Audio;
 

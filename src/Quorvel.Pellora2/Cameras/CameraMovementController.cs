@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
@@ -6,6 +5,8 @@ using Quorvel.Engine.Tweening;
 using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Items;
 using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Platform;
 
 namespace Quorvel.Pellora2.Cameras;
 

@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Analytics.Events.Inventory;
 using Quorvel.Pellora2.Persistence;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Items;
 

@@ -1,6 +1,8 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Physics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Runtime;
 using EnginePhysics = Quorvel.Engine.Physics.Physics;
 using Quorvel.Orvantis;
 using Quorvel.Orvantis.ErrorReporting;

@@ -1,5 +1,4 @@
 using Quorvel.Engine.Assets;
-using Quorvel.Pellora2.Core;
 using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Rendering;
 

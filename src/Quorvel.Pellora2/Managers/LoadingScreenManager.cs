@@ -1,7 +1,8 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.PerformanceTracker;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Pellora2.Managers;
 

@@ -1,5 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Runtime;
 using EnginePhysics = Quorvel.Engine.Physics.Physics;
 using Quorvel.Engine.Rendering;
 using Quorvel.Orvantis;
@@ -31,7 +33,7 @@ namespace Quorvel.Pellora2.Managers;
 /// its dependencies, publishes each in the registry below, and from then on drives them from the engine's frame,
 /// late-frame, pause, focus and quit callbacks. It ticks last in the frame, after everything that posts events.
 /// </summary>
-[TickOrder(TickOrderAttribute.AfterTweens, -1000)]
+[TickOrder(FrameSlots.Tick.ManagerSystem, FrameSlots.Late.ManagerSystem)]
 public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 {
     public const string GameStoreName = GamePersistenceManager.GameStoreName;
@@ -47,47 +49,46 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     bool _paused;
     ScreenMusic? _screenMusic;
 
-    static float s_timeScale = 1f;
-    static readonly List<string> s_registryOrder = new();
+    static ManagerRegistry s_registry = new();
 
     // ---- the registry ----
 
-    public static StateMachineManager? StateMachineManager { get; private set; }
-    public static InputManager? InputManager { get; private set; }
+    public static StateMachineManager? StateMachineManager { get => s_registry.StateMachineManager; private set => s_registry.StateMachineManager = value; }
+    public static InputManager? InputManager { get => s_registry.InputManager; private set => s_registry.InputManager = value; }
     /// <summary>The mix: buses, the player's sound switches, music and effects. Null when the audio configuration is missing.</summary>
-    public static AudioManager? AudioManager { get; private set; }
-    public static CameraManager? CameraManager { get; private set; }
-    public static GamePersistenceManager? GamePersistenceManager { get; private set; }
-    public static InventoryManager? InventoryManager { get; private set; }
-    public static CharacterManager? CharacterManager { get; private set; }
-    public static PropItemManager? PropItemManager { get; private set; }
+    public static AudioManager? AudioManager { get => s_registry.AudioManager; private set => s_registry.AudioManager = value; }
+    public static CameraManager? CameraManager { get => s_registry.CameraManager; private set => s_registry.CameraManager = value; }
+    public static GamePersistenceManager? GamePersistenceManager { get => s_registry.GamePersistenceManager; private set => s_registry.GamePersistenceManager = value; }
+    public static InventoryManager? InventoryManager { get => s_registry.InventoryManager; private set => s_registry.InventoryManager = value; }
+    public static CharacterManager? CharacterManager { get => s_registry.CharacterManager; private set => s_registry.CharacterManager = value; }
+    public static PropItemManager? PropItemManager { get => s_registry.PropItemManager; private set => s_registry.PropItemManager = value; }
     /// <summary>The world: the screens enter and leave their locations through it. Null when the world's content is missing.</summary>
-    public static WorldManager? WorldManager { get; private set; }
+    public static WorldManager? WorldManager { get => s_registry.WorldManager; private set => s_registry.WorldManager = value; }
     /// <summary>The characters' needs and wishes; null when the world is missing.</summary>
-    public static NeedWishManager? NeedWishManager { get; private set; }
+    public static NeedWishManager? NeedWishManager { get => s_registry.NeedWishManager; private set => s_registry.NeedWishManager = value; }
     /// <summary>The animation state machines' clip cache.</summary>
-    public static Quorvel.AnimationStateMachine.AnimationStateMachineManager? AnimationStateMachineManager { get; private set; }
-    public static AssetManager? AssetManager { get; internal set; }
-    public static ShaderManager? ShaderManager { get; private set; }
-    public static MidnightResetManager? MidnightResetManager { get; private set; }
-    public static TutorialManager? TutorialManager { get; private set; }
-    public static UiManager? UiManager { get; private set; }
+    public static Quorvel.AnimationStateMachine.AnimationStateMachineManager? AnimationStateMachineManager { get => s_registry.AnimationStateMachineManager; private set => s_registry.AnimationStateMachineManager = value; }
+    public static AssetManager? AssetManager { get => s_registry.AssetManager; internal set => s_registry.AssetManager = value; }
+    public static ShaderManager? ShaderManager { get => s_registry.ShaderManager; private set => s_registry.ShaderManager = value; }
+    public static MidnightResetManager? MidnightResetManager { get => s_registry.MidnightResetManager; private set => s_registry.MidnightResetManager = value; }
+    public static TutorialManager? TutorialManager { get => s_registry.TutorialManager; private set => s_registry.TutorialManager = value; }
+    public static UiManager? UiManager { get => s_registry.UiManager; private set => s_registry.UiManager = value; }
     /// <summary>Screen analytics: driven by the manager system's pause and focus only, so no one else may reach it.</summary>
-    internal static StateAnalyticsManager? StateAnalyticsManager { get; private set; }
-    public static ILoadingScreen LoadingScreen { get; internal set; } = new NativeLoadingScreen();
+    internal static StateAnalyticsManager? StateAnalyticsManager { get => s_registry.StateAnalyticsManager; private set => s_registry.StateAnalyticsManager = value; }
+    public static ILoadingScreen LoadingScreen { get => s_registry.LoadingScreen; internal set => s_registry.LoadingScreen = value; }
 
     /// <summary>The SDK's app sessions (from the SDK context); null before the SDK's step of start-up.</summary>
     public static AppSession? AppSession => OrvantisContext.AppSession;
 
     /// <summary>The names of the registry's entries in the order start-up filled them.</summary>
-    public static IReadOnlyList<string> RegistryOrder => s_registryOrder;
+    public static IReadOnlyList<string> RegistryOrder => s_registry.Order;
 
     public static float TimeScale
     {
-        get => s_timeScale;
+        get => s_registry.TimeScale;
         set
         {
-            s_timeScale = value;
+            s_registry.TimeScale = value;
             GameTime.TimeScale = value;
         }
     }
@@ -98,7 +99,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
     internal static T Publish<T>(string name, T manager)
     {
-        s_registryOrder.Add(name);
+        s_registry.Order.Add(name);
         return manager;
     }
 
@@ -122,6 +123,14 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         Routines.Start(this, StartUp);
     }
 
+    /// <summary>
+    /// Builds every manager in the fixed order; the number beside each line is its step. Steps whose subsystems the
+    /// game does not have yet are left out, and this is the one list of them:
+    /// 9 the curve catalogue from the global data, 16 the performance and quality settings manager, 18 the game's ad
+    /// manager, 19 the rewarded-video manager, 23 the icon render manager, 24 the spray-painting manager, 27 the world
+    /// locations catalogue, 29 the wardrobe, 33 the narrator, 35 the characters' audio, 37 day and night, 39 the
+    /// country-code override, 42 the game wall, 49 the developer settings.
+    /// </summary>
     async Task StartUp()
     {
         if (_stateMachineManager is null || _globalData?.StateMachine is null)
@@ -164,7 +173,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         await ShaderManager.WarmupAsync();
 
         InputManager = Publish(nameof(InputManager),                                           // 20
-            new InputManager(Quorvel.Engine.UI.EventSystem.Current, stateMachine, NoBannerGameAdManager.Instance));
+            new InputManager(Quorvel.Engine.UI.Events.EventSystem.Current, stateMachine, NoBannerGameAdManager.Instance));
         CameraManager = Publish(nameof(CameraManager), new CameraManager());                   // 21
         UiManager = Publish(nameof(UiManager), new UiManager(_uiCamera));                      // 22
         await Frame.Next(this);                                                                // 25
@@ -249,28 +258,39 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     public void Tick()
     {
         if (!_isInitialized) return;
-        float dt = Time.DeltaTime * s_timeScale;
-        GameTime.Update();                                                                     // 2
-        EnginePhysics.SyncTransforms();                                                        // 3
-        LifecycleEventHandler.TriggerOnUpdateActions();                                        // 4
-        AssetManager?.Update();                                                                // 6
-        Quorvel.Pellora2.Game.Navmesh.NavmeshManager.Instance?.OnUpdate(dt);                   // 7
-        CameraManager?.OnUpdate(dt);                                                           // 8
-        InputManager?.OnUpdate();                                                              // 9
-        var machine = StateMachineManager!;
-        for (int i = machine.GetLayerCount() - 1; i >= 0; i--)                                 // 10
-            if (machine.GetLayerState(i).CurrentSceneComponent is Pellora2StateComponent component && component.IsAlive())
-                component.OnUpdate(dt);
-        AudioManager?.OnUpdate();                                                              // 11
-        NeedWishManager?.OnUpdate();                                                           // 12
-        WorldManager?.OnUpdate(dt);                                                            // 13
-        EventManager.OnUpdate();                                                               // 16
+        float dt = Time.DeltaTime * s_registry.TimeScale;
+        for (var slot = ManagerTick.First; slot <= ManagerTick.Last; slot++) Tick(slot, dt);
+    }
+
+    /// <summary>One slot of the manager system's tick; <see cref="ManagerTick"/> gives their order.</summary>
+    void Tick(ManagerTick slot, float dt)
+    {
+        switch (slot)
+        {
+            case ManagerTick.GameTime: GameTime.Update(); break;
+            case ManagerTick.PhysicsSync: EnginePhysics.SyncTransforms(); break;
+            case ManagerTick.LifecycleActions: LifecycleEventHandler.TriggerOnUpdateActions(); break;
+            case ManagerTick.Assets: AssetManager?.Update(); break;
+            case ManagerTick.Navigation: Quorvel.Pellora2.Game.Navmesh.NavmeshManager.Instance?.OnUpdate(dt); break;
+            case ManagerTick.Camera: CameraManager?.OnUpdate(dt); break;
+            case ManagerTick.Input: InputManager?.OnUpdate(); break;
+            case ManagerTick.Screens:
+                var machine = StateMachineManager!;
+                for (int i = machine.GetLayerCount() - 1; i >= 0; i--)
+                    if (machine.GetLayerState(i).CurrentSceneComponent is Pellora2StateComponent component && component.IsAlive())
+                        component.OnUpdate(dt);
+                break;
+            case ManagerTick.Audio: AudioManager?.OnUpdate(); break;
+            case ManagerTick.NeedsAndWishes: NeedWishManager?.OnUpdate(); break;
+            case ManagerTick.World: WorldManager?.OnUpdate(dt); break;
+            case ManagerTick.Events: EventManager.OnUpdate(); break;
+        }
     }
 
     public void LateTick()
     {
         if (!_isInitialized) return;
-        float dt = Time.DeltaTime * s_timeScale;
+        float dt = Time.DeltaTime * s_registry.TimeScale;
         WorldManager?.OnLateUpdate(dt);
         var machine = StateMachineManager!;
         for (int i = machine.GetLayerCount() - 1; i >= 0; i--)
@@ -349,30 +369,11 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     /// <summary>Forgets the registry, so each test run starts from an empty process.</summary>
     internal static void ResetRegistryForTests()
     {
-        StateMachineManager = null;
-        InputManager = null;
-        AudioManager = null;
-        CameraManager = null;
-        GamePersistenceManager = null;
-        InventoryManager = null;
-        CharacterManager = null;
-        PropItemManager = null;
-        WorldManager = null;
-        NeedWishManager?.DeInit();
-        NeedWishManager = null;
-        AnimationStateMachineManager?.Release();
-        AnimationStateMachineManager = null;
-        StateAnalyticsManager = null;
+        s_registry.Release();
+        s_registry = new ManagerRegistry();
         OrvantisContext.ResetForTests();
-        AssetManager = null;
-        ShaderManager = null;
-        MidnightResetManager = null;
-        TutorialManager = null;
-        UiManager = null;
-        LoadingScreen = new NativeLoadingScreen();
         ShellAudio.ResetForTests();
         AudioEngine.ResetReports();
-        s_registryOrder.Clear();
-        s_timeScale = 1f;
     }
+
 }

@@ -1,7 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Parcelo;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Managers;
 

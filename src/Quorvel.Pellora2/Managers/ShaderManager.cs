@@ -1,6 +1,6 @@
-using Quorvel.Engine;
-using Quorvel.Pellora2.Core;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Pellora2.Managers;
 

@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Rendering;
-using Quorvel.Engine.UI;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Canvases;
 
 namespace Quorvel.Pellora2.Managers;
 

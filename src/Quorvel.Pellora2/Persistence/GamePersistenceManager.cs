@@ -1,7 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Storage;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.QvLogs;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Persistence;
 

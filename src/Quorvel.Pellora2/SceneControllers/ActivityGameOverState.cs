@@ -1,10 +1,12 @@
 using System.Globalization;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.SceneControllers;
 
@@ -72,12 +74,12 @@ public sealed class ActivityGameOverState : Pellora2StateComponent
     {
         switch (stateEvent.EventType)
         {
-            case "Common/Close":
-            case "Common/BackButton":
+            case GameEvents.Common.Close:
+            case GameEvents.Common.BackButton:
                 SceneStateMachineManager?.QueueStateChange(SceneSM.Dialog.DefaultState, null, SceneStateLoadFlags.Default);
                 AutoOpenGroups.ReturnThroughGroup();
                 return false;
-            case "UI/Replay":
+            case GameEvents.Ui.Replay:
                 SceneStateMachineManager?.QueueStateChange(SceneSM.Dialog.DefaultState, null, SceneStateLoadFlags.Default);
                 if (_activeStateData is not null)
                     SceneStateMachineManager?.QueueStateChange(_activeStateData._exitStateID, _activeStateData._exitStateData, SceneStateLoadFlags.Default);

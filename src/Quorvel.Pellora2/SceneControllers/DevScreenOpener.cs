@@ -1,8 +1,9 @@
 using System.Reflection;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.SceneControllers;
 

@@ -1,10 +1,12 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Pellora2.Game;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
 using Quorvel.Pellora2.Ui.Audio;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.SceneControllers;
 
@@ -51,11 +53,11 @@ public sealed class ExitGamePopupState : Pellora2StateComponent
     {
         switch (stateEvent.EventType)
         {
-            case "Common/BackButton":
-            case "Dialog/Close":
+            case GameEvents.Common.BackButton:
+            case GameEvents.Dialog.Close:
                 SceneStateMachineManager?.QueueStateChange(SceneSM.Popup.DefaultState, null, SceneStateLoadFlags.Default);
                 return true;
-            case "Dialog/Confirm":
+            case GameEvents.Dialog.Confirm:
                 SceneStateMachineManager?.QueueStateChange(SceneSM.Popup.DefaultState, null, SceneStateLoadFlags.Default);
                 if (!_quitGameOnConfirm) return false;
                 QuitGame();

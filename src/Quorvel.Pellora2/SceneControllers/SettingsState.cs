@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Analytics.Events.Settings;
 using Quorvel.Pellora2.Managers;
@@ -7,6 +6,9 @@ using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.Pellora2.Ui.Audio;
 using Quorvel.Pellora2.Ui.Settings;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.SceneControllers;
 
@@ -172,39 +174,39 @@ public sealed class SettingsState : Pellora2StateComponent
     {
         switch (stateEvent.EventType)
         {
-            case "Settings/GameOptions":
+            case GameEvents.Settings.GameOptions:
                 ShowMenu(SettingsMenuId.GameOptions);
                 return true;
-            case "Settings/Country":
+            case GameEvents.Settings.Country:
                 ShowMenu(SettingsMenuId.Countries);
                 return true;
-            case "Settings/SelectedCountry":
+            case GameEvents.Settings.SelectedCountry:
                 // A stray selection while the options page shows is ignored rather than ending the screen.
                 if (_currentMenu is SettingsCountryMenu countries && stateEvent.EventData is string name) countries.SetSelectedCountry(name);
                 return true;
-            case "Settings/Music":
+            case GameEvents.Settings.Music:
                 if (stateEvent.EventData is bool music) OnMusicToggleClick(music);
                 return true;
-            case "Settings/Sfx":
+            case GameEvents.Settings.Sfx:
                 if (stateEvent.EventData is bool sfx) OnSfxToggleClick(sfx);
                 return true;
-            case "Settings/HelpAndSupport":
+            case GameEvents.Settings.HelpAndSupport:
                 Services.ShowHelpCentre();
                 return true;
-            case "Settings/GameVersion":
+            case GameEvents.Settings.GameVersion:
                 if (_footer.IsAlive()) _footer!.ToggleShowUid();
                 return true;
-            case "Settings/Eula":
+            case GameEvents.Settings.Eula:
                 OpenLink(SettingsLink.Eula);
                 return true;
-            case "Settings/ThirdParty":
+            case GameEvents.Settings.ThirdParty:
                 OpenLink(SettingsLink.ThirdParty);
                 return true;
-            case "Settings/PrivacyPolicy":
+            case GameEvents.Settings.PrivacyPolicy:
                 OpenLink(SettingsLink.PrivacyPolicy);
                 return true;
-            case "Common/Close":
-            case "Common/BackButton":
+            case GameEvents.Common.Close:
+            case GameEvents.Common.BackButton:
                 AutoOpenGroups.ReturnThroughGroup();
                 return false;
             default:

@@ -1,7 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Input;
 using Quorvel.Pellora2.Managers;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.SceneControllers;
 

@@ -1,9 +1,10 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Tweening;
-using Quorvel.Engine.UI;
 using Quorvel.SceneStateMachine;
 using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.UI.Events;
 
 namespace Quorvel.Pellora2.SceneControllers;
 

@@ -1,13 +1,15 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Audio;
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Ui.Audio;
 using Quorvel.Pellora2.Ui.Theme;
 using Quorvel.Pellora2.Utils;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Audio.Handles;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.UI.Events;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Ui;
 

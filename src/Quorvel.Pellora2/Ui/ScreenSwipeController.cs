@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.UI;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Events;
 
 namespace Quorvel.Pellora2.Ui;
 

@@ -1,7 +1,9 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.UI;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.UI.Events;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Ui;
 

@@ -1,4 +1,5 @@
-using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Drawing;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Ui;
 

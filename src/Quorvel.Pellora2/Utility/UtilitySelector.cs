@@ -1,4 +1,5 @@
-using Quorvel.Engine;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.Utility;
 

@@ -61,7 +61,7 @@ public sealed class CharBuffer
     /// </summary>
     public void InjectParameter(int parameterId, CharBuffer parameterValue)
     {
-        Quorvel.Engine.Log.Assert(parameterId >= 0 && parameterId < 10, "Parameter index must be in range [0,10)");
+        Quorvel.Engine.Logging.Log.Assert(parameterId >= 0 && parameterId < 10, "Parameter index must be in range [0,10)");
         char digit = (char)('0' + parameterId);
         int valueCount = parameterValue._count;
         for (int i = 0; i < _count - 2; i++)

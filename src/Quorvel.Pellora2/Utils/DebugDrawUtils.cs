@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Debugging;
 
 namespace Quorvel.Pellora2.Utils;
 

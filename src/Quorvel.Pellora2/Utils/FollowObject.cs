@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Utils;
 
@@ -9,7 +9,7 @@ namespace Quorvel.Pellora2.Utils;
 /// Keeps an object (a character's floating bubble, a drag marker) at its target plus an offset, smoothed
 /// exponentially and optionally held inside a box around the goal, facing the way the camera faces.
 /// </summary>
-[TickOrder(0, 100)]
+[TickOrder(FrameSlots.Tick.Ordinary, FrameSlots.Late.Followers)]
 public sealed class FollowObject : Behaviour, ILateTick
 {
     [Serialized] Camera? _camera;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Particles;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Utils;
 

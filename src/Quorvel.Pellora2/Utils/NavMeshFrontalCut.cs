@@ -1,8 +1,9 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Navigation;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Navigation.Carving;
 
 namespace Quorvel.Pellora2.Utils;
 

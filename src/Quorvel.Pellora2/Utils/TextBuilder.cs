@@ -1,5 +1,5 @@
 using System.Globalization;
-using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Utils;
 

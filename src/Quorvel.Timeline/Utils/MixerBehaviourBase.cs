@@ -1,5 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Playables;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Timeline.Utils;
 

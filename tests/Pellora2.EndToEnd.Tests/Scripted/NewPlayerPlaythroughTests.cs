@@ -62,7 +62,7 @@ public sealed class NewPlayerPlaythroughTests(ITestOutputHelper output)
         player.TapButton("Country Button");
         player.TapWords("Afghanistan");
         player.TapButton("Done Button");
-        player.Expect("the options page to show Afghanistan", () => ScriptedPlayer.AllOnScreen<Quorvel.Engine.UI.Text>().Any(t => t.Content == "Afghanistan"));
+        player.Expect("the options page to show Afghanistan", () => ScriptedPlayer.AllOnScreen<Quorvel.Engine.UI.Images.Text>().Any(t => t.Content == "Afghanistan"));
         // The documents and the help centre open in the browser, one page each.
         player.TapButton("Terms Button");
         player.TapButton("Privacy Button");

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Window = Quorvel.Engine.Platform.Screen;
+using Quorvel.Engine.UI.Images;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Core;
@@ -183,7 +186,7 @@ public sealed class ScriptedPlayer : IDisposable
         input.Press(0, at);
         Frames(HoldFrames);
         if (!IsCarried(id)) Fail($"holding {id} did not lift it");
-        float width = Quorvel.Engine.Screen.Width;
+        float width = Window.Width;
         for (int i = 0; i < 600 && !InWindowMiddle(ToScreen(DoorPoint(building))); i++)
         {
             float edge = ToScreen(DoorPoint(building)).X > at.X ? width * 0.95f : width * 0.05f;
@@ -357,7 +360,7 @@ public sealed class ScriptedPlayer : IDisposable
         return ToScreen(DoorPoint(building));
     }
 
-    static bool InWindowMiddle(Vector2 at) => at.X > Quorvel.Engine.Screen.Width * 0.2f && at.X < Quorvel.Engine.Screen.Width * 0.8f;
+    static bool InWindowMiddle(Vector2 at) => at.X > Window.Width * 0.2f && at.X < Window.Width * 0.8f;
 
     /// <summary>Drags the pavement until the point is within the middle 60 % of the window's width.</summary>
     void BringIntoView(Func<Vector3> world)
@@ -365,11 +368,11 @@ public sealed class ScriptedPlayer : IDisposable
         for (int attempt = 0; attempt < 12; attempt++)
         {
             var at = ToScreen(world());
-            float width = Quorvel.Engine.Screen.Width;
+            float width = Window.Width;
             if (InWindowMiddle(at)) return;
             float push = Math.Clamp(width * 0.5f - at.X, -width * 0.35f, width * 0.35f);
             // The pavement low in the window, where no character stands.
-            float y = Quorvel.Engine.Screen.Height * 0.08f;
+            float y = Window.Height * 0.08f;
             float x = width * 0.5f - push / 2f;
             Swipe(new Vector2(x, y), new Vector2(x + push, y), 20);
             WaitForTheStreetToSettle();
@@ -394,10 +397,10 @@ public sealed class ScriptedPlayer : IDisposable
     {
         for (int attempt = 0; attempt < 12 && MathF.Abs(Street().ScrollX - scrollX) > 1f; attempt++)
         {
-            float width = Quorvel.Engine.Screen.Width;
+            float width = Window.Width;
             // The grabbed pavement follows the finger: moving right brings what lies at world +x into view.
             float push = Math.Clamp((scrollX - Street().ScrollX) * 40f, -width * 0.35f, width * 0.35f);
-            float y = Quorvel.Engine.Screen.Height * 0.08f;
+            float y = Window.Height * 0.08f;
             float x = width * 0.5f - push / 2f;
             Swipe(new Vector2(x, y), new Vector2(x + push, y), 20);
             Frames(40);

@@ -1,4 +1,4 @@
-using Quorvel.Engine.Raylib;
+using Quorvel.Engine.Raylib.Platform;
 
 namespace Quorvel.Engine.Raylib.Tests.Platform;
 

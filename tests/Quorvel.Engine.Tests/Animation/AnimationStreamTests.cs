@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quorvel.Engine.Animation;
 using Quorvel.Engine.Playables;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Engine.Tests.Animation;
 

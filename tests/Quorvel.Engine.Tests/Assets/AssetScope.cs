@@ -1,4 +1,6 @@
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Diagnostics;
+using Quorvel.Engine.Assets.Types;
 
 namespace Quorvel.Engine.Tests.Assets;
 

@@ -1,5 +1,7 @@
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Testing;
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Core;
 using static Quorvel.Engine.Tests.Assets.Fixtures;
 
 namespace Quorvel.Engine.Tests.Assets;

@@ -1,6 +1,9 @@
 using System.Numerics;
-using System.Text.Json;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Formats;
+using Quorvel.Engine.Assets.Serialization;
+using Quorvel.Engine.Assets.Types;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Tests.Assets;
 

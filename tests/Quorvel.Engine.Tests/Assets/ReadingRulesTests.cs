@@ -1,4 +1,6 @@
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Assets.Types;
 using static Quorvel.Engine.Tests.Assets.Fixtures;
 
 namespace Quorvel.Engine.Tests.Assets;
@@ -93,7 +95,7 @@ public class ReadingRulesTests : IDisposable
         { "System.IO.FileInfo", RawBundle.DataAsset("System.IO.FileInfo", "{}"), "System.IO.FileInfo" },
         { AllKindsName, RawBundle.DataAsset(AllKindsName, "{\"Step\": {\"$type\": \"System.Diagnostics.Process\"}}"), "System.Diagnostics.Process" },
         { typeof(Template).FullName!,
-          "{\"format\":1,\"kind\":\"Template\",\"objects\":[{\"id\":1,\"parent\":0,\"components\":[{\"id\":2,\"type\":\"Quorvel.Engine.Transform\"},{\"id\":3,\"type\":\"" + typeof(Stranger).FullName + "\"}]}]}",
+          "{\"format\":1,\"kind\":\"Template\",\"objects\":[{\"id\":1,\"parent\":0,\"components\":[{\"id\":2,\"type\":\"Quorvel.Engine.Core.Transform\"},{\"id\":3,\"type\":\"" + typeof(Stranger).FullName + "\"}]}]}",
           typeof(Stranger).FullName! },
     };
 

@@ -1,5 +1,5 @@
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Testing;
+using Quorvel.Engine.Assets.Bundles;
 using static Quorvel.Engine.Tests.Assets.Fixtures;
 
 namespace Quorvel.Engine.Tests.Assets;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Testing;
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Assets.Serialization;
+using Quorvel.Engine.Core;
 using static Quorvel.Engine.Tests.Assets.Fixtures;
 
 namespace Quorvel.Engine.Tests.Assets;
@@ -149,13 +152,13 @@ public class TemplateTests : IDisposable
     public static TheoryData<string, string> BadTrees() => new()
     {
         { "[]", "at least its root" },
-        { "[{\"id\":1,\"parent\":3,\"components\":[{\"id\":2,\"type\":\"Quorvel.Engine.Transform\"}]}]", "parent 0" },
-        { "[{\"id\":1,\"parent\":0,\"components\":[{\"id\":2,\"type\":\"Quorvel.Engine.Transform\"}]},{\"id\":3,\"parent\":0,\"components\":[{\"id\":4,\"type\":\"Quorvel.Engine.Transform\"}]}]", "exactly one root" },
-        { "[{\"id\":1,\"parent\":0,\"components\":[{\"id\":2,\"type\":\"Quorvel.Engine.Transform\"}]},{\"id\":3,\"parent\":9,\"components\":[{\"id\":4,\"type\":\"Quorvel.Engine.Transform\"}]}]", "listed before it" },
-        { "[{\"id\":1,\"parent\":0,\"components\":[{\"id\":1,\"type\":\"Quorvel.Engine.Transform\"}]}]", "used twice" },
+        { "[{\"id\":1,\"parent\":3,\"components\":[{\"id\":2,\"type\":\"Quorvel.Engine.Core.Transform\"}]}]", "parent 0" },
+        { "[{\"id\":1,\"parent\":0,\"components\":[{\"id\":2,\"type\":\"Quorvel.Engine.Core.Transform\"}]},{\"id\":3,\"parent\":0,\"components\":[{\"id\":4,\"type\":\"Quorvel.Engine.Core.Transform\"}]}]", "exactly one root" },
+        { "[{\"id\":1,\"parent\":0,\"components\":[{\"id\":2,\"type\":\"Quorvel.Engine.Core.Transform\"}]},{\"id\":3,\"parent\":9,\"components\":[{\"id\":4,\"type\":\"Quorvel.Engine.Core.Transform\"}]}]", "listed before it" },
+        { "[{\"id\":1,\"parent\":0,\"components\":[{\"id\":1,\"type\":\"Quorvel.Engine.Core.Transform\"}]}]", "used twice" },
         { "[{\"id\":1,\"parent\":0,\"components\":[{\"id\":2,\"type\":\"" + "Quorvel.Engine.Tests.Assets.Fixtures+Holder" + "\"}]}]", "must be a transform" },
-        { "[{\"id\":1,\"parent\":0,\"layer\":40,\"components\":[{\"id\":2,\"type\":\"Quorvel.Engine.Transform\"}]}]", "outside 0..31" },
-        { "[{\"id\":1,\"parent\":0,\"components\":[{\"id\":2,\"type\":\"Quorvel.Engine.Transform\"},{\"id\":3,\"type\":\"Quorvel.Engine.Tests.Assets.Fixtures+Holder\",\"fields\":{\"Peer\":{\"ref\":2}}}]}]", "not a Holder" },
+        { "[{\"id\":1,\"parent\":0,\"layer\":40,\"components\":[{\"id\":2,\"type\":\"Quorvel.Engine.Core.Transform\"}]}]", "outside 0..31" },
+        { "[{\"id\":1,\"parent\":0,\"components\":[{\"id\":2,\"type\":\"Quorvel.Engine.Core.Transform\"},{\"id\":3,\"type\":\"Quorvel.Engine.Tests.Assets.Fixtures+Holder\",\"fields\":{\"Peer\":{\"ref\":2}}}]}]", "not a Holder" },
     };
 
     [Theory]

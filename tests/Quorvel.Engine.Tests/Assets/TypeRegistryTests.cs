@@ -1,4 +1,5 @@
-using Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Types;
+using Quorvel.Engine.Core;
 using static Quorvel.Engine.Tests.Assets.Fixtures;
 
 namespace Quorvel.Engine.Tests.Assets;
@@ -41,7 +42,7 @@ public class TypeRegistryTests : IDisposable
         Assert.NotNull(r);
         Assert.Equal(typeof(AllKinds), r!.Type);
         Assert.Equal(TypeKind.DataAsset, r.Kind);
-        Assert.Equal(TypeKind.Component, TypeRegistry.Find("Quorvel.Engine.Transform")!.Kind);
+        Assert.Equal(TypeKind.Component, TypeRegistry.Find("Quorvel.Engine.Core.Transform")!.Kind);
     }
 
     [Fact]

@@ -1,4 +1,7 @@
 using Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Backends;
+using Quorvel.Engine.Audio.Content;
+using Quorvel.Engine.Audio.Handles;
 
 namespace Quorvel.Engine.Tests.Audio;
 

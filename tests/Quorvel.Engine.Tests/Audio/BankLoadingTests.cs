@@ -1,4 +1,6 @@
 using Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Content;
+using Quorvel.Engine.Audio.Handles;
 
 namespace Quorvel.Engine.Tests.Audio;
 

@@ -1,4 +1,5 @@
 using Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Handles;
 
 namespace Quorvel.Engine.Tests.Audio;
 

@@ -1,4 +1,5 @@
 using Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Content;
 
 namespace Quorvel.Engine.Tests.Audio;
 

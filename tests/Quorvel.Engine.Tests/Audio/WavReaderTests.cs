@@ -1,4 +1,4 @@
-using Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Wav;
 
 namespace Quorvel.Engine.Tests.Audio;
 

@@ -1,6 +1,5 @@
-using System.Collections.Generic;
-using Quorvel.Engine.Assets;
 using Quorvel.Engine.Testing;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Tests.Core;
 

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
-using System.Collections.Generic;
-using System.Threading;
 using Quorvel.Engine.Testing;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.HostMessaging;
 
 namespace Quorvel.Engine.Tests.HostMessaging;
 

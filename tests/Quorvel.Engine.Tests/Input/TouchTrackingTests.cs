@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Testing;

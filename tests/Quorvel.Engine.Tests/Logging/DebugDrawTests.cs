@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Debugging;
 
 namespace Quorvel.Engine.Tests.Logging;
 

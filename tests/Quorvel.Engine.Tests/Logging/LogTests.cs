@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Quorvel.Engine.Tests.Runtime;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Engine.Tests.Logging;
 

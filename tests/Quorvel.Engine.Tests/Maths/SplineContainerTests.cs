@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Testing;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Tests.Maths;
 

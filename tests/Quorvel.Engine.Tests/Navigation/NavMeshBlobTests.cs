@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
-using Quorvel.Engine.Navigation;
+using Quorvel.Engine.Navigation.Data;
 
 namespace Quorvel.Engine.Tests.Navigation;
 

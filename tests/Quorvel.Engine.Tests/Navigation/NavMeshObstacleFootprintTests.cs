@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine.Navigation;
+using Quorvel.Engine.Navigation.Carving;
 
 namespace Quorvel.Engine.Tests.Navigation;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Quorvel.Engine.Navigation;
 using Quorvel.Engine.Testing;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Navigation.Building;
+using Quorvel.Engine.Navigation.Carving;
+using Quorvel.Engine.Navigation.Runtime;
 
 namespace Quorvel.Engine.Tests.Navigation;
 

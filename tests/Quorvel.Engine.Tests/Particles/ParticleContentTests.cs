@@ -1,9 +1,9 @@
-using System.Linq;
 using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Particles;
 using Quorvel.Engine.Testing;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Tests.Particles;
 

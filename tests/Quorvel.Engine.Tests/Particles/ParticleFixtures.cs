@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine.Particles;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Tests.Particles;
 

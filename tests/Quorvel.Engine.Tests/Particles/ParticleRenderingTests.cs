@@ -1,10 +1,9 @@
-using System.Collections.Generic;
-using System.Linq;
 using System.Numerics;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Particles;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Testing;
+using Quorvel.Engine.Core;
 using static Quorvel.Engine.Tests.Particles.ParticleFixtures;
 
 namespace Quorvel.Engine.Tests.Particles;

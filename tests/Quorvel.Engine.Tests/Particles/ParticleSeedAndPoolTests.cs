@@ -1,6 +1,7 @@
 using Quorvel.Engine.Particles;
 using Quorvel.Engine.Pooling;
 using Quorvel.Engine.Testing;
+using Quorvel.Engine.Core;
 using static Quorvel.Engine.Tests.Particles.ParticleFixtures;
 
 namespace Quorvel.Engine.Tests.Particles;

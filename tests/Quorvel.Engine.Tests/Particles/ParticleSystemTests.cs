@@ -1,9 +1,9 @@
-using System.Collections.Generic;
-using System.Linq;
 using System.Numerics;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Particles;
 using Quorvel.Engine.Testing;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 using static Quorvel.Engine.Tests.Particles.ParticleFixtures;
 
 namespace Quorvel.Engine.Tests.Particles;

@@ -1,8 +1,8 @@
-using System.Linq;
 using System.Numerics;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Particles;
 using Quorvel.Engine.Testing;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Tests.Particles;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics.Bodies;
+using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Engine.Physics.Queries;
 
 namespace Quorvel.Engine.Tests.Physics;
 

@@ -1,8 +1,10 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Testing;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Debugging;
+using Quorvel.Engine.Physics.Colliders;
 
 namespace Quorvel.Engine.Tests.Physics;
 

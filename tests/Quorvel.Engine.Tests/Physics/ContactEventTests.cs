@@ -1,6 +1,9 @@
 using System.Numerics;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Testing;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics.Bodies;
+using Quorvel.Engine.Physics.Colliders;
 using PhysicsApi = Quorvel.Engine.Physics.Physics;
 
 namespace Quorvel.Engine.Tests.Physics;

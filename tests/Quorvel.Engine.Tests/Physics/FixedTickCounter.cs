@@ -1,3 +1,4 @@
+using Quorvel.Engine.Core;
 namespace Quorvel.Engine.Tests.Physics;
 
 public sealed class FixedTickCounter : Behaviour, IFixedTick

@@ -1,8 +1,11 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Testing;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Engine.Physics.Geometry;
+using Quorvel.Engine.Physics.Queries;
 using PhysicsApi = Quorvel.Engine.Physics.Physics;
 
 namespace Quorvel.Engine.Tests.Physics;

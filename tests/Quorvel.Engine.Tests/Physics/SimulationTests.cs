@@ -1,8 +1,9 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Testing;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics.Bodies;
 using PhysicsApi = Quorvel.Engine.Physics.Physics;
 
 namespace Quorvel.Engine.Tests.Physics;

@@ -1,4 +1,6 @@
-using Quorvel.Engine.Physics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Engine.Physics.Events;
 
 namespace Quorvel.Engine.Tests.Physics;
 

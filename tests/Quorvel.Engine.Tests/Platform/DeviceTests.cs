@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Quorvel.Engine.Platform;
 
 namespace Quorvel.Engine.Tests.Platform;
 

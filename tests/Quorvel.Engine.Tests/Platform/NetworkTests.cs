@@ -1,4 +1,5 @@
 using System.Net.NetworkInformation;
+using Quorvel.Engine.Platform;
 
 namespace Quorvel.Engine.Tests.Platform;
 

@@ -1,4 +1,5 @@
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Platform;
 
 namespace Quorvel.Engine.Tests.Platform;
 

@@ -1,4 +1,5 @@
 using Quorvel.Engine.Pooling;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Tests.Pooling;
 

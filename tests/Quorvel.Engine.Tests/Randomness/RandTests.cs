@@ -1,3 +1,4 @@
+using Quorvel.Engine.Randomness;
 namespace Quorvel.Engine.Tests.Randomness;
 
 [Collection("Engine")]

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Engine.Tests.Randomness;
 

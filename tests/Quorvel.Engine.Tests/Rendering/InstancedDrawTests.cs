@@ -1,6 +1,4 @@
-using System.Linq;
 using System.Numerics;
-using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Testing;
 

@@ -1,8 +1,7 @@
-using System.Linq;
-using System.Numerics;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Testing;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Tests.Rendering;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Testing;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Rendering.Content;
 
 namespace Quorvel.Engine.Tests.Rendering;
 

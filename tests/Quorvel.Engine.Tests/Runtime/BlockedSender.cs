@@ -1,3 +1,4 @@
+using Quorvel.Engine.Runtime;
 namespace Quorvel.Engine.Tests.Runtime;
 
 /// <summary>A worker thread that calls <see cref="MainThreadDispatcher.Send"/> and keeps what came back.</summary>

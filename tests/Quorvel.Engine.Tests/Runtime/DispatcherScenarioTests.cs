@@ -1,3 +1,5 @@
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Runtime;
 namespace Quorvel.Engine.Tests.Runtime;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Runtime;
 namespace Quorvel.Engine.Tests.Runtime;
 
 /// <summary>

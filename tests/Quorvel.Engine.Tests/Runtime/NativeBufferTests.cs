@@ -1,3 +1,4 @@
+using Quorvel.Engine.Runtime;
 namespace Quorvel.Engine.Tests.Runtime;
 
 [Collection("Engine")]

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Engine.Tests.Runtime;
 

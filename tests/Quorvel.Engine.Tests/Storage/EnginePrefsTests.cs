@@ -1,4 +1,5 @@
 using Quorvel.Engine.Storage;
+using Quorvel.Engine.Platform;
 
 namespace Quorvel.Engine.Tests.Storage;
 

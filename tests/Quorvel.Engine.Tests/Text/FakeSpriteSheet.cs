@@ -1,4 +1,4 @@
-using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Typography;
 
 namespace Quorvel.Engine.Tests.Text;
 

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Typography;
 
 namespace Quorvel.Engine.Tests.Text;
 

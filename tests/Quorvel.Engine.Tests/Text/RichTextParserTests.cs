@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text;
-using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Typography;
 
 namespace Quorvel.Engine.Tests.Text;
 

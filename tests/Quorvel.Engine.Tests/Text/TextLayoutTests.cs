@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Typography;
 
 namespace Quorvel.Engine.Tests.Text;
 

@@ -1,6 +1,7 @@
 using Quorvel.Engine.Playables;
 using Quorvel.Engine.Tests.Playables;
 using Quorvel.Engine.Timeline;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Tests.Timeline;
 

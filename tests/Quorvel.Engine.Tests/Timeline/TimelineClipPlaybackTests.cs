@@ -1,6 +1,8 @@
 using Quorvel.Engine.Playables;
 using Quorvel.Engine.Tests.Playables;
 using Quorvel.Engine.Timeline;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Engine.Tests.Timeline;
 

@@ -4,6 +4,8 @@ using Quorvel.Engine.Playables;
 using Quorvel.Engine.Testing;
 using Quorvel.Engine.Tests.Assets;
 using Quorvel.Engine.Timeline;
+using Quorvel.Engine.Assets.Types;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Tests.Timeline;
 

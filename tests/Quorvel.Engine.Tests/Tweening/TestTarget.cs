@@ -1,3 +1,4 @@
+using Quorvel.Engine.Core;
 namespace Quorvel.Engine.Tests.Tweening;
 
 /// <summary>The smallest engine object a tween can be tied to.</summary>

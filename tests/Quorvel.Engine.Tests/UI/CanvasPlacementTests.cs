@@ -1,7 +1,9 @@
 using System.Numerics;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Testing;
-using Quorvel.Engine.UI;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.UI.Images;
 using static Quorvel.Engine.Tests.UI.UiBuilder;
 
 namespace Quorvel.Engine.Tests.UI;

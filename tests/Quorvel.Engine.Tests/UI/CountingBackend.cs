@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Engine.Tests.UI;

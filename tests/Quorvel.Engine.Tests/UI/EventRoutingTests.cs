@@ -1,7 +1,8 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Testing;
-using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.UI.Events;
+using Quorvel.Engine.UI.Images;
 using static Quorvel.Engine.Tests.UI.UiBuilder;
 
 namespace Quorvel.Engine.Tests.UI;
@@ -100,7 +101,7 @@ public class EventRoutingTests : IDisposable
         a.SceneObject.AddComponent<ThrowingClick>();
         a.SceneObject.AddComponent<PointerProbe>();
         Run("P0@A S R0 S");
-        Assert.True(_e.LogCapture.Contains(Quorvel.Engine.LogKind.Exception, "handler failed"));
+        Assert.True(_e.LogCapture.Contains(Quorvel.Engine.Logging.LogKind.Exception, "handler failed"));
         Assert.Equal(2, PointerProbe.Journal.FindAll(s => s == "A:Click").Count);
     }
 
@@ -108,9 +109,9 @@ public class EventRoutingTests : IDisposable
     public void The_last_enabled_event_system_is_current()
     {
         var second = EventSystem();
-        Assert.Same(second, Quorvel.Engine.UI.EventSystem.Current);
+        Assert.Same(second, Quorvel.Engine.UI.Events.EventSystem.Current);
         second.Enabled = false;
-        Assert.Same(_events, Quorvel.Engine.UI.EventSystem.Current);
+        Assert.Same(_events, Quorvel.Engine.UI.Events.EventSystem.Current);
     }
 
     [Fact]

@@ -2,7 +2,8 @@ using System.Numerics;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Testing;
-using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Drawing;
+using Quorvel.Engine.UI.Images;
 using static Quorvel.Engine.Tests.UI.UiBuilder;
 
 namespace Quorvel.Engine.Tests.UI;

@@ -1,7 +1,7 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Testing;
 using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Layout;
 using static Quorvel.Engine.Tests.UI.UiBuilder;
 
 namespace Quorvel.Engine.Tests.UI;

@@ -1,5 +1,5 @@
-using System.Collections.Generic;
-using Quorvel.Engine.UI;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Events;
 
 namespace Quorvel.Engine.Tests.UI;
 

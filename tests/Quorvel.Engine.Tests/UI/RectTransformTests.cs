@@ -1,7 +1,7 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Testing;
 using Quorvel.Engine.UI;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Tests.UI;
 

@@ -1,7 +1,10 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Testing;
 using Quorvel.Engine.UI;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.UI.Controls;
+using Quorvel.Engine.UI.Images;
 using static Quorvel.Engine.Tests.UI.UiBuilder;
 
 namespace Quorvel.Engine.Tests.UI;

@@ -3,7 +3,9 @@ using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Testing;
 using Quorvel.Engine.Tests.Text;
-using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.UI.Layout;
+using Quorvel.Engine.UI.Typography;
 using static Quorvel.Engine.Tests.UI.UiBuilder;
 
 namespace Quorvel.Engine.Tests.UI;
@@ -22,9 +24,9 @@ public class TextLabelTests : IDisposable
 
     public void Dispose() => _e.Dispose();
 
-    Quorvel.Engine.UI.Text Label(string text, Vector2 size, Vector2 at = default)
+    Quorvel.Engine.UI.Images.Text Label(string text, Vector2 size, Vector2 at = default)
     {
-        var label = Rect("label", _canvas.Transform, at, size).With<Quorvel.Engine.UI.Text>();
+        var label = Rect("label", _canvas.Transform, at, size).With<Quorvel.Engine.UI.Images.Text>();
         label.Font = TestFonts.Regular;
         label.FontSize = 20;
         label.Content = text;
@@ -64,7 +66,7 @@ public class TextLabelTests : IDisposable
         var group = panel.With<VerticalLayoutGroup>();
         group.ChildForceExpandHeight = false;
         panel.With<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var label = Rect("label", panel, default, new(10, 10)).With<Quorvel.Engine.UI.Text>();
+        var label = Rect("label", panel, default, new(10, 10)).With<Quorvel.Engine.UI.Images.Text>();
         label.Font = TestFonts.Regular;
         label.FontSize = 20;
         label.Content = "a line of words long enough to wrap at least twice here";

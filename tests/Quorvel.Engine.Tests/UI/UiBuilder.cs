@@ -1,5 +1,8 @@
 using System.Numerics;
 using Quorvel.Engine.UI;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.UI.Events;
 
 namespace Quorvel.Engine.Tests.UI;
 

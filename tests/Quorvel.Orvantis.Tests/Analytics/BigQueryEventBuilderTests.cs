@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.Analytics;
 using Quorvel.Orvantis.Tests.Support;
+using Quorvel.Engine.Platform;
 
 namespace Quorvel.Orvantis.Tests.Analytics;
 

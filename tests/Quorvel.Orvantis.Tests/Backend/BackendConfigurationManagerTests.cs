@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Quorvel.Orvantis.Backend;
 using Quorvel.Orvantis.Backend.Configuration;
 using Quorvel.Orvantis.Tests.Support;
 

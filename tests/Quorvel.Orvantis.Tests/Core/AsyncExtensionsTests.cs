@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.Tests.Support;
 using Quorvel.Orvantis.Utils;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Orvantis.Tests.Core;
 

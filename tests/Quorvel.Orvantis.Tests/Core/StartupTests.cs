@@ -1,8 +1,9 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.ErrorReporting;
 using Quorvel.Orvantis.Tests.Support;
 using Quorvel.Orvantis.Utils;
 using Quorvel.QvLogs;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Tests.Core;
 

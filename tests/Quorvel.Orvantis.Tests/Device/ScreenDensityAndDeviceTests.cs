@@ -1,7 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.Device;
 using Quorvel.Orvantis.Ext;
 using Quorvel.Orvantis.Tests.Support;
+using Quorvel.Engine.Platform;
 
 namespace Quorvel.Orvantis.Tests.Device;
 
@@ -71,7 +71,7 @@ public sealed class ScreenDensityAndDeviceTests
         sdk.Host.Activity.Answers["getStoreGroup"] = _ => storeGroup;
         MaliInfoAccess.CoreCountReader = () => cores;
         var info = new DeviceManager().GetDeviceInfo();
-        string name = Quorvel.Engine.Device.GraphicsDeviceName;
+        string name = Quorvel.Engine.Platform.Device.GraphicsDeviceName;
         Assert.Equal(joined ? name + " MP12" : name, info.GraphicsDeviceName);
         Assert.Empty(info.Processors);
         Assert.Equal("", info.SocName);

@@ -1,8 +1,9 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.ErrorReporting;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Orvantis.Tests.Support;
 using Quorvel.QvLogs;
+using Quorvel.Engine.HostMessaging;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Tests.ErrorReporting;
 
@@ -115,7 +116,7 @@ public sealed class ErrorReportingTests
         using var sdk = SdkScope.Start();
         NativePlatformContext.Init();
         int frames = 0;
-        Quorvel.Engine.Time.FrameStarted += () => frames++;
+        Quorvel.Engine.Core.Time.FrameStarted += () => frames++;
 
         // A configuration nobody can parse yet is a start-up bug: the grid callback's assertion escapes it.
         HostMessages.Send("NativeInterface", "_OnFreshGridDataDownload", "{}");

@@ -2,8 +2,8 @@ using System.IO.Compression;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Quorvel.Engine;
 using Quorvel.Orvantis.Http;
+using Quorvel.Engine.Runtime;
 
 namespace Quorvel.Orvantis.Tests.Http;
 

@@ -1,8 +1,8 @@
 using System.Text.Json;
-using Quorvel.Engine;
 using Quorvel.Orvantis.DisplayObstructions;
 using Quorvel.Orvantis.Json;
 using Quorvel.Orvantis.Tests.Support;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Tests.Managers;
 

@@ -1,6 +1,8 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Orvantis.Tests.Support;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.HostMessaging;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Tests.NativePlatform;
 

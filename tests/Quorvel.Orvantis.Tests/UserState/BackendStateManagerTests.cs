@@ -1,9 +1,9 @@
 using System.Web;
-using Quorvel.Engine;
 using Quorvel.Engine.Net;
 using Quorvel.Orvantis.Backend;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.Orvantis.Utils;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.Tests.UserState;
 

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Testing;
 using Quorvel.Ozz;
 using Quorvel.Pellora2.Content.Animation;
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Content.Tests.Animation;
 

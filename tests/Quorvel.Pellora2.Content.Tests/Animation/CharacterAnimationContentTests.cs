@@ -1,10 +1,11 @@
 using Quorvel.AnimationStateMachine;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Testing;
 using Quorvel.Parcelo;
 using Quorvel.Pellora2.Content.Animation;
 using Quorvel.Pellora2.Game.Animation;
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Content.Tests.Animation;
 

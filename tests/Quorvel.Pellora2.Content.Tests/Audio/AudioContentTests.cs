@@ -4,6 +4,7 @@ using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Audio;
 using Quorvel.Pellora2.Content.Audio;
 using Quorvel.Pellora2.Content.Build;
+using Quorvel.Engine.Audio.Content;
 using EngineAudio = Quorvel.Engine.Audio.Audio;
 
 namespace Quorvel.Pellora2.Content.Tests.Audio;
@@ -35,7 +36,7 @@ public sealed class AudioContentTests : IDisposable
         var strings = Resources.Load<AudioBank>(MixLayout.MasterBank + AudioSettings.StringsSuffix)!;
         Assert.NotEmpty(strings.Paths);
         Assert.All(strings.Paths, p => Assert.Equal(Result.Ok, studio.GetEvent(p.Path, out _)));
-        Assert.Null(engine.LogCapture.Entries.FirstOrDefault(e => e.Kind is Quorvel.Engine.LogKind.Error or Quorvel.Engine.LogKind.Warning));
+        Assert.Null(engine.LogCapture.Entries.FirstOrDefault(e => e.Kind is Quorvel.Engine.Logging.LogKind.Error or Quorvel.Engine.Logging.LogKind.Warning));
     }
 
     [Theory]
@@ -60,6 +61,14 @@ public sealed class AudioContentTests : IDisposable
         Assert.Equal(Result.Ok, studio.GetEvent(path, out var description));
         Assert.Equal(is3D, description.Is3D);
         Assert.Equal(oneShot, description.IsOneShot);
+    }
+
+    [Fact]
+    public void The_shell_mutes_the_same_buses_the_mix_builds()
+    {
+        // Before the audio manager exists the shell mutes buses by path; a path the mix does not have mutes nothing.
+        foreach (var (type, path) in MixLayout.Buses)
+            Assert.Equal(path, Quorvel.Pellora2.Ui.Audio.StudioShellAudio.BusPath(type));
     }
 
     [Fact]

@@ -1,13 +1,11 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.ActionSystem;
-using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.World;
-using Quorvel.AnimationStateMachine;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Actions;
 

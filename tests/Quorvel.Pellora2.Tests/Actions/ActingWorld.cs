@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Navigation;
 using Quorvel.Engine.Rendering;
@@ -17,7 +16,8 @@ using Quorvel.Pellora2.Game.Navmesh;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Tests.Game;
 using Quorvel.Pellora2.Tests.Navmesh;
-using Quorvel.AnimationStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Navigation.Building;
 
 namespace Quorvel.Pellora2.Tests.Actions;
 

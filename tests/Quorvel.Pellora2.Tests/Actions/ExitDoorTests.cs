@@ -1,9 +1,9 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.World.Persistence;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Actions;
 

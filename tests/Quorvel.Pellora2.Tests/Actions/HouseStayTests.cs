@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
-using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World.Persistence;

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.Behaviours;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Core;
+
+using Quorvel.Pellora2.Tests.Behaviours;
 
 namespace Quorvel.Pellora2.Tests.Actions;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
 using Quorvel.Pellora2.Game.ActionSystem.Transitions;
 using Quorvel.Pellora2.Game.Animation;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Actions;
 

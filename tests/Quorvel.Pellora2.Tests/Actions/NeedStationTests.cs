@@ -2,7 +2,6 @@ using System.Numerics;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.Actions.Animation;
-using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Tests.Game;

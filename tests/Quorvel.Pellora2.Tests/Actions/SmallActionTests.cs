@@ -1,10 +1,9 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.Actions.Animation;
-using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Actions;
 

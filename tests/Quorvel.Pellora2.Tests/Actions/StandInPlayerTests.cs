@@ -1,7 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.AnimationStateMachine;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Actions;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
-using Quorvel.Pellora2.Game.Behaviours;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 
 namespace Quorvel.Pellora2.Tests.Actions;

@@ -80,7 +80,7 @@ public sealed class WanderingTests
     {
         using var w = new ActingWorld(CharacterId.Nilo);
         w.Enter(new Vector3(-8f, 0f, 0f), NoPlan.Instance);
-        var fountain = new Quorvel.Engine.SceneObject("fountain").Transform;
+        var fountain = new Quorvel.Engine.Core.SceneObject("fountain").Transform;
         fountain.Position = new Vector3(0f, 0f, 3f);
         var wander = new IdleAroundActionScript(4f, false, fountain);
         w.Scheduler.StartActionScript(w.Of(CharacterId.Nilo), wander);

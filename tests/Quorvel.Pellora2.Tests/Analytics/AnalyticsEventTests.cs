@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Quorvel.Engine;
 using Quorvel.Orvantis.Desktop.Logs;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Pellora2.Analytics.Events.Actions;
@@ -14,6 +13,7 @@ using Quorvel.Pellora2.Analytics.Events.Screen;
 using Quorvel.Pellora2.Analytics.Events.Settings;
 using Quorvel.Pellora2.Analytics.Events.Trays;
 using Quorvel.Pellora2.Tests.Support;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Tests.Analytics;
 

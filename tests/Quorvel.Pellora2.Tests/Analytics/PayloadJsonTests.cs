@@ -39,7 +39,7 @@ public sealed class PayloadJsonTests : IDisposable
     {
         string text = OrvantisJson.ToJson(new ActionDescriptionData { ActionCoordinates = new ActionCoordinatesMapData(double.NaN, 1, double.PositiveInfinity) });
         Assert.Contains("\"actionCoordinates\":{\"x\":0,\"y\":1,\"z\":0}", text);
-        Assert.Contains(_run.Engine.LogCapture.Entries, e => e.Kind == Quorvel.Engine.LogKind.Warning && e.Message.Contains("no JSON form"));
+        Assert.Contains(_run.Engine.LogCapture.Entries, e => e.Kind == Quorvel.Engine.Logging.LogKind.Warning && e.Message.Contains("no JSON form"));
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using Quorvel.AnimationStateMachine;
-using Quorvel.Engine;
 using Quorvel.Engine.Testing;
 using Quorvel.Parcelo;
+using Quorvel.Engine.Core;
 using static Quorvel.AnimationStateMachine.AnimationStateMachine;
 
 namespace Quorvel.Pellora2.Tests.AnimationStateMachine;

@@ -103,7 +103,7 @@ public sealed class BlendTreeTests
     public void Barycentric_without_a_triangle_near_is_reported_and_keeps_the_pose()
     {
         using var rig = Tree(BlendTreeType.BarycentricTriangle, [(0f, 0f, 1f), (1f, 0f, 1f), (0f, 1f, 1f)], [new BlendTreeArea(0, 1, 2)]);
-        using var log = Quorvel.Engine.Log.Capture();
+        using var log = Quorvel.Engine.Logging.Log.Capture();
         var (_, speed) = Evaluate(rig, 5000f, 0f);
         Assert.Equal(1f, speed);
         Assert.Contains(log.Entries, e => e.Message.StartsWith("Blend tree area not found! Tree"));

@@ -122,7 +122,7 @@ public sealed class ClipCacheTests
     public void A_missing_clip_is_reported_once_and_plays_the_bind_pose()
     {
         using var f = new Fixture();
-        using var log = Quorvel.Engine.Log.Capture();
+        using var log = Quorvel.Engine.Logging.Log.Capture();
         var missing = new AnimationClipObject { ClipReference = new AssetReference("lost") };
         missing.Load();
         Assert.IsType<BindPoseAnimationClip>(missing.Clip);

@@ -1,5 +1,4 @@
 using Quorvel.AnimationStateMachine;
-using Quorvel.Pellora2.Game.Animation;
 
 namespace Quorvel.Pellora2.Tests.AnimationStateMachine;
 
@@ -124,7 +123,7 @@ public sealed class ContextPlaybackTests
         Step(rig, player, 0.1f, 1);
         int finished = 0;
         rig.Player.UnknownContextFinished = () => finished++;
-        using var log = Quorvel.Engine.Log.Capture();
+        using var log = Quorvel.Engine.Logging.Log.Capture();
         var unknown = new AnimationContext("NoSuchContext");
 
         player.PushContext(unknown, 0);
@@ -145,7 +144,7 @@ public sealed class ContextPlaybackTests
     {
         var (rig, player) = Character();
         using var _ = rig;
-        using var log = Quorvel.Engine.Log.Capture();
+        using var log = Quorvel.Engine.Logging.Log.Capture();
         player.SetInt(40, 1);
         player.SetFloat(-1, 1f);
         player.ResetTrigger(99);

@@ -1,5 +1,5 @@
 using Quorvel.AnimationStateMachine;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
 using static Quorvel.AnimationStateMachine.AnimationStateMachine;
 
 namespace Quorvel.Pellora2.Tests.AnimationStateMachine;

@@ -104,7 +104,7 @@ public sealed class StateTimeTests
         rig.Step(0.1f);
         Assert.Equal("hat", extra.Layers.Single().Clip!.Name);
 
-        using var log = Quorvel.Engine.Log.Capture();
+        using var log = Quorvel.Engine.Logging.Log.Capture();
         rig.Player.RemoveExtraTargetSkeletonAnimator(0);
         Assert.Contains(log.Entries, e => e.Message.Contains("Can't remove the default skeleton animator"));
         rig.Player.RemoveExtraTargetSkeletonAnimator(1);

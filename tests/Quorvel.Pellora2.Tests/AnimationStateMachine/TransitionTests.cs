@@ -212,7 +212,7 @@ public sealed class TransitionTests
     {
         using var rig = Started(0f);
         rig.Player.StateMachine!.Layers[0].Context!.Transitions[0].DestinationStateIndex = 17;
-        using var log = Quorvel.Engine.Log.Capture();
+        using var log = Quorvel.Engine.Logging.Log.Capture();
         rig.Player.SetIntTriggerParameter(Go, 1);
         rig.Step(0.1f, 2);
         Assert.Equal("A", rig.CurrentState);

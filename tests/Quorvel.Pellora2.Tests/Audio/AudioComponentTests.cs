@@ -1,8 +1,8 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Audio;
+using Quorvel.Engine.Core;
 using AudioStopMode = Quorvel.Pellora2.Audio.StopMode;
 
 namespace Quorvel.Pellora2.Tests.Audio;

@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.Ui.Audio;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Tests.Audio;
 

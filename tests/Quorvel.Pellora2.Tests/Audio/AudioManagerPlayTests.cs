@@ -1,8 +1,10 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Audio;
 using Quorvel.Pellora2.Audio;
 using Quorvel.Pellora2.Ui.Audio;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Audio.Handles;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Tests.Audio;
 

@@ -2,6 +2,9 @@ using Quorvel.Engine.Audio;
 using Quorvel.Pellora2.Audio;
 using Quorvel.Pellora2.SceneControllers.Settings;
 using Quorvel.Pellora2.Ui.Audio;
+using Quorvel.Engine.Audio.Backends;
+using Quorvel.Engine.Audio.Content;
+using Quorvel.Engine.Audio.Handles;
 
 namespace Quorvel.Pellora2.Tests.Audio;
 

@@ -1,9 +1,9 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Audio;
 using Quorvel.Pellora2.Ui.Audio;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Audio;
 

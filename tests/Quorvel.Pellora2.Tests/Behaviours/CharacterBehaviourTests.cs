@@ -3,7 +3,6 @@ using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.ActionSystem;
-using Quorvel.Pellora2.Game.Behaviours;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Interactivity;

@@ -24,7 +24,7 @@ public sealed class ResolveNeedTests
     {
         using var w = new ActingWorld(CharacterId.Nilo);
         if (house) w.House(WorldLocation.HouseNilo, new Vector3(6f, 0f, 1f));
-        if (toilet) w.World.Action<NeedStationTests.Toilet>("toilet").LocatorGroup = ActingWorld.Spots(new Quorvel.Engine.SceneObject("toilet spots"), new Vector3(-5f, 0f, 0f), 1);
+        if (toilet) w.World.Action<NeedStationTests.Toilet>("toilet").LocatorGroup = ActingWorld.Spots(new Quorvel.Engine.Core.SceneObject("toilet spots"), new Vector3(-5f, 0f, 0f), 1);
         w.Enter(Vector3.Zero, NoPlan.Instance);
         w.Needs(CharacterId.Nilo).SetNeed(need);
 

@@ -1,7 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Cameras;
 using Quorvel.Pellora2.Tests.Input;
 using System.Numerics;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Cameras;
 

@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Tests.Core;
 

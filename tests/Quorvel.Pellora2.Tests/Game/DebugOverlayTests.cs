@@ -1,9 +1,9 @@
 using System.Text;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Behaviour;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.AnimationStateMachine;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Game;
 

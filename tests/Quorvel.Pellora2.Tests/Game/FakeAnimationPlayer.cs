@@ -1,4 +1,3 @@
-using Quorvel.Pellora2.Game.Animation;
 using Quorvel.AnimationStateMachine;
 
 namespace Quorvel.Pellora2.Tests.Game;

@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
@@ -10,6 +9,8 @@ using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.Game.World.Props;
 
 using Quorvel.Pellora2.Core;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Tests.Game;
 

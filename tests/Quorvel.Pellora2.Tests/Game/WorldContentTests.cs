@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Game.ActionSystem;
@@ -6,6 +5,7 @@ using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
 
 using Quorvel.Pellora2.Core;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Game;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.Game.World.Props;
 
 using Quorvel.Pellora2.Core;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Game;
 

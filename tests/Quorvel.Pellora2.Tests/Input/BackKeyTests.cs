@@ -1,9 +1,9 @@
 using Quorvel.Engine.Input;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.Tests.SceneStateMachine;
 using Quorvel.SceneStateMachine;
 using System.Numerics;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Tests.Input;
 

@@ -164,8 +164,8 @@ public sealed class DragAndTapTests : IDisposable
     [Fact]
     public void An_object_whose_receiver_has_no_owner_cannot_be_picked_up()
     {
-        var orphan = new Quorvel.Engine.SceneObject("orphan") { Transform = { Position = new Vector3(-3f, 0.5f, 0f) } };
-        orphan.AddComponent<Quorvel.Engine.Physics.BoxCollider>().Size = Vector3.One;
+        var orphan = new Quorvel.Engine.Core.SceneObject("orphan") { Transform = { Position = new Vector3(-3f, 0.5f, 0f) } };
+        orphan.AddComponent<Quorvel.Engine.Physics.Colliders.BoxCollider>().Size = Vector3.One;
         var receiver = orphan.AddComponent<ProxyGestureReceiver>();
         Assert.False(receiver.CanPickUp());
 

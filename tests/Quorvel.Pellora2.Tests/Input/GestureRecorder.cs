@@ -1,7 +1,7 @@
-using Quorvel.Engine;
-using Quorvel.Engine.Physics;
 using Quorvel.Pellora2.Core.Input;
 using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics.Colliders;
 
 namespace Quorvel.Pellora2.Tests.Input;
 

@@ -1,7 +1,7 @@
 using Quorvel.Engine.Testing;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Core.Input;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.UI.Events;
 
 namespace Quorvel.Pellora2.Tests.Input;
 

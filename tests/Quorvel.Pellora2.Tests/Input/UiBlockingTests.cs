@@ -1,6 +1,7 @@
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Ui;
 using System.Numerics;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Tests.Input;
 

@@ -1,6 +1,8 @@
-using Quorvel.Engine;
 using Quorvel.Engine.UI;
 using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.UI.Events;
 
 namespace Quorvel.Pellora2.Tests.Input;
 

@@ -1,9 +1,9 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Cameras;
 using Quorvel.Pellora2.Core.Input;
 using System.Numerics;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Input;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Particles;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.World.Assets;
-using Xunit;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Tests.Interactivity;
 

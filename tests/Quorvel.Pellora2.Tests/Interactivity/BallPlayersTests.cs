@@ -1,10 +1,9 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Tests.Game;
-using Xunit;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.Tests.Interactivity;
 

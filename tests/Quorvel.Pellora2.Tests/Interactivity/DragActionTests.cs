@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvel.Pellora2.Game.Interactivity;
-using Xunit;
 
 namespace Quorvel.Pellora2.Tests.Interactivity;
 
@@ -260,9 +259,9 @@ public sealed class DragActionTests
 
     static void Place(Vector3 position, Vector3 size, string label, int priority)
     {
-        var obj = new Quorvel.Engine.SceneObject(label) { Layer = InteractionHelper.InteractableLayer };
+        var obj = new Quorvel.Engine.Core.SceneObject(label) { Layer = InteractionHelper.InteractableLayer };
         obj.Transform.Position = position;
-        obj.AddComponent<Quorvel.Engine.Physics.BoxCollider>().Size = size;
+        obj.AddComponent<Quorvel.Engine.Physics.Colliders.BoxCollider>().Size = size;
         var probe = obj.AddComponent<Probe>();
         probe.Label = label;
         probe.PriorityValue = priority;

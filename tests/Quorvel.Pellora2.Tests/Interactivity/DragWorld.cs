@@ -1,11 +1,8 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Navigation;
-using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Game.ActionSystem;
-using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
 using Quorvel.Pellora2.Game.ActionSystem.Transitions;
 using Quorvel.Pellora2.Game.Characters;
@@ -14,6 +11,9 @@ using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.Navmesh;
 using Quorvel.Pellora2.Tests.Game;
 using Quorvel.Pellora2.Tests.Navmesh;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Navigation.Building;
+using Quorvel.Engine.Physics.Colliders;
 using Physics = Quorvel.Engine.Physics.Physics;
 
 namespace Quorvel.Pellora2.Tests.Interactivity;

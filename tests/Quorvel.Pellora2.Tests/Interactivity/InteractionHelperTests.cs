@@ -1,13 +1,12 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.Physics;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Interactivity;
-using Xunit;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics.Colliders;
 using Physics = Quorvel.Engine.Physics.Physics;
 
 namespace Quorvel.Pellora2.Tests.Interactivity;

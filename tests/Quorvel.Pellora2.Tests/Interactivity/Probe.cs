@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Interactivity;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Interactivity;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.Physics;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
@@ -10,11 +8,10 @@ using Quorvel.Pellora2.Game.ActionSystem.Locators;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Interactivity;
-using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Core.Input;
-using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.Tests.Game;
-using Xunit;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics.Colliders;
 using Physics = Quorvel.Engine.Physics.Physics;
 
 namespace Quorvel.Pellora2.Tests.Interactivity;

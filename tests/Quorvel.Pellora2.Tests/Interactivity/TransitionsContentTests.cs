@@ -4,7 +4,6 @@ using Quorvel.Pellora2.Game.ActionSystem.Transitions;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.World;
-using Xunit;
 
 namespace Quorvel.Pellora2.Tests.Interactivity;
 

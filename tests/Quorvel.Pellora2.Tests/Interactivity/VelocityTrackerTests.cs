@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvel.Pellora2.Game.Interactivity;
-using Xunit;
 
 namespace Quorvel.Pellora2.Tests.Interactivity;
 

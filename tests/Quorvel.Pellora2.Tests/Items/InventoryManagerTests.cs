@@ -1,7 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.Persistence;
 using Quorvel.Pellora2.Tests.Support;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Tests.Items;
 

@@ -1,8 +1,5 @@
-using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Managers;
-using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.Pellora2.Tests.SceneStateMachine;
-using Quorvel.SceneStateMachine;
 using static Quorvel.Pellora2.Tests.SceneStateMachine.MachineFixture;
 using Quorvel.Engine.Rendering;
 

@@ -1,8 +1,9 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Testing;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Managers;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Canvases;
 
 namespace Quorvel.Pellora2.Tests.Managers;
 

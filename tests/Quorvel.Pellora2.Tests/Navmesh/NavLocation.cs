@@ -1,10 +1,12 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Navigation;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Game.Navmesh;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Navigation.Building;
+using Quorvel.Engine.Navigation.Data;
 
 namespace Quorvel.Pellora2.Tests.Navmesh;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Game.Navmesh;
-using Xunit;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Navmesh;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Quorvel.Pellora2.Game.Navmesh;
-using Xunit;
 
 namespace Quorvel.Pellora2.Tests.Navmesh;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Core;
@@ -7,9 +6,9 @@ using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Behaviours;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Utility.AIAction;
-using Quorvel.Pellora2.Game.Wishes;
 using Quorvel.Pellora2.Persistence.Characters;
 using Quorvel.Pellora2.Tests.Actions;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Needs;
 

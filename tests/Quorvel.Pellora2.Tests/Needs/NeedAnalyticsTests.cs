@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvel.Pellora2.Core;
-using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Tests.Actions;
 using Quorvel.Pellora2.Tests.Support;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Orvantis.Json;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Persistence;
 using Quorvel.Pellora2.Persistence.Characters;
 using Quorvel.Pellora2.Tests.Actions;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Tests.Needs;
 

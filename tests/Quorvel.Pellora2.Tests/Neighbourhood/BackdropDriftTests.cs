@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.SceneControllers.States;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Neighbourhood;
 

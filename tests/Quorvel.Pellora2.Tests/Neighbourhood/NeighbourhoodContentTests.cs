@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.Navigation;
@@ -8,6 +7,8 @@ using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.SceneControllers.States;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Navigation.Runtime;
 
 namespace Quorvel.Pellora2.Tests.Neighbourhood;
 

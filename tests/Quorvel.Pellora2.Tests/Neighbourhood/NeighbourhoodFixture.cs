@@ -1,11 +1,10 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.SceneControllers.States;
-using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.Pellora2.Tests.SceneStateMachine;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Neighbourhood;
 

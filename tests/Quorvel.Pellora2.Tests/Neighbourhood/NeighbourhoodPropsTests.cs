@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.World;
@@ -7,6 +6,7 @@ using Quorvel.Pellora2.Game.World.Assets;
 using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.Pellora2.SceneControllers.States;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Neighbourhood;
 

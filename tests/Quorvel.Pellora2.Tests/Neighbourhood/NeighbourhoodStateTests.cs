@@ -1,17 +1,16 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
-using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.Behaviours;
 using Quorvel.Pellora2.Game.Actions;
-using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.States;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Tests.Neighbourhood;
 

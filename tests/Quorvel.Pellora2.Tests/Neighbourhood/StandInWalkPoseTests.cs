@@ -1,8 +1,8 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Game.Animation;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Neighbourhood;
 

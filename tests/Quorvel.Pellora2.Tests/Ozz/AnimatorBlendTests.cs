@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Ozz;
 
 namespace Quorvel.Pellora2.Tests.Ozz;

@@ -1,5 +1,5 @@
-using Quorvel.Engine;
 using Quorvel.Ozz;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Tests.Ozz;
 
@@ -88,13 +88,13 @@ public sealed class AnimatorLifecycleTests
         Assert.True(moved > 0f);
         Assert.Equal(4f * state.WrappedTime, rig.ArmPosition.X, 3);
 
-        Quorvel.Engine.Time.TimeScale = 0f;
+        Quorvel.Engine.Core.Time.TimeScale = 0f;
         try
         {
             rig.Engine.Step(10);
             Assert.Equal(moved, state.Time);
         }
-        finally { Quorvel.Engine.Time.TimeScale = 1f; }
+        finally { Quorvel.Engine.Core.Time.TimeScale = 1f; }
     }
 
     [Fact]

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Testing;
 using Quorvel.Ozz;
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Ozz;
 

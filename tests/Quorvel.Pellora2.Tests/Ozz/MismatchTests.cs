@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Ozz;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Tests.Ozz;
 

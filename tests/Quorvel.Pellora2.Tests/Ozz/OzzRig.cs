@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Testing;
 using Quorvel.Ozz;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Ozz;
 

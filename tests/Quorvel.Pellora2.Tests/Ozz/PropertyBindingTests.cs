@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Ozz;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Tests.Ozz;
 

@@ -1,8 +1,8 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Parcelo;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Parcelo;
 

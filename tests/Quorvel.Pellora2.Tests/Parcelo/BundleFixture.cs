@@ -1,8 +1,8 @@
 using System.Security.Cryptography;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Testing;
 using Quorvel.Parcelo;
+using Quorvel.Engine.Assets.Bundles;
 
 namespace Quorvel.Pellora2.Tests.Parcelo;
 

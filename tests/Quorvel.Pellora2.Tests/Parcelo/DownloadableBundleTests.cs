@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Net;
 using Quorvel.Parcelo;
 

@@ -1,9 +1,9 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.Persistence;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Persistence;
 using Quorvel.Pellora2.Persistence.Characters;
 using Quorvel.Pellora2.Tests.Support;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Tests.Persistence;
 

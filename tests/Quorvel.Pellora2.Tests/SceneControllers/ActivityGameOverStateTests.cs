@@ -1,8 +1,9 @@
-using Quorvel.Engine;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Tests.SceneControllers;
 

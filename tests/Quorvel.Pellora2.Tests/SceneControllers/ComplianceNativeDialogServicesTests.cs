@@ -2,7 +2,6 @@ using Quorvel.Orvantis.Gates;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Pellora2.SceneControllers.NativeDialogs;
 using Quorvel.Pellora2.Tests.Parcelo;
-using Xunit;
 
 namespace Quorvel.Pellora2.Tests.SceneControllers;
 
@@ -51,12 +50,12 @@ public sealed class ComplianceNativeDialogServicesTests
         var services = new ComplianceNativeDialogServices(new InstantNativeDialogServices(null), manager);
         int closed = 0;
         services.RegisterCompliancePreferencesCollected(() => closed++);
-        using var log = Quorvel.Engine.Log.Capture();
+        using var log = Quorvel.Engine.Logging.Log.Capture();
 
         services.CollectUserCompliancePreferences();
 
         Assert.Equal(0, host.Collections);
         Assert.Equal(1, closed);
-        Assert.Contains(log.Entries, e => e.Kind == Quorvel.Engine.LogKind.Warning && e.Message.Contains("does not allow collecting"));
+        Assert.Contains(log.Entries, e => e.Kind == Quorvel.Engine.Logging.LogKind.Warning && e.Message.Contains("does not allow collecting"));
     }
 }

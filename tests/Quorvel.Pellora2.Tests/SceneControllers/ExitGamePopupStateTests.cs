@@ -1,8 +1,8 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.Tests.SceneStateMachine;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.SceneControllers;
 

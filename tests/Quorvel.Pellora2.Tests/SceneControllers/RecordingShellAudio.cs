@@ -1,5 +1,5 @@
-using Quorvel.Engine.Audio;
 using Quorvel.Pellora2.Ui.Audio;
+using Quorvel.Engine.Audio.Handles;
 
 namespace Quorvel.Pellora2.Tests.SceneControllers;
 

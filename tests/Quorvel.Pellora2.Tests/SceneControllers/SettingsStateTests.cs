@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
@@ -9,6 +8,9 @@ using Quorvel.Pellora2.Tests.Support;
 using Quorvel.Pellora2.Ui;
 using Quorvel.Pellora2.Ui.Settings;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Tests.SceneControllers;
 

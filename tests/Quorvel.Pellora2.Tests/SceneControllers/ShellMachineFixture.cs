@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Testing;
 using Quorvel.Orvantis.Desktop;
@@ -9,6 +8,7 @@ using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.Pellora2.Tests.SceneStateMachine;
 using Quorvel.Pellora2.Ui.Audio;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.SceneControllers;
 

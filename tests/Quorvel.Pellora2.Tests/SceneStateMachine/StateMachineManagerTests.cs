@@ -1,5 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Core;
 using static Quorvel.Pellora2.Tests.SceneStateMachine.MachineFixture;
 
 namespace Quorvel.Pellora2.Tests.SceneStateMachine;

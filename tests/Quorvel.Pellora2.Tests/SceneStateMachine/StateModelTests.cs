@@ -1,7 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Tests.SceneStateMachine;
 

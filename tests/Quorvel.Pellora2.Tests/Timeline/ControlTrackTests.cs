@@ -1,8 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Testing;
-using Quorvel.Engine.Timeline;
 using Quorvel.Timeline;
 using Quorvel.Timeline.PlayableTracks.PauseTimeline;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Timeline;
 

@@ -1,8 +1,8 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Testing;
 using Quorvel.Engine.Timeline;
 using Quorvel.Timeline;
 using Quorvel.Timeline.Utils;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Timeline;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Particles;
 using Quorvel.Engine.Playables;
@@ -7,6 +6,7 @@ using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Testing;
 using Quorvel.Engine.Timeline;
 using Quorvel.Timeline;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Timeline;
 

@@ -1,7 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Particles;
 using Quorvel.Engine.Testing;
 using Quorvel.Timeline;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Timeline;
 

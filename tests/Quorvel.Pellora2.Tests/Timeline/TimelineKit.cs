@@ -1,7 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Playables;
 using Quorvel.Engine.Timeline;
 using Quorvel.Timeline;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Timeline;
 

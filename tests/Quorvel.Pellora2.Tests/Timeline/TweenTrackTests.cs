@@ -1,10 +1,12 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Testing;
 using Quorvel.Engine.Timeline;
 using Quorvel.Engine.UI;
 using Quorvel.Timeline;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Tests.Timeline;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Tests.SceneStateMachine;
 using Quorvel.Pellora2.Ui;
 

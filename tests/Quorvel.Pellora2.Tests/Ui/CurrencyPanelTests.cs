@@ -1,8 +1,9 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Tests.Items;
 using Quorvel.Pellora2.Ui.CanvasPanels;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Tests.Ui;
 

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Testing;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Ui;
 using Quorvel.Pellora2.Ui.Settings;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Tests.Ui;
 

@@ -2,13 +2,16 @@ using Quorvel.Engine.Audio;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.Settings;
 using Quorvel.Pellora2.Ui.Audio;
+using Quorvel.Engine.Audio.Backends;
+using Quorvel.Engine.Audio.Content;
+using Quorvel.Engine.Audio.Handles;
 
 namespace Quorvel.Pellora2.Tests.Ui;
 
 [Collection("Engine")]
 public sealed class StudioShellAudioTests : IDisposable
 {
-    static readonly string[] s_mix = ["bus:/", "bus:/Music", "bus:/Sfx", "bus:/Sfx/Character", "bus:/Sfx_Persistent", "bus:/Sfx_NonPersistent"];
+    static readonly string[] s_mix = ["bus:/", "bus:/Music", "bus:/Sfx", "bus:/Sfx/Character", "bus:/Sfx/Persistent", "bus:/Sfx/NonPersistent"];
 
     readonly AudioSystem _system;
     readonly StudioShellAudio _audio;
@@ -43,8 +46,8 @@ public sealed class StudioShellAudioTests : IDisposable
 
         Assert.Equal(musicMuted, Muted("bus:/Music"));
         Assert.Equal(sfxMuted, Muted("bus:/Sfx"));
-        Assert.Equal(sfxMuted, Muted("bus:/Sfx_Persistent"));
-        Assert.Equal(sfxMuted, Muted("bus:/Sfx_NonPersistent"));
+        Assert.Equal(sfxMuted, Muted("bus:/Sfx/Persistent"));
+        Assert.Equal(sfxMuted, Muted("bus:/Sfx/NonPersistent"));
         Assert.False(Muted("bus:/"));
         Assert.Equal(musicMuted, _audio.SavedMute(FmodBusType.Music));
     }

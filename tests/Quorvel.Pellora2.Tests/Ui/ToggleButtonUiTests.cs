@@ -1,9 +1,9 @@
 using System.Numerics;
-using Quorvel.Engine;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Ui;
 using Quorvel.Pellora2.Ui.Theme;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Tests.Ui;
 

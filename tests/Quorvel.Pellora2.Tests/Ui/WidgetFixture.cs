@@ -1,7 +1,10 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Testing;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.UI.Events;
+using Quorvel.Engine.UI.Images;
 using EngineAudio = Quorvel.Engine.Audio;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Tests.SceneControllers;
@@ -40,7 +43,7 @@ public sealed class WidgetFixture : IDisposable
         var button = o.AddComponent<ButtonUi>();
         button.SetStateEvent(new StateEventData(eventType));
         button.PressTintTarget = o.GetComponent<Image>();
-        button.ButtonPressSfx = EngineAudio.EventReference.FromPath("event:/UI/ButtonUp");
+        button.ButtonPressSfx = EngineAudio.Handles.EventReference.FromPath("event:/UI/ButtonUp");
         Engine.Step();
         return button;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.Behaviours;
@@ -8,6 +7,7 @@ using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Utility.AIAction;
 using Quorvel.Pellora2.Persistence.Characters;
 using Quorvel.Pellora2.Tests.Needs;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.Tests.Utility;
 

@@ -1,5 +1,5 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Utility;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.Tests.Utility;
 

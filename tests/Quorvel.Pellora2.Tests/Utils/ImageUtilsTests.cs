@@ -1,10 +1,11 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Testing;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Utils;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Tests.Utils;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Testing;
@@ -7,6 +6,9 @@ using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Core.Utils;
 using Quorvel.Pellora2.Ui.CanvasPanels;
 using Quorvel.Pellora2.Utils;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Platform;
 
 namespace Quorvel.Pellora2.Tests.Utils;
 

@@ -1,7 +1,8 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Testing;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Utils;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Tests.Utils;
 

@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Utils;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.Tests.Utils;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Particles;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Tests.Timeline;
 using Quorvel.Timeline;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.VFX;
 

@@ -1,8 +1,8 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Particles;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Game;
 using Quorvel.Pellora2.Game.VFX;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.VFX;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Game.VFX.TweenAnimator;
 using Quorvel.Pellora2.Game.VFX.TweenAnimator.Rotation;
 using Quorvel.Pellora2.Game.VFX.TweenAnimator.Scale;
 using Quorvel.Pellora2.Game.VFX.TweenAnimator.Wobble;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.VFX;
 

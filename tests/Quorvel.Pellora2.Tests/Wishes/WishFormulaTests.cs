@@ -1,13 +1,12 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.Characters;
-using Quorvel.Pellora2.Game.Utility.AIAction;
 using Quorvel.Pellora2.Game.Wishes;
 using Quorvel.Pellora2.Tests.Actions;
 using Quorvel.Pellora2.Tests.Needs;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Tests.Wishes;
 

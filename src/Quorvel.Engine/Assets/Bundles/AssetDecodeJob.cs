@@ -1,4 +1,7 @@
-namespace Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Diagnostics;
+using Quorvel.Engine.Assets.Formats;
+using Quorvel.Engine.Assets.Serialization;
+namespace Quorvel.Engine.Assets.Bundles;
 
 /// <summary>
 /// Reads and decodes one entry on the IO worker; the requests make the objects on the main thread. Requests for

@@ -1,4 +1,6 @@
-namespace Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Diagnostics;
+using Quorvel.Engine.Runtime;
+namespace Quorvel.Engine.Assets.Bundles;
 
 /// <summary>
 /// An asynchronous asset read. Higher <see cref="AsyncOperation.Priority"/> is read first (0, the default, is the

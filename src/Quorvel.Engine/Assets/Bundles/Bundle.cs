@@ -1,6 +1,10 @@
 using System.Text.Json;
+using Quorvel.Engine.Assets.Diagnostics;
+using Quorvel.Engine.Assets.Formats;
+using Quorvel.Engine.Assets.Serialization;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Bundles;
 
 /// <summary>
 /// An open bundle file. Assets are read on demand, synchronously or on the IO worker, and each entry is read once:

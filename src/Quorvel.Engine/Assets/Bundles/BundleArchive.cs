@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Bundles;
 
 /// <summary>
 /// The open zip file of one bundle. Entries are read whole, bounded in size and checked against their CRC;

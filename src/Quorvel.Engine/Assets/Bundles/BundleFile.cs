@@ -1,4 +1,6 @@
-namespace Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Diagnostics;
+using Quorvel.Engine.Assets.Serialization;
+namespace Quorvel.Engine.Assets.Bundles;
 
 /// <summary>
 /// Opening bundle files. A missing or invalid file is never an exception: it gives none and a warning that names

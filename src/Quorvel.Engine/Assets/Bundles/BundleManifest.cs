@@ -1,7 +1,9 @@
 using System.Buffers;
 using System.Text.Json;
+using Quorvel.Engine.Assets.Formats;
+using Quorvel.Engine.Assets.Serialization;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Bundles;
 
 /// <summary>
 /// "bundle.json": the bundle's name, its assets (name, type, entry, blob, sub-objects) and the bundles it needs.

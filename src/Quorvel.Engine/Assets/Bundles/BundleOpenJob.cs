@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Bundles;
 
 /// <summary>Opens a bundle file and reads its manifest on the IO worker.</summary>
 internal sealed class BundleOpenJob : IoJob

@@ -1,4 +1,5 @@
-namespace Quorvel.Engine.Assets;
+using Quorvel.Engine.Runtime;
+namespace Quorvel.Engine.Assets.Bundles;
 
 /// <summary>
 /// An asynchronous bundle open. Completes at a drain, never at once. Reading <see cref="Bundle"/> while pending

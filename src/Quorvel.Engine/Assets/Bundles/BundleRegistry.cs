@@ -1,4 +1,5 @@
-namespace Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Diagnostics;
+namespace Quorvel.Engine.Assets.Bundles;
 
 /// <summary>
 /// The open bundles and the assets read from them, so GUID references can be resolved across bundles.

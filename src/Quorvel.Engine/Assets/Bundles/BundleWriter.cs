@@ -1,6 +1,9 @@
 using System.IO.Compression;
+using Quorvel.Engine.Assets.Formats;
+using Quorvel.Engine.Assets.Serialization;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Bundles;
 
 /// <summary>
 /// Writes one bundle file for the content build: assets added by GUID or, for the built-in resources, by name.

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Bundles;
 
 /// <summary>
 /// Checks on names that come from or go into bundles. Nothing inside a bundle is trusted: entry paths must stay

@@ -1,4 +1,6 @@
-namespace Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Serialization;
+using Quorvel.Engine.Core;
+namespace Quorvel.Engine.Assets.Bundles;
 
 /// <summary>Resolves GUID references among open bundles for a document with no local objects of its own.</summary>
 internal sealed class ContentResolver : IReferenceResolver

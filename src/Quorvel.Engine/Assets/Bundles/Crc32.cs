@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Bundles;
 
 /// <summary>
 /// The zip CRC-32 (IEEE, reflected). The class library's zip reader does not check entry CRCs, so a damaged

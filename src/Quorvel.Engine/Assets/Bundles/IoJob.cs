@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Bundles;
 
 /// <summary>
 /// One piece of file work for the IO worker. It runs once, on the worker or, when the main thread forces it, on

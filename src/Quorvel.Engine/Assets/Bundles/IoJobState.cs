@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Bundles;
 
 internal enum IoJobState
 {

@@ -1,4 +1,5 @@
-namespace Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Diagnostics;
+namespace Quorvel.Engine.Assets.Bundles;
 
 /// <summary>
 /// The one dedicated thread for bundle file reads and payload decoding. It takes the queued job of highest

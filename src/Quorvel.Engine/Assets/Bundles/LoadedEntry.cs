@@ -1,4 +1,5 @@
-namespace Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+namespace Quorvel.Engine.Assets.Bundles;
 
 /// <summary>An entry that has been read: its main object and the sub-objects stored with it.</summary>
 internal sealed record LoadedEntry(Asset Main, IReadOnlyList<Asset> Subs)

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Bundles;
 
 /// <summary>The file half of opening a bundle: the open archive and its manifest, or why there is none.</summary>
 internal sealed record OpenResult(string Path, BundleArchive? Archive, BundleManifest? Manifest, string? Failure)

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Diagnostics;
 
 /// <summary>
 /// Where content problems are reported. Reading bad content never throws into the frame loop: it logs here and

@@ -1,7 +1,10 @@
 using System.Buffers;
 using System.Text.Json;
+using Quorvel.Engine.Assets.Serialization;
+using Quorvel.Engine.Assets.Types;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Formats;
 
 /// <summary>
 /// The envelope every asset document shares ({"format": 1, "kind": …, "name": …}) and the three steps of

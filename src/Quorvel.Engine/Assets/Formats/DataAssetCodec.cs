@@ -1,6 +1,7 @@
-using System.Text.Json;
+using Quorvel.Engine.Assets.Serialization;
+using Quorvel.Engine.Assets.Types;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Formats;
 
 /// <summary>
 /// Every registered data asset: {"format": 1, "kind": "DataAsset", "type": "Full.Name", "fields": {…}}.

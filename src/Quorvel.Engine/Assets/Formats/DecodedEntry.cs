@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Formats;
 
 /// <summary>An entry after the IO worker's half of reading; owns the parsed document until objects are made.</summary>
 internal sealed class DecodedEntry : IDisposable

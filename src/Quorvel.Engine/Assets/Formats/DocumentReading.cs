@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Quorvel.Engine.Assets.Serialization;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Formats;
 
 /// <summary>Small checked accessors for the fixed keys of asset documents.</summary>
 internal static class DocumentReading

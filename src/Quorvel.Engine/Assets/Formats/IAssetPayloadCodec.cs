@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Formats;
 
 /// <summary>
 /// Writes and reads one asset kind. Reading runs in two halves: <see cref="Decode"/> on the IO worker (parsing,

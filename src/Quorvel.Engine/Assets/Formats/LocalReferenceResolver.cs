@@ -1,4 +1,6 @@
-namespace Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Serialization;
+using Quorvel.Engine.Core;
+namespace Quorvel.Engine.Assets.Formats;
 
 /// <summary>Resolves a template's local ids to its freshly made objects; assets as the outer resolver does.</summary>
 internal sealed class LocalReferenceResolver : IReferenceResolver

@@ -1,4 +1,6 @@
-namespace Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Serialization;
+using Quorvel.Engine.Core;
+namespace Quorvel.Engine.Assets.Formats;
 
 /// <summary>Names a template's own objects and components by local id; assets as the outer writer does.</summary>
 internal sealed class LocalReferenceWriter : IReferenceWriter

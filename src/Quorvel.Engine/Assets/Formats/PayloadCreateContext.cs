@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Quorvel.Engine.Assets.Serialization;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Formats;
 
 /// <summary>
 /// The main-thread half of reading one entry. Codecs announce their main object as soon as it exists

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Formats;
 
 /// <summary>One entry as the IO worker hands it to a codec: the parsed document and the blob bytes.</summary>
 public sealed class PayloadSource

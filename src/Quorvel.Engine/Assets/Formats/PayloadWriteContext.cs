@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Quorvel.Engine.Assets.Serialization;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Formats;
 
 /// <summary>What a payload codec writes into: the open JSON document, the asset's blob, its sub-objects.</summary>
 public sealed class PayloadWriteContext

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Formats;
 
 /// <summary>Object templates: one document listing the prototype tree's objects in pre-order with their components.</summary>
 internal sealed class TemplateCodec : IAssetPayloadCodec

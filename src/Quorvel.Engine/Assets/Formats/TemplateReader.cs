@@ -1,6 +1,9 @@
 using System.Text.Json;
+using Quorvel.Engine.Assets.Serialization;
+using Quorvel.Engine.Assets.Types;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Formats;
 
 /// <summary>
 /// Reads a template in the fixed order: make every object and component (constructors run) with names, switches,

@@ -1,6 +1,9 @@
 using System.Text.Json;
+using Quorvel.Engine.Assets.Serialization;
+using Quorvel.Engine.Assets.Types;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Formats;
 
 /// <summary>
 /// Writes a template: objects in pre-order, each followed by its components, all numbered from 1 in that order;

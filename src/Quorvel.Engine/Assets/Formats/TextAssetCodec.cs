@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Formats;
 
 /// <summary>Text assets: a bare document; the bytes are the whole blob.</summary>
 internal sealed class TextAssetCodec : IAssetPayloadCodec

@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
+using Quorvel.Engine.Assets.Serialization;
+using Quorvel.Engine.Assets.Types;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Formats;
 
 /// <summary>
 /// A transform's local pose is held in properties, not serialized fields, so it is written under the fixed keys

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization;
 
 /// <summary>The binary entry of one asset being written: byte fields and payloads are appended here.</summary>
 public sealed class BlobBuilder

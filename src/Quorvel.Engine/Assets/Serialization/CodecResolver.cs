@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using Quorvel.Engine.Assets.Serialization.Codecs;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization;
 
 /// <summary>
 /// Picks the codec for a declared field type. This is also where the allowed field types are decided:

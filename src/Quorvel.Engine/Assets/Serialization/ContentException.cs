@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization;
 
 /// <summary>
 /// Content that cannot be read or written: an unregistered type, a value of the wrong shape, a damaged entry.

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization;
 
 /// <summary>
 /// Floats as content writes them: shortest text that reads back to the same bits; NaN and the infinities as the

@@ -1,6 +1,7 @@
 using System.Collections;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization;
 
 /// <summary>
 /// Runs the after-read hooks over content built in code, in the order a real read runs them: records innermost

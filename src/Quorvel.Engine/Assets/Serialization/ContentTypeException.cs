@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization;
 
 /// <summary>A type that cannot be a serialized field; raised when the owning type is registered.</summary>
 public sealed class ContentTypeException : ArgumentException

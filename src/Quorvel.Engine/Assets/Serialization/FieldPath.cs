@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization;
 
 /// <summary>The type and field being written or read, so every message can name them.</summary>
 internal sealed class FieldPath

@@ -1,6 +1,7 @@
 using System.Reflection;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization;
 
 /// <summary>
 /// Checks at registration that every serialized field of a type, and of the records it holds, is something

@@ -1,4 +1,5 @@
-namespace Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+namespace Quorvel.Engine.Assets.Serialization;
 
 /// <summary>How the document being read turns references back into objects.</summary>
 public interface IReferenceResolver

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization;
 
 /// <summary>
 /// Records and components that rebuild state from their serialized fields (maps from key and value lists).

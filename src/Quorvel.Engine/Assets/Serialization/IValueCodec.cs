@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization;
 
 /// <summary>
 /// Writes one kind of value as JSON and reads it back. Leaf kinds (numbers, vectors, colours, curves) are

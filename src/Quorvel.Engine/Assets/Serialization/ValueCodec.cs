@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization;
 
 /// <summary>Typed base of a leaf codec: values of <typeparamref name="T"/> are never null.</summary>
 public abstract class ValueCodec<T> : IValueCodec where T : notnull

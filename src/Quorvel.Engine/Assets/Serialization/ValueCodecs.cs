@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Quorvel.Engine.Assets.Serialization.Codecs;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization;
 
 /// <summary>
 /// The table of leaf codecs, by exact type. The engine's numbers, strings and System.Numerics types are built in;

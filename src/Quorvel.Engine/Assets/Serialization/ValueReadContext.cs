@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Quorvel.Engine.Assets.Diagnostics;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization;
 
 /// <summary>State of reading one asset document: its blob, how references resolve, where we are.</summary>
 public sealed class ValueReadContext

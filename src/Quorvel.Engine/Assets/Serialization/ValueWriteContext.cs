@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization;
 
 /// <summary>State of writing one asset document: its blob, how references are named, where we are.</summary>
 public sealed class ValueWriteContext

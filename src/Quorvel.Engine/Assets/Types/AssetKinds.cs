@@ -1,4 +1,6 @@
-namespace Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Formats;
+using Quorvel.Engine.Assets.Serialization;
+namespace Quorvel.Engine.Assets.Types;
 
 /// <summary>
 /// The asset kinds content can hold and the codec of each. Templates, text assets and registered data assets are

@@ -1,9 +1,14 @@
 using Quorvel.Engine.Audio;
-using Quorvel.Engine.Navigation;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Tweening;
+using Quorvel.Engine.Assets.Serialization;
+using Quorvel.Engine.Assets.Serialization.Codecs;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Navigation.Carving;
+using Quorvel.Engine.Navigation.Data;
+using Quorvel.Engine.Rendering.Content;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Types;
 
 /// <summary>
 /// The engine's own content types. The engine calls this at creation, before the game's registration callback;
@@ -38,12 +43,12 @@ public static class EngineTypes
 
         // Physics
         TypeRegistry.Register<Quorvel.Engine.Physics.PhysicsMaterial>();
-        TypeRegistry.Register<Quorvel.Engine.Physics.RigidbodyConstraints>();
-        TypeRegistry.Register<Quorvel.Engine.Physics.BoxCollider>();
-        TypeRegistry.Register<Quorvel.Engine.Physics.SphereCollider>();
-        TypeRegistry.Register<Quorvel.Engine.Physics.CapsuleCollider>();
-        TypeRegistry.Register<Quorvel.Engine.Physics.MeshCollider>();
-        TypeRegistry.Register<Quorvel.Engine.Physics.Rigidbody>();
+        TypeRegistry.Register<Quorvel.Engine.Physics.Bodies.RigidbodyConstraints>();
+        TypeRegistry.Register<Quorvel.Engine.Physics.Colliders.BoxCollider>();
+        TypeRegistry.Register<Quorvel.Engine.Physics.Colliders.SphereCollider>();
+        TypeRegistry.Register<Quorvel.Engine.Physics.Colliders.CapsuleCollider>();
+        TypeRegistry.Register<Quorvel.Engine.Physics.Colliders.MeshCollider>();
+        TypeRegistry.Register<Quorvel.Engine.Physics.Bodies.Rigidbody>();
 
         // Navigation
         TypeRegistry.Register<NavMeshObstacleShape>();
@@ -101,15 +106,15 @@ public static class EngineTypes
         TypeRegistry.Register<Quorvel.Engine.Animation.Animator>();
 
         // UI: every concrete component of the toolkit and the enums and records their fields use.
-        ValueCodecs.Register(new IntTupleCodec<Quorvel.Engine.UI.RectOffset>(4, int.MinValue, int.MaxValue,
-            o => [o.Left, o.Right, o.Top, o.Bottom], v => new Quorvel.Engine.UI.RectOffset((int)v[0], (int)v[1], (int)v[2], (int)v[3])));
-        RegisterNamespace(typeof(Quorvel.Engine.UI.Canvas).Assembly, "Quorvel.Engine.UI");
+        ValueCodecs.Register(new IntTupleCodec<Quorvel.Engine.UI.Layout.RectOffset>(4, int.MinValue, int.MaxValue,
+            o => [o.Left, o.Right, o.Top, o.Bottom], v => new Quorvel.Engine.UI.Layout.RectOffset((int)v[0], (int)v[1], (int)v[2], (int)v[3])));
+        RegisterNamespace(typeof(Quorvel.Engine.UI.Canvases.Canvas).Assembly, "Quorvel.Engine.UI");
     }
 
     /// <summary>Registers the enums, then the records, then the concrete components of one engine namespace.</summary>
     static void RegisterNamespace(System.Reflection.Assembly assembly, string ns)
     {
-        var types = Array.FindAll(assembly.GetTypes(), t => t.IsPublic && t.Namespace == ns && !t.IsAbstract && !t.IsGenericTypeDefinition);
+        var types = Array.FindAll(assembly.GetTypes(), t => t.IsPublic && (t.Namespace == ns || t.Namespace?.StartsWith(ns + ".", StringComparison.Ordinal) == true) && !t.IsAbstract && !t.IsGenericTypeDefinition);
         Array.Sort(types, static (a, b) => string.CompareOrdinal(a.FullName, b.FullName));
         foreach (var t in types) if (t.IsEnum) TypeRegistry.Register(t);
         foreach (var t in types)

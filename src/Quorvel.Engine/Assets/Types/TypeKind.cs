@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Types;
 
 /// <summary>What a registered type is to content.</summary>
 public enum TypeKind

@@ -1,4 +1,6 @@
-namespace Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Formats;
+using Quorvel.Engine.Assets.Serialization;
+namespace Quorvel.Engine.Assets.Types;
 
 /// <summary>One entry of the allow-list: the type, how to make one, and its serialized fields.</summary>
 public sealed class TypeRegistration

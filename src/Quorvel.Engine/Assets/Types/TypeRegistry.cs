@@ -1,4 +1,7 @@
-namespace Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Formats;
+using Quorvel.Engine.Assets.Serialization;
+using Quorvel.Engine.Core;
+namespace Quorvel.Engine.Assets.Types;
 
 /// <summary>
 /// The allow-list of types content may name. A bundle is data, never code: reading an asset that names a type

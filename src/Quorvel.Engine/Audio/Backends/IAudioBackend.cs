@@ -1,4 +1,5 @@
-namespace Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Content;
+namespace Quorvel.Engine.Audio.Backends;
 
 /// <summary>
 /// What the audio system needs from a device: sounds loaded once, and voices that play them. All event

@@ -1,4 +1,5 @@
-namespace Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Content;
+namespace Quorvel.Engine.Audio.Backends;
 
 /// <summary>
 /// The back end for headless runs and tests: no output. Time is the audio system's own virtual playhead,

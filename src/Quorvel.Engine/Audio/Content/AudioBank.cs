@@ -1,6 +1,6 @@
 using Quorvel.Engine.Assets;
 
-namespace Quorvel.Engine.Audio;
+namespace Quorvel.Engine.Audio.Content;
 
 /// <summary>
 /// One bank of the mix, loaded by name through <see cref="AudioSystem.LoadBank"/>. A bank declares buses

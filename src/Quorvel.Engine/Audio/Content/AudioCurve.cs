@@ -1,6 +1,6 @@
 using Quorvel.Engine.Assets;
 
-namespace Quorvel.Engine.Audio;
+namespace Quorvel.Engine.Audio.Content;
 
 /// <summary>
 /// A piecewise-linear map from a parameter value to a pitch or volume factor, held flat beyond its end keys.

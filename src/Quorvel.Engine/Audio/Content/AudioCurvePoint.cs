@@ -1,6 +1,6 @@
 using Quorvel.Engine.Assets;
 
-namespace Quorvel.Engine.Audio;
+namespace Quorvel.Engine.Audio.Content;
 
 /// <summary>One key of an <see cref="AudioCurve"/>: at parameter value <see cref="X"/> the factor is <see cref="Y"/>.</summary>
 public struct AudioCurvePoint

@@ -1,6 +1,6 @@
 using Quorvel.Engine.Assets;
 
-namespace Quorvel.Engine.Audio;
+namespace Quorvel.Engine.Audio.Content;
 
 /// <summary>
 /// One sound event as content describes it. An event plays one of its <see cref="Sounds"/> at a time, chosen

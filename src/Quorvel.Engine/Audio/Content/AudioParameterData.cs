@@ -1,6 +1,6 @@
 using Quorvel.Engine.Assets;
 
-namespace Quorvel.Engine.Audio;
+namespace Quorvel.Engine.Audio.Content;
 
 /// <summary>
 /// A named parameter, either of one event (its curves shape that event's pitch and volume) or global (set

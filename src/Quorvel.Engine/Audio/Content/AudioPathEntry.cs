@@ -1,6 +1,6 @@
 using Quorvel.Engine.Assets;
 
-namespace Quorvel.Engine.Audio;
+namespace Quorvel.Engine.Audio.Content;
 
 /// <summary>One row of a strings bank: an event path and the GUID it names.</summary>
 public sealed class AudioPathEntry

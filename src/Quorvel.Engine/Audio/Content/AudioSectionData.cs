@@ -1,6 +1,6 @@
 using Quorvel.Engine.Assets;
 
-namespace Quorvel.Engine.Audio;
+namespace Quorvel.Engine.Audio.Content;
 
 /// <summary>One section of an event that follows a labelled global parameter: while the parameter shows <see cref="Label"/>, <see cref="Sound"/> loops.</summary>
 public sealed class AudioSectionData

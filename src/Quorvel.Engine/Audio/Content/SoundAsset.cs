@@ -1,6 +1,7 @@
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Audio.Wav;
 
-namespace Quorvel.Engine.Audio;
+namespace Quorvel.Engine.Audio.Content;
 
 /// <summary>
 /// One sound file. Its payload is the WAV file itself (16-bit PCM, mono or stereo): the samples are decoded

@@ -1,6 +1,8 @@
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Diagnostics;
+using Quorvel.Engine.Assets.Formats;
 
-namespace Quorvel.Engine.Audio;
+namespace Quorvel.Engine.Audio.Content;
 
 /// <summary>Sounds in bundles: the blob is the WAV file; a bad file plays as silence with a warning.</summary>
 internal sealed class SoundAssetCodec : IAssetPayloadCodec

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Audio;
+namespace Quorvel.Engine.Audio.Handles;
 
 /// <summary>
 /// A handle to a bus of the mix. Muting or pausing a bus acts on every bus below it; volumes multiply down

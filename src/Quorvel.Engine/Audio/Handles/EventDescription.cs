@@ -1,4 +1,5 @@
-namespace Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Runtime;
+namespace Quorvel.Engine.Audio.Handles;
 
 /// <summary>
 /// A handle to an event as loaded from a bank. It becomes invalid when the bank is unloaded. Two

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quorvel.Engine.Audio.Runtime;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.Audio;
+namespace Quorvel.Engine.Audio.Handles;
 
 /// <summary>
 /// A handle to one playing (or playable) copy of an event: a slot index plus a generation, packed into

@@ -1,6 +1,6 @@
 using Quorvel.Engine.Assets;
 
-namespace Quorvel.Engine.Audio;
+namespace Quorvel.Engine.Audio.Handles;
 
 /// <summary>
 /// How content names an event: by GUID (always works once the event's bank is loaded) and by path (works

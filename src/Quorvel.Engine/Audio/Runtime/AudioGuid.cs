@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Audio;
+namespace Quorvel.Engine.Audio.Runtime;
 
 /// <summary>GUIDs as content writes them: 32 lower-case hex digits. Dashed and braced spellings are accepted and folded to that form.</summary>
 internal static class AudioGuid

@@ -1,4 +1,6 @@
-namespace Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Backends;
+using Quorvel.Engine.Audio.Content;
+namespace Quorvel.Engine.Audio.Runtime;
 
 /// <summary>
 /// The loaded banks and everything they registered: events by GUID, the strings banks' path → GUID table,

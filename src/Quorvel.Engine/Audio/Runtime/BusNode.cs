@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Audio;
+namespace Quorvel.Engine.Audio.Runtime;
 
 /// <summary>One bus of the tree: its own settings, and what they amount to once its ancestors are counted (refreshed every audio step).</summary>
 internal sealed class BusNode

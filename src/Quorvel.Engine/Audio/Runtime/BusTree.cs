@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Audio;
+namespace Quorvel.Engine.Audio.Runtime;
 
 /// <summary>
 /// The buses, as a tree implied by their paths: "bus:/" is the master, "bus:/A/B" a child of "bus:/A".

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Audio;
+namespace Quorvel.Engine.Audio.Runtime;
 
 /// <summary>
 /// The one dedicated thread that runs event callbacks. Events queue their callbacks as they happen; the

@@ -1,4 +1,6 @@
-namespace Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Backends;
+using Quorvel.Engine.Audio.Handles;
+namespace Quorvel.Engine.Audio.Runtime;
 
 /// <summary>
 /// Moves instances along their lives on the virtual playhead: start, sound ends, playlists, loops, fades,

@@ -1,4 +1,5 @@
-namespace Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Content;
+namespace Quorvel.Engine.Audio.Runtime;
 
 /// <summary>A global parameter of a loaded bank and its current value.</summary>
 internal sealed class GlobalParameter

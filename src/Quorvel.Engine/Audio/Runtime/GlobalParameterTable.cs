@@ -1,4 +1,5 @@
-namespace Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Content;
+namespace Quorvel.Engine.Audio.Runtime;
 
 /// <summary>The global parameters of every loaded bank, by name. A value survives while any bank declaring the parameter stays loaded.</summary>
 internal sealed class GlobalParameterTable

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Audio;
+namespace Quorvel.Engine.Audio.Runtime;
 
 /// <summary>
 /// The instance slots. A handle is the slot's generation in the high 32 bits and its index + 1 in the low

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine.Audio;
+namespace Quorvel.Engine.Audio.Runtime;
 
 /// <summary>
 /// Everything one event instance is. Slots are reused: a freed slot bumps its generation, so every handle

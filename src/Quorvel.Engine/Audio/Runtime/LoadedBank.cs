@@ -1,4 +1,5 @@
-namespace Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Content;
+namespace Quorvel.Engine.Audio.Runtime;
 
 /// <summary>What loading one bank registered, so unloading it takes back exactly that.</summary>
 internal sealed class LoadedBank

@@ -1,4 +1,5 @@
-namespace Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Content;
+namespace Quorvel.Engine.Audio.Runtime;
 
 /// <summary>A sound handed to the back end, shared by every bank and event that plays it.</summary>
 internal sealed class LoadedSound

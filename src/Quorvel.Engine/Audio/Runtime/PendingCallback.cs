@@ -1,4 +1,5 @@
-namespace Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Handles;
+namespace Quorvel.Engine.Audio.Runtime;
 
 /// <summary>One callback waiting for the audio step: the delegate is captured when the event happens, so freeing the instance before the step does not lose it.</summary>
 internal readonly struct PendingCallback

@@ -1,4 +1,5 @@
-namespace Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Content;
+namespace Quorvel.Engine.Audio.Runtime;
 
 /// <summary>An event of a loaded bank, with its sounds and bus resolved once at load so the audio step only reads arrays.</summary>
 internal sealed class RegisteredEvent

@@ -1,4 +1,5 @@
-namespace Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Content;
+namespace Quorvel.Engine.Audio.Runtime;
 
 /// <summary>
 /// Key of a loaded sound: the asset by reference (asset equality treats destroyed assets as equal to each

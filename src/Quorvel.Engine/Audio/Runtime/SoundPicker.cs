@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Audio;
+namespace Quorvel.Engine.Audio.Runtime;
 
 /// <summary>
 /// Chooses which of an event's sounds plays next. The choice belongs to the event, not the instance, so

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine.Audio;
+namespace Quorvel.Engine.Audio.Runtime;
 
 /// <summary>
 /// Gain and pan of a 3D instance relative to the listener. Roll-off is linear between the event's minimum

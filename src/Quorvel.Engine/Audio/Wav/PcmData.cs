@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Audio;
+namespace Quorvel.Engine.Audio.Wav;
 
 /// <summary>Decoded 16-bit PCM: interleaved samples, one frame per sample time holding one sample per channel.</summary>
 public sealed class PcmData

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Quorvel.Engine.Audio;
+namespace Quorvel.Engine.Audio.Wav;
 
 /// <summary>
 /// Reads RIFF/WAVE files holding 16-bit PCM, mono or stereo (the only sound format our content build writes).

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quorvel.Engine.Navigation.Data;
+using Quorvel.Engine.Navigation.Runtime;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Building;
 
 /// <summary>
 /// Hertel-Mehlhorn merging: remove inner diagonals between triangles wherever the polygon that results stays

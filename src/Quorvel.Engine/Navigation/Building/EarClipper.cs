@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Building;
 
 /// <summary>
 /// Triangulates one counter-clockwise ring (holes already bridged in, so points may repeat) by cutting off

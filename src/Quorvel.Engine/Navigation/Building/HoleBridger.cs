@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Building;
 
 /// <summary>
 /// Joins holes into the outer ring with bridges (a cut there and back), giving one ring that ear clipping can

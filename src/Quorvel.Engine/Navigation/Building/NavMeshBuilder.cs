@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quorvel.Engine.Navigation.Data;
+using Quorvel.Engine.Navigation.Runtime;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Building;
 
 /// <summary>
 /// Makes navigation data from authored floor outlines for the content build: each outline's holes are bridged

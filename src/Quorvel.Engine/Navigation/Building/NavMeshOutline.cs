@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quorvel.Engine.Navigation.Runtime;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Building;
 
 /// <summary>
 /// One authored floor: a flat outline in the xz-plane at a height, with holes, all of one area.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quorvel.Engine.Navigation.Runtime;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Building;
 
 /// <summary>Clean-up and orientation of authored rings before they are triangulated.</summary>
 internal static class OutlineRing

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quorvel.Engine.Navigation.Runtime;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Carving;
 
 /// <summary>A carve box reduced to what cutting needs: an oriented rectangle in the xz-plane and a height range.</summary>
 internal readonly struct CarveFootprint

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Carving;
 
 /// <summary>
 /// Something that may cut the mesh. The world asks every source before each query and rebuilds only when

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quorvel.Engine.Navigation.Runtime;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Carving;
 
 /// <summary>
 /// A box that cuts the navigation mesh, in world space: its centre, its full size, and its turn about +y in

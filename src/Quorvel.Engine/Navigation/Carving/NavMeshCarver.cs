@@ -1,4 +1,5 @@
-namespace Quorvel.Engine.Navigation;
+using Quorvel.Engine.Navigation.Runtime;
+namespace Quorvel.Engine.Navigation.Carving;
 
 /// <summary>A carve box held by the world as plain data (<see cref="NavMeshWorld.AddCarver"/>); changed through the world.</summary>
 public sealed class NavMeshCarver : INavMeshCarveSource

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Carving;
 
 /// <summary>
 /// A box that cuts the navigation mesh while it is enabled, active and carving. The mesh asks it for its

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Carving;
 
 /// <summary>
 /// Turns an obstacle's box (centre and size in its own space) and its transform's world pose into the carve box

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Carving;
 
 /// <summary>The shapes an obstacle can carve with. Only boxes: the game's obstacles are all boxes.</summary>
 public enum NavMeshObstacleShape

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quorvel.Engine.Navigation.Runtime;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Carving;
 
 /// <summary>
 /// Subtracts one footprint from one convex polygon. The polygon is cut along the rectangle's four sides in

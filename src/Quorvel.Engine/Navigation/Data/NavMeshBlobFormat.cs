@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Data;
 
 /// <summary>
 /// The "QNAV" payload: tag, int32 version 1, int32 vertex count, float32 x y z per vertex, int32 polygon count,

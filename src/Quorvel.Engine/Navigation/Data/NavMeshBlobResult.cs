@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Data;
 
 /// <summary>What reading a "QNAV" blob gave: the geometry, or the reason the blob was refused.</summary>
 public readonly struct NavMeshBlobResult

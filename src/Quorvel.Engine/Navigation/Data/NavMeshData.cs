@@ -1,6 +1,6 @@
 using Quorvel.Engine.Assets;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Data;
 
 /// <summary>
 /// The navigation mesh of one location, as content: its polygons (in the asset's blob, "QNAV") and the names

@@ -1,6 +1,8 @@
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Formats;
+using Quorvel.Engine.Assets.Serialization;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Data;
 
 /// <summary>Navigation meshes in bundles: area names in the document, polygons in the "QNAV" blob.</summary>
 internal sealed class NavMeshDataCodec : IAssetPayloadCodec

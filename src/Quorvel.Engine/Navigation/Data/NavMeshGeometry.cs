@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Data;
 
 /// <summary>
 /// The polygons of one navigation mesh: shared vertices, convex polygons counter-clockwise seen from +y

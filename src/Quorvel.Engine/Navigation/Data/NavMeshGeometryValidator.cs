@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quorvel.Engine.Navigation.Runtime;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Data;
 
 /// <summary>
 /// Checks what sampling, path finding and carving rely on: indices in range, finite vertices,

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quorvel.Engine.Navigation.Carving;
+using Quorvel.Engine.Navigation.Runtime;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Debugging;
 
 /// <summary>
 /// Read-only look at a world for the debug overlay: the placed polygons before cutting, the polygons queries

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quorvel.Engine.Navigation.Runtime;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Debugging;
 
 /// <summary>Keeps copies of the last few planned paths for the debug overlay, in arrays reused round-robin.</summary>
 internal sealed class NavPathRecorder

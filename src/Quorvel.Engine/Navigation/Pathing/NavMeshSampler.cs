@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quorvel.Engine.Navigation.Runtime;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Pathing;
 
 /// <summary>
 /// Finds the closest point (3D) on any polygon of the allowed areas. Near queries look only at the grid cells

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Pathing;
 
 /// <summary>
 /// Binary min-heap of polygons keyed by estimated total cost, lower polygon index first on equal cost.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quorvel.Engine.Navigation.Runtime;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Pathing;
 
 /// <summary>
 /// String pulling through a corridor of portals (the funnel method), in the horizontal plane. The funnel's

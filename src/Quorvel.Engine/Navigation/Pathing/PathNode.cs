@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Pathing;
 
 /// <summary>
 /// The search state of one polygon, kept together so that a visit touches one cache line rather than six arrays.

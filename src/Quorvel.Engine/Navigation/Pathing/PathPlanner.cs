@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quorvel.Engine.Navigation.Runtime;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Pathing;
 
 /// <summary>
 /// A* over polygons. A polygon is entered at the midpoint of the portal it was reached through; the cost is

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Runtime;
 
 /// <summary>Axis-aligned box around one polygon: the cheap test before any exact distance.</summary>
 internal readonly struct NavBounds

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Runtime;
 
 /// <summary>The links of every polygon, grouped by polygon in one array (reused between rebuilds).</summary>
 internal sealed class NavLinkTable

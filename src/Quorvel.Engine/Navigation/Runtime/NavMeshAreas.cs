@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Runtime;
 
 /// <summary>
 /// The names of the 32 areas. Area 0 is "Walkable" and area 1 "Not Walkable" from the start; polygons of
@@ -9,12 +9,14 @@ public sealed class NavMeshAreas
     public const int Count = 32;
     public const int Walkable = 0;
     public const int NotWalkable = 1;
+    /// <summary>The name of area 0.</summary>
+    public const string WalkableName = "Walkable";
 
     readonly string?[] _names = new string?[Count];
 
     public NavMeshAreas()
     {
-        _names[Walkable] = "Walkable";
+        _names[Walkable] = WalkableName;
         _names[NotWalkable] = "Not Walkable";
     }
 

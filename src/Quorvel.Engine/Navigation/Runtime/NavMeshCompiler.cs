@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quorvel.Engine.Navigation.Carving;
+using Quorvel.Engine.Navigation.Data;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Runtime;
 
 /// <summary>
 /// Turns the placed instances and the active carve footprints into the polygons and portals the queries use:

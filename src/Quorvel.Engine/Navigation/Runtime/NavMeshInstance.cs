@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quorvel.Engine.Navigation.Data;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Runtime;
 
 /// <summary>
 /// One placement of navigation data in the world. Its polygons are moved into world space once, when added;

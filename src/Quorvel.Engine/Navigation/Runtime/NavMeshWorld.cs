@@ -1,6 +1,10 @@
 using System.Numerics;
+using Quorvel.Engine.Navigation.Carving;
+using Quorvel.Engine.Navigation.Data;
+using Quorvel.Engine.Navigation.Debugging;
+using Quorvel.Engine.Navigation.Pathing;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Runtime;
 
 /// <summary>
 /// The navigation mesh of one engine run: placed data, area names, carving obstacles, and the queries.

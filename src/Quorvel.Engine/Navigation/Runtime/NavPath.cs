@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Runtime;
 
 /// <summary>
 /// A planned path, made to be reused: planning into the same object again does not allocate unless the

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Runtime;
 
 public enum NavPathStatus
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Runtime;
 
 /// <summary>
 /// A uniform grid over the xz-extent of the polygons, each cell listing the polygons whose bounds (grown by a

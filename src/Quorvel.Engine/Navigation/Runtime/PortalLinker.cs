@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine.Navigation;
+namespace Quorvel.Engine.Navigation.Runtime;
 
 /// <summary>
 /// Finds the portals between polygons: every stretch where an edge of one polygon and an edge of another run

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Bodies;
 
 /// <summary>How <see cref="Rigidbody.AddForce"/> reads its vector. The values match the stored content numbers.</summary>
 public enum ForceMode

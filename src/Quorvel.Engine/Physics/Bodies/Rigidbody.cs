@@ -1,8 +1,10 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Bodies;
 
 /// <summary>
 /// Makes its object (and the colliders on it and below it) move under the fixed-step simulation. The body keeps its

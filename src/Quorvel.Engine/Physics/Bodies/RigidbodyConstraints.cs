@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Bodies;
 
 /// <summary>Axes a body may not move along or turn about. The bit values match the stored content numbers.</summary>
 [Flags]

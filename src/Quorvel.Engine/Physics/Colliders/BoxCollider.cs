@@ -1,8 +1,9 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Physics.Geometry;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Colliders;
 
 /// <summary>A box given in local space; in the world it is an oriented box with the transform's rotation and lossy scale.</summary>
 public sealed class BoxCollider : Collider

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Physics.Geometry;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Colliders;
 
 /// <summary>
 /// A capsule along one local axis (Direction 0 x, 1 y, 2 z). Height is end to end, caps included; a height below

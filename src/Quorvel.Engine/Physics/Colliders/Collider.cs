@@ -1,8 +1,12 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics.Bodies;
+using Quorvel.Engine.Physics.Geometry;
+using Quorvel.Engine.Physics.Queries;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Colliders;
 
 /// <summary>
 /// A shape on a scene object that queries and bodies meet. It is in the world while it is woken, enabled and its

@@ -2,8 +2,12 @@ using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics.Geometry;
+using Quorvel.Engine.Physics.Queries;
+using Quorvel.Engine.Physics.Simulation;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Colliders;
 
 /// <summary>
 /// The triangles of a mesh, two-sided, as static geometry: rays hit them and spheres rest on them; sweeps and

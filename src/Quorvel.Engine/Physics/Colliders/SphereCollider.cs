@@ -1,8 +1,9 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Physics.Geometry;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Colliders;
 
 /// <summary>A sphere around a local centre; its world radius is Radius times the largest absolute lossy scale component.</summary>
 public sealed class SphereCollider : Collider

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics.Bodies;
+using Quorvel.Engine.Physics.Colliders;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Events;
 
 /// <summary>
 /// A collision as one side sees it: Collider is the other side's collider, the contact normals point toward this

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Engine.Physics.Geometry;
+using Quorvel.Engine.Physics.Simulation;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Events;
 
 /// <summary>
 /// Turns each step's touching pairs into begin and end events by comparing them with the previous step's. Begins go

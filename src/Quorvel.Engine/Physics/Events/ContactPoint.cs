@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Events;
 
 /// <summary>Where two colliders touch. Normal points from the other collider toward the receiver's.</summary>
 public readonly struct ContactPoint

@@ -1,6 +1,6 @@
-using Quorvel.Engine.Physics;
+using Quorvel.Engine.Physics.Colliders;
 
-namespace Quorvel.Engine;
+namespace Quorvel.Engine.Physics.Events;
 
 /// <summary>
 /// Hears the contacts of the colliders on its object (and, for a body, those of its child colliders). Called after a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Geometry;
 
 /// <summary>Nearest points between points, segments, oriented boxes and triangles.</summary>
 internal static class ClosestPoints

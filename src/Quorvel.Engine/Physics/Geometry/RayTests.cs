@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Geometry;
 
 /// <summary>
 /// Exact first hits of a ray (unit direction d from o) on the convex shapes and on triangles, for origins outside the

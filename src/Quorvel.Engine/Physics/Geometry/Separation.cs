@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Geometry;
 
 /// <summary>
 /// How two shapes stand: Distance &gt; 0 is a gap (for two boxes, a lower bound of it), Distance ≤ 0 is an overlap

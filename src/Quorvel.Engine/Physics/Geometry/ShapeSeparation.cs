@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Geometry;
 
 /// <summary>
 /// Distance or overlap between two convex shapes. Rounded shapes (spheres, capsules) reduce to their core segments;

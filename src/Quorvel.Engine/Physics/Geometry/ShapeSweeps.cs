@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Geometry;
 
 /// <summary>
 /// Moving one convex shape along a unit direction until it meets another. Spheres are exact (a ray against the

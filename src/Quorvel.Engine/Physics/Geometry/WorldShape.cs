@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvel.Engine.Maths;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Geometry;
 
 /// <summary>
 /// A collider's convex shape in world space, taken from its transform at the moment it is asked for. Spheres and

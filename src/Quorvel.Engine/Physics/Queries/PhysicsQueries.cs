@@ -1,7 +1,9 @@
 using System.Numerics;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Engine.Physics.Geometry;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Queries;
 
 /// <summary>
 /// Rays, sweeps and overlaps against the world's colliders, read from current transforms. Hit forms keep the N

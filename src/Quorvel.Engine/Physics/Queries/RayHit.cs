@@ -1,6 +1,9 @@
 using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics.Bodies;
+using Quorvel.Engine.Physics.Colliders;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Queries;
 
 /// <summary>
 /// One hit of a ray or a sweep. Distance is along the normalised direction; a shape that already overlapped at the

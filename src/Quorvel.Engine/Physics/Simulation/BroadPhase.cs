@@ -1,7 +1,8 @@
 using System.Numerics;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Physics.Colliders;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Simulation;
 
 /// <summary>
 /// Finds, once per step, the collider pairs whose boxes come near each other (sort and sweep along x), so the four

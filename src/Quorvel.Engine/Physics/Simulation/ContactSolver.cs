@@ -1,6 +1,10 @@
 using System.Numerics;
+using Quorvel.Engine.Physics.Bodies;
+using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Engine.Physics.Events;
+using Quorvel.Engine.Physics.Geometry;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Simulation;
 
 /// <summary>
 /// Finds the contact of one collider pair and resolves it: push-out along the normal (limited per step by each

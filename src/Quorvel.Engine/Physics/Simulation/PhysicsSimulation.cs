@@ -1,6 +1,6 @@
-using System.Numerics;
+using Quorvel.Engine.Physics.Events;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Simulation;
 
 /// <summary>
 /// One fixed step: refresh poses moved by other code, integrate, then four rounds of finding and resolving contacts,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quorvel.Engine.Physics.Colliders;
 
-namespace Quorvel.Engine.Physics;
+namespace Quorvel.Engine.Physics.Simulation;
 
 /// <summary>
 /// Two colliders found touching in a step, with what the events report. First is the collider whose pair loop found

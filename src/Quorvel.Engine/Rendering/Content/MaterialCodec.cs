@@ -1,8 +1,11 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Diagnostics;
+using Quorvel.Engine.Assets.Formats;
+using Quorvel.Engine.Assets.Serialization;
+using Quorvel.Engine.Assets.Types;
 
-namespace Quorvel.Engine.Rendering;
+namespace Quorvel.Engine.Rendering.Content;
 
 /// <summary>
 /// Materials in bundles, as a <see cref="MaterialContent"/> record. A shader that is not loaded falls back to the

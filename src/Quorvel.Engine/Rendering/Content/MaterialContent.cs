@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
 
-namespace Quorvel.Engine.Rendering;
+namespace Quorvel.Engine.Rendering.Content;
 
 /// <summary>A material as content stores it: its shader by name, queue, keywords and property values.</summary>
 public sealed class MaterialContent

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Numerics;
 using Quorvel.Engine.Maths;
 
-namespace Quorvel.Engine.Rendering;
+namespace Quorvel.Engine.Rendering.Content;
 
 /// <summary>
 /// The "QMSH" payload of a mesh, little-endian: tag, version 1, vertex count, attribute mask, the arrays as

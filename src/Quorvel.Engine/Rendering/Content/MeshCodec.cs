@@ -1,6 +1,8 @@
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Formats;
+using Quorvel.Engine.Assets.Serialization;
 
-namespace Quorvel.Engine.Rendering;
+namespace Quorvel.Engine.Rendering.Content;
 
 /// <summary>Meshes in bundles: the document names the mesh, the blob holds its arrays.</summary>
 internal sealed class MeshCodec : IAssetPayloadCodec

@@ -1,8 +1,10 @@
 using System.Text.Json;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Assets.Formats;
+using Quorvel.Engine.Assets.Serialization;
 
-namespace Quorvel.Engine.Rendering;
+namespace Quorvel.Engine.Rendering.Content;
 
 /// <summary>
 /// 2D textures in bundles: PNG bytes in the blob (top row first, as PNG stores it; flipped on decode), filter and

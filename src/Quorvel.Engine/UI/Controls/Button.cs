@@ -1,4 +1,5 @@
-namespace Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Events;
+namespace Quorvel.Engine.UI.Controls;
 
 /// <summary>Raises <see cref="OnClick"/> when clicked while interactable.</summary>
 public class Button : Selectable, IPointerClickHandler

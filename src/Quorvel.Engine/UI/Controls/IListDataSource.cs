@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Controls;
 
 /// <summary>What a recycling list view asks its owner for: how many cells, how tall each is, and the view of a cell.</summary>
 public interface IListDataSource

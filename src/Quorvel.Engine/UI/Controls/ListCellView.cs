@@ -1,4 +1,5 @@
-namespace Quorvel.Engine.UI;
+using Quorvel.Engine.Core;
+namespace Quorvel.Engine.UI.Controls;
 
 /// <summary>One row of a recycling list view; the same view is reused for different data as the list scrolls.</summary>
 public class ListCellView : Behaviour

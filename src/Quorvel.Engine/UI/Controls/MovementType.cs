@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Controls;
 
 /// <summary>What a scroll view does when its content is moved past its edges.</summary>
 public enum MovementType

@@ -1,8 +1,11 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.UI.Events;
+using Quorvel.Engine.UI.Layout;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Controls;
 
 /// <summary>
 /// A vertical scroll view that builds only the cells in sight. Cells that scroll out are deactivated and kept

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Events;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Controls;
 using Maths = Quorvel.Engine.Maths.Maths;
 
 /// <summary>

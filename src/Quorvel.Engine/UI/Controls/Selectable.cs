@@ -1,7 +1,11 @@
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.UI.Events;
+using Quorvel.Engine.UI.Images;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Controls;
 
 /// <summary>
 /// A control that can be pressed: it knows whether it is interactable (its own switch and every canvas group

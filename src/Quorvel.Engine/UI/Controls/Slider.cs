@@ -1,7 +1,9 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Events;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Controls;
 
 /// <summary>
 /// A value between a minimum and a maximum set by pressing and dragging along its direction. The fill

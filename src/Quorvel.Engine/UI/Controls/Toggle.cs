@@ -1,6 +1,9 @@
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.UI.Events;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Controls;
 
 /// <summary>An on/off control: a click flips it; its graphic shows while on; in a group only one is on.</summary>
 public sealed class Toggle : Selectable, IPointerClickHandler

@@ -1,7 +1,7 @@
-using System.Collections.Generic;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Controls;
 
 /// <summary>Keeps at most one of its toggles on (exactly one unless switching off is allowed).</summary>
 public sealed class ToggleGroup : Behaviour

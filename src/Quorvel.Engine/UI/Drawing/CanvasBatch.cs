@@ -1,7 +1,7 @@
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Drawing;
 
 /// <summary>
 /// A run of quads sharing material, texture and clip rectangle, drawn with one mesh. The mesh and the

@@ -1,9 +1,11 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.UI.Canvases;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Drawing;
 
 /// <summary>
 /// Turns a drawing root's graphics into batches: quads in draw order, moved into the root's local space,

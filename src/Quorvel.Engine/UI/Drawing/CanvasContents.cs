@@ -1,6 +1,8 @@
-using System.Collections.Generic;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.UI.Images;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Drawing;
 
 /// <summary>
 /// The graphics of one drawing root in draw order (depth-first pre-order), with the masks above them. Nested

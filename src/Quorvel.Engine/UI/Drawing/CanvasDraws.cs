@@ -1,8 +1,10 @@
 using System.Numerics;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Canvases;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Drawing;
 
 /// <summary>Emits a drawing root's batches as draw commands, with the scissor of each batch's clip in screen pixels.</summary>
 internal static class CanvasDraws

@@ -1,7 +1,8 @@
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.UI.Canvases;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Drawing;
 
 /// <summary>
 /// The renderer through which a camera-mode or world canvas takes part in culling and sorting (queue 3000,

@@ -1,7 +1,8 @@
-using System.Collections.Generic;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.UI.Typography;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Drawing;
 
 /// <summary>
 /// One texture per glyph atlas page, refreshed when the page gains glyphs. The page holds single-channel

@@ -1,9 +1,9 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.UI.Canvases;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Drawing;
 
 /// <summary>
 /// Draws the screen-space overlay canvases after every camera: one orthographic pixel projection, then each

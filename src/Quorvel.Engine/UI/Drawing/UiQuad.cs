@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Drawing;
 
 /// <summary>
 /// Four corners of UI geometry in the graphic's local space: bottom-left, top-left, top-right, bottom-right.

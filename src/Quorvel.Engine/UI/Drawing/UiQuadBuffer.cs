@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Drawing;
 
 /// <summary>The quads one graphic produces; a reused, growing array so rebuilding a canvas does not allocate once warm.</summary>
 public sealed class UiQuadBuffer

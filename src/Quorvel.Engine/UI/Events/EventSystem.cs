@@ -1,9 +1,9 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Input;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Events;
 
 /// <summary>
 /// Routes this frame's touches to UI handlers at step 1e. It behaves as a touch screen: a pointer that is

@@ -1,6 +1,7 @@
-using System.Collections.Generic;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Events;
 
 /// <summary>
 /// Calls handler interfaces on objects. A handler is any enabled component of an active object that

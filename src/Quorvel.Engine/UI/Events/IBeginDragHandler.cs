@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Events;
 
 /// <summary>The pointer moved past the drag threshold.</summary>
 public interface IBeginDragHandler : IEventSystemHandler

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Events;
 
 /// <summary>The dragging pointer moved.</summary>
 public interface IDragHandler : IEventSystemHandler

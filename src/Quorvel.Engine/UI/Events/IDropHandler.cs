@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Events;
 
 /// <summary>A drag ended over this object.</summary>
 public interface IDropHandler : IEventSystemHandler

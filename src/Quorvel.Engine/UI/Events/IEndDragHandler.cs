@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Events;
 
 /// <summary>The dragging pointer lifted or was lost.</summary>
 public interface IEndDragHandler : IEventSystemHandler

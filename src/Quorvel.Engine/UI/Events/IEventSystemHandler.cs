@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Events;
 
 /// <summary>Marks the interfaces the event system calls on components.</summary>
 public interface IEventSystemHandler { }

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Events;
 
 /// <summary>A pressed pointer moved over this object.</summary>
 public interface IPointerEnterHandler : IEventSystemHandler

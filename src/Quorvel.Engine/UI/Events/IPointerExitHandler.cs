@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Events;
 
 /// <summary>A pressed pointer left this object, or lifted.</summary>
 public interface IPointerExitHandler : IEventSystemHandler

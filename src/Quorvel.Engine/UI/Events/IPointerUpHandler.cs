@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Events;
 
 /// <summary>The pointer that went down here lifted, or a drag elsewhere took it over.</summary>
 public interface IPointerUpHandler : IEventSystemHandler

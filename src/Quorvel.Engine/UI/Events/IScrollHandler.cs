@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Events;
 
 /// <summary>The mouse wheel turned over this object (desktop only).</summary>
 public interface IScrollHandler : IEventSystemHandler

@@ -1,8 +1,8 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Events;
 
 /// <summary>
 /// The state of one pointer as the event system routes it. One instance per pointer id is reused for every

@@ -1,9 +1,10 @@
-using System.Collections.Generic;
 using System.Numerics;
-using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.UI.Drawing;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Events;
 
 /// <summary>
 /// Finds the topmost raycast target under a screen point. Overlay canvases come first (higher sorting order

@@ -1,6 +1,7 @@
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Layout;
 
 /// <summary>Sizes its own rectangle to its content's min or preferred size (its layout group's totals, or its text).</summary>
 public sealed class ContentSizeFitter : Behaviour

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Layout;
 
 /// <summary>What a content size fitter sets a size to.</summary>
 public enum FitMode

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Layout;
 
 /// <summary>What fixes a grid's shape.</summary>
 public enum GridConstraint

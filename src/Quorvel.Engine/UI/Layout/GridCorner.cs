@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Layout;
 
 /// <summary>The corner a grid's first cell sits in.</summary>
 public enum GridCorner

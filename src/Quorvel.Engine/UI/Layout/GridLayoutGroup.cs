@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Layout;
 
 /// <summary>Children in cells of one size, filled row by row (or column by column) from a start corner.</summary>
 public sealed class GridLayoutGroup : LayoutGroup

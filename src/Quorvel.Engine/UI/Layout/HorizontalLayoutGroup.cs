@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Layout;
 
 /// <summary>Children in a row, from the left.</summary>
 public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup

@@ -1,6 +1,6 @@
 using Quorvel.Engine.Assets;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Layout;
 
 /// <summary>
 /// Children in one row or column. Along the layout axis, space below the preferred total is shared by

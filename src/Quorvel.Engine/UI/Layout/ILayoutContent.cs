@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Layout;
 
 /// <summary>A graphic whose content has a natural size (an image's sprite, a label's text).</summary>
 public interface ILayoutContent

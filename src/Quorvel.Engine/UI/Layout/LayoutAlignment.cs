@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Layout;
 
 /// <summary>Nine positions of a block inside a rectangle.</summary>
 public enum LayoutAlignment

@@ -1,6 +1,7 @@
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Layout;
 
 /// <summary>Overrides the sizes a layout group reads for this rectangle; −1 leaves a value to the content.</summary>
 public sealed class LayoutElement : Behaviour

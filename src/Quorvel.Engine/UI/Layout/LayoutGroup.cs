@@ -1,7 +1,7 @@
-using System.Collections.Generic;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Layout;
 
 /// <summary>
 /// Places its active child rectangles. A rebuild runs per axis: first every group computes its totals

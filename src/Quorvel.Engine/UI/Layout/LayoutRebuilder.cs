@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Layout;
 
 /// <summary>Asks for layout rebuilds: at step 11 before drawing, or at once.</summary>
 public static class LayoutRebuilder

@@ -1,6 +1,7 @@
-using System.Collections.Generic;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Layout;
 
 /// <summary>
 /// The layout roots waiting for a rebuild, and the rebuild itself: per root, the horizontal pass (totals

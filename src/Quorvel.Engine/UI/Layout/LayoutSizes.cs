@@ -1,4 +1,5 @@
-namespace Quorvel.Engine.UI;
+using Quorvel.Engine.Core;
+namespace Quorvel.Engine.UI.Layout;
 
 /// <summary>
 /// The min, preferred and flexible sizes a layout reads for a rectangle: its layout element's values where

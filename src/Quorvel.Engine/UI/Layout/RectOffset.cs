@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Layout;
 
 /// <summary>Padding inside a layout group's rectangle, in canvas units.</summary>
 public readonly record struct RectOffset(int Left, int Right, int Top, int Bottom)

@@ -1,4 +1,4 @@
-namespace Quorvel.Engine.UI;
+namespace Quorvel.Engine.UI.Layout;
 
 /// <summary>Children in a column, from the top down.</summary>
 public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup

@@ -1,7 +1,8 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.PerformanceTracker.Internal.Model;
 using Quorvel.Orvantis.PerformanceTracker.Model;
 using Quorvel.Orvantis.PerformanceTracker.Utils;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Orvantis.PerformanceTracker.Internal;
 

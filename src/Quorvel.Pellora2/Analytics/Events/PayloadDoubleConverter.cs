@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Quorvel.Engine;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Analytics.Events;
 

@@ -1,7 +1,7 @@
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Audio;
 using Quorvel.Engine.Playables;
 using Quorvel.Engine.Timeline;
+using Quorvel.Engine.Audio.Handles;
 
 namespace Quorvel.Pellora2.Audio.FMODOneShotEventTrack;
 

@@ -1,10 +1,13 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Cameras;
 using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Physics.Queries;
+using Quorvel.Engine.Platform;
 
 namespace Quorvel.Pellora2.Core.Input;
 

@@ -1,9 +1,11 @@
-using Quorvel.Engine;
-using Quorvel.Engine.UI;
 using Quorvel.Orvantis.Ext;
 using Quorvel.Orvantis.Utils;
 using Quorvel.SceneStateMachine;
 using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.UI.Events;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Core.Input;
 
@@ -20,7 +22,7 @@ using TouchPhase = Quorvel.Engine.Input.TouchPhase;
 /// </summary>
 public sealed class InputManager
 {
-    public const string BackButtonEvent = "Common/BackButton";
+    public const string BackButtonEvent = GameEvents.Common.BackButton;
 
     /// <summary>The mask the back key posts with; a back button tapped in the same frame shares it, so they act once.</summary>
     public const uint BackButtonEventMask = 1;

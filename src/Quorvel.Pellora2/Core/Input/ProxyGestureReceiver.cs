@@ -1,7 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using System.Numerics;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Core.Input;
 

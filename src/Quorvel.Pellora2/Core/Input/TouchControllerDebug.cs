@@ -1,6 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Debugging;
 
 namespace Quorvel.Pellora2.Core.Input;
 

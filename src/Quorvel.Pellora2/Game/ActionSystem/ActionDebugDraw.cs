@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text;
-using Quorvel.Engine;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Debugging;
 
 namespace Quorvel.Pellora2.Game.ActionSystem;
 

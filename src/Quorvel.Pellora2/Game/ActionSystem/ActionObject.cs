@@ -1,10 +1,10 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Physics;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics.Colliders;
 
 namespace Quorvel.Pellora2.Game.ActionSystem;
 
@@ -13,7 +13,7 @@ namespace Quorvel.Pellora2.Game.ActionSystem;
 /// key of every scheduler table and holds the data components that describe the thing. Identity is the engine's
 /// unique object id, so two objects are never confused, whatever their contents.
 /// </summary>
-public sealed class ActionObject : Quorvel.Engine.Behaviour
+public sealed class ActionObject : Quorvel.Engine.Core.Behaviour
 {
     // Per-object states belong to the object rather than to an action (one per type per object).
     static readonly Dictionary<ActionObject, Dictionary<Type, object>> s_objectState = new(ActionObjectIdentity.Instance);

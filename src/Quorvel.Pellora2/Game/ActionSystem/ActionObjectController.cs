@@ -1,9 +1,10 @@
 using System.Text;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Behaviour;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.QvLogs;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.ActionSystem;
 

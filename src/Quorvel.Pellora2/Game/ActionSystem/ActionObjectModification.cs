@@ -1,5 +1,7 @@
 namespace Quorvel.Pellora2.Game.ActionSystem;
 
+// A queued registration change and its kind.
+
 /// <summary>A registration or removal waiting for the scheduler's next iteration.</summary>
 public readonly struct ActionObjectModification
 {
@@ -11,4 +13,10 @@ public readonly struct ActionObjectModification
         _object = obj;
         _type = type;
     }
+}
+
+public enum ActionObjectModificationType
+{
+    AddObject = 0,
+    RemoveObject = 1,
 }

@@ -1,6 +1,6 @@
 using System.Text;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.ActionSystem;
 

@@ -1,4 +1,4 @@
-using Quorvel.Engine;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.ActionSystem;
 

@@ -1,6 +1,6 @@
-using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Game.Actions.Animation;
 using Quorvel.Pellora2.Game.Behaviours;
+using Quorvel.Engine.Assets.Types;
 
 namespace Quorvel.Pellora2.Game.Actions;
 

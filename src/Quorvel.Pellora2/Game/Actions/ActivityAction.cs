@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Tweening;
 using Quorvel.Pellora2.Game.ActionSystem;
@@ -10,6 +9,8 @@ using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Persistence;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.Actions;
 

@@ -1,5 +1,4 @@
 using System.Text;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions.Animation;
@@ -7,6 +6,8 @@ using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Randomness;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.Actions;
 

@@ -1,12 +1,12 @@
 using System.Numerics;
 using System.Text;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Game.Actions.Navigation;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.Actions;
 

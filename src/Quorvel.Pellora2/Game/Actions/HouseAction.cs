@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
@@ -7,6 +6,9 @@ using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Persistence;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.Actions;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Tweening;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Interactivity;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.Actions;
 

@@ -1,5 +1,5 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.Actions;
 

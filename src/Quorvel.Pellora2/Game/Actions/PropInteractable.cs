@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
@@ -6,6 +5,8 @@ using Quorvel.Pellora2.Game.Behaviours;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Props;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.Actions;
 

@@ -1,9 +1,9 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Persistence;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.Actions;
 

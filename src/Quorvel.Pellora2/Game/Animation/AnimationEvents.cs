@@ -1,7 +1,8 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Game.World.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.Animation;
 
@@ -10,7 +11,7 @@ namespace Quorvel.Pellora2.Game.Animation;
 /// its skeleton, and frees each when it is over. The character animation controller initialises it with an asset
 /// loader and ticks it; the animation state machine calls the <c>PopEffect</c> overloads by name.
 /// </summary>
-public sealed class AnimationEvents : Quorvel.Engine.Behaviour
+public sealed class AnimationEvents : Quorvel.Engine.Core.Behaviour
 {
     const int ListCapacity = 10;
     const int MaxPooledLists = 10000;

@@ -1,12 +1,10 @@
-using Quorvel.Engine;
-
 namespace Quorvel.Pellora2.Game.Animation;
 
 /// <summary>
 /// Base of the animation post-processors attached to a <see cref="CharacterAnimationController"/> (inverse
 /// kinematics, facial poses, activity-object animation); every hook does nothing here.
 /// </summary>
-public abstract class AnimationExtension : Quorvel.Engine.Behaviour
+public abstract class AnimationExtension : Quorvel.Engine.Core.Behaviour
 {
     public virtual void Init(CharacterAnimationController animationController) { }
     public virtual void DeInit() { }

@@ -1,6 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.AnimationStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.Animation;
 
@@ -9,7 +10,7 @@ namespace Quorvel.Pellora2.Game.Animation;
 /// index (a contract with the state-machine content), and finish, phase and named-event callbacks. The scheduler
 /// drives it with the gameplay time step; the engine never updates the player on its own.
 /// </summary>
-public sealed class CharacterAnimationController : Quorvel.Engine.Behaviour
+public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
 {
     public const int BlendXIndex = 5;
     public const int BlendYIndex = 11;

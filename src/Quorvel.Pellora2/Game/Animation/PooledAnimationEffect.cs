@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Particles;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.Animation;
 
@@ -8,7 +8,7 @@ namespace Quorvel.Pellora2.Game.Animation;
 /// A short particle effect popped by an animation event (dust when landing, bubbles in the shower). It frees
 /// itself by its free type: when its particles are over, after its destroy time, or only when told.
 /// </summary>
-public sealed class PooledAnimationEffect : Quorvel.Engine.Behaviour
+public sealed class PooledAnimationEffect : Quorvel.Engine.Core.Behaviour
 {
     [Serialized] List<ParticleSystem> _particleSystems = new();
     [Serialized] FreeType _freeType = FreeType.ParticleSystemEmmissionEnd;

@@ -1,12 +1,10 @@
-using Quorvel.Engine;
-
 namespace Quorvel.Pellora2.Game.Animation;
 
 /// <summary>
 /// Stand-in prop animator until the animation runtime lands: keeps the clip states and counts evaluations, so the
 /// activity animator's choices of clip, time and weight can be seen; no skeleton is posed.
 /// </summary>
-public sealed class PropClipAnimator : Quorvel.Engine.Behaviour, IPropClipAnimator
+public sealed class PropClipAnimator : Quorvel.Engine.Core.Behaviour, IPropClipAnimator
 {
     readonly List<ClipState> _states = new();
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.Animation;
 
@@ -10,7 +10,7 @@ namespace Quorvel.Pellora2.Game.Animation;
 /// ground it bobs the body on every step and tilts the model into the walk, and at rest it breathes. Jumps
 /// faster than a run (a teleport, a drag by the finger) are not walking.
 /// </summary>
-[TickOrder(0, 1000)]
+[TickOrder(FrameSlots.Tick.Ordinary, FrameSlots.Late.CharacterPose)]
 public sealed class StandInWalkPose : Behaviour, ILateTick
 {
     public const float WalkSpeed = 1.3f;

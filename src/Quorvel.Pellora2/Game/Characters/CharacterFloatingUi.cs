@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quorvel.Engine;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.Characters;
 
@@ -7,7 +7,7 @@ namespace Quorvel.Pellora2.Game.Characters;
 /// The bubble that floats above a character. Stands in for the game screens' floating UI: it follows its anchor
 /// with an offset, which is all the world asks of it.
 /// </summary>
-public sealed partial class CharacterFloatingUi : Quorvel.Engine.Behaviour, ILateTick
+public sealed partial class CharacterFloatingUi : Quorvel.Engine.Core.Behaviour, ILateTick
 {
     Transform? _anchor;
     Vector3 _offset;

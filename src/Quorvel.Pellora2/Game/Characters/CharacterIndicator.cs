@@ -8,7 +8,7 @@ namespace Quorvel.Pellora2.Game.Characters;
 /// The ground ring under a character. Stands in for the game screens' indicator, which draws it; the world only
 /// makes, names, hides and destroys it.
 /// </summary>
-public sealed partial class CharacterIndicator : Quorvel.Engine.Behaviour
+public sealed partial class CharacterIndicator : Quorvel.Engine.Core.Behaviour
 {
     public CharacterId CharacterId { get; private set; }
     public ActionObject? ActionObject { get; private set; }

@@ -1,10 +1,11 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Assets;
 using Quorvel.Pellora2.Game.World.Persistence;
 
 using Quorvel.Pellora2.Core;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.Characters;
 

@@ -3,7 +3,7 @@ using Quorvel.Pellora2.Core;
 namespace Quorvel.Pellora2.Game.Characters;
 
 /// <summary>
-/// Keeps a character's need or wish until the needs-and-wishes manager lands: set from outside, started and
+/// Keeps the need or wish of a character the needs-and-wishes manager does not drive: set from outside, started and
 /// stopped by the actions, never advanced on its own (the manager's job).
 /// </summary>
 public sealed class CharacterNeedsStandIn : ICharacterNeeds

@@ -4,8 +4,8 @@ namespace Quorvel.Pellora2.Game.Characters;
 
 /// <summary>
 /// What the characters' actions and behaviour read and change of a character's need or wish. The needs-and-wishes
-/// manager owns the real state; until it lands <see cref="CharacterNeedsStandIn"/> keeps it, and nothing gives a
-/// character a need.
+/// manager owns the real state; a character outside its reach (a tiny test world, a figure made without the
+/// start-up) keeps it in a <see cref="CharacterNeedsStandIn"/>, and nothing gives that character a need.
 /// </summary>
 public interface ICharacterNeeds
 {

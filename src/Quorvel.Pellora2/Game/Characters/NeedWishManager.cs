@@ -1,10 +1,9 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.Timers;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Wishes;
 using Quorvel.Pellora2.Game.World;
-using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.Characters;
 

@@ -1,10 +1,10 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Orvantis.Timers;
 using Quorvel.Pellora2.Game.Utility.AIAction;
 using Quorvel.Pellora2.Game.Wishes;
 using Quorvel.Pellora2.Persistence;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.Characters;
 

@@ -1,7 +1,7 @@
-using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Utility.AIAction;
 using Quorvel.Pellora2.Game.Wishes;
+using Quorvel.Engine.Assets.Types;
 
 namespace Quorvel.Pellora2.Game.Characters;
 

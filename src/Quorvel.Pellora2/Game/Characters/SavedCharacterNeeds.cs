@@ -1,7 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Wishes;
 using Quorvel.Pellora2.Persistence.Characters;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.Characters;
 

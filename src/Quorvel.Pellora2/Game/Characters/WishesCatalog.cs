@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.Characters;
 

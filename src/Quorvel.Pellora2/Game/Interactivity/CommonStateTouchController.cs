@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Actions;
 using Quorvel.Pellora2.Core;
@@ -7,7 +6,7 @@ using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.Pellora2.Core.Input;
-using Quorvel.Pellora2.Managers;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.Interactivity;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Navigation;
@@ -13,6 +12,9 @@ using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Navmesh;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.AnimationStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Navigation.Runtime;
 
 namespace Quorvel.Pellora2.Game.Interactivity;
 

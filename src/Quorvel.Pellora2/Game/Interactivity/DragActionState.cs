@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.Navigation;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
+using Quorvel.Engine.Navigation.Runtime;
 
 namespace Quorvel.Pellora2.Game.Interactivity;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.Interactivity;
 
@@ -10,7 +10,7 @@ namespace Quorvel.Pellora2.Game.Interactivity;
 /// Lets a plain object be picked up and carried: the touch input's gestures start the world's drag on the
 /// object and feed it the finger's ray until release.
 /// </summary>
-public class DragGestureReceiver : Quorvel.Engine.Behaviour, Quorvel.Pellora2.Core.Input.IGestureReceiver
+public class DragGestureReceiver : Quorvel.Engine.Core.Behaviour, Quorvel.Pellora2.Core.Input.IGestureReceiver
 {
     DragAction? _dragAction;
     ActionObject? _actionObject;

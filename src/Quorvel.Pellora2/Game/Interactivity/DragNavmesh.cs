@@ -1,5 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.Interactivity;
 
@@ -7,7 +8,7 @@ namespace Quorvel.Pellora2.Game.Interactivity;
 /// The drag surface of the location: a navigation area of its own over which carried objects glide, at the
 /// height of <see cref="BaseNavmeshPlane"/>'s origin. One is active at a time.
 /// </summary>
-public sealed class DragNavmesh : Quorvel.Engine.Behaviour
+public sealed class DragNavmesh : Quorvel.Engine.Core.Behaviour
 {
     /// <summary>The navigation area of drag surfaces in the location meshes, and its name.</summary>
     public const int DragArea = 3;

@@ -1,8 +1,8 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.SceneStateMachine;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Game.Interactivity;
 
@@ -10,9 +10,9 @@ namespace Quorvel.Pellora2.Game.Interactivity;
 /// The generic interactable: a tap on it, or a character dropped on it, posts one event-bus event (for example
 /// "Neighbourhood/SelectedHouse") that the screen handles. Only characters can be dropped on it.
 /// </summary>
-public class EventInteractable : Quorvel.Engine.Behaviour, IInteractable, Quorvel.Pellora2.Core.Input.IGestureReceiver
+public class EventInteractable : Quorvel.Engine.Core.Behaviour, IInteractable, Quorvel.Pellora2.Core.Input.IGestureReceiver
 {
-    [Serialized] string _eventName = "Common/Close";
+    [Serialized] string _eventName = GameEvents.Common.Close;
     [Serialized] ActionObject? _actionObject;
     [Serialized] InteractableReadonlyData? _interactableReadonlyData;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Tweening;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.Interactivity;
 
@@ -9,7 +9,7 @@ namespace Quorvel.Pellora2.Game.Interactivity;
 /// The little wobble an interactable plays while something is dragged over it (and when it leaves), so the
 /// child sees where a drop would land. Punches the target's scale and always settles back on its rest scale.
 /// </summary>
-public sealed class HoverWobble : Quorvel.Engine.Behaviour
+public sealed class HoverWobble : Quorvel.Engine.Core.Behaviour
 {
     [Serialized] Transform? _target;
     [Serialized] Vector3 _punch = new(0.12f, 0.12f, 0.12f);

@@ -1,6 +1,5 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Core.Input;
-using Quorvel.Pellora2.Managers;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.Interactivity;
 

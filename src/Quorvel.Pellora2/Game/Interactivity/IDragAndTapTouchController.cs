@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvel.Pellora2.Core.Input;
-using Quorvel.Pellora2.Managers;
 
 namespace Quorvel.Pellora2.Game.Interactivity;
 

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Physics;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Engine.Physics.Queries;
 using Physics = Quorvel.Engine.Physics.Physics;
 
 namespace Quorvel.Pellora2.Game.Interactivity;

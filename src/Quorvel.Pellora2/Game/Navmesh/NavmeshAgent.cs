@@ -1,10 +1,12 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Navigation;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Utils;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Navigation.Runtime;
 
 namespace Quorvel.Pellora2.Game.Navmesh;
 
@@ -13,7 +15,7 @@ namespace Quorvel.Pellora2.Game.Navmesh;
 /// tuning. Actions set a target and start the navigation; <see cref="NavmeshManager"/> moves every agent once a
 /// frame, and actions read <see cref="HasArrived"/> as their finish test.
 /// </summary>
-public sealed class NavmeshAgent : Quorvel.Engine.Behaviour
+public sealed class NavmeshAgent : Quorvel.Engine.Core.Behaviour
 {
     public enum StateT
     {

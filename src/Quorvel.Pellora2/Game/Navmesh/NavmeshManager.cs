@@ -1,6 +1,7 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.Navmesh;
 
@@ -9,7 +10,7 @@ namespace Quorvel.Pellora2.Game.Navmesh;
 /// and, near the end, toward its final orientation. One instance; the manager system calls
 /// <see cref="OnUpdate"/> with the gameplay delta after the asset manager and before the camera.
 /// </summary>
-public sealed class NavmeshManager : Quorvel.Engine.Behaviour
+public sealed class NavmeshManager : Quorvel.Engine.Core.Behaviour
 {
     public const float DistanceToRotateTowardsTargetOrientation = 0.5f;
 

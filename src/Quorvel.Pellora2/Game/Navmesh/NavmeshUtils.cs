@@ -1,6 +1,8 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Navigation;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Navigation.Runtime;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.Game.Navmesh;
 
@@ -11,7 +13,7 @@ namespace Quorvel.Pellora2.Game.Navmesh;
 /// </summary>
 public static class NavmeshUtils
 {
-    public const string WalkableAreaName = "Walkable";
+    public const string WalkableAreaName = NavMeshAreas.WalkableName;
 
     const float ClampXZ = 100f;
     const float ClampY = 1f;

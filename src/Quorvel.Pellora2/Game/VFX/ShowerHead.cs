@@ -1,8 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Particles;
 using Quorvel.Pellora2.Game.World;
-using Quorvel.Pellora2.Managers;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.VFX;
 
@@ -78,7 +77,7 @@ public sealed class ShowerHead : Behaviour
 
     public void OnUpdate()
     {
-        float step = GameTime.TimeScale * Quorvel.Engine.Time.UnscaledDeltaTime * _animationSpeed;
+        float step = GameTime.TimeScale * Quorvel.Engine.Core.Time.UnscaledDeltaTime * _animationSpeed;
         float delta = _targetMultiplier - _currentMultiplier;
         _currentMultiplier = MathF.Abs(delta) <= step ? _targetMultiplier : _currentMultiplier + MathF.Sign(delta) * step;
         Apply();

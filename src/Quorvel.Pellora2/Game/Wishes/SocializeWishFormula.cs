@@ -1,12 +1,11 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.Utility.AIAction;
-using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.Wishes;
 

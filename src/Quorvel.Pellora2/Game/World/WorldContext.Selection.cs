@@ -1,9 +1,9 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Characters;
 
 using Quorvel.Pellora2.Core;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.World;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Rendering;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Characters;
@@ -9,6 +7,10 @@ using Quorvel.Pellora2.Game.World.Props;
 
 
 using Quorvel.Pellora2.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.World;
 

@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.World;
 
@@ -8,7 +8,7 @@ namespace Quorvel.Pellora2.Game.World;
 /// Sits at the root of location content and joins everything below it (action objects, actions, context items)
 /// to the world context while it is registered. It collects once, when it wakes, inactive objects included.
 /// </summary>
-public sealed class WorldContextRoot : Quorvel.Engine.Behaviour
+public sealed class WorldContextRoot : Quorvel.Engine.Core.Behaviour
 {
     readonly List<ActionObject> _actionObjects = new();
     readonly List<BaseAction> _actions = new();

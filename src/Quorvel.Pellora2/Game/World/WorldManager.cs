@@ -1,10 +1,11 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Behaviour;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World.Props;
 
 using Quorvel.Pellora2.Core;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.World;
 

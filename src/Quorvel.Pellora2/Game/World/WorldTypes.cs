@@ -1,4 +1,3 @@
-using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Animation;
@@ -6,6 +5,7 @@ using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World.Props;
 
 using Quorvel.Pellora2.Core;
+using Quorvel.Engine.Assets.Types;
 
 namespace Quorvel.Pellora2.Game.World;
 

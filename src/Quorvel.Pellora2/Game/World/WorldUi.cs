@@ -1,4 +1,4 @@
-using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Canvases;
 
 namespace Quorvel.Pellora2.Game.World;
 

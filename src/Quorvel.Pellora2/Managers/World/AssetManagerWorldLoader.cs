@@ -1,7 +1,8 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Parcelo;
 using Quorvel.Pellora2.Game.World.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Managers.World;
 

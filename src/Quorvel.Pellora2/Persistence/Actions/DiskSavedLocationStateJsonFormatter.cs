@@ -1,8 +1,8 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Persistence.Json;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Persistence.Actions;
 

@@ -1,5 +1,5 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.Gates;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.SceneControllers.NativeDialogs;
 

@@ -1,6 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.SceneControllers.NativeDialogs;
 

@@ -1,6 +1,8 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.SceneControllers.NativeDialogs;
 
@@ -44,10 +46,10 @@ public sealed class VideoAdNativeDialogState : NativeDialogStateComponent
     {
         switch (stateEvent.EventType)
         {
-            case "UI/Confirm":
+            case GameEvents.Ui.Confirm:
                 EditorCloseWithSuccess();
                 return true;
-            case "UI/Cancel":
+            case GameEvents.Ui.Cancel:
                 EditorCloseWithFail();
                 return true;
             default:

@@ -1,7 +1,8 @@
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Managers;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.SceneControllers.Placeholders;
 
@@ -22,7 +23,7 @@ public abstract class PlaceholderScreenState : Pellora2StateComponent
 
     public override bool OnEvent(StateEvent stateEvent)
     {
-        if (stateEvent.EventType is not ("Common/BackButton" or "Common/Close")) return false;
+        if (stateEvent.EventType is not (GameEvents.Common.BackButton or GameEvents.Common.Close)) return false;
         Close();
         return true;
     }

@@ -1,5 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Managers;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Platform;
 
 namespace Quorvel.Pellora2.SceneControllers.Settings;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Navigation;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Navigation.Data;
+using Quorvel.Engine.Navigation.Runtime;
 
 namespace Quorvel.Pellora2.SceneControllers.States;
 

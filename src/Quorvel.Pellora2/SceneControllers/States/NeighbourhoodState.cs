@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Analytics.Events.ActivityInfo;
@@ -16,6 +15,8 @@ using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.SceneControllers.States;
 
@@ -125,32 +126,32 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     {
         switch (stateEvent.EventType)
         {
-            case "Neighbourhood/SelectedHouse":
+            case GameEvents.Neighbourhood.SelectedHouse:
                 var door = (EventInteractablePayload)stateEvent.EventData!;
                 SelectHouse(door._actionObject, door._fromDrop, (WorldLocation)door._data!);
                 return true;
-            case "Character/FloatingActivityTap":
+            case GameEvents.Character.FloatingActivityTap:
                 var activity = (PropActivityTapEventData)stateEvent.EventData!;
                 Queue(activity._activityState);
                 ActivityInfoStart.Create(activity._propId, SceneName).Post();
                 return true;
-            case "Common/Close":
-            case "Common/BackButton":
+            case GameEvents.Common.Close:
+            case GameEvents.Common.BackButton:
                 Queue(SceneSM.Popup.ExitGamePopupState, new ExitGamePopupStateData { _quitGameOnConfirm = true });
                 return true;
-            case "Common/GameWall":
+            case GameEvents.Common.GameWall:
                 Queue(SceneSM.Base.GameWallState);
                 return true;
-            case "Common/Settings":
+            case GameEvents.Common.Settings:
                 Queue(SceneSM.Base.SettingsState);
                 return true;
-            case "Common/EnterActivity":
+            case GameEvents.Common.EnterActivity:
                 Queue((uint)stateEvent.EventData!);
                 return true;
-            case "Character/FloatingIconTap":
+            case GameEvents.Character.FloatingIconTap:
                 ExitHouseIfInside((CharacterId)stateEvent.EventData!);
                 return true;
-            case "Character/FloatingBubbleTap":
+            case GameEvents.Character.FloatingBubbleTap:
                 FloatingBubbleTap((CharacterId)stateEvent.EventData!);
                 return true;
             default:

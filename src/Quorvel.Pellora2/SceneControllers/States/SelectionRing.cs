@@ -1,8 +1,8 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.SceneControllers.States;
 
@@ -10,7 +10,7 @@ namespace Quorvel.Pellora2.SceneControllers.States;
 /// The soft white ring on the ground under the selected character, gently breathing, so the player sees at once who
 /// a tap on the street will send walking. Hidden under every other character.
 /// </summary>
-[TickOrder(0, 1001)]
+[TickOrder(FrameSlots.Tick.Ordinary, FrameSlots.Late.Overlays)]
 public sealed class SelectionRing : Behaviour, ILateTick
 {
     [Serialized] CharacterActionObjectTag? _character;

@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Parcelo;
 using Quorvel.Pellora2.Game.Characters;
@@ -7,18 +6,20 @@ using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.Persistence;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.SceneControllers.States;
 
 /// <summary>
-/// The world's managers made by the first world screen while start-up does not make them yet: the roster and the
-/// common data from the built-in resources, who-is-where kept for the run, and a small driver that ticks the
+/// The world's managers for a world screen opened without the start-up (tests, a screen opened on its own): the
+/// roster and the common data from the built-in resources, who-is-where kept for the run, and a small driver that ticks the
 /// world in the frame. One set per engine run; a new engine (a test, a restart) gets a new set.
 /// </summary>
 public static class StandInWorldServices
 {
-    public const string CharactersCatalogName = "CharactersCatalog";
-    public const string WorldCommonDataName = "WorldCommonData";
+    public const string CharactersCatalogName = ManagerSystem.CharactersCatalogResource;
+    public const string WorldCommonDataName = ManagerSystem.WorldCommonDataResource;
 
     static WorldScreenServices? s_services;
     static WorldDriver? s_driver;

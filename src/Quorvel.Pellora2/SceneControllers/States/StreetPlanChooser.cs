@@ -1,8 +1,9 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Behaviours;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.SceneControllers.States;
 

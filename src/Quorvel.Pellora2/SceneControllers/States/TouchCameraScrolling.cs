@@ -1,7 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Cameras;
 using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Game.Interactivity;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.SceneControllers.States;
 

@@ -1,5 +1,5 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.SceneControllers.States;
 
@@ -7,7 +7,7 @@ namespace Quorvel.Pellora2.SceneControllers.States;
 /// Ticks the stand-in world in the frame and the late frame, with the game's scaled time, until the manager
 /// system drives the world manager itself. It ticks just after the manager system (input and screens first).
 /// </summary>
-[TickOrder(TickOrderAttribute.AfterTweens + 1, -1001)]
+[TickOrder(FrameSlots.Tick.AfterManagers, FrameSlots.Late.BeforeManagers)]
 public sealed class WorldDriver : Behaviour, ITick, ILateTick
 {
     public WorldManager? World { get; set; }

@@ -1,5 +1,5 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Content;
 
 namespace Quorvel.Pellora2.SceneControllers.States;
 
@@ -11,7 +11,7 @@ namespace Quorvel.Pellora2.SceneControllers.States;
 public static class WorldSounds
 {
     public const string BankName = "WorldSfx";
-    public const string BusPath = "bus:/Sfx";
+    public const string BusPath = Quorvel.Pellora2.Audio.MixBuses.Sfx;
     public const string TapEvent = "event:/World/Tap";
     public const string PickUpEvent = "event:/World/PickUp";
     public const string DropEvent = "event:/World/Drop";

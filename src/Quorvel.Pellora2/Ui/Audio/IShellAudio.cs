@@ -1,4 +1,4 @@
-using Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Handles;
 
 namespace Quorvel.Pellora2.Ui.Audio;
 

@@ -1,4 +1,6 @@
 using Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Handles;
+using Quorvel.Pellora2.Audio;
 using AudioFacade = Quorvel.Engine.Audio.Audio;
 
 namespace Quorvel.Pellora2.Ui.Audio;
@@ -21,12 +23,12 @@ public sealed class StudioShellAudio : IShellAudio
     /// <summary>The mixer path of each bus.</summary>
     public static string BusPath(FmodBusType bus) => bus switch
     {
-        FmodBusType.Master => "bus:/",
-        FmodBusType.Music => "bus:/Music",
-        FmodBusType.Character => "bus:/Sfx/Character",
-        FmodBusType.Sfx => "bus:/Sfx",
-        FmodBusType.Sfx_Persistent => "bus:/Sfx_Persistent",
-        FmodBusType.Sfx_NonPersistent => "bus:/Sfx_NonPersistent",
+        FmodBusType.Master => MixBuses.Master,
+        FmodBusType.Music => MixBuses.Music,
+        FmodBusType.Character => MixBuses.Character,
+        FmodBusType.Sfx => MixBuses.Sfx,
+        FmodBusType.Sfx_Persistent => MixBuses.SfxPersistent,
+        FmodBusType.Sfx_NonPersistent => MixBuses.SfxNonPersistent,
         _ => throw new ArgumentOutOfRangeException(nameof(bus), bus, "Unknown bus"),
     };
 
@@ -41,7 +43,7 @@ public sealed class StudioShellAudio : IShellAudio
 
     public void PausePersistentEvent(FmodPersistentEventType type, bool paused, bool saveSetting)
     {
-        // The persistent music itself belongs to the audio manager; until it lands only the setting is kept.
+        // The persistent music itself belongs to the audio manager; before it exists only the setting is kept.
         if (saveSetting) _savedPauses[type] = paused;
     }
 

@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Audio;
 using Quorvel.Engine.Tweening;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.Ui.Audio;
+using Quorvel.Engine.Audio.Handles;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Ui.CanvasPanels;
 

@@ -1,7 +1,8 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.UI;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Platform;
 
 namespace Quorvel.Pellora2.Ui.CanvasPanels;
 

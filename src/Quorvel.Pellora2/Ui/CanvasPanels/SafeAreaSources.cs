@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Orvantis.DisplayObstructions;
 using Quorvel.Orvantis.NativePlatform;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Ui.CanvasPanels;
 

@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Controls;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Ui.Settings;
 

@@ -1,6 +1,7 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.UI;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Ui.Settings;
 
@@ -11,8 +12,8 @@ namespace Quorvel.Pellora2.Ui.Settings;
 public sealed class SettingsFooterUi : Behaviour
 {
     public const string ProductTitle = "Brindlemoor";
-    public const string GameVersionLinkId = "Settings/GameVersion";
-    public const string CreditsLinkId = "Settings/ThirdParty";
+    public const string GameVersionLinkId = GameEvents.Settings.GameVersion;
+    public const string CreditsLinkId = GameEvents.Settings.ThirdParty;
 
     [Serialized] Text? _uidText;
     [Serialized] Text? _gameVersionText;

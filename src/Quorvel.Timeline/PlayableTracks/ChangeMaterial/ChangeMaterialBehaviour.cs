@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Playables;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Timeline.PlayableTracks.ChangeMaterial;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization.Codecs;
 
 /// <summary>Byte arrays as {"blob": [offset, length]} into the asset's binary entry, so binary data stays binary.</summary>
 internal sealed class BlobCodec : IValueCodec

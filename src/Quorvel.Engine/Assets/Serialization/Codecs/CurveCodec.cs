@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization.Codecs;
 
 /// <summary>
 /// Curves as {"keys": [[t, v, in, out], …], "pre": n, "post": n}; infinite tangents (steps) are kept exactly.

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Quorvel.Engine.Assets.Types;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization.Codecs;
 
 /// <summary>Enums as their number, so flag combinations and values added later stay exact.</summary>
 internal sealed class EnumCodec : IValueCodec

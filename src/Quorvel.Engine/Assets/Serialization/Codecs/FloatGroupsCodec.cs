@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization.Codecs;
 
 /// <summary>
 /// A value written as an object of named float arrays, such as bounds: {"c": [x, y, z], "s": [x, y, z]}.

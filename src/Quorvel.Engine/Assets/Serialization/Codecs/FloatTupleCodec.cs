@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization.Codecs;
 
 /// <summary>
 /// A value written as a fixed-length array of floats: vectors, quaternions, matrices, colours, rectangles.

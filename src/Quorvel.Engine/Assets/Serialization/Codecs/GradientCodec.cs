@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization.Codecs;
 
 /// <summary>Gradients as {"c": [[t, r, g, b], …], "a": [[t, a], …]}.</summary>
 public sealed class GradientCodec<TGradient> : ValueCodec<TGradient> where TGradient : class

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization.Codecs;
 
 /// <summary>A value written as a fixed-length array of integers in a range (32-bit colours: four bytes).</summary>
 public sealed class IntTupleCodec<T> : ValueCodec<T> where T : struct

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization.Codecs;
 
 /// <summary>Every integer type as a JSON integer, range-checked on reading so nothing wraps silently.</summary>
 internal sealed class IntegerCodec : IValueCodec

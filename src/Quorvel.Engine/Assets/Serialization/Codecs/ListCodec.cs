@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Text.Json;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization.Codecs;
 
 internal sealed class ListCodec : IValueCodec
 {

@@ -1,8 +1,7 @@
-using System.Linq;
 using System.Numerics;
 using Quorvel.Engine.Maths;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization.Codecs;
 
 /// <summary>How the maths value types are written in content: colours and rects as number lists, bounds as
 /// centre and size, curves and gradients as key lists.</summary>

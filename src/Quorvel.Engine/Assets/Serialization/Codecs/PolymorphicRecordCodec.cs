@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Quorvel.Engine.Assets.Types;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization.Codecs;
 
 /// <summary>
 /// Records whose declared type is abstract, an interface or marked polymorphic: {"$type": "Full.Name", …fields}.

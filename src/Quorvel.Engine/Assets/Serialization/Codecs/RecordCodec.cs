@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Quorvel.Engine.Assets.Types;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization.Codecs;
 
 /// <summary>A registered class or struct as an object of its serialized fields; class records may be null.</summary>
 internal sealed class RecordCodec : IValueCodec

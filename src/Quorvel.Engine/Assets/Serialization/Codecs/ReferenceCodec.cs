@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Quorvel.Engine.Core;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization.Codecs;
 
 /// <summary>
 /// References to engine objects: {"ref": localId} for objects and components of the same document,

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Quorvel.Engine.Assets;
+namespace Quorvel.Engine.Assets.Serialization.Codecs;
 
 internal sealed class StringCodec : IValueCodec
 {

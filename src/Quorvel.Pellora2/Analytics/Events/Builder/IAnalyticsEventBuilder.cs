@@ -2,8 +2,7 @@ namespace Quorvel.Pellora2.Analytics.Events.Builder;
 
 /// <summary>
 /// What the game's events need of the services SDK's event builder: an event of a group and event id, and whether
-/// a group is switched on. The SDK's builder implements it when it lands; until then
-/// <see cref="HostAnalyticsEventBuilder"/> stands in.
+/// a group is switched on. The SDK's builder implements it (<see cref="SdkAnalyticsEventBuilder"/>).
 /// </summary>
 public interface IAnalyticsEventBuilder
 {

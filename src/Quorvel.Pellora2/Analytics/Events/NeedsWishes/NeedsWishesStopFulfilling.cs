@@ -1,5 +1,5 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Analytics.Events.Builder;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Analytics.Events.NeedsWishes;
 

@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 
 namespace Quorvel.Pellora2.Analytics.Events.Pellora2QualitySettings;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.Game.ActionSystem.Locators;
 

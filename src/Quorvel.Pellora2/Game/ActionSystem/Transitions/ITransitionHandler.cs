@@ -1,5 +1,3 @@
-using Quorvel.Pellora2.Game.ActionSystem;
-
 namespace Quorvel.Pellora2.Game.ActionSystem.Transitions;
 
 /// <summary>An action that animates along with a transition into or out of its spot (a shower curtain, a bed cover).</summary>

@@ -1,5 +1,4 @@
 using Quorvel.Engine.Assets;
-using Quorvel.Pellora2.Game.Animation;
 using Quorvel.AnimationStateMachine;
 
 namespace Quorvel.Pellora2.Game.Actions.Animation;

@@ -1,6 +1,5 @@
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.ActionSystem;
-using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
 using Quorvel.Pellora2.Game.ActionSystem.Transitions;
 using Quorvel.Pellora2.Game.Animation;

@@ -1,4 +1,3 @@
-using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.Actions.Navigation;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.World;

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.Game.Behaviours.ActionScript;
 

@@ -1,4 +1,3 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
@@ -6,6 +5,7 @@ using Quorvel.Pellora2.Game.ActionSystem.Transitions;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.Behaviours.ActionScript;
 

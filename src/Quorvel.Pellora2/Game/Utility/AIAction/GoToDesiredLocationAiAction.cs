@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.Game.Utility.AIAction;
 

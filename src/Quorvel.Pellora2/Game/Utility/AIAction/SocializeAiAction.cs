@@ -1,10 +1,12 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Engine.Navigation;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions.Navigation;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Engine.Debugging;
+using Quorvel.Engine.Navigation.Runtime;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.Game.Utility.AIAction;
 

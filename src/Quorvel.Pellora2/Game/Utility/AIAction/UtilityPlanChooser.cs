@@ -1,10 +1,11 @@
-using Quorvel.Engine;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Behaviours;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Utility;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.Game.Utility.AIAction;
 

@@ -1,6 +1,6 @@
-using Quorvel.Engine;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Tweening;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.VFX.TweenAnimator;
 

@@ -1,5 +1,3 @@
-using Quorvel.Pellora2.Game.Characters;
-
 using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Game.World.Persistence;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Characters;
@@ -11,6 +10,9 @@ using Quorvel.Pellora2.Managers;
 using Quorvel.QvLogs;
 
 using Quorvel.Pellora2.Core;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
 
 namespace Quorvel.Pellora2.Game.World.Persistence;
 

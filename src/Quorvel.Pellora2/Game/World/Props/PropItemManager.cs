@@ -1,7 +1,8 @@
 using System.Numerics;
-using Quorvel.Engine;
 using Quorvel.Pellora2.Game.World.Assets;
 using Quorvel.Pellora2.Game.World.Persistence;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.World.Props;
 

@@ -1,7 +1,0 @@
-namespace Quorvel.Engine.UI;
-
-/// <summary>A hit-test target that draws nothing: it stops touches from reaching what lies below it.</summary>
-public sealed class TouchBlocker : Graphic
-{
-    protected internal override void PopulateMesh(UiQuadBuffer quads) { }
-}

@@ -1,0 +1,76 @@
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.UI.Drawing;
+
+namespace Quorvel.Engine.UI.Images;
+
+/// <summary>
+/// Something a canvas draws and hit-tests: it fills quads in its rectangle's local space and the canvas
+/// batches them. Any change that alters the quads marks the canvas dirty, so unchanged canvases are not rebuilt.
+/// </summary>
+public abstract class Graphic : Behaviour
+{
+    [Serialized] Color _color = Color.White;
+    [Serialized] Material? _material;
+    [Serialized] bool _raycastTarget = true;
+    Color _tint = Color.White;
+
+    public Color Color
+    {
+        get => _color;
+        set { if (_color == value) return; _color = value; SetVerticesDirty(); }
+    }
+
+    /// <summary>The material drawn with; the built-in UI material unless one is set.</summary>
+    public Material Material
+    {
+        get => _material.IsAlive() ? _material : DefaultMaterial;
+        set { _material = value; SetMaterialDirty(); }
+    }
+
+    protected virtual Material DefaultMaterial => Builtins.UiMaterial;
+
+    /// <summary>The texture the quads sample unless a quad names its own.</summary>
+    public virtual Texture MainTexture => Builtins.WhiteTexture;
+
+    public bool RaycastTarget { get => _raycastTarget; set => _raycastTarget = value; }
+
+    /// <summary>The nearest enabled canvas above (or on) this object.</summary>
+    public Canvas? Canvas => IsAttached ? CanvasLookup.Nearest(Transform) : null;
+
+    public RectTransform RectTransform => Transform as RectTransform
+        ?? throw new InvalidOperationException($"{SceneObject.Name} has no rect transform");
+
+    /// <summary>A transition colour multiplied in on top of <see cref="Color"/> (selectables tint their target with it).</summary>
+    internal Color Tint
+    {
+        get => _tint;
+        set { if (_tint == value) return; _tint = value; SetVerticesDirty(); }
+    }
+
+    /// <summary>The colour the quads are drawn with, before canvas-group alpha.</summary>
+    protected Color DrawColor => _color * _tint;
+
+    /// <summary>Asks the canvas to rebuild; a graphic without geometry may refuse.</summary>
+    public virtual void SetVerticesDirty()
+    {
+        if (IsAttached) CanvasLookup.MarkDirtyAbove(Transform);
+    }
+
+    public virtual void SetMaterialDirty() => SetVerticesDirty();
+
+    public void SetAllDirty() => SetVerticesDirty();
+
+    /// <summary>Adds this graphic's quads, in its rectangle's local space.</summary>
+    protected internal abstract void PopulateMesh(UiQuadBuffer quads);
+
+    /// <summary>Whether a hit inside the rectangle counts; graphics with holes may refuse.</summary>
+    protected internal virtual bool AcceptsHit(System.Numerics.Vector2 localPoint) => true;
+
+    protected override void OnEnabled() => SetVerticesDirty();
+
+    protected override void OnDisabled() => SetVerticesDirty();
+}

@@ -1,9 +1,0 @@
-namespace Quorvel.Engine.UI;
-
-internal enum LayoutElementKind
-{
-    Glyph = 0,
-    Space = 1,
-    NewLine = 2,
-    Sprite = 3,
-}

@@ -1,4 +1,0 @@
-namespace Quorvel.Engine.UI;
-
-/// <summary>One line's segment of a link: a link that wraps has one rectangle per line.</summary>
-public readonly record struct TextLinkRect(int LinkIndex, TextRect Rect);

@@ -1,7 +1,0 @@
-namespace Quorvel.Orvantis.NativePlatform;
-
-public enum AntiAddictionGameTransitionType
-{
-    InterruptibleGameTransition = 1,
-    NonInterruptibleGameTransition = 2,
-}

@@ -1,6 +1,0 @@
-namespace Quorvel.Orvantis.NativePlatform;
-
-/// <summary>The legacy restore id.</summary>
-public interface IRestorePlugin
-{
-}

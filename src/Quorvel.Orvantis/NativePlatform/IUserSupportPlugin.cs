@@ -1,8 +1,0 @@
-namespace Quorvel.Orvantis.NativePlatform;
-
-/// <summary>The help centre.</summary>
-public interface IUserSupportPlugin
-{
-    event Action<bool>? OnUserSupportMessagePendingChange;
-    void ShowCenter();
-}
