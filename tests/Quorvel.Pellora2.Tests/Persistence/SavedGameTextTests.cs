@@ -196,6 +196,21 @@ public sealed class SavedGameTextTests : IDisposable
         Assert.Contains("\"nbhd\":{\"cp\":" + expected + "}", SavedGameText.Write(data));
     }
 
+    [Theory]
+    [InlineData("{\"gT\":{\"utc\":\"2026-01-02T03:04:05Z\",\"igt\":\"1.02:03:04.5000000\",\"igft\":\"00:10:00\"}}")] // the earlier text form
+    [InlineData("{\"gT\":{\"utc\":5250715216877387904,\"igt\":937845000000,\"igft\":6000000000}}")]               // ticks and the binary date
+    public void The_game_clock_reads_from_ticks_and_binary_dates_and_from_the_earlier_text_form(string text)
+    {
+        var clock = SavedGameText.Read(text)!._gameTime;
+
+        Assert.Equal(new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc), clock._utcNow);
+        Assert.Equal(DateTimeKind.Utc, clock._utcNow.Kind);
+        Assert.Equal(new TimeSpan(1, 2, 3, 4, 500), clock._inGameTime);
+        Assert.Equal(TimeSpan.FromMinutes(10), clock._inGameForegroundTime);
+        // Whatever form it was read in, it is written back as ticks and the binary date.
+        Assert.Contains("\"utc\":5250715216877387904,\"igt\":937845000000,\"igft\":6000000000", SavedGameText.Write(SavedGameText.Read(text)!));
+    }
+
     [Fact]
     public void An_enumeration_given_as_a_number_or_a_name_reads_the_same()
     {
