@@ -24,7 +24,7 @@ internal static class ShellStatics
         HostBridge.ResetForTests();
         JsonChain.ResetForTests();
         Quorvel.Pellora2.Analytics.AnalyticsHelper.ResetForTests();
-        Quorvel.Pellora2.Game.World.WorldContext.Instance = null;
+        Quorvel.Pellora2.Game.World.WorldContext.ResetForTests();
         Quorvel.Pellora2.Analytics.Events.Builder.GameAnalytics.Builder = null;
     }
 }

@@ -58,7 +58,7 @@ public sealed class ActingContentTests
         }
         finally
         {
-            WorldContext.Instance = null;
+            WorldContext.ResetForTests();
         }
     }
 }

@@ -121,7 +121,7 @@ public sealed class TinyWorld : IDisposable
     public void Dispose()
     {
         if (Manager.IsLocationEntered) Manager.ExitLocationAndDespawnAllCharacters();
-        WorldContext.Instance = null;
+        WorldContext.ResetForTests();
         ActionDebugDraw.Show = false;
         Engine.Dispose();
     }

@@ -43,7 +43,7 @@ public sealed class WorldContentTests
         }
         finally
         {
-            WorldContext.Instance = null;
+            WorldContext.ResetForTests();
         }
     }
 }

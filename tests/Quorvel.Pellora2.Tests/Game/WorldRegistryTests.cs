@@ -66,6 +66,16 @@ public sealed class WorldRegistryTests
     }
 
     [Fact]
+    public void Reading_the_world_before_the_world_manager_made_it_fails_loudly()
+    {
+        WorldContext.ResetForTests();
+        Assert.False(WorldContext.HasInstance);
+        var e = Assert.Throws<InvalidOperationException>(() => WorldContext.Instance);
+        Assert.Contains("world manager", e.Message);
+        Assert.Equal(WorldLocation.None, WorldContext.CurrentLocationOrNone);
+    }
+
+    [Fact]
     public void Asking_for_a_prop_that_is_not_loaded_is_a_misuse()
     {
         using var w = new TinyWorld();

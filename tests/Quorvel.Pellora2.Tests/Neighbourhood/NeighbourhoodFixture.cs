@@ -82,7 +82,7 @@ public sealed class NeighbourhoodFixture : IDisposable
     {
         if (State.Services is not null && State.Services.World.IsLocationEntered) State.OnExit();
         WorldScreenServices.Provider = null;
-        WorldContext.Instance = null;
+        WorldContext.ResetForTests();
         Engine.Dispose();
         EventManager.ResetForTests();
     }

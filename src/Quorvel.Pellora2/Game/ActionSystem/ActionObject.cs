@@ -102,7 +102,7 @@ public sealed class ActionObject : Quorvel.Engine.Core.Behaviour
     {
         get
         {
-            var controller = WorldContext.Instance?.ActionObjectController;
+            var controller = WorldContext.Instance.ActionObjectController;
             return controller is not null && controller.TryGetActiveAction(0, this, out var action) ? action : null;
         }
     }

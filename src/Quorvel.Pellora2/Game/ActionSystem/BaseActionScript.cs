@@ -19,7 +19,7 @@ public abstract class BaseActionScript
     /// <summary>The scheduler that took the script, else the entered location's.</summary>
     public ActionObjectController ActionObjectController
     {
-        get => _controller ?? WorldContext.Instance?.ActionObjectController
+        get => _controller ?? WorldContext.Instance.ActionObjectController
             ?? throw new InvalidOperationException("No action scheduler: the world manager is not initialised");
         internal set => _controller = value;
     }

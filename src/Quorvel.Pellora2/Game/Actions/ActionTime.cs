@@ -8,7 +8,7 @@ namespace Quorvel.Pellora2.Game.Actions;
 /// </summary>
 public static class ActionTime
 {
-    public static TimeSpan Now => WorldContext.Instance?.ActionObjectController.Clock.InGameTime ?? GameTime.InGameTime;
+    public static TimeSpan Now => WorldContext.HasInstance ? WorldContext.Instance.ActionObjectController.Clock.InGameTime : GameTime.InGameTime;
 
     public static TimeSpan In(float seconds) => Now + TimeSpan.FromSeconds(seconds);
 

@@ -83,7 +83,7 @@ public abstract class ActivityAction : BaseAction, IInteractableAction, IPersist
     {
         if (savedLocationState is SavedLocatorActionState { _locatorIndex: >= 0 } saved && _locatorGroup.IsAlive())
             _locatorGroup!.TryReserveLocator(obj, saved._locatorIndex);
-        WorldContext.Instance?.ActionObjectController.StartSingleActionScript(obj, this, false);
+        WorldContext.Instance.ActionObjectController.StartSingleActionScript(obj, this, false);
     }
 
     /// <summary>A little bounce of the whole station, as feedback for a tap.</summary>

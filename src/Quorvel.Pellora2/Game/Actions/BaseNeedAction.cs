@@ -67,7 +67,7 @@ public abstract class BaseNeedAction : ActivityAction
         {
             state._state = BaseNeedActionState.State.Resolving;
             if (needs.State == NeedResolveState.NotResolving)
-                needs.StartResolving(ActionTime.Now, fullDuration, WorldContext.Instance?.CurrentLocation ?? WorldLocation.None, IsTriggeredByUser(obj));
+                needs.StartResolving(ActionTime.Now, fullDuration, WorldContext.CurrentLocationOrNone, IsTriggeredByUser(obj));
             return;
         }
         // Pretending, also while another need or wish of the character resolves: a pooled state must never
@@ -158,7 +158,7 @@ public abstract class BaseNeedAction : ActivityAction
 
     static bool IsTriggeredByUser(ActionObject obj)
     {
-        var controller = WorldContext.Instance?.ActionObjectController;
+        var controller = WorldContext.Instance.ActionObjectController;
         return controller is not null && controller.TryGetActiveScript(0, obj, out var script) && script is not null && script.IsTriggeredByUser;
     }
 }

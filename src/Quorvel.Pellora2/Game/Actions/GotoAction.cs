@@ -46,7 +46,7 @@ public class GotoAction : BaseAction
         }
         agent.StartNavigation();
 
-        var camera = WorldContext.Instance?.WorldCamera;
+        var camera = WorldContext.Instance.WorldCamera;
         if (state._skipOffscreen && camera.IsAlive() && agent.ModifyPathToContinueFromScreenEdge(camera!, ScreenEdgeOffset) && !agent.HasArrived)
         {
             var direction = agent.CurrentTargetPosition - agent.CurrentPosition;

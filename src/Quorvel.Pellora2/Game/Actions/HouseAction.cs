@@ -157,7 +157,7 @@ public sealed partial class HouseAction : BaseAction, IPersistentAction, IHouseA
 
     static bool IsTriggeredByUser(ActionObject obj)
     {
-        var controller = WorldContext.Instance?.ActionObjectController;
+        var controller = WorldContext.Instance.ActionObjectController;
         return controller is not null && controller.TryGetActiveScript(0, obj, out var script) && script is not null && script.IsTriggeredByUser;
     }
 }

@@ -42,7 +42,7 @@ public sealed class PropInteractable : Component, IInteractable
     {
         if (!fromDrop || obj is null || !_actionObject.IsAlive()) return;
         var action = obj.GetActionObjectReadonlyData<PropActionObjectTag>()?.CharacterAction;
-        var controller = WorldContext.Instance?.ActionObjectController;
+        var controller = WorldContext.Instance.ActionObjectController;
         if (action is null || controller is null) return;
         if (action.Owner is { } owner && owner.IsAlive()) controller.InterruptCurrentScript(owner, 0);
         controller.StartSingleActionScript(_actionObject!, action, false);
@@ -54,7 +54,7 @@ public sealed class PropInteractable : Component, IInteractable
 
     CharacterActionObjectBehaviour? CharacterBehaviour()
     {
-        var controller = WorldContext.Instance?.ActionObjectController;
+        var controller = WorldContext.Instance.ActionObjectController;
         if (controller is null || !_actionObject.IsAlive()) return null;
         return controller.TryGetBehaviour(_actionObject!, out var behaviour) ? behaviour as CharacterActionObjectBehaviour : null;
     }

@@ -21,5 +21,5 @@ public static class ResolvingActions
     }
 
     /// <summary>The character's own house in this location (house locations are numbered like the characters).</summary>
-    public static HouseAction? OwnHouse(CharacterId id) => WorldContext.Instance?.GetHouseAction((WorldLocation)(int)id) as HouseAction;
+    public static HouseAction? OwnHouse(CharacterId id) => WorldContext.Instance.GetHouseAction((WorldLocation)(int)id) as HouseAction;
 }

@@ -51,7 +51,7 @@ public sealed class ActivityObjectAnimator : AnimationExtension
     protected override void OnStart()
     {
         _lateUpdate ??= LateUpdate;
-        _registeredWith = WorldContext.Instance?.LifecycleHandler;
+        _registeredWith = WorldContext.Instance.LifecycleHandler;
         _registeredWith?.RegisterOnLateUpdate(_lateUpdate);
     }
 

@@ -131,7 +131,7 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
 
     public bool CanBeInterruptedBySocialize => CurrentAction is not { } current || current.CanBeInterruptedBySocialize(ActionObject);
 
-    public void Select() => WorldContext.Instance?.SelectCharacter(_tag.CharacterId, false);
+    public void Select() => WorldContext.Instance.SelectCharacter(_tag.CharacterId, false);
 
     /// <summary>Stands still for <paramref name="duration"/> seconds from the moment the idle starts.</summary>
     public void Idle(float duration, bool triggeredByUser)

@@ -14,7 +14,7 @@ public static class CharacterBehaviours
     public static ActionObjectBehaviour Create(ActionObject obj)
     {
         var tag = obj.GetActionObjectReadonlyData<CharacterActionObjectTag>();
-        var manager = WorldContext.Instance?.CharacterManager;
+        var manager = WorldContext.Instance.CharacterManager;
         if (tag is not null && manager is not null)
         {
             var loaded = manager.GetLoadedCharacter(tag.CharacterId);

@@ -56,7 +56,7 @@ public class Pellora2ActionObjectBehaviour : ActionObjectBehaviour, IWorldTapRec
     {
         var draggable = ActionObject.GetActionObjectReadonlyData<DraggableReadonlyData>();
         if (draggable is null) return;
-        _dragAction = WorldContext.Instance?.GetAction<DragAction>();
+        _dragAction = WorldContext.Instance.GetAction<DragAction>();
         if (_dragAction is null) return;
         var colliders = draggable.CollidersTransform.IsAlive() ? draggable.CollidersTransform! : ActionObject.SceneObject;
         _gestureReceiver = colliders.GetOrAddComponent<ProxyGestureReceiver>();

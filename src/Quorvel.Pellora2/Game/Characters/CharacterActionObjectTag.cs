@@ -64,7 +64,7 @@ public sealed class CharacterActionObjectTag : ActionObjectReadonlyData
         }
         if (_characterFloatingUiPrefab.IsAlive())
         {
-            var canvas = WorldContext.Instance?.WorldSpaceUiCanvas;
+            var canvas = WorldContext.Instance.WorldSpaceUiCanvas;
             _floatingUi = EngineObject.Instantiate(_characterFloatingUiPrefab!, canvas.IsAlive() ? canvas!.Transform : null);
             _floatingUi.Init(config);
             _floatingUi.SceneObject.Name = $"CharacterFloatingUi{_id}";
@@ -107,7 +107,7 @@ public sealed class CharacterActionObjectTag : ActionObjectReadonlyData
     /// <summary>Strictly inside the world camera's viewport; false without a camera.</summary>
     public bool IsVisibleOnScreen()
     {
-        var camera = WorldContext.Instance?.WorldCamera;
+        var camera = WorldContext.Instance.WorldCamera;
         if (!camera.IsAlive() || ActionObject is null) return false;
         var viewport = camera!.WorldToViewportPoint(ActionObject.Position);
         return viewport.X > 0f && viewport.X < 1f && viewport.Y > 0f && viewport.Y < 1f;

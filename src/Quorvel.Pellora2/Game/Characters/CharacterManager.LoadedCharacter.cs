@@ -38,7 +38,7 @@ public sealed partial class CharacterManager
                 var current = ActionObject.CurrentAction;
                 if (current is IHideAction) return saved;
                 if (current is IHouseAction house) return house.Location;
-                return WorldContext.Instance?.CurrentLocation ?? WorldLocation.None;
+                return WorldContext.CurrentLocationOrNone;
             }
         }
     }

@@ -104,7 +104,7 @@ public sealed partial class CharacterManager
         if (actionObject is not null)
         {
             tag.ActionObject = actionObject;
-            WorldContext.Instance?.ActionObjectController.RegisterObject(actionObject);
+            WorldContext.Instance.ActionObjectController.RegisterObject(actionObject);
             // The character's own behaviour initialises the tag; behaviours that do not (the default one) still
             // get the indicator and the floating UI.
             if (!tag.IsInitialised) tag.Init(actionObject, character, config);
@@ -126,7 +126,7 @@ public sealed partial class CharacterManager
     /// <summary>Unregisters and destroys every spawned character (destruction completes at the end of the frame).</summary>
     public void DespawnAllCharacters()
     {
-        var controller = WorldContext.Instance?.ActionObjectController;
+        var controller = WorldContext.Instance.ActionObjectController;
         foreach (var loaded in _loadedCharacters)
         {
             var tag = loaded._characterInstance;

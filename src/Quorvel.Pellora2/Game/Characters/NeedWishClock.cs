@@ -12,5 +12,5 @@ public static class NeedWishClock
     public static TimeSpan InGameTime => ActionTime.Now;
 
     public static TimeSpan InGameForegroundTime =>
-        WorldContext.Instance?.ActionObjectController.Clock.InGameForegroundTime ?? GameTime.InGameForegroundTime;
+        WorldContext.HasInstance ? WorldContext.Instance.ActionObjectController.Clock.InGameForegroundTime : GameTime.InGameForegroundTime;
 }

@@ -102,7 +102,7 @@ public sealed class NeedWishManager
 
     public void OnUpdate()
     {
-        var location = WorldContext.Instance?.CurrentLocation ?? WorldLocation.None;
+        var location = WorldContext.CurrentLocationOrNone;
         if (!WorldLocationUtils.IsMainGameplay(location)) return;
         var now = NeedWishClock.InGameTime;
         float dt = (float)(now - _lastProcessedTime).TotalSeconds;

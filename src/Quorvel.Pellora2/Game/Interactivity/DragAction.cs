@@ -115,7 +115,7 @@ public sealed class DragAction : BaseAction
     /// <summary>Brings an object lying wholly beyond the left or right edge of the view to just inside that edge.</summary>
     bool AdjustPositionToScreen(ActionObject obj, ref Vector3 position)
     {
-        var camera = WorldContext.Instance?.WorldCamera;
+        var camera = WorldContext.Instance.WorldCamera;
         if (!camera.IsAlive()) return false;
         camera!.CalculateFrustumPlanes(_planes);
         var bounds = Bounds(obj);
@@ -206,7 +206,7 @@ public sealed class DragAction : BaseAction
             SetPossibleInteractable(obj, state, null);
             var action = interactableAction.Action;
             SwitchToReleaseTransition(obj, state, locator.Locator.Position, locator.Locator.Rotation, interactableAction.GetAnimationState(obj), action);
-            var controller = WorldContext.Instance?.ActionObjectController;
+            var controller = WorldContext.Instance.ActionObjectController;
             if (controller is not null && controller.TryGetActiveScript(0, obj, out var script) && script is not null)
                 controller.EnqueueActionInternal(script, obj, action);
             return;
@@ -231,7 +231,7 @@ public sealed class DragAction : BaseAction
         var agent = obj.GetActionObjectReadonlyData<MovementReadonlyData>()?.Agent;
         if (agent.IsAlive()) p = NavmeshUtils.GetClosestPointOnNavmesh(agent!.AreaMask, p);
 
-        var camera = WorldContext.Instance?.WorldCamera;
+        var camera = WorldContext.Instance.WorldCamera;
         if (!IsCharacter(obj, out _) && camera.IsAlive())
         {
             // A prop let go at the very bottom of the view would sit under the tray: nudge it back into the world.
@@ -444,7 +444,7 @@ public sealed class DragAction : BaseAction
         var down = new Ray(obj.Position + Vector3.UnitY * DownProbeHeight, -Vector3.UnitY);
         InteractionHelper.RaycastInteractable(down, DownProbeDistance, obj, false, out var below);
         IInteractable? behind = null;
-        var camera = WorldContext.Instance?.WorldCamera;
+        var camera = WorldContext.Instance.WorldCamera;
         if (camera.IsAlive())
             InteractionHelper.RaycastInteractable(new Ray(obj.CenterOfObject, camera!.Transform.Forward), ForwardProbeDistance, obj, false, out behind);
 
@@ -478,7 +478,7 @@ public sealed class DragAction : BaseAction
     public ObjectLocator? GetInteractableLocator(ActionObject obj, out bool isValid)
     {
         isValid = false;
-        var controller = WorldContext.Instance?.ActionObjectController;
+        var controller = WorldContext.Instance.ActionObjectController;
         if (controller is null || !controller.IsActionActive(obj, this)) return null;
         var hovered = GetActionState<DragActionState>(obj)._possibleInteractable;
         switch (hovered)
@@ -521,7 +521,7 @@ public sealed class DragAction : BaseAction
     TransitionConfig? ConfigFor(ActionObject obj, bool toDrag, CharacterAnimationState other)
     {
         if (!IsCharacter(obj, out var controller)) return null;
-        var table = WorldContext.Instance?.WorldCommonData?.TransitionsStateMachine;
+        var table = WorldContext.Instance.WorldCommonData?.TransitionsStateMachine;
         if (table is null) return null;
         return toDrag
             ? table.GetTransitionConfig(controller!.AnimationState, CharacterAnimationState.Drag)

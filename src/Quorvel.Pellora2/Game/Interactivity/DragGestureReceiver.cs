@@ -19,7 +19,7 @@ public class DragGestureReceiver : Quorvel.Engine.Core.Behaviour, Quorvel.Pellor
     {
         get
         {
-            if (!_dragAction.IsAlive()) _dragAction = WorldContext.Instance?.GetAction<DragAction>();
+            if (!_dragAction.IsAlive()) _dragAction = WorldContext.Instance.GetAction<DragAction>();
             return _dragAction;
         }
         set => _dragAction = value;
@@ -43,7 +43,7 @@ public class DragGestureReceiver : Quorvel.Engine.Core.Behaviour, Quorvel.Pellor
     {
         var drag = DragAction;
         var obj = ActionObject;
-        var controller = WorldContext.Instance?.ActionObjectController;
+        var controller = WorldContext.Instance.ActionObjectController;
         if (drag is null || obj is null || controller is null) return;
         var state = controller.StartSingleActionScript<DragActionState>(obj, drag, triggeredByUser: true);
         state.Init(obj, ray, initialHitPosition, preservePreviousRotation: false);
@@ -70,7 +70,7 @@ public class DragGestureReceiver : Quorvel.Engine.Core.Behaviour, Quorvel.Pellor
     {
         drag = DragAction;
         obj = ActionObject;
-        var controller = WorldContext.Instance?.ActionObjectController;
+        var controller = WorldContext.Instance.ActionObjectController;
         return drag is not null && obj is not null && controller is not null && controller.IsActionActive(obj, drag);
     }
 }

@@ -30,7 +30,7 @@ public interface IInteractableAction : IInteractable
     void IInteractable.InteractWith(ActionObject? obj, bool fromDrop)
     {
         if (obj is null) return;
-        WorldContext.Instance?.ActionObjectController.StartSingleActionScript(obj, Action, triggeredByUser: true);
+        WorldContext.Instance.ActionObjectController.StartSingleActionScript(obj, Action, triggeredByUser: true);
     }
 
     void IInteractable.OnHoverIn(ActionObject obj) { }

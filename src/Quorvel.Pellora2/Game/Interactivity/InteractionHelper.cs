@@ -41,7 +41,7 @@ public static class InteractionHelper
     /// <summary>The ray from the world camera toward <paramref name="worldPos"/>; a zero direction when they coincide.</summary>
     public static Ray GetRayToPosition(Vector3 worldPos)
     {
-        var camera = WorldContext.Instance?.WorldCamera;
+        var camera = WorldContext.HasInstance ? WorldContext.Instance.WorldCamera : null;
         var origin = camera.IsAlive() ? camera!.Transform.Position : Vector3.Zero;
         var towards = worldPos - origin;
         var direction = towards.Length() > 0.00001f ? Vector3.Normalize(towards) : Vector3.Zero;

@@ -30,7 +30,7 @@ public sealed class CharacterVfxController : Behaviour
     /// <summary>Restarts the effect from its beginning, except inside the shops, where it would cover the shelves.</summary>
     public void PlayNeedWishResolve()
     {
-        var location = WorldContext.Instance?.CurrentLocation ?? WorldLocation.None;
+        var location = WorldContext.CurrentLocationOrNone;
         if (location is WorldLocation.ClothesStore or WorldLocation.FoodStore) return;
         if (!_needWishResolveVFXInstance.IsAlive()) return;
         _needWishResolveVFXInstance.SetActive(false);

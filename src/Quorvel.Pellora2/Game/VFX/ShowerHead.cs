@@ -43,14 +43,14 @@ public sealed class ShowerHead : Behaviour
     {
         RecordInitialRates();
         _onUpdate = OnUpdate;
-        _lifecycle = WorldContext.Instance?.LifecycleHandler;
+        _lifecycle = WorldContext.Instance.LifecycleHandler;
         _lifecycle?.RegisterOnUpdate(_onUpdate);
         Apply();
     }
 
     protected override void OnDestroyed()
     {
-        if (_onUpdate is not null && WorldContext.Instance is { } context) context.LifecycleHandler.UnregisterOnUpdate(_onUpdate);
+        if (_onUpdate is not null && WorldContext.HasInstance) WorldContext.Instance.LifecycleHandler.UnregisterOnUpdate(_onUpdate);
         if (_showerSfxInstance is not null) Sounds?.StopLoop(_showerSfxInstance, allowFadeOut: false);
         _showerSfxInstance = null;
     }

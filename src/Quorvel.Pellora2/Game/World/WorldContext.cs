@@ -34,8 +34,27 @@ public sealed partial class WorldContext
         ActionObjectController = actionObjectController;
     }
 
-    /// <summary>Set once by the world manager's start-up.</summary>
-    public static WorldContext? Instance { get; internal set; }
+    static WorldContext? s_instance;
+
+    /// <summary>
+    /// The entered world, set once by the world manager's start-up. Reading it before then is a fault of the caller
+    /// and throws, rather than letting the action or screen quietly do nothing; code that may run without a world
+    /// (a screen opened on its own) asks <see cref="HasInstance"/> first.
+    /// </summary>
+    public static WorldContext Instance
+    {
+        get => s_instance ?? throw new InvalidOperationException("The world context is read before the world manager has made it");
+        internal set => s_instance = value;
+    }
+
+    /// <summary>Whether the world manager has made the world context.</summary>
+    public static bool HasInstance => s_instance is not null;
+
+    /// <summary>The entered location, or none while there is no world (a need started off the world's clock).</summary>
+    public static WorldLocation CurrentLocationOrNone => s_instance?.CurrentLocation ?? WorldLocation.None;
+
+    /// <summary>Forgets the world context, so a test's next world starts clean.</summary>
+    internal static void ResetForTests() => s_instance = null;
 
     public WorldLocation CurrentLocation { get; set; } = WorldLocation.None;
     public ActionObjectController ActionObjectController { get; }

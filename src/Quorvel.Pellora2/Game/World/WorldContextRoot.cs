@@ -33,7 +33,7 @@ public sealed class WorldContextRoot : Quorvel.Engine.Core.Behaviour
         SceneObject.GetComponentsInChildren(_worldContextItems, includeInactive: true);
     }
 
-    public void Register() => Register(WorldContext.Instance ?? throw new InvalidOperationException("The world manager is not initialised"));
+    public void Register() => Register(WorldContext.Instance);
 
     public void Register(WorldContext context)
     {
@@ -43,7 +43,7 @@ public sealed class WorldContextRoot : Quorvel.Engine.Core.Behaviour
         foreach (var actionObject in _actionObjects) context.RegisterActionObject(actionObject);
     }
 
-    public void Unregister() => Unregister(WorldContext.Instance ?? throw new InvalidOperationException("The world manager is not initialised"));
+    public void Unregister() => Unregister(WorldContext.Instance);
 
     public void Unregister(WorldContext context)
     {

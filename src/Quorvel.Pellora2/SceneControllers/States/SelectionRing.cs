@@ -24,7 +24,7 @@ public sealed class SelectionRing : Behaviour, ILateTick
     public void LateTick()
     {
         if (!_ring.IsAlive() || !_character.IsAlive()) return;
-        bool selected = WorldContext.Instance?.SelectedCharacterId == _character!.CharacterId;
+        bool selected = WorldContext.Instance.SelectedCharacterId == _character!.CharacterId;
         if (_ring!.ActiveSelf != selected) _ring.SetActive(selected);
         if (!selected) return;
         float pulse = 1f + 0.06f * MathF.Sin(Time.ScaledTime * 4f);

@@ -68,7 +68,7 @@ public abstract class BaseAction : Component
     public T GetActionState<T>(ActionObject actionObject) where T : class, IActionState, new()
     {
         Log.Assert(_actionId._id != 0 && actionObject.Id != 0, "");
-        var controller = WorldContext.Instance?.ActionObjectController;
+        var controller = WorldContext.Instance.ActionObjectController;
         if (controller is not null && !controller.IsActionActive(actionObject, this))
             Log.Assert(false, $"Accessing per action tarnel object state is ony allowed when action is active {actionObject}");
 

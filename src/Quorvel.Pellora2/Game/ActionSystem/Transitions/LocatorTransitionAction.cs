@@ -40,7 +40,7 @@ public sealed class LocatorTransitionAction : BaseAction, IPersistentAction
         var state = GetActionState<TransitionActionState>(obj);
         if (state.Direction != TransitionDirection.In || state.Handler is not IPersistentAction) return null;
         if (obj.GetActionObjectReadonlyData<CharacterActionObjectTag>() is null) return null;
-        var controller = WorldContext.Instance?.ActionObjectController;
+        var controller = WorldContext.Instance.ActionObjectController;
         bool byUser = controller is not null && controller.TryGetActiveScript(0, obj, out var script) && script is { IsTriggeredByUser: true };
         return new SavedHouseLocationState { _actionId = ActionId._id, _isPlacedByUser = byUser };
     }

@@ -123,7 +123,7 @@ public sealed class ActivityActionScript : BaseActionScript
         if (!locator.IsHeldBy(obj)) locator.Reserve(obj);
         var state = ScriptSteps.Enqueue<TransitionActionState, LocatorTransitionAction>(this, obj);
         if (state is null) return;
-        var config = WorldContext.Instance?.WorldCommonData?.TransitionsStateMachine?.GetTransitionConfig(CharacterAnimationState.Stand, pose);
+        var config = WorldContext.Instance.WorldCommonData?.TransitionsStateMachine?.GetTransitionConfig(CharacterAnimationState.Stand, pose);
         state.Init(locator.EntryPoint, locator.Locator, config, locator.LiveUpdate, TransitionDirection.In, _activity.Action as ITransitionHandler);
     }
 }

@@ -26,7 +26,7 @@ public sealed class IdleActionScript : BaseActionScript
         _mode = mode;
         _duration = duration;
         _worldCharacterLocator = worldCharacterLocator;
-        if (WorldContext.Instance is { } context) context.ReserveLocator(worldCharacterLocator);
+        if (WorldContext.HasInstance) WorldContext.Instance.ReserveLocator(worldCharacterLocator);
         else worldCharacterLocator._isOccupied = true;
     }
 
@@ -44,7 +44,7 @@ public sealed class IdleActionScript : BaseActionScript
 
     public override void OnFinish(ref ActionScriptContext context, ActionScriptFinishReason reason)
     {
-        if (WorldContext.Instance is { } world) world.ReleaseLocator(_worldCharacterLocator);
+        if (WorldContext.HasInstance) WorldContext.Instance.ReleaseLocator(_worldCharacterLocator);
         else _worldCharacterLocator._isOccupied = false;
     }
 
@@ -57,7 +57,7 @@ public sealed class IdleActionScript : BaseActionScript
         {
             ScriptSteps.ExitPreviousActivity(this, obj, previous);
             ScriptSteps.IdleAfterHouseFor(this, obj, previous);
-            ScriptSteps.EnqueueWalk(this, obj)?.SetRandomPosition(new SoftLocationLimit(WorldContext.Instance?.CurrentLocation ?? default, center, radius));
+            ScriptSteps.EnqueueWalk(this, obj)?.SetRandomPosition(new SoftLocationLimit(WorldContext.CurrentLocationOrNone, center, radius));
         }
         else
         {

@@ -54,7 +54,7 @@ public sealed class IdleAroundActionScript : BaseActionScript
             ScheduleLookAt(obj, _pointOfInterest!);
             return;
         }
-        var current = WorldContext.Instance?.CurrentLocation;
+        var current = WorldContext.Instance.CurrentLocation;
         if (_locationLimit is { } limit && limit._location != current)
         {
             var switchState = ScriptSteps.Enqueue<SwitchLocationState, SwitchLocationAction>(this, obj);

@@ -35,7 +35,7 @@ public sealed class ReachLocationActionScript : BaseActionScript
         ScriptSteps.IdleAfterHouseUntil(this, obj, previous);
 
         var controller = ActionObjectController;
-        if (WorldContext.Instance?.GetHouseAction(_location) is HouseAction house)
+        if (WorldContext.Instance.GetHouseAction(_location) is HouseAction house)
         {
             if (!house.TryGetEntry(obj, out var entry, out var entryRotation))
             {

@@ -101,7 +101,7 @@ public sealed class ResolveNeedActionScript : BaseActionScript
         if (transition is not null)
         {
             var pose = _action is IInteractableAction activity ? activity.GetAnimationState(obj) : CharacterAnimationState.Stand;
-            var config = WorldContext.Instance?.WorldCommonData?.TransitionsStateMachine?.GetTransitionConfig(CharacterAnimationState.Stand, pose);
+            var config = WorldContext.Instance.WorldCommonData?.TransitionsStateMachine?.GetTransitionConfig(CharacterAnimationState.Stand, pose);
             transition.Init(_locator.EntryPoint, _locator.Locator, config, _locator.LiveUpdate, TransitionDirection.In, _action as ITransitionHandler);
         }
         ActionObjectController.EnqueueActionInternal(this, obj, _action);

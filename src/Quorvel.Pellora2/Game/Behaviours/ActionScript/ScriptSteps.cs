@@ -39,7 +39,7 @@ public static class ScriptSteps
         var state = Enqueue<TransitionActionState, LocatorTransitionAction>(script, obj);
         if (state is null) return;
         var from = obj.AnimationController?.AnimationState ?? CharacterAnimationState.Stand;
-        var config = WorldContext.Instance?.WorldCommonData?.TransitionsStateMachine?.GetTransitionConfig(from, CharacterAnimationState.Stand);
+        var config = WorldContext.Instance.WorldCommonData?.TransitionsStateMachine?.GetTransitionConfig(from, CharacterAnimationState.Stand);
         state.Init(locator.Locator, locator.ExitPoint, config, locator.LiveUpdate, TransitionDirection.Out, previous as ITransitionHandler);
         ShowGoTo(obj, locator.StartPosition);
     }

@@ -46,7 +46,7 @@ public sealed class UtilityPlanChooser : ICharacterPlanChooser
         _context = new AiActionContext(characterContext, _world);
         _world._aiCharacterContexts[character.Id] = characterContext;
         _selector = new UtilitySelector<AIAction, AiActionContext>(SelectionMode.TopNWeighted, Math.Max(1, _settings._topN), _random);
-        foreach (var candidate in GetPossibleAiActions(WorldContext.Instance?.CurrentLocation ?? WorldLocation.None))
+        foreach (var candidate in GetPossibleAiActions(WorldContext.CurrentLocationOrNone))
             _selector.AddUtility(candidate);
     }
 

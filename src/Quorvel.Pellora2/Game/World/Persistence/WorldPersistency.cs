@@ -31,7 +31,7 @@ public static class WorldPersistency
     public static void RestoreState(List<CharacterManager.LoadedCharacter> loadedCharacters, List<LoadedProp> loadedProps) =>
         RestoreState(RequireContext(), loadedCharacters, loadedProps);
 
-    static WorldContext RequireContext() => WorldContext.Instance ?? throw new InvalidOperationException("The world manager is not initialised");
+    static WorldContext RequireContext() => WorldContext.Instance;
 
     public static void SaveState(WorldContext context, List<CharacterManager.LoadedCharacter> loadedCharacters, List<LoadedProp> loadedProps)
     {

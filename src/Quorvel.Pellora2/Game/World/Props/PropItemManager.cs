@@ -64,7 +64,7 @@ public sealed class PropItemManager
         // Listed before its root registers: the prop's behaviour looks its entry up while it is made.
         _loadedProps.Add(new LoadedProp(instance, saved, propItem));
         var root = instance.GetComponent<WorldContextRoot>();
-        if (root is not null && WorldContext.Instance is not null) root.Register(WorldContext.Instance);
+        if (root is not null && WorldContext.HasInstance) root.Register(WorldContext.Instance);
     }
 
     public void DespawnAllProps()
@@ -73,7 +73,7 @@ public sealed class PropItemManager
         {
             if (!prop._instance.IsAlive()) continue;
             var root = prop._instance.GetComponent<WorldContextRoot>();
-            if (root is not null && WorldContext.Instance is not null) root.Unregister(WorldContext.Instance);
+            if (root is not null && WorldContext.HasInstance) root.Unregister(WorldContext.Instance);
             EngineObject.Destroy(prop._instance.SceneObject);
         }
         _loadedProps.Clear();
