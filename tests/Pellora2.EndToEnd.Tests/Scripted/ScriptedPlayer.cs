@@ -338,7 +338,7 @@ public sealed class ScriptedPlayer : IDisposable
     static readonly Vector3 BellyHeight = new(0f, 0.45f, 0f);
 
     static ActionObject BodyOf(CharacterId id) =>
-        (WorldContext.Instance ?? throw Failure("no world is entered")).GetLoadedCharacters().FirstOrDefault(c => c.Id == id).ActionObject
+        (WorldContext.HasInstance ? WorldContext.Instance : throw Failure("no world is entered")).GetLoadedCharacters().FirstOrDefault(c => c.Id == id).ActionObject
         ?? throw Failure($"{id} is not on this screen");
 
     /// <summary>Where the character's belly is in the window, after scrolling it into the middle part of it.</summary>
@@ -350,7 +350,7 @@ public sealed class ScriptedPlayer : IDisposable
 
     static Vector3 DoorPoint(WorldLocation building)
     {
-        var house = WorldContext.Instance?.GetHouseAction(building) ?? throw Failure($"the street has no {building}");
+        var house = (WorldContext.HasInstance ? WorldContext.Instance.GetHouseAction(building) : null) ?? throw Failure($"the street has no {building}");
         return house.Transform.Position + new Vector3(0f, 1.1f, 0.1f);
     }
 

@@ -29,7 +29,7 @@ public sealed class StuckCharacterWatch
     /// <summary>Takes one look at the characters at game time <paramref name="now"/> (seconds).</summary>
     public void Sample(float now)
     {
-        var world = WorldContext.Instance;
+        var world = WorldContext.HasInstance ? WorldContext.Instance : null;
         _gone.Clear();
         _gone.AddRange(_seen.Keys);
         if (world is null) { _seen.Clear(); return; }
