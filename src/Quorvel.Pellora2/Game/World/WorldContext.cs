@@ -64,6 +64,8 @@ public sealed partial class WorldContext
     public WorldCommonData? WorldCommonData { get; internal set; }
 
     public Camera? WorldCamera { get; set; }
+    /// <summary>The camera movement controller of the entered location; none where the camera stands still.</summary>
+    public Quorvel.Pellora2.Cameras.CameraMovementController? CameraMovementController { get; set; }
     public Canvas? WorldSpaceUiCanvas { get; set; }
     public WorldCharacterLocators? WorldCharacterLocators { get; set; }
     public WorldPropPlaceholderLocators? WorldPropPlaceholderLocators { get; set; }
@@ -267,15 +269,33 @@ public sealed partial class WorldContext
     public void RegisterObjectTag<TKey, TValue>() where TKey : notnull where TValue : class =>
         _taggedObjectDictsPerType[typeof(TKey)] = new Dictionary<TKey, TValue>();
 
-    public void RegisterTaggedObject<TKey, TValue>(TKey tag, TValue instance) where TKey : notnull where TValue : class =>
-        TaggedDictionary<TKey, TValue>()[tag] = instance;
+    // A tag type gets its dictionary the first time anything is registered under it, so a lookup or an
+    // unregistration of a type nobody registered finds nothing rather than failing the caller.
+    public void RegisterTaggedObject<TKey, TValue>(TKey tag, TValue instance) where TKey : notnull where TValue : class
+    {
+        if (!TryGetTaggedDictionary<TKey, TValue>(out var tagged))
+        {
+            if (_taggedObjectDictsPerType.ContainsKey(typeof(TKey)))
+                throw new InvalidOperationException($"The tag {typeof(TKey).Name} is already used for another kind of object than {typeof(TValue).Name}");
+            tagged = new Dictionary<TKey, TValue>();
+            _taggedObjectDictsPerType[typeof(TKey)] = tagged;
+        }
+        tagged[tag] = instance;
+    }
 
-    public void UnregisterTaggedObject<TKey, TValue>(TKey tag) where TKey : notnull where TValue : class =>
-        TaggedDictionary<TKey, TValue>().Remove(tag);
+    public void UnregisterTaggedObject<TKey, TValue>(TKey tag) where TKey : notnull where TValue : class
+    {
+        if (TryGetTaggedDictionary<TKey, TValue>(out var tagged)) tagged.Remove(tag);
+    }
 
     public TValue? GetObjectByTag<TKey, TValue>(TKey tag) where TKey : notnull where TValue : class =>
-        TaggedDictionary<TKey, TValue>().TryGetValue(tag, out var value) ? value : null;
+        TryGetTaggedDictionary<TKey, TValue>(out var tagged) && tagged.TryGetValue(tag, out var value) ? value : null;
 
-    Dictionary<TKey, TValue> TaggedDictionary<TKey, TValue>() where TKey : notnull where TValue : class =>
-        (Dictionary<TKey, TValue>)_taggedObjectDictsPerType[typeof(TKey)];
+    bool TryGetTaggedDictionary<TKey, TValue>(out Dictionary<TKey, TValue> tagged) where TKey : notnull where TValue : class
+    {
+        tagged = null!;
+        if (!_taggedObjectDictsPerType.TryGetValue(typeof(TKey), out var found) || found is not Dictionary<TKey, TValue> typed) return false;
+        tagged = typed;
+        return true;
+    }
 }
