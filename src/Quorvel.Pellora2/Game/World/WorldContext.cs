@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quorvel.Engine.Maths;
+using Quorvel.Pellora2.Utils;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
@@ -257,13 +259,9 @@ public sealed partial class WorldContext
     // side-scrolling camera. The box test uses the signed normal, as the locator content was tuned with it.
     bool IsVisible(Vector3 centre, float halfSize)
     {
-        var extents = new Vector3(halfSize);
-        for (int i = 0; i < 2; i++)
-        {
-            var plane = _planes[i];
-            if (plane.D + Vector3.Dot(plane.Normal, centre) < -Vector3.Dot(plane.Normal, extents)) return false;
-        }
-        return true;
+        var box = new Bounds(centre, new Vector3(2f * halfSize));
+        // The left and right planes only: top, bottom, near and far are not tested.
+        return box.IsInsideFrustum(_planes[0]) && box.IsInsideFrustum(_planes[1]);
     }
 
     public void RegisterObjectTag<TKey, TValue>() where TKey : notnull where TValue : class =>
