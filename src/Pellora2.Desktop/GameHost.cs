@@ -53,21 +53,27 @@ public sealed class GameHost
         Quorvel.QvLogs.FileLogger.StartWriting();
         // The desktop stands in for the phone's host: preferences, loading screen and dialogs. The game's bootstrap
         // starts the SDK on the first frame, so the host must be in place before it.
-        Quorvel.Orvantis.Desktop.DesktopHost.ForPersistentData(new Quorvel.Orvantis.Desktop.DesktopHostSettings
+        using var host = Quorvel.Orvantis.Desktop.DesktopHost.ForPersistentData(new Quorvel.Orvantis.Desktop.DesktopHostSettings
         {
             BackendConfigurationJson = DesktopBackendConfiguration.Json(),
             ServerBaseUrl = _options.BackendUrl,
         }).Install();
+        // A terminate signal ends the process without the quit sequence: what the stores hold still reaches the disk.
+        EventHandler flushOnExit = (_, _) => host.Flush();
+        AppDomain.CurrentDomain.ProcessExit += flushOnExit;
+        using var unhookFlush = new Unhook(() => AppDomain.CurrentDomain.ProcessExit -= flushOnExit);
         if (_options.OpenState is { } openState) Quorvel.Pellora2.SceneControllers.DevScreenOpener.DevOpenWhenReady(openState);
         Quorvel.Pellora2.Managers.LoadingScreenManager.ClearAppFinishedLoading();
         var budget = new FrameBudget(_options.Frames, static () => Quorvel.Pellora2.Managers.LoadingScreenManager.AppFinishedLoading);
         var frameTimes = _options.FrameStats ? new FrameTimeStats() : null;
+        var drill = _options.SaveDrill >= 0 ? new SaveDrill(_options.SaveDrill, host.Flush, Console.Out) : null;
         while (!engine.HasEnded)
         {
             frameTimes?.BeginFrame();
             if (budget.BeginFrame() && _options.ScreenshotPath is { } shot && _graphics is not null) _graphics.PendingScreenshot = shot;
             if (engine.RunFrame()) budget.FrameRan();
             if (budget.Counting) frameTimes?.EndFrame();
+            if (budget.Counting) drill?.AfterFrame();
             if (budget.Spent)
             {
                 engine.RunQuitSequence();
@@ -106,5 +112,10 @@ public sealed class GameHost
             Input = WithDemoDrag(new RaylibInputBackend(() => new System.Numerics.Vector2(platform.FramebufferWidth, platform.FramebufferHeight)),
                 () => platform.FramebufferHeight),
         };
+    }
+
+    sealed class Unhook(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 }

@@ -21,9 +21,11 @@ public sealed class LaunchOptions
     public bool FrameStats { get; private set; }
     /// <summary>The backend's address; empty runs offline (no backend calls at all).</summary>
     public string BackendUrl { get; private set; } = string.Empty;
+    /// <summary>Frames between the save drill's saves; -1 leaves it off, 0 only reports what was loaded.</summary>
+    public int SaveDrill { get; private set; } = -1;
 
     public const string Usage =
-        "Usage: Pellora2.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--delta SECONDS] [--open-state NAME] [--drag X1,Y1,X2,Y2,START[,FRAMES]] [--frame-stats] [--backend URL]\n" +
+        "Usage: Pellora2.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--delta SECONDS] [--open-state NAME] [--drag X1,Y1,X2,Y2,START[,FRAMES]] [--frame-stats] [--backend URL] [--save-drill N]\n" +
         "  --headless         run without a window (null graphics, audio and input)\n" +
         "  --frames N         quit after N frames of the game (counted once the first screen is up)\n" +
         "  --screenshot FILE  save the last frame as PNG (needs a window)\n" +
@@ -34,7 +36,8 @@ public sealed class LaunchOptions
         "  --drag ...         play one finger drag from window point X1,Y1 to X2,Y2, starting at frame START\n" +
         "                     and lasting FRAMES frames (default 30)\n" +
         "  --frame-stats      print the average and slowest frame time when the run ends\n" +
-        "  --backend URL      the backend's http(s) address for the user state (default: none, the game runs offline)";
+        "  --backend URL      the backend's http(s) address for the user state (default: none, the game runs offline)\n" +
+        "  --save-drill N     print the loaded coins and world, then add a coin and save every N frames (0: only print)";
 
     /// <summary>Parses the arguments; returns null with an error text for a malformed line.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -76,6 +79,11 @@ public sealed class LaunchOptions
                     o.Drag = parsed;
                     break;
                 case "--frame-stats": o.FrameStats = true; break;
+                case "--save-drill":
+                    if (!TryNext(args, ref i, out var every) || !int.TryParse(every, NumberStyles.Integer, CultureInfo.InvariantCulture, out int interval) || interval < 0)
+                    { error = "--save-drill needs a whole number of frames"; return null; }
+                    o.SaveDrill = interval;
+                    break;
                 case "--backend":
                     if (!TryNext(args, ref i, out var url) || !Uri.TryCreate(url, UriKind.Absolute, out var address)
                         || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))

@@ -14,7 +14,7 @@ namespace Quorvel.Orvantis.Desktop;
 /// folder, crash and analytics logs, the loading screen and consent as simulations that answer through the same
 /// callbacks a phone would send, and neutral answers for everything a desktop does not have.
 /// </summary>
-public sealed class DesktopHost : IHostBridge
+public sealed class DesktopHost : IHostBridge, IDisposable
 {
     public const string HostSettingsStoreName = "quorvel.desktop-host";
     const string BundledConfigurationResource = "Quorvel.Orvantis.Desktop.DefaultBackendConfiguration.json";
@@ -72,6 +72,20 @@ public sealed class DesktopHost : IHostBridge
             rendering.AddOverlay(LoadingScreenOverlay);
         }
         return this;
+    }
+
+    /// <summary>Waits until every change of every store is on disk and the analytics written so far are in their log.</summary>
+    public void Flush()
+    {
+        _preferences.Flush();
+        AnalyticsLog.Flush();
+    }
+
+    /// <summary>Ends the host's background writers after writing what they hold.</summary>
+    public void Dispose()
+    {
+        _preferences.Dispose();
+        AnalyticsLog.Dispose();
     }
 
     /// <summary>What the back key does over a native dialog: the host reports the dialog cancelled.</summary>

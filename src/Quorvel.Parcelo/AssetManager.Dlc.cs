@@ -96,9 +96,20 @@ public sealed partial class AssetManager
     public void CleanupOldDlcs()
     {
         var folder = _dlcDownloader.GetDlcAssetsFolder();
-        Directory.CreateDirectory(folder);
+        string[] files;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            files = Directory.GetFiles(folder, "*");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file where the folder belongs or a read-only disk: nothing is deleted, the game plays its built-in bundles.
+            Log.Error($"The downloaded bundles folder {folder} cannot be used ({e.Message}); downloaded bundles are not kept");
+            return;
+        }
         string? reason = string.Empty;
-        foreach (var path in Directory.EnumerateFiles(folder, "*"))
+        foreach (var path in files)
         {
             var name = Path.GetFileName(path);
             if (_assetCatalog.IsDlcBundle(name) && IsDlcFileValid(name, ref reason)) continue;

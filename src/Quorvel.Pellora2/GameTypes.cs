@@ -111,6 +111,9 @@ public static class GameTypes
         TypeRegistry.Register<StateEventButton>();
         TypeRegistry.Register<SettingsState>();
         TypeRegistry.Register<ActivityGameOverState>();
+        Quorvel.Pellora2.Minigames.Maze.MazeTypes.Register();
+        Quorvel.Pellora2.Activities.Cleaning.CleaningTypes.Register();
+        Quorvel.Pellora2.Activities.PaperPlane.PaperPlaneTypes.Register();
         TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.ComplianceNativeDialogState>();
         TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.InterstitialNativeDialogState>();
         TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.VideoAdNativeDialogState>();

@@ -96,8 +96,17 @@ public static class FileLogger
         lock (Lock)
         {
             if (File is not null) return;
-            Directory.CreateDirectory(Path.GetDirectoryName(LogPath)!);
-            File = new StreamWriter(new FileStream(LogPath, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(LogPath)!);
+                File = new StreamWriter(new FileStream(LogPath, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The game must still start on a disk it cannot write; the console keeps the log then.
+                Log.Error($"The log file {LogPath} cannot be written ({e.Message}); this run logs to the console only");
+                return;
+            }
             File.WriteLine($"Log started {Now().ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)}, process {ProcessId()}");
             QvLog.OnLogMessageReceivedThreaded += Write;
         }

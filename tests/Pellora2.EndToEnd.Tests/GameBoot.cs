@@ -49,6 +49,7 @@ public sealed class GameBoot : IDisposable, IReportSubscriber
 
     public void Dispose()
     {
+        Host.Dispose();
         Engine.Dispose();
         ShellStatics.ResetForTests();
     }

@@ -28,7 +28,7 @@ public sealed class CoreServicesRunTests
     }
 
     static List<JsonElement> Events(DesktopRun run) =>
-        File.ReadAllLines(run.Host.AnalyticsLog.Path).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        run.Host.AnalyticsLog.ReadLines().Select(l => JsonDocument.Parse(l).RootElement).ToList();
 
     [Fact]
     public void A_headless_run_over_the_desktop_host_logs_its_session_events_as_json_lines()
@@ -62,11 +62,11 @@ public sealed class CoreServicesRunTests
         // A restart over the same folder within three minutes stays in the same session and logs nothing new.
         using var second = new DesktopRun(folder.Path);
         second.Engine.Wall.Set(lastPause + TimeSpan.FromMinutes(2));
-        int before = File.ReadAllLines(second.Host.AnalyticsLog.Path).Length;
+        int before = second.Host.AnalyticsLog.ReadLines().Length;
         var again = StartServices(second);
         second.Engine.Step(10);
         Assert.Equal(1, again.AppSession.SessionId);
-        Assert.Equal(before, File.ReadAllLines(second.Host.AnalyticsLog.Path).Length);
+        Assert.Equal(before, second.Host.AnalyticsLog.ReadLines().Length);
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public sealed class CrashAndAnalyticsLogTests
         NativePlatformContext.BigQueryPlugin!.AddEvent(Encoding.UTF8.GetBytes("{\"gid\":\"session\",\"eid\":\"new-session\",\"p1\":\"Łódź\"}"));
         NativePlatformContext.BigQueryPlugin.AddEvents([Encoding.UTF8.GetBytes("{\"gid\":\"a\"}"), Encoding.UTF8.GetBytes("not json")]);
 
-        string[] lines = File.ReadAllLines(Path.Combine(folder.Path, "analytics.jsonl"));
+        string[] lines = run.Host.AnalyticsLog.ReadLines();
         Assert.Equal(3, lines.Length);
         Assert.Equal("Łódź", JsonDocument.Parse(lines[0]).RootElement.GetProperty("p1").GetString());
         Assert.Equal("not json", JsonDocument.Parse(lines[2]).RootElement.GetString());

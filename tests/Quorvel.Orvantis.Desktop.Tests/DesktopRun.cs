@@ -23,6 +23,7 @@ public sealed class DesktopRun : IDisposable
 
     public void Dispose()
     {
+        Host.Dispose();
         ResetSdk();
         Engine.Dispose();
     }

@@ -88,10 +88,12 @@ public sealed class PreferenceFileTests
     public void A_torn_file_is_read_from_its_backup()
     {
         using var folder = new DataFolder();
-        using (new DesktopRun(folder.Path))
+        using (var run = new DesktopRun(folder.Path))
         {
             var prefs = new Preferences(Store);
             prefs.Set("_localUserData", "{\"coins\":10}");
+            // Changes made while a write runs are written together; this one is on disk before the next.
+            run.Host.Flush();
             prefs.Set("_localUserData", "{\"coins\":11}");
         }
         // The last write stopped halfway: the file holds the start of its new content.

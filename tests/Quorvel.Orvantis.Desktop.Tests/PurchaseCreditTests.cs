@@ -141,6 +141,6 @@ public sealed class PurchaseCreditTests
         run.StepFor(0.2);
 
         Assert.Empty(OrvantisContext.PurchaseManager!.ConsumableQueue);
-        Assert.Contains("Iap com.other.pack has not been implemented yet?", File.ReadAllText(run.Host.AnalyticsLog.Path));
+        Assert.Contains("Iap com.other.pack has not been implemented yet?", string.Join("\n", run.Host.AnalyticsLog.ReadLines()));
     }
 }

@@ -42,36 +42,60 @@ public sealed class UserStateSyncTests
     }
 
     [Theory]
-    [InlineData(409, "&fOM=RESTORED", "restored-remote")]
-    [InlineData(406, "&fOM=RESTORED", "restored")]
-    public void A_conflict_answer_makes_the_backends_newer_state_the_local_one_and_confirms_it(int code, string suffix, string restoreType)
+    [InlineData(409, true)]
+    [InlineData(406, false)]
+    public void A_conflict_answer_never_replaces_the_players_entity_and_later_normal_sends_are_not_made(int code, bool remote)
     {
         using var folder = new DataFolder();
-        using var backend = new LocalBackend(body => backend_answer(body));
-        string backend_answer(string body) => CoinsIn(body) == 5 ? Conflict(code, 900) : Accepted;
+        // The backend's copy has no inventory and other coins: taking it over would empty what the player owns.
+        using var backend = new LocalBackend(_ => Conflict(code, 900));
         using var run = new SdkContextRun(folder.Path, backend.BaseUrl);
         run.User.Coins = 5;
-        var applied = new List<bool>();
-        run.Persistence.OnBackendRestoreStateApplied += applied.Add;
+        var entity = run.User;
 
         run.PushConfiguration();
-        Assert.True(run.StepUntil(() => backend.Requests.Count == 2));
+        Assert.True(run.StepUntil(() => backend.Requests.Count == 1 && run.Persistence.BackendStateManager.UserStateUpdateQueue.Count == 0));
+        for (int i = 0; i < 5; i++) run.PushConfiguration();
+        run.StepFor(0.5);
 
-        Assert.Equal(900, run.User.Coins);
-        Assert.Equal("remote", run.User.RestoreId);
-        Assert.Equal(PersistenceType.QvBackend, run.User.RestoredFrom);
-        Assert.Equal([true], applied);
-        var (url, body) = backend.Requests[1];
-        Assert.EndsWith(suffix, url);
-        Assert.Equal(900, CoinsIn(body));
-        Assert.False(run.Persistence.BackendStateManager.LastSendingRejected);
-        Assert.Null(run.Persistence.BackendStateManager.RestoredUserEntity);
-        Assert.Contains(restoreType, File.ReadAllText(run.Host.AnalyticsLog.Path));
+        Assert.Same(entity, run.User);
+        Assert.Equal(5, run.User.Coins);
+        Assert.Single(backend.Requests);
+        var states = run.Persistence.BackendStateManager;
+        Assert.True(states.LastSendingRejected);
+        Assert.Equal(900, states.RestoredUserEntity!.Coins);
+        Assert.Equal(remote, states.IsFromRemoteDevice);
+        Assert.Equal(PersistenceType.QvBackend, states.RestoredUserEntity.RestoredFrom);
 
-        // The taken-over state is what the device keeps: a restart reads it back.
+        run.Persistence.Save(UserEntitySaveType.Disk);
         run.Dispose();
         using var restart = new SdkContextRun(folder.Path);
-        Assert.Equal(900, restart.User.Coins);
+        Assert.Equal(5, restart.User.Coins);
+    }
+
+    [Theory]
+    [InlineData("{\"responseCode\":409,\"u\":{\"c\":1,\"cVs\":{},\"rId\":null,\"fCT\":0}}")]
+    [InlineData("{\"responseCode\":500}")]
+    public void A_backend_that_keeps_refusing_is_sent_to_less_and_less_often(string answer)
+    {
+        using var folder = new DataFolder();
+        using var backend = new LocalBackend(_ => answer);
+        using var run = new SdkContextRun(folder.Path, backend.BaseUrl);
+        var states = run.Persistence.BackendStateManager;
+
+        // Forcing sends clear a conflict, so each one would go out at once without the pause.
+        run.PushConfiguration();
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(3);
+        while (DateTime.UtcNow < until)
+        {
+            run.Persistence.Save(UserEntitySaveType.Backend, Quorvel.Orvantis.Backend.SendingMode.ForcingOverwriteAsNew);
+            run.StepFor(0.05);
+        }
+
+        // The first goes out at once, the next after 2 s, the one after that not before 4 s more.
+        Assert.InRange(backend.Requests.Count, 1, 2);
+        Assert.True(states.RetryDelay >= Quorvel.Orvantis.Backend.BackendStateManager<TestUser>.FirstRetryDelay);
+        Assert.True(states.UserStateUpdateQueue.Count <= 2);
     }
 
     [Theory]

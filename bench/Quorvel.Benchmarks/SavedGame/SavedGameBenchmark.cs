@@ -35,7 +35,7 @@ public class SavedGameBenchmark
     [Benchmark]
     public DiskSavedUserData? Load() => SavedGameText.Read(_text);
 
-    static DiskSavedUserData Filled()
+    internal static DiskSavedUserData Filled()
     {
         var data = new DiskSavedUserData();
         DiskSavedLocationState[] states =

@@ -1,20 +1,33 @@
 using System.Numerics;
+using System.Collections.Generic;
+using System.Linq;
 using Quorvel.Engine.Input;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Engine.Raylib.InputDevices;
 
 /// <summary>
 /// Mouse and keyboard from raylib. The left button is raw pointer 0 and the right button raw pointer 1;
 /// window coordinates (top-left origin) become render pixels with the origin at the bottom-left.
+/// Presses come from the window's events, not from the state at the end of a frame, so a key or a click
+/// shorter than a frame is never lost (see <see cref="FrameInputAssembler"/>).
 /// </summary>
 public sealed class RaylibInputBackend : IInputBackend
 {
     static readonly (Key Key, KeyboardKey Raylib)[] s_keys = BuildKeyTable();
+    static readonly KeyboardKey[] s_toRaylib = BuildToRaylib();
+    static readonly Dictionary<int, Key> s_fromRaylib = s_keys.ToDictionary(k => (int)k.Raylib, k => k.Key);
+    static readonly Func<Key, bool> s_isDown = static key => RL.IsKeyDown(s_toRaylib[(int)key]);
 
     readonly Func<Vector2> _renderSize;
-    readonly bool[] _held = new bool[2];
+    readonly FrameInputAssembler _assembler = new();
+    readonly KeyPressQueueReader _keys = new();
+    readonly Key[] _pressed = new Key[32];
+    readonly bool[] _buttonWasDown = new bool[FrameInputAssembler.ButtonCount];
+    GlfwMouseButtonHook? _buttons;
+    bool _hookTried;
 
     /// <param name="renderSize">The engine's render resolution, which input coordinates are scaled to.</param>
     public RaylibInputBackend(Func<Vector2> renderSize) => _renderSize = renderSize;
@@ -24,38 +37,39 @@ public sealed class RaylibInputBackend : IInputBackend
         var mouse = ToRender(RL.GetMousePosition());
         frame.MousePosition = mouse;
         frame.ScrollDelta = RL.GetMouseWheelMove();
-        bool focused = RL.IsWindowFocused();
-        AddButton(frame, 0, MouseButton.Left, mouse, focused);
-        AddButton(frame, 1, MouseButton.Right, mouse, focused);
 
-        foreach (var (key, rl) in s_keys)
-        {
-            int k = (int)key;
-            frame.KeysDown[k] = RL.IsKeyDown(rl);
-            frame.KeysPressed[k] = RL.IsKeyPressed(rl);
-            frame.KeysReleased[k] = RL.IsKeyReleased(rl);
-        }
+        ReadButtons();
+        int count = 0;
+        for (int rl = RL.GetKeyPressed(); rl != 0; rl = RL.GetKeyPressed())
+            if (count < _pressed.Length && s_fromRaylib.TryGetValue(rl, out var key)) _pressed[count++] = key;
+        _keys.Read(_pressed.AsSpan(0, count), s_isDown, _assembler);
+
+        _assembler.Assemble(frame, mouse, RL.IsWindowFocused());
     }
 
-    void AddButton(RawInputFrame frame, int id, MouseButton button, Vector2 at, bool focused)
+    void ReadButtons()
+    {
+        if (!_hookTried)
+        {
+            _hookTried = true;
+            _buttons = GlfwMouseButtonHook.TryInstall(out var whyNot);
+            if (_buttons is null) Log.Warning($"Mouse clicks shorter than a frame may be missed: {whyNot}");
+        }
+        if (_buttons is not null)
+        {
+            _buttons.DrainInto(_assembler);
+            return;
+        }
+        ReadButtonState(0, MouseButton.Left);
+        ReadButtonState(1, MouseButton.Right);
+    }
+
+    void ReadButtonState(int id, MouseButton button)
     {
         bool down = RL.IsMouseButtonDown(button);
-        bool pressed = RL.IsMouseButtonPressed(button);
-        bool released = RL.IsMouseButtonReleased(button);
-        bool wasHeld = _held[id];
-        if (!down && !pressed && !released && !wasHeld) return;
-        var p = new RawPointer
-        {
-            RawId = id,
-            Position = at,
-            Down = down && focused,
-            PressedThisPoll = pressed,
-            ReleasedThisPoll = released,
-            // Losing focus while a button is held cancels that finger.
-            Canceled = wasHeld && !focused,
-        };
-        _held[id] = p.Down;
-        frame.Pointers.Add(p);
+        if (down == _buttonWasDown[id]) return;
+        _buttonWasDown[id] = down;
+        _assembler.Add(InputEvent.Button(id, down));
     }
 
     Vector2 ToRender(Vector2 window)
@@ -69,6 +83,13 @@ public sealed class RaylibInputBackend : IInputBackend
     }
 
     internal static (Key Key, KeyboardKey Raylib)[] KeyTable => s_keys;
+
+    static KeyboardKey[] BuildToRaylib()
+    {
+        var table = new KeyboardKey[(int)Key.Count];
+        foreach (var (key, rl) in s_keys) table[(int)key] = rl;
+        return table;
+    }
 
     static (Key, KeyboardKey)[] BuildKeyTable()
     {

@@ -8,6 +8,8 @@ namespace Quorvel.Engine.Net;
 /// The real transport: one shared <see cref="HttpClient"/>. Automatic decompression is off because the
 /// services SDK inflates gzip bodies itself; pooled connections are renewed every two minutes so a
 /// changed address is picked up; time-outs and aborts are per request, through the cancellation token.
+/// Redirects are followed here, not by the client, and only where <see cref="RedirectRule"/> allows: to the same
+/// host and port over http or https, so a body (the player's state) never travels to a server it was not sent to.
 /// </summary>
 public sealed class HttpClientTransport : IHttpTransport, IDisposable
 {
@@ -24,8 +26,7 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
             AutomaticDecompression = DecompressionMethods.None,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
             MaxConnectionsPerServer = Math.Max(1, maxConnectionsPerServer),
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 10,
+            AllowAutoRedirect = false,
             UseCookies = false,
         };
         // The request's own time-out applies; the client's default of 100 s would cut long downloads.
@@ -34,7 +35,28 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
 
     public static HttpClientTransport Shared => s_shared.Value;
 
+    public const int MaxRedirects = 10;
+
     public async Task<HttpTransportResponse> SendAsync(HttpTransportRequest request, CancellationToken cancellation)
+    {
+        var current = request;
+        for (int redirects = 0; ; redirects++)
+        {
+            var response = await SendOnceAsync(current, cancellation).ConfigureAwait(false);
+            if (!RedirectRule.IsRedirect((int)response.StatusCode)) return await WrapAsync(response, cancellation).ConfigureAwait(false);
+            var location = response.Headers.Location;
+            int status = (int)response.StatusCode;
+            response.Dispose();
+            if (location is null) throw new HttpTransportException($"Redirect {status} without a location");
+            var target = location.IsAbsoluteUri ? location : new Uri(current.Url, location);
+            if (redirects >= MaxRedirects) throw new HttpTransportException($"More than {MaxRedirects} redirects");
+            if (!RedirectRule.MayFollow(current.Url, target))
+                throw new HttpTransportException($"Redirect refused: {current.Url.Scheme}://{current.Url.Authority} may not send to {target.Scheme}://{target.Authority}");
+            current = RedirectRule.Follow(current, status, target);
+        }
+    }
+
+    async Task<HttpResponseMessage> SendOnceAsync(HttpTransportRequest request, CancellationToken cancellation)
     {
         using var message = new HttpRequestMessage(new HttpMethod(request.Method), request.Url);
         if (request.Body != null)
@@ -54,16 +76,18 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
             }
         }
 
-        HttpResponseMessage response;
         try
         {
-            response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancellation).ConfigureAwait(false);
+            return await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancellation).ConfigureAwait(false);
         }
         catch (HttpRequestException e) when (!cancellation.IsCancellationRequested)
         {
             throw Translate(e);
         }
+    }
 
+    static async Task<HttpTransportResponse> WrapAsync(HttpResponseMessage response, CancellationToken cancellation)
+    {
         try
         {
             var body = await response.Content.ReadAsStreamAsync(cancellation).ConfigureAwait(false);

@@ -19,9 +19,16 @@ public static class AtomicFile
 
     public static string TemporaryPathOf(string path) => path + TemporarySuffix;
 
+    public const string DamagedSuffix = ".damaged";
+
     public static void Write(string path, ReadOnlySpan<byte> bytes) => Write(SystemFileSystem.Instance, path, bytes);
 
-    public static void Write(IFileSystem files, string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Writes the bytes so that a crash at any moment leaves the previous content or the new one. Pass
+    /// <paramref name="currentIsReadable"/> false when the file now at <paramref name="path"/> is known to be damaged
+    /// (its reader fell back to the backup): it is then moved aside, never over the backup, which stays the last good copy.
+    /// </summary>
+    public static void Write(IFileSystem files, string path, ReadOnlySpan<byte> bytes, bool currentIsReadable = true)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         string temporary = TemporaryPathOf(path);
@@ -31,14 +38,25 @@ public static class AtomicFile
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) files.CreateDirectory(folder);
 
-            // Only the content is flushed: the class library cannot flush a folder, so the renames rely on
-            // the file system's journal keeping them in order. If the second one is lost, the reader's
-            // fall-back to the backup still finds the previous save.
             files.WriteDurably(temporary, bytes);
             // When the target is missing, an earlier write stopped between the two renames and the backup
             // holds the last good content: leave it alone rather than lose it.
-            if (files.FileExists(path)) files.MoveOverwriting(path, backup);
+            if (files.FileExists(path))
+                files.MoveOverwriting(path, currentIsReadable ? backup : FreeName(files, path + DamagedSuffix));
             files.MoveOverwriting(temporary, path);
+            // The renames are only safe from a power cut once the folder's entries are on the disk too.
+            if (!string.IsNullOrEmpty(folder)) files.FlushFolder(folder);
+        }
+    }
+
+    /// <summary>The name itself, or the first numbered one (".1", ".2", ...) that is free, so nothing kept aside is overwritten.</summary>
+    public static string FreeName(IFileSystem files, string first)
+    {
+        if (!files.FileExists(first)) return first;
+        for (int n = 1; ; n++)
+        {
+            string candidate = $"{first}.{n}";
+            if (!files.FileExists(candidate)) return candidate;
         }
     }
 
@@ -70,7 +88,10 @@ public static class AtomicFile
     {
         anyFound = false;
         readPath = null;
-        foreach (string candidate in new[] { path, BackupPathOf(path) })
+        // A complete temporary file is newer than the backup: a write that stopped after flushing it but before its
+        // rename left it. It can only be told complete by a check of its content, so without one it is never read.
+        string[] candidates = isIntact is null ? [path, BackupPathOf(path)] : [path, TemporaryPathOf(path), BackupPathOf(path)];
+        foreach (string candidate in candidates)
         {
             if (!files.FileExists(candidate)) continue;
             anyFound = true;

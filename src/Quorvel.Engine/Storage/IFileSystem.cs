@@ -20,4 +20,10 @@ public interface IFileSystem
     void Delete(string path);
 
     void CreateDirectory(string path);
+
+    /// <summary>
+    /// Puts the folder's own entries (the names a rename changed) on the disk, where the platform can; a power cut
+    /// after it cannot bring back the old name. Never throws: a folder that cannot be flushed keeps its journal's order.
+    /// </summary>
+    void FlushFolder(string path);
 }

@@ -108,14 +108,5 @@ public sealed class PrefsFile
     }
 
     /// <summary>"engine-prefs.json.bad", or a numbered name when an older damaged file already sits there.</summary>
-    string FreeDamagedPath()
-    {
-        string first = Path + DamagedSuffix;
-        if (!_files.FileExists(first)) return first;
-        for (int n = 1; ; n++)
-        {
-            string candidate = $"{first}.{n}";
-            if (!_files.FileExists(candidate)) return candidate;
-        }
-    }
+    string FreeDamagedPath() => AtomicFile.FreeName(_files, Path + DamagedSuffix);
 }

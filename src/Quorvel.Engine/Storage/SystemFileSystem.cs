@@ -25,4 +25,6 @@ public sealed class SystemFileSystem : IFileSystem
     public void Delete(string path) => File.Delete(path);
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
+
+    public void FlushFolder(string path) => FolderFlush.Flush(path);
 }

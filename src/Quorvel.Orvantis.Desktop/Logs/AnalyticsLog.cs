@@ -6,21 +6,48 @@ using Quorvel.Engine.Logging;
 namespace Quorvel.Orvantis.Desktop.Logs;
 
 /// <summary>
-/// The analytics upload's stand-in: every event appended as one JSON line to "analytics.jsonl" under the data folder.
-/// An event that is not JSON is still kept (as a JSON string) so nothing the game sent is lost, and a warning says so.
+/// The analytics upload's stand-in: every event becomes one JSON line of "analytics.jsonl" under the data folder.
+/// The game's thread only queues the event; a writer thread checks and appends the queued events in batches, about
+/// twice a second or at once for an event marked immediate, through one open file without a flush to the disk per
+/// event (the upload queue of a phone is no more durable than that). The file is capped: past
+/// <see cref="MaxFileBytes"/> it becomes "analytics.jsonl.1" (the one before becomes ".2", the oldest is dropped).
+/// An event that is not JSON is still kept (as a JSON string) with a warning.
 /// </summary>
-public sealed class AnalyticsLog
+public sealed class AnalyticsLog : IDisposable
 {
     public const string FileName = "analytics.jsonl";
+    public const long DefaultMaxFileBytes = 4L * 1024 * 1024;
+    public const int RotatedFilesKept = 2;
+    /// <summary>Events held while the file cannot be written; older ones are dropped past it, so memory stays bounded.</summary>
+    public const int MaxQueuedEvents = 20_000;
 
-    readonly AppendOnlyLog _file;
+    static readonly TimeSpan BatchInterval = TimeSpan.FromMilliseconds(500);
+    static readonly byte[] ImmediateMarker = "\"immediate\":true"u8.ToArray();
 
-    public AnalyticsLog(string dataFolder) => _file = new AppendOnlyLog(System.IO.Path.Combine(dataFolder, FileName));
+    readonly object _lock = new();
+    readonly Queue<byte[]> _queue = new();
+    readonly Thread _thread;
+    readonly long _maxFileBytes;
+    FileStream? _stream;
+    bool _urgent;
+    bool _stopping;
+    int _writing;
+    long _dropped;
+    bool _warnedUnwritable;
 
-    public string Path => _file.Path;
+    public AnalyticsLog(string dataFolder, long maxFileBytes = DefaultMaxFileBytes)
+    {
+        Path = System.IO.Path.Combine(dataFolder, FileName);
+        _maxFileBytes = Math.Max(1024, maxFileBytes);
+        _thread = new Thread(Run) { IsBackground = true, Name = "Analytics log writer" };
+        _thread.Start();
+    }
+
+    public string Path { get; }
 
     public int EventCount { get; private set; }
 
+    /// <summary>Queues one event; the bytes are kept as they are (the SDK makes a new array for every event).</summary>
     public void Append(sbyte[]? signedBytes)
     {
         if (signedBytes is null)
@@ -28,30 +55,188 @@ public sealed class AnalyticsLog
             Log.Warning("Desktop host: an analytics event arrived without content; it was dropped");
             return;
         }
-        byte[] bytes = MemoryMarshal.Cast<sbyte, byte>(signedBytes).ToArray();
-        string line;
+        byte[] bytes = (byte[])(Array)signedBytes;
+        EventCount++;
+        lock (_lock)
+        {
+            if (_stopping)
+            {
+                // After the end of the host no thread writes any more: a late event is written here.
+                WriteBatch([bytes]);
+                Close();
+                return;
+            }
+            if (_queue.Count >= MaxQueuedEvents)
+            {
+                _queue.Dequeue();
+                _dropped++;
+            }
+            _queue.Enqueue(bytes);
+            if (bytes.AsSpan().IndexOf(ImmediateMarker) >= 0 || _queue.Count >= 256)
+            {
+                _urgent = true;
+                Monitor.PulseAll(_lock);
+            }
+        }
+    }
+
+    /// <summary>Waits until every event queued so far is in the file (or could not be written and was reported).</summary>
+    public bool Flush()
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        lock (_lock)
+        {
+            _urgent = true;
+            Monitor.PulseAll(_lock);
+            while (_queue.Count > 0 || _writing > 0)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(_lock, left);
+            }
+            return true;
+        }
+    }
+
+    /// <summary>The lines of the current file, once everything queued is written (tools and tests read the log so).</summary>
+    public string[] ReadLines()
+    {
+        Flush();
+        return File.Exists(Path) ? File.ReadAllLines(Path) : [];
+    }
+
+    public void Dispose()
+    {
+        Flush();
+        lock (_lock)
+        {
+            _stopping = true;
+            Monitor.PulseAll(_lock);
+        }
+        _thread.Join(TimeSpan.FromSeconds(10));
+    }
+
+    void Run()
+    {
+        var batch = new List<byte[]>();
+        while (true)
+        {
+            lock (_lock)
+            {
+                if (!_urgent && !_stopping) Monitor.Wait(_lock, BatchInterval);
+                _urgent = false;
+                batch.Clear();
+                while (_queue.Count > 0) batch.Add(_queue.Dequeue());
+                if (batch.Count == 0)
+                {
+                    Monitor.PulseAll(_lock);
+                    if (_stopping)
+                    {
+                        Close();
+                        return;
+                    }
+                    continue;
+                }
+                _writing++;
+            }
+            try
+            {
+                WriteBatch(batch);
+            }
+            catch (Exception e)
+            {
+                // Nothing may end this thread; the events of this batch are the only loss.
+                Log.Error($"Desktop host: writing the analytics log failed unexpectedly ({e.GetType().Name}: {e.Message})");
+            }
+            finally
+            {
+                lock (_lock)
+                {
+                    _writing--;
+                    Monitor.PulseAll(_lock);
+                }
+            }
+        }
+    }
+
+    void WriteBatch(List<byte[]> batch)
+    {
+        var text = new MemoryStream();
+        foreach (byte[] bytes in batch) AppendLine(text, bytes);
+        long dropped = Interlocked.Exchange(ref _dropped, 0);
+        if (dropped > 0) Log.Warning($"Desktop host: {dropped} analytics events were dropped while the log could not keep up");
+        try
+        {
+            var stream = Open();
+            if (stream.Length > 0 && stream.Length + text.Length > _maxFileBytes)
+            {
+                Rotate();
+                stream = Open();
+            }
+            text.Position = 0;
+            text.CopyTo(stream);
+            stream.Flush();
+            if (_warnedUnwritable) Log.Info($"Desktop host: the analytics log {Path} is written again");
+            _warnedUnwritable = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Close();
+            if (!_warnedUnwritable) Log.Warning($"Desktop host: the analytics log {Path} could not be written ({e.Message}); its events are dropped");
+            _warnedUnwritable = true;
+        }
+    }
+
+    static void AppendLine(MemoryStream text, byte[] bytes)
+    {
         if (IsJson(bytes))
         {
-            line = Encoding.UTF8.GetString(bytes).Replace("\n", string.Empty).Replace("\r", string.Empty);
+            foreach (byte b in bytes)
+                if (b != (byte)'\n' && b != (byte)'\r') text.WriteByte(b);
         }
         else
         {
             Log.Warning("Desktop host: an analytics event was not JSON; it was kept as text");
-            line = JsonSerializer.Serialize(Encoding.UTF8.GetString(bytes), Quorvel.Orvantis.Json.StandardJsonResolver.Default.String);
+            text.Write(Encoding.UTF8.GetBytes(JsonSerializer.Serialize(Encoding.UTF8.GetString(bytes),
+                Quorvel.Orvantis.Json.StandardJsonResolver.Default.String)));
         }
-        EventCount++;
-        try { _file.Append(line + "\n"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        text.WriteByte((byte)'\n');
+    }
+
+    FileStream Open()
+    {
+        if (_stream is not null) return _stream;
+        string? folder = System.IO.Path.GetDirectoryName(Path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        _stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        return _stream;
+    }
+
+    /// <summary>analytics.jsonl becomes .1, .1 becomes .2, and the oldest goes.</summary>
+    void Rotate()
+    {
+        Close();
+        for (int n = RotatedFilesKept; n >= 1; n--)
         {
-            Log.Warning($"Desktop host: the analytics log {Path} could not be written ({e.Message})");
+            string from = n == 1 ? Path : $"{Path}.{n - 1}";
+            if (File.Exists(from)) File.Move(from, $"{Path}.{n}", overwrite: true);
         }
+    }
+
+    void Close()
+    {
+        try { _stream?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        _stream = null;
     }
 
     static bool IsJson(byte[] bytes)
     {
+        if (bytes.Length == 0) return false;
+        var reader = new Utf8JsonReader(bytes);
         try
         {
-            using var _ = JsonDocument.Parse(bytes);
+            while (reader.Read()) { }
             return true;
         }
         catch (JsonException)

@@ -1,67 +1,158 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Quorvel.Engine.Storage;
 using Quorvel.Engine.Logging;
+using Quorvel.Orvantis.Persistence;
 
 namespace Quorvel.Orvantis.Desktop.PreferenceFiles;
 
 /// <summary>
-/// One named store kept as one JSON object of strings in one file, rewritten whole and atomically on every change
-/// (temporary file, flush, previous file kept as ".bak", rename). A torn file is read from its backup. A store that
-/// cannot be read at all is copied aside, never written over, and reported; it then starts empty so the game runs.
+/// One named store kept as one JSON object of strings in one file. Changes update the values in memory at once and
+/// are written whole and atomically by the <see cref="StoreFileWriter"/> (temporary file, flush, previous file kept as
+/// ".bak", rename, folder flush). A torn file is read from its backup, or from a complete temporary file a crash left.
+/// A store that cannot be read at all is copied aside, never written over, and reported; it then starts empty so the
+/// game runs. A store that cannot be written keeps its values in memory: the failure is logged once and reported to
+/// <see cref="StorageStatus"/>, and every later change tries again.
 /// </summary>
 public sealed class PreferenceStoreFile
 {
     readonly IFileSystem _files;
     readonly Action<string> _reportUnreadable;
+    readonly StoreFileWriter _writer;
+    readonly object _lock = new();
     readonly Dictionary<string, string> _values;
+    // False while the file on disk is a damaged one (its backup was read): the next write must not make it the backup.
+    bool _onDiskIsReadable;
+    long _changes;
+    long _written;
 
-    PreferenceStoreFile(IFileSystem files, string path, Dictionary<string, string> values, Action<string> reportUnreadable)
+    PreferenceStoreFile(IFileSystem files, string path, Dictionary<string, string> values, bool onDiskIsReadable,
+        StoreFileWriter writer, Action<string> reportUnreadable)
     {
         _files = files;
         Path = path;
         _values = values;
+        _onDiskIsReadable = onDiskIsReadable;
+        _writer = writer;
         _reportUnreadable = reportUnreadable;
     }
 
     public string Path { get; }
 
-    public IReadOnlyDictionary<string, string> Values => _values;
+    /// <summary>A copy of the values (any thread).</summary>
+    public IReadOnlyDictionary<string, string> Values
+    {
+        get { lock (_lock) return new Dictionary<string, string>(_values, StringComparer.Ordinal); }
+    }
 
     /// <summary>Reads the store's file, or its backup when the file is missing or torn.</summary>
-    public static PreferenceStoreFile Open(IFileSystem files, string path, Func<DateTime> utcNow, Action<string> reportUnreadable)
+    public static PreferenceStoreFile Open(IFileSystem files, string path, Func<DateTime> utcNow, StoreFileWriter writer,
+        Action<string> reportUnreadable)
     {
-        if (AtomicFile.TryRead(files, path, IsIntact, out var bytes, out var readPath, out bool anyFound))
+        bool read;
+        byte[]? bytes;
+        string? readPath;
+        bool anyFound;
+        try
+        {
+            read = AtomicFile.TryRead(files, path, IsIntact, out bytes, out readPath, out anyFound);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing is moved or written over: the store runs from memory and every save reports why it fails.
+            Log.Error($"Desktop host: the preferences file {path} could not be read ({e.Message}); the store starts empty and is not written over");
+            var blocked = new PreferenceStoreFile(files, path, NewValues(), onDiskIsReadable: false, writer, reportUnreadable);
+            blocked._writeBlocked = true;
+            return blocked;
+        }
+        if (read)
         {
             if (readPath != path)
-                Log.Warning($"Desktop host: the preferences file {path} was missing or damaged; its backup was read instead");
-            return new PreferenceStoreFile(files, path, ParseValues(bytes)!, reportUnreadable);
+                Log.Warning($"Desktop host: the preferences file {path} was missing or damaged; "
+                    + (readPath == AtomicFile.BackupPathOf(path) ? "its backup was read instead" : $"the complete {readPath} a crash left was read instead"));
+            return new PreferenceStoreFile(files, path, ParseValues(bytes!)!, readPath == path || !files.FileExists(path), writer, reportUnreadable);
         }
         if (anyFound) KeepAside(files, path, utcNow(), reportUnreadable);
-        return new PreferenceStoreFile(files, path, new Dictionary<string, string>(StringComparer.Ordinal), reportUnreadable);
+        return new PreferenceStoreFile(files, path, NewValues(), onDiskIsReadable: false, writer, reportUnreadable);
     }
+
+    // Set when the file could not even be read: writing would replace something nobody has looked at.
+    bool _writeBlocked;
 
     public void Set(string key, string value)
     {
-        _values[key] = value;
-        Write();
+        lock (_lock)
+        {
+            _values[key] = value;
+            _changes++;
+        }
+        _writer.Schedule(this);
     }
 
     public void Remove(string key)
     {
-        if (_values.Remove(key)) Write();
+        lock (_lock)
+        {
+            if (!_values.Remove(key)) return;
+            _changes++;
+        }
+        _writer.Schedule(this);
     }
 
     public void Clear()
     {
-        _values.Clear();
-        Write();
+        lock (_lock)
+        {
+            _values.Clear();
+            _changes++;
+        }
+        _writer.Schedule(this);
     }
 
-    public string ToJson() => JsonSerializer.Serialize(_values, Quorvel.Orvantis.Json.StandardJsonResolver.Default.DictionaryStringString);
+    public string ToJson()
+    {
+        lock (_lock) return Encode(_values);
+    }
 
-    void Write() => AtomicFile.Write(_files, Path, Encoding.UTF8.GetBytes(ToJson()));
+    /// <summary>Writes the newest values if they are not on disk yet (the writer's thread).</summary>
+    internal void WritePending()
+    {
+        string json;
+        long version;
+        lock (_lock)
+        {
+            if (_written == _changes) return;
+            version = _changes;
+            json = Encode(_values);
+        }
+        if (_writeBlocked)
+        {
+            ReportUnwritable("it could not be read at start, so it is not written over");
+            return;
+        }
+        try
+        {
+            AtomicFile.Write(_files, Path, System.Text.Encoding.UTF8.GetBytes(json), _onDiskIsReadable);
+            _onDiskIsReadable = true;
+            lock (_lock) _written = Math.Max(_written, version);
+            if (StorageStatus.ReportWritten(Path)) Log.Info($"Desktop host: {Path} could be written again; progress is saved");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportUnwritable(e.Message);
+        }
+    }
+
+    void ReportUnwritable(string why)
+    {
+        string problem = $"Desktop host: the preferences file {Path} cannot be written ({why}); progress cannot be saved, the game goes on";
+        if (StorageStatus.ReportUnwritable(Path, problem)) Log.Error(problem);
+    }
+
+    static string Encode(Dictionary<string, string> values) =>
+        JsonSerializer.Serialize(values, Quorvel.Orvantis.Json.StandardJsonResolver.Default.DictionaryStringString);
+
+    static Dictionary<string, string> NewValues() => new(StringComparer.Ordinal);
 
     static bool IsIntact(byte[] bytes) => ParseValues(bytes) is not null;
 
@@ -71,8 +162,14 @@ public sealed class PreferenceStoreFile
         {
             var values = JsonSerializer.Deserialize(bytes, Quorvel.Orvantis.Json.StandardJsonResolver.Default.DictionaryStringString);
             if (values is null) return null;
-            foreach (var value in values.Values) if (value is null) return null;
-            return new Dictionary<string, string>(values, StringComparer.Ordinal);
+            var kept = new Dictionary<string, string>(values.Count, StringComparer.Ordinal);
+            foreach (var (key, value) in values)
+            {
+                // A null value was never written by a store; one bad entry must not take the others with it.
+                if (value is null) Log.Warning($"Desktop host: the stored value of \"{key}\" was null; that key is dropped and the rest kept");
+                else kept[key] = value;
+            }
+            return kept;
         }
         catch (JsonException)
         {
@@ -89,9 +186,16 @@ public sealed class PreferenceStoreFile
         foreach (string candidate in new[] { path, AtomicFile.BackupPathOf(path) })
         {
             if (!files.FileExists(candidate)) continue;
-            string aside = candidate + ".unreadable-" + stamp;
-            AtomicFile.Write(files, aside, files.ReadAllBytes(candidate));
-            kept.Add(aside);
+            string aside = AtomicFile.FreeName(files, candidate + ".unreadable-" + stamp);
+            try
+            {
+                AtomicFile.Write(files, aside, files.ReadAllBytes(candidate));
+                kept.Add(aside);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                kept.Add($"(not {aside}: {e.Message})");
+            }
         }
         string message = $"Desktop host: the preferences file {path} and its backup could not be read; they were kept as "
             + string.Join(", ", kept) + " and the store starts empty";

@@ -5,9 +5,10 @@ namespace Quorvel.Orvantis.Desktop.PreferenceFiles;
 
 /// <summary>
 /// The host's preferences class: "init", "loadPreferences", "set", "remove" and "clear" over one file per named
-/// store in the "prefs" folder of the data folder. Every change is on disk before the call returns.
+/// store in the "prefs" folder of the data folder. Every change is in memory when the call returns and reaches the
+/// disk on the writer's thread; <see cref="Flush"/> waits for it.
 /// </summary>
-public sealed class PreferencesHostClass : IHostClass
+public sealed class PreferencesHostClass : IHostClass, IDisposable
 {
     public const string FolderName = "prefs";
 
@@ -15,6 +16,7 @@ public sealed class PreferencesHostClass : IHostClass
     readonly Func<DateTime> _utcNow;
     readonly Action<string> _reportUnreadable;
     readonly Dictionary<string, PreferenceStoreFile> _stores = new(StringComparer.Ordinal);
+    readonly StoreFileWriter _writer = new();
 
     public PreferencesHostClass(string dataFolder, IFileSystem files, Func<DateTime> utcNow, Action<string> reportUnreadable)
     {
@@ -54,10 +56,15 @@ public sealed class PreferencesHostClass : IHostClass
     public PreferenceStoreFile Store(string name)
     {
         if (_stores.TryGetValue(name, out var store)) return store;
-        store = PreferenceStoreFile.Open(_files, PathOf(name), _utcNow, _reportUnreadable);
+        store = PreferenceStoreFile.Open(_files, PathOf(name), _utcNow, _writer, _reportUnreadable);
         _stores[name] = store;
         return store;
     }
+
+    /// <summary>Waits until every change made so far is on disk (or has failed and been reported).</summary>
+    public bool Flush() => _writer.Flush(TimeSpan.FromSeconds(10));
+
+    public void Dispose() => _writer.Dispose();
 
     /// <summary>
     /// Store names become file names, so only letters, digits, '.', '-' and '_' are allowed and no leading dot:

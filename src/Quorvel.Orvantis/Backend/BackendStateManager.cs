@@ -13,19 +13,25 @@ namespace Quorvel.Orvantis.Backend;
 /// <summary>
 /// Sends the user entity to the backend's user-state address and reads the answer. At most one request is in flight
 /// and one waits behind it (a newer state replaces the waiting one). A 406 or 409 answer is a conflict: the
-/// backend's copy becomes the pending restore and normal sends stop until a forcing send. Every failure of an
-/// exchange (transport, time-out, an answer that is not JSON) is logged and ends that exchange, so the next send
-/// still goes out; nothing of it escapes to the error reporting.
+/// backend's copy becomes the pending restore and normal sends stop until a forcing send; nothing here applies that
+/// copy to the player's entity. Every failure of an exchange (transport, time-out, a refusal, an answer that is not
+/// JSON) is logged and ends that exchange; the next exchange then waits, twice as long after each failure in a row
+/// (from <see cref="FirstRetryDelay"/> up to <see cref="MaxRetryDelay"/>), so a backend that keeps refusing is never
+/// flooded. Nothing of it escapes to the error reporting.
 /// </summary>
 public sealed class BackendStateManager<T> where T : UserEntity
 {
     public static readonly TimeSpan SendTimeout = TimeSpan.FromMinutes(2);
+    public static readonly TimeSpan FirstRetryDelay = TimeSpan.FromSeconds(2);
+    public static readonly TimeSpan MaxRetryDelay = TimeSpan.FromMinutes(5);
 
     readonly StringBuilder _urlBuilder = new(400);
     readonly BackendSettings _settings;
     readonly BackendConfigurationManager _configuration;
     readonly SynchronizationContext _synchronizationContext;
     readonly List<UpdateQuery> _queue = new();
+    int _failuresInARow;
+    DateTime _notBeforeUtc;
 
     public BackendStateManager(BackendSettings settings, BackendConfigurationManager configuration, IPreferences globalStore,
         SynchronizationContext synchronizationContext)
@@ -44,8 +50,12 @@ public sealed class BackendStateManager<T> where T : UserEntity
     public T? RestoredUserEntity { get; private set; }
     public bool IsFromRemoteDevice { get; private set; }
 
-    /// <summary>After a conflict answer left a restore pending; the persistence manager decides what to do with it.</summary>
-    public event Action? OnRestorePending;
+    /// <summary>How long the next exchange waits after the failures so far; zero after a success.</summary>
+    public TimeSpan RetryDelay => DelayAfter(_failuresInARow);
+
+    public static TimeSpan DelayAfter(int failuresInARow) => failuresInARow <= 0
+        ? TimeSpan.Zero
+        : TimeSpan.FromTicks(Math.Min(MaxRetryDelay.Ticks, FirstRetryDelay.Ticks << Math.Min(failuresInARow - 1, 20)));
 
     /// <summary>
     /// False when nothing could go out: the configuration has not arrived, or there is no backend address (the
@@ -117,6 +127,13 @@ public sealed class BackendStateManager<T> where T : UserEntity
     async Task Exchange(UpdateQuery query)
     {
         BackendUserEntity<T>? answer = null;
+        bool succeeded = false;
+        var wait = _notBeforeUtc - DateTime.UtcNow;
+        if (wait > TimeSpan.Zero)
+        {
+            await Task.Delay(wait).ConfigureAwait(false);
+            await new MainContextSwitch(_synchronizationContext);
+        }
         try
         {
             var request = new ThreadedHttpRequest(query.Url, UserAgent, SendTimeout, query.User);
@@ -141,17 +158,26 @@ public sealed class BackendStateManager<T> where T : UserEntity
         await new MainContextSwitch(_synchronizationContext);
         try
         {
-            if (answer is not null) HandleAnswer(answer);
+            if (answer is not null) succeeded = HandleAnswer(answer);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
             // Nothing of a bad answer may end the game: this exchange simply ends, and the local state stays.
             Log.Error("The backend's answer to the user state could not be used (" + e.Message + "); the local state stays");
         }
+        NoteOutcome(succeeded);
         Finish();
     }
 
-    void HandleAnswer(BackendUserEntity<T> answer)
+    void NoteOutcome(bool succeeded)
+    {
+        _failuresInARow = succeeded ? 0 : _failuresInARow + 1;
+        _notBeforeUtc = DateTime.UtcNow + RetryDelay;
+        if (!succeeded) Log.Info($"The next user state send waits {RetryDelay.TotalSeconds:0} s ({_failuresInARow} failed in a row)");
+    }
+
+    /// <summary>True for an accepted answer.</summary>
+    bool HandleAnswer(BackendUserEntity<T> answer)
     {
         int code = answer.ResponseCode;
         if (code is >= 200 and <= 299)
@@ -161,15 +187,17 @@ public sealed class BackendStateManager<T> where T : UserEntity
                 Adjuster.ApplyAdjustment(adjustment);
                 Adjuster.SavePendingAdjustments();
             }
-            return;
+            return true;
         }
         if (code is 406 or 409)
         {
             LastSendingRejected = true;
             PrepareRestore(answer, code == 409);
-            return;
+            Log.Warning("The backend holds another state of this player (code " + code + "); the local state stays and is not sent again until a forcing send");
+            return false;
         }
         Log.Warning("The backend refused the user state with the code " + code + "; it is dropped");
+        return false;
     }
 
     void PrepareRestore(BackendUserEntity<T> answer, bool fromRemoteDevice)
@@ -178,7 +206,6 @@ public sealed class BackendStateManager<T> where T : UserEntity
         if (RestoredUserEntity is null) return;
         RestoredUserEntity.OnRestore(PersistenceType.QvBackend);
         IsFromRemoteDevice = fromRemoteDevice;
-        OnRestorePending?.Invoke();
     }
 
     void Finish()

@@ -43,7 +43,15 @@ public class DownloadManager : IDownloadManager
         Preferences = preferences;
         _timeout = timeout ?? HttpRequestHelper.DefaultTimeOut;
         CacheDirPath = Path.Combine(dataFolder ?? Paths.PersistentData, DefaultCacheDirName);
-        Directory.CreateDirectory(CacheDirPath);
+        try
+        {
+            Directory.CreateDirectory(CacheDirPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file in the folder's place or a read-only disk: downloads still work, their files are just not kept.
+            Log.Error($"The download cache folder {CacheDirPath} cannot be made ({e.Message}); downloaded files are not kept");
+        }
         _storedDownloads = LoadTable(preferences.GetString(DownloadManagerPrefsKey, string.Empty));
         SweepExpired();
     }
@@ -267,19 +275,36 @@ public class DownloadManager : IDownloadManager
         Preferences.Save();
     }
 
+    /// <summary>
+    /// The stored table, entry by entry: an entry whose expiry is not a whole number of ticks within the calendar is
+    /// dropped with a warning and the others are kept; a table that is not a JSON object starts empty.
+    /// </summary>
     static Dictionary<string, long> LoadTable(string? stored)
     {
-        if (string.IsNullOrEmpty(stored)) return new Dictionary<string, long>(StringComparer.Ordinal);
+        var table = new Dictionary<string, long>(StringComparer.Ordinal);
+        if (string.IsNullOrEmpty(stored)) return table;
         try
         {
-            var table = OrvantisJson.FromJson<Dictionary<string, long>>(stored);
-            return table is null ? new(StringComparer.Ordinal) : new Dictionary<string, long>(table, StringComparer.Ordinal);
+            using var document = JsonDocument.Parse(stored);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning("The stored download table is not a JSON object; it starts empty");
+                return table;
+            }
+            foreach (var entry in document.RootElement.EnumerateObject())
+            {
+                if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt64(out long ticks)
+                    && ticks >= 0 && ticks <= DateTime.MaxValue.Ticks)
+                    table[entry.Name] = ticks;
+                else
+                    Log.Warning($"The stored download table had an entry with an unusable expiry ({entry.Value.GetRawText()}); it is dropped");
+            }
         }
         catch (JsonException e)
         {
             Log.Warning("The stored download table could not be read (" + e.Message + "); it starts empty");
-            return new Dictionary<string, long>(StringComparer.Ordinal);
         }
+        return table;
     }
 
     static void TryDelete(string path)

@@ -31,6 +31,9 @@ public class ThreadedHttpRequest
         else Body = body;
     }
 
+    /// <summary>The most an answer may inflate to: the same cap as the bytes received (<see cref="HttpRequest.DefaultMaxResponseBytes"/>).</summary>
+    public long MaxInflatedBytes { get; init; } = HttpRequest.DefaultMaxResponseBytes;
+
     public string Url { get; }
     public string UserAgentName { get; }
     public TimeSpan Timeout { get; }
@@ -80,10 +83,14 @@ public class ThreadedHttpRequest
     {
         await new MainContextSwitch(synchronizationContext);
         cancellationToken.ThrowIfCancellationRequested();
-        await Run(cancellationToken);
+        await Run(synchronizationContext, cancellationToken);
     }
 
-    /// <summary>Inflates a gzip-encoded answer; one that does not inflate is used as received.</summary>
+    /// <summary>
+    /// Inflates a gzip-encoded answer; one that does not inflate is used as received. One that inflates past
+    /// <see cref="MaxInflatedBytes"/> throws <see cref="InflatedTooLargeException"/>, which fails the request. Runs on a
+    /// pool thread, so inflating never holds up a frame.
+    /// </summary>
     protected virtual byte[]? ParseResponseBody(byte[] responseBody)
     {
         if (ResponseHeaders is not null && ResponseHeaders.TryGetValue("Content-Encoding", out var encoding)
@@ -91,9 +98,9 @@ public class ThreadedHttpRequest
         {
             try
             {
-                return Gzip.DecompressBytes(responseBody);
+                return Gzip.DecompressBytes(responseBody, MaxInflatedBytes);
             }
-            catch (Exception e) when (e is InvalidDataException or IOException)
+            catch (Exception e) when (e is InvalidDataException or IOException and not InflatedTooLargeException)
             {
                 Log.Warning("A gzip answer from " + Url + " did not inflate; it is used as received");
             }
@@ -101,7 +108,7 @@ public class ThreadedHttpRequest
         return responseBody;
     }
 
-    async Task Run(CancellationToken cancellationToken)
+    async Task Run(SynchronizationContext mainContext, CancellationToken cancellationToken)
     {
         Log.Assert(!IsStarted, "Already started");
         IsStarted = true;
@@ -120,6 +127,17 @@ public class ThreadedHttpRequest
         ResponseBody = request.ResponseBytes;
         Error = request.Error;
         ResponseCode = request.ResponseCode;
-        if (ResponseBody is { Length: > 0 }) ResponseDataInternal = ParseResponseBody(ResponseBody);
+        if (ResponseBody is not { Length: > 0 } received) return;
+        try
+        {
+            ResponseDataInternal = await Task.Run(() => ParseResponseBody(received)).ConfigureAwait(false);
+        }
+        catch (InflatedTooLargeException e)
+        {
+            Log.Warning("The answer from " + Url + " was refused: " + e.Message);
+            if (string.IsNullOrWhiteSpace(Error)) Error = e.Message;
+        }
+        // The result and the caller's continuation belong to the main thread.
+        await new MainContextSwitch(mainContext);
     }
 }

@@ -31,5 +31,4 @@ public abstract class PersistenceManager
     public abstract bool WasRestoredFromCloud();
     public abstract PersistenceType GetValidPendingRestoreTypes();
 
-    protected void RaiseBackendRestoreStateApplied(bool applied) => OnBackendRestoreStateApplied?.Invoke(applied);
 }

@@ -40,7 +40,6 @@ public sealed class PersistenceManager<T> : PersistenceManager where T : UserEnt
         Log.Assert(context is not null, "Null sync context - are you calling PersistenceManager constructor on the main thread?!");
         BackendSettings = settings;
         BackendStateManager = new BackendStateManager<T>(settings, configuration, globalStore, context ?? new SynchronizationContext());
-        BackendStateManager.OnRestorePending += ApplyBackendRestoreIfNewer;
 
         _blockCloudSave = Publishing.Group == StoreGroup.AppleArcade;
         if (_blockCloudSave) StartUpWithoutCloud();
@@ -170,25 +169,46 @@ public sealed class PersistenceManager<T> : PersistenceManager where T : UserEnt
         fresh.OnCreate();
     }
 
+    /// <summary>
+    /// The stored entity, with whatever of it can be read: a bad entry is dropped and a bad value put right (each
+    /// logged), and then the stored text is kept aside under a numbered key before any save can replace it. Text that
+    /// cannot be read at all, or reads as null, is kept aside the same way and a fresh entity is made.
+    /// </summary>
     T? Parse(string userId, string text)
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
         try
         {
-            return OrvantisJson.FromJson<T>(text);
+            var result = Json.SalvagingJsonReader.Read<T>(text);
+            if (result.Value is not { } read)
+            {
+                Log.Error($"The user entity was stored as null; it is kept under \"{KeepAside(userId, text)}\" and a new one is made");
+                return null;
+            }
+            int repaired = read.RepairAfterRead();
+            if (result.Dropped.Count > 0 || repaired > 0)
+            {
+                string parts = result.Dropped.Count > 0 ? " without " + string.Join(", ", result.Dropped) : string.Empty;
+                Log.Warning($"The user entity was read{parts} ({repaired} values put right); the stored text is kept under \"{KeepAside(userId, text)}\"");
+            }
+            return read;
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
         {
-            string backupKey = userId + UnreadableSuffix;
-            if (!_localStore.HasKey(backupKey))
-            {
-                _localStore.Set(backupKey, text);
-                _localStore.Save();
-            }
             // The text itself stays out of the log: it is the player's data.
-            Log.Error($"The user entity could not be read ({text.Length} characters; {e.Message}); it is kept under \"{backupKey}\" and a new one is made");
+            Log.Error($"The user entity could not be read ({text.Length} characters; {e.Message}); it is kept under \"{KeepAside(userId, text)}\" and a new one is made");
             return null;
         }
+    }
+
+    /// <summary>An earlier kept copy is never overwritten: each goes under the next free number.</summary>
+    string KeepAside(string userId, string text)
+    {
+        string key = userId + UnreadableSuffix;
+        for (int n = 2; _localStore.HasKey(key); n++) key = userId + UnreadableSuffix + "." + n;
+        _localStore.Set(key, text);
+        _localStore.Save();
+        return key;
     }
 
     // ---- saving and sending ----
@@ -238,25 +258,6 @@ public sealed class PersistenceManager<T> : PersistenceManager where T : UserEnt
         UserStateRestore.Create(RestoreTypeTexts[remote ? 3 : 0], restored?.FirstCreatedTimestamp ?? 0).Post();
         BackendStateManager.ClearRestorePendingData();
         Save(UserEntitySaveType.Backend, remote ? SendingMode.ForcingOverwriteAsNewWithRemote : SendingMode.ForcingOverwriteAsNew);
-    }
-
-    /// <summary>
-    /// A conflict answer means the backend holds a newer state than this device sent (another device or an earlier
-    /// install moved on). Unless this store itself came back from the cloud, that newer state wins: it replaces the
-    /// local entity, is saved, and is confirmed to the backend as restored, which also ends the conflict so normal
-    /// sends resume. Without this nothing would ever apply the backend's copy and every later sync would be refused.
-    /// </summary>
-    void ApplyBackendRestoreIfNewer()
-    {
-        // A store that came back from the cloud at this start keeps its own entity (see CancelBackendRestore).
-        if (_cloudRestoreReady) return;
-        if (BackendStateManager.RestoredUserEntity is not { } restored) return;
-        bool remote = BackendStateManager.IsFromRemoteDevice;
-        UserEntity = restored;
-        BackendStateManager.ClearRestorePendingData();
-        UserStateRestore.Create(RestoreTypeTexts[remote ? 2 : 1], restored.FirstCreatedTimestamp).Post();
-        Save(UserEntitySaveType.Backend, remote ? SendingMode.ForcingOverwriteAsRestoredWithRemote : SendingMode.ForcingOverwriteAsRestored);
-        RaiseBackendRestoreStateApplied(true);
     }
 
     void CloudSave(string text)

@@ -23,4 +23,10 @@ public abstract class UserEntity
 
     /// <summary>On an entity read back from storage or received from the backend.</summary>
     public abstract void OnRestore(PersistenceType from);
+
+    /// <summary>
+    /// Puts right what a stored entity may hold that the game must not accept (a member read as null, a value out of
+    /// its range), logging each; returns how many were put right, so the reader keeps the stored text aside.
+    /// </summary>
+    public virtual int RepairAfterRead() => 0;
 }

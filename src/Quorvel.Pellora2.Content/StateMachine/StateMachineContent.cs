@@ -7,6 +7,7 @@ using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.Placeholders;
 using Quorvel.Pellora2.SceneControllers.States;
 using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.Pellora2.Ui.Theme;
 using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Core;
@@ -128,6 +129,9 @@ public sealed partial class StateMachineContent : IContentSource
         "ExitGamePopupState" => (screens.ExitGamePopup(), typeof(ExitGamePopupState)),
         "SettingsState" => (screens.Settings(), typeof(SettingsState)),
         "ActivityGameOverState" => (screens.ActivityGameOver(), typeof(ActivityGameOverState)),
+        "MazeState" => (new Screens.MazeScreen(screens.Ui).Build(), typeof(Minigames.Maze.MazeState)),
+        "PaperPlaneState" => (new Screens.PaperPlaneScreen(screens.Ui, templateBundle).Build(), typeof(Activities.PaperPlane.PaperPlaneState)),
+        "CleaningState" => (new Screens.CleaningScreen(screens.Ui, templateBundle).Build(), typeof(Activities.Cleaning.CleaningState)),
         _ when layerIndex == 2 => screens.NativeDialog(entry.Name),
         _ => (screens.Placeholder(entry.Name, DisplayName(entry.Name), layerIndex), layerIndex switch
         {

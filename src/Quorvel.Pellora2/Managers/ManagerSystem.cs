@@ -151,6 +151,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         AnimationStateMachineManager = Publish(nameof(AnimationStateMachineManager),           // 8
             new Quorvel.AnimationStateMachine.AnimationStateMachineManager(new AssetLoader(AssetManager!)));
         GameJson.Register();                                                                   // 10
+        _ = SavedGameWarmUp.Start();
 
         NativePlatformContext.Init();                                                          // 11
         LoadingScreen.SetLoadingScreenProgress(0.2f);
@@ -260,6 +261,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         if (!_isInitialized) return;
         float dt = Time.DeltaTime * s_registry.TimeScale;
         for (var slot = ManagerTick.First; slot <= ManagerTick.Last; slot++) Tick(slot, dt);
+        SaveProblemNotice.OnUpdate(Time.UnscaledDeltaTime);
     }
 
     /// <summary>One slot of the manager system's tick; <see cref="ManagerTick"/> gives their order.</summary>
@@ -286,6 +288,9 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             case ManagerTick.Events: EventManager.OnUpdate(); break;
         }
     }
+
+    /// <summary>Tells the player once when the disk refuses their progress.</summary>
+    public static Quorvel.Pellora2.Ui.Notices.SaveProblemNotice SaveProblemNotice { get; private set; } = new();
 
     public void LateTick()
     {
@@ -372,6 +377,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         s_registry.Release();
         s_registry = new ManagerRegistry();
         OrvantisContext.ResetForTests();
+        SaveProblemNotice = new();
+        Quorvel.Orvantis.Persistence.StorageStatus.ResetForTests();
         ShellAudio.ResetForTests();
         AudioEngine.ResetReports();
     }

@@ -119,6 +119,11 @@ public sealed class GamePersistenceManager
         }
     }
 
+    /// <summary>
+    /// The stored saved game, with whatever of it can be read: a character, prop or map entry with a bad value is
+    /// dropped and a bad field of a member record keeps its default (each logged), and the stored text is then kept
+    /// aside before the first save can replace it. Text that cannot be read at all is kept aside and a fresh game starts.
+    /// </summary>
     DiskSavedUserData Load()
     {
         if (!_preferences.HasKey(LocalUserDataKey)) return new DiskSavedUserData();
@@ -126,20 +131,21 @@ public sealed class GamePersistenceManager
         if (text is null) return new DiskSavedUserData();
         try
         {
-            var read = SavedGameText.Read(text);
-            if (read is null)
+            var result = SavedGameText.ReadWhatCanBeRead(text);
+            if (result.Value is not { } read)
             {
                 Log.Warning("The saved game was empty (null); the game starts fresh");
                 return new DiskSavedUserData();
             }
+            // A member read as null held nothing, so putting it back loses nothing; a dropped entry did hold something.
             SavedGameRepair.FillMissingMembers(read);
+            if (result.Dropped.Count > 0)
+                Log.Warning($"The saved game was read without {string.Join(", ", result.Dropped)}; the stored text is kept under \"{KeepAside(text)}\"");
             return read;
         }
         catch (Exception e)
         {
-            // Nothing is lost: the text is kept aside before the fresh game's first save replaces the key.
-            string backupKey = FreeBackupKey();
-            _preferences.Set(backupKey, text);
+            string backupKey = KeepAside(text);
             // The text itself is never logged: it is the player's data.
             string message = $"The saved game could not be read ({text.Length} characters; {e.GetType().Name}: {e.Message}); " +
                              $"it is kept under \"{backupKey}\" and the game starts fresh";
@@ -147,6 +153,14 @@ public sealed class GamePersistenceManager
             QvLog.Report.NotifyException(new InvalidDataException(message, e));
             return new DiskSavedUserData();
         }
+    }
+
+    // Nothing is lost: the text is kept aside before the first save of this run replaces the key.
+    string KeepAside(string text)
+    {
+        string key = FreeBackupKey();
+        _preferences.Set(key, text);
+        return key;
     }
 
     /// <summary>An earlier backup is never overwritten: a second unreadable save goes under the next free number.</summary>

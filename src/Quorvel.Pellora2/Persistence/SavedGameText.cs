@@ -14,4 +14,11 @@ public static class SavedGameText
     /// </summary>
     public static DiskSavedUserData? Read(string text) =>
         OrvantisJson.FromJson<DiskSavedUserData>(LocationStateText.ToStandardJson(text));
+
+    /// <summary>
+    /// As <see cref="Read"/>, but a bad value costs only its own entry (a character, a prop, a map entry) or field;
+    /// what was left out is listed. Text that is not JSON still throws.
+    /// </summary>
+    public static SalvagingJsonReader.Result<DiskSavedUserData> ReadWhatCanBeRead(string text) =>
+        SalvagingJsonReader.Read<DiskSavedUserData>(LocationStateText.ToStandardJson(text));
 }

@@ -20,7 +20,8 @@ public sealed class AtomicFileTests : IDisposable
     [Theory]
     [InlineData(1, "{\"old\":1}")]
     [InlineData(2, "{\"old\":1}")]
-    [InlineData(3, "{\"old\":1}")]
+    // Between the renames the new content is complete in the temporary file, which is read.
+    [InlineData(3, "{\"new\":2}")]
     [InlineData(4, "{\"new\":2}")]
     public void A_crash_at_any_step_leaves_the_old_or_the_new_content(int crashAtStep, string expected)
     {
@@ -77,6 +78,28 @@ public sealed class AtomicFileTests : IDisposable
         File.WriteAllText(_path, "{");
         File.WriteAllText(AtomicFile.BackupPathOf(_path), "{");
         Assert.Throws<InvalidDataException>(() => AtomicFile.ReadAllBytes(_path, IsCompleteJson));
+    }
+
+    [Fact]
+    public void The_folder_is_flushed_after_the_renames_so_a_power_cut_keeps_them()
+    {
+        AtomicFile.Write(_path, Bytes("{\"a\":1}"));
+        var disk = new CrashingFileSystem(crashAtStep: 100);
+        AtomicFile.Write(disk, _path, Bytes("{\"b\":2}"));
+        Assert.Equal([Path.GetDirectoryName(Path.GetFullPath(_path))!], disk.Flushed);
+    }
+
+    [Fact]
+    public void A_file_known_to_be_damaged_goes_aside_and_never_becomes_the_backup()
+    {
+        File.WriteAllText(AtomicFile.BackupPathOf(_path), "{\"good\":1}");
+        File.WriteAllText(_path, "{\"torn");
+        try { AtomicFile.Write(new CrashingFileSystem(3), _path, Bytes("{\"new\":2}"), currentIsReadable: false); }
+        catch (CrashingFileSystem.SimulatedCrash) { }
+
+        Assert.Equal("{\"good\":1}", File.ReadAllText(AtomicFile.BackupPathOf(_path)));
+        Assert.Equal("{\"torn", File.ReadAllText(_path + AtomicFile.DamagedSuffix));
+        Assert.Equal("{\"new\":2}", Text(AtomicFile.ReadAllBytes(_path, IsCompleteJson)));
     }
 
     [Fact]

@@ -45,6 +45,11 @@ public sealed class CrashingFileSystem(int crashAtStep) : IFileSystem
 
     public void CreateDirectory(string path) => _disk.CreateDirectory(path);
 
+    public void FlushFolder(string path) => Flushed.Add(path);
+
+    /// <summary>The folders flushed, in order.</summary>
+    public List<string> Flushed { get; } = new();
+
     /// <summary>True when the step may run normally.</summary>
     bool Step()
     {

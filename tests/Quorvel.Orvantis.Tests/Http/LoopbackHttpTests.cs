@@ -95,6 +95,101 @@ public sealed class LoopbackHttpTests : IDisposable
         Assert.Contains("maintenance", error.Message);
     }
 
+    [Fact]
+    public async Task A_compressed_bomb_fails_the_request_once_it_inflates_past_the_size_limit()
+    {
+        // 200 MB of zeros fit in about 200 KB of gzip.
+        byte[] bomb;
+        using (var output = new MemoryStream())
+        {
+            using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
+            {
+                var zeros = new byte[1 << 20];
+                for (int i = 0; i < 200; i++) gzip.Write(zeros);
+            }
+            bomb = output.ToArray();
+        }
+        var served = Task.Run(async () =>
+        {
+            var context = await _listener.GetContextAsync();
+            context.Response.AddHeader("Content-Encoding", "gzip");
+            await context.Response.OutputStream.WriteAsync(bomb);
+            context.Response.Close();
+        });
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var answer = Post(Encoding.UTF8.GetBytes("{}"));
+        await served;
+
+        var error = await Assert.ThrowsAsync<HttpCallException>(() => answer);
+        Assert.Contains("exceeds", error.Message);
+        // The inflating ran on a pool thread: the main thread allocated far less than the bomb's first 64 MB.
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 32L * 1024 * 1024);
+    }
+
+    public enum RedirectTarget { SamePath, OtherPort, FileScheme }
+
+    [Theory]
+    [InlineData(RedirectTarget.SamePath, 307, true)]
+    [InlineData(RedirectTarget.OtherPort, 307, false)]
+    [InlineData(RedirectTarget.OtherPort, 302, false)]
+    [InlineData(RedirectTarget.FileScheme, 302, false)]
+    public async Task A_redirect_is_followed_only_to_the_same_server_and_the_body_never_goes_elsewhere(RedirectTarget target, int status, bool followed)
+    {
+        using var other = new HttpListener();
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        string otherPrefix = $"http://127.0.0.1:{((IPEndPoint)probe.LocalEndpoint).Port}/";
+        probe.Stop();
+        other.Prefixes.Add(otherPrefix);
+        other.Start();
+        int elsewhere = 0;
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                var context = await other.GetContextAsync();
+                Interlocked.Increment(ref elsewhere);
+                context.Response.Close();
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException) { }
+        });
+        string location = target switch
+        {
+            RedirectTarget.SamePath => _prefix + "moved",
+            RedirectTarget.OtherPort => otherPrefix + "steal",
+            _ => "file:///etc/passwd",
+        };
+        var served = Task.Run(async () =>
+        {
+            var first = await _listener.GetContextAsync();
+            first.Response.StatusCode = status;
+            first.Response.AddHeader("Location", location);
+            first.Response.Close();
+            if (!followed) return string.Empty;
+            var second = await _listener.GetContextAsync();
+            using var read = new MemoryStream();
+            await second.Request.InputStream.CopyToAsync(read);
+            second.Response.OutputStream.Write("{}"u8);
+            second.Response.Close();
+            return second.Request.Url!.AbsolutePath + " " + Encoding.UTF8.GetString(read.ToArray());
+        });
+
+        var answer = Post(Encoding.UTF8.GetBytes("{\"coins\":5}"));
+        string again = await served;
+
+        if (followed)
+        {
+            Assert.Equal("/moved {\"coins\":5}", again);
+            Assert.Equal("{}", Encoding.UTF8.GetString(await answer));
+        }
+        else
+        {
+            var error = await Assert.ThrowsAsync<HttpCallException>(() => answer);
+            Assert.Contains("Redirect refused", error.Message);
+        }
+        Assert.Equal(0, Volatile.Read(ref elsewhere));
+    }
+
     static byte[] Inflate(byte[] bytes)
     {
         using var output = new MemoryStream();

@@ -126,11 +126,11 @@ public sealed class ThreadedHttpRequestTests
     /// <summary>Notes the thread that reads the answer: that is where the request's work runs.</summary>
     sealed class ThreadNotingRequest() : ThreadedHttpRequest(ThreadedHttpRequestTests.Url, "ua", HttpRequestHelper.DefaultTimeOut, null)
     {
-        public int ReadOn { get; private set; } = -1;
+        public int InflatedOn { get; private set; } = -1;
 
         protected override byte[]? ParseResponseBody(byte[] responseBody)
         {
-            ReadOn = Environment.CurrentManagedThreadId;
+            InflatedOn = Environment.CurrentManagedThreadId;
             return base.ParseResponseBody(responseBody);
         }
     }
@@ -152,7 +152,9 @@ public sealed class ThreadedHttpRequestTests
         sdk.Engine.StepUntilDone(worker);
         Assert.True(worker.IsCompletedSuccessfully, worker.Exception?.ToString());
         Assert.Null(workerContextAfter);
-        Assert.Equal(dispatcher.MainThreadId, request.ReadOn);
+        Assert.True(request.IsDone);
+        // Inflating an answer can take long; it never holds up a frame.
+        Assert.NotEqual(dispatcher.MainThreadId, request.InflatedOn);
     }
 
     [Theory]

@@ -78,7 +78,7 @@ public sealed class PersistenceManagerTests
 
     [Theory]
     [InlineData("{\"c\":")]
-    [InlineData("{\"c\":\"lots\"}")]
+    [InlineData("\"lots\"")]
     [InlineData("[]")]
     public void An_unreadable_entity_is_kept_aside_and_a_fresh_ones_saves_never_overwrite_the_copy(string stored)
     {

@@ -104,7 +104,7 @@ public sealed class AnalyticsEventTests : IDisposable
         GameAnalytics.Builder = new HostAnalyticsEventBuilder(new BigQueryPlugin(), () => _run.Engine.Wall.UtcNow);
         Post(name);
 
-        var line = Assert.Single(File.ReadAllLines(Path.Combine(_folder.Path, AnalyticsLog.FileName)));
+        var line = Assert.Single(_run.Host.AnalyticsLog.ReadLines());
         using var json = JsonDocument.Parse(line);
         var root = json.RootElement;
         Assert.Equal(group, root.GetProperty("gid").GetString());

@@ -39,7 +39,7 @@ public sealed class GamePersistenceManagerTests : IDisposable
     [Theory]
     [InlineData("not json at all")]
     [InlineData("{\"c\":[{\"ls\":\"DiskSavedTeleportState\"{}}]}")]
-    [InlineData("{\"iME\":\"yes\"}")]
+    [InlineData("[{\"iME\":true}]")]
     [InlineData("{\"c\":[")]
     public void An_unreadable_saved_game_is_kept_aside_reported_and_never_overwritten(string stored)
     {
@@ -55,6 +55,28 @@ public sealed class GamePersistenceManagerTests : IDisposable
         persistence.Save();
         Assert.Equal(stored, run.GameStore.GetString(GamePersistenceManager.UnreadableBackupKey, null));
         Assert.NotEqual(stored, run.GameStore.GetString(GamePersistenceManager.LocalUserDataKey, null));
+    }
+
+    [Fact]
+    public void A_bad_value_costs_only_its_own_entry_or_field_and_the_stored_text_is_kept_aside()
+    {
+        const string stored = "{\"iME\":false,\"c\":[{\"id\":\"Zorg\"},{\"id\":\"Brom\",\"l\":\"Lawn\"},{\"id\":\"Oddo\",\"l\":\"Moon\"}]," +
+                              "\"p\":[{\"id\":\"prop_rc_car\",\"l\":\"Lawn\"}],\"_narratorState\":{\"sS\":true,\"cDId\":5},\"dNPS\":{\"a\":true,\"b\":\"day\"}}";
+        using var run = new GameRun(_folder.Path);
+        run.GameStore.Set(GamePersistenceManager.LocalUserDataKey, stored);
+
+        var data = run.NewPersistence().DiskSavedUserData;
+
+        Assert.False(data.IsMusicEnabled);
+        var brom = Assert.Single(data._characters);
+        Assert.Equal(CharacterId.Brom, brom._id);
+        Assert.Equal(WorldLocation.Lawn, brom._location);
+        Assert.Single(data._props);
+        Assert.True(data._narratorState._scriptedStartTriggered);
+        Assert.Null(data._narratorState._currentDayScriptId);
+        Assert.Equal(new Dictionary<string, bool> { ["a"] = true }, data._dayNightPerState);
+        Assert.Equal(stored, run.GameStore.GetString(GamePersistenceManager.UnreadableBackupKey, null));
+        Assert.Contains(run.Engine.LogCapture.Entries, e => e.Kind == LogKind.Warning && e.Message.Contains("read without"));
     }
 
     [Fact]

@@ -96,6 +96,7 @@ public sealed class ShellMachineFixture : IDisposable
 
     public void Dispose()
     {
+        Host.Dispose();
         Engine.Dispose();
         EventManager.ResetForTests();
         AutoOpenGroups.ResetForTests();

@@ -49,6 +49,7 @@ public sealed class GameRun : IDisposable
 
     public void Dispose()
     {
+        Host.Dispose();
         Reset();
         Engine.Dispose();
     }

@@ -1,0 +1,140 @@
+using System.Collections.Generic;
+using System.Globalization;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI;
+using Quorvel.Engine.Randomness;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Pellora2.Utils;
+
+namespace Quorvel.Pellora2.Activities.PaperPlane;
+
+/// <summary>
+/// The paper plane's panels: while playing the distance, the coins and the fuel gauge; after a landing the
+/// upgrade shop, which offers a few of the upgrade chains when the coins are enough.
+/// </summary>
+public sealed class PaperPlaneUI : Behaviour
+{
+    [Serialized] public SceneObject? _playingUI;
+    [Serialized] public SceneObject? _upgradingUI;
+    [Serialized] public Text? _distanceText;
+    [Serialized] public Text? _coinsText;
+    [Serialized] public Text? _devKeepThrowingText;
+    [Serialized] public Image? _fuel;
+    [Serialized] public int _upgradeOptionsCount = 2;
+    [Serialized] public SceneObject? _enoughCoinsPanel;
+    [Serialized] public SceneObject? _notEnoughCoinsPanel;
+    [Serialized] public SceneObject? _noMoreUpgradesPanel;
+    [Serialized] public Text? _coinsNeededEnoughText;
+    [Serialized] public Text? _coinsNeededNotEnoughText;
+    [Serialized] public PaperPlaneUpgradeUI? _upgradePrefab;
+    [Serialized] public RectTransform? _upgradesParent;
+    /// <summary>The last flight's result over the shop: how far and how many coins.</summary>
+    [Serialized] public Text? _resultText;
+    PaperPlaneState? _paperPlaneState;
+    readonly List<PaperPlaneUpgradeUI> _choices = new();
+    int _shownDistance = int.MinValue;
+
+    public IReadOnlyList<PaperPlaneUpgradeUI> Choices => _choices;
+
+    public void Bind(PaperPlaneState state) => _paperPlaneState = state;
+
+    public void ShowPlayingUI()
+    {
+        if (_upgradingUI.IsAlive()) _upgradingUI!.SetActive(false);
+        if (_playingUI.IsAlive()) _playingUI!.SetActive(true);
+    }
+
+    public void ShowUpgradingUI()
+    {
+        var state = _paperPlaneState!;
+        if (_resultText.IsAlive())
+            _resultText!.Content = string.Format(CultureInfo.InvariantCulture, "You flew {0} m and caught {1} {2}!",
+                (int)MathF.Round(state.LastFlightDistance), state.LastFlightCoins, state.LastFlightCoins == 1 ? "coin" : "coins");
+        var levels = state.LevelsController;
+        SetActive(_enoughCoinsPanel, false);
+        SetActive(_notEnoughCoinsPanel, false);
+        SetActive(_noMoreUpgradesPanel, false);
+        if (levels._upgradeChains.Count == 0)
+        {
+            SetActive(_noMoreUpgradesPanel, true);
+        }
+        else
+        {
+            int needed = levels.CoinsNeeded;
+            string text = needed.ToString(CultureInfo.InvariantCulture);
+            if (state.Coins < needed)
+            {
+                SetActive(_notEnoughCoinsPanel, true);
+                if (_coinsNeededNotEnoughText.IsAlive()) _coinsNeededNotEnoughText!.Content = text;
+            }
+            else
+            {
+                SetActive(_enoughCoinsPanel, true);
+                if (_coinsNeededEnoughText.IsAlive()) _coinsNeededEnoughText!.Content = text;
+                MakeChoices(levels, needed);
+            }
+        }
+        if (_playingUI.IsAlive()) _playingUI!.SetActive(false);
+        if (_upgradingUI.IsAlive()) _upgradingUI!.SetActive(true);
+    }
+
+    void MakeChoices(PaperPlaneLevelController levels, int needed)
+    {
+        foreach (var old in _choices) EngineObject.Destroy(old.SceneObject);
+        _choices.Clear();
+        if (!_upgradePrefab.IsAlive() || !_upgradesParent.IsAlive()) return;
+        int count = Math.Min(levels._upgradeChains.Count, _upgradeOptionsCount);
+        var indexes = new List<int>();
+        for (int i = 0; i < levels._upgradeChains.Count; i++) indexes.Add(i);
+        while (indexes.Count > count) indexes.RemoveAt(Rand.Range(0, indexes.Count));
+        indexes.Shuffle();
+        for (int i = 0; i < indexes.Count; i++)
+        {
+            int chain = indexes[i];
+            var o = EngineObject.Instantiate(_upgradePrefab!.SceneObject, _upgradesParent);
+            o.SetActive(true);
+            var rect = (RectTransform)o.Transform;
+            rect.AnchoredPosition = new System.Numerics.Vector2((i - (indexes.Count - 1) / 2f) * (rect.SizeDelta.X + 40f), 0f);
+            var choice = o.GetComponent<PaperPlaneUpgradeUI>()!;
+            choice.Init(levels._upgradeChains[chain]);
+            if (choice._button.IsAlive()) choice._button!.OnClick += _ => OnUpgradeClicked(chain, needed);
+            _choices.Add(choice);
+        }
+    }
+
+    public void UpdateDistanceText(float x)
+    {
+        int metres = (int)MathF.Round(x);
+        if (metres == _shownDistance || !_distanceText.IsAlive()) return;
+        _shownDistance = metres;
+        _distanceText!.Content = metres.ToString(CultureInfo.InvariantCulture) + " m";
+    }
+
+    public void UpdateCoinsText(int coins)
+    {
+        if (_coinsText.IsAlive()) _coinsText!.Content = coins.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void UpdateFuel(float fraction)
+    {
+        if (_fuel.IsAlive()) _fuel!.FillAmount = fraction;
+    }
+
+    public void OnUpgradeClicked(int chainIndex, int coinsNeeded) => _paperPlaneState?.BuyUpgrade(chainIndex, coinsNeeded);
+
+    public void OnPlayClicked() => _paperPlaneState?.OnPlayClicked();
+
+    public void Dev_FlipKeepThrowing()
+    {
+        if (_paperPlaneState is null) return;
+        _paperPlaneState.KeepThrowing = !_paperPlaneState.KeepThrowing;
+        // The word names what the next press does.
+        if (_devKeepThrowingText.IsAlive()) _devKeepThrowingText!.Content = (_paperPlaneState.KeepThrowing ? "Disable" : "Enable") + " Keep Throwing";
+    }
+
+    static void SetActive(SceneObject? o, bool active)
+    {
+        if (o.IsAlive()) o!.SetActive(active);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Text;
+using Quorvel.Engine.Storage;
+using Quorvel.Orvantis.Desktop.Logs;
+using Quorvel.Orvantis.Persistence;
+
+namespace Quorvel.Orvantis.Desktop.Tests;
+
+/// <summary>Saves and analytics reach the disk off the game's thread, and the analytics log stays bounded.</summary>
+[Collection("Engine")]
+public sealed class BackgroundWriteTests
+{
+    /// <summary>The real disk, noting the thread of every write.</summary>
+    sealed class NotingFileSystem : IFileSystem
+    {
+        readonly IFileSystem _disk = SystemFileSystem.Instance;
+        public readonly List<(string Path, int Thread)> Writes = new();
+
+        public bool FileExists(string path) => _disk.FileExists(path);
+        public byte[] ReadAllBytes(string path) => _disk.ReadAllBytes(path);
+        public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
+        {
+            lock (Writes) Writes.Add((path, Environment.CurrentManagedThreadId));
+            _disk.WriteDurably(path, bytes);
+        }
+        public void MoveOverwriting(string source, string destination) => _disk.MoveOverwriting(source, destination);
+        public void Delete(string path) => _disk.Delete(path);
+        public void CreateDirectory(string path) => _disk.CreateDirectory(path);
+        public void FlushFolder(string path) => _disk.FlushFolder(path);
+    }
+
+    [Fact]
+    public void A_store_change_of_a_large_store_is_written_by_the_writer_thread_and_is_on_disk_after_a_flush()
+    {
+        using var folder = new DataFolder();
+        var files = new NotingFileSystem();
+        var engine = Quorvel.Engine.Testing.TestEngine.Create();
+        try
+        {
+            using var host = new DesktopHost(folder.Path, files: files).Install();
+            var store = new Preferences("com.quorvel.zlmq2.game");
+            store.Set("big", new string('x', 8 * 1024 * 1024));
+            for (int i = 0; i < 20; i++) store.Set("_localUserData", "{\"save\":" + i + "}");
+            host.Flush();
+
+            Assert.NotEmpty(files.Writes);
+            Assert.All(files.Writes, w => Assert.NotEqual(Environment.CurrentManagedThreadId, w.Thread));
+            // Changes made while a write ran are written together with their newest values.
+            Assert.True(files.Writes.Count < 21);
+            var onDisk = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(folder.PrefsFile("com.quorvel.zlmq2.game")))!;
+            Assert.Equal("{\"save\":19}", onDisk["_localUserData"]);
+        }
+        finally
+        {
+            engine.Dispose();
+            Native.AndroidInterface.HostBridge.ResetForTests();
+        }
+    }
+
+    [Fact]
+    public void The_analytics_log_rotates_at_its_cap_and_keeps_two_older_files()
+    {
+        using var folder = new DataFolder();
+        using var log = new AnalyticsLog(folder.Path, maxFileBytes: 4096);
+        byte[] line = Encoding.UTF8.GetBytes("{\"gid\":\"session\",\"eid\":\"" + new string('e', 80) + "\",\"immediate\":false}");
+        for (int i = 0; i < 400; i++)
+        {
+            log.Append((sbyte[])(Array)line.ToArray());
+            if (i % 25 == 0) log.Flush();
+        }
+        log.Flush();
+
+        Assert.Equal(400, log.EventCount);
+        Assert.True(new FileInfo(log.Path).Length <= 4096);
+        Assert.True(File.Exists(log.Path + ".1"));
+        Assert.True(File.Exists(log.Path + ".2"));
+        Assert.False(File.Exists(log.Path + ".3"));
+        Assert.All(File.ReadAllLines(log.Path + ".1"), l => Assert.StartsWith("{\"gid\":\"session\"", l));
+    }
+}
