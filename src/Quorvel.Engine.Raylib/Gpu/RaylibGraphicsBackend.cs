@@ -51,12 +51,15 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
     public RaylibGraphicsBackend()
     {
         _material = RL.LoadMaterialDefault();
-        DeviceVersion = "OpenGL 3.3";
+        // The window's context is current by now: the driver names itself (the device record reports it).
+        DeviceName = GlStrings.Read(GlStrings.Renderer) ?? "OpenGL (raylib)";
+        DeviceVendor = GlStrings.Read(GlStrings.Vendor) ?? "Mesa or driver";
+        DeviceVersion = GlStrings.Read(GlStrings.Version) ?? "OpenGL 3.3";
         Asset.Destroyed += Release;
     }
 
-    public string DeviceName => "OpenGL (raylib)";
-    public string DeviceVendor => "Mesa or driver";
+    public string DeviceName { get; }
+    public string DeviceVendor { get; }
     public string DeviceVersion { get; }
 
     /// <summary>Written after the next present, then cleared.</summary>
