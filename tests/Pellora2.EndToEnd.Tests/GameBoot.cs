@@ -20,6 +20,8 @@ public sealed class GameBoot : IDisposable, IReportSubscriber
         {
             Register = GameTypes.Register,
             StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
+            // The characters' deadlines run on the game clock, which runs on the wall clock, as on a device.
+            WallClockFollowsFrames = true,
         });
         Host = new DesktopHost(DataFolder, hostSettings).Install();
         QvLog.Report.Publisher.Subscribe(this);

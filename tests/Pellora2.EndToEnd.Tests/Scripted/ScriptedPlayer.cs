@@ -290,8 +290,6 @@ public sealed class ScriptedPlayer : IDisposable
     void Frame()
     {
         if (_boot is null || _boot.Engine.Engine.HasEnded) return;
-        // The game's clock runs on the wall clock, as on a device: each frame takes its length of real time.
-        _boot.Engine.Wall.Advance(TimeSpan.FromSeconds(FrameSeconds));
         _boot.Engine.Step(1, FrameSeconds);
         _stuck.Sample(Time.ScaledTime);
     }
