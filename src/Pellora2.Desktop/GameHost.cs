@@ -98,7 +98,7 @@ public sealed class GameHost
     };
 
     IInputBackend WithDemoDrag(IInputBackend input, Func<float> renderHeight) =>
-        _options.Drag is { } drag ? new DemoDragInput(input, drag, renderHeight) : input;
+        _options.Drags.Count > 0 ? new DemoDragInput(input, _options.Drags, renderHeight) : input;
 
     EngineOptions DesktopOptions()
     {
@@ -109,7 +109,8 @@ public sealed class GameHost
             Platform = platform,
             Graphics = _graphics,
             Audio = RaylibAudioBackend.Open(),
-            FrameClock = new StopwatchFrameClock(),
+            // A scripted look at the game (drags, a screenshot) repeats frame for frame with a fixed frame length.
+            FrameClock = _options.FixedDelta ? new ManualFrameClock(_options.Delta) : new StopwatchFrameClock(),
             Input = WithDemoDrag(new RaylibInputBackend(() => new System.Numerics.Vector2(platform.FramebufferWidth, platform.FramebufferHeight)),
                 () => platform.FramebufferHeight),
         };
