@@ -62,7 +62,8 @@ public sealed class ScriptedPlayer : IDisposable
         // A restart carries on from the moment the game was closed, not from the test clock's fixed start.
         var closedAt = _boot?.Engine.Wall.UtcNow;
         _boot?.Dispose();
-        _boot = new GameBoot(DataFolder);
+        // The game clock runs on the wall clock, as on a device, so characters' deadlines pass as they would.
+        _boot = new GameBoot(DataFolder, wallClockFollowsFrames: true);
         if (closedAt is { } at) _boot.Engine.Wall.Set(at);
         _logEntriesChecked = 0;
         for (int i = 0; i < 600 && Screen != "NeighbourhoodState"; i++) Frame();

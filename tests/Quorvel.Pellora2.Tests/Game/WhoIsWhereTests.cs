@@ -69,23 +69,6 @@ public sealed class WhoIsWhereTests
         Assert.Equal(Spot, Spawned(w, CharacterId.Vessa).Position);
     }
 
-    [Fact]
-    public void Characters_placed_by_default_each_hold_a_spot_of_their_own_until_they_leave_it()
-    {
-        using var w = NewWorld();
-        var second = new Vector3(-3f, 0f, 1f);
-        w.Context.WorldCharacterLocators!.Locators.Add(new WorldCharacterLocator { _position = second });
-
-        EnterNeighbourhood(w);
-        w.Frame();
-
-        var positions = new[] { Spawned(w, CharacterId.Nilo).Position, Spawned(w, CharacterId.Vessa).Position };
-        Assert.Equal(new[] { Spot, second }.OrderBy(p => p.X), positions.OrderBy(p => p.X));
-        Assert.All(w.Context.WorldCharacterLocators.Locators, spot => Assert.True(spot._isOccupied));
-        LeaveNeighbourhood(w);
-        Assert.All(w.Context.WorldCharacterLocators.Locators, spot => Assert.False(spot._isOccupied));
-    }
-
     [Theory]
     [InlineData(999)] // an action id this location does not have
     [InlineData(-1)]  // an action that keeps no saved progress (the test marks it below)

@@ -66,6 +66,19 @@ public sealed class DragAndTapTests : IDisposable
     }
 
     [Fact]
+    public void A_quick_tap_just_beside_a_pickable_object_stays_a_tap_on_the_ground_there()
+    {
+        int groundTaps = 0;
+        _w.DragAndTap._onTap += _ => groundTaps++;
+        var edge = _w.ScreenPointOf(_bob.Transform.Position + new Vector3(0.5f, 0f, 0f));
+        _w.Input.Engine.Input.Tap(edge + new Vector2(MathF.Sign(edge.X - OnBob.X) * 20f, 0f));
+        _w.Frames(2);
+
+        Assert.DoesNotContain("bob poke", _w.Journal);
+        Assert.Equal(1, groundTaps);
+    }
+
+    [Fact]
     public void A_press_beside_an_object_that_cannot_be_picked_up_is_left_to_the_camera()
     {
         _bob.CanPickUp = false;

@@ -31,14 +31,11 @@ public sealed class NeighbourhoodStateTests : IDisposable
         var loaded = _n.World.GetLoadedCharacters();
         // Vessa joins later (the narrator unlocks her).
         Assert.Equal([CharacterId.Nilo, CharacterId.Brom, CharacterId.Pirra, CharacterId.Oddo], loaded.Select(c => c.Id).Order());
-        var spots = _n.World.WorldCharacterLocators!.Locators;
-        // Each stands on a spot, anywhere within its radius (it may have taken its first step already); each spot
-        // is held for the one standing there, so nobody stands on another's spot.
-        var nearest = loaded.Select(c => spots.MinBy(s => Vector3.Distance(s._position, c.ActionObject!.Position))!).ToList();
-        for (int i = 0; i < loaded.Count; i++)
-            Assert.True(Vector3.Distance(nearest[i]._position, loaded[i].ActionObject!.Position) <= nearest[i]._radius + 0.05f, $"{loaded[i].Id} is off its spot");
+        var spots = _n.World.WorldCharacterLocators!.Locators.Select(l => l._position).ToList();
+        // Each stands on a spot (it may have taken its first step already), and nobody on another's spot.
+        var nearest = loaded.Select(c => spots.MinBy(s => Vector3.Distance(s, c.ActionObject!.Position))).ToList();
+        foreach (var character in loaded) Assert.True(spots.Min(s => Vector3.Distance(s, character.ActionObject!.Position)) < 0.05f);
         Assert.Equal(loaded.Count, nearest.Distinct().Count());
-        Assert.All(nearest, spot => Assert.True(spot._isOccupied));
         Assert.Equal(0f, _n.State.ScrollX);
     }
 

@@ -128,7 +128,7 @@ public sealed class DragAndTapTouchController : Behaviour, ITouchReceiver
             return true;
         }
 
-        if (!TryPick(touchData.ScreenPosition, out var hit, out var receiver)) return false;
+        if (!TryPick(touchData.ScreenPosition, out var hit, out var receiver, out bool nearMiss)) return false;
 
         IDragHandler? capturing = null;
         for (int i = 0; i < _dragHandlers.Count; i++)
@@ -144,11 +144,17 @@ public sealed class DragAndTapTouchController : Behaviour, ITouchReceiver
         Log.Assert(capturing is not null, "Some handler should capture receiver for sure, at least default one", this);
         if (capturing is null) return false;
         _pendingObjects[fingerId] = new ReceiverData(capturing, receiver, hit.Transform, hit.Point);
+        if (nearMiss) _nearMisses.Add(fingerId);
+        else _nearMisses.Remove(fingerId);
         return true;
     }
 
-    bool TryPick(Vector2 screenPosition, out RayHit nearest, out IGestureReceiver receiver)
+    /// <summary>Fingers whose claim came from a press beside the object: only a drag makes it theirs, a tap stays a tap there.</summary>
+    readonly HashSet<int> _nearMisses = new();
+
+    bool TryPick(Vector2 screenPosition, out RayHit nearest, out IGestureReceiver receiver, out bool nearMiss)
     {
+        nearMiss = false;
         var camera = ActiveCamera;
         if (camera is null)
         {
@@ -156,7 +162,9 @@ public sealed class DragAndTapTouchController : Behaviour, ITouchReceiver
             receiver = null!;
             return false;
         }
-        return TryPickAt(camera, screenPosition, out nearest, out receiver) || TryPickUnderFingertip(camera, screenPosition, out nearest, out receiver);
+        if (TryPickAt(camera, screenPosition, out nearest, out receiver)) return true;
+        nearMiss = TryPickUnderFingertip(camera, screenPosition, out nearest, out receiver);
+        return nearMiss;
     }
 
     /// <summary>
@@ -251,6 +259,7 @@ public sealed class DragAndTapTouchController : Behaviour, ITouchReceiver
             if (!claim.Receiver!.CanPickUp()) return false;
 
             _pendingObjects.Remove(fingerId);
+            _nearMisses.Remove(fingerId);
             Log.Assert(!_draggedObjects.ContainsKey(fingerId), "Already dragging object with this finger", this);
             _draggedObjects[fingerId] = claim;
             if (claim.Transform.IsAlive()) _onTouchStart?.Invoke(claim.Transform, Normalised(dragData.ScreenPosition));
@@ -276,7 +285,8 @@ public sealed class DragAndTapTouchController : Behaviour, ITouchReceiver
     {
         int fingerId = touchData.FingerId;
         Log.Info("woop end " + fingerId);
-        if (_pendingObjects.Remove(fingerId, out var pending))
+        bool nearMiss = _nearMisses.Remove(fingerId);
+        if (_pendingObjects.Remove(fingerId, out var pending) && !(nearMiss && isPoke))
         {
             if (isPoke)
             {
@@ -306,6 +316,7 @@ public sealed class DragAndTapTouchController : Behaviour, ITouchReceiver
     public bool OnTouchCanceled(TouchData touchData)
     {
         int fingerId = touchData.FingerId;
+        _nearMisses.Remove(fingerId);
         if (_pendingObjects.Remove(fingerId, out var pending))
         {
             if (pending.Receiver is null) pending.Handler!.OnTouchCancel(touchData);

@@ -35,8 +35,6 @@ public sealed class DragAction : BaseAction
     const float ForwardProbeDistance = 1.5f;
     const float DownProbeHeight = 50f;
     const float DownProbeDistance = 100f;
-    /// <summary>How far along the finger's ray a drop looks for what it was let go over: the reach of a tap.</summary>
-    const float FingerProbeDistance = 100f;
     const float MinCornerDistance = 0.0001f;
 
     [Serialized] int _dragAreaMask = 1;
@@ -216,12 +214,16 @@ public sealed class DragAction : BaseAction
         interactable.InteractWith(obj, fromDrop: true);
     }
 
-    /// <summary>The interactable along the finger's last ray that takes the object, or none.</summary>
+    /// <summary>
+    /// The interactable that takes the object where the finger's last ray meets the drag surface: along the ray up to
+    /// that point and the forward probe's reach beyond it, so a drop on the pavement never reaches a door far behind.
+    /// </summary>
     static IInteractable? InteractableUnderFinger(ActionObject obj, DragActionState state)
     {
         var ray = state._screenRay;
-        if (ray.Direction == Vector3.Zero) return null;
-        return InteractionHelper.RaycastInteractable(ray, FingerProbeDistance, obj, true, out var found) ? found : null;
+        if (ray.Direction == Vector3.Zero || !NavmeshUtils.IsFinite(state._toPosition)) return null;
+        float reach = Vector3.Distance(ray.Origin, state._toPosition) + ForwardProbeDistance;
+        return InteractionHelper.RaycastInteractable(ray, reach, obj, true, out var found) ? found : null;
     }
 
     void ReleaseToNearestPositionOnNavmesh(ActionObject obj, DragActionState state)

@@ -146,8 +146,8 @@ public static class WorldPersistency
             case SavedPositionLocationState:
                 PlaceByDefault(context, obj);
                 break;
-            case SavedHouseLocationState house:
-                RestoreInThisHouse(context, loaded, obj, saved, house);
+            case SavedHouseLocationState:
+                PlaceByDefault(context, obj);
                 break;
             case SavedActionState actionState:
                 if (!context.TryGetAction(actionState._actionId, out var action))
@@ -170,40 +170,31 @@ public static class WorldPersistency
         }
     }
 
-    /// <summary>The character was inside this very house: back to what resolves its need, or to a free spot.</summary>
-    static void RestoreInThisHouse(WorldContext context, CharacterManager.LoadedCharacter loaded, ActionObject obj, SavedCharacterLocation saved,
-        SavedHouseLocationState house)
-    {
-        var controller = context.ActionObjectController;
-        var need = loaded._character is { } character ? CharacterNeeds.Of(character).Need : Need.None;
-        if (need != Need.None)
-        {
-            var resolving = context.GetResolvingAction(need);
-            if (resolving is null) return;
-            if (saved._isResolvingAnythingInHouse && resolving.CanInteractWith(obj))
-            {
-                controller.StartSingleActionScript(obj, resolving, house._isPlacedByUser);
-                return;
-            }
-            obj.Position = context.GetFreePositionForActionObjectCloseTo(obj, resolving.Transform.Position, 0.1f);
-            Idle(controller, obj, 5f);
-            return;
-        }
-        var locator = context.GetRandomVisibleCharacterLocator(1f, true);
-        if (locator is not null) obj.SetPositionRotation(locator._position, Quaternion.Identity);
-        Idle(controller, obj, 5f);
-    }
-
     /// <summary>
-    /// A free visible idle spot, held for the character by the idle script it starts there, so two characters
-    /// entering together never share a spot; the character stays where it is when the location has no spot.
+    /// A random visible free spot for idling; the character stays where it is when the location has no spot. Spots are
+    /// drawn at random and checked against the characters already placed, so two entering together do not share one.
     /// </summary>
     static void PlaceByDefault(WorldContext context, ActionObject obj)
     {
-        float duration = Rand.Range(3f, 5f);
-        var locator = context.GetRandomVisibleCharacterLocator(DefaultPlacementTenantRadius, true);
-        if (locator is null) return;
-        context.ActionObjectController.StartActionScript(obj, new IdleActionScript(IdleActionScript.Mode.Immediate, duration, locator, false));
+        WorldCharacterLocator? locator = null;
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            locator = context.GetRandomVisibleCharacterLocator(DefaultPlacementTenantRadius, true);
+            if (locator is null) return;
+            if (!IsTakenByAnotherCharacter(context, obj, locator._position)) break;
+        }
+        obj.SetPositionRotation(locator!._position, Quaternion.Identity);
+    }
+
+    static bool IsTakenByAnotherCharacter(WorldContext context, ActionObject obj, Vector3 spot)
+    {
+        foreach (var loaded in context.GetLoadedCharacters())
+        {
+            var other = loaded.ActionObject;
+            if (other is null || ReferenceEquals(other, obj)) continue;
+            if (Vector3.DistanceSquared(other.Position, spot) < 4f * DefaultPlacementTenantRadius * DefaultPlacementTenantRadius) return true;
+        }
+        return false;
     }
 
     static void Idle(ActionObjectController controller, ActionObject obj, float seconds)
