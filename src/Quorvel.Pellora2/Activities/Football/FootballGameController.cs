@@ -132,7 +132,7 @@ public sealed class FootballGameController
     {
         // The kicker stands behind the ball and a little to its left, its kicking foot beside it.
         var toGoal = DirectionToGoal(ActiveBall.Position);
-        var spot = ActiveBall.Position with { Y = 0f } - toGoal * _settings._ballOffsetPosition + Vector3.Cross(toGoal, Vector3.UnitY) * _settings._kickerSideOffset;
+        var spot = ActiveBall.Position with { Y = 0f } - toGoal * _settings._ballOffsetPosition - Vector3.Cross(toGoal, Vector3.UnitY) * _settings._kickerSideOffset;
         var to = spot - KickerPosition;
         float step = _settings._characterConfig.GetConfig(Difficulty).MovementSpeed * dt;
         if (to.Length() > step)
@@ -201,7 +201,9 @@ public sealed class FootballGameController
     public void OnSwipeComplete(List<Vector3> keyPoints, float totalSqrMagnitude, bool isSlingshot)
     {
         if (GameState != State.WaitForInput || keyPoints.Count == 0) return;
-        var kick = SwipeKick.From(keyPoints, totalSqrMagnitude, isSlingshot, _settings._angularVelocityFactor, _settings._angularVectorMaxAngle, _settings._slingShotSpeedFactor);
+        // Each frame of a stroke adds one key point, so the squared total reads the stroke's speed; the factor
+        // brings an ordinary quick swipe on a desktop or phone up to a shot that reaches the goal.
+        var kick = SwipeKick.From(keyPoints, totalSqrMagnitude * _settings._swipeSpeedFactor, isSlingshot, _settings._angularVelocityFactor, _settings._angularVectorMaxAngle, _settings._slingShotSpeedFactor);
         KickBall(kick.Speed, kick.AngularVelocity, kick.Direction, kick.RotationAxis);
     }
 

@@ -45,6 +45,7 @@ public sealed class FootballSettings
     /// <summary>Squared screen pixels a stroke must add up to before it counts as a swipe.</summary>
     public float _swipeMinSqrMagnitude = 400f;
     public int _swipeKeyPointsPrecision = 8;
+    public float _swipeSpeedFactor = 3f;
     public float _angularVelocityFactor = 0.02f;
     public float _angularVectorMaxAngle = 30f;
     public float _slingShotSpeedFactor = 1f;

@@ -9,5 +9,6 @@ public static class FootballTypes
     {
         TypeRegistry.Register<FootballState>();
         TypeRegistry.Register<FootballView>();
+        TypeRegistry.Register<FootballEntryInteractable>();
     }
 }
