@@ -69,12 +69,6 @@ public sealed class CharacterFigure
         animation.RHandAddonJoint = root.Transform.Find(Animation.CharacterRig.Hand(1) + "/r_handAddon_uJnt");
         new Animation.CharacterRigExtensions(root, animation, _look.Id, _animation).Build();
 
-        // Soft round shadow on the ground, outside the model so the walk's tilt never lifts it.
-        var shadow = Child(root, "Contact Shadow", new Vector3(0f, 0.03f, 0f));
-        var disc = new LowPoly();
-        disc.Disc(Vector3.Zero, new Vector2(0.34f * _look.Scale, 0.3f * _look.Scale), 20, new Color(0.16f, 0.13f, 0.26f, 0.42f), new Color(0.16f, 0.13f, 0.26f, 0f));
-        Attach(shadow, disc, "shadow", _materials.Shadow);
-
         var colliders = Child(root, "Colliders", Vector3.Zero);
         var capsule = colliders.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.28f * _look.Scale;
@@ -385,6 +379,9 @@ public sealed class CharacterFigure
         return o;
     }
 
+    /// <summary>Parts smaller than this (at rig scale 1) cast no shadow of their own.</summary>
+    const float MinShadowPartSize = 0.16f;
+
     static SceneObject Joint(SceneObject parent, string name, Vector3 position) => Child(parent, name, position);
 
     void Part(SceneObject joint, string name, Action<LowPoly> build)
@@ -393,6 +390,12 @@ public sealed class CharacterFigure
         build(mesh);
         var holder = Child(joint, name + " mesh", Vector3.Zero);
         Attach(holder, mesh, name, _materials.Lit);
+        // Every body part takes its ambient light from the probes; the parts big enough to show in a shadow cast
+        // one (eyes, brows and freckles would only add draws to the shadow map).
+        holder.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.DynamicLitObject>();
+        var size = holder.GetComponent<MeshFilter>()!.SharedMesh!.Bounds.Size;
+        if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= MinShadowPartSize * _look.Scale)
+            holder.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.ShadowCasterComponent>();
     }
 
     void Attach(SceneObject holder, LowPoly mesh, string name, Material material)

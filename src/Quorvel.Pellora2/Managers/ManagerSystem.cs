@@ -75,6 +75,9 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     public static MidnightResetManager? MidnightResetManager { get => s_registry.MidnightResetManager; private set => s_registry.MidnightResetManager = value; }
     public static TutorialManager? TutorialManager { get => s_registry.TutorialManager; private set => s_registry.TutorialManager = value; }
     public static UiManager? UiManager { get => s_registry.UiManager; private set => s_registry.UiManager = value; }
+    public static Quorvel.Pellora2.QualitySettings.PerformanceAndQualitySettingsManager? PerformanceAndQualitySettingsManager { get => s_registry.PerformanceAndQualitySettingsManager; private set => s_registry.PerformanceAndQualitySettingsManager = value; }
+    public static Quorvel.Pellora2.IconRendering.IconRenderManager? IconRenderManager { get => s_registry.IconRenderManager; private set => s_registry.IconRenderManager = value; }
+    public static Quorvel.Pellora2.CustomRenderPipeline.DayNightManager? DayNightManager { get => s_registry.DayNightManager; private set => s_registry.DayNightManager = value; }
     /// <summary>Screen analytics: driven by the manager system's pause and focus only, so no one else may reach it.</summary>
     internal static StateAnalyticsManager? StateAnalyticsManager { get => s_registry.StateAnalyticsManager; private set => s_registry.StateAnalyticsManager = value; }
     public static ILoadingScreen LoadingScreen { get => s_registry.LoadingScreen; internal set => s_registry.LoadingScreen = value; }
@@ -140,6 +143,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         var stateMachine = _stateMachineManager;
 
         TimeScale = 1f;                                                                        // 1
+        // The game's own render pipeline draws every camera from the next frame on.
+        Graphics.PipelineAsset = Quorvel.Pellora2.CustomRenderPipeline.CustomRenderPipelineAsset.CreateDefault();
         var itemCatalog = Resources.Load<ItemCatalog>(ItemCatalog.ResourceName)                // 2
             ?? throw new InvalidOperationException($"The item catalogue \"{ItemCatalog.ResourceName}\" is missing from the built-in resources");
         itemCatalog.Init();
@@ -158,8 +163,9 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         NativePlatformContext.Init();                                                          // 11
         LoadingScreen.SetLoadingScreenProgress(0.2f);
 
+        var appInfo = new Quorvel.Pellora2.QualitySettings.PerformanceTrackerAppInfoProvider();
         var userPersistence = OrvantisContext.Init<Pellora2User>(new Preferences(SdkStoreName), // 12
-            new UnratedAppInfoProvider(), GameIapPacks.Create());
+            appInfo, GameIapPacks.Create());
         var appTiming = OrvantisContext.AppTiming!;
         GameAnalytics.Builder = new SdkAnalyticsEventBuilder();
 
@@ -169,6 +175,16 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
         var persistence = new GamePersistenceManager(userPersistence, gameStore);              // 15
         GamePersistenceManager = Publish(nameof(GamePersistenceManager), persistence);
+        PerformanceAndQualitySettingsManager = Publish(nameof(PerformanceAndQualitySettingsManager), // 16
+            new Quorvel.Pellora2.QualitySettings.PerformanceAndQualitySettingsManager(appInfo,
+                OrvantisContext.PerformanceTracker is { } tracker ? new Quorvel.Pellora2.QualitySettings.SdkPerformanceReports(tracker) : null,
+                stateMachine, persistence, OrvantisContext.BackendConfigurationManager,
+                Quorvel.Pellora2.QualitySettings.CpuScoreData.CreateDefault(), Quorvel.Pellora2.QualitySettings.GpuScoreData.CreateDefault(),
+                beforeRating: Quorvel.Pellora2.QualitySettings.QualityLevelApplier.Attach(applier => s_registry.QualityLevelApplier = applier)));
+        IconRenderManager = Publish(nameof(IconRenderManager), new Quorvel.Pellora2.IconRendering.IconRenderManager(AssetManager, MakeIconCamera()));
+        var dayNightWall = global::Quorvel.Engine.Engine.Current!.WallClock;
+        DayNightManager = Publish(nameof(DayNightManager),
+            new Quorvel.Pellora2.CustomRenderPipeline.DayNightManager(persistence, userPersistence, () => LocalNow(dayNightWall)));
         _ = new WorldScreenSavePoints(stateMachine, persistence);
 
         ShaderManager = Publish(nameof(ShaderManager),                                         // 17
@@ -259,6 +275,17 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         await audio.InitializeBanksAndBuses();
     }
 
+    /// <summary>The icon camera lives with the manager system; it is switched on only while an icon renders.</summary>
+    Camera MakeIconCamera()
+    {
+        var o = new SceneObject("Icon Camera");
+        o.Transform.SetParent(Transform, worldPositionStays: false);
+        var camera = o.AddComponent<Camera>();
+        camera.NearClip = 0.05f;
+        camera.FarClip = 50f;
+        return camera;
+    }
+
     static DateTime LocalNow(IWallClock wall)
     {
         var utc = wall.UtcNow;
@@ -284,10 +311,12 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     {
         switch (slot)
         {
+            case ManagerTick.RenderPipeline: Quorvel.Pellora2.CustomRenderPipeline.CustomRenderPipeline.Instance?.Update(); break;
             case ManagerTick.GameTime: GameTime.Update(); break;
             case ManagerTick.PhysicsSync: EnginePhysics.SyncTransforms(); break;
             case ManagerTick.LifecycleActions: LifecycleEventHandler.TriggerOnUpdateActions(); break;
             case ManagerTick.Assets: AssetManager?.Update(); break;
+            case ManagerTick.Icons: IconRenderManager?.Update(); break;
             case ManagerTick.Navigation: Quorvel.Pellora2.Game.Navmesh.NavmeshManager.Instance?.OnUpdate(dt); break;
             case ManagerTick.Camera: CameraManager?.OnUpdate(dt); break;
             case ManagerTick.Input: InputManager?.OnUpdate(); break;
@@ -311,6 +340,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     {
         if (!_isInitialized) return;
         float dt = Time.DeltaTime * s_registry.TimeScale;
+        IconRenderManager?.LateUpdate();
         WorldManager?.OnLateUpdate(dt);
         var machine = StateMachineManager!;
         for (int i = machine.GetLayerCount() - 1; i >= 0; i--)
