@@ -16,7 +16,6 @@ public static class NeighbourhoodFootball
     {
         scenery.Add("Street Football", m => m.Ellipsoid(Position, new Vector3(Radius), Palette.White, 2,
             n => MathF.Abs(n.X) > 0.75f || MathF.Abs(n.Y) > 0.8f || MathF.Abs(n.Z) > 0.85f ? LowPoly.Hex("#3B2F4A") : Palette.White));
-        scenery.Shadow(Position.X, Position.Z, Radius * 1.1f, Radius * 0.9f);
 
         var target = SceneObject.CreatePrototype("Football Tap Target");
         target.Transform.SetParent(parent.Transform, worldPositionStays: false);
