@@ -15,7 +15,7 @@ public static class NeighbourhoodFootball
     public static void Build(Scenery scenery, SceneObject parent)
     {
         scenery.Add("Street Football", m => m.Ellipsoid(Position, new Vector3(Radius), Palette.White, 2,
-            n => MathF.Abs(n.X) > 0.75f || MathF.Abs(n.Y) > 0.8f || MathF.Abs(n.Z) > 0.85f ? LowPoly.Hex("#3B2F4A") : Palette.White));
+            n => MathF.Abs(n.X) > 0.9f || MathF.Abs(n.Y) > 0.9f || MathF.Abs(n.Z) > 0.9f ? LowPoly.Hex("#3B2F4A") : Palette.White));
 
         var target = SceneObject.CreatePrototype("Football Tap Target");
         target.Transform.SetParent(parent.Transform, worldPositionStays: false);

@@ -65,9 +65,9 @@ public sealed class FootballScreen
         Quad(world, "Hedge", UiPalette.Hex(0x3E9A4A), new Vector3(0f, 0f, far - 1.1f), 30f, 0.6f);
 
         // Mown stripes across the pitch, then its white lines.
-        int stripes = (int)MathF.Round(near - far + 6f);
+        int stripes = (int)MathF.Round(near - far + 7f);
         for (int i = 0; i < stripes; i++)
-            Quad(world, "Stripe", i % 2 == 0 ? UiPalette.Hex(0x7CC86A) : UiPalette.Hex(0x6DBD5C), new Vector3(0f, 0f, near + 3f - i - 0.5f), right - left + 6f, 1f);
+            Quad(world, "Stripe", i % 2 == 0 ? UiPalette.Hex(0x7CC86A) : UiPalette.Hex(0x6DBD5C), new Vector3(0f, 0f, near + 4f - i - 0.5f), right - left + 6f, 1f);
         var line = UiPalette.Hex(0xF4FFF0);
         Quad(world, "Goal Line", line, new Vector3(0f, 0f, far), right - left, 0.12f);
         Quad(world, "Left Touchline", line, new Vector3(left, 0f, (near + far) / 2f), 0.1f, near - far);

@@ -179,10 +179,24 @@ public sealed class FootballGameController
         TotalAttempts++;
         if (result == AttemptResult.Goal) ScoredAttempts++;
         LastResult = result;
-        if (result != AttemptResult.Missed) ActiveBall.Stop();
+        if (result == AttemptResult.Goal) ActiveBall.Stop();
+        else if (result == AttemptResult.Saved) BounceOffKeeper();
         _concludedTime = 0f;
         ChangeState(State.AttemptConcluded);
         OnAttemptConcluded?.Invoke(result);
+    }
+
+    /// <summary>
+    /// The keeper's hands send the ball back the way it came: its direction reflected off the keeper's front, at
+    /// a fraction of its speed, as the field's reflecting objects answer a contact.
+    /// </summary>
+    void BounceOffKeeper()
+    {
+        var v = ActiveBall.Velocity;
+        var normal = Vector3.UnitZ;
+        var reflected = v - 2f * Vector3.Dot(v, normal) * normal;
+        reflected.Y = 0f;
+        ActiveBall.Kick(new Ball.BallPhysicsData(v.Length() * _settings._keeperReboundSpeedFactor, ActiveBall.AngularVelocity, reflected, Vector3.UnitX));
     }
 
     void ChangeState(State next)

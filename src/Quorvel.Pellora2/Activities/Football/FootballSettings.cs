@@ -56,6 +56,8 @@ public sealed class FootballSettings
     /// <summary>Real seconds the result of a kick stays on screen before the next ball.</summary>
     public float _attemptPause = 1.6f;
     public int _attemptsPerSession = 3;
+    /// <summary>How much of its speed a saved ball keeps as it bounces back off the keeper.</summary>
+    public float _keeperReboundSpeedFactor = 0.4f;
 
     /// <summary>The keeper's line in field positions.</summary>
     public GoalLineData[] GoalLineWorld()

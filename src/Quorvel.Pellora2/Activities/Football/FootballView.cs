@@ -53,6 +53,12 @@ public sealed class FootballView : Behaviour
             _ballShadow!.SizeDelta = new Vector2(_ballPixels * 1.1f, _ballPixels * 0.4f) * lift;
         }
         Place(_kicker, camera.ToCanvas(game.KickerPosition));
+        if (_kicker.IsAlive())
+        {
+            // The kicker leans into the kick from the swing to the ball's flight, then stands up again.
+            bool kicking = game.GameState is FootballGameController.State.ActivateSlowMo or FootballGameController.State.WaitForInput or FootballGameController.State.InPlay;
+            _kicker!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (kicking ? -12f : 0f) * (MathF.PI / 180f));
+        }
         Place(_keeper, camera.ToCanvas(game.Keeper.Position));
         if (_keeper.IsAlive())
         {
