@@ -4,6 +4,7 @@ using Quorvel.Pellora2.Activities.Football;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.Pellora2.Ui;
 
 namespace Pellora2.EndToEnd.Tests;
 
@@ -49,6 +50,15 @@ public sealed class FootballPlayerTests
         Assert.Equal("+" + paid, result.ActiveStateData!._coinsGainedText);
         Assert.Equal(purseBefore + paid, Minigames.Coins());
         boot.Engine.Step(120);
+        Assert.Equal(purseBefore + paid, Minigames.Coins());
+
+        // "Play again" starts a fresh game of three kicks; it pays nothing by itself.
+        Minigames.Tap(boot, Minigames.Find<ButtonUi>("Play Again Button"));
+        boot.Engine.StepUntil(() => ManagerSystem.StateMachineManager!.IsStateActive(SceneSM.Base.FootballState), 240);
+        boot.Engine.Step(2);
+        var again = Minigames.Shown<FootballState>().DevMenuGameController!;
+        Assert.NotSame(game, again);
+        Assert.Equal(0, again.TotalAttempts);
         Assert.Equal(purseBefore + paid, Minigames.Coins());
         Minigames.AssertNoErrors(boot);
     }
