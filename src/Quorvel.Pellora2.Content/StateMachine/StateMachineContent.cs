@@ -155,6 +155,7 @@ public sealed partial class StateMachineContent : IContentSource
         "RcCarTrackSelectionState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).TrackSelection(), typeof(Activities.RcCar.RcCarTrackSelectionState)),
         "RcCarState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).Race(), typeof(Activities.RcCar.RcCarState)),
         "RcCarStandingsState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).Standings(), typeof(Activities.RcCar.RcCarStandingsState)),
+        "FootballState" => (new Screens.FootballScreen(screens.Ui, templateBundle).Build(), typeof(Activities.Football.FootballState)),
         _ when layerIndex == 2 => screens.NativeDialog(entry.Name),
         _ => (screens.Placeholder(entry.Name, DisplayName(entry.Name), layerIndex), layerIndex switch
         {
