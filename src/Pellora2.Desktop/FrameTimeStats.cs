@@ -1,44 +1,109 @@
 using System.Diagnostics;
 using System.Globalization;
+using Quorvel.Engine.Profiling;
 
 namespace Pellora2.Desktop;
 
-/// <summary>Wall-clock time of each frame the host runs, summed for a one-line report at the end of a run.</summary>
+/// <summary>
+/// What each frame the host runs costs: wall-clock time (average, median, 99th percentile, worst), the time of
+/// the simulation apart from the render preparation, the bytes the main thread allocated and the draws handed
+/// to the back end; and how long the process took to show its first street frame. Printed in a few lines at
+/// the end of a run.
+/// </summary>
 public sealed class FrameTimeStats
 {
     // The first frames load the game; they would hide the steady frame time, so they are left out.
     const int WarmUpFrames = 60;
 
-    static readonly Quorvel.Engine.Profiling.FrameStep[] Steps = Enum.GetValues<Quorvel.Engine.Profiling.FrameStep>();
+    static readonly FrameStep[] Steps = Enum.GetValues<FrameStep>();
 
     readonly double[] _stepTotals = new double[Steps.Length];
+    readonly long[] _stepBytes = new long[Steps.Length];
+    double[] _frameMs = new double[1 << 14];
+    long[] _frameBytes = new long[1 << 14];
     long _start;
+    long _allocatedAtStart;
     int _frames;
+    int _counted;
     double _totalMs;
-    double _worstMs;
+    double _simulationMs;
+    double _renderMs;
+    long _allocatedBytes;
+    long _worstAllocatedBytes;
+    long _drawTotal;
+    int _maxDraws;
+    double? _startUpMs;
 
-    public void BeginFrame() => _start = Stopwatch.GetTimestamp();
+    public void BeginFrame()
+    {
+        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        _start = Stopwatch.GetTimestamp();
+    }
 
+    /// <summary>Closes a frame of the game (one that ran with the first screen up).</summary>
     public void EndFrame()
     {
         double ms = Stopwatch.GetElapsedTime(_start).TotalMilliseconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+        // The first game frame is the first street frame: the start-up ends with it.
+        _startUpMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         if (++_frames <= WarmUpFrames) return;
+        if (_counted == _frameMs.Length)
+        {
+            Array.Resize(ref _frameMs, _frameMs.Length * 2);
+            Array.Resize(ref _frameBytes, _frameBytes.Length * 2);
+        }
+        _frameBytes[_counted] = allocated;
+        _frameMs[_counted++] = ms;
         _totalMs += ms;
-        if (ms > _worstMs) _worstMs = ms;
-        for (int i = 0; i < Steps.Length; i++) _stepTotals[i] += Quorvel.Engine.Profiling.Stats.LastFrameMs(Steps[i]);
+        _allocatedBytes += allocated;
+        if (allocated > _worstAllocatedBytes) _worstAllocatedBytes = allocated;
+        int draws = Stats.LastFrameDraws;
+        _drawTotal += draws;
+        if (draws > _maxDraws) _maxDraws = draws;
+        for (int i = 0; i < Steps.Length; i++)
+        {
+            double step = Stats.LastFrameMs(Steps[i]);
+            _stepTotals[i] += step;
+            _stepBytes[i] += Stats.LastFrameBytes(Steps[i]);
+            if (Steps[i] == FrameStep.Render) _renderMs += step;
+            else _simulationMs += step;
+        }
     }
 
     public string Summary()
     {
-        int counted = Math.Max(0, _frames - WarmUpFrames);
-        if (counted == 0) return "Frame time: too few frames to measure";
         var line = new System.Text.StringBuilder();
-        line.AppendFormat(CultureInfo.InvariantCulture, "Frame time: {0:0.00} ms on average, {1:0.00} ms at worst, over {2} frames after the first {3}",
-            _totalMs / counted, _worstMs, counted, WarmUpFrames);
+        if (_startUpMs is { } startUp)
+            line.AppendFormat(CultureInfo.InvariantCulture, "Start-up: {0:0} ms from process start to the first street frame\n", startUp);
+        int counted = _counted;
+        if (counted == 0) return line.Append("Frame time: too few frames to measure").ToString();
+        var sorted = _frameMs.AsSpan(0, counted).ToArray();
+        Array.Sort(sorted);
+        line.AppendFormat(CultureInfo.InvariantCulture,
+            "Frame time: {0:0.00} ms on average, p50 {1:0.00} ms, p99 {2:0.00} ms, {3:0.00} ms at worst, over {4} frames after the first {5}",
+            _totalMs / counted, Percentile(sorted, 0.50), Percentile(sorted, 0.99), sorted[^1], counted, WarmUpFrames);
+        line.AppendFormat(CultureInfo.InvariantCulture,
+            "\n  simulation {0:0.000} ms, render preparation {1:0.000} ms per frame on average",
+            _simulationMs / counted, _renderMs / counted);
+        var bytes = _frameBytes.AsSpan(0, counted).ToArray();
+        Array.Sort(bytes);
+        int allocating = 0;
+        foreach (long b in bytes) if (b > 0) allocating++;
+        line.AppendFormat(CultureInfo.InvariantCulture,
+            "\n  allocated (main thread): {0:0.0} B per frame on average, p50 {1} B, p99 {2} B, {3} B at most; {4} of {5} frames allocated",
+            (double)_allocatedBytes / counted, bytes[Math.Min(counted - 1, (int)Math.Ceiling(0.5 * counted) - 1)],
+            bytes[Math.Min(counted - 1, (int)Math.Ceiling(0.99 * counted) - 1)], _worstAllocatedBytes, allocating, counted);
+        line.AppendFormat(CultureInfo.InvariantCulture, "\n  draws: {0:0.0} per frame on average, {1} at most", (double)_drawTotal / counted, _maxDraws);
         // Where the time goes, step by step, so a slow frame points at its cause.
         line.Append("\n  by step:");
         for (int i = 0; i < Steps.Length; i++)
             line.AppendFormat(CultureInfo.InvariantCulture, " {0} {1:0.00}", Steps[i], _stepTotals[i] / counted);
+        line.Append("\n  bytes by step:");
+        for (int i = 0; i < Steps.Length; i++)
+            if (_stepBytes[i] > 0) line.AppendFormat(CultureInfo.InvariantCulture, " {0} {1:0.0}", Steps[i], (double)_stepBytes[i] / counted);
         return line.ToString();
     }
+
+    static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
 }

@@ -61,6 +61,7 @@ public sealed class GameHost
         EventHandler flushOnExit = (_, _) => host.Flush();
         AppDomain.CurrentDomain.ProcessExit += flushOnExit;
         using var unhookFlush = new Unhook(() => AppDomain.CurrentDomain.ProcessExit -= flushOnExit);
+        Quorvel.Pellora2.Game.Characters.CharacterManager.StreetCrowdSize = _options.Crowd;
         if (_options.OpenState is { } openState) Quorvel.Pellora2.SceneControllers.DevScreenOpener.DevOpenWhenReady(openState);
         Quorvel.Pellora2.Managers.LoadingScreenManager.ClearAppFinishedLoading();
         var budget = new FrameBudget(_options.Frames, static () => Quorvel.Pellora2.Managers.LoadingScreenManager.AppFinishedLoading);

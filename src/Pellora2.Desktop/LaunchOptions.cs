@@ -19,13 +19,15 @@ public sealed class LaunchOptions
     public DemoDrag? Drag { get; private set; }
     /// <summary>Print the average frame time when the run ends.</summary>
     public bool FrameStats { get; private set; }
+    /// <summary>Characters the street holds for a measurement (copies of the roster, never saved); 0 leaves it alone.</summary>
+    public int Crowd { get; private set; }
     /// <summary>The backend's address; empty runs offline (no backend calls at all).</summary>
     public string BackendUrl { get; private set; } = string.Empty;
     /// <summary>Frames between the save drill's saves; -1 leaves it off, 0 only reports what was loaded.</summary>
     public int SaveDrill { get; private set; } = -1;
 
     public const string Usage =
-        "Usage: Pellora2.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--delta SECONDS] [--open-state NAME] [--drag X1,Y1,X2,Y2,START[,FRAMES]] [--frame-stats] [--backend URL] [--save-drill N]\n" +
+        "Usage: Pellora2.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--delta SECONDS] [--open-state NAME] [--drag X1,Y1,X2,Y2,START[,FRAMES]] [--frame-stats] [--crowd N] [--backend URL] [--save-drill N]\n" +
         "  --headless         run without a window (null graphics, audio and input)\n" +
         "  --frames N         quit after N frames of the game (counted once the first screen is up)\n" +
         "  --screenshot FILE  save the last frame as PNG (needs a window)\n" +
@@ -35,7 +37,9 @@ public sealed class LaunchOptions
         "                     NAME:HighScore picks a sample variant, NAME+EVENT posts EVENT once it is open\n" +
         "  --drag ...         play one finger drag from window point X1,Y1 to X2,Y2, starting at frame START\n" +
         "                     and lasting FRAMES frames (default 30)\n" +
-        "  --frame-stats      print the average and slowest frame time when the run ends\n" +
+        "  --frame-stats      print the start-up time and the frame costs (time, percentiles, simulation and render,\n" +
+        "                     bytes allocated, draws) when the run ends\n" +
+        "  --crowd N          fill the street with N characters (copies of the roster, never saved) to measure a crowd\n" +
         "  --backend URL      the backend's http(s) address for the user state (default: none, the game runs offline)\n" +
         "  --save-drill N     print the loaded coins and world, then add a coin and save every N frames (0: only print)";
 
@@ -79,6 +83,11 @@ public sealed class LaunchOptions
                     o.Drag = parsed;
                     break;
                 case "--frame-stats": o.FrameStats = true; break;
+                case "--crowd":
+                    if (!TryNext(args, ref i, out var c) || !int.TryParse(c, NumberStyles.Integer, CultureInfo.InvariantCulture, out int crowd) || crowd < 0 || crowd > 1000)
+                    { error = "--crowd needs a number of characters between 0 and 1000"; return null; }
+                    o.Crowd = crowd;
+                    break;
                 case "--save-drill":
                     if (!TryNext(args, ref i, out var every) || !int.TryParse(every, NumberStyles.Integer, CultureInfo.InvariantCulture, out int interval) || interval < 0)
                     { error = "--save-drill needs a whole number of frames"; return null; }

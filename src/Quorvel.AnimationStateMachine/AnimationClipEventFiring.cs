@@ -36,7 +36,8 @@ public static class AnimationClipEventFiring
         }
         if (clip.CarriesEvents)
         {
-            Log.Assert(clipObject._clipEvent is null, "A clip with events of its own has a clip event asset as well: " + clip.Name);
+            // Runs on every loop of every character: the message is built only when the check fails.
+            if (clipObject._clipEvent is not null) Log.Assert(false, "A clip with events of its own has a clip event asset as well: " + clip.Name);
             LayerController.InvokeEvents(start ? clip.StartEvents : clip.StopEvents, receivers);
             return;
         }

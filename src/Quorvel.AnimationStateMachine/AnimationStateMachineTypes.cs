@@ -37,7 +37,6 @@ public static class AnimationStateMachineTypes
         TypeRegistry.Register<BindPoseAnimationClip>();
         TypeRegistry.Register<Context>();
         TypeRegistry.Register<AnimationStateMachine>();
-        TypeRegistry.Register<UnriggedSkeletonAnimator>();
         TypeRegistry.Register<OzzSkeletonAnimator>();
         TypeRegistry.Register<AnimationStateMachinePlayer>();
     }

@@ -1,16 +1,21 @@
 using Quorvel.Engine.Core;
+using Quorvel.Ozz;
 
 namespace Quorvel.AnimationStateMachine;
 
 /// <summary>
-/// Puts a character's state machine player on its template: the player, left disabled because the character's
-/// animation controller drives it, playing on the figure's back-end.
+/// Puts a character's skeletal animation on its template: the ozz animator that samples and blends the clips onto
+/// the rig's joints (its own event dispatch off, since the state machine fires the clips' events), the back-end over
+/// it, and the state machine player, left disabled because the character's animation controller drives it.
 /// </summary>
 public static class CharacterAnimationRig
 {
     public static AnimationStateMachinePlayer AddTo(SceneObject root, AnimationStateMachine stateMachine)
     {
-        var backend = root.AddComponent<UnriggedSkeletonAnimator>();
+        var animator = root.AddComponent<OzzAnimator>();
+        animator.TriggerEvents = false;
+        var backend = root.AddComponent<OzzSkeletonAnimator>();
+        backend.Animator = animator;
         var player = root.AddComponent<AnimationStateMachinePlayer>();
         player.Enabled = false;
         player.StateMachine = stateMachine;

@@ -18,8 +18,10 @@ public sealed class CharacterStateMachineBuilder
     public const int Trigger2Index = 10;
     public const int BlendYIndex = 11;
     public const int ParameterCount = 12;
+    /// <summary>One breath; idles count these loops, so their timing rests on it.</summary>
     public const float StandLoopSeconds = 1.5f;
-    public const float WalkLoopSeconds = 0.8f;
+    /// <summary>One stride with each foot: short quick steps, so that the feet keep up with the ground at walking speed.</summary>
+    public const float WalkLoopSeconds = 0.42f;
     public const float LocomotionFadeSeconds = 0.2f;
     public const string FinishEvent = "Finish";
     public const string PhaseFinishEvent = "PhaseFinish";
@@ -122,6 +124,17 @@ public sealed class CharacterStateMachineBuilder
                 Name = "Outro",
                 TransitionIndices = [2],
                 BlendTreePoints = outro ? [Point(_clips(spec.Name + "/Outro", spec.OutroDuration, []))] : [],
+            });
+        }
+        else if (spec.Duration >= float.MaxValue / 2f)
+        {
+            // An endless context (the drag) loops its clip until the action pops it; it never finishes by itself.
+            transitions.Add(Transition(2, 0f));
+            states.Add(new State
+            {
+                Name = "Play",
+                Flags = StateFlags.Loop,
+                BlendTreePoints = [Point(_clips(spec.Name, spec.Duration, []))],
             });
         }
         else

@@ -3,9 +3,9 @@ namespace Quorvel.AnimationStateMachine;
 /// <summary>The clips one state of a layer plays, and the blend parameters bound when it was entered.</summary>
 public sealed class LayerStateData
 {
-    public readonly List<ActiveAnimation> ActiveAnimations = new();
+    public readonly List<ActiveAnimation> ActiveAnimations = new(4);
     /// <summary>One weight per active clip, taken when the state was left or restarted its loop.</summary>
-    public readonly List<float> LoopEndWeightPreserve = new();
+    public readonly List<float> LoopEndWeightPreserve = new(4);
 
     internal AnimationStateMachine.Parameter? _parameterX;
     internal AnimationStateMachine.Parameter? _parameterY;

@@ -40,6 +40,9 @@ public sealed class OzzAnimator : Behaviour
     /// <summary>Raised when a skeleton is (re)bound, before its joints are, so extensions bind their handles first.</summary>
     public event Action? OnBindSkeleton;
 
+    /// <summary>True while a skeleton is bound to the rig (extensions that arrive later bind their joints at once).</summary>
+    public bool PlayableBehaviourSkeletonBound => _behaviour?.Skeleton is not null;
+
     public bool IsOnProcessAnimationActionActive => OnProcessAnimation is not null;
     public bool IsPlaying => _graph is { IsValid: true, IsPlaying: true };
 

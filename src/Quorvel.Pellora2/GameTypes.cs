@@ -62,6 +62,7 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.ActivityObjectAnimation>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.ActivityObjectAnimator>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.PropClipAnimator>();
+        Quorvel.Pellora2.Game.Animation.CharacterAnimationTypes.Register();
         Quorvel.Engine.Core.Layers.Define(Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayer,
             Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayerName);
         // The characters' shared actions (walking, idling, house stays, small actions) and their animation contexts.
@@ -172,7 +173,6 @@ public static class GameTypes
         TypeRegistry.Register<PropHomeSpot>();
         TypeRegistry.Register<BackdropDrift>();
         TypeRegistry.Register<SelectionRing>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.StandInWalkPose>();
 
         // The skeletal animation runtime: skeletons, clips, animators.
         Quorvel.Ozz.OzzTypes.Register();

@@ -442,7 +442,7 @@ public sealed class StateMachineManager : Behaviour, ITick
                 found = candidate;
                 break;
             }
-        Log.Assert(found is not null, "Current state's type name (" + state.SceneStateControllerTypeName + ") does not match any available states");
+        if (found is null) Log.Assert(false, "Current state's type name (" + state.SceneStateControllerTypeName + ") does not match any available states");
         layerState._currentSceneComponent = found;
         if (found is null)
         {

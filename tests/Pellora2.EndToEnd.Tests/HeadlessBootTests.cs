@@ -37,6 +37,8 @@ public class HeadlessBootTests
     [InlineData(new[] { "--frames", "-3" }, "--frames needs a whole number of frames")]
     [InlineData(new[] { "--delta", "0" }, "--delta needs seconds between 0 and 1")]
     [InlineData(new[] { "--what" }, "Unknown option --what")]
+    [InlineData(new[] { "--crowd", "-1" }, "--crowd needs a number of characters between 0 and 1000")]
+    [InlineData(new[] { "--crowd", "5000" }, "--crowd needs a number of characters between 0 and 1000")]
     public void Malformed_command_lines_are_refused(string[] args, string message)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));

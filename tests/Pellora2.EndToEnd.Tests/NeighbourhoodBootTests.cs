@@ -62,6 +62,51 @@ public sealed class NeighbourhoodBootTests
         Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo head"));
         Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "House Vessa"));
         Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Contact Shadows"));
+        // Drawn once, by the street's camera: the boot camera behind every screen only clears.
+        Assert.Single(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "House Vessa"));
+        Assert.Empty(DrawsOfCamera(boot.Engine.Graphics.LastFrame, "Main Camera"));
+        Assert.NotEmpty(DrawsOfCamera(boot.Engine.Graphics.LastFrame, "World Camera"));
+    }
+
+    [Fact]
+    public void A_measuring_crowd_fills_the_street_lives_there_is_never_saved_and_leaves_with_the_street()
+    {
+        using var boot = new GameBoot();
+        Quorvel.Pellora2.Game.Characters.CharacterManager.StreetCrowdSize = 12;
+        boot.BootToNeighbourhood();
+        boot.Engine.Step(120);
+        var characters = ManagerSystem.CharacterManager!;
+        int roster = characters.GetLoadedCharacters().Count;
+
+        Assert.Equal(12 - roster, characters.Crowd.Count);
+        // Each copy lives by its own behaviour, on its own tag, and is drawn.
+        var controller = WorldContext.Instance!.ActionObjectController;
+        Assert.All(characters.Crowd, c =>
+        {
+            var behaviour = Assert.IsType<Quorvel.Pellora2.Game.Behaviours.CharacterActionObjectBehaviour>(controller.GetBehaviour(c.ActionObject!));
+            Assert.Same(c._characterInstance, behaviour.LoadedCharacter._characterInstance);
+        });
+        Assert.Equal(12, characters.Crowd.Concat(characters.GetLoadedCharacters()).Select(c => c._characterInstance).Distinct().Count());
+        Assert.True(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo head").Count >= 2);
+
+        Tap(boot, FindButton("Settings Button"));
+        boot.Engine.Step(3);
+        Assert.Empty(characters.Crowd);
+        Assert.Equal(roster, characters.GetUnlockedCharacters().Count);
+        Quorvel.Pellora2.Game.Characters.CharacterManager.StreetCrowdSize = 0;
+    }
+
+    static List<Quorvel.Engine.Rendering.GpuCommand> DrawsOfCamera(IReadOnlyList<Quorvel.Engine.Rendering.GpuCommand> frame, string camera)
+    {
+        var draws = new List<Quorvel.Engine.Rendering.GpuCommand>();
+        bool inside = false;
+        foreach (var c in frame)
+        {
+            if (c.Kind == Quorvel.Engine.Rendering.GpuCommandKind.CameraBegin) inside = c.Name == camera;
+            else if (c.Kind == Quorvel.Engine.Rendering.GpuCommandKind.CameraEnd) inside = false;
+            else if (inside && c.Kind == Quorvel.Engine.Rendering.GpuCommandKind.Draw) draws.Add(c);
+        }
+        return draws;
     }
 
     [Fact]

@@ -13,7 +13,7 @@ namespace Quorvel.Benchmarks.Input;
 /// <summary>
 /// A world screen's touch frame: one finger drags the ground (the camera follows it) while another drags an object
 /// through the drag-and-tap controller, both moving every frame. The input manager, the drag-and-tap controller and
-/// the camera must allocate nothing; the few bytes a frame shows come from the scripted input back end's poll.
+/// the camera, and the scripted input back end's poll, must allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class TouchFrameBenchmark

@@ -56,7 +56,7 @@ public class NavMeshPathBenchmark
     public bool SampleNearTheObstacle() =>
         _world.SamplePosition(new Vector3(22.5f, 0.3f, 22.5f), out _, 2f, NavMesh.AllAreas);
 
-    /// <summary>Moving the obstacle makes the next query recut and relink the whole mesh.</summary>
+    /// <summary>Moving the obstacle makes the next query recut the polygons under its old and new place and relink the mesh.</summary>
     [Benchmark]
     public int MoveObstacleThenPlan()
     {

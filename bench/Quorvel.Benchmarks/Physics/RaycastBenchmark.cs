@@ -13,7 +13,7 @@ namespace Quorvel.Benchmarks.Physics;
 /// <summary>
 /// Rays through a field of 500 colliders (spheres, boxes and capsules, some turned and scaled), the way the
 /// interactable picking casts every touch. The goal is no allocation per query (see the memory column) and a cost
-/// that grows linearly with the colliders.
+/// that grows with the colliders near the ray (the query's grid over the ground plane), not with all of them.
 /// </summary>
 [MemoryDiagnoser]
 public class RaycastBenchmark

@@ -12,8 +12,8 @@ namespace Quorvel.Benchmarks.UI;
 
 /// <summary>
 /// Frames over an overlay canvas of 200 images and a vertical layout: one where nothing changes (it must
-/// allocate nothing) and one where a single image changes colour each frame (the canvas is rebuilt with the
-/// same geometry, which must allocate nothing either).
+/// allocate nothing) and one where a single image changes colour each frame (only that image's quads are
+/// recoloured, which must allocate nothing either).
 /// </summary>
 [MemoryDiagnoser]
 public class CanvasFrameBenchmark

@@ -4,7 +4,9 @@ namespace Quorvel.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, and its place in the hierarchy. World values are computed
-/// from the parent chain on every read, so nothing is ever stale (locators read right after instantiation).
+/// from the parent chain when first read after a change and kept until the next change of this transform, of an
+/// ancestor or of the hierarchy: a change marks the transform and its whole subtree dirty, so a read right after
+/// any change (locators read right after instantiation) is never stale, and a read without one costs nothing.
 /// Matrices use row vectors (p' = p × M), as System.Numerics does.
 /// </summary>
 public class Transform : Component
@@ -15,6 +17,17 @@ public class Transform : Component
     Vector3 _localScale = Vector3.One;
     Transform? _parent;
     long _localVersion;
+
+    // The world values of the last clean read. Invariant: a clean transform has a clean parent, so a dirty one
+    // has only dirty descendants and marking can stop at the first transform that is already dirty.
+    Matrix4x4 _localToWorld;
+    Matrix4x4 _worldToLocal;
+    Quaternion _worldRotation;
+    Vector3 _lossyScale;
+    bool _worldDirty = true;
+    bool _inverseDirty = true;
+    long _worldStamp;
+    static long s_lastWorldStamp;
 
     protected internal Transform() { }
 
@@ -54,13 +67,69 @@ public class Transform : Component
     {
         get
         {
-            var m = LocalMatrix;
-            for (var p = _parent; p is not null; p = p._parent) m *= p.LocalMatrix;
-            return m;
+            if (_worldDirty) CleanWorld();
+            return _localToWorld;
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            if (_worldDirty) CleanWorld();
+            if (_inverseDirty)
+            {
+                _worldToLocal = Matrix4x4.Invert(_localToWorld, out var inv) ? inv : Matrix4x4.Identity;
+                _inverseDirty = false;
+            }
+            return _worldToLocal;
+        }
+    }
+
+    /// <summary>
+    /// Changes whenever the world matrix may have changed (a fresh value per recomputation, unique in the run):
+    /// what is derived from the world matrix (a renderer's world bounds) is cached against it.
+    /// </summary>
+    public long WorldStamp
+    {
+        get
+        {
+            if (_worldDirty) CleanWorld();
+            return _worldStamp;
+        }
+    }
+
+    void CleanWorld()
+    {
+        var local = LocalMatrix;
+        if (_parent is null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            var parent = _parent;
+            if (parent._worldDirty) parent.CleanWorld();
+            _localToWorld = local * parent._localToWorld;
+            // Hamilton product: parent * child applies the child first.
+            _worldRotation = parent._worldRotation * _localRotation;
+            _lossyScale = _localScale * parent._lossyScale;
+        }
+        _worldDirty = false;
+        _inverseDirty = true;
+        _worldStamp = ++s_lastWorldStamp;
+    }
+
+    /// <summary>Marks this transform and its subtree for recomputation.</summary>
+    void MarkWorldDirty()
+    {
+        if (_worldDirty) return;
+        _worldDirty = true;
+        var children = _children;
+        for (int i = 0; i < children.Count; i++) children[i].MarkWorldDirty();
+    }
 
     public Vector3 Position
     {
@@ -76,10 +145,8 @@ public class Transform : Component
     {
         get
         {
-            var q = _localRotation;
-            // Hamilton product: parent * child applies the child first.
-            for (var p = _parent; p is not null; p = p._parent) q = p._localRotation * q;
-            return q;
+            if (_worldDirty) CleanWorld();
+            return _worldRotation;
         }
         set
         {
@@ -93,9 +160,8 @@ public class Transform : Component
     {
         get
         {
-            var s = _localScale;
-            for (var p = _parent; p is not null; p = p._parent) s *= p._localScale;
-            return s;
+            if (_worldDirty) CleanWorld();
+            return _lossyScale;
         }
     }
 
@@ -204,6 +270,7 @@ public class Transform : Component
         else owner.RootScene?.RemoveRoot(owner);
 
         _parent = parent;
+        MarkWorldDirty();
         if (parent is not null) parent._children.Add(this);
         else (Engine.Current?.Scenes.Active)?.AddRoot(owner);
 
@@ -224,14 +291,18 @@ public class Transform : Component
     /// <summary>Places a child without any lifecycle work (cloning and reading build whole trees first).</summary>
     internal void AttachChildSilently(Transform child)
     {
+        child._localVersion += child.Version + 1;
         child._parent = this;
         _children.Add(child);
+        child.MarkWorldDirty();
     }
 
     internal void DetachFromParentSilently()
     {
+        _localVersion += Version + 1;
         _parent?._children.Remove(this);
         _parent = null;
+        MarkWorldDirty();
     }
 
     public int GetSiblingIndex() => _parent is null ? SiblingIndexInScene() : _parent._children.IndexOf(this);
@@ -300,6 +371,7 @@ public class Transform : Component
     void Changed()
     {
         _localVersion++;
+        MarkWorldDirty();
         OnTransformChanged();
     }
 

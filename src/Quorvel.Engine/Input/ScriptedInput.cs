@@ -17,7 +17,8 @@ public sealed class ScriptedInput : IInputBackend
         public bool Cancel;
     }
 
-    readonly SortedDictionary<int, Pointer> _pointers = new();
+    // Kept in finger order and walked by index: a poll every frame makes no enumerator.
+    readonly SortedList<int, Pointer> _pointers = new();
     readonly bool[] _held = new bool[(int)Key.Count];
     readonly bool[] _pressed = new bool[(int)Key.Count];
     readonly bool[] _released = new bool[(int)Key.Count];
@@ -89,8 +90,12 @@ public sealed class ScriptedInput : IInputBackend
         frame.ScrollDelta = _scroll;
         _scroll = 0f;
         _gone.Clear();
-        foreach (var (id, p) in _pointers)
+        var ids = _pointers.Keys;
+        var pointers = _pointers.Values;
+        for (int i = 0; i < ids.Count; i++)
         {
+            int id = ids[i];
+            var p = pointers[i];
             frame.Pointers.Add(new RawPointer
             {
                 RawId = id,
@@ -105,7 +110,7 @@ public sealed class ScriptedInput : IInputBackend
             if (!p.Down || p.Cancel) _gone.Add(id);
             p.Cancel = false;
         }
-        foreach (var id in _gone) _pointers.Remove(id);
+        for (int i = 0; i < _gone.Count; i++) _pointers.Remove(_gone[i]);
         for (int k = 0; k < _held.Length; k++)
         {
             frame.KeysDown[k] = _held[k];

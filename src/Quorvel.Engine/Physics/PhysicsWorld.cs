@@ -97,6 +97,7 @@ public sealed class PhysicsWorld : IDisposable
         if (c.World is not null) return;
         c.World = this;
         _colliders.Add(c);
+        Queries.CollidersChanged();
     }
 
     internal void Remove(Collider c)
@@ -104,6 +105,7 @@ public sealed class PhysicsWorld : IDisposable
         if (!ReferenceEquals(c.World, this)) return;
         c.World = null;
         _colliders.Remove(c);
+        Queries.CollidersChanged();
     }
 
     internal void Add(Rigidbody b)
@@ -148,6 +150,7 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var c in _colliders) c.World = null;
         foreach (var b in _bodies) b.World = null;
         _colliders.Clear();
+        Queries.CollidersChanged();
         _bodies.Clear();
         if (ReferenceEquals(Current, this)) Current = null;
     }

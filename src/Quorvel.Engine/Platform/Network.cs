@@ -21,16 +21,45 @@ public static class Network
         get
         {
             if (OverrideReachability is { } forced) return forced;
+            Func<NetworkReachability> probe;
             lock (s_lock)
             {
                 long now = Environment.TickCount64;
-                if (s_lastProbeAt == long.MinValue || now - s_lastProbeAt >= ProbeIntervalMs)
+                if (s_lastProbeAt != long.MinValue)
                 {
-                    s_lastProbed = s_probe();
-                    s_lastProbeAt = now;
+                    // A stale answer is refreshed on a worker: asking the system reads files and allocates, which
+                    // a frame that posts an event should not pay. The answer of the last probe stands until then.
+                    if (now - s_lastProbeAt >= ProbeIntervalMs && !s_refreshing)
+                    {
+                        s_refreshing = true;
+                        s_lastProbeAt = now;
+                        ThreadPool.UnsafeQueueUserWorkItem(static probe => Refresh(probe), s_probe, preferLocal: false);
+                    }
+                    return s_lastProbed;
                 }
-                return s_lastProbed;
+                probe = s_probe;
+                s_lastProbeAt = now;
             }
+            // The very first question is answered at once.
+            var first = probe();
+            lock (s_lock) s_lastProbed = first;
+            return first;
+        }
+    }
+
+    static bool s_refreshing;
+
+    static void Refresh(Func<NetworkReachability> probe)
+    {
+        NetworkReachability? answer = null;
+        // A failed probe keeps the last answer; the next stale read tries again.
+        try { answer = probe(); }
+        catch (Exception) { }
+        lock (s_lock)
+        {
+            // A probe installed meanwhile (tests) wins over this older one.
+            if (answer is { } fresh && ReferenceEquals(probe, s_probe)) s_lastProbed = fresh;
+            s_refreshing = false;
         }
     }
 

@@ -35,6 +35,8 @@ public sealed class RenderContext
     public CullingResults Cull(ref CullingParameters parameters)
     {
         var list = NextCullList();
+        // A camera that draws no layer only clears: it costs no pass over the renderers.
+        if (parameters.CullingMask == 0) return new CullingResults(list, parameters);
         Frustum.Planes(parameters.ViewProjection, _planes);
         var all = _system.Renderers;
         for (int i = 0; i < all.Count; i++)
@@ -155,6 +157,10 @@ public sealed class RenderContext
     public void Submit()
     {
         if (_commands.Count == 0) return;
+        int draws = 0;
+        foreach (ref readonly var command in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands))
+            if (command.Kind == GpuCommandKind.Draw) draws++;
+        Quorvel.Engine.Profiling.Stats.CountDraws(draws);
         _system.Backend.Execute(_commands);
         _commands.Clear();
     }

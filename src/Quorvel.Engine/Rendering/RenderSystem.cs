@@ -78,16 +78,31 @@ public sealed class RenderSystem
 
     internal void AddCamera(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
     internal void RemoveCamera(Camera c) => _cameras.Remove(c);
-    internal void AddRenderer(Renderer r) { if (!_renderers.Contains(r)) _renderers.Add(r); }
+    // Each renderer knows whether it is listed, so enabling one (a street full of character parts) does not
+    // search the list first.
+    internal void AddRenderer(Renderer r)
+    {
+        if (r.Listed) return;
+        r.Listed = true;
+        _renderers.Add(r);
+    }
+
     internal void RemoveRenderer(Renderer r)
     {
-        if (!_renderers.Remove(r)) return;
+        if (!Unlist(r)) return;
         if (r.IsVisible)
         {
             r.IsVisible = false;
             NotifyVisibility(r, visible: false);
         }
     }
+    bool Unlist(Renderer r)
+    {
+        if (!r.Listed) return false;
+        r.Listed = false;
+        return _renderers.Remove(r);
+    }
+
     internal void AddLight(Light l) { if (!_lights.Contains(l)) _lights.Add(l); }
     internal void RemoveLight(Light l) => _lights.Remove(l);
 
@@ -106,7 +121,7 @@ public sealed class RenderSystem
         switch (c)
         {
             case Camera cam: RemoveCamera(cam); break;
-            case Renderer r: _renderers.Remove(r); break;
+            case Renderer r: Unlist(r); break;
             case Light l: RemoveLight(l); break;
         }
     }
@@ -150,6 +165,7 @@ public sealed class RenderSystem
             _context.Submit();
         }
         UpdateVisibility();
+        Quorvel.Engine.Profiling.Stats.EndFrameDraws();
     }
 
     /// <summary>Renders one camera now (icon cameras and manual renders).</summary>

@@ -76,14 +76,38 @@ public abstract class Renderer : Behaviour
 
     internal MaterialPropertyBlock? PropertyBlock => _block;
 
+    // The world bounds of the last read, kept while the world matrix and the local bounds stay the same
+    // (culling and sorting read them several times a frame for every renderer).
+    Bounds _worldBounds;
+    Bounds _worldBoundsFrom;
+    long _worldBoundsStamp = -1;
+
     /// <summary>World axis-aligned bounds.</summary>
-    public virtual Bounds Bounds => Bounds.Transform(LocalBounds, Transform.LocalToWorld);
+    public virtual Bounds Bounds
+    {
+        get
+        {
+            var local = LocalBounds;
+            var transform = Transform;
+            long stamp = transform.WorldStamp;
+            if (stamp != _worldBoundsStamp || local != _worldBoundsFrom)
+            {
+                _worldBounds = Bounds.Transform(local, transform.LocalToWorld);
+                _worldBoundsFrom = local;
+                _worldBoundsStamp = stamp;
+            }
+            return _worldBounds;
+        }
+    }
 
     public virtual Bounds LocalBounds { get; set; }
 
     /// <summary>Seen by at least one camera in the last rendered frame.</summary>
     public bool IsVisible { get; internal set; }
     internal bool SeenThisFrame { get; set; }
+
+    /// <summary>In the render system's list of renderers (kept by the render system).</summary>
+    internal bool Listed { get; set; }
 
     /// <summary>The queue used for filtering and sorting: the first material's.</summary>
     public int RenderQueue => SharedMaterial.IsAlive() ? SharedMaterial.RenderQueue : Shader.QueueGeometry;

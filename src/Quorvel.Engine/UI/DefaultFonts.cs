@@ -23,7 +23,8 @@ internal static class DefaultFonts
             if (!s_searched)
             {
                 s_searched = true;
-                var files = SystemFonts.Find();
+                // The answer of an earlier start, when its files are still there, spares the fontconfig processes.
+                var files = SystemFontCache.Find(Path.Combine(Quorvel.Engine.Storage.Paths.TemporaryCache, SystemFontCache.FileName), SystemFonts.Find);
                 s_regular = Read(files.Regular, ref s_regularName);
                 s_bold = Read(files.Bold, ref s_boldName);
                 if (s_regular is null) s_error = "No TrueType font was found on this system (fontconfig or the usual font folders); text will not be drawn";

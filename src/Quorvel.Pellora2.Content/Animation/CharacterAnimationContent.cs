@@ -6,8 +6,8 @@ namespace Quorvel.Pellora2.Content.Animation;
 
 /// <summary>
 /// The characters' animation state machine: standing and walking, and one pushable context for every context the
-/// actions push (their acting contexts, the pose transitions and the drag), timed as the actions expect. Until the
-/// characters have keyframed clips, every clip is a bind-pose clip of the right length in the bundle
+/// actions push (their acting contexts, the pose transitions and the drag), timed as the actions expect. Every clip is
+/// a keyframed clip on the character skeleton (<see cref="CharacterClipLibrary"/>) in the bundle
 /// <see cref="BundleName"/>, loaded through the clip cache like any clip. The machine and its contexts ship in the
 /// same bundle (the machine under <see cref="MachineGuid"/>), which the character templates depend on.
 /// </summary>
@@ -16,6 +16,7 @@ public sealed class CharacterAnimationContent : IContentSource
     public const string ResourceName = "CharacterAnimationStateMachine";
     public const string BundleName = "character-animation";
     public static readonly string MachineGuid = ContentGuids.Of("animation/machine/characters");
+    public static readonly string SkeletonGuid = ContentGuids.Of("animation/machine/characters/skeleton");
 
     /// <summary>The drag action's default context name.</summary>
     public const string DragContextName = "Drag";
@@ -26,6 +27,12 @@ public sealed class CharacterAnimationContent : IContentSource
 
     /// <summary>The machine of the last build (tests read it without opening the bundle).</summary>
     public Quorvel.AnimationStateMachine.AnimationStateMachine? StateMachine { get; private set; }
+
+    /// <summary>The face poses of the last build, shared by every character template.</summary>
+    public Game.Animation.Face.ExpressionsData? Expressions { get; private set; }
+
+    /// <summary>The IK weights per animation state of the last build, shared by every character template.</summary>
+    public Game.Animation.IK.IKStateWeightData? IKWeights { get; private set; }
 
     /// <summary>Every context the actions of this build push, once per name.</summary>
     public IEnumerable<ActionContextSpec> ContextSpecs()
@@ -44,10 +51,13 @@ public sealed class CharacterAnimationContent : IContentSource
     public void AddTo(ContentBundles bundles)
     {
         var clips = bundles.Get(BundleName);
+        // The clips name their skeleton; a copy of it ships with them, so the whole set shares one skeleton object.
+        var skeleton = CharacterRig.BuildSkeleton();
+        clips.Add(skeleton, SkeletonGuid);
         var builder = new CharacterStateMachineBuilder((name, duration, events) =>
         {
             var guid = ContentGuids.Of("animation/clips/" + name);
-            clips.Add(new BindPoseAnimationClip { Name = name, Duration = duration, TimeEventArray = events }, guid);
+            clips.Add(CharacterClipLibrary.Build(name, duration, events, skeleton), guid);
             return new AnimationClipObject { ClipReference = new AssetReference(guid) };
         });
         var machine = builder.Build(ResourceName, ContextSpecs());
@@ -56,5 +66,10 @@ public sealed class CharacterAnimationContent : IContentSource
         foreach (var context in machine.Contexts) clips.Add(context, ContentGuids.Of("animation/contexts/" + context.Name));
         clips.Add(machine, MachineGuid);
         StateMachine = machine;
+        Expressions = ExpressionsContent.Build();
+        clips.Add(Expressions, ContentGuids.Of("animation/expressions"));
+        IKWeights = IKContent.Build(machine);
+        foreach (var context in IKWeights._ikContextWeightData) clips.Add(context, ContentGuids.Of("animation/ik/" + context.Name));
+        clips.Add(IKWeights, ContentGuids.Of("animation/ik"));
     }
 }

@@ -32,6 +32,22 @@ public static class CharacterRig
     /// <summary>Every joint in binding order (parents before children) with its bind offset.</summary>
     public static IReadOnlyList<(string Path, Vector3 Bind)> Joints { get; } = Build();
 
+    /// <summary>The rest rotation of a joint: the arms hang 20° out from the body (an A pose), all else straight.</summary>
+    public static Quaternion RestRotation(int joint)
+    {
+        var path = Joints[joint].Path;
+        // A positive roll swings a right arm out to the right (+x) and a left arm in across the body.
+        if (path == Shoulder(-1)) return Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -20f * MathF.PI / 180f);
+        if (path == Shoulder(1)) return Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 20f * MathF.PI / 180f);
+        return Quaternion.Identity;
+    }
+
+    /// <summary>The face-weight property of every pose, bound after the joints.</summary>
+    public static IEnumerable<OzzSkeletonBinding> FaceProperties() =>
+        Enumerable.Range(0, Game.Animation.Face.ShapeClip.Count).Select(i => OzzSkeletonBinding.Property(string.Empty,
+            typeof(Game.Animation.Face.BoneBlendShapeAnimationClip).FullName!,
+            Game.Animation.Face.BoneBlendShapeAnimationClip.PropertyPrefix + (Game.Animation.Face.BoneBlendShapeId)i));
+
     static List<(string, Vector3)> Build()
     {
         var joints = new List<(string, Vector3)>
@@ -63,7 +79,7 @@ public static class CharacterRig
     public static OzzSkeleton BuildSkeleton()
     {
         var skeleton = new OzzSkeleton { Name = AnimationContent.SkeletonName };
-        skeleton.SetBindings([.. Joints.Select(j => OzzSkeletonBinding.Joint(j.Path))]);
+        skeleton.SetBindings([.. Joints.Select(j => OzzSkeletonBinding.Joint(j.Path)), .. FaceProperties()]);
         return skeleton;
     }
 

@@ -24,6 +24,9 @@ public sealed class FirstSceneContent : IContentSource
         var cam = camera.AddComponent<Camera>();
         cam.BackgroundColor = ScreenBuilder.Sky;
         cam.ClearFlags = CameraClear.SolidColor;
+        // It only clears: every screen brings its own camera for what it shows, so this one drawing the world too
+        // would draw the street a second time under the street's camera.
+        cam.CullingMask = 0;
         camera.Transform.LocalPosition = new Vector3(0f, 4.5f, -10f);
 
         root.AddComponent<Bootstrap>().MainPrefab = new Quorvel.Parcelo.AssetReference(StateMachineContent.MainTemplateKey);

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Timeline;
@@ -32,6 +33,25 @@ public sealed class EffectsContent : IContentSource
         resources.AddResource(new Template(CelebrationBounce(celebration, sparkles)) { Name = CelebrationBounceName }, CelebrationBounceName);
         resources.AddResource(new Template(CoinBurst(coinBurst)) { Name = CoinBurstName }, CoinBurstName);
         resources.AddResource(new Template(PropPopIn(popIn)) { Name = PropPopInName }, PropPopInName);
+    }
+
+    /// <summary>
+    /// The need-resolved celebration for the characters' own bundle (a template references templates of its own
+    /// bundle): its timeline, sparkles and template are added to <paramref name="bundle"/> under keys below
+    /// <paramref name="keyPath"/>. The character's effect controller binds the bounce to the character.
+    /// </summary>
+    public static Template NeedResolved(BundleWriter bundle, string keyPath)
+    {
+        var sparkles = new Template(EffectParticles.Sparkles()) { Name = SparklesName };
+        bundle.Add(sparkles, ContentGuids.Of(keyPath + "/sparkles"));
+        var timeline = EffectTimelines.CelebrationBounce();
+        bundle.Add(timeline, ContentGuids.Of(keyPath + "/timeline"));
+        var root = CelebrationBounce(timeline, sparkles);
+        // The hops end where they began; a character that walks on meanwhile must not be pulled back by a revert.
+        root.GetComponent<TimelineDirector>()!.StopBehaviour = StopPlaybackBehaviour.LeaveAsIs;
+        var template = new Template(root) { Name = "NeedResolvedEffect" };
+        bundle.Add(template, ContentGuids.Of(keyPath + "/template"));
+        return template;
     }
 
     /// <summary>Sparkles at the root; the bounce moves the root unless the caller binds it to a character.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Game.ActionSystem;
@@ -29,13 +30,15 @@ public sealed class CharacterFigure
     readonly FigureLook _look;
     readonly string _path;
 
-    readonly Quorvel.AnimationStateMachine.AnimationStateMachine? _stateMachine;
+    readonly Animation.CharacterAnimationContent? _animation;
+    readonly Template? _needResolvedEffect;
 
-    public CharacterFigure(WorldMaterials materials, FigureLook look, Quorvel.AnimationStateMachine.AnimationStateMachine? stateMachine = null)
+    public CharacterFigure(WorldMaterials materials, FigureLook look, Animation.CharacterAnimationContent? animation = null, Template? needResolvedEffect = null)
     {
         _materials = materials;
         _look = look;
-        _stateMachine = stateMachine;
+        _animation = animation;
+        _needResolvedEffect = needResolvedEffect;
         _path = "characters/" + look.Name.ToLowerInvariant();
     }
 
@@ -45,18 +48,24 @@ public sealed class CharacterFigure
         var actionObject = root.AddComponent<ActionObject>();
         var animation = root.AddComponent<CharacterAnimationController>();
         actionObject.AnimationController = animation;
-        // With a state machine the character animates through its player; without one, through the timed stand-in.
-        if (_stateMachine is not null) Quorvel.AnimationStateMachine.CharacterAnimationRig.AddTo(root, _stateMachine);
+        // With a state machine the character animates through its player on the skeletal animator; without one,
+        // through the timed stand-in.
+        if (_animation?.StateMachine is { } machine) Quorvel.AnimationStateMachine.CharacterAnimationRig.AddTo(root, machine);
 
         var model = Child(root, "Model", Vector3.Zero);
         model.Transform.LocalScale = new Vector3(_look.Scale);
         var skeletonRoot = Child(model, "c_root_uJnt", Vector3.Zero);
         var hips = Joint(skeletonRoot, "c_hips_uJnt", new(0f, 0.30f, 0f));
         BuildBody(hips);
-
-        var pose = root.AddComponent<StandInWalkPose>();
-        pose.Body = hips.Transform;
-        pose.Model = model.Transform;
+        if (_look.IsMannequin)
+        {
+            // The shop mannequin stands on a round wooden base; its clips are lifted onto it by retargeting.
+            var stand = Child(model, "Base", Vector3.Zero);
+            Part(stand, "base", p => p.Cylinder(Vector3.Zero, 0.26f, Animation.CharacterRigExtensions.MannequinBaseHeight, 18, LowPoly.Scale(_look.Bottom, 0.85f), _look.Bottom));
+        }
+        animation.MoveJoint = hips.Transform;
+        animation.RHandAddonJoint = root.Transform.Find(Animation.CharacterRig.Hand(1) + "/r_handAddon_uJnt");
+        new Animation.CharacterRigExtensions(root, animation, _look.Id, _animation).Build();
 
         // Soft round shadow on the ground, outside the model so the walk's tilt never lifts it.
         var shadow = Child(root, "Contact Shadow", new Vector3(0f, 0.03f, 0f));
@@ -78,6 +87,13 @@ public sealed class CharacterFigure
         tag.ActionObject = actionObject;
         tag.AnimationController = animation;
         tag.UiAnchor = Child(root, "UI Anchor", new Vector3(0f, 1.15f * _look.Scale, 0f)).Transform;
+        if (_needResolvedEffect is not null)
+        {
+            // A resolved need: the character hops twice in a burst of stars.
+            var vfx = root.AddComponent<Game.VFX.CharacterVfxController>();
+            vfx.NeedWishResolveVFXPrefab = _needResolvedEffect;
+            vfx.CharacterTrack = Effects.EffectTimelines.BounceTrack;
+        }
         actionObject.ReadonlyData.Add(tag);
         // The ring under the selected character: outside the model, on the ground, hidden until selected.
         var ring = Child(root, "Selection Ring", new Vector3(0f, 0.04f, 0f));
@@ -100,7 +116,9 @@ public sealed class CharacterFigure
         // Walks on the street's floor at a child's pace and turns quickly to where it goes.
         var agent = root.AddComponent<NavmeshAgent>();
         agent.AreaMask = 1 << NavMeshAreas.Walkable;
-        agent.Velocity = StandInWalkPose.WalkSpeed;
+        // The walk cycle's planted foot moves back at the walk's speed; a bigger character's longer stride covers
+        // more ground per step, so its agent walks that much faster and its feet still do not slide.
+        agent.Velocity = Animation.CharacterPoses.WalkSpeed * _look.Scale;
         agent.AngularVelocity = 540f;
         var movement = root.AddComponent<MovementReadonlyData>();
         movement.ActionObject = actionObject;
@@ -134,7 +152,7 @@ public sealed class CharacterFigure
             string s = side < 0 ? "l_" : "r_";
             var shoulder = Joint(chest, s + "shoulder_uJnt", new(0.15f * side, 0.08f, 0f));
             // The rest pose holds the arms a little away from the body.
-            shoulder.Transform.LocalRotation = Quat.AngleAxis(-20f * side, Vector3.UnitZ);
+            shoulder.Transform.LocalRotation = Quat.AngleAxis(20f * side, Vector3.UnitZ);
             var elbow = Joint(shoulder, s + "elbow_uJnt", new(0.0f, -0.13f, 0f));
             var hand = Joint(elbow, s + "hand_uJnt", new(0f, -0.12f, 0.01f));
             Part(shoulder, s + "upper-arm", p => p.Capsule(new(0f, -0.065f, 0f), 0.042f, 0.07f, look.IsMannequin ? look.Body : look.Top, 1));
@@ -177,24 +195,22 @@ public sealed class CharacterFigure
             p.Ellipsoid(new(0f, 0.125f, 0.232f), new(0.03f, 0.021f, 0.02f), Ink, 1);
             for (int side = -1; side <= 1; side += 2)
                 p.Ellipsoid(new(0.12f * side, 0.125f, 0.172f), new(0.036f, 0.022f, 0.014f), Mix(face, Blush, 0.55f), 1);
-            // A smile of little beads, turned up at the corners.
-            for (int i = -3; i <= 3; i++)
-            {
-                float x = i * 0.011f;
-                p.Ellipsoid(new(x, 0.066f + 9f * x * x, 0.222f - 2f * x * x), new(0.008f, 0.007f, 0.006f), Ink, 0);
-            }
         });
+        BuildMouth(head);
         for (int side = -1; side <= 1; side += 2)
         {
             string s = side < 0 ? "l_" : "r_";
-            var eye = Joint(head, s + "eye_fJnt", new(0.075f * side, 0.20f, 0.2f));
+            var eye = FaceJoint(head, Animation.FaceRig.Side(Animation.FaceRig.LeftEye, Animation.FaceRig.RightEye, side));
             Part(eye, s + "eye", p =>
             {
                 p.Ellipsoid(Vector3.Zero, new(0.036f, 0.044f, 0.022f), White, 1);
                 p.Ellipsoid(new(0f, -0.004f, 0.014f), new(0.022f, 0.028f, 0.012f), Ink, 1);
                 p.Ellipsoid(new(0.008f, 0.008f, 0.026f), new(0.007f, 0.008f, 0.004f), White, 0);
             });
-            var brow = Joint(head, s + "brow_fJnt", new(0.08f * side, 0.275f, 0.17f));
+            // The upper lid: a plate of skin resting above the eye that swings down over it (75° shuts it).
+            var lid = FaceJoint(head, Animation.FaceRig.Side(Animation.FaceRig.LeftLid, Animation.FaceRig.RightLid, side));
+            Part(lid, s + "lid", p => p.Ellipsoid(new(0f, 0.062f, -0.004f), new(0.044f, 0.032f, 0.012f), look.Body, 1));
+            var brow = FaceJoint(head, Animation.FaceRig.Side(Animation.FaceRig.LeftBrow, Animation.FaceRig.RightBrow, side));
             if (look.Id == Core.CharacterId.Brom)
                 Part(brow, s + "brow", p => p.Capsule(Vector3.Zero, 0.014f, 0.035f, LowPoly.Scale(look.Body, 0.6f), 0));
             if (look.Id == Core.CharacterId.Nilo)
@@ -207,6 +223,32 @@ public sealed class CharacterFigure
             BuildEar(ear, side);
         }
         BuildHeadExtra(head);
+    }
+
+    /// <summary>A small smile made of parts the face poses move: the middle strip, two corners and the dark inner mouth.</summary>
+    void BuildMouth(SceneObject head)
+    {
+        var mouth = FaceJoint(head, Animation.FaceRig.Mouth);
+        Part(mouth, "mouth", p => p.Ellipsoid(Vector3.Zero, new(0.026f, 0.0065f, 0.006f), Ink, 1));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var corner = FaceJoint(head, Animation.FaceRig.Side(Animation.FaceRig.LeftCorner, Animation.FaceRig.RightCorner, side));
+            Part(corner, (side < 0 ? "l_" : "r_") + "mouth-corner", p => p.Ellipsoid(Vector3.Zero, new(0.009f, 0.008f, 0.006f), Ink, 0));
+        }
+        var jaw = FaceJoint(head, Animation.FaceRig.Jaw);
+        Part(jaw, "inner-mouth", p =>
+        {
+            p.Ellipsoid(new(0f, -0.02f, 0f), new(0.03f, 0.024f, 0.012f), LowPoly.Hex("#5A2A3C"), 1);
+            p.Ellipsoid(new(0f, -0.032f, 0.004f), new(0.016f, 0.01f, 0.008f), LowPoly.Hex("#FF7F93"), 0);
+        });
+    }
+
+    static SceneObject FaceJoint(SceneObject head, string name)
+    {
+        var (_, position, scale) = Animation.FaceRig.Joint(name);
+        var joint = Joint(head, name, position);
+        joint.Transform.LocalScale = scale;
+        return joint;
     }
 
     void BuildEar(SceneObject ear, int side)

@@ -28,7 +28,8 @@ public sealed class CharacterTemplates : IContentSource
         var materials = WorldMaterials.For(bundle);
         var machine = _animation?.StateMachine;
         if (machine is not null) bundle.AddDependency(Animation.CharacterAnimationContent.BundleName);
+        var resolved = Effects.EffectsContent.NeedResolved(bundle, "characters/effects/need-resolved");
         foreach (var look in FigureLook.All)
-            bundle.Add(new Template(new CharacterFigure(materials, look, machine).Build()) { Name = "Character" + look.Name }, KeyOf(look.Id));
+            bundle.Add(new Template(new CharacterFigure(materials, look, _animation, resolved).Build()) { Name = "Character" + look.Name }, KeyOf(look.Id));
     }
 }

@@ -26,5 +26,6 @@ internal static class ShellStatics
         Quorvel.Pellora2.Analytics.AnalyticsHelper.ResetForTests();
         Quorvel.Pellora2.Game.World.WorldContext.ResetForTests();
         Quorvel.Pellora2.Analytics.Events.Builder.GameAnalytics.Builder = null;
+        Quorvel.Pellora2.Game.Characters.CharacterManager.StreetCrowdSize = 0;
     }
 }

@@ -51,8 +51,10 @@ public static class AutoOpenGroups
         return false;
     }
 
-    public static StateIdAndData Backtrack() =>
-        s_backTrackList.Count > 0 ? s_backTrackList[^1] : new StateIdAndData(SceneSM.Base.NeighbourhoodState, null);
+    // The group asks for its backtrack state every frame: the usual answer is one shared value, not a new one.
+    static readonly StateIdAndData s_neighbourhood = new(SceneSM.Base.NeighbourhoodState, null);
+
+    public static StateIdAndData Backtrack() => s_backTrackList.Count > 0 ? s_backTrackList[^1] : s_neighbourhood;
 
     public static void ClearBacktracking() => s_backTrackList.Clear();
 

@@ -27,22 +27,7 @@ public sealed class AnimationContentTests : IDisposable
     static OzzAnimationClip Load(string name) =>
         Resources.Load<OzzAnimationClip>(name) ?? throw new InvalidOperationException($"{name} is not in the built resources");
 
-    /// <summary>A character root with every joint of the rig below "Model", at its bind offset.</summary>
-    static SceneObject BuildCharacter()
-    {
-        var root = new SceneObject("Character");
-        var model = new SceneObject("Model");
-        model.Transform.SetParent(root.Transform, false);
-        foreach (var (path, bind) in CharacterRig.Joints)
-        {
-            int slash = path.LastIndexOf('/');
-            var parent = root.Transform.Find(path[..slash]) ?? throw new InvalidOperationException("parent of " + path);
-            var joint = new SceneObject(path[(slash + 1)..]);
-            joint.Transform.SetParent(parent, false);
-            joint.Transform.LocalPosition = bind;
-        }
-        return root;
-    }
+    static SceneObject BuildCharacter() => CharacterRigFixture.Build();
 
     [Theory]
     [MemberData(nameof(Clips))]
@@ -50,7 +35,7 @@ public sealed class AnimationContentTests : IDisposable
     {
         var clip = Load(name);
         Assert.True(clip.HasAnimation);
-        Assert.Equal(CharacterRig.Joints.Count, clip.NumTracks);
+        Assert.Equal(CharacterRig.BuildSkeleton().NumBindings, clip.NumTracks);
         Assert.Equal(CharacterRig.BuildSkeleton().SkeletonID, clip.SkeletonID);
         Assert.True(clip.Skeleton!.MatchesRig(BuildCharacter().Transform));
         Assert.DoesNotContain(_engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
@@ -100,12 +85,14 @@ public sealed class AnimationContentTests : IDisposable
         state.WrapMode = OzzWrapMode.Loop;
         state.Enabled = true;
 
-        animator.Evaluate(0.2f); // a quarter of the stride
+        animator.Evaluate(CharacterClipLibrary.WalkSeconds / 50f); // as the step changes: one foot ahead, one behind
         var left = character.Transform.Find(CharacterRig.Hip(-1))!.LocalRotation;
         var right = character.Transform.Find(CharacterRig.Hip(1))!.LocalRotation;
         Assert.True(left.X * right.X < 0f, "the legs swing the same way");
         Assert.True(Quaternion.Dot(left, right) < 0.95f);
-        animator.Evaluate(0.8f);
+        // One whole cycle from there passes each foot's landing once.
+        sink.Events.Clear();
+        animator.Evaluate(CharacterClipLibrary.WalkSeconds);
         Assert.Equal(["Footstep", "Footstep"], sink.Events);
     }
 

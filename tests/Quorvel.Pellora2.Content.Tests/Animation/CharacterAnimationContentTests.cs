@@ -25,7 +25,11 @@ public sealed class CharacterAnimationContentTests
     {
         readonly Bundle _bundle;
         public BundleClipLoader(Bundle bundle) => _bundle = bundle;
-        public IAnimationClip? Load(AssetReference reference) => _bundle.LoadAsset(reference.RuntimeKey) as IAnimationClip;
+        public IAnimationClip? Load(AssetReference reference) => _bundle.LoadAsset(reference.RuntimeKey) switch
+        {
+            Quorvel.Ozz.OzzAnimationClip ozz => OzzClip.Of(ozz),
+            var other => other as IAnimationClip,
+        };
         public void Unload(AssetReference reference) { }
     }
 
@@ -50,12 +54,10 @@ public sealed class CharacterAnimationContentTests
         var cache = new AnimationStateMachineManager(new BundleClipLoader(bundle!));
         try
         {
-            var character = new SceneObject("nilo");
-            var player = character.AddComponent<AnimationStateMachinePlayer>();
-            player.Enabled = false;
+            var character = InstantiateNilo(bundle);
+            var player = character.GetComponent<AnimationStateMachinePlayer>()!;
             player.StateMachine = machine;
-            player.GetTargetSkeletonAnimators().Add(character.AddComponent<UnriggedSkeletonAnimator>());
-            var controller = character.AddComponent<CharacterAnimationController>();
+            var controller = character.GetComponent<CharacterAnimationController>()!;
             controller.Init(null);
             Assert.Same(player, controller.Player);
 
@@ -88,13 +90,7 @@ public sealed class CharacterAnimationContentTests
             Register = GameTypes.Register,
             StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
         });
-        string Folder(string bundle) => Path.Combine(AppContext.BaseDirectory, "StreamingAssets", AssetManagerUtil.BundlesFolder, AssetManagerUtil.PlatformFolder, bundle);
-        var animation = BundleFile.Open(Folder(CharacterAnimationContent.BundleName));
-        var characters = BundleFile.Open(Folder(Quorvel.Pellora2.Content.Neighbourhood.CharacterTemplates.BundleName));
-        Assert.NotNull(animation);
-        var template = characters!.LoadAsset(Quorvel.Pellora2.Content.Neighbourhood.CharacterTemplates.KeyOf(Quorvel.Pellora2.Core.CharacterId.Nilo)) as Template;
-        Assert.NotNull(template);
-        var nilo = EngineObject.Instantiate(template!.Root);
+        var nilo = InstantiateNilo();
 
         var player = nilo.GetComponent<AnimationStateMachinePlayer>();
         Assert.NotNull(player);
@@ -103,6 +99,20 @@ public sealed class CharacterAnimationContentTests
         var controller = nilo.GetComponent<CharacterAnimationController>()!;
         controller.Init(null);
         Assert.Same(player, controller.Player);
-        Assert.IsType<UnriggedSkeletonAnimator>(player.GetTargetSkeletonAnimators()[0]);
+        var backend = Assert.IsType<OzzSkeletonAnimator>(player.GetTargetSkeletonAnimators()[0]);
+        Assert.Same(nilo.GetComponent<Quorvel.Ozz.OzzAnimator>(), backend.Animator);
+    }
+
+    static string Folder(string bundle) => Path.Combine(AppContext.BaseDirectory, "StreamingAssets", AssetManagerUtil.BundlesFolder, AssetManagerUtil.PlatformFolder, bundle);
+
+    /// <summary>Nilo's built template, instantiated, with the clip bundle it depends on open.</summary>
+    static SceneObject InstantiateNilo(Bundle? animation = null)
+    {
+        animation ??= BundleFile.Open(Folder(CharacterAnimationContent.BundleName));
+        var characters = BundleFile.Open(Folder(Quorvel.Pellora2.Content.Neighbourhood.CharacterTemplates.BundleName));
+        Assert.NotNull(animation);
+        var template = characters!.LoadAsset(Quorvel.Pellora2.Content.Neighbourhood.CharacterTemplates.KeyOf(Quorvel.Pellora2.Core.CharacterId.Nilo)) as Template;
+        Assert.NotNull(template);
+        return EngineObject.Instantiate(template!.Root);
     }
 }

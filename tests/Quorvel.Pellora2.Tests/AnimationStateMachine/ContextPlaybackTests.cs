@@ -103,7 +103,8 @@ public sealed class ContextPlaybackTests
         using var _ = rig;
         Step(rig, player, 0.1f, 1);
         rig.Clock = 0f;
-        Step(rig, player, 0.1f, 31);
+        // Two stand loops and a little: two loop ends.
+        Step(rig, player, 0.1f, (int)(2f * CharacterStateMachineBuilder.StandLoopSeconds / 0.1f) + 1);
         Assert.Equal(2, rig.Events.Calls.Count(c => c.StartsWith("PhaseFinish")));
 
         player.SetInt(CharacterStateMachineBuilder.LocomotionIndex, 1);

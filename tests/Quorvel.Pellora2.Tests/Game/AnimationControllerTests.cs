@@ -103,4 +103,26 @@ public sealed class AnimationControllerTests
         public override void OnFinished(BaseAction? next, ActionObject actionObject, ActionFinishReason finishReason) =>
             actionObject.AnimationController!.PopContextDelayed(s_context);
     }
+
+    [Fact]
+    public void An_extra_skeleton_joins_the_player_once_with_the_next_push_and_is_dropped_by_an_update_without_one()
+    {
+        var (w, obj, controller, fake) = Animated();
+        using var _w = w;
+        var rig = obj.SceneObject.AddComponent<OzzSkeletonAnimator>();
+
+        controller.PushTargetSkeletonAnimator(rig, 2);
+        controller.OnUpdate(0.1f);
+        Assert.False(controller.PendingTargetSkeletonAnimator.IsValid);
+
+        var player = obj.SceneObject.AddComponent<AnimationStateMachinePlayer>();
+        player.Enabled = false;
+        controller.Player = player;
+        controller.PushTargetSkeletonAnimator(rig, 2);
+        controller.PushContext(new AnimationContext("juggle"));
+        controller.PushContext(new AnimationContext("juggle again"));
+        Assert.Equal(new SkeletonAnimator[] { rig }, player.GetTargetSkeletonAnimators());
+        Assert.Equal(new[] { 2 }, player.GetActiveAnimationSetIndices());
+        Assert.False(controller.PendingTargetSkeletonAnimator.IsValid);
+    }
 }

@@ -51,4 +51,9 @@ internal readonly struct CarveFootprint
     }
 
     public bool MeetsHeights(in NavBounds bounds) => bounds.Min.Y <= MaxY && bounds.Max.Y >= MinY;
+
+    public bool SameAs(in CarveFootprint other) =>
+        CenterX == other.CenterX && CenterZ == other.CenterZ && AxisUX == other.AxisUX && AxisUZ == other.AxisUZ
+        && AxisVX == other.AxisVX && AxisVZ == other.AxisVZ && HalfU == other.HalfU && HalfV == other.HalfV
+        && MinY == other.MinY && MaxY == other.MaxY;
 }

@@ -18,7 +18,7 @@ internal sealed class PolygonCarver
     /// <summary>Appends the pieces of <paramref name="polygon"/> that lie outside the footprint to <paramref name="output"/>.</summary>
     public void Cut(ReadOnlySpan<Vector3> polygon, in NavBounds bounds, in CarveFootprint footprint, byte area, bool alreadyCarved, NavPolygonSoup output)
     {
-        if (!footprint.MeetsHeights(bounds) || WhollyBeyondOneSide(polygon, footprint))
+        if (LeavesWhole(polygon, bounds, footprint))
         {
             output.Add(polygon, area, alreadyCarved);
             return;
@@ -39,6 +39,10 @@ internal sealed class PolygonCarver
             (_remainder, _next) = (_next, _remainder);
         }
     }
+
+    /// <summary>The footprint misses the polygon: cutting gives the polygon back unchanged.</summary>
+    public static bool LeavesWhole(ReadOnlySpan<Vector3> polygon, in NavBounds bounds, in CarveFootprint footprint) =>
+        !footprint.MeetsHeights(bounds) || WhollyBeyondOneSide(polygon, footprint);
 
     static bool WhollyBeyondOneSide(ReadOnlySpan<Vector3> polygon, in CarveFootprint footprint)
     {

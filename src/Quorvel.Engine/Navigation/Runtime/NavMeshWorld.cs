@@ -30,6 +30,7 @@ public sealed class NavMeshWorld
     NavMeshCarveBox[] _activeBoxes = new NavMeshCarveBox[4];
     int _activeCount;
     bool _dirty;
+    bool _instancesChanged = true;
     float _pathSnapDistance = DefaultPathSnapDistance;
 
     /// <param name="warn">Where warnings go (the engine passes its log); none drops them.</param>
@@ -75,6 +76,7 @@ public sealed class NavMeshWorld
         var instance = new NavMeshInstance(this, data, position, Quaternion.Normalize(rotation));
         _instances.Add(instance);
         _dirty = true;
+        _instancesChanged = true;
         return instance;
     }
 
@@ -85,6 +87,7 @@ public sealed class NavMeshWorld
         _instances.Remove(instance);
         instance.World = null;
         _dirty = true;
+        _instancesChanged = true;
     }
 
     /// <summary>Adds a carve box held as data; change it with <see cref="UpdateCarver"/>.</summary>
@@ -193,6 +196,9 @@ public sealed class NavMeshWorld
         }
     }
 
+    /// <summary>Source polygons the last rebuild cut afresh; the others kept their pieces.</summary>
+    internal int LastRecutCount => _compiler.LastRecutCount;
+
     internal ReadOnlySpan<NavMeshCarveBox> ActiveCarveBoxes
     {
         get
@@ -232,7 +238,8 @@ public sealed class NavMeshWorld
             _footprints[_activeCount] = new CarveFootprint(box);
             _activeCount++;
         }
-        _compiler.Compile(_instances, _footprints.AsSpan(0, _activeCount), _compiled, _grid, _links);
+        _compiler.Compile(_instances, _footprints.AsSpan(0, _activeCount), _compiled, _grid, _links, _instancesChanged);
+        _instancesChanged = false;
     }
 
     void RegisterAreaNames(NavMeshData data)

@@ -24,6 +24,13 @@ internal sealed class NavPolygonSoup
         _vertexCount = 0;
     }
 
+    /// <summary>Makes this soup a copy of <paramref name="other"/> (reusing its own arrays where they are large enough).</summary>
+    public void CopyFrom(NavPolygonSoup other)
+    {
+        Clear();
+        for (int i = 0; i < other.Count; i++) Add(other.Get(i), other.Area(i), other.IsCarved(i));
+    }
+
     public ReadOnlySpan<Vector3> Get(int polygon) => _vertices.AsSpan(_starts[polygon], _starts[polygon + 1] - _starts[polygon]);
 
     public byte Area(int polygon) => _areas[polygon];

@@ -88,7 +88,12 @@ public abstract class Collider : Behaviour
     private protected abstract WorldShape ComputeShape();
 
     /// <summary>Shape setters call this so the kept shape is rebuilt.</summary>
-    private protected void ShapeChanged() => _shapeVersion = long.MinValue;
+    private protected void ShapeChanged()
+    {
+        _shapeVersion = long.MinValue;
+        // The ray grid holds this collider's old box.
+        World?.Queries.CollidersChanged();
+    }
 
     internal virtual bool RaycastCore(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
     {

@@ -20,7 +20,7 @@ public sealed class MeshCollider : Collider
     public Mesh? Mesh
     {
         get => _mesh;
-        set => _mesh = value;
+        set { _mesh = value; ShapeChanged(); }
     }
 
     public override Bounds Bounds

@@ -14,8 +14,16 @@ namespace Quorvel.Engine.Physics.Queries;
 public sealed class PhysicsQueries
 {
     readonly PhysicsWorld _world;
+    readonly RayBroadPhase _rays;
 
-    internal PhysicsQueries(PhysicsWorld world) => _world = world;
+    internal PhysicsQueries(PhysicsWorld world)
+    {
+        _world = world;
+        _rays = new RayBroadPhase(world.Colliders);
+    }
+
+    /// <summary>The world's collider list changed: the ray grid is rebuilt before the next ray.</summary>
+    internal void CollidersChanged() => _rays.MarkChanged();
 
     public bool Raycast(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0, TriggerQuery triggers = TriggerQuery.Default)
     {
@@ -29,7 +37,8 @@ public sealed class PhysicsQueries
         var colliders = _world.Colliders;
         bool withTriggers = HitsTriggers(triggers);
         int count = 0;
-        for (int i = 0; i < colliders.Count; i++)
+        // Only the colliders of the grid cells the ray crosses, in registration order.
+        foreach (int i in _rays.Candidates(ray.Origin, ray.Direction, maxDistance))
         {
             var c = colliders[i];
             if (!Selected(c, layerMask, withTriggers)) continue;

@@ -5,6 +5,7 @@ using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.UI.Drawing;
 
+using Quorvel.Engine.UI.Images;
 namespace Quorvel.Engine.UI.Canvases;
 using Maths = Quorvel.Engine.Maths.Maths;
 
@@ -123,6 +124,15 @@ public sealed class Canvas : Behaviour
     /// <summary>Its batches must be rebuilt before the next draw.</summary>
     internal void SetDirty() => _dirty = true;
 
+    // Graphics whose colour alone changed since the last rebuild; recoloured in place unless a rebuild is due anyway.
+    readonly List<Graphic> _recoloured = new();
+
+    internal void SetColorDirty(Graphic graphic)
+    {
+        if (_dirty || _recoloured.Contains(graphic)) return;
+        _recoloured.Add(graphic);
+    }
+
     protected override void OnEnabled()
     {
         UiSystem.Current?.AddCanvas(this);
@@ -171,8 +181,11 @@ public sealed class Canvas : Behaviour
     /// <summary>Rebuilds the batches when something below changed.</summary>
     internal void RebuildIfDirty()
     {
-        if (!_dirty) return;
-        _dirty = false;
-        _batcher.Rebuild(this);
+        if (_dirty || (_recoloured.Count > 0 && !_batcher.Recolour(_recoloured)))
+        {
+            _dirty = false;
+            _batcher.Rebuild(this);
+        }
+        _recoloured.Clear();
     }
 }

@@ -5,6 +5,8 @@ using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.UI.Canvases;
 
+using Quorvel.Engine.UI.Images;
+
 namespace Quorvel.Engine.UI.Drawing;
 
 /// <summary>
@@ -28,6 +30,7 @@ internal sealed class CanvasBatcher : IDisposable
     int _batchCount;
     Bounds _bounds;
     bool _contentsCurrent;
+    int _rebuilds;
 
     public CanvasContents Contents => _contents;
 
@@ -58,6 +61,7 @@ internal sealed class CanvasBatcher : IDisposable
         _contentsCurrent = true;
         _quadCount = 0;
         _batchCount = 0;
+        _rebuilds++;
         var rootInverse = canvas.Transform.WorldToLocal;
         ComputeMaskClips(rootInverse);
 
@@ -74,6 +78,10 @@ internal sealed class CanvasBatcher : IDisposable
                 Log.Exception(e, graphic);
                 continue;
             }
+            graphic.StagedBy = this;
+            graphic.StagedRebuild = _rebuilds;
+            graphic.StagedFirstQuad = _quadCount;
+            graphic.StagedQuadCount = 0;
             if (_quads.Count == 0) continue;
 
             var toRoot = graphic.Transform.LocalToWorld * rootInverse;
@@ -83,6 +91,8 @@ internal sealed class CanvasBatcher : IDisposable
             var clip = clipped ? _maskClips[item.Mask] : default;
             float alpha = item.Group.Alpha;
             if (alpha <= 0f) continue;
+            graphic.StagedAlpha = alpha;
+            graphic.StagedQuadCount = _quads.Count;
             var quads = _quads.Quads;
             for (int q = 0; q < quads.Length; q++)
             {
@@ -96,6 +106,66 @@ internal sealed class CanvasBatcher : IDisposable
             }
         }
         Commit();
+    }
+
+    /// <summary>
+    /// Writes the new colours of graphics whose colour alone changed into their quads where the last rebuild put
+    /// them. False when one of them was not part of it or now makes a different number of quads: then the
+    /// caller rebuilds everything.
+    /// </summary>
+    public bool Recolour(List<Graphic> graphics)
+    {
+        for (int g = 0; g < graphics.Count; g++)
+        {
+            var graphic = graphics[g];
+            if (!ReferenceEquals(graphic.StagedBy, this) || graphic.StagedRebuild != _rebuilds || !graphic.IsActiveAndEnabled) return false;
+        }
+        for (int g = 0; g < graphics.Count; g++)
+        {
+            var graphic = graphics[g];
+            _quads.Clear();
+            try { graphic.PopulateMesh(_quads); }
+            catch (Exception e)
+            {
+                Log.Exception(e, graphic);
+                return false;
+            }
+            int staged = graphic.StagedQuadCount;
+            // Skipped at the rebuild (no quads, or a transparent group) and still without quads: nothing to write.
+            if (staged == 0 && _quads.Count == 0) continue;
+            if (_quads.Count != staged) return false;
+            var quads = _quads.Quads;
+            float alpha = graphic.StagedAlpha;
+            int batch = BatchOf(graphic.StagedFirstQuad);
+            for (int q = 0; q < quads.Length; q++)
+            {
+                int at = graphic.StagedFirstQuad + q;
+                while (at >= _batches[batch].FirstQuad + _batches[batch].QuadCount) batch++;
+                ref readonly var quad = ref quads[q];
+                int v = at * 4;
+                _colors[v] = WithAlpha(quad.C0, alpha);
+                _colors[v + 1] = WithAlpha(quad.C1, alpha);
+                _colors[v + 2] = WithAlpha(quad.C2, alpha);
+                _colors[v + 3] = WithAlpha(quad.C3, alpha);
+                var b = _batches[batch];
+                var meshColors = b.Mesh.Colors;
+                Array.Copy(_colors, v, meshColors, (at - b.FirstQuad) * 4, 4);
+            }
+            for (int b = BatchOf(graphic.StagedFirstQuad); b <= batch; b++)
+            {
+                // Reassigning the array marks the mesh changed so the back end uploads the new colours.
+                var mesh = _batches[b].Mesh;
+                mesh.Colors = mesh.Colors;
+            }
+        }
+        return true;
+    }
+
+    int BatchOf(int quad)
+    {
+        for (int b = 0; b < _batchCount; b++)
+            if (quad < _batches[b].FirstQuad + _batches[b].QuadCount) return b;
+        return Math.Max(0, _batchCount - 1);
     }
 
     void ComputeMaskClips(in Matrix4x4 rootInverse)

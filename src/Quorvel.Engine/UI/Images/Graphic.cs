@@ -21,7 +21,7 @@ public abstract class Graphic : Behaviour
     public Color Color
     {
         get => _color;
-        set { if (_color == value) return; _color = value; SetVerticesDirty(); }
+        set { if (_color == value) return; _color = value; SetColorDirty(); }
     }
 
     /// <summary>The material drawn with; the built-in UI material unless one is set.</summary>
@@ -48,7 +48,7 @@ public abstract class Graphic : Behaviour
     internal Color Tint
     {
         get => _tint;
-        set { if (_tint == value) return; _tint = value; SetVerticesDirty(); }
+        set { if (_tint == value) return; _tint = value; SetColorDirty(); }
     }
 
     /// <summary>The colour the quads are drawn with, before canvas-group alpha.</summary>
@@ -61,6 +61,23 @@ public abstract class Graphic : Behaviour
     }
 
     public virtual void SetMaterialDirty() => SetVerticesDirty();
+
+    /// <summary>
+    /// Only the colour changed: the canvas recolours this graphic's quads where they already are instead of
+    /// rebuilding every batch (a button's tint, a blinking label). Geometry changes still go through
+    /// <see cref="SetVerticesDirty"/>.
+    /// </summary>
+    void SetColorDirty()
+    {
+        if (IsAttached) CanvasLookup.DrawingRoot(Transform)?.SetColorDirty(this);
+    }
+
+    // Where the last rebuild of a drawing root staged this graphic's quads (the batcher keeps these).
+    internal CanvasBatcher? StagedBy;
+    internal int StagedRebuild;
+    internal int StagedFirstQuad;
+    internal int StagedQuadCount;
+    internal float StagedAlpha;
 
     public void SetAllDirty() => SetVerticesDirty();
 

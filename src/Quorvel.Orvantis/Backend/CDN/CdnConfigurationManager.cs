@@ -78,7 +78,7 @@ public sealed class CdnConfigurationManager<E> where E : struct, Enum
     void ApplyDefault(E type, CdnItemListener listener)
     {
         bool found = _defaultConfigsByType.TryGetValue(type, out var defaultObject);
-        Log.Assert(found, "No default configuration for item type " + type);
+        if (!found) Log.Assert(false, "No default configuration for item type " + type);
         if (found) listener.Applier(defaultObject!);
     }
 }

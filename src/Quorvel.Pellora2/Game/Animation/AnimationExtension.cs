@@ -1,3 +1,5 @@
+using Quorvel.Engine.Animation;
+
 namespace Quorvel.Pellora2.Game.Animation;
 
 /// <summary>
@@ -11,5 +13,5 @@ public abstract class AnimationExtension : Quorvel.Engine.Core.Behaviour
     public virtual void OnUpdate(float deltaTime) { }
     public virtual void OnLateUpdate(float deltaTime) { }
     public virtual void BindSkeleton() { }
-    public virtual void ProcessAnimation(object stream) { }
+    public virtual void ProcessAnimation(AnimationStream stream) { }
 }

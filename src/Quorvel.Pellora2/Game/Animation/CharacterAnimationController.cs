@@ -1,7 +1,7 @@
-using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.AnimationStateMachine;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
+using Quorvel.Pellora2.Game.ActionSystem;
 
 namespace Quorvel.Pellora2.Game.Animation;
 
@@ -19,7 +19,13 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
     public const int Trigger1Index = 9;
     public const int Trigger2Index = 10;
 
-    readonly List<AnimationExtension> _animationExtensions = new();
+    [Quorvel.Engine.Assets.Serialized] List<AnimationExtension> _animationExtensions = new();
+    [Quorvel.Engine.Assets.Serialized] Transform? _rHandAddonJoint;
+    [Quorvel.Engine.Assets.Serialized] Transform? _moveJoint;
+    Quorvel.Ozz.OzzAnimator? _ozzAnimator;
+    TargetSkeletonAnimatorContext _pendingTargetSkeletonAnimatorContext = new() { _animationSetIndex = -1 };
+    Action? _onBindSkeleton;
+    Action<Quorvel.Engine.Animation.AnimationStream>? _onProcessAnimation;
     readonly Stack<AnimationContext> _currentContextStack = new();
     IAnimationStateMachinePlayer? _player;
     Action<ActionObject>? _onFinished;
@@ -54,6 +60,20 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
     }
 
     public IReadOnlyList<AnimationExtension> AnimationExtensions => _animationExtensions;
+
+    /// <summary>The right hand's joint that held props attach to.</summary>
+    public Transform? RHandAddonJoint { get => _rHandAddonJoint; set => _rHandAddonJoint = value; }
+
+    /// <summary>The joint whose world position is the animated body's position.</summary>
+    public Transform? MoveJoint { get => _moveJoint; set => _moveJoint = value; }
+
+    /// <summary>The first extension of type <typeparamref name="T"/>, or null.</summary>
+    public T? GetExtension<T>() where T : AnimationExtension
+    {
+        for (int i = 0; i < _animationExtensions.Count; i++)
+            if (_animationExtensions[i] is T found) return found;
+        return null;
+    }
     public int ContextDepth => _currentContextStack.Count;
 
     public void Init(ActionObject? actionObject)
@@ -66,7 +86,7 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
         _player ??= new TimedAnimationPlayer(this);
         if (_player is not null)
         {
-            Log.Assert(!_player.Enabled, "ASM Player needs to be disabled (we update it manually) on GO: " + _player.Name);
+            if (_player.Enabled) Log.Assert(false, "ASM Player needs to be disabled (we update it manually) on GO: " + _player.Name);
             _player.Init();
             if (_player is Quorvel.AnimationStateMachine.AnimationStateMachinePlayer real)
             {
@@ -77,17 +97,49 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
         _actionObject = actionObject;
         if (_animationEvents.IsAlive() && AssetLoader is not null) _animationEvents!.Init(AssetLoader);
         UpdateEnabled = true;
+        // The skeletal animator calls the extensions when it binds its skeleton and after it wrote each pose.
+        _ozzAnimator = GetComponent<Quorvel.Ozz.OzzAnimator>();
+        if (_ozzAnimator is not null)
+        {
+            _onBindSkeleton ??= OnBindSkeleton;
+            _onProcessAnimation ??= OnProcessAnimation;
+            _ozzAnimator.OnBindSkeleton -= _onBindSkeleton;
+            _ozzAnimator.OnProcessAnimation -= _onProcessAnimation;
+            _ozzAnimator.OnBindSkeleton += _onBindSkeleton;
+            _ozzAnimator.OnProcessAnimation += _onProcessAnimation;
+        }
         foreach (var extension in _animationExtensions) extension.Init(this);
+        // A skeleton bound before the extensions were ready: let them bind their joints now.
+        if (_ozzAnimator?.PlayableBehaviourSkeletonBound == true) OnBindSkeleton();
     }
 
     public void DeInit()
     {
         if (_animationEvents.IsAlive()) _animationEvents!.Deinit();
+        if (_ozzAnimator is not null)
+        {
+            if (_onBindSkeleton is not null) _ozzAnimator.OnBindSkeleton -= _onBindSkeleton;
+            if (_onProcessAnimation is not null) _ozzAnimator.OnProcessAnimation -= _onProcessAnimation;
+        }
         foreach (var extension in _animationExtensions) extension.DeInit();
+    }
+
+    void OnBindSkeleton()
+    {
+        for (int i = 0; i < _animationExtensions.Count; i++)
+            if (_animationExtensions[i].IsAlive()) _animationExtensions[i].BindSkeleton();
+    }
+
+    void OnProcessAnimation(Quorvel.Engine.Animation.AnimationStream stream)
+    {
+        for (int i = 0; i < _animationExtensions.Count; i++)
+            if (_animationExtensions[i].IsAlive()) _animationExtensions[i].ProcessAnimation(stream);
     }
 
     public void OnUpdate(float deltaTime)
     {
+        // A pending extra skeleton lives only until this update: a push made before it has taken it.
+        if (_pendingTargetSkeletonAnimatorContext.IsValid) _pendingTargetSkeletonAnimatorContext.Clear();
         _player?.Update(deltaTime);
         if (_animationEvents.IsAlive()) _animationEvents!.OnUpdate(deltaTime);
         for (int i = 0; i < _animationExtensions.Count; i++) _animationExtensions[i].OnUpdate(deltaTime);
@@ -104,6 +156,15 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
         _currentContextStack.Push(context);
         _player?.PushContext(context, 0);
         ContextSwitched = true;
+        if (_pendingTargetSkeletonAnimatorContext.IsValid)
+        {
+            if (_player is Quorvel.AnimationStateMachine.AnimationStateMachinePlayer real)
+            {
+                real.GetTargetSkeletonAnimators().Add(_pendingTargetSkeletonAnimatorContext._skeletonAnimator!);
+                real.GetActiveAnimationSetIndices().Add(_pendingTargetSkeletonAnimatorContext._animationSetIndex);
+            }
+            _pendingTargetSkeletonAnimatorContext.Clear();
+        }
     }
 
     public void PopContextDelayed(AnimationContext context)
@@ -155,6 +216,12 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
         int mask = _player?.GetAttributeMask(layer) ?? 0;
         return (mask & attributes) == attributes;
     }
+
+    /// <summary>The next pushed context also drives <paramref name="animator"/>, playing the given animation set.</summary>
+    public void PushTargetSkeletonAnimator(Quorvel.AnimationStateMachine.OzzSkeletonAnimator animator, int animationSetIndex) =>
+        _pendingTargetSkeletonAnimatorContext = new TargetSkeletonAnimatorContext { _skeletonAnimator = animator, _animationSetIndex = animationSetIndex };
+
+    public TargetSkeletonAnimatorContext PendingTargetSkeletonAnimator => _pendingTargetSkeletonAnimatorContext;
 
     public void AddAnimationExtension(AnimationExtension extension) => _animationExtensions.Add(extension);
     public void RemoveAnimationExtension(AnimationExtension extension) => _animationExtensions.Remove(extension);

@@ -70,13 +70,17 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
         PlanChooser.Attach(this);
         if (Needs is { } needs) needs.OnNeedOrWishChanged += _onNeedOrWishChanged;
         ShowNeedWish();
+        Vfx?.Init(obj.Transform);
     }
+
+    VFX.CharacterVfxController? Vfx => _tag.GetComponent<VFX.CharacterVfxController>();
 
     public override void Deinit()
     {
         Controller.UnregisterUpdate(this);
         PlanChooser.Release(this);
         if (Needs is { } needs) needs.OnNeedOrWishChanged -= _onNeedOrWishChanged;
+        Vfx?.Deinit();
         _tag.Deinit();
         base.Deinit();
     }
@@ -115,7 +119,11 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
         switch (needs.State)
         {
             case NeedResolveState.Resolved:
-                if (ActionTime.Now > needs.ResolveConsumeTime) needs.ConsumeResolved();
+                if (ActionTime.Now > needs.ResolveConsumeTime)
+                {
+                    Vfx?.PlayNeedWishResolve();
+                    needs.ConsumeResolved();
+                }
                 break;
             case NeedResolveState.Resolving:
                 bubble?.SetResolvingNeedOrWish(true);

@@ -17,7 +17,7 @@ public static class CharacterBehaviours
         var manager = WorldContext.Instance.CharacterManager;
         if (tag is not null && manager is not null)
         {
-            var loaded = manager.GetLoadedCharacter(tag.CharacterId);
+            var loaded = manager.GetLoadedCharacter(tag);
             if (loaded._characterInstance is not null) return new CharacterActionObjectBehaviour(loaded);
         }
         return new Pellora2ActionObjectBehaviour();

@@ -69,6 +69,16 @@ public sealed partial class CharacterManager
 
     public SavedCharacterLocation? GetDiskSavedCharacter(CharacterId id) => GetCharacter(id)?.SavedCharacter;
 
+    /// <summary>The spawned character whose tag this is (a crowd copy included), else the one with the tag's id.</summary>
+    public LoadedCharacter GetLoadedCharacter(CharacterActionObjectTag tag)
+    {
+        foreach (var loaded in _loadedCharacters)
+            if (ReferenceEquals(loaded._characterInstance, tag)) return loaded;
+        foreach (var loaded in _crowd)
+            if (ReferenceEquals(loaded._characterInstance, tag)) return loaded;
+        return GetLoadedCharacter(tag.CharacterId);
+    }
+
     public LoadedCharacter GetLoadedCharacter(CharacterId id)
     {
         foreach (var loaded in _loadedCharacters)
@@ -88,17 +98,25 @@ public sealed partial class CharacterManager
             Log.Assert(false, "Failed to get/spawn a character");
             return null;
         }
+        var tag = Spawn(config, GetCharacter(id)!);
+        if (tag is null) return null;
+        OnLoadedCharactersChanged?.Invoke(_loadedCharacters);
+        return tag;
+    }
+
+    /// <summary>Instantiates the character's template, registers it with the scheduler and adds it to the loaded list.</summary>
+    CharacterActionObjectTag? Spawn(CharacterConfig config, Character character, List<LoadedCharacter>? into = null)
+    {
         if (string.IsNullOrEmpty(config._characterPrefab)) return null;
         var template = _assetLoader.Load<CharacterActionObjectTag>(config._characterPrefab);
         if (template is null)
         {
-            Log.Error($"Character template '{config._characterPrefab}' of {id} could not be loaded");
+            Log.Error($"Character template '{config._characterPrefab}' of {config._id} could not be loaded");
             return null;
         }
         var tag = EngineObject.Instantiate(template);
         Scenes.KeepAcrossSceneLoads(tag.SceneObject);
-        var character = GetCharacter(id)!;
-        _loadedCharacters.Add(new LoadedCharacter(tag, config, character));
+        (into ?? _loadedCharacters).Add(new LoadedCharacter(tag, config, character));
 
         var actionObject = tag.ActionObject ?? tag.GetComponent<ActionObject>();
         if (actionObject is not null)
@@ -111,9 +129,8 @@ public sealed partial class CharacterManager
         }
         else
         {
-            Log.Error($"Character template of {id} has no ActionObject");
+            Log.Error($"Character template of {config._id} has no ActionObject");
         }
-        OnLoadedCharactersChanged?.Invoke(_loadedCharacters);
         return tag;
     }
 
@@ -136,5 +153,6 @@ public sealed partial class CharacterManager
             EngineObject.Destroy(tag.SceneObject);
         }
         _loadedCharacters.Clear();
+        DespawnCrowd(controller);
     }
 }

@@ -10,6 +10,14 @@ namespace Quorvel.Pellora2.Managers.World;
 /// </summary>
 public sealed class GameActionAnalytics : IActionAnalytics
 {
+    // One description, filled anew for every event: the event writes it out before it returns, and a street full
+    // of characters starts and finishes actions nearly every frame.
+    readonly ActionDescriptionData _description = new()
+    {
+        ActionCoordinates = new ActionCoordinatesMapData(),
+        EndActionCoordinates = new EndActionCoordinatesMapData(),
+    };
+
     public bool IsActionStartActive => ActionsActionStart.IsActive;
     public bool IsActionFinishActive => ActionsActionFinish.IsActive;
 
@@ -23,11 +31,15 @@ public sealed class GameActionAnalytics : IActionAnalytics
 
     static ActionInitiatorEnum Initiator(bool triggeredByUser) => triggeredByUser ? ActionInitiatorEnum.User : ActionInitiatorEnum.AI;
 
-    static ActionDescriptionData Describe(string? otherObject, System.Numerics.Vector3 start, System.Numerics.Vector3 end) => new()
+    ActionDescriptionData Describe(string? otherObject, System.Numerics.Vector3 start, System.Numerics.Vector3 end)
     {
-        OtherObject = otherObject,
-        ActionCoordinates = new ActionCoordinatesMapData(start.X, start.Y, start.Z),
-        EndActionCoordinates = new EndActionCoordinatesMapData(end.X, end.Y, end.Z),
-        ScreenName = AnalyticsHelper.s_currentBaseStateName,
-    };
+        var d = _description;
+        d.OtherObject = otherObject;
+        var from = d.ActionCoordinates!;
+        (from.X, from.Y, from.Z) = (start.X, start.Y, start.Z);
+        var to = d.EndActionCoordinates!;
+        (to.X, to.Y, to.Z) = (end.X, end.Y, end.Z);
+        d.ScreenName = AnalyticsHelper.s_currentBaseStateName;
+        return d;
+    }
 }

@@ -85,6 +85,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         PlaceUnplacedPropsAtHome(props);
         world.FinishEnterLocation();
         KeepWanderersNearby(characters);
+        if (CharacterManager.StreetCrowdSize > 0) services.Characters.SpawnCrowd(CharacterManager.StreetCrowdSize);
         SetAiInteractionAreas();
         InitTouch();
 

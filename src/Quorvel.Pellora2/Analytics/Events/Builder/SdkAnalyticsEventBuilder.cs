@@ -8,8 +8,15 @@ namespace Quorvel.Pellora2.Analytics.Events.Builder;
 /// </summary>
 public sealed class SdkAnalyticsEventBuilder : IAnalyticsEventBuilder
 {
-    public IAnalyticsEventDraft Create(string groupId, string eventId, bool notOnDemand, bool immediate) =>
-        new Draft(BigQueryEventBuilder.Create(groupId, eventId, notOnDemand, immediate));
+    // Every event is made, filled and added in one go, so each thread reuses one draft instead of making one per event.
+    [ThreadStatic] static Draft? t_draft;
+
+    public IAnalyticsEventDraft Create(string groupId, string eventId, bool notOnDemand, bool immediate)
+    {
+        var draft = t_draft ??= new Draft();
+        draft.Start(BigQueryEventBuilder.Create(groupId, eventId, notOnDemand, immediate));
+        return draft;
+    }
 
     public bool IsGroupActive(string groupId) => BigQueryEventBuilder.IsGroupActive(groupId);
 
@@ -17,7 +24,7 @@ public sealed class SdkAnalyticsEventBuilder : IAnalyticsEventBuilder
     {
         BigQueryEventBuilder _builder;
 
-        public Draft(BigQueryEventBuilder builder) => _builder = builder;
+        public void Start(BigQueryEventBuilder builder) => _builder = builder;
 
         public void SetElapsedTime(long value) => _builder = _builder.SetElapsedTime(value);
         public void SetP1(string? value) => _builder = _builder.SetP1(value);

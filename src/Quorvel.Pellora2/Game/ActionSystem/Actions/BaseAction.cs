@@ -19,6 +19,16 @@ public abstract class BaseAction : Component
     static readonly Dictionary<ulong, List<IActionState>> s_dataPerActionAndObject = new();
     // Free states, by their concrete type.
     static readonly Dictionary<Type, List<IActionState>> s_dataPoolPerActionAndObject = new();
+    // The table holds only the (object, action) pairs that hold states now; their lists are reused, so a street
+    // of characters trying action after action does not grow the table or make a list per pair.
+    static readonly Stack<List<IActionState>> s_freeStateLists = new();
+
+    static List<IActionState> NewStateList(ulong key)
+    {
+        var states = s_freeStateLists.Count > 0 ? s_freeStateLists.Pop() : new List<IActionState>(2);
+        s_dataPerActionAndObject[key] = states;
+        return states;
+    }
 
     [Serialized] ActionId _actionId;
 
@@ -80,8 +90,7 @@ public abstract class BaseAction : Component
         }
         else
         {
-            states = new List<IActionState>(2);
-            s_dataPerActionAndObject[key] = states;
+            states = NewStateList(key);
         }
         var fresh = TakeFromPool<T>();
         states.Add(fresh);
@@ -94,11 +103,7 @@ public abstract class BaseAction : Component
     public void SetActionState(IActionState data, ActionObject actionObject)
     {
         ulong key = GetObjectStateId(actionObject);
-        if (!s_dataPerActionAndObject.TryGetValue(key, out var states))
-        {
-            states = new List<IActionState>(2);
-            s_dataPerActionAndObject[key] = states;
-        }
+        if (!s_dataPerActionAndObject.TryGetValue(key, out var states)) states = NewStateList(key);
         Log.Assert(states.Count == 0, "Action should not have data!");
         states.Add(data);
     }
@@ -107,9 +112,12 @@ public abstract class BaseAction : Component
     public void DisposeAllStates(ActionObject actionObject)
     {
         Log.Assert(_actionId._id != 0 && actionObject.Id != 0, "");
-        if (!s_dataPerActionAndObject.TryGetValue(GetObjectStateId(actionObject), out var states)) return;
+        ulong key = GetObjectStateId(actionObject);
+        if (!s_dataPerActionAndObject.TryGetValue(key, out var states)) return;
         foreach (var state in states) ReturnToPool(state);
         states.Clear();
+        s_dataPerActionAndObject.Remove(key);
+        s_freeStateLists.Push(states);
     }
 
     /// <summary>The object's per-object state of type <typeparamref name="T"/>, made on first use.</summary>

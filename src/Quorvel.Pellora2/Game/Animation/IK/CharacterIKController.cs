@@ -1,0 +1,206 @@
+using System.Numerics;
+using LayerState = Quorvel.AnimationStateMachine.AnimationStateMachine.LayerState;
+using Quorvel.AnimationStateMachine;
+using Quorvel.Engine.Animation;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+
+namespace Quorvel.Pellora2.Game.Animation.IK;
+
+/// <summary>
+/// The character's IK: owns the constraints of its four slots (arms, spine, neck), sets each one's weight every
+/// frame from the state layer 0 of its animation state machine is in (following the cross-fade between states),
+/// and lets them post-process the pose after the skeletal pose is written. Gameplay gives it the targets.
+/// </summary>
+public sealed class CharacterIKController : AnimationExtension
+{
+    static readonly IKConstraintFlags[] s_flags = [IKConstraintFlags.Spine, IKConstraintFlags.LeftArm, IKConstraintFlags.RightArm, IKConstraintFlags.Neck];
+
+    [Serialized] IKStateWeightData? _ikStateWeightData;
+    [Serialized] List<RigConstraintBinding> _constraintBindings = new();
+
+    IKConstraintFlags[] _constraintFlags = [];
+    CharacterAnimationController? _animationController;
+    Animator? _animator;
+
+    public IKStateWeightData? IKStateWeightData { get => _ikStateWeightData; set => _ikStateWeightData = value; }
+    public List<RigConstraintBinding> ConstraintBindings => _constraintBindings;
+
+    public override void Init(CharacterAnimationController animationController)
+    {
+        _animationController = animationController;
+        foreach (var binding in _constraintBindings)
+        {
+            if (binding._constraint.IsAlive()) binding._constraint!.Enabled = false;
+            binding.Weight = 0f;
+        }
+        _constraintFlags = s_flags;
+        _animator = GetComponent<Animator>();
+    }
+
+    /// <summary>
+    /// Forgets the targets. The body's own joint handles live on the same engine animator, so the handles are not
+    /// released wholesale here (the skeleton's next binding remakes every constraint's handles).
+    /// </summary>
+    public override void DeInit() => UnbindAllTargets();
+
+    public override void OnUpdate(float deltaTime)
+    {
+        for (int i = 0; i < _constraintBindings.Count; i++)
+            if (_constraintBindings[i]._constraint.IsAlive()) _constraintBindings[i]._constraint!.OnUpdate(deltaTime);
+        BlendStateIKWeights();
+        ApplyConstraintOverrides();
+    }
+
+    public override void BindSkeleton()
+    {
+        _animator ??= GetComponent<Animator>();
+        if (_animator is null) return;
+        for (int i = 0; i < _constraintBindings.Count; i++)
+            if (_constraintBindings[i]._constraint.IsAlive()) _constraintBindings[i]._constraint!.BindSkeleton(_animator);
+    }
+
+    public override void ProcessAnimation(AnimationStream stream)
+    {
+        for (int i = 0; i < _constraintBindings.Count; i++)
+            if (_constraintBindings[i]._constraint.IsAlive()) _constraintBindings[i]._constraint!.Apply(stream);
+    }
+
+    // ---- gameplay targets ----
+
+    public void SetLeftArmTarget(Transform? target) => SetArmTarget(IKConstraintFlags.LeftArm, target);
+    public void SetRightArmTarget(Transform? target) => SetArmTarget(IKConstraintFlags.RightArm, target);
+
+    void SetArmTarget(IKConstraintFlags flag, Transform? target)
+    {
+        if (FindConstraintBinding(flag)?._constraint is not TwoBoneConstraint constraint) return;
+        constraint.Enabled = target.IsAlive();
+        constraint.SetTarget(target);
+    }
+
+    public void SetSpineRotation(Vector3 spineRotation)
+    {
+        if (FindConstraintBinding(IKConstraintFlags.Spine)?._constraint is not RotationConstraint constraint) return;
+        constraint.Enabled = true;
+        constraint.SetRotation(spineRotation);
+    }
+
+    public void ClearSpineRotation()
+    {
+        if (FindConstraintBinding(IKConstraintFlags.Spine)?._constraint is not RotationConstraint constraint) return;
+        constraint.Enabled = false;
+        constraint.ClearRotation();
+    }
+
+    public void SetLookAtTarget(Transform? target)
+    {
+        if (FindConstraintBinding(IKConstraintFlags.Neck)?._constraint is not LookAtConstraint constraint) return;
+        constraint.Enabled = target.IsAlive();
+        constraint.SetTarget(target);
+    }
+
+    public Transform? LookAtTarget => (FindConstraintBinding(IKConstraintFlags.Neck)?._constraint as LookAtConstraint)?.Target;
+
+    public void UnbindAllTargets()
+    {
+        SetLeftArmTarget(null);
+        SetRightArmTarget(null);
+        SetLookAtTarget(null);
+    }
+
+    public RigConstraintBinding? FindConstraintBinding(IKConstraintFlags flag)
+    {
+        for (int i = 0; i < _constraintBindings.Count; i++)
+            if ((_constraintBindings[i]._flag & flag) != 0) return _constraintBindings[i];
+        return null;
+    }
+
+    // ---- per-state weights and overrides ----
+
+    LayerState? Layer()
+    {
+        var player = _animationController?.Player as AnimationStateMachinePlayer;
+        return player is { LayerStates.Count: > 0 } ? player.LayerStates[0] : null;
+    }
+
+    IKStateWeightConfig? FindStateEntry(LayerState layer)
+    {
+        if (_ikStateWeightData is null || layer.CurrentContext is not { } context || layer.CurrentState is not { } state) return null;
+        foreach (var contextData in _ikStateWeightData._ikContextWeightData)
+        {
+            if (!SameContext(contextData._asmContext, context)) continue;
+            foreach (var config in contextData._ikStateWeightConfigs)
+                if (string.Equals(config._stateName, state.Name, StringComparison.Ordinal)) return config;
+            return null;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The same asset; a player that plays an instance of its machine runs copies of the root contexts, so a copy
+    /// of the same name counts too.
+    /// </summary>
+    static bool SameContext(Context? configured, Context running) =>
+        configured is not null && (ReferenceEquals(configured, running) || string.Equals(configured.Name, running.Name, StringComparison.Ordinal));
+
+    public bool GetStateWeight(LayerState layerState, float normalizedTime, IKConstraintFlags flag, out float weight)
+    {
+        weight = 0f;
+        if (FindStateEntry(layerState) is not { } entry || !entry.IsConstraintEnabled(flag)) return false;
+        weight = entry._weightCurve.Evaluate(normalizedTime);
+        return true;
+    }
+
+    public bool GetConstraintOverride(LayerState layerState, IKConstraintFlags flag, out IKStateConstraint? constraintOverride)
+    {
+        constraintOverride = null;
+        if (FindStateEntry(layerState) is not { } entry || !entry.IsConstraintEnabled(flag)) return false;
+        foreach (var c in entry._enabledConstraints)
+        {
+            if ((c._constraintType & flag) == 0 || !c.ContainsOverride()) continue;
+            constraintOverride = c;
+            return true;
+        }
+        return false;
+    }
+
+    public void BlendStateIKWeights()
+    {
+        var layer = Layer();
+        float s = layer?.GetCurrentStateWeight() ?? 1f;
+        foreach (var flag in _constraintFlags)
+        {
+            var binding = FindConstraintBinding(flag);
+            if (binding is null)
+            {
+                Log.Assert(false, "Can't find constraint. Check that flags have their constraints linked.");
+                continue;
+            }
+            float target = 0f;
+            if (layer?.CurrentState is not null && GetStateWeight(layer, layer.GetNormalizedTime(), flag, out float stateWeight))
+                target = binding._constraint.IsAlive() && binding._constraint!.Enabled ? stateWeight : 0f;
+            float weight;
+            if (s < 1f) weight = binding._previousWeight + Math.Clamp(s, 0f, 1f) * (target - binding._previousWeight);
+            else
+            {
+                binding._previousWeight = target;
+                weight = target;
+            }
+            binding.Weight = weight;
+        }
+    }
+
+    public void ApplyConstraintOverrides()
+    {
+        var layer = Layer();
+        float s = layer?.GetCurrentStateWeight() ?? 1f;
+        foreach (var flag in _constraintFlags)
+        {
+            if (FindConstraintBinding(flag)?._constraint is not { } constraint || !constraint.IsAlive()) continue;
+            if (layer?.CurrentState is not null && GetConstraintOverride(layer, flag, out var entry)) constraint.ApplyOverride(entry!);
+            else constraint.ClearOverride();
+            constraint.BlendOverride(s);
+        }
+    }
+}

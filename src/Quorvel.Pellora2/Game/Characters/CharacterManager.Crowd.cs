@@ -1,0 +1,52 @@
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Pellora2.Game.ActionSystem;
+
+namespace Quorvel.Pellora2.Game.Characters;
+
+public sealed partial class CharacterManager
+{
+    // Copies of the spawned characters that fill the street for a measurement; they live like the others but are
+    // never saved and never shown in the roster.
+    readonly List<LoadedCharacter> _crowd = new();
+
+    /// <summary>How many characters the street should hold for a measurement (--crowd); 0 leaves the roster alone.</summary>
+    public static int StreetCrowdSize { get; set; }
+
+    /// <summary>The crowd copies spawned now.</summary>
+    public IReadOnlyList<LoadedCharacter> Crowd => _crowd;
+
+    /// <summary>
+    /// Adds copies of the spawned characters, side by side along the street from where each original stands,
+    /// until the street holds <paramref name="total"/> characters.
+    /// </summary>
+    public void SpawnCrowd(int total)
+    {
+        int originals = _loadedCharacters.Count;
+        if (originals == 0) return;
+        for (int i = originals + _crowd.Count; i < total; i++)
+        {
+            var source = _loadedCharacters[i % originals];
+            if (source._characterConfig is null || source._character is null || !source._characterInstance.IsAlive()) continue;
+            var tag = Spawn(source._characterConfig, source._character, _crowd);
+            if (tag is null) return;
+            // One step apart, alternating sides, so the copies do not all stand on one spot.
+            int rank = i / originals;
+            float offset = (rank % 2 == 0 ? 1f : -1f) * 0.8f * ((rank + 1) / 2);
+            tag.Transform.Position = source._characterInstance!.Transform.Position + new Vector3(offset, 0f, 0f);
+        }
+    }
+
+    void DespawnCrowd(ActionObjectController? controller)
+    {
+        foreach (var loaded in _crowd)
+        {
+            var tag = loaded._characterInstance;
+            if (!tag.IsAlive()) continue;
+            if (tag!.ActionObject is not null) controller?.UnregisterObject(tag.ActionObject);
+            tag.Deinit();
+            EngineObject.Destroy(tag.SceneObject);
+        }
+        _crowd.Clear();
+    }
+}
