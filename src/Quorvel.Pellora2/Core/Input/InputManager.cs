@@ -166,7 +166,7 @@ public sealed class InputManager
         }
 
         // While the developer menu is up the back key is its own.
-        if (Input.BackPressed && DeveloperMenu.Presentation.DeveloperMenuComponent.Instance is not { Visible: true })
+        if (Input.BackPressed && DeveloperMenu.Presentation.DeveloperMenuComponent.Instance is not { OwnsBackKey: true })
             EventManager.PostEvent(BackButtonEvent, null, BackButtonEventMask);
 
         if (_ignoreTouchesNextUpdate)

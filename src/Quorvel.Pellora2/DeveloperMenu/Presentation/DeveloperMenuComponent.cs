@@ -37,6 +37,11 @@ public sealed class DeveloperMenuComponent : Behaviour, ITick
     public DeveloperMenuFloatingTextComponent? FloatingTextComponent => developerMenuFloatingTextComponent;
     public bool Visible { get; private set; }
 
+    /// <summary>Whether the back key of this frame is the menu's: while it shows, and in the frame it closed.</summary>
+    public bool OwnsBackKey => Visible || _hiddenFrame == Time.FrameCount;
+    int _hiddenFrame = -1;
+    DeveloperMenuPage? _pendingRender;
+
     /// <summary>Makes the menu under <paramref name="parent"/>, hidden, with its opacity kept in <paramref name="prefs"/>.</summary>
     public static DeveloperMenuComponent Create(SceneObject parent, IPreferences prefs)
     {
@@ -74,6 +79,7 @@ public sealed class DeveloperMenuComponent : Behaviour, ITick
     void SetVisible(bool visible)
     {
         Log($"SetVisible: {(visible ? "True" : "False")}");
+        if (Visible && !visible) _hiddenFrame = Time.FrameCount;
         Visible = visible;
         Ui.SetCanvasActive(visible);
     }
@@ -84,7 +90,8 @@ public sealed class DeveloperMenuComponent : Behaviour, ITick
         if (page is null) return;
         SetVisible(true);
         Model.Open(page);
-        Ui.Render(page, Settings);
+        // Drawn at the menu's next step: the tap that asked for it may still be travelling through the old widgets.
+        _pendingRender = page;
         Log($"Open page '{page.Name}'");
     }
 
@@ -150,6 +157,11 @@ public sealed class DeveloperMenuComponent : Behaviour, ITick
     public void Tick()
     {
         if (developerMenu is null || developerMenuUiComponent is null) return;
+        if (Visible && _pendingRender is { } pending)
+        {
+            _pendingRender = null;
+            developerMenuUiComponent.Render(pending, Settings);
+        }
         if (Visible && developerMenu.HasActivePage)
         {
             var page = developerMenu.ActivePage;
