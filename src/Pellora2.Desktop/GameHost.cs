@@ -93,7 +93,7 @@ public sealed class GameHost
     };
 
     IInputBackend WithDemoDrag(IInputBackend input, Func<float> renderHeight) =>
-        _options.Drag is { } drag ? new DemoDragInput(input, drag, renderHeight) : input;
+        _options.Drags.Count > 0 ? new DemoDragInput(input, _options.Drags, renderHeight) : input;
 
     EngineOptions DesktopOptions()
     {
@@ -104,7 +104,8 @@ public sealed class GameHost
             Platform = platform,
             Graphics = _graphics,
             Audio = RaylibAudioBackend.Open(),
-            FrameClock = new StopwatchFrameClock(),
+            // A scripted look at the game (drags, a screenshot) repeats frame for frame with a fixed frame length.
+            FrameClock = _options.FixedDelta ? new ManualFrameClock(_options.Delta) : new StopwatchFrameClock(),
             Input = WithDemoDrag(new RaylibInputBackend(() => new System.Numerics.Vector2(platform.FramebufferWidth, platform.FramebufferHeight)),
                 () => platform.FramebufferHeight),
         };

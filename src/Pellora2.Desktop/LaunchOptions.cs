@@ -12,11 +12,19 @@ public sealed class LaunchOptions
     public string? DataDir { get; private set; }
     /// <summary>Seconds per frame in headless runs.</summary>
     public double Delta { get; private set; } = 1.0 / 60.0;
+
+    /// <summary>Whether --delta was given: a window run then steps the game by that fixed frame length too, so a scripted run repeats exactly.</summary>
+    public bool FixedDelta { get; private set; }
     public bool ShowHelp { get; private set; }
     /// <summary>A state to open once the neighbourhood is up (for looking at one screen).</summary>
     public string? OpenState { get; private set; }
-    /// <summary>A drag the host plays by itself (for looking at the game after a gesture).</summary>
-    public DemoDrag? Drag { get; private set; }
+    /// <summary>The first drag the host plays by itself (for looking at the game after a gesture).</summary>
+    public DemoDrag? Drag => _drags.Count > 0 ? _drags[0] : null;
+
+    /// <summary>Every drag the host plays by itself, in the order given (each --drag adds one; a drag that does not move is a tap).</summary>
+    public IReadOnlyList<DemoDrag> Drags => _drags;
+
+    readonly List<DemoDrag> _drags = new();
     /// <summary>Print the average frame time when the run ends.</summary>
     public bool FrameStats { get; private set; }
     /// <summary>Characters the street holds for a measurement (copies of the roster, never saved); 0 leaves it alone.</summary>
@@ -32,10 +40,10 @@ public sealed class LaunchOptions
         "  --frames N         quit after N frames of the game (counted once the first screen is up)\n" +
         "  --screenshot FILE  save the last frame as PNG (needs a window)\n" +
         "  --data-dir DIR     where settings and saves go (default: the user's data folder)\n" +
-        "  --delta SECONDS    frame length of headless runs (default 1/60)\n" +
+        "  --delta SECONDS    frame length of headless runs (default 1/60); in a window, a fixed frame length for repeatable runs\n" +
         "  --open-state NAME  open a state (\"SettingsState\", \"ExitGamePopupState\", ...) once the neighbourhood is up;\n" +
         "                     NAME:HighScore picks a sample variant, NAME+EVENT posts EVENT once it is open\n" +
-        "  --drag ...         play one finger drag from window point X1,Y1 to X2,Y2, starting at frame START\n" +
+        "  --drag ...         play a finger drag from window point X1,Y1 to X2,Y2, starting at frame START (repeatable)\n" +
         "                     and lasting FRAMES frames (default 30)\n" +
         "  --frame-stats      print the start-up time and the frame costs (time, percentiles, simulation and render,\n" +
         "                     bytes allocated, draws) when the run ends\n" +
@@ -72,6 +80,7 @@ public sealed class LaunchOptions
                     if (!TryNext(args, ref i, out var d) || !double.TryParse(d, NumberStyles.Float, CultureInfo.InvariantCulture, out double delta) || !(delta > 0) || delta > 1)
                     { error = "--delta needs seconds between 0 and 1"; return null; }
                     o.Delta = delta;
+                    o.FixedDelta = true;
                     break;
                 case "--open-state":
                     if (!TryNext(args, ref i, out var state)) { error = "--open-state needs a state name"; return null; }
@@ -80,7 +89,7 @@ public sealed class LaunchOptions
                 case "--drag":
                     if (!TryNext(args, ref i, out var drag) || DemoDrag.Parse(drag) is not { } parsed)
                     { error = "--drag needs " + DemoDrag.Syntax; return null; }
-                    o.Drag = parsed;
+                    o._drags.Add(parsed);
                     break;
                 case "--frame-stats": o.FrameStats = true; break;
                 case "--crowd":

@@ -104,6 +104,8 @@ public static class GameTypes
         // The shell's states and their controls.
         TypeRegistry.Register<StartupState>();
         TypeRegistry.Register<NeighbourhoodState>();
+        // The houses: their screens, stations and props.
+        Quorvel.Pellora2.SceneControllers.Houses.HouseTypes.Register();
         TypeRegistry.Register<ExitGamePopupState>();
         TypeRegistry.Register<BasePlaceholderState>();
         TypeRegistry.Register<DialogPlaceholderState>();

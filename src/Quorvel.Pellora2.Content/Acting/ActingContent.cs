@@ -32,8 +32,24 @@ public sealed class ActingContent : IContentSource
     /// <summary>The animations of the need stations, by the context names the stations' content refers to.</summary>
     public static readonly string[] NeedContextNames = ["NeedToilet", "NeedShower", "NeedSleep", "NeedEat"];
 
+    /// <summary>
+    /// The animations of the other stations, by context name, with how long the stand-in plays each: the seats, the
+    /// microphone, the makeup table, the vivarium and the skate ramp until their action ends them; the fountain for
+    /// eight loops of paddling (then the fountain lets the character go).
+    /// </summary>
+    public static readonly (string Name, float Seconds)[] StationContextNames =
+    [
+        ("Sit", float.MaxValue),
+        ("Microphone", float.MaxValue),
+        ("Makeup", float.MaxValue),
+        ("WatchCritters", float.MaxValue),
+        ("Fountain", 8 * 1.8f),
+        ("Skate", float.MaxValue),
+    ];
+
     ActionAnimationContext? _pokeReaction;
     readonly List<ActionAnimationContext> _needContexts = new();
+    readonly Dictionary<string, ActionAnimationContext> _stationContexts = new();
 
     /// <summary>The poke reaction of the current build; made by <see cref="AddTo"/>, so the world content comes after this.</summary>
     public ActionAnimationContext PokeReaction =>
@@ -42,12 +58,21 @@ public sealed class ActingContent : IContentSource
     /// <summary>The need stations' looping animations of the current build, in <see cref="NeedContextNames"/> order.</summary>
     public IReadOnlyList<ActionAnimationContext> NeedContexts => _needContexts;
 
+    /// <summary>The need station's context of the current build by name ("NeedToilet", ...).</summary>
+    public ActionAnimationContext NeedContext(string name) => _needContexts.First(c => c.ContextName == name);
+
+    /// <summary>A station's context of the current build by name (one of <see cref="StationContextNames"/>).</summary>
+    public ActionAnimationContext StationContext(string name) =>
+        _stationContexts.TryGetValue(name, out var context) ? context : throw new KeyNotFoundException("No station context " + name);
+
     public IEnumerable<ActionAnimationContext> Contexts
     {
         get
         {
             yield return PokeReaction;
             foreach (var context in _needContexts) yield return context;
+            foreach (var (name, _) in StationContextNames)
+                if (_stationContexts.TryGetValue(name, out var context)) yield return context;
         }
     }
 
@@ -67,6 +92,8 @@ public sealed class ActingContent : IContentSource
             context.OutroDuration = NeedOutroSeconds;
             _needContexts.Add(context);
         }
+        _stationContexts.Clear();
+        foreach (var (name, seconds) in StationContextNames) _stationContexts[name] = Context(name, seconds);
         foreach (var context in Contexts) bundles.Resources.Add(context, ContentGuids.Of($"acting/contexts/{context.ContextName}"));
     }
 

@@ -52,6 +52,8 @@ public sealed class AudioContent : IContentSource
             [.. Enumerable.Range(0, 3).Select(v => Sound(bundles, $"character/footstep-{v}", EffectRecipes.Footstep(v - 1)))],
             e => { e.Is3D = true; e.Selection = SoundSelection.Shuffle; e.MinDistance = 2f; e.MaxDistance = 25f; });
 
+        AddHouseSounds(bundles, sfx);
+
         var voices = new AudioBank { Name = MixLayout.VoicesBank };
         foreach (var id in Enum.GetValues<CharacterId>())
         {
@@ -82,6 +84,32 @@ public sealed class AudioContent : IContentSource
         var screens = new ScreenMusicTable { Name = ScreenMusicTable.ResourceName };
         screens.Screens.Add(new ScreenMusicData("NeighbourhoodState", Reference(SoundEvents.NeighbourhoodMusic), Reference(SoundEvents.NeighbourhoodAmbience)));
         resources.AddResource(screens, ScreenMusicTable.ResourceName);
+    }
+
+    /// <summary>The houses' sounds, placed in the room (the loops follow their prop until stopped).</summary>
+    void AddHouseSounds(ContentBundles bundles, AudioBank sfx)
+    {
+        static void Room(AudioEventData e)
+        {
+            e.Is3D = true;
+            e.MinDistance = 6f;
+            e.MaxDistance = 30f;
+        }
+        static void RoomLoop(AudioEventData e)
+        {
+            Room(e);
+            e.IsOneShot = false;
+            e.FadeOutSeconds = 0.4f;
+        }
+        Add(bundles, sfx, SoundEvents.HouseDoorOpen, MixLayout.SfxNonPersistent, [Sound(bundles, "house/door-open", HouseRecipes.DoorOpen())], Room);
+        Add(bundles, sfx, SoundEvents.HouseDoorClose, MixLayout.SfxNonPersistent, [Sound(bundles, "house/door-close", HouseRecipes.DoorClose())], Room);
+        Add(bundles, sfx, SoundEvents.HouseFlush, MixLayout.SfxNonPersistent, [Sound(bundles, "house/flush", HouseRecipes.Flush())], Room);
+        Add(bundles, sfx, SoundEvents.HouseBlind, MixLayout.SfxNonPersistent, [Sound(bundles, "house/blind", HouseRecipes.Blind())], Room);
+        Add(bundles, sfx, SoundEvents.HouseLampClick, MixLayout.SfxNonPersistent, [Sound(bundles, "house/lamp-click", HouseRecipes.LampClick())], Room);
+        Add(bundles, sfx, SoundEvents.HouseChirp, MixLayout.SfxNonPersistent, [Sound(bundles, "house/chirp", HouseRecipes.Chirp())], Room);
+        Add(bundles, sfx, SoundEvents.HouseShowerWater, MixLayout.SfxNonPersistent, [Sound(bundles, "house/shower-water", HouseRecipes.ShowerWater(), loop: true)], RoomLoop);
+        Add(bundles, sfx, SoundEvents.HouseRadio, MixLayout.SfxNonPersistent, [Sound(bundles, "house/radio", HouseRecipes.RadioTune(), loop: true)], RoomLoop);
+        Add(bundles, sfx, SoundEvents.HouseSong, MixLayout.SfxNonPersistent, [Sound(bundles, "house/song", HouseRecipes.Song(), loop: true)], RoomLoop);
     }
 
     /// <summary>A reference by GUID and path, as content stores it.</summary>

@@ -16,6 +16,16 @@ public static class SoundEvents
     public const string NeighbourhoodMusic = "event:/Music/Neighbourhood";
     public const string NeighbourhoodAmbience = "event:/Ambience/Neighbourhood";
 
+    public const string HouseDoorOpen = "event:/House/DoorOpen";
+    public const string HouseDoorClose = "event:/House/DoorClose";
+    public const string HouseFlush = "event:/House/Flush";
+    public const string HouseShowerWater = "event:/House/ShowerWater";
+    public const string HouseRadio = "event:/House/Radio";
+    public const string HouseSong = "event:/House/Song";
+    public const string HouseBlind = "event:/House/Blind";
+    public const string HouseLampClick = "event:/House/LampClick";
+    public const string HouseChirp = "event:/House/Chirp";
+
     /// <summary>A character's voice blip: "event:/Voice/{Name}/Blip".</summary>
     public static string VoiceBlip(string characterName) => $"event:/Voice/{characterName}/Blip";
 }

@@ -31,7 +31,8 @@ public static class ContentBuild
             new Quorvel.Pellora2.Content.Neighbourhood.PropTemplates(),
             new Quorvel.Pellora2.Content.Neighbourhood.WorldSoundsContent(),
             new AssetCatalogContent(),
-            new StateMachine.StateMachineContent(),
+            new StateMachine.StateMachineContent(acting),
+            new Houses.HousesContent(acting),
             new Animation.AnimationContent(),
             new Quorvel.Pellora2.Content.Effects.EffectsContent(),
         ];

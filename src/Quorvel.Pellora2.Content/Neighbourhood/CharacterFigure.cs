@@ -94,6 +94,10 @@ public sealed class CharacterFigure
             vfx.NeedWishResolveVFXPrefab = _needResolvedEffect;
             vfx.CharacterTrack = Effects.EffectTimelines.BounceTrack;
         }
+        // Where a held thing (the microphone, the makeup brush) sits: the rig's hand add-on joint, or in front of the right paw.
+        tag.RightHandAddonJoint = animation.RHandAddonJoint.IsAlive()
+            ? animation.RHandAddonJoint!
+            : Child(root, "Right Hand Addon", new Vector3(0.2f * _look.Scale, 0.62f * _look.Scale, 0.2f * _look.Scale)).Transform;
         actionObject.ReadonlyData.Add(tag);
         // The ring under the selected character: outside the model, on the ground, hidden until selected.
         var ring = Child(root, "Selection Ring", new Vector3(0f, 0.04f, 0f));

@@ -28,7 +28,7 @@ public static class NeighbourhoodScreen
     public const float CameraPitch = 15.5f;
     public const float CameraFieldOfView = 38f;
 
-    public static SceneObject Build(BundleWriter resources, ScreenBuilder ui)
+    public static SceneObject Build(BundleWriter resources, ScreenBuilder ui, Acting.ActingContent? acting = null)
     {
         var materials = WorldMaterials.For(resources);
         var root = SceneObject.CreatePrototype("NeighbourhoodState");
@@ -98,6 +98,7 @@ public static class NeighbourhoodScreen
         navigationObject.AddComponent<DragNavmesh>().BaseNavmeshPlane = dragPlane.Transform;
 
         NeighbourhoodDoors.Build(Child(world, "Doors"));
+        if (acting is not null) NeighbourhoodStations.Build(Child(world, "Stations"), acting);
 
         var sceneryRoot = Child(world, "Scenery");
         var scenery = new Scenery(materials, sceneryRoot);

@@ -4,6 +4,7 @@ using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
+using Quorvel.Pellora2.SceneControllers.Houses;
 using Quorvel.Pellora2.SceneControllers.Placeholders;
 using Quorvel.Pellora2.SceneControllers.States;
 using Quorvel.Pellora2.SceneStateMachine;
@@ -37,7 +38,8 @@ public sealed partial class StateMachineContent : IContentSource
     /// <summary>One authored state: its constant, its name, and whether auto-open groups may open over it.</summary>
     sealed record Entry(uint Constant, string Name, bool AllowsAutoOpening = false);
 
-    // The screens that start a fresh back-stack let the group put the consent dialog over them.
+    // Only the street lets the group open over it: a screen that allowed it would be replaced by the group's
+    // back-stack target (the street) on the next frame, so a house or a store would bounce straight back.
     static readonly Entry[] BaseStates =
     [
         new(SceneSM.Base.StartupState, "StartupState"),
@@ -49,17 +51,17 @@ public sealed partial class StateMachineContent : IContentSource
         new(SceneSM.Base.GameWallState, "GameWallState"),
         new(SceneSM.Base.FootballState, "FootballState"),
         new(SceneSM.Base.AnimationWorkbenchState, "AnimationWorkbenchState"),
-        new(SceneSM.Base.ClothesStoreState, "ClothesStoreState", AllowsAutoOpening: true),
-        new(SceneSM.Base.FoodStoreState, "FoodStoreState", AllowsAutoOpening: true),
+        new(SceneSM.Base.ClothesStoreState, "ClothesStoreState"),
+        new(SceneSM.Base.FoodStoreState, "FoodStoreState"),
         new(SceneSM.Base.SettingsState, "SettingsState"),
         new(SceneSM.Base.LawnCharacterSelectionState, "LawnCharacterSelectionState"),
         new(SceneSM.Base.RcCarTrackSelectionState, "RcCarTrackSelectionState"),
         new(SceneSM.Base.RcCarSelectionState, "RcCarSelectionState"),
         new(SceneSM.Base.RcCarStandingsState, "RcCarStandingsState"),
         new(SceneSM.Base.ActivityGameOverState, "ActivityGameOverState"),
-        new(SceneSM.Base.VessaHouseState, "VessaHouseState", AllowsAutoOpening: true),
-        new(SceneSM.Base.NiloHouseState, "NiloHouseState", AllowsAutoOpening: true),
-        new(SceneSM.Base.BromHouseState, "BromHouseState", AllowsAutoOpening: true),
+        new(SceneSM.Base.VessaHouseState, "VessaHouseState"),
+        new(SceneSM.Base.NiloHouseState, "NiloHouseState"),
+        new(SceneSM.Base.BromHouseState, "BromHouseState"),
         new(SceneSM.Base.MazeState, "MazeState"),
     ];
 
@@ -84,6 +86,14 @@ public sealed partial class StateMachineContent : IContentSource
         new(SceneSM.Popup.ExitGamePopupState, "ExitGamePopupState"),
     ];
 
+    readonly Acting.ActingContent? _acting;
+
+    /// <param name="acting">the characters' acting, whose contexts the street's stations play; none leaves the stations out</param>
+    public StateMachineContent(Acting.ActingContent? acting = null) => _acting = acting;
+
+    /// <summary>The machine of the last build (tests read it without opening the bundle).</summary>
+    public GameStateMachine? Built { get; private set; }
+
     public void AddTo(ContentBundles bundles)
     {
         var resources = bundles.Resources;
@@ -98,6 +108,7 @@ public sealed partial class StateMachineContent : IContentSource
             BuildLayer(resources, shell, screens, "NativeDialog", 2, NativeDialogStates),
             BuildLayer(resources, shell, screens, "Popup", 3, PopupStates));
         resources.Add(stateMachine, ContentGuids.Of("shell/state-machine"));
+        Built = stateMachine;
 
         var shaders = ShaderVariantCollection.Create("Game Shaders");
         resources.Add(shaders, ContentGuids.Of("shell/shaders"));
@@ -107,13 +118,13 @@ public sealed partial class StateMachineContent : IContentSource
         shell.Add(new Template(MainTemplate(globalData)) { Name = MainTemplateName }, MainTemplateKey);
     }
 
-    static Layer BuildLayer(BundleWriter resources, BundleWriter shell, StateScreens screens, string layerName, int layerIndex, Entry[] entries)
+    Layer BuildLayer(BundleWriter resources, BundleWriter shell, StateScreens screens, string layerName, int layerIndex, Entry[] entries)
     {
         var states = new List<State>();
         foreach (var entry in entries)
         {
             string templateKey = StateTemplateKey(entry.Name);
-            var (root, componentType) = Screen(shell, screens, entry, layerIndex);
+            var (root, componentType) = Screen(shell, screens, entry, layerIndex, _acting);
             shell.Add(new Template(root) { Name = entry.Name + StateTemplateSuffix }, templateKey);
             states.Add(new State(entry.Constant, entry.Name, componentType.FullName!, entry.AllowsAutoOpening, templateKey));
         }
@@ -122,10 +133,13 @@ public sealed partial class StateMachineContent : IContentSource
         return new Layer(layerName, context);
     }
 
-    static (SceneObject, Type) Screen(BundleWriter templateBundle, StateScreens screens, Entry entry, int layerIndex) => entry.Name switch
+    static (SceneObject, Type) Screen(BundleWriter templateBundle, StateScreens screens, Entry entry, int layerIndex, Acting.ActingContent? acting) => entry.Name switch
     {
         "StartupState" => (screens.Startup(), typeof(StartupState)),
-        "NeighbourhoodState" => (Neighbourhood.NeighbourhoodScreen.Build(templateBundle, screens.Ui), typeof(NeighbourhoodState)),
+        "NeighbourhoodState" => (Neighbourhood.NeighbourhoodScreen.Build(templateBundle, screens.Ui, acting), typeof(NeighbourhoodState)),
+        "NiloHouseState" => (Houses.HouseScreen.Build<NiloHouseState>(entry.Name, screens.Ui), typeof(NiloHouseState)),
+        "VessaHouseState" => (Houses.HouseScreen.Build<VessaHouseState>(entry.Name, screens.Ui), typeof(VessaHouseState)),
+        "BromHouseState" => (Houses.HouseScreen.Build<BromHouseState>(entry.Name, screens.Ui), typeof(BromHouseState)),
         "ExitGamePopupState" => (screens.ExitGamePopup(), typeof(ExitGamePopupState)),
         "SettingsState" => (screens.Settings(), typeof(SettingsState)),
         "ActivityGameOverState" => (screens.ActivityGameOver(), typeof(ActivityGameOverState)),

@@ -245,6 +245,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         }
         var audio = AudioManager = Publish(nameof(AudioManager), new AudioManager(configuration, stateMachine, persistence));
         ShellAudio.Current = audio;
+        Quorvel.Pellora2.Game.VFX.ShowerHead.Sounds = new AudioManagerShowerSounds();
         if (Resources.Load<ScreenMusicTable>(ScreenMusicTable.ResourceName) is { } music)
             _screenMusic = new ScreenMusic(music, audio, stateMachine);
         await audio.InitializeBanksAndBuses();
@@ -386,6 +387,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         SaveProblemNotice = new();
         Quorvel.Orvantis.Persistence.StorageStatus.ResetForTests();
         ShellAudio.ResetForTests();
+        Quorvel.Pellora2.Game.VFX.ShowerHead.Sounds = null;
         AudioEngine.ResetReports();
     }
 

@@ -179,6 +179,12 @@ public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjec
     /// </summary>
     public override void ActionTap(Interactivity.IInteractableAction action, Vector3 position)
     {
+        // Already doing it: the tap is for the activity itself (a fright for the beetles, a wobble of the bed), not a restart.
+        if (CurrentAction is { } current && current.Equals(action.Action))
+        {
+            if (action.CanInteractWithout()) action.InteractWithout();
+            return;
+        }
         if (!CanBeInterruptedByGoTo) _tag.Indicator?.GoToInvalid(position);
         if (Controller.TryGetActiveScript(0, ActionObject, out var active) && active is ActivityActionScript heading &&
             ReferenceEquals(heading.Activity, action))

@@ -38,6 +38,14 @@ public sealed class ShowerHead : Behaviour
         }
     }
     public float CurrentMultiplier => _currentMultiplier;
+    /// <summary>Whether the water is turned on (it may still be swelling up).</summary>
+    public bool IsOn => _targetMultiplier > 0f;
+    /// <summary>How fast the spray swells and dies down: the multiplier's change per second.</summary>
+    public float AnimationSpeed { get => _animationSpeed; set => _animationSpeed = value; }
+    /// <summary>The running-water loop's event path; empty for none.</summary>
+    public string ShowerSfx { get => _showerSfx; set => _showerSfx = value ?? string.Empty; }
+    /// <summary>The one-shot played when the water stops; empty for none.</summary>
+    public string ShowerEndSfx { get => _showerEndSfx; set => _showerEndSfx = value ?? string.Empty; }
 
     protected override void OnWake()
     {
@@ -65,7 +73,10 @@ public sealed class ShowerHead : Behaviour
         }
         if (enabled)
         {
-            _showerSfxInstance = Sounds?.StartLoop(_showerSfx, Transform);
+            // A system that is not emitting yet starts now; its rate follows the multiplier from zero.
+            foreach (var system in _particleSystems)
+                if (EngineObjectExtensions.IsAlive(system) && !system.IsPlaying) system.Play();
+            if (_showerSfxInstance is null) _showerSfxInstance = Sounds?.StartLoop(_showerSfx, Transform);
         }
         else
         {

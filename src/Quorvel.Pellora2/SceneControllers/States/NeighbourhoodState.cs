@@ -42,8 +42,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
 
     WorldScreenServices? _services;
     Camera? _worldCamera;
-    CommonStateTouchController? _commonStateTouchController;
-    TouchTapSource? _tapSource;
+    WorldScreenTouch? _touch;
     Dictionary<NeighbourhoodInteractionType, LocationAreaInfo>? _interactionAreas;
 
     public DragAndTapTouchController? DragAndTapTouchController { get => _dragAndTapTouchController; set => _dragAndTapTouchController = value; }
@@ -63,7 +62,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     public WorldScreenServices? Services => _services;
 
     /// <summary>The touch routing of the street while the screen is entered.</summary>
-    public CommonStateTouchController? CommonStateTouchController => _commonStateTouchController;
+    public CommonStateTouchController? CommonStateTouchController => _touch?.Controller;
 
     /// <summary>The location's camera, found when the screen is entered.</summary>
     public Camera? WorldCamera => _worldCamera;
@@ -293,43 +292,17 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         t.Position = new System.Numerics.Vector3(_services.Neighbourhood._cameraPosition, p.Y, p.Z);
     }
 
-    /// <summary>
-    /// The screen's touches: objects are poked and dragged first, the camera scrolls with what is left, and floor
-    /// taps go to the interactables and the selected character. Every tap on the ground, every pick-up and every
-    /// drop answers with a sound.
-    /// </summary>
     void InitTouch()
     {
-        var input = ManagerSystem.InputManager;
-        var cameras = ManagerSystem.CameraManager;
-        if (input is null || cameras is null || !_dragAndTapTouchController.IsAlive() || _services is null) return;
-        var dragAndTap = _dragAndTapTouchController!;
-        _tapSource = new TouchTapSource(dragAndTap);
-        var scrolling = _cameraMovementController.IsAlive() ? new TouchCameraScrolling(_cameraMovementController!, cameras, dragAndTap) : null;
-        _commonStateTouchController = new CommonStateTouchController(scrolling, _tapSource, input, _services.Characters);
-        dragAndTap._onTap += OnGroundTap;
-        dragAndTap._onTouchStart += OnPickUp;
-        dragAndTap._onTouchEnd += OnDrop;
+        if (_services is null) return;
+        _touch = WorldScreenTouch.Init(_dragAndTapTouchController, _cameraMovementController, _services.Characters);
     }
 
     void DeinitTouch()
     {
-        _commonStateTouchController?.Deinit();
-        _tapSource?.Detach();
-        if (_dragAndTapTouchController.IsAlive() && _commonStateTouchController is not null)
-        {
-            var dragAndTap = _dragAndTapTouchController!;
-            dragAndTap._onTap -= OnGroundTap;
-            dragAndTap._onTouchStart -= OnPickUp;
-            dragAndTap._onTouchEnd -= OnDrop;
-        }
-        _commonStateTouchController = null;
-        _tapSource = null;
+        _touch?.Deinit();
+        _touch = null;
     }
-
-    static void OnGroundTap(System.Numerics.Vector3 floorPoint) => WorldSounds.PlayTap();
-    static void OnPickUp(Transform picked, System.Numerics.Vector2 screen) => WorldSounds.PlayPickUp();
-    static void OnDrop() => WorldSounds.PlayDrop();
 
     void Queue(uint state, StateData? data = null) =>
         (SceneStateMachineManager ?? ManagerSystem.StateMachineManager)?.QueueStateChange(state, data, SceneStateLoadFlags.Default);

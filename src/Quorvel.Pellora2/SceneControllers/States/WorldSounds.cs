@@ -1,3 +1,4 @@
+using Quorvel.Engine.Audio.Handles;
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.Audio.Content;
 
@@ -21,15 +22,26 @@ public static class WorldSounds
     public static void PlayDrop() => Play(DropEvent);
 
     /// <summary>Starts the one-shot at <paramref name="path"/>; false (and silence) when it cannot be played.</summary>
-    public static bool Play(string path)
+    public static bool Play(string path) => Play(BankName, path);
+
+    /// <summary>Starts the one-shot at <paramref name="path"/> of <paramref name="bank"/> and lets it free itself.</summary>
+    public static bool Play(string bank, string path)
     {
+        if (!TryStart(bank, path, out var instance)) return false;
+        instance.Release();
+        return true;
+    }
+
+    /// <summary>Starts the event and hands its instance over: the caller stops and releases it (a radio's music).</summary>
+    public static bool TryStart(string bank, string path, out EventInstance instance)
+    {
+        instance = default;
         var studio = Quorvel.Engine.Audio.Audio.Studio;
         if (!studio.IsValid && studio.Initialize(new AudioSettings()) != Result.Ok) return false;
-        if (!studio.IsBankLoaded(BankName) && studio.LoadBank(BankName) != Result.Ok) return false;
+        if (!studio.IsBankLoaded(bank) && studio.LoadBank(bank) != Result.Ok) return false;
         if (studio.GetEvent(path, out var description) != Result.Ok) return false;
-        if (description.CreateInstance(out var instance) != Result.Ok) return false;
+        if (description.CreateInstance(out instance) != Result.Ok) return false;
         instance.Start();
-        instance.Release();
         return true;
     }
 }

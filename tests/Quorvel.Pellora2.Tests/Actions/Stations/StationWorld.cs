@@ -1,0 +1,165 @@
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.ActionSystem.Actions;
+using Quorvel.Pellora2.Game.ActionSystem.Locators;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.Actions.Animation;
+using Quorvel.Pellora2.Game.Actions.Stations;
+using Quorvel.Pellora2.Game.Interactivity;
+using Quorvel.Pellora2.Game.VFX;
+using Quorvel.Pellora2.Game.World.HouseProps;
+
+namespace Quorvel.Pellora2.Tests.Actions.Stations;
+
+/// <summary>
+/// A room in a few lines for the house stations: the acting floor with Nilo, Brom and Pirra, and one station of the
+/// asked kind 3 m to the right with its spots (each entered from 1 m in front). Characters can be carried.
+/// </summary>
+public sealed class StationWorld : IDisposable
+{
+    public const float LoopSeconds = 1f;
+    public const float OutroSeconds = 0.5f;
+    public static readonly CharacterId[] Cast = [CharacterId.Nilo, CharacterId.Brom, CharacterId.Pirra];
+
+    public readonly ActingWorld W;
+    public readonly DragAction Drag;
+    public readonly BaseAction Station;
+
+    public StationWorld(string kind)
+    {
+        W = new ActingWorld(Cast);
+        Drag = W.EnableDragging();
+        Station = Make(kind);
+        W.Enter(Vector3.Zero, NoPlan.Instance);
+    }
+
+    static readonly Vector3 At = new(3f, 0f, 0f);
+
+    BaseAction Make(string kind)
+    {
+        var looping = new ActionAnimationContext { ContextName = kind, PhaseDuration = LoopSeconds, LoopsUntilExit = true, OutroDuration = OutroSeconds };
+        var forever = new ActionAnimationContext { ContextName = kind, Duration = float.MaxValue };
+        switch (kind)
+        {
+            case "toilet":
+            {
+                var toilet = W.World.Action<ToiletAction>(kind);
+                toilet.LocatorGroup = ActingWorld.Spots(toilet.SceneObject, At, 1);
+                toilet.AsmContext = looping;
+                var leaf = new SceneObject("toilet door");
+                var hinge = new SceneObject("toilet hinge");
+                toilet.Door = leaf.AddComponent<ToiletDoor>();
+                toilet.Door.HingeJoint = hinge.Transform;
+                return toilet;
+            }
+            case "shower":
+            {
+                var shower = W.World.Action<ShowerAction>(kind);
+                shower.LocatorGroup = ActingWorld.Spots(shower.SceneObject, At, 1);
+                shower.AsmContext = looping;
+                shower.ShowerHead = new SceneObject("shower head").AddComponent<ShowerHead>();
+                return shower;
+            }
+            case "bed":
+            {
+                var bed = W.World.Action<SleepAction>(kind);
+                bed.LocatorGroup = ActingWorld.Spots(bed.SceneObject, At, 1);
+                bed.AsmContext = looping;
+                var edge = bed.SceneObject.AddComponent<BedSitAction>();
+                edge.ActionId = new ActionId(9990, "test/bed-edge");
+                edge.LocatorGroup = ActingWorld.Spots(bed.SceneObject, At + new Vector3(0f, 0f, 1.5f), 2);
+                edge.AnimationContext = forever;
+                edge.SleepAction = bed;
+                bed.SitAction = edge;
+                W.Context.RegisterAction(edge);
+                return bed;
+            }
+            case "sofa":
+            {
+                var sofa = W.World.Action<SitAction>(kind);
+                sofa.LocatorGroup = ActingWorld.Spots(sofa.SceneObject, At, 2);
+                sofa.AnimationContext = forever;
+                return sofa;
+            }
+            case "microphone":
+            {
+                var mic = W.World.Action<MicrophoneAction>(kind);
+                mic.Locator = ActingWorld.Spots(mic.SceneObject, At, 1).Locators[0];
+                mic.AnimationContext = forever;
+                var stand = new SceneObject("stand");
+                mic.Microphone = new SceneObject("microphone");
+                mic.Microphone.Transform.SetParent(stand.Transform, false);
+                return mic;
+            }
+            case "makeup":
+            {
+                var makeup = W.World.Action<MakeupStationAction>(kind);
+                makeup.LocatorGroup = ActingWorld.Spots(makeup.SceneObject, At, 2);
+                makeup.AnimationContext = forever;
+                makeup.BrushTemplate = new SceneObject("brush");
+                return makeup;
+            }
+            case "vivarium":
+            {
+                var vivarium = W.World.Action<ObserveCrittersAction>(kind);
+                vivarium.LocatorGroup = ActingWorld.Spots(vivarium.SceneObject, At, 2);
+                vivarium.AnimationContext = forever;
+                for (int i = 0; i < 3; i++)
+                {
+                    var beetle = new SceneObject($"beetle {i}");
+                    beetle.Transform.Position = At + new Vector3(i, 0f, -1f);
+                    vivarium.Critters.Add(beetle.AddComponent<Critter>());
+                }
+                return vivarium;
+            }
+            case "skate":
+            {
+                var ramp = W.World.Action<SkateRampAction>(kind);
+                ramp.Locator = ActingWorld.Spots(ramp.SceneObject, At, 1).Locators[0];
+                ramp.AnimationContext = forever;
+                return ramp;
+            }
+            case "fountain":
+            {
+                var fountain = W.World.Action<FountainAction>(kind);
+                fountain.InWaterLocatorGroup = ActingWorld.Spots(fountain.SceneObject, At, 1);
+                fountain.RimLocatorGroup = ActingWorld.Spots(fountain.SceneObject, At + new Vector3(0f, 0f, 2f), 1);
+                fountain.AnimationContext = new ActionAnimationContext { ContextName = kind, Duration = 8f };
+                return fountain;
+            }
+        }
+        throw new ArgumentException("No station " + kind);
+    }
+
+    public IInteractableAction Interactable => (IInteractableAction)Station;
+
+    /// <summary>How many characters the station seats at once.</summary>
+    public int Spots => Station switch
+    {
+        SitAction s => s.LocatorGroup!.Locators.Count,
+        MakeupStationAction m => m.LocatorGroup!.Locators.Count,
+        ObserveCrittersAction o => o.LocatorGroup!.Locators.Count,
+        FountainAction f => f.InWaterLocatorGroup!.Locators.Count + f.RimLocatorGroup!.Locators.Count,
+        Quorvel.Pellora2.Game.Actions.ActivityAction a => a.LocatorGroup!.Locators.Count,
+        _ => 1,
+    };
+
+    public ActionObject Of(CharacterId id) => W.Of(id);
+
+    /// <summary>The character goes to the station on its own (walking to its spot), as the idle choice sends it.</summary>
+    public void SendOver(CharacterId id) =>
+        W.Scheduler.StartActionScript(W.Of(id), new Quorvel.Pellora2.Game.Behaviours.ActionScript.ActivityActionScript(Interactable, Quorvel.Pellora2.Game.Behaviours.ActionScript.ActivityActionScript.Mode.GoTo, false, null));
+
+    public bool ArriveAt(CharacterId id, float seconds = 15f) => W.RunUntil(() => W.Current(id) == Station, seconds);
+
+    /// <summary>A finger lifts the character off whatever it is doing.</summary>
+    public void PickUp(CharacterId id)
+    {
+        var obj = W.Of(id);
+        W.BehaviourOf(id).PickUp(ActingWorld.RayDownTo(obj.Position), obj.Position);
+        W.Frame();
+    }
+
+    public void Dispose() => W.Dispose();
+}
