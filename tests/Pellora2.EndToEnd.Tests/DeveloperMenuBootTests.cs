@@ -104,6 +104,10 @@ public sealed class DeveloperMenuBootTests
         Assert.Equal(before + ProgressionPage.CoinsPerTap, Minigames.Coins());
         Assert.Equal((before + 100).ToString(), ((DeveloperMenuLabelUiComponent)Widget("Coins")).ShownValue);
         Assert.True(Menu.FloatingTextComponent!.ActiveCount > 0);
+        // Every character of the catalogue is unlocked, and the roster is saved with them.
+        TapWidget(boot, "Unlock all characters");
+        var catalog = Quorvel.Engine.Assets.Resources.Load<CharactersCatalog>(ManagerSystem.CharactersCatalogResource)!;
+        Assert.All(catalog.Characters, c => Assert.False(ManagerSystem.CharacterManager!.IsCharacterLocked(c._id)));
         Back(boot);
 
         // Needs: everyone gets the need chosen in the drop-down.

@@ -27,6 +27,7 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
     /// <summary>The desktop's key for the menu; the README names it.</summary>
     public const Key OpenKey = Key.F1;
     public const float DevButtonSize = 96f;
+    public const float DefaultOpacity = 0.92f;
 
     SceneObject? _devButton;
     SceneObject? _fpsGraph;
@@ -45,6 +46,8 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
         o.Transform.SetParent(parent.Transform, worldPositionStays: false);
         var initializer = o.AddComponent<DeveloperMenuInitializer>();
         Instance = initializer;
+        // A little more opaque than the stock 0.8, so the texts stay readable over the busy street.
+        DeveloperMenuComponent.OverrideDefaultOpacity(DefaultOpacity);
         initializer._menu = DeveloperMenuComponent.Create(o, prefs);
         initializer._menu.Initialize(new HomePage());
         initializer._menu.OnMessageLogged += message => EngineLog.Info("[DevMenu] " + message);
@@ -110,7 +113,7 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
 
     SceneObject MakeGraph(RectTransform root)
     {
-        var panel = DeveloperMenuKit.Rect(root, "Fps Graph", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-150, -90), new Vector2(280, 160));
+        var panel = DeveloperMenuKit.Rect(root, "Fps Graph", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-170, -210), new Vector2(320, 160));
         DeveloperMenuKit.Panel(panel, new Color(0.12f, 0.1f, 0.16f, 0.8f));
         var imageRect = DeveloperMenuKit.Rect(panel, "Graph", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(70, 70), new Vector2(120, 120));
         var image = imageRect.SceneObject.AddComponent<RawImage>();

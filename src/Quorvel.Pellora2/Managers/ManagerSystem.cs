@@ -203,7 +203,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         LoadingScreen.SetLoadingScreenProgress(0.4f);                                          // 48
         var developerPrefs = new Preferences(DeveloperPrefsStoreName);
         GlobalDebugSettings.Init(developerPrefs);                                              // 49
-        if (!Utils.BuildInfo.IsProdBuild)
+        if (!Quorvel.Pellora2.Utils.BuildInfo.IsProdBuild)
             Quorvel.Pellora2.DeveloperMenu.DeveloperMenuInitializer.Create(SceneObject, developerPrefs, stateMachine);
     }
 

@@ -22,8 +22,8 @@ public sealed class DeveloperMenuNavigationHeaderUiComponent
         previousPageButton = DeveloperMenuKit.Pressable(backRect, colors.ActionButtonColor, out _);
         previousPageTitleText = DeveloperMenuKit.Label(backRect, "Label", string.Empty, colors.TextColor, TextAlignment.MiddleCenter, 20f);
         previousPageButton.OnClick += back;
-        var titleRect = DeveloperMenuKit.Rect(bar, "Title", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(10, 0), new Vector2(300, 56));
-        pageTitleText = DeveloperMenuKit.Label(titleRect, "Label", string.Empty, colors.TextColor, TextAlignment.MiddleCenter, 28f);
+        var titleRect = DeveloperMenuKit.Rect(bar, "Title", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(270, 56));
+        pageTitleText = DeveloperMenuKit.Label(titleRect, "Label", string.Empty, colors.TextColor, TextAlignment.MiddleCenter, 26f);
         SettingsButton = IconButton(bar, "Settings", "Settings", new Vector2(-150, 0), new Vector2(120, 56), colors, settings, out settingsIcon);
         ExitButton = IconButton(bar, "Exit", "X", new Vector2(-44, 0), new Vector2(64, 56), colors, exit, out exitIcon);
     }

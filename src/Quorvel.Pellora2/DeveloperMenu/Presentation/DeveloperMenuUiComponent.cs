@@ -78,6 +78,7 @@ public sealed class DeveloperMenuUiComponent
         scroll.Content = content;
         scroll.Horizontal = false;
         scroll.Vertical = true;
+        scroll.ScrollSensitivity = 3f;
         ScrollView = scroll;
         developerMenuScrollPositionAdjusterComponent = new DeveloperMenuScrollPositionAdjusterComponent(scroll);
         o.SetActive(false);

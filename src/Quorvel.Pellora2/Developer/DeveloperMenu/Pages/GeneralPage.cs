@@ -18,6 +18,7 @@ public sealed class GeneralPage : DeveloperMenuPage
     protected override void Build()
     {
         AddPage(new AppInfoPage("App info"));
+        AddPage(new DeviceInfoPage("Device info"));
         AddPage(new PerformancePage("Performance"));
         AddFloatSlider("Game Speed", 1f, 0f, 20f, 2, SliderCallbackMode.OnChange, value => ManagerSystem.TimeScale = value, 0.1f, 0.1f);
         AddToggle("Logs with Callstack", QvLog.IncludeStackTraceInFileLog, value => QvLog.IncludeStackTraceInFileLog = value);

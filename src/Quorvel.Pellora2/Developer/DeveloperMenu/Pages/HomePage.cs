@@ -2,6 +2,7 @@ using Quorvel.Pellora2.DeveloperMenu.Domain;
 using Quorvel.Pellora2.DeveloperMenu.Presentation;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.Managers.Utils;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
@@ -35,6 +36,7 @@ public sealed class HomePage : DeveloperMenuPage
 
     protected override void Build()
     {
+        AddButton("Send Logs", MailSender.SendLogs);
         AddHeader();
         AddPage(new GeneralPage("General"));
         AddPage(new NeedsPage("Needs and Wishes"));
