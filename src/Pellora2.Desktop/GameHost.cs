@@ -97,7 +97,9 @@ public sealed class GameHost
 
     EngineOptions DesktopOptions()
     {
-        var platform = new RaylibPlatform(WindowWidth, WindowHeight, WindowTitle);
+        // The window gets no multisampling of its own: the frame is multisampled off screen, per quality level,
+        // and the window only shows the resolved image.
+        var platform = new RaylibPlatform(WindowWidth, WindowHeight, WindowTitle, antiAliasing: false);
         _graphics = new RaylibGraphicsBackend { Error = static m => Log.Error(m) };
         return new EngineOptions
         {

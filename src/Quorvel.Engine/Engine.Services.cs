@@ -186,6 +186,7 @@ public sealed partial class Engine
         Rendering.Dispose();
         if (ReferenceEquals(RenderSystem.Current, Rendering)) RenderSystem.Current = null;
         Graphics.Reset();
+        QualitySettings.Reset();
         RenderTexture.ResetPool();
         ShaderGlobals.Reset();
         Builtins.Reset();

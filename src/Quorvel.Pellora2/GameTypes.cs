@@ -28,6 +28,7 @@ public static class GameTypes
         TypeRegistry.Register<ItemCatalog>();
         TypeRegistry.Register<ItemController>();
         Quorvel.Pellora2.Game.World.WorldTypes.Register();
+        Quorvel.Pellora2.CustomRenderPipeline.RenderingTypes.Register();
         // The animation state machine: its assets and the player.
         Quorvel.AnimationStateMachine.AnimationStateMachineTypes.Register();
         // Navigation, locators, transitions, interactables and the drag.
@@ -181,5 +182,7 @@ public static class GameTypes
         // Timelines, tween tracks and effects.
         Quorvel.Timeline.TimelineTypes.Register();
         Quorvel.Pellora2.Game.VFX.VfxTypes.Register();
+        // The stores and the wardrobe.
+        Quorvel.Pellora2.SceneControllers.Stores.StoreTypes.Register();
     }
 }

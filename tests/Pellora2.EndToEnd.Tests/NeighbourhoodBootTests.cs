@@ -60,12 +60,31 @@ public sealed class NeighbourhoodBootTests
         boot.Engine.Step();
 
         Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo head"));
-        Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "House Vessa"));
-        Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Contact Shadows"));
+        // The houses are merged with the rest of the static scenery into stretches of street.
+        Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name?.StartsWith("Scenery ", StringComparison.Ordinal) == true && d.Material?.Name == "World Lit"));
+        // Real shadows: the character and the houses draw into the sun's shadow map, which the lit street samples.
+        Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo head" && d.Material?.Name == "Shadow Caster"));
+        Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name?.StartsWith("Scenery ", StringComparison.Ordinal) == true && d.Material?.Name == "Shadow Caster"));
+        Assert.Empty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name is "Contact Shadows" or "Nilo shadow"));
         // Drawn once, by the street's camera: the boot camera behind every screen only clears.
-        Assert.Single(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "House Vessa"));
+        Assert.Single(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo head" && d.Material?.Name == "World Lit"));
         Assert.Empty(DrawsOfCamera(boot.Engine.Graphics.LastFrame, "Main Camera"));
         Assert.NotEmpty(DrawsOfCamera(boot.Engine.Graphics.LastFrame, "World Camera"));
+    }
+
+    [Fact]
+    public void The_characters_in_view_are_lit_by_the_street_probes_and_the_device_is_rated()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        boot.Engine.Step(3);
+
+        Assert.NotNull(Quorvel.Pellora2.CustomRenderPipeline.LightProbes.LightProbeManager.ActiveGroup);
+        var head = boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo head" && d.Material?.Name == "World Lit").Last();
+        Assert.True(head.Block is not null && head.Block.Values.TryGetVectorArray(Quorvel.Pellora2.CustomRenderPipeline.LightProbes.LightProbeManager.SHShaderProperty, out var sh)
+            && sh.Length == 7 && sh[0].W > 0f, "the head's draw carries the probe at its position");
+        // The headless graphics match no entry of the score table, so the graphics keep their High rating.
+        Assert.Matches("^cpu:(Low|Medium|High),gpu:High,mem:(Low|High)$", ManagerSystem.PerformanceAndQualitySettingsManager!.GetQualitySettingsString());
     }
 
     [Fact]

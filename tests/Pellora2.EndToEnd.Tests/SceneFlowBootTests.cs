@@ -40,8 +40,8 @@ public sealed class SceneFlowBootTests
         _boot.BootToNeighbourhood();
 
         Assert.Equal(
-            ["StateMachineManager", "AnimationStateMachineManager", "StateAnalyticsManager", "GamePersistenceManager", "ShaderManager", "InputManager", "CameraManager",
-             "UiManager", "InventoryManager", "PropItemManager", "CharacterManager", "WorldManager", "NeedWishManager", "AudioManager", "TutorialManager", "MidnightResetManager"],
+            ["StateMachineManager", "AnimationStateMachineManager", "StateAnalyticsManager", "GamePersistenceManager", "PerformanceAndQualitySettingsManager", "IconRenderManager", "DayNightManager", "ShaderManager", "InputManager", "CameraManager",
+             "UiManager", "InventoryManager", "PropItemManager", "CharacterManager", "WorldManager", "WardrobeItemsManager", "NeedWishManager", "AudioManager", "TutorialManager", "MidnightResetManager"],
             ManagerSystem.RegistryOrder);
         // A first start asks for consent (the desktop host offers collection while no choice is stored and accepts
         // at once), then the group goes on to the neighbourhood.
@@ -170,7 +170,8 @@ public sealed class SceneFlowBootTests
 
         _boot.BootToNeighbourhood();
 
-        Assert.Equal(0, ManagerSystem.GamePersistenceManager!.SaveCount);
+        // The one save is the wardrobe's first-start save; the pause added none.
+        Assert.Equal(1, ManagerSystem.GamePersistenceManager!.SaveCount);
         Assert.DoesNotContain(_boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Assert or LogKind.Error or LogKind.Exception);
     }
 

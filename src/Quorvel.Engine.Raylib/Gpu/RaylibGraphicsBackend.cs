@@ -47,17 +47,30 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
     bool _swapWinding;
     bool _screenSpace;
     Vector4 _cameraPosition;
+    readonly GlFunctions _gl;
+    MultisampleTarget? _multisample;
+    bool _multisampleRefused;
 
     public RaylibGraphicsBackend()
     {
         _material = RL.LoadMaterialDefault();
+        _gl = GlFunctions.Load();
+        DeviceName = _gl.ReadString(GlFunctions.Renderer) ?? "OpenGL (raylib)";
+        DeviceVendor = _gl.ReadString(GlFunctions.Vendor) ?? "Unknown";
         DeviceVersion = "OpenGL 3.3";
         Asset.Destroyed += Release;
     }
 
-    public string DeviceName => "OpenGL (raylib)";
-    public string DeviceVendor => "Mesa or driver";
+    /// <summary>The GL renderer's name (for example "llvmpipe (LLVM 15.0.6, 256 bits)").</summary>
+    public string DeviceName { get; }
+    public string DeviceVendor { get; }
     public string DeviceVersion { get; }
+
+    /// <summary>Samples of the frame target in use (1 when single-sampled).</summary>
+    public int FrameSamples => _multisample?.Samples ?? 1;
+
+    /// <summary>Where the frame's draws go: the multisampled surface when there is one, else the frame texture.</summary>
+    RenderTexture2D FrameSurface => _multisample?.AsRenderTexture ?? _target;
 
     /// <summary>Written after the next present, then cleared.</summary>
     public string? PendingScreenshot { get; set; }
@@ -68,7 +81,8 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
     public void BeginFrame(int width, int height)
     {
         EnsureTarget(width, height);
-        RL.BeginTextureMode(_target);
+        EnsureMultisample(QualitySettings.AntiAliasing);
+        RL.BeginTextureMode(FrameSurface);
         _inTarget = true;
         _currentTarget = null;
         Rlgl.Viewport(0, 0, _width, _height);
@@ -89,6 +103,29 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         _hasTarget = true;
         _width = width;
         _height = height;
+    }
+
+    /// <summary>
+    /// Keeps the multisampled surface at the frame's size and the quality's sample count. It is the only
+    /// multisampled surface: the window itself is single-sampled and only shows the resolved frame.
+    /// </summary>
+    void EnsureMultisample(int samples)
+    {
+        if (samples < 2)
+        {
+            _multisample?.Dispose();
+            _multisample = null;
+            return;
+        }
+        if (_multisample is { } m && m.Width == _width && m.Height == _height && m.Samples == samples) return;
+        if (_multisampleRefused && _multisample is null) return;
+        _multisample?.Dispose();
+        _multisample = MultisampleTarget.Create(_gl, _width, _height, samples);
+        if (_multisample is null && !_multisampleRefused)
+        {
+            _multisampleRefused = true;
+            Error($"The graphics driver offers no {samples}x multisampled frame target; drawing single-sampled");
+        }
     }
 
     public void Execute(IReadOnlyList<GpuCommand> commands)
@@ -185,8 +222,9 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
 
         var mainTexture = ResolveTexture(MainTexId, material, c.Block) ?? Builtins.WhiteTexture;
         _material.Shader = variant.Shader;
-        _material.Maps[0].Texture = mainTexture is RenderTexture rtMain ? TargetOf(rtMain).Texture : Upload(mainTexture).Texture;
+        _material.Maps[0].Texture = SampledTexture(mainTexture);
         _material.Maps[0].Color = new Raylib_cs.Color(255, 255, 255, 255);
+        BindSamplers(variant, material, c.Block);
         SetUniforms(variant, material, c.Block);
 
         if (c.Instances is { } instances && c.InstanceCount > 0)
@@ -238,6 +276,20 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         }
     }
 
+    /// <summary>
+    /// Further samplers (the shadow map) go through the library's material map slots, which it binds at the draw:
+    /// each sampler of the variant owns one slot, and slots the variant does not use are emptied.
+    /// </summary>
+    void BindSamplers(GpuShader variant, Material material, MaterialPropertyBlock? block)
+    {
+        for (int slot = 1; slot <= GpuShader.MaxExtraSamplers; slot++) _material.Maps[slot].Texture = default;
+        foreach (var (propertyId, slot) in variant.Samplers)
+        {
+            var t = ResolveTexture(propertyId, material, block) ?? Builtins.WhiteTexture;
+            _material.Maps[slot].Texture = SampledTexture(t);
+        }
+    }
+
     static void ApplyScissor(Quorvel.Engine.Maths.Rect scissor)
     {
         if (scissor.Width <= 0 || scissor.Height <= 0) return;
@@ -285,6 +337,13 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
                     RL.SetShaderValue(shader, u.Location, new Vector3(v.X, v.Y, v.Z), ShaderUniformDataType.Vec3);
                     break;
                 }
+                case "vec4" when u.ArrayLength > 0:
+                {
+                    var values = ResolveArray(u.PropertyId, material, block);
+                    if (values is { Length: > 0 })
+                        RL.SetShaderValueV(shader, u.Location, values, ShaderUniformDataType.Vec4, Math.Min(values.Length, u.ArrayLength));
+                    break;
+                }
                 case "vec4":
                 {
                     var v = ResolveVector(u.PropertyId, material, block);
@@ -321,6 +380,13 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         var p = material.Shader.FindProperty(id);
         if (p is not null) return p.Default;
         return id == Material.ColorId ? Vector4.One : Vector4.Zero;
+    }
+
+    static Vector4[]? ResolveArray(int id, Material material, MaterialPropertyBlock? block)
+    {
+        if (block is not null && block.Values.TryGetVectorArray(id, out var b)) return b;
+        if (material.Values.TryGetVectorArray(id, out var m)) return m;
+        return ShaderGlobals.Values.TryGetVectorArray(id, out var g) ? g : null;
     }
 
     static Matrix4x4 ResolveMatrix(int id, Material material, MaterialPropertyBlock? block)
@@ -371,7 +437,16 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         foreach (Match m in UniformPattern().Matches(p.VertexSource + "\n" + p.FragmentSource))
         {
             string type = m.Groups[1].Value, name = m.Groups[2].Value;
-            if (s_libraryUniforms.Contains(name) || type.StartsWith("sampler", StringComparison.Ordinal)) continue;
+            if (s_libraryUniforms.Contains(name)) continue;
+            if (type.StartsWith("sampler", StringComparison.Ordinal))
+            {
+                int samplerLocation = RL.GetShaderLocation(compiled, name);
+                int slot = result.Samplers.Count + 1;
+                if (samplerLocation < 0 || slot > GpuShader.MaxExtraSamplers || result.Samplers.Exists(x => x.Slot == slot)) continue;
+                compiled.Locs[(int)ShaderLocationIndex.MapAlbedo + slot] = samplerLocation;
+                result.Samplers.Add((EngineShader.PropertyToId(name), slot));
+                continue;
+            }
             if (result.Uniforms.Exists(u => u.Name == name)) continue;
             int loc = RL.GetShaderLocation(compiled, name);
             if (loc < 0) continue;
@@ -497,7 +572,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         }
         else
         {
-            RL.BeginTextureMode(_target);
+            RL.BeginTextureMode(FrameSurface);
             _currentTarget = null;
         }
         _inTarget = true;
@@ -507,6 +582,12 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
     {
         if (_targets.TryGetValue(texture, out var rt) && rt.Texture.Width == texture.Width && rt.Texture.Height == texture.Height) return rt;
         if (_targets.Remove(texture, out var old)) RL.UnloadRenderTexture(old);
+        if (texture.ColorFormat == RenderTextureFormat.Depth)
+        {
+            rt = LoadDepthTarget(texture.Width, texture.Height);
+            _targets[texture] = rt;
+            return rt;
+        }
         if (texture.ColorFormat != RenderTextureFormat.RGBA32 && _reported.Add("rtformat:" + texture.ColorFormat))
             Error($"Render texture format {texture.ColorFormat} is drawn as 8-bit colour on the desktop");
         rt = RL.LoadRenderTexture(texture.Width, texture.Height);
@@ -514,6 +595,35 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         _targets[texture] = rt;
         return rt;
     }
+
+    /// <summary>
+    /// A shadow-map target: a depth texture that shaders sample (nearest, clamped; the shaders compare depth
+    /// themselves) with a colour attachment beside it, which keeps the framebuffer complete on every GL 3.3 driver.
+    /// </summary>
+    static RenderTexture2D LoadDepthTarget(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        uint color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        uint depth = Rlgl.LoadTextureDepth(width, height, false);
+        Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferComplete(framebuffer);
+        return new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Raylib_cs.Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new Raylib_cs.Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+    }
+
+    /// <summary>The GPU texture a shader samples for an engine texture: a depth target gives its depth.</summary>
+    Raylib_cs.Texture2D SampledTexture(EngineTexture texture) => texture switch
+    {
+        RenderTexture { ColorFormat: RenderTextureFormat.Depth } depthTarget => TargetOf(depthTarget).Depth,
+        RenderTexture rt => TargetOf(rt).Texture,
+        _ => Upload(texture).Texture,
+    };
 
     /// <summary>Draws a texture over the whole destination, through a material's pass when one is given.</summary>
     void Blit(EngineTexture? source, RenderTexture? destination, Material? material, int pass)
@@ -579,12 +689,8 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         Rlgl.DisableScissorTest();
         RL.EndTextureMode();
         _inTarget = false;
+        _multisample?.ResolveInto(_target);
 
-        if (PendingScreenshot is { } path)
-        {
-            PendingScreenshot = null;
-            SaveScreenshot(path);
-        }
 
         RL.BeginDrawing();
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
@@ -592,15 +698,28 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         // Render textures are stored bottom row first: a negative source height shows them upright.
         var src = new Rectangle(0, 0, _width, -_height);
         var dst = new Rectangle(0, 0, sw, sh);
-        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        // The frame is opaque: copied, not blended, so whatever alpha the drawing left behind never shows.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         RL.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        // Read from the window's own image, so the file is exactly what the window shows (size and scaling too).
+        if (PendingScreenshot is { } path)
+        {
+            PendingScreenshot = null;
+            SaveScreenshot(path);
+        }
         RL.EndDrawing();
     }
 
     void SaveScreenshot(string path)
     {
-        var image = RL.LoadImageFromTexture(_target.Texture);
-        RL.ImageFlipVertical(ref image);
+        var image = RL.LoadImageFromScreen();
+        // The window shows the frame opaque; the file must show exactly that.
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);
+        for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         if (!RL.ExportImage(image, path)) Error($"Could not write the screenshot {path}");
@@ -624,5 +743,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         _targets.Clear();
         if (_hasTarget) RL.UnloadRenderTexture(_target);
         _hasTarget = false;
+        _multisample?.Dispose();
+        _multisample = null;
     }
 }

@@ -21,6 +21,7 @@ public sealed class MaterialPropertyBlock
     public void SetTexture(string name, Texture? t) => Values.SetTexture(Shader.PropertyToId(name), t);
     public void SetTexture(int id, Texture? t) => Values.SetTexture(id, t);
     public void SetVectorArray(string name, Vector4[] values) => Values.SetVectorArray(Shader.PropertyToId(name), values);
+    public void SetVectorArray(int id, Vector4[] values) => Values.SetVectorArray(id, values);
     public void Clear() => Values.Clear();
     public void CopyFrom(MaterialPropertyBlock other) => Values.CopyFrom(other.Values);
 }

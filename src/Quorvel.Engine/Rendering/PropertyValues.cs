@@ -11,6 +11,7 @@ public sealed class PropertyValues
     readonly Dictionary<int, Texture?> _textures = new();
     readonly Dictionary<int, Vector4[]> _arrays = new();
     readonly Dictionary<int, Vector4> _textureScaleOffset = new();
+    readonly List<int> _staleArrays = new();
 
     /// <summary>Increments on every change (back ends skip unchanged uploads).</summary>
     public int Version { get; private set; }
@@ -21,7 +22,13 @@ public sealed class PropertyValues
     public void SetVector(int id, Vector4 v) { _vectors[id] = v; Version++; }
     public void SetMatrix(int id, Matrix4x4 m) { _matrices[id] = m; Version++; }
     public void SetTexture(int id, Texture? t) { _textures[id] = t; Version++; }
-    public void SetVectorArray(int id, Vector4[] values) { _arrays[id] = (Vector4[])values.Clone(); Version++; }
+    public void SetVectorArray(int id, Vector4[] values)
+    {
+        // Probes rewrite their seven vectors whenever an object moves: an array of the same length is refilled in place.
+        if (_arrays.TryGetValue(id, out var held) && held.Length == values.Length) values.AsSpan().CopyTo(held);
+        else _arrays[id] = (Vector4[])values.Clone();
+        Version++;
+    }
     /// <summary>xy scale, zw offset.</summary>
     public void SetTextureScaleOffset(int id, Vector4 so) { _textureScaleOffset[id] = so; Version++; }
 
@@ -45,12 +52,27 @@ public sealed class PropertyValues
 
     public void CopyFrom(PropertyValues other)
     {
-        Clear();
+        // Arrays of the same length are refilled in place, so a renderer taking a probe block each frame allocates nothing.
+        _floats.Clear();
+        _vectors.Clear();
+        _matrices.Clear();
+        _textures.Clear();
+        _textureScaleOffset.Clear();
         foreach (var kv in other._floats) _floats[kv.Key] = kv.Value;
         foreach (var kv in other._vectors) _vectors[kv.Key] = kv.Value;
         foreach (var kv in other._matrices) _matrices[kv.Key] = kv.Value;
         foreach (var kv in other._textures) _textures[kv.Key] = kv.Value;
-        foreach (var kv in other._arrays) _arrays[kv.Key] = (Vector4[])kv.Value.Clone();
+        if (_arrays.Count > 0)
+        {
+            _staleArrays.Clear();
+            foreach (var id in _arrays.Keys) if (!other._arrays.ContainsKey(id)) _staleArrays.Add(id);
+            foreach (var id in _staleArrays) _arrays.Remove(id);
+        }
+        foreach (var kv in other._arrays)
+        {
+            if (_arrays.TryGetValue(kv.Key, out var held) && held.Length == kv.Value.Length) kv.Value.AsSpan().CopyTo(held);
+            else _arrays[kv.Key] = (Vector4[])kv.Value.Clone();
+        }
         foreach (var kv in other._textureScaleOffset) _textureScaleOffset[kv.Key] = kv.Value;
         Version++;
     }

@@ -123,17 +123,15 @@ public sealed class RenderContext
     public void EmitRendererDraw(Renderer renderer, Mesh mesh, int subMesh, Material material, in Matrix4x4 matrix, in DrawRequest request)
     {
         var settings = request.Settings;
+        // The listed passes choose which renderers draw; an override material only replaces how they draw
+        // (the error draw shows just the renderers whose shaders have a legacy pass).
+        int pass = settings.SelectPass(material.Shader);
+        if (pass < 0) return;
         Material drawn = material;
-        int pass;
         if (settings.OverrideMaterial.IsAlive())
         {
             drawn = settings.OverrideMaterial;
             pass = settings.OverrideMaterialPassIndex;
-        }
-        else
-        {
-            pass = settings.SelectPass(material.Shader);
-            if (pass < 0) return;
         }
         _commands.Add(new GpuCommand
         {

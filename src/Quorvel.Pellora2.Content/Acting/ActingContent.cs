@@ -50,6 +50,15 @@ public sealed class ActingContent : IContentSource
     ActionAnimationContext? _pokeReaction;
     readonly List<ActionAnimationContext> _needContexts = new();
     readonly Dictionary<string, ActionAnimationContext> _stationContexts = new();
+    readonly List<ActionAnimationContext> _storeContexts = new();
+
+    /// <summary>The stores' animations: trying clothes on, the mirror, the happy reaction, riding the cart.</summary>
+    public static readonly (string Name, float Seconds)[] StoreContextTimes =
+        [("ClothesTryOn", 1.2f), ("ClothesMirror", 3f), ("ClothesReact", 1.5f), ("CartRide", float.MaxValue)];
+
+    /// <summary>The store animation called <paramref name="name"/> of the current build.</summary>
+    public ActionAnimationContext StoreContext(string name) =>
+        _storeContexts.Find(c => c.ContextName == name) ?? throw new InvalidOperationException($"No store animation {name}: the acting content comes first");
 
     /// <summary>The poke reaction of the current build; made by <see cref="AddTo"/>, so the world content comes after this.</summary>
     public ActionAnimationContext PokeReaction =>
@@ -73,6 +82,7 @@ public sealed class ActingContent : IContentSource
             foreach (var context in _needContexts) yield return context;
             foreach (var (name, _) in StationContextNames)
                 if (_stationContexts.TryGetValue(name, out var context)) yield return context;
+            foreach (var context in _storeContexts) yield return context;
         }
     }
 
@@ -94,6 +104,8 @@ public sealed class ActingContent : IContentSource
         }
         _stationContexts.Clear();
         foreach (var (name, seconds) in StationContextNames) _stationContexts[name] = Context(name, seconds);
+        _storeContexts.Clear();
+        foreach (var (name, seconds) in StoreContextTimes) _storeContexts.Add(Context(name, seconds));
         foreach (var context in Contexts) bundles.Resources.Add(context, ContentGuids.Of($"acting/contexts/{context.ContextName}"));
     }
 

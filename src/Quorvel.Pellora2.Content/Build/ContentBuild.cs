@@ -29,6 +29,7 @@ public static class ContentBuild
             animation,
             new Quorvel.Pellora2.Content.Neighbourhood.CharacterTemplates(animation),
             new Quorvel.Pellora2.Content.Neighbourhood.PropTemplates(),
+            new Quorvel.Pellora2.Content.Stores.StoreModels(),
             new Quorvel.Pellora2.Content.Neighbourhood.WorldSoundsContent(),
             new AssetCatalogContent(),
             new StateMachine.StateMachineContent(acting),

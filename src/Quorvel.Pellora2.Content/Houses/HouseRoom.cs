@@ -89,6 +89,7 @@ internal sealed class HouseRoom
         light.Type = LightType.Directional;
         light.Color = LowPoly.Hex("#FFF1D6");
         light.Intensity = 0.8f;
+        RoomLight(sun, light);
         var day = sun.AddComponent<DayNightController>();
         day.Light = light;
         day.DayColor = LowPoly.Hex("#FFF1D6");
@@ -97,6 +98,40 @@ internal sealed class HouseRoom
         day.NightIntensity = 0.32f;
         return day;
     }
+
+    /// <summary>
+    /// The room's shadow-casting light: it stands back from the room along the room light's rays and follows
+    /// its colour, so the window's day-night switch tints it too; the room's probes are baked with it.
+    /// </summary>
+    void RoomLight(SceneObject sun, Light light)
+    {
+        var caster = RoomParts.Child(_root, "Room Shadow Light");
+        var rotation = sun.Transform.LocalRotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        caster.Transform.LocalRotation = rotation;
+        caster.Transform.LocalPosition = new Vector3(0f, 1f, -1.3f) - forward * 15f;
+        var main = caster.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.CustomMainLight>();
+        main._colorSource = light;
+        main._lightSettings._lightColor = light.Color;
+        main._lightSettings._direction = forward;
+        main._shadowSettings = new Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightShadowSettings
+        {
+            _shadowsEnabled = true, _size = 7.5f, _nearClipPlane = 1f, _farClipPlane = 40f, _resolutionX = 1024, _resolutionY = 1024,
+            _normalBias = 1.2f, _slopeBias = 0.0004f, _shadowColor = LowPoly.Hex("#7A6E9E"),
+            _shadowType = Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightShadowSettings.ShadowType.MEDIUM_QUALITY_SHADOWS,
+        };
+        var probes = RoomParts.Child(_root, "Room Light Probes").AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.CustomLightProbeGroup>();
+        var wall = _look.Wall;
+        var floor = _look.Floor;
+        Quorvel.Pellora2.CustomRenderPipeline.LightProbes.LightProbeGridBake.Bake(probes,
+            new[] { -5f, -2.5f, 0f, 2.5f, 5f }, new[] { 0f, 2.6f }, new[] { -4f, -1.5f, 1.5f },
+            (p, d) => d.Y > 0.6f ? Linear(LowPoly.Hex("#FFF6E8"), 0.5f) : d.Y < -0.3f ? Linear(floor, 0.3f) : Linear(wall, 0.38f));
+    }
+
+    static Color Linear(Color c, float k) =>
+        new(Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightSettings.ToLinear(c.R) * k,
+            Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightSettings.ToLinear(c.G) * k,
+            Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightSettings.ToLinear(c.B) * k, 1f);
 
     void Shell()
     {

@@ -63,7 +63,11 @@ internal sealed class RoomParts
         string path = $"world/house/{_look.Name}/mesh/{name}".ToLowerInvariant().Replace(' ', '-');
         var built = _materials.AddMesh(mesh.Build(_look.Name + " " + name), path);
         o.AddComponent<MeshFilter>().SharedMesh = built;
-        o.AddComponent<MeshRenderer>().SharedMaterial = material ?? _materials.Lit;
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material ?? _materials.Lit;
+        // Lit furniture casts into the room light's shadow map (the room's shell only receives).
+        if (ReferenceEquals(renderer.SharedMaterial, _materials.Lit) && name != "Shell")
+            o.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.ShadowCasterComponent>();
     }
 
     /// <summary>A box the taps and drops find, on the interactable layer.</summary>

@@ -15,9 +15,13 @@ public sealed class ItemCatalogContent : IContentSource
     public const string CoinsId = "coins";
     public const long StartingCoins = 250;
 
+    /// <summary>The items of the build under way, so templates built after this content can refer to them.</summary>
+    public static IReadOnlyList<Item> Current { get; private set; } = [];
+
     public void AddTo(ContentBundles bundles)
     {
         var items = Build();
+        Current = items;
         var coins = (CurrencyItem)items[0];
         var catalog = new ItemCatalog { Name = ItemCatalog.ResourceName };
         catalog.SetContent(items, coins);
@@ -35,7 +39,7 @@ public sealed class ItemCatalogContent : IContentSource
             GameCurrency = new GameCurrency { Id = CoinsId, InitialBalance = StartingCoins },
         };
         var items = new List<Item> { coins };
-        foreach (var (id, price, model) in Food) items.Add(Plain(id, ItemType.Food, price, "Food/" + model));
+        foreach (var (id, price, model) in Food) items.Add(Plain(id, ItemType.Food, price, Stores.StoreModels.FoodKey(model)));
         foreach (var (character, model) in DefaultOutfits)
         {
             items.Add(Outfit("wardrobe_" + character.ToString().ToLowerInvariant() + "_default", 10, model, w =>
@@ -79,7 +83,7 @@ public sealed class ItemCatalogContent : IContentSource
 
     static WardrobeItem Outfit(string id, int price, string model, Action<WardrobeItem> set)
     {
-        var item = new WardrobeItem { Id = id, Name = id, ItemType = ItemType.Wardrobe, Price = price, Prefab = "Outfits/" + model };
+        var item = new WardrobeItem { Id = id, Name = id, ItemType = ItemType.Wardrobe, Price = price, Prefab = Stores.StoreModels.OutfitKey(model) };
         set(item);
         return item;
     }

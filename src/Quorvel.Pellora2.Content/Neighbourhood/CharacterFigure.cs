@@ -57,6 +57,8 @@ public sealed class CharacterFigure
         var skeletonRoot = Child(model, "c_root_uJnt", Vector3.Zero);
         var hips = Joint(skeletonRoot, "c_hips_uJnt", new(0f, 0.30f, 0f));
         BuildBody(hips);
+
+        Dress(root, model, skeletonRoot);
         if (_look.IsMannequin)
         {
             // The shop mannequin stands on a round wooden base; its clips are lifted onto it by retargeting.
@@ -66,12 +68,6 @@ public sealed class CharacterFigure
         animation.MoveJoint = hips.Transform;
         animation.RHandAddonJoint = root.Transform.Find(Animation.CharacterRig.Hand(1) + "/r_handAddon_uJnt");
         new Animation.CharacterRigExtensions(root, animation, _look.Id, _animation).Build();
-
-        // Soft round shadow on the ground, outside the model so the walk's tilt never lifts it.
-        var shadow = Child(root, "Contact Shadow", new Vector3(0f, 0.03f, 0f));
-        var disc = new LowPoly();
-        disc.Disc(Vector3.Zero, new Vector2(0.34f * _look.Scale, 0.3f * _look.Scale), 20, new Color(0.16f, 0.13f, 0.26f, 0.42f), new Color(0.16f, 0.13f, 0.26f, 0f));
-        Attach(shadow, disc, "shadow", _materials.Shadow);
 
         var colliders = Child(root, "Colliders", Vector3.Zero);
         var capsule = colliders.AddComponent<CapsuleCollider>();
@@ -354,6 +350,23 @@ public sealed class CharacterFigure
         }
     }
 
+    /// <summary>The outfit controller: outfits go under the model and hang on its joints; ears and tail can make room for a hood or a robe.</summary>
+    void Dress(SceneObject root, SceneObject model, SceneObject skeletonRoot)
+    {
+        var outfit = root.AddComponent<Quorvel.Pellora2.Wardrobe.CharacterOutfitController>();
+        outfit.CharacterId = _look.Id;
+        outfit.BindTarget = model.Transform;
+        outfit.RootBone = skeletonRoot.Transform;
+        var joints = new List<Transform>();
+        skeletonRoot.GetComponentsInChildren(joints, includeInactive: true);
+        foreach (var joint in joints)
+        {
+            string name = joint.SceneObject.Name;
+            if (name is "l_ear_uJnt" or "r_ear_uJnt") outfit.EarBones.Add(joint);
+            else if (name == "c_tail1_uJnt") outfit.TailBones.Add(joint);
+        }
+    }
+
     // ---- helpers ----
 
     static Color Mix(Color a, Color b, float t) => Color.LerpUnclamped(a, b, t);
@@ -366,6 +379,9 @@ public sealed class CharacterFigure
         return o;
     }
 
+    /// <summary>Parts smaller than this (at rig scale 1) cast no shadow of their own.</summary>
+    const float MinShadowPartSize = 0.16f;
+
     static SceneObject Joint(SceneObject parent, string name, Vector3 position) => Child(parent, name, position);
 
     void Part(SceneObject joint, string name, Action<LowPoly> build)
@@ -374,6 +390,12 @@ public sealed class CharacterFigure
         build(mesh);
         var holder = Child(joint, name + " mesh", Vector3.Zero);
         Attach(holder, mesh, name, _materials.Lit);
+        // Every body part takes its ambient light from the probes; the parts big enough to show in a shadow cast
+        // one (eyes, brows and freckles would only add draws to the shadow map).
+        holder.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.DynamicLitObject>();
+        var size = holder.GetComponent<MeshFilter>()!.SharedMesh!.Bounds.Size;
+        if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= MinShadowPartSize * _look.Scale)
+            holder.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.ShadowCasterComponent>();
     }
 
     void Attach(SceneObject holder, LowPoly mesh, string name, Material material)

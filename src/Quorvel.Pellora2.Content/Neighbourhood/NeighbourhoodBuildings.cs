@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Maths;
 
@@ -11,8 +12,12 @@ public static class NeighbourhoodBuildings
 {
     public const float Facade = -5f;
 
+    /// <summary>Centres of the windows of the last build (the night's window glow sits on them).</summary>
+    public static readonly List<Vector2> WindowCentres = new();
+
     public static void Build(Scenery s)
     {
+        WindowCentres.Clear();
         House(s, "House Pirra", -25.5f, Palette.WallLilac, Palette.RoofPurple, LowPoly.Hex("#9B7FD8"), m =>
             m.Ellipsoid(new Vector3(-25.5f, 3.35f, Facade + 0.05f), new Vector3(0.28f, 0.28f, 0.06f), LowPoly.Hex("#FFFFFF"), 1));
         House(s, "House Nilo", -6.5f, Palette.WallMint, Palette.RoofBlue, LowPoly.Hex("#35B6C9"), m =>
@@ -98,7 +103,6 @@ public static class NeighbourhoodBuildings
             m.Box(new Vector3(x, 0.07f, Facade + 0.3f), new Vector3(1.7f, 0.14f, 0.6f), Palette.Stone, 0.03f);
             extra(m);
         });
-        s.Shadow(x, Facade + 0.25f, 3.2f, 0.7f);
     }
 
     static void Door(LowPoly m, float x, Color color)
@@ -110,6 +114,7 @@ public static class NeighbourhoodBuildings
 
     static void Window(LowPoly m, float x, float y)
     {
+        WindowCentres.Add(new Vector2(x, y));
         m.Box(new Vector3(x, y, Facade + 0.02f), new Vector3(1.05f, 0.95f, 0.12f), Palette.White, 0.05f);
         m.Box(new Vector3(x, y, Facade + 0.05f), new Vector3(0.8f, 0.7f, 0.1f), Palette.Glass, 0.02f);
         m.Box(new Vector3(x, y, Facade + 0.1f), new Vector3(0.07f, 0.72f, 0.04f), Palette.White);
@@ -134,7 +139,6 @@ public static class NeighbourhoodBuildings
             Window(m, x - 1.9f, 1.6f);
             Window(m, x + 1.9f, 1.6f);
         });
-        s.Shadow(x, Facade + 0.25f, 3.6f, 0.7f);
     }
 
     static void Store(Scenery s, string name, float x, Color wall, Color stripe, Action<LowPoly> extra)
@@ -156,7 +160,6 @@ public static class NeighbourhoodBuildings
             }
             extra(m);
         });
-        s.Shadow(x, Facade + 0.3f, 4f, 0.75f);
     }
 
     /// <summary>A striped awning sloping out over the pavement.</summary>

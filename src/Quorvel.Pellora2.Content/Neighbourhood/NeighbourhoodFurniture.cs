@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
@@ -25,7 +26,6 @@ public static class NeighbourhoodFurniture
                 m.Ellipsoid(c + new Vector3(MathF.Cos(a) * 0.62f, 0.72f - 0.12f * (i % 2), MathF.Sin(a) * 0.62f), new Vector3(0.06f, 0.1f, 0.06f), Palette.Water, 0);
             }
         });
-        s.Shadow(FountainCentre.X, FountainCentre.Z, 1.7f, 1.5f);
 
         Bench(s, "Clinic Bench", -42.3f, -3.9f, 1.6f);
         Bench(s, "Plaza Bench", 2.8f, -3.9f, 2.0f);
@@ -34,8 +34,9 @@ public static class NeighbourhoodFurniture
 
         s.Add("Lamp Posts", m =>
         {
-            for (float x = -45f; x <= 60f; x += 13.5f)
+            foreach (var lamp in LampHeads)
             {
+                float x = lamp.X;
                 m.Cylinder(new Vector3(x, 0f, 2.2f), 0.07f, 2.6f, 8, Palette.Ink);
                 m.Cylinder(new Vector3(x, 0f, 2.2f), 0.16f, 0.25f, 8, Palette.Ink);
                 m.Ellipsoid(new Vector3(x, 2.75f, 2.2f), new Vector3(0.2f, 0.24f, 0.2f), LowPoly.Hex("#FFF3B0"), 1);
@@ -52,7 +53,15 @@ public static class NeighbourhoodFurniture
             m.Box(new Vector3(7f, 0.3f, 1.93f), new Vector3(114f, 0.05f, 0.03f), Palette.White);
             m.Box(new Vector3(7f, 0.12f, 1.93f), new Vector3(114f, 0.05f, 0.03f), Palette.White);
         });
-        for (float x = -45f; x <= 60f; x += 13.5f) s.Shadow(x, 2.2f, 0.35f, 0.3f);
+    }
+
+    /// <summary>Where the street lamps' glass heads are (they glow at night and light the probes around them).</summary>
+    public static IEnumerable<Vector3> LampHeads
+    {
+        get
+        {
+            for (float x = -45f; x <= 60f; x += 13.5f) yield return new Vector3(x, 2.75f, 2.2f);
+        }
     }
 
     static void Bench(Scenery s, string name, float x, float z, float width)
@@ -67,7 +76,6 @@ public static class NeighbourhoodFurniture
                 m.Box(new Vector3(x + dx, 0.6f, z - 0.24f), new Vector3(0.07f, 0.36f, 0.06f), Palette.Ink, 0.02f);
             }
         });
-        s.Shadow(x, z, width * 0.6f, 0.35f);
     }
 
     static void PicnicTable(Scenery s)
@@ -92,6 +100,5 @@ public static class NeighbourhoodFurniture
             m.Ellipsoid(c + new Vector3(0.3f, 0.83f, 0.1f), new Vector3(0.07f), Palette.Stop, 1);
             m.Ellipsoid(c + new Vector3(0.45f, 0.83f, -0.1f), new Vector3(0.07f), Palette.Go, 1);
         });
-        s.Shadow(c.X, c.Z, 1.45f, 1.0f);
     }
 }

@@ -22,7 +22,7 @@ public static class NeighbourhoodGround
             m.Box(new Vector3(7f, -0.1f, -16f), new Vector3(170f, 0.2f, 48f), Palette.GrassLight);
             // Darker grass in the back gardens behind the street gives the rows some depth.
             m.Box(new Vector3(7f, 0.004f, -10.5f), new Vector3(170f, 0.01f, 6f), Palette.GrassDark);
-        }, groundShade: false);
+        }, groundShade: false, castShadows: false);
 
         scenery.Add("Street", m =>
         {
@@ -44,7 +44,7 @@ public static class NeighbourhoodGround
             // Round grass patches set into the pavement here and there.
             foreach (float x in new[] { -46.5f, -15.2f, 9.6f, 28.2f, 45.6f, 60.5f })
                 m.Cylinder(new Vector3(x, 0f, 0.55f), 0.55f, 0.035f, 12, Palette.GrassDark, Palette.GrassLight);
-        }, groundShade: false);
+        }, groundShade: false, castShadows: false);
     }
 
     public static void BuildBackdrop(Scenery scenery)
@@ -66,12 +66,12 @@ public static class NeighbourhoodGround
         {
             for (float x = MinX - 30f; x < MaxX + 30f; x += 11f + (float)random.NextDouble() * 6f)
                 m.Ellipsoid(new Vector3(x, -1.5f, -34f), new Vector3(9f + (float)random.NextDouble() * 5f, 5.5f + (float)random.NextDouble() * 2.5f, 5f), Palette.HillFar, 1);
-        }, groundShade: false);
+        }, groundShade: false, castShadows: false);
         scenery.Add("Near Hills", m =>
         {
             for (float x = MinX - 26f; x < MaxX + 26f; x += 9f + (float)random.NextDouble() * 5f)
                 m.Ellipsoid(new Vector3(x, -1.2f, -24f), new Vector3(7f + (float)random.NextDouble() * 4f, 3.2f + (float)random.NextDouble() * 1.6f, 4f), Palette.HillNear, 1);
-        }, groundShade: false);
+        }, groundShade: false, castShadows: false);
         var clouds = scenery.Add("Clouds", m =>
         {
             for (float x = MinX - 20f; x < MaxX + 20f; x += 12f + (float)random.NextDouble() * 8f)
@@ -82,6 +82,6 @@ public static class NeighbourhoodGround
                 m.Ellipsoid(new Vector3(x - 1.5f, y - 0.4f, z), new Vector3(1.2f, 0.8f, 0.9f), Palette.Cloud, 1);
             }
         }, groundShade: false, material: scenery.Materials.Unlit);
-        clouds.AddComponent<Quorvel.Pellora2.SceneControllers.States.BackdropDrift>();
+        clouds!.AddComponent<Quorvel.Pellora2.SceneControllers.States.BackdropDrift>();
     }
 }

@@ -17,11 +17,9 @@ public static class NeighbourhoodNature
                 float z = -8.6f - (float)random.NextDouble() * 1.2f;
                 float size = 0.8f + (float)random.NextDouble() * 0.45f;
                 Tree(m, x, z, size, random);
-                s.Shadow(x, z + 0.2f, 1.1f * size, 0.8f * size);
             }
         });
         s.Add("Plaza Tree", m => Tree(m, 0f, -7.2f, 1.5f, random));
-        s.Shadow(0f, -7f, 1.6f, 1.1f);
         s.Add("Bushes", m =>
         {
             // Round hedges at the ends of the street and between buildings.
@@ -30,7 +28,6 @@ public static class NeighbourhoodNature
                 float z = -5.4f - (float)random.NextDouble() * 0.4f;
                 m.Ellipsoid(new Vector3(x, 0.35f, z), new Vector3(0.6f, 0.45f, 0.45f), Palette.Foliage, 1);
                 m.Ellipsoid(new Vector3(x + 0.45f, 0.3f, z + 0.1f), new Vector3(0.42f, 0.35f, 0.38f), Palette.FoliageLight, 1);
-                s.Shadow(x + 0.2f, z + 0.1f, 0.9f, 0.5f);
             }
         });
         s.Add("Flower Beds", m =>

@@ -92,7 +92,6 @@ public static class NeighbourhoodPlayAreas
             m.Box(new Vector3(h.X, 2.05f, -4.51f), new Vector3(0.3f, 0.2f, 0.02f), Palette.White);
             m.Torus(new Vector3(h.X, h.Y, h.Z), 0.23f, 0.02f, 16, 4, LowPoly.Hex("#FF7A2F"));
         });
-        s.Shadow(h.X, -4.6f, 0.8f, 0.6f);
     }
 
     static void RcLoop(Scenery s)
@@ -114,7 +113,6 @@ public static class NeighbourhoodPlayAreas
             m.Gable(new Vector3(-12.5f, 1.95f, -7.2f), 3.4f, 2.9f, 1.0f, LowPoly.Hex("#E07A5F"));
             m.Box(new Vector3(-12.5f, 0.8f, -5.98f), new Vector3(1.0f, 1.5f, 0.08f), Palette.Wood, 0.03f);
         });
-        s.Shadow(-12.5f, -5.8f, 1.8f, 0.45f);
     }
 
     static void LawnAndRamp(Scenery s)
@@ -140,7 +138,6 @@ public static class NeighbourhoodPlayAreas
             m.Cylinder(new Vector3(38.8f, 0.95f, -3.55f), 0.03f, 0.45f, 6, Palette.Metal);
             m.Box(new Vector3(40.3f, 1.4f, -3.55f), new Vector3(3.1f, 0.05f, 0.05f), Palette.Metal);
         });
-        s.Shadow(40.3f, -2.6f, 1.9f, 1.2f);
         s.Add("Empty Plot", m =>
         {
             m.Box(new Vector3(36f, 0.02f, -7f), new Vector3(5f, 0.03f, 3.4f), Palette.Dirt, 0.01f);
@@ -169,7 +166,6 @@ public static class NeighbourhoodPlayAreas
             m.Box(new Vector3(44.5f, 1.35f, -4.9f), new Vector3(0.3f, 0.3f, 0.02f), Palette.Stop, 0.02f);
             m.Box(new Vector3(44f, 2.5f, -5.6f), new Vector3(3.7f, 0.2f, 1.5f), LowPoly.Hex("#FFC83D"), 0.06f);
         });
-        s.Shadow(44f, -4.9f, 1.9f, 0.45f);
     }
 
     static void GraffitiWall(Scenery s)

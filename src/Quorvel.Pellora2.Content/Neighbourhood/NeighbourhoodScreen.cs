@@ -71,13 +71,6 @@ public static class NeighbourhoodScreen
         dragAndTap.Camera = camera;
         state.DragAndTapTouchController = dragAndTap;
 
-        var sun = Child(world, "Sun");
-        sun.Transform.LocalRotation = Quat.Euler(42f, 162f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = LowPoly.Hex("#FFF1D6");
-        light.Intensity = 0.78f;
-
         var worldUi = Child(world, "World UI", typeof(RectTransform));
         var canvas = worldUi.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
@@ -108,7 +101,8 @@ public static class NeighbourhoodScreen
         NeighbourhoodPlayAreas.Build(scenery);
         NeighbourhoodFurniture.Build(scenery);
         NeighbourhoodNature.Build(scenery);
-        scenery.FinishShadows("Contact Shadows");
+        scenery.Finish();
+        NeighbourhoodLighting.Build(world, rig.Transform, camera, materials, sceneryRoot.Transform);
 
         var hoop = Child(world, "Hoop Centre");
         hoop.Transform.LocalPosition = NeighbourhoodPlayAreas.HoopCentre;

@@ -41,20 +41,21 @@ public sealed class PropTemplates : IContentSource
 
         var model = new LowPoly();
         build(model);
-        Attach(root, materials, name, key, "model", model, materials.Lit, Vector3.Zero);
-        var shadow = new LowPoly();
-        shadow.Disc(Vector3.Zero, new Vector2(radius, radius * 0.8f), 18, Scenery.ShadowInk, Scenery.ShadowInk with { A = 0f });
-        Attach(root, materials, name, key, "shadow", shadow, materials.Shadow, new Vector3(0f, 0.03f, 0f));
+        var holder = Attach(root, materials, name, key, "model", model, materials.Lit, Vector3.Zero);
+        // Movable props cast real shadows and are lit by the probes where they stand.
+        holder.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.ShadowCasterComponent>();
+        holder.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.DynamicLitObject>();
         return root;
     }
 
-    static void Attach(SceneObject root, WorldMaterials materials, string name, string key, string part, LowPoly mesh, Material material, Vector3 at)
+    static SceneObject Attach(SceneObject root, WorldMaterials materials, string name, string key, string part, LowPoly mesh, Material material, Vector3 at)
     {
         var holder = SceneObject.CreatePrototype(name + " " + part);
         holder.Transform.SetParent(root.Transform, worldPositionStays: false);
         holder.Transform.LocalPosition = at;
         holder.AddComponent<MeshFilter>().SharedMesh = materials.AddMesh(mesh.Build(name + " " + part), $"props/{key}/mesh/{part}");
         holder.AddComponent<MeshRenderer>().SharedMaterial = material;
+        return holder;
     }
 
     static void BuildCar(LowPoly m)

@@ -1,50 +1,66 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Core;
+using Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 
-/// <summary>Adds named pieces of static scenery (one mesh each) under a parent, and their soft contact shadows.</summary>
+/// <summary>
+/// Adds named pieces of static scenery (one mesh each) under a parent. Lit pieces cast into the sun's shadow map:
+/// the parent's collector registers them for as long as the location is loaded.
+/// </summary>
 public sealed class Scenery
 {
-    public static readonly Color ShadowInk = new(0.16f, 0.13f, 0.26f, 0.38f);
-
     readonly WorldMaterials _materials;
     readonly SceneObject _parent;
-    readonly LowPoly _shadows = new();
+    readonly ShadowCastStaticCollector _casters;
+    readonly SceneryChunks _chunks = new();
+
+    /// <summary>Pieces that code finds by name; they stay objects of their own instead of joining a chunk.</summary>
+    public static readonly HashSet<string> Standalone = new() { "Basketball Backboard" };
 
     public Scenery(WorldMaterials materials, SceneObject parent)
     {
         _materials = materials;
         _parent = parent;
+        _casters = parent.GetComponent<ShadowCastStaticCollector>() ?? parent.AddComponent<ShadowCastStaticCollector>();
     }
 
     public WorldMaterials Materials => _materials;
     public SceneObject Parent => _parent;
 
-    /// <summary>A piece built in world coordinates, shaded darker where it meets the ground.</summary>
-    public SceneObject Add(string name, Action<LowPoly> build, bool groundShade = true, Material? material = null)
+    /// <summary>
+    /// A piece built in world coordinates, shaded darker where it meets the ground. Lit pieces join the merged
+    /// chunks (none is returned); the unlit backdrop and the standalone pieces are objects of their own.
+    /// </summary>
+    public SceneObject? Add(string name, Action<LowPoly> build, bool groundShade = true, Material? material = null, bool castShadows = true)
     {
         var mesh = new LowPoly { GroundShade = groundShade };
         build(mesh);
-        return Add(name, mesh, material ?? _materials.Lit);
+        return Add(name, mesh, material ?? _materials.Lit, castShadows);
     }
 
-    SceneObject Add(string name, LowPoly mesh, Material material)
+    SceneObject? Add(string name, LowPoly mesh, Material material, bool castShadows)
     {
+        bool casts = castShadows && ReferenceEquals(material, _materials.Lit);
+        if (ReferenceEquals(material, _materials.Lit) && !Standalone.Contains(name))
+        {
+            _chunks.Add(mesh.Build(name), casts);
+            return null;
+        }
         var o = SceneObject.CreatePrototype(name);
         o.Transform.SetParent(_parent.Transform, worldPositionStays: false);
         var built = _materials.AddMesh(mesh.Build(name), "world/neighbourhood/mesh/" + name.ToLowerInvariant().Replace(' ', '-'));
         o.AddComponent<MeshFilter>().SharedMesh = built;
-        o.AddComponent<MeshRenderer>().SharedMaterial = material;
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        renderer.ShadowCastingMode = casts ? ShadowCasting.On : ShadowCasting.Off;
+        if (casts) _casters.shadowCasters.Add(renderer);
         return o;
     }
 
-    /// <summary>A soft round shadow on the ground under something standing there (collected into one mesh).</summary>
-    public void Shadow(float x, float z, float radiusX, float radiusZ, float height = 0.035f) =>
-        _shadows.Disc(new Vector3(x, height, z), new Vector2(radiusX, radiusZ), 18, ShadowInk, ShadowInk with { A = 0f });
-
-    /// <summary>Adds the collected shadows as one see-through mesh.</summary>
-    public void FinishShadows(string name) => Add(name, _shadows, _materials.Shadow);
+    /// <summary>Writes the merged chunks (after the last piece).</summary>
+    public void Finish() => _chunks.Finish(_parent, _materials, _casters);
 }

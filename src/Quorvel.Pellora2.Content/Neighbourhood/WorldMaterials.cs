@@ -17,7 +17,9 @@ public sealed class WorldMaterials
     WorldMaterials(BundleWriter writer)
     {
         Writer = writer;
-        Lit = Builtins.Lit(Engine.Maths.Color.White, "World Lit");
+        // Lit by the sun with real shadows and by the light probes (the game's own shader).
+        Lit = new Material(Quorvel.Pellora2.CustomRenderPipeline.PelloraShaders.LitVertexColor) { Name = "World Lit" };
+        Lit.EnableKeyword("RECEIVE_SHADOWS");
         writer.Add(Lit, ContentGuids.Of(writer.Name + "/world/material/lit"));
         Unlit = new Material(Builtins.UnlitShader) { Name = "World Unlit" };
         writer.Add(Unlit, ContentGuids.Of(writer.Name + "/world/material/unlit"));

@@ -27,6 +27,7 @@ internal sealed class ManagerRegistry
     public CameraManager? CameraManager;
     public GamePersistenceManager? GamePersistenceManager;
     public InventoryManager? InventoryManager;
+    public Quorvel.Pellora2.Wardrobe.WardrobeItemsManager? WardrobeItemsManager;
     public CharacterManager? CharacterManager;
     public PropItemManager? PropItemManager;
     public WorldManager? WorldManager;
@@ -37,6 +38,10 @@ internal sealed class ManagerRegistry
     public MidnightResetManager? MidnightResetManager;
     public TutorialManager? TutorialManager;
     public UiManager? UiManager;
+    public Quorvel.Pellora2.CustomRenderPipeline.DayNightManager? DayNightManager;
+    public Quorvel.Pellora2.QualitySettings.PerformanceAndQualitySettingsManager? PerformanceAndQualitySettingsManager;
+    public Quorvel.Pellora2.QualitySettings.QualityLevelApplier? QualityLevelApplier;
+    public Quorvel.Pellora2.IconRendering.IconRenderManager? IconRenderManager;
     public StateAnalyticsManager? StateAnalyticsManager;
     public ILoadingScreen LoadingScreen = new NativeLoadingScreen();
     /// <summary>The names of the entries in the order start-up filled them.</summary>

@@ -62,6 +62,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     public static CameraManager? CameraManager { get => s_registry.CameraManager; private set => s_registry.CameraManager = value; }
     public static GamePersistenceManager? GamePersistenceManager { get => s_registry.GamePersistenceManager; private set => s_registry.GamePersistenceManager = value; }
     public static InventoryManager? InventoryManager { get => s_registry.InventoryManager; private set => s_registry.InventoryManager = value; }
+    /// <summary>Which outfit each character wears.</summary>
+    public static Quorvel.Pellora2.Wardrobe.WardrobeItemsManager? WardrobeItemsManager { get => s_registry.WardrobeItemsManager; private set => s_registry.WardrobeItemsManager = value; }
     public static CharacterManager? CharacterManager { get => s_registry.CharacterManager; private set => s_registry.CharacterManager = value; }
     public static PropItemManager? PropItemManager { get => s_registry.PropItemManager; private set => s_registry.PropItemManager = value; }
     /// <summary>The world: the screens enter and leave their locations through it. Null when the world's content is missing.</summary>
@@ -75,6 +77,9 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     public static MidnightResetManager? MidnightResetManager { get => s_registry.MidnightResetManager; private set => s_registry.MidnightResetManager = value; }
     public static TutorialManager? TutorialManager { get => s_registry.TutorialManager; private set => s_registry.TutorialManager = value; }
     public static UiManager? UiManager { get => s_registry.UiManager; private set => s_registry.UiManager = value; }
+    public static Quorvel.Pellora2.QualitySettings.PerformanceAndQualitySettingsManager? PerformanceAndQualitySettingsManager { get => s_registry.PerformanceAndQualitySettingsManager; private set => s_registry.PerformanceAndQualitySettingsManager = value; }
+    public static Quorvel.Pellora2.IconRendering.IconRenderManager? IconRenderManager { get => s_registry.IconRenderManager; private set => s_registry.IconRenderManager = value; }
+    public static Quorvel.Pellora2.CustomRenderPipeline.DayNightManager? DayNightManager { get => s_registry.DayNightManager; private set => s_registry.DayNightManager = value; }
     /// <summary>Screen analytics: driven by the manager system's pause and focus only, so no one else may reach it.</summary>
     internal static StateAnalyticsManager? StateAnalyticsManager { get => s_registry.StateAnalyticsManager; private set => s_registry.StateAnalyticsManager = value; }
     public static ILoadingScreen LoadingScreen { get => s_registry.LoadingScreen; internal set => s_registry.LoadingScreen = value; }
@@ -140,6 +145,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         var stateMachine = _stateMachineManager;
 
         TimeScale = 1f;                                                                        // 1
+        // The game's own render pipeline draws every camera from the next frame on.
+        Graphics.PipelineAsset = Quorvel.Pellora2.CustomRenderPipeline.CustomRenderPipelineAsset.CreateDefault();
         var itemCatalog = Resources.Load<ItemCatalog>(ItemCatalog.ResourceName)                // 2
             ?? throw new InvalidOperationException($"The item catalogue \"{ItemCatalog.ResourceName}\" is missing from the built-in resources");
         itemCatalog.Init();
@@ -158,8 +165,9 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         NativePlatformContext.Init();                                                          // 11
         LoadingScreen.SetLoadingScreenProgress(0.2f);
 
+        var appInfo = new Quorvel.Pellora2.QualitySettings.PerformanceTrackerAppInfoProvider();
         var userPersistence = OrvantisContext.Init<Pellora2User>(new Preferences(SdkStoreName), // 12
-            new UnratedAppInfoProvider(), GameIapPacks.Create());
+            appInfo, GameIapPacks.Create());
         var appTiming = OrvantisContext.AppTiming!;
         GameAnalytics.Builder = new SdkAnalyticsEventBuilder();
 
@@ -169,6 +177,16 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
         var persistence = new GamePersistenceManager(userPersistence, gameStore);              // 15
         GamePersistenceManager = Publish(nameof(GamePersistenceManager), persistence);
+        PerformanceAndQualitySettingsManager = Publish(nameof(PerformanceAndQualitySettingsManager), // 16
+            new Quorvel.Pellora2.QualitySettings.PerformanceAndQualitySettingsManager(appInfo,
+                OrvantisContext.PerformanceTracker is { } tracker ? new Quorvel.Pellora2.QualitySettings.SdkPerformanceReports(tracker) : null,
+                stateMachine, persistence, OrvantisContext.BackendConfigurationManager,
+                Quorvel.Pellora2.QualitySettings.CpuScoreData.CreateDefault(), Quorvel.Pellora2.QualitySettings.GpuScoreData.CreateDefault(),
+                beforeRating: Quorvel.Pellora2.QualitySettings.QualityLevelApplier.Attach(applier => s_registry.QualityLevelApplier = applier)));
+        IconRenderManager = Publish(nameof(IconRenderManager), new Quorvel.Pellora2.IconRendering.IconRenderManager(AssetManager, MakeIconCamera()));
+        var dayNightWall = global::Quorvel.Engine.Engine.Current!.WallClock;
+        DayNightManager = Publish(nameof(DayNightManager),
+            new Quorvel.Pellora2.CustomRenderPipeline.DayNightManager(persistence, userPersistence, () => LocalNow(dayNightWall)));
         _ = new WorldScreenSavePoints(stateMachine, persistence);
 
         ShaderManager = Publish(nameof(ShaderManager),                                         // 17
@@ -185,7 +203,9 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         GameTime.Init(OrvantisContext.AppSession!, persistence.DiskSavedUserData._gameTime, () => wall.UtcNow); // 26
         var inventory = new InventoryManager(itemCatalog, persistence, itemCatalog.CoinCurrencyItem); // 28
         InventoryManager = Publish(nameof(InventoryManager), inventory);
+        Ui.CanvasPanels.CurrencyPanel.InventorySource = static () => InventoryManager is { } coins ? new Ui.CanvasPanels.InventoryCoins(coins) : null;
         BuildWorld(itemCatalog, persistence, appTiming);                                       // 30-32
+        BuildWardrobe(itemCatalog, inventory, persistence, gameStore, wall);
         if (CharacterManager is not null)                                                      // 34
             NeedWishManager = Publish(nameof(NeedWishManager), NeedWishSetup.Create(CharacterManager, OrvantisContext.AppSession!, stateMachine, persistence));
         await StartAudio(stateMachine, persistence);                                           // 36
@@ -231,6 +251,16 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         world.Init(commonData, CharacterManager, PropItemManager);
     }
 
+    /// <summary>The wardrobe over the catalogue's outfits, and the dresser that puts them on every spawned character.</summary>
+    void BuildWardrobe(ItemCatalog itemCatalog, InventoryManager inventory, GamePersistenceManager persistence, Preferences gameStore, IWallClock wall)
+    {
+        var outfits = itemCatalog.GetItemsByType(ItemType.Wardrobe).OfType<WardrobeItem>();
+        var wardrobe = WardrobeItemsManager = Publish(nameof(WardrobeItemsManager),
+            new Quorvel.Pellora2.Wardrobe.WardrobeItemsManager(gameStore, outfits, inventory, persistence, () => LocalNow(wall)));
+        if (CharacterManager is not null)
+            _ = new Quorvel.Pellora2.Wardrobe.CharacterDresser(CharacterManager, wardrobe, new AssetManagerWorldLoader(new AssetLoader(AssetManager!)));
+    }
+
     /// <summary>
     /// The audio manager over the shipped mix, made the shell's audio, with each screen's music; its banks are
     /// loaded before start-up goes on. A missing configuration is logged and the game runs silent.
@@ -249,6 +279,17 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         if (Resources.Load<ScreenMusicTable>(ScreenMusicTable.ResourceName) is { } music)
             _screenMusic = new ScreenMusic(music, audio, stateMachine);
         await audio.InitializeBanksAndBuses();
+    }
+
+    /// <summary>The icon camera lives with the manager system; it is switched on only while an icon renders.</summary>
+    Camera MakeIconCamera()
+    {
+        var o = new SceneObject("Icon Camera");
+        o.Transform.SetParent(Transform, worldPositionStays: false);
+        var camera = o.AddComponent<Camera>();
+        camera.NearClip = 0.05f;
+        camera.FarClip = 50f;
+        return camera;
     }
 
     static DateTime LocalNow(IWallClock wall)
@@ -276,10 +317,12 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     {
         switch (slot)
         {
+            case ManagerTick.RenderPipeline: Quorvel.Pellora2.CustomRenderPipeline.CustomRenderPipeline.Instance?.Update(); break;
             case ManagerTick.GameTime: GameTime.Update(); break;
             case ManagerTick.PhysicsSync: EnginePhysics.SyncTransforms(); break;
             case ManagerTick.LifecycleActions: LifecycleEventHandler.TriggerOnUpdateActions(); break;
             case ManagerTick.Assets: AssetManager?.Update(); break;
+            case ManagerTick.Icons: IconRenderManager?.Update(); break;
             case ManagerTick.Navigation: Quorvel.Pellora2.Game.Navmesh.NavmeshManager.Instance?.OnUpdate(dt); break;
             case ManagerTick.Camera: CameraManager?.OnUpdate(dt); break;
             case ManagerTick.Input: InputManager?.OnUpdate(); break;
@@ -303,6 +346,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     {
         if (!_isInitialized) return;
         float dt = Time.DeltaTime * s_registry.TimeScale;
+        IconRenderManager?.LateUpdate();
         WorldManager?.OnLateUpdate(dt);
         var machine = StateMachineManager!;
         for (int i = machine.GetLayerCount() - 1; i >= 0; i--)
@@ -339,6 +383,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         Log.Assert(_paused, "Paused");
         _paused = false;
         MidnightResetManager?.CheckForMidnightReset();
+        WardrobeItemsManager?.OnResume();
         StateMachineManager?.OnResume();
         StateAnalyticsManager?.OnResume();
         InputManager?.OnResume();

@@ -7,6 +7,8 @@ namespace Quorvel.Pellora2.Managers;
 /// </summary>
 public enum ManagerTick
 {
+    /// <summary>The render pipeline follows display changes (render size, density) before anything reads them.</summary>
+    RenderPipeline,
     /// <summary>The game's clock and its in-game time.</summary>
     GameTime,
     /// <summary>Colliders follow the transforms that moved since the last tick.</summary>
@@ -15,6 +17,8 @@ public enum ManagerTick
     LifecycleActions,
     /// <summary>The asset manager's loads and downloads.</summary>
     Assets,
+    /// <summary>The icon renderer starts the next queued icon when idle.</summary>
+    Icons,
     /// <summary>Navigation agents walk their paths.</summary>
     Navigation,
     Camera,
@@ -29,6 +33,6 @@ public enum ManagerTick
     /// <summary>Queued events are delivered and the bus is locked for the rest of the frame.</summary>
     Events,
 
-    First = GameTime,
+    First = RenderPipeline,
     Last = Events,
 }

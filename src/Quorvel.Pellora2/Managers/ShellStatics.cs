@@ -25,6 +25,7 @@ internal static class ShellStatics
         JsonChain.ResetForTests();
         Quorvel.Pellora2.Analytics.AnalyticsHelper.ResetForTests();
         Quorvel.Pellora2.Game.World.WorldContext.ResetForTests();
+        Quorvel.Pellora2.CustomRenderPipeline.CustomRenderPipeline.ResetForTests();
         Quorvel.Pellora2.Analytics.Events.Builder.GameAnalytics.Builder = null;
         Quorvel.Pellora2.Game.Characters.CharacterManager.StreetCrowdSize = 0;
     }

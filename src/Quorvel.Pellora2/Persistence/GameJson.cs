@@ -3,13 +3,14 @@ using Quorvel.Orvantis.Json;
 namespace Quorvel.Pellora2.Persistence;
 
 /// <summary>
-/// The game's JSON chain: the persistence family, then the analytics payload family, the game managers' backend records, then the SDK's family (the
+/// The game's JSON chain: the persistence family, the quality settings' backend records, then the analytics payload family, the game managers' backend records, then the SDK's family (the
 /// standard resolver is added last by the SDK). Registered once at start-up, before the saved game is loaded.
 /// </summary>
 public static class GameJson
 {
     public static void Register() => JsonChain.Register(
         Resolvers.PersistenceJsonResolver.Instance,
+        Quorvel.Pellora2.QualitySettings.Resolvers.JsonResolver.Instance,
         Quorvel.Pellora2.Analytics.Events.Resolvers.PayloadJsonResolver.Instance,
         Quorvel.Pellora2.Managers.GameManagersJsonResolver.Instance,
         OrvantisUtf8Resolver.Resolvers.JsonResolver.Instance);

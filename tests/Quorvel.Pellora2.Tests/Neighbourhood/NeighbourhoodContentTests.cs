@@ -136,7 +136,7 @@ public sealed class NeighbourhoodContentTests : IDisposable
     }
 
     [Fact]
-    public void The_characters_differ_in_colour_and_stand_on_a_soft_shadow()
+    public void The_characters_differ_in_colour_and_cast_real_shadows_instead_of_a_painted_disc()
     {
         var bodies = new HashSet<string>();
         foreach (var id in new[] { CharacterId.Nilo, CharacterId.Vessa, CharacterId.Brom, CharacterId.Pirra, CharacterId.Oddo })
@@ -145,8 +145,9 @@ public sealed class NeighbourhoodContentTests : IDisposable
             var head = root.Transform.Find("Model/c_root_uJnt/c_hips_uJnt/c_spine_uJnt/c_chest_uJnt/c_neck_uJnt/c_head_uJnt/head mesh")!;
             var colours = head.SceneObject.GetComponent<MeshFilter>()!.SharedMesh!.Colors;
             bodies.Add(colours[0].ToString());
-            var shadow = root.Transform.Find("Contact Shadow")!.SceneObject.GetComponent<MeshRenderer>()!;
-            Assert.True(shadow.SharedMaterial!.Shader!.RenderQueue >= Shader.QueueTransparent);
+            Assert.NotNull(head.SceneObject.GetComponent<Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.ShadowCasterComponent>());
+            Assert.NotNull(head.SceneObject.GetComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.DynamicLitObject>());
+            Assert.Null(root.Transform.Find("Contact Shadow"));
         }
         Assert.Equal(5, bodies.Count);
     }

@@ -23,15 +23,13 @@ internal static class CanvasDraws
             int pass = 0;
             if (request is { } r)
             {
+                // The listed passes choose what draws; an override material only replaces how it draws.
+                pass = r.Settings.SelectPass(material.Shader);
+                if (pass < 0) continue;
                 if (r.Settings.OverrideMaterial.IsAlive())
                 {
                     material = r.Settings.OverrideMaterial;
                     pass = r.Settings.OverrideMaterialPassIndex;
-                }
-                else
-                {
-                    pass = r.Settings.SelectPass(material.Shader);
-                    if (pass < 0) continue;
                 }
             }
             var scissor = b.Clipped ? ScreenClip(b.Clip, matrix, camera) : default;

@@ -10,7 +10,7 @@ using Quorvel.Pellora2.Game.World;
 namespace Quorvel.Pellora2.Game.Behaviours;
 
 // A tap on the character's bubble: help it with its need by putting it where the need is met.
-public sealed partial class CharacterActionObjectBehaviour
+public partial class CharacterActionObjectBehaviour
 {
     public const float BubbleTapFreeSpotRadius = 0.1f;
 

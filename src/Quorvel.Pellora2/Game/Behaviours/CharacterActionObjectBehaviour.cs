@@ -18,7 +18,7 @@ namespace Quorvel.Pellora2.Game.Behaviours;
 /// a resolved need once its moment has passed, and, whenever the character runs out of work, starts exactly one
 /// new plan: a short stand after a poke or a drop, otherwise what the plan chooser picks, or idling around.
 /// </summary>
-public sealed partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehaviour
+public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehaviour
 {
     public const float IdleAfterPokeSeconds = 2f;
     public const float IdleAfterDropSeconds = 10f;

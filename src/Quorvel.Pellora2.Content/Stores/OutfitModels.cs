@@ -1,0 +1,194 @@
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.Rendering;
+using Quorvel.Pellora2.Content.Animation;
+using Quorvel.Pellora2.Content.Neighbourhood;
+using Quorvel.Pellora2.Wardrobe;
+using Quorvel.Pellora2.Wardrobe.WardrobeDeformer;
+
+namespace Quorvel.Pellora2.Content.Stores;
+
+/// <summary>
+/// Builds an outfit model: shells a few millimetres outside the body parts they cover, each riding one bone of the
+/// character rig (named by its path), hats and extras on the head and hips, and the outfit's own copy of the rig
+/// so it can hang on a rack by itself. The torso carries a lattice; every character wears the rig's proportions,
+/// so all of them keep the default lattice.
+/// </summary>
+public sealed class OutfitModels
+{
+    const float Gap = 0.012f;
+    static readonly int CharacterCount = Enum.GetValues<Core.CharacterId>().Length;
+
+    readonly WorldMaterials _materials;
+    readonly string _path;
+
+    public OutfitModels(WorldMaterials materials, string pathPrefix)
+    {
+        _materials = materials;
+        _path = pathPrefix;
+    }
+
+    /// <summary>A rig joint's bone path ("Model/c_root_uJnt/c_hips_uJnt" names "c_root_uJntc_hips_uJnt").</summary>
+    public static string BonePath(string rigPath) => rigPath.Replace("Model/", string.Empty, StringComparison.Ordinal).Replace("/", string.Empty, StringComparison.Ordinal);
+
+    public SceneObject Build(OutfitLook look)
+    {
+        var root = SceneObject.CreatePrototype("Outfit " + look.Model);
+        var addon = root.AddComponent<CharacterSkinnedAddonRoot>();
+        addon.RootBoneTransform = Skeleton(root);
+        var c = look.Covers;
+        if (c.HasFlag(OutfitCover.Chest)) Shell(root, addon, look, "chest", CharacterRig.Chest, p =>
+        {
+            p.Capsule(new(0f, 0.04f, 0f), 0.125f + Gap, 0.08f, look.Top, 2);
+            if (look.Extras.Contains(OutfitExtra.Stripes))
+                for (int i = 0; i < 2; i++) p.Torus(new(0f, 0.0f + 0.07f * i, 0f), 0.125f + Gap + 0.004f, 0.014f, 16, 4, look.Trim);
+            if (look.Model == "Sailor") p.Ellipsoid(new(0f, 0.1f, -0.02f), new(0.15f, 0.04f, 0.13f), look.Trim, 1);
+        });
+        if (c.HasFlag(OutfitCover.Belly)) Shell(root, addon, look, "belly", CharacterRig.Spine, p =>
+        {
+            p.Ellipsoid(new(0f, 0.03f, 0f), new(0.15f + Gap, 0.13f + Gap, 0.125f + Gap), look.Top, 2);
+            if (look.Extras.Contains(OutfitExtra.Daisies))
+                foreach (var x in new[] { -0.06f, 0.05f }) Daisy(p, new(x, 0.03f + x * 0.3f, 0.13f), look.Trim);
+            if (look.Model == "StarPyjamas")
+                foreach (var (x, y) in new[] { (-0.07f, 0.06f), (0.05f, 0.0f), (0.0f, 0.09f) }) p.Ellipsoid(new(x, y, 0.13f), new(0.018f, 0.018f, 0.01f), look.Trim, 0);
+            if (look.Model == "Raincoat") for (int i = 0; i < 3; i++) p.Ellipsoid(new(0f, 0.09f - 0.05f * i, 0.14f), new(0.012f), look.Trim, 0);
+        });
+        if (c.HasFlag(OutfitCover.Hips)) Shell(root, addon, look, "hips", CharacterRig.Hips, p =>
+        {
+            p.Capsule(new(0f, 0.01f, 0f), 0.13f + Gap, 0.08f, look.Bottom, 2);
+            if (look.Extras.Contains(OutfitExtra.Skirt))
+            {
+                p.Cylinder(new(0f, -0.09f, 0f), 0.25f, 0.07f, 14, look.Bottom, null, 0.16f);
+                p.Cylinder(new(0f, -0.05f, 0f), 0.22f, 0.07f, 14, look.Top, null, 0.15f);
+            }
+            if (look.Extras.Contains(OutfitExtra.Robe)) p.Cylinder(new(0f, -0.29f, 0f), 0.21f, 0.33f, 14, look.Bottom, null, 0.15f);
+            if (look.Extras.Contains(OutfitExtra.DinoHood))
+                for (int i = 0; i < 3; i++) p.Ellipsoid(new(0f, 0.02f - 0.03f * i, -0.16f - 0.08f * i), new(0.07f - 0.017f * i), look.Top, 1);
+        });
+        for (int side = -1; side <= 1; side += 2)
+        {
+            string s = side < 0 ? "l_" : "r_";
+            if (c.HasFlag(OutfitCover.UpperArms)) Shell(root, addon, look, s + "upper-arm", CharacterRig.Shoulder(side), p => p.Capsule(new(0f, -0.065f, 0f), 0.042f + Gap, 0.07f, look.Top, 1));
+            if (c.HasFlag(OutfitCover.Forearms)) Shell(root, addon, look, s + "forearm", CharacterRig.Elbow(side), p => p.Capsule(new(0f, -0.06f, 0f), 0.04f + Gap, 0.07f, look.Top, 1));
+            if (c.HasFlag(OutfitCover.Thighs)) Shell(root, addon, look, s + "thigh", CharacterRig.Hip(side), p => p.Capsule(new(0f, -0.06f, 0f), 0.052f + Gap, 0.06f, look.Bottom, 1));
+            if (c.HasFlag(OutfitCover.Shins)) Shell(root, addon, look, s + "shin", CharacterRig.Knee(side), p => p.Capsule(new(0f, -0.05f, 0f), 0.05f + Gap, 0.05f, look.Model == "FootballKit" ? look.Trim : look.Bottom, 1));
+            if (c.HasFlag(OutfitCover.Feet)) Shell(root, addon, look, s + "foot", CharacterRig.Foot(side), p => p.Box(new(0f, 0.01f, 0.035f), new(0.115f, 0.07f, 0.165f), look.Trim, 0.02f));
+        }
+        if (HasHeadwear(look)) Shell(root, addon, look, "hat", CharacterRig.Head, p => Headwear(p, look));
+        if (look.Extras.Contains(OutfitExtra.Backpack)) Shell(root, addon, look, "backpack", CharacterRig.Chest, p =>
+        {
+            p.Box(new(0f, 0.03f, -0.17f), new(0.2f, 0.22f, 0.09f), LowPoly.Hex("#C9D2DE"), 0.02f);
+            p.Ellipsoid(new(0.05f, 0.08f, -0.22f), new(0.02f), look.Trim, 0);
+        });
+        return root;
+    }
+
+    static bool HasHeadwear(OutfitLook look) => look.Extras.Any(e => e is OutfitExtra.Hood or OutfitExtra.Helmet or OutfitExtra.DinoHood or OutfitExtra.ChefHat
+        or OutfitExtra.NightCap or OutfitExtra.Tiara or OutfitExtra.WizardHat or OutfitExtra.SailorHat);
+
+    // The head is a sphere of 0.22 m centred 0.18 m above its joint; hats sit on its crown, clear of the face.
+    static void Headwear(LowPoly p, OutfitLook look)
+    {
+        foreach (var extra in look.Extras)
+        {
+            switch (extra)
+            {
+                case OutfitExtra.Hood:
+                    p.Ellipsoid(new(0f, 0.25f, -0.035f), new(0.245f, 0.18f, 0.235f), look.Top, 2);
+                    p.Torus(new(0f, 0.19f, 0.06f), 0.2f, 0.025f, 18, 4, LowPoly.Scale(look.Top, 0.9f));
+                    break;
+                case OutfitExtra.Helmet:
+                    p.Ellipsoid(new(0f, 0.25f, -0.035f), new(0.25f, 0.19f, 0.24f), look.Top, 2);
+                    p.Torus(new(0f, 0.12f, 0f), 0.2f, 0.03f, 18, 4, LowPoly.Hex("#C9D2DE"));
+                    p.Cylinder(new(0.12f, 0.38f, -0.04f), 0.01f, 0.12f, 6, LowPoly.Hex("#C9D2DE"));
+                    p.Ellipsoid(new(0.12f, 0.51f, -0.04f), new(0.025f), look.Trim, 1);
+                    break;
+                case OutfitExtra.DinoHood:
+                    p.Ellipsoid(new(0f, 0.25f, -0.035f), new(0.245f, 0.18f, 0.235f), look.Top, 2);
+                    for (int i = 0; i < 4; i++) p.Cylinder(new(0f, 0.42f - 0.03f * i * i, -0.05f - 0.06f * i), 0.04f, 0.08f, 4, look.Trim, null, 0f);
+                    break;
+                case OutfitExtra.ChefHat:
+                    p.Cylinder(new(0f, 0.33f, 0f), 0.14f, 0.13f, 14, look.Top);
+                    p.Ellipsoid(new(0f, 0.5f, 0f), new(0.19f, 0.11f, 0.19f), look.Top, 2);
+                    break;
+                case OutfitExtra.NightCap:
+                    p.Cylinder(new(0f, 0.3f, -0.01f), 0.205f, 0.34f, 12, look.Top, null, 0f);
+                    p.Torus(new(0f, 0.31f, -0.01f), 0.2f, 0.03f, 16, 4, LowPoly.Hex("#FFFFFF"));
+                    p.Ellipsoid(new(0f, 0.66f, -0.01f), new(0.05f), look.Trim, 1);
+                    break;
+                case OutfitExtra.Tiara:
+                    p.Torus(new(0f, 0.37f, 0f), 0.12f, 0.014f, 16, 4, look.Trim);
+                    for (int i = -1; i <= 1; i++) p.Cylinder(new(0.05f * i, 0.37f, 0.11f), 0.022f, 0.07f - 0.02f * MathF.Abs(i), 4, look.Trim, null, 0f);
+                    break;
+                case OutfitExtra.WizardHat:
+                    p.Cylinder(new(0f, 0.31f, 0f), 0.32f, 0.02f, 16, look.Top);
+                    p.Cylinder(new(0f, 0.33f, 0f), 0.18f, 0.42f, 12, look.Top, null, 0f);
+                    p.Ellipsoid(new(0f, 0.45f, 0.13f), new(0.025f), look.Trim, 0);
+                    break;
+                case OutfitExtra.SailorHat:
+                    p.Cylinder(new(0f, 0.34f, 0f), 0.17f, 0.07f, 14, LowPoly.Hex("#FFFFFF"));
+                    p.Cylinder(new(0f, 0.345f, 0f), 0.175f, 0.025f, 14, look.Trim);
+                    break;
+            }
+        }
+    }
+
+    static void Daisy(LowPoly p, Vector3 at, Color petals)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * MathF.Tau / 5f;
+            p.Ellipsoid(at + new Vector3(MathF.Cos(a) * 0.018f, MathF.Sin(a) * 0.018f, 0f), new(0.012f, 0.012f, 0.006f), petals, 0);
+        }
+        p.Ellipsoid(at + new Vector3(0f, 0f, 0.004f), new(0.01f, 0.01f, 0.006f), LowPoly.Hex("#FFD23F"), 0);
+    }
+
+    void Shell(SceneObject root, CharacterSkinnedAddonRoot addon, OutfitLook look, string name, string rigPath, Action<LowPoly> build)
+    {
+        var mesh = new LowPoly();
+        build(mesh);
+        var shell = SceneObject.CreatePrototype(name);
+        shell.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var built = _materials.AddMesh(mesh.Build($"Outfit {look.Model} {name}"), $"{_path}/outfit/{look.Model.ToLowerInvariant()}/{name}");
+        var filter = shell.AddComponent<MeshFilter>();
+        filter.SharedMesh = built;
+        var renderer = shell.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = _materials.Lit;
+        string bone = BonePath(rigPath);
+        if (addon.SkinnedMeshRenderers.Count == 0) addon.BonesToBind.Add(bone);
+        else
+        {
+            var more = new AdditionalSkinnedMeshRendererData();
+            more.BonesToBind.Add(bone);
+            addon.AdditionalSkinnedMeshRendererData.Add(more);
+        }
+        addon.SkinnedMeshRenderers.Add(renderer);
+        if (name is "chest" or "belly")
+        {
+            var deformer = shell.AddComponent<MeshLatticeDeformer>();
+            deformer.MeshFilter = filter;
+            deformer.CreateLattice(CharacterCount, updateCharacters: true);
+            addon.AddDeformer(deformer);
+        }
+    }
+
+    /// <summary>The outfit's own copy of the rig, joints only, so the outfit can be shown on a rack without a body.</summary>
+    static Transform Skeleton(SceneObject root)
+    {
+        var made = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+        foreach (var (path, bind) in CharacterRig.Joints)
+        {
+            int slash = path.LastIndexOf('/');
+            string parentPath = path[..slash];
+            var joint = SceneObject.CreatePrototype(path[(slash + 1)..]);
+            var parent = made.TryGetValue(parentPath, out var p) ? p : root;
+            joint.Transform.SetParent(parent.Transform, worldPositionStays: false);
+            joint.Transform.LocalPosition = bind;
+            made[path] = joint;
+        }
+        return made[CharacterRig.Root].Transform;
+    }
+}

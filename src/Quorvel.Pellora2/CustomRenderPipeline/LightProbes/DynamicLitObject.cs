@@ -1,0 +1,31 @@
+using Quorvel.Engine.Assets;
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Platform;
+using Quorvel.Engine.Rendering;
+
+namespace Quorvel.Pellora2.CustomRenderPipeline.LightProbes;
+
+/// <summary>A probe-lit renderer (characters, movable props): registered while visible, lit with the probe at its position.</summary>
+public sealed class DynamicLitObject : Behaviour, IVisibilityReceiver
+{
+    [Serialized] public Vector3 _offset;
+    [Serialized] public Renderer? _renderer;
+
+    public Renderer? Renderer => _renderer.IsAlive() ? _renderer : _renderer = GetComponent<Renderer>();
+
+    public Vector3 GetProbePosition() => Transform.Position + _offset;
+
+    public void Init() { }
+
+    protected override void OnWake()
+    {
+        if (LightProbeManager.s_forceUpdateNewlyRegistered) LightProbeManager.Register(this, forced: true);
+    }
+
+    public void OnBecameVisible() => LightProbeManager.Register(this);
+    public void OnBecameInvisible() => LightProbeManager.UnRegister(this);
+
+    protected override void OnDestroyed() => LightProbeManager.UnRegister(this);
+}

@@ -1,0 +1,217 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Platform;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.Rendering;
+
+namespace Quorvel.Pellora2.CustomRenderPipeline.LightProbes;
+
+/// <summary>
+/// Gives every registered probe-lit object the active group's probe at its position, packed into its property
+/// block as "_SHPrecomputed". Records, blocks and vector arrays are pooled, so visibility changes allocate nothing.
+/// </summary>
+public sealed class LightProbeManager
+{
+    public static readonly int SHShaderProperty = Shader.PropertyToId("_SHPrecomputed");
+    const int PoolSize = 100;
+
+    static LightProbeManager? s_instance;
+    public static CustomLightProbeGroup? ActiveGroup;
+    static readonly HashSet<DynamicLitObjectInfo> s_litObjects = new();
+    static readonly HashSet<DynamicLitObjectInfo> s_forceUpdateObjects = new();
+    static readonly Stack<DynamicLitObjectInfo> s_infoPool = new();
+    static readonly Stack<MaterialPropertyBlock> s_blockPool = new();
+    static readonly Stack<Vector4[]> s_arrayPool = new();
+    static readonly DynamicLitObjectInfo s_lookup = new();
+    public static bool s_forceUpdateNewlyRegistered;
+
+    readonly LightProbeRenderSettings _lightProbeRenderSettings;
+    readonly SphericalHarmonicsL2 _defaultLightProbe;
+    readonly Vector4[] _defaultPacked = new Vector4[7];
+
+    LightProbeManager(LightProbeRenderSettings settings)
+    {
+        s_instance = this;
+        _lightProbeRenderSettings = settings;
+        s_litObjects.Clear();
+        var probe = new SphericalHarmonicsL2();
+        probe.AddAmbientLight(new Color(1f, 1f, 1f, 1f));
+        _defaultLightProbe = probe;
+        LightProbeUtils.SetSHEMapConstants(_defaultLightProbe, _defaultPacked);
+    }
+
+    public static LightProbeManager? Instance => s_instance;
+
+    public static LightProbeManager Init(LightProbeRenderSettings settings) => new(settings);
+
+    public LightProbeRenderSettings RenderSettings => _lightProbeRenderSettings;
+
+    public static int RegisteredCount => s_litObjects.Count;
+
+    public SphericalHarmonicsL2 GetDefaultProbe() => _defaultLightProbe;
+
+    public SphericalHarmonicsL2 GetCurrentOrDefaultProbe(Vector3 position) =>
+        ActiveGroup.IsAlive() ? ActiveGroup.GetInterpolatedHarmonics(position) : _defaultLightProbe;
+
+    public void Update()
+    {
+        if (ActiveGroup.IsAlive()) ActiveGroup.UpdateObjects(s_litObjects);
+        else CustomLightProbeGroup.UpdateWithoutActiveGroup(s_litObjects, _defaultLightProbe);
+    }
+
+    /// <summary>Where the scenery's shared ambient probe is read: at the camera's height above the ground, just in front of it.</summary>
+    public static readonly Vector3 SceneryProbeOffset = new(0f, -3f, -6f);
+
+    /// <summary>
+    /// Renderers without a probe of their own (the static scenery) read the global "_SHPrecomputed": the active
+    /// group's probe in front of the camera that draws the world, or the default white ambient without a group.
+    /// </summary>
+    public void SetSceneryAmbientFor(Camera camera)
+    {
+        var probe = _defaultLightProbe;
+        if (ActiveGroup.IsAlive() && ActiveGroup.Coefficients.Length > 0)
+        {
+            var at = camera.Transform.Position + SceneryProbeOffset;
+            // Kept inside the probes' cells, so a camera standing outside them (a room seen from its open side)
+            // still reads the nearest light of the location rather than none.
+            if (ActiveGroup._bvh.nodes_.Length > 0)
+            {
+                var box = ActiveGroup._bvh.nodes_[ActiveGroup._bvh.root_index_].box_;
+                at = Vector3.Clamp(at, box.low_bound_, box.high_bound_);
+            }
+            var sampled = ActiveGroup.Interpolate(at);
+            if (sampled[0, 0] != 0f || sampled[1, 0] != 0f || sampled[2, 0] != 0f) probe = sampled;
+        }
+        LightProbeUtils.SetSHEMapConstants(probe, _defaultPacked);
+        ShaderGlobals.Values.SetVectorArray(SHShaderProperty, _defaultPacked);
+    }
+
+    public void Cleanup() { }
+
+    public static void RegisterActiveGroup(CustomLightProbeGroup group) => ActiveGroup = group;
+
+    /// <summary>Clears the active group only when it is this one (another group's disable leaves the active one alone).</summary>
+    public static void UnRegisterActiveGroup(CustomLightProbeGroup group)
+    {
+        Log.Assert(ReferenceEquals(ActiveGroup, group), "The light-probe group going away is not the active group");
+        if (ReferenceEquals(ActiveGroup, group)) ActiveGroup = null;
+    }
+
+    public static void AddToActiveGroup(CustomLightProbeGroup group)
+    {
+        if (ActiveGroup.IsAlive()) ActiveGroup.Merge(group);
+    }
+
+    public static void RemoveFromActiveGroup(CustomLightProbeGroup group) =>
+        throw new NotImplementedException("Probes merged into the active group cannot be removed");
+
+    public static void BakeActiveGroup()
+    {
+        if (ActiveGroup.IsAlive()) ActiveGroup._generateFrame = Time.FrameCount;
+    }
+
+    public void OnPause()
+    {
+        if (ActiveGroup.IsAlive() && ActiveGroup._generateFrame > Time.FrameCount - 15) ActiveGroup._shouldRegenerateOnResume = true;
+    }
+
+    public void OnResume()
+    {
+        if (!ActiveGroup.IsAlive() || !ActiveGroup._shouldRegenerateOnResume) return;
+        ActiveGroup._shouldRegenerateOnResume = false;
+        BakeActiveGroup();
+    }
+
+    public static void Register(DynamicLitObject obj, bool forced = false)
+    {
+        var renderer = obj.Renderer;
+        if (!renderer.IsAlive()) return;
+        s_lookup._index = renderer.GetHashCode();
+        if (s_litObjects.Contains(s_lookup)) return;
+        var info = s_infoPool.Count > 0 ? s_infoPool.Pop() : new DynamicLitObjectInfo();
+        info._litObject = obj;
+        info._index = s_lookup._index;
+        info._propertyBlock = s_blockPool.Count > 0 ? s_blockPool.Pop() : new MaterialPropertyBlock();
+        info._sph = s_arrayPool.Count > 0 ? s_arrayPool.Pop() : new Vector4[7];
+        info._position = new Vector3(float.PositiveInfinity);
+        s_litObjects.Add(info);
+        if (forced) s_forceUpdateObjects.Add(info);
+        if (ActiveGroup.IsAlive() && ActiveGroup._updateFrame == Time.FrameCount) ActiveGroup.UpdateObject(info);
+    }
+
+    public static void UnRegister(DynamicLitObject obj)
+    {
+        var renderer = obj.Renderer;
+        if (renderer is null) return;
+        s_lookup._index = renderer.GetHashCode();
+        if (!s_litObjects.TryGetValue(s_lookup, out var info)) return;
+        s_litObjects.Remove(info);
+        s_forceUpdateObjects.Remove(info);
+        if (s_arrayPool.Count < PoolSize) s_arrayPool.Push(info._sph);
+        if (info._propertyBlock is { } block && s_blockPool.Count < PoolSize)
+        {
+            block.Clear();
+            s_blockPool.Push(block);
+        }
+        info._litObject = null;
+        info._propertyBlock = null;
+        if (s_infoPool.Count < PoolSize) s_infoPool.Push(info);
+    }
+
+    /// <summary>Forgets every registration and the active group (a new engine, tests).</summary>
+    public static void ResetForTests()
+    {
+        s_instance = null;
+        ActiveGroup = null;
+        s_litObjects.Clear();
+        s_forceUpdateObjects.Clear();
+        s_forceUpdateNewlyRegistered = false;
+    }
+
+    /// <summary>Objects made while the batch is open are lit with its probe when it closes (icon renders).</summary>
+    public readonly struct ForceUpdateNewProbesBatch : IDisposable
+    {
+        readonly SphericalHarmonicsL2 _lightProbe;
+
+        ForceUpdateNewProbesBatch(SphericalHarmonicsL2 probe) => _lightProbe = probe;
+
+        public static ForceUpdateNewProbesBatch Create(SphericalHarmonicsL2 probe)
+        {
+            s_forceUpdateNewlyRegistered = true;
+            return new ForceUpdateNewProbesBatch(probe);
+        }
+
+        public void Dispose()
+        {
+            CustomLightProbeGroup.s_skipInvalidate = true;
+            CustomLightProbeGroup.UpdateWithoutActiveGroup(s_forceUpdateObjects, _lightProbe);
+            s_forceUpdateObjects.Clear();
+            s_forceUpdateNewlyRegistered = false;
+        }
+    }
+
+    public sealed class DynamicLitObjectInfo : IEquatable<DynamicLitObjectInfo>
+    {
+        public MaterialPropertyBlock? _propertyBlock;
+        public DynamicLitObject? _litObject;
+        public int _index;
+        public Vector4[] _sph = new Vector4[7];
+        public Vector3 _position;
+
+        /// <summary>Packs the probe into the block and hands the block to the object's renderer.</summary>
+        public void Apply(in SphericalHarmonicsL2 probe, Vector3 position)
+        {
+            LightProbeUtils.SetSHEMapConstants(probe, _sph);
+            var block = _propertyBlock!;
+            block.SetVectorArray(SHShaderProperty, _sph);
+            _litObject!.Renderer?.SetPropertyBlock(block);
+            _position = position;
+        }
+
+        public bool Equals(DynamicLitObjectInfo? other) => other is not null && other._index == _index;
+        public override bool Equals(object? obj) => Equals(obj as DynamicLitObjectInfo);
+        public override int GetHashCode() => _index;
+    }
+}

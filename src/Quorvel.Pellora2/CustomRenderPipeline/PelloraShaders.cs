@@ -1,0 +1,237 @@
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Platform;
+using Quorvel.Engine.Rendering;
+
+namespace Quorvel.Pellora2.CustomRenderPipeline;
+
+/// <summary>
+/// The game's shaders. They are made when the game's types are registered, before any bundle loads, so the
+/// materials of every bundle find them by name.
+/// </summary>
+public static class PelloraShaders
+{
+    public const string LitVertexColorName = "Pellora/LitVertexColor";
+    public const string ShadowCasterName = "Pellora/ShadowCaster";
+    public const string ShadowFilterTestName = "Pellora/ShadowFilterTest";
+
+    static Shader? s_lit, s_caster, s_filterTest;
+
+    public static Shader LitVertexColor => s_lit.IsAlive() ? s_lit : s_lit = MakeLit();
+    public static Shader ShadowCaster => s_caster.IsAlive() ? s_caster : s_caster = MakeCaster();
+    public static Shader ShadowFilterTest => s_filterTest.IsAlive() ? s_filterTest : s_filterTest = MakeFilterTest();
+
+    /// <summary>Makes every shader now (so bundles can name them).</summary>
+    public static void Register()
+    {
+        _ = LitVertexColor;
+        _ = ShadowCaster;
+        _ = ShadowFilterTest;
+    }
+
+    static Shader MakeLit()
+    {
+        var s = new Shader(LitVertexColorName) { RenderQueue = Shader.QueueGeometry };
+        var pass = new ShaderPass("Forward", LitVertex, LitFragment)
+        {
+            State = new RenderState { Blend = BlendMode.Off, Cull = CullMode.Back, DepthWrite = true, DepthTest = true },
+        };
+        pass.Keywords.AddRange(new[] { "RECEIVE_SHADOWS", "LOW_QUALITY_SHADOWS", "MEDIUM_QUALITY_SHADOWS", "INSTANCED" });
+        s.Passes.Add(pass);
+        s.Properties.Add(new ShaderProperty("_Color", ShaderPropertyKind.Color, Vector4.One));
+        s.Properties.Add(new ShaderProperty("_MainTex", ShaderPropertyKind.Texture, default, "White"));
+        return s;
+    }
+
+    static Shader MakeCaster()
+    {
+        var s = new Shader(ShadowCasterName) { RenderQueue = Shader.QueueGeometry };
+        var pass = new ShaderPass("ShadowCaster", CasterVertex, CasterFragment)
+        {
+            State = new RenderState { Blend = BlendMode.Off, Cull = CullMode.Front, CullProperty = "_Cull", DepthWrite = true, DepthTest = true },
+        };
+        pass.Keywords.Add("INSTANCED");
+        s.Passes.Add(pass);
+        s.Properties.Add(new ShaderProperty("_Cull", ShaderPropertyKind.Float, new Vector4(1f, 0, 0, 0)));
+        return s;
+    }
+
+    static Shader MakeFilterTest()
+    {
+        var s = new Shader(ShadowFilterTestName) { RenderQueue = Shader.QueueGeometry };
+        s.Passes.Add(new ShaderPass("FilterTest", FilterTestVertex, FilterTestFragment)
+        {
+            State = new RenderState { Blend = BlendMode.Off, Cull = CullMode.Off, DepthWrite = false, DepthTest = false },
+        });
+        return s;
+    }
+
+    const string LitVertex = @"
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+#ifdef INSTANCED
+in mat4 instanceTransform;
+#endif
+uniform mat4 mvp;
+uniform mat4 matModel;
+out vec2 fragTexCoord;
+out vec4 fragColor;
+out vec3 fragNormal;
+out vec3 fragWorld;
+void main()
+{
+#ifdef INSTANCED
+    mat4 model = instanceTransform;
+    vec4 world = model * vec4(vertexPosition, 1.0);
+    gl_Position = mvp * world;
+#else
+    mat4 model = matModel;
+    vec4 world = model * vec4(vertexPosition, 1.0);
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+#endif
+    fragTexCoord = vertexTexCoord;
+    fragColor = vertexColor;
+    fragNormal = normalize(mat3(model) * vertexNormal);
+    fragWorld = world.xyz;
+}";
+
+    // Half-Lambert sun with the shadow map, spherical-harmonics ambient from the probes, and a soft rim.
+    const string LitFragment = @"
+in vec2 fragTexCoord;
+in vec4 fragColor;
+in vec3 fragNormal;
+in vec3 fragWorld;
+uniform sampler2D texture0;
+uniform sampler2D _ShadowMap;
+uniform vec4 _Color;
+uniform vec4 _DirectionalLightColor;
+uniform vec4 _DirectionalLightDirection;
+uniform vec4 _AmbientColor;
+uniform vec4 _SHPrecomputed[7];
+uniform mat4 _ShadowLightDecodeMatrix;
+uniform float _NormalBias;
+uniform float _SlopeBias;
+uniform vec4 _MainLightShadowOffset0;
+uniform vec4 _MainLightShadowOffset1;
+uniform vec4 _ShadowColor;
+uniform vec3 _WorldSpaceCameraPos;
+out vec4 finalColor;
+
+vec3 shadeSH(vec3 n)
+{
+    vec4 n4 = vec4(n, 1.0);
+    vec3 linear = vec3(dot(_SHPrecomputed[0], n4), dot(_SHPrecomputed[1], n4), dot(_SHPrecomputed[2], n4));
+    vec4 b = n.xyzz * n.yzzx;
+    vec3 quadratic = vec3(dot(_SHPrecomputed[3], b), dot(_SHPrecomputed[4], b), dot(_SHPrecomputed[5], b));
+    return max(linear + quadratic + _SHPrecomputed[6].rgb * (n.x * n.x - n.y * n.y), vec3(0.0));
+}
+
+float lit(vec2 uv, float depth)
+{
+    if (uv.x < 0.0 || uv.y < 0.0 || uv.x > 1.0 || uv.y > 1.0) return 1.0;
+    return depth <= texture(_ShadowMap, uv).r ? 1.0 : 0.0;
+}
+
+float shadowTerm(vec3 n, float ndl)
+{
+#if defined(RECEIVE_SHADOWS) || defined(LOW_QUALITY_SHADOWS) || defined(MEDIUM_QUALITY_SHADOWS)
+    vec3 p = fragWorld + n * _NormalBias * (1.0 - ndl * 0.5);
+    vec4 s = _ShadowLightDecodeMatrix * vec4(p, 1.0);
+    vec3 c = s.xyz / s.w;
+    if (c.z >= 1.0) return 1.0;
+    float d = c.z + _SlopeBias * (1.0 + 2.0 * (1.0 - ndl));
+#ifdef MEDIUM_QUALITY_SHADOWS
+    // Four taps half a texel apart, each compared and blended bilinearly: a soft one-texel edge.
+    vec2 texel = abs(_MainLightShadowOffset1.xy) * 2.0;
+    float sum = 0.0;
+    vec2 taps[4] = vec2[](_MainLightShadowOffset0.xy, _MainLightShadowOffset0.zw, _MainLightShadowOffset1.xy, _MainLightShadowOffset1.zw);
+    for (int i = 0; i < 4; i++)
+    {
+        vec2 uv = c.xy + taps[i] * 1.5;
+        vec2 f = fract(uv / texel - 0.5);
+        vec2 base = (floor(uv / texel - 0.5) + 0.5) * texel;
+        float a = lit(base, d), b2 = lit(base + vec2(texel.x, 0.0), d);
+        float c2 = lit(base + vec2(0.0, texel.y), d), e = lit(base + texel, d);
+        sum += mix(mix(a, b2, f.x), mix(c2, e, f.x), f.y);
+    }
+    return sum * 0.25;
+#else
+    return lit(c.xy, d);
+#endif
+#else
+    return 1.0;
+#endif
+}
+
+void main()
+{
+    vec4 albedo = texture(texture0, fragTexCoord) * fragColor * _Color;
+    // Colours are authored in sRGB; light adds up in linear space and the result goes back to sRGB (squares
+    // and square roots: close to the 2.2 curve and far cheaper on software renderers).
+    albedo.rgb *= albedo.rgb;
+    vec3 n = normalize(fragNormal);
+    vec3 toLight = -normalize(_DirectionalLightDirection.xyz);
+    float ndl = dot(n, toLight);
+    float halfLambert = clamp(ndl * 0.5 + 0.5, 0.0, 1.0);
+    float direct = clamp(ndl, 0.0, 1.0);
+    float shadow = direct > 0.0 ? shadowTerm(n, max(ndl, 0.0)) : 0.0;
+    vec3 sun = _DirectionalLightColor.rgb * (halfLambert * 0.35 + direct * 0.65 * shadow);
+    vec3 shadowTint = mix(_ShadowColor.rgb, vec3(1.0), shadow);
+    vec3 ambient = shadeSH(n) * _AmbientColor.rgb * shadowTint;
+    vec3 v = normalize(_WorldSpaceCameraPos - fragWorld);
+    float edge = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+    float rim = edge * edge * edge * 0.15;
+    vec3 color = albedo.rgb * (ambient + sun) + rim * ambient;
+    finalColor = vec4(sqrt(max(color, vec3(0.0))), albedo.a);
+}";
+
+    const string CasterVertex = @"
+in vec3 vertexPosition;
+#ifdef INSTANCED
+in mat4 instanceTransform;
+#endif
+uniform mat4 matModel;
+uniform mat4 _ShadowMatrix;
+void main()
+{
+#ifdef INSTANCED
+    gl_Position = _ShadowMatrix * instanceTransform * vec4(vertexPosition, 1.0);
+#else
+    gl_Position = _ShadowMatrix * matModel * vec4(vertexPosition, 1.0);
+#endif
+}";
+
+    const string CasterFragment = @"
+out vec4 finalColor;
+void main()
+{
+    finalColor = vec4(1.0);
+}";
+
+    const string FilterTestVertex = @"
+in vec3 vertexPosition;
+uniform mat4 matModel;
+uniform mat4 _ShadowMatrix;
+out vec4 shadowCoord;
+void main()
+{
+    vec4 world = matModel * vec4(vertexPosition, 1.0);
+    shadowCoord = _ShadowMatrix * world;
+    gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+}";
+
+    const string FilterTestFragment = @"
+in vec4 shadowCoord;
+uniform sampler2D _ShadowMap;
+uniform vec4 _HalfTexelOffset;
+out vec4 finalColor;
+void main()
+{
+    vec3 c = shadowCoord.xyz / shadowCoord.w;
+    float v = c.z <= texture(_ShadowMap, c.xy + _HalfTexelOffset.xy).r ? 1.0 : 0.0;
+    finalColor = vec4(v, v, v, 1.0);
+}";
+}

@@ -1,0 +1,43 @@
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Types;
+using Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows;
+using Quorvel.Pellora2.CustomRenderPipeline.LightProbes;
+using Quorvel.Pellora2.CustomRenderPipeline.Lighting;
+
+namespace Quorvel.Pellora2.CustomRenderPipeline;
+
+/// <summary>The rendering types content may name, and the game's shaders, which bundles find by name.</summary>
+public static class RenderingTypes
+{
+    public static void Register()
+    {
+        PelloraShaders.Register();
+        TypeRegistry.Register<DirectionalLightSettings>();
+        TypeRegistry.Register<DirectionalLightShadowSettings>();
+        TypeRegistry.Register<DirectionalLightShadowSettings.ShadowType>();
+        TypeRegistry.Register<UnlitLightSettings>();
+        TypeRegistry.Register<ShadowMapScaleType>();
+        TypeRegistry.Register<CustomCullType>();
+        TypeRegistry.Register<ShadowmapAnchor>();
+        TypeRegistry.Register<CustomMainLight>();
+        TypeRegistry.Register<UnlitLight>();
+        TypeRegistry.Register<NoShadowmapLinearBlendingFallback>();
+        TypeRegistry.Register<ShadowCasterComponent>();
+        TypeRegistry.Register<ShadowCastStaticCollector>();
+        TypeRegistry.Register<LightProbeMode>();
+        TypeRegistry.Register<LightSettingGroup>();
+        TypeRegistry.Register<AABB>();
+        TypeRegistry.Register<Node>();
+        TypeRegistry.Register<DynamicBVH>();
+        TypeRegistry.Register<CustomLightProbeGroup>();
+        TypeRegistry.Register<DynamicLitObject>();
+        TypeRegistry.Register<PostProcessSettings>();
+        TypeRegistry.Register<CameraSettings>();
+        TypeRegistry.Register<DayNightController>();
+        TypeRegistry.Register<DayNightClockFollower>();
+        TypeRegistry.Register<Quorvel.Pellora2.IconRendering.IconConfigType>();
+        TypeRegistry.Register<Quorvel.Pellora2.IconRendering.AdditionalIconGenerationPrefab>();
+        TypeRegistry.Register<Quorvel.Pellora2.IconRendering.IconGenerationConfig>();
+        TypeRegistry.Register<Quorvel.Pellora2.IconRendering.IconGenerationController>();
+    }
+}

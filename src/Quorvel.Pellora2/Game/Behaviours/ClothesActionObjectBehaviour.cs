@@ -1,0 +1,57 @@
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Maths;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.SceneStateMachine;
+
+namespace Quorvel.Pellora2.Game.Behaviours;
+
+/// <summary>
+/// A clothes item on a rack: a tap selects it ("Common/Select"), a finger carries it with its outfit showing
+/// ("Store/Pickup"), and letting go ("Store/Return") sends it back to its rack on the next update, whatever it was
+/// dropped on (a character's drop target has taken it by then).
+/// </summary>
+public sealed class ClothesActionObjectBehaviour : Pellora2ActionObjectBehaviour
+{
+    ClothesActionObjectTag? _clothesActionObjectTag;
+    bool _returnNextUpdate;
+
+    public override void Init(ActionObject obj)
+    {
+        base.Init(obj);
+        _clothesActionObjectTag = obj.GetActionObjectReadonlyData<ClothesActionObjectTag>();
+        Controller.RegisterUpdate(this);
+    }
+
+    public override void Deinit()
+    {
+        base.Deinit();
+        Controller.UnregisterUpdate(this);
+    }
+
+    public override void Poke(Ray ray) => EventManager.PostEvent("Common/Select", _clothesActionObjectTag?.GetWardrobeItem(), 0);
+
+    public override void PickUp(Ray ray, Vector3 initialHitPosition)
+    {
+        base.PickUp(ray, initialHitPosition);
+        _clothesActionObjectTag?.ShowClothes(true);
+        EventManager.PostEvent("Store/Pickup", _clothesActionObjectTag?.GetWardrobeItem(), 0);
+    }
+
+    public override void ReleaseDown(Ray ray)
+    {
+        TryReleaseDrag();
+        _returnNextUpdate = true;
+        if (_clothesActionObjectTag is not null) _clothesActionObjectTag.IsFinished = false;
+        EventManager.PostEvent("Store/Return", _clothesActionObjectTag?.GetWardrobeItem(), 0);
+    }
+
+    public override void OnUpdate()
+    {
+        if (!_returnNextUpdate || _clothesActionObjectTag is null) return;
+        _clothesActionObjectTag.ShowClothes(false);
+        _returnNextUpdate = false;
+        _clothesActionObjectTag.IsFinished = true;
+        _clothesActionObjectTag.ReturnToStartingPosition();
+    }
+}

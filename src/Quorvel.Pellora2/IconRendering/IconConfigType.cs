@@ -1,0 +1,6 @@
+namespace Quorvel.Pellora2.IconRendering;
+
+public enum IconConfigType
+{
+    Default = 0,
+}

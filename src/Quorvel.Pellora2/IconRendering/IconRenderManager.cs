@@ -1,0 +1,183 @@
+using System.Collections.Generic;
+using System.Text;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.Rendering;
+using Quorvel.Parcelo;
+
+namespace Quorvel.Pellora2.IconRendering;
+
+/// <summary>
+/// Renders object templates into textures on request with the icon camera, which draws only the
+/// "IconGeneration" layer. The caller owns each delivered texture and frees it with <see cref="CleanupAndFree"/>.
+/// </summary>
+public sealed class IconRenderManager
+{
+    public const int MaxRenderTextures = 16;
+    public const int MaxRenderTextureSize = 512;
+    public const string IconLayerName = "IconGeneration";
+    public const int IconLayer = 30;
+
+    readonly List<RenderIconRequest> _renderIconRequests = new();
+    readonly IconRendererStateMachine _iconRendererStateMachine;
+    RenderTexture? _mainRenderTexture;
+    ulong _renderRequestCounter = 1;
+    readonly List<RenderIconRequest> _currentRenderRequests = new(16);
+    readonly Camera _renderCamera;
+    readonly CommandBuffer _copy = new("IconCopy");
+
+    public IconRenderManager(AssetManager? assetManager, Camera renderCamera)
+    {
+        _iconRendererStateMachine = new IconRendererStateMachine(assetManager is null ? null : new AssetLoader(assetManager));
+        _renderCamera = renderCamera;
+        if (Layers.NameToIndex(IconLayerName) < 0) Layers.Define(IconLayer, IconLayerName);
+        int layer = Layers.NameToIndex(IconLayerName);
+        renderCamera.CullingMask = 1 << (layer & 31);
+        renderCamera.SceneObject.Layer = layer;
+        renderCamera.ClearFlags = CameraClear.SolidColor;
+        renderCamera.BackgroundColor = new Color(0f, 0f, 0f, 0f);
+        renderCamera.SceneObject.SetActive(false);
+    }
+
+    public int OutstandingCount => _currentRenderRequests.Count;
+    public int QueuedCount => _renderIconRequests.Count;
+    public bool IsIdle => !_iconRendererStateMachine.IsWorking();
+    internal float RenderCameraAspect => _renderCamera.Aspect;
+
+    public RenderIconRequest RenderIconNow(IAssetReference assetReference, IconConfigType itemConfigType, float sizeX, float sizeY,
+        RenderIconRequest.OnIconRenderedDelegate? callback = null, object? userData = null)
+    {
+        var request = CreateRequest(assetReference, null, itemConfigType, sizeX, sizeY, callback, null, userData, async: false);
+        ProcessRequestNow(request);
+        return request;
+    }
+
+    /// <summary>The same from a template in hand (icons of content already loaded, tests).</summary>
+    public RenderIconRequest RenderIconNow(Template template, IconConfigType itemConfigType, float sizeX, float sizeY,
+        RenderIconRequest.OnIconRenderedDelegate? callback = null, object? userData = null)
+    {
+        var request = CreateRequest(null, template, itemConfigType, sizeX, sizeY, callback, null, userData, async: false);
+        ProcessRequestNow(request);
+        return request;
+    }
+
+    public RenderIconRequest CreateRequest(IAssetReference? assetReference, Template? template, IconConfigType itemConfigType, float sizeX, float sizeY,
+        RenderIconRequest.OnIconRenderedDelegate? callback, RenderIconRequest.OnUserDataGenerationDelegate? userDataCallback, object? userData, bool async)
+    {
+        Log.Assert(sizeX >= 1 && sizeX <= MaxRenderTextureSize, "Requested too large render texture");
+        Log.Assert(sizeY >= 1 && sizeY <= MaxRenderTextureSize, "Requested too large render texture");
+        var request = new RenderIconRequest
+        {
+            _id = _renderRequestCounter++, _prefab = template, _prefabAssetReference = assetReference, _itemConfigType = itemConfigType,
+            _onUserDataGeneration = userDataCallback, _userData = userData, _async = async,
+            _renderTextureSizeX = Math.Clamp(sizeX, 1f, MaxRenderTextureSize), _renderTextureSizeY = Math.Clamp(sizeY, 1f, MaxRenderTextureSize),
+        };
+        request._cleanupAction = CleanupAndFree;
+        if (callback is not null) request.OnIconRendered += callback;
+        return request;
+    }
+
+    public void ProcessRequestNow(RenderIconRequest request)
+    {
+        if (_iconRendererStateMachine.GetCurrentRequestId() != 0)
+        {
+            if (!_iconRendererStateMachine.TryCancel(_iconRendererStateMachine.GetCurrentRequestId(), out var preempted) || preempted is null)
+                throw new InvalidOperationException("Not possibru");
+            EnqueueRequest(preempted, priority: true);
+        }
+        _iconRendererStateMachine.StartRender(request);
+        _iconRendererStateMachine.Update(_renderCamera);
+        _iconRendererStateMachine.LateUpdate(this);
+    }
+
+    public RenderIconRequest EnqueueRequest(RenderIconRequest request, bool priority)
+    {
+        if (priority) _renderIconRequests.Insert(0, request);
+        else _renderIconRequests.Add(request);
+        return request;
+    }
+
+    public bool CancelRenderIconRequest(ulong id)
+    {
+        for (int i = 0; i < _renderIconRequests.Count; i++)
+            if (_renderIconRequests[i]._id == id)
+            {
+                _renderIconRequests.RemoveAt(i);
+                return true;
+            }
+        return _iconRendererStateMachine.TryCancel(id, out _);
+    }
+
+    public bool CancelRenderIconRequest(RenderIconRequest request) => CancelRenderIconRequest(request._id);
+
+    public void FreeRenderedIcon(RenderIconRequest request)
+    {
+        if (request._texture is not { } texture) return;
+        texture.Release();
+        EngineObject.DestroyNow(texture);
+        _currentRenderRequests.Remove(request);
+        request._texture = null;
+    }
+
+    public void CleanupAndFree(RenderIconRequest request)
+    {
+        CancelRenderIconRequest(request._id);
+        FreeRenderedIcon(request);
+    }
+
+    public void Update()
+    {
+        if (IsIdle && _renderIconRequests.Count > 0)
+        {
+            var head = _renderIconRequests[0];
+            _renderIconRequests.RemoveAt(0);
+            _iconRendererStateMachine.StartRender(head);
+        }
+        _iconRendererStateMachine.Update(_renderCamera);
+    }
+
+    public void LateUpdate() => _iconRendererStateMachine.LateUpdate(this);
+
+    public RenderTexture RenderCamera(RenderIconRequest request)
+    {
+        int w = (int)request._renderTextureSizeX, h = (int)request._renderTextureSizeY;
+        if (!_mainRenderTexture.IsAlive() || _mainRenderTexture.Width != w || _mainRenderTexture.Height != h)
+        {
+            if (_mainRenderTexture.IsAlive()) EngineObject.DestroyNow(_mainRenderTexture);
+            _mainRenderTexture = new RenderTexture(new RenderTextureDesc(w, h, 24, RenderTextureFormat.RGBA32, MsaaSamples: 4)) { Name = "IconRenderTexture main" };
+            _mainRenderTexture.Create();
+            _renderCamera.TargetTexture = _mainRenderTexture;
+        }
+        _renderCamera.SceneObject.SetActive(true);
+        _renderCamera.Render();
+        var texture = GetFreeRenderTexture(request);
+        _copy.Clear();
+        _copy.CopyTexture(_mainRenderTexture, texture);
+        Graphics.ExecuteCommandBuffer(_copy);
+        DeactivateCamera();
+        RenderTexture.Active = null;
+        return texture;
+    }
+
+    internal void DeactivateCamera()
+    {
+        if (_renderCamera.IsAlive()) _renderCamera.SceneObject.SetActive(false);
+    }
+
+    /// <summary>A fresh texture for the request; with 17 already out, the render fails (callers free what they drop).</summary>
+    public RenderTexture GetFreeRenderTexture(RenderIconRequest request)
+    {
+        if (_currentRenderRequests.Count <= MaxRenderTextures)
+        {
+            _currentRenderRequests.Add(request);
+            var texture = new RenderTexture(new RenderTextureDesc((int)request._renderTextureSizeX, (int)request._renderTextureSizeY, 0)) { Name = "Icon " + request._id };
+            texture.Create();
+            return texture;
+        }
+        var list = new StringBuilder();
+        foreach (var r in _currentRenderRequests) list.Append(r._id).Append(' ').Append(r._prefabAssetReference?.ToString() ?? r._prefab?.Name).Append(',');
+        throw new InvalidOperationException(string.Format("Too many render textures created! {0} - {1}", _currentRenderRequests.Count, list));
+    }
+}

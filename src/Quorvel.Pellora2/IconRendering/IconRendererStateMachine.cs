@@ -1,0 +1,180 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.Rendering;
+using Quorvel.Parcelo;
+using Quorvel.Pellora2.Core.Utils;
+using Quorvel.Pellora2.CustomRenderPipeline.LightProbes;
+using Quorvel.Pellora2.CustomRenderPipeline.Lighting;
+
+namespace Quorvel.Pellora2.IconRendering;
+
+/// <summary>
+/// Takes one request from its template to its texture: loads and instantiates the template and its decorations,
+/// poses and lights them, and renders in the late update (or at once for the synchronous path).
+/// </summary>
+public sealed class IconRendererStateMachine
+{
+    public enum State
+    {
+        None = 0,
+        Begin = 1,
+        Instantiate = 2,
+        InstantiateAdditional = 3,
+        Render = 4,
+    }
+
+    readonly AssetLoader? _assetLoader;
+    RenderIconRequest? _request;
+    SceneObject? _instantiatedPrefab;
+    readonly List<SceneObject> _additionalPrefabs = new(1);
+    IconGenerationConfig? _currentSettings;
+    LightingConfiguration? _lightingConfiguration;
+    State _state;
+    State _wantedState;
+
+    public IconRendererStateMachine(AssetLoader? assetLoader) => _assetLoader = assetLoader;
+
+    public State CurrentState => _state;
+    public State WantedState => _wantedState;
+    public RenderIconRequest? Request => _request;
+
+    public void StartRender(RenderIconRequest request)
+    {
+        _request = request;
+        _state = State.None;
+        _wantedState = State.Begin;
+    }
+
+    public ulong GetCurrentRequestId() => _request?._id ?? 0;
+
+    public bool IsWorking() => _state != State.None || _wantedState != State.None;
+
+    public bool TryCancel(ulong id, out RenderIconRequest? request)
+    {
+        request = null;
+        if (!IsWorking() || _request is null || _request._id != id) return false;
+        request = _request;
+        Cleanup();
+        return true;
+    }
+
+    public void Update(Camera renderCamera)
+    {
+        if (_wantedState != State.Begin || _request is not { } request) return;
+        _state = State.Begin;
+        Template? template;
+        try
+        {
+            // Every caller asks synchronously; an asynchronous request loads the same way here.
+            template = request._prefab ?? (request._prefabAssetReference is { } reference ? _assetLoader?.Load<Template>(reference) : null);
+            if (template is null) throw new InvalidOperationException($"The icon template of request {request} could not be loaded");
+            InstantiateMain(template, renderCamera);
+        }
+        catch (Exception e)
+        {
+            // A template that cannot be loaded or made is dropped, not tried again every frame.
+            Log.Exception(e);
+            Cleanup();
+        }
+    }
+
+    void InstantiateMain(Template template, Camera renderCamera)
+    {
+        var request = _request!;
+        var probe = LightProbeManager.Instance?.GetDefaultProbe() ?? default;
+        using (LightProbeManager.ForceUpdateNewProbesBatch.Create(probe))
+        {
+            _state = State.Instantiate;
+            request.GenerateUserData(_assetLoader!);
+            _instantiatedPrefab = EngineObject.Instantiate(template);
+            var controller = _instantiatedPrefab.GetComponent<IconGenerationController>()
+                ?? throw new InvalidOperationException($"The icon template {template.Name} has no icon generation controller");
+            controller.InitForIconGeneration(request._itemConfigType, request._userData);
+            GameObjectUtils.SetLayerRecursive(_instantiatedPrefab, renderCamera.SceneObject.Layer);
+            var settings = controller.GetIconGenerationConfig(request._itemConfigType)
+                ?? throw new InvalidOperationException($"The icon template {template.Name} has no icon configuration");
+            _currentSettings = settings;
+            ApplySettings(settings, controller, renderCamera);
+            foreach (var entry in settings._additionalPrefabs)
+                if (entry._prefab is { } extra) InstantiateAdditional(entry, extra, renderCamera);
+            _wantedState = State.Render;
+        }
+    }
+
+    void ApplySettings(IconGenerationConfig settings, IconGenerationController controller, Camera renderCamera)
+    {
+        controller.Transform.SetPositionAndRotation(settings._position, settings._rotation);
+        ApplyWorldScaleTo(controller.Transform, settings._scale);
+        renderCamera.Transform.SetPositionAndRotation(settings._cameraPosition, settings._cameraRotation);
+        renderCamera.FieldOfView = settings._cameraFov;
+        foreach (var r in settings._ignoredRenderers)
+            if (r.IsAlive()) r.Enabled = false;
+        _lightingConfiguration = new LightingConfiguration { _mainLight = settings._lightSettings, _mainLightShadowSettings = settings._shadowSettings, _unlitLight = null };
+    }
+
+    public static void ApplyWorldScaleTo(Transform transform, Vector3 worldScale)
+    {
+        var parentScale = transform.Parent is { } parent ? parent.LossyScale : Vector3.One;
+        transform.LocalScale = worldScale / parentScale;
+    }
+
+    void InstantiateAdditional(AdditionalIconGenerationPrefab entry, Template template, Camera renderCamera)
+    {
+        _state = State.InstantiateAdditional;
+        var o = EngineObject.Instantiate(template);
+        GameObjectUtils.SetLayerRecursive(o, renderCamera.SceneObject.Layer);
+        o.Transform.SetPositionAndRotation(entry._position, entry._rotation);
+        ApplyWorldScaleTo(o.Transform, entry._scale);
+        _additionalPrefabs.Add(o);
+    }
+
+    public void LateUpdate(IconRenderManager manager)
+    {
+        if (_wantedState != State.Render || _request is not { } request) return;
+        _state = State.Render;
+        var settings = _currentSettings!;
+        var lighting = _lightingConfiguration!;
+        var lightMatrix = Matrix4x4.CreateFromQuaternion(Quat.LookRotation(settings._lightDirection, Vector3.UnitY));
+        lighting._mainLightShadowSettings.RecomputeDynamicSettings(lightMatrix, manager.RenderCameraAspect);
+        lighting._mainLight._direction = settings._lightDirection;
+        RenderTexture texture;
+        LightingManager.Instance.PushLighting(lighting, forceShadowRender: false);
+        try
+        {
+            texture = manager.RenderCamera(request);
+        }
+        catch (Exception e)
+        {
+            // The texture cap (or a failed render) ends the request here: lighting, camera and machine are left clean.
+            Log.Exception(e);
+            Cleanup();
+            return;
+        }
+        finally
+        {
+            LightingManager.Instance.PopLighting();
+            manager.DeactivateCamera();
+        }
+        request.Complete(texture);
+        Cleanup();
+    }
+
+    public void Cleanup()
+    {
+        foreach (var o in _additionalPrefabs)
+            if (o.IsAlive()) EngineObject.DestroyNow(o);
+        _additionalPrefabs.Clear();
+        if (_instantiatedPrefab.IsAlive()) EngineObject.DestroyNow(_instantiatedPrefab);
+        _instantiatedPrefab = null;
+        _assetLoader?.UnloadAllAndCancelAsyncLoads();
+        _request = null;
+        _currentSettings = null;
+        _lightingConfiguration = null;
+        _state = State.None;
+        _wantedState = State.None;
+    }
+}

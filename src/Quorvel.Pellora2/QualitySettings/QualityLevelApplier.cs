@@ -1,0 +1,34 @@
+using Quorvel.Engine.Logging;
+using Quorvel.Pellora2.CustomRenderPipeline.Lighting;
+
+namespace Quorvel.Pellora2.QualitySettings;
+
+/// <summary>Applies the graphics rating's level to the frame whenever the ratings change.</summary>
+public sealed class QualityLevelApplier
+{
+    readonly PerformanceAndQualitySettingsManager? _manager;
+
+    public QualityLevelApplier(PerformanceAndQualitySettingsManager manager)
+    {
+        _manager = manager;
+        manager.OnQualitySettingsChanged += Apply;
+    }
+
+    public QualityLevel Current { get; private set; }
+
+    /// <summary>Subscribes before the first rating, so the start-up rating is applied too.</summary>
+    public static Action<PerformanceAndQualitySettingsManager> Attach(Action<QualityLevelApplier> made) => m => made(new QualityLevelApplier(m));
+
+    void Apply()
+    {
+        var pipeline = CustomRenderPipeline.CustomRenderPipeline.Instance;
+        int high = CustomRenderPipeline.CustomRenderPipeline.AntiAliasingFor(Quorvel.Engine.Platform.Device.GraphicsDeviceName);
+        var level = QualityLevel.For(_manager!.GpuRating, high);
+        Current = level;
+        Quorvel.Engine.Rendering.QualitySettings.AntiAliasing = level.AntiAliasing;
+        DirectionalLightShadowSettings.QualityMaxResolution = level.MaxShadowResolution;
+        DirectionalLightShadowSettings.QualitySoftShadows = level.SoftShadows;
+        pipeline?.ApplyRenderScale(level.RenderScale);
+        Log.Info($"Quality {_manager.GetQualitySettingsString()}: {level.AntiAliasing}x multisampling, render scale {level.RenderScale}, shadow map up to {level.MaxShadowResolution}");
+    }
+}

@@ -1,0 +1,110 @@
+using System.Globalization;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Pellora2.Game.Actions.ClothesStore;
+using Quorvel.Pellora2.Items;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.Pellora2.Ui.Components;
+using Quorvel.SceneStateMachine;
+
+namespace Quorvel.Pellora2.SceneControllers.Stores;
+
+/// <summary>
+/// The bill over the clothes store: one row per pending purchase with its price and a button to hand it back,
+/// the total, and Buy. It works on the store's own list, so handing back or buying here changes the store at once.
+/// It has a row for every character, so it always shows everything Buy pays for.
+/// </summary>
+public sealed class ClothesStoreBillDialogState : Pellora2StateComponent
+{
+    [Serialized] Text? _totalPriceText;
+    [Serialized] List<ClothesStoreBillElement> _clothesStoreBillElements = new();
+    [Serialized] List<Text> _rowLabels = new();
+
+    ClothesStoreDialogData? _data;
+    ClothesEquipData?[] _localPendingPurchases = Array.Empty<ClothesEquipData?>();
+
+    public Text? TotalPriceText { get => _totalPriceText; set => _totalPriceText = value; }
+    public List<ClothesStoreBillElement> Rows => _clothesStoreBillElements;
+    /// <summary>Each row's caption (who and what), beside its picture.</summary>
+    public List<Text> RowLabels => _rowLabels;
+    public ClothesStoreDialogData? Data => _data;
+
+    public override void OnEnter(StateData? stateData)
+    {
+        base.OnEnter(stateData);
+        _data = stateData as ClothesStoreDialogData ?? throw new InvalidOperationException("The clothes store's bill needs its ClothesStoreDialogData");
+        _localPendingPurchases = new ClothesEquipData?[_clothesStoreBillElements.Count];
+        for (int i = 0; i < _localPendingPurchases.Length && i < _data._pendingPurchases.Count; i++) _localPendingPurchases[i] = _data._pendingPurchases[i];
+        if (_data._pendingPurchases.Count > _localPendingPurchases.Length)
+            Log.Warning($"The bill shows {_localPendingPurchases.Length} of {_data._pendingPurchases.Count} pending purchases");
+        SetItems();
+    }
+
+    public override void OnExit()
+    {
+        _data = null;
+        base.OnExit();
+    }
+
+    public void SetItems()
+    {
+        long total = 0;
+        for (int i = 0; i < _clothesStoreBillElements.Count; i++)
+        {
+            var row = _clothesStoreBillElements[i];
+            var purchase = i < _localPendingPurchases.Length ? _localPendingPurchases[i] : null;
+            row.SetItem(purchase?.WardrobeItem);
+            if (purchase is null) continue;
+            total += purchase.WardrobeItem.Price;
+            if (i < _rowLabels.Count) _rowLabels[i].Content = purchase.CharacterId + " - " + OutfitName(purchase.WardrobeItem);
+        }
+        if (_totalPriceText is not null) _totalPriceText.Content = total.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>"wardrobe_star_pyjamas" reads "Star Pyjamas".</summary>
+    public static string OutfitName(WardrobeItem item)
+    {
+        string id = item.Id.StartsWith("wardrobe_", StringComparison.Ordinal) ? item.Id["wardrobe_".Length..] : item.Id;
+        var words = id.Split('_', StringSplitOptions.RemoveEmptyEntries);
+        for (int i = 0; i < words.Length; i++) words[i] = char.ToUpperInvariant(words[i][0]) + words[i][1..];
+        return string.Join(' ', words);
+    }
+
+    public override bool OnEvent(StateEvent stateEvent)
+    {
+        var data = _data;
+        switch (stateEvent.EventType)
+        {
+            case "Common/Close":
+            case "Common/BackButton":
+                Close();
+                return true;
+            case "Common/Buy":
+                // Too few coins: the store shows its note and the bill stays open with nothing taken.
+                if (data?._onConfirmPurchase?.Invoke() != true) return true;
+                Close();
+                if (data._closeStateOnExit) AutoOpenGroups.ReturnThroughGroup();
+                return true;
+            case "Store/Return":
+                if (stateEvent.EventData is not WardrobeItem item || data is null) return true;
+                data._onCancelPurchase?.Invoke(item);
+                for (int i = 0; i < _localPendingPurchases.Length; i++)
+                {
+                    if (!ReferenceEquals(_localPendingPurchases[i]?.WardrobeItem, item)) continue;
+                    _localPendingPurchases[i] = null;
+                    break;
+                }
+                SetItems();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    void Close() => (SceneStateMachineManager ?? ManagerSystem.StateMachineManager)?.QueueStateChange(SceneSM.Dialog.DefaultState, null, SceneStateLoadFlags.Default);
+}

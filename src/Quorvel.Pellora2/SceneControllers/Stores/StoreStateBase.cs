@@ -1,0 +1,221 @@
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
+using Quorvel.Engine.Assets;
+using Quorvel.Pellora2.Cameras;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Core.Input;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.ActionSystem.Behaviour;
+using Quorvel.Pellora2.Game.Actions;
+using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.Interactivity;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Game.World.Assets;
+using Quorvel.Pellora2.Game.World.Persistence;
+using Quorvel.Pellora2.Items;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.SceneControllers.States;
+using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.Pellora2.Ui.Stores;
+using Quorvel.SceneStateMachine;
+
+namespace Quorvel.Pellora2.SceneControllers.Stores;
+
+/// <summary>
+/// What the two stores share: entering the store's location with every unlocked character, the touches (objects
+/// first, the camera with what is left, floor taps to the interactables), a drop target on every character, the
+/// way out (a character dropped on the door leaves alone, a tap leaves the store), and the friendly note a store
+/// shows when the player cannot pay. Leaving sends everybody who was inside back out of the store's door.
+/// </summary>
+public abstract class StoreStateBase : Pellora2StateComponent
+{
+    /// <summary>Where a drop target sits on its character: at its belly.</summary>
+    public static readonly Vector3 DropTargetOffset = new(0f, 0.5f, 0f);
+
+    public const string NotEnoughCoinsMessage = "Not enough coins!";
+    public const string RefusedSound = "event:/World/Refused";
+
+    [Serialized] WorldContextRoot? _worldContextRoot;
+    [Serialized] CameraMovementController? _cameraMovementController;
+    [Serialized] DragAndTapTouchController? _dragAndTapTouchController;
+    [Serialized] StoreNotice? _notice;
+
+    WorldScreenServices? _services;
+    CommonStateTouchController? _commonStateTouchController;
+    TouchTapSource? _tapSource;
+    IWorldAssetLoader? _assetLoader;
+    readonly List<CharacterManager.LoadedCharacter> _loadedCharacters = new();
+    readonly List<SceneObject> _dropTargets = new();
+
+    public WorldContextRoot? WorldContextRoot { get => _worldContextRoot; set => _worldContextRoot = value; }
+    public CameraMovementController? CameraMovementController { get => _cameraMovementController; set => _cameraMovementController = value; }
+    public DragAndTapTouchController? DragAndTapTouchController { get => _dragAndTapTouchController; set => _dragAndTapTouchController = value; }
+    public StoreNotice? Notice { get => _notice; set => _notice = value; }
+
+    /// <summary>The characters spawned on entry, in roster order.</summary>
+    public IReadOnlyList<CharacterManager.LoadedCharacter> LoadedCharacters => _loadedCharacters;
+
+    protected WorldScreenServices? Services => _services;
+    protected IWorldAssetLoader? AssetLoader => _assetLoader;
+    protected ActionObjectController? Controller => _services?.World.ActionObjectController;
+
+    /// <summary>The location the store enters.</summary>
+    protected abstract WorldLocation Location { get; }
+
+    /// <summary>The coins that pay: the inventory's currency.</summary>
+    protected static Item? Coins => ManagerSystem.InventoryManager?.CoinCurrencyItem;
+
+    protected static long CoinBalance => ManagerSystem.InventoryManager is { } inventory ? inventory.GetItemBalance(inventory.CoinCurrencyItem) : 0;
+
+    public CharacterManager.LoadedCharacter GetLoadedCharacter(CharacterId id)
+    {
+        foreach (var loaded in _loadedCharacters) if (loaded.Id == id) return loaded;
+        return default;
+    }
+
+    /// <summary>Enters the store's location with every unlocked character; props stay at home and nothing is restored.</summary>
+    protected void EnterStore(Func<ActionObject, ActionObjectBehaviour> onCreateBehaviour)
+    {
+        AutoOpenGroups.ClearBacktracking();
+        var services = _services = WorldScreenServices.Resolve();
+        _assetLoader = ManagerSystem.AssetManager is { } assets ? new Managers.World.AssetManagerWorldLoader(new Quorvel.Parcelo.AssetLoader(assets)) : null;
+        var world = services.World;
+        world.EnterLocation(Location, onCreateBehaviour);
+        _worldContextRoot?.Register(world.Context);
+        _loadedCharacters.Clear();
+        _loadedCharacters.AddRange(services.Characters.SpawnAllUnlockedCharacters());
+        world.FinishEnterLocation();
+        InitTouch();
+    }
+
+    /// <summary>Puts a copy of <paramref name="template"/> on every character, at its belly, naming the character.</summary>
+    protected List<T> SetupCharacterInteractables<T>(T? template, Action<T, CharacterId> setCharacterId) where T : Component
+    {
+        var made = new List<T>();
+        if (template is null) return made;
+        foreach (var loaded in _loadedCharacters)
+        {
+            var obj = loaded.ActionObject;
+            if (obj is null) continue;
+            var target = EngineObject.Instantiate(template, obj.Transform);
+            target.SceneObject.SetActive(true);
+            target.Transform.LocalPosition = DropTargetOffset;
+            setCharacterId(target, loaded.Id);
+            _dropTargets.Add(target.SceneObject);
+            made.Add(target);
+        }
+        return made;
+    }
+
+    protected void DestroyInteractableFromCharacters()
+    {
+        foreach (var target in _dropTargets) EngineObject.Destroy(target);
+        _dropTargets.Clear();
+    }
+
+    /// <summary>Everybody still inside comes out of the store's door on the street.</summary>
+    protected void SendCharactersBackToTheStreet()
+    {
+        foreach (var loaded in _loadedCharacters)
+        {
+            var saved = loaded._character?.SavedCharacter;
+            if (saved is null || saved._location != Location) continue;
+            saved.SetLocationWithState(WorldLocation.Neighbourhood, new SavedPreviousLocationState { _previousLocation = Location });
+        }
+    }
+
+    /// <summary>Leaves the location; the save point writes the game once the screen is gone.</summary>
+    protected void ExitStoreLocation()
+    {
+        DeinitTouch();
+        var services = _services;
+        if (services is not null)
+        {
+            var world = services.World;
+            _worldContextRoot?.Unregister(world.Context);
+            world.ExitLocationAndDespawnAllCharacters();
+        }
+        _assetLoader = null;
+        _loadedCharacters.Clear();
+        _services = null;
+    }
+
+    /// <summary>
+    /// Someone at the door. A dropped character walks out alone (and is outside from now on) and the store stays;
+    /// a tap, or anything else dropped, leaves the store. True when the store is to close.
+    /// </summary>
+    protected bool CharacterLeavesByTheDoor(EventInteractablePayload payload)
+    {
+        var obj = payload.ActionObject;
+        var tag = obj?.GetActionObjectReadonlyData<CharacterActionObjectTag>();
+        if (!payload.FromDrop || obj is null || tag is null) return true;
+        var context = _services?.World.Context;
+        context?.SelectSomeoneElseIfCharacterIsSelected(tag.CharacterId);
+        var hide = context?.GetAction<HideAction>();
+        if (hide is not null) context!.ActionObjectController.StartSingleActionScript(obj, hide, false);
+        GetLoadedCharacter(tag.CharacterId)._character?.SavedCharacter.SetLocationWithState(WorldLocation.Neighbourhood,
+            new SavedPreviousLocationState { _previousLocation = Location });
+        return false;
+    }
+
+    /// <summary>Whether every character but <paramref name="except"/> has already left by the door.</summary>
+    protected bool EveryoneElseLeft(ActionObject except)
+    {
+        foreach (var loaded in _loadedCharacters)
+        {
+            var obj = loaded.ActionObject;
+            if (obj is null || ReferenceEquals(obj, except)) continue;
+            if (obj.CurrentAction is not HideAction) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The player cannot pay: a note pops up and nothing is taken.</summary>
+    protected void RefusePurchase(long price)
+    {
+        Log.Info($"{GetType().Name}: a purchase of {price} coins was refused, the balance is {CoinBalance}");
+        if (_notice is not null) _notice.Show(NotEnoughCoinsMessage);
+        else WorldSounds.Play(RefusedSound);
+    }
+
+    /// <summary>The store is done: back through the navigation group (to the street).</summary>
+    protected static void ReturnThroughGroup() => AutoOpenGroups.ReturnThroughGroup();
+
+    protected void Queue(uint state, StateData? data = null) =>
+        (SceneStateMachineManager ?? ManagerSystem.StateMachineManager)?.QueueStateChange(state, data, SceneStateLoadFlags.Default);
+
+    void InitTouch()
+    {
+        var input = ManagerSystem.InputManager;
+        var cameras = ManagerSystem.CameraManager;
+        if (input is null || cameras is null || !_dragAndTapTouchController.IsAlive() || _services is null) return;
+        var dragAndTap = _dragAndTapTouchController!;
+        _tapSource = new TouchTapSource(dragAndTap);
+        var scrolling = _cameraMovementController.IsAlive() ? new TouchCameraScrolling(_cameraMovementController!, cameras, dragAndTap) : null;
+        _commonStateTouchController = new CommonStateTouchController(scrolling, _tapSource, input, _services.Characters);
+        dragAndTap._onTap += OnGroundTap;
+        dragAndTap._onTouchStart += OnPickUp;
+        dragAndTap._onTouchEnd += OnDrop;
+    }
+
+    void DeinitTouch()
+    {
+        _commonStateTouchController?.Deinit();
+        _tapSource?.Detach();
+        if (_dragAndTapTouchController.IsAlive() && _commonStateTouchController is not null)
+        {
+            var dragAndTap = _dragAndTapTouchController!;
+            dragAndTap._onTap -= OnGroundTap;
+            dragAndTap._onTouchStart -= OnPickUp;
+            dragAndTap._onTouchEnd -= OnDrop;
+        }
+        _commonStateTouchController = null;
+        _tapSource = null;
+    }
+
+    static void OnGroundTap(Vector3 floorPoint) => WorldSounds.PlayTap();
+    static void OnPickUp(Transform picked, Vector2 screen) => WorldSounds.PlayPickUp();
+    static void OnDrop() => WorldSounds.PlayDrop();
+}

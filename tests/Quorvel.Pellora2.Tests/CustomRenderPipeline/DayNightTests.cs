@@ -1,0 +1,115 @@
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Pellora2.CustomRenderPipeline;
+using Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows;
+using Quorvel.Pellora2.CustomRenderPipeline.LightProbes;
+using Quorvel.Pellora2.CustomRenderPipeline.Lighting;
+using Quorvel.Pellora2.Tests.Support;
+
+namespace Quorvel.Pellora2.Tests.CustomRenderPipeline;
+
+[Collection("Engine")]
+public sealed class DayNightTests : IDisposable
+{
+    readonly DataFolder _folder = new();
+
+    public void Dispose()
+    {
+        Quorvel.Pellora2.CustomRenderPipeline.CustomRenderPipeline.ResetForTests();
+        _folder.Dispose();
+    }
+
+    static (DayNightController Controller, CustomMainLight Day, CustomMainLight Night, CustomLightProbeGroup DayProbes, CustomLightProbeGroup NightProbes) Location()
+    {
+        var root = new SceneObject("Location");
+        CustomMainLight Light(string name)
+        {
+            var o = new SceneObject(name);
+            o.Transform.SetParent(root.Transform, false);
+            return o.AddComponent<CustomMainLight>();
+        }
+        CustomLightProbeGroup Probes(string name)
+        {
+            var o = new SceneObject(name);
+            o.Transform.SetParent(root.Transform, false);
+            var g = o.AddComponent<CustomLightProbeGroup>();
+            g._positions = new[] { Vector3.Zero };
+            return g;
+        }
+        var day = Light("Sun");
+        var night = Light("Moon");
+        var dayProbes = Probes("Day");
+        var nightProbes = Probes("Night");
+        var c = root.AddComponent<DayNightController>();
+        (c._dayLight, c._nightLight, c._dayLightProbeGroup, c._nightLightProbeGroup) = (day, night, dayProbes, nightProbes);
+        return (c, day, night, dayProbes, nightProbes);
+    }
+
+    [Fact]
+    public void Switching_to_night_and_back_leaves_the_chosen_light_and_probe_group_in_force()
+    {
+        using var run = new GameRun(_folder.Path);
+        var (c, day, night, dayProbes, nightProbes) = Location();
+        var baseConfig = () => LightingManager.Instance.BaseLightingConfiguration._mainLight;
+
+        c.SetDay(true);
+        Assert.Same(day._lightSettings, baseConfig());
+        Assert.Same(dayProbes, LightProbeManager.ActiveGroup);
+
+        c.SetDay(false);
+        Assert.Same(night._lightSettings, baseConfig());
+        Assert.Same(nightProbes, LightProbeManager.ActiveGroup);
+        Assert.False(day.SceneObject.ActiveSelf);
+
+        c.SetDay(true);
+        c.SetDay(true);
+        Assert.Same(day._lightSettings, baseConfig());
+        Assert.Same(dayProbes, LightProbeManager.ActiveGroup);
+        Assert.True(c.IsDay);
+    }
+
+    [Fact]
+    public void Every_screen_is_day_until_the_map_says_otherwise_and_a_restore_clears_the_map()
+    {
+        using var run = new GameRun(_folder.Path);
+        var manager = new DayNightManager(run.NewPersistence(), null);
+        Assert.True(manager.IsDay("NeighbourhoodState"));
+        manager.SetDay("NiloHouseState", false);
+        Assert.False(manager.IsDay("NiloHouseState"));
+        Assert.True(manager.IsDay("NeighbourhoodState"));
+        manager.OnRestore(false);
+        Assert.True(manager.IsDay("NiloHouseState"));
+    }
+
+    [Theory]
+    [InlineData(6, 59, false)]
+    [InlineData(7, 0, true)]
+    [InlineData(19, 59, true)]
+    [InlineData(20, 0, false)]
+    public void The_clock_is_day_from_seven_to_eight_in_the_evening(int hour, int minute, bool day) =>
+        Assert.Equal(day, DayNightManager.IsDayHour(new DateTime(2026, 12, 18, hour, minute, 0)));
+
+    [Fact]
+    public void The_follower_opens_as_the_map_says_then_follows_the_clock_and_records_the_change()
+    {
+        using var run = new GameRun(_folder.Path);
+        var persistence = run.NewPersistence();
+        var now = new DateTime(2026, 12, 18, 12, 0, 0);
+        var manager = new DayNightManager(persistence, null, () => now);
+        var (c, _, night, _, _) = Location();
+        var o = new SceneObject("Clock");
+        o.SetActive(false);
+        var follower = o.AddComponent<DayNightClockFollower>();
+        follower.Manager = manager;
+        follower._controller = c;
+        follower._stateName = "NeighbourhoodState";
+        o.SetActive(true);
+        Assert.True(c.IsDay);
+
+        now = new DateTime(2026, 12, 18, 21, 0, 0);
+        run.Engine.Step(31);
+        Assert.False(c.IsDay);
+        Assert.Same(night._lightSettings, LightingManager.Instance.BaseLightingConfiguration._mainLight);
+        Assert.False(persistence.DiskSavedUserData._dayNightPerState["NeighbourhoodState"]);
+    }
+}

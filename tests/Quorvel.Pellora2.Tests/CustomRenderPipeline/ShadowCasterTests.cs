@@ -1,0 +1,114 @@
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Rendering;
+using Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows;
+using Quorvel.Pellora2.CustomRenderPipeline.Lighting;
+using Pipeline = Quorvel.Pellora2.CustomRenderPipeline;
+
+namespace Quorvel.Pellora2.Tests.CustomRenderPipeline;
+
+[Collection("Engine")]
+public sealed class ShadowCasterTests : IDisposable
+{
+    readonly RenderFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    List<string> CasterDraws() => _f.Engine.Graphics.LastFrame
+        .Where(c => c.Kind == GpuCommandKind.Draw && c.Material?.Name?.StartsWith("Shadow Caster", StringComparison.Ordinal) == true)
+        .Select(c => c.Mesh!.Name + "@" + c.Matrix.Translation.X).ToList();
+
+    [Fact]
+    public void Only_opted_in_and_enabled_renderers_cast()
+    {
+        _f.AddSun();
+        _f.AddBox("Caster", new Vector3(1f, 0f, 0f), caster: true);
+        _f.AddBox("Scenery", new Vector3(2f, 0f, 0f), caster: false);
+        var off = _f.AddBox("Off", new Vector3(3f, 0f, 0f), caster: true);
+        off.Enabled = false;
+        _f.Engine.Step(2);
+        Assert.Equal(new[] { "Cube@1" }, CasterDraws());
+    }
+
+    [Fact]
+    public void A_caster_toggled_off_and_on_is_registered_once()
+    {
+        var r = _f.AddBox("Caster", Vector3.Zero, caster: true);
+        var c = r.GetComponent<ShadowCasterComponent>()!;
+        c.Enabled = false;
+        c.Enabled = true;
+        Assert.Single(DirectionalLightShadowPass.PotentialShadowCasters);
+        c.Enabled = false;
+        Assert.Empty(DirectionalLightShadowPass.PotentialShadowCasters);
+    }
+
+    [Theory]
+    [InlineData(ShadowCasting.On, 1, 0)]
+    [InlineData(ShadowCasting.ShadowsOnly, 1, 0)]
+    [InlineData(ShadowCasting.TwoSided, 0, 1)]
+    [InlineData(ShadowCasting.Off, 0, 0)]
+    public void The_static_collector_registers_each_renderer_by_its_casting_mode(ShadowCasting mode, int single, int twoSided)
+    {
+        var r = _f.AddBox("Static", Vector3.Zero, caster: false);
+        r.ShadowCastingMode = mode;
+        var holder = new SceneObject("Scenery");
+        holder.SetActive(false);
+        holder.AddComponent<ShadowCastStaticCollector>().shadowCasters.Add(r);
+        holder.SetActive(true);
+        Assert.Equal(single, DirectionalLightShadowPass.PotentialShadowCasters.Count);
+        Assert.Equal(twoSided, DirectionalLightShadowPass.PotentialTwoSidedShadowCasters.Count);
+        EngineObject.DestroyNow(holder);
+        Assert.Empty(DirectionalLightShadowPass.PotentialShadowCasters);
+        Assert.Empty(DirectionalLightShadowPass.PotentialTwoSidedShadowCasters);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0.5f, true)]
+    [InlineData(-0.5f, false)]
+    public void Left_right_culling_keeps_casters_on_or_inside_the_planes(float offset, bool drawn)
+    {
+        var settings = new DirectionalLightShadowSettings
+        {
+            _cameraPosition = Vector3.Zero,
+            _Left = new System.Numerics.Plane(Vector3.UnitX, 0f),
+            _Right = new System.Numerics.Plane(Vector3.UnitZ, 0f),
+        };
+        Assert.Equal(drawn, DirectionalLightShadowPass.InsideCullPlanes(settings, new Vector3(offset, 0f, 1f)));
+    }
+
+    [Fact]
+    public void A_second_render_in_the_same_frame_draws_its_own_map_instead_of_binding_the_released_one()
+    {
+        var sun = _f.AddSun();
+        _f.AddBox("Caster", Vector3.Zero, caster: true);
+        _f.Engine.Step(2);
+        int Count() => _f.Engine.Graphics.Commands.Count(c => c.Kind == GpuCommandKind.Draw && c.Material?.Name == "Shadow Caster");
+        int before = Count();
+        var released = sun._shadowSettings._shadowMap;
+        // An icon-style manual render after the frame's render: the frame's map was released at its end.
+        _f.Camera.Render();
+        Assert.Equal(before + 1, Count());
+        Assert.NotNull(sun._shadowSettings._shadowMap);
+        Assert.Equal(1, Pipeline.CustomRenderPipeline.Instance!.ShadowPass.ShadowCasterTexture is null ? 1 : 0);
+        Assert.NotNull(released);
+    }
+
+    [Fact]
+    public void Shadow_biases_scale_with_the_texel_size()
+    {
+        var s = new DirectionalLightShadowSettings { _nearClipPlane = 0.3f, _farClipPlane = 10f, _normalBias = 1f, _shadowsEnabled = true };
+        s.RecomputeDynamicSettings(Matrix4x4.Identity, 1f);
+        Assert.Equal(9.7f / 1024f * 1.4142137f, s._dynamicShadowPassSettings._normalBias, 0.00001f);
+    }
+
+    [Theory]
+    [InlineData(2.165f, 2217, 2.165f)]
+    [InlineData(0.4f, 512, 0.5f)]
+    public void A_map_scaled_from_its_height_follows_the_camera_aspect(float aspect, int width, float sizeFactor)
+    {
+        var s = new DirectionalLightShadowSettings { _scaleType = ShadowMapScaleType.DownscaleXFromY, _resolutionY = 1024, _size = 10f, _mainCameraAspect = aspect };
+        Assert.Equal(width, s.ResolutionX);
+        Assert.Equal(10f * sizeFactor, s.Size, 0.0001f);
+    }
+}
