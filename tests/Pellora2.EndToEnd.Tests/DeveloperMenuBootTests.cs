@@ -169,7 +169,7 @@ public sealed class DeveloperMenuBootTests
     {
         using var boot = new GameBoot();
         boot.BootToNeighbourhood();
-        // The round developer button in the corner opens the menu too.
+        // The developer tab on the top edge opens the menu too.
         Tap(boot, DeveloperMenuInitializer.Instance!.DevButton!.GetComponent<Quorvel.Engine.UI.Controls.Button>()!);
         boot.Engine.Step(2);
         Assert.True(Menu.Visible);

@@ -18,15 +18,16 @@ using EngineLog = Quorvel.Engine.Logging.Log;
 namespace Quorvel.Pellora2.DeveloperMenu;
 
 /// <summary>
-/// The game's side of the developer menu: makes the menu with the "Home" page, the round developer button in the
-/// bottom right corner, the frame-time graph overlay, and opens the menu from the button or the desktop's key.
+/// The game's side of the developer menu: makes the menu with the "Home" page, the small developer tab on the top
+/// edge, the frame-time graph overlay, and opens the menu from the button or the desktop's key.
 /// Every navigation step and user action goes to the log.
 /// </summary>
 public sealed class DeveloperMenuInitializer : Behaviour, ITick
 {
     /// <summary>The desktop's key for the menu; the README names it.</summary>
     public const Key OpenKey = Key.F1;
-    public const float DevButtonSize = 96f;
+    public const float DevButtonWidth = 72f;
+    public const float DevButtonHeight = 36f;
     public const float DefaultOpacity = 0.92f;
 
     SceneObject? _devButton;
@@ -96,18 +97,20 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
         _fpsGraph.SetActive(false);
     }
 
-    /// <summary>A round plum button with a wrench-like "DEV" face, small enough to stay out of play.</summary>
+    /// <summary>
+    /// A small plum "DEV" tab on the top edge, in the middle: the corners belong to the game's own buttons (back,
+    /// settings, the stores' Pay), and no screen puts a button on the very top edge.
+    /// </summary>
     RectTransform MakeDevButton(RectTransform root)
     {
-        var rect = DeveloperMenuKit.Rect(root, "Dev Button", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-DevButtonSize / 2 - 12, DevButtonSize / 2 + 12),
-            new Vector2(DevButtonSize * 0.7f, DevButtonSize * 0.7f));
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Sprite = UiShapes.Disc;
-        image.Color = new Color(0.12f, 0.1f, 0.16f, 0.55f);
+        var rect = DeveloperMenuKit.Rect(root, "Dev Button", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -DevButtonHeight / 2 + 8),
+            new Vector2(DevButtonWidth, DevButtonHeight));
+        var image = DeveloperMenuKit.Panel(rect, new Color(0.12f, 0.1f, 0.16f, 0.6f), raycast: true);
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick += OpenDeveloperMenu;
-        DeveloperMenuKit.Label(rect, "Label", "DEV", Color.White, TextAlignment.MiddleCenter, 18f);
+        var label = DeveloperMenuKit.Rect(rect, "Label Area", Vector2.Zero, Vector2.One, new Vector2(0, -4), new Vector2(0, -8));
+        DeveloperMenuKit.Label(label, "Label", "DEV", Color.White, TextAlignment.MiddleCenter, 16f);
         return rect;
     }
 
