@@ -28,6 +28,7 @@ public static class GameTypes
         TypeRegistry.Register<ItemCatalog>();
         TypeRegistry.Register<ItemController>();
         Quorvel.Pellora2.Game.World.WorldTypes.Register();
+        Quorvel.Pellora2.Activities.Lawn.LawnTypes.Register();
         Quorvel.Pellora2.CustomRenderPipeline.RenderingTypes.Register();
         // The animation state machine: its assets and the player.
         Quorvel.AnimationStateMachine.AnimationStateMachineTypes.Register();

@@ -31,6 +31,7 @@ public static class ContentBuild
             new Quorvel.Pellora2.Content.Neighbourhood.PropTemplates(),
             new Quorvel.Pellora2.Content.Stores.StoreModels(),
             new Quorvel.Pellora2.Content.Neighbourhood.WorldSoundsContent(),
+            new Quorvel.Pellora2.Content.Screens.Lawn.LawnSoundsContent(),
             new AssetCatalogContent(),
             new StateMachine.StateMachineContent(acting),
             new Houses.HousesContent(acting),

@@ -39,7 +39,19 @@ public sealed class CharacterFigure
         _look = look;
         _animation = animation;
         _needResolvedEffect = needResolvedEffect;
-        _path = "characters/" + look.Name.ToLowerInvariant();
+        // Each bundle keeps its own copies of a figure's meshes (riders and statues live outside the characters bundle).
+        _path = (materials.Writer.Name == CharacterTemplates.BundleName ? "characters/" : materials.Writer.Name + "/figures/") + look.Name.ToLowerInvariant();
+    }
+
+    /// <summary>The figure's model alone, without any of a character's components: a rider or a statue.</summary>
+    public SceneObject BuildModel(string name)
+    {
+        var root = SceneObject.CreatePrototype(name);
+        var model = Child(root, "Model", Vector3.Zero);
+        model.Transform.LocalScale = new Vector3(_look.Scale);
+        var skeletonRoot = Child(model, "c_root_uJnt", Vector3.Zero);
+        BuildBody(Joint(skeletonRoot, "c_hips_uJnt", new(0f, 0.30f, 0f)));
+        return root;
     }
 
     public SceneObject Build()

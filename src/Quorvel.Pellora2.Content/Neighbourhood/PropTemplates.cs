@@ -6,6 +6,8 @@ using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Pellora2.Game.Interactivity;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 
@@ -26,7 +28,9 @@ public sealed class PropTemplates : IContentSource
         var bundle = bundles.Get(BundleName);
         var materials = WorldMaterials.For(bundle);
         bundle.Add(new Template(Prop(materials, "RC Car", RcCar, 0.45f, BuildCar)) { Name = "PropRcCar" }, KeyOf(RcCar));
-        bundle.Add(new Template(Prop(materials, "Lawn Mower", LawnMower, 0.6f, BuildMower)) { Name = "PropLawnMower" }, KeyOf(LawnMower));
+        var mower = Prop(materials, "Lawn Mower", LawnMower, 0.6f, BuildMower);
+        MowingActivity(mower, materials);
+        bundle.Add(new Template(mower) { Name = "PropLawnMower" }, KeyOf(LawnMower));
     }
 
     static SceneObject Prop(WorldMaterials materials, string name, string key, float radius, Action<LowPoly> build)
@@ -46,6 +50,31 @@ public sealed class PropTemplates : IContentSource
         holder.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.ShadowCasterComponent>();
         holder.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.DynamicLitObject>();
         return root;
+    }
+
+    /// <summary>
+    /// The mower's way into the mowing game: a bubble with a little mower and grass over it, and a tap target
+    /// covering the mower and the bubble.
+    /// </summary>
+    static void MowingActivity(SceneObject root, WorldMaterials materials)
+    {
+        var bubble = new LowPoly();
+        bubble.Ellipsoid(new Vector3(0f, 1.45f, 0f), new Vector3(0.36f, 0.34f, 0.12f), Palette.White, 1);
+        bubble.Cylinder(new Vector3(0f, 1.0f, 0f), 0.02f, 0.12f, 6, Palette.White, null, 0.09f);
+        var green = LowPoly.Hex("#4CC26B");
+        bubble.Box(new Vector3(0.02f, 1.42f, 0.12f), new Vector3(0.3f, 0.12f, 0.06f), green, 0.03f);
+        bubble.Box(new Vector3(-0.06f, 1.52f, 0.12f), new Vector3(0.1f, 0.1f, 0.05f), Palette.Ink, 0.02f);
+        bubble.Ellipsoid(new Vector3(-0.09f, 1.35f, 0.14f), new Vector3(0.05f, 0.05f, 0.02f), Palette.Ink, 0);
+        bubble.Ellipsoid(new Vector3(0.12f, 1.35f, 0.14f), new Vector3(0.05f, 0.05f, 0.02f), Palette.Ink, 0);
+        for (int i = 0; i < 5; i++)
+            bubble.Cylinder(new Vector3(-0.2f + i * 0.1f, 1.26f, 0.13f), 0.015f, 0.07f, 3, Palette.Foliage, null, 0.002f);
+        Attach(root, materials, "Lawn Mower", LawnMower, "activity-bubble", bubble, materials.Lit, Vector3.Zero);
+        var target = SceneObject.CreatePrototype("Mowing Activity");
+        target.Transform.SetParent(root.Transform, worldPositionStays: false);
+        target.Transform.LocalPosition = new Vector3(0f, 0.85f, 0f);
+        target.Layer = InteractionHelper.InteractableLayer;
+        target.AddComponent<BoxCollider>().Size = new Vector3(1.0f, 1.8f, 1.0f);
+        target.AddComponent<Quorvel.Pellora2.Activities.Lawn.MowerActivityInteractable>();
     }
 
     static SceneObject Attach(SceneObject root, WorldMaterials materials, string name, string key, string part, LowPoly mesh, Material material, Vector3 at)

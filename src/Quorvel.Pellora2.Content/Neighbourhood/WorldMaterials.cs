@@ -35,10 +35,17 @@ public sealed class WorldMaterials
 
     public static WorldMaterials For(BundleWriter writer) => s_sets.GetValue(writer, static w => new WorldMaterials(w));
 
-    /// <summary>Adds a built mesh to the bundle under a stable GUID made from its content path.</summary>
+    readonly Dictionary<string, Mesh> _meshes = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Adds a built mesh to the bundle under a stable GUID made from its content path. A path added before gives
+    /// the mesh added then, so two templates of a bundle can show the same model (a figure on two screens).
+    /// </summary>
     public Mesh AddMesh(Mesh mesh, string path)
     {
+        if (_meshes.TryGetValue(path, out var existing)) return existing;
         Writer.Add(mesh, ContentGuids.Of(path));
+        _meshes.Add(path, mesh);
         return mesh;
     }
 }

@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace Quorvel.Pellora2.Activities.Lawn;
+
+/// <summary>
+/// The blades of one lawn: placed once on a jittered grid over the grass rectangle (column by column along x, so
+/// each quarter of the lawn is one run of blades), and each frame turned into the instance matrices of the
+/// blades still standing near the mower. A blade whose texel of the mow mask is mowed falls over and shrinks away
+/// in <see cref="FallDuration"/>. Nothing is allocated after construction.
+/// </summary>
+public sealed class GrassField
+{
+    public const int ChunkCount = 4;
+    public const float FallDuration = 0.35f;
+
+    readonly MowMask _mask;
+    readonly Vector3[] _positions;
+    readonly float[] _yaw;
+    readonly float[] _height;
+    readonly int[] _texel;
+    readonly float[] _fallAge;
+    readonly Matrix4x4[] _instances;
+    readonly Matrix4x4 _levelToWorld;
+    readonly float _chunkStartX;
+    readonly float _chunkWidth;
+
+    /// <param name="bladesPerMetre">blades per metre along each side of the grid</param>
+    /// <param name="levelToWorld">where the level stands in the world</param>
+    public GrassField(MowMask mask, Vector3 grassStart, Vector3 grassEnd, float bladesPerMetre, float bladeHeight, Matrix4x4 levelToWorld,
+        float positionRandomness = 0.02f, int seed = 1)
+    {
+        _mask = mask;
+        _levelToWorld = levelToWorld;
+        var min = Vector3.Min(grassStart, grassEnd);
+        var size = Vector3.Abs(grassEnd - grassStart);
+        int cols = Math.Max(1, (int)(size.X * bladesPerMetre));
+        int rows = Math.Max(1, (int)(size.Z * bladesPerMetre));
+        int count = cols * rows;
+        _positions = new Vector3[count];
+        _yaw = new float[count];
+        _height = new float[count];
+        _texel = new int[count];
+        _fallAge = new float[count];
+        _instances = new Matrix4x4[count];
+        var random = new Random(seed);
+        float stepX = size.X / cols, stepZ = size.Z / rows;
+        // The jitter is a fraction of the lawn, as the grass kernel takes it, but never more than a cell.
+        float jitterX = MathF.Min(positionRandomness * size.X, stepX), jitterZ = MathF.Min(positionRandomness * size.Z, stepZ);
+        int i = 0;
+        for (int c = 0; c < cols; c++)
+            for (int r = 0; r < rows; r++, i++)
+            {
+                float x = min.X + (c + 0.5f) * stepX + ((float)random.NextDouble() - 0.5f) * jitterX;
+                float z = min.Z + (r + 0.5f) * stepZ + ((float)random.NextDouble() - 0.5f) * jitterZ;
+                var p = new Vector3(Math.Clamp(x, min.X, min.X + size.X), 0f, Math.Clamp(z, min.Z, min.Z + size.Z));
+                _positions[i] = p;
+                _yaw[i] = (float)random.NextDouble() * MathF.Tau;
+                _height[i] = bladeHeight * (0.75f + 0.5f * (float)random.NextDouble());
+                _texel[i] = mask.TryTexelAt(p, out int t) ? t : -1;
+                _fallAge[i] = -1f;
+            }
+        BladeCount = count;
+        _chunkStartX = min.X;
+        _chunkWidth = size.X / ChunkCount;
+    }
+
+    public int BladeCount { get; }
+
+    /// <summary>The matrices written by the last <see cref="Prepare"/>; the first <see cref="VisibleCount"/> are live.</summary>
+    public Matrix4x4[] Instances => _instances;
+    public int VisibleCount { get; private set; }
+
+    /// <summary>Blades still standing (or still falling), over the whole lawn.</summary>
+    public int StandingCount { get; private set; }
+
+    /// <summary>
+    /// Whether quarter <paramref name="chunk"/> of the lawn is drawn for a mower at level-space x
+    /// <paramref name="mowerX"/>: when the mower is within the draw distance of any part of it.
+    /// </summary>
+    public bool IsChunkVisible(int chunk, float mowerX, float drawDistance)
+    {
+        float s = _chunkStartX + chunk * _chunkWidth;
+        return mowerX >= s - drawDistance && mowerX <= s + _chunkWidth + drawDistance;
+    }
+
+    /// <summary>Advances falling blades by <paramref name="deltaTime"/> and writes the matrices of the blades to draw.</summary>
+    public void Prepare(float deltaTime, float mowerX, float drawDistance)
+    {
+        int written = 0, standing = 0;
+        int perChunk = (BladeCount + ChunkCount - 1) / ChunkCount;
+        var mask = _mask;
+        for (int chunk = 0; chunk < ChunkCount; chunk++)
+        {
+            int start = chunk * perChunk, end = Math.Min(BladeCount, start + perChunk);
+            bool visible = IsChunkVisible(chunk, mowerX, drawDistance);
+            for (int i = start; i < end; i++)
+            {
+                float age = _fallAge[i];
+                int texel = _texel[i];
+                if (age < 0f)
+                {
+                    if (texel >= 0 && mask.IsMowed(texel)) age = _fallAge[i] = 0f;
+                    else
+                    {
+                        standing++;
+                        if (visible) _instances[written++] = Blade(i, 1f, 0f);
+                        continue;
+                    }
+                }
+                else if (texel >= 0 && !mask.IsMowed(texel))
+                {
+                    // The mask was filled again: the blade stands back up.
+                    _fallAge[i] = -1f;
+                    standing++;
+                    if (visible) _instances[written++] = Blade(i, 1f, 0f);
+                    continue;
+                }
+                if (age >= FallDuration) continue;
+                age += deltaTime;
+                _fallAge[i] = age;
+                if (age >= FallDuration) continue;
+                standing++;
+                float k = age / FallDuration;
+                if (visible) _instances[written++] = Blade(i, 1f - k * 0.8f, k * 1.35f);
+            }
+        }
+        VisibleCount = written;
+        StandingCount = standing;
+    }
+
+    Matrix4x4 Blade(int i, float heightScale, float tilt)
+    {
+        float h = _height[i] * heightScale;
+        var m = Matrix4x4.CreateScale(1f, h, 1f);
+        if (tilt > 0f) m *= Matrix4x4.CreateRotationX(tilt);
+        m *= Matrix4x4.CreateRotationY(_yaw[i]);
+        m.Translation = _positions[i];
+        return m * _levelToWorld;
+    }
+}

@@ -1,0 +1,24 @@
+using Quorvel.Engine.Assets.Types;
+
+namespace Quorvel.Pellora2.Activities.Lawn;
+
+/// <summary>The lawn game's content types, registered with the game's.</summary>
+public static class LawnTypes
+{
+    public static void Register()
+    {
+        TypeRegistry.Register<PickupType>();
+        TypeRegistry.Register<PickupConfig>();
+        TypeRegistry.Register<PickupLocator>();
+        TypeRegistry.Register<LawnObstacleType>();
+        TypeRegistry.Register<LawnObstacleSpot>();
+        TypeRegistry.Register<LawnLevelDefinition>();
+        TypeRegistry.Register<LawnPrototypes>();
+        TypeRegistry.Register<GrassRenderer>();
+        TypeRegistry.Register<MowerController>();
+        TypeRegistry.Register<LawnHud>();
+        TypeRegistry.Register<LawnState>();
+        TypeRegistry.Register<LawnCharacterSelectionState>();
+        TypeRegistry.Register<MowerActivityInteractable>();
+    }
+}

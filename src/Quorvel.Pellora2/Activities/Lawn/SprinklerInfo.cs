@@ -1,0 +1,7 @@
+namespace Quorvel.Pellora2.Activities.Lawn;
+
+/// <summary>The payload of "Common/Pickup" when a sprinkler starts to spray.</summary>
+public sealed class SprinklerInfo
+{
+    public static readonly SprinklerInfo Instance = new();
+}
