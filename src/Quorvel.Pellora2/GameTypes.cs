@@ -71,6 +71,7 @@ public static class GameTypes
         Quorvel.Pellora2.Game.Actions.ActingTypes.Register();
         // Needs, wishes and the idle characters' choice.
         Quorvel.Pellora2.Game.Characters.NeedsTypes.Register();
+        Quorvel.Pellora2.Game.Narrator.NarratorTypes.Register();
         TypeRegistry.Register<DlcBuildType>();
         TypeRegistry.Register<AssetCatalog>();
         TypeRegistry.Register<AssetCatalog.DependenciesV2>();

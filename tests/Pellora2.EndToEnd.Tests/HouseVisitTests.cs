@@ -96,6 +96,7 @@ public sealed class HouseVisitTests
     public void Nilo_walks_into_his_house_sleeps_goes_to_the_toilet_showers_sits_sings_and_leaves_by_the_door()
     {
         using var boot = new GameBoot();
+        Quorvel.Pellora2.Game.Narrator.NarratorManager.StoryHeld = true; // the street without its story: this plays one screen
         boot.BootToNeighbourhood();
         var f = new HouseFingers(boot);
         WalkIn(f, boot, CharacterId.Nilo, -6.5f, "NiloHouseState");
@@ -138,6 +139,7 @@ public sealed class HouseVisitTests
     public void The_first_visit_to_Vessas_house_finds_her_at_home_and_two_friends_make_each_other_up_at_her_table()
     {
         using var boot = new GameBoot();
+        Quorvel.Pellora2.Game.Narrator.NarratorManager.StoryHeld = true; // the street without its story: this plays one screen
         boot.BootToNeighbourhood();
         var f = new HouseFingers(boot);
         Assert.True(ManagerSystem.CharacterManager!.IsCharacterLocked(CharacterId.Vessa));
@@ -171,6 +173,7 @@ public sealed class HouseVisitTests
     public void Brom_watches_his_beetles_and_a_tap_on_the_tank_frightens_one()
     {
         using var boot = new GameBoot();
+        Quorvel.Pellora2.Game.Narrator.NarratorManager.StoryHeld = true; // the street without its story: this plays one screen
         boot.BootToNeighbourhood();
         var f = new HouseFingers(boot);
         WalkIn(f, boot, CharacterId.Brom, 18.5f, "BromHouseState");
@@ -207,6 +210,7 @@ public sealed class HouseVisitTests
     public void On_the_street_a_character_carried_to_the_fountain_paddles_and_one_carried_to_the_ramp_skates()
     {
         using var boot = new GameBoot();
+        Quorvel.Pellora2.Game.Narrator.NarratorManager.StoryHeld = true; // the street without its story: this plays one screen
         boot.BootToNeighbourhood();
         var f = new HouseFingers(boot);
         f.ScrollTo(new Vector3(0f, 0.5f, -2f));

@@ -92,6 +92,7 @@ public sealed class NeighbourhoodBootTests
     {
         using var boot = new GameBoot();
         Quorvel.Pellora2.Game.Characters.CharacterManager.StreetCrowdSize = 12;
+        Quorvel.Pellora2.Game.Narrator.NarratorManager.StoryHeld = true; // the street without its story: this plays one screen
         boot.BootToNeighbourhood();
         boot.Engine.Step(120);
         var characters = ManagerSystem.CharacterManager!;

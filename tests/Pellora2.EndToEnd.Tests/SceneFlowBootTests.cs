@@ -41,7 +41,7 @@ public sealed class SceneFlowBootTests
 
         Assert.Equal(
             ["StateMachineManager", "AnimationStateMachineManager", "StateAnalyticsManager", "GamePersistenceManager", "PerformanceAndQualitySettingsManager", "IconRenderManager", "DayNightManager", "ShaderManager", "InputManager", "CameraManager",
-             "UiManager", "InventoryManager", "PropItemManager", "CharacterManager", "WorldManager", "WardrobeItemsManager", "NeedWishManager", "AudioManager", "TutorialManager", "MidnightResetManager"],
+             "UiManager", "InventoryManager", "PropItemManager", "CharacterManager", "WorldManager", "WardrobeItemsManager", "NeedWishManager", "NarratorManager", "AudioManager", "TutorialManager", "MidnightResetManager"],
             ManagerSystem.RegistryOrder);
         // A first start asks for consent (the desktop host offers collection while no choice is stored and accepts
         // at once), then the group goes on to the neighbourhood.

@@ -64,6 +64,7 @@ public sealed class StoresPlayerTests
         WardrobeItem bought;
         using (var boot = new GameBoot(folder))
         {
+            Quorvel.Pellora2.Game.Narrator.NarratorManager.StoryHeld = true; // the street without its story: this plays one screen
             boot.BootToNeighbourhood();
             var fingers = new StoreShopper(boot);
             long start = Coins;
@@ -124,6 +125,7 @@ public sealed class StoresPlayerTests
 
         using (var again = new GameBoot(folder))
         {
+            Quorvel.Pellora2.Game.Narrator.NarratorManager.StoryHeld = true; // the street without its story: this plays one screen
             again.BootToNeighbourhood();
             var fingers = new StoreShopper(again);
             // The outfit is Nilo's for good: it is still on after the game was closed and opened again.

@@ -32,6 +32,7 @@ public sealed class LifeContent : IContentSource
         bundles.Resources.AddResource(WishesCatalog(), Game.Characters.WishesCatalog.ResourceName);
         bundles.Resources.AddResource(FormulaSettings(), WishFormulaSettings.ResourceName);
         bundles.Resources.AddResource(AiSettings(), UtilityAiSettings.ResourceName);
+        bundles.Resources.AddResource(NarratorContent.Config(), Game.Narrator.NarratorConfig.ResourceName);
     }
 
     public static NeedsCatalog NeedsCatalog() => new()

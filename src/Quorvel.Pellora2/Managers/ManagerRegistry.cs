@@ -32,6 +32,7 @@ internal sealed class ManagerRegistry
     public PropItemManager? PropItemManager;
     public WorldManager? WorldManager;
     public NeedWishManager? NeedWishManager;
+    public Quorvel.Pellora2.Game.Narrator.NarratorManager? NarratorManager;
     public Quorvel.AnimationStateMachine.AnimationStateMachineManager? AnimationStateMachineManager;
     public AssetManager? AssetManager;
     public ShaderManager? ShaderManager;

@@ -70,6 +70,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     public static WorldManager? WorldManager { get => s_registry.WorldManager; private set => s_registry.WorldManager = value; }
     /// <summary>The characters' needs and wishes; null when the world is missing.</summary>
     public static NeedWishManager? NeedWishManager { get => s_registry.NeedWishManager; private set => s_registry.NeedWishManager = value; }
+    /// <summary>The characters' day: who gets which need or wish when; null without the needs manager.</summary>
+    public static Quorvel.Pellora2.Game.Narrator.NarratorManager? NarratorManager { get => s_registry.NarratorManager; private set => s_registry.NarratorManager = value; }
     /// <summary>The animation state machines' clip cache.</summary>
     public static Quorvel.AnimationStateMachine.AnimationStateMachineManager? AnimationStateMachineManager { get => s_registry.AnimationStateMachineManager; private set => s_registry.AnimationStateMachineManager = value; }
     public static AssetManager? AssetManager { get => s_registry.AssetManager; internal set => s_registry.AssetManager = value; }
@@ -135,7 +137,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     /// game does not have yet are left out, and this is the one list of them:
     /// 9 the curve catalogue from the global data, 16 the performance and quality settings manager, 18 the game's ad
     /// manager, 19 the rewarded-video manager, 23 the icon render manager, 24 the spray-painting manager, 27 the world
-    /// locations catalogue, 29 the wardrobe, 33 the narrator, 35 the characters' audio, 37 day and night, 39 the
+    /// locations catalogue, 29 the wardrobe, 35 the characters' audio, 37 day and night, 39 the
     /// country-code override, 42 the game wall.
     /// </summary>
     async Task StartUp()
@@ -208,6 +210,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         BuildWardrobe(itemCatalog, inventory, persistence, gameStore, wall);
         if (CharacterManager is not null)                                                      // 34
             NeedWishManager = Publish(nameof(NeedWishManager), NeedWishSetup.Create(CharacterManager, OrvantisContext.AppSession!, stateMachine, persistence));
+        if (CharacterManager is not null && NeedWishManager is not null)                       // 33
+            NarratorManager = Publish(nameof(NarratorManager), Quorvel.Pellora2.Game.Narrator.NarratorSetup.Create(CharacterManager, NeedWishManager, persistence));
         await StartAudio(stateMachine, persistence);                                           // 36
         TutorialManager = Publish(nameof(TutorialManager), new TutorialManager(persistence));  // 38
         await Frame.Next(this);                                                                // 40
@@ -335,6 +339,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             case ManagerTick.Audio: AudioManager?.OnUpdate(); break;
             case ManagerTick.NeedsAndWishes: NeedWishManager?.OnUpdate(); break;
             case ManagerTick.World: WorldManager?.OnUpdate(dt); break;
+            case ManagerTick.Narrator: NarratorManager?.OnUpdate(); break;
             case ManagerTick.Events: EventManager.OnUpdate(); break;
         }
     }
@@ -371,6 +376,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         StateMachineManager?.OnPause();
         StateAnalyticsManager?.OnPause();
         InputManager?.OnPause();
+        NarratorManager?.OnPause();
         GamePersistenceManager?.Save();
         AudioManager?.OnPause();
     }

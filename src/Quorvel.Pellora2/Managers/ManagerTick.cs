@@ -30,6 +30,8 @@ public enum ManagerTick
     NeedsAndWishes,
     /// <summary>The world: its actions, behaviours and animation parameters.</summary>
     World,
+    /// <summary>The narrator moves the characters' day on.</summary>
+    Narrator,
     /// <summary>Queued events are delivered and the bus is locked for the rest of the frame.</summary>
     Events,
 

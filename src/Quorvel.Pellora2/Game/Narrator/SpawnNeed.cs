@@ -1,0 +1,17 @@
+using Quorvel.Engine.Assets;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.Characters;
+
+namespace Quorvel.Pellora2.Game.Narrator;
+
+/// <summary>Gives characters a need. A wish does not keep a character from being picked at random.</summary>
+public sealed class SpawnNeed : SpawnEffect
+{
+    [Serialized] public Need _need;
+
+    public SpawnNeed() => _autoResolveTime = 120;
+
+    protected override bool Has(SavedCharacterNeeds needs) => needs.Need == _need;
+    protected override bool IsEligible(SavedCharacterNeeds needs) => needs.Need == Need.None;
+    protected override void Give(SavedCharacterNeeds needs) => needs.SetNeed(_need, _autoResolveTime);
+}

@@ -1,0 +1,15 @@
+using Quorvel.Engine.Assets;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.Characters;
+
+namespace Quorvel.Pellora2.Game.Narrator;
+
+/// <summary>Gives characters a wish. A need does not keep a character from being picked at random.</summary>
+public sealed class SpawnWish : SpawnEffect
+{
+    [Serialized] public Wish _wish;
+
+    protected override bool Has(SavedCharacterNeeds needs) => needs.Wish == _wish;
+    protected override bool IsEligible(SavedCharacterNeeds needs) => needs.Wish == Wish.None;
+    protected override void Give(SavedCharacterNeeds needs) => needs.SetWish(_wish, _autoResolveTime);
+}
