@@ -16,6 +16,7 @@ public sealed class FrameBudget
     readonly long _start = Stopwatch.GetTimestamp();
     readonly TimeSpan _grace;
     int _counted;
+    bool _frameCounts;
 
     /// <param name="frames">0 runs until the window closes.</param>
     public FrameBudget(int frames, Func<bool> loaded, TimeSpan? grace = null)
@@ -32,8 +33,18 @@ public sealed class FrameBudget
 
     public bool Spent => _frames > 0 && _counted >= _frames;
 
+    /// <summary>
+    /// Called before each frame: whether it is the budget's last. Only a frame that starts with the first screen up
+    /// counts, so the last frame is always one the game draws (the frame that finishes loading is not it).
+    /// </summary>
+    public bool BeginFrame()
+    {
+        _frameCounts = Counting;
+        return IsLastFrame;
+    }
+
     public void FrameRan()
     {
-        if (Counting) _counted++;
+        if (_frameCounts) _counted++;
     }
 }

@@ -17,7 +17,8 @@ public sealed class GameHost
 {
     public const int WindowWidth = 1280;
     public const int WindowHeight = 720;
-    public const string WindowTitle = "Pellora 2";
+    /// <summary>The product's one title, the same the settings show.</summary>
+    public const string WindowTitle = Quorvel.Pellora2.Ui.Settings.SettingsFooterUi.ProductTitle;
 
     readonly LaunchOptions _options;
     RaylibGraphicsBackend? _graphics;
@@ -36,7 +37,7 @@ public sealed class GameHost
             Console.Error.WriteLine("No display found. To run without a screen, use one of:");
             Console.Error.WriteLine("  dotnet run --project src/Pellora2.Desktop -- --headless --frames 300");
             Console.Error.WriteLine("  xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Pellora2.Desktop");
-            Console.Error.WriteLine("(xvfb-run comes with Debian's package xvfb: sudo apt-get install -y xvfb)");
+            Console.Error.WriteLine("(xvfb-run comes with Debian's package xvfb: sudo apt-get update && sudo apt-get install -y xvfb)");
             return 1;
         }
 
@@ -70,7 +71,7 @@ public sealed class GameHost
         while (!engine.HasEnded)
         {
             frameTimes?.BeginFrame();
-            if (budget.IsLastFrame && _options.ScreenshotPath is { } shot && _graphics is not null) _graphics.PendingScreenshot = shot;
+            if (budget.BeginFrame() && _options.ScreenshotPath is { } shot && _graphics is not null) _graphics.PendingScreenshot = shot;
             if (engine.RunFrame()) budget.FrameRan();
             if (budget.Counting) frameTimes?.EndFrame();
             if (budget.Counting) drill?.AfterFrame();
@@ -81,7 +82,11 @@ public sealed class GameHost
             }
         }
         if (frameTimes is not null) Console.WriteLine(frameTimes.Summary());
-        if (_options.ScreenshotPath is { } written && _graphics is not null) Console.WriteLine($"Screenshot written to {written}");
+        if (_options.ScreenshotPath is { } asked && _graphics is not null)
+        {
+            if (_graphics.WrittenScreenshot == asked) Console.WriteLine($"Screenshot written to {asked}");
+            else Console.Error.WriteLine($"No screenshot was written to {asked}: the run ended before a frame of the game was drawn");
+        }
         return engine.FatalReason is null ? 0 : 3;
     }
 

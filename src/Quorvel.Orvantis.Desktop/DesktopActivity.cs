@@ -40,8 +40,9 @@ public sealed class DesktopActivity : IHostObject
         _getters[BridgeNames.Calls.GetLoadingScreen] = loadingScreen;
         _getters[BridgeNames.Calls.GetComplianceManagerWrapper] = consent;
         _getters[BridgeNames.Calls.GetPurchaseManagerWrapper] = store;
+        _getters[BridgeNames.Calls.GetUserSupportBinding] = new UserSupportSimulation(settings);
         foreach (string getter in new[] { BridgeNames.Calls.GetAdManager, BridgeNames.Calls.GetAuthentication, BridgeNames.Calls.GetGameCenter,
-                     BridgeNames.Calls.GetGameWallPlugin, BridgeNames.Calls.GetPromoNewsManager, BridgeNames.Calls.GetPermissions, BridgeNames.Calls.GetUserSupportBinding })
+                     BridgeNames.Calls.GetGameWallPlugin, BridgeNames.Calls.GetPromoNewsManager, BridgeNames.Calls.GetPermissions })
             _getters[getter] = new NeutralHostObject(getter);
     }
 

@@ -31,6 +31,11 @@ public sealed class DesktopHostSettings
     /// <summary>Close the post-loading dialog by itself, a frame after it is shown (there is no player to click it headless).</summary>
     public bool AutoClosePostLoadingDialog { get; set; } = true;
 
+    /// <summary>The help centre the settings' help button opens: the help pages of the game's web site.</summary>
+    public string HelpCentreUrl { get; set; } = DefaultHelpCentreUrl;
+
+    public const string DefaultHelpCentreUrl = "https://www.quorvel.com/help";
+
     /// <summary>Accept the consent prompt by itself when the game asks for it.</summary>
     public bool AutoAcceptConsent { get; set; } = true;
 }

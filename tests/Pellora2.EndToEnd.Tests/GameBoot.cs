@@ -12,7 +12,11 @@ namespace Pellora2.EndToEnd.Tests;
 /// </summary>
 public sealed class GameBoot : IDisposable, IReportSubscriber
 {
-    public GameBoot(string? dataFolder = null, DesktopHostSettings? hostSettings = null)
+    /// <param name="wallClockFollowsFrames">
+    /// Each frame moves the wall clock on by its length, as on a device, so the game clock and the characters'
+    /// deadlines run; off, the wall clock stands still unless a test moves it.
+    /// </param>
+    public GameBoot(string? dataFolder = null, DesktopHostSettings? hostSettings = null, bool wallClockFollowsFrames = false)
     {
         ShellStatics.ResetForTests();
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("pellora2-boot").FullName;
@@ -20,6 +24,7 @@ public sealed class GameBoot : IDisposable, IReportSubscriber
         {
             Register = GameTypes.Register,
             StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
+            WallClockFollowsFrames = wallClockFollowsFrames,
         });
         Host = new DesktopHost(DataFolder, hostSettings).Install();
         QvLog.Report.Publisher.Subscribe(this);

@@ -116,7 +116,9 @@ public sealed class SettingsBootTests
         TapText(boot, footer.GameVersionText!);
         boot.Engine.Step(2);
 
-        Assert.Equal([SettingsLinks.DefaultEulaUrl, SettingsLinks.DefaultPrivacyPolicyUrl], boot.Engine.Platform.OpenedUrls);
+        // The help centre is the SDK's; the desktop host shows it as the help pages in the browser.
+        Assert.Equal([SettingsLinks.DefaultEulaUrl, SettingsLinks.DefaultPrivacyPolicyUrl, Quorvel.Orvantis.Desktop.DesktopHostSettings.DefaultHelpCentreUrl],
+            boot.Engine.Platform.OpenedUrls);
         Assert.True(footer.UidText!.SceneObject.ActiveSelf);
         Assert.False(footer.GameVersionText!.SceneObject.ActiveSelf);
         Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);

@@ -130,6 +130,23 @@ public sealed class HostCallbackTests
         Assert.Equal(new[] { "https://example.com/help" }, run.Engine.Platform.OpenedUrls);
     }
 
+    [Theory]
+    [InlineData("https://help.example.com/kids", "https://help.example.com/kids")]
+    [InlineData("file:///etc/passwd", null)]   // a mistyped setting opens nothing
+    public void The_help_centre_opens_the_help_pages_set_for_the_host_in_the_browser(string helpUrl, string? opened)
+    {
+        using var folder = new DataFolder();
+        using var run = new DesktopRun(folder.Path, new DesktopHostSettings { HelpCentreUrl = helpUrl });
+        NativePlatformContext.Init();
+
+        var plugin = Assert.IsType<UserSupportPlugin>(NativePlatformContext.UserSupportPlugin);
+        Assert.True(plugin.IsAvailable);
+        Assert.False(plugin.IsMessagePending);
+        plugin.ShowCenter();
+
+        Assert.Equal(opened is null ? [] : [opened], run.Engine.Platform.OpenedUrls);
+    }
+
     [Fact]
     public void Quitting_through_the_host_ends_the_run_after_focus_loss_and_pause()
     {

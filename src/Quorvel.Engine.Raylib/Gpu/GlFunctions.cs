@@ -20,6 +20,7 @@ internal sealed unsafe class GlFunctions
     public const uint FramebufferComplete = 0x8CD5;
     public const uint Renderer = 0x1F01;
     public const uint Vendor = 0x1F00;
+    public const uint Version = 0x1F02;
     public const uint MaxSamples = 0x8D57;
 
     public delegate* unmanaged<int, uint*, void> GenFramebuffers;

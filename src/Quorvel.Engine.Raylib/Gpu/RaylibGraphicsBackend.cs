@@ -57,7 +57,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         _gl = GlFunctions.Load();
         DeviceName = _gl.ReadString(GlFunctions.Renderer) ?? "OpenGL (raylib)";
         DeviceVendor = _gl.ReadString(GlFunctions.Vendor) ?? "Unknown";
-        DeviceVersion = "OpenGL 3.3";
+        DeviceVersion = _gl.ReadString(GlFunctions.Version) ?? "OpenGL 3.3";
         Asset.Destroyed += Release;
     }
 
@@ -74,6 +74,9 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
 
     /// <summary>Written after the next present, then cleared.</summary>
     public string? PendingScreenshot { get; set; }
+
+    /// <summary>The last screenshot that reached its file, or none.</summary>
+    public string? WrittenScreenshot { get; private set; }
 
     /// <summary>Where errors go (shader compile failures, unsupported meshes).</summary>
     public Action<string> Error { get; set; } = static m => Console.Error.WriteLine(m);
@@ -722,7 +725,8 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        if (!RL.ExportImage(image, path)) Error($"Could not write the screenshot {path}");
+        if (RL.ExportImage(image, path)) WrittenScreenshot = path;
+        else Error($"Could not write the screenshot {path}");
         RL.UnloadImage(image);
     }
 

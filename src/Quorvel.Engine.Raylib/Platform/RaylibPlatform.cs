@@ -59,10 +59,10 @@ public sealed class RaylibPlatform : IPlatform
         set => RL.SetClipboardText(value ?? string.Empty);
     }
 
-    /// <summary>Allowed addresses are only logged here: the game never starts another program on its own.</summary>
-    public Action<string>? UrlOpened { get; set; }
+    /// <summary>What shows a web page; the system's browser unless replaced.</summary>
+    public Action<string> UrlOpener { get; set; } = SystemBrowser.Open;
 
-    public void OpenUrl(string url) => UrlOpened?.Invoke(url);
+    public void OpenUrl(string url) => UrlOpener(url);
 
     public void PollEvents(List<PlatformEventKind> into)
     {

@@ -19,6 +19,16 @@ public sealed class CommandBuffer
 
     public void Clear() => _commands.Clear();
 
+    /// <summary>Lets go of what the buffer holds (its commands and the resources they name); it is not used again.</summary>
+    public void Release()
+    {
+        _commands.Clear();
+        _commands.TrimExcess();
+        IsReleased = true;
+    }
+
+    public bool IsReleased { get; private set; }
+
     public void SetRenderTarget(RenderTargetId target) =>
         _commands.Add(new GpuCommand { Kind = GpuCommandKind.SetTarget, Target = target, Name = target.Name });
 

@@ -17,9 +17,11 @@ public sealed partial class TestEngine : IDisposable
 {
     readonly string _dataFolder;
     readonly IHttpTransport _previousTransport;
+    readonly bool _wallClockFollowsFrames;
 
     TestEngine(TestEngineOptions options)
     {
+        _wallClockFollowsFrames = options.WallClockFollowsFrames;
         Clock = new ManualFrameClock();
         Wall = new ManualWallClock(options.WallClockUtc ?? new DateTime(2025, 1, 1, 12, 0, 0, DateTimeKind.Utc), options.LocalOffset);
         Platform = new HeadlessPlatform(options.Width, options.Height);
@@ -77,6 +79,7 @@ public sealed partial class TestEngine : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
+            if (_wallClockFollowsFrames) Wall.Advance(TimeSpan.FromSeconds(delta));
             Clock.NextDelta = delta;
             Http.AdvanceFrame();
             // Reads started in one frame complete at the next frame's drain, however busy the machine is.

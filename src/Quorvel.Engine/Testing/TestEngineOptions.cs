@@ -15,6 +15,12 @@ public sealed class TestEngineOptions
     public int Height { get; set; } = 720;
     public int RandomSeed { get; set; }
     public DateTime? WallClockUtc { get; set; }
+
+    /// <summary>
+    /// Each stepped frame also moves the wall clock on by its length, as on a device, so clocks that run on the
+    /// wall time (the game's in-game time and every deadline measured with it) move with the frames.
+    /// </summary>
+    public bool WallClockFollowsFrames { get; set; }
     public TimeSpan LocalOffset { get; set; } = TimeSpan.Zero;
 
     /// <summary>

@@ -5,16 +5,32 @@ using EngineDevice = Quorvel.Engine.Platform.Device;
 namespace Quorvel.Orvantis.Device;
 
 /// <summary>
-/// Resolves the device record once, on first request. The processor topology needs a native reader that this
-/// platform does not have, so the SoC name and processor list stay empty, as the record allows.
+/// Resolves the device record once, on first request, with the processor topology the operating system publishes.
+/// A PC build of the store leaves the SoC name and the processor list empty, as do machines that publish none.
 /// </summary>
 public sealed class DeviceManager
 {
+    readonly Func<CpuTopology> _topology;
     DeviceInfo? _deviceInfo;
+
+    public DeviceManager() : this(CpuTopology.ReadThisMachine) { }
+
+    public DeviceManager(Func<CpuTopology> topology) => _topology = topology;
 
     public DeviceInfo GetDeviceInfo() => _deviceInfo ??= Resolve();
 
-    static DeviceInfo Resolve()
+    DeviceInfo Resolve()
+    {
+        var info = Fixed();
+        if (Quorvel.Orvantis.NativePlatform.Publishing.Group == Quorvel.Orvantis.NativePlatform.StoreGroup.GooglePlayPc) return info;
+        var topology = _topology();
+        if (!topology.IsValid) return info;
+        info.SocName = topology.PackageName;
+        info.Processors.AddRange(topology.Processors);
+        return info;
+    }
+
+    static DeviceInfo Fixed()
     {
         int maliCores = MaliInfoAccess.GetCoresNumber();
         string name = EngineDevice.GraphicsDeviceName;

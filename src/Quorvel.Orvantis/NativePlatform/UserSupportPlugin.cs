@@ -10,13 +10,19 @@ public sealed class UserSupportPlugin : NativePluginComponent, IUserSupportPlugi
 
     public event Action<bool>? OnUserSupportMessagePendingChange;
 
-    public bool IsAvailable => Ask("isAvailable");
+    /// <summary>The binding's methods, as the host answers them.</summary>
+    public const string IsAvailableMethod = "isAvailable";
+    public const string IsMessagePendingMethod = "isMessagePending";
+    public const string ShowCenterMethod = "showCenter";
+    public const string ShowPendingMessageMethod = "showPendingMessage";
 
-    public bool IsMessagePending => Ask("isMessagePending");
+    public bool IsAvailable => Ask(IsAvailableMethod);
 
-    public void ShowCenter() => Tell("showCenter");
+    public bool IsMessagePending => Ask(IsMessagePendingMethod);
 
-    public void ShowPendingMessage() => Tell("showPendingMessage");
+    public void ShowCenter() => Tell(ShowCenterMethod);
+
+    public void ShowPendingMessage() => Tell(ShowPendingMessageMethod);
 
     static bool Ask(string method)
     {

@@ -32,9 +32,12 @@ public sealed class CharacterFigure
 
     readonly Animation.CharacterAnimationContent? _animation;
     readonly Template? _needResolvedEffect;
+    readonly FloatingBubbleTemplate? _bubble;
 
-    public CharacterFigure(WorldMaterials materials, FigureLook look, Animation.CharacterAnimationContent? animation = null, Template? needResolvedEffect = null)
+    public CharacterFigure(WorldMaterials materials, FigureLook look, Animation.CharacterAnimationContent? animation = null, Template? needResolvedEffect = null,
+        FloatingBubbleTemplate? bubble = null)
     {
+        _bubble = bubble;
         _materials = materials;
         _look = look;
         _animation = animation;
@@ -107,6 +110,7 @@ public sealed class CharacterFigure
             ? animation.RHandAddonJoint!
             : Child(root, "Right Hand Addon", new Vector3(0.2f * _look.Scale, 0.62f * _look.Scale, 0.2f * _look.Scale)).Transform;
         actionObject.ReadonlyData.Add(tag);
+        if (_bubble is not null) tag.FloatingUiPrefab = _bubble.Build(root, _look);
         // The ring under the selected character: outside the model, on the ground, hidden until selected.
         var ring = Child(root, "Selection Ring", new Vector3(0f, 0.04f, 0f));
         var ringMesh = new LowPoly();

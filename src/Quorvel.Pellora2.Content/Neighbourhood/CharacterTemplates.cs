@@ -29,7 +29,11 @@ public sealed class CharacterTemplates : IContentSource
         var machine = _animation?.StateMachine;
         if (machine is not null) bundle.AddDependency(Animation.CharacterAnimationContent.BundleName);
         var resolved = Effects.EffectsContent.NeedResolved(bundle, "characters/effects/need-resolved");
+        // The bubbles over the characters are drawn from one soft white disc.
+        var disc = Quorvel.Pellora2.Ui.Shapes.UiShapes.MakeRounded("Bubble Disc", 96, 48, sliced: false);
+        bundle.Add(disc.Texture, ContentGuids.Of("characters/texture/bubble-disc"));
+        var bubble = new FloatingBubbleTemplate(disc);
         foreach (var look in FigureLook.All)
-            bundle.Add(new Template(new CharacterFigure(materials, look, _animation, resolved).Build()) { Name = "Character" + look.Name }, KeyOf(look.Id));
+            bundle.Add(new Template(new CharacterFigure(materials, look, _animation, resolved, bubble).Build()) { Name = "Character" + look.Name }, KeyOf(look.Id));
     }
 }

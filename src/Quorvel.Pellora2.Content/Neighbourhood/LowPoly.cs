@@ -270,13 +270,18 @@ public sealed class LowPoly
     }
 
     /// <summary>A flat ring on the ground (court circles, the rim of the hoop seen from above).</summary>
-    public void Ring(Vector3 centre, float radius, float width, int sides, Color color)
+    public void Ring(Vector3 centre, float radius, float width, int sides, Color color) =>
+        Arc(centre, radius, width, sides, color, 0f, MathF.Tau);
+
+    /// <summary>Part of a flat ring, from angle <paramref name="from"/> to <paramref name="to"/> (radians, 0 along +x, π/2 along +z).</summary>
+    public void Arc(Vector3 centre, float radius, float width, int sides, Color color, float from, float to)
     {
         var up = Vector3.UnitY;
         float ri = radius - width / 2f, ro = radius + width / 2f;
+        float step = (to - from) / sides;
         for (int i = 0; i < sides; i++)
         {
-            float a = i * MathF.Tau / sides, b = (i + 1) * MathF.Tau / sides;
+            float a = from + i * step, b = from + (i + 1) * step;
             var da = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
             var db = new Vector3(MathF.Cos(b), 0f, MathF.Sin(b));
             Triangle(centre + da * ri, centre + da * ro, centre + db * ro, color, color, color, up);

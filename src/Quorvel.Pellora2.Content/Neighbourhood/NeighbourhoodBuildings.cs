@@ -18,17 +18,11 @@ public static class NeighbourhoodBuildings
     public static void Build(Scenery s)
     {
         WindowCentres.Clear();
+        // Pirra's gable has a small round window with a lilac frame (a plain white blob there read as a ball).
         House(s, "House Pirra", -25.5f, Palette.WallLilac, Palette.RoofPurple, LowPoly.Hex("#9B7FD8"), m =>
-            m.Ellipsoid(new Vector3(-25.5f, 3.35f, Facade + 0.05f), new Vector3(0.28f, 0.28f, 0.06f), LowPoly.Hex("#FFFFFF"), 1));
+            RoundGableWindow(m, -25.5f, 0.3f, LowPoly.Hex("#EDE4FF")));
         House(s, "House Nilo", -6.5f, Palette.WallMint, Palette.RoofBlue, LowPoly.Hex("#35B6C9"), m =>
-        {
-            // The round window in the gable.
-            var keep = m.Transform;
-            m.Transform = Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(-6.5f, 3.35f, Facade + 0.06f) * keep;
-            m.Cylinder(new Vector3(0f, -0.04f, 0f), 0.36f, 0.08f, 14, Palette.White);
-            m.Cylinder(new Vector3(0f, -0.05f, 0f), 0.26f, 0.1f, 14, Palette.Glass);
-            m.Transform = keep;
-        });
+            RoundGableWindow(m, -6.5f, 0.36f, Palette.White));
         House(s, "House Vessa", 6.5f, Palette.WallPeach, Palette.RoofPink, LowPoly.Hex("#F2857F"), m =>
         {
             // A window box of flowers under each window.
@@ -66,12 +60,8 @@ public static class NeighbourhoodBuildings
             // A hanger on the sign, and two dummies in the window.
             m.Torus(new Vector3(49.5f, 3.85f, Facade + 0.2f), 0.1f, 0.025f, 10, 4, Palette.Ink);
             m.Prism(new Vector3(49.5f, 3.6f, Facade + 0.2f), [new(-0.45f, -0.12f), new(0.45f, -0.12f), new(0f, 0.18f)], 0.06f, Palette.Ink);
-            foreach (float dx in new[] { -2.3f, 2.3f })
-            {
-                m.Capsule(new Vector3(49.5f + dx, 1.1f, Facade + 0.05f), 0.22f, 0.3f, dx < 0 ? LowPoly.Hex("#B79BE8") : LowPoly.Hex("#FFD23F"), 1);
-                m.Ellipsoid(new Vector3(49.5f + dx, 1.7f, Facade + 0.05f), new Vector3(0.16f), LowPoly.Hex("#E9D8BE"), 1);
-            }
-        });
+            foreach (float dx in new[] { -2.3f, 2.3f }) DressForm(m, 49.5f + dx, dx < 0 ? LowPoly.Hex("#B79BE8") : LowPoly.Hex("#FFD23F"));
+        }, roofLift: 0.03f);
         Store(s, "Food Store", 56.5f, LowPoly.Hex("#F1FFF0"), LowPoly.Hex("#5DB36A"), m =>
         {
             // An apple on the sign, and crates of fruit outside.
@@ -85,6 +75,34 @@ public static class NeighbourhoodBuildings
                         m.Ellipsoid(new Vector3(56.5f + dx - 0.2f + i * 0.2f, 0.5f, Facade + 0.45f + j * 0.2f), new Vector3(0.1f), fruit, 0);
             }
         });
+    }
+
+    /// <summary>
+    /// A shop-window dummy in a dress: a stand on a round foot, a flared skirt, a torso wider at the shoulders, a
+    /// neck and a head, so it reads as a figure and not as a letter.
+    /// </summary>
+    static void DressForm(LowPoly m, float x, Color dress)
+    {
+        float z = Facade + 0.05f;
+        var skin = LowPoly.Hex("#E9D8BE");
+        var stand = LowPoly.Hex("#8A7A66");
+        m.Cylinder(new Vector3(x, 0.58f, z), 0.14f, 0.04f, 12, stand);
+        m.Cylinder(new Vector3(x, 0.6f, z), 0.025f, 0.3f, 6, stand);
+        m.Cylinder(new Vector3(x, 0.88f, z), 0.26f, 0.36f, 12, dress, null, 0.13f);
+        m.Ellipsoid(new Vector3(x, 1.38f, z), new Vector3(0.24f, 0.2f, 0.12f), dress, 1);
+        m.Ellipsoid(new Vector3(x, 1.22f, z), new Vector3(0.15f, 0.14f, 0.1f), dress, 1);
+        m.Cylinder(new Vector3(x, 1.52f, z), 0.05f, 0.1f, 8, skin);
+        m.Ellipsoid(new Vector3(x, 1.72f, z), new Vector3(0.13f, 0.15f, 0.13f), skin, 1);
+    }
+
+    /// <summary>A round window set flat into the gable above the door, its glass inside a thick frame.</summary>
+    static void RoundGableWindow(LowPoly m, float x, float radius, Color frame)
+    {
+        var keep = m.Transform;
+        m.Transform = Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, 3.35f, Facade + 0.06f) * keep;
+        m.Cylinder(new Vector3(0f, -0.04f, 0f), radius, 0.08f, 14, frame);
+        m.Cylinder(new Vector3(0f, -0.05f, 0f), radius - 0.1f, 0.1f, 14, Palette.Glass);
+        m.Transform = keep;
     }
 
     /// <summary>A house 5 × 4 m: walls 2.6 m, gable roof to 4.4 m, a door, two windows, a chimney and a porch step.</summary>
@@ -141,13 +159,18 @@ public static class NeighbourhoodBuildings
         });
     }
 
-    static void Store(Scenery s, string name, float x, Color wall, Color stripe, Action<LowPoly> extra)
+    /// <param name="roofLift">
+    /// How much higher this store's roof slab sits: the two stores stand wall to wall and their slabs overlap, so one
+    /// sits a little above the other instead of both drawing the same surface (which flickers).
+    /// </param>
+    static void Store(Scenery s, string name, float x, Color wall, Color stripe, Action<LowPoly> extra, float roofLift = 0f)
     {
         s.Add(name, m =>
         {
-            m.Box(new Vector3(x, 1.7f, Facade - 2.25f), new Vector3(7f, 3.4f, 4.5f), wall, 0.1f);
-            m.Box(new Vector3(x, 3.5f, Facade - 2.25f), new Vector3(7.3f, 0.25f, 4.8f), LowPoly.Scale(stripe, 0.9f), 0.08f);
-            m.Box(new Vector3(x, 0.12f, Facade - 2.25f), new Vector3(7.1f, 0.24f, 4.6f), LowPoly.Scale(wall, 0.85f), 0.04f);
+            // Walls a hair narrower than the plot, so neighbouring stores never share a face.
+            m.Box(new Vector3(x, 1.7f, Facade - 2.25f), new Vector3(6.96f, 3.4f, 4.5f), wall, 0.1f);
+            m.Box(new Vector3(x, 3.5f + roofLift, Facade - 2.25f), new Vector3(7.3f, 0.25f, 4.8f), LowPoly.Scale(stripe, 0.9f), 0.08f);
+            m.Box(new Vector3(x, 0.12f, Facade - 2.25f), new Vector3(6.98f, 0.24f, 4.6f), LowPoly.Scale(wall, 0.85f), 0.04f);
             // The sign board above the awning.
             m.Box(new Vector3(x, 3.75f, Facade + 0.1f), new Vector3(2.2f, 0.7f, 0.14f), Palette.White, 0.08f);
             Awning(m, x, 2.45f, 6.6f, stripe, Palette.White);

@@ -60,9 +60,15 @@ public static class NeighbourhoodFurniture
     {
         get
         {
-            for (float x = -45f; x <= 60f; x += 13.5f) yield return new Vector3(x, 2.75f, 2.2f);
+            foreach (float x in LampPostXs) yield return new Vector3(x, 2.75f, 2.2f);
         }
     }
+
+    /// <summary>
+    /// Where the lamp posts stand along the front of the pavement: roughly evenly spaced, each well clear of every
+    /// door, so no post stands between the player and an entrance the camera looks at, and none in the middle of the first view.
+    /// </summary>
+    public static readonly float[] LampPostXs = [-48f, -31.5f, -18f, -4.5f, 9f, 22.5f, 36f, 53f];
 
     static void Bench(Scenery s, string name, float x, float z, float width)
     {

@@ -60,8 +60,25 @@ public static class NeighbourhoodPlayAreas
         m.Cylinder(new Vector3(x, 0f, z - 0.8f), 0.045f, 0.9f, 8, white);
         m.Cylinder(new Vector3(x, 0f, z + 0.8f), 0.045f, 0.9f, 8, white);
         m.Box(new Vector3(x, 0.9f, z), new Vector3(0.09f, 0.09f, 1.69f), white, 0.02f);
-        // The net: a pale box behind the frame.
-        m.Box(new Vector3(x + 0.3f * back, 0.45f, z), new Vector3(0.5f, 0.86f, 1.55f), LowPoly.Hex("#EAF2F5"), 0.06f);
+        // The frame's back: low posts and the top bars running back from the crossbar.
+        float depth = 0.55f, bx = x + depth * back;
+        m.Cylinder(new Vector3(bx, 0f, z - 0.8f), 0.03f, 0.55f, 6, white);
+        m.Cylinder(new Vector3(bx, 0f, z + 0.8f), 0.03f, 0.55f, 6, white);
+        m.Box(new Vector3(bx, 0.55f, z), new Vector3(0.05f, 0.05f, 1.62f), white);
+        foreach (float side in new[] { -0.8f, 0.8f })
+        {
+            m.Box(new Vector3(x + depth * 0.5f * back, 0.73f, z + side), new Vector3(depth, 0.04f, 0.04f), white);
+            m.Box(new Vector3(x + depth * 0.5f * back, 0.02f, z + side), new Vector3(depth, 0.03f, 0.03f), white);
+        }
+        // The net: thin strings across the back and the roof, so the pitch shows through.
+        var net = LowPoly.Hex("#EAF2F5");
+        for (int i = 1; i < 8; i++)
+        {
+            float nz = z - 0.8f + i * 0.2f;
+            m.Box(new Vector3(bx, 0.28f, nz), new Vector3(0.015f, 0.55f, 0.015f), net);
+            m.Box(new Vector3(x + depth * 0.5f * back, 0.74f, nz), new Vector3(depth, 0.015f, 0.015f), net);
+        }
+        for (int i = 1; i < 4; i++) m.Box(new Vector3(bx, i * 0.14f, z), new Vector3(0.015f, 0.015f, 1.6f), net);
     }
 
     static void Court(Scenery s)
@@ -75,7 +92,8 @@ public static class NeighbourhoodPlayAreas
             m.Box(new Vector3(c.X, y, c.Z + e.Z - 0.05f), new Vector3(2f * e.X, 0.01f, line), Palette.White);
             m.Box(new Vector3(c.X - e.X + 0.05f, y, c.Z), new Vector3(line, 0.01f, 2f * e.Z), Palette.White);
             m.Box(new Vector3(c.X + e.X - 0.05f, y, c.Z), new Vector3(line, 0.01f, 2f * e.Z), Palette.White);
-            m.Ring(new Vector3(c.X, y, c.Z + e.Z - 0.05f), 1.1f, line, 28, Palette.White);
+            // The half-court line is the court's front edge: only the half of its circle that lies on the court is drawn.
+            m.Arc(new Vector3(c.X, y, c.Z + e.Z - 0.05f), 1.1f, line, 14, Palette.White, MathF.PI, MathF.Tau);
             m.Box(new Vector3(c.X, y, c.Z - e.Z + 0.9f), new Vector3(1.6f, 0.01f, 1.8f), LowPoly.Scale(Palette.Court, 0.88f));
         }, groundShade: false);
         var h = HoopCentre;

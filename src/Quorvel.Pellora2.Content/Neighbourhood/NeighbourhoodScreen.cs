@@ -72,8 +72,16 @@ public static class NeighbourhoodScreen
         state.DragAndTapTouchController = dragAndTap;
 
         var worldUi = Child(world, "World UI", typeof(RectTransform));
+        // The bubbles over the characters are drawn flat over the street, below the screen's buttons; each keeps to
+        // where the camera sees its character.
+        worldUi.Layer = Layers.UI;
         var canvas = worldUi.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = -5;
+        var scaler = worldUi.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(Quorvel.Pellora2.Ui.Theme.UiMetrics.ReferenceWidth, Quorvel.Pellora2.Ui.Theme.UiMetrics.ReferenceHeight);
+        scaler.MatchWidthOrHeight = 0.5f;
         worldUi.AddComponent<WorldUi>();
 
         var spots = Child(world, "Locators");

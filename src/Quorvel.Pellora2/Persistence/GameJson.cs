@@ -3,7 +3,8 @@ using Quorvel.Orvantis.Json;
 namespace Quorvel.Pellora2.Persistence;
 
 /// <summary>
-/// The game's JSON chain: the persistence family, the quality settings' backend records, then the analytics payload family, the game managers' backend records, then the SDK's family (the
+/// The game's JSON chain, the first family that knows a type winning: the persistence family, the quality settings'
+/// records, the analytics payload family, the SDK's family, then the game managers' backend records (the
 /// standard resolver is added last by the SDK). Registered once at start-up, before the saved game is loaded.
 /// </summary>
 public static class GameJson
@@ -12,6 +13,6 @@ public static class GameJson
         Resolvers.PersistenceJsonResolver.Instance,
         Quorvel.Pellora2.QualitySettings.Resolvers.JsonResolver.Instance,
         Quorvel.Pellora2.Analytics.Events.Resolvers.PayloadJsonResolver.Instance,
-        Quorvel.Pellora2.Managers.GameManagersJsonResolver.Instance,
-        OrvantisUtf8Resolver.Resolvers.JsonResolver.Instance);
+        OrvantisUtf8Resolver.Resolvers.JsonResolver.Instance,
+        Quorvel.Pellora2.Managers.GameManagersJsonResolver.Instance);
 }

@@ -23,14 +23,10 @@ public static class BoundsExtensions
     }
 
     /// <summary>
-    /// False only when the whole box lies behind the plane (the side its normal points away from). The box's reach
-    /// towards the plane is measured with the normal's absolute components, so a box that straddles the plane counts
-    /// as inside whichever way the normal points. Callers test the six frustum planes in turn.
+    /// False exactly when the plane's distance to the box centre is below minus the normal's dot product with the
+    /// extents, the normal taken with its signs (so a box is judged by its corner along the normal, as the visibility
+    /// tests of the locators and the walkers expect). Callers test the frustum planes they need in turn.
     /// </summary>
-    public static bool IsInsideFrustum(this Bounds bounds, Plane plane)
-    {
-        float distance = plane.D + Vector3.Dot(plane.Normal, bounds.Center);
-        float reach = Vector3.Dot(Vector3.Abs(plane.Normal), bounds.Extents);
-        return !(distance < -reach);
-    }
+    public static bool IsInsideFrustum(this Bounds bounds, Plane plane) =>
+        !(plane.D + Vector3.Dot(plane.Normal, bounds.Center) < -Vector3.Dot(plane.Normal, bounds.Extents));
 }

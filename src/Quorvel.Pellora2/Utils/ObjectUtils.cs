@@ -1,10 +1,20 @@
 using Quorvel.Engine.Core;
+using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Pellora2.Utils;
 
-/// <summary>Destroys an engine object only while it is alive, and always clears the variable that held it.</summary>
+/// <summary>
+/// Destroys an engine object only while it is alive, or releases a render command buffer when there is one, and
+/// always clears the variable that held it. (The engine has no compute buffers; their overload comes with them.)
+/// </summary>
 public static class ObjectUtils
 {
+    public static void SafeDestroy(ref CommandBuffer? commandBuffer)
+    {
+        commandBuffer?.Release();
+        commandBuffer = null;
+    }
+
     public static void SafeDestroy<T>(ref T? engineObject) where T : EngineObject
     {
         if (engineObject.IsAlive()) EngineObject.Destroy(engineObject!);

@@ -34,6 +34,18 @@ public sealed class PayloadJsonTests : IDisposable
             OrvantisJson.ToJson(new Quorvel.Pellora2.Analytics.Events.NeedsWishes.ScreenDescriptionData("House")));
     }
 
+    [Theory]
+    [InlineData(0.1, "0.1")]
+    [InlineData(1E-5, "1E-5")]
+    [InlineData(2.5E-5, "2.5E-5")]
+    [InlineData(1E15, "1E+15")]
+    [InlineData(1E14, "100000000000000")]
+    [InlineData(0.00015, "0.00015")]
+    [InlineData(-0.0, "0")]
+    [InlineData(100.0, "100")]
+    public void A_payload_number_is_written_in_the_shortest_form_with_an_unpadded_exponent(double value, string form) =>
+        Assert.Equal($"{{\"x\":{form},\"y\":0,\"z\":0}}", OrvantisJson.ToJson(new CoordinatesData(value, 0, 0)));
+
     [Fact]
     public void A_coordinate_with_no_json_form_is_sent_as_zero_instead_of_failing_the_event()
     {

@@ -75,6 +75,26 @@ public sealed class WorldRegistryTests
         Assert.Equal(WorldLocation.None, WorldContext.CurrentLocationOrNone);
     }
 
+    enum Area { Football, Basketball }
+
+    [Fact]
+    public void Tagged_objects_are_found_by_tag_and_a_tag_nobody_registered_finds_nothing()
+    {
+        using var w = new TinyWorld();
+        var court = new object();
+
+        Assert.Null(w.Context.GetObjectByTag<Area, object>(Area.Football));
+        w.Context.UnregisterTaggedObject<Area, object>(Area.Football);
+        w.Context.RegisterTaggedObject(Area.Basketball, court);
+
+        Assert.Same(court, w.Context.GetObjectByTag<Area, object>(Area.Basketball));
+        Assert.Null(w.Context.GetObjectByTag<Area, object>(Area.Football));
+        w.Context.UnregisterTaggedObject<Area, object>(Area.Basketball);
+        Assert.Null(w.Context.GetObjectByTag<Area, object>(Area.Basketball));
+        // One tag, one kind of object: another kind under the same tag is a content fault, not a silent swap.
+        Assert.Throws<InvalidOperationException>(() => w.Context.RegisterTaggedObject(Area.Football, "not a court"));
+    }
+
     [Fact]
     public void Asking_for_a_prop_that_is_not_loaded_is_a_misuse()
     {

@@ -49,6 +49,47 @@ public sealed class DragAndTapTests : IDisposable
         Assert.Equal(1, _touchEnds);
     }
 
+    [Theory]
+    [InlineData(1f, 20f, true)]     // within a fingertip of the object's edge: a press on a character that just walked on
+    [InlineData(-1f, 20f, true)]
+    [InlineData(1f, 90f, false)]    // well clear of it: the press is the camera's
+    public void A_press_just_beside_a_pickable_object_picks_it_up_and_one_well_clear_of_it_does_not(float side, float pixelsPastEdge, bool picked)
+    {
+        var edge = _w.ScreenPointOf(_bob.Transform.Position + new Vector3(0.5f * side, 0f, 0f));
+        var outward = MathF.Sign(edge.X - OnBob.X);
+        _w.Input.Engine.Input.Press(0, edge + new Vector2(outward * pixelsPastEdge, 0f));
+        _w.Frame();
+        _w.Frame(0.3f);
+
+        Assert.Equal(picked, _w.Journal.Contains("bob pickup"));
+        Assert.Equal(picked, _w.DragAndTap.IsDragging(0));
+    }
+
+    [Fact]
+    public void A_quick_tap_just_beside_a_pickable_object_stays_a_tap_on_the_ground_there()
+    {
+        int groundTaps = 0;
+        _w.DragAndTap._onTap += _ => groundTaps++;
+        var edge = _w.ScreenPointOf(_bob.Transform.Position + new Vector3(0.5f, 0f, 0f));
+        _w.Input.Engine.Input.Tap(edge + new Vector2(MathF.Sign(edge.X - OnBob.X) * 20f, 0f));
+        _w.Frames(2);
+
+        Assert.DoesNotContain("bob poke", _w.Journal);
+        Assert.Equal(1, groundTaps);
+    }
+
+    [Fact]
+    public void A_press_beside_an_object_that_cannot_be_picked_up_is_left_to_the_camera()
+    {
+        _bob.CanPickUp = false;
+        var edge = _w.ScreenPointOf(_bob.Transform.Position + new Vector3(0.5f, 0f, 0f));
+        var outward = MathF.Sign(edge.X - OnBob.X);
+        _w.Input.Engine.Input.Tap(edge + new Vector2(outward * 20f, 0f));
+        _w.Frames(2);
+
+        Assert.DoesNotContain("bob poke", _w.Journal);
+    }
+
     [Fact]
     public void A_drag_follows_the_finger_and_reports_its_position_as_a_share_of_the_screen()
     {

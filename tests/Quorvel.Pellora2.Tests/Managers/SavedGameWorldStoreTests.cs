@@ -36,6 +36,9 @@ public sealed class SavedGameWorldStoreTests : IDisposable
         new DiskSavedPositionLocationState { _position = new Vector3(1, 2, 3) },
         new DiskSavedPreviousLocationState { _previousLocation = WorldLocation.HouseBrom },
         new DiskSavedActionStateBase { _actionId = 9 },
+        // A character at a station keeps its spot, and a driver its car's place.
+        new DiskSavedLocatorActionState { _actionId = 4, _locatorIndex = 2, _locatorGroupIndex = 1 },
+        new DiskSavedRcCarActionState { _actionId = 5, _carPosition = new Vector3(1, 0, 2), _characterPosition = new Vector3(3, 0, 4) },
     };
 
     [Theory]

@@ -186,6 +186,9 @@ public sealed class SavedGameTextTests : IDisposable
     [InlineData(1E15f, "1E+15")]
     [InlineData(100f, "100")]
     [InlineData(0.00015f, "0.00015")]
+    [InlineData(1E14f, "100000000000000")]
+    [InlineData(-2.5E-5f, "-2.5E-5")]
+    [InlineData(123.25f, "123.25")]
     [InlineData(-0f, "0")]
     [InlineData(float.NaN, "0")]
     [InlineData(float.PositiveInfinity, "0")]
@@ -194,6 +197,21 @@ public sealed class SavedGameTextTests : IDisposable
         var data = new DiskSavedUserData();
         data._neighbourhoodData._cameraPosition = value;
         Assert.Contains("\"nbhd\":{\"cp\":" + expected + "}", SavedGameText.Write(data));
+    }
+
+    [Theory]
+    [InlineData("{\"gT\":{\"utc\":\"2026-01-02T03:04:05Z\",\"igt\":\"1.02:03:04.5000000\",\"igft\":\"00:10:00\"}}")] // the earlier text form
+    [InlineData("{\"gT\":{\"utc\":5250715216877387904,\"igt\":937845000000,\"igft\":6000000000}}")]               // ticks and the binary date
+    public void The_game_clock_reads_from_ticks_and_binary_dates_and_from_the_earlier_text_form(string text)
+    {
+        var clock = SavedGameText.Read(text)!._gameTime;
+
+        Assert.Equal(new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc), clock._utcNow);
+        Assert.Equal(DateTimeKind.Utc, clock._utcNow.Kind);
+        Assert.Equal(new TimeSpan(1, 2, 3, 4, 500), clock._inGameTime);
+        Assert.Equal(TimeSpan.FromMinutes(10), clock._inGameForegroundTime);
+        // Whatever form it was read in, it is written back as ticks and the binary date.
+        Assert.Contains("\"utc\":5250715216877387904,\"igt\":937845000000,\"igft\":6000000000", SavedGameText.Write(SavedGameText.Read(text)!));
     }
 
     [Fact]

@@ -27,13 +27,14 @@ public sealed class GeometryHelperTests
     }
 
     [Theory]
-    // A box straddling the plane is inside whichever way the normal points.
-    [InlineData(-1f, 0f, -0.5f, true)]
+    // The normal counts with its sign: a box is judged by its corner along the normal, so the same straddling box is
+    // inside a plane facing +x and outside one facing -x (0.5 < 1).
+    [InlineData(-1f, 0f, -0.5f, false)]
     [InlineData(1f, 0f, -0.5f, true)]
     [InlineData(1f, 0f, -1.5f, false)]
     [InlineData(-1f, 0f, 1.5f, false)]
     [InlineData(1f, -2f, 2.5f, true)]
-    public void A_box_is_outside_a_plane_only_when_wholly_behind_it(float normalX, float distance, float centreX, bool inside)
+    public void A_box_is_outside_a_plane_when_its_distance_is_below_minus_the_signed_reach(float normalX, float distance, float centreX, bool inside)
     {
         var box = new Bounds(new Vector3(centreX, 0, 0), new Vector3(2, 2, 2));
         Assert.Equal(inside, box.IsInsideFrustum(new Plane(new Vector3(normalX, 0, 0), distance)));

@@ -150,6 +150,22 @@ public sealed class SceneObjectUtilitiesTests : IDisposable
     }
 
     [Fact]
+    public void Safe_destroy_releases_a_command_buffer_and_clears_the_variable_and_an_empty_variable_is_fine()
+    {
+        var buffer = new Quorvel.Engine.Rendering.CommandBuffer("Outline");
+        buffer.ClearRenderTarget(true, true, default);
+        var kept = buffer;
+        Quorvel.Engine.Rendering.CommandBuffer? held = buffer;
+
+        ObjectUtils.SafeDestroy(ref held);
+        Assert.Null(held);
+        Assert.True(kept.IsReleased);
+        Assert.Equal(0, kept.Count);
+        ObjectUtils.SafeDestroy(ref held);
+        Assert.Null(held);
+    }
+
+    [Fact]
     public void Layers_are_set_down_the_whole_tree_and_a_missing_component_is_added_once()
     {
         var root = new SceneObject("Root");

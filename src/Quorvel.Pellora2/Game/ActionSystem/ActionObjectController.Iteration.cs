@@ -260,7 +260,14 @@ public sealed partial class ActionObjectController
                 previous = current._action;
             }
             CommitStartAction(layer, obj, next, previous);
-            next._action!.OnUpdate(deltaTime, obj);
+            try
+            {
+                next._action!.OnUpdate(deltaTime, obj);
+            }
+            catch (Exception e)
+            {
+                ActionFailed(obj, next._action, e);
+            }
         }
     }
 

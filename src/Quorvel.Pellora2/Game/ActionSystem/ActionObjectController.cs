@@ -122,7 +122,7 @@ public sealed partial class ActionObjectController
         foreach (var controller in _animationScratch)
         {
             controller.ContextSwitched = false;
-            if (controller.UpdateEnabled) controller.OnUpdate(deltaTime);
+            if (controller.UpdateEnabled) UpdateAnimation(controller, deltaTime);
         }
 
         UpdateActionSystem(deltaTime);
@@ -130,23 +130,66 @@ public sealed partial class ActionObjectController
         _animationScratch.Clear();
         _animationScratch.AddRange(_animationControllers);
         foreach (var controller in _animationScratch)
-            if (controller.UpdateEnabled && controller.ContextSwitched) controller.OnUpdate(ContextSwitchDeltaTime);
+            if (controller.UpdateEnabled && controller.ContextSwitched) UpdateAnimation(controller, ContextSwitchDeltaTime);
 
         _updateScratch.Clear();
         _updateScratch.AddRange(_updateBehaviours);
         foreach (var behaviour in _updateScratch)
-            if (_updateBehaviourSet.Contains(behaviour)) behaviour.OnUpdate();
+        {
+            if (!_updateBehaviourSet.Contains(behaviour)) continue;
+            try
+            {
+                behaviour.OnUpdate();
+            }
+            catch (Exception e)
+            {
+                ScriptFailed(behaviour, e);
+            }
+        }
+    }
+
+    void UpdateAnimation(CharacterAnimationController controller, float deltaTime)
+    {
+        if (_faultedAnimations.Contains(controller)) return;
+        try
+        {
+            controller.OnUpdate(deltaTime);
+        }
+        catch (Exception e)
+        {
+            AnimationFailed(controller, e);
+        }
     }
 
     public void OnLateUpdate(float deltaTime)
     {
         _entryScratch.Clear();
         foreach (var pair in L.CurrentActionByObject) _entryScratch.Add(pair);
-        foreach (var pair in _entryScratch) pair.Value._action?.OnLateUpdate(pair.Key);
+        foreach (var pair in _entryScratch)
+        {
+            try
+            {
+                pair.Value._action?.OnLateUpdate(pair.Key);
+            }
+            catch (Exception e)
+            {
+                ActionFailed(pair.Key, pair.Value._action, e);
+            }
+        }
         _animationScratch.Clear();
         _animationScratch.AddRange(_animationControllers);
         foreach (var controller in _animationScratch)
-            if (controller.UpdateEnabled) controller.OnLateUpdate(deltaTime);
+        {
+            if (!controller.UpdateEnabled || _faultedAnimations.Contains(controller)) continue;
+            try
+            {
+                controller.OnLateUpdate(deltaTime);
+            }
+            catch (Exception e)
+            {
+                AnimationFailed(controller, e);
+            }
+        }
     }
 
     void UpdateActionSystem(float deltaTime)
@@ -159,8 +202,28 @@ public sealed partial class ActionObjectController
 
         // The walks below call into actions and scripts, which may only queue commands or (un)register objects;
         // neither touches these two tables, so they are walked in place without copies.
-        foreach (var pair in layer.CurrentActionByObject) pair.Value._action?.OnUpdate(deltaTime, pair.Key);
-        foreach (var pair in layer.ActiveScripts) pair.Key.OnUpdate(ref pair.Value._context);
+        foreach (var pair in layer.CurrentActionByObject)
+        {
+            try
+            {
+                pair.Value._action?.OnUpdate(deltaTime, pair.Key);
+            }
+            catch (Exception e)
+            {
+                ActionFailed(pair.Key, pair.Value._action, e);
+            }
+        }
+        foreach (var pair in layer.ActiveScripts)
+        {
+            try
+            {
+                pair.Key.OnUpdate(ref pair.Value._context);
+            }
+            catch (Exception e)
+            {
+                ScriptFailed(pair.Key, e);
+            }
+        }
 
         bool converged = false;
         for (int pass = 0; pass < MaxExtraPasses; pass++)

@@ -116,6 +116,7 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
         var needs = Needs;
         if (needs is null) return;
         var bubble = _tag.FloatingUi;
+        bubble?.OnUpdate();
         switch (needs.State)
         {
             case NeedResolveState.Resolved:

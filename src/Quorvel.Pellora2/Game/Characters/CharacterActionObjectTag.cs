@@ -66,7 +66,9 @@ public sealed class CharacterActionObjectTag : ActionObjectReadonlyData
         {
             var canvas = WorldContext.Instance.WorldSpaceUiCanvas;
             _floatingUi = EngineObject.Instantiate(_characterFloatingUiPrefab!, canvas.IsAlive() ? canvas!.Transform : null);
-            _floatingUi.Init(config);
+            // The template sits switched off inside the character; its copy under the canvas is live.
+            _floatingUi.SceneObject.SetActive(true);
+            _floatingUi.Init(config, _id);
             _floatingUi.SceneObject.Name = $"CharacterFloatingUi{_id}";
         }
         SetUiAnchor(_uiAnchor.IsAlive() ? _uiAnchor : actionObject.Transform, _uiAnchorOffset, true);

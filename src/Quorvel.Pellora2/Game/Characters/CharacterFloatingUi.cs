@@ -1,24 +1,90 @@
 using System.Numerics;
 using Quorvel.Engine.Core;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Engine.Assets;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Ui;
 
 namespace Quorvel.Pellora2.Game.Characters;
 
 /// <summary>
-/// The bubble that floats above a character. Stands in for the game screens' floating UI: it follows its anchor
-/// with an offset, which is all the world asks of it.
+/// The bubble that floats above a character: its icon while it is inside a house, a silhouette, its need or wish,
+/// how far a need is being met, or the bubble that opens its activity. It keeps to its anchor: on a screen canvas
+/// it sits where the world camera sees the anchor, on a world canvas at the anchor itself. A tap on it posts one of
+/// the three character events the screens answer.
 /// </summary>
 public sealed partial class CharacterFloatingUi : Quorvel.Engine.Core.Behaviour, ILateTick
 {
+    [Serialized] ButtonUi? _tapHandler;
+    [Serialized] FloatingBubblePart? _characterIconTimeline;
+    [Serialized] FloatingBubblePart? _silhouetteIconTimeline;
+    [Serialized] Image? _silhouetteNeedIcon;
+    [Serialized] FloatingBubblePart? _resolvingNeedTimeline;
+    [Serialized] Transform? _resolvingNeedParent;
+    [Serialized] Image? _resolvingNeedProgress;
+    [Serialized] FloatingBubblePart? _needBubbleTimeline;
+    [Serialized] Image? _needBubbleImage;
+    [Serialized] Text? _needBubbleLabel;
+    [Serialized] FloatingBubblePart? _activityTimeline;
+    [Serialized] Transform? _activityPanel;
+    [Serialized] Image? _activityBubbleImage;
+    [Serialized] FloatingBubblePart? _wishBubbleTimeline;
+    [Serialized] Image? _wishBubbleImage;
+    [Serialized] Text? _wishBubbleLabel;
+    [Serialized] Transform? _animationHolder;
+
     Transform? _anchor;
     Vector3 _offset;
+    Canvas? _canvas;
 
     public CharacterConfig? Config { get; private set; }
     public Transform? Anchor => _anchor;
     public Vector3 Offset => _offset;
 
-    public void Init(CharacterConfig? config) => Config = config;
+    public ButtonUi? TapHandler { get => _tapHandler; set => _tapHandler = value; }
+    public FloatingBubblePart? CharacterIconPart { get => _characterIconTimeline; set => _characterIconTimeline = value; }
+    public FloatingBubblePart? SilhouettePart { get => _silhouetteIconTimeline; set => _silhouetteIconTimeline = value; }
+    public Image? SilhouetteNeedIcon { get => _silhouetteNeedIcon; set => _silhouetteNeedIcon = value; }
+    public FloatingBubblePart? ResolvingPart { get => _resolvingNeedTimeline; set => _resolvingNeedTimeline = value; }
+    public Transform? ResolvingParent { get => _resolvingNeedParent; set => _resolvingNeedParent = value; }
+    public Image? ResolvingProgress { get => _resolvingNeedProgress; set => _resolvingNeedProgress = value; }
+    public FloatingBubblePart? NeedBubblePart { get => _needBubbleTimeline; set => _needBubbleTimeline = value; }
+    public Image? NeedBubbleImage { get => _needBubbleImage; set => _needBubbleImage = value; }
+    public Text? NeedBubbleLabel { get => _needBubbleLabel; set => _needBubbleLabel = value; }
+    public FloatingBubblePart? ActivityPart { get => _activityTimeline; set => _activityTimeline = value; }
+    public Transform? ActivityPanel { get => _activityPanel; set => _activityPanel = value; }
+    public Image? ActivityBubbleImage { get => _activityBubbleImage; set => _activityBubbleImage = value; }
+    public FloatingBubblePart? WishBubblePart { get => _wishBubbleTimeline; set => _wishBubbleTimeline = value; }
+    public Image? WishBubbleImage { get => _wishBubbleImage; set => _wishBubbleImage = value; }
+    public Text? WishBubbleLabel { get => _wishBubbleLabel; set => _wishBubbleLabel = value; }
+    public Transform? AnimationHolder { get => _animationHolder; set => _animationHolder = value; }
 
-    public void Deinit() => _anchor = null;
+    public void Init(CharacterConfig? config) => Init(config, config?._id ?? default);
+
+    public void Init(CharacterConfig? config, CharacterId id)
+    {
+        Config = config;
+        _id = id;
+        _canvas = GetComponentInParent<Canvas>();
+        if (_tapHandler.IsAlive())
+        {
+            _tapHandler!.OnClick -= OnTapClicked;
+            _tapHandler.OnClick += OnTapClicked;
+        }
+        _state = State.ShownIfNeeded;
+        UpdateUiVisibility(false);
+    }
+
+    public void Deinit()
+    {
+        if (_tapHandler.IsAlive()) _tapHandler!.OnClick -= OnTapClicked;
+        _anchor = null;
+    }
+
+    void OnTapClicked(object? _) => OnTap();
 
     public void SetAnchor(Transform? anchor, Vector3 offset, bool immediate)
     {
@@ -27,10 +93,38 @@ public sealed partial class CharacterFloatingUi : Quorvel.Engine.Core.Behaviour,
         if (immediate) Follow();
     }
 
-    public void LateTick() => Follow();
+    public void LateTick()
+    {
+        float dt = Time.DeltaTime;
+        StepParts(dt);
+        Follow();
+    }
+
+    void StepParts(float dt)
+    {
+        _characterIconTimeline?.Step(dt);
+        _silhouetteIconTimeline?.Step(dt);
+        _resolvingNeedTimeline?.Step(dt);
+        _needBubbleTimeline?.Step(dt);
+        _activityTimeline?.Step(dt);
+        _wishBubbleTimeline?.Step(dt);
+    }
 
     void Follow()
     {
-        if (_anchor.IsAlive()) Transform.Position = _anchor!.Position + _offset;
+        if (!_anchor.IsAlive()) return;
+        var world = _anchor!.Position + _offset;
+        if (_canvas.IsAlive() && _canvas!.RenderMode != RenderMode.WorldSpace)
+        {
+            var camera = WorldContext.Instance?.WorldCamera;
+            if (!camera.IsAlive()) return;
+            var screen = camera!.WorldToScreenPoint(world);
+            // Behind the camera nothing of it is in view: park it far off screen.
+            Transform.Position = screen.Z > 0f ? new Vector3(screen.X, screen.Y, 0f) : new Vector3(-10000f, -10000f, 0f);
+        }
+        else
+        {
+            Transform.Position = world;
+        }
     }
 }

@@ -175,6 +175,17 @@ public sealed class DragAction : BaseAction
         var interactable = state._possibleInteractable;
         if (interactable is null || !interactable.CanInteractWith(obj))
         {
+            // The carried object trails the finger at its follow speed: a quick drop lets go before it arrives. What
+            // the finger was let go over is what the player dropped it on (a door, a seat), as a tap there would be.
+            var underFinger = InteractableUnderFinger(obj, state);
+            if (underFinger is not null)
+            {
+                SetPossibleInteractable(obj, state, underFinger);
+                interactable = underFinger;
+            }
+        }
+        if (interactable is null || !interactable.CanInteractWith(obj))
+        {
             ReleaseToNearestPositionOnNavmesh(obj, state);
             return;
         }
@@ -201,6 +212,18 @@ public sealed class DragAction : BaseAction
 
         ReleaseToNearestPositionOnNavmesh(obj, state);
         interactable.InteractWith(obj, fromDrop: true);
+    }
+
+    /// <summary>
+    /// The interactable that takes the object where the finger's last ray meets the drag surface: along the ray up to
+    /// that point and the forward probe's reach beyond it, so a drop on the pavement never reaches a door far behind.
+    /// </summary>
+    static IInteractable? InteractableUnderFinger(ActionObject obj, DragActionState state)
+    {
+        var ray = state._screenRay;
+        if (ray.Direction == Vector3.Zero || !NavmeshUtils.IsFinite(state._toPosition)) return null;
+        float reach = Vector3.Distance(ray.Origin, state._toPosition) + ForwardProbeDistance;
+        return InteractionHelper.RaycastInteractable(ray, reach, obj, true, out var found) ? found : null;
     }
 
     void ReleaseToNearestPositionOnNavmesh(ActionObject obj, DragActionState state)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.Behaviours;
 using Quorvel.Pellora2.Game.Characters;
 
 using Quorvel.Pellora2.Core;
@@ -23,7 +24,18 @@ public sealed partial class WorldContext
     {
         SelectedCharacterId = id;
         OnSelectedCharacterChanged?.Invoke(id);
-        // Focusing the camera on the selection belongs to the camera movement controller of the screens.
+        if (!focusCamera || !CameraMovementController.IsAlive()) return;
+        var selected = GetSelectedCharacterActionObject();
+        if (selected is not null) CameraMovementController!.SetTarget(selected.Transform, false, 1f);
+    }
+
+    /// <summary>The selected character's behaviour; only while a spawned character is selected.</summary>
+    public CharacterActionObjectBehaviour GetSelectedCharacterBehaviour()
+    {
+        var selected = GetSelectedCharacterActionObject() ?? throw new InvalidOperationException("No spawned character is selected");
+        return ActionObjectController.TryGetBehaviour(selected, out var behaviour) && behaviour is CharacterActionObjectBehaviour character
+            ? character
+            : throw new InvalidOperationException($"{selected} has no character behaviour");
     }
 
     /// <summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quorvel.Engine.Maths;
+using Quorvel.Pellora2.Utils;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
@@ -64,6 +66,8 @@ public sealed partial class WorldContext
     public WorldCommonData? WorldCommonData { get; internal set; }
 
     public Camera? WorldCamera { get; set; }
+    /// <summary>The camera movement controller of the entered location; none where the camera stands still.</summary>
+    public Quorvel.Pellora2.Cameras.CameraMovementController? CameraMovementController { get; set; }
     public Canvas? WorldSpaceUiCanvas { get; set; }
     public WorldCharacterLocators? WorldCharacterLocators { get; set; }
     public WorldPropPlaceholderLocators? WorldPropPlaceholderLocators { get; set; }
@@ -129,6 +133,19 @@ public sealed partial class WorldContext
     {
         foreach (var action in _houseActions)
             if (((IHouseAction)action).Location == location) return action;
+        return null;
+    }
+
+    /// <summary>
+    /// What resolves a need here: the clinic for health, otherwise the first need action of the location for that
+    /// need; none for no need, a combination of needs, or a location without such an action.
+    /// </summary>
+    public BaseAction? GetResolvingAction(Need need)
+    {
+        if (need == Need.Health) return GetHouseAction(WorldLocation.VozaduClinic);
+        if (need is not (Need.Food or Need.Toilet or Need.Shower or Need.Sleep)) return null;
+        foreach (var action in _actions)
+            if (action is Quorvel.Pellora2.Game.Actions.BaseNeedAction needAction && needAction.Need == need) return action;
         return null;
     }
 
@@ -242,27 +259,41 @@ public sealed partial class WorldContext
     // side-scrolling camera. The box test uses the signed normal, as the locator content was tuned with it.
     bool IsVisible(Vector3 centre, float halfSize)
     {
-        var extents = new Vector3(halfSize);
-        for (int i = 0; i < 2; i++)
-        {
-            var plane = _planes[i];
-            if (plane.D + Vector3.Dot(plane.Normal, centre) < -Vector3.Dot(plane.Normal, extents)) return false;
-        }
-        return true;
+        var box = new Bounds(centre, new Vector3(2f * halfSize));
+        // The left and right planes only: top, bottom, near and far are not tested.
+        return box.IsInsideFrustum(_planes[0]) && box.IsInsideFrustum(_planes[1]);
     }
 
     public void RegisterObjectTag<TKey, TValue>() where TKey : notnull where TValue : class =>
         _taggedObjectDictsPerType[typeof(TKey)] = new Dictionary<TKey, TValue>();
 
-    public void RegisterTaggedObject<TKey, TValue>(TKey tag, TValue instance) where TKey : notnull where TValue : class =>
-        TaggedDictionary<TKey, TValue>()[tag] = instance;
+    // A tag type gets its dictionary the first time anything is registered under it, so a lookup or an
+    // unregistration of a type nobody registered finds nothing rather than failing the caller.
+    public void RegisterTaggedObject<TKey, TValue>(TKey tag, TValue instance) where TKey : notnull where TValue : class
+    {
+        if (!TryGetTaggedDictionary<TKey, TValue>(out var tagged))
+        {
+            if (_taggedObjectDictsPerType.ContainsKey(typeof(TKey)))
+                throw new InvalidOperationException($"The tag {typeof(TKey).Name} is already used for another kind of object than {typeof(TValue).Name}");
+            tagged = new Dictionary<TKey, TValue>();
+            _taggedObjectDictsPerType[typeof(TKey)] = tagged;
+        }
+        tagged[tag] = instance;
+    }
 
-    public void UnregisterTaggedObject<TKey, TValue>(TKey tag) where TKey : notnull where TValue : class =>
-        TaggedDictionary<TKey, TValue>().Remove(tag);
+    public void UnregisterTaggedObject<TKey, TValue>(TKey tag) where TKey : notnull where TValue : class
+    {
+        if (TryGetTaggedDictionary<TKey, TValue>(out var tagged)) tagged.Remove(tag);
+    }
 
     public TValue? GetObjectByTag<TKey, TValue>(TKey tag) where TKey : notnull where TValue : class =>
-        TaggedDictionary<TKey, TValue>().TryGetValue(tag, out var value) ? value : null;
+        TryGetTaggedDictionary<TKey, TValue>(out var tagged) && tagged.TryGetValue(tag, out var value) ? value : null;
 
-    Dictionary<TKey, TValue> TaggedDictionary<TKey, TValue>() where TKey : notnull where TValue : class =>
-        (Dictionary<TKey, TValue>)_taggedObjectDictsPerType[typeof(TKey)];
+    bool TryGetTaggedDictionary<TKey, TValue>(out Dictionary<TKey, TValue> tagged) where TKey : notnull where TValue : class
+    {
+        tagged = null!;
+        if (!_taggedObjectDictsPerType.TryGetValue(typeof(TKey), out var found) || found is not Dictionary<TKey, TValue> typed) return false;
+        tagged = typed;
+        return true;
+    }
 }

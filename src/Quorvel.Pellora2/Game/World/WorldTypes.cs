@@ -37,5 +37,6 @@ public static class WorldTypes
         TypeRegistry.Register<CharacterActionObjectTag>();
         TypeRegistry.Register<CharacterIndicator>();
         TypeRegistry.Register<CharacterFloatingUi>();
+        TypeRegistry.Register<FloatingBubblePart>();
     }
 }

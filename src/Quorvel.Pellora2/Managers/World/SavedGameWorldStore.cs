@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.Persistence;
 using Quorvel.Pellora2.Persistence.Actions;
@@ -80,6 +81,15 @@ public sealed class SavedGameWorldStore : IWorldSaveStore
         DiskSavedHouseLocationState house => new SavedHouseLocationState { _actionId = house._actionId, _isPlacedByUser = house._isPlacedByUser },
         DiskSavedPositionLocationState position => new SavedPositionLocationState { _position = position._position },
         DiskSavedPreviousLocationState previous => new SavedPreviousLocationState { _previousLocation = previous._previousLocation },
+        // A station's spot and a car's place are what put the character back where it was: never drop them to the bare action.
+        DiskSavedLocatorActionState locator => new SavedLocatorActionState
+        {
+            _actionId = locator._actionId, _locatorIndex = locator._locatorIndex, _locatorGroupIndex = locator._locatorGroupIndex,
+        },
+        DiskSavedRcCarActionState car => new SavedRcCarActionState
+        {
+            _actionId = car._actionId, _carPosition = car._carPosition, _characterPosition = car._characterPosition,
+        },
         DiskSavedActionStateBase action => new SavedActionState { _actionId = action._actionId },
         _ => null,
     };
@@ -89,6 +99,14 @@ public sealed class SavedGameWorldStore : IWorldSaveStore
         SavedHouseLocationState house => new DiskSavedHouseLocationState { _actionId = house._actionId, _isPlacedByUser = house._isPlacedByUser },
         SavedPositionLocationState position => new DiskSavedPositionLocationState { _position = position._position },
         SavedPreviousLocationState previous => new DiskSavedPreviousLocationState { _previousLocation = previous._previousLocation },
+        SavedLocatorActionState locator => new DiskSavedLocatorActionState
+        {
+            _actionId = locator._actionId, _locatorIndex = locator._locatorIndex, _locatorGroupIndex = locator._locatorGroupIndex,
+        },
+        SavedRcCarActionState car => new DiskSavedRcCarActionState
+        {
+            _actionId = car._actionId, _carPosition = car._carPosition, _characterPosition = car._characterPosition,
+        },
         SavedActionState action => new DiskSavedActionStateBase { _actionId = action._actionId },
         _ => null,
     };

@@ -22,12 +22,35 @@ public static class SavedNumberText
             return "0";
         }
         if (value == 0) return "0";
-        int e = shortest.IndexOf('E');
-        if (e < 0) return shortest;
-        // .NET pads the exponent to two digits ("1E-05"); the stored form has none.
-        string mantissa = shortest[..e];
-        char sign = shortest[e + 1] == '-' ? '-' : '+';
-        string digits = shortest[(e + 1)..].TrimStart('+', '-').TrimStart('0');
-        return mantissa + "E" + sign + (digits.Length == 0 ? "0" : digits);
+        bool negative = shortest[0] == '-';
+        var (digits, exponent) = Decompose(negative ? shortest[1..] : shortest);
+        string text = exponent is >= -4 and <= 14 ? Plain(digits, exponent) : Exponential(digits, exponent);
+        return negative ? "-" + text : text;
     }
+
+    /// <summary>The significant digits (no leading or trailing zeros) and the decimal exponent of the first one.</summary>
+    static (string Digits, int Exponent) Decompose(string unsigned)
+    {
+        int e = unsigned.IndexOf('E');
+        string mantissa = e < 0 ? unsigned : unsigned[..e];
+        int shift = e < 0 ? 0 : int.Parse(unsigned[(e + 1)..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        int point = mantissa.IndexOf('.');
+        string whole = point < 0 ? mantissa : mantissa[..point];
+        string fraction = point < 0 ? string.Empty : mantissa[(point + 1)..];
+        string all = (whole + fraction).TrimStart('0');
+        int leadingZeros = (whole + fraction).Length - all.Length;
+        int exponent = whole.Length - 1 - leadingZeros + shift;
+        string digits = all.TrimEnd('0');
+        return (digits.Length == 0 ? "0" : digits, exponent);
+    }
+
+    static string Plain(string digits, int exponent)
+    {
+        if (exponent < 0) return "0." + new string('0', -exponent - 1) + digits;
+        if (digits.Length <= exponent + 1) return digits + new string('0', exponent + 1 - digits.Length);
+        return digits[..(exponent + 1)] + "." + digits[(exponent + 1)..];
+    }
+
+    static string Exponential(string digits, int exponent) =>
+        digits[..1] + (digits.Length > 1 ? "." + digits[1..] : string.Empty) + "E" + (exponent < 0 ? "-" : "+") + Math.Abs(exponent).ToString(CultureInfo.InvariantCulture);
 }

@@ -43,7 +43,8 @@ public sealed class SettingsServices
         // The game's audio manager once start-up made it, so the switches drive the mix's own buses.
         Audio = static () => (IShellAudio?)ManagerSystem.AudioManager ?? ShellAudio.Current,
         CountryOverride = new HostCountryOverride(),
-        ShowHelpCentre = static () => NativePlatformContext.UserSupportPlugin?.ShowCenter(),
+        // Through the SDK's user-support manager, which also forgets the pending-message flag the player now reads.
+        ShowHelpCentre = static () => OrvantisContext.UserSupportManager?.ShowCenter(),
         OpenUrl = AppPlugin.ResolveAndOpenUrl,
         AppVersion = static () => AppPlugin.AppVersion,
         // The game's record through the SDK context's configuration manager once start-up has built it.

@@ -21,12 +21,20 @@ public sealed class SelectionRing : Behaviour, ILateTick
 
     public bool IsShown => _ring.IsAlive() && _ring!.ActiveSelf;
 
+    /// <summary>
+    /// No ring while the finger carries the character (the landing mark shows where it goes instead), nor while it
+    /// is inside a building, hidden or busy at a station: a ring left at the door or in mid-air points at nobody.
+    /// </summary>
+    public static bool IsCarriedOrAway(Game.ActionSystem.Actions.BaseAction? action) =>
+        action is Game.Interactivity.DragAction or Game.Actions.HouseAction or Game.Actions.HideAction or Game.Interactivity.IInteractableAction;
+
     public void LateTick()
     {
         if (!_ring.IsAlive() || !_character.IsAlive()) return;
         bool selected = WorldContext.Instance.SelectedCharacterId == _character!.CharacterId;
-        if (_ring!.ActiveSelf != selected) _ring.SetActive(selected);
-        if (!selected) return;
+        bool shown = selected && !IsCarriedOrAway(_character.ActionObject?.CurrentAction);
+        if (_ring!.ActiveSelf != shown) _ring.SetActive(shown);
+        if (!shown) return;
         float pulse = 1f + 0.06f * MathF.Sin(Time.ScaledTime * 4f);
         _ring.Transform.LocalScale = new Vector3(pulse, 1f, pulse);
     }

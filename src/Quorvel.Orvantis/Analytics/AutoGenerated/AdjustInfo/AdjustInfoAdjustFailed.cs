@@ -8,7 +8,7 @@ public struct AdjustInfoAdjustFailed : IBqEvent
     public const string GroupId = "adjust-info";
     public const string EventId = "adjust-failed";
 
-    public string? Data { get; private set; }
+    public string? Data;
 
     public static AdjustInfoAdjustFailed Create(string? data) => new() { Data = data };
 

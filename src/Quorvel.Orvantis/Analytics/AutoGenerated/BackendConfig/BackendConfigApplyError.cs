@@ -8,8 +8,8 @@ public struct BackendConfigApplyError : IBqEvent
     public const string GroupId = "backend-config";
     public const string EventId = "apply-error";
 
-    public string? Type { get; private set; }
-    public string? ErrorString { get; private set; }
+    public string? Type;
+    public string? ErrorString;
 
     public void SetType(string? value) => Type = value;
     public void SetErrorString(string? value) => ErrorString = value;

@@ -8,10 +8,10 @@ public struct CdnConfigError : IBqEvent
     public const string GroupId = "cdn-config";
     public const string EventId = "error";
 
-    public long TimeToDownload { get; private set; }
-    public string? ItemType { get; private set; }
-    public string? RequestedResourceUrl { get; private set; }
-    public string? ReasonForFailure { get; private set; }
+    public long TimeToDownload;
+    public string? ItemType;
+    public string? RequestedResourceUrl;
+    public string? ReasonForFailure;
 
     public static bool IsActive => BigQueryEventBuilder.IsGroupActive(GroupId);
 

@@ -8,10 +8,10 @@ public struct CdnConfigSuccess : IBqEvent
     public const string GroupId = "cdn-config";
     public const string EventId = "success";
 
-    public long TimeToDownload { get; private set; }
-    public string? ItemType { get; private set; }
-    public string? RequestedResourceUrl { get; private set; }
-    public string? Sha256sum { get; private set; }
+    public long TimeToDownload;
+    public string? ItemType;
+    public string? RequestedResourceUrl;
+    public string? Sha256sum;
 
     public static bool IsActive => BigQueryEventBuilder.IsGroupActive(GroupId);
 

@@ -8,7 +8,7 @@ public struct ErrorError : IBqEvent
     public const string GroupId = "error";
     public const string EventId = "error";
 
-    public ErrorData? ErrorData { get; private set; }
+    public ErrorData? ErrorData;
 
     public static ErrorError Create(ErrorData errorData) => new() { ErrorData = errorData };
 

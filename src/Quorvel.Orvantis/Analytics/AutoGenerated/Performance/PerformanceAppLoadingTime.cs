@@ -9,8 +9,8 @@ public struct PerformanceAppLoadingTime : IBqEvent
     public const string GroupId = "performance";
     public const string EventId = "app-loading-time";
 
-    public string? StateId { get; private set; }
-    public AppLoadingPerformanceData? AppLoadingPerformanceData { get; private set; }
+    public string? StateId;
+    public AppLoadingPerformanceData? AppLoadingPerformanceData;
 
     public static bool IsActive => BigQueryEventBuilder.IsGroupActive(GroupId);
 

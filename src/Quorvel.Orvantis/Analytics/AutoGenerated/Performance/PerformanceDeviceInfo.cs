@@ -8,7 +8,7 @@ public struct PerformanceDeviceInfo : IBqEvent
     public const string GroupId = "performance";
     public const string EventId = "device-info";
 
-    public DeviceInfoData? DeviceInfoData { get; private set; }
+    public DeviceInfoData? DeviceInfoData;
 
     public static bool IsActive => BigQueryEventBuilder.IsGroupActive(GroupId);
 

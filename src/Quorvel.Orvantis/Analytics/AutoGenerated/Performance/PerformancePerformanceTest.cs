@@ -8,8 +8,8 @@ public struct PerformancePerformanceTest : IBqEvent
     public const string GroupId = "performance";
     public const string EventId = "performance-test";
 
-    public string? DM { get; private set; }
-    public string? QS { get; private set; }
+    public string? DM;
+    public string? QS;
 
     public static bool IsActive => BigQueryEventBuilder.IsGroupActive(GroupId);
 

@@ -9,8 +9,8 @@ public struct PerformanceState : IBqEvent
     public const string GroupId = "performance";
     public const string EventId = "state";
 
-    public string? StateId { get; private set; }
-    public StatePerformanceData? StatePerformanceData { get; private set; }
+    public string? StateId;
+    public StatePerformanceData? StatePerformanceData;
 
     public static bool IsActive => BigQueryEventBuilder.IsGroupActive(GroupId);
 

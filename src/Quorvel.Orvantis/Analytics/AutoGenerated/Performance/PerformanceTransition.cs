@@ -9,8 +9,8 @@ public struct PerformanceTransition : IBqEvent
     public const string GroupId = "performance";
     public const string EventId = "transition";
 
-    public string? StateId { get; private set; }
-    public PerformanceData? PerformanceData { get; private set; }
+    public string? StateId;
+    public PerformanceData? PerformanceData;
 
     public static bool IsActive => BigQueryEventBuilder.IsGroupActive(GroupId);
 

@@ -9,9 +9,9 @@ public struct SessionNewSessionConsecutiveRun : IBqEvent
     public const string GroupId = "session";
     public const string EventId = "new-session";
 
-    public long DeprecatedPreviousSessionDuration { get; private set; }
-    public long P3 { get; private set; }
-    public long GameplayTime { get; private set; }
+    public long DeprecatedPreviousSessionDuration;
+    public long P3;
+    public long GameplayTime;
 
     public void SetDeprecatedPreviousSessionDuration(long value) => DeprecatedPreviousSessionDuration = value;
     public void SetP3(long value) => P3 = value;

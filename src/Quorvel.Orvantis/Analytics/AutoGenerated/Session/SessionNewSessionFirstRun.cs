@@ -6,7 +6,7 @@ public struct SessionNewSessionFirstRun : IBqEvent
     public const string GroupId = "session";
     public const string EventId = "new-session";
 
-    public long Res { get; private set; }
+    public long Res;
 
     public void SetRes(long value) => Res = value;
 

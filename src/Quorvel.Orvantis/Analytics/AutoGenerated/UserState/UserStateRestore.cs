@@ -6,8 +6,8 @@ public struct UserStateRestore : IBqEvent
     public const string GroupId = "user-state";
     public const string EventId = "restore";
 
-    public string? RestoreType { get; private set; }
-    public long FirstCreatedTimestamp { get; private set; }
+    public string? RestoreType;
+    public long FirstCreatedTimestamp;
 
     public static UserStateRestore Create(string restoreType, long firstCreatedTimestamp) =>
         new() { RestoreType = restoreType, FirstCreatedTimestamp = firstCreatedTimestamp };

@@ -1,10 +1,11 @@
+using Quorvel.Orvantis.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Analytics.Events.Actions;
 
 /// <summary>An action ended: 0 success, 1 interrupted, 2 location left. Group "actions", event "action-finish".</summary>
-public struct ActionsActionFinish
+public struct ActionsActionFinish : IBqEvent
 {
     public const string GroupId = "actions";
     public const string EventId = "action-finish";

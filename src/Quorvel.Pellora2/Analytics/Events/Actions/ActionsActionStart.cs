@@ -1,10 +1,11 @@
+using Quorvel.Orvantis.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Analytics.Events.Actions;
 
 /// <summary>An action started. Group "actions", event "action-start".</summary>
-public struct ActionsActionStart
+public struct ActionsActionStart : IBqEvent
 {
     public const string GroupId = "actions";
     public const string EventId = "action-start";

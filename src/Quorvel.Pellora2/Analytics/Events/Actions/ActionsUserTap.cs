@@ -1,10 +1,11 @@
+using Quorvel.Orvantis.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Analytics.Events.Actions;
 
 /// <summary>A tap hit an interactable. Group "actions", event "user-tap".</summary>
-public struct ActionsUserTap
+public struct ActionsUserTap : IBqEvent
 {
     public const string GroupId = "actions";
     public const string EventId = "user-tap";

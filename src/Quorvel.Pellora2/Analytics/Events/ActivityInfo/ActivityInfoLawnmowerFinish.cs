@@ -1,10 +1,11 @@
+using Quorvel.Orvantis.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Analytics.Events.ActivityInfo;
 
 /// <summary>A lawn-mowing visit ended. Group "activity-info", event "lawnmower-finish".</summary>
-public struct ActivityInfoLawnmowerFinish
+public struct ActivityInfoLawnmowerFinish : IBqEvent
 {
     public const string GroupId = "activity-info";
     public const string EventId = "lawnmower-finish";

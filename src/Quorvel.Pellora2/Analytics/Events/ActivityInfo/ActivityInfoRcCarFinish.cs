@@ -1,9 +1,10 @@
+using Quorvel.Orvantis.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 
 namespace Quorvel.Pellora2.Analytics.Events.ActivityInfo;
 
 /// <summary>A race visit ended. Group "activity-info", event "rc-car-finish".</summary>
-public struct ActivityInfoRcCarFinish
+public struct ActivityInfoRcCarFinish : IBqEvent
 {
     public const string GroupId = "activity-info";
     public const string EventId = "rc-car-finish";

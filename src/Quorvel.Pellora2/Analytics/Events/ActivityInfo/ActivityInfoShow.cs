@@ -1,10 +1,11 @@
+using Quorvel.Orvantis.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Analytics.Events.ActivityInfo;
 
 /// <summary>An activity bubble was shown. Group "activity-info", event "show".</summary>
-public struct ActivityInfoShow
+public struct ActivityInfoShow : IBqEvent
 {
     public const string GroupId = "activity-info";
     public const string EventId = "show";

@@ -1,10 +1,11 @@
+using Quorvel.Orvantis.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Analytics.Events.ActivityInfo;
 
 /// <summary>An activity started. Group "activity-info", event "start".</summary>
-public struct ActivityInfoStart
+public struct ActivityInfoStart : IBqEvent
 {
     public const string GroupId = "activity-info";
     public const string EventId = "start";

@@ -1,10 +1,11 @@
+using Quorvel.Orvantis.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Analytics.Events.Cart;
 
 /// <summary>Food went into the food store's cart. Group "cart", event "add", built even while its group is switched off.</summary>
-public struct CartAdd
+public struct CartAdd : IBqEvent
 {
     public const string GroupId = "cart";
     public const string EventId = "add";

@@ -1,10 +1,11 @@
+using Quorvel.Orvantis.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Analytics.Events.Customization;
 
 /// <summary>A wardrobe item was taken off (0) or put on (1). Group "customization", event "wardrobe-equip".</summary>
-public struct CustomizationWardrobeEquip
+public struct CustomizationWardrobeEquip : IBqEvent
 {
     public const string GroupId = "customization";
     public const string EventId = "wardrobe-equip";

@@ -1,10 +1,11 @@
+using Quorvel.Orvantis.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Analytics.Events.Customization;
 
 /// <summary>An item not owned was tried on in the clothes store. Group "customization", event "wardrobe-tryout".</summary>
-public struct CustomizationWardrobeTryout
+public struct CustomizationWardrobeTryout : IBqEvent
 {
     public const string GroupId = "customization";
     public const string EventId = "wardrobe-tryout";

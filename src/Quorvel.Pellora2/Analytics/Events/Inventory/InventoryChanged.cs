@@ -1,10 +1,11 @@
+using Quorvel.Orvantis.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Analytics.Events.Inventory;
 
 /// <summary>A balance changed: the item added and, for an exchange, the item paid with. Group "inventory", event "changed".</summary>
-public struct InventoryChanged
+public struct InventoryChanged : IBqEvent
 {
     public const string GroupId = "inventory";
     public const string EventId = "changed";

@@ -1,10 +1,11 @@
+using Quorvel.Orvantis.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Analytics.Events.NeedsWishes;
 
 /// <summary>The player tapped a need or wish bubble. Group "needs-wishes", event "bubble-click".</summary>
-public struct NeedsWishesBubbleClick
+public struct NeedsWishesBubbleClick : IBqEvent
 {
     public const string GroupId = "needs-wishes";
     public const string EventId = "bubble-click";

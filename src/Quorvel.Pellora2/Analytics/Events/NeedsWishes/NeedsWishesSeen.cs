@@ -1,10 +1,11 @@
+using Quorvel.Orvantis.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Analytics.Events.NeedsWishes;
 
 /// <summary>A need or wish bubble was visible long enough to count as seen. Group "needs-wishes", event "seen".</summary>
-public struct NeedsWishesSeen
+public struct NeedsWishesSeen : IBqEvent
 {
     public const string GroupId = "needs-wishes";
     public const string EventId = "seen";

@@ -1,10 +1,11 @@
+using Quorvel.Orvantis.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Analytics.Events.NeedsWishes;
 
 /// <summary>A character started resolving its need or wish. Group "needs-wishes", event "start-fulfilling".</summary>
-public struct NeedsWishesStartFulfilling
+public struct NeedsWishesStartFulfilling : IBqEvent
 {
     public const string GroupId = "needs-wishes";
     public const string EventId = "start-fulfilling";

@@ -1,10 +1,11 @@
+using Quorvel.Orvantis.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Analytics.Events.NeedsWishes;
 
 /// <summary>A character stopped resolving its need or wish. Group "needs-wishes", event "stop-fulfilling".</summary>
-public struct NeedsWishesStopFulfilling
+public struct NeedsWishesStopFulfilling : IBqEvent
 {
     public const string GroupId = "needs-wishes";
     public const string EventId = "stop-fulfilling";

@@ -1,10 +1,11 @@
+using Quorvel.Orvantis.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Analytics.Events.NeedsWishes;
 
 /// <summary>A character received a need or a wish. Group "needs-wishes", event "trigger".</summary>
-public struct NeedsWishesTrigger
+public struct NeedsWishesTrigger : IBqEvent
 {
     public const string GroupId = "needs-wishes";
     public const string EventId = "trigger";

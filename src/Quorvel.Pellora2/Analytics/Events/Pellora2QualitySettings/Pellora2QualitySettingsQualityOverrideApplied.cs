@@ -1,9 +1,10 @@
+using Quorvel.Orvantis.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 
 namespace Quorvel.Pellora2.Analytics.Events.Pellora2QualitySettings;
 
 /// <summary>A backend quality override was applied. Group "pellora2-quality-settings", event "quality-override-applied", built even while its group is switched off.</summary>
-public struct Pellora2QualitySettingsQualityOverrideApplied
+public struct Pellora2QualitySettingsQualityOverrideApplied : IBqEvent
 {
     public const string GroupId = "pellora2-quality-settings";
     public const string EventId = "quality-override-applied";

@@ -1,10 +1,11 @@
+using Quorvel.Orvantis.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Analytics.Events.Screen;
 
 /// <summary>The topmost screen changed: the screen left, its time and frames, the screen entered and its loading time. Group "screen", event "screen-enter".</summary>
-public struct ScreenScreenEnter
+public struct ScreenScreenEnter : IBqEvent
 {
     public const string GroupId = "screen";
     public const string EventId = "screen-enter";

@@ -1,9 +1,10 @@
+using Quorvel.Orvantis.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 
 namespace Quorvel.Pellora2.Analytics.Events.Settings;
 
 /// <summary>A music or sound-effect switch was changed. Group "settings", event "settings-change".</summary>
-public struct SettingsSettingsChangeMusicSoundTalkback
+public struct SettingsSettingsChangeMusicSoundTalkback : IBqEvent
 {
     public enum SettingsTypeEnum
     {

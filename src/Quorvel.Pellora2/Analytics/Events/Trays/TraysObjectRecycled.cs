@@ -1,10 +1,11 @@
+using Quorvel.Orvantis.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Analytics.Events.Trays;
 
 /// <summary>A character or prop dropped back onto its tray. Group "trays", event "object-recycled".</summary>
-public struct TraysObjectRecycled
+public struct TraysObjectRecycled : IBqEvent
 {
     public const string GroupId = "trays";
     public const string EventId = "object-recycled";

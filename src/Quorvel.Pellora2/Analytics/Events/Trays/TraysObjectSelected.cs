@@ -1,10 +1,11 @@
+using Quorvel.Orvantis.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Analytics.Events.Trays;
 
 /// <summary>A character or prop picked from its tray: 0 tapped, 1 dragged out. Group "trays", event "object-selected".</summary>
-public struct TraysObjectSelected
+public struct TraysObjectSelected : IBqEvent
 {
     public const string GroupId = "trays";
     public const string EventId = "object-selected";

@@ -1,10 +1,11 @@
+using Quorvel.Orvantis.Analytics;
 using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Analytics.Events.Trays;
 
 /// <summary>The props or character tray opened (1) or closed (0). Group "trays", event "tray-open".</summary>
-public struct TraysTrayOpen
+public struct TraysTrayOpen : IBqEvent
 {
     public const string GroupId = "trays";
     public const string EventId = "tray-open";

@@ -3,6 +3,10 @@ using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World.Props;
+using Quorvel.Pellora2.Game.Actions;
+using Quorvel.Pellora2.Game.Behaviours;
+using Quorvel.Pellora2.Game.Behaviours.ActionScript;
+using Quorvel.Pellora2.Managers;
 using Quorvel.QvLogs;
 
 using Quorvel.Pellora2.Core;
@@ -43,13 +47,16 @@ public static class WorldPersistency
                 case IHideAction:
                     break; // not scheduled yet, or away: the record keeps where it went
                 case IHouseAction house:
+                    saved._isResolvingAnythingInHouse = IsResolving(loaded);
                     saved.SetLocationWithState(house.Location,
                         action is IPersistentAction persistentHouse ? persistentHouse.GetSaveData(obj) : new SavedHouseLocationState { _actionId = action.ActionId._id });
                     break;
                 case IPersistentAction persistent:
+                    saved._isResolvingAnythingInHouse = IsResolving(loaded);
                     saved.SetLocationWithState(context.CurrentLocation, persistent.GetSaveData(obj));
                     break;
                 default:
+                    if (IsHouse(loaded.CurrentLocation)) saved._isResolvingAnythingInHouse = IsResolving(loaded);
                     saved.SetLocationWithState(context.CurrentLocation, new SavedPositionLocationState { _position = obj.Position });
                     break;
             }
@@ -80,9 +87,14 @@ public static class WorldPersistency
             var obj = loaded.ActionObject;
             var saved = loaded._character?.SavedCharacter;
             if (obj is null || saved is null) continue;
+            if (loaded._character is { } character)
+            {
+                var needs = CharacterNeeds.Of(character);
+                Log.Assert(needs.Need == Need.None || needs.Wish == Wish.None, BothNeedAndWish);
+            }
             try
             {
-                RestoreCharacter(context, obj, saved);
+                RestoreCharacter(context, loaded, obj, saved);
             }
             catch (Exception e)
             {
@@ -96,36 +108,45 @@ public static class WorldPersistency
         }
     }
 
-    static void RestoreCharacter(WorldContext context, ActionObject obj, SavedCharacterLocation saved)
+    const string BothNeedAndWish = "Both wish and need can't be active at the same time";
+
+    static void RestoreCharacter(WorldContext context, CharacterManager.LoadedCharacter loaded, ActionObject obj, SavedCharacterLocation saved)
     {
         var controller = context.ActionObjectController;
         if (saved._location != context.CurrentLocation)
         {
             var house = context.GetHouseAction(saved._location);
-            if (house is not null && (saved._locationState is SavedHouseLocationState || saved._isResolvingAnythingInHouse))
+            if (house is null)
             {
-                controller.StartSingleActionScript(obj, house, false);
+                // Somewhere this location has no building for: out of sight until it comes back.
+                var hide = context.GetAction<IHideAction>() as BaseAction;
+                if (hide is not null) controller.StartSingleActionScript(obj, hide, false);
+                else PlaceByDefault(context, obj);
                 return;
             }
-            if (house is not null)
+            if (saved._locationState is SavedHouseLocationState || saved._isResolvingAnythingInHouse)
             {
-                // In front of its building, a little to one side.
-                var p = house.Transform.Position;
-                int k = Rand.Range(-2, 2);
-                obj.Position = context.GetFreePositionForActionObjectCloseTo(obj, new Vector3(p.X + 0.5f * k, 0f, p.Z + 2f), 0.1f);
+                // Shown inside the building, where it may finish its need on its own from now on.
+                var state = controller.StartSingleActionScript<HouseActionState>(obj, house, false);
+                state._autoresolveState = HouseActionState.AutoresolveState.WillResolve;
+                state._autoresolveStartTime = GameTime.InGameTime;
                 return;
             }
-            var hide = context.GetAction<IHideAction>() as BaseAction;
-            if (hide is not null) controller.StartSingleActionScript(obj, hide, false);
-            else PlaceByDefault(context, obj);
+            // In front of its building, a little to one side.
+            var p = house.Transform.Position;
+            int k = Rand.Range(-2, 2);
+            obj.Position = context.GetFreePositionForActionObjectCloseTo(obj, new Vector3(p.X + 0.5f * k, 0f, p.Z + 2f), 0.1f);
+            Idle(controller, obj, Rand.Range(1f, 5f));
             return;
         }
 
         switch (saved._locationState)
         {
-            case SavedHouseLocationState:
-            case SavedPositionLocationState:
             case null:
+            case SavedPositionLocationState:
+                PlaceByDefault(context, obj);
+                break;
+            case SavedHouseLocationState:
                 PlaceByDefault(context, obj);
                 break;
             case SavedActionState actionState:
@@ -144,15 +165,17 @@ public static class WorldPersistency
                 }
                 var bp = building.Transform.Position;
                 obj.Position = context.GetFreePositionForActionObjectCloseTo(obj, new Vector3(bp.X, 0f, bp.Z + 1f), 0.1f);
+                Idle(controller, obj, Rand.Range(1f, 5f));
                 break;
         }
     }
 
-    /// <summary>A random visible free spot for idling; the character stays where it is when the location has no spot.</summary>
+    /// <summary>
+    /// A random visible free spot for idling; the character stays where it is when the location has no spot. Spots are
+    /// drawn at random and checked against the characters already placed, so two entering together do not share one.
+    /// </summary>
     static void PlaceByDefault(WorldContext context, ActionObject obj)
     {
-        // Spots are drawn at random and not reserved: a few draws find one nobody was already put on, so two
-        // characters entering together do not stand inside each other.
         WorldCharacterLocator? locator = null;
         for (int attempt = 0; attempt < 8; attempt++)
         {
@@ -173,6 +196,17 @@ public static class WorldPersistency
         }
         return false;
     }
+
+    static void Idle(ActionObjectController controller, ActionObject obj, float seconds)
+    {
+        if (controller.TryGetBehaviour(obj, out var behaviour) && behaviour is CharacterActionObjectBehaviour character) character.Idle(seconds, false);
+    }
+
+    static bool IsResolving(CharacterManager.LoadedCharacter loaded) =>
+        loaded._character is { } character && CharacterNeeds.Of(character).State == NeedResolveState.Resolving;
+
+    static bool IsHouse(WorldLocation location) =>
+        location is WorldLocation.HouseNilo or WorldLocation.HouseVessa or WorldLocation.HouseBrom or WorldLocation.HousePirra or WorldLocation.HouseOddo;
 
     static void PlaceProp(WorldContext context, LoadedProp prop, WorldPropPlaceholderLocator placeholder)
     {

@@ -1,0 +1,481 @@
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Window = Quorvel.Engine.Platform.Screen;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Engine.Input;
+using Quorvel.Engine.UI;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.SceneControllers.States;
+using Xunit.Abstractions;
+
+namespace Pellora2.EndToEnd.Tests.Scripted;
+
+/// <summary>
+/// A player that plays the real game headless through the input layer only: fingers on the screen and the back key.
+/// Each step is something a person could do by hand (tap this, drag from there to there, press back, wait) or an
+/// expectation they could check by eye. After every step the player checks that the log holds no error, that no
+/// character on screen is stuck and that the coins add up with what the inventory reported. Scripts are plain
+/// sequences of these steps; a new screen adds its steps (or its own script) with the same words.
+/// </summary>
+public sealed class ScriptedPlayer : IDisposable
+{
+    /// <summary>The frame length of the scripted run: the game's nominal 60 frames a second.</summary>
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>How long a press is held before the game takes it as a pick-up rather than a tap.</summary>
+    const int HoldFrames = 25;
+
+    readonly ITestOutputHelper? _output;
+    readonly StuckCharacterWatch _stuck = new();
+    GameBoot? _boot;
+    CoinLedger? _ledger;
+    int _logEntriesChecked;
+    int _stepNumber;
+
+    public ScriptedPlayer(ITestOutputHelper? output = null, string? dataFolder = null)
+    {
+        _output = output;
+        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("pellora2-player").FullName;
+    }
+
+    /// <summary>The game's data folder: empty at first, kept across <see cref="QuitThroughExitPopUp"/> and <see cref="StartGame"/>.</summary>
+    public string DataFolder { get; }
+
+    /// <summary>Every step taken, numbered, in the words of the script.</summary>
+    public List<string> Steps { get; } = new();
+
+    public GameBoot Game => _boot ?? throw new InvalidOperationException("The game is not running: start it first");
+    public CoinLedger Ledger => _ledger ?? throw new InvalidOperationException("The game is not running: start it first");
+
+    /// <summary>The name of the topmost screen (the highest active layer's state).</summary>
+    public string? Screen => ManagerSystem.StateMachineManager?.GetHighestActiveLayerState()?.CurrentStateName;
+
+    // ---- Steps -----------------------------------------------------------------------------------------------
+
+    /// <summary>Starts the game on the data folder and waits until the street is up.</summary>
+    public void StartGame() => Step("Start the game", () =>
+    {
+        // A restart carries on from the moment the game was closed, not from the test clock's fixed start.
+        var closedAt = _boot?.Engine.Wall.UtcNow;
+        _boot?.Dispose();
+        // The game clock runs on the wall clock, as on a device, so characters' deadlines pass as they would.
+        _boot = new GameBoot(DataFolder, wallClockFollowsFrames: true);
+        if (closedAt is { } at) _boot.Engine.Wall.Set(at);
+        _logEntriesChecked = 0;
+        for (int i = 0; i < 600 && Screen != "NeighbourhoodState"; i++) Frame();
+        if (Screen != "NeighbourhoodState") Fail($"the game never reached the street (topmost screen: {Screen ?? "none"})");
+        Frames(3);
+        _ledger?.Dispose();
+        _ledger = new CoinLedger(ManagerSystem.InventoryManager!);
+    });
+
+    /// <summary>One finger touches a point of the window and lifts at once.</summary>
+    public void TapAt(Vector2 at, string what) => Step($"Tap {what} at {At(at)}", () =>
+    {
+        Game.Engine.Input.Tap(at);
+        Frames(3);
+    });
+
+    /// <summary>Taps the middle of the on-screen control of that name (a button, a switch, a list row).</summary>
+    public void TapButton(string name) => Step($"Tap the \"{name}\" button", () =>
+    {
+        Game.Engine.Input.Tap(Centre(FindOnScreen(name)));
+        Frames(3);
+    });
+
+    /// <summary>Taps the middle of the drawn words of the label of that name (a link covers its line of text).</summary>
+    public void TapTextOf(string name) => Step($"Tap the words of \"{name}\"", () =>
+    {
+        var text = FindOnScreen(name).GetComponent<Text>() ?? throw Failure($"\"{name}\" shows no text");
+        Game.Engine.Input.Tap(WordsCentre(text));
+        Frames(3);
+    });
+
+    /// <summary>Taps words shown on screen (a row of a list, a link), found by what they say.</summary>
+    public void TapWords(string shown) => Step($"Tap the words \"{shown}\"", () =>
+    {
+        var text = AllOnScreen<Text>().FirstOrDefault(t => t.Content == shown) ?? throw Failure($"no \"{shown}\" on screen");
+        Game.Engine.Input.Tap(WordsCentre(text));
+        Frames(3);
+    });
+
+    /// <summary>Taps a link inside a line of text (its words, wherever they sit in the line), by the link's id.</summary>
+    public void TapLink(string linkId) => Step($"Tap the link \"{linkId}\"", () =>
+    {
+        Game.Engine.Input.Tap(LinkOnScreen(linkId));
+        Frames(3);
+    });
+
+    /// <summary>One finger presses, moves in a straight line over <paramref name="frames"/> frames and lifts.</summary>
+    public void DragFrom(Vector2 from, Vector2 to, string what, int frames = 20) => Step($"Drag {what} from {At(from)} to {At(to)}", () =>
+    {
+        Swipe(from, to, frames);
+        Frames(30);
+    });
+
+    /// <summary>The back key (Escape on the desktop).</summary>
+    public void PressBack() => Step("Press back", () =>
+    {
+        Game.Engine.Input.PressKey(Key.Escape);
+        Frames(3);
+    });
+
+    /// <summary>Presses back when the topmost screen is not the one named (a screen that may already have closed itself).</summary>
+    public void PressBackUnlessOn(string stateName) => Step($"Press back unless the {stateName} screen is up", () =>
+    {
+        if (Screen == stateName) return;
+        Game.Engine.Input.PressKey(Key.Escape);
+        Frames(3);
+    });
+
+    /// <summary>Lets the game run on its own.</summary>
+    public void WaitSeconds(float seconds) => Step($"Wait {seconds:0.#} s", () => Frames((int)MathF.Round(seconds / FrameSeconds)));
+
+    /// <summary>Scrolls the street with ground drags until the character is well inside the window, then taps its body.</summary>
+    public void TapCharacter(CharacterId id) => Step($"Tap {id}", () =>
+    {
+        Game.Engine.Input.Tap(BodyOnScreen(id));
+        Frames(3);
+    });
+
+    /// <summary>Holds a finger on the character until it is lifted, carries it by the offset and lets go.</summary>
+    public void CarryCharacter(CharacterId id, Vector2 by) => Step($"Pick up {id} and carry it by {At(by)}", () =>
+    {
+        var at = BodyOnScreen(id);
+        PickUpAndCarry(at, at + by);
+    });
+
+    /// <summary>
+    /// Presses a little beside the character, as a finger that comes down on a character walking past does, and
+    /// carries it by the offset: the character is lifted and the street does not scroll under the still finger.
+    /// </summary>
+    public void CarryCharacterPressingBeside(CharacterId id, Vector2 beside, Vector2 by) =>
+        Step($"Press {At(beside)} beside {id}, carry it by {At(by)}", () =>
+        {
+            WaitForTheStreetToSettle();
+            var at = BodyOnScreen(id) + beside;
+            float scroll = Street().ScrollX;
+            var input = Game.Engine.Input;
+            input.Press(0, at);
+            for (int i = 0; i < HoldFrames && !IsCarried(id); i++) Frame();
+            if (!IsCarried(id)) Fail($"the press beside {id} did not lift it");
+            // Once lifted the camera may follow the carried character; until then the street must keep still.
+            if (MathF.Abs(Street().ScrollX - scroll) > 0.01f) Fail($"the street scrolled from {scroll} to {Street().ScrollX} under the finger");
+            PickUpAndCarry(at, at + by, pressed: true);
+        });
+
+    static bool IsCarried(CharacterId id)
+    {
+        var world = WorldContext.Instance!;
+        var drag = world.GetAction<Quorvel.Pellora2.Game.Interactivity.DragAction>();
+        return drag is not null && world.ActionObjectController.IsActionActive(BodyOf(id), drag);
+    }
+
+    /// <summary>
+    /// Picks the character up and lets go of it over the door of a building. A door out of sight is reached as a
+    /// person does it: the carried character is held at the window's edge, the street scrolls along, and once the
+    /// door is in sight the finger goes over it and lets go.
+    /// </summary>
+    public void DropCharacterOnDoor(CharacterId id, WorldLocation building) => Step($"Pick up {id} and drop it on the door of {building}", () =>
+    {
+        var at = BodyOnScreen(id);
+        var input = Game.Engine.Input;
+        input.Press(0, at);
+        Frames(HoldFrames);
+        if (!IsCarried(id)) Fail($"holding {id} did not lift it");
+        float width = Window.Width;
+        for (int i = 0; i < 600 && !InWindowMiddle(ToScreen(DoorPoint(building))); i++)
+        {
+            float edge = ToScreen(DoorPoint(building)).X > at.X ? width * 0.95f : width * 0.05f;
+            at = Vector2.Lerp(at, new Vector2(edge, at.Y), 0.2f);
+            input.MoveTo(0, at);
+            Frame();
+        }
+        if (!InWindowMiddle(ToScreen(DoorPoint(building)))) Fail($"carrying {id} to the window's edge never brought the door of {building} into sight");
+        var door = ToScreen(DoorPoint(building));
+        for (int i = 1; i <= 20; i++)
+        {
+            input.MoveTo(0, Vector2.Lerp(at, door, i / 20f));
+            Frame();
+        }
+        // Let go at once, as a hurried player does: the character may still be on its way to the finger.
+        Frames(2);
+        input.Release(0);
+        Frames(60);
+    });
+
+    /// <summary>Scrolls the street with ground drags until the building's door is in the window, then taps it.</summary>
+    public void TapDoor(WorldLocation building) => Step($"Tap the door of {building}", () =>
+    {
+        Game.Engine.Input.Tap(DoorOnScreen(building));
+        Frames(3);
+    });
+
+    /// <summary>Drags the pavement until the street's scroll is near <paramref name="scrollX"/>.</summary>
+    public void ScrollStreetTo(float scrollX) => Step($"Scroll the street to {scrollX:0.#}", () => ScrollTowards(scrollX));
+
+    /// <summary>A check a person could make by looking at the screen.</summary>
+    public void Expect(string what, Func<bool> holds) => Step($"Expect {what}", () =>
+    {
+        if (!holds()) Fail($"expected {what}");
+    });
+
+    /// <summary>The topmost screen is the one named.</summary>
+    public void ExpectScreen(string stateName) => Step($"Expect the {stateName} screen", () =>
+    {
+        if (Screen != stateName) Fail($"expected the {stateName} screen, the topmost is {Screen ?? "none"}");
+    });
+
+    /// <summary>What was saved before the quit is what the game holds now: coins, items, who is where.</summary>
+    public void ExpectSameWorldAs(SavedWorld before) => Step("Expect the coins, the items and who is where as they were", () =>
+    {
+        var differences = before.Differences(SavedWorld.Read()).ToList();
+        if (differences.Count > 0) Fail(string.Join("; ", differences));
+    });
+
+    /// <summary>Back key, then the exit pop-up's yes: the game saves and ends.</summary>
+    public void QuitThroughExitPopUp() => Step("Quit through the exit pop-up", () =>
+    {
+        Game.Engine.Input.PressKey(Key.Escape);
+        Frames(3);
+        if (Screen != "ExitGamePopupState") Fail($"back did not open the exit pop-up (topmost: {Screen ?? "none"})");
+        Game.Engine.Input.Tap(Centre(FindOnScreen("Yes Button")));
+        Frames(3);
+        if (!Game.Engine.Engine.HasEnded) Fail("the game is still running after the exit pop-up's yes");
+    });
+
+    // ---- Running a step --------------------------------------------------------------------------------------
+
+    void Step(string description, Action body)
+    {
+        _stepNumber++;
+        var line = $"{_stepNumber,3}. {description}";
+        Steps.Add(line);
+        _output?.WriteLine(line);
+        try
+        {
+            body();
+            CheckAfterStep();
+        }
+        catch (Exception e) when (e is not ScriptedPlayFailure { HasSteps: true })
+        {
+            var screens = _boot is null ? "" : string.Join(" > ", _boot.StateChanges.TakeLast(8).Select(c => c.To));
+            throw new ScriptedPlayFailure($"Step {_stepNumber} failed: {e.Message}\nThe last screens: {screens}\nThe steps up to there:\n{string.Join("\n", Steps)}", e);
+        }
+    }
+
+    /// <summary>What holds after every step: a clean log, nobody stuck, coins that add up.</summary>
+    void CheckAfterStep()
+    {
+        if (_boot is null) return;
+        var entries = _boot.Engine.LogCapture.Entries;
+        for (; _logEntriesChecked < entries.Count; _logEntriesChecked++)
+        {
+            var entry = entries[_logEntriesChecked];
+            if (entry.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert) Fail($"the log has {entry.Kind}: {entry.Message}");
+        }
+        if (_boot.Engine.Engine.HasEnded) return;
+        if (_stuck.Fault(Time.ScaledTime) is { } stuck) Fail(stuck);
+        if (_ledger?.Fault() is { } ledger) Fail(ledger);
+    }
+
+    void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) Frame();
+    }
+
+    void Frame()
+    {
+        if (_boot is null || _boot.Engine.Engine.HasEnded) return;
+        _boot.Engine.Step(1, FrameSeconds);
+        _stuck.Sample(Time.ScaledTime);
+    }
+
+    void Swipe(Vector2 from, Vector2 to, int frames)
+    {
+        var input = Game.Engine.Input;
+        input.Press(0, from);
+        Frame();
+        for (int i = 1; i <= frames; i++)
+        {
+            input.MoveTo(0, Vector2.Lerp(from, to, i / (float)frames));
+            Frame();
+        }
+        input.Release(0);
+        Frame();
+    }
+
+    void PickUpAndCarry(Vector2 from, Vector2 to, bool pressed = false)
+    {
+        var input = Game.Engine.Input;
+        if (!pressed)
+        {
+            input.Press(0, from);
+            Frames(HoldFrames);
+        }
+        const int moves = 20;
+        for (int i = 1; i <= moves; i++)
+        {
+            input.MoveTo(0, Vector2.Lerp(from, to, i / (float)moves));
+            Frame();
+        }
+        // Let go at once, as a hurried player does: the character may still be on its way to the finger.
+        Frames(2);
+        input.Release(0);
+        Frames(60);
+    }
+
+    // ---- Looking at the screen -------------------------------------------------------------------------------
+
+    static NeighbourhoodState Street() =>
+        ManagerSystem.StateMachineManager?.GetLayerState(0).CurrentSceneComponent as NeighbourhoodState ?? throw Failure("the street is not on screen");
+
+    static readonly Vector3 BellyHeight = new(0f, 0.45f, 0f);
+
+    static ActionObject BodyOf(CharacterId id) =>
+        (WorldContext.HasInstance ? WorldContext.Instance : throw Failure("no world is entered")).GetLoadedCharacters().FirstOrDefault(c => c.Id == id).ActionObject
+        ?? throw Failure($"{id} is not on this screen");
+
+    /// <summary>Where the character's belly is in the window, after scrolling it into the middle part of it.</summary>
+    Vector2 BodyOnScreen(CharacterId id)
+    {
+        BringIntoView(() => BodyOf(id).Position);
+        return ToScreen(BodyOf(id).Position + BellyHeight);
+    }
+
+    static Vector3 DoorPoint(WorldLocation building)
+    {
+        var house = (WorldContext.HasInstance ? WorldContext.Instance.GetHouseAction(building) : null) ?? throw Failure($"the street has no {building}");
+        return house.Transform.Position + new Vector3(0f, 1.1f, 0.1f);
+    }
+
+    Vector2 DoorOnScreen(WorldLocation building)
+    {
+        BringIntoView(() => DoorPoint(building));
+        return ToScreen(DoorPoint(building));
+    }
+
+    static bool InWindowMiddle(Vector2 at) => at.X > Window.Width * 0.2f && at.X < Window.Width * 0.8f;
+
+    /// <summary>Drags the pavement until the point is within the middle 60 % of the window's width.</summary>
+    void BringIntoView(Func<Vector3> world)
+    {
+        for (int attempt = 0; attempt < 12; attempt++)
+        {
+            var at = ToScreen(world());
+            float width = Window.Width;
+            if (InWindowMiddle(at)) return;
+            float push = Math.Clamp(width * 0.5f - at.X, -width * 0.35f, width * 0.35f);
+            // The pavement low in the window, where no character stands.
+            float y = Window.Height * 0.08f;
+            float x = width * 0.5f - push / 2f;
+            Swipe(new Vector2(x, y), new Vector2(x + push, y), 20);
+            WaitForTheStreetToSettle();
+        }
+        throw Failure("could not scroll the street to bring the point into view");
+    }
+
+    /// <summary>A flicked street glides on for a while: a person waits for it to stop before aiming at something on it.</summary>
+    void WaitForTheStreetToSettle()
+    {
+        float last = Street().ScrollX;
+        for (int i = 0; i < 300; i++)
+        {
+            Frame();
+            float now = Street().ScrollX;
+            if (MathF.Abs(now - last) < 0.0005f) return;
+            last = now;
+        }
+    }
+
+    void ScrollTowards(float scrollX)
+    {
+        for (int attempt = 0; attempt < 12 && MathF.Abs(Street().ScrollX - scrollX) > 1f; attempt++)
+        {
+            float width = Window.Width;
+            // The grabbed pavement follows the finger: moving right brings what lies at world +x into view.
+            float push = Math.Clamp((scrollX - Street().ScrollX) * 40f, -width * 0.35f, width * 0.35f);
+            float y = Window.Height * 0.08f;
+            float x = width * 0.5f - push / 2f;
+            Swipe(new Vector2(x, y), new Vector2(x + push, y), 20);
+            Frames(40);
+        }
+    }
+
+    static Vector2 ToScreen(Vector3 world)
+    {
+        var camera = Street().WorldCamera ?? throw Failure("the street has no camera");
+        var p = camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The active on-screen control (anything with a rectangle) of that name.</summary>
+    static SceneObject FindOnScreen(string name) =>
+        AllOnScreen<RectTransform>().FirstOrDefault(r => r.SceneObject.Name == name)?.SceneObject ?? throw Failure($"no \"{name}\" on screen");
+
+    /// <summary>Every active component of the kind in the scene.</summary>
+    public static List<T> AllOnScreen<T>() where T : Component
+    {
+        var roots = new List<SceneObject>();
+        Scenes.Active.GetRoots(roots);
+        var found = new List<T>();
+        var list = new List<T>();
+        foreach (var root in roots)
+        {
+            list.Clear();
+            root.GetComponentsInChildren(list);
+            foreach (var c in list)
+                if (c.SceneObject.ActiveInHierarchy) found.Add(c);
+        }
+        return found;
+    }
+
+    /// <summary>A point over the link's words: the drawn lines are looked over as a person's eye would.</summary>
+    static Vector2 LinkOnScreen(string linkId)
+    {
+        foreach (var text in AllOnScreen<Text>())
+        {
+            var bounds = text.TextBounds;
+            for (int row = 1; row < 8; row++)
+                for (int column = 1; column < 40; column++)
+                {
+                    var local = new Vector3(bounds.X + bounds.Width * column / 40f, bounds.Y + bounds.Height * row / 8f, 0f);
+                    var world = text.Transform.TransformPoint(local);
+                    var at = new Vector2(world.X, world.Y);
+                    if (text.GetLinkAt(at, null) == linkId) return at;
+                }
+        }
+        throw Failure($"no link \"{linkId}\" on screen");
+    }
+
+    static Vector2 WordsCentre(Text text)
+    {
+        var bounds = text.TextBounds;
+        var centre = text.Transform.TransformPoint(new Vector3(bounds.X + bounds.Width / 2f, bounds.Y + bounds.Height / 2f, 0f));
+        return new Vector2(centre.X, centre.Y);
+    }
+
+    static Vector2 Centre(SceneObject control)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)control.Transform).GetWorldCorners(corners);
+        return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+    }
+
+    static string At(Vector2 p) => $"({p.X:0},{p.Y:0})";
+
+    void Fail(string why) => throw Failure(why);
+
+    /// <summary>A failed step, with the steps that led to it, so the script reads as the way to reproduce it.</summary>
+    static ScriptedPlayFailure Failure(string why) => new(why);
+
+    public void Dispose()
+    {
+        _ledger?.Dispose();
+        _boot?.Dispose();
+    }
+}

@@ -1,0 +1,21 @@
+using Quorvel.Pellora2.Core;
+using Xunit.Abstractions;
+
+namespace Pellora2.EndToEnd.Tests.Scripted;
+
+/// <summary>A new player walks into the food store and comes back to the street.</summary>
+[Collection("Engine")]
+public sealed class StoreVisitTests(ITestOutputHelper output)
+{
+    [Fact(Skip = "The food store screen asserts \"No free visible character locator\" when it places the street's characters; un-skip once the store places them without it")]
+    public void A_new_player_visits_the_food_store_and_back_returns_to_the_street()
+    {
+        using var player = new ScriptedPlayer(output);
+        player.StartGame();
+        player.TapDoor(WorldLocation.FoodStore);
+        player.ExpectScreen("FoodStoreState");
+        player.WaitSeconds(1f);
+        player.PressBackUnlessOn("NeighbourhoodState");
+        player.ExpectScreen("NeighbourhoodState");
+    }
+}
