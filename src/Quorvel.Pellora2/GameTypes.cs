@@ -120,6 +120,7 @@ public static class GameTypes
         Quorvel.Pellora2.Minigames.Maze.MazeTypes.Register();
         Quorvel.Pellora2.Activities.Cleaning.CleaningTypes.Register();
         Quorvel.Pellora2.Activities.PaperPlane.PaperPlaneTypes.Register();
+        Quorvel.Pellora2.Activities.Football.FootballTypes.Register();
         TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.ComplianceNativeDialogState>();
         TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.InterstitialNativeDialogState>();
         TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.VideoAdNativeDialogState>();

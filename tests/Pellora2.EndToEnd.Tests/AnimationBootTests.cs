@@ -33,6 +33,7 @@ public sealed class AnimationBootTests
     public void Walking_characters_swing_their_legs_and_the_planted_foot_stays_put_while_the_body_moves_on()
     {
         using var boot = new GameBoot(wallClockFollowsFrames: true); // the walkers idle a few seconds of game time before they set off
+        Quorvel.Pellora2.Game.Narrator.NarratorManager.StoryHeld = true; // the street's own strolls, without the story's errands
         boot.BootToNeighbourhood();
         var characters = WorldContext.Instance!.GetLoadedCharacters().Select(c => c.ActionObject!).ToList();
         Assert.All(characters, c => Assert.NotNull(c.GetComponent<OzzAnimator>()!.Skeleton));

@@ -107,6 +107,7 @@ public static class NeighbourhoodScreen
         NeighbourhoodGround.BuildBackdrop(scenery);
         NeighbourhoodBuildings.Build(scenery);
         NeighbourhoodPlayAreas.Build(scenery);
+        NeighbourhoodFootball.Build(scenery, Child(world, "Football"));
         NeighbourhoodFurniture.Build(scenery);
         NeighbourhoodNature.Build(scenery);
         scenery.Finish();

@@ -152,6 +152,7 @@ public sealed partial class StateMachineContent : IContentSource
         "MazeState" => (new Screens.MazeScreen(screens.Ui).Build(), typeof(Minigames.Maze.MazeState)),
         "PaperPlaneState" => (new Screens.PaperPlaneScreen(screens.Ui, templateBundle).Build(), typeof(Activities.PaperPlane.PaperPlaneState)),
         "CleaningState" => (new Screens.CleaningScreen(screens.Ui, templateBundle).Build(), typeof(Activities.Cleaning.CleaningState)),
+        "FootballState" => (new Screens.FootballScreen(screens.Ui, templateBundle).Build(), typeof(Activities.Football.FootballState)),
         _ when layerIndex == 2 => screens.NativeDialog(entry.Name),
         _ => (screens.Placeholder(entry.Name, DisplayName(entry.Name), layerIndex), layerIndex switch
         {

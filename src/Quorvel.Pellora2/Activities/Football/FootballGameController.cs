@@ -1,0 +1,230 @@
+using System.Numerics;
+using Quorvel.Engine.Maths;
+using Quorvel.Pellora2.Activities.Football.Data;
+using Quorvel.Pellora2.Activities.Shared;
+
+namespace Quorvel.Pellora2.Activities.Football;
+
+/// <summary>
+/// The football game's hub: a kicker runs up to the ball; as the kick starts the game glides into slow motion and
+/// waits for the player's swipe, which kicks the ball; the goalkeeper tries to stop it; the attempt ends when the
+/// ball goes in, is saved, leaves the field or comes to rest. After the session's attempts the game is over.
+/// </summary>
+public sealed class FootballGameController
+{
+    public enum State : byte
+    {
+        Intro = 0,
+        InPlay = 1,
+        WaitForInput = 2,
+        ActivateSlowMo = 3,
+        AttemptConcluded = 4,
+        Outro = 5,
+    }
+
+    public enum AttemptResult
+    {
+        None = 0,
+        Goal = 1,
+        Saved = 2,
+        Missed = 3,
+    }
+
+    public const int MaxKeyPoints = 1024;
+    public const float FixedStep = 1f / 60f;
+    const float RestSpeed = 0.25f;
+
+    readonly FootballSettings _settings;
+    readonly Random _random;
+    float _physicsTime;
+    float _restTime;
+    float _concludedTime;
+
+    public FootballGameController(FootballSettings settings, Random random)
+    {
+        _settings = settings;
+        _random = random;
+        ActiveBall = new Ball(settings._velocityMagnitudeCurve);
+        SlowMo = settings._slowMo;
+        InputController = new FootballInputController(settings._worldCamera, settings._swipeMinSqrMagnitude, settings._swipeKeyPointsPrecision, MaxKeyPoints);
+        InputController.OnSwipeComplete += OnSwipeComplete;
+        Keeper = new FootballGoalkeeper(settings.GoalLineWorld(), settings._goalkeeperConfig.GetConfig(FootballAiDifficulty.Easy), settings._goalHalfWidth + 0.3f);
+    }
+
+    public State GameState { get; private set; }
+    public FootballAiDifficulty Difficulty { get; private set; }
+    public Ball ActiveBall { get; }
+    public SlowMoController SlowMo { get; }
+    public FootballInputController InputController { get; }
+    public FootballGoalkeeper Keeper { get; private set; }
+    public Vector3 KickerPosition { get; private set; }
+    public int ScoredAttempts { get; private set; }
+    public int TotalAttempts { get; private set; }
+    public int AttemptsPerSession => _settings._attemptsPerSession;
+    public AttemptResult LastResult { get; private set; }
+    public bool IsInputAllowed => GameState == State.WaitForInput;
+    public bool IsSessionOver => TotalAttempts >= _settings._attemptsPerSession;
+
+    /// <summary>The kick has started: the kicker's leg swings while the game slows down.</summary>
+    public event Action? OnKickStart;
+    public event Action<AttemptResult>? OnAttemptConcluded;
+    public event Action? OnGameOver;
+
+    public void OnEnter()
+    {
+        SlowMo.OnEnter();
+        SlowMo.OnSlowMoTimerCompleted += SlowMoTimerComplete;
+        Difficulty = (FootballAiDifficulty)_random.Next(3);
+        Keeper = new FootballGoalkeeper(_settings.GoalLineWorld(), _settings._goalkeeperConfig.GetConfig(Difficulty), _settings._goalHalfWidth + 0.3f);
+        ScoredAttempts = 0;
+        TotalAttempts = 0;
+        StartAttempt();
+    }
+
+    public void OnExit()
+    {
+        SlowMo.OnSlowMoTimerCompleted -= SlowMoTimerComplete;
+        SlowMo.OnExit();
+    }
+
+    void StartAttempt()
+    {
+        var spawn = _settings._spawnPositions[_random.Next(_settings._spawnPositions.Count)];
+        ActiveBall.Init(_settings._environmentData, _settings._ballDiameter, spawn);
+        KickerPosition = ActiveBall.Position with { Y = 0f } + new Vector3(0f, 0f, _settings._runUpDistance);
+        Keeper.Place(ActiveBall.Position);
+        LastResult = AttemptResult.None;
+        _restTime = 0f;
+        ChangeState(State.Intro);
+    }
+
+    /// <param name="deltaTime">the game's scaled frame time</param>
+    /// <param name="unscaledDeltaTime">the real frame time: the slow-motion glide and the physics steps run on it</param>
+    public void OnUpdate(float deltaTime, float unscaledDeltaTime)
+    {
+        SlowMo.OnUpdate(unscaledDeltaTime);
+        switch (GameState)
+        {
+            case State.Intro:
+                RunUp(deltaTime);
+                break;
+            case State.AttemptConcluded:
+                _concludedTime += unscaledDeltaTime;
+                if (_concludedTime >= _settings._attemptPause)
+                {
+                    if (IsSessionOver) ChangeState(State.Outro);
+                    else StartAttempt();
+                }
+                break;
+        }
+        Keeper.OnUpdate(ActiveBall.Position, deltaTime);
+        _physicsTime += unscaledDeltaTime;
+        while (_physicsTime >= FixedStep)
+        {
+            _physicsTime -= FixedStep;
+            OnFixedUpdate(FixedStep);
+        }
+        ActiveBall.OnUpdate(deltaTime);
+    }
+
+    /// <summary>The kicker trots to its spot behind the ball, facing the goal, and starts the kick there.</summary>
+    void RunUp(float dt)
+    {
+        // The kicker stands behind the ball and a little to its left, its kicking foot beside it.
+        var toGoal = DirectionToGoal(ActiveBall.Position);
+        var spot = ActiveBall.Position with { Y = 0f } - toGoal * _settings._ballOffsetPosition - Vector3.Cross(toGoal, Vector3.UnitY) * _settings._kickerSideOffset;
+        var to = spot - KickerPosition;
+        float step = _settings._characterConfig.GetConfig(Difficulty).MovementSpeed * dt;
+        if (to.Length() > step)
+        {
+            KickerPosition += Vector3.Normalize(to) * step;
+            return;
+        }
+        KickerPosition = spot;
+        OnKickStart?.Invoke();
+        ChangeState(State.ActivateSlowMo);
+    }
+
+    public Vector3 DirectionToGoal(Vector3 from)
+    {
+        var d = _settings._goalPosition - from;
+        d.Y = 0f;
+        return d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
+    }
+
+    void OnFixedUpdate(float dt)
+    {
+        if (GameState != State.InPlay) return;
+        var before = ActiveBall.Position;
+        ActiveBall.OnFixedUpdate(dt);
+        var result = FootballGoal.Check(before, ActiveBall.Position, ActiveBall.Radius, _settings, Keeper);
+        if (result == AttemptResult.None && OutOfPlay(dt)) result = AttemptResult.Missed;
+        if (result != AttemptResult.None) ConcludeAttempt(result);
+    }
+
+    bool OutOfPlay(float dt)
+    {
+        var p = ActiveBall.Position;
+        var bounds = _settings._fieldBounds;
+        if (MathF.Abs(p.X - bounds.Center.X) > bounds.Extents.X || MathF.Abs(p.Z - bounds.Center.Z) > bounds.Extents.Z + 0.5f) return true;
+        var v = ActiveBall.Velocity;
+        bool resting = MathF.Sqrt(v.X * v.X + v.Z * v.Z) < RestSpeed && p.Y <= ActiveBall.GroundLevel + 0.01f;
+        _restTime = resting ? _restTime + dt : 0f;
+        return _restTime > 0.5f;
+    }
+
+    void ConcludeAttempt(AttemptResult result)
+    {
+        if (GameState is State.AttemptConcluded or State.Outro) return;
+        TotalAttempts++;
+        if (result == AttemptResult.Goal) ScoredAttempts++;
+        LastResult = result;
+        if (result == AttemptResult.Goal) ActiveBall.Stop();
+        else if (result == AttemptResult.Saved) BounceOffKeeper();
+        _concludedTime = 0f;
+        ChangeState(State.AttemptConcluded);
+        OnAttemptConcluded?.Invoke(result);
+    }
+
+    /// <summary>
+    /// The keeper's hands send the ball back the way it came: its direction reflected off the keeper's front, at
+    /// a fraction of its speed, as the field's reflecting objects answer a contact.
+    /// </summary>
+    void BounceOffKeeper()
+    {
+        var v = ActiveBall.Velocity;
+        var normal = Vector3.UnitZ;
+        var reflected = v - 2f * Vector3.Dot(v, normal) * normal;
+        reflected.Y = 0f;
+        ActiveBall.Kick(new Ball.BallPhysicsData(v.Length() * _settings._keeperReboundSpeedFactor, ActiveBall.AngularVelocity, reflected, Vector3.UnitX));
+    }
+
+    void ChangeState(State next)
+    {
+        if (next == State.ActivateSlowMo) SlowMo.SetValue(true, false, SlowMoController.AnimationType.Curve);
+        GameState = next;
+        if (next == State.Outro) OnGameOver?.Invoke();
+    }
+
+    void SlowMoTimerComplete()
+    {
+        if (GameState == State.ActivateSlowMo) ChangeState(State.WaitForInput);
+    }
+
+    /// <summary>A finished swipe kicks only while the game waits for it.</summary>
+    public void OnSwipeComplete(List<Vector3> keyPoints, float totalSqrMagnitude, bool isSlingshot)
+    {
+        if (GameState != State.WaitForInput || keyPoints.Count == 0) return;
+        // Each frame of a stroke adds one key point, so the squared total reads the stroke's speed; the factor
+        // brings an ordinary quick swipe on a desktop or phone up to a shot that reaches the goal.
+        var kick = SwipeKick.From(keyPoints, totalSqrMagnitude * _settings._swipeSpeedFactor, isSlingshot, _settings._angularVelocityFactor, _settings._angularVectorMaxAngle, _settings._slingShotSpeedFactor);
+        KickBall(kick.Speed, kick.AngularVelocity, kick.Direction, kick.RotationAxis);
+    }
+
+    public void KickBall(float speed, Vector3 angularVelocity, Vector3 direction, Vector3 rotationAxis)
+    {
+        ActiveBall.Kick(new Ball.BallPhysicsData(speed, angularVelocity, direction, rotationAxis));
+        SlowMo.SetValue(false, true, SlowMoController.AnimationType.Linear);
+        ChangeState(State.InPlay);
+    }
+}

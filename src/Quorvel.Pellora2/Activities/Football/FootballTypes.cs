@@ -1,0 +1,14 @@
+using Quorvel.Engine.Assets.Types;
+
+namespace Quorvel.Pellora2.Activities.Football;
+
+/// <summary>The football game's types that its screen and the street's ball name.</summary>
+public static class FootballTypes
+{
+    public static void Register()
+    {
+        TypeRegistry.Register<FootballState>();
+        TypeRegistry.Register<FootballView>();
+        TypeRegistry.Register<FootballEntryInteractable>();
+    }
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+using System.Numerics;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Platform;
+using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Images;
+
+namespace Quorvel.Pellora2.Activities.Football;
+
+/// <summary>
+/// Draws the football game on its canvas: the ball with its shadow on the grass, the kicker, the goalkeeper
+/// (stretched out while diving), the trail under the finger, the score and the banner after each kick.
+/// </summary>
+public sealed class FootballView : Behaviour
+{
+    [Serialized] public RectTransform? _ball;
+    [Serialized] public RectTransform? _ballShadow;
+    [Serialized] public RectTransform? _kicker;
+    [Serialized] public RectTransform? _keeper;
+    [Serialized] public Text? _score;
+    [Serialized] public Text? _hint;
+    [Serialized] public Text? _banner;
+    [Serialized] public RectTransform? _bannerPanel;
+    [Serialized] public RectTransform? _aimArrow;
+    [Serialized] public List<RectTransform> _trail = [];
+    [Serialized] public float _ballPixels = 34f;
+    float _bannerTime;
+    float _pulse;
+
+    public void ShowBanner(string text)
+    {
+        if (_banner.IsAlive()) _banner!.Content = text;
+        _bannerTime = 0f;
+        if (_bannerPanel.IsAlive()) _bannerPanel!.SceneObject.SetActive(true);
+    }
+
+    public void Refresh(FootballGameController game, FieldProjection camera, float unscaledDeltaTime)
+    {
+        var ball = game.ActiveBall.Position;
+        Place(_ballShadow, camera.ToCanvas(ball with { Y = 0.02f }));
+        Place(_ball, camera.ToCanvas(ball - new Vector3(0f, game.ActiveBall.GroundLevel * 0.5f, 0f)));
+        if (_ball.IsAlive())
+        {
+            // The ball looks smaller the further up the field it is, and turns with its spin.
+            float depth = Math.Clamp(1f - (0.5f - ball.Z) * 0.035f, 0.65f, 1.1f);
+            _ball!.SizeDelta = new Vector2(_ballPixels, _ballPixels) * depth;
+            _ball.LocalRotation = game.ActiveBall.Rotation;
+        }
+        if (_ballShadow.IsAlive())
+        {
+            float lift = Math.Clamp(1f - ball.Y * 0.25f, 0.45f, 1f);
+            _ballShadow!.SizeDelta = new Vector2(_ballPixels * 1.1f, _ballPixels * 0.4f) * lift;
+        }
+        Place(_kicker, camera.ToCanvas(game.KickerPosition));
+        if (_kicker.IsAlive())
+        {
+            // The kicker leans into the kick from the swing to the ball's flight, then stands up again.
+            bool kicking = game.GameState is FootballGameController.State.ActivateSlowMo or FootballGameController.State.WaitForInput or FootballGameController.State.InPlay;
+            _kicker!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (kicking ? -12f : 0f) * (MathF.PI / 180f));
+        }
+        Place(_keeper, camera.ToCanvas(game.Keeper.Position));
+        if (_keeper.IsAlive())
+        {
+            bool diving = game.Keeper.Current == FootballGoalkeeper.Move.Dive;
+            float tilt = diving ? (game.Keeper.IsDiveRight ? -60f : 60f) : 0f;
+            _keeper!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt * (MathF.PI / 180f));
+        }
+        if (_score.IsAlive())
+            _score!.Content = string.Format(CultureInfo.InvariantCulture, "Goals {0}   Kicks {1}/{2}", game.ScoredAttempts, game.TotalAttempts, game.AttemptsPerSession);
+        if (_hint.IsAlive())
+            _hint!.Content = game.GameState switch
+            {
+                FootballGameController.State.WaitForInput => "Swipe up towards the goal to kick! Curve your swipe to bend the ball",
+                FootballGameController.State.ActivateSlowMo => "Get ready...",
+                FootballGameController.State.InPlay => "Go, go, go!",
+                _ => "Watch the run-up, then swipe to shoot",
+            };
+        _pulse += unscaledDeltaTime;
+        if (_aimArrow.IsAlive())
+        {
+            bool aiming = game.IsInputAllowed;
+            _aimArrow!.SceneObject.SetActive(aiming);
+            if (aiming)
+            {
+                Place(_aimArrow, camera.ToCanvas(ball) + new Vector2(0f, 70f + 10f * MathF.Sin(_pulse * 6f)));
+            }
+        }
+        Trail(game.InputController.KeyPoints);
+        if (_bannerPanel.IsAlive() && _bannerPanel!.SceneObject.ActiveSelf)
+        {
+            _bannerTime += unscaledDeltaTime;
+            float pop = Math.Clamp(_bannerTime / 0.25f, 0f, 1f);
+            float scale = 0.6f + 0.4f * pop + 0.08f * MathF.Sin(pop * MathF.PI);
+            _bannerPanel.LocalScale = new Vector3(scale, scale, 1f);
+            if (_bannerTime > 1.5f) _bannerPanel.SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Dots along the stroke's last points, fading towards its start.</summary>
+    void Trail(IReadOnlyList<Vector2> points)
+    {
+        float toCanvas = FieldProjection.CanvasHeight / Screen.Height;
+        var half = new Vector2(Screen.Width, Screen.Height) / 2f;
+        for (int i = 0; i < _trail.Count; i++)
+        {
+            var dot = _trail[i];
+            int index = points.Count - 1 - i * 2;
+            bool shown = points.Count > 1 && index >= 0;
+            dot.SceneObject.SetActive(shown);
+            if (!shown) continue;
+            dot.AnchoredPosition = (points[index] - half) * toCanvas;
+            float size = 30f * (1f - i / (float)(_trail.Count + 2));
+            dot.SizeDelta = new Vector2(size, size);
+        }
+    }
+
+    static void Place(RectTransform? rect, Vector2 canvas)
+    {
+        if (rect.IsAlive()) rect!.AnchoredPosition = canvas;
+    }
+}

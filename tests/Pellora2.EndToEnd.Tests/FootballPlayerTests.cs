@@ -1,0 +1,112 @@
+using System.Numerics;
+using Quorvel.Engine.Platform;
+using Quorvel.Pellora2.Activities.Football;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.SceneControllers;
+using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.Pellora2.Ui;
+
+namespace Pellora2.EndToEnd.Tests;
+
+/// <summary>
+/// A player taps the football on the street's pitch, shoots three times with swipes, and sees the result screen;
+/// the coins of the game are paid into the purse once.
+/// </summary>
+[Collection("Engine")]
+public sealed class FootballPlayerTests
+{
+    static readonly Vector3 StreetBall = new(-33.3f, 0.18f, -0.8f);
+
+    [Fact]
+    public void Tapping_the_street_football_opens_the_game_whose_swipes_score_and_pay_the_coins_once()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var fingers = new HouseFingers(boot);
+        fingers.ScrollTo(StreetBall);
+        fingers.Tap(StreetBall);
+        boot.Engine.StepUntil(() => ManagerSystem.StateMachineManager!.IsStateActive(SceneSM.Base.FootballState), 240);
+        boot.Engine.Step(2);
+        var state = Minigames.Shown<FootballState>();
+        var game = state.DevMenuGameController!;
+        long purseBefore = Minigames.Coins();
+
+        for (int kick = 0; kick < game.AttemptsPerSession; kick++)
+        {
+            boot.Engine.StepUntil(() => game.IsInputAllowed, 600);
+            Assert.True(game.IsInputAllowed, "the game never waited for a swipe");
+            Assert.True(ManagerSystem.TimeScale < 0.5f, "no slow motion while waiting for the swipe");
+            ShootAtTheOpenCorner(boot, state, game);
+            Assert.Equal(FootballGameController.State.InPlay, game.GameState);
+            Assert.Equal(1f, ManagerSystem.TimeScale);
+            boot.Engine.StepUntil(() => game.TotalAttempts == kick + 1, 600);
+            Assert.Equal(kick + 1, game.TotalAttempts);
+        }
+        Assert.True(game.ScoredAttempts >= 1, "three shots at the open corner and not one goal");
+
+        boot.Engine.StepUntil(() => ManagerSystem.StateMachineManager!.IsStateActive(SceneSM.Base.ActivityGameOverState), 600);
+        var result = Minigames.Shown<ActivityGameOverState>();
+        long paid = game.ScoredAttempts * FootballState.CoinsPerGoal + FootballState.CoinsForPlaying;
+        Assert.Equal("+" + paid, result.ActiveStateData!._coinsGainedText);
+        Assert.Equal(purseBefore + paid, Minigames.Coins());
+        boot.Engine.Step(120);
+        Assert.Equal(purseBefore + paid, Minigames.Coins());
+
+        // "Play again" starts a fresh game of three kicks; it pays nothing by itself.
+        Minigames.Tap(boot, Minigames.Find<ButtonUi>("Play Again Button"));
+        boot.Engine.StepUntil(() => ManagerSystem.StateMachineManager!.IsStateActive(SceneSM.Base.FootballState), 240);
+        boot.Engine.Step(2);
+        var again = Minigames.Shown<FootballState>().DevMenuGameController!;
+        Assert.NotSame(game, again);
+        Assert.Equal(0, again.TotalAttempts);
+        Assert.Equal(purseBefore + paid, Minigames.Coins());
+        Minigames.AssertNoErrors(boot);
+    }
+
+    [Fact]
+    public void A_short_flick_or_a_swipe_before_the_kick_starts_kicks_nothing()
+    {
+        using var boot = new GameBoot();
+        Minigames.Open(boot, SceneSM.Base.FootballState);
+        var state = Minigames.Shown<FootballState>();
+        var game = state.DevMenuGameController!;
+        Assert.Equal(FootballGameController.State.Intro, game.GameState);
+        Swipe(boot, BallOnScreen(state, game), new Vector2(0f, 40f), 8);
+        Assert.Equal(FootballGameController.State.Intro, game.GameState);
+
+        boot.Engine.StepUntil(() => game.IsInputAllowed, 600);
+        // 3 moves of 5 pixels: 75 square pixels, under the 400 a swipe needs.
+        Swipe(boot, BallOnScreen(state, game), new Vector2(0f, 5f), 3);
+        Assert.Equal(FootballGameController.State.WaitForInput, game.GameState);
+        Assert.Equal(Vector3.Zero, game.ActiveBall.Velocity with { Y = 0f });
+    }
+
+    /// <summary>A quick, straight swipe from the ball towards the goal's corner away from the goalkeeper.</summary>
+    static void ShootAtTheOpenCorner(GameBoot boot, FootballState state, FootballGameController game)
+    {
+        var settings = state.Settings;
+        var size = new Vector2(Screen.Width, Screen.Height);
+        float cornerX = game.Keeper.Position.X >= game.ActiveBall.Position.X ? -1.3f : 1.3f;
+        var corner = settings._worldCamera.ToScreen(settings._goalPosition + new Vector3(cornerX, 0f, 0f), size);
+        var from = BallOnScreen(state, game);
+        var step = Vector2.Normalize(corner - from) * (34f * Screen.Height / 720f);
+        Swipe(boot, from, step, 8);
+    }
+
+    static Vector2 BallOnScreen(FootballState state, FootballGameController game) =>
+        state.Settings._worldCamera.ToScreen(game.ActiveBall.Position with { Y = 0f }, new Vector2(Screen.Width, Screen.Height));
+
+    static void Swipe(GameBoot boot, Vector2 from, Vector2 step, int moves)
+    {
+        var input = boot.Engine.Input;
+        input.Press(0, from);
+        boot.Engine.Step();
+        for (int i = 1; i <= moves; i++)
+        {
+            input.MoveTo(0, from + step * i);
+            boot.Engine.Step();
+        }
+        input.Release(0);
+        boot.Engine.Step();
+    }
+}
