@@ -61,7 +61,7 @@ public static class FoodStoreScreen
         state.CameraMovementController = scrolling;
         state.DragAndTapTouchController = touch;
         var spots = new List<Vector3>();
-        foreach (float x in new[] { -4.8f, -2.6f, 2.6f, 4.8f }) spots.Add(new Vector3(x, 0f, -1.1f));
+        foreach (float x in new[] { -4.8f, -2.6f, -0.9f, 0.9f, 2.6f, 4.8f }) spots.Add(new Vector3(x, 0f, -1.1f));
         foreach (float x in new[] { -3.8f, -1.6f, 1.6f, 3.8f }) spots.Add(new Vector3(x, 0f, 0.6f));
         parts.Navigation(world, HalfWidth - 0.6f, spots);
 

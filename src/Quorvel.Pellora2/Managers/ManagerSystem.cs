@@ -38,6 +38,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 {
     public const string GameStoreName = GamePersistenceManager.GameStoreName;
     public const string SdkStoreName = "com.quorvel.orvantis";
+    /// <summary>The developer tools' own settings (menu opacity, debug switches).</summary>
+    public const string DeveloperPrefsStoreName = "developer";
     /// <summary>Built-in resources the world is made from.</summary>
     public const string CharactersCatalogResource = "CharactersCatalog";
     public const string WorldCommonDataResource = "WorldCommonData";
@@ -136,7 +138,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     /// 9 the curve catalogue from the global data, 16 the performance and quality settings manager, 18 the game's ad
     /// manager, 19 the rewarded-video manager, 23 the icon render manager, 24 the spray-painting manager, 27 the world
     /// locations catalogue, 29 the wardrobe, 35 the characters' audio, 37 day and night, 39 the
-    /// country-code override, 42 the game wall, 49 the developer settings.
+    /// country-code override, 42 the game wall.
     /// </summary>
     async Task StartUp()
     {
@@ -223,6 +225,10 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         NativePlatformContext.StartSendingMessages();                                          // 46
         stateMachine.QueueStateChange(SceneSM.Base.StartupState, null, SceneStateLoadFlags.Default); // 47
         LoadingScreen.SetLoadingScreenProgress(0.4f);                                          // 48
+        var developerPrefs = new Preferences(DeveloperPrefsStoreName);
+        GlobalDebugSettings.Init(developerPrefs);                                              // 49
+        if (!Quorvel.Pellora2.Utils.BuildInfo.IsProdBuild)
+            Quorvel.Pellora2.DeveloperMenu.DeveloperMenuInitializer.Create(SceneObject, developerPrefs, stateMachine);
     }
 
     /// <summary>

@@ -7,7 +7,7 @@ namespace Pellora2.EndToEnd.Tests.Scripted;
 [Collection("Engine")]
 public sealed class StoreVisitTests(ITestOutputHelper output)
 {
-    [Fact(Skip = "The food store screen asserts \"No free visible character locator\" when it places the street's characters; un-skip once the store places them without it")]
+    [Fact]
     public void A_new_player_visits_the_food_store_and_back_returns_to_the_street()
     {
         using var player = new ScriptedPlayer(output);

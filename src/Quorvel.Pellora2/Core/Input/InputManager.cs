@@ -165,7 +165,9 @@ public sealed class InputManager
             _cancelAllTouchesDelayed = false;
         }
 
-        if (Input.BackPressed) EventManager.PostEvent(BackButtonEvent, null, BackButtonEventMask);
+        // While the developer menu is up the back key is its own.
+        if (Input.BackPressed && DeveloperMenu.Presentation.DeveloperMenuComponent.Instance is not { OwnsBackKey: true })
+            EventManager.PostEvent(BackButtonEvent, null, BackButtonEventMask);
 
         if (_ignoreTouchesNextUpdate)
         {

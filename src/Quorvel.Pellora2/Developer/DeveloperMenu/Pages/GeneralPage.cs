@@ -1,0 +1,45 @@
+using Quorvel.Engine.Core;
+using Quorvel.Pellora2.DeveloperMenu;
+using Quorvel.Pellora2.DeveloperMenu.Domain;
+using Quorvel.Pellora2.DeveloperMenu.Domain.Elements;
+using Quorvel.Pellora2.DeveloperMenu.Presentation;
+using Quorvel.Pellora2.Managers;
+using Quorvel.QvLogs;
+
+namespace Quorvel.Pellora2.Developer.DeveloperMenu.Pages;
+
+/// <summary>The app as a whole: game speed, logging, a forced crash, reset and quit, the developer button and the graph.</summary>
+public sealed class GeneralPage : DeveloperMenuPage
+{
+    bool _showAdvancedFpsCounter;
+
+    public GeneralPage(string name) : base(name) { }
+
+    protected override void Build()
+    {
+        AddPage(new AppInfoPage("App info"));
+        AddPage(new DeviceInfoPage("Device info"));
+        AddPage(new PerformancePage("Performance"));
+        AddFloatSlider("Game Speed", 1f, 0f, 20f, 2, SliderCallbackMode.OnChange, value => ManagerSystem.TimeScale = value, 0.1f, 0.1f);
+        AddToggle("Logs with Callstack", QvLog.IncludeStackTraceInFileLog, value => QvLog.IncludeStackTraceInFileLog = value);
+        AddButton("Force an engine crash", () => throw new InvalidOperationException("Forced crash from DEV menu"));
+        AddButton("Reset and quit", ResetAndQuit);
+        AddButton("Toggle DEV menu visibility", () =>
+        {
+            DeveloperMenuInitializer.Instance?.ToggleDevMenuButton();
+            DeveloperMenuComponent.Instance?.Close();
+        });
+        AddToggle("Advanced FPS Stats", _showAdvancedFpsCounter, value =>
+        {
+            _showAdvancedFpsCounter = value;
+            DeveloperMenuInitializer.Instance?.SetFpsGraphEnabled(value);
+        });
+    }
+
+    /// <summary>The saved game and every setting are cleared on the way out; nothing is saved first.</summary>
+    public static void ResetAndQuit()
+    {
+        ManagerSystem.GamePersistenceManager?.DevMenuSetPrefsToBeClearedOnExit();
+        Application.Quit();
+    }
+}

@@ -1,0 +1,58 @@
+using Quorvel.Pellora2.DeveloperMenu.Domain;
+using Quorvel.Pellora2.DeveloperMenu.Presentation;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.Managers.Utils;
+using Quorvel.Pellora2.SceneControllers;
+using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.SceneStateMachine;
+
+namespace Quorvel.Pellora2.Developer.DeveloperMenu.Pages;
+
+/// <summary>
+/// The menu's home: the sub-pages and shortcuts into every activity and small game. Its child pages are made anew
+/// at every opening, so each shows fresh content.
+/// </summary>
+public sealed class HomePage : DeveloperMenuPage
+{
+    /// <summary>The activities a tester opens straight from here, with the states they queue.</summary>
+    public static readonly (string Label, uint State)[] Activities =
+    [
+        ("Lawn Mower", SceneSM.Base.LawnCharacterSelectionState),
+        ("RC Car", SceneSM.Base.RcCarTrackSelectionState),
+        ("Paper Plane", SceneSM.Base.PaperPlaneState),
+        ("Cleaning", SceneSM.Base.CleaningState),
+        ("Football", SceneSM.Base.FootballState),
+        ("Maze", SceneSM.Base.MazeState),
+    ];
+
+    public HomePage() : base("Home") { }
+
+    public override void Open()
+    {
+        base.Open();
+        RequestRebuild();
+    }
+
+    protected override void Build()
+    {
+        AddButton("Send Logs", MailSender.SendLogs);
+        AddHeader();
+        AddPage(new GeneralPage("General"));
+        AddPage(new NeedsPage("Needs and Wishes"));
+        AddPage(new ProgressionPage("Progression"));
+        AddButton("Neighbourhood", () => AutoOpenGroups.NeighbourhoodAutoOpenGroup?.AutoOpenNextState(false, true, false));
+        foreach (var (label, state) in Activities)
+            AddButton(label, () => QueueStateChange(state, null));
+        AddHeader("Activities");
+        AddToggle("Debug Labels (Ctrl+I)", ActionDebugDraw.Show, value => ActionDebugDraw.Show = value);
+        AddPage(new InteractionPage("Interaction"));
+    }
+
+    /// <summary>Queues the screen and closes the menu so the tester sees it come up.</summary>
+    public static void QueueStateChange(uint state, StateData? data)
+    {
+        ManagerSystem.StateMachineManager?.QueueStateChange(state, data, SceneStateLoadFlags.Default);
+        DeveloperMenuComponent.Instance?.Close();
+    }
+}

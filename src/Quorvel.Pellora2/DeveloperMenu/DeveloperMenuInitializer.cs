@@ -1,0 +1,133 @@
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Input;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Canvases;
+using Quorvel.Engine.UI.Controls;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Engine.UI.Typography;
+using Quorvel.Orvantis.Persistence;
+using Quorvel.Pellora2.Developer.DeveloperMenu.Pages;
+using Quorvel.Pellora2.DeveloperMenu.Presentation;
+using Quorvel.Pellora2.Ui.Shapes;
+using Quorvel.SceneStateMachine;
+using EngineCanvas = Quorvel.Engine.UI.Canvases.Canvas;
+using EngineLog = Quorvel.Engine.Logging.Log;
+
+namespace Quorvel.Pellora2.DeveloperMenu;
+
+/// <summary>
+/// The game's side of the developer menu: makes the menu with the "Home" page, the small developer tab on the top
+/// edge, the frame-time graph overlay, and opens the menu from the button or the desktop's key.
+/// Every navigation step and user action goes to the log.
+/// </summary>
+public sealed class DeveloperMenuInitializer : Behaviour, ITick
+{
+    /// <summary>The desktop's key for the menu; the README names it.</summary>
+    public const Key OpenKey = Key.F1;
+    public const float DevButtonWidth = 72f;
+    public const float DevButtonHeight = 36f;
+    public const float DefaultOpacity = 0.92f;
+
+    SceneObject? _devButton;
+    SceneObject? _fpsGraph;
+    DeveloperMenuComponent? _menu;
+
+    public static DeveloperMenuInitializer? Instance { get; private set; }
+
+    public DeveloperMenuComponent? Menu => _menu;
+    public SceneObject? DevButton => _devButton;
+    public FpsGraph? Graph => _fpsGraph?.GetComponent<FpsGraph>();
+
+    /// <summary>Makes the developer tools under <paramref name="parent"/>, with their settings in <paramref name="prefs"/>.</summary>
+    public static DeveloperMenuInitializer Create(SceneObject parent, IPreferences prefs, StateMachineManager? stateMachine)
+    {
+        var o = new SceneObject("Developer Tools");
+        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        var initializer = o.AddComponent<DeveloperMenuInitializer>();
+        Instance = initializer;
+        // A little more opaque than the stock 0.8, so the texts stay readable over the busy street.
+        DeveloperMenuComponent.OverrideDefaultOpacity(DefaultOpacity);
+        initializer._menu = DeveloperMenuComponent.Create(o, prefs);
+        initializer._menu.Initialize(new HomePage());
+        initializer._menu.OnMessageLogged += message => EngineLog.Info("[DevMenu] " + message);
+        initializer.BuildOverlay(o);
+        if (stateMachine is not null)
+            stateMachine.OnAfterStateEnter += (layer, _) =>
+            {
+                if (layer.LayerIndex == 0) initializer.Graph?.OnBaseStateEntered();
+            };
+        return initializer;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void OpenDeveloperMenu() => _menu?.OpenActiveOrRoot();
+
+    public void SetFpsGraphEnabled(bool enabled) => _fpsGraph?.SetActive(enabled);
+
+    public void ToggleDevMenuButton() => _devButton?.SetActive(!_devButton.ActiveSelf);
+
+    public void Tick()
+    {
+        if (_menu is null || !Input.GetKeyDown(OpenKey)) return;
+        if (_menu.Visible) _menu.Close();
+        else OpenDeveloperMenu();
+    }
+
+    void BuildOverlay(SceneObject parent)
+    {
+        var o = new SceneObject("Developer Overlay", typeof(RectTransform));
+        o.Layer = Layers.UI;
+        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        var canvas = o.AddComponent<EngineCanvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = 970;
+        var scaler = o.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1280f, 720f);
+        scaler.MatchWidthOrHeight = 1f;
+        var root = (RectTransform)o.Transform;
+        _devButton = MakeDevButton(root).SceneObject;
+        _fpsGraph = MakeGraph(root);
+        _fpsGraph.SetActive(false);
+    }
+
+    /// <summary>
+    /// A small plum "DEV" tab on the top edge, in the middle: the corners belong to the game's own buttons (back,
+    /// settings, the stores' Pay), and no screen puts a button on the very top edge.
+    /// </summary>
+    RectTransform MakeDevButton(RectTransform root)
+    {
+        var rect = DeveloperMenuKit.Rect(root, "Dev Button", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -DevButtonHeight / 2 + 8),
+            new Vector2(DevButtonWidth, DevButtonHeight));
+        var image = DeveloperMenuKit.Panel(rect, new Color(0.12f, 0.1f, 0.16f, 0.6f), raycast: true);
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick += OpenDeveloperMenu;
+        var label = DeveloperMenuKit.Rect(rect, "Label Area", Vector2.Zero, Vector2.One, new Vector2(0, -4), new Vector2(0, -8));
+        DeveloperMenuKit.Label(label, "Label", "DEV", Color.White, TextAlignment.MiddleCenter, 16f);
+        return rect;
+    }
+
+    SceneObject MakeGraph(RectTransform root)
+    {
+        var panel = DeveloperMenuKit.Rect(root, "Fps Graph", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-170, -210), new Vector2(320, 160));
+        DeveloperMenuKit.Panel(panel, new Color(0.12f, 0.1f, 0.16f, 0.8f));
+        var imageRect = DeveloperMenuKit.Rect(panel, "Graph", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(70, 70), new Vector2(120, 120));
+        var image = imageRect.SceneObject.AddComponent<RawImage>();
+        image.RaycastTarget = false;
+        var texts = DeveloperMenuKit.Rect(panel, "Texts", new Vector2(0.5f, 0f), new Vector2(1f, 1f), new Vector2(0, 0), new Vector2(-10, -10));
+        var fps = DeveloperMenuKit.Label(DeveloperMenuKit.Rect(texts, "Fps", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0, -22), new Vector2(0, 40)), "Text", "--", Ui.Theme.UiPalette.Go, TextAlignment.MiddleLeft, 32f);
+        var stutter = DeveloperMenuKit.Label(DeveloperMenuKit.Rect(texts, "Stutter", new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0, 10), new Vector2(0, 30)), "Text", string.Empty, Color.White, TextAlignment.MiddleLeft, 14f);
+        var variance = DeveloperMenuKit.Label(DeveloperMenuKit.Rect(texts, "Variance", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0, 30), new Vector2(0, 50)), "Text", string.Empty, Color.White, TextAlignment.MiddleLeft, 14f);
+        variance.WordWrapping = true;
+        var graph = panel.SceneObject.AddComponent<FpsGraph>();
+        graph.Configure(image, fps, stutter, variance);
+        return panel.SceneObject;
+    }
+}
