@@ -1,3 +1,4 @@
+using Quorvel.Engine.Logging;
 using System.Numerics;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.World;
@@ -45,10 +46,9 @@ public sealed class NewPlayerPlaythroughTests(ITestOutputHelper output)
         player.TapDoor(WorldLocation.HouseVessa);
         player.ExpectScreen("VessaHouseState");
         player.WaitSeconds(1f);
-        // A house screen may close itself before the player gets to back (the house screens are still placeholders).
         player.PressBackUnlessOn("NeighbourhoodState");
         player.ExpectScreen("NeighbourhoodState");
-        // The food store is played by its own script (StoreVisitTests) while its screen reports a missing spot.
+        // The food store is played by its own script (StoreVisitTests).
 
         // The settings: both sound switches, the country list, back to the street.
         player.TapButton("Settings Button");
@@ -86,6 +86,11 @@ public sealed class NewPlayerPlaythroughTests(ITestOutputHelper output)
         player.StartGame();
         player.ExpectSameWorldAs(left);
         player.WaitSeconds(5f);
+
+        // The run as a whole: back on the street, every coin accounted for, no error on the way.
+        Assert.Equal("NeighbourhoodState", player.Screen);
+        Assert.Equal(player.Ledger.Expected, player.Ledger.Balance);
+        Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 
     static object? ActionOf(CharacterId id) => World.GetLoadedCharacters().First(c => c.Id == id).ActionObject!.CurrentAction;

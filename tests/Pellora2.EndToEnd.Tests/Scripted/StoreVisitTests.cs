@@ -1,3 +1,4 @@
+using Quorvel.Engine.Logging;
 using Quorvel.Pellora2.Core;
 using Xunit.Abstractions;
 
@@ -17,5 +18,9 @@ public sealed class StoreVisitTests(ITestOutputHelper output)
         player.WaitSeconds(1f);
         player.PressBackUnlessOn("NeighbourhoodState");
         player.ExpectScreen("NeighbourhoodState");
+
+        Assert.Equal("NeighbourhoodState", player.Screen);
+        Assert.Equal(player.Ledger.Expected, player.Ledger.Balance);
+        Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 }
