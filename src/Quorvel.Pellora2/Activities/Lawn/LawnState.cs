@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Items;
 using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
@@ -484,8 +485,7 @@ public sealed class LawnState : Pellora2StateComponent
 
     void UpdateCoins()
     {
-        var inventory = ManagerSystem.InventoryManager;
-        long balance = inventory is null ? 0 : inventory.GetItemBalance(inventory.CoinCurrencyItem);
+        long balance = CoinRewards.Balance();
         // The picked coins are shown on top of the balance; they are credited when the game ends.
         _uiController?.UpdateCoinAmount(balance + (_coinsCredited ? 0 : _totalCoinsPickedUp));
     }
@@ -494,8 +494,7 @@ public sealed class LawnState : Pellora2StateComponent
     {
         if (_coinsCredited) return;
         _coinsCredited = true;
-        var inventory = ManagerSystem.InventoryManager;
-        if (_totalCoinsPickedUp > 0 && inventory is not null) inventory.AddItem(inventory.CoinCurrencyItem, _totalCoinsPickedUp, CoinReason);
+        CoinRewards.Pay(_totalCoinsPickedUp, CoinReason);
     }
 
     void InterruptGame()
@@ -507,7 +506,7 @@ public sealed class LawnState : Pellora2StateComponent
 
     void ShowGameOverScreen(bool finishedAllLevels, int levelReached)
     {
-        var inventory = ManagerSystem.InventoryManager;
+        long balance = CoinRewards.Balance();
         var data = new ActivityGameOverData
         {
             _title = finishedAllLevels ? string.Empty : GameOverTitle,
@@ -515,8 +514,8 @@ public sealed class LawnState : Pellora2StateComponent
             _isScoreTitleVisible = !finishedAllLevels,
             _isHighScore = finishedAllLevels,
             _coinsGainedText = _totalCoinsPickedUp.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            _newCoinBalance = inventory is null ? 0 : inventory.GetItemBalance(inventory.CoinCurrencyItem),
-            _previousCoinBalance = (inventory is null ? 0 : inventory.GetItemBalance(inventory.CoinCurrencyItem)) - _totalCoinsPickedUp,
+            _newCoinBalance = balance,
+            _previousCoinBalance = balance - _totalCoinsPickedUp,
             _exitStateID = SceneSM.Base.LawnState,
             _exitStateData = new LawnStateData { SelectedCharacter = _selectedCharacter },
         };
