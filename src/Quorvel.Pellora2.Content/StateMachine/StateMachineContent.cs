@@ -110,7 +110,7 @@ public sealed partial class StateMachineContent : IContentSource
         resources.Add(stateMachine, ContentGuids.Of("shell/state-machine"));
         Built = stateMachine;
 
-        var shaders = ShaderVariantCollection.Create("Game Shaders");
+        var shaders = GameShaderVariants.Create();
         resources.Add(shaders, ContentGuids.Of("shell/shaders"));
         var globalData = GlobalData.Create("GlobalData", stateMachine, shaders);
         resources.Add(globalData, ContentGuids.Of("shell/global-data"));
