@@ -13,6 +13,19 @@ public static class GameShaderVariants
 {
     public const string Name = "Game Shaders";
 
+    public const string HousesName = "House Shaders";
+
+    /// <summary>The houses open asynchronously: the street stays on screen while their rooms load and these warm.</summary>
+    public static bool IsHouse(string stateName) => stateName is "NiloHouseState" or "VessaHouseState" or "BromHouseState";
+
+    /// <summary>What a house's rooms draw: lit walls and furniture, their shadows, and the room's interface.</summary>
+    public static ShaderVariantCollection CreateForHouses() => ShaderVariantCollection.Create(HousesName,
+        new ShaderVariant(PelloraShaders.LitVertexColor, "Forward"),
+        new ShaderVariant(PelloraShaders.LitVertexColor, "Forward", "RECEIVE_SHADOWS"),
+        new ShaderVariant(PelloraShaders.ShadowCaster, "ShadowCaster"),
+        new ShaderVariant(Builtins.UiShader, "Main"),
+        new ShaderVariant(Builtins.TextShader, "Main"));
+
     public static ShaderVariantCollection Create() => ShaderVariantCollection.Create(Name,
         new ShaderVariant(PelloraShaders.LitVertexColor, "Forward"),
         new ShaderVariant(PelloraShaders.LitVertexColor, "Forward", "RECEIVE_SHADOWS"),

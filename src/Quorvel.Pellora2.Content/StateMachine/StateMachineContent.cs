@@ -118,6 +118,17 @@ public sealed partial class StateMachineContent : IContentSource
         shell.Add(new Template(MainTemplate(globalData)) { Name = MainTemplateName }, MainTemplateKey);
     }
 
+    ShaderVariantCollection? _houseShaders;
+
+    /// <summary>One collection for the three houses, stored once with the resources.</summary>
+    ShaderVariantCollection HouseShaders(BundleWriter resources)
+    {
+        if (_houseShaders is not null) return _houseShaders;
+        _houseShaders = GameShaderVariants.CreateForHouses();
+        resources.Add(_houseShaders, ContentGuids.Of("shell/shaders/houses"));
+        return _houseShaders;
+    }
+
     Layer BuildLayer(BundleWriter resources, BundleWriter shell, StateScreens screens, string layerName, int layerIndex, Entry[] entries)
     {
         var states = new List<State>();
@@ -126,7 +137,9 @@ public sealed partial class StateMachineContent : IContentSource
             string templateKey = StateTemplateKey(entry.Name);
             var (root, componentType) = Screen(shell, screens, entry, layerIndex, _acting);
             shell.Add(new Template(root) { Name = entry.Name + StateTemplateSuffix }, templateKey);
-            states.Add(new State(entry.Constant, entry.Name, componentType.FullName!, entry.AllowsAutoOpening, templateKey));
+            var state = new State(entry.Constant, entry.Name, componentType.FullName!, entry.AllowsAutoOpening, templateKey);
+            if (GameShaderVariants.IsHouse(entry.Name)) state.WithShadersToPrewarm(HouseShaders(resources));
+            states.Add(state);
         }
         var context = Context.Create(layerName, states.ToArray());
         resources.Add(context, ContentGuids.Of("shell/context/" + layerName));

@@ -225,8 +225,10 @@ public sealed class ScriptedPlayer : IDisposable
     });
 
     /// <summary>The topmost screen is the one named.</summary>
+    /// <summary>The screen is up, within the few seconds a screen that loads in the background may take.</summary>
     public void ExpectScreen(string stateName) => Step($"Expect the {stateName} screen", () =>
     {
+        for (int i = 0; i < 180 && Screen != stateName; i++) Frame();
         if (Screen != stateName) Fail($"expected the {stateName} screen, the topmost is {Screen ?? "none"}");
     });
 

@@ -304,6 +304,9 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         _touch = null;
     }
 
-    void Queue(uint state, StateData? data = null) =>
-        (SceneStateMachineManager ?? ManagerSystem.StateMachineManager)?.QueueStateChange(state, data, SceneStateLoadFlags.Default);
+    void Queue(uint state, StateData? data = null)
+    {
+        var machine = SceneStateMachineManager ?? ManagerSystem.StateMachineManager;
+        machine?.QueueStateChange(state, data, ScreenOpenFlags.For(machine, state));
+    }
 }
