@@ -12,7 +12,16 @@ public static class ScreenOpenFlags
     public static SceneStateLoadFlags For(StateMachineManager? machine, uint stateId)
     {
         if (machine is null) return SceneStateLoadFlags.Default;
-        var (_, state) = machine.GetLayerAndState(stateId);
+        State state;
+        try
+        {
+            (_, state) = machine.GetLayerAndState(stateId);
+        }
+        catch (Exception e) when (e is KeyNotFoundException or ArgumentOutOfRangeException)
+        {
+            // The machine reports a state it does not have when the change is applied; nothing to decide here.
+            return SceneStateLoadFlags.Default;
+        }
         return state.ShaderVariantCollectionsToPrewarm.Count > 0
             ? SceneStateLoadFlags.Default | SceneStateLoadFlags.Async
             : SceneStateLoadFlags.Default;
