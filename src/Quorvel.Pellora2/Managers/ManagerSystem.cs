@@ -383,6 +383,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         StateMachineManager?.OnPause();
         StateAnalyticsManager?.OnPause();
         InputManager?.OnPause();
+        Quorvel.Pellora2.CustomRenderPipeline.LightProbes.LightProbeManager.Instance?.OnPause();
         NarratorManager?.OnPause();
         GamePersistenceManager?.Save();
         AudioManager?.OnPause();
@@ -395,6 +396,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         if (!_isInitialized) return;
         Log.Assert(_paused, "Paused");
         _paused = false;
+        Quorvel.Pellora2.CustomRenderPipeline.LightProbes.LightProbeManager.Instance?.OnResume();
         MidnightResetManager?.CheckForMidnightReset();
         WardrobeItemsManager?.OnResume();
         StateMachineManager?.OnResume();
