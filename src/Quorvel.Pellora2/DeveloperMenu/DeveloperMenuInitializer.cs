@@ -33,10 +33,12 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
     SceneObject? _devButton;
     SceneObject? _fpsGraph;
     DeveloperMenuComponent? _menu;
+    DeveloperMenuContexts? _contexts;
 
     public static DeveloperMenuInitializer? Instance { get; private set; }
 
     public DeveloperMenuComponent? Menu => _menu;
+    public DeveloperMenuContexts? Contexts => _contexts;
     public SceneObject? DevButton => _devButton;
     public FpsGraph? Graph => _fpsGraph?.GetComponent<FpsGraph>();
 
@@ -53,6 +55,7 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
         initializer._menu.Initialize(new HomePage());
         initializer._menu.OnMessageLogged += message => EngineLog.Info("[DevMenu] " + message);
         initializer.BuildOverlay(o);
+        if (stateMachine is not null) initializer._contexts = new DeveloperMenuContexts(initializer._menu, stateMachine);
         if (stateMachine is not null)
             stateMachine.OnAfterStateEnter += (layer, _) =>
             {
