@@ -118,6 +118,22 @@ public sealed class AnimationWorkbenchBootTests
         Assert.NotNull(FindWidget("Far Plane"));
         Back(boot);
 
+        // The corner texts come on from the general page and tell the date and the session's time; the
+        // performance page counts the materials in use.
+        OpenPage(boot, "General");
+        TapWidget(boot, "Overlay texts");
+        boot.Engine.Step(80);
+        var texts = Quorvel.Pellora2.DeveloperMenu.DeveloperMenuInitializer.Instance!.OverlayTexts!;
+        Assert.True(texts.SceneObject.ActiveInHierarchy);
+        Assert.Matches(@"^\d\d/\d\d/\d{4} \d\d:\d\d:\d\d$", texts.TimestampText!.Content);
+        Assert.Matches(@"^\d+:\d+$", texts.SessionTimeText!.Content);
+        OpenPage(boot, "Performance");
+        TapWidget(boot, "Fetch number of materials");
+        var materials = (Quorvel.Pellora2.DeveloperMenu.Presentation.Widgets.DeveloperMenuLabelUiComponent)Widget("Number of Materials:");
+        Assert.True(int.Parse(materials.ShownValue) > 0, materials.ShownValue);
+        Back(boot);
+        Back(boot);
+
         // An activity page cannot be built over the street: the menu stays on the home page.
         TapWidget(boot, "Football");
         boot.Engine.Step(3);

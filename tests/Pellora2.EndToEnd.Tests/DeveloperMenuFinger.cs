@@ -30,9 +30,11 @@ public static class DeveloperMenuFinger
     /// <summary>Scrolls the row into sight when it is out of it, then taps it.</summary>
     public static void TapWidget(GameBoot boot, string label)
     {
-        float y = Minigames.Centre(Widget(label)).Y;
-        if (y < 40f || y > 640f)
+        // A page built this frame may not be laid out yet, so the list is scrolled again until the row shows.
+        for (int attempt = 0; attempt < 5; attempt++)
         {
+            float y = Minigames.Centre(Widget(label)).Y;
+            if (y >= 40f && y <= 640f) break;
             Menu.Ui.ScrollView.VerticalNormalizedPosition = y < 40f ? 0f : 1f;
             boot.Engine.Step(2);
         }

@@ -23,7 +23,7 @@ namespace Quorvel.Pellora2.Content.Screens;
 public static class AnimationWorkbenchScreen
 {
     public static readonly Vector3 CameraPosition = new(0f, 1.25f, 3.1f);
-    public static readonly Vector3 LookAtStart = new(0.75f, 1.2f, 0.9f);
+    public static readonly Vector3 LookAtStart = new(0.85f, 1.05f, 0.9f);
     public static readonly Vector3 RightArmStart = new(-0.55f, 0.85f, 0.7f);
 
     public static SceneObject Build(BundleWriter resources, ScreenBuilder ui)
