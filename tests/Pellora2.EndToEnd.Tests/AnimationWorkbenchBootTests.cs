@@ -140,4 +140,24 @@ public sealed class AnimationWorkbenchBootTests
         Assert.Equal("Home", Menu.Model.ActivePage.Name);
         Minigames.AssertNoErrors(boot);
     }
+
+    [Fact]
+    public void The_maze_page_tunes_the_running_maze()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        OpenWithKey(boot);
+        TapWidget(boot, "Maze");
+        boot.Engine.StepUntil(() => ManagerSystem.StateMachineManager!.IsStateActive(SceneSM.Base.MazeState), 180);
+        boot.Engine.Step(3);
+        var maze = Minigames.Shown<Quorvel.Pellora2.Minigames.Maze.MazeGameController>();
+        OpenWithKey(boot);
+        OpenPage(boot, "Maze Minigame");
+        Assert.NotNull(FindWidget("Test Mode"));
+        float before = maze._slerpSpeed;
+        var sensitivity = (Quorvel.Pellora2.DeveloperMenu.Presentation.Widgets.DeveloperMenuFloatSliderUiComponent)Widget("Sensitivity");
+        Tap(boot, sensitivity.MinusButton!);
+        Assert.Equal(before - 0.1f, maze._slerpSpeed, 3);
+        Minigames.AssertNoErrors(boot);
+    }
 }

@@ -16,6 +16,7 @@ public sealed class DeveloperMenuContexts
         (typeof(Activities.Lawn.LawnState), "GrassRenderer"),
         (typeof(Activities.RcCar.RcCarState), "RcCarState"),
         (typeof(Activities.Football.FootballState), "FootballState"),
+        (typeof(Minigames.Maze.MazeState), Minigames.Maze.MazeMinigameDeveloperMenuPage.ContextId),
         (typeof(SceneControllers.Workbench.AnimationWorkbenchState), SceneControllers.Workbench.AnimationWorkbenchState.DeveloperMenuContextId),
     ];
 

@@ -46,6 +46,7 @@ public sealed class HomePage : DeveloperMenuPage
         AddButton("Neighbourhood", () => AutoOpenGroups.NeighbourhoodAutoOpenGroup?.AutoOpenNextState(false, true, false));
         foreach (var (label, state) in Activities)
             AddButton(label, () => QueueStateChange(state, null));
+        AddPage(new Quorvel.Pellora2.Minigames.Maze.MazeMinigameDeveloperMenuPage("Maze Minigame"));
         AddHeader("Activities");
         AddPage(new FootballPage("Football"));
         AddToggle("Debug Labels (Ctrl+I)", ActionDebugDraw.Show, value => ActionDebugDraw.Show = value);
