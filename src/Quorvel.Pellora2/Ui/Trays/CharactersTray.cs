@@ -35,7 +35,11 @@ public sealed class CharactersTray : Behaviour, IDragHandler, ITick
 
     public struct FingerData
     {
-        public CharacterTrayCell _cell;
+        /// <summary>The cell the finger came down on; none for a finger on a character's icon over a door.</summary>
+        public CharacterTrayCell? _cell;
+
+        /// <summary>The character whose icon bubble the finger came down on.</summary>
+        public CharacterId _bubbleCharacter;
     }
 
     public struct GestureReceiverData
@@ -220,34 +224,68 @@ public sealed class CharactersTray : Behaviour, IDragHandler, ITick
 
     public bool OnTouchBegan(TouchData touchData)
     {
-        if (!_isOpen) return false;
-        foreach (var cell in _cells)
+        if (_isOpen)
+            foreach (var cell in _cells)
+            {
+                if (!TrayGeometry.Contains(cell.Rect, touchData.ScreenPosition, _canvas)) continue;
+                _fingersData[touchData.FingerId] = new FingerData { _cell = cell };
+                cell.BeginDrag(touchData.ScreenPosition);
+                return true;
+            }
+        // A finger on a character's icon over a door: a tap stays the bubble's (it calls the character out), a
+        // drag picks the character up by it; the door under the icon gets neither.
+        if (BubbleIconUnder(touchData.ScreenPosition) is { } id)
         {
-            if (!TrayGeometry.Contains(cell.Rect, touchData.ScreenPosition, _canvas)) continue;
-            _fingersData[touchData.FingerId] = new FingerData { _cell = cell };
-            cell.BeginDrag(touchData.ScreenPosition);
+            _fingersData[touchData.FingerId] = new FingerData { _bubbleCharacter = id };
             return true;
         }
         return false;
     }
 
+    CharacterId? BubbleIconUnder(Vector2 screenPoint)
+    {
+        foreach (var loaded in _loadedCharacters)
+        {
+            var bubble = loaded._characterInstance?.FloatingUi;
+            if (bubble is null || !bubble.IsAlive()) continue;
+            if ((bubble.IsCharacterIcon() || bubble.IsSilhouetteIcon()) && bubble.ContainsScreenPoint(screenPoint.X, screenPoint.Y)) return loaded.Id;
+        }
+        return null;
+    }
+
     public void OnTouchMove(DragData touchData)
     {
-        if (_fingersData.TryGetValue(touchData.FingerId, out var finger)) finger._cell.FollowFinger(touchData.ScreenPosition, _canvas);
+        if (_fingersData.TryGetValue(touchData.FingerId, out var finger)) finger._cell?.FollowFinger(touchData.ScreenPosition, _canvas);
     }
 
     public DragAndTapTouchController.ReceiverData GetReceiver(DragData touchData)
     {
         if (!_fingersData.TryGetValue(touchData.FingerId, out var finger) || _handler is null) return default;
         var cell = finger._cell;
+        if (cell is null) return PickUpByBubble(finger._bubbleCharacter, touchData);
         cell.FollowFinger(touchData.ScreenPosition, _canvas);
         if (!TrayGeometry.IsPulledOut(cell.IconOffset)) return new(this, null, null, Vector3.Zero);
         cell.SetIconVisible(false);
-        var behaviour = _handler.OnStartDraggingFromTray(cell.CharacterId);
+        return ReceiverOf(_handler.OnStartDraggingFromTray(cell.CharacterId), touchData, underFinger: true);
+    }
+
+    DragAndTapTouchController.ReceiverData PickUpByBubble(CharacterId id, DragData touchData)
+    {
+        var context = WorldContext.Instance;
+        var obj = context.CharacterManager?.GetLoadedCharacter(id).ActionObject;
+        if (obj is null || !context.ActionObjectController.TryGetBehaviour(obj, out var found)) return new(this, null, null, Vector3.Zero);
+        return ReceiverOf(found as Game.Behaviours.CharacterActionObjectBehaviour, touchData, underFinger: false);
+    }
+
+    /// <summary>
+    /// The character as the finger's to carry. Pulled out of the tray it comes to where the finger is, wherever it
+    /// was (inside, gone, or down the street); lifted by its icon over a door it comes out of its house there.
+    /// </summary>
+    DragAndTapTouchController.ReceiverData ReceiverOf(Game.Behaviours.CharacterActionObjectBehaviour? behaviour, DragData touchData, bool underFinger)
+    {
         if (behaviour?.GestureReceiver is not { } receiver) return new(this, null, null, Vector3.Zero);
         var root = behaviour.ActionObject.Transform;
-        // A character who was away (inside or gone) comes out where the finger is.
-        if (IsAway(behaviour.CurrentAction) && WorldCamera.IsAlive())
+        if ((underFinger || IsAway(behaviour.CurrentAction)) && WorldCamera.IsAlive())
             root.Position = CameraMovementController.PositionOnFloorPlane(WorldCamera!, touchData.ScreenPosition);
         return new(this, receiver, root, root.TransformPoint(new Vector3(0f, 0.4f, 0f)));
     }
@@ -256,9 +294,9 @@ public sealed class CharactersTray : Behaviour, IDragHandler, ITick
 
     public void Poke(TouchData touchData)
     {
-        if (!_fingersData.Remove(touchData.FingerId, out var finger)) return;
-        finger._cell.OnEndDrag();
-        _handler?.OnSelectFromTray(finger._cell.CharacterId);
+        if (!_fingersData.Remove(touchData.FingerId, out var finger) || finger._cell is not { } cell) return;
+        cell.OnEndDrag();
+        _handler?.OnSelectFromTray(cell.CharacterId);
     }
 
     public void OnTouchEnded(TouchData touchData) => EndFinger(touchData.FingerId);
@@ -267,22 +305,11 @@ public sealed class CharactersTray : Behaviour, IDragHandler, ITick
 
     void EndFinger(int fingerId)
     {
-        if (_fingersData.Remove(fingerId, out var finger)) finger._cell.OnEndDrag();
+        if (_fingersData.Remove(fingerId, out var finger)) finger._cell?.OnEndDrag();
     }
 
-    public bool WantsToHavePriorityOverUi(TouchData touchData)
-    {
-        if (_isOpen && TrayGeometry.Contains(_cellPanel, touchData.ScreenPosition, _canvas)) return true;
-        // A character can be picked up by its icon over a door; a tap on it stays the bubble's.
-        foreach (var loaded in _loadedCharacters)
-        {
-            var bubble = loaded._characterInstance?.FloatingUi;
-            if (bubble is null || !bubble.IsAlive()) continue;
-            if ((bubble.IsCharacterIcon() || bubble.IsSilhouetteIcon()) && bubble.ContainsScreenPoint(touchData.ScreenPosition.X, touchData.ScreenPosition.Y))
-                return true;
-        }
-        return false;
-    }
+    public bool WantsToHavePriorityOverUi(TouchData touchData) =>
+        (_isOpen && TrayGeometry.Contains(_cellPanel, touchData.ScreenPosition, _canvas)) || BubbleIconUnder(touchData.ScreenPosition) is not null;
 
     // ---- characters carried in the world ----
 

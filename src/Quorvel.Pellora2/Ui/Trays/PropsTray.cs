@@ -174,8 +174,8 @@ public sealed class PropsTray : Behaviour, IDragHandler, ITick
         var behaviour = _handler.OnStartDraggingFromTray(item);
         if (behaviour?.GestureReceiver is not { } receiver) return new(this, null, null, Vector3.Zero);
         var root = behaviour.ActionObject.Transform;
-        // A prop that was put away comes out where the finger is, not from wherever the tray kept it.
-        if (behaviour.GetPropState() == PropState.Hidden && WorldCamera.IsAlive())
+        // The prop comes out where the finger is, not from wherever the tray kept it or it stood down the street.
+        if (WorldCamera.IsAlive())
             root.Position = CameraMovementController.PositionOnFloorPlane(WorldCamera!, touchData.ScreenPosition);
         return new(this, receiver, root, root.TransformPoint(new Vector3(0f, 0.4f, 0f)));
     }
