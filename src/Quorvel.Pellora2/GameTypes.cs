@@ -181,6 +181,7 @@ public static class GameTypes
         TypeRegistry.Register<PropHomeSpot>();
         TypeRegistry.Register<BackdropDrift>();
         TypeRegistry.Register<SelectionRing>();
+        Quorvel.Pellora2.Ui.Trays.TrayTypes.Register();
 
         // The skeletal animation runtime: skeletons, clips, animators.
         Quorvel.Ozz.OzzTypes.Register();

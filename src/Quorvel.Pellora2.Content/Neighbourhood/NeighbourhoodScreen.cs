@@ -127,6 +127,7 @@ public static class NeighbourhoodScreen
         state.PropHomeSpots.Add(new PropHomeSpot("prop_lawn_mower", new Vector3(37.4f, 0f, 0.7f)));
 
         Hud(root, ui);
+        state.CommonStateUiController = new NeighbourhoodTrays(ui, resources).Build(root);
         return root;
     }
 

@@ -39,6 +39,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     [Serialized] Transform? _basketballHoopCenter;
     [Serialized] List<NeighbourhoodInteractionAreaData> _interactionsData = new(32);
     [Serialized] List<PropHomeSpot> _propHomeSpots = new();
+    [Serialized] Ui.Trays.CommonStateUiController? _commonStateUiController;
 
     WorldScreenServices? _services;
     Camera? _worldCamera;
@@ -54,6 +55,10 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     public Transform? BasketballHoopCenter { get => _basketballHoopCenter; set => _basketballHoopCenter = value; }
     public List<NeighbourhoodInteractionAreaData> InteractionsData => _interactionsData;
     public List<PropHomeSpot> PropHomeSpots => _propHomeSpots;
+    public Ui.Trays.CommonStateUiController? CommonStateUiController { get => _commonStateUiController; set => _commonStateUiController = value; }
+
+    /// <summary>How long a character called out of a house waits at least before it sets off alone to meet its need.</summary>
+    public static readonly TimeSpan CalledOutAutoresolveDelay = TimeSpan.FromSeconds(30);
 
     /// <summary>The play areas by game while the screen is entered (the ball games' AI places its players in them).</summary>
     public IReadOnlyDictionary<NeighbourhoodInteractionType, LocationAreaInfo>? InteractionAreas => _interactionAreas;
@@ -217,7 +222,9 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         if (obj is null) return;
         if (!services.World.ActionObjectController.TryGetActiveAction(0, obj, out var action) || action is not HouseAction house) return;
         house.LeaveHouse(obj);
-        // The needs' auto-resolve delay moves on by 30 s here once needs keep their auto-resolve time.
+        // Called out by the player, the character stays with them a while before it goes off to meet its need.
+        if (loaded._character is { } character && CharacterNeeds.Of(character) is SavedCharacterNeeds needs)
+            needs.PushAutoresolveStart(NeedWishClock.InGameTime, CalledOutAutoresolveDelay);
         services.World.Context.SelectCharacter(id, true);
     }
 
@@ -232,14 +239,14 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     }
 
     /// <summary>
-    /// A prop the player has never placed anywhere stands at its home spot on the street; until the prop tray lands
-    /// there is no other way for it to come out. Props placed or put away by the player keep what the save says.
+    /// A prop the player has never placed anywhere stands at its home spot on the street, so a new player finds the
+    /// mower and the car where their games start. Props placed or put away by the player keep what the save says.
     /// </summary>
     void PlaceUnplacedPropsAtHome(List<LoadedProp> props)
     {
         foreach (var prop in props)
         {
-            if (prop._state != PropState.Hidden || prop._diskSavedProp._location != WorldLocation.None) continue;
+            if (prop._state != PropState.Hidden || !WorldPersistency.IsNeverPlaced(prop._diskSavedProp)) continue;
             var obj = prop._instance.IsAlive() ? prop._instance.ActionObject : null;
             if (obj is null) continue;
             foreach (var home in _propHomeSpots)
@@ -296,10 +303,14 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     {
         if (_services is null) return;
         _touch = WorldScreenTouch.Init(_dragAndTapTouchController, _cameraMovementController, _services.Characters);
+        if (_touch is not null && _commonStateUiController.IsAlive())
+            _commonStateUiController!.Init(_touch.Controller, _services.Characters.GetLoadedCharacters(), _cameraMovementController,
+                _dragAndTapTouchController!, _services.Props.GetLoadedProps());
     }
 
     void DeinitTouch()
     {
+        if (_commonStateUiController.IsAlive()) _commonStateUiController!.Deinit(_dragAndTapTouchController);
         _touch?.Deinit();
         _touch = null;
     }
