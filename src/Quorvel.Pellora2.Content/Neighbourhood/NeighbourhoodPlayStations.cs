@@ -86,10 +86,11 @@ public static class NeighbourhoodPlayStations
         {
             Vertices = [centre + new Vector3(-half.X, -half.Y, 0f), centre + new Vector3(half.X, -half.Y, 0f), centre + new Vector3(half.X, half.Y, 0f), centre + new Vector3(-half.X, half.Y, 0f)],
             Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
-            UV = [new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(0f, 1f)],
+            // The street is seen from +z, so the wall's −x end is on the right of the screen: u runs the other way.
+            UV = [new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f)],
             Colors = [Palette.White, Palette.White, Palette.White, Palette.White],
         };
-        mesh.SetTriangles([0, 1, 2, 0, 2, 3], 0);
+        mesh.SetTriangles([0, 2, 1, 0, 3, 2], 0);
         mesh.RecalculateBounds();
         o.AddComponent<MeshFilter>().SharedMesh = materials.AddMesh(mesh, "world/neighbourhood/mesh/graffiti-painting");
         var material = new Material(PelloraShaders.LitVertexColor) { Name = "Graffiti Wall" };
@@ -134,7 +135,8 @@ public static class NeighbourhoodPlayStations
     {
         var table = Child(parent, "Picnic Table Station");
         table.Transform.LocalPosition = NeighbourhoodFurniture.PicnicTableCentre;
-        Target(table, new Vector3(0f, 0.45f, 0f), new Vector3(2.2f, 0.9f, 1.8f));
+        // Up to the table top only, so a seated character's head above it takes its own taps.
+        Target(table, new Vector3(0f, 0.4f, 0f), new Vector3(2.2f, 0.8f, 1.8f));
         var wobble = Wobble(table, 0.05f);
 
         // Both eat at the back bench, facing the street, so the player sees them tuck in over the table.
@@ -217,7 +219,8 @@ public static class NeighbourhoodPlayStations
     {
         var kiosk = Child(parent, "Console Kiosk Station");
         kiosk.Transform.LocalPosition = KioskCentre;
-        Target(kiosk, new Vector3(0f, 1.2f, 0.2f), new Vector3(3.4f, 2.4f, 1.6f));
+        // The kiosk and the bean bags in front of it: a character let go over them plays.
+        Target(kiosk, new Vector3(0f, 1.2f, 0.8f), new Vector3(3.6f, 2.4f, 2.8f));
         var action = kiosk.AddComponent<PlayWithControllerAction>();
         action.ActionId = new ActionId(ConsoleActionId, "neighbourhood/console");
         action.AnimationContext = acting.StationContext("PlayConsole");

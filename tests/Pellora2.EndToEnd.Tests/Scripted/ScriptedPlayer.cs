@@ -21,7 +21,7 @@ namespace Pellora2.EndToEnd.Tests.Scripted;
 /// character on screen is stuck and that the coins add up with what the inventory reported. Scripts are plain
 /// sequences of these steps; a new screen adds its steps (or its own script) with the same words.
 /// </summary>
-public sealed class ScriptedPlayer : IDisposable
+public sealed partial class ScriptedPlayer : IDisposable
 {
     /// <summary>The frame length of the scripted run: the game's nominal 60 frames a second.</summary>
     public const float FrameSeconds = 1f / 60f;
