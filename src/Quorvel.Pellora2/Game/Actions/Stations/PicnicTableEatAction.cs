@@ -30,6 +30,8 @@ public sealed partial class PicnicTableEatAction : BaseNeedAction
     readonly List<FoodItemAnimationData> _spawningFoodItems = new();
     readonly List<FoodItemAnimationData> _despawningFoodItems = new();
     readonly Dictionary<Transform, SceneObject> _foodInstances = new(ReferenceEqualityComparer.Instance);
+    // The seat each eater took: the script that brought it may give the spot back before the meal's end.
+    readonly Dictionary<int, Transform> _seats = new();
     readonly Action<ActionObject, string> _onAnimationEvent;
 
     public PicnicTableEatAction() => _onAnimationEvent = OnAnimationEvent;
@@ -57,6 +59,7 @@ public sealed partial class PicnicTableEatAction : BaseNeedAction
     public override void OnStart(BaseAction? previous, ActionObject obj)
     {
         base.OnStart(previous, obj);
+        if (HeldSeat(obj) is { } seat) _seats[obj.Id] = seat;
         obj.AnimationController?.RegisterOnAnimationEvent(_onAnimationEvent);
     }
 
@@ -64,6 +67,7 @@ public sealed partial class PicnicTableEatAction : BaseNeedAction
     {
         obj.AnimationController?.UnregisterOnAnimationEvent(_onAnimationEvent);
         if (SeatOf(obj) is { } seat) TryDespawnFood(seat);
+        _seats.Remove(obj.Id);
         base.OnFinished(next, obj, finishReason);
     }
 
@@ -159,7 +163,9 @@ public sealed partial class PicnicTableEatAction : BaseNeedAction
     float SpawnDuration => _picnicTableFoodAnimationData?.SpawnDuration ?? 0.5f;
     float DespawnDuration => _picnicTableFoodAnimationData?.DespawnDuration ?? 0.5f;
 
-    Transform? SeatOf(ActionObject obj)
+    Transform? SeatOf(ActionObject obj) => HeldSeat(obj) ?? (_seats.TryGetValue(obj.Id, out var seat) ? seat : null);
+
+    Transform? HeldSeat(ActionObject obj)
     {
         if (LocatorGroup is not { } group || !group.IsAlive()) return null;
         foreach (var spot in group.Locators)

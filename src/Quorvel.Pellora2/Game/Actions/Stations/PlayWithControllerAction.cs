@@ -188,7 +188,7 @@ public sealed class PlayWithControllerAction : BaseAction, IInteractable, IPersi
         if (_standLocatorGroup.IsAlive()) _standLocatorGroup!.TryReleaseLocator(obj);
         var animation = obj.AnimationController;
         if (_animationContext is not null && animation.IsAlive() && animation!.ContextDepth > 0) animation.PopContextDelayed(_animationContext.Context);
-        if (state._controller.IsAlive()) EngineObject.Destroy(state._controller!.SceneObject);
+        if (state._controller.IsAlive()) EngineObject.DestroyNow(state._controller!.SceneObject);
         state._controller = null;
     }
 
