@@ -109,6 +109,8 @@ public static class GameTypes
         TypeRegistry.Register<NeighbourhoodState>();
         // The houses: their screens, stations and props.
         Quorvel.Pellora2.SceneControllers.Houses.HouseTypes.Register();
+        // The street's play stations.
+        StreetStationTypes.Register();
         TypeRegistry.Register<ExitGamePopupState>();
         TypeRegistry.Register<BasePlaceholderState>();
         TypeRegistry.Register<DialogPlaceholderState>();

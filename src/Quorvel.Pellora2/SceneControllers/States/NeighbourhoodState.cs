@@ -33,6 +33,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     [Serialized] DragAndTapTouchController? _dragAndTapTouchController;
     [Serialized] CameraMovementController? _cameraMovementController;
     [Serialized] WorldContextRoot? _worldContextRoot;
+    [Serialized] Quorvel.Pellora2.Game.Actions.Stations.SprayPaintingAction? _sprayPaintingAction;
     [Serialized] ActionObject? _footballBall;
     [Serialized] ActionObject? _basketballBall;
     [Serialized] Renderer? _basketballBackboard;
@@ -45,10 +46,14 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     Camera? _worldCamera;
     WorldScreenTouch? _touch;
     Dictionary<NeighbourhoodInteractionType, LocationAreaInfo>? _interactionAreas;
+    Quorvel.Pellora2.Game.Graffiti.BrickWallData? _bridckWallData;
 
     public DragAndTapTouchController? DragAndTapTouchController { get => _dragAndTapTouchController; set => _dragAndTapTouchController = value; }
     public CameraMovementController? CameraMovementController { get => _cameraMovementController; set => _cameraMovementController = value; }
     public WorldContextRoot? WorldContextRoot { get => _worldContextRoot; set => _worldContextRoot = value; }
+    public Quorvel.Pellora2.Game.Actions.Stations.SprayPaintingAction? SprayPaintingAction { get => _sprayPaintingAction; set => _sprayPaintingAction = value; }
+    /// <summary>The graffiti wall's data while the screen is entered.</summary>
+    public Quorvel.Pellora2.Game.Graffiti.BrickWallData? BrickWallData => _bridckWallData;
     public ActionObject? FootballBall { get => _footballBall; set => _footballBall = value; }
     public ActionObject? BasketballBall { get => _basketballBall; set => _basketballBall = value; }
     public Renderer? BasketballBackboard { get => _basketballBackboard; set => _basketballBackboard = value; }
@@ -79,6 +84,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         AutoOpenGroups.ClearBacktracking();
         var services = _services = WorldScreenServices.Resolve();
         var world = services.World;
+        EnterGraffitiWall();
 
         world.EnterLocation(WorldLocation.Neighbourhood, CommonStateUtils.OnCreateBehaviour);
         var context = world.Context;
@@ -99,6 +105,8 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
 
     public override void OnExit()
     {
+        ManagerSystem.SprayPaintingManager?.SaveBrickWallDataAndCleanupTexture(_bridckWallData);
+        _bridckWallData = null;
         DeinitTouch();
         var services = _services;
         if (services is not null)
@@ -123,8 +131,19 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         base.OnPause();
         var services = _services;
         if (services is null) return;
+        // A painting finished before the app went away must not be lost with it.
+        if (_bridckWallData is not null) ManagerSystem.SprayPaintingManager?.SaveBrickWallData(_bridckWallData);
         WorldPersistency.SaveState(services.World.Context, services.Characters.GetLoadedCharacters(), services.Props.GetLoadedProps());
         services.Save();
+    }
+
+    /// <summary>The graffiti wall shows its saved picture, painted or not.</summary>
+    void EnterGraffitiWall()
+    {
+        var manager = ManagerSystem.SprayPaintingManager;
+        if (manager is null) return;
+        _bridckWallData = manager.GetBrickWallData();
+        if (_sprayPaintingAction.IsAlive()) _sprayPaintingAction!.Init(_bridckWallData);
     }
 
     public override bool OnEvent(StateEvent stateEvent)
