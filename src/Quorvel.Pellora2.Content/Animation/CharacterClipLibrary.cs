@@ -60,7 +60,7 @@ public static class CharacterClipLibrary
             "Skate" => CharacterPoses.Ride,
             "Drag" => CharacterPoses.Dangle,
             "Wave" => CharacterPoses.Wave,
-            _ => CharacterPoses.Stand,
+            _ => BallGamePoses.For(name) ?? CharacterPoses.Stand,
         };
     }
 
