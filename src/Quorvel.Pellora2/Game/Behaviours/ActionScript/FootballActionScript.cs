@@ -36,6 +36,10 @@ public sealed class FootballActionScript : BaseActionScript, IBallGameScript
     FootballScenario _activeScenario;
     bool _pendingScenarioUpdate;
     bool _firstKickHappened;
+    bool _leakReported;
+
+    /// <summary>Five players (the most a scenario takes) and the ball.</summary>
+    const int MaxObjects = 6;
 
     public FootballActionScript(bool userTriggered) : base(userTriggered) => _ball = AiWorldContext.Instance._footballBall;
 
@@ -121,7 +125,12 @@ public sealed class FootballActionScript : BaseActionScript, IBallGameScript
     {
         base.OnUpdate(ref context);
         ExpireCooldowns();
-        if (context.ActiveObjects.Count > 4) Log.Assert(false, "leak");
+        // More objects than the biggest game's players and the ball means someone never left: report it once.
+        if (context.ActiveObjects.Count > MaxObjects && !_leakReported)
+        {
+            _leakReported = true;
+            Log.Assert(false, "leak");
+        }
         RebuildBusyPositions(context.ActiveObjects);
 
         if (_pendingScenarioUpdate)
