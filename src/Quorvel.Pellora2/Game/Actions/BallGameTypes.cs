@@ -2,7 +2,7 @@ using Quorvel.Engine.Assets.Types;
 
 namespace Quorvel.Pellora2.Game.Actions;
 
-/// <summary>The street ball games' components and serialized values, for the content the street is built of.</summary>
+/// <summary>The street games' components and serialized values (the ball games, the small games' signs), for the content the street is built of.</summary>
 public static class BallGameTypes
 {
     public static void Register()
@@ -13,6 +13,7 @@ public static class BallGameTypes
         TypeRegistry.Register<Shared.BallFollowCurveAction>();
         TypeRegistry.Register<Shared.CharacterReactAction>();
         TypeRegistry.Register<Shared.NeighbourhoodAreaInteractable>();
+        TypeRegistry.Register<Quorvel.Pellora2.Activities.Shared.MinigameEntryInteractable>();
         TypeRegistry.Register<Football.FootballKickUpAction>();
         TypeRegistry.Register<Football.FootballKickAction>();
         TypeRegistry.Register<Football.FootballBallKickUpAction>();

@@ -156,7 +156,7 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
         _contextCount = context.ActiveObjects.Count;
         if (IsBall(obj))
         {
-            if (_ballState == BasketballBallState.Owned) BallIdle();
+            if (_ballState == BasketballBallState.Owned && _ballOwner is { } owner && _characters.ContainsKey(owner)) BallIdle();
             else
             {
                 BallGameSteps.StopBall(this, obj);
@@ -207,7 +207,8 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
     /// <summary>The ball bounces once beside its owner.</summary>
     void BallIdle()
     {
-        if (_ball is null || _ballOwner is null) return;
+        // An owner who has left plays elsewhere now: the ball must not bounce along after it.
+        if (_ball is null || _ballOwner is not { } owner || !_characters.ContainsKey(owner)) return;
         var bounce = BallGameSteps.Start<BallBounceActionState, BallBounceAction>(this, _ball);
         if (bounce is null) return;
         bounce._followObject = _ballOwner;
