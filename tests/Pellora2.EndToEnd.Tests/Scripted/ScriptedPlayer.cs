@@ -238,6 +238,28 @@ public sealed class ScriptedPlayer : IDisposable
         Frame();
     });
 
+    /// <summary>
+    /// Tilts with the arrow keys (the desktop's stand-in for tilting the phone) the way <paramref name="push"/> says
+    /// each moment, as a person steers by eye, until <paramref name="done"/> holds or the time is up.
+    /// </summary>
+    public void TiltWithArrows(string what, Func<Vector2> push, Func<bool> done, float maxSeconds) => Step($"Tilt with the arrow keys: {what}", () =>
+    {
+        var input = Game.Engine.Input;
+        int frames = (int)MathF.Round(maxSeconds / FrameSeconds);
+        for (int i = 0; i < frames && !done(); i++)
+        {
+            var p = push();
+            input.HoldKey(Key.Right, p.X > 1.5f);
+            input.HoldKey(Key.Left, p.X < -1.5f);
+            input.HoldKey(Key.Up, p.Y > 1.5f);
+            input.HoldKey(Key.Down, p.Y < -1.5f);
+            Frame();
+        }
+        foreach (var key in new[] { Key.Right, Key.Left, Key.Up, Key.Down }) input.HoldKey(key, false);
+        Frames(2);
+        if (!done()) Fail($"{what} did not happen within {maxSeconds:0} s");
+    });
+
     /// <summary>Watches the game until what is expected shows (a person waits and looks), for at most that long.</summary>
     public void WaitUntil(string what, Func<bool> holds, float maxSeconds) => Step($"Wait until {what} (at most {maxSeconds:0} s)", () =>
     {
