@@ -9,7 +9,6 @@ using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Xunit.Abstractions;
-using Window = Quorvel.Engine.Platform.Screen;
 
 namespace Pellora2.EndToEnd.Tests.Scripted;
 
@@ -52,7 +51,8 @@ public sealed class BallGamesTests(ITestOutputHelper output)
         for (int kick = 1; kick <= game.AttemptsPerSession; kick++)
         {
             player.WaitUntil("the kicker to be ready and the game to slow down", () => game.IsInputAllowed, 10f);
-            var (from, step) = ShotAtTheOpenCorner(state, game);
+            player.WaitUntil("the dummy to walk out of the way", () => FootballShots.LaneIsClear(state, game), 20f);
+            var (from, step) = FootballShots.StrokeAtTheOpenCorner(state, game);
             player.Flick(from, step, 8, "the ball up towards the open corner");
             int expected = kick;
             player.WaitUntil($"kick {kick} to end", () => game.TotalAttempts == expected, 10f);
@@ -63,17 +63,6 @@ public sealed class BallGamesTests(ITestOutputHelper output)
         player.Expect($"the purse to hold {paid} coins more", () => player.Ledger.Balance == before + paid);
         player.WaitSeconds(2f);
         player.Expect("the coins to be paid once", () => player.Ledger.Balance == before + paid);
-    }
-
-    /// <summary>Where a player puts the finger (on the ball) and which way it strokes (at the corner away from the goalkeeper).</summary>
-    static (Vector2 From, Vector2 Step) ShotAtTheOpenCorner(FootballState state, FootballGameController game)
-    {
-        var settings = state.Settings;
-        var size = new Vector2(Window.Width, Window.Height);
-        float cornerX = game.Keeper.Position.X >= game.ActiveBall.Position.X ? -1.3f : 1.3f;
-        var corner = settings._worldCamera.ToScreen(settings._goalPosition + new Vector3(cornerX, 0f, 0f), size);
-        var from = settings._worldCamera.ToScreen(game.ActiveBall.Position with { Y = 0f }, size);
-        return (from, Vector2.Normalize(corner - from) * (34f * Window.Height / 720f));
     }
 
     static int FootballersPlaying()
