@@ -82,7 +82,7 @@ public sealed class FootballScreen
         foreach (var obstacle in _settings.CreateObstacles())
         {
             if (obstacle._name == "Cone") view._obstacles.Add(Cone(world));
-            else if (obstacle._name == "Dummy") view._obstacles.Add(Figure(world, "Training Dummy", UiPalette.Hex(0xFFE14D), UiPalette.Hex(0x5F6B7A), gloves: false));
+            else if (obstacle._name == "Dummy") view._obstacles.Add(Figure(world, "Training Dummy", UiPalette.Hex(0x9C74C9), UiPalette.Hex(0x5F6B7A), gloves: false));
         }
         view._keeper = Figure(world, "Goalkeeper", UiPalette.Hex(0xFFC83D), UiPalette.Hex(0x3B7DD8), gloves: true);
         view._ballShadow = (RectTransform)Disc(world, "Ball Shadow", new Color(0.1f, 0.2f, 0.1f, 0.35f), Vector2.Zero, new Vector2(36, 14)).Transform;
