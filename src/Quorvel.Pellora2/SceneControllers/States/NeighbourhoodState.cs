@@ -97,6 +97,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         KeepWanderersNearby(characters);
         if (CharacterManager.StreetCrowdSize > 0) services.Characters.SpawnCrowd(CharacterManager.StreetCrowdSize);
         SetAiInteractionAreas();
+        NeighbourhoodBallGames.Enter(_footballBall, _basketballBall, _basketballHoopCenter, _basketballBackboard, _interactionAreas!);
         InitTouch();
 
         _worldCamera = context.WorldCamera;
@@ -120,6 +121,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
             // After the save: the value is in the record at once for the next entry and reaches storage with the next save.
             services.Neighbourhood._cameraPosition = ScrollX;
         }
+        NeighbourhoodBallGames.Exit();
         _interactionAreas = null;
         _worldCamera = null;
         _services = null;
