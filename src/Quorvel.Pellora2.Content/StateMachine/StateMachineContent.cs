@@ -113,6 +113,7 @@ public sealed partial class StateMachineContent : IContentSource
         var shaders = GameShaderVariants.Create();
         resources.Add(shaders, ContentGuids.Of("shell/shaders"));
         var globalData = GlobalData.Create("GlobalData", stateMachine, shaders);
+        globalData.DefaultSprayPaintTexture = Neighbourhood.GraffitiPicture.AddTo(bundles);
         resources.Add(globalData, ContentGuids.Of("shell/global-data"));
 
         shell.Add(new Template(MainTemplate(globalData)) { Name = MainTemplateName }, MainTemplateKey);

@@ -81,6 +81,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     public static UiManager? UiManager { get => s_registry.UiManager; private set => s_registry.UiManager = value; }
     public static Quorvel.Pellora2.QualitySettings.PerformanceAndQualitySettingsManager? PerformanceAndQualitySettingsManager { get => s_registry.PerformanceAndQualitySettingsManager; private set => s_registry.PerformanceAndQualitySettingsManager = value; }
     public static Quorvel.Pellora2.IconRendering.IconRenderManager? IconRenderManager { get => s_registry.IconRenderManager; private set => s_registry.IconRenderManager = value; }
+    /// <summary>The graffiti wall's saved picture and whether it shows.</summary>
+    public static Quorvel.Pellora2.Game.Graffiti.SprayPaintingManager? SprayPaintingManager { get => s_registry.SprayPaintingManager; private set => s_registry.SprayPaintingManager = value; }
     public static Quorvel.Pellora2.CustomRenderPipeline.DayNightManager? DayNightManager { get => s_registry.DayNightManager; private set => s_registry.DayNightManager = value; }
     /// <summary>Screen analytics: driven by the manager system's pause and focus only, so no one else may reach it.</summary>
     internal static StateAnalyticsManager? StateAnalyticsManager { get => s_registry.StateAnalyticsManager; private set => s_registry.StateAnalyticsManager = value; }
@@ -186,6 +188,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
                 Quorvel.Pellora2.QualitySettings.CpuScoreData.CreateDefault(), Quorvel.Pellora2.QualitySettings.GpuScoreData.CreateDefault(),
                 beforeRating: Quorvel.Pellora2.QualitySettings.QualityLevelApplier.Attach(applier => s_registry.QualityLevelApplier = applier)));
         IconRenderManager = Publish(nameof(IconRenderManager), new Quorvel.Pellora2.IconRendering.IconRenderManager(AssetManager, MakeIconCamera()));
+        SprayPaintingManager = Publish(nameof(SprayPaintingManager), new Quorvel.Pellora2.Game.Graffiti.SprayPaintingManager(persistence,
+            AssetManager is null ? null : new AssetLoader(AssetManager), _globalData.DefaultSprayPaintTexture));
         var dayNightWall = global::Quorvel.Engine.Engine.Current!.WallClock;
         DayNightManager = Publish(nameof(DayNightManager),
             new Quorvel.Pellora2.CustomRenderPipeline.DayNightManager(persistence, userPersistence, () => LocalNow(dayNightWall)));
