@@ -77,8 +77,9 @@ public sealed class RcCarScreens
         var area = hud.Area;
         var card = _ui.OutlinedCard(area, "Track Card", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(640, 420));
         state._nameText = _ui.LabelAt(card, "Track Name", "", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(560, 56));
-        Picture(card, "Track Lawn", null, UiPalette.Hex(0x7CC86A), new Vector2(0.5f, 0.5f), new Vector2(0, 5), new Vector2(560, 280));
+        Picture(card, "Track Lawn", null, UiPalette.Hex(0x7CC86A), new Vector2(0.5f, 0.5f), new Vector2(0, 5), new Vector2(600, 290));
         state._preview = TrackView(card, "Track Picture", new Vector2(0, 5), 52f);
+        state._preview._fitSize = new Vector2(570, 272);
         state._bestTimeText = _ui.LabelAt(card, "Best Time", "", UiMetrics.BodySize, UiPalette.Blue, new Vector2(0.5f, 0f), new Vector2(0, 38), new Vector2(560, 44));
         _ui.Button(area, "<", "RcCar/Left", ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(-400, 40), new Vector2(96, 96), labelSize: 48);
         _ui.Button(area, ">", "RcCar/Right", ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(400, 40), new Vector2(96, 96), labelSize: 48);
@@ -86,7 +87,7 @@ public sealed class RcCarScreens
         // Paging dots only mean something with more than one track.
         state._dots = new Image[tracks > 1 ? tracks : 0];
         for (int i = 0; i < state._dots.Length; i++)
-            state._dots[i] = Picture(area, "Dot", _disc, UiPalette.White, new Vector2(0.5f, 0.5f), new Vector2((i - (tracks - 1) / 2f) * 34f, -172), new Vector2(20, 20));
+            state._dots[i] = Picture(card, "Dot", _disc, UiPalette.White, new Vector2(0.5f, 0f), new Vector2((i - (tracks - 1) / 2f) * 30f, 16), new Vector2(16, 16));
 
         _ui.LabelAt(area, "Paint Caption", "Your car", UiMetrics.BodySize, UiPalette.Ink, new Vector2(0.5f, 0f), new Vector2(-430, 140), new Vector2(200, 44));
         state._paintRings = new RectTransform[RcCarPaints.Count];
@@ -118,6 +119,10 @@ public sealed class RcCarScreens
             state._trackView = view;
             state._aiCarPicture = (RectTransform)Picture(view.SceneObject, "AI Car", _car, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 58)).Transform;
             state._playerCarPicture = (RectTransform)Picture(view.SceneObject, "Player Car", _car, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 58)).Transform;
+            var camera = root.AddComponent<RcCamera>();
+            camera._view = view;
+            camera._screenCentre = new Vector2(0, -45);
+            state._rcCamera = camera;
         });
         var area = parts.Area;
         var race = _ui.Panel(area, "Race Number", UiPalette.White, new Vector2(0f, 1f), new Vector2(130, -125), new Vector2(220, 54));

@@ -28,6 +28,7 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
 
     [Serialized] public RcTrackView? _trackView;
     [Serialized] public RcCarHud? _hud;
+    [Serialized] public RcCamera? _rcCamera;
     [Serialized] public RectTransform? _playerCarPicture;
     [Serialized] public RectTransform? _aiCarPicture;
     [Serialized] public RcTracks _tracks = new();
@@ -67,6 +68,7 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
         _controller.PlayerCar.Material = _playerMaterial;
         _controller.Init(track);
         _trackView?.Show(_controller.Track);
+        _rcCamera?.Init(_controller.PlayerCar);
         SetPaint(_playerCarPicture, _playerMaterial);
         // The AI wears a different paint each race, never the player's, never twice.
         _aiMaterials.Clear();
@@ -113,6 +115,7 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
     {
         _state = next;
         _controller?.OnStateChange(next);
+        _rcCamera?.OnStateChange(next);
         PlaceCars();
     }
 
@@ -136,9 +139,11 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
         switch (_state)
         {
             case RcCarSubState.Countdown:
+                _rcCamera?.UpdateZoom(deltaTime);
                 UpdateCountdown();
                 break;
             case RcCarSubState.Driving:
+                _rcCamera?.UpdatePosition(deltaTime, _controller.PlayerCar.SpeedFraction);
                 _hud?.ShowLapTime(_controller.PlayerCarTrackData.CurrentLapTime);
                 if (_controller.CheckPlayerLapFinish()) FinishRace();
                 if (_state == RcCarSubState.Driving && _countdownShown == 0 && ForegroundSeconds() - _countdownStart > RcCarData.CountdownSeconds + 0.8f)
@@ -148,6 +153,7 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
                 }
                 break;
             case RcCarSubState.PostRace:
+                _rcCamera?.UpdatePosition(deltaTime, _controller.PlayerCar.SpeedFraction);
                 if (!_resultShown)
                 {
                     _postDriveDelay -= deltaTime;
@@ -288,10 +294,13 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
         {
             if (_touches[i].Finger != dragData.FingerId) continue;
             _touches[i] = (dragData.FingerId, dragData.ScreenPosition);
-            if (i == _touches.Count - 1 && _hud is not null) _controller?.PlayerCar.SetSteerDirection(_hud.MoveJoystick(dragData.ScreenPosition));
+            if (i == _touches.Count - 1 && _hud is not null) SteerWith(_hud.MoveJoystick(dragData.ScreenPosition));
         }
         return true;
     }
+
+    /// <summary>The joystick is pushed on the screen; the car steers on the track, which may be drawn turned.</summary>
+    void SteerWith(Vector2 push) => _controller?.PlayerCar.SetSteerDirection(_trackView is null ? push : _trackView.ScreenToTrack(push));
 
     public bool OnTouchEnded(TouchData touchData, bool isPoke)
     {

@@ -14,6 +14,7 @@ public static class RcCarTypes
         TypeRegistry.Register<RcTracks>();
         TypeRegistry.Register<RcCarDrivingData>();
         TypeRegistry.Register<RcTrackView>();
+        TypeRegistry.Register<RcCamera>();
         TypeRegistry.Register<RcCarHud>();
         TypeRegistry.Register<RcCarState>();
         TypeRegistry.Register<RcCarTrackSelectionState>();
