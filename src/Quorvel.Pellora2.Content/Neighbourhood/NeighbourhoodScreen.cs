@@ -100,6 +100,9 @@ public static class NeighbourhoodScreen
 
         NeighbourhoodDoors.Build(Child(world, "Doors"));
         if (acting is not null) NeighbourhoodStations.Build(Child(world, "Stations"), acting);
+        // The RC car's dirt loop, where a character with the remote drives the car round.
+        Child(world, "RC Car Loop").AddComponent<Quorvel.Pellora2.Activities.RcCar.RcCarStreetLoop>()._spline =
+            Quorvel.Pellora2.Activities.RcCar.RcCarStreetLoop.Oval(NeighbourhoodPlayAreas.RcLoopCentre, NeighbourhoodPlayAreas.RcLoopRadii);
 
         var sceneryRoot = Child(world, "Scenery");
         var scenery = new Scenery(materials, sceneryRoot);

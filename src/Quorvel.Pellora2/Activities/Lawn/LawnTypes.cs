@@ -20,5 +20,8 @@ public static class LawnTypes
         TypeRegistry.Register<LawnState>();
         TypeRegistry.Register<LawnCharacterSelectionState>();
         TypeRegistry.Register<MowerActivityInteractable>();
+        TypeRegistry.Register<LawnMoverActionObjectTag>();
+        TypeRegistry.Register<MowerStreetDrive>();
+        TypeRegistry.Register<MowerSitAction>();
     }
 }

@@ -20,5 +20,8 @@ public static class RcCarTypes
         TypeRegistry.Register<RcCarTrackSelectionState>();
         TypeRegistry.Register<RcCarStandingsState>();
         TypeRegistry.Register<RcCarActivityEntrance>();
+        TypeRegistry.Register<RcCarActionObjectTag>();
+        TypeRegistry.Register<RcCarStreetLoop>();
+        TypeRegistry.Register<Quorvel.Pellora2.Props.RcCar.DrivingRcCarAction>();
     }
 }
