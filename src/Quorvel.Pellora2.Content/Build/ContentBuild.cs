@@ -32,6 +32,7 @@ public static class ContentBuild
             new Quorvel.Pellora2.Content.Stores.StoreModels(),
             new Quorvel.Pellora2.Content.Neighbourhood.WorldSoundsContent(),
             new Quorvel.Pellora2.Content.Screens.Lawn.LawnSoundsContent(),
+            new Quorvel.Pellora2.Content.Screens.RcCar.RcCarSoundsContent(),
             new AssetCatalogContent(),
             new StateMachine.StateMachineContent(acting),
             new Houses.HousesContent(acting),

@@ -119,6 +119,7 @@ public sealed class RcCarScreens
             state._trackView = view;
             state._aiCarPicture = (RectTransform)Picture(view.SceneObject, "AI Car", _car, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 58)).Transform;
             state._playerCarPicture = (RectTransform)Picture(view.SceneObject, "Player Car", _car, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 58)).Transform;
+            state._upgradePictures = UpgradePictures(state._playerCarPicture.SceneObject);
             var camera = root.AddComponent<RcCamera>();
             camera._view = view;
             camera._screenCentre = new Vector2(0, -45);
@@ -131,11 +132,25 @@ public sealed class RcCarScreens
         hud._lapTimeText = _ui.Label(lap, "Lap Time Text", "0.00s", UiMetrics.BodySize + 4, UiPalette.White);
         var best = _ui.Panel(area, "Best Time", UiPalette.Hex(0xFFF1C2), new Vector2(1f, 1f), new Vector2(-150, -125), new Vector2(250, 54));
         hud._bestTimeText = _ui.Label(best, "Best Time Text", "No best time yet", 24, UiPalette.Ink);
+        var racers = _ui.Panel(area, "Racers", UiPalette.White, new Vector2(0f, 1f), new Vector2(130, -205), new Vector2(220, 90));
+        hud._playerIcon = Picture(racers, "Player Icon", _car, UiPalette.White, new Vector2(0f, 0.5f), new Vector2(30, 20), new Vector2(20, 32));
+        hud._playerIcon.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+        _ui.LabelAt(racers, "Player Name", "YOU", 22, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(120, 20), new Vector2(140, 34));
+        hud._opponentIcon = Picture(racers, "Opponent Icon", _car, UiPalette.White, new Vector2(0f, 0.5f), new Vector2(30, -20), new Vector2(20, 32));
+        hud._opponentIcon.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+        _ui.LabelAt(racers, "Opponent Name", "Opponent", 22, UiPalette.InkSoft, new Vector2(0f, 0.5f), new Vector2(120, -20), new Vector2(140, 34));
 
         var preRace = ScreenBuilder.Rect(area, "Pre Race", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var pre = _ui.OutlinedCard(preRace, "Pre Race Card", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(520, 250));
         _ui.LabelAt(pre, "Ready", "Ready to race?", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(480, 56));
-        _ui.Button(pre, "Start", "RcCar/Start", ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0, 75), new Vector2(300, 100));
+        hud._startButton = _ui.Button(pre, "Start", "RcCar/Start", ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0, 75), new Vector2(300, 100));
+        var upgrades = ScreenBuilder.Rect(pre, "Upgrades", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        _ui.LabelAt(upgrades, "Upgrade Caption", "Last race! Pick a new look:", UiMetrics.BodySize, UiPalette.InkSoft, new Vector2(0.5f, 1f), new Vector2(0, -105), new Vector2(480, 40));
+        ButtonStyle[] looks = [ButtonStyle.Sunny, ButtonStyle.Secondary, ButtonStyle.Primary];
+        for (int i = 0; i < RcCarUpgrades.Names.Length; i++)
+            _ui.Button(upgrades, RcCarUpgrades.Names[i], RcCarState.UpgradeEventPrefix + i, looks[i], new Vector2(0.5f, 0f), new Vector2((i - 1) * 160, 65), new Vector2(150, 80), labelSize: 26);
+        upgrades.SetActive(false);
+        hud._upgradesPanel = upgrades;
         hud._preRacePanel = preRace;
 
         hud._countdownText = _ui.LabelAt(area, "Countdown", "3", 140, UiPalette.Accent, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(500, 180));
@@ -164,6 +179,25 @@ public sealed class RcCarScreens
         hud._joystickKnob = (RectTransform)knob.Transform;
         ring.SceneObject.SetActive(false);
         return root;
+    }
+
+    /// <summary>The three cosmetic looks on the player's car picture (nose up), hidden until one is picked.</summary>
+    SceneObject?[] UpgradePictures(SceneObject car)
+    {
+        var ink = UiPalette.Hex(0x2E2A36);
+        var spoiler = ScreenBuilder.Rect(car, "Upgrade Spoiler", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        Picture(spoiler, "Wing", null, ink, new Vector2(0.5f, 0.5f), new Vector2(0, -27), new Vector2(48, 9));
+        Picture(spoiler, "Stripe", null, UiPalette.White, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(6, 50));
+        var rocket = ScreenBuilder.Rect(car, "Upgrade Rocket", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        Picture(rocket, "Flame", _disc, UiPalette.Hex(0xFF8A2B), new Vector2(0.5f, 0.5f), new Vector2(0, -38), new Vector2(16, 24));
+        Picture(rocket, "Flame Core", _disc, UiPalette.Hex(0xFFE066), new Vector2(0.5f, 0.5f), new Vector2(0, -35), new Vector2(8, 14));
+        Picture(rocket, "Tube", null, UiPalette.Hex(0x8E96A3), new Vector2(0.5f, 0.5f), new Vector2(0, -24), new Vector2(14, 16));
+        var wheels = ScreenBuilder.Rect(car, "Upgrade Big Wheels", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        foreach (var (x, y) in new[] { (-18f, 16f), (18f, 16f), (-18f, -16f), (18f, -16f) })
+            Picture(wheels, "Wheel", null, ink, new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(12, 20));
+        SceneObject?[] all = [spoiler, rocket, wheels];
+        foreach (var o in all) o!.SetActive(false);
+        return all;
     }
 
     public SceneObject Standings()
