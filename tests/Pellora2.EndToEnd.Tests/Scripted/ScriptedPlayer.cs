@@ -223,6 +223,39 @@ public sealed class ScriptedPlayer : IDisposable
         Frames(3);
     });
 
+    /// <summary>
+    /// Picks the character up and lets go of it over the named part of a prop (the mower, the RC car). A prop out of
+    /// sight is reached as a door is: the character is held up at the window's edge while the street scrolls along.
+    /// </summary>
+    public void DropCharacterOnProp(CharacterId id, string part) => Step($"Pick up {id} and drop it on the {part}", () =>
+    {
+        var at = BodyOnScreen(id);
+        var input = Game.Engine.Input;
+        input.Press(0, at);
+        Frames(HoldFrames);
+        if (!IsCarried(id)) Fail($"holding {id} did not lift it");
+        float width = Window.Width;
+        // Held low the street scrolls slowly (the trays are there): the finger goes up to the middle of the window.
+        for (int i = 0; i < 1200 && !InWindowMiddle(ToScreen(PropPoint(part))); i++)
+        {
+            float edge = ToScreen(PropPoint(part)).X > at.X ? width * 0.96f : width * 0.04f;
+            at = Vector2.Lerp(at, new Vector2(edge, Window.Height * 0.6f), 0.2f);
+            input.MoveTo(0, at);
+            Frame();
+        }
+        if (!InWindowMiddle(ToScreen(PropPoint(part)))) Fail($"carrying {id} to the window's edge never brought the {part} into sight");
+        // Over the prop's body, and held there until the character hangs over it too, then let go.
+        var target = ToScreen(PropPoint(part) with { Y = 0.35f });
+        for (int i = 1; i <= 20; i++)
+        {
+            input.MoveTo(0, Vector2.Lerp(at, target, i / 20f));
+            Frame();
+        }
+        Frames(45);
+        input.Release(0);
+        Frames(60);
+    });
+
     /// <summary>One finger presses, follows the path through its points (each leg over the frames given) and lifts.</summary>
     public void DragAlong(IReadOnlyList<Vector2> path, string what, int framesPerLeg = 20) => Step($"Drag {what} along {path.Count} points", () =>
     {
