@@ -75,6 +75,7 @@ public sealed class RcCarScreens
         state._tracks = RcCarTracksContent.Tracks();
         var hud = new MinigameHud(_ui).Build(root, "RC Racing", "Pick a track and a colour, then race!", GrassBackdrop);
         var area = hud.Area;
+        state._purseText = hud.Coins;
         var card = _ui.OutlinedCard(area, "Track Card", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(640, 420));
         state._nameText = _ui.LabelAt(card, "Track Name", "", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(560, 56));
         Picture(card, "Track Lawn", null, UiPalette.Hex(0x7CC86A), new Vector2(0.5f, 0.5f), new Vector2(0, 5), new Vector2(600, 290));
@@ -126,6 +127,7 @@ public sealed class RcCarScreens
             state._rcCamera = camera;
         });
         var area = parts.Area;
+        state._purseText = parts.Coins;
         var race = _ui.Panel(area, "Race Number", UiPalette.White, new Vector2(0f, 1f), new Vector2(130, -125), new Vector2(220, 54));
         hud._raceText = _ui.Label(race, "Race Text", "Race 1 of 3", UiMetrics.BodySize, UiPalette.Ink);
         var lap = _ui.Panel(area, "Lap Time", UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -125), new Vector2(200, 56));
@@ -205,8 +207,10 @@ public sealed class RcCarScreens
         var root = SceneObject.CreatePrototype("RcCarStandingsState");
         var state = root.AddComponent<RcCarStandingsState>();
         state.Enabled = false;
-        var parts = new MinigameHud(_ui).Build(root, "Standings", "Well raced!", GrassBackdrop);
+        // The podium and its buttons fill the bottom of the screen: no hint line under them.
+        var parts = new MinigameHud(_ui).Build(root, "Standings", string.Empty, GrassBackdrop);
         var area = parts.Area;
+        state._purseText = parts.Coins;
         // The podium: first in the middle and highest, second on the left, third on the right.
         (float X, float Height, string Label)[] steps = [(0f, 190f, "1"), (-200f, 140f, "2"), (200f, 100f, "3")];
         state._podiumCars = new Image[steps.Length];

@@ -23,6 +23,7 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
     [Serialized] public Text? _playerStandingText;
     [Serialized] public Text? _playerTimeText;
     [Serialized] public Text? _coinsText;
+    [Serialized] public Text? _purseText;
     [Serialized] public SceneObject? _newBestTimeObj;
 
     public int PlayerPlace { get; private set; } = -1;
@@ -56,6 +57,7 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
             data._coinsPaid = true;
             CoinRewards.Pay(CoinsAwarded, PlaceReason);
         }
+        PurseText.Show(_purseText);
     }
 
     public override bool OnEvent(StateEvent stateEvent)

@@ -36,6 +36,7 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
     [Serialized] public RcCarDrivingData[] _aiDrivingData = [new()];
     /// <summary>The cosmetic upgrades drawn on the player's car, indexed like <see cref="RcCarUpgrades.Names"/>; none shown by default.</summary>
     [Serialized] public SceneObject?[] _upgradePictures = [];
+    [Serialized] public Text? _purseText;
     public const string UpgradeEventPrefix = "RcCar/Upgrade/";
 
     GameController? _controller;
@@ -93,6 +94,7 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
             input.SubscribeToInputEvents(this, TouchPriority);
             _subscribed = true;
         }
+        PurseText.Show(_purseText);
         StartNextRace();
     }
 
@@ -233,6 +235,7 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
         bool won = !(player > ai && LapTimeText.Of(player) != LapTimeText.Of(ai));
         int coins = won ? RcCarData.RaceWinCoinsAward : 0;
         if (coins > 0) CoinRewards.Pay(coins, RaceWinReason);
+        PurseText.Show(_purseText);
         LastRaceWon = won;
         _hud?.ShowResult(won, player, ai, player == c.TrackBestTime, coins, c.RaceNum >= RcCarData.RacesPerTournament);
     }

@@ -22,6 +22,7 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
     [Serialized] public Text? _bestTimeText;
     [Serialized] public Image[] _dots = [];
     [Serialized] public RectTransform[] _paintRings = [];
+    [Serialized] public Text? _purseText;
     int _index;
     int _paint;
     RcCarAnalytics? _analytics;
@@ -41,6 +42,7 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
             _analytics = new RcCarAnalytics();
             _analytics.StartTracking();
         }
+        PurseText.Show(_purseText);
         Show();
     }
 

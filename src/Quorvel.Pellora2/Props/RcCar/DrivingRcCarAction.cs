@@ -17,6 +17,7 @@ using Quorvel.Pellora2.Game.Animation.IK;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Game.Wishes;
 using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
@@ -29,7 +30,7 @@ namespace Quorvel.Pellora2.Props.RcCar;
 /// loop with the race's own driving model for 32 s of foreground time. Its bubble offers the race; poking the
 /// driver opens it. One driver at a time.
 /// </summary>
-public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersistentAction
+public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersistentAction, IWishActivity
 {
     public const float DriveSeconds = 32f;
     public const string PropId = "RcCar";
@@ -52,6 +53,9 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
     public ObjectLocatorGroup? LocatorGroup { get => _locatorGroup; set => _locatorGroup = value; }
 
     public int Priority => 1;
+
+    /// <summary>Driving the car is what a character wishing for the RC car does.</summary>
+    public Wish ActivityWish => Wish.RcCar;
 
     /// <summary>Whether the car is on its way round the loop.</summary>
     public bool IsCarDriving => _carDrive is not null;
