@@ -61,7 +61,7 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         action.LawnMowerActivitySprite = bubble;
         if (acting is not null) action.AsmContext = acting.StationContext("Sit");
         // The sitting pose puts the hips a little behind the character's root: the root stands just before the seat.
-        var seat = Empty(mower, "DriverSeatLocator", new Vector3(0f, 0f, 0.2f));
+        var seat = Empty(mower, "DriverSeatLocator", new Vector3(0f, 0f, 0.02f));
         var group = mower.AddComponent<ObjectLocatorGroup>();
         group.Locators.Add(new ObjectLocator(seat.Transform) { EntryTransform = Empty(mower, "DriverSeatLocatorEntry", new Vector3(0.7f, 0f, 0.4f)).Transform });
         action.LocatorGroup = group;
