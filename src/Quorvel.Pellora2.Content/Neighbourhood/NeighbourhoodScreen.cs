@@ -104,6 +104,7 @@ public static class NeighbourhoodScreen
         // The RC car's dirt loop, where a character with the remote drives the car round.
         Child(world, "RC Car Loop").AddComponent<Quorvel.Pellora2.Activities.RcCar.RcCarStreetLoop>()._spline =
             Quorvel.Pellora2.Activities.RcCar.RcCarStreetLoop.Oval(NeighbourhoodPlayAreas.RcLoopCentre, NeighbourhoodPlayAreas.RcLoopRadii);
+        if (acting is not null) NeighbourhoodPlayStations.Build(Child(world, "Play Stations"), acting, materials, state);
 
         var sceneryRoot = Child(world, "Scenery");
         var scenery = new Scenery(materials, sceneryRoot);
@@ -111,10 +112,11 @@ public static class NeighbourhoodScreen
         NeighbourhoodGround.BuildBackdrop(scenery);
         NeighbourhoodBuildings.Build(scenery);
         NeighbourhoodPlayAreas.Build(scenery);
-        NeighbourhoodFootball.Build(scenery, Child(world, "Football"));
+        NeighbourhoodGameSigns.Build(scenery, Child(world, "Game Signs"));
         NeighbourhoodFurniture.Build(scenery);
         NeighbourhoodNature.Build(scenery);
         scenery.Finish();
+        if (acting is not null) NeighbourhoodBallGames.Build(world, materials, state, acting);
         NeighbourhoodLighting.Build(world, rig.Transform, camera, materials, sceneryRoot.Transform);
 
         var hoop = Child(world, "Hoop Centre");
@@ -130,6 +132,7 @@ public static class NeighbourhoodScreen
         state.PropHomeSpots.Add(new PropHomeSpot("prop_lawn_mower", new Vector3(37.4f, 0f, 0.7f)));
 
         Hud(root, ui);
+        state.CommonStateUiController = new NeighbourhoodTrays(ui, resources).Build(root);
         return root;
     }
 

@@ -9,6 +9,7 @@ using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Physics.Colliders;
 using Quorvel.Pellora2.Game.Interactivity;
+using Quorvel.Pellora2.Game.ActionSystem;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 
@@ -18,12 +19,20 @@ namespace Quorvel.Pellora2.Content.Neighbourhood;
 /// </summary>
 public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent? acting = null) : IContentSource
 {
-    public const string BundleName = "props";
-    public const string RcCar = "rc-car";
-    public const string LawnMower = "lawn-mower";
     /// <summary>The characters' actions on the two props (ids of the fixed table).</summary>
     public const int MowerSitActionId = 1030;
     public const int DrivingRcCarActionId = 1031;
+
+    public const string BundleName = "props";
+    public const string RcCar = "rc-car";
+    public const string LawnMower = "lawn-mower";
+    public const string BeachBall = "beach-ball";
+
+    /// <summary>
+    /// The yaw of the props' icon pose; a placed or carried prop turns to it plus a half turn, which shows the
+    /// street's camera its three-quarter front.
+    /// </summary>
+    public const float IconYaw = -145f;
 
     public static string KeyOf(string prop) => ContentGuids.Of("props/template/" + prop);
 
@@ -31,14 +40,56 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
     {
         var bundle = bundles.Get(BundleName);
         var materials = WorldMaterials.For(bundle);
-        var car = Prop<Quorvel.Pellora2.Activities.RcCar.RcCarActionObjectTag>(materials, "RC Car", RcCar, 0.45f, BuildCar, out var carTag);
+        var car = Prop(materials, "RC Car", RcCar, 0.45f, BuildCar, new Vector3(0f, 0.3f, 0f), new Vector3(0.95f, 0.75f, 1.05f));
+        car.AddComponent<Quorvel.Pellora2.Activities.RcCar.RcCarActionObjectTag>(); Tag(car, car.GetComponent<Quorvel.Pellora2.Activities.RcCar.RcCarActionObjectTag>()!);
         var entrance = RaceEntrance(car);
-        RemoteDriving(car, carTag, entrance, materials, Icon(bundle, RcCarBubblePictures.Car(), "rc-car"));
+        RemoteDriving(car, car.GetComponent<Quorvel.Pellora2.Activities.RcCar.RcCarActionObjectTag>()!, entrance, materials, Icon(bundle, RcCarBubblePictures.Car(), "rc-car"));
         bundle.Add(new Template(car) { Name = "PropRcCar" }, KeyOf(RcCar));
-        var mower = Prop<Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag>(materials, "Lawn Mower", LawnMower, 0.6f, BuildMower, out var mowerTag);
+        var mower = Prop(materials, "Lawn Mower", LawnMower, 0.6f, BuildMower, new Vector3(0f, 0.9f, 0f), new Vector3(1.1f, 1.95f, 1.1f));
+        mower.AddComponent<Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag>(); Tag(mower, mower.GetComponent<Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag>()!);
         var mowing = MowingActivity(mower, materials);
-        RideOn(mower, mowerTag, mowing, Icon(bundle, RcCarBubblePictures.Mower(), "lawn-mower"));
+        RideOn(mower, mower.GetComponent<Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag>()!, mowing, Icon(bundle, RcCarBubblePictures.Mower(), "lawn-mower"));
         bundle.Add(new Template(mower) { Name = "PropLawnMower" }, KeyOf(LawnMower));
+        var ball = Prop(materials, "Beach Ball", BeachBall, 0.35f, BuildBall, new Vector3(0f, 0.3f, 0f), new Vector3(0.7f, 0.7f, 0.7f));
+        bundle.Add(new Template(ball) { Name = "PropBeachBall" }, KeyOf(BeachBall));
+    }
+
+    /// <summary>
+    /// A prop: its action object and tags, a grab box a little larger than anything else on it (so a finger on the
+    /// prop carries it, and a tap on it still reaches what it opens), its icon pose and its model.
+    /// </summary>
+    static SceneObject Prop(WorldMaterials materials, string name, string key, float radius, Action<LowPoly> build, Vector3 grabCentre, Vector3 grabSize)
+    {
+        var root = SceneObject.CreatePrototype(name);
+        var actionObject = root.AddComponent<ActionObject>();
+        var tag = root.AddComponent<PropActionObjectTag>();
+        tag.ActionObject = actionObject;
+        tag.Radius = radius;
+        actionObject.ReadonlyData.Add(tag);
+        root.AddComponent<WorldContextRoot>();
+
+        var grab = SceneObject.CreatePrototype(name + " Grab");
+        grab.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var box = grab.AddComponent<BoxCollider>();
+        box.Center = grabCentre;
+        box.Size = grabSize;
+        actionObject.Collider = box;
+        grab.AddComponent<Quorvel.Pellora2.Core.Input.ProxyGestureReceiver>().ReceiverType = Quorvel.Pellora2.Core.Input.ProxyGestureReceiver.Type.Prop;
+        var draggable = root.AddComponent<DraggableReadonlyData>();
+        draggable.ActionObject = actionObject;
+        draggable.CollidersTransform = grab;
+        actionObject.ReadonlyData.Add(draggable);
+
+        var icon = root.AddComponent<Quorvel.Pellora2.IconRendering.IconGenerationController>();
+        icon._iconGenerationConfigs.Add(new Quorvel.Pellora2.IconRendering.IconGenerationConfig { _rotation = Quorvel.Engine.Maths.Quat.Euler(0f, IconYaw, 0f) });
+
+        var model = new LowPoly();
+        build(model);
+        var holder = Attach(root, materials, name, key, "model", model, materials.Lit, Vector3.Zero);
+        // Movable props cast real shadows and are lit by the probes where they stand.
+        holder.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.ShadowCasterComponent>();
+        holder.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.DynamicLitObject>();
+        return root;
     }
 
     static Sprite Icon(Quorvel.Engine.Assets.Bundles.BundleWriter bundle, Sprite sprite, string key)
@@ -54,10 +105,10 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
     void RideOn(SceneObject mower, Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag tag, SceneObject target, Sprite bubble)
     {
         var drive = mower.AddComponent<Quorvel.Pellora2.Activities.Lawn.MowerStreetDrive>();
-        tag.DriveAction = drive;
         var action = target.AddComponent<Quorvel.Pellora2.Activities.Lawn.MowerSitAction>();
         action.ActionId = new ActionId(MowerSitActionId, ContentGuids.Of("props/action/mower-sit"));
         action.ActionObjectTag = tag;
+        action.StreetDrive = drive;
         action.LawnMowerActivitySprite = bubble;
         if (acting is not null) action.AsmContext = acting.StationContext("Sit");
         // The sitting pose puts the hips a little behind the character's root: the root stands just before the seat.
@@ -69,7 +120,7 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         action.WheelIKParent = wheel.Transform;
         action.SteeringWheelLeftArmIKTarget = Empty(wheel, "Wheel Left Hand", new Vector3(-0.09f, 0f, 0f)).Transform;
         action.SteeringWheelRightArmIKTarget = Empty(wheel, "Wheel Right Hand", new Vector3(0.09f, 0f, 0f)).Transform;
-        tag.CharacterAction = action;
+        mower.GetComponent<PropActionObjectTag>()!.CharacterAction = action;
     }
 
     /// <summary>
@@ -78,16 +129,15 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
     /// </summary>
     void RemoteDriving(SceneObject car, Quorvel.Pellora2.Activities.RcCar.RcCarActionObjectTag tag, SceneObject target, WorldMaterials materials, Sprite bubble)
     {
-        tag.Body = car.Transform.Find("RC Car model");
-        var lookAt = Empty(tag.Body!.SceneObject, "Look At Target", new Vector3(0f, 0.15f, 0f));
-        tag.LookAtIkTarget = lookAt.Transform;
+        tag._rcCar = car.Transform.Find("RC Car model");
+        tag._lookAtIkTarget = Empty(tag._rcCar!.SceneObject, "Look At Target", new Vector3(0f, 0.15f, 0f)).Transform;
         var remote = new LowPoly();
         remote.Box(new Vector3(0f, 0f, 0f), new Vector3(0.1f, 0.04f, 0.07f), Palette.Ink, 0.015f);
         remote.Cylinder(new Vector3(0.03f, 0.02f, -0.02f), 0.006f, 0.14f, 4, Palette.Metal);
         remote.Ellipsoid(new Vector3(-0.02f, 0.025f, 0.01f), new Vector3(0.012f), LowPoly.Hex("#F0605A"), 0);
         var holder = Attach(car, materials, "RC Car", RcCar, "remote", remote, materials.Lit, new Vector3(0.55f, 0.8f, 0.3f));
         holder.SetActive(false);
-        tag.RemoteController = holder.Transform;
+        tag._remoteController = holder.Transform;
         var action = target.AddComponent<Quorvel.Pellora2.Props.RcCar.DrivingRcCarAction>();
         action.ActionId = new ActionId(DrivingRcCarActionId, ContentGuids.Of("props/action/rc-car-drive"));
         action.RcCarTag = tag;
@@ -97,7 +147,7 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         var group = car.AddComponent<ObjectLocatorGroup>();
         group.Locators.Add(new ObjectLocator(spot.Transform) { EntryTransform = Empty(car, "DriverLocatorEntry", new Vector3(1.1f, 0f, 0.8f)).Transform });
         action.LocatorGroup = group;
-        tag.CharacterAction = action;
+        car.GetComponent<PropActionObjectTag>()!.CharacterAction = action;
     }
 
     static SceneObject Empty(SceneObject parent, string name, Vector3 at)
@@ -106,25 +156,6 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         o.Transform.SetParent(parent.Transform, worldPositionStays: false);
         o.Transform.LocalPosition = at;
         return o;
-    }
-
-    static SceneObject Prop<TTag>(WorldMaterials materials, string name, string key, float radius, Action<LowPoly> build, out TTag tag) where TTag : PropActionObjectTag
-    {
-        var root = SceneObject.CreatePrototype(name);
-        var actionObject = root.AddComponent<ActionObject>();
-        tag = root.AddComponent<TTag>();
-        tag.ActionObject = actionObject;
-        tag.Radius = radius;
-        actionObject.ReadonlyData.Add(tag);
-        root.AddComponent<WorldContextRoot>();
-
-        var model = new LowPoly();
-        build(model);
-        var holder = Attach(root, materials, name, key, "model", model, materials.Lit, Vector3.Zero);
-        // Movable props cast real shadows and are lit by the probes where they stand.
-        holder.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.ShadowCasterComponent>();
-        holder.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.DynamicLitObject>();
-        return root;
     }
 
     /// <summary>A tap on the car opens the race's track selection.</summary>
@@ -171,6 +202,28 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         holder.AddComponent<MeshFilter>().SharedMesh = materials.AddMesh(mesh.Build(name + " " + part), $"props/{key}/mesh/{part}");
         holder.AddComponent<MeshRenderer>().SharedMaterial = material;
         return holder;
+    }
+
+    static void Tag(SceneObject root, ActionObjectReadonlyData tag)
+    {
+        var actionObject = root.GetComponent<ActionObject>()!;
+        tag.ActionObject = actionObject;
+        actionObject.ReadonlyData.Add(tag);
+    }
+
+    /// <summary>A beach ball of six bright segments with white caps, the size of a child's hug.</summary>
+    static void BuildBall(LowPoly m)
+    {
+        var colours = new[] { LowPoly.Hex("#F0605A"), LowPoly.Hex("#FFC83D"), LowPoly.Hex("#4F8FDB"), LowPoly.Hex("#4CC26B"), LowPoly.Hex("#F07FA8"), LowPoly.Hex("#FFFFFF") };
+        var centre = new Vector3(0f, 0.3f, 0f);
+        m.Ellipsoid(centre, new Vector3(0.3f), Palette.White, 2, p =>
+        {
+            var d = p - centre;
+            // White caps at the poles, coloured segments round the middle.
+            if (MathF.Abs(d.Y) > 0.24f) return Palette.White;
+            float angle = MathF.Atan2(d.Z, d.X) + MathF.PI;
+            return colours[(int)(angle / (MathF.Tau / 6f)) % 6];
+        });
     }
 
     static void BuildCar(LowPoly m)

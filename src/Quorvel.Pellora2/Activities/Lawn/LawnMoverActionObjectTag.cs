@@ -1,18 +1,15 @@
 using Quorvel.Engine.Assets;
-using Quorvel.Pellora2.Game.World.Props;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.ActionSystem.Actions;
 
 namespace Quorvel.Pellora2.Activities.Lawn;
 
 /// <summary>
-/// The data tag of the ride-on mower prop: besides the prop's own data, the drive that takes it round the street
-/// while someone sits in the driver's seat, and what a poke on the mower does.
+/// The mower's data: the action it drives around with (filled in by its behaviour when it enters a location) and
+/// what a tap on it does, which the lawn activity sets while it runs.
 /// </summary>
-public sealed class LawnMoverActionObjectTag : PropActionObjectTag
+public sealed class LawnMoverActionObjectTag : ActionObjectReadonlyData
 {
-    [Serialized] MowerStreetDrive? _driveAction;
-
-    public MowerStreetDrive? DriveAction { get => _driveAction; set => _driveAction = value; }
-
-    /// <summary>Called when the mower itself is poked; the mower's behaviour sets it.</summary>
-    public Action? OnPoke { get; set; }
+    [Serialized] public BaseAction? _driveAction;
+    public Action? _onPoke;
 }

@@ -53,6 +53,7 @@ public sealed class MowerSitAction : PropAction, IInteractableAction, IPersisten
     [Serialized] float _steerAngleMax = 35f;
     [Serialized] Transform? _passengerLocator;
     [Serialized] LawnMoverActionObjectTag? _actionObjectTag;
+    [Serialized] MowerStreetDrive? _streetDrive;
     [Serialized] Sprite? _lawnMowerActivitySprite;
     [Serialized] float _passengerActionTimeoutMin = 3f;
     [Serialized] float _passengerActionTimeoutMax = 7f;
@@ -71,6 +72,8 @@ public sealed class MowerSitAction : PropAction, IInteractableAction, IPersisten
     public Transform? WheelIKParent { get => _wheelIKParent; set => _wheelIKParent = value; }
     public float SteerAngleMax { get => _steerAngleMax; set => _steerAngleMax = value; }
     public LawnMoverActionObjectTag? ActionObjectTag { get => _actionObjectTag; set => _actionObjectTag = value; }
+    /// <summary>The mower's own round of the street, which a driver sets going.</summary>
+    public MowerStreetDrive? StreetDrive { get => _streetDrive; set => _streetDrive = value; }
     public Sprite? LawnMowerActivitySprite { get => _lawnMowerActivitySprite; set => _lawnMowerActivitySprite = value; }
 
     public int Priority => 1;
@@ -121,7 +124,7 @@ public sealed class MowerSitAction : PropAction, IInteractableAction, IPersisten
         }
         if (state._isPassenger) state._actionTimer = Rand.Range(_passengerActionTimeoutMin, _passengerActionTimeoutMax);
         // Only a driver makes the mower go round; a passenger alone just sits on it.
-        if (!state._isPassenger) _actionObjectTag?.DriveAction?.CharacterAssigned();
+        if (!state._isPassenger) _streetDrive?.CharacterAssigned();
 
         if (_characterIKController.IsAlive())
         {
@@ -162,7 +165,7 @@ public sealed class MowerSitAction : PropAction, IInteractableAction, IPersisten
             ik.SetRightArmTarget(null);
             ik.ClearSpineRotation();
         }
-        if (!state._isPassenger) _actionObjectTag?.DriveAction?.CharacterUnassigned();
+        if (!state._isPassenger) _streetDrive?.CharacterUnassigned();
         if (ReferenceEquals(_animationController, controller))
         {
             _animationController = null;

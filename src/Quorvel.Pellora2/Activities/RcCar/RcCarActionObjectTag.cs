@@ -1,23 +1,13 @@
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
-using Quorvel.Pellora2.Game.World.Props;
+using Quorvel.Pellora2.Game.ActionSystem;
 
 namespace Quorvel.Pellora2.Activities.RcCar;
 
-/// <summary>
-/// The data tag of the street's RC car prop: the car's driving model, the body that moves when it drives, the
-/// remote control a driver holds and the point on the car the driver looks at.
-/// </summary>
-public sealed class RcCarActionObjectTag : PropActionObjectTag
+/// <summary>The street's remote-controlled car: the car body, the remote a character holds and where that character looks.</summary>
+public sealed class RcCarActionObjectTag : ActionObjectReadonlyData
 {
-    [Serialized] Transform? _body;
-    [Serialized] Transform? _remoteController;
-    [Serialized] Transform? _lookAtIkTarget;
-    readonly AiRcCar _rcCar = new();
-
-    /// <summary>The car's driving model: the same one the race's cars drive with.</summary>
-    public AiRcCar RcCar => _rcCar;
-    public Transform? Body { get => _body; set => _body = value; }
-    public Transform? RemoteController { get => _remoteController; set => _remoteController = value; }
-    public Transform? LookAtIkTarget { get => _lookAtIkTarget; set => _lookAtIkTarget = value; }
+    [Serialized] public Transform? _rcCar;
+    [Serialized] public Transform? _remoteController;
+    [Serialized] public Transform? _lookAtIkTarget;
 }

@@ -30,7 +30,7 @@ namespace Quorvel.Pellora2.Props.RcCar;
 /// loop with the race's own driving model for 32 s of foreground time. Its bubble offers the race; poking the
 /// driver opens it. One driver at a time.
 /// </summary>
-public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersistentAction, IWishActivity
+public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersistentAction, IWishActivity, IRcCarDrivingAction
 {
     public const float DriveSeconds = 32f;
     public const string PropId = "RcCar";
@@ -44,6 +44,8 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
     [Serialized] RcCarDrivingData _drivingData = new() { _name = "Street", _maxSpeed = 2.4f, _acceleration = 1.4f, _handlingMultiplier = 330f, _turningSpeed = 260f };
 
     readonly SplineDriver _splineDriver = new();
+    /// <summary>The car's driving model: the same one the race's cars drive with.</summary>
+    readonly AiRcCar _car = new();
     CarSplineData? _carDrive;
     Transform? _remoteHome;
 
@@ -61,7 +63,7 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
     public bool IsCarDriving => _carDrive is not null;
 
     /// <summary>True when this action drives the car with that tag (the car's behaviour asks).</summary>
-    public bool IsDrivingCar(RcCarActionObjectTag tag) => Owner is not null && ReferenceEquals(tag, _rcCarTag) && _carDrive is not null;
+    public bool IsDrivingCar(RcCarActionObjectTag car) => Owner is not null && ReferenceEquals(car, _rcCarTag) && _carDrive is not null;
 
     // ---- drop target ----
 
@@ -94,7 +96,7 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
         state._characterTag = obj.GetActionObjectReadonlyData<CharacterActionObjectTag>();
 
         // The remote goes into the right hand, the look-at target onto the car.
-        if (_rcCarTag?.RemoteController is { } remote && remote.IsAlive())
+        if (_rcCarTag?._remoteController is { } remote && remote.IsAlive())
         {
             _remoteHome ??= remote.Parent;
             var hand = state._characterTag?.RightHandAddonJoint is { } joint && joint.IsAlive() ? joint : obj.Transform;
@@ -103,7 +105,7 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
             remote.LocalRotation = Quaternion.Identity;
             remote.SceneObject.SetActive(true);
         }
-        if (_rcCarTag?.LookAtIkTarget is { } target && target.IsAlive())
+        if (_rcCarTag?._lookAtIkTarget is { } target && target.IsAlive())
         {
             target.LocalPosition = Vector3.Zero;
             IkOf(obj)?.SetLookAtTarget(target);
@@ -118,8 +120,8 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
     {
         _carDrive = null;
         var loop = RcCarStreetLoop.Current;
-        if (loop is null || loop._spline.Count < 2 || _rcCarTag?.Body is not { } body || !body.IsAlive()) return;
-        var car = _rcCarTag.RcCar;
+        if (loop is null || loop._spline.Count < 2 || _rcCarTag?._rcCar is not { } body || !body.IsAlive()) return;
+        var car = _car;
         car.Init(_drivingData);
         _splineDriver.CopyFromSpline(loop._spline);
         var start = body.Position;
@@ -143,8 +145,8 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
 
     void DriveCar(float dt)
     {
-        if (_carDrive is null || _rcCarTag?.Body is not { } body || !body.IsAlive()) return;
-        var car = _rcCarTag.RcCar;
+        if (_carDrive is null || _rcCarTag?._rcCar is not { } body || !body.IsAlive()) return;
+        var car = _car;
         car.UpdateBehavior();
         _splineDriver.UpdateCar(dt, _carDrive);
         float y = body.Position.Y;
@@ -154,7 +156,7 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
     /// <summary>The driver faces the car while it stands at its spot.</summary>
     Quaternion LookRotation(Vector3 from)
     {
-        if (_rcCarTag?.Body is not { } body || !body.IsAlive()) return Quaternion.Identity;
+        if (_rcCarTag?._rcCar is not { } body || !body.IsAlive()) return Quaternion.Identity;
         var h = body.Position - from;
         h.Y = 0f;
         return h.LengthSquared() < 1e-6f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(h.X, h.Z));
@@ -163,7 +165,7 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
     /// <summary>The look-at target rides the car, but never closer to the driver than the minimum distance.</summary>
     void PlaceLookAtTarget(ActionObject obj)
     {
-        if (_rcCarTag?.LookAtIkTarget is not { } target || !target.IsAlive() || _rcCarTag.Body is not { } body || !body.IsAlive()) return;
+        if (_rcCarTag?._lookAtIkTarget is not { } target || !target.IsAlive() || _rcCarTag._rcCar is not { } body || !body.IsAlive()) return;
         target.Position = LookAtPoint(obj.Position, body.Position, _lookAtTargetMinDistance);
     }
 
@@ -187,7 +189,7 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
         if (_asmContext is not null && controller.IsAlive() && controller!.ContextDepth > 0) controller.PopContextDelayed(_asmContext.Context);
         if (_locatorGroup.IsAlive()) _locatorGroup!.TryReleaseLocator(obj);
         IkOf(obj)?.SetLookAtTarget(null);
-        if (_rcCarTag?.RemoteController is { } remote && remote.IsAlive())
+        if (_rcCarTag?._remoteController is { } remote && remote.IsAlive())
         {
             remote.SetParent(_remoteHome, worldPositionStays: false);
             remote.LocalPosition = Vector3.Zero;
@@ -197,8 +199,8 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
         // Let go of the remote and the car stops where it is.
         if (_rcCarTag is not null)
         {
-            _rcCarTag.RcCar.MayDrive = false;
-            _rcCarTag.RcCar.Speed = 0f;
+            _car.MayDrive = false;
+            _car.Speed = 0f;
         }
         _carDrive = null;
         GetActionState<DrivingRcCarActionState>(obj).Reset();
@@ -239,7 +241,7 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
     public SavedActionState? GetSaveData(ActionObject obj) => new SavedRcCarActionState
     {
         _actionId = ActionId._id,
-        _carPosition = _rcCarTag?.Body is { } body && body.IsAlive() ? body.Position : Vector3.Zero,
+        _carPosition = _rcCarTag?._rcCar is { } body && body.IsAlive() ? body.Position : Vector3.Zero,
         _characterPosition = obj.Position,
     };
 
@@ -248,7 +250,7 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
         // Positions from the save are used only when they are real numbers: a damaged one would poison the car's driving.
         if (savedLocationState is SavedRcCarActionState saved)
         {
-            if (IsFinite(saved._carPosition) && _rcCarTag?.Body is { } body && body.IsAlive()) body.Position = saved._carPosition;
+            if (IsFinite(saved._carPosition) && _rcCarTag?._rcCar is { } body && body.IsAlive()) body.Position = saved._carPosition;
             if (IsFinite(saved._characterPosition)) obj.SetPositionRotation(saved._characterPosition, obj.Transform.Rotation);
         }
         WorldContext.Instance?.ActionObjectController.StartSingleActionScript(obj, this, false);
