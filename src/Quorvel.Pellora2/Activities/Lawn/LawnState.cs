@@ -135,6 +135,7 @@ public sealed class LawnState : Pellora2StateComponent
         ManagerSystem.InputManager?.OverrideMinMoveThreshold(0f);
         FollowWithCamera();
         LawnSounds.PlayEngineStart();
+        LawnSounds.StartEngine();
     }
 
     void SpawnLevels()
@@ -206,6 +207,7 @@ public sealed class LawnState : Pellora2StateComponent
         if (active is not null && _driveOnTime < 0f) active.Mask.Stamp(cutter - active.Start, radius);
         if (active is not null && mower.IsSteering) LawnSounds.UpdateMowing(deltaTime, true);
         else LawnSounds.UpdateMowing(deltaTime, false);
+        LawnSounds.SetEngine(LawnSounds.EngineValue(mower.IsSteering, _speedTimer > 0f));
         _areaController?.OnUpdate(deltaTime);
 
         for (int i = 0; i < _spawnedLevels.Count; i++)
@@ -348,6 +350,7 @@ public sealed class LawnState : Pellora2StateComponent
         _uiController?.UpdateProgress(1f, force: true);
         _uiController?.PlayConfetti();
         LawnSounds.Play(LawnSounds.Confetti);
+        LawnSounds.StopEngine();
         LawnSounds.UpdateMowing(0f, false);
     }
 
@@ -554,6 +557,7 @@ public sealed class LawnState : Pellora2StateComponent
         _analytics = null;
         _gameOverDelay = -1f;
         LawnSounds.StopAll();
+        LawnSounds.StopEngine();
         base.OnExit();
     }
 }
