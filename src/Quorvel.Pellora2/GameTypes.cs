@@ -110,6 +110,8 @@ public static class GameTypes
         TypeRegistry.Register<NeighbourhoodState>();
         // The houses: their screens, stations and props.
         Quorvel.Pellora2.SceneControllers.Houses.HouseTypes.Register();
+        // The street's play stations.
+        StreetStationTypes.Register();
         TypeRegistry.Register<ExitGamePopupState>();
         TypeRegistry.Register<BasePlaceholderState>();
         TypeRegistry.Register<DialogPlaceholderState>();
@@ -182,6 +184,7 @@ public static class GameTypes
         TypeRegistry.Register<PropHomeSpot>();
         TypeRegistry.Register<BackdropDrift>();
         TypeRegistry.Register<SelectionRing>();
+        Quorvel.Pellora2.Ui.Trays.TrayTypes.Register();
 
         // The skeletal animation runtime: skeletons, clips, animators.
         Quorvel.Ozz.OzzTypes.Register();

@@ -45,7 +45,26 @@ public sealed class ActingContent : IContentSource
         ("WatchCritters", float.MaxValue),
         ("Fountain", 8 * 1.8f),
         ("Skate", float.MaxValue),
+        ("PlayConsole", float.MaxValue),
     ];
+
+    /// <summary>The spray painting: a loop of one sweep of the can, until the painter is done, then a proud outro.</summary>
+    public const string SprayPaintContextName = "SprayPaint";
+    public const float SprayLoopSeconds = 1.6f;
+    public const float SprayOutroSeconds = 0.8f;
+
+    /// <summary>
+    /// The named events the loops fire, by context: the meal makes a dish appear early in each loop and shrink away
+    /// before its end; the spray goes on, counts one sweep in the middle and goes off again.
+    /// </summary>
+    public static readonly Dictionary<string, Quorvel.AnimationStateMachine.ContextLoopEvent[]> LoopEvents = new()
+    {
+        ["NeedEat"] = [new(0.15f, "SpawnFood"), new(1.55f, "DespawnFood")],
+        [SprayPaintContextName] = [new(0.1f, "sprayOn"), new(0.8f, "count"), new(1.45f, "sprayOff")],
+    };
+
+    public static IReadOnlyList<Quorvel.AnimationStateMachine.ContextLoopEvent>? LoopEventsOf(string contextName) =>
+        LoopEvents.TryGetValue(contextName, out var events) ? events : null;
 
     ActionAnimationContext? _pokeReaction;
     readonly List<ActionAnimationContext> _needContexts = new();
@@ -99,6 +118,7 @@ public sealed class ActingContent : IContentSource
             foreach (var context in _needContexts) yield return context;
             foreach (var (name, _) in StationContextNames)
                 if (_stationContexts.TryGetValue(name, out var context)) yield return context;
+            if (_stationContexts.TryGetValue(SprayPaintContextName, out var sprayContext)) yield return sprayContext;
             foreach (var context in _storeContexts) yield return context;
             foreach (var context in _ballGameContexts) yield return context;
         }
@@ -122,6 +142,10 @@ public sealed class ActingContent : IContentSource
         }
         _stationContexts.Clear();
         foreach (var (name, seconds) in StationContextNames) _stationContexts[name] = Context(name, seconds);
+        var spray = Context(SprayPaintContextName, SprayLoopSeconds, SprayLoopSeconds);
+        spray.LoopsUntilExit = true;
+        spray.OutroDuration = SprayOutroSeconds;
+        _stationContexts[SprayPaintContextName] = spray;
         _storeContexts.Clear();
         foreach (var (name, seconds) in StoreContextTimes) _storeContexts.Add(Context(name, seconds));
         _ballGameContexts.Clear();

@@ -58,6 +58,7 @@ public static class CharacterClipLibrary
             "WatchCritters" => CharacterPoses.Watch,
             "Fountain" => CharacterPoses.Paddle,
             "Skate" => CharacterPoses.Ride,
+            "PlayConsole" => CharacterPoses.Console,
             "Drag" => CharacterPoses.Dangle,
             "Wave" => CharacterPoses.Wave,
             _ => BallGamePoses.For(name) ?? CharacterPoses.Stand,

@@ -101,6 +101,7 @@ public static class NeighbourhoodScreen
 
         NeighbourhoodDoors.Build(Child(world, "Doors"));
         if (acting is not null) NeighbourhoodStations.Build(Child(world, "Stations"), acting);
+        if (acting is not null) NeighbourhoodPlayStations.Build(Child(world, "Play Stations"), acting, materials, state);
 
         var sceneryRoot = Child(world, "Scenery");
         var scenery = new Scenery(materials, sceneryRoot);
@@ -128,6 +129,7 @@ public static class NeighbourhoodScreen
         state.PropHomeSpots.Add(new PropHomeSpot("prop_lawn_mower", new Vector3(37.4f, 0f, 0.7f)));
 
         Hud(root, ui);
+        state.CommonStateUiController = new NeighbourhoodTrays(ui, resources).Build(root);
         return root;
     }
 

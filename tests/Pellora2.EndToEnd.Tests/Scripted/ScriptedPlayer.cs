@@ -21,7 +21,7 @@ namespace Pellora2.EndToEnd.Tests.Scripted;
 /// character on screen is stuck and that the coins add up with what the inventory reported. Scripts are plain
 /// sequences of these steps; a new screen adds its steps (or its own script) with the same words.
 /// </summary>
-public sealed class ScriptedPlayer : IDisposable
+public sealed partial class ScriptedPlayer : IDisposable
 {
     /// <summary>The frame length of the scripted run: the game's nominal 60 frames a second.</summary>
     public const float FrameSeconds = 1f / 60f;
@@ -285,8 +285,10 @@ public sealed class ScriptedPlayer : IDisposable
     });
 
     /// <summary>The topmost screen is the one named.</summary>
+    /// <summary>The screen is up, within the few seconds a screen that loads in the background may take.</summary>
     public void ExpectScreen(string stateName) => Step($"Expect the {stateName} screen", () =>
     {
+        for (int i = 0; i < 180 && Screen != stateName; i++) Frame();
         if (Screen != stateName) Fail($"expected the {stateName} screen, the topmost is {Screen ?? "none"}");
     });
 
