@@ -20,7 +20,7 @@ namespace Quorvel.Pellora2.Activities.Lawn;
 /// the coins are credited with the reason "Lawnmower", confetti falls, and the result screen follows 1.5 s later;
 /// leaving through the exit pop-up credits the coins picked so far and shows the level reached.
 /// </summary>
-public sealed class LawnState : Pellora2StateComponent
+public sealed partial class LawnState : Pellora2StateComponent
 {
     public const string CoinReason = "Lawnmower";
     public const float GameOverDelay = 1.5f;

@@ -10,7 +10,7 @@ namespace Quorvel.Pellora2.Activities.RcCar;
 /// The race screen's panels: race number, lap time and best time; the pre-race panel with its start button; the
 /// big countdown; the joystick under the finger; and the result card after each race.
 /// </summary>
-public sealed class RcCarHud : Behaviour
+public sealed partial class RcCarHud : Behaviour
 {
     [Serialized] public Text? _raceText;
     [Serialized] public Text? _lapTimeText;
@@ -85,6 +85,7 @@ public sealed class RcCarHud : Behaviour
 
     public void StartJoystick(Vector2 screen)
     {
+        screen = JoystickCentreFor(screen);
         _joystickCentre = screen;
         if (!_joystick.IsAlive()) return;
         _joystick!.SceneObject.SetActive(true);

@@ -19,7 +19,7 @@ namespace Quorvel.Pellora2.Activities.RcCar;
 /// on one track. Each race is pre-race (tap start), a 3-2-1 countdown, driving (a finger held down is the gas, its
 /// drag the joystick) and the result card; after the last race the standings open.
 /// </summary>
-public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
+public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
 {
     public const string RaceWinReason = "RcCarRace";
     public const int TouchPriority = 100;
@@ -184,6 +184,7 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
                 break;
         }
         PlaceCars();
+        DevUpdate();
     }
 
     void UpdateCountdown()
