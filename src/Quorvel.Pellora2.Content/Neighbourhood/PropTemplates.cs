@@ -141,13 +141,12 @@ public sealed class PropTemplates : IContentSource
     {
         var colours = new[] { LowPoly.Hex("#F0605A"), LowPoly.Hex("#FFC83D"), LowPoly.Hex("#4F8FDB"), LowPoly.Hex("#4CC26B"), LowPoly.Hex("#F07FA8"), LowPoly.Hex("#FFFFFF") };
         var centre = new Vector3(0f, 0.3f, 0f);
-        m.Ellipsoid(centre, new Vector3(0.3f), Palette.White, 2, p =>
+        m.Ellipsoid(centre, new Vector3(0.3f), Palette.White, 2, direction =>
         {
-            var d = p - centre;
             // White caps at the poles, coloured segments round the middle.
-            if (MathF.Abs(d.Y) > 0.24f) return Palette.White;
-            float angle = MathF.Atan2(d.Z, d.X) + MathF.PI;
-            return colours[(int)(angle / (MathF.Tau / 6f)) % 6];
+            if (MathF.Abs(direction.Y) > 0.82f) return Palette.White;
+            float angle = MathF.Atan2(direction.Z, direction.X) + MathF.PI;
+            return colours[(int)(angle / (MathF.Tau / 5f)) % 5];
         });
     }
 
