@@ -42,14 +42,6 @@ public sealed partial class ScriptedPlayer
         Frames(3);
     });
 
-    /// <summary>Lets the game run until the check holds, as a person waits for something to happen; fails after the time given.</summary>
-    public void WaitUntil(string what, Func<bool> holds, float maxSeconds) => Step($"Wait until {what} (at most {maxSeconds:0} s)", () =>
-    {
-        int frames = (int)MathF.Round(maxSeconds / FrameSeconds);
-        for (int i = 0; i < frames && !holds(); i++) Frame();
-        if (!holds()) Fail($"{what} did not happen within {maxSeconds:0} s");
-    });
-
     Vector2 PropOnScreen(string propId)
     {
         var props = WorldContext.Instance?.PropItemManager ?? throw Failure("no world is entered");

@@ -33,6 +33,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     [Serialized] DragAndTapTouchController? _dragAndTapTouchController;
     [Serialized] CameraMovementController? _cameraMovementController;
     [Serialized] WorldContextRoot? _worldContextRoot;
+    [Serialized] Quorvel.Pellora2.Game.Actions.Stations.SprayPaintingAction? _sprayPaintingAction;
     [Serialized] ActionObject? _footballBall;
     [Serialized] ActionObject? _basketballBall;
     [Serialized] Renderer? _basketballBackboard;
@@ -45,10 +46,14 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     Camera? _worldCamera;
     WorldScreenTouch? _touch;
     Dictionary<NeighbourhoodInteractionType, LocationAreaInfo>? _interactionAreas;
+    Quorvel.Pellora2.Game.Graffiti.BrickWallData? _bridckWallData;
 
     public DragAndTapTouchController? DragAndTapTouchController { get => _dragAndTapTouchController; set => _dragAndTapTouchController = value; }
     public CameraMovementController? CameraMovementController { get => _cameraMovementController; set => _cameraMovementController = value; }
     public WorldContextRoot? WorldContextRoot { get => _worldContextRoot; set => _worldContextRoot = value; }
+    public Quorvel.Pellora2.Game.Actions.Stations.SprayPaintingAction? SprayPaintingAction { get => _sprayPaintingAction; set => _sprayPaintingAction = value; }
+    /// <summary>The graffiti wall's data while the screen is entered.</summary>
+    public Quorvel.Pellora2.Game.Graffiti.BrickWallData? BrickWallData => _bridckWallData;
     public ActionObject? FootballBall { get => _footballBall; set => _footballBall = value; }
     public ActionObject? BasketballBall { get => _basketballBall; set => _basketballBall = value; }
     public Renderer? BasketballBackboard { get => _basketballBackboard; set => _basketballBackboard = value; }
@@ -79,6 +84,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         AutoOpenGroups.ClearBacktracking();
         var services = _services = WorldScreenServices.Resolve();
         var world = services.World;
+        EnterGraffitiWall();
 
         world.EnterLocation(WorldLocation.Neighbourhood, CommonStateUtils.OnCreateBehaviour);
         var context = world.Context;
@@ -91,6 +97,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         KeepWanderersNearby(characters);
         if (CharacterManager.StreetCrowdSize > 0) services.Characters.SpawnCrowd(CharacterManager.StreetCrowdSize);
         SetAiInteractionAreas();
+        NeighbourhoodBallGames.Enter(_footballBall, _basketballBall, _basketballHoopCenter, _basketballBackboard, _interactionAreas!);
         InitTouch();
 
         _worldCamera = context.WorldCamera;
@@ -99,6 +106,8 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
 
     public override void OnExit()
     {
+        ManagerSystem.SprayPaintingManager?.SaveBrickWallDataAndCleanupTexture(_bridckWallData);
+        _bridckWallData = null;
         DeinitTouch();
         var services = _services;
         if (services is not null)
@@ -112,6 +121,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
             // After the save: the value is in the record at once for the next entry and reaches storage with the next save.
             services.Neighbourhood._cameraPosition = ScrollX;
         }
+        NeighbourhoodBallGames.Exit();
         _interactionAreas = null;
         _worldCamera = null;
         _services = null;
@@ -123,8 +133,19 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         base.OnPause();
         var services = _services;
         if (services is null) return;
+        // A painting finished before the app went away must not be lost with it.
+        if (_bridckWallData is not null) ManagerSystem.SprayPaintingManager?.SaveBrickWallData(_bridckWallData);
         WorldPersistency.SaveState(services.World.Context, services.Characters.GetLoadedCharacters(), services.Props.GetLoadedProps());
         services.Save();
+    }
+
+    /// <summary>The graffiti wall shows its saved picture, painted or not.</summary>
+    void EnterGraffitiWall()
+    {
+        var manager = ManagerSystem.SprayPaintingManager;
+        if (manager is null) return;
+        _bridckWallData = manager.GetBrickWallData();
+        if (_sprayPaintingAction.IsAlive()) _sprayPaintingAction!.Init(_bridckWallData);
     }
 
     public override bool OnEvent(StateEvent stateEvent)
@@ -315,6 +336,9 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         _touch = null;
     }
 
-    void Queue(uint state, StateData? data = null) =>
-        (SceneStateMachineManager ?? ManagerSystem.StateMachineManager)?.QueueStateChange(state, data, SceneStateLoadFlags.Default);
+    void Queue(uint state, StateData? data = null)
+    {
+        var machine = SceneStateMachineManager ?? ManagerSystem.StateMachineManager;
+        machine?.QueueStateChange(state, data, ScreenOpenFlags.For(machine, state));
+    }
 }
