@@ -327,6 +327,7 @@ public sealed class CharactersTray : Behaviour, IDragHandler, ITick
                 if (loaded.Id != id) continue;
                 var bubble = loaded._characterInstance?.FloatingUi;
                 // The bubble over the character answers this tap itself.
+                if (bubble is not null && bubble.IsAlive() && bubble.ContainsScreenPoint(touchData.ScreenPosition.X, touchData.ScreenPosition.Y)) return;
             }
         }
         receiver.Poke(ray);
