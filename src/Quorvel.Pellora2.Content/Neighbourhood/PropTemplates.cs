@@ -13,8 +13,8 @@ using Quorvel.Pellora2.Game.ActionSystem;
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 
 /// <summary>
-/// The street's two props, in the catalogued bundle "props": a chunky remote-controlled car and a ride-on mower,
-/// each an action object with its prop tag, on a soft shadow. The item catalogue names each by its GUID.
+/// The street's props, in the catalogued bundle "props": a chunky remote-controlled car, a ride-on mower and a
+/// beach ball, each an action object with its prop tag and a grab box, on a soft shadow. The item catalogue names each by its GUID.
 /// </summary>
 public sealed class PropTemplates : IContentSource
 {
@@ -36,11 +36,11 @@ public sealed class PropTemplates : IContentSource
         var bundle = bundles.Get(BundleName);
         var materials = WorldMaterials.For(bundle);
         var car = Prop(materials, "RC Car", RcCar, 0.45f, BuildCar, new Vector3(0f, 0.3f, 0f), new Vector3(0.95f, 0.75f, 1.05f));
-        car.AddComponent<Quorvel.Pellora2.Activities.RcCar.RcCarActionObjectTag>(); Tag(car, car.GetComponent<Quorvel.Pellora2.Activities.RcCar.RcCarActionObjectTag>()!);
+        Tag(car, car.AddComponent<Quorvel.Pellora2.Activities.RcCar.RcCarActionObjectTag>());
         RaceEntrance(car);
         bundle.Add(new Template(car) { Name = "PropRcCar" }, KeyOf(RcCar));
         var mower = Prop(materials, "Lawn Mower", LawnMower, 0.6f, BuildMower, new Vector3(0f, 0.9f, 0f), new Vector3(1.1f, 1.95f, 1.1f));
-        mower.AddComponent<Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag>(); Tag(mower, mower.GetComponent<Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag>()!);
+        Tag(mower, mower.AddComponent<Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag>());
         MowingActivity(mower, materials);
         bundle.Add(new Template(mower) { Name = "PropLawnMower" }, KeyOf(LawnMower));
         var ball = Prop(materials, "Beach Ball", BeachBall, 0.35f, BuildBall, new Vector3(0f, 0.3f, 0f), new Vector3(0.7f, 0.7f, 0.7f));
@@ -129,6 +129,7 @@ public sealed class PropTemplates : IContentSource
         return holder;
     }
 
+    /// <summary>Joins a data tag to the prop's action object, where the behaviour factory looks for it.</summary>
     static void Tag(SceneObject root, ActionObjectReadonlyData tag)
     {
         var actionObject = root.GetComponent<ActionObject>()!;
