@@ -40,8 +40,10 @@ public sealed class StreetBubblesBootTests
         var before = brom.ActionObject.Position;
         boot.Engine.Input.Tap(centre);
         boot.Engine.Step(5);
-        Assert.Equal(CharacterId.Brom, world.SelectedCharacterId);
         Assert.True(Vector3.Distance(before, brom.ActionObject.Position) > 1f, $"stayed at {brom.ActionObject.Position}");
+        // Sleep is met at home: Brom has gone in to bed, and the selection has passed to someone on the street.
+        Assert.IsType<Quorvel.Pellora2.Game.Actions.HouseAction>(brom.ActionObject.CurrentAction);
+        Assert.NotEqual(CharacterId.Brom, world.SelectedCharacterId);
         Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 

@@ -68,7 +68,8 @@ public sealed class NeighbourhoodTrays
         slide.ShownPosition = new Vector2(Margin + width / 2f, Margin + BarHeight / 2f);
         slide.HiddenPosition = new Vector2(Margin + width / 2f, -BarHeight);
         tray.ShowHide = slide;
-        var close = CloseButton(bar, new Vector2(width / 2f - 6f, BarHeight / 2f - 6f));
+        // Beside the bar's far end, clear of the last cell's need badge.
+        var close = CloseButton(bar, new Vector2(width / 2f + 36f, 0f));
         tray.CloseButton = close;
         tray.DropzoneGraphics.Add(face);
         tray.DropzoneGraphics.Add(openFace);
@@ -92,7 +93,7 @@ public sealed class NeighbourhoodTrays
         slide.ShownPosition = shown;
         slide.HiddenPosition = new Vector2(shown.X, -BarHeight);
         tray.ShowHide = slide;
-        tray.CloseButton = CloseButton(bar, new Vector2(-width / 2f + 6f, BarHeight / 2f - 6f));
+        tray.CloseButton = CloseButton(bar, new Vector2(-width / 2f - 36f, 0f));
         tray.DropzoneGraphics.Add(face);
         tray.DropzoneGraphics.Add(openFace);
         var list = ScreenBuilder.Rect(cells, "Prop Cells", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-24f, 0f));

@@ -14,8 +14,8 @@ using Quorvel.Pellora2.Game.ActionSystem;
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 
 /// <summary>
-/// The street's two props, in the catalogued bundle "props": a chunky remote-controlled car and a ride-on mower,
-/// each an action object with its prop tag, on a soft shadow. The item catalogue names each by its GUID.
+/// The street's props, in the catalogued bundle "props": a chunky remote-controlled car, a ride-on mower and a
+/// beach ball, each an action object with its prop tag and a grab box, on a soft shadow. The item catalogue names each by its GUID.
 /// </summary>
 public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent? acting = null) : IContentSource
 {
@@ -204,6 +204,7 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         return holder;
     }
 
+    /// <summary>Joins a data tag to the prop's action object, where the behaviour factory looks for it.</summary>
     static void Tag(SceneObject root, ActionObjectReadonlyData tag)
     {
         var actionObject = root.GetComponent<ActionObject>()!;
@@ -216,13 +217,12 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
     {
         var colours = new[] { LowPoly.Hex("#F0605A"), LowPoly.Hex("#FFC83D"), LowPoly.Hex("#4F8FDB"), LowPoly.Hex("#4CC26B"), LowPoly.Hex("#F07FA8"), LowPoly.Hex("#FFFFFF") };
         var centre = new Vector3(0f, 0.3f, 0f);
-        m.Ellipsoid(centre, new Vector3(0.3f), Palette.White, 2, p =>
+        m.Ellipsoid(centre, new Vector3(0.3f), Palette.White, 2, direction =>
         {
-            var d = p - centre;
             // White caps at the poles, coloured segments round the middle.
-            if (MathF.Abs(d.Y) > 0.24f) return Palette.White;
-            float angle = MathF.Atan2(d.Z, d.X) + MathF.PI;
-            return colours[(int)(angle / (MathF.Tau / 6f)) % 6];
+            if (MathF.Abs(direction.Y) > 0.82f) return Palette.White;
+            float angle = MathF.Atan2(direction.Z, direction.X) + MathF.PI;
+            return colours[(int)(angle / (MathF.Tau / 5f)) % 5];
         });
     }
 

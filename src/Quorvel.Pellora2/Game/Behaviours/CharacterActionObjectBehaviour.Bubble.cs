@@ -32,9 +32,9 @@ public partial class CharacterActionObjectBehaviour
             {
                 var position = context.GetFreePositionForActionObjectCloseTo(ActionObject, spot.StartPosition, BubbleTapFreeSpotRadius);
                 Teleport(position, spot.StartRotation);
-                // Put by the place that meets the need, the character takes it up at once, as if the player had
-                // tapped that place with it selected: a child's tap on "I'm hungry" should end in eating.
-                GoMeetNeed(helping, position);
+                // Put by a place that meets the need, the character takes it up at once, as if the player had
+                // tapped that place with it selected: a child's tap on "I'm sleepy" should end in bed.
+                GoMeetNeed(helping, needs.Need, position);
             }
         }
         else if (needs.Wish != Wish.None)
@@ -53,11 +53,15 @@ public partial class CharacterActionObjectBehaviour
     /// <summary>What meets the need here: the need's station, or the character's own house.</summary>
     BaseAction? HelpingAction(Need need) => ResolvingActions.Get(need) ?? ResolvingActions.OwnHouse(_tag.CharacterId);
 
-    void GoMeetNeed(BaseAction? helping, System.Numerics.Vector3 position)
+    /// <summary>
+    /// The character goes in to meet the need where that place can meet it; by a house that cannot (no kitchen for
+    /// a hungry one) it only stands at the door, as the need's own place is elsewhere.
+    /// </summary>
+    void GoMeetNeed(BaseAction? helping, Need need, System.Numerics.Vector3 position)
     {
         switch (helping)
         {
-            case HouseAction house:
+            case HouseAction house when house.CanResolveNeedInsideHouse(need):
                 Controller.StartSingleActionScript<HouseActionState>(ActionObject, house, true);
                 break;
             case Interactivity.IInteractableAction station:

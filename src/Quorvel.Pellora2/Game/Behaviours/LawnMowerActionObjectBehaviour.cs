@@ -50,7 +50,7 @@ public sealed class LawnMowerActionObjectBehaviour : PropActionObjectBehaviour
 
     public override void ScheduleActionScript(BaseAction? prevAction, int layer)
     {
-        if (GetPropState() == PropState.Hidden)
+        if (IsInTray)
         {
             StartHideAction();
             return;

@@ -57,6 +57,12 @@ public class PropActionObjectBehaviour : Pellora2ActionObjectBehaviour, IPlaceab
 
     public PropState GetPropState() => _loadedProp?._state ?? PropState.Hidden;
 
+    /// <summary>
+    /// Whether the prop waits in the tray. A prop the prop manager does not list (a scene's own object with a prop
+    /// tag) was never in any tray, so it is left where its scene put it.
+    /// </summary>
+    protected bool IsInTray => _loadedProp is not null && _loadedProp._state == PropState.Hidden;
+
     /// <summary>The way a placed or carried prop faces: its icon's yaw, turned round to face the street's camera.</summary>
     public Quaternion PropRotation()
     {
@@ -102,7 +108,7 @@ public class PropActionObjectBehaviour : Pellora2ActionObjectBehaviour, IPlaceab
     /// <summary>A prop in the tray waits out of the world; a placed one runs its default action.</summary>
     public override void ScheduleActionScript(BaseAction? prevAction, int layer)
     {
-        if (GetPropState() == PropState.Hidden && _hideAction is not null)
+        if (IsInTray && _hideAction is not null)
         {
             StartHideAction();
             return;

@@ -28,7 +28,7 @@ public sealed class RcCarActionObjectBehaviour : PropActionObjectBehaviour
 
     public override void ScheduleActionScript(BaseAction? prevAction, int layer)
     {
-        if (GetPropState() == PropState.Hidden)
+        if (IsInTray)
         {
             StartHideAction();
             return;

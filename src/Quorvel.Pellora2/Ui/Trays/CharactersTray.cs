@@ -197,7 +197,9 @@ public sealed class CharactersTray : Behaviour, IDragHandler, ITick
         TraysTrayOpen.Create((long)AnalyticsHelper.TimeFromScreenOpen.TotalMilliseconds, ObjectName, AnalyticsHelper.s_currentBaseStateName,
             open ? 1 : 0, reason).Post();
         _isOpen = open;
-        _showHideTimeline?.Play(open);
+        if (_showHideTimeline is not null) _showHideTimeline.Play(open);
+        // Without a slide the bar simply appears and goes.
+        else if (_cellPanel.IsAlive()) _cellPanel!.SceneObject.SetActive(open);
         if (_closeButton.IsAlive()) _closeButton!.SceneObject.SetActive(open);
         if (_openButton.IsAlive()) _openButton!.SceneObject.SetActive(!open);
         _handler?.OnTrayStateChanged(_isOpen);
