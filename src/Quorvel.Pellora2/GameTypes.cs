@@ -110,6 +110,7 @@ public static class GameTypes
         // The houses: their screens, stations and props.
         Quorvel.Pellora2.SceneControllers.Houses.HouseTypes.Register();
         TypeRegistry.Register<ExitGamePopupState>();
+        TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.GameWall.GameWallState>();
         TypeRegistry.Register<BasePlaceholderState>();
         TypeRegistry.Register<DialogPlaceholderState>();
         TypeRegistry.Register<NativeDialogPlaceholderState>();

@@ -51,6 +51,8 @@ public sealed class LoadingScreenManager
         _performanceTracker?.TrackAppFinishedLoad(enteredStateName);
         Hidden = true;
         AppFinishedLoading = true;
+        // The banner never shows over the loading screen: it waits for the first real screen.
+        ManagerSystem.GameAdManager?.HideSplashScreenDelay();
         Log.Info("App finished loading on " + enteredStateName);
     }
 }

@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.SceneControllers.NativeDialogs;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Managers;

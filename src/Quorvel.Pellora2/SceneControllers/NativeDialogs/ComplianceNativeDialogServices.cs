@@ -1,3 +1,4 @@
+using Quorvel.Orvantis.Ads;
 using Quorvel.Orvantis.Gates;
 using Quorvel.Engine.Logging;
 

@@ -1,3 +1,4 @@
+using Quorvel.Orvantis.Ads;
 namespace Quorvel.Pellora2.SceneControllers.NativeDialogs;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Quorvel.Orvantis.Ads;
 using Quorvel.Orvantis.NativePlatform;
 
 namespace Quorvel.Pellora2.SceneControllers.NativeDialogs;

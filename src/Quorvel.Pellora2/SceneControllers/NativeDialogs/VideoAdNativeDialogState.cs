@@ -1,3 +1,4 @@
+using Quorvel.Orvantis.Ads;
 using Quorvel.Engine.Assets;
 using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Core;
