@@ -1,3 +1,4 @@
+using Quorvel.Orvantis.Ads;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.NativeDialogs;
 using Quorvel.Pellora2.SceneStateMachine;

@@ -1,3 +1,4 @@
+using Quorvel.Orvantis.Ads;
 using Quorvel.Pellora2.SceneControllers.NativeDialogs;
 
 namespace Quorvel.Pellora2.Tests.SceneControllers;
