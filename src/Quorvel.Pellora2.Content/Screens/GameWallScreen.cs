@@ -30,7 +30,7 @@ public sealed class GameWallScreen
         var title = _ui.OutlinedCard(area, "Title", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(520, 96));
         _ui.Label(title, "Text", "More games!", UiMetrics.TitleSize, UiPalette.Ink);
         _ui.Button(area, "Back", GameEvents.Common.BackButton, ButtonStyle.Danger, new Vector2(0f, 1f), new Vector2(120, -70), new Vector2(200, 90));
-        var grid = ScreenBuilder.Rect(area, "Tiles", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(1180, 460));
+        var grid = ScreenBuilder.Rect(area, "Tiles", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -380), new Vector2(1180, 460));
         grid.GetComponent<RectTransform>();
         state.Container = (RectTransform)grid.Transform;
         var notice = _ui.LabelAt(area, "Notice", "", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(1000, 70));

@@ -12,7 +12,7 @@ public static class GameWallMiniGames
     public static readonly IReadOnlyList<GameWallMiniGame> All =
     [
         new(Mower, "Lawn Mower", "Mow the grass!", new Color(0.42f, 0.78f, 0.36f, 1f), SceneSM.Base.LawnCharacterSelectionState, "LawnMower"),
-        new(RaceCar, "Race Cars", "Zoom round the track!", new Color(0.93f, 0.36f, 0.47f, 1f), SceneSM.Base.RcCarTrackSelectionState, "RcCar"),
+        new(RaceCar, "Race Cars", "Win the race!", new Color(0.93f, 0.36f, 0.47f, 1f), SceneSM.Base.RcCarTrackSelectionState, "RcCar"),
         new("Football", "Football", "Score a goal!", new Color(0.38f, 0.71f, 0.95f, 1f), SceneSM.Base.FootballState, "Football"),
         new("Maze", "Tilt Maze", "Roll the ball home!", new Color(0.62f, 0.47f, 0.90f, 1f), SceneSM.Base.MazeState, "Maze"),
         new("Cleaning", "Clean Up", "Make it sparkle!", new Color(0.30f, 0.80f, 0.78f, 1f), SceneSM.Base.CleaningState, "Cleaning"),
