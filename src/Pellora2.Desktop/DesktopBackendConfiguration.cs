@@ -13,16 +13,14 @@ public static class DesktopBackendConfiguration
         "activity-info", "actions", "ads",
     ];
 
-    /// <summary>
-    /// The ads, pop-ups, game wall and news a desktop run gets: a banner on the street only, the pop-up rules'
-    /// limits, the wall's layout (the game's own small games, with a present after them), and one piece of news.
-    /// </summary>
-    public const string Features =
-        "\"ad\":{\"aC\":{\"b\":{\"sOSs\":[\"NeighbourhoodState\"],\"sOSsd\":[]}}}," +
-        "\"ext\":{\"pUC\":{\"sL\":3,\"sSWD\":10,\"mSWD\":60}}," +
-        "\"pc\":{\"gWC\":{\"l\":[{\"uT\":\"ICONS\",\"pP\":[\"MINI_GAME\",\"CP\"],\"mPs\":12}],\"rE\":false}}," +
-        "\"news\":{\"id\":\"spring-party\",\"title\":\"Spring party!\",\"text\":\"The neighbours are planting flowers on the street. Come and see what grows!\"}";
-
-    public static string Json() =>
-        "{\"activeEventGroups\":[" + string.Join(",", ActiveEventGroups.Select(g => "\"" + g + "\"")) + "]," + Features + "}";
+    /// <summary>The host's bundled configuration (banner screens, pop-up limits, the game wall's layout) with the game's event groups on.</summary>
+    public static string Json()
+    {
+        var document = System.Text.Json.Nodes.JsonNode.Parse(Quorvel.Orvantis.Desktop.DesktopHost.BundledBackendConfiguration()) as System.Text.Json.Nodes.JsonObject
+            ?? new System.Text.Json.Nodes.JsonObject();
+        var groups = new System.Text.Json.Nodes.JsonArray();
+        foreach (var group in ActiveEventGroups) groups.Add(group);
+        document["activeEventGroups"] = groups;
+        return document.ToJsonString();
+    }
 }

@@ -127,7 +127,8 @@ public sealed class DesktopHost : IHostBridge, IDisposable
         PushBackendConfiguration(json);
     }
 
-    static string BundledBackendConfiguration()
+    /// <summary>The configuration bundled with the host: what a desktop run gets without a backend.</summary>
+    public static string BundledBackendConfiguration()
     {
         using var stream = typeof(DesktopHost).Assembly.GetManifestResourceStream(BundledConfigurationResource);
         if (stream is null) return string.Empty;
