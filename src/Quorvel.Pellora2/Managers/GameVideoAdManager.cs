@@ -56,6 +56,11 @@ public sealed class GameVideoAdManager
         _adManager?.AdsEnabled != false && _gameAdManager?.DeveloperMenuForceDisableAllAds != true &&
         _videoAdManager.GetAvailabilityStatus().Check(placement) == VideoAdAvailabilityStatus.Available;
 
+    /// <summary>Whether the placement is offered at all now (ads allowed, caps and cool-down), a video loaded or not yet.</summary>
+    public bool IsOffered(VideoAdPlacementId placement) =>
+        _adManager?.AdsEnabled != false && _gameAdManager?.DeveloperMenuForceDisableAllAds != true &&
+        _videoAdManager.GetAvailabilityStatus().Check(placement) != VideoAdAvailabilityStatus.Unavailable;
+
     /// <summary>Opens the rewarded-video screen for a placement, when a video may play.</summary>
     public bool Offer(VideoAdPlacementId placement)
     {

@@ -64,7 +64,8 @@ public sealed class ScriptedPlayer : IDisposable
         _boot?.Dispose();
         // The game clock runs on the wall clock, as on a device, so characters' deadlines pass as they would.
         _boot = new GameBoot(DataFolder, wallClockFollowsFrames: true);
-        if (closedAt is { } at) _boot.Engine.Wall.Set(at);
+        if (closedAt is { } at) _boot.Engine.Wall.Set(at + _away);
+        _away = TimeSpan.Zero;
         _logEntriesChecked = 0;
         for (int i = 0; i < 600 && Screen != "NeighbourhoodState"; i++) Frame();
         if (Screen != "NeighbourhoodState") Fail($"the game never reached the street (topmost screen: {Screen ?? "none"})");
@@ -72,6 +73,15 @@ public sealed class ScriptedPlayer : IDisposable
         _ledger?.Dispose();
         _ledger = new CoinLedger(ManagerSystem.InventoryManager!);
     });
+
+    /// <summary>Comes back after a while (a new session begins after a few minutes away) and starts the game again.</summary>
+    public void StartGameLater(TimeSpan later)
+    {
+        Step($"Come back {later.TotalMinutes:0} min later", () => _away = later);
+        StartGame();
+    }
+
+    TimeSpan _away;
 
     /// <summary>One finger touches a point of the window and lifts at once.</summary>
     public void TapAt(Vector2 at, string what) => Step($"Tap {what} at {At(at)}", () =>

@@ -95,7 +95,7 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
         if (_panel is not null || _container is null) return;
         _panel = new GameWallPanel(_container, RoundedSprite.Make("Game Wall Tile")) { OnClick = OnCellClick };
         var offers = new List<GameWallOffer>();
-        if (ManagerSystem.GameVideoAdManager is { } videos && videos.IsAvailable(VideoAdPlacementId.Generic)) offers.Add(new VideoTileOffer());
+        if (ManagerSystem.GameVideoAdManager is { } videos && videos.IsOffered(VideoAdPlacementId.Generic)) offers.Add(new VideoTileOffer());
         if (_gameWallManager is not null)
         {
             _gameWallManager.RegenerateGameWallOffers();
