@@ -36,9 +36,13 @@ public sealed class ScriptedPlayer : IDisposable
     int _logEntriesChecked;
     int _stepNumber;
 
-    public ScriptedPlayer(ITestOutputHelper? output = null, string? dataFolder = null)
+    readonly Quorvel.Orvantis.Desktop.DesktopHostSettings? _hostSettings;
+
+    /// <param name="hostSettings">what the desktop host answers (a local backend's address, for one)</param>
+    public ScriptedPlayer(ITestOutputHelper? output = null, string? dataFolder = null, Quorvel.Orvantis.Desktop.DesktopHostSettings? hostSettings = null)
     {
         _output = output;
+        _hostSettings = hostSettings;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("pellora2-player").FullName;
     }
 
@@ -63,7 +67,7 @@ public sealed class ScriptedPlayer : IDisposable
         var closedAt = _boot?.Engine.Wall.UtcNow;
         _boot?.Dispose();
         // The game clock runs on the wall clock, as on a device, so characters' deadlines pass as they would.
-        _boot = new GameBoot(DataFolder, wallClockFollowsFrames: true);
+        _boot = new GameBoot(DataFolder, _hostSettings, wallClockFollowsFrames: true);
         if (closedAt is { } at) _boot.Engine.Wall.Set(at + _away);
         _away = TimeSpan.Zero;
         _logEntriesChecked = 0;
