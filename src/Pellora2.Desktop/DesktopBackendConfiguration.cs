@@ -10,7 +10,7 @@ public static class DesktopBackendConfiguration
     [
         "performance", "session", "backend-config",
         "trays", "settings", "screen", "needs-wishes", "inventory", "pellora2-quality-settings", "customization", "cart",
-        "activity-info", "actions", "ads",
+        "activity-info", "actions",
     ];
 
     /// <summary>The host's bundled configuration (banner screens, pop-up limits, the game wall's layout) with the game's event groups on.</summary>

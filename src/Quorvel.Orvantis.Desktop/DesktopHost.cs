@@ -42,7 +42,7 @@ public sealed class DesktopHost : IHostBridge, IDisposable
         News = new NewsSimulation(Callbacks);
         string configuration = Settings.BackendConfigurationJson ?? BundledBackendConfiguration();
         Activity = new DesktopActivity(Settings, Callbacks, CrashLog, AnalyticsLog, hostSettings, LoadingScreen, Consent, Store, Ads, News, configuration);
-        Backend = new BackendConfigurationFetch(Settings.ServerBaseUrl, this);
+        Backend = new BackendConfigurationFetch(Settings.FetchBackendConfiguration ? Settings.ServerBaseUrl : null, this);
         Callbacks.Opened += () =>
         {
             News.OfferFrom(configuration);

@@ -35,7 +35,7 @@ public sealed class BackendFeatureAnswerTests
     {
         using var backend = new LocalBackend(_ => answer);
         using var folder = new DataFolder();
-        using var run = new SdkContextRun(folder.Path, backend.BaseUrl);
+        using var run = new SdkContextRun(folder.Path, backend.BaseUrl, fetchConfiguration: true);
         Assert.True(run.Host.Backend.Fetching!.Within());
         run.StepFor(0.3);
 
@@ -57,7 +57,7 @@ public sealed class BackendFeatureAnswerTests
     {
         using var backend = new LocalBackend(_ => "{\"ext\":{\"pUC\":{\"sL\":\"three\",\"mSWD\":1}}}");
         using var folder = new DataFolder();
-        using var run = new SdkContextRun(folder.Path, backend.BaseUrl);
+        using var run = new SdkContextRun(folder.Path, backend.BaseUrl, fetchConfiguration: true);
         Assert.True(run.Host.Backend.Fetching!.Within());
         run.StepFor(0.5);
 
@@ -83,7 +83,7 @@ public sealed class BackendFeatureAnswerTests
         using var folder = new DataFolder();
         using var run = new SdkContextRun(folder.Path);
         var videos = OrvantisContext.VideoAdManagerOf<NoVideoPlacement>()!;
-        run.Host.Consent.Call(Quorvel.Orvantis.NativePlatform.BridgeNames.Calls.CollectUserCompliancePreferences);
+        run.GiveConsent();
         run.Host.Ads.RewardedResult = report;
         run.Host.Ads.Advance(1f);
         Assert.True(run.StepUntil(videos.IsReady));
@@ -113,6 +113,20 @@ public sealed class BackendFeatureAnswerTests
         Assert.Equal(VideoAdStatus.NoReward, Assert.Single(ends));
         Assert.Equal(0, run.Host.Ads.RewardedShown);
         Assert.False(OrvantisContext.AdManager!.AdsEnabled);
+    }
+
+    [Fact]
+    public void Without_the_players_consent_the_store_shows_no_purchase_and_nothing_is_bought()
+    {
+        using var folder = new DataFolder();
+        using var run = new SdkContextRun(folder.Path);
+        var purchases = OrvantisContext.PurchaseManager!;
+        purchases.Buy(purchases.IapPacks[0]);
+        run.StepFor(0.3);
+
+        Assert.Null(run.Host.Store.LastTransactionId);
+        Assert.Empty(purchases.ConsumableQueue);
+        Assert.True(run.Run.Engine.LogCapture.Contains(LogKind.Warning, "no purchase prompt"));
     }
 
     public static TheoryData<string, string?> CouponAnswers => new()

@@ -14,7 +14,7 @@ public sealed class NewsTests(ITestOutputHelper output)
     public void News_from_the_backend_show_when_the_player_comes_back_to_the_street_and_close_with_their_button()
     {
         using var backend = new NewsBackend(Configuration);
-        using var player = new ScriptedPlayer(output, hostSettings: new DesktopHostSettings { ServerBaseUrl = backend.BaseUrl });
+        using var player = new ScriptedPlayer(output, hostSettings: new DesktopHostSettings { ServerBaseUrl = backend.BaseUrl, FetchBackendConfiguration = true });
         player.StartGame();
         player.Expect("the backend's news are ready", () =>
         {

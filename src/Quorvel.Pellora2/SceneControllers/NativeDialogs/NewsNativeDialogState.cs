@@ -8,12 +8,9 @@ public sealed class NewsNativeDialogState : NativeDialogStateComponent
     public override void OnEnter(Quorvel.SceneStateMachine.StateData? stateData)
     {
         base.OnEnter(stateData);
+        // Without the SDK's news the screen is the host's alone: it closes when the host cancels it or the app resumes.
         _news = Quorvel.Orvantis.OrvantisContext.AutoNewsManager;
-        if (_news is null)
-        {
-            Close();
-            return;
-        }
+        if (_news is null) return;
         _news.OnNewsClosedAction = Close;
         _news.Open();
     }
