@@ -99,7 +99,7 @@ public sealed class AdSimulation : IHostObject
 
     void ShowBanner()
     {
-        _bannerRoot = SimulationCanvas.Create("Simulated Banner Ad");
+        _bannerRoot = SimulationCanvas.Create("Simulated Banner Ad", SimulationCanvas.BannerSortingOrder);
         if (_bannerRoot is null) return;
         var top = new Vector2(0.5f, 1f);
         // The outline sits inside the banner's own pixels, so the drawn banner is exactly its reported size.

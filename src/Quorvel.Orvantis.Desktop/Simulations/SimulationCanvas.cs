@@ -15,8 +15,11 @@ namespace Quorvel.Orvantis.Desktop.Simulations;
 /// </summary>
 public static class SimulationCanvas
 {
-    /// <summary>Above the game's own canvases and notices.</summary>
+    /// <summary>Full-window plays and news: above everything of the game, its developer tools included.</summary>
     public const int SortingOrder = 5000;
+
+    /// <summary>The banner: above the game's screens and pop-ups, below the developer tools (which a phone's banner never meets).</summary>
+    public const int BannerSortingOrder = 960;
 
     public static readonly Color Ink = new(0.16f, 0.13f, 0.22f, 1f);
     public static readonly Color Paper = new(1f, 0.98f, 0.93f, 1f);
@@ -26,14 +29,14 @@ public static class SimulationCanvas
     public static readonly Color Berry = new(0.93f, 0.36f, 0.47f, 1f);
 
     /// <summary>A root that fills the window, kept across scene loads; none without a running engine.</summary>
-    public static SceneObject? Create(string name)
+    public static SceneObject? Create(string name, int sortingOrder = SortingOrder)
     {
         if (Quorvel.Engine.Engine.Current is null) return null;
         var root = new SceneObject(name, typeof(RectTransform)) { Layer = Layers.UI };
         Scenes.KeepAcrossSceneLoads(root);
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = SortingOrder;
+        canvas.SortingOrder = sortingOrder;
         return root;
     }
 
