@@ -29,7 +29,6 @@ public static class NeighbourhoodFurniture
 
         Bench(s, "Clinic Bench", -42.3f, -3.9f, 1.6f);
         Bench(s, "Plaza Bench", 2.8f, -3.9f, 2.0f);
-        Bench(s, "Kiosk Bench", 44f, -3.75f, 1.6f);
         PicnicTable(s);
 
         s.Add("Lamp Posts", m =>

@@ -87,6 +87,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     public static UiManager? UiManager { get => s_registry.UiManager; private set => s_registry.UiManager = value; }
     public static Quorvel.Pellora2.QualitySettings.PerformanceAndQualitySettingsManager? PerformanceAndQualitySettingsManager { get => s_registry.PerformanceAndQualitySettingsManager; private set => s_registry.PerformanceAndQualitySettingsManager = value; }
     public static Quorvel.Pellora2.IconRendering.IconRenderManager? IconRenderManager { get => s_registry.IconRenderManager; private set => s_registry.IconRenderManager = value; }
+    /// <summary>The graffiti wall's saved picture and whether it shows.</summary>
+    public static Quorvel.Pellora2.Game.Graffiti.SprayPaintingManager? SprayPaintingManager { get => s_registry.SprayPaintingManager; private set => s_registry.SprayPaintingManager = value; }
     public static Quorvel.Pellora2.CustomRenderPipeline.DayNightManager? DayNightManager { get => s_registry.DayNightManager; private set => s_registry.DayNightManager = value; }
     /// <summary>Screen analytics: driven by the manager system's pause and focus only, so no one else may reach it.</summary>
     internal static StateAnalyticsManager? StateAnalyticsManager { get => s_registry.StateAnalyticsManager; private set => s_registry.StateAnalyticsManager = value; }
@@ -176,7 +178,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         var sdkStore = new Preferences(SdkStoreName);
         var interstitialPopUp = Quorvel.Pellora2.OrvantisIntegration.GamePopUps.Interstitial();
         var newsPopUp = Quorvel.Pellora2.OrvantisIntegration.GamePopUps.News();
-        var userPersistence = OrvantisContext.Init<Pellora2User, Quorvel.Pellora2.SceneControllers.NativeDialogs.VideoAdPlacementId>( // 12
+        var userPersistence = OrvantisContext.Init<Pellora2User, Quorvel.Pellora2.Managers.VideoAdPlacementId>( // 12
             sdkStore, appInfo, null, GameIapPacks.Create(), [interstitialPopUp, newsPopUp], GameVideoAdManager.Placements);
         var appTiming = OrvantisContext.AppTiming!;
         GameAnalytics.Builder = new SdkAnalyticsEventBuilder();
@@ -194,6 +196,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
                 Quorvel.Pellora2.QualitySettings.CpuScoreData.CreateDefault(), Quorvel.Pellora2.QualitySettings.GpuScoreData.CreateDefault(),
                 beforeRating: Quorvel.Pellora2.QualitySettings.QualityLevelApplier.Attach(applier => s_registry.QualityLevelApplier = applier)));
         IconRenderManager = Publish(nameof(IconRenderManager), new Quorvel.Pellora2.IconRendering.IconRenderManager(AssetManager, MakeIconCamera()));
+        SprayPaintingManager = Publish(nameof(SprayPaintingManager), new Quorvel.Pellora2.Game.Graffiti.SprayPaintingManager(persistence,
+            AssetManager is null ? null : new AssetLoader(AssetManager), _globalData.DefaultSprayPaintTexture));
         var dayNightWall = global::Quorvel.Engine.Engine.Current!.WallClock;
         DayNightManager = Publish(nameof(DayNightManager),
             new Quorvel.Pellora2.CustomRenderPipeline.DayNightManager(persistence, userPersistence, () => LocalNow(dayNightWall)));
@@ -201,7 +205,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
         ShaderManager = Publish(nameof(ShaderManager),                                         // 17
             new ShaderManager(_globalData.Shaders, appTiming.IsFirstStart));
-        await ShaderManager.WarmupAsync();
+        await ShaderManager.WarmupAsync(ShowWarmUpProgress);
 
         var gameAds = new Quorvel.Pellora2.OrvantisIntegration.GameAdManager(OrvantisContext.PopUpManager!, interstitialPopUp, // 18
             OrvantisContext.InterstitialAdManager!, OrvantisContext.BannerAdManager!, OrvantisContext.AdManager!,
@@ -210,7 +214,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         GameAdManager = Publish(nameof(GameAdManager), gameAds);
         var coins = itemCatalog.CoinCurrencyItem;
         GameVideoAdManager = Publish(nameof(GameVideoAdManager), new GameVideoAdManager(OrvantisContext.BackendConfigurationManager, // 19
-            OrvantisContext.VideoAdManagerOf<Quorvel.Pellora2.SceneControllers.NativeDialogs.VideoAdPlacementId>()!, gameAds, OrvantisContext.AdManager,
+            OrvantisContext.VideoAdManagerOf<Quorvel.Pellora2.Managers.VideoAdPlacementId>()!, gameAds, OrvantisContext.AdManager,
             new RewardedVideoConfig(), stateMachine,
             new Quorvel.Pellora2.OrvantisIntegration.RewardedVideoRewards(sdkStore, () => persistence.CloudSavedUserData,
                 amount => InventoryManager?.AddItem(coins, amount, "rewarded-video"), persistence.Save)));
@@ -242,7 +246,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
                 () => LocalNow(wall)));
         GameWallManager = Publish(nameof(GameWallManager), new Quorvel.Orvantis.GameWall.GameWallManager( // 42
             NativePlatformContext.GameWallPlugin!, OrvantisContext.BackendConfigurationManager, OrvantisContext.DownloadManager, GetDefaultMinigames()));
-        _ = new LoadingScreenManager(stateMachine, LoadingScreen, OrvantisContext.PerformanceTracker);     // 43
+        _ = new LoadingScreenManager(stateMachine, LoadingScreen, OrvantisContext.PerformanceTracker, GameAdManager); // 43
         MidnightResetManager.CheckForMidnightReset();                                          // 44
         _isInitialized = true;                                                                 // 45
         NativePlatformContext.StartSendingMessages();                                          // 46
@@ -307,6 +311,13 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             _screenMusic = new ScreenMusic(music, audio, stateMachine);
         await audio.InitializeBanksAndBuses();
     }
+
+    /// <summary>The loading bar moves from the SDK's step (0.2) to the queued start-up (0.4) as the shaders compile.</summary>
+    static void ShowWarmUpProgress(float warmed) =>
+        LoadingScreen.SetLoadingScreenProgress(WarmUpStartProgress + (WarmUpEndProgress - WarmUpStartProgress) * warmed);
+
+    const float WarmUpStartProgress = 0.2f;
+    const float WarmUpEndProgress = 0.4f;
 
     /// <summary>The icon camera lives with the manager system; it is switched on only while an icon renders.</summary>
     Camera MakeIconCamera()
@@ -407,6 +418,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         StateMachineManager?.OnPause();
         StateAnalyticsManager?.OnPause();
         InputManager?.OnPause();
+        Quorvel.Pellora2.CustomRenderPipeline.LightProbes.LightProbeManager.Instance?.OnPause();
         NarratorManager?.OnPause();
         GamePersistenceManager?.Save();
         AudioManager?.OnPause();
@@ -419,6 +431,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         if (!_isInitialized) return;
         Log.Assert(_paused, "Paused");
         _paused = false;
+        Quorvel.Pellora2.CustomRenderPipeline.LightProbes.LightProbeManager.Instance?.OnResume();
         MidnightResetManager?.CheckForMidnightReset();
         WardrobeItemsManager?.OnResume();
         StateMachineManager?.OnResume();

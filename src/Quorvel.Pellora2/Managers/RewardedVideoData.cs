@@ -1,4 +1,3 @@
-using Quorvel.Pellora2.SceneControllers.NativeDialogs;
 namespace Quorvel.Pellora2.Managers;
 
 /// <summary>What a rewarded-video placement offers.</summary>

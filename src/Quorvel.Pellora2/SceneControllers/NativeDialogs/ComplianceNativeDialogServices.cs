@@ -1,4 +1,5 @@
 using Quorvel.Orvantis.Ads;
+using Quorvel.Pellora2.Managers;
 using Quorvel.Orvantis.Gates;
 using Quorvel.Engine.Logging;
 

@@ -1,4 +1,5 @@
 using Quorvel.Orvantis.Ads;
+using Quorvel.Pellora2.Managers;
 namespace Quorvel.Pellora2.SceneControllers.NativeDialogs;
 
 /// <summary>

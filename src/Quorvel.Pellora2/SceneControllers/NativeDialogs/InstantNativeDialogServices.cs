@@ -1,4 +1,5 @@
 using Quorvel.Orvantis.Ads;
+using Quorvel.Pellora2.Managers;
 using Quorvel.Orvantis.NativePlatform;
 
 namespace Quorvel.Pellora2.SceneControllers.NativeDialogs;

@@ -1,4 +1,5 @@
 using Quorvel.Orvantis.Ads;
+using Quorvel.Pellora2.Managers;
 using Quorvel.Engine.Assets;
 using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Core;
