@@ -36,8 +36,7 @@ internal sealed class HouseFingers
     public bool InView(Vector3 world)
     {
         var s = Camera.WorldToScreenPoint(world);
-        // Clear of the top band too, where the street's ad banner takes the touches.
-        return s.Z > 0f && s.X > 40f && s.X < Camera.PixelWidth - 40f && s.Y > 140f && s.Y < Camera.PixelHeight - 140f;
+        return s.Z > 0f && s.X > 40f && s.X < Camera.PixelWidth - 40f && s.Y > 140f && s.Y < Camera.PixelHeight - 40f;
     }
 
     public void Tap(Vector3 world)
@@ -84,8 +83,7 @@ internal sealed class HouseFingers
         {
             var s = OnScreen(world);
             float dx = Math.Clamp(Camera.PixelWidth / 2f - s.X, -500f, 500f);
-            // Below the top band, where the street's ad banner takes the touches.
-            var start = new Vector2(Camera.PixelWidth / 2f, Camera.PixelHeight - 160f);
+            var start = new Vector2(Camera.PixelWidth / 2f, Camera.PixelHeight - 60f);
             input.Press(0, start);
             for (int i = 1; i <= 12; i++)
             {

@@ -110,7 +110,7 @@ public sealed class AdSimulation : IHostObject
         ((RectTransform)face.Transform).OffsetMax = new Vector2(-4, -4);
         var badge = SimulationCanvas.Panel(face.SceneObject, "Badge", SimulationCanvas.Sun, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(96, 58));
         SimulationCanvas.Label(badge.SceneObject, "Ad", "AD", 26, SimulationCanvas.Ink, Vector2.Zero, Vector2.One);
-        SimulationCanvas.Label(face.SceneObject, "Title", "More games to play!  Tap here", 28, Color.White, new Vector2(0.16f, 0.35f), new Vector2(1f, 1f), TextAlignment.MiddleLeft);
+        SimulationCanvas.Label(face.SceneObject, "Title", "Fun games for you to play!", 28, Color.White, new Vector2(0.16f, 0.35f), new Vector2(1f, 1f), TextAlignment.MiddleLeft);
         SimulationCanvas.Label(face.SceneObject, "Simulation", "Banner ad \u00b7 desktop simulation", 18, SimulationCanvas.Ink, new Vector2(0.16f, 0f), new Vector2(1f, 0.42f), TextAlignment.MiddleLeft);
         var button = face.SceneObject.AddComponent<Quorvel.Engine.UI.Controls.Button>();
         button.OnClick += () => Send("_OnOfflineBannerAdClicked", "desktop-house-banner");

@@ -21,6 +21,9 @@ public sealed class GameWallAndAdsTests(ITestOutputHelper output)
         player.ExpectScreen("GameWallState");
         player.Expect("the wall lists a tile per small game", () =>
             ScriptedPlayer.AllOnScreen<Quorvel.Pellora2.SceneControllers.GameWall.GameWallCell>().Count >= 6);
+        player.Expect("the wall carries the banner, 90 pixels high", () =>
+            player.Game.Host.Ads.IsBannerVisible && ManagerSystem.GameAdManager!.GetCurrentBannerHeightInPixels() == 90);
+        player.Expect("a touch on the banner never reaches the game", () => ManagerSystem.GameAdManager!.IsTouchWithinBanner(720 - 45));
 
         long before = player.Ledger.Balance;
         player.WaitSeconds(1f);
@@ -38,6 +41,7 @@ public sealed class GameWallAndAdsTests(ITestOutputHelper output)
         player.ExpectScreen("GameWallState");
         player.PressBack();
         player.ExpectScreen("NeighbourhoodState");
+        player.Expect("the street has no banner", () => !player.Game.Host.Ads.IsBannerVisible);
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 
