@@ -13,6 +13,14 @@ public static class DesktopBackendConfiguration
         "activity-info", "actions",
     ];
 
-    public static string Json() =>
-        "{\"activeEventGroups\":[" + string.Join(",", ActiveEventGroups.Select(g => "\"" + g + "\"")) + "]}";
+    /// <summary>The host's bundled configuration (banner screens, pop-up limits, the game wall's layout) with the game's event groups on.</summary>
+    public static string Json()
+    {
+        var document = System.Text.Json.Nodes.JsonNode.Parse(Quorvel.Orvantis.Desktop.DesktopHost.BundledBackendConfiguration()) as System.Text.Json.Nodes.JsonObject
+            ?? new System.Text.Json.Nodes.JsonObject();
+        var groups = new System.Text.Json.Nodes.JsonArray();
+        foreach (var group in ActiveEventGroups) groups.Add(group);
+        document["activeEventGroups"] = groups;
+        return document.ToJsonString();
+    }
 }

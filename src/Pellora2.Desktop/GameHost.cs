@@ -57,6 +57,7 @@ public sealed class GameHost
         {
             BackendConfigurationJson = DesktopBackendConfiguration.Json(),
             ServerBaseUrl = _options.BackendUrl,
+            FetchBackendConfiguration = !string.IsNullOrEmpty(_options.BackendUrl),
         }).Install();
         // A terminate signal ends the process without the quit sequence: what the stores hold still reaches the disk.
         EventHandler flushOnExit = (_, _) => host.Flush();

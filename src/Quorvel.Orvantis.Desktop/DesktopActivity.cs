@@ -29,7 +29,7 @@ public sealed class DesktopActivity : IHostObject
     readonly string _backendConfiguration;
 
     public DesktopActivity(DesktopHostSettings settings, HostCallbacks callbacks, CrashLog crashLog, AnalyticsLog analyticsLog,
-        PreferenceStoreFile hostSettings, LoadingScreenSimulation loadingScreen, ConsentSimulation consent, StoreSimulation store, string backendConfiguration)
+        PreferenceStoreFile hostSettings, LoadingScreenSimulation loadingScreen, ConsentSimulation consent, StoreSimulation store, AdSimulation ads, NewsSimulation news, string backendConfiguration)
     {
         _settings = settings;
         _callbacks = callbacks;
@@ -41,8 +41,10 @@ public sealed class DesktopActivity : IHostObject
         _getters[BridgeNames.Calls.GetComplianceManagerWrapper] = consent;
         _getters[BridgeNames.Calls.GetPurchaseManagerWrapper] = store;
         _getters[BridgeNames.Calls.GetUserSupportBinding] = new UserSupportSimulation(settings);
-        foreach (string getter in new[] { BridgeNames.Calls.GetAdManager, BridgeNames.Calls.GetAuthentication, BridgeNames.Calls.GetGameCenter,
-                     BridgeNames.Calls.GetGameWallPlugin, BridgeNames.Calls.GetPromoNewsManager, BridgeNames.Calls.GetPermissions })
+        _getters[BridgeNames.Calls.GetAdManager] = ads;
+        _getters[BridgeNames.Calls.GetPromoNewsManager] = news;
+        foreach (string getter in new[] { BridgeNames.Calls.GetAuthentication, BridgeNames.Calls.GetGameCenter,
+                     BridgeNames.Calls.GetGameWallPlugin, BridgeNames.Calls.GetPermissions })
             _getters[getter] = new NeutralHostObject(getter);
     }
 

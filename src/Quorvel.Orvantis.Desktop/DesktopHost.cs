@@ -36,9 +36,18 @@ public sealed class DesktopHost : IHostBridge, IDisposable
         var hostSettings = _preferences.Store(HostSettingsStoreName);
         LoadingScreen = new LoadingScreenSimulation(Callbacks, Settings.AutoClosePostLoadingDialog);
         Consent = new ConsentSimulation(Callbacks, hostSettings, Settings.AutoAcceptConsent);
-        Store = new StoreSimulation(Callbacks, hostSettings);
-        Activity = new DesktopActivity(Settings, Callbacks, CrashLog, AnalyticsLog, hostSettings, LoadingScreen, Consent, Store,
-            Settings.BackendConfigurationJson ?? BundledBackendConfiguration());
+        Store = new StoreSimulation(Callbacks, hostSettings, () => Consent.HasConsent);
+        Ads = new AdSimulation(Callbacks, () => Consent.HasConsent);
+        Consent.Answered += Ads.ConsentChanged;
+        News = new NewsSimulation(Callbacks);
+        string configuration = Settings.BackendConfigurationJson ?? BundledBackendConfiguration();
+        Activity = new DesktopActivity(Settings, Callbacks, CrashLog, AnalyticsLog, hostSettings, LoadingScreen, Consent, Store, Ads, News, configuration);
+        Backend = new BackendConfigurationFetch(Settings.FetchBackendConfiguration ? Settings.ServerBaseUrl : null, this);
+        Callbacks.Opened += () =>
+        {
+            News.OfferFrom(configuration);
+            Backend.Start();
+        };
     }
 
     /// <summary>A host over the engine's persistent data folder, as the executable uses it.</summary>
@@ -52,6 +61,10 @@ public sealed class DesktopHost : IHostBridge, IDisposable
     public LoadingScreenSimulation LoadingScreen { get; }
     public ConsentSimulation Consent { get; }
     public StoreSimulation Store { get; }
+    public AdSimulation Ads { get; }
+    public NewsSimulation News { get; }
+    /// <summary>The configuration of a local backend, when one is configured.</summary>
+    public BackendConfigurationFetch Backend { get; }
     public DesktopActivity Activity { get; }
 
     public IHostObject? CurrentActivity => Activity;
@@ -92,7 +105,11 @@ public sealed class DesktopHost : IHostBridge, IDisposable
     public void CancelNativeDialog() => Callbacks.SendToNativeInterface(BridgeNames.Callbacks.NativeDialogCancelled);
 
     /// <summary>A developer command: the backend has "downloaded" a new configuration.</summary>
-    public void PushBackendConfiguration(string json) => Callbacks.SendToNativeInterface(BridgeNames.Callbacks.OnFreshGridDataDownload, json);
+    public void PushBackendConfiguration(string json)
+    {
+        Callbacks.SendToNativeInterface(BridgeNames.Callbacks.OnFreshGridDataDownload, json);
+        News.OfferFrom(json);
+    }
 
     /// <summary>
     /// A developer command: push the configuration held in a file, to try backend settings without a backend. The
@@ -110,7 +127,8 @@ public sealed class DesktopHost : IHostBridge, IDisposable
         PushBackendConfiguration(json);
     }
 
-    static string BundledBackendConfiguration()
+    /// <summary>The configuration bundled with the host: what a desktop run gets without a backend.</summary>
+    public static string BundledBackendConfiguration()
     {
         using var stream = typeof(DesktopHost).Assembly.GetManifestResourceStream(BundledConfigurationResource);
         if (stream is null) return string.Empty;

@@ -36,6 +36,12 @@ public sealed class DesktopHostSettings
 
     public const string DefaultHelpCentreUrl = "https://www.quorvel.com/help";
 
+    /// <summary>
+    /// Ask the backend at <see cref="ServerBaseUrl"/> for its configuration once the game is ready (the executable's
+    /// <c>--backend</c> does); off, the host holds only its bundled or given configuration.
+    /// </summary>
+    public bool FetchBackendConfiguration { get; set; }
+
     /// <summary>Accept the consent prompt by itself when the game asks for it.</summary>
     public bool AutoAcceptConsent { get; set; } = true;
 }

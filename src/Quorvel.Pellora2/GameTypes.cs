@@ -113,6 +113,7 @@ public static class GameTypes
         // The street's play stations.
         StreetStationTypes.Register();
         TypeRegistry.Register<ExitGamePopupState>();
+        TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.GameWall.GameWallState>();
         TypeRegistry.Register<BasePlaceholderState>();
         TypeRegistry.Register<DialogPlaceholderState>();
         TypeRegistry.Register<NativeDialogPlaceholderState>();

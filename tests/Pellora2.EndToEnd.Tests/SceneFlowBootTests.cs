@@ -40,8 +40,9 @@ public sealed class SceneFlowBootTests
         _boot.BootToNeighbourhood();
 
         Assert.Equal(
-            ["StateMachineManager", "AnimationStateMachineManager", "StateAnalyticsManager", "GamePersistenceManager", "PerformanceAndQualitySettingsManager", "IconRenderManager", "SprayPaintingManager", "DayNightManager", "ShaderManager", "InputManager", "CameraManager",
-             "UiManager", "InventoryManager", "PropItemManager", "CharacterManager", "WorldManager", "WardrobeItemsManager", "NeedWishManager", "NarratorManager", "AudioManager", "TutorialManager", "MidnightResetManager"],
+            ["StateMachineManager", "AnimationStateMachineManager", "StateAnalyticsManager", "GamePersistenceManager", "PerformanceAndQualitySettingsManager", "IconRenderManager", "SprayPaintingManager", "DayNightManager", "ShaderManager", "GameAdManager", "GameVideoAdManager", "InputManager", "CameraManager",
+             "UiManager", "InventoryManager", "PropItemManager", "CharacterManager", "WorldManager", "WardrobeItemsManager", "NeedWishManager", "NarratorManager", "AudioManager", "TutorialManager",
+             "CountryCodeOverrideManager", "MidnightResetManager", "GameWallManager"],
             ManagerSystem.RegistryOrder);
         // A first start asks for consent (the desktop host offers collection while no choice is stored and accepts
         // at once), then the group goes on to the neighbourhood.

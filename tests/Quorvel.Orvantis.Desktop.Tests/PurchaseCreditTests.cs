@@ -45,6 +45,7 @@ public sealed class PurchaseCreditTests
         run.PushConfiguration(Configuration);
         Assert.True(run.StepUntil(() => purchases.BackendIapPackManager.Ready));
 
+        run.GiveConsent();
         purchases.Buy(purchases.IapPacks[0]);
         Assert.True(run.StepUntil(() => credited.Count == 1));
         Assert.Equal(100, run.User.Coins);
@@ -68,6 +69,7 @@ public sealed class PurchaseCreditTests
         {
             var purchases = OrvantisContext.PurchaseManager!;
             CreditCoins(() => first, purchases, credited);
+            first.GiveConsent();
             purchases.Buy(purchases.IapPacks[0]);
             Assert.True(first.StepUntil(() => purchases.ConsumableQueue.Count == 1));
             // Paid, but nothing says what the pack holds yet: nothing is credited and the store is not told it is done.
@@ -98,6 +100,7 @@ public sealed class PurchaseCreditTests
         using (var first = new SdkContextRun(folder.Path))
         {
             var purchases = OrvantisContext.PurchaseManager!;
+            first.GiveConsent();
             purchases.Buy(purchases.IapPacks[0]);
             Assert.True(first.StepUntil(() => purchases.ConsumableQueue.Count == 1));
         }

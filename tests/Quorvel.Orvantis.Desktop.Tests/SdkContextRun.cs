@@ -17,9 +17,10 @@ public sealed class SdkContextRun : IDisposable
     public const string PackSuffix = "coins100";
     public const string StorePrefix = "com.quorvel.test";
 
-    public SdkContextRun(string dataFolder, string? serverBaseUrl = null, Action<PurchaseManager<IapPack>>? beforeCallbacks = null)
+    public SdkContextRun(string dataFolder, string? serverBaseUrl = null, Action<PurchaseManager<IapPack>>? beforeCallbacks = null,
+        bool fetchConfiguration = false)
     {
-        Run = new DesktopRun(dataFolder, new DesktopHostSettings { ServerBaseUrl = serverBaseUrl ?? string.Empty },
+        Run = new DesktopRun(dataFolder, new DesktopHostSettings { ServerBaseUrl = serverBaseUrl ?? string.Empty, FetchBackendConfiguration = fetchConfiguration },
             engineOptions: new TestEngineOptions { RealNetwork = true });
         JsonChain.Register(TestUserJson.Default, OrvantisUtf8Resolver.Resolvers.JsonResolver.Instance);
         NativePlatformContext.Init();
@@ -52,6 +53,9 @@ public sealed class SdkContextRun : IDisposable
     public void StepFor(double seconds) => StepUntil(() => false, seconds);
 
     public void PushConfiguration(string json = "{}") => Host.PushBackendConfiguration(json);
+
+    /// <summary>The player answers the consent prompt yes (purchases and ads are allowed only then).</summary>
+    public void GiveConsent() => Host.Consent.Call(Quorvel.Orvantis.NativePlatform.BridgeNames.Calls.CollectUserCompliancePreferences);
 
     public void Dispose() => Run.Dispose();
 

@@ -30,6 +30,9 @@ public sealed class ConsentSimulation : IHostObject
 
     public bool IsPromptOpen { get; private set; }
 
+    /// <summary>Raised after the player's answer is stored (the ad network listens: ads follow consent).</summary>
+    public event Action? Answered;
+
     public void Call(string methodName, params object?[] args) => Call<object>(methodName, args);
 
     public T? Call<T>(string methodName, params object?[] args)
@@ -58,6 +61,7 @@ public sealed class ConsentSimulation : IHostObject
         IsPromptOpen = false;
         _hostSettings.Set(ConsentKey, accepted ? "true" : "false");
         _callbacks.SendToNativeInterface(BridgeNames.Callbacks.OnUserCompliancePreferencesCollected);
+        Answered?.Invoke();
     }
 
     void OfferCollectionIfNeeded()

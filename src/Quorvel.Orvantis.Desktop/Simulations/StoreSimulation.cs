@@ -25,8 +25,12 @@ public sealed class StoreSimulation : IHostObject
     readonly PreferenceStoreFile _hostSettings;
     readonly Dictionary<string, string> _reports = new(StringComparer.Ordinal);
 
-    public StoreSimulation(HostCallbacks callbacks, PreferenceStoreFile hostSettings)
+    readonly Func<bool> _purchasesAllowed;
+
+    /// <param name="purchasesAllowed">whether the player's consent allows a purchase prompt (none in a children's game otherwise)</param>
+    public StoreSimulation(HostCallbacks callbacks, PreferenceStoreFile hostSettings, Func<bool>? purchasesAllowed = null)
     {
+        _purchasesAllowed = purchasesAllowed ?? (static () => true);
         _callbacks = callbacks;
         _hostSettings = hostSettings;
         _callbacks.Opened += ReportUnconfirmedPurchases;
@@ -104,6 +108,12 @@ public sealed class StoreSimulation : IHostObject
     void Buy(string? productId)
     {
         if (string.IsNullOrEmpty(productId)) return;
+        if (!_purchasesAllowed())
+        {
+            Log.Warning("Desktop host: no purchase prompt while the player's consent forbids it; " + productId + " is not bought");
+            _callbacks.SendToNativeInterface("_OnBuyFail", "{" + OrvantisJson.ToJson(productId) + ":\"FAILURE\"}");
+            return;
+        }
         string transactionId = "desktop-" + Guid.NewGuid().ToString("N");
         string report = "{\"id\":" + OrvantisJson.ToJson(productId) + ",\"transactionId\":\"" + transactionId + "\",\"price\":" +
                         double.Parse(Price, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture) +

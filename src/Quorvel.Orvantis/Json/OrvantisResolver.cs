@@ -35,6 +35,23 @@ namespace OrvantisUtf8Resolver.Resolvers;
 [JsonSerializable(typeof(List<Quorvel.Orvantis.Purchases.StoreIapPack>))]
 [JsonSerializable(typeof(List<Quorvel.Orvantis.Purchases.StoreLoadingIapPack>))]
 [JsonSerializable(typeof(Quorvel.Orvantis.Purchases.StoreManagerBuyCompleteData))]
+[JsonSerializable(typeof(Quorvel.Orvantis.Ads.VideoAdClosedData))]
+[JsonSerializable(typeof(Quorvel.Orvantis.Ads.VideoAdFailEventData))]
+[JsonSerializable(typeof(Quorvel.Orvantis.Ads.BaseVideoPlacementConfig))]
+[JsonSerializable(typeof(Quorvel.Orvantis.PopUpLogic.Data.PopUpPrefs))]
+[JsonSerializable(typeof(Quorvel.Orvantis.PopUpLogic.Data.MasterPopUpPrefs))]
+[JsonSerializable(typeof(Quorvel.Orvantis.PopUpLogic.Data.PopUpBEConfig))]
+[JsonSerializable(typeof(Quorvel.Orvantis.PopUpLogic.Data.MasterPopUpBEConfig))]
+[JsonSerializable(typeof(List<Quorvel.Orvantis.GameWall.Data.GameWallAd>))]
+[JsonSerializable(typeof(List<Quorvel.Orvantis.GameWall.Data.GameWallImpressionData>))]
+[JsonSerializable(typeof(Quorvel.Orvantis.GameWall.Data.SKAdNetworkData))]
+[JsonSerializable(typeof(Quorvel.Orvantis.GameWall.Data.GameWallBEConfig))]
+[JsonSerializable(typeof(Quorvel.Orvantis.VideoGallery.Cinema.CinemaLocalConfiguration))]
+[JsonSerializable(typeof(Quorvel.Orvantis.VideoGallery.Cinema.CinemaWatchedVideoData))]
+[JsonSerializable(typeof(Quorvel.Orvantis.VideoGallery.Cinema.FullScreenVideoCloseData))]
+[JsonSerializable(typeof(Quorvel.Orvantis.Promo.News.Manual.ManualNewsData))]
+[JsonSerializable(typeof(Quorvel.Orvantis.Purchases.Coupon))]
+[JsonSerializable(typeof(Quorvel.Orvantis.Purchases.CouponRequest))]
 public sealed partial class JsonResolver : JsonSerializerContext
 {
     /// <summary>The family's one resolver, for the chain.</summary>

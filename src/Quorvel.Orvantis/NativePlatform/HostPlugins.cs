@@ -119,6 +119,7 @@ public interface INewsPlugin
     event Action<bool>? OnNewsClosed;
     event Action<bool>? OnManualNewsReady;
     void InitNews();
+    void OpenAutoNews();
 }
 
 /// <summary>Permissions; nothing in the game calls it, it exists for the host's callback.</summary>

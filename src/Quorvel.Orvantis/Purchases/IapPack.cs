@@ -13,4 +13,9 @@ public class IapPack
     public string Id { get; internal set; } = string.Empty;
 
     public override string ToString() => "[IapPack: Id=" + Id + "]";
+
+    /// <summary>A pack equals only itself (the same asset) while it has the same id.</summary>
+    public override bool Equals(object? obj) => obj is IapPack other && ReferenceEquals(this, other) && string.Equals(Id, other.Id, StringComparison.Ordinal);
+
+    public override int GetHashCode() => unchecked((System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this) * 397) ^ (Id?.GetHashCode() ?? 0));
 }

@@ -140,8 +140,11 @@ public static class NeighbourhoodScreen
     static void Hud(SceneObject root, ScreenBuilder ui)
     {
         var canvas = ui.Canvas(root, "Interface", 0, shadeBelow: false);
-        ui.Button(canvas, "Settings", GameEvents.Common.Settings, ScreenBuilder.Blue, new Vector2(1f, 1f), new Vector2(-130, -62), new Vector2(220, 84));
-        ui.Button(canvas, "Exit", GameEvents.Common.BackButton, ScreenBuilder.Orange, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(180, 84));
+        // Under the safe area, so the buttons move down below an ad banner instead of hiding under it.
+        var area = ui.SafeArea(canvas);
+        ui.Button(area, "Settings", GameEvents.Common.Settings, ScreenBuilder.Blue, new Vector2(1f, 1f), new Vector2(-130, -62), new Vector2(220, 84));
+        ui.Button(area, "Games", GameEvents.Common.GameWall, ScreenBuilder.Green, new Vector2(1f, 1f), new Vector2(-360, -62), new Vector2(200, 84));
+        ui.Button(area, "Exit", GameEvents.Common.BackButton, ScreenBuilder.Orange, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(180, 84));
     }
 
     static SceneObject Child(SceneObject parent, string name, Type? transformType = null)

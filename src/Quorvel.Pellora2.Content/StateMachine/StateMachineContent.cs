@@ -170,6 +170,7 @@ public sealed partial class StateMachineContent : IContentSource
         "RcCarState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).Race(), typeof(Activities.RcCar.RcCarState)),
         "RcCarStandingsState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).Standings(), typeof(Activities.RcCar.RcCarStandingsState)),
         "FootballState" => (new Screens.FootballScreen(screens.Ui, templateBundle).Build(), typeof(Activities.Football.FootballState)),
+        "GameWallState" => (new Screens.GameWallScreen(screens.Ui).Build(), typeof(Quorvel.Pellora2.SceneControllers.GameWall.GameWallState)),
         "AnimationWorkbenchState" => (Screens.AnimationWorkbenchScreen.Build(templateBundle, screens.Ui), typeof(SceneControllers.Workbench.AnimationWorkbenchState)),
         _ when layerIndex == 2 => screens.NativeDialog(entry.Name),
         _ => (screens.Placeholder(entry.Name, DisplayName(entry.Name), layerIndex), layerIndex switch

@@ -22,6 +22,10 @@ namespace Quorvel.Pellora2.Managers;
 internal sealed class ManagerRegistry
 {
     public StateMachineManager? StateMachineManager;
+    public Quorvel.Pellora2.OrvantisIntegration.GameAdManager? GameAdManager;
+    public GameVideoAdManager? GameVideoAdManager;
+    public Quorvel.Orvantis.Ads.CountryCodeOverrideManager? CountryCodeOverrideManager;
+    public Quorvel.Orvantis.GameWall.GameWallManager? GameWallManager;
     public InputManager? InputManager;
     public AudioManager? AudioManager;
     public CameraManager? CameraManager;

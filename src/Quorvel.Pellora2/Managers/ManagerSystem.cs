@@ -57,6 +57,12 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
     public static StateMachineManager? StateMachineManager { get => s_registry.StateMachineManager; private set => s_registry.StateMachineManager = value; }
     public static InputManager? InputManager { get => s_registry.InputManager; private set => s_registry.InputManager = value; }
+    /// <summary>The ads' glue to the screens; null before its step of start-up.</summary>
+    public static Quorvel.Pellora2.OrvantisIntegration.GameAdManager? GameAdManager { get => s_registry.GameAdManager; private set => s_registry.GameAdManager = value; }
+    public static GameVideoAdManager? GameVideoAdManager { get => s_registry.GameVideoAdManager; private set => s_registry.GameVideoAdManager = value; }
+    public static Quorvel.Orvantis.Ads.CountryCodeOverrideManager? CountryCodeOverrideManager { get => s_registry.CountryCodeOverrideManager; private set => s_registry.CountryCodeOverrideManager = value; }
+    /// <summary>The game wall's offers with the game's own small games; the wall screen reads it.</summary>
+    public static Quorvel.Orvantis.GameWall.GameWallManager? GameWallManager { get => s_registry.GameWallManager; private set => s_registry.GameWallManager = value; }
     /// <summary>The mix: buses, the player's sound switches, music and effects. Null when the audio configuration is missing.</summary>
     public static AudioManager? AudioManager { get => s_registry.AudioManager; private set => s_registry.AudioManager = value; }
     public static CameraManager? CameraManager { get => s_registry.CameraManager; private set => s_registry.CameraManager = value; }
@@ -137,10 +143,9 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     /// <summary>
     /// Builds every manager in the fixed order; the number beside each line is its step. Steps whose subsystems the
     /// game does not have yet are left out, and this is the one list of them:
-    /// 9 the curve catalogue from the global data, 16 the performance and quality settings manager, 18 the game's ad
-    /// manager, 19 the rewarded-video manager, 23 the icon render manager, 24 the spray-painting manager, 27 the world
-    /// locations catalogue, 29 the wardrobe, 35 the characters' audio, 37 day and night, 39 the
-    /// country-code override, 42 the game wall.
+    /// 9 the curve catalogue from the global data, 16 the performance and quality settings manager, 23 the icon render
+    /// manager, 24 the spray-painting manager, 27 the world locations catalogue, 29 the wardrobe, 35 the characters'
+    /// audio, 37 day and night.
     /// </summary>
     async Task StartUp()
     {
@@ -170,8 +175,11 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         LoadingScreen.SetLoadingScreenProgress(0.2f);
 
         var appInfo = new Quorvel.Pellora2.QualitySettings.PerformanceTrackerAppInfoProvider();
-        var userPersistence = OrvantisContext.Init<Pellora2User>(new Preferences(SdkStoreName), // 12
-            appInfo, GameIapPacks.Create());
+        var sdkStore = new Preferences(SdkStoreName);
+        var interstitialPopUp = Quorvel.Pellora2.OrvantisIntegration.GamePopUps.Interstitial();
+        var newsPopUp = Quorvel.Pellora2.OrvantisIntegration.GamePopUps.News();
+        var userPersistence = OrvantisContext.Init<Pellora2User, Quorvel.Pellora2.Managers.VideoAdPlacementId>( // 12
+            sdkStore, appInfo, null, GameIapPacks.Create(), [interstitialPopUp, newsPopUp], GameVideoAdManager.Placements);
         var appTiming = OrvantisContext.AppTiming!;
         GameAnalytics.Builder = new SdkAnalyticsEventBuilder();
 
@@ -199,8 +207,19 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             new ShaderManager(_globalData.Shaders, appTiming.IsFirstStart));
         await ShaderManager.WarmupAsync(ShowWarmUpProgress);
 
+        var gameAds = new Quorvel.Pellora2.OrvantisIntegration.GameAdManager(OrvantisContext.PopUpManager!, interstitialPopUp, // 18
+            OrvantisContext.InterstitialAdManager!, OrvantisContext.BannerAdManager!, OrvantisContext.AdManager!,
+            OrvantisContext.DisplayObstructionsManager, stateMachine);
+        gameAds.RegisterNews(newsPopUp, static () => OrvantisContext.AutoNewsManager?.IsNewsReady == true);
+        GameAdManager = Publish(nameof(GameAdManager), gameAds);
+        var coins = itemCatalog.CoinCurrencyItem;
+        GameVideoAdManager = Publish(nameof(GameVideoAdManager), new GameVideoAdManager(OrvantisContext.BackendConfigurationManager, // 19
+            OrvantisContext.VideoAdManagerOf<Quorvel.Pellora2.Managers.VideoAdPlacementId>()!, gameAds, OrvantisContext.AdManager,
+            new RewardedVideoConfig(), stateMachine,
+            new Quorvel.Pellora2.OrvantisIntegration.RewardedVideoRewards(sdkStore, () => persistence.CloudSavedUserData,
+                amount => InventoryManager?.AddItem(coins, amount, "rewarded-video"), persistence.Save)));
         InputManager = Publish(nameof(InputManager),                                           // 20
-            new InputManager(Quorvel.Engine.UI.Events.EventSystem.Current, stateMachine, NoBannerGameAdManager.Instance));
+            new InputManager(Quorvel.Engine.UI.Events.EventSystem.Current, stateMachine, gameAds));
         CameraManager = Publish(nameof(CameraManager), new CameraManager());                   // 21
         UiManager = Publish(nameof(UiManager), new UiManager(_uiCamera));                      // 22
         await Frame.Next(this);                                                                // 25
@@ -218,12 +237,16 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             NarratorManager = Publish(nameof(NarratorManager), Quorvel.Pellora2.Game.Narrator.NarratorSetup.Create(CharacterManager, NeedWishManager, persistence));
         await StartAudio(stateMachine, persistence);                                           // 36
         TutorialManager = Publish(nameof(TutorialManager), new TutorialManager(persistence));  // 38
+        CountryCodeOverrideManager = Publish(nameof(CountryCodeOverrideManager),                // 39
+            new Quorvel.Orvantis.Ads.CountryCodeOverrideManager(OrvantisContext.BackendConfigurationManager!));
         await Frame.Next(this);                                                                // 40
 
         MidnightResetManager = Publish(nameof(MidnightResetManager),                           // 41
             new MidnightResetManager(stateMachine, persistence.DiskSavedUserData._midnightResetData, inventory.LockRentedItems,
                 () => LocalNow(wall)));
-        _ = new LoadingScreenManager(stateMachine, LoadingScreen, OrvantisContext.PerformanceTracker, NoBannerGameAdManager.Instance); // 43
+        GameWallManager = Publish(nameof(GameWallManager), new Quorvel.Orvantis.GameWall.GameWallManager( // 42
+            NativePlatformContext.GameWallPlugin!, OrvantisContext.BackendConfigurationManager, OrvantisContext.DownloadManager, GetDefaultMinigames()));
+        _ = new LoadingScreenManager(stateMachine, LoadingScreen, OrvantisContext.PerformanceTracker, GameAdManager); // 43
         MidnightResetManager.CheckForMidnightReset();                                          // 44
         _isInitialized = true;                                                                 // 45
         NativePlatformContext.StartSendingMessages();                                          // 46
@@ -316,6 +339,14 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     static void LeaveStateBreadcrumb(LayerState previousLayer, LayerState currentLayer, State previousState, State currentState) =>
         QvLog.Report.LeaveBreadcrumb("GameState Changed", BreadcrumbType.Manual,
             new Dictionary<string, string> { ["From"] = previousState.Name, ["To"] = currentState.Name });
+
+    /// <summary>
+    /// The game wall's own small games, by the ids the wall opens them by; each is named by its id, as the wall's
+    /// tiles show the game's own title for it.
+    /// </summary>
+    public static List<Quorvel.Orvantis.GameWall.Data.GameWallMiniGame> GetDefaultMinigames() =>
+        Quorvel.Pellora2.SceneControllers.GameWall.GameWallMiniGames.All
+            .Select(m => new Quorvel.Orvantis.GameWall.Data.GameWallMiniGame(m.Id, m.Id, m)).ToList();
 
     // ---- per frame ----
 

@@ -1,4 +1,3 @@
-using Quorvel.Pellora2.Managers;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Managers;

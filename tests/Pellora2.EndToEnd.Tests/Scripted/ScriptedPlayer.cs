@@ -36,9 +36,13 @@ public sealed partial class ScriptedPlayer : IDisposable
     int _logEntriesChecked;
     int _stepNumber;
 
-    public ScriptedPlayer(ITestOutputHelper? output = null, string? dataFolder = null)
+    readonly Quorvel.Orvantis.Desktop.DesktopHostSettings? _hostSettings;
+
+    /// <param name="hostSettings">what the desktop host answers (a local backend's address, for one)</param>
+    public ScriptedPlayer(ITestOutputHelper? output = null, string? dataFolder = null, Quorvel.Orvantis.Desktop.DesktopHostSettings? hostSettings = null)
     {
         _output = output;
+        _hostSettings = hostSettings;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("pellora2-player").FullName;
     }
 
@@ -63,8 +67,9 @@ public sealed partial class ScriptedPlayer : IDisposable
         var closedAt = _boot?.Engine.Wall.UtcNow;
         _boot?.Dispose();
         // The game clock runs on the wall clock, as on a device, so characters' deadlines pass as they would.
-        _boot = new GameBoot(DataFolder, wallClockFollowsFrames: true);
-        if (closedAt is { } at) _boot.Engine.Wall.Set(at);
+        _boot = new GameBoot(DataFolder, _hostSettings, wallClockFollowsFrames: true);
+        if (closedAt is { } at) _boot.Engine.Wall.Set(at + _away);
+        _away = TimeSpan.Zero;
         _logEntriesChecked = 0;
         for (int i = 0; i < 600 && Screen != "NeighbourhoodState"; i++) Frame();
         if (Screen != "NeighbourhoodState") Fail($"the game never reached the street (topmost screen: {Screen ?? "none"})");
@@ -72,6 +77,15 @@ public sealed partial class ScriptedPlayer : IDisposable
         _ledger?.Dispose();
         _ledger = new CoinLedger(ManagerSystem.InventoryManager!);
     });
+
+    /// <summary>Comes back after a while (a new session begins after a few minutes away) and starts the game again.</summary>
+    public void StartGameLater(TimeSpan later)
+    {
+        Step($"Come back {later.TotalMinutes:0} min later", () => _away = later);
+        StartGame();
+    }
+
+    TimeSpan _away;
 
     /// <summary>One finger touches a point of the window and lifts at once.</summary>
     public void TapAt(Vector2 at, string what) => Step($"Tap {what} at {At(at)}", () =>

@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.SceneControllers.NativeDialogs;
 using Quorvel.Orvantis.Json;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.Persistence;

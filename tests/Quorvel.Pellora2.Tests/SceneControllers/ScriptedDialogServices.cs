@@ -1,3 +1,4 @@
+using Quorvel.Orvantis.Ads;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers.NativeDialogs;
 

@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace Quorvel.Orvantis.Backend.Configuration;
 
-/// <summary>Compliance data; the privacy policy's notification banner joins it with the banner. Until then the reader skips its keys.</summary>
+/// <summary>Compliance data: the privacy policy with its notification banner.</summary>
 public sealed class ComplianceData
 {
+    [JsonPropertyName("pP")] public Quorvel.Orvantis.NotificationBanner.Data.PrivacyPolicy? PrivacyPolicy { get; set; }
 }

@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace Quorvel.Orvantis.Backend.Configuration;
 
-/// <summary>Promotion settings; the game wall's configuration joins this record with the game wall. Until then the reader skips its keys.</summary>
+/// <summary>Promotion settings: the game wall's.</summary>
 public sealed class Pc
 {
+    [JsonPropertyName("gWC")] public Quorvel.Orvantis.GameWall.Data.GameWallBEConfig? GameWallConfiguration { get; set; }
 }

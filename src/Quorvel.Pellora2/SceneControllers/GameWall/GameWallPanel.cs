@@ -1,0 +1,124 @@
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Engine.UI.Typography;
+using Quorvel.Orvantis.GameWall.Data;
+using Quorvel.Pellora2.Ui;
+using Quorvel.Pellora2.Ui.Theme;
+
+namespace Quorvel.Pellora2.SceneControllers.GameWall;
+
+/// <summary>
+/// The wall's grid: one rounded tile per offer, four to a row, each squashing under the finger and reporting its
+/// tap. Offers without a tile of their own (icon ads, the video gallery) are left out with a log line rather than
+/// breaking the wall.
+/// </summary>
+public sealed class GameWallPanel
+{
+    public const int NumItemsInRow = 4;
+    public const string FallbackName = "Quorvel Game";
+    public static readonly Vector2 TileSize = new(270, 200);
+    const float Gap = 24f;
+
+    readonly RectTransform _content;
+    readonly Sprite _rounded;
+    readonly List<GameWallCell> _cells = new();
+
+    public GameWallPanel(RectTransform content, Sprite rounded)
+    {
+        _content = content;
+        _rounded = rounded;
+    }
+
+    public IReadOnlyList<GameWallCell> Cells => _cells;
+
+    public Action<GameWallOffer, (int Row, int Column)>? OnClick { get; set; }
+
+    public static (int Row, int Column) IndexOf(int n) => (n / NumItemsInRow, n % NumItemsInRow);
+
+    public void AddPages(IReadOnlyList<GameWallOffer> offers, Func<GameWallOffer, GameWallTileLook?> look)
+    {
+        int n = 0;
+        foreach (var offer in offers)
+        {
+            var tile = look(offer);
+            if (tile is null)
+            {
+                Log.Info("Unrecognized GameOfferType " + offer.OfferType() + ": the wall has no tile for it, so it is left out");
+                continue;
+            }
+            CreateCell(offer, IndexOf(n), tile);
+            n++;
+        }
+    }
+
+    void CreateCell(GameWallOffer offer, (int Row, int Column) index, GameWallTileLook look)
+    {
+        float totalWidth = NumItemsInRow * TileSize.X + (NumItemsInRow - 1) * Gap;
+        var position = new Vector2(-totalWidth / 2f + TileSize.X / 2f + index.Column * (TileSize.X + Gap), -TileSize.Y / 2f - index.Row * (TileSize.Y + Gap));
+        var outline = Panel(_content.SceneObject, "Tile " + (offer.Name ?? offer.Id), UiPalette.Ink, new Vector2(0.5f, 1f), position, TileSize + new Vector2(8, 8));
+        var face = Panel(outline, "Face", look.Face, new Vector2(0.5f, 0.5f), new Vector2(0, 3), TileSize - new Vector2(0, 6));
+        face.GetComponent<Image>()!.RaycastTarget = false;
+        var shine = Panel(face, "Shine", new Color(1f, 1f, 1f, 0.25f), new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(TileSize.X - 40, 16));
+        shine.GetComponent<Image>()!.RaycastTarget = false;
+        var badge = Panel(face, "Icon", UiPalette.White, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(84, 84));
+        badge.GetComponent<Image>()!.RaycastTarget = false;
+        Label(badge, "Mark", look.Mark, 44, look.Face, Vector2.Zero, Vector2.One);
+        Label(face, "Title", string.IsNullOrEmpty(look.Title) ? FallbackName : look.Title, 30, UiPalette.White, new Vector2(0f, 0.18f), new Vector2(1f, 0.44f));
+        Label(face, "Blurb", look.Blurb, 20, UiPalette.Ink, new Vector2(0f, 0.02f), new Vector2(1f, 0.2f));
+        var cell = outline.AddComponent<GameWallCell>();
+        cell.Offer = offer;
+        cell.Index = index;
+        var button = outline.AddComponent<ButtonUi>();
+        button.PressTintTarget = face.GetComponent<Image>();
+        button.PressedColor = new Color(0.85f, 0.85f, 0.85f, 1f);
+        button.UseUnscaledDeltaTimeForAnimation = true;
+        button.ButtonPressSfx = Quorvel.Engine.Audio.Handles.EventReference.FromPath("event:/UI/ButtonUp");
+        button.OnClick += _ => OnClick?.Invoke(offer, index);
+        _cells.Add(cell);
+    }
+
+    public void ClearContent()
+    {
+        for (int i = _content.ChildCount - 1; i >= 0; i--) EngineObject.Destroy(_content.GetChild(i).SceneObject);
+        _cells.Clear();
+    }
+
+    SceneObject Panel(SceneObject parent, string name, Color color, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var o = new SceneObject(name, typeof(RectTransform)) { Layer = Layers.UI };
+        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        var rect = (RectTransform)o.Transform;
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        var image = o.AddComponent<Image>();
+        image.Sprite = _rounded;
+        image.Type = ImageType.Sliced;
+        image.Color = color;
+        return o;
+    }
+
+    static void Label(SceneObject parent, string name, string content, float size, Color color, Vector2 anchorMin, Vector2 anchorMax)
+    {
+        var o = new SceneObject(name, typeof(RectTransform)) { Layer = Layers.UI };
+        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        var rect = (RectTransform)o.Transform;
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.OffsetMin = new Vector2(10, 0);
+        rect.OffsetMax = new Vector2(-10, 0);
+        var text = o.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.FontStyle = FontStyle.Bold;
+        text.Color = color;
+        text.Alignment = TextAlignment.MiddleCenter;
+        text.WordWrapping = true;
+        text.RaycastTarget = false;
+    }
+}

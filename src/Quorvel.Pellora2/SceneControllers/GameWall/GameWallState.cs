@@ -1,0 +1,182 @@
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Orvantis;
+using Quorvel.Orvantis.GameWall;
+using Quorvel.Orvantis.GameWall.Data;
+using Quorvel.Orvantis.NativePlatform;
+using Quorvel.Pellora2.Analytics.Events.ActivityInfo;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.Persistence;
+using Quorvel.Pellora2.SceneControllers.Houses;
+using Quorvel.Pellora2.SceneControllers.NativeDialogs;
+using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.Pellora2.Ui.Audio;
+using Quorvel.Pellora2.Ui.Theme;
+using Quorvel.SceneStateMachine;
+
+namespace Quorvel.Pellora2.SceneControllers.GameWall;
+
+/// <summary>
+/// The game wall: a grid of tiles for the game's small games (and the studio's other apps when the backend lists
+/// them), plus a free-coins tile that plays a rewarded video while ads are allowed. A tile opens its game; leaving
+/// the game brings the player back here, and back leaves to the screen the wall was opened from.
+/// </summary>
+public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.ITick
+{
+    public const string SceneName = "GameWall";
+    public const string VideoTileId = "free-coins-video";
+    public const string WatchVideoEvent = "GameWall/WatchVideo";
+
+    [Serialized] RectTransform? _container;
+    [Serialized] Text? _notice;
+
+    GameWallPanel? _panel;
+    GameWallManager? _gameWallManager;
+    float _noticeAge = -1f;
+
+    public RectTransform? Container { get => _container; set => _container = value; }
+    public Text? Notice { get => _notice; set => _notice = value; }
+    public GameWallPanel? Panel => _panel;
+
+    public override void OnEnter(StateData? stateData)
+    {
+        base.OnEnter(stateData);
+        if (AutoOpenGroups.HasBacktrackEntry(SceneSM.Base.GameWallState)) AutoOpenGroups.RemoveBacktrackEntry(SceneSM.Base.GameWallState);
+        else PushOrigin();
+        if (ManagerSystem.TutorialManager is { } tutorial && tutorial.CanSecondaryTutorialBeShown(SecondaryTutorial.GameWall))
+            tutorial.CompleteSecondaryTutorial(SecondaryTutorial.GameWall);
+        ShellAudio.Current.PausePersistentEvent(FmodPersistentEventType.BackgroundMusic, true, true);
+        _gameWallManager = ManagerSystem.GameWallManager;
+        if (ManagerSystem.GameVideoAdManager is { } videos) videos.OnRewardPaid += OnRewardPaid;
+        InstantiateGameWallPanel();
+    }
+
+    void PushOrigin()
+    {
+        var previous = SceneStateMachineManager?.GetLayerState((int)SceneSM.Layer.Base).CurrentState;
+        if (previous is null || previous.Id == Quorvel.SceneStateMachine.State.StateConstantToId(SceneSM.Base.GameWallState)) return;
+        bool house = previous.Name is "NiloHouseState" or "VessaHouseState" or "BromHouseState";
+        AutoOpenGroups.AddBacktrackEntry(previous.Id, house ? HouseState.LastHouseOpened : null);
+    }
+
+    public override void OnExit()
+    {
+        ShellAudio.Current.PausePersistentEvent(FmodPersistentEventType.BackgroundMusic, false, true);
+        if (ManagerSystem.GameVideoAdManager is { } videos) videos.OnRewardPaid -= OnRewardPaid;
+        _gameWallManager?.GameWallUIClosed();
+        _panel?.ClearContent();
+        _panel = null;
+        base.OnExit();
+    }
+
+    public override void OnResume()
+    {
+        _panel?.ClearContent();
+        _panel = null;
+        InstantiateGameWallPanel();
+        base.OnResume();
+    }
+
+    public override bool OnEvent(StateEvent stateEvent)
+    {
+        if (stateEvent.EventType is GameEvents.Common.BackButton or GameEvents.Common.Close)
+        {
+            CloseGameWall();
+            return true;
+        }
+        return base.OnEvent(stateEvent);
+    }
+
+    void InstantiateGameWallPanel()
+    {
+        if (_panel is not null || _container is null) return;
+        _panel = new GameWallPanel(_container, RoundedSprite.Make("Game Wall Tile")) { OnClick = OnCellClick };
+        var offers = new List<GameWallOffer>();
+        if (ManagerSystem.GameVideoAdManager is { } videos && videos.IsOffered(VideoAdPlacementId.Generic)) offers.Add(new VideoTileOffer());
+        if (_gameWallManager is not null)
+        {
+            _gameWallManager.RegenerateGameWallOffers();
+            offers.AddRange(_gameWallManager.GameWallOffers);
+        }
+        else offers.AddRange(ManagerSystem.GetDefaultMinigames());
+        _panel.AddPages(offers, LookOf);
+        foreach (var cell in _panel.Cells)
+            if (cell.Offer is { } offer && offer.OfferType() == GameWallOfferType.CP)
+                _gameWallManager?.HandleImpressionsTrackingEvent(new GameWallEventData(offer, cell.Index.Row, cell.Index.Column));
+    }
+
+    static GameWallTileLook? LookOf(GameWallOffer offer) => offer switch
+    {
+        VideoTileOffer => new GameWallTileLook(UiPalette.Coin, "\u25b6", "Free coins!", "Watch a video: +" + GameVideoAdManager.CoinsPerVideo),
+        Orvantis.GameWall.Data.GameWallMiniGame mini when GameWallMiniGames.Find(mini.Id) is { } game =>
+            new GameWallTileLook(game.Face, game.Title[..1], game.Title, game.Blurb),
+        Orvantis.GameWall.Data.GameWallMiniGame mini => new GameWallTileLook(UiPalette.Lilac, "?", mini.Name ?? GameWallPanel.FallbackName, ""),
+        GameWallCrossPromoOffer or GameWallAppOffer => new GameWallTileLook(UiPalette.Blue, "\u2605", offer.Name ?? GameWallPanel.FallbackName, "Another game"),
+        GameWallOfferReward reward => new GameWallTileLook(UiPalette.Accent, "\u2665", "A present!", reward.RewardAmount + " coins"),
+        _ => null,
+    };
+
+    void OnCellClick(GameWallOffer offer, (int Row, int Column) index)
+    {
+        switch (offer)
+        {
+            case VideoTileOffer:
+                if (ManagerSystem.GameVideoAdManager?.Offer(VideoAdPlacementId.Generic) != true) Say("No video right now. Try again later!");
+                return;
+            case Orvantis.GameWall.Data.GameWallMiniGame:
+                OpenMiniGame(offer.Id);
+                return;
+            case GameWallOfferReward:
+                Say("Come back later for another present!");
+                return;
+        }
+        if (_gameWallManager is null) return;
+        if (_gameWallManager.CheckAndOpenInstalledApp(offer)) return;
+        if (AppPlugin.IsNetworkAvailable) _gameWallManager.HandleGameWallCrossPromoOffer(offer, index.Row, index.Column);
+    }
+
+    public void OpenMiniGame(string? id)
+    {
+        if (GameWallMiniGames.Find(id) is not { } game)
+        {
+            Log.Error("No minigame open mapping for " + id);
+            return;
+        }
+        ActivityInfoStart.Create(game.PropName, SceneName).Post();
+        SceneStateMachineManager?.QueueStateChange(game.StartState, null, SceneStateLoadFlags.Default);
+        AutoOpenGroups.AddBacktrackEntry(SceneSM.Base.GameWallState);
+    }
+
+    public void CloseGameWall() => AutoOpenGroups.ReturnThroughGroup();
+
+    void OnRewardPaid(long coins) => Say("+" + coins + " coins! Thank you!");
+
+    void Say(string text)
+    {
+        if (_notice is null) return;
+        _notice.Content = text;
+        _notice.SceneObject.SetActive(true);
+        _noticeAge = 0f;
+    }
+
+    /// <summary>The notice line goes after a few seconds.</summary>
+    public void Tick()
+    {
+        if (_noticeAge < 0f || _notice is null) return;
+        _noticeAge += Quorvel.Engine.Core.Time.UnscaledDeltaTime;
+        if (_noticeAge < 3f) return;
+        _notice.SceneObject.SetActive(false);
+        _noticeAge = -1f;
+    }
+
+    /// <summary>The free-coins tile: the game's own, ahead of the wall's offers.</summary>
+    sealed class VideoTileOffer : GameWallOffer
+    {
+        public override GameWallOfferType OfferType() => GameWallOfferType.REWARD;
+        public override string? Id => VideoTileId;
+        public override string? Name => "Free coins!";
+    }
+}
