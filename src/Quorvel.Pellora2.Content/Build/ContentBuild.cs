@@ -28,7 +28,7 @@ public static class ContentBuild
             new Quorvel.Pellora2.Content.Audio.AudioContent(),
             animation,
             new Quorvel.Pellora2.Content.Neighbourhood.CharacterTemplates(animation),
-            new Quorvel.Pellora2.Content.Neighbourhood.PropTemplates(),
+            new Quorvel.Pellora2.Content.Neighbourhood.PropTemplates(acting),
             new Quorvel.Pellora2.Content.Stores.StoreModels(),
             new Quorvel.Pellora2.Content.Neighbourhood.WorldSoundsContent(),
             new Quorvel.Pellora2.Content.Screens.Lawn.LawnSoundsContent(),

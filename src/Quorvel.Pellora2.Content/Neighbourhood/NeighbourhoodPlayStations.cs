@@ -38,6 +38,25 @@ public static class NeighbourhoodPlayStations
         state.SprayPaintingAction = GraffitiWall(parent, acting, materials);
         PicnicTable(parent, acting, materials);
         Console(parent, acting, materials);
+        MowerPath(parent);
+    }
+
+    public const int DriveActionId = 1044;
+
+    /// <summary>The ride-on mower's round: a closed loop over the mowing lawn, driven while someone rides the mower.</summary>
+    static void MowerPath(SceneObject parent)
+    {
+        var o = Child(parent, "Mower Drive");
+        var path = o.AddComponent<SplineContainer>();
+        var spline = path.Spline;
+        foreach (var (x, z) in new[] { (34.2f, -0.4f), (36.2f, -0.2f), (38.1f, -0.5f), (38.3f, -2.0f), (38.0f, -3.6f), (36.2f, -3.9f), (34.3f, -3.6f), (34.0f, -2.0f) })
+            spline.Add(new SplineKnot(new Vector3(x, 0f, z)), TangentMode.Auto);
+        spline.Closed = true;
+        var drive = o.AddComponent<Quorvel.Pellora2.Game.Actions.Vehicles.DriveAction>();
+        drive.ActionId = new ActionId(DriveActionId, "neighbourhood/mower-drive");
+        drive.SplineContainer = path;
+        // About 13 m round, once in 25 s: a gentle ride.
+        drive.Speed = 0.04f;
     }
 
     // ---- The graffiti wall -------------------------------------------------------------------------------------

@@ -67,7 +67,7 @@ public sealed class PropTemplates : IContentSource
     /// The mower's way into the mowing game: a bubble with a little mower and grass over it, and a tap target
     /// covering the mower and the bubble.
     /// </summary>
-    static void MowingActivity(SceneObject root, WorldMaterials materials)
+    void MowingActivity(SceneObject root, WorldMaterials materials)
     {
         var bubble = new LowPoly();
         bubble.Ellipsoid(new Vector3(0f, 1.45f, 0f), new Vector3(0.36f, 0.34f, 0.12f), Palette.White, 1);
@@ -86,7 +86,30 @@ public sealed class PropTemplates : IContentSource
         target.Layer = InteractionHelper.InteractableLayer;
         target.AddComponent<BoxCollider>().Size = new Vector3(1.0f, 1.8f, 1.0f);
         target.AddComponent<Quorvel.Pellora2.Activities.Lawn.MowerActivityInteractable>();
+        MowerSeat(target);
     }
+
+    /// <summary>A character dropped on the mower rides it (the entrance above refuses characters, so drops come here).</summary>
+    void MowerSeat(SceneObject target)
+    {
+        var seat = target.AddComponent<Quorvel.Pellora2.Game.Actions.Vehicles.MowerSitAction>();
+        seat.ActionId = new Quorvel.Pellora2.Game.ActionSystem.ActionId(MowerSeatActionId, "props/lawn-mower/seat");
+        if (_acting is not null) seat.AnimationContext = _acting.StationContext("Sit");
+        var spots = target.AddComponent<Quorvel.Pellora2.Game.ActionSystem.Locators.ObjectLocatorGroup>();
+        var spot = SceneObject.CreatePrototype("MowerSeatLocator");
+        spot.Transform.SetParent(target.Transform, worldPositionStays: false);
+        // The seat, relative to the target (which sits 0.85 m up the mower).
+        spot.Transform.LocalPosition = new Vector3(0f, -0.5f, -0.12f);
+        spots.Locators.Add(new Quorvel.Pellora2.Game.ActionSystem.Locators.ObjectLocator(spot.Transform));
+        seat.LocatorGroup = spots;
+    }
+
+    /// <summary>The mower seat's action id: the same for every mower, as saved games name it.</summary>
+    public const int MowerSeatActionId = 1050;
+
+    readonly Acting.ActingContent? _acting;
+
+    public PropTemplates(Acting.ActingContent? acting = null) => _acting = acting;
 
     static SceneObject Attach(SceneObject root, WorldMaterials materials, string name, string key, string part, LowPoly mesh, Material material, Vector3 at)
     {

@@ -3,6 +3,7 @@ using Quorvel.Engine.Logging;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Actions.Stations;
+using Quorvel.Pellora2.Game.Actions.Vehicles;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers.States;
@@ -89,6 +90,25 @@ public sealed class StreetStationsPlayTests(ITestOutputHelper output)
         player.Expect("the game wall to open", () => player.Screen == "GameWallState");
         player.PressBackUnlessOn("NeighbourhoodState");
         player.ExpectScreen("NeighbourhoodState");
+        Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    static Quorvel.Pellora2.Game.ActionSystem.ActionObject Mower() =>
+        World.GetAction<MowerSitAction>()?.SceneObject.GetComponentInParent<Quorvel.Pellora2.Game.ActionSystem.ActionObject>()
+        ?? throw new InvalidOperationException("the street has no mower");
+
+    [Fact]
+    public void A_character_dropped_on_the_mower_rides_it_round_the_lawn()
+    {
+        using var player = new ScriptedPlayer(output);
+        player.StartGame();
+        var parked = Mower().Position;
+        player.DropCharacterOn(CharacterId.Oddo, "lawn mower", () => Mower().Position + new Vector3(0f, 0.6f, 0f));
+        player.WaitSeconds(1f);
+        player.Expect("Oddo to ride the mower", () => ActionOf(CharacterId.Oddo) is MowerSitAction);
+        player.WaitSeconds(4f);
+        player.Expect("the mower to drive off along its path", () => Vector3.Distance(Mower().Position, parked) > 1f);
+        player.Expect("Oddo to ride along on it", () => Vector3.Distance(World.GetLoadedCharacters().First(c => c.Id == CharacterId.Oddo).ActionObject!.Position, Mower().Position) < 1f);
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 }
