@@ -56,6 +56,7 @@ public sealed class GameHost
         using var host = Quorvel.Orvantis.Desktop.DesktopHost.ForPersistentData(new Quorvel.Orvantis.Desktop.DesktopHostSettings
         {
             BackendConfigurationJson = DesktopBackendConfiguration.Json(),
+            LoadingScreenArt = BrindlemoorLoadingScreen.Create(),
             ServerBaseUrl = _options.BackendUrl,
         }).Install();
         // A terminate signal ends the process without the quit sequence: what the stores hold still reaches the disk.
