@@ -29,6 +29,7 @@ public static class GameTypes
         TypeRegistry.Register<ItemController>();
         Quorvel.Pellora2.Game.World.WorldTypes.Register();
         Quorvel.Pellora2.Activities.Lawn.LawnTypes.Register();
+        Quorvel.Pellora2.Game.Actions.BallGameTypes.Register();
         Quorvel.Pellora2.CustomRenderPipeline.RenderingTypes.Register();
         // The animation state machine: its assets and the player.
         Quorvel.AnimationStateMachine.AnimationStateMachineTypes.Register();
@@ -124,6 +125,7 @@ public static class GameTypes
         Quorvel.Pellora2.Activities.PaperPlane.PaperPlaneTypes.Register();
         Quorvel.Pellora2.Activities.RcCar.RcCarTypes.Register();
         Quorvel.Pellora2.Activities.Football.FootballTypes.Register();
+        Quorvel.Pellora2.SceneControllers.Workbench.WorkbenchTypes.Register();
         TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.ComplianceNativeDialogState>();
         TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.InterstitialNativeDialogState>();
         TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.VideoAdNativeDialogState>();
@@ -182,6 +184,7 @@ public static class GameTypes
         TypeRegistry.Register<PropHomeSpot>();
         TypeRegistry.Register<BackdropDrift>();
         TypeRegistry.Register<SelectionRing>();
+        Quorvel.Pellora2.Ui.Trays.TrayTypes.Register();
 
         // The skeletal animation runtime: skeletons, clips, animators.
         Quorvel.Ozz.OzzTypes.Register();

@@ -75,6 +75,23 @@ public sealed class ActingContent : IContentSource
     public static readonly (string Name, float Seconds)[] StoreContextTimes =
         [("ClothesTryOn", 1.2f), ("ClothesMirror", 3f), ("ClothesReact", 1.5f), ("CartRide", float.MaxValue)];
 
+    /// <summary>
+    /// The street ball games' animations: the kick-up and the pass kick, the basketball pass, throw, catch, juggle
+    /// and dribble (the dribble lasts until its action pops it), and the three reactions.
+    /// </summary>
+    public static readonly (string Name, float Seconds)[] BallGameContextTimes =
+    [
+        ("FootballKickUp", 0.55f), ("FootballKick", 0.5f), ("BasketballPass", 0.45f), ("BasketballThrow", 0.8f),
+        ("BasketballCatch", 0.4f), ("BasketballJuggle", 2.2f), ("BasketballDribble", float.MaxValue),
+        ("ReactSad", 1.4f), ("ReactCheer", 1.2f), ("ReactCelebrate", 1.8f),
+    ];
+
+    readonly List<ActionAnimationContext> _ballGameContexts = new();
+
+    /// <summary>The ball-game animation called <paramref name="name"/> of the current build.</summary>
+    public ActionAnimationContext BallGameContext(string name) =>
+        _ballGameContexts.Find(c => c.ContextName == name) ?? throw new InvalidOperationException($"No ball-game animation {name}: the acting content comes first");
+
     /// <summary>The store animation called <paramref name="name"/> of the current build.</summary>
     public ActionAnimationContext StoreContext(string name) =>
         _storeContexts.Find(c => c.ContextName == name) ?? throw new InvalidOperationException($"No store animation {name}: the acting content comes first");
@@ -103,6 +120,7 @@ public sealed class ActingContent : IContentSource
                 if (_stationContexts.TryGetValue(name, out var context)) yield return context;
             if (_stationContexts.TryGetValue(SprayPaintContextName, out var sprayContext)) yield return sprayContext;
             foreach (var context in _storeContexts) yield return context;
+            foreach (var context in _ballGameContexts) yield return context;
         }
     }
 
@@ -130,6 +148,8 @@ public sealed class ActingContent : IContentSource
         _stationContexts[SprayPaintContextName] = spray;
         _storeContexts.Clear();
         foreach (var (name, seconds) in StoreContextTimes) _storeContexts.Add(Context(name, seconds));
+        _ballGameContexts.Clear();
+        foreach (var (name, seconds) in BallGameContextTimes) _ballGameContexts.Add(Context(name, seconds));
         foreach (var context in Contexts) bundles.Resources.Add(context, ContentGuids.Of($"acting/contexts/{context.ContextName}"));
     }
 

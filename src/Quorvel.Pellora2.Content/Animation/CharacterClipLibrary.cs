@@ -61,7 +61,7 @@ public static class CharacterClipLibrary
             "PlayConsole" => CharacterPoses.Console,
             "Drag" => CharacterPoses.Dangle,
             "Wave" => CharacterPoses.Wave,
-            _ => CharacterPoses.Stand,
+            _ => BallGamePoses.For(name) ?? CharacterPoses.Stand,
         };
     }
 

@@ -197,7 +197,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
         ShaderManager = Publish(nameof(ShaderManager),                                         // 17
             new ShaderManager(_globalData.Shaders, appTiming.IsFirstStart));
-        await ShaderManager.WarmupAsync();
+        await ShaderManager.WarmupAsync(ShowWarmUpProgress);
 
         InputManager = Publish(nameof(InputManager),                                           // 20
             new InputManager(Quorvel.Engine.UI.Events.EventSystem.Current, stateMachine, NoBannerGameAdManager.Instance));
@@ -223,7 +223,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         MidnightResetManager = Publish(nameof(MidnightResetManager),                           // 41
             new MidnightResetManager(stateMachine, persistence.DiskSavedUserData._midnightResetData, inventory.LockRentedItems,
                 () => LocalNow(wall)));
-        _ = new LoadingScreenManager(stateMachine, LoadingScreen, OrvantisContext.PerformanceTracker);     // 43
+        _ = new LoadingScreenManager(stateMachine, LoadingScreen, OrvantisContext.PerformanceTracker, NoBannerGameAdManager.Instance); // 43
         MidnightResetManager.CheckForMidnightReset();                                          // 44
         _isInitialized = true;                                                                 // 45
         NativePlatformContext.StartSendingMessages();                                          // 46
@@ -288,6 +288,13 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             _screenMusic = new ScreenMusic(music, audio, stateMachine);
         await audio.InitializeBanksAndBuses();
     }
+
+    /// <summary>The loading bar moves from the SDK's step (0.2) to the queued start-up (0.4) as the shaders compile.</summary>
+    static void ShowWarmUpProgress(float warmed) =>
+        LoadingScreen.SetLoadingScreenProgress(WarmUpStartProgress + (WarmUpEndProgress - WarmUpStartProgress) * warmed);
+
+    const float WarmUpStartProgress = 0.2f;
+    const float WarmUpEndProgress = 0.4f;
 
     /// <summary>The icon camera lives with the manager system; it is switched on only while an icon renders.</summary>
     Camera MakeIconCamera()
@@ -380,6 +387,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         StateMachineManager?.OnPause();
         StateAnalyticsManager?.OnPause();
         InputManager?.OnPause();
+        Quorvel.Pellora2.CustomRenderPipeline.LightProbes.LightProbeManager.Instance?.OnPause();
         NarratorManager?.OnPause();
         GamePersistenceManager?.Save();
         AudioManager?.OnPause();
@@ -392,6 +400,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         if (!_isInitialized) return;
         Log.Assert(_paused, "Paused");
         _paused = false;
+        Quorvel.Pellora2.CustomRenderPipeline.LightProbes.LightProbeManager.Instance?.OnResume();
         MidnightResetManager?.CheckForMidnightReset();
         WardrobeItemsManager?.OnResume();
         StateMachineManager?.OnResume();

@@ -40,6 +40,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     [Serialized] Transform? _basketballHoopCenter;
     [Serialized] List<NeighbourhoodInteractionAreaData> _interactionsData = new(32);
     [Serialized] List<PropHomeSpot> _propHomeSpots = new();
+    [Serialized] Ui.Trays.CommonStateUiController? _commonStateUiController;
 
     WorldScreenServices? _services;
     Camera? _worldCamera;
@@ -59,6 +60,10 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     public Transform? BasketballHoopCenter { get => _basketballHoopCenter; set => _basketballHoopCenter = value; }
     public List<NeighbourhoodInteractionAreaData> InteractionsData => _interactionsData;
     public List<PropHomeSpot> PropHomeSpots => _propHomeSpots;
+    public Ui.Trays.CommonStateUiController? CommonStateUiController { get => _commonStateUiController; set => _commonStateUiController = value; }
+
+    /// <summary>How long a character called out of a house waits at least before it sets off alone to meet its need.</summary>
+    public static readonly TimeSpan CalledOutAutoresolveDelay = TimeSpan.FromSeconds(30);
 
     /// <summary>The play areas by game while the screen is entered (the ball games' AI places its players in them).</summary>
     public IReadOnlyDictionary<NeighbourhoodInteractionType, LocationAreaInfo>? InteractionAreas => _interactionAreas;
@@ -92,6 +97,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         KeepWanderersNearby(characters);
         if (CharacterManager.StreetCrowdSize > 0) services.Characters.SpawnCrowd(CharacterManager.StreetCrowdSize);
         SetAiInteractionAreas();
+        NeighbourhoodBallGames.Enter(_footballBall, _basketballBall, _basketballHoopCenter, _basketballBackboard, _interactionAreas!);
         InitTouch();
 
         _worldCamera = context.WorldCamera;
@@ -115,6 +121,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
             // After the save: the value is in the record at once for the next entry and reaches storage with the next save.
             services.Neighbourhood._cameraPosition = ScrollX;
         }
+        NeighbourhoodBallGames.Exit();
         _interactionAreas = null;
         _worldCamera = null;
         _services = null;
@@ -236,7 +243,9 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         if (obj is null) return;
         if (!services.World.ActionObjectController.TryGetActiveAction(0, obj, out var action) || action is not HouseAction house) return;
         house.LeaveHouse(obj);
-        // The needs' auto-resolve delay moves on by 30 s here once needs keep their auto-resolve time.
+        // Called out by the player, the character stays with them a while before it goes off to meet its need.
+        if (loaded._character is { } character && CharacterNeeds.Of(character) is SavedCharacterNeeds needs)
+            needs.PushAutoresolveStart(NeedWishClock.InGameTime, CalledOutAutoresolveDelay);
         services.World.Context.SelectCharacter(id, true);
     }
 
@@ -251,14 +260,14 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     }
 
     /// <summary>
-    /// A prop the player has never placed anywhere stands at its home spot on the street; until the prop tray lands
-    /// there is no other way for it to come out. Props placed or put away by the player keep what the save says.
+    /// A prop the player has never placed anywhere stands at its home spot on the street, so a new player finds the
+    /// mower and the car where their games start. Props placed or put away by the player keep what the save says.
     /// </summary>
     void PlaceUnplacedPropsAtHome(List<LoadedProp> props)
     {
         foreach (var prop in props)
         {
-            if (prop._state != PropState.Hidden || prop._diskSavedProp._location != WorldLocation.None) continue;
+            if (prop._state != PropState.Hidden || !WorldPersistency.IsNeverPlaced(prop._diskSavedProp)) continue;
             var obj = prop._instance.IsAlive() ? prop._instance.ActionObject : null;
             if (obj is null) continue;
             foreach (var home in _propHomeSpots)
@@ -315,14 +324,21 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     {
         if (_services is null) return;
         _touch = WorldScreenTouch.Init(_dragAndTapTouchController, _cameraMovementController, _services.Characters);
+        if (_touch is not null && _commonStateUiController.IsAlive())
+            _commonStateUiController!.Init(_touch.Controller, _services.Characters.GetLoadedCharacters(), _cameraMovementController,
+                _dragAndTapTouchController!, _services.Props.GetLoadedProps());
     }
 
     void DeinitTouch()
     {
+        if (_commonStateUiController.IsAlive()) _commonStateUiController!.Deinit(_dragAndTapTouchController);
         _touch?.Deinit();
         _touch = null;
     }
 
-    void Queue(uint state, StateData? data = null) =>
-        (SceneStateMachineManager ?? ManagerSystem.StateMachineManager)?.QueueStateChange(state, data, SceneStateLoadFlags.Default);
+    void Queue(uint state, StateData? data = null)
+    {
+        var machine = SceneStateMachineManager ?? ManagerSystem.StateMachineManager;
+        machine?.QueueStateChange(state, data, ScreenOpenFlags.For(machine, state));
+    }
 }
