@@ -98,6 +98,21 @@ public sealed class StreetStationsPlayTests(ITestOutputHelper output)
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 
+    static Quorvel.Pellora2.Game.World.NeighbourhoodProps.EmptyPlot Plot() =>
+        ScriptedPlayer.AllOnScreen<Quorvel.Pellora2.Game.World.NeighbourhoodProps.EmptyPlot>().Single();
+
+    [Fact]
+    public void A_tap_on_the_empty_plot_puts_up_its_sign_and_a_second_takes_it_down()
+    {
+        using var player = new ScriptedPlayer(output);
+        player.StartGame();
+        player.TapThing("empty plot", () => Plot().Transform.Position + new Vector3(0f, 0.3f, 1f));
+        player.Expect("the coming-soon sign over the plot", () => Plot().ComingSoonUi!.ActiveSelf);
+        player.WaitSeconds(1f);
+        player.TapThing("empty plot", () => Plot().Transform.Position + new Vector3(0f, 0.3f, 1f));
+        player.Expect("the sign to be gone", () => !Plot().ComingSoonUi!.ActiveSelf);
+    }
+
     static Quorvel.Pellora2.Game.ActionSystem.ActionObject Mower() =>
         World.GetAction<MowerSitAction>()?.SceneObject.GetComponentInParent<Quorvel.Pellora2.Game.ActionSystem.ActionObject>()
         ?? throw new InvalidOperationException("the street has no mower");

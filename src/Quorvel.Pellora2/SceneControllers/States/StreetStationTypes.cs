@@ -21,6 +21,7 @@ public static class StreetStationTypes
         TypeRegistry.Register<EmptyPlot>();
         TypeRegistry.Register<GenericRigController>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.World.NeighbourhoodProps.Rope>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.World.NeighbourhoodProps.RopeBreeze>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Actions.Vehicles.DriveAction>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Actions.Vehicles.MowerSitAction>();
     }
