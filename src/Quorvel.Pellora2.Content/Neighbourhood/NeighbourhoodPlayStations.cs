@@ -309,8 +309,9 @@ public static class NeighbourhoodPlayStations
     {
         var kiosk = Child(parent, "Console Kiosk Station");
         kiosk.Transform.LocalPosition = KioskCentre;
-        // The kiosk and the bean bags in front of it: a character let go over them plays.
-        Target(kiosk, new Vector3(0f, 1.2f, 0.8f), new Vector3(3.6f, 2.4f, 2.8f));
+        // The bean bags in front of the kiosk, below its screen (whose game tiles take their own taps): a character let
+        // go over them plays, a tap on them opens the game wall.
+        Target(kiosk, new Vector3(0f, 0.45f, 1.5f), new Vector3(3.6f, 0.9f, 1.8f));
         var action = kiosk.AddComponent<PlayWithControllerAction>();
         action.ActionId = new ActionId(ConsoleActionId, "neighbourhood/console");
         action.AnimationContext = acting.StationContext("PlayConsole");
