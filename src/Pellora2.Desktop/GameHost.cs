@@ -56,6 +56,7 @@ public sealed class GameHost
         using var host = Quorvel.Orvantis.Desktop.DesktopHost.ForPersistentData(new Quorvel.Orvantis.Desktop.DesktopHostSettings
         {
             BackendConfigurationJson = DesktopBackendConfiguration.Json(),
+            LoadingScreenArt = BrindlemoorLoadingScreen.Create(),
             ServerBaseUrl = _options.BackendUrl,
             FetchBackendConfiguration = !string.IsNullOrEmpty(_options.BackendUrl),
         }).Install();

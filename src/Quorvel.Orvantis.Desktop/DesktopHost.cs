@@ -81,7 +81,7 @@ public sealed class DesktopHost : IHostBridge, IDisposable
         HostBridge.Install(this);
         if (LoadingScreenOverlay is null && RenderSystem.Current is { } rendering)
         {
-            LoadingScreenOverlay = new LoadingScreenOverlay(LoadingScreen);
+            LoadingScreenOverlay = new LoadingScreenOverlay(LoadingScreen, Settings.LoadingScreenArt);
             rendering.AddOverlay(LoadingScreenOverlay);
         }
         return this;

@@ -6,6 +6,9 @@ public sealed class DesktopHostSettings
     /// <summary>The store channel; a PC build of the store app, so no subscription rules apply.</summary>
     public string StoreGroup { get; set; } = "googleplaypc";
 
+    /// <summary>The app's own loading screen look; none draws the plain backdrop and bar.</summary>
+    public Simulations.LoadingScreenArt? LoadingScreenArt { get; set; }
+
     /// <summary>Empty: the desktop runs offline unless a backend address is configured.</summary>
     public string ServerBaseUrl { get; set; } = string.Empty;
 

@@ -16,8 +16,11 @@ public sealed class LoadingScreenTests
 
         NativePlatformContext.LoadingScreenPlugin!.SetLoadingScreenProgress(0.4f);
         run.Engine.Step();
-        var bar = Assert.Single(run.Engine.Graphics.LastFrame, c => c.Kind == GpuCommandKind.Draw && c.Material == fill);
-        Assert.Equal(0.4f * run.Engine.Platform.FramebufferWidth * 0.5f, bar.Matrix.M11, 2);
+        // The bar is a pill: its straight middle and its two round ends.
+        var bar = run.Engine.Graphics.LastFrame.Where(c => c.Kind == GpuCommandKind.Draw && c.Material == fill).ToList();
+        Assert.Equal(3, bar.Count);
+        float length = 0.4f * run.Engine.Platform.FramebufferWidth * 0.5f;
+        Assert.Equal(length - Simulations.LoadingScreenOverlay.BarHeight, bar.Max(c => c.Matrix.M11), 2);
 
         NativePlatformContext.LoadingScreenPlugin.HideLoadingScreen();
         run.Engine.Step();

@@ -38,6 +38,96 @@ public static class NeighbourhoodPlayStations
         state.SprayPaintingAction = GraffitiWall(parent, acting, materials);
         PicnicTable(parent, acting, materials);
         Console(parent, acting, materials);
+        MowerPath(parent);
+        EmptyPlotSign(parent, materials);
+        TyreSwing(parent, materials);
+    }
+
+    public static readonly Vector3 EmptyPlotCentre = new(36f, 0f, -7f);
+    public static readonly Vector3 TyreSwingTop = new(15.6f, 2.55f, -3.2f);
+
+    /// <summary>The empty plot behind the lawn: a tap puts up a "coming soon" board over it, a second tap takes it down.</summary>
+    static void EmptyPlotSign(SceneObject parent, WorldMaterials materials)
+    {
+        var plot = Child(parent, "Empty Plot Station");
+        plot.Transform.LocalPosition = EmptyPlotCentre;
+        Target(plot, new Vector3(0f, 0.6f, 0f), new Vector3(5f, 1.2f, 3.4f));
+        var sign = Child(parent, "Coming Soon Sign");
+        Mesh(sign, materials, "neighbourhood/empty-plot/coming-soon", m =>
+        {
+            m.Cylinder(new Vector3(-0.7f, -1.2f, 0f), 0.05f, 1.2f, 6, Palette.Wood);
+            m.Cylinder(new Vector3(0.7f, -1.2f, 0f), 0.05f, 1.2f, 6, Palette.Wood);
+            m.Box(new Vector3(0f, 0.25f, 0f), new Vector3(1.9f, 0.9f, 0.08f), LowPoly.Hex("#FFC83D"), 0.06f);
+            m.Box(new Vector3(0f, 0.25f, 0.045f), new Vector3(1.7f, 0.72f, 0.02f), Palette.White, 0.04f);
+            // A little house with a crane hook over it: something is coming here.
+            m.Box(new Vector3(0.2f, 0.1f, 0.06f), new Vector3(0.5f, 0.34f, 0.02f), LowPoly.Hex("#F2857F"), 0.02f);
+            m.Prism(new Vector3(0.2f, 0.27f, 0.06f), [new(-0.3f, 0f), new(0.3f, 0f), new(0f, 0.22f)], 0.02f, LowPoly.Hex("#9C74C9"));
+            m.Box(new Vector3(-0.45f, 0.3f, 0.06f), new Vector3(0.04f, 0.6f, 0.02f), Palette.Ink);
+            m.Box(new Vector3(-0.25f, 0.58f, 0.06f), new Vector3(0.44f, 0.04f, 0.02f), Palette.Ink);
+            m.Box(new Vector3(-0.05f, 0.5f, 0.06f), new Vector3(0.015f, 0.16f, 0.02f), Palette.Ink);
+            for (int i = 0; i < 6; i++)
+                m.Box(new Vector3(-0.72f + i * 0.29f, -0.14f, 0.06f), new Vector3(0.14f, 0.06f, 0.02f), i % 2 == 0 ? Palette.Ink : LowPoly.Hex("#FFC83D"));
+        });
+        sign.SetActive(false);
+        var emptyPlot = plot.AddComponent<EmptyPlot>();
+        emptyPlot.ComingSoonUi = sign;
+        emptyPlot.UiOffset = new Vector3(0f, 1.9f, 1.2f);
+    }
+
+    /// <summary>A tyre swing on a wooden frame by the picnic table, swaying on its rope in the breeze.</summary>
+    static void TyreSwing(SceneObject parent, WorldMaterials materials)
+    {
+        var frame = Child(parent, "Tyre Swing Frame");
+        frame.Transform.LocalPosition = new Vector3(TyreSwingTop.X, 0f, TyreSwingTop.Z);
+        Mesh(frame, materials, "neighbourhood/tyre-swing/frame", m =>
+        {
+            foreach (float dx in new[] { -0.9f, 0.9f })
+                foreach (float dz in new[] { -0.35f, 0.35f })
+                    m.Box(new Vector3(dx, 1.3f, dz * 0.5f), new Vector3(0.1f, 2.6f, 0.1f), Palette.Wood, 0.02f);
+            m.Box(new Vector3(0f, 2.62f, 0f), new Vector3(2.0f, 0.12f, 0.14f), LowPoly.Scale(Palette.Wood, 0.9f), 0.03f);
+        });
+        var anchor = Child(parent, "Tyre Swing Rope");
+        anchor.Transform.LocalPosition = TyreSwingTop;
+        var rope = anchor.AddComponent<Rope>();
+        rope.Length = 5;
+        rope.Spacing = 0.06f;
+        var brown = LowPoly.Hex("#B08050");
+        for (int i = 0; i < rope.Length; i++)
+        {
+            var knot = Child(parent, $"Rope Knot {i}");
+            knot.Transform.LocalPosition = TyreSwingTop - new Vector3(0f, i * rope.Spacing * rope.Length, 0f);
+            if (i > 0)
+                Mesh(knot, materials, $"neighbourhood/tyre-swing/rope-{i}", m => m.Cylinder(Vector3.Zero, 0.025f, rope.Spacing * rope.Length, 5, brown));
+            if (i == rope.Length - 1)
+            {
+                var tyre = Child(knot, "Tyre");
+                // Hung upright, facing the street.
+                Mesh(tyre, materials, "neighbourhood/tyre-swing/tyre", m => m.Torus(Vector3.Zero, 0.26f, 0.09f, 14, 6, Palette.Ink));
+                tyre.Transform.LocalPosition = new Vector3(0f, -0.3f, 0f);
+                tyre.Transform.LocalRotation = Quat.Euler(90f, 0f, 0f);
+            }
+            rope.KnotNodes.Add(knot.Transform);
+        }
+        var breeze = anchor.AddComponent<RopeBreeze>();
+        breeze.Rope = rope;
+    }
+
+    public const int DriveActionId = 1044;
+
+    /// <summary>The ride-on mower's round: a closed loop over the mowing lawn, driven while someone rides the mower.</summary>
+    static void MowerPath(SceneObject parent)
+    {
+        var o = Child(parent, "Mower Drive");
+        var path = o.AddComponent<SplineContainer>();
+        var spline = path.Spline;
+        foreach (var (x, z) in new[] { (34.2f, -0.4f), (36.2f, -0.2f), (38.1f, -0.5f), (38.3f, -2.0f), (38.0f, -3.6f), (36.2f, -3.9f), (34.3f, -3.6f), (34.0f, -2.0f) })
+            spline.Add(new SplineKnot(new Vector3(x, 0f, z)), TangentMode.Auto);
+        spline.Closed = true;
+        var drive = o.AddComponent<Quorvel.Pellora2.Game.Actions.Vehicles.DriveAction>();
+        drive.ActionId = new ActionId(DriveActionId, "neighbourhood/mower-drive");
+        drive.SplineContainer = path;
+        // About 13 m round, once in 25 s: a gentle ride.
+        drive.Speed = 0.04f;
     }
 
     // ---- The graffiti wall -------------------------------------------------------------------------------------
@@ -219,8 +309,9 @@ public static class NeighbourhoodPlayStations
     {
         var kiosk = Child(parent, "Console Kiosk Station");
         kiosk.Transform.LocalPosition = KioskCentre;
-        // The kiosk and the bean bags in front of it: a character let go over them plays.
-        Target(kiosk, new Vector3(0f, 1.2f, 0.8f), new Vector3(3.6f, 2.4f, 2.8f));
+        // The bean bags in front of the kiosk, below its screen (whose game tiles take their own taps): a character let
+        // go over them plays, a tap on them opens the game wall.
+        Target(kiosk, new Vector3(0f, 0.45f, 1.5f), new Vector3(3.6f, 0.9f, 1.8f));
         var action = kiosk.AddComponent<PlayWithControllerAction>();
         action.ActionId = new ActionId(ConsoleActionId, "neighbourhood/console");
         action.AnimationContext = acting.StationContext("PlayConsole");

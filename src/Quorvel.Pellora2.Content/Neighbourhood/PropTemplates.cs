@@ -194,6 +194,7 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         return target;
     }
 
+
     static SceneObject Attach(SceneObject root, WorldMaterials materials, string name, string key, string part, LowPoly mesh, Material material, Vector3 at)
     {
         var holder = SceneObject.CreatePrototype(name + " " + part);

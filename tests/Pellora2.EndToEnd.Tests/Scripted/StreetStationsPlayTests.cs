@@ -66,19 +66,24 @@ public sealed class StreetStationsPlayTests(ITestOutputHelper output)
         using var player = new ScriptedPlayer(output);
         player.StartGame();
 
-        player.DropCharacterOn(CharacterId.Nilo, "picnic table", Table);
-        player.WaitSeconds(1f);
-        player.Expect("Nilo to sit at the picnic table", () => ActionOf(CharacterId.Nilo) is PicnicTableSitAction);
-        // A full character only sits; a poke makes it eat anyway.
-        player.TapCharacterWhereItIs(CharacterId.Nilo);
-        player.WaitSeconds(1f);
-        player.Expect("Nilo to be eating", () => ActionOf(CharacterId.Nilo) is PicnicTableEatAction);
-        player.DropCharacterOn(CharacterId.Brom, "picnic table", Table);
-        player.WaitSeconds(1f);
-        player.Expect("Brom to sit beside Nilo", () => ActionOf(CharacterId.Brom) is PicnicTableSitAction);
-        player.TapCharacterWhereItIs(CharacterId.Brom);
-        player.WaitSeconds(1.5f);
-        player.Expect("both to be eating", () => ActionOf(CharacterId.Nilo) is PicnicTableEatAction && ActionOf(CharacterId.Brom) is PicnicTableEatAction);
+        // The friend nearest the table first, then Nilo. A full character only sits; a poke makes it eat anyway, for
+        // a little while: one whose pretend meal ended during a long carry is brought back (it is close by then).
+        var friend = World.GetLoadedCharacters().Where(c => c.Id != CharacterId.Nilo && c.ActionObject is not null)
+            .OrderBy(c => Vector3.Distance(c.ActionObject!.Position, Table())).First().Id;
+        for (int round = 0; round < 3 && !(ActionOf(CharacterId.Nilo) is PicnicTableEatAction && ActionOf(friend) is PicnicTableEatAction); round++)
+        {
+            foreach (var id in new[] { friend, CharacterId.Nilo })
+            {
+                if (ActionOf(id) is PicnicTableEatAction) continue;
+                if (ActionOf(id) is not PicnicTableSitAction) player.DropCharacterOn(id, "picnic table", Table);
+                player.WaitSeconds(1f);
+                player.Expect($"{id} to sit at the picnic table", () => ActionOf(id) is PicnicTableSitAction or PicnicTableEatAction);
+                player.TapCharacterWhereItIs(id);
+                player.WaitSeconds(1f);
+                player.Expect($"{id} to be eating", () => ActionOf(id) is PicnicTableEatAction);
+            }
+        }
+        player.Expect("both to be eating", () => ActionOf(CharacterId.Nilo) is PicnicTableEatAction && ActionOf(friend) is PicnicTableEatAction);
         player.WaitSeconds(1.5f);
         player.Expect("dishes on the table", () => Station<PicnicTableEatAction>().FoodLocators.Any(f => f._foodLocator!.ChildCount > 0));
 
@@ -90,5 +95,20 @@ public sealed class StreetStationsPlayTests(ITestOutputHelper output)
         player.PressBackUnlessOn("NeighbourhoodState");
         player.ExpectScreen("NeighbourhoodState");
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    static Quorvel.Pellora2.Game.World.NeighbourhoodProps.EmptyPlot Plot() =>
+        ScriptedPlayer.AllOnScreen<Quorvel.Pellora2.Game.World.NeighbourhoodProps.EmptyPlot>().Single();
+
+    [Fact]
+    public void A_tap_on_the_empty_plot_puts_up_its_sign_and_a_second_takes_it_down()
+    {
+        using var player = new ScriptedPlayer(output);
+        player.StartGame();
+        player.TapThing("empty plot", () => Plot().Transform.Position + new Vector3(0f, 0.3f, 1f));
+        player.Expect("the coming-soon sign over the plot", () => Plot().ComingSoonUi!.ActiveSelf);
+        player.WaitSeconds(1f);
+        player.TapThing("empty plot", () => Plot().Transform.Position + new Vector3(0f, 0.3f, 1f));
+        player.Expect("the sign to be gone", () => !Plot().ComingSoonUi!.ActiveSelf);
     }
 }

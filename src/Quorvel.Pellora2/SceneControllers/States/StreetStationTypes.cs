@@ -5,7 +5,7 @@ using Quorvel.Pellora2.Game.World.NeighbourhoodProps;
 
 namespace Quorvel.Pellora2.SceneControllers.States;
 
-/// <summary>The content types of the street's play stations: the graffiti wall, the picnic table and the console kiosk.</summary>
+/// <summary>The content types of the street's play stations (the graffiti wall, the picnic table, the console kiosk, the tyre swing) and of the mower's drive.</summary>
 public static class StreetStationTypes
 {
     public static void Register()
@@ -21,5 +21,7 @@ public static class StreetStationTypes
         TypeRegistry.Register<EmptyPlot>();
         TypeRegistry.Register<GenericRigController>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.World.NeighbourhoodProps.Rope>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.World.NeighbourhoodProps.RopeBreeze>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Actions.Vehicles.DriveAction>();
     }
 }
