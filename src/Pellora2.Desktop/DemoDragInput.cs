@@ -42,7 +42,7 @@ public sealed class DemoDragInput : IInputBackend
         {
             var drag = _drags[i];
             if (drag.PositionAt(poll) is not Vector2 at) continue;
-            bool last = poll == drag.StartFrame + drag.Frames;
+            bool last = poll == drag.EndFrame;
             // The option is given as a window point, as a real mouse would be.
             var position = PointerMapping.WindowToRender(at, _windowSize(), _renderSize());
             frame.Pointers.Add(new RawPointer

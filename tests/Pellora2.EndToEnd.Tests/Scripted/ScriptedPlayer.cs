@@ -207,7 +207,38 @@ public sealed class ScriptedPlayer : IDisposable
     /// person does it: the carried character is held at the window's edge, the street scrolls along, and once the
     /// door is in sight the finger goes over it and lets go.
     /// </summary>
-    public void DropCharacterOnDoor(CharacterId id, WorldLocation building) => Step($"Pick up {id} and drop it on the door of {building}", () =>
+    public void DropCharacterOnDoor(CharacterId id, WorldLocation building) =>
+        Step($"Pick up {id} and drop it on the door of {building}", () => CarryAndDrop(id, () => DoorPoint(building), building.ToString(), holdFrames: 2));
+
+    /// <summary>
+    /// Picks the character up and lets go of it over the street's object of that name (a bench, the fountain): the
+    /// finger goes where the character, held by its belly above the street, hangs right over the object, and stays
+    /// there until the character has caught up, as a careful player does with a small target.
+    /// </summary>
+    public void DropCharacterOn(CharacterId id, string objectName) =>
+        Step($"Pick up {id} and drop it on the {objectName}", () =>
+        {
+            var target = FindInScene(objectName);
+            var hang = new Vector3(0f, Quorvel.Pellora2.Game.Interactivity.DragNavmesh.CurrentDragNavmeshHeight, 0f) + BellyHeight;
+            CarryAndDrop(id, () => target.Transform.Position + hang, objectName, holdFrames: 40);
+        });
+
+    static SceneObject FindInScene(string name)
+    {
+        var roots = new List<SceneObject>();
+        Scenes.Active.GetRoots(roots);
+        var all = new List<Transform>();
+        foreach (var root in roots)
+        {
+            all.Clear();
+            root.GetComponentsInChildren(all);
+            foreach (var t in all)
+                if (t.SceneObject.Name == name && t.SceneObject.ActiveInHierarchy) return t.SceneObject;
+        }
+        throw Failure($"no \"{name}\" in the scene");
+    }
+
+    void CarryAndDrop(CharacterId id, Func<Vector3> targetPoint, string building, int holdFrames)
     {
         var at = BodyOnScreen(id);
         var input = Game.Engine.Input;
@@ -215,25 +246,25 @@ public sealed class ScriptedPlayer : IDisposable
         Frames(HoldFrames);
         if (!IsCarried(id)) Fail($"holding {id} did not lift it");
         float width = Window.Width;
-        for (int i = 0; i < 600 && !InWindowMiddle(ToScreen(DoorPoint(building))); i++)
+        for (int i = 0; i < 600 && !InWindowMiddle(ToScreen(targetPoint())); i++)
         {
-            float edge = ToScreen(DoorPoint(building)).X > at.X ? width * 0.95f : width * 0.05f;
+            float edge = ToScreen(targetPoint()).X > at.X ? width * 0.95f : width * 0.05f;
             at = Vector2.Lerp(at, new Vector2(edge, at.Y), 0.2f);
             input.MoveTo(0, at);
             Frame();
         }
-        if (!InWindowMiddle(ToScreen(DoorPoint(building)))) Fail($"carrying {id} to the window's edge never brought the door of {building} into sight");
-        var door = ToScreen(DoorPoint(building));
+        if (!InWindowMiddle(ToScreen(targetPoint()))) Fail($"carrying {id} to the window's edge never brought {building} into sight");
+        var door = ToScreen(targetPoint());
         for (int i = 1; i <= 20; i++)
         {
             input.MoveTo(0, Vector2.Lerp(at, door, i / 20f));
             Frame();
         }
-        // Let go at once, as a hurried player does: the character may still be on its way to the finger.
-        Frames(2);
+        // A hurried player lets go at once: the character may still be on its way to the finger.
+        Frames(holdFrames);
         input.Release(0);
         Frames(60);
-    });
+    }
 
     /// <summary>Scrolls the street with ground drags until the building's door is in the window, then taps it.</summary>
     public void TapDoor(WorldLocation building) => Step($"Tap the door of {building}", () =>
