@@ -122,6 +122,7 @@ public static class GameTypes
         Quorvel.Pellora2.Activities.PaperPlane.PaperPlaneTypes.Register();
         Quorvel.Pellora2.Activities.RcCar.RcCarTypes.Register();
         Quorvel.Pellora2.Activities.Football.FootballTypes.Register();
+        Quorvel.Pellora2.SceneControllers.Workbench.WorkbenchTypes.Register();
         TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.ComplianceNativeDialogState>();
         TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.InterstitialNativeDialogState>();
         TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.NativeDialogs.VideoAdNativeDialogState>();

@@ -53,6 +53,7 @@ public static class NeighbourhoodScreen
         camera.ClearFlags = CameraClear.SolidColor;
         camera.BackgroundColor = Palette.SkyHorizon;
         cameraObject.AddComponent<WorldCamera>();
+        cameraObject.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.CameraSettings>()._camera = camera;
 
         var scrolling = rig.AddComponent<CameraMovementController>();
         scrolling.Camera = camera;

@@ -156,6 +156,7 @@ public sealed partial class StateMachineContent : IContentSource
         "RcCarState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).Race(), typeof(Activities.RcCar.RcCarState)),
         "RcCarStandingsState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).Standings(), typeof(Activities.RcCar.RcCarStandingsState)),
         "FootballState" => (new Screens.FootballScreen(screens.Ui, templateBundle).Build(), typeof(Activities.Football.FootballState)),
+        "AnimationWorkbenchState" => (Screens.AnimationWorkbenchScreen.Build(templateBundle, screens.Ui), typeof(SceneControllers.Workbench.AnimationWorkbenchState)),
         _ when layerIndex == 2 => screens.NativeDialog(entry.Name),
         _ => (screens.Placeholder(entry.Name, DisplayName(entry.Name), layerIndex), layerIndex switch
         {

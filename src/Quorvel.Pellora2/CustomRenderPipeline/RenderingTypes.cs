@@ -32,6 +32,10 @@ public static class RenderingTypes
         TypeRegistry.Register<CustomLightProbeGroup>();
         TypeRegistry.Register<DynamicLitObject>();
         TypeRegistry.Register<PostProcessSettings>();
+        TypeRegistry.Register<SSAOSettings>();
+        TypeRegistry.Register<SSAOSettings.DebugMode>();
+        TypeRegistry.Register<SSAOSettings.Normals>();
+        TypeRegistry.Register<SSAOSettings.DepthComparison>();
         TypeRegistry.Register<CameraSettings>();
         TypeRegistry.Register<DayNightController>();
         TypeRegistry.Register<DayNightClockFollower>();

@@ -33,10 +33,13 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
     SceneObject? _devButton;
     SceneObject? _fpsGraph;
     DeveloperMenuComponent? _menu;
+    DeveloperMenuContexts? _contexts;
+    DeveloperOverlayTexts? _texts;
 
     public static DeveloperMenuInitializer? Instance { get; private set; }
 
     public DeveloperMenuComponent? Menu => _menu;
+    public DeveloperMenuContexts? Contexts => _contexts;
     public SceneObject? DevButton => _devButton;
     public FpsGraph? Graph => _fpsGraph?.GetComponent<FpsGraph>();
 
@@ -53,6 +56,7 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
         initializer._menu.Initialize(new HomePage());
         initializer._menu.OnMessageLogged += message => EngineLog.Info("[DevMenu] " + message);
         initializer.BuildOverlay(o);
+        if (stateMachine is not null) initializer._contexts = new DeveloperMenuContexts(initializer._menu, stateMachine);
         if (stateMachine is not null)
             stateMachine.OnAfterStateEnter += (layer, _) =>
             {
@@ -69,6 +73,25 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
     public void OpenDeveloperMenu() => _menu?.OpenActiveOrRoot();
 
     public void SetFpsGraphEnabled(bool enabled) => _fpsGraph?.SetActive(enabled);
+
+    public DeveloperOverlayTexts? OverlayTexts => _texts;
+
+    /// <summary>Shows or hides the four corner texts.</summary>
+    public void SetTextsActive(bool active) => _texts?.SceneObject.SetActive(active);
+
+    public void SetAdditionalText(string text) => _texts?.SetAdditionalText(text);
+
+    public bool SetHighPrecisionTime
+    {
+        get => _texts?.SetHighPrecisionTime ?? false;
+        set { if (_texts is not null) _texts.SetHighPrecisionTime = value; }
+    }
+
+    public bool ShowRestoreStateAsAdditionalText
+    {
+        get => _texts?.ShowRestoreStateAsAdditionalText ?? false;
+        set { if (_texts is not null) _texts.ShowRestoreStateAsAdditionalText = value; }
+    }
 
     public void ToggleDevMenuButton() => _devButton?.SetActive(!_devButton.ActiveSelf);
 
@@ -95,6 +118,22 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
         _devButton = MakeDevButton(root).SceneObject;
         _fpsGraph = MakeGraph(root);
         _fpsGraph.SetActive(false);
+        _texts = MakeTexts(root);
+        // The corner texts are a tester's tool: a child playing the game never sees them unless switched on.
+        _texts.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Four small lines in the bottom-left corner over a dark strip, so they read over any screen.</summary>
+    DeveloperOverlayTexts MakeTexts(RectTransform root)
+    {
+        var panel = DeveloperMenuKit.Rect(root, "Overlay Texts", Vector2.Zero, Vector2.Zero, new Vector2(170, 52), new Vector2(330, 96));
+        DeveloperMenuKit.Panel(panel, new Color(0.12f, 0.1f, 0.16f, 0.55f));
+        Text Line(string name, int row) => DeveloperMenuKit.Label(
+            DeveloperMenuKit.Rect(panel, name, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0, -12 - row * 22), new Vector2(-12, 22)),
+            "Text", string.Empty, Color.White, TextAlignment.MiddleLeft, 14f);
+        var texts = panel.SceneObject.AddComponent<DeveloperOverlayTexts>();
+        texts.Configure(Line("Version", 0), Line("Session Time", 1), Line("Timestamp", 2), Line("Additional", 3));
+        return texts;
     }
 
     /// <summary>

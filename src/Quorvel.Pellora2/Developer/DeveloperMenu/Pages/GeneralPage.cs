@@ -1,3 +1,4 @@
+using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Engine.Core;
 using Quorvel.Pellora2.DeveloperMenu;
 using Quorvel.Pellora2.DeveloperMenu.Domain;
@@ -22,6 +23,7 @@ public sealed class GeneralPage : DeveloperMenuPage
         AddPage(new PerformancePage("Performance"));
         AddFloatSlider("Game Speed", 1f, 0f, 20f, 2, SliderCallbackMode.OnChange, value => ManagerSystem.TimeScale = value, 0.1f, 0.1f);
         AddToggle("Logs with Callstack", QvLog.IncludeStackTraceInFileLog, value => QvLog.IncludeStackTraceInFileLog = value);
+        AddButton("Native settings", AppPlugin.ShowNativeSettings);
         AddButton("Force an engine crash", () => throw new InvalidOperationException("Forced crash from DEV menu"));
         AddButton("Reset and quit", ResetAndQuit);
         AddButton("Toggle DEV menu visibility", () =>
@@ -34,6 +36,16 @@ public sealed class GeneralPage : DeveloperMenuPage
             _showAdvancedFpsCounter = value;
             DeveloperMenuInitializer.Instance?.SetFpsGraphEnabled(value);
         });
+        AddToggle("Set high precision timestamp update: ", false, value =>
+        {
+            if (DeveloperMenuInitializer.Instance is { } tools) tools.SetHighPrecisionTime = value;
+        });
+        AddToggle("Show restore state text: ", false, value =>
+        {
+            if (DeveloperMenuInitializer.Instance is { } tools) tools.ShowRestoreStateAsAdditionalText = value;
+        });
+        AddToggle("Overlay texts", DeveloperMenuInitializer.Instance?.OverlayTexts?.SceneObject.ActiveSelf ?? false,
+            value => DeveloperMenuInitializer.Instance?.SetTextsActive(value));
     }
 
     /// <summary>The saved game and every setting are cleared on the way out; nothing is saved first.</summary>

@@ -1,4 +1,5 @@
 using Quorvel.Pellora2.DeveloperMenu.Domain;
+using Quorvel.Pellora2.DeveloperMenu.Pages.Activities;
 using Quorvel.Pellora2.DeveloperMenu.Presentation;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Managers;
@@ -39,15 +40,24 @@ public sealed class HomePage : DeveloperMenuPage
         AddButton("Send Logs", MailSender.SendLogs);
         AddHeader();
         AddPage(new GeneralPage("General"));
+        AddPage(new NarratorPage("Narrator"));
         AddPage(new NeedsPage("Needs and Wishes"));
         AddPage(new ProgressionPage("Progression"));
         AddButton("Neighbourhood", () => AutoOpenGroups.NeighbourhoodAutoOpenGroup?.AutoOpenNextState(false, true, false));
         foreach (var (label, state) in Activities)
             AddButton(label, () => QueueStateChange(state, null));
+        AddPage(new Quorvel.Pellora2.Minigames.Maze.MazeMinigameDeveloperMenuPage("Maze Minigame"));
         AddHeader("Activities");
+        AddPage(new FootballPage("Football"));
         AddToggle("Debug Labels (Ctrl+I)", ActionDebugDraw.Show, value => ActionDebugDraw.Show = value);
+        AddPage(new SSAOPage("SSAO"));
         AddPage(new InteractionPage("Interaction"));
+        AddHeader("Animation");
+        AddButton(WorkbenchLabel, () => QueueStateChange(SceneSM.Base.AnimationWorkbenchState, null));
+        AddPage(new AnimationWorkbenchPage("Workbench"));
     }
+
+    public const string WorkbenchLabel = "Animation Workbench";
 
     /// <summary>Queues the screen and closes the menu so the tester sees it come up.</summary>
     public static void QueueStateChange(uint state, StateData? data)
