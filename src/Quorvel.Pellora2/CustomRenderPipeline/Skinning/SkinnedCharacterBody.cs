@@ -108,7 +108,7 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick
             var body = new SceneObject($"Skinned Body ({material.Name})");
             body.Transform.SetParent(_model!, worldPositionStays: false);
             _bodies.Add(body);
-            group.Build(body, $"{SceneObject.Name} skinned body", SkinnedFor(material), 1.2f);
+            group.Build(body, $"{SceneObject.Name.Replace("(Clone)", "").Trim()} body", SkinnedFor(material), 1.2f);
             foreach (var part in group.Parts)
             {
                 part.Renderer.Enabled = false;
