@@ -4,4 +4,6 @@ namespace Quorvel.AnimationStateMachine;
 /// The timing of one context the actions push: how long it plays, how often it reports a phase end, and whether it
 /// loops until told to exit and then plays an outro.
 /// </summary>
-public sealed record ActionContextSpec(string Name, float Duration, float PhaseDuration = 0f, bool LoopsUntilExit = false, float OutroDuration = 0f);
+public sealed record ActionContextSpec(string Name, float Duration, float PhaseDuration = 0f, bool LoopsUntilExit = false, float OutroDuration = 0f,
+    IReadOnlyList<ContextLoopEvent>? LoopEvents = null);
+

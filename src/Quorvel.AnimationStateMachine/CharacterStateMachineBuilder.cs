@@ -25,6 +25,8 @@ public sealed class CharacterStateMachineBuilder
     public const float LocomotionFadeSeconds = 0.2f;
     public const string FinishEvent = "Finish";
     public const string PhaseFinishEvent = "PhaseFinish";
+    /// <summary>The method of the character's controller that receives a named event with its name as the parameter.</summary>
+    public const string AnimationEventMethod = "AnimationEvent";
 
     /// <summary>Makes the clip object of a named clip of the given length, carrying the given timed events.</summary>
     public delegate AnimationClipObject ClipFactory(string clipName, float duration, InvokeEventTime[] timeEvents);
@@ -115,7 +117,7 @@ public sealed class CharacterStateMachineBuilder
                 Name = "Loop",
                 Flags = StateFlags.Loop | StateFlags.RestartLoopOnEnd,
                 TransitionIndices = [1],
-                BlendTreePoints = [Point(_clips(spec.Name + "/Loop", loop, []))],
+                BlendTreePoints = [Point(_clips(spec.Name + "/Loop", loop, LoopEvents(spec, loop)))],
                 RestartLoopEvents = spec.PhaseDuration > 0f ? [new InvokeEvent(PhaseFinishEvent)] : [],
             });
             transitions.Add(ExitTimeTransition(4));
@@ -169,6 +171,16 @@ public sealed class CharacterStateMachineBuilder
             Transitions = transitions.ToArray(),
             States = states.ToArray(),
         };
+    }
+
+    // The loop's own named events (a dish appearing, the spray going on), inside the loop's length.
+    static InvokeEventTime[] LoopEvents(ActionContextSpec spec, float loop)
+    {
+        if (spec.LoopEvents is not { Count: > 0 } events) return [];
+        var result = new List<InvokeEventTime>(events.Count);
+        foreach (var e in events)
+            if (e.Time >= 0f && e.Time < loop) result.Add(new InvokeEventTime(e.Time, AnimationEventMethod, InvokeParameter.Of(e.Name)));
+        return result.ToArray();
     }
 
     static BlendTreePoint Point(AnimationClipObject clip) => new() { Sets = [new SetClips { Clips = [clip] }] };

@@ -40,11 +40,16 @@ public sealed class BundleFileReader
     {
         // Asking a pending request finishes its read now; its completion still follows and finds the bundle stored.
         // A pending read of a file that is not there yields none: the files are then tried here as usual.
-        if (_asyncLoadingBundles.TryGetValue(bundleName, out var pending) && pending.Request.Bundle is { } forced) return forced;
+        // The read in flight is only given up on when the files cannot be read either: then it is reported as the
+        // forced read that found nothing (a read cancelled and unloaded under it).
+        bool inFlight = _asyncLoadingBundles.TryGetValue(bundleName, out var pending);
+        if (inFlight && pending.Request.Bundle is { } forced) return forced;
         var first = GetAssetBundlePath(bundleName, false);
         var reverse = GetAssetBundlePath(bundleName, true);
         return BundleFile.Open(first) ?? BundleFile.Open(reverse)
-            ?? throw new InvalidOperationException("Unable to load bundle '" + bundleName + "' at '" + first + "' or '" + reverse + "'.");
+            ?? throw new InvalidOperationException(inFlight
+                ? "Async bundle load failed for bundle '" + bundleName + "'. Was async call queued for cancellation and this forced it + unloaded it?"
+                : "Unable to load bundle '" + bundleName + "' at '" + first + "' or '" + reverse + "'.");
     }
 
     public Task<Bundle> LoadBundleFromFileAsync(string bundle)

@@ -29,6 +29,7 @@ public static class GameTypes
         TypeRegistry.Register<ItemController>();
         Quorvel.Pellora2.Game.World.WorldTypes.Register();
         Quorvel.Pellora2.Activities.Lawn.LawnTypes.Register();
+        Quorvel.Pellora2.Game.Actions.BallGameTypes.Register();
         Quorvel.Pellora2.CustomRenderPipeline.RenderingTypes.Register();
         // The animation state machine: its assets and the player.
         Quorvel.AnimationStateMachine.AnimationStateMachineTypes.Register();
@@ -109,6 +110,8 @@ public static class GameTypes
         TypeRegistry.Register<NeighbourhoodState>();
         // The houses: their screens, stations and props.
         Quorvel.Pellora2.SceneControllers.Houses.HouseTypes.Register();
+        // The street's play stations.
+        StreetStationTypes.Register();
         TypeRegistry.Register<ExitGamePopupState>();
         TypeRegistry.Register<BasePlaceholderState>();
         TypeRegistry.Register<DialogPlaceholderState>();
@@ -181,6 +184,7 @@ public static class GameTypes
         TypeRegistry.Register<PropHomeSpot>();
         TypeRegistry.Register<BackdropDrift>();
         TypeRegistry.Register<SelectionRing>();
+        Quorvel.Pellora2.Ui.Trays.TrayTypes.Register();
 
         // The skeletal animation runtime: skeletons, clips, animators.
         Quorvel.Ozz.OzzTypes.Register();

@@ -61,17 +61,24 @@ public static class FileLogger
         }
     }
 
-    /// <summary>Closes this run's writer, if one is open.</summary>
+    /// <summary>Closes this run's writer, if one is open, after everything logged so far is on disk.</summary>
     public static void Stop()
     {
+        LogFileWriter? writer;
+        TextWriter? file;
         lock (Lock)
         {
             if (File is null) return;
             QvLog.OnLogMessageReceivedThreaded -= Write;
-            File.Flush();
-            File.Dispose();
+            writer = s_writer;
+            file = File;
+            s_writer = null;
             File = null;
         }
+        // Outside the lock: the writer's last batch may log a failure, and that must not wait on this thread.
+        writer?.Dispose();
+        file.Flush();
+        file.Dispose();
     }
 
     public static List<string> LoadLogPaths()
@@ -88,8 +95,9 @@ public static class FileLogger
     }
 
     /// <summary>
-    /// Opens this run's file and appends every engine log entry to it, from whatever thread logged. Entries are
-    /// flushed as they come, so a crash loses nothing written before it.
+    /// Opens this run's file and appends every engine log entry to it, from whatever thread logged. The caller only
+    /// queues the entry; a background writer formats it, writes it and flushes after each batch, so the frame never
+    /// waits on the disk and a crash loses at most the entries of the last moment.
     /// </summary>
     public static void StartWriting()
     {
@@ -99,7 +107,7 @@ public static class FileLogger
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(LogPath)!);
-                File = new StreamWriter(new FileStream(LogPath, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                File = new StreamWriter(new FileStream(LogPath, FileMode.Append, FileAccess.Write, FileShare.Read));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -108,19 +116,20 @@ public static class FileLogger
                 return;
             }
             File.WriteLine($"Log started {Now().ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)}, process {ProcessId()}");
+            File.Flush();
+            s_writer = new LogFileWriter(File);
             QvLog.OnLogMessageReceivedThreaded += Write;
         }
     }
 
-    static void Write(string message, string stackTrace, LogKind kind)
-    {
-        lock (Lock)
-        {
-            if (File is null) return;
-            File.WriteLine($"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{kind}] {message}");
-            if (QvLog.IncludeStackTraceInFileLog && !string.IsNullOrEmpty(stackTrace)) File.WriteLine(stackTrace);
-        }
-    }
+    static LogFileWriter? s_writer;
+
+    /// <summary>Waits until every entry queued so far is written and flushed (the log e-mail attaches the file).</summary>
+    public static void Flush() => s_writer?.Drain();
+
+    static void Write(string message, string stackTrace, LogKind kind) =>
+        s_writer?.Enqueue(new LogFileWriter.Entry(DateTime.Now, kind, message,
+            QvLog.IncludeStackTraceInFileLog && !string.IsNullOrEmpty(stackTrace) ? stackTrace : null));
 
     internal static void ResetForTests()
     {

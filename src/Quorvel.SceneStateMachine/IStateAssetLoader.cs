@@ -13,4 +13,16 @@ public interface IStateAssetLoader : IDisposable
     void AddReference(string runtimeKey);
     void Unload(string runtimeKey);
     void UnloadAllAndCancelAsyncLoads();
+
+    /// <summary>True when the template lives in downloadable bundles rather than in the built-in ones.</summary>
+    bool IsDownloadable(string runtimeKey) => false;
+
+    /// <summary>True when every bundle the template needs is on the device and valid (always for built-in ones).</summary>
+    bool IsDlcReady(string runtimeKey) => true;
+
+    /// <summary>Bytes still to fetch before the template can load.</summary>
+    int GetMissingDlcAndDependenciesSize(string runtimeKey) => 0;
+
+    /// <summary>Starts fetching what the template misses; none when nothing needs fetching.</summary>
+    IStateDownload? DownloadDlcAndDependencies(string runtimeKey) => null;
 }

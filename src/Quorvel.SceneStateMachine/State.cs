@@ -33,6 +33,16 @@ public sealed class State
         _prefabsToLoad = prefabsToLoad;
     }
 
+    /// <summary>
+    /// Content: the shader collections to warm before entering when the state opens asynchronously, so its first
+    /// frame does not stall on compiling them.
+    /// </summary>
+    public State WithShadersToPrewarm(params ShaderVariantCollection[] collections)
+    {
+        _shaderVariantCollectionsToPrewarm = collections;
+        return this;
+    }
+
     public uint Id => _id;
     public string Name => _name;
     public bool IsDefault => _isDefault;

@@ -176,6 +176,43 @@ public sealed class StateMachineManager : Behaviour, ITick
         foreach (var key in state.PrefabsToLoad) _assetLoader?.AddReference(key);
     }
 
+    // ---- downloadable content of a state ----
+
+    /// <summary>True when every template of the state can load now (a state without templates always can).</summary>
+    public bool IsStateReady(uint stateId)
+    {
+        var (_, state) = GetLayerAndState(stateId);
+        if (_assetLoader is null) return true;
+        foreach (var key in state.PrefabsToLoad)
+            if (!_assetLoader.IsDlcReady(key)) return false;
+        return true;
+    }
+
+    /// <summary>The bytes the state's downloadable templates still need.</summary>
+    public int GetTotalDownloadBytesForState(uint stateId)
+    {
+        var (_, state) = GetLayerAndState(stateId);
+        if (_assetLoader is null) return 0;
+        int total = 0;
+        foreach (var key in state.PrefabsToLoad)
+            if (_assetLoader.IsDownloadable(key)) total += _assetLoader.GetMissingDlcAndDependenciesSize(key);
+        return total;
+    }
+
+    /// <summary>
+    /// Starts the downloads of every downloadable template of the state and returns the progress of the last one
+    /// (none when the state has nothing to download).
+    /// </summary>
+    public IStateDownload? PrepareState(uint stateId)
+    {
+        var (_, state) = GetLayerAndState(stateId);
+        if (_assetLoader is null) return null;
+        IStateDownload? last = null;
+        foreach (var key in state.PrefabsToLoad)
+            if (_assetLoader.IsDownloadable(key)) last = _assetLoader.DownloadDlcAndDependencies(key) ?? last;
+        return last;
+    }
+
     // ---- application hooks ----
 
     public void OnPause()

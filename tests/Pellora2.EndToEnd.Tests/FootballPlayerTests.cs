@@ -36,6 +36,7 @@ public sealed class FootballPlayerTests
             boot.Engine.StepUntil(() => game.IsInputAllowed, 600);
             Assert.True(game.IsInputAllowed, "the game never waited for a swipe");
             Assert.True(ManagerSystem.TimeScale < 0.5f, "no slow motion while waiting for the swipe");
+            boot.Engine.StepUntil(() => FootballShots.LaneIsClear(state, game), 1200);
             ShootAtTheOpenCorner(boot, state, game);
             Assert.Equal(FootballGameController.State.InPlay, game.GameState);
             Assert.Equal(1f, ManagerSystem.TimeScale);

@@ -40,7 +40,7 @@ public sealed class SceneFlowBootTests
         _boot.BootToNeighbourhood();
 
         Assert.Equal(
-            ["StateMachineManager", "AnimationStateMachineManager", "StateAnalyticsManager", "GamePersistenceManager", "PerformanceAndQualitySettingsManager", "IconRenderManager", "DayNightManager", "ShaderManager", "InputManager", "CameraManager",
+            ["StateMachineManager", "AnimationStateMachineManager", "StateAnalyticsManager", "GamePersistenceManager", "PerformanceAndQualitySettingsManager", "IconRenderManager", "SprayPaintingManager", "DayNightManager", "ShaderManager", "InputManager", "CameraManager",
              "UiManager", "InventoryManager", "PropItemManager", "CharacterManager", "WorldManager", "WardrobeItemsManager", "NeedWishManager", "NarratorManager", "AudioManager", "TutorialManager", "MidnightResetManager"],
             ManagerSystem.RegistryOrder);
         // A first start asks for consent (the desktop host offers collection while no choice is stored and accepts

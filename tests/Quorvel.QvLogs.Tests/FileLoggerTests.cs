@@ -87,4 +87,23 @@ public sealed class FileLoggerTests : IDisposable
         Assert.Contains("[Error] on a worker", lines[2]);
         Assert.Null(FileLogger.File);
     }
+
+    [Fact]
+    public void Entries_written_by_the_background_writer_keep_their_order_and_are_on_disk_after_a_flush_and_a_stop()
+    {
+        QvLog.Init();
+        FileLogger.CreateNewLogFile();
+        FileLogger.StartWriting();
+
+        for (int i = 0; i < 500; i++) Log.Info("entry " + i);
+        FileLogger.Flush();
+        Assert.Equal(501, File.ReadAllLines(ThisRun).Length);
+        Log.Info("last");
+        FileLogger.Stop();
+
+        var lines = File.ReadAllLines(ThisRun);
+        Assert.Equal(502, lines.Length);
+        for (int i = 0; i < 500; i++) Assert.EndsWith("] entry " + i, lines[i + 1]);
+        Assert.EndsWith("] last", lines[^1]);
+    }
 }

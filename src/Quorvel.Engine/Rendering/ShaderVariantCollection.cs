@@ -1,28 +1,56 @@
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Engine.Rendering;
 
 /// <summary>
-/// A list of shaders to prepare before they are first drawn, warmed a few at a time so start-up and state changes
-/// can spread the cost over frames. Our renderer compiles a shader when it is first bound, so warming one asks the
-/// render system to prepare it; the collection only keeps count of how far it got.
+/// The shader variants to compile before they are first drawn, warmed a few at a time so start-up and state
+/// changes can spread the cost over frames. Warming a variant has the render system's graphics back end compile
+/// it now, so the first frame that draws it does not stall on the driver.
 /// </summary>
 public sealed class ShaderVariantCollection : DataAsset
 {
-    [Serialized] internal Shader[] _shaders = [];
+    [Serialized] internal ShaderVariant[] _variants = [];
     int _warmed;
 
-    public static ShaderVariantCollection Create(string name, params Shader[] shaders) => new() { Name = name, _shaders = shaders };
+    public static ShaderVariantCollection Create(string name, params ShaderVariant[] variants) => new() { Name = name, _variants = variants };
 
-    public int VariantCount => _shaders.Length;
+    /// <summary>Every pass of each shader with no keyword on.</summary>
+    public static ShaderVariantCollection FromShaders(string name, IEnumerable<Shader> shaders) =>
+        Create(name, shaders.SelectMany(s => s.Passes.Select(p => new ShaderVariant(s, p.Name))).ToArray());
+
+    public IReadOnlyList<ShaderVariant> Variants => _variants;
+    public int VariantCount => _variants.Length;
     public int WarmedVariantCount => _warmed;
-    public bool IsWarmedUp => _warmed >= _shaders.Length;
+    public bool IsWarmedUp => _warmed >= _variants.Length;
 
-    /// <summary>Warms at most <paramref name="variantCount"/> more variants; true when every variant is warm.</summary>
+    /// <summary>
+    /// Compiles at most <paramref name="variantCount"/> more variants through the current render system; true when
+    /// every variant is warm. A variant the back end cannot compile is logged and counted as done: its draws fall
+    /// back to the error shader, and waiting for it would hold the loading screen for ever.
+    /// </summary>
     public bool WarmUpProgressively(int variantCount)
     {
-        int end = Math.Min(_shaders.Length, _warmed + Math.Max(0, variantCount));
-        for (; _warmed < end; _warmed++) _ = _shaders[_warmed]?.Name;
+        int end = Math.Min(_variants.Length, _warmed + Math.Max(0, variantCount));
+        var backend = RenderSystem.Current?.Backend;
+        for (; _warmed < end; _warmed++)
+        {
+            var variant = _variants[_warmed];
+            if (backend is null || variant is null || variant.ShaderName.Length == 0) continue;
+            if (variant.Shader is not { } shader)
+            {
+                Log.Warning($"The shader {variant.ShaderName} does not exist; {Name} skips its variant");
+                continue;
+            }
+            int pass = shader.FindPass(variant.Pass);
+            if (pass < 0)
+                Log.Warning($"The shader {shader.Name} has no pass \"{variant.Pass}\"; {Name} skips that variant");
+            else if (!backend.CompileVariant(shader, pass, variant.Keywords))
+                Log.Warning($"The shader variant {variant} did not compile; its draws use the error shader");
+        }
         return IsWarmedUp;
     }
+
+    /// <summary>Starts the warm-up again (the graphics device was lost and its compiled shaders with it).</summary>
+    public void ResetWarmUp() => _warmed = 0;
 }

@@ -45,7 +45,26 @@ public sealed class ActingContent : IContentSource
         ("WatchCritters", float.MaxValue),
         ("Fountain", 8 * 1.8f),
         ("Skate", float.MaxValue),
+        ("PlayConsole", float.MaxValue),
     ];
+
+    /// <summary>The spray painting: a loop of one sweep of the can, until the painter is done, then a proud outro.</summary>
+    public const string SprayPaintContextName = "SprayPaint";
+    public const float SprayLoopSeconds = 1.6f;
+    public const float SprayOutroSeconds = 0.8f;
+
+    /// <summary>
+    /// The named events the loops fire, by context: the meal makes a dish appear early in each loop and shrink away
+    /// before its end; the spray goes on, counts one sweep in the middle and goes off again.
+    /// </summary>
+    public static readonly Dictionary<string, Quorvel.AnimationStateMachine.ContextLoopEvent[]> LoopEvents = new()
+    {
+        ["NeedEat"] = [new(0.15f, "SpawnFood"), new(1.55f, "DespawnFood")],
+        [SprayPaintContextName] = [new(0.1f, "sprayOn"), new(0.8f, "count"), new(1.45f, "sprayOff")],
+    };
+
+    public static IReadOnlyList<Quorvel.AnimationStateMachine.ContextLoopEvent>? LoopEventsOf(string contextName) =>
+        LoopEvents.TryGetValue(contextName, out var events) ? events : null;
 
     ActionAnimationContext? _pokeReaction;
     readonly List<ActionAnimationContext> _needContexts = new();
@@ -55,6 +74,23 @@ public sealed class ActingContent : IContentSource
     /// <summary>The stores' animations: trying clothes on, the mirror, the happy reaction, riding the cart.</summary>
     public static readonly (string Name, float Seconds)[] StoreContextTimes =
         [("ClothesTryOn", 1.2f), ("ClothesMirror", 3f), ("ClothesReact", 1.5f), ("CartRide", float.MaxValue)];
+
+    /// <summary>
+    /// The street ball games' animations: the kick-up and the pass kick, the basketball pass, throw, catch, juggle
+    /// and dribble (the dribble lasts until its action pops it), and the three reactions.
+    /// </summary>
+    public static readonly (string Name, float Seconds)[] BallGameContextTimes =
+    [
+        ("FootballKickUp", 0.55f), ("FootballKick", 0.5f), ("BasketballPass", 0.45f), ("BasketballThrow", 0.8f),
+        ("BasketballCatch", 0.4f), ("BasketballJuggle", 2.2f), ("BasketballDribble", float.MaxValue),
+        ("ReactSad", 1.4f), ("ReactCheer", 1.2f), ("ReactCelebrate", 1.8f),
+    ];
+
+    readonly List<ActionAnimationContext> _ballGameContexts = new();
+
+    /// <summary>The ball-game animation called <paramref name="name"/> of the current build.</summary>
+    public ActionAnimationContext BallGameContext(string name) =>
+        _ballGameContexts.Find(c => c.ContextName == name) ?? throw new InvalidOperationException($"No ball-game animation {name}: the acting content comes first");
 
     /// <summary>The store animation called <paramref name="name"/> of the current build.</summary>
     public ActionAnimationContext StoreContext(string name) =>
@@ -82,7 +118,9 @@ public sealed class ActingContent : IContentSource
             foreach (var context in _needContexts) yield return context;
             foreach (var (name, _) in StationContextNames)
                 if (_stationContexts.TryGetValue(name, out var context)) yield return context;
+            if (_stationContexts.TryGetValue(SprayPaintContextName, out var sprayContext)) yield return sprayContext;
             foreach (var context in _storeContexts) yield return context;
+            foreach (var context in _ballGameContexts) yield return context;
         }
     }
 
@@ -104,8 +142,14 @@ public sealed class ActingContent : IContentSource
         }
         _stationContexts.Clear();
         foreach (var (name, seconds) in StationContextNames) _stationContexts[name] = Context(name, seconds);
+        var spray = Context(SprayPaintContextName, SprayLoopSeconds, SprayLoopSeconds);
+        spray.LoopsUntilExit = true;
+        spray.OutroDuration = SprayOutroSeconds;
+        _stationContexts[SprayPaintContextName] = spray;
         _storeContexts.Clear();
         foreach (var (name, seconds) in StoreContextTimes) _storeContexts.Add(Context(name, seconds));
+        _ballGameContexts.Clear();
+        foreach (var (name, seconds) in BallGameContextTimes) _ballGameContexts.Add(Context(name, seconds));
         foreach (var context in Contexts) bundles.Resources.Add(context, ContentGuids.Of($"acting/contexts/{context.ContextName}"));
     }
 

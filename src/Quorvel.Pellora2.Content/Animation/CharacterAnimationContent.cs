@@ -38,7 +38,8 @@ public sealed class CharacterAnimationContent : IContentSource
     public IEnumerable<ActionContextSpec> ContextSpecs()
     {
         foreach (var context in _acting.Contexts)
-            yield return new ActionContextSpec(context.ContextName, context.Duration, context.PhaseDuration, context.LoopsUntilExit, context.OutroDuration);
+            yield return new ActionContextSpec(context.ContextName, context.Duration, context.PhaseDuration, context.LoopsUntilExit, context.OutroDuration,
+                Acting.ActingContent.LoopEventsOf(context.ContextName));
         foreach (var transition in Transitions.TransitionsContent.Table.Transitions)
             if (transition.Config?.AsmContext is { } context) yield return Spec(context);
         // The drag's context runs for as long as the character is held.

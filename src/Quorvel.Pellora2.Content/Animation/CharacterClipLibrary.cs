@@ -58,9 +58,10 @@ public static class CharacterClipLibrary
             "WatchCritters" => CharacterPoses.Watch,
             "Fountain" => CharacterPoses.Paddle,
             "Skate" => CharacterPoses.Ride,
+            "PlayConsole" => CharacterPoses.Console,
             "Drag" => CharacterPoses.Dangle,
             "Wave" => CharacterPoses.Wave,
-            _ => CharacterPoses.Stand,
+            _ => BallGamePoses.For(name) ?? CharacterPoses.Stand,
         };
     }
 

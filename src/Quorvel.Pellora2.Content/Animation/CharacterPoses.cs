@@ -197,6 +197,7 @@ public static class CharacterPoses
         "NeedShower" => Shower,
         "NeedSleep" => (t, p) => Lie(t, p, 1),
         "NeedEat" => Eat,
+        "SprayPaint" => Spray,
         _ => Stand,
     };
 
@@ -267,6 +268,31 @@ public static class CharacterPoses
          .Turn(R.Head, -6f, 0f, -5f * Sin(phase))
          .Face(BoneBlendShapeId.c_Happy1_top, 1f)
          .Face(BoneBlendShapeId.c_MouthOpen_bottom, 0.4f + 0.4f * beat);
+    }
+
+    /// <summary>Spraying the wall: the right arm up and sweeping side to side, the left hand on the hip.</summary>
+    public static void Spray(float phase, ClipPose p)
+    {
+        Stand(phase, p);
+        float sweep = Sin(phase);
+        p.Turn(R.Shoulder(1), -95f, 25f * sweep, 15f).Turn(R.Elbow(1), -20f)
+         .Turn(R.Shoulder(-1), 0f, 0f, -35f).Turn(R.Elbow(-1), -70f)
+         .Turn(R.Chest, 0f, 8f * sweep)
+         .Turn(R.Head, -8f, 6f * sweep)
+         .Face(BoneBlendShapeId.c_Happy1_top, 0.9f)
+         .Face(BoneBlendShapeId.c_Happy1_bottom, 0.8f);
+    }
+
+    /// <summary>Playing on a hand-held controller: both hands in front, thumbs busy, a little bounce.</summary>
+    public static void Console(float phase, ClipPose p)
+    {
+        Stand(phase, p);
+        float tap = Sin(phase, 4f);
+        p.Turn(R.Shoulder(1), -55f, 0f, 12f).Turn(R.Elbow(1), -75f - 6f * tap)
+         .Turn(R.Shoulder(-1), -55f, 0f, -12f).Turn(R.Elbow(-1), -75f + 6f * tap)
+         .Turn(R.Head, 12f, 0f, 4f * Sin(phase))
+         .Face(BoneBlendShapeId.c_Happy1_top, 1f)
+         .Face(BoneBlendShapeId.c_MouthOpen_bottom, 0.3f * MathF.Max(0f, Sin(phase, 2f)));
     }
 
     /// <summary>Brushing make-up onto the cheeks with the right hand.</summary>

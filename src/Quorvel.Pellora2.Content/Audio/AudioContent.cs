@@ -53,6 +53,11 @@ public sealed class AudioContent : IContentSource
             e => { e.Is3D = true; e.Selection = SoundSelection.Shuffle; e.MinDistance = 2f; e.MaxDistance = 25f; });
 
         AddHouseSounds(bundles, sfx);
+        // The football game's whistle, kick, goal and miss.
+        Add(bundles, sfx, "event:/Activity/Football/Whistle", MixLayout.Sfx, [Sound(bundles, "football/whistle", BallGameRecipes.Whistle())]);
+        Add(bundles, sfx, "event:/Activity/Football/Kick", MixLayout.Sfx, [Sound(bundles, "football/kick", BallGameRecipes.Kick())]);
+        Add(bundles, sfx, "event:/Activity/Football/Goal", MixLayout.Sfx, [Sound(bundles, "football/goal", BallGameRecipes.Goal())]);
+        Add(bundles, sfx, "event:/Activity/Football/Miss", MixLayout.Sfx, [Sound(bundles, "football/miss", BallGameRecipes.Miss())]);
 
         var voices = new AudioBank { Name = MixLayout.VoicesBank };
         foreach (var id in Enum.GetValues<CharacterId>())

@@ -26,7 +26,7 @@ public sealed class HousesContent : IContentSource
         foreach (var look in HouseLook.All)
         {
             shell.Add(new Template(HouseRoom.Build(shell, _acting, look)) { Name = "Room" + look.Name }, RoomKey(look));
-            catalog.Locations.Add(new WorldLocationConfig { _location = look.Location, _template = RoomKey(look) });
+            catalog.Locations.Add(new WorldLocationConfig { _location = look.Location, _prefab = new Quorvel.Parcelo.AssetReference(RoomKey(look)) });
         }
         bundles.Resources.AddResource(catalog, WorldLocationsCatalog.ResourceName);
     }

@@ -61,6 +61,7 @@ public sealed class ItemCatalogContent : IContentSource
         items.Add(Outfit("wardrobe_flower_overalls", 35, "FlowerOveralls", _ => { }));
         items.Add(Prop("prop_rc_car", Neighbourhood.PropTemplates.KeyOf(Neighbourhood.PropTemplates.RcCar)));
         items.Add(Prop("prop_lawn_mower", Neighbourhood.PropTemplates.KeyOf(Neighbourhood.PropTemplates.LawnMower)));
+        items.Add(Prop("prop_beach_ball", Neighbourhood.PropTemplates.KeyOf(Neighbourhood.PropTemplates.BeachBall)));
         return items.ToArray();
     }
 

@@ -29,7 +29,6 @@ public static class NeighbourhoodFurniture
 
         Bench(s, "Clinic Bench", ClinicBench.Centre.X, ClinicBench.Centre.Z, ClinicBench.Width);
         Bench(s, "Plaza Bench", PlazaBench.Centre.X, PlazaBench.Centre.Z, PlazaBench.Width);
-        Bench(s, "Kiosk Bench", 44f, -3.75f, 1.6f);
         PicnicTable(s);
 
         s.Add("Lamp Posts", m =>

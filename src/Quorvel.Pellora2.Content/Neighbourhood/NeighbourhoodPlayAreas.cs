@@ -192,27 +192,7 @@ public static class NeighbourhoodPlayAreas
         {
             m.Box(new Vector3(24.5f, 1.1f, -5.35f), new Vector3(6f, 2.2f, 0.3f), Palette.Brick, 0.05f);
             m.Box(new Vector3(24.5f, 2.25f, -5.35f), new Vector3(6.2f, 0.12f, 0.4f), Palette.Stone, 0.03f);
-            // Rows of bricks in a lighter shade, then the picture: a rainbow and a sun, sprayed on.
-            for (int row = 0; row < 7; row++)
-                for (int i = 0; i < 8; i++)
-                {
-                    if ((row * 8 + i) % 3 != 0) continue;
-                    float off = row % 2 == 0 ? 0f : 0.35f;
-                    m.Box(new Vector3(21.9f + off + i * 0.72f, 0.2f + row * 0.3f, -5.19f), new Vector3(0.6f, 0.22f, 0.02f), LowPoly.Scale(Palette.Brick, 1.12f));
-                }
-            string[] bands = ["#F0605A", "#FFB13D", "#FFE14D", "#4CC26B", "#4F8FDB", "#9C74C9"];
-            for (int b = 0; b < bands.Length; b++)
-            {
-                float r = 1.5f - b * 0.17f;
-                for (int i = 0; i <= 14; i++)
-                {
-                    float a = MathF.PI * i / 14f;
-                    m.Ellipsoid(new Vector3(24.2f + MathF.Cos(a) * r, 0.35f + MathF.Sin(a) * r, -5.17f), new Vector3(0.11f, 0.11f, 0.015f), LowPoly.Hex(bands[b]), 0);
-                }
-            }
-            m.Ellipsoid(new Vector3(26.6f, 1.6f, -5.17f), new Vector3(0.32f, 0.32f, 0.02f), LowPoly.Hex("#FFD23F"), 1);
-            m.Ellipsoid(new Vector3(26.5f, 1.66f, -5.15f), new Vector3(0.04f, 0.05f, 0.01f), Palette.Ink, 0);
-            m.Ellipsoid(new Vector3(26.7f, 1.66f, -5.15f), new Vector3(0.04f, 0.05f, 0.01f), Palette.Ink, 0);
+            // The face's bricks and the sprayed picture are the painting station's own surface.
         });
     }
 }

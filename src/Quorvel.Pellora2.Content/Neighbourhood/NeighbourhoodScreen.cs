@@ -101,6 +101,7 @@ public static class NeighbourhoodScreen
 
         NeighbourhoodDoors.Build(Child(world, "Doors"));
         if (acting is not null) NeighbourhoodStations.Build(Child(world, "Stations"), acting);
+        if (acting is not null) NeighbourhoodPlayStations.Build(Child(world, "Play Stations"), acting, materials, state);
 
         var sceneryRoot = Child(world, "Scenery");
         var scenery = new Scenery(materials, sceneryRoot);
@@ -108,10 +109,11 @@ public static class NeighbourhoodScreen
         NeighbourhoodGround.BuildBackdrop(scenery);
         NeighbourhoodBuildings.Build(scenery);
         NeighbourhoodPlayAreas.Build(scenery);
-        NeighbourhoodFootball.Build(scenery, Child(world, "Football"));
+        NeighbourhoodGameSigns.Build(scenery, Child(world, "Game Signs"));
         NeighbourhoodFurniture.Build(scenery);
         NeighbourhoodNature.Build(scenery);
         scenery.Finish();
+        if (acting is not null) NeighbourhoodBallGames.Build(world, materials, state, acting);
         NeighbourhoodLighting.Build(world, rig.Transform, camera, materials, sceneryRoot.Transform);
 
         var hoop = Child(world, "Hoop Centre");
@@ -127,6 +129,7 @@ public static class NeighbourhoodScreen
         state.PropHomeSpots.Add(new PropHomeSpot("prop_lawn_mower", new Vector3(37.4f, 0f, 0.7f)));
 
         Hud(root, ui);
+        state.CommonStateUiController = new NeighbourhoodTrays(ui, resources).Build(root);
         return root;
     }
 

@@ -8,6 +8,7 @@ using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Physics.Colliders;
 using Quorvel.Pellora2.Game.Interactivity;
+using Quorvel.Pellora2.Game.ActionSystem;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 
@@ -20,6 +21,13 @@ public sealed class PropTemplates : IContentSource
     public const string BundleName = "props";
     public const string RcCar = "rc-car";
     public const string LawnMower = "lawn-mower";
+    public const string BeachBall = "beach-ball";
+
+    /// <summary>
+    /// The yaw of the props' icon pose; a placed or carried prop turns to it plus a half turn, which shows the
+    /// street's camera its three-quarter front.
+    /// </summary>
+    public const float IconYaw = -145f;
 
     public static string KeyOf(string prop) => ContentGuids.Of("props/template/" + prop);
 
@@ -27,15 +35,23 @@ public sealed class PropTemplates : IContentSource
     {
         var bundle = bundles.Get(BundleName);
         var materials = WorldMaterials.For(bundle);
-        var car = Prop(materials, "RC Car", RcCar, 0.45f, BuildCar);
+        var car = Prop(materials, "RC Car", RcCar, 0.45f, BuildCar, new Vector3(0f, 0.3f, 0f), new Vector3(0.95f, 0.75f, 1.05f));
+        car.AddComponent<Quorvel.Pellora2.Activities.RcCar.RcCarActionObjectTag>(); Tag(car, car.GetComponent<Quorvel.Pellora2.Activities.RcCar.RcCarActionObjectTag>()!);
         RaceEntrance(car);
         bundle.Add(new Template(car) { Name = "PropRcCar" }, KeyOf(RcCar));
-        var mower = Prop(materials, "Lawn Mower", LawnMower, 0.6f, BuildMower);
+        var mower = Prop(materials, "Lawn Mower", LawnMower, 0.6f, BuildMower, new Vector3(0f, 0.9f, 0f), new Vector3(1.1f, 1.95f, 1.1f));
+        mower.AddComponent<Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag>(); Tag(mower, mower.GetComponent<Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag>()!);
         MowingActivity(mower, materials);
         bundle.Add(new Template(mower) { Name = "PropLawnMower" }, KeyOf(LawnMower));
+        var ball = Prop(materials, "Beach Ball", BeachBall, 0.35f, BuildBall, new Vector3(0f, 0.3f, 0f), new Vector3(0.7f, 0.7f, 0.7f));
+        bundle.Add(new Template(ball) { Name = "PropBeachBall" }, KeyOf(BeachBall));
     }
 
-    static SceneObject Prop(WorldMaterials materials, string name, string key, float radius, Action<LowPoly> build)
+    /// <summary>
+    /// A prop: its action object and tags, a grab box a little larger than anything else on it (so a finger on the
+    /// prop carries it, and a tap on it still reaches what it opens), its icon pose and its model.
+    /// </summary>
+    static SceneObject Prop(WorldMaterials materials, string name, string key, float radius, Action<LowPoly> build, Vector3 grabCentre, Vector3 grabSize)
     {
         var root = SceneObject.CreatePrototype(name);
         var actionObject = root.AddComponent<ActionObject>();
@@ -44,6 +60,21 @@ public sealed class PropTemplates : IContentSource
         tag.Radius = radius;
         actionObject.ReadonlyData.Add(tag);
         root.AddComponent<WorldContextRoot>();
+
+        var grab = SceneObject.CreatePrototype(name + " Grab");
+        grab.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var box = grab.AddComponent<BoxCollider>();
+        box.Center = grabCentre;
+        box.Size = grabSize;
+        actionObject.Collider = box;
+        grab.AddComponent<Quorvel.Pellora2.Core.Input.ProxyGestureReceiver>().ReceiverType = Quorvel.Pellora2.Core.Input.ProxyGestureReceiver.Type.Prop;
+        var draggable = root.AddComponent<DraggableReadonlyData>();
+        draggable.ActionObject = actionObject;
+        draggable.CollidersTransform = grab;
+        actionObject.ReadonlyData.Add(draggable);
+
+        var icon = root.AddComponent<Quorvel.Pellora2.IconRendering.IconGenerationController>();
+        icon._iconGenerationConfigs.Add(new Quorvel.Pellora2.IconRendering.IconGenerationConfig { _rotation = Quorvel.Engine.Maths.Quat.Euler(0f, IconYaw, 0f) });
 
         var model = new LowPoly();
         build(model);
@@ -96,6 +127,28 @@ public sealed class PropTemplates : IContentSource
         holder.AddComponent<MeshFilter>().SharedMesh = materials.AddMesh(mesh.Build(name + " " + part), $"props/{key}/mesh/{part}");
         holder.AddComponent<MeshRenderer>().SharedMaterial = material;
         return holder;
+    }
+
+    static void Tag(SceneObject root, ActionObjectReadonlyData tag)
+    {
+        var actionObject = root.GetComponent<ActionObject>()!;
+        tag.ActionObject = actionObject;
+        actionObject.ReadonlyData.Add(tag);
+    }
+
+    /// <summary>A beach ball of six bright segments with white caps, the size of a child's hug.</summary>
+    static void BuildBall(LowPoly m)
+    {
+        var colours = new[] { LowPoly.Hex("#F0605A"), LowPoly.Hex("#FFC83D"), LowPoly.Hex("#4F8FDB"), LowPoly.Hex("#4CC26B"), LowPoly.Hex("#F07FA8"), LowPoly.Hex("#FFFFFF") };
+        var centre = new Vector3(0f, 0.3f, 0f);
+        m.Ellipsoid(centre, new Vector3(0.3f), Palette.White, 2, p =>
+        {
+            var d = p - centre;
+            // White caps at the poles, coloured segments round the middle.
+            if (MathF.Abs(d.Y) > 0.24f) return Palette.White;
+            float angle = MathF.Atan2(d.Z, d.X) + MathF.PI;
+            return colours[(int)(angle / (MathF.Tau / 6f)) % 6];
+        });
     }
 
     static void BuildCar(LowPoly m)

@@ -78,6 +78,12 @@ public sealed class FootballScreen
         Disc(world, "Penalty Spot", line, _camera.ToCanvas(new Vector3(0f, 0f, far + 5f)), new Vector2(12, 9));
 
         Goal(world);
+        // The cones and the dummy, drawn in the order the game lists them (the posts are the goal's own).
+        foreach (var obstacle in _settings.CreateObstacles())
+        {
+            if (obstacle._name == "Cone") view._obstacles.Add(Cone(world));
+            else if (obstacle._name == "Dummy") view._obstacles.Add(Figure(world, "Training Dummy", UiPalette.Hex(0x9C74C9), UiPalette.Hex(0x5F6B7A), gloves: false));
+        }
         view._keeper = Figure(world, "Goalkeeper", UiPalette.Hex(0xFFC83D), UiPalette.Hex(0x3B7DD8), gloves: true);
         view._ballShadow = (RectTransform)Disc(world, "Ball Shadow", new Color(0.1f, 0.2f, 0.1f, 0.35f), Vector2.Zero, new Vector2(36, 14)).Transform;
         view._kicker = Figure(world, "Kicker", UiPalette.Hex(0xE8463C), UiPalette.White, gloves: false);
@@ -130,6 +136,20 @@ public sealed class FootballScreen
         Disc(figure, "Cheek", UiPalette.Hex(0xF59B8C), new Vector2(-11, 77), new Vector2(7, 5));
         Disc(figure, "Cheek", UiPalette.Hex(0xF59B8C), new Vector2(11, 77), new Vector2(7, 5));
         return (RectTransform)figure.Transform;
+    }
+
+    /// <summary>A training cone: orange with a white band, standing on its shadow.</summary>
+    RectTransform Cone(SceneObject world)
+    {
+        var cone = ScreenBuilder.Rect(world, "Cone", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4, 4));
+        var orange = UiPalette.Hex(0xFF8A2B);
+        Disc(cone, "Shadow", new Color(0.1f, 0.2f, 0.1f, 0.3f), new Vector2(0, 0), new Vector2(40, 12));
+        Rect(cone, "Base", orange, new Vector2(0, 3), new Vector2(34, 6));
+        Rect(cone, "Bottom", orange, new Vector2(0, 12), new Vector2(22, 12));
+        Rect(cone, "Band", UiPalette.White, new Vector2(0, 21), new Vector2(17, 6));
+        Rect(cone, "Top", orange, new Vector2(0, 30), new Vector2(11, 12));
+        Disc(cone, "Tip", orange, new Vector2(0, 37), new Vector2(8, 6));
+        return (RectTransform)cone.Transform;
     }
 
     RectTransform Ball(SceneObject world)

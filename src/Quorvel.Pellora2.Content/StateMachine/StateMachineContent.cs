@@ -110,12 +110,24 @@ public sealed partial class StateMachineContent : IContentSource
         resources.Add(stateMachine, ContentGuids.Of("shell/state-machine"));
         Built = stateMachine;
 
-        var shaders = ShaderVariantCollection.Create("Game Shaders");
+        var shaders = GameShaderVariants.Create();
         resources.Add(shaders, ContentGuids.Of("shell/shaders"));
         var globalData = GlobalData.Create("GlobalData", stateMachine, shaders);
+        globalData.DefaultSprayPaintTexture = Neighbourhood.GraffitiPicture.AddTo(bundles);
         resources.Add(globalData, ContentGuids.Of("shell/global-data"));
 
         shell.Add(new Template(MainTemplate(globalData)) { Name = MainTemplateName }, MainTemplateKey);
+    }
+
+    ShaderVariantCollection? _houseShaders;
+
+    /// <summary>One collection for the three houses, stored once with the resources.</summary>
+    ShaderVariantCollection HouseShaders(BundleWriter resources)
+    {
+        if (_houseShaders is not null) return _houseShaders;
+        _houseShaders = GameShaderVariants.CreateForHouses();
+        resources.Add(_houseShaders, ContentGuids.Of("shell/shaders/houses"));
+        return _houseShaders;
     }
 
     Layer BuildLayer(BundleWriter resources, BundleWriter shell, StateScreens screens, string layerName, int layerIndex, Entry[] entries)
@@ -126,7 +138,9 @@ public sealed partial class StateMachineContent : IContentSource
             string templateKey = StateTemplateKey(entry.Name);
             var (root, componentType) = Screen(shell, screens, entry, layerIndex, _acting);
             shell.Add(new Template(root) { Name = entry.Name + StateTemplateSuffix }, templateKey);
-            states.Add(new State(entry.Constant, entry.Name, componentType.FullName!, entry.AllowsAutoOpening, templateKey));
+            var state = new State(entry.Constant, entry.Name, componentType.FullName!, entry.AllowsAutoOpening, templateKey);
+            if (GameShaderVariants.IsHouse(entry.Name)) state.WithShadersToPrewarm(HouseShaders(resources));
+            states.Add(state);
         }
         var context = Context.Create(layerName, states.ToArray());
         resources.Add(context, ContentGuids.Of("shell/context/" + layerName));

@@ -31,7 +31,9 @@ public sealed class WorldContent : IContentSource
 
     public void AddTo(ContentBundles bundles)
     {
-        bundles.Resources.AddResource(Roster(), CharactersCatalogName);
+        var roster = Roster();
+        AddPortraits(roster, bundles.Resources);
+        bundles.Resources.AddResource(roster, CharactersCatalogName);
         bundles.Resources.AddResource(new Template(CommonData()), WorldCommonDataName);
     }
 
@@ -50,8 +52,29 @@ public sealed class WorldContent : IContentSource
         return catalog;
     }
 
+    /// <summary>Each character's portraits and colours, the portraits' textures stored beside the roster.</summary>
+    static void AddPortraits(CharactersCatalog roster, Engine.Assets.Bundles.BundleWriter resources)
+    {
+        foreach (var config in roster.Characters)
+        {
+            var look = Neighbourhood.FigureLook.All.First(l => l.Id == config._id);
+            config._characterColor = look.Body;
+            config._characterBackgroundColor = look.Patch;
+            config._characterIcon = Stored(CharacterPortraits.Face(look, CharacterPortraits.Large, silhouette: false), "icon");
+            config._characterSilhouetteIcon = Stored(CharacterPortraits.Face(look, CharacterPortraits.Large, silhouette: true), "silhouette");
+            config._characterIconSmall = Stored(CharacterPortraits.Face(look, CharacterPortraits.Small, silhouette: false), "icon-small");
+            config._characterSilhouetteIconSmall = Stored(CharacterPortraits.Face(look, CharacterPortraits.Small, silhouette: true), "silhouette-small");
+
+            Engine.Rendering.Sprite Stored(Engine.Rendering.Sprite sprite, string kind)
+            {
+                resources.Add(sprite.Texture, ContentGuids.Of($"characters/portrait/{look.Name}/{kind}"));
+                return sprite;
+            }
+        }
+    }
+
     static CharacterConfig Config(CharacterId id, bool isDefault) =>
-        new() { _id = id, _isDefault = isDefault, _characterPrefab = Neighbourhood.CharacterTemplates.KeyOf(id) };
+        new() { _id = id, _isDefault = isDefault, _characterPrefab = new Quorvel.Parcelo.AssetReference(Neighbourhood.CharacterTemplates.KeyOf(id)) };
 
     SceneObject CommonData()
     {

@@ -37,12 +37,20 @@ public static class PelloraShaders
         {
             State = new RenderState { Blend = BlendMode.Off, Cull = CullMode.Back, DepthWrite = true, DepthTest = true },
         };
-        pass.Keywords.AddRange(new[] { "RECEIVE_SHADOWS", "LOW_QUALITY_SHADOWS", "MEDIUM_QUALITY_SHADOWS", "INSTANCED", "SKINNED" });
+        pass.Keywords.AddRange(new[] { "RECEIVE_SHADOWS", "LOW_QUALITY_SHADOWS", "MEDIUM_QUALITY_SHADOWS", "INSTANCED", "SKINNED", GraffitiKeyword });
         s.Passes.Add(pass);
         s.Properties.Add(new ShaderProperty("_Color", ShaderPropertyKind.Color, Vector4.One));
         s.Properties.Add(new ShaderProperty("_MainTex", ShaderPropertyKind.Texture, default, "White"));
+        s.Properties.Add(new ShaderProperty("_GraffitiTexture", ShaderPropertyKind.Texture, default, "White"));
+        s.Properties.Add(new ShaderProperty("_RevealAmount", ShaderPropertyKind.Float, Vector4.Zero));
         return s;
     }
+
+    /// <summary>
+    /// The graffiti wall's surface: a picture over the bricks, shown in sprayed dots as "_RevealAmount" grows from
+    /// 0 (bare bricks) to 1 (the whole picture).
+    /// </summary>
+    public const string GraffitiKeyword = "GRAFFITI";
 
     static Shader MakeCaster()
     {
@@ -139,6 +147,10 @@ uniform vec4 _MainLightShadowOffset0;
 uniform vec4 _MainLightShadowOffset1;
 uniform vec4 _ShadowColor;
 uniform vec3 _WorldSpaceCameraPos;
+#ifdef GRAFFITI
+uniform sampler2D _GraffitiTexture;
+uniform float _RevealAmount;
+#endif
 out vec4 finalColor;
 
 vec3 shadeSH(vec3 n)
@@ -190,6 +202,16 @@ float shadowTerm(vec3 n, float ndl)
 void main()
 {
     vec4 albedo = texture(texture0, fragTexCoord) * fragColor * _Color;
+#ifdef GRAFFITI
+    // Sprayed dots: each little cell of the picture appears once the reveal passes its own random threshold,
+    // cells near the middle a little earlier, so the picture grows out of the first sweeps.
+    vec2 cell = floor(fragTexCoord * vec2(64.0, 32.0));
+    float dots = fract(sin(dot(cell, vec2(12.9898, 78.233))) * 43758.5453);
+    float threshold = dots * 0.7 + length(fragTexCoord - vec2(0.5)) * 0.3;
+    vec4 paint = texture(_GraffitiTexture, fragTexCoord);
+    float shown = paint.a * (1.0 - smoothstep(_RevealAmount - 0.04, _RevealAmount, threshold));
+    albedo.rgb = mix(albedo.rgb, paint.rgb, shown);
+#endif
     // Colours are authored in sRGB; light adds up in linear space and the result goes back to sRGB (squares
     // and square roots: close to the 2.2 curve and far cheaper on software renderers).
     albedo.rgb *= albedo.rgb;

@@ -12,9 +12,12 @@ public sealed class GlobalData : DataAsset
 {
     [Serialized] internal StateMachine? _stateMachine;
     [Serialized] internal ShaderVariantCollection? _shaders;
+    [Serialized] internal Quorvel.Parcelo.AssetReference? _defaultSprayPaintTexture;
 
     public StateMachine? StateMachine => _stateMachine;
     public ShaderVariantCollection? Shaders => _shaders;
+    /// <summary>The picture the graffiti wall shows when the saved game names no image of its own.</summary>
+    public Quorvel.Parcelo.AssetReference? DefaultSprayPaintTexture { get => _defaultSprayPaintTexture; set => _defaultSprayPaintTexture = value; }
 
     public static GlobalData Create(string name, StateMachine stateMachine, ShaderVariantCollection shaders) =>
         new() { Name = name, _stateMachine = stateMachine, _shaders = shaders };

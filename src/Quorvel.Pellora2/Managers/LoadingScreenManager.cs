@@ -9,16 +9,20 @@ namespace Quorvel.Pellora2.Managers;
 /// <summary>
 /// Hides the native loading screen two frames after the first state other than start-up is entered, so the
 /// first real screen has drawn before the cover lifts, and reports the app's loading time on that screen to the
-/// services SDK's performance tracker. Runs once per run of the app.
+/// services SDK's performance tracker, then lets the ads end their splash-screen hold (no banner ever shows over the
+/// loading screen). Runs once per run of the app.
 /// </summary>
 public sealed class LoadingScreenManager
 {
     readonly StateMachineManager _stateMachineManager;
     readonly ILoadingScreen _loadingScreen;
     readonly PerformanceTracker? _performanceTracker;
+    readonly Quorvel.Pellora2.Core.Input.IGameAdManager? _adManager;
 
-    public LoadingScreenManager(StateMachineManager stateMachineManager, ILoadingScreen loadingScreen, PerformanceTracker? performanceTracker = null)
+    public LoadingScreenManager(StateMachineManager stateMachineManager, ILoadingScreen loadingScreen, PerformanceTracker? performanceTracker = null,
+        Quorvel.Pellora2.Core.Input.IGameAdManager? adManager = null)
     {
+        _adManager = adManager;
         _stateMachineManager = stateMachineManager;
         _loadingScreen = loadingScreen;
         _performanceTracker = performanceTracker;
@@ -49,6 +53,7 @@ public sealed class LoadingScreenManager
         await Frame.Next();
         _loadingScreen.HideLoadingScreen();
         _performanceTracker?.TrackAppFinishedLoad(enteredStateName);
+        _adManager?.HideSplashScreenDelay();
         Hidden = true;
         AppFinishedLoading = true;
         Log.Info("App finished loading on " + enteredStateName);

@@ -81,6 +81,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     public static UiManager? UiManager { get => s_registry.UiManager; private set => s_registry.UiManager = value; }
     public static Quorvel.Pellora2.QualitySettings.PerformanceAndQualitySettingsManager? PerformanceAndQualitySettingsManager { get => s_registry.PerformanceAndQualitySettingsManager; private set => s_registry.PerformanceAndQualitySettingsManager = value; }
     public static Quorvel.Pellora2.IconRendering.IconRenderManager? IconRenderManager { get => s_registry.IconRenderManager; private set => s_registry.IconRenderManager = value; }
+    /// <summary>The graffiti wall's saved picture and whether it shows.</summary>
+    public static Quorvel.Pellora2.Game.Graffiti.SprayPaintingManager? SprayPaintingManager { get => s_registry.SprayPaintingManager; private set => s_registry.SprayPaintingManager = value; }
     public static Quorvel.Pellora2.CustomRenderPipeline.DayNightManager? DayNightManager { get => s_registry.DayNightManager; private set => s_registry.DayNightManager = value; }
     /// <summary>Screen analytics: driven by the manager system's pause and focus only, so no one else may reach it.</summary>
     internal static StateAnalyticsManager? StateAnalyticsManager { get => s_registry.StateAnalyticsManager; private set => s_registry.StateAnalyticsManager = value; }
@@ -186,6 +188,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
                 Quorvel.Pellora2.QualitySettings.CpuScoreData.CreateDefault(), Quorvel.Pellora2.QualitySettings.GpuScoreData.CreateDefault(),
                 beforeRating: Quorvel.Pellora2.QualitySettings.QualityLevelApplier.Attach(applier => s_registry.QualityLevelApplier = applier)));
         IconRenderManager = Publish(nameof(IconRenderManager), new Quorvel.Pellora2.IconRendering.IconRenderManager(AssetManager, MakeIconCamera()));
+        SprayPaintingManager = Publish(nameof(SprayPaintingManager), new Quorvel.Pellora2.Game.Graffiti.SprayPaintingManager(persistence,
+            AssetManager is null ? null : new AssetLoader(AssetManager), _globalData.DefaultSprayPaintTexture));
         var dayNightWall = global::Quorvel.Engine.Engine.Current!.WallClock;
         DayNightManager = Publish(nameof(DayNightManager),
             new Quorvel.Pellora2.CustomRenderPipeline.DayNightManager(persistence, userPersistence, () => LocalNow(dayNightWall)));
@@ -193,7 +197,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
         ShaderManager = Publish(nameof(ShaderManager),                                         // 17
             new ShaderManager(_globalData.Shaders, appTiming.IsFirstStart));
-        await ShaderManager.WarmupAsync();
+        await ShaderManager.WarmupAsync(ShowWarmUpProgress);
 
         InputManager = Publish(nameof(InputManager),                                           // 20
             new InputManager(Quorvel.Engine.UI.Events.EventSystem.Current, stateMachine, NoBannerGameAdManager.Instance));
@@ -219,7 +223,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         MidnightResetManager = Publish(nameof(MidnightResetManager),                           // 41
             new MidnightResetManager(stateMachine, persistence.DiskSavedUserData._midnightResetData, inventory.LockRentedItems,
                 () => LocalNow(wall)));
-        _ = new LoadingScreenManager(stateMachine, LoadingScreen, OrvantisContext.PerformanceTracker);     // 43
+        _ = new LoadingScreenManager(stateMachine, LoadingScreen, OrvantisContext.PerformanceTracker, NoBannerGameAdManager.Instance); // 43
         MidnightResetManager.CheckForMidnightReset();                                          // 44
         _isInitialized = true;                                                                 // 45
         NativePlatformContext.StartSendingMessages();                                          // 46
@@ -284,6 +288,13 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             _screenMusic = new ScreenMusic(music, audio, stateMachine);
         await audio.InitializeBanksAndBuses();
     }
+
+    /// <summary>The loading bar moves from the SDK's step (0.2) to the queued start-up (0.4) as the shaders compile.</summary>
+    static void ShowWarmUpProgress(float warmed) =>
+        LoadingScreen.SetLoadingScreenProgress(WarmUpStartProgress + (WarmUpEndProgress - WarmUpStartProgress) * warmed);
+
+    const float WarmUpStartProgress = 0.2f;
+    const float WarmUpEndProgress = 0.4f;
 
     /// <summary>The icon camera lives with the manager system; it is switched on only while an icon renders.</summary>
     Camera MakeIconCamera()
@@ -376,6 +387,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         StateMachineManager?.OnPause();
         StateAnalyticsManager?.OnPause();
         InputManager?.OnPause();
+        Quorvel.Pellora2.CustomRenderPipeline.LightProbes.LightProbeManager.Instance?.OnPause();
         NarratorManager?.OnPause();
         GamePersistenceManager?.Save();
         AudioManager?.OnPause();
@@ -388,6 +400,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         if (!_isInitialized) return;
         Log.Assert(_paused, "Paused");
         _paused = false;
+        Quorvel.Pellora2.CustomRenderPipeline.LightProbes.LightProbeManager.Instance?.OnResume();
         MidnightResetManager?.CheckForMidnightReset();
         WardrobeItemsManager?.OnResume();
         StateMachineManager?.OnResume();

@@ -12,8 +12,13 @@ namespace Quorvel.Pellora2.Managers;
 public sealed class ParceloStateAssetLoader : IStateAssetLoader
 {
     readonly AssetLoader _loader;
+    readonly AssetManager _assetManager;
 
-    public ParceloStateAssetLoader(AssetManager assetManager) => _loader = new AssetLoader(assetManager);
+    public ParceloStateAssetLoader(AssetManager assetManager)
+    {
+        _assetManager = assetManager;
+        _loader = new AssetLoader(assetManager);
+    }
 
     public AssetLoader Loader => _loader;
 
@@ -40,6 +45,30 @@ public sealed class ParceloStateAssetLoader : IStateAssetLoader
     public void UnloadAllAndCancelAsyncLoads() => _loader.UnloadAllAndCancelAsyncLoads();
 
     public void Dispose() => _loader.Dispose();
+
+    public bool IsDownloadable(string runtimeKey) => _assetManager.Catalog.IsDlcReference(runtimeKey);
+
+    public bool IsDlcReady(string runtimeKey) => !IsDownloadable(runtimeKey) || _assetManager.IsDlcReady(new DlcReference(runtimeKey));
+
+    public int GetMissingDlcAndDependenciesSize(string runtimeKey) =>
+        IsDownloadable(runtimeKey) ? _assetManager.GetMissingDlcAndDependenciesSize(new DlcReference(runtimeKey)) : 0;
+
+    public IStateDownload? DownloadDlcAndDependencies(string runtimeKey)
+    {
+        if (!IsDownloadable(runtimeKey)) return null;
+        DownloadTracker? tracker = null;
+        return _assetManager.DownloadDlcAndDependencies(new DlcReference(runtimeKey), ref tracker) && tracker is not null
+            ? new TrackedDownload(tracker)
+            : null;
+    }
+
+    /// <summary>The asset manager's download tracker as the state machine reports it.</summary>
+    sealed class TrackedDownload(DownloadTracker tracker) : IStateDownload
+    {
+        public float Progress => tracker.Progress;
+        public bool IsDone => tracker.IsDone;
+        public bool IsErrored => tracker.IsErrored;
+    }
 
     /// <summary>An asynchronous load polled by the state machine; a failed one reads as no template, logged once.</summary>
     sealed class TaskTemplateLoad : ITemplateLoad

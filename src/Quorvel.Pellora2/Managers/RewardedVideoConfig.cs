@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Managers;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Managers;

@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Managers;
 namespace Quorvel.Pellora2.Managers;
 
 /// <summary>What a rewarded-video placement offers.</summary>

@@ -1,6 +1,6 @@
 namespace Quorvel.Pellora2.Managers;
 
-/// <summary>The game's rewarded-video placements: none yet.</summary>
+/// <summary>Where a rewarded video is offered. The game registers no placement, so only the empty one exists.</summary>
 public enum VideoAdPlacementId
 {
     None = 0,

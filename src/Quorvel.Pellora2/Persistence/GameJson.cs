@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Quorvel.Orvantis.Json;
 
 namespace Quorvel.Pellora2.Persistence;
@@ -10,7 +11,7 @@ namespace Quorvel.Pellora2.Persistence;
 public static class GameJson
 {
     public static void Register() => JsonChain.Register(
-        Resolvers.PersistenceJsonResolver.Instance,
+        ((IJsonTypeInfoResolver)Resolvers.PersistenceJsonResolver.Instance).WithAddedModifier(Json.SavedEnumProperties.Apply),
         Quorvel.Pellora2.QualitySettings.Resolvers.JsonResolver.Instance,
         Quorvel.Pellora2.Analytics.Events.Resolvers.PayloadJsonResolver.Instance,
         OrvantisUtf8Resolver.Resolvers.JsonResolver.Instance,

@@ -92,7 +92,7 @@ public sealed class DevScreenOpener : Behaviour, ITick
         },
         "ComplianceNativeDialogState" => new ComplianceStateData(false, true),
         "InterstitialNativeDialogState" => new NativeDialogs.InterstitialStateData("NeighbourhoodState", "NeighbourhoodState"),
-        "VideoAdNativeDialogState" => new NativeDialogs.RewardedVideoStateData(NativeDialogs.VideoAdPlacementId.Generic),
+        "VideoAdNativeDialogState" => new NativeDialogs.RewardedVideoStateData(VideoAdPlacementId.None),
         _ => null,
     };
 }

@@ -245,7 +245,8 @@ public sealed class ButtonUi : Behaviour, ITick, IAppEvents, IPointerDownHandler
 
     void RestoreTint()
     {
-        if (_pressTintTarget.IsAlive()) _pressTintTarget!.Color = _releasedColor;
+        // A button switched off before it ever started has no released colour yet: its face keeps its own.
+        if (_initialized && _pressTintTarget.IsAlive()) _pressTintTarget!.Color = _releasedColor;
     }
 
     void ShowLook(bool enabled)

@@ -5,7 +5,7 @@ namespace Quorvel.Pellora2.Utils;
 
 /// <summary>
 /// Destroys an engine object only while it is alive, or releases a render command buffer when there is one, and
-/// always clears the variable that held it. (The engine has no compute buffers; their overload comes with them.)
+/// always clears the variable that held it, so an owner's teardown may run twice without harm.
 /// </summary>
 public static class ObjectUtils
 {
@@ -13,6 +13,12 @@ public static class ObjectUtils
     {
         commandBuffer?.Release();
         commandBuffer = null;
+    }
+
+    public static void SafeDestroy(ref ComputeBuffer? computeBuffer)
+    {
+        computeBuffer?.Release();
+        computeBuffer = null;
     }
 
     public static void SafeDestroy<T>(ref T? engineObject) where T : EngineObject

@@ -21,7 +21,7 @@ namespace Pellora2.EndToEnd.Tests.Scripted;
 /// character on screen is stuck and that the coins add up with what the inventory reported. Scripts are plain
 /// sequences of these steps; a new screen adds its steps (or its own script) with the same words.
 /// </summary>
-public sealed class ScriptedPlayer : IDisposable
+public sealed partial class ScriptedPlayer : IDisposable
 {
     /// <summary>The frame length of the scripted run: the game's nominal 60 frames a second.</summary>
     public const float FrameSeconds = 1f / 60f;
@@ -208,7 +208,11 @@ public sealed class ScriptedPlayer : IDisposable
     /// door is in sight the finger goes over it and lets go.
     /// </summary>
     public void DropCharacterOnDoor(CharacterId id, WorldLocation building) =>
-        Step($"Pick up {id} and drop it on the door of {building}", () => CarryAndDrop(id, () => DoorPoint(building), building.ToString(), holdFrames: 2));
+        Step($"Pick up {id} and drop it on the door of {building}", () => CarryAndDrop(id, () => DoorPoint(building), $"the door of {building}"));
+
+    /// <summary>Picks the character up and lets go of it over a place on the street (a play area), scrolling there as above.</summary>
+    public void DropCharacterOnPlace(CharacterId id, Vector3 place, string what) =>
+        Step($"Pick up {id} and drop it on {what}", () => CarryAndDrop(id, () => place, what));
 
     /// <summary>
     /// Picks the character up and lets go of it over the street's object of that name (a bench, the fountain): the
@@ -220,7 +224,7 @@ public sealed class ScriptedPlayer : IDisposable
         {
             var target = FindInScene(objectName);
             var hang = new Vector3(0f, Quorvel.Pellora2.Game.Interactivity.DragNavmesh.CurrentDragNavmeshHeight, 0f) + BellyHeight;
-            CarryAndDrop(id, () => target.Transform.Position + hang, objectName, holdFrames: 40);
+            CarryAndDrop(id, () => target.Transform.Position + hang, $"the {objectName}", holdFrames: 40);
         });
 
     static SceneObject FindInScene(string name)
@@ -238,7 +242,7 @@ public sealed class ScriptedPlayer : IDisposable
         throw Failure($"no \"{name}\" in the scene");
     }
 
-    void CarryAndDrop(CharacterId id, Func<Vector3> targetPoint, string building, int holdFrames)
+    void CarryAndDrop(CharacterId id, Func<Vector3> place, string what, int holdFrames = 2)
     {
         var at = BodyOnScreen(id);
         var input = Game.Engine.Input;
@@ -246,18 +250,18 @@ public sealed class ScriptedPlayer : IDisposable
         Frames(HoldFrames);
         if (!IsCarried(id)) Fail($"holding {id} did not lift it");
         float width = Window.Width;
-        for (int i = 0; i < 600 && !InWindowMiddle(ToScreen(targetPoint())); i++)
+        for (int i = 0; i < 600 && !InWindowMiddle(ToScreen(place())); i++)
         {
-            float edge = ToScreen(targetPoint()).X > at.X ? width * 0.95f : width * 0.05f;
+            float edge = ToScreen(place()).X > at.X ? width * 0.95f : width * 0.05f;
             at = Vector2.Lerp(at, new Vector2(edge, at.Y), 0.2f);
             input.MoveTo(0, at);
             Frame();
         }
-        if (!InWindowMiddle(ToScreen(targetPoint()))) Fail($"carrying {id} to the window's edge never brought {building} into sight");
-        var door = ToScreen(targetPoint());
+        if (!InWindowMiddle(ToScreen(place()))) Fail($"carrying {id} to the window's edge never brought {what} into sight");
+        var target = ToScreen(place());
         for (int i = 1; i <= 20; i++)
         {
-            input.MoveTo(0, Vector2.Lerp(at, door, i / 20f));
+            input.MoveTo(0, Vector2.Lerp(at, target, i / 20f));
             Frame();
         }
         // A hurried player lets go at once: the character may still be on its way to the finger.
@@ -265,6 +269,59 @@ public sealed class ScriptedPlayer : IDisposable
         input.Release(0);
         Frames(60);
     }
+
+    /// <summary>Scrolls the street until the point is in the middle of the window, then taps it.</summary>
+    public void TapOnStreet(Vector3 point, string what) => Step($"Tap {what}", () =>
+    {
+        BringIntoView(() => point);
+        Game.Engine.Input.Tap(ToScreen(point));
+        Frames(3);
+    });
+
+    /// <summary>A quick finger stroke: down at <paramref name="from"/>, <paramref name="moves"/> moves of <paramref name="step"/>, up.</summary>
+    public void Flick(Vector2 from, Vector2 step, int moves, string what) => Step($"Flick {what} from {At(from)} by {At(step)} x{moves}", () =>
+    {
+        var input = Game.Engine.Input;
+        input.Press(0, from);
+        Frame();
+        for (int i = 1; i <= moves; i++)
+        {
+            input.MoveTo(0, from + step * i);
+            Frame();
+        }
+        input.Release(0);
+        Frame();
+    });
+
+    /// <summary>
+    /// Tilts with the arrow keys (the desktop's stand-in for tilting the phone) the way <paramref name="push"/> says
+    /// each moment, as a person steers by eye, until <paramref name="done"/> holds or the time is up.
+    /// </summary>
+    public void TiltWithArrows(string what, Func<Vector2> push, Func<bool> done, float maxSeconds) => Step($"Tilt with the arrow keys: {what}", () =>
+    {
+        var input = Game.Engine.Input;
+        int frames = (int)MathF.Round(maxSeconds / FrameSeconds);
+        for (int i = 0; i < frames && !done(); i++)
+        {
+            var p = push();
+            input.HoldKey(Key.Right, p.X > 1.5f);
+            input.HoldKey(Key.Left, p.X < -1.5f);
+            input.HoldKey(Key.Up, p.Y > 1.5f);
+            input.HoldKey(Key.Down, p.Y < -1.5f);
+            Frame();
+        }
+        foreach (var key in new[] { Key.Right, Key.Left, Key.Up, Key.Down }) input.HoldKey(key, false);
+        Frames(2);
+        if (!done()) Fail($"{what} did not happen within {maxSeconds:0} s");
+    });
+
+    /// <summary>Watches the game until what is expected shows (a person waits and looks), for at most that long.</summary>
+    public void WaitUntil(string what, Func<bool> holds, float maxSeconds) => Step($"Wait until {what} (at most {maxSeconds:0} s)", () =>
+    {
+        int frames = (int)MathF.Round(maxSeconds / FrameSeconds);
+        for (int i = 0; i < frames && !holds(); i++) Frame();
+        if (!holds()) Fail($"{what} did not happen within {maxSeconds:0} s");
+    });
 
     /// <summary>Scrolls the street with ground drags until the building's door is in the window, then taps it.</summary>
     public void TapDoor(WorldLocation building) => Step($"Tap the door of {building}", () =>
@@ -283,8 +340,10 @@ public sealed class ScriptedPlayer : IDisposable
     });
 
     /// <summary>The topmost screen is the one named.</summary>
+    /// <summary>The screen is up, within the few seconds a screen that loads in the background may take.</summary>
     public void ExpectScreen(string stateName) => Step($"Expect the {stateName} screen", () =>
     {
+        for (int i = 0; i < 180 && Screen != stateName; i++) Frame();
         if (Screen != stateName) Fail($"expected the {stateName} screen, the topmost is {Screen ?? "none"}");
     });
 

@@ -43,7 +43,7 @@ public sealed class ActingWorld : IDisposable
 
     public ActingWorld(params CharacterId[] cast)
     {
-        World = new TinyWorld(cast.Select(id => new CharacterConfig { _id = id, _isDefault = true, _characterPrefab = $"character/{id}" }).ToArray());
+        World = new TinyWorld(cast.Select(id => new CharacterConfig { _id = id, _isDefault = true, _characterPrefab = new Quorvel.Parcelo.AssetReference($"character/{id}") }).ToArray());
         NavmeshUtils.ResetForTests();
         NavmeshManager.ResetForTests();
         NavMesh.AddData(new NavMeshBuilder().Add(new NavMeshOutline(NavLocation.Rectangle(-10, -3, 10, 3))).Build("acting floor"),

@@ -12,7 +12,7 @@ public sealed class LocationExitTests
     [Fact]
     public void Leaving_finishes_every_action_with_exit_after_despawn_marks_and_before_objects_are_gone()
     {
-        using var w = new TinyWorld(new CharacterConfig { _id = CharacterId.Nilo, _isDefault = true, _characterPrefab = "character/Nilo" });
+        using var w = new TinyWorld(new CharacterConfig { _id = CharacterId.Nilo, _isDefault = true, _characterPrefab = new Quorvel.Parcelo.AssetReference("character/Nilo") });
         w.AddCharacterTemplate(CharacterId.Nilo);
         var sit = w.Action<TestAction>("sit");
         var ball = w.Object("ball");

@@ -19,8 +19,8 @@ public sealed class WhoIsWhereTests
     static TinyWorld NewWorld()
     {
         var w = new TinyWorld(
-            new CharacterConfig { _id = CharacterId.Nilo, _isDefault = true, _characterPrefab = "character/Nilo" },
-            new CharacterConfig { _id = CharacterId.Vessa, _isDefault = true, _characterPrefab = "character/Vessa" });
+            new CharacterConfig { _id = CharacterId.Nilo, _isDefault = true, _characterPrefab = new Quorvel.Parcelo.AssetReference("character/Nilo") },
+            new CharacterConfig { _id = CharacterId.Vessa, _isDefault = true, _characterPrefab = new Quorvel.Parcelo.AssetReference("character/Vessa") });
         w.AddCharacterTemplate(CharacterId.Nilo);
         w.AddCharacterTemplate(CharacterId.Vessa);
         var locators = new SceneObject("locators").AddComponent<WorldCharacterLocators>();

@@ -18,9 +18,9 @@ public sealed class BallPlayersTests
     public void The_first_characters_in_order_are_taken(int amount, int expected)
     {
         using var w = new TinyWorld(
-            new CharacterConfig { _id = CharacterId.Nilo, _isDefault = true, _characterPrefab = "character/Nilo" },
-            new CharacterConfig { _id = CharacterId.Brom, _isDefault = true, _characterPrefab = "character/Brom" },
-            new CharacterConfig { _id = CharacterId.Pirra, _isDefault = true, _characterPrefab = "character/Pirra" });
+            new CharacterConfig { _id = CharacterId.Nilo, _isDefault = true, _characterPrefab = new Quorvel.Parcelo.AssetReference("character/Nilo") },
+            new CharacterConfig { _id = CharacterId.Brom, _isDefault = true, _characterPrefab = new Quorvel.Parcelo.AssetReference("character/Brom") },
+            new CharacterConfig { _id = CharacterId.Pirra, _isDefault = true, _characterPrefab = new Quorvel.Parcelo.AssetReference("character/Pirra") });
         foreach (var id in new[] { CharacterId.Nilo, CharacterId.Brom, CharacterId.Pirra }) w.AddCharacterTemplate(id);
         w.Characters.SpawnAllUnlockedCharacters();
 

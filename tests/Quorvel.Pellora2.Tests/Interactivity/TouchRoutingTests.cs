@@ -23,7 +23,7 @@ namespace Quorvel.Pellora2.Tests.Interactivity;
 [Collection("Engine")]
 public sealed class TouchRoutingTests : IDisposable
 {
-    readonly TinyWorld _world = new(new CharacterConfig { _id = CharacterId.Nilo, _isDefault = true, _characterPrefab = "character/Nilo" });
+    readonly TinyWorld _world = new(new CharacterConfig { _id = CharacterId.Nilo, _isDefault = true, _characterPrefab = new Quorvel.Parcelo.AssetReference("character/Nilo") });
     readonly FakeTapSource _taps = new();
     readonly CommonStateTouchController _touch;
     readonly List<string> _journal = new();

@@ -47,7 +47,7 @@ public sealed class StartUpHelpersTests
     {
         using var m = new MachineFixture();
         double clock = 0;
-        var shaders = ShaderVariantCollection.Create("s", Enumerable.Range(0, 30).Select(_ => (Quorvel.Engine.Rendering.Shader)null!).ToArray());
+        var shaders = ShaderVariantCollection.Create("s", Enumerable.Range(0, 30).Select(_ => new Quorvel.Engine.Rendering.ShaderVariant()).ToArray());
         // Each batch takes 0.3 s: three fit in the first second, the rest run one per frame.
         var manager = new ShaderManager(shaders, isFirstStart: true, realTime: () => clock += 0.3);
 
@@ -60,5 +60,24 @@ public sealed class StartUpHelpersTests
         m.Engine.Step(20);
         Assert.True(warmup.IsCompleted);
         Assert.Equal(15, manager.BatchesRun);
+    }
+
+    [Fact]
+    public void Warm_up_has_the_graphics_back_end_compile_each_variant_and_reports_how_far_it_got()
+    {
+        using var m = new MachineFixture();
+        var lit = Quorvel.Engine.Rendering.Builtins.LitShader;
+        var shaders = ShaderVariantCollection.Create("s",
+            new Quorvel.Engine.Rendering.ShaderVariant(lit, "Main"),
+            new Quorvel.Engine.Rendering.ShaderVariant(Quorvel.Engine.Rendering.Builtins.UiShader, "Main"),
+            new Quorvel.Engine.Rendering.ShaderVariant(lit, "No Such Pass"));
+        var progress = new List<float>();
+
+        var warmup = new ShaderManager(shaders, isFirstStart: true).WarmupAsync(progress.Add);
+
+        Assert.True(warmup.IsCompleted);
+        Assert.Equal(new[] { 2f / 3f, 1f }, progress);
+        Assert.Contains("Quorvel/Lit/0/", m.Engine.Graphics.CompiledVariants);
+        Assert.Contains("UI/Default/0/", m.Engine.Graphics.CompiledVariants);
     }
 }

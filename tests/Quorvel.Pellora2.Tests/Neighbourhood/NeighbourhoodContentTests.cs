@@ -113,13 +113,33 @@ public sealed class NeighbourhoodContentTests : IDisposable
     }
 
     [Fact]
+    public void Every_character_of_the_roster_has_its_portraits_in_colour_and_in_silhouette_and_colours_of_its_own()
+    {
+        var roster = Resources.Load<CharactersCatalog>("CharactersCatalog")!;
+        foreach (var config in roster.Characters)
+        {
+            foreach (var (sprite, size) in new[] { (config._characterIcon, 128), (config._characterSilhouetteIcon, 128),
+                         (config._characterIconSmall, 48), (config._characterSilhouetteIconSmall, 48) })
+            {
+                Assert.NotNull(sprite);
+                Assert.Equal(size, sprite!.Texture.Width);
+                // The face is round: its corner is clear, its middle is not.
+                Assert.Equal(0, sprite.Texture.Pixels32[0].A);
+                Assert.Equal(255, sprite.Texture.Pixels32[size / 2 + size * (size / 2)].A);
+            }
+            Assert.NotEqual(config._characterColor, config._characterBackgroundColor);
+        }
+        Assert.Equal(roster.Characters.Count, roster.Characters.Select(c => c._characterColor).Distinct().Count());
+    }
+
+    [Fact]
     public void Every_character_of_the_roster_has_a_template_of_its_own_and_the_mannequin_is_not_in_the_roster()
     {
         var roster = Resources.Load<CharactersCatalog>("CharactersCatalog")!;
         Assert.Equal(5, roster.Characters.Count);
         foreach (var config in roster.Characters)
         {
-            var tag = Templates.Load<CharacterActionObjectTag>(config._characterPrefab);
+            var tag = Templates.Load<CharacterActionObjectTag>(config._characterPrefab.RuntimeKey);
             Assert.NotNull(tag);
             Assert.Equal(config._id, tag!.CharacterId);
             Assert.Contains(tag, tag.ActionObject!.ReadonlyData);

@@ -26,6 +26,23 @@ public sealed class SavedGameTextTests : IDisposable
         _folder.Dispose();
     }
 
+    [Theory]
+    [InlineData("{\"s\":\"Resolving\"}", DiskSavedNeedResolveProgressState.State.Resolving)]
+    [InlineData("{\"s\":1}", DiskSavedNeedResolveProgressState.State.Resolving)]
+    [InlineData("{\"s\":\"CanAutoResolve\"}", DiskSavedNeedResolveProgressState.State.CanAutoResolve)]
+    [InlineData("{\"s\":true}", null)]
+    [InlineData("{\"s\":\"Sleeping\"}", null)]
+    [InlineData("{\"s\":{}}", null)]
+    public void An_enumeration_reads_from_its_name_or_its_number_and_refuses_anything_else(string json, DiskSavedNeedResolveProgressState.State? expected)
+    {
+        if (expected is { } state)
+            Assert.Equal(state, Quorvel.Orvantis.Json.OrvantisJson.FromJson<DiskSavedNeedResolveProgressState>(json)!._state);
+        else
+            Assert.Equal("Can't parse JSON to Enum format.",
+                Assert.ThrowsAny<System.Text.Json.JsonException>(() => Quorvel.Orvantis.Json.OrvantisJson.FromJson<DiskSavedNeedResolveProgressState>(json)).Message);
+        Assert.Contains("\"s\":\"" + (expected ?? default) + "\"", Quorvel.Orvantis.Json.OrvantisJson.ToJson(new DiskSavedNeedResolveProgressState { _state = expected ?? default }));
+    }
+
     [Fact]
     public void A_fresh_saved_game_has_every_key_in_order_with_its_default()
     {

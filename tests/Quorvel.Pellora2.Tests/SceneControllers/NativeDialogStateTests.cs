@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.NativeDialogs;
 using Quorvel.Pellora2.SceneStateMachine;
@@ -98,11 +99,11 @@ public sealed class NativeDialogStateTests : IDisposable
     [Fact]
     public void The_video_test_buttons_finish_the_video_with_a_reward_or_without()
     {
-        _m.Go(SceneSM.NativeDialog.VideoAdNativeDialogState, new RewardedVideoStateData(VideoAdPlacementId.Generic));
+        _m.Go(SceneSM.NativeDialog.VideoAdNativeDialogState, new RewardedVideoStateData(VideoAdPlacementId.None));
 
         Assert.True(_m.Current<VideoAdNativeDialogState>(2).OnEvent(new StateEvent("UI/Confirm", null)));
 
-        Assert.Equal(["video Generic", "debug video Success"], _m.Dialogs.Requests);
+        Assert.Equal(["video None", "debug video Success"], _m.Dialogs.Requests);
     }
 
     [Theory]
@@ -124,7 +125,7 @@ public sealed class NativeDialogStateTests : IDisposable
     {
         SceneSM.NativeDialog.ComplianceNativeDialogState => new ComplianceStateData(false, true),
         SceneSM.NativeDialog.InterstitialNativeDialogState => new InterstitialStateData("A", "B"),
-        SceneSM.NativeDialog.VideoAdNativeDialogState => new RewardedVideoStateData(VideoAdPlacementId.Generic),
+        SceneSM.NativeDialog.VideoAdNativeDialogState => new RewardedVideoStateData(VideoAdPlacementId.None),
         _ => null,
     };
 }

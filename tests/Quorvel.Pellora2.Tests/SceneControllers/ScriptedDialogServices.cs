@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers.NativeDialogs;
 
 namespace Quorvel.Pellora2.Tests.SceneControllers;
@@ -14,7 +15,7 @@ public sealed class ScriptedDialogServices : INativeDialogServices
     public int CancelListeners => NativeDialogCanceled?.GetInvocationList().Length ?? 0;
 
     public void Cancel() => NativeDialogCanceled?.Invoke();
-    public void CompleteVideo(VideoAdStatus status) => VideoClipCompleted?.Invoke("test", VideoAdPlacementId.Generic, status);
+    public void CompleteVideo(VideoAdStatus status) => VideoClipCompleted?.Invoke("test", VideoAdPlacementId.None, status);
     public void Collected()
     {
         foreach (var c in _collected.ToArray()) c();

@@ -30,6 +30,26 @@ public sealed class FakeLoader : IStateAssetLoader
     public void UnloadAllAndCancelAsyncLoads() => Calls.Add("unload all");
     public void Dispose() { }
 
+    /// <summary>Templates that live in downloadable bundles, with the bytes each still misses (0: on the device).</summary>
+    public Dictionary<string, int> Downloadable { get; } = new();
+
+    public bool IsDownloadable(string runtimeKey) => Downloadable.ContainsKey(runtimeKey);
+    public bool IsDlcReady(string runtimeKey) => Downloadable.GetValueOrDefault(runtimeKey) == 0;
+    public int GetMissingDlcAndDependenciesSize(string runtimeKey) => Downloadable.GetValueOrDefault(runtimeKey);
+
+    public IStateDownload? DownloadDlcAndDependencies(string runtimeKey)
+    {
+        Calls.Add("download " + runtimeKey);
+        return Downloadable.GetValueOrDefault(runtimeKey) == 0 ? null : new Download(runtimeKey);
+    }
+
+    public sealed record Download(string Key) : IStateDownload
+    {
+        public float Progress => 0f;
+        public bool IsDone => false;
+        public bool IsErrored => false;
+    }
+
     sealed class Pending(FakeLoader owner, string key, int readyFrame) : ITemplateLoad
     {
         public bool IsDone => Time.FrameCount >= readyFrame;

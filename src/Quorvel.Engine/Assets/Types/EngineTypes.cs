@@ -33,6 +33,7 @@ public static class EngineTypes
         TypeRegistry.Register<FilterMode>();
         TypeRegistry.Register<TextureWrap>();
         TypeRegistry.Register<MaterialContent>();
+        TypeRegistry.Register<ShaderVariant>();
         AssetKinds.Register(typeof(Mesh), MeshCodec.Instance);
         AssetKinds.Register(typeof(Texture2D), TextureCodec.Instance);
         AssetKinds.Register(typeof(Material), MaterialCodec.Instance);

@@ -49,9 +49,17 @@ public sealed class FootballGameController
         InputController = new FootballInputController(settings._worldCamera, settings._swipeMinSqrMagnitude, settings._swipeKeyPointsPrecision, MaxKeyPoints);
         InputController.OnSwipeComplete += OnSwipeComplete;
         Keeper = new FootballGoalkeeper(settings.GoalLineWorld(), settings._goalkeeperConfig.GetConfig(FootballAiDifficulty.Easy), settings._goalHalfWidth + 0.3f);
+        _obstacles = settings.CreateObstacles();
     }
 
+    readonly List<Components.FootballObstacle> _obstacles;
+    Components.FootballObstacle? _touching;
+
     public State GameState { get; private set; }
+    /// <summary>The cones, the dummy and the posts the ball bounces off.</summary>
+    public IReadOnlyList<Components.FootballObstacle> Obstacles => _obstacles;
+    /// <summary>The obstacle the ball touched last in this attempt, if any.</summary>
+    public Components.FootballObstacle? LastTouched { get; private set; }
     public FootballAiDifficulty Difficulty { get; private set; }
     public Ball ActiveBall { get; }
     public SlowMoController SlowMo { get; }
@@ -94,6 +102,8 @@ public sealed class FootballGameController
         KickerPosition = ActiveBall.Position with { Y = 0f } + new Vector3(0f, 0f, _settings._runUpDistance);
         Keeper.Place(ActiveBall.Position);
         LastResult = AttemptResult.None;
+        LastTouched = null;
+        _touching = null;
         _restTime = 0f;
         ChangeState(State.Intro);
     }
@@ -118,6 +128,8 @@ public sealed class FootballGameController
                 break;
         }
         Keeper.OnUpdate(ActiveBall.Position, deltaTime);
+        float obstacleSpeed = _settings._obstacleConfig.GetConfig(Difficulty).MovementSpeed;
+        foreach (var obstacle in _obstacles) obstacle.Move(obstacleSpeed, deltaTime);
         _physicsTime += unscaledDeltaTime;
         while (_physicsTime >= FixedStep)
         {
@@ -157,9 +169,34 @@ public sealed class FootballGameController
         if (GameState != State.InPlay) return;
         var before = ActiveBall.Position;
         ActiveBall.OnFixedUpdate(dt);
+        BounceOffObstacles();
         var result = FootballGoal.Check(before, ActiveBall.Position, ActiveBall.Radius, _settings, Keeper);
         if (result == AttemptResult.None && OutOfPlay(dt)) result = AttemptResult.Missed;
         if (result != AttemptResult.None) ConcludeAttempt(result);
+    }
+
+    /// <summary>
+    /// At most one new obstacle answers the ball per step: the ball is set just clear of it and kicked on with the
+    /// obstacle's answer. While the ball stays in touch with the same obstacle it is not answered again.
+    /// </summary>
+    void BounceOffObstacles()
+    {
+        var ball = ActiveBall;
+        if (_touching is { } held && !held.Touches(ball.Position, ball.Radius, out _)) _touching = null;
+        foreach (var obstacle in _obstacles)
+        {
+            if (ReferenceEquals(obstacle, _touching) || !obstacle.Touches(ball.Position, ball.Radius, out var normal)) continue;
+            var v = ball.Velocity;
+            // A ball already moving away from the obstacle has nothing to bounce off.
+            if (Vector3.Dot(v with { Y = 0f }, normal) >= 0f) continue;
+            _touching = obstacle;
+            LastTouched = obstacle;
+            ball.Position = obstacle.Clear(ball.Position, ball.Radius, normal);
+            var spin = ball.AngularVelocity;
+            var data = new Ball.BallPhysicsData(v.Length(), spin, v with { Y = 0f }, spin.LengthSquared() > 1e-10f ? Vector3.Normalize(spin) : Vector3.UnitX);
+            obstacle._responder.OnCollide(data, normal, ball.Kick);
+            return;
+        }
     }
 
     bool OutOfPlay(float dt)

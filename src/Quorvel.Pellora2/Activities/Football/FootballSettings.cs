@@ -40,6 +40,38 @@ public sealed class FootballSettings
             new(FootballAiDifficulty.Hard, 2.6f, 360f, 8f, 12f, 12f),
         ],
     };
+    public FootballObstacleConfig _obstacleConfig = new()
+    {
+        _configs = [new(FootballAiDifficulty.Easy, 1.0f), new(FootballAiDifficulty.Medium, 1.5f), new(FootballAiDifficulty.Hard, 2.0f)],
+        RotationSpeed = 180f,
+    };
+    /// <summary>How the field's objects answer the ball: the cones mirror it, the dummy sends it anywhere, the posts slow it.</summary>
+    public Components.FootballObjectComponentData _coneResponse = new(0.6f, 1f, 0.5f, 1f);
+    public Components.FootballObjectComponentData _dummyResponse = new(0.5f, 1f, 0.5f, 1f);
+    public Components.FootballObjectComponentData _postResponse = new(0.7f, 1f, 0.8f, 1f);
+    /// <summary>Two cones either side of the shooting lane, and the dummy walking across in front of the goal.</summary>
+    public Vector3[] _conePositions = [new(-3.2f, 0f, -3.5f), new(3.2f, 0f, -3.5f)];
+    public Vector3 _dummyHome = new(0f, 0f, -5.4f);
+    public float _dummyRange = 2.6f;
+    public float _coneRadius = 0.22f;
+    public float _coneHeight = 0.45f;
+    public float _dummyRadius = 0.3f;
+    public float _dummyHeight = 1.5f;
+    public float _postRadius = 0.06f;
+
+    /// <summary>The field's obstacles: the two cones, the dummy and the goal's posts.</summary>
+    public List<Components.FootballObstacle> CreateObstacles()
+    {
+        var obstacles = new List<Components.FootballObstacle>();
+        foreach (var cone in _conePositions)
+            obstacles.Add(new("Cone", cone, _coneRadius, _coneHeight, new Components.FootballReflectComponent(_coneResponse)));
+        obstacles.Add(new("Dummy", _dummyHome, _dummyRadius, _dummyHeight, new Components.FootballRedirectComponent(_dummyResponse),
+            Components.FootballObstacleMoveType.HorizontalLine, _dummyRange));
+        foreach (float x in new[] { -_goalHalfWidth, _goalHalfWidth })
+            obstacles.Add(new("Post", _goalPosition + new Vector3(x, 0f, 0f), _postRadius, _goalHeight, new Components.FootballSlowDownComponent(_postResponse)));
+        return obstacles;
+    }
+
     public SlowMoController _slowMo = new();
     public FieldProjection _worldCamera = new();
     /// <summary>Squared screen pixels a stroke must add up to before it counts as a swipe.</summary>

@@ -24,6 +24,8 @@ public sealed class FootballView : Behaviour
     [Serialized] public RectTransform? _bannerPanel;
     [Serialized] public RectTransform? _aimArrow;
     [Serialized] public List<RectTransform> _trail = [];
+    /// <summary>The cones and the dummy, in the order of the game's obstacles.</summary>
+    [Serialized] public List<RectTransform> _obstacles = [];
     [Serialized] public float _ballPixels = 34f;
     float _bannerTime;
     float _pulse;
@@ -59,6 +61,7 @@ public sealed class FootballView : Behaviour
             bool kicking = game.GameState is FootballGameController.State.ActivateSlowMo or FootballGameController.State.WaitForInput or FootballGameController.State.InPlay;
             _kicker!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (kicking ? -12f : 0f) * (MathF.PI / 180f));
         }
+        for (int i = 0; i < _obstacles.Count && i < game.Obstacles.Count; i++) Place(_obstacles[i], camera.ToCanvas(game.Obstacles[i].Position));
         Place(_keeper, camera.ToCanvas(game.Keeper.Position));
         if (_keeper.IsAlive())
         {

@@ -20,5 +20,6 @@ public static class LawnTypes
         TypeRegistry.Register<LawnState>();
         TypeRegistry.Register<LawnCharacterSelectionState>();
         TypeRegistry.Register<MowerActivityInteractable>();
+        TypeRegistry.Register<LawnMoverActionObjectTag>();
     }
 }

@@ -19,5 +19,6 @@ public static class RcCarTypes
         TypeRegistry.Register<RcCarTrackSelectionState>();
         TypeRegistry.Register<RcCarStandingsState>();
         TypeRegistry.Register<RcCarActivityEntrance>();
+        TypeRegistry.Register<RcCarActionObjectTag>();
     }
 }

@@ -55,8 +55,15 @@ public sealed class DragAndTapTouchController : Behaviour, ITouchReceiver
     [Serialized] Camera? _camera;
     Dictionary<int, ReceiverData> _pendingObjects = new();
     Dictionary<int, ReceiverData> _draggedObjects = new();
-    readonly RayHit[] _hitResults = new RayHit[2];
-    readonly List<RayHit> _sortedHitResultList = new(2);
+    /// <summary>
+    /// How many colliders along the pick ray are weighed. The physics query reports its hits in no particular order,
+    /// so with room for only two a character far behind could win over the ball right under the finger; eight is
+    /// more than a street ever stacks along one ray.
+    /// </summary>
+    public const int PickHitCapacity = 8;
+
+    readonly RayHit[] _hitResults = new RayHit[PickHitCapacity];
+    readonly List<RayHit> _sortedHitResultList = new(PickHitCapacity);
     readonly List<IDragHandler> _dragHandlers = new();
 
     /// <summary>A tap on empty ground, with the point on the floor under it.</summary>

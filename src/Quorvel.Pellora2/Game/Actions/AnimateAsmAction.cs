@@ -26,13 +26,17 @@ public class AnimateAsmAction : BaseAction
         var state = GetActionState<AnimActionState>(obj);
         state._finished = false;
         var controller = obj.AnimationController;
-        if (!controller.IsAlive() || _context is null)
+        var context = ContextFor(obj);
+        if (!controller.IsAlive() || context is null)
         {
             state._finished = true;
             return;
         }
-        controller!.PushContextAndRegisterOnFinish(_context.Context, _onFinished);
+        controller!.PushContextAndRegisterOnFinish(context.Context, _onFinished);
     }
+
+    /// <summary>The animation this object plays: one for all, unless an action picks one per object (a reaction by its kind).</summary>
+    protected virtual ActionAnimationContext? ContextFor(ActionObject obj) => _context;
 
     public override bool IsFinished(ActionObject obj) => GetActionState<AnimActionState>(obj)._finished;
 
@@ -40,8 +44,9 @@ public class AnimateAsmAction : BaseAction
     {
         base.OnFinished(next, obj, finishReason);
         var controller = obj.AnimationController;
-        if (controller.IsAlive() && _context is not null && controller!.ContextDepth > 0)
-            controller.PopContextAndUnregisterOnFinish(_context.Context, _onFinished);
+        var context = ContextFor(obj);
+        if (controller.IsAlive() && context is not null && controller!.ContextDepth > 0)
+            controller.PopContextAndUnregisterOnFinish(context.Context, _onFinished);
     }
 
     void OnAnimationFinished(ActionObject obj)

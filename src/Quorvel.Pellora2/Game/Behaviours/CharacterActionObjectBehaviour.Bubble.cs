@@ -26,11 +26,15 @@ public partial class CharacterActionObjectBehaviour
         if (needs.Need != Need.None)
         {
             label = needs.Need.ToString();
-            var spot = FindHelpingSpot(context, needs.Need);
+            var helping = HelpingAction(needs.Need);
+            var spot = FindHelpingSpot(helping);
             if (spot is not null)
             {
                 var position = context.GetFreePositionForActionObjectCloseTo(ActionObject, spot.StartPosition, BubbleTapFreeSpotRadius);
                 Teleport(position, spot.StartRotation);
+                // Put by the place that meets the need, the character takes it up at once, as if the player had
+                // tapped that place with it selected: a child's tap on "I'm hungry" should end in eating.
+                GoMeetNeed(helping, position);
             }
         }
         else if (needs.Wish != Wish.None)
@@ -46,10 +50,25 @@ public partial class CharacterActionObjectBehaviour
             AnalyticsHelper.s_screenDescriptionDataNeedsWishes).Post();
     }
 
-    /// <summary>The spot of the action that meets the need here: the need's station, or the character's own house.</summary>
-    ObjectLocator? FindHelpingSpot(WorldContext context, Need need)
+    /// <summary>What meets the need here: the need's station, or the character's own house.</summary>
+    BaseAction? HelpingAction(Need need) => ResolvingActions.Get(need) ?? ResolvingActions.OwnHouse(_tag.CharacterId);
+
+    void GoMeetNeed(BaseAction? helping, System.Numerics.Vector3 position)
     {
-        BaseAction? action = ResolvingActions.Get(need) ?? ResolvingActions.OwnHouse(_tag.CharacterId);
+        switch (helping)
+        {
+            case HouseAction house:
+                Controller.StartSingleActionScript<HouseActionState>(ActionObject, house, true);
+                break;
+            case Interactivity.IInteractableAction station:
+                ActionTap(station, position);
+                break;
+        }
+    }
+
+    /// <summary>The spot of the helping action: its closest locator, or the house's closest free spot.</summary>
+    ObjectLocator? FindHelpingSpot(BaseAction? action)
+    {
         return action switch
         {
             ActivityAction activity => activity.GetClosestLocator(ActionObject, ActionObject.Position),

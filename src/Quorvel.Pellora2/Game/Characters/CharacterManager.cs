@@ -107,8 +107,8 @@ public sealed partial class CharacterManager
     /// <summary>Instantiates the character's template, registers it with the scheduler and adds it to the loaded list.</summary>
     CharacterActionObjectTag? Spawn(CharacterConfig config, Character character, List<LoadedCharacter>? into = null)
     {
-        if (string.IsNullOrEmpty(config._characterPrefab)) return null;
-        var template = _assetLoader.Load<CharacterActionObjectTag>(config._characterPrefab);
+        if (!config._characterPrefab.RuntimeKeyIsValid) return null;
+        var template = _assetLoader.Load<CharacterActionObjectTag>(config._characterPrefab.RuntimeKey);
         if (template is null)
         {
             Log.Error($"Character template '{config._characterPrefab}' of {config._id} could not be loaded");

@@ -36,6 +36,15 @@ public sealed class SavedCharacterNeeds : ICharacterNeeds
     public float NeedWithSeenTimer { get; private set; } = TimeToConsiderWishNeedSeen;
     /// <summary>In-game time after which the character may resolve its need or wish by itself.</summary>
     public TimeSpan TimeToStartAutoresolving { get; private set; }
+
+    /// <summary>
+    /// The character was just called out of a house: it gets at least <paramref name="delay"/> from now before it
+    /// goes off on its own to meet its need, unless its wait started that long ago already.
+    /// </summary>
+    public void PushAutoresolveStart(TimeSpan now, TimeSpan delay)
+    {
+        if (now - TimeToStartAutoresolving < delay) TimeToStartAutoresolving = now + delay;
+    }
     /// <summary>The rule of the current wish, refreshed by the manager every frame while there is a wish.</summary>
     public WishFormula? WishFormula { get; set; }
 

@@ -232,6 +232,9 @@ public sealed class DragAction : BaseAction
         var rotation = obj.Rotation;
         var agent = obj.GetActionObjectReadonlyData<MovementReadonlyData>()?.Agent;
         if (agent.IsAlive()) p = NavmeshUtils.GetClosestPointOnNavmesh(agent!.AreaMask, p);
+        // A prop has no legs to walk with but still comes down onto the ground, not where the drag surface held it.
+        else if (obj.GetActionObjectReadonlyData<Quorvel.Pellora2.Game.World.Props.PropActionObjectTag>() is not null)
+            p = NavmeshUtils.GetClosestPointOnNavmesh(NavmeshUtils.WalkableAreaMask, p);
 
         var camera = WorldContext.Instance.WorldCamera;
         if (!IsCharacter(obj, out _) && camera.IsAlive())

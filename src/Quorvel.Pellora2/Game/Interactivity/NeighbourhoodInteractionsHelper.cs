@@ -39,4 +39,20 @@ public static class NeighbourhoodInteractionsHelper
         foreach (var player in players) context.ActionObjectController.StartActionScript(player, script);
         return players.Count;
     }
+
+    /// <summary>A new street football game, started by the player, on the first <paramref name="amount"/> characters.</summary>
+    public static int StartFootballInteraction(int amount, int mode = 0)
+    {
+        var script = new Behaviours.ActionScript.FootballActionScript(true);
+        Utility.AIAction.AiWorldContext.Instance._footballActionScript = script;
+        return StartBallInteraction(amount, script);
+    }
+
+    /// <summary>A new street basketball game, started by the player, on the first <paramref name="amount"/> characters.</summary>
+    public static int StartBasketballInteraction(int amount, int mode = 0)
+    {
+        var script = new Behaviours.ActionScript.BasketballActionScript(true);
+        Utility.AIAction.AiWorldContext.Instance._basketballActionScript = script;
+        return StartBallInteraction(amount, script);
+    }
 }

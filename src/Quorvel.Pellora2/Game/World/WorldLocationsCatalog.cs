@@ -8,13 +8,13 @@ public sealed class WorldLocationsCatalog : DataAsset
 {
     public const string ResourceName = "WorldLocationsCatalog";
 
-    [Serialized] List<WorldLocationConfig> _locations = new();
+    [Serialized] List<WorldLocationConfig> _worldLocations = new();
 
-    public List<WorldLocationConfig> Locations => _locations;
+    public List<WorldLocationConfig> Locations => _worldLocations;
 
     public WorldLocationConfig? GetWorldLocationConfig(WorldLocation location)
     {
-        foreach (var config in _locations)
+        foreach (var config in _worldLocations)
             if (config._location == location) return config;
         return null;
     }

@@ -13,8 +13,11 @@ public static class MailSender
     /// <summary>Where the logs go; empty by default, so the host's mail screen asks for the address.</summary>
     public static string SupportAddress { get; set; } = string.Empty;
 
-    public static void SendLogs() =>
+    public static void SendLogs()
+    {
+        FileLogger.Flush(); // the attachment is this run's file: what was logged before the tap must be in it
         NativePlatformContext.EmailPlugin?.StartSendingLogsViaEmail(SupportAddress, Subject, GetEmailBodyWithEnvironmentInfo(), FileLogger.LogPaths.ToArray());
+    }
 
     public static string GetEmailBodyWithEnvironmentInfo() => new StringBuilder()
         .Append("Platform: ").Append(GetPlatform()).Append('\n')

@@ -106,10 +106,10 @@ public abstract class HouseState : Pellora2StateComponent
             Log.Error($"No world location entry for {location}: the house is entered without its room");
             return;
         }
-        var template = StateAssetLoader.LoadTemplate(config._template);
+        var template = config._prefab.RuntimeKeyIsValid ? StateAssetLoader.LoadTemplate(config._prefab.RuntimeKey) : null;
         if (template is null)
         {
-            Log.Error($"The room of {location} ({config._template}) did not load");
+            Log.Error($"The room of {location} ({config._prefab}) did not load");
             return;
         }
         var room = EngineObject.Instantiate(template.Root, _worldRoot);

@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Managers;
 using Quorvel.Orvantis.Gates;
 using Quorvel.Engine.Logging;
 

@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Managers;
 namespace Quorvel.Pellora2.SceneControllers.NativeDialogs;
 
 /// <summary>

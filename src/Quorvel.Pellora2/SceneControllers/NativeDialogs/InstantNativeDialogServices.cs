@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Managers;
 using Quorvel.Orvantis.NativePlatform;
 
 namespace Quorvel.Pellora2.SceneControllers.NativeDialogs;

@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Managers;
 using Quorvel.SceneStateMachine;
 
 namespace Quorvel.Pellora2.SceneControllers.NativeDialogs;

@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Managers;
 using Quorvel.Engine.Assets;
 using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Core;

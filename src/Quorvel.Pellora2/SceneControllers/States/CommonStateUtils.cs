@@ -1,6 +1,10 @@
+using Quorvel.Pellora2.Activities.Lawn;
+using Quorvel.Pellora2.Activities.RcCar;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Behaviour;
 using Quorvel.Pellora2.Game.Behaviours;
+using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.World.Props;
 
 namespace Quorvel.Pellora2.SceneControllers.States;
 
@@ -11,15 +15,25 @@ namespace Quorvel.Pellora2.SceneControllers.States;
 public static class CommonStateUtils
 {
     /// <summary>
-    /// A spawned character gets its character behaviour (over its loaded character); any other object the game's
-    /// base behaviour. The behaviours of the RC car, the mower, clothes and food join here with those objects.
+    /// The first tag that matches decides: a character, the RC car, the mower, a clothes item, a food item, any
+    /// other placeable prop; everything else gets the game's base behaviour.
     /// </summary>
     public static ActionObjectBehaviour OnCreateBehaviour(ActionObject actionObject)
     {
-        var behaviour = CharacterBehaviours.Create(actionObject);
-        // On the street the utility choice decides, and strolling into view is what it falls back on.
-        if (behaviour is CharacterActionObjectBehaviour character)
-            character.PlanChooser = new Game.Utility.AIAction.UtilityPlanChooser { Fallback = StreetPlanChooser.Instance };
-        return behaviour;
+        if (actionObject.GetActionObjectReadonlyData<CharacterActionObjectTag>() is not null)
+        {
+            var behaviour = CharacterBehaviours.Create(actionObject);
+            // On the street the utility choice decides, and strolling into view is what it falls back on.
+            if (behaviour is CharacterActionObjectBehaviour character)
+                character.PlanChooser = new Game.Utility.AIAction.UtilityPlanChooser { Fallback = StreetPlanChooser.Instance };
+            return behaviour;
+        }
+        if (actionObject.GetActionObjectReadonlyData<RcCarActionObjectTag>() is not null) return new RcCarActionObjectBehaviour();
+        if (actionObject.GetActionObjectReadonlyData<LawnMoverActionObjectTag>() is { } mower) return new LawnMowerActionObjectBehaviour(mower);
+        if (actionObject.GetActionObjectReadonlyData<ClothesActionObjectTag>() is not null) return new ClothesActionObjectBehaviour();
+        if (actionObject.GetActionObjectReadonlyData<FoodStoreFoodActionObjectTag>() is not null) return new FoodActionObjectBehaviour();
+        // Every placeable prop must be something the tray can pull out and put away.
+        if (actionObject.GetActionObjectReadonlyData<PropActionObjectTag>() is not null) return new PropActionObjectBehaviour();
+        return new Pellora2ActionObjectBehaviour();
     }
 }

@@ -33,27 +33,37 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     [Serialized] DragAndTapTouchController? _dragAndTapTouchController;
     [Serialized] CameraMovementController? _cameraMovementController;
     [Serialized] WorldContextRoot? _worldContextRoot;
+    [Serialized] Quorvel.Pellora2.Game.Actions.Stations.SprayPaintingAction? _sprayPaintingAction;
     [Serialized] ActionObject? _footballBall;
     [Serialized] ActionObject? _basketballBall;
     [Serialized] Renderer? _basketballBackboard;
     [Serialized] Transform? _basketballHoopCenter;
     [Serialized] List<NeighbourhoodInteractionAreaData> _interactionsData = new(32);
     [Serialized] List<PropHomeSpot> _propHomeSpots = new();
+    [Serialized] Ui.Trays.CommonStateUiController? _commonStateUiController;
 
     WorldScreenServices? _services;
     Camera? _worldCamera;
     WorldScreenTouch? _touch;
     Dictionary<NeighbourhoodInteractionType, LocationAreaInfo>? _interactionAreas;
+    Quorvel.Pellora2.Game.Graffiti.BrickWallData? _bridckWallData;
 
     public DragAndTapTouchController? DragAndTapTouchController { get => _dragAndTapTouchController; set => _dragAndTapTouchController = value; }
     public CameraMovementController? CameraMovementController { get => _cameraMovementController; set => _cameraMovementController = value; }
     public WorldContextRoot? WorldContextRoot { get => _worldContextRoot; set => _worldContextRoot = value; }
+    public Quorvel.Pellora2.Game.Actions.Stations.SprayPaintingAction? SprayPaintingAction { get => _sprayPaintingAction; set => _sprayPaintingAction = value; }
+    /// <summary>The graffiti wall's data while the screen is entered.</summary>
+    public Quorvel.Pellora2.Game.Graffiti.BrickWallData? BrickWallData => _bridckWallData;
     public ActionObject? FootballBall { get => _footballBall; set => _footballBall = value; }
     public ActionObject? BasketballBall { get => _basketballBall; set => _basketballBall = value; }
     public Renderer? BasketballBackboard { get => _basketballBackboard; set => _basketballBackboard = value; }
     public Transform? BasketballHoopCenter { get => _basketballHoopCenter; set => _basketballHoopCenter = value; }
     public List<NeighbourhoodInteractionAreaData> InteractionsData => _interactionsData;
     public List<PropHomeSpot> PropHomeSpots => _propHomeSpots;
+    public Ui.Trays.CommonStateUiController? CommonStateUiController { get => _commonStateUiController; set => _commonStateUiController = value; }
+
+    /// <summary>How long a character called out of a house waits at least before it sets off alone to meet its need.</summary>
+    public static readonly TimeSpan CalledOutAutoresolveDelay = TimeSpan.FromSeconds(30);
 
     /// <summary>The play areas by game while the screen is entered (the ball games' AI places its players in them).</summary>
     public IReadOnlyDictionary<NeighbourhoodInteractionType, LocationAreaInfo>? InteractionAreas => _interactionAreas;
@@ -74,6 +84,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         AutoOpenGroups.ClearBacktracking();
         var services = _services = WorldScreenServices.Resolve();
         var world = services.World;
+        EnterGraffitiWall();
 
         world.EnterLocation(WorldLocation.Neighbourhood, CommonStateUtils.OnCreateBehaviour);
         var context = world.Context;
@@ -86,6 +97,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         KeepWanderersNearby(characters);
         if (CharacterManager.StreetCrowdSize > 0) services.Characters.SpawnCrowd(CharacterManager.StreetCrowdSize);
         SetAiInteractionAreas();
+        NeighbourhoodBallGames.Enter(_footballBall, _basketballBall, _basketballHoopCenter, _basketballBackboard, _interactionAreas!);
         InitTouch();
 
         _worldCamera = context.WorldCamera;
@@ -94,6 +106,8 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
 
     public override void OnExit()
     {
+        ManagerSystem.SprayPaintingManager?.SaveBrickWallDataAndCleanupTexture(_bridckWallData);
+        _bridckWallData = null;
         DeinitTouch();
         var services = _services;
         if (services is not null)
@@ -107,6 +121,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
             // After the save: the value is in the record at once for the next entry and reaches storage with the next save.
             services.Neighbourhood._cameraPosition = ScrollX;
         }
+        NeighbourhoodBallGames.Exit();
         _interactionAreas = null;
         _worldCamera = null;
         _services = null;
@@ -118,8 +133,19 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         base.OnPause();
         var services = _services;
         if (services is null) return;
+        // A painting finished before the app went away must not be lost with it.
+        if (_bridckWallData is not null) ManagerSystem.SprayPaintingManager?.SaveBrickWallData(_bridckWallData);
         WorldPersistency.SaveState(services.World.Context, services.Characters.GetLoadedCharacters(), services.Props.GetLoadedProps());
         services.Save();
+    }
+
+    /// <summary>The graffiti wall shows its saved picture, painted or not.</summary>
+    void EnterGraffitiWall()
+    {
+        var manager = ManagerSystem.SprayPaintingManager;
+        if (manager is null) return;
+        _bridckWallData = manager.GetBrickWallData();
+        if (_sprayPaintingAction.IsAlive()) _sprayPaintingAction!.Init(_bridckWallData);
     }
 
     public override bool OnEvent(StateEvent stateEvent)
@@ -217,7 +243,9 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         if (obj is null) return;
         if (!services.World.ActionObjectController.TryGetActiveAction(0, obj, out var action) || action is not HouseAction house) return;
         house.LeaveHouse(obj);
-        // The needs' auto-resolve delay moves on by 30 s here once needs keep their auto-resolve time.
+        // Called out by the player, the character stays with them a while before it goes off to meet its need.
+        if (loaded._character is { } character && CharacterNeeds.Of(character) is SavedCharacterNeeds needs)
+            needs.PushAutoresolveStart(NeedWishClock.InGameTime, CalledOutAutoresolveDelay);
         services.World.Context.SelectCharacter(id, true);
     }
 
@@ -232,14 +260,14 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     }
 
     /// <summary>
-    /// A prop the player has never placed anywhere stands at its home spot on the street; until the prop tray lands
-    /// there is no other way for it to come out. Props placed or put away by the player keep what the save says.
+    /// A prop the player has never placed anywhere stands at its home spot on the street, so a new player finds the
+    /// mower and the car where their games start. Props placed or put away by the player keep what the save says.
     /// </summary>
     void PlaceUnplacedPropsAtHome(List<LoadedProp> props)
     {
         foreach (var prop in props)
         {
-            if (prop._state != PropState.Hidden || prop._diskSavedProp._location != WorldLocation.None) continue;
+            if (prop._state != PropState.Hidden || !WorldPersistency.IsNeverPlaced(prop._diskSavedProp)) continue;
             var obj = prop._instance.IsAlive() ? prop._instance.ActionObject : null;
             if (obj is null) continue;
             foreach (var home in _propHomeSpots)
@@ -296,14 +324,21 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     {
         if (_services is null) return;
         _touch = WorldScreenTouch.Init(_dragAndTapTouchController, _cameraMovementController, _services.Characters);
+        if (_touch is not null && _commonStateUiController.IsAlive())
+            _commonStateUiController!.Init(_touch.Controller, _services.Characters.GetLoadedCharacters(), _cameraMovementController,
+                _dragAndTapTouchController!, _services.Props.GetLoadedProps());
     }
 
     void DeinitTouch()
     {
+        if (_commonStateUiController.IsAlive()) _commonStateUiController!.Deinit(_dragAndTapTouchController);
         _touch?.Deinit();
         _touch = null;
     }
 
-    void Queue(uint state, StateData? data = null) =>
-        (SceneStateMachineManager ?? ManagerSystem.StateMachineManager)?.QueueStateChange(state, data, SceneStateLoadFlags.Default);
+    void Queue(uint state, StateData? data = null)
+    {
+        var machine = SceneStateMachineManager ?? ManagerSystem.StateMachineManager;
+        machine?.QueueStateChange(state, data, ScreenOpenFlags.For(machine, state));
+    }
 }

@@ -5,14 +5,13 @@ using Quorvel.Engine.Logging;
 namespace Quorvel.Pellora2.Ui.CanvasPanels;
 
 /// <summary>
-/// Where the safe areas get the display's insets: the SDK's display-obstruction report, read through the host's
-/// plug-in and kept for the run. The ad glue reports banner heights through <see cref="ReportBannerHeight"/> once
+/// Where the safe areas get the display's insets: the SDK context's display-obstruction manager, which reads the
+/// host's report. The ad glue reports banner heights through <see cref="ReportBannerHeight"/> once
 /// it lands; until then no banner is reserved.
 /// </summary>
 public static class SafeAreaSources
 {
-    static DisplayObstructionsManager? s_obstructions;
-    static IDisplayObstructionsPlugin? s_obstructionsFor;
+    static DisplayObstructionsManager? s_subscribedTo;
 
     /// <summary>Raised when the insets change (a rotation, a cut-out report) and the safe areas must recompute.</summary>
     public static event Action? Changed;
@@ -45,24 +44,22 @@ public static class SafeAreaSources
         BannerHeightChanged?.Invoke(height);
     }
 
-    /// <summary>One manager per host plug-in, so a restart listens to the new host.</summary>
+    /// <summary>
+    /// The SDK context's one manager (one listener on the host's reports for the whole game); subscribed to once per
+    /// manager, so a restart of the SDK listens to the new one.
+    /// </summary>
     static DisplayObstructionsManager? Obstructions()
     {
-        var plugin = NativePlatformContext.DisplayObstructionsPlugin;
-        if (plugin is null) return null;
-        if (s_obstructions is null || !ReferenceEquals(s_obstructionsFor, plugin))
-        {
-            s_obstructions = new DisplayObstructionsManager(plugin);
-            s_obstructions.OnInfoChanged += static _ => Changed?.Invoke();
-            s_obstructionsFor = plugin;
-        }
-        return s_obstructions;
+        var manager = Quorvel.Orvantis.OrvantisContext.DisplayObstructionsManager;
+        if (manager is null || ReferenceEquals(s_subscribedTo, manager)) return manager;
+        manager.OnInfoChanged += static _ => Changed?.Invoke();
+        s_subscribedTo = manager;
+        return manager;
     }
 
     internal static void ResetForTests()
     {
-        s_obstructions = null;
-        s_obstructionsFor = null;
+        s_subscribedTo = null;
         CurrentBannerHeight = 0;
         Changed = null;
         BannerHeightChanged = null;

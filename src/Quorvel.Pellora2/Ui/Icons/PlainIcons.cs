@@ -35,4 +35,13 @@ public static class PlainIcons
         Wish.RcCar => new(UiPalette.Hex(0x4F8FDB), "Vroom"),
         _ => new(UiPalette.Accent, "?"),
     };
+
+    /// <summary>A prop's icon in the prop tray, by its item id.</summary>
+    public static PlainIcon ForProp(string propId) => propId switch
+    {
+        "prop_rc_car" => new(UiPalette.Hex(0xF0605A), "Car"),
+        "prop_lawn_mower" => new(UiPalette.Hex(0x4CC26B), "Mow"),
+        "prop_beach_ball" => new(UiPalette.Hex(0x4F8FDB), "Ball"),
+        _ => new(UiPalette.Accent, "Toy"),
+    };
 }

@@ -17,10 +17,11 @@ public sealed class StationTests
 {
     static readonly CharacterId[] Cast = StationWorld.Cast;
 
-    /// <summary>The bed only takes sleepy characters: everyone gets the need first; other stations take anyone.</summary>
+    /// <summary>The bed and the meal only take characters with their need: everyone gets it first; other stations take anyone.</summary>
     static void Prepare(StationWorld s, CharacterId id)
     {
         if (s.Station is SleepAction) s.W.Needs(id).SetNeed(Need.Sleep);
+        if (s.Station is PicnicTableEatAction) s.W.Needs(id).SetNeed(Need.Food);
     }
 
     [Theory]
@@ -32,6 +33,9 @@ public sealed class StationTests
     [InlineData("makeup")]
     [InlineData("vivarium")]
     [InlineData("fountain")]
+    [InlineData("picnic")]
+    [InlineData("graffiti")]
+    [InlineData("console")]
     public void Characters_fill_the_spots_the_next_is_turned_away_and_a_spot_freed_by_a_pick_up_takes_it(string kind)
     {
         using var s = new StationWorld(kind);
@@ -56,10 +60,10 @@ public sealed class StationTests
     public static TheoryData<string, string> KindsAndPhases()
     {
         var data = new TheoryData<string, string>();
-        foreach (var kind in new[] { "toilet", "shower", "bed", "sofa", "microphone", "makeup", "vivarium", "skate", "fountain" })
+        foreach (var kind in new[] { "toilet", "shower", "bed", "sofa", "microphone", "makeup", "vivarium", "skate", "fountain", "picnic", "graffiti", "console" })
             foreach (var phase in new[] { "walking", "using" })
                 data.Add(kind, phase);
-        foreach (var kind in new[] { "toilet", "shower", "bed" }) data.Add(kind, "outro");
+        foreach (var kind in new[] { "toilet", "shower", "bed", "picnic" }) data.Add(kind, "outro");
         return data;
     }
 
@@ -122,6 +126,8 @@ public sealed class StationTests
     [InlineData("makeup")]
     [InlineData("toilet")]
     [InlineData("shower")]
+    [InlineData("graffiti")]
+    [InlineData("console")]
     public void A_stay_saved_halfway_is_restored_at_the_same_spot(string kind)
     {
         using var s = new StationWorld(kind);

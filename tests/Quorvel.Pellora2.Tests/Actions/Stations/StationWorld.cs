@@ -128,6 +128,61 @@ public sealed class StationWorld : IDisposable
                 fountain.AnimationContext = new ActionAnimationContext { ContextName = kind, Duration = 8f };
                 return fountain;
             }
+            case "picnic":
+            {
+                var eat = W.World.Action<PicnicTableEatAction>(kind);
+                eat.LocatorGroup = ActingWorld.Spots(eat.SceneObject, At, 2);
+                eat.AsmContext = looping;
+                foreach (var seat in eat.LocatorGroup.Locators)
+                {
+                    var dish = new SceneObject(seat.Name + " Dish");
+                    dish.Transform.Position = seat.Locator.Position + new Vector3(0f, 0.8f, 0.4f);
+                    eat.FoodLocators.Add(new FoodLocator(seat.Locator, dish.Transform));
+                }
+                foreach (var name in new[] { "pie", "cake" })
+                {
+                    var template = new SceneObject(name);
+                    template.SetActive(false);
+                    eat.FoodTemplates.Add(template);
+                }
+                var bench = eat.SceneObject.AddComponent<PicnicTableSitAction>();
+                bench.ActionId = new ActionId(9991, "test/picnic-bench");
+                bench.LocatorGroup = ActingWorld.Spots(eat.SceneObject, At, 2);
+                bench.AnimationContext = forever;
+                bench.EatAction = eat;
+                W.Context.RegisterAction(bench);
+                return eat;
+            }
+            case "graffiti":
+            {
+                var wall = W.World.Action<SprayPaintingAction>(kind);
+                wall.LocatorGroup = ActingWorld.Spots(wall.SceneObject, At, 3);
+                wall.AsmContext = looping;
+                wall.SprayCan = new SceneObject("spray can");
+                wall.SprayCan.Transform.Position = At + new Vector3(-2f, 0f, 0f);
+                wall.ColorShuffleList.AddRange([Quorvel.Engine.Maths.Color.Red, Quorvel.Engine.Maths.Color.Green, Quorvel.Engine.Maths.Color.Blue]);
+                wall.Init(new Quorvel.Pellora2.Game.Graffiti.BrickWallData());
+                return wall;
+            }
+            case "console":
+            {
+                var console = W.World.Action<PlayWithControllerAction>(kind);
+                console.SitLocatorGroup = ActingWorld.Spots(console.SceneObject, At, 1);
+                console.StandLocatorGroup = ActingWorld.Spots(console.SceneObject, At + new Vector3(0f, 0f, 2f), 2);
+                console.AnimationContext = forever;
+                var controller = new SceneObject("controller");
+                var grips = controller.AddComponent<ObjectLocatorGroup>();
+                foreach (var side in new[] { "left", "right" })
+                {
+                    var grip = new SceneObject(side + " grip");
+                    grip.Transform.SetParent(controller.Transform, false);
+                    grips.Locators.Add(new ObjectLocator(grip.Transform));
+                }
+                console.Controller = controller.AddComponent<Quorvel.Pellora2.Game.World.NeighbourhoodProps.GameConsoleController>();
+                console.Controller.Group = grips;
+                controller.SetActive(false);
+                return console;
+            }
         }
         throw new ArgumentException("No station " + kind);
     }
@@ -141,6 +196,8 @@ public sealed class StationWorld : IDisposable
         MakeupStationAction m => m.LocatorGroup!.Locators.Count,
         ObserveCrittersAction o => o.LocatorGroup!.Locators.Count,
         FountainAction f => f.InWaterLocatorGroup!.Locators.Count + f.RimLocatorGroup!.Locators.Count,
+        SprayPaintingAction g => g.LocatorGroup!.Locators.Count,
+        PlayWithControllerAction c => c.SitLocatorGroup!.Locators.Count + c.StandLocatorGroup!.Locators.Count,
         Quorvel.Pellora2.Game.Actions.ActivityAction a => a.LocatorGroup!.Locators.Count,
         _ => 1,
     };
@@ -148,8 +205,16 @@ public sealed class StationWorld : IDisposable
     public ActionObject Of(CharacterId id) => W.Of(id);
 
     /// <summary>The character goes to the station on its own (walking to its spot), as the idle choice sends it.</summary>
-    public void SendOver(CharacterId id) =>
+    public void SendOver(CharacterId id)
+    {
+        // The console is no spot-taking station: a character is given it as a player's tap does.
+        if (Station is not IInteractableAction)
+        {
+            ((IInteractable)Station).InteractWith(W.Of(id), false);
+            return;
+        }
         W.Scheduler.StartActionScript(W.Of(id), new Quorvel.Pellora2.Game.Behaviours.ActionScript.ActivityActionScript(Interactable, Quorvel.Pellora2.Game.Behaviours.ActionScript.ActivityActionScript.Mode.GoTo, false, null));
+    }
 
     public bool ArriveAt(CharacterId id, float seconds = 15f) => W.RunUntil(() => W.Current(id) == Station, seconds);
 

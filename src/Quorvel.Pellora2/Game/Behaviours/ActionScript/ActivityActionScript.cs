@@ -60,6 +60,9 @@ public sealed class ActivityActionScript : BaseActionScript
         if (_mode != Mode.GoTo || context.ActiveObjects.Count == 0 || _locator is null) return;
         var obj = context.ActiveObjects[0];
         if (obj.CurrentAction is { } current && !current.CanBeInterruptedByGoTo(obj)) return;
+        // Re-targeting is for the walk there: a character already at the activity may move between its spots (a
+        // watcher stepping up to paint) without being sent walking again.
+        if (obj.CurrentAction is { } arrived && arrived.Equals(_activity.Action)) return;
         var before = _locator;
         RefreshLocator(obj);
         if (!ReferenceEquals(before, _locator)) Schedule(obj);

@@ -18,6 +18,13 @@ public sealed class AiWorldContext
     public BaseActionScript? _footballActionScript;
     public BaseActionScript? _basketballActionScript;
 
+    // What the street hands over while it is entered: the two balls, the hoop and the play areas the ball games use.
+    public ActionObject? _footballBall;
+    public ActionObject? _basketballBall;
+    public Quorvel.Engine.Core.Transform? _basketballHoopCenter;
+    public Quorvel.Engine.Rendering.Renderer? _basketballBackboard;
+    public readonly Dictionary<Quorvel.Pellora2.SceneControllers.States.NeighbourhoodInteractionType, Quorvel.Pellora2.SceneControllers.States.LocationAreaInfo> _interactionAreas = new();
+
     /// <summary>
     /// Makes a shared ball-game script (the user flag off). The ball games install these when they land; without
     /// one that game is never offered.

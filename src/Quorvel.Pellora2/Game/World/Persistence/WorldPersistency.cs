@@ -22,6 +22,14 @@ namespace Quorvel.Pellora2.Game.World.Persistence;
 /// </summary>
 public static class WorldPersistency
 {
+    /// <summary>
+    /// Where the saved record of a prop the player put away says it is: in no location, at a point no street has.
+    /// A record in no location at the origin is a prop that was never placed at all.
+    /// </summary>
+    public static readonly Vector3 PutAwayPosition = new(0f, -1000f, 0f);
+
+    public static bool IsNeverPlaced(SavedPropLocation saved) => saved._location == WorldLocation.None && saved._position == Vector3.Zero;
+
     const float DefaultPlacementTenantRadius = 0.5f;
 
     /// <summary>Saves into the records of the entered location's context.</summary>
@@ -68,9 +76,10 @@ public static class WorldPersistency
             if (propObject is null) continue;
             if (prop._state == PropState.Placed)
                 prop._diskSavedProp.SetLocationWithPosition(context.CurrentLocation, propObject.Position);
-            // A prop the player put back into the tray here must not stand here again on the next visit.
-            else if (prop._diskSavedProp._location == context.CurrentLocation)
-                prop._diskSavedProp.SetLocationWithPosition(WorldLocation.None, prop._diskSavedProp._position);
+            // A prop the player put back into the tray must not stand here again on the next visit, nor come out
+            // at its home spot as if it had never been placed.
+            else if (prop._diskSavedProp._location == context.CurrentLocation || prop._putAwayByPlayer)
+                prop._diskSavedProp.SetLocationWithPosition(WorldLocation.None, PutAwayPosition);
         }
     }
 

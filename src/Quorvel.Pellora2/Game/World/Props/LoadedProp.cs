@@ -16,4 +16,10 @@ public sealed class LoadedProp
     public readonly SavedPropLocation _diskSavedProp;
     public readonly IPropItem _propItem;
     public PropState _state = PropState.Hidden;
+
+    /// <summary>
+    /// The player put the prop back into the tray this visit: the save then marks it as put away, so it does not
+    /// come back out at its home spot like a prop that was never placed.
+    /// </summary>
+    public bool _putAwayByPlayer;
 }

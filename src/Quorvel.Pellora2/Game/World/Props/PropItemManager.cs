@@ -79,6 +79,18 @@ public sealed class PropItemManager
         _loadedProps.Clear();
     }
 
+    public bool TryGetLoadedProp(IPropItem propItem, out LoadedProp loaded)
+    {
+        foreach (var prop in _loadedProps)
+        {
+            if (!ReferenceEquals(prop._propItem, propItem)) continue;
+            loaded = prop;
+            return true;
+        }
+        loaded = null!;
+        return false;
+    }
+
     public LoadedProp GetLoadedProp(IPropItem propItem)
     {
         foreach (var prop in _loadedProps)

@@ -1,0 +1,40 @@
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Rendering;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.Behaviours.ActionScript;
+using Quorvel.Pellora2.Game.Utility.AIAction;
+
+namespace Quorvel.Pellora2.SceneControllers.States;
+
+/// <summary>
+/// Hands the street's ball games what they play with while the street is entered: the two balls, the hoop and its
+/// backboard, the play areas, and the making of the shared games the characters choose to join. On leaving the
+/// areas and the football go, and so do the games (the next visit makes new ones).
+/// </summary>
+public static class NeighbourhoodBallGames
+{
+    public static void Enter(ActionObject? football, ActionObject? basketball, Transform? hoopCentre, Renderer? backboard,
+        IReadOnlyDictionary<NeighbourhoodInteractionType, LocationAreaInfo> areas)
+    {
+        var world = AiWorldContext.Instance;
+        world._footballBall = football;
+        world._basketballBall = basketball;
+        world._basketballHoopCenter = hoopCentre;
+        world._basketballBackboard = backboard;
+        world._interactionAreas.Clear();
+        foreach (var (type, area) in areas) world._interactionAreas[type] = area;
+        // A game is offered only where its ball is on the street.
+        world.FootballScriptFactory = football is null ? null : () => new FootballActionScript(false);
+        world.BasketballScriptFactory = basketball is null || hoopCentre is null ? null : () => new BasketballActionScript(false);
+    }
+
+    public static void Exit()
+    {
+        var world = AiWorldContext.Instance;
+        world._interactionAreas.Clear();
+        world._footballBall = null;
+        world.FootballScriptFactory = null;
+        world.BasketballScriptFactory = null;
+        world.DropBallGames();
+    }
+}

@@ -1,0 +1,25 @@
+using Quorvel.Engine.Assets.Types;
+using Quorvel.Pellora2.Game.Actions.Stations;
+using Quorvel.Pellora2.Game.VFX;
+using Quorvel.Pellora2.Game.World.NeighbourhoodProps;
+
+namespace Quorvel.Pellora2.SceneControllers.States;
+
+/// <summary>The content types of the street's play stations: the graffiti wall, the picnic table and the console kiosk.</summary>
+public static class StreetStationTypes
+{
+    public static void Register()
+    {
+        TypeRegistry.Register<SprayPaintingAction>();
+        TypeRegistry.Register<PicnicTableEatAction>();
+        TypeRegistry.Register<PicnicTableSitAction>();
+        TypeRegistry.Register<PicnicTableDishTicker>();
+        TypeRegistry.Register<FoodLocator>();
+        TypeRegistry.Register<PicnicTableFoodAnimationData>();
+        TypeRegistry.Register<PlayWithControllerAction>();
+        TypeRegistry.Register<GameConsoleController>();
+        TypeRegistry.Register<EmptyPlot>();
+        TypeRegistry.Register<GenericRigController>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.World.NeighbourhoodProps.Rope>();
+    }
+}

@@ -1,0 +1,91 @@
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Ui.Icons;
+
+namespace Quorvel.Pellora2.Ui.Trays;
+
+/// <summary>
+/// One character in the character tray: its round face, with a badge of its need when it has one, or a ring that
+/// fills while the need is being met.
+/// </summary>
+public sealed class CharacterTrayCell : TrayCell
+{
+    [Serialized] Image? _characterIcon;
+    [Serialized] Text? _characterInitial;
+    [Serialized] SceneObject? _regularPanel;
+    [Serialized] SceneObject? _needPanel;
+    [Serialized] Image? _needIcon;
+    [Serialized] Text? _needLabel;
+    [Serialized] SceneObject? _resolvingNeedPanel;
+    [Serialized] Image? _resolvingNeedProgress;
+    [Serialized] Image? _resolvingNeedIcon;
+
+    CharacterId _characterId;
+    Need _shownNeed = (Need)(-1);
+    float _shownProgress = float.NaN;
+
+    public Image? CharacterIcon { get => _characterIcon; set => _characterIcon = value; }
+    public Text? CharacterInitial { get => _characterInitial; set => _characterInitial = value; }
+    public SceneObject? RegularPanel { get => _regularPanel; set => _regularPanel = value; }
+    public SceneObject? NeedPanel { get => _needPanel; set => _needPanel = value; }
+    public Image? NeedIcon { get => _needIcon; set => _needIcon = value; }
+    public Text? NeedLabel { get => _needLabel; set => _needLabel = value; }
+    public SceneObject? ResolvingNeedPanel { get => _resolvingNeedPanel; set => _resolvingNeedPanel = value; }
+    public Image? ResolvingNeedProgress { get => _resolvingNeedProgress; set => _resolvingNeedProgress = value; }
+    public Image? ResolvingNeedIcon { get => _resolvingNeedIcon; set => _resolvingNeedIcon = value; }
+
+    public CharacterId CharacterId => _characterId;
+
+    public void SetCharacterData(CharacterId id, Color colour)
+    {
+        _characterId = id;
+        KeepRestPosition();
+        if (_characterIcon.IsAlive()) _characterIcon!.Color = colour;
+        if (_characterInitial.IsAlive()) _characterInitial!.Content = id.ToString()[..1];
+        if (_resolvingNeedIcon.IsAlive()) _resolvingNeedIcon!.Color = colour;
+        SetNeed(Need.None, 0f);
+    }
+
+    /// <summary>No need: the face alone; a need: the face and its badge; a need being met: the filling ring.</summary>
+    public void SetNeed(Need need, float progress)
+    {
+        if (need == _shownNeed && progress == _shownProgress) return;
+        _shownNeed = need;
+        _shownProgress = progress;
+        if (need == Need.None)
+        {
+            SetActive(_regularPanel, true);
+            SetActive(_resolvingNeedPanel, false);
+            SetActive(_needPanel, false);
+            return;
+        }
+        var icon = PlainIcons.ForNeed(need);
+        if (progress <= 0f)
+        {
+            SetActive(_regularPanel, true);
+            SetActive(_resolvingNeedPanel, false);
+            SetActive(_needPanel, true);
+            if (_needIcon.IsAlive()) _needIcon!.Color = icon.Color;
+            if (_needLabel.IsAlive()) _needLabel!.Content = icon.Label;
+            return;
+        }
+        SetActive(_regularPanel, false);
+        SetActive(_resolvingNeedPanel, true);
+        if (_resolvingNeedProgress.IsAlive())
+        {
+            _resolvingNeedProgress!.FillAmount = Math.Clamp(progress, 0f, 1f);
+            _resolvingNeedProgress.Color = icon.Color;
+        }
+    }
+
+    public bool IsNeedShown => _needPanel.IsAlive() && _needPanel!.ActiveSelf;
+    public bool IsResolvingShown => _resolvingNeedPanel.IsAlive() && _resolvingNeedPanel!.ActiveSelf;
+
+    static void SetActive(SceneObject? o, bool active)
+    {
+        if (o.IsAlive() && o!.ActiveSelf != active) o.SetActive(active);
+    }
+}

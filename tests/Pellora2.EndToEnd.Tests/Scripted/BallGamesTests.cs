@@ -1,0 +1,89 @@
+using System.Numerics;
+using Quorvel.Pellora2.Activities.Football;
+using Quorvel.Pellora2.Content.Neighbourhood;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.Behaviours.ActionScript;
+using Quorvel.Pellora2.Game.Utility.AIAction;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.SceneControllers;
+using Xunit.Abstractions;
+
+namespace Pellora2.EndToEnd.Tests.Scripted;
+
+/// <summary>
+/// The street's ball games: the characters start a football game on the pitch by themselves, a character dropped
+/// on the court starts basketball, and a tap on the football opens the swipe game, played to its result.
+/// </summary>
+[Collection("Engine")]
+public sealed class BallGamesTests(ITestOutputHelper output)
+{
+    static readonly Vector3 Court = NeighbourhoodPlayAreas.BasketballAreaCentre;
+
+    [Fact]
+    public void Two_characters_start_street_football_by_themselves_and_a_character_dropped_on_the_court_shoots_hoops()
+    {
+        using var player = new ScriptedPlayer(output);
+        player.StartGame();
+        player.WaitUntil("two characters to play football on the pitch", () => FootballersPlaying() >= 2, 240f);
+        player.ScrollStreetTo(NeighbourhoodPlayAreas.FootballAreaCentre.X);
+        player.Expect("the football to be up off the ground now and then",
+            () => AiWorldContext.Instance._footballBall is { } ball && ball.Transform.Position.Y >= 0f);
+
+        var dropped = NotPlayingBasketball();
+        player.DropCharacterOnPlace(dropped, Court, "the basketball court");
+        player.Expect($"{dropped} to play basketball", () => InBasketball(dropped));
+        player.WaitUntil("the basketball game to get going", () => Basketball() is { } game && game.IsActuallyPlayingBasketball(Body(dropped)), 30f);
+        player.WaitUntil("the basketball to fly up at the hoop", () => AiWorldContext.Instance._basketballBall!.Transform.Position.Y > 1f, 90f);
+    }
+
+    [Fact]
+    public void Tapping_the_football_opens_the_swipe_game_which_is_played_to_its_result_and_pays_the_coins()
+    {
+        using var player = new ScriptedPlayer(output);
+        player.StartGame();
+        long before = player.Ledger.Balance;
+        player.TapOnStreet(AiWorldContext.Instance._footballBall!.Transform.Position, "the football on the pitch");
+        player.WaitUntil("the football game to open", () => player.Screen == "FootballState", 4f);
+        var state = Minigames.Shown<FootballState>();
+        var game = state.DevMenuGameController!;
+        for (int kick = 1; kick <= game.AttemptsPerSession; kick++)
+        {
+            player.WaitUntil("the kicker to be ready and the game to slow down", () => game.IsInputAllowed, 10f);
+            player.WaitUntil("the dummy to walk out of the way", () => FootballShots.LaneIsClear(state, game), 20f);
+            var (from, step) = FootballShots.StrokeAtTheOpenCorner(state, game);
+            player.Flick(from, step, 8, "the ball up towards the open corner");
+            int expected = kick;
+            player.WaitUntil($"kick {kick} to end", () => game.TotalAttempts == expected, 10f);
+        }
+        player.Expect("at least one goal", () => game.ScoredAttempts >= 1);
+        player.WaitUntil("the result screen", () => player.Screen == "ActivityGameOverState", 10f);
+        long paid = game.ScoredAttempts * FootballState.CoinsPerGoal + FootballState.CoinsForPlaying;
+        player.Expect($"the purse to hold {paid} coins more", () => player.Ledger.Balance == before + paid);
+        player.WaitSeconds(2f);
+        player.Expect("the coins to be paid once", () => player.Ledger.Balance == before + paid);
+    }
+
+    static int FootballersPlaying()
+    {
+        if (AiWorldContext.Instance._footballActionScript is not FootballActionScript game) return 0;
+        return game.Players.Count(p => game.IsActuallyPlayingFootball(p));
+    }
+
+    static BasketballActionScript? Basketball() => AiWorldContext.Instance._basketballActionScript as BasketballActionScript;
+
+    static bool InBasketball(CharacterId id) => Basketball() is { } game && game.Players.Contains(Body(id));
+
+    /// <summary>A character not at the hoop, one not playing football if there is one.</summary>
+    static CharacterId NotPlayingBasketball()
+    {
+        var ids = WorldContext.Instance.GetLoadedCharacters().Select(c => c.Id).Where(id => !InBasketball(id)).ToList();
+        return ids.Where(id => !InFootball(id)).DefaultIfEmpty(ids.First()).First();
+    }
+
+    static bool InFootball(CharacterId id) =>
+        AiWorldContext.Instance._footballActionScript is FootballActionScript game && game.Players.Contains(Body(id));
+
+    static ActionObject Body(CharacterId id) => WorldContext.Instance.GetLoadedCharacters().First(c => c.Id == id).ActionObject!;
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Input;
+using Quorvel.Pellora2.DeveloperMenu;
+using Quorvel.Pellora2.DeveloperMenu.Domain.Elements;
+using Quorvel.Pellora2.DeveloperMenu.Presentation;
+using Quorvel.Pellora2.DeveloperMenu.Presentation.Widgets;
+using Window = Quorvel.Engine.Platform.Screen;
+
+namespace Pellora2.EndToEnd.Tests.Scripted;
+
+/// <summary>The steps of a tester in the developer menu: its key and tab, its rows by their labels, its header.</summary>
+public sealed partial class ScriptedPlayer
+{
+    static DeveloperMenuComponent Menu => DeveloperMenuComponent.Instance ?? throw Failure("the game has no developer menu");
+
+    /// <summary>The developer menu is open, on the named page.</summary>
+    public string? MenuPage => DeveloperMenuComponent.Instance is { Visible: true } menu ? menu.Model.ActivePage.Name : null;
+
+    public void PressKey(Key key, string what) => Step($"Press {key} ({what})", () =>
+    {
+        Game.Engine.Input.PressKey(key);
+        Frames(3);
+    });
+
+    /// <summary>The small "DEV" tab in the middle of the top edge.</summary>
+    public void TapDeveloperTab() => Step("Tap the DEV tab", () =>
+        TapControl(DeveloperMenuInitializer.Instance?.DevButton ?? throw Failure("no DEV tab on screen")));
+
+    /// <summary>Taps the menu's row with that label (a page's name opens the page); a row out of sight is scrolled to.</summary>
+    public void TapMenuRow(string label) => Step($"Tap the menu row \"{label}\"", () =>
+    {
+        var row = MenuRow(label);
+        TapControl(row.SceneObject);
+    });
+
+    /// <summary>The plus or minus button of a slider row.</summary>
+    public void TapMenuSlider(string label, bool plus) => Step($"Tap {(plus ? "plus" : "minus")} on the menu slider \"{label}\"", () =>
+    {
+        var slider = MenuRow(label) as DeveloperMenuFloatSliderUiComponent ?? throw Failure($"\"{label}\" is not a slider");
+        TapControl((plus ? slider.PlusButton : slider.MinusButton)?.SceneObject ?? throw Failure($"\"{label}\" has no {(plus ? "plus" : "minus")} button"));
+    });
+
+    /// <summary>Opens the drop-down row and picks its item at that place in the list.</summary>
+    public void ChooseInMenuDropdown(string label, int item) => Step($"Choose item {item + 1} of the menu drop-down \"{label}\"", () =>
+    {
+        var dropdown = MenuRow(label) as DeveloperMenuDropdownUiComponent ?? throw Failure($"\"{label}\" is not a drop-down");
+        TapControl(dropdown.Items[item].SceneObject);
+    });
+
+    public void TapMenuBack() => Step("Tap the menu's back arrow", () => TapControl(Menu.Ui.Header.BackButton.SceneObject));
+
+    public void TapMenuSettings() => Step("Tap the menu's settings button", () => TapControl(Menu.Ui.Header.SettingsButton.SceneObject));
+
+    /// <summary>The pointer comes over the control for a frame (the menu lights what it hovers), then the finger taps it.</summary>
+    void TapControl(SceneObject control)
+    {
+        var at = Centre(control);
+        Game.Engine.Input.MousePosition = at;
+        Frame();
+        Game.Engine.Input.Tap(at);
+        Frames(3);
+    }
+
+    /// <summary>The shown row with that label, dragged into the list's visible part first when it lies beyond it.</summary>
+    DeveloperMenuElementUiComponent MenuRow(string label)
+    {
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            // A page slides in: the eye waits until its rows stand still before aiming at one.
+            var row = FindRow(label);
+            var seen = Centre(row.SceneObject);
+            for (int i = 0; i < 120; i++)
+            {
+                Frame();
+                row = FindRow(label);
+                var now = Centre(row.SceneObject);
+                if (Vector2.Distance(now, seen) < 0.5f) break;
+                seen = now;
+            }
+            float y = Centre(row.SceneObject).Y;
+            if (y >= 40f && y <= Window.Height - 80f) return row;
+            // Rows below the fold come up as the finger pushes the list up, and the other way round.
+            float x = Centre(Menu.Ui.ScrollView.SceneObject).X;
+            float push = y < 40f ? 300f : -300f;
+            float from = Window.Height * 0.5f - push / 2f;
+            Swipe(new Vector2(x, from), new Vector2(x, from + push), 20);
+            Frames(30);
+        }
+        throw Failure($"the menu row \"{label}\" never came into sight");
+    }
+
+    static DeveloperMenuElementUiComponent FindRow(string label)
+    {
+        foreach (var w in Menu.Ui.Widgets)
+            if (LabelOf(w.ActiveBinding) == label) return w;
+        throw Failure($"no menu row \"{label}\" on the page \"{Menu.Model.ActivePage.Name}\" (rows: {string.Join(", ", Menu.Ui.Widgets.Select(w => LabelOf(w.ActiveBinding)))})");
+    }
+
+    static string? LabelOf(DeveloperMenuElement? e) => e switch
+    {
+        DeveloperMenuOpenPageButton p => p.Page.Name,
+        DeveloperMenuButton b => b.Label,
+        DeveloperMenuToggleButton t => t.Label,
+        DeveloperMenuLabel l => l.Label,
+        DeveloperMenuDropdown d => d.Label,
+        DeveloperMenuDropdownEnum d => d.Label,
+        DeveloperMenuFloatSlider s => s.Label,
+        DeveloperMenuIntSlider s => s.Label,
+        DeveloperMenuHeader h => h.Label,
+        _ => null,
+    };
+}
