@@ -38,7 +38,7 @@ public sealed class AnimationAndRenderPlayTests(ITestOutputHelper output)
     {
         using var player = new ScriptedPlayer(output);
         player.StartGame();
-        player.DropCharacterOn(CharacterId.Nilo, "Plaza Bench Station");
+        player.DropCharacterOn(CharacterId.Nilo, "plaza bench", PlazaBenchHang);
         player.Expect("Nilo to sit on the bench", () => SittingOnBench(CharacterId.Nilo));
         player.WaitSeconds(1f);
         player.Expect("Nilo's knees to be bent on the seat", () => KneeBend(CharacterId.Nilo) > 45f);
@@ -49,14 +49,19 @@ public sealed class AnimationAndRenderPlayTests(ITestOutputHelper output)
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 
+    static SitAction PlazaBench() => ScriptedPlayer.AllOnScreen<SitAction>().First(a => a.SceneObject.Name == "Plaza Bench Station");
+
+    /// <summary>Where the finger goes so the character, held by its belly above the street, hangs over the bench's seat.</summary>
+    static Vector3 PlazaBenchHang() =>
+        PlazaBench().Transform.Position + new Vector3(0f, Quorvel.Pellora2.Game.Interactivity.DragNavmesh.CurrentDragNavmeshHeight + 0.45f, 0f);
+
     static Quorvel.Pellora2.Game.ActionSystem.ActionObject Body(CharacterId id) =>
         WorldContext.Instance!.GetLoadedCharacters().First(c => c.Id == id).ActionObject!;
 
     static bool SittingOnBench(CharacterId id)
     {
         var body = Body(id);
-        var bench = ScriptedPlayer.AllOnScreen<SitAction>().First(a => a.SceneObject.Name == "Plaza Bench Station");
-        return bench.HeldSpot(body) is not null && body.AnimationController!.AnimationState == CharacterAnimationState.Sit;
+        return PlazaBench().HeldSpot(body) is not null && body.AnimationController!.AnimationState == CharacterAnimationState.Sit;
     }
 
     /// <summary>The angle between the thigh and the shin, as a person would judge a bent knee.</summary>

@@ -214,35 +214,7 @@ public sealed partial class ScriptedPlayer : IDisposable
     public void DropCharacterOnPlace(CharacterId id, Vector3 place, string what) =>
         Step($"Pick up {id} and drop it on {what}", () => CarryAndDrop(id, () => place, what));
 
-    /// <summary>
-    /// Picks the character up and lets go of it over the street's object of that name (a bench, the fountain): the
-    /// finger goes where the character, held by its belly above the street, hangs right over the object, and stays
-    /// there until the character has caught up, as a careful player does with a small target.
-    /// </summary>
-    public void DropCharacterOn(CharacterId id, string objectName) =>
-        Step($"Pick up {id} and drop it on the {objectName}", () =>
-        {
-            var target = FindInScene(objectName);
-            var hang = new Vector3(0f, Quorvel.Pellora2.Game.Interactivity.DragNavmesh.CurrentDragNavmeshHeight, 0f) + BellyHeight;
-            CarryAndDrop(id, () => target.Transform.Position + hang, $"the {objectName}", holdFrames: 40);
-        });
-
-    static SceneObject FindInScene(string name)
-    {
-        var roots = new List<SceneObject>();
-        Scenes.Active.GetRoots(roots);
-        var all = new List<Transform>();
-        foreach (var root in roots)
-        {
-            all.Clear();
-            root.GetComponentsInChildren(all);
-            foreach (var t in all)
-                if (t.SceneObject.Name == name && t.SceneObject.ActiveInHierarchy) return t.SceneObject;
-        }
-        throw Failure($"no \"{name}\" in the scene");
-    }
-
-    void CarryAndDrop(CharacterId id, Func<Vector3> place, string what, int holdFrames = 2)
+    void CarryAndDrop(CharacterId id, Func<Vector3> place, string what)
     {
         var at = BodyOnScreen(id);
         var input = Game.Engine.Input;
@@ -264,8 +236,8 @@ public sealed partial class ScriptedPlayer : IDisposable
             input.MoveTo(0, Vector2.Lerp(at, target, i / 20f));
             Frame();
         }
-        // A hurried player lets go at once: the character may still be on its way to the finger.
-        Frames(holdFrames);
+        // Let go at once, as a hurried player does: the character may still be on its way to the finger.
+        Frames(2);
         input.Release(0);
         Frames(60);
     }
