@@ -9,6 +9,8 @@ using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneStateMachine;
 
+using static Pellora2.EndToEnd.Tests.DeveloperMenuFinger;
+
 namespace Pellora2.EndToEnd.Tests;
 
 /// <summary>
@@ -18,73 +20,6 @@ namespace Pellora2.EndToEnd.Tests;
 [Collection("Engine")]
 public sealed class DeveloperMenuBootTests
 {
-    static DeveloperMenuComponent Menu => DeveloperMenuComponent.Instance!;
-
-    static void TapWidget(GameBoot boot, string label)
-    {
-        Tap(boot, Widget(label));
-    }
-
-    /// <summary>The finger comes over the control for a frame, then taps it.</summary>
-    static void Tap(GameBoot boot, Quorvel.Engine.Core.Component c)
-    {
-        boot.Engine.Input.MousePosition = Minigames.Centre(c);
-        boot.Engine.Step();
-        Minigames.Tap(boot, c);
-        boot.Engine.Step(2);
-    }
-
-    /// <summary>The shown widget whose element carries <paramref name="label"/> (a page name for page buttons).</summary>
-    static DeveloperMenuElementUiComponent Widget(string label)
-    {
-        foreach (var w in Menu.Ui.Widgets)
-            if (LabelOf(w.ActiveBinding) == label) return w;
-        throw new InvalidOperationException($"No widget '{label}' on page '{Menu.Model.ActivePage.Name}': " +
-            string.Join(", ", Menu.Ui.Widgets.Select(w => LabelOf(w.ActiveBinding))));
-    }
-
-    static string? LabelOf(DeveloperMenuElement? e) => e switch
-    {
-        DeveloperMenuOpenPageButton p => p.Page.Name,
-        DeveloperMenuButton b => b.Label,
-        DeveloperMenuToggleButton t => t.Label,
-        DeveloperMenuLabel l => l.Label,
-        DeveloperMenuDropdown d => d.Label,
-        DeveloperMenuDropdownEnum d => d.Label,
-        DeveloperMenuFloatSlider s => s.Label,
-        DeveloperMenuIntSlider s => s.Label,
-        DeveloperMenuHeader h => h.Label,
-        _ => null,
-    };
-
-    static void OpenPage(GameBoot boot, string name)
-    {
-        float y = Minigames.Centre(Widget(name)).Y;
-        if (y < 40f || y > 640f)
-        {
-            // Out of sight: the list is scrolled to the end the row is at first.
-            Menu.Ui.ScrollView.VerticalNormalizedPosition = y < 40f ? 0f : 1f;
-            boot.Engine.Step(2);
-        }
-        var c = Minigames.Centre(Widget(name));
-        TapWidget(boot, name);
-        Assert.True(name == Menu.Model.ActivePage.Name, $"at {c} screen {Quorvel.Engine.Platform.Screen.Width}x{Quorvel.Engine.Platform.Screen.Height} page {Menu.Model.ActivePage.Name}");
-        Assert.Equal(name, Menu.Ui.Header.Title);
-    }
-
-    static void Back(GameBoot boot)
-    {
-        Tap(boot, Menu.Ui.Header.BackButton);
-        boot.Engine.Step(2);
-    }
-
-    static void OpenWithKey(GameBoot boot)
-    {
-        boot.Engine.Input.PressKey(DeveloperMenuInitializer.OpenKey);
-        boot.Engine.Step(2);
-        Assert.True(Menu.Visible);
-    }
-
     [Fact]
     public void Every_page_opens_from_the_key_and_its_actions_change_the_game()
     {
@@ -173,10 +108,7 @@ public sealed class DeveloperMenuBootTests
         Tap(boot, DeveloperMenuInitializer.Instance!.DevButton!.GetComponent<Quorvel.Engine.UI.Controls.Button>()!);
         boot.Engine.Step(2);
         Assert.True(Menu.Visible);
-        var scroll = Menu.Ui.ScrollView;
-        // The maze button is below the fold: scroll the list down first, as a tester's finger would.
-        scroll.VerticalNormalizedPosition = 0f;
-        boot.Engine.Step(2);
+        // The maze button is below the fold: the finger scrolls the list until it shows.
         TapWidget(boot, "Maze");
         Assert.False(Menu.Visible);
         boot.Engine.StepUntil(() => ManagerSystem.StateMachineManager!.IsStateActive(SceneSM.Base.MazeState), 120);

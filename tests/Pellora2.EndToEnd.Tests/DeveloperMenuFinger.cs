@@ -30,15 +30,21 @@ public static class DeveloperMenuFinger
     /// <summary>Scrolls the row into sight when it is out of it, then taps it.</summary>
     public static void TapWidget(GameBoot boot, string label)
     {
-        // A page built this frame may not be laid out yet, so the list is scrolled again until the row shows.
-        for (int attempt = 0; attempt < 5; attempt++)
-        {
-            float y = Minigames.Centre(Widget(label)).Y;
-            if (y >= 40f && y <= 640f) break;
-            Menu.Ui.ScrollView.VerticalNormalizedPosition = y < 40f ? 0f : 1f;
-            boot.Engine.Step(2);
-        }
+        // The list is scrolled from the top down, a tenth at a time, until the row shows in the window (a page
+        // built this frame is laid out by the next).
+        if (!InSight(label))
+            for (int step = 0; step <= 10 && !InSight(label); step++)
+            {
+                Menu.Ui.ScrollView.VerticalNormalizedPosition = 1f - step / 10f;
+                boot.Engine.Step(2);
+            }
         Tap(boot, Widget(label));
+    }
+
+    static bool InSight(string label)
+    {
+        float y = Minigames.Centre(Widget(label)).Y;
+        return y >= 40f && y <= 640f;
     }
 
     public static void OpenPage(GameBoot boot, string name)

@@ -65,7 +65,7 @@ public sealed partial class ScriptedPlayer
     /// <summary>The shown row with that label, dragged into the list's visible part first when it lies beyond it.</summary>
     DeveloperMenuElementUiComponent MenuRow(string label)
     {
-        for (int attempt = 0; attempt < 8; attempt++)
+        for (int attempt = 0; attempt < 14; attempt++)
         {
             // A page slides in: the eye waits until its rows stand still before aiming at one.
             var row = FindRow(label);
@@ -81,13 +81,21 @@ public sealed partial class ScriptedPlayer
             float y = Centre(row.SceneObject).Y;
             if (y >= 40f && y <= Window.Height - 80f) return row;
             // Rows below the fold come up as the finger pushes the list up, and the other way round.
-            float x = Centre(Menu.Ui.ScrollView.SceneObject).X;
+            // The finger pushes near the list's left edge, over the rows' titles, where no slider or toggle takes it.
+            float x = LeftEdge(Menu.Ui.ScrollView.SceneObject) + 30f;
             float push = y < 40f ? 300f : -300f;
             float from = Window.Height * 0.5f - push / 2f;
             Swipe(new Vector2(x, from), new Vector2(x, from + push), 20);
             Frames(30);
         }
         throw Failure($"the menu row \"{label}\" never came into sight");
+    }
+
+    static float LeftEdge(Quorvel.Engine.Core.SceneObject control)
+    {
+        var corners = new Vector3[4];
+        ((Quorvel.Engine.UI.RectTransform)control.Transform).GetWorldCorners(corners);
+        return MathF.Min(corners[0].X, corners[2].X);
     }
 
     static DeveloperMenuElementUiComponent FindRow(string label)
@@ -97,17 +105,5 @@ public sealed partial class ScriptedPlayer
         throw Failure($"no menu row \"{label}\" on the page \"{Menu.Model.ActivePage.Name}\" (rows: {string.Join(", ", Menu.Ui.Widgets.Select(w => LabelOf(w.ActiveBinding)))})");
     }
 
-    static string? LabelOf(DeveloperMenuElement? e) => e switch
-    {
-        DeveloperMenuOpenPageButton p => p.Page.Name,
-        DeveloperMenuButton b => b.Label,
-        DeveloperMenuToggleButton t => t.Label,
-        DeveloperMenuLabel l => l.Label,
-        DeveloperMenuDropdown d => d.Label,
-        DeveloperMenuDropdownEnum d => d.Label,
-        DeveloperMenuFloatSlider s => s.Label,
-        DeveloperMenuIntSlider s => s.Label,
-        DeveloperMenuHeader h => h.Label,
-        _ => null,
-    };
+    static string? LabelOf(DeveloperMenuElement? e) => DeveloperMenuFinger.LabelOf(e);
 }

@@ -1,7 +1,9 @@
 using Quorvel.Pellora2.DeveloperMenu.Domain;
+using Quorvel.Pellora2.DeveloperMenu.Domain.Elements;
 using Quorvel.Pellora2.DeveloperMenu.Pages.Activities;
 using Quorvel.Pellora2.DeveloperMenu.Presentation;
 using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.Managers.Utils;
 using Quorvel.Pellora2.SceneControllers;
@@ -27,6 +29,9 @@ public sealed class HomePage : DeveloperMenuPage
         ("Maze", SceneSM.Base.MazeState),
     ];
 
+    /// <summary>How many characters the street ball games take: 0 everyone, -1 a random one to five.</summary>
+    int _neighbourhoodInteractionPlayersAmount;
+
     public HomePage() : base("Home") { }
 
     public override void Open()
@@ -46,6 +51,12 @@ public sealed class HomePage : DeveloperMenuPage
         AddButton("Neighbourhood", () => AutoOpenGroups.NeighbourhoodAutoOpenGroup?.AutoOpenNextState(false, true, false));
         foreach (var (label, state) in Activities)
             AddButton(label, () => QueueStateChange(state, null));
+        // The slider shows "some players" (-1) while the count starts at 0, "everyone", until it is moved.
+        AddIntSlider("Interaction Players", -1, -1, 5, SliderCallbackMode.OnRelease, value => _neighbourhoodInteractionPlayersAmount = value);
+        AddButton("Football Interaction", () => NeighbourhoodInteractionsHelper.StartFootballInteraction(_neighbourhoodInteractionPlayersAmount, 1));
+        AddButton("Football Interaction - 1 player", () => NeighbourhoodInteractionsHelper.StartFootballInteraction(1, 1));
+        AddButton("Basketball Interaction", () => NeighbourhoodInteractionsHelper.StartBasketballInteraction(_neighbourhoodInteractionPlayersAmount, 1));
+        AddButton("Basketball Interaction - 1 player", () => NeighbourhoodInteractionsHelper.StartBasketballInteraction(1, 1));
         AddPage(new Quorvel.Pellora2.Minigames.Maze.MazeMinigameDeveloperMenuPage("Maze Minigame"));
         AddHeader("Activities");
         AddPage(new FootballPage("Football"));
