@@ -43,7 +43,8 @@ public sealed class RcCarRaceBootTests
             {
                 Assert.Equal(n, race.Controller!.RaceNum);
                 Assert.Equal(RcCarSubState.PreRace, race.State);
-                Minigames.Tap(boot, Minigames.Find<ButtonUi>("Start Button"));
+                // The last race starts with a pick of a cosmetic look for the car instead of the start button.
+                Minigames.Tap(boot, Minigames.Find<ButtonUi>(n < RcCarData.RacesPerTournament ? "Start Button" : "Rocket Button"));
                 boot.Engine.Step(2);
                 Assert.Equal(RcCarSubState.Countdown, race.State);
                 Drive(boot, race);
@@ -52,6 +53,7 @@ public sealed class RcCarRaceBootTests
                 Minigames.Tap(boot, Minigames.Find<ButtonUi>("Skip Button"));
                 boot.Engine.Step(3);
                 if (race.LastRaceWon) wins++;
+                Assert.Equal(n < RcCarData.RacesPerTournament ? -1 : 1, race.Upgrade);
                 Assert.Equal(purse + wins * RcCarData.RaceWinCoinsAward, Minigames.Coins());
                 Minigames.Tap(boot, Minigames.Find<ButtonUi>(n < RcCarData.RacesPerTournament ? "Next race Button" : "Standings Button"));
                 boot.Engine.Step(3);

@@ -31,4 +31,27 @@ public sealed class ShaderWarmUpBootTests(ITestOutputHelper output)
         foreach (var v in late) output.WriteLine(v);
         Assert.Empty(late);
     }
+
+    [Fact]
+    public void A_house_opens_in_the_background_with_the_street_still_up_while_it_loads()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var machine = ManagerSystem.StateMachineManager!;
+        var baseLayer = machine.GetLayerState(0);
+        int loadingFramesOnTheStreet = 0;
+        machine.QueueStateChange(Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.NiloHouseState,
+            new Quorvel.Pellora2.SceneControllers.States.HouseStateData { _characterId = Quorvel.Pellora2.Core.WorldLocation.HouseNilo },
+            ScreenOpenFlags.For(machine, Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.NiloHouseState));
+        for (int i = 0; i < 300 && baseLayer.CurrentStateName != "NiloHouseState"; i++)
+        {
+            boot.Engine.Step();
+            if (baseLayer.IsLoading && baseLayer.CurrentStateName == "NeighbourhoodState") loadingFramesOnTheStreet++;
+        }
+
+        Assert.Equal("NiloHouseState", baseLayer.CurrentStateName);
+        Assert.True(loadingFramesOnTheStreet > 0, "the house replaced the street in the frame it was asked for");
+        Assert.All(baseLayer.CurrentState.ShaderVariantCollectionsToPrewarm, c => Assert.True(c.IsWarmedUp));
+        Minigames.AssertNoErrors(boot);
+    }
 }

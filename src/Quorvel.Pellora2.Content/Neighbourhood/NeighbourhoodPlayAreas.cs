@@ -112,6 +112,10 @@ public static class NeighbourhoodPlayAreas
         });
     }
 
+    /// <summary>The middle of the dirt loop and the radii of its driving line (halfway across the dirt).</summary>
+    public static readonly Vector3 RcLoopCentre = new(-12.5f, 0f, -1.8f);
+    public static readonly Vector2 RcLoopRadii = new(2.6f, 1.5f);
+
     static void RcLoop(Scenery s)
     {
         s.Add("RC Loop", m =>

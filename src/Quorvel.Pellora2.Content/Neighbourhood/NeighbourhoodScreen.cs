@@ -101,6 +101,9 @@ public static class NeighbourhoodScreen
 
         NeighbourhoodDoors.Build(Child(world, "Doors"));
         if (acting is not null) NeighbourhoodStations.Build(Child(world, "Stations"), acting);
+        // The RC car's dirt loop, where a character with the remote drives the car round.
+        Child(world, "RC Car Loop").AddComponent<Quorvel.Pellora2.Activities.RcCar.RcCarStreetLoop>()._spline =
+            Quorvel.Pellora2.Activities.RcCar.RcCarStreetLoop.Oval(NeighbourhoodPlayAreas.RcLoopCentre, NeighbourhoodPlayAreas.RcLoopRadii);
         if (acting is not null) NeighbourhoodPlayStations.Build(Child(world, "Play Stations"), acting, materials, state);
 
         var sceneryRoot = Child(world, "Scenery");

@@ -3,6 +3,7 @@ using Quorvel.Engine.Assets;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.ActionSystem.Locators;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.Engine.Core;
@@ -16,8 +17,12 @@ namespace Quorvel.Pellora2.Content.Neighbourhood;
 /// The street's two props, in the catalogued bundle "props": a chunky remote-controlled car and a ride-on mower,
 /// each an action object with its prop tag, on a soft shadow. The item catalogue names each by its GUID.
 /// </summary>
-public sealed class PropTemplates : IContentSource
+public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent? acting = null) : IContentSource
 {
+    /// <summary>The characters' actions on the two props (ids of the fixed table).</summary>
+    public const int MowerSitActionId = 1030;
+    public const int DrivingRcCarActionId = 1031;
+
     public const string BundleName = "props";
     public const string RcCar = "rc-car";
     public const string LawnMower = "lawn-mower";
@@ -37,11 +42,13 @@ public sealed class PropTemplates : IContentSource
         var materials = WorldMaterials.For(bundle);
         var car = Prop(materials, "RC Car", RcCar, 0.45f, BuildCar, new Vector3(0f, 0.3f, 0f), new Vector3(0.95f, 0.75f, 1.05f));
         car.AddComponent<Quorvel.Pellora2.Activities.RcCar.RcCarActionObjectTag>(); Tag(car, car.GetComponent<Quorvel.Pellora2.Activities.RcCar.RcCarActionObjectTag>()!);
-        RaceEntrance(car);
+        var entrance = RaceEntrance(car);
+        RemoteDriving(car, car.GetComponent<Quorvel.Pellora2.Activities.RcCar.RcCarActionObjectTag>()!, entrance, materials, Icon(bundle, RcCarBubblePictures.Car(), "rc-car"));
         bundle.Add(new Template(car) { Name = "PropRcCar" }, KeyOf(RcCar));
         var mower = Prop(materials, "Lawn Mower", LawnMower, 0.6f, BuildMower, new Vector3(0f, 0.9f, 0f), new Vector3(1.1f, 1.95f, 1.1f));
         mower.AddComponent<Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag>(); Tag(mower, mower.GetComponent<Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag>()!);
-        MowingActivity(mower, materials);
+        var mowing = MowingActivity(mower, materials);
+        RideOn(mower, mower.GetComponent<Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag>()!, mowing, Icon(bundle, RcCarBubblePictures.Mower(), "lawn-mower"));
         bundle.Add(new Template(mower) { Name = "PropLawnMower" }, KeyOf(LawnMower));
         var ball = Prop(materials, "Beach Ball", BeachBall, 0.35f, BuildBall, new Vector3(0f, 0.3f, 0f), new Vector3(0.7f, 0.7f, 0.7f));
         bundle.Add(new Template(ball) { Name = "PropBeachBall" }, KeyOf(BeachBall));
@@ -85,20 +92,87 @@ public sealed class PropTemplates : IContentSource
         return root;
     }
 
+    static Sprite Icon(Quorvel.Engine.Assets.Bundles.BundleWriter bundle, Sprite sprite, string key)
+    {
+        bundle.Add(sprite.Texture, ContentGuids.Of("props/texture/bubble/" + key));
+        return sprite;
+    }
+
+    /// <summary>
+    /// The mower's seat: a character dropped on the mower sits at the wheel (hands on it), the mower drives its
+    /// round of the street while the ride lasts, and the rider's bubble offers the mowing game.
+    /// </summary>
+    void RideOn(SceneObject mower, Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag tag, SceneObject target, Sprite bubble)
+    {
+        var drive = mower.AddComponent<Quorvel.Pellora2.Activities.Lawn.MowerStreetDrive>();
+        var action = target.AddComponent<Quorvel.Pellora2.Activities.Lawn.MowerSitAction>();
+        action.ActionId = new ActionId(MowerSitActionId, ContentGuids.Of("props/action/mower-sit"));
+        action.ActionObjectTag = tag;
+        action.StreetDrive = drive;
+        action.LawnMowerActivitySprite = bubble;
+        if (acting is not null) action.AsmContext = acting.StationContext("Sit");
+        // The sitting pose puts the hips a little behind the character's root: the root stands just before the seat.
+        var seat = Empty(mower, "DriverSeatLocator", new Vector3(0f, 0f, 0.02f));
+        var group = mower.AddComponent<ObjectLocatorGroup>();
+        group.Locators.Add(new ObjectLocator(seat.Transform) { EntryTransform = Empty(mower, "DriverSeatLocatorEntry", new Vector3(0.7f, 0f, 0.4f)).Transform });
+        action.LocatorGroup = group;
+        var wheel = Empty(mower, "Steering Wheel", new Vector3(0f, 0.64f, 0.22f));
+        action.WheelIKParent = wheel.Transform;
+        action.SteeringWheelLeftArmIKTarget = Empty(wheel, "Wheel Left Hand", new Vector3(-0.09f, 0f, 0f)).Transform;
+        action.SteeringWheelRightArmIKTarget = Empty(wheel, "Wheel Right Hand", new Vector3(0.09f, 0f, 0f)).Transform;
+        mower.GetComponent<PropActionObjectTag>()!.CharacterAction = action;
+    }
+
+    /// <summary>
+    /// Driving the car by remote: a character dropped on the car stands beside it with the remote in hand and drives
+    /// it round the dirt loop; the car's body is what moves, the tap target stays at its parking spot.
+    /// </summary>
+    void RemoteDriving(SceneObject car, Quorvel.Pellora2.Activities.RcCar.RcCarActionObjectTag tag, SceneObject target, WorldMaterials materials, Sprite bubble)
+    {
+        tag._rcCar = car.Transform.Find("RC Car model");
+        tag._lookAtIkTarget = Empty(tag._rcCar!.SceneObject, "Look At Target", new Vector3(0f, 0.15f, 0f)).Transform;
+        var remote = new LowPoly();
+        remote.Box(new Vector3(0f, 0f, 0f), new Vector3(0.1f, 0.04f, 0.07f), Palette.Ink, 0.015f);
+        remote.Cylinder(new Vector3(0.03f, 0.02f, -0.02f), 0.006f, 0.14f, 4, Palette.Metal);
+        remote.Ellipsoid(new Vector3(-0.02f, 0.025f, 0.01f), new Vector3(0.012f), LowPoly.Hex("#F0605A"), 0);
+        var holder = Attach(car, materials, "RC Car", RcCar, "remote", remote, materials.Lit, new Vector3(0.55f, 0.8f, 0.3f));
+        holder.SetActive(false);
+        tag._remoteController = holder.Transform;
+        var action = target.AddComponent<Quorvel.Pellora2.Props.RcCar.DrivingRcCarAction>();
+        action.ActionId = new ActionId(DrivingRcCarActionId, ContentGuids.Of("props/action/rc-car-drive"));
+        action.RcCarTag = tag;
+        action.RcCarActivitySprite = bubble;
+        if (acting is not null) action.AsmContext = acting.StationContext("Microphone");
+        var spot = Empty(car, "DriverLocator", new Vector3(0.75f, 0f, 0.35f));
+        var group = car.AddComponent<ObjectLocatorGroup>();
+        group.Locators.Add(new ObjectLocator(spot.Transform) { EntryTransform = Empty(car, "DriverLocatorEntry", new Vector3(1.1f, 0f, 0.8f)).Transform });
+        action.LocatorGroup = group;
+        car.GetComponent<PropActionObjectTag>()!.CharacterAction = action;
+    }
+
+    static SceneObject Empty(SceneObject parent, string name, Vector3 at)
+    {
+        var o = SceneObject.CreatePrototype(name);
+        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        o.Transform.LocalPosition = at;
+        return o;
+    }
+
     /// <summary>A tap on the car opens the race's track selection.</summary>
-    static void RaceEntrance(SceneObject car)
+    static SceneObject RaceEntrance(SceneObject car)
     {
         var target = SceneObject.CreatePrototype("RC Car Race Entrance");
         target.Transform.SetParent(car.Transform, worldPositionStays: false);
         Houses.RoomParts.Target(target, new Vector3(0f, 0.25f, 0f), new Vector3(0.8f, 0.6f, 0.9f));
         target.AddComponent<Quorvel.Pellora2.Activities.RcCar.RcCarActivityEntrance>();
+        return target;
     }
 
     /// <summary>
     /// The mower's way into the mowing game: a bubble with a little mower and grass over it, and a tap target
     /// covering the mower and the bubble.
     /// </summary>
-    static void MowingActivity(SceneObject root, WorldMaterials materials)
+    static SceneObject MowingActivity(SceneObject root, WorldMaterials materials)
     {
         var bubble = new LowPoly();
         bubble.Ellipsoid(new Vector3(0f, 1.45f, 0f), new Vector3(0.36f, 0.34f, 0.12f), Palette.White, 1);
@@ -117,6 +191,7 @@ public sealed class PropTemplates : IContentSource
         target.Layer = InteractionHelper.InteractableLayer;
         target.AddComponent<BoxCollider>().Size = new Vector3(1.0f, 1.8f, 1.0f);
         target.AddComponent<Quorvel.Pellora2.Activities.Lawn.MowerActivityInteractable>();
+        return target;
     }
 
     static SceneObject Attach(SceneObject root, WorldMaterials materials, string name, string key, string part, LowPoly mesh, Material material, Vector3 at)

@@ -134,4 +134,46 @@ public sealed class DeveloperToolsPlayTests(ITestOutputHelper output)
         Quorvel.Pellora2.DeveloperMenu.Presentation.DeveloperMenuComponent.Instance!.Ui.Widgets
             .Select(w => w as Quorvel.Pellora2.DeveloperMenu.Presentation.Widgets.DeveloperMenuLabelUiComponent)
             .FirstOrDefault(w => w?.ActiveBinding is Quorvel.Pellora2.DeveloperMenu.Domain.Elements.DeveloperMenuLabel l && l.Label == label)?.ShownValue;
+
+    [Fact]
+    public void The_rc_car_page_wins_a_race_and_tunes_the_joystick()
+    {
+        using var player = new ScriptedPlayer(output);
+        player.StartGame();
+        player.TapProp("RC Car Race Entrance");
+        player.TapButton("Mint Button");
+        player.TapButton("Race! Button");
+        player.WaitUntil("the race screen is up", () => player.Screen == "RcCarState", 5f);
+        var race = ScriptedPlayer.AllOnScreen<Quorvel.Pellora2.Activities.RcCar.RcCarState>().Single();
+        long purse = player.Ledger.Balance;
+        player.PressKey(Key.F1, "the developer menu's key");
+        player.TapMenuRow("Rc Car");
+        player.TapMenuRow("Lock Joystick Position");
+        player.Expect("the joystick locked", () => race.LockJoystickPosition);
+        player.TapMenuRow("Win Race");
+        player.Expect("the menu closed on a won race", () => player.MenuPage is null && race.State == Quorvel.Pellora2.Activities.RcCar.RcCarSubState.PostRace);
+        player.TapButton("Skip Button");
+        player.Expect("the race's coins paid", () => race.LastRaceWon && player.Ledger.Balance == purse + Quorvel.Pellora2.Activities.RcCar.RcCarData.RaceWinCoinsAward);
+    }
+
+    [Fact]
+    public void The_lawn_page_grows_denser_grass_and_clears_the_lawn()
+    {
+        using var player = new ScriptedPlayer(output);
+        player.StartGame();
+        player.TapProp("Mowing Activity");
+        player.ExpectScreen("LawnCharacterSelectionState");
+        player.WaitSeconds(0.5f);
+        player.TapButton("Ride 1 Button");
+        player.ExpectScreen("LawnState");
+        var lawn = ScriptedPlayer.AllOnScreen<Quorvel.Pellora2.Activities.Lawn.LawnState>().Single();
+        int blades = lawn.ActiveLevel!.Grass.BladeCount;
+        player.PressKey(Key.F1, "the developer menu's key");
+        player.TapMenuRow("Lawn");
+        player.ChooseInMenuDropdown("Grass Density Base", 6);
+        player.Expect("the lawn regrown with more blades (512 a square metre)", () => lawn.ActiveLevel!.Grass.BladeCount > blades);
+        player.TapMenuRow("Clear current level");
+        player.PressKey(Key.F1, "the developer menu's key");
+        player.WaitUntil("the first lawn to count as mowed", () => lawn.ActiveLevel is null || lawn.SpawnedLevels[0].IsComplete, 5f);
+    }
 }

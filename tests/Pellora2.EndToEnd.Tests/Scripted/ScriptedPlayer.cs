@@ -302,6 +302,102 @@ public sealed partial class ScriptedPlayer : IDisposable
         Frames(3);
     });
 
+    /// <summary>Scrolls the street until the named part of a prop (its tap target) is in view, then taps it.</summary>
+    public void TapProp(string part) => Step($"Tap the {part}", () =>
+    {
+        BringIntoView(() => PropPoint(part));
+        Game.Engine.Input.Tap(ToScreen(PropPoint(part)));
+        Frames(3);
+    });
+
+    /// <summary>
+    /// Picks the character up and lets go of it over the named part of a prop (the mower, the RC car). A prop out of
+    /// sight is reached as a door is: the character is held up at the window's edge while the street scrolls along.
+    /// </summary>
+    public void DropCharacterOnProp(CharacterId id, string part) => Step($"Pick up {id} and drop it on the {part}", () =>
+    {
+        var at = BodyOnScreen(id);
+        var input = Game.Engine.Input;
+        input.Press(0, at);
+        Frames(HoldFrames);
+        if (!IsCarried(id)) Fail($"holding {id} did not lift it");
+        float width = Window.Width;
+        // Held low the street scrolls slowly (the trays are there): the finger goes up to the middle of the window.
+        for (int i = 0; i < 1200 && !InWindowMiddle(ToScreen(PropPoint(part))); i++)
+        {
+            float edge = ToScreen(PropPoint(part)).X > at.X ? width * 0.96f : width * 0.04f;
+            at = Vector2.Lerp(at, new Vector2(edge, Window.Height * 0.6f), 0.2f);
+            input.MoveTo(0, at);
+            Frame();
+        }
+        if (!InWindowMiddle(ToScreen(PropPoint(part)))) Fail($"carrying {id} to the window's edge never brought the {part} into sight");
+        // Over the prop's body, and held there until the character hangs over it too, then let go.
+        var target = ToScreen(PropPoint(part) with { Y = 0.35f });
+        for (int i = 1; i <= 20; i++)
+        {
+            input.MoveTo(0, Vector2.Lerp(at, target, i / 20f));
+            Frame();
+        }
+        Frames(45);
+        input.Release(0);
+        Frames(60);
+    });
+
+    /// <summary>One finger presses, follows the path through its points (each leg over the frames given) and lifts.</summary>
+    public void DragAlong(IReadOnlyList<Vector2> path, string what, int framesPerLeg = 20) => Step($"Drag {what} along {path.Count} points", () =>
+    {
+        var input = Game.Engine.Input;
+        input.Press(0, path[0]);
+        Frame();
+        for (int leg = 1; leg < path.Count; leg++)
+            for (int i = 1; i <= framesPerLeg; i++)
+            {
+                input.MoveTo(0, Vector2.Lerp(path[leg - 1], path[leg], i / (float)framesPerLeg));
+                Frame();
+            }
+        input.Release(0);
+        Frames(3);
+    });
+
+    /// <summary>Holds one finger down, nudging it about it as a child steering does, until what is awaited shows (or the time runs out), then lifts.</summary>
+    public void HoldFingerUntil(Vector2 at, string what, Func<bool> done, float maxSeconds) => Step($"Hold a finger at {At(at)} until {what}", () =>
+    {
+        var input = Game.Engine.Input;
+        input.Press(0, at);
+        Frame();
+        int frames = (int)(maxSeconds / FrameSeconds);
+        for (int f = 0; f < frames && !done(); f++)
+        {
+            if (f % 30 == 0) input.MoveTo(0, at + new Vector2(MathF.Sin(f * 0.05f) * 40f, 20f));
+            Frame();
+        }
+        input.Release(0);
+        Frames(3);
+        if (!done()) Fail($"{what} did not happen within {maxSeconds:0} s");
+    });
+
+    /// <summary>
+    /// Holds one finger down at the anchor and keeps pushing it the way the player wants to go on the screen (a
+    /// person watching the screen and steering), until what is awaited shows or the time runs out, then lifts.
+    /// </summary>
+    public void SteerWithFinger(Vector2 anchor, string what, Func<Vector2> wayOnScreen, Func<bool> done, float maxSeconds, float reach = 90f) =>
+        Step($"Steer with a finger at {At(anchor)} until {what}", () =>
+        {
+            var input = Game.Engine.Input;
+            input.Press(0, anchor);
+            Frame();
+            int frames = (int)(maxSeconds / FrameSeconds);
+            for (int f = 0; f < frames && !done(); f++)
+            {
+                var way = wayOnScreen();
+                input.MoveTo(0, anchor + (way.LengthSquared() > 0f ? Vector2.Normalize(way) * reach : Vector2.Zero));
+                Frame();
+            }
+            input.Release(0);
+            Frames(3);
+            if (!done()) Fail($"{what} did not happen within {maxSeconds:0} s");
+        });
+
     /// <summary>Drags the pavement until the street's scroll is near <paramref name="scrollX"/>.</summary>
     public void ScrollStreetTo(float scrollX) => Step($"Scroll the street to {scrollX:0.#}", () => ScrollTowards(scrollX));
 
@@ -440,6 +536,13 @@ public sealed partial class ScriptedPlayer : IDisposable
     {
         var house = (WorldContext.HasInstance ? WorldContext.Instance.GetHouseAction(building) : null) ?? throw Failure($"the street has no {building}");
         return house.Transform.Position + new Vector3(0f, 1.1f, 0.1f);
+    }
+
+    static Vector3 PropPoint(string part)
+    {
+        foreach (var prop in ManagerSystem.PropItemManager?.GetLoadedProps() ?? [])
+            if (prop._instance.Transform.Find(part) is { } found) return found.Position;
+        throw Failure($"no prop on the street has a {part}");
     }
 
     Vector2 DoorOnScreen(WorldLocation building)

@@ -12,7 +12,7 @@ using Window = Quorvel.Engine.Platform.Screen;
 namespace Pellora2.EndToEnd.Tests.Scripted;
 
 /// <summary>
-/// The small games, each reached from its tile on the games kiosk and played to its end: the tilt maze rolled to
+/// The small games, each reached from its tile on the games board and played to its end: the tilt maze rolled to
 /// its goal, the cleaning game's three levels scrubbed clean, the paper plane thrown, kept up and landed. Each
 /// pays its coins into the purse, and back returns to the street.
 /// </summary>
@@ -25,7 +25,7 @@ public sealed class SmallGamesTests(ITestOutputHelper output)
         using var player = new ScriptedPlayer(output);
         player.StartGame();
         long before = player.Ledger.Balance;
-        player.TapOnStreet(NeighbourhoodGameSigns.TileCentre(SceneSM.Base.MazeState), "the maze tile on the games kiosk");
+        player.TapOnStreet(NeighbourhoodGameSigns.TileCentre(SceneSM.Base.MazeState), "the maze tile on the games board");
         player.WaitUntil("the maze to open", () => player.Screen == "MazeState", 4f);
         var maze = Minigames.Shown<MazeGameController>();
         player.TiltWithArrows("roll the ball along the way to the goal", () => PushAlongTheWay(maze), () => maze.GoalsReached > 0, 90f);
@@ -40,7 +40,7 @@ public sealed class SmallGamesTests(ITestOutputHelper output)
         using var player = new ScriptedPlayer(output);
         player.StartGame();
         long before = player.Ledger.Balance;
-        player.TapOnStreet(NeighbourhoodGameSigns.TileCentre(SceneSM.Base.CleaningState), "the cleaning tile on the games kiosk");
+        player.TapOnStreet(NeighbourhoodGameSigns.TileCentre(SceneSM.Base.CleaningState), "the cleaning tile on the games board");
         player.WaitUntil("the cleaning game to open", () => player.Screen == "CleaningState", 4f);
         var state = Minigames.Shown<CleaningState>();
         for (int level = 1; level <= 3; level++)
@@ -74,7 +74,7 @@ public sealed class SmallGamesTests(ITestOutputHelper output)
         using var player = new ScriptedPlayer(output);
         player.StartGame();
         long before = player.Ledger.Balance;
-        player.TapOnStreet(NeighbourhoodGameSigns.TileCentre(SceneSM.Base.PaperPlaneState), "the paper plane tile on the games kiosk");
+        player.TapOnStreet(NeighbourhoodGameSigns.TileCentre(SceneSM.Base.PaperPlaneState), "the paper plane tile on the games board");
         player.WaitUntil("the paper plane game to open", () => player.Screen == "PaperPlaneState", 4f);
         var state = Minigames.Shown<PaperPlaneState>();
         var plane = state.Plane!;

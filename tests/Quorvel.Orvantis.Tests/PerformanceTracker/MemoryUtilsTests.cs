@@ -16,6 +16,8 @@ public sealed class MemoryUtilsTests
     public void Field_entries_are_read_from_a_line_start(string data, string field, long? expected)
     {
         Assert.Equal(expected, MemoryUtils.ParseProcFieldEntry(data, field));
+        // The tracker's own reading parses the file's bytes: the same answers.
+        Assert.Equal(expected, MemoryUtils.ParseProcFieldEntry(System.Text.Encoding.ASCII.GetBytes(data), System.Text.Encoding.ASCII.GetBytes(field)));
     }
 
     [Theory]
@@ -27,5 +29,20 @@ public sealed class MemoryUtilsTests
     public void Stat_entries_are_counted_after_the_command_name(string data, int index, long? expected)
     {
         Assert.Equal(expected, MemoryUtils.ParseStatEntry(data, index));
+        Assert.Equal(expected, MemoryUtils.ParseStatEntry(System.Text.Encoding.ASCII.GetBytes(data), index));
+    }
+
+    [Fact]
+    public void Reading_the_figures_again_allocates_nothing_and_finds_the_process_memory()
+    {
+        MemoryUtils.GetProcessMemoryInfo(true);
+        MemoryUtils.GetSystemMemoryInfo();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var process = MemoryUtils.GetProcessMemoryInfo(true);
+        var system = MemoryUtils.GetSystemMemoryInfo();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        if (!File.Exists(MemoryUtils.StatusPath)) return; // a system without the process files knows no figures
+        Assert.True(process.RealMemorySize > 0);
+        Assert.True(system.FreeResidentMemorySize > 0);
     }
 }

@@ -107,6 +107,22 @@ public sealed class WhoIsWhereTests
     }
 
     [Fact]
+    public void A_character_saved_inside_the_house_being_entered_without_a_need_stands_at_a_spot_in_view()
+    {
+        using var w = NewWorld();
+        w.Characters.GetDiskSavedCharacter(CharacterId.Nilo)!.SetLocationWithState(WorldLocation.HouseNilo, new SavedHouseLocationState { _isPlacedByUser = true });
+        w.Characters.GetDiskSavedCharacter(CharacterId.Vessa)!.SetLocationWithState(WorldLocation.Neighbourhood, null);
+
+        w.Manager.EnterLocation(WorldLocation.HouseNilo, null);
+        w.Characters.SpawnAllUnlockedCharacters();
+        Spawned(w, CharacterId.Nilo).Position = new Vector3(20f, 0f, 20f);
+        WorldPersistency.RestoreState(w.Context, w.Characters.GetLoadedCharacters(), w.Props.GetLoadedProps());
+        w.Manager.FinishEnterLocation();
+
+        Assert.Equal(Spot, Spawned(w, CharacterId.Nilo).Position);
+    }
+
+    [Fact]
     public void The_roster_unlocks_defaults_and_every_character_with_a_saved_record()
     {
         using var w = new TinyWorld(

@@ -48,17 +48,29 @@ public sealed class LawnSoundsContent : IContentSource
             Synth.Square(t * (70f + 30f * t)) * (0.5f + 0.5f * Synth.Sine(t * 18f)) * Synth.Pluck(t, 0.02f, 0.4f) * 0.5f), 0.45f));
         Event(bundles, bank, LawnSounds.CutLoop, "cut-loop", false, Synth.Finish(AudioFilters.LowPass(Synth.Render(1.0f, t =>
             0.5f * Synth.Saw(t * 95f) * (0.8f + 0.2f * Synth.Sine(t * 12f)) + 0.25f * noise.White()), 1800f), 0.28f));
+        var engine = Event(bundles, bank, LawnSounds.EngineLoop, "engine-loop", false, Synth.Finish(AudioFilters.LowPass(Synth.Render(1.0f, t =>
+            0.6f * Synth.Square(t * 60f) * (0.7f + 0.3f * Synth.Sine(t * 16f)) + 0.3f * Synth.Saw(t * 120f)), 1200f), 0.26f));
+        engine.Parameters.Add(new AudioParameterData
+        {
+            Name = LawnSounds.EngineParameter,
+            Min = 0f,
+            Max = 1f,
+            PitchCurve = new AudioCurve(new AudioCurvePoint(0f, 0.8f), new AudioCurvePoint(0.5f, 1f), new AudioCurvePoint(1f, 1.35f)),
+            VolumeCurve = new AudioCurve(new AudioCurvePoint(0f, 0.45f), new AudioCurvePoint(1f, 1f)),
+        });
         bundles.Resources.AddResource(bank, LawnSounds.BankName);
     }
 
-    static void Event(ContentBundles bundles, AudioBank bank, string path, string name, bool oneShot, float[] samples)
+    static AudioEventData Event(ContentBundles bundles, AudioBank bank, string path, string name, bool oneShot, float[] samples)
     {
         var sound = SoundAsset.FromWav("Lawn " + name, Synth.Wav(samples));
         sound.Loop = !oneShot;
         bundles.Resources.Add(sound, ContentGuids.Of("audio/sound/lawn/" + name));
         string guid = ContentGuids.Of("audio/event/lawn/" + name);
         bank.Sounds.Add(sound);
-        bank.Events.Add(new AudioEventData { Path = path, Guid = guid, BusPath = LawnSounds.BusPath, IsOneShot = oneShot, Sounds = [sound] });
+        var data = new AudioEventData { Path = path, Guid = guid, BusPath = LawnSounds.BusPath, IsOneShot = oneShot, Sounds = [sound] };
+        bank.Events.Add(data);
         bank.Paths.Add(new AudioPathEntry(path, guid));
+        return data;
     }
 }

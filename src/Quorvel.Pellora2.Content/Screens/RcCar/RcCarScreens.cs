@@ -75,10 +75,12 @@ public sealed class RcCarScreens
         state._tracks = RcCarTracksContent.Tracks();
         var hud = new MinigameHud(_ui).Build(root, "RC Racing", "Pick a track and a colour, then race!", GrassBackdrop);
         var area = hud.Area;
+        state._purseText = hud.Coins;
         var card = _ui.OutlinedCard(area, "Track Card", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(640, 420));
         state._nameText = _ui.LabelAt(card, "Track Name", "", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(560, 56));
-        Picture(card, "Track Lawn", null, UiPalette.Hex(0x7CC86A), new Vector2(0.5f, 0.5f), new Vector2(0, 5), new Vector2(560, 280));
+        Picture(card, "Track Lawn", null, UiPalette.Hex(0x7CC86A), new Vector2(0.5f, 0.5f), new Vector2(0, 5), new Vector2(600, 290));
         state._preview = TrackView(card, "Track Picture", new Vector2(0, 5), 52f);
+        state._preview._fitSize = new Vector2(570, 272);
         state._bestTimeText = _ui.LabelAt(card, "Best Time", "", UiMetrics.BodySize, UiPalette.Blue, new Vector2(0.5f, 0f), new Vector2(0, 38), new Vector2(560, 44));
         _ui.Button(area, "<", "RcCar/Left", ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(-400, 40), new Vector2(96, 96), labelSize: 48);
         _ui.Button(area, ">", "RcCar/Right", ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(400, 40), new Vector2(96, 96), labelSize: 48);
@@ -86,7 +88,7 @@ public sealed class RcCarScreens
         // Paging dots only mean something with more than one track.
         state._dots = new Image[tracks > 1 ? tracks : 0];
         for (int i = 0; i < state._dots.Length; i++)
-            state._dots[i] = Picture(area, "Dot", _disc, UiPalette.White, new Vector2(0.5f, 0.5f), new Vector2((i - (tracks - 1) / 2f) * 34f, -172), new Vector2(20, 20));
+            state._dots[i] = Picture(card, "Dot", _disc, UiPalette.White, new Vector2(0.5f, 0f), new Vector2((i - (tracks - 1) / 2f) * 30f, 16), new Vector2(16, 16));
 
         _ui.LabelAt(area, "Paint Caption", "Your car", UiMetrics.BodySize, UiPalette.Ink, new Vector2(0.5f, 0f), new Vector2(-430, 140), new Vector2(200, 44));
         state._paintRings = new RectTransform[RcCarPaints.Count];
@@ -118,19 +120,39 @@ public sealed class RcCarScreens
             state._trackView = view;
             state._aiCarPicture = (RectTransform)Picture(view.SceneObject, "AI Car", _car, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 58)).Transform;
             state._playerCarPicture = (RectTransform)Picture(view.SceneObject, "Player Car", _car, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 58)).Transform;
+            state._upgradePictures = UpgradePictures(state._playerCarPicture.SceneObject);
+            var camera = root.AddComponent<RcCamera>();
+            camera._view = view;
+            camera._screenCentre = new Vector2(0, -45);
+            state._rcCamera = camera;
         });
         var area = parts.Area;
+        state._purseText = parts.Coins;
         var race = _ui.Panel(area, "Race Number", UiPalette.White, new Vector2(0f, 1f), new Vector2(130, -125), new Vector2(220, 54));
         hud._raceText = _ui.Label(race, "Race Text", "Race 1 of 3", UiMetrics.BodySize, UiPalette.Ink);
         var lap = _ui.Panel(area, "Lap Time", UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -125), new Vector2(200, 56));
         hud._lapTimeText = _ui.Label(lap, "Lap Time Text", "0.00s", UiMetrics.BodySize + 4, UiPalette.White);
         var best = _ui.Panel(area, "Best Time", UiPalette.Hex(0xFFF1C2), new Vector2(1f, 1f), new Vector2(-150, -125), new Vector2(250, 54));
         hud._bestTimeText = _ui.Label(best, "Best Time Text", "No best time yet", 24, UiPalette.Ink);
+        var racers = _ui.Panel(area, "Racers", UiPalette.White, new Vector2(0f, 1f), new Vector2(130, -205), new Vector2(220, 90));
+        hud._playerIcon = Picture(racers, "Player Icon", _car, UiPalette.White, new Vector2(0f, 0.5f), new Vector2(30, 20), new Vector2(20, 32));
+        hud._playerIcon.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+        _ui.LabelAt(racers, "Player Name", "YOU", 22, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(120, 20), new Vector2(140, 34));
+        hud._opponentIcon = Picture(racers, "Opponent Icon", _car, UiPalette.White, new Vector2(0f, 0.5f), new Vector2(30, -20), new Vector2(20, 32));
+        hud._opponentIcon.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+        _ui.LabelAt(racers, "Opponent Name", "Opponent", 22, UiPalette.InkSoft, new Vector2(0f, 0.5f), new Vector2(120, -20), new Vector2(140, 34));
 
         var preRace = ScreenBuilder.Rect(area, "Pre Race", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var pre = _ui.OutlinedCard(preRace, "Pre Race Card", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(520, 250));
         _ui.LabelAt(pre, "Ready", "Ready to race?", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(480, 56));
-        _ui.Button(pre, "Start", "RcCar/Start", ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0, 75), new Vector2(300, 100));
+        hud._startButton = _ui.Button(pre, "Start", "RcCar/Start", ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0, 75), new Vector2(300, 100));
+        var upgrades = ScreenBuilder.Rect(pre, "Upgrades", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        _ui.LabelAt(upgrades, "Upgrade Caption", "Last race! Pick a new look:", UiMetrics.BodySize, UiPalette.InkSoft, new Vector2(0.5f, 1f), new Vector2(0, -105), new Vector2(480, 40));
+        ButtonStyle[] looks = [ButtonStyle.Sunny, ButtonStyle.Secondary, ButtonStyle.Primary];
+        for (int i = 0; i < RcCarUpgrades.Names.Length; i++)
+            _ui.Button(upgrades, RcCarUpgrades.Names[i], RcCarState.UpgradeEventPrefix + i, looks[i], new Vector2(0.5f, 0f), new Vector2((i - 1) * 160, 65), new Vector2(150, 80), labelSize: 26);
+        upgrades.SetActive(false);
+        hud._upgradesPanel = upgrades;
         hud._preRacePanel = preRace;
 
         hud._countdownText = _ui.LabelAt(area, "Countdown", "3", 140, UiPalette.Accent, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(500, 180));
@@ -161,13 +183,34 @@ public sealed class RcCarScreens
         return root;
     }
 
+    /// <summary>The three cosmetic looks on the player's car picture (nose up), hidden until one is picked.</summary>
+    SceneObject?[] UpgradePictures(SceneObject car)
+    {
+        var ink = UiPalette.Hex(0x2E2A36);
+        var spoiler = ScreenBuilder.Rect(car, "Upgrade Spoiler", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        Picture(spoiler, "Wing", null, ink, new Vector2(0.5f, 0.5f), new Vector2(0, -27), new Vector2(48, 9));
+        Picture(spoiler, "Stripe", null, UiPalette.White, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(6, 50));
+        var rocket = ScreenBuilder.Rect(car, "Upgrade Rocket", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        Picture(rocket, "Flame", _disc, UiPalette.Hex(0xFF8A2B), new Vector2(0.5f, 0.5f), new Vector2(0, -38), new Vector2(16, 24));
+        Picture(rocket, "Flame Core", _disc, UiPalette.Hex(0xFFE066), new Vector2(0.5f, 0.5f), new Vector2(0, -35), new Vector2(8, 14));
+        Picture(rocket, "Tube", null, UiPalette.Hex(0x8E96A3), new Vector2(0.5f, 0.5f), new Vector2(0, -24), new Vector2(14, 16));
+        var wheels = ScreenBuilder.Rect(car, "Upgrade Big Wheels", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        foreach (var (x, y) in new[] { (-18f, 16f), (18f, 16f), (-18f, -16f), (18f, -16f) })
+            Picture(wheels, "Wheel", null, ink, new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(12, 20));
+        SceneObject?[] all = [spoiler, rocket, wheels];
+        foreach (var o in all) o!.SetActive(false);
+        return all;
+    }
+
     public SceneObject Standings()
     {
         var root = SceneObject.CreatePrototype("RcCarStandingsState");
         var state = root.AddComponent<RcCarStandingsState>();
         state.Enabled = false;
-        var parts = new MinigameHud(_ui).Build(root, "Standings", "Well raced!", GrassBackdrop);
+        // The podium and its buttons fill the bottom of the screen: no hint line under them.
+        var parts = new MinigameHud(_ui).Build(root, "Standings", string.Empty, GrassBackdrop);
         var area = parts.Area;
+        state._purseText = parts.Coins;
         // The podium: first in the middle and highest, second on the left, third on the right.
         (float X, float Height, string Label)[] steps = [(0f, 190f, "1"), (-200f, 140f, "2"), (200f, 100f, "3")];
         state._podiumCars = new Image[steps.Length];

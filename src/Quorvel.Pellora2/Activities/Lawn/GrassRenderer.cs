@@ -28,6 +28,30 @@ public sealed class GrassRenderer : Renderer
         _worldBounds = worldBounds;
     }
 
+    /// <summary>Grows the blades anew at a density of blades per metre (set by the lawn that owns the renderer).</summary>
+    public Action<float>? Regenerate { get; set; }
+
+    /// <summary>The developer menu's densities per blade configuration, in blades per square metre (0: not overridden).</summary>
+    readonly int[] _densityOverrides = new int[2];
+
+    public int DensityOverride(int configuration) => _densityOverrides[configuration];
+
+    /// <summary>
+    /// Sets the density of one blade configuration: 0 the straight blades the lawn draws, 1 the curved ones. Our
+    /// lawn draws one kind of blade, so only configuration 0 changes what is drawn.
+    /// </summary>
+    public void OverrideDensity(int bladesPerSquareMetre, int configuration)
+    {
+        if (configuration < 0 || configuration >= _densityOverrides.Length) return;
+        _densityOverrides[configuration] = Math.Max(1, bladesPerSquareMetre);
+    }
+
+    /// <summary>Grows the grass again with the overridden density (blades per metre are its square root).</summary>
+    public void GenerateGrass()
+    {
+        if (_densityOverrides[0] > 0) Regenerate?.Invoke(MathF.Sqrt(_densityOverrides[0]));
+    }
+
     public void DeInit()
     {
         _field = null;

@@ -59,6 +59,13 @@ public sealed class LawnLevel
         GrassRenderer.BladeMesh = prototypes._bladeMesh;
         GrassRenderer.SharedMaterial = prototypes._bladeMaterial;
         GrassRenderer.Init(Grass, new Bounds(start + new Vector3(length / 2f, 0.1f, 0f), new Vector3(length, 0.4f, width)));
+        // The developer menu's density choice grows this lawn's blades anew over the same mow mask.
+        float bladeHeight = prototypes._bladeHeight;
+        GrassRenderer.Regenerate = bladesPerMetre =>
+        {
+            Grass = new GrassField(Mask, definition.GrassStart, definition.GrassEnd, bladesPerMetre, bladeHeight, levelToWorld);
+            GrassRenderer.Init(Grass, new Bounds(start + new Vector3(length / 2f, 0.1f, 0f), new Vector3(length, 0.4f, width)));
+        };
 
         foreach (var spot in definition._obstacles)
         {
@@ -75,7 +82,7 @@ public sealed class LawnLevel
     public bool IsLastLevel { get; }
     public bool IsFtue => _definition.IsFtue;
     public MowMask Mask { get; }
-    public GrassField Grass { get; }
+    public GrassField Grass { get; private set; }
     public GrassRenderer GrassRenderer { get; }
     public List<LawnPickup> Pickups => _pickups;
     public List<LawnObstacle> Obstacles => _obstacles;

@@ -24,14 +24,43 @@ public static class LawnSounds
     public const string Confetti = "event:/Lawn/Confetti";
     public const string EngineStart = "event:/Lawn/EngineStart";
     public const string CutLoop = "event:/Lawn/CutLoop";
+    /// <summary>The mower's engine, running for the whole game; its parameter lifts pitch and volume.</summary>
+    public const string EngineLoop = "event:/Lawn/EngineLoop";
+    public const string EngineParameter = "Engine Lawnmower";
 
     public static readonly string[] OneShots = [Coin, Crate, SpeedUp, RadiusUp, Bounce, FlowerPop, SprinklerUp, SprinklerSpray, GateOpen, Confetti, EngineStart];
 
     static EventInstance s_cutLoop;
+    static EventInstance s_engine;
     static bool s_cutPlaying;
     static float s_cutTimer;
 
     public static void PlayEngineStart() => Play(EngineStart);
+
+    /// <summary>The engine loop starts with the game (a running one is stopped first).</summary>
+    public static void StartEngine()
+    {
+        StopEngine();
+        if (!TryCreate(EngineLoop, out s_engine)) return;
+        s_engine.SetParameterByName(EngineParameter, 0f);
+        s_engine.Start();
+    }
+
+    /// <summary>0 while the finger is up, 0.5 while steering, 1 while steering under a speed-up.</summary>
+    public static float EngineValue(bool steering, bool speedUp) => !steering ? 0f : speedUp ? 1f : 0.5f;
+
+    public static void SetEngine(float value)
+    {
+        if (s_engine.IsValid()) s_engine.SetParameterByName(EngineParameter, value);
+    }
+
+    public static void StopEngine()
+    {
+        if (!s_engine.IsValid()) return;
+        s_engine.Stop(StopMode.AllowFadeout);
+        s_engine.Release();
+        s_engine.ClearHandle();
+    }
 
     /// <summary>Starts the one-shot at <paramref name="path"/>; false (and silence) when it cannot be played.</summary>
     public static bool Play(string path)

@@ -20,7 +20,7 @@ namespace Quorvel.Pellora2.Activities.Lawn;
 /// the coins are credited with the reason "Lawnmower", confetti falls, and the result screen follows 1.5 s later;
 /// leaving through the exit pop-up credits the coins picked so far and shows the level reached.
 /// </summary>
-public sealed class LawnState : Pellora2StateComponent
+public sealed partial class LawnState : Pellora2StateComponent
 {
     public const string CoinReason = "Lawnmower";
     public const float GameOverDelay = 1.5f;
@@ -135,6 +135,7 @@ public sealed class LawnState : Pellora2StateComponent
         ManagerSystem.InputManager?.OverrideMinMoveThreshold(0f);
         FollowWithCamera();
         LawnSounds.PlayEngineStart();
+        LawnSounds.StartEngine();
     }
 
     void SpawnLevels()
@@ -206,6 +207,7 @@ public sealed class LawnState : Pellora2StateComponent
         if (active is not null && _driveOnTime < 0f) active.Mask.Stamp(cutter - active.Start, radius);
         if (active is not null && mower.IsSteering) LawnSounds.UpdateMowing(deltaTime, true);
         else LawnSounds.UpdateMowing(deltaTime, false);
+        LawnSounds.SetEngine(LawnSounds.EngineValue(mower.IsSteering, _speedTimer > 0f));
         _areaController?.OnUpdate(deltaTime);
 
         for (int i = 0; i < _spawnedLevels.Count; i++)
@@ -348,6 +350,7 @@ public sealed class LawnState : Pellora2StateComponent
         _uiController?.UpdateProgress(1f, force: true);
         _uiController?.PlayConfetti();
         LawnSounds.Play(LawnSounds.Confetti);
+        LawnSounds.StopEngine();
         LawnSounds.UpdateMowing(0f, false);
     }
 
@@ -555,6 +558,7 @@ public sealed class LawnState : Pellora2StateComponent
         _analytics = null;
         _gameOverDelay = -1f;
         LawnSounds.StopAll();
+        LawnSounds.StopEngine();
         base.OnExit();
     }
 }

@@ -21,5 +21,7 @@ public static class LawnTypes
         TypeRegistry.Register<LawnCharacterSelectionState>();
         TypeRegistry.Register<MowerActivityInteractable>();
         TypeRegistry.Register<LawnMoverActionObjectTag>();
+        TypeRegistry.Register<MowerStreetDrive>();
+        TypeRegistry.Register<MowerSitAction>();
     }
 }

@@ -8,7 +8,7 @@ namespace Quorvel.Pellora2.Activities.RcCar;
 /// when the player wins and falls when the AI wins, and the standings table (one row per AI race, one for the
 /// player's best).
 /// </summary>
-public sealed class GameController
+public sealed partial class GameController
 {
     readonly SplineDriver _splineDriver = new();
     readonly Func<float> _clock;

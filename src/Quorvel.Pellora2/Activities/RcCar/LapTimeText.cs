@@ -7,8 +7,20 @@ public static class LapTimeText
 {
     public static string Of(float seconds) => OfHundredths((int)(seconds * 100f));
 
-    public static string OfHundredths(int hundredths) =>
-        (hundredths / 100).ToString(CultureInfo.InvariantCulture) + "." + (hundredths % 100).ToString("00", CultureInfo.InvariantCulture) + "s";
+    /// <summary>
+    /// The HUD shows a new time every frame of a race: each text is made once and kept (the first ten minutes), so a
+    /// lap after the first allocates nothing. Times past that, or below zero, are made each time.
+    /// </summary>
+    static readonly string?[] s_cache = new string?[60_000];
+
+    public static string OfHundredths(int hundredths)
+    {
+        if (hundredths < 0 || hundredths >= s_cache.Length) return Make(hundredths);
+        return s_cache[hundredths] ??= Make(hundredths);
+    }
+
+    static string Make(int hundredths) =>
+        (hundredths / 100).ToString(CultureInfo.InvariantCulture) + "." + Math.Abs(hundredths % 100).ToString("00", CultureInfo.InvariantCulture) + "s";
 
     static readonly string[] Places = ["FIRST", "SECOND", "THIRD", "FOURTH", "FIFTH"];
 

@@ -1,6 +1,6 @@
 namespace Quorvel.Pellora2.Activities.RcCar;
 
-/// <summary>The activity's fixed values: tournament length, coins, and the joystick's limits.</summary>
+/// <summary>The activity's fixed values: tournament length, coins, the joystick's limits and the chase camera.</summary>
 public static class RcCarData
 {
     public const int RacesPerTournament = 3;
@@ -16,6 +16,13 @@ public static class RcCarData
     public const float TriggerDriftingAfterAngleAmount = 25f;
     public const float CountdownSeconds = 3f;
     public const float PostDriveDelay = 3f;
+    /// <summary>The chase camera: nearest and furthest distance (the car's speed moves it between them), its lag and top speed.</summary>
+    public const float CameraDistanceMin = 3.5f;
+    public const float CameraDistanceMax = 5.0f;
+    public const float CameraSmoothTime = 0.25f;
+    public const float CameraMaxSpeed = 30f;
+    /// <summary>The zoom from the whole track onto the player's car before the start.</summary>
+    public const float PreStartZoomDuration = 1.2f;
 
     public static int CoinsForPlace(int place) => place >= 0 && place < TournamentCoinsAwardPerPlace.Length ? TournamentCoinsAwardPerPlace[place] : 0;
 }

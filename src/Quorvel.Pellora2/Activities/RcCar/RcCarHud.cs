@@ -10,13 +10,17 @@ namespace Quorvel.Pellora2.Activities.RcCar;
 /// The race screen's panels: race number, lap time and best time; the pre-race panel with its start button; the
 /// big countdown; the joystick under the finger; and the result card after each race.
 /// </summary>
-public sealed class RcCarHud : Behaviour
+public sealed partial class RcCarHud : Behaviour
 {
     [Serialized] public Text? _raceText;
     [Serialized] public Text? _lapTimeText;
     [Serialized] public Text? _bestTimeText;
     [Serialized] public Text? _countdownText;
     [Serialized] public SceneObject? _preRacePanel;
+    [Serialized] public SceneObject? _startButton;
+    [Serialized] public SceneObject? _upgradesPanel;
+    [Serialized] public Image? _playerIcon;
+    [Serialized] public Image? _opponentIcon;
     [Serialized] public SceneObject? _postRacePanel;
     [Serialized] public Text? _resultTitle;
     [Serialized] public Text? _resultPlayerTime;
@@ -50,7 +54,19 @@ public sealed class RcCarHud : Behaviour
         if (text is not null) _countdownText.Content = text;
     }
 
-    public void ShowPreRace(bool shown) => SetActive(_preRacePanel, shown);
+    public void ShowPreRace(bool shown, bool offerUpgrades = false)
+    {
+        SetActive(_preRacePanel, shown);
+        SetActive(_startButton, !offerUpgrades);
+        SetActive(_upgradesPanel, offerUpgrades);
+    }
+
+    /// <summary>The two racers' icons beside the lap time, in their paints.</summary>
+    public void ShowRacers(int playerPaint, int opponentPaint)
+    {
+        if (_playerIcon.IsAlive()) _playerIcon!.Color = RcCarPaints.Of(playerPaint);
+        if (_opponentIcon.IsAlive()) _opponentIcon!.Color = RcCarPaints.Of(opponentPaint);
+    }
 
     public void ShowSkip(bool shown) => SetActive(_skipButton, shown);
 
@@ -69,6 +85,7 @@ public sealed class RcCarHud : Behaviour
 
     public void StartJoystick(Vector2 screen)
     {
+        screen = JoystickCentreFor(screen);
         _joystickCentre = screen;
         if (!_joystick.IsAlive()) return;
         _joystick!.SceneObject.SetActive(true);

@@ -23,15 +23,18 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
     [Serialized] public Text? _playerStandingText;
     [Serialized] public Text? _playerTimeText;
     [Serialized] public Text? _coinsText;
+    [Serialized] public Text? _purseText;
     [Serialized] public SceneObject? _newBestTimeObj;
 
     public int PlayerPlace { get; private set; } = -1;
     public int CoinsAwarded { get; private set; }
+    RcCarAnalytics? _analytics;
 
     public override void OnEnter(StateData? stateData)
     {
         base.OnEnter(stateData);
         var data = stateData as RcCarStandingsStateData ?? new RcCarStandingsStateData();
+        _analytics = data._analytics;
         var rows = data._standings;
         for (int i = 0; i < _podiumCars.Length; i++)
         {
@@ -54,6 +57,7 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
             data._coinsPaid = true;
             CoinRewards.Pay(CoinsAwarded, PlaceReason);
         }
+        PurseText.Show(_purseText);
     }
 
     public override bool OnEvent(StateEvent stateEvent)
@@ -63,9 +67,12 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
             case "RcCar/Again":
             case GameEvents.Common.Close:
             case GameEvents.Common.BackButton:
-                ManagerSystem.StateMachineManager?.QueueStateChange(SceneSM.Base.RcCarTrackSelectionState, null, SceneStateLoadFlags.Default);
+                ManagerSystem.StateMachineManager?.QueueStateChange(SceneSM.Base.RcCarTrackSelectionState,
+                    new RcCarTrackSelectionStateData { _analytics = _analytics }, SceneStateLoadFlags.Default);
                 return true;
             case "RcCar/Home":
+                // Home ends the visit: its record goes out now.
+                _analytics?.StopTracking();
                 AutoOpenGroups.ReturnThroughGroup();
                 return true;
         }

@@ -9,4 +9,5 @@ public sealed class RcCarStandingsStateData : StateData
     public StandingsData[] _standings = [];
     public bool _newBestTime;
     public bool _coinsPaid;
+    public RcCarAnalytics? _analytics;
 }

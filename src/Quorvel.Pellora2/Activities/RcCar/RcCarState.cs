@@ -19,7 +19,7 @@ namespace Quorvel.Pellora2.Activities.RcCar;
 /// on one track. Each race is pre-race (tap start), a 3-2-1 countdown, driving (a finger held down is the gas, its
 /// drag the joystick) and the result card; after the last race the standings open.
 /// </summary>
-public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
+public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
 {
     public const string RaceWinReason = "RcCarRace";
     public const int TouchPriority = 100;
@@ -28,11 +28,16 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
 
     [Serialized] public RcTrackView? _trackView;
     [Serialized] public RcCarHud? _hud;
+    [Serialized] public RcCamera? _rcCamera;
     [Serialized] public RectTransform? _playerCarPicture;
     [Serialized] public RectTransform? _aiCarPicture;
     [Serialized] public RcTracks _tracks = new();
     [Serialized] public RcCarDrivingData _playerDrivingData = new();
     [Serialized] public RcCarDrivingData[] _aiDrivingData = [new()];
+    /// <summary>The cosmetic upgrades drawn on the player's car, indexed like <see cref="RcCarUpgrades.Names"/>; none shown by default.</summary>
+    [Serialized] public SceneObject?[] _upgradePictures = [];
+    [Serialized] public Text? _purseText;
+    public const string UpgradeEventPrefix = "RcCar/Upgrade/";
 
     GameController? _controller;
     RcCarSubState _state;
@@ -45,6 +50,13 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
     readonly List<(int Finger, Vector2 Position)> _touches = new();
     readonly List<int> _aiMaterials = new();
     readonly Random _random = new();
+    readonly RcCarSounds _sounds = new();
+    RcCarAnalytics? _analytics;
+    int _upgrade = -1;
+
+    public RcCarSounds Sounds => _sounds;
+    /// <summary>The upgrade the player's car wears this tournament; -1 for none.</summary>
+    public int Upgrade => _upgrade;
 
     public GameController? Controller => _controller;
     public RcCarSubState State => _state;
@@ -66,7 +78,11 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
         _controller.OnRaceNumChanged += race => _hud?.ShowRace(race);
         _controller.PlayerCar.Material = _playerMaterial;
         _controller.Init(track);
+        _analytics = data._analytics;
+        _analytics?.OnTournamentStarted(_controller.Track, RcCarPaints.Names[Math.Clamp(_playerMaterial, 0, RcCarPaints.Count - 1)]);
+        EnableUpgrade(-1);
         _trackView?.Show(_controller.Track);
+        _rcCamera?.Init(_controller.PlayerCar);
         SetPaint(_playerCarPicture, _playerMaterial);
         // The AI wears a different paint each race, never the player's, never twice.
         _aiMaterials.Clear();
@@ -78,6 +94,7 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
             input.SubscribeToInputEvents(this, TouchPriority);
             _subscribed = true;
         }
+        PurseText.Show(_purseText);
         StartNextRace();
     }
 
@@ -89,6 +106,7 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
             _subscribed = false;
         }
         _state = RcCarSubState.None;
+        _sounds.StopAll();
         base.OnExit();
     }
 
@@ -99,13 +117,15 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
         c.AiCar.Material = _aiMaterials[pick];
         _aiMaterials.RemoveAt(pick);
         SetPaint(_aiCarPicture, c.AiCar.Material);
+        _hud?.ShowRacers(_playerMaterial, c.AiCar.Material);
         c.StartNextRace();
         _resultShown = false;
         _hud?.HideResult();
         _hud?.ShowSkip(false);
         _hud?.ShowLapTime(0f);
         SwitchState(RcCarSubState.PreRace);
-        _hud?.ShowPreRace(true);
+        // The last race of a tournament starts with the choice of a cosmetic upgrade instead of the start button.
+        _hud?.ShowPreRace(true, offerUpgrades: c.RaceNum >= RcCarData.RacesPerTournament);
         _hud?.ShowCountdown(null);
     }
 
@@ -113,6 +133,7 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
     {
         _state = next;
         _controller?.OnStateChange(next);
+        _rcCamera?.OnStateChange(next);
         PlaceCars();
     }
 
@@ -124,6 +145,8 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
         _countdownStart = ForegroundSeconds();
         _countdownShown = 3;
         _hud?.ShowCountdown("3");
+        _sounds.StartEngine();
+        _sounds.PlayOneShot(RcCarSounds.Countdown);
         SwitchState(RcCarSubState.Countdown);
     }
 
@@ -136,9 +159,13 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
         switch (_state)
         {
             case RcCarSubState.Countdown:
+                _rcCamera?.UpdateZoom(deltaTime);
+                _sounds.Update(deltaTime, _controller.PlayerCar.SpeedFraction, false);
                 UpdateCountdown();
                 break;
             case RcCarSubState.Driving:
+                _rcCamera?.UpdatePosition(deltaTime, _controller.PlayerCar.SpeedFraction);
+                _sounds.Update(deltaTime, _controller.PlayerCar.SpeedFraction, _controller.PlayerCar.IsDrifting);
                 _hud?.ShowLapTime(_controller.PlayerCarTrackData.CurrentLapTime);
                 if (_controller.CheckPlayerLapFinish()) FinishRace();
                 if (_state == RcCarSubState.Driving && _countdownShown == 0 && ForegroundSeconds() - _countdownStart > RcCarData.CountdownSeconds + 0.8f)
@@ -148,6 +175,7 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
                 }
                 break;
             case RcCarSubState.PostRace:
+                _rcCamera?.UpdatePosition(deltaTime, _controller.PlayerCar.SpeedFraction);
                 if (!_resultShown)
                 {
                     _postDriveDelay -= deltaTime;
@@ -156,6 +184,7 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
                 break;
         }
         PlaceCars();
+        DevUpdate();
     }
 
     void UpdateCountdown()
@@ -166,7 +195,10 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
         {
             _countdownShown = 0;
             _hud?.ShowCountdown("GO!");
+            _sounds.PlayOneShot(RcCarSounds.Go);
             SwitchState(RcCarSubState.Driving);
+            _sounds.OnStartDriving();
+            _analytics?.OnRaceStarted();
             return;
         }
         int step = 3 - (int)elapsed;
@@ -174,6 +206,7 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
         {
             _countdownShown = step;
             _hud?.ShowCountdown(step.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            _sounds.PlayOneShot(RcCarSounds.Countdown);
         }
     }
 
@@ -184,6 +217,8 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
         _hud?.ShowCountdown(null);
         _hud?.ShowSkip(true);
         _postDriveDelay = RcCarData.PostDriveDelay;
+        _sounds.PlayOneShot(RcCarSounds.FinishLine);
+        _analytics?.OnRaceCompleted(_controller._playerBestTournamentTime);
         ReleaseJoystick();
         _touches.Clear();
     }
@@ -194,17 +229,35 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
         var c = _controller!;
         _resultShown = true;
         _hud?.ShowSkip(false);
+        _sounds.StopAll();
         c.OnShowPostRace();
         float player = c.PlayerCarTrackData._finishLapTime, ai = c.AiCarTrackData._finishLapTime;
         // Equal times as shown (hundredths) count as the player's win.
         bool won = !(player > ai && LapTimeText.Of(player) != LapTimeText.Of(ai));
         int coins = won ? RcCarData.RaceWinCoinsAward : 0;
         if (coins > 0) CoinRewards.Pay(coins, RaceWinReason);
+        PurseText.Show(_purseText);
         LastRaceWon = won;
         _hud?.ShowResult(won, player, ai, player == c.TrackBestTime, coins, c.RaceNum >= RcCarData.RacesPerTournament);
     }
 
     public bool LastRaceWon { get; private set; }
+
+    /// <summary>An upgrade button of the last race: the car wears it, and the countdown starts.</summary>
+    public void OnUpgradeSelected(int upgrade)
+    {
+        if (_state != RcCarSubState.PreRace) return;
+        EnableUpgrade(upgrade);
+        OnStartSelected();
+    }
+
+    /// <summary>Exactly one look at a time: the chosen upgrade's picture shows on the player's car, the others hide.</summary>
+    void EnableUpgrade(int upgrade)
+    {
+        _upgrade = upgrade >= 0 && upgrade < _upgradePictures.Length ? upgrade : -1;
+        for (int i = 0; i < _upgradePictures.Length; i++)
+            if (_upgradePictures[i].IsAlive()) _upgradePictures[i]!.SetActive(i == _upgrade);
+    }
 
     public void OnSkipPostRaceDelaySelected()
     {
@@ -222,7 +275,7 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
         }
         bool newBest = c._playerBestTournamentTime > 0f && c._playerBestTournamentTime == c.TrackBestTime;
         var standings = c.PrepareAndGetTournamentData();
-        Queue(SceneSM.Base.RcCarStandingsState, new RcCarStandingsStateData { _trackIndex = c.TrackIndex, _standings = standings, _newBestTime = newBest });
+        Queue(SceneSM.Base.RcCarStandingsState, new RcCarStandingsStateData { _trackIndex = c.TrackIndex, _standings = standings, _newBestTime = newBest, _analytics = _analytics });
     }
 
     void PlaceCars()
@@ -258,8 +311,16 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
                 Queue(SceneSM.Popup.ExitGamePopupState, new ExitGamePopupStateData { _pauseGame = true });
                 return true;
             case GameEvents.Dialog.Confirm:
-                Queue(SceneSM.Base.RcCarTrackSelectionState, null);
+                // Leaving the race keeps the visit going: back to track selection with the same record.
+                _analytics?.OnExitedTournament();
+                Queue(SceneSM.Base.RcCarTrackSelectionState, new RcCarTrackSelectionStateData { _analytics = _analytics });
                 return true;
+        }
+        if (stateEvent.EventType.StartsWith(UpgradeEventPrefix, StringComparison.Ordinal) &&
+            int.TryParse(stateEvent.EventType.AsSpan(UpgradeEventPrefix.Length), out int upgrade))
+        {
+            OnUpgradeSelected(upgrade);
+            return true;
         }
         return base.OnEvent(stateEvent);
     }
@@ -288,10 +349,13 @@ public sealed class RcCarState : Pellora2StateComponent, ITouchReceiver
         {
             if (_touches[i].Finger != dragData.FingerId) continue;
             _touches[i] = (dragData.FingerId, dragData.ScreenPosition);
-            if (i == _touches.Count - 1 && _hud is not null) _controller?.PlayerCar.SetSteerDirection(_hud.MoveJoystick(dragData.ScreenPosition));
+            if (i == _touches.Count - 1 && _hud is not null) SteerWith(_hud.MoveJoystick(dragData.ScreenPosition));
         }
         return true;
     }
+
+    /// <summary>The joystick is pushed on the screen; the car steers on the track, which may be drawn turned.</summary>
+    void SteerWith(Vector2 push) => _controller?.PlayerCar.SetSteerDirection(_trackView is null ? push : _trackView.ScreenToTrack(push));
 
     public bool OnTouchEnded(TouchData touchData, bool isPoke)
     {

@@ -7,4 +7,6 @@ public sealed class RcCarStateData : StateData
 {
     public int _trackIndex;
     public int _playerCarMaterial;
+    /// <summary>The visit's analytics record; none when the race was opened on its own (the developer menu).</summary>
+    public RcCarAnalytics? _analytics;
 }

@@ -22,8 +22,13 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
     [Serialized] public Text? _bestTimeText;
     [Serialized] public Image[] _dots = [];
     [Serialized] public RectTransform[] _paintRings = [];
+    [Serialized] public Text? _purseText;
     int _index;
     int _paint;
+    RcCarAnalytics? _analytics;
+
+    /// <summary>The visit's analytics record, made when the visit starts here.</summary>
+    public RcCarAnalytics? Analytics => _analytics;
 
     public int TrackIndex => _index;
     public int Paint => _paint;
@@ -31,6 +36,13 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
     public override void OnEnter(StateData? stateData)
     {
         base.OnEnter(stateData);
+        _analytics = (stateData as RcCarTrackSelectionStateData)?._analytics;
+        if (_analytics is null || _analytics.IsStopped)
+        {
+            _analytics = new RcCarAnalytics();
+            _analytics.StartTracking();
+        }
+        PurseText.Show(_purseText);
         Show();
     }
 
@@ -74,10 +86,12 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
                 return true;
             case "RcCar/Race":
                 ManagerSystem.StateMachineManager?.QueueStateChange(SceneSM.Base.RcCarState,
-                    new RcCarStateData { _trackIndex = _index, _playerCarMaterial = _paint }, SceneStateLoadFlags.Default);
+                    new RcCarStateData { _trackIndex = _index, _playerCarMaterial = _paint, _analytics = _analytics }, SceneStateLoadFlags.Default);
                 return true;
             case GameEvents.Common.Close:
             case GameEvents.Common.BackButton:
+                // Back from here ends the visit: its record goes out now.
+                _analytics?.StopTracking();
                 AutoOpenGroups.ReturnThroughGroup();
                 return true;
         }

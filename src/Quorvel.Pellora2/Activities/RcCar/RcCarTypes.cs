@@ -14,11 +14,14 @@ public static class RcCarTypes
         TypeRegistry.Register<RcTracks>();
         TypeRegistry.Register<RcCarDrivingData>();
         TypeRegistry.Register<RcTrackView>();
+        TypeRegistry.Register<RcCamera>();
         TypeRegistry.Register<RcCarHud>();
         TypeRegistry.Register<RcCarState>();
         TypeRegistry.Register<RcCarTrackSelectionState>();
         TypeRegistry.Register<RcCarStandingsState>();
         TypeRegistry.Register<RcCarActivityEntrance>();
         TypeRegistry.Register<RcCarActionObjectTag>();
+        TypeRegistry.Register<RcCarStreetLoop>();
+        TypeRegistry.Register<Quorvel.Pellora2.Props.RcCar.DrivingRcCarAction>();
     }
 }

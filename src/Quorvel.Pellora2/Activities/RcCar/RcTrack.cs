@@ -24,10 +24,13 @@ public sealed class RcTrack
 
     static readonly Dictionary<string, float> s_unsaved = new(StringComparer.Ordinal);
 
-    /// <summary>The saved best time in seconds; 0 when the track has none.</summary>
+    /// <summary>
+    /// The saved best time in seconds; 0 when the track has none. A saved time that is not a real positive number
+    /// (a damaged save) reads as none, so the next finish replaces it instead of never beating it.
+    /// </summary>
     public float BestTime
     {
-        get => TrackBestTimes.TryGetValue(_name, out float t) ? t : 0f;
+        get => TrackBestTimes.TryGetValue(_name, out float t) && float.IsFinite(t) && t > 0f ? t : 0f;
         set => TrackBestTimes[_name] = value;
     }
 }

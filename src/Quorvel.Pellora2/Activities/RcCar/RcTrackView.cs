@@ -23,7 +23,37 @@ public sealed class RcTrackView : Behaviour
     [Serialized] public RectTransform? _decorationsParent;
     [Serialized] public float _pixelsPerMetre = 125f;
     [Serialized] public float _tileSize = 2f;
+    /// <summary>When set, each track is scaled to fit this many canvas units (the selection's small preview).</summary>
+    [Serialized] public Vector2 _fitSize;
     string? _builtTrack;
+    float _yaw;
+    Vector2 _halfExtents;
+
+    /// <summary>The shown track's yaw: the whole picture is turned clockwise by it.</summary>
+    public float Yaw => _yaw;
+
+    /// <summary>Half the width and depth of the shown track's tiles, in metres, before its yaw.</summary>
+    public Vector2 HalfExtents => _halfExtents;
+
+    /// <summary>A direction on the screen (x right, y up) as a direction on the track's ground plane (x, z).</summary>
+    public Vector2 ScreenToTrack(Vector2 screen)
+    {
+        float r = _yaw * (MathF.PI / 180f);
+        float c = MathF.Cos(r), s = MathF.Sin(r);
+        return new Vector2(c * screen.X - s * screen.Y, s * screen.X + c * screen.Y);
+    }
+
+    /// <summary>Scale that shows the whole turned track within a box of canvas units.</summary>
+    public float ScaleToFit(Vector2 box)
+    {
+        float r = _yaw * (MathF.PI / 180f);
+        float c = MathF.Abs(MathF.Cos(r)), s = MathF.Abs(MathF.Sin(r));
+        float w = 2f * (_halfExtents.X * c + _halfExtents.Y * s) * _pixelsPerMetre;
+        float h = 2f * (_halfExtents.X * s + _halfExtents.Y * c) * _pixelsPerMetre;
+        return w <= 0f || h <= 0f ? 1f : MathF.Min(box.X / w, box.Y / h);
+    }
+
+    float TileSizeOf(TrackTileType type) => type == TrackTileType.WideTurn ? 2f * _tileSize : _tileSize;
 
     public Vector2 ToCanvas(Vector3 world) => new(world.X * _pixelsPerMetre, world.Z * _pixelsPerMetre);
 
@@ -37,12 +67,21 @@ public sealed class RcTrackView : Behaviour
     {
         if (_builtTrack == track._name || !_tilesParent.IsAlive() || !_decorationsParent.IsAlive()) return;
         _builtTrack = track._name;
+        _yaw = track._rotation;
+        _halfExtents = Vector2.Zero;
+        foreach (var tile in track._tiles)
+        {
+            float half = TileSizeOf(tile._type) / 2f;
+            _halfExtents = Vector2.Max(_halfExtents, new Vector2(MathF.Abs(tile._position.X) + half, MathF.Abs(tile._position.Z) + half));
+        }
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, CanvasAngle(_yaw) * (MathF.PI / 180f));
+        if (_fitSize != Vector2.Zero) Transform.LocalScale = new Vector3(ScaleToFit(_fitSize), ScaleToFit(_fitSize), 1f);
         Clear(_tilesParent!);
         Clear(_decorationsParent!);
         foreach (var tile in track._tiles)
         {
             var sprite = _tileSprites[(int)tile._type];
-            var image = Picture(_tilesParent!, tile._type.ToString(), sprite, new Color(1f, 1f, 1f, 1f), tile._position, new Vector2(_tileSize, _tileSize));
+            var image = Picture(_tilesParent!, tile._type.ToString(), sprite, new Color(1f, 1f, 1f, 1f), tile._position, new Vector2(TileSizeOf(tile._type), TileSizeOf(tile._type)));
             image.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, CanvasAngle(YawOf(tile._rotation)) * (MathF.PI / 180f));
         }
         foreach (var decoration in track._decorations)

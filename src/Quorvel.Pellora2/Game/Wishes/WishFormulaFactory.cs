@@ -101,13 +101,20 @@ public static class WishFormulaFactory
         seconds);
 
     /// <summary>
-    /// In the neighbourhood the ball games' areas come with the games; until then a tap there does nothing. Elsewhere
-    /// the character is put at the exit door, the way to the neighbourhood.
+    /// In the neighbourhood the character is put on a free spot of the game's play area (the pitch or the court);
+    /// elsewhere at the exit door, the way to the neighbourhood.
     /// </summary>
     static void TeleportToBallGame(BallGame game, WishFormulaContext context)
     {
         if (context._loadedCharacter.ActionObject is not { } obj) return;
-        if (WishResolve.CurrentLocation == WorldLocation.Neighbourhood) return;
+        if (WishResolve.CurrentLocation == WorldLocation.Neighbourhood)
+        {
+            var type = game == BallGame.Basketball ? SceneControllers.States.NeighbourhoodInteractionType.Basketball : SceneControllers.States.NeighbourhoodInteractionType.Football;
+            if (!AiWorldContext.Instance._interactionAreas.TryGetValue(type, out var area)) return;
+            var centre = area._center with { Y = 0f };
+            WishWorld.Teleport(obj, WishWorld.FreeSpotNear(obj, centre, WishFormulaSettings.Defaults._bubbleTapFreeSpotRadius), System.Numerics.Quaternion.Identity);
+            return;
+        }
         var door = WishWorld.DoorLocator(obj, game == BallGame.Basketball);
         if (door is null) return;
         var position = WishWorld.FreeSpotNear(obj, door.EntryPoint.Position, WishFormulaSettings.Defaults._bubbleTapFreeSpotRadius);

@@ -119,4 +119,18 @@ public sealed class GameControllerTests
         a.BestTime = 12.5f;
         Assert.Equal(12.5f, b.BestTime);
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-3f)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_damaged_saved_best_time_reads_as_none_and_the_next_finish_replaces_it(float saved)
+    {
+        var race = new RaceTrackFixture();
+        RcTrack.TrackBestTimes[race.Controller.Track._name] = saved;
+        Assert.Equal(0f, race.Controller.TrackBestTime);
+        race.StartRace();
+        Assert.True(race.PlayerFinishesAfter(9f));
+        Assert.Equal(9f, race.Controller.TrackBestTime, 3);
+    }
 }

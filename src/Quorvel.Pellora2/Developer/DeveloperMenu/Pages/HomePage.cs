@@ -59,6 +59,8 @@ public sealed class HomePage : DeveloperMenuPage
         AddButton("Basketball Interaction - 1 player", () => NeighbourhoodInteractionsHelper.StartBasketballInteraction(1, 1));
         AddPage(new Quorvel.Pellora2.Minigames.Maze.MazeMinigameDeveloperMenuPage("Maze Minigame"));
         AddHeader("Activities");
+        AddPage(new Activities.LawnPage("Lawn"));
+        AddPage(new Quorvel.Pellora2.Activities.RcCar.RcCarPage("Rc Car"));
         AddPage(new FootballPage("Football"));
         AddToggle("Debug Labels (Ctrl+I)", ActionDebugDraw.Show, value => ActionDebugDraw.Show = value);
         AddPage(new SSAOPage("SSAO"));

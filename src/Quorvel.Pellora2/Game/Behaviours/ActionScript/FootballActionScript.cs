@@ -197,13 +197,15 @@ public sealed class FootballActionScript : BaseActionScript, IBallGameScript
             case FootballScenario.KickUp:
                 if (objects.Count == 0 || IsBall(objects[0])) return;
                 var player = objects[0];
+                // The one player left kicks: it owns the ball now, even when the owner before it has gone.
                 _currentBallOwner = player;
                 ActionObjectController.InterruptCurrentActionInternal(player, 0);
                 GoToTargetPositionIfNeeded(player, false);
                 KickUp(player, IsNextKickUpSuccessful());
                 break;
             case FootballScenario.KickUpPass:
-                _currentBallOwner ??= FirstPlayer(objects);
+                // An owner who has left hands the ball to the first player still here, so the game goes on.
+                if (_currentBallOwner is null || !_characters.ContainsKey(_currentBallOwner)) _currentBallOwner = FirstPlayer(objects);
                 foreach (var obj in objects)
                 {
                     if (IsBall(obj)) continue;

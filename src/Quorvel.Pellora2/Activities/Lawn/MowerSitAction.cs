@@ -1,0 +1,259 @@
+using System.Numerics;
+using System.Text;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Randomness;
+using Quorvel.Engine.Rendering;
+using Quorvel.Pellora2.Analytics.Events.ActivityInfo;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.ActionSystem.Actions;
+using Quorvel.Pellora2.Game.ActionSystem.Locators;
+using Quorvel.Pellora2.Game.Actions;
+using Quorvel.Pellora2.Game.Actions.Animation;
+using Quorvel.Pellora2.Game.Animation;
+using Quorvel.Pellora2.Game.Animation.IK;
+using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.Interactivity;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Game.World.Persistence;
+using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.SceneStateMachine;
+
+namespace Quorvel.Pellora2.Activities.Lawn;
+
+/// <summary>
+/// Riding the ride-on mower, as its driver or its passenger. On the street a character dropped onto the mower takes
+/// the free seat nearest the drop, rides for 10 to 29 s of game time while the mower drives its round, and gets
+/// off; its bubble shows the mowing game meanwhile, and poking the rider opens it. In the lawn game the ride never
+/// ends by itself, and the mower feeds the rider its idle, speed and steering.
+/// </summary>
+public sealed class MowerSitAction : PropAction, IInteractableAction, IPersistentAction
+{
+    public const int MinRideSeconds = 10;
+    /// <summary>Whole seconds from 10 to 29: the integer draw leaves out its upper bound.</summary>
+    public const int MaxRideSecondsExclusive = 30;
+    public const string PropId = "LawnMower";
+    public const string ActivityId = "LawnMower";
+
+    // The rider's animation parameters (indices of the characters' state machine).
+    public const int DrivingParameter = 6;
+    public const int SpeedModeParameter = 7;
+    public const int SteeringParameter = 5;
+    public const int StartTrigger = 4;
+
+    [Serialized] ActionAnimationContext? _asmContext;
+    [Serialized] ActionAnimationContext? _passengerAsmContext;
+    [Serialized] ObjectLocatorGroup? _locatorGroup;
+    [Serialized] Transform? _steeringWheelLeftArmIKTarget;
+    [Serialized] Transform? _steeringWheelRightArmIKTarget;
+    [Serialized] Vector3 _spineIKRotation;
+    [Serialized] Transform? _wheelIKParent;
+    [Serialized] float _steerAngleMax = 35f;
+    [Serialized] Transform? _passengerLocator;
+    [Serialized] LawnMoverActionObjectTag? _actionObjectTag;
+    [Serialized] MowerStreetDrive? _streetDrive;
+    [Serialized] Sprite? _lawnMowerActivitySprite;
+    [Serialized] float _passengerActionTimeoutMin = 3f;
+    [Serialized] float _passengerActionTimeoutMax = 7f;
+
+    CharacterAnimationController? _animationController;
+    CharacterIKController? _characterIKController;
+    CharacterActionObjectTag? _characterTag;
+    bool _idle = true;
+
+    public ActionAnimationContext? AsmContext { get => _asmContext; set => _asmContext = value; }
+    public ActionAnimationContext? PassengerAsmContext { get => _passengerAsmContext; set => _passengerAsmContext = value; }
+    public ObjectLocatorGroup? LocatorGroup { get => _locatorGroup; set => _locatorGroup = value; }
+    public Transform? PassengerLocator { get => _passengerLocator; set => _passengerLocator = value; }
+    public Transform? SteeringWheelLeftArmIKTarget { get => _steeringWheelLeftArmIKTarget; set => _steeringWheelLeftArmIKTarget = value; }
+    public Transform? SteeringWheelRightArmIKTarget { get => _steeringWheelRightArmIKTarget; set => _steeringWheelRightArmIKTarget = value; }
+    public Transform? WheelIKParent { get => _wheelIKParent; set => _wheelIKParent = value; }
+    public float SteerAngleMax { get => _steerAngleMax; set => _steerAngleMax = value; }
+    public LawnMoverActionObjectTag? ActionObjectTag { get => _actionObjectTag; set => _actionObjectTag = value; }
+    /// <summary>The mower's own round of the street, which a driver sets going.</summary>
+    public MowerStreetDrive? StreetDrive { get => _streetDrive; set => _streetDrive = value; }
+    public Sprite? LawnMowerActivitySprite { get => _lawnMowerActivitySprite; set => _lawnMowerActivitySprite = value; }
+
+    public int Priority => 1;
+
+    public bool IsIdle => _idle;
+
+    static bool InLawn => WorldContext.CurrentLocationOrNone == WorldLocation.Lawn;
+
+    // ---- drop target ----
+
+    public override bool CanInteractWith(ActionObject obj) =>
+        obj.IsAlive() && obj.GetActionObjectReadonlyData<CharacterActionObjectTag>() is not null &&
+        _locatorGroup.IsAlive() && _locatorGroup!.GetLocatorForObject(obj) is not null;
+
+    public ObjectLocator? GetLocatorToAssignOnDrop(ActionObject obj, Vector3 point) =>
+        _locatorGroup.IsAlive() ? _locatorGroup!.GetClosestAvailableLocator(obj, point) : null;
+
+    public ObjectLocator? GetClosestLocator(ActionObject obj, Vector3 point) =>
+        _locatorGroup.IsAlive() ? _locatorGroup!.GetClosestLocator(obj, point) : null;
+
+    public CharacterAnimationState GetAnimationState(ActionObject obj) => CharacterAnimationState.Sit;
+
+    // ---- the ride ----
+
+    public override void OnStart(BaseAction? previous, ActionObject obj)
+    {
+        base.OnStart(previous, obj);
+        _characterTag = obj.GetActionObjectReadonlyData<CharacterActionObjectTag>();
+        _animationController = obj.AnimationController;
+        _characterIKController = _animationController.IsAlive() ? _animationController!.GetExtension<CharacterIKController>() : null;
+        var state = GetActionState<MowerSitActionState>(obj);
+
+        _characterTag?.FloatingUi?.SetActivityUI(_lawnMowerActivitySprite, SceneSM.Base.LawnCharacterSelectionState, PropId, ActivityId, true);
+        state._endTime = ActionTime.In(Rand.Range(MinRideSeconds, MaxRideSecondsExclusive));
+
+        var seat = _locatorGroup.IsAlive() ? _locatorGroup!.TryReserveClosestLocator(obj, obj.Position) : null;
+        Log.Assert(seat is not null, "No available locator for sit action");
+        if (seat is not null) obj.SetPositionRotation(seat.Locator.Position, seat.Locator.Rotation);
+
+        state._isPassenger = seat is not null && _passengerLocator.IsAlive() && ReferenceEquals(seat.Locator, _passengerLocator);
+        if (_animationController.IsAlive())
+        {
+            _animationController!.AnimationState = CharacterAnimationState.Sit;
+            var context = state._isPassenger ? _passengerAsmContext : _asmContext;
+            if (context is not null) _animationController.PushContext(context.Context);
+            if (!state._isPassenger && !InLawn) _animationController.Player?.SetInt(DrivingParameter, 1);
+            _animationController.Player?.SetIntTrigger(StartTrigger, 0);
+        }
+        if (state._isPassenger) state._actionTimer = Rand.Range(_passengerActionTimeoutMin, _passengerActionTimeoutMax);
+        // Only a driver makes the mower go round; a passenger alone just sits on it.
+        if (!state._isPassenger) _streetDrive?.CharacterAssigned();
+
+        if (_characterIKController.IsAlive())
+        {
+            _characterIKController!.SetLeftArmTarget(_steeringWheelLeftArmIKTarget);
+            _characterIKController.SetRightArmTarget(_steeringWheelRightArmIKTarget);
+            _characterIKController.SetSpineRotation(_spineIKRotation);
+        }
+    }
+
+    public override void OnUpdate(float deltaTime, ActionObject obj)
+    {
+        base.OnUpdate(deltaTime, obj);
+        var seat = HeldSeat(obj);
+        if (seat is not null) obj.SetPositionRotation(seat.Locator.Position, seat.Locator.Rotation);
+        var state = GetActionState<MowerSitActionState>(obj);
+        if (!state._isPassenger) return;
+        state._actionTimer -= deltaTime;
+        if (state._actionTimer > 0f) return;
+        state._actionTimer = Rand.Range(_passengerActionTimeoutMin, _passengerActionTimeoutMax);
+        obj.AnimationController?.SetTrigger1(1);
+    }
+
+    public override bool IsFinished(ActionObject obj) => !InLawn && ActionTime.HasPassed(GetActionState<MowerSitActionState>(obj)._endTime);
+
+    public override void OnFinished(BaseAction? next, ActionObject obj, ActionFinishReason finishReason)
+    {
+        var state = GetActionState<MowerSitActionState>(obj);
+        var controller = obj.AnimationController;
+        var context = state._isPassenger ? _passengerAsmContext : _asmContext;
+        if (context is not null && controller.IsAlive() && controller!.ContextDepth > 0) controller.PopContextDelayed(context.Context);
+        if (!state._isPassenger) controller?.Player?.SetInt(DrivingParameter, 0);
+        if (_locatorGroup.IsAlive()) _locatorGroup!.TryReleaseLocator(obj);
+        obj.GetActionObjectReadonlyData<CharacterActionObjectTag>()?.FloatingUi?.ClearActivityUI(true);
+        var ik = controller.IsAlive() ? controller!.GetExtension<CharacterIKController>() : null;
+        if (ik.IsAlive())
+        {
+            ik!.SetLeftArmTarget(null);
+            ik.SetRightArmTarget(null);
+            ik.ClearSpineRotation();
+        }
+        if (!state._isPassenger) _streetDrive?.CharacterUnassigned();
+        if (ReferenceEquals(_animationController, controller))
+        {
+            _animationController = null;
+            _characterIKController = null;
+            _characterTag = null;
+        }
+        base.OnFinished(next, obj, finishReason);
+    }
+
+    /// <summary>A poke on the rider: in the lawn game a plain poke; elsewhere it opens the mowing game.</summary>
+    public override bool Poke(ActionObject obj)
+    {
+        if (InLawn) return base.Poke(obj);
+        try
+        {
+            string scene = WorldContext.CurrentLocationOrNone == WorldLocation.Neighbourhood
+                ? SceneControllers.States.NeighbourhoodState.SceneName
+                : SceneControllers.Houses.HouseState.SceneName;
+            ActivityInfoStart.Create(PropId, scene).Post();
+            EventManager.PostEvent(GameEvents.Common.EnterActivity, SceneSM.Base.LawnCharacterSelectionState, 0);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A poke must never end the game: a refused post is reported and the poke stays handled.
+            Log.Exception(e, this);
+        }
+        return true;
+    }
+
+    ObjectLocator? HeldSeat(ActionObject obj)
+    {
+        if (!_locatorGroup.IsAlive()) return null;
+        foreach (var seat in _locatorGroup!.Locators)
+            if (seat.IsHeldBy(obj)) return seat;
+        return null;
+    }
+
+    // ---- fed by the lawn game's mower ----
+
+    public void SetIdle(bool idle)
+    {
+        if (!_animationController.IsAlive() || !_characterIKController.IsAlive() || idle == _idle) return;
+        _idle = idle;
+        _animationController!.Player?.SetInt(DrivingParameter, idle ? 0 : 1);
+    }
+
+    public void SetSpeed(int mode) => _animationController?.Player?.SetInt(SpeedModeParameter, mode);
+
+    /// <summary>The wheel turns from +max (full left, -1) through 0 to -max (full right, 1); the rider's steering follows.</summary>
+    public void UpdateSteerAngle(float cornerAngle)
+    {
+        if (_wheelIKParent.IsAlive()) _wheelIKParent!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, WheelAngle(cornerAngle, _steerAngleMax) * (MathF.PI / 180f));
+        _animationController?.Player?.SetFloat(SteeringParameter, cornerAngle);
+    }
+
+    /// <summary>The steering wheel's turn in degrees about its axis for a steering value, clamped to ±1.</summary>
+    public static float WheelAngle(float cornerAngle, float steerAngleMax) =>
+        float.Lerp(steerAngleMax, -steerAngleMax, Math.Clamp((cornerAngle + 1f) / 2f, 0f, 1f));
+
+    public void PokeCharacters()
+    {
+        if (!_locatorGroup.IsAlive()) return;
+        foreach (var seat in _locatorGroup!.Locators)
+            if (!seat.IsEmpty && seat.ActionObject is { } rider) rider.AnimationController?.SetTrigger1(2);
+    }
+
+    public void TriggerHitSomething() => _animationController?.SetTrigger1(1);
+
+    // ---- saving ----
+
+    public SavedActionState? GetSaveData(ActionObject obj) => new SavedLocatorActionState
+    {
+        _actionId = ActionId._id,
+        _locatorIndex = _locatorGroup.IsAlive() ? _locatorGroup!.GetLocatorIndexForObject(obj) : -1,
+    };
+
+    public void Load(SavedActionState savedLocationState, ActionObject obj)
+    {
+        // A seat index from the save is checked before use: a damaged one starts the ride on the nearest free seat.
+        if (savedLocationState is SavedLocatorActionState { _locatorIndex: >= 0 } saved && _locatorGroup.IsAlive() &&
+            saved._locatorIndex < _locatorGroup!.Locators.Count)
+            _locatorGroup.TryReserveLocatorOrFail(obj, saved._locatorIndex);
+        WorldContext.Instance?.ActionObjectController.StartSingleActionScript(obj, this, false);
+    }
+
+    public override void FillDebugString(StringBuilder sb, ActionObject obj)
+    {
+        base.FillDebugString(sb, obj);
+        sb.Append('\n').AppendFormat("{0:0.00} secs remaining", (GetActionState<MowerSitActionState>(obj)._endTime - ActionTime.Now).TotalSeconds);
+    }
+}

@@ -1,0 +1,267 @@
+using System.Numerics;
+using System.Text;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Rendering;
+using Quorvel.Pellora2.Activities.RcCar;
+using Quorvel.Pellora2.Analytics.Events.ActivityInfo;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.ActionSystem.Actions;
+using Quorvel.Pellora2.Game.ActionSystem.Locators;
+using Quorvel.Pellora2.Game.Actions.Animation;
+using Quorvel.Pellora2.Game.Animation;
+using Quorvel.Pellora2.Game.Animation.IK;
+using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.Interactivity;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Game.Wishes;
+using Quorvel.Pellora2.Game.World.Persistence;
+using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.SceneStateMachine;
+
+namespace Quorvel.Pellora2.Props.RcCar;
+
+/// <summary>
+/// A character driving the RC car with its remote: it stands at the car's spot with the remote in its right hand,
+/// watches the car (never a point closer than a couple of metres), and the car drives round the location's dirt
+/// loop with the race's own driving model for 32 s of foreground time. Its bubble offers the race; poking the
+/// driver opens it. One driver at a time.
+/// </summary>
+public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersistentAction, IWishActivity, IRcCarDrivingAction
+{
+    public const float DriveSeconds = 32f;
+    public const string PropId = "RcCar";
+    public const string ActivityId = "RcCar";
+
+    [Serialized] RcCarActionObjectTag? _rcCarTag;
+    [Serialized] Sprite? _rcCarActivitySprite;
+    [Serialized] ActionAnimationContext? _asmContext;
+    [Serialized] ObjectLocatorGroup? _locatorGroup;
+    [Serialized] float _lookAtTargetMinDistance = 2f;
+    [Serialized] RcCarDrivingData _drivingData = new() { _name = "Street", _maxSpeed = 2.4f, _acceleration = 1.4f, _handlingMultiplier = 330f, _turningSpeed = 260f };
+
+    readonly SplineDriver _splineDriver = new();
+    /// <summary>The car's driving model: the same one the race's cars drive with.</summary>
+    readonly AiRcCar _car = new();
+    CarSplineData? _carDrive;
+    Transform? _remoteHome;
+
+    public RcCarActionObjectTag? RcCarTag { get => _rcCarTag; set => _rcCarTag = value; }
+    public Sprite? RcCarActivitySprite { get => _rcCarActivitySprite; set => _rcCarActivitySprite = value; }
+    public ActionAnimationContext? AsmContext { get => _asmContext; set => _asmContext = value; }
+    public ObjectLocatorGroup? LocatorGroup { get => _locatorGroup; set => _locatorGroup = value; }
+
+    public int Priority => 1;
+
+    /// <summary>Driving the car is what a character wishing for the RC car does.</summary>
+    public Wish ActivityWish => Wish.RcCar;
+
+    /// <summary>Whether the car is on its way round the loop.</summary>
+    public bool IsCarDriving => _carDrive is not null;
+
+    /// <summary>True when this action drives the car with that tag (the car's behaviour asks).</summary>
+    public bool IsDrivingCar(RcCarActionObjectTag car) => Owner is not null && ReferenceEquals(car, _rcCarTag) && _carDrive is not null;
+
+    // ---- drop target ----
+
+    public override bool CanInteractWith(ActionObject obj) =>
+        obj.IsAlive() && obj.GetActionObjectReadonlyData<CharacterActionObjectTag>() is not null &&
+        _locatorGroup.IsAlive() && _locatorGroup!.GetLocatorForObject(obj) is not null;
+
+    public ObjectLocator? GetLocatorToAssignOnDrop(ActionObject obj, Vector3 point) =>
+        _locatorGroup.IsAlive() ? _locatorGroup!.GetClosestAvailableLocator(obj, point) : null;
+
+    public ObjectLocator? GetClosestLocator(ActionObject obj, Vector3 point) =>
+        _locatorGroup.IsAlive() ? _locatorGroup!.GetClosestLocator(obj, point) : null;
+
+    public CharacterAnimationState GetAnimationState(ActionObject obj) => CharacterAnimationState.Stand;
+
+    // ---- driving ----
+
+    public override void OnStart(BaseAction? previous, ActionObject obj)
+    {
+        base.OnStart(previous, obj);
+        var state = GetActionState<DrivingRcCarActionState>(obj);
+        var spot = _locatorGroup.IsAlive() ? _locatorGroup!.TryReserveClosestLocator(obj, obj.Position) : null;
+        if (spot is not null) obj.SetPositionRotation(spot.Locator.Position, spot.Locator.Rotation);
+        var controller = obj.AnimationController;
+        if (controller.IsAlive())
+        {
+            controller!.AnimationState = CharacterAnimationState.Stand;
+            if (_asmContext is not null) controller.PushContext(_asmContext.Context);
+        }
+        state._characterTag = obj.GetActionObjectReadonlyData<CharacterActionObjectTag>();
+
+        // The remote goes into the right hand, the look-at target onto the car.
+        if (_rcCarTag?._remoteController is { } remote && remote.IsAlive())
+        {
+            _remoteHome ??= remote.Parent;
+            var hand = state._characterTag?.RightHandAddonJoint is { } joint && joint.IsAlive() ? joint : obj.Transform;
+            remote.SetParent(hand, worldPositionStays: false);
+            remote.LocalPosition = Vector3.Zero;
+            remote.LocalRotation = Quaternion.Identity;
+            remote.SceneObject.SetActive(true);
+        }
+        if (_rcCarTag?._lookAtIkTarget is { } target && target.IsAlive())
+        {
+            target.LocalPosition = Vector3.Zero;
+            IkOf(obj)?.SetLookAtTarget(target);
+        }
+        state._characterTag?.FloatingUi?.SetActivityUI(_rcCarActivitySprite, SceneSM.Base.RcCarTrackSelectionState, PropId, ActivityId, true);
+        state._timeOnStart = GameTime.InGameForegroundTime;
+        StartCar();
+    }
+
+    /// <summary>The car sets off from where it stands towards the nearest point of the loop.</summary>
+    void StartCar()
+    {
+        _carDrive = null;
+        var loop = RcCarStreetLoop.Current;
+        if (loop is null || loop._spline.Count < 2 || _rcCarTag?._rcCar is not { } body || !body.IsAlive()) return;
+        var car = _car;
+        car.Init(_drivingData);
+        _splineDriver.CopyFromSpline(loop._spline);
+        var start = body.Position;
+        _splineDriver.GetNearestPoint(start, out float t);
+        car.SetupPreDrive(start, Activities.RcCar.RcCar.Direction(Activities.RcCar.RcCar.YawOf(Vector3.Transform(Vector3.UnitZ, body.Rotation))), 0f);
+        car.Position = new Vector3(start.X, 0f, start.Z);
+        var record = new CarSplineData(car);
+        _splineDriver.SetupCarTrackDataForDriving(record, t, 0.6f);
+        car.OnStartDriving();
+        _carDrive = record;
+    }
+
+    public override void OnUpdate(float deltaTime, ActionObject obj)
+    {
+        base.OnUpdate(deltaTime, obj);
+        var spot = HeldSpot(obj);
+        if (spot is not null) obj.SetPositionRotation(spot.Locator.Position, LookRotation(spot.Locator.Position));
+        DriveCar(deltaTime);
+        PlaceLookAtTarget(obj);
+    }
+
+    void DriveCar(float dt)
+    {
+        if (_carDrive is null || _rcCarTag?._rcCar is not { } body || !body.IsAlive()) return;
+        var car = _car;
+        car.UpdateBehavior();
+        _splineDriver.UpdateCar(dt, _carDrive);
+        float y = body.Position.Y;
+        body.SetPositionAndRotation(new Vector3(car.Position.X, y, car.Position.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, car._bodyRotation * (MathF.PI / 180f)));
+    }
+
+    /// <summary>The driver faces the car while it stands at its spot.</summary>
+    Quaternion LookRotation(Vector3 from)
+    {
+        if (_rcCarTag?._rcCar is not { } body || !body.IsAlive()) return Quaternion.Identity;
+        var h = body.Position - from;
+        h.Y = 0f;
+        return h.LengthSquared() < 1e-6f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(h.X, h.Z));
+    }
+
+    /// <summary>The look-at target rides the car, but never closer to the driver than the minimum distance.</summary>
+    void PlaceLookAtTarget(ActionObject obj)
+    {
+        if (_rcCarTag?._lookAtIkTarget is not { } target || !target.IsAlive() || _rcCarTag._rcCar is not { } body || !body.IsAlive()) return;
+        target.Position = LookAtPoint(obj.Position, body.Position, _lookAtTargetMinDistance);
+    }
+
+    /// <summary>Where the driver looks: the car, or the point at the minimum distance on the way to it (straight ahead when on top of it).</summary>
+    public static Vector3 LookAtPoint(Vector3 character, Vector3 car, float minDistance)
+    {
+        var level = new Vector3(character.X, car.Y, character.Z);
+        var h = car - level;
+        float d = h.Length();
+        if (d > minDistance) return car;
+        if (d > 0f) return level + h / d * minDistance;
+        return level + Vector3.UnitZ * minDistance;
+    }
+
+    public override bool IsFinished(ActionObject obj) =>
+        (GameTime.InGameForegroundTime - GetActionState<DrivingRcCarActionState>(obj)._timeOnStart).TotalSeconds > DriveSeconds;
+
+    public override void OnFinished(BaseAction? next, ActionObject obj, ActionFinishReason finishReason)
+    {
+        var controller = obj.AnimationController;
+        if (_asmContext is not null && controller.IsAlive() && controller!.ContextDepth > 0) controller.PopContextDelayed(_asmContext.Context);
+        if (_locatorGroup.IsAlive()) _locatorGroup!.TryReleaseLocator(obj);
+        IkOf(obj)?.SetLookAtTarget(null);
+        if (_rcCarTag?._remoteController is { } remote && remote.IsAlive())
+        {
+            remote.SetParent(_remoteHome, worldPositionStays: false);
+            remote.LocalPosition = Vector3.Zero;
+            remote.SceneObject.SetActive(false);
+        }
+        obj.GetActionObjectReadonlyData<CharacterActionObjectTag>()?.FloatingUi?.ClearActivityUI(true);
+        // Let go of the remote and the car stops where it is.
+        if (_rcCarTag is not null)
+        {
+            _car.MayDrive = false;
+            _car.Speed = 0f;
+        }
+        _carDrive = null;
+        GetActionState<DrivingRcCarActionState>(obj).Reset();
+        base.OnFinished(next, obj, finishReason);
+    }
+
+    /// <summary>A poke on the driver opens the race.</summary>
+    public override bool Poke(ActionObject obj)
+    {
+        try
+        {
+            string scene = WorldContext.CurrentLocationOrNone == WorldLocation.Neighbourhood
+                ? SceneControllers.States.NeighbourhoodState.SceneName
+                : SceneControllers.Houses.HouseState.SceneName;
+            ActivityInfoStart.Create(PropId, scene).Post();
+            EventManager.PostEvent(GameEvents.Common.EnterActivity, SceneSM.Base.RcCarTrackSelectionState, 0);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Exception(e, this);
+        }
+        return true;
+    }
+
+    static CharacterIKController? IkOf(ActionObject obj) =>
+        obj.AnimationController is { } c && c.IsAlive() ? c.GetExtension<CharacterIKController>() : null;
+
+    ObjectLocator? HeldSpot(ActionObject obj)
+    {
+        if (!_locatorGroup.IsAlive()) return null;
+        foreach (var spot in _locatorGroup!.Locators)
+            if (spot.IsHeldBy(obj)) return spot;
+        return null;
+    }
+
+    // ---- saving ----
+
+    public SavedActionState? GetSaveData(ActionObject obj) => new SavedRcCarActionState
+    {
+        _actionId = ActionId._id,
+        _carPosition = _rcCarTag?._rcCar is { } body && body.IsAlive() ? body.Position : Vector3.Zero,
+        _characterPosition = obj.Position,
+    };
+
+    public void Load(SavedActionState savedLocationState, ActionObject obj)
+    {
+        // Positions from the save are used only when they are real numbers: a damaged one would poison the car's driving.
+        if (savedLocationState is SavedRcCarActionState saved)
+        {
+            if (IsFinite(saved._carPosition) && _rcCarTag?._rcCar is { } body && body.IsAlive()) body.Position = saved._carPosition;
+            if (IsFinite(saved._characterPosition)) obj.SetPositionRotation(saved._characterPosition, obj.Transform.Rotation);
+        }
+        WorldContext.Instance?.ActionObjectController.StartSingleActionScript(obj, this, false);
+    }
+
+    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    public override void FillDebugString(StringBuilder sb, ActionObject obj)
+    {
+        base.FillDebugString(sb, obj);
+        double left = DriveSeconds - (GameTime.InGameForegroundTime - GetActionState<DrivingRcCarActionState>(obj)._timeOnStart).TotalSeconds;
+        sb.Append('\n').AppendFormat("{0:0.00} secs remaining", left);
+    }
+}

@@ -1,0 +1,17 @@
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.Characters;
+
+namespace Quorvel.Pellora2.Props.RcCar;
+
+/// <summary>One driver of the RC car: its tag and when its turn at the remote began (foreground time).</summary>
+public sealed class DrivingRcCarActionState : IActionState
+{
+    public CharacterActionObjectTag? _characterTag;
+    public TimeSpan _timeOnStart;
+
+    public void Reset()
+    {
+        _characterTag = null;
+        _timeOnStart = TimeSpan.Zero;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Quorvel.Engine.Logging;
+using Quorvel.Pellora2.Activities.RcCar;
+using Xunit.Abstractions;
+using Window = Quorvel.Engine.Platform.Screen;
+
+namespace Pellora2.EndToEnd.Tests.Scripted;
+
+/// <summary>
+/// A new player taps the street's RC car, picks Pebble Loop and the mint car, races the tournament's three races
+/// with one finger held down (a new look for the last one), sees the standings and the coins paid once, goes home,
+/// quits, and after a restart finds the best time on the track's card.
+/// </summary>
+[Collection("Engine")]
+public sealed class RcCarRaceTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void A_new_player_races_a_tournament_is_paid_once_and_finds_the_best_time_after_a_restart()
+    {
+        using var player = new ScriptedPlayer(output);
+        player.StartGame();
+        player.TapProp("RC Car Race Entrance");
+        player.ExpectScreen("RcCarTrackSelectionState");
+        player.Expect("Pebble Loop shows with no best time yet", () => Shows("Track Name", "Pebble Loop") && Shows("Best Time", "No best time yet"));
+        player.TapButton("Mint Button");
+        player.TapButton("Race! Button");
+        player.WaitUntil("the race screen is up", () => player.Screen == "RcCarState", 5f);
+        player.WaitSeconds(0.5f);
+        var race = ScriptedPlayer.AllOnScreen<RcCarState>().Single();
+        long purse = player.Ledger.Balance;
+        int wins = 0;
+        for (int n = 1; n <= RcCarData.RacesPerTournament; n++)
+        {
+            bool last = n == RcCarData.RacesPerTournament;
+            player.Expect($"race {n} of {RcCarData.RacesPerTournament} waits for the start", () => Shows("Race Text", $"Race {n} of {RcCarData.RacesPerTournament}"));
+            player.TapButton(last ? "Spoiler Button" : "Start Button");
+            player.HoldFingerUntil(new Vector2(Window.Width * 0.5f, Window.Height * 0.45f), $"race {n} is over", () => race.State == RcCarSubState.PostRace, 60f);
+            player.TapButton("Skip Button");
+            if (race.LastRaceWon) wins++;
+            player.Expect("the race's coins are paid", () => player.Ledger.Balance == purse + wins * RcCarData.RaceWinCoinsAward);
+            player.TapButton(last ? "Standings Button" : "Next race Button");
+        }
+        player.WaitUntil("the standings are up", () => player.Screen == "RcCarStandingsState", 5f);
+        var standings = ScriptedPlayer.AllOnScreen<RcCarStandingsState>().Single();
+        long paid = purse + wins * RcCarData.RaceWinCoinsAward + RcCarData.CoinsForPlace(standings.PlayerPlace);
+        player.Expect("the place's coins are paid", () => player.Ledger.Balance == paid && Shows("Place Text", LapTimeText.Place(standings.PlayerPlace)));
+        player.WaitSeconds(1f);
+        player.Expect("nothing more is paid while the standings stay up", () => player.Ledger.Balance == paid);
+        float best = RcTrack.TrackBestTimes["Pebble Loop"];
+        player.Expect("a best time was saved for the track", () => best > 3f);
+        player.TapButton("Home Button");
+        player.WaitUntil("the street is back", () => player.Screen == "NeighbourhoodState", 5f);
+        player.QuitThroughExitPopUp();
+
+        player.StartGame();
+        player.TapProp("RC Car Race Entrance");
+        player.ExpectScreen("RcCarTrackSelectionState");
+        player.Expect("the card shows the best time from before the restart", () => Shows("Best Time", "Best time " + LapTimeText.Of(best)));
+        player.Expect("the coins are as they were", () => player.Ledger.Balance == paid);
+
+        Assert.Equal(player.Ledger.Expected, player.Ledger.Balance);
+        Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    static bool Shows(string name, string content) =>
+        ScriptedPlayer.AllOnScreen<Quorvel.Engine.UI.Images.Text>().Any(t => t.SceneObject.Name == name && t.Content == content);
+}

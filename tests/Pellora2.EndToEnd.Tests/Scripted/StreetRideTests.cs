@@ -1,0 +1,73 @@
+using System.Numerics;
+using Quorvel.Engine.Logging;
+using Quorvel.Pellora2.Activities.Lawn;
+using Quorvel.Pellora2.Activities.RcCar;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.Props.RcCar;
+using Xunit.Abstractions;
+
+namespace Pellora2.EndToEnd.Tests.Scripted;
+
+/// <summary>
+/// A new player puts characters on the street's two props: one rides the mower round the street and gets off, the
+/// other drives the RC car round the dirt loop with the remote; tapping the drivers' bubbles opens the games.
+/// </summary>
+[Collection("Engine")]
+public sealed class StreetRideTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void A_character_dropped_on_the_mower_rides_it_round_the_street_and_gets_off()
+    {
+        using var player = new ScriptedPlayer(output);
+        player.StartGame();
+        var home = Prop("Mowing Activity").Transform.Position;
+        player.DropCharacterOnProp(CharacterId.Brom, "Mowing Activity");
+        player.Expect("Brom sits on the mower", () => IsDoing<MowerSitAction>(CharacterId.Brom, "Mowing Activity"));
+        player.Expect("Brom's bubble offers the mowing game", () => Bubble(CharacterId.Brom)?.HasActivitySet == true);
+        player.WaitSeconds(2f);
+        player.Expect("the mower drives round with Brom on it",
+            () => Vector3.Distance(Prop("Mowing Activity").Transform.Position, home) > 0.3f && IsDoing<MowerSitAction>(CharacterId.Brom, "Mowing Activity"));
+        player.WaitUntil("Brom gets off and the mower parks where it stood",
+            () => !IsDoing<MowerSitAction>(CharacterId.Brom, "Mowing Activity") && Vector3.Distance(Prop("Mowing Activity").Transform.Position, home) < 0.01f, 45f);
+        player.Expect("Brom's bubble no longer offers the game", () => Bubble(CharacterId.Brom)?.HasActivitySet == false);
+        Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    [Fact]
+    public void A_character_dropped_on_the_RC_car_drives_it_round_the_dirt_loop()
+    {
+        using var player = new ScriptedPlayer(output);
+        player.StartGame();
+        var body = Prop("RC Car Race Entrance").Transform.Find("RC Car model")!;
+        var parked = body.Position;
+        player.DropCharacterOnProp(CharacterId.Pirra, "RC Car Race Entrance");
+        player.Expect("Pirra holds the remote", () => IsDoing<DrivingRcCarAction>(CharacterId.Pirra, "RC Car Race Entrance"));
+        player.WaitSeconds(4f);
+        var loop = RcCarStreetLoop.Current!;
+        player.Expect("the car drives round the dirt loop", () =>
+        {
+            loop._spline.Nearest(body.Position, out var nearest, out _);
+            return Vector3.Distance(body.Position, parked) > 1f && Vector3.Distance(new Vector3(body.Position.X, 0f, body.Position.Z), nearest) < 0.6f;
+        });
+        player.Expect("Pirra's bubble offers the race", () => Bubble(CharacterId.Pirra)?.HasActivitySet == true);
+        player.WaitUntil("Pirra puts the remote down", () => !IsDoing<DrivingRcCarAction>(CharacterId.Pirra, "RC Car Race Entrance"), 40f);
+        Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    static Quorvel.Engine.Core.SceneObject Prop(string part) =>
+        ManagerSystem.PropItemManager!.GetLoadedProps().Single(p => p._instance.Transform.Find(part) is not null)._instance.SceneObject;
+
+    static bool IsDoing<T>(CharacterId id, string part) where T : Quorvel.Pellora2.Game.ActionSystem.Actions.BaseAction
+    {
+        var world = WorldContext.Instance;
+        var body = world.GetLoadedCharacters().First(c => c.Id == id).ActionObject;
+        var action = Prop(part).GetComponentInChildren<T>()!;
+        return body is not null && world.ActionObjectController.IsActionActive(body, action);
+    }
+
+    static Quorvel.Pellora2.Game.Characters.CharacterFloatingUi? Bubble(CharacterId id) =>
+        WorldContext.Instance.GetLoadedCharacters().First(c => c.Id == id).ActionObject?
+            .GetActionObjectReadonlyData<Quorvel.Pellora2.Game.Characters.CharacterActionObjectTag>()?.FloatingUi;
+}
