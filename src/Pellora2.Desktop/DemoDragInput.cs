@@ -13,17 +13,22 @@ public sealed class DemoDragInput : IInputBackend
 
     readonly IInputBackend _inner;
     readonly IReadOnlyList<DemoDrag> _drags;
-    readonly Func<float> _renderHeight;
+    readonly Func<Vector2> _windowSize;
+    readonly Func<Vector2> _renderSize;
     int _polls;
     readonly bool[] _down;
 
-    public DemoDragInput(IInputBackend inner, DemoDrag drag, Func<float> renderHeight) : this(inner, [drag], renderHeight) { }
+    public DemoDragInput(IInputBackend inner, DemoDrag drag, Func<Vector2> windowSize, Func<Vector2> renderSize)
+        : this(inner, [drag], windowSize, renderSize) { }
 
-    public DemoDragInput(IInputBackend inner, IReadOnlyList<DemoDrag> drags, Func<float> renderHeight)
+    /// <param name="windowSize">The window's size, which the drags' points are given in.</param>
+    /// <param name="renderSize">The render size the engine's pointers are in (smaller under a reduced render scale).</param>
+    public DemoDragInput(IInputBackend inner, IReadOnlyList<DemoDrag> drags, Func<Vector2> windowSize, Func<Vector2> renderSize)
     {
         _inner = inner;
         _drags = drags;
-        _renderHeight = renderHeight;
+        _windowSize = windowSize;
+        _renderSize = renderSize;
         _down = new bool[drags.Count];
     }
 
@@ -37,9 +42,9 @@ public sealed class DemoDragInput : IInputBackend
         {
             var drag = _drags[i];
             if (drag.PositionAt(poll) is not Vector2 at) continue;
-            bool last = poll == drag.StartFrame + drag.Frames;
-            // The engine's pointers count from the bottom-left; the option is given as a window point.
-            var position = new Vector2(at.X, _renderHeight() - at.Y);
+            bool last = poll == drag.EndFrame;
+            // The option is given as a window point, as a real mouse would be.
+            var position = PointerMapping.WindowToRender(at, _windowSize(), _renderSize());
             frame.Pointers.Add(new RawPointer
             {
                 RawId = FingerId + i,

@@ -3,6 +3,7 @@ using Quorvel.Engine.Input;
 using Quorvel.Engine.Raylib.Audio;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
+using Quorvel.Engine.Platform;
 using Quorvel.Engine.Raylib.Gpu;
 using Quorvel.Engine.Raylib.InputDevices;
 using Quorvel.Engine.Raylib.Platform;
@@ -96,11 +97,14 @@ public sealed class GameHost
     {
         Platform = new HeadlessPlatform(WindowWidth, WindowHeight),
         FrameClock = new ManualFrameClock(_options.Delta),
-        Input = WithDemoDrag(new NullInputBackend(), static () => WindowHeight),
+        Input = WithDemoDrag(new NullInputBackend(), static () => new System.Numerics.Vector2(WindowWidth, WindowHeight)),
     };
 
-    IInputBackend WithDemoDrag(IInputBackend input, Func<float> renderHeight) =>
-        _options.Drags.Count > 0 ? new DemoDragInput(input, _options.Drags, renderHeight) : input;
+    IInputBackend WithDemoDrag(IInputBackend input, Func<System.Numerics.Vector2> windowSize) =>
+        _options.Drags.Count > 0 ? new DemoDragInput(input, _options.Drags, windowSize, RenderSize) : input;
+
+    // Pointers are in render pixels: under a reduced render scale the frame is smaller than the window.
+    static System.Numerics.Vector2 RenderSize() => new(Screen.Width, Screen.Height);
 
     EngineOptions DesktopOptions()
     {
@@ -115,8 +119,8 @@ public sealed class GameHost
             Audio = RaylibAudioBackend.Open(),
             // A scripted look at the game (drags, a screenshot) repeats frame for frame with a fixed frame length.
             FrameClock = _options.FixedDelta ? new ManualFrameClock(_options.Delta) : new StopwatchFrameClock(),
-            Input = WithDemoDrag(new RaylibInputBackend(() => new System.Numerics.Vector2(platform.FramebufferWidth, platform.FramebufferHeight)),
-                () => platform.FramebufferHeight),
+            Input = WithDemoDrag(new RaylibInputBackend(RenderSize),
+                () => new System.Numerics.Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight())),
         };
     }
 

@@ -35,7 +35,7 @@ public sealed class LaunchOptions
     public int SaveDrill { get; private set; } = -1;
 
     public const string Usage =
-        "Usage: Pellora2.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--delta SECONDS] [--open-state NAME] [--drag X1,Y1,X2,Y2,START[,FRAMES]] [--frame-stats] [--crowd N] [--backend URL] [--save-drill N]\n" +
+        "Usage: Pellora2.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--delta SECONDS] [--open-state NAME] [--drag X1,Y1,X2,Y2,START[,FRAMES[,HOLD]]] [--frame-stats] [--crowd N] [--backend URL] [--save-drill N]\n" +
         "  --headless         run without a window (null graphics, audio and input)\n" +
         "  --frames N         quit after N frames of the game (counted once the first screen is up)\n" +
         "  --screenshot FILE  save the last frame as PNG (needs a window)\n" +
@@ -43,7 +43,7 @@ public sealed class LaunchOptions
         "  --delta SECONDS    frame length of headless runs (default 1/60); in a window, a fixed frame length for repeatable runs\n" +
         "  --open-state NAME  open a state (\"SettingsState\", \"ExitGamePopupState\", ...) once the neighbourhood is up;\n" +
         "                     NAME:HighScore picks a sample variant, NAME+EVENT posts EVENT once it is open\n" +
-        "  --drag ...         play a finger drag from window point X1,Y1 to X2,Y2, starting at frame START (repeatable)\n" +
+        "  --drag ...         play a finger drag from window point X1,Y1 to X2,Y2, starting at frame START, held still HOLD frames at both ends (repeatable)\n" +
         "                     and lasting FRAMES frames (default 30)\n" +
         "  --frame-stats      print the start-up time and the frame costs (time, percentiles, simulation and render,\n" +
         "                     bytes allocated, draws) when the run ends\n" +

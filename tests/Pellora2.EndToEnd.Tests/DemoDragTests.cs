@@ -20,7 +20,9 @@ public sealed class DemoDragTests
     [Theory]
     [InlineData("")]
     [InlineData("1,2,3,4")]
-    [InlineData("1,2,3,4,5,6,7")]
+    [InlineData("1,2,3,4,5,6,7,8")]
+    [InlineData("1,2,3,4,5,6,-1")]
+    [InlineData("1,2,3,4,5,6,0.5")]
     [InlineData("1,2,3,4,-1")]
     [InlineData("1,2,3,4,2.5")]
     [InlineData("1,2,3,4,5,0")]
@@ -37,6 +39,18 @@ public sealed class DemoDragTests
         Assert.Equal(new Vector2(200, 50), drag.PositionAt(12));
         Assert.Equal(new Vector2(300, 50), drag.PositionAt(14));
         Assert.Null(drag.PositionAt(15));
+    }
+
+    [Fact]
+    public void A_held_drag_stays_on_its_first_point_then_moves_then_stays_on_its_last_before_it_lifts()
+    {
+        var drag = DemoDrag.Parse("100,50,300,50,10,4,3")!;
+        Assert.Equal(20, drag.EndFrame);
+        Assert.Equal(new Vector2(100, 50), drag.PositionAt(13));
+        Assert.Equal(new Vector2(200, 50), drag.PositionAt(15));
+        Assert.Equal(new Vector2(300, 50), drag.PositionAt(17));
+        Assert.Equal(new Vector2(300, 50), drag.PositionAt(20));
+        Assert.Null(drag.PositionAt(21));
     }
 
     [Fact]

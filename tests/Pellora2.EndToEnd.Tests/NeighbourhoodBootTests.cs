@@ -59,15 +59,17 @@ public sealed class NeighbourhoodBootTests
         boot.BootToNeighbourhood();
         boot.Engine.Step();
 
-        Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo head"));
+        // A character is one skinned body (its parts are the bones of one mesh), not a draw per part.
+        Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo body"));
+        Assert.Empty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo head"));
         // The houses are merged with the rest of the static scenery into stretches of street.
         Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name?.StartsWith("Scenery ", StringComparison.Ordinal) == true && d.Material?.Name == "World Lit"));
         // Real shadows: the character and the houses draw into the sun's shadow map, which the lit street samples.
-        Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo head" && d.Material?.Name == "Shadow Caster"));
+        Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo body" && d.Material?.Name == "Shadow Caster Skinned" && d.Keywords?.Contains("SKINNED") == true));
         Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name?.StartsWith("Scenery ", StringComparison.Ordinal) == true && d.Material?.Name == "Shadow Caster"));
         Assert.Empty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name is "Contact Shadows" or "Nilo shadow"));
         // Drawn once, by the street's camera: the boot camera behind every screen only clears.
-        Assert.Single(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo head" && d.Material?.Name == "World Lit"));
+        Assert.Single(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo body" && d.Material?.Name == "World Lit (Skinned)"));
         Assert.Empty(DrawsOfCamera(boot.Engine.Graphics.LastFrame, "Main Camera"));
         Assert.NotEmpty(DrawsOfCamera(boot.Engine.Graphics.LastFrame, "World Camera"));
     }
@@ -80,9 +82,12 @@ public sealed class NeighbourhoodBootTests
         boot.Engine.Step(3);
 
         Assert.NotNull(Quorvel.Pellora2.CustomRenderPipeline.LightProbes.LightProbeManager.ActiveGroup);
-        var head = boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo head" && d.Material?.Name == "World Lit").Last();
-        Assert.True(head.Block is not null && head.Block.Values.TryGetVectorArray(Quorvel.Pellora2.CustomRenderPipeline.LightProbes.LightProbeManager.SHShaderProperty, out var sh)
-            && sh.Length == 7 && sh[0].W > 0f, "the head's draw carries the probe at its position");
+        var body = boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo body" && d.Material?.Name == "World Lit (Skinned)").Last();
+        Assert.True(body.Block is not null && body.Block.Values.TryGetVectorArray(Quorvel.Pellora2.CustomRenderPipeline.LightProbes.LightProbeManager.SHShaderProperty, out var sh)
+            && sh.Length == 7 && sh[0].W > 0f, "the body's draw carries the probe at its position");
+        // The probe's vectors and the pose's bone rows share the body's block: neither pushes the other out.
+        Assert.True(body.Block.Values.TryGetVectorArray(Quorvel.Engine.Rendering.Shader.PropertyToId("_Bones"), out var bones) && bones[0] != System.Numerics.Vector4.Zero,
+            "the body's draw carries its bones");
         // The headless graphics match no entry of the score table, so the graphics keep their High rating.
         Assert.Matches("^cpu:(Low|Medium|High),gpu:High,mem:(Low|High)$", ManagerSystem.PerformanceAndQualitySettingsManager!.GetQualitySettingsString());
     }
@@ -107,7 +112,7 @@ public sealed class NeighbourhoodBootTests
             Assert.Same(c._characterInstance, behaviour.LoadedCharacter._characterInstance);
         });
         Assert.Equal(12, characters.Crowd.Concat(characters.GetLoadedCharacters()).Select(c => c._characterInstance).Distinct().Count());
-        Assert.True(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo head").Count >= 2);
+        Assert.True(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo body").Count >= 2);
 
         Tap(boot, FindButton("Settings Button"));
         boot.Engine.Step(3);

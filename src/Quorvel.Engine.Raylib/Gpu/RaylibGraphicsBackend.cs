@@ -507,6 +507,14 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         }
         var indices = mesh.Indices;
         for (int i = 0; i < tris * 3; i++) idx[i] = (ushort)indices[sub.IndexStart + i];
+        // A rigidly skinned mesh names each vertex's bone in the second texture coordinate (its weight is 1).
+        if (mesh.BoneWeights.Length == n)
+        {
+            rl.AllocTexCoords2();
+            var bones = new Span<Vector2>(rl.TexCoords2, n);
+            var weights = mesh.BoneWeights;
+            for (int i = 0; i < n; i++) bones[i] = new Vector2(weights[i].Bone0, weights[i].Weight0);
+        }
         RL.UploadMesh(ref rl, false);
         return rl;
     }

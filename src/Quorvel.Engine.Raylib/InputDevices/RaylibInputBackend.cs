@@ -29,7 +29,8 @@ public sealed class RaylibInputBackend : IInputBackend
     GlfwMouseButtonHook? _buttons;
     bool _hookTried;
 
-    /// <param name="renderSize">The engine's render resolution, which input coordinates are scaled to.</param>
+    /// <param name="renderSize">The engine's render resolution (which a reduced render scale makes smaller than
+    /// the window), which input coordinates are scaled to.</param>
     public RaylibInputBackend(Func<Vector2> renderSize) => _renderSize = renderSize;
 
     public void Poll(RawInputFrame frame)
@@ -72,15 +73,8 @@ public sealed class RaylibInputBackend : IInputBackend
         _assembler.Add(InputEvent.Button(id, down));
     }
 
-    Vector2 ToRender(Vector2 window)
-    {
-        var render = _renderSize();
-        float sw = Math.Max(1, RL.GetScreenWidth());
-        float sh = Math.Max(1, RL.GetScreenHeight());
-        float x = window.X / sw * render.X;
-        float y = window.Y / sh * render.Y;
-        return new Vector2(x, render.Y - y);
-    }
+    Vector2 ToRender(Vector2 window) =>
+        PointerMapping.WindowToRender(window, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()), _renderSize());
 
     internal static (Key Key, KeyboardKey Raylib)[] KeyTable => s_keys;
 

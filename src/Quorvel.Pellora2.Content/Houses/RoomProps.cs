@@ -1,3 +1,4 @@
+using DayNightController = Quorvel.Pellora2.CustomRenderPipeline.DayNightController;
 using System.Numerics;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;

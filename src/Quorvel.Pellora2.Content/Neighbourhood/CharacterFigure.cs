@@ -74,6 +74,8 @@ public sealed class CharacterFigure
         BuildBody(hips);
 
         Dress(root, model, skeletonRoot);
+        // The lit parts are drawn as one skinned body per material: a character is a draw or two, not one per part.
+        root.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.Skinning.SkinnedCharacterBody>()._model = model.Transform;
         if (_look.IsMannequin)
         {
             // The shop mannequin stands on a round wooden base; its clips are lifted onto it by retargeting.

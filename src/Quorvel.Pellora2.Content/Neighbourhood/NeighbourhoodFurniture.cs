@@ -27,8 +27,8 @@ public static class NeighbourhoodFurniture
             }
         });
 
-        Bench(s, "Clinic Bench", -42.3f, -3.9f, 1.6f);
-        Bench(s, "Plaza Bench", 2.8f, -3.9f, 2.0f);
+        Bench(s, "Clinic Bench", ClinicBench.Centre.X, ClinicBench.Centre.Z, ClinicBench.Width);
+        Bench(s, "Plaza Bench", PlazaBench.Centre.X, PlazaBench.Centre.Z, PlazaBench.Width);
         PicnicTable(s);
 
         s.Add("Lamp Posts", m =>
@@ -69,11 +69,18 @@ public static class NeighbourhoodFurniture
     /// </summary>
     public static readonly float[] LampPostXs = [-48f, -31.5f, -18f, -4.5f, 9f, 22.5f, 36f, 53f];
 
+    /// <summary>The benches characters sit on: where they stand and how wide they are.</summary>
+    public static readonly (Vector3 Centre, float Width) ClinicBench = (new Vector3(-42.3f, 0f, -3.9f), 1.6f);
+    public static readonly (Vector3 Centre, float Width) PlazaBench = (new Vector3(2.8f, 0f, -3.9f), 2.0f);
+
+    /// <summary>The top of a bench's slats.</summary>
+    public const float BenchSeatTop = 0.465f;
+
     static void Bench(Scenery s, string name, float x, float z, float width)
     {
         s.Add(name, m =>
         {
-            for (int i = 0; i < 3; i++) m.Box(new Vector3(x, 0.44f, z - 0.12f + i * 0.13f), new Vector3(width, 0.05f, 0.11f), Palette.Wood, 0.015f);
+            for (int i = 0; i < 3; i++) m.Box(new Vector3(x, BenchSeatTop - 0.025f, z - 0.12f + i * 0.13f), new Vector3(width, 0.05f, 0.11f), Palette.Wood, 0.015f);
             m.Box(new Vector3(x, 0.72f, z - 0.24f), new Vector3(width, 0.2f, 0.06f), Palette.Wood, 0.02f);
             foreach (float dx in new[] { -width / 2f + 0.15f, width / 2f - 0.15f })
             {

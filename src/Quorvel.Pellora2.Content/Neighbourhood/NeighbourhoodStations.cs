@@ -6,6 +6,7 @@ using Quorvel.Engine.Physics.Colliders;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine;
 using Quorvel.Pellora2.Content.Acting;
+using Quorvel.Pellora2.Content.Animation;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Actions.Stations;
@@ -14,19 +15,48 @@ using Quorvel.Pellora2.Game.Interactivity;
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 
 /// <summary>
-/// The street's play stations: the plaza fountain (two spots in the water, three on its rim) and the skate ramp
-/// (one skater at a time). Both take a dropped character and are used by idle characters.
+/// The street's play stations: the plaza fountain (two spots in the water, three on its rim), the skate ramp
+/// (one skater at a time) and the two benches a dropped character sits down on (the plaza's for three, the
+/// clinic's for two).
 /// </summary>
 public static class NeighbourhoodStations
 {
     public const int FountainActionId = 1020;
     public const int SkateRampActionId = 1021;
+    public const int ClinicBenchActionId = 1012;
+    public const int PlazaBenchActionId = 1013;
     public static readonly Vector3 SkateRampCentre = new(40.3f, 0f, -2.6f);
 
     public static void Build(SceneObject parent, ActingContent acting)
     {
         Fountain(parent, acting);
         SkateRamp(parent, acting);
+        Bench(parent, acting, "Clinic Bench Station", NeighbourhoodFurniture.ClinicBench, ClinicBenchActionId, "neighbourhood/clinic-bench", 2);
+        Bench(parent, acting, "Plaza Bench Station", NeighbourhoodFurniture.PlazaBench, PlazaBenchActionId, "neighbourhood/plaza-bench", 3);
+    }
+
+    /// <summary>
+    /// A bench's seats, evenly along it, each sat on from the pavement in front of it. The sitting clip lowers the
+    /// hips by the seat drop from standing, so a seat's spot is that far below the slats' top: the character sits
+    /// on the slats with its shins hanging over the front edge.
+    /// </summary>
+    static void Bench(SceneObject parent, ActingContent acting, string name, (Vector3 Centre, float Width) bench, int id, string key, int seats)
+    {
+        var o = Child(parent, name);
+        o.Transform.LocalPosition = bench.Centre;
+        Target(o, new Vector3(0f, 0.45f, 0f), new Vector3(bench.Width, 0.9f, 0.7f));
+        var action = o.AddComponent<SitAction>();
+        action.ActionId = new ActionId(id, key);
+        action.AnimationContext = acting.StationContext("Sit");
+        action.InteractableReadonlyData = Wobble(o);
+        var group = o.AddComponent<ObjectLocatorGroup>();
+        float step = bench.Width / seats;
+        for (int i = 0; i < seats; i++)
+        {
+            float x = -bench.Width / 2f + step * (i + 0.5f);
+            group.Locators.Add(Spot(o, $"Seat{i}Locator", new Vector3(x, NeighbourhoodFurniture.BenchSeatTop - CharacterPoses.SeatDrop, 0.03f), new Vector3(x, 0f, 0.9f)));
+        }
+        action.LocatorGroup = group;
     }
 
     static void Fountain(SceneObject parent, ActingContent acting)

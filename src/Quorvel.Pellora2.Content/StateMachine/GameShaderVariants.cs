@@ -23,6 +23,9 @@ public static class GameShaderVariants
         new ShaderVariant(PelloraShaders.LitVertexColor, "Forward"),
         new ShaderVariant(PelloraShaders.LitVertexColor, "Forward", "RECEIVE_SHADOWS"),
         new ShaderVariant(PelloraShaders.ShadowCaster, "ShadowCaster"),
+        // The characters' skinned bodies, on screen and in the shadow map.
+        new ShaderVariant(PelloraShaders.LitVertexColor, "Forward", "RECEIVE_SHADOWS", "SKINNED"),
+        new ShaderVariant(PelloraShaders.ShadowCaster, "ShadowCaster", "SKINNED"),
         new ShaderVariant(Builtins.UiShader, "Main"),
         new ShaderVariant(Builtins.TextShader, "Main"));
 
@@ -30,6 +33,8 @@ public static class GameShaderVariants
         new ShaderVariant(PelloraShaders.LitVertexColor, "Forward"),
         new ShaderVariant(PelloraShaders.LitVertexColor, "Forward", "RECEIVE_SHADOWS"),
         new ShaderVariant(PelloraShaders.ShadowCaster, "ShadowCaster"),
+        new ShaderVariant(PelloraShaders.LitVertexColor, "Forward", "RECEIVE_SHADOWS", "SKINNED"),
+        new ShaderVariant(PelloraShaders.ShadowCaster, "ShadowCaster", "SKINNED"),
         new ShaderVariant(PelloraShaders.ShadowFilterTest, "FilterTest"),
         new ShaderVariant(Builtins.LitShader, "Main"),
         new ShaderVariant(Builtins.UnlitShader, "Main"),

@@ -151,11 +151,10 @@ public sealed class CustomRenderPipeline : IRenderPipeline
         }
         else
         {
-            // TODO: a render size below the display's makes the interface's taps miss their buttons in the window
-            // (the pointer and the canvases disagree on the scaled size); render at the display's size until the
-            // pointer mapping follows the render scale, then use RenderScale here again.
-            width = display.SystemWidth;
-            height = display.SystemHeight;
+            // The window keeps its size and shows the smaller frame stretched; pointers are mapped into the
+            // render size by the input back end, so taps still reach their buttons.
+            width = (int)(display.SystemWidth * RenderScale);
+            height = (int)(display.SystemHeight * RenderScale);
             Screen.SetResolution(Math.Max(width, 1), Math.Max(height, 1), Screen.FullScreenMode);
         }
         _renderingData.UpdateScreenSize(width, height);

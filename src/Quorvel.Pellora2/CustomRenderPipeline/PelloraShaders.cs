@@ -37,7 +37,7 @@ public static class PelloraShaders
         {
             State = new RenderState { Blend = BlendMode.Off, Cull = CullMode.Back, DepthWrite = true, DepthTest = true },
         };
-        pass.Keywords.AddRange(new[] { "RECEIVE_SHADOWS", "LOW_QUALITY_SHADOWS", "MEDIUM_QUALITY_SHADOWS", "INSTANCED", GraffitiKeyword });
+        pass.Keywords.AddRange(new[] { "RECEIVE_SHADOWS", "LOW_QUALITY_SHADOWS", "MEDIUM_QUALITY_SHADOWS", "INSTANCED", "SKINNED", GraffitiKeyword });
         s.Passes.Add(pass);
         s.Properties.Add(new ShaderProperty("_Color", ShaderPropertyKind.Color, Vector4.One));
         s.Properties.Add(new ShaderProperty("_MainTex", ShaderPropertyKind.Texture, default, "White"));
@@ -60,6 +60,7 @@ public static class PelloraShaders
             State = new RenderState { Blend = BlendMode.Off, Cull = CullMode.Front, CullProperty = "_Cull", DepthWrite = true, DepthTest = true },
         };
         pass.Keywords.Add("INSTANCED");
+        pass.Keywords.Add("SKINNED");
         s.Passes.Add(pass);
         s.Properties.Add(new ShaderProperty("_Cull", ShaderPropertyKind.Float, new Vector4(1f, 0, 0, 0)));
         return s;
@@ -75,6 +76,19 @@ public static class PelloraShaders
         return s;
     }
 
+    /// <summary>
+    /// The skinned variant: each vertex names its part in the second texture coordinate, and the part's pose
+    /// relative to the body comes as three rows of "_Bones" (a character's rigid parts are drawn as one mesh).
+    /// </summary>
+    const string SkinnedDeclarations = @"
+#ifdef SKINNED
+in vec2 vertexTexCoord2;
+uniform vec4 _Bones[" + "192" + @"];
+vec3 SkinPoint(vec4 p) { int b = int(vertexTexCoord2.x + 0.5) * 3; return vec3(dot(_Bones[b], p), dot(_Bones[b + 1], p), dot(_Bones[b + 2], p)); }
+vec3 SkinDirection(vec3 d) { int b = int(vertexTexCoord2.x + 0.5) * 3; return vec3(dot(_Bones[b].xyz, d), dot(_Bones[b + 1].xyz, d), dot(_Bones[b + 2].xyz, d)); }
+#endif
+";
+
     const string LitVertex = @"
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
@@ -89,20 +103,27 @@ out vec2 fragTexCoord;
 out vec4 fragColor;
 out vec3 fragNormal;
 out vec3 fragWorld;
+" + SkinnedDeclarations + @"
 void main()
 {
+    vec4 local = vec4(vertexPosition, 1.0);
+    vec3 normal = vertexNormal;
+#ifdef SKINNED
+    local = vec4(SkinPoint(local), 1.0);
+    normal = SkinDirection(normal);
+#endif
 #ifdef INSTANCED
     mat4 model = instanceTransform;
-    vec4 world = model * vec4(vertexPosition, 1.0);
+    vec4 world = model * local;
     gl_Position = mvp * world;
 #else
     mat4 model = matModel;
-    vec4 world = model * vec4(vertexPosition, 1.0);
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
+    vec4 world = model * local;
+    gl_Position = mvp * local;
 #endif
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
-    fragNormal = normalize(mat3(model) * vertexNormal);
+    fragNormal = normalize(mat3(model) * normal);
     fragWorld = world.xyz;
 }";
 
@@ -217,12 +238,17 @@ in mat4 instanceTransform;
 #endif
 uniform mat4 matModel;
 uniform mat4 _ShadowMatrix;
+" + SkinnedDeclarations + @"
 void main()
 {
+    vec4 local = vec4(vertexPosition, 1.0);
+#ifdef SKINNED
+    local = vec4(SkinPoint(local), 1.0);
+#endif
 #ifdef INSTANCED
-    gl_Position = _ShadowMatrix * instanceTransform * vec4(vertexPosition, 1.0);
+    gl_Position = _ShadowMatrix * instanceTransform * local;
 #else
-    gl_Position = _ShadowMatrix * matModel * vec4(vertexPosition, 1.0);
+    gl_Position = _ShadowMatrix * matModel * local;
 #endif
 }";
 

@@ -13,6 +13,7 @@ public static class RenderingTypes
     {
         PelloraShaders.Register();
         TypeRegistry.Register<DirectionalLightSettings>();
+        TypeRegistry.Register<Skinning.SkinnedCharacterBody>();
         TypeRegistry.Register<DirectionalLightShadowSettings>();
         TypeRegistry.Register<DirectionalLightShadowSettings.ShadowType>();
         TypeRegistry.Register<UnlitLightSettings>();

@@ -101,6 +101,33 @@ public sealed partial class ScriptedPlayer : IDisposable
         Frames(3);
     });
 
+    /// <summary>
+    /// The device draws the frame at a fraction of the window's size, as a low-rated device does (the window keeps
+    /// its size and shows the frame stretched); the buttons must still answer where the window shows them.
+    /// </summary>
+    public void PlayAtRenderScale(float scale) => Step($"Play at render scale {scale:0.##}", () =>
+    {
+        var pipeline = Quorvel.Pellora2.CustomRenderPipeline.CustomRenderPipeline.Instance ?? throw Failure("the game draws without its render pipeline");
+        pipeline.ApplyRenderScale(scale);
+        Frames(3);
+        int expected = (int)(Window.MainDisplay.SystemWidth * scale);
+        if (Window.Width != expected) Fail($"the frame is {Window.Width} wide, not {expected}, at render scale {scale}");
+    });
+
+    /// <summary>
+    /// Clicks the control where the window shows it: the middle of its picture, stretched from the render size to
+    /// the window's, goes in as a window point and the host maps it back, as it does a real mouse's.
+    /// </summary>
+    public void ClickButtonInWindow(string name) => Step($"Click the \"{name}\" button where the window shows it", () =>
+    {
+        var render = new Vector2(Window.Width, Window.Height);
+        var window = new Vector2(Window.MainDisplay.SystemWidth, Window.MainDisplay.SystemHeight);
+        var centre = Centre(FindOnScreen(name));
+        var shownAt = new Vector2(centre.X * window.X / render.X, (render.Y - centre.Y) * window.Y / render.Y);
+        Game.Engine.Input.Tap(PointerMapping.WindowToRender(shownAt, window, render));
+        Frames(3);
+    });
+
     /// <summary>Taps the middle of the drawn words of the label of that name (a link covers its line of text).</summary>
     public void TapTextOf(string name) => Step($"Tap the words of \"{name}\"", () =>
     {

@@ -112,4 +112,37 @@ public sealed class DayNightTests : IDisposable
         Assert.Same(night._lightSettings, LightingManager.Instance.BaseLightingConfiguration._mainLight);
         Assert.False(persistence.DiskSavedUserData._dayNightPerState["NeighbourhoodState"]);
     }
+
+    [Fact]
+    public void A_room_without_its_own_sun_dims_its_light_swaps_its_day_and_night_objects_and_reports_each_switch()
+    {
+        using var run = new GameRun(_folder.Path);
+        var room = new SceneObject("Room");
+        var light = room.AddComponent<Quorvel.Engine.Rendering.Light>();
+        var c = room.AddComponent<DayNightController>();
+        c.Light = light;
+        (c.DayColor, c.DayIntensity, c.NightColor, c.NightIntensity) = (Quorvel.Engine.Maths.Color.White, 0.8f, new Quorvel.Engine.Maths.Color(0.5f, 0.6f, 0.9f, 1f), 0.3f);
+        var daySky = new SceneObject("Day Sky");
+        var stars = new SceneObject("Stars");
+        c.DayOnly.Add(daySky);
+        c.NightOnly.Add(stars);
+        var reported = new List<bool>();
+        c.DayChanged += reported.Add;
+
+        c.SetDay(false, instant: true);
+        Assert.Equal(0.3f, light.Intensity, 3);
+        Assert.Equal(c.NightColor, light.Color);
+        Assert.False(daySky.ActiveSelf);
+        Assert.True(stars.ActiveSelf);
+
+        // Without instant the light fades: half way it is between the two, at the end it is the day's.
+        c.SetDay(true);
+        run.Engine.Step(18, DayNightController.FadeSeconds / 36f);
+        Assert.InRange(light.Intensity, 0.35f, 0.75f);
+        run.Engine.Step(30, DayNightController.FadeSeconds / 20f);
+        Assert.Equal(0.8f, light.Intensity, 3);
+        Assert.True(daySky.ActiveSelf);
+        Assert.False(stars.ActiveSelf);
+        Assert.Equal(new[] { false, true }, reported);
+    }
 }

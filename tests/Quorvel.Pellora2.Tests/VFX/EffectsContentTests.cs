@@ -91,4 +91,26 @@ public sealed class EffectsContentTests : IDisposable
         Assert.True(prop.ActiveSelf);
         Assert.Equal(1f, prop.Transform.LocalScale.X, 3);
     }
+
+    [Fact]
+    public void The_game_drops_a_coin_burst_where_coins_are_won_and_pops_a_placed_prop_in_and_both_effects_go_once_played()
+    {
+        var burst = Quorvel.Pellora2.Game.VFX.WorldEffects.CoinBurstAt(new Vector3(3f, 0f, -1f))!;
+        Assert.Equal(new Vector3(3f, 0f, -1f), burst.Transform.Position);
+        var prop = new SceneObject("ball");
+        var pop = Quorvel.Pellora2.Game.VFX.WorldEffects.PopIn(prop)!;
+        float largest = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            _engine.Step(1, Frame);
+            largest = MathF.Max(largest, prop.Transform.LocalScale.X);
+        }
+        Assert.True(largest > 1.05f, $"the prop never grew past its size ({largest})");
+
+        _engine.Step((int)(Quorvel.Pellora2.Game.VFX.WorldEffects.Lifetime / Frame) + 2, Frame);
+        Assert.False(burst.IsAlive());
+        Assert.False(pop.IsAlive());
+        Assert.True(prop.ActiveSelf);
+        Assert.Equal(1f, prop.Transform.LocalScale.X, 3);
+    }
 }

@@ -447,6 +447,7 @@ public sealed partial class LawnState : Pellora2StateComponent
             case PickupType.Coin:
                 AddCoins(1);
                 LawnSounds.Play(LawnSounds.Coin);
+                Game.VFX.WorldEffects.CoinBurstAt(pickup.Position);
                 break;
             case PickupType.Crate:
                 LawnSounds.Play(LawnSounds.Crate);

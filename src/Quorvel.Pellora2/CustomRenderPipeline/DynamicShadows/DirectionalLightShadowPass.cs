@@ -26,6 +26,7 @@ public sealed class DirectionalLightShadowPass : IDisposable
     readonly CustomRenderPipeline _pipeline;
     readonly Material? _shadowCasterMaterial;
     readonly Material? _shadowCasterDoubleSidedMaterial;
+    readonly Material? _shadowCasterSkinnedMaterial;
     readonly Material? _testShadowRecieveMaterial;
     readonly CommandBuffer _buffer = new("ShadowCasterBuffer");
     RenderTexture? _shadowCasterTexture;
@@ -45,6 +46,10 @@ public sealed class DirectionalLightShadowPass : IDisposable
             _shadowCasterMaterial.SetInt(CullId, 1);
             _shadowCasterDoubleSidedMaterial = new Material(settings.DynamicShadowCaster) { Name = "Shadow Caster Two-Sided" };
             _shadowCasterDoubleSidedMaterial.SetInt(CullId, 2);
+            // A character's one skinned body poses its parts in the vertex shader, in the shadow map as on screen.
+            _shadowCasterSkinnedMaterial = new Material(settings.DynamicShadowCaster) { Name = "Shadow Caster Skinned" };
+            _shadowCasterSkinnedMaterial.SetInt(CullId, 1);
+            _shadowCasterSkinnedMaterial.EnableKeyword(SkinnedKeyword);
         }
         else Log.Assert(false, "Shadow caster material needs to be set!");
         if (settings.ShadowMapFilterModeTest.IsAlive())
@@ -107,8 +112,8 @@ public sealed class DirectionalLightShadowPass : IDisposable
         if (_shadowCasterMaterial is not null && _shadowCasterDoubleSidedMaterial is not null)
         {
             bool cull = shadowSettings._cullType == CustomCullType.LeftRight;
-            DrawSet(buffer, PotentialShadowCasters, _shadowCasterMaterial, shadowSettings, cull);
-            DrawSet(buffer, PotentialTwoSidedShadowCasters, _shadowCasterDoubleSidedMaterial, shadowSettings, cull);
+            DrawSet(buffer, PotentialShadowCasters, _shadowCasterMaterial, _shadowCasterSkinnedMaterial!, shadowSettings, cull);
+            DrawSet(buffer, PotentialTwoSidedShadowCasters, _shadowCasterDoubleSidedMaterial, _shadowCasterSkinnedMaterial!, shadowSettings, cull);
         }
         foreach (var instanced in PotentialInstancedShadowCasters) instanced.DrawShadowInstanced(buffer);
         shadowSettings._shadowMap = map;
@@ -119,14 +124,18 @@ public sealed class DirectionalLightShadowPass : IDisposable
     static string KeywordOf(DirectionalLightShadowSettings.ShadowType type) =>
         type == DirectionalLightShadowSettings.ShadowType.MEDIUM_QUALITY_SHADOWS ? "MEDIUM_QUALITY_SHADOWS" : "LOW_QUALITY_SHADOWS";
 
-    static void DrawSet(CommandBuffer buffer, HashSet<PotentialCaster> set, Material material, DirectionalLightShadowSettings settings, bool cull)
+    /// <summary>The keyword of the skinned variant of the lit and the caster shaders.</summary>
+    public const string SkinnedKeyword = "SKINNED";
+
+    static void DrawSet(CommandBuffer buffer, HashSet<PotentialCaster> set, Material material, Material skinned, DirectionalLightShadowSettings settings, bool cull)
     {
         foreach (var caster in set)
         {
             var r = caster.Renderer;
             if (!r.IsAlive() || !r.IsActiveAndEnabled) continue;
             if (cull && !InsideCullPlanes(settings, r.Transform.Position)) continue;
-            buffer.DrawRenderer(r, material);
+            bool isSkinned = r.SharedMaterial is { } own && own.IsKeywordEnabled(SkinnedKeyword);
+            buffer.DrawRenderer(r, isSkinned ? skinned : material);
         }
     }
 
@@ -231,6 +240,7 @@ public sealed class DirectionalLightShadowPass : IDisposable
         Cleanup();
         if (_shadowCasterMaterial.IsAlive()) EngineObject.Destroy(_shadowCasterMaterial);
         if (_shadowCasterDoubleSidedMaterial.IsAlive()) EngineObject.Destroy(_shadowCasterDoubleSidedMaterial);
+        if (_shadowCasterSkinnedMaterial.IsAlive()) EngineObject.Destroy(_shadowCasterSkinnedMaterial);
         if (_testShadowRecieveMaterial.IsAlive()) EngineObject.Destroy(_testShadowRecieveMaterial);
     }
 }

@@ -205,8 +205,11 @@ public sealed class LightProbeManager
         {
             LightProbeUtils.SetSHEMapConstants(probe, _sph);
             var block = _propertyBlock!;
+            var renderer = _litObject!.Renderer;
+            // Whatever else the renderer's block holds (a skinned body's bone rows) stays: only the probe's vectors change.
+            renderer?.GetPropertyBlock(block);
             block.SetVectorArray(SHShaderProperty, _sph);
-            _litObject!.Renderer?.SetPropertyBlock(block);
+            renderer?.SetPropertyBlock(block);
             _position = position;
         }
 

@@ -108,6 +108,7 @@ public sealed class CommonStateTouchController
                     propObject!.Position = placeholder._position;
                     prop._state = PropState.Placed;
                 }
+                Game.VFX.WorldEffects.PopIn(propObject!.SceneObject);
             }
         }
         if (prop._instance.IsAlive()) _cameraMovementController?.SetTarget(prop._instance.Transform, false, CameraFollowDuration);

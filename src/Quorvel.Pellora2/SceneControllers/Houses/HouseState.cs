@@ -115,7 +115,20 @@ public abstract class HouseState : Pellora2StateComponent
         var room = EngineObject.Instantiate(template.Root, _worldRoot);
         room.SetActive(true);
         _houseInstanceRoot = room.GetComponent<WorldContextRoot>();
-        room.GetComponentInChildren<DayNightController>()?.SetDay(true, instant: true);
+        OpenAtTheSavedTimeOfDay(room.GetComponentInChildren<Quorvel.Pellora2.CustomRenderPipeline.DayNightController>());
+    }
+
+    /// <summary>
+    /// The room opens by day or by night as the day/night map last recorded for this house (by day the first time),
+    /// and the window's blind records each switch there, so the room is as the player left it.
+    /// </summary>
+    void OpenAtTheSavedTimeOfDay(Quorvel.Pellora2.CustomRenderPipeline.DayNightController? controller)
+    {
+        if (controller is null) return;
+        var manager = ManagerSystem.DayNightManager;
+        string stateName = GetType().Name;
+        controller.SetDay(manager?.IsDay(stateName) ?? true, instant: true);
+        if (manager is not null) controller.DayChanged += day => manager.SetDay(stateName, day);
     }
 
     /// <summary>The characters the player just sent in through this house's door on the street (their house stay was the player's).</summary>

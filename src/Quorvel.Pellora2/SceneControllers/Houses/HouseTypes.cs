@@ -36,7 +36,6 @@ public static class HouseTypes
         TypeRegistry.Register<Radio>();
         TypeRegistry.Register<Window>();
         TypeRegistry.Register<Lamp>();
-        TypeRegistry.Register<DayNightController>();
         TypeRegistry.Register<Critter>();
         TypeRegistry.Register<RoomPropAnimator>();
         TypeRegistry.Register<RoomPropAnimator.Pose>();

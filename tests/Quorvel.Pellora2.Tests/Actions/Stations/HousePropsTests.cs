@@ -1,3 +1,4 @@
+using DayNightController = Quorvel.Pellora2.CustomRenderPipeline.DayNightController;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Core;

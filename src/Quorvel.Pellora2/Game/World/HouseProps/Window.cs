@@ -6,6 +6,7 @@ using Quorvel.Engine.Core;
 using Quorvel.Engine.Tweening;
 using Quorvel.Engine;
 using Quorvel.Pellora2.Audio;
+using Quorvel.Pellora2.CustomRenderPipeline;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Interactivity;
 

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.Rendering;
+
+namespace Quorvel.Pellora2.CustomRenderPipeline.Skinning;
+
+/// <summary>The parts of one material merged into one rigidly skinned mesh, and the renderer that draws them in one call.</summary>
+internal sealed class SkinnedBodyGroup
+{
+    public const int MaxBones = 64;
+    static readonly int BonesId = Shader.PropertyToId("_Bones");
+
+    public readonly List<SkinnedBodyPart> Parts = new();
+    public readonly Vector4[] Rows = new Vector4[MaxBones * 3];
+    readonly MaterialPropertyBlock _block = new();
+    public MeshRenderer? Renderer;
+    public Mesh? Mesh;
+
+    /// <summary>Builds the merged mesh in the space of <paramref name="body"/>'s transform, each part its own bone.</summary>
+    public void Build(SceneObject body, string name, Material skinnedMaterial, float boundsMargin)
+    {
+        var inverse = Invert(body.Transform.LocalToWorld);
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colors = new List<Color>();
+        var uv = new List<Vector2>();
+        var weights = new List<BoneWeight>();
+        var indices = new List<int>();
+        var bounds = new Bounds();
+        bool first = true;
+        for (int bone = 0; bone < Parts.Count; bone++)
+        {
+            var part = Parts[bone].Renderer;
+            var source = part.GetComponent<MeshFilter>()!.SharedMesh!;
+            var toBody = part.Transform.LocalToWorld * inverse;
+            int start = vertices.Count;
+            var sv = source.Vertices;
+            for (int i = 0; i < sv.Length; i++)
+            {
+                vertices.Add(sv[i]);
+                normals.Add(source.Normals.Length == sv.Length ? source.Normals[i] : Vector3.UnitY);
+                colors.Add(source.Colors.Length == sv.Length ? source.Colors[i] : Color.White);
+                uv.Add(source.UV.Length == sv.Length ? source.UV[i] : Vector2.Zero);
+                weights.Add(new BoneWeight { Bone0 = bone, Weight0 = 1f });
+                var posed = Vector3.Transform(sv[i], toBody);
+                if (first) { bounds = new Bounds(posed, Vector3.Zero); first = false; }
+                else bounds.Encapsulate(posed);
+            }
+            var si = source.Indices;
+            for (int i = 0; i < si.Length; i++) indices.Add(start + si[i]);
+        }
+        Mesh = new Mesh(name)
+        {
+            Vertices = vertices.ToArray(),
+        };
+        Mesh.Normals = normals.ToArray();
+        Mesh.Colors = colors.ToArray();
+        Mesh.UV = uv.ToArray();
+        Mesh.BoneWeights = weights.ToArray();
+        Mesh.SetTriangles(indices.ToArray(), 0);
+        // The parts move about the body (a dangling carried character, a seated one): the bounds leave room for it.
+        bounds.Expand(boundsMargin);
+        Mesh.Bounds = bounds;
+        body.AddComponent<MeshFilter>().SharedMesh = Mesh;
+        Renderer = body.AddComponent<MeshRenderer>();
+        Renderer.SharedMaterial = skinnedMaterial;
+    }
+
+    /// <summary>Poses every bone from its part (a hidden part collapses to nothing) and hands the rows to the renderer.</summary>
+    public void Pose(Transform body)
+    {
+        var inverse = Invert(body.LocalToWorld);
+        for (int bone = 0; bone < Parts.Count; bone++)
+        {
+            var part = Parts[bone].Renderer;
+            var m = part.SceneObject.ActiveInHierarchy ? part.Transform.LocalToWorld * inverse : default;
+            SkinnedBodyPart.WriteRows(m, Rows, bone);
+        }
+        var renderer = Renderer!;
+        renderer.GetPropertyBlock(_block);
+        _block.SetVectorArray(BonesId, Rows);
+        renderer.SetPropertyBlock(_block);
+    }
+
+    static Matrix4x4 Invert(in Matrix4x4 m) => Matrix4x4.Invert(m, out var inverse) ? inverse : Matrix4x4.Identity;
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Rendering;
+using Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows;
+using Quorvel.Pellora2.CustomRenderPipeline.LightProbes;
+
+namespace Quorvel.Pellora2.CustomRenderPipeline.Skinning;
+
+/// <summary>
+/// Draws a character's rigid lit parts (body, face, outfit) as one skinned mesh per material, so a character costs
+/// a draw or two instead of one per part, on screen and in the shadow map. The parts stay where they are (the
+/// skeleton poses them, outfits and faces change them) with their own renderers switched off; each part is a
+/// bone of the merged mesh, posed every frame once the character's pose is final. A part shown or hidden hides
+/// its bone; a part added, removed or given another material rebuilds the body. Whoever hides or shows the
+/// character's renderers (going into a house) hides or shows the body with them.
+/// </summary>
+[TickOrder(FrameSlots.Tick.Ordinary, FrameSlots.Late.Overlays + 1)]
+public sealed class SkinnedCharacterBody : Behaviour, ILateTick
+{
+    const int FramesBetweenScans = 30;
+    static readonly Dictionary<Material, Material> s_skinnedMaterials = new();
+
+    /// <summary>The figure whose parts are merged (the character's model, scaled to its size).</summary>
+    [Serialized] public Transform? _model;
+    /// <summary>Where the merged bodies sample the light probes, above the model's origin.</summary>
+    [Serialized] public float _probeHeight = 0.45f;
+
+    readonly List<SkinnedBodyGroup> _groups = new();
+    readonly List<MeshRenderer> _scan = new();
+    readonly HashSet<MeshRenderer> _merged = new();
+    readonly List<SceneObject> _bodies = new();
+    int _framesToScan;
+    bool _built;
+
+    /// <summary>How many draws the merged bodies take (one per material); 0 before the first build.</summary>
+    public int BodyCount => _groups.Count;
+
+    /// <summary>How many parts are drawn inside the bodies.</summary>
+    public int MergedPartCount => _merged.Count;
+
+    public void LateTick()
+    {
+        if (!_model.IsAlive()) return;
+        if (!_built || --_framesToScan <= 0)
+        {
+            _framesToScan = FramesBetweenScans;
+            if (!_built || Changed()) Rebuild();
+        }
+        for (int g = 0; g < _groups.Count; g++)
+        {
+            var group = _groups[g];
+            // Someone showed the character's renderers again (a character leaving a house): its parts stay off, the body draws them.
+            for (int i = 0; i < group.Parts.Count; i++)
+            {
+                var part = group.Parts[i].Renderer;
+                if (part.IsAlive() && part.Enabled) part.Enabled = false;
+            }
+            if (group.Renderer.IsAlive() && group.Renderer!.Enabled) group.Pose(group.Renderer.Transform);
+        }
+    }
+
+    protected override void OnDestroyed() => Dissolve();
+
+    /// <summary>True when a merged part is gone or has other materials, or a lit part is shown outside the bodies.</summary>
+    bool Changed()
+    {
+        foreach (var group in _groups)
+            foreach (var part in group.Parts)
+                if (!part.Renderer.IsAlive() || !ReferenceEquals(part.Renderer.SharedMaterials, part.Materials)) return true;
+        _scan.Clear();
+        _model!.SceneObject.GetComponentsInChildren(_scan, true);
+        bool changed = false;
+        foreach (var r in _scan)
+            if (r.Enabled && !_merged.Contains(r) && IsMergeable(r)) { changed = true; break; }
+        _scan.Clear();
+        return changed;
+    }
+
+    void Rebuild()
+    {
+        bool shown = true;
+        foreach (var group in _groups)
+            if (group.Renderer.IsAlive()) shown &= group.Renderer!.Enabled;
+        Dissolve();
+        _built = true;
+        var byMaterial = new Dictionary<Material, SkinnedBodyGroup>();
+        bool casts = false;
+        _scan.Clear();
+        _model!.SceneObject.GetComponentsInChildren(_scan, true);
+        foreach (var r in _scan)
+        {
+            if (!r.Enabled || !IsMergeable(r)) continue;
+            var material = r.SharedMaterial!;
+            if (!byMaterial.TryGetValue(material, out var group))
+            {
+                group = new SkinnedBodyGroup();
+                byMaterial[material] = group;
+                _groups.Add(group);
+            }
+            if (group.Parts.Count >= SkinnedBodyGroup.MaxBones) continue;
+            group.Parts.Add(new SkinnedBodyPart(r, r.SharedMaterials));
+            casts |= r.GetComponent<ShadowCasterComponent>() is not null;
+        }
+        _scan.Clear();
+        foreach (var (material, group) in byMaterial)
+        {
+            var body = new SceneObject($"Skinned Body ({material.Name})");
+            body.Transform.SetParent(_model!, worldPositionStays: false);
+            _bodies.Add(body);
+            group.Build(body, $"{SceneObject.Name.Replace("(Clone)", "").Trim()} body", SkinnedFor(material), 1.2f);
+            foreach (var part in group.Parts)
+            {
+                part.Renderer.Enabled = false;
+                _merged.Add(part.Renderer);
+            }
+            body.AddComponent<DynamicLitObject>()._offset = new Vector3(0f, _probeHeight * _model.LossyScale.Y, 0f);
+            if (casts) body.AddComponent<ShadowCasterComponent>();
+            group.Renderer!.Enabled = shown;
+        }
+    }
+
+    /// <summary>Gives the parts their own renderers back and removes the merged bodies.</summary>
+    void Dissolve()
+    {
+        foreach (var group in _groups)
+        {
+            bool shown = !group.Renderer.IsAlive() || group.Renderer!.Enabled;
+            foreach (var part in group.Parts)
+                if (part.Renderer.IsAlive()) part.Renderer.Enabled = shown;
+            if (group.Mesh.IsAlive()) EngineObject.Destroy(group.Mesh!);
+        }
+        foreach (var body in _bodies)
+            if (body.IsAlive()) EngineObject.Destroy(body);
+        _bodies.Clear();
+        _groups.Clear();
+        _merged.Clear();
+    }
+
+    /// <summary>A lit part of one material whose mesh can be read (the lit vertex-colour shader is the only one with a skinned variant).</summary>
+    static bool IsMergeable(MeshRenderer r) =>
+        r.SharedMaterials.Length == 1 && r.SharedMaterial is { } m && m.IsAlive() && m.Shader?.Name == PelloraShaders.LitVertexColorName &&
+        !m.IsKeywordEnabled(DirectionalLightShadowPass.SkinnedKeyword) &&
+        r.GetComponent<MeshFilter>()?.SharedMesh is { VertexCount: > 0 } mesh && mesh.SubMeshCount == 1;
+
+    static Material SkinnedFor(Material source)
+    {
+        if (s_skinnedMaterials.TryGetValue(source, out var skinned) && skinned.IsAlive()) return skinned;
+        skinned = new Material(source) { Name = source.Name + " (Skinned)" };
+        skinned.EnableKeyword(DirectionalLightShadowPass.SkinnedKeyword);
+        s_skinnedMaterials[source] = skinned;
+        return skinned;
+    }
+}

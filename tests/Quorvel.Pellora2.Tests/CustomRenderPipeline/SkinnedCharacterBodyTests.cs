@@ -1,0 +1,114 @@
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Rendering;
+using Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows;
+using Quorvel.Pellora2.CustomRenderPipeline.Skinning;
+
+namespace Quorvel.Pellora2.Tests.CustomRenderPipeline;
+
+/// <summary>A figure of three rigid parts drawn as one skinned body on the recording back end.</summary>
+[Collection("Engine")]
+public sealed class SkinnedCharacterBodyTests : IDisposable
+{
+    readonly RenderFixture _f = new();
+    readonly SceneObject _root = new("Figure");
+    readonly SceneObject _model;
+    readonly MeshRenderer _body, _head, _hat;
+    readonly SkinnedCharacterBody _skinned;
+
+    public SkinnedCharacterBodyTests()
+    {
+        _f.AddSun();
+        _model = new SceneObject("Model");
+        _model.Transform.SetParent(_root.Transform, false);
+        _body = Part("Body", _model, new Vector3(0f, 0.3f, 0f));
+        _head = Part("Head", _body.SceneObject, new Vector3(0f, 0.4f, 0f));
+        _hat = Part("Hat", _head.SceneObject, new Vector3(0f, 0.2f, 0f));
+        _skinned = _root.AddComponent<SkinnedCharacterBody>();
+        _skinned._model = _model.Transform;
+    }
+
+    public void Dispose() => _f.Dispose();
+
+    MeshRenderer Part(string name, SceneObject parent, Vector3 at)
+    {
+        var part = _f.AddBox(name, Vector3.Zero, caster: true);
+        part.Transform.SetParent(parent.Transform, false);
+        part.Transform.LocalPosition = at;
+        return part;
+    }
+
+    List<GpuCommand> Draws(string material) =>
+        _f.Engine.Graphics.LastFrame.Where(c => c.Kind == GpuCommandKind.Draw && c.Material?.Name == material).ToList();
+
+    static Vector4[] Bones(GpuCommand draw) =>
+        draw.Block!.Values.TryGetVectorArray(Shader.PropertyToId("_Bones"), out var rows) ? rows : throw new InvalidOperationException("no bones");
+
+    /// <summary>Where a bone puts a point of its part, read from the rows the shader gets (the body's own space).</summary>
+    static Vector3 Posed(Vector4[] rows, int bone, Vector3 p)
+    {
+        var v = new Vector4(p, 1f);
+        return new Vector3(Vector4.Dot(rows[bone * 3], v), Vector4.Dot(rows[bone * 3 + 1], v), Vector4.Dot(rows[bone * 3 + 2], v));
+    }
+
+    [Fact]
+    public void The_parts_are_one_draw_on_screen_and_one_in_the_shadow_map_each_part_posed_where_it_stands()
+    {
+        _root.Transform.Position = new Vector3(2f, 0f, 0f);
+        _head.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        _f.Engine.Step(2);
+
+        var lit = Assert.Single(Draws("Lit (Skinned)"));
+        Assert.Contains("SKINNED", lit.Keywords);
+        Assert.Equal(3 * 24, lit.Mesh!.VertexCount);
+        Assert.Empty(Draws("Lit"));
+        Assert.Single(Draws("Shadow Caster Skinned"));
+        Assert.Equal(3, _skinned.MergedPartCount);
+
+        var rows = Bones(lit);
+        // Bone order follows the hierarchy: body, head, hat. The hat sits 0.2 up the turned head, which points along -x.
+        Assert.True(Vector3.Distance(new Vector3(0f, 0.3f, 0f), Posed(rows, 0, Vector3.Zero)) < 1e-4f);
+        Assert.True(Vector3.Distance(new Vector3(0f, 0.7f, 0f), Posed(rows, 1, Vector3.Zero)) < 1e-4f);
+        Assert.True(Vector3.Distance(new Vector3(-0.2f, 0.7f, 0f), Posed(rows, 2, Vector3.Zero)) < 1e-4f);
+    }
+
+    [Fact]
+    public void A_hidden_part_collapses_and_parts_shown_again_by_others_stay_inside_the_body()
+    {
+        _f.Engine.Step(2);
+        _hat.SceneObject.SetActive(false);
+        // Going into a house hides every renderer of the character, and coming out shows them all again.
+        ShowAll(false);
+        _f.Engine.Step();
+        Assert.Empty(Draws("Lit (Skinned)"));
+        ShowAll(true);
+        _f.Engine.Step(2);
+
+        var lit = Assert.Single(Draws("Lit (Skinned)"));
+        Assert.Empty(Draws("Lit"));
+        var rows = Bones(lit);
+        Assert.Equal(Vector3.Zero, Posed(rows, 2, new Vector3(0.5f, 0.5f, 0.5f)));
+        Assert.False(_head.Enabled);
+    }
+
+    void ShowAll(bool shown)
+    {
+        var all = new List<MeshRenderer>();
+        _root.GetComponentsInChildren(all, true);
+        foreach (var r in all) r.Enabled = shown;
+    }
+
+    [Fact]
+    public void A_part_added_or_given_a_second_material_rebuilds_the_body_without_it()
+    {
+        _f.Engine.Step(2);
+        var scarf = Part("Scarf", _body.SceneObject, new Vector3(0f, 0.35f, 0.1f));
+        _hat.SharedMaterials = new[] { _hat.SharedMaterial, _f.Material };
+        _f.Engine.Step(31);
+
+        Assert.Equal(3, _skinned.MergedPartCount);
+        Assert.False(scarf.Enabled);
+        Assert.True(_hat.Enabled);
+        Assert.Equal(3 * 24, Assert.Single(Draws("Lit (Skinned)")).Mesh!.VertexCount);
+    }
+}
