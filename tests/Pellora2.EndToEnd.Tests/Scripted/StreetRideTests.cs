@@ -55,6 +55,10 @@ public sealed class StreetRideTests(ITestOutputHelper output)
         player.StartGame();
         var body = Prop("RC Car Race Entrance").Transform.Find("RC Car model")!;
         var parked = body.Position;
+        var world = WorldContext.Instance;
+        var carObject = Prop("RC Car Race Entrance").GetComponent<Quorvel.Pellora2.Game.ActionSystem.ActionObject>()!;
+        var drive = world.GetAction<SplineDriveAction>()!;
+        player.Expect("with nobody at the remote the car stays parked", () => !world.ActionObjectController.IsActionActive(carObject, drive) && body.Position == parked);
         player.DropCharacterOnProp(CharacterId.Pirra, "RC Car Race Entrance");
         player.Expect("Pirra holds the remote", () => IsDoing<DrivingRcCarAction>(CharacterId.Pirra, "RC Car Race Entrance"));
         player.WaitSeconds(4f);
@@ -64,9 +68,6 @@ public sealed class StreetRideTests(ITestOutputHelper output)
             loop._spline.Nearest(body.Position, out var nearest, out _);
             return Vector3.Distance(body.Position, parked) > 1f && Vector3.Distance(new Vector3(body.Position.X, 0f, body.Position.Z), nearest) < 0.6f;
         });
-        var world = WorldContext.Instance;
-        var carObject = Prop("RC Car Race Entrance").GetComponent<Quorvel.Pellora2.Game.ActionSystem.ActionObject>()!;
-        var drive = world.GetAction<SplineDriveAction>()!;
         player.Expect("the car itself runs the street's spline drive", () => world.ActionObjectController.IsActionActive(carObject, drive));
         player.Expect("Pirra's bubble offers the race", () => Bubble(CharacterId.Pirra)?.HasActivitySet == true);
         player.WaitUntil("Pirra puts the remote down", () => !IsDoing<DrivingRcCarAction>(CharacterId.Pirra, "RC Car Race Entrance"), 40f);
