@@ -38,6 +38,7 @@ public sealed class NotificationBannerTests(ITestOutputHelper output)
         player.WaitSeconds(0.6f);
         player.Expect("the banner is gone and the street is still up", () => !ManagerSystem.NotificationBannerCard.IsShowing && player.Screen == "NeighbourhoodState");
         player.Expect("the SDK's banner is no longer active", () => Quorvel.Orvantis.OrvantisContext.NotificationBannerManager?.ActiveNotificationBanner is null);
+        player.Expect("the policy opened outside the game", () => player.Game.Engine.Platform.OpenedUrls.Contains("https://example.org/privacy"));
         player.WaitSeconds(1f);
         Assert.Equal(1, ManagerSystem.NotificationBannerCard.TimesShown);
     }
