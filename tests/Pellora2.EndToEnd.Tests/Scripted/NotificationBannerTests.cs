@@ -44,6 +44,29 @@ public sealed class NotificationBannerTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_privacy_banner_closes_with_its_x_without_opening_the_policy()
+    {
+        using var backend = new NewsBackend(Configuration(0));
+        using var player = new ScriptedPlayer(output, hostSettings: new DesktopHostSettings { ServerBaseUrl = backend.BaseUrl, FetchBackendConfiguration = true });
+        player.StartGame();
+        player.ExpectScreen("NeighbourhoodState");
+        player.Expect("the privacy banner slides in at the top", () =>
+        {
+            for (int i = 0; i < 400 && !ManagerSystem.NotificationBannerCard.IsShowing; i++)
+            {
+                Thread.Sleep(5);
+                player.Game.Engine.Step(1);
+            }
+            return ManagerSystem.NotificationBannerCard.IsShowing;
+        });
+        player.WaitSeconds(0.5f);
+        player.TapAt(OnScreen(NotificationBannerCard.CloseName), "the banner's x");
+        player.WaitSeconds(0.6f);
+        player.Expect("the banner is gone and nothing was opened", () =>
+            !ManagerSystem.NotificationBannerCard.IsShowing && !player.Game.Engine.Platform.OpenedUrls.Contains("https://example.org/privacy"));
+    }
+
+    [Fact]
     public void A_privacy_banner_with_a_display_time_goes_away_by_itself()
     {
         using var backend = new NewsBackend(Configuration(1));

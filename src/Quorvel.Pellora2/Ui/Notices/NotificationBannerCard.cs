@@ -30,8 +30,9 @@ public sealed class NotificationBannerCard
     public const string CloseName = "Notification Banner Close";
     const int SortingOrder = 990;
     const float SlideSeconds = 0.35f;
-    // The card's centre, below the top edge of the reference screen.
-    const float Resting = -100f;
+    // The card's centre from the top edge of the reference screen: just under the street's top row of buttons,
+    // so the card never hides one of them.
+    const float Resting = -185f;
     const float Hidden = 140f;
 
     readonly Func<NotificationBannerManager?> _manager;
