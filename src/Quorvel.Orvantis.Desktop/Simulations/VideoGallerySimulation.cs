@@ -20,7 +20,7 @@ namespace Quorvel.Orvantis.Desktop.Simulations;
 public sealed class VideoGallerySimulation
 {
     public const float PlaySeconds = 3f;
-    public const int MaxVideos = 6;
+    public const int MaxVideos = 4;
     const int MaxLengthSeconds = 3600;
 
     readonly HostCallbacks _callbacks;
@@ -102,18 +102,18 @@ public sealed class VideoGallerySimulation
         _root = SimulationCanvas.Create("Simulated Video Gallery");
         if (_root is null) return;
         var shade = SimulationCanvas.Panel(_root, "Shade", new Color(0.10f, 0.09f, 0.18f, 0.85f), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, blocksTouches: true);
-        var card = SimulationCanvas.Card(shade.SceneObject, "Gallery Card", SimulationCanvas.Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 600));
+        var card = SimulationCanvas.Card(shade.SceneObject, "Gallery Card", SimulationCanvas.Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 500));
         var strip = SimulationCanvas.Panel(card, "Strip", SimulationCanvas.Berry, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0, -45), new Vector2(0, 90));
         SimulationCanvas.Label(strip.SceneObject, "Title", "Cinema", 44, Color.White, Vector2.Zero, Vector2.One);
-        SimulationCanvas.Label(card, "Simulation", "Video gallery \u00b7 desktop simulation", 18, new Color(0.45f, 0.42f, 0.5f, 1f), new Vector2(0f, 0.80f), new Vector2(1f, 0.85f));
+        SimulationCanvas.Label(card, "Simulation", "Video gallery \u00b7 desktop simulation", 18, new Color(0.45f, 0.42f, 0.5f, 1f), new Vector2(0f, 0.74f), new Vector2(1f, 0.81f));
         for (int i = 0; i < Videos.Count; i++)
         {
             var video = Videos[i];
             var row = SimulationCanvas.Button(card, "\u25b6 " + video.Id + " \u00b7 " + Minutes(video.LengthSeconds), SimulationCanvas.Sky,
-                new Vector2(0.5f, 1f), new Vector2(0, -160 - i * 62), new Vector2(600, 54), () => Play(video));
+                new Vector2(0.5f, 1f), new Vector2(0, -168 - i * 62), new Vector2(580, 54), () => Play(video));
             row.SceneObject.Name = "Video " + video.Id;
         }
-        SimulationCanvas.Button(card, "Close", SimulationCanvas.Leaf, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(260, 80), Close);
+        SimulationCanvas.Button(card, "Close", SimulationCanvas.Leaf, new Vector2(0.5f, 0f), new Vector2(0, 55), new Vector2(240, 70), Close);
     }
 
     void Play(Video video)
