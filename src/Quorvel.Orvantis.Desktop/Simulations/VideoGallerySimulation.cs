@@ -67,7 +67,7 @@ public sealed class VideoGallerySimulation
                     if (videos.Count >= MaxVideos) return videos;
                     if (entry.ValueKind != JsonValueKind.Object
                         || !entry.TryGetProperty("vI", out var id) || id.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(id.GetString())
-                        || !entry.TryGetProperty("vDIS", out var length) || !length.TryGetInt32(out int seconds) || seconds <= 0 || seconds > MaxLengthSeconds)
+                        || !entry.TryGetProperty("vDIS", out var length) || length.ValueKind != JsonValueKind.Number || !length.TryGetInt32(out int seconds) || seconds <= 0 || seconds > MaxLengthSeconds)
                     {
                         Log.Warning("Desktop host: a cinema video without an id or a sensible length is left out");
                         continue;
