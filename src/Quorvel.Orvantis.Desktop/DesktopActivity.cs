@@ -48,6 +48,9 @@ public sealed class DesktopActivity : IHostObject
             _getters[getter] = new NeutralHostObject(getter);
     }
 
+    /// <summary>The simulated video gallery the activity's gallery calls open.</summary>
+    public VideoGallerySimulation? VideoGallery { get; init; }
+
     public void Call(string methodName, params object?[] args) => Call<object>(methodName, args);
 
     public T? Call<T>(string methodName, params object?[] args)
@@ -85,6 +88,8 @@ public sealed class DesktopActivity : IHostObject
             case BridgeNames.Calls.AddBqEvents: foreach (var e in args) _analyticsLog.Append(e as sbyte[]); return null;
             case BridgeNames.Calls.IsAppInstalled: return false;
             case BridgeNames.Calls.OpenUrl: OpenUrl(Arg<string>(args, 0)); return null;
+            case "openVideoGallery": VideoGallery?.Open(); return null;
+            case "onEnterVideoGallery": case "onExitVideoGallery": return null;
             case BridgeNames.Calls.ApplicationQuit: Application.Quit(); return null;
             case BridgeNames.Calls.CanSendEmail: return false;
             case BridgeNames.Calls.StartSendingLogsViaEmail:

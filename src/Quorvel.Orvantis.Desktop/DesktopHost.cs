@@ -40,12 +40,14 @@ public sealed class DesktopHost : IHostBridge, IDisposable
         Ads = new AdSimulation(Callbacks, () => Consent.HasConsent);
         Consent.Answered += Ads.ConsentChanged;
         News = new NewsSimulation(Callbacks);
+        VideoGallery = new VideoGallerySimulation(Callbacks);
         string configuration = Settings.BackendConfigurationJson ?? BundledBackendConfiguration();
-        Activity = new DesktopActivity(Settings, Callbacks, CrashLog, AnalyticsLog, hostSettings, LoadingScreen, Consent, Store, Ads, News, configuration);
+        Activity = new DesktopActivity(Settings, Callbacks, CrashLog, AnalyticsLog, hostSettings, LoadingScreen, Consent, Store, Ads, News, configuration) { VideoGallery = VideoGallery };
         Backend = new BackendConfigurationFetch(Settings.FetchBackendConfiguration ? Settings.ServerBaseUrl : null, this);
         Callbacks.Opened += () =>
         {
             News.OfferFrom(configuration);
+            VideoGallery.OfferFrom(configuration);
             Backend.Start();
         };
     }
@@ -63,6 +65,7 @@ public sealed class DesktopHost : IHostBridge, IDisposable
     public StoreSimulation Store { get; }
     public AdSimulation Ads { get; }
     public NewsSimulation News { get; }
+    public VideoGallerySimulation VideoGallery { get; }
     /// <summary>The configuration of a local backend, when one is configured.</summary>
     public BackendConfigurationFetch Backend { get; }
     public DesktopActivity Activity { get; }
@@ -109,6 +112,7 @@ public sealed class DesktopHost : IHostBridge, IDisposable
     {
         Callbacks.SendToNativeInterface(BridgeNames.Callbacks.OnFreshGridDataDownload, json);
         News.OfferFrom(json);
+        VideoGallery.OfferFrom(json);
     }
 
     /// <summary>

@@ -356,6 +356,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         float dt = Time.DeltaTime * s_registry.TimeScale;
         for (var slot = ManagerTick.First; slot <= ManagerTick.Last; slot++) Tick(slot, dt);
         SaveProblemNotice.OnUpdate(Time.UnscaledDeltaTime);
+        NotificationBannerCard.OnUpdate(Time.UnscaledDeltaTime);
     }
 
     /// <summary>One slot of the manager system's tick; <see cref="ManagerTick"/> gives their order.</summary>
@@ -388,6 +389,9 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
     /// <summary>Tells the player once when the disk refuses their progress.</summary>
     public static Quorvel.Pellora2.Ui.Notices.SaveProblemNotice SaveProblemNotice { get; private set; } = new();
+
+    /// <summary>Shows the SDK's privacy-policy banner over the street when the backend announces one.</summary>
+    public static Quorvel.Pellora2.Ui.Notices.NotificationBannerCard NotificationBannerCard { get; private set; } = new();
 
     public void LateTick()
     {
@@ -480,6 +484,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         s_registry = new ManagerRegistry();
         OrvantisContext.ResetForTests();
         SaveProblemNotice = new();
+        NotificationBannerCard = new();
         Quorvel.Orvantis.Persistence.StorageStatus.ResetForTests();
         ShellAudio.ResetForTests();
         Quorvel.Pellora2.Game.VFX.ShowerHead.Sounds = null;

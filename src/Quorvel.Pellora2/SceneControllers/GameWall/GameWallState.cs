@@ -28,6 +28,7 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
 {
     public const string SceneName = "GameWall";
     public const string VideoTileId = "free-coins-video";
+    public const string CinemaTileId = "cinema";
     public const string WatchVideoEvent = "GameWall/WatchVideo";
 
     [Serialized] RectTransform? _container;
@@ -96,6 +97,8 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
         _panel = new GameWallPanel(_container, RoundedSprite.Make("Game Wall Tile")) { OnClick = OnCellClick };
         var offers = new List<GameWallOffer>();
         if (ManagerSystem.GameVideoAdManager is { } videos && videos.IsOffered(VideoAdPlacementId.Generic)) offers.Add(new VideoTileOffer());
+        // The cinema's films are the phone's own player; its tile shows once the gallery says it has films.
+        if (OrvantisContext.VideoGalleryManager?.Ready == true) offers.Add(new CinemaTileOffer());
         if (_gameWallManager is not null)
         {
             _gameWallManager.RegenerateGameWallOffers();
@@ -110,6 +113,7 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
 
     static GameWallTileLook? LookOf(GameWallOffer offer) => offer switch
     {
+        CinemaTileOffer => new GameWallTileLook(UiPalette.Stop, "\u2605", "Cinema", "Watch short films"),
         VideoTileOffer => new GameWallTileLook(UiPalette.Coin, "\u25b6", "Free coins!", "Watch a video: +" + GameVideoAdManager.CoinsPerVideo),
         Orvantis.GameWall.Data.GameWallMiniGame mini when GameWallMiniGames.Find(mini.Id) is { } game =>
             new GameWallTileLook(game.Face, game.Title[..1], game.Title, game.Blurb),
@@ -123,6 +127,9 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
     {
         switch (offer)
         {
+            case CinemaTileOffer:
+                OpenCinema();
+                return;
             case VideoTileOffer:
                 if (ManagerSystem.GameVideoAdManager?.Offer(VideoAdPlacementId.Generic) != true) Say("No video right now. Try again later!");
                 return;
@@ -150,6 +157,17 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
         AutoOpenGroups.AddBacktrackEntry(SceneSM.Base.GameWallState);
     }
 
+    /// <summary>Opens the phone's video gallery at the cinema's films.</summary>
+    void OpenCinema()
+    {
+        if (NativePlatformContext.VideoGalleryPlugin is not VideoGalleryPlugin gallery || OrvantisContext.VideoGalleryManager?.Ready != true)
+        {
+            Say("No films right now. Try again later!");
+            return;
+        }
+        gallery.OpenVideoGallery(OrvantisContext.CinemaVideoGalleryManager?.CachedVideoGalleryUrl ?? string.Empty, SceneName);
+    }
+
     public void CloseGameWall() => AutoOpenGroups.ReturnThroughGroup();
 
     void OnRewardPaid(long coins) => Say("+" + coins + " coins! Thank you!");
@@ -170,6 +188,14 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
         if (_noticeAge < 3f) return;
         _notice.SceneObject.SetActive(false);
         _noticeAge = -1f;
+    }
+
+    /// <summary>The cinema tile: the game's own, beside the free-coins one.</summary>
+    sealed class CinemaTileOffer : GameWallOffer
+    {
+        public override GameWallOfferType OfferType() => GameWallOfferType.MINI_GAME;
+        public override string? Id => CinemaTileId;
+        public override string? Name => "Cinema";
     }
 
     /// <summary>The free-coins tile: the game's own, ahead of the wall's offers.</summary>

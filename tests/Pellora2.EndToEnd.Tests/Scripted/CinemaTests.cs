@@ -1,0 +1,60 @@
+using Quorvel.Engine.Core;
+using Quorvel.Orvantis;
+using Quorvel.Orvantis.Desktop;
+using Xunit.Abstractions;
+
+namespace Pellora2.EndToEnd.Tests.Scripted;
+
+/// <summary>The backend lists the cinema's films: the game wall gets a Cinema tile that opens the gallery, and a film plays.</summary>
+[Collection("Engine")]
+public sealed class CinemaTests(ITestOutputHelper output)
+{
+    const string Configuration =
+        "{\"cCS\":{\"tV\":[{\"vI\":\"Puppy Parade\",\"vTU\":null,\"vDIS\":45}],\"bLV\":[{\"vI\":\"Rainy Day\",\"vDIS\":20},{\"vI\":\"\",\"vDIS\":5}],\"vRT\":30}}";
+
+    [Fact]
+    public void The_cinema_tile_opens_the_gallery_and_a_film_played_to_its_end_counts_as_watched()
+    {
+        using var backend = new NewsBackend(Configuration);
+        using var player = new ScriptedPlayer(output, hostSettings: new DesktopHostSettings { ServerBaseUrl = backend.BaseUrl, FetchBackendConfiguration = true });
+        player.StartGame();
+        player.Expect("the video gallery is ready", () =>
+        {
+            for (int i = 0; i < 300 && OrvantisContext.VideoGalleryManager?.Ready != true; i++)
+            {
+                Thread.Sleep(5);
+                player.Game.Engine.Step(1);
+            }
+            return OrvantisContext.VideoGalleryManager?.Ready == true;
+        });
+        player.Expect("the gallery leaves out the film without a name", () => player.Game.Host.VideoGallery.Videos.Count == 2);
+        player.TapButton("Games Button");
+        player.ExpectScreen("GameWallState");
+        player.TapButton("Tile Cinema");
+        player.Expect("the gallery lists the films", () => player.Game.Host.VideoGallery.IsOpen && HostButton("Simulated Video Gallery", "Video Puppy Parade") is not null);
+        player.TapAt(HostButton("Simulated Video Gallery", "Video Puppy Parade")!.Value, "the film \"Puppy Parade\"");
+        player.Expect("the cinema plays the film", () => player.Game.Host.VideoGallery.Playing?.Id == "Puppy Parade");
+        player.WaitSeconds(Quorvel.Orvantis.Desktop.Simulations.VideoGallerySimulation.PlaySeconds + 0.5f);
+        player.Expect("the game heard the whole film was seen", () => OrvantisContext.CinemaVideoGalleryManager?.LastVideoCloseData?.TotalVideoPlayTime == 45);
+        player.Expect("the film counts as watched", () => OrvantisContext.CinemaVideoGalleryManager?.WatchedVideos.TopWatched == true);
+        player.Expect("the gallery's list is back", () => player.Game.Host.VideoGallery.Playing is null && player.Game.Host.VideoGallery.IsOpen);
+        player.TapAt(HostButton("Simulated Video Gallery", "Close Button")!.Value, "the gallery's Close button");
+        player.Expect("the wall is up again", () => !player.Game.Host.VideoGallery.IsOpen && player.Screen == "GameWallState");
+    }
+
+    /// <summary>The host draws the gallery over the game; its buttons are found among the host's own objects.</summary>
+    static System.Numerics.Vector2? HostButton(string rootName, string name)
+    {
+        var roots = new List<SceneObject>();
+        Scenes.Persistent.GetRoots(roots);
+        var root = roots.FirstOrDefault(r => r.Name == rootName);
+        if (root is null) return null;
+        var rects = new List<Quorvel.Engine.UI.RectTransform>();
+        root.GetComponentsInChildren(rects, false);
+        var button = rects.FirstOrDefault(r => r.SceneObject.Name == name);
+        if (button is null) return null;
+        var corners = new System.Numerics.Vector3[4];
+        button.GetWorldCorners(corners);
+        return new System.Numerics.Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+    }
+}

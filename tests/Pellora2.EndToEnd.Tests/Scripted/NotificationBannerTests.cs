@@ -1,0 +1,104 @@
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI;
+using Quorvel.Orvantis.Desktop;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.Ui.Notices;
+using Xunit.Abstractions;
+
+namespace Pellora2.EndToEnd.Tests.Scripted;
+
+/// <summary>The backend announces a new privacy policy: a banner card slides in over the street and goes when tapped.</summary>
+[Collection("Engine")]
+public sealed class NotificationBannerTests(ITestOutputHelper output)
+{
+    static string Configuration(int displaySeconds) =>
+        "{\"cD\":{\"pP\":{\"uB\":{\"aU\":\"https://example.org/privacy\",\"dD\":" + displaySeconds + ",\"t\":0,\"fS\":true}}}}";
+
+    [Fact]
+    public void The_privacy_banner_slides_in_over_the_street_and_tapping_it_opens_the_policy_and_takes_it_down()
+    {
+        using var backend = new NewsBackend(Configuration(0));
+        using var player = new ScriptedPlayer(output, hostSettings: new DesktopHostSettings { ServerBaseUrl = backend.BaseUrl, FetchBackendConfiguration = true });
+        player.StartGame();
+        player.ExpectScreen("NeighbourhoodState");
+        player.Expect("the privacy banner slides in at the top", () =>
+        {
+            for (int i = 0; i < 400 && !ManagerSystem.NotificationBannerCard.IsShowing; i++)
+            {
+                Thread.Sleep(5);
+                player.Game.Engine.Step(1);
+            }
+            return ManagerSystem.NotificationBannerCard.IsShowing;
+        });
+        player.WaitSeconds(0.5f);
+        var card = OnScreen(NotificationBannerCard.CardName);
+        player.Expect("the card sits in the top part of the screen", () => card.Y > Quorvel.Engine.Platform.Screen.Height * 0.7f);
+        player.TapAt(card - new Vector2(150, 0), "the privacy banner");
+        player.WaitSeconds(0.6f);
+        player.Expect("the banner is gone and the street is still up", () => !ManagerSystem.NotificationBannerCard.IsShowing && player.Screen == "NeighbourhoodState");
+        player.Expect("the SDK's banner is no longer active", () => Quorvel.Orvantis.OrvantisContext.NotificationBannerManager?.ActiveNotificationBanner is null);
+        player.Expect("the policy opened outside the game", () => player.Game.Engine.Platform.OpenedUrls.Contains("https://example.org/privacy"));
+        player.WaitSeconds(1f);
+        Assert.Equal(1, ManagerSystem.NotificationBannerCard.TimesShown);
+    }
+
+    [Fact]
+    public void The_privacy_banner_closes_with_its_x_without_opening_the_policy()
+    {
+        using var backend = new NewsBackend(Configuration(0));
+        using var player = new ScriptedPlayer(output, hostSettings: new DesktopHostSettings { ServerBaseUrl = backend.BaseUrl, FetchBackendConfiguration = true });
+        player.StartGame();
+        player.ExpectScreen("NeighbourhoodState");
+        player.Expect("the privacy banner slides in at the top", () =>
+        {
+            for (int i = 0; i < 400 && !ManagerSystem.NotificationBannerCard.IsShowing; i++)
+            {
+                Thread.Sleep(5);
+                player.Game.Engine.Step(1);
+            }
+            return ManagerSystem.NotificationBannerCard.IsShowing;
+        });
+        player.WaitSeconds(0.5f);
+        player.TapAt(OnScreen(NotificationBannerCard.CloseName), "the banner's x");
+        player.WaitSeconds(0.6f);
+        player.Expect("the banner is gone and nothing was opened", () =>
+            !ManagerSystem.NotificationBannerCard.IsShowing && !player.Game.Engine.Platform.OpenedUrls.Contains("https://example.org/privacy"));
+    }
+
+    [Fact]
+    public void A_privacy_banner_with_a_display_time_goes_away_by_itself()
+    {
+        using var backend = new NewsBackend(Configuration(1));
+        using var player = new ScriptedPlayer(output, hostSettings: new DesktopHostSettings { ServerBaseUrl = backend.BaseUrl, FetchBackendConfiguration = true });
+        player.StartGame();
+        player.ExpectScreen("NeighbourhoodState");
+        player.Expect("the privacy banner goes away by itself once its time is over", () =>
+        {
+            bool seen = false;
+            for (int i = 0; i < 800; i++)
+            {
+                Thread.Sleep(5);
+                player.Game.Engine.Step(1);
+                seen |= ManagerSystem.NotificationBannerCard.IsShowing;
+                if (seen && !ManagerSystem.NotificationBannerCard.IsShowing) return true;
+            }
+            return false;
+        });
+        Assert.Equal(1, ManagerSystem.NotificationBannerCard.TimesShown);
+    }
+
+    /// <summary>The card is drawn over the game, kept across scenes; it is found among the kept objects.</summary>
+    static Vector2 OnScreen(string name)
+    {
+        var roots = new List<SceneObject>();
+        Scenes.Persistent.GetRoots(roots);
+        var banner = roots.Single(r => r.Name == "Notification Banner");
+        var rects = new List<RectTransform>();
+        banner.GetComponentsInChildren(rects, false);
+        var target = rects.Single(r => r.SceneObject.Name == name);
+        var corners = new Vector3[4];
+        target.GetWorldCorners(corners);
+        return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+    }
+}
