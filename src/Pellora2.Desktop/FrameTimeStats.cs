@@ -30,6 +30,9 @@ public sealed class FrameTimeStats
     double _renderMs;
     long _allocatedBytes;
     long _worstAllocatedBytes;
+    int _worstAllocatingFrame;
+    FrameStep _worstAllocatingStep;
+    long _worstAllocatingStepBytes;
     long _drawTotal;
     int _maxDraws;
     double? _startUpMs;
@@ -57,7 +60,13 @@ public sealed class FrameTimeStats
         _frameMs[_counted++] = ms;
         _totalMs += ms;
         _allocatedBytes += allocated;
-        if (allocated > _worstAllocatedBytes) _worstAllocatedBytes = allocated;
+        bool worst = allocated > _worstAllocatedBytes;
+        if (worst)
+        {
+            _worstAllocatedBytes = allocated;
+            _worstAllocatingFrame = _frames;
+            _worstAllocatingStepBytes = -1;
+        }
         int draws = Stats.LastFrameDraws;
         _drawTotal += draws;
         if (draws > _maxDraws) _maxDraws = draws;
@@ -65,7 +74,14 @@ public sealed class FrameTimeStats
         {
             double step = Stats.LastFrameMs(Steps[i]);
             _stepTotals[i] += step;
-            _stepBytes[i] += Stats.LastFrameBytes(Steps[i]);
+            long stepBytes = Stats.LastFrameBytes(Steps[i]);
+            _stepBytes[i] += stepBytes;
+            // Which step the costliest frame spent its allocation in, so that one frame can be traced.
+            if (worst && stepBytes > _worstAllocatingStepBytes)
+            {
+                _worstAllocatingStepBytes = stepBytes;
+                _worstAllocatingStep = Steps[i];
+            }
             if (Steps[i] == FrameStep.Render) _renderMs += step;
             else _simulationMs += step;
         }
@@ -91,9 +107,10 @@ public sealed class FrameTimeStats
         int allocating = 0;
         foreach (long b in bytes) if (b > 0) allocating++;
         line.AppendFormat(CultureInfo.InvariantCulture,
-            "\n  allocated (main thread): {0:0.0} B per frame on average, p50 {1} B, p99 {2} B, {3} B at most; {4} of {5} frames allocated",
+            "\n  allocated (main thread): {0:0.0} B per frame on average, p50 {1} B, p99 {2} B, {3} B at most (frame {6}, {7} B of it in {8}); {4} of {5} frames allocated",
             (double)_allocatedBytes / counted, bytes[Math.Min(counted - 1, (int)Math.Ceiling(0.5 * counted) - 1)],
-            bytes[Math.Min(counted - 1, (int)Math.Ceiling(0.99 * counted) - 1)], _worstAllocatedBytes, allocating, counted);
+            bytes[Math.Min(counted - 1, (int)Math.Ceiling(0.99 * counted) - 1)], _worstAllocatedBytes, allocating, counted,
+            _worstAllocatingFrame, Math.Max(0, _worstAllocatingStepBytes), _worstAllocatingStep);
         line.AppendFormat(CultureInfo.InvariantCulture, "\n  draws: {0:0.0} per frame on average, {1} at most", (double)_drawTotal / counted, _maxDraws);
         // Where the time goes, step by step, so a slow frame points at its cause.
         line.Append("\n  by step:");

@@ -7,7 +7,8 @@ namespace Quorvel.Orvantis.Desktop.Logs;
 
 /// <summary>
 /// The analytics upload's stand-in: every event becomes one JSON line of "analytics.jsonl" under the data folder.
-/// The game's thread only queues the event; a writer thread checks and appends the queued events in batches, about
+/// The game's thread only copies the event into a buffer that is reused (no garbage per event); a writer thread
+/// swaps that buffer for its own and checks and appends the events in batches, about
 /// twice a second or at once for an event marked immediate, through one open file without a flush to the disk per
 /// event (the upload queue of a phone is no more durable than that). The file is capped: past
 /// <see cref="MaxFileBytes"/> it becomes "analytics.jsonl.1" (the one before becomes ".2", the oldest is dropped).
@@ -18,14 +19,16 @@ public sealed class AnalyticsLog : IDisposable
     public const string FileName = "analytics.jsonl";
     public const long DefaultMaxFileBytes = 4L * 1024 * 1024;
     public const int RotatedFilesKept = 2;
-    /// <summary>Events held while the file cannot be written; older ones are dropped past it, so memory stays bounded.</summary>
+    /// <summary>Events held while the writer cannot keep up; newer ones are dropped past it, so memory stays bounded.</summary>
     public const int MaxQueuedEvents = 20_000;
 
     static readonly TimeSpan BatchInterval = TimeSpan.FromMilliseconds(500);
     static readonly byte[] ImmediateMarker = "\"immediate\":true"u8.ToArray();
 
     readonly object _lock = new();
-    readonly Queue<byte[]> _queue = new();
+    // Filled by the game's thread; the writer swaps it with the one it has written.
+    PendingEvents _queue = new();
+    PendingEvents _writingBatch = new();
     readonly Thread _thread;
     readonly long _maxFileBytes;
     FileStream? _stream;
@@ -47,7 +50,7 @@ public sealed class AnalyticsLog : IDisposable
 
     public int EventCount { get; private set; }
 
-    /// <summary>Queues one event; the bytes are kept as they are (the SDK makes a new array for every event).</summary>
+    /// <summary>Queues one event; its bytes are copied, so the caller may reuse its array.</summary>
     public void Append(sbyte[]? signedBytes)
     {
         if (signedBytes is null)
@@ -55,24 +58,31 @@ public sealed class AnalyticsLog : IDisposable
             Log.Warning("Desktop host: an analytics event arrived without content; it was dropped");
             return;
         }
-        byte[] bytes = (byte[])(Array)signedBytes;
+        Append(MemoryMarshal.Cast<sbyte, byte>(signedBytes));
+    }
+
+    /// <summary>Queues one event, copying its bytes.</summary>
+    public void Append(ReadOnlySpan<byte> bytes)
+    {
         EventCount++;
         lock (_lock)
         {
             if (_stopping)
             {
                 // After the end of the host no thread writes any more: a late event is written here.
-                WriteBatch([bytes]);
+                var late = new PendingEvents();
+                late.Add(bytes);
+                WriteBatch(late);
                 Close();
                 return;
             }
             if (_queue.Count >= MaxQueuedEvents)
             {
-                _queue.Dequeue();
                 _dropped++;
+                return;
             }
-            _queue.Enqueue(bytes);
-            if (bytes.AsSpan().IndexOf(ImmediateMarker) >= 0 || _queue.Count >= 256)
+            _queue.Add(bytes);
+            if (bytes.IndexOf(ImmediateMarker) >= 0 || _queue.Count >= 256)
             {
                 _urgent = true;
                 Monitor.PulseAll(_lock);
@@ -118,15 +128,17 @@ public sealed class AnalyticsLog : IDisposable
 
     void Run()
     {
-        var batch = new List<byte[]>();
         while (true)
         {
+            PendingEvents batch;
             lock (_lock)
             {
                 if (!_urgent && !_stopping) Monitor.Wait(_lock, BatchInterval);
                 _urgent = false;
-                batch.Clear();
-                while (_queue.Count > 0) batch.Add(_queue.Dequeue());
+                batch = _queue;
+                _queue = _writingBatch;
+                _writingBatch = batch;
+                _queue.Clear();
                 if (batch.Count == 0)
                 {
                     Monitor.PulseAll(_lock);
@@ -159,10 +171,10 @@ public sealed class AnalyticsLog : IDisposable
         }
     }
 
-    void WriteBatch(List<byte[]> batch)
+    void WriteBatch(PendingEvents batch)
     {
         var text = new MemoryStream();
-        foreach (byte[] bytes in batch) AppendLine(text, bytes);
+        for (int i = 0; i < batch.Count; i++) AppendLine(text, batch[i]);
         long dropped = Interlocked.Exchange(ref _dropped, 0);
         if (dropped > 0) Log.Warning($"Desktop host: {dropped} analytics events were dropped while the log could not keep up");
         try
@@ -187,7 +199,7 @@ public sealed class AnalyticsLog : IDisposable
         }
     }
 
-    static void AppendLine(MemoryStream text, byte[] bytes)
+    static void AppendLine(MemoryStream text, ReadOnlySpan<byte> bytes)
     {
         if (IsJson(bytes))
         {
@@ -230,7 +242,7 @@ public sealed class AnalyticsLog : IDisposable
         _stream = null;
     }
 
-    static bool IsJson(byte[] bytes)
+    static bool IsJson(ReadOnlySpan<byte> bytes)
     {
         if (bytes.Length == 0) return false;
         var reader = new Utf8JsonReader(bytes);

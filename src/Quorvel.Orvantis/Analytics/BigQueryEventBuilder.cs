@@ -22,6 +22,10 @@ public struct BigQueryEventBuilder
 
     static readonly HashSet<string> s_activeGroupIds = new(StringComparer.Ordinal);
     static readonly List<byte[]> s_batch = new(BatchCapacity);
+    // Events are built one at a time on the main thread: the data of an added event is kept for the next one, so
+    // an event costs no garbage. A few spares cover an event created while another is still being filled.
+    static readonly Stack<BigQueryEventData> s_spareData = new();
+    const int MaxSpareData = 8;
     static readonly ArrayBufferWriter<byte> s_buffer = new(InitialBufferSize);
     static readonly JsonWriterOptions s_writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, Indented = false };
     static Utf8JsonWriter? s_writer;
@@ -60,13 +64,24 @@ public struct BigQueryEventBuilder
         Log.Assert(!string.IsNullOrWhiteSpace(eventId), "EventId cant be empty!");
         Log.Assert(SessionId != -1, "Session Id is not set!");
         if (!notOnDemand && !s_activeGroupIds.Contains(groupId)) return new BigQueryEventBuilder(null);
-        return new BigQueryEventBuilder(new BigQueryEventData
-        {
-            GroupId = groupId,
-            EventId = eventId,
-            OnDemand = !notOnDemand,
-            Immediate = immediate,
-        });
+        var data = s_spareData.Count > 0 ? s_spareData.Pop() : new BigQueryEventData();
+        data.GroupId = groupId;
+        data.EventId = eventId;
+        data.OnDemand = !notOnDemand;
+        data.Immediate = immediate;
+        return new BigQueryEventBuilder(data);
+    }
+
+    static void Recycle(BigQueryEventData data)
+    {
+        if (s_spareData.Count >= MaxSpareData) return;
+        data.GroupId = data.EventId = data.P1 = data.P2 = data.P5 = data.Data = null;
+        data.Elapsedtime = data.P3 = data.P4 = null;
+        data.Wifi = 0;
+        data.Timestamp = 0;
+        data.TimezomeOffset = 0;
+        data.OnDemand = data.Immediate = false;
+        s_spareData.Push(data);
     }
 
     public static bool IsGroupActive(string groupId) => s_activeGroupIds.Contains(groupId);
@@ -103,7 +118,10 @@ public struct BigQueryEventBuilder
     public void SetTime(long value) { if (Data is { } d) d.Timestamp = value; }
     public void SetTimeZoneOffset(int value) { if (Data is { } d) d.TimezomeOffset = value; }
 
-    /// <summary>Stamps network, time and time zone, writes the event and sends it (or keeps it for the batch).</summary>
+    /// <summary>
+    /// Stamps network, time and time zone, writes the event and sends it (or keeps it for the batch). The builder's
+    /// data is then reused for a later event: a builder is added once and not read afterwards.
+    /// </summary>
     public void Add()
     {
         if (Data is not { } data) return;
@@ -111,7 +129,15 @@ public struct BigQueryEventBuilder
         DateTime utc = AppTiming.UtcNow;
         data.Timestamp = TimeUtils.ToTimeMillis(utc);
         data.TimezomeOffset = (int)TimeZoneOffset.TotalMilliseconds;
-        byte[] bytes = Write(data);
+        ReadOnlySpan<byte> written = WriteToBuffer(data);
+        Recycle(data);
+        if (OnAddEvent is null && !s_batching)
+        {
+            // The usual road: the host takes the bytes from the shared buffer, nothing is copied here.
+            BigQueryPlugin?.AddEvent(written);
+            return;
+        }
+        byte[] bytes = written.ToArray();
         OnAddEvent?.Invoke(bytes);
         if (s_batching) s_batch.Add(bytes);
         else BigQueryPlugin?.AddEvent(bytes);
@@ -134,7 +160,10 @@ public struct BigQueryEventBuilder
     /// Writes the keys in their fixed order into the one shared buffer (which grows for an event that needs more),
     /// leaving out optional keys that hold nothing; the result is a new array of exactly the written bytes.
     /// </summary>
-    internal static byte[] Write(BigQueryEventData data)
+    internal static byte[] Write(BigQueryEventData data) => WriteToBuffer(data).ToArray();
+
+    /// <summary>The same writing, into the shared buffer: the span is good until the next event is written.</summary>
+    static ReadOnlySpan<byte> WriteToBuffer(BigQueryEventData data)
     {
         s_buffer.Clear();
         var writer = s_writer ??= new Utf8JsonWriter(s_buffer, s_writerOptions);
@@ -156,7 +185,7 @@ public struct BigQueryEventBuilder
         writer.WriteBoolean("immediate", data.Immediate);
         writer.WriteEndObject();
         writer.Flush();
-        return s_buffer.WrittenSpan.ToArray();
+        return s_buffer.WrittenSpan;
     }
 
     /// <summary>Replaces the active groups; only the analytics manager does this.</summary>
@@ -170,6 +199,7 @@ public struct BigQueryEventBuilder
     {
         s_activeGroupIds.Clear();
         s_batch.Clear();
+        s_spareData.Clear();
         s_batching = false;
         BigQueryPlugin = null;
         SessionId = -1;

@@ -7,10 +7,30 @@ namespace Quorvel.Orvantis.NativePlatform;
 /// <summary>Hands analytics events to the host's upload, as signed bytes with the same bit patterns.</summary>
 public sealed class BigQueryPlugin : IBigQueryPlugin
 {
+    // The host copies an event's bytes during the call (across the bridge into its own upload queue), so the
+    // signed array and the argument list of a single event are reused. The game's events come in a few sizes
+    // only; an array is kept per size, up to a bound, so a steady game stops allocating for its events.
+    const int MaxKeptSizes = 64;
+    readonly Dictionary<int, sbyte[]> _arraysBySize = new();
+    readonly object?[] _singleArgument = new object?[1];
+
     public void AddEvent(byte[] data)
     {
         AsyncUtils.AssertIsMainThread();
         AndroidPluginManager.Instance.ActivityCall(BridgeNames.Calls.AddBqEvent, new object?[] { ToSigned(data) });
+    }
+
+    public void AddEvent(ReadOnlySpan<byte> data)
+    {
+        AsyncUtils.AssertIsMainThread();
+        if (!_arraysBySize.TryGetValue(data.Length, out var signed))
+        {
+            signed = new sbyte[data.Length];
+            if (_arraysBySize.Count < MaxKeptSizes) _arraysBySize.Add(data.Length, signed);
+        }
+        MemoryMarshal.Cast<byte, sbyte>(data).CopyTo(signed);
+        _singleArgument[0] = signed;
+        AndroidPluginManager.Instance.ActivityCall(BridgeNames.Calls.AddBqEvent, _singleArgument);
     }
 
     /// <summary>One argument per event.</summary>

@@ -28,6 +28,12 @@ public interface IBigQueryPlugin
 {
     void AddEvent(byte[] data);
     void AddEvents(IReadOnlyList<byte[]> data);
+
+    /// <summary>
+    /// One event from a buffer the caller reuses: the bytes are good only during the call. A plugin that keeps
+    /// events copies them; this default does so with a new array.
+    /// </summary>
+    void AddEvent(ReadOnlySpan<byte> data) => AddEvent(data.ToArray());
 }
 
 /// <summary>A cloud key-value store this platform does not have: writes go nowhere and reads are empty.</summary>

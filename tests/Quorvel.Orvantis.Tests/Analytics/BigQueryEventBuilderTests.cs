@@ -82,6 +82,21 @@ public sealed class BigQueryEventBuilderTests
     }
 
     [Fact]
+    public void An_event_s_reused_data_carries_nothing_of_the_event_before()
+    {
+        using var sdk = SdkScope.Start();
+        var plugin = Start(sdk, TimeSpan.Zero);
+        try
+        {
+            BigQueryEventBuilder.Create("g", "full", true, true).SetP1("a").SetP2("b").SetP3(3).SetP4(4).SetP5("c")
+                .SetElapsedTime(9).SetCustomData("d").Add();
+            BigQueryEventBuilder.Create("g", "bare", true, false).Add();
+            Assert.Equal("{\"gid\":\"g\",\"eid\":\"bare\",\"wifi\":2,\"rts\":1700000000000,\"rtzo\":0,\"oDE\":false,\"immediate\":false}", plugin.Events[1]);
+        }
+        finally { Network.OverrideReachability = null; }
+    }
+
+    [Fact]
     public void A_batch_goes_to_the_host_as_one_call_in_the_order_added()
     {
         using var sdk = SdkScope.Start();

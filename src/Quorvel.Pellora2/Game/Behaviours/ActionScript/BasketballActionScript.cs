@@ -1,3 +1,4 @@
+using Quorvel.Engine.Collections;
 using System.Numerics;
 using Quorvel.Engine.Core;
 using Quorvel.Pellora2.Core;
@@ -89,7 +90,7 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
         if (objects.Count == 0) return;
         _ballOwner = objects[Rand.Range(0, objects.Count)];
         _ballState = BasketballBallState.NoOwner;
-        foreach (var obj in objects)
+        foreach (var obj in objects.ByIndex())
         {
             if (IsBall(obj)) continue;
             GoTo(obj, ReferenceEquals(obj, _ballOwner) ? PointInFrontOfBall() : CourtPoint());
@@ -110,7 +111,7 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
         _characters.Remove(obj);
         int left = 0;
         bool onlyBall = true;
-        foreach (var other in context.ActiveObjects)
+        foreach (var other in context.ActiveObjects.ByIndex())
         {
             if (ReferenceEquals(other, obj)) continue;
             left++;
@@ -423,7 +424,7 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
     {
         ActionObject? closest = null;
         float best = float.MaxValue;
-        foreach (var obj in objects)
+        foreach (var obj in objects.ByIndex())
         {
             if (IsBall(obj) || ReferenceEquals(obj, _ballOwner)) continue;
             float d = Vector3.DistanceSquared(obj.Position, _ball!.Position);
@@ -459,7 +460,7 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
     void RebuildBusyPositions(IReadOnlyList<ActionObject> objects)
     {
         _busyPositionsThisFrame.Clear();
-        foreach (var obj in objects)
+        foreach (var obj in objects.ByIndex())
         {
             if (IsBall(obj)) { _busyPositionsThisFrame.Add(obj.Transform.Position); continue; }
             if (obj.CurrentAction is GotoAction walk && walk.GetActionState<GoToActionState>(obj)._targetPosition is { } target)

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Collections;
 using System.Numerics;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.Randomness;
@@ -73,7 +74,7 @@ public sealed class FootballActionScript : BaseActionScript, IBallGameScript
         base.OnStart(ref context);
         if (_ball is null) return;
         float best = float.MaxValue;
-        foreach (var obj in context.ActiveObjects)
+        foreach (var obj in context.ActiveObjects.ByIndex())
         {
             if (IsBall(obj)) continue;
             float d = Vector3.DistanceSquared(obj.Transform.Position, _ball.Transform.Position);
@@ -97,7 +98,7 @@ public sealed class FootballActionScript : BaseActionScript, IBallGameScript
         }
         int left = 0;
         bool onlyBall = true;
-        foreach (var other in context.ActiveObjects)
+        foreach (var other in context.ActiveObjects.ByIndex())
         {
             if (ReferenceEquals(other, obj)) continue;
             left++;
@@ -179,7 +180,7 @@ public sealed class FootballActionScript : BaseActionScript, IBallGameScript
     void SelectNewScenario(IReadOnlyList<ActionObject> objects, ActionObject? leaving = null)
     {
         int n = 0;
-        foreach (var obj in objects)
+        foreach (var obj in objects.ByIndex())
             if (!IsBall(obj) && !ReferenceEquals(obj, leaving)) n++;
         _candidates.Clear();
         foreach (var (scenario, min, max) in _scenarios)
@@ -206,7 +207,7 @@ public sealed class FootballActionScript : BaseActionScript, IBallGameScript
             case FootballScenario.KickUpPass:
                 // An owner who has left hands the ball to the first player still here, so the game goes on.
                 if (_currentBallOwner is null || !_characters.ContainsKey(_currentBallOwner)) _currentBallOwner = FirstPlayer(objects);
-                foreach (var obj in objects)
+                foreach (var obj in objects.ByIndex())
                 {
                     if (IsBall(obj)) continue;
                     ActionObjectController.InterruptCurrentActionInternal(obj, 0);
@@ -258,9 +259,9 @@ public sealed class FootballActionScript : BaseActionScript, IBallGameScript
             _currentBallOwner = receiver;
             _kickupsMemory.Clear();
             _nextBallOwner = null;
-            foreach (var obj in objects)
+            foreach (var obj in objects.ByIndex())
                 if (!IsBall(obj)) ActionObjectController.InterruptCurrentActionInternal(obj, 0);
-            foreach (var obj in objects)
+            foreach (var obj in objects.ByIndex())
             {
                 if (IsBall(obj)) continue;
                 if (ReferenceEquals(obj, receiver)) KickUp(obj, IsNextKickUpSuccessful());
@@ -418,7 +419,7 @@ public sealed class FootballActionScript : BaseActionScript, IBallGameScript
     void RebuildBusyPositions(IReadOnlyList<ActionObject> objects)
     {
         _busyPositionsThisFrame.Clear();
-        foreach (var obj in objects)
+        foreach (var obj in objects.ByIndex())
         {
             if (IsBall(obj)) { _busyPositionsThisFrame.Add(obj.Transform.Position); continue; }
             var target = GoToTarget(obj);
@@ -441,7 +442,7 @@ public sealed class FootballActionScript : BaseActionScript, IBallGameScript
 
     ActionObject? FirstPlayer(IReadOnlyList<ActionObject> objects)
     {
-        foreach (var obj in objects)
+        foreach (var obj in objects.ByIndex())
             if (!IsBall(obj)) return obj;
         return null;
     }
