@@ -127,9 +127,10 @@ public sealed partial class LightProbeManager
         {
             var world = Vector3.Transform(vertices[i], toWorld);
             var normal = normals.Length == vertices.Length ? normals[i] : Vector3.UnitY;
-            // The probes hold the light arriving from a direction: a surface receives what comes towards it, from
-            // the side its normal points to, so the bake looks along the inverted normal.
-            var direction = Vector3.Normalize(Vector3.TransformNormal(-normal, toWorld));
+            // Read along the normal itself, as the lit shader does for characters: our probes are packed so a
+            // normal reads the light its face receives. Looking along the inverted normal would light the ground
+            // with the light from below it and make baked scenery disagree with everything lit per frame.
+            var direction = Vector3.Normalize(Vector3.TransformNormal(normal, toWorld));
             var probe = GetCurrentOrDefaultProbe(world);
             var c = LightProbeUtils.ShadeSh9(direction, probe);
             colors[i] = new Vector4(c.R, c.G, c.B, 1f);
