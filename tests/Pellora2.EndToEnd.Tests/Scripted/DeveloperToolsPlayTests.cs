@@ -88,6 +88,11 @@ public sealed class DeveloperToolsPlayTests(ITestOutputHelper output)
         player.TapMenuBack();
         player.TapMenuBack();
 
+        player.TapMenuRow("Ads");
+        player.TapMenuRow("Force disable all ads");
+        player.Expect("every ad kept away", () => ManagerSystem.GameAdManager!.DeveloperMenuForceDisableAllAds);
+        player.TapMenuBack();
+
         player.TapMenuRow("SSAO");
         var (settings, _) = SSAOPage.Find();
         player.Expect("the street camera's SSAO settings, switched on", () => settings is { _enableSSAO: true });

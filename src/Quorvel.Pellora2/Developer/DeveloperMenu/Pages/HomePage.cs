@@ -48,6 +48,7 @@ public sealed class HomePage : DeveloperMenuPage
         AddPage(new NarratorPage("Narrator"));
         AddPage(new NeedsPage("Needs and Wishes"));
         AddPage(new ProgressionPage("Progression"));
+        AddPage(new AdsPage("Ads"));
         AddButton("Neighbourhood", () => AutoOpenGroups.NeighbourhoodAutoOpenGroup?.AutoOpenNextState(false, true, false));
         foreach (var (label, state) in Activities)
             AddButton(label, () => QueueStateChange(state, null));
