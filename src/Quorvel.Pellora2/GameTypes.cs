@@ -121,6 +121,7 @@ public static class GameTypes
         TypeRegistry.Register<StateEventButton>();
         TypeRegistry.Register<SettingsState>();
         TypeRegistry.Register<ActivityGameOverState>();
+        Quorvel.Pellora2.ProceduralMeshGeneration.ProceduralMeshGenerationTypes.Register();
         Quorvel.Pellora2.Minigames.Maze.MazeTypes.Register();
         Quorvel.Pellora2.Activities.Cleaning.CleaningTypes.Register();
         Quorvel.Pellora2.Activities.PaperPlane.PaperPlaneTypes.Register();

@@ -113,6 +113,7 @@ public static class NeighbourhoodPlayStations
     }
 
     public const int DriveActionId = 1044;
+    public const int SplineDriveActionId = 1045;
 
     /// <summary>The ride-on mower's round: a closed loop over the mowing lawn, driven while someone rides the mower.</summary>
     static void MowerPath(SceneObject parent)

@@ -102,8 +102,15 @@ public static class NeighbourhoodScreen
         NeighbourhoodDoors.Build(Child(world, "Doors"));
         if (acting is not null) NeighbourhoodStations.Build(Child(world, "Stations"), acting);
         // The RC car's dirt loop, where a character with the remote drives the car round.
-        Child(world, "RC Car Loop").AddComponent<Quorvel.Pellora2.Activities.RcCar.RcCarStreetLoop>()._spline =
-            Quorvel.Pellora2.Activities.RcCar.RcCarStreetLoop.Oval(NeighbourhoodPlayAreas.RcLoopCentre, NeighbourhoodPlayAreas.RcLoopRadii);
+        var rcLoop = Child(world, "RC Car Loop");
+        var rcLoopSpline = Quorvel.Pellora2.Activities.RcCar.RcCarStreetLoop.Oval(NeighbourhoodPlayAreas.RcLoopCentre, NeighbourhoodPlayAreas.RcLoopRadii);
+        rcLoop.AddComponent<Quorvel.Pellora2.Activities.RcCar.RcCarStreetLoop>()._spline = rcLoopSpline;
+        // The car's drive round the loop, which the car runs while a character holds its remote.
+        var rcPath = rcLoop.AddComponent<SplineContainer>();
+        rcPath.Spline.CopyFrom(rcLoopSpline);
+        var rcDrive = rcLoop.AddComponent<Quorvel.Pellora2.Game.Actions.Vehicles.SplineDriveAction>();
+        rcDrive.ActionId = new Quorvel.Pellora2.Game.ActionSystem.ActionId(NeighbourhoodPlayStations.SplineDriveActionId, "neighbourhood/rc-car-drive");
+        rcDrive.SplineContainer = rcPath;
         if (acting is not null) NeighbourhoodPlayStations.Build(Child(world, "Play Stations"), acting, materials, state);
 
         var sceneryRoot = Child(world, "Scenery");

@@ -99,16 +99,14 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
     }
 
     /// <summary>
-    /// The mower's seat: a character dropped on the mower sits at the wheel (hands on it), the mower drives its
-    /// round of the street while the ride lasts, and the rider's bubble offers the mowing game.
+    /// The mower's seat: a character dropped on the mower sits at the wheel (hands on it), the street's drive takes
+    /// the mower round its path on the lawn while the ride lasts, and the rider's bubble offers the mowing game.
     /// </summary>
     void RideOn(SceneObject mower, Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag tag, SceneObject target, Sprite bubble)
     {
-        var drive = mower.AddComponent<Quorvel.Pellora2.Activities.Lawn.MowerStreetDrive>();
         var action = target.AddComponent<Quorvel.Pellora2.Activities.Lawn.MowerSitAction>();
         action.ActionId = new ActionId(MowerSitActionId, ContentGuids.Of("props/action/mower-sit"));
         action.ActionObjectTag = tag;
-        action.StreetDrive = drive;
         action.LawnMowerActivitySprite = bubble;
         if (acting is not null) action.AsmContext = acting.StationContext("Sit");
         // The sitting pose puts the hips a little behind the character's root: the root stands just before the seat.

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Quorvel.Engine.Assets;
 
 namespace Quorvel.Pellora2.ProceduralMeshGeneration;
 
@@ -10,8 +11,14 @@ public sealed class AdjacencyDictionary
 {
     static readonly int[] s_opposite = [1, 0, 3, 2, 5, 4];
 
-    public List<Prototype> Prototypes = new();
-    public List<PropagationState> PropagationState = new();
+    [Serialized] public List<Socket> Sockets = new();
+    [Serialized] public List<SocketSelection> SelectedSockets = new();
+    [Serialized] public int SocketReplacementId;
+    /// <summary>The tile objects; a prototype names its own by <see cref="Placeable.Id"/>.</summary>
+    [Serialized] public List<Placeable> Elements = new();
+    [Serialized] public List<Prototype> Prototypes = new();
+    [Serialized] public List<Placeable> Previews = new();
+    [Serialized] public List<PropagationState> PropagationState = new();
 
     public static int OppositeDirection(int direction) => s_opposite[direction];
 
@@ -33,6 +40,14 @@ public sealed class AdjacencyDictionary
             }
             PropagationState.Add(state);
         }
+    }
+
+    /// <summary>The tile object with <paramref name="id"/>, or none when the rules carry no objects (the maze draws its own).</summary>
+    public Placeable? ElementWithId(int id)
+    {
+        foreach (var element in Elements)
+            if (element is not null && element.Id == id) return element;
+        return null;
     }
 
     public int[] GetAllowedNeighbours(int prototype, int direction) => PropagationState[prototype].Direction[direction].ProtoIndices;

@@ -1,3 +1,5 @@
+using Quorvel.Engine.Assets;
+
 namespace Quorvel.Pellora2.ProceduralMeshGeneration;
 
 /// <summary>
@@ -6,10 +8,11 @@ namespace Quorvel.Pellora2.ProceduralMeshGeneration;
 /// </summary>
 public sealed class Prototype
 {
-    public int Placeable;
-    public int[] SocketIndex = new int[6];
-    public int RotationY;
-    public bool[] Mirrored = new bool[6];
+    /// <summary>The <see cref="ProceduralMeshGeneration.Placeable.Id"/> of the tile object this prototype places.</summary>
+    [Serialized] public int Placeable;
+    [Serialized] public int[] SocketIndex = new int[6];
+    [Serialized] public int RotationY;
+    [Serialized] public bool[] Mirrored = new bool[6];
 
     public override bool Equals(object? obj) => obj is Prototype other && other.Placeable == Placeable;
     public override int GetHashCode() => Placeable;

@@ -2,8 +2,8 @@ using System.Collections.Generic;
 
 namespace Quorvel.Pellora2.ProceduralMeshGeneration;
 
-/// <summary>The entry point of the wave-function-collapse solver.</summary>
-public static class Wfc
+/// <summary>The entry point of the wave-function-collapse solver; it keeps no state of its own.</summary>
+public sealed class Wfc
 {
     /// <summary>A solver over a fresh grid where every cell may still be every prototype; a 2D grid when height is 1.</summary>
     public static CoreState Init(AdjacencyDictionary adjacencyRules, int[][] enablers, float[] frequencyHints, int width, int height, int depth,

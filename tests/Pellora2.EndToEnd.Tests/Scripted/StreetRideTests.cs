@@ -3,6 +3,7 @@ using Quorvel.Engine.Logging;
 using Quorvel.Pellora2.Activities.Lawn;
 using Quorvel.Pellora2.Activities.RcCar;
 using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.Actions.Vehicles;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.Props.RcCar;
@@ -11,29 +12,41 @@ using Xunit.Abstractions;
 namespace Pellora2.EndToEnd.Tests.Scripted;
 
 /// <summary>
-/// A new player puts characters on the street's two props: one rides the mower round the street and gets off, the
+/// A new player puts characters on the street's two props: one rides the mower round its path on the lawn and gets off, the
 /// other drives the RC car round the dirt loop with the remote; tapping the drivers' bubbles opens the games.
 /// </summary>
 [Collection("Engine")]
 public sealed class StreetRideTests(ITestOutputHelper output)
 {
     [Fact]
-    public void A_character_dropped_on_the_mower_rides_it_round_the_street_and_gets_off()
+    public void A_character_dropped_on_the_mower_rides_it_round_the_lawn_and_gets_off()
     {
         using var player = new ScriptedPlayer(output);
         player.StartGame();
+        var drive = WorldContext.Instance.GetAction<DriveAction>()!;
+        player.Expect("the mower waits on its path over the lawn", () => OnPath(drive, Prop("Mowing Activity").Transform.Position));
         var home = Prop("Mowing Activity").Transform.Position;
+        player.WaitSeconds(1f);
+        player.Expect("with nobody on it the mower stands still", () => Vector3.Distance(Prop("Mowing Activity").Transform.Position, home) < 0.01f);
         player.DropCharacterOnProp(CharacterId.Brom, "Mowing Activity");
         player.Expect("Brom sits on the mower", () => IsDoing<MowerSitAction>(CharacterId.Brom, "Mowing Activity"));
         player.Expect("Brom's bubble offers the mowing game", () => Bubble(CharacterId.Brom)?.HasActivitySet == true);
         player.WaitSeconds(2f);
-        player.Expect("the mower drives round with Brom on it",
-            () => Vector3.Distance(Prop("Mowing Activity").Transform.Position, home) > 0.3f && IsDoing<MowerSitAction>(CharacterId.Brom, "Mowing Activity"));
-        player.WaitUntil("Brom gets off and the mower parks where it stood",
-            () => !IsDoing<MowerSitAction>(CharacterId.Brom, "Mowing Activity") && Vector3.Distance(Prop("Mowing Activity").Transform.Position, home) < 0.01f, 45f);
+        player.Expect("the mower drives round its path with Brom on it", () =>
+        {
+            var at = Prop("Mowing Activity").Transform.Position;
+            return Vector3.Distance(at, home) > 0.3f && OnPath(drive, at) && IsDoing<MowerSitAction>(CharacterId.Brom, "Mowing Activity");
+        });
+        player.WaitUntil("Brom gets off", () => !IsDoing<MowerSitAction>(CharacterId.Brom, "Mowing Activity"), 45f);
+        var parked = Prop("Mowing Activity").Transform.Position;
+        player.WaitSeconds(1f);
+        player.Expect("the mower stays parked on its path where the ride ended",
+            () => Vector3.Distance(Prop("Mowing Activity").Transform.Position, parked) < 0.01f && OnPath(drive, parked) && drive.AssignedCharacters == 0);
         player.Expect("Brom's bubble no longer offers the game", () => Bubble(CharacterId.Brom)?.HasActivitySet == false);
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
+
+    static bool OnPath(DriveAction drive, Vector3 at) => Vector3.Distance(drive.GetNearestPoint(at, out _), at) < 0.05f;
 
     [Fact]
     public void A_character_dropped_on_the_RC_car_drives_it_round_the_dirt_loop()
@@ -42,6 +55,10 @@ public sealed class StreetRideTests(ITestOutputHelper output)
         player.StartGame();
         var body = Prop("RC Car Race Entrance").Transform.Find("RC Car model")!;
         var parked = body.Position;
+        var world = WorldContext.Instance;
+        var carObject = Prop("RC Car Race Entrance").GetComponent<Quorvel.Pellora2.Game.ActionSystem.ActionObject>()!;
+        var drive = world.GetAction<SplineDriveAction>()!;
+        player.Expect("with nobody at the remote the car stays parked", () => !world.ActionObjectController.IsActionActive(carObject, drive) && body.Position == parked);
         player.DropCharacterOnProp(CharacterId.Pirra, "RC Car Race Entrance");
         player.Expect("Pirra holds the remote", () => IsDoing<DrivingRcCarAction>(CharacterId.Pirra, "RC Car Race Entrance"));
         player.WaitSeconds(4f);
@@ -51,8 +68,14 @@ public sealed class StreetRideTests(ITestOutputHelper output)
             loop._spline.Nearest(body.Position, out var nearest, out _);
             return Vector3.Distance(body.Position, parked) > 1f && Vector3.Distance(new Vector3(body.Position.X, 0f, body.Position.Z), nearest) < 0.6f;
         });
+        player.Expect("the car itself runs the street's spline drive", () => world.ActionObjectController.IsActionActive(carObject, drive));
         player.Expect("Pirra's bubble offers the race", () => Bubble(CharacterId.Pirra)?.HasActivitySet == true);
         player.WaitUntil("Pirra puts the remote down", () => !IsDoing<DrivingRcCarAction>(CharacterId.Pirra, "RC Car Race Entrance"), 40f);
+        player.WaitSeconds(0.5f);
+        var stopped = body.Position;
+        player.WaitSeconds(1f);
+        player.Expect("the car's drive is over and it stands where it stopped",
+            () => !world.ActionObjectController.IsActionActive(carObject, drive) && Vector3.Distance(body.Position, stopped) < 0.01f);
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 

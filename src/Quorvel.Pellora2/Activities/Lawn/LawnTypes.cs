@@ -21,7 +21,6 @@ public static class LawnTypes
         TypeRegistry.Register<LawnCharacterSelectionState>();
         TypeRegistry.Register<MowerActivityInteractable>();
         TypeRegistry.Register<LawnMoverActionObjectTag>();
-        TypeRegistry.Register<MowerStreetDrive>();
         TypeRegistry.Register<MowerSitAction>();
     }
 }

@@ -25,8 +25,9 @@ namespace Quorvel.Pellora2.Activities.Lawn;
 
 /// <summary>
 /// Riding the ride-on mower, as its driver or its passenger. On the street a character dropped onto the mower takes
-/// the free seat nearest the drop, rides for 10 to 29 s of game time while the mower drives its round, and gets
-/// off; its bubble shows the mowing game meanwhile, and poking the rider opens it. In the lawn game the ride never
+/// the free seat nearest the drop, rides for 10 to 29 s of game time while the mower drives round its path on the
+/// lawn (the street's drive action, which the mower's behaviour runs), and gets off, leaving the mower standing
+/// wherever the ride ended on that path; its bubble shows the mowing game meanwhile, and poking the rider opens it. In the lawn game the ride never
 /// ends by itself, and the mower feeds the rider its idle, speed and steering.
 /// </summary>
 public sealed class MowerSitAction : PropAction, IInteractableAction, IPersistentAction
@@ -53,7 +54,6 @@ public sealed class MowerSitAction : PropAction, IInteractableAction, IPersisten
     [Serialized] float _steerAngleMax = 35f;
     [Serialized] Transform? _passengerLocator;
     [Serialized] LawnMoverActionObjectTag? _actionObjectTag;
-    [Serialized] MowerStreetDrive? _streetDrive;
     [Serialized] Sprite? _lawnMowerActivitySprite;
     [Serialized] float _passengerActionTimeoutMin = 3f;
     [Serialized] float _passengerActionTimeoutMax = 7f;
@@ -72,8 +72,6 @@ public sealed class MowerSitAction : PropAction, IInteractableAction, IPersisten
     public Transform? WheelIKParent { get => _wheelIKParent; set => _wheelIKParent = value; }
     public float SteerAngleMax { get => _steerAngleMax; set => _steerAngleMax = value; }
     public LawnMoverActionObjectTag? ActionObjectTag { get => _actionObjectTag; set => _actionObjectTag = value; }
-    /// <summary>The mower's own round of the street, which a driver sets going.</summary>
-    public MowerStreetDrive? StreetDrive { get => _streetDrive; set => _streetDrive = value; }
     public Sprite? LawnMowerActivitySprite { get => _lawnMowerActivitySprite; set => _lawnMowerActivitySprite = value; }
 
     public int Priority => 1;
@@ -123,8 +121,13 @@ public sealed class MowerSitAction : PropAction, IInteractableAction, IPersisten
             _animationController.Player?.SetIntTrigger(StartTrigger, 0);
         }
         if (state._isPassenger) state._actionTimer = Rand.Range(_passengerActionTimeoutMin, _passengerActionTimeoutMax);
-        // Only a driver makes the mower go round; a passenger alone just sits on it.
-        if (!state._isPassenger) _streetDrive?.CharacterAssigned();
+        // Only a driver makes the mower go round; a passenger alone just sits on it. The drive that was told is
+        // kept, so the same one hears that the driver got off even if the mower's drive changes meanwhile.
+        if (!state._isPassenger && _actionObjectTag?._driveAction is Quorvel.Pellora2.Game.Actions.Vehicles.DriveAction drive && MowerOf() is { } mower)
+        {
+            drive.CharacterAssigned(mower);
+            state._assignedDrive = drive;
+        }
 
         if (_characterIKController.IsAlive())
         {
@@ -165,7 +168,8 @@ public sealed class MowerSitAction : PropAction, IInteractableAction, IPersisten
             ik.SetRightArmTarget(null);
             ik.ClearSpineRotation();
         }
-        if (!state._isPassenger) _streetDrive?.CharacterUnassigned();
+        if (state._assignedDrive is { } assigned && MowerOf() is { } mower) assigned.CharacterUnassigned(mower);
+        state._assignedDrive = null;
         if (ReferenceEquals(_animationController, controller))
         {
             _animationController = null;
@@ -194,6 +198,9 @@ public sealed class MowerSitAction : PropAction, IInteractableAction, IPersisten
         }
         return true;
     }
+
+    /// <summary>The mower itself: the action object the seat action sits under.</summary>
+    ActionObject? MowerOf() => _actionObjectTag?.ActionObject is { } tagged && tagged.IsAlive() ? tagged : GetComponentInParent<ActionObject>();
 
     ObjectLocator? HeldSeat(ActionObject obj)
     {

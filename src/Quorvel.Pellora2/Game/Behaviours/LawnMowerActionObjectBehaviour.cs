@@ -31,7 +31,7 @@ public sealed class LawnMowerActionObjectBehaviour : PropActionObjectBehaviour
         _isNeighbourhood = context.CurrentLocation == WorldLocation.Neighbourhood;
         if (_isNeighbourhood)
         {
-            _driveAction = context.GetAction<IVehicleDriveAction>() is { FollowsSpline: false } drive ? drive as BaseAction : null;
+            _driveAction = context.GetAction<IVehicleDriveAction>(static d => !d.FollowsSpline) as BaseAction;
             if (_data is not null) _data._driveAction = _driveAction;
         }
         // Only something with legs (an agent) can use the walking action; a mower without one stays put there.

@@ -35,7 +35,7 @@ public sealed class RcCarActionObjectBehaviour : PropActionObjectBehaviour
         }
         var car = ActionObject.GetActionObjectReadonlyData<RcCarActionObjectTag>();
         var driver = _tag?.CharacterAction?.Owner;
-        var spline = WorldContext.Instance.GetAction<IVehicleDriveAction>() is { FollowsSpline: true } drive ? drive as BaseAction : null;
+        var spline = WorldContext.Instance.GetAction<IVehicleDriveAction>(static d => d.FollowsSpline) as BaseAction;
         if (car is not null && driver is not null && spline is not null && Controller.TryGetActiveAction(0, driver, out var driving) &&
             driving is IRcCarDrivingAction steering && steering.IsDrivingCar(car))
         {

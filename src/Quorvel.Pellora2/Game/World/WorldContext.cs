@@ -129,6 +129,14 @@ public sealed partial class WorldContext
         return null;
     }
 
+    /// <summary>The first registered action of that kind that also matches (a location may have several of a kind).</summary>
+    public T? GetAction<T>(Predicate<T> match) where T : class
+    {
+        foreach (var action in _actions)
+            if (action is T typed && match(typed)) return typed;
+        return null;
+    }
+
     public BaseAction? GetHouseAction(WorldLocation location)
     {
         foreach (var action in _houseActions)

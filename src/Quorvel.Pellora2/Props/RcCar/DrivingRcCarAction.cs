@@ -11,6 +11,7 @@ using Quorvel.Pellora2.Game;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
+using Quorvel.Pellora2.Game.Actions.Vehicles;
 using Quorvel.Pellora2.Game.Actions.Animation;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.Animation.IK;
@@ -27,7 +28,8 @@ namespace Quorvel.Pellora2.Props.RcCar;
 /// <summary>
 /// A character driving the RC car with its remote: it stands at the car's spot with the remote in its right hand,
 /// watches the car (never a point closer than a couple of metres), and the car drives round the location's dirt
-/// loop with the race's own driving model for 32 s of foreground time. Its bubble offers the race; poking the
+/// loop for 32 s of foreground time: the car's own behaviour sees it being steered and runs the location's spline
+/// drive, which this action finishes when the remote goes down. Its bubble offers the race; poking the
 /// driver opens it. One driver at a time.
 /// </summary>
 public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersistentAction, IWishActivity, IRcCarDrivingAction
@@ -41,13 +43,9 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
     [Serialized] ActionAnimationContext? _asmContext;
     [Serialized] ObjectLocatorGroup? _locatorGroup;
     [Serialized] float _lookAtTargetMinDistance = 2f;
-    [Serialized] RcCarDrivingData _drivingData = new() { _name = "Street", _maxSpeed = 2.4f, _acceleration = 1.4f, _handlingMultiplier = 330f, _turningSpeed = 260f };
 
-    readonly SplineDriver _splineDriver = new();
-    /// <summary>The car's driving model: the same one the race's cars drive with.</summary>
-    readonly AiRcCar _car = new();
-    CarSplineData? _carDrive;
     Transform? _remoteHome;
+    bool _steering;
 
     public RcCarActionObjectTag? RcCarTag { get => _rcCarTag; set => _rcCarTag = value; }
     public Sprite? RcCarActivitySprite { get => _rcCarActivitySprite; set => _rcCarActivitySprite = value; }
@@ -60,10 +58,12 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
     public Wish ActivityWish => Wish.RcCar;
 
     /// <summary>Whether the car is on its way round the loop.</summary>
-    public bool IsCarDriving => _carDrive is not null;
+    public bool IsCarDriving => _steering && SplineDrive is { IsCarDriving: true };
 
     /// <summary>True when this action drives the car with that tag (the car's behaviour asks).</summary>
-    public bool IsDrivingCar(RcCarActionObjectTag car) => Owner is not null && ReferenceEquals(car, _rcCarTag) && _carDrive is not null;
+    public bool IsDrivingCar(RcCarActionObjectTag car) => Owner is not null && ReferenceEquals(car, _rcCarTag) && _steering;
+
+    static SplineDriveAction? SplineDrive => WorldContext.Instance?.GetAction<SplineDriveAction>();
 
     // ---- drop target ----
 
@@ -112,45 +112,20 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
         }
         state._characterTag?.FloatingUi?.SetActivityUI(_rcCarActivitySprite, SceneSM.Base.RcCarTrackSelectionState, PropId, ActivityId, true);
         state._timeOnStart = GameTime.InGameForegroundTime;
-        StartCar();
+        _steering = true;
+        // The car's behaviour reacts at once: it sees the remote in use and sets the car off round the loop.
+        if (CarObject() is { } car) WorldContext.Instance?.ActionObjectController.InterruptCurrentScript(car, 0);
     }
 
-    /// <summary>The car sets off from where it stands towards the nearest point of the loop.</summary>
-    void StartCar()
-    {
-        _carDrive = null;
-        var loop = RcCarStreetLoop.Current;
-        if (loop is null || loop._spline.Count < 2 || _rcCarTag?._rcCar is not { } body || !body.IsAlive()) return;
-        var car = _car;
-        car.Init(_drivingData);
-        _splineDriver.CopyFromSpline(loop._spline);
-        var start = body.Position;
-        _splineDriver.GetNearestPoint(start, out float t);
-        car.SetupPreDrive(start, Activities.RcCar.RcCar.Direction(Activities.RcCar.RcCar.YawOf(Vector3.Transform(Vector3.UnitZ, body.Rotation))), 0f);
-        car.Position = new Vector3(start.X, 0f, start.Z);
-        var record = new CarSplineData(car);
-        _splineDriver.SetupCarTrackDataForDriving(record, t, 0.6f);
-        car.OnStartDriving();
-        _carDrive = record;
-    }
+    /// <summary>The car prop this remote drives.</summary>
+    ActionObject? CarObject() => _rcCarTag?.ActionObject is { } tagged && tagged.IsAlive() ? tagged : GetComponentInParent<ActionObject>();
 
     public override void OnUpdate(float deltaTime, ActionObject obj)
     {
         base.OnUpdate(deltaTime, obj);
         var spot = HeldSpot(obj);
         if (spot is not null) obj.SetPositionRotation(spot.Locator.Position, LookRotation(spot.Locator.Position));
-        DriveCar(deltaTime);
         PlaceLookAtTarget(obj);
-    }
-
-    void DriveCar(float dt)
-    {
-        if (_carDrive is null || _rcCarTag?._rcCar is not { } body || !body.IsAlive()) return;
-        var car = _car;
-        car.UpdateBehavior();
-        _splineDriver.UpdateCar(dt, _carDrive);
-        float y = body.Position.Y;
-        body.SetPositionAndRotation(new Vector3(car.Position.X, y, car.Position.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, car._bodyRotation * (MathF.PI / 180f)));
     }
 
     /// <summary>The driver faces the car while it stands at its spot.</summary>
@@ -196,13 +171,9 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
             remote.SceneObject.SetActive(false);
         }
         obj.GetActionObjectReadonlyData<CharacterActionObjectTag>()?.FloatingUi?.ClearActivityUI(true);
-        // Let go of the remote and the car stops where it is.
-        if (_rcCarTag is not null)
-        {
-            _car.MayDrive = false;
-            _car.Speed = 0f;
-        }
-        _carDrive = null;
+        // Let go of the remote and the car's drive ends: it stops where it is.
+        _steering = false;
+        if (SplineDrive?.State is { } drive) drive._isFinished = true;
         GetActionState<DrivingRcCarActionState>(obj).Reset();
         base.OnFinished(next, obj, finishReason);
     }

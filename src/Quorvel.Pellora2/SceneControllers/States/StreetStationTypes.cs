@@ -23,5 +23,6 @@ public static class StreetStationTypes
         TypeRegistry.Register<Quorvel.Pellora2.Game.World.NeighbourhoodProps.Rope>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.World.NeighbourhoodProps.RopeBreeze>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Actions.Vehicles.DriveAction>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Actions.Vehicles.SplineDriveAction>();
     }
 }

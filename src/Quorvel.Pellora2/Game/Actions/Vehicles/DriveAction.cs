@@ -13,7 +13,7 @@ namespace Quorvel.Pellora2.Game.Actions.Vehicles;
 /// with nobody on it the mower stands still. A new start puts the mower on the path's nearest point. The drive never
 /// ends by itself: a new script on the mower replaces it.
 /// </summary>
-public sealed class DriveAction : BaseAction
+public sealed class DriveAction : BaseAction, IVehicleDriveAction
 {
     [Serialized] SplineContainer? _splineContainer;
     [Serialized] int _nearestPointResolution = 64;
@@ -31,6 +31,15 @@ public sealed class DriveAction : BaseAction
     public BaseAction? MowerSitAction { get => _mowerSitAction; set => _mowerSitAction = value; }
     public float SplineLerp { get => _splineLerp; set => _splineLerp = value; }
     public int AssignedCharacters => _assignedCharacters;
+
+    /// <summary>The mower goes round its loop rather than along the car's spline.</summary>
+    public bool FollowsSpline => false;
+
+    /// <summary>
+    /// The mower's behaviour asks for a drive to a random place as it would ask for a walk; the request is kept in
+    /// the entry's state, and the drive goes round its path whatever it says.
+    /// </summary>
+    public void AddRandomDrive(ListActionScript script) => script.AddAction<DriveActionState>(this).SetRandomPosition(null);
 
     public override bool Poke(ActionObject obj) => false;
 
