@@ -16,7 +16,8 @@ public sealed class GameBoot : IDisposable, IReportSubscriber
     /// Each frame moves the wall clock on by its length, as on a device, so the game clock and the characters'
     /// deadlines run; off, the wall clock stands still unless a test moves it.
     /// </param>
-    public GameBoot(string? dataFolder = null, DesktopHostSettings? hostSettings = null, bool wallClockFollowsFrames = false)
+    /// <param name="keepEngineData">the engine's own data folder lies in the data folder too, so a restart finds the files the game wrote there</param>
+    public GameBoot(string? dataFolder = null, DesktopHostSettings? hostSettings = null, bool wallClockFollowsFrames = false, bool keepEngineData = false)
     {
         ShellStatics.ResetForTests();
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("pellora2-boot").FullName;
@@ -25,6 +26,7 @@ public sealed class GameBoot : IDisposable, IReportSubscriber
             Register = GameTypes.Register,
             StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
             WallClockFollowsFrames = wallClockFollowsFrames,
+            PersistentDataPath = keepEngineData ? Path.Combine(DataFolder, "engine-data") : null,
         });
         Host = new DesktopHost(DataFolder, hostSettings).Install();
         QvLog.Report.Publisher.Subscribe(this);

@@ -62,8 +62,9 @@ public sealed class NeighbourhoodBootTests
         // A character is one skinned body (its parts are the bones of one mesh), not a draw per part.
         Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo body"));
         Assert.Empty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo head"));
-        // The houses are merged with the rest of the static scenery into stretches of street.
-        Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name?.StartsWith("Scenery ", StringComparison.Ordinal) == true && d.Material?.Name == "World Lit"));
+        // The houses are merged with the rest of the static scenery into stretches of street, lit per vertex.
+        Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name?.StartsWith("Scenery ", StringComparison.Ordinal) == true && d.Material?.Name == "World Lit Baked"
+            && d.Keywords?.Contains("BAKED_AMBIENT") == true && d.Mesh.Tangents.Length == d.Mesh.VertexCount));
         // Real shadows: the character and the houses draw into the sun's shadow map, which the lit street samples.
         Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name == "Nilo body" && d.Material?.Name == "Shadow Caster Skinned" && d.Keywords?.Contains("SKINNED") == true));
         Assert.NotEmpty(boot.Engine.Graphics.Draws(d => d.Mesh?.Name?.StartsWith("Scenery ", StringComparison.Ordinal) == true && d.Material?.Name == "Shadow Caster"));

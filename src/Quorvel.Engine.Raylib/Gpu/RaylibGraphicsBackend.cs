@@ -507,6 +507,12 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         }
         var indices = mesh.Indices;
         for (int i = 0; i < tris * 3; i++) idx[i] = (ushort)indices[sub.IndexStart + i];
+        // Static scenery keeps its baked ambient light in the tangents (the lit shader's baked variant reads them).
+        if (mesh.Tangents.Length == n)
+        {
+            rl.AllocTangents();
+            mesh.Tangents.AsSpan().CopyTo(new Span<Vector4>(rl.Tangents, n));
+        }
         // A rigidly skinned mesh names each vertex's bone in the second texture coordinate (its weight is 1).
         if (mesh.BoneWeights.Length == n)
         {

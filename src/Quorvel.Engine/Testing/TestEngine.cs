@@ -45,7 +45,7 @@ public sealed partial class TestEngine : IDisposable
             Register = options.Register,
             BuildFirstScene = options.BuildFirstScene ?? (options.StreamingAssetsPath is null ? () => { } : null),
             StreamingAssetsPath = options.StreamingAssetsPath ?? Path.Combine(_dataFolder, "StreamingAssets"),
-            PersistentDataPath = Path.Combine(_dataFolder, "data"),
+            PersistentDataPath = options.PersistentDataPath ?? Path.Combine(_dataFolder, "data"),
             TemporaryCachePath = Path.Combine(_dataFolder, "cache"),
             InMemoryPreferences = true,
         };

@@ -28,4 +28,10 @@ public sealed class TestEngineOptions
     /// 127.0.0.1); <see cref="TestEngine.Http"/> then sees nothing.
     /// </summary>
     public bool RealNetwork { get; set; }
+
+    /// <summary>
+    /// The engine's writable data folder; unset, each engine gets a fresh one. Set to the same folder for two
+    /// engines, the second starts as the same device after a restart (files the game wrote there are still there).
+    /// </summary>
+    public string? PersistentDataPath { get; set; }
 }

@@ -4,6 +4,7 @@ using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows;
+using Quorvel.Pellora2.CustomRenderPipeline.LightProbes;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 
@@ -71,6 +72,20 @@ public sealed class SceneryChunks
         }
     }
 
+    /// <summary>
+    /// The chunk's colour-cache identity, made from its name, place and geometry: a chunk whose pieces change
+    /// between builds gets a new id, so its stale cached light is never loaded onto the new mesh.
+    /// </summary>
+    public static int CacheId(string name, Mesh mesh, Vector3 centre)
+    {
+        var hash = new StableHash();
+        hash.Add(name);
+        hash.Add(centre);
+        foreach (var v in mesh.Vertices) hash.Add(v);
+        foreach (var n in mesh.Normals) hash.Add(n);
+        return hash.Value;
+    }
+
     static float Width(bool casts) => casts ? ChunkWidth : GroundChunkWidth;
 
     Builder Current(int chunk, bool casts)
@@ -97,9 +112,14 @@ public sealed class SceneryChunks
                 var o = SceneObject.CreatePrototype(name);
                 o.Transform.SetParent(parent.Transform, worldPositionStays: false);
                 o.Transform.LocalPosition = centre;
-                o.AddComponent<MeshFilter>().SharedMesh = materials.AddMesh(mesh, "world/neighbourhood/mesh/" + name.ToLowerInvariant().Replace(' ', '-'));
+                var filter = o.AddComponent<MeshFilter>();
+                filter.SharedMesh = materials.AddMesh(mesh, "world/neighbourhood/mesh/" + name.ToLowerInvariant().Replace(' ', '-'));
                 var renderer = o.AddComponent<MeshRenderer>();
-                renderer.SharedMaterial = materials.Lit;
+                renderer.SharedMaterial = materials.LitBaked;
+                var lit = o.AddComponent<StaticLitObject>();
+                lit._filter = filter;
+                lit._bakeType = ProbeStaticBakeType.BakeOnFirstUse;
+                lit._id = CacheId(name, mesh, centre);
                 renderer.ShadowCastingMode = casts ? ShadowCasting.On : ShadowCasting.Off;
                 if (casts) casters.shadowCasters.Add(renderer);
             }

@@ -21,6 +21,11 @@ public sealed class WorldMaterials
         Lit = new Material(Quorvel.Pellora2.CustomRenderPipeline.PelloraShaders.LitVertexColor) { Name = "World Lit" };
         Lit.EnableKeyword("RECEIVE_SHADOWS");
         writer.Add(Lit, ContentGuids.Of(writer.Name + "/world/material/lit"));
+        // The merged static scenery: the same look, its ambient light baked per vertex from the probes.
+        LitBaked = new Material(Quorvel.Pellora2.CustomRenderPipeline.PelloraShaders.LitVertexColor) { Name = "World Lit Baked" };
+        LitBaked.EnableKeyword("RECEIVE_SHADOWS");
+        LitBaked.EnableKeyword(Quorvel.Pellora2.CustomRenderPipeline.PelloraShaders.BakedAmbientKeyword);
+        writer.Add(LitBaked, ContentGuids.Of(writer.Name + "/world/material/lit-baked"));
         Unlit = new Material(Builtins.UnlitShader) { Name = "World Unlit" };
         writer.Add(Unlit, ContentGuids.Of(writer.Name + "/world/material/unlit"));
         // Blended over the ground without writing depth, so overlapping shadows never fight each other.
@@ -30,6 +35,7 @@ public sealed class WorldMaterials
 
     public BundleWriter Writer { get; }
     public Material Lit { get; }
+    public Material LitBaked { get; }
     public Material Unlit { get; }
     public Material Shadow { get; }
 

@@ -32,6 +32,8 @@ public static class GameShaderVariants
     public static ShaderVariantCollection Create() => ShaderVariantCollection.Create(Name,
         new ShaderVariant(PelloraShaders.LitVertexColor, "Forward"),
         new ShaderVariant(PelloraShaders.LitVertexColor, "Forward", "RECEIVE_SHADOWS"),
+        // The street's merged scenery, its ambient light baked per vertex.
+        new ShaderVariant(PelloraShaders.LitVertexColor, "Forward", "RECEIVE_SHADOWS", PelloraShaders.BakedAmbientKeyword),
         new ShaderVariant(PelloraShaders.ShadowCaster, "ShadowCaster"),
         new ShaderVariant(PelloraShaders.LitVertexColor, "Forward", "RECEIVE_SHADOWS", "SKINNED"),
         new ShaderVariant(PelloraShaders.ShadowCaster, "ShadowCaster", "SKINNED"),

@@ -37,7 +37,7 @@ public static class PelloraShaders
         {
             State = new RenderState { Blend = BlendMode.Off, Cull = CullMode.Back, DepthWrite = true, DepthTest = true },
         };
-        pass.Keywords.AddRange(new[] { "RECEIVE_SHADOWS", "LOW_QUALITY_SHADOWS", "MEDIUM_QUALITY_SHADOWS", "INSTANCED", "SKINNED", GraffitiKeyword });
+        pass.Keywords.AddRange(new[] { "RECEIVE_SHADOWS", "LOW_QUALITY_SHADOWS", "MEDIUM_QUALITY_SHADOWS", "INSTANCED", "SKINNED", GraffitiKeyword, BakedAmbientKeyword });
         s.Passes.Add(pass);
         s.Properties.Add(new ShaderProperty("_Color", ShaderPropertyKind.Color, Vector4.One));
         s.Properties.Add(new ShaderProperty("_MainTex", ShaderPropertyKind.Texture, default, "White"));
@@ -51,6 +51,12 @@ public static class PelloraShaders
     /// 0 (bare bricks) to 1 (the whole picture).
     /// </summary>
     public const string GraffitiKeyword = "GRAFFITI";
+
+    /// <summary>
+    /// Static scenery lit per vertex: the ambient light baked from the probes comes in the tangents (the vertex
+    /// colours are the model's own colours), so the scenery reads the light where it stands, not one probe for all.
+    /// </summary>
+    public const string BakedAmbientKeyword = "BAKED_AMBIENT";
 
     static Shader MakeCaster()
     {
@@ -97,6 +103,10 @@ in vec4 vertexColor;
 #ifdef INSTANCED
 in mat4 instanceTransform;
 #endif
+#ifdef BAKED_AMBIENT
+in vec4 vertexTangent;
+out vec3 fragAmbient;
+#endif
 uniform mat4 mvp;
 uniform mat4 matModel;
 out vec2 fragTexCoord;
@@ -125,6 +135,9 @@ void main()
     fragColor = vertexColor;
     fragNormal = normalize(mat3(model) * normal);
     fragWorld = world.xyz;
+#ifdef BAKED_AMBIENT
+    fragAmbient = vertexTangent.rgb;
+#endif
 }";
 
     // Half-Lambert sun with the shadow map, spherical-harmonics ambient from the probes, and a soft rim.
@@ -147,6 +160,9 @@ uniform vec4 _MainLightShadowOffset0;
 uniform vec4 _MainLightShadowOffset1;
 uniform vec4 _ShadowColor;
 uniform vec3 _WorldSpaceCameraPos;
+#ifdef BAKED_AMBIENT
+in vec3 fragAmbient;
+#endif
 #ifdef GRAFFITI
 uniform sampler2D _GraffitiTexture;
 uniform float _RevealAmount;
@@ -223,7 +239,11 @@ void main()
     float shadow = direct > 0.0 ? shadowTerm(n, max(ndl, 0.0)) : 0.0;
     vec3 sun = _DirectionalLightColor.rgb * (halfLambert * 0.35 + direct * 0.65 * shadow);
     vec3 shadowTint = mix(_ShadowColor.rgb, vec3(1.0), shadow);
+#ifdef BAKED_AMBIENT
+    vec3 ambient = max(fragAmbient, vec3(0.0)) * _AmbientColor.rgb * shadowTint;
+#else
     vec3 ambient = shadeSH(n) * _AmbientColor.rgb * shadowTint;
+#endif
     vec3 v = normalize(_WorldSpaceCameraPos - fragWorld);
     float edge = 1.0 - clamp(dot(n, v), 0.0, 1.0);
     float rim = edge * edge * edge * 0.15;

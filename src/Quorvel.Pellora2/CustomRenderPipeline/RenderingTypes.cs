@@ -32,6 +32,8 @@ public static class RenderingTypes
         TypeRegistry.Register<DynamicBVH>();
         TypeRegistry.Register<CustomLightProbeGroup>();
         TypeRegistry.Register<DynamicLitObject>();
+        TypeRegistry.Register<ProbeStaticBakeType>();
+        TypeRegistry.Register<StaticLitObject>();
         TypeRegistry.Register<PostProcessSettings>();
         TypeRegistry.Register<SSAOSettings>();
         TypeRegistry.Register<SSAOSettings.DebugMode>();

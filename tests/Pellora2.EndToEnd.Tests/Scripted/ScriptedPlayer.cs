@@ -37,10 +37,13 @@ public sealed partial class ScriptedPlayer : IDisposable
     int _stepNumber;
 
     readonly Quorvel.Orvantis.Desktop.DesktopHostSettings? _hostSettings;
+    readonly bool _keepEngineData;
 
     /// <param name="hostSettings">what the desktop host answers (a local backend's address, for one)</param>
-    public ScriptedPlayer(ITestOutputHelper? output = null, string? dataFolder = null, Quorvel.Orvantis.Desktop.DesktopHostSettings? hostSettings = null)
+    /// <param name="keepEngineData">the engine's own files (the scenery's colour cache) are kept across restarts too</param>
+    public ScriptedPlayer(ITestOutputHelper? output = null, string? dataFolder = null, Quorvel.Orvantis.Desktop.DesktopHostSettings? hostSettings = null, bool keepEngineData = false)
     {
+        _keepEngineData = keepEngineData;
         _output = output;
         _hostSettings = hostSettings;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("pellora2-player").FullName;
@@ -67,7 +70,7 @@ public sealed partial class ScriptedPlayer : IDisposable
         var closedAt = _boot?.Engine.Wall.UtcNow;
         _boot?.Dispose();
         // The game clock runs on the wall clock, as on a device, so characters' deadlines pass as they would.
-        _boot = new GameBoot(DataFolder, _hostSettings, wallClockFollowsFrames: true);
+        _boot = new GameBoot(DataFolder, _hostSettings, wallClockFollowsFrames: true, keepEngineData: _keepEngineData);
         if (closedAt is { } at) _boot.Engine.Wall.Set(at + _away);
         _away = TimeSpan.Zero;
         _logEntriesChecked = 0;

@@ -12,7 +12,7 @@ namespace Quorvel.Pellora2.CustomRenderPipeline.LightProbes;
 /// Gives every registered probe-lit object the active group's probe at its position, packed into its property
 /// block as "_SHPrecomputed". Records, blocks and vector arrays are pooled, so visibility changes allocate nothing.
 /// </summary>
-public sealed class LightProbeManager
+public sealed partial class LightProbeManager
 {
     public static readonly int SHShaderProperty = Shader.PropertyToId("_SHPrecomputed");
     const int PoolSize = 100;
@@ -40,6 +40,8 @@ public sealed class LightProbeManager
         probe.AddAmbientLight(new Color(1f, 1f, 1f, 1f));
         _defaultLightProbe = probe;
         LightProbeUtils.SetSHEMapConstants(_defaultLightProbe, _defaultPacked);
+        prefs = OpenStore();
+        _record = LoadRecord(prefs);
     }
 
     public static LightProbeManager? Instance => s_instance;

@@ -19,6 +19,21 @@ public static class LightProbeUtils
         vectors[6] = new Vector4(C5 * sh[0, 8], C5 * sh[1, 8], C5 * sh[2, 8], 1f);
     }
 
+    /// <summary>
+    /// The probe's light arriving along a direction, per channel, for the per-vertex bake of static scenery
+    /// (no clamping; the quadratic z term has no constant part, unlike the shader packing).
+    /// </summary>
+    public static Color ShadeSh9(Vector3 n, in SphericalHarmonicsL2 sh)
+    {
+        float x = n.X, y = n.Y, z = n.Z;
+        Span<float> c = stackalloc float[3];
+        for (int ch = 0; ch < 3; ch++)
+            c[ch] = 0.1365685f * sh[ch, 8] * (x * x - y * y) + 0.15769579f * sh[ch, 6] * z * z + 0.2820948f * sh[ch, 0]
+                + 0.325735f * (sh[ch, 2] * z - sh[ch, 3] * x - sh[ch, 1] * y)
+                + 0.2731371f * (sh[ch, 4] * x * y - sh[ch, 5] * y * z - sh[ch, 7] * z * x);
+        return new Color(c[0], c[1], c[2], 1f);
+    }
+
     /// <summary>What the lit shaders compute from the seven vectors for a unit normal (the same sums, on the CPU).</summary>
     public static Vector3 EvaluatePacked(Vector4[] v, Vector3 n)
     {

@@ -1,0 +1,207 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Text.Json;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.Storage;
+using Quorvel.Native.AndroidInterface;
+using Quorvel.Orvantis.Persistence;
+using Quorvel.Pellora2.QualitySettings.Resolvers;
+
+namespace Quorvel.Pellora2.CustomRenderPipeline.LightProbes;
+
+/// <summary>
+/// The per-vertex bake of static scenery and its colour cache: a static object baked once from the probes keeps
+/// its colours in a flat file (12 bytes a vertex: red, green, blue as little-endian floats), so later runs load
+/// the file instead of interpolating a probe per vertex. The record of written files lives in the manager's store.
+/// </summary>
+public sealed partial class LightProbeManager
+{
+    public const string PrefsStoreName = "com.quorvel.pellora2.lightprobemanager";
+    public const string RecordKey = "BakedMeshRecord";
+    const int BytesPerVertex = 12;
+    const int MaxPendingWrites = 4;
+
+    public readonly IPreferences prefs;
+    public BakedMeshRecord _record;
+    public readonly List<Task> tasks = new();
+
+    /// <summary>Where the cache files lie; the engine's writable per-user data folder unless a test points it elsewhere.</summary>
+    public string? CacheDirectoryOverride;
+
+    public string CacheDirectory => CacheDirectoryOverride ?? Paths.PersistentData;
+
+    /// <summary>How many bakes interpolated the probes (a load from the cache does not count).</summary>
+    public int BakeCount { get; private set; }
+
+    /// <summary>How many objects took their colours from the cache.</summary>
+    public int CacheLoadCount { get; private set; }
+
+    static IPreferences OpenStore()
+    {
+        if (HostBridge.Current is not null) return new Preferences(PrefsStoreName);
+        // A bare engine run: the engine's own preferences stand in; a lost record only means one bake more.
+        return new ExtendedEnginePreferences();
+    }
+
+    static BakedMeshRecord LoadRecord(IPreferences store)
+    {
+        if (!store.HasKey(RecordKey)) return new BakedMeshRecord();
+        try
+        {
+            return JsonSerializer.Deserialize(store.GetString(RecordKey, null) ?? "null", JsonResolver.Instance.BakedMeshRecord) ?? new BakedMeshRecord();
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException)
+        {
+            Log.Warning($"The light-probe colour cache record could not be read ({e.Message}); the scenery is baked again");
+            return new BakedMeshRecord();
+        }
+    }
+
+    /// <summary>
+    /// The cache is kept per light set, so day and night each keep their own colours (one file for both would
+    /// light the night street with the day's light). The day file keeps the plain name. Where a backslash is a
+    /// path separator it is left out of the name, or every write would aim at a folder that does not exist.
+    /// </summary>
+    public string GetFileName(StaticLitObjectBase obj)
+    {
+        var group = ActiveGroup;
+        bool night = group.IsAlive() && group._lightSettingGroup == LightSettingGroup.Night;
+        string id = night ? obj._id.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_night" : obj._id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        bool backslashSeparates = Path.DirectorySeparatorChar == '\\' || Path.AltDirectorySeparatorChar == '\\';
+        return string.Format(backslashSeparates ? "ambient_{0}.colors" : "ambient_{0}\\.colors", id);
+    }
+
+    /// <summary>
+    /// The record's entry only marks the object as cached: the path is always made from the object's own id, so an
+    /// edited store can never point a read elsewhere.
+    /// </summary>
+    public bool CanGetCachedAmbientFromDisk(StaticLitObjectBase obj) =>
+        _record.filesById.ContainsKey(obj._id) && File.Exists(Path.Combine(CacheDirectory, GetFileName(obj)));
+
+    /// <summary>Starts the bake of one object and returns at its first wait; the caller does not wait for it.</summary>
+    public Task BakeVerticesWithLightProbes(StaticLitObjectBase obj, bool forceBake, ProbeStaticBakeType bakeType)
+    {
+        switch (bakeType)
+        {
+            case ProbeStaticBakeType.PerLitObject:
+                obj.SetRuntimeColors();
+                return Task.CompletedTask;
+            case ProbeStaticBakeType.PerMesh:
+                return Task.CompletedTask;
+        }
+        var mesh = obj.GetMesh();
+        var shared = obj.GetSharedMesh();
+        if (!mesh.IsAlive() || !shared.IsAlive()) return Task.CompletedTask;
+        string fileName = GetFileName(obj);
+        string fullPath = Path.Combine(CacheDirectory, fileName);
+        if (!forceBake && CanGetCachedAmbientFromDisk(obj))
+        {
+            var ambient = new Vector4[shared.VertexCount];
+            bool filled;
+            try { filled = DeserializeMesh(fullPath, ambient); }
+            catch (IOException e) { Log.Warning($"The colour cache {fileName} could not be read ({e.Message}); baking again"); filled = false; }
+            catch (UnauthorizedAccessException e) { Log.Warning($"The colour cache {fileName} could not be read ({e.Message}); baking again"); filled = false; }
+            if (filled)
+            {
+                mesh.Tangents = ambient;
+                CacheLoadCount++;
+                return Task.CompletedTask;
+            }
+        }
+        var colors = Bake(obj, mesh);
+        mesh.Tangents = colors;
+        BakeCount++;
+        return CacheAsync(obj._id, colors, fileName, fullPath);
+    }
+
+    Vector4[] Bake(StaticLitObjectBase obj, Quorvel.Engine.Rendering.Mesh mesh)
+    {
+        var transform = obj.GetTransform();
+        var toWorld = transform.LocalToWorld;
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var colors = new Vector4[vertices.Length];
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var world = Vector3.Transform(vertices[i], toWorld);
+            var normal = normals.Length == vertices.Length ? normals[i] : Vector3.UnitY;
+            // Read along the normal itself, as the lit shader does for characters: our probes are packed so a
+            // normal reads the light its face receives. Looking along the inverted normal would light the ground
+            // with the light from below it and make baked scenery disagree with everything lit per frame.
+            var direction = Vector3.Normalize(Vector3.TransformNormal(normal, toWorld));
+            var probe = GetCurrentOrDefaultProbe(world);
+            var c = LightProbeUtils.ShadeSh9(direction, probe);
+            colors[i] = new Vector4(c.R, c.G, c.B, 1f);
+        }
+        return colors;
+    }
+
+    async Task CacheAsync(int id, Vector4[] colors, string fileName, string fullPath)
+    {
+        try
+        {
+            if (tasks.Count >= MaxPendingWrites)
+            {
+                var pending = tasks.ToArray();
+                tasks.Clear();
+                await Task.WhenAll(pending);
+            }
+            var write = SaveToDisk(colors, fullPath);
+            tasks.Add(write);
+            await write;
+            tasks.Remove(write);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The scenery keeps its freshly baked colours; only the next run bakes again.
+            Log.Warning($"The colour cache {fileName} could not be written ({e.Message}); the record is left as it was");
+            return;
+        }
+        _record.filesById[id] = fileName;
+        prefs.Set(RecordKey, JsonSerializer.Serialize(_record, JsonResolver.Instance.BakedMeshRecord));
+    }
+
+    /// <summary>Writes the colours on a worker; the caller resumes on its own context (the main thread's).</summary>
+    public static Task SaveToDisk(Vector4[] colors, string fileName) => Task.Run(() => SerializeMesh(fileName, colors));
+
+    public static bool DeserializeMesh(string fileName, Vector4[] ambient)
+    {
+        using var stream = File.OpenRead(fileName);
+        return DeserializeMesh(stream, ambient);
+    }
+
+    /// <summary>Reads 12-byte records one at a time, stopping at the first short read; true when every vertex was filled.</summary>
+    public static bool DeserializeMesh(Stream reader, Vector4[] ambient)
+    {
+        Span<byte> record = stackalloc byte[BytesPerVertex];
+        int filled = 0;
+        while (filled < ambient.Length && reader.ReadAtLeast(record, BytesPerVertex, throwOnEndOfStream: false) == BytesPerVertex)
+        {
+            ambient[filled++] = new Vector4(
+                BinaryPrimitives.ReadSingleLittleEndian(record),
+                BinaryPrimitives.ReadSingleLittleEndian(record[4..]),
+                BinaryPrimitives.ReadSingleLittleEndian(record[8..]), 0f);
+        }
+        return filled == ambient.Length;
+    }
+
+    public static void SerializeMesh(string fileName, Vector4[] ambient)
+    {
+        using var stream = File.Create(fileName);
+        SerializeMesh(stream, ambient);
+    }
+
+    public static void SerializeMesh(Stream writer, Vector4[] ambient)
+    {
+        Span<byte> record = stackalloc byte[BytesPerVertex];
+        for (int i = 0; i < ambient.Length; i++)
+        {
+            BinaryPrimitives.WriteSingleLittleEndian(record, ambient[i].X);
+            BinaryPrimitives.WriteSingleLittleEndian(record[4..], ambient[i].Y);
+            BinaryPrimitives.WriteSingleLittleEndian(record[8..], ambient[i].Z);
+            writer.Write(record);
+        }
+    }
+}
