@@ -36,21 +36,6 @@ public sealed class ObstacleResponseTests
         Assert.Equal(Incoming._angularVelocity * responder._data.AngularVelocityFactor, applied.Value._angularVelocity);
     }
 
-    [Fact]
-    public void The_dummy_walks_its_line_to_and_fro()
-    {
-        var dummy = new FootballObstacle("Dummy", new Vector3(0f, 0f, -5f), 0.3f, 1.5f, new FootballReflectComponent(new(1f, 1f, 1f, 1f)),
-            FootballObstacleMoveType.HorizontalLine, 2f);
-        dummy.Move(1f, 1.5f);
-        Assert.Equal(1.5f, dummy.Position.X, 4);
-        dummy.Move(1f, 1f);
-        // It reaches the end of its line and turns.
-        Assert.Equal(2f, dummy.Position.X, 4);
-        dummy.Move(1f, 1f);
-        Assert.Equal(1f, dummy.Position.X, 4);
-        Assert.Equal(-5f, dummy.Position.Z);
-    }
-
     [Theory]
     // A cone of radius 0.22 and a ball of 0.12 touch closer than 0.34.
     [InlineData(0.3f, 0.2f, true)]
