@@ -85,12 +85,15 @@ public sealed class FootballAIController
         return action;
     }
 
-    /// <summary>Every player stands somewhere near the field's centre facing the ball and starts running.</summary>
+    /// <summary>
+    /// Every player stands somewhere near the field's centre, on the kicker's side of the ball, facing the ball,
+    /// and starts running. None starts between the ball and the goal, where it would stand in the first shot's way.
+    /// </summary>
     public void OnRegisterComplete()
     {
         foreach (var player in _registeredPlayableCharacters)
         {
-            var p = FieldGrid.GetRandomPositionInRadius(Vector3.Zero, CharacterSpawnRadius);
+            var p = OnTheKickersSide(FieldGrid.GetRandomPositionInRadius(Vector3.Zero, CharacterSpawnRadius));
             player.Agent.Position = p;
             player.Agent.Rotation = FieldAgent.LookRotation(_ball.Position - p);
             StartRun(player, forced: true);
@@ -98,6 +101,17 @@ public sealed class FootballAIController
             player.Agent.Speed = _characterConfig.MovementSpeed;
         }
         OnUpdate(0f, kickAllowed: false);
+    }
+
+    /// <summary><paramref name="p"/> mirrored across the ball's line when it lies nearer the goal than the ball.</summary>
+    Vector3 OnTheKickersSide(Vector3 p)
+    {
+        var b = _ball.Position;
+        var toGoal = DirToGoal(b);
+        float ahead = Vector3.Dot(Flat(p - b), toGoal);
+        if (ahead <= 0f) return p;
+        var mirrored = p - toGoal * (2f * ahead);
+        return FieldGrid.GridToWorldPosition(FieldGrid.WorldToGridPosition(mirrored));
     }
 
     /// <param name="kickAllowed">whether a player at the ball may start a kick now (the ball waits for one)</param>
