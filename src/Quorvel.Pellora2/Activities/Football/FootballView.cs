@@ -85,7 +85,7 @@ public sealed class FootballView : Behaviour
             _aimArrow!.SceneObject.SetActive(aiming);
             if (aiming)
             {
-                Place(_aimArrow, camera.ToCanvas(ball) + new Vector2(0f, 70f + 10f * MathF.Sin(_pulse * 6f)));
+                Place(_aimArrow, camera.ToCanvas(ball) + new Vector2(0f, 140f + 10f * MathF.Sin(_pulse * 6f)));
             }
         }
         Trail(game.InputController.KeyPoints);
