@@ -36,12 +36,15 @@ public sealed class FootballGameController
     public const int MaxKeyPoints = 1024;
     public const float FixedStep = 1f / 60f;
     const float RestSpeed = 0.25f;
+    const float KickClearance = 1f;
 
     readonly FootballSettings _settings;
     readonly Random _random;
     float _physicsTime;
     float _restTime;
     float _concludedTime;
+    float _introTime;
+    Vector3 _kickedFrom;
 
     public FootballGameController(FootballSettings settings, Random random)
     {
@@ -163,6 +166,7 @@ public sealed class FootballGameController
         LastTouched = null;
         _touching = null;
         _touchingPlayer = null;
+        _introTime = 0f;
         _restTime = 0f;
         ChangeState(State.Intro);
     }
@@ -183,7 +187,8 @@ public sealed class FootballGameController
                 }
                 break;
         }
-        Ai.OnUpdate(deltaTime, kickAllowed: GameState == State.Intro);
+        if (GameState == State.Intro) _introTime += deltaTime;
+        Ai.OnUpdate(deltaTime, kickAllowed: GameState == State.Intro && _introTime >= _settings._introSeconds);
         Keeper.OnUpdate(ActiveBall.Position, deltaTime);
         _physicsTime += unscaledDeltaTime;
         while (_physicsTime >= FixedStep)
@@ -237,10 +242,15 @@ public sealed class FootballGameController
         }
     }
 
-    /// <summary>A ball running into a team-mate drops at its feet (once per touch).</summary>
+    /// <summary>
+    /// A ball running into a team-mate drops at its feet (once per touch). Team-mates crowding the ball as it is
+    /// struck do not count: the shot is the player's.
+    /// </summary>
     void StopAtTeamMates()
     {
         var ball = ActiveBall;
+        var away = ball.Position - _kickedFrom;
+        if (away.X * away.X + away.Z * away.Z < KickClearance * KickClearance) return;
         if (_touchingPlayer is { } held && !held.Touches(ball.Position, ball.Radius)) _touchingPlayer = null;
         var player = Ai.PlayerTouching(ball.Position, ball.Radius);
         if (player is null || ReferenceEquals(player, _touchingPlayer)) return;
@@ -309,6 +319,7 @@ public sealed class FootballGameController
 
     public void KickBall(float speed, Vector3 angularVelocity, Vector3 direction, Vector3 rotationAxis)
     {
+        _kickedFrom = ActiveBall.Position;
         ActiveBall.Kick(new Ball.BallPhysicsData(speed, angularVelocity, direction, rotationAxis));
         Ai.NotifyBallKicked();
         SlowMo.SetValue(false, true, SlowMoController.AnimationType.Linear);

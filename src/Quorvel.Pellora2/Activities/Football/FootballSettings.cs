@@ -86,6 +86,8 @@ public sealed class FootballSettings
     public float _ballOffsetPosition = 0.4f;
     /// <summary>The kicker stands this far to the ball's side, so its kicking foot is beside the ball.</summary>
     public float _kickerSideOffset = 0.4f;
+    /// <summary>Each attempt opens with this much play before anyone may kick, even a player already at the ball.</summary>
+    public float _introSeconds = 1.2f;
     /// <summary>Real seconds the result of a kick stays on screen before the next ball.</summary>
     public float _attemptPause = 1.6f;
     public int _attemptsPerSession = 3;

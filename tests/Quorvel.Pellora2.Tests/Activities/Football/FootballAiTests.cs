@@ -185,6 +185,22 @@ public sealed class FootballAiTests
     }
 
     [Fact]
+    public void Nobody_kicks_before_the_attempts_opening_play_even_when_standing_at_the_ball()
+    {
+        for (int seed = 0; seed < 30; seed++)
+        {
+            var game = new FootballGameController(_settings, new Random(seed));
+            game.OnEnter([CharacterId.Nilo, CharacterId.Brom, CharacterId.Pirra, CharacterId.Oddo]);
+            for (float t = 0f; t < _settings._introSeconds - Dt; t += Dt)
+            {
+                game.OnUpdate(Dt, Dt);
+                Assert.Equal(FootballGameController.State.Intro, game.GameState);
+            }
+            game.OnExit();
+        }
+    }
+
+    [Fact]
     public void A_ball_running_into_a_team_mate_drops_at_its_feet()
     {
         var answer = FootballAIController.PlayerContactAnswer();
