@@ -55,11 +55,12 @@ public sealed class FieldGridTests
     }
 
     [Theory]
-    // From (1, 1) to (8, 5) on an empty grid; then with a cell on the line, or an end, taken.
+    // From the ball's cell (1, 1) to (8, 5) on an empty grid; then with a cell on the line, or its end, taken.
     [InlineData(-1, -1, true)]
     [InlineData(4, 3, false)]
-    [InlineData(1, 1, false)]
     [InlineData(8, 5, false)]
+    // The kicker standing in the ball's own cell does not block the line.
+    [InlineData(1, 1, true)]
     // A cell off the line does not matter.
     [InlineData(1, 5, true)]
     public void A_path_is_open_when_no_cell_on_its_line_is_taken(int takenX, int takenZ, bool open)
@@ -95,16 +96,31 @@ public sealed class FieldGridTests
     }
 
     [Fact]
+    public void The_kicker_at_the_ball_does_not_send_the_team_mates_to_the_goal_mouth()
+    {
+        var grid = Grid();
+        var ball = new Vector3(0f, 0.24f, 0f);
+        // The kicker's feet in the ball's cell.
+        grid.UpdateGridForObject(ball + new Vector3(-0.4f, 0f, 0.4f));
+        var mate = new Someone(new Vector3(4f, 0f, 1f));
+        var spot = grid.GetBestPosition(mate, new Vector3(0f, 0f, -8f), ball, 4, false);
+        Assert.True(grid.WorldToGridPosition(spot).Z >= grid.WorldToGridPosition(ball).Z, $"sent to {spot}, nearer the goal than the ball");
+    }
+
+    [Fact]
     public void With_the_ball_boxed_in_a_team_mate_goes_to_the_open_ground_nearest_the_goal()
     {
         var grid = Grid();
         var ball = new Vector3(0f, 0.24f, 0f);
-        // The ball's own cell is taken (a player stands on it): no line from it is open.
-        grid.UpdateGridForObject(ball);
+        // Players all round the ball and on it: no line from it is open.
+        var ballCell = grid.WorldToGridPosition(ball);
+        for (int dx = -1; dx <= 1; dx++)
+            for (int dz = -1; dz <= 1; dz++)
+                grid.UpdateGridForObject(grid.GridToWorldPosition(new FieldCell(ballCell.X + dx, ballCell.Z + dz)));
         var mate = new Someone(new Vector3(4f, 0f, 1f));
         var cell = grid.WorldToGridPosition(grid.GetBestPosition(mate, new Vector3(0f, 0f, -8f), ball, 4, false));
         Assert.True(grid.IsOpenArea(cell));
-        // Open ground starts 3 rows from the taken cell (5, 5); the goal is at (5, 0), so (5, 0) itself is open and nearest.
+        // Open ground starts 3 rows from the taken cells (4..6, 4..6); the goal is at (5, 0), so (5, 0) itself is open and nearest.
         Assert.Equal(new FieldCell(5, 0), cell);
     }
 

@@ -9,8 +9,14 @@ using CharacterState = Quorvel.Pellora2.Activities.Football.Ai.FootballAIControl
 namespace Quorvel.Pellora2.Tests.Activities.Football;
 
 /// <summary>The team-mates and the moving dummy under the football AI, and who plays and who keeps goal.</summary>
-public sealed class FootballAiTests
+[Collection("Engine")]
+public sealed class FootballAiTests : IDisposable
 {
+    // The game's slow motion sets the shared time scale: start and end every case at full speed.
+    public FootballAiTests() => Quorvel.Pellora2.Managers.ManagerSystem.TimeScale = 1f;
+
+    public void Dispose() => Quorvel.Pellora2.Managers.ManagerSystem.TimeScale = 1f;
+
     const float Dt = 1f / 60f;
     readonly FootballSettings _settings = new();
 
@@ -182,6 +188,7 @@ public sealed class FootballAiTests
         for (int i = 0; i < 900 && !game.IsInputAllowed; i++) game.OnUpdate(Dt, Dt);
         Assert.True(game.IsInputAllowed, "the lone player never got to kick");
         Assert.Same(game.Ai.Players[0], game.Kicker);
+        game.OnExit();
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Quorvel.Pellora2.Activities.Shared;
 namespace Quorvel.Pellora2.Tests.Activities.Football;
 
 /// <summary>How the field's cones, dummy and posts answer the ball, and how the dummy walks its line.</summary>
+[Collection("Engine")]
 public sealed class ObstacleResponseTests
 {
     static readonly Ball.BallPhysicsData Incoming = new(10f, new Vector3(0f, 4f, 0f), new Vector3(0f, 0f, -1f), Vector3.UnitY);

@@ -86,16 +86,23 @@ public sealed class FootballFieldGrid
         return true;
     }
 
-    /// <summary>Every cell of the straight line of cells from <paramref name="from"/> to <paramref name="to"/>, both ends included, is free.</summary>
+    /// <summary>
+    /// Every cell of the straight line of cells from the ball's cell <paramref name="from"/> to <paramref name="to"/>
+    /// is free, the end included. The ball's own cell does not count: the kicker stands in it whenever a kick is on,
+    /// and counting it would leave no open line at all and send every team-mate to the goal mouth.
+    /// </summary>
     public bool IsOpenPath(FieldCell from, FieldCell to)
     {
+        if (!InGrid(from.X, from.Z)) return false;
+        if (from == to) return !_occupancyGrid[to.X, to.Z];
         int x = from.X, z = from.Z;
         int dx = Math.Abs(to.X - from.X), dz = Math.Abs(to.Z - from.Z);
         int sx = from.X < to.X ? 1 : -1, sz = from.Z < to.Z ? 1 : -1;
         int err = dx - dz;
         while (true)
         {
-            if (!InGrid(x, z) || _occupancyGrid[x, z]) return false;
+            bool start = x == from.X && z == from.Z;
+            if (!InGrid(x, z) || (!start && _occupancyGrid[x, z])) return false;
             if (x == to.X && z == to.Z) return true;
             int e2 = 2 * err;
             if (e2 > -dz)
