@@ -157,7 +157,7 @@ public sealed partial class StateMachineContent : IContentSource
         "ExitGamePopupState" => (screens.ExitGamePopup(), typeof(ExitGamePopupState)),
         "SettingsState" => (screens.Settings(), typeof(SettingsState)),
         "ActivityGameOverState" => (screens.ActivityGameOver(), typeof(ActivityGameOverState)),
-        "LawnState" => (Screens.Lawn.LawnScreen.Build(templateBundle, screens.Ui), typeof(Quorvel.Pellora2.Activities.Lawn.LawnState)),
+        "LawnState" => (Screens.Lawn.LawnScreen.Build(templateBundle, screens.Ui, acting), typeof(Quorvel.Pellora2.Activities.Lawn.LawnState)),
         "LawnCharacterSelectionState" => (Screens.Lawn.LawnCharacterSelectionScreen.Build(templateBundle, screens.Ui),
             typeof(Quorvel.Pellora2.Activities.Lawn.LawnCharacterSelectionState)),
         "ClothesStoreState" => (Stores.ClothesStoreScreen.Build(templateBundle, screens.Ui), typeof(Quorvel.Pellora2.SceneControllers.Stores.ClothesStoreState)),

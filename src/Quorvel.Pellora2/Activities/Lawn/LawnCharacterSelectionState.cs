@@ -21,24 +21,30 @@ public sealed class LawnCharacterSelectionState : Pellora2StateComponent
     public static readonly CharacterId[] Riders = [CharacterId.Vessa, CharacterId.Nilo, CharacterId.Brom];
 
     [Serialized] List<Transform> _characterPlaceholders = new();
-    [Serialized] List<SceneObject> _characterFigures = new();
     [Serialized] List<ButtonUi> _characterSelectionButtons = new();
     [Serialized] List<Text> _buttonLabels = new();
     [Serialized] float _twoCharactersOffset = 0.5f;
     [Serialized] float _twoCharactersButtonOffset = 195f;
+    [Serialized] Game.World.WorldContextRoot? _worldContextRoot;
+    /// <summary>How high a stand's top is above its root: where a character's feet go.</summary>
+    [Serialized] float _standHeight = 0.3f;
+
+    SceneControllers.States.WorldScreenServices? _services;
+    readonly List<Game.ActionSystem.ActionObject> _placed = new(3);
 
     readonly List<CharacterId> _offered = new(3);
     Vector3[] _placeholderHome = Array.Empty<Vector3>();
     Vector2[] _buttonHome = Array.Empty<Vector2>();
 
     public IReadOnlyList<CharacterId> Offered => _offered;
+    /// <summary>The characters standing on the stands, in stand order.</summary>
+    public IReadOnlyList<Game.ActionSystem.ActionObject> Placed => _placed;
+    public Game.World.WorldContextRoot? WorldContextRoot { get => _worldContextRoot; set => _worldContextRoot = value; }
 
-    public void Configure(IEnumerable<Transform> placeholders, IEnumerable<SceneObject> figures, IEnumerable<ButtonUi> buttons, IEnumerable<Text> labels)
+    public void Configure(IEnumerable<Transform> placeholders, IEnumerable<ButtonUi> buttons, IEnumerable<Text> labels)
     {
         _characterPlaceholders.Clear();
         _characterPlaceholders.AddRange(placeholders);
-        _characterFigures.Clear();
-        _characterFigures.AddRange(figures);
         _characterSelectionButtons.Clear();
         _characterSelectionButtons.AddRange(buttons);
         _buttonLabels.Clear();
@@ -58,12 +64,17 @@ public sealed class LawnCharacterSelectionState : Pellora2StateComponent
             _buttonHome = new Vector2[_characterSelectionButtons.Count];
             for (int i = 0; i < _buttonHome.Length; i++) _buttonHome[i] = ((Quorvel.Engine.UI.RectTransform)_characterSelectionButtons[i].Transform).AnchoredPosition;
         }
-        var characters = ManagerSystem.CharacterManager;
+        // The diorama is the lawn's world location: the player's own characters stand on it and do nothing on their own.
+        var services = _services = SceneControllers.States.WorldScreenServices.Resolve();
+        services.World.EnterLocation(WorldLocation.Lawn, NullBehaviour);
+        _worldContextRoot?.Register(services.World.Context);
+        var characters = services.Characters;
+        characters.DespawnAllCharacters();
         _offered.Clear();
+        _placed.Clear();
         foreach (var id in Riders)
-            if (characters is null || !characters.IsCharacterLocked(id)) _offered.Add(id);
+            if (!characters.IsCharacterLocked(id)) _offered.Add(id);
         bool vessaMissing = !_offered.Contains(CharacterId.Vessa);
-        foreach (var figure in _characterFigures) figure.SetActive(false);
         for (int i = 0; i < _characterPlaceholders.Count; i++)
         {
             var stand = _characterPlaceholders[i];
@@ -73,13 +84,36 @@ public sealed class LawnCharacterSelectionState : Pellora2StateComponent
                 ((Quorvel.Engine.UI.RectTransform)_characterSelectionButtons[i].Transform).AnchoredPosition =
                     _buttonHome[i] + (vessaMissing ? new Vector2(_twoCharactersButtonOffset, 0f) : Vector2.Zero);
             if (i >= _offered.Count) continue;
-            var figure = FigureOf(_offered[i]);
-            if (figure is null) continue;
-            figure.SetActive(true);
-            figure.Transform.SetParent(stand, worldPositionStays: false);
-            figure.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+            Place(characters.GetOrSpawnCharacter(_offered[i])?.ActionObject, stand);
         }
+        services.World.FinishEnterLocation();
         SetupSelectionButtons(_offered);
+    }
+
+    static Game.ActionSystem.Behaviour.ActionObjectBehaviour NullBehaviour(Game.ActionSystem.ActionObject actionObject) =>
+        new Game.ActionSystem.Behaviour.NullActionObjectBehaviour();
+
+    /// <summary>Stands a character on a stand facing the camera; its colliders are off, so a finger cannot carry it away.</summary>
+    void Place(Game.ActionSystem.ActionObject? character, Transform stand)
+    {
+        if (character is null) return;
+        character.SetPositionRotation(stand.Position + new Vector3(0f, _standHeight, 0f), Quaternion.Identity);
+        var colliders = new List<Quorvel.Engine.Physics.Colliders.Collider>();
+        character.SceneObject.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (var collider in colliders) collider.Enabled = false;
+        _placed.Add(character);
+    }
+
+    public override void OnExit()
+    {
+        if (_services is { } services)
+        {
+            _worldContextRoot?.Unregister(services.World.Context);
+            services.World.ExitLocationAndDespawnAllCharacters();
+        }
+        _services = null;
+        _placed.Clear();
+        base.OnExit();
     }
 
     /// <summary>Button i chooses offered character i (each stand's button names the character standing on it); the rest hide.</summary>
@@ -94,13 +128,6 @@ public sealed class LawnCharacterSelectionState : Pellora2StateComponent
             button.SetData(offered[i]);
             if (i < _buttonLabels.Count) _buttonLabels[i].Content = offered[i].ToString();
         }
-    }
-
-    SceneObject? FigureOf(CharacterId id)
-    {
-        foreach (var figure in _characterFigures)
-            if (string.Equals(figure.Name, id.ToString(), StringComparison.Ordinal)) return figure;
-        return null;
     }
 
     public override bool OnEvent(StateEvent stateEvent)
