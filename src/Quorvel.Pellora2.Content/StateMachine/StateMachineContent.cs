@@ -167,6 +167,7 @@ public sealed partial class StateMachineContent : IContentSource
         "PaperPlaneState" => (new Screens.PaperPlaneScreen(screens.Ui, templateBundle).Build(), typeof(Activities.PaperPlane.PaperPlaneState)),
         "CleaningState" => (new Screens.CleaningScreen(screens.Ui, templateBundle).Build(), typeof(Activities.Cleaning.CleaningState)),
         "RcCarTrackSelectionState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).TrackSelection(), typeof(Activities.RcCar.RcCarTrackSelectionState)),
+        "RcCarSelectionState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).CarSelection(), typeof(Activities.RcCar.RcCarSelectionState)),
         "RcCarState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).Race(), typeof(Activities.RcCar.RcCarState)),
         "RcCarStandingsState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).Standings(), typeof(Activities.RcCar.RcCarStandingsState)),
         "FootballState" => (new Screens.FootballScreen(screens.Ui, templateBundle).Build(), typeof(Activities.Football.FootballState)),

@@ -22,11 +22,35 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
         player.TapProp("RC Car Race Entrance");
         player.ExpectScreen("RcCarTrackSelectionState");
         player.Expect("Pebble Loop shows with no best time yet", () => Shows("Track Name", "Pebble Loop") && Shows("Best Time", "No best time yet"));
-        player.TapButton("Mint Button");
-        player.TapButton("Race! Button");
+        var tracks = ScriptedPlayer.AllOnScreen<RcCarTrackSelectionState>().Single();
+        player.Expect("on the first track there is no way back, only on", () => !tracks.CanShowPrevious && tracks.CanShowNext);
+        var card = new Vector2(Window.Width * 0.5f, Window.Height * 0.5f);
+        player.DragAlong([card, card + new Vector2(240f, 0f)], "the card to the right on the first track");
+        player.WaitSeconds(0.5f);
+        player.Expect("a swipe past the first track springs back to it", () => Shows("Track Name", "Pebble Loop") && !tracks.IsPaging);
+        player.DragAlong([card, card - new Vector2(240f, 0f)], "the card to the left");
+        player.WaitSeconds(0.6f);
+        player.Expect("the swipe brought the next track", () => Shows("Track Name", "Daisy Dash") && !tracks.IsPaging);
+        player.TapButton("< Button");
+        player.WaitSeconds(0.6f);
+        player.Expect("the arrow pages back to Pebble Loop", () => Shows("Track Name", "Pebble Loop"));
+        var visit = tracks.Analytics;
+        player.TapButton("Track Card");
+        player.ExpectScreen("RcCarSelectionState");
+        var cars = ScriptedPlayer.AllOnScreen<RcCarSelectionState>().Single();
+        player.Expect("three cars are offered in three different paints, for the tapped track", () =>
+            cars._cars.Length == 3 && cars.RandomCarMaterials.Take(3).Distinct().Count() == 3 && cars.TrackIndex == 0);
+        player.PressBack();
+        player.ExpectScreen("RcCarTrackSelectionState");
+        player.Expect("back shows the same track, with the visit still going", () => Shows("Track Name", "Pebble Loop") && ReferenceEquals(tracks.Analytics, visit) && !visit!.IsStopped);
+        player.TapButton("Track Card");
+        player.ExpectScreen("RcCarSelectionState");
+        int paint = cars.RandomCarMaterials[1];
+        player.TapButton("Car 2");
         player.WaitUntil("the race screen is up", () => player.Screen == "RcCarState", 5f);
         player.WaitSeconds(0.5f);
         var race = ScriptedPlayer.AllOnScreen<RcCarState>().Single();
+        player.Expect("the player races the car whose body was tapped", () => race.Controller!.PlayerCar.Material == paint);
         long purse = player.Ledger.Balance;
         int wins = 0;
         for (int n = 1; n <= RcCarData.RacesPerTournament; n++)

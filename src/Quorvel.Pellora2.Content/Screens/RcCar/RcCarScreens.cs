@@ -73,34 +73,70 @@ public sealed class RcCarScreens
         var state = root.AddComponent<RcCarTrackSelectionState>();
         state.Enabled = false;
         state._tracks = RcCarTracksContent.Tracks();
-        var hud = new MinigameHud(_ui).Build(root, "RC Racing", "Pick a track and a colour, then race!", GrassBackdrop);
+        var hud = new MinigameHud(_ui).Build(root, "RC Racing", "Tap a track to race it, swipe for more tracks", GrassBackdrop);
         var area = hud.Area;
         state._purseText = hud.Coins;
-        var card = _ui.OutlinedCard(area, "Track Card", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(640, 420));
+        // A finger dragged anywhere over the middle swipes the card along; a tap on the card picks its track.
+        var swipe = ScreenBuilder.Rect(area, "Swipe Area", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var catcher = swipe.AddComponent<Image>();
+        catcher.Color = new Color(1f, 1f, 1f, 0f);
+        state._screenSwipeController = swipe.AddComponent<Quorvel.Pellora2.Ui.ScreenSwipeController>();
+        var options = ScreenBuilder.Rect(swipe, "Track Options", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(660, 440));
+        state._trackOptionsParent = (RectTransform)options.Transform;
+        var card = _ui.OutlinedCard(options, "Track Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 420));
+        var tap = card.Transform.Parent!.SceneObject.AddComponent<Quorvel.Pellora2.Ui.ButtonUi>();
+        tap.SetStateEvent(new Quorvel.SceneStateMachine.StateEventData(RcCarTrackSelectionState.TrackEvent));
+        tap.PressTintTarget = card.GetComponent<Image>();
+        tap.PressedColor = new Color(0.9f, 0.9f, 0.9f, 1f);
+        tap.ButtonPressSfx = ScreenBuilder.ClickSound;
+        tap.UseUnscaledDeltaTimeForAnimation = true;
         state._nameText = _ui.LabelAt(card, "Track Name", "", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(560, 56));
         Picture(card, "Track Lawn", null, UiPalette.Hex(0x7CC86A), new Vector2(0.5f, 0.5f), new Vector2(0, 5), new Vector2(600, 290));
         state._preview = TrackView(card, "Track Picture", new Vector2(0, 5), 52f);
         state._preview._fitSize = new Vector2(570, 272);
         state._bestTimeText = _ui.LabelAt(card, "Best Time", "", UiMetrics.BodySize, UiPalette.Blue, new Vector2(0.5f, 0f), new Vector2(0, 38), new Vector2(560, 44));
-        _ui.Button(area, "<", "RcCar/Left", ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(-400, 40), new Vector2(96, 96), labelSize: 48);
-        _ui.Button(area, ">", "RcCar/Right", ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(400, 40), new Vector2(96, 96), labelSize: 48);
+        var previous = _ui.Button(area, "<", RcCarTrackSelectionState.PreviousEvent, ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(-420, 20), new Vector2(96, 96), labelSize: 48);
+        var next = _ui.Button(area, ">", RcCarTrackSelectionState.NextEvent, ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(420, 20), new Vector2(96, 96), labelSize: 48);
+        state._previousTrackButton = previous.GetComponent<Quorvel.Pellora2.Ui.ButtonUi>();
+        state._nextTrackButton = next.GetComponent<Quorvel.Pellora2.Ui.ButtonUi>();
+        state._previousTrackButtonImg = previous.Transform.Find("Face")!.SceneObject.GetComponent<Image>();
+        state._nextTrackButtonImg = next.Transform.Find("Face")!.SceneObject.GetComponent<Image>();
         int tracks = state._tracks._tracks.Count;
-        // Paging dots only mean something with more than one track.
+        // Paging dots under the card, one per track, only when there is more than one.
         state._dots = new Image[tracks > 1 ? tracks : 0];
         for (int i = 0; i < state._dots.Length; i++)
-            state._dots[i] = Picture(card, "Dot", _disc, UiPalette.White, new Vector2(0.5f, 0f), new Vector2((i - (tracks - 1) / 2f) * 30f, 16), new Vector2(16, 16));
+            state._dots[i] = Picture(area, "Dot", _disc, UiPalette.White, new Vector2(0.5f, 0.5f), new Vector2((i - (tracks - 1) / 2f) * 34f, -225), new Vector2(20, 20));
+        return root;
+    }
 
-        _ui.LabelAt(area, "Paint Caption", "Your car", UiMetrics.BodySize, UiPalette.Ink, new Vector2(0.5f, 0f), new Vector2(-430, 140), new Vector2(200, 44));
-        state._paintRings = new RectTransform[RcCarPaints.Count];
-        for (int i = 0; i < RcCarPaints.Count; i++)
+    /// <summary>The car selection: three cars side by side on stands, each in its paint, with its name on a button below.</summary>
+    public SceneObject CarSelection()
+    {
+        var root = SceneObject.CreatePrototype("RcCarSelectionState");
+        var state = root.AddComponent<RcCarSelectionState>();
+        state.Enabled = false;
+        var hud = new MinigameHud(_ui).Build(root, "Pick your car", "Tap the car you want to race", GrassBackdrop);
+        var area = hud.Area;
+        state._purseText = hud.Coins;
+        const int offered = 3;
+        state._cars = new Image[offered];
+        state._carButtons = new Quorvel.Pellora2.Ui.ButtonUi[offered];
+        state._carNames = new Text[offered];
+        for (int i = 0; i < offered; i++)
         {
-            var swatch = _ui.Button(area, RcCarPaints.Names[i], RcCarTrackSelectionState.PaintEventPrefix + i, new ButtonStyle(RcCarPaints.Of(i), UiPalette.White, UiPalette.Ink),
-                new Vector2(0.5f, 0f), new Vector2(-300 + i * 86, 140), new Vector2(76, 76));
-            if (swatch.GetComponentInChildren<Text>() is { } label) label.Content = string.Empty;
-            Picture(swatch, "Car", _car, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 48));
-            state._paintRings[i] = (RectTransform)swatch.Transform;
+            float x = (i - 1) * 360f;
+            var stand = _ui.OutlinedCard(area, "Car Stand " + (i + 1), new Vector2(0.5f, 0.5f), new Vector2(x, 40), new Vector2(300, 330));
+            stand.GetComponent<Image>()!.RaycastTarget = false;
+            stand.Transform.Parent!.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
+            Picture(stand, "Shadow", _disc, new Color(0f, 0f, 0f, 0.16f), new Vector2(0.5f, 0.5f), new Vector2(6, -12), new Vector2(150, 230));
+            var car = Picture(stand, "Car " + (i + 1), _car, UiPalette.White, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(150, 240));
+            // Nose to the right, as if about to set off.
+            car.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+            state._cars[i] = car;
+            var button = _ui.Button(area, "Car " + (i + 1), RcCarSelectionState.CarEvent, ButtonStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(x, -190), new Vector2(280, 96));
+            state._carButtons[i] = button.GetComponent<Quorvel.Pellora2.Ui.ButtonUi>()!;
+            state._carNames[i] = button.Transform.Find("Face")!.Find("Label")!.SceneObject.GetComponent<Text>()!;
         }
-        _ui.Button(area, "Race!", "RcCar/Race", ButtonStyle.Primary, new Vector2(1f, 0f), new Vector2(-180, 140), new Vector2(260, 100));
         return root;
     }
 

@@ -72,7 +72,7 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         base.OnEnter(stateData);
         var data = stateData as RcCarStateData ?? new RcCarStateData();
         int track = Math.Clamp(data._trackIndex, 0, Math.Max(0, _tracks._tracks.Count - 1));
-        _playerMaterial = data._playerCarMaterial;
+        _playerMaterial = data.PlayerCarMaterial;
         _controller = new GameController(_tracks, _playerDrivingData, _aiDrivingData, ForegroundSeconds);
         _controller.OnTrackBestTimeChanged += best => _hud?.ShowBestTime(best);
         _controller.OnRaceNumChanged += race => _hud?.ShowRace(race);

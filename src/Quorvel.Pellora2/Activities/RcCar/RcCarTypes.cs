@@ -18,6 +18,7 @@ public static class RcCarTypes
         TypeRegistry.Register<RcCarHud>();
         TypeRegistry.Register<RcCarState>();
         TypeRegistry.Register<RcCarTrackSelectionState>();
+        TypeRegistry.Register<RcCarSelectionState>();
         TypeRegistry.Register<RcCarStandingsState>();
         TypeRegistry.Register<RcCarActivityEntrance>();
         TypeRegistry.Register<RcCarActionObjectTag>();
