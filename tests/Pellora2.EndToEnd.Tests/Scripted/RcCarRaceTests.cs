@@ -31,21 +31,26 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
         player.DragAlong([card, card - new Vector2(240f, 0f)], "the card to the left");
         player.WaitSeconds(0.6f);
         player.Expect("the swipe brought the next track", () => Shows("Track Name", "Daisy Dash") && !tracks.IsPaging);
-        player.TapButton("< Button");
-        player.WaitSeconds(0.6f);
-        player.Expect("the arrow pages back to Pebble Loop", () => Shows("Track Name", "Pebble Loop"));
         var visit = tracks.Analytics;
         player.TapButton("Track Card");
         player.ExpectScreen("RcCarSelectionState");
-        var cars = ScriptedPlayer.AllOnScreen<RcCarSelectionState>().Single();
+        player.WaitSeconds(0.2f);
         player.Expect("three cars are offered in three different paints, for the tapped track", () =>
-            cars._cars.Length == 3 && cars.RandomCarMaterials.Take(3).Distinct().Count() == 3 && cars.TrackIndex == 0);
+        {
+            var offered = ScriptedPlayer.AllOnScreen<RcCarSelectionState>().Single();
+            return offered._cars.Length == 3 && offered.RandomCarMaterials.Take(3).Distinct().Count() == 3 && offered.TrackIndex == 1;
+        });
         player.PressBack();
         player.ExpectScreen("RcCarTrackSelectionState");
-        player.Expect("back shows the same track, with the visit still going", () => Shows("Track Name", "Pebble Loop") && ReferenceEquals(tracks.Analytics, visit) && !visit!.IsStopped);
+        player.Expect("back shows the same track, with the visit still going", () =>
+            Shows("Track Name", "Daisy Dash") && ReferenceEquals(ScriptedPlayer.AllOnScreen<RcCarTrackSelectionState>().Single().Analytics, visit) && !visit!.IsStopped);
+        player.TapButton("< Button");
+        player.WaitSeconds(0.6f);
+        player.Expect("the arrow pages back to Pebble Loop", () => Shows("Track Name", "Pebble Loop"));
         player.TapButton("Track Card");
         player.ExpectScreen("RcCarSelectionState");
-        int paint = cars.RandomCarMaterials[1];
+        player.WaitSeconds(0.2f);
+        int paint = ScriptedPlayer.AllOnScreen<RcCarSelectionState>().Single().RandomCarMaterials[1];
         player.TapButton("Car 2");
         player.WaitUntil("the race screen is up", () => player.Screen == "RcCarState", 5f);
         player.WaitSeconds(0.5f);

@@ -24,6 +24,7 @@ public sealed class RcCarScreens
     readonly BundleWriter _bundle;
     readonly Sprite[] _tiles = new Sprite[(int)TrackTileType.Count];
     readonly Sprite _car, _finish, _disc;
+    Sprite? _carBody, _wheel;
 
     readonly string _screen;
 
@@ -128,7 +129,7 @@ public sealed class RcCarScreens
             var stand = _ui.OutlinedCard(area, "Car Stand " + (i + 1), new Vector2(0.5f, 0.5f), new Vector2(x, 40), new Vector2(300, 330));
             stand.GetComponent<Image>()!.RaycastTarget = false;
             stand.Transform.Parent!.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
-            Picture(stand, "Shadow", _disc, new Color(0f, 0f, 0f, 0.16f), new Vector2(0.5f, 0.5f), new Vector2(6, -12), new Vector2(150, 230));
+            Picture(stand, "Shadow", _disc, new Color(0f, 0f, 0f, 0.16f), new Vector2(0.5f, 0.5f), new Vector2(6, -12), new Vector2(250, 140));
             var car = Picture(stand, "Car " + (i + 1), _car, UiPalette.White, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(150, 240));
             // Nose to the right, as if about to set off.
             car.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
@@ -154,8 +155,12 @@ public sealed class RcCarScreens
         {
             var view = TrackView(canvas, "Track", new Vector2(0, -45), 110f);
             state._trackView = view;
-            state._aiCarPicture = (RectTransform)Picture(view.SceneObject, "AI Car", _car, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 58)).Transform;
-            state._playerCarPicture = (RectTransform)Picture(view.SceneObject, "Player Car", _car, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 58)).Transform;
+            // Tyre marks lie under both cars, smoke puffs over the marks and under the cars.
+            var marks = Effects(view.SceneObject, "Tyre Marks", 96, null);
+            var aiPuffs = Effects(view.SceneObject, "AI Car Puffs", 40, _disc);
+            var playerPuffs = Effects(view.SceneObject, "Player Car Puffs", 40, _disc);
+            state._aiCarPicture = RaceCar(view, "AI Car", aiPuffs, marks);
+            state._playerCarPicture = RaceCar(view, "Player Car", playerPuffs, marks);
             state._upgradePictures = UpgradePictures(state._playerCarPicture.SceneObject);
             var camera = root.AddComponent<RcCamera>();
             camera._view = view;
@@ -217,6 +222,48 @@ public sealed class RcCarScreens
         hud._joystickKnob = (RectTransform)knob.Transform;
         ring.SceneObject.SetActive(false);
         return root;
+    }
+
+    /// <summary>A pool of small pictures for a car's particles, all hidden until used.</summary>
+    RcCarPuffs Effects(SceneObject view, string name, int count, Sprite? sprite)
+    {
+        var o = ScreenBuilder.Rect(view, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        var puffs = o.AddComponent<RcCarPuffs>();
+        puffs._pool = new Image[count];
+        for (int i = 0; i < count; i++)
+        {
+            var image = Picture(o, "Puff", sprite, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(8, 8));
+            image.SceneObject.SetActive(false);
+            puffs._pool[i] = image;
+        }
+        return puffs;
+    }
+
+    /// <summary>A race car from above: its painted body and four tyres, each with a tread stripe that rolls, the front pair steering.</summary>
+    RectTransform RaceCar(RcTrackView view, string name, RcCarPuffs puffs, RcCarPuffs marks)
+    {
+        _carBody ??= Add(RcCarPictures.CarBody(), "car-body");
+        _wheel ??= Add(RcCarPictures.Wheel(), "wheel");
+        var body = Picture(view.SceneObject, name, _carBody, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 58));
+        var model = body.SceneObject.AddComponent<RcCarModel>();
+        model._renderer = body;
+        model._shakeTransform = (RectTransform)body.Transform;
+        model._puffs = puffs;
+        model._tireTracks = marks;
+        model._view = view;
+        var treads = new List<RectTransform>();
+        RectTransform Tyre(string tyre, Vector2 at)
+        {
+            var wheel = Picture(body.SceneObject, tyre, _wheel, UiPalette.White, new Vector2(0.5f, 0.5f), at, new Vector2(7, 11));
+            var tread = Picture(wheel.SceneObject, "Tread", null, UiPalette.Hex(0x8E96A3), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(5, 1.6f));
+            treads.Add((RectTransform)tread.Transform);
+            return (RectTransform)wheel.Transform;
+        }
+        model._backWheels = [Tyre("Back Left Wheel", new Vector2(-15f, -16f)), Tyre("Back Right Wheel", new Vector2(15f, -16f))];
+        model._leftFrontWheel = Tyre("Front Left Wheel", new Vector2(-15f, 16f));
+        model._rightFrontWheel = Tyre("Front Right Wheel", new Vector2(15f, 16f));
+        model._treads = [.. treads];
+        return (RectTransform)body.Transform;
     }
 
     /// <summary>The three cosmetic looks on the player's car picture (nose up), hidden until one is picked.</summary>

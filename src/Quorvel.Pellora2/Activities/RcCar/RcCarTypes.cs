@@ -23,6 +23,8 @@ public static class RcCarTypes
         TypeRegistry.Register<RcCarActivityEntrance>();
         TypeRegistry.Register<RcCarActionObjectTag>();
         TypeRegistry.Register<RcCarStreetLoop>();
+        TypeRegistry.Register<RcCarModel>();
+        TypeRegistry.Register<RcCarPuffs>();
         TypeRegistry.Register<Quorvel.Pellora2.Props.RcCar.DrivingRcCarAction>();
     }
 }
