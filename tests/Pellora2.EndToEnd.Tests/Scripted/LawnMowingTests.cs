@@ -29,7 +29,9 @@ public sealed class LawnMowingTests(ITestOutputHelper output)
             selection.Placed.Count == selection.Offered.Count && selection.Offered.Count > 0 &&
             selection.Placed.All(c => c.GetActionObjectReadonlyData<Quorvel.Pellora2.Game.Characters.CharacterActionObjectTag>() is not null));
         var rider = selection.Offered[0];
-        player.TapButton("Ride 1 Button");
+        // The player taps the character on the first stand itself, not its button.
+        var body = selection.Camera!.WorldToScreenPoint(selection.Placed[0].Position + new Vector3(0f, 0.8f, 0f));
+        player.TapAt(new Vector2(body.X, body.Y), $"{rider} on the first stand");
         player.ExpectScreen("LawnState");
         player.WaitSeconds(0.5f);
         var lawn = ScriptedPlayer.AllOnScreen<LawnState>().Single();

@@ -75,6 +75,7 @@ public static class LawnCharacterSelectionScreen
         }
         state.Configure(stands, buttons, labels);
         state.WorldContextRoot = world.AddComponent<Quorvel.Pellora2.Game.World.WorldContextRoot>();
+        state.Camera = camera;
         return root;
     }
 

@@ -16,8 +16,12 @@ namespace Quorvel.Pellora2.Activities.Lawn;
 /// parked mower, each with a button below. Choosing one starts the lawn game with that rider; back returns to the
 /// street.
 /// </summary>
-public sealed class LawnCharacterSelectionState : Pellora2StateComponent
+public sealed class LawnCharacterSelectionState : Pellora2StateComponent, Core.Input.ITouchReceiver
 {
+    public const int TouchPriority = 100;
+    /// <summary>How near (in pixels) a tap must land to a character's middle to pick it.</summary>
+    public const float PokeRadius = 110f;
+
     public static readonly CharacterId[] Riders = [CharacterId.Vessa, CharacterId.Nilo, CharacterId.Brom];
 
     [Serialized] List<Transform> _characterPlaceholders = new();
@@ -26,11 +30,13 @@ public sealed class LawnCharacterSelectionState : Pellora2StateComponent
     [Serialized] float _twoCharactersOffset = 0.5f;
     [Serialized] float _twoCharactersButtonOffset = 195f;
     [Serialized] Game.World.WorldContextRoot? _worldContextRoot;
+    [Serialized] Quorvel.Engine.Rendering.Camera? _camera;
     /// <summary>How high a stand's top is above its root: where a character's feet go.</summary>
     [Serialized] float _standHeight = 0.3f;
 
     SceneControllers.States.WorldScreenServices? _services;
     readonly List<Game.ActionSystem.ActionObject> _placed = new(3);
+    bool _subscribed;
 
     readonly List<CharacterId> _offered = new(3);
     Vector3[] _placeholderHome = Array.Empty<Vector3>();
@@ -40,6 +46,7 @@ public sealed class LawnCharacterSelectionState : Pellora2StateComponent
     /// <summary>The characters standing on the stands, in stand order.</summary>
     public IReadOnlyList<Game.ActionSystem.ActionObject> Placed => _placed;
     public Game.World.WorldContextRoot? WorldContextRoot { get => _worldContextRoot; set => _worldContextRoot = value; }
+    public Quorvel.Engine.Rendering.Camera? Camera { get => _camera; set => _camera = value; }
 
     public void Configure(IEnumerable<Transform> placeholders, IEnumerable<ButtonUi> buttons, IEnumerable<Text> labels)
     {
@@ -88,6 +95,46 @@ public sealed class LawnCharacterSelectionState : Pellora2StateComponent
         }
         services.World.FinishEnterLocation();
         SetupSelectionButtons(_offered);
+        if (!_subscribed && ManagerSystem.InputManager is { } input)
+        {
+            input.SubscribeToInputEvents(this, TouchPriority);
+            _subscribed = true;
+        }
+    }
+
+    /// <summary>The offered character standing nearest a screen point, within reach of a finger; none when the tap missed them all.</summary>
+    public CharacterId? CharacterAt(Vector2 screen)
+    {
+        if (!_camera.IsAlive()) return null;
+        CharacterId? best = null;
+        float bestDistance = PokeRadius;
+        for (int i = 0; i < _placed.Count && i < _offered.Count; i++)
+        {
+            // The middle of the body, a little under a metre above the feet.
+            var at = _camera!.WorldToScreenPoint(_placed[i].Position + new Vector3(0f, 0.8f, 0f));
+            if (at.Z <= 0f) continue;
+            float d = Vector2.Distance(new Vector2(at.X, at.Y), screen);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = _offered[i];
+            }
+        }
+        return best;
+    }
+
+    /// <summary>A poke on a character picks it, as its button does.</summary>
+    public void HandlePoke(CharacterId id) => EventManager.PostEvent(LawnEvents.Select, id, 0);
+
+    public bool OnTouchBegan(Core.Input.TouchData touchData) => true;
+    public bool OnTouchStationary(Core.Input.TouchData touchData) => true;
+    public bool OnTouchMoved(Core.Input.DragData dragData) => true;
+    public bool OnTouchCanceled(Core.Input.TouchData touchData) => true;
+
+    public bool OnTouchEnded(Core.Input.TouchData touchData, bool isPoke)
+    {
+        if (isPoke && CharacterAt(touchData.ScreenPosition) is { } id) HandlePoke(id);
+        return true;
     }
 
     static Game.ActionSystem.Behaviour.ActionObjectBehaviour NullBehaviour(Game.ActionSystem.ActionObject actionObject) =>
@@ -106,6 +153,11 @@ public sealed class LawnCharacterSelectionState : Pellora2StateComponent
 
     public override void OnExit()
     {
+        if (_subscribed)
+        {
+            ManagerSystem.InputManager?.UnsubscribeFromInputEvents(this);
+            _subscribed = false;
+        }
         if (_services is { } services)
         {
             _worldContextRoot?.Unregister(services.World.Context);
