@@ -63,7 +63,10 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
             bool last = n == RcCarData.RacesPerTournament;
             player.Expect($"race {n} of {RcCarData.RacesPerTournament} waits for the start", () => Shows("Race Text", $"Race {n} of {RcCarData.RacesPerTournament}"));
             player.TapButton(last ? "Spoiler Button" : "Start Button");
+            if (last) player.Expect("the new look stays hidden through the countdown", () => race.State == RcCarSubState.Countdown && !race.IsUpgradeShown);
             player.HoldFingerUntil(new Vector2(Window.Width * 0.5f, Window.Height * 0.45f), $"race {n} is over", () => race.State == RcCarSubState.PostRace, 60f);
+            if (last) player.Expect("the new look showed from the start on", () => race.IsUpgradeShown);
+            player.Expect("the car's wheels rolled as it drove", () => race.PlayerModel!.BackWheelAngle != 0f);
             player.TapButton("Skip Button");
             if (race.LastRaceWon) wins++;
             player.Expect("the race's coins are paid", () => player.Ledger.Balance == purse + wins * RcCarData.RaceWinCoinsAward);

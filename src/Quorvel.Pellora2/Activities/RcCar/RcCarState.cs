@@ -211,8 +211,10 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
             case RcCarSubState.PreRace:
                 _playerModel?.OnPreDrive();
                 _aiModel?.OnPreDrive();
+                ShowUpgrade(false);
                 break;
             case RcCarSubState.Driving:
+                ShowUpgrade(true);
                 _playerModel?.OnStartDriving();
                 _aiModel?.OnStartDriving();
                 break;
@@ -314,9 +316,18 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     void EnableUpgrade(int upgrade)
     {
         _upgrade = upgrade >= 0 && upgrade < _upgradePictures.Length ? upgrade : -1;
-        for (int i = 0; i < _upgradePictures.Length; i++)
-            if (_upgradePictures[i].IsAlive()) _upgradePictures[i]!.SetActive(i == _upgrade);
+        ShowUpgrade(_state is RcCarSubState.Driving or RcCarSubState.PostRace);
     }
+
+    /// <summary>The picked look waits under the car's cover until the start: it is shown from "GO!" on.</summary>
+    void ShowUpgrade(bool shown)
+    {
+        for (int i = 0; i < _upgradePictures.Length; i++)
+            if (_upgradePictures[i].IsAlive()) _upgradePictures[i]!.SetActive(shown && i == _upgrade);
+    }
+
+    /// <summary>Whether the picked look shows on the player's car now.</summary>
+    public bool IsUpgradeShown => _upgrade >= 0 && _upgrade < _upgradePictures.Length && _upgradePictures[_upgrade].IsAlive() && _upgradePictures[_upgrade]!.ActiveSelf;
 
     public void OnSkipPostRaceDelaySelected()
     {
