@@ -13,7 +13,6 @@ internal sealed class SkinnedBodyGroup
 
     public readonly List<SkinnedBodyPart> Parts = new();
     public readonly Vector4[] Rows = new Vector4[MaxBones * 3];
-    readonly MaterialPropertyBlock _block = new();
     public MeshRenderer? Renderer;
     public Mesh? Mesh;
 
@@ -89,10 +88,7 @@ internal sealed class SkinnedBodyGroup
             var m = part.SceneObject.ActiveInHierarchy ? part.Transform.LocalToWorld * inverse : default;
             SkinnedBodyPart.WriteRows(m, Rows, bone);
         }
-        var renderer = Renderer!;
-        renderer.GetPropertyBlock(_block);
-        _block.SetVectorArray(BonesId, Rows);
-        renderer.SetPropertyBlock(_block);
+        Renderer!.SetPropertyVectorArray(BonesId, Rows);
     }
 
     static Matrix4x4 Invert(in Matrix4x4 m) => Matrix4x4.Invert(m, out var inverse) ? inverse : Matrix4x4.Identity;
