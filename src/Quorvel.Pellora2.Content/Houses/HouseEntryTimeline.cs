@@ -21,7 +21,10 @@ internal static class HouseEntryTimeline
     public const string ClosedMarker = "Door Closed";
     public const string OpenMarker = "Door Open";
 
-    /// <summary>When the door is fully open and when it has shut again, in seconds from the room's first frame.</summary>
+    /// <summary>How long after the room appears the door starts to swing.</summary>
+    public const float StartDelay = 0.4f;
+
+    /// <summary>When the door is fully open and when it has shut again, in seconds from the start of the swing.</summary>
     public const double OpenAt = 0.45, ClosingAt = 1.2, ShutAt = 1.65;
 
     public static void Add(BundleWriter bundle, SceneObject room, Transform hinge, float openYaw, string houseName)
@@ -42,6 +45,8 @@ internal static class HouseEntryTimeline
         director.StopBehaviour = StopPlaybackBehaviour.LeaveAsIs;
         director.WrapMode = DirectorWrap.None;
         director.PlayOnAwake = true;
+        // The first frames of a freshly opened room are long while it settles: the swing waits for them to pass.
+        director.PlayOnAwakeDelay = new global::TimelineUtils.FloatRange(StartDelay, StartDelay);
     }
 
     static TimelineAsset Build(string houseName)
