@@ -13,12 +13,12 @@ public sealed partial class AudioContent
     /// <summary>The conversations: how each line of it is said. Every line exists in all five voices, so any pair can hold any of them.</summary>
     static readonly (string Name, VoiceRecipes.Mood[] Lines)[] s_conversations =
     [
-        ("Conv_01_Greeting", [VoiceRecipes.Mood.Happy, VoiceRecipes.Mood.Happy, VoiceRecipes.Mood.Asking, VoiceRecipes.Mood.Excited]),
-        ("Conv_02_Joke", [VoiceRecipes.Mood.Calm, VoiceRecipes.Mood.Asking, VoiceRecipes.Mood.Excited, VoiceRecipes.Mood.Happy]),
-        ("Conv_03_Question", [VoiceRecipes.Mood.Asking, VoiceRecipes.Mood.Calm, VoiceRecipes.Mood.Asking, VoiceRecipes.Mood.Happy, VoiceRecipes.Mood.Calm]),
-        ("Conv_04_Plan", [VoiceRecipes.Mood.Excited, VoiceRecipes.Mood.Excited, VoiceRecipes.Mood.Asking, VoiceRecipes.Mood.Happy]),
-        ("Conv_05_Gossip", [VoiceRecipes.Mood.Calm, VoiceRecipes.Mood.Asking, VoiceRecipes.Mood.Calm, VoiceRecipes.Mood.Whiny]),
-        ("Conv_06_Farewell", [VoiceRecipes.Mood.Happy, VoiceRecipes.Mood.Calm, VoiceRecipes.Mood.Happy, VoiceRecipes.Mood.Happy]),
+        ("Conv_01_Greeting", [VoiceRecipes.Mood.Happy, VoiceRecipes.Mood.Happy, VoiceRecipes.Mood.Asking, VoiceRecipes.Mood.Excited, VoiceRecipes.Mood.Happy]),
+        ("Conv_02_Joke", [VoiceRecipes.Mood.Calm, VoiceRecipes.Mood.Asking, VoiceRecipes.Mood.Calm, VoiceRecipes.Mood.Excited, VoiceRecipes.Mood.Happy]),
+        ("Conv_03_Question", [VoiceRecipes.Mood.Asking, VoiceRecipes.Mood.Calm, VoiceRecipes.Mood.Asking, VoiceRecipes.Mood.Happy, VoiceRecipes.Mood.Calm, VoiceRecipes.Mood.Happy]),
+        ("Conv_04_Plan", [VoiceRecipes.Mood.Excited, VoiceRecipes.Mood.Excited, VoiceRecipes.Mood.Asking, VoiceRecipes.Mood.Happy, VoiceRecipes.Mood.Excited]),
+        ("Conv_05_Gossip", [VoiceRecipes.Mood.Calm, VoiceRecipes.Mood.Asking, VoiceRecipes.Mood.Calm, VoiceRecipes.Mood.Whiny, VoiceRecipes.Mood.Happy]),
+        ("Conv_06_Farewell", [VoiceRecipes.Mood.Happy, VoiceRecipes.Mood.Calm, VoiceRecipes.Mood.Asking, VoiceRecipes.Mood.Happy, VoiceRecipes.Mood.Happy, VoiceRecipes.Mood.Calm]),
     ];
 
     static readonly Need[] s_needs = [Need.Food, Need.Toilet, Need.Shower, Need.Health, Need.Sleep];
@@ -38,7 +38,8 @@ public sealed partial class AudioContent
             {
                 var bundle = new CharacterAudioLineBundleConfig();
                 int seed = 7000 + c * 100 + line;
-                int syllables = 3 + (seed * 7) % 4;
+                // Lines of 5 to 8 syllables: a conversation lasts long enough to be seen (and to meet a wish to talk).
+                int syllables = 5 + (seed * 7) % 4;
                 foreach (var id in s_voices)
                     bundle._characterAudioLineConfigs.Add(VoiceLine(bundles, voices, id, $"{name}/{line}", seed, syllables, moods[line]));
                 config._characterAudioLineBundleConfigs.Add(bundle);

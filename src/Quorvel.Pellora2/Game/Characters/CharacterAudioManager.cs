@@ -19,6 +19,7 @@ public sealed class CharacterAudioManager
     const int RosterSize = 5;
     public const float MinCommentDelay = 1f;
     public const float MaxCommentDelay = 2f;
+    const int VoiceSeed = 0x5EED;
 
     public static CharacterAudioManager? s_instance;
 
@@ -27,13 +28,14 @@ public sealed class CharacterAudioManager
     readonly CharacterCommentSchedule[] _characterCommentSchedule = new CharacterCommentSchedule[RosterSize];
     readonly List<CharacterConversationChoice> _candidates = new(16);
     readonly List<CharacterConversationConfig> _comments = new(8);
-    readonly IRandom? _random;
+    // Its own draws: what the characters say, and when, leaves the rest of the game's random sequence as it was.
+    readonly IRandom _random;
 
     public CharacterAudioManager(CharactersAudioCatalog charactersAudioCatalog, CharacterManager characterManager, IRandom? random = null)
     {
         _charactersAudioCatalog = charactersAudioCatalog ?? throw new ArgumentNullException(nameof(charactersAudioCatalog));
         _characterManager = characterManager ?? throw new ArgumentNullException(nameof(characterManager));
-        _random = random;
+        _random = random ?? new SeededRandom(VoiceSeed);
         for (int i = 0; i < RosterSize; i++) _characterCommentSchedule[i] = new CharacterCommentSchedule { _triggerTime = TimeSpan.MaxValue };
         s_instance = this;
     }
@@ -151,6 +153,6 @@ public sealed class CharacterAudioManager
         return true;
     }
 
-    int Range(int min, int maxExclusive) => _random is not null ? _random.Range(min, maxExclusive) : Rand.Range(min, maxExclusive);
-    float Range(float min, float max) => _random is not null ? _random.Range(min, max) : Rand.Range(min, max);
+    int Range(int min, int maxExclusive) => _random.Range(min, maxExclusive);
+    float Range(float min, float max) => _random.Range(min, max);
 }

@@ -34,6 +34,8 @@ public sealed partial class SocializeActionScript : BaseActionScript, ISocialize
     readonly CharacterData[] _characterDatas = new CharacterData[2];
     readonly Vector3 _position;
     readonly CharactersAudioCatalog _catalog;
+    // Who has left already: its queue may hold its next script's first actions, which an interrupt would wipe.
+    readonly bool[] _left = new bool[2];
     int _characterBarrier = 2;
     int _currentLine;
 
@@ -212,11 +214,17 @@ public sealed partial class SocializeActionScript : BaseActionScript, ISocialize
     public override void OnRemoveActionObject(ActionObject obj, ref ActionScriptContext context)
     {
         if (SpeechOf(obj) is { } speech) speech.SpeechReserveType = SpeechReserveType.None;
-        foreach (var data in _characterDatas)
+        for (int i = 0; i < _characterDatas.Length; i++)
         {
+            var data = _characterDatas[i];
             data._nextState = State.Finished;
             // The one leaving is already on its way elsewhere; only the one left behind is stopped.
-            if (ReferenceEquals(data._actionObject, obj)) continue;
+            if (ReferenceEquals(data._actionObject, obj))
+            {
+                _left[i] = true;
+                continue;
+            }
+            if (_left[i]) continue;
             if (ActionObjectController.TryGetActiveScript(0, data._actionObject, out var script) && ReferenceEquals(script, this))
                 ActionObjectController.InterruptCurrentActionInternal(data._actionObject, 0);
         }
