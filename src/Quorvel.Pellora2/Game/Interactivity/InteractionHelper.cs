@@ -12,7 +12,7 @@ namespace Quorvel.Pellora2.Game.Interactivity;
 
 /// <summary>
 /// Finds the interactable under a tap (a ray from the camera) or under a dragged object (a sweep of its collider):
-/// the nearest of at most eight hits on the "Interactable" layer whose interactables accept, asking the
+/// the nearest of at most four hits on the "Interactable" layer whose interactables accept, asking the
 /// interactables of one object by priority. Equal distances and equal priorities keep their found order.
 /// </summary>
 public static class InteractionHelper
@@ -22,8 +22,7 @@ public static class InteractionHelper
     /// <summary>The layer the game defines for interactables at start-up.</summary>
     public const int InteractableLayer = 8;
 
-    // Each character carries a drop target of its own, and a dragged one sweeps through its own: room for them all.
-    const int MaxHits = 8;
+    const int MaxHits = 4;
     const float MinSweepDistance = 0.0001f;
 
     static readonly RayHit[] s_hits = new RayHit[MaxHits];
