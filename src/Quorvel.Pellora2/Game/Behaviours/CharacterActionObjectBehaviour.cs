@@ -167,6 +167,7 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
         var script = new SocializeActionScript(selfLeft ? self : other, selfLeft ? other : self, mode, position, true);
         Controller.StartActionScript(self, script);
         Controller.StartActionScript(other, script);
+        Log.Info($"Conversation: {script.Left} and {script.Right} start talking ({script.Conversation?.ToString() ?? "no lines"})");
         return script;
     }
 
