@@ -39,7 +39,11 @@ public sealed class IconRenderManager
         renderCamera.ClearFlags = CameraClear.SolidColor;
         renderCamera.BackgroundColor = new Color(0f, 0f, 0f, 0f);
         renderCamera.SceneObject.SetActive(false);
+        Cache = new IconTextureCache(this);
     }
+
+    /// <summary>The icons that are kept for the whole run (the trays' characters and toys).</summary>
+    public IconTextureCache Cache { get; }
 
     public int OutstandingCount => _currentRenderRequests.Count;
     public int QueuedCount => _renderIconRequests.Count;

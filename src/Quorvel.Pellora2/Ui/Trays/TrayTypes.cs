@@ -10,6 +10,7 @@ public static class TrayTypes
         TypeRegistry.Register<TraySlide>();
         TypeRegistry.Register<TrayCellPop>();
         TypeRegistry.Register<PropTrayCell>();
+        TypeRegistry.Register<TrayIcons>();
         TypeRegistry.Register<PropTrayScrollerUi>();
         TypeRegistry.Register<PropsTray>();
         TypeRegistry.Register<CharacterTrayCell>();
