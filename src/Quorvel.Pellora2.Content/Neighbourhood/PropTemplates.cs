@@ -60,7 +60,7 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         bundle.Add(new Template(IconOf(mower, "Lawn Mower", materials, 0.95f, 0.35f)) { Name = "PropIconLawnMower" }, IconKeyOf(LawnMower));
         var ball = Prop(materials, "Beach Ball", BeachBall, 0.35f, BuildBall, new Vector3(0f, 0.3f, 0f), new Vector3(0.7f, 0.7f, 0.7f));
         bundle.Add(new Template(ball) { Name = "PropBeachBall" }, KeyOf(BeachBall));
-        bundle.Add(new Template(IconOf(ball, "Beach Ball", materials, 0.62f, 0.3f)) { Name = "PropIconBeachBall" }, IconKeyOf(BeachBall));
+        bundle.Add(new Template(IconOf(ball, "Beach Ball", materials, 0.72f, 0.3f)) { Name = "PropIconBeachBall" }, IconKeyOf(BeachBall));
     }
 
     /// <summary>
