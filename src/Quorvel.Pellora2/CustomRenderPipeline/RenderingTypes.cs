@@ -34,6 +34,7 @@ public static class RenderingTypes
         TypeRegistry.Register<DynamicLitObject>();
         TypeRegistry.Register<ProbeStaticBakeType>();
         TypeRegistry.Register<StaticLitObject>();
+        TypeRegistry.Register<SkinnedStaticLitObject>();
         TypeRegistry.Register<PostProcessSettings>();
         TypeRegistry.Register<SSAOSettings>();
         TypeRegistry.Register<SSAOSettings.DebugMode>();
