@@ -3,6 +3,10 @@ using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.IconRendering;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers.States;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Ui.Icons;
 using Quorvel.Pellora2.Ui.Trays;
 using Xunit.Abstractions;
 
@@ -10,7 +14,8 @@ namespace Pellora2.EndToEnd.Tests.Scripted;
 
 /// <summary>
 /// A new player opens both trays and sees the toys and the friends drawn by the icon renderer (the characters
-/// posed in what they wear); opened again, the trays show the same pictures at once, from the icon cache.
+/// posed in what they wear); opened again, the trays show the same pictures at once, from the icon cache, and
+/// a friend gone into its house shows the same picture over the door.
 /// </summary>
 [Collection("Engine")]
 public sealed class TrayIconsPlayTests(ITestOutputHelper output)
@@ -20,6 +25,9 @@ public sealed class TrayIconsPlayTests(ITestOutputHelper output)
 
     static IReadOnlyList<TrayCell> PropCells => Trays.PropsTray!.Scroller!.CurrentCells;
     static IReadOnlyList<TrayCell> CharacterCells => Trays.CharactersTray!.Cells;
+    static CharacterFloatingUi? Bubble(CharacterId id) =>
+        WorldContext.Instance!.GetLoadedCharacters().First(c => c.Id == id)._characterInstance?.FloatingUi;
+
     static IconTextureCache Cache => ManagerSystem.IconRenderManager!.Cache;
 
     /// <summary>Every cell shows a texture the icon renderer delivered (its textures are named "Icon" and the request id).</summary>
@@ -47,6 +55,17 @@ public sealed class TrayIconsPlayTests(ITestOutputHelper output)
         player.TapButton("Toys Button");
         player.Expect("the toys to show the same pictures at once", () => AllRendered(PropCells) && PropCells.Select(c => c.RenderedIcon!.Texture).SequenceEqual(toys));
         player.Expect("no icon to have been drawn again", () => Cache.Count == held && ManagerSystem.IconRenderManager!.OutstandingCount == held);
+
+        // A character in its house shows the same picture over the door.
+        player.TapButton("Close Tray Button");
+        player.DropCharacterOnDoor(CharacterId.Brom, WorldLocation.HouseBrom);
+        player.WaitUntil("Brom is inside with his picture over the door", () =>
+            Bubble(CharacterId.Brom) is { } bubble && bubble.IsCharacterIcon()
+            && bubble.CharacterIconPart!.GetComponent<RenderedCharacterIcon>() is { IsShowingRenderedIcon: true } face
+            && CharacterCells.Any(c => c.RenderedIcon!.Texture == face.Image!.Texture), 10f);
+        // Every picture is drawn once however many places show it (a friend who is not in the tray yet may show
+        // its own over its door): one texture per cached icon.
+        player.Expect("one texture per cached icon", () => ManagerSystem.IconRenderManager!.OutstandingCount == Cache.Count && Cache.Count >= held);
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 }

@@ -1,12 +1,9 @@
 using System.Collections.Generic;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Logging;
-using Quorvel.Parcelo;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.IconRendering;
 using Quorvel.Pellora2.Managers;
-using Quorvel.Pellora2.Wardrobe;
 
 namespace Quorvel.Pellora2.Ui.Trays;
 
@@ -48,27 +45,6 @@ public sealed class TrayIcons : Behaviour
     public void RequestCharacterIcon(TrayCell cell, CharacterId id)
     {
         if (TemplateOf(id.ToString()) is not { } template || Cache is not { } cache) return;
-        var worn = ManagerSystem.WardrobeItemsManager?.GetWornItem(id);
-        cache.Request(template, worn?.Id ?? string.Empty, cell.ShowRenderedIcon, worn is null ? NoOutfit : (_, loader) => Outfit(worn, loader));
-    }
-
-    static readonly RenderIconRequest.OnUserDataGenerationDelegate NoOutfit = static (_, _) => new WardrobeCharacterIconGeneration.WardrobeCharacterIconGenerationData();
-
-    static object Outfit(Quorvel.Pellora2.Items.WardrobeItem worn, AssetLoader loader)
-    {
-        CharacterSkinnedAddonRoot? outfit = null;
-        if (!string.IsNullOrEmpty(worn.Prefab))
-        {
-            try { outfit = loader.Load<Template>(new AssetReference(worn.Prefab))?.Root.GetComponent<CharacterSkinnedAddonRoot>(); }
-            catch (Exception e) when (e is InvalidOperationException or IOException or KeyNotFoundException)
-            {
-                // The icon is still drawn, in the character's own clothes.
-                Log.Warning($"The outfit {worn.Id} could not be loaded for its icon: {e.Message}");
-            }
-        }
-        return new WardrobeCharacterIconGeneration.WardrobeCharacterIconGenerationData
-        {
-            _wardrobeItemPrefab = outfit, _scaleDownEars = worn.ScaleDownEars, _scaleDownTail = worn.ScaleDownTail,
-        };
+        Quorvel.Pellora2.Ui.Icons.CharacterIconLook.Request(cache, template, id, cell.ShowRenderedIcon);
     }
 }
