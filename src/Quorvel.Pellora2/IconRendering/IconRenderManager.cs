@@ -58,6 +58,15 @@ public sealed class IconRenderManager
         return request;
     }
 
+    /// <summary>The same with user data made just before the template is instantiated (an outfit loaded by the icon's loader).</summary>
+    public RenderIconRequest RenderIconNow(IAssetReference assetReference, IconConfigType itemConfigType, float sizeX, float sizeY,
+        RenderIconRequest.OnIconRenderedDelegate? callback, RenderIconRequest.OnUserDataGenerationDelegate userDataGenerationCallback)
+    {
+        var request = CreateRequest(assetReference, null, itemConfigType, sizeX, sizeY, callback, userDataGenerationCallback, null, async: false);
+        ProcessRequestNow(request);
+        return request;
+    }
+
     /// <summary>The same from a template in hand (icons of content already loaded, tests).</summary>
     public RenderIconRequest RenderIconNow(Template template, IconConfigType itemConfigType, float sizeX, float sizeY,
         RenderIconRequest.OnIconRenderedDelegate? callback = null, object? userData = null)

@@ -19,12 +19,13 @@ public static class CharacterIconLook
     public static void Request(IconTextureCache cache, string template, CharacterId id, Action<Texture> onReady)
     {
         var worn = ManagerSystem.WardrobeItemsManager?.GetWornItem(id);
-        cache.Request(template, worn?.Id ?? string.Empty, onReady, worn is null ? NoOutfit : (_, loader) => Outfit(worn, loader));
+        cache.Request(template, worn?.Id ?? string.Empty, onReady, worn is null ? NoOutfit : (_, loader) => OutfitData(worn, loader));
     }
 
     static readonly RenderIconRequest.OnUserDataGenerationDelegate NoOutfit = static (_, _) => new WardrobeCharacterIconGeneration.WardrobeCharacterIconGenerationData();
 
-    static object Outfit(Quorvel.Pellora2.Items.WardrobeItem worn, AssetLoader loader)
+    /// <summary>The wardrobe data that dresses a character's icon in <paramref name="worn"/>, its outfit loaded by <paramref name="loader"/>.</summary>
+    public static object OutfitData(Quorvel.Pellora2.Items.WardrobeItem worn, AssetLoader loader)
     {
         CharacterSkinnedAddonRoot? outfit = null;
         if (!string.IsNullOrEmpty(worn.Prefab))
