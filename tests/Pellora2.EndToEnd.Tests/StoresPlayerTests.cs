@@ -95,7 +95,14 @@ public sealed class StoresPlayerTests
             fingers.TapButton("Pay Button");
             Assert.Equal("ClothesStoreBillDialogState", StoreShopper.TopState(1));
             var bill = StoreShopper.Screen<ClothesStoreBillDialogState>(1);
+            // Its row shows Nilo as the icon renderer drew him, in the outfit he is buying.
+            var picture = Assert.Single(bill.RenderIconRequests);
+            Assert.True(picture._done);
+            Assert.Same(picture.texture, bill.Rows[0].RawImage!.Texture);
+            Assert.Equal((256, 256), (picture.texture!.Width, picture.texture.Height));
             fingers.TapButton("Buy Button", bill.SceneObject);
+            Assert.Empty(bill.RenderIconRequests);
+            Assert.Null(picture.texture);
             Assert.Equal("default", StoreShopper.TopState(1));
             Assert.Equal(start - bought.Price, Coins);
             Assert.Equal(1, Inventory.GetItemBalance(bought));

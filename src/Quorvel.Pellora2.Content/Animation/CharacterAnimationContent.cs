@@ -28,6 +28,9 @@ public sealed class CharacterAnimationContent : IContentSource
     /// <summary>The machine of the last build (tests read it without opening the bundle).</summary>
     public Quorvel.AnimationStateMachine.AnimationStateMachine? StateMachine { get; private set; }
 
+    /// <summary>The pose the characters' icons are taken in (a wave), on the characters' skeleton.</summary>
+    public Quorvel.Ozz.OzzAnimationClip? IconPose { get; private set; }
+
     /// <summary>The face poses of the last build, shared by every character template.</summary>
     public Game.Animation.Face.ExpressionsData? Expressions { get; private set; }
 
@@ -67,6 +70,8 @@ public sealed class CharacterAnimationContent : IContentSource
         foreach (var context in machine.Contexts) clips.Add(context, ContentGuids.Of("animation/contexts/" + context.Name));
         clips.Add(machine, MachineGuid);
         StateMachine = machine;
+        IconPose = CharacterClipLibrary.Build("Wave", 1.2f, Array.Empty<InvokeEventTime>(), skeleton);
+        clips.Add(IconPose, ContentGuids.Of("animation/clips/icon-wave"));
         Expressions = ExpressionsContent.Build();
         clips.Add(Expressions, ContentGuids.Of("animation/expressions"));
         IKWeights = IKContent.Build(machine);

@@ -57,6 +57,33 @@ public sealed class CharacterFigure
         return root;
     }
 
+    /// <summary>
+    /// The figure's icon template: the model in its own clothes, dressed by the icon request's wardrobe data and
+    /// frozen in <paramref name="pose"/> (a wave) before the icon is taken; without a pose it stands at rest.
+    /// </summary>
+    public SceneObject BuildIcon(Quorvel.Ozz.OzzAnimationClip? pose)
+    {
+        var root = BuildModel("CharacterIcon" + _look.Name);
+        var model = root.Transform.Find("Model")!.SceneObject;
+        Dress(root, model, model.Transform.Find("c_root_uJnt")!.SceneObject);
+        var icon = root.AddComponent<Quorvel.Pellora2.IconRendering.WardrobeCharacterIconGeneration>();
+        icon._characterOutfitController = root.GetComponent<Quorvel.Pellora2.Wardrobe.CharacterOutfitController>();
+        icon._iconGenerationConfigs.Add(IconPoses.Character());
+        if (pose is null) return root;
+        var animator = root.AddComponent<Quorvel.Ozz.OzzAnimator>();
+        animator.TriggerEvents = false;
+        var backend = root.AddComponent<Quorvel.AnimationStateMachine.OzzSkeletonAnimator>();
+        backend.Animator = animator;
+        // The clips animate the face weights too: they need their holder, or every sample reports them unbound.
+        root.AddComponent<Quorvel.Pellora2.Game.Animation.Face.BoneBlendShapeAnimationClip>();
+        icon._animator = backend;
+        icon._animationConfigs.Add(new Quorvel.Pellora2.IconRendering.AnimatedObjectIconGenerationConfig { _clip = pose, _clipNormalizedTime = IconWaveTime });
+        return root;
+    }
+
+    /// <summary>Where along the wave the icon catches the paw: up, mid-swing.</summary>
+    public const float IconWaveTime = 0.3f;
+
     public SceneObject Build()
     {
         var root = SceneObject.CreatePrototype(_look.Name);

@@ -15,6 +15,9 @@ public sealed class CharacterTemplates : IContentSource
     /// <summary>The content key (GUID) of a character's template, as the roster names it.</summary>
     public static string KeyOf(CharacterId id) => ContentGuids.Of("characters/template/" + id.ToString().ToLowerInvariant());
 
+    /// <summary>The content key of a character's icon template (the trays draw it through the icon renderer).</summary>
+    public static string IconKeyOf(CharacterId id) => ContentGuids.Of("characters/icon/" + id.ToString().ToLowerInvariant());
+
     readonly Animation.CharacterAnimationContent? _animation;
 
     public CharacterTemplates() { }
@@ -34,6 +37,10 @@ public sealed class CharacterTemplates : IContentSource
         bundle.Add(disc.Texture, ContentGuids.Of("characters/texture/bubble-disc"));
         var bubble = new FloatingBubbleTemplate(disc);
         foreach (var look in FigureLook.All)
-            bundle.Add(new Template(new CharacterFigure(materials, look, _animation, resolved, bubble).Build()) { Name = "Character" + look.Name }, KeyOf(look.Id));
+        {
+            var figure = new CharacterFigure(materials, look, _animation, resolved, bubble);
+            bundle.Add(new Template(figure.Build()) { Name = "Character" + look.Name }, KeyOf(look.Id));
+            if (!look.IsMannequin) bundle.Add(new Template(figure.BuildIcon(_animation?.IconPose)) { Name = "CharacterIcon" + look.Name }, IconKeyOf(look.Id));
+        }
     }
 }

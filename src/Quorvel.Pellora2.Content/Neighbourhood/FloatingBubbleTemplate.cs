@@ -55,6 +55,7 @@ public sealed class FloatingBubbleTemplate
         initial.Content = look.Name[..1];
         initial.FontSize = 34f;
         ui.CharacterIconPart = icon;
+        RenderedFace(icon.SceneObject, face, initial, look);
 
         var silhouette = Bubble(holder, "Silhouette", UiPalette.White, out var shape, out var silhouetteLabel);
         shape.Color = new Color(look.Body.R * 0.45f, look.Body.G * 0.45f, look.Body.B * 0.45f, 1f);
@@ -104,6 +105,22 @@ public sealed class FloatingBubbleTemplate
         icon = Disc(o, "Icon", UiPalette.ToggleOff, Vector2.Zero, Size - 16f);
         label = Label(icon.SceneObject, "Label", "?", 22f);
         return part;
+    }
+
+    /// <summary>The icon renderer's picture of the character over the disc, with the letter until it is drawn.</summary>
+    static void RenderedFace(SceneObject part, Image face, Text initial, FigureLook look)
+    {
+        var o = Rect(part, "Rendered Icon", Vector2.Zero);
+        ((RectTransform)o.Transform).SizeDelta = new Vector2(Size + 6f, Size + 6f);
+        var image = o.AddComponent<RawImage>();
+        image.RaycastTarget = false;
+        o.SetActive(false);
+        var rendered = part.AddComponent<Quorvel.Pellora2.Ui.Icons.RenderedCharacterIcon>();
+        rendered.CharacterId = look.Id;
+        rendered.IconTemplate = CharacterTemplates.IconKeyOf(look.Id);
+        rendered.Image = image;
+        rendered.Plain = initial.SceneObject;
+        rendered.Face = face;
     }
 
     FloatingBubblePart Part(SceneObject parent, string name)

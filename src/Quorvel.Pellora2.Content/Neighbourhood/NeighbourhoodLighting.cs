@@ -31,6 +31,7 @@ public static class NeighbourhoodLighting
         var dayProbes = Probes(world, "Day Light Probes", LightSettingGroup.Day, DayRadiance);
         var nightProbes = Probes(world, "Night Light Probes", LightSettingGroup.Night, NightRadiance);
         nightProbes.SceneObject.SetActive(false);
+        GroundLightBake.Author(sceneryRoot, dayProbes, nightProbes);
 
         var controller = world.AddComponent<DayNightController>();
         controller._dayLight = sun;

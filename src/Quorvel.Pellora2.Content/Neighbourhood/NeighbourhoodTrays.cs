@@ -57,6 +57,9 @@ public sealed class NeighbourhoodTrays
         foreach (var look in FigureLook.All)
             if ((int)look.Id < 5) tray.CharacterColours.Add(look.Body);
         while (tray.CharacterColours.Count < 5) tray.CharacterColours.Add(UiPalette.Accent);
+        var icons = o.AddComponent<TrayIcons>();
+        foreach (var look in FigureLook.All)
+            if ((int)look.Id < 5) icons.Add(look.Id.ToString(), CharacterTemplates.IconKeyOf(look.Id));
 
         var (open, openFace) = OpenButton(o, "Friends", UiPalette.Lilac, new Vector2(0f, 0f), new Vector2(118, 64));
         tray.OpenButton = open.GetComponent<ButtonUi>();
@@ -82,6 +85,10 @@ public sealed class NeighbourhoodTrays
         var o = ScreenBuilder.Rect(canvasObject, "Props Tray", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var tray = o.AddComponent<PropsTray>();
         tray.Canvas = canvas;
+        var icons = o.AddComponent<TrayIcons>();
+        icons.Add("prop_rc_car", PropTemplates.IconKeyOf(PropTemplates.RcCar));
+        icons.Add("prop_lawn_mower", PropTemplates.IconKeyOf(PropTemplates.LawnMower));
+        icons.Add("prop_beach_ball", PropTemplates.IconKeyOf(PropTemplates.BeachBall));
         var (open, openFace) = OpenButton(o, "Toys", UiPalette.Go, new Vector2(1f, 0f), new Vector2(-118, 64));
         tray.OpenButton = open.GetComponent<ButtonUi>();
         float width = 3 * PropCell + 24f;
@@ -158,6 +165,8 @@ public sealed class NeighbourhoodTrays
         Disc(regular, "Shine", new Color(1f, 1f, 1f, 0.3f), new Vector2(-14f, 18f), 30f);
         cell.CharacterIcon = face;
         cell.CharacterInitial = Label(face.SceneObject, "N", 44f, UiPalette.White);
+        cell.PlainIcon = cell.CharacterInitial.SceneObject;
+        cell.RenderedIcon = RenderedIcon(regular, 104f);
         cell.RegularPanel = regular;
 
         var resolving = ScreenBuilder.Rect(icon, "Resolving", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
@@ -200,8 +209,20 @@ public sealed class NeighbourhoodTrays
         Disc(icon, "Shine", new Color(1f, 1f, 1f, 0.3f), new Vector2(-15f, 19f), 32f);
         cell.IconFace = face;
         cell.IconLabel = Label(face.SceneObject, "Toy", 28f, UiPalette.White);
+        cell.PlainIcon = cell.IconLabel.SceneObject;
+        cell.RenderedIcon = RenderedIcon(icon, 96f);
         o.SetActive(false);
         return cell;
+    }
+
+    /// <summary>Where the icon renderer's picture of the character or toy shows over the disc, hidden until it is drawn.</summary>
+    static RawImage RenderedIcon(SceneObject parent, float size)
+    {
+        var o = ScreenBuilder.Rect(parent, "Rendered Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
+        var image = o.AddComponent<RawImage>();
+        image.RaycastTarget = false;
+        o.SetActive(false);
+        return image;
     }
 
     Image Disc(SceneObject parent, string name, Color colour, Vector2 centre, float diameter)

@@ -36,6 +36,12 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
 
     public static string KeyOf(string prop) => ContentGuids.Of("props/template/" + prop);
 
+    /// <summary>The content key of a prop's icon template (the toy tray draws it through the icon renderer).</summary>
+    public static string IconKeyOf(string prop) => ContentGuids.Of("props/icon/" + prop);
+
+    /// <summary>The icons' turn: the toy's three-quarter front, as the street shows a placed toy.</summary>
+    public const float IconViewYaw = IconYaw + 180f;
+
     public void AddTo(ContentBundles bundles)
     {
         var bundle = bundles.Get(BundleName);
@@ -45,13 +51,16 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         var entrance = RaceEntrance(car);
         RemoteDriving(car, car.GetComponent<Quorvel.Pellora2.Activities.RcCar.RcCarActionObjectTag>()!, entrance, materials, Icon(bundle, RcCarBubblePictures.Car(), "rc-car"));
         bundle.Add(new Template(car) { Name = "PropRcCar" }, KeyOf(RcCar));
+        bundle.Add(new Template(IconOf(car, "RC Car", materials, 0.75f, 0.2f)) { Name = "PropIconRcCar" }, IconKeyOf(RcCar));
         var mower = Prop(materials, "Lawn Mower", LawnMower, 0.6f, BuildMower, new Vector3(0f, 0.9f, 0f), new Vector3(1.1f, 1.95f, 1.1f));
         mower.AddComponent<Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag>(); Tag(mower, mower.GetComponent<Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag>()!);
         var mowing = MowingActivity(mower, materials);
         RideOn(mower, mower.GetComponent<Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag>()!, mowing, Icon(bundle, RcCarBubblePictures.Mower(), "lawn-mower"));
         bundle.Add(new Template(mower) { Name = "PropLawnMower" }, KeyOf(LawnMower));
+        bundle.Add(new Template(IconOf(mower, "Lawn Mower", materials, 0.95f, 0.35f)) { Name = "PropIconLawnMower" }, IconKeyOf(LawnMower));
         var ball = Prop(materials, "Beach Ball", BeachBall, 0.35f, BuildBall, new Vector3(0f, 0.3f, 0f), new Vector3(0.7f, 0.7f, 0.7f));
         bundle.Add(new Template(ball) { Name = "PropBeachBall" }, KeyOf(BeachBall));
+        bundle.Add(new Template(IconOf(ball, "Beach Ball", materials, 0.72f, 0.3f)) { Name = "PropIconBeachBall" }, IconKeyOf(BeachBall));
     }
 
     /// <summary>
@@ -89,6 +98,24 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         // Movable props cast real shadows and are lit by the probes where they stand.
         holder.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.ShadowCasterComponent>();
         holder.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.DynamicLitObject>();
+        return root;
+    }
+
+    /// <summary>
+    /// A toy's icon template: its model alone (none of the toy's behaviour, grab box or bubbles), framed to fill the
+    /// icon. It shares the toy's mesh, so the icon always looks like the toy.
+    /// </summary>
+    static SceneObject IconOf(SceneObject prop, string name, WorldMaterials materials, float size, float centreHeight)
+    {
+        var root = SceneObject.CreatePrototype(name + " Icon");
+        var icon = root.AddComponent<Quorvel.Pellora2.IconRendering.IconGenerationController>();
+        icon._iconGenerationConfigs.Add(IconPoses.Prop(IconViewYaw, size, centreHeight));
+        var model = SceneObject.CreatePrototype(name + " icon model");
+        model.Transform.SetParent(root.Transform, worldPositionStays: false);
+        model.AddComponent<MeshFilter>().SharedMesh = prop.Transform.Find(name + " model")!.SceneObject.GetComponent<MeshFilter>()!.SharedMesh;
+        model.AddComponent<MeshRenderer>().SharedMaterial = materials.Lit;
+        // Lit by the icon's own probe, like the toy by the street's.
+        model.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.DynamicLitObject>();
         return root;
     }
 

@@ -28,6 +28,13 @@ public static class BillDialogScreen
         var root = SceneObject.CreatePrototype("ClothesStoreBillDialogState");
         var state = root.AddComponent<ClothesStoreBillDialogState>();
         state.Enabled = false;
+        // Each row's picture is the character's icon template, dressed in what it buys.
+        int last = Neighbourhood.FigureLook.All.Max(l => (int)l.Id);
+        for (int id = 0; id <= last; id++)
+        {
+            var look = Neighbourhood.FigureLook.All.FirstOrDefault(l => (int)l.Id == id && !l.IsMannequin);
+            state.CharacterIconTemplates.Add(look is null ? string.Empty : Neighbourhood.CharacterTemplates.IconKeyOf(look.Id));
+        }
         var canvas = ui.Canvas(root, "Interface", 1, shadeBelow: true);
         var card = ui.OutlinedCard(canvas, "Bill", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(760, 640));
         ui.LabelAt(card, "Title", "Your bill", UiMetrics.TitleSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(600, 70));

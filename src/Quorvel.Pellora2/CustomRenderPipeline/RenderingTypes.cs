@@ -34,6 +34,7 @@ public static class RenderingTypes
         TypeRegistry.Register<DynamicLitObject>();
         TypeRegistry.Register<ProbeStaticBakeType>();
         TypeRegistry.Register<StaticLitObject>();
+        TypeRegistry.Register<SkinnedStaticLitObject>();
         TypeRegistry.Register<PostProcessSettings>();
         TypeRegistry.Register<SSAOSettings>();
         TypeRegistry.Register<SSAOSettings.DebugMode>();
@@ -46,5 +47,8 @@ public static class RenderingTypes
         TypeRegistry.Register<Quorvel.Pellora2.IconRendering.AdditionalIconGenerationPrefab>();
         TypeRegistry.Register<Quorvel.Pellora2.IconRendering.IconGenerationConfig>();
         TypeRegistry.Register<Quorvel.Pellora2.IconRendering.IconGenerationController>();
+        TypeRegistry.Register<Quorvel.Pellora2.IconRendering.AnimatedObjectIconGenerationConfig>();
+        TypeRegistry.Register<Quorvel.Pellora2.IconRendering.AnimatedObjectIconGeneration>();
+        TypeRegistry.Register<Quorvel.Pellora2.IconRendering.WardrobeCharacterIconGeneration>();
     }
 }

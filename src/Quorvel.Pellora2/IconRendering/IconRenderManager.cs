@@ -39,7 +39,11 @@ public sealed class IconRenderManager
         renderCamera.ClearFlags = CameraClear.SolidColor;
         renderCamera.BackgroundColor = new Color(0f, 0f, 0f, 0f);
         renderCamera.SceneObject.SetActive(false);
+        Cache = new IconTextureCache(this);
     }
+
+    /// <summary>The icons that are kept for the whole run (the trays' characters and toys).</summary>
+    public IconTextureCache Cache { get; }
 
     public int OutstandingCount => _currentRenderRequests.Count;
     public int QueuedCount => _renderIconRequests.Count;
@@ -50,6 +54,15 @@ public sealed class IconRenderManager
         RenderIconRequest.OnIconRenderedDelegate? callback = null, object? userData = null)
     {
         var request = CreateRequest(assetReference, null, itemConfigType, sizeX, sizeY, callback, null, userData, async: false);
+        ProcessRequestNow(request);
+        return request;
+    }
+
+    /// <summary>The same with user data made just before the template is instantiated (an outfit loaded by the icon's loader).</summary>
+    public RenderIconRequest RenderIconNow(IAssetReference assetReference, IconConfigType itemConfigType, float sizeX, float sizeY,
+        RenderIconRequest.OnIconRenderedDelegate? callback, RenderIconRequest.OnUserDataGenerationDelegate userDataGenerationCallback)
+    {
+        var request = CreateRequest(assetReference, null, itemConfigType, sizeX, sizeY, callback, userDataGenerationCallback, null, async: false);
         ProcessRequestNow(request);
         return request;
     }

@@ -31,6 +31,8 @@ public sealed class IconRendererStateMachine
     RenderIconRequest? _request;
     SceneObject? _instantiatedPrefab;
     readonly List<SceneObject> _additionalPrefabs = new(1);
+    Task<Template?>? _mainTask;
+    readonly List<Task<Template?>> _additionalPrefabTasks = new();
     IconGenerationConfig? _currentSettings;
     LightingConfiguration? _lightingConfiguration;
     State _state;
@@ -64,15 +66,15 @@ public sealed class IconRendererStateMachine
 
     public void Update(Camera renderCamera)
     {
-        if (_wantedState != State.Begin || _request is not { } request) return;
-        _state = State.Begin;
-        Template? template;
+        if (_request is not { } request) return;
         try
         {
-            // Every caller asks synchronously; an asynchronous request loads the same way here.
-            template = request._prefab ?? (request._prefabAssetReference is { } reference ? _assetLoader?.Load<Template>(reference) : null);
-            if (template is null) throw new InvalidOperationException($"The icon template of request {request} could not be loaded");
-            InstantiateMain(template, renderCamera);
+            switch (_wantedState)
+            {
+                case State.Begin: Begin(request, renderCamera); break;
+                case State.Instantiate: WaitForMain(renderCamera); break;
+                case State.InstantiateAdditional: WaitForAdditional(renderCamera); break;
+            }
         }
         catch (Exception e)
         {
@@ -80,6 +82,56 @@ public sealed class IconRendererStateMachine
             Log.Exception(e);
             Cleanup();
         }
+    }
+
+    void Begin(RenderIconRequest request, Camera renderCamera)
+    {
+        _state = State.Begin;
+        if (request._async && request._prefab is null)
+        {
+            var reference = request._prefabAssetReference ?? throw new InvalidOperationException($"The icon request {request} names no template");
+            _mainTask = (_assetLoader ?? throw new InvalidOperationException("Icons of templates by reference need an asset loader")).LoadAsync<Template>(reference);
+            _wantedState = State.Instantiate;
+            if (_mainTask.IsCompletedSuccessfully) InstantiateMain(Loaded(_mainTask, reference), renderCamera);
+            else if (_mainTask.IsFaulted) Failed(_mainTask);
+            return;
+        }
+        var template = request._prefab ?? (request._prefabAssetReference is { } byReference ? _assetLoader?.Load<Template>(byReference) : null);
+        if (template is null) throw new InvalidOperationException($"The icon template of request {request} could not be loaded");
+        InstantiateMain(template, renderCamera);
+    }
+
+    /// <summary>The main template's load: made once it is in, dropped when cancelled or failed, else waited for.</summary>
+    void WaitForMain(Camera renderCamera)
+    {
+        if (_mainTask is not { } task) return;
+        if (task.IsCompletedSuccessfully) InstantiateMain(Loaded(task, _request!._prefabAssetReference), renderCamera);
+        else if (task.IsCanceled) Cleanup();
+        else if (task.IsFaulted) Failed(task);
+    }
+
+    void WaitForAdditional(Camera renderCamera)
+    {
+        for (int i = 0; i < _additionalPrefabTasks.Count; i++)
+        {
+            var task = _additionalPrefabTasks[i];
+            if (task.IsCompletedSuccessfully) continue;
+            if (task.IsCanceled) Cleanup();
+            else if (task.IsFaulted) Failed(task);
+            return;
+        }
+        InstantiateAdditionalAll(renderCamera);
+    }
+
+    static Template Loaded(Task<Template?> task, IAssetReference? reference) =>
+        task.Result ?? throw new InvalidOperationException($"The icon template {reference} could not be loaded");
+
+    /// <summary>A load that failed (rather than being cancelled) ends the request: waiting on it would be for ever.</summary>
+    void Failed(Task task)
+    {
+        var error = task.Exception?.GetBaseException();
+        Log.Error($"The icon of request {_request} could not be loaded: {error?.Message}");
+        Cleanup();
     }
 
     void InstantiateMain(Template template, Camera renderCamera)
@@ -99,10 +151,31 @@ public sealed class IconRendererStateMachine
                 ?? throw new InvalidOperationException($"The icon template {template.Name} has no icon configuration");
             _currentSettings = settings;
             ApplySettings(settings, controller, renderCamera);
-            foreach (var entry in settings._additionalPrefabs)
-                if (entry._prefab is { } extra) InstantiateAdditional(entry, extra, renderCamera);
             _wantedState = State.Render;
+            if (settings._additionalPrefabs.Count == 0) return;
+            _additionalPrefabTasks.Clear();
+            if (!request._async)
+            {
+                foreach (var entry in settings._additionalPrefabs)
+                    if (entry._prefab is { } extra) InstantiateAdditional(entry, extra, renderCamera);
+                _wantedState = State.Render;
+                return;
+            }
+            foreach (var entry in settings._additionalPrefabs)
+                // Decorations are held by the configuration itself, so their "loads" are already done.
+                _additionalPrefabTasks.Add(Task.FromResult(entry._prefab));
+            _wantedState = State.InstantiateAdditional;
+            WaitForAdditional(renderCamera);
         }
+    }
+
+    void InstantiateAdditionalAll(Camera renderCamera)
+    {
+        var entries = _currentSettings!._additionalPrefabs;
+        for (int i = 0; i < entries.Count && i < _additionalPrefabTasks.Count; i++)
+            if (_additionalPrefabTasks[i].Result is { } template) InstantiateAdditional(entries[i], template, renderCamera);
+        _additionalPrefabTasks.Clear();
+        _wantedState = State.Render;
     }
 
     void ApplySettings(IconGenerationConfig settings, IconGenerationController controller, Camera renderCamera)
@@ -172,6 +245,8 @@ public sealed class IconRendererStateMachine
         _instantiatedPrefab = null;
         _assetLoader?.UnloadAllAndCancelAsyncLoads();
         _request = null;
+        _mainTask = null;
+        _additionalPrefabTasks.Clear();
         _currentSettings = null;
         _lightingConfiguration = null;
         _state = State.None;

@@ -20,9 +20,16 @@ public sealed class StaticSceneryLightPlayTests(ITestOutputHelper output)
             ScriptedPlayer.AllOnScreen<StaticLitObject>() is { Count: > 0 } all
             && all.All(o => o.GetMesh() is { } m && m.Tangents.Length == m.VertexCount && m.VertexCount > 0));
         player.Expect("the first start to have baked the scenery", () => LightProbeManager.Instance!.BakeCount > 0);
+        // The ground's light was baked with the bundle, for day and night: it needs no cache.
+        player.Expect("the ground to carry the light baked with the bundle for the light set of the hour", () =>
+            ScriptedPlayer.AllOnScreen<StaticLitObject>().Where(o => o._bakeType == ProbeStaticBakeType.PerLitObject).ToList() is { Count: > 0 } ground
+            && ground.All(o => o._nightBakedIrradience.Length == o.GetMesh()!.VertexCount
+                && o.GetMesh()!.Tangents.Select(t => (t.X, t.Y, t.Z)).SequenceEqual(
+                    (LightProbeManager.ActiveGroup?._lightSettingGroup == LightSettingGroup.Night ? o._nightBakedIrradience : o._bakedIrradiance).Select(c => (c.R, c.G, c.B)))));
         player.WaitUntil("the baked light has been written to the cache", () =>
             LightProbeManager.Instance!.tasks.Count == 0
-            && ScriptedPlayer.AllOnScreen<StaticLitObject>().All(o => LightProbeManager.Instance.CanGetCachedAmbientFromDisk(o)), 10f);
+            && ScriptedPlayer.AllOnScreen<StaticLitObject>().Where(o => o._bakeType == ProbeStaticBakeType.BakeOnFirstUse)
+                .All(o => LightProbeManager.Instance.CanGetCachedAmbientFromDisk(o)), 10f);
         player.QuitThroughExitPopUp();
 
         player.StartGame();

@@ -216,6 +216,56 @@ public sealed class StaticLitObjectTests : IDisposable
         Assert.Contains(_engine.LogCapture.Entries, e => e.Message.StartsWith("Please rebake: ( " + perObject.Name + " )"));
     }
 
+    static SkinnedStaticLitObject SkinnedFigure(int id, ProbeStaticBakeType type)
+    {
+        var o = new SceneObject("Figure " + id);
+        o.SetActive(false);
+        var mesh = new Mesh("Figure " + id) { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY] };
+        mesh.Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ];
+        mesh.BoneWeights = [new BoneWeight { Bone0 = 0, Weight0 = 1f }, new BoneWeight { Bone0 = 1, Weight0 = 1f }, new BoneWeight { Bone0 = 1, Weight0 = 1f }];
+        mesh.BindPoses = [Matrix4x4.Identity, Matrix4x4.CreateTranslation(0f, -1f, 0f)];
+        mesh.SetTriangles([0, 1, 2], 0);
+        o.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var renderer = o.AddComponent<MeshRenderer>();
+        var lit = o.AddComponent<SkinnedStaticLitObject>();
+        (lit._skinnedMeshRenderer, lit._id, lit._bakeType) = (renderer, id, type);
+        lit._bakedIrradiance = [new Color(1f, 0f, 0f, 1f), new Color(1f, 0f, 0f, 1f), new Color(1f, 0f, 0f, 1f)];
+        lit._nightBakedIrradience = [new Color(0f, 0f, 1f, 1f), new Color(0f, 0f, 1f, 1f), new Color(0f, 0f, 1f, 1f)];
+        o.SetActive(true);
+        return lit;
+    }
+
+    static Mesh Drawn(SkinnedStaticLitObject lit) => lit.GetComponent<MeshFilter>()!.SharedMesh!;
+
+    [Fact]
+    public void A_static_skinned_figure_draws_its_own_lit_copy_with_its_skin_and_follows_day_and_night()
+    {
+        ActiveGroup(0.5f);
+        var authored = SkinnedFigure(30, ProbeStaticBakeType.PerLitObject);
+        _engine.Step();
+        var shared = authored.GetSharedMesh()!;
+        Assert.NotSame(shared, Drawn(authored));
+        Assert.Equal(1f, Drawn(authored).Tangents[0].X);
+        Assert.Equal(shared.BoneWeights, Drawn(authored).BoneWeights);
+        Assert.Equal(shared.BindPoses, Drawn(authored).BindPoses);
+        Assert.Equal(shared.Triangles, Drawn(authored).Triangles);
+        Assert.Empty(shared.Tangents);
+
+        ActiveGroup(0.5f, LightSettingGroup.Night);
+        CustomLightProbeGroup.UpdateStaticObjects();
+        Assert.Equal(1f, Drawn(authored).Tangents[0].Z);
+        authored._nightBakedIrradience = [new Color(0f, 0f, 1f, 1f)];
+        CustomLightProbeGroup.UpdateStaticObjects();
+        Assert.Contains(_engine.LogCapture.Entries, e => e.Message == "Please rebake: ( " + authored.Name + " ) - Did mesh or material change? Was it baked for night already?");
+
+        // Baked on first use: the light lands on the mesh the renderer draws, and the cache gets its file.
+        var baked = SkinnedFigure(31, ProbeStaticBakeType.BakeOnFirstUse);
+        _engine.Step();
+        Assert.Equal(3, Drawn(baked).Tangents.Length);
+        Assert.Empty(baked.GetSharedMesh()!.Tangents);
+        WaitForCacheWrites(31);
+    }
+
     [Theory]
     [InlineData(0f, 1f, 0f)]
     [InlineData(1f, 0f, 0f)]

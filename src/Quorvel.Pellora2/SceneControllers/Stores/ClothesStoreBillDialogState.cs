@@ -24,6 +24,10 @@ public sealed class ClothesStoreBillDialogState : Pellora2StateComponent
     [Serialized] Text? _totalPriceText;
     [Serialized] List<ClothesStoreBillElement> _clothesStoreBillElements = new();
     [Serialized] List<Text> _rowLabels = new();
+    [Serialized] List<string> _characterIconTemplates = new();
+
+    /// <summary>Each row's picture: the icon renderer's render of the character in the outfit it is buying.</summary>
+    readonly List<Quorvel.Pellora2.IconRendering.RenderIconRequest> _renderIconRequests = new();
 
     ClothesStoreDialogData? _data;
     ClothesEquipData?[] _localPendingPurchases = Array.Empty<ClothesEquipData?>();
@@ -33,6 +37,12 @@ public sealed class ClothesStoreBillDialogState : Pellora2StateComponent
     /// <summary>Each row's caption (who and what), beside its picture.</summary>
     public List<Text> RowLabels => _rowLabels;
     public ClothesStoreDialogData? Data => _data;
+
+    /// <summary>The icon template of each character, by its id's number.</summary>
+    public List<string> CharacterIconTemplates => _characterIconTemplates;
+
+    /// <summary>The rows' rendered pictures now held.</summary>
+    public IReadOnlyList<Quorvel.Pellora2.IconRendering.RenderIconRequest> RenderIconRequests => _renderIconRequests;
 
     public override void OnEnter(StateData? stateData)
     {
@@ -47,12 +57,16 @@ public sealed class ClothesStoreBillDialogState : Pellora2StateComponent
 
     public override void OnExit()
     {
+        FreeRenderedIcons();
         _data = null;
         base.OnExit();
     }
 
     public void SetItems()
     {
+        // The pictures are made again for the new rows; the old ones are freed first, or every hand-back would
+        // keep another set of textures alive until the renderer's cap refuses to draw any more.
+        FreeRenderedIcons();
         long total = 0;
         for (int i = 0; i < _clothesStoreBillElements.Count; i++)
         {
@@ -62,8 +76,32 @@ public sealed class ClothesStoreBillDialogState : Pellora2StateComponent
             if (purchase is null) continue;
             total += purchase.WardrobeItem.Price;
             if (i < _rowLabels.Count) _rowLabels[i].Content = purchase.CharacterId + " - " + OutfitName(purchase.WardrobeItem);
+            CreateRenderTextureFromItem(row, purchase);
         }
         if (_totalPriceText is not null) _totalPriceText.Content = total.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The row's picture: the character dressed in the purchase, 256 pixels square, drawn at once.</summary>
+    void CreateRenderTextureFromItem(ClothesStoreBillElement row, ClothesEquipData purchase)
+    {
+        row.SetIconRenderTexture(null);
+        int id = (int)purchase.CharacterId;
+        if (ManagerSystem.IconRenderManager is not { } icons || id < 0 || id >= _characterIconTemplates.Count || _characterIconTemplates[id].Length == 0) return;
+        var item = purchase.WardrobeItem;
+        icons.RenderIconNow(new Quorvel.Parcelo.AssetReference(_characterIconTemplates[id]), Quorvel.Pellora2.IconRendering.IconConfigType.Default, 256, 256,
+            request =>
+            {
+                _renderIconRequests.Add(request);
+                row.SetIconRenderTexture(request.texture);
+            },
+            (_, loader) => Quorvel.Pellora2.Ui.Icons.CharacterIconLook.OutfitData(item, loader));
+    }
+
+    void FreeRenderedIcons()
+    {
+        if (ManagerSystem.IconRenderManager is { } icons)
+            foreach (var request in _renderIconRequests) icons.FreeRenderedIcon(request);
+        _renderIconRequests.Clear();
     }
 
     /// <summary>"wardrobe_star_pyjamas" reads "Star Pyjamas".</summary>

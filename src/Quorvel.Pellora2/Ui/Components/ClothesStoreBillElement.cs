@@ -37,8 +37,18 @@ public sealed class ClothesStoreBillElement : Behaviour
         if (_priceText is not null) _priceText.Content = wardrobeItem.Price.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    Quorvel.Engine.Maths.Color? _placeholderColour;
+
     public void SetIconRenderTexture(Texture? texture)
     {
-        if (_rawImage is not null) _rawImage.Texture = texture;
+        if (_rawImage is null) return;
+        _rawImage.Texture = texture;
+        // The picture shows in its own colours; without one the placeholder keeps its tint.
+        if (texture is not null)
+        {
+            _placeholderColour ??= _rawImage.Color;
+            _rawImage.Color = Quorvel.Engine.Maths.Color.White;
+        }
+        else if (_placeholderColour is { } placeholder) _rawImage.Color = placeholder;
     }
 }

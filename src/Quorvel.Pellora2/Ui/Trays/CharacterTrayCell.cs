@@ -24,6 +24,7 @@ public sealed class CharacterTrayCell : TrayCell
     [Serialized] Image? _resolvingNeedIcon;
 
     CharacterId _characterId;
+    Color _colour = Color.White;
     Need _shownNeed = (Need)(-1);
     float _shownProgress = float.NaN;
 
@@ -42,11 +43,18 @@ public sealed class CharacterTrayCell : TrayCell
     public void SetCharacterData(CharacterId id, Color colour)
     {
         _characterId = id;
+        _colour = colour;
         KeepRestPosition();
         if (_characterIcon.IsAlive()) _characterIcon!.Color = colour;
         if (_characterInitial.IsAlive()) _characterInitial!.Content = id.ToString()[..1];
         if (_resolvingNeedIcon.IsAlive()) _resolvingNeedIcon!.Color = colour;
         SetNeed(Need.None, 0f);
+        Icons?.RequestCharacterIcon(this, id);
+    }
+
+    protected override void OnRenderedIconShown()
+    {
+        if (_characterIcon.IsAlive()) _characterIcon!.Color = Backdrop(_colour);
     }
 
     /// <summary>No need: the face alone; a need: the face and its badge; a need being met: the filling ring.</summary>

@@ -27,5 +27,11 @@ public sealed class PropTrayCell : TrayCell
         var icon = PlainIcons.ForProp(loadedProp._propItem.Id);
         if (_iconFace.IsAlive()) _iconFace!.Color = icon.Color;
         if (_iconLabel.IsAlive()) _iconLabel!.Content = icon.Label;
+        Icons?.RequestPropIcon(this, loadedProp._propItem.Id);
+    }
+
+    protected override void OnRenderedIconShown()
+    {
+        if (_iconFace.IsAlive() && _loadedProp is { } prop) _iconFace!.Color = Backdrop(PlainIcons.ForProp(prop._propItem.Id).Color);
     }
 }

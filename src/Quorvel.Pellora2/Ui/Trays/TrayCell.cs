@@ -1,7 +1,9 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
+using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Ui.Trays;
 
@@ -13,6 +15,8 @@ public abstract class TrayCell : Behaviour
 {
     [Serialized] TrayCellPop? _pop;
     [Serialized] RectTransform? _iconPlaceholder;
+    [Serialized] RawImage? _renderedIcon;
+    [Serialized] SceneObject? _plainIcon;
 
     Vector2 _dragStartPosition;
     Vector2 _initialPosition;
@@ -21,6 +25,34 @@ public abstract class TrayCell : Behaviour
 
     /// <summary>The round icon that follows the finger; the cell's hit area is the cell itself.</summary>
     public RectTransform? IconPlaceholder { get => _iconPlaceholder; set => _iconPlaceholder = value; }
+
+    /// <summary>Where the rendered icon shows, over the cell's disc; hidden until the icon has been drawn.</summary>
+    public RawImage? RenderedIcon { get => _renderedIcon; set => _renderedIcon = value; }
+
+    /// <summary>What the cell shows until its rendered icon is there (a letter, a word).</summary>
+    public SceneObject? PlainIcon { get => _plainIcon; set => _plainIcon = value; }
+
+    public bool IsShowingRenderedIcon => _renderedIcon.IsAlive() && _renderedIcon!.SceneObject.ActiveSelf && _renderedIcon.Texture.IsAlive();
+
+    /// <summary>The icon renderer's picture takes the place of the plain face.</summary>
+    public void ShowRenderedIcon(Texture texture)
+    {
+        if (!this.IsAlive() || !_renderedIcon.IsAlive()) return;
+        _renderedIcon!.Texture = texture;
+        if (!_renderedIcon.SceneObject.ActiveSelf) _renderedIcon.SceneObject.SetActive(true);
+        if (_plainIcon.IsAlive() && _plainIcon!.ActiveSelf) _plainIcon.SetActive(false);
+        OnRenderedIconShown();
+    }
+
+    /// <summary>The picture is up: a cell lightens its disc so the picture stands out on it.</summary>
+    protected virtual void OnRenderedIconShown() { }
+
+    /// <summary>A disc colour light enough for a rendered picture of the same colour to stand out on.</summary>
+    protected static Quorvel.Engine.Maths.Color Backdrop(Quorvel.Engine.Maths.Color colour) =>
+        Quorvel.Engine.Maths.Color.LerpUnclamped(colour, Quorvel.Engine.Maths.Color.White, 0.6f);
+
+    /// <summary>The tray's table of icon templates, on the tray above the cell.</summary>
+    protected TrayIcons? Icons => GetComponentInParent<TrayIcons>(includeInactive: true);
 
     public RectTransform Rect => (RectTransform)Transform;
     public Vector2 InitialPosition => _initialPosition;

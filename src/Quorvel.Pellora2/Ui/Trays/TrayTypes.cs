@@ -10,6 +10,8 @@ public static class TrayTypes
         TypeRegistry.Register<TraySlide>();
         TypeRegistry.Register<TrayCellPop>();
         TypeRegistry.Register<PropTrayCell>();
+        TypeRegistry.Register<TrayIcons>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.Icons.RenderedCharacterIcon>();
         TypeRegistry.Register<PropTrayScrollerUi>();
         TypeRegistry.Register<PropsTray>();
         TypeRegistry.Register<CharacterTrayCell>();

@@ -1,0 +1,89 @@
+using System.Collections.Generic;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Rendering;
+using Quorvel.Parcelo;
+
+namespace Quorvel.Pellora2.IconRendering;
+
+/// <summary>
+/// Icons that stay: each template is rendered once, in the background (its template loads asynchronously and the
+/// icon is drawn in a late update), and its texture is handed to everyone who asks for it until the look it was
+/// drawn with changes (a character who changed clothes is drawn again). The trays' cells show these, so opening
+/// a tray costs no render at all once its icons exist.
+/// </summary>
+public sealed class IconTextureCache
+{
+    public const float IconSize = 128f;
+
+    sealed class Entry
+    {
+        public RenderIconRequest? Request;
+        public string Look = string.Empty;
+        public readonly List<Action<Texture>> Waiting = new();
+    }
+
+    readonly IconRenderManager _manager;
+    readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    readonly RenderIconRequest.OnIconRenderedDelegate _onRendered;
+
+    public IconTextureCache(IconRenderManager manager)
+    {
+        _manager = manager;
+        _onRendered = OnRendered;
+    }
+
+    /// <summary>How many icons are held (rendered or on their way).</summary>
+    public int Count => _entries.Count;
+
+    /// <summary>The icon of a template if it has been drawn with this look, or none.</summary>
+    public Texture? Peek(string templateKey, string look = "") =>
+        _entries.TryGetValue(templateKey, out var e) && e.Look == look && e.Request is { _done: true, _texture: { } t } && t.IsAlive() ? t : null;
+
+    /// <summary>
+    /// Hands <paramref name="onReady"/> the template's icon: at once when it is held, else once it has been drawn.
+    /// A look other than the one held frees the old icon and draws it again; <paramref name="userData"/> supplies
+    /// what the template's icon controller needs for that look (an outfit), just before the template is made.
+    /// </summary>
+    public void Request(string templateKey, string look, Action<Texture> onReady, RenderIconRequest.OnUserDataGenerationDelegate? userData = null)
+    {
+        if (string.IsNullOrEmpty(templateKey)) return;
+        if (_entries.TryGetValue(templateKey, out var entry) && entry.Look != look)
+        {
+            if (entry.Request is { } old) _manager.CleanupAndFree(old);
+            _entries.Remove(templateKey);
+            entry = null;
+        }
+        if (entry is not null)
+        {
+            if (entry.Request is { _done: true, _texture: { } texture } && texture.IsAlive()) onReady(texture);
+            else entry.Waiting.Add(onReady);
+            return;
+        }
+        entry = new Entry { Look = look };
+        entry.Waiting.Add(onReady);
+        _entries.Add(templateKey, entry);
+        var request = _manager.CreateRequest(new AssetReference(templateKey), null, IconConfigType.Default, IconSize, IconSize, _onRendered, userData, null, async: true);
+        entry.Request = request;
+        _manager.EnqueueRequest(request, priority: false);
+    }
+
+    void OnRendered(RenderIconRequest request)
+    {
+        foreach (var entry in _entries.Values)
+        {
+            if (!ReferenceEquals(entry.Request, request) || request._texture is not { } texture) continue;
+            foreach (var ready in entry.Waiting) ready(texture);
+            entry.Waiting.Clear();
+            return;
+        }
+    }
+
+    /// <summary>Frees every icon (the game is closing or the content is going away).</summary>
+    public void Clear()
+    {
+        foreach (var entry in _entries.Values)
+            if (entry.Request is { } request) _manager.CleanupAndFree(request);
+        _entries.Clear();
+    }
+}

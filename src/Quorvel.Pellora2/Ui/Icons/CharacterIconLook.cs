@@ -1,0 +1,45 @@
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Rendering;
+using Quorvel.Parcelo;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.IconRendering;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.Wardrobe;
+
+namespace Quorvel.Pellora2.Ui.Icons;
+
+/// <summary>
+/// Asks the icon cache for a character's picture in the outfit it wears now (its own clothes when the wardrobe
+/// records none): the look is the worn item, so new clothes draw the picture again.
+/// </summary>
+public static class CharacterIconLook
+{
+    public static void Request(IconTextureCache cache, string template, CharacterId id, Action<Texture> onReady)
+    {
+        var worn = ManagerSystem.WardrobeItemsManager?.GetWornItem(id);
+        cache.Request(template, worn?.Id ?? string.Empty, onReady, worn is null ? NoOutfit : (_, loader) => OutfitData(worn, loader));
+    }
+
+    static readonly RenderIconRequest.OnUserDataGenerationDelegate NoOutfit = static (_, _) => new WardrobeCharacterIconGeneration.WardrobeCharacterIconGenerationData();
+
+    /// <summary>The wardrobe data that dresses a character's icon in <paramref name="worn"/>, its outfit loaded by <paramref name="loader"/>.</summary>
+    public static object OutfitData(Quorvel.Pellora2.Items.WardrobeItem worn, AssetLoader loader)
+    {
+        CharacterSkinnedAddonRoot? outfit = null;
+        if (!string.IsNullOrEmpty(worn.Prefab))
+        {
+            try { outfit = loader.Load<Template>(new AssetReference(worn.Prefab))?.Root.GetComponent<CharacterSkinnedAddonRoot>(); }
+            catch (Exception e) when (e is InvalidOperationException or IOException or KeyNotFoundException)
+            {
+                // The picture is still drawn, in the character's own clothes.
+                Log.Warning($"The outfit {worn.Id} could not be loaded for its icon: {e.Message}");
+            }
+        }
+        return new WardrobeCharacterIconGeneration.WardrobeCharacterIconGenerationData
+        {
+            _wardrobeItemPrefab = outfit, _scaleDownEars = worn.ScaleDownEars, _scaleDownTail = worn.ScaleDownTail,
+        };
+    }
+}

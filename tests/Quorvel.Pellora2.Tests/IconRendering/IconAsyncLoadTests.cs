@@ -1,0 +1,93 @@
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Rendering;
+using Quorvel.Parcelo;
+using Quorvel.Pellora2.IconRendering;
+using Quorvel.Pellora2.Tests.Parcelo;
+
+namespace Quorvel.Pellora2.Tests.IconRendering;
+
+/// <summary>Icons of templates that load in the background, and the cache that keeps them.</summary>
+[Collection("Engine")]
+public sealed class IconAsyncLoadTests : IDisposable
+{
+    readonly BundleFixture _f = new();
+    readonly AssetReference _bear;
+    readonly IconRenderManager _icons;
+    readonly AssetLoader _holder;
+
+    public IconAsyncLoadTests()
+    {
+        var root = SceneObject.CreatePrototype("Bear");
+        root.AddComponent<IconGenerationController>()._iconGenerationConfigs.Add(new IconGenerationConfig());
+        var cube = Primitives.Cube();
+        _f.Add("icons", cube);
+        root.AddComponent<MeshFilter>().SharedMesh = cube;
+        root.AddComponent<MeshRenderer>();
+        _bear = new AssetReference(_f.Add("icons", new Template(root) { Name = "Bear" }));
+        _f.WriteAll();
+        var manager = _f.Manager();
+        _icons = new IconRenderManager(manager, new SceneObject("Icon Camera").AddComponent<Camera>());
+        _holder = new AssetLoader(manager);
+    }
+
+    public void Dispose() => _f.Dispose();
+
+    /// <summary>One frame of the manager system: the per-frame step, the engine's completions, the late step.</summary>
+    void Frame()
+    {
+        _icons.Update();
+        _f.Engine.RunPending();
+        _icons.LateUpdate();
+    }
+
+    [Fact]
+    public void A_background_icon_waits_for_its_template_then_renders_once()
+    {
+        int rendered = 0;
+        var request = _icons.EnqueueRequest(_icons.CreateRequest(_bear, null, IconConfigType.Default, 64, 64, _ => rendered++, null, null, async: true), priority: false);
+        for (int i = 0; i < 20 && !request._done; i++) Frame();
+        Assert.True(request._done);
+        Assert.Equal(1, rendered);
+        Assert.Equal((64, 64), (request.texture!.Width, request.texture.Height));
+        Assert.True(_icons.IsIdle);
+        Assert.DoesNotContain(_f.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    [Fact]
+    public void A_template_that_cannot_load_ends_the_request_without_a_texture_and_the_next_one_renders()
+    {
+        var missing = _icons.EnqueueRequest(_icons.CreateRequest(new AssetReference("no-such-template"), null, IconConfigType.Default, 64, 64, null, null, null, async: true), false);
+        var next = _icons.EnqueueRequest(_icons.CreateRequest(_bear, null, IconConfigType.Default, 64, 64, null, null, null, async: true), false);
+        for (int i = 0; i < 20 && !next._done; i++) Frame();
+        Assert.False(missing._done);
+        Assert.Null(missing.texture);
+        Assert.True(next._done);
+        // The failure is reported, and the machine did not wait on it for ever.
+        Assert.Contains(_f.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
+    public void The_cache_draws_a_template_once_for_every_asker_and_again_only_for_a_new_look()
+    {
+        var handed = new List<Texture>();
+        _icons.Cache.Request(_bear.RuntimeKey, "", handed.Add);
+        _icons.Cache.Request(_bear.RuntimeKey, "", handed.Add);
+        for (int i = 0; i < 20 && handed.Count < 2; i++) Frame();
+        Assert.Equal(2, handed.Count);
+        Assert.Same(handed[0], handed[1]);
+        _icons.Cache.Request(_bear.RuntimeKey, "", handed.Add);
+        Assert.Same(handed[0], handed[2]);
+        Assert.Same(handed[0], _icons.Cache.Peek(_bear.RuntimeKey));
+
+        // New clothes: the old picture is freed and the template drawn again.
+        _icons.Cache.Request(_bear.RuntimeKey, "hat", handed.Add);
+        for (int i = 0; i < 20 && handed.Count < 4; i++) Frame();
+        Assert.Equal(4, handed.Count);
+        Assert.False(handed[0].IsAlive());
+        Assert.Equal(1, _icons.OutstandingCount);
+        Assert.Null(_icons.Cache.Peek(_bear.RuntimeKey));
+        Assert.Same(handed[3], _icons.Cache.Peek(_bear.RuntimeKey, "hat"));
+    }
+}
