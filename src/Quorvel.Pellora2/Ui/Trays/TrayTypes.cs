@@ -11,6 +11,7 @@ public static class TrayTypes
         TypeRegistry.Register<TrayCellPop>();
         TypeRegistry.Register<PropTrayCell>();
         TypeRegistry.Register<PropTrayScrollerUi>();
+        TypeRegistry.Register<PropTrayScrollRect>();
         TypeRegistry.Register<PropsTray>();
         TypeRegistry.Register<CharacterTrayCell>();
         TypeRegistry.Register<CharactersTray>();
