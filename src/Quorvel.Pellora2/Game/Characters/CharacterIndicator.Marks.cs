@@ -9,18 +9,9 @@ public sealed partial class CharacterIndicator
     public CharacterIndicatorMark Mark { get; private set; }
     public Vector3 MarkPosition { get; private set; }
 
-    /// <summary>A walk is marked only for the selected character: the player's own tap, not a stroll of the day's script.</summary>
-    public void GoToValid(Vector3 position)
-    {
-        if (IsSelected) Show(CharacterIndicatorMark.GoToValid, position);
-    }
+    public void GoToValid(Vector3 position) => Show(CharacterIndicatorMark.GoToValid, position);
 
-    public void GoToInvalid(Vector3 position)
-    {
-        if (IsSelected) Show(CharacterIndicatorMark.GoToInvalid, position);
-    }
-
-    bool IsSelected => World.WorldContext.HasInstance && World.WorldContext.Instance.SelectedCharacterId == CharacterId;
+    public void GoToInvalid(Vector3 position) => Show(CharacterIndicatorMark.GoToInvalid, position);
 
     public void Drag(bool show, Vector3 position)
     {

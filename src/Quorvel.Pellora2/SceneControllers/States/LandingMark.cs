@@ -3,6 +3,7 @@ using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.World;
 
 namespace Quorvel.Pellora2.SceneControllers.States;
 
@@ -45,7 +46,7 @@ public sealed class LandingMark : Behaviour, ILateTick
 
     public void LateTick()
     {
-        if (!_character.IsAlive()) return;
+        if (!_character.IsAlive() || !WorldContext.HasInstance) return;
         var indicator = _character!.Indicator;
         var body = _character.ActionObject;
         bool shown = false, valid = false;
@@ -65,6 +66,9 @@ public sealed class LandingMark : Behaviour, ILateTick
             }
             else _refusedAge = 0f;
             (shown, valid) = MarkFor(indicator.Mark);
+            // A walk is marked only for the selected character: the player's own tap, not a stroll of the day's script.
+            if (indicator.Mark is CharacterIndicatorMark.GoToValid or CharacterIndicatorMark.GoToInvalid
+                && WorldContext.Instance.SelectedCharacterId != _character.CharacterId) shown = false;
             if (shown)
             {
                 var at = new Vector3(indicator.MarkPosition.X, GroundHeight, indicator.MarkPosition.Z);
