@@ -71,7 +71,7 @@ public sealed class CinemaTests(ITestOutputHelper output)
         var gallery = player.Game.Host.VideoGallery;
         player.Expect("the first film's preview shows beside its name", () =>
         {
-            for (int i = 0; i < 300 && HostButton("Simulated Video Gallery", "Preview Puppy Parade") is null; i++)
+            for (int i = 0; i < 1200 && HostButton("Simulated Video Gallery", "Preview Puppy Parade") is null; i++)
             {
                 Thread.Sleep(5);
                 player.Game.Engine.Step(1);

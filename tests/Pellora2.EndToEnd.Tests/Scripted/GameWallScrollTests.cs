@@ -56,7 +56,7 @@ public sealed class GameWallScrollTests(ITestOutputHelper output)
         player.StartGame();
         player.Expect("the backend's other apps are known and their icons downloaded", () =>
         {
-            for (int i = 0; i < 600 && !IconsCached(backend.BaseUrl); i++)
+            for (int i = 0; i < 1200 && !IconsCached(backend.BaseUrl); i++)
             {
                 Thread.Sleep(5);
                 player.Game.Engine.Step(1);

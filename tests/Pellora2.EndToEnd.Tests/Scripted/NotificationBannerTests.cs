@@ -92,9 +92,9 @@ public sealed class NotificationBannerTests(ITestOutputHelper output)
         Assert.Equal(["timeout privacypolicy"], Closes(player));
     }
 
-    /// <summary>The banner-close events the game logged, as "how type".</summary>
+    /// <summary>The banner-close events the game logged, as "how type" (the log is read once all of it is written).</summary>
     static List<string> Closes(ScriptedPlayer player) =>
-        File.ReadAllLines(Path.Combine(player.DataFolder, "analytics.jsonl"))
+        player.Game.Host.AnalyticsLog.ReadLines()
             .Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement)
             .Where(e => e.GetProperty("gid").GetString() == "notification-banner" && e.GetProperty("eid").GetString() == "close")
             .Select(e => e.GetProperty("p1").GetString() + " " + e.GetProperty("p2").GetString())
