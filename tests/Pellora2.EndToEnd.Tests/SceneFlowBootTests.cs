@@ -41,7 +41,7 @@ public sealed class SceneFlowBootTests
 
         Assert.Equal(
             ["StateMachineManager", "AnimationStateMachineManager", "StateAnalyticsManager", "GamePersistenceManager", "PerformanceAndQualitySettingsManager", "IconRenderManager", "SprayPaintingManager", "DayNightManager", "ShaderManager", "GameAdManager", "GameVideoAdManager", "InputManager", "CameraManager",
-             "UiManager", "InventoryManager", "PropItemManager", "CharacterManager", "WorldManager", "WardrobeItemsManager", "NeedWishManager", "NarratorManager", "AudioManager", "TutorialManager",
+             "UiManager", "InventoryManager", "PropItemManager", "CharacterManager", "WorldManager", "WardrobeItemsManager", "NeedWishManager", "NarratorManager", "AudioManager", "CharacterAudioManager", "TutorialManager",
              "CountryCodeOverrideManager", "MidnightResetManager", "GameWallManager"],
             ManagerSystem.RegistryOrder);
         // A first start asks for consent (the desktop host offers collection while no choice is stored and accepts

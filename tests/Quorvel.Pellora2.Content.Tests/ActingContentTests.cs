@@ -42,7 +42,8 @@ public sealed class ActingContentTests
 
         var actions = new List<Quorvel.Pellora2.Game.ActionSystem.Actions.BaseAction>();
         parent.GetComponentsInChildren(actions, includeInactive: true);
-        Assert.Equal(6, actions.Select(a => a.ActionId._id).Distinct().Count());
+        Assert.Equal(8, actions.Count); // walk, idle, poke, look, hide, switch location, and the conversation's line and pause
+        Assert.Equal(actions.Count, actions.Select(a => a.ActionId._id).Distinct().Count());
         Assert.Same(acting.PokeReaction, actions.OfType<PokeAction>().Single().AnimationContext);
     }
 }

@@ -21,6 +21,8 @@ public sealed class ActingContent : IContentSource
     public const int LookAtActionId = 13;
     public const int HideActionId = 14;
     public const int SwitchLocationActionId = 15;
+    public const int SocializeActionId = 16;
+    public const int SocializeIdleActionId = 17;
 
     /// <summary>The reaction to a poke: a start, up to two re-triggers and a final reaction fit into it.</summary>
     public const float PokeReactionSeconds = 1.2f;
@@ -174,6 +176,8 @@ public sealed class ActingContent : IContentSource
         Add<LookAtAction>(root, LookAtActionId, "acting/look-at");
         Add<HideAction>(root, HideActionId, "acting/hide");
         Add<SwitchLocationAction>(root, SwitchLocationActionId, "acting/switch-location");
+        Add<Quorvel.Pellora2.Game.Actions.Socialize.SocializeAction>(root, SocializeActionId, "acting/socialize");
+        Add<Quorvel.Pellora2.Game.Actions.Socialize.SocializeIdleAction>(root, SocializeIdleActionId, "acting/socialize-idle");
     }
 
     static T Add<T>(SceneObject root, int id, string guidPath) where T : Quorvel.Pellora2.Game.ActionSystem.Actions.BaseAction

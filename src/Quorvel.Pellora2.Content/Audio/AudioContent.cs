@@ -13,7 +13,7 @@ namespace Quorvel.Pellora2.Content.Audio;
 /// "Master.strings", then "Music", "Sfx" and "Voices") with every sound synthesised here, the bank lists the
 /// audio system loads, the mix's configuration and each screen's music. All ship among the built-in resources.
 /// </summary>
-public sealed class AudioContent : IContentSource
+public sealed partial class AudioContent : IContentSource
 {
     readonly List<AudioPathEntry> _paths = new();
 
@@ -68,6 +68,8 @@ public sealed class AudioContent : IContentSource
                 [.. Enumerable.Range(0, 2).Select(v => Sound(bundles, $"voice/{name}/blip-{v}", VoiceRecipes.Blip(id, v), sampleRate: VoiceRecipes.SampleRate))],
                 e => { e.Is3D = true; e.Selection = SoundSelection.Shuffle; e.MinDistance = 2f; e.MaxDistance = 25f; });
         }
+
+        AddVoiceLines(bundles, voices);
 
         var strings = new AudioBank { Name = MixLayout.MasterBank + AudioSettings.StringsSuffix, Paths = [.. _paths] };
         foreach (var bank in new[] { master, strings, music, sfx, voices }) resources.AddResource(bank, bank.Name);

@@ -44,6 +44,75 @@ public static class VoiceRecipes
         return Synth.Finish(line.ToArray(), 0.6f);
     }
 
+    /// <summary>How a line is said: the melody over its syllables and its pace.</summary>
+    public enum Mood
+    {
+        Happy,
+        Asking,
+        Whiny,
+        Excited,
+        Calm,
+    }
+
+    /// <summary>
+    /// A gibberish line of <paramref name="syllables"/> syllables in the character's voice; the same seed says the
+    /// same phrase in every voice, so one line of a conversation sounds alike from everybody.
+    /// </summary>
+    public static float[] Line(CharacterId id, int seed, int syllables, Mood mood)
+    {
+        var timbre = Timbre(id);
+        var phrase = new NoiseSource(seed);
+        var breath = new NoiseSource(seed * 31 + (int)id);
+        float pace = mood == Mood.Excited ? 0.8f : 1f;
+        var line = new List<float>();
+        for (int s = 0; s < syllables; s++)
+        {
+            var vowel = s_vowels[(int)phrase.Range(0f, s_vowels.Length) % s_vowels.Length];
+            float length = phrase.Range(0.09f, 0.18f) * timbre.Length * pace;
+            bool stressed = phrase.Range(0f, 1f) > 0.6f;
+            float bend = mood switch
+            {
+                Mood.Happy or Mood.Excited => stressed ? 3f : 0f,
+                Mood.Asking => s == syllables - 1 ? 5f : 0f,
+                Mood.Whiny => -1.5f * s,
+                _ => stressed ? 1f : 0f,
+            };
+            // A consonant before most syllables: a short burst of filtered breath.
+            if (phrase.Range(0f, 1f) > 0.35f) line.AddRange(Consonant(breath, phrase.Range(0.012f, 0.035f)));
+            line.AddRange(Syllable(timbre, vowel, length, timbre.Pitch * MathF.Pow(2f, bend / 12f), breath));
+            line.AddRange(new float[(int)(phrase.Range(0.02f, 0.06f) * SampleRate)]);
+        }
+        return Synth.Finish(line.ToArray(), 0.6f);
+    }
+
+    /// <summary>How wide the mouth opens along a line: its loudness 20 times a second, 0 to 1.</summary>
+    public static float[] TalkFrames(float[] samples)
+    {
+        int step = SampleRate / 20;
+        int count = Math.Max(1, (samples.Length + step - 1) / step);
+        var frames = new float[count];
+        float loudest = 0f;
+        for (int f = 0; f < count; f++)
+        {
+            double sum = 0;
+            int end = Math.Min(samples.Length, (f + 1) * step), n = 0;
+            for (int i = f * step; i < end; i++, n++) sum += samples[i] * samples[i];
+            frames[f] = n > 0 ? (float)Math.Sqrt(sum / n) : 0f;
+            loudest = MathF.Max(loudest, frames[f]);
+        }
+        if (loudest > 0f)
+            for (int f = 0; f < count; f++) frames[f] = Math.Clamp(frames[f] / loudest, 0f, 1f);
+        return frames;
+    }
+
+    static float[] Consonant(NoiseSource noise, float seconds)
+    {
+        int count = (int)(seconds * SampleRate);
+        var burst = new float[count];
+        for (int i = 0; i < count; i++) burst[i] = noise.White() * 0.35f * (1f - i / (float)count);
+        return Formant(burst, 3000f, 2f);
+    }
+
     static float[] Syllable((float Pitch, float Formants, float Breath, float Length, bool Nasal) timbre,
         (float F1, float F2) vowel, float seconds, float pitch, NoiseSource noise)
     {

@@ -112,6 +112,17 @@ public sealed class CharacterFigure
             ? animation.RHandAddonJoint!
             : Child(root, "Right Hand Addon", new Vector3(0.2f * _look.Scale, 0.62f * _look.Scale, 0.2f * _look.Scale)).Transform;
         actionObject.ReadonlyData.Add(tag);
+        var speech = root.AddComponent<Quorvel.Pellora2.CharacterAudio.CharacterSpeechController>();
+        speech.CharacterId = _look.Id;
+        speech.BoneBlendShapeAnimator = root.GetComponent<Game.Animation.Face.BoneBlendShapeAnimator>();
+        // Another character dropped here starts a conversation with this one. The volume sits inside the body's
+        // capsule, so a finger's ray always meets the body (and its gesture receiver) first.
+        var talkTarget = Child(root, "Socialize Target", new Vector3(0f, 0.5f * _look.Scale, 0f));
+        talkTarget.Layer = Game.Interactivity.InteractionHelper.InteractableLayer;
+        var talkVolume = talkTarget.AddComponent<CapsuleCollider>();
+        talkVolume.Radius = 0.22f * _look.Scale;
+        talkVolume.Height = 0.9f * _look.Scale;
+        talkTarget.AddComponent<Game.Actions.Socialize.SocializeInteractable>().ActionObject = actionObject;
         if (_bubble is not null) tag.FloatingUiPrefab = _bubble.Build(root, _look);
         // The ring under the selected character: outside the model, on the ground, hidden until selected.
         var ring = Child(root, "Selection Ring", new Vector3(0f, 0.04f, 0f));

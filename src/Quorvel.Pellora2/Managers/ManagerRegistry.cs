@@ -37,6 +37,7 @@ internal sealed class ManagerRegistry
     public WorldManager? WorldManager;
     public NeedWishManager? NeedWishManager;
     public Quorvel.Pellora2.Game.Narrator.NarratorManager? NarratorManager;
+    public CharacterAudioManager? CharacterAudioManager;
     public Quorvel.AnimationStateMachine.AnimationStateMachineManager? AnimationStateMachineManager;
     public AssetManager? AssetManager;
     public ShaderManager? ShaderManager;

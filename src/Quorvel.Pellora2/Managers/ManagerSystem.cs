@@ -78,6 +78,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     public static NeedWishManager? NeedWishManager { get => s_registry.NeedWishManager; private set => s_registry.NeedWishManager = value; }
     /// <summary>The characters' day: who gets which need or wish when; null without the needs manager.</summary>
     public static Quorvel.Pellora2.Game.Narrator.NarratorManager? NarratorManager { get => s_registry.NarratorManager; private set => s_registry.NarratorManager = value; }
+    /// <summary>The characters' comments and conversations; null without the characters.</summary>
+    public static CharacterAudioManager? CharacterAudioManager { get => s_registry.CharacterAudioManager; private set => s_registry.CharacterAudioManager = value; }
     /// <summary>The animation state machines' clip cache.</summary>
     public static Quorvel.AnimationStateMachine.AnimationStateMachineManager? AnimationStateMachineManager { get => s_registry.AnimationStateMachineManager; private set => s_registry.AnimationStateMachineManager = value; }
     public static AssetManager? AssetManager { get => s_registry.AssetManager; internal set => s_registry.AssetManager = value; }
@@ -236,6 +238,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         if (CharacterManager is not null && NeedWishManager is not null)                       // 33
             NarratorManager = Publish(nameof(NarratorManager), Quorvel.Pellora2.Game.Narrator.NarratorSetup.Create(CharacterManager, NeedWishManager, persistence));
         await StartAudio(stateMachine, persistence);                                           // 36
+        if (CharacterManager is not null)
+            CharacterAudioManager = Publish(nameof(CharacterAudioManager), CharacterAudioSetup.Create(CharacterManager));
         TutorialManager = Publish(nameof(TutorialManager), new TutorialManager(persistence));  // 38
         CountryCodeOverrideManager = Publish(nameof(CountryCodeOverrideManager),                // 39
             new Quorvel.Orvantis.Ads.CountryCodeOverrideManager(OrvantisContext.BackendConfigurationManager!));
@@ -383,6 +387,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             case ManagerTick.NeedsAndWishes: NeedWishManager?.OnUpdate(); break;
             case ManagerTick.World: WorldManager?.OnUpdate(dt); break;
             case ManagerTick.Narrator: NarratorManager?.OnUpdate(); break;
+            case ManagerTick.CharacterAudio: CharacterAudioManager?.OnUpdate(); break;
             case ManagerTick.Events: EventManager.OnUpdate(); break;
         }
     }

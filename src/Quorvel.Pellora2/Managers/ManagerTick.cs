@@ -32,6 +32,8 @@ public enum ManagerTick
     World,
     /// <summary>The narrator moves the characters' day on.</summary>
     Narrator,
+    /// <summary>The characters comment on their needs and wishes; the lines that ended are finished.</summary>
+    CharacterAudio,
     /// <summary>Queued events are delivered and the bus is locked for the rest of the frame.</summary>
     Events,
 

@@ -38,6 +38,8 @@ public sealed class ActingWorld : IDisposable
     public readonly LookAtAction LookAt;
     public readonly HideAction Hide;
     public readonly SwitchLocationAction Switch;
+    public readonly Quorvel.Pellora2.Game.Actions.Socialize.SocializeAction Talk;
+    public readonly Quorvel.Pellora2.Game.Actions.Socialize.SocializeIdleAction TalkIdle;
     public readonly ActionAnimationContext PokeReaction;
     public readonly List<CharacterActionObjectBehaviour> Behaviours = new();
 
@@ -59,6 +61,8 @@ public sealed class ActingWorld : IDisposable
         LookAt = World.Action<LookAtAction>("look");
         Hide = World.Action<HideAction>("hide");
         Switch = World.Action<SwitchLocationAction>("switch");
+        Talk = World.Action<Quorvel.Pellora2.Game.Actions.Socialize.SocializeAction>("talk");
+        TalkIdle = World.Action<Quorvel.Pellora2.Game.Actions.Socialize.SocializeIdleAction>("talk idle");
     }
 
     public const int DragArea = 3;
@@ -110,6 +114,7 @@ public sealed class ActingWorld : IDisposable
         var bubble = new SceneObject($"bubble {id}");
         bubble.Transform.SetParent(obj.Transform.Parent, false);
         tag.FloatingUiPrefab = bubble.AddComponent<CharacterFloatingUi>();
+        obj.AddComponent<Quorvel.Pellora2.CharacterAudio.CharacterSpeechController>().CharacterId = id;
         var body = new SceneObject("body");
         body.Transform.SetParent(obj.Transform, false);
         body.AddComponent<MeshRenderer>();

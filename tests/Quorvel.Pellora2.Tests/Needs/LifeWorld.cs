@@ -24,6 +24,7 @@ public sealed class LifeWorld : IDisposable
     public readonly NeedWishManager Manager;
     public readonly Camera Camera;
     public readonly AiWorldContext Ai = new();
+    public readonly CharacterAudioManager Audio;
 
     public LifeWorld(params CharacterId[] cast) : this(new List<DiskSavedCharacter>(), null, cast) { }
 
@@ -36,6 +37,7 @@ public sealed class LifeWorld : IDisposable
         ((FrameWorldClock)Acting.Scheduler.Clock).Advance(1f);
         Saved = saved;
         Manager = new NeedWishManager(wishes ?? AllWishes(), Acting.World.Characters, new SavedNeedRecords(Saved), false, null);
+        Audio = new CharacterAudioManager(Quorvel.Pellora2.Tests.CharacterAudio.TestVoices.Catalog(), Acting.World.Characters, new Quorvel.Engine.Randomness.SeededRandom(5));
         var cameraObject = new SceneObject("camera");
         cameraObject.Transform.SetPositionAndRotation(new Vector3(0f, 1f, 10f), Quat.YawHalfTurn);
         Camera = cameraObject.AddComponent<Camera>();
@@ -61,6 +63,7 @@ public sealed class LifeWorld : IDisposable
     {
         Manager.OnUpdate();
         Acting.Frame(dt);
+        Audio.OnUpdate();
     }
 
     public void Run(float seconds, Action? each = null, float dt = 1f / 30f)
@@ -87,6 +90,7 @@ public sealed class LifeWorld : IDisposable
     {
         Manager.DeInit();
         Acting.Dispose();
+        CharacterAudioManager.s_instance = null;
         AiWorldContext.Instance = new AiWorldContext();
         NeedWishManager.FastNeeds = false;
         NeedWishManager.FastAutoresolve = false;

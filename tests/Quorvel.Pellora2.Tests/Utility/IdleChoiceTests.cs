@@ -44,14 +44,16 @@ public sealed class IdleChoiceTests
         Place(w, CharacterId.Brom, new Vector3(-4f, 0f, 0f));
         Place(w, CharacterId.Nilo, new Vector3(4f, 0f, 0f));
 
-        Assert.True(w.RunUntil(() => w.Acting.Script(CharacterId.Nilo) is MeetUpActionScript, 7f));
-        var meeting = (MeetUpActionScript)w.Acting.Script(CharacterId.Nilo)!;
+        Assert.True(w.RunUntil(() => w.Acting.Script(CharacterId.Nilo) is SocializeActionScript, 7f));
+        var meeting = (SocializeActionScript)w.Acting.Script(CharacterId.Nilo)!;
         var started = w.Now;
         Assert.Same(meeting, w.Acting.Script(CharacterId.Brom));
         Assert.False(meeting.IsTriggeredByUser);
-        Assert.Same(w.Acting.Of(CharacterId.Nilo), meeting.Left); // the one further along x comes first
+        Assert.Equal(CharacterId.Nilo, meeting.Left); // the one further along x comes first
         Assert.True(Vector3.Distance(Vector3.Zero, meeting.MeetingPoint) < 0.2f, $"met at {meeting.MeetingPoint}");
-        Assert.InRange((w.Ai._nextAllowedSocializeTime - started).TotalSeconds, 19.8, 20.1);
+        // The cooldown is the voice catalogue's: conversations are spaced by how much the characters talk.
+        float cooldown = w.Audio.Catalog._conversationCooldown;
+        Assert.InRange((w.Ai._nextAllowedSocializeTime - started).TotalSeconds, cooldown - 0.2, cooldown + 0.1);
 
         Assert.True(w.RunUntil(() => meeting.IsActuallySocializing(w.Acting.Of(CharacterId.Nilo)), 6f));
         Assert.True(Vector3.Distance(new Vector3(0.5f, 0f, 0f), w.Acting.Of(CharacterId.Nilo).Position) < 0.2f);
@@ -63,7 +65,7 @@ public sealed class IdleChoiceTests
 
         // Until the cooldown has passed, no other AI conversation starts anywhere.
         bool another = false;
-        w.Run(15f, () => another |= w.Acting.Script(CharacterId.Nilo) is MeetUpActionScript m && m != meeting);
+        w.Run(15f, () => another |= w.Acting.Script(CharacterId.Nilo) is SocializeActionScript m && m != meeting);
         Assert.False(another);
     }
 
@@ -75,7 +77,7 @@ public sealed class IdleChoiceTests
         w.Enter(Vector3.Zero);
 
         bool met = false;
-        w.Run(10f, () => met |= w.Acting.Script(CharacterId.Nilo) is MeetUpActionScript || w.Acting.Script(CharacterId.Brom) is MeetUpActionScript);
+        w.Run(10f, () => met |= w.Acting.Script(CharacterId.Nilo) is SocializeActionScript || w.Acting.Script(CharacterId.Brom) is SocializeActionScript);
 
         Assert.False(met);
         Assert.IsType<IdleAroundActionScript>(w.Acting.Script(CharacterId.Nilo));
@@ -92,8 +94,8 @@ public sealed class IdleChoiceTests
         Place(w, CharacterId.Oddo, new Vector3(-6f, 0f, -2f));
         var needs = w.Needs(CharacterId.Nilo);
 
-        Assert.True(w.RunUntil(() => w.Acting.Script(CharacterId.Nilo) is MeetUpActionScript, 7f));
-        var meeting = (MeetUpActionScript)w.Acting.Script(CharacterId.Nilo)!;
+        Assert.True(w.RunUntil(() => w.Acting.Script(CharacterId.Nilo) is SocializeActionScript, 7f));
+        var meeting = (SocializeActionScript)w.Acting.Script(CharacterId.Nilo)!;
         Assert.Same(meeting, w.Acting.Script(CharacterId.Brom));
         Assert.IsType<AutoResolveAiAction>(Chooser(w, CharacterId.Nilo).CurrentAiAction);
 

@@ -23,5 +23,18 @@ public static class ActingTypes
         TypeRegistry.Register<ExitThroughDoorAction>();
         TypeRegistry.Register<HouseAction>();
         TypeRegistry.Register<PropInteractable>();
+        TypeRegistry.Register<Socialize.SocializeAction>();
+        TypeRegistry.Register<Socialize.SocializeIdleAction>();
+        TypeRegistry.Register<Socialize.SocializeInteractable>();
+        TypeRegistry.Register<Quorvel.Pellora2.CharacterAudio.CharacterSpeechController>();
+        TypeRegistry.Register<Quorvel.Pellora2.CharacterAudio.SpeechReserveType>();
+        TypeRegistry.Register<CharacterAudio.MiscTag>();
+        TypeRegistry.Register<CharacterAudio.CharacterReaction>();
+        TypeRegistry.Register<CharacterAudio.CharacterAudioTag>();
+        TypeRegistry.Register<CharacterAudio.CharacterAudioLineConfig>();
+        TypeRegistry.Register<CharacterAudio.CharacterAudioLineBundleConfig>();
+        TypeRegistry.Register<CharacterAudio.CharacterConversationConfig>();
+        TypeRegistry.Register<CharacterAudio.CharacterReactionConfig>();
+        TypeRegistry.Register<Catalogs.CharactersAudioCatalog>();
     }
 }

@@ -124,6 +124,7 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
                 {
                     Vfx?.PlayNeedWishResolve();
                     needs.ConsumeResolved();
+                    CharacterAudioManager.s_instance?.React(_tag, CharacterAudio.CharacterReaction.NeedMet);
                 }
                 break;
             case NeedResolveState.Resolving:
@@ -152,6 +153,22 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
             return;
         }
         Controller.StartSingleActionScript<IdleActionState>(ActionObject, _idleAction, triggeredByUser)._duration = duration;
+    }
+
+    /// <summary>
+    /// This character and the dropped one start one conversation at <paramref name="position"/>: the one further
+    /// along +x stands on the left (a tie puts the dropped one there).
+    /// </summary>
+    public SocializeActionScript StartSocializeWith(CharacterActionObjectBehaviour dropped, Vector3 position, SocializeActionScript.Mode mode)
+    {
+        var self = ActionObject;
+        var other = dropped.ActionObject;
+        bool selfLeft = self.Position.X > other.Position.X;
+        var script = new SocializeActionScript(selfLeft ? self : other, selfLeft ? other : self, mode, position, true);
+        Controller.StartActionScript(self, script);
+        Controller.StartActionScript(other, script);
+        Log.Info($"Conversation: {script.Left} and {script.Right} start talking ({script.Conversation?.ToString() ?? "no lines"})");
+        return script;
     }
 
     public void Teleport(Vector3 position, Quaternion rotation)
@@ -216,6 +233,7 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     {
         base.PickUp(ray, initialHitPosition);
         Select();
+        CharacterAudioManager.s_instance?.React(_tag, CharacterAudio.CharacterReaction.PickedUp);
         _tag.Indicator?.Drag(true, ActionObject.Position);
     }
 
@@ -229,14 +247,15 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
         else _tag.Indicator?.Drag(true, ActionObject.Position);
     }
 
-    public override void ReleaseDown(Ray ray)
-    {
-        if (TryReleaseDrag()) _tag.Indicator?.DragEnd();
-    }
+    public override void ReleaseDown(Ray ray) => Release();
 
-    public override void ReleaseCancel(Ray ray)
+    public override void ReleaseCancel(Ray ray) => Release();
+
+    void Release()
     {
-        if (TryReleaseDrag()) _tag.Indicator?.DragEnd();
+        if (!TryReleaseDrag()) return;
+        _tag.Indicator?.DragEnd();
+        CharacterAudioManager.s_instance?.React(_tag, CharacterAudio.CharacterReaction.Dropped);
     }
 
     public override bool FillDebugString(StringBuilder sb)

@@ -131,6 +131,7 @@ public sealed partial class CharacterManager
         {
             Log.Error($"Character template of {config._id} has no ActionObject");
         }
+        tag.GetComponent<Quorvel.Pellora2.CharacterAudio.CharacterSpeechController>()?.Init();
         return tag;
     }
 
@@ -149,6 +150,7 @@ public sealed partial class CharacterManager
             var tag = loaded._characterInstance;
             if (!tag.IsAlive()) continue;
             if (tag!.ActionObject is not null) controller?.UnregisterObject(tag.ActionObject);
+            tag.GetComponent<Quorvel.Pellora2.CharacterAudio.CharacterSpeechController>()?.Deinit();
             tag.Deinit();
             EngineObject.Destroy(tag.SceneObject);
         }

@@ -73,7 +73,9 @@ public sealed class SocializeAiAction : AIAction
     {
         var world = context._aiWorldContext;
         world._nextAllowedSocializeTime = NeedWishClock.InGameTime +
-            TimeSpan.FromSeconds(UtilityAiSettings.Sane(_settings._conversationCooldownSeconds, 0f));
+            TimeSpan.FromSeconds(Characters.CharacterAudioManager.s_instance is { } audio
+                ? UtilityAiSettings.Sane(audio.Catalog._conversationCooldown, 0f)
+                : UtilityAiSettings.Sane(_settings._conversationCooldownSeconds, 0f));
         var partner = GetAvailableCharacter(context);
         if (partner is null) return null;
         var self = context._characterContext._actionObject;

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Quorvel.Engine.Logging;
+using Quorvel.Pellora2.CharacterAudio;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.Actions;
+using Quorvel.Pellora2.Game.Behaviours.ActionScript;
+using Quorvel.Pellora2.Game.CharacterAudio;
+using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Managers;
+using Xunit.Abstractions;
+
+namespace Pellora2.EndToEnd.Tests.Scripted;
+
+/// <summary>
+/// A new player's first in-game day on the street: Vessa moves in and Nilo wishes to meet her; put together, the
+/// two talk in turn with their mouths moving; the need that follows is met with a cheer and a happy word; the
+/// narrator's storylets of the first day come one after another in the script's order.
+/// </summary>
+[Collection("Engine")]
+public sealed class FirstDayTests(ITestOutputHelper output)
+{
+    const string FirstDay = "Day0_ScriptedStart";
+
+    static WorldContext World => WorldContext.Instance!;
+
+    [Fact]
+    public void A_new_player_brings_Vessa_to_Nilo_to_talk_meets_the_breakfast_need_and_the_first_day_moves_on_in_order()
+    {
+        using var player = new ScriptedPlayer(output);
+        var storylets = new List<string>();
+        player.StartGame();
+        var narrator = ManagerSystem.NarratorManager!;
+        void Note()
+        {
+            if (narrator.ActiveStorylet is { } s && (storylets.Count == 0 || storylets[^1] != s.Id)) storylets.Add(s.Id);
+        }
+
+        // At once Nilo wishes to meet the newcomer; the player puts Nilo down in the open and brings Vessa over.
+        player.WaitUntil("Nilo's bubble asks for Vessa", () => { Note(); return Bubble(CharacterId.Nilo).Wish == Wish.SocializeWithVessa && Bubble(CharacterId.Nilo).VisiblePart?.IsVisible == true; }, 60f);
+        SocializeActionScript? talk = null;
+        for (int attempt = 0; attempt < 3 && talk is null; attempt++)
+        {
+            player.CarryCharacter(CharacterId.Nilo, new Vector2(attempt % 2 == 0 ? 120f : -120f, 0f));
+            player.DropCharacterOn(CharacterId.Vessa, "Nilo", () => Body(CharacterId.Nilo) + new Vector3(0f, 0.6f, 0f));
+            Note();
+            if (Script(CharacterId.Nilo) is SocializeActionScript s && ReferenceEquals(s, Script(CharacterId.Vessa)) && s.IsTriggeredByUser) talk = s;
+        }
+        Assert.NotNull(talk);
+
+        // They turn to each other and talk, one line each in turn, mouths moving, and Nilo's wish is met.
+        var talkers = new List<CharacterId>();
+        float widestMouth = 0f;
+        int niloLines = Speech(CharacterId.Nilo).LinesStarted, vessaLines = Speech(CharacterId.Vessa).LinesStarted;
+        bool wishMet = false;
+        player.WaitUntil("Nilo and Vessa have talked it through", () =>
+        {
+            Note();
+            if (Speech(CharacterId.Nilo).LinesStarted > niloLines) { niloLines = Speech(CharacterId.Nilo).LinesStarted; talkers.Add(CharacterId.Nilo); }
+            if (Speech(CharacterId.Vessa).LinesStarted > vessaLines) { vessaLines = Speech(CharacterId.Vessa).LinesStarted; talkers.Add(CharacterId.Vessa); }
+            widestMouth = MathF.Max(widestMouth, MathF.Max(Speech(CharacterId.Nilo).LastMouthWeight, Speech(CharacterId.Vessa).LastMouthWeight));
+            wishMet |= Needs(CharacterId.Nilo).Wish == Wish.None;
+            return !ReferenceEquals(Script(CharacterId.Nilo), talk) && !ReferenceEquals(Script(CharacterId.Vessa), talk);
+        }, 40f);
+        Assert.True(talkers.Count >= 4, $"the conversation had {talkers.Count} lines");
+        for (int i = 1; i < talkers.Count; i++) Assert.NotEqual(talkers[i - 1], talkers[i]);
+        Assert.True(widestMouth > 0.5f, $"the mouths opened at most {widestMouth}");
+        Assert.True(wishMet, "talking to Vessa met Nilo's wish");
+
+        // The next storylet brings a need within the minute; its bubble tapped, the need is met with a cheer and a happy word.
+        player.WaitUntil("a character on the street shows a need bubble", () => { Note(); return NeedingCharacter() is not null; }, 60f);
+        var needing = NeedingCharacter()!.Value;
+        var need = Needs(needing).Need;
+        var vfx = Tag(needing).GetComponent<Quorvel.Pellora2.Game.VFX.CharacterVfxController>()!;
+        int cheers = vfx.PlayCount;
+        player.TapBubbleOf(needing);
+        player.WaitUntil($"{needing}'s {need} need is met", () => { Note(); return Needs(needing).Need == Need.None; }, 240f);
+        player.Expect("the resolve effect to play", () => vfx.PlayCount > cheers);
+        player.Expect($"{needing} to say something happy", () =>
+            Speech(needing).IsTalking() && ManagerSystem.CharacterAudioManager!.Catalog.GetReactionLines(needing, CharacterReaction.NeedMet)!.Contains(Speech(needing).LineConfig!));
+
+        // Everybody else hungry at breakfast is helped too; then the day's next storylet comes, in the script's order.
+        for (int helped = 0; helped < 4 && narrator.ActiveStorylet?.Id == "S0_02_Breakfast"; helped++)
+        {
+            player.WaitUntil("the breakfast is over or someone else shows a need bubble", () => { Note(); return narrator.ActiveStorylet?.Id != "S0_02_Breakfast" || NeedingCharacter() is not null; }, 60f);
+            if (NeedingCharacter() is not { } hungry) break;
+            player.TapBubbleOf(hungry);
+            player.WaitUntil($"{hungry}'s need is met", () => { Note(); return Needs(hungry).Need == Need.None; }, 240f);
+        }
+        player.WaitUntil("the next storylet of the first day starts", () => { Note(); return storylets.Count >= 3; }, 90f);
+        Assert.Equal(FirstDay, narrator.CurrentDayScript?.Id);
+        var firstDay = narrator.DbgConfig.GetDayScriptById(FirstDay)!._storylets.Select(s => s.Id).ToList();
+        Assert.Equal(firstDay.Take(storylets.Count), storylets);
+        Assert.False(ManagerSystem.CharacterManager!.IsCharacterLocked(CharacterId.Vessa));
+        Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    static CharacterManager.LoadedCharacter Loaded(CharacterId id) => World.GetLoadedCharacters().First(c => c.Id == id);
+    static CharacterActionObjectTag Tag(CharacterId id) => Loaded(id)._characterInstance!;
+    static CharacterSpeechController Speech(CharacterId id) => Tag(id).GetComponent<CharacterSpeechController>()!;
+    static Vector3 Body(CharacterId id) => Loaded(id).ActionObject!.Position;
+    static CharacterFloatingUi Bubble(CharacterId id) => Tag(id).FloatingUi!;
+    static ICharacterNeeds Needs(CharacterId id) => CharacterNeeds.Of(Loaded(id)._character!);
+
+    static Quorvel.Pellora2.Game.ActionSystem.BaseActionScript? Script(CharacterId id) =>
+        World.ActionObjectController.TryGetActiveScript(0, Loaded(id).ActionObject!, out var script) ? script : null;
+
+    /// <summary>A character out on the street whose bubble shows its need.</summary>
+    static CharacterId? NeedingCharacter()
+    {
+        foreach (var c in World.GetLoadedCharacters())
+        {
+            var bubble = c._characterInstance?.FloatingUi;
+            if (bubble is null || c.ActionObject?.CurrentAction is HouseAction) continue;
+            if (bubble.Need != Need.None && ReferenceEquals(bubble.VisiblePart, bubble.NeedBubblePart) && bubble.VisiblePart!.IsVisible) return c.Id;
+        }
+        return null;
+    }
+}
