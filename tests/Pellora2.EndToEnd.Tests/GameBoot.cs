@@ -17,7 +17,8 @@ public sealed class GameBoot : IDisposable, IReportSubscriber
     /// deadlines run; off, the wall clock stands still unless a test moves it.
     /// </param>
     /// <param name="keepEngineData">the engine's own data folder lies in the data folder too, so a restart finds the files the game wrote there</param>
-    public GameBoot(string? dataFolder = null, DesktopHostSettings? hostSettings = null, bool wallClockFollowsFrames = false, bool keepEngineData = false)
+    /// <param name="realNetwork">the engine's web requests reach real sockets (a local backend's files), not the test's fake</param>
+    public GameBoot(string? dataFolder = null, DesktopHostSettings? hostSettings = null, bool wallClockFollowsFrames = false, bool keepEngineData = false, bool realNetwork = false)
     {
         ShellStatics.ResetForTests();
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("pellora2-boot").FullName;
@@ -27,6 +28,7 @@ public sealed class GameBoot : IDisposable, IReportSubscriber
             StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
             WallClockFollowsFrames = wallClockFollowsFrames,
             PersistentDataPath = keepEngineData ? Path.Combine(DataFolder, "engine-data") : null,
+            RealNetwork = realNetwork,
         });
         Host = new DesktopHost(DataFolder, hostSettings).Install();
         QvLog.Report.Publisher.Subscribe(this);

@@ -14,8 +14,8 @@ namespace Quorvel.Orvantis.Desktop.Simulations;
 /// ("cCS": "tV", "bLV", "bRV", each video an "vI" id and a "vDIS" length). With at least one video the gallery is
 /// declared ready; when the game opens it, a list of the videos shows over the game, a tap on one plays it in the
 /// cinema (a few seconds' card standing in for the whole video), and when the play ends or the player stops it the
-/// game hears the close report with the seconds seen. Odd entries (no id, a length that is not a small whole number)
-/// are logged and left out.
+/// game hears the close report with the seconds seen. A video's preview picture ("vTU") shows beside its name once
+/// the gallery has fetched it. Odd entries (no id, a length that is not a small whole number) are logged and left out.
 /// </summary>
 public sealed class VideoGallerySimulation
 {
@@ -24,6 +24,7 @@ public sealed class VideoGallerySimulation
     const int MaxLengthSeconds = 3600;
 
     readonly HostCallbacks _callbacks;
+    readonly VideoPreviewPictures _previews = new();
     readonly List<(float Due, Action Step)> _steps = new();
     SceneObject? _root;
     SceneObject? _tickerRoot;
@@ -44,6 +45,7 @@ public sealed class VideoGallerySimulation
     public void OfferFrom(string? configurationJson)
     {
         Videos = Read(configurationJson);
+        foreach (var video in Videos) _previews.Fetch(video.PreviewUrl);
         bool ready = Videos.Count > 0;
         if (ready == _ready && !ready) return;
         _ready = ready;
@@ -73,7 +75,8 @@ public sealed class VideoGallerySimulation
                         continue;
                     }
                     var name = id.GetString()!;
-                    videos.Add(new Video(name.Length > 40 ? name[..40] : name, seconds));
+                    string? preview = entry.TryGetProperty("vTU", out var url) && url.ValueKind == JsonValueKind.String ? url.GetString() : null;
+                    videos.Add(new Video(name.Length > 40 ? name[..40] : name, seconds, string.IsNullOrWhiteSpace(preview) ? null : preview));
                 }
             }
         }
@@ -93,6 +96,8 @@ public sealed class VideoGallerySimulation
             Log.Warning("Desktop host: the video gallery has no videos to show");
             return;
         }
+        // The gallery moves on every frame from now, so previews still on their way appear when they come.
+        Later(0f, () => { });
         ShowList();
     }
 
@@ -112,9 +117,22 @@ public sealed class VideoGallerySimulation
             var row = SimulationCanvas.Button(card, "\u25b6 " + video.Id + " \u00b7 " + Minutes(video.LengthSeconds), SimulationCanvas.Sky,
                 new Vector2(0.5f, 1f), new Vector2(0, -168 - i * 62), new Vector2(580, 54), () => Play(video));
             row.SceneObject.Name = "Video " + video.Id;
+            Preview(row.SceneObject, video, new Vector2(-350, 0), new Vector2(96, 54));
         }
         SimulationCanvas.Button(card, "Close", SimulationCanvas.Leaf, new Vector2(0.5f, 0f), new Vector2(0, 55), new Vector2(240, 70), Close);
     }
+
+    /// <summary>The video's preview picture beside its row (or on the cinema's card), when the gallery has it.</summary>
+    void Preview(SceneObject parent, Video video, Vector2 position, Vector2 size)
+    {
+        if (_previews.Of(video.PreviewUrl) is not { } picture) return;
+        var frame = SimulationCanvas.Panel(parent, "Preview " + video.Id, SimulationCanvas.Ink, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size + new Vector2(6, 6));
+        var image = SimulationCanvas.Panel(frame.SceneObject, "Picture", Color.White, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-6, -6));
+        image.Sprite = picture;
+        image.Type = ImageType.Simple;
+    }
+
+    public bool HasPreview(Video video) => _previews.Of(video.PreviewUrl) is not null;
 
     void Play(Video video)
     {
@@ -126,6 +144,7 @@ public sealed class VideoGallerySimulation
         if (_root is null) return;
         var screen = SimulationCanvas.Panel(_root, "Screen", new Color(0.05f, 0.04f, 0.09f, 0.97f), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, blocksTouches: true);
         var card = SimulationCanvas.Card(screen.SceneObject, "Film", new Color(0.22f, 0.2f, 0.34f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(760, 420));
+        Preview(card, video, new Vector2(-250, 60), new Vector2(192, 108));
         SimulationCanvas.Label(card, "Now Playing", "Now playing: " + video.Id, 40, SimulationCanvas.Sun, new Vector2(0f, 0.6f), new Vector2(1f, 0.9f));
         SimulationCanvas.Label(card, "Simulation", "This is a desktop simulation.\nNo real video is shown.", 28, Color.White, new Vector2(0f, 0.3f), new Vector2(1f, 0.6f));
         _countdown = SimulationCanvas.Label(card, "Countdown", Countdown(), 26, Color.White, new Vector2(0f, 0.05f), new Vector2(1f, 0.3f));
@@ -178,6 +197,8 @@ public sealed class VideoGallerySimulation
     public void Advance(float seconds)
     {
         _clock += seconds;
+        // A preview that arrives while the list shows is put on it at once.
+        if (_previews.TakeArrived() && IsOpen && _playing is null) ShowList();
         if (_playing is not null)
         {
             _played += seconds;
@@ -192,5 +213,5 @@ public sealed class VideoGallerySimulation
         }
     }
 
-    public sealed record Video(string Id, int LengthSeconds);
+    public sealed record Video(string Id, int LengthSeconds, string? PreviewUrl = null);
 }

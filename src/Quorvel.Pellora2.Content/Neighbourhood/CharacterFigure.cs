@@ -161,6 +161,7 @@ public sealed class CharacterFigure
         var selection = root.AddComponent<SelectionRing>();
         selection.Character = tag;
         selection.Ring = ring;
+        LandingMarks(root, tag);
 
         var draggable = root.AddComponent<DraggableReadonlyData>();
         draggable.ActionObject = actionObject;
@@ -452,6 +453,33 @@ public sealed class CharacterFigure
         var size = holder.GetComponent<MeshFilter>()!.SharedMesh!.Bounds.Size;
         if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= MinShadowPartSize * _look.Scale)
             holder.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.ShadowCasterComponent>();
+    }
+
+    /// <summary>
+    /// Where the character will land or walk to: a soft green disc with a white rim, or a red one where it cannot go.
+    /// Placed on the ground each frame by the mark, wherever the character is.
+    /// </summary>
+    void LandingMarks(SceneObject root, CharacterActionObjectTag tag)
+    {
+        // The indicator keeps which mark the behaviours asked for; the character makes its own copy of this one.
+        var indicator = Child(root, "Indicator Template", Vector3.Zero);
+        tag.IndicatorPrefab = indicator.AddComponent<CharacterIndicator>();
+        indicator.SetActive(false);
+        var landing = root.AddComponent<SceneControllers.States.LandingMark>();
+        landing.Character = tag;
+        landing.Valid = Mark("Landing Mark", new Color(0.45f, 0.85f, 0.45f, 0.75f), "landing-mark");
+        landing.Invalid = Mark("Landing Mark Refused", new Color(0.95f, 0.35f, 0.35f, 0.8f), "landing-mark-refused");
+
+        SceneObject Mark(string name, Color face, string mesh)
+        {
+            var mark = Child(root, name, Vector3.Zero);
+            var m = new LowPoly();
+            m.Disc(Vector3.Zero, new Vector2(0.3f * _look.Scale, 0.3f * _look.Scale), 24, face, new Color(face.R, face.G, face.B, 0.35f));
+            m.Ring(Vector3.Zero, 0.34f * _look.Scale, 0.05f, 24, new Color(1f, 1f, 1f, 0.9f));
+            Attach(mark, m, mesh, _materials.Shadow);
+            mark.SetActive(false);
+            return mark;
+        }
     }
 
     void Attach(SceneObject holder, LowPoly mesh, string name, Material material)

@@ -74,7 +74,10 @@ public static class NeighbourhoodPlayStations
         emptyPlot.UiOffset = new Vector3(0f, 1.9f, 1.2f);
     }
 
-    /// <summary>A tyre swing on a wooden frame by the picnic table, swaying on its rope in the breeze.</summary>
+    /// <summary>
+    /// A tyre swing on a wooden frame by the picnic table, swaying on its rope in the breeze; a child walking into
+    /// it or a ball rolling against it pushes the rope aside and sets the tyre swinging.
+    /// </summary>
     static void TyreSwing(SceneObject parent, WorldMaterials materials)
     {
         var frame = Child(parent, "Tyre Swing Frame");
@@ -88,7 +91,7 @@ public static class NeighbourhoodPlayStations
         });
         var anchor = Child(parent, "Tyre Swing Rope");
         anchor.Transform.LocalPosition = TyreSwingTop;
-        var rope = anchor.AddComponent<Rope>();
+        var rope = anchor.AddComponent<RopeWithColliders>();
         rope.Length = 5;
         rope.Spacing = 0.06f;
         var brown = LowPoly.Hex("#B08050");
@@ -109,7 +112,9 @@ public static class NeighbourhoodPlayStations
             rope.KnotNodes.Add(knot.Transform);
         }
         var breeze = anchor.AddComponent<RopeBreeze>();
-        breeze.Rope = rope;
+        breeze.PushedRope = rope;
+        var pushers = anchor.AddComponent<RopePushers>();
+        pushers.Rope = rope;
     }
 
     public const int DriveActionId = 1044;

@@ -103,12 +103,36 @@ public sealed class NeighbourhoodTrays
         tray.CloseButton = CloseButton(bar, new Vector2(-width / 2f - 36f, 0f));
         tray.DropzoneGraphics.Add(face);
         tray.DropzoneGraphics.Add(openFace);
-        var list = ScreenBuilder.Rect(cells, "Prop Cells", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-24f, 0f));
+        var list = PropScrollView(cells, tray);
         var scroller = list.AddComponent<PropTrayScrollerUi>();
         scroller.CellSize = PropCell;
         scroller.CellTemplate = PropCellTemplate(o);
         tray.Scroller = scroller;
         return tray;
+    }
+
+    /// <summary>
+    /// The toys' row scrolls sideways in the bar's window, clipped at its ends; the window's clear face catches a
+    /// finger that starts between the toys. Returns the row's content, which the cells go on.
+    /// </summary>
+    static SceneObject PropScrollView(SceneObject cells, PropsTray tray)
+    {
+        var view = ScreenBuilder.Rect(cells, "Prop Cells", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-24f, 0f));
+        var hit = view.AddComponent<Image>();
+        hit.Color = UiPalette.Clear;
+        view.AddComponent<RectMask2D>();
+        var scroll = view.AddComponent<PropTrayScrollRect>();
+        scroll.Vertical = false;
+        scroll.MovementType = Quorvel.Engine.UI.Controls.MovementType.Elastic;
+        scroll.DecelerationRate = 0.1f;
+        var content = ScreenBuilder.Rect(view, "Prop Row", Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero);
+        var contentRect = (RectTransform)content.Transform;
+        contentRect.Pivot = new Vector2(0f, 0.5f);
+        contentRect.AnchoredPosition = Vector2.Zero;
+        scroll.Content = contentRect;
+        scroll.Viewport = (RectTransform)view.Transform;
+        tray.ScrollRect = scroll;
+        return content;
     }
 
     /// <summary>A big pill that opens its tray, in the tray's colour; its face is part of the drop zone.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Controls;
 using Quorvel.Engine.UI.Images;
 using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.Core;
@@ -30,12 +31,40 @@ public sealed class GameWallScreen
         var title = _ui.OutlinedCard(area, "Title", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(520, 96));
         _ui.Label(title, "Text", "More games!", UiMetrics.TitleSize, UiPalette.Ink);
         _ui.Button(area, "Back", GameEvents.Common.BackButton, ButtonStyle.Danger, new Vector2(0f, 1f), new Vector2(120, -70), new Vector2(200, 90));
-        var grid = ScreenBuilder.Rect(area, "Tiles", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -380), new Vector2(1180, 460));
-        grid.GetComponent<RectTransform>();
-        state.Container = (RectTransform)grid.Transform;
+        state.Container = TileScroller(area, state);
         var notice = _ui.LabelAt(area, "Notice", "", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(1000, 70));
         notice.SceneObject.SetActive(false);
         state.Notice = notice;
         return root;
+    }
+
+    /// <summary>
+    /// The tiles scroll up and down under the title: a clipped window from below the title to the bottom edge,
+    /// whose clear face catches drags that start between tiles, over a content that grows with the rows.
+    /// </summary>
+    static RectTransform TileScroller(SceneObject area, GameWallState state)
+    {
+        var view = ScreenBuilder.Rect(area, "Tiles", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        var viewRect = (RectTransform)view.Transform;
+        viewRect.Pivot = new Vector2(0.5f, 1f);
+        viewRect.OffsetMin = new Vector2(-610f, 6f);
+        viewRect.OffsetMax = new Vector2(610f, -146f);
+        var face = view.AddComponent<Image>();
+        face.Color = UiPalette.Clear;
+        view.AddComponent<RectMask2D>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.MovementType = MovementType.Elastic;
+        scroll.Elasticity = 0.12f;
+        scroll.DecelerationRate = 0.1f;
+        var content = ScreenBuilder.Rect(view, "Content", new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, Vector2.Zero);
+        var contentRect = (RectTransform)content.Transform;
+        contentRect.Pivot = new Vector2(0.5f, 1f);
+        contentRect.OffsetMin = new Vector2(0f, -460f);
+        contentRect.OffsetMax = Vector2.Zero;
+        scroll.Content = contentRect;
+        scroll.Viewport = viewRect;
+        state.ScrollView = scroll;
+        return contentRect;
     }
 }

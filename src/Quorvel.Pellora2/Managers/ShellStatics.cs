@@ -20,6 +20,7 @@ internal static class ShellStatics
         LoadingScreenManager.ClearAppFinishedLoading();
         GameTime.ResetForTests();
         AutoOpenGroups.ResetForTests();
+        Quorvel.Pellora2.SceneControllers.GameWall.GameWallState.ResetForTests();
         OrvantisInitializer.ResetForTests();
         HostBridge.ResetForTests();
         JsonChain.ResetForTests();

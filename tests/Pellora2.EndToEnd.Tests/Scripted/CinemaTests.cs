@@ -42,6 +42,52 @@ public sealed class CinemaTests(ITestOutputHelper output)
         player.Expect("the wall is up again", () => !player.Game.Host.VideoGallery.IsOpen && player.Screen == "GameWallState");
     }
 
+    [Fact]
+    public void The_gallery_shows_each_films_preview_picture_and_a_broken_one_keeps_its_play_mark()
+    {
+        var pixels = new Quorvel.Engine.Maths.Color32[32 * 18];
+        Array.Fill(pixels, new Quorvel.Engine.Maths.Color32(250, 200, 80, 255));
+        var files = new Dictionary<string, byte[]>
+        {
+            ["/previews/puppy.png"] = Quorvel.Engine.Rendering.ImageCodec.EncodePng(32, 18, pixels),
+            ["/previews/rain.png"] = System.Text.Encoding.UTF8.GetBytes("{\"not\":\"a picture\"}"),
+        };
+        using var backend = new NewsBackend(url =>
+            "{\"cCS\":{\"tV\":[{\"vI\":\"Puppy Parade\",\"vTU\":\"" + url + "/previews/puppy.png\",\"vDIS\":45}],"
+            + "\"bLV\":[{\"vI\":\"Rainy Day\",\"vTU\":\"" + url + "/previews/rain.png\",\"vDIS\":20}],\"vRT\":30}}", files);
+        using var player = new ScriptedPlayer(output, hostSettings: new DesktopHostSettings { ServerBaseUrl = backend.BaseUrl, FetchBackendConfiguration = true });
+        player.StartGame();
+        player.Expect("the video gallery is ready", () =>
+        {
+            for (int i = 0; i < 300 && OrvantisContext.VideoGalleryManager?.Ready != true; i++)
+            {
+                Thread.Sleep(5);
+                player.Game.Engine.Step(1);
+            }
+            return OrvantisContext.VideoGalleryManager?.Ready == true;
+        });
+        player.TapButton("Games Button");
+        player.TapButton("Tile Cinema");
+        var gallery = player.Game.Host.VideoGallery;
+        player.Expect("the first film's preview shows beside its name", () =>
+        {
+            for (int i = 0; i < 1200 && HostButton("Simulated Video Gallery", "Preview Puppy Parade") is null; i++)
+            {
+                Thread.Sleep(5);
+                player.Game.Engine.Step(1);
+            }
+            return HostButton("Simulated Video Gallery", "Preview Puppy Parade") is not null;
+        });
+        player.WaitSeconds(0.5f);
+        player.Expect("the broken preview leaves its film with the play mark", () =>
+            HostButton("Simulated Video Gallery", "Video Rainy Day") is not null && HostButton("Simulated Video Gallery", "Preview Rainy Day") is null);
+        player.Expect("the broken preview is logged", () =>
+            player.Game.Engine.LogCapture.Entries.Any(e => e.Kind == Quorvel.Engine.Logging.LogKind.Warning && e.Message.Contains("rain.png")));
+        player.TapAt(HostButton("Simulated Video Gallery", "Video Puppy Parade")!.Value, "the film \"Puppy Parade\"");
+        player.Expect("the cinema shows the preview while the film plays", () => HostButton("Simulated Cinema", "Preview Puppy Parade") is not null);
+        Assert.True(gallery.HasPreview(gallery.Videos[0]));
+    }
+
     /// <summary>The host draws the gallery over the game; its buttons are found among the host's own objects.</summary>
     static System.Numerics.Vector2? HostButton(string rootName, string name)
     {

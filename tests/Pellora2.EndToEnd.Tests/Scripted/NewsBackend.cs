@@ -4,13 +4,19 @@ using System.Text;
 
 namespace Pellora2.EndToEnd.Tests.Scripted;
 
-/// <summary>A backend on 127.0.0.1 that answers every request with one configuration document.</summary>
+/// <summary>
+/// A backend on 127.0.0.1 that answers every request with one configuration document, except the paths it is
+/// given files for (the icons of the wall's other apps), which it answers with those bytes.
+/// </summary>
 public sealed class NewsBackend : IDisposable
 {
     readonly HttpListener _listener = new();
     readonly Task _loop;
 
-    public NewsBackend(string configuration)
+    public NewsBackend(string configuration) : this(_ => configuration) { }
+
+    /// <summary>A backend whose document may name its own address (the icons' links), with files served by path.</summary>
+    public NewsBackend(Func<string, string> configuration, IReadOnlyDictionary<string, byte[]>? files = null)
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
@@ -19,7 +25,7 @@ public sealed class NewsBackend : IDisposable
         BaseUrl = $"http://127.0.0.1:{port}";
         _listener.Prefixes.Add(BaseUrl + "/");
         _listener.Start();
-        byte[] reply = Encoding.UTF8.GetBytes(configuration);
+        byte[] reply = Encoding.UTF8.GetBytes(configuration(BaseUrl));
         _loop = Task.Run(async () =>
         {
             while (_listener.IsListening)
@@ -28,7 +34,8 @@ public sealed class NewsBackend : IDisposable
                 {
                     var context = await _listener.GetContextAsync();
                     context.Response.StatusCode = 200;
-                    await context.Response.OutputStream.WriteAsync(reply);
+                    var path = context.Request.Url?.AbsolutePath ?? "/";
+                    await context.Response.OutputStream.WriteAsync(files is not null && files.TryGetValue(path, out var file) ? file : reply);
                     context.Response.Close();
                 }
                 catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException or IOException) { return; }

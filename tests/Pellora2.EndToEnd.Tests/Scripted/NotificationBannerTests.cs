@@ -64,6 +64,8 @@ public sealed class NotificationBannerTests(ITestOutputHelper output)
         player.WaitSeconds(0.6f);
         player.Expect("the banner is gone and nothing was opened", () =>
             !ManagerSystem.NotificationBannerCard.IsShowing && !player.Game.Engine.Platform.OpenedUrls.Contains("https://example.org/privacy"));
+        player.QuitThroughExitPopUp();
+        Assert.Equal(["x privacypolicy"], Closes(player));
     }
 
     [Fact]
@@ -86,7 +88,17 @@ public sealed class NotificationBannerTests(ITestOutputHelper output)
             return false;
         });
         Assert.Equal(1, ManagerSystem.NotificationBannerCard.TimesShown);
+        player.QuitThroughExitPopUp();
+        Assert.Equal(["timeout privacypolicy"], Closes(player));
     }
+
+    /// <summary>The banner-close events the game logged, as "how type" (the log is read once all of it is written).</summary>
+    static List<string> Closes(ScriptedPlayer player) =>
+        player.Game.Host.AnalyticsLog.ReadLines()
+            .Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement)
+            .Where(e => e.GetProperty("gid").GetString() == "notification-banner" && e.GetProperty("eid").GetString() == "close")
+            .Select(e => e.GetProperty("p1").GetString() + " " + e.GetProperty("p2").GetString())
+            .ToList();
 
     /// <summary>The card is drawn over the game, kept across scenes; it is found among the kept objects.</summary>
     static Vector2 OnScreen(string name)

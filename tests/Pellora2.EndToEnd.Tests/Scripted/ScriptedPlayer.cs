@@ -38,12 +38,15 @@ public sealed partial class ScriptedPlayer : IDisposable
 
     readonly Quorvel.Orvantis.Desktop.DesktopHostSettings? _hostSettings;
     readonly bool _keepEngineData;
+    readonly bool _realNetwork;
 
     /// <param name="hostSettings">what the desktop host answers (a local backend's address, for one)</param>
     /// <param name="keepEngineData">the engine's own files (the scenery's colour cache) are kept across restarts too</param>
-    public ScriptedPlayer(ITestOutputHelper? output = null, string? dataFolder = null, Quorvel.Orvantis.Desktop.DesktopHostSettings? hostSettings = null, bool keepEngineData = false)
+    /// <param name="realNetwork">the game's downloads reach real sockets (a local backend), not the test's fake network</param>
+    public ScriptedPlayer(ITestOutputHelper? output = null, string? dataFolder = null, Quorvel.Orvantis.Desktop.DesktopHostSettings? hostSettings = null, bool keepEngineData = false, bool realNetwork = false)
     {
         _keepEngineData = keepEngineData;
+        _realNetwork = realNetwork;
         _output = output;
         _hostSettings = hostSettings;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("pellora2-player").FullName;
@@ -70,7 +73,7 @@ public sealed partial class ScriptedPlayer : IDisposable
         var closedAt = _boot?.Engine.Wall.UtcNow;
         _boot?.Dispose();
         // The game clock runs on the wall clock, as on a device, so characters' deadlines pass as they would.
-        _boot = new GameBoot(DataFolder, _hostSettings, wallClockFollowsFrames: true, keepEngineData: _keepEngineData);
+        _boot = new GameBoot(DataFolder, _hostSettings, wallClockFollowsFrames: true, keepEngineData: _keepEngineData, realNetwork: _realNetwork);
         if (closedAt is { } at) _boot.Engine.Wall.Set(at + _away);
         _away = TimeSpan.Zero;
         _logEntriesChecked = 0;

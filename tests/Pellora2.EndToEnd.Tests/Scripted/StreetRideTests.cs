@@ -94,6 +94,7 @@ public sealed class StreetRideTests(ITestOutputHelper output)
             return Vector3.Distance(body.Position, parked) > 1f && Vector3.Distance(new Vector3(body.Position.X, 0f, body.Position.Z), nearest) < 0.6f;
         });
         player.Expect("the car itself runs the street's spline drive", () => world.ActionObjectController.IsActionActive(carObject, drive));
+        player.Expect("the car's engine hums while it drives", () => drive.IsEngineRunning);
         player.Expect("Pirra's bubble offers the race", () => Bubble(CharacterId.Pirra)?.HasActivitySet == true);
         player.WaitUntil("Pirra puts the remote down", () => !IsDoing<DrivingRcCarAction>(CharacterId.Pirra, "RC Car Race Entrance"), 40f);
         player.WaitSeconds(0.5f);
@@ -101,6 +102,7 @@ public sealed class StreetRideTests(ITestOutputHelper output)
         player.WaitSeconds(1f);
         player.Expect("the car's drive is over and it stands where it stopped",
             () => !world.ActionObjectController.IsActionActive(carObject, drive) && Vector3.Distance(body.Position, stopped) < 0.01f);
+        player.Expect("the engine is quiet once the remote is down", () => !drive.IsEngineRunning);
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 

@@ -49,6 +49,12 @@ public sealed class RcCarSounds
         _engine.Start();
     }
 
+    /// <summary>A car out on the street is heard from where it is (the race's is heard everywhere).</summary>
+    public void PlaceEngine(System.Numerics.Vector3 position)
+    {
+        if (_engine.IsValid()) _engine.Set3DAttributes(position);
+    }
+
     public void StopEngine()
     {
         if (!_engine.IsValid()) return;

@@ -6,6 +6,7 @@ using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
 using Quorvel.Engine.UI.Images;
 using Quorvel.Engine.UI.Typography;
+using Quorvel.Orvantis.Downloads;
 using Quorvel.Orvantis.GameWall.Data;
 using Quorvel.Pellora2.Ui;
 using Quorvel.Pellora2.Ui.Theme;
@@ -14,8 +15,9 @@ namespace Quorvel.Pellora2.SceneControllers.GameWall;
 
 /// <summary>
 /// The wall's grid: one rounded tile per offer, four to a row, each squashing under the finger and reporting its
-/// tap. Offers without a tile of their own (icon ads, the video gallery) are left out with a log line rather than
-/// breaking the wall.
+/// tap. The rows sit on the content of a scroll view, which grows to hold them all. Offers without a tile of their
+/// own (icon ads, the video gallery) are left out with a log line rather than breaking the wall. Another app's tile
+/// shows that app's icon once it has been downloaded.
 /// </summary>
 public sealed class GameWallPanel
 {
@@ -26,12 +28,14 @@ public sealed class GameWallPanel
 
     readonly RectTransform _content;
     readonly Sprite _rounded;
+    readonly DownloadManager? _downloads;
     readonly List<GameWallCell> _cells = new();
 
-    public GameWallPanel(RectTransform content, Sprite rounded)
+    public GameWallPanel(RectTransform content, Sprite rounded, DownloadManager? downloads = null)
     {
         _content = content;
         _rounded = rounded;
+        _downloads = downloads;
     }
 
     public IReadOnlyList<GameWallCell> Cells => _cells;
@@ -54,12 +58,31 @@ public sealed class GameWallPanel
             CreateCell(offer, IndexOf(n), tile);
             n++;
         }
+        int rows = (n + NumItemsInRow - 1) / NumItemsInRow;
+        // Room for every row plus the outline's few pixels, so the last row scrolls fully into view.
+        _content.SizeDelta = new Vector2(_content.SizeDelta.X, rows == 0 ? 0f : rows * (TileSize.Y + Gap) - Gap + 12f);
+    }
+
+    /// <summary>
+    /// Reports the cross-promotion tiles now on screen: their centre inside the screen less a tenth of its width
+    /// at either side (the manager keeps only the first report of each offer).
+    /// </summary>
+    public void CheckCellVisibility(Action<GameWallEventData> impression, Vector2 screenSize)
+    {
+        float h = (int)(screenSize.X * 0.1f);
+        foreach (var cell in _cells)
+        {
+            if (cell.Offer is not { } offer || offer.OfferType() != GameWallOfferType.CP || !cell.IsAlive()) continue;
+            var p = UiGeometry.WorldToScreenPoint(null, cell.Transform.Position);
+            if (p.X >= h && p.X < screenSize.X - h && p.Y >= 0f && p.Y < screenSize.Y)
+                impression(new GameWallEventData(offer, cell.Index.Row, cell.Index.Column));
+        }
     }
 
     void CreateCell(GameWallOffer offer, (int Row, int Column) index, GameWallTileLook look)
     {
         float totalWidth = NumItemsInRow * TileSize.X + (NumItemsInRow - 1) * Gap;
-        var position = new Vector2(-totalWidth / 2f + TileSize.X / 2f + index.Column * (TileSize.X + Gap), -TileSize.Y / 2f - index.Row * (TileSize.Y + Gap));
+        var position = new Vector2(-totalWidth / 2f + TileSize.X / 2f + index.Column * (TileSize.X + Gap), -TileSize.Y / 2f - 6f - index.Row * (TileSize.Y + Gap));
         var outline = Panel(_content.SceneObject, "Tile " + (offer.Name ?? offer.Id), UiPalette.Ink, new Vector2(0.5f, 1f), position, TileSize + new Vector2(8, 8));
         var face = Panel(outline, "Face", look.Face, new Vector2(0.5f, 0.5f), new Vector2(0, 3), TileSize - new Vector2(0, 6));
         face.GetComponent<Image>()!.RaycastTarget = false;
@@ -67,7 +90,8 @@ public sealed class GameWallPanel
         shine.GetComponent<Image>()!.RaycastTarget = false;
         var badge = Panel(face, "Icon", UiPalette.White, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(84, 84));
         badge.GetComponent<Image>()!.RaycastTarget = false;
-        Label(badge, "Mark", look.Mark, 44, look.Face, Vector2.Zero, Vector2.One);
+        var mark = Label(badge, "Mark", look.Mark, 44, look.Face, Vector2.Zero, Vector2.One);
+        if (offer is GameWallOfferExternalApp) LoadIcon(outline, badge, mark, offer.IconUrl);
         Label(face, "Title", string.IsNullOrEmpty(look.Title) ? FallbackName : look.Title, 30, UiPalette.White, new Vector2(0f, 0.18f), new Vector2(1f, 0.44f));
         Label(face, "Blurb", look.Blurb, 20, UiPalette.Ink, new Vector2(0f, 0.02f), new Vector2(1f, 0.2f));
         var cell = outline.AddComponent<GameWallCell>();
@@ -80,6 +104,24 @@ public sealed class GameWallPanel
         button.ButtonPressSfx = Quorvel.Engine.Audio.Handles.EventReference.FromPath("event:/UI/ButtonUp");
         button.OnClick += _ => OnClick?.Invoke(offer, index);
         _cells.Add(cell);
+    }
+
+    /// <summary>The app's own picture fills the white badge, over the drawn mark, once it is downloaded.</summary>
+    void LoadIcon(SceneObject tile, SceneObject badge, SceneObject mark, string? url)
+    {
+        var o = new SceneObject("Icon Picture", typeof(RectTransform)) { Layer = Layers.UI };
+        o.Transform.SetParent(badge.Transform, worldPositionStays: false);
+        var rect = (RectTransform)o.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.OffsetMin = new Vector2(4, 4);
+        rect.OffsetMax = new Vector2(-4, -4);
+        var picture = o.AddComponent<Image>();
+        picture.RaycastTarget = false;
+        var loader = tile.AddComponent<GameWallIconLoader>();
+        loader.Picture = picture;
+        loader.Fallback = mark;
+        loader.Load(url, _downloads);
     }
 
     public void ClearContent()
@@ -103,7 +145,7 @@ public sealed class GameWallPanel
         return o;
     }
 
-    static void Label(SceneObject parent, string name, string content, float size, Color color, Vector2 anchorMin, Vector2 anchorMax)
+    static SceneObject Label(SceneObject parent, string name, string content, float size, Color color, Vector2 anchorMin, Vector2 anchorMax)
     {
         var o = new SceneObject(name, typeof(RectTransform)) { Layer = Layers.UI };
         o.Transform.SetParent(parent.Transform, worldPositionStays: false);
@@ -120,5 +162,6 @@ public sealed class GameWallPanel
         text.Alignment = TextAlignment.MiddleCenter;
         text.WordWrapping = true;
         text.RaycastTarget = false;
+        return o;
     }
 }

@@ -1,6 +1,7 @@
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Controls;
 using Quorvel.Engine.UI.Images;
 using Quorvel.Orvantis;
 using Quorvel.Orvantis.GameWall;
@@ -33,13 +34,21 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
 
     [Serialized] RectTransform? _container;
     [Serialized] Text? _notice;
+    [Serialized] ScrollRect? _scrollView;
 
     GameWallPanel? _panel;
+    bool _pendingScrollRestore;
+    // Where the player left the wall's scroll, kept across rebuilds and visits (each visit loads the screen
+    // anew, so it lives beside the back-stack rather than on this component); the wall starts at its top.
+    static float s_lastScrollPositionNormalized = 1f;
     GameWallManager? _gameWallManager;
     float _noticeAge = -1f;
 
     public RectTransform? Container { get => _container; set => _container = value; }
     public Text? Notice { get => _notice; set => _notice = value; }
+    internal static void ResetForTests() => s_lastScrollPositionNormalized = 1f;
+
+    public ScrollRect? ScrollView { get => _scrollView; set => _scrollView = value; }
     public GameWallPanel? Panel => _panel;
 
     public override void OnEnter(StateData? stateData)
@@ -68,15 +77,13 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
         ShellAudio.Current.PausePersistentEvent(FmodPersistentEventType.BackgroundMusic, false, true);
         if (ManagerSystem.GameVideoAdManager is { } videos) videos.OnRewardPaid -= OnRewardPaid;
         _gameWallManager?.GameWallUIClosed();
-        _panel?.ClearContent();
-        _panel = null;
+        ClearGameWallContent();
         base.OnExit();
     }
 
     public override void OnResume()
     {
-        _panel?.ClearContent();
-        _panel = null;
+        ClearGameWallContent();
         InstantiateGameWallPanel();
         base.OnResume();
     }
@@ -94,7 +101,7 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
     void InstantiateGameWallPanel()
     {
         if (_panel is not null || _container is null) return;
-        _panel = new GameWallPanel(_container, RoundedSprite.Make("Game Wall Tile")) { OnClick = OnCellClick };
+        _panel = new GameWallPanel(_container, RoundedSprite.Make("Game Wall Tile"), OrvantisContext.DownloadManager) { OnClick = OnCellClick };
         var offers = new List<GameWallOffer>();
         if (ManagerSystem.GameVideoAdManager is { } videos && videos.IsOffered(VideoAdPlacementId.Generic)) offers.Add(new VideoTileOffer());
         // The cinema's films are the phone's own player; its tile shows once the gallery says it has films.
@@ -106,9 +113,45 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
         }
         else offers.AddRange(ManagerSystem.GetDefaultMinigames());
         _panel.AddPages(offers, LookOf);
-        foreach (var cell in _panel.Cells)
-            if (cell.Offer is { } offer && offer.OfferType() == GameWallOfferType.CP)
-                _gameWallManager?.HandleImpressionsTrackingEvent(new GameWallEventData(offer, cell.Index.Row, cell.Index.Column));
+        if (_scrollView is not null)
+        {
+            _scrollView.StopMovement();
+            _scrollView.OnValueChanged -= OnScrolled;
+            _scrollView.OnValueChanged += OnScrolled;
+        }
+        // The screen's layout has its real size only once it has been drawn: the remembered place and the first
+        // look at what is on screen wait for the next frame.
+        _pendingScrollRestore = true;
+    }
+
+    void RestoreScroll()
+    {
+        _pendingScrollRestore = false;
+        _scrollView?.VerticalNormalizedPosition = s_lastScrollPositionNormalized;
+        CheckCellVisibility();
+    }
+
+    void OnScrolled(System.Numerics.Vector2 _) => CheckCellVisibility();
+
+    /// <summary>The other apps' tiles now on screen count as seen by the player.</summary>
+    void CheckCellVisibility()
+    {
+        if (_panel is null || _gameWallManager is not { } manager) return;
+        _panel.CheckCellVisibility(manager.HandleImpressionsTrackingEvent, new System.Numerics.Vector2(Quorvel.Engine.Platform.Screen.Width, Quorvel.Engine.Platform.Screen.Height));
+    }
+
+    void ClearGameWallContent()
+    {
+        if (_panel is null) return;
+        if (_scrollView is not null)
+        {
+            // A wall that fits its window has no position to keep; the next, longer one starts at the top.
+            bool scrolls = _container is not null && _scrollView.Viewport is { } view && _container.Rect.Height > view.Rect.Height;
+            s_lastScrollPositionNormalized = scrolls ? _scrollView.VerticalNormalizedPosition : 1f;
+            _scrollView.OnValueChanged -= OnScrolled;
+        }
+        _panel.ClearContent();
+        _panel = null;
     }
 
     static GameWallTileLook? LookOf(GameWallOffer offer) => offer switch
@@ -183,6 +226,7 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
     /// <summary>The notice line goes after a few seconds.</summary>
     public void Tick()
     {
+        if (_pendingScrollRestore && _scrollView?.Viewport is { } view && view.Rect.Height > 0f) RestoreScroll();
         if (_noticeAge < 0f || _notice is null) return;
         _noticeAge += Quorvel.Engine.Core.Time.UnscaledDeltaTime;
         if (_noticeAge < 3f) return;

@@ -22,6 +22,8 @@ public static class StreetStationTypes
         TypeRegistry.Register<GenericRigController>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.World.NeighbourhoodProps.Rope>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.World.NeighbourhoodProps.RopeBreeze>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.World.NeighbourhoodProps.RopeWithColliders>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.World.NeighbourhoodProps.RopePushers>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Actions.Vehicles.DriveAction>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Actions.Vehicles.SplineDriveAction>();
     }

@@ -125,7 +125,7 @@ public sealed class NotificationBannerCard
     public void Close()
     {
         if (_root is null || _leaving) return;
-        _ = NotificationBannerClose.Create(NotificationBannerClose.ClosureTypeEnum.X, _banner?.GetNotificationBannerType() ?? PrivacyPolicyBanner.Type);
+        NotificationBannerClose.Create(NotificationBannerClose.ClosureTypeEnum.X, _banner?.GetNotificationBannerType() ?? PrivacyPolicyBanner.Type).Post();
         _manager()?.ResetActiveNotificationBanner();
         Leave();
     }

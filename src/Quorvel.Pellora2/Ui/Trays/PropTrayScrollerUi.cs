@@ -8,7 +8,8 @@ namespace Quorvel.Pellora2.Ui.Trays;
 
 /// <summary>
 /// The row of the prop tray's cells: one cell per owned prop, side by side at the cell size, made from the cell
-/// template when the tray shows them and cleared when it is done with them.
+/// template when the tray shows them and cleared when it is done with them. It sits on the content of the tray's
+/// scroll view and widens it to hold every cell, so more toys than the bar shows scroll into view.
 /// </summary>
 public sealed class PropTrayScrollerUi : Behaviour
 {
@@ -33,6 +34,7 @@ public sealed class PropTrayScrollerUi : Behaviour
     public void Show(bool show)
     {
         Clear();
+        if (Transform is RectTransform content) content.SizeDelta = new Vector2(show ? _loadedProps.Count * _cellSize : 0f, content.SizeDelta.Y);
         if (!show || !_propTrayCell.IsAlive()) return;
         for (int i = 0; i < _loadedProps.Count; i++)
         {

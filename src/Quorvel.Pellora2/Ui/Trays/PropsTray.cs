@@ -51,6 +51,7 @@ public sealed class PropsTray : Behaviour, IDragHandler, ITick
     [Serialized] ButtonUi? _closeButton;
     [Serialized] RectTransform? _cellPanel;
     [Serialized] PropTrayScrollerUi? _propTrayScrollerUi;
+    [Serialized] PropTrayScrollRect? _scrollRect;
     [Serialized] List<Graphic> _dropzoneGraphics = new();
 
     readonly Dictionary<int, FingerData> _fingersData = new();
@@ -67,6 +68,7 @@ public sealed class PropsTray : Behaviour, IDragHandler, ITick
     public ButtonUi? CloseButton { get => _closeButton; set => _closeButton = value; }
     public RectTransform? CellPanel { get => _cellPanel; set => _cellPanel = value; }
     public PropTrayScrollerUi? Scroller { get => _propTrayScrollerUi; set => _propTrayScrollerUi = value; }
+    public PropTrayScrollRect? ScrollRect { get => _scrollRect; set => _scrollRect = value; }
     public List<Graphic> DropzoneGraphics => _dropzoneGraphics;
 
     public bool IsOpen => _isOpen;
@@ -141,12 +143,16 @@ public sealed class PropsTray : Behaviour, IDragHandler, ITick
     {
         if (!_isOpen) return false;
         PropTrayCell? found = null;
+        // A cell scrolled out past the bar's window is clipped away and takes no finger.
+        bool inWindow = _scrollRect?.Viewport is not { } window || TrayGeometry.Contains(window, touchData.ScreenPosition, _canvas);
         foreach (var cell in Cells)
         {
-            if (!TrayGeometry.Contains(cell.Rect, touchData.ScreenPosition, _canvas)) continue;
+            if (!inWindow || !TrayGeometry.Contains(cell.Rect, touchData.ScreenPosition, _canvas)) continue;
             found = cell;
             break;
         }
+        // Between the cells the finger scrolls the row; on a cell it pulls the toy out, so the row holds still.
+        _scrollRect?.SetDraggingEnabled(found is null);
         if (found is null) return false;
         foreach (var (_, finger) in _fingersData)
             if (ReferenceEquals(finger._cell, found)) return false;

@@ -13,6 +13,7 @@ public static class TrayTypes
         TypeRegistry.Register<TrayIcons>();
         TypeRegistry.Register<Quorvel.Pellora2.Ui.Icons.RenderedCharacterIcon>();
         TypeRegistry.Register<PropTrayScrollerUi>();
+        TypeRegistry.Register<PropTrayScrollRect>();
         TypeRegistry.Register<PropsTray>();
         TypeRegistry.Register<CharacterTrayCell>();
         TypeRegistry.Register<CharactersTray>();

@@ -29,6 +29,8 @@ public sealed class SplineDriveAction : BaseAction, IVehicleDriveAction
     readonly SplineDriver _splineDriver = new();
     /// <summary>The car's driving model: the same one the race's cars drive with.</summary>
     readonly AiRcCar _car = new();
+    // The street car's engine hums while it drives, rising with its speed, heard from where the car is.
+    readonly RcCarSounds _sounds = new();
     Transform? _rcCar;
     CarSplineData? _carSplineData;
     SplineDriveActionState? _state;
@@ -43,6 +45,7 @@ public sealed class SplineDriveAction : BaseAction, IVehicleDriveAction
 
     /// <summary>Whether a car is on its way round the loop.</summary>
     public bool IsCarDriving => _carSplineData is not null;
+    public bool IsEngineRunning => _sounds.IsEngineRunning;
 
     public bool FollowsSpline => true;
 
@@ -79,6 +82,8 @@ public sealed class SplineDriveAction : BaseAction, IVehicleDriveAction
         _splineDriver.SetupCarTrackDataForDriving(record, t, StartNextPointDistance);
         _car.OnStartDriving();
         _carSplineData = record;
+        _sounds.StartEngine();
+        _sounds.PlaceEngine(_rcCar.Position);
     }
 
     public override void OnUpdate(float deltaTime, ActionObject obj)
@@ -90,6 +95,8 @@ public sealed class SplineDriveAction : BaseAction, IVehicleDriveAction
             float y = _rcCar!.Position.Y;
             _rcCar.SetPositionAndRotation(new Vector3(_car.Position.X, y, _car.Position.Z),
                 Quaternion.CreateFromAxisAngle(Vector3.UnitY, _car._bodyRotation * (MathF.PI / 180f)));
+            _sounds.Update(deltaTime, _car.SpeedFraction, false);
+            _sounds.PlaceEngine(_rcCar.Position);
             if (_carNextPosObj.IsAlive()) _carNextPosObj!.Position = new Vector3(_carSplineData._targetPosition.X, y, _carSplineData._targetPosition.Z);
         }
         base.OnUpdate(deltaTime, obj);
@@ -101,6 +108,7 @@ public sealed class SplineDriveAction : BaseAction, IVehicleDriveAction
         _car.MayDrive = false;
         _car.Speed = 0f;
         _car.OnStopDriving();
+        _sounds.StopAll();
         _carSplineData = null;
         _rcCar = null;
         base.OnFinished(next, obj, finishReason);
