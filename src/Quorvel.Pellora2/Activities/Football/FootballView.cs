@@ -19,6 +19,7 @@ public sealed class FootballView : Behaviour
     [Serialized] public RectTransform? _kicker;
     [Serialized] public RectTransform? _keeper;
     [Serialized] public Text? _score;
+    readonly Quorvel.Pellora2.Localization.CachedFormat _scoreText = new("ui.minigame.football_score");
     [Serialized] public Text? _hint;
     [Serialized] public Text? _banner;
     [Serialized] public RectTransform? _bannerPanel;
@@ -70,14 +71,14 @@ public sealed class FootballView : Behaviour
             _keeper!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt * (MathF.PI / 180f));
         }
         if (_score.IsAlive())
-            _score!.Content = string.Format(CultureInfo.InvariantCulture, "Goals {0}   Kicks {1}/{2}", game.ScoredAttempts, game.TotalAttempts, game.AttemptsPerSession);
+            _score!.Content = _scoreText.Get(game.ScoredAttempts, game.TotalAttempts, game.AttemptsPerSession);
         if (_hint.IsAlive())
             _hint!.Content = game.GameState switch
             {
-                FootballGameController.State.WaitForInput => "Swipe up towards the goal to kick! Curve your swipe to bend the ball",
-                FootballGameController.State.ActivateSlowMo => "Get ready...",
-                FootballGameController.State.InPlay => "Go, go, go!",
-                _ => "Watch the run-up, then swipe to shoot",
+                FootballGameController.State.WaitForInput => Quorvel.Pellora2.Localization.GameLocalization.Text("ui.minigame.football_wait"),
+                FootballGameController.State.ActivateSlowMo => Quorvel.Pellora2.Localization.GameLocalization.Text("ui.minigame.football_get_ready"),
+                FootballGameController.State.InPlay => Quorvel.Pellora2.Localization.GameLocalization.Text("ui.minigame.football_go"),
+                _ => Quorvel.Pellora2.Localization.GameLocalization.Text("ui.minigame.football_hint"),
             };
         _pulse += unscaledDeltaTime;
         if (_aimArrow.IsAlive())
