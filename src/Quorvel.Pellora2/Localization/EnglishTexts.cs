@@ -36,6 +36,7 @@ public static class EnglishTexts
 
         // Exit pop-up, loading and waiting.
         ("ui.exit.confirm", "Leave the game?"),
+        ("ui.loading.street", "Getting the street ready..."),
         ("ui.loading.getting_ready", "Getting ready..."),
         ("ui.dialog.one_moment", "One moment..."),
         ("ui.dialog.reward", "Reward"),
@@ -79,6 +80,20 @@ public static class EnglishTexts
         ("ui.store.return", "Return"),
 
         // Game wall.
+        // Outfits and race tracks, by the English names the game data gives them.
+        ("item.wardrobe.astronaut", "Astronaut"),
+        ("item.wardrobe.chef", "Chef"),
+        ("item.wardrobe.dino_onesie", "Dino Onesie"),
+        ("item.wardrobe.flower_overalls", "Flower Overalls"),
+        ("item.wardrobe.football_kit", "Football Kit"),
+        ("item.wardrobe.party_tutu", "Party Tutu"),
+        ("item.wardrobe.raincoat", "Raincoat"),
+        ("item.wardrobe.sailor", "Sailor"),
+        ("item.wardrobe.star_pyjamas", "Star Pyjamas"),
+        ("item.wardrobe.wizard_robe", "Wizard Robe"),
+        ("ui.rc.track.pebble_loop", "Pebble Loop"),
+        ("ui.rc.track.daisy_dash", "Daisy Dash"),
+        ("ui.rc.track.twisty_twirl", "Twisty Twirl"),
         ("ui.game_wall.title", "More games!"),
         ("ui.game_wall.cinema_blurb", "Watch short films"),
         ("ui.game_wall.free_coins", "Free coins!"),

@@ -50,7 +50,7 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
     {
         if (_tracks._tracks.Count == 0) return;
         var track = _tracks._tracks[_index];
-        if (_nameText.IsAlive()) _nameText!.Content = track._name;
+        if (_nameText.IsAlive()) _nameText!.Content = Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(track._name);
         if (_bestTimeText.IsAlive()) _bestTimeText!.Content = track.BestTime > 0f ? Quorvel.Pellora2.Localization.GameLocalization.Format("ui.rc.best_time", LapTimeText.Of(track.BestTime)) : Quorvel.Pellora2.Localization.GameLocalization.Text("ui.rc.no_best_time");
         _preview?.Show(track);
         for (int i = 0; i < _dots.Length; i++)
