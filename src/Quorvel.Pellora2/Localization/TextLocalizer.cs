@@ -38,7 +38,10 @@ public sealed class TextLocalizer : BaseLocalizer
         if (label.SceneObject.Transform is not Quorvel.Engine.UI.RectTransform rect) return;
         var size = rect.Rect.Size;
         if (size.X < 1f || size.Y < 1f) return;
-        for (int i = 0; i < MaxShrinkSteps && label.IsOverflowing; i++) label.FontSize *= ShrinkStep;
+        // A single word wider than the box would be broken in the middle; a text of several words may wrap.
+        bool oneWord = !label.Content.Any(char.IsWhiteSpace);
+        for (int i = 0; i < MaxShrinkSteps && (label.IsOverflowing || (oneWord && label.PreferredWidth > size.X)); i++)
+            label.FontSize *= ShrinkStep;
     }
 
     protected override bool IsTextReplacedByCode => TextContent != _shown;
