@@ -82,6 +82,7 @@ public static class SimulationCanvas
         text.Alignment = alignment;
         text.WordWrapping = true;
         text.RaycastTarget = false;
+        Quorvel.Localization.UI.TextFit.ShrinkToFit(text, size);
         return text;
     }
 

@@ -28,25 +28,15 @@ public sealed class TextLocalizer : BaseLocalizer
         }
     }
 
-    const float ShrinkStep = 0.9f;
-    const int MaxShrinkSteps = 6;
+    protected override bool IsTextReplacedByCode => TextContent != _shown;
+
+    Text? Label => _text.IsAlive() ? _text : _text = GetComponent<Text>();
 
     void FitToBox(Text label)
     {
         if (_baseFontSize <= 0f) _baseFontSize = label.FontSize;
-        label.FontSize = _baseFontSize;
-        if (label.SceneObject.Transform is not Quorvel.Engine.UI.RectTransform rect) return;
-        var size = rect.Rect.Size;
-        if (size.X < 1f || size.Y < 1f) return;
-        // A single word wider than the box would be broken in the middle; a text of several words may wrap.
-        bool oneWord = !label.Content.Any(char.IsWhiteSpace);
-        for (int i = 0; i < MaxShrinkSteps && (label.IsOverflowing || (oneWord && label.PreferredWidth > size.X)); i++)
-            label.FontSize *= ShrinkStep;
+        TextFit.ShrinkToFit(label, _baseFontSize);
     }
-
-    protected override bool IsTextReplacedByCode => TextContent != _shown;
-
-    Text? Label => _text.IsAlive() ? _text : _text = GetComponent<Text>();
 
     /// <summary>
     /// Gives a label built with an English caption from the text table the localizer of that caption's key, so the

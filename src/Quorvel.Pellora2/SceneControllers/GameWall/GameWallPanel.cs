@@ -120,6 +120,6 @@ public sealed class GameWallPanel
         text.Alignment = TextAlignment.MiddleCenter;
         text.WordWrapping = true;
         text.RaycastTarget = false;
-        Quorvel.Pellora2.Localization.TextLocalizer.AttachByEnglishText(text);
+        if (Quorvel.Pellora2.Localization.TextLocalizer.AttachByEnglishText(text) is null) Quorvel.Localization.UI.TextFit.ShrinkToFit(text, size);
     }
 }

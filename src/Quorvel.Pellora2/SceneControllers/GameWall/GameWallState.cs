@@ -116,7 +116,7 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
         CinemaTileOffer => new GameWallTileLook(UiPalette.Stop, "\u2605", Quorvel.Pellora2.Localization.GameLocalization.Text("ui.sdk.cinema"), Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.cinema_blurb")),
         VideoTileOffer => new GameWallTileLook(UiPalette.Coin, "\u25b6", Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.free_coins"), Quorvel.Pellora2.Localization.GameLocalization.Format("ui.game_wall.video_blurb", GameVideoAdManager.CoinsPerVideo)),
         Orvantis.GameWall.Data.GameWallMiniGame mini when GameWallMiniGames.Find(mini.Id) is { } game =>
-            new GameWallTileLook(game.Face, game.Title[..1], game.Title, game.Blurb),
+            new GameWallTileLook(game.Face, Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(game.Title)[..1], Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(game.Title), Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(game.Blurb)),
         Orvantis.GameWall.Data.GameWallMiniGame mini => new GameWallTileLook(UiPalette.Lilac, "?", mini.Name ?? GameWallPanel.FallbackName, ""),
         GameWallCrossPromoOffer or GameWallAppOffer => new GameWallTileLook(UiPalette.Blue, "\u2605", offer.Name ?? GameWallPanel.FallbackName, Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.another_game")),
         GameWallOfferReward reward => new GameWallTileLook(UiPalette.Accent, "\u2665", Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.present"), Quorvel.Pellora2.Localization.GameLocalization.Format("ui.game_wall.reward_coins", reward.RewardAmount)),
