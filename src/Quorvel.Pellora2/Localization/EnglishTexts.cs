@@ -128,6 +128,11 @@ public static class EnglishTexts
         ("ui.lawn.ride", "Ride {0}"),
 
         // RC car races.
+        ("ui.rc.title", "RC Racing"),
+        ("ui.rc.track_hint", "Tap a track to race it, swipe for more tracks"),
+        ("ui.rc.pick_car", "Pick your car"),
+        ("ui.rc.pick_car_hint", "Tap the car you want to race"),
+        ("ui.rc.drive_hint", "Hold a finger down to drive, drag it to steer"),
         ("ui.rc.your_car", "Your car"),
         ("ui.rc.race", "Race!"),
         ("ui.rc.race_of", "Race {0} of {1}"),

@@ -113,6 +113,11 @@ public static class GermanTexts
         ("ui.lawn.drive_on", "Weiter"),
         ("ui.lawn.ride", "Fahrer {0}"),
 
+        ("ui.rc.title", "RC-Rennen"),
+        ("ui.rc.track_hint", "Tippe auf eine Strecke zum Fahren, wische für mehr Strecken"),
+        ("ui.rc.pick_car", "Wähle dein Auto"),
+        ("ui.rc.pick_car_hint", "Tippe auf das Auto, mit dem du fahren willst"),
+        ("ui.rc.drive_hint", "Halte den Finger gedrückt zum Fahren, ziehe ihn zum Lenken"),
         ("ui.rc.your_car", "Dein Auto"),
         ("ui.rc.race", "Los!"),
         ("ui.rc.race_of", "Rennen {0} von {1}"),
