@@ -19,7 +19,8 @@ public static class BrindlemoorLoadingScreen
     public static LoadingScreenArt Create() => new()
     {
         Title = "Brindlemoor",
-        Subtitle = "Getting the street ready...",
+        // The engine has read the player preferences by now, so the subtitle speaks the language chosen last time.
+        Subtitle = Quorvel.Pellora2.Localization.GameLocalization.Text("ui.loading.street"),
         BackdropTop = Hex(0x7CC8FF),
         BackdropBottom = Hex(0xD9F4FF),
         TitleColor = Color.White,

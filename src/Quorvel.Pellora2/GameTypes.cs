@@ -140,6 +140,8 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Ui.ButtonUi.SfxTriggerType>();
         TypeRegistry.Register<Quorvel.Pellora2.Ui.ToggleButtonUi>();
         TypeRegistry.Register<Quorvel.Pellora2.Ui.TextStyleUi>();
+        TypeRegistry.Register<Quorvel.Pellora2.Localization.TextLocalizer>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.Settings.SettingsLanguageButton>();
         TypeRegistry.Register<Quorvel.Pellora2.Ui.TextHyperlinkEventDispatcher>();
         TypeRegistry.Register<Quorvel.Pellora2.Ui.ScreenSwipeController>();
         TypeRegistry.Register<Quorvel.Pellora2.Ui.PageIndicatorUI>();

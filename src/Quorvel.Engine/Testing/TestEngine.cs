@@ -47,7 +47,8 @@ public sealed partial class TestEngine : IDisposable
             StreamingAssetsPath = options.StreamingAssetsPath ?? Path.Combine(_dataFolder, "StreamingAssets"),
             PersistentDataPath = options.PersistentDataPath ?? Path.Combine(_dataFolder, "data"),
             TemporaryCachePath = Path.Combine(_dataFolder, "cache"),
-            InMemoryPreferences = true,
+            // A test that keeps the engine's data folder across restarts keeps the player preferences in it too.
+            InMemoryPreferences = options.PersistentDataPath is null,
         };
         Engine = Engine.Create(engineOptions);
     }

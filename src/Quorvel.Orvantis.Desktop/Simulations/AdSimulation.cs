@@ -168,7 +168,9 @@ public sealed class AdSimulation : IHostObject
     }
 
     static string Countdown(float left, bool rewarded) =>
-        (rewarded ? "Your reward comes in " : "Back to the game in ") + Math.Max(1, (int)MathF.Ceiling(left)) + " s";
+        rewarded
+            ? SimulationTexts.Format("ui.sdk.reward_in", "Your reward comes in {0} s", Math.Max(1, (int)MathF.Ceiling(left)))
+            : SimulationTexts.Format("ui.sdk.back_in", "Back to the game in {0} s", Math.Max(1, (int)MathF.Ceiling(left)));
 
     void Later(float seconds, Action step)
     {

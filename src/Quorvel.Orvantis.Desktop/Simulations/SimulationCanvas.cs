@@ -75,13 +75,14 @@ public static class SimulationCanvas
         rect.OffsetMin = new Vector2(12, 4);
         rect.OffsetMax = new Vector2(-12, -4);
         var text = o.AddComponent<Text>();
-        text.Content = content;
+        text.Content = SimulationTexts.Localize(content);
         text.FontSize = size;
         text.FontStyle = FontStyle.Bold;
         text.Color = color;
         text.Alignment = alignment;
         text.WordWrapping = true;
         text.RaycastTarget = false;
+        Quorvel.Localization.UI.TextFit.ShrinkToFit(text, size);
         return text;
     }
 

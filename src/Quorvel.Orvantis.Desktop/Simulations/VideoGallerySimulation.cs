@@ -145,14 +145,14 @@ public sealed class VideoGallerySimulation
         var screen = SimulationCanvas.Panel(_root, "Screen", new Color(0.05f, 0.04f, 0.09f, 0.97f), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, blocksTouches: true);
         var card = SimulationCanvas.Card(screen.SceneObject, "Film", new Color(0.22f, 0.2f, 0.34f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(760, 420));
         Preview(card, video, new Vector2(-250, 60), new Vector2(192, 108));
-        SimulationCanvas.Label(card, "Now Playing", "Now playing: " + video.Id, 40, SimulationCanvas.Sun, new Vector2(0f, 0.6f), new Vector2(1f, 0.9f));
+        SimulationCanvas.Label(card, "Now Playing", SimulationTexts.Format("ui.sdk.now_playing", "Now playing: {0}", video.Id), 40, SimulationCanvas.Sun, new Vector2(0f, 0.6f), new Vector2(1f, 0.9f));
         SimulationCanvas.Label(card, "Simulation", "This is a desktop simulation.\nNo real video is shown.", 28, Color.White, new Vector2(0f, 0.3f), new Vector2(1f, 0.6f));
         _countdown = SimulationCanvas.Label(card, "Countdown", Countdown(), 26, Color.White, new Vector2(0f, 0.05f), new Vector2(1f, 0.3f));
         SimulationCanvas.Button(screen.SceneObject, "Stop", SimulationCanvas.Berry, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(240, 80), () => Finish("user"));
         Later(PlaySeconds, () => { if (ReferenceEquals(_playing, video)) Finish("completed"); });
     }
 
-    string Countdown() => "The film ends in " + Math.Max(1, (int)MathF.Ceiling(PlaySeconds - _played)) + " s";
+    string Countdown() => SimulationTexts.Format("ui.sdk.film_ends_in", "The film ends in {0} s", Math.Max(1, (int)MathF.Ceiling(PlaySeconds - _played)));
 
     static string Minutes(int seconds) => seconds >= 60 ? (seconds / 60) + " min" : seconds + " s";
 

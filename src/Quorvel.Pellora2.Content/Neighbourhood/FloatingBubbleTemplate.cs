@@ -85,6 +85,7 @@ public sealed class FloatingBubbleTemplate
         var activity = Bubble(activityPanel, "Activity", UiPalette.White, out var play, out var playLabel);
         play.Color = UiPalette.Go;
         playLabel.Content = "Play";
+        Quorvel.Pellora2.Localization.TextLocalizer.AttachByEnglishText(playLabel);
         ui.ActivityPart = activity;
         ui.ActivityBubbleImage = play;
 
@@ -158,6 +159,7 @@ public sealed class FloatingBubbleTemplate
         text.Color = UiPalette.White;
         text.Alignment = TextAlignment.MiddleCenter;
         text.RaycastTarget = false;
+        Quorvel.Pellora2.Localization.TextLocalizer.AttachByEnglishText(text);
         return text;
     }
 

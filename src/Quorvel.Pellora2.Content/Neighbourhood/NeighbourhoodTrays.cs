@@ -269,6 +269,7 @@ public sealed class NeighbourhoodTrays
         text.Color = colour;
         text.Alignment = TextAlignment.MiddleCenter;
         text.RaycastTarget = false;
+        Quorvel.Pellora2.Localization.TextLocalizer.AttachByEnglishText(text);
         return text;
     }
 }

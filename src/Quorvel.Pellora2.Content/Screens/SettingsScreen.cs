@@ -49,14 +49,14 @@ public sealed class SettingsScreen
     SettingsGameOptionsMenu GameOptions(SceneObject parent)
     {
         var page = ScreenBuilder.Rect(parent, "Game Options", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var card = _ui.OutlinedCard(page, "Options Card", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(780, 400));
+        var card = _ui.OutlinedCard(page, "Options Card", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(780, 500));
 
-        Row(card, "Music", 140f);
-        var music = Switch(card, "Music Switch", GameEvents.Settings.Music, new Vector2(170, 140));
-        Row(card, "Sounds", 50f);
-        var sfx = Switch(card, "Sounds Switch", GameEvents.Settings.Sfx, new Vector2(170, 50));
-        Row(card, "Country", -40f);
-        var country = _ui.Button(card, "Country", GameEvents.Settings.Country, ButtonStyle.Light, new Vector2(0.5f, 0.5f), new Vector2(130, -40), new Vector2(380, 76), 26);
+        Row(card, "Music", 190f);
+        var music = Switch(card, "Music Switch", GameEvents.Settings.Music, new Vector2(170, 190));
+        Row(card, "Sounds", 105f);
+        var sfx = Switch(card, "Sounds Switch", GameEvents.Settings.Sfx, new Vector2(170, 105));
+        Row(card, "Country", 20f);
+        var country = _ui.Button(card, "Country", GameEvents.Settings.Country, ButtonStyle.Light, new Vector2(0.5f, 0.5f), new Vector2(130, 20), new Vector2(380, 76), 26);
         var countryText = country.Transform.Find("Face")!.Find("Label")!.SceneObject.GetComponent<Text>()!;
         countryText.Content = string.Empty;
         countryText.Overflow = TextOverflowMode.Ellipsis;
@@ -64,6 +64,8 @@ public sealed class SettingsScreen
         var hint = _ui.LabelAt(face, "Choose", "Choose...", 26, UiPalette.InkSoft, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 60));
         hint.FontStyle = FontStyle.Normal;
         _ui.LabelAt(face, "Arrow", ">", 34, UiPalette.InkSoft, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(30, 60));
+        Row(card, "Language", -65f);
+        var languages = Languages(card, -65f);
 
         _ui.Button(card, "Help", GameEvents.Settings.HelpAndSupport, ButtonStyle.Sunny, new Vector2(0.5f, 0f), new Vector2(-245, 70), new Vector2(220, 84), 30);
         _ui.Button(card, "Terms", GameEvents.Settings.Eula, ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(220, 84), 30);
@@ -71,8 +73,34 @@ public sealed class SettingsScreen
 
         var menu = page.AddComponent<SettingsGameOptionsMenu>();
         menu.Configure(music, sfx, countryText, hint.SceneObject.Transform.Parent!.SceneObject);
+        menu.ConfigureLanguages(languages);
         page.SetActive(false);
         return menu;
+    }
+
+    /// <summary>
+    /// One button per language, each named in its own language (so a player who cannot read the current one still
+    /// finds theirs); a green tick marks the one on.
+    /// </summary>
+    List<SettingsLanguageButton> Languages(SceneObject card, float y)
+    {
+        var buttons = new List<SettingsLanguageButton>();
+        var languages = Quorvel.Pellora2.Localization.GameTexts.Languages;
+        for (int i = 0; i < languages.Length; i++)
+        {
+            var (code, name) = languages[i];
+            var o = _ui.Button(card, name, GameEvents.Settings.Language, ButtonStyle.Light, new Vector2(0.5f, 0.5f), new Vector2(35 + i * 195, y), new Vector2(180, 76), 26);
+            o.GetComponent<ButtonUi>()!.DataText = code;
+            var tick = _ui.Panel(o, "Chosen", UiPalette.Ink, new Vector2(0f, 1f), new Vector2(8, -8), new Vector2(40, 40));
+            tick.GetComponent<Image>()!.RaycastTarget = false;
+            var tickFace = _ui.Panel(tick, "Face", UiPalette.Go, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(32, 32));
+            tickFace.GetComponent<Image>()!.RaycastTarget = false;
+            _ui.Label(tickFace, "Tick", "\u2713", 22, UiPalette.White);
+            var button = o.AddComponent<SettingsLanguageButton>();
+            button.Configure(code, tick);
+            buttons.Add(button);
+        }
+        return buttons;
     }
 
     void Row(SceneObject card, string caption, float y) =>

@@ -135,6 +135,7 @@ public sealed class ScreenBuilder
         text.Color = color;
         text.Alignment = alignment;
         text.RaycastTarget = false;
+        Quorvel.Pellora2.Localization.TextLocalizer.AttachByEnglishText(text);
         return text;
     }
 

@@ -31,6 +31,7 @@ public static class GameEvents
         public const string GameOptions = "Settings/GameOptions";
         public const string GameVersion = "Settings/GameVersion";
         public const string HelpAndSupport = "Settings/HelpAndSupport";
+        public const string Language = "Settings/Language";
         public const string Music = "Settings/Music";
         public const string PrivacyPolicy = "Settings/PrivacyPolicy";
         public const string SelectedCountry = "Settings/SelectedCountry";

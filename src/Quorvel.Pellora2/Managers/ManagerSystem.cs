@@ -156,6 +156,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         var stateMachine = _stateMachineManager;
 
         TimeScale = 1f;                                                                        // 1
+        // Texts first: every screen built from here on shows the player's language.
+        Quorvel.Pellora2.Localization.GameLocalization.Start();
         // The game's own render pipeline draws every camera from the next frame on.
         Graphics.PipelineAsset = Quorvel.Pellora2.CustomRenderPipeline.CustomRenderPipelineAsset.CreateDefault();
         var itemCatalog = Resources.Load<ItemCatalog>(ItemCatalog.ResourceName)                // 2

@@ -30,5 +30,6 @@ internal static class ShellStatics
         Quorvel.Pellora2.Analytics.Events.Builder.GameAnalytics.Builder = null;
         Quorvel.Pellora2.Game.Characters.CharacterManager.StreetCrowdSize = 0;
         Quorvel.Pellora2.Game.Narrator.NarratorManager.StoryHeld = false;
+        Quorvel.Localization.L10n.ResetForTests();
     }
 }

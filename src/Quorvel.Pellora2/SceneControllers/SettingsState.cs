@@ -154,6 +154,18 @@ public sealed class SettingsState : Pellora2StateComponent
         PostSwitchChange(SettingsSettingsChangeMusicSoundTalkback.SettingsTypeEnum.SoundFx, sfxEnabled);
     }
 
+    /// <summary>Switches every text to the language the player tapped; the choice is kept for the next start.</summary>
+    public void OnLanguageClick(string languageCode)
+    {
+        if (!Quorvel.Pellora2.Localization.GameTexts.HasTable(languageCode))
+        {
+            Log.Warning("The settings offered a language without texts: '" + languageCode + "'");
+            return;
+        }
+        Quorvel.Pellora2.Localization.GameLocalization.ChooseLanguage(languageCode);
+        if (_currentMenu is SettingsGameOptionsMenu options) options.ShowLanguage(languageCode);
+    }
+
     static void PostSwitchChange(SettingsSettingsChangeMusicSoundTalkback.SettingsTypeEnum type, bool on) =>
         SettingsSettingsChangeMusicSoundTalkback.Create(type, on ? NewSettingEnum.On : NewSettingEnum.Off).Post();
 
@@ -189,6 +201,9 @@ public sealed class SettingsState : Pellora2StateComponent
                 return true;
             case GameEvents.Settings.Sfx:
                 if (stateEvent.EventData is bool sfx) OnSfxToggleClick(sfx);
+                return true;
+            case GameEvents.Settings.Language:
+                if (stateEvent.EventData is string language) OnLanguageClick(language);
                 return true;
             case GameEvents.Settings.HelpAndSupport:
                 Services.ShowHelpCentre();

@@ -105,7 +105,7 @@ public sealed class CleaningState : Pellora2StateComponent
         CoinRewards.Pay(LevelCoins, RewardReason);
         if (_cheer.IsAlive() && _cheerText.IsAlive())
         {
-            _cheerText!.Content = "All clean! +" + LevelCoins.ToString(CultureInfo.InvariantCulture) + " coins";
+            _cheerText!.Content = Quorvel.Pellora2.Localization.GameLocalization.Format("ui.minigame.cleaning_cheer", LevelCoins);
             _cheer!.SetActive(true);
             _cheerTimer = CheerSeconds;
         }

@@ -24,6 +24,7 @@ public sealed class FootballView : Behaviour
     /// <summary>The stand-in who keeps goal when only one character plays.</summary>
     [Serialized] public RectTransform? _keeper;
     [Serialized] public Text? _score;
+    readonly Quorvel.Pellora2.Localization.CachedFormat _scoreText = new("ui.minigame.football_score");
     [Serialized] public Text? _hint;
     [Serialized] public Text? _banner;
     [Serialized] public RectTransform? _bannerPanel;
@@ -69,14 +70,14 @@ public sealed class FootballView : Behaviour
             if (standIn) Keeper(_keeper, game, camera);
         }
         if (_score.IsAlive())
-            _score!.Content = string.Format(CultureInfo.InvariantCulture, "Goals {0}   Kicks {1}/{2}", game.ScoredAttempts, game.TotalAttempts, game.AttemptsPerSession);
+            _score!.Content = _scoreText.Get(game.ScoredAttempts, game.TotalAttempts, game.AttemptsPerSession);
         if (_hint.IsAlive())
             _hint!.Content = game.GameState switch
             {
-                FootballGameController.State.WaitForInput => "Swipe up towards the goal to kick! Curve your swipe to bend the ball",
-                FootballGameController.State.ActivateSlowMo => "Get ready...",
-                FootballGameController.State.InPlay => "Go, go, go!",
-                _ => "Watch the run-up, then swipe to shoot",
+                FootballGameController.State.WaitForInput => Quorvel.Pellora2.Localization.GameLocalization.Text("ui.minigame.football_wait"),
+                FootballGameController.State.ActivateSlowMo => Quorvel.Pellora2.Localization.GameLocalization.Text("ui.minigame.football_get_ready"),
+                FootballGameController.State.InPlay => Quorvel.Pellora2.Localization.GameLocalization.Text("ui.minigame.football_go"),
+                _ => Quorvel.Pellora2.Localization.GameLocalization.Text("ui.minigame.football_hint"),
             };
         _pulse += unscaledDeltaTime;
         if (_aimArrow.IsAlive())

@@ -556,8 +556,8 @@ public sealed partial class LawnState : Pellora2StateComponent
         long balance = CoinRewards.Balance();
         var data = new ActivityGameOverData
         {
-            _title = finishedAllLevels ? string.Empty : GameOverTitle,
-            _scoreText = finishedAllLevels ? JobDoneText : string.Format(System.Globalization.CultureInfo.InvariantCulture, ReachedLevelFormat, levelReached),
+            _title = finishedAllLevels ? string.Empty : Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_over.title"),
+            _scoreText = finishedAllLevels ? Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_over.job_done") : Quorvel.Pellora2.Localization.GameLocalization.Format("ui.game_over.reached_level", levelReached),
             _isScoreTitleVisible = !finishedAllLevels,
             _isHighScore = finishedAllLevels,
             _coinsGainedText = _totalCoinsPickedUp.ToString(System.Globalization.CultureInfo.InvariantCulture),

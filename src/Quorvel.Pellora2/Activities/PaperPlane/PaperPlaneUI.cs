@@ -49,8 +49,8 @@ public sealed class PaperPlaneUI : Behaviour
     {
         var state = _paperPlaneState!;
         if (_resultText.IsAlive())
-            _resultText!.Content = string.Format(CultureInfo.InvariantCulture, "You flew {0} m and caught {1} {2}!",
-                (int)MathF.Round(state.LastFlightDistance), state.LastFlightCoins, state.LastFlightCoins == 1 ? "coin" : "coins");
+            _resultText!.Content = Quorvel.Pellora2.Localization.GameLocalization.Format("ui.minigame.paper_plane_result",
+                (int)MathF.Round(state.LastFlightDistance), state.LastFlightCoins, Quorvel.Pellora2.Localization.GameLocalization.Text(state.LastFlightCoins == 1 ? "ui.minigame.paper_plane_coin" : "ui.minigame.paper_plane_coins"));
         var levels = state.LevelsController;
         SetActive(_enoughCoinsPanel, false);
         SetActive(_notEnoughCoinsPanel, false);
@@ -108,7 +108,7 @@ public sealed class PaperPlaneUI : Behaviour
         int metres = (int)MathF.Round(x);
         if (metres == _shownDistance || !_distanceText.IsAlive()) return;
         _shownDistance = metres;
-        _distanceText!.Content = metres.ToString(CultureInfo.InvariantCulture) + " m";
+        _distanceText!.Content = Quorvel.Pellora2.Localization.GameLocalization.Format("ui.minigame.paper_plane_distance", metres);
     }
 
     public void UpdateCoinsText(int coins)

@@ -14,7 +14,7 @@ public sealed class PaperPlaneUpgradeUI : Behaviour
 
     public void Init(PaperPlaneUpgradeChain chain)
     {
-        if (_nameText.IsAlive()) _nameText!.Content = chain._name;
+        if (_nameText.IsAlive()) _nameText!.Content = Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(chain._name);
         if (_image.IsAlive() && chain._upgrades.Count > 0 && chain._upgrades[0]._sprite is { } sprite) _image!.Sprite = sprite;
     }
 }

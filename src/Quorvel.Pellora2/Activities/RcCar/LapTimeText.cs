@@ -22,7 +22,8 @@ public static class LapTimeText
     static string Make(int hundredths) =>
         (hundredths / 100).ToString(CultureInfo.InvariantCulture) + "." + Math.Abs(hundredths % 100).ToString("00", CultureInfo.InvariantCulture) + "s";
 
-    static readonly string[] Places = ["FIRST", "SECOND", "THIRD", "FOURTH", "FIFTH"];
+    static readonly string[] Places = ["ui.rc.place.1", "ui.rc.place.2", "ui.rc.place.3", "ui.rc.place.4", "ui.rc.place.5"];
 
-    public static string Place(int index) => (index >= 0 && index < Places.Length ? Places[index] : "N/A") + " PLACE";
+    public static string Place(int index) => Quorvel.Pellora2.Localization.GameLocalization.Format("ui.rc.place",
+        Quorvel.Pellora2.Localization.GameLocalization.Text(index >= 0 && index < Places.Length ? Places[index] : "ui.rc.place.none"));
 }

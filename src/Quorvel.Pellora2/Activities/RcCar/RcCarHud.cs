@@ -35,9 +35,9 @@ public sealed partial class RcCarHud : Behaviour
     int _shownLapHundredths = -1;
     Vector2 _joystickCentre;
 
-    public void ShowRace(int raceNum) => SetText(_raceText, "Race " + raceNum + " of " + RcCarData.RacesPerTournament);
+    public void ShowRace(int raceNum) => SetText(_raceText, Quorvel.Pellora2.Localization.GameLocalization.Format("ui.rc.race_of", raceNum, RcCarData.RacesPerTournament));
 
-    public void ShowBestTime(float best) => SetText(_bestTimeText, best > 0f ? "Best " + LapTimeText.Of(best) : "No best time yet");
+    public void ShowBestTime(float best) => SetText(_bestTimeText, best > 0f ? Quorvel.Pellora2.Localization.GameLocalization.Format("ui.rc.best", LapTimeText.Of(best)) : Quorvel.Pellora2.Localization.GameLocalization.Text("ui.rc.no_best_time"));
 
     public void ShowLapTime(float seconds)
     {
@@ -72,9 +72,9 @@ public sealed partial class RcCarHud : Behaviour
 
     public void ShowResult(bool won, float playerTime, float opponentTime, bool newBest, int coins, bool last)
     {
-        SetText(_resultTitle, won ? "You won the race!" : "So close! Try again!");
-        SetText(_resultPlayerTime, "YOU  " + LapTimeText.Of(playerTime) + (newBest ? "  NEW BEST!" : string.Empty));
-        SetText(_resultOpponentTime, "Opponent  " + LapTimeText.Of(opponentTime));
+        SetText(_resultTitle, Quorvel.Pellora2.Localization.GameLocalization.Text(won ? "ui.rc.won" : "ui.rc.lost"));
+        SetText(_resultPlayerTime, Quorvel.Pellora2.Localization.GameLocalization.Text("ui.rc.you") + "  " + LapTimeText.Of(playerTime) + (newBest ? "  " + Quorvel.Pellora2.Localization.GameLocalization.Text("ui.rc.new_best") : string.Empty));
+        SetText(_resultOpponentTime, Quorvel.Pellora2.Localization.GameLocalization.Text("ui.rc.opponent") + "  " + LapTimeText.Of(opponentTime));
         SetText(_resultCoins, coins > 0 ? "+" + coins : "+0");
         SetActive(_nextRaceButton, !last);
         SetActive(_standingsButton, last);

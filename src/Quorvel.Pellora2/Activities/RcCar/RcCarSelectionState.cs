@@ -59,7 +59,7 @@ public sealed class RcCarSelectionState : Pellora2StateComponent, ITouchReceiver
         {
             int paint = _randomCarMaterials[i % _randomCarMaterials.Count];
             if (_cars[i].IsAlive()) _cars[i].Color = RcCarPaints.Of(paint);
-            if (i < _carNames.Length && _carNames[i].IsAlive()) _carNames[i].Content = RcCarPaints.Names[paint];
+            if (i < _carNames.Length && _carNames[i].IsAlive()) _carNames[i].Content = Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(RcCarPaints.Names[paint]);
             if (i < _carButtons.Length && _carButtons[i].IsAlive()) _carButtons[i].SetData(i);
         }
         PurseText.Show(_purseText);

@@ -44,10 +44,10 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
         }
         for (int i = 0; i < _finalTimes.Length; i++)
             if (_finalTimes[i].IsAlive())
-                _finalTimes[i].Content = i < rows.Length ? (rows[i]._isPlayer ? "YOU  " : RcCarPaints.Names[rows[i]._material % RcCarPaints.Count] + "  ") + LapTimeText.OfHundredths(rows[i]._time) : string.Empty;
+                _finalTimes[i].Content = i < rows.Length ? (rows[i]._isPlayer ? Quorvel.Pellora2.Localization.GameLocalization.Text("ui.rc.you") : Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(RcCarPaints.Names[rows[i]._material % RcCarPaints.Count])) + "  " + LapTimeText.OfHundredths(rows[i]._time) : string.Empty;
         PlayerPlace = Array.FindIndex(rows, r => r._isPlayer);
         if (_playerStandingText.IsAlive()) _playerStandingText!.Content = LapTimeText.Place(PlayerPlace);
-        if (_playerTimeText.IsAlive() && PlayerPlace >= 0) _playerTimeText!.Content = "Your best " + LapTimeText.OfHundredths(rows[PlayerPlace]._time);
+        if (_playerTimeText.IsAlive() && PlayerPlace >= 0) _playerTimeText!.Content = Quorvel.Pellora2.Localization.GameLocalization.Format("ui.rc.your_best", LapTimeText.OfHundredths(rows[PlayerPlace]._time));
         if (_newBestTimeObj.IsAlive()) _newBestTimeObj!.SetActive(data._newBestTime);
         CoinsAwarded = RcCarData.CoinsForPlace(PlayerPlace);
         if (_coinsText.IsAlive()) _coinsText!.Content = "+" + CoinsAwarded;

@@ -108,8 +108,8 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
         if (_tracks._tracks.Count == 0) return;
         _index = s_lastTracksPage = Math.Clamp(index, 0, _tracks._tracks.Count - 1);
         var track = _tracks._tracks[_index];
-        if (_nameText.IsAlive()) _nameText!.Content = track._name;
-        if (_bestTimeText.IsAlive()) _bestTimeText!.Content = track.BestTime > 0f ? "Best time " + LapTimeText.Of(track.BestTime) : "No best time yet";
+        if (_nameText.IsAlive()) _nameText!.Content = Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(track._name);
+        if (_bestTimeText.IsAlive()) _bestTimeText!.Content = track.BestTime > 0f ? Quorvel.Pellora2.Localization.GameLocalization.Format("ui.rc.best_time", LapTimeText.Of(track.BestTime)) : Quorvel.Pellora2.Localization.GameLocalization.Text("ui.rc.no_best_time");
         _preview?.Show(track);
         for (int i = 0; i < _dots.Length; i++)
             if (_dots[i].IsAlive()) _dots[i].Color = i == _index ? new Color(0.2f, 0.22f, 0.3f, 1f) : new Color(1f, 1f, 1f, 0.7f);

@@ -108,7 +108,7 @@ public sealed class MazeBoardView : Behaviour
         _ballRoot = (RectTransform)ball.Transform;
         UiShapes.Dot(_ballRoot, "Shine", new Color(1f, 1f, 1f, 0.75f), new Vector2(-6, 7), Ball.Radius * 0.7f * _unitsPerMetre);
 
-        if (_levelText.IsAlive()) _levelText!.Content = "Maze " + (maze._level + 1).ToString(CultureInfo.InvariantCulture);
+        if (_levelText.IsAlive()) _levelText!.Content = Quorvel.Pellora2.Localization.GameLocalization.Format("ui.minigame.maze_level", maze._level + 1);
         Show(maze);
     }
 

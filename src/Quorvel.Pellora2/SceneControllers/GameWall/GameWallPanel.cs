@@ -162,6 +162,7 @@ public sealed class GameWallPanel
         text.Alignment = TextAlignment.MiddleCenter;
         text.WordWrapping = true;
         text.RaycastTarget = false;
+        if (Quorvel.Pellora2.Localization.TextLocalizer.AttachByEnglishText(text) is null) Quorvel.Localization.UI.TextFit.ShrinkToFit(text, size);
         return o;
     }
 }

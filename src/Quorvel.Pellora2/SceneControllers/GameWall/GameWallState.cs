@@ -156,13 +156,13 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
 
     static GameWallTileLook? LookOf(GameWallOffer offer) => offer switch
     {
-        CinemaTileOffer => new GameWallTileLook(UiPalette.Stop, "\u2605", "Cinema", "Watch short films"),
-        VideoTileOffer => new GameWallTileLook(UiPalette.Coin, "\u25b6", "Free coins!", "Watch a video: +" + GameVideoAdManager.CoinsPerVideo),
+        CinemaTileOffer => new GameWallTileLook(UiPalette.Stop, "\u2605", Quorvel.Pellora2.Localization.GameLocalization.Text("ui.sdk.cinema"), Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.cinema_blurb")),
+        VideoTileOffer => new GameWallTileLook(UiPalette.Coin, "\u25b6", Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.free_coins"), Quorvel.Pellora2.Localization.GameLocalization.Format("ui.game_wall.video_blurb", GameVideoAdManager.CoinsPerVideo)),
         Orvantis.GameWall.Data.GameWallMiniGame mini when GameWallMiniGames.Find(mini.Id) is { } game =>
-            new GameWallTileLook(game.Face, game.Title[..1], game.Title, game.Blurb),
+            new GameWallTileLook(game.Face, Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(game.Title)[..1], Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(game.Title), Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(game.Blurb)),
         Orvantis.GameWall.Data.GameWallMiniGame mini => new GameWallTileLook(UiPalette.Lilac, "?", mini.Name ?? GameWallPanel.FallbackName, ""),
-        GameWallCrossPromoOffer or GameWallAppOffer => new GameWallTileLook(UiPalette.Blue, "\u2605", offer.Name ?? GameWallPanel.FallbackName, "Another game"),
-        GameWallOfferReward reward => new GameWallTileLook(UiPalette.Accent, "\u2665", "A present!", reward.RewardAmount + " coins"),
+        GameWallCrossPromoOffer or GameWallAppOffer => new GameWallTileLook(UiPalette.Blue, "\u2605", offer.Name ?? GameWallPanel.FallbackName, Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.another_game")),
+        GameWallOfferReward reward => new GameWallTileLook(UiPalette.Accent, "\u2665", Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.present"), Quorvel.Pellora2.Localization.GameLocalization.Format("ui.game_wall.reward_coins", reward.RewardAmount)),
         _ => null,
     };
 
@@ -174,13 +174,13 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
                 OpenCinema();
                 return;
             case VideoTileOffer:
-                if (ManagerSystem.GameVideoAdManager?.Offer(VideoAdPlacementId.Generic) != true) Say("No video right now. Try again later!");
+                if (ManagerSystem.GameVideoAdManager?.Offer(VideoAdPlacementId.Generic) != true) Say(Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.no_video"));
                 return;
             case Orvantis.GameWall.Data.GameWallMiniGame:
                 OpenMiniGame(offer.Id);
                 return;
             case GameWallOfferReward:
-                Say("Come back later for another present!");
+                Say(Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.present_later"));
                 return;
         }
         if (_gameWallManager is null) return;
@@ -205,7 +205,7 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
     {
         if (NativePlatformContext.VideoGalleryPlugin is not VideoGalleryPlugin gallery || OrvantisContext.VideoGalleryManager?.Ready != true)
         {
-            Say("No films right now. Try again later!");
+            Say(Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.no_films"));
             return;
         }
         gallery.OpenVideoGallery(OrvantisContext.CinemaVideoGalleryManager?.CachedVideoGalleryUrl ?? string.Empty, SceneName);
@@ -213,7 +213,7 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
 
     public void CloseGameWall() => AutoOpenGroups.ReturnThroughGroup();
 
-    void OnRewardPaid(long coins) => Say("+" + coins + " coins! Thank you!");
+    void OnRewardPaid(long coins) => Say(Quorvel.Pellora2.Localization.GameLocalization.Format("ui.game_wall.reward_paid", coins));
 
     void Say(string text)
     {

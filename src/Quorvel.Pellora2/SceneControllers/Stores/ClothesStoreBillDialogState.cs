@@ -75,7 +75,7 @@ public sealed class ClothesStoreBillDialogState : Pellora2StateComponent
             row.SetItem(purchase?.WardrobeItem);
             if (purchase is null) continue;
             total += purchase.WardrobeItem.Price;
-            if (i < _rowLabels.Count) _rowLabels[i].Content = purchase.CharacterId + " - " + OutfitName(purchase.WardrobeItem);
+            if (i < _rowLabels.Count) _rowLabels[i].Content = purchase.CharacterId + " - " + Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(OutfitName(purchase.WardrobeItem));
             CreateRenderTextureFromItem(row, purchase);
         }
         if (_totalPriceText is not null) _totalPriceText.Content = total.ToString(CultureInfo.InvariantCulture);

@@ -10,38 +10,40 @@ namespace Quorvel.Pellora2.Ui.Icons;
 /// </summary>
 public static class PlainIcons
 {
+    static string T(string key) => Quorvel.Pellora2.Localization.GameLocalization.Text(key);
+
     public static PlainIcon ForNeed(Need need) => need switch
     {
-        Need.Food => new(UiPalette.Hex(0xF0605A), "Yum"),
-        Need.Toilet => new(UiPalette.Hex(0x4F8FDB), "WC"),
-        Need.Shower => new(UiPalette.Hex(0x5CC8E0), "Wash"),
+        Need.Food => new(UiPalette.Hex(0xF0605A), T("ui.bubble.need.food")),
+        Need.Toilet => new(UiPalette.Hex(0x4F8FDB), T("ui.bubble.need.toilet")),
+        Need.Shower => new(UiPalette.Hex(0x5CC8E0), T("ui.bubble.need.shower")),
         Need.Health => new(UiPalette.Hex(0xF07FA8), "+"),
-        Need.Sleep => new(UiPalette.Hex(0x6A5ACD), "Zz"),
+        Need.Sleep => new(UiPalette.Hex(0x6A5ACD), T("ui.bubble.need.sleep")),
         _ => new(UiPalette.ToggleOff, "?"),
     };
 
     public static PlainIcon ForWish(Wish wish) => wish switch
     {
-        >= Wish.SocializeWithNilo and <= Wish.SocializeWithAnyone => new(UiPalette.Hex(0xF7A35C), "Hi!"),
-        >= Wish.NiloHouse and <= Wish.PirraHouse => new(UiPalette.Hex(0x9C74C9), "Home"),
-        Wish.FoodShop or Wish.ClothesShop => new(UiPalette.Hex(0x4CC26B), "Shop"),
-        Wish.Football => new(UiPalette.Hex(0x4CC26B), "Goal"),
-        Wish.Basketball => new(UiPalette.Hex(0xF59A3C), "Hoop"),
-        Wish.SprayPaint => new(UiPalette.Hex(0xE2569B), "Art"),
-        Wish.MakeUp => new(UiPalette.Hex(0xF07FA8), "Style"),
-        Wish.Microphone => new(UiPalette.Hex(0x9C74C9), "Sing"),
-        Wish.Greenhouse => new(UiPalette.Hex(0x5DB85C), "Grow"),
-        Wish.Vivarium => new(UiPalette.Hex(0x8BC34A), "Bugs"),
-        Wish.RcCar => new(UiPalette.Hex(0x4F8FDB), "Vroom"),
+        >= Wish.SocializeWithNilo and <= Wish.SocializeWithAnyone => new(UiPalette.Hex(0xF7A35C), T("ui.bubble.wish.socialize")),
+        >= Wish.NiloHouse and <= Wish.PirraHouse => new(UiPalette.Hex(0x9C74C9), T("ui.bubble.wish.home")),
+        Wish.FoodShop or Wish.ClothesShop => new(UiPalette.Hex(0x4CC26B), T("ui.bubble.wish.shop")),
+        Wish.Football => new(UiPalette.Hex(0x4CC26B), T("ui.bubble.wish.football")),
+        Wish.Basketball => new(UiPalette.Hex(0xF59A3C), T("ui.bubble.wish.basketball")),
+        Wish.SprayPaint => new(UiPalette.Hex(0xE2569B), T("ui.bubble.wish.spray_paint")),
+        Wish.MakeUp => new(UiPalette.Hex(0xF07FA8), T("ui.bubble.wish.make_up")),
+        Wish.Microphone => new(UiPalette.Hex(0x9C74C9), T("ui.bubble.wish.microphone")),
+        Wish.Greenhouse => new(UiPalette.Hex(0x5DB85C), T("ui.bubble.wish.greenhouse")),
+        Wish.Vivarium => new(UiPalette.Hex(0x8BC34A), T("ui.bubble.wish.vivarium")),
+        Wish.RcCar => new(UiPalette.Hex(0x4F8FDB), T("ui.bubble.wish.rc_car")),
         _ => new(UiPalette.Accent, "?"),
     };
 
     /// <summary>A prop's icon in the prop tray, by its item id.</summary>
     public static PlainIcon ForProp(string propId) => propId switch
     {
-        "prop_rc_car" => new(UiPalette.Hex(0xF0605A), "Car"),
-        "prop_lawn_mower" => new(UiPalette.Hex(0x4CC26B), "Mow"),
-        "prop_beach_ball" => new(UiPalette.Hex(0x4F8FDB), "Ball"),
-        _ => new(UiPalette.Accent, "Toy"),
+        "prop_rc_car" => new(UiPalette.Hex(0xF0605A), T("ui.tray.prop.car")),
+        "prop_lawn_mower" => new(UiPalette.Hex(0x4CC26B), T("ui.tray.prop.mower")),
+        "prop_beach_ball" => new(UiPalette.Hex(0x4F8FDB), T("ui.tray.prop.ball")),
+        _ => new(UiPalette.Accent, T("ui.tray.toy")),
     };
 }

@@ -229,5 +229,6 @@ public sealed class NotificationBannerCard
         text.Alignment = leftInset.X > 0 ? TextAlignment.MiddleLeft : TextAlignment.MiddleCenter;
         text.WordWrapping = true;
         text.RaycastTarget = false;
+        Quorvel.Pellora2.Localization.TextLocalizer.AttachByEnglishText(text);
     }
 }

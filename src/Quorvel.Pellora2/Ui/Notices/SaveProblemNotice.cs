@@ -140,5 +140,6 @@ public sealed class SaveProblemNotice
         text.Alignment = leftInset.X > 0 ? TextAlignment.MiddleLeft : TextAlignment.MiddleCenter;
         text.WordWrapping = true;
         text.RaycastTarget = false;
+        Quorvel.Pellora2.Localization.TextLocalizer.AttachByEnglishText(text);
     }
 }

@@ -52,7 +52,7 @@ public sealed class SettingsFooterUi : Behaviour
     {
         if (!_copyrightText.IsAlive()) return;
         _copyrightText!.RichText = true;
-        _copyrightText.Content = $"© Quorvel  ·  <link=\"{CreditsLinkId}\"><b>Credits</b></link>";
+        _copyrightText.Content = $"© Quorvel  ·  <link=\"{CreditsLinkId}\"><b>{Quorvel.Pellora2.Localization.GameLocalization.Text("ui.settings.credits")}</b></link>";
     }
 
     /// <summary>Exactly one of the version line and the user-id line shows; each call swaps them.</summary>
