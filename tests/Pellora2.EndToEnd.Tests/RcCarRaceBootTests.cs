@@ -29,10 +29,12 @@ public sealed class RcCarRaceBootTests
             Assert.True(Active(SceneSM.Base.RcCarTrackSelectionState));
             var selection = Minigames.Shown<RcCarTrackSelectionState>();
             Assert.Equal("No best time yet", selection._bestTimeText!.Content);
-            Minigames.Tap(boot, Minigames.Find<ButtonUi>("Mint Button"));
-            boot.Engine.Step(3);
-            Assert.Equal(3, selection.Paint);
-            Minigames.Tap(boot, Minigames.Find<ButtonUi>("Race! Button"));
+            Minigames.Tap(boot, Minigames.Find<ButtonUi>("Track Card"));
+            boot.Engine.StepUntil(() => Active(SceneSM.Base.RcCarSelectionState), 120);
+            boot.Engine.Step(2);
+            var cars = Minigames.Shown<RcCarSelectionState>();
+            int paint = cars.RandomCarMaterials[2];
+            Minigames.Tap(boot, Minigames.Find<ButtonUi>("Car 3 Button"));
             boot.Engine.StepUntil(() => Active(SceneSM.Base.RcCarState), 120);
             boot.Engine.Step(2);
 
@@ -67,8 +69,8 @@ public sealed class RcCarRaceBootTests
             long afterStandings = purse + wins * RcCarData.RaceWinCoinsAward + standings.CoinsAwarded;
             Assert.Equal(afterStandings, Minigames.Coins());
             Assert.Equal(LapTimeText.Place(standings.PlayerPlace), standings._playerStandingText!.Content);
-            // Paint 3 (Mint) stands on the podium when the player made it into the first three.
-            if (standings.PlayerPlace < 3) Assert.Equal(RcCarPaints.Of(3), standings._podiumCars[standings.PlayerPlace].Color);
+            // The picked car's paint stands on the podium when the player made it into the first three.
+            if (standings.PlayerPlace < 3) Assert.Equal(RcCarPaints.Of(paint), standings._podiumCars[standings.PlayerPlace].Color);
             boot.Engine.Step(60);
             Assert.Equal(afterStandings, Minigames.Coins());
 

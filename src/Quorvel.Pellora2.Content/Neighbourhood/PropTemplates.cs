@@ -113,6 +113,12 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         var seat = Empty(mower, "DriverSeatLocator", new Vector3(0f, 0f, 0.02f));
         var group = mower.AddComponent<ObjectLocatorGroup>();
         group.Locators.Add(new ObjectLocator(seat.Transform) { EntryTransform = Empty(mower, "DriverSeatLocatorEntry", new Vector3(0.7f, 0f, 0.4f)).Transform });
+        // A friend rides along on the little seat at the back, facing backwards with the legs over the edge.
+        var passenger = Empty(mower, "PassengerSeatLocator", new Vector3(0f, 0f, -0.62f));
+        passenger.Transform.LocalRotation = Quorvel.Engine.Maths.Quat.Euler(0f, 180f, 0f);
+        group.Locators.Add(new ObjectLocator(passenger.Transform) { EntryTransform = Empty(mower, "PassengerSeatLocatorEntry", new Vector3(0.7f, 0f, -0.7f)).Transform });
+        action.PassengerLocator = passenger.Transform;
+        if (acting is not null) action.PassengerAsmContext = acting.StationContext("Sit");
         action.LocatorGroup = group;
         var wheel = Empty(mower, "Steering Wheel", new Vector3(0f, 0.64f, 0.22f));
         action.WheelIKParent = wheel.Transform;
@@ -245,6 +251,9 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         m.Cylinder(new Vector3(0f, 0.3f, 0.22f), 0.025f, 0.32f, 6, Palette.Metal);
         m.Torus(new Vector3(0f, 0.64f, 0.22f), 0.1f, 0.02f, 10, 4, Palette.Ink);
         m.Box(new Vector3(0f, 0.33f, 0.33f), new Vector3(0.44f, 0.05f, 0.1f), Palette.Accent, 0.02f);
+        // The passenger's seat: a little cushion on a step behind the driver's back.
+        m.Box(new Vector3(0f, 0.27f, -0.46f), new Vector3(0.34f, 0.08f, 0.2f), Palette.Metal, 0.02f);
+        m.Box(new Vector3(0f, 0.34f, -0.47f), new Vector3(0.3f, 0.06f, 0.18f), Palette.Accent, 0.03f);
         Wheels(m, 0.31f, 0.26f, 0.11f, 0.08f);
     }
 

@@ -146,8 +146,9 @@ public sealed class DeveloperToolsPlayTests(ITestOutputHelper output)
         using var player = new ScriptedPlayer(output);
         player.StartGame();
         player.TapProp("RC Car Race Entrance");
-        player.TapButton("Mint Button");
-        player.TapButton("Race! Button");
+        player.TapButton("Track Card");
+        player.ExpectScreen("RcCarSelectionState");
+        player.TapButton("Car 1 Button");
         player.WaitUntil("the race screen is up", () => player.Screen == "RcCarState", 5f);
         var race = ScriptedPlayer.AllOnScreen<Quorvel.Pellora2.Activities.RcCar.RcCarState>().Single();
         long purse = player.Ledger.Balance;

@@ -24,10 +24,21 @@ public sealed class LawnMowingTests(ITestOutputHelper output)
         player.TapProp("Mowing Activity");
         player.ExpectScreen("LawnCharacterSelectionState");
         player.WaitSeconds(0.5f);
-        player.TapButton("Ride 1 Button");
+        var selection = ScriptedPlayer.AllOnScreen<LawnCharacterSelectionState>().Single();
+        player.Expect("the player's own characters stand on the stands, one per button", () =>
+            selection.Placed.Count == selection.Offered.Count && selection.Offered.Count > 0 &&
+            selection.Placed.All(c => c.GetActionObjectReadonlyData<Quorvel.Pellora2.Game.Characters.CharacterActionObjectTag>() is not null));
+        var rider = selection.Offered[0];
+        // The player taps the character on the first stand itself, not its button.
+        var body = selection.Camera!.WorldToScreenPoint(selection.Placed[0].Position + new Vector3(0f, 0.8f, 0f));
+        player.TapAt(new Vector2(body.X, body.Y), $"{rider} on the first stand");
         player.ExpectScreen("LawnState");
         player.WaitSeconds(0.5f);
         var lawn = ScriptedPlayer.AllOnScreen<LawnState>().Single();
+        player.Expect("the chosen character sits in the mower's driver seat", () =>
+            lawn.Rider?.GetActionObjectReadonlyData<Quorvel.Pellora2.Game.Characters.CharacterActionObjectTag>()?.CharacterId == rider &&
+            lawn.SitAction!.LocatorGroup!.GetLocatorIndexForObject(lawn.Rider) == 0 &&
+            Quorvel.Pellora2.Game.World.WorldContext.Instance.ActionObjectController.IsActionActive(lawn.Rider, lawn.SitAction));
         var first = lawn.ActiveLevel!;
         var path = RowsAcross(first);
         int next = 0, tries = 0;
@@ -48,6 +59,8 @@ public sealed class LawnMowingTests(ITestOutputHelper output)
             var there = camera.WorldToScreenPoint(mower.Transform.Position + new Vector3(flat.X, 0f, flat.Y));
             return new Vector2(there.X - here.X, there.Y - here.Y);
         }, () => first.IsComplete, 100f);
+        player.Expect("the rider stayed on the seat all the way", () =>
+            System.Numerics.Vector3.Distance(lawn.Rider!.Position, lawn.SitAction!.LocatorGroup!.Locators[0].Locator.Position) < 0.15f);
         player.Expect("the HUD shows coins picked up that are not paid yet", () => lawn.TotalCoinsPickedUp > 0 && player.Ledger.Balance == before);
         int picked = lawn.TotalCoinsPickedUp;
 

@@ -22,11 +22,40 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
         player.TapProp("RC Car Race Entrance");
         player.ExpectScreen("RcCarTrackSelectionState");
         player.Expect("Pebble Loop shows with no best time yet", () => Shows("Track Name", "Pebble Loop") && Shows("Best Time", "No best time yet"));
-        player.TapButton("Mint Button");
-        player.TapButton("Race! Button");
+        var tracks = ScriptedPlayer.AllOnScreen<RcCarTrackSelectionState>().Single();
+        player.Expect("on the first track there is no way back, only on", () => !tracks.CanShowPrevious && tracks.CanShowNext);
+        var card = new Vector2(Window.Width * 0.5f, Window.Height * 0.5f);
+        player.DragAlong([card, card + new Vector2(240f, 0f)], "the card to the right on the first track");
+        player.WaitSeconds(0.5f);
+        player.Expect("a swipe past the first track springs back to it", () => Shows("Track Name", "Pebble Loop") && !tracks.IsPaging);
+        player.DragAlong([card, card - new Vector2(240f, 0f)], "the card to the left");
+        player.WaitSeconds(0.6f);
+        player.Expect("the swipe brought the next track", () => Shows("Track Name", "Daisy Dash") && !tracks.IsPaging);
+        var visit = tracks.Analytics;
+        player.TapButton("Track Card");
+        player.ExpectScreen("RcCarSelectionState");
+        player.WaitSeconds(0.2f);
+        player.Expect("three cars are offered in three different paints, for the tapped track", () =>
+        {
+            var offered = ScriptedPlayer.AllOnScreen<RcCarSelectionState>().Single();
+            return offered._cars.Length == 3 && offered.RandomCarMaterials.Take(3).Distinct().Count() == 3 && offered.TrackIndex == 1;
+        });
+        player.PressBack();
+        player.ExpectScreen("RcCarTrackSelectionState");
+        player.Expect("back shows the same track, with the visit still going", () =>
+            Shows("Track Name", "Daisy Dash") && ReferenceEquals(ScriptedPlayer.AllOnScreen<RcCarTrackSelectionState>().Single().Analytics, visit) && !visit!.IsStopped);
+        player.TapButton("< Button");
+        player.WaitSeconds(0.6f);
+        player.Expect("the arrow pages back to Pebble Loop", () => Shows("Track Name", "Pebble Loop"));
+        player.TapButton("Track Card");
+        player.ExpectScreen("RcCarSelectionState");
+        player.WaitSeconds(0.2f);
+        int paint = ScriptedPlayer.AllOnScreen<RcCarSelectionState>().Single().RandomCarMaterials[1];
+        player.TapButton("Car 2");
         player.WaitUntil("the race screen is up", () => player.Screen == "RcCarState", 5f);
         player.WaitSeconds(0.5f);
         var race = ScriptedPlayer.AllOnScreen<RcCarState>().Single();
+        player.Expect("the player races the car whose body was tapped", () => race.Controller!.PlayerCar.Material == paint);
         long purse = player.Ledger.Balance;
         int wins = 0;
         for (int n = 1; n <= RcCarData.RacesPerTournament; n++)
@@ -34,7 +63,10 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
             bool last = n == RcCarData.RacesPerTournament;
             player.Expect($"race {n} of {RcCarData.RacesPerTournament} waits for the start", () => Shows("Race Text", $"Race {n} of {RcCarData.RacesPerTournament}"));
             player.TapButton(last ? "Spoiler Button" : "Start Button");
+            if (last) player.Expect("the new look stays hidden through the countdown", () => race.State == RcCarSubState.Countdown && !race.IsUpgradeShown);
             player.HoldFingerUntil(new Vector2(Window.Width * 0.5f, Window.Height * 0.45f), $"race {n} is over", () => race.State == RcCarSubState.PostRace, 60f);
+            if (last) player.Expect("the new look showed from the start on", () => race.IsUpgradeShown);
+            player.Expect("the car's wheels rolled as it drove", () => race.PlayerModel!.BackWheelAngle != 0f);
             player.TapButton("Skip Button");
             if (race.LastRaceWon) wins++;
             player.Expect("the race's coins are paid", () => player.Ledger.Balance == purse + wins * RcCarData.RaceWinCoinsAward);

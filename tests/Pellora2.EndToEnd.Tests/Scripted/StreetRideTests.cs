@@ -46,6 +46,31 @@ public sealed class StreetRideTests(ITestOutputHelper output)
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 
+    [Fact]
+    public void A_second_character_dropped_on_the_mower_rides_along_on_the_passenger_seat()
+    {
+        using var player = new ScriptedPlayer(output);
+        player.StartGame();
+        var drive = WorldContext.Instance.GetAction<DriveAction>()!;
+        player.DropCharacterOnProp(CharacterId.Brom, "Mowing Activity");
+        player.Expect("Brom takes the driver's seat", () => Seat(CharacterId.Brom) == 0);
+        player.DropCharacterOnProp(CharacterId.Nilo, "Mowing Activity");
+        player.Expect("Nilo takes the passenger's seat behind Brom", () => Seat(CharacterId.Nilo) == 1 && IsDoing<MowerSitAction>(CharacterId.Nilo, "Mowing Activity"));
+        player.Expect("the passenger sits on the back seat, and only a driver counts for the drive", () =>
+        {
+            var seat = Prop("Mowing Activity").GetComponentInChildren<MowerSitAction>()!.PassengerLocator!;
+            return Vector3.Distance(Body(CharacterId.Nilo).Position, seat.Position) < 0.05f &&
+                drive.AssignedCharacters == (IsDoing<MowerSitAction>(CharacterId.Brom, "Mowing Activity") ? 1 : 0);
+        });
+        Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    static Quorvel.Pellora2.Game.ActionSystem.ActionObject Body(CharacterId id) =>
+        WorldContext.Instance.GetLoadedCharacters().First(c => c.Id == id).ActionObject!;
+
+    static int Seat(CharacterId id) =>
+        Prop("Mowing Activity").GetComponentInChildren<MowerSitAction>()!.LocatorGroup!.GetLocatorIndexForObject(Body(id));
+
     static bool OnPath(DriveAction drive, Vector3 at) => Vector3.Distance(drive.GetNearestPoint(at, out _), at) < 0.05f;
 
     [Fact]

@@ -15,7 +15,8 @@ namespace Quorvel.Pellora2.Content.Screens.Lawn;
 
 /// <summary>
 /// The rider selection diorama: three coloured stands on a round lawn with the mower parked beside them and a
-/// fence behind, a title, a button under each stand and the way back.
+/// fence behind, a title, a button under each stand and the way back. The characters themselves are the
+/// player's own, spawned onto the stands when the screen opens.
 /// </summary>
 public static class LawnCharacterSelectionScreen
 {
@@ -58,17 +59,6 @@ public static class LawnCharacterSelectionScreen
             stand.Transform.LocalPosition = new Vector3(StandX[i], 0.12f, 0f);
             stands.Add(stand.Transform);
         }
-        var figures = new List<SceneObject>();
-        foreach (var look in FigureLook.All)
-        {
-            if (look.Id is not (CharacterId.Vessa or CharacterId.Nilo or CharacterId.Brom)) continue;
-            var figure = new CharacterFigure(materials, look).BuildModel(look.Id.ToString());
-            figure.Transform.SetParent(world.Transform, worldPositionStays: false);
-            figure.Transform.LocalScale = new Vector3(1.25f);
-            figure.SetActive(false);
-            figures.Add(figure);
-        }
-
         var canvas = ui.Canvas(root, "Interface", 0, shadeBelow: false);
         var safe = ui.SafeArea(canvas);
         var titleCard = ui.OutlinedCard(safe, "Title", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(720, 96));
@@ -83,7 +73,9 @@ public static class LawnCharacterSelectionScreen
             buttons.Add(button.GetComponent<ButtonUi>()!);
             labels.Add(button.Transform.Find("Face")!.Find("Label")!.SceneObject.GetComponent<Text>()!);
         }
-        state.Configure(stands, figures, buttons, labels);
+        state.Configure(stands, buttons, labels);
+        state.WorldContextRoot = world.AddComponent<Quorvel.Pellora2.Game.World.WorldContextRoot>();
+        state.Camera = camera;
         return root;
     }
 

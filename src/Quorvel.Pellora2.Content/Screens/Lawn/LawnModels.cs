@@ -168,6 +168,9 @@ public static class LawnModels
         m.Box(new Vector3(0f, 0.5f, 0.33f), new Vector3(0.62f, 0.18f, 0.42f), LowPoly.Scale(green, 1.12f), 0.07f);
         m.Box(new Vector3(0f, 0.5f, -0.2f), new Vector3(0.42f, 0.1f, 0.36f), Palette.Ink, 0.04f);
         m.Box(new Vector3(0f, 0.7f, -0.38f), new Vector3(0.42f, 0.34f, 0.08f), Palette.Ink, 0.03f);
+        // The passenger's perch behind the driver's back: a step with a cushion, ridden facing backwards.
+        m.Box(new Vector3(0f, 0.34f, -0.58f), new Vector3(0.46f, 0.1f, 0.26f), Palette.Metal, 0.03f);
+        m.Box(new Vector3(0f, 0.42f, -0.6f), new Vector3(0.42f, 0.07f, 0.22f), Palette.Accent, 0.03f);
         m.Cylinder(new Vector3(0f, 0.55f, 0.22f), 0.03f, 0.3f, 6, Palette.Metal);
         m.Torus(new Vector3(0f, 0.86f, 0.2f), 0.13f, 0.025f, 12, 4, Palette.Ink);
         m.Box(new Vector3(0f, 0.36f, 0.59f), new Vector3(0.52f, 0.07f, 0.05f), Palette.Accent, 0.02f);

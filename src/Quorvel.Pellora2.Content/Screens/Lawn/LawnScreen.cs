@@ -16,7 +16,7 @@ namespace Quorvel.Pellora2.Content.Screens.Lawn;
 
 /// <summary>
 /// The lawn game's template: the state with its lawns, a sunny sky, the camera that follows the mower from above
-/// and behind, the mower with its three possible riders and its cutting deck, the switched-off pieces the lawns are
+/// and behind, the mower with its two seats (the chosen character drives) and its cutting deck, the switched-off pieces the lawns are
 /// built from, and the HUD (coins, the mowing bar, the drive-on arrow, the joystick circles, confetti).
 /// </summary>
 public static class LawnScreen
@@ -28,13 +28,18 @@ public static class LawnScreen
     public const float MowerTurnSpeed = 7f;
     public const float CutterRadius = 0.55f;
 
-    public static SceneObject Build(BundleWriter resources, ScreenBuilder ui)
+    /// <summary>The lawn's own ids for the mower's seat action (the street's mower has its own).</summary>
+    public const int MowerSitActionId = 1040;
+
+    public static SceneObject Build(BundleWriter resources, ScreenBuilder ui, Acting.ActingContent? acting = null)
     {
         var materials = WorldMaterials.For(resources);
         var root = SceneObject.CreatePrototype("LawnState");
         var state = root.AddComponent<LawnState>();
         state.Enabled = false;
         var world = Child(root, "World");
+        // The rider is a real character of the world: the lawn's seat action joins the world while the game runs.
+        var contextRoot = world.AddComponent<Quorvel.Pellora2.Game.World.WorldContextRoot>();
 
         var cameraObject = Child(world, "Lawn Camera");
         cameraObject.Transform.LocalPosition = CameraOffset;
@@ -57,12 +62,13 @@ public static class LawnScreen
 
         var levels = Child(world, "Lawns");
         var prototypes = Prototypes(world, materials);
-        var (mower, riders) = Mower(world, materials);
+        var (mower, sit) = Mower(world, materials, acting);
 
         var (hud, canvas, startCircle, endCircle) = Hud(root, ui);
         mower.Configure(camera, mower.Transform.Find("Cutter")!, mower.Transform.Find("Body"), (RectTransform)canvas.Transform,
             startCircle, endCircle, MowerSpeed, MowerTurnSpeed, CutterRadius);
-        state.Configure(hud, mower, camera, prototypes, levels.Transform, LawnLevels.FirstTime(), LawnLevels.All(), riders);
+        mower.SitAction = sit;
+        state.Configure(hud, mower, camera, prototypes, levels.Transform, LawnLevels.FirstTime(), LawnLevels.All(), sit, contextRoot);
         state.CameraOffset = CameraOffset;
         return root;
     }
@@ -100,7 +106,7 @@ public static class LawnScreen
         return p;
     }
 
-    static (MowerController, List<SceneObject>) Mower(SceneObject world, WorldMaterials materials)
+    static (MowerController, MowerSitAction) Mower(SceneObject world, WorldMaterials materials, Acting.ActingContent? acting)
     {
         var mowerObject = Child(world, "Mower");
         mowerObject.Tag = "Player";
@@ -113,19 +119,43 @@ public static class LawnScreen
         var cutter = Child(mowerObject, "Cutter");
         cutter.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f);
         Model(cutter, materials, "Deck", LawnModels.Cutter);
-        var riders = new List<SceneObject>();
-        foreach (var look in FigureLook.All)
+        return (mower, Seats(body, acting));
+    }
+
+    /// <summary>
+    /// The driver's seat with the steering wheel and the passenger's seat at the back; the seats sit on the body, so
+    /// riders lean with the mower through the turns.
+    /// </summary>
+    static MowerSitAction Seats(SceneObject body, Acting.ActingContent? acting)
+    {
+        var sit = body.AddComponent<MowerSitAction>();
+        sit.ActionId = new Quorvel.Pellora2.Game.ActionSystem.ActionId(MowerSitActionId, ContentGuids.Of("lawn/action/mower-sit"));
+        if (acting is not null)
         {
-            if (look.Id is not (CharacterId.Vessa or CharacterId.Nilo or CharacterId.Brom)) continue;
-            var rider = new CharacterFigure(materials, look).BuildModel(look.Id.ToString());
-            rider.Transform.SetParent(body.Transform, worldPositionStays: false);
-            // Seated: lowered onto the seat, a little smaller than on the street.
-            rider.Transform.LocalPosition = new Vector3(0f, 0.3f, -0.22f);
-            rider.Transform.LocalScale = new Vector3(0.85f);
-            rider.SetActive(false);
-            riders.Add(rider);
+            sit.AsmContext = acting.StationContext("Sit");
+            sit.PassengerAsmContext = acting.StationContext("Sit");
         }
-        return (mower, riders);
+        // The sitting pose puts the hips a little behind the root: the root stands just before the seat's cushion.
+        var driver = Child(body, "DriverSeatLocator");
+        driver.Transform.LocalPosition = new Vector3(0f, 0.15f, -0.06f);
+        var passenger = Child(body, "PassengerSeatLocator");
+        passenger.Transform.LocalPosition = new Vector3(0f, 0.06f, -0.74f);
+        passenger.Transform.LocalRotation = Quat.Euler(0f, 180f, 0f);
+        var group = body.AddComponent<Quorvel.Pellora2.Game.ActionSystem.Locators.ObjectLocatorGroup>();
+        group.Locators.Add(new Quorvel.Pellora2.Game.ActionSystem.Locators.ObjectLocator(driver.Transform));
+        group.Locators.Add(new Quorvel.Pellora2.Game.ActionSystem.Locators.ObjectLocator(passenger.Transform));
+        sit.LocatorGroup = group;
+        sit.PassengerLocator = passenger.Transform;
+        var wheel = Child(body, "Steering Wheel");
+        wheel.Transform.LocalPosition = new Vector3(0f, 0.86f, 0.2f);
+        sit.WheelIKParent = wheel.Transform;
+        var left = Child(wheel, "Wheel Left Hand");
+        left.Transform.LocalPosition = new Vector3(-0.12f, 0f, 0f);
+        var right = Child(wheel, "Wheel Right Hand");
+        right.Transform.LocalPosition = new Vector3(0.12f, 0f, 0f);
+        sit.SteeringWheelLeftArmIKTarget = left.Transform;
+        sit.SteeringWheelRightArmIKTarget = right.Transform;
+        return sit;
     }
 
     static (LawnHud, SceneObject, RectTransform, RectTransform) Hud(SceneObject root, ScreenBuilder ui)

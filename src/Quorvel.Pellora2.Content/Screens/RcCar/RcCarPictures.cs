@@ -71,6 +71,23 @@ public static class RcCarPictures
         return new Color32(0, 0, 0, 0);
     });
 
+    /// <summary>The race car's body alone, nose up (its wheels are pictures of their own that roll and steer).</summary>
+    public static Sprite CarBody() => Draw("RC Car Body", 40, 64, (x, y) =>
+    {
+        if (x >= 5 && x <= 34 && y >= 3 && y <= 61 && Rounded(x - 5, y - 3, 30, 59, 9))
+        {
+            if (y > 34 && y < 46 && x > 10 && x < 29) return UiPalette.Hex(0xC9E4F5); // windscreen
+            if (y > 20 && y < 33 && x > 11 && x < 28) return UiPalette.Hex(0xE6E6E6);  // roof
+            if (y < 7) return UiPalette.Hex(0x5A5566);                                   // spoiler
+            return UiPalette.White;
+        }
+        return new Color32(0, 0, 0, 0);
+    });
+
+    /// <summary>A tyre from above: dark rubber with a rounded outline.</summary>
+    public static Sprite Wheel() => Draw("RC Car Wheel", 8, 12, (x, y) =>
+        Rounded(x, y, 7, 11, 2.5f) ? UiPalette.Hex(0x2E2A36) : new Color32(0, 0, 0, 0));
+
     public static Sprite Finish() => Draw("Finish Line", 96, 24, (x, y) => (((x / 12) + (y / 12)) & 1) == 0 ? UiPalette.White : UiPalette.Ink);
 
     static bool Rounded(float x, float y, float w, float h, float r)

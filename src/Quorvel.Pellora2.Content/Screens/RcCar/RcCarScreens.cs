@@ -24,6 +24,7 @@ public sealed class RcCarScreens
     readonly BundleWriter _bundle;
     readonly Sprite[] _tiles = new Sprite[(int)TrackTileType.Count];
     readonly Sprite _car, _finish, _disc;
+    Sprite? _carBody, _wheel;
 
     readonly string _screen;
 
@@ -73,34 +74,70 @@ public sealed class RcCarScreens
         var state = root.AddComponent<RcCarTrackSelectionState>();
         state.Enabled = false;
         state._tracks = RcCarTracksContent.Tracks();
-        var hud = new MinigameHud(_ui).Build(root, "RC Racing", "Pick a track and a colour, then race!", GrassBackdrop);
+        var hud = new MinigameHud(_ui).Build(root, "RC Racing", "Tap a track to race it, swipe for more tracks", GrassBackdrop);
         var area = hud.Area;
         state._purseText = hud.Coins;
-        var card = _ui.OutlinedCard(area, "Track Card", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(640, 420));
+        // A finger dragged anywhere over the middle swipes the card along; a tap on the card picks its track.
+        var swipe = ScreenBuilder.Rect(area, "Swipe Area", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var catcher = swipe.AddComponent<Image>();
+        catcher.Color = new Color(1f, 1f, 1f, 0f);
+        state._screenSwipeController = swipe.AddComponent<Quorvel.Pellora2.Ui.ScreenSwipeController>();
+        var options = ScreenBuilder.Rect(swipe, "Track Options", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(660, 440));
+        state._trackOptionsParent = (RectTransform)options.Transform;
+        var card = _ui.OutlinedCard(options, "Track Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 420));
+        var tap = card.Transform.Parent!.SceneObject.AddComponent<Quorvel.Pellora2.Ui.ButtonUi>();
+        tap.SetStateEvent(new Quorvel.SceneStateMachine.StateEventData(RcCarTrackSelectionState.TrackEvent));
+        tap.PressTintTarget = card.GetComponent<Image>();
+        tap.PressedColor = new Color(0.9f, 0.9f, 0.9f, 1f);
+        tap.ButtonPressSfx = ScreenBuilder.ClickSound;
+        tap.UseUnscaledDeltaTimeForAnimation = true;
         state._nameText = _ui.LabelAt(card, "Track Name", "", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(560, 56));
         Picture(card, "Track Lawn", null, UiPalette.Hex(0x7CC86A), new Vector2(0.5f, 0.5f), new Vector2(0, 5), new Vector2(600, 290));
         state._preview = TrackView(card, "Track Picture", new Vector2(0, 5), 52f);
         state._preview._fitSize = new Vector2(570, 272);
         state._bestTimeText = _ui.LabelAt(card, "Best Time", "", UiMetrics.BodySize, UiPalette.Blue, new Vector2(0.5f, 0f), new Vector2(0, 38), new Vector2(560, 44));
-        _ui.Button(area, "<", "RcCar/Left", ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(-400, 40), new Vector2(96, 96), labelSize: 48);
-        _ui.Button(area, ">", "RcCar/Right", ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(400, 40), new Vector2(96, 96), labelSize: 48);
+        var previous = _ui.Button(area, "<", RcCarTrackSelectionState.PreviousEvent, ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(-420, 20), new Vector2(96, 96), labelSize: 48);
+        var next = _ui.Button(area, ">", RcCarTrackSelectionState.NextEvent, ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(420, 20), new Vector2(96, 96), labelSize: 48);
+        state._previousTrackButton = previous.GetComponent<Quorvel.Pellora2.Ui.ButtonUi>();
+        state._nextTrackButton = next.GetComponent<Quorvel.Pellora2.Ui.ButtonUi>();
+        state._previousTrackButtonImg = previous.Transform.Find("Face")!.SceneObject.GetComponent<Image>();
+        state._nextTrackButtonImg = next.Transform.Find("Face")!.SceneObject.GetComponent<Image>();
         int tracks = state._tracks._tracks.Count;
-        // Paging dots only mean something with more than one track.
+        // Paging dots under the card, one per track, only when there is more than one.
         state._dots = new Image[tracks > 1 ? tracks : 0];
         for (int i = 0; i < state._dots.Length; i++)
-            state._dots[i] = Picture(card, "Dot", _disc, UiPalette.White, new Vector2(0.5f, 0f), new Vector2((i - (tracks - 1) / 2f) * 30f, 16), new Vector2(16, 16));
+            state._dots[i] = Picture(area, "Dot", _disc, UiPalette.White, new Vector2(0.5f, 0.5f), new Vector2((i - (tracks - 1) / 2f) * 34f, -225), new Vector2(20, 20));
+        return root;
+    }
 
-        _ui.LabelAt(area, "Paint Caption", "Your car", UiMetrics.BodySize, UiPalette.Ink, new Vector2(0.5f, 0f), new Vector2(-430, 140), new Vector2(200, 44));
-        state._paintRings = new RectTransform[RcCarPaints.Count];
-        for (int i = 0; i < RcCarPaints.Count; i++)
+    /// <summary>The car selection: three cars side by side on stands, each in its paint, with its name on a button below.</summary>
+    public SceneObject CarSelection()
+    {
+        var root = SceneObject.CreatePrototype("RcCarSelectionState");
+        var state = root.AddComponent<RcCarSelectionState>();
+        state.Enabled = false;
+        var hud = new MinigameHud(_ui).Build(root, "Pick your car", "Tap the car you want to race", GrassBackdrop);
+        var area = hud.Area;
+        state._purseText = hud.Coins;
+        const int offered = 3;
+        state._cars = new Image[offered];
+        state._carButtons = new Quorvel.Pellora2.Ui.ButtonUi[offered];
+        state._carNames = new Text[offered];
+        for (int i = 0; i < offered; i++)
         {
-            var swatch = _ui.Button(area, RcCarPaints.Names[i], RcCarTrackSelectionState.PaintEventPrefix + i, new ButtonStyle(RcCarPaints.Of(i), UiPalette.White, UiPalette.Ink),
-                new Vector2(0.5f, 0f), new Vector2(-300 + i * 86, 140), new Vector2(76, 76));
-            if (swatch.GetComponentInChildren<Text>() is { } label) label.Content = string.Empty;
-            Picture(swatch, "Car", _car, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 48));
-            state._paintRings[i] = (RectTransform)swatch.Transform;
+            float x = (i - 1) * 360f;
+            var stand = _ui.OutlinedCard(area, "Car Stand " + (i + 1), new Vector2(0.5f, 0.5f), new Vector2(x, 40), new Vector2(300, 330));
+            stand.GetComponent<Image>()!.RaycastTarget = false;
+            stand.Transform.Parent!.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
+            Picture(stand, "Shadow", _disc, new Color(0f, 0f, 0f, 0.16f), new Vector2(0.5f, 0.5f), new Vector2(6, -12), new Vector2(250, 140));
+            var car = Picture(stand, "Car " + (i + 1), _car, UiPalette.White, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(150, 240));
+            // Nose to the right, as if about to set off.
+            car.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+            state._cars[i] = car;
+            var button = _ui.Button(area, "Car " + (i + 1), RcCarSelectionState.CarEvent, ButtonStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(x, -190), new Vector2(280, 96));
+            state._carButtons[i] = button.GetComponent<Quorvel.Pellora2.Ui.ButtonUi>()!;
+            state._carNames[i] = button.Transform.Find("Face")!.Find("Label")!.SceneObject.GetComponent<Text>()!;
         }
-        _ui.Button(area, "Race!", "RcCar/Race", ButtonStyle.Primary, new Vector2(1f, 0f), new Vector2(-180, 140), new Vector2(260, 100));
         return root;
     }
 
@@ -118,8 +155,12 @@ public sealed class RcCarScreens
         {
             var view = TrackView(canvas, "Track", new Vector2(0, -45), 110f);
             state._trackView = view;
-            state._aiCarPicture = (RectTransform)Picture(view.SceneObject, "AI Car", _car, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 58)).Transform;
-            state._playerCarPicture = (RectTransform)Picture(view.SceneObject, "Player Car", _car, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 58)).Transform;
+            // Tyre marks lie under both cars, smoke puffs over the marks and under the cars.
+            var marks = Effects(view.SceneObject, "Tyre Marks", 96, null);
+            var aiPuffs = Effects(view.SceneObject, "AI Car Puffs", 40, _disc);
+            var playerPuffs = Effects(view.SceneObject, "Player Car Puffs", 40, _disc);
+            state._aiCarPicture = RaceCar(view, "AI Car", aiPuffs, marks);
+            state._playerCarPicture = RaceCar(view, "Player Car", playerPuffs, marks);
             state._upgradePictures = UpgradePictures(state._playerCarPicture.SceneObject);
             var camera = root.AddComponent<RcCamera>();
             camera._view = view;
@@ -181,6 +222,48 @@ public sealed class RcCarScreens
         hud._joystickKnob = (RectTransform)knob.Transform;
         ring.SceneObject.SetActive(false);
         return root;
+    }
+
+    /// <summary>A pool of small pictures for a car's particles, all hidden until used.</summary>
+    RcCarPuffs Effects(SceneObject view, string name, int count, Sprite? sprite)
+    {
+        var o = ScreenBuilder.Rect(view, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        var puffs = o.AddComponent<RcCarPuffs>();
+        puffs._pool = new Image[count];
+        for (int i = 0; i < count; i++)
+        {
+            var image = Picture(o, "Puff", sprite, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(8, 8));
+            image.SceneObject.SetActive(false);
+            puffs._pool[i] = image;
+        }
+        return puffs;
+    }
+
+    /// <summary>A race car from above: its painted body and four tyres, each with a tread stripe that rolls, the front pair steering.</summary>
+    RectTransform RaceCar(RcTrackView view, string name, RcCarPuffs puffs, RcCarPuffs marks)
+    {
+        _carBody ??= Add(RcCarPictures.CarBody(), "car-body");
+        _wheel ??= Add(RcCarPictures.Wheel(), "wheel");
+        var body = Picture(view.SceneObject, name, _carBody, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 58));
+        var model = body.SceneObject.AddComponent<RcCarModel>();
+        model._renderer = body;
+        model._shakeTransform = (RectTransform)body.Transform;
+        model._puffs = puffs;
+        model._tireTracks = marks;
+        model._view = view;
+        var treads = new List<RectTransform>();
+        RectTransform Tyre(string tyre, Vector2 at)
+        {
+            var wheel = Picture(body.SceneObject, tyre, _wheel, UiPalette.White, new Vector2(0.5f, 0.5f), at, new Vector2(7, 11));
+            var tread = Picture(wheel.SceneObject, "Tread", null, UiPalette.Hex(0x8E96A3), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(5, 1.6f));
+            treads.Add((RectTransform)tread.Transform);
+            return (RectTransform)wheel.Transform;
+        }
+        model._backWheels = [Tyre("Back Left Wheel", new Vector2(-15f, -16f)), Tyre("Back Right Wheel", new Vector2(15f, -16f))];
+        model._leftFrontWheel = Tyre("Front Left Wheel", new Vector2(-15f, 16f));
+        model._rightFrontWheel = Tyre("Front Right Wheel", new Vector2(15f, 16f));
+        model._treads = [.. treads];
+        return (RectTransform)body.Transform;
     }
 
     /// <summary>The three cosmetic looks on the player's car picture (nose up), hidden until one is picked.</summary>

@@ -35,7 +35,8 @@ public sealed partial class LawnState : Pellora2StateComponent
     [Serialized] Transform? _levelsRoot;
     [Serialized] LawnLevelDefinition? _ftuePrefab;
     [Serialized] List<LawnLevelDefinition> _levelPrefabs = new();
-    [Serialized] List<SceneObject> _riders = new();
+    [Serialized] MowerSitAction? _sitAction;
+    [Serialized] Game.World.WorldContextRoot? _worldContextRoot;
     [Serialized] int _numActiveLevels = 3;
     [Serialized] Vector3 _cameraOffset = new(0f, 8.5f, 7f);
     [Serialized] float _levelCompletionThreshold = 0.9f;
@@ -64,9 +65,11 @@ public sealed partial class LawnState : Pellora2StateComponent
     float _radiusTimer;
     float _driveOnTime = -1f;
     Vector3 _driveFrom, _driveMid, _driveTo;
+    SceneControllers.States.WorldScreenServices? _services;
+    Game.ActionSystem.ActionObject? _rider;
 
     public void Configure(LawnHud hud, MowerController mower, Camera camera, LawnPrototypes prototypes, Transform levelsRoot,
-        LawnLevelDefinition ftue, IEnumerable<LawnLevelDefinition> levels, IEnumerable<SceneObject> riders)
+        LawnLevelDefinition ftue, IEnumerable<LawnLevelDefinition> levels, MowerSitAction? sitAction, Game.World.WorldContextRoot? worldContextRoot)
     {
         _uiController = hud;
         _mower = mower;
@@ -76,8 +79,8 @@ public sealed partial class LawnState : Pellora2StateComponent
         _ftuePrefab = ftue;
         _levelPrefabs.Clear();
         _levelPrefabs.AddRange(levels);
-        _riders.Clear();
-        _riders.AddRange(riders);
+        _sitAction = sitAction;
+        _worldContextRoot = worldContextRoot;
     }
 
     /// <summary>Where the camera sits relative to the mower (above and behind it).</summary>
@@ -94,10 +97,19 @@ public sealed partial class LawnState : Pellora2StateComponent
     public LawnHud? Hud => _uiController;
     public LawnAnalytics? Analytics => _analytics;
     public LawnAreaController? AreaController => _areaController;
+    /// <summary>The mower's seats; the chosen character rides in the driver's.</summary>
+    public MowerSitAction? SitAction => _sitAction;
+    /// <summary>The chosen character, spawned for the game and seated on the mower.</summary>
+    public Game.ActionSystem.ActionObject? Rider => _rider;
 
     public override void OnEnter(StateData? stateData)
     {
         base.OnEnter(stateData);
+        // The lawn is a world location of its own: the rider is the player's real character, and nothing here
+        // gets a life of its own (every object does nothing unless the game tells it).
+        var services = _services = SceneControllers.States.WorldScreenServices.Resolve();
+        services.World.EnterLocation(WorldLocation.Lawn, NullBehaviour);
+        _worldContextRoot?.Register(services.World.Context);
         _stateData = stateData as LawnStateData;
         Log.Assert(_stateData is not null, "Lawn data can not be null.");
         _stateData ??= new LawnStateData { SelectedCharacter = CharacterId.Nilo };
@@ -113,13 +125,15 @@ public sealed partial class LawnState : Pellora2StateComponent
         _analytics = new LawnAnalytics();
         _analytics.Init(_selectedCharacter);
         StartGame();
+        services.World.FinishEnterLocation();
         UpdateCoins();
     }
 
+    static Game.ActionSystem.Behaviour.ActionObjectBehaviour NullBehaviour(Game.ActionSystem.ActionObject actionObject) =>
+        new Game.ActionSystem.Behaviour.NullActionObjectBehaviour();
+
     void StartGame()
     {
-        for (int i = 0; i < _riders.Count; i++)
-            _riders[i].SetActive(string.Equals(_riders[i].Name, _selectedCharacter.ToString(), StringComparison.Ordinal));
         _uiController?.Init();
         _uiController?.ShowUi();
         if (_mower is not null)
@@ -128,6 +142,7 @@ public sealed partial class LawnState : Pellora2StateComponent
             _mower.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
             _mower.Init();
         }
+        SeatRider();
         _areaController = new LawnAreaController(_levelCompletionThreshold, _completionReadbackTimeout);
         _areaController.OnLevelCompleted += OnLevelCompleted;
         _areaController.OnLevelProgressChanged += OnLevelProgressChanged;
@@ -136,6 +151,33 @@ public sealed partial class LawnState : Pellora2StateComponent
         FollowWithCamera();
         LawnSounds.PlayEngineStart();
         LawnSounds.StartEngine();
+    }
+
+    /// <summary>
+    /// The chosen character is spawned alone and sat in the mower's driver seat for the whole game; a locked or
+    /// missing one falls back to the first character the player has, so the mower never drives empty.
+    /// </summary>
+    void SeatRider()
+    {
+        _rider = null;
+        var services = _services;
+        if (services is null || _sitAction is null) return;
+        var characters = services.Characters;
+        characters.DespawnAllCharacters();
+        var tag = characters.GetOrSpawnCharacter(_selectedCharacter);
+        if (tag is null)
+        {
+            Log.Warning($"The lawn's rider {_selectedCharacter} could not be spawned; the first unlocked character rides instead");
+            foreach (var id in LawnCharacterSelectionState.Riders)
+                if ((tag = characters.GetOrSpawnCharacter(id)) is not null) break;
+        }
+        var rider = tag?.ActionObject;
+        if (rider is null) return;
+        // Placed at the driver's seat first, so the seat nearest the character is the driver's.
+        var seat = _sitAction.LocatorGroup?.Locators is { Count: > 0 } seats ? seats[0].Locator : null;
+        if (seat is not null) rider.SetPositionRotation(seat.Position, seat.Rotation);
+        services.World.ActionObjectController.StartSingleActionScript(rider, _sitAction, false);
+        _rider = rider;
     }
 
     void SpawnLevels()
@@ -285,6 +327,7 @@ public sealed partial class LawnState : Pellora2StateComponent
             {
                 case LawnObstacle.Outcome.Bumped:
                     _analytics?.BouncedItem();
+                    _sitAction?.TriggerHitSomething();
                     LawnSounds.Play(LawnSounds.Bounce);
                     break;
                 case LawnObstacle.Outcome.Popped:
@@ -559,6 +602,13 @@ public sealed partial class LawnState : Pellora2StateComponent
         _gameOverDelay = -1f;
         LawnSounds.StopAll();
         LawnSounds.StopEngine();
+        if (_services is { } services)
+        {
+            _worldContextRoot?.Unregister(services.World.Context);
+            services.World.ExitLocationAndDespawnAllCharacters();
+        }
+        _services = null;
+        _rider = null;
         base.OnExit();
     }
 }

@@ -29,6 +29,7 @@ public sealed class MowerController : Behaviour, ITouchReceiver
     [Serialized] float _frontOffset = 0.6f;
     [Serialized] float _joystickControllerMaxOffset = 45f;
     [Serialized] float _cutterRadius = 0.55f;
+    [Serialized] MowerSitAction? _sitAction;
 
     Vector2 _startTouchPosition;
     Vector3 _moveDirection;
@@ -51,6 +52,11 @@ public sealed class MowerController : Behaviour, ITouchReceiver
     public bool IsSteering => _steering;
     public Vector3 MoveDirection => _moveDirection;
     public Camera? MainCamera { get => _mainCamera; set => _mainCamera = value; }
+    /// <summary>The seats of this mower: the rider hears from the mower whether it drives, how fast and where it steers.</summary>
+    public MowerSitAction? SitAction { get => _sitAction; set => _sitAction = value; }
+    /// <summary>How far the mower leans into its turn, −1 (full left) to 1 (full right).</summary>
+    public float Steering => Math.Clamp(-_cornerAngle / MaxCornerAngle, -1f, 1f);
+    const float MaxCornerAngle = 14f;
 
     public void Configure(Camera camera, Transform cutter, Transform? tilt, RectTransform canvas, RectTransform startCircle, RectTransform endCircle,
         float speed, float turnSpeed, float cutterRadius)
@@ -126,7 +132,7 @@ public sealed class MowerController : Behaviour, ITouchReceiver
         {
             var turned = RotateTowards(forward, _moveDirection, _turnSpeed * deltaTime);
             float turn = forward.Z * turned.X - forward.X * turned.Z;
-            _cornerAngle = Math.Clamp(_cornerAngle + turn * 60f, -14f, 14f);
+            _cornerAngle = Math.Clamp(_cornerAngle + turn * 60f, -MaxCornerAngle, MaxCornerAngle);
             t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(turned.X, turned.Z));
             travelled = Speed * deltaTime;
             t.Position += new Vector3(turned.X, 0f, turned.Z) * travelled;
@@ -134,7 +140,16 @@ public sealed class MowerController : Behaviour, ITouchReceiver
         _cornerAngle -= _cornerAngle * Math.Clamp(6f * deltaTime, 0f, 1f);
         if (_tiltTransform is not null)
             _tiltTransform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _cornerAngle * MathF.PI / 180f);
+        FeedRider(travelled > 0f);
         return travelled;
+    }
+
+    void FeedRider(bool driving)
+    {
+        if (_sitAction is null) return;
+        _sitAction.SetIdle(!driving);
+        _sitAction.SetSpeed(_speedModifier > 0f ? 1 : 0);
+        _sitAction.UpdateSteerAngle(Steering);
     }
 
     /// <summary>The forward turned toward <paramref name="target"/> by at most <paramref name="maxRadians"/>, in the ground plane.</summary>

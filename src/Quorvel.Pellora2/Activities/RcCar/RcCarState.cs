@@ -58,6 +58,15 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     /// <summary>The upgrade the player's car wears this tournament; -1 for none.</summary>
     public int Upgrade => _upgrade;
 
+    /// <summary>The AI car turns see-through within this distance of the player's car, most at the smallest value.</summary>
+    public const float CheckerBoardSizeMaxDistance = 1.1f;
+    public const float CheckerBoardSizeMax = 0.2f;
+
+    RcCarModel? _playerModel;
+    RcCarModel? _aiModel;
+
+    public RcCarModel? PlayerModel => _playerModel;
+    public RcCarModel? AiModel => _aiModel;
     public GameController? Controller => _controller;
     public RcCarSubState State => _state;
 
@@ -72,7 +81,7 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         base.OnEnter(stateData);
         var data = stateData as RcCarStateData ?? new RcCarStateData();
         int track = Math.Clamp(data._trackIndex, 0, Math.Max(0, _tracks._tracks.Count - 1));
-        _playerMaterial = data._playerCarMaterial;
+        _playerMaterial = data.PlayerCarMaterial;
         _controller = new GameController(_tracks, _playerDrivingData, _aiDrivingData, ForegroundSeconds);
         _controller.OnTrackBestTimeChanged += best => _hud?.ShowBestTime(best);
         _controller.OnRaceNumChanged += race => _hud?.ShowRace(race);
@@ -82,6 +91,10 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         _analytics?.OnTournamentStarted(_controller.Track, RcCarPaints.Names[Math.Clamp(_playerMaterial, 0, RcCarPaints.Count - 1)]);
         EnableUpgrade(-1);
         _trackView?.Show(_controller.Track);
+        _playerModel = _playerCarPicture.IsAlive() ? _playerCarPicture!.SceneObject.GetComponent<RcCarModel>() : null;
+        _aiModel = _aiCarPicture.IsAlive() ? _aiCarPicture!.SceneObject.GetComponent<RcCarModel>() : null;
+        _playerModel?.Init(_controller.PlayerCar);
+        _aiModel?.Init(_controller.AiCar);
         _rcCamera?.Init(_controller.PlayerCar);
         SetPaint(_playerCarPicture, _playerMaterial);
         // The AI wears a different paint each race, never the player's, never twice.
@@ -107,6 +120,8 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         }
         _state = RcCarSubState.None;
         _sounds.StopAll();
+        _playerModel?.StopEverything();
+        _aiModel?.StopEverything();
         base.OnExit();
     }
 
@@ -131,6 +146,7 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
 
     void SwitchState(RcCarSubState next)
     {
+        ModelsEnter(next);
         _state = next;
         _controller?.OnStateChange(next);
         _rcCamera?.OnStateChange(next);
@@ -184,7 +200,51 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
                 break;
         }
         PlaceCars();
+        UpdateModels(deltaTime);
         DevUpdate();
+    }
+
+    void ModelsEnter(RcCarSubState next)
+    {
+        switch (next)
+        {
+            case RcCarSubState.PreRace:
+                _playerModel?.OnPreDrive();
+                _aiModel?.OnPreDrive();
+                ShowUpgrade(false);
+                break;
+            case RcCarSubState.Driving:
+                ShowUpgrade(true);
+                _playerModel?.OnStartDriving();
+                _aiModel?.OnStartDriving();
+                break;
+            case RcCarSubState.PostRace:
+                _playerModel?.OnStopDriving();
+                break;
+        }
+    }
+
+    void UpdateModels(float deltaTime)
+    {
+        var c = _controller!;
+        UpdateModel(_playerModel, c.PlayerCar, deltaTime);
+        UpdateModel(_aiModel, c.AiCar, deltaTime);
+        // The AI car shows the player's through itself when they are close.
+        float apart = Vector3.Distance(c.PlayerCar.Position, c.AiCar.Position);
+        _aiModel?.SetMaterialEffect(RcCarModel.CheckerboardValue(apart, CheckerBoardSizeMaxDistance, CheckerBoardSizeMax));
+    }
+
+    static void UpdateModel(RcCarModel? model, RcCar car, float deltaTime)
+    {
+        if (model is null) return;
+        if (!car.CanMove)
+        {
+            if (car.Accelerate) model.OnApplyGasWhileCantMove(deltaTime, car.Speed, car.SpeedFraction);
+            else model.SetRevvingParticles(0f);
+        }
+        if (car.IsDrifting) model.OnStartedDrifting();
+        else model.OnStoppedDrifting();
+        model.UpdateVFX(car.Forward, deltaTime, car.Speed, car.SpeedFraction, car.CanMove, car._bodyRotation);
     }
 
     void UpdateCountdown()
@@ -212,6 +272,7 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
 
     void FinishRace()
     {
+        ModelsEnter(RcCarSubState.PostRace);
         _state = RcCarSubState.PostRace;
         _controller!.OnStateChange(RcCarSubState.PostRace);
         _hud?.ShowCountdown(null);
@@ -255,9 +316,18 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     void EnableUpgrade(int upgrade)
     {
         _upgrade = upgrade >= 0 && upgrade < _upgradePictures.Length ? upgrade : -1;
-        for (int i = 0; i < _upgradePictures.Length; i++)
-            if (_upgradePictures[i].IsAlive()) _upgradePictures[i]!.SetActive(i == _upgrade);
+        ShowUpgrade(_state is RcCarSubState.Driving or RcCarSubState.PostRace);
     }
+
+    /// <summary>The picked look waits under the car's cover until the start: it is shown from "GO!" on.</summary>
+    void ShowUpgrade(bool shown)
+    {
+        for (int i = 0; i < _upgradePictures.Length; i++)
+            if (_upgradePictures[i].IsAlive()) _upgradePictures[i]!.SetActive(shown && i == _upgrade);
+    }
+
+    /// <summary>Whether the picked look shows on the player's car now.</summary>
+    public bool IsUpgradeShown => _upgrade >= 0 && _upgrade < _upgradePictures.Length && _upgradePictures[_upgrade].IsAlive() && _upgradePictures[_upgrade]!.ActiveSelf;
 
     public void OnSkipPostRaceDelaySelected()
     {

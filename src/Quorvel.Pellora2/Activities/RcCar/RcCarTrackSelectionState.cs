@@ -1,37 +1,69 @@
+using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
+using Quorvel.Engine.Maths;
 using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Events;
 using Quorvel.Engine.UI.Images;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.Pellora2.Ui;
 using Quorvel.SceneStateMachine;
 
 namespace Quorvel.Pellora2.Activities.RcCar;
 
 /// <summary>
-/// Where a race visit starts: one track at a time with its picture, name and saved best time, arrows (and dots)
-/// to page through the tracks, a row of paints for the player's car, and the race button.
+/// Where a race visit starts: one track at a time on a card with its picture, name and saved best time. Arrows,
+/// dots and a swipe across the card page through the tracks (the card flies out one side and in from the other);
+/// a tap on the card opens the car selection for that track.
 /// </summary>
 public sealed class RcCarTrackSelectionState : Pellora2StateComponent
 {
+    public const string TrackEvent = "RcCar/Track";
+    public const string PreviousEvent = "RcCar/Left";
+    public const string NextEvent = "RcCar/Right";
+    /// <summary>How far a page flies out (and comes in from), in canvas units.</summary>
+    public const float FlyDistance = 2500f;
+    public const float FlyDuration = 0.2f;
+    static readonly Color Enabled = new(1f, 1f, 1f, 1f);
+    static readonly Color Disabled = new(0.5f, 0.5f, 0.5f, 1f);
+
     [Serialized] public RcTracks _tracks = new();
     [Serialized] public RcTrackView? _preview;
     [Serialized] public Text? _nameText;
     [Serialized] public Text? _bestTimeText;
     [Serialized] public Image[] _dots = [];
-    [Serialized] public RectTransform[] _paintRings = [];
     [Serialized] public Text? _purseText;
+    [Serialized] public RectTransform? _trackOptionsParent;
+    [Serialized] public ScreenSwipeController? _screenSwipeController;
+    [Serialized] public ButtonUi? _previousTrackButton;
+    [Serialized] public ButtonUi? _nextTrackButton;
+    [Serialized] public Image? _previousTrackButtonImg;
+    [Serialized] public Image? _nextTrackButtonImg;
+
+    /// <summary>The track shown last; a visit that starts from outside the activity starts on the first one again.</summary>
+    static int s_lastTracksPage;
+
     int _index;
-    int _paint;
     RcCarAnalytics? _analytics;
+    Vector2 _trackOptionsStartPos;
+    bool _moveTrackOptionsBackToMiddle;
+    // The page change under way: flying out toward _flyDirection, then in from the other side with _flyNext.
+    float _flyTime = -1f;
+    float _flyDirection;
+    int _flyNext;
+    bool _flyingIn;
+    float _flyFrom;
 
     /// <summary>The visit's analytics record, made when the visit starts here.</summary>
     public RcCarAnalytics? Analytics => _analytics;
 
     public int TrackIndex => _index;
-    public int Paint => _paint;
+    public bool IsPaging => _flyTime >= 0f;
+    public bool CanShowPrevious => _index > 0;
+    public bool CanShowNext => _index + 1 < _tracks._tracks.Count;
 
     public override void OnEnter(StateData? stateData)
     {
@@ -41,52 +73,146 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
         {
             _analytics = new RcCarAnalytics();
             _analytics.StartTracking();
+            s_lastTracksPage = 0;
         }
+        if (_trackOptionsParent.IsAlive())
+        {
+            if (_trackOptionsStartPos == default) _trackOptionsStartPos = _trackOptionsParent!.AnchoredPosition;
+            _trackOptionsParent!.AnchoredPosition = _trackOptionsStartPos;
+        }
+        if (_screenSwipeController.IsAlive())
+        {
+            _screenSwipeController!.OnSwipeBegin += OnSwipeBegin;
+            _screenSwipeController.OnSwipe += OnSwipe;
+            _screenSwipeController.OnSwipeEnd += OnSwipeEnd;
+        }
+        _moveTrackOptionsBackToMiddle = false;
+        _flyTime = -1f;
         PurseText.Show(_purseText);
-        Show();
+        ShowTrackOptions(Math.Clamp(s_lastTracksPage, 0, Math.Max(0, _tracks._tracks.Count - 1)));
     }
 
-    void Show()
+    public override void OnExit()
+    {
+        if (_screenSwipeController.IsAlive())
+        {
+            _screenSwipeController!.OnSwipeBegin -= OnSwipeBegin;
+            _screenSwipeController.OnSwipe -= OnSwipe;
+            _screenSwipeController.OnSwipeEnd -= OnSwipeEnd;
+        }
+        base.OnExit();
+    }
+
+    public void ShowTrackOptions(int index)
     {
         if (_tracks._tracks.Count == 0) return;
+        _index = s_lastTracksPage = Math.Clamp(index, 0, _tracks._tracks.Count - 1);
         var track = _tracks._tracks[_index];
         if (_nameText.IsAlive()) _nameText!.Content = track._name;
         if (_bestTimeText.IsAlive()) _bestTimeText!.Content = track.BestTime > 0f ? "Best time " + LapTimeText.Of(track.BestTime) : "No best time yet";
         _preview?.Show(track);
         for (int i = 0; i < _dots.Length; i++)
-            if (_dots[i].IsAlive()) _dots[i].Color = i == _index ? new Quorvel.Engine.Maths.Color(0.2f, 0.22f, 0.3f, 1f) : new Quorvel.Engine.Maths.Color(1f, 1f, 1f, 0.7f);
-        for (int i = 0; i < _paintRings.Length; i++)
-            if (_paintRings[i].IsAlive()) _paintRings[i].LocalScale = i == _paint ? new System.Numerics.Vector3(1.25f) : System.Numerics.Vector3.One;
+            if (_dots[i].IsAlive()) _dots[i].Color = i == _index ? new Color(0.2f, 0.22f, 0.3f, 1f) : new Color(1f, 1f, 1f, 0.7f);
+        SetArrow(_previousTrackButton, _previousTrackButtonImg, CanShowPrevious);
+        SetArrow(_nextTrackButton, _nextTrackButtonImg, CanShowNext);
     }
 
-    public void Page(int step)
+    static void SetArrow(ButtonUi? button, Image? image, bool interactable)
     {
-        int n = _tracks._tracks.Count;
-        if (n == 0) return;
-        _index = ((_index + step) % n + n) % n;
-        Show();
+        if (button.IsAlive()) button!.Interactable = interactable;
+        if (image.IsAlive()) image!.Color = interactable ? Enabled : Disabled;
     }
 
-    public void PickPaint(int paint)
+    public void OnShowPreviousTrackClicked()
     {
-        _paint = Math.Clamp(paint, 0, RcCarPaints.Count - 1);
-        Show();
+        if (CanShowPrevious) OnChangeTrackOptionsClicked(1f, _index - 1);
+    }
+
+    public void OnShowNextTrackClicked()
+    {
+        if (CanShowNext) OnChangeTrackOptionsClicked(-1f, _index + 1);
+    }
+
+    /// <summary>The card flies out toward <paramref name="direction"/> (1 right, −1 left) and the next one comes in from the other side.</summary>
+    public void OnChangeTrackOptionsClicked(float direction, int next)
+    {
+        _moveTrackOptionsBackToMiddle = false;
+        _flyDirection = direction;
+        _flyNext = next;
+        _flyingIn = false;
+        _flyFrom = _trackOptionsParent.IsAlive() ? _trackOptionsParent!.AnchoredPosition.X : 0f;
+        _flyTime = 0f;
+    }
+
+    public void OnTrackClicked(int track)
+    {
+        if (IsPaging) return;
+        ManagerSystem.StateMachineManager?.QueueStateChange(SceneSM.Base.RcCarSelectionState,
+            new RcCarSelectionStateData { _analytics = _analytics, _trackIndex = track }, SceneStateLoadFlags.Default);
+    }
+
+    void OnSwipeBegin(PointerEventData data) => _moveTrackOptionsBackToMiddle = false;
+
+    void OnSwipe(PointerEventData data, Vector2 offset)
+    {
+        if (IsPaging || !_trackOptionsParent.IsAlive()) return;
+        _trackOptionsParent!.AnchoredPosition = new Vector2(_trackOptionsStartPos.X + 0.5f * offset.X, _trackOptionsStartPos.Y);
+    }
+
+    void OnSwipeEnd(PointerEventData data, Vector2 offset, ScreenSwipeController.Direction direction)
+    {
+        _moveTrackOptionsBackToMiddle = true;
+        // A swipe to the left brings the next track, to the right the one before; at either end it springs back.
+        if (direction == ScreenSwipeController.Direction.Left) OnShowNextTrackClicked();
+        else if (direction == ScreenSwipeController.Direction.Right) OnShowPreviousTrackClicked();
+    }
+
+    public override void OnUpdate(float deltaTime)
+    {
+        base.OnUpdate(deltaTime);
+        if (!_trackOptionsParent.IsAlive()) return;
+        var parent = _trackOptionsParent!;
+        if (_flyTime >= 0f)
+        {
+            _flyTime += deltaTime;
+            float k = Math.Clamp(_flyTime / FlyDuration, 0f, 1f);
+            if (!_flyingIn)
+            {
+                // Out with a sine ease-in ...
+                float x = float.Lerp(_flyFrom, _trackOptionsStartPos.X + _flyDirection * FlyDistance, 1f - MathF.Cos(k * MathF.PI / 2f));
+                parent.AnchoredPosition = new Vector2(x, _trackOptionsStartPos.Y);
+                if (k >= 1f)
+                {
+                    ShowTrackOptions(_flyNext);
+                    _flyingIn = true;
+                    _flyTime = 0f;
+                }
+            }
+            else
+            {
+                // ... and in from the other side with a sine ease-out.
+                float x = float.Lerp(_trackOptionsStartPos.X - _flyDirection * FlyDistance, _trackOptionsStartPos.X, MathF.Sin(k * MathF.PI / 2f));
+                parent.AnchoredPosition = new Vector2(x, _trackOptionsStartPos.Y);
+                if (k >= 1f) _flyTime = -1f;
+            }
+            return;
+        }
+        if (_moveTrackOptionsBackToMiddle && Vector2.DistanceSquared(parent.AnchoredPosition, _trackOptionsStartPos) > 1e-4f)
+            parent.AnchoredPosition += (_trackOptionsStartPos - parent.AnchoredPosition) * 0.2f;
     }
 
     public override bool OnEvent(StateEvent stateEvent)
     {
-        string type = stateEvent.EventType;
-        switch (type)
+        switch (stateEvent.EventType)
         {
-            case "RcCar/Left":
-                Page(-1);
+            case PreviousEvent:
+                OnShowPreviousTrackClicked();
                 return true;
-            case "RcCar/Right":
-                Page(1);
+            case NextEvent:
+                OnShowNextTrackClicked();
                 return true;
-            case "RcCar/Race":
-                ManagerSystem.StateMachineManager?.QueueStateChange(SceneSM.Base.RcCarState,
-                    new RcCarStateData { _trackIndex = _index, _playerCarMaterial = _paint, _analytics = _analytics }, SceneStateLoadFlags.Default);
+            case TrackEvent:
+                OnTrackClicked(_index);
                 return true;
             case GameEvents.Common.Close:
             case GameEvents.Common.BackButton:
@@ -95,14 +221,6 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
                 AutoOpenGroups.ReturnThroughGroup();
                 return true;
         }
-        if (type.StartsWith(PaintEventPrefix, StringComparison.Ordinal) && int.TryParse(type.AsSpan(PaintEventPrefix.Length), out int paint))
-        {
-            PickPaint(paint);
-            return true;
-        }
         return base.OnEvent(stateEvent);
     }
-
-    /// <summary>"RcCar/Paint/2" picks the third paint.</summary>
-    public const string PaintEventPrefix = "RcCar/Paint/";
 }

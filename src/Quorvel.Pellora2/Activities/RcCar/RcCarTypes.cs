@@ -18,10 +18,13 @@ public static class RcCarTypes
         TypeRegistry.Register<RcCarHud>();
         TypeRegistry.Register<RcCarState>();
         TypeRegistry.Register<RcCarTrackSelectionState>();
+        TypeRegistry.Register<RcCarSelectionState>();
         TypeRegistry.Register<RcCarStandingsState>();
         TypeRegistry.Register<RcCarActivityEntrance>();
         TypeRegistry.Register<RcCarActionObjectTag>();
         TypeRegistry.Register<RcCarStreetLoop>();
+        TypeRegistry.Register<RcCarModel>();
+        TypeRegistry.Register<RcCarPuffs>();
         TypeRegistry.Register<Quorvel.Pellora2.Props.RcCar.DrivingRcCarAction>();
     }
 }

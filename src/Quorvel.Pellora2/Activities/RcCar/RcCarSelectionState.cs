@@ -1,0 +1,133 @@
+using System.Numerics;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Core.Input;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.Pellora2.Ui;
+using Quorvel.Pellora2.Utils;
+using Quorvel.SceneStateMachine;
+
+namespace Quorvel.Pellora2.Activities.RcCar;
+
+/// <summary>
+/// Which car to race: a few cars stand side by side, each in a paint drawn from the shuffled paints. A tap on a
+/// car's body or on the button under it picks that car and the race starts; back returns to the track selection
+/// with the visit still going.
+/// </summary>
+public sealed class RcCarSelectionState : Pellora2StateComponent, ITouchReceiver
+{
+    public const int TouchPriority = 100;
+    public const string CarEvent = "RcCar/Car";
+
+    [Serialized] public Image[] _cars = [];
+    [Serialized] public ButtonUi[] _carButtons = [];
+    [Serialized] public Text[] _carNames = [];
+    [Serialized] public Text? _purseText;
+
+    readonly List<int> _randomCarMaterials = new();
+    readonly RcCarStateData _returnData = new();
+    bool _exitingMinigame;
+    bool _subscribed;
+
+    /// <summary>The paints in the order the cars show them.</summary>
+    public IReadOnlyList<int> RandomCarMaterials => _randomCarMaterials;
+    public RcCarAnalytics? Analytics => _returnData._analytics;
+    public int TrackIndex => _returnData._trackIndex;
+
+    public override void OnEnter(StateData? stateData)
+    {
+        base.OnEnter(stateData);
+        _exitingMinigame = true;
+        if (!_subscribed && ManagerSystem.InputManager is { } input)
+        {
+            input.SubscribeToInputEvents(this, TouchPriority);
+            _subscribed = true;
+        }
+        _randomCarMaterials.Clear();
+        for (int i = 0; i < RcCarPaints.Count; i++) _randomCarMaterials.Add(i);
+        _randomCarMaterials.Shuffle();
+        var data = stateData as RcCarSelectionStateData;
+        _returnData._analytics = data?._analytics;
+        _returnData._trackIndex = data?._trackIndex ?? 0;
+        _returnData._carOption = 0;
+        _returnData._randomCarMaterials = new List<int>(_randomCarMaterials);
+        for (int i = 0; i < _cars.Length; i++)
+        {
+            int paint = _randomCarMaterials[i % _randomCarMaterials.Count];
+            if (_cars[i].IsAlive()) _cars[i].Color = RcCarPaints.Of(paint);
+            if (i < _carNames.Length && _carNames[i].IsAlive()) _carNames[i].Content = RcCarPaints.Names[paint];
+            if (i < _carButtons.Length && _carButtons[i].IsAlive()) _carButtons[i].SetData(i);
+        }
+        PurseText.Show(_purseText);
+    }
+
+    /// <summary>Picks offered car <paramref name="option"/> and starts the race with it.</summary>
+    public void OnCarOptionClicked(int option)
+    {
+        if (option < 0 || option >= _cars.Length)
+        {
+            Quorvel.Engine.Logging.Log.Warning($"The car selection was asked for car {option} of {_cars.Length}; the first car is raced");
+            option = 0;
+        }
+        _exitingMinigame = false;
+        _returnData._carOption = option;
+        ManagerSystem.StateMachineManager?.QueueStateChange(SceneSM.Base.RcCarState, _returnData, SceneStateLoadFlags.Default);
+    }
+
+    public override bool OnEvent(StateEvent stateEvent)
+    {
+        switch (stateEvent.EventType)
+        {
+            case CarEvent:
+                OnCarOptionClicked(stateEvent.EventData is int option ? option : 0);
+                return true;
+            case GameEvents.Common.BackButton:
+            case GameEvents.Common.Close:
+                _exitingMinigame = false;
+                ManagerSystem.StateMachineManager?.QueueStateChange(SceneSM.Base.RcCarTrackSelectionState,
+                    new RcCarTrackSelectionStateData { _analytics = _returnData._analytics }, SceneStateLoadFlags.Default);
+                return true;
+        }
+        return base.OnEvent(stateEvent);
+    }
+
+    public override void OnExit()
+    {
+        if (_subscribed)
+        {
+            ManagerSystem.InputManager?.UnsubscribeFromInputEvents(this);
+            _subscribed = false;
+        }
+        // Leaving the activity from here (not to the race, not back to the tracks) ends the visit.
+        if (_exitingMinigame) _returnData._analytics?.StopTracking();
+        base.OnExit();
+    }
+
+    /// <summary>The offered car whose body is under the screen point, or −1.</summary>
+    public int CarAt(Vector2 screen)
+    {
+        for (int i = 0; i < _cars.Length; i++)
+            if (_cars[i].IsAlive() && _cars[i].SceneObject.ActiveInHierarchy &&
+                UiGeometry.RectangleContainsScreenPoint((RectTransform)_cars[i].Transform, screen, null)) return i;
+        return -1;
+    }
+
+    // A finger that comes down on a car's body picks it; every touch is the selection's while it is open.
+    public bool ShouldUiBlockTouches(TouchData touchData) => true;
+
+    public bool OnTouchBegan(TouchData touchData)
+    {
+        int car = CarAt(touchData.ScreenPosition);
+        if (car >= 0) OnCarOptionClicked(car);
+        return true;
+    }
+
+    public bool OnTouchStationary(TouchData touchData) => true;
+    public bool OnTouchMoved(DragData dragData) => true;
+    public bool OnTouchEnded(TouchData touchData, bool isPoke) => true;
+    public bool OnTouchCanceled(TouchData touchData) => true;
+}
