@@ -30,11 +30,20 @@ public sealed class FootballPlayerTests
         var state = Minigames.Shown<FootballState>();
         var game = state.DevMenuGameController!;
         long purseBefore = Minigames.Coins();
+        AssertTheTeamTookTheField(state, game);
+        var dummy = game.Obstacles.Single(o => o._name == "Dummy");
+        var dummyAtStart = dummy.Position;
 
         for (int kick = 0; kick < game.AttemptsPerSession; kick++)
         {
             boot.Engine.StepUntil(() => game.IsInputAllowed, 600);
             Assert.True(game.IsInputAllowed, "the game never waited for a swipe");
+            // A team-mate ran up to the ball and kicks.
+            var kicker = game.Kicker;
+            Assert.NotNull(kicker);
+            Assert.Contains(kicker, game.Ai.Players);
+            Assert.True(Vector3.Distance(kicker!.Position, game.ActiveBall.Position with { Y = 0f }) < 1f, "the kicker is not at the ball");
+            if (kick == 0) Assert.NotEqual(dummyAtStart, dummy.Position);
             Assert.True(ManagerSystem.TimeScale < 0.5f, "no slow motion while waiting for the swipe");
             boot.Engine.StepUntil(() => FootballShots.LaneIsClear(state, game), 1200);
             ShootAtTheOpenCorner(boot, state, game);
@@ -62,6 +71,28 @@ public sealed class FootballPlayerTests
         Assert.Equal(0, again.TotalAttempts);
         Assert.Equal(purseBefore + paid, Minigames.Coins());
         Minigames.AssertNoErrors(boot);
+    }
+
+    /// <summary>
+    /// Every unlocked character came to play: one in goal with the gloves on, the others on the field, each drawn
+    /// in its own colours where the AI has it.
+    /// </summary>
+    static void AssertTheTeamTookTheField(FootballState state, FootballGameController game)
+    {
+        var unlocked = ManagerSystem.CharacterManager!.GetUnlockedCharacters().Select(c => c.Id).Order().ToList();
+        Assert.True(unlocked.Count >= 2, "a new player has a team of at least two");
+        var keeper = Assert.IsType<Quorvel.Pellora2.Core.CharacterId>(game.KeeperCharacter);
+        var playing = game.Ai.Players.Select(p => p.Character).ToList();
+        Assert.Equal(unlocked, playing.Append(keeper).Order());
+        var view = state.View!;
+        foreach (var figure in view._characters)
+        {
+            bool inGoal = figure.SceneObject.Name == keeper.ToString();
+            bool onField = playing.Any(p => p.ToString() == figure.SceneObject.Name);
+            Assert.Equal(inGoal || onField, figure.SceneObject.ActiveInHierarchy);
+            Assert.Equal(inGoal, figure.Find("Gloves")!.SceneObject.ActiveSelf);
+        }
+        Assert.False(view._keeper!.SceneObject.ActiveSelf, "the stand-in keeper is out while a character keeps goal");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Pellora2.Activities.Football;
+using Quorvel.Pellora2.Activities.Football.Ai;
 using Window = Quorvel.Engine.Platform.Screen;
 
 namespace Pellora2.EndToEnd.Tests;
@@ -24,7 +25,7 @@ public static class FootballShots
         return (from, Vector2.Normalize(corner - from) * (34f * Window.Height / 720f));
     }
 
-    /// <summary>No obstacle stands on the straight way from the ball to the open corner (a player waits for the dummy to pass).</summary>
+    /// <summary>No obstacle or team-mate stands on the straight way from the ball to the open corner (a player waits for the dummy to pass).</summary>
     public static bool LaneIsClear(FootballState state, FootballGameController game)
     {
         var ball = game.ActiveBall.Position;
@@ -37,6 +38,14 @@ public static class FootballShots
             float t = (p.Z - ball.Z) / (corner.Z - ball.Z);
             float x = ball.X + (corner.X - ball.X) * t;
             if (MathF.Abs(p.X - x) < obstacle._radius + game.ActiveBall.Radius + 0.6f) return false;
+        }
+        foreach (var mate in game.Ai.Players)
+        {
+            var p = mate.Position;
+            if (p.Z > ball.Z - 0.5f || p.Z < corner.Z) continue;
+            float t = (p.Z - ball.Z) / (corner.Z - ball.Z);
+            float x = ball.X + (corner.X - ball.X) * t;
+            if (MathF.Abs(p.X - x) < FootballFieldPlayer.BodyRadius + game.ActiveBall.Radius + 0.4f) return false;
         }
         return true;
     }

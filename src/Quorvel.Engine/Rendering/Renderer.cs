@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Core;
@@ -66,6 +67,17 @@ public abstract class Renderer : Behaviour
         if (block is null || block.IsEmpty) { _block = null; return; }
         _block ??= new MaterialPropertyBlock();
         _block.CopyFrom(block);
+    }
+
+    /// <summary>
+    /// Sets one array among the renderer's own values, in place: the same as reading the block, setting the array
+    /// and handing the block back, without copying every other value twice (a skinned body sets its bones so
+    /// every frame).
+    /// </summary>
+    public void SetPropertyVectorArray(int id, Vector4[] values)
+    {
+        _block ??= new MaterialPropertyBlock();
+        _block.SetVectorArray(id, values);
     }
 
     public void GetPropertyBlock(MaterialPropertyBlock block)

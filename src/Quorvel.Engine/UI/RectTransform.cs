@@ -212,7 +212,8 @@ public sealed class RectTransform : Transform
     protected override void OnTransformChanged()
     {
         if (_applying) return;
-        if (!ReferenceEquals(Parent, _knownParent))
+        bool reparented = !ReferenceEquals(Parent, _knownParent);
+        if (reparented)
         {
             // Reparented: the canvas and layout it left must drop it too.
             if (_knownParent is not null && _knownParent.Alive)
@@ -225,7 +226,9 @@ public sealed class RectTransform : Transform
         // Moved through the plain transform setters or reparented: the local position is the new truth.
         AdoptLocalPosition();
         MarkChanged();
-        UpdateChildren();
+        // A move, turn or scale leaves this rectangle's size, and so every rectangle below it, as it was in its
+        // own space (a bubble following a character moves every frame); only a new parent can resize it.
+        if (reparented) UpdateChildren();
     }
 
     /// <summary>Layout and canvas meshes depend on every rectangle below a canvas.</summary>

@@ -76,6 +76,7 @@ public struct BigQueryEventBuilder
     {
         if (s_spareData.Count >= MaxSpareData) return;
         data.GroupId = data.EventId = data.P1 = data.P2 = data.P5 = data.Data = null;
+        data._dataUtf8Length = -1;
         data.Elapsedtime = data.P3 = data.P4 = null;
         data.Wifi = 0;
         data.Timestamp = 0;
@@ -109,7 +110,9 @@ public struct BigQueryEventBuilder
     public BigQueryEventBuilder SetP3(long value) { if (Data is { } d) d.P3 = value; return this; }
     public BigQueryEventBuilder SetP4(long value) { if (Data is { } d) d.P4 = value; return this; }
     public BigQueryEventBuilder SetP5(string? value) { if (Data is { } d) d.P5 = value; return this; }
-    public BigQueryEventBuilder SetCustomData(string? value) { if (Data is { } d) d.Data = value; return this; }
+    public BigQueryEventBuilder SetCustomData(string? value) { if (Data is { } d) { d.Data = value; d._dataUtf8Length = -1; } return this; }
+    /// <summary>The custom data as UTF-8 JSON text, copied now: sent as the same string as the text form.</summary>
+    public BigQueryEventBuilder SetCustomData(ReadOnlySpan<byte> utf8) { Data?.SetDataUtf8(utf8); return this; }
     public BigQueryEventBuilder SetOnDemand(bool value) { if (Data is { } d) d.OnDemand = value; return this; }
     public BigQueryEventBuilder SetImmediate(bool value) { if (Data is { } d) d.Immediate = value; return this; }
     public void SetGroupId(string? value) { if (Data is { } d) d.GroupId = value; }
@@ -177,7 +180,8 @@ public struct BigQueryEventBuilder
         if (data.P3 is { } p3) writer.WriteNumber("p3", p3);
         if (data.P4 is { } p4) writer.WriteNumber("p4", p4);
         if (data.P5 is not null) writer.WriteString("p5", data.P5);
-        if (data.Data is not null) writer.WriteString("data", data.Data);
+        if (data._dataUtf8Length >= 0) writer.WriteString("data", data._dataUtf8.AsSpan(0, data._dataUtf8Length));
+        else if (data.Data is not null) writer.WriteString("data", data.Data);
         writer.WriteNumber("wifi", data.Wifi);
         writer.WriteNumber("rts", data.Timestamp);
         writer.WriteNumber("rtzo", data.TimezomeOffset);

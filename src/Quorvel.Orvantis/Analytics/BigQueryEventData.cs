@@ -25,4 +25,17 @@ public sealed class BigQueryEventData
     [JsonPropertyName("rtzo")] public int TimezomeOffset { get; set; }
     [JsonPropertyName("oDE")] public bool OnDemand { get; set; }
     [JsonPropertyName("immediate")] public bool Immediate { get; set; }
+
+    // The custom data as UTF-8 JSON text, when the event's payload was written straight into bytes; the buffer
+    // stays with the recycled record, so a payload costs no garbage once it has grown to fit. -1: none.
+    internal byte[] _dataUtf8 = [];
+    internal int _dataUtf8Length = -1;
+
+    internal void SetDataUtf8(ReadOnlySpan<byte> utf8)
+    {
+        if (_dataUtf8.Length < utf8.Length) _dataUtf8 = new byte[Math.Max(utf8.Length, 256)];
+        utf8.CopyTo(_dataUtf8);
+        _dataUtf8Length = utf8.Length;
+        Data = null;
+    }
 }

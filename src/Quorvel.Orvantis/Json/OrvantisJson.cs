@@ -10,6 +10,12 @@ public static class OrvantisJson
 
     public static byte[] ToBytes<T>(T value) => JsonSerializer.SerializeToUtf8Bytes(value, TypeInfo<T>());
 
+    /// <summary>Writes the value into a writer the caller keeps, so repeated writes need no new buffers.</summary>
+    public static void Write<T>(Utf8JsonWriter writer, T value) => JsonSerializer.Serialize(writer, value, TypeInfo<T>());
+
+    /// <summary>The chain's options, for writers made outside the serializer.</summary>
+    public static JsonSerializerOptions Options => JsonChain.Options;
+
     /// <summary>Malformed JSON or a value of the wrong kind fails the whole read with <see cref="JsonException"/>.</summary>
     public static T? FromJson<T>(string json) => JsonSerializer.Deserialize(json, TypeInfo<T>());
 

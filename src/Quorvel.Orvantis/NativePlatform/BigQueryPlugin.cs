@@ -8,10 +8,14 @@ namespace Quorvel.Orvantis.NativePlatform;
 public sealed class BigQueryPlugin : IBigQueryPlugin
 {
     // The host copies an event's bytes during the call (across the bridge into its own upload queue), so the
-    // signed array and the argument list of a single event are reused. The game's events come in a few sizes
-    // only; an array is kept per size, up to a bound, so a steady game stops allocating for its events.
-    const int MaxKeptSizes = 64;
+    // signed array and the argument list of a single event are reused. The bridge takes whole arrays, so an array
+    // is kept per event size; a game's events fall within a few hundred sizes (names and numbers vary the
+    // length), so the arrays kept are bounded by their total bytes rather than by count, and a steady game
+    // stops allocating for its events once it has seen its sizes.
+    const int MaxKeptBytes = 1 << 20;
+    const int MaxKeptEventSize = 8 * 1024;
     readonly Dictionary<int, sbyte[]> _arraysBySize = new();
+    int _keptBytes;
     readonly object?[] _singleArgument = new object?[1];
 
     public void AddEvent(byte[] data)
@@ -26,7 +30,11 @@ public sealed class BigQueryPlugin : IBigQueryPlugin
         if (!_arraysBySize.TryGetValue(data.Length, out var signed))
         {
             signed = new sbyte[data.Length];
-            if (_arraysBySize.Count < MaxKeptSizes) _arraysBySize.Add(data.Length, signed);
+            if (data.Length <= MaxKeptEventSize && _keptBytes + data.Length <= MaxKeptBytes)
+            {
+                _arraysBySize.Add(data.Length, signed);
+                _keptBytes += data.Length;
+            }
         }
         MemoryMarshal.Cast<byte, sbyte>(data).CopyTo(signed);
         _singleArgument[0] = signed;

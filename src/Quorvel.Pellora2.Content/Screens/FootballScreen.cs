@@ -86,7 +86,9 @@ public sealed class FootballScreen
         }
         view._keeper = Figure(world, "Goalkeeper", UiPalette.Hex(0xFFC83D), UiPalette.Hex(0x3B7DD8), gloves: true);
         view._ballShadow = (RectTransform)Disc(world, "Ball Shadow", new Color(0.1f, 0.2f, 0.1f, 0.35f), Vector2.Zero, new Vector2(36, 14)).Transform;
-        view._kicker = Figure(world, "Kicker", UiPalette.Hex(0xE8463C), UiPalette.White, gloves: false);
+        // Every character of the cast can come to play; the game shows the ones unlocked, one of them in goal.
+        foreach (var look in Neighbourhood.FigureLook.All)
+            if (!look.IsMannequin) view._characters.Add(Character(world, look));
         view._ball = Ball(world);
         view._aimArrow = AimArrow(world);
         for (int i = 0; i < 12; i++)
@@ -135,6 +137,45 @@ public sealed class FootballScreen
         Disc(figure, "Right Eye", UiPalette.Ink, new Vector2(7, 84), new Vector2(5, 6));
         Disc(figure, "Cheek", UiPalette.Hex(0xF59B8C), new Vector2(-11, 77), new Vector2(7, 5));
         Disc(figure, "Cheek", UiPalette.Hex(0xF59B8C), new Vector2(11, 77), new Vector2(7, 5));
+        return (RectTransform)figure.Transform;
+    }
+
+    /// <summary>
+    /// A character in its own colours: its face and ears over its top and bottom, with keeper's gloves that show
+    /// only while it keeps goal. The feet are at the figure's position.
+    /// </summary>
+    RectTransform Character(SceneObject world, Neighbourhood.FigureLook look)
+    {
+        var figure = ScreenBuilder.Rect(world, look.Name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4, 4));
+        var body = look.Body;
+        var patch = look.Patch;
+        float s = look.Scale;
+        Disc(figure, "Shadow", new Color(0.1f, 0.2f, 0.1f, 0.3f), Vector2.Zero, new Vector2(56, 16));
+        Rect(figure, "Left Leg", body, new Vector2(-9, 14) * s, new Vector2(10, 26) * s);
+        Rect(figure, "Right Leg", body, new Vector2(9, 14) * s, new Vector2(10, 26) * s);
+        Rect(figure, "Left Boot", UiPalette.Ink, new Vector2(-10, 3), new Vector2(14, 8));
+        Rect(figure, "Right Boot", UiPalette.Ink, new Vector2(10, 3), new Vector2(14, 8));
+        _ui.Panel(figure, "Shorts", look.Bottom, new Vector2(0.5f, 0.5f), new Vector2(0, 30) * s, new Vector2(36, 16) * s).GetComponent<Image>()!.RaycastTarget = false;
+        _ui.Panel(figure, "Shirt", look.Top, new Vector2(0.5f, 0.5f), new Vector2(0, 52) * s, new Vector2(40, 34) * s).GetComponent<Image>()!.RaycastTarget = false;
+        Disc(figure, "Left Hand", body, new Vector2(-25, 44) * s, new Vector2(11, 11));
+        Disc(figure, "Right Hand", body, new Vector2(25, 44) * s, new Vector2(11, 11));
+        var gloves = ScreenBuilder.Rect(figure, "Gloves", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4, 4));
+        Disc(gloves, "Left Glove", UiPalette.Hex(0x4CC26B), new Vector2(-25, 44) * s, new Vector2(17, 17));
+        Disc(gloves, "Right Glove", UiPalette.Hex(0x4CC26B), new Vector2(25, 44) * s, new Vector2(17, 17));
+        gloves.SetActive(false);
+        if (look.Ears != Neighbourhood.EarShape.None)
+        {
+            Disc(figure, "Left Ear", body, new Vector2(-14, 100) * s, new Vector2(14, 16) * s);
+            Disc(figure, "Right Ear", body, new Vector2(14, 100) * s, new Vector2(14, 16) * s);
+        }
+        Disc(figure, "Head", body, new Vector2(0, 84) * s, new Vector2(38, 36) * s);
+        Disc(figure, "Muzzle", patch, new Vector2(0, 79) * s, new Vector2(22, 15) * s);
+        Disc(figure, "Left Eye", UiPalette.Ink, new Vector2(-7, 88) * s, new Vector2(5, 6));
+        Disc(figure, "Right Eye", UiPalette.Ink, new Vector2(7, 88) * s, new Vector2(5, 6));
+        Disc(figure, "Nose", UiPalette.Ink, new Vector2(0, 81) * s, new Vector2(6, 4));
+        Disc(figure, "Cheek", UiPalette.Hex(0xF59B8C), new Vector2(-13, 80) * s, new Vector2(7, 5));
+        Disc(figure, "Cheek", UiPalette.Hex(0xF59B8C), new Vector2(13, 80) * s, new Vector2(7, 5));
+        figure.SetActive(false);
         return (RectTransform)figure.Transform;
     }
 

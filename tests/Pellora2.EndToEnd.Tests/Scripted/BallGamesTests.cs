@@ -48,9 +48,14 @@ public sealed class BallGamesTests(ITestOutputHelper output)
         player.WaitUntil("the football game to open", () => player.Screen == "FootballState", 4f);
         var state = Minigames.Shown<FootballState>();
         var game = state.DevMenuGameController!;
+        int team = ManagerSystem.CharacterManager!.GetUnlockedCharacters().Count;
+        player.Expect("every unlocked character to come and play, one of them in goal",
+            () => game.KeeperCharacter is { } keeper && game.Ai.Players.Count == team - 1 && game.Ai.Players.All(p => p.Character != keeper));
         for (int kick = 1; kick <= game.AttemptsPerSession; kick++)
         {
             player.WaitUntil("the kicker to be ready and the game to slow down", () => game.IsInputAllowed, 10f);
+            player.Expect("a team-mate at the ball to be kicking it",
+                () => game.Kicker is { } kicker && Vector3.Distance(kicker.Position, game.ActiveBall.Position with { Y = 0f }) < 1f);
             player.WaitUntil("the dummy to walk out of the way", () => FootballShots.LaneIsClear(state, game), 20f);
             var (from, step) = FootballShots.StrokeAtTheOpenCorner(state, game);
             player.Flick(from, step, 8, "the ball up towards the open corner");

@@ -159,6 +159,28 @@ public class RenderPipelineTests : IDisposable
         Assert.Equal((Vector4)Color.Red, c);
     }
 
+    [Fact]
+    public void An_array_set_in_place_joins_the_renderer_s_other_values_and_reaches_the_draw()
+    {
+        MakeCamera("Cam");
+        var box = MakeBox("Box", Vector3.Zero);
+        var block = new MaterialPropertyBlock();
+        block.SetColor("_Color", Color.Red);
+        box.SetPropertyBlock(block);
+        int bones = Shader.PropertyToId("_Bones");
+        var rows = new[] { new Vector4(1, 2, 3, 4), new Vector4(5, 6, 7, 8) };
+        box.SetPropertyVectorArray(bones, rows);
+        rows[0] = new Vector4(9, 9, 9, 9);
+        box.SetPropertyVectorArray(bones, rows);   // the same length: refilled, the latest values win
+        _engine.Step();
+        var values = _engine.Graphics.Draws().Single().Block!.Values;
+        Assert.True(values.TryGetVector(Material.ColorId, out var c));
+        Assert.Equal((Vector4)Color.Red, c);
+        var drawn = values.VectorArrays.Single(kv => kv.Key == bones).Value;
+        Assert.Equal(rows, drawn);
+        Assert.NotSame(rows, drawn);
+    }
+
     sealed class VisibilityProbe : Behaviour, IVisibilityReceiver
     {
         public readonly List<string> Calls = new();

@@ -96,6 +96,28 @@ public sealed class BigQueryEventBuilderTests
         finally { Network.OverrideReachability = null; }
     }
 
+    [Theory]
+    [InlineData("{\"a\":1,\"t\":\"say \\\"hi\\\"\"}")]
+    [InlineData("{\"name\":\"Jürgen – ☀\"}")]
+    [InlineData("null")]
+    [InlineData("")]
+    public void Custom_data_given_as_bytes_is_sent_as_the_same_text_and_a_later_text_or_reuse_replaces_it(string json)
+    {
+        using var sdk = SdkScope.Start();
+        var plugin = Start(sdk, TimeSpan.Zero);
+        try
+        {
+            BigQueryEventBuilder.Create("g", "e", true, false).SetCustomData(json).Add();
+            BigQueryEventBuilder.Create("g", "e", true, false).SetCustomData(System.Text.Encoding.UTF8.GetBytes(json)).Add();
+            BigQueryEventBuilder.Create("g", "e", true, false).SetCustomData(System.Text.Encoding.UTF8.GetBytes("{\"old\":1}")).SetCustomData(json).Add();
+            BigQueryEventBuilder.Create("g", "e", true, false).Add();   // the recycled record forgets the bytes
+            Assert.Equal(plugin.Events[0], plugin.Events[1]);
+            Assert.Equal(plugin.Events[0], plugin.Events[2]);
+            Assert.DoesNotContain("\"data\"", plugin.Events[3]);
+        }
+        finally { Network.OverrideReachability = null; }
+    }
+
     [Fact]
     public void A_batch_goes_to_the_host_as_one_call_in_the_order_added()
     {

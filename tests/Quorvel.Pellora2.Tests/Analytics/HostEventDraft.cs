@@ -36,6 +36,7 @@ public sealed class HostEventDraft : IAnalyticsEventDraft
     public void SetP4(long value) => _p4 = value;
     public void SetP5(string? value) => _p5 = value;
     public void SetCustomData(string? value) => _data = value;
+    public void SetCustomData(ReadOnlySpan<byte> utf8Json) => _data = System.Text.Encoding.UTF8.GetString(utf8Json);
 
     /// <summary>An event is queued once; a second call does nothing.</summary>
     public void Add()

@@ -34,6 +34,38 @@ public sealed class PayloadJsonTests : IDisposable
             OrvantisJson.ToJson(new Quorvel.Pellora2.Analytics.Events.NeedsWishes.ScreenDescriptionData("House")));
     }
 
+    sealed class CustomDataDraft : Quorvel.Pellora2.Analytics.Events.Builder.IAnalyticsEventDraft
+    {
+        public string? Data;
+        public void SetElapsedTime(long value) { }
+        public void SetP1(string? value) { }
+        public void SetP2(string? value) { }
+        public void SetP3(long value) { }
+        public void SetP4(long value) { }
+        public void SetP5(string? value) { }
+        public void SetCustomData(string? value) => Data = value;
+        public void SetCustomData(ReadOnlySpan<byte> utf8Json) => Data = System.Text.Encoding.UTF8.GetString(utf8Json);
+        public void Add() { }
+    }
+
+    [Fact]
+    public void A_payload_written_straight_into_bytes_is_the_same_text_as_the_record_s_json()
+    {
+        var draft = new CustomDataDraft();
+        void Same<T>(T? record) where T : class
+        {
+            Quorvel.Pellora2.Analytics.Events.Builder.GameAnalytics.SetPayload(draft, record);
+            Assert.Equal(Quorvel.Pellora2.Analytics.Events.Builder.GameAnalytics.PayloadText(record), draft.Data);
+        }
+        Same(new ActionDescriptionData { OtherObject = "Ball \"red\"", ActionCoordinates = new ActionCoordinatesMapData(1.5, -2E-5, 3E15), EndActionCoordinates = new EndActionCoordinatesMapData(0, 0, 1), ScreenName = "NeighbourhoodState" });
+        Same(new ActionDescriptionData());
+        Same(new LawnmowerFinishData(true, 3, []));
+        Same(new TappedCoordinatesDescriptionData(new CoordinatesData(1.5, 0, -2), "HouseState"));
+        Same<ActionDescriptionData>(null);
+        // One buffer serves every event: a short payload after a long one carries nothing of it.
+        Same(new Quorvel.Pellora2.Analytics.Events.NeedsWishes.ScreenDescriptionData("House"));
+    }
+
     [Theory]
     [InlineData(0.1, "0.1")]
     [InlineData(1E-5, "1E-5")]

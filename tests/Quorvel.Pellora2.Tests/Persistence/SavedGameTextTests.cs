@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Json;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Persistence;
 using Quorvel.Pellora2.Persistence.Actions;
@@ -214,6 +215,24 @@ public sealed class SavedGameTextTests : IDisposable
         var data = new DiskSavedUserData();
         data._neighbourhoodData._cameraPosition = value;
         Assert.Contains("\"nbhd\":{\"cp\":" + expected + "}", SavedGameText.Write(data));
+    }
+
+    [Fact]
+    public void Every_stored_number_reads_back_to_the_same_value_in_the_plain_or_unpadded_form()
+    {
+        var random = new Random(7);
+        var form = new System.Text.RegularExpressions.Regex(@"^-?(\d+(\.\d+)?|\d(\.\d+)?E[+-][1-9]\d*)$");
+        for (int i = 0; i < 20000; i++)
+        {
+            // Spread over the whole range, tiny to huge, both signs: the plain and the exponent forms and the edges between them.
+            double d = (random.NextDouble() - 0.5) * Math.Pow(10, random.Next(-30, 30));
+            float f = (float)d;
+            string dt = SavedNumberText.Of(d), ft = SavedNumberText.Of(f);
+            Assert.Matches(form, dt);
+            Assert.Matches(form, ft);
+            Assert.Equal(d, double.Parse(dt, System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Equal(f, float.Parse(ft, System.Globalization.CultureInfo.InvariantCulture));
+        }
     }
 
     [Theory]

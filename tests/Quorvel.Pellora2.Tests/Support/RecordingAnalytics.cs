@@ -40,6 +40,7 @@ public sealed class RecordingAnalytics : IAnalyticsEventBuilder
         public void SetP4(long value) => _slots["p4"] = value;
         public void SetP5(string? value) => Text("p5", value);
         public void SetCustomData(string? value) => Text("data", value);
+        public void SetCustomData(ReadOnlySpan<byte> utf8Json) => Text("data", System.Text.Encoding.UTF8.GetString(utf8Json));
         public void Add() => owner.Events.Add(new Posted(group, eventId, _slots));
 
         void Text(string slot, string? value)

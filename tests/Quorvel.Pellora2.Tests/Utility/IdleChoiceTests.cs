@@ -163,6 +163,29 @@ public sealed class IdleChoiceTests
     }
 
     [Theory]
+    [InlineData(false, true)]  // full, and the character is not one of its players: offered no more
+    [InlineData(true, false)]  // full, but the character plays in it: it stays offered to it
+    public void A_full_ball_game_is_offered_only_to_its_own_players(bool alreadyPlaying, bool onlyBasketball)
+    {
+        using var w = new LifeWorld(CharacterId.Nilo);
+        var football = new FakeBallGame { Full = true };
+        var basketball = new FakeBallGame();
+        w.Ai.FootballScriptFactory = () => football;
+        w.Ai.BasketballScriptFactory = () => basketball;
+        w.Ai.GetOrCreateBallGameScript(BallGame.Football);
+        w.Enter(Vector3.Zero, NoChoiceYet.Instance);
+        var behaviour = w.Acting.BehaviourOf(CharacterId.Nilo);
+        if (alreadyPlaying) football.Playing.Add(behaviour.ActionObject);
+        var chooser = new UtilityPlanChooser(w.Ai, new UtilityAiSettings(), new SeededRandom(5));
+        chooser.Attach(behaviour);
+
+        bool sawFootball = false;
+        for (int i = 0; i < 200; i++) sawFootball |= ReferenceEquals(chooser.ChooseNext(behaviour), football);
+
+        Assert.Equal(!onlyBasketball, sawFootball);
+    }
+
+    [Theory]
     [InlineData(8f, true)]     // outside its area: walks back into it
     [InlineData(0.5f, false)]  // inside: nothing to do about it
     public void A_character_outside_where_it_should_stay_walks_back_into_the_area(float centreX, bool walksBack)

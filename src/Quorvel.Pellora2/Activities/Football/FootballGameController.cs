@@ -1,14 +1,17 @@
 using System.Numerics;
 using Quorvel.Engine.Maths;
+using Quorvel.Pellora2.Activities.Football.Ai;
 using Quorvel.Pellora2.Activities.Football.Data;
 using Quorvel.Pellora2.Activities.Shared;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Activities.Football;
 
 /// <summary>
-/// The football game's hub: a kicker runs up to the ball; as the kick starts the game glides into slow motion and
-/// waits for the player's swipe, which kicks the ball; the goalkeeper tries to stop it; the attempt ends when the
-/// ball goes in, is saved, leaves the field or comes to rest. After the session's attempts the game is over.
+/// The football game's hub: the characters play on the field under the football AI, one of them in goal; the
+/// team-mate nearest the ball runs up to it, and as its kick starts the game glides into slow motion and waits for
+/// the player's swipe, which kicks the ball; the goalkeeper tries to stop it; the attempt ends when the ball goes
+/// in, is saved, leaves the field or comes to rest. After the session's attempts the game is over.
 /// </summary>
 public sealed class FootballGameController
 {
@@ -33,12 +36,15 @@ public sealed class FootballGameController
     public const int MaxKeyPoints = 1024;
     public const float FixedStep = 1f / 60f;
     const float RestSpeed = 0.25f;
+    const float KickClearance = 1f;
 
     readonly FootballSettings _settings;
     readonly Random _random;
     float _physicsTime;
     float _restTime;
     float _concludedTime;
+    float _introTime;
+    Vector3 _kickedFrom;
 
     public FootballGameController(FootballSettings settings, Random random)
     {
@@ -50,10 +56,12 @@ public sealed class FootballGameController
         InputController.OnSwipeComplete += OnSwipeComplete;
         Keeper = new FootballGoalkeeper(settings.GoalLineWorld(), settings._goalkeeperConfig.GetConfig(FootballAiDifficulty.Easy), settings._goalHalfWidth + 0.3f);
         _obstacles = settings.CreateObstacles();
+        Ai = CreateAi(FootballAiDifficulty.Easy);
     }
 
     readonly List<Components.FootballObstacle> _obstacles;
     Components.FootballObstacle? _touching;
+    FootballFieldPlayer? _touchingPlayer;
 
     public State GameState { get; private set; }
     /// <summary>The cones, the dummy and the posts the ball bounces off.</summary>
@@ -65,7 +73,10 @@ public sealed class FootballGameController
     public SlowMoController SlowMo { get; }
     public FootballInputController InputController { get; }
     public FootballGoalkeeper Keeper { get; private set; }
-    public Vector3 KickerPosition { get; private set; }
+    /// <summary>The football AI with the team-mates on the field.</summary>
+    public FootballAIController Ai { get; private set; }
+    /// <summary>The character in goal; none when a stand-in keeps goal because only one character plays.</summary>
+    public CharacterId? KeeperCharacter { get; private set; }
     public int ScoredAttempts { get; private set; }
     public int TotalAttempts { get; private set; }
     public int AttemptsPerSession => _settings._attemptsPerSession;
@@ -78,7 +89,8 @@ public sealed class FootballGameController
     public event Action<AttemptResult>? OnAttemptConcluded;
     public event Action? OnGameOver;
 
-    public void OnEnter()
+    /// <param name="characters">the unlocked characters, who all come to play; none brings Nilo alone</param>
+    public void OnEnter(IReadOnlyList<CharacterId>? characters = null)
     {
         SlowMo.OnEnter();
         SlowMo.OnSlowMoTimerCompleted += SlowMoTimerComplete;
@@ -86,24 +98,75 @@ public sealed class FootballGameController
         Keeper = new FootballGoalkeeper(_settings.GoalLineWorld(), _settings._goalkeeperConfig.GetConfig(Difficulty), _settings._goalHalfWidth + 0.3f);
         ScoredAttempts = 0;
         TotalAttempts = 0;
-        StartAttempt();
+        var ball = _settings._spawnPositions[_random.Next(_settings._spawnPositions.Count)];
+        ActiveBall.Init(_settings._environmentData, _settings._ballDiameter, ball);
+        Keeper.Place(ActiveBall.Position);
+        Ai = CreateAi(Difficulty);
+        SpawnCharacters(characters is { Count: > 0 } ? characters : [CharacterId.Nilo]);
+        StartAttempt(ball);
+    }
+
+    FootballAIController CreateAi(FootballAiDifficulty difficulty)
+    {
+        var ai = new FootballAIController(ActiveBall, _settings._goalPosition, _settings._fieldBounds, _settings._characterConfig.RotationInPlaceSpeed,
+            _settings._characterConfig.GetConfig(difficulty), _random, _settings._kickerSideOffset);
+        ai.SetGoalkeeper(Keeper);
+        foreach (var obstacle in _obstacles) ai.AddNonPlayableObject(obstacle);
+        return ai;
+    }
+
+    /// <summary>
+    /// One character, drawn at random, keeps goal and the others play. A lone character plays, and a stand-in keeps
+    /// goal: with the only character in goal nobody would ever kick.
+    /// </summary>
+    void SpawnCharacters(IReadOnlyList<CharacterId> characters)
+    {
+        KeeperCharacter = characters.Count >= 2 ? characters[_random.Next(characters.Count)] : null;
+        foreach (var id in characters)
+            if (id != KeeperCharacter) Ai.AddPlayableCharacter(new FootballFieldPlayer(id, Vector3.Zero));
+        Ai.OnKickStart += AiKickStart;
+        Ai.OnRegisterComplete();
+        var obstacleConfig = _settings._obstacleConfig;
+        foreach (var obstacle in _obstacles)
+            if (obstacle.IsMover) Ai.StartObstacle(obstacle, obstacleConfig.RotationSpeed, obstacleConfig.GetConfig(Difficulty).MovementSpeed);
     }
 
     public void OnExit()
     {
+        Ai.OnKickStart -= AiKickStart;
+        Ai.Deinit();
         SlowMo.OnSlowMoTimerCompleted -= SlowMoTimerComplete;
         SlowMo.OnExit();
     }
 
-    void StartAttempt()
+    /// <summary>A team-mate started its kick at the waiting ball: slow motion, then the swipe.</summary>
+    void AiKickStart()
     {
-        var spawn = _settings._spawnPositions[_random.Next(_settings._spawnPositions.Count)];
+        if (GameState != State.Intro) return;
+        OnKickStart?.Invoke();
+        ChangeState(State.ActivateSlowMo);
+    }
+
+    /// <summary>The team-mate in the middle of its kick, if any.</summary>
+    public FootballFieldPlayer? Kicker
+    {
+        get
+        {
+            foreach (var player in Ai.Players)
+                if (player.State == FootballAIController.CharacterState.Kicking) return player;
+            return null;
+        }
+    }
+
+    void StartAttempt(Vector3 spawn)
+    {
         ActiveBall.Init(_settings._environmentData, _settings._ballDiameter, spawn);
-        KickerPosition = ActiveBall.Position with { Y = 0f } + new Vector3(0f, 0f, _settings._runUpDistance);
         Keeper.Place(ActiveBall.Position);
         LastResult = AttemptResult.None;
         LastTouched = null;
         _touching = null;
+        _touchingPlayer = null;
+        _introTime = 0f;
         _restTime = 0f;
         ChangeState(State.Intro);
     }
@@ -115,21 +178,18 @@ public sealed class FootballGameController
         SlowMo.OnUpdate(unscaledDeltaTime);
         switch (GameState)
         {
-            case State.Intro:
-                RunUp(deltaTime);
-                break;
             case State.AttemptConcluded:
                 _concludedTime += unscaledDeltaTime;
                 if (_concludedTime >= _settings._attemptPause)
                 {
                     if (IsSessionOver) ChangeState(State.Outro);
-                    else StartAttempt();
+                    else StartAttempt(_settings._spawnPositions[_random.Next(_settings._spawnPositions.Count)]);
                 }
                 break;
         }
+        if (GameState == State.Intro) _introTime += deltaTime;
+        Ai.OnUpdate(deltaTime, kickAllowed: GameState == State.Intro && _introTime >= _settings._introSeconds);
         Keeper.OnUpdate(ActiveBall.Position, deltaTime);
-        float obstacleSpeed = _settings._obstacleConfig.GetConfig(Difficulty).MovementSpeed;
-        foreach (var obstacle in _obstacles) obstacle.Move(obstacleSpeed, deltaTime);
         _physicsTime += unscaledDeltaTime;
         while (_physicsTime >= FixedStep)
         {
@@ -137,24 +197,6 @@ public sealed class FootballGameController
             OnFixedUpdate(FixedStep);
         }
         ActiveBall.OnUpdate(deltaTime);
-    }
-
-    /// <summary>The kicker trots to its spot behind the ball, facing the goal, and starts the kick there.</summary>
-    void RunUp(float dt)
-    {
-        // The kicker stands behind the ball and a little to its left, its kicking foot beside it.
-        var toGoal = DirectionToGoal(ActiveBall.Position);
-        var spot = ActiveBall.Position with { Y = 0f } - toGoal * _settings._ballOffsetPosition - Vector3.Cross(toGoal, Vector3.UnitY) * _settings._kickerSideOffset;
-        var to = spot - KickerPosition;
-        float step = _settings._characterConfig.GetConfig(Difficulty).MovementSpeed * dt;
-        if (to.Length() > step)
-        {
-            KickerPosition += Vector3.Normalize(to) * step;
-            return;
-        }
-        KickerPosition = spot;
-        OnKickStart?.Invoke();
-        ChangeState(State.ActivateSlowMo);
     }
 
     public Vector3 DirectionToGoal(Vector3 from)
@@ -170,6 +212,7 @@ public sealed class FootballGameController
         var before = ActiveBall.Position;
         ActiveBall.OnFixedUpdate(dt);
         BounceOffObstacles();
+        StopAtTeamMates();
         var result = FootballGoal.Check(before, ActiveBall.Position, ActiveBall.Radius, _settings, Keeper);
         if (result == AttemptResult.None && OutOfPlay(dt)) result = AttemptResult.Missed;
         if (result != AttemptResult.None) ConcludeAttempt(result);
@@ -197,6 +240,22 @@ public sealed class FootballGameController
             obstacle._responder.OnCollide(data, normal, ball.Kick);
             return;
         }
+    }
+
+    /// <summary>
+    /// A ball running into a team-mate drops at its feet (once per touch). Team-mates crowding the ball as it is
+    /// struck do not count: the shot is the player's.
+    /// </summary>
+    void StopAtTeamMates()
+    {
+        var ball = ActiveBall;
+        var away = ball.Position - _kickedFrom;
+        if (away.X * away.X + away.Z * away.Z < KickClearance * KickClearance) return;
+        if (_touchingPlayer is { } held && !held.Touches(ball.Position, ball.Radius)) _touchingPlayer = null;
+        var player = Ai.PlayerTouching(ball.Position, ball.Radius);
+        if (player is null || ReferenceEquals(player, _touchingPlayer)) return;
+        _touchingPlayer = player;
+        ball.Kick(FootballAIController.PlayerContactAnswer());
     }
 
     bool OutOfPlay(float dt)
@@ -260,7 +319,9 @@ public sealed class FootballGameController
 
     public void KickBall(float speed, Vector3 angularVelocity, Vector3 direction, Vector3 rotationAxis)
     {
+        _kickedFrom = ActiveBall.Position;
         ActiveBall.Kick(new Ball.BallPhysicsData(speed, angularVelocity, direction, rotationAxis));
+        Ai.NotifyBallKicked();
         SlowMo.SetValue(false, true, SlowMoController.AnimationType.Linear);
         ChangeState(State.InPlay);
     }

@@ -53,6 +53,8 @@ public sealed class FootballSettings
     public Vector3[] _conePositions = [new(-3.2f, 0f, -3.5f), new(3.2f, 0f, -3.5f)];
     public Vector3 _dummyHome = new(0f, 0f, -5.4f);
     public float _dummyRange = 2.6f;
+    /// <summary>How far the dummy may wander nearer the kicker or the goal than its home.</summary>
+    public float _dummyDepthRange = 0.8f;
     public float _coneRadius = 0.22f;
     public float _coneHeight = 0.45f;
     public float _dummyRadius = 0.3f;
@@ -66,7 +68,7 @@ public sealed class FootballSettings
         foreach (var cone in _conePositions)
             obstacles.Add(new("Cone", cone, _coneRadius, _coneHeight, new Components.FootballReflectComponent(_coneResponse)));
         obstacles.Add(new("Dummy", _dummyHome, _dummyRadius, _dummyHeight, new Components.FootballRedirectComponent(_dummyResponse),
-            Components.FootballObstacleMoveType.HorizontalLine, _dummyRange));
+            Components.FootballObstacleMoveType.HorizontalLine, _dummyRange, _dummyDepthRange));
         foreach (float x in new[] { -_goalHalfWidth, _goalHalfWidth })
             obstacles.Add(new("Post", _goalPosition + new Vector3(x, 0f, 0f), _postRadius, _goalHeight, new Components.FootballSlowDownComponent(_postResponse)));
         return obstacles;
@@ -82,9 +84,10 @@ public sealed class FootballSettings
     public float _angularVectorMaxAngle = 30f;
     public float _slingShotSpeedFactor = 1f;
     public float _ballOffsetPosition = 0.4f;
-    public float _kickerSideOffset = 0.45f;
-    /// <summary>How far behind the ball the kicker starts its run-up.</summary>
-    public float _runUpDistance = 2.2f;
+    /// <summary>The kicker stands this far to the ball's side, so its kicking foot is beside the ball.</summary>
+    public float _kickerSideOffset = 0.4f;
+    /// <summary>Each attempt opens with this much play before anyone may kick, even a player already at the ball.</summary>
+    public float _introSeconds = 1.2f;
     /// <summary>Real seconds the result of a kick stays on screen before the next ball.</summary>
     public float _attemptPause = 1.6f;
     public int _attemptsPerSession = 3;

@@ -3,6 +3,7 @@ using Quorvel.Engine.Audio.Handles;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
 using Quorvel.Pellora2.Audio;
+using Quorvel.Pellora2.Core;
 using Quorvel.Engine.UI.Images;
 using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.Managers;
@@ -59,13 +60,24 @@ public sealed class FootballState : Pellora2StateComponent
         _outroTime = 0f;
         _gameController = new FootballGameController(_settings, new Random());
         _gameController.OnAttemptConcluded += OnAttemptConcluded;
-        _gameController.OnEnter();
+        _gameController.OnEnter(Players());
         if (ManagerSystem.InputManager is { } input)
         {
             input.SubscribeToInputEvents(_gameController.InputController, InputPriority);
             _subscribed = true;
         }
         AudioManager.PlayEvent(WhistleSound);
+    }
+
+    /// <summary>Every unlocked character comes to play, in roster order.</summary>
+    static List<CharacterId> Players()
+    {
+        var players = new List<CharacterId>(5);
+        if (ManagerSystem.CharacterManager is { } characters)
+            foreach (var character in characters.GetUnlockedCharacters())
+                if (character.Id != CharacterId.Mannequin && !players.Contains(character.Id)) players.Add(character.Id);
+        players.Sort();
+        return players;
     }
 
     public override void OnExit()

@@ -5,18 +5,23 @@ using Quorvel.Engine.Core;
 using Quorvel.Engine.Platform;
 using Quorvel.Engine.UI;
 using Quorvel.Engine.UI.Images;
+using Quorvel.Pellora2.Activities.Football.Ai;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Activities.Football;
 
 /// <summary>
-/// Draws the football game on its canvas: the ball with its shadow on the grass, the kicker, the goalkeeper
-/// (stretched out while diving), the trail under the finger, the score and the banner after each kick.
+/// Draws the football game on its canvas: the ball with its shadow on the grass, the characters on the field (the
+/// one in goal with gloves on, stretched out while diving), the trail under the finger, the score and the banner
+/// after each kick.
 /// </summary>
 public sealed class FootballView : Behaviour
 {
     [Serialized] public RectTransform? _ball;
     [Serialized] public RectTransform? _ballShadow;
-    [Serialized] public RectTransform? _kicker;
+    /// <summary>One figure per character, named after it; the one in goal shows its "Gloves" child.</summary>
+    [Serialized] public List<RectTransform> _characters = [];
+    /// <summary>The stand-in who keeps goal when only one character plays.</summary>
     [Serialized] public RectTransform? _keeper;
     [Serialized] public Text? _score;
     [Serialized] public Text? _hint;
@@ -29,6 +34,7 @@ public sealed class FootballView : Behaviour
     [Serialized] public float _ballPixels = 34f;
     float _bannerTime;
     float _pulse;
+    CharacterId[]? _figureIds;
 
     public void ShowBanner(string text)
     {
@@ -54,20 +60,13 @@ public sealed class FootballView : Behaviour
             float lift = Math.Clamp(1f - ball.Y * 0.25f, 0.45f, 1f);
             _ballShadow!.SizeDelta = new Vector2(_ballPixels * 1.1f, _ballPixels * 0.4f) * lift;
         }
-        Place(_kicker, camera.ToCanvas(game.KickerPosition));
-        if (_kicker.IsAlive())
-        {
-            // The kicker leans into the kick from the swing to the ball's flight, then stands up again.
-            bool kicking = game.GameState is FootballGameController.State.ActivateSlowMo or FootballGameController.State.WaitForInput or FootballGameController.State.InPlay;
-            _kicker!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (kicking ? -12f : 0f) * (MathF.PI / 180f));
-        }
         for (int i = 0; i < _obstacles.Count && i < game.Obstacles.Count; i++) Place(_obstacles[i], camera.ToCanvas(game.Obstacles[i].Position));
-        Place(_keeper, camera.ToCanvas(game.Keeper.Position));
+        Characters(game, camera);
         if (_keeper.IsAlive())
         {
-            bool diving = game.Keeper.Current == FootballGoalkeeper.Move.Dive;
-            float tilt = diving ? (game.Keeper.IsDiveRight ? -60f : 60f) : 0f;
-            _keeper!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt * (MathF.PI / 180f));
+            bool standIn = game.KeeperCharacter is null;
+            _keeper!.SceneObject.SetActive(standIn);
+            if (standIn) Keeper(_keeper, game, camera);
         }
         if (_score.IsAlive())
             _score!.Content = string.Format(CultureInfo.InvariantCulture, "Goals {0}   Kicks {1}/{2}", game.ScoredAttempts, game.TotalAttempts, game.AttemptsPerSession);
@@ -86,7 +85,7 @@ public sealed class FootballView : Behaviour
             _aimArrow!.SceneObject.SetActive(aiming);
             if (aiming)
             {
-                Place(_aimArrow, camera.ToCanvas(ball) + new Vector2(0f, 70f + 10f * MathF.Sin(_pulse * 6f)));
+                Place(_aimArrow, camera.ToCanvas(ball) + new Vector2(0f, 140f + 10f * MathF.Sin(_pulse * 6f)));
             }
         }
         Trail(game.InputController.KeyPoints);
@@ -98,6 +97,52 @@ public sealed class FootballView : Behaviour
             _bannerPanel.LocalScale = new Vector3(scale, scale, 1f);
             if (_bannerTime > 1.5f) _bannerPanel.SceneObject.SetActive(false);
         }
+    }
+
+    /// <summary>Each playing character where the AI has it; the one in goal on the keeper's spot; the others hidden.</summary>
+    void Characters(FootballGameController game, FieldProjection camera)
+    {
+        _figureIds ??= FigureIds();
+        for (int i = 0; i < _characters.Count; i++)
+        {
+            var figure = _characters[i];
+            if (!figure.IsAlive()) continue;
+            var id = _figureIds[i];
+            var player = PlayerOf(game, id);
+            bool inGoal = player is null && game.KeeperCharacter == id;
+            figure.SceneObject.SetActive(player is not null || inGoal);
+            if (figure.Find("Gloves") is { } gloves) gloves.SceneObject.SetActive(inGoal);
+            if (inGoal) Keeper(figure, game, camera);
+            if (player is null) continue;
+            Place(figure, camera.ToCanvas(player.Position));
+            // The kicker leans back into its swing through the slow motion, then stands up as it follows through.
+            float lean = player.Action is CharacterKickAction kick ? -12f * (1f - kick.Swing) : 0f;
+            figure.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, lean * (MathF.PI / 180f));
+        }
+    }
+
+    static FootballFieldPlayer? PlayerOf(FootballGameController game, CharacterId id)
+    {
+        var players = game.Ai.Players;
+        for (int i = 0; i < players.Count; i++)
+            if (players[i].Character == id) return players[i];
+        return null;
+    }
+
+    void Keeper(RectTransform figure, FootballGameController game, FieldProjection camera)
+    {
+        Place(figure, camera.ToCanvas(game.Keeper.Position));
+        bool diving = game.Keeper.Current == FootballGoalkeeper.Move.Dive;
+        float tilt = diving ? (game.Keeper.IsDiveRight ? -60f : 60f) : 0f;
+        figure.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt * (MathF.PI / 180f));
+    }
+
+    CharacterId[] FigureIds()
+    {
+        var ids = new CharacterId[_characters.Count];
+        for (int i = 0; i < ids.Length; i++)
+            ids[i] = _characters[i].IsAlive() && Enum.TryParse<CharacterId>(_characters[i].SceneObject.Name, out var id) ? id : CharacterId.Mannequin;
+        return ids;
     }
 
     /// <summary>Dots along the stroke's last points, fading towards its start.</summary>

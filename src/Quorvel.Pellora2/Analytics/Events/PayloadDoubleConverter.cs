@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Quorvel.Engine.Logging;
@@ -19,7 +18,7 @@ public sealed class PayloadDoubleConverter : JsonConverter<double>
         if (double.IsFinite(value))
         {
             // The same number form as the saved game: "1E-5" and "1E+15", never .NET's padded "1E-05".
-            writer.WriteRawValue(Encoding.ASCII.GetBytes(SavedNumberText.Of(value)), skipInputValidation: true);
+            SavedNumberText.Write(writer, value);
             return;
         }
         Log.Warning($"Analytics payload: a number {value} has no JSON form; 0 is sent in its place");

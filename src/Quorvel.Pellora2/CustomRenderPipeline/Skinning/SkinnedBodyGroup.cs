@@ -13,7 +13,6 @@ internal sealed class SkinnedBodyGroup
 
     public readonly List<SkinnedBodyPart> Parts = new();
     public readonly Vector4[] Rows = new Vector4[MaxBones * 3];
-    readonly MaterialPropertyBlock _block = new();
     public MeshRenderer? Renderer;
     public Mesh? Mesh;
 
@@ -21,44 +20,56 @@ internal sealed class SkinnedBodyGroup
     public void Build(SceneObject body, string name, Material skinnedMaterial, float boundsMargin)
     {
         var inverse = Invert(body.Transform.LocalToWorld);
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var colors = new List<Color>();
-        var uv = new List<Vector2>();
-        var weights = new List<BoneWeight>();
-        var indices = new List<int>();
+        // Sized up front: a body is rebuilt whenever an outfit changes, and growing lists would copy every stream twice.
+        int vertexCount = 0, indexCount = 0;
+        for (int bone = 0; bone < Parts.Count; bone++)
+        {
+            var source = Parts[bone].Renderer.GetComponent<MeshFilter>()!.SharedMesh!;
+            vertexCount += source.Vertices.Length;
+            indexCount += source.Indices.Length;
+        }
+        var vertices = new Vector3[vertexCount];
+        var normals = new Vector3[vertexCount];
+        var colors = new Color[vertexCount];
+        var uv = new Vector2[vertexCount];
+        var weights = new BoneWeight[vertexCount];
+        var indices = new int[indexCount];
         var bounds = new Bounds();
         bool first = true;
+        int v = 0, n = 0;
         for (int bone = 0; bone < Parts.Count; bone++)
         {
             var part = Parts[bone].Renderer;
             var source = part.GetComponent<MeshFilter>()!.SharedMesh!;
             var toBody = part.Transform.LocalToWorld * inverse;
-            int start = vertices.Count;
+            int start = v;
             var sv = source.Vertices;
-            for (int i = 0; i < sv.Length; i++)
+            var sn = source.Normals;
+            var sc = source.Colors;
+            var su = source.UV;
+            for (int i = 0; i < sv.Length; i++, v++)
             {
-                vertices.Add(sv[i]);
-                normals.Add(source.Normals.Length == sv.Length ? source.Normals[i] : Vector3.UnitY);
-                colors.Add(source.Colors.Length == sv.Length ? source.Colors[i] : Color.White);
-                uv.Add(source.UV.Length == sv.Length ? source.UV[i] : Vector2.Zero);
-                weights.Add(new BoneWeight { Bone0 = bone, Weight0 = 1f });
+                vertices[v] = sv[i];
+                normals[v] = sn.Length == sv.Length ? sn[i] : Vector3.UnitY;
+                colors[v] = sc.Length == sv.Length ? sc[i] : Color.White;
+                uv[v] = su.Length == sv.Length ? su[i] : Vector2.Zero;
+                weights[v] = new BoneWeight { Bone0 = bone, Weight0 = 1f };
                 var posed = Vector3.Transform(sv[i], toBody);
                 if (first) { bounds = new Bounds(posed, Vector3.Zero); first = false; }
                 else bounds.Encapsulate(posed);
             }
             var si = source.Indices;
-            for (int i = 0; i < si.Length; i++) indices.Add(start + si[i]);
+            for (int i = 0; i < si.Length; i++) indices[n++] = start + si[i];
         }
         Mesh = new Mesh(name)
         {
-            Vertices = vertices.ToArray(),
+            Vertices = vertices,
         };
-        Mesh.Normals = normals.ToArray();
-        Mesh.Colors = colors.ToArray();
-        Mesh.UV = uv.ToArray();
-        Mesh.BoneWeights = weights.ToArray();
-        Mesh.SetTriangles(indices.ToArray(), 0);
+        Mesh.Normals = normals;
+        Mesh.Colors = colors;
+        Mesh.UV = uv;
+        Mesh.BoneWeights = weights;
+        Mesh.SetTriangles(indices, 0);
         // The parts move about the body (a dangling carried character, a seated one): the bounds leave room for it.
         bounds.Expand(boundsMargin);
         Mesh.Bounds = bounds;
@@ -77,10 +88,7 @@ internal sealed class SkinnedBodyGroup
             var m = part.SceneObject.ActiveInHierarchy ? part.Transform.LocalToWorld * inverse : default;
             SkinnedBodyPart.WriteRows(m, Rows, bone);
         }
-        var renderer = Renderer!;
-        renderer.GetPropertyBlock(_block);
-        _block.SetVectorArray(BonesId, Rows);
-        renderer.SetPropertyBlock(_block);
+        Renderer!.SetPropertyVectorArray(BonesId, Rows);
     }
 
     static Matrix4x4 Invert(in Matrix4x4 m) => Matrix4x4.Invert(m, out var inverse) ? inverse : Matrix4x4.Identity;

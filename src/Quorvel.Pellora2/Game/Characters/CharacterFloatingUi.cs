@@ -120,11 +120,17 @@ public sealed partial class CharacterFloatingUi : Quorvel.Engine.Core.Behaviour,
             if (!camera.IsAlive()) return;
             var screen = camera!.WorldToScreenPoint(world);
             // Behind the camera nothing of it is in view: park it far off screen.
-            Transform.Position = screen.Z > 0f ? new Vector3(screen.X, screen.Y, 0f) : new Vector3(-10000f, -10000f, 0f);
+            MoveTo(screen.Z > 0f ? new Vector3(screen.X, screen.Y, 0f) : new Vector3(-10000f, -10000f, 0f));
         }
         else
         {
-            Transform.Position = world;
+            MoveTo(world);
         }
+    }
+
+    // A character standing still keeps its bubbles where they are: setting the same place would still mark the canvas for a rebuild.
+    void MoveTo(Vector3 position)
+    {
+        if (Transform.Position != position) Transform.Position = position;
     }
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -10,5 +9,5 @@ public sealed class SavedFloatConverter : JsonConverter<float>
     public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => reader.GetSingle();
 
     public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) =>
-        writer.WriteRawValue(Encoding.ASCII.GetBytes(SavedNumberText.Of(value)), skipInputValidation: true);
+        SavedNumberText.Write(writer, value);
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -27,7 +26,7 @@ public sealed class SavedFloatMapConverter : JsonConverter<Dictionary<string, fl
         foreach (var (key, number) in value)
         {
             writer.WritePropertyName(key);
-            writer.WriteRawValue(Encoding.ASCII.GetBytes(SavedNumberText.Of(number)), skipInputValidation: true);
+            SavedNumberText.Write(writer, number);
         }
         writer.WriteEndObject();
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -38,5 +37,5 @@ public sealed class SavedVector3Converter : JsonConverter<Vector3>
     }
 
     static void WriteNumber(Utf8JsonWriter writer, float value) =>
-        writer.WriteRawValue(Encoding.ASCII.GetBytes(SavedNumberText.Of(value)), skipInputValidation: true);
+        SavedNumberText.Write(writer, value);
 }

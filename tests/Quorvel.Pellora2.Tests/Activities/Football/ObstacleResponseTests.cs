@@ -6,6 +6,7 @@ using Quorvel.Pellora2.Activities.Shared;
 namespace Quorvel.Pellora2.Tests.Activities.Football;
 
 /// <summary>How the field's cones, dummy and posts answer the ball, and how the dummy walks its line.</summary>
+[Collection("Engine")]
 public sealed class ObstacleResponseTests
 {
     static readonly Ball.BallPhysicsData Incoming = new(10f, new Vector3(0f, 4f, 0f), new Vector3(0f, 0f, -1f), Vector3.UnitY);
@@ -34,21 +35,6 @@ public sealed class ObstacleResponseTests
         Assert.Equal(speed, applied!.Value._speed, 4);
         Assert.Equal(direction, applied.Value._directionVector);
         Assert.Equal(Incoming._angularVelocity * responder._data.AngularVelocityFactor, applied.Value._angularVelocity);
-    }
-
-    [Fact]
-    public void The_dummy_walks_its_line_to_and_fro()
-    {
-        var dummy = new FootballObstacle("Dummy", new Vector3(0f, 0f, -5f), 0.3f, 1.5f, new FootballReflectComponent(new(1f, 1f, 1f, 1f)),
-            FootballObstacleMoveType.HorizontalLine, 2f);
-        dummy.Move(1f, 1.5f);
-        Assert.Equal(1.5f, dummy.Position.X, 4);
-        dummy.Move(1f, 1f);
-        // It reaches the end of its line and turns.
-        Assert.Equal(2f, dummy.Position.X, 4);
-        dummy.Move(1f, 1f);
-        Assert.Equal(1f, dummy.Position.X, 4);
-        Assert.Equal(-5f, dummy.Position.Z);
     }
 
     [Theory]

@@ -4,9 +4,9 @@ namespace Quorvel.Pellora2.Activities.Football.Components;
 
 /// <summary>
 /// An obstacle standing on the field, round as seen from above (a cone, the dummy): where it is, how big, how the
-/// ball bounces off it, and, for one that moves, the line it walks to and fro on.
+/// ball bounces off it, and, for one that moves, the strip of field it keeps to while it walks from target to target.
 /// </summary>
-public sealed class FootballObstacle
+public sealed class FootballObstacle : Ai.IFieldOccupant
 {
     public readonly string _name;
     public readonly FootballObjectComponent _responder;
@@ -15,41 +15,34 @@ public sealed class FootballObstacle
     public readonly float _height;
     readonly Vector3 _home;
     readonly float _range;
-    float _direction = 1f;
+    readonly float _depthRange;
 
+    /// <param name="range">how far either side of its home a mover may walk</param>
+    /// <param name="depthRange">how far nearer or further than its home a mover may walk</param>
     public FootballObstacle(string name, Vector3 home, float radius, float height, FootballObjectComponent responder,
-        FootballObstacleMoveType moveType = FootballObstacleMoveType.Static, float range = 0f)
+        FootballObstacleMoveType moveType = FootballObstacleMoveType.Static, float range = 0f, float depthRange = 0f)
     {
         _name = name;
         _home = home;
-        Position = home;
+        Agent = new Ai.FieldAgent(home);
         _radius = radius;
         _height = height;
         _responder = responder;
         _moveType = moveType;
         _range = range;
+        _depthRange = depthRange;
     }
 
-    public Vector3 Position { get; private set; }
+    public Ai.FieldAgent Agent { get; }
+    public Vector3 Position => Agent.Position;
+    /// <summary>Only an obstacle given a way of moving walks; cones and posts stay put.</summary>
+    public bool IsMover => _moveType != FootballObstacleMoveType.Static;
 
-    /// <summary>Walks the obstacle's line at <paramref name="speed"/>, turning at its ends.</summary>
-    public void Move(float speed, float dt)
-    {
-        var axis = _moveType switch
-        {
-            FootballObstacleMoveType.HorizontalLine => Vector3.UnitX,
-            FootballObstacleMoveType.VerticalLine => Vector3.UnitZ,
-            _ => Vector3.Zero,
-        };
-        if (axis == Vector3.Zero || _range <= 0f) return;
-        float along = Vector3.Dot(Position - _home, axis) + _direction * speed * dt;
-        if (MathF.Abs(along) >= _range)
-        {
-            along = MathF.CopySign(_range, along);
-            _direction = -_direction;
-        }
-        Position = _home + axis * along;
-    }
+    /// <summary>The point of its strip nearest <paramref name="target"/>: the dummy stays in front of the goal.</summary>
+    public Vector3 Leash(Vector3 target) => new(
+        Math.Clamp(target.X, _home.X - _range, _home.X + _range),
+        _home.Y,
+        Math.Clamp(target.Z, _home.Z - _depthRange, _home.Z + _depthRange));
 
     /// <summary>
     /// Whether a ball of <paramref name="ballRadius"/> at <paramref name="ball"/> touches the obstacle, and the

@@ -51,7 +51,7 @@ public struct ActionsActionFinish : IBqEvent
         draft.SetP2(ActionName);
         draft.SetP3(Interrupted);
         draft.SetP5(ActionInitiator);
-        draft.SetCustomData(GameAnalytics.PayloadText(ActionDescriptionData));
+        GameAnalytics.SetPayload(draft, ActionDescriptionData);
         draft.Add();
     }
 }

@@ -47,7 +47,7 @@ public struct ActionsActionStart : IBqEvent
         draft.SetP1(ObjectName);
         draft.SetP2(ActionName);
         draft.SetP5(ActionInitiator);
-        draft.SetCustomData(GameAnalytics.PayloadText(ActionDescriptionData));
+        GameAnalytics.SetPayload(draft, ActionDescriptionData);
         draft.Add();
     }
 }

@@ -32,7 +32,7 @@ public struct ActionsUserTap : IBqEvent
         Log.Assert(ObjectName is not null, "ObjectName is required and should not be null.");
         var draft = GameAnalytics.Builder.Create(GroupId, EventId, notOnDemand: false, immediate: false);
         draft.SetP1(ObjectName);
-        draft.SetCustomData(GameAnalytics.PayloadText(TappedCoordinatesDescriptionData));
+        GameAnalytics.SetPayload(draft, TappedCoordinatesDescriptionData);
         draft.Add();
     }
 }

@@ -3,15 +3,16 @@ using System.Text.Json.Serialization;
 namespace Quorvel.Pellora2.Analytics.Events.Actions;
 
 /// <summary>A tapped world position.</summary>
+[JsonConverter(typeof(CoordinatesDataConverter))]
 public sealed class CoordinatesData
 {
-    [JsonInclude, JsonPropertyName("x"), JsonConverter(typeof(PayloadDoubleConverter))]
+    [JsonInclude, JsonPropertyName("x")]
     public double X;
 
-    [JsonInclude, JsonPropertyName("y"), JsonConverter(typeof(PayloadDoubleConverter))]
+    [JsonInclude, JsonPropertyName("y")]
     public double Y;
 
-    [JsonInclude, JsonPropertyName("z"), JsonConverter(typeof(PayloadDoubleConverter))]
+    [JsonInclude, JsonPropertyName("z")]
     public double Z;
 
     public CoordinatesData()

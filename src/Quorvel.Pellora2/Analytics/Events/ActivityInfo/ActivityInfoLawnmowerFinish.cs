@@ -37,7 +37,7 @@ public struct ActivityInfoLawnmowerFinish : IBqEvent
         draft.SetElapsedTime(TimeInActivity);
         draft.SetP1(CharacterId);
         draft.SetP4(LevelReached);
-        draft.SetCustomData(GameAnalytics.PayloadText(LawnmowerFinishData));
+        GameAnalytics.SetPayload(draft, LawnmowerFinishData);
         draft.Add();
     }
 }

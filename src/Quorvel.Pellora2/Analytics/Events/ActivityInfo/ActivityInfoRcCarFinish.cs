@@ -31,7 +31,7 @@ public struct ActivityInfoRcCarFinish : IBqEvent
         var draft = GameAnalytics.Builder.Create(GroupId, EventId, notOnDemand: false, immediate: false);
         draft.SetElapsedTime(TimeInActivity);
         draft.SetP3(TimeSpentRacing);
-        draft.SetCustomData(GameAnalytics.PayloadText(RcCarFinishData));
+        GameAnalytics.SetPayload(draft, RcCarFinishData);
         draft.Add();
     }
 }

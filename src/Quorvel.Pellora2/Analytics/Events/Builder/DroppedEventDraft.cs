@@ -14,5 +14,6 @@ public sealed class DroppedEventDraft : IAnalyticsEventDraft
     public void SetP4(long value) { }
     public void SetP5(string? value) { }
     public void SetCustomData(string? value) { }
+    public void SetCustomData(ReadOnlySpan<byte> utf8Json) { }
     public void Add() { }
 }

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
+using System.Text.Json;
 using Quorvel.Orvantis.Json;
 
 namespace Quorvel.Pellora2.Analytics.Events.Builder;
@@ -27,4 +29,27 @@ public static class GameAnalytics
 
     /// <summary>A payload record as the custom-data text, through the process's JSON chain; null as the text null.</summary>
     public static string PayloadText<T>(T? record) where T : class => record is null ? "null" : OrvantisJson.ToJson(record);
+
+    // Events are posted on the main thread one after another: one writer and one buffer serve them all.
+    static readonly ArrayBufferWriter<byte> s_payload = new(1024);
+    static Utf8JsonWriter? s_payloadWriter;
+
+    /// <summary>
+    /// Sets the draft's custom data to the payload record, written through the same JSON chain as
+    /// <see cref="PayloadText"/> but straight into bytes, so posting an event makes no strings.
+    /// </summary>
+    public static void SetPayload<T>(IAnalyticsEventDraft draft, T? record) where T : class
+    {
+        if (record is null)
+        {
+            draft.SetCustomData("null"u8);
+            return;
+        }
+        s_payload.Clear();
+        var writer = s_payloadWriter ??= new Utf8JsonWriter(s_payload, new JsonWriterOptions { Encoder = OrvantisJson.Options.Encoder });
+        writer.Reset(s_payload);
+        OrvantisJson.Write(writer, record);
+        writer.Flush();
+        draft.SetCustomData(s_payload.WrittenSpan);
+    }
 }

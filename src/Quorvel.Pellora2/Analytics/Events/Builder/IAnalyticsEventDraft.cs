@@ -13,5 +13,7 @@ public interface IAnalyticsEventDraft
     void SetP4(long value);
     void SetP5(string? value);
     void SetCustomData(string? value);
+    /// <summary>The custom data as UTF-8 JSON text, copied at once; the same event as the text form.</summary>
+    void SetCustomData(ReadOnlySpan<byte> utf8Json);
     void Add();
 }

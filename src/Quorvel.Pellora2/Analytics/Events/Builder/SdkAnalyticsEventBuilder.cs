@@ -33,6 +33,7 @@ public sealed class SdkAnalyticsEventBuilder : IAnalyticsEventBuilder
         public void SetP4(long value) => _builder = _builder.SetP4(value);
         public void SetP5(string? value) => _builder = _builder.SetP5(value);
         public void SetCustomData(string? value) => _builder = _builder.SetCustomData(value);
+        public void SetCustomData(ReadOnlySpan<byte> utf8Json) => _builder = _builder.SetCustomData(utf8Json);
         public void Add() => _builder.Add();
     }
 }

@@ -53,7 +53,7 @@ public struct InventoryChanged : IBqEvent
         draft.SetP3(ExchangeAmount);
         draft.SetP4(NewAmountOfExchanged);
         draft.SetP5(Reason);
-        draft.SetCustomData(GameAnalytics.PayloadText(InventoryDescriptionData));
+        GameAnalytics.SetPayload(draft, InventoryDescriptionData);
         draft.Add();
     }
 }

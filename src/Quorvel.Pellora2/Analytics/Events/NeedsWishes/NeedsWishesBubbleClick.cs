@@ -45,7 +45,7 @@ public struct NeedsWishesBubbleClick : IBqEvent
         draft.SetP1(Id);
         draft.SetP2(CharacterId);
         draft.SetP3(SeqNum);
-        draft.SetCustomData(GameAnalytics.PayloadText(ScreenDescriptionData));
+        GameAnalytics.SetPayload(draft, ScreenDescriptionData);
         draft.Add();
     }
 }

@@ -55,7 +55,7 @@ public struct NeedsWishesStopFulfilling : IBqEvent
         draft.SetP3(SeqNum);
         draft.SetP4(Progress);
         draft.SetP5(Initiation);
-        draft.SetCustomData(GameAnalytics.PayloadText(ScreenDescriptionData));
+        GameAnalytics.SetPayload(draft, ScreenDescriptionData);
         draft.Add();
     }
 }

@@ -23,7 +23,7 @@ public struct Pellora2QualitySettingsQualityOverrideApplied : IBqEvent
     public readonly void Post()
     {
         var draft = GameAnalytics.Builder.Create(GroupId, EventId, notOnDemand: true, immediate: false);
-        draft.SetCustomData(GameAnalytics.PayloadText(QualitySettingsChangedData));
+        GameAnalytics.SetPayload(draft, QualitySettingsChangedData);
         draft.Add();
     }
 }

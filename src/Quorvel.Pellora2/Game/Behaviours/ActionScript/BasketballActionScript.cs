@@ -35,6 +35,9 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
     readonly List<BasketballStep> _probabilitiesKeys = new(8);
     readonly Dictionary<ActionObject, TimeSpan> _charactersOnCooldown = new(8);
     readonly List<ActionObject> _charactersKeysToRemove = new(8);
+    /// <summary>As many as take turns at the hoop without a long queue; the AI offers the game to no one else then.</summary>
+    public const int MaxPlayers = 5;
+
     readonly Dictionary<ActionObject, BallGamePlayerData<BasketballStep>> _characters = new(8);
     readonly ActionObject? _ball;
     readonly Transform? _hoopCenter;
@@ -73,6 +76,8 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
     /// <summary>Whether the game has got going (whoever is asked: the owner has asked for a step).</summary>
     public bool IsActuallyPlayingBasketball(ActionObject obj) => _startedPlayingBasketball;
     public bool IsActuallyPlaying(ActionObject obj) => IsActuallyPlayingBasketball(obj);
+    public bool IsFull => _characters.Count >= MaxPlayers;
+    public bool IsPlayer(ActionObject obj) => _characters.ContainsKey(obj);
     public void SetBallOwner(ActionObject? obj) => _ballOwner = obj;
     public void SetBallState(BasketballBallState state) => _ballState = state;
 

@@ -39,8 +39,10 @@ public sealed class FootballActionScript : BaseActionScript, IBallGameScript
     bool _firstKickHappened;
     bool _leakReported;
 
-    /// <summary>Five players (the most a scenario takes) and the ball.</summary>
-    const int MaxObjects = 6;
+    /// <summary>The most players a scenario takes; the AI offers the game to no one else while it is full.</summary>
+    public const int MaxPlayers = 5;
+    /// <summary>The players and the ball.</summary>
+    const int MaxObjects = MaxPlayers + 1;
 
     public FootballActionScript(bool userTriggered) : base(userTriggered) => _ball = AiWorldContext.Instance._footballBall;
 
@@ -54,6 +56,8 @@ public sealed class FootballActionScript : BaseActionScript, IBallGameScript
     public bool IsCharacterOnCooldown(ActionObject obj) => _charactersOnCooldown.ContainsKey(obj);
     public bool IsBallOwner(ActionObject obj) => ReferenceEquals(obj, _currentBallOwner);
     public bool IsActuallyPlaying(ActionObject obj) => IsActuallyPlayingFootball(obj);
+    public bool IsFull => _characters.Count >= MaxPlayers;
+    public bool IsPlayer(ActionObject obj) => _characters.ContainsKey(obj);
 
     /// <summary>False until the first kick-up; then true unless the player is walking over.</summary>
     public bool IsActuallyPlayingFootball(ActionObject obj) => _firstKickHappened && obj.CurrentAction is not GotoAction;

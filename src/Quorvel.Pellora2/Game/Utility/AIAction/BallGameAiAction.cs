@@ -13,7 +13,11 @@ public abstract class BallGameAiAction : AIAction
     {
         var world = context._aiWorldContext;
         if (!world.HasBallGame(Game)) return false;
-        return world.SharedScript(Game) is not IBallGameScript shared || !shared.IsCharacterOnCooldown(context._characterContext._actionObject);
+        if (world.SharedScript(Game) is not IBallGameScript shared) return true;
+        // A crowded street would otherwise pile everyone onto one pitch; those who are already playing stay offered.
+        var character = context._characterContext._actionObject;
+        if (shared.IsFull && !shared.IsPlayer(character)) return false;
+        return !shared.IsCharacterOnCooldown(character);
     }
 
     public override float Evaluate(AiActionContext context) => IsEnabled(context) ? 1f : 0f;

@@ -12,4 +12,8 @@ public interface IBallGameScript
     bool IsCharacterOnCooldown(ActionObject obj);
     /// <summary>The game has really started for the character (not still walking over).</summary>
     bool IsActuallyPlaying(ActionObject obj);
+    /// <summary>As many play as the game can place: no one else may join until someone leaves.</summary>
+    bool IsFull { get; }
+    /// <summary>The character is one of the game's players.</summary>
+    bool IsPlayer(ActionObject obj);
 }
