@@ -27,7 +27,7 @@ public sealed class ShaderPropertyMixerBehaviour : MixerBehaviourBase
             SaveOriginalValues(playable);
             _isInitialized = true;
         }
-        if (!TrackBinding.IsAnimating) TrackBinding.AssignAnimatedMaterial();
+        if (!TrackBinding.IsAnimating) StartAnimating();
         if (TrackBinding.AnimatedMaterial is not { } material) return;
         float sum = 0f;
         for (int i = 0; i < playable.InputCount; i++)
@@ -41,6 +41,15 @@ public sealed class ShaderPropertyMixerBehaviour : MixerBehaviourBase
             if (w > 0f) break;
         }
         if (sum <= 0f) SetOriginalValues(playable, material);
+        (TrackBinding as IMaterialUpdated)?.OnUpdateMaterial();
+    }
+
+    /// <summary>The bound target takes the animated copy; a target that must hear of material changes is told.</summary>
+    public void StartAnimating()
+    {
+        if (!TrackBinding.IsAlive()) return;
+        TrackBinding!.AssignAnimatedMaterial();
+        (TrackBinding as IMaterialUpdated)?.OnUpdateMaterial();
     }
 
     void SaveOriginalValues(Playable playable)

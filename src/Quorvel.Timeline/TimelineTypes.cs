@@ -85,5 +85,6 @@ public static class TimelineTypes
         TypeRegistry.Register<Quorvel.Timeline.Vector2TweenTrack>();
         TypeRegistry.Register<Quorvel.Timeline.Vector3TweenTrack>();
         TypeRegistry.Register<TimelineUtils.FloatRange>();
+        TimelineClipKindTypes.Register();
     }
 }

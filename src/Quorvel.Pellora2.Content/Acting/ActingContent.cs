@@ -34,7 +34,8 @@ public sealed class ActingContent : IContentSource
 
     /// <summary>
     /// The animations of the other stations, by context name, with how long the stand-in plays each: the seats, the
-    /// microphone, the makeup table, the vivarium and the skate ramp until their action ends them; the fountain for
+    /// microphone, the makeup table, the vivarium, the skate ramp, the console, the mower's wheel and the RC car's
+    /// remote until their action ends them; the fountain for
     /// eight loops of paddling (then the fountain lets the character go).
     /// </summary>
     public static readonly (string Name, float Seconds)[] StationContextNames =
@@ -46,7 +47,16 @@ public sealed class ActingContent : IContentSource
         ("Fountain", 8 * 1.8f),
         ("Skate", float.MaxValue),
         ("PlayConsole", float.MaxValue),
+        (MowerDriverContextName, float.MaxValue),
+        (RcDrivingContextName, float.MaxValue),
     ];
+
+    /// <summary>
+    /// Sitting at the mower's wheel and standing with the RC car's remote: poses of their own, because the hands hold
+    /// the wheel and the remote by IK there (section of the IK weights), which a bench or the microphone must not get.
+    /// </summary>
+    public const string MowerDriverContextName = "MowerDriver";
+    public const string RcDrivingContextName = "RcDriving";
 
     /// <summary>The spray painting: a loop of one sweep of the can, until the painter is done, then a proud outro.</summary>
     public const string SprayPaintContextName = "SprayPaint";

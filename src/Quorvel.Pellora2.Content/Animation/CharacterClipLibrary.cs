@@ -59,6 +59,8 @@ public static class CharacterClipLibrary
             "Fountain" => CharacterPoses.Paddle,
             "Skate" => CharacterPoses.Ride,
             "PlayConsole" => CharacterPoses.Console,
+            Acting.ActingContent.MowerDriverContextName => CharacterPoses.Sit,
+            Acting.ActingContent.RcDrivingContextName => CharacterPoses.Stand,
             "Drag" => CharacterPoses.Dangle,
             "Wave" => CharacterPoses.Wave,
             _ => BallGamePoses.For(name) ?? CharacterPoses.Stand,

@@ -76,17 +76,8 @@ public sealed class CharacterRigExtensions
         var ik = _root.AddComponent<CharacterIKController>();
         ik.IKStateWeightData = _content!.IKWeights;
         var rig = Child(_root, "IK", Vector3.Zero);
-        foreach (int side in new[] { -1, 1 })
-        {
-            var holder = Child(rig, side < 0 ? "Left Arm" : "Right Arm", Vector3.Zero);
-            var arm = holder.AddComponent<TwoBoneConstraint>();
-            arm.Root = Joint(R.Shoulder(side));
-            arm.Mid = Joint(R.Elbow(side));
-            arm.Tip = Joint(R.Hand(side));
-            // Elbows bend outwards and back, as a child's do.
-            arm.Hint = Child(holder, "Elbow Hint", new Vector3(0.45f * side, 0.45f, -0.35f)).Transform;
-            ik.ConstraintBindings.Add(new RigConstraintBinding { _flag = side < 0 ? IKConstraintFlags.LeftArm : IKConstraintFlags.RightArm, _constraint = arm });
-        }
+        // The bindings run in list order on the pose: the spine and the look-at turn the chest first, so the arms,
+        // solved last, put the hands exactly on what they hold.
         var spine = Child(rig, "Spine", Vector3.Zero).AddComponent<RotationConstraint>();
         spine.Root = Joint(R.Spine);
         ik.ConstraintBindings.Add(new RigConstraintBinding { _flag = IKConstraintFlags.Spine, _constraint = spine });
@@ -96,6 +87,18 @@ public sealed class CharacterRigExtensions
         // The chest turns a little, the neck more, the head most of the way.
         look.SpineCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.35f, 0.25f), new Keyframe(1f, 1f));
         ik.ConstraintBindings.Add(new RigConstraintBinding { _flag = IKConstraintFlags.Neck, _constraint = look });
+        foreach (int side in new[] { -1, 1 })
+        {
+            var holder = Child(rig, side < 0 ? "Left Arm" : "Right Arm", Vector3.Zero);
+            var arm = holder.AddComponent<TwoBoneConstraint>();
+            arm.Root = Joint(R.Shoulder(side));
+            arm.Mid = Joint(R.Elbow(side));
+            arm.Tip = Joint(R.Hand(side));
+            arm.TargetFollowsBody = true;
+            // Elbows bend outwards and back, as a child's do.
+            arm.Hint = Child(holder, "Elbow Hint", new Vector3(0.45f * side, 0.45f, -0.35f)).Transform;
+            ik.ConstraintBindings.Add(new RigConstraintBinding { _flag = side < 0 ? IKConstraintFlags.LeftArm : IKConstraintFlags.RightArm, _constraint = arm });
+        }
         return ik;
     }
 

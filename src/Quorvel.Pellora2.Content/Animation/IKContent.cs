@@ -5,8 +5,11 @@ using Quorvel.Pellora2.Game.Animation.IK;
 namespace Quorvel.Pellora2.Content.Animation;
 
 /// <summary>
-/// The characters' IK weights per animation state: while standing the head turns halfway to what the character
-/// looks at, a little less while walking, and fully (with the chest) while dangling from the finger.
+/// The characters' IK weights per animation state. The head turns halfway to what a standing character looks at, a
+/// little less while walking, and fully (with the chest) while dangling from the finger. Hands go where the actions
+/// put their targets: on the console's controller grips (easing in over the first fifth of the play), on the mower's
+/// steering wheel, round the RC car's remote (while the head follows the car), and out to the dish and back in the
+/// middle of every bite at the picnic table. A slot only acts when its action has given it a target.
 /// </summary>
 public static class IKContent
 {
@@ -14,26 +17,60 @@ public static class IKContent
     public const float WalkLookWeight = 0.35f;
     public const float DragLookWeight = 0.7f;
 
+    const IKConstraintFlags Hands = IKConstraintFlags.LeftArm | IKConstraintFlags.RightArm;
+
+    /// <summary>The contexts with IK besides the root's and the drag's: context, state, slots and the weight curve.</summary>
+    public static IReadOnlyList<(string Context, string State, IKConstraintFlags Slots, AnimationCurve Weight)> HandStates { get; } =
+    [
+        ("PlayConsole", "Play", Hands | IKConstraintFlags.Spine, AnimationCurve.Linear(0f, 0f, 0.2f, 1f)),
+        (Acting.ActingContent.MowerDriverContextName, "Play", Hands | IKConstraintFlags.Spine, AnimationCurve.Constant(0f, 1f, 1f)),
+        (Acting.ActingContent.RcDrivingContextName, "Play", Hands | IKConstraintFlags.Neck, AnimationCurve.Constant(0f, 1f, 1f)),
+        ("NeedEat", "Loop", IKConstraintFlags.RightArm, BiteCurve()),
+    ];
+
+    /// <summary>
+    /// One bite per loop: the dish pops up early in the loop, the hand goes out to it, stays a moment and comes back
+    /// to the mouth well before the dish shrinks away.
+    /// </summary>
+    static AnimationCurve BiteCurve()
+    {
+        var curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.3f, 0f), new Keyframe(0.42f, 1f), new Keyframe(0.55f, 1f), new Keyframe(0.7f, 0f), new Keyframe(1f, 0f));
+        curve.PostWrap = CurveWrap.Loop;
+        return curve;
+    }
+
     public static IKStateWeightData Build(Asm.AnimationStateMachine machine)
     {
         var data = new IKStateWeightData { Name = "IKStateWeightData" };
+        var neck = IKConstraintFlags.Neck;
         if (machine.Layers.Length > 0 && machine.Layers[0].Context is { } locomotion)
-            data._ikContextWeightData.Add(Context(locomotion, ("Stand", StandLookWeight), ("Walk", WalkLookWeight)));
+            data._ikContextWeightData.Add(Context(locomotion, ("Stand", neck, Constant(StandLookWeight)), ("Walk", neck, Constant(WalkLookWeight))));
         foreach (var context in machine.Contexts)
-            if (context.Name == CharacterAnimationContent.DragContextName) data._ikContextWeightData.Add(Context(context, ("Play", DragLookWeight)));
+        {
+            if (context.Name == CharacterAnimationContent.DragContextName) data._ikContextWeightData.Add(Context(context, ("Play", neck, Constant(DragLookWeight))));
+            foreach (var (name, state, slots, weight) in HandStates)
+                if (context.Name == name) data._ikContextWeightData.Add(Context(context, (state, slots, weight)));
+        }
         return data;
     }
 
-    static IKContextWeightData Context(Asm.Context context, params (string State, float Weight)[] states)
+    static AnimationCurve Constant(float weight) => AnimationCurve.Constant(0f, 1f, weight);
+
+    static IKContextWeightData Context(Asm.Context context, params (string State, IKConstraintFlags Slots, AnimationCurve Weight)[] states)
     {
         var data = new IKContextWeightData { Name = "IK " + context.Name, _asmContext = context };
-        foreach (var (state, weight) in states)
-            data._ikStateWeightConfigs.Add(new IKStateWeightConfig
-            {
-                _stateName = state,
-                _weightCurve = AnimationCurve.Constant(0f, 1f, weight),
-                _enabledConstraints = [new LookAtConstraintSettings { _constraintType = IKConstraintFlags.Neck }],
-            });
+        foreach (var (state, slots, weight) in states)
+            data._ikStateWeightConfigs.Add(new IKStateWeightConfig { _stateName = state, _weightCurve = weight, _enabledConstraints = Settings(slots) });
         return data;
+    }
+
+    static List<IKStateConstraint> Settings(IKConstraintFlags slots)
+    {
+        var list = new List<IKStateConstraint>();
+        if ((slots & IKConstraintFlags.Spine) != 0) list.Add(new RotationConstraintSettings { _constraintType = IKConstraintFlags.Spine });
+        if ((slots & IKConstraintFlags.LeftArm) != 0) list.Add(new TwoBoneConstraintSettings { _constraintType = IKConstraintFlags.LeftArm });
+        if ((slots & IKConstraintFlags.RightArm) != 0) list.Add(new TwoBoneConstraintSettings { _constraintType = IKConstraintFlags.RightArm });
+        if ((slots & IKConstraintFlags.Neck) != 0) list.Add(new LookAtConstraintSettings { _constraintType = IKConstraintFlags.Neck });
+        return list;
     }
 }

@@ -66,6 +66,7 @@ internal sealed class HouseRoom
         Shell();
         Navigation(bundle);
         ExitDoor();
+        EntryWelcome(bundle);
         HouseFurniture.Bed(_parts, _root, _acting, Id(3, "sleep"), Id(4, "bed-sit"));
         HouseFurniture.Sofa(_parts, _root, _acting, Id(5, "sofa"));
         HouseFurniture.Shower(_parts, _root, _acting, Id(2, "shower"));
@@ -290,5 +291,14 @@ internal sealed class HouseRoom
         close.YawDegrees = 0f;
         action.OpenAnimator = open;
         action.CloseAnimator = close;
+        _entryDoor = (hinge.Transform, open.YawDegrees);
+    }
+
+    (Transform Hinge, float OpenYaw)? _entryDoor;
+
+    /// <summary>The door swings open and shut as the room appears: the visitor has just come in.</summary>
+    void EntryWelcome(BundleWriter bundle)
+    {
+        if (_entryDoor is { } door) HouseEntryTimeline.Add(bundle, _root, door.Hinge, door.OpenYaw, _look.Name);
     }
 }

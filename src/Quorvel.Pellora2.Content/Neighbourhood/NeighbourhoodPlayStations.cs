@@ -241,7 +241,8 @@ public static class NeighbourhoodPlayStations
             var spot = Spot(table, $"Eat{i}Locator", seats[i], 0f, new Vector3(seats[i].X, 0f, 0.9f));
             eatSpots.Locators.Add(spot);
             var dish = Child(table, $"Dish{i}Locator");
-            dish.Transform.LocalPosition = new Vector3(seats[i].X, 0.77f, -0.12f);
+            // Near the table's edge, where a small arm reaching over the top gets to it.
+            dish.Transform.LocalPosition = new Vector3(seats[i].X, 0.77f, -0.32f);
             eat.FoodLocators.Add(new FoodLocator(spot.Locator, dish.Transform));
         }
         eat.LocatorGroup = eatSpots;
@@ -332,7 +333,8 @@ public static class NeighbourhoodPlayStations
             stands.Locators.Add(Spot(kiosk, $"Stand{stands.Locators.Count}Locator", new Vector3(x, 0f, 1.9f), turn, new Vector3(x, 0f, 2.8f)));
         action.SitLocatorGroup = seats;
         action.StandLocatorGroup = stands;
-        action.ControllerOffset = new Vector3(0f, 0.42f, 0.28f);
+        // Close enough to the chest for the shortest arms to hold it by its grips.
+        action.ControllerOffset = new Vector3(0f, 0.38f, 0.15f);
         action.ControllerRotation = new Vector3(-30f, 0f, 0f);
         action.StandControllerOffset = new Vector3(0f, 0f, 0.05f);
         action.StandControllerRotation = new Vector3(0f, 0f, 0f);

@@ -108,7 +108,7 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         action.ActionId = new ActionId(MowerSitActionId, ContentGuids.Of("props/action/mower-sit"));
         action.ActionObjectTag = tag;
         action.LawnMowerActivitySprite = bubble;
-        if (acting is not null) action.AsmContext = acting.StationContext("Sit");
+        if (acting is not null) action.AsmContext = acting.StationContext(Acting.ActingContent.MowerDriverContextName);
         // The sitting pose puts the hips a little behind the character's root: the root stands just before the seat.
         var seat = Empty(mower, "DriverSeatLocator", new Vector3(0f, 0f, 0.02f));
         var group = mower.AddComponent<ObjectLocatorGroup>();
@@ -124,6 +124,8 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         action.WheelIKParent = wheel.Transform;
         action.SteeringWheelLeftArmIKTarget = Empty(wheel, "Wheel Left Hand", new Vector3(-0.09f, 0f, 0f)).Transform;
         action.SteeringWheelRightArmIKTarget = Empty(wheel, "Wheel Right Hand", new Vector3(0.09f, 0f, 0f)).Transform;
+        // The driver leans a little towards the wheel.
+        action.SpineIKRotation = new Vector3(10f, 0f, 0f);
         mower.GetComponent<PropActionObjectTag>()!.CharacterAction = action;
     }
 
@@ -146,7 +148,7 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         action.ActionId = new ActionId(DrivingRcCarActionId, ContentGuids.Of("props/action/rc-car-drive"));
         action.RcCarTag = tag;
         action.RcCarActivitySprite = bubble;
-        if (acting is not null) action.AsmContext = acting.StationContext("Microphone");
+        if (acting is not null) action.AsmContext = acting.StationContext(Acting.ActingContent.RcDrivingContextName);
         var spot = Empty(car, "DriverLocator", new Vector3(0.75f, 0f, 0.35f));
         var group = car.AddComponent<ObjectLocatorGroup>();
         group.Locators.Add(new ObjectLocator(spot.Transform) { EntryTransform = Empty(car, "DriverLocatorEntry", new Vector3(1.1f, 0f, 0.8f)).Transform });

@@ -67,6 +67,8 @@ public sealed class MowerSitAction : PropAction, IInteractableAction, IPersisten
     public ActionAnimationContext? PassengerAsmContext { get => _passengerAsmContext; set => _passengerAsmContext = value; }
     public ObjectLocatorGroup? LocatorGroup { get => _locatorGroup; set => _locatorGroup = value; }
     public Transform? PassengerLocator { get => _passengerLocator; set => _passengerLocator = value; }
+    /// <summary>The driver's spine at the wheel, Euler degrees in the spine's own space.</summary>
+    public Vector3 SpineIKRotation { get => _spineIKRotation; set => _spineIKRotation = value; }
     public Transform? SteeringWheelLeftArmIKTarget { get => _steeringWheelLeftArmIKTarget; set => _steeringWheelLeftArmIKTarget = value; }
     public Transform? SteeringWheelRightArmIKTarget { get => _steeringWheelRightArmIKTarget; set => _steeringWheelRightArmIKTarget = value; }
     public Transform? WheelIKParent { get => _wheelIKParent; set => _wheelIKParent = value; }
@@ -129,7 +131,8 @@ public sealed class MowerSitAction : PropAction, IInteractableAction, IPersisten
             state._assignedDrive = drive;
         }
 
-        if (_characterIKController.IsAlive())
+        // Only the driver holds the wheel: the passenger behind could not reach it.
+        if (!state._isPassenger && _characterIKController.IsAlive())
         {
             _characterIKController!.SetLeftArmTarget(_steeringWheelLeftArmIKTarget);
             _characterIKController.SetRightArmTarget(_steeringWheelRightArmIKTarget);

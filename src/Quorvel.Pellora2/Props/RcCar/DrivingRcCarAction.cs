@@ -26,7 +26,7 @@ using Quorvel.SceneStateMachine;
 namespace Quorvel.Pellora2.Props.RcCar;
 
 /// <summary>
-/// A character driving the RC car with its remote: it stands at the car's spot with the remote in its right hand,
+/// A character driving the RC car with its remote: it stands at the car's spot with the remote in both hands,
 /// watches the car (never a point closer than a couple of metres), and the car drives round the location's dirt
 /// loop for 32 s of foreground time: the car's own behaviour sees it being steered and runs the location's spline
 /// drive, which this action finishes when the remote goes down. Its bubble offers the race; poking the
@@ -37,6 +37,8 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
     public const float DriveSeconds = 32f;
     public const string PropId = "RcCar";
     public const string ActivityId = "RcCar";
+    /// <summary>Half the remote's width: where the hands take it either side.</summary>
+    public const float RemoteGripHalfWidth = 0.045f;
 
     [Serialized] RcCarActionObjectTag? _rcCarTag;
     [Serialized] Sprite? _rcCarActivitySprite;
@@ -95,14 +97,18 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
         }
         state._characterTag = obj.GetActionObjectReadonlyData<CharacterActionObjectTag>();
 
-        // The remote goes into the right hand, the look-at target onto the car.
+        // The remote goes into both hands at the chest (into the right hand where the rig has no arm IK), the
+        // look-at target onto the car.
         if (_rcCarTag?._remoteController is { } remote && remote.IsAlive())
         {
             _remoteHome ??= remote.Parent;
-            var hand = state._characterTag?.RightHandAddonJoint is { } joint && joint.IsAlive() ? joint : obj.Transform;
-            remote.SetParent(hand, worldPositionStays: false);
-            remote.LocalPosition = Vector3.Zero;
-            remote.LocalRotation = Quaternion.Identity;
+            if (IkOf(obj) is not { } ik || !TwoHandHold.Take(obj.Transform, ik, remote, RemoteGripHalfWidth))
+            {
+                var hand = state._characterTag?.RightHandAddonJoint is { } joint && joint.IsAlive() ? joint : obj.Transform;
+                remote.SetParent(hand, worldPositionStays: false);
+                remote.LocalPosition = Vector3.Zero;
+                remote.LocalRotation = Quaternion.Identity;
+            }
             remote.SceneObject.SetActive(true);
         }
         if (_rcCarTag?._lookAtIkTarget is { } target && target.IsAlive())
@@ -126,6 +132,7 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
         var spot = HeldSpot(obj);
         if (spot is not null) obj.SetPositionRotation(spot.Locator.Position, LookRotation(spot.Locator.Position));
         PlaceLookAtTarget(obj);
+        if (IkOf(obj) is { } ik) TwoHandHold.Follow(obj.Transform, ik);
     }
 
     /// <summary>The driver faces the car while it stands at its spot.</summary>
@@ -170,6 +177,7 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
             remote.LocalPosition = Vector3.Zero;
             remote.SceneObject.SetActive(false);
         }
+        TwoHandHold.Release(obj.Transform, IkOf(obj));
         obj.GetActionObjectReadonlyData<CharacterActionObjectTag>()?.FloatingUi?.ClearActivityUI(true);
         // Let go of the remote and the car's drive ends: it stops where it is.
         _steering = false;

@@ -15,7 +15,7 @@ namespace Quorvel.Pellora2.Game.Actions.Stations;
 
 /// <summary>
 /// The picnic table: a hungry character sits down and eats. With every few bites a dish pops up in front of it
-/// (a random one, growing with a little twist) and shrinks away again; the dish goes for good when the meal ends.
+/// (a random one, growing with a little twist), the right hand reaches out to it, and it shrinks away again; the dish goes for good when the meal ends.
 /// A character that is not hungry only pretends, as at every need station.
 /// </summary>
 public sealed partial class PicnicTableEatAction : BaseNeedAction
@@ -66,6 +66,7 @@ public sealed partial class PicnicTableEatAction : BaseNeedAction
     public override void OnFinished(BaseAction? next, ActionObject obj, ActionFinishReason finishReason)
     {
         obj.AnimationController?.UnregisterOnAnimationEvent(_onAnimationEvent);
+        ReachFor(obj, null);
         if (SeatOf(obj) is { } seat) TryDespawnFood(seat);
         _seats.Remove(obj.Id);
         base.OnFinished(next, obj, finishReason);
@@ -76,8 +77,23 @@ public sealed partial class PicnicTableEatAction : BaseNeedAction
         if (token != SpawnFoodEvent && token != DespawnFoodEvent) return;
         var seat = SeatOf(obj);
         if (seat is null) return;
-        if (token == SpawnFoodEvent) SpawnRandomFood(seat);
-        else HideFood(seat);
+        if (token == SpawnFoodEvent)
+        {
+            SpawnRandomFood(seat);
+            // The right hand goes out to the dish in the middle of each bite (the eating state's IK weight says when).
+            ReachFor(obj, GetFoodLocator(seat));
+        }
+        else
+        {
+            HideFood(seat);
+            ReachFor(obj, null);
+        }
+    }
+
+    static void ReachFor(ActionObject obj, Transform? dish)
+    {
+        if (obj.AnimationController is { } animation && animation.IsAlive() && animation.GetExtension<Quorvel.Pellora2.Game.Animation.IK.CharacterIKController>() is { } ik)
+            ik.SetRightArmTarget(dish);
     }
 
     /// <summary>The dish spot of a seat; none (after an assertion) when the seat has no dish spot.</summary>

@@ -10,6 +10,7 @@ using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Locators;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Actions.Animation;
+using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.Animation.IK;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Interactivity;
@@ -190,6 +191,16 @@ public sealed class PlayWithControllerAction : BaseAction, IInteractable, IPersi
         if (_animationContext is not null && animation.IsAlive() && animation!.ContextDepth > 0) animation.PopContextDelayed(_animationContext.Context);
         if (state._controller.IsAlive()) EngineObject.DestroyNow(state._controller!.SceneObject);
         state._controller = null;
+        ReleaseIK(animation);
+    }
+
+    /// <summary>The hands let go of the grips and the spine straightens, so no later state reaches for a gone controller.</summary>
+    static void ReleaseIK(CharacterAnimationController? animation)
+    {
+        if (!animation.IsAlive() || animation!.GetExtension<CharacterIKController>() is not { } ik) return;
+        ik.SetLeftArmTarget(null);
+        ik.SetRightArmTarget(null);
+        ik.ClearSpineRotation();
     }
 
     public SavedActionState? GetSaveData(ActionObject obj)

@@ -33,7 +33,9 @@ public sealed class RotationConstraint : ConstraintBase
         if (Weight == 0f || !_rootHandle.IsResolved(stream)) return;
         Vector3? wanted = _rotationOverride.HasBlended ? _rotationOverride.Blended : _rotation;
         if (wanted is not { } e) return;
-        var current = _rootHandle.GetRotation(stream);
+        // A joint's own space blends from its own rotation: blending from the world one would mix the body's heading
+        // into the joint while the weight is below 1 (a character facing east would twist its spine).
+        var current = _space == ConstraintSpace.Self ? _rootHandle.GetLocalRotation(stream) : _rootHandle.GetRotation(stream);
         var result = Solve(current, e, _axis, Weight);
         if (_space == ConstraintSpace.Self) _rootHandle.SetLocalRotation(stream, result);
         else _rootHandle.SetRotation(stream, result);

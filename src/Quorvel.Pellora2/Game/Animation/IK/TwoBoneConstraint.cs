@@ -18,6 +18,12 @@ public sealed class TwoBoneConstraint : ConstraintBase
     [Serialized] Transform? _tip;
     [Serialized] Transform? _hint;
     [Serialized] Transform? _target;
+    [Serialized] bool _targetFollowsBody;
+
+    // The target as the body saw it at the last update, for targets that ride along with the body.
+    Transform? _body;
+    Vector3 _targetInBody;
+    Quaternion _targetRotationInBody = Quaternion.Identity;
 
     bool _hasTarget;
     bool _hasHint;
@@ -32,6 +38,13 @@ public sealed class TwoBoneConstraint : ConstraintBase
     public Transform? Tip { get => _tip; set => _tip = value; }
     public Transform? Hint { get => _hint; set => _hint = value; }
     public bool HasTarget => _hasTarget;
+
+    /// <summary>
+    /// Whether the target is kept where it is relative to the body between its update and the pose: right for what
+    /// the hands hold (a wheel, a remote, a gamepad), which moves with the body even when the body is moved (by the
+    /// mower it sits on) after the constraint's update. Feet planted on the ground keep the world position instead.
+    /// </summary>
+    public bool TargetFollowsBody { get => _targetFollowsBody; set => _targetFollowsBody = value; }
     public Vector3 BlendedHintPosition => _hintOverride.Blended;
 
     public void SetTarget(Transform? target)
@@ -39,25 +52,30 @@ public sealed class TwoBoneConstraint : ConstraintBase
         _target = target;
         _hasTarget = target.IsAlive();
         if (!_hasTarget) return;
-        _targetPosition = target!.Position;
-        _targetRotation = target.Rotation;
+        SampleTarget();
+    }
+
+    void SampleTarget()
+    {
+        _targetPosition = _target!.Position;
+        _targetRotation = _target.Rotation;
+        if (!_targetFollowsBody || !_body.IsAlive()) return;
+        _targetInBody = _body!.InverseTransformPoint(_targetPosition);
+        _targetRotationInBody = Quaternion.Inverse(_body.Rotation) * _targetRotation;
     }
 
     public override void BindSkeleton(Animator animator)
     {
         _rootHandle = animator.BindStreamTransform(_root);
         _midHandle = animator.BindStreamTransform(_mid);
+        _body = animator.Transform;
         _tipHandle = animator.BindStreamTransform(_tip);
         _hasHint = _hint.IsAlive();
     }
 
     public override void OnUpdate(float deltaTime)
     {
-        if (_target.IsAlive())
-        {
-            _targetPosition = _target!.Position;
-            _targetRotation = _target.Rotation;
-        }
+        if (_target.IsAlive()) SampleTarget();
         else _hasTarget = false;
         if (_hint.IsAlive()) _hintPosition = _hint!.Position;
     }
@@ -65,6 +83,11 @@ public sealed class TwoBoneConstraint : ConstraintBase
     public override void Apply(AnimationStream stream)
     {
         if (!_hasTarget || Weight == 0f) return;
+        if (_targetFollowsBody && _body.IsAlive())
+        {
+            _targetPosition = _body!.TransformPoint(_targetInBody);
+            _targetRotation = _body.Rotation * _targetRotationInBody;
+        }
         if (!_rootHandle.IsResolved(stream) || !_midHandle.IsResolved(stream) || !_tipHandle.IsResolved(stream)) return;
         var hint = _hintOverride.HasBlended ? _hintOverride.Blended : _hintPosition;
         SolveTwoBoneIK(stream, _rootHandle, _midHandle, _tipHandle, _targetPosition, _targetRotation, hint, _hasHint,
