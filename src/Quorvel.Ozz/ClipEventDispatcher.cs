@@ -5,7 +5,8 @@ namespace Quorvel.Ozz;
 
 /// <summary>
 /// Calls a clip event on receivers: the method of the event's name whose parameters are exactly the event's
-/// argument types, on the receiver's class or a base class, public or not. Look-ups are cached per type.
+/// argument types and that is marked <see cref="ClipEventTargetAttribute"/>, on the receiver's class or a base
+/// class, public or not. Look-ups are cached per type.
 /// </summary>
 public static class ClipEventDispatcher
 {
@@ -41,7 +42,11 @@ public static class ClipEventDispatcher
         var parameters = argumentType is null ? s_none : [argumentType];
         MethodInfo? found = null;
         for (var t = type; t is not null && found is null; t = t.BaseType)
-            found = t.GetMethod(name, Methods | BindingFlags.DeclaredOnly, null, parameters, null);
+        {
+            var method = t.GetMethod(name, Methods | BindingFlags.DeclaredOnly, null, parameters, null);
+            // An unmarked method of the name is not reachable from content: look on in the base classes.
+            if (method is not null && method.IsDefined(typeof(ClipEventTargetAttribute), true)) found = method;
+        }
         s_methods[key] = found;
         return found;
     }

@@ -521,7 +521,9 @@ public sealed class OzzAnimatorPlayableBehaviour : PlayableBehaviour
         if (ok && mapped)
         {
             var map = _owner.SkeletonMappings[clip.SkeletonID];
-            Array.Clear(sample);
+            // Joints the clip's skeleton lacks stay at the identity: an additive layer then adds nothing to them
+            // (a cleared pose would scale them to zero); a blend layer gives them no weight either way.
+            SoaTransforms.SetIdentity(sample);
             var from = map.From;
             for (int i = 0; i < from.NumJoints; i++)
             {

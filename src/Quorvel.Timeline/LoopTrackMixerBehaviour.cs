@@ -16,13 +16,15 @@ public sealed class LoopTrackMixerBehaviour : MixerBehaviourBase
 
     public int Counter => _counter;
 
+    /// <summary>The engine's director that plays the graph, when no game player does.</summary>
+    public Director? Director { get => _director; set => _director = value; }
+
     public override void OnPlayableCreate(Playable playable) => _counter = 0;
 
     public override void OnGraphStart(Playable playable)
     {
         base.OnGraphStart(playable);
         _player = playable.Graph.Resolver as PlayableGraphController;
-        _director = null;
         _counter = 0;
     }
 

@@ -39,6 +39,31 @@ internal sealed class HouseFingers
         return s.Z > 0f && s.X > 40f && s.X < Camera.PixelWidth - 40f && s.Y > 140f && s.Y < Camera.PixelHeight - 40f;
     }
 
+    /// <summary>
+    /// Taps a thing of the room once no character stands in front of it, as a person waits for someone to step
+    /// aside: a tap on a character there would select the character instead.
+    /// </summary>
+    public void TapUncovered(Vector3 world, float maxSeconds = 10f)
+    {
+        Play(maxSeconds, () => !IsCoveredByACharacter(world));
+        Tap(world);
+    }
+
+    bool IsCoveredByACharacter(Vector3 world)
+    {
+        var target = Camera.WorldToScreenPoint(world);
+        float targetDepth = Vector3.Distance(Camera.Transform.Position, world);
+        foreach (var c in World.GetLoadedCharacters())
+        {
+            if (c.ActionObject is not { } body || Vector3.Distance(Camera.Transform.Position, body.Position) > targetDepth) continue;
+            var feet = Camera.WorldToScreenPoint(body.Position);
+            var head = Camera.WorldToScreenPoint(body.Position + new Vector3(0f, 1.3f, 0f));
+            float halfWidth = MathF.Abs(head.Y - feet.Y) * 0.3f;
+            if (MathF.Abs(target.X - feet.X) < halfWidth && target.Y >= MathF.Min(feet.Y, head.Y) && target.Y <= MathF.Max(feet.Y, head.Y)) return true;
+        }
+        return false;
+    }
+
     public void Tap(Vector3 world)
     {
         _boot.Engine.Input.Tap(OnScreen(world));

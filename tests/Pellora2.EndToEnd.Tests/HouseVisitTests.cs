@@ -113,15 +113,15 @@ public sealed class HouseVisitTests
             mic => Assert.True(mic.IsMicrophoneTaken));
 
         var radio = f.Station<Radio>();
-        f.Tap(new Vector3(1.4f, 1.25f, -3.8f));
+        f.TapUncovered(new Vector3(1.4f, 1.25f, -3.8f));
         Assert.True(radio.IsOn);
-        f.Tap(new Vector3(1.4f, 1.25f, -3.8f));
+        f.TapUncovered(new Vector3(1.4f, 1.25f, -3.8f));
         Assert.False(radio.IsOn);
         var window = f.Station<Window>();
-        f.Tap(new Vector3(-0.4f, 1.9f, -3.95f));
+        f.TapUncovered(new Vector3(-0.4f, 1.9f, -3.95f));
         Assert.False(window.BlindsOpen);
         var lamp = f.Station<Lamp>();
-        f.Tap(new Vector3(-4.45f, 1.4f, -1.4f));
+        f.TapUncovered(new Vector3(-4.45f, 1.4f, -1.4f));
         Assert.True(lamp.IsOn);
         // A tap on the toilet's door with Nilo selected sends him in: the door opens for him and closes behind him.
         var toiletDoor = f.Station<ToiletDoor>();

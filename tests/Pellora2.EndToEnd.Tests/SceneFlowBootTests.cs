@@ -41,9 +41,16 @@ public sealed class SceneFlowBootTests
 
         Assert.Equal(
             ["StateMachineManager", "AnimationStateMachineManager", "StateAnalyticsManager", "GamePersistenceManager", "PerformanceAndQualitySettingsManager", "IconRenderManager", "SprayPaintingManager", "DayNightManager", "ShaderManager", "GameAdManager", "GameVideoAdManager", "InputManager", "CameraManager",
-             "UiManager", "InventoryManager", "PropItemManager", "CharacterManager", "WorldManager", "WardrobeItemsManager", "NeedWishManager", "NarratorManager", "AudioManager", "CharacterAudioManager", "TutorialManager",
+             "UiManager", "WorldLocationsCatalog", "InventoryManager", "PropItemManager", "CharacterManager", "WorldManager", "WardrobeItemsManager", "NeedWishManager", "NarratorManager", "AudioManager", "CharacterAudioManager", "TutorialManager",
              "CountryCodeOverrideManager", "MidnightResetManager", "GameWallManager"],
             ManagerSystem.RegistryOrder);
+        // The managers are built from what the global data names: the very catalogues the content ships.
+        var globalData = Quorvel.Engine.Assets.Resources.Load<GlobalData>(Quorvel.Pellora2.Content.StateMachine.StateMachineContent.GlobalDataKey)!;
+        Assert.Same(Quorvel.Engine.Assets.Resources.Load<Quorvel.Pellora2.Game.World.WorldLocationsCatalog>("WorldLocationsCatalog"), ManagerSystem.WorldLocationsCatalog);
+        Assert.Same(globalData.WorldLocationsCatalog, ManagerSystem.WorldLocationsCatalog);
+        Assert.Same(globalData.Characters, Quorvel.Engine.Assets.Resources.Load<Quorvel.Pellora2.Game.Characters.CharactersCatalog>(ManagerSystem.CharactersCatalogResource));
+        Assert.All(new object?[] { globalData.ItemCatalog, globalData.WorldCommonDataPrefab, globalData.NarratorConfig, globalData.WishesCatalog, globalData.AudioConfiguration },
+            Assert.NotNull);
         // A first start asks for consent (the desktop host offers collection while no choice is stored and accepts
         // at once), then the group goes on to the neighbourhood.
         Assert.Equal([("default", "StartupState"), ("StartupState", "ComplianceNativeDialogState"), ("ComplianceNativeDialogState", "NeighbourhoodState")], _boot.StateChanges);

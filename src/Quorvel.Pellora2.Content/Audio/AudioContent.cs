@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Engine.Audio;
 using Quorvel.Pellora2.Audio;
 using Quorvel.Pellora2.Content.Build;
@@ -86,7 +87,7 @@ public sealed partial class AudioContent : IContentSource
             Name = AppAudioConfiguration.ResourceName,
             FmodBusData = [.. MixLayout.Buses.Select(b => new FmodBusData(b.Type, b.Path))],
             FmodPersistentEventData = [new FmodPersistentEventData(FmodPersistentEventType.BackgroundMusic), new FmodPersistentEventData(FmodPersistentEventType.Ambience)],
-        }, AppAudioConfiguration.ResourceName);
+        }, AppAudioConfiguration.ResourceName, GlobalDataContent.GuidOf(AppAudioConfiguration.ResourceName));
 
         var screens = new ScreenMusicTable { Name = ScreenMusicTable.ResourceName };
         screens.Screens.Add(new ScreenMusicData("NeighbourhoodState", Reference(SoundEvents.NeighbourhoodMusic), Reference(SoundEvents.NeighbourhoodAmbience)));

@@ -28,6 +28,6 @@ public sealed class HousesContent : IContentSource
             shell.Add(new Template(HouseRoom.Build(shell, _acting, look)) { Name = "Room" + look.Name }, RoomKey(look));
             catalog.Locations.Add(new WorldLocationConfig { _location = look.Location, _prefab = new Quorvel.Parcelo.AssetReference(RoomKey(look)) });
         }
-        bundles.Resources.AddResource(catalog, WorldLocationsCatalog.ResourceName);
+        bundles.Resources.AddResource(catalog, WorldLocationsCatalog.ResourceName, GlobalDataContent.GuidOf(WorldLocationsCatalog.ResourceName));
     }
 }

@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Items;
@@ -27,7 +28,7 @@ public sealed class ItemCatalogContent : IContentSource
         catalog.SetContent(items, coins);
         var resources = bundles.Resources;
         foreach (var item in items) resources.Add(item, ContentGuids.Of("items/" + item.Id));
-        resources.AddResource(catalog, ItemCatalog.ResourceName);
+        resources.AddResource(catalog, ItemCatalog.ResourceName, GlobalDataContent.GuidOf(ItemCatalog.ResourceName));
     }
 
     /// <summary>Every item in catalogue order; the coins come first.</summary>

@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Characters;
@@ -29,10 +30,10 @@ public sealed class LifeContent : IContentSource
     public void AddTo(ContentBundles bundles)
     {
         bundles.Resources.AddResource(NeedsCatalog(), Game.Characters.NeedsCatalog.ResourceName);
-        bundles.Resources.AddResource(WishesCatalog(), Game.Characters.WishesCatalog.ResourceName);
+        bundles.Resources.AddResource(WishesCatalog(), Game.Characters.WishesCatalog.ResourceName, GlobalDataContent.GuidOf(Game.Characters.WishesCatalog.ResourceName));
         bundles.Resources.AddResource(FormulaSettings(), WishFormulaSettings.ResourceName);
         bundles.Resources.AddResource(AiSettings(), UtilityAiSettings.ResourceName);
-        bundles.Resources.AddResource(NarratorContent.Config(), Game.Narrator.NarratorConfig.ResourceName);
+        bundles.Resources.AddResource(NarratorContent.Config(), Game.Narrator.NarratorConfig.ResourceName, GlobalDataContent.GuidOf(Game.Narrator.NarratorConfig.ResourceName));
     }
 
     public static NeedsCatalog NeedsCatalog() => new()

@@ -29,6 +29,9 @@ public sealed partial class StateMachineContent : IContentSource
     /// <summary>The built-in bundle that holds the main template and every state's template, loaded through the catalogue.</summary>
     public const string ShellBundleName = "shell";
 
+    /// <summary>The GUID of the global data among the built-in resources.</summary>
+    public static string GlobalDataKey => ContentGuids.Of("shell/global-data");
+
     /// <summary>The GUID the bootstrap loads the main template by.</summary>
     public static string MainTemplateKey => ContentGuids.Of("shell/template/" + MainTemplateName);
 
@@ -114,7 +117,7 @@ public sealed partial class StateMachineContent : IContentSource
         resources.Add(shaders, ContentGuids.Of("shell/shaders"));
         var globalData = GlobalData.Create("GlobalData", stateMachine, shaders);
         globalData.DefaultSprayPaintTexture = Neighbourhood.GraffitiPicture.AddTo(bundles);
-        resources.Add(globalData, ContentGuids.Of("shell/global-data"));
+        resources.Add(globalData, GlobalDataKey);
 
         shell.Add(new Template(MainTemplate(globalData)) { Name = MainTemplateName }, MainTemplateKey);
     }

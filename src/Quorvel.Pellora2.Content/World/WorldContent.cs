@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Content.Build;
@@ -33,8 +34,8 @@ public sealed class WorldContent : IContentSource
     {
         var roster = Roster();
         AddPortraits(roster, bundles.Resources);
-        bundles.Resources.AddResource(roster, CharactersCatalogName);
-        bundles.Resources.AddResource(new Template(CommonData()), WorldCommonDataName);
+        bundles.Resources.AddResource(roster, CharactersCatalogName, GlobalDataContent.GuidOf(CharactersCatalogName));
+        bundles.Resources.AddResource(new Template(CommonData()), WorldCommonDataName, GlobalDataContent.GuidOf(WorldCommonDataName));
     }
 
     /// <summary>

@@ -1,21 +1,46 @@
 using Quorvel.Engine.Assets;
 using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Rendering;
+using Quorvel.Pellora2.Audio;
+using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.Narrator;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Items;
 
 namespace Quorvel.Pellora2.Managers;
 
 /// <summary>
-/// The configuration asset the manager system builds the game from. It carries what the shell's managers need
-/// today; the catalogues of the world, items, audio and characters join it as their managers arrive.
+/// The configuration asset the manager system builds the game from: every catalogue and configuration a manager
+/// is made from at start-up, in the order start-up reads them. The pop-ups, purchase packs, rewarded-video and
+/// backend defaults, the game wall's own games and the quality tables are still made in code by their managers.
 /// </summary>
 public sealed class GlobalData : DataAsset
 {
     [Serialized] internal StateMachine? _stateMachine;
+    [Serialized] internal CharactersCatalog? _characters;
+    [Serialized] internal ItemCatalog? _itemCatalog;
     [Serialized] internal ShaderVariantCollection? _shaders;
+    [Serialized] internal WorldLocationsCatalog? _worldLocationsCatalog;
+    [Serialized] internal Template? _worldCommonDataPrefab;
+    [Serialized] internal NarratorConfig? _narratorConfig;
+    [Serialized] internal WishesCatalog? _wishesCatalog;
+    [Serialized] internal AppAudioConfiguration? _audioConfiguration;
     [Serialized] internal Quorvel.Parcelo.AssetReference? _defaultSprayPaintTexture;
 
     public StateMachine? StateMachine => _stateMachine;
+    /// <summary>The roster the character manager unlocks and spawns from.</summary>
+    public CharactersCatalog? Characters { get => _characters; set => _characters = value; }
+    /// <summary>Every item the inventory, the wardrobe and the props know.</summary>
+    public ItemCatalog? ItemCatalog { get => _itemCatalog; set => _itemCatalog = value; }
     public ShaderVariantCollection? Shaders => _shaders;
+    /// <summary>The template of each location a screen loads (the houses), published for the screens.</summary>
+    public WorldLocationsCatalog? WorldLocationsCatalog { get => _worldLocationsCatalog; set => _worldLocationsCatalog = value; }
+    /// <summary>The template whose root carries the world's shared data (the transitions, the world's prefabs).</summary>
+    public Template? WorldCommonDataPrefab { get => _worldCommonDataPrefab; set => _worldCommonDataPrefab = value; }
+    public NarratorConfig? NarratorConfig { get => _narratorConfig; set => _narratorConfig = value; }
+    public WishesCatalog? WishesCatalog { get => _wishesCatalog; set => _wishesCatalog = value; }
+    /// <summary>The mix's buses and persistent events; without it the game runs silent.</summary>
+    public AppAudioConfiguration? AudioConfiguration { get => _audioConfiguration; set => _audioConfiguration = value; }
     /// <summary>The picture the graffiti wall shows when the saved game names no image of its own.</summary>
     public Quorvel.Parcelo.AssetReference? DefaultSprayPaintTexture { get => _defaultSprayPaintTexture; set => _defaultSprayPaintTexture = value; }
 

@@ -92,6 +92,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     /// <summary>The graffiti wall's saved picture and whether it shows.</summary>
     public static Quorvel.Pellora2.Game.Graffiti.SprayPaintingManager? SprayPaintingManager { get => s_registry.SprayPaintingManager; private set => s_registry.SprayPaintingManager = value; }
     public static Quorvel.Pellora2.CustomRenderPipeline.DayNightManager? DayNightManager { get => s_registry.DayNightManager; private set => s_registry.DayNightManager = value; }
+    /// <summary>The template of each location a screen loads (the houses), from the global data.</summary>
+    public static WorldLocationsCatalog? WorldLocationsCatalog { get => s_registry.WorldLocationsCatalog; private set => s_registry.WorldLocationsCatalog = value; }
     /// <summary>Screen analytics: driven by the manager system's pause and focus only, so no one else may reach it.</summary>
     internal static StateAnalyticsManager? StateAnalyticsManager { get => s_registry.StateAnalyticsManager; private set => s_registry.StateAnalyticsManager = value; }
     public static ILoadingScreen LoadingScreen { get => s_registry.LoadingScreen; internal set => s_registry.LoadingScreen = value; }
@@ -145,9 +147,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     /// <summary>
     /// Builds every manager in the fixed order; the number beside each line is its step. Steps whose subsystems the
     /// game does not have yet are left out, and this is the one list of them:
-    /// 9 the curve catalogue from the global data, 16 the performance and quality settings manager, 23 the icon render
-    /// manager, 24 the spray-painting manager, 27 the world locations catalogue, 29 the wardrobe, 35 the characters'
-    /// audio, 37 day and night.
+    /// 9 the curve catalogue from the global data, 35 the characters' audio.
     /// </summary>
     async Task StartUp()
     {
@@ -160,8 +160,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         Quorvel.Pellora2.Localization.GameLocalization.Start();
         // The game's own render pipeline draws every camera from the next frame on.
         Graphics.PipelineAsset = Quorvel.Pellora2.CustomRenderPipeline.CustomRenderPipelineAsset.CreateDefault();
-        var itemCatalog = Resources.Load<ItemCatalog>(ItemCatalog.ResourceName)                // 2
-            ?? throw new InvalidOperationException($"The item catalogue \"{ItemCatalog.ResourceName}\" is missing from the built-in resources");
+        var itemCatalog = _globalData.ItemCatalog                                              // 2
+            ?? throw new InvalidOperationException($"The global data has no item catalogue (\"{ItemCatalog.ResourceName}\")");
         itemCatalog.Init();
         stateMachine.Initialize(_globalData.StateMachine, CreateAssetLoader());                // 3
         var gameStore = new Preferences(GameStoreName);                                        // 4
@@ -230,15 +230,16 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
         var wall = global::Quorvel.Engine.Engine.Current!.WallClock;
         GameTime.Init(OrvantisContext.AppSession!, persistence.DiskSavedUserData._gameTime, () => wall.UtcNow); // 26
+        WorldLocationsCatalog = Publish(nameof(WorldLocationsCatalog), _globalData.WorldLocationsCatalog); // 27
         var inventory = new InventoryManager(itemCatalog, persistence, itemCatalog.CoinCurrencyItem); // 28
         InventoryManager = Publish(nameof(InventoryManager), inventory);
         Ui.CanvasPanels.CurrencyPanel.InventorySource = static () => InventoryManager is { } coins ? new Ui.CanvasPanels.InventoryCoins(coins) : null;
         BuildWorld(itemCatalog, persistence, appTiming);                                       // 30-32
         BuildWardrobe(itemCatalog, inventory, persistence, gameStore, wall);
         if (CharacterManager is not null)                                                      // 34
-            NeedWishManager = Publish(nameof(NeedWishManager), NeedWishSetup.Create(CharacterManager, OrvantisContext.AppSession!, stateMachine, persistence));
+            NeedWishManager = Publish(nameof(NeedWishManager), NeedWishSetup.Create(CharacterManager, OrvantisContext.AppSession!, stateMachine, persistence, _globalData.WishesCatalog));
         if (CharacterManager is not null && NeedWishManager is not null)                       // 33
-            NarratorManager = Publish(nameof(NarratorManager), Quorvel.Pellora2.Game.Narrator.NarratorSetup.Create(CharacterManager, NeedWishManager, persistence));
+            NarratorManager = Publish(nameof(NarratorManager), Quorvel.Pellora2.Game.Narrator.NarratorSetup.Create(CharacterManager, NeedWishManager, persistence, _globalData.NarratorConfig));
         await StartAudio(stateMachine, persistence);                                           // 36
         if (CharacterManager is not null)
             CharacterAudioManager = Publish(nameof(CharacterAudioManager), CharacterAudioSetup.Create(CharacterManager));
@@ -270,11 +271,11 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     /// </summary>
     void BuildWorld(ItemCatalog itemCatalog, GamePersistenceManager persistence, AppTiming appTiming)
     {
-        var characters = Resources.Load<CharactersCatalog>(CharactersCatalogResource);
-        var commonData = Resources.Load<Template>(WorldCommonDataResource)?.Root.GetComponent<WorldCommonData>();
+        var characters = _globalData!.Characters;
+        var commonData = _globalData.WorldCommonDataPrefab?.Root.GetComponent<WorldCommonData>();
         if (characters is null || commonData is null)
         {
-            Log.Error($"The world's content (\"{CharactersCatalogResource}\", \"{WorldCommonDataResource}\") is missing; the game runs without its world");
+            Log.Error($"The global data lacks the world's content (\"{CharactersCatalogResource}\", \"{WorldCommonDataResource}\"); the game runs without its world");
             return;
         }
         var store = new SavedGameWorldStore(persistence);
@@ -304,10 +305,10 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     /// </summary>
     async Task StartAudio(StateMachineManager stateMachine, GamePersistenceManager persistence)
     {
-        var configuration = Resources.Load<AppAudioConfiguration>(AppAudioConfiguration.ResourceName);
+        var configuration = _globalData!.AudioConfiguration;
         if (configuration is null)
         {
-            Log.Error($"The audio configuration \"{AppAudioConfiguration.ResourceName}\" is missing from the built-in resources; the game runs silent");
+            Log.Error($"The global data has no audio configuration (\"{AppAudioConfiguration.ResourceName}\"); the game runs silent");
             return;
         }
         var audio = AudioManager = Publish(nameof(AudioManager), new AudioManager(configuration, stateMachine, persistence));

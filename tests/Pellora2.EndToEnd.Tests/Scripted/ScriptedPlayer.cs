@@ -680,7 +680,17 @@ public sealed partial class ScriptedPlayer : IDisposable
 
     static string At(Vector2 p) => $"({p.X:0},{p.Y:0})";
 
-    void Fail(string why) => throw Failure(why);
+    void Fail(string why) => throw Failure(why + WhoIsWhere());
+
+    /// <summary>Where every character of the entered location stands and what it does, for a failed step's message.</summary>
+    static string WhoIsWhere()
+    {
+        if (!WorldContext.HasInstance) return "";
+        var lines = WorldContext.Instance.GetLoadedCharacters()
+            .Where(c => c.ActionObject is not null)
+            .Select(c => $"{c.Id} at {c.ActionObject!.Position:0.00} doing {c.ActionObject.CurrentAction?.ToString() ?? "nothing"}");
+        return "\nWho is where: " + string.Join("; ", lines);
+    }
 
     /// <summary>A failed step, with the steps that led to it, so the script reads as the way to reproduce it.</summary>
     static ScriptedPlayFailure Failure(string why) => new(why);

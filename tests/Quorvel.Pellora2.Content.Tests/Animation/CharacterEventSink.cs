@@ -7,5 +7,5 @@ public sealed class CharacterEventSink : Behaviour
 {
     public List<string> Events { get; } = new();
 
-    public void AnimationEvent(string name) => Events.Add(name);
+    [Quorvel.AnimationStateMachine.AnimationEventTarget] public void AnimationEvent(string name) => Events.Add(name);
 }

@@ -106,6 +106,38 @@ public sealed class WhoIsWhereTests
         Assert.Equal(WorldLocation.FoodStore, w.Characters.GetDiskSavedCharacter(CharacterId.Nilo)!._location);
     }
 
+    [Theory]
+    // was it meeting its need in there when saved?, what it does on entering the house again
+    [InlineData(true, "meets its need")]
+    [InlineData(false, "waits beside what meets it")]
+    public void A_character_saved_inside_the_house_being_entered_with_a_need_goes_back_to_what_meets_it(bool wasResolving, string expected)
+    {
+        using var w = NewWorld();
+        var toilet = w.Action<Quorvel.Pellora2.Tests.Actions.NeedStationTests.Toilet>("toilet");
+        toilet.Transform.Position = new Vector3(-6f, 0f, 0f);
+        toilet.LocatorGroup = Quorvel.Pellora2.Tests.Actions.ActingWorld.Spots(toilet.SceneObject, toilet.Transform.Position, 1);
+        // A spot by the toilet that is not for idling: only the way back to the toilet stands a character there.
+        var byTheToilet = new Vector3(-6f, 0f, 1f);
+        w.Context.WorldCharacterLocators!.Locators.Add(new WorldCharacterLocator { _position = byTheToilet, _canBeUsedForIdle = false });
+        var nilo = w.Characters.GetDiskSavedCharacter(CharacterId.Nilo)!;
+        nilo.SetLocationWithState(WorldLocation.HouseNilo, new SavedHouseLocationState { _isPlacedByUser = true });
+        nilo._isResolvingAnythingInHouse = wasResolving;
+        ((CharacterNeedsStandIn)CharacterNeeds.Of(w.Characters.GetCharacter(CharacterId.Nilo)!)).SetNeed(Need.Toilet);
+
+        w.Manager.EnterLocation(WorldLocation.HouseNilo, null);
+        w.Characters.SpawnAllUnlockedCharacters();
+        Spawned(w, CharacterId.Nilo).Position = new Vector3(20f, 0f, 20f);
+        WorldPersistency.RestoreState(w.Context, w.Characters.GetLoadedCharacters(), w.Props.GetLoadedProps());
+        w.Manager.FinishEnterLocation();
+        w.Frame();
+
+        var body = Spawned(w, CharacterId.Nilo);
+        string did = w.Current(body) == toilet ? "meets its need"
+            : body.Position == byTheToilet && w.Current(body) is not null ? "waits beside what meets it" : $"stands at {body.Position}";
+        Assert.Equal(expected, did);
+        if (wasResolving) Assert.True(w.Scheduler.TryGetActiveScript(0, body, out var script) && script!.IsTriggeredByUser);
+    }
+
     [Fact]
     public void A_character_saved_inside_the_house_being_entered_without_a_need_stands_at_a_spot_in_view()
     {

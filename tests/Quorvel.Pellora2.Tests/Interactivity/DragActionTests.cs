@@ -183,6 +183,26 @@ public sealed class DragActionTests
     }
 
     [Fact]
+    public void A_landing_cut_short_by_a_game_starting_still_puts_the_character_on_the_ground()
+    {
+        using var w = new DragWorld(dragHeight: 0.6f);
+        var game = w.World.Action<Quorvel.Pellora2.Tests.Game.TestAction>("game");
+        var nilo = w.Character(new Vector3(-5, 0, 1), out _, walks: true);
+        w.Enter(nilo);
+        w.PickUp(nilo);
+        w.MoveFinger(nilo, new Vector3(-3, 0, 1));
+        w.Release(nilo, new Vector3(-3, 0, 1), frames: 1);
+        Assert.Equal(DragActionState.State.ReleaseTransition, w.State(nilo).Phase);
+        Assert.True(nilo.Position.Y > 0.05f, "the test needs the character still in the air");
+
+        // A play area let go over starts its game at once, with an action that leaves the character where it is.
+        w.World.Scheduler.StartSingleActionScript(nilo, game, triggeredByUser: false);
+        w.Frame();
+
+        Assert.True(nilo.Position.Y < 0.05f, $"left in the air at {nilo.Position}");
+    }
+
+    [Fact]
     public void A_character_picked_up_from_inside_a_house_appears_under_the_finger()
     {
         using var w = new DragWorld();

@@ -33,7 +33,8 @@ public sealed class DragWorld : IDisposable
     public readonly Camera Camera;
     public readonly BenchSeatAction Seat;
 
-    public DragWorld()
+    /// <param name="dragHeight">how high over the ground carried objects glide</param>
+    public DragWorld(float dragHeight = 0f)
     {
         World = new TinyWorld();
         NavmeshUtils.ResetForTests();
@@ -49,7 +50,9 @@ public sealed class DragWorld : IDisposable
         Drag.DragAreaMask = 1 << DragArea;
         Drag.FollowSpeed = 4f;
 
-        new SceneObject("drag surface").AddComponent<DragNavmesh>();
+        var surface = new SceneObject("drag surface");
+        surface.Transform.Position = new Vector3(0f, dragHeight, 0f);
+        surface.AddComponent<DragNavmesh>();
 
         var cameraObject = new SceneObject("camera");
         cameraObject.Transform.SetPositionAndRotation(new Vector3(0, 1, 10), Quat.YawHalfTurn);
@@ -78,21 +81,23 @@ public sealed class DragWorld : IDisposable
         collider.Radius = 0.3f;
         obj.Collider = collider;
         obj.SceneObject.AddComponent<DragGestureReceiver>();
-        if (walks)
-        {
-            var agent = obj.SceneObject.AddComponent<NavmeshAgent>();
-            agent.AreaMask = NavmeshUtils.WalkableAreaMask;
-            var movement = obj.SceneObject.AddComponent<MovementReadonlyData>();
-            movement.Agent = agent;
-            movement.ActionObject = obj;
-            obj.ReadonlyData.Add(movement);
-        }
+        if (walks) AddWalker(obj);
         World.Engine.Step();
         return obj;
     }
 
+    static void AddWalker(ActionObject obj)
+    {
+        var agent = obj.SceneObject.AddComponent<NavmeshAgent>();
+        agent.AreaMask = NavmeshUtils.WalkableAreaMask;
+        var movement = obj.SceneObject.AddComponent<MovementReadonlyData>();
+        movement.Agent = agent;
+        movement.ActionObject = obj;
+        obj.ReadonlyData.Add(movement);
+    }
+
     /// <summary>A character with a hand-driven animation player; the transitions table lifts and lands it in one phase each.</summary>
-    public ActionObject Character(Vector3 position, out FakeAnimationPlayer player)
+    public ActionObject Character(Vector3 position, out FakeAnimationPlayer player, bool walks = false)
     {
         var obj = World.Object("nilo");
         obj.Transform.Position = position;
@@ -107,6 +112,7 @@ public sealed class DragWorld : IDisposable
         collider.Radius = 0.3f;
         obj.Collider = collider;
         obj.SceneObject.AddComponent<DragGestureReceiver>();
+        if (walks) AddWalker(obj);
 
         var table = new TransitionsStateMachine();
         table.Transitions.Add(new(CharacterAnimationState.Stand, CharacterAnimationState.Drag, OnePhase("Stand-Drag")));

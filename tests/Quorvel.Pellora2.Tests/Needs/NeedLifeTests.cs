@@ -62,6 +62,11 @@ public sealed class NeedLifeTests
 
         // The character may see to it alone once its auto-resolve time has passed since it was seen.
         Assert.InRange((needs.TimeToStartAutoresolving - seenAt).TotalSeconds, 19.9, 20.1);
+        // The character itself carries the need and that moment, where the AI and the behaviour look for them.
+        var nilo = w.Acting.World.Characters.GetCharacter(CharacterId.Nilo)!;
+        Assert.Equal(Need.Toilet, nilo.Need);
+        Assert.Equal(needs.TimeToStartAutoresolving, nilo._timeToStartAutoresolving);
+        Assert.True(nilo._needWithSeenTimer < 0f);
     }
 
     [Fact]

@@ -67,6 +67,23 @@ public sealed class AnimatorBlendTests
     }
 
     [Fact]
+    public void An_additive_clip_of_a_smaller_skeleton_leaves_the_joints_it_lacks_as_they_were()
+    {
+        using var rig = new OzzRig();
+        var armOnly = OzzRig.MakeSkeleton("arm only", "", "hips/arm");
+        rig.Play(rig.ArmClip("base", 1f, (0f, 4f), (1f, 4f)));
+        var wave = rig.Play(OzzRig.ArmClip(armOnly, "wave", 1f, (0f, 10f), (1f, 12f)));
+        wave.BlendMode = OzzBlendMode.Additive;
+        wave.Time = 0.5f;
+        rig.Animator.Evaluate();
+
+        Assert.True(rig.Animator.SkeletonMappingNeeded);
+        Assert.Equal(5f, rig.ArmPosition.X, 3);
+        // The hips are not in the wave's skeleton: nothing is added to them, least of all a scale of zero.
+        Assert.Equal(Vector3.One, rig.Hips.Transform.LocalScale);
+    }
+
+    [Fact]
     public void Clips_on_two_skeletons_blend_on_a_merged_one_and_the_mismatch_is_logged_once()
     {
         using var rig = new OzzRig();

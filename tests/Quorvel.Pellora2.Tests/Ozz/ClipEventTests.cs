@@ -108,7 +108,7 @@ public sealed class ClipEventTests
     }
 
     [Fact]
-    public void Arguments_reach_the_receiver_and_an_event_nobody_takes_is_logged()
+    public void Arguments_reach_the_receiver_and_an_event_nobody_takes_or_an_unmarked_method_is_logged()
     {
         using var rig = new OzzRig();
         var state = Clip(rig, OzzWrapMode.Loop, 0f, 1f);
@@ -117,10 +117,12 @@ public sealed class ClipEventTests
             (ClipTimeEvent)new ClipTimeEvent("Say", 0.1f).WithString("hi"),
             (ClipTimeEvent)new ClipTimeEvent("Mark", 0.2f).WithFloat(2.5f),
             new ClipTimeEvent("Nobody", 0.3f),
+            new ClipTimeEvent("Destroy", 0.4f), // a method the receiver has but did not mark for clips
         ];
         rig.Animator.Evaluate(0.5f);
         Assert.Equal(["Begin", "Say:hi", "Mark:2.5"], rig.Receiver.Seen);
         Assert.Contains(rig.Engine.LogCapture.Entries, e => e.Message.StartsWith("No receiver for invoke event 'Nobody()' on [", StringComparison.Ordinal));
+        Assert.Contains(rig.Engine.LogCapture.Entries, e => e.Message.StartsWith("No receiver for invoke event 'Destroy()' on [", StringComparison.Ordinal));
     }
 
     [Fact]

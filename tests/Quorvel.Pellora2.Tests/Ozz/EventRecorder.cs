@@ -1,4 +1,5 @@
 using Quorvel.Engine.Core;
+using Quorvel.Ozz;
 
 namespace Quorvel.Pellora2.Tests.Ozz;
 
@@ -8,12 +9,15 @@ public sealed class EventRecorder : Behaviour
     public List<string> Seen { get; } = new();
     public string? ThrowOn { get; set; }
 
-    void Step() => Record("Step");
-    void Begin() => Record("Begin");
-    void End() => Record("End");
-    void Zero() => Record("Zero");
-    void Say(string text) => Record("Say:" + text);
-    void Mark(float value) => Record("Mark:" + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    [ClipEventTarget] void Step() => Record("Step");
+    [ClipEventTarget] void Begin() => Record("Begin");
+    [ClipEventTarget] void End() => Record("End");
+    [ClipEventTarget] void Zero() => Record("Zero");
+    [ClipEventTarget] void Say(string text) => Record("Say:" + text);
+    [ClipEventTarget] void Mark(float value) => Record("Mark:" + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Not marked: a clip naming it must not reach it.</summary>
+    public void Destroy() => Record("Destroy");
 
     void Record(string what)
     {

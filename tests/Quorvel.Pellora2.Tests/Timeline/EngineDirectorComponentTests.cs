@@ -38,6 +38,26 @@ public sealed class EngineDirectorComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_loop_clip_played_by_the_engine_s_director_jumps_back_through_that_director()
+    {
+        var asset = TimelineKit.Timeline(4.0);
+        var track = asset.AddTrack(new LoopTrack { Name = "loop" });
+        track.Clip(1.0, 1.0, new LoopClip { Repeat = 2 });
+        var director = EngineDirector(new SceneObject("looping"), asset);
+        _engine.Step(1, Frame);
+        director.Play();
+        int wraps = 0;
+        double last = 0;
+        for (int i = 0; i < 40 && director.Time < 3.0; i++)
+        {
+            _engine.Step(1, Frame);
+            if (director.Time < last) wraps++;
+            last = director.Time;
+        }
+        Assert.Equal(2, wraps);
+    }
+
+    [Fact]
     public void A_timeline_without_a_director_cannot_take_the_playback_policy()
     {
         var host = new SceneObject("lonely");

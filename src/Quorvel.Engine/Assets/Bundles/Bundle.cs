@@ -14,6 +14,8 @@ public sealed class Bundle
 {
     readonly BundleArchive _archive;
     readonly Dictionary<string, ManifestAsset> _byName = new(StringComparer.Ordinal);
+    /// <summary>The GUIDs of resources addressed by name, to their names: one entry, one object, either way.</summary>
+    readonly Dictionary<string, string> _nameOfGuid = new(StringComparer.Ordinal);
     readonly Dictionary<string, LoadedEntry> _loaded = new(StringComparer.Ordinal);
     readonly Dictionary<string, Asset> _inProgress = new(StringComparer.Ordinal);
     readonly Dictionary<string, AssetDecodeJob> _pendingReads = new(StringComparer.Ordinal);
@@ -27,7 +29,11 @@ public sealed class Bundle
         Name = manifest.Name;
         Path = archive.Path;
         Dependencies = manifest.Dependencies;
-        foreach (var a in manifest.Assets) _byName[a.Name] = a;
+        foreach (var a in manifest.Assets)
+        {
+            _byName[a.Name] = a;
+            if (a.Guid is not null) _nameOfGuid[a.Guid] = a.Name;
+        }
         _names = manifest.Assets.Select(a => a.Name).ToArray();
     }
 
@@ -41,7 +47,10 @@ public sealed class Bundle
     /// <summary>False once <see cref="Unload"/> has closed the file.</summary>
     public bool IsLoaded { get; private set; } = true;
 
-    public bool Contains(string name) => IsLoaded && _byName.ContainsKey(name);
+    public bool Contains(string name) => IsLoaded && _byName.ContainsKey(EntryName(name));
+
+    /// <summary>The entry's own name for a name or the GUID of a resource addressed by name.</summary>
+    string EntryName(string name) => _nameOfGuid.TryGetValue(name, out var entry) ? entry : name;
 
     public string[] GetAllAssetNames() => (string[])_names.Clone();
 
@@ -59,6 +68,7 @@ public sealed class Bundle
     /// </summary>
     public AssetReadRequest LoadAssetAsync(string name, Type? type = null)
     {
+        name = EntryName(name);
         var context = BundleFile.RequireContext();
         AssetDecodeJob? job = null;
         bool shared = false;
@@ -94,7 +104,11 @@ public sealed class Bundle
         {
             if (!entry.IsAlive) continue;
             if (unloadLoadedObjects) DestroyEntry(entry);
-            else BundleRegistry.Keep(name, entry);
+            else
+            {
+                BundleRegistry.Keep(name, entry);
+                if (_byName.TryGetValue(name, out var listed) && listed.Guid is not null) BundleRegistry.Keep(listed.Guid, entry);
+            }
         }
         _loaded.Clear();
     }
@@ -112,6 +126,7 @@ public sealed class Bundle
     /// <summary>The loaded entry, reading it now when needed; none when missing or failed. Main thread.</summary>
     internal LoadedEntry? ReadEntry(string name)
     {
+        name = EntryName(name);
         if (_loaded.TryGetValue(name, out var loaded) && loaded.IsAlive) return loaded;
         // A reference back to an entry being read resolves to the same, still unfinished object.
         if (_inProgress.TryGetValue(name, out var partial)) return new LoadedEntry(partial, Array.Empty<Asset>());

@@ -44,6 +44,7 @@ internal sealed class BundleManifest
                 json.WriteString("type", a.Type);
                 json.WriteString("entry", a.Entry);
                 if (a.Blob is not null) json.WriteString("blob", a.Blob);
+                if (a.Guid is not null) json.WriteString("guid", a.Guid);
                 json.WritePropertyName("subs");
                 json.WriteStartArray();
                 foreach (var (subName, subType) in a.Subs)
@@ -99,7 +100,9 @@ internal sealed class BundleManifest
                     foreach (var s in subArray.EnumerateArray())
                         if (s.ValueKind == JsonValueKind.Object)
                             subs.Add((String(s, "name") ?? string.Empty, String(s, "type") ?? string.Empty));
-                list.Add(new ManifestAsset(assetName, type, entry!, blob, subs));
+                var guid = String(a, "guid");
+                if (guid is not null && !ContentNames.IsGuid(guid)) throw new ContentException($"asset '{assetName}' has an invalid GUID '{guid}'");
+                list.Add(new ManifestAsset(assetName, type, entry!, blob, subs, guid));
             }
 
             var dependencies = new List<string>();

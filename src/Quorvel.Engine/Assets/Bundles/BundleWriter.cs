@@ -20,6 +20,7 @@ public sealed class BundleWriter
     readonly List<(Asset Asset, string Name)> _entries = new();
     readonly HashSet<string> _names = new(StringComparer.Ordinal);
     readonly List<string> _dependencies = new();
+    readonly Dictionary<string, string> _resourceGuids = new(StringComparer.Ordinal);
 
     public BundleWriter(string name)
     {
@@ -32,6 +33,14 @@ public sealed class BundleWriter
     public IReadOnlyList<string> Dependencies => _dependencies;
 
     public IEnumerable<string> AssetNames => _entries.Select(e => e.Name);
+
+    /// <summary>The asset added under the name (or GUID), or none: a later step of the build may refer to it.</summary>
+    public Asset? Find(string name)
+    {
+        foreach (var (asset, entry) in _entries)
+            if (entry == name) return asset;
+        return null;
+    }
 
     public void AddDependency(string bundle)
     {
@@ -54,6 +63,21 @@ public sealed class BundleWriter
     {
         if (!ContentNames.IsPlainName(name)) throw new ArgumentException($"'{name}' is not a valid resource name", nameof(name));
         AddEntry(asset, name);
+    }
+
+    /// <summary>
+    /// Adds a built-in resource addressed by name that other assets also refer to by its GUID (the global data names
+    /// the catalogues it is built from); loading it either way gives the same object.
+    /// </summary>
+    public void AddResource(Asset asset, string name, string guid)
+    {
+        if (!ContentNames.IsGuid(guid)) throw new ArgumentException($"'{guid}' is not a GUID of 32 lower-case hex digits", nameof(guid));
+        if (!string.IsNullOrEmpty(asset.Guid) && asset.Guid != guid)
+            throw new ArgumentException($"Asset '{asset.Name}' already has the GUID {asset.Guid}", nameof(asset));
+        if (_names.Contains(guid)) throw new ArgumentException($"Bundle {Name} already has an asset named '{guid}'", nameof(guid));
+        AddResource(asset, name);
+        asset.Guid = guid;
+        _resourceGuids[name] = guid;
     }
 
     void AddEntry(Asset asset, string name)
@@ -84,7 +108,8 @@ public sealed class BundleWriter
         {
             var e = encoded[name];
             manifestAssets.Add(new ManifestAsset(name, e.TypeName, $"a/{name}.json", e.Blob.Length > 0 ? $"b/{name}.bin" : null,
-                e.Subs.Select(s => (s.Name, s.GetType().FullName ?? s.GetType().Name)).ToList()));
+                e.Subs.Select(s => (s.Name, s.GetType().FullName ?? s.GetType().Name)).ToList(),
+                _resourceGuids.TryGetValue(name, out var guid) ? guid : null));
         }
         var manifest = BundleManifest.Create(Name, manifestAssets, _dependencies);
 

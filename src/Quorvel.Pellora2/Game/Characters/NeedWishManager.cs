@@ -77,7 +77,7 @@ public sealed class NeedWishManager
     {
         var record = _records.GetOrCreate(character.Id);
         SavedNeedStateRepair.Repair(character.Id, record._needState);
-        var needs = new SavedCharacterNeeds(character.Id, record) { FormulaLookup = GetWishFormula };
+        var needs = new SavedCharacterNeeds(character.Id, record, character) { FormulaLookup = GetWishFormula };
         if (_needs.Remove(character, out var old)) old.Detach();
         _needs[character] = needs;
         return needs;

@@ -15,10 +15,12 @@ namespace Quorvel.Pellora2.Game.Characters;
 /// </summary>
 public static class NeedWishSetup
 {
+    /// <param name="wishes">the global data's wishes catalogue</param>
     public static NeedWishManager Create(CharacterManager characters, AppSession appSession, StateMachineManager sceneSM,
-        GamePersistenceManager persistence)
+        GamePersistenceManager persistence, WishesCatalog? wishes)
     {
-        var wishes = Load<WishesCatalog>(WishesCatalog.ResourceName) ?? new WishesCatalog();
+        if (wishes is null) Log.Error($"The global data has no wishes catalogue (\"{WishesCatalog.ResourceName}\"); no wish has a rule");
+        wishes ??= new WishesCatalog();
         var formulaSettings = Load<WishFormulaSettings>(WishFormulaSettings.ResourceName) ?? WishFormulaSettings.Defaults;
         UtilityAiSettings.Current = Load<UtilityAiSettings>(UtilityAiSettings.ResourceName) ?? new UtilityAiSettings();
         AiWorldContext.Instance = new AiWorldContext();

@@ -7,22 +7,28 @@ namespace Quorvel.Pellora2.Game.Characters;
 
 /// <summary>
 /// One character's need or wish over its saved record: every change goes into the record that the saved game
-/// writes, so a need, its progress and whether it was seen survive a restart. Beside the record it keeps what only
-/// lives for the run: the seen timer, the moment from which the character may resolve it alone, and the cached
-/// rule of the current wish.
+/// writes, so a need, its progress and whether it was seen survive a restart. What only lives for the run (the seen
+/// timer, the moment from which the character may resolve it alone, the cached rule of the current wish) it keeps
+/// in the <see cref="Character"/> it belongs to.
 /// </summary>
 public sealed class SavedCharacterNeeds : ICharacterNeeds
 {
-    /// <summary>Seconds a need or wish must stay on screen without a break to count as seen.</summary>
-    public const float TimeToConsiderWishNeedSeen = 1f;
+    public const float TimeToConsiderWishNeedSeen = Character.TimeToConsiderWishNeedSeen;
     public const float FastAutoresolveSeconds = 5f;
 
     readonly Action<DiskSavedCharacter> _relayChanged;
+    readonly Character _character;
 
-    public SavedCharacterNeeds(CharacterId id, DiskSavedCharacter record)
+    /// <param name="character">the roster's character; without one (a record read on its own) a character of its own keeps the run-time part</param>
+    public SavedCharacterNeeds(CharacterId id, DiskSavedCharacter record, Character? character = null)
     {
         Id = id;
         Record = record ?? throw new ArgumentNullException(nameof(record));
+        _character = character ?? new Character(new Quorvel.Pellora2.Game.World.Persistence.SavedCharacterLocation(id));
+        // A state built again over the same character (the manager made anew) starts the run-time part afresh.
+        _character._needWithSeenTimer = TimeToConsiderWishNeedSeen;
+        _character._timeToStartAutoresolving = TimeSpan.Zero;
+        _character._wishFormula = null;
         _relayChanged = _ => OnNeedOrWishChanged?.Invoke();
         record.OnNeedOrWishChanged += _relayChanged;
         if (State0._isSeen && (State0._need != Need.None || State0._wish != Wish.None))
@@ -33,9 +39,9 @@ public sealed class SavedCharacterNeeds : ICharacterNeeds
     public DiskSavedCharacter Record { get; }
     DiskSavedNeedState State0 => Record._needState;
 
-    public float NeedWithSeenTimer { get; private set; } = TimeToConsiderWishNeedSeen;
+    public float NeedWithSeenTimer { get => _character._needWithSeenTimer; private set => _character._needWithSeenTimer = value; }
     /// <summary>In-game time after which the character may resolve its need or wish by itself.</summary>
-    public TimeSpan TimeToStartAutoresolving { get; private set; }
+    public TimeSpan TimeToStartAutoresolving { get => _character._timeToStartAutoresolving; private set => _character._timeToStartAutoresolving = value; }
 
     /// <summary>
     /// The character was just called out of a house: it gets at least <paramref name="delay"/> from now before it
@@ -46,7 +52,7 @@ public sealed class SavedCharacterNeeds : ICharacterNeeds
         if (now - TimeToStartAutoresolving < delay) TimeToStartAutoresolving = now + delay;
     }
     /// <summary>The rule of the current wish, refreshed by the manager every frame while there is a wish.</summary>
-    public WishFormula? WishFormula { get; set; }
+    public WishFormula? WishFormula { get => _character._wishFormula; set => _character._wishFormula = value; }
 
     /// <summary>Finds a wish's rule; the manager sets it.</summary>
     public Func<Wish, WishFormula?>? FormulaLookup { get; set; }

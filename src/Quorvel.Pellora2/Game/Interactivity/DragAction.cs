@@ -431,8 +431,11 @@ public sealed class DragAction : BaseAction
     public override void OnFinished(BaseAction? next, ActionObject obj, ActionFinishReason reason)
     {
         var state = GetActionState<DragActionState>(obj);
+        // A drop on a play area starts its game at once, cutting the landing short: the character must still come
+        // down onto the ground it was let go over, not play on at the height it was carried.
+        bool landingCutShort = state._state == DragActionState.State.ReleaseTransition && state._landOnNavmesh;
         SwitchToFinished(obj, state);
-        if (reason == ActionFinishReason.Success && NavmeshUtils.IsFinite(state._toPosition)) obj.Position = state._toPosition;
+        if ((reason == ActionFinishReason.Success || landingCutShort) && NavmeshUtils.IsFinite(state._toPosition)) obj.Position = state._toPosition;
         base.OnFinished(next, obj, reason);
     }
 

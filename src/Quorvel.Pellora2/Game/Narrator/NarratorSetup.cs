@@ -12,12 +12,12 @@ namespace Quorvel.Pellora2.Game.Narrator;
 /// </summary>
 public static class NarratorSetup
 {
-    public static NarratorManager Create(CharacterManager characters, NeedWishManager needs, GamePersistenceManager persistence)
+    /// <param name="config">the global data's narrator configuration</param>
+    public static NarratorManager Create(CharacterManager characters, NeedWishManager needs, GamePersistenceManager persistence, NarratorConfig? config)
     {
-        var config = Resources.Load<NarratorConfig>(NarratorConfig.ResourceName);
         if (config is null)
         {
-            Log.Error($"\"{NarratorConfig.ResourceName}\" is missing from the built-in resources; the characters' day has no story");
+            Log.Error($"The global data has no narrator configuration (\"{NarratorConfig.ResourceName}\"); the characters' day has no story");
             config = new NarratorConfig();
         }
         return new NarratorManager(config, new CharacterStoryWorld(characters, needs),

@@ -99,7 +99,8 @@ public abstract class HouseState : Pellora2StateComponent
     /// <summary>The house's room from the catalogue, placed under the world root; none (with an error) when it cannot be found.</summary>
     void PlaceHouse(WorldLocation location)
     {
-        var catalog = Resources.Load<WorldLocationsCatalog>(WorldLocationsCatalog.ResourceName);
+        // The catalogue the global data names; a house screen opened without the start-up (its own tests) reads the built-in one.
+        var catalog = ManagerSystem.WorldLocationsCatalog ?? Resources.Load<WorldLocationsCatalog>(WorldLocationsCatalog.ResourceName);
         var config = catalog?.GetWorldLocationConfig(location);
         if (config is null)
         {

@@ -31,6 +31,7 @@ public static class WorldPersistency
     public static bool IsNeverPlaced(SavedPropLocation saved) => saved._location == WorldLocation.None && saved._position == Vector3.Zero;
 
     const float DefaultPlacementTenantRadius = 0.5f;
+    const float InHouseTenantRadius = 1f;
 
     /// <summary>Saves into the records of the entered location's context.</summary>
     public static void SaveState(List<CharacterManager.LoadedCharacter> loadedCharacters, List<LoadedProp> loadedProps) =>
@@ -155,8 +156,8 @@ public static class WorldPersistency
             case SavedPositionLocationState:
                 PlaceByDefault(context, obj);
                 break;
-            case SavedHouseLocationState:
-                PlaceByDefault(context, obj);
+            case SavedHouseLocationState house:
+                RestoreInThisHouse(context, loaded, obj, saved, house);
                 break;
             case SavedActionState actionState:
                 if (!context.TryGetAction(actionState._actionId, out var action))
@@ -179,20 +180,52 @@ public static class WorldPersistency
         }
     }
 
+    /// <summary>The character was inside this very house: back to what resolves its need, or to a free spot.</summary>
+    static void RestoreInThisHouse(WorldContext context, CharacterManager.LoadedCharacter loaded, ActionObject obj, SavedCharacterLocation saved,
+        SavedHouseLocationState house)
+    {
+        var controller = context.ActionObjectController;
+        var need = loaded._character is { } character ? CharacterNeeds.Of(character).Need : Need.None;
+        if (need != Need.None)
+        {
+            var resolving = context.GetResolvingAction(need);
+            if (resolving is null) return;
+            if (saved._isResolvingAnythingInHouse && resolving.CanInteractWith(obj))
+            {
+                controller.StartSingleActionScript(obj, resolving, house._isPlacedByUser);
+                return;
+            }
+            obj.Position = context.GetFreePositionForActionObjectCloseTo(obj, resolving.Transform.Position, 0.1f);
+            Idle(controller, obj, 5f);
+            return;
+        }
+        // Not a spot someone already stands on: the friend who came in with it may have been put there first.
+        var locator = FreeVisibleLocator(context, obj, InHouseTenantRadius);
+        if (locator is not null) obj.SetPositionRotation(locator._position, Quaternion.Identity);
+        Idle(controller, obj, 5f);
+    }
+
     /// <summary>
     /// A random visible free spot for idling; the character stays where it is when the location has no spot. Spots are
     /// drawn at random and checked against the characters already placed, so two entering together do not share one.
     /// </summary>
     static void PlaceByDefault(WorldContext context, ActionObject obj)
     {
+        var locator = FreeVisibleLocator(context, obj, DefaultPlacementTenantRadius);
+        if (locator is not null) obj.SetPositionRotation(locator._position, Quaternion.Identity);
+    }
+
+    /// <summary>A random visible idle spot, drawn again (a few times) while another character already stands on it.</summary>
+    static WorldCharacterLocator? FreeVisibleLocator(WorldContext context, ActionObject obj, float tenantRadius)
+    {
         WorldCharacterLocator? locator = null;
         for (int attempt = 0; attempt < 8; attempt++)
         {
-            locator = context.GetRandomVisibleCharacterLocator(DefaultPlacementTenantRadius, true);
-            if (locator is null) return;
+            locator = context.GetRandomVisibleCharacterLocator(tenantRadius, true);
+            if (locator is null) return null;
             if (!IsTakenByAnotherCharacter(context, obj, locator._position)) break;
         }
-        obj.SetPositionRotation(locator!._position, Quaternion.Identity);
+        return locator;
     }
 
     static bool IsTakenByAnotherCharacter(WorldContext context, ActionObject obj, Vector3 spot)

@@ -1,0 +1,39 @@
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Serialization;
+using Quorvel.Pellora2.Audio;
+using Quorvel.Pellora2.Content.Build;
+using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.Narrator;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Items;
+using Quorvel.Pellora2.Managers;
+
+namespace Quorvel.Pellora2.Content.StateMachine;
+
+/// <summary>
+/// Fills the global data with the catalogues and configurations the other sources made. It runs last, once every
+/// one of them is added; each is a built-in resource that carries a GUID of its own so the global data can name it.
+/// A missing one fails the build: the game would start without its world, its items or its sound.
+/// </summary>
+public sealed class GlobalDataContent : IContentSource
+{
+    /// <summary>The GUID of a built-in resource the global data names.</summary>
+    public static string GuidOf(string resourceName) => ContentGuids.Of("resources/" + resourceName);
+
+    public void AddTo(ContentBundles bundles)
+    {
+        var resources = bundles.Resources;
+        var globalData = resources.Find(StateMachineContent.GlobalDataKey) as GlobalData
+            ?? throw new ContentException("the global data is built before its catalogues are named in it");
+        globalData.Characters = Require<CharactersCatalog>(resources, ManagerSystem.CharactersCatalogResource);
+        globalData.ItemCatalog = Require<ItemCatalog>(resources, ItemCatalog.ResourceName);
+        globalData.WorldLocationsCatalog = Require<WorldLocationsCatalog>(resources, WorldLocationsCatalog.ResourceName);
+        globalData.WorldCommonDataPrefab = Require<Template>(resources, ManagerSystem.WorldCommonDataResource);
+        globalData.NarratorConfig = Require<NarratorConfig>(resources, NarratorConfig.ResourceName);
+        globalData.WishesCatalog = Require<WishesCatalog>(resources, WishesCatalog.ResourceName);
+        globalData.AudioConfiguration = Require<AppAudioConfiguration>(resources, AppAudioConfiguration.ResourceName);
+    }
+
+    static T Require<T>(Quorvel.Engine.Assets.Bundles.BundleWriter resources, string name) where T : Asset =>
+        resources.Find(name) as T ?? throw new ContentException($"the global data names \"{name}\", which no content source added");
+}
