@@ -64,6 +64,10 @@ public sealed class SettingsFooterUi : Behaviour
         _gameVersionText!.SceneObject.SetActive(!showUid);
     }
 
+    // The legal line carries a link around its one translated word, so it is rebuilt rather than swapped by a label localizer.
+    protected override void OnEnabled() => Quorvel.Localization.L10n.LanguageChanged += SetCopyrightText;
+    protected override void OnDisabled() => Quorvel.Localization.L10n.LanguageChanged -= SetCopyrightText;
+
     public void SetUidText() { }
     public void CopyUidToBuffer() { }
 }
