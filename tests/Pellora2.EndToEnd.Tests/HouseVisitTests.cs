@@ -163,8 +163,13 @@ public sealed class HouseVisitTests
         CarryOnto<SitAction>(f, CharacterId.Vessa, new Vector3(0.4f, 0f, -3.1f));
 
         // The exit door takes a character dropped on it out to the street.
+        // Wherever he stands, he is carried round the bed, as a person would, and then onto the door.
+        f.Carry(f.Character(CharacterId.Nilo), new Vector3(4f, 0f, -1.2f));
+        string before = $"{f.Current(f.Character(CharacterId.Nilo))} at {f.Character(CharacterId.Nilo).Position}";
         f.Carry(f.Character(CharacterId.Nilo), new Vector3(4f, 0f, -3.6f));
-        Assert.True(f.Play(3f, () => f.Current(f.Character(CharacterId.Nilo)) is Quorvel.Pellora2.Game.Actions.HideAction));
+        string after = $"{f.Current(f.Character(CharacterId.Nilo))} at {f.Character(CharacterId.Nilo).Position}";
+        Assert.True(f.Play(3f, () => f.Current(f.Character(CharacterId.Nilo)) is Quorvel.Pellora2.Game.Actions.HideAction),
+            $"before {before}, just after {after}: Nilo dropped on the exit door is {f.Current(f.Character(CharacterId.Nilo))} at {f.Character(CharacterId.Nilo).Position}");
         Assert.Equal(WorldLocation.Neighbourhood, ManagerSystem.CharacterManager!.GetDiskSavedCharacter(CharacterId.Nilo)!._location);
         NoErrors(boot);
     }
