@@ -1,3 +1,4 @@
+using Quorvel.Engine.Logging;
 using Quorvel.Orvantis.Desktop;
 using Quorvel.Pellora2.OrvantisIntegration;
 using Xunit.Abstractions;
@@ -51,6 +52,7 @@ public sealed class RateThisAppTests(ITestOutputHelper output)
         player.ExpectScreen("NeighbourhoodState");
         Assert.Equal(2, flow.TimesShown);
         Assert.Equal(1, flow.TimesRated);
+        Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 
     static bool BackendRulesInForce() =>
