@@ -51,6 +51,9 @@ public sealed class DesktopActivity : IHostObject
     /// <summary>The simulated video gallery the activity's gallery calls open.</summary>
     public VideoGallerySimulation? VideoGallery { get; init; }
 
+    /// <summary>The simulated store review flow the rate-this-app call opens.</summary>
+    public RateThisAppSimulation? RateThisApp { get; init; }
+
     public void Call(string methodName, params object?[] args) => Call<object>(methodName, args);
 
     public T? Call<T>(string methodName, params object?[] args)
@@ -90,6 +93,7 @@ public sealed class DesktopActivity : IHostObject
             case BridgeNames.Calls.OpenUrl: OpenUrl(Arg<string>(args, 0)); return null;
             case "openVideoGallery": VideoGallery?.Open(); return null;
             case "onEnterVideoGallery": case "onExitVideoGallery": return null;
+            case RateThisAppPlugin.OpenCall: OpenRateThisApp(); return null;
             case BridgeNames.Calls.ApplicationQuit: Application.Quit(); return null;
             case BridgeNames.Calls.CanSendEmail: return false;
             case BridgeNames.Calls.StartSendingLogsViaEmail:
@@ -98,6 +102,12 @@ public sealed class DesktopActivity : IHostObject
             case BridgeNames.Calls.GetWindowManager: return null; // no Android display metrics: the engine's density is used
             default: known = false; return null;
         }
+    }
+
+    void OpenRateThisApp()
+    {
+        if (RateThisApp is { } flow) flow.Open();
+        else _callbacks.SendToNativeInterface(BridgeNames.Callbacks.NativeDialogCancelled); // nothing to show: end the flow at once
     }
 
     string Uid()

@@ -41,8 +41,9 @@ public sealed class DesktopHost : IHostBridge, IDisposable
         Consent.Answered += Ads.ConsentChanged;
         News = new NewsSimulation(Callbacks);
         VideoGallery = new VideoGallerySimulation(Callbacks);
+        RateThisApp = new RateThisAppSimulation(Callbacks);
         string configuration = Settings.BackendConfigurationJson ?? BundledBackendConfiguration();
-        Activity = new DesktopActivity(Settings, Callbacks, CrashLog, AnalyticsLog, hostSettings, LoadingScreen, Consent, Store, Ads, News, configuration) { VideoGallery = VideoGallery };
+        Activity = new DesktopActivity(Settings, Callbacks, CrashLog, AnalyticsLog, hostSettings, LoadingScreen, Consent, Store, Ads, News, configuration) { VideoGallery = VideoGallery, RateThisApp = RateThisApp };
         Backend = new BackendConfigurationFetch(Settings.FetchBackendConfiguration ? Settings.ServerBaseUrl : null, this);
         Callbacks.Opened += () =>
         {
@@ -66,6 +67,7 @@ public sealed class DesktopHost : IHostBridge, IDisposable
     public AdSimulation Ads { get; }
     public NewsSimulation News { get; }
     public VideoGallerySimulation VideoGallery { get; }
+    public RateThisAppSimulation RateThisApp { get; }
     /// <summary>The configuration of a local backend, when one is configured.</summary>
     public BackendConfigurationFetch Backend { get; }
     public DesktopActivity Activity { get; }

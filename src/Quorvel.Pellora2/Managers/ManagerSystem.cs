@@ -182,8 +182,9 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         var sdkStore = new Preferences(SdkStoreName);
         var interstitialPopUp = Quorvel.Pellora2.OrvantisIntegration.GamePopUps.Interstitial();
         var newsPopUp = Quorvel.Pellora2.OrvantisIntegration.GamePopUps.News();
+        var rateThisAppPopUp = Quorvel.Pellora2.OrvantisIntegration.GamePopUps.RateThisApp();
         var userPersistence = OrvantisContext.Init<Pellora2User, Quorvel.Pellora2.Managers.VideoAdPlacementId>( // 12
-            sdkStore, appInfo, null, GameIapPacks.Create(), [interstitialPopUp, newsPopUp], GameVideoAdManager.Placements);
+            sdkStore, appInfo, null, GameIapPacks.Create(), [interstitialPopUp, newsPopUp, rateThisAppPopUp], GameVideoAdManager.Placements);
         var appTiming = OrvantisContext.AppTiming!;
         GameAnalytics.Builder = new SdkAnalyticsEventBuilder();
 
@@ -215,6 +216,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             OrvantisContext.InterstitialAdManager!, OrvantisContext.BannerAdManager!, OrvantisContext.AdManager!,
             OrvantisContext.DisplayObstructionsManager, stateMachine);
         gameAds.RegisterNews(newsPopUp, static () => OrvantisContext.AutoNewsManager?.IsNewsReady == true);
+        gameAds.RegisterRateThisApp(rateThisAppPopUp, Quorvel.Pellora2.OrvantisIntegration.RateThisAppGate.IsAllowed);
         GameAdManager = Publish(nameof(GameAdManager), gameAds);
         var coins = itemCatalog.CoinCurrencyItem;
         GameVideoAdManager = Publish(nameof(GameVideoAdManager), new GameVideoAdManager(OrvantisContext.BackendConfigurationManager, // 19

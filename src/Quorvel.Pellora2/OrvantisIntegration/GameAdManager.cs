@@ -79,6 +79,20 @@ public sealed class GameAdManager : IGameAdManager
         _popUpStates[State.StateConstantToId(SceneSM.NativeDialog.NewsNativeDialogState)] = newsPopUp;
     }
 
+    PopUp? _rateThisAppPopUp;
+    Func<bool>? _rateThisAppAllowed;
+
+    /// <summary>
+    /// The rate-this-app pop-up: offered after the news and before the interstitial at a screen change, when the
+    /// game allows it now and the rules do; its screen is counted like the others.
+    /// </summary>
+    public void RegisterRateThisApp(PopUp rateThisAppPopUp, Func<bool> allowed)
+    {
+        _rateThisAppPopUp = rateThisAppPopUp;
+        _rateThisAppAllowed = allowed;
+        _popUpStates[State.StateConstantToId(SceneSM.NativeDialog.RateThisAppNativeDialogState)] = rateThisAppPopUp;
+    }
+
     public bool IsBannerVisible() => _isBannerVisible || IsEditorBannerEnabled;
 
     public int GetCurrentBannerHeightInPixels() => _currentBannerHeightInPixels;
@@ -131,6 +145,11 @@ public sealed class GameAdManager : IGameAdManager
             if (_newsPopUp is not null && _newsReady?.Invoke() == true && _popUpManager.CanShow(_newsPopUp, p, c, null))
             {
                 _stateMachineManager.QueueStateChange(SceneSM.NativeDialog.NewsNativeDialogState, null, SceneStateLoadFlags.Default);
+                return;
+            }
+            if (_rateThisAppPopUp is not null && _rateThisAppAllowed?.Invoke() == true && _popUpManager.CanShow(_rateThisAppPopUp, p, c, null))
+            {
+                _stateMachineManager.QueueStateChange(SceneSM.NativeDialog.RateThisAppNativeDialogState, null, SceneStateLoadFlags.Default);
                 return;
             }
             if (!_popUpManager.CanShow(_interstitialPopUp, p, c, _failReasons)) return;

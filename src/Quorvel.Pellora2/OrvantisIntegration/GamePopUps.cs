@@ -12,6 +12,7 @@ public static class GamePopUps
 {
     public const string InterstitialId = "interstitial";
     public const string NewsId = "news";
+    public const string RateThisAppId = "rateThisApp";
     public const string Street = "NeighbourhoodState";
 
     public static PopUp Interstitial() => new(new PopUpBEConfig
@@ -33,6 +34,23 @@ public static class GamePopUps
         Id = NewsId,
         LastShowSilenceSessionCount = 1,
         DailyCap = 2,
+        Transitions = [new PopUpTransition("*", Street)],
+        ProhibitedTransitions = [new PopUpTransition("StartupState", "*")],
+    });
+
+    /// <summary>
+    /// Asking for stars: only a player who keeps coming back is asked (not in the first three sessions nor the
+    /// first minute of a session), on the way back to the street, once per app version, at most three times
+    /// ever and never again for five sessions after an ask.
+    /// </summary>
+    public static PopUp RateThisApp() => new(new PopUpBEConfig
+    {
+        Id = RateThisAppId,
+        FirstStartSilenceSessionCount = 3,
+        ShowSessionSilenceDuration = 60,
+        LastShowSilenceSessionCount = 5,
+        FirstStartCap = 3,
+        AppUpdateCap = 1,
         Transitions = [new PopUpTransition("*", Street)],
         ProhibitedTransitions = [new PopUpTransition("StartupState", "*")],
     });
