@@ -12,6 +12,34 @@ public static partial class StateController
     static float Length(LayerStateData data, int i) => data.ActiveAnimations[i]._layer.GetLength();
     static void SetWeight(LayerStateData data, int i, float w) => data.ActiveAnimations[i]._layer.SetWeight(w);
 
+    // Trees address clips by point: a point whose clip failed to load has no active clip, and the clips after it
+    // must still take their own point's weight.
+    static bool HasPoint(LayerStateData data, int point) => IndexOfPoint(data, point) >= 0;
+
+    static int IndexOfPoint(LayerStateData data, int point)
+    {
+        var active = data.ActiveAnimations;
+        if (point < active.Count && active[point]._blendTreePointIndex == point) return point;
+        for (int i = 0; i < active.Count; i++)
+            if (active[i]._blendTreePointIndex == point) return i;
+        return -1;
+    }
+
+    /// <summary>The length of the point's clip, 0 when the point has none.</summary>
+    static float PointLength(LayerStateData data, int point)
+    {
+        int i = IndexOfPoint(data, point);
+        return i >= 0 ? Length(data, i) : 0f;
+    }
+
+    /// <summary>Sets the weight of every clip started for the point (none when its clip is missing).</summary>
+    static void SetPointWeight(LayerStateData data, int point, float w)
+    {
+        var active = data.ActiveAnimations;
+        for (int i = 0; i < active.Count; i++)
+            if (active[i]._blendTreePointIndex == point) active[i]._layer.SetWeight(w);
+    }
+
     /// <summary>One point: every clip at the layer's weight, at the rate of the first clip.</summary>
     public static float UpdateOneBlendTreePoint(LayerStateData data, Layer layer)
     {
@@ -27,7 +55,7 @@ public static partial class StateController
         int count = data.ActiveAnimations.Count;
         float value = data._parameterX?._valueFloat ?? 0f;
         int i = 0;
-        for (int k = 0; k < count && k < points.Length; k++)
+        for (int k = 0; k < points.Length; k++)
             if (value > points[k]._position.X) i = k;
         int j = Math.Min(i + 1, points.Length - 1);
         float s = 1f;
@@ -39,13 +67,13 @@ public static partial class StateController
             s = 1f - t;
         }
         for (int k = 0; k < count; k++) SetWeight(data, k, 0f);
-        SetWeight(data, i, s * layer._weight);
-        bool jActive = i != j && j < count;
-        if (jActive) SetWeight(data, j, (1f - s) * layer._weight);
+        SetPointWeight(data, i, s * layer._weight);
+        bool jActive = HasPoint(data, j);
+        if (i != j && jActive) SetPointWeight(data, j, (1f - s) * layer._weight);
 
-        float lengthI = Length(data, i);
-        if (lengthI <= 0f || j >= count) return 1f;
-        float lengthJ = Length(data, j);
+        float lengthI = PointLength(data, i);
+        if (lengthI <= 0f || !jActive) return 1f;
+        float lengthJ = PointLength(data, j);
         if (lengthJ <= 0f) return 1f;
         float sc = Math.Clamp(s, 0f, 1f);
         return 1f / (sc * lengthI + (1f - sc) * lengthJ);
@@ -67,12 +95,12 @@ public static partial class StateController
         int count = data.ActiveAnimations.Count;
         for (int k = 0; k < count; k++) SetWeight(data, k, 0f);
         float s = st.X, t = st.Y;
-        if (triangle._a < count) SetWeight(data, triangle._a, (1f - s - t) * layer._weight);
-        if (triangle._b < count) SetWeight(data, triangle._b, s * layer._weight);
-        if (triangle._c < count) SetWeight(data, triangle._c, t * layer._weight);
-        float la = triangle._a < count ? Length(data, triangle._a) : 0f;
-        float lb = triangle._b < count ? Length(data, triangle._b) : 0f;
-        float lc = triangle._c < count ? Length(data, triangle._c) : 0f;
+        SetPointWeight(data, triangle._a, (1f - s - t) * layer._weight);
+        SetPointWeight(data, triangle._b, s * layer._weight);
+        SetPointWeight(data, triangle._c, t * layer._weight);
+        float la = PointLength(data, triangle._a);
+        float lb = PointLength(data, triangle._b);
+        float lc = PointLength(data, triangle._c);
         float length = GetPositionFromBarycentric(la, lb, lc, s, t);
         return length > 0f ? 1f / length : 1f;
     }
@@ -188,7 +216,7 @@ public static partial class StateController
         var points = state._blendTreePoints;
         int count = data.ActiveAnimations.Count;
         Log.Assert(points.Length == count, "Num of active animations is not the same as num of blend tree points");
-        count = Math.Min(count, points.Length);
+        count = points.Length;
         var p = new Vector2(data._parameterX?._valueFloat ?? 0f, data._parameterY?._valueFloat ?? 0f);
         Span<float> weights = count <= 32 ? stackalloc float[count] : new float[count];
         float sum = 0f;
@@ -205,7 +233,7 @@ public static partial class StateController
                 w = MathF.Min(w, Math.Clamp(1f - Vector2.Dot(p - pi, pij) / sqr, 0f, 1f));
             }
             weights[i] = w;
-            sum += w;
+            if (HasPoint(data, i)) sum += w;
         }
         return Normalize(data, weights, sum, points, p);
     }
@@ -214,7 +242,7 @@ public static partial class StateController
     public static float UpdatePolarGradientBand(State state, LayerStateData data)
     {
         var points = state._blendTreePoints;
-        int count = Math.Min(data.ActiveAnimations.Count, points.Length);
+        int count = points.Length;
         var p = new Vector2(data._parameterX?._valueFloat ?? 0f, data._parameterY?._valueFloat ?? 0f);
         Span<float> weights = count <= 32 ? stackalloc float[count] : new float[count];
         float sum = 0f;
@@ -240,7 +268,7 @@ public static partial class StateController
                 w = MathF.Min(w, Math.Clamp(1f - (dmIp * dmIj + angleIp * angleIj) / denom, 0f, 1f));
             }
             weights[i] = w;
-            sum += w;
+            if (HasPoint(data, i)) sum += w;
         }
         return Normalize(data, weights, sum, points, p);
     }
@@ -257,23 +285,27 @@ public static partial class StateController
         if (sum <= 0f)
         {
             // Every weight came out 0 (overlapping points): the nearest point plays alone instead of dividing by zero.
-            int nearest = 0;
+            int nearest = -1;
             float bestSqr = float.MaxValue;
             for (int i = 0; i < count; i++)
             {
                 float sqr = (Xy(points[i]._position) - p).LengthSquared();
-                if (sqr < bestSqr) { bestSqr = sqr; nearest = i; }
+                if (HasPoint(data, i) && sqr < bestSqr) { bestSqr = sqr; nearest = i; }
                 weights[i] = 0f;
             }
+            if (nearest < 0) return 1f;
             weights[nearest] = 1f;
             sum = 1f;
         }
+        // Normalized over the points that have a clip, so a missing clip's share goes to the others.
         float length = 0f;
         for (int i = 0; i < count; i++)
         {
+            int clip = IndexOfPoint(data, i);
+            if (clip < 0) continue;
             float w = weights[i] / sum;
-            SetWeight(data, i, w);
-            length += w * Length(data, i);
+            SetPointWeight(data, i, w);
+            length += w * Length(data, clip);
         }
         return length > 0f ? 1f / length : 1f;
     }

@@ -94,7 +94,7 @@ public static partial class StateController
                 backendLayer.SetWeight(1f);
                 backendLayer.SetAnimationWeightSet(layer._weightSet?._weights);
                 backendLayer.SetSpeed(0f);
-                data.ActiveAnimations.Add(new ActiveAnimation(i, backendLayer, clipObject));
+                data.ActiveAnimations.Add(new ActiveAnimation(i, backendLayer, clipObject, b));
                 AnimationClipEventFiring.OnEnter(clipObject, player.EventObjects);
             }
         }

@@ -358,7 +358,8 @@ public sealed class OzzAnimatorPlayableBehaviour : PlayableBehaviour
                 default: throw new ArgumentOutOfRangeException(nameof(state.BlendMode), state.BlendMode, "Unknown blend mode");
             }
         }
-        if (nb + na == 0) return WriteBindPose();
+        // Nothing has weight this frame: no pose, so the animator is switched off and the rig holds where it was.
+        if (nb + na == 0) return false;
         EnsureLayers(nb + na);
 
         int s = skeleton.NumSoaTransforms;
@@ -404,7 +405,7 @@ public sealed class OzzAnimatorPlayableBehaviour : PlayableBehaviour
             if (additive) additiveFilled++;
             else blendFilled++;
         }
-        if (blendFilled + additiveFilled == 0) return WriteBindPose();
+        if (blendFilled + additiveFilled == 0) return false;
 
         // Additive layers were placed from slot nb on; close the gap left by blend states that failed to sample.
         for (int a = 0; a < additiveFilled; a++)
@@ -419,15 +420,6 @@ public sealed class OzzAnimatorPlayableBehaviour : PlayableBehaviour
             Log.Error("Failed to blend", _owner);
             return false;
         }
-        return true;
-    }
-
-    /// <summary>No state has any weight: the rig goes back to its bind pose.</summary>
-    bool WriteBindPose()
-    {
-        (_currentOutput, _oldOutput) = (_oldOutput, _currentOutput);
-        _bindPose.CopyTo(_oldOutput, 0);
-        for (int k = 0; k < _validity.Length; k++) _validity[k] &= 0x0F;
         return true;
     }
 

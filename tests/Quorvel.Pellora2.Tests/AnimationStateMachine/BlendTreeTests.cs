@@ -10,7 +10,11 @@ public sealed class BlendTreeTests
     const int X = 2, Y = 3;
 
     // A started player whose default state is the tree; returns the rig with the state entered.
-    static AsmRig Tree(BlendTreeType type, (float X, float Y, float Length)[] points, BlendTreeArea[]? areas = null, float layerWeight = 1f)
+    public enum ClipFault { NotFound, NoReference }
+
+    // missingClip: the point whose clip cannot be loaded, for the given fault.
+    static AsmRig Tree(BlendTreeType type, (float X, float Y, float Length)[] points, BlendTreeArea[]? areas = null, float layerWeight = 1f,
+        int missingClip = -1, ClipFault fault = ClipFault.NotFound)
     {
         var rig = new AsmRig();
         var state = new State
@@ -23,6 +27,9 @@ public sealed class BlendTreeTests
             BlendTreePoints = points.Select((p, i) => AsmRig.Point(rig.Clip("c" + i, p.Length), p.X, p.Y)).ToArray(),
             BlendTreeAreas = areas ?? [],
         };
+        if (missingClip >= 0 && fault == ClipFault.NotFound) rig.Loader.Clips.Remove("c" + missingClip);
+        if (missingClip >= 0 && fault == ClipFault.NoReference)
+            state.BlendTreePoints[missingClip].Sets[0].Clips[0].ClipReference = new Quorvel.Parcelo.AssetReference("");
         rig.Start(new Context { Name = "Root", DefaultStateIndex = 1, States = [new State { Name = "Any" }, state] },
             AsmRig.Parameters(4, (X, ParameterType.Float), (Y, ParameterType.Float)), layerWeight: layerWeight);
         rig.Step(0.1f);
@@ -118,6 +125,42 @@ public sealed class BlendTreeTests
         using var rig = Tree(BlendTreeType.PolarGradientBand, [(1f, 0f, 1f), (0f, 1f, 1f), (-1f, 0f, 1f)]);
         var (weights, _) = Evaluate(rig, x, y);
         for (int i = 0; i < weights.Length; i++) Assert.Equal(i == point ? 1f : 0f, weights[i], 4);
+    }
+
+    public static TheoryData<ClipFault, BlendTreeType, int, float, float, string> MissingClipCases()
+    {
+        // fault, tree, the point without its clip, blend position, the clip that must play alone there
+        (BlendTreeType, int, float, float, string)[] trees =
+        [
+            (BlendTreeType.OneDimensional, 1, 2f, 0f, "c2"),
+            (BlendTreeType.OneDimensional, 0, 1f, 0f, "c1"),
+            (BlendTreeType.BarycentricTriangle, 0, 0f, 1f, "c2"),
+            (BlendTreeType.GradientBand, 0, 1f, 0f, "c1"),
+            (BlendTreeType.PolarGradientBand, 0, 0f, 1f, "c1"),
+        ];
+        var cases = new TheoryData<ClipFault, BlendTreeType, int, float, float, string>();
+        foreach (var fault in new[] { ClipFault.NotFound, ClipFault.NoReference })
+            foreach (var (type, missing, x, y, alone) in trees) cases.Add(fault, type, missing, x, y, alone);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(MissingClipCases))]
+    public void A_missing_clip_leaves_every_other_clip_on_its_own_point(ClipFault fault, BlendTreeType type, int missing, float x, float y, string alone)
+    {
+        (float, float, float)[] points = type switch
+        {
+            BlendTreeType.OneDimensional => [(0f, 0f, 1f), (1f, 0f, 1f), (2f, 0f, 1f)],
+            BlendTreeType.BarycentricTriangle => [(0f, 0f, 1f), (1f, 0f, 1f), (0f, 1f, 1f)],
+            BlendTreeType.GradientBand => [(0f, 0f, 1f), (1f, 0f, 1f), (2f, 0f, 1f)],
+            _ => [(1f, 0f, 1f), (0f, 1f, 1f), (-1f, 0f, 1f)],
+        };
+        using var rig = Tree(type, points, [new BlendTreeArea(0, 1, 2)], missingClip: missing, fault: fault);
+        var (_, speed) = Evaluate(rig, x, y);
+        Assert.False(rig.Plays("c" + missing));
+        for (int i = 0; i < points.Length; i++)
+            if (i != missing) Assert.Equal("c" + i == alone ? 1f : 0f, rig.WeightOf("c" + i), 4);
+        Assert.Equal(1f, speed, 4); // the clip playing alone is 1 s long
     }
 
     [Fact]

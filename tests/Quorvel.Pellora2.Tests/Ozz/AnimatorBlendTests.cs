@@ -22,17 +22,35 @@ public sealed class AnimatorBlendTests
         Assert.True(rig.Animator.EngineAnimator!.Enabled);
     }
 
-    [Fact]
-    public void Weights_that_sum_to_zero_put_the_rig_back_in_its_bind_pose()
+    [Theory]
+    [InlineData("blend weight 0")]
+    [InlineData("negative blend weight")]
+    [InlineData("additive weight 0 alone")]
+    [InlineData("state disabled")]
+    public void A_frame_where_nothing_has_weight_makes_no_pose_and_the_rig_holds_where_it_was(string frame)
     {
         using var rig = new OzzRig();
-        var state = rig.Play(rig.ArmClip("a", 1f, (0f, 4f), (1f, 4f)));
+        var clip = rig.ArmClip("a", 1f, (0f, 4f), (1f, 4f));
+        var state = rig.Play(clip);
         rig.Animator.Evaluate();
         Assert.Equal(4f, rig.ArmPosition.X, 4);
 
-        state.Weight = 0f;
+        // A state that starts on the empty frame: its start event is still dispatched.
+        var late = rig.ArmClip("late", 1f, (0f, 8f), (1f, 8f));
+        late.StartEvents = [new ClipEvent { FunctionName = "Begin" }];
+        var lateState = rig.Play(late, 0f);
+        switch (frame)
+        {
+            case "blend weight 0": state.Weight = 0f; break;
+            case "negative blend weight": state.Weight = -0.5f; lateState.Weight = -1f; break;
+            case "additive weight 0 alone": state.BlendMode = OzzBlendMode.Additive; state.Weight = 0f; break;
+            case "state disabled": state.Enabled = false; break;
+        }
         rig.Animator.Evaluate();
-        Assert.Equal(OzzRig.ArmBind, rig.ArmPosition);
+
+        Assert.False(rig.Animator.EngineAnimator!.Enabled);
+        Assert.Equal(4f, rig.ArmPosition.X, 4);
+        Assert.Contains("Begin", rig.Receiver.Seen);
     }
 
     [Fact]
