@@ -12,7 +12,7 @@ namespace Pellora2.EndToEnd.Tests.Scripted;
 
 /// <summary>
 /// A character on the street wishes to ride the mower: a tap on its wish bubble brings the mower out of the toy
-/// tray if it is there and puts the character beside it.
+/// tray if it is there and puts the character beside it; put on the mower, the character rides and the wish is met.
 /// </summary>
 [Collection("Engine")]
 public sealed class RideWishTests(ITestOutputHelper output)
@@ -53,11 +53,17 @@ public sealed class RideWishTests(ITestOutputHelper output)
         player.Expect($"{rider} to be by the mower or on it", () =>
             Action(rider) is MowerSitAction ||
             System.Numerics.Vector3.Distance(Body(rider), Prop(Mower)._instance.ActionObject!.Position) < 3f);
+        // Put on the mower, the character rides it and the wish starts being met.
+        player.DropCharacterOnProp(rider, "Mowing Activity");
+        player.WaitUntil($"{rider} rides the mower and the wish is being met", () =>
+            Action(rider) is MowerSitAction && NeedsOf(rider).State is NeedResolveState.Resolving or NeedResolveState.Resolved, 3f);
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 
     static Quorvel.Pellora2.Ui.Trays.CommonStateUiController Trays =>
         ((Quorvel.Pellora2.SceneControllers.States.NeighbourhoodState)ManagerSystem.StateMachineManager!.GetLayerState(0).CurrentSceneComponent!).CommonStateUiController!;
+
+    static ICharacterNeeds NeedsOf(CharacterId id) => CharacterNeeds.Of(World.GetLoadedCharacters().First(c => c.Id == id)._character!);
 
     static LoadedProp Prop(string id) => World.PropItemManager!.GetLoadedProps().First(p => p._propItem.Id == id);
 
