@@ -14,7 +14,8 @@ namespace Quorvel.Pellora2.Content.Life;
 public sealed class LifeContent : IContentSource
 {
     /// <summary>
-    /// Every wish with a rule. The greenhouse has no behaviour in the game, so it is left out rather than shipped
+    /// Every wish with a rule. The greenhouse and the drone have no behaviour in the game (the street has
+    /// no drone), so they are left out rather than shipped
     /// as a wish no one could ever fulfil.
     /// </summary>
     public static readonly Wish[] Wishes =
@@ -23,6 +24,7 @@ public sealed class LifeContent : IContentSource
         Wish.SocializeWithOddo, Wish.SocializeWithAnyone,
         Wish.NiloHouse, Wish.VessaHouse, Wish.BromHouse, Wish.OddoHouse, Wish.PirraHouse, Wish.FoodShop, Wish.ClothesShop,
         Wish.Football, Wish.Basketball, Wish.SprayPaint, Wish.MakeUp, Wish.Microphone, Wish.Vivarium, Wish.RcCar,
+        Wish.LawnMover,
     ];
 
     public static readonly Need[] Needs = [Need.Food, Need.Toilet, Need.Shower, Need.Health, Need.Sleep];

@@ -28,4 +28,7 @@ public enum Wish : short
     Greenhouse = 0x305,
     Vivarium = 0x306,
     RcCar = 0x400,
+    LawnMover = 0x401,
+    /// <summary>The street has no drone: this wish has no rule, is kept out of the catalogue and is never given.</summary>
+    Drone = 0x402,
 }

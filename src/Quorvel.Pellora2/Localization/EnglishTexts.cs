@@ -71,6 +71,7 @@ public static class EnglishTexts
         ("ui.bubble.wish.greenhouse", "Grow"),
         ("ui.bubble.wish.vivarium", "Bugs"),
         ("ui.bubble.wish.rc_car", "Vroom"),
+        ("ui.bubble.wish.lawn_mower", "Mowing"),
 
         // Stores.
         ("ui.store.not_enough_coins", "Not enough coins!"),

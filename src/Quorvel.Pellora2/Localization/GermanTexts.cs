@@ -62,6 +62,7 @@ public static class GermanTexts
         ("ui.bubble.wish.greenhouse", "Garten"),
         ("ui.bubble.wish.vivarium", "Käfer"),
         ("ui.bubble.wish.rc_car", "Brumm"),
+        ("ui.bubble.wish.lawn_mower", "Rasen"),
 
         ("ui.store.not_enough_coins", "Nicht genug Münzen!"),
         ("ui.store.pay", "Zahlen"),

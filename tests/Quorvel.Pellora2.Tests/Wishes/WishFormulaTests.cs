@@ -4,6 +4,7 @@ using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Wishes;
+using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.Pellora2.Tests.Actions;
 using Quorvel.Pellora2.Tests.Needs;
 using Quorvel.Engine.Logging;
@@ -38,7 +39,9 @@ public sealed class WishFormulaTests
     [InlineData(Wish.Microphone, "do for 30")]
     [InlineData(Wish.Vivarium, "do for 30")]
     [InlineData(Wish.RcCar, "do for 30")]
+    [InlineData(Wish.LawnMover, "do for 30")]
     [InlineData(Wish.Greenhouse, "none")]
+    [InlineData(Wish.Drone, "none")]
     [InlineData((Wish)0x7777, "none")]
     public void Every_wish_gets_its_rule(Wish wish, string expected)
     {
@@ -245,5 +248,44 @@ public sealed class WishFormulaTests
 
         var entry = stand.LocatorGroup.Locators[0].EntryPoint.Position;
         Assert.True(Vector3.Distance(entry, w.Acting.Of(CharacterId.Nilo).Position) < 0.3f, $"at {w.Acting.Of(CharacterId.Nilo).Position}");
+    }
+
+    // prop state (null: never loaded), whether it may be put out here, whether its seat takes the character -> can be sent
+    [Theory]
+    [InlineData(null, true, true, false)]               // no car or mower at all: never offered
+    [InlineData(PropState.Hidden, true, false, true)]   // in the tray: it is put out first
+    [InlineData(PropState.Hidden, false, true, false)]  // the mower in the tray away from the street
+    [InlineData(PropState.Placed, false, true, true)]
+    [InlineData(PropState.Placed, true, false, false)]  // someone else is on it
+    public void A_ride_wish_is_offered_only_when_the_prop_can_take_the_character(PropState? state, bool mayPlace, bool takes, bool can) =>
+        Assert.Equal(can, PropWishRule.CanBeSent(state, mayPlace, takes));
+
+    // with no prop loaded anywhere a ride wish is never offered, and a tap on its bubble leaves the character be
+    [Theory]
+    [InlineData(Wish.RcCar)]
+    [InlineData(Wish.LawnMover)]
+    public void A_ride_wish_without_its_prop_is_not_offered(Wish wish)
+    {
+        using var w = new LifeWorld(CharacterId.Nilo);
+        var start = new Vector3(3f, 0f, 0f);
+        w.Enter(start, NoPlan.Instance);
+        w.Needs(CharacterId.Nilo).SetWish(wish, 1000f);
+        var formula = w.Manager.GetWishFormula(wish) ?? WishFormulaFactory.Create(wish)!;
+
+        Assert.Null(WishFormulaFactory.GetPropByItsTag<Quorvel.Pellora2.Activities.RcCar.RcCarActionObjectTag>());
+        Assert.False(formula.CanAutoresolveWish(w.Acting.Loaded(CharacterId.Nilo)));
+        formula.FloatingBubbleTap(w.Acting.Loaded(CharacterId.Nilo));
+        Assert.Equal(start, w.Acting.Of(CharacterId.Nilo).Position);
+    }
+
+    [Fact]
+    public void A_mower_wish_away_from_the_street_sends_the_character_to_the_street_first()
+    {
+        using var w = new LifeWorld(CharacterId.Nilo);
+        w.Enter(Vector3.Zero, NoPlan.Instance);
+        w.Acting.Context.CurrentLocation = WorldLocation.HouseNilo;
+        var formula = WishFormulaFactory.Create(Wish.LawnMover)!;
+        var reach = Assert.IsType<ReachLocationActionScript>(formula.GetAutoresolveActionScript(w.Acting.Loaded(CharacterId.Nilo)));
+        Assert.Equal(WorldLocation.Neighbourhood, reach.Location);
     }
 }

@@ -1,8 +1,13 @@
+using Quorvel.Pellora2.Activities.Lawn;
+using Quorvel.Pellora2.Activities.RcCar;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.Utility.AIAction;
+using Quorvel.Pellora2.Game.World.Props;
+using Quorvel.Pellora2.Props.RcCar;
+using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Game.Wishes;
@@ -16,7 +21,6 @@ public static class WishFormulaFactory
         new(Wish.MakeUp, WorldLocation.HouseVessa),
         new(Wish.Microphone, WorldLocation.HouseNilo),
         new(Wish.Vivarium, WorldLocation.HouseBrom),
-        new(Wish.RcCar, WorldLocation.None),
     ];
 
     public static WishFormula? Create(Wish wish, WishFormulaSettings? settings = null)
@@ -33,6 +37,8 @@ public static class WishFormulaFactory
             case Wish.SocializeWithAnyone: return new SocializeWishFormula(null, settings);
             case Wish.Football: return BallGameFormula(BallGame.Football, activitySeconds);
             case Wish.Basketball: return BallGameFormula(BallGame.Basketball, activitySeconds);
+            case Wish.RcCar: return RcCarFormula(activitySeconds);
+            case Wish.LawnMover: return LawnMoverFormula(activitySeconds);
         }
         if (WishUtils.IsLocation(wish, out var location)) return new EnterLocationWishFormula(location!.Value, settings);
         foreach (var rule in s_activities)
@@ -118,6 +124,101 @@ public static class WishFormulaFactory
         var door = WishWorld.DoorLocator(obj, game == BallGame.Basketball);
         if (door is null) return;
         var position = WishWorld.FreeSpotNear(obj, door.EntryPoint.Position, WishFormulaSettings.Defaults._bubbleTapFreeSpotRadius);
+        WishWorld.Teleport(obj, position, System.Numerics.Quaternion.Identity);
+    }
+
+    /// <summary>The RC car comes along wherever the character is: out of the tray it goes to a spot in view.</summary>
+    static ActionWithProgressWishFormula RcCarFormula(float seconds) => new(
+        context => WishWorld.ActiveAction(context._loadedCharacter.ActionObject) is DrivingRcCarAction,
+        context => PropWishRule.CanBeSent(GetPropByItsTag<RcCarActionObjectTag>()?._state, true,
+            TakesCharacter<DrivingRcCarAction>(context)),
+        context =>
+        {
+            SpawnProp<RcCarActionObjectTag>();
+            var drive = WishWorld.Context?.GetAction<DrivingRcCarAction>();
+            Log.Assert(drive is not null, "Spawn failed");
+            return drive is null ? null : new ActivityActionScript(drive, ActivityActionScript.Mode.GoTo, false, null);
+        },
+        context =>
+        {
+            if (context._loadedCharacter.ActionObject is not { } obj || GetPropByItsTag<RcCarActionObjectTag>() is null) return;
+            SpawnProp<RcCarActionObjectTag>();
+            TeleportToActionInLocation<DrivingRcCarAction>(obj, WishResolve.CurrentLocation);
+        },
+        seconds);
+
+    /// <summary>
+    /// The mower belongs to the street: it is put out of the tray only there, and a character elsewhere sets off
+    /// for the street first.
+    /// </summary>
+    static ActionWithProgressWishFormula LawnMoverFormula(float seconds) => new(
+        context => WishWorld.ActiveAction(context._loadedCharacter.ActionObject) is MowerSitAction,
+        context => PropWishRule.CanBeSent(GetPropByItsTag<LawnMoverActionObjectTag>()?._state,
+            WishResolve.CurrentLocation == WorldLocation.Neighbourhood, TakesCharacter<MowerSitAction>(context)),
+        context =>
+        {
+            if (WishResolve.CurrentLocation != WorldLocation.Neighbourhood) return new ReachLocationActionScript(WorldLocation.Neighbourhood);
+            SpawnProp<LawnMoverActionObjectTag>();
+            var seat = WishWorld.Context?.GetAction<MowerSitAction>();
+            Log.Assert(seat is not null, "Spawn failed");
+            if (seat is null) return null;
+            Log.Assert(context._loadedCharacter.ActionObject is { } obj && seat.CanInteractWith(obj),
+                "Should be empty and should be possible to start at this point");
+            return new ActivityActionScript(seat, ActivityActionScript.Mode.GoTo, false, null);
+        },
+        context =>
+        {
+            if (context._loadedCharacter.ActionObject is not { } obj || GetPropByItsTag<LawnMoverActionObjectTag>() is null) return;
+            // Only the street has room for the mower; from elsewhere the tap leads to the way out.
+            if (WishResolve.CurrentLocation == WorldLocation.Neighbourhood) SpawnProp<LawnMoverActionObjectTag>();
+            TeleportToActionInLocation<MowerSitAction>(obj, WorldLocation.Neighbourhood);
+        },
+        seconds);
+
+    static bool TakesCharacter<T>(WishFormulaContext context) where T : class, IInteractableAction =>
+        context._loadedCharacter.ActionObject is { } obj && WishWorld.Context?.GetAction<T>() is { } action && action.CanInteractWith(obj);
+
+    /// <summary>The first loaded prop carrying a tag of type T; none when no such prop is loaded.</summary>
+    public static LoadedProp? GetPropByItsTag<T>() where T : ActionObjectReadonlyData
+    {
+        var props = WishWorld.Context?.PropItemManager?.GetLoadedProps();
+        if (props is null) return null;
+        foreach (var prop in props)
+            if (prop._instance.IsAlive() && prop._instance.ActionObject?.GetActionObjectReadonlyData<T>() is not null) return prop;
+        return null;
+    }
+
+    /// <summary>
+    /// Puts the prop with a tag of type T out of the tray, at a random prop placeholder (one in view if any is free)
+    /// with room for the prop; a placed prop stays where it is.
+    /// </summary>
+    public static void SpawnProp<T>() where T : ActionObjectReadonlyData
+    {
+        var context = WishWorld.Context;
+        if (context is null || GetPropByItsTag<T>() is not { } prop || prop._state != PropState.Hidden) return;
+        if (prop._instance.ActionObject is not { } propObject) return;
+        var placeholder = context.GetRandomPropLocatorPreferVisible(prop._instance.Radius);
+        if (placeholder is null) return;
+        if (context.ActionObjectController.TryGetBehaviour(propObject, out var behaviour) && behaviour is IPlaceableProp placeable)
+        {
+            placeable.Place(placeholder);
+            return;
+        }
+        propObject.Position = placeholder._position;
+        prop._state = PropState.Placed;
+    }
+
+    /// <summary>To the location's action of type T when that location is entered, else to its building or the exit door.</summary>
+    public static void TeleportToActionInLocation<T>(ActionObject obj, WorldLocation location) where T : class, IInteractableAction
+    {
+        WishWorld.FinishTransition(obj);
+        ActionSystem.Locators.ObjectLocator? locator;
+        if (location == WishResolve.CurrentLocation)
+            locator = WishWorld.Context?.GetAction<T>() is { } action ? action.GetClosestLocator(obj, obj.Position) : null;
+        else
+            locator = WishWorld.HouseOrDoorLocator(obj, location);
+        if (locator is null) return;
+        var position = WishWorld.FreeSpotNear(obj, locator.EntryPoint.Position, WishFormulaSettings.Defaults._bubbleTapFreeSpotRadius);
         WishWorld.Teleport(obj, position, System.Numerics.Quaternion.Identity);
     }
 }

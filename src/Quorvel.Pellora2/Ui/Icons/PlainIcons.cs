@@ -35,6 +35,7 @@ public static class PlainIcons
         Wish.Greenhouse => new(UiPalette.Hex(0x5DB85C), T("ui.bubble.wish.greenhouse")),
         Wish.Vivarium => new(UiPalette.Hex(0x8BC34A), T("ui.bubble.wish.vivarium")),
         Wish.RcCar => new(UiPalette.Hex(0x4F8FDB), T("ui.bubble.wish.rc_car")),
+        Wish.LawnMover => new(UiPalette.Hex(0x5DB85C), T("ui.bubble.wish.lawn_mower")),
         _ => new(UiPalette.Accent, "?"),
     };
 
