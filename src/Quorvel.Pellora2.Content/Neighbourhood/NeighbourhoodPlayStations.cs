@@ -92,7 +92,8 @@ public static class NeighbourhoodPlayStations
         var anchor = Child(parent, "Tyre Swing Rope");
         anchor.Transform.LocalPosition = TyreSwingTop;
         var rope = anchor.AddComponent<RopeWithColliders>();
-        rope.Length = 5;
+        // Six knots 0.36 m apart: the tyre hangs at a child's middle, where a friend walking by bumps the rope.
+        rope.Length = 6;
         rope.Spacing = 0.06f;
         var brown = LowPoly.Hex("#B08050");
         for (int i = 0; i < rope.Length; i++)
@@ -113,6 +114,8 @@ public static class NeighbourhoodPlayStations
         }
         var breeze = anchor.AddComponent<RopeBreeze>();
         breeze.PushedRope = rope;
+        // A light breeze on the longer rope: the tyre sways a hand's width, and a push sends it much further.
+        breeze.Strength = new Vector3(0.0008f, 0f, 0.0004f);
         var pushers = anchor.AddComponent<RopePushers>();
         pushers.Rope = rope;
     }
