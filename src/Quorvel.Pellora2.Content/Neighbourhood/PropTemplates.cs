@@ -27,6 +27,8 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
     public const string RcCar = "rc-car";
     public const string LawnMower = "lawn-mower";
     public const string BeachBall = "beach-ball";
+    public const string TeddyBear = "teddy-bear";
+    public const string SpinningTop = "spinning-top";
 
     /// <summary>
     /// The yaw of the props' icon pose; a placed or carried prop turns to it plus a half turn, which shows the
@@ -61,6 +63,13 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         var ball = Prop(materials, "Beach Ball", BeachBall, 0.35f, BuildBall, new Vector3(0f, 0.3f, 0f), new Vector3(0.7f, 0.7f, 0.7f));
         bundle.Add(new Template(ball) { Name = "PropBeachBall" }, KeyOf(BeachBall));
         bundle.Add(new Template(IconOf(ball, "Beach Ball", materials, 0.72f, 0.3f)) { Name = "PropIconBeachBall" }, IconKeyOf(BeachBall));
+        // Two more toys of a new player's own: with five the toy tray holds more than its bar shows, and scrolls.
+        var teddy = Prop(materials, "Teddy Bear", TeddyBear, 0.35f, BuildTeddy, new Vector3(0f, 0.3f, 0f), new Vector3(0.6f, 0.7f, 0.55f));
+        bundle.Add(new Template(teddy) { Name = "PropTeddyBear" }, KeyOf(TeddyBear));
+        bundle.Add(new Template(IconOf(teddy, "Teddy Bear", materials, 0.75f, 0.32f)) { Name = "PropIconTeddyBear" }, IconKeyOf(TeddyBear));
+        var top = Prop(materials, "Spinning Top", SpinningTop, 0.3f, BuildTop, new Vector3(0f, 0.25f, 0f), new Vector3(0.6f, 0.6f, 0.6f));
+        bundle.Add(new Template(top) { Name = "PropSpinningTop" }, KeyOf(SpinningTop));
+        bundle.Add(new Template(IconOf(top, "Spinning Top", materials, 0.62f, 0.24f)) { Name = "PropIconSpinningTop" }, IconKeyOf(SpinningTop));
     }
 
     /// <summary>
@@ -258,6 +267,40 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
             float angle = MathF.Atan2(direction.Z, direction.X) + MathF.PI;
             return colours[(int)(angle / (MathF.Tau / 5f)) % 5];
         });
+    }
+
+    /// <summary>A sitting honey-brown teddy with a cream muzzle and tummy, round ears and a red bow.</summary>
+    static void BuildTeddy(LowPoly m)
+    {
+        var fur = LowPoly.Hex("#C98A4B");
+        var cream = LowPoly.Hex("#F4DDB4");
+        m.Ellipsoid(new Vector3(0f, 0.2f, 0f), new Vector3(0.17f, 0.19f, 0.15f), fur, 2);
+        m.Ellipsoid(new Vector3(0f, 0.19f, 0.11f), new Vector3(0.1f, 0.12f, 0.05f), cream, 1);
+        m.Ellipsoid(new Vector3(0f, 0.48f, 0f), new Vector3(0.14f, 0.13f, 0.13f), fur, 2);
+        m.Ellipsoid(new Vector3(0f, 0.45f, 0.11f), new Vector3(0.06f, 0.045f, 0.04f), cream, 1);
+        m.Ellipsoid(new Vector3(0f, 0.47f, 0.15f), new Vector3(0.022f, 0.016f, 0.012f), Palette.Ink, 0);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            m.Ellipsoid(new Vector3(side * 0.11f, 0.6f, 0f), new Vector3(0.05f, 0.05f, 0.03f), fur, 1);
+            m.Ellipsoid(new Vector3(side * 0.11f, 0.6f, 0.02f), new Vector3(0.03f, 0.03f, 0.015f), cream, 0);
+            m.Ellipsoid(new Vector3(side * 0.05f, 0.52f, 0.115f), new Vector3(0.018f), Palette.Ink, 0);
+            m.Ellipsoid(new Vector3(side * 0.17f, 0.25f, 0.05f), new Vector3(0.05f, 0.09f, 0.05f), fur, 1);
+            m.Ellipsoid(new Vector3(side * 0.09f, 0.06f, 0.1f), new Vector3(0.06f, 0.05f, 0.09f), fur, 1);
+            m.Ellipsoid(new Vector3(side * 0.09f, 0.06f, 0.18f), new Vector3(0.04f, 0.035f, 0.015f), cream, 0);
+            m.Ellipsoid(new Vector3(side * 0.045f, 0.36f, 0.1f), new Vector3(0.045f, 0.03f, 0.02f), LowPoly.Hex("#F0605A"), 0);
+        }
+    }
+
+    /// <summary>A striped spinning top on its point, with a little knob to twist.</summary>
+    static void BuildTop(LowPoly m)
+    {
+        var stripes = new[] { LowPoly.Hex("#9C74C9"), LowPoly.Hex("#FFC83D"), LowPoly.Hex("#4CC26B"), LowPoly.Hex("#F07FA8") };
+        m.Cylinder(new Vector3(0f, 0f, 0f), 0.01f, 0.14f, 12, stripes[0], null, 0.2f);
+        m.Cylinder(new Vector3(0f, 0.14f, 0f), 0.2f, 0.06f, 12, stripes[1], null, 0.21f);
+        m.Cylinder(new Vector3(0f, 0.2f, 0f), 0.21f, 0.06f, 12, stripes[2], null, 0.16f);
+        m.Cylinder(new Vector3(0f, 0.26f, 0f), 0.16f, 0.05f, 12, stripes[3], null, 0.05f);
+        m.Cylinder(new Vector3(0f, 0.31f, 0f), 0.03f, 0.12f, 8, Palette.Wood);
+        m.Ellipsoid(new Vector3(0f, 0.44f, 0f), new Vector3(0.04f), LowPoly.Hex("#F0605A"), 1);
     }
 
     static void BuildCar(LowPoly m)
