@@ -117,6 +117,8 @@ public sealed class SprayPaintingAction : BaseAction, IInteractableAction, IPers
         _propertyBlock.SetFloat(s_sprayMaskOn, 0f);
         if (SprayTarget() is { } target) _propertyBlock.SetTexture(s_sprayMask, target);
         ApplyBlock();
+        // A saved painting put back before the wall's data arrived goes on collecting its spray.
+        if (_painterAssigned) ShowSprayMask();
     }
 
     /// <summary>The spray camera's target: the one set here, or the one the camera's own target keeper makes.</summary>
