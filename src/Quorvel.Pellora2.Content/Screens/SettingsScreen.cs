@@ -43,6 +43,9 @@ public sealed class SettingsScreen
         var countries = Countries(menuParent);
         var footer = Footer(canvas);
         state.Configure(menuParent.Transform, options, countries, footer);
+        var coupons = new SettingsCouponCard(_ui);
+        coupons.OpenButton(canvas);
+        state.ConfigureCoupons(coupons.Build(canvas));
         return root;
     }
 

@@ -220,5 +220,22 @@ public static class EnglishTexts
         ("ui.sdk.banner_simulation", "Banner ad \u00b7 desktop simulation"),
         ("ui.sdk.gallery_simulation", "Video gallery \u00b7 desktop simulation"),
         ("ui.sdk.news_simulation", "News \u00b7 desktop simulation"),
+
+        // The coupon card in the settings.
+        ("ui.coupon.button", "Coupon"),
+        ("ui.coupon.ask", "Ask a grown-up"),
+        ("ui.coupon.why", "Coupons are for grown-ups. Please answer:"),
+        ("ui.coupon.gate_question", "What is {0} \u00d7 {1}?"),
+        ("ui.coupon.title", "Enter your code"),
+        ("ui.coupon.hint", "Type your code"),
+        ("ui.coupon.enter_hint", "Type the code with the keys, then tap Redeem."),
+        ("ui.coupon.delete", "Delete"),
+        ("ui.coupon.redeem", "Redeem"),
+        ("ui.coupon.type_first", "Type a code first!"),
+        ("ui.coupon.checking", "Checking your code..."),
+        ("ui.coupon.success", "Yay! Your code gave you {0} coins!"),
+        ("ui.coupon.used", "This code has been used already."),
+        ("ui.coupon.invalid", "Hmm, that code doesn't work. Check it and try again."),
+        ("ui.coupon.network", "We can't check codes right now. Try again later."),
     };
 }

@@ -203,5 +203,21 @@ public static class GermanTexts
         ("ui.sdk.banner_simulation", "Werbebanner \u00b7 Desktop-Simulation"),
         ("ui.sdk.gallery_simulation", "Videogalerie \u00b7 Desktop-Simulation"),
         ("ui.sdk.news_simulation", "Neuigkeiten \u00b7 Desktop-Simulation"),
+
+        ("ui.coupon.button", "Gutschein"),
+        ("ui.coupon.ask", "Frag einen Erwachsenen"),
+        ("ui.coupon.why", "Gutscheine sind für Erwachsene. Bitte antworte:"),
+        ("ui.coupon.gate_question", "Was ist {0} \u00d7 {1}?"),
+        ("ui.coupon.title", "Gib deinen Code ein"),
+        ("ui.coupon.hint", "Tippe deinen Code"),
+        ("ui.coupon.enter_hint", "Tippe den Code mit den Tasten und dann auf Einlösen."),
+        ("ui.coupon.delete", "Löschen"),
+        ("ui.coupon.redeem", "Einlösen"),
+        ("ui.coupon.type_first", "Tippe zuerst einen Code!"),
+        ("ui.coupon.checking", "Dein Code wird geprüft..."),
+        ("ui.coupon.success", "Juhu! Dein Code bringt dir {0} Münzen!"),
+        ("ui.coupon.used", "Dieser Code wurde schon benutzt."),
+        ("ui.coupon.invalid", "Hm, dieser Code geht nicht. Prüfe ihn und versuch es nochmal."),
+        ("ui.coupon.network", "Wir können Codes gerade nicht prüfen. Versuch es später nochmal."),
     };
 }
