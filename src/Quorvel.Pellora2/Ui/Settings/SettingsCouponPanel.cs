@@ -125,11 +125,15 @@ public sealed class SettingsCouponPanel : Behaviour
             Show(new CouponResult(CouponOutcome.NetworkError));
             return;
         }
+        LastResult = null;
         SetStatus(GameLocalization.Text("ui.coupon.checking"), UiPalette.InkSoft);
         _redeemer.Redeem(_typed, Show);
     }
 
-    bool IsBusy => _redeemer?.IsBusy == true;
+    /// <summary>A code is on its way to the backend; the keys wait meanwhile.</summary>
+    public bool IsChecking => _redeemer?.IsBusy == true;
+
+    bool IsBusy => IsChecking;
 
     void Show(CouponResult result)
     {
@@ -142,6 +146,7 @@ public sealed class SettingsCouponPanel : Behaviour
                 _typed = string.Empty;
                 ShowCode();
                 break;
+            // A refused code stays in the field, so a mistyped letter can be put right.
             case CouponOutcome.AlreadyUsed:
                 SetStatus(GameLocalization.Text("ui.coupon.used"), ProblemInk);
                 break;
