@@ -97,7 +97,7 @@ public sealed class CouponRedeemer
     }
 
     /// <summary>What the backend's answer means for the player; a success pays its coins and saves.</summary>
-    CouponResult Settle(Coupon coupon)
+    internal CouponResult Settle(Coupon coupon)
     {
         switch (coupon.ResponseCode)
         {
