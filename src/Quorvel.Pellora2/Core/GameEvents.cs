@@ -44,6 +44,7 @@ public static class GameEvents
         public const string CouponDelete = "Settings/CouponDelete";
         public const string CouponRedeem = "Settings/CouponRedeem";
         public const string CouponClose = "Settings/CouponClose";
+        public const string PrivacyChoices = "Settings/PrivacyChoices";
     }
 
     /// <summary>Posted by the buttons of pop-ups and result screens.</summary>

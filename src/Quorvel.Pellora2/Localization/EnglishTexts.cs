@@ -222,6 +222,10 @@ public static class EnglishTexts
         ("ui.sdk.news_simulation", "News \u00b7 desktop simulation"),
 
         // The coupon card in the settings.
+        ("ui.settings.consent", "Consent"),
+        ("ui.sdk.consent_title", "For grown-ups: your privacy choice"),
+        ("ui.sdk.consent_text", "May this game show ads and count how it is played, to make it better? You can change this later in the settings."),
+        ("ui.sdk.consent_simulation", "Privacy choice \u00b7 desktop simulation"),
         ("ui.coupon.button", "Coupon"),
         ("ui.coupon.ask", "Ask a grown-up"),
         ("ui.coupon.why", "Coupons are for grown-ups. Please answer:"),

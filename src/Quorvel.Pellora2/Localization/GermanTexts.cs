@@ -204,6 +204,10 @@ public static class GermanTexts
         ("ui.sdk.gallery_simulation", "Videogalerie \u00b7 Desktop-Simulation"),
         ("ui.sdk.news_simulation", "Neuigkeiten \u00b7 Desktop-Simulation"),
 
+        ("ui.settings.consent", "Einwilligung"),
+        ("ui.sdk.consent_title", "Für Erwachsene: Ihre Datenschutz-Wahl"),
+        ("ui.sdk.consent_text", "Darf dieses Spiel Werbung zeigen und zählen, wie es gespielt wird, um es besser zu machen? Sie können das später in den Einstellungen ändern."),
+        ("ui.sdk.consent_simulation", "Datenschutz-Wahl \u00b7 Desktop-Simulation"),
         ("ui.coupon.button", "Gutschein"),
         ("ui.coupon.ask", "Frag einen Erwachsenen"),
         ("ui.coupon.why", "Gutscheine sind für Erwachsene. Bitte antworte:"),

@@ -246,6 +246,9 @@ public sealed class SettingsState : Pellora2StateComponent
             case GameEvents.Settings.Coupon:
                 panel.Open(Services.Coupons);
                 return true;
+            case GameEvents.Settings.PrivacyChoices:
+                panel.OpenGateFor(OpenPrivacyChoices);
+                return true;
             case GameEvents.Settings.CouponGateAnswer:
                 panel.OnGateAnswer(stateEvent.EventData);
                 return true;
@@ -268,6 +271,11 @@ public sealed class SettingsState : Pellora2StateComponent
                 return false;
         }
     }
+
+    /// <summary>The host's consent settings, over this screen; the grown-up's new choice applies at once.</summary>
+    void OpenPrivacyChoices() =>
+        SceneStateMachineManager?.QueueStateChange(SceneSM.NativeDialog.ComplianceNativeDialogState,
+            new ComplianceStateData(showComplianceSettings: true, showLoadingBackground: false), Quorvel.SceneStateMachine.SceneStateLoadFlags.Default);
 
     void OpenLink(SettingsLink link) => Services.OpenUrl(SettingsLinks.Resolve(_backendConfiguration, link));
 }

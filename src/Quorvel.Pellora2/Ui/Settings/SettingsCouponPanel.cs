@@ -12,6 +12,7 @@ namespace Quorvel.Pellora2.Ui.Settings;
 /// <summary>
 /// The settings' coupon card over the options: first a grown-up's sum (a wrong answer closes the card), then a
 /// code typed on the card's own keys and redeemed through the backend, with a friendly line for each outcome.
+/// The same sum stands before the privacy choice, which the card hands on once it is answered.
 /// Its buttons post scene events that the settings screen hands here.
 /// </summary>
 public sealed class SettingsCouponPanel : Behaviour
@@ -31,6 +32,7 @@ public sealed class SettingsCouponPanel : Behaviour
     readonly Random _random = new();
     GrownUpQuestion? _gate;
     Func<CouponRedeemer?>? _redeemerSource;
+    Action? _afterGate;
     CouponRedeemer? _redeemer;
     string _typed = string.Empty;
 
@@ -60,6 +62,19 @@ public sealed class SettingsCouponPanel : Behaviour
     public void Open(Func<CouponRedeemer?> redeemerSource)
     {
         _redeemerSource = redeemerSource;
+        _afterGate = null;
+        AskGate();
+    }
+
+    /// <summary>Only the grown-up's sum; answered right, the card closes and <paramref name="passed"/> runs.</summary>
+    public void OpenGateFor(Action passed)
+    {
+        _afterGate = passed;
+        AskGate();
+    }
+
+    void AskGate()
+    {
         _gate = GrownUpQuestion.Create(_random);
         if (_question.IsAlive()) _question!.Content = GameLocalization.Format("ui.coupon.gate_question", _gate.Left, _gate.Right);
         for (int i = 0; i < _answerButtons.Count && i < _gate.Answers.Count; i++)
@@ -76,6 +91,7 @@ public sealed class SettingsCouponPanel : Behaviour
     {
         _typed = string.Empty;
         _gate = null;
+        _afterGate = null;
         SceneObject.SetActive(false);
     }
 
