@@ -87,6 +87,13 @@ public static class OrvantisContext
     {
         Require.That(!IsInitialized, "The SDK context is built once per run");
         IsInitialized = true;
+        // The consent comes first: the first analytics events (the device record) already wait for it, the ads'
+        // switch follows it, and it listens to the host before the compliance manager does, so the compliance
+        // dialog's own listeners already see a new choice.
+        var compliancePlugin = Plugin(NativePlatformContext.CompliancePlugin);
+        TrackingConsent = new TrackingConsent(compliancePlugin, compliancePlugin is CompliancePlugin host ? host.IsCompliant : null, preferences);
+        BigQueryEventBuilder.AnalyticsConsent = static () => TrackingConsent?.StateOf(Gates.TrackingConsent.AnalyticsCheck) ?? ConsentState.Granted;
+        TrackingConsent.Changed += BigQueryEventBuilder.OnAnalyticsConsentChanged;
         AppTiming = new AppTiming(preferences);                                                               // 1
         var settings = new BackendSettings(signingConstant ?? RequestSigning.FromSettings(), AppRestPath, CouponRestPath); // 2
         BackendSettings = settings;
@@ -107,12 +114,6 @@ public static class OrvantisContext
         AutoNewsManager = new AutoNewsManager(news);                                                           // 14
         PopUpManager = new PopUpManager(BackendConfigurationManager, AppSession, AppTiming, preferences, popUps); // 15
         CountryCodeOverrideManager = new CountryCodeOverrideManager(BackendConfigurationManager);              // 16
-        // The consent is read before the ads are built (their switch follows it) and before the compliance manager
-        // listens to the host, so the compliance dialog's own listeners already see a new choice.
-        var compliancePlugin = Plugin(NativePlatformContext.CompliancePlugin);
-        TrackingConsent = new TrackingConsent(compliancePlugin, compliancePlugin is CompliancePlugin host ? host.IsCompliant : null, preferences);
-        BigQueryEventBuilder.AnalyticsConsent = static () => TrackingConsent?.StateOf(Gates.TrackingConsent.AnalyticsCheck) ?? ConsentState.Granted;
-        TrackingConsent.Changed += BigQueryEventBuilder.OnAnalyticsConsentChanged;
         var ads = Plugin(NativePlatformContext.AdPlugin);
         AdManager = new AdManager(ads, TrackingConsent);                                                       // 17
         BannerAdManager = new BannerAdManager(AdManager, ads, BackendConfigurationManager, [], []);            // 18

@@ -1,4 +1,3 @@
-using Quorvel.Engine.UI.Images;
 using Quorvel.Orvantis;
 using Quorvel.Orvantis.Desktop;
 using Quorvel.Orvantis.NativePlatform;
@@ -89,27 +88,13 @@ public sealed class CouponTests(ITestOutputHelper output)
         }
     }
 
-    static SettingsCouponPanel Card() =>
-        ScriptedPlayer.AllOnScreen<SettingsState>().Single().CouponPanel ?? throw new InvalidOperationException("the settings have no coupon card");
+    static SettingsCouponPanel Card() => GrownUpSum.Card();
 
     static long Purse() => ManagerSystem.InventoryManager!.GetItemBalance(ManagerSystem.InventoryManager.CoinCurrencyItem);
 
     static string StatusText() => Card().Status?.Content ?? string.Empty;
 
-    /// <summary>Reads the sum and the three answers off the card, as the grown-up does, and picks one.</summary>
-    static string AnswerButton(bool right)
-    {
-        var digits = new string(Card().Question!.Content.Where(c => char.IsDigit(c) || c == ' ').ToArray())
-            .Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
-        int product = digits[0] * digits[1];
-        for (int i = 1; i <= GrownUpQuestion.AnswerCount; i++)
-        {
-            var label = ScriptedPlayer.AllOnScreen<Text>().Single(t => t.SceneObject.Name == "Label" &&
-                t.Transform.Parent?.Parent?.SceneObject.Name == $"Answer {i} Button");
-            if ((int.Parse(label.Content) == product) == right) return $"Answer {i} Button";
-        }
-        throw new InvalidOperationException("no answer of that kind on the card");
-    }
+    static string AnswerButton(bool right) => GrownUpSum.AnswerButton(right);
 
     static void TypeCode(ScriptedPlayer player, string code)
     {

@@ -101,6 +101,12 @@ public sealed class SettingsCouponPanel : Behaviour
         if (!IsGateShown || _gate is null) return;
         if (data is string text && int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int answer) && _gate.IsRight(answer))
         {
+            if (_afterGate is { } passed)
+            {
+                Close();
+                passed();
+                return;
+            }
             _typed = string.Empty;
             LastResult = null;
             ShowPage(gate: false);
