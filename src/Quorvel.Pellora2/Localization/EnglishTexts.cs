@@ -222,6 +222,9 @@ public static class EnglishTexts
         ("ui.sdk.news_simulation", "News \u00b7 desktop simulation"),
 
         // The coupon card in the settings.
+        ("ui.game_wall.present_next", "Your next present is ready in {0}."),
+        ("ui.game_wall.present_got", "A present: {0} coins for you!"),
+        ("ui.game_wall.present_wait", "Next in {0}"),
         ("ui.settings.consent", "Consent"),
         ("ui.sdk.consent_title", "For grown-ups: your privacy choice"),
         ("ui.sdk.consent_text", "May this game show ads and count how it is played, to make it better? You can change this later in the settings."),

@@ -204,6 +204,9 @@ public static class GermanTexts
         ("ui.sdk.gallery_simulation", "Videogalerie \u00b7 Desktop-Simulation"),
         ("ui.sdk.news_simulation", "Neuigkeiten \u00b7 Desktop-Simulation"),
 
+        ("ui.game_wall.present_next", "Dein nächstes Geschenk ist in {0} bereit."),
+        ("ui.game_wall.present_got", "Ein Geschenk: {0} Münzen für dich!"),
+        ("ui.game_wall.present_wait", "Nächstes in {0}"),
         ("ui.settings.consent", "Einwilligung"),
         ("ui.sdk.consent_title", "Für Erwachsene: Ihre Datenschutz-Wahl"),
         ("ui.sdk.consent_text", "Darf dieses Spiel Werbung zeigen und zählen, wie es gespielt wird, um es besser zu machen? Sie können das später in den Einstellungen ändern."),
