@@ -59,7 +59,9 @@ public static class NeighbourhoodBallGames
         Add<BasketballPassAction>("basketball-pass").Context = acting.BallGameContext("BasketballPass");
         Add<BasketballThrowAction>("basketball-throw").Context = acting.BallGameContext("BasketballThrow");
         Add<BasketballCatchAction>("basketball-catch").Context = acting.BallGameContext("BasketballCatch");
-        Add<BasketballJuggleAction>("basketball-juggle").Context = acting.BallGameContext("BasketballJuggle");
+        var juggle = Add<BasketballJuggleAction>("basketball-juggle");
+        juggle.Context = acting.BallGameContext("BasketballJuggle");
+        juggle.RigTemplate = Animation.BasketballJuggleRig.BuildTemplate(juggle.Transform);
         Add<BasketballIdleAction>("basketball-idle").AsmContext = acting.BallGameContext("BasketballDribble");
         Add<BasketballPickupAction>("basketball-pickup");
         Add<BasketballBallPassAction>("basketball-ball-pass");

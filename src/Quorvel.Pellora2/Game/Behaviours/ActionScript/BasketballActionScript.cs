@@ -198,7 +198,7 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
             case BasketballStep.Pass: Pass(owner); break;
             case BasketballStep.Throw: Throw(owner, IsGoodThrow()); break;
             case BasketballStep.GoTo: GoTo(owner, GetBallOwnerTargetPosition(_ballState == BasketballBallState.NoOwner)); break;
-            case BasketballStep.Juggle: BallGameSteps.Start<BasketballJuggleActionState, BasketballJuggleAction>(this, owner); break;
+            case BasketballStep.Juggle: BallGameSteps.Start<AnimActionState, BasketballJuggleAction>(this, owner); break;
             default: IdleWithBall(owner); break;
         }
     }
