@@ -15,9 +15,9 @@ using Xunit.Abstractions;
 namespace Pellora2.EndToEnd.Tests.Scripted;
 
 /// <summary>
-/// Two characters dropped on the court play basketball until one juggles: the ball hangs from the juggling rig,
-/// moves with the juggle's animation and is held in both hands; afterwards the ball is its own again and the
-/// hands let go.
+/// Two characters dropped on the court play basketball. One juggles: the ball hangs from the juggling rig, moves
+/// with the juggle's animation and is held in both hands; afterwards the ball is its own again and the hands let go.
+/// One throws: the ball is held up in both hands until it flies at the hoop.
 /// </summary>
 [Collection("Engine")]
 public sealed class BasketballJuggleTests(ITestOutputHelper output)
@@ -50,7 +50,6 @@ public sealed class BasketballJuggleTests(ITestOutputHelper output)
         var juggler = Juggler()!;
         var juggle = (BasketballJuggleAction)ActionOf(juggler)!;
         player.WaitSeconds(0.3f);
-        output.WriteLine($"juggle action: {juggle is not null}, rig: {juggle?.Rig is not null}, joints: {juggle?.Rig?.Joints?.Count}, model parent: {model.Parent?.SceneObject.Name}");
         player.Expect("the ball to hang from the juggling rig", () => juggle!.Rig is { } rig && ReferenceEquals(model.Parent, rig.Joints[0]));
 
         float worst = 0f;
@@ -62,7 +61,6 @@ public sealed class BasketballJuggleTests(ITestOutputHelper output)
             float left = Vector3.Distance(juggler.Transform.Find(CharacterRig.Hand(-1))!.Position, carrier.Find(BallInHands.LeftGripName)!.Position);
             float right = Vector3.Distance(juggler.Transform.Find(CharacterRig.Hand(1))!.Position, carrier.Find(BallInHands.RightGripName)!.Position);
             worst = MathF.Max(worst, MathF.Max(left, right));
-            output.WriteLine($"  left {left:0.000} right {right:0.000} ball {seen[^1]} shoulderL->grip {Vector3.Distance(juggler.Transform.Find(CharacterRig.Shoulder(-1))!.Position, carrier.Find(BallInHands.LeftGripName)!.Position):0.000}");
             player.WaitSeconds(0.15f);
         }
         output.WriteLine($"palms to the ball's grips: at most {worst:0.000} m over {seen.Count} looks");
@@ -73,6 +71,37 @@ public sealed class BasketballJuggleTests(ITestOutputHelper output)
         player.WaitUntil("the juggle to end", () => ActionOf(juggler) is not BasketballJuggleAction, 5f);
         player.Expect("the ball to be its own again and the hands free", () =>
             ReferenceEquals(model.Parent, ball.Transform) && !BallInHands.IsHolding(juggler, model) && model.Parent!.Find(BallInHands.LeftGripName) is null);
+        Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    [Fact]
+    public void A_thrower_holds_the_ball_up_in_both_hands_until_it_flies()
+    {
+        using var player = new ScriptedPlayer(output);
+        player.StartGame();
+        var court = NeighbourhoodPlayAreas.BasketballAreaCentre;
+        var ball = AiWorldContext.Instance._basketballBall!;
+        var model = BallInHands.ModelOf(ball)!;
+        player.DropCharacterOnPlace(CharacterId.Brom, court, "the basketball court");
+        player.DropCharacterOnPlace(CharacterId.Nilo, court + new Vector3(-0.8f, 0f, 0f), "the basketball court");
+        ActionObject? Thrower() => Game() is { } game ? game.Players.FirstOrDefault(p => ActionOf(p) is BasketballThrowAction) : null;
+        player.WaitUntil("someone to hold the ball up for a throw", () => ball.CurrentAction is BasketballBallFollowBeforeThrowAction && Thrower() is not null, 240f);
+        var thrower = Thrower()!;
+        float worst = 0f;
+        int looks = 0;
+        player.WaitSeconds(0.1f);
+        for (; looks < 6 && ball.CurrentAction is BasketballBallFollowBeforeThrowAction; looks++)
+        {
+            float left = Vector3.Distance(thrower.Transform.Find(CharacterRig.Hand(-1))!.Position, ball.Transform.Find(BallInHands.LeftGripName)!.Position);
+            float right = Vector3.Distance(thrower.Transform.Find(CharacterRig.Hand(1))!.Position, ball.Transform.Find(BallInHands.RightGripName)!.Position);
+            worst = MathF.Max(worst, MathF.Max(left, right));
+            player.WaitSeconds(0.08f);
+        }
+        output.WriteLine($"palms to the ball's grips: at most {worst:0.000} m over {looks} looks");
+        player.Expect("both palms to hold the ball up", () => looks >= 3 && worst < OnGrip);
+        player.WaitUntil("the ball to fly", () => ball.CurrentAction is BasketballBallThrowAction, 2f);
+        player.WaitSeconds(0.1f);
+        player.Expect("the thrower's hands to let go", () => !BallInHands.IsHolding(thrower, model) && ball.Transform.Find(BallInHands.LeftGripName) is null);
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 }

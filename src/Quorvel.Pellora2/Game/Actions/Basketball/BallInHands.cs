@@ -16,10 +16,27 @@ public static class BallInHands
 {
     public const string LeftGripName = "Ball Left Grip";
     public const string RightGripName = "Ball Right Grip";
+    public const string HoldPointName = "Ball Hold Point";
+
+    // Where a ball held up in both hands is carried from: in front of the chest, in the holder's own space.
+    static readonly Vector3 HoldPointPosition = new(0f, 0.5f, 0.24f);
 
     // The palms on the ball's sides, a little behind its middle (towards the holder): the arms are short.
     const float SideOfRadius = 0.85f;
     const float BackOfRadius = 0.45f;
+
+    /// <summary>
+    /// The point in front of the holder's chest that a ball held in both hands is carried from. It moves with the
+    /// body, not with the arms: the arms reach for the ball, so a ball carried by a hand would run away from it.
+    /// </summary>
+    public static Transform HoldPoint(ActionObject holder)
+    {
+        if (holder.Transform.Find(HoldPointName) is { } point) return point;
+        var o = new SceneObject(HoldPointName);
+        o.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        o.Transform.LocalPosition = HoldPointPosition;
+        return o.Transform;
+    }
 
     /// <summary>The ball's model: the renderer the ball is drawn with, under the ball's object.</summary>
     public static Transform? ModelOf(ActionObject ball) => ball.GetComponentInChildren<MeshRenderer>()?.Transform;
