@@ -174,6 +174,7 @@ public static class NeighbourhoodPlayStations
         action.PsWithColorChange.Add(SprayParticles(wall, "Spray Dust", 20f, 0.08f, 0.14f, 0.3f, new Vector3(0f, 1.1f, 0.25f)));
         // Big soft blobs from the can that only the wall's camera sees: where they land, the picture shows.
         var mask = SprayParticles(can, "Spray Reveal", 45f, 0.3f, 0.5f, 1.4f);
+        (mask.GetComponent<ParticleSystemRenderer>() ?? mask.SceneObject.AddComponent<ParticleSystemRenderer>()).SharedMaterial = SoftPuff.For(materials, "world/neighbourhood/graffiti");
         mask.SceneObject.Layer = SprayPaintingAction.SprayLayer;
         mask.Shape.Angle = 20f;
         action.PsRevealMask = mask;

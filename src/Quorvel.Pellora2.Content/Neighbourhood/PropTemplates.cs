@@ -346,15 +346,17 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
                 else if (x > 0f) look.LeftFrontWheel = o.Transform;
                 else look.RightFrontWheel = o.Transform;
             }
-        look.Smoke = CarParticles(body, "Exhaust", new Vector3(0.1f, 0.12f, -0.33f), LowPoly.Hex("#E4E4EA", 0.7f), 6f, 0.05f, 0.11f, 0.3f, 0.6f, 1.1f, -0.05f);
-        look.Dust = CarParticles(body, "Dust", new Vector3(0f, 0.03f, -0.24f), LowPoly.Hex("#C8A77A", 0.75f), 0f, 0.06f, 0.14f, 0.6f, 0.4f, 0.8f, 0.2f);
-        look.TireTracks = CarParticles(body, "Tyre Marks", new Vector3(0f, 0.012f, -0.2f), LowPoly.Hex("#4A3F38", 0.85f), 40f, 0.07f, 0.09f, 0f, 2.2f, 2.8f, 0f);
+        var puff = SoftPuff.For(materials, "props/rc-car");
+        look.Smoke = CarParticles(body, "Exhaust", new Vector3(0.1f, 0.12f, -0.33f), LowPoly.Hex("#E4E4EA", 0.7f), 6f, 0.05f, 0.11f, 0.3f, 0.6f, 1.1f, -0.05f, puff);
+        look.Dust = CarParticles(body, "Dust", new Vector3(0f, 0.03f, -0.24f), LowPoly.Hex("#C8A77A", 0.75f), 0f, 0.06f, 0.14f, 0.6f, 0.4f, 0.8f, 0.2f, puff);
+        look.TireTracks = CarParticles(body, "Tyre Marks", new Vector3(0f, 0.012f, -0.2f), LowPoly.Hex("#4A3F38", 0.85f), 40f, 0.07f, 0.09f, 0f, 2.2f, 2.8f, 0f, puff);
     }
 
     static Quorvel.Engine.Particles.ParticleSystem CarParticles(SceneObject parent, string name, Vector3 at, Quorvel.Engine.Maths.Color colour, float rate,
-        float minSize, float maxSize, float speed, float minLife, float maxLife, float gravity)
+        float minSize, float maxSize, float speed, float minLife, float maxLife, float gravity, Material puff)
     {
         var o = Empty(parent, name, at);
+        o.AddComponent<Quorvel.Engine.Particles.ParticleSystemRenderer>().SharedMaterial = puff;
         var system = o.AddComponent<Quorvel.Engine.Particles.ParticleSystem>();
         system.Looping = true;
         system.PlayOnAwake = false;
