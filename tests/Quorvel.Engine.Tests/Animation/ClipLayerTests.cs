@@ -141,6 +141,20 @@ public sealed class ClipLayerTests : IDisposable
     }
 
     [Fact]
+    public void A_curve_that_only_turns_leaves_the_objects_own_position_and_scale()
+    {
+        _arm.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        _arm.Transform.LocalScale = new Vector3(2f);
+        var clip = Move(5f, Quarter, scale: 3f);
+        clip.Curves[0].AnimatesPosition = false;
+        clip.Curves[0].AnimatesScale = false;
+        Show(Play(clip, 1.0));
+        Assert.Equal(new Vector3(0f, 0.3f, 0f), _arm.Transform.LocalPosition);
+        Assert.Equal(new Vector3(2f), _arm.Transform.LocalScale);
+        AssertTurn(Quarter, _arm.Transform.LocalRotation);
+    }
+
+    [Fact]
     public void Looping_clips_wrap_their_time_and_others_hold_their_ends()
     {
         var clip = Move(2f, Quaternion.Identity);

@@ -180,8 +180,7 @@ internal sealed class ClipPoseEvaluator
             else for (int k = 0; k < pose.Length; k++) pose[k] = TransformPose.Lerp(pose[k], mixed[k], t);
         }
         if (sum <= 0f || sum >= 1f) return;
-        var neutral = additive ? TransformPose.Identity : default;
-        for (int k = 0; k < pose.Length; k++) pose[k] = TransformPose.Lerp(additive ? neutral : _base[k], pose[k], sum);
+        for (int k = 0; k < pose.Length; k++) pose[k] = TransformPose.Lerp(additive ? TransformPose.Identity : _base[k], pose[k], sum);
     }
 
     static void SampleClip(AnimationClipPlayable playable, TransformPose[] pose, bool additive)
@@ -194,8 +193,9 @@ internal sealed class ClipPoseEvaluator
         {
             int k = targets[c];
             if (k < 0) continue;
-            var sample = curves[c].Sample(time);
-            pose[k] = additive ? TransformPose.Delta(sample, curves[c].First) : sample;
+            var curve = curves[c];
+            var sample = curve.Sample(time);
+            pose[k] = additive ? curve.Masked(TransformPose.Delta(sample, curve.First), TransformPose.Identity) : curve.Masked(sample, pose[k]);
         }
     }
 }

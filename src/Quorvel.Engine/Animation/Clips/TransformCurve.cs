@@ -5,18 +5,30 @@ namespace Quorvel.Engine.Animation.Clips;
 /// <summary>
 /// The keys of one object of a clip, named by its path below the animated object ("Model/c_root_uJnt/…"; empty
 /// for the animated object itself). Between keys position and scale run straight and rotation takes the shorter
-/// arc; before the first key and after the last the nearest key holds.
+/// arc; before the first key and after the last the nearest key holds. A curve may leave position, rotation or
+/// scale alone, so a clip that only turns joints fits characters of any proportions.
 /// </summary>
 public sealed class TransformCurve
 {
     [Serialized] string _path = string.Empty;
     [Serialized] List<TransformKeyframe> _keys = new();
+    [Serialized] bool _positions = true;
+    [Serialized] bool _rotations = true;
+    [Serialized] bool _scales = true;
 
     public TransformCurve() { }
 
     public TransformCurve(string path) => _path = path ?? string.Empty;
 
     public string Path => _path;
+    public bool AnimatesPosition { get => _positions; set => _positions = value; }
+    public bool AnimatesRotation { get => _rotations; set => _rotations = value; }
+    public bool AnimatesScale { get => _scales; set => _scales = value; }
+
+    /// <summary><paramref name="sample"/> where this curve animates, <paramref name="other"/> where it does not.</summary>
+    public TransformPose Masked(in TransformPose sample, in TransformPose other) =>
+        _positions && _rotations && _scales ? sample
+            : new(_positions ? sample.Position : other.Position, _rotations ? sample.Rotation : other.Rotation, _scales ? sample.Scale : other.Scale);
     public IReadOnlyList<TransformKeyframe> Keys => _keys;
 
     /// <summary>Adds a key, keeping the keys in time order.</summary>
