@@ -160,7 +160,7 @@ public static class LawnFilms
     /// <summary>The ribbon: a sunny card with its own material (so its shine touches nothing else), the words and a sun.</summary>
     static (SceneObject Ribbon, TimelineImageShaderComponent Glow, SceneObject Sun) Ribbon(BundleWriter bundle, ScreenBuilder ui, SceneObject canvas, string key, string text)
     {
-        var ribbon = ScreenBuilder.Rect(canvas, "Film Title " + key, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(640, 150));
+        var ribbon = ScreenBuilder.Rect(canvas, "Film Title " + key, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(640, 150));
         var card = ui.Panel(ribbon, "Ribbon", UiPalette.Hex(0xFFC83D), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 130));
         var image = card.GetComponent<Image>()!;
         image.RaycastTarget = false;

@@ -31,6 +31,9 @@ public sealed class LawnCinematics : Behaviour
 
     public TimelineDirector? Intro => _intro;
     public TimelineDirector? Outro => _outro;
+    /// <summary>Where each film is, in seconds from its start (0 before it was ever played).</summary>
+    public double IntroTime => TimeOf(_intro);
+    public double OutroTime => TimeOf(_outro);
     public bool IsIntroPlaying { get; private set; }
     public bool IsOutroPlaying { get; private set; }
     /// <summary>How many intros and outros ran to their end (the tests and the developer overlay read them).</summary>
@@ -87,6 +90,9 @@ public sealed class LawnCinematics : Behaviour
         }
         IsIntroPlaying = false;
     }
+
+    static double TimeOf(TimelineDirector? director) =>
+        director.IsAlive() && director!.IsPlayerValid && director.Player is PlayableGraphController player ? player.GetTime() : 0.0;
 
     bool Start(TimelineDirector? director, Animator? rider, Action<ITimelineDirector> completed)
     {
