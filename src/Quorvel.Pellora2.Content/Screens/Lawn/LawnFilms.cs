@@ -237,16 +237,31 @@ public static class LawnFilms
         return e * e * (3f - 2f * e);
     }
 
-    /// <summary>Added over the seat: the right arm leaves the wheel, rises and waves from the elbow, the head tilts hello.</summary>
+    /// <summary>
+    /// Added over the seat: the right arm leaves the wheel and rises up and out, the forearm and hand wave, the head
+    /// tilts hello. Deltas turn each joint in its own frame, so the rise is authored against the rider's grip on the
+    /// wheel: there the upper arm's own "up and out" is <see cref="RaisedArmInGrip"/>.
+    /// </summary>
     static AnimationClip Wave() => Sampled("Lawn Wave", 1.8f, (t, p) =>
     {
         float e = Envelope(t, 1.8f);
         float swing = MathF.Sin(t * MathF.Tau * 2f) * e;
-        p[R.Shoulder(1)] = (Vector3.Zero, Turn(-40f * e, 0f, 110f * e));
-        p[R.Elbow(1)] = (Vector3.Zero, Turn(0f, 0f, 30f * swing));
-        p[R.Hand(1)] = (Vector3.Zero, Turn(0f, 0f, 20f * swing));
+        var raise = FromTo(new Vector3(0f, -1f, 0f), Vector3.Normalize(RaisedArmInGrip));
+        p[R.Shoulder(1)] = (Vector3.Zero, Quaternion.Slerp(Quaternion.Identity, raise, e));
+        p[R.Elbow(1)] = (Vector3.Zero, Turn(0f, 0f, 35f * swing));
+        p[R.Hand(1)] = (Vector3.Zero, Turn(0f, 0f, 25f * swing));
         p[R.Head] = (Vector3.Zero, Turn(0f, 10f * e, -8f * e));
     }, positions: false, rotations: true, R.Shoulder(1), R.Elbow(1), R.Hand(1), R.Head);
+
+    /// <summary>Up and a little out to the rider's right, seen from the upper arm while its hand holds the wheel.</summary>
+    static readonly Vector3 RaisedArmInGrip = new(0.75f, 0.5f, 0.42f);
+
+    static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        var axis = Vector3.Cross(from, to);
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(from, to), -1f, 1f));
+        return axis.LengthSquared() < 1e-8f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle);
+    }
 
     /// <summary>The outro's base: both arms straight up, elbows a little bent (turns only, so it fits every rider).</summary>
     static AnimationClip CheerArms() => Sampled("Lawn Cheer Arms", (float)OutroLength, (t, p) =>
