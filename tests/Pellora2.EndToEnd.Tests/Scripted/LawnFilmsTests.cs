@@ -9,9 +9,9 @@ using Rig = Quorvel.Pellora2.Content.Animation.CharacterRig;
 namespace Pellora2.EndToEnd.Tests.Scripted;
 
 /// <summary>
-/// The lawn game's films as a player sees them: the intro plays as the lawn opens and the mower waits for it (a
-/// finger dragged meanwhile does nothing) while the rider waves over its seated pose; after it the mower drives.
-/// Leaving through the exit pop-up plays the outro, the rider's arms up and bouncing, and only then the result.
+/// The lawn game's films as a player sees them: the intro plays as the lawn opens and the mower waits for it while
+/// the rider waves over its seated pose; after it the mower drives. A finger on the lawn skips the intro. Leaving
+/// through the exit pop-up plays the outro, the rider's arms up and bouncing, and only then the result.
 /// </summary>
 [Collection("Engine")]
 public sealed class LawnFilmsTests(ITestOutputHelper output)
@@ -22,24 +22,15 @@ public sealed class LawnFilmsTests(ITestOutputHelper output)
         using var player = new ScriptedPlayer(output);
         player.StartGame();
         long before = player.Ledger.Balance;
-        player.TapProp("Mowing Activity");
-        player.ExpectScreen("LawnCharacterSelectionState");
-        player.WaitSeconds(0.5f);
-        var selection = ScriptedPlayer.AllOnScreen<LawnCharacterSelectionState>().Single();
-        player.Expect("a rider to choose", () => selection.Placed.Count > 0);
-        var body = selection.Camera!.WorldToScreenPoint(selection.Placed[0].Position + new Vector3(0f, 0.8f, 0f));
-        player.TapAt(new Vector2(body.X, body.Y), "the character on the first stand");
-        player.ExpectScreen("LawnState");
-        var lawn = ScriptedPlayer.AllOnScreen<LawnState>().Single();
+        var lawn = EnterLawn(player);
         var films = lawn.Cinematics!;
         player.Expect("the intro plays as the lawn opens", () => films.IsIntroPlaying && films.IntrosPlayed == 0);
         var shoulder = RightShoulder(lawn);
         var start = lawn.Mower!.Transform.Position;
 
-        player.DragFrom(new Vector2(640f, 420f), new Vector2(940f, 420f), "a finger across the lawn during the intro", frames: 30);
         player.WaitUntil("the rider's hand is up, waving", () => films.IntroTime >= 1.3, 4f);
         var waving = shoulder.LocalRotation;
-        player.Expect("the mower waited through the drag", () => films.IsIntroPlaying && Vector3.Distance(lawn.Mower!.Transform.Position, start) < 0.01f);
+        player.Expect("the mower waits for the intro", () => films.IsIntroPlaying && Vector3.Distance(lawn.Mower!.Transform.Position, start) < 0.01f);
         player.WaitUntil("the intro ends", () => !films.IsIntroPlaying, 4f);
         player.Expect("the intro ran to its end once", () => films.IntrosPlayed == 1);
         player.WaitSeconds(0.3f);
@@ -65,6 +56,35 @@ public sealed class LawnFilmsTests(ITestOutputHelper output)
         Assert.Equal(player.Ledger.Expected, player.Ledger.Balance);
         Assert.True(player.Ledger.Balance >= before);
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    [Fact]
+    public void A_finger_on_the_lawn_skips_the_intro_and_the_mower_drives_at_once()
+    {
+        using var player = new ScriptedPlayer(output);
+        player.StartGame();
+        var lawn = EnterLawn(player);
+        var films = lawn.Cinematics!;
+        player.WaitUntil("the intro has begun", () => films.IntroTime >= 0.4, 3f);
+        var start = lawn.Mower!.Transform.Position;
+        player.SteerWithFinger(new Vector2(640f, 360f), "the mower drives before the intro would have ended", () => new Vector2(1f, 0f),
+            () => Vector3.Distance(lawn.Mower!.Transform.Position, start) > 0.5f, 10f);
+        player.Expect("the intro was skipped, not played out", () => !films.IsIntroPlaying && films.IntrosSkipped == 1 && films.IntrosPlayed == 0);
+        player.Expect("the title ribbon is gone", () => ScriptedPlayer.AllOnScreen<Quorvel.Timeline.TimelineImageShaderComponent>().All(c => !c.SceneObject.ActiveInHierarchy));
+        Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    static LawnState EnterLawn(ScriptedPlayer player)
+    {
+        player.TapProp("Mowing Activity");
+        player.ExpectScreen("LawnCharacterSelectionState");
+        player.WaitSeconds(0.5f);
+        var selection = ScriptedPlayer.AllOnScreen<LawnCharacterSelectionState>().Single();
+        player.Expect("a rider to choose", () => selection.Placed.Count > 0);
+        var body = selection.Camera!.WorldToScreenPoint(selection.Placed[0].Position + new Vector3(0f, 0.8f, 0f));
+        player.TapAt(new Vector2(body.X, body.Y), "the character on the first stand");
+        player.ExpectScreen("LawnState");
+        return ScriptedPlayer.AllOnScreen<LawnState>().Single();
     }
 
     static Transform RightShoulder(LawnState lawn)

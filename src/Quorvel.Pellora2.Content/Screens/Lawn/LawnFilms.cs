@@ -37,7 +37,8 @@ public static class LawnFilms
     public const string OutroText = "Great mowing!";
 
     public const double IntroLength = 2.7;
-    public const double OutroLength = 2.0;
+    /// <summary>No longer than the pause the result used to wait after the last lawn.</summary>
+    public const double OutroLength = 1.4;
 
     /// <summary>Where the intro's camera starts, from where it will follow the mower: higher, further back and to the left.</summary>
     public static readonly Vector3 IntroCameraLift = new(-5f, 9f, -9f);
@@ -69,6 +70,7 @@ public static class LawnFilms
         director.WrapMode = DirectorWrap.None;
         // The game moves the camera on from wherever the film leaves it; the ribbon hides by its own track.
         director.StopBehaviour = StopPlaybackBehaviour.LeaveAsIs;
+        director.DestroyBehaviour = DestroyPlaybackBehaviour.LeaveAsIs;
         var binder = director.TimelineBinder;
         binder.SetGenericBinding(CameraTrack, camera);
         binder.SetGenericBinding(TitleTrack, ribbon);
@@ -103,7 +105,7 @@ public static class LawnFilms
         var camera = asset.AddTrack(new TweenPositionTrack { Name = CameraTrack });
         camera.AddClip(new TimelineClip
         {
-            Start = 0.0, Duration = 1.6, DisplayName = "Pull back", PostExtrapolation = ClipExtrapolation.Hold,
+            Start = 0.0, Duration = 1.1, DisplayName = "Pull back", PostExtrapolation = ClipExtrapolation.Hold,
             Asset = new PositionOffsetClip { Offset = OutroCameraPull, Interpolation = AnimationCurve.EaseInOut() },
         });
         var rider = asset.AddTrack(new LayeredAdditiveAnimationTrack { Name = RiderTrack });
@@ -160,7 +162,7 @@ public static class LawnFilms
     /// <summary>The ribbon: a sunny card with its own material (so its shine touches nothing else), the words and a sun.</summary>
     static (SceneObject Ribbon, TimelineImageShaderComponent Glow, SceneObject Sun) Ribbon(BundleWriter bundle, ScreenBuilder ui, SceneObject canvas, string key, string text)
     {
-        var ribbon = ScreenBuilder.Rect(canvas, "Film Title " + key, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(640, 150));
+        var ribbon = ScreenBuilder.Rect(canvas, "Film Title " + key, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(640, 150));
         var card = ui.Panel(ribbon, "Ribbon", UiPalette.Hex(0xFFC83D), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 130));
         var image = card.GetComponent<Image>()!;
         image.RaycastTarget = false;
@@ -276,14 +278,14 @@ public static class LawnFilms
     /// <summary>Added: two happy hops of the whole body on the seat.</summary>
     static AnimationClip CheerBounce() => Sampled("Lawn Cheer Bounce", (float)OutroLength, (t, p) =>
     {
-        float hop = MathF.Max(0f, MathF.Sin(t * MathF.Tau * 1.5f));
+        float hop = MathF.Max(0f, MathF.Sin(t * MathF.Tau * 2f));
         p[R.Hips] = (new Vector3(0f, 0.07f * hop, 0f), Quaternion.Identity);
     }, positions: true, rotations: false, R.Hips);
 
     /// <summary>Added: the head nods along with the hops.</summary>
     static AnimationClip Nod() => Sampled("Lawn Cheer Nod", (float)OutroLength - 0.1f, (t, p) =>
     {
-        float nod = MathF.Sin(t * MathF.Tau * 1.5f);
+        float nod = MathF.Sin(t * MathF.Tau * 2f);
         p[R.Head] = (Vector3.Zero, Turn(-12f * MathF.Max(0f, nod)));
     }, positions: false, rotations: true, R.Head);
 }

@@ -39,6 +39,7 @@ public sealed class LawnCinematics : Behaviour
     /// <summary>How many intros and outros ran to their end (the tests and the developer overlay read them).</summary>
     public int IntrosPlayed { get; private set; }
     public int OutrosPlayed { get; private set; }
+    public int IntrosSkipped { get; private set; }
 
     /// <summary>Starts the intro; false when there is none to play (the game then starts at once).</summary>
     public bool PlayIntro(Animator? rider)
@@ -65,6 +66,14 @@ public sealed class LawnCinematics : Behaviour
         }
         _outroDone = null;
         done();
+    }
+
+    /// <summary>The player wants to mow now: the intro stops where it is and counts as skipped.</summary>
+    public void SkipIntro()
+    {
+        if (!IsIntroPlaying) return;
+        StopIntro();
+        IntrosSkipped++;
     }
 
     /// <summary>Cuts both films short (the game is left); nothing is reported.</summary>
@@ -99,8 +108,10 @@ public sealed class LawnCinematics : Behaviour
         if (!director.IsAlive() || director!.TimelineBinder.TimelineAsset is null) return false;
         try
         {
+            // Each showing gets a fresh player: its camera track then starts from where the camera is now, not
+            // from where it stood the last time the film played.
+            director.DestroyPlayer();
             foreach (var track in _riderTracks) director.SetTrackBinding(track, rider);
-            director.RefreshBindings();
             var player = director.Player;
             player.Completed -= completed;
             player.Completed += completed;

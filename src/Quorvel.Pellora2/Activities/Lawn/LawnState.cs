@@ -245,8 +245,16 @@ public sealed partial class LawnState : Pellora2StateComponent
         if (_subState == LawnSubState.GameFinished) return;
         var mower = _mower;
         if (mower is null) return;
-        // The mower stands until the intro ends; a finger already down then steers from there on.
-        if (_cinematics is { IsIntroPlaying: true }) return;
+        var active = ActiveLevel;
+        // The first-time lawn shows how to drive until the finger first steers.
+        _hasSteered |= mower.IsSteering;
+        _uiController?.SetHint(active is not null && active.IsFtue && !_hasSteered);
+        if (_cinematics is { IsIntroPlaying: true })
+        {
+            // The mower stands until the intro ends; a finger put on the lawn skips it and steers at once.
+            if (!mower.IsFingerDown) return;
+            _cinematics.SkipIntro();
+        }
 
         UpdateTimedEffects(deltaTime);
         if (_driveOnTime >= 0f) DriveOn(deltaTime);
@@ -257,10 +265,6 @@ public sealed partial class LawnState : Pellora2StateComponent
         }
         var cutter = mower.GetPosition();
         float radius = mower.Radius;
-        var active = ActiveLevel;
-        // The first-time lawn shows how to drive until the finger first steers.
-        _hasSteered |= mower.IsSteering;
-        _uiController?.SetHint(active is not null && active.IsFtue && !_hasSteered);
         if (active is not null && _driveOnTime < 0f) active.Mask.Stamp(cutter - active.Start, radius);
         if (active is not null && mower.IsSteering) LawnSounds.UpdateMowing(deltaTime, true);
         else LawnSounds.UpdateMowing(deltaTime, false);
