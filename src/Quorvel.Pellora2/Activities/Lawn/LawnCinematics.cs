@@ -9,8 +9,8 @@ namespace Quorvel.Pellora2.Activities.Lawn;
 /// <summary>
 /// The lawn game's two little films: the intro (the camera swoops down onto the mower, the rider waves, the title
 /// pops in and shines) before the mowing starts, and the outro (the rider cheers on the seat, the camera pulls
-/// back, the title says well done) before the result. The rider is only known once the game spawns it, so its
-/// tracks are bound each time a film starts.
+/// back, the title says well done) before the result. A finger on the lawn skips the intro. The rider is only
+/// known once the game spawns it, so its tracks are bound each time a film starts.
 /// </summary>
 public sealed class LawnCinematics : Behaviour
 {
