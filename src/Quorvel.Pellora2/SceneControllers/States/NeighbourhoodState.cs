@@ -102,6 +102,8 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
 
         _worldCamera = context.WorldCamera;
         SetLastCameraPosition();
+        // Still behind the loading screen: every label the street may show gets its glyphs now, not on its first frame.
+        Quorvel.Engine.UI.TextPrewarm.WarmScenes();
     }
 
     public override void OnExit()
