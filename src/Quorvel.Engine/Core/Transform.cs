@@ -60,24 +60,8 @@ public class Transform : Component
 
     // ---- world ----
 
-    /// <summary>
-    /// Scale, then rotation, then translation (row vectors). Composed directly rather than as three matrix products:
-    /// with a zero-free scale and rotation the result is the same, and every moving bone of every character pays
-    /// it each frame.
-    /// </summary>
-    public Matrix4x4 LocalMatrix
-    {
-        get
-        {
-            var m = Matrix4x4.CreateFromQuaternion(_localRotation);
-            float sx = _localScale.X, sy = _localScale.Y, sz = _localScale.Z;
-            m.M11 *= sx; m.M12 *= sx; m.M13 *= sx;
-            m.M21 *= sy; m.M22 *= sy; m.M23 *= sy;
-            m.M31 *= sz; m.M32 *= sz; m.M33 *= sz;
-            m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z;
-            return m;
-        }
-    }
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
     public Matrix4x4 LocalToWorld
     {

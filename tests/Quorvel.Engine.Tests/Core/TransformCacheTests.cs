@@ -173,20 +173,4 @@ public class TransformCacheTests : IDisposable
         Assert.Equal(new Vector3(5, 2, 0), renderer.Bounds.Center);
         Assert.Equal(new Vector3(8, 8, 8), renderer.Bounds.Extents);
     }
-
-    [Theory]
-    [InlineData(1f, 2f, 3f, 1f, 1f, 1f, 0f)]
-    [InlineData(-4f, 0.5f, 7f, 2f, 0.5f, 3f, 37f)]
-    [InlineData(0f, 0f, 0f, -1f, 1f, 2.5f, 123f)]
-    [InlineData(10f, -3f, 0.25f, 0.001f, 40f, 1f, -75f)]
-    public void The_local_matrix_is_scale_then_rotation_then_translation(float px, float py, float pz, float sx, float sy, float sz, float degrees)
-    {
-        var t = new SceneObject("t").Transform;
-        var rotation = Quaternion.CreateFromYawPitchRoll(degrees * MathF.PI / 180f, 0.3f, -0.2f);
-        t.LocalPosition = new Vector3(px, py, pz);
-        t.LocalRotation = rotation;
-        t.LocalScale = new Vector3(sx, sy, sz);
-        var expected = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
-        Assert.Equal(expected, t.LocalMatrix);
-    }
 }
