@@ -22,49 +22,68 @@ public sealed class WishPictureTests(ITestOutputHelper output)
     {
         using var player = new ScriptedPlayer(output);
         player.StartGame();
-        player.WaitUntil("someone is out on the street with nothing on its mind", () => FreeCharacter() is not null, 20f);
-        var wisher = FreeCharacter()!.Value;
-        var friend = wisher == CharacterId.Vessa ? CharacterId.Brom : CharacterId.Vessa;
+        player.WaitUntil("someone is out on the street", () => OnStreet().Any(), 20f);
 
-        foreach (var wish in new[] { Wish.RcCar, Wish.LawnMover, Wish.SocializeWithNilo + (short)friend })
+        // A tester gives everyone a wish from the developer menu's needs page (someone busy with a wish of the
+        // story's own keeps it).
+        player.TapDeveloperTab();
+        player.TapMenuRow("Needs and Wishes");
+        player.TapMenuRow("Apply on all");
+        // Friends from the menu's drop-down; the toys (far down the long list) as the story gives them.
+        foreach (var wish in new[] { Wish.SocializeWithVessa, Wish.SocializeWithBrom, Wish.RcCar, Wish.LawnMover })
         {
-            // The narrator gives wishes on its own time; here each is given at once.
-            player.Expect($"{wisher} to wish for {wish}", () => { NeedsOf(wisher).SetWish(wish, 1000f); return true; });
-            player.WaitUntil($"{wisher}'s wish bubble shows the drawn picture of {wish}", () => Picture(wisher) == wish, 10f);
-            var shown = Bubble(wisher).WishPicture!.Image!.Texture;
-            var template = Bubble(wisher).WishPicture!.TemplateOf(wish)!;
-            Assert.True(Bubble(wisher).VisiblePart is { IsVisible: true } part && ReferenceEquals(part, Bubble(wisher).WishBubblePart), "the wish bubble is the one up");
-            Assert.NotNull(ManagerSystem.IconRenderManager!.Cache!.Peek(template, LookOf(wish)));
-            Assert.Same(ManagerSystem.IconRenderManager!.Cache!.Peek(template, LookOf(wish)), shown);
+            if (wish is Wish.RcCar or Wish.LawnMover)
+                player.Expect($"the story to give everyone on the street the wish {wish}", () =>
+                {
+                    foreach (var id in OnStreet()) ManagerSystem.NeedWishManager!.GetNeeds(World.GetLoadedCharacters().First(c => c.Id == id)._character)!.SetWish(wish, 1000f);
+                    return true;
+                });
+            else player.ChooseInMenuDropdown("Wish", WishRow(wish));
+            player.WaitUntil($"someone on the street wishes for {wish}", () => Wishing(wish).Any(), 5f);
+            player.WaitUntil($"everyone wishing for {wish} shows its drawn picture", () => Wishing(wish).All(id => Picture(id) == wish), 10f);
+            foreach (var id in Wishing(wish))
+            {
+                var picture = Bubble(id).WishPicture!;
+                var held = ManagerSystem.IconRenderManager!.Cache.Peek(picture.TemplateOf(wish)!, LookOf(wish));
+                Assert.NotNull(held);
+                Assert.Same(held, picture.Image!.Texture);
+                Assert.False(Bubble(id).WishBubbleLabel!.SceneObject.ActiveSelf, "the plain word gives way to the picture");
+            }
         }
 
-        // A house has no picture: the plain disc with its word comes back.
-        player.Expect($"{wisher} to wish to go home", () => { NeedsOf(wisher).SetWish(Wish.NiloHouse, 1000f); return true; });
-        player.WaitSeconds(0.5f);
-        Assert.Equal(Wish.None, Picture(wisher));
-        Assert.True(Bubble(wisher).WishBubbleLabel!.SceneObject.ActiveSelf, "the wish's word shows again");
+        // A wish for a house has no picture: the plain disc with its word comes back.
+        player.ChooseInMenuDropdown("Wish", WishRow(Wish.NiloHouse));
+        player.WaitUntil("someone on the street wishes to go to Nilo's house", () => Wishing(Wish.NiloHouse).Any(), 5f);
+        foreach (var id in Wishing(Wish.NiloHouse))
+        {
+            Assert.Equal(Wish.None, Picture(id));
+            Assert.True(Bubble(id).WishBubbleLabel!.SceneObject.ActiveSelf, "the wish's word shows again");
+        }
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
-
-        string LookOf(Wish wish) =>
-            wish >= Wish.SocializeWithNilo && wish <= Wish.SocializeWithOddo
-                ? ManagerSystem.WardrobeItemsManager?.GetWornItem((CharacterId)(wish - Wish.SocializeWithNilo))?.Id ?? string.Empty
-                : string.Empty;
     }
+
+    /// <summary>The wish's place in the menu's drop-down: none first, then the catalogue in order.</summary>
+    static int WishRow(Wish wish)
+    {
+        var options = ManagerSystem.NeedWishManager!.DbgWishesCatalog!.Items.Select(i => i._wish).Where(w => w != Wish.None).ToList();
+        int at = options.IndexOf(wish);
+        Assert.True(at >= 0, $"{wish} is in the wishes catalogue");
+        return at + 1;
+    }
+
+    static string LookOf(Wish wish) =>
+        wish >= Wish.SocializeWithNilo && wish <= Wish.SocializeWithOddo
+            ? ManagerSystem.WardrobeItemsManager?.GetWornItem((CharacterId)(wish - Wish.SocializeWithNilo))?.Id ?? string.Empty
+            : string.Empty;
+
+    /// <summary>Characters out on the street (not in a house) whose bubble holds that wish.</summary>
+    static List<CharacterId> Wishing(Wish wish) => OnStreet().Where(id => Bubble(id).Wish == wish).ToList();
+
+    static List<CharacterId> OnStreet() => World.GetLoadedCharacters()
+        .Where(c => c._character is not null && c.ActionObject is { } body && body.CurrentAction is not HouseAction && c._characterInstance?.FloatingUi is not null)
+        .Select(c => c.Id).ToList();
 
     static CharacterFloatingUi Bubble(CharacterId id) => World.GetLoadedCharacters().First(c => c.Id == id)._characterInstance!.FloatingUi!;
 
     static Wish Picture(CharacterId id) => Bubble(id).WishPicture?.ShowingRenderedWish ?? Wish.None;
-
-    static SavedCharacterNeeds NeedsOf(CharacterId id) => ManagerSystem.NeedWishManager!.GetNeeds(World.GetLoadedCharacters().First(c => c.Id == id)._character!)!;
-
-    static CharacterId? FreeCharacter()
-    {
-        foreach (var c in World.GetLoadedCharacters())
-        {
-            if (c._character is null || c.ActionObject is not { } body || body.CurrentAction is HouseAction) continue;
-            var needs = CharacterNeeds.Of(c._character);
-            if (needs.Need == Need.None && needs.Wish == Wish.None) return c.Id;
-        }
-        return null;
-    }
 }
