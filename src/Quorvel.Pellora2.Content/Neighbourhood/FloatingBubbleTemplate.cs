@@ -5,6 +5,7 @@ using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
 using Quorvel.Engine.UI.Images;
 using Quorvel.Engine.UI.Typography;
+using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Ui;
 using Quorvel.Pellora2.Ui.Theme;
@@ -49,6 +50,7 @@ public sealed class FloatingBubbleTemplate
         ui.WishBubblePart = wish;
         ui.WishBubbleImage = wishIcon;
         ui.WishBubbleLabel = wishLabel;
+        ui.WishPicture = WishPicture(wish.SceneObject, wishIcon, wishLabel);
 
         var icon = Bubble(holder, "Character Icon", UiPalette.White, out var face, out var initial);
         face.Color = look.Body;
@@ -122,6 +124,25 @@ public sealed class FloatingBubbleTemplate
         rendered.Image = image;
         rendered.Plain = initial.SceneObject;
         rendered.Face = face;
+    }
+
+    /// <summary>The icon renderer's picture of what is wished for: the toys from their models, friends as in the trays.</summary>
+    static Quorvel.Pellora2.Ui.Icons.RenderedWishIcon WishPicture(SceneObject part, Image disc, Text word)
+    {
+        var o = Rect(part, "Rendered Icon", Vector2.Zero);
+        ((RectTransform)o.Transform).SizeDelta = new Vector2(Size + 6f, Size + 6f);
+        var image = o.AddComponent<RawImage>();
+        image.RaycastTarget = false;
+        o.SetActive(false);
+        var picture = part.AddComponent<Quorvel.Pellora2.Ui.Icons.RenderedWishIcon>();
+        picture.Image = image;
+        picture.Plain = word.SceneObject;
+        picture.Face = disc;
+        picture.Add(Wish.RcCar, PropTemplates.IconKeyOf(PropTemplates.RcCar));
+        picture.Add(Wish.LawnMover, PropTemplates.IconKeyOf(PropTemplates.LawnMower));
+        for (var friend = CharacterId.Nilo; friend <= CharacterId.Oddo; friend++)
+            picture.Add(Wish.SocializeWithNilo + (short)friend, CharacterTemplates.IconKeyOf(friend), (int)friend);
+        return picture;
     }
 
     FloatingBubblePart Part(SceneObject parent, string name)

@@ -41,8 +41,12 @@ public static class NeighbourhoodLighting
         controller._camera = camera;
         controller._daySky = DaySky;
         controller._nightSky = NightSky;
-        controller._nightOnlyObjects.Add(Glow(world, materials, "Window Glow", WindowGlow));
-        controller._nightOnlyObjects.Add(Glow(world, materials, "Lamp Glow", LampGlow));
+        // Windows and lamps light up together and share the unlit material: one mesh, one draw.
+        controller._nightOnlyObjects.Add(Glow(world, materials, "Night Glow", m =>
+        {
+            WindowGlow(m);
+            LampGlow(m);
+        }));
         foreach (var backdrop in new[] { "Sky", "Far Hills", "Near Hills", "Clouds" })
             if (sceneryRoot.Find(backdrop)?.SceneObject.GetComponent<MeshRenderer>() is { } r) controller._nightTintedRenderers.Add(r);
         controller._nightTint = LowPoly.Hex("#4A5590");

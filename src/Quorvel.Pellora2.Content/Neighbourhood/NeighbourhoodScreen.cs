@@ -125,6 +125,7 @@ public static class NeighbourhoodScreen
         NeighbourhoodFurniture.Build(scenery);
         NeighbourhoodNature.Build(scenery);
         scenery.Finish();
+        NeighbourhoodBunting.Build(sceneryRoot, materials);
         if (acting is not null) NeighbourhoodBallGames.Build(world, materials, state, acting);
         NeighbourhoodLighting.Build(world, rig.Transform, camera, materials, sceneryRoot.Transform);
 

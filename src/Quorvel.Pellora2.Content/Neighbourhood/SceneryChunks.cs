@@ -19,8 +19,12 @@ public sealed class SceneryChunks
     /// <summary>Width of one stretch of street, about a screen's width at the street camera's distance.</summary>
     public const float ChunkWidth = 16f;
 
-    /// <summary>The ground and the far hills are seen across more of the street: their stretches are wider.</summary>
-    public const float GroundChunkWidth = 48f;
+    /// <summary>
+    /// The ground and the hills are seen across most of the street from anywhere on it (the hills stretch wide
+    /// behind the houses), so split they drew two or three stretches a frame: they are one stretch, flat and
+    /// cheap triangles that cost less drawn whole than as separate draws.
+    /// </summary>
+    public const float GroundChunkWidth = 1024f;
 
     // The desktop renderer draws at most this many vertices a mesh; a full chunk starts a new one.
     const int MaxVertices = 60000;
@@ -48,7 +52,7 @@ public sealed class SceneryChunks
         for (int t = 0; t + 2 < indices.Length; t += 3)
         {
             var centre = (vertices[indices[t]] + vertices[indices[t + 1]] + vertices[indices[t + 2]]) / 3f;
-            int chunk = (int)MathF.Floor(centre.X / Width(castShadows));
+            int chunk = ChunkOf(centre.X, castShadows);
             var builder = Current(chunk, castShadows);
             if (builder.Positions.Count + 3 > MaxVertices)
             {
@@ -86,7 +90,10 @@ public sealed class SceneryChunks
         return hash.Value;
     }
 
-    static float Width(bool casts) => casts ? ChunkWidth : GroundChunkWidth;
+    /// <summary>Casters in stretches from x = 0; the ground's one wide stretch is centred on the street.</summary>
+    static int ChunkOf(float x, bool casts) => casts ? (int)MathF.Floor(x / ChunkWidth) : (int)MathF.Floor(x / GroundChunkWidth + 0.5f);
+
+    static float CentreOf(int chunk, bool casts) => casts ? (chunk + 0.5f) * ChunkWidth : chunk * GroundChunkWidth;
 
     Builder Current(int chunk, bool casts)
     {
@@ -103,7 +110,7 @@ public sealed class SceneryChunks
                 var b = builders[part];
                 if (b.Indices.Count == 0) continue;
                 string name = $"Scenery {(casts ? "" : "Ground ")}{chunk}{(part > 0 ? "." + part : "")}";
-                var centre = new Vector3((chunk + 0.5f) * Width(casts), 0f, 0f);
+                var centre = new Vector3(CentreOf(chunk, casts), 0f, 0f);
                 var local = new Vector3[b.Positions.Count];
                 for (int i = 0; i < local.Length; i++) local[i] = b.Positions[i] - centre;
                 var mesh = new Mesh { Name = name, Vertices = local, Normals = b.Normals.ToArray(), Colors = b.Colors.ToArray() };

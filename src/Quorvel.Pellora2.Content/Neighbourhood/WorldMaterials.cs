@@ -26,6 +26,10 @@ public sealed class WorldMaterials
         LitBaked.EnableKeyword("RECEIVE_SHADOWS");
         LitBaked.EnableKeyword(Quorvel.Pellora2.CustomRenderPipeline.PelloraShaders.BakedAmbientKeyword);
         writer.Add(LitBaked, ContentGuids.Of(writer.Name + "/world/material/lit-baked"));
+        // Static skinned scenery (the bunting's pennants are bones of one mesh, posed once), lit per vertex.
+        LitBakedSkinned = new Material(LitBaked) { Name = "World Lit Baked (Skinned)" };
+        LitBakedSkinned.EnableKeyword(Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.DirectionalLightShadowPass.SkinnedKeyword);
+        writer.Add(LitBakedSkinned, ContentGuids.Of(writer.Name + "/world/material/lit-baked-skinned"));
         Unlit = new Material(Builtins.UnlitShader) { Name = "World Unlit" };
         writer.Add(Unlit, ContentGuids.Of(writer.Name + "/world/material/unlit"));
         // Blended over the ground without writing depth, so overlapping shadows never fight each other.
@@ -36,6 +40,7 @@ public sealed class WorldMaterials
     public BundleWriter Writer { get; }
     public Material Lit { get; }
     public Material LitBaked { get; }
+    public Material LitBakedSkinned { get; }
     public Material Unlit { get; }
     public Material Shadow { get; }
 

@@ -34,6 +34,8 @@ public static class GameShaderVariants
         new ShaderVariant(PelloraShaders.LitVertexColor, "Forward", "RECEIVE_SHADOWS"),
         // The street's merged scenery, its ambient light baked per vertex.
         new ShaderVariant(PelloraShaders.LitVertexColor, "Forward", "RECEIVE_SHADOWS", PelloraShaders.BakedAmbientKeyword),
+        // Static skinned scenery (the garden's bunting), baked per vertex too.
+        new ShaderVariant(PelloraShaders.LitVertexColor, "Forward", "RECEIVE_SHADOWS", PelloraShaders.BakedAmbientKeyword, "SKINNED"),
         new ShaderVariant(PelloraShaders.ShadowCaster, "ShadowCaster"),
         new ShaderVariant(PelloraShaders.LitVertexColor, "Forward", "RECEIVE_SHADOWS", "SKINNED"),
         new ShaderVariant(PelloraShaders.ShadowCaster, "ShadowCaster", "SKINNED"),

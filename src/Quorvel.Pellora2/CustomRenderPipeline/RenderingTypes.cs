@@ -14,6 +14,7 @@ public static class RenderingTypes
         PelloraShaders.Register();
         TypeRegistry.Register<DirectionalLightSettings>();
         TypeRegistry.Register<Skinning.SkinnedCharacterBody>();
+        TypeRegistry.Register<Skinning.StaticSkinnedPose>();
         TypeRegistry.Register<DirectionalLightShadowSettings>();
         TypeRegistry.Register<DirectionalLightShadowSettings.ShadowType>();
         TypeRegistry.Register<UnlitLightSettings>();

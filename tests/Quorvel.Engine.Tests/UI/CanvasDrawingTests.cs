@@ -31,17 +31,46 @@ public class CanvasDrawingTests
         Assert.Same(Builtins.UiMaterial, draw.Material);
     }
 
-    [Fact]
-    public void A_different_texture_splits_the_batch_and_draw_order_is_kept()
+    // Images a (plain), b (icons), c (plain) at the given x positions, 10 wide each: c may join a's draw only
+    // where it covers nothing drawn in between, so what shows on screen never changes.
+    [Theory]
+    [InlineData(0f, 20f, 40f, new[] { "White", "icons" }, new[] { 8, 4 })]            // apart: plain images share one draw
+    [InlineData(0f, 20f, 25f, new[] { "White", "icons", "White" }, new[] { 4, 4, 4 })] // c over b: kept on top of it
+    [InlineData(0f, 20f, 30f, new[] { "White", "icons" }, new[] { 8, 4 })]            // touching edges cover no common pixel
+    [InlineData(0f, 5f, 40f, new[] { "White", "icons" }, new[] { 8, 4 })]             // b over a: c still joins a, below b
+    public void A_different_texture_splits_the_batch_and_only_what_overlaps_keeps_its_order(float ax, float bx, float cx, string[] textures, int[] vertices)
     {
         using var e = TestEngine.Create();
         var canvas = Canvas();
-        Rect("a", canvas.Transform, new(0, 0), new(10, 10)).With<Image>();
-        Rect("b", canvas.Transform, new(20, 0), new(10, 10)).With<Image>().Sprite = SpriteOf("icons");
-        Rect("c", canvas.Transform, new(40, 0), new(10, 10)).With<Image>();
+        Rect("a", canvas.Transform, new(ax, 0), new(10, 10)).With<Image>();
+        Rect("b", canvas.Transform, new(bx, 0), new(10, 10)).With<Image>().Sprite = SpriteOf("icons");
+        Rect("c", canvas.Transform, new(cx, 0), new(10, 10)).With<Image>();
         e.Step();
         var draws = e.Graphics.Draws(d => d.ScreenSpace);
-        Assert.Equal(new[] { "White", "icons", "White" }, draws.ConvertAll(d => d.Texture!.Name));
+        Assert.Equal(textures, draws.ConvertAll(d => d.Texture!.Name));
+        Assert.Equal(vertices, draws.ConvertAll(d => d.Mesh!.VertexCount));
+    }
+
+    [Fact]
+    public void A_row_of_buttons_with_captions_draws_their_faces_together_and_the_captions_on_top()
+    {
+        using var e = TestEngine.Create();
+        var canvas = Canvas();
+        var icons = SpriteOf("icons");
+        for (int i = 0; i < 4; i++)
+        {
+            Rect("face" + i, canvas.Transform, new(i * 50, 0), new(40, 20)).With<Image>();
+            Rect("caption" + i, canvas.Transform, new(i * 50, 0), new(30, 10)).With<Image>().Sprite = icons;
+        }
+        e.Step();
+        var draws = e.Graphics.Draws(d => d.ScreenSpace);
+        Assert.Equal(new[] { "White", "icons" }, draws.ConvertAll(d => d.Texture!.Name));
+        // A colour change finds each quad where the reordering put it.
+        var face2 = canvas.Transform.Find("face2")!.SceneObject.GetComponent<Image>()!;
+        face2.Color = Color.Red;
+        e.Step();
+        var faces = e.Graphics.Draws(d => d.ScreenSpace)[0].Mesh!.Colors;
+        Assert.Equal(new[] { Color.White, Color.White, Color.Red, Color.White }, new[] { faces[0], faces[4], faces[8], faces[12] });
     }
 
     [Fact]

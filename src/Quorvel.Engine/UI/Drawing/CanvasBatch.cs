@@ -22,9 +22,12 @@ internal sealed class CanvasBatch
     /// <summary>The clip in the drawing root's local space, when a mask applies.</summary>
     public bool Clipped { get; set; }
     public Rect Clip { get; set; }
-    /// <summary>Where its quads start in the batcher's staging arrays, and how many there are.</summary>
+    /// <summary>Its first and last quad in the batcher's staging arrays (the others are chained from the first), and how many there are.</summary>
     public int FirstQuad { get; set; }
+    public int LastQuad { get; set; }
     public int QuadCount { get; set; }
+    /// <summary>The root-space rectangle around its quads (x min, y min, x max, y max).</summary>
+    public System.Numerics.Vector4 Area { get; set; }
 
     public bool Matches(Material material, Texture? texture, bool clipped, Rect clip) =>
         ReferenceEquals(Material, material) && ReferenceEquals(Texture, texture) && Clipped == clipped && (!clipped || Clip == clip);

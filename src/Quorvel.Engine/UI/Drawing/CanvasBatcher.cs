@@ -10,14 +10,20 @@ using Quorvel.Engine.UI.Images;
 namespace Quorvel.Engine.UI.Drawing;
 
 /// <summary>
-/// Turns a drawing root's graphics into batches: quads in draw order, moved into the root's local space,
-/// vertex colour = graphic colour × canvas-group alpha, and a new batch at every change of material, texture
-/// or clip rectangle. Staging arrays, batches and meshes are reused, so a rebuild with the same shape of
-/// geometry allocates nothing.
+/// Turns a drawing root's graphics into batches: quads moved into the root's local space, vertex colour =
+/// graphic colour × canvas-group alpha, one batch per run of material, texture and clip rectangle. A quad may
+/// join an earlier batch of its kind when it overlaps nothing drawn after that batch: what shows on screen is
+/// the same, and a row of buttons with captions costs two draws instead of two a button. Overlapping quads keep
+/// their order. Staging arrays, batches and meshes are reused, so a rebuild with the same shape of geometry
+/// allocates nothing.
 /// </summary>
 internal sealed class CanvasBatcher : IDisposable
 {
     static int s_serial;
+
+    /// <summary>How many batches back a quad looks for one of its kind, and how many quads it may test on the way.</summary>
+    internal const int LookBackBatches = 24;
+    internal const int LookBackQuads = 512;
 
     readonly CanvasContents _contents = new();
     readonly UiQuadBuffer _quads = new();
@@ -26,6 +32,12 @@ internal sealed class CanvasBatcher : IDisposable
     Vector3[] _positions = new Vector3[256];
     Vector2[] _uvs = new Vector2[256];
     Color[] _colors = new Color[256];
+    // Per staged quad: its root-space rectangle (x min, y min, x max, y max), its batch, its place in that
+    // batch and the next quad of the same batch.
+    Vector4[] _quadRects = new Vector4[64];
+    int[] _quadBatch = new int[64];
+    int[] _quadSlot = new int[64];
+    int[] _quadNext = new int[64];
     int _quadCount;
     int _batchCount;
     Bounds _bounds;
@@ -66,7 +78,6 @@ internal sealed class CanvasBatcher : IDisposable
         ComputeMaskClips(rootInverse);
 
         var items = _contents.Items;
-        CanvasBatch? current = null;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -99,10 +110,15 @@ internal sealed class CanvasBatcher : IDisposable
                 ref readonly var quad = ref quads[q];
                 var texture = quad.Texture ?? mainTexture;
                 var quadMaterial = quad.Material ?? material;
-                if (current is null || !current.Matches(quadMaterial, texture, clipped, clip))
-                    current = StartBatch(quadMaterial, texture, clipped, clip);
-                Stage(quad, toRoot, alpha);
-                current.QuadCount++;
+                bool flat = Stage(quad, toRoot, alpha, clipped, clip);
+                int at = _quadCount - 1;
+                int batch = FindBatch(quadMaterial, texture, clipped, clip, at, flat);
+                if (batch < 0)
+                {
+                    StartBatch(quadMaterial, texture, clipped, clip);
+                    batch = _batchCount - 1;
+                }
+                Append(batch, at);
             }
         }
         Commit();
@@ -136,36 +152,80 @@ internal sealed class CanvasBatcher : IDisposable
             if (_quads.Count != staged) return false;
             var quads = _quads.Quads;
             float alpha = graphic.StagedAlpha;
-            int batch = BatchOf(graphic.StagedFirstQuad);
             for (int q = 0; q < quads.Length; q++)
             {
                 int at = graphic.StagedFirstQuad + q;
-                while (at >= _batches[batch].FirstQuad + _batches[batch].QuadCount) batch++;
                 ref readonly var quad = ref quads[q];
                 int v = at * 4;
                 _colors[v] = WithAlpha(quad.C0, alpha);
                 _colors[v + 1] = WithAlpha(quad.C1, alpha);
                 _colors[v + 2] = WithAlpha(quad.C2, alpha);
                 _colors[v + 3] = WithAlpha(quad.C3, alpha);
-                var b = _batches[batch];
-                var meshColors = b.Mesh.Colors;
-                Array.Copy(_colors, v, meshColors, (at - b.FirstQuad) * 4, 4);
-            }
-            for (int b = BatchOf(graphic.StagedFirstQuad); b <= batch; b++)
-            {
+                var mesh = _batches[_quadBatch[at]].Mesh;
+                var meshColors = mesh.Colors;
+                Array.Copy(_colors, v, meshColors, _quadSlot[at] * 4, 4);
                 // Reassigning the array marks the mesh changed so the back end uploads the new colours.
-                var mesh = _batches[b].Mesh;
-                mesh.Colors = mesh.Colors;
+                mesh.Colors = meshColors;
             }
         }
         return true;
     }
 
-    int BatchOf(int quad)
+    /// <summary>
+    /// The batch the quad can join: the earliest batch of its kind that nothing drawn after it overlaps (the
+    /// earliest, so later batches stay free for what lies on top), looking back a bounded way; -1 when it needs
+    /// a new one. A quad that is not flat in the root's plane (a tilted world canvas) only joins the newest
+    /// batch, as its screen rectangle is not known here.
+    /// </summary>
+    int FindBatch(Material material, Texture texture, bool clipped, Rect clip, int quad, bool flat)
     {
-        for (int b = 0; b < _batchCount; b++)
-            if (quad < _batches[b].FirstQuad + _batches[b].QuadCount) return b;
-        return Math.Max(0, _batchCount - 1);
+        if (_batchCount == 0) return -1;
+        int newest = _batchCount - 1;
+        if (!flat) return _batches[newest].Matches(material, texture, clipped, clip) ? newest : -1;
+        var rect = _quadRects[quad];
+        int budget = LookBackQuads;
+        int stop = Math.Max(0, _batchCount - LookBackBatches);
+        int found = -1;
+        for (int b = newest; b >= stop; b--)
+        {
+            var batch = _batches[b];
+            bool matches = batch.Matches(material, texture, clipped, clip);
+            if (matches) found = b;
+            if (!Overlaps(batch.Area, rect)) continue;
+            // Appended to a batch it overlaps it still draws after that batch's quads, but it may go no further back.
+            if (matches || batch.QuadCount > budget) break;
+            budget -= batch.QuadCount;
+            bool blocked = false;
+            for (int q = batch.FirstQuad; q >= 0 && !blocked; q = _quadNext[q])
+                blocked = Overlaps(_quadRects[q], rect);
+            if (blocked) break;
+        }
+        return found;
+    }
+
+    /// <summary>Rectangles that share area; touching edges cover no common pixel.</summary>
+    static bool Overlaps(in Vector4 a, in Vector4 b) => a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W;
+
+    void Append(int batch, int quad)
+    {
+        var b = _batches[batch];
+        if (b.QuadCount == 0)
+        {
+            b.FirstQuad = quad;
+            b.Area = _quadRects[quad];
+        }
+        else
+        {
+            _quadNext[b.LastQuad] = quad;
+            var r = b.Area;
+            var q = _quadRects[quad];
+            b.Area = new Vector4(MathF.Min(r.X, q.X), MathF.Min(r.Y, q.Y), MathF.Max(r.Z, q.Z), MathF.Max(r.W, q.W));
+        }
+        _quadNext[quad] = -1;
+        _quadBatch[quad] = batch;
+        _quadSlot[quad] = b.QuadCount;
+        b.LastQuad = quad;
+        b.QuadCount++;
     }
 
     void ComputeMaskClips(in Matrix4x4 rootInverse)
@@ -203,7 +263,7 @@ internal sealed class CanvasBatcher : IDisposable
         return Rect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
     }
 
-    CanvasBatch StartBatch(Material material, Texture texture, bool clipped, Rect clip)
+    void StartBatch(Material material, Texture texture, bool clipped, Rect clip)
     {
         if (_batchCount == _batches.Count) _batches.Add(new CanvasBatch(++s_serial));
         var b = _batches[_batchCount++];
@@ -211,12 +271,13 @@ internal sealed class CanvasBatcher : IDisposable
         b.Texture = texture;
         b.Clipped = clipped;
         b.Clip = clip;
-        b.FirstQuad = _quadCount;
+        b.FirstQuad = -1;
+        b.LastQuad = -1;
         b.QuadCount = 0;
-        return b;
     }
 
-    void Stage(in UiQuad quad, in Matrix4x4 toRoot, float alpha)
+    /// <summary>Stages the quad's vertices and rectangle; false when it does not lie flat in the root's plane.</summary>
+    bool Stage(in UiQuad quad, in Matrix4x4 toRoot, float alpha, bool clipped, Rect clip)
     {
         int v = _quadCount * 4;
         if (v + 4 > _positions.Length)
@@ -226,10 +287,27 @@ internal sealed class CanvasBatcher : IDisposable
             Array.Resize(ref _uvs, size);
             Array.Resize(ref _colors, size);
         }
-        _positions[v] = Vector3.Transform(new Vector3(quad.P0, 0f), toRoot);
-        _positions[v + 1] = Vector3.Transform(new Vector3(quad.P1, 0f), toRoot);
-        _positions[v + 2] = Vector3.Transform(new Vector3(quad.P2, 0f), toRoot);
-        _positions[v + 3] = Vector3.Transform(new Vector3(quad.P3, 0f), toRoot);
+        if (_quadCount == _quadRects.Length)
+        {
+            int size = _quadRects.Length * 2;
+            Array.Resize(ref _quadRects, size);
+            Array.Resize(ref _quadBatch, size);
+            Array.Resize(ref _quadSlot, size);
+            Array.Resize(ref _quadNext, size);
+        }
+        var p0 = _positions[v] = Vector3.Transform(new Vector3(quad.P0, 0f), toRoot);
+        var p1 = _positions[v + 1] = Vector3.Transform(new Vector3(quad.P1, 0f), toRoot);
+        var p2 = _positions[v + 2] = Vector3.Transform(new Vector3(quad.P2, 0f), toRoot);
+        var p3 = _positions[v + 3] = Vector3.Transform(new Vector3(quad.P3, 0f), toRoot);
+        var min = Vector3.Min(Vector3.Min(p0, p1), Vector3.Min(p2, p3));
+        var max = Vector3.Max(Vector3.Max(p0, p1), Vector3.Max(p2, p3));
+        var rect = new Vector4(min.X, min.Y, max.X, max.Y);
+        if (clipped)
+        {
+            // Only the clipped part is drawn, so only it can cover anything.
+            rect = new Vector4(MathF.Max(rect.X, clip.XMin), MathF.Max(rect.Y, clip.YMin), MathF.Min(rect.Z, clip.XMax), MathF.Min(rect.W, clip.YMax));
+        }
+        _quadRects[_quadCount] = rect;
         _uvs[v] = quad.Uv0;
         _uvs[v + 1] = quad.Uv1;
         _uvs[v + 2] = quad.Uv2;
@@ -239,6 +317,7 @@ internal sealed class CanvasBatcher : IDisposable
         _colors[v + 2] = WithAlpha(quad.C2, alpha);
         _colors[v + 3] = WithAlpha(quad.C3, alpha);
         _quadCount++;
+        return MathF.Abs(min.Z) < 1e-4f && MathF.Abs(max.Z) < 1e-4f;
     }
 
     static Color WithAlpha(Color c, float alpha) => new(c.R, c.G, c.B, c.A * alpha);
@@ -253,7 +332,6 @@ internal sealed class CanvasBatcher : IDisposable
             var b = _batches[i];
             var mesh = b.Mesh;
             int vertexCount = b.QuadCount * 4;
-            int first = b.FirstQuad * 4;
             if (mesh.VertexCount != vertexCount)
             {
                 mesh.Vertices = new Vector3[vertexCount];
@@ -261,20 +339,28 @@ internal sealed class CanvasBatcher : IDisposable
                 mesh.Colors = new Color[vertexCount];
                 mesh.SetTriangles(QuadIndices(b.QuadCount), 0);
             }
-            Array.Copy(_positions, first, mesh.Vertices, 0, vertexCount);
-            Array.Copy(_uvs, first, mesh.UV, 0, vertexCount);
-            Array.Copy(_colors, first, mesh.Colors, 0, vertexCount);
-            // Reassigning the same arrays marks the mesh changed so the back end uploads the new values.
-            mesh.Vertices = mesh.Vertices;
-            mesh.UV = mesh.UV;
-            mesh.Colors = mesh.Colors;
+            var vertices = mesh.Vertices;
+            var uvs = mesh.UV;
+            var colors = mesh.Colors;
             var bMin = new Vector3(float.MaxValue);
             var bMax = new Vector3(float.MinValue);
-            for (int k = first; k < first + vertexCount; k++)
+            int to = 0;
+            for (int q = b.FirstQuad; q >= 0; q = _quadNext[q], to += 4)
             {
-                bMin = Vector3.Min(bMin, _positions[k]);
-                bMax = Vector3.Max(bMax, _positions[k]);
+                int from = q * 4;
+                Array.Copy(_positions, from, vertices, to, 4);
+                Array.Copy(_uvs, from, uvs, to, 4);
+                Array.Copy(_colors, from, colors, to, 4);
+                for (int k = from; k < from + 4; k++)
+                {
+                    bMin = Vector3.Min(bMin, _positions[k]);
+                    bMax = Vector3.Max(bMax, _positions[k]);
+                }
             }
+            // Reassigning the same arrays marks the mesh changed so the back end uploads the new values.
+            mesh.Vertices = vertices;
+            mesh.UV = uvs;
+            mesh.Colors = colors;
             mesh.Bounds = Bounds.FromMinMax(bMin, bMax);
             min = Vector3.Min(min, bMin);
             max = Vector3.Max(max, bMax);

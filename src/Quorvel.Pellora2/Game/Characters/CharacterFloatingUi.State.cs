@@ -102,7 +102,11 @@ public sealed partial class CharacterFloatingUi
             if (_silhouetteNeedIcon.IsAlive()) _silhouetteNeedIcon!.Color = icon.Color;
         }
         // The wish's picture is only redrawn when the wish changes.
-        if (wish != _wish && wish != Wish.None) Paint(_wishBubbleImage, _wishBubbleLabel, PlainIcons.ForWish(wish));
+        if (wish != _wish && wish != Wish.None)
+        {
+            Paint(_wishBubbleImage, _wishBubbleLabel, PlainIcons.ForWish(wish));
+            if (_wishPicture.IsAlive()) _wishPicture!.Show(wish);
+        }
         _wish = wish;
         UpdateUiVisibility(true);
     }

@@ -34,6 +34,7 @@ public sealed partial class CharacterFloatingUi : Quorvel.Engine.Core.Behaviour,
     [Serialized] FloatingBubblePart? _wishBubbleTimeline;
     [Serialized] Image? _wishBubbleImage;
     [Serialized] Text? _wishBubbleLabel;
+    [Serialized] Quorvel.Pellora2.Ui.Icons.RenderedWishIcon? _wishPicture;
     [Serialized] Transform? _animationHolder;
 
     Transform? _anchor;
@@ -60,6 +61,8 @@ public sealed partial class CharacterFloatingUi : Quorvel.Engine.Core.Behaviour,
     public FloatingBubblePart? WishBubblePart { get => _wishBubbleTimeline; set => _wishBubbleTimeline = value; }
     public Image? WishBubbleImage { get => _wishBubbleImage; set => _wishBubbleImage = value; }
     public Text? WishBubbleLabel { get => _wishBubbleLabel; set => _wishBubbleLabel = value; }
+    /// <summary>The icon renderer's picture of what is wished for, over the wish's plain disc.</summary>
+    public Quorvel.Pellora2.Ui.Icons.RenderedWishIcon? WishPicture { get => _wishPicture; set => _wishPicture = value; }
     public Transform? AnimationHolder { get => _animationHolder; set => _animationHolder = value; }
 
     public void Init(CharacterConfig? config) => Init(config, config?._id ?? default);

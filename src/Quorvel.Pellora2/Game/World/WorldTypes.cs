@@ -38,5 +38,6 @@ public static class WorldTypes
         TypeRegistry.Register<CharacterIndicator>();
         TypeRegistry.Register<CharacterFloatingUi>();
         TypeRegistry.Register<FloatingBubblePart>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.Icons.RenderedWishIcon>();
     }
 }

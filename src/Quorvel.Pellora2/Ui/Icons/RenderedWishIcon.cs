@@ -1,0 +1,89 @@
+using System.Collections.Generic;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.IconRendering;
+using Quorvel.Pellora2.Managers;
+
+namespace Quorvel.Pellora2.Ui.Icons;
+
+/// <summary>
+/// The picture in a wish bubble, drawn by the icon renderer from what is wished for: the RC car or the mower from
+/// their own models, a friend posed in what it wears now. A wish without a picture (a house, a shop) keeps the
+/// plain coloured disc with its word; so does every wish until its picture is drawn.
+/// </summary>
+public sealed class RenderedWishIcon : Behaviour
+{
+    /// <summary>A wish whose picture is a thing rather than a friend.</summary>
+    public const int NoCharacter = -1;
+
+    // Parallel lists, one entry a wish: the wish's code, its icon template and the friend it shows (or NoCharacter).
+    [Serialized] List<int> _wishes = new();
+    [Serialized] List<string> _templates = new();
+    [Serialized] List<int> _characters = new();
+    [Serialized] RawImage? _image;
+    [Serialized] SceneObject? _plain;
+    [Serialized] Image? _face;
+
+    Wish _shown;
+
+    public RawImage? Image { get => _image; set => _image = value; }
+    public SceneObject? Plain { get => _plain; set => _plain = value; }
+    public Image? Face { get => _face; set => _face = value; }
+
+    /// <summary>The wish whose picture is up, or none while the plain disc shows.</summary>
+    public Wish ShowingRenderedWish => _image.IsAlive() && _image!.SceneObject.ActiveSelf && _image.Texture.IsAlive() ? _shown : Wish.None;
+
+    public void Add(Wish wish, string iconTemplate, int character = NoCharacter)
+    {
+        _wishes.Add((int)wish);
+        _templates.Add(iconTemplate);
+        _characters.Add(character);
+    }
+
+    /// <summary>The template drawing the wish's picture, or none.</summary>
+    public string? TemplateOf(Wish wish)
+    {
+        int i = _wishes.IndexOf((int)wish);
+        return i >= 0 && i < _templates.Count && _templates[i].Length > 0 ? _templates[i] : null;
+    }
+
+    /// <summary>Shows the wish: the plain disc (already painted by the bubble) at once, its picture when drawn.</summary>
+    public void Show(Wish wish)
+    {
+        ShowPlain();
+        _shown = wish;
+        int i = _wishes.IndexOf((int)wish);
+        if (i < 0 || i >= _templates.Count || _templates[i].Length == 0) return;
+        if (ManagerSystem.IconRenderManager?.Cache is not { } cache) return;
+        // Asked once a wish change, so the callback may carry the wish it was asked for.
+        Action<Texture> onReady = texture => OnReady(wish, texture);
+        int character = i < _characters.Count ? _characters[i] : NoCharacter;
+        if (character >= 0) CharacterIconLook.Request(cache, _templates[i], (CharacterId)character, onReady);
+        else cache.Request(_templates[i], string.Empty, onReady);
+    }
+
+    void OnReady(Wish wish, Texture texture)
+    {
+        // A picture that arrives after the wish changed belongs to the old wish.
+        if (!this.IsAlive() || !_image.IsAlive() || wish != _shown) return;
+        _image!.Texture = texture;
+        if (!_image.SceneObject.ActiveSelf) _image.SceneObject.SetActive(true);
+        if (_plain.IsAlive() && _plain!.ActiveSelf) _plain.SetActive(false);
+        // The bubble repaints the disc at every wish change; lightened, the picture stands out on it.
+        if (_face.IsAlive()) _face!.Color = Color.LerpUnclamped(_face.Color, Color.White, 0.6f);
+    }
+
+    void ShowPlain()
+    {
+        if (_image.IsAlive() && _image!.SceneObject.ActiveSelf)
+        {
+            _image.SceneObject.SetActive(false);
+            _image.Texture = null;
+        }
+        if (_plain.IsAlive() && !_plain!.ActiveSelf) _plain.SetActive(true);
+    }
+}
