@@ -104,11 +104,11 @@ public sealed class FirstDayTests(ITestOutputHelper output)
         var firstDay = narrator.DbgConfig.GetDayScriptById(FirstDay)!._storylets.Select(s => s.Id).ToList();
         Assert.Equal(firstDay.Take(storylets.Count), storylets);
 
-        // The day goes on: the player taps each bubble once as it shows (the house tour's, then the kickabout's,
-        // whose tap puts the character on the pitch); what is left alone resolves by itself.
+        // The rest of the day: the player taps each bubble once as it shows (the kickabout's puts the character on
+        // the pitch); what is left alone resolves by itself; then the everyday day begins.
         var tapped = new HashSet<(string, CharacterId, Need, Wish)>();
         int footballTaps = 0;
-        for (int taps = 0; taps < 40 && footballTaps == 0 && narrator.CurrentDayScript?.Id == FirstDay; taps++)
+        for (int taps = 0; taps < 40 && narrator.CurrentDayScript?.Id == FirstDay; taps++)
         {
             player.WaitUntil("a new bubble on the street, or the first day over", () =>
             {
@@ -130,9 +130,9 @@ public sealed class FirstDayTests(ITestOutputHelper output)
             }
             player.Expect($"{who} on the football pitch", () => OnPitch(who));
         }
+        player.WaitUntil("the everyday day begins", () => { Note(); return narrator.CurrentDayScript?.Id == "Day1_Everyday"; }, 400f);
+        Assert.Equal(firstDay, storylets.Take(firstDay.Count));
         Assert.True(footballTaps > 0, "the kickabout's football bubble was tapped");
-        Assert.Equal(firstDay.Take(storylets.Count), storylets);
-        Assert.Contains("S0_04_Kickabout", storylets);
         Assert.False(ManagerSystem.CharacterManager!.IsCharacterLocked(CharacterId.Vessa));
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
