@@ -24,7 +24,7 @@ public sealed class NarratorPlayerTests
 
         var started = new List<string>();
         float firstWishAt = -1f, firstNeedAt = -1f, seconds = 0f;
-        // Left alone, the first storylet ends once Nilo's wish and Brom's hunger have resolved by themselves (their
+        // Left alone, the first storylet ends once Nilo's wish and Oddo's hunger have resolved by themselves (their
         // auto-resolve times after being seen, then the walk and the meal).
         while (seconds < 360f && started.Count < 2)
         {
@@ -43,7 +43,7 @@ public sealed class NarratorPlayerTests
         Assert.Equal(["S0_01_NewNeighbour", "S0_02_Breakfast"], started);
         Assert.False(characters.IsCharacterLocked(CharacterId.Vessa));
         Assert.True(firstWishAt is > 2f and < 5f, $"the first wish appeared after {firstWishAt} s");
-        // Brom is hungry as Vessa arrives: a need shows within the first minute whatever the player does.
+        // Oddo is hungry as Vessa arrives: a need shows within the first minute whatever the player does.
         Assert.True(firstNeedAt is > 2f and < 60f, $"the first need appeared after {firstNeedAt} s");
         Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }

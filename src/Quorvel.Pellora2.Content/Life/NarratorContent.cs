@@ -28,11 +28,11 @@ public static class NarratorContent
         _shuffle = false,
         _storylets =
         [
-            // Brom is already hungry as Vessa moves in, so a new player meets a need within the first minute
-            // whatever Nilo does about his wish; Vessa's own breakfast follows.
+            // Oddo is already hungry as Vessa moves in, so a new player meets a need within the first minute
+            // whatever Nilo does about his wish; breakfast for the others follows.
             Storylet("S0_01_NewNeighbour", new UnlockCharacter(), GiveWish(Wish.SocializeWithVessa, 30, CharacterId.Nilo),
-                GiveNeed(Need.Food, 120, CharacterId.Brom)),
-            Storylet("S0_02_Breakfast", GiveNeed(Need.Food, 120, CharacterId.Vessa)),
+                GiveNeed(Need.Food, 120, CharacterId.Oddo)),
+            Storylet("S0_02_Breakfast", GiveNeed(Need.Food, 120, CharacterId.Brom, CharacterId.Vessa)),
             Storylet("S0_03_HouseTour", GiveWish(Wish.VessaHouse, 45, CharacterId.Pirra)),
             Storylet("S0_04_Kickabout", GiveWish(Wish.Football, 60, CharacterId.Pirra, CharacterId.Oddo)),
             Storylet("S0_05_Bath", GiveRandomNeed(Need.Shower, 1, 120, CharacterId.Nilo, CharacterId.Brom, CharacterId.Oddo)),

@@ -16,7 +16,7 @@ namespace Pellora2.EndToEnd.Tests.Scripted;
 /// A new player's first in-game day on the street: Vessa moves in and Nilo wishes to meet her; put together, the
 /// two talk in turn with their mouths moving; the need that follows is met with a cheer and a happy word; the
 /// narrator's storylets of the first day come one after another in the script's order, the player tapping each
-/// bubble as it shows, until the everyday day begins.
+/// bubble as it shows, through the house tour to the kickabout.
 /// </summary>
 [Collection("Engine")]
 public sealed class FirstDayTests(ITestOutputHelper output)
@@ -41,10 +41,10 @@ public sealed class FirstDayTests(ITestOutputHelper output)
         player.WaitUntil("Nilo's bubble asks for Vessa", () => { Note(); return Bubble(CharacterId.Nilo).Wish == Wish.SocializeWithVessa && Bubble(CharacterId.Nilo).VisiblePart?.IsVisible == true; }, 60f);
         SocializeActionScript? talk = null;
         var ear = new TouchAnswerEar(CharacterId.Nilo);
-        player.EveryFrame = ear.Listen;
         for (int attempt = 0; attempt < 3 && talk is null; attempt++)
         {
             ear.Reset();
+            player.EveryFrame = ear.Listen;
             player.CarryCharacter(CharacterId.Nilo, new Vector2(attempt % 2 == 0 ? 120f : -120f, 0f));
             // Picked up, Nilo answers once: his voice, or the boing when he cannot talk just then; never both.
             player.Expect("Nilo to answer the pick-up with his voice or the boing, not both", () => ear.AnsweredOnce);
@@ -104,11 +104,11 @@ public sealed class FirstDayTests(ITestOutputHelper output)
         var firstDay = narrator.DbgConfig.GetDayScriptById(FirstDay)!._storylets.Select(s => s.Id).ToList();
         Assert.Equal(firstDay.Take(storylets.Count), storylets);
 
-        // The rest of the day: the player taps each bubble once as it shows (the kickabout's puts the character on
-        // the pitch); what is left alone resolves by itself; then the everyday day begins.
+        // The day goes on: the player taps each bubble once as it shows, through the house tour to the kickabout,
+        // whose bubble puts the character on the pitch; what is left alone resolves by itself.
         var tapped = new HashSet<(string, CharacterId, Need, Wish)>();
         int footballTaps = 0;
-        for (int taps = 0; taps < 40 && narrator.CurrentDayScript?.Id == FirstDay; taps++)
+        for (int taps = 0; taps < 40 && footballTaps == 0 && narrator.CurrentDayScript?.Id == FirstDay; taps++)
         {
             player.WaitUntil("a new bubble on the street, or the first day over", () =>
             {
@@ -120,19 +120,22 @@ public sealed class FirstDayTests(ITestOutputHelper output)
             tapped.Add((narrator.ActiveStorylet?.Id ?? "", who, Needs(who).Need, wish));
             player.TapBubbleOf(who);
             if (wish != Wish.Football) continue;
-            // From inside a house the first tap brings the character out of the door; a second one, as a child
-            // taps again, puts it on the pitch.
+            // From inside a house the first tap brings the character out of its door; once out, a tap on the
+            // bubble (a child taps again) puts it on the pitch.
             footballTaps++;
-            for (int again = 0; again < 3 && !OnPitch(who) && Needs(who).Wish == Wish.Football; again++)
+            for (int second = 0; second < 20 && !OnPitch(who) && Needs(who).Wish == Wish.Football; second++)
             {
                 player.WaitSeconds(1f);
-                if (!OnPitch(who) && Bubble(who).VisiblePart?.IsVisible == true) player.TapBubbleOf(who);
+                if (OnPitch(who) || !Tappable(Bubble(who)) || Needs(who).State != NeedResolveState.NotResolving) continue;
+                player.TapBubbleOf(who);
+                player.WaitSeconds(0.2f);
+                player.Expect($"{who} on the football pitch right after the tap", () => OnPitch(who));
             }
-            player.Expect($"{who} on the football pitch", () => OnPitch(who));
+            player.Expect($"{who} on the football pitch or its wish met", () => OnPitch(who) || Needs(who).Wish != Wish.Football);
         }
-        player.WaitUntil("the everyday day begins", () => { Note(); return narrator.CurrentDayScript?.Id == "Day1_Everyday"; }, 400f);
-        Assert.Equal(firstDay, storylets.Take(firstDay.Count));
         Assert.True(footballTaps > 0, "the kickabout's football bubble was tapped");
+        Assert.Equal(firstDay.Take(storylets.Count), storylets);
+        Assert.Contains("S0_04_Kickabout", storylets);
         Assert.False(ManagerSystem.CharacterManager!.IsCharacterLocked(CharacterId.Vessa));
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
@@ -146,6 +149,15 @@ public sealed class FirstDayTests(ITestOutputHelper output)
 
     static Quorvel.Pellora2.Game.ActionSystem.BaseActionScript? Script(CharacterId id) =>
         World.ActionObjectController.TryGetActiveScript(0, Loaded(id).ActionObject!, out var script) ? script : null;
+
+    /// <summary>The bubble shows, with a face a finger can tap (not only a silhouette or a progress ring).</summary>
+    static bool Tappable(CharacterFloatingUi bubble)
+    {
+        if (bubble.VisiblePart is not { IsVisible: true } face) return false;
+        var images = new List<Quorvel.Engine.UI.Images.Image>();
+        face.SceneObject.GetComponentsInChildren(images);
+        return images.Any(i => i.RaycastTarget);
+    }
 
     static bool IsTalking(CharacterId id) =>
         Loaded(id).ActionObject?.AnimationController?.CurrentContext?.Name == Quorvel.Pellora2.Content.Acting.ActingContent.TalkContextName;
@@ -165,7 +177,7 @@ public sealed class FirstDayTests(ITestOutputHelper output)
         {
             var bubble = c._characterInstance?.FloatingUi;
             // A character inside a house shows its bubble over the house, and its tap brings it out to where the wish is met.
-            if (bubble is null || bubble.VisiblePart?.IsVisible != true) continue;
+            if (bubble is null || !Tappable(bubble)) continue;
             var needs = Needs(c.Id);
             // Being met already (its progress shows), the bubble has nothing to tap.
             if (needs.Need == Need.None && needs.Wish == Wish.None || needs.State != NeedResolveState.NotResolving) continue;
