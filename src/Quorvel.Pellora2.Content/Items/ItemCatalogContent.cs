@@ -8,7 +8,7 @@ namespace Quorvel.Pellora2.Content.Items;
 
 /// <summary>
 /// The item catalogue: the coins, the food of the food store, the clothes of the clothes store (one default outfit
-/// per character) and the two ride-on props. Ids are the keys of the players' balances: never rename one. Nothing
+/// per character) the two ride-on props and the toys. Ids are the keys of the players' balances: never rename one. Nothing
 /// is rented or needs unlocking before it is given. Icons and models are named by address until their art lands.
 /// </summary>
 public sealed class ItemCatalogContent : IContentSource
@@ -63,6 +63,8 @@ public sealed class ItemCatalogContent : IContentSource
         items.Add(Prop("prop_rc_car", Neighbourhood.PropTemplates.KeyOf(Neighbourhood.PropTemplates.RcCar)));
         items.Add(Prop("prop_lawn_mower", Neighbourhood.PropTemplates.KeyOf(Neighbourhood.PropTemplates.LawnMower)));
         items.Add(Prop("prop_beach_ball", Neighbourhood.PropTemplates.KeyOf(Neighbourhood.PropTemplates.BeachBall)));
+        items.Add(Prop("prop_teddy_bear", Neighbourhood.PropTemplates.KeyOf(Neighbourhood.PropTemplates.TeddyBear)));
+        items.Add(Prop("prop_spinning_top", Neighbourhood.PropTemplates.KeyOf(Neighbourhood.PropTemplates.SpinningTop)));
         return items.ToArray();
     }
 

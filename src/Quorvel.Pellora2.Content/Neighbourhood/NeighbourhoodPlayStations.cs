@@ -92,7 +92,8 @@ public static class NeighbourhoodPlayStations
         var anchor = Child(parent, "Tyre Swing Rope");
         anchor.Transform.LocalPosition = TyreSwingTop;
         var rope = anchor.AddComponent<RopeWithColliders>();
-        rope.Length = 5;
+        // Six knots 0.36 m apart: the tyre hangs at a child's middle, where a friend walking by bumps the rope.
+        rope.Length = 6;
         rope.Spacing = 0.06f;
         var brown = LowPoly.Hex("#B08050");
         for (int i = 0; i < rope.Length; i++)
@@ -113,6 +114,8 @@ public static class NeighbourhoodPlayStations
         }
         var breeze = anchor.AddComponent<RopeBreeze>();
         breeze.PushedRope = rope;
+        // A light breeze on the longer rope: the tyre sways a hand's width, and a push sends it much further.
+        breeze.Strength = new Vector3(0.0008f, 0f, 0.0004f);
         var pushers = anchor.AddComponent<RopePushers>();
         pushers.Rope = rope;
     }
@@ -168,8 +171,42 @@ public static class NeighbourhoodPlayStations
         action.SprayCan = can;
         var spray = SprayParticles(can, "Spray", 60f, 0.035f, 0.07f, 1.6f);
         action.PsWithColorChange.Add(spray);
-        action.PsRevealMask = SprayParticles(wall, "Spray Dust", 20f, 0.08f, 0.14f, 0.3f, new Vector3(0f, 1.1f, 0.25f));
+        action.PsWithColorChange.Add(SprayParticles(wall, "Spray Dust", 20f, 0.08f, 0.14f, 0.3f, new Vector3(0f, 1.1f, 0.25f)));
+        // Big soft blobs from the can that only the wall's camera sees: where they land, the picture shows.
+        var mask = SprayParticles(can, "Spray Reveal", 45f, 0.3f, 0.5f, 1.4f);
+        (mask.GetComponent<ParticleSystemRenderer>() ?? mask.SceneObject.AddComponent<ParticleSystemRenderer>()).SharedMaterial = SoftPuff.For(materials, "world/neighbourhood/graffiti");
+        mask.SceneObject.Layer = SprayPaintingAction.SprayLayer;
+        mask.Shape.Angle = 20f;
+        action.PsRevealMask = mask;
+        action.Camera = SprayCamera(wall);
         return action;
+    }
+
+    /// <summary>
+    /// The wall's own camera: straight in front of the painting, square on, framing exactly the picture, seeing only
+    /// the reveal spray. It draws into its own texture and stays off until someone paints.
+    /// </summary>
+    static Camera SprayCamera(SceneObject wall)
+    {
+        var o = Child(wall, "Spray Camera");
+        o.Layer = SprayPaintingAction.SprayLayer;
+        o.Transform.LocalPosition = PaintingCentre - GraffitiWallCentre + new Vector3(0f, 0f, 2.2f);
+        o.Transform.LocalRotation = Quat.Euler(0f, 180f, 0f);
+        var camera = o.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = PaintingSize.Y / 2f;
+        camera.NearClip = 0.05f;
+        camera.FarClip = 2.6f;
+        camera.Depth = -5f;
+        camera.ClearFlags = CameraClear.SolidColor;
+        camera.BackgroundColor = new Color(0f, 0f, 0f, 0f);
+        camera.CullingMask = 1 << SprayPaintingAction.SprayLayer;
+        camera.Enabled = false;
+        var target = o.AddComponent<Quorvel.Pellora2.Game.Graffiti.SprayPaintTarget>();
+        target.Camera = camera;
+        target.Width = 512;
+        target.Height = (int)MathF.Round(512f * PaintingSize.Y / PaintingSize.X);
+        return camera;
     }
 
     /// <summary>A quad over the wall's face whose picture shows as the reveal grows (the lit shader's graffiti variant).</summary>

@@ -52,6 +52,8 @@ public static class NeighbourhoodScreen
         camera.Depth = 1f;
         camera.ClearFlags = CameraClear.SolidColor;
         camera.BackgroundColor = Palette.SkyHorizon;
+        // The graffiti wall's reveal spray is for the wall's own camera only.
+        camera.CullingMask = ~(1 << Quorvel.Pellora2.Game.Actions.Stations.SprayPaintingAction.SprayLayer);
         cameraObject.AddComponent<WorldCamera>();
         cameraObject.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.CameraSettings>()._camera = camera;
 

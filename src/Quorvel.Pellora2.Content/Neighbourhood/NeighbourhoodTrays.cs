@@ -89,6 +89,8 @@ public sealed class NeighbourhoodTrays
         icons.Add("prop_rc_car", PropTemplates.IconKeyOf(PropTemplates.RcCar));
         icons.Add("prop_lawn_mower", PropTemplates.IconKeyOf(PropTemplates.LawnMower));
         icons.Add("prop_beach_ball", PropTemplates.IconKeyOf(PropTemplates.BeachBall));
+        icons.Add("prop_teddy_bear", PropTemplates.IconKeyOf(PropTemplates.TeddyBear));
+        icons.Add("prop_spinning_top", PropTemplates.IconKeyOf(PropTemplates.SpinningTop));
         var (open, openFace) = OpenButton(o, "Toys", UiPalette.Go, new Vector2(1f, 0f), new Vector2(-118, 64));
         tray.OpenButton = open.GetComponent<ButtonUi>();
         float width = 3 * PropCell + 24f;
@@ -221,7 +223,8 @@ public sealed class NeighbourhoodTrays
 
     PropTrayCell PropCellTemplate(SceneObject parent)
     {
-        var o = ScreenBuilder.Rect(parent, "Prop Cell Template", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(PropCell - 8f, PropCell - 8f));
+        // The cell takes the finger over its disc only: the gaps between the discs are where a finger scrolls the row.
+        var o = ScreenBuilder.Rect(parent, "Prop Cell Template", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(PropCell - 20f, PropCell - 20f));
         var hit = o.AddComponent<Image>();
         hit.Color = UiPalette.Clear;
         var cell = o.AddComponent<PropTrayCell>();

@@ -27,6 +27,8 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
     public const string RcCar = "rc-car";
     public const string LawnMower = "lawn-mower";
     public const string BeachBall = "beach-ball";
+    public const string TeddyBear = "teddy-bear";
+    public const string SpinningTop = "spinning-top";
 
     /// <summary>
     /// The yaw of the props' icon pose; a placed or carried prop turns to it plus a half turn, which shows the
@@ -46,12 +48,16 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
     {
         var bundle = bundles.Get(BundleName);
         var materials = WorldMaterials.For(bundle);
-        var car = Prop(materials, "RC Car", RcCar, 0.45f, BuildCar, new Vector3(0f, 0.3f, 0f), new Vector3(0.95f, 0.75f, 1.05f));
+        // The body alone: its wheels are parts of their own that roll and steer as it drives.
+        var car = Prop(materials, "RC Car", RcCar, 0.45f, BuildCarBody, new Vector3(0f, 0.3f, 0f), new Vector3(0.95f, 0.75f, 1.05f));
+        CarLook(car, materials);
         car.AddComponent<Quorvel.Pellora2.Activities.RcCar.RcCarActionObjectTag>(); Tag(car, car.GetComponent<Quorvel.Pellora2.Activities.RcCar.RcCarActionObjectTag>()!);
         var entrance = RaceEntrance(car);
         RemoteDriving(car, car.GetComponent<Quorvel.Pellora2.Activities.RcCar.RcCarActionObjectTag>()!, entrance, materials, Icon(bundle, RcCarBubblePictures.Car(), "rc-car"));
         bundle.Add(new Template(car) { Name = "PropRcCar" }, KeyOf(RcCar));
-        bundle.Add(new Template(IconOf(car, "RC Car", materials, 0.75f, 0.2f)) { Name = "PropIconRcCar" }, IconKeyOf(RcCar));
+        var wholeCar = new LowPoly();
+        BuildCar(wholeCar);
+        bundle.Add(new Template(IconOf(car, "RC Car", materials, 0.75f, 0.2f, materials.AddMesh(wholeCar.Build("RC Car icon"), "props/rc-car/mesh/icon"))) { Name = "PropIconRcCar" }, IconKeyOf(RcCar));
         var mower = Prop(materials, "Lawn Mower", LawnMower, 0.6f, BuildMower, new Vector3(0f, 0.9f, 0f), new Vector3(1.1f, 1.95f, 1.1f));
         mower.AddComponent<Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag>(); Tag(mower, mower.GetComponent<Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag>()!);
         var mowing = MowingActivity(mower, materials);
@@ -61,6 +67,13 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         var ball = Prop(materials, "Beach Ball", BeachBall, 0.35f, BuildBall, new Vector3(0f, 0.3f, 0f), new Vector3(0.7f, 0.7f, 0.7f));
         bundle.Add(new Template(ball) { Name = "PropBeachBall" }, KeyOf(BeachBall));
         bundle.Add(new Template(IconOf(ball, "Beach Ball", materials, 0.72f, 0.3f)) { Name = "PropIconBeachBall" }, IconKeyOf(BeachBall));
+        // Two more toys of a new player's own: with five the toy tray holds more than its bar shows, and scrolls.
+        var teddy = Prop(materials, "Teddy Bear", TeddyBear, 0.35f, BuildTeddy, new Vector3(0f, 0.3f, 0f), new Vector3(0.6f, 0.7f, 0.55f));
+        bundle.Add(new Template(teddy) { Name = "PropTeddyBear" }, KeyOf(TeddyBear));
+        bundle.Add(new Template(IconOf(teddy, "Teddy Bear", materials, 0.75f, 0.32f)) { Name = "PropIconTeddyBear" }, IconKeyOf(TeddyBear));
+        var top = Prop(materials, "Spinning Top", SpinningTop, 0.3f, BuildTop, new Vector3(0f, 0.25f, 0f), new Vector3(0.6f, 0.6f, 0.6f));
+        bundle.Add(new Template(top) { Name = "PropSpinningTop" }, KeyOf(SpinningTop));
+        bundle.Add(new Template(IconOf(top, "Spinning Top", materials, 0.62f, 0.24f)) { Name = "PropIconSpinningTop" }, IconKeyOf(SpinningTop));
     }
 
     /// <summary>
@@ -105,14 +118,14 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
     /// A toy's icon template: its model alone (none of the toy's behaviour, grab box or bubbles), framed to fill the
     /// icon. It shares the toy's mesh, so the icon always looks like the toy.
     /// </summary>
-    static SceneObject IconOf(SceneObject prop, string name, WorldMaterials materials, float size, float centreHeight)
+    static SceneObject IconOf(SceneObject prop, string name, WorldMaterials materials, float size, float centreHeight, Mesh? mesh = null)
     {
         var root = SceneObject.CreatePrototype(name + " Icon");
         var icon = root.AddComponent<Quorvel.Pellora2.IconRendering.IconGenerationController>();
         icon._iconGenerationConfigs.Add(IconPoses.Prop(IconViewYaw, size, centreHeight));
         var model = SceneObject.CreatePrototype(name + " icon model");
         model.Transform.SetParent(root.Transform, worldPositionStays: false);
-        model.AddComponent<MeshFilter>().SharedMesh = prop.Transform.Find(name + " model")!.SceneObject.GetComponent<MeshFilter>()!.SharedMesh;
+        model.AddComponent<MeshFilter>().SharedMesh = mesh ?? prop.Transform.Find(name + " model")!.SceneObject.GetComponent<MeshFilter>()!.SharedMesh;
         model.AddComponent<MeshRenderer>().SharedMaterial = materials.Lit;
         // Lit by the icon's own probe, like the toy by the street's.
         model.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.DynamicLitObject>();
@@ -260,7 +273,114 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         });
     }
 
+    /// <summary>A sitting honey-brown teddy with a cream muzzle and tummy, round ears and a red bow.</summary>
+    static void BuildTeddy(LowPoly m)
+    {
+        var fur = LowPoly.Hex("#C98A4B");
+        var cream = LowPoly.Hex("#F4DDB4");
+        m.Ellipsoid(new Vector3(0f, 0.2f, 0f), new Vector3(0.17f, 0.19f, 0.15f), fur, 2);
+        m.Ellipsoid(new Vector3(0f, 0.19f, 0.11f), new Vector3(0.1f, 0.12f, 0.05f), cream, 1);
+        m.Ellipsoid(new Vector3(0f, 0.48f, 0f), new Vector3(0.14f, 0.13f, 0.13f), fur, 2);
+        m.Ellipsoid(new Vector3(0f, 0.45f, 0.11f), new Vector3(0.06f, 0.045f, 0.04f), cream, 1);
+        m.Ellipsoid(new Vector3(0f, 0.47f, 0.15f), new Vector3(0.022f, 0.016f, 0.012f), Palette.Ink, 0);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            m.Ellipsoid(new Vector3(side * 0.11f, 0.6f, 0f), new Vector3(0.05f, 0.05f, 0.03f), fur, 1);
+            m.Ellipsoid(new Vector3(side * 0.11f, 0.6f, 0.02f), new Vector3(0.03f, 0.03f, 0.015f), cream, 0);
+            m.Ellipsoid(new Vector3(side * 0.05f, 0.52f, 0.115f), new Vector3(0.018f), Palette.Ink, 0);
+            m.Ellipsoid(new Vector3(side * 0.17f, 0.25f, 0.05f), new Vector3(0.05f, 0.09f, 0.05f), fur, 1);
+            m.Ellipsoid(new Vector3(side * 0.09f, 0.06f, 0.1f), new Vector3(0.06f, 0.05f, 0.09f), fur, 1);
+            m.Ellipsoid(new Vector3(side * 0.09f, 0.06f, 0.18f), new Vector3(0.04f, 0.035f, 0.015f), cream, 0);
+            m.Ellipsoid(new Vector3(side * 0.045f, 0.36f, 0.1f), new Vector3(0.045f, 0.03f, 0.02f), LowPoly.Hex("#F0605A"), 0);
+        }
+    }
+
+    /// <summary>A striped spinning top on its point, with a little knob to twist.</summary>
+    static void BuildTop(LowPoly m)
+    {
+        var stripes = new[] { LowPoly.Hex("#9C74C9"), LowPoly.Hex("#FFC83D"), LowPoly.Hex("#4CC26B"), LowPoly.Hex("#F07FA8") };
+        m.Cylinder(new Vector3(0f, 0f, 0f), 0.01f, 0.14f, 12, stripes[0], null, 0.2f);
+        m.Cylinder(new Vector3(0f, 0.14f, 0f), 0.2f, 0.06f, 12, stripes[1], null, 0.21f);
+        m.Cylinder(new Vector3(0f, 0.2f, 0f), 0.21f, 0.06f, 12, stripes[2], null, 0.16f);
+        m.Cylinder(new Vector3(0f, 0.26f, 0f), 0.16f, 0.05f, 12, stripes[3], null, 0.05f);
+        m.Cylinder(new Vector3(0f, 0.31f, 0f), 0.03f, 0.12f, 8, Palette.Wood);
+        m.Ellipsoid(new Vector3(0f, 0.44f, 0f), new Vector3(0.04f), LowPoly.Hex("#F0605A"), 1);
+    }
+
+    const float CarWheelRadius = 0.075f;
+    const float CarWheelWidth = 0.06f;
+    const float CarWheelHalfWidth = 0.2f;
+    const float CarWheelHalfLength = 0.2f;
+
     static void BuildCar(LowPoly m)
+    {
+        BuildCarBody(m);
+        Wheels(m, CarWheelHalfWidth, CarWheelHalfLength, CarWheelRadius, CarWheelWidth);
+    }
+
+    /// <summary>
+    /// The car's moving parts on its body (which is what drives round the loop): four wheels that roll, with a white
+    /// hub stripe to see them turn, the front two steering; exhaust puffs at the back, dust behind the back wheels
+    /// and the dark tyre marks the skids leave on the dirt.
+    /// </summary>
+    static void CarLook(SceneObject car, WorldMaterials materials)
+    {
+        var body = car.Transform.Find("RC Car model")!.SceneObject;
+        var look = body.AddComponent<Quorvel.Pellora2.Props.RcCar.StreetRcCarLook>();
+        look.BackWheelsRadius = look.FrontWheelsRadius = CarWheelRadius;
+        var wheel = new LowPoly();
+        // A wheel is an upright cylinder turned onto its side, round its own middle so it rolls on the spot.
+        wheel.Transform = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
+        wheel.Cylinder(new Vector3(0f, -CarWheelWidth / 2f, 0f), CarWheelRadius, CarWheelWidth, 10, Palette.Ink, LowPoly.Hex("#8E96A3"));
+        wheel.Transform = Matrix4x4.Identity;
+        wheel.Box(new Vector3(0f, 0f, 0f), new Vector3(CarWheelWidth + 0.006f, CarWheelRadius * 1.6f, 0.022f), Palette.White);
+        var wheelMesh = materials.AddMesh(wheel.Build("RC Car wheel"), "props/rc-car/mesh/wheel");
+        foreach (float z in new[] { -CarWheelHalfLength, CarWheelHalfLength })
+            foreach (float x in new[] { -CarWheelHalfWidth, CarWheelHalfWidth })
+            {
+                var o = Empty(body, $"RC Car Wheel {(z > 0 ? "Front" : "Back")} {(x > 0 ? "Left" : "Right")}", new Vector3(x, CarWheelRadius, z));
+                o.AddComponent<MeshFilter>().SharedMesh = wheelMesh;
+                o.AddComponent<MeshRenderer>().SharedMaterial = materials.Lit;
+                o.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.DynamicLitObject>();
+                if (z < 0f) look.BackWheels.Add(o.Transform);
+                else if (x > 0f) look.LeftFrontWheel = o.Transform;
+                else look.RightFrontWheel = o.Transform;
+            }
+        var puff = SoftPuff.For(materials, "props/rc-car");
+        look.Smoke = CarParticles(body, "Exhaust", new Vector3(0.1f, 0.12f, -0.33f), LowPoly.Hex("#E4E4EA", 0.7f), 6f, 0.05f, 0.11f, 0.3f, 0.6f, 1.1f, -0.05f, puff);
+        look.Dust = CarParticles(body, "Dust", new Vector3(0f, 0.03f, -0.24f), LowPoly.Hex("#C8A77A", 0.75f), 0f, 0.06f, 0.14f, 0.6f, 0.4f, 0.8f, 0.2f, puff);
+        look.TireTracks = CarParticles(body, "Tyre Marks", new Vector3(0f, 0.012f, -0.2f), LowPoly.Hex("#4A3F38", 0.85f), 40f, 0.07f, 0.09f, 0f, 2.2f, 2.8f, 0f, puff);
+    }
+
+    static Quorvel.Engine.Particles.ParticleSystem CarParticles(SceneObject parent, string name, Vector3 at, Quorvel.Engine.Maths.Color colour, float rate,
+        float minSize, float maxSize, float speed, float minLife, float maxLife, float gravity, Material puff)
+    {
+        var o = Empty(parent, name, at);
+        o.AddComponent<Quorvel.Engine.Particles.ParticleSystemRenderer>().SharedMaterial = puff;
+        var system = o.AddComponent<Quorvel.Engine.Particles.ParticleSystem>();
+        system.Looping = true;
+        system.PlayOnAwake = false;
+        system.Duration = 1f;
+        system.StartLifetime = new Quorvel.Engine.Particles.MinMaxCurve(minLife, maxLife);
+        system.StartSpeed = new Quorvel.Engine.Particles.MinMaxCurve(speed * 0.6f, speed);
+        system.StartSize = new Quorvel.Engine.Particles.MinMaxCurve(minSize, maxSize);
+        system.StartColor = new Quorvel.Engine.Particles.MinMaxColor(colour);
+        system.GravityModifier = gravity;
+        // Left behind where the car was, not carried along with it.
+        system.SimulationSpace = Quorvel.Engine.Particles.ParticleSimulationSpace.World;
+        system.MaxParticles = 120;
+        system.Emission.RateOverTime = new Quorvel.Engine.Particles.MinMaxCurve(rate);
+        system.Shape.ShapeType = Quorvel.Engine.Particles.ParticleShapeType.Cone;
+        system.Shape.Angle = 25f;
+        system.Shape.Radius = 0.04f;
+        // Out of the back (−z).
+        system.Shape.Rotation = new Vector3(0f, 180f, 0f);
+        system.SizeOverLifetime.Enabled = true;
+        system.SizeOverLifetime.Size = new Quorvel.Engine.Particles.MinMaxCurve(1f, Quorvel.Engine.Maths.AnimationCurve.Linear(0f, 1f, 1f, 1.6f));
+        return system;
+    }
+
+    static void BuildCarBody(LowPoly m)
     {
         var red = LowPoly.Hex("#F0605A");
         m.Box(new Vector3(0f, 0.13f, 0f), new Vector3(0.36f, 0.12f, 0.6f), red, 0.04f);
@@ -268,7 +388,6 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         m.Box(new Vector3(0f, 0.2f, -0.3f), new Vector3(0.38f, 0.03f, 0.1f), Palette.Ink, 0.01f);
         m.Cylinder(new Vector3(0.12f, 0.19f, -0.22f), 0.008f, 0.25f, 4, Palette.Ink);
         m.Ellipsoid(new Vector3(0.12f, 0.45f, -0.22f), new Vector3(0.025f), Palette.Accent, 0);
-        Wheels(m, 0.2f, 0.2f, 0.075f, 0.06f);
     }
 
     static void BuildMower(LowPoly m)

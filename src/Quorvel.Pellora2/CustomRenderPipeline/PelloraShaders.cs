@@ -43,6 +43,8 @@ public static class PelloraShaders
         s.Properties.Add(new ShaderProperty("_MainTex", ShaderPropertyKind.Texture, default, "White"));
         s.Properties.Add(new ShaderProperty("_GraffitiTexture", ShaderPropertyKind.Texture, default, "White"));
         s.Properties.Add(new ShaderProperty("_RevealAmount", ShaderPropertyKind.Float, Vector4.Zero));
+        s.Properties.Add(new ShaderProperty(SprayMaskProperty, ShaderPropertyKind.Texture, default, "White"));
+        s.Properties.Add(new ShaderProperty(SprayMaskOnProperty, ShaderPropertyKind.Float, Vector4.Zero));
         return s;
     }
 
@@ -51,6 +53,13 @@ public static class PelloraShaders
     /// 0 (bare bricks) to 1 (the whole picture).
     /// </summary>
     public const string GraffitiKeyword = "GRAFFITI";
+
+    /// <summary>
+    /// Where the spray has landed: the wall's own camera collects the spray into this target, and the picture shows
+    /// in full wherever it is bright ("_SprayMaskOn" 1 once a target is bound).
+    /// </summary>
+    public const string SprayMaskProperty = "_SprayMask";
+    public const string SprayMaskOnProperty = "_SprayMaskOn";
 
     /// <summary>
     /// Static scenery lit per vertex: the ambient light baked from the probes comes in the tangents (the vertex
@@ -166,6 +175,8 @@ in vec3 fragAmbient;
 #ifdef GRAFFITI
 uniform sampler2D _GraffitiTexture;
 uniform float _RevealAmount;
+uniform sampler2D _SprayMask;
+uniform float _SprayMaskOn;
 #endif
 out vec4 finalColor;
 
@@ -225,7 +236,10 @@ void main()
     float dots = fract(sin(dot(cell, vec2(12.9898, 78.233))) * 43758.5453);
     float threshold = dots * 0.7 + length(fragTexCoord - vec2(0.5)) * 0.3;
     vec4 paint = texture(_GraffitiTexture, fragTexCoord);
-    float shown = paint.a * (1.0 - smoothstep(_RevealAmount - 0.04, _RevealAmount, threshold));
+    float revealed = 1.0 - smoothstep(_RevealAmount - 0.04, _RevealAmount, threshold);
+    // Where the spray itself landed the picture shows at once, with a soft painted edge.
+    float sprayed = smoothstep(0.15, 0.6, texture(_SprayMask, fragTexCoord).r) * _SprayMaskOn;
+    float shown = paint.a * max(revealed, sprayed);
     albedo.rgb = mix(albedo.rgb, paint.rgb, shown);
 #endif
     // Colours are authored in sRGB; light adds up in linear space and the result goes back to sRGB (squares

@@ -54,6 +54,8 @@ public static class EnglishTexts
         ("ui.tray.prop.car", "Car"),
         ("ui.tray.prop.mower", "Mow"),
         ("ui.tray.prop.ball", "Ball"),
+        ("ui.tray.prop.teddy", "Teddy"),
+        ("ui.tray.prop.top", "Top"),
         ("ui.tray.toy", "Toy"),
         ("ui.bubble.play", "Play"),
         ("ui.bubble.need.food", "Yum"),

@@ -45,6 +45,8 @@ public static class GermanTexts
         ("ui.tray.prop.car", "Auto"),
         ("ui.tray.prop.mower", "Mähen"),
         ("ui.tray.prop.ball", "Ball"),
+        ("ui.tray.prop.teddy", "Teddy"),
+        ("ui.tray.prop.top", "Kreisel"),
         ("ui.tray.toy", "Spielzeug"),
         ("ui.bubble.play", "Spielen"),
         ("ui.bubble.need.food", "Mjam"),

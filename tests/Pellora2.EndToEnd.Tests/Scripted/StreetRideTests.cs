@@ -86,6 +86,8 @@ public sealed class StreetRideTests(ITestOutputHelper output)
         player.Expect("with nobody at the remote the car stays parked", () => !world.ActionObjectController.IsActionActive(carObject, drive) && body.Position == parked);
         player.DropCharacterOnProp(CharacterId.Pirra, "RC Car Race Entrance");
         player.Expect("Pirra holds the remote", () => IsDoing<DrivingRcCarAction>(CharacterId.Pirra, "RC Car Race Entrance"));
+        var look = body.SceneObject.GetComponent<StreetRcCarLook>()!;
+        player.WaitUntil("the car's start skid leaves tyre marks on the dirt", () => look.TireTracks!.ParticleCount > 0, 3f);
         player.WaitSeconds(4f);
         var loop = RcCarStreetLoop.Current!;
         player.Expect("the car drives round the dirt loop", () =>
@@ -95,6 +97,12 @@ public sealed class StreetRideTests(ITestOutputHelper output)
         });
         player.Expect("the car itself runs the street's spline drive", () => world.ActionObjectController.IsActionActive(carObject, drive));
         player.Expect("the car's engine hums while it drives", () => drive.IsEngineRunning);
+        var wheel = look.BackWheels[0];
+        var turned = wheel.LocalRotation;
+        player.WaitSeconds(0.2f);
+        player.Expect("its wheels roll as it drives", () => wheel.LocalRotation != turned && look.BackWheelAngle != 0f);
+        player.Expect("exhaust puffs out of its back and dust kicks up behind its wheels", () =>
+            look.IsSmoking && look.IsKickingUpDust && look.Dust!.ParticleCount > 0 && look.Smoke!.ParticleCount > 0);
         player.Expect("Pirra's bubble offers the race", () => Bubble(CharacterId.Pirra)?.HasActivitySet == true);
         player.WaitUntil("Pirra puts the remote down", () => !IsDoing<DrivingRcCarAction>(CharacterId.Pirra, "RC Car Race Entrance"), 40f);
         player.WaitSeconds(0.5f);
@@ -103,6 +111,7 @@ public sealed class StreetRideTests(ITestOutputHelper output)
         player.Expect("the car's drive is over and it stands where it stopped",
             () => !world.ActionObjectController.IsActionActive(carObject, drive) && Vector3.Distance(body.Position, stopped) < 0.01f);
         player.Expect("the engine is quiet once the remote is down", () => !drive.IsEngineRunning);
+        player.Expect("no more smoke, dust or tyre marks once it stopped", () => !look.IsSmoking && !look.IsKickingUpDust && !look.AreTireTracksPlaying);
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 

@@ -44,6 +44,9 @@ public sealed class StreetStationsPlayTests(ITestOutputHelper output)
         player.DropCharacterOn(CharacterId.Nilo, "graffiti wall", Wall);
         player.WaitSeconds(1f);
         player.Expect("Nilo to be painting the wall", () => ActionOf(CharacterId.Nilo) is SprayPaintingAction && Station<SprayPaintingAction>().PainterAssigned);
+        player.Expect("the wall's camera to collect the spray into its own picture, shown on the wall", () =>
+            Station<SprayPaintingAction>() is { Camera: { Enabled: true, TargetTexture: Quorvel.Engine.Rendering.RenderTexture }, ShowsSprayMask: true } wall &&
+            ReferenceEquals(wall.Camera.TargetTexture, wall.RenderTexture) && Street().WorldCamera!.CullingMask != ~0);
         player.DropCharacterOn(CharacterId.Brom, "graffiti wall", Wall);
         player.WaitSeconds(1f);
         player.Expect("Brom to watch beside the painter", () => ActionOf(CharacterId.Brom) is SprayPaintingAction);
@@ -53,6 +56,8 @@ public sealed class StreetStationsPlayTests(ITestOutputHelper output)
         player.Expect("the wall to count as painted", () => Street().BrickWallData is { _visible: true });
         player.WaitSeconds(3f);
         player.Expect("Nilo to be done painting", () => ActionOf(CharacterId.Nilo) is not SprayPaintingAction);
+        player.WaitUntil("everyone to have left the wall and its camera to be off", () =>
+            Station<SprayPaintingAction>() is { CharactersInvolved: 0, Camera.Enabled: false }, 10f);
 
         player.QuitThroughExitPopUp();
         player.StartGame();

@@ -24,6 +24,7 @@ public static class RcCarTypes
         TypeRegistry.Register<RcCarActionObjectTag>();
         TypeRegistry.Register<RcCarStreetLoop>();
         TypeRegistry.Register<RcCarModel>();
+        TypeRegistry.Register<Quorvel.Pellora2.Props.RcCar.StreetRcCarLook>();
         TypeRegistry.Register<RcCarPuffs>();
         TypeRegistry.Register<Quorvel.Pellora2.Props.RcCar.DrivingRcCarAction>();
     }

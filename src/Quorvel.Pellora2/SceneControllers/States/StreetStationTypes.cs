@@ -11,6 +11,9 @@ public static class StreetStationTypes
     public static void Register()
     {
         TypeRegistry.Register<SprayPaintingAction>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Graffiti.SprayPaintTarget>();
+        if (Quorvel.Engine.Core.Layers.NameToIndex(SprayPaintingAction.SprayLayerName) < 0)
+            Quorvel.Engine.Core.Layers.Define(SprayPaintingAction.SprayLayer, SprayPaintingAction.SprayLayerName);
         TypeRegistry.Register<PicnicTableEatAction>();
         TypeRegistry.Register<PicnicTableSitAction>();
         TypeRegistry.Register<PicnicTableDishTicker>();

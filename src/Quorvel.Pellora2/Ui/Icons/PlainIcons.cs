@@ -45,6 +45,8 @@ public static class PlainIcons
         "prop_rc_car" => new(UiPalette.Hex(0xF0605A), T("ui.tray.prop.car")),
         "prop_lawn_mower" => new(UiPalette.Hex(0x4CC26B), T("ui.tray.prop.mower")),
         "prop_beach_ball" => new(UiPalette.Hex(0x4F8FDB), T("ui.tray.prop.ball")),
+        "prop_teddy_bear" => new(UiPalette.Hex(0xC98A4B), T("ui.tray.prop.teddy")),
+        "prop_spinning_top" => new(UiPalette.Hex(0x9C74C9), T("ui.tray.prop.top")),
         _ => new(UiPalette.Accent, T("ui.tray.toy")),
     };
 }

@@ -37,8 +37,14 @@ public sealed class SprayPaintingAction : BaseAction, IInteractableAction, IPers
     public const string RevealAmountProperty = "_RevealAmount";
     public const string GraffitiTextureProperty = "_GraffitiTexture";
 
+    /// <summary>The layer of the spray that only the wall's camera sees (the street's camera leaves it out).</summary>
+    public const int SprayLayer = 29;
+    public const string SprayLayerName = "SprayPaint";
+
     static readonly int s_revealAmount = Shader.PropertyToId(RevealAmountProperty);
     static readonly int s_mainTexture = Shader.PropertyToId(GraffitiTextureProperty);
+    static readonly int s_sprayMask = Shader.PropertyToId(Quorvel.Pellora2.CustomRenderPipeline.PelloraShaders.SprayMaskProperty);
+    static readonly int s_sprayMaskOn = Shader.PropertyToId(Quorvel.Pellora2.CustomRenderPipeline.PelloraShaders.SprayMaskOnProperty);
 
     [Serialized] ActionAnimationContext? _asmContext;
     [Serialized] ObjectLocatorGroup? _locatorGroup;
@@ -101,13 +107,32 @@ public sealed class SprayPaintingAction : BaseAction, IInteractableAction, IPers
     public void Init(BrickWallData brickWallData)
     {
         _brickWallData = brickWallData;
+        ShowsSprayMask = false;
         _propertyBlock = new MaterialPropertyBlock();
         _revealAmount = 0f;
         _sprayingInProgress = false;
         _propertyBlock.SetTexture(s_mainTexture, brickWallData._visibleTexture);
         _propertyBlock.SetFloat(s_revealAmount, brickWallData._visible ? 1f : 0f);
+        // What the spray camera collected belongs to a painting under way: on entry the wall shows it no more.
+        _propertyBlock.SetFloat(s_sprayMaskOn, 0f);
+        if (SprayTarget() is { } target) _propertyBlock.SetTexture(s_sprayMask, target);
         ApplyBlock();
+        // A saved painting put back before the wall's data arrived goes on collecting its spray.
+        if (_painterAssigned) ShowSprayMask();
     }
+
+    /// <summary>The spray camera's target: the one set here, or the one the camera's own target keeper makes.</summary>
+    RenderTexture? SprayTarget()
+    {
+        if (EngineObjectExtensions.IsAlive(_renderTexture)) return _renderTexture;
+        if (!_camera.IsAlive()) return null;
+        _renderTexture = _camera!.SceneObject.GetComponent<SprayPaintTarget>()?.Texture;
+        if (EngineObjectExtensions.IsAlive(_renderTexture)) _camera.TargetTexture = _renderTexture;
+        return _renderTexture;
+    }
+
+    /// <summary>Whether the wall shows the spray its camera has collected (from a painting's start until the street is left).</summary>
+    public bool ShowsSprayMask { get; private set; }
 
     public override bool CanInteractWith(ActionObject obj) =>
         IsCharacter(obj) && _locatorGroup.IsAlive() && _locatorGroup!.GetLocatorForObject(obj) is not null;
@@ -174,8 +199,20 @@ public sealed class SprayPaintingAction : BaseAction, IInteractableAction, IPers
         SetReveal(0f);
         _colorShuffleList.Shuffle();
         TakeNextColor();
-        if (_camera.IsAlive()) _camera!.Enabled = true;
+        // The camera draws only into its own target, never over the street.
+        if (_camera.IsAlive() && SprayTarget() is not null) _camera!.Enabled = true;
+        ShowSprayMask();
         _painterAssigned = true;
+    }
+
+    void ShowSprayMask()
+    {
+        if (_propertyBlock is null || SprayTarget() is not { } target) return;
+        if (_camera.IsAlive()) _camera!.SceneObject.GetComponent<SprayPaintTarget>()?.Clear();
+        _propertyBlock.SetTexture(s_sprayMask, target);
+        _propertyBlock.SetFloat(s_sprayMaskOn, 1f);
+        ShowsSprayMask = true;
+        ApplyBlock();
     }
 
     public override void OnUpdate(float deltaTime, ActionObject obj)

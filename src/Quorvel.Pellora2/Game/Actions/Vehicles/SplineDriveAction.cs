@@ -32,6 +32,7 @@ public sealed class SplineDriveAction : BaseAction, IVehicleDriveAction
     // The street car's engine hums while it drives, rising with its speed, heard from where the car is.
     readonly RcCarSounds _sounds = new();
     Transform? _rcCar;
+    Quorvel.Pellora2.Props.RcCar.StreetRcCarLook? _look;
     CarSplineData? _carSplineData;
     SplineDriveActionState? _state;
 
@@ -82,6 +83,9 @@ public sealed class SplineDriveAction : BaseAction, IVehicleDriveAction
         _splineDriver.SetupCarTrackDataForDriving(record, t, StartNextPointDistance);
         _car.OnStartDriving();
         _carSplineData = record;
+        _look = _rcCar.SceneObject.GetComponent<Quorvel.Pellora2.Props.RcCar.StreetRcCarLook>();
+        _look?.OnPreDrive();
+        _look?.OnStartDriving();
         _sounds.StartEngine();
         _sounds.PlaceEngine(_rcCar.Position);
     }
@@ -95,6 +99,7 @@ public sealed class SplineDriveAction : BaseAction, IVehicleDriveAction
             float y = _rcCar!.Position.Y;
             _rcCar.SetPositionAndRotation(new Vector3(_car.Position.X, y, _car.Position.Z),
                 Quaternion.CreateFromAxisAngle(Vector3.UnitY, _car._bodyRotation * (MathF.PI / 180f)));
+            _look?.UpdateVfx(_car._bodyRotation, _car._rotation, deltaTime, _car.Speed, _car.SpeedFraction, _car.IsDrifting);
             _sounds.Update(deltaTime, _car.SpeedFraction, false);
             _sounds.PlaceEngine(_rcCar.Position);
             if (_carNextPosObj.IsAlive()) _carNextPosObj!.Position = new Vector3(_carSplineData._targetPosition.X, y, _carSplineData._targetPosition.Z);
@@ -108,6 +113,9 @@ public sealed class SplineDriveAction : BaseAction, IVehicleDriveAction
         _car.MayDrive = false;
         _car.Speed = 0f;
         _car.OnStopDriving();
+        // The car's driving effects, tyre marks and smoke all stop with the drive.
+        _look?.StopEverything();
+        _look = null;
         _sounds.StopAll();
         _carSplineData = null;
         _rcCar = null;

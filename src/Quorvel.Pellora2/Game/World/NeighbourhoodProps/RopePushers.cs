@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
-using Quorvel.Pellora2.Game.Behaviours;
+using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World.Props;
 
 namespace Quorvel.Pellora2.Game.World.NeighbourhoodProps;
@@ -30,18 +30,29 @@ public sealed class RopePushers : Behaviour, ITick
         var spheres = _rope!.SphereColliders;
         spheres.Clear();
         var top = _rope.Transform.Position;
-        var objects = WorldContext.Instance.ActionObjects;
+        var world = WorldContext.Instance;
+        // The characters are the character manager's, not among the location's own objects.
+        if (world.CharacterManager is { } characters)
+        {
+            var loaded = characters.GetLoadedCharacters();
+            for (int i = 0; i < loaded.Count; i++)
+                if (Near(loaded[i].ActionObject, top) is { } at) spheres.Add(new Vector4(at + new Vector3(0f, CharacterMiddle, 0f), CharacterRadius));
+        }
+        var objects = world.ActionObjects;
         for (int i = 0; i < objects.Count; i++)
         {
-            var o = objects[i];
-            if (!o.IsAlive() || !o.SceneObject.ActiveInHierarchy) continue;
-            var at = o.Transform.Position;
-            float dx = at.X - top.X, dz = at.Z - top.Z;
-            if (dx * dx + dz * dz > _reach * _reach) continue;
-            if (o.SceneObject.GetComponent<CharacterActionObjectBehaviour>() is not null)
-                spheres.Add(new Vector4(at + new Vector3(0f, CharacterMiddle, 0f), CharacterRadius));
-            else if (o.SceneObject.GetComponent<PropActionObjectTag>() is { PropItem: { } item } && item.Id.Contains("ball", StringComparison.Ordinal))
+            if (Near(objects[i], top) is not { } at) continue;
+            if (objects[i].GetActionObjectReadonlyData<PropActionObjectTag>() is { PropItem: { } item } && item.Id.Contains("ball", StringComparison.Ordinal))
                 spheres.Add(new Vector4(at, BallRadius));
         }
+    }
+
+    /// <summary>Where the thing stands, when it is on the street and within reach of the rope's top.</summary>
+    Vector3? Near(ActionObject? o, Vector3 top)
+    {
+        if (!o.IsAlive() || !o!.SceneObject.ActiveInHierarchy) return null;
+        var at = o.Transform.Position;
+        float dx = at.X - top.X, dz = at.Z - top.Z;
+        return dx * dx + dz * dz > _reach * _reach ? null : at;
     }
 }

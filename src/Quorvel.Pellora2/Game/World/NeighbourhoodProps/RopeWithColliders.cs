@@ -62,7 +62,9 @@ public sealed class RopeWithColliders : Behaviour, ITick
     {
         if (_knots.Count == 0) return;
         _knots[0]._pos = Transform.Position;
-        Step(deltaTime);
+        // The step scales the velocity by speed × frame time: beyond 1 each frame would amplify the swing, and a
+        // slow frame would fling the rope about, so a long frame counts as one of 1 / speed.
+        Step(_speed > 0f ? MathF.Min(deltaTime, 1f / _speed) : deltaTime);
         MoveNodes();
     }
 
