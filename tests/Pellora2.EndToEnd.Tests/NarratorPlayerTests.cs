@@ -24,7 +24,9 @@ public sealed class NarratorPlayerTests
 
         var started = new List<string>();
         float firstWishAt = -1f, firstNeedAt = -1f, seconds = 0f;
-        while (seconds < 120f && started.Count < 2)
+        // Left alone, the first storylet ends once Nilo's wish and Oddo's hunger have resolved by themselves (their
+        // auto-resolve times after being seen, then the walk and the meal).
+        while (seconds < 360f && started.Count < 2)
         {
             Seconds(boot, 0.1);
             seconds += 0.1f;
@@ -41,7 +43,8 @@ public sealed class NarratorPlayerTests
         Assert.Equal(["S0_01_NewNeighbour", "S0_02_Breakfast"], started);
         Assert.False(characters.IsCharacterLocked(CharacterId.Vessa));
         Assert.True(firstWishAt is > 2f and < 5f, $"the first wish appeared after {firstWishAt} s");
-        Assert.True(firstNeedAt is > 20f and < 120f, $"the first need appeared after {firstNeedAt} s");
+        // Oddo is hungry as Vessa arrives: a need shows within the first minute whatever the player does.
+        Assert.True(firstNeedAt is > 2f and < 60f, $"the first need appeared after {firstNeedAt} s");
         Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 

@@ -60,6 +60,9 @@ public sealed class ActingContent : IContentSource
     public const string MowerDriverContextName = "MowerDriver";
     public const string RcDrivingContextName = "RcDriving";
 
+    /// <summary>Standing in a conversation while a line is said and heard, until the line's action pops it.</summary>
+    public const string TalkContextName = "Talk";
+
     /// <summary>The spray painting: a loop of one sweep of the can, until the painter is done, then a proud outro.</summary>
     public const string SprayPaintContextName = "SprayPaint";
     public const float SprayLoopSeconds = 1.6f;
@@ -79,6 +82,7 @@ public sealed class ActingContent : IContentSource
         LoopEvents.TryGetValue(contextName, out var events) ? events : null;
 
     ActionAnimationContext? _pokeReaction;
+    ActionAnimationContext? _talk;
     readonly List<ActionAnimationContext> _needContexts = new();
     readonly Dictionary<string, ActionAnimationContext> _stationContexts = new();
     readonly List<ActionAnimationContext> _storeContexts = new();
@@ -112,6 +116,10 @@ public sealed class ActingContent : IContentSource
     public ActionAnimationContext PokeReaction =>
         _pokeReaction ?? throw new InvalidOperationException("The acting content must be added before the content that uses its contexts");
 
+    /// <summary>The conversation's talking and listening of the current build.</summary>
+    public ActionAnimationContext Talk =>
+        _talk ?? throw new InvalidOperationException("The acting content must be added before the content that uses its contexts");
+
     /// <summary>The need stations' looping animations of the current build, in <see cref="NeedContextNames"/> order.</summary>
     public IReadOnlyList<ActionAnimationContext> NeedContexts => _needContexts;
 
@@ -127,6 +135,7 @@ public sealed class ActingContent : IContentSource
         get
         {
             yield return PokeReaction;
+            yield return Talk;
             foreach (var context in _needContexts) yield return context;
             foreach (var (name, _) in StationContextNames)
                 if (_stationContexts.TryGetValue(name, out var context)) yield return context;
@@ -143,6 +152,7 @@ public sealed class ActingContent : IContentSource
     {
         // Fresh assets for every build: a build's assets belong to the engine it runs in.
         _pokeReaction = Context("PokeReaction", PokeReactionSeconds);
+        _talk = Context(TalkContextName, float.MaxValue);
         _needContexts.Clear();
         // A need station loops until the need is met (or the pretence is over), then plays its outro and ends.
         foreach (var name in NeedContextNames)
@@ -176,7 +186,7 @@ public sealed class ActingContent : IContentSource
         Add<LookAtAction>(root, LookAtActionId, "acting/look-at");
         Add<HideAction>(root, HideActionId, "acting/hide");
         Add<SwitchLocationAction>(root, SwitchLocationActionId, "acting/switch-location");
-        Add<Quorvel.Pellora2.Game.Actions.Socialize.SocializeAction>(root, SocializeActionId, "acting/socialize");
+        Add<Quorvel.Pellora2.Game.Actions.Socialize.SocializeAction>(root, SocializeActionId, "acting/socialize").AsmContext = Talk;
         Add<Quorvel.Pellora2.Game.Actions.Socialize.SocializeIdleAction>(root, SocializeIdleActionId, "acting/socialize-idle");
     }
 

@@ -63,6 +63,7 @@ public static class CharacterClipLibrary
             Acting.ActingContent.RcDrivingContextName => CharacterPoses.Stand,
             "Drag" => CharacterPoses.Dangle,
             "Wave" => CharacterPoses.Wave,
+            Acting.ActingContent.TalkContextName => TalkPoses.Talk,
             _ => BallGamePoses.For(name) ?? CharacterPoses.Stand,
         };
     }

@@ -5,7 +5,8 @@ namespace Quorvel.Pellora2.Content.Life;
 
 /// <summary>
 /// The narrator's first days: the scripted start that brings Vessa to the street and walks the new player through
-/// a need or a wish at a time, then the everyday script, shuffled, that repeats. Every storylet waits for the one
+/// a need or a wish at a time (a need and a wish at once in the very first, so that both show within the first
+/// minute), then the everyday script, shuffled, that repeats. Every storylet waits for the one
 /// before it (20 s, 2 s for a day's first).
 /// </summary>
 public static class NarratorContent
@@ -27,7 +28,10 @@ public static class NarratorContent
         _shuffle = false,
         _storylets =
         [
-            Storylet("S0_01_NewNeighbour", new UnlockCharacter(), GiveWish(Wish.SocializeWithVessa, 30, CharacterId.Nilo)),
+            // Oddo is already hungry as Vessa moves in, so a new player meets a need within the first minute
+            // whatever Nilo does about his wish; breakfast for the others follows.
+            Storylet("S0_01_NewNeighbour", new UnlockCharacter(), GiveWish(Wish.SocializeWithVessa, 30, CharacterId.Nilo),
+                GiveNeed(Need.Food, 120, CharacterId.Oddo)),
             Storylet("S0_02_Breakfast", GiveNeed(Need.Food, 120, CharacterId.Brom, CharacterId.Vessa)),
             Storylet("S0_03_HouseTour", GiveWish(Wish.VessaHouse, 45, CharacterId.Pirra)),
             Storylet("S0_04_Kickabout", GiveWish(Wish.Football, 60, CharacterId.Pirra, CharacterId.Oddo)),
@@ -37,7 +41,6 @@ public static class NarratorContent
         ],
     };
 
-    /// <summary>The mowing storylet waits for the lawn mower's wish, which the game does not have yet.</summary>
     static DayScript EverydayDay() => new()
     {
         _name = Everyday,
@@ -57,6 +60,7 @@ public static class NarratorContent
             Storylet("D1_Makeover", GiveWish(Wish.MakeUp, 60, CharacterId.Vessa)),
             Storylet("D1_BugHunt", GiveWish(Wish.Vivarium, 60, CharacterId.Brom)),
             Storylet("D1_RcFun", GiveRandomWish(Wish.RcCar, 1, 45)),
+            Storylet("D1_Mowing", GiveRandomWish(Wish.LawnMover, 1, 45)),
             Storylet("D1_VisitPirra", GiveWish(Wish.PirraHouse, 45, CharacterId.Oddo)),
             Storylet("D1_VisitOddo", GiveWish(Wish.OddoHouse, 45, CharacterId.Pirra)),
             Storylet("D1_Groceries", GiveRandomWish(Wish.FoodShop, 1, 60)),

@@ -19,7 +19,13 @@ public static class GlobalDebugSettings
         TeleportClose = 2,
     }
 
-    static ActivityAssignModeT s_activityAssignMode = ActivityAssignModeT.TeleportClose;
+    /// <summary>
+    /// With nothing stored a tapped character walks to the activity, as players see it; the developer menu can
+    /// switch to putting it there at once or right beside it (the developer menu's older default).
+    /// </summary>
+    public const ActivityAssignModeT DefaultActivityAssignMode = ActivityAssignModeT.WalkThenTeleport;
+
+    static ActivityAssignModeT s_activityAssignMode = DefaultActivityAssignMode;
     static bool s_assignCharactersToActivityOnTap = true;
     static IPreferences? s_prefs;
 
@@ -27,7 +33,7 @@ public static class GlobalDebugSettings
     public static void Init(IPreferences prefs)
     {
         s_prefs = prefs;
-        s_activityAssignMode = (ActivityAssignModeT)prefs.GetInt(ActivityAssignModeKey, (int)ActivityAssignModeT.TeleportClose);
+        s_activityAssignMode = (ActivityAssignModeT)prefs.GetInt(ActivityAssignModeKey, (int)DefaultActivityAssignMode);
         s_assignCharactersToActivityOnTap = prefs.GetInt(AssignCharactersToActivityOnTapKey, 1) == 1;
     }
 

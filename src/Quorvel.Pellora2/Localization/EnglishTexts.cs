@@ -129,6 +129,10 @@ public static class EnglishTexts
         ("ui.lawn.drag_hint", "Drag to drive the mower!"),
         ("ui.lawn.drive_on", "Drive On"),
         ("ui.lawn.ride", "Ride {0}"),
+        // The rider buttons of the mower's selection, each its own caption.
+        ("ui.lawn.ride_1", "Ride 1"),
+        ("ui.lawn.ride_2", "Ride 2"),
+        ("ui.lawn.ride_3", "Ride 3"),
 
         // RC car races.
         ("ui.rc.title", "RC Racing"),
@@ -139,6 +143,9 @@ public static class EnglishTexts
         ("ui.rc.your_car", "Your car"),
         ("ui.rc.race", "Race!"),
         ("ui.rc.race_of", "Race {0} of {1}"),
+        ("ui.rc.car_1", "Car 1"),
+        ("ui.rc.car_2", "Car 2"),
+        ("ui.rc.car_3", "Car 3"),
         ("ui.rc.no_best_time", "No best time yet"),
         ("ui.rc.best_time", "Best time {0}"),
         ("ui.rc.best", "Best {0}"),
@@ -184,6 +191,7 @@ public static class EnglishTexts
         ("ui.minigame.football_get_ready", "Get ready..."),
         ("ui.minigame.football_go", "Go, go, go!"),
         ("ui.minigame.football_score", "Goals {0}   Kicks {1}/{2}"),
+        ("ui.minigame.football_goals_of", "{0} of {1} goals"),
         ("ui.minigame.football_swipe", "Swipe!"),
         ("ui.minigame.football_goal", "GOAL!"),
         ("ui.minigame.maze", "Tilt Maze"),
@@ -194,6 +202,7 @@ public static class EnglishTexts
         ("ui.minigame.paper_plane_lift", "Lift"),
         ("ui.minigame.paper_plane_distance", "{0} m"),
         ("ui.minigame.paper_plane_upgrades", "Upgrades"),
+        ("ui.minigame.paper_plane_upgrade", "Upgrade"),
         ("ui.minigame.paper_plane_pick", "Pick one! It costs"),
         ("ui.minigame.paper_plane_need_more", "Collect more coins! You need"),
         ("ui.minigame.paper_plane_all_bought", "Every upgrade is yours!"),

@@ -44,7 +44,8 @@ public sealed partial class ScriptedPlayer
     /// <summary>Opens the drop-down row and picks its item at that place in the list.</summary>
     public void ChooseInMenuDropdown(string label, int item) => Step($"Choose item {item + 1} of the menu drop-down \"{label}\"", () =>
     {
-        var dropdown = MenuRow(label) as DeveloperMenuDropdownUiComponent ?? throw Failure($"\"{label}\" is not a drop-down");
+        // A list of names and an enum's values are both drop-downs to the eye.
+        var dropdown = MenuRow(label) as DeveloperMenuItemsUiComponent ?? throw Failure($"\"{label}\" is not a drop-down");
         TapControl(dropdown.Items[item].SceneObject);
     });
 

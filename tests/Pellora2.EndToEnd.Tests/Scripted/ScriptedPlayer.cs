@@ -498,7 +498,11 @@ public sealed partial class ScriptedPlayer : IDisposable
         if (_boot is null || _boot.Engine.Engine.HasEnded) return;
         _boot.Engine.Step(1, FrameSeconds);
         _stuck.Sample(Time.ScaledTime);
+        EveryFrame?.Invoke();
     }
+
+    /// <summary>Runs after every frame the player lets pass: an ear or an eye on what is brief (a sound, a gesture).</summary>
+    public Action? EveryFrame { get; set; }
 
     void Swipe(Vector2 from, Vector2 to, int frames)
     {

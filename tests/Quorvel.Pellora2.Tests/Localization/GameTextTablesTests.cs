@@ -49,5 +49,18 @@ public sealed class GameTextTablesTests
     [InlineData("fr-FR", "en")]
     [InlineData("", "en")]
     public void The_first_start_speaks_the_systems_language_when_the_game_has_it(string system, string expected) =>
-        Assert.Equal(expected, new GameTextLoader(systemLanguage: () => system).DefaultLanguage());
+        Assert.Equal(expected, new GameTextLoader(systemLanguage: () => system, country: () => string.Empty).DefaultLanguage());
+
+    /// <summary>A system language the game has no table for leaves the choice to the player's country.</summary>
+    [Theory]
+    [InlineData("fr-CH", "CH", "de")]
+    [InlineData("", "AT", "de")]
+    [InlineData("", "li", "de")]
+    [InlineData("fr-FR", "FR", "en")]
+    [InlineData("", "GB", "en")]
+    [InlineData("", "XX", "en")]
+    [InlineData("en-US", "DE", "en")]
+    [InlineData("de-DE", "US", "de")]
+    public void Without_a_table_for_the_systems_language_the_countrys_language_is_spoken(string system, string country, string expected) =>
+        Assert.Equal(expected, new GameTextLoader(systemLanguage: () => system, country: () => country).DefaultLanguage());
 }

@@ -183,7 +183,7 @@ public sealed class WishFormulaTests
     }
 
     [Fact]
-    public void A_ball_game_wish_is_not_offered_in_the_neighbourhood_before_the_game_exists()
+    public void A_ball_game_wish_is_not_offered_in_the_neighbourhood_before_the_game_exists_nor_while_the_game_rests_the_character()
     {
         using var w = new LifeWorld(CharacterId.Nilo);
         w.Enter(Vector3.Zero, NoPlan.Instance);
@@ -195,6 +195,12 @@ public sealed class WishFormulaTests
         Assert.True(formula.CanAutoresolveWish(w.Acting.Loaded(CharacterId.Nilo)));
         Assert.Same(game, formula.GetAutoresolveActionScript(w.Acting.Loaded(CharacterId.Nilo)));
         Assert.Same(game, w.Ai._footballActionScript);
+
+        // Let go of by the game and resting, the character is not sent back until its rest is over.
+        game.Resting.Add(w.Acting.Loaded(CharacterId.Nilo).ActionObject!);
+        Assert.False(formula.CanAutoresolveWish(w.Acting.Loaded(CharacterId.Nilo)));
+        game.Resting.Clear();
+        Assert.True(formula.CanAutoresolveWish(w.Acting.Loaded(CharacterId.Nilo)));
     }
 
     [Fact]

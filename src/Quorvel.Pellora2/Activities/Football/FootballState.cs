@@ -149,7 +149,7 @@ public sealed class FootballState : Pellora2StateComponent
         var data = new ActivityGameOverData
         {
             _title = game.ScoredAttempts == game.AttemptsPerSession ? "PERFECT!" : "GAME OVER",
-            _scoreText = string.Format(CultureInfo.InvariantCulture, "{0} of {1} goals", game.ScoredAttempts, game.AttemptsPerSession),
+            _scoreText = Quorvel.Pellora2.Localization.GameLocalization.Format("ui.minigame.football_goals_of", game.ScoredAttempts, game.AttemptsPerSession),
             _coinsGainedText = "+" + CoinsPaid.ToString(CultureInfo.InvariantCulture),
             _previousCoinBalance = before,
             _newCoinBalance = CoinRewards.Balance(),

@@ -76,6 +76,9 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
     }
     public int ContextDepth => _currentContextStack.Count;
 
+    /// <summary>The context pushed last and still on the stack; none when the controller plays its base state.</summary>
+    public AnimationContext? CurrentContext => _currentContextStack.Count > 0 ? _currentContextStack.Peek() : null;
+
     public void Init(ActionObject? actionObject)
     {
         // An object with a state machine player animates through it; one without (tests' tiny worlds, objects

@@ -192,8 +192,8 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     }
 
     /// <summary>
-    /// A tap on an activity with this character selected: it goes there and starts it, even while its current
-    /// action refuses walking; a second tap on the activity it is heading for puts it straight in.
+    /// A tap on an activity with this character selected: it goes there (walking, unless the developer menu's
+    /// assign mode puts it there) and starts it, even while its current action refuses walking; a second tap on the activity it is heading for puts it straight in.
     /// </summary>
     public override void ActionTap(Interactivity.IInteractableAction action, Vector3 position)
     {
@@ -212,7 +212,7 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
         }
         var locator = action.GetLocatorToAssignOnDrop(ActionObject, position);
         Log.Assert(locator is not null, "No available locator for action");
-        Controller.StartActionScript(ActionObject, new ActivityActionScript(action, ActivityActionScript.Mode.GoTo, true, locator));
+        Controller.StartActionScript(ActionObject, new ActivityActionScript(action, GlobalDebugSettings.ActivityActionScriptMode, true, locator));
     }
 
     /// <summary>The current action may take the poke itself; otherwise the character plays its poke reaction.</summary>
@@ -233,7 +233,9 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     {
         base.PickUp(ray, initialHitPosition);
         Select();
-        CharacterAudioManager.s_instance?.React(_tag, CharacterAudio.CharacterReaction.PickedUp);
+        // The character says something, or, when it cannot talk now, the pick-up boings: one answer, never both.
+        if (CharacterAudioManager.s_instance?.React(_tag, CharacterAudio.CharacterReaction.PickedUp) != true)
+            SceneControllers.States.WorldSounds.PlayPickUp();
         _tag.Indicator?.Drag(true, ActionObject.Position);
     }
 
@@ -255,7 +257,8 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     {
         if (!TryReleaseDrag()) return;
         _tag.Indicator?.DragEnd();
-        CharacterAudioManager.s_instance?.React(_tag, CharacterAudio.CharacterReaction.Dropped);
+        if (CharacterAudioManager.s_instance?.React(_tag, CharacterAudio.CharacterReaction.Dropped) != true)
+            SceneControllers.States.WorldSounds.PlayDrop();
     }
 
     public override bool FillDebugString(StringBuilder sb)

@@ -99,12 +99,24 @@ public static class WishFormulaFactory
         context => WishWorld.ActiveScript(context._loadedCharacter.ActionObject) is IBallGameScript playing &&
             ReferenceEquals(playing, AiWorldContext.Instance.SharedScript(game)) &&
             playing.IsActuallyPlaying(context._loadedCharacter.ActionObject!),
-        context => WishResolve.CurrentLocation != WorldLocation.Neighbourhood || AiWorldContext.Instance.HasBallGame(game),
+        context => WishResolve.CurrentLocation != WorldLocation.Neighbourhood || CanJoinBallGame(game, context),
         context => WishResolve.CurrentLocation == WorldLocation.Neighbourhood
             ? AiWorldContext.Instance.GetOrCreateBallGameScript(game)
             : new ReachLocationActionScript(WorldLocation.Neighbourhood),
         context => TeleportToBallGame(game, context),
         seconds);
+
+    /// <summary>
+    /// The street has the game and takes this character now: a player the game has just let go of is on its
+    /// cooldown, and the game would turn it away again at once, over and over, if the wish sent it back.
+    /// </summary>
+    static bool CanJoinBallGame(BallGame game, WishFormulaContext context)
+    {
+        var world = AiWorldContext.Instance;
+        if (!world.HasBallGame(game)) return false;
+        return context._loadedCharacter.ActionObject is not { } obj || world.SharedScript(game) is not IBallGameScript shared ||
+            !shared.IsCharacterOnCooldown(obj);
+    }
 
     /// <summary>
     /// In the neighbourhood the character is put on a free spot of the game's play area (the pitch or the court);

@@ -11,12 +11,13 @@ namespace Quorvel.Pellora2.SceneControllers.States;
 /// <summary>
 /// The touches of a world screen: objects are poked and dragged first, the camera scrolls with what is left (on
 /// screens that scroll), and floor taps go to the interactables and the selected character. Every tap on the
-/// ground, every pick-up and every drop answers with a sound.
+/// ground, every pick-up and every drop answers with a sound (a character's own voice, see <see cref="TouchSounds"/>).
 /// </summary>
 public sealed class WorldScreenTouch
 {
     readonly DragAndTapTouchController _dragAndTap;
     readonly TouchTapSource _tapSource;
+    readonly TouchSounds _sounds = new();
 
     WorldScreenTouch(DragAndTapTouchController dragAndTap, TouchTapSource tapSource, CommonStateTouchController controller)
     {
@@ -37,8 +38,8 @@ public sealed class WorldScreenTouch
         var scroller = scrolling.IsAlive() ? new TouchCameraScrolling(scrolling!, cameras, dragAndTap!) : null;
         var touch = new WorldScreenTouch(dragAndTap!, tapSource, new CommonStateTouchController(scroller, tapSource, input, characters));
         dragAndTap!._onTap += OnGroundTap;
-        dragAndTap._onTouchStart += OnPickUp;
-        dragAndTap._onTouchEnd += OnDrop;
+        dragAndTap._onTouchStart += touch.OnPickUp;
+        dragAndTap._onTouchEnd += touch._sounds.OnDrop;
         return touch;
     }
 
@@ -49,10 +50,9 @@ public sealed class WorldScreenTouch
         if (!_dragAndTap.IsAlive()) return;
         _dragAndTap._onTap -= OnGroundTap;
         _dragAndTap._onTouchStart -= OnPickUp;
-        _dragAndTap._onTouchEnd -= OnDrop;
+        _dragAndTap._onTouchEnd -= _sounds.OnDrop;
     }
 
     static void OnGroundTap(System.Numerics.Vector3 floorPoint) => WorldSounds.PlayTap();
-    static void OnPickUp(Transform picked, System.Numerics.Vector2 screen) => WorldSounds.PlayPickUp();
-    static void OnDrop() => WorldSounds.PlayDrop();
+    void OnPickUp(Transform picked, System.Numerics.Vector2 screen) => _sounds.OnPickUp(picked);
 }

@@ -197,7 +197,7 @@ public abstract class StoreStateBase : Pellora2StateComponent
         _commonStateTouchController = new CommonStateTouchController(scrolling, _tapSource, input, _services.Characters);
         dragAndTap._onTap += OnGroundTap;
         dragAndTap._onTouchStart += OnPickUp;
-        dragAndTap._onTouchEnd += OnDrop;
+        dragAndTap._onTouchEnd += _touchSounds.OnDrop;
     }
 
     void DeinitTouch()
@@ -209,13 +209,14 @@ public abstract class StoreStateBase : Pellora2StateComponent
             var dragAndTap = _dragAndTapTouchController!;
             dragAndTap._onTap -= OnGroundTap;
             dragAndTap._onTouchStart -= OnPickUp;
-            dragAndTap._onTouchEnd -= OnDrop;
+            dragAndTap._onTouchEnd -= _touchSounds.OnDrop;
         }
         _commonStateTouchController = null;
         _tapSource = null;
     }
 
     static void OnGroundTap(Vector3 floorPoint) => WorldSounds.PlayTap();
-    static void OnPickUp(Transform picked, Vector2 screen) => WorldSounds.PlayPickUp();
-    static void OnDrop() => WorldSounds.PlayDrop();
+    readonly TouchSounds _touchSounds = new();
+
+    void OnPickUp(Transform picked, Vector2 screen) => _touchSounds.OnPickUp(picked);
 }

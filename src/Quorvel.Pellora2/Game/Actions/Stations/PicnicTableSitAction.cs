@@ -2,6 +2,7 @@ using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.ActionSystem.Locators;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Core;
@@ -26,6 +27,38 @@ public sealed class PicnicTableSitAction : SitAction
         base.OnUpdate(deltaTime, obj);
         var character = obj.GetActionObjectReadonlyData<CharacterActionObjectTag>()?.Character;
         if (character is not null && CharacterNeeds.Of(character).Need == Need.Food) StartEating(obj);
+    }
+
+    /// <summary>
+    /// The closest free seat whose place at the table nobody is eating at: a character that started eating where it
+    /// sat has left its bench spot for the meal's, which stands on the same place, and must not get company on its lap.
+    /// </summary>
+    public override ObjectLocator? GetLocatorToAssignOnDrop(ActionObject obj, System.Numerics.Vector3 point)
+    {
+        if (!LocatorGroup.IsAlive()) return null;
+        ObjectLocator? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var seat in LocatorGroup!.Locators)
+        {
+            if (seat.LocatorOrNull is null || !(seat.IsEmpty || seat.IsHeldBy(obj)) || IsEatenAt(seat.Locator.Position, obj)) continue;
+            float distance = System.Numerics.Vector3.DistanceSquared(seat.Locator.Position, point);
+            if (distance >= bestDistance) continue;
+            bestDistance = distance;
+            best = seat;
+        }
+        return best;
+    }
+
+    // Seats and meal places are authored on the same spots; a few centimetres tell them apart from the neighbours'.
+    const float SamePlaceDistance = 0.05f;
+
+    bool IsEatenAt(System.Numerics.Vector3 place, ActionObject obj)
+    {
+        if (!_eatAction.IsAlive() || _eatAction!.LocatorGroup is not { } meals || !meals.IsAlive()) return false;
+        foreach (var meal in meals.Locators)
+            if (!meal.IsEmpty && !meal.IsHeldBy(obj) && meal.LocatorOrNull is not null &&
+                System.Numerics.Vector3.Distance(meal.Locator.Position, place) < SamePlaceDistance) return true;
+        return false;
     }
 
     public override bool Poke(ActionObject obj)
