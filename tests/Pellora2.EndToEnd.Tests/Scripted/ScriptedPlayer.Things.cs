@@ -27,7 +27,7 @@ public sealed partial class ScriptedPlayer
         for (int i = 0; i < 1800 && !InWindowMiddle(ToScreen(where())); i++)
         {
             float edge = ToScreen(where()).X > at.X ? width * 0.95f : width * 0.05f;
-            at = Vector2.Lerp(at, new Vector2(edge, PavementHeightOnScreen(id)), 0.2f);
+            at = Vector2.Lerp(at, new Vector2(edge, CarryHeightOnScreen), 0.2f);
             input.MoveTo(0, at);
             Frame();
         }

@@ -239,10 +239,10 @@ public sealed partial class ScriptedPlayer : IDisposable
         var at = LiftCharacter(id);
         var input = Game.Engine.Input;
         float width = Window.Width;
-        for (int i = 0; i < 600 && !InWindowMiddle(ToScreen(place())); i++)
+        for (int i = 0; i < 1800 && !InWindowMiddle(ToScreen(place())); i++)
         {
             float edge = ToScreen(place()).X > at.X ? width * 0.95f : width * 0.05f;
-            at = Vector2.Lerp(at, new Vector2(edge, PavementHeightOnScreen(id)), 0.2f);
+            at = Vector2.Lerp(at, new Vector2(edge, CarryHeightOnScreen), 0.2f);
             input.MoveTo(0, at);
             Frame();
         }
@@ -547,16 +547,10 @@ public sealed partial class ScriptedPlayer : IDisposable
     }
 
     /// <summary>
-    /// How high in the window the pavement in front of the character is: a character is carried along the street at
-    /// that height, where it can go (one held lower or higher than the pavement stays behind the finger).
+    /// How high in the window a character is held while it is carried along the street: over the street, and above
+    /// the lowest third of the window, where the trays are and a carried character makes the street scroll slowly.
     /// </summary>
-    static float PavementHeightOnScreen(CharacterId id)
-    {
-        var p = BodyOf(id).Position;
-        return ToScreen(new Vector3(p.X, BellyHeight.Y, Pavement)).Y;
-    }
-
-    const float Pavement = 0.5f;
+    static float CarryHeightOnScreen => Window.Height * 0.36f;
 
     /// <summary>
     /// Holds a finger on the character until it is lifted. A character busy with something that cannot be cut short
