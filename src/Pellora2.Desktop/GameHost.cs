@@ -60,6 +60,7 @@ public sealed class GameHost
             LoadingScreenArt = BrindlemoorLoadingScreen.Create(),
             ServerBaseUrl = _options.BackendUrl,
             FetchBackendConfiguration = !string.IsNullOrEmpty(_options.BackendUrl),
+            AutoAcceptConsent = !_options.AskConsent,
         }).Install();
         // A terminate signal ends the process without the quit sequence: what the stores hold still reaches the disk.
         EventHandler flushOnExit = (_, _) => host.Flush();

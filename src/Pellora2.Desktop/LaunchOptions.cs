@@ -31,11 +31,13 @@ public sealed class LaunchOptions
     public int Crowd { get; private set; }
     /// <summary>The backend's address; empty runs offline (no backend calls at all).</summary>
     public string BackendUrl { get; private set; } = string.Empty;
+    /// <summary>Show the host's privacy card on the first start instead of answering it with yes (as a phone asks the grown-up).</summary>
+    public bool AskConsent { get; private set; }
     /// <summary>Frames between the save drill's saves; -1 leaves it off, 0 only reports what was loaded.</summary>
     public int SaveDrill { get; private set; } = -1;
 
     public const string Usage =
-        "Usage: Pellora2.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--delta SECONDS] [--open-state NAME] [--drag X1,Y1,X2,Y2,START[,FRAMES[,HOLD]]] [--frame-stats] [--crowd N] [--backend URL] [--save-drill N]\n" +
+        "Usage: Pellora2.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--delta SECONDS] [--open-state NAME] [--drag X1,Y1,X2,Y2,START[,FRAMES[,HOLD]]] [--frame-stats] [--crowd N] [--backend URL] [--save-drill N] [--ask-consent]\n" +
         "  --headless         run without a window (null graphics, audio and input)\n" +
         "  --frames N         quit after N frames of the game (counted once the first screen is up)\n" +
         "  --screenshot FILE  save the last frame as PNG (needs a window)\n" +
@@ -49,7 +51,9 @@ public sealed class LaunchOptions
         "                     bytes allocated, draws) when the run ends\n" +
         "  --crowd N          fill the street with N characters (copies of the roster, never saved) to measure a crowd\n" +
         "  --backend URL      the backend's http(s) address for the user state (default: none, the game runs offline)\n" +
-        "  --save-drill N     print the loaded coins and world, then add a coin and save every N frames (0: only print)";
+        "  --save-drill N     print the loaded coins and world, then add a coin and save every N frames (0: only print)\n" +
+        "  --ask-consent      on the first start, show the privacy card (ads and analytics) for a grown-up to answer\n" +
+        "                     instead of answering yes by itself";
 
     /// <summary>Parses the arguments; returns null with an error text for a malformed line.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -92,6 +96,7 @@ public sealed class LaunchOptions
                     o._drags.Add(parsed);
                     break;
                 case "--frame-stats": o.FrameStats = true; break;
+                case "--ask-consent": o.AskConsent = true; break;
                 case "--crowd":
                     if (!TryNext(args, ref i, out var c) || !int.TryParse(c, NumberStyles.Integer, CultureInfo.InvariantCulture, out int crowd) || crowd < 0 || crowd > 1000)
                     { error = "--crowd needs a number of characters between 0 and 1000"; return null; }

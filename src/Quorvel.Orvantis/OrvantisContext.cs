@@ -57,6 +57,8 @@ public static class OrvantisContext
     public static NotificationBannerManager? NotificationBannerManager { get; private set; }
     public static VideoGalleryManager? VideoGalleryManager { get; private set; }
     public static CinemaVideoGalleryManager? CinemaVideoGalleryManager { get; private set; }
+    /// <summary>The player's consent as the SDK honours it for ads, behaviour analytics and cross-promotion tracking.</summary>
+    public static TrackingConsent? TrackingConsent { get; private set; }
 
     public static VideoAdManager<T>? VideoAdManagerOf<T>() where T : struct, Enum => VideoAdManager as VideoAdManager<T>;
 
@@ -85,6 +87,13 @@ public static class OrvantisContext
     {
         Require.That(!IsInitialized, "The SDK context is built once per run");
         IsInitialized = true;
+        // The consent comes first: the first analytics events (the device record) already wait for it, the ads'
+        // switch follows it, and it listens to the host before the compliance manager does, so the compliance
+        // dialog's own listeners already see a new choice.
+        var compliancePlugin = Plugin(NativePlatformContext.CompliancePlugin);
+        TrackingConsent = new TrackingConsent(compliancePlugin, compliancePlugin is CompliancePlugin host ? host.IsCompliant : null, preferences);
+        BigQueryEventBuilder.AnalyticsConsent = static () => TrackingConsent?.StateOf(Gates.TrackingConsent.AnalyticsCheck) ?? ConsentState.Granted;
+        TrackingConsent.Changed += BigQueryEventBuilder.OnAnalyticsConsentChanged;
         AppTiming = new AppTiming(preferences);                                                               // 1
         var settings = new BackendSettings(signingConstant ?? RequestSigning.FromSettings(), AppRestPath, CouponRestPath); // 2
         BackendSettings = settings;
@@ -106,20 +115,23 @@ public static class OrvantisContext
         PopUpManager = new PopUpManager(BackendConfigurationManager, AppSession, AppTiming, preferences, popUps); // 15
         CountryCodeOverrideManager = new CountryCodeOverrideManager(BackendConfigurationManager);              // 16
         var ads = Plugin(NativePlatformContext.AdPlugin);
-        AdManager = new AdManager(ads);                                                                        // 17
+        AdManager = new AdManager(ads, TrackingConsent);                                                       // 17
         BannerAdManager = new BannerAdManager(AdManager, ads, BackendConfigurationManager, [], []);            // 18
         var dialogs = Plugin(NativePlatformContext.DialogsPlugin);
         InterstitialAdManager = new InterstitialAdManager(ads, dialogs, AdManager);                            // 19
         VideoAdManager = new VideoAdManager<TPlacement>(preferences, Plugin(NativePlatformContext.VideoAdPlugin), dialogs, // 20
             AppSession, AppTiming, BackendConfigurationManager, videoPlacements);
         NotificationBannerManager = new NotificationBannerManager(AppTiming, BackendConfigurationManager, preferences, DownloadManager); // 21
-        ComplianceManager = new ComplianceManager(Plugin(NativePlatformContext.CompliancePlugin), preferences); // 22
+        ComplianceManager = new ComplianceManager(compliancePlugin, preferences);                               // 22
         GameWallManager = new GameWallManager(Plugin(NativePlatformContext.GameWallPlugin), BackendConfigurationManager, DownloadManager, // 23
-            gameWallMinigameList);
+            gameWallMinigameList, new GameWallEventManager(mayTrack: MayTrack));
         VideoGalleryManager = new VideoGalleryManager(null, Plugin(NativePlatformContext.VideoGalleryPlugin)); // 24
         CinemaVideoGalleryManager = new CinemaVideoGalleryManager(VideoGalleryManager, BackendConfigurationManager, DownloadManager, preferences); // 25
         return persistence;
     }
+
+    /// <summary>Whether the cross-promotion tracking calls may go out now: only with the player's yes.</summary>
+    public static bool MayTrack() => TrackingConsent?.Allows(Gates.TrackingConsent.TrackingCheck) ?? false;
 
     static T Plugin<T>(T? plugin) where T : class =>
         plugin ?? throw new InvalidOperationException("NativePlatformContext.Init must run before the SDK context");
@@ -151,5 +163,7 @@ public static class OrvantisContext
         PerformanceTracker = null;
         PurchaseManager = null;
         BackendSettings = null;
+        TrackingConsent = null;
+        BigQueryEventBuilder.ResetConsentForTests();
     }
 }

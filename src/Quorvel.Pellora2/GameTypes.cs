@@ -148,6 +148,7 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Ui.ProgressBarUi>();
         TypeRegistry.Register<Quorvel.Pellora2.Ui.GameResultUi>();
         TypeRegistry.Register<Quorvel.Pellora2.Ui.Settings.SettingsGameOptionsMenu>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.Settings.SettingsCouponPanel>();
         TypeRegistry.Register<Quorvel.Pellora2.Ui.Settings.SettingsCountryMenu>();
         TypeRegistry.Register<Quorvel.Pellora2.Ui.Settings.SettingsCountryScrollerUi>();
         TypeRegistry.Register<Quorvel.Pellora2.Ui.Settings.SettingsCountryCell>();

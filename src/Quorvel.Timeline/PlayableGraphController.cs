@@ -197,7 +197,9 @@ public sealed class PlayableGraphController : ITimelineDirector, INotificationRe
         };
         Reset(time);
         Graph.Stop();
-        Graph.Evaluate(0f);
+        // A revert has just given every target its own state back; one more evaluation would write the first
+        // frame's animated values over it again (a shader target would take its animated copy back).
+        if (StopBehaviour != StopPlaybackBehaviour.Revert) Graph.Evaluate(0f);
     }
 
     /// <summary>Starts at the bookmark; an unknown name fails before anything changes.</summary>

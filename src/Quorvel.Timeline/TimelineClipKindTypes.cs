@@ -2,7 +2,7 @@ using Quorvel.Engine.Assets.Types;
 
 namespace Quorvel.Timeline;
 
-/// <summary>The tween tracks' further clip kinds, the material components and the sequence tracks, for reading saved timelines.</summary>
+/// <summary>The tween tracks' further clip kinds, the material components, the sequence tracks and the animation tracks, for reading saved timelines.</summary>
 public static class TimelineClipKindTypes
 {
     public static void Register()
@@ -17,5 +17,8 @@ public static class TimelineClipKindTypes
         TypeRegistry.Register<TimelineImageListShaderComponent>();
         TypeRegistry.Register<TimelineTMPShaderComponent>();
         TypeRegistry.Register<SequenceTrack>();
+        TypeRegistry.Register<Animation.AdditiveAnimationTrack>();
+        TypeRegistry.Register<Animation.LayeredAdditiveAnimationTrack>();
+        TypeRegistry.Register<Animation.AnimationClipOverride>();
     }
 }

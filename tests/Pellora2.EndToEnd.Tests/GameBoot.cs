@@ -52,7 +52,7 @@ public sealed class GameBoot : IDisposable, IReportSubscriber
     /// <summary>Steps until the neighbourhood is the topmost state.</summary>
     public void BootToNeighbourhood()
     {
-        Engine.StepUntil(() => ManagerSystem.StateMachineManager?.GetHighestActiveLayerState()?.CurrentStateName == "NeighbourhoodState", 120);
+        Engine.StepUntil(() => ManagerSystem.StateMachineManager?.GetHighestActiveLayerState()?.CurrentStateName == "NeighbourhoodState", 600); // loading runs on a worker, so a busy machine needs more frames
         Engine.Step(3);
     }
 

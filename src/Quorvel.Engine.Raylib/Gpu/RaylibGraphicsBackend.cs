@@ -533,6 +533,14 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         var pixels = t2.Pixels32;
         fixed (Quorvel.Engine.Maths.Color32* p = pixels)
         {
+            if (gpu.Version >= 0 && gpu.Width == t2.Width && gpu.Height == t2.Height
+                && t2.TryGetChangedRegion(gpu.Version, out int rx, out int ry, out int rw, out int rh))
+            {
+                // A glyph page gains a few glyphs at a time: only their rectangle goes to the GPU.
+                if (rw > 0 && rh > 0) UploadRegion(gpu.Texture, pixels, t2.Width, rx, ry, rw, rh);
+                gpu.Version = texture.Version;
+                return gpu;
+            }
             if (gpu.Version >= 0 && gpu.Width == t2.Width && gpu.Height == t2.Height)
             {
                 RL.UpdateTexture(gpu.Texture, p);
@@ -555,6 +563,18 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         });
         gpu.Version = texture.Version;
         return gpu;
+    }
+
+    Quorvel.Engine.Maths.Color32[] _regionScratch = Array.Empty<Quorvel.Engine.Maths.Color32>();
+
+    void UploadRegion(Raylib_cs.Texture2D target, Quorvel.Engine.Maths.Color32[] pixels, int stride, int x, int y, int width, int height)
+    {
+        int area = width * height;
+        if (_regionScratch.Length < area) _regionScratch = new Quorvel.Engine.Maths.Color32[Math.Max(area, _regionScratch.Length * 2)];
+        for (int row = 0; row < height; row++)
+            pixels.AsSpan((y + row) * stride + x, width).CopyTo(_regionScratch.AsSpan(row * width, width));
+        fixed (Quorvel.Engine.Maths.Color32* p = _regionScratch)
+            RL.UpdateTextureRec(target, new Rectangle(x, y, width, height), p);
     }
 
     public void Release(Asset asset)

@@ -75,14 +75,32 @@ public struct SphericalHarmonicsL2 : IEquatable<SphericalHarmonicsL2>
     public static SphericalHarmonicsL2 operator +(SphericalHarmonicsL2 a, SphericalHarmonicsL2 b)
     {
         var result = new SphericalHarmonicsL2();
-        for (int i = 0; i < ChannelCount * CoefficientCount; i++) result._values[i] = a._values[i] + b._values[i];
+        Span<float> r = result._values;
+        ReadOnlySpan<float> x = a._values, y = b._values;
+        for (int i = 0; i < r.Length; i++) r[i] = x[i] + y[i];
         return result;
     }
 
     public static SphericalHarmonicsL2 operator *(SphericalHarmonicsL2 a, float k)
     {
         var result = new SphericalHarmonicsL2();
-        for (int i = 0; i < ChannelCount * CoefficientCount; i++) result._values[i] = a._values[i] * k;
+        Span<float> r = result._values;
+        ReadOnlySpan<float> x = a._values;
+        for (int i = 0; i < r.Length; i++) r[i] = x[i] * k;
+        return result;
+    }
+
+    /// <summary>
+    /// a·wa + b·wb + c·wc + d·wd in one pass (the same sums, in the same order, as the operators give): probe
+    /// interpolation runs it for every vertex of the baked scenery and every lit character each frame.
+    /// </summary>
+    public static SphericalHarmonicsL2 Blend(in SphericalHarmonicsL2 a, float wa, in SphericalHarmonicsL2 b, float wb,
+        in SphericalHarmonicsL2 c, float wc, in SphericalHarmonicsL2 d, float wd)
+    {
+        var result = new SphericalHarmonicsL2();
+        Span<float> r = result._values;
+        ReadOnlySpan<float> sa = a._values, sb = b._values, sc = c._values, sd = d._values;
+        for (int i = 0; i < r.Length; i++) r[i] = sa[i] * wa + sb[i] * wb + sc[i] * wc + sd[i] * wd;
         return result;
     }
 

@@ -28,6 +28,12 @@ public sealed partial class PlayableGraph
     public bool IsValid => _valid;
     public bool IsPlaying { get; private set; }
     public TimeUpdateMode TimeUpdateMode { get; set; } = TimeUpdateMode.GameTime;
+
+    /// <summary>
+    /// Evaluated in the graph step after every graph without it, so what it writes (a timeline's animation
+    /// layers) lands on top of what the objects' own animators posed this frame.
+    /// </summary>
+    public bool EvaluatesAfterAnimators { get; set; }
     public IExposedPropertyTable? Resolver { get; set; }
 
     public int GetOutputCount() => _outputs.Count;
@@ -101,6 +107,7 @@ public sealed partial class PlayableGraph
         }
         IsPlaying = false;
         for (int i = 0; i < count && _valid; i++) CallGraphStop(_playables[i]);
+        for (int i = 0; i < _outputs.Count && _valid; i++) _outputs[i].OnGraphStopped();
     }
 
     /// <summary>
@@ -128,6 +135,7 @@ public sealed partial class PlayableGraph
             var p = _playables[i];
             if (p.IsValid) CallDestroy(p);
         }
+        foreach (var o in _outputs) o.OnGraphStopped();
         foreach (var p in _playables) p.Invalidate();
         foreach (var o in _outputs) o.Invalidate();
         _playables.Clear();

@@ -13,27 +13,33 @@ public sealed class PlayableGraphRegistry
 
     internal void Add(PlayableGraph graph) => _graphs.Add(graph);
 
-    /// <summary>Evaluates every valid, playing graph that is not on manual time, once, with its clock's delta.</summary>
+    /// <summary>
+    /// Evaluates every valid, playing graph that is not on manual time, once, with its clock's delta; the graphs
+    /// that layer over the animators come second.
+    /// </summary>
     public void EvaluateAll(float gameDelta, float unscaledDelta, float audioDelta)
     {
         // Graphs created during the step wait for the next frame.
         int count = _graphs.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var graph = _graphs[i];
-            if (!graph.IsValid || !graph.IsPlaying) continue;
-            float dt;
-            switch (graph.TimeUpdateMode)
-            {
-                case TimeUpdateMode.GameTime: dt = gameDelta; break;
-                case TimeUpdateMode.UnscaledGameTime: dt = unscaledDelta; break;
-                case TimeUpdateMode.AudioClock: dt = audioDelta; break;
-                default: continue;
-            }
-            try { graph.EvaluatePlayback(dt); }
-            catch (Exception e) { Log.Exception(e); }
-        }
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < count; i++)
+                Evaluate(_graphs[i], late: pass == 1, gameDelta, unscaledDelta, audioDelta);
         _graphs.RemoveAll(static g => !g.IsValid);
+    }
+
+    static void Evaluate(PlayableGraph graph, bool late, float gameDelta, float unscaledDelta, float audioDelta)
+    {
+        if (!graph.IsValid || !graph.IsPlaying || graph.EvaluatesAfterAnimators != late) return;
+        float dt;
+        switch (graph.TimeUpdateMode)
+        {
+            case TimeUpdateMode.GameTime: dt = gameDelta; break;
+            case TimeUpdateMode.UnscaledGameTime: dt = unscaledDelta; break;
+            case TimeUpdateMode.AudioClock: dt = audioDelta; break;
+            default: return;
+        }
+        try { graph.EvaluatePlayback(dt); }
+        catch (Exception e) { Log.Exception(e); }
     }
 
     /// <summary>At the engine's end every graph left is destroyed, so behaviours release what they hold.</summary>

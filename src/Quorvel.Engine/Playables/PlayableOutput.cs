@@ -42,5 +42,8 @@ public abstract class PlayableOutput
     /// <summary>Runs after the output's process step; the animation output runs its job passes here.</summary>
     internal virtual void AfterProcess(float deltaTime) { }
 
+    /// <summary>After the graph stopped, and before it is destroyed: what an output wrote may be given back.</summary>
+    internal virtual void OnGraphStopped() { }
+
     internal void Invalidate() => _graph = null;
 }

@@ -72,7 +72,54 @@ public sealed class Texture2D : Texture
     public void Apply(bool updateMipmaps = true, bool makeNoLongerReadable = false)
     {
         Version++;
+        _regionCount = 0;
         if (makeNoLongerReadable) IsReadable = false;
+    }
+
+    // The rectangles the last few versions changed (ring indexed by version), so a back end holding an older copy
+    // uploads only those; any whole-texture change empties it.
+    const int RegionHistory = 16;
+    (int X, int Y, int Width, int Height)[]? _regions;
+    int _regionCount;
+
+    /// <summary>
+    /// Like <see cref="Apply"/>, for a change that stays inside a rectangle of pixels (x, y from the bottom-left):
+    /// a back end that has the previous version uploads just that rectangle.
+    /// </summary>
+    public void ApplyRegion(int x, int y, int width, int height)
+    {
+        x = Math.Clamp(x, 0, Width);
+        y = Math.Clamp(y, 0, Height);
+        width = Math.Clamp(width, 0, Width - x);
+        height = Math.Clamp(height, 0, Height - y);
+        Version++;
+        _regions ??= new (int, int, int, int)[RegionHistory];
+        _regions[Version % RegionHistory] = (x, y, width, height);
+        _regionCount = Math.Min(_regionCount + 1, RegionHistory);
+    }
+
+    /// <summary>
+    /// The rectangle covering every change after <paramref name="sinceVersion"/> when all of them were
+    /// <see cref="ApplyRegion"/> changes still remembered; false when the whole texture must be uploaded again.
+    /// </summary>
+    public bool TryGetChangedRegion(int sinceVersion, out int x, out int y, out int width, out int height)
+    {
+        x = y = width = height = 0;
+        int changes = Version - sinceVersion;
+        if (sinceVersion < 0 || changes <= 0 || changes > _regionCount || _regions is null) return false;
+        int x0 = Width, y0 = Height, x1 = 0, y1 = 0;
+        for (int v = sinceVersion + 1; v <= Version; v++)
+        {
+            var r = _regions[v % RegionHistory];
+            if (r.Width == 0 || r.Height == 0) continue;
+            x0 = Math.Min(x0, r.X);
+            y0 = Math.Min(y0, r.Y);
+            x1 = Math.Max(x1, r.X + r.Width);
+            y1 = Math.Max(y1, r.Y + r.Height);
+        }
+        if (x1 <= x0 || y1 <= y0) x0 = y0 = x1 = y1 = 0;
+        (x, y, width, height) = (x0, y0, x1 - x0, y1 - y0);
+        return true;
     }
 
     /// <summary>Decodes PNG or JPEG bytes into this texture (RGBA32). False, and nothing changed, for bad or oversized images.</summary>

@@ -87,8 +87,12 @@ public sealed class TimelineAsset : DataAsset
     static void Collect(TrackAsset track, List<TrackAsset> into, bool includeGroups)
     {
         if (includeGroups || track.OutputKind != TrackOutputKind.None) into.Add(track);
+        // The sub-tracks of a layered track are its layers, not outputs.
+        if (!includeGroups && IsLayered(track)) return;
         foreach (var child in track.Children) Collect(child, into, includeGroups);
     }
+
+    static bool IsLayered(TrackAsset track) => track is ILayerable && track.OutputKind != TrackOutputKind.None && track.Children.Count > 0;
 
     /// <summary>A track is silent when it or any group above it is muted.</summary>
     public static bool IsMuted(TrackAsset track)
@@ -100,7 +104,8 @@ public sealed class TimelineAsset : DataAsset
 
     /// <summary>
     /// Makes the timeline's playables on <paramref name="graph"/>: the timeline playable with one input per output
-    /// track, each track's mixer with its clips' playables (paused, weight 0), then one output per track.
+    /// track, each track's mixer with its clips' playables (paused, weight 0), then one output per track. A layered
+    /// track feeds its layer mixer, whose layers are its own mixer and its sub-tracks' mixers, all at weight 1.
     /// </summary>
     public Playable CreatePlayable(PlayableGraph graph, SceneObject? owner)
     {
@@ -108,36 +113,69 @@ public sealed class TimelineAsset : DataAsset
         var outputTracks = GetOutputTracks();
         var root = ScriptPlayable<TimelinePlayable>.Create(graph, null, outputTracks.Count);
         root.Duration = Duration;
-        var runtimes = new TimelineTrackRuntime[outputTracks.Count];
+        var runtimes = new List<TimelineTrackRuntime>(outputTracks.Count);
         for (int i = 0; i < outputTracks.Count; i++)
         {
             var track = outputTracks[i];
-            var clips = track.Clips;
-            var mixer = track.CreateTrackMixer(graph, owner, clips.Count);
-            graph.Connect(mixer, root, i, 1f);
-            var clipPlayables = new Playable[clips.Count];
-            var writers = new ClipFieldWriter[clips.Count][];
-            for (int j = 0; j < clips.Count; j++)
+            if (IsLayered(track))
             {
-                var clipPlayable = track.CreatePlayable(graph, owner, clips[j]);
-                graph.Connect(clipPlayable, mixer, j, 0f);
-                clipPlayable.Pause();
-                clipPlayables[j] = clipPlayable;
-                writers[j] = ClipFieldWriter.For(clips[j], clipPlayable.Behaviour);
+                var layers = new List<TrackAsset> { track };
+                foreach (var child in track.Children) CollectLayers(child, layers);
+                var layerMixer = ((ILayerable)track).CreateLayerMixer(graph, owner, layers.Count);
+                graph.Connect(layerMixer, root, i, 1f);
+                for (int l = 0; l < layers.Count; l++)
+                {
+                    var runtime = CreateTrackRuntime(graph, owner, layers[l]);
+                    graph.Connect(runtime.Mixer, layerMixer, l, 1f);
+                    runtimes.Add(runtime);
+                }
             }
-            runtimes[i] = new TimelineTrackRuntime(track, mixer, clipPlayables, writers);
+            else
+            {
+                var runtime = CreateTrackRuntime(graph, owner, track);
+                graph.Connect(runtime.Mixer, root, i, 1f);
+                runtimes.Add(runtime);
+            }
         }
-        root.Script.Initialise(this, runtimes);
+        root.Script.Initialise(this, runtimes.ToArray());
         for (int i = 0; i < outputTracks.Count; i++)
         {
             var track = outputTracks[i];
-            PlayableOutput output = track.OutputKind == TrackOutputKind.Animation
-                ? AnimationOutput.Create(graph, track.Name, null)
-                : ScriptOutput.Create(graph, track.Name);
+            PlayableOutput output;
+            if (track.OutputKind == TrackOutputKind.Animation)
+            {
+                output = AnimationOutput.Create(graph, track.Name, null);
+                // Its clips layer over what the animated objects' own animators pose each frame.
+                graph.EvaluatesAfterAnimators = true;
+            }
+            else output = ScriptOutput.Create(graph, track.Name);
             output.SourcePlayable = root;
             output.SourcePort = i;
             output.ReferenceObject = track;
         }
         return root;
+    }
+
+    static void CollectLayers(TrackAsset track, List<TrackAsset> into)
+    {
+        if (track.OutputKind != TrackOutputKind.None) into.Add(track);
+        foreach (var child in track.Children) CollectLayers(child, into);
+    }
+
+    static TimelineTrackRuntime CreateTrackRuntime(PlayableGraph graph, SceneObject? owner, TrackAsset track)
+    {
+        var clips = track.Clips;
+        var mixer = track.CreateTrackMixer(graph, owner, clips.Count);
+        var clipPlayables = new Playable[clips.Count];
+        var writers = new ClipFieldWriter[clips.Count][];
+        for (int j = 0; j < clips.Count; j++)
+        {
+            var clipPlayable = track.CreatePlayable(graph, owner, clips[j]);
+            graph.Connect(clipPlayable, mixer, j, 0f);
+            clipPlayable.Pause();
+            clipPlayables[j] = clipPlayable;
+            writers[j] = ClipFieldWriter.For(clips[j], clipPlayable.Behaviour);
+        }
+        return new TimelineTrackRuntime(track, mixer, clipPlayables, writers);
     }
 }

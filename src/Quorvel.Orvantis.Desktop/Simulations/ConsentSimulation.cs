@@ -1,3 +1,5 @@
+using System.Numerics;
+using Quorvel.Engine.Core;
 using Quorvel.Native.AndroidInterface;
 using Quorvel.Orvantis.Desktop.PreferenceFiles;
 using Quorvel.Engine.Logging;
@@ -8,15 +10,19 @@ namespace Quorvel.Orvantis.Desktop.Simulations;
 /// <summary>
 /// The consent flow. As a phone's host does, it declares collection possible once the game is ready while no choice
 /// is stored; collecting (or the settings screen) records the choice and reports it back. The choice is kept in the
-/// host's own settings, so the prompt is not offered again after a restart.
+/// host's own settings, so the prompt is not offered again after a restart. The first prompt may answer yes by
+/// itself (the host's setting); otherwise, and always for the settings screen a grown-up opens, a card over the game
+/// asks, says it is a simulation, and takes "Yes" or "No".
 /// </summary>
 public sealed class ConsentSimulation : IHostObject
 {
     const string ConsentKey = "consent.given";
+    public const string RootName = "Simulated Consent";
 
     readonly HostCallbacks _callbacks;
     readonly PreferenceStoreFile _hostSettings;
     readonly bool _autoAccept;
+    SceneObject? _card;
 
     public ConsentSimulation(HostCallbacks callbacks, PreferenceStoreFile hostSettings, bool autoAccept)
     {
@@ -30,6 +36,9 @@ public sealed class ConsentSimulation : IHostObject
 
     public bool IsPromptOpen { get; private set; }
 
+    /// <summary>True once the player has answered; the stored answer is <see cref="HasConsent"/>.</summary>
+    public bool HasAnswer => _hostSettings.Values.ContainsKey(ConsentKey);
+
     /// <summary>Raised after the player's answer is stored (the ad network listens: ads follow consent).</summary>
     public event Action? Answered;
 
@@ -40,9 +49,13 @@ public sealed class ConsentSimulation : IHostObject
         switch (methodName)
         {
             case BridgeNames.Calls.CollectUserCompliancePreferences:
-            case BridgeNames.Calls.ShowCompliancePreferencesSettings:
                 IsPromptOpen = true;
                 if (_autoAccept) Answer(accepted: true);
+                else ShowCard();
+                return default;
+            case BridgeNames.Calls.ShowCompliancePreferencesSettings:
+                IsPromptOpen = true;
+                ShowCard();
                 return default;
             case BridgeNames.Calls.CanShowCompliancePreferencesSettings:
                 return (T)(object)true;
@@ -59,9 +72,39 @@ public sealed class ConsentSimulation : IHostObject
     {
         if (!IsPromptOpen) return;
         IsPromptOpen = false;
+        HideCard();
+        Log.Info("Desktop host: the player " + (accepted ? "agreed to" : "did not agree to") + " ads and analytics");
         _hostSettings.Set(ConsentKey, accepted ? "true" : "false");
         _callbacks.SendToNativeInterface(BridgeNames.Callbacks.OnUserCompliancePreferencesCollected);
         Answered?.Invoke();
+    }
+
+    /// <summary>The host's own consent card; without a window to draw in (host tests), the prompt answers yes as before.</summary>
+    void ShowCard()
+    {
+        if (_card.IsAlive()) return;
+        _card = SimulationCanvas.Create(RootName);
+        if (_card is null)
+        {
+            Answer(accepted: true);
+            return;
+        }
+        var shade = SimulationCanvas.Panel(_card, "Shade", new Quorvel.Engine.Maths.Color(0.10f, 0.09f, 0.18f, 0.6f), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, blocksTouches: true);
+        var card = SimulationCanvas.Card(shade.SceneObject, "Consent Card", SimulationCanvas.Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 480));
+        var strip = SimulationCanvas.Panel(card, "Strip", SimulationCanvas.Sky, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0, -50), new Vector2(0, 100));
+        SimulationCanvas.Label(strip.SceneObject, "Title", "For grown-ups: your privacy choice", 36, SimulationCanvas.Ink, Vector2.Zero, Vector2.One);
+        SimulationCanvas.Label(card, "Text", "May this game show ads and count how it is played, to make it better? You can change this later in the settings.",
+            27, SimulationCanvas.Ink, new Vector2(0.05f, 0.38f), new Vector2(0.95f, 0.76f));
+        SimulationCanvas.Label(card, "Simulation", "Privacy choice \u00b7 desktop simulation", 18,
+            new Quorvel.Engine.Maths.Color(0.45f, 0.42f, 0.5f, 1f), new Vector2(0f, 0.27f), new Vector2(1f, 0.35f));
+        SimulationCanvas.Button(card, "Yes", SimulationCanvas.Leaf, new Vector2(0.3f, 0f), new Vector2(0, 70), new Vector2(240, 84), () => Answer(accepted: true));
+        SimulationCanvas.Button(card, "No", SimulationCanvas.Berry, new Vector2(0.7f, 0f), new Vector2(0, 70), new Vector2(240, 84), () => Answer(accepted: false));
+    }
+
+    void HideCard()
+    {
+        if (_card.IsAlive()) EngineObject.Destroy(_card!);
+        _card = null;
     }
 
     void OfferCollectionIfNeeded()

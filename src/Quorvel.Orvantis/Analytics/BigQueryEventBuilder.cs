@@ -45,6 +45,46 @@ public struct BigQueryEventBuilder
     /// <summary>Active group ids, exact and case-sensitive.</summary>
     public static IReadOnlySet<string> ActiveGroupIds => s_activeGroupIds;
 
+    /// <summary>
+    /// The player's consent to the behaviour analytics (the on-demand events): a no drops them, and until the
+    /// choice is made they are kept (up to <see cref="MaxHeldEvents"/>) and sent or dropped once it is. Unset, they
+    /// go as they come. Events that are always sent (sessions, errors, performance) do not ask.
+    /// </summary>
+    public static Func<Gates.ConsentState>? AnalyticsConsent { get; set; }
+
+    public const int MaxHeldEvents = 500;
+    static readonly List<byte[]> s_held = new();
+    static bool s_heldOverflowLogged;
+
+    /// <summary>The on-demand events kept while the consent is undecided.</summary>
+    public static int HeldEventCount => s_held.Count;
+
+    /// <summary>The consent changed: kept events go out on a yes and are forgotten on a no.</summary>
+    public static void OnAnalyticsConsentChanged()
+    {
+        var state = AnalyticsConsent?.Invoke() ?? Gates.ConsentState.Granted;
+        if (state == Gates.ConsentState.Undecided || s_held.Count == 0) return;
+        var held = s_held.ToArray();
+        s_held.Clear();
+        if (state == Gates.ConsentState.Refused)
+        {
+            Log.Info($"The player did not agree to analytics: {held.Length} kept events are dropped");
+            return;
+        }
+        foreach (var bytes in held)
+        {
+            OnAddEvent?.Invoke(bytes);
+            BigQueryPlugin?.AddEvent(bytes);
+        }
+    }
+
+    internal static void ResetConsentForTests()
+    {
+        AnalyticsConsent = null;
+        s_held.Clear();
+        s_heldOverflowLogged = false;
+    }
+
     /// <summary>Called with every added event's bytes before delivery.</summary>
     public static Action<byte[]>? OnAddEvent { get; set; }
 
@@ -64,6 +104,7 @@ public struct BigQueryEventBuilder
         Log.Assert(!string.IsNullOrWhiteSpace(eventId), "EventId cant be empty!");
         Log.Assert(SessionId != -1, "Session Id is not set!");
         if (!notOnDemand && !s_activeGroupIds.Contains(groupId)) return new BigQueryEventBuilder(null);
+        if (!notOnDemand && AnalyticsConsent?.Invoke() == Gates.ConsentState.Refused) return new BigQueryEventBuilder(null);
         var data = s_spareData.Count > 0 ? s_spareData.Pop() : new BigQueryEventData();
         data.GroupId = groupId;
         data.EventId = eventId;
@@ -133,7 +174,13 @@ public struct BigQueryEventBuilder
         data.Timestamp = TimeUtils.ToTimeMillis(utc);
         data.TimezomeOffset = (int)TimeZoneOffset.TotalMilliseconds;
         ReadOnlySpan<byte> written = WriteToBuffer(data);
+        bool hold = data.OnDemand && AnalyticsConsent?.Invoke() == Gates.ConsentState.Undecided;
         Recycle(data);
+        if (hold)
+        {
+            Hold(written);
+            return;
+        }
         if (OnAddEvent is null && !s_batching)
         {
             // The usual road: the host takes the bytes from the shared buffer, nothing is copied here.
@@ -144,6 +191,17 @@ public struct BigQueryEventBuilder
         OnAddEvent?.Invoke(bytes);
         if (s_batching) s_batch.Add(bytes);
         else BigQueryPlugin?.AddEvent(bytes);
+    }
+
+    static void Hold(ReadOnlySpan<byte> written)
+    {
+        if (s_held.Count >= MaxHeldEvents)
+        {
+            if (!s_heldOverflowLogged) Log.Info($"More than {MaxHeldEvents} analytics events wait for the player's consent; later ones are dropped");
+            s_heldOverflowLogged = true;
+            return;
+        }
+        s_held.Add(written.ToArray());
     }
 
     static int NetworkCode(NetworkReachability reachability)

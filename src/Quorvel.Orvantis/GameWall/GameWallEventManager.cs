@@ -6,7 +6,9 @@ namespace Quorvel.Orvantis.GameWall;
 
 /// <summary>
 /// The wall's tracking: seen cross-promotion cells are batched (each offer once per showing) and posted to the
-/// backend's impressions address; taps on them are reported to their click address.
+/// backend's impressions address; taps on them are reported to their click address. The addresses are the
+/// backend's choice and the calls count what a child looks at, so none goes out without the player's consent to
+/// tracking: without it nothing is batched and no click is reported.
 /// </summary>
 public sealed class GameWallEventManager
 {
@@ -14,12 +16,18 @@ public sealed class GameWallEventManager
     readonly List<GameWallEventData> _allSent = new();
     readonly Func<string, byte[], Task> _post;
     readonly Func<string, Task> _get;
+    readonly Func<bool> _mayTrack;
 
-    public GameWallEventManager(Func<string, byte[], Task>? post = null, Func<string, Task>? get = null)
+    /// <param name="mayTrack">the player's consent to tracking; none: the caller has no consent to honour</param>
+    public GameWallEventManager(Func<string, byte[], Task>? post = null, Func<string, Task>? get = null, Func<bool>? mayTrack = null)
     {
         _post = post ?? DefaultPost;
         _get = get ?? DefaultGet;
+        _mayTrack = mayTrack ?? (static () => true);
     }
+
+    /// <summary>Clicks and impressions left unreported because the player has not agreed to tracking.</summary>
+    public int WithheldCount { get; private set; }
 
     public IReadOnlyList<GameWallEventData> BatchedImpressionEvents => _batched;
     public IReadOnlyList<GameWallEventData> AllSentEvents => _allSent;
@@ -30,6 +38,11 @@ public sealed class GameWallEventManager
     public void AddEvent(GameWallEventData? e)
     {
         if (e?.Offer is null) return;
+        if (!_mayTrack())
+        {
+            WithheldCount++;
+            return;
+        }
         string? id = e.Offer.Id;
         if (_allSent.Any(s => s.Offer?.Id == id) || _batched.Any(s => s.Offer?.Id == id)) return;
         _batched.Add(e);
@@ -38,6 +51,13 @@ public sealed class GameWallEventManager
     public async Task SendImpressionEvents()
     {
         if (_batched.Count == 0 || string.IsNullOrEmpty(ImpressionEventsUrl)) return;
+        if (!_mayTrack())
+        {
+            // The consent was taken back after these were seen: they are forgotten, not sent.
+            WithheldCount += _batched.Count;
+            _batched.Clear();
+            return;
+        }
         var impressions = new List<GameWallImpressionData>();
         foreach (var e in _batched)
             if (e.Offer is GameWallCrossPromoOffer cp)
@@ -66,6 +86,11 @@ public sealed class GameWallEventManager
     public async Task SendClickTrackingEvent(GameWallEventData e)
     {
         if (e.Offer is not GameWallCrossPromoOffer cp || string.IsNullOrEmpty(cp.ClickUrl)) return;
+        if (!_mayTrack())
+        {
+            WithheldCount++;
+            return;
+        }
         string url = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}&lx={1}&ly={2}", cp.ClickUrl, e.RowIdx, e.ColIdy);
         try { await _get(url); }
         catch (Exception ex) { Log.Info("The game wall's click could not be reported (" + ex.Message + ")"); }

@@ -13,7 +13,8 @@ namespace Quorvel.Orvantis.Purchases;
 /// Redeems a coupon code with the backend: a signed POST (the signature is the SHA-1 of the user id, the time and
 /// the signing value from the settings), answered with the packs the coupon gives. A refused code (400, 404), an
 /// answer that is not a coupon record or is far too big, and a failed request all end in the error callback;
-/// a cancelled one ends silently.
+/// a cancelled one ends silently. The code and the signed address never go to the log: a code is as good as the
+/// coins it gives, and the address carries the signature.
 /// </summary>
 public sealed class CouponRedemption
 {
@@ -50,9 +51,9 @@ public sealed class CouponRedemption
         }
         var context = SynchronizationContext.Current ?? new SynchronizationContext();
         Coupon? coupon;
+        var request = new ThreadedHttpRequest(url, userAgent, Timeout, OrvantisJson.ToBytes(new CouponRequest { Code = code })) { MaxInflatedBytes = MaxAnswerBytes };
         try
         {
-            var request = new ThreadedHttpRequest(url, userAgent, Timeout, OrvantisJson.ToBytes(new CouponRequest { Code = code })) { MaxInflatedBytes = MaxAnswerBytes };
             byte[] answer = await Task.Run(() => request.StartCheckResponse(context, cancellationToken), cancellationToken);
             await new MainContextSwitch(context);
             if (answer.LongLength > MaxAnswerBytes)
@@ -77,7 +78,15 @@ public sealed class CouponRedemption
         catch (Exception e) when (e is HttpCallException or TimeoutException or IOException or InflatedTooLargeException)
         {
             await new MainContextSwitch(context);
-            Log.Warning("The coupon could not be redeemed (" + e.Message + ")");
+            // A backend that refuses the code with its HTTP status says the same as one that answers 400 or 404 in
+            // the record: the code is not one it knows.
+            if (request.ResponseCode is 400 or 404)
+            {
+                Log.Info($"The backend refused the coupon (HTTP {request.ResponseCode})");
+                onError("refused");
+                return;
+            }
+            Log.Warning("The coupon could not be redeemed (" + e.GetType().Name + (request.ResponseCode > 0 ? $", HTTP {request.ResponseCode}" : string.Empty) + ")");
             onError("failed");
             return;
         }

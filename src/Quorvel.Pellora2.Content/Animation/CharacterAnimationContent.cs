@@ -37,6 +37,18 @@ public sealed class CharacterAnimationContent : IContentSource
     /// <summary>The IK weights per animation state of the last build, shared by every character template.</summary>
     public Game.Animation.IK.IKStateWeightData? IKWeights { get; private set; }
 
+    /// <summary>The juggle also drives the ball's rig, with a clip of its own on the rig's skeleton.</summary>
+    static void AddJuggleRig(Quorvel.Engine.Assets.Bundles.BundleWriter clips, Quorvel.AnimationStateMachine.AnimationStateMachine machine)
+    {
+        float seconds = Acting.ActingContent.BallGameContextTimes.First(c => c.Name == BasketballJuggleRig.ContextName).Seconds;
+        var skeleton = BasketballJuggleRig.BuildSkeleton();
+        clips.Add(skeleton, BasketballJuggleRig.SkeletonGuid);
+        clips.Add(BasketballJuggleRig.BuildClip(skeleton, seconds), BasketballJuggleRig.ClipGuid);
+        var clip = new AnimationClipObject { ClipReference = new AssetReference(BasketballJuggleRig.ClipGuid) };
+        if (!BasketballJuggleRig.AddSecondSet(machine, clip))
+            throw new InvalidOperationException("The juggle's animation has no state to give the rig's clip to");
+    }
+
     /// <summary>Every context the actions of this build push, once per name.</summary>
     public IEnumerable<ActionContextSpec> ContextSpecs()
     {
@@ -65,6 +77,7 @@ public sealed class CharacterAnimationContent : IContentSource
             return new AnimationClipObject { ClipReference = new AssetReference(guid) };
         });
         var machine = builder.Build(ResourceName, ContextSpecs());
+        AddJuggleRig(clips, machine);
         foreach (var layer in machine.Layers)
             if (layer.Context is { } root) clips.Add(root, ContentGuids.Of("animation/contexts/" + root.Name));
         foreach (var context in machine.Contexts) clips.Add(context, ContentGuids.Of("animation/contexts/" + context.Name));

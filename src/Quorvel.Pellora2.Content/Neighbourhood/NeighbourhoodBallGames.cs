@@ -59,17 +59,20 @@ public static class NeighbourhoodBallGames
         Add<BasketballPassAction>("basketball-pass").Context = acting.BallGameContext("BasketballPass");
         Add<BasketballThrowAction>("basketball-throw").Context = acting.BallGameContext("BasketballThrow");
         Add<BasketballCatchAction>("basketball-catch").Context = acting.BallGameContext("BasketballCatch");
-        Add<BasketballJuggleAction>("basketball-juggle").Context = acting.BallGameContext("BasketballJuggle");
+        var juggle = Add<BasketballJuggleAction>("basketball-juggle");
+        juggle.Context = acting.BallGameContext("BasketballJuggle");
+        juggle.RigTemplate = Animation.BasketballJuggleRig.BuildTemplate(juggle.Transform);
         Add<BasketballIdleAction>("basketball-idle").AsmContext = acting.BallGameContext("BasketballDribble");
         Add<BasketballPickupAction>("basketball-pickup");
         Add<BasketballBallPassAction>("basketball-ball-pass");
         Add<BasketballBallThrowAction>("basketball-ball-throw");
         Add<BasketballBallIdleAction>("basketball-ball-idle");
-        // The ball held in the thrower's hand: drawn back and down, then up over the head as the arms rise.
+        // The ball held up in both hands from before the thrower's chest: dipped as the knees bend, then lifted
+        // to the forehead as the arms rise. The path is in the world's axes, so it only goes up and down.
         var hold = Add<BasketballBallFollowBeforeThrowAction>("basketball-ball-hold");
         hold.XMovementCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 0f));
-        hold.YMovementCurve = new AnimationCurve(new Keyframe(0f, 0.45f), new Keyframe(0.35f, 0.35f), new Keyframe(1f, 0.95f));
-        hold.ZMovementCurve = new AnimationCurve(new Keyframe(0f, 0.15f), new Keyframe(1f, 0.05f));
+        hold.YMovementCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.35f, -0.04f), new Keyframe(1f, 0.22f));
+        hold.ZMovementCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 0f));
     }
 
     /// <summary>A thin box over the area's ground: characters stand above it, so a finger on one still picks the character.</summary>

@@ -51,23 +51,24 @@ public sealed class FootballScreen
     void Field(SceneObject canvas, FootballView view)
     {
         var world = ScreenBuilder.Rect(canvas, "Field", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        view._field = (RectTransform)world.Transform;
         var b = _settings._fieldBounds;
         float left = b.Center.X - b.Extents.X, right = b.Center.X + b.Extents.X;
         float near = b.Center.Z + b.Extents.Z, far = _settings._goalPosition.Z;
 
         // Beyond the pitch: a hedge with round trees behind the goal.
-        Quad(world, "Far Grass", UiPalette.Hex(0x8FD47E), new Vector3(0f, 0f, far - 1.6f), 30f, 3.2f);
+        Quad(world, "Far Grass", UiPalette.Hex(0x8FD47E), new Vector3(0f, 0f, far - 1.6f), 70f, 3.2f);
         foreach (var (x, r) in new[] { (-10f, 1.5f), (-6.5f, 1.1f), (6f, 1.3f), (10.5f, 1.6f), (-13f, 1.2f), (13.5f, 1.2f) })
         {
             Disc(world, "Tree Crown", UiPalette.Hex(0x4CAF50), _camera.ToCanvas(new Vector3(x, 2.2f, far - 2.4f)), new Vector2(2f * r * 62f, 2f * r * 56f));
             Disc(world, "Tree Light", UiPalette.Hex(0x66C166), _camera.ToCanvas(new Vector3(x - r * 0.3f, 2.5f, far - 2.4f)), new Vector2(r * 62f, r * 50f));
         }
-        Quad(world, "Hedge", UiPalette.Hex(0x3E9A4A), new Vector3(0f, 0f, far - 1.1f), 30f, 0.6f);
+        Quad(world, "Hedge", UiPalette.Hex(0x3E9A4A), new Vector3(0f, 0f, far - 1.1f), 70f, 0.6f);
 
         // Mown stripes across the pitch, then its white lines.
         int stripes = (int)MathF.Round(near - far + 7f);
         for (int i = 0; i < stripes; i++)
-            Quad(world, "Stripe", i % 2 == 0 ? UiPalette.Hex(0x7CC86A) : UiPalette.Hex(0x6DBD5C), new Vector3(0f, 0f, near + 4f - i - 0.5f), right - left + 6f, 1f);
+            Quad(world, "Stripe", i % 2 == 0 ? UiPalette.Hex(0x7CC86A) : UiPalette.Hex(0x6DBD5C), new Vector3(0f, 0f, near + 4f - i - 0.5f), right - left + 40f, 1f);
         var line = UiPalette.Hex(0xF4FFF0);
         Quad(world, "Goal Line", line, new Vector3(0f, 0f, far), right - left, 0.12f);
         Quad(world, "Left Touchline", line, new Vector3(left, 0f, (near + far) / 2f), 0.1f, near - far);

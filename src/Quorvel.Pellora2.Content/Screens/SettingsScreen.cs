@@ -43,6 +43,9 @@ public sealed class SettingsScreen
         var countries = Countries(menuParent);
         var footer = Footer(canvas);
         state.Configure(menuParent.Transform, options, countries, footer);
+        var coupons = new SettingsCouponCard(_ui);
+        coupons.OpenButton(canvas);
+        state.ConfigureCoupons(coupons.Build(canvas));
         return root;
     }
 
@@ -67,9 +70,11 @@ public sealed class SettingsScreen
         Row(card, "Language", -65f);
         var languages = Languages(card, -65f);
 
-        _ui.Button(card, "Help", GameEvents.Settings.HelpAndSupport, ButtonStyle.Sunny, new Vector2(0.5f, 0f), new Vector2(-245, 70), new Vector2(220, 84), 30);
-        _ui.Button(card, "Terms", GameEvents.Settings.Eula, ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(220, 84), 30);
-        _ui.Button(card, "Privacy", GameEvents.Settings.PrivacyPolicy, ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(245, 70), new Vector2(220, 84), 30);
+        _ui.Button(card, "Help", GameEvents.Settings.HelpAndSupport, ButtonStyle.Sunny, new Vector2(0.5f, 0f), new Vector2(-288, 70), new Vector2(180, 84), 30);
+        _ui.Button(card, "Terms", GameEvents.Settings.Eula, ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(-96, 70), new Vector2(180, 84), 30);
+        _ui.Button(card, "Privacy", GameEvents.Settings.PrivacyPolicy, ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(96, 70), new Vector2(180, 84), 30);
+        // The grown-up's privacy choice (ads, analytics), behind the same sum as the coupons.
+        _ui.Button(card, "Consent", GameEvents.Settings.PrivacyChoices, ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(288, 70), new Vector2(180, 84), 30);
 
         var menu = page.AddComponent<SettingsGameOptionsMenu>();
         menu.Configure(music, sfx, countryText, hint.SceneObject.Transform.Parent!.SceneObject);

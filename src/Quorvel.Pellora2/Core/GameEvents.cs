@@ -37,6 +37,14 @@ public static class GameEvents
         public const string SelectedCountry = "Settings/SelectedCountry";
         public const string Sfx = "Settings/Sfx";
         public const string ThirdParty = "Settings/ThirdParty";
+        // The coupon card: its opening button, the grown-up's answers, the code keys and the card's own buttons.
+        public const string Coupon = "Settings/Coupon";
+        public const string CouponGateAnswer = "Settings/CouponGateAnswer";
+        public const string CouponKey = "Settings/CouponKey";
+        public const string CouponDelete = "Settings/CouponDelete";
+        public const string CouponRedeem = "Settings/CouponRedeem";
+        public const string CouponClose = "Settings/CouponClose";
+        public const string PrivacyChoices = "Settings/PrivacyChoices";
     }
 
     /// <summary>Posted by the buttons of pop-ups and result screens.</summary>

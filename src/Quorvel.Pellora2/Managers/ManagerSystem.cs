@@ -254,7 +254,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             new MidnightResetManager(stateMachine, persistence.DiskSavedUserData._midnightResetData, inventory.LockRentedItems,
                 () => LocalNow(wall)));
         GameWallManager = Publish(nameof(GameWallManager), new Quorvel.Orvantis.GameWall.GameWallManager( // 42
-            NativePlatformContext.GameWallPlugin!, OrvantisContext.BackendConfigurationManager, OrvantisContext.DownloadManager, GetDefaultMinigames()));
+            NativePlatformContext.GameWallPlugin!, OrvantisContext.BackendConfigurationManager, OrvantisContext.DownloadManager, GetDefaultMinigames(),
+            new Quorvel.Orvantis.GameWall.GameWallEventManager(mayTrack: OrvantisContext.MayTrack)));
         _ = new LoadingScreenManager(stateMachine, LoadingScreen, OrvantisContext.PerformanceTracker, GameAdManager); // 43
         MidnightResetManager.CheckForMidnightReset();                                          // 44
         _isInitialized = true;                                                                 // 45

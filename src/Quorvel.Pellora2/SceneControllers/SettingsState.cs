@@ -23,6 +23,7 @@ public sealed class SettingsState : Pellora2StateComponent
     [Serialized] SettingsGameOptionsMenu? _gameOptionsMenu;
     [Serialized] SettingsCountryMenu? _countriesMenu;
     [Serialized] SettingsFooterUi? _footer;
+    [Serialized] SettingsCouponPanel? _couponPanel;
     Behaviour? _currentMenu;
     GameBackendConfiguration? _backendConfiguration;
     SettingsServices? _services;
@@ -30,6 +31,7 @@ public sealed class SettingsState : Pellora2StateComponent
     public Behaviour? CurrentMenu => _currentMenu;
     public GameBackendConfiguration? BackendConfiguration => _backendConfiguration;
     public SettingsFooterUi? Footer => _footer;
+    public SettingsCouponPanel? CouponPanel => _couponPanel;
 
     SettingsServices Services => _services ??= SettingsServices.Current;
 
@@ -40,6 +42,9 @@ public sealed class SettingsState : Pellora2StateComponent
         _countriesMenu = countries;
         _footer = footer;
     }
+
+    /// <summary>The coupon card, kept closed over the pages until its button is tapped.</summary>
+    public void ConfigureCoupons(SettingsCouponPanel couponPanel) => _couponPanel = couponPanel;
 
     public override void OnEnter(StateData? stateData)
     {
@@ -55,6 +60,7 @@ public sealed class SettingsState : Pellora2StateComponent
     {
         Services.BackendConfiguration.Remove(OnBackendConfigurationChanged);
         _backendConfiguration = null;
+        if (_couponPanel.IsAlive()) _couponPanel!.Close();
         if (_currentMenu is not null) HideMenu();
         base.OnExit();
     }
@@ -184,6 +190,7 @@ public sealed class SettingsState : Pellora2StateComponent
 
     public override bool OnEvent(StateEvent stateEvent)
     {
+        if (OnCouponEvent(stateEvent)) return true;
         switch (stateEvent.EventType)
         {
             case GameEvents.Settings.GameOptions:
@@ -228,6 +235,47 @@ public sealed class SettingsState : Pellora2StateComponent
                 return false;
         }
     }
+
+    /// <summary>The coupon card's events; while the card is open, back and close shut the card rather than the screen.</summary>
+    bool OnCouponEvent(StateEvent stateEvent)
+    {
+        if (!_couponPanel.IsAlive()) return false;
+        var panel = _couponPanel!;
+        switch (stateEvent.EventType)
+        {
+            case GameEvents.Settings.Coupon:
+                panel.Open(Services.Coupons);
+                return true;
+            case GameEvents.Settings.PrivacyChoices:
+                panel.OpenGateFor(OpenPrivacyChoices);
+                return true;
+            case GameEvents.Settings.CouponGateAnswer:
+                panel.OnGateAnswer(stateEvent.EventData);
+                return true;
+            case GameEvents.Settings.CouponKey:
+                panel.OnKey(stateEvent.EventData);
+                return true;
+            case GameEvents.Settings.CouponDelete:
+                panel.OnDelete();
+                return true;
+            case GameEvents.Settings.CouponRedeem:
+                panel.OnRedeem();
+                return true;
+            case GameEvents.Settings.CouponClose:
+                panel.Close();
+                return true;
+            case GameEvents.Common.Close or GameEvents.Common.BackButton when panel.IsOpen:
+                panel.Close();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The host's consent settings, over this screen; the grown-up's new choice applies at once.</summary>
+    void OpenPrivacyChoices() =>
+        SceneStateMachineManager?.QueueStateChange(SceneSM.NativeDialog.ComplianceNativeDialogState,
+            new ComplianceStateData(showComplianceSettings: true, showLoadingBackground: false), Quorvel.SceneStateMachine.SceneStateLoadFlags.Default);
 
     void OpenLink(SettingsLink link) => Services.OpenUrl(SettingsLinks.Resolve(_backendConfiguration, link));
 }

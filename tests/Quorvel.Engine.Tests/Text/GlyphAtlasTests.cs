@@ -76,4 +76,34 @@ public class GlyphAtlasTests
         int top = Ink(g.Height - 2), bottom = Ink(1);
         Assert.True(top > bottom * 2, $"top row ink {top}, bottom row ink {bottom}");
     }
+
+    [Fact]
+    public void Sizes_of_one_font_pack_into_the_same_page()
+    {
+        var cache = new FontAtlasCache();
+        var font = TestFonts.Regular;
+        var small = cache.Get(font, 16).GetGlyph(font.FindGlyph('A'));
+        var large = cache.Get(font, 40).GetGlyph(font.FindGlyph('A'));
+        Assert.Same(small.Page, large.Page);
+        Assert.NotEqual(small.Uv, large.Uv);
+        Assert.NotSame(small.Page, new FontAtlasCache().Get(font, 16).GetGlyph(font.FindGlyph('A')).Page);
+    }
+
+    [Fact]
+    public void A_page_names_the_box_written_since_a_version()
+    {
+        var font = TestFonts.Regular;
+        var atlas = new FontAtlasCache().Get(font, 30);
+        var a = atlas.GetGlyph(font.FindGlyph('A'));
+        var page = a.Page!;
+        int afterA = page.Version;
+        Assert.False(page.TryGetWrittenSince(afterA, out _, out _, out _, out _));
+        Assert.True(page.TryGetWrittenSince(-1, out _, out _, out int fullWidth, out int fullHeight));
+        Assert.Equal((GlyphAtlasPage.Size, GlyphAtlasPage.Size), (fullWidth, fullHeight));
+
+        var b = atlas.GetGlyph(font.FindGlyph('B'));
+        Assert.True(page.TryGetWrittenSince(afterA, out int x, out int y, out int w, out int h));
+        Assert.Equal((b.Uv.X, b.Uv.Y), (x / (float)GlyphAtlasPage.Size, y / (float)GlyphAtlasPage.Size));
+        Assert.Equal((b.Width, b.Height), (w, h));
+    }
 }

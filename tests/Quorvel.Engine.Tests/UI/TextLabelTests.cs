@@ -47,6 +47,29 @@ public class TextLabelTests : IDisposable
     }
 
     [Fact]
+    public void A_label_warmed_while_hidden_adds_no_glyph_when_shown_and_a_new_glyph_sends_only_its_box()
+    {
+        var label = Label("Hi!", new(300, 50));
+        label.FontSize = 23; // a size no other test lays out first
+        label.SceneObject.SetActive(false);
+        Assert.Equal(1, Quorvel.Engine.UI.TextPrewarm.WarmLabels([_canvas.SceneObject]));
+        var page = Assert.Single(Quorvel.Engine.UI.UiSystem.Current!.FontAtlases.Get(TestFonts.Regular, 23).Pages);
+        int pageVersion = page.Version;
+
+        label.SceneObject.SetActive(true);
+        _e.Step();
+        Assert.Equal(pageVersion, page.Version);
+        var texture = Assert.IsType<Texture2D>(Assert.Single(_e.Graphics.Draws(d => d.ScreenSpace)).Texture);
+        int warmed = texture.Version;
+
+        label.Content = "Hi! \u00e9";
+        _e.Step();
+        Assert.True(texture.Version > warmed);
+        Assert.True(texture.TryGetChangedRegion(warmed, out _, out _, out int w, out int h));
+        Assert.InRange(w * h, 1, 40 * 40);
+    }
+
+    [Fact]
     public void Glyphs_draw_with_the_text_material_and_a_glyph_page_tinted_by_the_label_colour()
     {
         var label = Label("Hi", new(300, 50));

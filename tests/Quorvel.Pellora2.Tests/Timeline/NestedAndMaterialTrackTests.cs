@@ -120,4 +120,38 @@ public sealed class NestedAndMaterialTrackTests : IDisposable
         Assert.Equal(1f, authored.GetColor(Material.ColorId).G, 3);
         Assert.False(authored.IsKeywordEnabled("GLOW"));
     }
+    [Fact]
+    public void Stopping_with_revert_leaves_the_authored_material_and_value_even_when_a_clip_starts_at_zero()
+    {
+        // A clip active at time 0 writes its start colour whenever the graph is evaluated at the start: the stop
+        // must not evaluate again after the revert. A material made at run time is animated in place, so an
+        // evaluation after the revert would show on the authored material itself.
+        var authored = new Material(Builtins.UnlitShader) { Name = "title" };
+        authored.SetColor(Material.ColorId, new Quorvel.Engine.Maths.Color(1f, 1f, 1f, 1f));
+        var host = new SceneObject("title");
+        var renderer = host.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = authored;
+        var target = host.AddComponent<TimelineRendererShaderComponent>();
+        target.TargetRenderer = renderer;
+        var asset = TimelineKit.Timeline(2.0);
+        var track = asset.AddTrack(new ShaderPropertyTrack { Name = "glow" });
+        track.Clip(0.0, 2.0, new ShaderPropertyClip
+        {
+            trackShaderPropertyName = "_Color", trackShaderPropertyType = SupportedTypes.Color,
+            defaultValueType = ShaderDefaultValue.None, fromTrackColor = new Quorvel.Engine.Maths.Color(0f, 1f, 0f, 1f),
+            trackColor = new Quorvel.Engine.Maths.Color(1f, 0f, 0f, 1f), keywordsToAppend = ["GLOW"],
+        });
+        var director = TimelineKit.Bound(asset, track, target);
+        director.StopBehaviour = StopPlaybackBehaviour.Revert;
+        var player = director.Player;
+        player.Play();
+        player.Show(1.0);
+        Assert.Equal(0.5f, renderer.SharedMaterial!.GetColor(Material.ColorId).G, 3);
+
+        player.Stop();
+        Assert.Same(authored, renderer.SharedMaterial);
+        Assert.False(target.IsAnimating);
+        Assert.Equal(new Quorvel.Engine.Maths.Color(1f, 1f, 1f, 1f), authored.GetColor(Material.ColorId));
+        Assert.False(authored.IsKeywordEnabled("GLOW"));
+    }
 }

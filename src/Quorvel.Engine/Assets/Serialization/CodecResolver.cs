@@ -16,13 +16,21 @@ internal static class CodecResolver
     static readonly ConcurrentDictionary<(Type, bool), IValueCodec> s_cache = new();
     static readonly BlobCodec s_blob = new();
 
+    // Reading an attribute is slow reflection, and every field of every record is resolved each time it is read.
+    static readonly ConcurrentDictionary<FieldInfo, IValueCodec> s_fields = new();
+
     public static IValueCodec For(FieldInfo field) =>
-        For(field.FieldType, field.GetCustomAttribute<SerializedPolymorphicAttribute>() is not null);
+        s_fields.TryGetValue(field, out var codec) ? codec : s_fields.GetOrAdd(field,
+            static f => For(f.FieldType, f.GetCustomAttribute<SerializedPolymorphicAttribute>() is not null));
 
     public static IValueCodec For(Type declared, bool polymorphic) =>
         s_cache.GetOrAdd((declared, polymorphic), static key => Build(key.Item1, key.Item2));
 
-    internal static void ClearCache() => s_cache.Clear();
+    internal static void ClearCache()
+    {
+        s_cache.Clear();
+        s_fields.Clear();
+    }
 
     static IValueCodec Build(Type type, bool polymorphic)
     {

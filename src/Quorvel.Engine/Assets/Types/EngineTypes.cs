@@ -105,6 +105,9 @@ public static class EngineTypes
         TypeRegistry.Register<Quorvel.Engine.Timeline.TimelineAsset>();
         TypeRegistry.Register<Quorvel.Engine.Timeline.Director>();
         TypeRegistry.Register<Quorvel.Engine.Animation.Animator>();
+        TypeRegistry.Register<Quorvel.Engine.Animation.Clips.TransformKeyframe>();
+        TypeRegistry.Register<Quorvel.Engine.Animation.Clips.TransformCurve>();
+        TypeRegistry.Register<Quorvel.Engine.Animation.Clips.AnimationClip>();
 
         // UI: every concrete component of the toolkit and the enums and records their fields use.
         ValueCodecs.Register(new IntTupleCodec<Quorvel.Engine.UI.Layout.RectOffset>(4, int.MinValue, int.MaxValue,

@@ -10,9 +10,10 @@ namespace Quorvel.Engine.Assets.Types;
 /// </summary>
 public static class TypeRegistry
 {
+    // Writers take the lock; readers (the main thread and the loading worker, for every object of every asset) do not.
     static readonly object s_lock = new();
-    static readonly Dictionary<string, TypeRegistration> s_byName = new(StringComparer.Ordinal);
-    static readonly Dictionary<Type, TypeRegistration> s_byType = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, TypeRegistration> s_byName = new(StringComparer.Ordinal);
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, TypeRegistration> s_byType = new();
 
     /// <summary>Registers a component, data-asset, record or enum type; <paramref name="aliases"/> are older names.</summary>
     public static TypeRegistration Register<T>(params string[] aliases) => Register(typeof(T), aliases);
@@ -38,12 +39,12 @@ public static class TypeRegistry
     public static TypeRegistration? Find(string? fullName)
     {
         if (string.IsNullOrEmpty(fullName)) return null;
-        lock (s_lock) return s_byName.TryGetValue(fullName, out var r) ? r : null;
+        return s_byName.TryGetValue(fullName, out var r) ? r : null;
     }
 
     public static TypeRegistration? Find(Type type)
     {
-        lock (s_lock) return s_byType.TryGetValue(type, out var r) ? r : null;
+        return s_byType.TryGetValue(type, out var r) ? r : null;
     }
 
     public static bool IsRegistered(Type type) => Find(type) is not null;

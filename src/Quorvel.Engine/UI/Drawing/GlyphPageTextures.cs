@@ -19,18 +19,27 @@ internal sealed class GlyphPageTextures
             var texture = new Texture2D(page.Width, page.Height, TextureFormat.R8) { Name = $"Glyph Page {page.Id}" };
             entry = (texture, -1);
         }
-        if (entry.Version != page.Version)
+        if (entry.Version != page.Version && page.TryGetWrittenSince(entry.Version, out int x, out int y, out int width, out int height))
         {
+            // Only the glyphs added since the last upload are converted and sent: a new glyph costs its own box, not the page.
             var source = page.Pixels;
             var target = entry.Texture.Pixels32;
-            for (int i = 0; i < target.Length && i < source.Length; i++)
+            int stride = page.Width;
+            for (int row = y; row < y + height; row++)
             {
-                byte c = source[i];
-                target[i] = new Quorvel.Engine.Maths.Color32(c, c, c, c);
+                int start = row * stride + x;
+                var from = source.AsSpan(start, width);
+                var to = target.AsSpan(start, width);
+                for (int i = 0; i < from.Length; i++)
+                {
+                    byte c = from[i];
+                    to[i] = new Quorvel.Engine.Maths.Color32(c, c, c, c);
+                }
             }
-            entry.Texture.Apply();
-            entry = (entry.Texture, page.Version);
+            if (entry.Version < 0) entry.Texture.Apply();
+            else entry.Texture.ApplyRegion(x, y, width, height);
         }
+        entry = (entry.Texture, page.Version);
         _textures[page] = entry;
         return entry.Texture;
     }

@@ -2,7 +2,8 @@ namespace Quorvel.Engine.UI.Typography;
 
 /// <summary>
 /// Hands out the one <see cref="GlyphAtlas"/> per (font, pixel size), so every label with the same
-/// font and size shares pages and the back end uploads each glyph once. Used from the main thread only,
+/// font and size shares its glyphs and the back end uploads each glyph once; all sizes of a font pack into
+/// the same pages. Used from the main thread only,
 /// like the labels that lay out through it.
 /// </summary>
 public sealed class FontAtlasCache
@@ -12,6 +13,7 @@ public sealed class FontAtlasCache
 
     // Keyed by reference: a destroyed font compares equal to every other destroyed font.
     readonly Dictionary<Font, Dictionary<int, GlyphAtlas>> _atlases = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Font, FontPagePool> _pools = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The atlas for a font at a pixel size, made on first use. Sizes are clamped to 1..<see cref="MaxPixelSize"/>.</summary>
     public GlyphAtlas Get(Font font, int pixelSize)
@@ -25,14 +27,19 @@ public sealed class FontAtlasCache
         }
         if (!bySize.TryGetValue(pixelSize, out var atlas))
         {
-            atlas = new GlyphAtlas(font, pixelSize);
+            if (!_pools.TryGetValue(font, out var pool)) _pools.Add(font, pool = new FontPagePool());
+            atlas = new GlyphAtlas(font, pixelSize, pool);
             bySize.Add(pixelSize, atlas);
         }
         return atlas;
     }
 
     /// <summary>Drops every atlas of a font (when the font is unloaded), freeing its pages.</summary>
-    public void Release(Font font) => _atlases.Remove(font);
+    public void Release(Font font)
+    {
+        _atlases.Remove(font);
+        _pools.Remove(font);
+    }
 
     /// <summary>Rounds a label's size × canvas scale to the whole-pixel size glyphs are rasterised at.</summary>
     public static int ToPixelSize(float size) => ClampPixelSize((int)MathF.Round(size));

@@ -8,16 +8,19 @@ public sealed class GlyphAtlas
 {
     readonly Dictionary<int, AtlasGlyph> _glyphs = new();
     readonly List<GlyphAtlasPage> _pages = new();
+    readonly FontPagePool _pool;
     byte[] _scratch = Array.Empty<byte>();
 
-    internal GlyphAtlas(Font font, int pixelSize)
+    internal GlyphAtlas(Font font, int pixelSize, FontPagePool pool)
     {
         Font = font;
         PixelSize = pixelSize;
+        _pool = pool;
     }
 
     public Font Font { get; }
     public int PixelSize { get; }
+    /// <summary>The pages holding this size's glyphs (shared with the font's other sizes).</summary>
     public IReadOnlyList<GlyphAtlasPage> Pages => _pages;
 
     /// <summary>The glyph's place in the atlas, rasterising it now if this is the first request.</summary>
@@ -60,14 +63,8 @@ public sealed class GlyphAtlas
 
     bool TryPlace(int width, int height, out GlyphAtlasPage page, out int x, out int y)
     {
-        if (_pages.Count > 0 && _pages[^1].TryAllocate(width, height, out x, out y))
-        {
-            page = _pages[^1];
-            return true;
-        }
-        page = new GlyphAtlasPage();
-        if (!page.TryAllocate(width, height, out x, out y)) return false;
-        _pages.Add(page);
+        if (!_pool.TryPlace(width, height, out page, out x, out y)) return false;
+        if (_pages.Count == 0 || !ReferenceEquals(_pages[^1], page)) _pages.Add(page);
         return true;
     }
 }

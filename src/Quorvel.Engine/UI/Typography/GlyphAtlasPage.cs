@@ -34,6 +34,38 @@ public sealed class GlyphAtlasPage
     /// <summary>Bumped after every glyph written into the page.</summary>
     public int Version { get; private set; }
 
+    // The box each write touched, in version order (write n made version n + 1), so a texture that copied the
+    // page at some version converts and uploads only what was written since.
+    readonly List<(int X, int Y, int Width, int Height)> _writes = new();
+
+    /// <summary>
+    /// The rectangle covering every glyph written after <paramref name="sinceVersion"/> (the whole page for a
+    /// version before any write); false when nothing was written since.
+    /// </summary>
+    public bool TryGetWrittenSince(int sinceVersion, out int x, out int y, out int width, out int height)
+    {
+        x = y = width = height = 0;
+        if (sinceVersion >= Version) return false;
+        if (sinceVersion < 0)
+        {
+            width = Size;
+            height = Size;
+            return true;
+        }
+        int x0 = Size, y0 = Size, x1 = 0, y1 = 0;
+        for (int i = sinceVersion; i < _writes.Count; i++)
+        {
+            var w = _writes[i];
+            x0 = Math.Min(x0, w.X);
+            y0 = Math.Min(y0, w.Y);
+            x1 = Math.Max(x1, w.X + w.Width);
+            y1 = Math.Max(y1, w.Y + w.Height);
+        }
+        if (x1 <= x0 || y1 <= y0) return false;
+        (x, y, width, height) = (x0, y0, x1 - x0, y1 - y0);
+        return true;
+    }
+
     /// <summary>
     /// Finds room for a width × height box on the current shelf or a new one above it.
     /// False when the page is full.
@@ -64,6 +96,7 @@ public sealed class GlyphAtlasPage
             int destRow = y + (height - 1 - row);
             topDown.Slice(row * width, width).CopyTo(Pixels.AsSpan(destRow * Size + x, width));
         }
+        _writes.Add((x, y, width, height));
         Version++;
     }
 }

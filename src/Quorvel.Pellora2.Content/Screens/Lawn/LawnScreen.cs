@@ -70,6 +70,7 @@ public static class LawnScreen
         mower.SitAction = sit;
         state.Configure(hud, mower, camera, prototypes, levels.Transform, LawnLevels.FirstTime(), LawnLevels.All(), sit, contextRoot);
         state.CameraOffset = CameraOffset;
+        state.Cinematics = LawnFilms.Add(resources, ui, root, canvas, camera.Transform);
         return root;
     }
 

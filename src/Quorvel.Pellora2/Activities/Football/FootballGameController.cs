@@ -87,6 +87,8 @@ public sealed class FootballGameController
     /// <summary>The kick has started: the kicker's leg swings while the game slows down.</summary>
     public event Action? OnKickStart;
     public event Action<AttemptResult>? OnAttemptConcluded;
+    /// <summary>A new ball is down at its spot for the next attempt.</summary>
+    public event Action? OnAttemptStarted;
     public event Action? OnGameOver;
 
     /// <param name="characters">the unlocked characters, who all come to play; none brings Nilo alone</param>
@@ -169,6 +171,7 @@ public sealed class FootballGameController
         _introTime = 0f;
         _restTime = 0f;
         ChangeState(State.Intro);
+        OnAttemptStarted?.Invoke();
     }
 
     /// <param name="deltaTime">the game's scaled frame time</param>

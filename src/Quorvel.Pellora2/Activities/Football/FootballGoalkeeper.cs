@@ -1,11 +1,14 @@
 using System.Numerics;
+using Quorvel.Pellora2.Activities.Football.Ai;
 using Quorvel.Pellora2.Activities.Football.Data;
 
 namespace Quorvel.Pellora2.Activities.Football;
 
 /// <summary>
-/// The goalkeeper: it stands on its goal line level with the ball, walks along the line when the ball's x has
-/// moved far enough since its last move, and dives sideways when the ball comes within diving distance.
+/// The goalkeeper: it stands on its goal line level with the ball. Each frame it chooses its next move for the ball
+/// (a walk along the line when the ball's x has moved far enough since its last move, else a dive when the ball
+/// comes within diving distance) and runs it as one of its actions: idle, walk or dive. After a walk or a dive it
+/// idles again; a dive is never cut short by the next choice.
 /// </summary>
 public sealed class FootballGoalkeeper
 {
@@ -24,9 +27,10 @@ public sealed class FootballGoalkeeper
     readonly GoalLineData[] _goalLine;
     readonly FootballGoalkeeperConfig.AiDifficultyConfig _config;
     readonly float _diveLimitX;
+    readonly GoalkeeperIdleAction _idle;
+    readonly GoalkeeperWalkAction _walk;
+    readonly GoalkeeperDiveAction _dive;
     float _lastMovedX;
-    Vector3 _target;
-    float _speed;
 
     /// <param name="goalLine">the two ends of the keeper's line, in world positions</param>
     /// <param name="diveLimitX">how far from the goal's centre a dive may carry the keeper</param>
@@ -35,18 +39,31 @@ public sealed class FootballGoalkeeper
         _goalLine = goalLine;
         _config = config;
         _diveLimitX = diveLimitX;
+        Agent = new FieldAgent(Vector3.Zero) { TurnsToWalk = false };
+        _idle = new GoalkeeperIdleAction(Agent);
+        _walk = new GoalkeeperWalkAction(Agent);
+        _dive = new GoalkeeperDiveAction(Agent);
     }
 
-    public Vector3 Position { get; private set; }
-    public Move Current { get; private set; }
-    public bool IsDiveRight { get; private set; }
+    public FieldAgent Agent { get; }
+    public Vector3 Position => Agent.Position;
+    /// <summary>What the keeper does now: one of its idle, walk and dive actions.</summary>
+    public FieldAction? Action { get; private set; }
+    public Move Current => Action switch
+    {
+        GoalkeeperDiveAction => Move.Dive,
+        GoalkeeperWalkAction => Move.Walk,
+        _ => Move.Idle,
+    };
+    public bool IsDiveRight => _dive.IsDiveRight;
 
+    /// <summary>Stands the keeper on its spot for the ball, idle, with no move made yet.</summary>
     public void Place(Vector3 ball)
     {
-        Position = GoalLineSpot(ball);
-        _target = Position;
+        Agent.Position = GoalLineSpot(ball);
+        Agent.Rotation = FieldAgent.LookRotation(ball - Agent.Position);
         _lastMovedX = 0f;
-        Current = Move.Idle;
+        StartAction(_idle);
     }
 
     /// <summary>Where on its line the keeper stands for a ball at <paramref name="ball"/>.</summary>
@@ -71,35 +88,42 @@ public sealed class FootballGoalkeeper
     public void OnUpdate(Vector3 ball, float dt)
     {
         // A dive runs to its end: starting it again every frame would hold the keeper in its take-off.
-        if (Current != Move.Dive)
+        if (Action is not GoalkeeperDiveAction)
         {
             switch (Choose(ball))
             {
-                case Move.Walk:
-                    _lastMovedX = ball.X;
-                    _speed = _config.MovementSpeed;
-                    _target = GoalLineSpot(ball);
-                    Current = Move.Walk;
-                    break;
-                case Move.Dive:
-                    _lastMovedX = ball.X;
-                    _speed = _config.DiveSpeed;
-                    float dx = ball.X - Position.X;
-                    IsDiveRight = dx > 0f;
-                    float x = Position.X + (dx > 0f ? 1f : -1f) * _config.DiveSpeed;
-                    _target = new Vector3(Math.Clamp(x, -_diveLimitX, _diveLimitX), Position.Y, Position.Z);
-                    Current = Move.Dive;
-                    break;
+                case Move.Walk: StartWalk(ball); break;
+                case Move.Dive: StartDive(ball); break;
             }
         }
-        var to = _target - Position;
-        float step = _speed * dt;
-        if (to.Length() <= step)
-        {
-            Position = _target;
-            Current = Move.Idle;
-        }
-        else Position += Vector3.Normalize(to) * step;
+        Action?.OnUpdate(dt);
+        if (Action is { IsFinished: true }) StartAction(_idle);
+    }
+
+    void StartWalk(Vector3 ball)
+    {
+        _lastMovedX = ball.X;
+        Agent.Speed = _config.MovementSpeed;
+        var spot = GoalLineSpot(ball);
+        StartAction(_walk.Set(spot, FieldAgent.LookRotation(ball - spot), _config.RotationSpeed));
+    }
+
+    /// <summary>Sideways towards the ball by the dive's reach, never further than the goal's side.</summary>
+    void StartDive(Vector3 ball)
+    {
+        _lastMovedX = ball.X;
+        Agent.Speed = _config.DiveSpeed;
+        float dx = ball.X - Position.X;
+        float x = Math.Clamp(Position.X + (dx > 0f ? 1f : -1f) * _config.DiveSpeed, -_diveLimitX, _diveLimitX);
+        StartAction(_dive.Set(Position with { X = x }, isDiveRight: dx > 0f));
+    }
+
+    /// <summary>Replaces what the keeper does: the old action finishes first.</summary>
+    void StartAction(FieldAction action)
+    {
+        Action?.OnFinished();
+        Action = action;
+        action.OnStart();
     }
 
     /// <summary>Whether the keeper's body covers a ball at <paramref name="ball"/> on its line.</summary>

@@ -35,6 +35,7 @@ public sealed class FootballState : Pellora2StateComponent
     readonly CoinBalanceText _purse = new();
     FootballSettings _settings = new();
     FootballGameController? _gameController;
+    FootballCamera? _cameraFollow;
     bool _subscribed;
     bool _paid;
     float _outroTime;
@@ -48,6 +49,8 @@ public sealed class FootballState : Pellora2StateComponent
     public FootballGameController? DevMenuGameController => _gameController;
     public FootballSettings Settings { get => _settings; set => _settings = value; }
     public FootballView? View => _view;
+    /// <summary>The camera following the ball.</summary>
+    public FootballCamera? Camera => _cameraFollow;
 
     /// <summary>The coins this session pays (0 until the game is over).</summary>
     public long CoinsPaid { get; private set; }
@@ -60,7 +63,11 @@ public sealed class FootballState : Pellora2StateComponent
         _outroTime = 0f;
         _gameController = new FootballGameController(_settings, new Random());
         _gameController.OnAttemptConcluded += OnAttemptConcluded;
+        _cameraFollow = new FootballCamera(_settings._worldCamera);
+        _cameraFollow.OnEnter(_settings._fieldBounds.Extents.X);
+        _gameController.OnAttemptStarted += FollowTheBall;
         _gameController.OnEnter(Players());
+        FollowTheBall();
         if (ManagerSystem.InputManager is { } input)
         {
             input.SubscribeToInputEvents(_gameController.InputController, InputPriority);
@@ -86,10 +93,12 @@ public sealed class FootballState : Pellora2StateComponent
         {
             if (_subscribed) ManagerSystem.InputManager?.UnsubscribeFromInputEvents(_gameController.InputController);
             _gameController.OnAttemptConcluded -= OnAttemptConcluded;
+            _gameController.OnAttemptStarted -= FollowTheBall;
             _gameController.OnExit();
         }
         _subscribed = false;
         _gameController = null;
+        _cameraFollow = null;
         base.OnExit();
     }
 
@@ -102,6 +111,7 @@ public sealed class FootballState : Pellora2StateComponent
         game.OnUpdate(deltaTime, Time.UnscaledDeltaTime);
         if (before == FootballGameController.State.WaitForInput && game.GameState == FootballGameController.State.InPlay)
             AudioManager.PlayEvent(KickSound);
+        _cameraFollow?.OnLateUpdate(Time.UnscaledDeltaTime);
         _view?.Refresh(game, _settings._worldCamera, Time.UnscaledDeltaTime);
         _purse.Show(_purseText);
         if (game.GameState == FootballGameController.State.Outro)
@@ -109,6 +119,12 @@ public sealed class FootballState : Pellora2StateComponent
             _outroTime += Time.UnscaledDeltaTime;
             if (_outroTime >= _outroSeconds) FinishSession(game);
         }
+    }
+
+    /// <summary>Each new ball: the camera starts on it at once.</summary>
+    void FollowTheBall()
+    {
+        if (_gameController is { } game) _cameraFollow?.SetTarget(game.ActiveBall);
     }
 
     void OnAttemptConcluded(FootballGameController.AttemptResult result)

@@ -17,6 +17,8 @@ namespace Quorvel.Pellora2.Activities.Football;
 /// </summary>
 public sealed class FootballView : Behaviour
 {
+    /// <summary>The field's canvas: everything on the field is drawn under it, panned and zoomed by the camera.</summary>
+    [Serialized] public RectTransform? _field;
     [Serialized] public RectTransform? _ball;
     [Serialized] public RectTransform? _ballShadow;
     /// <summary>One figure per character, named after it; the one in goal shows its "Gloves" child.</summary>
@@ -46,6 +48,11 @@ public sealed class FootballView : Behaviour
 
     public void Refresh(FootballGameController game, FieldProjection camera, float unscaledDeltaTime)
     {
+        if (_field.IsAlive())
+        {
+            _field!.AnchoredPosition = camera.Pan;
+            _field.LocalScale = new Vector3(camera.Zoom, camera.Zoom, 1f);
+        }
         var ball = game.ActiveBall.Position;
         Place(_ballShadow, camera.ToCanvas(ball with { Y = 0.02f }));
         Place(_ball, camera.ToCanvas(ball - new Vector3(0f, game.ActiveBall.GroundLevel * 0.5f, 0f)));
@@ -89,7 +96,7 @@ public sealed class FootballView : Behaviour
                 Place(_aimArrow, camera.ToCanvas(ball) + new Vector2(0f, 140f + 10f * MathF.Sin(_pulse * 6f)));
             }
         }
-        Trail(game.InputController.KeyPoints);
+        Trail(game.InputController.KeyPoints, camera);
         if (_bannerPanel.IsAlive() && _bannerPanel!.SceneObject.ActiveSelf)
         {
             _bannerTime += unscaledDeltaTime;
@@ -147,10 +154,9 @@ public sealed class FootballView : Behaviour
     }
 
     /// <summary>Dots along the stroke's last points, fading towards its start.</summary>
-    void Trail(IReadOnlyList<Vector2> points)
+    void Trail(IReadOnlyList<Vector2> points, FieldProjection camera)
     {
-        float toCanvas = FieldProjection.CanvasHeight / Screen.Height;
-        var half = new Vector2(Screen.Width, Screen.Height) / 2f;
+        var screen = new Vector2(Screen.Width, Screen.Height);
         for (int i = 0; i < _trail.Count; i++)
         {
             var dot = _trail[i];
@@ -158,8 +164,9 @@ public sealed class FootballView : Behaviour
             bool shown = points.Count > 1 && index >= 0;
             dot.SceneObject.SetActive(shown);
             if (!shown) continue;
-            dot.AnchoredPosition = (points[index] - half) * toCanvas;
-            float size = 30f * (1f - i / (float)(_trail.Count + 2));
+            // The dots are on the field's canvas: back through the camera, so they stay under the finger.
+            dot.AnchoredPosition = camera.ScreenToField(points[index], screen);
+            float size = 30f * (1f - i / (float)(_trail.Count + 2)) / camera.Zoom;
             dot.SizeDelta = new Vector2(size, size);
         }
     }

@@ -45,6 +45,7 @@ public sealed partial class LawnState : Pellora2StateComponent
     [Serialized] float _speedUpDuration = 4f;
     [Serialized] float _radiusUpFactor = 1.6f;
     [Serialized] float _radiusUpDuration = 5f;
+    [Serialized] LawnCinematics? _cinematics;
 
     readonly List<LawnLevel> _spawnedLevels = new(6);
     List<LawnLevelDefinition> _selectedLevelPrefabs = new();
@@ -82,6 +83,9 @@ public sealed partial class LawnState : Pellora2StateComponent
         _sitAction = sitAction;
         _worldContextRoot = worldContextRoot;
     }
+
+    /// <summary>The intro before the mowing and the outro before the result; without them the game starts and ends at once.</summary>
+    public LawnCinematics? Cinematics { get => _cinematics; set => _cinematics = value; }
 
     /// <summary>Where the camera sits relative to the mower (above and behind it).</summary>
     public Vector3 CameraOffset { get => _cameraOffset; set => _cameraOffset = value; }
@@ -127,7 +131,15 @@ public sealed partial class LawnState : Pellora2StateComponent
         StartGame();
         services.World.FinishEnterLocation();
         UpdateCoins();
+        // The mowing waits for the intro: the camera comes down onto the mower and the rider waves first.
+        _cinematics?.PlayIntro(RiderAnimator());
     }
+
+    /// <summary>The engine animator the rider's skeleton is posed through: the films layer their clips over it.</summary>
+    Quorvel.Engine.Animation.Animator? RiderAnimator() =>
+        _rider.IsAlive() ? _rider!.SceneObject.GetComponentInChildren<Quorvel.Ozz.OzzAnimator>()?.EngineAnimator : null;
+
+    bool FilmPlaying => _cinematics is { IsIntroPlaying: true } or { IsOutroPlaying: true };
 
     static Game.ActionSystem.Behaviour.ActionObjectBehaviour NullBehaviour(Game.ActionSystem.ActionObject actionObject) =>
         new Game.ActionSystem.Behaviour.NullActionObjectBehaviour();
@@ -218,6 +230,7 @@ public sealed partial class LawnState : Pellora2StateComponent
     public override void OnUpdate(float deltaTime)
     {
         base.OnUpdate(deltaTime);
+        _cinematics?.Tick();
         _uiController?.OnUpdate(deltaTime);
         if (_gameOverDelay >= 0f)
         {
@@ -232,6 +245,16 @@ public sealed partial class LawnState : Pellora2StateComponent
         if (_subState == LawnSubState.GameFinished) return;
         var mower = _mower;
         if (mower is null) return;
+        var active = ActiveLevel;
+        // The first-time lawn shows how to drive until the finger first steers.
+        _hasSteered |= mower.IsSteering;
+        _uiController?.SetHint(active is not null && active.IsFtue && !_hasSteered);
+        if (_cinematics is { IsIntroPlaying: true })
+        {
+            // The mower stands until the intro ends; a finger put on the lawn skips it and steers at once.
+            if (!mower.IsFingerDown) return;
+            _cinematics.SkipIntro();
+        }
 
         UpdateTimedEffects(deltaTime);
         if (_driveOnTime >= 0f) DriveOn(deltaTime);
@@ -242,10 +265,6 @@ public sealed partial class LawnState : Pellora2StateComponent
         }
         var cutter = mower.GetPosition();
         float radius = mower.Radius;
-        var active = ActiveLevel;
-        // The first-time lawn shows how to drive until the finger first steers.
-        _hasSteered |= mower.IsSteering;
-        _uiController?.SetHint(active is not null && active.IsFtue && !_hasSteered);
         if (active is not null && _driveOnTime < 0f) active.Mask.Stamp(cutter - active.Start, radius);
         if (active is not null && mower.IsSteering) LawnSounds.UpdateMowing(deltaTime, true);
         else LawnSounds.UpdateMowing(deltaTime, false);
@@ -266,7 +285,8 @@ public sealed partial class LawnState : Pellora2StateComponent
     public override void OnLateUpdate(float deltaTime)
     {
         base.OnLateUpdate(deltaTime);
-        FollowWithCamera();
+        // While a film plays, its camera track has the camera.
+        if (!FilmPlaying) FollowWithCamera();
     }
 
     void FollowWithCamera()
@@ -387,8 +407,10 @@ public sealed partial class LawnState : Pellora2StateComponent
         // Every lawn is done: the coins are the player's now, and the result screen follows the confetti.
         _allLevelsDone = true;
         CreditCoins();
-        _gameOverDelay = 0f;
         _subState = LawnSubState.GameFinished;
+        // The outro takes the place of the pause before the result; without one the pause is a plain wait.
+        if (_cinematics is not null) _cinematics.PlayOutro(RiderAnimator(), () => ShowGameOverScreen(finishedAllLevels: true, levelReached: -1));
+        else _gameOverDelay = 0f;
         _mower?.Release();
         _uiController?.UpdateProgress(1f, force: true);
         _uiController?.PlayConfetti();
@@ -548,7 +570,10 @@ public sealed partial class LawnState : Pellora2StateComponent
     {
         CreditCoins();
         _subState = LawnSubState.GameFinished;
-        ShowGameOverScreen(finishedAllLevels: false, levelReached: _activeLevel + 1);
+        _mower?.Release();
+        int reached = _activeLevel + 1;
+        if (_cinematics is not null) _cinematics.PlayOutro(RiderAnimator(), () => ShowGameOverScreen(finishedAllLevels: false, levelReached: reached));
+        else ShowGameOverScreen(finishedAllLevels: false, levelReached: reached);
     }
 
     void ShowGameOverScreen(bool finishedAllLevels, int levelReached)
@@ -587,6 +612,7 @@ public sealed partial class LawnState : Pellora2StateComponent
 
     public override void OnExit()
     {
+        _cinematics?.StopAll();
         _mower?.DeInit();
         if (_areaController is not null)
         {

@@ -17,6 +17,7 @@ public static class LawnTypes
         TypeRegistry.Register<GrassRenderer>();
         TypeRegistry.Register<MowerController>();
         TypeRegistry.Register<LawnHud>();
+        TypeRegistry.Register<LawnCinematics>();
         TypeRegistry.Register<LawnState>();
         TypeRegistry.Register<LawnCharacterSelectionState>();
         TypeRegistry.Register<MowerActivityInteractable>();

@@ -50,6 +50,8 @@ public sealed class MowerController : Behaviour, ITouchReceiver
     public float DefaultRadius => _cutterRadius;
     public float Radius => _radius;
     public bool IsSteering => _steering;
+    /// <summary>A finger is on the lawn (it may not have moved yet).</summary>
+    public bool IsFingerDown => _fingerDown;
     public Vector3 MoveDirection => _moveDirection;
     public Camera? MainCamera { get => _mainCamera; set => _mainCamera = value; }
     /// <summary>The seats of this mower: the rider hears from the mower whether it drives, how fast and where it steers.</summary>

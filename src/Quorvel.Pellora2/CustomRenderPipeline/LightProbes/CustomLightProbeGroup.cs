@@ -34,6 +34,9 @@ public sealed class CustomLightProbeGroup : Behaviour
     public int _generateFrame;
     public bool _shouldRegenerateOnResume;
     bool _merged;
+    Matrix4x4[]? _inverses;
+    int[]? _inversesOf;
+    Vector3[]? _inversesOver;
 
     public SphericalHarmonicsL2[] Coefficients
     {
@@ -82,18 +85,28 @@ public sealed class CustomLightProbeGroup : Behaviour
     {
         Log.Assert(_positions.Length > 0, "Light-probe group has no positions");
         if (TryGetNon3DSPHInteroilation(position, out var few)) return few;
+        var coefficients = Coefficients;
+        // Neighbouring vertices of a baked mesh, and a walking character frame after frame, mostly stay in the
+        // cell they were in: that cell is tried before the hierarchy is searched.
+        int last = _lastObjectIndex;
+        if (last >= 0 && last + 3 < _tetrahedraIndices.Length && IsInTetrahedra(last, position, out var lv))
+            return Blend(coefficients, last, lv);
         _leavesBuffer.Clear();
         _bvh.FindAllLeavesContainingPoint(_leavesBuffer, position);
-        var coefficients = Coefficients;
         foreach (int leaf in _leavesBuffer)
         {
             int i = _bvh.GetNode(leaf).object_index_;
             if (!IsInTetrahedra(i, position, out var v)) continue;
             _lastObjectIndex = i;
-            int a = _tetrahedraIndices[i], b = _tetrahedraIndices[i + 1], c = _tetrahedraIndices[i + 2], d = _tetrahedraIndices[i + 3];
-            return coefficients[a] * v.X + coefficients[b] * v.Y + coefficients[c] * v.Z + coefficients[d] * (1f - v.X - v.Y - v.Z);
+            return Blend(coefficients, i, v);
         }
         return default;
+    }
+
+    SphericalHarmonicsL2 Blend(SphericalHarmonicsL2[] coefficients, int i, Vector3 v)
+    {
+        int a = _tetrahedraIndices[i], b = _tetrahedraIndices[i + 1], c = _tetrahedraIndices[i + 2], d = _tetrahedraIndices[i + 3];
+        return SphericalHarmonicsL2.Blend(coefficients[a], v.X, coefficients[b], v.Y, coefficients[c], v.Z, coefficients[d], 1f - v.X - v.Y - v.Z);
     }
 
     /// <summary>Planar groups: one to three probes as above; more use barycentric weights over the containing triangle in x and y.</summary>
@@ -133,22 +146,45 @@ public sealed class CustomLightProbeGroup : Behaviour
     /// <summary>Barycentric weights of a, b and c (faces and edges count as inside).</summary>
     public bool IsInTetrahedra(int start, Vector3 position, out Vector3 v)
     {
-        var pa = _positions[_tetrahedraIndices[start]];
-        var pb = _positions[_tetrahedraIndices[start + 1]];
-        var pc = _positions[_tetrahedraIndices[start + 2]];
-        var pd = _positions[_tetrahedraIndices[start + 3]];
-        // Rows are the edge vectors in our row-vector convention: v × M = position − pd.
-        var m = new Matrix4x4(
-            pa.X - pd.X, pa.Y - pd.Y, pa.Z - pd.Z, 0f,
-            pb.X - pd.X, pb.Y - pd.Y, pb.Z - pd.Z, 0f,
-            pc.X - pd.X, pc.Y - pd.Y, pc.Z - pd.Z, 0f,
-            0f, 0f, 0f, 1f);
         v = default;
-        if (!Matrix4x4.Invert(m, out var inverse)) return false;
-        var r = Vector4.Transform(new Vector4(position - pd, 0f), inverse);
+        var inverses = TetrahedronInverses();
+        int cell = start >> 2;
+        if ((uint)cell >= (uint)inverses.Length || inverses[cell].M44 == 0f) return false;
+        var pd = _positions[_tetrahedraIndices[start + 3]];
+        var r = Vector4.Transform(new Vector4(position - pd, 0f), inverses[cell]);
         v = new Vector3(r.X, r.Y, r.Z);
         const float eps = -1e-5f;
         return v.X >= eps && v.Y >= eps && v.Z >= eps && 1f - v.X - v.Y - v.Z >= eps;
+    }
+
+    // Each cell's barycentric matrix is inverted once (a baked mesh asks for thousands of points per cell);
+    // a degenerate cell keeps a zero matrix, whose M44 of 0 marks it as never containing a point.
+    Matrix4x4[] TetrahedronInverses()
+    {
+        if (_inverses is not null && ReferenceEquals(_inversesOf, _tetrahedraIndices) && ReferenceEquals(_inversesOver, _positions)) return _inverses;
+        var indices = _tetrahedraIndices;
+        var inverses = new Matrix4x4[indices.Length / 4];
+        for (int cell = 0; cell < inverses.Length; cell++)
+        {
+            int start = cell * 4;
+            if (indices[start] >= _positions.Length || indices[start + 1] >= _positions.Length
+                || indices[start + 2] >= _positions.Length || indices[start + 3] >= _positions.Length) continue;
+            var pa = _positions[indices[start]];
+            var pb = _positions[indices[start + 1]];
+            var pc = _positions[indices[start + 2]];
+            var pd = _positions[indices[start + 3]];
+            // Rows are the edge vectors in our row-vector convention: v × M = position − pd.
+            var m = new Matrix4x4(
+                pa.X - pd.X, pa.Y - pd.Y, pa.Z - pd.Z, 0f,
+                pb.X - pd.X, pb.Y - pd.Y, pb.Z - pd.Z, 0f,
+                pc.X - pd.X, pc.Y - pd.Y, pc.Z - pd.Z, 0f,
+                0f, 0f, 0f, 1f);
+            if (Matrix4x4.Invert(m, out var inverse)) inverses[cell] = inverse;
+        }
+        _inverses = inverses;
+        _inversesOf = indices;
+        _inversesOver = _positions;
+        return inverses;
     }
 
     /// <summary>Groups of one to three probes; false for any other count.</summary>

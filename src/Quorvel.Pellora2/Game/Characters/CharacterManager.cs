@@ -104,6 +104,22 @@ public sealed partial class CharacterManager
         return tag;
     }
 
+    /// <summary>
+    /// Loads the templates of the characters not yet unlocked, so the one a story brings to the street (the
+    /// first day's new neighbour) appears without reading its template from the bundle on that frame. Called
+    /// behind the loading screen; the loader keeps the templates for the run.
+    /// </summary>
+    public int PreloadLockedCharacterTemplates()
+    {
+        int loaded = 0;
+        foreach (var config in _charactersCatalog.Characters)
+        {
+            if (!IsCharacterLocked(config._id) || !config._characterPrefab.RuntimeKeyIsValid) continue;
+            if (_assetLoader.Load<CharacterActionObjectTag>(config._characterPrefab.RuntimeKey) is not null) loaded++;
+        }
+        return loaded;
+    }
+
     /// <summary>Instantiates the character's template, registers it with the scheduler and adds it to the loaded list.</summary>
     CharacterActionObjectTag? Spawn(CharacterConfig config, Character character, List<LoadedCharacter>? into = null)
     {

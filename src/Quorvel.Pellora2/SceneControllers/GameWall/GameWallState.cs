@@ -43,6 +43,8 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
     static float s_lastScrollPositionNormalized = 1f;
     GameWallManager? _gameWallManager;
     float _noticeAge = -1f;
+    GameWallPresent? _present;
+    float _presentClock;
 
     public RectTransform? Container { get => _container; set => _container = value; }
     public Text? Notice { get => _notice; set => _notice = value; }
@@ -60,6 +62,7 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
             tutorial.CompleteSecondaryTutorial(SecondaryTutorial.GameWall);
         ShellAudio.Current.PausePersistentEvent(FmodPersistentEventType.BackgroundMusic, true, true);
         _gameWallManager = ManagerSystem.GameWallManager;
+        _present ??= new GameWallPresent(new Quorvel.Orvantis.Persistence.Preferences(ManagerSystem.GameStoreName), static () => Quorvel.Orvantis.Timers.AppTiming.UtcNow);
         if (ManagerSystem.GameVideoAdManager is { } videos) videos.OnRewardPaid += OnRewardPaid;
         InstantiateGameWallPanel();
     }
@@ -154,7 +157,7 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
         _panel = null;
     }
 
-    static GameWallTileLook? LookOf(GameWallOffer offer) => offer switch
+    GameWallTileLook? LookOf(GameWallOffer offer) => offer switch
     {
         CinemaTileOffer => new GameWallTileLook(UiPalette.Stop, "\u2605", Quorvel.Pellora2.Localization.GameLocalization.Text("ui.sdk.cinema"), Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.cinema_blurb")),
         VideoTileOffer => new GameWallTileLook(UiPalette.Coin, "\u25b6", Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.free_coins"), Quorvel.Pellora2.Localization.GameLocalization.Format("ui.game_wall.video_blurb", GameVideoAdManager.CoinsPerVideo)),
@@ -162,7 +165,7 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
             new GameWallTileLook(game.Face, Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(game.Title)[..1], Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(game.Title), Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(game.Blurb)),
         Orvantis.GameWall.Data.GameWallMiniGame mini => new GameWallTileLook(UiPalette.Lilac, "?", mini.Name ?? GameWallPanel.FallbackName, ""),
         GameWallCrossPromoOffer or GameWallAppOffer => new GameWallTileLook(UiPalette.Blue, "\u2605", offer.Name ?? GameWallPanel.FallbackName, Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.another_game")),
-        GameWallOfferReward reward => new GameWallTileLook(UiPalette.Accent, "\u2665", Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.present"), Quorvel.Pellora2.Localization.GameLocalization.Format("ui.game_wall.reward_coins", reward.RewardAmount)),
+        GameWallOfferReward reward => new GameWallTileLook(UiPalette.Accent, "\u2665", Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.present"), PresentBlurb(reward)),
         _ => null,
     };
 
@@ -179,14 +182,49 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
             case Orvantis.GameWall.Data.GameWallMiniGame:
                 OpenMiniGame(offer.Id);
                 return;
-            case GameWallOfferReward:
-                Say(Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.present_later"));
+            case GameWallOfferReward reward:
+                TakePresent(reward);
                 return;
         }
         if (_gameWallManager is null) return;
         if (_gameWallManager.CheckAndOpenInstalledApp(offer)) return;
         if (AppPlugin.IsNetworkAvailable) _gameWallManager.HandleGameWallCrossPromoOffer(offer, index.Row, index.Column);
     }
+
+    /// <summary>A ready present pays its coins into the purse; otherwise the wall says how long until the next.</summary>
+    void TakePresent(GameWallOfferReward reward)
+    {
+        if (_present is null) return;
+        if (!_present.IsReady(reward))
+        {
+            Say(Quorvel.Pellora2.Localization.GameLocalization.Format("ui.game_wall.present_next", GameWallPresent.FormatWait(_present.Remaining(reward))));
+            return;
+        }
+        long coins = _present.Take(reward);
+        if (coins <= 0 || ManagerSystem.InventoryManager is not { } inventory) return;
+        inventory.AddItem(inventory.CoinCurrencyItem, coins, "game-wall-present");
+        ManagerSystem.GamePersistenceManager?.Save();
+        Say(Quorvel.Pellora2.Localization.GameLocalization.Format("ui.game_wall.present_got", coins));
+        ShowPresentWait();
+    }
+
+    /// <summary>The present's tile says its coins while it is ready, and the wait while it is not.</summary>
+    void ShowPresentWait()
+    {
+        if (_panel is null || _present is null) return;
+        foreach (var cell in _panel.Cells)
+        {
+            if (cell.Offer is not GameWallOfferReward reward || cell.SceneObject is null) continue;
+            var blurb = cell.Transform.Find("Face")?.Find("Blurb")?.SceneObject.GetComponent<Text>();
+            if (blurb is null) continue;
+            string text = PresentBlurb(reward);
+            if (blurb.Content != text) blurb.Content = text;
+        }
+    }
+
+    string PresentBlurb(GameWallOfferReward reward) => _present is null || _present.IsReady(reward)
+        ? Quorvel.Pellora2.Localization.GameLocalization.Format("ui.game_wall.reward_coins", reward.RewardAmount)
+        : Quorvel.Pellora2.Localization.GameLocalization.Format("ui.game_wall.present_wait", GameWallPresent.FormatWait(_present.Remaining(reward)));
 
     public void OpenMiniGame(string? id)
     {
@@ -227,6 +265,12 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
     public void Tick()
     {
         if (_pendingScrollRestore && _scrollView?.Viewport is { } view && view.Rect.Height > 0f) RestoreScroll();
+        _presentClock += Quorvel.Engine.Core.Time.UnscaledDeltaTime;
+        if (_presentClock >= 1f)
+        {
+            _presentClock = 0f;
+            ShowPresentWait();
+        }
         if (_noticeAge < 0f || _notice is null) return;
         _noticeAge += Quorvel.Engine.Core.Time.UnscaledDeltaTime;
         if (_noticeAge < 3f) return;

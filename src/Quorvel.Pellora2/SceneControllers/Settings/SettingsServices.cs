@@ -27,6 +27,9 @@ public sealed class SettingsServices
     public required IGameBackendConfigurationSource BackendConfiguration { get; init; }
     /// <summary>The data a house screen is reopened with (the last opened house), or none.</summary>
     public required Func<uint, StateData?> HouseData { get; init; }
+    /// <summary>Redeems the codes typed on the coupon card; none while the game has no backend settings yet.</summary>
+    public Func<Quorvel.Pellora2.OrvantisIntegration.Coupons.CouponRedeemer?> Coupons { get; init; } =
+        Quorvel.Pellora2.OrvantisIntegration.Coupons.CouponRedeemer.ForRunningGame;
 
     /// <summary>The services set by start-up or a test; otherwise the running game's, looked up afresh each time.</summary>
     public static SettingsServices Current

@@ -102,6 +102,10 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
 
         _worldCamera = context.WorldCamera;
         SetLastCameraPosition();
+        // Still behind the loading screen: a character a story brings in later comes from memory, and every label the
+        // street may show gets its glyphs now, not on its first frame.
+        services.Characters.PreloadLockedCharacterTemplates();
+        Quorvel.Engine.UI.TextPrewarm.WarmScenes();
     }
 
     public override void OnExit()

@@ -53,6 +53,25 @@ public sealed class FootballAiTests : IDisposable
     }
 
     [Fact]
+    public void A_kick_started_short_of_the_ball_takes_the_last_steps_to_the_kicking_spot()
+    {
+        var (ai, ball) = Ai(Vector3.Zero);
+        var player = new FootballFieldPlayer(CharacterId.Nilo, Vector3.Zero);
+        ai.AddPlayableCharacter(player);
+        ai.OnRegisterComplete();
+        var (spot, _) = ai.GetKickingSpot();
+        // Most of a metre behind the kicking spot, already facing the goal: close enough for the kick to start.
+        player.Agent.Position = spot + new Vector3(0f, 0f, 0.85f);
+        player.Agent.Rotation = ai.GetRotationTowardsGoal();
+        player.State = CharacterState.PrepareToKick;
+        for (int i = 0; i < 3; i++) ai.OnUpdate(Dt, kickAllowed: true);
+        Assert.Equal(CharacterState.Kicking, player.State);
+        for (int i = 0; i < 60; i++) ai.OnUpdate(Dt, kickAllowed: true);
+        Assert.True(Vector3.Distance(player.Position, spot) < 0.05f, $"the kicker stopped {Vector3.Distance(player.Position, spot):0.00} m short of its spot");
+        Assert.True(Vector3.Distance(player.Position, ball.Position with { Y = 0f }) < 0.6f);
+    }
+
+    [Fact]
     public void Ties_for_nearest_go_to_the_later_player()
     {
         var (ai, _) = Ai(Vector3.Zero);

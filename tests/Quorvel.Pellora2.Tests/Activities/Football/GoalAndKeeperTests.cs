@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvel.Pellora2.Activities.Football;
 using Quorvel.Pellora2.Activities.Football.Data;
+using Ai = Quorvel.Pellora2.Activities.Football.Ai;
 using Result = Quorvel.Pellora2.Activities.Football.FootballGameController.AttemptResult;
 
 namespace Quorvel.Pellora2.Tests.Activities.Football;
@@ -72,6 +73,40 @@ public sealed class GoalAndKeeperTests
         for (int i = 0; i < 40; i++) keeper.OnUpdate(ball with { Z = 5f }, 0.05f);
         // The dive stops at the goal's side rather than flying 8 m off the pitch.
         Assert.Equal(2.3f, keeper.Position.X, 4);
+    }
+
+    [Fact]
+    public void A_dive_takes_off_before_it_moves_then_lands_and_the_keeper_idles_again()
+    {
+        var keeper = Keeper(FootballAiDifficulty.Hard);
+        var ball = new Vector3(1f, 0.24f, -6.5f);
+        float x0 = keeper.Position.X;
+        keeper.OnUpdate(ball, Ai.GoalkeeperDiveAction.TakeOffSeconds / 2f);
+        Assert.IsType<Ai.GoalkeeperDiveAction>(keeper.Action);
+        Assert.Equal(x0, keeper.Position.X);
+        Assert.True(keeper.IsDiveRight);
+        var far = ball with { Z = 5f };
+        for (int i = 0; i < 60 && keeper.Current == FootballGoalkeeper.Move.Dive; i++) keeper.OnUpdate(far, 0.05f);
+        Assert.IsType<Ai.GoalkeeperIdleAction>(keeper.Action);
+        Assert.True(keeper.Position.X > x0, "the dive went nowhere");
+    }
+
+    [Fact]
+    public void A_walk_side_steps_along_the_line_facing_the_ball_and_ends_on_arrival()
+    {
+        var keeper = Keeper(FootballAiDifficulty.Easy);
+        var ball = new Vector3(9f, 0.24f, 2f);
+        var spot = keeper.GoalLineSpot(ball);
+        keeper.OnUpdate(ball, 0.02f);
+        Assert.IsType<Ai.GoalkeeperWalkAction>(keeper.Action);
+        var facing = Ai.FieldAgent.LookRotation(ball - spot);
+        for (int i = 0; i < 400 && keeper.Current == FootballGoalkeeper.Move.Walk; i++)
+        {
+            keeper.OnUpdate(ball, 0.02f);
+            Assert.True(Quaternion.Dot(keeper.Agent.Rotation, facing) > 0.999f, "the keeper turned its back to walk");
+        }
+        Assert.IsType<Ai.GoalkeeperIdleAction>(keeper.Action);
+        Assert.Equal(spot.X, keeper.Position.X, 3);
     }
 
     [Fact]

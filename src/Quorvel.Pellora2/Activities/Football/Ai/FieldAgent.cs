@@ -22,6 +22,8 @@ public sealed class FieldAgent
     /// <summary>How to stand once there; none keeps the way it walked in.</summary>
     public Quaternion? TargetRotation { get; set; }
     public float Speed { get; set; }
+    /// <summary>Whether it turns to face the way it walks; a goalkeeper side-steps and turns by itself.</summary>
+    public bool TurnsToWalk { get; set; } = true;
     public bool IsNavigating { get; private set; }
     public bool HasArrived => !IsNavigating;
 
@@ -52,7 +54,7 @@ public sealed class FieldAgent
         }
         var direction = to / distance;
         Position += direction * step;
-        Rotation = LookRotation(direction);
+        if (TurnsToWalk) Rotation = LookRotation(direction);
     }
 
     /// <summary>The rotation that turns the forward axis (+z) to <paramref name="direction"/> on the ground; the identity for none.</summary>

@@ -154,7 +154,7 @@ public sealed class FootballAIController
                         ChangeState(player, CharacterState.ReadyToKick);
                     break;
                 case CharacterState.ReadyToKick:
-                    player.StartAction(new CharacterKickAction(player));
+                    player.StartAction(new CharacterKickAction(this, player, _characterRotationInPlaceSpeed));
                     OnKickStart?.Invoke();
                     ChangeState(player, CharacterState.Kicking);
                     break;
@@ -211,15 +211,18 @@ public sealed class FootballAIController
     public (Vector3 Position, Quaternion Rotation) GetCharacterTargetPosition(FootballFieldPlayer player)
     {
         var b = _ball.Position;
-        if (IsClosestToTheBallPlayer(player))
-        {
-            var toGoal = DirToGoal(b);
-            var side = Vector3.Cross(toGoal, Vector3.UnitY);
-            var spot = GetPositionForKick(b) - side * _kickerSideOffset;
-            return (spot with { Y = 0f }, GetRotationTowardsGoal());
-        }
+        if (IsClosestToTheBallPlayer(player)) return GetKickingSpot();
         var p = FieldGrid.GetBestPosition(player, _goalPosition, b, PlayerFromBallTargetDistanceInCells, CharactersCanSelectPositionBehindTheBallLine);
         return (p, FieldAgent.LookRotation(p));
+    }
+
+    /// <summary>Where a kicker stands to strike the ball: behind it on its way to the goal, its kicking foot beside it.</summary>
+    public (Vector3 Position, Quaternion Rotation) GetKickingSpot()
+    {
+        var b = _ball.Position;
+        var side = Vector3.Cross(DirToGoal(b), Vector3.UnitY);
+        var spot = GetPositionForKick(b) - side * _kickerSideOffset;
+        return (spot with { Y = 0f }, GetRotationTowardsGoal());
     }
 
     /// <summary>The next spot a moving obstacle walks to: a few cells away, along its line for a line walker, kept to its strip.</summary>

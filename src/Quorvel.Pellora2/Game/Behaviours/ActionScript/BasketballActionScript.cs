@@ -45,6 +45,12 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
     readonly Renderer? _hoopBackboard;
     readonly float _ballSize = 0.15f;
     ActionObject? _ballOwner;
+    /// <summary>The player holding the ball up for a throw, until it lets go.</summary>
+    ActionObject? _thrower;
+    bool _throwHoldSeen;
+    bool _throwHandsOn;
+    /// <summary>The ball's model, which a juggle lends to its rig for a while.</summary>
+    readonly Transform? _ballModel;
     BasketballBallState _ballState = BasketballBallState.NoOwner;
     bool _startedPlayingBasketball;
     ushort _goodThrowsStreak;
@@ -61,6 +67,7 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
         if (_hoopCenter is not null) _hoopCenterGrounded = _hoopCenter.Position with { Y = 0f };
         var mesh = _ball.GetComponentInChildren<MeshRenderer>();
         if (mesh is not null) _ballSize = mesh.Bounds.Extents.X * _ball.Transform.LocalScale.X;
+        _ballModel = mesh?.Transform;
     }
 
     public override int Layer => 0;
@@ -113,6 +120,7 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
     {
         base.OnRemoveActionObject(obj, ref context);
         if (IsBall(obj)) return;
+        if (ReferenceEquals(obj, _thrower)) LetGoOfTheBall();
         _characters.Remove(obj);
         int left = 0;
         bool onlyBall = true;
@@ -137,6 +145,7 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
         ExpireCooldowns();
         RebuildBusyPositions(objects);
         if (_ball is null) return;
+        HoldForThrow();
         float height = _ball.Transform.Position.Y;
 
         if (_ballOwner is { } owner && _ballState == BasketballBallState.Pass &&
@@ -155,6 +164,32 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
 
         EndTurns();
         if (_characters.Count == 0) ActionObjectController.InterruptCurrentScript(_ball, 0);
+    }
+
+    /// <summary>The thrower's hands stay on the ball while it is held up, and let go as it flies.</summary>
+    void HoldForThrow()
+    {
+        if (_thrower is not { } thrower || _ball is null) return;
+        var model = _ballModel;
+        bool held = _ball.CurrentAction is BasketballBallFollowBeforeThrowAction;
+        _throwHoldSeen |= held;
+        // Until the hold has begun on the ball the hands wait on it; once it is over, they let go.
+        if (model is not null && (held || !_throwHoldSeen) && _characters.ContainsKey(thrower))
+        {
+            // A throw straight after a juggle waits for the juggle to give the ball back before taking it.
+            if (!_throwHandsOn && ReferenceEquals(model.Parent, _ball.Transform)) _throwHandsOn = BallInHands.Take(thrower, model);
+            if (_throwHandsOn) BallInHands.Follow(thrower, model);
+            return;
+        }
+        LetGoOfTheBall();
+    }
+
+    void LetGoOfTheBall()
+    {
+        if (_thrower is not { } thrower) return;
+        _thrower = null;
+        if (_throwHandsOn) BallInHands.Release(thrower, _ballModel);
+        _throwHandsOn = false;
     }
 
     public override void OnActionObjectRunOutOfActions(ActionObject obj, ref ActionScriptContext context)
@@ -198,7 +233,7 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
             case BasketballStep.Pass: Pass(owner); break;
             case BasketballStep.Throw: Throw(owner, IsGoodThrow()); break;
             case BasketballStep.GoTo: GoTo(owner, GetBallOwnerTargetPosition(_ballState == BasketballBallState.NoOwner)); break;
-            case BasketballStep.Juggle: BallGameSteps.Start<BasketballJuggleActionState, BasketballJuggleAction>(this, owner); break;
+            case BasketballStep.Juggle: BallGameSteps.Start<AnimActionState, BasketballJuggleAction>(this, owner); break;
             default: IdleWithBall(owner); break;
         }
     }
@@ -265,8 +300,12 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
         var hold = BallGameSteps.Start<BallFollowCurveActionState, BasketballBallFollowBeforeThrowAction>(this, _ball);
         if (hold is not null)
         {
-            hold._followObject = owner.AnimationController?.RHandAddonJoint ?? owner.Transform;
+            // Held up in both hands until the release: carried from a point before the chest, the hands on it.
+            hold._followObject = BallInHands.HoldPoint(owner);
             hold._duration = HoldBeforeThrowSeconds;
+            _thrower = owner;
+            _throwHoldSeen = false;
+            _throwHandsOn = false;
         }
         BallThrow(owner, good);
         BallGameSteps.React(this, owner, good ? CharacterReactActionType.Cheer : CharacterReactActionType.Sad, null);
