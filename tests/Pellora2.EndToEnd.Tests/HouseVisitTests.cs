@@ -104,7 +104,7 @@ public sealed class HouseVisitTests
     static void CarryAlongStreet(HouseFingers f, CharacterId who, Vector3 to, List<string> hops)
     {
         const float Walkway = 0.5f, Reach = 4f;
-        for (int hop = 0; hop < 20; hop++)
+        for (int hop = 0; hop < 40; hop++) // a dropped character may take a step back towards where it came from
         {
             f.Play(2f);
             f.Play(60f, () => f.Current(f.Character(who)) is Quorvel.Pellora2.Game.Actions.IdleAction);
