@@ -25,9 +25,17 @@ public static class PlayableGraphExtensions
         return graph;
     }
 
-    /// <summary>Only a binder answers track bindings; any other resolver (the player included) gives none.</summary>
-    public static object? GetGenericBinding(IExposedPropertyTable? resolver, TrackAsset? track) =>
-        resolver is TimelineAssetBinder binder ? binder.GetGenericBinding(track) : null;
+    /// <summary>
+    /// A binder answers from its table and the engine's own director from its bindings, so the game's tracks drive
+    /// their objects under either; any other resolver (the player included) gives none.
+    /// </summary>
+    public static object? GetGenericBinding(IExposedPropertyTable? resolver, TrackAsset? track) => resolver switch
+    {
+        _ when track is null => null,
+        TimelineAssetBinder binder => binder.GetGenericBinding(track),
+        Director director => director.GetGenericBinding(track!),
+        _ => null,
+    };
 
     public static void UpdateBindings(PlayableGraph graph, IExposedPropertyTable? resolver)
     {

@@ -85,7 +85,7 @@ internal sealed class HouseFingers
         input.Press(0, from);
         _boot.Engine.Step(25);
         if (Current(character) is not Quorvel.Pellora2.Game.Interactivity.DragAction)
-            throw new InvalidOperationException($"The finger at {start} did not lift the character (it is at {Current(character)}, {character.Position})");
+            throw new InvalidOperationException($"The finger at {start} (on screen {from} of {Camera.PixelWidth}x{Camera.PixelHeight}) did not lift the character (it is at {Current(character)}, {character.Position})");
         var target = OnScreen(new Vector3(ground.X, Quorvel.Pellora2.Game.Interactivity.DragNavmesh.CurrentDragNavmeshHeight + GrabHeight, ground.Z));
         for (int i = 1; i <= 20; i++)
         {
@@ -118,6 +118,35 @@ internal sealed class HouseFingers
             input.Release(0);
             _boot.Engine.Step(40);
         }
+    }
+
+    /// <summary>
+    /// Drags the empty ground sideways until the point stands near the middle of the view. Something carried in the
+    /// outer quarters of the view makes the street scroll along by itself, so a carry between two points goes from
+    /// and to the middle part when the view is centred between them.
+    /// </summary>
+    public void Centre(Vector3 world)
+    {
+        var input = _boot.Engine.Input;
+        var seen = new List<float>();
+        for (int attempt = 0; attempt < 12; attempt++)
+        {
+            float x = OnScreen(world).X;
+            seen.Add(x);
+            float push = Math.Clamp(Camera.PixelWidth / 2f - x, -Camera.PixelWidth * 0.35f, Camera.PixelWidth * 0.35f);
+            if (MathF.Abs(push) < Camera.PixelWidth * 0.1f) return; // a shorter swipe does not move the street at all
+            // The pavement low in the view, where nobody stands, swiped about the middle.
+            var start = new Vector2(Camera.PixelWidth / 2f - push / 2f, Camera.PixelHeight * 0.08f);
+            input.Press(0, start);
+            for (int i = 1; i <= 20; i++)
+            {
+                input.MoveTo(0, start + new Vector2(push * i / 20f, 0f));
+                _boot.Engine.Step();
+            }
+            input.Release(0);
+            _boot.Engine.Step(60); // a swiped street glides a little before it stops
+        }
+        throw new InvalidOperationException($"The view did not come to {world}: it stood at x = {string.Join(", ", seen)} px");
     }
 
     public void StepUntil(Func<bool> done, int maxFrames) => _boot.Engine.StepUntil(done, maxFrames);

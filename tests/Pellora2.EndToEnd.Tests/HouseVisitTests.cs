@@ -74,19 +74,50 @@ public sealed class HouseVisitTests
         Assert.True(f.Play(40f, () => needs.Wish == Wish.None), $"{who}'s wish {wish} was never met");
     }
 
-    /// <summary>The character nearest to the camera among those in view: nothing stands in front of it.</summary>
-    static CharacterId NearestInView(HouseFingers f)
+    /// <summary>
+    /// The character standing idle nearest to the point, in view or not: one that is playing a ball game or walking
+    /// somewhere is left to it. Waits a while for someone to stand still.
+    /// </summary>
+    static CharacterId IdleNearestTo(HouseFingers f, Vector3 point)
     {
-        CharacterId best = CharacterId.Nilo;
-        float bestZ = float.MinValue;
-        foreach (var c in f.World.GetLoadedCharacters())
+        CharacterId? best = null;
+        f.Play(60f, () =>
         {
-            var obj = c.ActionObject;
-            if (obj is null || !f.InView(obj.Position) || obj.Position.Z <= bestZ) continue;
-            bestZ = obj.Position.Z;
-            best = c.Id;
+            float bestDistance = float.MaxValue;
+            foreach (var c in f.World.GetLoadedCharacters())
+            {
+                if (c.ActionObject is not { } obj || f.Current(obj) is not Quorvel.Pellora2.Game.Actions.IdleAction) continue;
+                if (Vector3.Distance(obj.Position, point) >= bestDistance) continue;
+                bestDistance = Vector3.Distance(obj.Position, point);
+                best = c.Id;
+            }
+            return best is not null;
+        });
+        return best ?? throw new InvalidOperationException("Nobody on the street stood still for a minute");
+    }
+
+    /// <summary>
+    /// Carries the character along the street as a person would: it waits until the character stands still, centres the
+    /// view between it and the next drop point (the street scrolls by itself while something is carried near an edge),
+    /// and sets it down on the walkway a few metres on at a time, until the last carry onto the point itself.
+    /// </summary>
+    static void CarryAlongStreet(HouseFingers f, CharacterId who, Vector3 to, List<string> hops)
+    {
+        const float Walkway = 0.5f, Reach = 4f;
+        for (int hop = 0; hop < 40; hop++) // a dropped character may take a step back towards where it came from
+        {
+            f.Play(2f);
+            f.Play(60f, () => f.Current(f.Character(who)) is Quorvel.Pellora2.Game.Actions.IdleAction);
+            var at = f.Character(who).Position;
+            float dx = to.X - at.X;
+            bool last = MathF.Abs(dx) <= Reach;
+            var next = last ? to : new Vector3(at.X + MathF.Sign(dx) * Reach, 0f, Walkway);
+            f.Centre((at + next) / 2f + Belly);
+            if (Vector3.Distance(f.Character(who).Position, at) > 0.3f) continue; // it strolled off meanwhile: wait for it again
+            f.Carry(f.Character(who), next);
+            hops.Add($"{at} -> {f.Character(who).Position} {f.Current(f.Character(who))}");
+            if (last) return;
         }
-        return best;
     }
 
     static void NoErrors(GameBoot boot) =>
@@ -218,22 +249,17 @@ public sealed class HouseVisitTests
         Quorvel.Pellora2.Game.Narrator.NarratorManager.StoryHeld = true; // the street without its story: this plays one screen
         boot.BootToNeighbourhood();
         var f = new HouseFingers(boot);
-        f.ScrollTo(new Vector3(0f, 0.5f, -2f));
-        var paddler = NearestInView(f);
-        CarryOnto<FountainAction>(f, paddler, new Vector3(0.6f, 0f, -1.5f));
+        var fountain = new Vector3(0.6f, 0f, -1.5f);
+        var paddler = IdleNearestTo(f, fountain); // wherever the street's first moments took them
+        var hops = new List<string>();
+        CarryAlongStreet(f, paddler, fountain, hops);
+        Assert.True(f.Play(3f, () => f.Current(f.Character(paddler)) is FountainAction), $"{paddler} is at {f.Current(f.Character(paddler))}, {f.Character(paddler).Position}; carried {string.Join("; ", hops)}");
         Assert.True(f.Play(30f, () => f.Current(f.Character(paddler)) is not FountainAction), $"{paddler} never left the fountain");
 
         // Carried along the street to the ramp, a few metres at a time, the street scrolling along.
-        for (int hop = 0; hop < 12 && f.Character(paddler).Position.X < 37f; hop++)
-        {
-            var at = f.Character(paddler).Position;
-            f.ScrollTo(at + Belly);
-            f.Carry(f.Character(paddler), new Vector3(MathF.Min(at.X + 5f, 39f), 0f, 0.5f));
-        }
-        // Straight on to the ramp before it strolls back towards where it came from.
-        f.ScrollTo(new Vector3(40.3f, 0.5f, -2.6f));
-        f.Carry(f.Character(paddler), new Vector3(40.3f, 0f, -2.0f));
-        Assert.True(f.Play(3f, () => f.Current(f.Character(paddler)) is SkateRampAction), $"{paddler} is at {f.Current(f.Character(paddler))}, {f.Character(paddler).Position}");
+        hops.Clear();
+        CarryAlongStreet(f, paddler, new Vector3(40.3f, 0f, -2.0f), hops);
+        Assert.True(f.Play(3f, () => f.Current(f.Character(paddler)) is SkateRampAction), $"{paddler} is at {f.Current(f.Character(paddler))}, {f.Character(paddler).Position}; carried {string.Join("; ", hops)}");
         NoErrors(boot);
     }
 }

@@ -51,6 +51,10 @@ public sealed class SceneFlowBootTests
         Assert.Same(globalData.Characters, Quorvel.Engine.Assets.Resources.Load<Quorvel.Pellora2.Game.Characters.CharactersCatalog>(ManagerSystem.CharactersCatalogResource));
         Assert.All(new object?[] { globalData.ItemCatalog, globalData.WorldCommonDataPrefab, globalData.NarratorConfig, globalData.WishesCatalog, globalData.AudioConfiguration },
             Assert.NotNull);
+        // The widgets move by the curves it names, and the characters speak the lines of its voice catalogue.
+        Assert.Same(globalData.AnimationCurveCatalog, Quorvel.Pellora2.Utils.AnimationCurveCatalog.Instance);
+        Assert.True(globalData.AnimationCurveCatalog!.PressDownCurve.KeyCount > 0);
+        Assert.Same(globalData.CharactersAudioCatalog, ManagerSystem.CharacterAudioManager!.Catalog);
         // A first start asks for consent (the desktop host offers collection while no choice is stored and accepts
         // at once), then the group goes on to the neighbourhood.
         Assert.Equal([("default", "StartupState"), ("StartupState", "ComplianceNativeDialogState"), ("ComplianceNativeDialogState", "NeighbourhoodState")], _boot.StateChanges);

@@ -9,7 +9,7 @@ namespace Quorvel.Engine.Timeline;
 /// Plays a timeline asset on its own graph, with bindings and exposed references it keeps itself. At the end:
 /// Hold stays on the last frame (still playing), Loop seeks back to 0, None stops and raises <see cref="Stopped"/>.
 /// </summary>
-public sealed class Director : Behaviour
+public sealed class Director : Behaviour, IExposedPropertyTable
 {
     [Serialized] TimelineAsset? _asset;
     [Serialized] bool _playOnAwake = true;
@@ -52,6 +52,12 @@ public sealed class Director : Behaviour
     public PlayState State { get; private set; } = PlayState.Paused;
     public PlayableGraph? Graph => _graph is { IsValid: true } ? _graph : null;
     public IExposedPropertyTable References => _references;
+
+    // The director is its graph's resolver: tracks ask it for their bindings while the graph is built, and its
+    // exposed references answer the clips.
+    object? IExposedPropertyTable.GetReferenceValue(PropertyName id, out bool isValid) => _references.GetReferenceValue(id, out isValid);
+    void IExposedPropertyTable.SetReferenceValue(PropertyName id, object? value) => _references.SetReferenceValue(id, value);
+    void IExposedPropertyTable.ClearReferenceValue(PropertyName id) => _references.ClearReferenceValue(id);
 
     /// <summary>The timeline's time; setting it seeks.</summary>
     public double Time
@@ -162,7 +168,7 @@ public sealed class Director : Behaviour
         if (_asset is null) return false;
         var graph = PlayableGraph.Create(_asset.Name);
         graph.TimeUpdateMode = _timeUpdateMode;
-        graph.Resolver = _references;
+        graph.Resolver = this;
         _root = _asset.CreatePlayable(graph, IsAttached ? SceneObject : null);
         _root.SetTime(_initialTime);
         _root.PropagateSetTime = false;

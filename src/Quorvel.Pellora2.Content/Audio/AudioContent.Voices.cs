@@ -62,7 +62,7 @@ public sealed partial class AudioContent
             AddReaction(bundles, voices, catalog, id, CharacterReaction.Dropped, 9100, 2, VoiceRecipes.Mood.Calm);
             AddReaction(bundles, voices, catalog, id, CharacterReaction.NeedMet, 9200, 3, VoiceRecipes.Mood.Happy);
         }
-        bundles.Resources.AddResource(catalog, CharactersAudioCatalog.ResourceName);
+        bundles.Resources.AddResource(catalog, CharactersAudioCatalog.ResourceName, StateMachine.GlobalDataContent.GuidOf(CharactersAudioCatalog.ResourceName));
     }
 
     static Wish OwnSocializeWish(CharacterId id) => (Wish)(0x100 + (int)id);

@@ -26,7 +26,9 @@ public sealed class GlobalDataContent : IContentSource
         var globalData = resources.Find(StateMachineContent.GlobalDataKey) as GlobalData
             ?? throw new ContentException("the global data is built before its catalogues are named in it");
         globalData.Characters = Require<CharactersCatalog>(resources, ManagerSystem.CharactersCatalogResource);
+        globalData.AnimationCurveCatalog = Require<Quorvel.Pellora2.Utils.AnimationCurveCatalog>(resources, Quorvel.Pellora2.Utils.AnimationCurveCatalog.ResourceName);
         globalData.ItemCatalog = Require<ItemCatalog>(resources, ItemCatalog.ResourceName);
+        globalData.CharactersAudioCatalog = Require<Quorvel.Pellora2.Game.Catalogs.CharactersAudioCatalog>(resources, Quorvel.Pellora2.Game.Catalogs.CharactersAudioCatalog.ResourceName);
         globalData.WorldLocationsCatalog = Require<WorldLocationsCatalog>(resources, WorldLocationsCatalog.ResourceName);
         globalData.WorldCommonDataPrefab = Require<Template>(resources, ManagerSystem.WorldCommonDataResource);
         globalData.NarratorConfig = Require<NarratorConfig>(resources, NarratorConfig.ResourceName);

@@ -13,12 +13,15 @@ namespace Quorvel.Pellora2.Managers;
 /// The configuration asset the manager system builds the game from: every catalogue and configuration a manager
 /// is made from at start-up, in the order start-up reads them. The pop-ups, purchase packs, rewarded-video and
 /// backend defaults, the game wall's own games and the quality tables are still made in code by their managers.
+/// The UI curves and the characters' voices are content it names.
 /// </summary>
 public sealed class GlobalData : DataAsset
 {
     [Serialized] internal StateMachine? _stateMachine;
     [Serialized] internal CharactersCatalog? _characters;
+    [Serialized] internal Quorvel.Pellora2.Utils.AnimationCurveCatalog? _animationCurveCatalog;
     [Serialized] internal ItemCatalog? _itemCatalog;
+    [Serialized] internal Quorvel.Pellora2.Game.Catalogs.CharactersAudioCatalog? _charactersAudioCatalog;
     [Serialized] internal ShaderVariantCollection? _shaders;
     [Serialized] internal WorldLocationsCatalog? _worldLocationsCatalog;
     [Serialized] internal Template? _worldCommonDataPrefab;
@@ -30,6 +33,10 @@ public sealed class GlobalData : DataAsset
     public StateMachine? StateMachine => _stateMachine;
     /// <summary>The roster the character manager unlocks and spawns from.</summary>
     public CharactersCatalog? Characters { get => _characters; set => _characters = value; }
+    /// <summary>The widgets' press, release, wobble and toggle curves and the need-progress curve.</summary>
+    public Quorvel.Pellora2.Utils.AnimationCurveCatalog? AnimationCurveCatalog { get => _animationCurveCatalog; set => _animationCurveCatalog = value; }
+    /// <summary>The characters' voice lines: conversations, comments on needs and wishes, answers to touches.</summary>
+    public Quorvel.Pellora2.Game.Catalogs.CharactersAudioCatalog? CharactersAudioCatalog { get => _charactersAudioCatalog; set => _charactersAudioCatalog = value; }
     /// <summary>Every item the inventory, the wardrobe and the props know.</summary>
     public ItemCatalog? ItemCatalog { get => _itemCatalog; set => _itemCatalog = value; }
     public ShaderVariantCollection? Shaders => _shaders;

@@ -146,8 +146,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
     /// <summary>
     /// Builds every manager in the fixed order; the number beside each line is its step. Steps whose subsystems the
-    /// game does not have yet are left out, and this is the one list of them:
-    /// 9 the curve catalogue from the global data, 35 the characters' audio.
+    /// game does not have yet are left out.
     /// </summary>
     async Task StartUp()
     {
@@ -172,6 +171,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         EventManager.Init(stateMachine, false);                                                // 7
         AnimationStateMachineManager = Publish(nameof(AnimationStateMachineManager),           // 8
             new Quorvel.AnimationStateMachine.AnimationStateMachineManager(new AssetLoader(AssetManager!)));
+        Quorvel.Pellora2.Utils.AnimationCurveCatalog.Instance = _globalData.AnimationCurveCatalog; // 9
         GameJson.Register();                                                                   // 10
         _ = SavedGameWarmUp.Start();
 
@@ -244,7 +244,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             NarratorManager = Publish(nameof(NarratorManager), Quorvel.Pellora2.Game.Narrator.NarratorSetup.Create(CharacterManager, NeedWishManager, persistence, _globalData.NarratorConfig));
         await StartAudio(stateMachine, persistence);                                           // 36
         if (CharacterManager is not null)
-            CharacterAudioManager = Publish(nameof(CharacterAudioManager), CharacterAudioSetup.Create(CharacterManager));
+            CharacterAudioManager = Publish(nameof(CharacterAudioManager), CharacterAudioSetup.Create(CharacterManager, _globalData.CharactersAudioCatalog)); // 35
         TutorialManager = Publish(nameof(TutorialManager), new TutorialManager(persistence));  // 38
         CountryCodeOverrideManager = Publish(nameof(CountryCodeOverrideManager),                // 39
             new Quorvel.Orvantis.Ads.CountryCodeOverrideManager(OrvantisContext.BackendConfigurationManager!));

@@ -21,16 +21,13 @@ public sealed partial class ScriptedPlayer
     /// </summary>
     public void DropCharacterOn(CharacterId id, string what, Func<Vector3> where) => Step($"Pick up {id} and drop it on the {what}", () =>
     {
-        var at = BodyOnScreen(id);
+        var at = LiftCharacter(id);
         var input = Game.Engine.Input;
-        input.Press(0, at);
-        Frames(HoldFrames);
-        if (!IsCarried(id)) Fail($"holding {id} did not lift it");
         float width = Window.Width;
         for (int i = 0; i < 1800 && !InWindowMiddle(ToScreen(where())); i++)
         {
             float edge = ToScreen(where()).X > at.X ? width * 0.95f : width * 0.05f;
-            at = Vector2.Lerp(at, new Vector2(edge, at.Y), 0.2f);
+            at = Vector2.Lerp(at, new Vector2(edge, CarryHeightOnScreen), 0.2f);
             input.MoveTo(0, at);
             Frame();
         }

@@ -236,20 +236,17 @@ public sealed partial class ScriptedPlayer : IDisposable
 
     void CarryAndDrop(CharacterId id, Func<Vector3> place, string what)
     {
-        var at = BodyOnScreen(id);
+        var at = LiftCharacter(id);
         var input = Game.Engine.Input;
-        input.Press(0, at);
-        Frames(HoldFrames);
-        if (!IsCarried(id)) Fail($"holding {id} did not lift it");
         float width = Window.Width;
-        for (int i = 0; i < 600 && !InWindowMiddle(ToScreen(place())); i++)
+        for (int i = 0; i < 1800 && !InWindowMiddle(ToScreen(place())); i++)
         {
             float edge = ToScreen(place()).X > at.X ? width * 0.95f : width * 0.05f;
-            at = Vector2.Lerp(at, new Vector2(edge, at.Y), 0.2f);
+            at = Vector2.Lerp(at, new Vector2(edge, CarryHeightOnScreen), 0.2f);
             input.MoveTo(0, at);
             Frame();
         }
-        if (!InWindowMiddle(ToScreen(place()))) Fail($"carrying {id} to the window's edge never brought {what} into sight");
+        if (!InWindowMiddle(ToScreen(place()))) Fail($"carrying {id} to the window's edge never brought {what} into sight (it is at {ToScreen(place())} px, the finger at {at}, the street at {Street().ScrollX})");
         var target = ToScreen(place());
         for (int i = 1; i <= 20; i++)
         {
@@ -336,11 +333,8 @@ public sealed partial class ScriptedPlayer : IDisposable
     /// </summary>
     public void DropCharacterOnProp(CharacterId id, string part) => Step($"Pick up {id} and drop it on the {part}", () =>
     {
-        var at = BodyOnScreen(id);
+        var at = LiftCharacter(id);
         var input = Game.Engine.Input;
-        input.Press(0, at);
-        Frames(HoldFrames);
-        if (!IsCarried(id)) Fail($"holding {id} did not lift it");
         float width = Window.Width;
         // Held low the street scrolls slowly (the trays are there): the finger goes up to the middle of the window.
         for (int i = 0; i < 1200 && !InWindowMiddle(ToScreen(PropPoint(part))); i++)
@@ -554,6 +548,32 @@ public sealed partial class ScriptedPlayer : IDisposable
     {
         BringIntoView(() => BodyOf(id).Position);
         return ToScreen(BodyOf(id).Position + BellyHeight);
+    }
+
+    /// <summary>
+    /// How high in the window a character is held while it is carried along the street: over the street, and above
+    /// the lowest third of the window, where the trays are and a carried character makes the street scroll slowly.
+    /// </summary>
+    static float CarryHeightOnScreen => Window.Height * 0.36f;
+
+    /// <summary>
+    /// Holds a finger on the character until it is lifted. A character busy with something that cannot be cut short
+    /// (a kick-up, a turn at a ball game) stays put: the finger lets go and tries again a moment later, as a person
+    /// does, for up to half a minute. Returns where the finger holds it.
+    /// </summary>
+    Vector2 LiftCharacter(CharacterId id)
+    {
+        var input = Game.Engine.Input;
+        for (int attempt = 0; attempt < 30; attempt++)
+        {
+            var at = BodyOnScreen(id);
+            input.Press(0, at);
+            Frames(HoldFrames);
+            if (IsCarried(id)) return at;
+            input.Release(0);
+            Frames(60);
+        }
+        throw Failure($"holding {id} did not lift it");
     }
 
     static Vector3 DoorPoint(WorldLocation building)

@@ -66,7 +66,7 @@ public class DirectorTests
         e.Step(2, 0.25f);
         Assert.Same(target, s.Director.Graph!.GetOutput(0).UserData);
         Assert.Same(target, s.Director.GetGenericBinding(s.Track));
-        Assert.Same(s.Director.References, s.Director.Graph.Resolver);
+        Assert.Same(s.Director, s.Director.Graph.Resolver); // the director answers both its bindings and its references
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Assets;
 using Quorvel.Engine.Testing;
 using Quorvel.Engine.Timeline;
 using Quorvel.Timeline;
@@ -35,6 +36,65 @@ public sealed class EngineDirectorComponentTests : IDisposable
         director.Play();
         _engine.Step(6, Frame);
         Assert.False(host.IsAlive());
+    }
+
+    [Fact]
+    public void A_game_track_played_by_the_engine_s_director_drives_the_object_that_director_binds()
+    {
+        var asset = TimelineKit.Timeline(3.0);
+        var track = asset.AddTrack(new GameObjectActivationTrack { Name = "sparkles" });
+        track.Clip(1.0, 1.0, new GameObjectActivationClip());
+        var sparkles = new SceneObject("sparkles");
+        var director = EngineDirector(new SceneObject("banner"), asset);
+        director.SetGenericBinding(track, sparkles);
+        _engine.Step(1, Frame);
+
+        director.Time = 1.5;
+        director.Evaluate();
+        Assert.True(sparkles.ActiveSelf);
+        director.Time = 2.5;
+        director.Evaluate();
+        Assert.False(sparkles.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_binder_binds_tracks_that_share_a_name_apart_and_keeps_them_apart_when_read_back()
+    {
+        var asset = TimelineKit.Timeline(3.0);
+        var first = asset.AddTrack(new GameObjectActivationTrack { Name = "door" });
+        var second = asset.AddTrack(new GameObjectActivationTrack { Name = "door" });
+        var front = new SceneObject("front");
+        var back = new SceneObject("back");
+        var table = new TimelineAssetBinder { TimelineAsset = asset };
+
+        table.SetGenericBinding(first, front);
+        table.SetGenericBinding(second, back);
+        table.SetGenericBinding(first, front); // again: still one row for the track
+
+        Assert.Same(front, table.GetGenericBinding(first));
+        Assert.Same(back, table.GetGenericBinding(second));
+        Assert.Equal(2, table.Bindings.Count);
+
+        // Saved in a bundle and read back, the rows find their own tracks again, not the first of the name.
+        var prototype = SceneObject.CreatePrototype("house");
+        var director = prototype.AddComponent<TimelineDirector>();
+        director.TimelineBinder.TimelineAsset = asset;
+        foreach (var (name, track) in new[] { ("front", first), ("back", second) })
+        {
+            var door = SceneObject.CreatePrototype(name);
+            door.Transform.SetParent(prototype.Transform, false);
+            director.TimelineBinder.SetGenericBinding(track, door);
+        }
+        using var bundle = new TempBundle(System.IO.Path.Combine(_engine.DataFolder, "binder"));
+        bundle.Add(asset);
+        var template = bundle.RoundTrip(new Template(prototype));
+        var house = EngineObject.Instantiate(template);
+        var binder = house.GetComponent<TimelineDirector>()!.TimelineBinder;
+        var tracks = binder.TimelineAsset!.GetAllTracks();
+        var all = asset.GetAllTracks();
+        Assert.Equal("front", binder.GetGenericBinding(tracks[all.IndexOf(first)])?.Name);
+        Assert.Equal("back", binder.GetGenericBinding(tracks[all.IndexOf(second)])?.Name);
+        Assert.Contains("bindKey: door, bindObject: back", binder.ToString());
     }
 
     [Fact]

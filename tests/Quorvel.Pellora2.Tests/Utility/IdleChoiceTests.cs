@@ -29,9 +29,36 @@ public sealed class IdleChoiceTests
     static void Place(LifeWorld w, CharacterId id, Vector3 at)
     {
         var behaviour = w.Acting.BehaviourOf(id);
+        behaviour.PlanChooser.Release(behaviour); // one mind per character: the one it started with goes first
         behaviour.PlanChooser = new UtilityPlanChooser(w.Ai);
         behaviour.PlanChooser.Attach(behaviour);
         behaviour.Teleport(at, System.Numerics.Quaternion.Identity);
+    }
+
+    [Fact]
+    public void A_second_mind_for_one_character_is_refused_until_the_first_lets_go()
+    {
+        using var w = new LifeWorld(CharacterId.Nilo);
+        w.Enter(Vector3.Zero, NoChoiceYet.Instance);
+        var behaviour = w.Acting.BehaviourOf(CharacterId.Nilo);
+        var first = new UtilityPlanChooser(w.Ai, new UtilityAiSettings(), new SeededRandom(3));
+        var second = new UtilityPlanChooser(w.Ai, new UtilityAiSettings(), new SeededRandom(4));
+        first.Attach(behaviour);
+        var registered = w.Ai._aiCharacterContexts[CharacterId.Nilo];
+
+        second.Attach(behaviour);
+        second.ChooseNext(behaviour); // asks again: still refused, logged once
+
+        Assert.Same(registered, w.Ai._aiCharacterContexts[CharacterId.Nilo]);
+        Assert.Same(first.Context!._characterContext, registered);
+        Assert.Null(second.Context);
+        Assert.Single(w.Acting.World.Engine.LogCapture.Entries, e => e.Message.Contains("already has an AI context"));
+
+        first.Attach(behaviour); // the owner may attach again over its own entry
+        Assert.NotNull(first.Context);
+        first.Release(behaviour);
+        second.Attach(behaviour);
+        Assert.Same(second.Context!._characterContext, w.Ai._aiCharacterContexts[CharacterId.Nilo]);
     }
 
     static UtilityPlanChooser Chooser(LifeWorld w, CharacterId id) => (UtilityPlanChooser)w.Acting.BehaviourOf(id).PlanChooser;

@@ -6,14 +6,15 @@ using Quorvel.Pellora2.Game.Catalogs;
 namespace Quorvel.Pellora2.Game.Characters;
 
 /// <summary>
-/// Builds the characters' voices at start-up from the built-in catalogue. A missing catalogue is logged and an
-/// empty one stands in: the characters then stay silent rather than the game stopping.
+/// Builds the characters' voices at start-up from the catalogue the global data names (the built-in resource when
+/// it names none). A missing catalogue is logged and an empty one stands in: the characters then stay silent
+/// rather than the game stopping.
 /// </summary>
 public static class CharacterAudioSetup
 {
-    public static CharacterAudioManager Create(CharacterManager characters)
+    public static CharacterAudioManager Create(CharacterManager characters, CharactersAudioCatalog? fromGlobalData = null)
     {
-        var catalog = Resources.Load<CharactersAudioCatalog>(CharactersAudioCatalog.ResourceName);
+        var catalog = fromGlobalData ?? Resources.Load<CharactersAudioCatalog>(CharactersAudioCatalog.ResourceName);
         if (catalog is null)
         {
             Log.Error($"\"{CharactersAudioCatalog.ResourceName}\" is missing from the built-in resources; the characters stay silent");

@@ -16,6 +16,14 @@ public sealed partial class CharacterManager
     /// <summary>The crowd copies spawned now.</summary>
     public IReadOnlyList<LoadedCharacter> Crowd => _crowd;
 
+    /// <summary>Whether the tag is one of the crowd copies (listed before its behaviour is made).</summary>
+    public bool IsCrowdCopy(CharacterActionObjectTag tag)
+    {
+        foreach (var loaded in _crowd)
+            if (ReferenceEquals(loaded._characterInstance, tag)) return true;
+        return false;
+    }
+
     /// <summary>
     /// Adds copies of the spawned characters, side by side along the street from where each original stands,
     /// until the street holds <paramref name="total"/> characters.

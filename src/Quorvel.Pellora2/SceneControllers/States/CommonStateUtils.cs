@@ -20,12 +20,15 @@ public static class CommonStateUtils
     /// </summary>
     public static ActionObjectBehaviour OnCreateBehaviour(ActionObject actionObject)
     {
-        if (actionObject.GetActionObjectReadonlyData<CharacterActionObjectTag>() is not null)
+        if (actionObject.GetActionObjectReadonlyData<CharacterActionObjectTag>() is { } tag)
         {
             var behaviour = CharacterBehaviours.Create(actionObject);
-            // On the street the utility choice decides, and strolling into view is what it falls back on.
+            // On the street the utility choice decides, and strolling into view is what it falls back on. A crowd
+            // copy shares its original's id, and a character has one mind only: the copy just strolls.
             if (behaviour is CharacterActionObjectBehaviour character)
-                character.PlanChooser = new Game.Utility.AIAction.UtilityPlanChooser { Fallback = StreetPlanChooser.Instance };
+                character.PlanChooser = IsCrowdCopy(tag)
+                    ? StreetPlanChooser.Instance
+                    : new Game.Utility.AIAction.UtilityPlanChooser { Fallback = StreetPlanChooser.Instance };
             return behaviour;
         }
         if (actionObject.GetActionObjectReadonlyData<RcCarActionObjectTag>() is not null) return new RcCarActionObjectBehaviour();
@@ -36,4 +39,7 @@ public static class CommonStateUtils
         if (actionObject.GetActionObjectReadonlyData<PropActionObjectTag>() is not null) return new PropActionObjectBehaviour();
         return new Pellora2ActionObjectBehaviour();
     }
+
+    static bool IsCrowdCopy(CharacterActionObjectTag tag) =>
+        Game.World.WorldContext.HasInstance && Game.World.WorldContext.Instance.CharacterManager?.IsCrowdCopy(tag) == true;
 }

@@ -6,7 +6,7 @@ namespace Quorvel.Pellora2.Ui.Theme;
 /// <summary>
 /// The widget curves: the catalogue's when content supplies one with keys, otherwise the house feel (a quick
 /// squash on press, a springy overshoot on release, a wobble, an eased toggle), so a control never stands still
-/// when touched.
+/// when touched. Content authors the catalogue from the house feel; the fallback covers a catalogue without keys.
 /// </summary>
 public static class UiCurves
 {
@@ -15,6 +15,19 @@ public static class UiCurves
     static readonly AnimationCurve s_wobble = new(new Keyframe(0f, 1f), new Keyframe(0.15f, 1.12f), new Keyframe(0.35f, 0.94f),
         new Keyframe(0.55f, 1.05f), new Keyframe(0.75f, 0.98f), new Keyframe(1f, 1f));
     static readonly AnimationCurve s_toggle = AnimationCurve.EaseInOut();
+
+    /// <summary>A fresh copy of each of the house-feel curves, for content to author the catalogue from.</summary>
+    public static AnimationCurve HousePressDown() => Copy(s_pressDown);
+    public static AnimationCurve HouseRelease() => Copy(s_release);
+    public static AnimationCurve HouseWobble() => Copy(s_wobble);
+    public static AnimationCurve HouseToggle() => Copy(s_toggle);
+
+    static AnimationCurve Copy(AnimationCurve curve)
+    {
+        var keys = new Keyframe[curve.KeyCount];
+        for (int i = 0; i < keys.Length; i++) keys[i] = curve[i];
+        return new AnimationCurve(keys);
+    }
 
     public static AnimationCurve PressDown => Pick(AnimationCurveCatalog.Instance?.PressDownCurve, s_pressDown);
     public static AnimationCurve Release => Pick(AnimationCurveCatalog.Instance?.ReleaseCurve, s_release);

@@ -22,6 +22,7 @@ public sealed class UtilityPlanChooser : ICharacterPlanChooser
     readonly IRandom? _random;
     UtilitySelector<AIAction, AiActionContext>? _selector;
     AiActionContext? _context;
+    bool _refused;
 
     public UtilityPlanChooser(AiWorldContext? world = null, UtilityAiSettings? settings = null, IRandom? random = null)
     {
@@ -40,8 +41,23 @@ public sealed class UtilityPlanChooser : ICharacterPlanChooser
     public AIAction? CurrentAiAction { get; private set; }
     public AiActionContext? Context => _context;
 
+    /// <summary>
+    /// Joins the character's context to the world's. Only one behaviour of a character may think at a time: when the
+    /// world already holds a context for it that is not this chooser's own, the second one is refused (logged once)
+    /// and this chooser stays unattached, so the character idles around instead of two minds steering one body.
+    /// </summary>
     public void Attach(CharacterActionObjectBehaviour character)
     {
+        if (_world._aiCharacterContexts.TryGetValue(character.Id, out var registered) &&
+            !ReferenceEquals(registered, _context?._characterContext))
+        {
+            if (!_refused) Log.Error($"{character.Id} already has an AI context; a second one is refused");
+            _refused = true;
+            _context = null;
+            _selector = null;
+            return;
+        }
+        _refused = false;
         var characterContext = new AiCharacterContext(character);
         _context = new AiActionContext(characterContext, _world);
         _world._aiCharacterContexts[character.Id] = characterContext;
@@ -79,12 +95,13 @@ public sealed class UtilityPlanChooser : ICharacterPlanChooser
     public BaseActionScript? ChooseNext(CharacterActionObjectBehaviour character)
     {
         if (_context is null || _selector is null) Attach(character);
-        var context = _context!;
+        if (_context is null || _selector is null) return null; // refused: another behaviour thinks for this character
+        var context = _context;
         Refresh(context._characterContext);
         CurrentAiAction = null;
         try
         {
-            var chosen = _selector!.Select(context);
+            var chosen = _selector.Select(context);
             var script = chosen?.GetActionScript(context);
             if (script is not null) CurrentAiAction = chosen;
             return script ?? Fallback?.ChooseNext(character);
