@@ -206,20 +206,13 @@ public static class WorldPersistency
     }
 
     /// <summary>
-    /// Idles the character a few seconds at a random visible idle spot, put there at once. The idle script holds the
-    /// spot from now until it ends, so the next character placed draws from the spots still free and two never share
-    /// one. With every spot taken the character idles where it stands.
+    /// A random visible free spot for idling; the character stays where it is when the location has no spot. Spots are
+    /// drawn at random and checked against the characters already placed, so two entering together do not share one.
     /// </summary>
     static void PlaceByDefault(WorldContext context, ActionObject obj)
     {
-        float seconds = Rand.Range(3f, 5f);
-        var locator = context.GetRandomVisibleCharacterLocator(DefaultPlacementTenantRadius, true);
-        if (locator is null || locator._isOccupied)
-        {
-            Idle(context.ActionObjectController, obj, seconds);
-            return;
-        }
-        context.ActionObjectController.StartActionScript(obj, new IdleActionScript(IdleActionScript.Mode.Immediate, seconds, locator, false));
+        var locator = FreeVisibleLocator(context, obj, DefaultPlacementTenantRadius);
+        if (locator is not null) obj.SetPositionRotation(locator._position, Quaternion.Identity);
     }
 
     /// <summary>A random visible idle spot, drawn again (a few times) while another character already stands on it.</summary>
