@@ -26,8 +26,10 @@ public static class IKContent
         (Acting.ActingContent.MowerDriverContextName, "Play", Hands | IKConstraintFlags.Spine, AnimationCurve.Constant(0f, 1f, 1f)),
         (Acting.ActingContent.RcDrivingContextName, "Play", Hands | IKConstraintFlags.Neck, AnimationCurve.Constant(0f, 1f, 1f)),
         ("NeedEat", "Loop", IKConstraintFlags.RightArm, BiteCurve()),
-        // Juggling: both hands stay on the ball the rig moves.
-        (BasketballJuggleRig.ContextName, "Play", Hands, AnimationCurve.Linear(0f, 0f, 0.08f, 1f)),
+        // Juggling: both hands stay on the ball the rig moves, from the first frame. The cross-fade into the juggle
+        // already eases the hands onto the ball; a ramp of its own would pull them off it each time a juggle
+        // follows a juggle (the state starts again from time 0 while the ball is still in the hands).
+        (BasketballJuggleRig.ContextName, "Play", Hands, AnimationCurve.Constant(0f, 1f, 1f)),
         // Holding the ball up for a throw: the hands are on it until it flies (then its action lets go).
         ("BasketballThrow", "Play", Hands, AnimationCurve.Constant(0f, 1f, 1f)),
     ];

@@ -31,9 +31,14 @@ public sealed class BasketballJuggleRigTests
         Assert.Equal(1, clip.Skeleton.NumBindings);
     }
 
-    [Fact]
-    public void Both_palms_reach_the_ball_all_through_the_juggle()
+    public static TheoryData<Quorvel.Pellora2.Core.CharacterId> Characters => new(FigureLook.All.Where(l => !l.IsMannequin).Select(l => l.Id));
+
+    [Theory]
+    [MemberData(nameof(Characters))]
+    public void Both_palms_reach_the_ball_all_through_the_juggle(Quorvel.Pellora2.Core.CharacterId who)
     {
+        // The character's model is its rig at its own size; the rig's ball is placed in the character's unscaled space.
+        float size = FigureLook.All.First(l => l.Id == who).Scale;
         // The shoulders at rest and the arm's two bones, from the character rig's bind offsets.
         Vector3 Shoulder(int side)
         {
@@ -45,15 +50,15 @@ public sealed class BasketballJuggleRigTests
                 int slash = path.LastIndexOf('/');
                 path = slash > 0 && path[..slash] != "Model" ? path[..slash] : "";
             }
-            return at;
+            return at * size;
         }
-        float arm = CharacterRig.Joints.First(j => j.Path == CharacterRig.Elbow(1)).Bind.Length() + CharacterRig.Joints.First(j => j.Path == CharacterRig.Hand(1)).Bind.Length();
+        float arm = size * (CharacterRig.Joints.First(j => j.Path == CharacterRig.Elbow(1)).Bind.Length() + CharacterRig.Joints.First(j => j.Path == CharacterRig.Hand(1)).Bind.Length());
         for (int k = 0; k <= 40; k++)
         {
             var ball = BasketballJuggleRig.BallAt(k / 40f);
             var (left, right) = BallInHands.GripPositions(ball, Vector3.UnitX, Vector3.UnitZ, NeighbourhoodFootball.BasketballRadius);
-            Assert.True(Vector3.Distance(left, Shoulder(-1)) < arm * 0.95f, $"the left palm cannot reach the ball at {k / 40f:0.00}");
-            Assert.True(Vector3.Distance(right, Shoulder(1)) < arm * 0.95f, $"the right palm cannot reach the ball at {k / 40f:0.00}");
+            Assert.True(Vector3.Distance(left, Shoulder(-1)) < arm * 0.95f, $"the left palm cannot reach the ball at {k / 40f:0.00} for {who}");
+            Assert.True(Vector3.Distance(right, Shoulder(1)) < arm * 0.95f, $"the right palm cannot reach the ball at {k / 40f:0.00} for {who}");
         }
     }
 }

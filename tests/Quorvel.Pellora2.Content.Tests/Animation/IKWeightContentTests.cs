@@ -47,6 +47,11 @@ public sealed class IKWeightContentTests : IDisposable
         { "NeedEat", "Loop", IKConstraintFlags.RightArm, 3.5f, 1f },
         { "NeedEat", "Loop", IKConstraintFlags.RightArm, 0.85f, 0f },
         { "NeedEat", "Loop", IKConstraintFlags.LeftArm, 0.5f, null },
+        // Both hands hold the juggled ball from the very start of a juggle (one juggle may follow another).
+        { "BasketballJuggle", "Play", IKConstraintFlags.LeftArm, 0f, 1f },
+        { "BasketballJuggle", "Play", IKConstraintFlags.RightArm, 0f, 1f },
+        { "BasketballJuggle", "Play", IKConstraintFlags.RightArm, 0.5f, 1f },
+        { "BasketballJuggle", "Play", IKConstraintFlags.Spine, 0.5f, null },
         // Benches and the microphone share no hands: nothing there is held.
         { "Sit", "Play", IKConstraintFlags.LeftArm, 0.5f, null },
         { "Microphone", "Play", IKConstraintFlags.RightArm, 0.5f, null },
