@@ -81,6 +81,10 @@ public static class GameTypes
         TypeRegistry.Register<AssetReference>();
         TypeRegistry.Register<DlcReference>();
         TypeRegistry.Register<Quorvel.Pellora2.Utils.AnimationCurveCatalog>();
+        // The device rating's processor table.
+        TypeRegistry.Register<Quorvel.Pellora2.QualitySettings.CpuScoreData>();
+        TypeRegistry.Register<Quorvel.Pellora2.QualitySettings.CpuScoreData.CpuScoreDataEntry>();
+        TypeRegistry.Register<Quorvel.CpuInfo.UArch>();
         // The scene state machine and its content.
         TypeRegistry.Register<StateMachine>();
         TypeRegistry.Register<Layer>();

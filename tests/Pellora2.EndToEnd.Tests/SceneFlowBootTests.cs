@@ -51,6 +51,8 @@ public sealed class SceneFlowBootTests
         Assert.Same(globalData.Characters, Quorvel.Engine.Assets.Resources.Load<Quorvel.Pellora2.Game.Characters.CharactersCatalog>(ManagerSystem.CharactersCatalogResource));
         Assert.All(new object?[] { globalData.ItemCatalog, globalData.WorldCommonDataPrefab, globalData.NarratorConfig, globalData.WishesCatalog, globalData.AudioConfiguration },
             Assert.NotNull);
+        // The device is rated by the tables it names.
+        Assert.Same(globalData.CpuScoreData, ManagerSystem.PerformanceAndQualitySettingsManager!.CpuScoreData);
         // A first start asks for consent (the desktop host offers collection while no choice is stored and accepts
         // at once), then the group goes on to the neighbourhood.
         Assert.Equal([("default", "StartupState"), ("StartupState", "ComplianceNativeDialogState"), ("ComplianceNativeDialogState", "NeighbourhoodState")], _boot.StateChanges);

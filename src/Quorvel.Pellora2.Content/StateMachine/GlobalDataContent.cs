@@ -31,6 +31,7 @@ public sealed class GlobalDataContent : IContentSource
         globalData.WorldCommonDataPrefab = Require<Template>(resources, ManagerSystem.WorldCommonDataResource);
         globalData.NarratorConfig = Require<NarratorConfig>(resources, NarratorConfig.ResourceName);
         globalData.WishesCatalog = Require<WishesCatalog>(resources, WishesCatalog.ResourceName);
+        globalData.CpuScoreData = Require<Quorvel.Pellora2.QualitySettings.CpuScoreData>(resources, Quorvel.Pellora2.QualitySettings.CpuScoreData.ResourceName);
         globalData.AudioConfiguration = Require<AppAudioConfiguration>(resources, AppAudioConfiguration.ResourceName);
     }
 
