@@ -53,6 +53,7 @@ public sealed class SceneFlowBootTests
             Assert.NotNull);
         // The device is rated by the tables it names.
         Assert.Same(globalData.CpuScoreData, ManagerSystem.PerformanceAndQualitySettingsManager!.CpuScoreData);
+        Assert.Same(globalData.GpuScoreData, ManagerSystem.PerformanceAndQualitySettingsManager!.GpuScoreData);
         // A first start asks for consent (the desktop host offers collection while no choice is stored and accepts
         // at once), then the group goes on to the neighbourhood.
         Assert.Equal([("default", "StartupState"), ("StartupState", "ComplianceNativeDialogState"), ("ComplianceNativeDialogState", "NeighbourhoodState")], _boot.StateChanges);

@@ -4,7 +4,8 @@ using Quorvel.Pellora2.QualitySettings;
 namespace Quorvel.Pellora2.Content.Build;
 
 /// <summary>
-/// The tables the device rating reads at start-up: which processor cores count as slow. Built-in resources the
+/// The tables the device rating reads at start-up: which processor cores count as slow and how
+/// each graphics model scores. Built-in resources the
 /// global data names.
 /// </summary>
 public sealed class QualityTablesContent : IContentSource
@@ -12,5 +13,6 @@ public sealed class QualityTablesContent : IContentSource
     public void AddTo(ContentBundles bundles)
     {
         bundles.Resources.AddResource(CpuScoreData.CreateDefault(), CpuScoreData.ResourceName, GlobalDataContent.GuidOf(CpuScoreData.ResourceName));
+        bundles.Resources.AddResource(GpuScoreData.CreateDefault(), GpuScoreData.ResourceName, GlobalDataContent.GuidOf(GpuScoreData.ResourceName));
     }
 }

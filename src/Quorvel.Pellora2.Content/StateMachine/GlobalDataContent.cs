@@ -32,6 +32,7 @@ public sealed class GlobalDataContent : IContentSource
         globalData.NarratorConfig = Require<NarratorConfig>(resources, NarratorConfig.ResourceName);
         globalData.WishesCatalog = Require<WishesCatalog>(resources, WishesCatalog.ResourceName);
         globalData.CpuScoreData = Require<Quorvel.Pellora2.QualitySettings.CpuScoreData>(resources, Quorvel.Pellora2.QualitySettings.CpuScoreData.ResourceName);
+        globalData.GpuScoreData = Require<Quorvel.Pellora2.QualitySettings.GpuScoreData>(resources, Quorvel.Pellora2.QualitySettings.GpuScoreData.ResourceName);
         globalData.AudioConfiguration = Require<AppAudioConfiguration>(resources, AppAudioConfiguration.ResourceName);
     }
 

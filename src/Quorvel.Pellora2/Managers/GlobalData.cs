@@ -12,8 +12,8 @@ namespace Quorvel.Pellora2.Managers;
 /// <summary>
 /// The configuration asset the manager system builds the game from: every catalogue and configuration a manager
 /// is made from at start-up, in the order start-up reads them. The pop-ups, purchase packs, rewarded-video and
-/// backend defaults, the game wall's own games, the graphics table and the quality settings are still made in code
-/// by their managers. The processor table is content it names.
+/// backend defaults, the game wall's own games and the quality settings are still made in code by their managers.
+/// The processor and graphics tables are content it names.
 /// </summary>
 public sealed class GlobalData : DataAsset
 {
@@ -26,6 +26,7 @@ public sealed class GlobalData : DataAsset
     [Serialized] internal NarratorConfig? _narratorConfig;
     [Serialized] internal WishesCatalog? _wishesCatalog;
     [Serialized] internal Quorvel.Pellora2.QualitySettings.CpuScoreData? _cpuScoreData;
+    [Serialized] internal Quorvel.Pellora2.QualitySettings.GpuScoreData? _gpuScoreData;
     [Serialized] internal AppAudioConfiguration? _audioConfiguration;
     [Serialized] internal Quorvel.Parcelo.AssetReference? _defaultSprayPaintTexture;
 
@@ -43,6 +44,8 @@ public sealed class GlobalData : DataAsset
     public WishesCatalog? WishesCatalog { get => _wishesCatalog; set => _wishesCatalog = value; }
     /// <summary>The micro-architectures the device rating counts as slow cores.</summary>
     public Quorvel.Pellora2.QualitySettings.CpuScoreData? CpuScoreData { get => _cpuScoreData; set => _cpuScoreData = value; }
+    /// <summary>The graphics models' scores and the score each rating needs.</summary>
+    public Quorvel.Pellora2.QualitySettings.GpuScoreData? GpuScoreData { get => _gpuScoreData; set => _gpuScoreData = value; }
     /// <summary>The mix's buses and persistent events; without it the game runs silent.</summary>
     public AppAudioConfiguration? AudioConfiguration { get => _audioConfiguration; set => _audioConfiguration = value; }
     /// <summary>The picture the graffiti wall shows when the saved game names no image of its own.</summary>

@@ -198,7 +198,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             new Quorvel.Pellora2.QualitySettings.PerformanceAndQualitySettingsManager(appInfo,
                 OrvantisContext.PerformanceTracker is { } tracker ? new Quorvel.Pellora2.QualitySettings.SdkPerformanceReports(tracker) : null,
                 stateMachine, persistence, OrvantisContext.BackendConfigurationManager,
-                Quorvel.Pellora2.QualitySettings.ScoreTables.Cpu(_globalData.CpuScoreData), Quorvel.Pellora2.QualitySettings.GpuScoreData.CreateDefault(),
+                Quorvel.Pellora2.QualitySettings.ScoreTables.Cpu(_globalData.CpuScoreData), Quorvel.Pellora2.QualitySettings.ScoreTables.Gpu(_globalData.GpuScoreData),
                 beforeRating: Quorvel.Pellora2.QualitySettings.QualityLevelApplier.Attach(applier => s_registry.QualityLevelApplier = applier)));
         IconRenderManager = Publish(nameof(IconRenderManager), new Quorvel.Pellora2.IconRendering.IconRenderManager(AssetManager, MakeIconCamera()));
         SprayPaintingManager = Publish(nameof(SprayPaintingManager), new Quorvel.Pellora2.Game.Graffiti.SprayPaintingManager(persistence,

@@ -29,6 +29,8 @@ public sealed class PerformanceAndQualitySettingsManager
 
     /// <summary>The processor table the device is rated by.</summary>
     public CpuScoreData CpuScoreData => _cpuScoreData;
+    /// <summary>The graphics table the device is rated by.</summary>
+    public GpuScoreData GpuScoreData => _gpuScoreData;
 
     public PerformanceAndQualitySettingsManager(PerformanceTrackerAppInfoProvider appInfoProvider, IPerformanceReports? performanceTracker,
         StateMachineManager? stateMachineManager, GamePersistenceManager? gamePersistenceManager, BackendConfigurationManager? backendConfigurationManager,

@@ -14,4 +14,11 @@ public static class ScoreTables
         Log.Error($"The global data names no processor table (\"{CpuScoreData.ResourceName}\"); the device is rated by the built-in one");
         return CpuScoreData.CreateDefault();
     }
+
+    public static GpuScoreData Gpu(GpuScoreData? fromGlobalData)
+    {
+        if (fromGlobalData is not null) return fromGlobalData;
+        Log.Error($"The global data names no graphics table (\"{GpuScoreData.ResourceName}\"); the device is rated by the built-in one");
+        return GpuScoreData.CreateDefault();
+    }
 }

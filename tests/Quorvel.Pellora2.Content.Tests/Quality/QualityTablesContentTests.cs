@@ -22,5 +22,10 @@ public sealed class QualityTablesContentTests : IDisposable
         var cpu = Resources.Load<CpuScoreData>(CpuScoreData.ResourceName)!;
         Assert.Equal(CpuScoreData.CreateDefault()._cpuScoreDataEntries, cpu._cpuScoreDataEntries);
         Assert.Contains(cpu._cpuScoreDataEntries, e => e._arch == Quorvel.CpuInfo.UArch.CortexA53 && e._isBad);
+        var gpu = Resources.Load<GpuScoreData>(GpuScoreData.ResourceName)!;
+        var builtIn = GpuScoreData.CreateDefault();
+        Assert.Equal(builtIn._scoresData, gpu._scoresData);
+        Assert.Equal((builtIn.MinScoreForMedium, builtIn.MinScoreForHigh), (gpu.MinScoreForMedium, gpu.MinScoreForHigh));
+        Assert.Equal(builtIn.GetScore("Mali-G76 MC10", 10), gpu.GetScore("Mali-G76 MC10", 10));
     }
 }

@@ -22,5 +22,10 @@ public sealed class ScoreTablesTests : IDisposable
         var fallback = ScoreTables.Cpu(null);
         Assert.Equal(CpuScoreData.CreateDefault()._cpuScoreDataEntries, fallback._cpuScoreDataEntries);
         Assert.True(_engine.LogCapture.Contains(LogKind.Error, CpuScoreData.ResourceName));
+
+        var graphics = new GpuScoreData();
+        Assert.Same(graphics, ScoreTables.Gpu(graphics));
+        Assert.Equal(GpuScoreData.CreateDefault()._scoresData, ScoreTables.Gpu(null)._scoresData);
+        Assert.True(_engine.LogCapture.Contains(LogKind.Error, GpuScoreData.ResourceName));
     }
 }
