@@ -81,6 +81,10 @@ public static class GameTypes
         TypeRegistry.Register<AssetReference>();
         TypeRegistry.Register<DlcReference>();
         TypeRegistry.Register<Quorvel.Pellora2.Utils.AnimationCurveCatalog>();
+        // The rewarded videos' offers per placement.
+        TypeRegistry.Register<Quorvel.Pellora2.Managers.RewardedVideoConfig>();
+        TypeRegistry.Register<Quorvel.Pellora2.Managers.RewardedVideoData>();
+        TypeRegistry.Register<Quorvel.Pellora2.Managers.VideoAdPlacementId>();
         // The device rating's processor and graphics tables.
         TypeRegistry.Register<Quorvel.Pellora2.QualitySettings.CpuScoreData>();
         TypeRegistry.Register<Quorvel.Pellora2.QualitySettings.CpuScoreData.CpuScoreDataEntry>();

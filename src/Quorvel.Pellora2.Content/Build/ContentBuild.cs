@@ -39,6 +39,7 @@ public static class ContentBuild
             new Animation.AnimationContent(),
             new Quorvel.Pellora2.Content.Effects.EffectsContent(),
             new QualityTablesContent(),
+            new RewardedVideoContent(),
             new StateMachine.GlobalDataContent(),
         ];
     }

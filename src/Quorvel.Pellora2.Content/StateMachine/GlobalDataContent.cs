@@ -26,6 +26,7 @@ public sealed class GlobalDataContent : IContentSource
         var globalData = resources.Find(StateMachineContent.GlobalDataKey) as GlobalData
             ?? throw new ContentException("the global data is built before its catalogues are named in it");
         globalData.Characters = Require<CharactersCatalog>(resources, ManagerSystem.CharactersCatalogResource);
+        globalData.RewardedVideoConfig = Require<RewardedVideoConfig>(resources, RewardedVideoConfig.ResourceName);
         globalData.ItemCatalog = Require<ItemCatalog>(resources, ItemCatalog.ResourceName);
         globalData.WorldLocationsCatalog = Require<WorldLocationsCatalog>(resources, WorldLocationsCatalog.ResourceName);
         globalData.WorldCommonDataPrefab = Require<Template>(resources, ManagerSystem.WorldCommonDataResource);

@@ -11,14 +11,15 @@ namespace Quorvel.Pellora2.Managers;
 
 /// <summary>
 /// The configuration asset the manager system builds the game from: every catalogue and configuration a manager
-/// is made from at start-up, in the order start-up reads them. The pop-ups, purchase packs, rewarded-video and
-/// backend defaults, the game wall's own games and the quality settings are still made in code by their managers.
-/// The processor and graphics tables are content it names.
+/// is made from at start-up, in the order start-up reads them. The pop-ups, purchase packs, backend defaults,
+/// the game wall's own games and the quality settings are still made in code by their managers. The rewarded
+/// videos' offers and the processor and graphics tables are content it names.
 /// </summary>
 public sealed class GlobalData : DataAsset
 {
     [Serialized] internal StateMachine? _stateMachine;
     [Serialized] internal CharactersCatalog? _characters;
+    [Serialized] internal RewardedVideoConfig? _rewardedVideoConfig;
     [Serialized] internal ItemCatalog? _itemCatalog;
     [Serialized] internal ShaderVariantCollection? _shaders;
     [Serialized] internal WorldLocationsCatalog? _worldLocationsCatalog;
@@ -33,6 +34,8 @@ public sealed class GlobalData : DataAsset
     public StateMachine? StateMachine => _stateMachine;
     /// <summary>The roster the character manager unlocks and spawns from.</summary>
     public CharactersCatalog? Characters { get => _characters; set => _characters = value; }
+    /// <summary>What each rewarded-video placement offers.</summary>
+    public RewardedVideoConfig? RewardedVideoConfig { get => _rewardedVideoConfig; set => _rewardedVideoConfig = value; }
     /// <summary>Every item the inventory, the wardrobe and the props know.</summary>
     public ItemCatalog? ItemCatalog { get => _itemCatalog; set => _itemCatalog = value; }
     public ShaderVariantCollection? Shaders => _shaders;

@@ -221,7 +221,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         var coins = itemCatalog.CoinCurrencyItem;
         GameVideoAdManager = Publish(nameof(GameVideoAdManager), new GameVideoAdManager(OrvantisContext.BackendConfigurationManager, // 19
             OrvantisContext.VideoAdManagerOf<Quorvel.Pellora2.Managers.VideoAdPlacementId>()!, gameAds, OrvantisContext.AdManager,
-            new RewardedVideoConfig(), stateMachine,
+            RewardedVideoSetup.Config(_globalData.RewardedVideoConfig), stateMachine,
             new Quorvel.Pellora2.OrvantisIntegration.RewardedVideoRewards(sdkStore, () => persistence.CloudSavedUserData,
                 amount => InventoryManager?.AddItem(coins, amount, "rewarded-video"), persistence.Save)));
         InputManager = Publish(nameof(InputManager),                                           // 20
