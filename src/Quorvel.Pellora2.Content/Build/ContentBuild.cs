@@ -38,6 +38,8 @@ public static class ContentBuild
             new Houses.HousesContent(acting),
             new Animation.AnimationContent(),
             new Quorvel.Pellora2.Content.Effects.EffectsContent(),
+            new QualityTablesContent(),
+            new RewardedVideoContent(),
             new StateMachine.GlobalDataContent(),
         ];
     }

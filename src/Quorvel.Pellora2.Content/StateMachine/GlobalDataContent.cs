@@ -26,11 +26,14 @@ public sealed class GlobalDataContent : IContentSource
         var globalData = resources.Find(StateMachineContent.GlobalDataKey) as GlobalData
             ?? throw new ContentException("the global data is built before its catalogues are named in it");
         globalData.Characters = Require<CharactersCatalog>(resources, ManagerSystem.CharactersCatalogResource);
+        globalData.RewardedVideoConfig = Require<RewardedVideoConfig>(resources, RewardedVideoConfig.ResourceName);
         globalData.ItemCatalog = Require<ItemCatalog>(resources, ItemCatalog.ResourceName);
         globalData.WorldLocationsCatalog = Require<WorldLocationsCatalog>(resources, WorldLocationsCatalog.ResourceName);
         globalData.WorldCommonDataPrefab = Require<Template>(resources, ManagerSystem.WorldCommonDataResource);
         globalData.NarratorConfig = Require<NarratorConfig>(resources, NarratorConfig.ResourceName);
         globalData.WishesCatalog = Require<WishesCatalog>(resources, WishesCatalog.ResourceName);
+        globalData.CpuScoreData = Require<Quorvel.Pellora2.QualitySettings.CpuScoreData>(resources, Quorvel.Pellora2.QualitySettings.CpuScoreData.ResourceName);
+        globalData.GpuScoreData = Require<Quorvel.Pellora2.QualitySettings.GpuScoreData>(resources, Quorvel.Pellora2.QualitySettings.GpuScoreData.ResourceName);
         globalData.AudioConfiguration = Require<AppAudioConfiguration>(resources, AppAudioConfiguration.ResourceName);
     }
 
