@@ -26,18 +26,34 @@ public class InvokeEvent
 
     public bool IsValid() => !string.IsNullOrEmpty(_functionName);
 
+    // Events fire on every loop of every character, so the typed arguments are built once and reused rather than
+    // made again (arrays and boxed values) on every firing. Authored arguments do not change once loaded; a list
+    // that is replaced or grows or shrinks is noticed and the arrays are built again.
+    Type[]? _argumentTypes;
+    object?[]? _argumentValues;
+    List<InvokeParameter>? _argumentsFrom;
+    int _argumentsCount = -1;
+
+    /// <summary>The argument types and values, shared between firings: callers read them and never write them.</summary>
     public (Type[] Types, object?[] Values) GetTypesAndValues()
     {
-        int count = _parameters.Count;
-        if (count == 0) return (Type.EmptyTypes, Array.Empty<object?>());
-        var types = new Type[count];
-        var values = new object?[count];
-        for (int i = 0; i < count; i++)
+        var parameters = _parameters;
+        int count = parameters.Count;
+        if (_argumentTypes is null || !ReferenceEquals(_argumentsFrom, parameters) || _argumentsCount != count)
         {
-            types[i] = _parameters[i].GetValueType();
-            values[i] = _parameters[i].GetValue();
+            var types = count == 0 ? Type.EmptyTypes : new Type[count];
+            var values = count == 0 ? Array.Empty<object?>() : new object?[count];
+            for (int i = 0; i < count; i++)
+            {
+                types[i] = parameters[i].GetValueType();
+                values[i] = parameters[i].GetValue();
+            }
+            _argumentTypes = types;
+            _argumentValues = values;
+            _argumentsFrom = parameters;
+            _argumentsCount = count;
         }
-        return (types, values);
+        return (_argumentTypes, _argumentValues!);
     }
 
     /// <summary>True when at least one receiver had the method.</summary>

@@ -81,6 +81,17 @@ public static class GameTypes
         TypeRegistry.Register<AssetReference>();
         TypeRegistry.Register<DlcReference>();
         TypeRegistry.Register<Quorvel.Pellora2.Utils.AnimationCurveCatalog>();
+        // The rewarded videos' offers per placement.
+        TypeRegistry.Register<Quorvel.Pellora2.Managers.RewardedVideoConfig>();
+        TypeRegistry.Register<Quorvel.Pellora2.Managers.RewardedVideoData>();
+        TypeRegistry.Register<Quorvel.Pellora2.Managers.VideoAdPlacementId>();
+        // The device rating's processor and graphics tables.
+        TypeRegistry.Register<Quorvel.Pellora2.QualitySettings.CpuScoreData>();
+        TypeRegistry.Register<Quorvel.Pellora2.QualitySettings.CpuScoreData.CpuScoreDataEntry>();
+        TypeRegistry.Register<Quorvel.CpuInfo.UArch>();
+        TypeRegistry.Register<Quorvel.Pellora2.QualitySettings.GpuScoreData>();
+        TypeRegistry.Register<Quorvel.Pellora2.QualitySettings.GpuScoreData.GpuScoreDataEntry>();
+        TypeRegistry.Register<Quorvel.Pellora2.QualitySettings.GpuScoreData.GpuVendor>();
         // The scene state machine and its content.
         TypeRegistry.Register<StateMachine>();
         TypeRegistry.Register<Layer>();

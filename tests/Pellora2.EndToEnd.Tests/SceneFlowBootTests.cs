@@ -55,6 +55,12 @@ public sealed class SceneFlowBootTests
         Assert.Same(globalData.AnimationCurveCatalog, Quorvel.Pellora2.Utils.AnimationCurveCatalog.Instance);
         Assert.True(globalData.AnimationCurveCatalog!.PressDownCurve.KeyCount > 0);
         Assert.Same(globalData.CharactersAudioCatalog, ManagerSystem.CharacterAudioManager!.Catalog);
+        // The device is rated by the tables it names.
+        Assert.Same(globalData.CpuScoreData, ManagerSystem.PerformanceAndQualitySettingsManager!.CpuScoreData);
+        Assert.Same(globalData.GpuScoreData, ManagerSystem.PerformanceAndQualitySettingsManager!.GpuScoreData);
+        // The rewarded videos offer what it names, an entry for each placement.
+        Assert.Same(globalData.RewardedVideoConfig, ManagerSystem.GameVideoAdManager!.RewardedVideoConfig);
+        Assert.Equal(VideoAdPlacementId.Generic, globalData.RewardedVideoConfig!.GetRewardedVideoData(VideoAdPlacementId.Generic).PlacementId);
         // A first start asks for consent (the desktop host offers collection while no choice is stored and accepts
         // at once), then the group goes on to the neighbourhood.
         Assert.Equal([("default", "StartupState"), ("StartupState", "ComplianceNativeDialogState"), ("ComplianceNativeDialogState", "NeighbourhoodState")], _boot.StateChanges);

@@ -39,6 +39,8 @@ public static class ContentBuild
             new Animation.AnimationContent(),
             new Quorvel.Pellora2.Content.Effects.EffectsContent(),
             new UiCurvesContent(),
+            new QualityTablesContent(),
+            new RewardedVideoContent(),
             new StateMachine.GlobalDataContent(),
         ];
     }

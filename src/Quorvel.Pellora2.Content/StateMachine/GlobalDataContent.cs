@@ -27,12 +27,15 @@ public sealed class GlobalDataContent : IContentSource
             ?? throw new ContentException("the global data is built before its catalogues are named in it");
         globalData.Characters = Require<CharactersCatalog>(resources, ManagerSystem.CharactersCatalogResource);
         globalData.AnimationCurveCatalog = Require<Quorvel.Pellora2.Utils.AnimationCurveCatalog>(resources, Quorvel.Pellora2.Utils.AnimationCurveCatalog.ResourceName);
+        globalData.RewardedVideoConfig = Require<RewardedVideoConfig>(resources, RewardedVideoConfig.ResourceName);
         globalData.ItemCatalog = Require<ItemCatalog>(resources, ItemCatalog.ResourceName);
         globalData.CharactersAudioCatalog = Require<Quorvel.Pellora2.Game.Catalogs.CharactersAudioCatalog>(resources, Quorvel.Pellora2.Game.Catalogs.CharactersAudioCatalog.ResourceName);
         globalData.WorldLocationsCatalog = Require<WorldLocationsCatalog>(resources, WorldLocationsCatalog.ResourceName);
         globalData.WorldCommonDataPrefab = Require<Template>(resources, ManagerSystem.WorldCommonDataResource);
         globalData.NarratorConfig = Require<NarratorConfig>(resources, NarratorConfig.ResourceName);
         globalData.WishesCatalog = Require<WishesCatalog>(resources, WishesCatalog.ResourceName);
+        globalData.CpuScoreData = Require<Quorvel.Pellora2.QualitySettings.CpuScoreData>(resources, Quorvel.Pellora2.QualitySettings.CpuScoreData.ResourceName);
+        globalData.GpuScoreData = Require<Quorvel.Pellora2.QualitySettings.GpuScoreData>(resources, Quorvel.Pellora2.QualitySettings.GpuScoreData.ResourceName);
         globalData.AudioConfiguration = Require<AppAudioConfiguration>(resources, AppAudioConfiguration.ResourceName);
     }
 

@@ -11,15 +11,16 @@ namespace Quorvel.Pellora2.Managers;
 
 /// <summary>
 /// The configuration asset the manager system builds the game from: every catalogue and configuration a manager
-/// is made from at start-up, in the order start-up reads them. The pop-ups, purchase packs, rewarded-video and
-/// backend defaults, the game wall's own games and the quality tables are still made in code by their managers.
-/// The UI curves and the characters' voices are content it names.
+/// is made from at start-up, in the order start-up reads them. The pop-ups, purchase packs, backend defaults,
+/// the game wall's own games and the quality settings are still made in code by their managers. The UI curves,
+/// the rewarded videos' offers, the characters' voices and the processor and graphics tables are content it names.
 /// </summary>
 public sealed class GlobalData : DataAsset
 {
     [Serialized] internal StateMachine? _stateMachine;
     [Serialized] internal CharactersCatalog? _characters;
     [Serialized] internal Quorvel.Pellora2.Utils.AnimationCurveCatalog? _animationCurveCatalog;
+    [Serialized] internal RewardedVideoConfig? _rewardedVideoConfig;
     [Serialized] internal ItemCatalog? _itemCatalog;
     [Serialized] internal Quorvel.Pellora2.Game.Catalogs.CharactersAudioCatalog? _charactersAudioCatalog;
     [Serialized] internal ShaderVariantCollection? _shaders;
@@ -27,6 +28,8 @@ public sealed class GlobalData : DataAsset
     [Serialized] internal Template? _worldCommonDataPrefab;
     [Serialized] internal NarratorConfig? _narratorConfig;
     [Serialized] internal WishesCatalog? _wishesCatalog;
+    [Serialized] internal Quorvel.Pellora2.QualitySettings.CpuScoreData? _cpuScoreData;
+    [Serialized] internal Quorvel.Pellora2.QualitySettings.GpuScoreData? _gpuScoreData;
     [Serialized] internal AppAudioConfiguration? _audioConfiguration;
     [Serialized] internal Quorvel.Parcelo.AssetReference? _defaultSprayPaintTexture;
 
@@ -37,6 +40,8 @@ public sealed class GlobalData : DataAsset
     public Quorvel.Pellora2.Utils.AnimationCurveCatalog? AnimationCurveCatalog { get => _animationCurveCatalog; set => _animationCurveCatalog = value; }
     /// <summary>The characters' voice lines: conversations, comments on needs and wishes, answers to touches.</summary>
     public Quorvel.Pellora2.Game.Catalogs.CharactersAudioCatalog? CharactersAudioCatalog { get => _charactersAudioCatalog; set => _charactersAudioCatalog = value; }
+    /// <summary>What each rewarded-video placement offers.</summary>
+    public RewardedVideoConfig? RewardedVideoConfig { get => _rewardedVideoConfig; set => _rewardedVideoConfig = value; }
     /// <summary>Every item the inventory, the wardrobe and the props know.</summary>
     public ItemCatalog? ItemCatalog { get => _itemCatalog; set => _itemCatalog = value; }
     public ShaderVariantCollection? Shaders => _shaders;
@@ -46,6 +51,10 @@ public sealed class GlobalData : DataAsset
     public Template? WorldCommonDataPrefab { get => _worldCommonDataPrefab; set => _worldCommonDataPrefab = value; }
     public NarratorConfig? NarratorConfig { get => _narratorConfig; set => _narratorConfig = value; }
     public WishesCatalog? WishesCatalog { get => _wishesCatalog; set => _wishesCatalog = value; }
+    /// <summary>The micro-architectures the device rating counts as slow cores.</summary>
+    public Quorvel.Pellora2.QualitySettings.CpuScoreData? CpuScoreData { get => _cpuScoreData; set => _cpuScoreData = value; }
+    /// <summary>The graphics models' scores and the score each rating needs.</summary>
+    public Quorvel.Pellora2.QualitySettings.GpuScoreData? GpuScoreData { get => _gpuScoreData; set => _gpuScoreData = value; }
     /// <summary>The mix's buses and persistent events; without it the game runs silent.</summary>
     public AppAudioConfiguration? AudioConfiguration { get => _audioConfiguration; set => _audioConfiguration = value; }
     /// <summary>The picture the graffiti wall shows when the saved game names no image of its own.</summary>

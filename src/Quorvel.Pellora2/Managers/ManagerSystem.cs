@@ -198,7 +198,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             new Quorvel.Pellora2.QualitySettings.PerformanceAndQualitySettingsManager(appInfo,
                 OrvantisContext.PerformanceTracker is { } tracker ? new Quorvel.Pellora2.QualitySettings.SdkPerformanceReports(tracker) : null,
                 stateMachine, persistence, OrvantisContext.BackendConfigurationManager,
-                Quorvel.Pellora2.QualitySettings.CpuScoreData.CreateDefault(), Quorvel.Pellora2.QualitySettings.GpuScoreData.CreateDefault(),
+                Quorvel.Pellora2.QualitySettings.ScoreTables.Cpu(_globalData.CpuScoreData), Quorvel.Pellora2.QualitySettings.ScoreTables.Gpu(_globalData.GpuScoreData),
                 beforeRating: Quorvel.Pellora2.QualitySettings.QualityLevelApplier.Attach(applier => s_registry.QualityLevelApplier = applier)));
         IconRenderManager = Publish(nameof(IconRenderManager), new Quorvel.Pellora2.IconRendering.IconRenderManager(AssetManager, MakeIconCamera()));
         SprayPaintingManager = Publish(nameof(SprayPaintingManager), new Quorvel.Pellora2.Game.Graffiti.SprayPaintingManager(persistence,
@@ -221,7 +221,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         var coins = itemCatalog.CoinCurrencyItem;
         GameVideoAdManager = Publish(nameof(GameVideoAdManager), new GameVideoAdManager(OrvantisContext.BackendConfigurationManager, // 19
             OrvantisContext.VideoAdManagerOf<Quorvel.Pellora2.Managers.VideoAdPlacementId>()!, gameAds, OrvantisContext.AdManager,
-            new RewardedVideoConfig(), stateMachine,
+            RewardedVideoSetup.Config(_globalData.RewardedVideoConfig), stateMachine,
             new Quorvel.Pellora2.OrvantisIntegration.RewardedVideoRewards(sdkStore, () => persistence.CloudSavedUserData,
                 amount => InventoryManager?.AddItem(coins, amount, "rewarded-video"), persistence.Save)));
         InputManager = Publish(nameof(InputManager),                                           // 20

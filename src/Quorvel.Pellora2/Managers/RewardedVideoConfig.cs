@@ -1,13 +1,23 @@
+using Quorvel.Engine.Assets;
 using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.Managers;
 
-/// <summary>The game's rewarded-video placements and their offers; empty while the game has no placement.</summary>
-public sealed class RewardedVideoConfig
+/// <summary>
+/// The game's rewarded-video placements and their offers. Content authors it and the global data names it; an
+/// empty one stands in when it names none.
+/// </summary>
+public sealed class RewardedVideoConfig : DataAsset
 {
-    public RewardedVideoConfig(params RewardedVideoData[] rewardedVideoData) => RewardedVideoDataArray = rewardedVideoData;
+    public const string ResourceName = "RewardedVideoConfig";
 
-    public IReadOnlyList<RewardedVideoData> RewardedVideoDataArray { get; }
+    [Serialized] List<RewardedVideoData> _rewardedVideoDataArray = new();
+
+    public RewardedVideoConfig() { }
+
+    public RewardedVideoConfig(params RewardedVideoData[] rewardedVideoData) => _rewardedVideoDataArray = [.. rewardedVideoData];
+
+    public IReadOnlyList<RewardedVideoData> RewardedVideoDataArray => _rewardedVideoDataArray;
 
     public RewardedVideoData GetRewardedVideoData(VideoAdPlacementId videoAdPlacementId)
     {

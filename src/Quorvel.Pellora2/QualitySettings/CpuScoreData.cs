@@ -1,17 +1,34 @@
 using Quorvel.CpuInfo;
+using Quorvel.Engine.Assets;
 
 namespace Quorvel.Pellora2.QualitySettings;
 
-/// <summary>Which micro-architectures count as slow cores; any other counts as good.</summary>
-public sealed class CpuScoreData
+/// <summary>
+/// Which micro-architectures count as slow cores; any other counts as good. Content authors the table and the
+/// global data names it.
+/// </summary>
+public sealed class CpuScoreData : DataAsset
 {
-    public readonly record struct CpuScoreDataEntry(UArch _arch, bool _isBad);
+    public const string ResourceName = "CpuScoreData";
 
-    public List<CpuScoreDataEntry> _cpuScoreDataEntries = new();
+    public struct CpuScoreDataEntry
+    {
+        [Serialized] public UArch _arch;
+        [Serialized] public bool _isBad;
+
+        public CpuScoreDataEntry(UArch arch, bool isBad)
+        {
+            _arch = arch;
+            _isBad = isBad;
+        }
+    }
+
+    [Serialized] public List<CpuScoreDataEntry> _cpuScoreDataEntries = new();
 
     /// <summary>The phones' little cores, slow enough that a device of only those rates low.</summary>
     public static CpuScoreData CreateDefault() => new()
     {
+        Name = ResourceName,
         _cpuScoreDataEntries =
         {
             new(UArch.CortexA7, true), new(UArch.CortexA53, true), new(UArch.CortexA55, true),

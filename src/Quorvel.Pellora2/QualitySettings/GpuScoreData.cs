@@ -1,8 +1,15 @@
+using Quorvel.Engine.Assets;
+
 namespace Quorvel.Pellora2.QualitySettings;
 
-/// <summary>Scores of graphics models by vendor and core count, and the score thresholds of the ratings.</summary>
-public sealed class GpuScoreData
+/// <summary>
+/// Scores of graphics models by vendor and core count, and the score thresholds of the ratings. Content authors the
+/// table and the global data names it.
+/// </summary>
+public sealed class GpuScoreData : DataAsset
 {
+    public const string ResourceName = "GpuScoreData";
+
     public const string AdrenoName = "adreno";
     public const string MaliName = "mali";
     public const string PowerVrName = "powervr";
@@ -20,17 +27,30 @@ public sealed class GpuScoreData
         Vivante = 5,
     }
 
-    public readonly record struct GpuScoreDataEntry(GpuVendor _vendor, string _model, int _coreCount, float _score)
+    public struct GpuScoreDataEntry
     {
+        [Serialized] public GpuVendor _vendor;
+        [Serialized] public string _model;
+        [Serialized] public int _coreCount;
+        [Serialized] public float _score;
+
+        public GpuScoreDataEntry(GpuVendor vendor, string model, int coreCount, float score)
+        {
+            _vendor = vendor;
+            _model = model;
+            _coreCount = coreCount;
+            _score = score;
+        }
+
         public GpuVendor Vendor => _vendor;
         public string Model => _model;
         public int CoreCount => _coreCount;
         public float Score => _score;
     }
 
-    public List<GpuScoreDataEntry> _scoresData = new();
-    public int _minScoreForMedium = 40;
-    public int _minScoreForHigh = 65;
+    [Serialized] public List<GpuScoreDataEntry> _scoresData = new();
+    [Serialized] public int _minScoreForMedium = 40;
+    [Serialized] public int _minScoreForHigh = 65;
 
     public int MinScoreForMedium => _minScoreForMedium;
     public int MinScoreForHigh => _minScoreForHigh;
@@ -41,6 +61,7 @@ public sealed class GpuScoreData
     /// </summary>
     public static GpuScoreData CreateDefault() => new()
     {
+        Name = ResourceName,
         _scoresData =
         {
             new(GpuVendor.Unknown, "llvmpipe", 0, 10f),

@@ -27,6 +27,11 @@ public sealed class PerformanceAndQualitySettingsManager
 
     public event Action? OnQualitySettingsChanged;
 
+    /// <summary>The processor table the device is rated by.</summary>
+    public CpuScoreData CpuScoreData => _cpuScoreData;
+    /// <summary>The graphics table the device is rated by.</summary>
+    public GpuScoreData GpuScoreData => _gpuScoreData;
+
     public PerformanceAndQualitySettingsManager(PerformanceTrackerAppInfoProvider appInfoProvider, IPerformanceReports? performanceTracker,
         StateMachineManager? stateMachineManager, GamePersistenceManager? gamePersistenceManager, BackendConfigurationManager? backendConfigurationManager,
         CpuScoreData cpuScoreData, GpuScoreData gpuScoreData, QualityDeviceFacts? facts = null, Action<PerformanceAndQualitySettingsManager>? beforeRating = null)

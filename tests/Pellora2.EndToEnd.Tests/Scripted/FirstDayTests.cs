@@ -16,7 +16,7 @@ namespace Pellora2.EndToEnd.Tests.Scripted;
 /// A new player's first in-game day on the street: Vessa moves in and Nilo wishes to meet her; put together, the
 /// two talk in turn with their mouths moving; the need that follows is met with a cheer and a happy word; the
 /// narrator's storylets of the first day come one after another in the script's order, the player tapping each
-/// bubble as it shows, through the house tour to the kickabout.
+/// bubble as it shows, through the house tour and the kickabout to the bath, Vessa's new clothes and bedtime.
 /// </summary>
 [Collection("Engine")]
 public sealed class FirstDayTests(ITestOutputHelper output)
@@ -136,6 +136,26 @@ public sealed class FirstDayTests(ITestOutputHelper output)
         Assert.True(footballTaps > 0, "the kickabout's football bubble was tapped");
         Assert.Equal(firstDay.Take(storylets.Count), storylets);
         Assert.Contains("S0_04_Kickabout", storylets);
+
+        // After the kickabout: the bath, Vessa's new clothes and the sleepy ones, each bubble tapped once as it shows,
+        // until both of the sleepy ones have been tapped (or the day is over).
+        const string Sleepy = "S0_07_Sleepy";
+        int SleepyTaps() => tapped.Count(t => t.Item1 == Sleepy);
+        for (int taps = 0; taps < 40 && SleepyTaps() < 2 && narrator.CurrentDayScript?.Id == FirstDay; taps++)
+        {
+            player.WaitUntil("a new bubble on the street, or the first day over", () =>
+            {
+                Note();
+                return narrator.CurrentDayScript?.Id != FirstDay || UntappedBubble(narrator, tapped) is not null;
+            }, 400f);
+            if (UntappedBubble(narrator, tapped) is not { } who) break;
+            tapped.Add((narrator.ActiveStorylet?.Id ?? "", who, Needs(who).Need, Needs(who).Wish));
+            player.TapBubbleOf(who);
+        }
+        Assert.Equal(firstDay.Take(storylets.Count), storylets);
+        foreach (var id in new[] { "S0_05_Bath", "S0_06_NewClothes", Sleepy }) Assert.Contains(id, storylets);
+        Assert.Contains(tapped, t => t.Item1 == "S0_06_NewClothes" && t.Item2 == CharacterId.Vessa && t.Item4 == Wish.ClothesShop);
+        Assert.True(SleepyTaps() >= 2, $"the sleepy ones' bubbles were tapped {SleepyTaps()} times");
         Assert.False(ManagerSystem.CharacterManager!.IsCharacterLocked(CharacterId.Vessa));
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }

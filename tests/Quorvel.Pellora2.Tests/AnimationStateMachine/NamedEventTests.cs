@@ -44,6 +44,26 @@ public sealed class NamedEventTests
     }
 
     [Fact]
+    public void Firing_again_after_the_arguments_were_replaced_or_resized_uses_the_new_arguments()
+    {
+        var receiver = new EventRecorder();
+        var e = new InvokeEvent("AnimationEvent", InvokeParameter.Of("hop"));
+        Assert.True(e.Invoke(new object?[] { receiver }));
+        Assert.True(e.Invoke(new object?[] { receiver }));
+        e.Parameters.Clear();
+        e.Parameters.Add(InvokeParameter.Of(3));
+        e.Parameters.Add(InvokeParameter.Of(4));
+        Assert.False(e.Invoke(new object?[] { receiver }));
+        e.Parameters.RemoveAt(1);
+        Assert.False(e.Invoke(new object?[] { receiver }));
+        var replaced = new InvokeEvent("Note", InvokeParameter.Of(1));
+        replaced.Invoke(new object?[] { receiver });
+        replaced._parameters = [InvokeParameter.Of(7)];
+        replaced.Invoke(new object?[] { receiver });
+        Assert.Equal(["AnimationEvent:hop", "AnimationEvent:hop", "Note:1", "Note:7"], receiver.Calls);
+    }
+
+    [Fact]
     public void A_marked_method_of_a_base_class_and_a_private_one_are_found()
     {
         var receiver = new Derived();

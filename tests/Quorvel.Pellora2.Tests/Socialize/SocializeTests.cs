@@ -161,6 +161,75 @@ public sealed class SocializeTests
         Assert.True(Vector3.Distance(Vector3.Zero, script.MeetingPoint) < 0.05f, $"met at {script.MeetingPoint}");
     }
 
+    public enum PartnerLeaves
+    {
+        GivenSomethingElseBeforeJoining,
+        GivenSomethingElseOnTheWay,
+        GivenSomethingElseMidLine,
+        PickedUpOnTheWay,
+        PickedUpMidLine,
+        RemovedFromTheWorldMidLine,
+    }
+
+    /// <summary>However the partner goes, and whichever of the two it is, the one left behind is let go at once.</summary>
+    [Theory]
+    [InlineData(PartnerLeaves.GivenSomethingElseBeforeJoining, CharacterId.Brom)]
+    [InlineData(PartnerLeaves.GivenSomethingElseBeforeJoining, CharacterId.Nilo)]
+    [InlineData(PartnerLeaves.GivenSomethingElseOnTheWay, CharacterId.Brom)]
+    [InlineData(PartnerLeaves.GivenSomethingElseMidLine, CharacterId.Brom)]
+    [InlineData(PartnerLeaves.GivenSomethingElseMidLine, CharacterId.Nilo)]
+    [InlineData(PartnerLeaves.PickedUpOnTheWay, CharacterId.Nilo)]
+    [InlineData(PartnerLeaves.PickedUpMidLine, CharacterId.Nilo)]
+    [InlineData(PartnerLeaves.RemovedFromTheWorldMidLine, CharacterId.Brom)]
+    [InlineData(PartnerLeaves.RemovedFromTheWorldMidLine, CharacterId.Nilo)]
+    public void The_one_left_behind_leaves_the_conversation_however_the_partner_goes(PartnerLeaves how, CharacterId leaver)
+    {
+        using var w = World(dragging: true);
+        // Brom far off and slow, so that "on the way" lasts while Nilo already waits.
+        Place(w, CharacterId.Nilo, new Vector3(1f, 0f, 0f));
+        Place(w, CharacterId.Brom, new Vector3(how == PartnerLeaves.GivenSomethingElseOnTheWay || how == PartnerLeaves.PickedUpOnTheWay ? -6f : -1f, 0f, 0f));
+        w.Frame();
+        var stayer = leaver == CharacterId.Nilo ? CharacterId.Brom : CharacterId.Nilo;
+        var partner = w.Acting.Of(leaver);
+        var script = Start(w);
+        switch (how)
+        {
+            case PartnerLeaves.GivenSomethingElseBeforeJoining:
+                w.Acting.BehaviourOf(leaver).Idle(30f, true); // in the same frame: its turn to join never comes
+                break;
+            case PartnerLeaves.GivenSomethingElseOnTheWay:
+            case PartnerLeaves.PickedUpOnTheWay:
+                Assert.True(w.RunUntil(() => script.CharacterBarrier == 1, 6f));
+                break;
+            default:
+                Assert.True(w.RunUntil(() => w.Acting.Current(stayer) is SocializeAction, 6f));
+                break;
+        }
+        switch (how)
+        {
+            case PartnerLeaves.GivenSomethingElseOnTheWay:
+            case PartnerLeaves.GivenSomethingElseMidLine:
+                w.Acting.BehaviourOf(leaver).Idle(30f, true);
+                break;
+            case PartnerLeaves.PickedUpOnTheWay:
+            case PartnerLeaves.PickedUpMidLine:
+                w.Acting.BehaviourOf(leaver).PickUp(Quorvel.Pellora2.Tests.Actions.ActingWorld.RayDownTo(partner.Position), partner.Position);
+                break;
+            case PartnerLeaves.RemovedFromTheWorldMidLine:
+                w.Acting.Scheduler.UnregisterObject(partner);
+                break;
+        }
+
+        w.Frame();
+        Assert.True(w.RunUntil(() => !ReferenceEquals(script, w.Acting.Script(stayer)), 1f),
+            $"{stayer} still in the conversation, in {w.Acting.Current(stayer)?.GetType().Name}");
+        Assert.IsNotType<SocializeAction>(w.Acting.Current(stayer));
+        Assert.IsNotType<SocializeIdleAction>(w.Acting.Current(stayer));
+        Assert.False(Speech(w, stayer).IsReserved);
+        w.Run(2f);
+        Assert.NotSame(script, w.Acting.Script(stayer));
+    }
+
     [Fact]
     public void A_script_asked_about_an_object_that_is_not_in_it_refuses()
     {

@@ -116,6 +116,10 @@ public sealed partial class SocializeActionScript : BaseActionScript, ISocialize
             case State.Socialize:
                 NextLine(obj, data);
                 break;
+            default:
+                // Ended while this one was joining, in the same pass: it stands a moment, then goes its own way.
+                EnqueueExitPause(obj);
+                break;
         }
     }
 
@@ -164,6 +168,14 @@ public sealed partial class SocializeActionScript : BaseActionScript, ISocialize
             return;
         }
         var other = Other(data);
+        // The wait ran out: the late one joins where it is, but only if it is still in this conversation; one
+        // doing something else by now is left to it, and the one waiting goes its own way.
+        if (!IsIn(other._actionObject))
+        {
+            data._nextState = State.Finished;
+            EnqueueExitPause(obj);
+            return;
+        }
         other._nextState = State.Socialize;
         ActionObjectController.InterruptCurrentActionInternal(other._actionObject, 0);
         data._nextState = State.Socialize;
@@ -196,6 +208,15 @@ public sealed partial class SocializeActionScript : BaseActionScript, ISocialize
     public override void OnUpdate(ref ActionScriptContext context)
     {
         var objects = context.ActiveObjects;
+        // One taken away before it ever joined (another script put in the place of this one) never comes: the
+        // conversation ends for the other at once rather than after the whole wait, or never if it is listening.
+        for (int i = 0; i < _characterDatas.Length; i++)
+        {
+            var data = _characterDatas[i];
+            if (_left[i] || Contains(objects, data._actionObject) || IsQueuedFor(data._actionObject)) continue;
+            Leave(i, objects);
+            return;
+        }
         for (int i = 0; i < objects.Count; i++)
         {
             var obj = objects[i];
@@ -206,7 +227,7 @@ public sealed partial class SocializeActionScript : BaseActionScript, ISocialize
             ActionObjectController.InterruptCurrentActionInternal(obj, 0);
             var other = Other(DataOf(obj));
             other._nextState = State.Socialize;
-            ActionObjectController.InterruptCurrentActionInternal(other._actionObject, 0);
+            if (IsIn(other._actionObject)) ActionObjectController.InterruptCurrentActionInternal(other._actionObject, 0);
             return;
         }
     }
@@ -214,20 +235,56 @@ public sealed partial class SocializeActionScript : BaseActionScript, ISocialize
     public override void OnRemoveActionObject(ActionObject obj, ref ActionScriptContext context)
     {
         if (SpeechOf(obj) is { } speech) speech.SpeechReserveType = SpeechReserveType.None;
+        Leave(ReferenceEquals(obj, _characterDatas[0]._actionObject) ? 0 : 1, context.ActiveObjects);
+    }
+
+    /// <summary>
+    /// Character <paramref name="leaving"/> is out: the conversation is over for both. One that has joined in this
+    /// very pass is not yet current in it, hence <paramref name="joined"/>.
+    /// </summary>
+    void Leave(int leaving, IReadOnlyList<ActionObject> joined)
+    {
         for (int i = 0; i < _characterDatas.Length; i++)
         {
             var data = _characterDatas[i];
             data._nextState = State.Finished;
             // The one leaving is already on its way elsewhere; only the one left behind is stopped.
-            if (ReferenceEquals(data._actionObject, obj))
+            if (i == leaving)
             {
                 _left[i] = true;
                 continue;
             }
             if (_left[i]) continue;
-            if (ActionObjectController.TryGetActiveScript(0, data._actionObject, out var script) && ReferenceEquals(script, this))
+            if (IsIn(data._actionObject) || Contains(joined, data._actionObject))
                 ActionObjectController.InterruptCurrentActionInternal(data._actionObject, 0);
         }
+    }
+
+    bool IsIn(ActionObject obj) => ActionObjectController.TryGetActiveScript(0, obj, out var script) && ReferenceEquals(script, this);
+
+    static bool Contains(IReadOnlyList<ActionObject> objects, ActionObject obj)
+    {
+        for (int i = 0; i < objects.Count; i++)
+            if (ReferenceEquals(objects[i], obj)) return true;
+        return false;
+    }
+
+    bool IsQueuedFor(ActionObject obj)
+    {
+        // The queue's own enumerator: this runs each frame until both have joined, and allocates nothing.
+        if (ActionObjectController.GetScheduledActions(obj) is not Queue<ActionScheduleInfo> queue) return false;
+        foreach (var entry in queue)
+            if (ReferenceEquals(entry._script, this)) return true;
+        return false;
+    }
+
+    void EnqueueExitPause(ActionObject obj)
+    {
+        var pause = ScriptSteps.Enqueue<SocializeIdleActionState, SocializeIdleAction>(this, obj);
+        if (pause is null) return;
+        pause._canPlayIdleBreaks = false;
+        pause._rotation = obj.Rotation;
+        pause._duration = _catalog._exitDelay;
     }
 
     public bool IsActuallySocializing(ActionObject character)

@@ -1,0 +1,24 @@
+using Quorvel.Engine.Logging;
+
+namespace Quorvel.Pellora2.QualitySettings;
+
+/// <summary>
+/// The rating tables start-up hands the quality manager: the global data's, or the game's own when it names none
+/// (logged), so a device is still rated rather than the start-up stopping.
+/// </summary>
+public static class ScoreTables
+{
+    public static CpuScoreData Cpu(CpuScoreData? fromGlobalData)
+    {
+        if (fromGlobalData is not null) return fromGlobalData;
+        Log.Error($"The global data names no processor table (\"{CpuScoreData.ResourceName}\"); the device is rated by the built-in one");
+        return CpuScoreData.CreateDefault();
+    }
+
+    public static GpuScoreData Gpu(GpuScoreData? fromGlobalData)
+    {
+        if (fromGlobalData is not null) return fromGlobalData;
+        Log.Error($"The global data names no graphics table (\"{GpuScoreData.ResourceName}\"); the device is rated by the built-in one");
+        return GpuScoreData.CreateDefault();
+    }
+}
