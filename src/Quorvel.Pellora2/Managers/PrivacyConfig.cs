@@ -6,5 +6,5 @@ namespace Quorvel.Pellora2.Managers;
 /// <summary>Where the privacy policy lives.</summary>
 public sealed class PrivacyConfig
 {
-    [field: Serialized, JsonPropertyName("pPU")] public string? PrivacyPolicyUrl { get; set; }
+    [field: Serialized] [JsonPropertyName("pPU")] public string? PrivacyPolicyUrl { get; set; }
 }

@@ -6,5 +6,5 @@ namespace Quorvel.Pellora2.Managers;
 /// <summary>The rewarded-video section; it only holds a placeholder key, which nothing reads.</summary>
 public sealed class RewardedVideoConfiguration
 {
-    [field: Serialized, JsonPropertyName("FakeFieldToAvoidCrash")] public float FakeFieldToAvoidCrash { get; set; }
+    [field: Serialized] [JsonPropertyName("FakeFieldToAvoidCrash")] public float FakeFieldToAvoidCrash { get; set; }
 }

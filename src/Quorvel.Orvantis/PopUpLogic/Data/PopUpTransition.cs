@@ -14,6 +14,6 @@ public sealed class PopUpTransition
         To = to;
     }
 
-    [field: Serialized, JsonPropertyName("f")] public string From { get; set; } = string.Empty;
-    [field: Serialized, JsonPropertyName("t")] public string To { get; set; } = string.Empty;
+    [field: Serialized] [JsonPropertyName("f")] public string From { get; set; } = string.Empty;
+    [field: Serialized] [JsonPropertyName("t")] public string To { get; set; } = string.Empty;
 }
