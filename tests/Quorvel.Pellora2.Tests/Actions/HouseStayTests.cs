@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
@@ -149,7 +150,7 @@ public sealed class HouseStayTests
 
         var saved = w.World.Characters.GetDiskSavedCharacter(CharacterId.Nilo)!;
         Assert.Equal(WorldLocation.HouseNilo, saved._location);
-        Assert.IsType<SavedHouseLocationState>(saved._locationState);
+        Assert.IsType<DiskSavedHouseLocationState>(saved._locationState);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Characters;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Characters;
@@ -61,8 +63,8 @@ public sealed class WhoIsWhereTests
         var nilo = w.Characters.GetDiskSavedCharacter(CharacterId.Nilo)!;
         var vessa = w.Characters.GetDiskSavedCharacter(CharacterId.Vessa)!;
         Assert.Equal(WorldLocation.Neighbourhood, nilo._location);
-        Assert.Equal(seat.ActionId._id, Assert.IsType<SavedActionState>(nilo._locationState)._actionId);
-        Assert.Equal(new Vector3(9f, 0f, 9f), Assert.IsType<SavedPositionLocationState>(vessa._locationState)._position);
+        Assert.Equal(seat.ActionId._id, Assert.IsType<DiskSavedActionStateBase>(nilo._locationState)._actionId);
+        Assert.Equal(new Vector3(9f, 0f, 9f), Assert.IsType<DiskSavedPositionLocationState>(vessa._locationState)._position);
 
         EnterNeighbourhood(w);
         Assert.Equal(seat, w.Current(Spawned(w, CharacterId.Nilo)));
@@ -79,9 +81,9 @@ public sealed class WhoIsWhereTests
         var seat = w.Action<SeatAction>("seat");
         var plain = w.Action<TestAction>("plain");
         var vessa = w.Characters.GetDiskSavedCharacter(CharacterId.Vessa)!;
-        vessa.SetLocationWithState(WorldLocation.Neighbourhood, new SavedActionState { _actionId = actionId == -1 ? plain.ActionId._id : actionId });
+        vessa.SetLocationWithState(WorldLocation.Neighbourhood, new DiskSavedActionStateBase { _actionId = actionId == -1 ? plain.ActionId._id : actionId });
         var nilo = w.Characters.GetDiskSavedCharacter(CharacterId.Nilo)!;
-        nilo.SetLocationWithState(WorldLocation.Neighbourhood, new SavedActionState { _actionId = seat.ActionId._id });
+        nilo.SetLocationWithState(WorldLocation.Neighbourhood, new DiskSavedActionStateBase { _actionId = seat.ActionId._id });
 
         EnterNeighbourhood(w);
 
@@ -120,7 +122,7 @@ public sealed class WhoIsWhereTests
         var byTheToilet = new Vector3(-6f, 0f, 1f);
         w.Context.WorldCharacterLocators!.Locators.Add(new WorldCharacterLocator { _position = byTheToilet, _canBeUsedForIdle = false });
         var nilo = w.Characters.GetDiskSavedCharacter(CharacterId.Nilo)!;
-        nilo.SetLocationWithState(WorldLocation.HouseNilo, new SavedHouseLocationState { _isPlacedByUser = true });
+        nilo.SetLocationWithState(WorldLocation.HouseNilo, new DiskSavedHouseLocationState { _isPlacedByUser = true });
         nilo._isResolvingAnythingInHouse = wasResolving;
         ((CharacterNeedsStandIn)CharacterNeeds.Of(w.Characters.GetCharacter(CharacterId.Nilo)!)).SetNeed(Need.Toilet);
 
@@ -142,7 +144,7 @@ public sealed class WhoIsWhereTests
     public void A_character_saved_inside_the_house_being_entered_without_a_need_stands_at_a_spot_in_view()
     {
         using var w = NewWorld();
-        w.Characters.GetDiskSavedCharacter(CharacterId.Nilo)!.SetLocationWithState(WorldLocation.HouseNilo, new SavedHouseLocationState { _isPlacedByUser = true });
+        w.Characters.GetDiskSavedCharacter(CharacterId.Nilo)!.SetLocationWithState(WorldLocation.HouseNilo, new DiskSavedHouseLocationState { _isPlacedByUser = true });
         w.Characters.GetDiskSavedCharacter(CharacterId.Vessa)!.SetLocationWithState(WorldLocation.Neighbourhood, null);
 
         w.Manager.EnterLocation(WorldLocation.HouseNilo, null);
@@ -161,7 +163,7 @@ public sealed class WhoIsWhereTests
             new CharacterConfig { _id = CharacterId.Nilo, _isDefault = true },
             new CharacterConfig { _id = CharacterId.Vessa, _isDefault = false },
             new CharacterConfig { _id = CharacterId.Brom, _isDefault = false });
-        w.Saves.Characters.Add(new SavedCharacterLocation(CharacterId.Vessa));
+        w.Saves.Characters.Add(new DiskSavedCharacter { _id = CharacterId.Vessa });
         var roster = new CharacterManager(w.Catalog, w.Templates, w.Saves);
 
         Assert.False(roster.IsCharacterLocked(CharacterId.Nilo));
@@ -188,9 +190,9 @@ public sealed class WhoIsWhereTests
     /// <summary>A seat that keeps its sitter across visits.</summary>
     public sealed class SeatAction : TestAction, IPersistentAction
     {
-        public SavedActionState GetSaveData(ActionObject obj) => new() { _actionId = ActionId._id };
+        public DiskSavedActionStateBase GetSaveData(ActionObject obj) => new() { _actionId = ActionId._id };
 
-        public void Load(SavedActionState savedLocationState, ActionObject obj) =>
+        public void Load(DiskSavedActionStateBase savedLocationState, ActionObject obj) =>
             WorldContext.Instance!.ActionObjectController.StartSingleActionScript(obj, this, false);
     }
 

@@ -39,7 +39,7 @@ public sealed class StoryWorldFixture : IStoryWorld
     void Add(CharacterId id)
     {
         if (!Records.TryGetValue(id, out var record)) Records[id] = record = new DiskSavedCharacter { _id = id };
-        var character = new Character(new SavedCharacterLocation(id));
+        var character = new Character(new DiskSavedCharacter { _id = id });
         _loaded.Add(character);
         _needs[character] = new SavedCharacterNeeds(id, record);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
@@ -143,17 +144,17 @@ public sealed partial class HouseAction : BaseAction, IPersistentAction, IHouseA
         tag.SetDefaultUiAnchor();
         if (tag.Character is { } character) CharacterNeeds.Of(character).TryStopResolving();
         // On a location exit the world's save decides where the character is.
-        if (finishReason != ActionFinishReason.ExitLocation) tag.SavedCharacter?.SetLocationWithState(WorldLocation.Neighbourhood, null);
+        if (finishReason != ActionFinishReason.ExitLocation) tag._diskSavedCharacter?.SetLocationWithState(WorldLocation.Neighbourhood, null);
     }
 
-    public SavedActionState GetSaveData(ActionObject obj)
+    public DiskSavedActionStateBase GetSaveData(ActionObject obj)
     {
         Log.Assert(obj.GetActionObjectReadonlyData<CharacterActionObjectTag>() is not null, "House stays are only for characters");
-        return new SavedHouseLocationState { _actionId = ActionId._id, _isPlacedByUser = IsTriggeredByUser(obj) };
+        return new DiskSavedHouseLocationState { _actionId = ActionId._id, _isPlacedByUser = IsTriggeredByUser(obj) };
     }
 
     // The world's restore puts characters back into their house stay itself.
-    public void Load(SavedActionState savedLocationState, ActionObject obj) { }
+    public void Load(DiskSavedActionStateBase savedLocationState, ActionObject obj) { }
 
     static bool IsTriggeredByUser(ActionObject obj)
     {

@@ -1,4 +1,5 @@
 using Quorvel.Pellora2.Game.World.Persistence;
+using Quorvel.Pellora2.Persistence.Characters;
 using Quorvel.Pellora2.Game.Wishes;
 
 using Quorvel.Pellora2.Core;
@@ -23,10 +24,13 @@ public sealed class Character
     /// <summary>The current wish's rule, set and cleared by the needs-and-wishes manager.</summary>
     internal WishFormula? _wishFormula;
 
-    public Character(SavedCharacterLocation savedCharacter) => SavedCharacter = savedCharacter;
+    /// <summary>The saved record itself, shared with the saved game: never copied.</summary>
+    public readonly DiskSavedCharacter _diskSavedCharacter;
 
-    public SavedCharacterLocation SavedCharacter { get; }
-    public CharacterId Id => SavedCharacter._id;
+    public Character(DiskSavedCharacter diskSavedCharacter) =>
+        _diskSavedCharacter = diskSavedCharacter ?? throw new ArgumentNullException(nameof(diskSavedCharacter));
+
+    public CharacterId Id => _diskSavedCharacter._id;
 
     public Need Need => CharacterNeeds.Of(this).Need;
     public Wish Wish => CharacterNeeds.Of(this).Wish;

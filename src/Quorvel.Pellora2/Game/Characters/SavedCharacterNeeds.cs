@@ -24,7 +24,7 @@ public sealed class SavedCharacterNeeds : ICharacterNeeds
     {
         Id = id;
         Record = record ?? throw new ArgumentNullException(nameof(record));
-        _character = character ?? new Character(new Quorvel.Pellora2.Game.World.Persistence.SavedCharacterLocation(id));
+        _character = character ?? new Character(record);
         // A state built again over the same character (the manager made anew) starts the run-time part afresh.
         _character._needWithSeenTimer = TimeToConsiderWishNeedSeen;
         _character._timeToStartAutoresolving = TimeSpan.Zero;

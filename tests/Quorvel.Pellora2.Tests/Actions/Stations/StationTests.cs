@@ -1,4 +1,5 @@
 using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Actions.Stations;
@@ -144,7 +145,7 @@ public sealed class StationTests
         s.W.Run(5f);
         var saved = ((IPersistentAction)s.Station).GetSaveData(s.Of(brom))!;
         Assert.Equal(s.Station.ActionId._id, saved._actionId);
-        var spotBefore = (saved as SavedLocatorActionState)?._locatorIndex;
+        var spotBefore = (saved as DiskSavedLocatorActionState)?._locatorIndex;
 
         // Leaving the location clears the stay; coming back loads it from the record.
         s.W.Scheduler.InterruptCurrentScript(s.Of(brom), 0);
@@ -156,7 +157,7 @@ public sealed class StationTests
 
         Assert.Equal(s.Station, s.W.Current(brom));
         if (spotBefore is { } index && index >= 0)
-            Assert.Equal(index, ((SavedLocatorActionState)((IPersistentAction)s.Station).GetSaveData(s.Of(brom))!)._locatorIndex);
+            Assert.Equal(index, ((DiskSavedLocatorActionState)((IPersistentAction)s.Station).GetSaveData(s.Of(brom))!)._locatorIndex);
         if (s.Station is MicrophoneAction mic)
         {
             // A singer restored halfway sings a fresh 30 s.

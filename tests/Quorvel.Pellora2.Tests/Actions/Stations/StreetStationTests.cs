@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Engine.Core;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
@@ -234,7 +235,7 @@ public sealed class StreetStationTests
         console.StandLocatorGroup!.Locators[0].Reserve(s.Of(CharacterId.Brom));
         s.SendOver(CharacterId.Pirra);
         s.W.Frame();
-        var saved = (SavedLocatorActionState)console.GetSaveData(pirra)!;
+        var saved = (DiskSavedLocatorActionState)console.GetSaveData(pirra)!;
         Assert.Equal((1, 1), (saved._locatorGroupIndex, saved._locatorIndex));
 
         s.W.Scheduler.InterruptCurrentScript(pirra, 0);
