@@ -67,7 +67,7 @@ public class ActingFrameBenchmark
             obj.ReadonlyData.Add(tag);
             var character = new Character(new DiskSavedCharacter { _id = tag.CharacterId });
             // A wish to socialise keeps a character inside its house for good.
-            ((CharacterNeedsStandIn)CharacterNeeds.Of(character)).SetWish(Wish.SocializeWithAnyone);
+            character.SetWish(Wish.SocializeWithAnyone, 0f);
             loaded[obj] = new CharacterManager.LoadedCharacter(tag, new CharacterConfig { _id = tag.CharacterId }, character);
             _world.Context.RegisterActionObject(obj);
             objects.Add(obj);

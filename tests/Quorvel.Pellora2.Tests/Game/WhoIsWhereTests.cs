@@ -124,7 +124,7 @@ public sealed class WhoIsWhereTests
         var nilo = w.Characters.GetDiskSavedCharacter(CharacterId.Nilo)!;
         nilo.SetLocationWithState(WorldLocation.HouseNilo, new DiskSavedHouseLocationState { _isPlacedByUser = true });
         nilo._isResolvingAnythingInHouse = wasResolving;
-        ((CharacterNeedsStandIn)CharacterNeeds.Of(w.Characters.GetCharacter(CharacterId.Nilo)!)).SetNeed(Need.Toilet);
+        ((Character)(w.Characters.GetCharacter(CharacterId.Nilo)!)).SetNeed(Need.Toilet, 0f);
 
         w.Manager.EnterLocation(WorldLocation.HouseNilo, null);
         w.Characters.SpawnAllUnlockedCharacters();

@@ -135,7 +135,7 @@ public sealed class StreetStationTests
         Assert.Same(bench, s.W.Current(CharacterId.Nilo));
         var seat = nilo.Position;
 
-        s.W.Needs(CharacterId.Nilo).SetNeed(Need.Food);
+        s.W.Needs(CharacterId.Nilo).SetNeed(Need.Food, 0f);
         Assert.True(s.W.RunUntil(() => s.W.Current(CharacterId.Nilo) == eat, 0.5f), "a hungry guest did not start eating at once");
         Assert.Equal(BaseNeedActionState.State.Resolving, eat.GetActionState<BaseNeedActionState>(nilo)._state);
         Assert.Equal(seat.X, nilo.Position.X, 3);
@@ -153,7 +153,7 @@ public sealed class StreetStationTests
         using var s = new StationWorld("picnic");
         var eat = (PicnicTableEatAction)s.Station;
         var nilo = s.Of(CharacterId.Nilo);
-        s.W.Needs(CharacterId.Nilo).SetNeed(Need.Food);
+        s.W.Needs(CharacterId.Nilo).SetNeed(Need.Food, 0f);
         s.SendOver(CharacterId.Nilo);
         Assert.True(s.ArriveAt(CharacterId.Nilo));
         var seat = eat.LocatorGroup!.Locators.First(l => l.IsHeldBy(nilo)).Locator;

@@ -102,7 +102,7 @@ public static class WorldPersistency
             if (obj is null || saved is null) continue;
             if (loaded._character is { } character)
             {
-                var needs = CharacterNeeds.Of(character);
+                var needs = character;
                 Log.Assert(needs.Need == Need.None || needs.Wish == Wish.None, BothNeedAndWish);
             }
             try
@@ -188,7 +188,7 @@ public static class WorldPersistency
         DiskSavedHouseLocationState house)
     {
         var controller = context.ActionObjectController;
-        var need = loaded._character is { } character ? CharacterNeeds.Of(character).Need : Need.None;
+        var need = loaded._character is { } character ? character.Need : Need.None;
         if (need != Need.None)
         {
             var resolving = context.GetResolvingAction(need);
@@ -248,7 +248,7 @@ public static class WorldPersistency
     }
 
     static bool IsResolving(CharacterManager.LoadedCharacter loaded) =>
-        loaded._character is { } character && CharacterNeeds.Of(character).State == NeedResolveState.Resolving;
+        loaded._character is { } character && character.State == NeedResolveState.Resolving;
 
     static bool IsHouse(WorldLocation location) =>
         location is WorldLocation.HouseNilo or WorldLocation.HouseVessa or WorldLocation.HouseBrom or WorldLocation.HousePirra or WorldLocation.HouseOddo;
