@@ -175,6 +175,42 @@ public sealed class WhoIsWhereTests
     }
 
     [Fact]
+    public void Each_unlocked_character_wraps_its_saved_record_itself_and_changes_it_in_place()
+    {
+        using var w = new TinyWorld(
+            new CharacterConfig { _id = CharacterId.Nilo, _isDefault = true },
+            new CharacterConfig { _id = CharacterId.Vessa, _isDefault = false });
+        var vessa = new DiskSavedCharacter { _id = CharacterId.Vessa, _location = WorldLocation.HouseVessa };
+        w.Saves.Characters.Add(vessa);
+        var roster = new CharacterManager(w.Catalog, w.Templates, w.Saves);
+
+        // The defaults in catalogue order, then every saved record not yet wrapped.
+        Assert.Equal([CharacterId.Nilo, CharacterId.Vessa], roster.GetUnlockedCharacters().Select(c => c.Id));
+        var character = roster.GetCharacter(CharacterId.Vessa)!;
+        Assert.Same(vessa, character._diskSavedCharacter);
+        Assert.Same(vessa, roster.GetDiskSavedCharacter(CharacterId.Vessa));
+        Assert.Null(roster.GetDiskSavedCharacter(CharacterId.Brom));
+
+        int changed = 0, progressed = 0;
+        vessa.OnNeedOrWishChanged += _ => changed++;
+        vessa.OnNeedOrWishProgressChanged += _ => progressed++;
+        character.SetNeed(Need.Food, 30f);
+        character.SetNeed(Need.Food, 30f); // the same need again changes nothing
+        character.StartResolving(TimeSpan.FromSeconds(2), 10f, WorldLocation.HouseVessa, true);
+        vessa._needState._progress = 0.5f;
+        vessa.NeedProgressChanged();
+        var state = vessa._needState;
+        Assert.Equal((Need.Food, DiskSavedNeedState.State.Resolving, 30f, true, WorldLocation.HouseVessa),
+            (state._need, state._state, state._autoResolveDuration, state._isResolvingByUser, state._location));
+        Assert.Equal((1, 1), (changed, progressed));
+
+        character.Resolve(TimeSpan.FromSeconds(7));
+        Assert.Equal(TimeSpan.FromSeconds(8), character.ResolveConsumeTime);
+        character.ConsumeResolved();
+        Assert.Equal((Need.None, Wish.None, 2), (vessa._needState._need, vessa._needState._wish, changed));
+    }
+
+    [Fact]
     public void Spawning_a_spawned_character_returns_it_without_another_change_event()
     {
         using var w = NewWorld();
@@ -184,6 +220,7 @@ public sealed class WhoIsWhereTests
         var first = w.Characters.GetOrSpawnCharacter(CharacterId.Nilo);
         var second = w.Characters.GetOrSpawnCharacter(CharacterId.Nilo);
         Assert.Same(first, second);
+        Assert.Same(w.Characters.GetDiskSavedCharacter(CharacterId.Nilo), first!._diskSavedCharacter);
         Assert.Equal(1, changes);
     }
 
