@@ -38,9 +38,6 @@ public sealed class IdleActionScript : BaseActionScript
 
     public override int Layer => 0;
 
-    /// <summary>True while the spot is still held for this script.</summary>
-    public bool HoldsLocator => !_released;
-
     public override bool WillScheduleAction(ActionObject obj) => !_scheduledOnce && !_released;
 
     // The placement and the idle are queued the moment the script gets the character, in the same pass that
