@@ -74,8 +74,8 @@ public sealed class FootballPlayerTests
     }
 
     /// <summary>
-    /// Every unlocked character came to play: one in goal with the gloves on, the others on the field, each drawn
-    /// in its own colours where the AI has it.
+    /// Every unlocked character came to play: each is the world's own character, spawned on the field and playing
+    /// its figure there, standing where the AI has it; the one in goal wears the gloves.
     /// </summary>
     static void AssertTheTeamTookTheField(FootballState state, FootballGameController game)
     {
@@ -84,13 +84,15 @@ public sealed class FootballPlayerTests
         var keeper = Assert.IsType<Quorvel.Pellora2.Core.CharacterId>(game.KeeperCharacter);
         var playing = game.Ai.Players.Select(p => p.Character).ToList();
         Assert.Equal(unlocked, playing.Append(keeper).Order());
+        Assert.Equal(unlocked, state.Figures.Keys.Order());
         var view = state.View!;
-        foreach (var figure in view._characters)
+        foreach (var (id, body) in state.Figures)
         {
-            bool inGoal = figure.SceneObject.Name == keeper.ToString();
-            bool onField = playing.Any(p => p.ToString() == figure.SceneObject.Name);
-            Assert.Equal(inGoal || onField, figure.SceneObject.ActiveInHierarchy);
-            Assert.Equal(inGoal, figure.Find("Gloves")!.SceneObject.ActiveSelf);
+            Assert.True(body.SceneObject.ActiveInHierarchy, $"{id} is not on the field");
+            Assert.IsType<FootballFigureAction>(body.CurrentAction);
+            var where = id == keeper ? game.Keeper.Position : game.Ai.Players.Single(p => p.Character == id).Position;
+            Assert.True(Vector3.Distance(where, body.Position) < 1e-3f, $"{id} stands at {body.Position}, its figure at {where}");
+            Assert.Equal(id == keeper, view.IsWearingGloves(body.Transform));
         }
         Assert.False(view._keeper!.SceneObject.ActiveSelf, "the stand-in keeper is out while a character keeps goal");
     }
