@@ -21,12 +21,12 @@ public static class FootballFieldModels
         var b = settings._fieldBounds;
         float left = b.Center.X - b.Extents.X * 0.6f, right = -left;
         float far = settings._goalPosition.Z, near = b.Center.Z + b.Extents.Z;
-        m.Box(new Vector3(0f, -0.06f, -10f), new Vector3(140f, 0.1f, 120f), LowPoly.Hex("#86CC6C"));
+        m.Box(new Vector3(0f, -0.06f, -10f), new Vector3(140f, 0.1f, 120f), LowPoly.Hex("#5EA04A"));
         // Mown stripes across the pitch, lighter and darker by turns.
         for (float z = far - 3f; z < near + 8f; z += 2f)
         {
             bool light = (int)MathF.Round((z - far) / 2f) % 2 == 0;
-            m.Box(new Vector3(0f, -0.005f, z + 1f), new Vector3(right - left + 12f, 0.01f, 2f), light ? LowPoly.Hex("#7CC86A") : LowPoly.Hex("#6DBD5C"));
+            m.Box(new Vector3(0f, -0.005f, z + 1f), new Vector3(right - left + 12f, 0.01f, 2f), light ? LowPoly.Hex("#62AE4C") : LowPoly.Hex("#4E9A3E"));
         }
         float y = 0.006f;
         m.Box(new Vector3(0f, y, far), new Vector3(right - left, 0.004f, 0.1f), Line);
@@ -36,8 +36,9 @@ public static class FootballFieldModels
         m.Box(new Vector3(0f, y, far + 3f), new Vector3(8f, 0.004f, 0.1f), Line);
         m.Box(new Vector3(-4f, y, far + 1.5f), new Vector3(0.1f, 0.004f, 3f), Line);
         m.Box(new Vector3(4f, y, far + 1.5f), new Vector3(0.1f, 0.004f, 3f), Line);
-        m.Disc(new Vector3(0f, y, far + 5f), new Vector2(0.12f, 0.12f), 12, Line, Line, 1);
-        m.Arc(new Vector3(0f, y, far + 5f), 2.2f, 0.1f, 20, Line, 0.2f * MathF.PI, 0.8f * MathF.PI);
+        m.Disc(new Vector3(0f, y, far + 2.2f), new Vector2(0.12f, 0.12f), 12, Line, Line, 1);
+        // The arc in front of the box, round the kicker's end.
+        m.Arc(new Vector3(0f, y, far + 2.2f), 3.2f, 0.1f, 20, Line, 0.27f * MathF.PI, 0.73f * MathF.PI);
     }
 
     /// <summary>The goal: white posts and bar, the net's frame and threads behind them.</summary>

@@ -51,7 +51,7 @@ public sealed class FootballScreen
         var world = Child(root, "World");
         var contextRoot = world.AddComponent<Quorvel.Pellora2.Game.World.WorldContextRoot>();
         var camera = FieldCamera(world);
-        Sun(world);
+        Sun(world, camera);
         Field(world, view);
         var figureAction = FigureAction(world);
 
@@ -83,15 +83,29 @@ public sealed class FootballScreen
         return camera;
     }
 
-    static void Sun(SceneObject world)
+    /// <summary>
+    /// The sun, from behind the kicker's left shoulder, casting the figures' shadows up the field. It stands still
+    /// over the field (it follows no camera), its shadow volume covering the pitch from the kicker's end to the goal.
+    /// </summary>
+    static void Sun(SceneObject world, Camera camera)
     {
-        var sun = Child(world, "Sun");
-        // From behind the kicker's left shoulder, so the figures' shadows fall up the field and a little aside.
-        sun.Transform.LocalRotation = Quat.Euler(50f, 160f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = LowPoly.Hex("#FFF1D6");
-        light.Intensity = 0.85f;
+        var o = Child(world, "Sun");
+        var euler = new Vector3(52f, 160f, 0f);
+        var forward = Vector3.Transform(Vector3.UnitZ, Quat.Euler(euler.X, euler.Y, euler.Z));
+        var centre = new Vector3(0f, 0.5f, -2.5f);
+        o.Transform.SetLocalPositionAndRotation(centre - forward * 30f, Quat.Euler(euler.X, euler.Y, euler.Z));
+        var light = o.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.CustomMainLight>();
+        light._shadowRenderCamera = camera;
+        light._lightSettings = new Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightSettings
+        {
+            _lightColor = LowPoly.Hex("#FFF1D6"), _lightColorIntensity = 0.9f, _ambientColor = LowPoly.Hex("#DCEBFF"), _ambientColorIntensity = 0.75f, _direction = forward,
+        };
+        light._shadowSettings = new Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightShadowSettings
+        {
+            _shadowsEnabled = true, _size = 26f, _nearClipPlane = 1f, _farClipPlane = 80f, _resolutionX = 2048, _resolutionY = 2048,
+            _normalBias = 1.2f, _slopeBias = 0.0004f, _shadowColor = LowPoly.Hex("#6E8C64"),
+            _shadowType = Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightShadowSettings.ShadowType.MEDIUM_QUALITY_SHADOWS,
+        };
     }
 
     void Field(SceneObject world, FootballView view)
@@ -113,6 +127,10 @@ public sealed class FootballScreen
         var ball = Model(field, "Ball", m => FootballFieldModels.Ball(m, _settings._ballDiameter / 2f), shadows: true);
         ball.Transform.LocalPosition = _settings._spawnPositions[0] with { Y = _settings._ballDiameter / 2f };
         view._ball = ball.Transform;
+        // A soft round shadow right under the ball, so a lob reads as high as it is.
+        var shadow = Model(field, "Ball Shadow", m => m.Disc(Vector3.Zero, new Vector2(_settings._ballDiameter * 0.6f), 14,
+            LowPoly.Hex("#4F8A44"), LowPoly.Hex("#6DB45A"), 2), shadows: false);
+        view._ballShadow = shadow.Transform;
         foreach (var side in new[] { "Left", "Right" })
         {
             var glove = Model(field, side + " Glove", FootballFieldModels.Glove, shadows: false);
@@ -153,8 +171,7 @@ public sealed class FootballScreen
     /// <summary>A soft card behind the hint line, so it reads over the grass.</summary>
     void HintCard(MinigameHud.Parts hud)
     {
-        var hint = (RectTransform)hud.Hint.SceneObject.Transform;
-        var card = _ui.Panel(hud.Area, "Hint Card", new Color(1f, 1f, 1f, 0.85f), new Vector2(0.5f, 0f), hint.AnchoredPosition, new Vector2(760, 52));
+        var card = _ui.Panel(hud.Area, "Hint Card", new Color(1f, 1f, 1f, 0.85f), new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(900, 50));
         card.GetComponent<Image>()!.RaycastTarget = false;
         // Behind the hint: first among the area's children.
         card.Transform.SetSiblingIndex(0);
