@@ -49,6 +49,11 @@ public sealed class FootballPlayerTests
             ShootAtTheOpenCorner(boot, state, game);
             Assert.Equal(FootballGameController.State.InPlay, game.GameState);
             Assert.Equal(1f, ManagerSystem.TimeScale);
+            // The kicker's own body swings its leg through the strike.
+            var body = state.Figures[kicker.Character];
+            var action = Assert.IsType<FootballFigureAction>(body.CurrentAction);
+            boot.Engine.StepUntil(() => action.IsPlayingKick(body), 10);
+            Assert.True(action.IsPlayingKick(body), "the kicker's body did not kick");
             boot.Engine.StepUntil(() => game.TotalAttempts == kick + 1, 600);
             Assert.Equal(kick + 1, game.TotalAttempts);
         }

@@ -121,6 +121,9 @@ public sealed class FootballFigureAction : BaseAction
         if (obj.CurrentAction is { } current && current.Equals(this)) StopKick(obj, GetActionState<FootballFigureActionState>(obj));
     }
 
+    /// <summary>Whether the character is playing its kick's swing now.</summary>
+    public bool IsPlayingKick(ActionObject obj) => obj.CurrentAction is { } current && current.Equals(this) && GetActionState<FootballFigureActionState>(obj)._kick is not null;
+
     public override void FillDebugString(StringBuilder sb, ActionObject obj)
     {
         var state = GetActionState<FootballFigureActionState>(obj);
