@@ -56,6 +56,9 @@ public sealed class FootballPlayerTests
             Assert.True(action.IsPlayingKick(body), "the kicker's body did not kick");
             boot.Engine.StepUntil(() => game.TotalAttempts == kick + 1, 600);
             Assert.Equal(kick + 1, game.TotalAttempts);
+            // Everyone answers the result: the winning side cheers, the other droops.
+            foreach (var (id, figure) in state.Figures)
+                Assert.True(action.IsReacting(figure), $"{id} did not react to the kick's result");
         }
         Assert.True(game.ScoredAttempts >= 1, "three shots at the open corner and not one goal");
 

@@ -141,13 +141,18 @@ public sealed class FootballScreen
         view._handJoints.Add(Animation.CharacterRig.Hand(1));
     }
 
-    /// <summary>The action the characters play their figures with, its kick animation the street's pass kick.</summary>
+    /// <summary>The action the characters play their figures with: its kick and its cheer and droop are the street ball games' own.</summary>
     FootballFigureAction FigureAction(SceneObject world)
     {
         var o = Child(world, "Football Figure Action");
         var action = o.AddComponent<FootballFigureAction>();
         action.ActionId = new Quorvel.Pellora2.Game.ActionSystem.ActionId(FigureActionId, ContentGuids.Of("football/action/figure"));
-        if (_acting is not null) action.KickContext = _acting.BallGameContext("FootballKick");
+        if (_acting is not null)
+        {
+            action.KickContext = _acting.BallGameContext("FootballKick");
+            action.CheerContext = _acting.BallGameContext("ReactCheer");
+            action.SadContext = _acting.BallGameContext("ReactSad");
+        }
         return action;
     }
 

@@ -19,13 +19,24 @@ namespace Quorvel.Pellora2.Activities.Football;
 public sealed class FootballFigureAction : BaseAction
 {
     [Serialized] ActionAnimationContext? _kickContext;
+    [Serialized] ActionAnimationContext? _cheerContext;
+    [Serialized] ActionAnimationContext? _sadContext;
 
     readonly Action<ActionObject> _onKickFinished;
+    readonly Action<ActionObject> _onReactionFinished;
 
-    public FootballFigureAction() => _onKickFinished = OnKickFinished;
+    public FootballFigureAction()
+    {
+        _onKickFinished = OnKickFinished;
+        _onReactionFinished = OnReactionFinished;
+    }
 
     /// <summary>The kick's swing of the leg, played from the strike on.</summary>
     public ActionAnimationContext? KickContext { get => _kickContext; set => _kickContext = value; }
+    /// <summary>What the winning side plays after a kick (a goal for the team, a save or a miss for the keeper).</summary>
+    public ActionAnimationContext? CheerContext { get => _cheerContext; set => _cheerContext = value; }
+    /// <summary>What the losing side plays after a kick.</summary>
+    public ActionAnimationContext? SadContext { get => _sadContext; set => _sadContext = value; }
 
     public override bool CanBeInterruptedByGoTo(ActionObject obj) => false;
     public override bool Poke(ActionObject actionObject) => true;
@@ -50,7 +61,40 @@ public sealed class FootballFigureAction : BaseAction
     public override void OnFinished(BaseAction? next, ActionObject obj, ActionFinishReason finishReason)
     {
         base.OnFinished(next, obj, finishReason);
-        StopKick(obj, GetActionState<FootballFigureActionState>(obj));
+        var state = GetActionState<FootballFigureActionState>(obj);
+        StopKick(obj, state);
+        StopReaction(obj, state);
+    }
+
+    /// <summary>The character cheers (<paramref name="happy"/>) or droops at a kick's result; a kick still swinging gives way to it.</summary>
+    public void React(ActionObject obj, bool happy)
+    {
+        if (obj.CurrentAction is not { } current || !current.Equals(this)) return;
+        var state = GetActionState<FootballFigureActionState>(obj);
+        StopKick(obj, state);
+        StopReaction(obj, state);
+        var context = happy ? _cheerContext : _sadContext;
+        var controller = obj.AnimationController;
+        if (context is null || !controller.IsAlive()) return;
+        state._reaction = context;
+        controller!.PushContextAndRegisterOnFinish(context.Context, _onReactionFinished);
+    }
+
+    /// <summary>Whether the character is cheering or drooping now.</summary>
+    public bool IsReacting(ActionObject obj) => obj.CurrentAction is { } current && current.Equals(this) && GetActionState<FootballFigureActionState>(obj)._reaction is not null;
+
+    void StopReaction(ActionObject obj, FootballFigureActionState state)
+    {
+        var context = state._reaction;
+        if (context is null) return;
+        state._reaction = null;
+        var controller = obj.AnimationController;
+        if (controller.IsAlive() && controller!.ContextDepth > 0) controller.PopContextAndUnregisterOnFinish(context.Context, _onReactionFinished);
+    }
+
+    void OnReactionFinished(ActionObject obj)
+    {
+        if (obj.CurrentAction is { } current && current.Equals(this)) StopReaction(obj, GetActionState<FootballFigureActionState>(obj));
     }
 
     /// <summary>Puts the body where the AI has the figure and picks the animation for what it does.</summary>
@@ -100,6 +144,7 @@ public sealed class FootballFigureAction : BaseAction
     void StartKick(ActionObject obj, FootballFigureActionState state, CharacterKickAction kick)
     {
         StopKick(obj, state);
+        StopReaction(obj, state);
         state._kick = kick;
         state._playedKick = kick;
         var controller = obj.AnimationController;

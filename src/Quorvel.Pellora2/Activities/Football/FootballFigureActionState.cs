@@ -14,6 +14,8 @@ public sealed class FootballFigureActionState : IActionState
     public Ai.CharacterKickAction? _kick;
     /// <summary>The last kick whose animation started: a kick plays its swing once, however long it lasts.</summary>
     public Ai.CharacterKickAction? _playedKick;
+    /// <summary>The cheer or the droop this character plays after a kick's result, until it has played.</summary>
+    public Game.Actions.Animation.ActionAnimationContext? _reaction;
 
     public void Reset()
     {
@@ -21,5 +23,6 @@ public sealed class FootballFigureActionState : IActionState
         _walking = false;
         _kick = null;
         _playedKick = null;
+        _reaction = null;
     }
 }

@@ -192,6 +192,10 @@ public sealed class FootballState : Pellora2StateComponent
     void OnAttemptConcluded(FootballGameController.AttemptResult result)
     {
         AudioManager.PlayEvent(result == FootballGameController.AttemptResult.Goal ? GoalSound : MissSound);
+        // A goal: the team cheers and the keeper droops; a save or a miss the other way round.
+        if (_figureAction is not null && _gameController is { } game)
+            foreach (var (id, body) in _figures)
+                if (body.IsAlive()) _figureAction.React(body, (result == FootballGameController.AttemptResult.Goal) != (game.KeeperCharacter == id));
         _view?.ShowBanner(result switch
         {
             FootballGameController.AttemptResult.Goal => "GOAL!",
