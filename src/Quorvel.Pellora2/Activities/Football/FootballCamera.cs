@@ -28,7 +28,7 @@ public sealed class FootballCamera
     /// How far the camera may go towards the goal and back: a shot over the bar does not take it into the goal's
     /// net, a ball rolling back does not take it off past the field's end.
     /// </summary>
-    public float _minZ = -2.6f;
+    public float _minZ = -1.5f;
     public float _maxZ = 7f;
 
     readonly FieldProjection _targetCamera;
