@@ -14,8 +14,9 @@ namespace Quorvel.Engine.UI.Drawing;
 /// graphic colour × canvas-group alpha, one batch per run of material, texture and clip rectangle. A quad may
 /// join an earlier batch of its kind when it overlaps nothing drawn after that batch: what shows on screen is
 /// the same, and a row of buttons with captions costs two draws instead of two a button. Overlapping quads keep
-/// their order. Staging arrays, batches and meshes are reused, so a rebuild with the same shape of geometry
-/// allocates nothing.
+/// their order. Staging arrays, batches and meshes are reused, and a batch whose quad count changes takes its
+/// arrays from the shelf of sizes seen before, so rebuilds of a canvas whose contents come and go allocate nothing
+/// once its sizes were seen.
 /// </summary>
 internal sealed class CanvasBatcher : IDisposable
 {
@@ -29,6 +30,7 @@ internal sealed class CanvasBatcher : IDisposable
     readonly UiQuadBuffer _quads = new();
     readonly List<CanvasBatch> _batches = new();
     readonly List<Rect> _maskClips = new();
+    readonly QuadArrayShelf _shelf = new();
     Vector3[] _positions = new Vector3[256];
     Vector2[] _uvs = new Vector2[256];
     Color[] _colors = new Color[256];
@@ -332,13 +334,7 @@ internal sealed class CanvasBatcher : IDisposable
             var b = _batches[i];
             var mesh = b.Mesh;
             int vertexCount = b.QuadCount * 4;
-            if (mesh.VertexCount != vertexCount)
-            {
-                mesh.Vertices = new Vector3[vertexCount];
-                mesh.UV = new Vector2[vertexCount];
-                mesh.Colors = new Color[vertexCount];
-                mesh.SetTriangles(QuadIndices(b.QuadCount), 0);
-            }
+            if (mesh.VertexCount != vertexCount) _shelf.Resize(mesh, b.QuadCount);
             var vertices = mesh.Vertices;
             var uvs = mesh.UV;
             var colors = mesh.Colors;
@@ -368,22 +364,6 @@ internal sealed class CanvasBatcher : IDisposable
             any = true;
         }
         _bounds = any ? Bounds.FromMinMax(min, max) : default;
-    }
-
-    static int[] QuadIndices(int quads)
-    {
-        var indices = new int[quads * 6];
-        for (int q = 0; q < quads; q++)
-        {
-            int v = q * 4, i = q * 6;
-            indices[i] = v;
-            indices[i + 1] = v + 1;
-            indices[i + 2] = v + 2;
-            indices[i + 3] = v + 2;
-            indices[i + 4] = v + 3;
-            indices[i + 5] = v;
-        }
-        return indices;
     }
 
     public void Dispose()
