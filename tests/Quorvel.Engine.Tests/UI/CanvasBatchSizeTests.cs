@@ -34,4 +34,31 @@ public sealed class CanvasBatchSizeTests
             Assert.Equal(shown.Length * 4, mesh.Colors.Length);
         }
     }
+
+    [Fact]
+    public void A_large_batch_with_room_to_spare_draws_its_quads_and_collapses_the_rest()
+    {
+        using var e = TestEngine.Create();
+        var canvas = Canvas();
+        var images = new List<Image>();
+        int count = Quorvel.Engine.UI.Drawing.CanvasBatcher.ExactQuadsUpTo + 3;
+        for (int i = 0; i < count; i++) images.Add(Rect("i" + i, canvas.Transform, new((i % 20) * 12, (i / 20) * 12), new(10, 10)).With<Image>());
+        e.Step();
+        var full = Assert.Single(e.Graphics.Draws(d => d.ScreenSpace)).Mesh!.Vertices.ToArray();
+
+        foreach (int shown in new[] { count - 1, count, count - 2 })
+        {
+            for (int i = 0; i < images.Count; i++) images[i].Enabled = i < shown;
+            e.Step();
+            var mesh = Assert.Single(e.Graphics.Draws(d => d.ScreenSpace)).Mesh!;
+            int room = Quorvel.Engine.UI.Drawing.CanvasBatcher.MeshQuads(shown);
+            Assert.Equal(room * 4, mesh.VertexCount);
+            Assert.Equal(room * 6, mesh.Indices.Length);
+            Assert.Equal(full.Take(shown * 4), mesh.Vertices.Take(shown * 4));
+            // The spare quads have no area and no colour: they cover no pixel.
+            Assert.All(mesh.Vertices.Skip(shown * 4), v => Assert.Equal(Vector3.Zero, v));
+            Assert.All(mesh.Colors.Skip(shown * 4), c => Assert.Equal(0f, c.A));
+            Assert.Equal(full.Take(shown * 4).Aggregate(full[0], Vector3.Max), mesh.Bounds.Max);
+        }
+    }
 }

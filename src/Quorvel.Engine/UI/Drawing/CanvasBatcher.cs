@@ -333,8 +333,8 @@ internal sealed class CanvasBatcher : IDisposable
         {
             var b = _batches[i];
             var mesh = b.Mesh;
-            int vertexCount = b.QuadCount * 4;
-            if (mesh.VertexCount != vertexCount) _shelf.Resize(mesh, b.QuadCount);
+            int meshQuads = MeshQuads(b.QuadCount);
+            if (mesh.VertexCount != meshQuads * 4) _shelf.Resize(mesh, meshQuads);
             var vertices = mesh.Vertices;
             var uvs = mesh.UV;
             var colors = mesh.Colors;
@@ -353,6 +353,12 @@ internal sealed class CanvasBatcher : IDisposable
                     bMax = Vector3.Max(bMax, _positions[k]);
                 }
             }
+            // The room a large batch has beyond its quads holds quads collapsed to a point: nothing is drawn there.
+            for (int v = to; v < vertices.Length; v++)
+            {
+                vertices[v] = default;
+                colors[v] = default;
+            }
             // Reassigning the same arrays marks the mesh changed so the back end uploads the new values.
             mesh.Vertices = vertices;
             mesh.UV = uvs;
@@ -365,6 +371,22 @@ internal sealed class CanvasBatcher : IDisposable
         }
         _bounds = any ? Bounds.FromMinMax(min, max) : default;
     }
+
+    /// <summary>
+    /// The quads a batch's mesh has room for: exactly its own up to <see cref="ExactQuadsUpTo"/>, beyond that the
+    /// next multiple of <see cref="QuadStep"/>. A world canvas over a crowd has batches of hundreds of quads whose
+    /// count drifts from frame to frame; in steps of 16 it passes through few sizes, and those the shelf keeps.
+    /// </summary>
+    internal static int MeshQuads(int quads)
+    {
+        if (quads <= ExactQuadsUpTo) return quads;
+        int room = (quads + QuadStep - 1) / QuadStep * QuadStep;
+        // The desktop back end draws at most 65 535 vertices a mesh: near that, no room is added.
+        return room * 4 > ushort.MaxValue ? quads : room;
+    }
+
+    internal const int ExactQuadsUpTo = 64;
+    internal const int QuadStep = 16;
 
     public void Dispose()
     {
