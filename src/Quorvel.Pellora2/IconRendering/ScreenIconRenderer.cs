@@ -72,7 +72,8 @@ public sealed class ScreenIconRenderer : Behaviour
         _rectTransform.GetWorldCorners(_corners);
         var a = camera.WorldToScreenPoint(_corners[0]);
         var c = camera.WorldToScreenPoint(_corners[2]);
-        var viewport = new Rect(a.X, a.Y, c.X - a.X, c.Y - a.Y);
+        // Its bottom-left and top-right corners, whichever way the camera sees them.
+        var viewport = Rect.MinMax(MathF.Min(a.X, c.X), MathF.Min(a.Y, c.Y), MathF.Max(a.X, c.X), MathF.Max(a.Y, c.Y));
         if (viewport.Width < 1f || viewport.Height < 1f) return;
         // Clipped like the rectangle's own pictures: nothing at all once it is wholly outside its masks.
         if (!TryClip(camera, viewport, out var scissor)) return;
