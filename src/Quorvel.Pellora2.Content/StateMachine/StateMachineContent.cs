@@ -206,7 +206,11 @@ public sealed partial class StateMachineContent : IContentSource
         var uiCameraObject = SceneObject.CreatePrototype("UI Camera");
         uiCameraObject.Transform.SetParent(root.Transform, worldPositionStays: false);
         var uiCamera = uiCameraObject.AddComponent<Camera>();
+        // Over every screen's own camera, drawing only the interface layer's canvases that attach to it.
         uiCamera.ClearFlags = CameraClear.Depth;
+        uiCamera.Depth = 50f;
+        uiCamera.CullingMask = 1 << Layers.UI;
+        uiCamera.Orthographic = true;
 
         var events = SceneObject.CreatePrototype("Event System");
         events.Transform.SetParent(root.Transform, worldPositionStays: false);
