@@ -58,6 +58,21 @@ public class Transform : Component
         Changed();
     }
 
+    /// <summary>
+    /// Sets the whole local pose at once, as an animation writes a joint every frame: one change for the three
+    /// values, and none when the pose is the one already held (a joint no clip moves), so its subtree keeps its
+    /// world matrices.
+    /// </summary>
+    public void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var normalized = NormalizeSafe(rotation);
+        if (position == _localPosition && normalized == _localRotation && scale == _localScale) return;
+        _localPosition = position;
+        _localRotation = normalized;
+        _localScale = scale;
+        Changed();
+    }
+
     // ---- world ----
 
     public Matrix4x4 LocalMatrix =>
@@ -125,10 +140,15 @@ public class Transform : Component
     /// <summary>Marks this transform and its subtree for recomputation.</summary>
     void MarkWorldDirty()
     {
-        if (_worldDirty) return;
-        _worldDirty = true;
-        var children = _children;
-        for (int i = 0; i < children.Count; i++) children[i].MarkWorldDirty();
+        if (!_worldDirty) MarkSubtreeDirty(this);
+    }
+
+    // A moving character marks every transform read since its last move: children already dirty are not entered.
+    static void MarkSubtreeDirty(Transform t)
+    {
+        t._worldDirty = true;
+        foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(t._children))
+            if (!child._worldDirty) MarkSubtreeDirty(child);
     }
 
     public Vector3 Position
