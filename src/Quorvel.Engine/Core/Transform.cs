@@ -75,8 +75,22 @@ public class Transform : Component
 
     // ---- world ----
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    /// <summary>Scale, then rotation, then translation: the rotation's rows scaled, the position in the fourth row.</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            // The same numbers as multiplying out the scale, rotation and translation matrices (their products
+            // only add zeros), without two of the three matrix products: every world update starts here.
+            var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+            var s = _localScale;
+            m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+            m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+            m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+            m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z;
+            return m;
+        }
+    }
 
     public Matrix4x4 LocalToWorld
     {
