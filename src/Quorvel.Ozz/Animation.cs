@@ -99,35 +99,31 @@ public sealed class Animation : IDisposable
         return at;
     }
 
-    /// <summary>
-    /// Writes every track at <paramref name="time"/> (seconds, already inside the clip) into its lane.
-    /// <paramref name="cursors"/> (three per track, any values) remembers where each channel's keys were found.
-    /// </summary>
-    internal void Sample(float time, Span<SoaTransform> output, Span<int> cursors)
+    /// <summary>Writes every track at <paramref name="time"/> (seconds, already inside the clip) into its lane.</summary>
+    internal void Sample(float time, Span<SoaTransform> output)
     {
         int tracks = _numTracks;
-        if (cursors.Length < tracks * 3) throw new ArgumentException("Too few cursors for the tracks", nameof(cursors));
         for (int i = 0; i < tracks; i++)
         {
             ref var record = ref output[i >> 2];
             int lane = i & 3;
-            record.translation.Set(lane, SampleVector(_tTimes, _tValues, _tStart[i], _tStart[i + 1], time, Vector3.Zero, ref cursors[i * 3]));
-            record.rotation.Set(lane, SampleRotation(_rStart[i], _rStart[i + 1], time, ref cursors[i * 3 + 1]));
-            record.scale.Set(lane, SampleVector(_sTimes, _sValues, _sStart[i], _sStart[i + 1], time, Vector3.One, ref cursors[i * 3 + 2]));
+            record.translation.Set(lane, SampleVector(_tTimes, _tValues, _tStart[i], _tStart[i + 1], time, Vector3.Zero));
+            record.rotation.Set(lane, SampleRotation(_rStart[i], _rStart[i + 1], time));
+            record.scale.Set(lane, SampleVector(_sTimes, _sValues, _sStart[i], _sStart[i + 1], time, Vector3.One));
         }
     }
 
-    static Vector3 SampleVector(float[] times, Vector3[] values, int start, int end, float time, Vector3 none, ref int cursor)
+    static Vector3 SampleVector(float[] times, Vector3[] values, int start, int end, float time, Vector3 none)
     {
         if (start == end) return none;
-        int k = Segment(times, start, end, time, ref cursor, out float f);
+        int k = Segment(times, start, end, time, out float f);
         return k + 1 < end ? Vector3.Lerp(values[k], values[k + 1], f) : values[k];
     }
 
-    Quaternion SampleRotation(int start, int end, float time, ref int cursor)
+    Quaternion SampleRotation(int start, int end, float time)
     {
         if (start == end) return Quaternion.Identity;
-        int k = Segment(_rTimes, start, end, time, ref cursor, out float f);
+        int k = Segment(_rTimes, start, end, time, out float f);
         if (k + 1 >= end) return _rValues[k];
         return Nlerp(_rValues[k], _rValues[k + 1], f);
     }
@@ -141,26 +137,12 @@ public sealed class Animation : IDisposable
         return len > 1e-12f ? q * (1f / len) : Quaternion.Identity;
     }
 
-    // The last key at or before time (the first key before it), and the fraction towards the next key. Between
-    // the first and the last key that is the one k with times[k] <= time < times[k + 1]: the segment of the
-    // cursor or the one after it is taken when it is that k, any other time is searched for.
-    static int Segment(float[] times, int start, int end, float time, ref int cursor, out float fraction)
+    // The last key at or before time (the first key before it), and the fraction towards the next key.
+    static int Segment(float[] times, int start, int end, float time, out float fraction)
     {
         fraction = 0f;
         if (time <= times[start]) return start;
         if (time >= times[end - 1]) return end - 1;
-        int lo = cursor;
-        if (lo < start || lo >= end - 1 || !(times[lo] <= time)) lo = Search(times, start, end, time);
-        else if (!(time < times[lo + 1]))
-            lo = lo + 2 < end && time < times[lo + 2] ? lo + 1 : Search(times, start, end, time);
-        cursor = lo;
-        float span = times[lo + 1] - times[lo];
-        fraction = span > 0f ? (time - times[lo]) / span : 0f;
-        return lo;
-    }
-
-    static int Search(float[] times, int start, int end, float time)
-    {
         int lo = start, hi = end - 1;
         while (hi - lo > 1)
         {
@@ -168,6 +150,8 @@ public sealed class Animation : IDisposable
             if (times[mid] <= time) lo = mid;
             else hi = mid;
         }
+        float span = times[hi] - times[lo];
+        fraction = span > 0f ? (time - times[lo]) / span : 0f;
         return lo;
     }
 

@@ -4,9 +4,6 @@ namespace Quorvel.Ozz;
 public sealed class SamplingJob : IDisposable
 {
     Animation? _animation;
-    // Per track and channel, the key segment of the last sample: a state plays on, so the next sample is
-    // nearly always in the same segment or the one after it. Only a hint; the answer is the same without it.
-    int[] _cursors = [];
     bool _disposed;
 
     public Animation? Animation
@@ -18,8 +15,6 @@ public sealed class SamplingJob : IDisposable
             if (ReferenceEquals(_animation, value)) return;
             _animation = value;
             if (value is { IsDisposed: true }) throw new ObjectDisposedException("Animation");
-            // Grown only, so a state switching between clips allocates nothing once it has held its longest.
-            if (value is not null && _cursors.Length < value.NumTracks * 3) _cursors = new int[value.NumTracks * 3];
         }
     }
 
@@ -37,7 +32,7 @@ public sealed class SamplingJob : IDisposable
         if (output.Length < animation.NumSoaTracks) return false;
         if (float.IsNaN(ratio)) ratio = 0f;
         ratio = Math.Clamp(ratio, 0f, 1f);
-        animation.Sample(ratio * animation.Duration, output, _cursors);
+        animation.Sample(ratio * animation.Duration, output);
         return true;
     }
 

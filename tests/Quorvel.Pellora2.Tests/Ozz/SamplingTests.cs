@@ -36,25 +36,6 @@ public sealed class SamplingTests
     }
 
     [Fact]
-    public void A_job_playing_on_samples_what_a_fresh_job_samples_whichever_way_time_goes()
-    {
-        // Keys two at the same time (a step), uneven spacing, and times that go on, stand, jump back and skip ahead.
-        var animation = Build(t => t
-            .Translation(0f, Vector3.Zero).Translation(0.3f, new(1f, 0f, 0f)).Translation(0.3f, new(5f, 0f, 0f))
-            .Translation(0.9f, new(2f, 1f, 0f)).Translation(1.4f, new(0f, 3f, 1f)).Translation(2f, new(4f, 0f, 2f))
-            .Rotation(0f, Quaternion.Identity).Rotation(1f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f))
-            .Rotation(2f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 2f)));
-        using var playing = new SamplingJob { Animation = animation };
-        var pose = new SoaTransform[1];
-        foreach (float ratio in new[] { 0f, 0.1f, 0.149f, 0.15f, 0.151f, 0.2f, 0.2f, 0.95f, 0.05f, 0.6f, 0.71f, 1f, 0.3f, 0.45f, 0.46f, 0.999f })
-        {
-            Assert.True(playing.Run(ratio, pose));
-            SoaTransforms.GetJointValuesAtIndex(pose, 0, out var t, out var r, out var sc);
-            Assert.Equal(SampleAt(animation, ratio), (t, r, sc));
-        }
-    }
-
-    [Fact]
     public void Rotation_takes_the_shorter_arc_and_stays_unit_length()
     {
         var a = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0f);
