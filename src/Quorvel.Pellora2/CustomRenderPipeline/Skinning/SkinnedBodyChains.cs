@@ -14,7 +14,7 @@ internal sealed class SkinnedBodyChains
 {
     readonly List<Transform> _nodes = new();
     readonly List<int> _parents = new();
-    readonly Dictionary<Transform, int> _indexOf = new();
+    readonly Dictionary<Transform, int> _indexOf = new(ReferenceEqualityComparer.Instance);
     int[] _partNodes = [];
     Matrix4x4[] _inModel = [];
     Transform? _model;
