@@ -173,7 +173,7 @@ public sealed partial class StateMachineContent : IContentSource
         "RcCarSelectionState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).CarSelection(), typeof(Activities.RcCar.RcCarSelectionState)),
         "RcCarState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).Race(), typeof(Activities.RcCar.RcCarState)),
         "RcCarStandingsState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).Standings(), typeof(Activities.RcCar.RcCarStandingsState)),
-        "FootballState" => (new Screens.FootballScreen(screens.Ui, templateBundle).Build(), typeof(Activities.Football.FootballState)),
+        "FootballState" => (new Screens.Football.FootballScreen(screens.Ui, templateBundle, acting).Build(), typeof(Activities.Football.FootballState)),
         "GameWallState" => (new Screens.GameWallScreen(screens.Ui).Build(), typeof(Quorvel.Pellora2.SceneControllers.GameWall.GameWallState)),
         "AnimationWorkbenchState" => (Screens.AnimationWorkbenchScreen.Build(templateBundle, screens.Ui), typeof(SceneControllers.Workbench.AnimationWorkbenchState)),
         _ when layerIndex == 2 => screens.NativeDialog(entry.Name),
