@@ -39,9 +39,7 @@ public readonly struct TransformStreamHandle
 
     public void SetLocalTRS(AnimationStream stream, Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        var t = Target(stream);
-        t.SetLocalPositionAndRotation(position, rotation);
-        t.LocalScale = scale;
+        Target(stream).SetLocalPose(position, rotation, scale);
     }
 
     public Vector3 GetPosition(AnimationStream stream) => Target(stream).Position;

@@ -18,6 +18,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (value) OnSwitchedOn();
             if (Woken && Alive) Lifecycle.RefreshEnabled(this);
         }
     }
@@ -39,6 +40,9 @@ public abstract class Behaviour : Component
     internal void InvokeDisabled() => OnDisabled();
     internal void InvokeStart() => OnStart();
     internal void InvokeDestroyed() => OnDestroyed();
+
+    /// <summary>The switch was just turned on, whether or not the object is active (no lifecycle work yet).</summary>
+    private protected virtual void OnSwitchedOn() { }
 
     /// <summary>When the engine creates the behaviour in an active object (runs even when disabled).</summary>
     protected virtual void OnWake() { }

@@ -58,10 +58,39 @@ public class Transform : Component
         Changed();
     }
 
+    /// <summary>
+    /// Sets the whole local pose at once, as an animation writes a joint every frame: one change for the three
+    /// values, and none when the pose is the one already held (a joint no clip moves), so its subtree keeps its
+    /// world matrices.
+    /// </summary>
+    public void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var normalized = NormalizeSafe(rotation);
+        if (position == _localPosition && normalized == _localRotation && scale == _localScale) return;
+        _localPosition = position;
+        _localRotation = normalized;
+        _localScale = scale;
+        Changed();
+    }
+
     // ---- world ----
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    /// <summary>Scale, then rotation, then translation: the rotation's rows scaled, the position in the fourth row.</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            // The same numbers as multiplying out the scale, rotation and translation matrices (their products
+            // only add zeros), without two of the three matrix products: every world update starts here.
+            var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+            var s = _localScale;
+            m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+            m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+            m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+            m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z;
+            return m;
+        }
+    }
 
     public Matrix4x4 LocalToWorld
     {
@@ -125,10 +154,15 @@ public class Transform : Component
     /// <summary>Marks this transform and its subtree for recomputation.</summary>
     void MarkWorldDirty()
     {
-        if (_worldDirty) return;
-        _worldDirty = true;
-        var children = _children;
-        for (int i = 0; i < children.Count; i++) children[i].MarkWorldDirty();
+        if (!_worldDirty) MarkSubtreeDirty(this);
+    }
+
+    // A moving character marks every transform read since its last move: children already dirty are not entered.
+    static void MarkSubtreeDirty(Transform t)
+    {
+        t._worldDirty = true;
+        foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(t._children))
+            if (!child._worldDirty) MarkSubtreeDirty(child);
     }
 
     public Vector3 Position

@@ -130,6 +130,14 @@ public abstract class Renderer : Behaviour
     /// <summary>Adds this renderer's draws to the context (one per sub-mesh by default).</summary>
     internal protected abstract void EmitDraws(RenderContext context, in DrawRequest request);
 
+    /// <summary>
+    /// How many times any renderer's switch was turned on in this run: one who keeps renderers switched off
+    /// (a merged body's parts) checks them again only when this has moved.
+    /// </summary>
+    public static long SwitchOnCount { get; private set; }
+
+    private protected override void OnSwitchedOn() => SwitchOnCount++;
+
     protected override void OnEnabled() => RenderSystem.Current?.AddRenderer(this);
     protected override void OnDisabled() => RenderSystem.Current?.RemoveRenderer(this);
 

@@ -173,4 +173,44 @@ public class TransformCacheTests : IDisposable
         Assert.Equal(new Vector3(5, 2, 0), renderer.Bounds.Center);
         Assert.Equal(new Vector3(8, 8, 8), renderer.Bounds.Extents);
     }
+
+    public static TheoryData<Vector3, Vector3, float> Poses => new()
+    {
+        { new Vector3(1, 2, 3), new Vector3(1, 1, 1), 0.4f },
+        { new Vector3(-7.25f, 0.001f, 120f), new Vector3(0.5f, 2f, 3.3f), 2.9f },
+        { Vector3.Zero, new Vector3(-1f, 1f, 0.25f), -1.3f },
+        { new Vector3(0.1f, -0.2f, 0.3f), Vector3.Zero, 3.1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Poses))]
+    public void The_local_matrix_has_the_very_numbers_of_scale_times_rotation_times_translation(Vector3 position, Vector3 scale, float angle)
+    {
+        var t = new SceneObject("t").Transform;
+        t.LocalPosition = position;
+        t.LocalRotation = Quaternion.CreateFromYawPitchRoll(angle, angle * 0.5f, -angle * 0.3f);
+        t.LocalScale = scale;
+        var product = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(position);
+        var m = t.LocalMatrix;
+        // Compared as numbers: the products only add zeros, which may differ in sign.
+        for (int r = 0; r < 4; r++)
+            for (int c = 0; c < 4; c++)
+                Assert.True(m[r, c] == product[r, c], $"M{r + 1}{c + 1}: {m[r, c]} against {product[r, c]}");
+    }
+
+    [Fact]
+    public void Setting_the_pose_a_transform_already_holds_changes_nothing_and_a_new_one_reaches_the_subtree()
+    {
+        var chain = new Chain();
+        chain.Warm();
+        long version = chain.C.Version;
+        long stamp = chain.C.WorldStamp;
+        chain.A.SetLocalPose(chain.A.LocalPosition, chain.A.LocalRotation, chain.A.LocalScale);
+        Assert.Equal(version, chain.C.Version);
+        Assert.Equal(stamp, chain.C.WorldStamp);
+
+        chain.A.SetLocalPose(new Vector3(0, 3, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f), new Vector3(1, 2, 1));
+        Assert.NotEqual(version, chain.C.Version);
+        foreach (var t in chain.All) AssertNotStale(t);
+    }
 }

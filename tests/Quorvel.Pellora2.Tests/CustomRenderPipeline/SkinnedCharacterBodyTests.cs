@@ -72,6 +72,34 @@ public sealed class SkinnedCharacterBodyTests : IDisposable
         Assert.True(Vector3.Distance(new Vector3(-0.2f, 0.7f, 0f), Posed(rows, 2, Vector3.Zero)) < 1e-4f);
     }
 
+    /// <summary>Where the hat's bone puts the hat's origin, in the world (the rows are in the body's space).</summary>
+    Vector3 HatInWorld()
+    {
+        var body = Draws("Lit (Skinned)").Single();
+        return Vector3.Transform(Posed(Bones(body), 2, Vector3.Zero), body.Matrix);
+    }
+
+    [Fact]
+    public void A_part_handed_to_another_parent_is_posed_where_it_now_stands_below_the_model_or_outside_it()
+    {
+        _root.Transform.Position = new Vector3(1f, 0f, 2f);
+        _f.Engine.Step(2);
+
+        // Onto the body, turned, and then the body moves: the bones follow the new chain.
+        _hat.Transform.SetParent(_body.Transform, worldPositionStays: false);
+        _hat.Transform.LocalPosition = new Vector3(0.3f, 0.1f, 0f);
+        _body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.8f);
+        _f.Engine.Step();
+        Assert.True(Vector3.Distance(_hat.Transform.Position, HatInWorld()) < 1e-4f, $"{HatInWorld()} against {_hat.Transform.Position}");
+
+        // Out from under the model altogether (a hat someone else holds): still drawn where it stands.
+        var holder = new SceneObject("Holder");
+        holder.Transform.Position = new Vector3(-3f, 1f, 0f);
+        _hat.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        _f.Engine.Step();
+        Assert.True(Vector3.Distance(new Vector3(-2.7f, 1.1f, 0f), HatInWorld()) < 1e-4f, $"{HatInWorld()}");
+    }
+
     [Fact]
     public void A_hidden_part_collapses_and_parts_shown_again_by_others_stay_inside_the_body()
     {

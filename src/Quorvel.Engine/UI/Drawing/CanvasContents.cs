@@ -30,21 +30,36 @@ internal sealed class CanvasContents
     {
         var so = t.SceneObject;
         if (!so.ActiveInHierarchy) return;
-        if (!ReferenceEquals(t, root.Transform))
+        // One pass over the components finds what four searches would: the first live canvas, group and mask,
+        // and every live graphic in order (a street of bubbles is walked whenever one of them moves).
+        Canvas? nested = null;
+        CanvasGroup? g = null;
+        RectMask2D? m = null;
+        var components = so.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            var nested = so.GetComponent<Canvas>();
-            if (nested is not null && nested.Enabled && nested.OverrideSorting) return;
+            var c = components[i];
+            if (!c.Alive) continue;
+            switch (c)
+            {
+                case Graphic graphic: _scratch.Add(graphic); break;
+                case Canvas canvas: nested ??= canvas; break;
+                case CanvasGroup canvasGroup: g ??= canvasGroup; break;
+                case RectMask2D rectMask: m ??= rectMask; break;
+            }
         }
-        var g = so.GetComponent<CanvasGroup>();
+        if (!ReferenceEquals(t, root.Transform) && nested is not null && nested.Enabled && nested.OverrideSorting)
+        {
+            _scratch.Clear();
+            return;
+        }
         if (g is not null && g.IsActiveAndEnabled) group = group.With(g);
-        var m = so.GetComponent<RectMask2D>();
         if (m is not null && m.IsActiveAndEnabled)
         {
             _masks.Add(new MaskEntry(m, mask));
             mask = _masks.Count - 1;
         }
 
-        so.GetComponents(_scratch);
         for (int i = 0; i < _scratch.Count; i++)
         {
             var graphic = _scratch[i];

@@ -15,6 +15,7 @@ internal sealed class SkinnedBodyGroup
     public readonly Vector4[] Rows = new Vector4[MaxBones * 3];
     public MeshRenderer? Renderer;
     public Mesh? Mesh;
+    readonly SkinnedBodyChains _chains = new();
 
     /// <summary>Builds the merged mesh in the space of <paramref name="body"/>'s transform, each part its own bone.</summary>
     public void Build(SceneObject body, string name, Material skinnedMaterial, float boundsMargin)
@@ -78,17 +79,41 @@ internal sealed class SkinnedBodyGroup
         Renderer.SharedMaterial = skinnedMaterial;
     }
 
-    /// <summary>Poses every bone from its part (a hidden part collapses to nothing) and hands the rows to the renderer.</summary>
+    /// <summary>
+    /// Poses every bone from its part (a hidden part collapses to nothing) and hands the rows to the renderer. The
+    /// parts are posed through their chains in the model's space, which the body shares; only a part taken out
+    /// from under the model (or a body moved off it) is posed through the world matrices.
+    /// </summary>
     public void Pose(Transform body)
     {
-        var inverse = Invert(body.LocalToWorld);
-        for (int bone = 0; bone < Parts.Count; bone++)
+        var model = body.Parent;
+        bool chained = model is not null && (_chains.Update(model) || Reindex(model));
+        var toBody = chained ? Invert(body.LocalMatrix) : Matrix4x4.Identity;
+        Matrix4x4 worldToBody = default;
+        bool worldKnown = false;
+        var parts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Parts);
+        for (int bone = 0; bone < parts.Length; bone++)
         {
-            var part = Parts[bone].Renderer;
-            var m = part.SceneObject.ActiveInHierarchy ? part.Transform.LocalToWorld * inverse : default;
+            ref readonly var part = ref parts[bone];
+            Matrix4x4 m = default;
+            if (part.Object.ActiveInHierarchy)
+            {
+                if (chained && _chains.TryGetPart(bone, out var inModel)) m = inModel * toBody;
+                else
+                {
+                    if (!worldKnown) { worldToBody = Invert(body.LocalToWorld); worldKnown = true; }
+                    m = part.Transform.LocalToWorld * worldToBody;
+                }
+            }
             SkinnedBodyPart.WriteRows(m, Rows, bone);
         }
         Renderer!.SetPropertyVectorArray(BonesId, Rows);
+    }
+
+    bool Reindex(Transform model)
+    {
+        _chains.Index(model, Parts);
+        return _chains.Update(model);
     }
 
     static Matrix4x4 Invert(in Matrix4x4 m) => Matrix4x4.Invert(m, out var inverse) ? inverse : Matrix4x4.Identity;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Engine.Core;
 using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Pellora2.CustomRenderPipeline.Skinning;
@@ -7,6 +8,10 @@ namespace Quorvel.Pellora2.CustomRenderPipeline.Skinning;
 internal readonly struct SkinnedBodyPart(MeshRenderer renderer, Material?[] materials)
 {
     public MeshRenderer Renderer { get; } = renderer;
+
+    /// <summary>The part's object and transform, held here so posing every bone each frame reads no renderer.</summary>
+    public SceneObject Object { get; } = renderer.SceneObject;
+    public Transform Transform { get; } = renderer.Transform;
 
     /// <summary>The material array the part had when merged: a new array (a silhouette pass added) means a rebuild.</summary>
     public Material?[] Materials { get; } = materials;

@@ -31,6 +31,7 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick
     readonly HashSet<MeshRenderer> _merged = new();
     readonly List<SceneObject> _bodies = new();
     int _framesToScan;
+    long _checkedSwitchOns = -1;
     bool _built;
 
     /// <summary>How many draws the merged bodies take (one per material); 0 before the first build.</summary>
@@ -47,14 +48,21 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick
             _framesToScan = FramesBetweenScans;
             if (!_built || Changed()) Rebuild();
         }
+        // Someone showed the character's renderers again (a character leaving a house): its parts stay off, the
+        // body draws them. Only a renderer switched on since the last look can be one of them.
+        long switchOns = Renderer.SwitchOnCount;
+        bool recheck = switchOns != _checkedSwitchOns;
+        _checkedSwitchOns = switchOns;
         for (int g = 0; g < _groups.Count; g++)
         {
             var group = _groups[g];
-            // Someone showed the character's renderers again (a character leaving a house): its parts stay off, the body draws them.
-            for (int i = 0; i < group.Parts.Count; i++)
+            if (recheck)
             {
-                var part = group.Parts[i].Renderer;
-                if (part.IsAlive() && part.Enabled) part.Enabled = false;
+                for (int i = 0; i < group.Parts.Count; i++)
+                {
+                    var part = group.Parts[i].Renderer;
+                    if (part.IsAlive() && part.Enabled) part.Enabled = false;
+                }
             }
             if (group.Renderer.IsAlive() && group.Renderer!.Enabled) group.Pose(group.Renderer.Transform);
         }

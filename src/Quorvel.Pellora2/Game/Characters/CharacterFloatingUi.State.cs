@@ -177,6 +177,8 @@ public sealed partial class CharacterFloatingUi
         var wanted = WantedPart();
         if (wanted is null) HideAll(animated);
         else ShowAnimated(wanted, animated);
+        // A face shown at once stands where the character is now, not where the hidden bubble was left.
+        Follow();
     }
 
     void ShowAnimated(FloatingBubblePart part, bool animated)

@@ -116,6 +116,9 @@ public sealed partial class CharacterFloatingUi : Quorvel.Engine.Core.Behaviour,
     void Follow()
     {
         if (!_anchor.IsAlive()) return;
+        // With every face hidden nothing of the bubble is drawn or tapped: moving it would only have the street's
+        // canvas walked again for a whole crowd. A face that shows places it first (see UpdateUiVisibility).
+        if (!ShowsAnything()) return;
         var world = _anchor!.Position + _offset;
         if (_canvas.IsAlive() && _canvas!.RenderMode != RenderMode.WorldSpace)
         {
@@ -130,6 +133,12 @@ public sealed partial class CharacterFloatingUi : Quorvel.Engine.Core.Behaviour,
             MoveTo(world);
         }
     }
+
+    bool ShowsAnything() =>
+        Visible(_characterIconTimeline) || Visible(_silhouetteIconTimeline) || Visible(_resolvingNeedTimeline) ||
+        Visible(_needBubbleTimeline) || Visible(_activityTimeline) || Visible(_wishBubbleTimeline);
+
+    static bool Visible(FloatingBubblePart? part) => part is not null && part.IsVisible;
 
     // A character standing still keeps its bubbles where they are: setting the same place would still mark the canvas for a rebuild.
     void MoveTo(Vector3 position)
