@@ -84,6 +84,7 @@ public sealed class CommandBuffer
     {
         var mesh = renderer.GetComponent<MeshFilter>()?.SharedMesh;
         if (!mesh.IsAlive()) return;
+        renderer.PrepareDraw();
         DrawMesh(mesh, renderer.Transform.LocalToWorld, material, subMesh, pass, renderer.PropertyBlock);
     }
 

@@ -46,6 +46,7 @@ public sealed class RenderContext
             if ((parameters.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
             if (!Frustum.TestBounds(_planes, r.Bounds)) continue;
             r.SeenThisFrame = true;
+            r.PrepareDraw();
             list.Add(r);
         }
         return new CullingResults(list, parameters);

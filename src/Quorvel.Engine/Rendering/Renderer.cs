@@ -88,6 +88,16 @@ public abstract class Renderer : Behaviour
 
     internal MaterialPropertyBlock? PropertyBlock => _block;
 
+    /// <summary>Told before each draw of this renderer is recorded (culled in by a camera, or recorded into a command buffer).</summary>
+    public IDrawPreparer? DrawPreparer { get; set; }
+
+    internal void PrepareDraw()
+    {
+        if (DrawPreparer is not { } preparer) return;
+        try { preparer.PrepareDraw(this); }
+        catch (Exception e) { CallbackGuard.Report(e, this); }
+    }
+
     // The world bounds of the last read, kept while the world matrix and the local bounds stay the same
     // (culling and sorting read them several times a frame for every renderer).
     Bounds _worldBounds;

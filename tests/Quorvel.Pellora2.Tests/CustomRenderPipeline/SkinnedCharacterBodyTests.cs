@@ -72,6 +72,32 @@ public sealed class SkinnedCharacterBodyTests : IDisposable
         Assert.True(Vector3.Distance(new Vector3(-0.2f, 0.7f, 0f), Posed(rows, 2, Vector3.Zero)) < 1e-4f);
     }
 
+    [Fact]
+    public void A_body_nothing_draws_keeps_its_last_bones_and_is_posed_as_it_now_stands_when_drawn_again()
+    {
+        _f.Engine.Step(2);
+        var renderer = _model.Transform.Find("Skinned Body (Lit)")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var block = new MaterialPropertyBlock();
+        Vector3 HatRow()
+        {
+            renderer.GetPropertyBlock(block);
+            Assert.True(block.Values.TryGetVectorArray(Shader.PropertyToId("_Bones"), out var rows));
+            return Posed(rows, 2, Vector3.Zero);
+        }
+        var before = HatRow();
+
+        // No camera draws (and so no shadow map): the head turns but the bones are left alone.
+        _f.Camera.Enabled = false;
+        _head.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        _f.Engine.Step(1);
+        Assert.True(Vector3.Distance(before, HatRow()) < 1e-4f);
+
+        _f.Camera.Enabled = true;
+        _f.Engine.Step(1);
+        Assert.True(Vector3.Distance(new Vector3(-0.2f, 0.7f, 0f), HatRow()) < 1e-4f);
+        Assert.True(Vector3.Distance(_hat.Transform.Position, HatInWorld()) < 1e-4f);
+    }
+
     /// <summary>Where the hat's bone puts the hat's origin, in the world (the rows are in the body's space).</summary>
     Vector3 HatInWorld()
     {

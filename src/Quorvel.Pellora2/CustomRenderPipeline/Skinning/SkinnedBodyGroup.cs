@@ -15,6 +15,8 @@ internal sealed class SkinnedBodyGroup
     public readonly Vector4[] Rows = new Vector4[MaxBones * 3];
     public MeshRenderer? Renderer;
     public Mesh? Mesh;
+    /// <summary>Set by the body's late tick once the pose is final; cleared when the first draw of the frame poses the bones.</summary>
+    public bool PoseDue;
     readonly SkinnedBodyChains _chains = new();
 
     /// <summary>Builds the merged mesh in the space of <paramref name="body"/>'s transform, each part its own bone.</summary>

@@ -13,10 +13,12 @@ namespace Quorvel.Pellora2.CustomRenderPipeline.Skinning;
 /// skeleton poses them, outfits and faces change them) with their own renderers switched off; each part is a
 /// bone of the merged mesh, posed every frame once the character's pose is final. A part shown or hidden hides
 /// its bone; a part added, removed or given another material rebuilds the body. Whoever hides or shows the
-/// character's renderers (going into a house) hides or shows the body with them.
+/// character's renderers (going into a house) hides or shows the body with them. The bones are worked out only
+/// for a body something draws this frame (a camera culls it in, or the shadow map records it), once the pose is
+/// final: a crowd half off screen does not pay for figures nobody sees, and the animation goes on under them.
 /// </summary>
 [TickOrder(FrameSlots.Tick.Ordinary, FrameSlots.Late.Overlays + 1)]
-public sealed class SkinnedCharacterBody : Behaviour, ILateTick
+public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer
 {
     const int FramesBetweenScans = 30;
     static readonly Dictionary<Material, Material> s_skinnedMaterials = new();
@@ -64,7 +66,21 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick
                     if (part.IsAlive() && part.Enabled) part.Enabled = false;
                 }
             }
-            if (group.Renderer.IsAlive() && group.Renderer!.Enabled) group.Pose(group.Renderer.Transform);
+            group.PoseDue = true;
+        }
+    }
+
+    /// <summary>Poses a body when it is first drawn after this frame's late tick; later draws of the frame reuse it.</summary>
+    public void PrepareDraw(Renderer renderer)
+    {
+        for (int g = 0; g < _groups.Count; g++)
+        {
+            var group = _groups[g];
+            if (!ReferenceEquals(group.Renderer, renderer)) continue;
+            if (!group.PoseDue || !renderer.IsAlive() || !renderer.Enabled) return;
+            group.PoseDue = false;
+            group.Pose(renderer.Transform);
+            return;
         }
     }
 
@@ -125,6 +141,7 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick
             body.AddComponent<DynamicLitObject>()._offset = new Vector3(0f, _probeHeight * _model.LossyScale.Y, 0f);
             if (casts) body.AddComponent<ShadowCasterComponent>();
             group.Renderer!.Enabled = shown;
+            group.Renderer.DrawPreparer = this;
         }
     }
 
