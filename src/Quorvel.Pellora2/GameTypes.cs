@@ -85,6 +85,27 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Managers.RewardedVideoConfig>();
         TypeRegistry.Register<Quorvel.Pellora2.Managers.RewardedVideoData>();
         TypeRegistry.Register<Quorvel.Pellora2.Managers.VideoAdPlacementId>();
+        // The SDK's content the global data names: the self-opening pop-ups, the store's packs, the wall's own games.
+        TypeRegistry.Register<Quorvel.Orvantis.PopUpLogic.PopUp>();
+        TypeRegistry.Register<Quorvel.Orvantis.PopUpLogic.Data.PopUpBEConfig>();
+        TypeRegistry.Register<Quorvel.Orvantis.PopUpLogic.Data.PopUpTransition>();
+        TypeRegistry.Register<Quorvel.Orvantis.Purchases.IapPack>();
+        TypeRegistry.Register<Quorvel.Pellora2.Managers.Pellora2IapPack>();
+        TypeRegistry.Register<Quorvel.Orvantis.Purchases.IapPacksGroup>();
+        TypeRegistry.Register<Quorvel.Orvantis.GameWall.Data.MiniGame>();
+        TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.GameWall.Pellora2MiniGame>();
+        TypeRegistry.Register<Quorvel.Orvantis.GameWall.Data.MiniGameGroup>();
+        // The game's backend record as it ships.
+        TypeRegistry.Register<Quorvel.Pellora2.Managers.DefaultGameBackendConfiguration>();
+        TypeRegistry.Register<Quorvel.Pellora2.Managers.GameBackendConfiguration>();
+        TypeRegistry.Register<Quorvel.Pellora2.Managers.ConfigQv>();
+        TypeRegistry.Register<Quorvel.Pellora2.Managers.RewardedVideoConfiguration>();
+        TypeRegistry.Register<Quorvel.Pellora2.Managers.SettingsUrlConfiguration>();
+        TypeRegistry.Register<Quorvel.Pellora2.Managers.LocalizedStringConfiguration>();
+        TypeRegistry.Register<Quorvel.Pellora2.Managers.PrivacyConfig>();
+        // What each device rating turns on in the frame.
+        TypeRegistry.Register<Quorvel.Pellora2.QualitySettings.DefaultQualitySettings>();
+        TypeRegistry.Register<Quorvel.Pellora2.QualitySettings.DefaultQualitySettingsData>();
         // The device rating's processor and graphics tables.
         TypeRegistry.Register<Quorvel.Pellora2.QualitySettings.CpuScoreData>();
         TypeRegistry.Register<Quorvel.Pellora2.QualitySettings.CpuScoreData.CpuScoreDataEntry>();

@@ -47,20 +47,45 @@ public sealed class SceneFlowBootTests
         // The managers are built from what the global data names: the very catalogues the content ships.
         var globalData = Quorvel.Engine.Assets.Resources.Load<GlobalData>(Quorvel.Pellora2.Content.StateMachine.StateMachineContent.GlobalDataKey)!;
         Assert.Same(Quorvel.Engine.Assets.Resources.Load<Quorvel.Pellora2.Game.World.WorldLocationsCatalog>("WorldLocationsCatalog"), ManagerSystem.WorldLocationsCatalog);
-        Assert.Same(globalData.WorldLocationsCatalog, ManagerSystem.WorldLocationsCatalog);
         Assert.Same(globalData.Characters, Quorvel.Engine.Assets.Resources.Load<Quorvel.Pellora2.Game.Characters.CharactersCatalog>(ManagerSystem.CharactersCatalogResource));
         Assert.All(new object?[] { globalData.ItemCatalog, globalData.WorldCommonDataPrefab, globalData.NarratorConfig, globalData.WishesCatalog, globalData.AudioConfiguration },
             Assert.NotNull);
-        // The widgets move by the curves it names, and the characters speak the lines of its voice catalogue.
-        Assert.Same(globalData.AnimationCurveCatalog, Quorvel.Pellora2.Utils.AnimationCurveCatalog.Instance);
+        var ads = ManagerSystem.GameAdManager!;
+        var quality = ManagerSystem.PerformanceAndQualitySettingsManager!;
+        (string Field, object? Named, object? Held)[] handedOver =
+        [
+            ("interstitial pop-up", globalData.InterstitialPopUp, ads.InterstitialPopUp),
+            ("news pop-up", globalData.PopUps.Find(p => p!.GetId() == Quorvel.Pellora2.OrvantisIntegration.GamePopUps.NewsId), ads.NewsPopUp),
+            ("rate-this-app pop-up", globalData.PopUps.Find(p => p!.GetId() == Quorvel.Pellora2.OrvantisIntegration.GamePopUps.RateThisAppId), ads.RateThisAppPopUp),
+            ("purchase packs", globalData.IapGroup, Quorvel.Orvantis.OrvantisContext.PurchaseManager!.IapGroup),
+            ("curve catalogue", globalData.AnimationCurveCatalog, Quorvel.Pellora2.Utils.AnimationCurveCatalog.Instance),
+            ("rewarded videos", globalData.RewardedVideoConfig, ManagerSystem.GameVideoAdManager!.RewardedVideoConfig),
+            ("default backend record", globalData.DefaultGameBackendConfiguration, ManagerSystem.GameVideoAdManager!.DefaultGameBackendConfiguration),
+            ("voice catalogue", globalData.CharactersAudioCatalog, ManagerSystem.CharacterAudioManager!.Catalog),
+            ("default mini-games", globalData.DefaultMinigames, ManagerSystem.DefaultMinigames),
+            ("world locations", globalData.WorldLocationsCatalog, ManagerSystem.WorldLocationsCatalog),
+            ("processor table", globalData.CpuScoreData, quality.CpuScoreData),
+            ("graphics table", globalData.GpuScoreData, quality.GpuScoreData),
+            ("quality settings", globalData.QualitySettings, quality.DefaultQualitySettings),
+        ];
+        Assert.All(handedOver, h =>
+        {
+            Assert.True(h.Named is not null, $"the global data names no {h.Field}");
+            Assert.True(ReferenceEquals(h.Named, h.Held), $"the running game's {h.Field} is not the one the global data names");
+        });
+        // The pop-up rules track exactly the named pop-ups, the interstitial among them.
+        Assert.Equal(3, globalData.PopUps.Count);
+        Assert.Equal(globalData.PopUps.Cast<object>(), Quorvel.Orvantis.OrvantisContext.PopUpManager!.Popups);
+        Assert.Contains(globalData.InterstitialPopUp, globalData.PopUps);
+        // What the content ships in them: widgets' curves, an entry for each video placement, the wall's games named by
+        // their ids in the group's order, and the rating's level applied to the frame.
         Assert.True(globalData.AnimationCurveCatalog!.PressDownCurve.KeyCount > 0);
-        Assert.Same(globalData.CharactersAudioCatalog, ManagerSystem.CharacterAudioManager!.Catalog);
-        // The device is rated by the tables it names.
-        Assert.Same(globalData.CpuScoreData, ManagerSystem.PerformanceAndQualitySettingsManager!.CpuScoreData);
-        Assert.Same(globalData.GpuScoreData, ManagerSystem.PerformanceAndQualitySettingsManager!.GpuScoreData);
-        // The rewarded videos offer what it names, an entry for each placement.
-        Assert.Same(globalData.RewardedVideoConfig, ManagerSystem.GameVideoAdManager!.RewardedVideoConfig);
         Assert.Equal(VideoAdPlacementId.Generic, globalData.RewardedVideoConfig!.GetRewardedVideoData(VideoAdPlacementId.Generic).PlacementId);
+        var miniGameIds = globalData.DefaultMinigames!.MiniGameList.Select(m => m!.id).ToList();
+        Assert.Equal(miniGameIds, ManagerSystem.GameWallManager!.MiniGameOffers!.Select(o => o.Id));
+        Assert.Equal(miniGameIds, ManagerSystem.GameWallManager!.MiniGameOffers!.Select(o => o.Name));
+        Assert.All(globalData.DefaultMinigames.MiniGameList, m => Assert.Equal(m!.id, m.localizedName));
+        Assert.Equal(quality.CurrentQualitySettings._reduceShadowCasters, Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightShadowSettings.QualityReduceShadowCasters);
         // A first start asks for consent (the desktop host offers collection while no choice is stored and accepts
         // at once), then the group goes on to the neighbourhood.
         Assert.Equal([("default", "StartupState"), ("StartupState", "ComplianceNativeDialogState"), ("ComplianceNativeDialogState", "NeighbourhoodState")], _boot.StateChanges);

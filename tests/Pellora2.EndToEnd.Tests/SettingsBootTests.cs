@@ -100,6 +100,23 @@ public sealed class SettingsBootTests
     }
 
     [Fact]
+    public void Without_a_backend_record_the_privacy_link_opens_the_address_the_shipped_record_gives()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var shipped = ManagerSystem.GameVideoAdManager!.DefaultGameBackendConfiguration!;
+        var globalData = Quorvel.Engine.Assets.Resources.Load<GlobalData>(Quorvel.Pellora2.Content.StateMachine.StateMachineContent.GlobalDataKey)!;
+        Assert.Same(globalData.DefaultGameBackendConfiguration, shipped);
+        shipped.GameBackendConfiguration.PrivacyConfig!.PrivacyPolicyUrl = "https://example.org/shipped-privacy";
+        OpenSettings(boot);
+
+        Tap(boot, Find<ButtonUi>("Privacy Button"));
+        boot.Engine.Step(2);
+
+        Assert.Equal(["https://example.org/shipped-privacy"], boot.Engine.Platform.OpenedUrls);
+    }
+
+    [Fact]
     public void The_links_open_the_legal_pages_and_the_version_line_swaps_for_the_player_id()
     {
         using var boot = new GameBoot();

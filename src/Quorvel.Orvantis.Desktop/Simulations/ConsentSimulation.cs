@@ -89,16 +89,21 @@ public sealed class ConsentSimulation : IHostObject
             Answer(accepted: true);
             return;
         }
-        var shade = SimulationCanvas.Panel(_card, "Shade", new Quorvel.Engine.Maths.Color(0.10f, 0.09f, 0.18f, 0.6f), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, blocksTouches: true);
-        var card = SimulationCanvas.Card(shade.SceneObject, "Consent Card", SimulationCanvas.Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 480));
-        var strip = SimulationCanvas.Panel(card, "Strip", SimulationCanvas.Sky, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0, -50), new Vector2(0, 100));
-        SimulationCanvas.Label(strip.SceneObject, "Title", "For grown-ups: your privacy choice", 36, SimulationCanvas.Ink, Vector2.Zero, Vector2.One);
-        SimulationCanvas.Label(card, "Text", "May this game show ads and count how it is played, to make it better? You can change this later in the settings.",
-            27, SimulationCanvas.Ink, new Vector2(0.05f, 0.38f), new Vector2(0.95f, 0.76f));
-        SimulationCanvas.Label(card, "Simulation", "Privacy choice \u00b7 desktop simulation", 18,
-            new Quorvel.Engine.Maths.Color(0.45f, 0.42f, 0.5f, 1f), new Vector2(0f, 0.27f), new Vector2(1f, 0.35f));
-        SimulationCanvas.Button(card, "Yes", SimulationCanvas.Leaf, new Vector2(0.3f, 0f), new Vector2(0, 70), new Vector2(240, 84), () => Answer(accepted: true));
-        SimulationCanvas.Button(card, "No", SimulationCanvas.Berry, new Vector2(0.7f, 0f), new Vector2(0, 70), new Vector2(240, 84), () => Answer(accepted: false));
+        new SimulationPromptCard
+        {
+            CardName = "Consent Card",
+            Size = new Vector2(780, 480),
+            StripColour = SimulationCanvas.Sky,
+            Title = "For grown-ups: your privacy choice",
+            TitleSize = 36,
+            Text = "May this game show ads and count how it is played, to make it better? You can change this later in the settings.",
+            TextSize = 27,
+            TextBottom = 0.38f,
+            Note = "Privacy choice \u00b7 desktop simulation",
+            NoteBottom = 0.27f,
+            Left = ("Yes", SimulationCanvas.Leaf, () => Answer(accepted: true)),
+            Right = ("No", SimulationCanvas.Berry, () => Answer(accepted: false)),
+        }.Build(_card);
     }
 
     void HideCard()

@@ -34,16 +34,21 @@ public sealed class RateThisAppSimulation
             Finish();
             return;
         }
-        var shade = SimulationCanvas.Panel(_root, "Shade", new Quorvel.Engine.Maths.Color(0.10f, 0.09f, 0.18f, 0.6f), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, blocksTouches: true);
-        var card = SimulationCanvas.Card(shade.SceneObject, "Rate Card", SimulationCanvas.Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 460));
-        var strip = SimulationCanvas.Panel(card, "Strip", SimulationCanvas.Sun, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0, -50), new Vector2(0, 100));
-        SimulationCanvas.Label(strip.SceneObject, "Title", "Enjoying the game? \u2605\u2605\u2605\u2605\u2605", 40, SimulationCanvas.Ink, Vector2.Zero, Vector2.One);
-        SimulationCanvas.Label(card, "Text", "On a phone, the app store's star sheet would open here so a grown-up can rate the game.",
-            28, SimulationCanvas.Ink, new Vector2(0.05f, 0.36f), new Vector2(0.95f, 0.76f));
-        SimulationCanvas.Label(card, "Simulation", "Rating \u00b7 desktop simulation: nothing leaves the game", 18,
-            new Quorvel.Engine.Maths.Color(0.45f, 0.42f, 0.5f, 1f), new Vector2(0f, 0.26f), new Vector2(1f, 0.34f));
-        SimulationCanvas.Button(card, "Rate", SimulationCanvas.Leaf, new Vector2(0.3f, 0f), new Vector2(0, 70), new Vector2(240, 84), Rate);
-        SimulationCanvas.Button(card, "Not now", SimulationCanvas.Sky, new Vector2(0.7f, 0f), new Vector2(0, 70), new Vector2(240, 84), Finish);
+        new SimulationPromptCard
+        {
+            CardName = "Rate Card",
+            Size = new Vector2(720, 460),
+            StripColour = SimulationCanvas.Sun,
+            Title = "Enjoying the game? \u2605\u2605\u2605\u2605\u2605",
+            TitleSize = 40,
+            Text = "On a phone, the app store's star sheet would open here so a grown-up can rate the game.",
+            TextSize = 28,
+            TextBottom = 0.36f,
+            Note = "Rating \u00b7 desktop simulation: nothing leaves the game",
+            NoteBottom = 0.26f,
+            Left = ("Rate", SimulationCanvas.Leaf, Rate),
+            Right = ("Not now", SimulationCanvas.Sky, Finish),
+        }.Build(_root);
     }
 
     /// <summary>The player chose to rate: the card thanks them, then the flow ends as the store's would.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Quorvel.Engine.Assets;
 using Quorvel.Engine.Logging;
 using Quorvel.Orvantis.Json;
 using Quorvel.Orvantis.Persistence;
@@ -11,9 +12,10 @@ namespace Quorvel.Orvantis.PopUpLogic;
 
 /// <summary>
 /// One self-opening pop-up's own rules (silences, caps, allowed screen changes) and its stored counters. The rules
-/// in force are the backend's record of the same id, else the authored ones.
+/// in force are the backend's record of the same id, else the authored ones. The game authors its pop-ups as
+/// content: the authored rules are the asset's one field.
 /// </summary>
-public sealed class PopUp
+public sealed class PopUp : DataAsset
 {
     public const string PrefKeyPrefix = "InternalPopUp.";
     public const string Wildcard = "*";
@@ -22,9 +24,11 @@ public sealed class PopUp
     PopUpClock? _clock;
     IPreferences? _preferences;
 
+    public PopUp() { }
+
     public PopUp(PopUpBEConfig config) => Config = config;
 
-    public PopUpBEConfig Config { get; private set; }
+    [field: Serialized] public PopUpBEConfig Config { get; private set; } = new();
     public PopUpBEConfig DefaultConfig { get; private set; } = new();
     public PopUpPrefs Prefs { get; private set; } = new();
 

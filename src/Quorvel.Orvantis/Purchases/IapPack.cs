@@ -1,3 +1,5 @@
+using Quorvel.Engine.Assets;
+
 namespace Quorvel.Orvantis.Purchases;
 
 /// <summary>One consumable product of the game. Its store id is made at start from the group's prefix and the suffix.</summary>
@@ -7,7 +9,7 @@ public class IapPack
 
     public IapPack(string suffixId) => SuffixId = suffixId;
 
-    public string SuffixId { get; set; } = string.Empty;
+    [field: Serialized] public string SuffixId { get; set; } = string.Empty;
 
     /// <summary>The store product id; set by <see cref="IapPacksGroup.CreateIDsForIapPacks"/>.</summary>
     public string Id { get; internal set; } = string.Empty;

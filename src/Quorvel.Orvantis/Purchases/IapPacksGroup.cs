@@ -1,16 +1,23 @@
+using Quorvel.Engine.Assets;
+
 namespace Quorvel.Orvantis.Purchases;
 
-/// <summary>The game's products: a store id prefix and the packs.</summary>
-public sealed class IapPacksGroup
+/// <summary>The game's products: a store id prefix and the packs. The game authors it as content.</summary>
+public sealed class IapPacksGroup : DataAsset
 {
+    [Serialized] string _storeIapPrefix = string.Empty;
+    [Serialized, SerializedPolymorphic] List<IapPack> _iapPacks = new();
+
+    public IapPacksGroup() { }
+
     public IapPacksGroup(string storeIapPrefix, IEnumerable<IapPack> iapPacks)
     {
-        StoreIapPrefix = storeIapPrefix;
-        IapPacks = iapPacks.ToList();
+        _storeIapPrefix = storeIapPrefix;
+        _iapPacks = iapPacks.ToList();
     }
 
-    public string StoreIapPrefix { get; }
-    public IReadOnlyList<IapPack> IapPacks { get; }
+    public string StoreIapPrefix => _storeIapPrefix;
+    public IReadOnlyList<IapPack> IapPacks => _iapPacks;
 
     public void CreateIDsForIapPacks()
     {

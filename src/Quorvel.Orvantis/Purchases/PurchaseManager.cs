@@ -28,6 +28,7 @@ public sealed class PurchaseManager<T> where T : IapPack
         IPreferences? ledgerStore = null)
     {
         StorePlugin = storePlugin;
+        IapGroup = iapGroup;
         iapGroup.CreateIDsForIapPacks();
         _iapPacks = iapGroup.IapPacks.Cast<T>().ToList();
         _ledgerStore = ledgerStore;
@@ -41,6 +42,8 @@ public sealed class PurchaseManager<T> where T : IapPack
     }
 
     public IStorePlugin StorePlugin { get; }
+    /// <summary>The game's products the store is asked for.</summary>
+    public IapPacksGroup IapGroup { get; }
     public StoreManager StoreManager { get; }
     public BackendIapPackManager BackendIapPackManager { get; }
     public StoreIapPackManager StoreIapPackManager { get; }

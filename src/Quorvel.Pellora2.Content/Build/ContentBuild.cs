@@ -41,6 +41,7 @@ public static class ContentBuild
             new UiCurvesContent(),
             new QualityTablesContent(),
             new RewardedVideoContent(),
+            new SdkContent(),
             new StateMachine.GlobalDataContent(),
         ];
     }

@@ -25,17 +25,25 @@ public sealed class GlobalDataContent : IContentSource
         var resources = bundles.Resources;
         var globalData = resources.Find(StateMachineContent.GlobalDataKey) as GlobalData
             ?? throw new ContentException("the global data is built before its catalogues are named in it");
+        globalData.PopUps = [.. Quorvel.Pellora2.OrvantisIntegration.GamePopUps.CreateDefaults()
+            .Select(p => Require<Quorvel.Orvantis.PopUpLogic.PopUp>(resources, Quorvel.Pellora2.OrvantisIntegration.GamePopUps.ResourceNameOf(p)))];
+        globalData.InterstitialPopUp = globalData.PopUps.Find(p => p!.GetId() == Quorvel.Pellora2.OrvantisIntegration.GamePopUps.InterstitialId)
+            ?? throw new ContentException("the global data's pop-ups have no interstitial");
+        globalData.IapGroup = Require<Quorvel.Orvantis.Purchases.IapPacksGroup>(resources, GameIapPacks.ResourceName);
         globalData.Characters = Require<CharactersCatalog>(resources, ManagerSystem.CharactersCatalogResource);
         globalData.AnimationCurveCatalog = Require<Quorvel.Pellora2.Utils.AnimationCurveCatalog>(resources, Quorvel.Pellora2.Utils.AnimationCurveCatalog.ResourceName);
         globalData.RewardedVideoConfig = Require<RewardedVideoConfig>(resources, RewardedVideoConfig.ResourceName);
+        globalData.DefaultGameBackendConfiguration = Require<DefaultGameBackendConfiguration>(resources, DefaultGameBackendConfiguration.ResourceName);
         globalData.ItemCatalog = Require<ItemCatalog>(resources, ItemCatalog.ResourceName);
         globalData.CharactersAudioCatalog = Require<Quorvel.Pellora2.Game.Catalogs.CharactersAudioCatalog>(resources, Quorvel.Pellora2.Game.Catalogs.CharactersAudioCatalog.ResourceName);
+        globalData.DefaultMinigames = Require<Quorvel.Orvantis.GameWall.Data.MiniGameGroup>(resources, Quorvel.Pellora2.SceneControllers.GameWall.GameWallMiniGames.ResourceName);
         globalData.WorldLocationsCatalog = Require<WorldLocationsCatalog>(resources, WorldLocationsCatalog.ResourceName);
         globalData.WorldCommonDataPrefab = Require<Template>(resources, ManagerSystem.WorldCommonDataResource);
         globalData.NarratorConfig = Require<NarratorConfig>(resources, NarratorConfig.ResourceName);
         globalData.WishesCatalog = Require<WishesCatalog>(resources, WishesCatalog.ResourceName);
         globalData.CpuScoreData = Require<Quorvel.Pellora2.QualitySettings.CpuScoreData>(resources, Quorvel.Pellora2.QualitySettings.CpuScoreData.ResourceName);
         globalData.GpuScoreData = Require<Quorvel.Pellora2.QualitySettings.GpuScoreData>(resources, Quorvel.Pellora2.QualitySettings.GpuScoreData.ResourceName);
+        globalData.QualitySettings = Require<Quorvel.Pellora2.QualitySettings.DefaultQualitySettings>(resources, Quorvel.Pellora2.QualitySettings.DefaultQualitySettings.ResourceName);
         globalData.AudioConfiguration = Require<AppAudioConfiguration>(resources, AppAudioConfiguration.ResourceName);
     }
 

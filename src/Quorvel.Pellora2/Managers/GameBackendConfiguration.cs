@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Quorvel.Engine.Assets;
 
 namespace Quorvel.Pellora2.Managers;
 
@@ -8,7 +9,7 @@ namespace Quorvel.Pellora2.Managers;
 /// </summary>
 public sealed class GameBackendConfiguration
 {
-    [JsonPropertyName("uH"), JsonPropertyOrder(0)] public string? UserHash { get; set; }
-    [JsonPropertyName("cqv"), JsonPropertyOrder(1)] public ConfigQv? ConfigQv { get; set; }
-    [JsonPropertyName("pC"), JsonPropertyOrder(2)] public PrivacyConfig? PrivacyConfig { get; set; }
+    [field: Serialized] [JsonPropertyName("uH"), JsonPropertyOrder(0)] public string? UserHash { get; set; }
+    [field: Serialized] [JsonPropertyName("cqv"), JsonPropertyOrder(1)] public ConfigQv? ConfigQv { get; set; }
+    [field: Serialized] [JsonPropertyName("pC"), JsonPropertyOrder(2)] public PrivacyConfig? PrivacyConfig { get; set; }
 }

@@ -26,9 +26,10 @@ public sealed class GameVideoAdManager
     VideoAdPlacementId _showing;
 
     public GameVideoAdManager(BackendConfigurationManager? backendConfigurationManager, VideoAdManager<VideoAdPlacementId> videoAdManager,
-        GameAdManager? gameAdManager, AdManager? adManager, RewardedVideoConfig? rewardedVideoConfig, StateMachineManager? stateMachineManager,
-        RewardedVideoRewards? rewards)
+        GameAdManager? gameAdManager, AdManager? adManager, DefaultGameBackendConfiguration? defaultGameBackendConfiguration,
+        RewardedVideoConfig? rewardedVideoConfig, StateMachineManager? stateMachineManager, RewardedVideoRewards? rewards)
     {
+        DefaultGameBackendConfiguration = defaultGameBackendConfiguration;
         _videoAdManager = videoAdManager;
         _gameAdManager = gameAdManager;
         _adManager = adManager;
@@ -46,6 +47,11 @@ public sealed class GameVideoAdManager
     ];
 
     public RewardedVideoConfig? RewardedVideoConfig { get; }
+    /// <summary>
+    /// The game's backend record as it ships. The videos themselves do not read it; the settings screen opens its
+    /// links while the backend has sent none.
+    /// </summary>
+    public DefaultGameBackendConfiguration? DefaultGameBackendConfiguration { get; }
     public VideoAdManager<VideoAdPlacementId> VideoAdManager => _videoAdManager;
 
     /// <summary>Paid on a watched video: the payer and the coins (the wall's cell shows the coins fly in).</summary>

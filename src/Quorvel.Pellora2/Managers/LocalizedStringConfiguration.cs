@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Quorvel.Engine.Assets;
 
 namespace Quorvel.Pellora2.Managers;
 
@@ -8,20 +9,20 @@ namespace Quorvel.Pellora2.Managers;
 /// </summary>
 public sealed class LocalizedStringConfiguration
 {
-    [JsonPropertyName("de"), JsonPropertyOrder(0)] public string? De { get; set; }
-    [JsonPropertyName("ru"), JsonPropertyOrder(1)] public string? Ru { get; set; }
-    [JsonPropertyName("ko"), JsonPropertyOrder(2)] public string? Ko { get; set; }
-    [JsonPropertyName("pt"), JsonPropertyOrder(3)] public string? Pt { get; set; }
-    [JsonPropertyName("en"), JsonPropertyOrder(4)] public string? En { get; set; }
-    [JsonPropertyName("it"), JsonPropertyOrder(5)] public string? It { get; set; }
-    [JsonPropertyName("fr"), JsonPropertyOrder(6)] public string? Fr { get; set; }
-    [JsonPropertyName("zh"), JsonPropertyOrder(7)] public string? Zh { get; set; }
-    [JsonPropertyName("es"), JsonPropertyOrder(8)] public string? Es { get; set; }
-    [JsonPropertyName("ar"), JsonPropertyOrder(9)] public string? Ar { get; set; }
-    [JsonPropertyName("zh_TW"), JsonPropertyOrder(10)] public string? ZhTw { get; set; }
-    [JsonPropertyName("ja"), JsonPropertyOrder(11)] public string? Ja { get; set; }
-    [JsonPropertyName("tr"), JsonPropertyOrder(12)] public string? Tr { get; set; }
-    [JsonPropertyName("vi"), JsonPropertyOrder(13)] public string? Vi { get; set; }
+    [field: Serialized] [JsonPropertyName("de"), JsonPropertyOrder(0)] public string? De { get; set; }
+    [field: Serialized] [JsonPropertyName("ru"), JsonPropertyOrder(1)] public string? Ru { get; set; }
+    [field: Serialized] [JsonPropertyName("ko"), JsonPropertyOrder(2)] public string? Ko { get; set; }
+    [field: Serialized] [JsonPropertyName("pt"), JsonPropertyOrder(3)] public string? Pt { get; set; }
+    [field: Serialized] [JsonPropertyName("en"), JsonPropertyOrder(4)] public string? En { get; set; }
+    [field: Serialized] [JsonPropertyName("it"), JsonPropertyOrder(5)] public string? It { get; set; }
+    [field: Serialized] [JsonPropertyName("fr"), JsonPropertyOrder(6)] public string? Fr { get; set; }
+    [field: Serialized] [JsonPropertyName("zh"), JsonPropertyOrder(7)] public string? Zh { get; set; }
+    [field: Serialized] [JsonPropertyName("es"), JsonPropertyOrder(8)] public string? Es { get; set; }
+    [field: Serialized] [JsonPropertyName("ar"), JsonPropertyOrder(9)] public string? Ar { get; set; }
+    [field: Serialized] [JsonPropertyName("zh_TW"), JsonPropertyOrder(10)] public string? ZhTw { get; set; }
+    [field: Serialized] [JsonPropertyName("ja"), JsonPropertyOrder(11)] public string? Ja { get; set; }
+    [field: Serialized] [JsonPropertyName("tr"), JsonPropertyOrder(12)] public string? Tr { get; set; }
+    [field: Serialized] [JsonPropertyName("vi"), JsonPropertyOrder(13)] public string? Vi { get; set; }
 
     /// <summary>The text for a language code (exact and case-sensitive), as stored, also when null.</summary>
     public string? GetStringForLanguage(string? languageCode) => languageCode switch

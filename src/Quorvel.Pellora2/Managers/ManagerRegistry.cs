@@ -50,6 +50,7 @@ internal sealed class ManagerRegistry
     public Quorvel.Pellora2.IconRendering.IconRenderManager? IconRenderManager;
     public Quorvel.Pellora2.Game.Graffiti.SprayPaintingManager? SprayPaintingManager;
     public Quorvel.Pellora2.Game.World.WorldLocationsCatalog? WorldLocationsCatalog;
+    public Quorvel.Orvantis.GameWall.Data.MiniGameGroup? DefaultMinigames;
     public StateAnalyticsManager? StateAnalyticsManager;
     public ILoadingScreen LoadingScreen = new NativeLoadingScreen();
     /// <summary>The names of the entries in the order start-up filled them.</summary>

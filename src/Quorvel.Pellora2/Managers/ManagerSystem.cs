@@ -92,6 +92,11 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     /// <summary>The graffiti wall's saved picture and whether it shows.</summary>
     public static Quorvel.Pellora2.Game.Graffiti.SprayPaintingManager? SprayPaintingManager { get => s_registry.SprayPaintingManager; private set => s_registry.SprayPaintingManager = value; }
     public static Quorvel.Pellora2.CustomRenderPipeline.DayNightManager? DayNightManager { get => s_registry.DayNightManager; private set => s_registry.DayNightManager = value; }
+    /// <summary>
+    /// The game wall's own small games (the global data's default group, or the built-in one); the wall's screen finds
+    /// each tile's look and start screen in it. Set with the game wall manager; not a manager, so not in the registry.
+    /// </summary>
+    public static Quorvel.Orvantis.GameWall.Data.MiniGameGroup? DefaultMinigames { get => s_registry.DefaultMinigames; private set => s_registry.DefaultMinigames = value; }
     /// <summary>The template of each location a screen loads (the houses), from the global data.</summary>
     public static WorldLocationsCatalog? WorldLocationsCatalog { get => s_registry.WorldLocationsCatalog; private set => s_registry.WorldLocationsCatalog = value; }
     /// <summary>Screen analytics: driven by the manager system's pause and focus only, so no one else may reach it.</summary>
@@ -183,11 +188,13 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
         var appInfo = new Quorvel.Pellora2.QualitySettings.PerformanceTrackerAppInfoProvider();
         var sdkStore = new Preferences(SdkStoreName);
-        var interstitialPopUp = Quorvel.Pellora2.OrvantisIntegration.GamePopUps.Interstitial();
-        var newsPopUp = Quorvel.Pellora2.OrvantisIntegration.GamePopUps.News();
-        var rateThisAppPopUp = Quorvel.Pellora2.OrvantisIntegration.GamePopUps.RateThisApp();
+        // The interstitial must be one of the pop-ups the rules track; the others are found in the list by their ids.
+        var popUps = GlobalDataDefaults.PopUps(_globalData.PopUps);
+        var interstitialPopUp = GlobalDataDefaults.InterstitialPopUp(_globalData.InterstitialPopUp, popUps);
+        var newsPopUp = GlobalDataDefaults.PopUp(popUps, Quorvel.Pellora2.OrvantisIntegration.GamePopUps.NewsId);
+        var rateThisAppPopUp = GlobalDataDefaults.PopUp(popUps, Quorvel.Pellora2.OrvantisIntegration.GamePopUps.RateThisAppId);
         var userPersistence = OrvantisContext.Init<Pellora2User, Quorvel.Pellora2.Managers.VideoAdPlacementId>( // 12
-            sdkStore, appInfo, null, GameIapPacks.Create(), [interstitialPopUp, newsPopUp, rateThisAppPopUp], GameVideoAdManager.Placements);
+            sdkStore, appInfo, null, GlobalDataDefaults.IapGroup(_globalData.IapGroup), popUps, GameVideoAdManager.Placements);
         var appTiming = OrvantisContext.AppTiming!;
         GameAnalytics.Builder = new SdkAnalyticsEventBuilder();
 
@@ -202,6 +209,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
                 OrvantisContext.PerformanceTracker is { } tracker ? new Quorvel.Pellora2.QualitySettings.SdkPerformanceReports(tracker) : null,
                 stateMachine, persistence, OrvantisContext.BackendConfigurationManager,
                 Quorvel.Pellora2.QualitySettings.ScoreTables.Cpu(_globalData.CpuScoreData), Quorvel.Pellora2.QualitySettings.ScoreTables.Gpu(_globalData.GpuScoreData),
+                Quorvel.Pellora2.QualitySettings.ScoreTables.Settings(_globalData.QualitySettings),
                 beforeRating: Quorvel.Pellora2.QualitySettings.QualityLevelApplier.Attach(applier => s_registry.QualityLevelApplier = applier)));
         IconRenderManager = Publish(nameof(IconRenderManager), new Quorvel.Pellora2.IconRendering.IconRenderManager(AssetManager, MakeIconCamera()));
         SprayPaintingManager = Publish(nameof(SprayPaintingManager), new Quorvel.Pellora2.Game.Graffiti.SprayPaintingManager(persistence,
@@ -218,13 +226,13 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         var gameAds = new Quorvel.Pellora2.OrvantisIntegration.GameAdManager(OrvantisContext.PopUpManager!, interstitialPopUp, // 18
             OrvantisContext.InterstitialAdManager!, OrvantisContext.BannerAdManager!, OrvantisContext.AdManager!,
             OrvantisContext.DisplayObstructionsManager, stateMachine);
-        gameAds.RegisterNews(newsPopUp, static () => OrvantisContext.AutoNewsManager?.IsNewsReady == true);
-        gameAds.RegisterRateThisApp(rateThisAppPopUp, Quorvel.Pellora2.OrvantisIntegration.RateThisAppGate.IsAllowed);
+        if (newsPopUp is not null) gameAds.RegisterNews(newsPopUp, static () => OrvantisContext.AutoNewsManager?.IsNewsReady == true);
+        if (rateThisAppPopUp is not null) gameAds.RegisterRateThisApp(rateThisAppPopUp, Quorvel.Pellora2.OrvantisIntegration.RateThisAppGate.IsAllowed);
         GameAdManager = Publish(nameof(GameAdManager), gameAds);
         var coins = itemCatalog.CoinCurrencyItem;
         GameVideoAdManager = Publish(nameof(GameVideoAdManager), new GameVideoAdManager(OrvantisContext.BackendConfigurationManager, // 19
             OrvantisContext.VideoAdManagerOf<Quorvel.Pellora2.Managers.VideoAdPlacementId>()!, gameAds, OrvantisContext.AdManager,
-            RewardedVideoSetup.Config(_globalData.RewardedVideoConfig), stateMachine,
+            GlobalDataDefaults.BackendConfiguration(_globalData.DefaultGameBackendConfiguration), RewardedVideoSetup.Config(_globalData.RewardedVideoConfig), stateMachine,
             new Quorvel.Pellora2.OrvantisIntegration.RewardedVideoRewards(sdkStore, () => persistence.CloudSavedUserData,
                 amount => InventoryManager?.AddItem(coins, amount, "rewarded-video"), persistence.Save)));
         InputManager = Publish(nameof(InputManager),                                           // 20
@@ -256,6 +264,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         MidnightResetManager = Publish(nameof(MidnightResetManager),                           // 41
             new MidnightResetManager(stateMachine, persistence.DiskSavedUserData._midnightResetData, inventory.LockRentedItems,
                 () => LocalNow(wall)));
+        DefaultMinigames = GlobalDataDefaults.MiniGames(_globalData.DefaultMinigames);
         GameWallManager = Publish(nameof(GameWallManager), new Quorvel.Orvantis.GameWall.GameWallManager( // 42
             NativePlatformContext.GameWallPlugin!, OrvantisContext.BackendConfigurationManager, OrvantisContext.DownloadManager, GetDefaultMinigames(),
             new Quorvel.Orvantis.GameWall.GameWallEventManager(mayTrack: OrvantisContext.MayTrack)));
@@ -354,12 +363,20 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             new Dictionary<string, string> { ["From"] = previousState.Name, ["To"] = currentState.Name });
 
     /// <summary>
-    /// The game wall's own small games, by the ids the wall opens them by; each is named by its id, as the wall's
-    /// tiles show the game's own title for it.
+    /// The game wall's own small games, from the global data's default group, by the ids the wall opens them by; each
+    /// is named by its id, as the wall's tiles show the game's own title for it. Empty before the wall's step of start-up.
     /// </summary>
-    public static List<Quorvel.Orvantis.GameWall.Data.GameWallMiniGame> GetDefaultMinigames() =>
-        Quorvel.Pellora2.SceneControllers.GameWall.GameWallMiniGames.All
-            .Select(m => new Quorvel.Orvantis.GameWall.Data.GameWallMiniGame(m.Id, m.Id, m)).ToList();
+    public static List<Quorvel.Orvantis.GameWall.Data.GameWallMiniGame> GetDefaultMinigames()
+    {
+        var offers = new List<Quorvel.Orvantis.GameWall.Data.GameWallMiniGame>();
+        foreach (var miniGame in DefaultMinigames?.MiniGameList ?? [])
+        {
+            if (miniGame is null) continue;
+            miniGame.localizedName = miniGame.id;
+            offers.Add(new Quorvel.Orvantis.GameWall.Data.GameWallMiniGame(miniGame.id, miniGame.localizedName, miniGame.sprite));
+        }
+        return offers;
+    }
 
     // ---- per frame ----
 
@@ -503,6 +520,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         ShellAudio.ResetForTests();
         Quorvel.Pellora2.Game.VFX.ShowerHead.Sounds = null;
         AudioEngine.ResetReports();
+        Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightShadowSettings.QualityReduceShadowCasters = false;
     }
 
 }

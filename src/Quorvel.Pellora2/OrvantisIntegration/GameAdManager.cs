@@ -64,6 +64,12 @@ public sealed class GameAdManager : IGameAdManager
     public bool DeveloperMenuForceDisableAllAds { get; set; }
 
     public PopUp? OpenedPopUp => _openedPopUp;
+    /// <summary>The interstitial's pop-up, whose rules decide when an ad may be prepared and shown.</summary>
+    public PopUp InterstitialPopUp => _interstitialPopUp;
+    /// <summary>The news' pop-up once registered; none while the game has none.</summary>
+    public PopUp? NewsPopUp => _newsPopUp;
+    /// <summary>The pop-up asking for stars once registered; none while the game has none.</summary>
+    public PopUp? RateThisAppPopUp => _rateThisAppPopUp;
 
     PopUp? _newsPopUp;
     Func<bool>? _newsReady;

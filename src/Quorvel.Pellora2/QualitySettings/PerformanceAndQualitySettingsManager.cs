@@ -20,6 +20,7 @@ public sealed class PerformanceAndQualitySettingsManager
     HardwareRating _memoryRating = HardwareRating.High;
     readonly CpuScoreData _cpuScoreData;
     readonly GpuScoreData _gpuScoreData;
+    readonly DefaultQualitySettings _defaultQualitySettings;
     readonly GamePersistenceManager? _persistentDataManager;
     readonly IPerformanceReports? _performanceTracker;
     readonly PerformanceTrackerAppInfoProvider _performanceTrackerAppInfoProvider;
@@ -31,11 +32,17 @@ public sealed class PerformanceAndQualitySettingsManager
     public CpuScoreData CpuScoreData => _cpuScoreData;
     /// <summary>The graphics table the device is rated by.</summary>
     public GpuScoreData GpuScoreData => _gpuScoreData;
+    /// <summary>What each rating turns on in the frame.</summary>
+    public DefaultQualitySettings DefaultQualitySettings => _defaultQualitySettings;
+    /// <summary>The settings of the current ratings: the processor's and the graphics' entries together.</summary>
+    public DefaultQualitySettingsData CurrentQualitySettings => _defaultQualitySettings.For(_cpuRating, _gpuRating);
 
     public PerformanceAndQualitySettingsManager(PerformanceTrackerAppInfoProvider appInfoProvider, IPerformanceReports? performanceTracker,
         StateMachineManager? stateMachineManager, GamePersistenceManager? gamePersistenceManager, BackendConfigurationManager? backendConfigurationManager,
-        CpuScoreData cpuScoreData, GpuScoreData gpuScoreData, QualityDeviceFacts? facts = null, Action<PerformanceAndQualitySettingsManager>? beforeRating = null)
+        CpuScoreData cpuScoreData, GpuScoreData gpuScoreData, DefaultQualitySettings defaultQualitySettings, QualityDeviceFacts? facts = null,
+        Action<PerformanceAndQualitySettingsManager>? beforeRating = null)
     {
+        _defaultQualitySettings = defaultQualitySettings;
         _performanceTrackerAppInfoProvider = appInfoProvider;
         _performanceTracker = performanceTracker;
         _persistentDataManager = gamePersistenceManager;

@@ -3,7 +3,12 @@ using Quorvel.Pellora2.CustomRenderPipeline.Lighting;
 
 namespace Quorvel.Pellora2.QualitySettings;
 
-/// <summary>Applies the graphics rating's level to the frame whenever the ratings change.</summary>
+/// <summary>
+/// Applies the ratings' level to the frame whenever they change: the graphics rating's multisampling, render scale
+/// and shadow map, and the quality settings of both ratings. The frame has no depth-of-field or ambient-occlusion
+/// pass yet, so of those settings only the shadow casters' cut changes what is drawn; the others are kept in
+/// <see cref="Settings"/> for the passes to read.
+/// </summary>
 public sealed class QualityLevelApplier
 {
     readonly PerformanceAndQualitySettingsManager? _manager;
@@ -15,6 +20,8 @@ public sealed class QualityLevelApplier
     }
 
     public QualityLevel Current { get; private set; }
+    /// <summary>The quality settings in force.</summary>
+    public DefaultQualitySettingsData Settings { get; private set; }
 
     /// <summary>Subscribes before the first rating, so the start-up rating is applied too.</summary>
     public static Action<PerformanceAndQualitySettingsManager> Attach(Action<QualityLevelApplier> made) => m => made(new QualityLevelApplier(m));
@@ -29,6 +36,8 @@ public sealed class QualityLevelApplier
         DirectionalLightShadowSettings.QualityMaxResolution = level.MaxShadowResolution;
         DirectionalLightShadowSettings.QualitySoftShadows = level.SoftShadows;
         pipeline?.ApplyRenderScale(level.RenderScale);
-        Log.Info($"Quality {_manager.GetQualitySettingsString()}: {level.AntiAliasing}x multisampling, render scale {level.RenderScale}, shadow map up to {level.MaxShadowResolution}");
+        var settings = Settings = _manager.CurrentQualitySettings;
+        DirectionalLightShadowSettings.QualityReduceShadowCasters = settings._reduceShadowCasters;
+        Log.Info($"Quality {_manager.GetQualitySettingsString()}: {level.AntiAliasing}x multisampling, render scale {level.RenderScale}, shadow map up to {level.MaxShadowResolution}, {settings}");
     }
 }

@@ -277,5 +277,5 @@ public sealed class SettingsState : Pellora2StateComponent
         SceneStateMachineManager?.QueueStateChange(SceneSM.NativeDialog.ComplianceNativeDialogState,
             new ComplianceStateData(showComplianceSettings: true, showLoadingBackground: false), Quorvel.SceneStateMachine.SceneStateLoadFlags.Default);
 
-    void OpenLink(SettingsLink link) => Services.OpenUrl(SettingsLinks.Resolve(_backendConfiguration, link));
+    void OpenLink(SettingsLink link) => Services.OpenUrl(SettingsLinks.Resolve(_backendConfiguration, Services.ShippedBackendConfiguration(), link));
 }

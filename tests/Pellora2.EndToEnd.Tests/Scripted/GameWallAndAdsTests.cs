@@ -21,6 +21,10 @@ public sealed class GameWallAndAdsTests(ITestOutputHelper output)
         player.ExpectScreen("GameWallState");
         player.Expect("the wall lists a tile per small game", () =>
             ScriptedPlayer.AllOnScreen<Quorvel.Pellora2.SceneControllers.GameWall.GameWallCell>().Count >= 6);
+        player.Expect("the small games' tiles are the global data's own games, one each", () =>
+            ScriptedPlayer.AllOnScreen<Quorvel.Pellora2.SceneControllers.GameWall.GameWallCell>()
+                .Select(c => c.Offer).OfType<Quorvel.Orvantis.GameWall.Data.GameWallMiniGame>().Select(o => o.Id).Order()
+                .SequenceEqual(GlobalDataOf(player).DefaultMinigames!.MiniGameList.Select(m => m!.id).Order()));
         player.Expect("the wall carries the banner, 90 pixels high", () =>
             player.Game.Host.Ads.IsBannerVisible && ManagerSystem.GameAdManager!.GetCurrentBannerHeightInPixels() == 90);
         player.Expect("a touch on the banner never reaches the game", () => ManagerSystem.GameAdManager!.IsTouchWithinBanner(720 - 45));
@@ -67,5 +71,10 @@ public sealed class GameWallAndAdsTests(ITestOutputHelper output)
         player.ExpectScreen("NeighbourhoodState");
         player.Expect("the music is back", () => !ManagerSystem.AudioManager!.GetBusData(Quorvel.Pellora2.Ui.Audio.FmodBusType.Master).Muted);
         Assert.Equal(1, player.Game.Host.Ads.InterstitialsShown);
+        // The ad's rules and counters are those of the interstitial the global data names.
+        Assert.Equal(1, GlobalDataOf(player).InterstitialPopUp!.Prefs.TotalShowCount);
     }
+
+    static GlobalData GlobalDataOf(ScriptedPlayer player) =>
+        Quorvel.Engine.Assets.Resources.Load<GlobalData>(Quorvel.Pellora2.Content.StateMachine.StateMachineContent.GlobalDataKey)!;
 }

@@ -35,6 +35,16 @@ public sealed class JsonRecordTests : IDisposable
     }
 
     [Fact]
+    public void A_pop_ups_rules_are_read_by_the_backends_short_keys()
+    {
+        var config = OrvantisJson.FromJson<Quorvel.Orvantis.PopUpLogic.Data.PopUpBEConfig>(
+            "{\"id\":\"interstitial\",\"fSSD\":5,\"fSSSC\":2,\"dC\":4,\"lSSSC\":1,\"sTSIds\":[{\"f\":\"*\",\"t\":\"NeighbourhoodState\"}]}")!;
+
+        Assert.Equal(("interstitial", 5, 2, 4, 1), (config.Id, config.FirstStartSilenceDuration, config.FirstStartSilenceSessionCount, config.DailyCap, config.LastShowSilenceSessionCount));
+        Assert.Equal(("*", "NeighbourhoodState"), (config.Transitions.Single().From, config.Transitions.Single().To));
+    }
+
+    [Fact]
     public void Null_members_are_written_as_null_and_an_empty_list_as_an_empty_array()
     {
         Assert.Equal("{\"orientation\":null,\"obstructions\":null,\"safeArea\":null}", OrvantisJson.ToJson(new DisplayObstructionsInfo()));

@@ -77,6 +77,24 @@ public sealed class ShadowCasterTests : IDisposable
         Assert.Equal(drawn, DirectionalLightShadowPass.InsideCullPlanes(settings, new Vector3(offset, 0f, 1f)));
     }
 
+    [Theory]
+    [InlineData(CustomCullType.None, false, false)]
+    [InlineData(CustomCullType.None, true, true)]
+    [InlineData(CustomCullType.LeftRight, false, true)]
+    [InlineData(CustomCullType.LeftRight, true, true)]
+    public void Casters_outside_the_planes_are_cut_when_the_light_or_the_quality_level_asks(CustomCullType authored, bool fewerCasters, bool culls)
+    {
+        try
+        {
+            DirectionalLightShadowSettings.QualityReduceShadowCasters = fewerCasters;
+            Assert.Equal(culls, new DirectionalLightShadowSettings { _cullType = authored }.CullsCasters);
+        }
+        finally
+        {
+            DirectionalLightShadowSettings.QualityReduceShadowCasters = false;
+        }
+    }
+
     [Fact]
     public void A_second_render_in_the_same_frame_draws_its_own_map_instead_of_binding_the_released_one()
     {

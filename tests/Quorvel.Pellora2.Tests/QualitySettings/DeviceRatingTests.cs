@@ -40,7 +40,7 @@ public sealed class DeviceRatingTests : IDisposable
     {
         CpuInfoReader.Source = cpu;
         return new PerformanceAndQualitySettingsManager(new PerformanceTrackerAppInfoProvider(), reports, null, null, null,
-            CpuScoreData.CreateDefault(), GpuScoreData.CreateDefault(), new QualityDeviceFacts(gpu, maliCores, memoryMB));
+            CpuScoreData.CreateDefault(), GpuScoreData.CreateDefault(), DefaultQualitySettings.CreateDefault(), new QualityDeviceFacts(gpu, maliCores, memoryMB));
     }
 
     public static TheoryData<string, Cluster[], HardwareRating> Processors => new()
@@ -92,7 +92,7 @@ public sealed class DeviceRatingTests : IDisposable
         CpuInfoReader.Source = new Topology(Cores(UArch.Unknown, 8));
         var table = new GpuScoreData { _scoresData = { new(GpuScoreData.GpuVendor.Adreno, "adreno x", 0, score) } };
         var m = new PerformanceAndQualitySettingsManager(new PerformanceTrackerAppInfoProvider(), null, null, null, null,
-            CpuScoreData.CreateDefault(), table, new QualityDeviceFacts("Adreno X", -1, 4096));
+            CpuScoreData.CreateDefault(), table, DefaultQualitySettings.CreateDefault(), new QualityDeviceFacts("Adreno X", -1, 4096));
         Assert.Equal(expected, m.GpuRating);
     }
 
@@ -105,7 +105,7 @@ public sealed class DeviceRatingTests : IDisposable
         var info = new PerformanceTrackerAppInfoProvider();
         CpuInfoReader.Source = new Topology(Cores(UArch.Unknown, 8));
         var m = new PerformanceAndQualitySettingsManager(info, reports, null, null, null, CpuScoreData.CreateDefault(), GpuScoreData.CreateDefault(),
-            new QualityDeviceFacts("unknown", -1, memory));
+            DefaultQualitySettings.CreateDefault(), new QualityDeviceFacts("unknown", -1, memory));
         Assert.Equal(text, m.GetQualitySettingsString());
         Assert.Equal(text, info.CurrentQuality);
         Assert.Equal(new[] { $"test {text} False" }, reports.Calls);

@@ -24,6 +24,7 @@ public sealed class SettingsStateTests : IDisposable
     readonly Country _country = new() { CountryCode = "GB" };
     readonly List<string> _opened = new();
     readonly Backend _backend = new();
+    GameBackendConfiguration? _shipped;
     int _helpShown;
 
     public SettingsStateTests()
@@ -38,6 +39,7 @@ public sealed class SettingsStateTests : IDisposable
             OpenUrl = _opened.Add,
             AppVersion = static () => "2.4.1",
             BackendConfiguration = _backend,
+            ShippedBackendConfiguration = () => _shipped,
             HouseData = static _ => null,
         };
         _m.Go(SceneSM.Base.NeighbourhoodState);
@@ -86,32 +88,34 @@ public sealed class SettingsStateTests : IDisposable
         Assert.Equal("United Kingdom", page.SelectedCountryText!.Content);
     }
 
-    public static TheoryData<string, string?, string> Links => new()
+    /// <summary>The link, the backend's record, the record the game ships, and the address opened.</summary>
+    public static TheoryData<string, string?, string?, string> Links => new()
     {
-        { "Settings/Eula", null, SettingsLinks.DefaultEulaUrl },
-        { "Settings/ThirdParty", null, SettingsLinks.DefaultCreditsUrl },
-        { "Settings/PrivacyPolicy", null, SettingsLinks.DefaultPrivacyPolicyUrl },
-        { "Settings/Eula", "full", "https://example.org/terms" },
-        { "Settings/ThirdParty", "full", "https://example.org/notices" },
-        { "Settings/PrivacyPolicy", "full", "https://example.org/privacy" },
-        { "Settings/Eula", "german only", SettingsLinks.DefaultEulaUrl },
-        { "Settings/PrivacyPolicy", "german only", SettingsLinks.DefaultPrivacyPolicyUrl },
-        { "Settings/Eula", "unsafe", SettingsLinks.DefaultEulaUrl },
-        { "Settings/ThirdParty", "unsafe", SettingsLinks.DefaultCreditsUrl },
-        { "Settings/PrivacyPolicy", "unsafe", SettingsLinks.DefaultPrivacyPolicyUrl },
+        { "Settings/Eula", null, null, SettingsLinks.DefaultEulaUrl },
+        { "Settings/ThirdParty", null, null, SettingsLinks.DefaultCreditsUrl },
+        { "Settings/PrivacyPolicy", null, null, SettingsLinks.DefaultPrivacyPolicyUrl },
+        { "Settings/Eula", "full", null, "https://example.org/terms" },
+        { "Settings/ThirdParty", "full", null, "https://example.org/notices" },
+        { "Settings/PrivacyPolicy", "full", null, "https://example.org/privacy" },
+        { "Settings/Eula", "german only", null, SettingsLinks.DefaultEulaUrl },
+        { "Settings/PrivacyPolicy", "german only", null, SettingsLinks.DefaultPrivacyPolicyUrl },
+        { "Settings/Eula", "unsafe", null, SettingsLinks.DefaultEulaUrl },
+        { "Settings/ThirdParty", "unsafe", null, SettingsLinks.DefaultCreditsUrl },
+        { "Settings/PrivacyPolicy", "unsafe", null, SettingsLinks.DefaultPrivacyPolicyUrl },
+        // The shipped record stands in for what the backend's lacks or gives unsafely, and yields to what it gives.
+        { "Settings/Eula", null, "shipped", "https://example.org/shipped-terms" },
+        { "Settings/ThirdParty", "german only", "shipped", "https://example.org/shipped-notices" },
+        { "Settings/PrivacyPolicy", "unsafe", "shipped", "https://example.org/shipped-privacy" },
+        { "Settings/Eula", "full", "shipped", "https://example.org/terms" },
+        { "Settings/PrivacyPolicy", null, "unsafe", SettingsLinks.DefaultPrivacyPolicyUrl },
     };
 
     [Theory]
     [MemberData(nameof(Links))]
-    public void A_legal_link_opens_the_records_web_address_or_the_built_in_one(string eventType, string? record, string expected)
+    public void A_legal_link_opens_the_records_web_address_or_the_built_in_one(string eventType, string? record, string? shipped, string expected)
     {
-        _backend.Record = record switch
-        {
-            "full" => Record("https://example.org/terms", "https://example.org/notices", "https://example.org/privacy", "en"),
-            "german only" => Record("https://example.org/agb", "https://example.org/hinweise", null, "de"),
-            "unsafe" => Record("file:///etc/passwd", "javascript:alert(1)", "myapp://open?cmd=x", "en"),
-            _ => null,
-        };
+        _backend.Record = Named(record);
+        _shipped = Named(shipped);
         var state = Open();
 
         Assert.True(state.OnEvent(new StateEvent(eventType, null)));
@@ -120,6 +124,15 @@ public sealed class SettingsStateTests : IDisposable
         bool refused = _m.Engine.LogCapture.Entries.Any(e => e.Kind == LogKind.Warning && e.Message.Contains("refused", StringComparison.Ordinal));
         Assert.Equal(record == "unsafe", refused);
     }
+
+    static GameBackendConfiguration? Named(string? record) => record switch
+    {
+        "full" => Record("https://example.org/terms", "https://example.org/notices", "https://example.org/privacy", "en"),
+        "german only" => Record("https://example.org/agb", "https://example.org/hinweise", null, "de"),
+        "unsafe" => Record("file:///etc/passwd", "javascript:alert(1)", "myapp://open?cmd=x", "en"),
+        "shipped" => Record("https://example.org/shipped-terms", "https://example.org/shipped-notices", "https://example.org/shipped-privacy", "en"),
+        _ => null,
+    };
 
     [Theory]
     [InlineData("https://example.org/help", true)]

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Quorvel.Engine.Assets;
 
 namespace Quorvel.Orvantis.PopUpLogic.Data;
 
@@ -13,6 +14,6 @@ public sealed class PopUpTransition
         To = to;
     }
 
-    [JsonPropertyName("f")] public string From { get; set; } = string.Empty;
-    [JsonPropertyName("t")] public string To { get; set; } = string.Empty;
+    [field: Serialized] [JsonPropertyName("f")] public string From { get; set; } = string.Empty;
+    [field: Serialized] [JsonPropertyName("t")] public string To { get; set; } = string.Empty;
 }

@@ -67,7 +67,7 @@ public sealed class CustomMainLight : Behaviour, ILateTick
         var camera = _shadowRenderCamera;
         if (camera.IsAlive() && _shadowSettings._shadowsEnabled)
             _shadowSettings.RecomputeDynamicSettings(Transform.LocalToWorld, camera.Aspect);
-        if (camera.IsAlive() && _shadowSettings._cullType == CustomCullType.LeftRight)
+        if (camera.IsAlive() && _shadowSettings.CullsCasters)
             _shadowSettings.RecomputeCullPlanes(camera);
     }
 

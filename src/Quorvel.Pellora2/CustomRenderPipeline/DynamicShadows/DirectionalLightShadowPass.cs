@@ -111,7 +111,7 @@ public sealed class DirectionalLightShadowPass : IDisposable
         buffer.SetGlobalMatrix(ShadowMatrixId, pass._shadowLightEncodeMatrix);
         if (_shadowCasterMaterial is not null && _shadowCasterDoubleSidedMaterial is not null)
         {
-            bool cull = shadowSettings._cullType == CustomCullType.LeftRight;
+            bool cull = shadowSettings.CullsCasters;
             DrawSet(buffer, PotentialShadowCasters, _shadowCasterMaterial, _shadowCasterSkinnedMaterial!, shadowSettings, cull);
             DrawSet(buffer, PotentialTwoSidedShadowCasters, _shadowCasterDoubleSidedMaterial, _shadowCasterSkinnedMaterial!, shadowSettings, cull);
         }

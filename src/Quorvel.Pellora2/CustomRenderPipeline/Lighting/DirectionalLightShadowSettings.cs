@@ -77,6 +77,15 @@ public sealed class DirectionalLightShadowSettings
     /// <summary>Whether the quality level filters shadow edges; without it every light draws the one-tap kind.</summary>
     public static bool QualitySoftShadows { get; set; } = true;
 
+    /// <summary>
+    /// Whether the quality level cuts the shadow casters: those outside the camera's side planes are left out of the
+    /// map even where the light is authored to draw them all.
+    /// </summary>
+    public static bool QualityReduceShadowCasters { get; set; }
+
+    /// <summary>Whether casters outside the camera's side planes are left out: the light asks for it, or the quality level does.</summary>
+    public bool CullsCasters => _cullType == CustomCullType.LeftRight || QualityReduceShadowCasters;
+
     /// <summary>The shadow keyword in force: the authored one, or the low kind when the quality level asks for it.</summary>
     public ShadowType EffectiveShadowType => QualitySoftShadows ? _shadowType : ShadowType.LOW_QUALITY_SHADOWS;
 

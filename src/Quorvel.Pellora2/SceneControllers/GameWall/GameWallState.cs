@@ -161,7 +161,7 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
     {
         CinemaTileOffer => new GameWallTileLook(UiPalette.Stop, "\u2605", Quorvel.Pellora2.Localization.GameLocalization.Text("ui.sdk.cinema"), Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.cinema_blurb")),
         VideoTileOffer => new GameWallTileLook(UiPalette.Coin, "\u25b6", Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.free_coins"), Quorvel.Pellora2.Localization.GameLocalization.Format("ui.game_wall.video_blurb", GameVideoAdManager.CoinsPerVideo)),
-        Orvantis.GameWall.Data.GameWallMiniGame mini when GameWallMiniGames.Find(mini.Id) is { } game =>
+        Orvantis.GameWall.Data.GameWallMiniGame mini when FindMiniGame(mini.Id) is { } game =>
             new GameWallTileLook(game.Face, Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(game.Title)[..1], Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(game.Title), Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(game.Blurb)),
         Orvantis.GameWall.Data.GameWallMiniGame mini => new GameWallTileLook(UiPalette.Lilac, "?", mini.Name ?? GameWallPanel.FallbackName, ""),
         GameWallCrossPromoOffer or GameWallAppOffer => new GameWallTileLook(UiPalette.Blue, "\u2605", offer.Name ?? GameWallPanel.FallbackName, Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.another_game")),
@@ -228,7 +228,7 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
 
     public void OpenMiniGame(string? id)
     {
-        if (GameWallMiniGames.Find(id) is not { } game)
+        if (FindMiniGame(id) is not { } game)
         {
             Log.Error("No minigame open mapping for " + id);
             return;
@@ -237,6 +237,9 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
         SceneStateMachineManager?.QueueStateChange(game.StartState, null, SceneStateLoadFlags.Default);
         AutoOpenGroups.AddBacktrackEntry(SceneSM.Base.GameWallState);
     }
+
+    /// <summary>The game of the global data's default group with that id, as the wall's tiles were made from it.</summary>
+    static Pellora2MiniGame? FindMiniGame(string? id) => ManagerSystem.DefaultMinigames?.Find(id) as Pellora2MiniGame;
 
     /// <summary>Opens the phone's video gallery at the cinema's films.</summary>
     void OpenCinema()

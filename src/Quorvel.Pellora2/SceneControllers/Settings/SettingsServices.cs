@@ -25,6 +25,9 @@ public sealed class SettingsServices
     public required Action<string> OpenUrl { get; init; }
     public required Func<string?> AppVersion { get; init; }
     public required IGameBackendConfigurationSource BackendConfiguration { get; init; }
+    /// <summary>The game's backend record as it ships (the global data's default), the links' fallback; none before start-up built the video manager.</summary>
+    public Func<GameBackendConfiguration?> ShippedBackendConfiguration { get; init; } =
+        static () => ManagerSystem.GameVideoAdManager?.DefaultGameBackendConfiguration?.GameBackendConfiguration;
     /// <summary>The data a house screen is reopened with (the last opened house), or none.</summary>
     public required Func<uint, StateData?> HouseData { get; init; }
     /// <summary>Redeems the codes typed on the coupon card; none while the game has no backend settings yet.</summary>
