@@ -131,7 +131,7 @@ public sealed class AnimationBootTests
         using var boot = new GameBoot();
         boot.BootToNeighbourhood();
         var brom = ManagerSystem.WorldManager!.Context.GetLoadedCharacters().First(c => c.Id == CharacterId.Brom);
-        var needs = ManagerSystem.NeedWishManager!.GetNeeds(brom._character)!;
+        var needs = brom._character!;
         var vfx = brom.ActionObject!.GetComponent<CharacterVfxController>()!;
         Assert.NotNull(vfx.Instance);
         Assert.False(vfx.Instance!.ActiveSelf);

@@ -53,7 +53,7 @@ public sealed class DeveloperMenuBootTests
         boot.Engine.Step(2);
         var loaded = ManagerSystem.CharacterManager!.GetLoadedCharacters();
         Assert.NotEmpty(loaded);
-        Assert.All(loaded, c => Assert.Equal(Quorvel.Pellora2.Core.Need.Food, ManagerSystem.NeedWishManager!.GetNeeds(c._character)!.Need));
+        Assert.All(loaded, c => Assert.Equal(Quorvel.Pellora2.Core.Need.Food, c._character!.Need));
         Back(boot);
 
         // Interaction: the stored switch flips.

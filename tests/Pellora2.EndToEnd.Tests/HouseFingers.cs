@@ -164,8 +164,8 @@ internal sealed class HouseFingers
         return done?.Invoke() ?? true;
     }
 
-    public Quorvel.Pellora2.Game.Characters.SavedCharacterNeeds Needs(CharacterId id) =>
-        ManagerSystem.NeedWishManager!.GetNeeds(ManagerSystem.CharacterManager!.GetCharacter(id))!;
+    public Quorvel.Pellora2.Game.Characters.Character Needs(CharacterId id) =>
+        ManagerSystem.CharacterManager!.GetCharacter(id)!;
 
     /// <summary>The station component of the placed room (or the street) of type <typeparamref name="T"/>.</summary>
     public T Station<T>() where T : class

@@ -33,7 +33,7 @@ public sealed class NarratorPlayerTests
             if (narrator!.ActiveStorylet is { } storylet && (started.Count == 0 || started[^1] != storylet.Id)) started.Add(storylet.Id);
             foreach (var loaded in ManagerSystem.WorldManager!.Context.GetLoadedCharacters())
             {
-                var needs = ManagerSystem.NeedWishManager!.GetNeeds(loaded._character)!;
+                var needs = loaded._character!;
                 if (firstWishAt < 0f && needs.Wish != Wish.None) firstWishAt = seconds;
                 if (firstNeedAt < 0f && needs.Need != Need.None) firstNeedAt = seconds;
             }
@@ -73,7 +73,7 @@ public sealed class NarratorPlayerTests
         // The arrival waits for its short beat again and runs afresh; Vessa, already on the street, is not doubled.
         Assert.Equal("S0_01_NewNeighbour", narrator.ActiveStorylet?.Id);
         Assert.Single(ManagerSystem.CharacterManager!.GetUnlockedCharacters(), c => c.Id == CharacterId.Vessa);
-        var nilo = ManagerSystem.NeedWishManager!.GetNeeds(ManagerSystem.CharacterManager.GetCharacter(CharacterId.Nilo))!;
+        var nilo = ManagerSystem.CharacterManager.GetCharacter(CharacterId.Nilo)!;
         Assert.Equal(Wish.SocializeWithVessa, nilo.Wish);
         Assert.DoesNotContain(second.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }

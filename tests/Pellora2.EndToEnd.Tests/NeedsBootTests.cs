@@ -62,8 +62,8 @@ public sealed class NeedsBootTests
             first.BootToNeighbourhood();
             var manager = ManagerSystem.NeedWishManager!;
             var characters = ManagerSystem.CharacterManager!;
-            manager.GetNeeds(characters.GetCharacter(CharacterId.Brom))!.SetNeed(Need.Sleep, 40f);
-            manager.GetNeeds(characters.GetCharacter(CharacterId.Nilo))!.SetWish(Wish.FoodShop, 12f);
+            characters.GetCharacter(CharacterId.Brom)!.SetNeed(Need.Sleep, 40f);
+            characters.GetCharacter(CharacterId.Nilo)!.SetWish(Wish.FoodShop, 12f);
             first.Engine.Platform.Close();
             first.Engine.Step();
         }
@@ -71,11 +71,11 @@ public sealed class NeedsBootTests
         using var second = new GameBoot(folder);
         second.Engine.StepUntil(() => ManagerSystem.NeedWishManager is not null, 120);
         var again = ManagerSystem.NeedWishManager!;
-        var brom = again.GetNeeds(ManagerSystem.CharacterManager!.GetCharacter(CharacterId.Brom))!;
-        var nilo = again.GetNeeds(ManagerSystem.CharacterManager!.GetCharacter(CharacterId.Nilo))!;
+        var brom = ManagerSystem.CharacterManager!.GetCharacter(CharacterId.Brom)!;
+        var nilo = ManagerSystem.CharacterManager!.GetCharacter(CharacterId.Nilo)!;
         Assert.Equal((Need.Sleep, Wish.None), (brom.Need, brom.Wish));
         Assert.Equal((Need.None, Wish.FoodShop), (nilo.Need, nilo.Wish));
-        Assert.Equal(40f, brom.Record._needState._autoResolveDuration);
+        Assert.Equal(40f, brom._diskSavedCharacter._needState._autoResolveDuration);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public sealed class NeedsBootTests
         var controller = world.ActionObjectController;
         Assert.All(loaded, c => Assert.IsType<UtilityPlanChooser>(((Quorvel.Pellora2.Game.Behaviours.CharacterActionObjectBehaviour)controller.GetBehaviour(c.ActionObject!)).PlanChooser));
         var brom = loaded.First(c => c.Id == CharacterId.Brom);
-        var needs = ManagerSystem.NeedWishManager!.GetNeeds(brom._character)!;
+        var needs = brom._character!;
         needs.SetNeed(Need.Food, 600f);
 
         TwoSeconds(boot);
@@ -105,7 +105,7 @@ public sealed class NeedsBootTests
         using var boot = new GameBoot();
         boot.BootToNeighbourhood();
         var brom = ManagerSystem.WorldManager!.Context.GetLoadedCharacters().First(c => c.Id == CharacterId.Brom);
-        var needs = ManagerSystem.NeedWishManager!.GetNeeds(brom._character)!;
+        var needs = brom._character!;
         needs.SetNeed(Need.Sleep, 600f);
         needs.StartResolving(GameTime.InGameTime, 240f, WorldLocation.Neighbourhood, true);
         TwoSeconds(boot);

@@ -39,7 +39,7 @@ public sealed class NeighbourhoodBootTests
         Assert.True(machine.IsStateActive(SceneSM.Base.SettingsState));
         Assert.Equal(WorldLocation.None, world.CurrentLocation);
         Assert.Empty(world.GetLoadedCharacters());
-        Assert.All(world.CharacterManager!.GetUnlockedCharacters(), c => Assert.Equal(WorldLocation.Neighbourhood, c.SavedCharacter._location));
+        Assert.All(world.CharacterManager!.GetUnlockedCharacters(), c => Assert.Equal(WorldLocation.Neighbourhood, c._diskSavedCharacter._location));
 
         Tap(boot, FindButton("Back Button"));
         boot.Engine.Step(3);

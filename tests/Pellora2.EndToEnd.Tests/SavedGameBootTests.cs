@@ -3,6 +3,7 @@ using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.Persistence;
 using Quorvel.Engine.Logging;
+using Quorvel.Pellora2.Core;
 
 namespace Pellora2.EndToEnd.Tests;
 
@@ -92,7 +93,8 @@ public sealed class SavedGameBootTests
         boot.BootToNeighbourhood();
 
         Assert.Contains(boot.Engine.LogCapture.Entries, e => e.Kind == LogKind.Error && e.Message.Contains("could not be read"));
-        Assert.Empty(ManagerSystem.GamePersistenceManager!.DiskSavedUserData._props);
+        // A fresh game: the street's props have their records, none placed by the player yet.
+        Assert.All(ManagerSystem.GamePersistenceManager!.DiskSavedUserData._props, p => Assert.Equal(WorldLocation.None, p._location));
         boot.Engine.Platform.Close();
         boot.Engine.Step();
         var store = new Quorvel.Orvantis.Persistence.Preferences(GamePersistenceManager.GameStoreName);

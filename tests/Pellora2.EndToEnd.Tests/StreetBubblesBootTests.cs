@@ -24,7 +24,7 @@ public sealed class StreetBubblesBootTests
         var characters = ManagerSystem.CharacterManager!;
         var brom = world.GetLoadedCharacters().First(c => c.Id == CharacterId.Brom);
         screen.CameraMovementController!.FocusOnPointInstantly(brom.ActionObject!.Position);
-        ManagerSystem.NeedWishManager!.GetNeeds(characters.GetCharacter(CharacterId.Brom))!.SetNeed(Need.Sleep, 40f);
+        characters.GetCharacter(CharacterId.Brom)!.SetNeed(Need.Sleep, 40f);
         boot.Engine.Step(40);
 
         var bubble = brom._characterInstance!.FloatingUi!;

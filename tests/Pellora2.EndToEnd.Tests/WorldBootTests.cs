@@ -1,4 +1,5 @@
 using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Engine.Logging;
@@ -48,7 +49,7 @@ public sealed class WorldBootTests
             Assert.False(characters.IsCharacterLocked(CharacterId.Brom));
             Assert.True(characters.IsCharacterLocked(CharacterId.Vessa));
             characters.GetDiskSavedCharacter(CharacterId.Brom)!
-                .SetLocationWithState(WorldLocation.HouseBrom, new SavedPreviousLocationState { _previousLocation = WorldLocation.Neighbourhood });
+                .SetLocationWithState(WorldLocation.HouseBrom, new DiskSavedPreviousLocationState { _previousLocation = WorldLocation.Neighbourhood });
             first.Engine.Platform.Close();
             first.Engine.Step();
         }
@@ -58,7 +59,7 @@ public sealed class WorldBootTests
         second.Engine.StepUntil(() => ManagerSystem.CharacterManager is not null, 120);
         var brom = ManagerSystem.CharacterManager!.GetDiskSavedCharacter(CharacterId.Brom)!;
         Assert.Equal(WorldLocation.HouseBrom, brom._location);
-        Assert.Equal(WorldLocation.Neighbourhood, Assert.IsType<SavedPreviousLocationState>(brom._locationState)._previousLocation);
+        Assert.Equal(WorldLocation.Neighbourhood, Assert.IsType<DiskSavedPreviousLocationState>(brom._locationState)._previousLocation);
     }
 
     [Theory]

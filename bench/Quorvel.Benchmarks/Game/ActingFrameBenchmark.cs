@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Quorvel.Pellora2.Persistence.Characters;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.ActionSystem;
@@ -64,9 +65,9 @@ public class ActingFrameBenchmark
             tag.CharacterId = (CharacterId)(i % 5);
             tag.ActionObject = obj;
             obj.ReadonlyData.Add(tag);
-            var character = new Character(new SavedCharacterLocation(tag.CharacterId));
+            var character = new Character(new DiskSavedCharacter { _id = tag.CharacterId });
             // A wish to socialise keeps a character inside its house for good.
-            ((CharacterNeedsStandIn)CharacterNeeds.Of(character)).SetWish(Wish.SocializeWithAnyone);
+            character.SetWish(Wish.SocializeWithAnyone, 0f);
             loaded[obj] = new CharacterManager.LoadedCharacter(tag, new CharacterConfig { _id = tag.CharacterId }, character);
             _world.Context.RegisterActionObject(obj);
             objects.Add(obj);

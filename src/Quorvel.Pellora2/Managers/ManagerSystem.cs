@@ -250,9 +250,9 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         BuildWorld(itemCatalog, persistence, appTiming);                                       // 30-32
         BuildWardrobe(itemCatalog, inventory, persistence, gameStore, wall);
         if (CharacterManager is not null)                                                      // 34
-            NeedWishManager = Publish(nameof(NeedWishManager), NeedWishSetup.Create(CharacterManager, OrvantisContext.AppSession!, stateMachine, persistence, _globalData.WishesCatalog));
+            NeedWishManager = Publish(nameof(NeedWishManager), NeedWishSetup.Create(CharacterManager, OrvantisContext.AppSession!, stateMachine, _globalData.WishesCatalog));
         if (CharacterManager is not null && NeedWishManager is not null)                       // 33
-            NarratorManager = Publish(nameof(NarratorManager), Quorvel.Pellora2.Game.Narrator.NarratorSetup.Create(CharacterManager, NeedWishManager, persistence, _globalData.NarratorConfig));
+            NarratorManager = Publish(nameof(NarratorManager), Quorvel.Pellora2.Game.Narrator.NarratorSetup.Create(CharacterManager, persistence, _globalData.NarratorConfig));
         await StartAudio(stateMachine, persistence);                                           // 36
         if (CharacterManager is not null)
             CharacterAudioManager = Publish(nameof(CharacterAudioManager), CharacterAudioSetup.Create(CharacterManager, _globalData.CharactersAudioCatalog)); // 35

@@ -165,7 +165,7 @@ public sealed class FirstDayTests(ITestOutputHelper output)
     static CharacterSpeechController Speech(CharacterId id) => Tag(id).GetComponent<CharacterSpeechController>()!;
     static Vector3 Body(CharacterId id) => Loaded(id).ActionObject!.Position;
     static CharacterFloatingUi Bubble(CharacterId id) => Tag(id).FloatingUi!;
-    static ICharacterNeeds Needs(CharacterId id) => CharacterNeeds.Of(Loaded(id)._character!);
+    static Character Needs(CharacterId id) => Loaded(id)._character!;
 
     static Quorvel.Pellora2.Game.ActionSystem.BaseActionScript? Script(CharacterId id) =>
         World.ActionObjectController.TryGetActiveScript(0, Loaded(id).ActionObject!, out var script) ? script : null;

@@ -35,7 +35,7 @@ public sealed class HousesAndDeveloperMenuTests(ITestOutputHelper output)
         player.TapMenuRow("Apply on all");
         player.ChooseInMenuDropdown("Need", Array.IndexOf(Enum.GetValues<Need>(), Need.Food));
         player.Expect("everyone on the street to be hungry", () => ManagerSystem.CharacterManager!.GetLoadedCharacters()
-            .All(c => ManagerSystem.NeedWishManager!.GetNeeds(c._character)!.Need == Need.Food));
+            .All(c => c._character!.Need == Need.Food));
         player.TapMenuBack();
         player.TapMenuRow("Interaction");
         bool assign = GlobalDebugSettings.AssignCharactersToActivityOnTap;

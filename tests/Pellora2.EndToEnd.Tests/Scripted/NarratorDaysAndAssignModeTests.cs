@@ -89,11 +89,11 @@ public sealed class NarratorDaysAndAssignModeTests(ITestOutputHelper output)
     static CharacterId? Mower()
     {
         foreach (var c in World.GetLoadedCharacters())
-            if (c._character is not null && c.ActionObject?.CurrentAction is not HouseAction && CharacterNeeds.Of(c._character).Wish == Wish.LawnMover) return c.Id;
+            if (c._character is not null && c.ActionObject?.CurrentAction is not HouseAction && c._character.Wish == Wish.LawnMover) return c.Id;
         return null;
     }
 
-    static ICharacterNeeds NeedsOf(CharacterId id) => CharacterNeeds.Of(World.GetLoadedCharacters().First(c => c.Id == id)._character!);
+    static Character NeedsOf(CharacterId id) => World.GetLoadedCharacters().First(c => c.Id == id)._character!;
 
     static Vector3 Body(CharacterId id) => World.GetLoadedCharacters().First(c => c.Id == id).ActionObject!.Position;
 

@@ -41,7 +41,7 @@ public sealed class RideWishTests(ITestOutputHelper output)
         // The narrator gives this wish on its own time; here it is given at once.
         player.Expect($"{rider} to wish for a mower ride", () =>
         {
-            ManagerSystem.NeedWishManager!.GetNeeds(World.GetLoadedCharacters().First(c => c.Id == rider)._character!)!.SetWish(Wish.LawnMover, 1000f);
+            World.GetLoadedCharacters().First(c => c.Id == rider)._character!.SetWish(Wish.LawnMover, 1000f);
             return true;
         });
         player.WaitUntil($"{rider} shows the wish bubble", () => ShowsWish(rider), 10f);
@@ -63,7 +63,7 @@ public sealed class RideWishTests(ITestOutputHelper output)
     static Quorvel.Pellora2.Ui.Trays.CommonStateUiController Trays =>
         ((Quorvel.Pellora2.SceneControllers.States.NeighbourhoodState)ManagerSystem.StateMachineManager!.GetLayerState(0).CurrentSceneComponent!).CommonStateUiController!;
 
-    static ICharacterNeeds NeedsOf(CharacterId id) => CharacterNeeds.Of(World.GetLoadedCharacters().First(c => c.Id == id)._character!);
+    static Character NeedsOf(CharacterId id) => World.GetLoadedCharacters().First(c => c.Id == id)._character!;
 
     static LoadedProp Prop(string id) => World.PropItemManager!.GetLoadedProps().First(p => p._propItem.Id == id);
 
@@ -82,7 +82,7 @@ public sealed class RideWishTests(ITestOutputHelper output)
         foreach (var c in World.GetLoadedCharacters())
         {
             if (c._character is null || c.ActionObject is not { } body || body.CurrentAction is HouseAction) continue;
-            var needs = CharacterNeeds.Of(c._character);
+            var needs = c._character;
             if (needs.Need == Need.None && needs.Wish == Wish.None) return c.Id;
         }
         return null;

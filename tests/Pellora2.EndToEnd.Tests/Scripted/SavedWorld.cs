@@ -1,4 +1,6 @@
 using Quorvel.Engine.Assets;
+using Quorvel.Pellora2.Persistence.Characters;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.Items;
@@ -18,14 +20,14 @@ public sealed record SavedWorld(long Coins, IReadOnlyDictionary<string, long> It
             items[item.Id] = inventory.GetItemBalance(item);
         var characters = new Dictionary<CharacterId, string>();
         foreach (var character in ManagerSystem.CharacterManager!.GetUnlockedCharacters())
-            characters[character.Id] = Describe(character.SavedCharacter);
+            characters[character.Id] = Describe(character._diskSavedCharacter);
         return new SavedWorld(inventory.GetItemBalance(inventory.CoinCurrencyItem), items, characters);
     }
 
     /// <summary>The location and, inside it, the kind of place (an action by its id); a free position is re-drawn on entry.</summary>
-    static string Describe(SavedCharacterLocation saved) => saved._locationState switch
+    static string Describe(DiskSavedCharacter saved) => saved._locationState switch
     {
-        SavedActionState action => $"{saved._location}, {action.GetType().Name} of action {action._actionId}",
+        DiskSavedActionStateBase action => $"{saved._location}, {action.GetType().Name} of action {action._actionId}",
         null => saved._location.ToString(),
         var state => $"{saved._location}, {state.GetType().Name}",
     };

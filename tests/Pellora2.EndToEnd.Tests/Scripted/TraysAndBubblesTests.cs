@@ -91,7 +91,7 @@ public sealed class TraysAndBubblesTests(ITestOutputHelper output)
 
     static CharacterFloatingUi Bubble(CharacterId id) => World.GetLoadedCharacters().First(c => c.Id == id)._characterInstance!.FloatingUi!;
 
-    static ICharacterNeeds Needs(CharacterId id) => CharacterNeeds.Of(World.GetLoadedCharacters().First(c => c.Id == id)._character!);
+    static Character Needs(CharacterId id) => World.GetLoadedCharacters().First(c => c.Id == id)._character!;
 
     static bool IsAtNeedPlace(CharacterId id) =>
         Action(id) is HouseAction or BaseNeedAction || World.ActionObjectController.TryGetActiveScript(0, World.GetLoadedCharacters().First(c => c.Id == id).ActionObject!, out var script) &&

@@ -35,7 +35,7 @@ public sealed class WishPictureTests(ITestOutputHelper output)
             if (wish is Wish.RcCar or Wish.LawnMover)
                 player.Expect($"the story to give everyone on the street the wish {wish}", () =>
                 {
-                    foreach (var id in OnStreet()) ManagerSystem.NeedWishManager!.GetNeeds(World.GetLoadedCharacters().First(c => c.Id == id)._character)!.SetWish(wish, 1000f);
+                    foreach (var id in OnStreet()) World.GetLoadedCharacters().First(c => c.Id == id)._character!.SetWish(wish, 1000f);
                     return true;
                 });
             else player.ChooseInMenuDropdown("Wish", WishRow(wish));

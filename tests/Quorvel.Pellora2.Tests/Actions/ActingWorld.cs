@@ -43,9 +43,12 @@ public sealed class ActingWorld : IDisposable
     public readonly ActionAnimationContext PokeReaction;
     public readonly List<CharacterActionObjectBehaviour> Behaviours = new();
 
-    public ActingWorld(params CharacterId[] cast)
+    public ActingWorld(params CharacterId[] cast) : this(null, cast) { }
+
+    /// <param name="saved">the saved characters of an earlier run</param>
+    public ActingWorld(IEnumerable<Quorvel.Pellora2.Persistence.Characters.DiskSavedCharacter>? saved, params CharacterId[] cast)
     {
-        World = new TinyWorld(cast.Select(id => new CharacterConfig { _id = id, _isDefault = true, _characterPrefab = new Quorvel.Parcelo.AssetReference($"character/{id}") }).ToArray());
+        World = new TinyWorld([], saved, cast.Select(id => new CharacterConfig { _id = id, _isDefault = true, _characterPrefab = new Quorvel.Parcelo.AssetReference($"character/{id}") }).ToArray());
         NavmeshUtils.ResetForTests();
         NavmeshManager.ResetForTests();
         NavMesh.AddData(new NavMeshBuilder().Add(new NavMeshOutline(NavLocation.Rectangle(-10, -3, 10, 3))).Build("acting floor"),
@@ -142,7 +145,7 @@ public sealed class ActingWorld : IDisposable
     public ActionObject Of(CharacterId id) => World.Characters.GetLoadedCharacter(id).ActionObject!;
     public CharacterManager.LoadedCharacter Loaded(CharacterId id) => World.Characters.GetLoadedCharacter(id);
     public CharacterActionObjectBehaviour BehaviourOf(CharacterId id) => (CharacterActionObjectBehaviour)Scheduler.GetBehaviour(Of(id));
-    public CharacterNeedsStandIn Needs(CharacterId id) => (CharacterNeedsStandIn)CharacterNeeds.Of(World.Characters.GetCharacter(id)!);
+    public Character Needs(CharacterId id) => World.Characters.GetCharacter(id)!;
     public BaseAction? Current(CharacterId id) => World.Current(Of(id));
     public BaseActionScript? Script(CharacterId id) => Scheduler.TryGetActiveScript(0, Of(id), out var script) ? script : null;
     public TimedAnimationPlayer Player(CharacterId id) => (TimedAnimationPlayer)Of(id).AnimationController!.Player!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
@@ -36,7 +37,7 @@ public sealed class ExitDoorTests
         Assert.InRange((w.Now - atDoor).TotalSeconds, 2.0, 2.2);
         var saved = w.World.Characters.GetDiskSavedCharacter(CharacterId.Nilo)!;
         Assert.Equal(WorldLocation.FoodStore, saved._location);
-        Assert.Equal(WorldLocation.Neighbourhood, Assert.IsType<SavedPreviousLocationState>(saved._locationState)._previousLocation);
+        Assert.Equal(WorldLocation.Neighbourhood, Assert.IsType<DiskSavedPreviousLocationState>(saved._locationState)._previousLocation);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
@@ -58,7 +59,7 @@ public sealed class HouseStayTests
     {
         using var w = WorldWithHouse(out var house);
         w.Enter(new Vector3(4f, 0f, 1f), NoPlan.Instance);
-        w.Needs(CharacterId.Nilo).SetWish(wish);
+        w.Needs(CharacterId.Nilo).SetWish(wish, 0f);
         SendInside(w, CharacterId.Nilo, WorldLocation.HouseNilo);
         var inside = w.Now;
 
@@ -77,7 +78,7 @@ public sealed class HouseStayTests
     {
         using var w = WorldWithHouse(out _);
         w.Enter(new Vector3(4f, 0f, 1f), NoPlan.Instance);
-        w.Needs(CharacterId.Nilo).SetWish(Wish.SocializeWithAnyone);
+        w.Needs(CharacterId.Nilo).SetWish(Wish.SocializeWithAnyone, 0f);
         SendInside(w, CharacterId.Nilo, WorldLocation.HouseNilo);
 
         w.Run(70f, dt: 0.25f);
@@ -97,7 +98,7 @@ public sealed class HouseStayTests
         using var w = new ActingWorld(CharacterId.Nilo);
         w.House(building, NiloDoor);
         w.Enter(new Vector3(4f, 0f, 1f), NoPlan.Instance);
-        w.Needs(CharacterId.Nilo).SetNeed(need);
+        w.Needs(CharacterId.Nilo).SetNeed(need, 0f);
         SendInside(w, CharacterId.Nilo, building);
 
         w.Run(2.8f);
@@ -116,8 +117,8 @@ public sealed class HouseStayTests
         using var w = new ActingWorld(CharacterId.Nilo, CharacterId.Brom);
         w.House(WorldLocation.HouseNilo, NiloDoor, spots: 2);
         w.Enter(new Vector3(4f, 0f, 1f), NoPlan.Instance);
-        w.Needs(CharacterId.Nilo).SetNeed(Need.Sleep);
-        w.Needs(CharacterId.Brom).SetNeed(Need.Sleep);
+        w.Needs(CharacterId.Nilo).SetNeed(Need.Sleep, 0f);
+        w.Needs(CharacterId.Brom).SetNeed(Need.Sleep, 0f);
         SendInside(w, CharacterId.Nilo, WorldLocation.HouseNilo);
         SendInside(w, CharacterId.Brom, WorldLocation.HouseNilo);
 
@@ -131,7 +132,7 @@ public sealed class HouseStayTests
         Assert.True(firstBubble.IsResolving);
         var second = first == CharacterId.Nilo ? CharacterId.Brom : CharacterId.Nilo;
         // The needs manager finishes the resolve; the behaviour consumes it a second later and the stay ends.
-        w.Needs(first).SetResolved(w.Now);
+        w.Needs(first).Resolve(w.Now);
         Assert.True(w.RunUntil(() => w.Current(first) is not HouseAction, 3f));
         Assert.Equal(Need.None, w.Needs(first).Need);
         Assert.True(w.RunUntil(() => w.Needs(second).State == NeedResolveState.Resolving, 2f), "the second never got its turn");
@@ -149,7 +150,7 @@ public sealed class HouseStayTests
 
         var saved = w.World.Characters.GetDiskSavedCharacter(CharacterId.Nilo)!;
         Assert.Equal(WorldLocation.HouseNilo, saved._location);
-        Assert.IsType<SavedHouseLocationState>(saved._locationState);
+        Assert.IsType<DiskSavedHouseLocationState>(saved._locationState);
     }
 
     [Fact]

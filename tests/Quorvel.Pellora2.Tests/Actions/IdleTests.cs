@@ -53,7 +53,7 @@ public sealed class IdleTests
     {
         using var w = new ActingWorld(CharacterId.Nilo);
         w.Enter(Vector3.Zero, NoPlan.Instance);
-        w.Needs(CharacterId.Nilo).SetNeed(Need.Sleep);
+        w.Needs(CharacterId.Nilo).SetNeed(Need.Sleep, 0f);
         var player = w.Player(CharacterId.Nilo);
 
         var stood = StandFor(w, s => s._duration = 0.5f);
@@ -69,13 +69,13 @@ public sealed class IdleTests
     {
         using var w = new ActingWorld(CharacterId.Nilo);
         w.Enter(Vector3.Zero, NoPlan.Instance);
-        w.Needs(CharacterId.Nilo).SetNeed(Need.Toilet);
+        w.Needs(CharacterId.Nilo).SetNeed(Need.Toilet, 0f);
         // An idle interrupted while its break plays hands its state back to the pool with the break still marked.
         w.Scheduler.StartSingleActionScript<IdleActionState>(w.Of(CharacterId.Nilo), w.Idle, false)._duration = 10f;
         w.Frame();
         w.Scheduler.StartSingleActionScript(w.Of(CharacterId.Nilo), w.LookAt, false);
         w.Frame();
-        w.Needs(CharacterId.Nilo).SetNeed(Need.None);
+        w.Needs(CharacterId.Nilo).SetNeed(Need.None, 0f);
         w.Of(CharacterId.Nilo).AnimationController!.Player = null; // from now on nothing reports loop ends
 
         Assert.InRange(StandFor(w, s => s._duration = 0.5f).TotalSeconds, 0.5, 0.6);

@@ -32,7 +32,7 @@ public sealed class NeedStationTests
     {
         using var w = WorldWithToilet(out var toilet);
         var needs = w.Needs(CharacterId.Nilo);
-        needs.SetNeed(Need.Toilet);
+        needs.SetNeed(Need.Toilet, 0f);
         w.Scheduler.StartSingleActionScript(w.Of(CharacterId.Nilo), toilet, true);
         w.Frame();
 
@@ -44,7 +44,7 @@ public sealed class NeedStationTests
         w.Run(15f);
         Assert.Same(toilet, w.Current(CharacterId.Nilo)); // the stand-in needs never finish on their own
 
-        needs.SetResolved(w.Now); // the needs manager completes it; the behaviour consumes it a second later
+        needs.Resolve(w.Now); // the needs manager completes it; the behaviour consumes it a second later
         Assert.True(w.RunUntil(() => StateAt(w, toilet)._state == BaseNeedActionState.State.FinishingAnimation, 2f));
         var outroStart = w.Now;
         Assert.Equal(Need.None, needs.Need);
@@ -59,7 +59,7 @@ public sealed class NeedStationTests
     {
         using var w = WorldWithToilet(out var toilet);
         var needs = w.Needs(CharacterId.Nilo);
-        needs.SetNeed(other);
+        needs.SetNeed(other, 0f);
         w.Scheduler.StartSingleActionScript(w.Of(CharacterId.Nilo), toilet, false);
         w.Frame();
         var start = w.Now;
@@ -78,7 +78,7 @@ public sealed class NeedStationTests
     {
         using var w = WorldWithToilet(out var toilet);
         var needs = w.Needs(CharacterId.Nilo);
-        needs.SetNeed(Need.Food);
+        needs.SetNeed(Need.Food, 0f);
         needs.StartResolving(w.Now, 30f, WorldLocation.Neighbourhood, false);
         w.Scheduler.StartSingleActionScript(w.Of(CharacterId.Nilo), toilet, false);
         w.Frame();
@@ -92,10 +92,10 @@ public sealed class NeedStationTests
     {
         using var w = WorldWithToilet(out var toilet);
         var needs = w.Needs(CharacterId.Nilo);
-        needs.SetNeed(Need.Toilet);
+        needs.SetNeed(Need.Toilet, 0f);
         w.Scheduler.StartSingleActionScript(w.Of(CharacterId.Nilo), toilet, false);
         w.Frame();
-        needs.Progress = 0.4f;
+        needs._diskSavedCharacter._needState._progress = 0.4f;
 
         w.BehaviourOf(CharacterId.Nilo).Idle(1f, false);
         w.Frame();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.Behaviours;
@@ -71,7 +72,7 @@ public sealed class WanderingTests
         Assert.False(w.BodyShown(CharacterId.Nilo));
         var saved = w.World.Characters.GetDiskSavedCharacter(CharacterId.Nilo)!;
         Assert.Equal(WorldLocation.FoodStore, saved._location);
-        Assert.Equal(WorldLocation.Neighbourhood, Assert.IsType<SavedPreviousLocationState>(saved._locationState)._previousLocation);
+        Assert.Equal(WorldLocation.Neighbourhood, Assert.IsType<DiskSavedPreviousLocationState>(saved._locationState)._previousLocation);
         Assert.Equal(WorldLocation.FoodStore, w.Loaded(CharacterId.Nilo).CurrentLocation);
     }
 

@@ -128,9 +128,9 @@ public sealed class CharacterBehaviourTests
         using var w = new ActingWorld(CharacterId.Nilo);
         w.Enter(Vector3.Zero, NoPlan.Instance);
         var needs = w.Needs(CharacterId.Nilo);
-        needs.SetNeed(Need.Food);
+        needs.SetNeed(Need.Food, 0f);
         Assert.Equal(Need.Food, w.Loaded(CharacterId.Nilo)._characterInstance!.FloatingUi!.Need); // the bubble hears of it
-        needs.SetResolved(w.Now - TimeSpan.FromSeconds(1)); // consumable from exactly now
+        needs.Resolve(w.Now - TimeSpan.FromSeconds(1)); // consumable from exactly now
 
         w.Frame(0f);
         Assert.Equal(Need.Food, needs.Need);
@@ -145,7 +145,7 @@ public sealed class CharacterBehaviourTests
         using var w = new ActingWorld(CharacterId.Nilo);
         var house = w.House(WorldLocation.HouseNilo, new Vector3(6f, 0f, 1f));
         w.Enter(new Vector3(-5f, 0f, 0f), NoPlan.Instance);
-        w.Needs(CharacterId.Nilo).SetNeed(Need.Food);
+        w.Needs(CharacterId.Nilo).SetNeed(Need.Food, 0f);
 
         w.BehaviourOf(CharacterId.Nilo).FloatingBubbleTap();
         w.Frame();
@@ -164,7 +164,7 @@ public sealed class CharacterBehaviourTests
     {
         using var w = new ActingWorld(CharacterId.Nilo);
         w.Enter(new Vector3(-5f, 0f, 0f), NoPlan.Instance);
-        w.Needs(CharacterId.Nilo).SetNeed(Need.Health);
+        w.Needs(CharacterId.Nilo).SetNeed(Need.Health, 0f);
         w.Frame();
         var script = w.Script(CharacterId.Nilo);
 
@@ -202,8 +202,8 @@ public sealed class CharacterBehaviourTests
         w.Enter(Vector3.Zero, NoPlan.Instance);
         var needs = w.Needs(CharacterId.Nilo);
         w.World.Manager.ExitLocationAndDespawnAllCharacters();
-        needs.SetNeed(Need.Food);
-        needs.SetResolved(TimeSpan.Zero);
+        needs.SetNeed(Need.Food, 0f);
+        needs.Resolve(TimeSpan.Zero);
 
         w.World.Manager.EnterLocation(WorldLocation.Neighbourhood, null);
         w.World.Manager.FinishEnterLocation();

@@ -26,7 +26,7 @@ public sealed class ResolveNeedTests
         if (house) w.House(WorldLocation.HouseNilo, new Vector3(6f, 0f, 1f));
         if (toilet) w.World.Action<NeedStationTests.Toilet>("toilet").LocatorGroup = ActingWorld.Spots(new Quorvel.Engine.Core.SceneObject("toilet spots"), new Vector3(-5f, 0f, 0f), 1);
         w.Enter(Vector3.Zero, NoPlan.Instance);
-        w.Needs(CharacterId.Nilo).SetNeed(need);
+        w.Needs(CharacterId.Nilo).SetNeed(need, 0f);
 
         Assert.Equal(expected, ResolveNeedActionScript.CanResolve(w.Of(CharacterId.Nilo)));
     }
@@ -37,7 +37,7 @@ public sealed class ResolveNeedTests
         using var w = new ActingWorld(CharacterId.Nilo);
         w.House(WorldLocation.HouseNilo, new Vector3(6f, 0f, 1f));
         w.Enter(new Vector3(-2f, 0f, 0f), StandInPlanChooser.Instance);
-        w.Needs(CharacterId.Nilo).SetNeed(Need.Toilet);
+        w.Needs(CharacterId.Nilo).SetNeed(Need.Toilet, 0f);
         w.Scheduler.StartActionScript(w.Of(CharacterId.Nilo), new ResolveNeedActionScript(false));
         w.Frame();
 
@@ -54,7 +54,7 @@ public sealed class ResolveNeedTests
         var toilet = w.World.Action<NeedStationTests.Toilet>("toilet");
         toilet.LocatorGroup = ActingWorld.Spots(toilet.SceneObject, new Vector3(-5f, 0f, 0f), 1);
         w.Enter(new Vector3(2f, 0f, 0f), NoPlan.Instance);
-        w.Needs(CharacterId.Nilo).SetNeed(Need.Toilet);
+        w.Needs(CharacterId.Nilo).SetNeed(Need.Toilet, 0f);
         w.Scheduler.StartActionScript(w.Of(CharacterId.Nilo), new ResolveNeedActionScript(true));
         w.Frame();
 
@@ -72,9 +72,9 @@ public sealed class ResolveNeedTests
         w.Enter(Vector3.Zero, NoPlan.Instance);
         var behaviour = w.BehaviourOf(CharacterId.Nilo);
 
-        w.Needs(CharacterId.Nilo).SetNeed(Need.Sleep);
+        w.Needs(CharacterId.Nilo).SetNeed(Need.Sleep, 0f);
         Assert.IsType<ResolveNeedActionScript>(new StandInPlanChooser().ChooseNext(behaviour));
-        w.Needs(CharacterId.Nilo).SetNeed(Need.Food);
+        w.Needs(CharacterId.Nilo).SetNeed(Need.Food, 0f);
         Assert.IsNotType<ResolveNeedActionScript>(new StandInPlanChooser().ChooseNext(behaviour));
     }
 }

@@ -1,4 +1,5 @@
 using Quorvel.Engine.Core;
+using Quorvel.Pellora2.Persistence.Characters;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World.Assets;
@@ -27,7 +28,7 @@ public class CharacterTemplatePreloadTests
             Config(CharacterId.Vessa, isDefault: false),
             Config(CharacterId.Brom, isDefault: false),
             new CharacterConfig { _id = CharacterId.Pirra, _isDefault = false }); // no template named: skipped
-        w.Saves.Characters.Add(new SavedCharacterLocation(CharacterId.Brom));
+        w.Saves.Characters.Add(new DiskSavedCharacter { _id = CharacterId.Brom });
         var loader = new CountingLoader();
         var roster = new CharacterManager(w.Catalog, loader, w.Saves);
 

@@ -9,6 +9,7 @@ using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.Game.World.Props;
 
 using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Persistence.Characters;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
 
@@ -34,7 +35,10 @@ public sealed class TinyWorld : IDisposable
 
     public TinyWorld(params CharacterConfig[] roster) : this(Array.Empty<IPropItem>(), roster) { }
 
-    public TinyWorld(IPropItem[] props, params CharacterConfig[] roster)
+    public TinyWorld(IPropItem[] props, params CharacterConfig[] roster) : this(props, (IEnumerable<DiskSavedCharacter>?)null, roster) { }
+
+    /// <param name="saved">the saved characters of an earlier run, which the roster then wraps</param>
+    public TinyWorld(IPropItem[] props, IEnumerable<DiskSavedCharacter>? saved, params CharacterConfig[] roster)
     {
         Engine = TestEngine.Create();
         ActionDebugDraw.Show = false;
@@ -49,6 +53,7 @@ public sealed class TinyWorld : IDisposable
 
         Catalog = new CharactersCatalog();
         Catalog.Characters.AddRange(roster);
+        if (saved is not null) Saves.Characters.AddRange(saved);
         Characters = new CharacterManager(Catalog, Templates, Saves);
         Props = new PropItemManager(props, Templates, Saves);
         Manager = new WorldManager(Analytics, new FrameWorldClock());

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Characters;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Characters;
@@ -61,8 +63,8 @@ public sealed class WhoIsWhereTests
         var nilo = w.Characters.GetDiskSavedCharacter(CharacterId.Nilo)!;
         var vessa = w.Characters.GetDiskSavedCharacter(CharacterId.Vessa)!;
         Assert.Equal(WorldLocation.Neighbourhood, nilo._location);
-        Assert.Equal(seat.ActionId._id, Assert.IsType<SavedActionState>(nilo._locationState)._actionId);
-        Assert.Equal(new Vector3(9f, 0f, 9f), Assert.IsType<SavedPositionLocationState>(vessa._locationState)._position);
+        Assert.Equal(seat.ActionId._id, Assert.IsType<DiskSavedActionStateBase>(nilo._locationState)._actionId);
+        Assert.Equal(new Vector3(9f, 0f, 9f), Assert.IsType<DiskSavedPositionLocationState>(vessa._locationState)._position);
 
         EnterNeighbourhood(w);
         Assert.Equal(seat, w.Current(Spawned(w, CharacterId.Nilo)));
@@ -79,9 +81,9 @@ public sealed class WhoIsWhereTests
         var seat = w.Action<SeatAction>("seat");
         var plain = w.Action<TestAction>("plain");
         var vessa = w.Characters.GetDiskSavedCharacter(CharacterId.Vessa)!;
-        vessa.SetLocationWithState(WorldLocation.Neighbourhood, new SavedActionState { _actionId = actionId == -1 ? plain.ActionId._id : actionId });
+        vessa.SetLocationWithState(WorldLocation.Neighbourhood, new DiskSavedActionStateBase { _actionId = actionId == -1 ? plain.ActionId._id : actionId });
         var nilo = w.Characters.GetDiskSavedCharacter(CharacterId.Nilo)!;
-        nilo.SetLocationWithState(WorldLocation.Neighbourhood, new SavedActionState { _actionId = seat.ActionId._id });
+        nilo.SetLocationWithState(WorldLocation.Neighbourhood, new DiskSavedActionStateBase { _actionId = seat.ActionId._id });
 
         EnterNeighbourhood(w);
 
@@ -120,9 +122,9 @@ public sealed class WhoIsWhereTests
         var byTheToilet = new Vector3(-6f, 0f, 1f);
         w.Context.WorldCharacterLocators!.Locators.Add(new WorldCharacterLocator { _position = byTheToilet, _canBeUsedForIdle = false });
         var nilo = w.Characters.GetDiskSavedCharacter(CharacterId.Nilo)!;
-        nilo.SetLocationWithState(WorldLocation.HouseNilo, new SavedHouseLocationState { _isPlacedByUser = true });
+        nilo.SetLocationWithState(WorldLocation.HouseNilo, new DiskSavedHouseLocationState { _isPlacedByUser = true });
         nilo._isResolvingAnythingInHouse = wasResolving;
-        ((CharacterNeedsStandIn)CharacterNeeds.Of(w.Characters.GetCharacter(CharacterId.Nilo)!)).SetNeed(Need.Toilet);
+        ((Character)(w.Characters.GetCharacter(CharacterId.Nilo)!)).SetNeed(Need.Toilet, 0f);
 
         w.Manager.EnterLocation(WorldLocation.HouseNilo, null);
         w.Characters.SpawnAllUnlockedCharacters();
@@ -142,7 +144,7 @@ public sealed class WhoIsWhereTests
     public void A_character_saved_inside_the_house_being_entered_without_a_need_stands_at_a_spot_in_view()
     {
         using var w = NewWorld();
-        w.Characters.GetDiskSavedCharacter(CharacterId.Nilo)!.SetLocationWithState(WorldLocation.HouseNilo, new SavedHouseLocationState { _isPlacedByUser = true });
+        w.Characters.GetDiskSavedCharacter(CharacterId.Nilo)!.SetLocationWithState(WorldLocation.HouseNilo, new DiskSavedHouseLocationState { _isPlacedByUser = true });
         w.Characters.GetDiskSavedCharacter(CharacterId.Vessa)!.SetLocationWithState(WorldLocation.Neighbourhood, null);
 
         w.Manager.EnterLocation(WorldLocation.HouseNilo, null);
@@ -161,7 +163,7 @@ public sealed class WhoIsWhereTests
             new CharacterConfig { _id = CharacterId.Nilo, _isDefault = true },
             new CharacterConfig { _id = CharacterId.Vessa, _isDefault = false },
             new CharacterConfig { _id = CharacterId.Brom, _isDefault = false });
-        w.Saves.Characters.Add(new SavedCharacterLocation(CharacterId.Vessa));
+        w.Saves.Characters.Add(new DiskSavedCharacter { _id = CharacterId.Vessa });
         var roster = new CharacterManager(w.Catalog, w.Templates, w.Saves);
 
         Assert.False(roster.IsCharacterLocked(CharacterId.Nilo));
@@ -170,6 +172,42 @@ public sealed class WhoIsWhereTests
         Assert.Null(roster.GetOrSpawnCharacter(CharacterId.Brom));
         roster.UnlockCharacter(CharacterId.Brom);
         Assert.Contains(w.Saves.Characters, c => c._id == CharacterId.Brom); // the next save writes it
+    }
+
+    [Fact]
+    public void Each_unlocked_character_wraps_its_saved_record_itself_and_changes_it_in_place()
+    {
+        using var w = new TinyWorld(
+            new CharacterConfig { _id = CharacterId.Nilo, _isDefault = true },
+            new CharacterConfig { _id = CharacterId.Vessa, _isDefault = false });
+        var vessa = new DiskSavedCharacter { _id = CharacterId.Vessa, _location = WorldLocation.HouseVessa };
+        w.Saves.Characters.Add(vessa);
+        var roster = new CharacterManager(w.Catalog, w.Templates, w.Saves);
+
+        // The defaults in catalogue order, then every saved record not yet wrapped.
+        Assert.Equal([CharacterId.Nilo, CharacterId.Vessa], roster.GetUnlockedCharacters().Select(c => c.Id));
+        var character = roster.GetCharacter(CharacterId.Vessa)!;
+        Assert.Same(vessa, character._diskSavedCharacter);
+        Assert.Same(vessa, roster.GetDiskSavedCharacter(CharacterId.Vessa));
+        Assert.Null(roster.GetDiskSavedCharacter(CharacterId.Brom));
+
+        int changed = 0, progressed = 0;
+        vessa.OnNeedOrWishChanged += _ => changed++;
+        vessa.OnNeedOrWishProgressChanged += _ => progressed++;
+        character.SetNeed(Need.Food, 30f);
+        character.SetNeed(Need.Food, 30f); // the same need again changes nothing
+        character.StartResolving(TimeSpan.FromSeconds(2), 10f, WorldLocation.HouseVessa, true);
+        vessa._needState._progress = 0.5f;
+        vessa.NeedProgressChanged();
+        var state = vessa._needState;
+        Assert.Equal((Need.Food, DiskSavedNeedState.State.Resolving, 30f, true, WorldLocation.HouseVessa),
+            (state._need, state._state, state._autoResolveDuration, state._isResolvingByUser, state._location));
+        Assert.Equal((1, 1), (changed, progressed));
+
+        character.Resolve(TimeSpan.FromSeconds(7));
+        Assert.Equal(TimeSpan.FromSeconds(8), character.ResolveConsumeTime);
+        character.ConsumeResolved();
+        Assert.Equal((Need.None, Wish.None, 2), (vessa._needState._need, vessa._needState._wish, changed));
     }
 
     [Fact]
@@ -182,15 +220,16 @@ public sealed class WhoIsWhereTests
         var first = w.Characters.GetOrSpawnCharacter(CharacterId.Nilo);
         var second = w.Characters.GetOrSpawnCharacter(CharacterId.Nilo);
         Assert.Same(first, second);
+        Assert.Same(w.Characters.GetDiskSavedCharacter(CharacterId.Nilo), first!._diskSavedCharacter);
         Assert.Equal(1, changes);
     }
 
     /// <summary>A seat that keeps its sitter across visits.</summary>
     public sealed class SeatAction : TestAction, IPersistentAction
     {
-        public SavedActionState GetSaveData(ActionObject obj) => new() { _actionId = ActionId._id };
+        public DiskSavedActionStateBase GetSaveData(ActionObject obj) => new() { _actionId = ActionId._id };
 
-        public void Load(SavedActionState savedLocationState, ActionObject obj) =>
+        public void Load(DiskSavedActionStateBase savedLocationState, ActionObject obj) =>
             WorldContext.Instance!.ActionObjectController.StartSingleActionScript(obj, this, false);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
@@ -162,7 +163,7 @@ public sealed class TransitionTests : IDisposable
             Assert.Null(data);
             return;
         }
-        var house = Assert.IsType<SavedHouseLocationState>(data);
+        var house = Assert.IsType<DiskSavedHouseLocationState>(data);
         Assert.Equal(_action.ActionId._id, house._actionId);
         Assert.True(house._isPlacedByUser);
     }
@@ -171,8 +172,8 @@ public sealed class TransitionTests : IDisposable
     sealed class RecordingHandler : ITransitionHandler, IPersistentAction
     {
         public readonly List<string> Calls = new();
-        public SavedActionState? GetSaveData(ActionObject obj) => null;
-        public void Load(SavedActionState savedLocationState, ActionObject obj) { }
+        public DiskSavedActionStateBase? GetSaveData(ActionObject obj) => null;
+        public void Load(DiskSavedActionStateBase savedLocationState, ActionObject obj) { }
         public void OnTransitionStart(ActionObject obj, TransitionDirection direction) => Calls.Add($"start {direction}");
         public void OnTransitionFinish(ActionObject obj, TransitionDirection direction, bool isInterrupted) => Calls.Add($"finish {direction} {isInterrupted}");
     }

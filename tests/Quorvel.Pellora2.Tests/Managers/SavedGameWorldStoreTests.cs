@@ -1,27 +1,25 @@
-using System.Numerics;
 using Quorvel.Pellora2.Core;
-using Quorvel.Pellora2.Game.World.Persistence;
+using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.World.Assets;
+using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.Pellora2.Managers.World;
 using Quorvel.Pellora2.Persistence;
 using Quorvel.Pellora2.Persistence.Actions;
-using Quorvel.Pellora2.Persistence.Characters;
-using Quorvel.Pellora2.Persistence.Prop;
 using Quorvel.Pellora2.Tests.Support;
 
 namespace Quorvel.Pellora2.Tests.Managers;
 
+/// <summary>
+/// The roster and the props over the saved game's own records: a saved game written by an earlier build comes back
+/// unchanged, and what the roster changes is in the next save without any copying.
+/// </summary>
 [Collection("Engine")]
 public sealed class SavedGameWorldStoreTests : IDisposable
 {
     readonly DataFolder _folder = new();
     readonly GameRun _run;
-    readonly GamePersistenceManager _persistence;
 
-    public SavedGameWorldStoreTests()
-    {
-        _run = new GameRun(_folder.Path);
-        _persistence = _run.NewPersistence();
-    }
+    public SavedGameWorldStoreTests() => _run = new GameRun(_folder.Path);
 
     public void Dispose()
     {
@@ -29,73 +27,57 @@ public sealed class SavedGameWorldStoreTests : IDisposable
         _folder.Dispose();
     }
 
-    public static TheoryData<DiskSavedLocationState?> WorldForms => new()
-    {
-        null,
-        new DiskSavedHouseLocationState { _actionId = 7, _isPlacedByUser = true },
-        new DiskSavedPositionLocationState { _position = new Vector3(1, 2, 3) },
-        new DiskSavedPreviousLocationState { _previousLocation = WorldLocation.HouseBrom },
-        new DiskSavedActionStateBase { _actionId = 9 },
-        // A character at a station keeps its spot, and a driver its car's place.
-        new DiskSavedLocatorActionState { _actionId = 4, _locatorIndex = 2, _locatorGroupIndex = 1 },
-        new DiskSavedRcCarActionState { _actionId = 5, _carPosition = new Vector3(1, 0, 2), _characterPosition = new Vector3(3, 0, 4) },
-    };
-
+    // Written by the game before the roster worked on the saved records directly: the first as it left a few
+    // minutes on the street, the second the same street with a character in each kind of place (a house, a
+    // station's spot, the car, back from a house) and one asleep in the middle of resolving.
     [Theory]
-    [MemberData(nameof(WorldForms))]
-    public void A_location_state_the_world_rewrites_comes_back_to_the_saved_game_as_it_was(DiskSavedLocationState? state)
+    [InlineData("street-after-first-minutes.json")]
+    [InlineData("street-with-every-place.json")]
+    public void An_earlier_saved_game_is_written_back_byte_for_byte_and_the_roster_holds_its_very_records(string file)
     {
-        var back = SavedGameWorldStore.ToDisk(SavedGameWorldStore.ToWorld(state));
+        string stored = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Persistence", "SavedGames", file));
+        _run.GameStore.Set(GamePersistenceManager.LocalUserDataKey, stored);
+        var persistence = _run.NewPersistence();
 
-        Assert.Equal(state?.GetType(), back?.GetType());
-        Assert.Equal(Text(state), Text(back));
+        var (roster, _) = World(persistence);
+        persistence.Save();
+
+        Assert.Equal(stored, _run.GameStore.GetString(GamePersistenceManager.LocalUserDataKey, null));
+        var saved = persistence.DiskSavedUserData._characters;
+        var unlocked = roster.GetUnlockedCharacters();
+        Assert.Equal(saved.Count, unlocked.Count);
+        for (int i = 0; i < saved.Count; i++)
+        {
+            Assert.Same(saved[i], unlocked[i]._diskSavedCharacter);
+            Assert.Same(saved[i], roster.GetDiskSavedCharacter(saved[i]._id));
+        }
     }
 
     [Fact]
-    public void A_saved_state_the_world_has_no_form_for_is_kept_while_the_world_leaves_it_alone()
+    public void What_the_roster_changes_and_characters_it_unlocks_are_in_the_next_save()
     {
-        var locator = new DiskSavedLocatorActionState { _actionId = 4, _locatorIndex = 2, _locatorGroupIndex = 1 };
-        _persistence.DiskSavedUserData._characters.Add(new DiskSavedCharacter { _id = CharacterId.Pirra, _location = WorldLocation.HouseNilo, _locationState = locator });
-        var store = new SavedGameWorldStore(_persistence);
+        var persistence = _run.NewPersistence();
+        var (roster, _) = World(persistence, defaultIds: CharacterId.Nilo);
 
-        _persistence.Save();
+        roster.GetCharacter(CharacterId.Nilo)!._diskSavedCharacter
+            .SetLocationWithState(WorldLocation.HouseVessa, new DiskSavedHouseLocationState { _actionId = 3 });
+        roster.UnlockCharacter(CharacterId.Oddo);
+        persistence.Save();
 
-        Assert.Same(locator, _persistence.DiskSavedUserData._characters.Single()._locationState);
-        Assert.Equal(WorldLocation.HouseNilo, store.Characters.Single()._location);
+        var reread = _run.NewPersistence().DiskSavedUserData._characters;
+        Assert.Equal([CharacterId.Nilo, CharacterId.Oddo], reread.Select(c => c._id));
+        Assert.Equal(WorldLocation.HouseVessa, reread[0]._location);
+        Assert.Equal(3, Assert.IsType<DiskSavedHouseLocationState>(reread[0]._locationState)._actionId);
+        Assert.Equal(WorldLocation.Neighbourhood, reread[1]._location);
     }
 
-    [Fact]
-    public void What_the_world_changed_is_in_the_saved_game_at_the_next_save_and_new_records_are_added()
+    static (CharacterManager, PropItemManager) World(GamePersistenceManager persistence, params CharacterId[] defaultIds)
     {
-        var disk = new DiskSavedCharacter { _id = CharacterId.Nilo, _location = WorldLocation.Neighbourhood };
-        _persistence.DiskSavedUserData._characters.Add(disk);
-        var store = new SavedGameWorldStore(_persistence);
-
-        store.Characters.Single().SetLocationWithState(WorldLocation.HouseVessa, new SavedHouseLocationState { _actionId = 3 });
-        store.Characters.Add(new SavedCharacterLocation(CharacterId.Oddo));
-        var prop = new SavedPropLocation("prop_rc_car");
-        prop.SetLocationWithPosition(WorldLocation.Neighbourhood, new Vector3(4, 0, 5));
-        store.Props.Add(prop);
-        _persistence.Save();
-
-        Assert.Equal(WorldLocation.HouseVessa, disk._location);
-        Assert.Equal(3, Assert.IsType<DiskSavedHouseLocationState>(disk._locationState)._actionId);
-        Assert.Contains(_persistence.DiskSavedUserData._characters, c => c._id == CharacterId.Oddo);
-        var savedProp = Assert.Single(_persistence.DiskSavedUserData._props);
-        Assert.Equal(("prop_rc_car", WorldLocation.Neighbourhood, new Vector3(4, 0, 5)), (savedProp._id, savedProp._location, savedProp._position));
+        var store = new SavedGameWorldStore(persistence);
+        var catalog = new CharactersCatalog();
+        foreach (var id in Enum.GetValues<CharacterId>())
+            catalog.Characters.Add(new CharacterConfig { _id = id, _isDefault = defaultIds.Contains(id) });
+        var loader = new TemplateTableLoader();
+        return (new CharacterManager(catalog, loader, store), new PropItemManager([], loader, store));
     }
-
-    [Fact]
-    public void Saved_props_without_an_id_are_left_out_of_the_world()
-    {
-        _persistence.DiskSavedUserData._props.Add(new DiskSavedProp { _id = null });
-        _persistence.DiskSavedUserData._props.Add(new DiskSavedProp { _id = "prop_lawn_mower", _location = WorldLocation.Lawn });
-
-        var store = new SavedGameWorldStore(_persistence);
-
-        Assert.Equal("prop_lawn_mower", Assert.Single(store.Props)._id);
-    }
-
-    static string Text(DiskSavedLocationState? state) =>
-        state is null ? "null" : System.Text.Json.JsonSerializer.Serialize(state, state.GetType(), new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
 }

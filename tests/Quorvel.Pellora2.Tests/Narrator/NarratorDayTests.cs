@@ -129,14 +129,14 @@ public sealed class NarratorDayTests
         var street = new StoryWorldFixture(() => SmallDay(breakfastWaits: false), CharacterId.Nilo, CharacterId.Brom, CharacterId.Oddo);
         street.RunTo(1f);
         Assert.Equal("Breakfast", street.Narrator.ActiveStorylet?.Id);
-        int generation = street.Needs(CharacterId.Brom).Record._needState._currentGenerationWithinSession;
+        int generation = street.Needs(CharacterId.Brom)._diskSavedCharacter._needState._currentGenerationWithinSession;
         street.Narrator.OnPause();
 
         street.Start(() => SmallDay(breakfastWaits: false));
         street.Narrator.OnUpdate();
 
         Assert.Equal("Breakfast", street.Narrator.ActiveStorylet?.Id);
-        Assert.Equal(generation, street.Needs(CharacterId.Brom).Record._needState._currentGenerationWithinSession);
+        Assert.Equal(generation, street.Needs(CharacterId.Brom)._diskSavedCharacter._needState._currentGenerationWithinSession);
         var effect = (SpawnNeed)street.Narrator.ActiveStorylet!._effects[0];
         Assert.Equal([CharacterId.Brom], effect.Given.Select(c => c.Id));
         street.Needs(CharacterId.Brom).ConsumeResolved();

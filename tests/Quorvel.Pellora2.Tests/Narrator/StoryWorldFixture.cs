@@ -15,7 +15,6 @@ namespace Quorvel.Pellora2.Tests.Narrator;
 public sealed class StoryWorldFixture : IStoryWorld
 {
     readonly List<Character> _loaded = new();
-    readonly Dictionary<Character, SavedCharacterNeeds> _needs = new();
     public readonly Dictionary<CharacterId, DiskSavedCharacter> Records = new();
     public DiskSavedNarratorState Saved = new();
     public float FrameSeconds = 0.5f;
@@ -39,12 +38,10 @@ public sealed class StoryWorldFixture : IStoryWorld
     void Add(CharacterId id)
     {
         if (!Records.TryGetValue(id, out var record)) Records[id] = record = new DiskSavedCharacter { _id = id };
-        var character = new Character(new SavedCharacterLocation(id));
-        _loaded.Add(character);
-        _needs[character] = new SavedCharacterNeeds(id, record);
+        _loaded.Add(new Character(record));
     }
 
-    public SavedCharacterNeeds Needs(CharacterId id) => _needs[GetLoadedCharacter(id)!];
+    public Character Needs(CharacterId id) => GetLoadedCharacter(id)!;
     public bool HasVessa => GetLoadedCharacter(CharacterId.Vessa) is not null;
 
     /// <summary>Runs frames up to <paramref name="seconds"/> of narrator time since the fixture began.</summary>
@@ -63,7 +60,7 @@ public sealed class StoryWorldFixture : IStoryWorld
 
     public Character? GetLoadedCharacter(CharacterId id) => _loaded.FirstOrDefault(c => c.Id == id);
 
-    public SavedCharacterNeeds? NeedsOf(Character character) => _needs.GetValueOrDefault(character);
+    public Character? NeedsOf(Character character) => character;
 
     public void UnlockVessa()
     {
@@ -73,7 +70,7 @@ public sealed class StoryWorldFixture : IStoryWorld
     public void ResetWorldState()
     {
         Resets++;
-        foreach (var needs in _needs.Values)
+        foreach (var needs in _loaded)
         {
             needs.SetNeed(Need.None, 0f);
             needs.SetWish(Wish.None, 0f);

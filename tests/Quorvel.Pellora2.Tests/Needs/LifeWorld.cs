@@ -20,7 +20,6 @@ namespace Quorvel.Pellora2.Tests.Needs;
 public sealed class LifeWorld : IDisposable
 {
     public readonly ActingWorld Acting;
-    public readonly List<DiskSavedCharacter> Saved;
     public readonly NeedWishManager Manager;
     public readonly Camera Camera;
     public readonly AiWorldContext Ai = new();
@@ -32,11 +31,10 @@ public sealed class LifeWorld : IDisposable
     {
         AiWorldContext.Instance = Ai;
         UtilityAiSettings.Current = new UtilityAiSettings();
-        Acting = new ActingWorld(cast);
+        Acting = new ActingWorld(saved, cast);
         // The game has run a moment before the world opens: "later than" an unset time (zero) then holds.
         ((FrameWorldClock)Acting.Scheduler.Clock).Advance(1f);
-        Saved = saved;
-        Manager = new NeedWishManager(wishes ?? AllWishes(), Acting.World.Characters, new SavedNeedRecords(Saved), false, null);
+        Manager = new NeedWishManager(wishes ?? AllWishes(), Acting.World.Characters, false, null);
         Audio = new CharacterAudioManager(Quorvel.Pellora2.Tests.CharacterAudio.TestVoices.Catalog(), Acting.World.Characters, new Quorvel.Engine.Randomness.SeededRandom(5));
         var cameraObject = new SceneObject("camera");
         cameraObject.Transform.SetPositionAndRotation(new Vector3(0f, 1f, 10f), Quat.YawHalfTurn);
@@ -56,7 +54,10 @@ public sealed class LifeWorld : IDisposable
         Acting.Context.WorldCamera = Camera;
     }
 
-    public SavedCharacterNeeds Needs(CharacterId id) => Manager.GetNeeds(Acting.World.Characters.GetCharacter(id))!;
+    /// <summary>The saved game's characters: the very records the roster wraps.</summary>
+    public List<DiskSavedCharacter> Saved => Acting.World.Saves.Characters;
+
+    public Character Needs(CharacterId id) => Acting.World.Characters.GetCharacter(id)!;
     public TimeSpan Now => Acting.Now;
 
     public void Frame(float dt = 1f / 30f)

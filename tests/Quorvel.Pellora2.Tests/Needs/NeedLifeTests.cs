@@ -77,7 +77,7 @@ public sealed class NeedLifeTests
         var needs = w.Needs(CharacterId.Nilo);
         needs.SetNeed(Need.Toilet, 0f);
         int progressEvents = 0;
-        needs.Record.OnNeedOrWishProgressChanged += _ => progressEvents++;
+        needs._diskSavedCharacter.OnNeedOrWishProgressChanged += _ => progressEvents++;
 
         needs.StartResolving(w.Now, 10f, WorldLocation.Neighbourhood, true);
         w.Run(4f);
@@ -106,7 +106,7 @@ public sealed class NeedLifeTests
         needs.SetNeed(Need.Food, 0f);
         needs.StartResolving(w.Now, 1f, WorldLocation.Neighbourhood, false);
         int changes = 0;
-        needs.OnNeedOrWishChanged += () => changes++;
+        needs._diskSavedCharacter.OnNeedOrWishChanged += _ => changes++;
 
         Assert.True(w.RunUntil(() => needs.State == NeedResolveState.Resolved, 2f));
         var resolvedAt = w.Now;
@@ -186,17 +186,17 @@ public sealed class NeedLifeTests
         var needs = w.Needs(CharacterId.Nilo);
         needs.SetNeed(Need.Food, 0f);
         needs.SetNeed(Need.Toilet, 0f);
-        Assert.Equal(2, needs.Record._needState._nextGenerationWithinSession);
+        Assert.Equal(2, needs._diskSavedCharacter._needState._nextGenerationWithinSession);
         Action<int>? onNewSession = null;
 
-        var again = new NeedWishManager(LifeWorld.AllWishes(), w.Acting.World.Characters, new SavedNeedRecords(w.Saved), true,
+        var again = new NeedWishManager(LifeWorld.AllWishes(), w.Acting.World.Characters, true,
             register => onNewSession = register);
         try
         {
-            Assert.Equal(0, again.GetNeeds(w.Acting.World.Characters.GetCharacter(CharacterId.Nilo))!.Record._needState._nextGenerationWithinSession);
-            again.GetNeeds(w.Acting.World.Characters.GetCharacter(CharacterId.Nilo))!.SetNeed(Need.Sleep, 0f);
+            Assert.Equal(0, needs._diskSavedCharacter._needState._nextGenerationWithinSession);
+            needs.SetNeed(Need.Sleep, 0f);
             onNewSession!(4);
-            Assert.Equal(0, again.GetNeeds(w.Acting.World.Characters.GetCharacter(CharacterId.Nilo))!.Record._needState._nextGenerationWithinSession);
+            Assert.Equal(0, needs._diskSavedCharacter._needState._nextGenerationWithinSession);
         }
         finally
         {

@@ -55,7 +55,7 @@ public sealed class SavedNeedTests
         // Already seen: the wait before resolving alone starts again from the restart.
         Assert.Equal(again.Now + TimeSpan.FromSeconds(12), nilo.TimeToStartAutoresolving);
         Assert.Equal(again.Now + TimeSpan.FromSeconds(7), brom.TimeToStartAutoresolving);
-        Assert.Same(again.Saved.Single(c => c._id == CharacterId.Nilo), nilo.Record);
+        Assert.Same(again.Saved.Single(c => c._id == CharacterId.Nilo), nilo._diskSavedCharacter);
     }
 
     [Fact]

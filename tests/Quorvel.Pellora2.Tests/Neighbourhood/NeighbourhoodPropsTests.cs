@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Prop;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.World;
@@ -56,7 +57,7 @@ public sealed class NeighbourhoodPropsTests : IDisposable
     [Fact]
     public void A_prop_the_player_placed_elsewhere_or_in_another_location_is_not_brought_home()
     {
-        _saves.Props.Add(new SavedPropLocation("prop_rc_car"));
+        _saves.Props.Add(new DiskSavedProp { _id = "prop_rc_car" });
         _saves.Props[0].SetLocationWithPosition(WorldLocation.Neighbourhood, new Vector3(20f, 0f, 0.8f));
         _n.Enter();
         Assert.Equal(new Vector3(20f, 0f, 0.8f), Car.Position);

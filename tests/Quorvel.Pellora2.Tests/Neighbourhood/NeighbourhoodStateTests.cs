@@ -58,7 +58,7 @@ public sealed class NeighbourhoodStateTests : IDisposable
         Assert.Equal(23.5f, _n.State.ScrollX);
         Assert.Equal(23.5f, _n.State.WorldCamera!.Transform.Position.X);
         Assert.Equal(4, _n.World.GetLoadedCharacters().Count);
-        Assert.All(_n.World.GetLoadedCharacters(), c => Assert.Equal(WorldLocation.Neighbourhood, c._character!.SavedCharacter._location));
+        Assert.All(_n.World.GetLoadedCharacters(), c => Assert.Equal(WorldLocation.Neighbourhood, c._character!._diskSavedCharacter._location));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Tweening;
 using Quorvel.Pellora2.Game.ActionSystem;
@@ -73,15 +74,15 @@ public abstract class ActivityAction : BaseAction, IInteractableAction, IPersist
         base.OnFinished(next, obj, finishReason);
     }
 
-    public virtual SavedActionState GetSaveData(ActionObject obj) => new SavedLocatorActionState
+    public virtual DiskSavedActionStateBase GetSaveData(ActionObject obj) => new DiskSavedLocatorActionState
     {
         _actionId = ActionId._id,
         _locatorIndex = _locatorGroup.IsAlive() ? _locatorGroup!.GetLocatorIndexForObject(obj) : -1,
     };
 
-    public virtual void Load(SavedActionState savedLocationState, ActionObject obj)
+    public virtual void Load(DiskSavedActionStateBase savedLocationState, ActionObject obj)
     {
-        if (savedLocationState is SavedLocatorActionState { _locatorIndex: >= 0 } saved && _locatorGroup.IsAlive())
+        if (savedLocationState is DiskSavedLocatorActionState { _locatorIndex: >= 0 } saved && _locatorGroup.IsAlive())
             _locatorGroup!.TryReserveLocator(obj, saved._locatorIndex);
         WorldContext.Instance.ActionObjectController.StartSingleActionScript(obj, this, false);
     }

@@ -61,7 +61,7 @@ public abstract class BaseNeedAction : ActivityAction
         }
 
         obj.GetActionObjectReadonlyData<CharacterActionObjectTag>()?.FloatingUi?.SetActivity(true);
-        var needs = CharacterNeeds.Of(character);
+        var needs = character;
         float fullDuration = NeedExtensions.CalculateResolveNeedDuration(Need);
         if (needs.Need == Need)
         {
@@ -83,7 +83,7 @@ public abstract class BaseNeedAction : ActivityAction
         if (character is null) return;
         var state = GetActionState<BaseNeedActionState>(obj);
         bool fakeDone = state._state == BaseNeedActionState.State.FakeResolving && ActionTime.HasPassed(state._fakeResolveEndTime);
-        bool realDone = state._state == BaseNeedActionState.State.Resolving && CharacterNeeds.Of(character).State == NeedResolveState.NotResolving;
+        bool realDone = state._state == BaseNeedActionState.State.Resolving && character.State == NeedResolveState.NotResolving;
         if (fakeDone || realDone) SwitchToFinish(obj, state);
     }
 
@@ -129,7 +129,7 @@ public abstract class BaseNeedAction : ActivityAction
                 if (controller!.ContextDepth > 0) controller.PopContextAndUnregisterOnFinish(_asmContext.Context, _onAnimFinished);
                 controller.UnregisterOnPhaseFinish(_onLoopRestart);
             }
-            CharacterNeeds.Of(character).TryStopResolving();
+            character.TryStopResolving();
             obj.GetActionObjectReadonlyData<CharacterActionObjectTag>()?.FloatingUi?.SetDefault(true);
         }
         base.OnFinished(next, obj, finishReason);
@@ -147,7 +147,7 @@ public abstract class BaseNeedAction : ActivityAction
         }
         var character = obj.GetActionObjectReadonlyData<CharacterActionObjectTag>()?.Character;
         if (character is null) return;
-        var needs = CharacterNeeds.Of(character);
+        var needs = character;
         if (needs.State == NeedResolveState.Resolving)
             sb.Append('\n').AppendFormat("Resolving: {0:0.0} seconds left", NeedExtensions.CalculateResolveNeedDuration(Need) * (1f - needs.Progress));
     }

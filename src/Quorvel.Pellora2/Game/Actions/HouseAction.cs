@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
@@ -36,13 +37,13 @@ public sealed partial class HouseAction : BaseAction, IPersistentAction, IHouseA
     /// <summary>One character at a time resolves inside a building, and never a second resolve of its own.</summary>
     public bool CanStartAutoresolve(Character character)
     {
-        if (CharacterNeeds.Of(character).State != NeedResolveState.NotResolving) return false;
+        if (character.State != NeedResolveState.NotResolving) return false;
         var context = WorldContext.Instance;
         if (context is null) return true;
         foreach (var loaded in context.GetLoadedCharacters())
         {
             if (loaded._character is null || loaded.CurrentLocation != _location) continue;
-            if (CharacterNeeds.Of(loaded._character).State == NeedResolveState.Resolving) return false;
+            if (loaded._character.State == NeedResolveState.Resolving) return false;
         }
         return true;
     }
@@ -68,7 +69,7 @@ public sealed partial class HouseAction : BaseAction, IPersistentAction, IHouseA
         if (!state._switchingLocation && context is not null && context.SelectedCharacterId == tag.CharacterId)
             context.SelectSomeoneElseIfCharacterIsSelected(tag.CharacterId);
 
-        var wish = tag.Character is { } character ? CharacterNeeds.Of(character).Wish : Wish.None;
+        var wish = tag.Character is { } character ? character.Wish : Wish.None;
         bool wantsElsewhere = WishUtils.IsLocation(wish, out var wished) && wished != _location;
         int seconds = wantsElsewhere ? Rand.Range(15, 30) : Rand.Range(30, 60);
         state._idleEndTime = ActionTime.In(seconds);
@@ -81,7 +82,7 @@ public sealed partial class HouseAction : BaseAction, IPersistentAction, IHouseA
         if (state._state != HouseActionState.State.Idle) return;
         var tag = obj.GetActionObjectReadonlyData<CharacterActionObjectTag>();
         if (tag?.Character is not { } character) return;
-        var needs = CharacterNeeds.Of(character);
+        var needs = character;
         var now = ActionTime.Now;
 
         if (needs.Need != Need.None) UpdateNeed(obj, state, character, needs, now);
@@ -92,7 +93,7 @@ public sealed partial class HouseAction : BaseAction, IPersistentAction, IHouseA
         if (now > state._idleEndTime) LeaveHouse(obj);
     }
 
-    void UpdateNeed(ActionObject obj, HouseActionState state, Character character, ICharacterNeeds needs, TimeSpan now)
+    void UpdateNeed(ActionObject obj, HouseActionState state, Character character, Character needs, TimeSpan now)
     {
         if (needs.State == NeedResolveState.Resolving)
         {
@@ -129,7 +130,7 @@ public sealed partial class HouseAction : BaseAction, IPersistentAction, IHouseA
         if (state._state == HouseActionState.State.LeavingHouse) return true;
         if (state._state != HouseActionState.State.ResolvingNeed) return false;
         var character = obj.GetActionObjectReadonlyData<CharacterActionObjectTag>()?.Character;
-        return character is null || CharacterNeeds.Of(character).Need == Need.None;
+        return character is null || character.Need == Need.None;
     }
 
     public override void OnFinished(BaseAction? next, ActionObject obj, ActionFinishReason finishReason)
@@ -141,19 +142,19 @@ public sealed partial class HouseAction : BaseAction, IPersistentAction, IHouseA
         if (tag is null) return;
         tag.FloatingUi?.SetDefault(true);
         tag.SetDefaultUiAnchor();
-        if (tag.Character is { } character) CharacterNeeds.Of(character).TryStopResolving();
+        if (tag.Character is { } character) character.TryStopResolving();
         // On a location exit the world's save decides where the character is.
-        if (finishReason != ActionFinishReason.ExitLocation) tag.SavedCharacter?.SetLocationWithState(WorldLocation.Neighbourhood, null);
+        if (finishReason != ActionFinishReason.ExitLocation) tag._diskSavedCharacter?.SetLocationWithState(WorldLocation.Neighbourhood, null);
     }
 
-    public SavedActionState GetSaveData(ActionObject obj)
+    public DiskSavedActionStateBase GetSaveData(ActionObject obj)
     {
         Log.Assert(obj.GetActionObjectReadonlyData<CharacterActionObjectTag>() is not null, "House stays are only for characters");
-        return new SavedHouseLocationState { _actionId = ActionId._id, _isPlacedByUser = IsTriggeredByUser(obj) };
+        return new DiskSavedHouseLocationState { _actionId = ActionId._id, _isPlacedByUser = IsTriggeredByUser(obj) };
     }
 
     // The world's restore puts characters back into their house stay itself.
-    public void Load(SavedActionState savedLocationState, ActionObject obj) { }
+    public void Load(DiskSavedActionStateBase savedLocationState, ActionObject obj) { }
 
     static bool IsTriggeredByUser(ActionObject obj)
     {

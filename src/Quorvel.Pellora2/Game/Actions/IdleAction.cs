@@ -70,7 +70,7 @@ public class IdleAction : BaseAction
         var character = obj.GetActionObjectReadonlyData<CharacterActionObjectTag>()?.Character;
         var controller = obj.AnimationController;
         if (character is null || !controller.IsAlive()) return;
-        var need = CharacterNeeds.Of(character).Need;
+        var need = character.Need;
         if (need == Need.None) return;
         controller!.SetSelection1(NeedUtils.GetIndex(need));
         controller.SetTrigger2(1);

@@ -1,4 +1,5 @@
 using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
@@ -27,6 +28,6 @@ public sealed class SwitchLocationAction : BaseAction
         if (context.SelectedCharacterId == tag.CharacterId) context.SelectSomeoneElseIfCharacterIsSelected(tag.CharacterId);
 
         var destination = GetActionState<SwitchLocationState>(obj)._location;
-        tag.SavedCharacter?.SetLocationWithState(destination, new SavedPreviousLocationState { _previousLocation = context.CurrentLocation });
+        tag._diskSavedCharacter?.SetLocationWithState(destination, new DiskSavedPreviousLocationState { _previousLocation = context.CurrentLocation });
     }
 }

@@ -41,7 +41,7 @@ public partial class CharacterActionObjectBehaviour
         {
             // A wish is helped by its own rule; a wish without one only counts the tap.
             label = needs.Wish.ToString();
-            if (needs is SavedCharacterNeeds { CurrentWishFormula: { } formula }) formula.FloatingBubbleTap(_loadedCharacter);
+            needs.CurrentWishFormula?.FloatingBubbleTap(_loadedCharacter);
         }
 
         if (label is null || !NeedsWishesBubbleClick.IsActive) return;

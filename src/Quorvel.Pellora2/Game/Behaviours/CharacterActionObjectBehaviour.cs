@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Persistence.Characters;
 using System.Numerics;
 using System.Text;
 using Quorvel.Engine.Maths;
@@ -32,13 +33,13 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     IdleAction? _idleAction;
     PokeAction? _pokeAction;
     string _debugString = string.Empty;
-    readonly Action _onNeedOrWishChanged;
+    readonly Action<DiskSavedCharacter> _onNeedOrWishChanged;
 
     public CharacterActionObjectBehaviour(CharacterManager.LoadedCharacter loadedCharacter)
     {
         _loadedCharacter = loadedCharacter;
         _tag = loadedCharacter._characterInstance ?? throw new ArgumentException("A character behaviour needs a spawned character", nameof(loadedCharacter));
-        _onNeedOrWishChanged = ShowNeedWish;
+        _onNeedOrWishChanged = _ => ShowNeedWish();
     }
 
     public CharacterManager.LoadedCharacter LoadedCharacter => _loadedCharacter;
@@ -51,7 +52,7 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     /// <summary>Where the character should stay while it idles around; none unless the plan chooser sets one.</summary>
     public SoftLocationLimit? DesiredLocationLimit { get; set; }
 
-    ICharacterNeeds? Needs => _loadedCharacter._character is { } character ? CharacterNeeds.Of(character) : null;
+    Character? Needs => _loadedCharacter._character;
 
     public override void Init(ActionObject obj)
     {
@@ -68,7 +69,7 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
         _pokeAction = SharedActions.Get<PokeAction>();
         Controller.RegisterUpdate(this);
         PlanChooser.Attach(this);
-        if (Needs is { } needs) needs.OnNeedOrWishChanged += _onNeedOrWishChanged;
+        if (Needs is { } needs) needs._diskSavedCharacter.OnNeedOrWishChanged += _onNeedOrWishChanged;
         ShowNeedWish();
         Vfx?.Init(obj.Transform);
     }
@@ -79,7 +80,7 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     {
         Controller.UnregisterUpdate(this);
         PlanChooser.Release(this);
-        if (Needs is { } needs) needs.OnNeedOrWishChanged -= _onNeedOrWishChanged;
+        if (Needs is { } needs) needs._diskSavedCharacter.OnNeedOrWishChanged -= _onNeedOrWishChanged;
         Vfx?.Deinit();
         _tag.Deinit();
         base.Deinit();

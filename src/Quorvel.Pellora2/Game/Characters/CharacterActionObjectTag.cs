@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Characters;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Animation;
@@ -31,6 +32,8 @@ public sealed class CharacterActionObjectTag : ActionObjectReadonlyData
     CharacterIndicator? _indicator;
     CharacterFloatingUi? _floatingUi;
     Character? _character;
+    /// <summary>The character's saved record, kept with the character at <see cref="Init"/>.</summary>
+    public DiskSavedCharacter? _diskSavedCharacter;
 
     public CharacterId CharacterId
     {
@@ -48,13 +51,13 @@ public sealed class CharacterActionObjectTag : ActionObjectReadonlyData
     public CharacterIndicator? Indicator => _indicator;
     public CharacterFloatingUi? FloatingUi => _floatingUi;
     public Character? Character => _character;
-    public SavedCharacterLocation? SavedCharacter => _character?.SavedCharacter;
     public bool IsInitialised => _character is not null;
 
     /// <summary>Makes the indicator (hidden) and the floating UI under the world canvas, anchored at the default anchor.</summary>
     public void Init(ActionObject actionObject, Character character, CharacterConfig? config = null)
     {
         _character = character;
+        _diskSavedCharacter = character._diskSavedCharacter;
         if (_indicatorPrefab.IsAlive())
         {
             _indicator = EngineObject.Instantiate(_indicatorPrefab!);

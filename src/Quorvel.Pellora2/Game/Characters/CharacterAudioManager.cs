@@ -64,7 +64,7 @@ public sealed class CharacterAudioManager
         {
             int index = (int)character.Id;
             if (index < 0 || index >= RosterSize || character._character is null) continue;
-            var needs = CharacterNeeds.Of(character._character);
+            var needs = character._character;
             var tag = new CharacterAudioTag(needs.Wish, needs.Need);
             ref var entry = ref _characterCommentSchedule[index];
             if (!entry._tag.SameNeedAndWish(tag))

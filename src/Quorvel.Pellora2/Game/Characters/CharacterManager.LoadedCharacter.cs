@@ -33,7 +33,7 @@ public sealed partial class CharacterManager
         {
             get
             {
-                var saved = _character?.SavedCharacter._location ?? WorldLocation.None;
+                var saved = _character?._diskSavedCharacter._location ?? WorldLocation.None;
                 if (_characterInstance is null || ActionObject is null) return saved;
                 var current = ActionObject.CurrentAction;
                 if (current is IHideAction) return saved;

@@ -1,4 +1,5 @@
 using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Persistence.Characters;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Assets;
 using Quorvel.Pellora2.Game.World.Persistence;
@@ -39,19 +40,23 @@ public sealed partial class CharacterManager
     public List<LoadedCharacter> GetLoadedCharacters() => _loadedCharacters;
     public List<Character> GetUnlockedCharacters() => _unlockedCharacters;
 
-    /// <summary>Wraps the character's saved record (made when missing). Callers unlock only locked characters.</summary>
+    /// <summary>
+    /// Wraps the character's saved record, adding a fresh one to the saved game when it has none. It does not look
+    /// for an unlocked entry (a second call would put two characters over one record), so callers unlock only
+    /// locked characters.
+    /// </summary>
     public void UnlockCharacter(CharacterId id)
     {
-        var saved = GetSavedRecord(id);
+        var saved = FindSavedRecord(id);
         if (saved is null)
         {
-            saved = new SavedCharacterLocation(id);
+            saved = new DiskSavedCharacter { _id = id };
             _saveStore.Characters.Add(saved);
         }
         _unlockedCharacters.Add(new Character(saved));
     }
 
-    SavedCharacterLocation? GetSavedRecord(CharacterId id)
+    DiskSavedCharacter? FindSavedRecord(CharacterId id)
     {
         foreach (var saved in _saveStore.Characters)
             if (saved._id == id) return saved;
@@ -67,7 +72,8 @@ public sealed partial class CharacterManager
         return null;
     }
 
-    public SavedCharacterLocation? GetDiskSavedCharacter(CharacterId id) => GetCharacter(id)?.SavedCharacter;
+    /// <summary>The unlocked character's saved record; none for a locked one, even when the saved game has one.</summary>
+    public DiskSavedCharacter? GetDiskSavedCharacter(CharacterId id) => GetCharacter(id)?._diskSavedCharacter;
 
     /// <summary>The spawned character whose tag this is (a crowd copy included), else the one with the tag's id.</summary>
     public LoadedCharacter GetLoadedCharacter(CharacterActionObjectTag tag)

@@ -22,25 +22,22 @@ public sealed class NeedWishManager
 
     readonly CharacterManager _characterManager;
     readonly WishesCatalog _wishesCatalog;
-    readonly SavedNeedRecords _records;
     readonly StateMachineManager? _sceneSM;
     readonly Dictionary<Wish, WishFormula?> _wishFormulas = new();
-    readonly Dictionary<Character, SavedCharacterNeeds> _needs = new();
     TimeSpan _lastProcessedTime;
     bool _deinitialised;
 
     public NeedWishManager(WishesCatalog wishesCatalog, CharacterManager characterManager, AppSession appSession,
-        StateMachineManager sceneSM, SavedNeedRecords records, WishFormulaSettings? settings = null)
-        : this(wishesCatalog, characterManager, records, appSession.IsFirstSession, appSession.RegisterAndTriggerOnNewSessionEvent, sceneSM, settings)
+        StateMachineManager sceneSM, WishFormulaSettings? settings = null)
+        : this(wishesCatalog, characterManager, appSession.IsFirstSession, appSession.RegisterAndTriggerOnNewSessionEvent, sceneSM, settings)
     {
     }
 
-    public NeedWishManager(WishesCatalog wishesCatalog, CharacterManager characterManager, SavedNeedRecords records,
+    public NeedWishManager(WishesCatalog wishesCatalog, CharacterManager characterManager,
         bool isFirstSession, Action<Action<int>>? registerOnNewSession, StateMachineManager? sceneSM = null, WishFormulaSettings? settings = null)
     {
         _wishesCatalog = wishesCatalog ?? throw new ArgumentNullException(nameof(wishesCatalog));
         _characterManager = characterManager ?? throw new ArgumentNullException(nameof(characterManager));
-        _records = records ?? throw new ArgumentNullException(nameof(records));
         _sceneSM = sceneSM;
         _lastProcessedTime = NeedWishClock.InGameTime;
         if (_sceneSM is not null) _sceneSM.OnAfterStateExit += OnAfterStateExit;
@@ -48,9 +45,8 @@ public sealed class NeedWishManager
         foreach (var item in _wishesCatalog.Items)
             if (item is not null) _wishFormulas[item._wish] = WishFormulaFactory.Create(item._wish, settings);
 
-        // Every character unlocked now, and any the narrator unlocks later, keeps its need in its saved record.
-        CharacterNeeds.Factory = CreateNeeds;
-        foreach (var character in _characterManager.GetUnlockedCharacters()) CharacterNeeds.Use(character, CreateNeeds(character));
+        // The characters keep their needs in their saved records; what only lives for the run starts again here.
+        foreach (var character in _characterManager.GetUnlockedCharacters()) Adopt(character);
 
         if (isFirstSession) OnNewSession(0);
         registerOnNewSession?.Invoke(OnNewSession);
@@ -62,31 +58,20 @@ public sealed class NeedWishManager
     /// <summary>The catalogue, for the developer menu.</summary>
     public WishesCatalog DbgWishesCatalog => _wishesCatalog;
 
-    /// <summary>The need state of an unlocked character; none for one the manager does not know.</summary>
-    public SavedCharacterNeeds? GetNeeds(Character? character)
-    {
-        if (character is null) return null;
-        if (_needs.TryGetValue(character, out var needs)) return needs;
-        return CharacterNeeds.Of(character) as SavedCharacterNeeds;
-    }
-
     /// <summary>The rule of a wish; none for a wish without one.</summary>
     public WishFormula? GetWishFormula(Wish wish) => _wishFormulas.TryGetValue(wish, out var formula) ? formula : null;
 
-    ICharacterNeeds CreateNeeds(Character character)
+    /// <summary>Gives the character this manager's wish rules and starts its run-time part afresh.</summary>
+    void Adopt(Character character)
     {
-        var record = _records.GetOrCreate(character.Id);
-        SavedNeedStateRepair.Repair(character.Id, record._needState);
-        var needs = new SavedCharacterNeeds(character.Id, record, character) { FormulaLookup = GetWishFormula };
-        if (_needs.Remove(character, out var old)) old.Detach();
-        _needs[character] = needs;
-        return needs;
+        character.FormulaLookup = GetWishFormula;
+        character.StartRunTimeState();
     }
 
     void OnNewSession(int sessionId)
     {
         foreach (var character in _characterManager.GetUnlockedCharacters())
-            if (GetNeeds(character) is { } needs) needs.Record._needState._nextGenerationWithinSession = 0;
+            character._diskSavedCharacter._needState._nextGenerationWithinSession = 0;
     }
 
     void OnAfterStateExit(LayerState layer, State state)
@@ -97,7 +82,7 @@ public sealed class NeedWishManager
     /// <summary>A screen of the base layer has gone: every resolve of every unlocked character stops.</summary>
     public void StopAllResolving()
     {
-        foreach (var character in _characterManager.GetUnlockedCharacters()) GetNeeds(character)?.TryStopResolving();
+        foreach (var character in _characterManager.GetUnlockedCharacters()) character.TryStopResolving();
     }
 
     public void OnUpdate()
@@ -113,8 +98,11 @@ public sealed class NeedWishManager
 
     void UpdateCharacter(CharacterManager.LoadedCharacter loadedCharacter, float dt, TimeSpan now)
     {
-        var needs = GetNeeds(loadedCharacter._character);
-        if (needs is null || (needs.Need == Need.None && needs.Wish == Wish.None)) return;
+        var needs = loadedCharacter._character;
+        if (needs is null) return;
+        // A character unlocked after the manager was made (the story's new neighbour) gets its rules here.
+        if (needs.FormulaLookup is null) Adopt(needs);
+        if (needs.Need == Need.None && needs.Wish == Wish.None) return;
         if (!needs.IsSeen)
         {
             bool visible = loadedCharacter._characterInstance is { } tag && tag.IsVisibleOnScreen();
@@ -127,7 +115,7 @@ public sealed class NeedWishManager
         }
         if (needs.State != NeedResolveState.Resolving) return;
 
-        var state = needs.Record._needState;
+        var state = needs._diskSavedCharacter._needState;
         float duration = state._fullResolveDuration;
         if (!float.IsFinite(duration) || duration < 0f)
         {
@@ -144,7 +132,7 @@ public sealed class NeedWishManager
             needs.WishFormula = null;
             needs.Resolve(now);
         }
-        needs.Record.NeedProgressChanged();
+        needs._diskSavedCharacter.NeedProgressChanged();
     }
 
     /// <summary>A rule that throws is bad content: it is logged once and the wish goes on without a rule.</summary>
@@ -167,7 +155,7 @@ public sealed class NeedWishManager
     /// <summary>"Fast autoresolve": every loaded character's need counts as unseen again, then the switch goes on.</summary>
     public void SetFastAutoresolveDbg(bool enabled)
     {
-        foreach (var loaded in _characterManager.GetLoadedCharacters()) GetNeeds(loaded._character)?.ClearSeen();
+        foreach (var loaded in _characterManager.GetLoadedCharacters()) loaded._character?.ClearSeen();
         FastAutoresolve = enabled;
     }
 
@@ -176,7 +164,7 @@ public sealed class NeedWishManager
         if (_deinitialised) return;
         _deinitialised = true;
         if (_sceneSM is not null) _sceneSM.OnAfterStateExit -= OnAfterStateExit;
-        if (CharacterNeeds.Factory == (Func<Character, ICharacterNeeds>)CreateNeeds) CharacterNeeds.Factory = null;
-        foreach (var needs in _needs.Values) needs.Detach();
+        foreach (var character in _characterManager.GetUnlockedCharacters())
+            if (character.FormulaLookup == (Func<Wish, WishFormula?>)GetWishFormula) character.FormulaLookup = null;
     }
 }

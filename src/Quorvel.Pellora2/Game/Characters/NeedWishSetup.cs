@@ -17,15 +17,14 @@ public static class NeedWishSetup
 {
     /// <param name="wishes">the global data's wishes catalogue</param>
     public static NeedWishManager Create(CharacterManager characters, AppSession appSession, StateMachineManager sceneSM,
-        GamePersistenceManager persistence, WishesCatalog? wishes)
+        WishesCatalog? wishes)
     {
         if (wishes is null) Log.Error($"The global data has no wishes catalogue (\"{WishesCatalog.ResourceName}\"); no wish has a rule");
         wishes ??= new WishesCatalog();
         var formulaSettings = Load<WishFormulaSettings>(WishFormulaSettings.ResourceName) ?? WishFormulaSettings.Defaults;
         UtilityAiSettings.Current = Load<UtilityAiSettings>(UtilityAiSettings.ResourceName) ?? new UtilityAiSettings();
         AiWorldContext.Instance = new AiWorldContext();
-        var records = new SavedNeedRecords(persistence.DiskSavedUserData._characters);
-        return new NeedWishManager(wishes, characters, appSession, sceneSM, records, formulaSettings);
+        return new NeedWishManager(wishes, characters, appSession, sceneSM, formulaSettings);
     }
 
     static T? Load<T>(string name) where T : DataAsset

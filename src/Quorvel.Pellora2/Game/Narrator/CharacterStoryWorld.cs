@@ -5,18 +5,14 @@ using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.Narrator;
 
-/// <summary>The narrator's world in the game: the character manager's spawned cast and the needs manager's states.</summary>
+/// <summary>The narrator's world in the game: the character manager's spawned cast, each keeping its own need or wish.</summary>
 public sealed class CharacterStoryWorld : IStoryWorld
 {
     readonly CharacterManager _characters;
-    readonly NeedWishManager _needs;
     readonly List<Character> _loaded = new();
 
-    public CharacterStoryWorld(CharacterManager characters, NeedWishManager needs)
-    {
+    public CharacterStoryWorld(CharacterManager characters) =>
         _characters = characters ?? throw new ArgumentNullException(nameof(characters));
-        _needs = needs ?? throw new ArgumentNullException(nameof(needs));
-    }
 
     public IReadOnlyList<Character> LoadedCharacters
     {
@@ -31,7 +27,7 @@ public sealed class CharacterStoryWorld : IStoryWorld
 
     public Character? GetLoadedCharacter(CharacterId id) => _characters.GetLoadedCharacter(id)._character;
 
-    public SavedCharacterNeeds? NeedsOf(Character character) => _needs.GetNeeds(character);
+    public Character? NeedsOf(Character character) => character;
 
     /// <summary>The house screen may have unlocked her already; a second unlock would wrap her record twice.</summary>
     public void UnlockVessa()
@@ -46,11 +42,8 @@ public sealed class CharacterStoryWorld : IStoryWorld
         foreach (var loaded in _characters.GetLoadedCharacters())
         {
             if (!loaded._characterInstance.IsAlive() || loaded._character is not { } character) continue;
-            if (_needs.GetNeeds(character) is { } needs)
-            {
-                needs.SetNeed(Need.None, 0f);
-                needs.SetWish(Wish.None, 0f);
-            }
+            character.SetNeed(Need.None, 0f);
+            character.SetWish(Wish.None, 0f);
             if (loaded.ActionObject is { } actionObject) controller.InterruptCurrentScript(actionObject, 0);
         }
     }

@@ -11,7 +11,7 @@ public interface IStoryWorld
     /// <summary>The loaded character with this id; none when it is locked or not spawned.</summary>
     Character? GetLoadedCharacter(CharacterId id);
     /// <summary>The character's need state; none for one the needs manager does not know.</summary>
-    SavedCharacterNeeds? NeedsOf(Character character);
+    Character? NeedsOf(Character character);
     /// <summary>Vessa is unlocked (once) and spawned in the entered location.</summary>
     void UnlockVessa();
     /// <summary>Every loaded character loses its need and wish and stops what it was doing.</summary>

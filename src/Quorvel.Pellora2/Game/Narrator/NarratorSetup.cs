@@ -13,14 +13,14 @@ namespace Quorvel.Pellora2.Game.Narrator;
 public static class NarratorSetup
 {
     /// <param name="config">the global data's narrator configuration</param>
-    public static NarratorManager Create(CharacterManager characters, NeedWishManager needs, GamePersistenceManager persistence, NarratorConfig? config)
+    public static NarratorManager Create(CharacterManager characters, GamePersistenceManager persistence, NarratorConfig? config)
     {
         if (config is null)
         {
             Log.Error($"The global data has no narrator configuration (\"{NarratorConfig.ResourceName}\"); the characters' day has no story");
             config = new NarratorConfig();
         }
-        return new NarratorManager(config, new CharacterStoryWorld(characters, needs),
+        return new NarratorManager(config, new CharacterStoryWorld(characters),
             () => persistence.DiskSavedUserData._narratorState,
             static () => Time.DeltaTime * GameTime.TimeScale);
     }

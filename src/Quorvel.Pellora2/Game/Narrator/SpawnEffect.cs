@@ -30,10 +30,10 @@ public abstract class SpawnEffect : StoryletEffect
     public IReadOnlyList<Character> Given => _given;
 
     /// <summary>The character has this effect's need or wish.</summary>
-    protected abstract bool Has(SavedCharacterNeeds needs);
+    protected abstract bool Has(Character needs);
     /// <summary>The character may be picked at random.</summary>
-    protected abstract bool IsEligible(SavedCharacterNeeds needs);
-    protected abstract void Give(SavedCharacterNeeds needs);
+    protected abstract bool IsEligible(Character needs);
+    protected abstract void Give(Character needs);
 
     public override bool IsFinished
     {
@@ -71,7 +71,7 @@ public abstract class SpawnEffect : StoryletEffect
         _eligible.Clear();
     }
 
-    void GiveTo(Character character, SavedCharacterNeeds needs)
+    void GiveTo(Character character, Character needs)
     {
         _given.Add(character);
         Give(needs);
@@ -87,7 +87,7 @@ public abstract class SpawnEffect : StoryletEffect
         {
             foreach (var character in _given)
                 if (context.World.NeedsOf(character) is { } needs && Has(needs) && needs.State == NeedResolveState.NotResolving)
-                    needs.Record._needState.SetResolved(NeedWishClock.InGameTime);
+                    needs._diskSavedCharacter._needState.SetResolved(NeedWishClock.InGameTime);
         }
         _given.Clear();
     }

@@ -11,7 +11,7 @@ public sealed class SpawnNeed : SpawnEffect
 
     public SpawnNeed() => _autoResolveTime = 120;
 
-    protected override bool Has(SavedCharacterNeeds needs) => needs.Need == _need;
-    protected override bool IsEligible(SavedCharacterNeeds needs) => needs.Need == Need.None;
-    protected override void Give(SavedCharacterNeeds needs) => needs.SetNeed(_need, _autoResolveTime);
+    protected override bool Has(Character needs) => needs.Need == _need;
+    protected override bool IsEligible(Character needs) => needs.Need == Need.None;
+    protected override void Give(Character needs) => needs.SetNeed(_need, _autoResolveTime);
 }

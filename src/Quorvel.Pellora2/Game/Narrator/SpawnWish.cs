@@ -9,7 +9,7 @@ public sealed class SpawnWish : SpawnEffect
 {
     [Serialized] public Wish _wish;
 
-    protected override bool Has(SavedCharacterNeeds needs) => needs.Wish == _wish;
-    protected override bool IsEligible(SavedCharacterNeeds needs) => needs.Wish == Wish.None;
-    protected override void Give(SavedCharacterNeeds needs) => needs.SetWish(_wish, _autoResolveTime);
+    protected override bool Has(Character needs) => needs.Wish == _wish;
+    protected override bool IsEligible(Character needs) => needs.Wish == Wish.None;
+    protected override void Give(Character needs) => needs.SetWish(_wish, _autoResolveTime);
 }

@@ -73,6 +73,6 @@ static class WishWorld
             transition.GetActionState<TransitionActionState>(obj).Finish(obj, true);
     }
 
-    public static SavedCharacterNeeds? NeedsOf(CharacterManager.LoadedCharacter loaded) =>
-        loaded._character is { } character ? CharacterNeeds.Of(character) as SavedCharacterNeeds : null;
+    public static Character? NeedsOf(CharacterManager.LoadedCharacter loaded) =>
+        loaded._character;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Actions;
 using System.Text;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
@@ -217,17 +218,17 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
 
     // ---- saving ----
 
-    public SavedActionState? GetSaveData(ActionObject obj) => new SavedRcCarActionState
+    public DiskSavedActionStateBase? GetSaveData(ActionObject obj) => new DiskSavedRcCarActionState
     {
         _actionId = ActionId._id,
         _carPosition = _rcCarTag?._rcCar is { } body && body.IsAlive() ? body.Position : Vector3.Zero,
         _characterPosition = obj.Position,
     };
 
-    public void Load(SavedActionState savedLocationState, ActionObject obj)
+    public void Load(DiskSavedActionStateBase savedLocationState, ActionObject obj)
     {
         // Positions from the save are used only when they are real numbers: a damaged one would poison the car's driving.
-        if (savedLocationState is SavedRcCarActionState saved)
+        if (savedLocationState is DiskSavedRcCarActionState saved)
         {
             if (IsFinite(saved._carPosition) && _rcCarTag?._rcCar is { } body && body.IsAlive()) body.Position = saved._carPosition;
             if (IsFinite(saved._characterPosition)) obj.SetPositionRotation(saved._characterPosition, obj.Transform.Rotation);

@@ -1,4 +1,6 @@
 using Quorvel.Engine.Assets;
+using Quorvel.Pellora2.Persistence.Characters;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine;
@@ -138,8 +140,8 @@ public abstract class HouseState : Pellora2StateComponent
         var arriving = new List<ActionObject>();
         foreach (var character in characters)
         {
-            var saved = character._character?.SavedCharacter;
-            if (saved is { _location: var at, _locationState: SavedHouseLocationState { _isPlacedByUser: true } } && at == house && character.ActionObject is { } obj)
+            var saved = character._character?._diskSavedCharacter;
+            if (saved is { _location: var at, _locationState: DiskSavedHouseLocationState { _isPlacedByUser: true } } && at == house && character.ActionObject is { } obj)
                 arriving.Add(obj);
         }
         return arriving;
@@ -275,15 +277,15 @@ public abstract class HouseState : Pellora2StateComponent
         var context = _services?.World.Context ?? WorldContext.Instance;
         if (obj is null || tag is null || context is null) return;
         if (context.GetAction<HideAction>() is { } hide) context.ActionObjectController.StartSingleActionScript(obj, hide, true);
-        if (tag.SavedCharacter is { } saved) ExitLocation(saved);
+        if (tag._diskSavedCharacter is { } saved) ExitLocation(saved);
         context.SelectSomeoneElseIfCharacterIsSelected(tag.CharacterId);
     }
 
     /// <summary>The character has left this house for the street: it comes out of this house's door there.</summary>
-    public static void ExitLocation(SavedCharacterLocation character)
+    public static void ExitLocation(DiskSavedCharacter character)
     {
         var current = WorldContext.Instance?.CurrentLocation ?? WorldLocation.None;
-        character.SetLocationWithState(WorldLocation.Neighbourhood, new SavedPreviousLocationState { _previousLocation = current });
+        character.SetLocationWithState(WorldLocation.Neighbourhood, new DiskSavedPreviousLocationState { _previousLocation = current });
     }
 
     void FloatingBubbleTap(CharacterId id)

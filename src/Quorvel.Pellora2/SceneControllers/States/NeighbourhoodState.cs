@@ -248,8 +248,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         if (!services.World.ActionObjectController.TryGetActiveAction(0, obj, out var action) || action is not HouseAction house) return;
         house.LeaveHouse(obj);
         // Called out by the player, the character stays with them a while before it goes off to meet its need.
-        if (loaded._character is { } character && CharacterNeeds.Of(character) is SavedCharacterNeeds needs)
-            needs.PushAutoresolveStart(NeedWishClock.InGameTime, CalledOutAutoresolveDelay);
+        loaded._character?.PushAutoresolveStart(NeedWishClock.InGameTime, CalledOutAutoresolveDelay);
         services.World.Context.SelectCharacter(id, true);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.Randomness;
@@ -120,9 +121,9 @@ public abstract class StoreStateBase : Pellora2StateComponent
     {
         foreach (var loaded in _loadedCharacters)
         {
-            var saved = loaded._character?.SavedCharacter;
+            var saved = loaded._character?._diskSavedCharacter;
             if (saved is null || saved._location != Location) continue;
-            saved.SetLocationWithState(WorldLocation.Neighbourhood, new SavedPreviousLocationState { _previousLocation = Location });
+            saved.SetLocationWithState(WorldLocation.Neighbourhood, new DiskSavedPreviousLocationState { _previousLocation = Location });
         }
     }
 
@@ -155,8 +156,8 @@ public abstract class StoreStateBase : Pellora2StateComponent
         context?.SelectSomeoneElseIfCharacterIsSelected(tag.CharacterId);
         var hide = context?.GetAction<HideAction>();
         if (hide is not null) context!.ActionObjectController.StartSingleActionScript(obj, hide, false);
-        GetLoadedCharacter(tag.CharacterId)._character?.SavedCharacter.SetLocationWithState(WorldLocation.Neighbourhood,
-            new SavedPreviousLocationState { _previousLocation = Location });
+        GetLoadedCharacter(tag.CharacterId)._character?._diskSavedCharacter.SetLocationWithState(WorldLocation.Neighbourhood,
+            new DiskSavedPreviousLocationState { _previousLocation = Location });
         return false;
     }
 

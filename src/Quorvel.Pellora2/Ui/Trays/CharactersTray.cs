@@ -169,7 +169,7 @@ public sealed class CharactersTray : Behaviour, IDragHandler, ITick
     public void UpdateCharacter(CharacterManager.LoadedCharacter character)
     {
         if (character._character is not { } c) return;
-        var needs = CharacterNeeds.Of(c);
+        var needs = c;
         foreach (var cell in _cells)
         {
             if (cell.CharacterId != character.Id) continue;

@@ -1,4 +1,5 @@
 using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Actions.Stations;
@@ -20,8 +21,8 @@ public sealed class StationTests
     /// <summary>The bed and the meal only take characters with their need: everyone gets it first; other stations take anyone.</summary>
     static void Prepare(StationWorld s, CharacterId id)
     {
-        if (s.Station is SleepAction) s.W.Needs(id).SetNeed(Need.Sleep);
-        if (s.Station is PicnicTableEatAction) s.W.Needs(id).SetNeed(Need.Food);
+        if (s.Station is SleepAction) s.W.Needs(id).SetNeed(Need.Sleep, 0f);
+        if (s.Station is PicnicTableEatAction) s.W.Needs(id).SetNeed(Need.Food, 0f);
     }
 
     [Theory]
@@ -74,7 +75,7 @@ public sealed class StationTests
         using var s = new StationWorld(kind);
         var nilo = CharacterId.Nilo;
         Prepare(s, nilo);
-        if (s.Station is BaseNeedAction need) s.W.Needs(nilo).SetNeed(need.Need);
+        if (s.Station is BaseNeedAction need) s.W.Needs(nilo).SetNeed(need.Need, 0f);
         s.SendOver(nilo);
         s.W.Frame();
         if (phase != "walking")
@@ -84,7 +85,7 @@ public sealed class StationTests
         }
         if (phase == "outro")
         {
-            s.W.Needs(nilo).SetResolved(s.W.Now);
+            s.W.Needs(nilo).Resolve(s.W.Now);
             Assert.True(s.W.RunUntil(() => ((BaseNeedAction)s.Station).GetActionState<BaseNeedActionState>(s.Of(nilo))._state == BaseNeedActionState.State.FinishingAnimation, 3f));
         }
 
@@ -144,7 +145,7 @@ public sealed class StationTests
         s.W.Run(5f);
         var saved = ((IPersistentAction)s.Station).GetSaveData(s.Of(brom))!;
         Assert.Equal(s.Station.ActionId._id, saved._actionId);
-        var spotBefore = (saved as SavedLocatorActionState)?._locatorIndex;
+        var spotBefore = (saved as DiskSavedLocatorActionState)?._locatorIndex;
 
         // Leaving the location clears the stay; coming back loads it from the record.
         s.W.Scheduler.InterruptCurrentScript(s.Of(brom), 0);
@@ -156,7 +157,7 @@ public sealed class StationTests
 
         Assert.Equal(s.Station, s.W.Current(brom));
         if (spotBefore is { } index && index >= 0)
-            Assert.Equal(index, ((SavedLocatorActionState)((IPersistentAction)s.Station).GetSaveData(s.Of(brom))!)._locatorIndex);
+            Assert.Equal(index, ((DiskSavedLocatorActionState)((IPersistentAction)s.Station).GetSaveData(s.Of(brom))!)._locatorIndex);
         if (s.Station is MicrophoneAction mic)
         {
             // A singer restored halfway sings a fresh 30 s.
@@ -235,7 +236,7 @@ public sealed class StationTests
         toilet.OnHoverOut(s.Of(CharacterId.Nilo));
         Assert.False(door.IsOpen);
 
-        s.W.Needs(CharacterId.Nilo).SetNeed(Need.Toilet);
+        s.W.Needs(CharacterId.Nilo).SetNeed(Need.Toilet, 0f);
         s.SendOver(CharacterId.Nilo);
         Assert.True(s.ArriveAt(CharacterId.Nilo));
         Assert.False(door.IsOpen);
@@ -243,7 +244,7 @@ public sealed class StationTests
         toilet.OnHoverIn(s.Of(CharacterId.Brom)); // someone inside: a hover changes nothing
         Assert.False(door.IsOpen);
 
-        s.W.Needs(CharacterId.Nilo).SetResolved(s.W.Now);
+        s.W.Needs(CharacterId.Nilo).Resolve(s.W.Now);
         Assert.True(s.W.RunUntil(() => s.W.Current(CharacterId.Nilo) != toilet, 5f));
         Assert.True(door.IsOpen);
         var opened = s.W.Now;

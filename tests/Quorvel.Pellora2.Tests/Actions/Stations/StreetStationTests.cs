@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Engine.Core;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
@@ -134,7 +135,7 @@ public sealed class StreetStationTests
         Assert.Same(bench, s.W.Current(CharacterId.Nilo));
         var seat = nilo.Position;
 
-        s.W.Needs(CharacterId.Nilo).SetNeed(Need.Food);
+        s.W.Needs(CharacterId.Nilo).SetNeed(Need.Food, 0f);
         Assert.True(s.W.RunUntil(() => s.W.Current(CharacterId.Nilo) == eat, 0.5f), "a hungry guest did not start eating at once");
         Assert.Equal(BaseNeedActionState.State.Resolving, eat.GetActionState<BaseNeedActionState>(nilo)._state);
         Assert.Equal(seat.X, nilo.Position.X, 3);
@@ -152,7 +153,7 @@ public sealed class StreetStationTests
         using var s = new StationWorld("picnic");
         var eat = (PicnicTableEatAction)s.Station;
         var nilo = s.Of(CharacterId.Nilo);
-        s.W.Needs(CharacterId.Nilo).SetNeed(Need.Food);
+        s.W.Needs(CharacterId.Nilo).SetNeed(Need.Food, 0f);
         s.SendOver(CharacterId.Nilo);
         Assert.True(s.ArriveAt(CharacterId.Nilo));
         var seat = eat.LocatorGroup!.Locators.First(l => l.IsHeldBy(nilo)).Locator;
@@ -234,7 +235,7 @@ public sealed class StreetStationTests
         console.StandLocatorGroup!.Locators[0].Reserve(s.Of(CharacterId.Brom));
         s.SendOver(CharacterId.Pirra);
         s.W.Frame();
-        var saved = (SavedLocatorActionState)console.GetSaveData(pirra)!;
+        var saved = (DiskSavedLocatorActionState)console.GetSaveData(pirra)!;
         Assert.Equal((1, 1), (saved._locatorGroupIndex, saved._locatorIndex));
 
         s.W.Scheduler.InterruptCurrentScript(pirra, 0);

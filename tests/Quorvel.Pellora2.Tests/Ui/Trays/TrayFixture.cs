@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Prop;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.UI;
@@ -63,7 +64,7 @@ public sealed class TrayFixture : IDisposable
         Tray.Scroller = scroller;
 
         foreach (var id in new[] { "car", "mower", "ball" })
-            Props.Add(new LoadedProp(new SceneObject("Prop " + id).AddComponent<PropActionObjectTag>(), new SavedPropLocation(id), new Item(id)));
+            Props.Add(new LoadedProp(new SceneObject("Prop " + id).AddComponent<PropActionObjectTag>(), new DiskSavedProp { _id = id }, new Item(id)));
         Tray.Init(Owner, Props);
         Engine.Step();
     }

@@ -68,7 +68,7 @@ public sealed class NeedsPage : DeveloperMenuPage
             AddLabel("Selected character", selected is { } c ? c.Id.ToString() : "Select someone first");
             if (selected is null) return;
         }
-        var needs = ManagerSystem.NeedWishManager?.GetNeeds(selected);
+        var needs = ManagerSystem.NeedWishManager is null ? null : selected;
         AddDropdown("Need", _applyOnAll ? _applyOnAllNeedIndex : Array.IndexOf(_needOptions, needs?.Need ?? Need.None), _needLabels, (i, _) =>
         {
             foreach (var target in Targets()) target.SetNeed(_needOptions[i], AutoresolveSeconds);
@@ -82,19 +82,19 @@ public sealed class NeedsPage : DeveloperMenuPage
     }
 
     static Character? Selected() =>
-        WorldContext.HasInstance && WorldContext.Instance.SelectedCharacter._character is { } c ? c : null;
+        WorldContext.HasInstance ? WorldContext.Instance.SelectedCharacter._character : null;
 
     /// <summary>Everyone loaded when applying on all, else the selected character.</summary>
-    IEnumerable<SavedCharacterNeeds> Targets()
+    IEnumerable<Character> Targets()
     {
         var manager = ManagerSystem.NeedWishManager;
         if (manager is null) yield break;
         if (!_applyOnAll)
         {
-            if (manager.GetNeeds(Selected()) is { } one) yield return one;
+            if (Selected() is { } one) yield return one;
             yield break;
         }
         foreach (var loaded in ManagerSystem.CharacterManager?.GetLoadedCharacters() ?? [])
-            if (manager.GetNeeds(loaded._character) is { } needs) yield return needs;
+            if (loaded._character is { } needs) yield return needs;
     }
 }

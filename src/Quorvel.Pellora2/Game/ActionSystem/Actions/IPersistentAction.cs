@@ -1,4 +1,5 @@
 using Quorvel.Pellora2.Game.World.Persistence;
+using Quorvel.Pellora2.Persistence.Actions;
 
 namespace Quorvel.Pellora2.Game.ActionSystem.Actions;
 
@@ -6,6 +7,6 @@ namespace Quorvel.Pellora2.Game.ActionSystem.Actions;
 public interface IPersistentAction
 {
     /// <summary>What to store for the object; none when this action has nothing worth restoring for it.</summary>
-    SavedActionState? GetSaveData(ActionObject obj);
-    void Load(SavedActionState savedLocationState, ActionObject obj);
+    DiskSavedActionStateBase? GetSaveData(ActionObject obj);
+    void Load(DiskSavedActionStateBase savedLocationState, ActionObject obj);
 }

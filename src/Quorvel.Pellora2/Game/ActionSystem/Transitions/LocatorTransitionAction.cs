@@ -1,4 +1,5 @@
 using System.Text;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
@@ -35,17 +36,17 @@ public sealed class LocatorTransitionAction : BaseAction, IPersistentAction
     }
 
     /// <summary>A character caught entering a persistent spot is saved as being in it (restored like a house stay).</summary>
-    public SavedActionState? GetSaveData(ActionObject obj)
+    public DiskSavedActionStateBase? GetSaveData(ActionObject obj)
     {
         var state = GetActionState<TransitionActionState>(obj);
         if (state.Direction != TransitionDirection.In || state.Handler is not IPersistentAction) return null;
         if (obj.GetActionObjectReadonlyData<CharacterActionObjectTag>() is null) return null;
         var controller = WorldContext.Instance.ActionObjectController;
         bool byUser = controller is not null && controller.TryGetActiveScript(0, obj, out var script) && script is { IsTriggeredByUser: true };
-        return new SavedHouseLocationState { _actionId = ActionId._id, _isPlacedByUser = byUser };
+        return new DiskSavedHouseLocationState { _actionId = ActionId._id, _isPlacedByUser = byUser };
     }
 
-    public void Load(SavedActionState savedLocationState, ActionObject obj) { }
+    public void Load(DiskSavedActionStateBase savedLocationState, ActionObject obj) { }
 
     public override void FillDebugString(StringBuilder sb, ActionObject obj)
     {

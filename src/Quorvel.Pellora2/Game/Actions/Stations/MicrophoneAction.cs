@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Audio.Handles;
 using Quorvel.Engine.Audio;
@@ -116,9 +117,9 @@ public sealed class MicrophoneAction : StationAction, IPersistentAction, IWishAc
         _micReturn = null;
     }
 
-    public SavedActionState? GetSaveData(ActionObject obj) => new SavedActionState { _actionId = ActionId._id };
+    public DiskSavedActionStateBase? GetSaveData(ActionObject obj) => new DiskSavedActionStateBase { _actionId = ActionId._id };
 
     /// <summary>A singer saved mid-song sings a fresh 30 s.</summary>
-    public void Load(SavedActionState savedLocationState, ActionObject obj) =>
+    public void Load(DiskSavedActionStateBase savedLocationState, ActionObject obj) =>
         WorldContext.Instance?.ActionObjectController.StartSingleActionScript(obj, this, false);
 }

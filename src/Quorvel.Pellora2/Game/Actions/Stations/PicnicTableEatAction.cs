@@ -52,7 +52,7 @@ public sealed partial class PicnicTableEatAction : BaseNeedAction
     public override bool CanInteractWith(ActionObject obj)
     {
         var character = obj.GetActionObjectReadonlyData<CharacterActionObjectTag>()?.Character;
-        if (character is null || CharacterNeeds.Of(character).Need != Need.Food) return false;
+        if (character is null || character.Need != Need.Food) return false;
         return base.CanInteractWith(obj);
     }
 

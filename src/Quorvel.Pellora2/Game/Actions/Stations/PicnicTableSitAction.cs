@@ -26,7 +26,7 @@ public sealed class PicnicTableSitAction : SitAction
     {
         base.OnUpdate(deltaTime, obj);
         var character = obj.GetActionObjectReadonlyData<CharacterActionObjectTag>()?.Character;
-        if (character is not null && CharacterNeeds.Of(character).Need == Need.Food) StartEating(obj);
+        if (character is not null && character.Need == Need.Food) StartEating(obj);
     }
 
     /// <summary>

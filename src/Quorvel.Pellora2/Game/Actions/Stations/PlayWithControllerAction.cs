@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
@@ -203,17 +204,17 @@ public sealed class PlayWithControllerAction : BaseAction, IInteractable, IPersi
         ik.ClearSpineRotation();
     }
 
-    public SavedActionState? GetSaveData(ActionObject obj)
+    public DiskSavedActionStateBase? GetSaveData(ActionObject obj)
     {
         int seat = _sitLocatorGroup.IsAlive() ? _sitLocatorGroup!.GetLocatorIndexForObject(obj) : -1;
-        if (seat >= 0) return new SavedLocatorActionState { _actionId = ActionId._id, _locatorIndex = seat, _locatorGroupIndex = 0 };
+        if (seat >= 0) return new DiskSavedLocatorActionState { _actionId = ActionId._id, _locatorIndex = seat, _locatorGroupIndex = 0 };
         int stand = _standLocatorGroup.IsAlive() ? _standLocatorGroup!.GetLocatorIndexForObject(obj) : -1;
-        return new SavedLocatorActionState { _actionId = ActionId._id, _locatorIndex = stand, _locatorGroupIndex = stand >= 0 ? 1 : 0 };
+        return new DiskSavedLocatorActionState { _actionId = ActionId._id, _locatorIndex = stand, _locatorGroupIndex = stand >= 0 ? 1 : 0 };
     }
 
-    public void Load(SavedActionState savedLocationState, ActionObject obj)
+    public void Load(DiskSavedActionStateBase savedLocationState, ActionObject obj)
     {
-        if (savedLocationState is SavedLocatorActionState { _locatorIndex: >= 0 } saved)
+        if (savedLocationState is DiskSavedLocatorActionState { _locatorIndex: >= 0 } saved)
         {
             var group = saved._locatorGroupIndex == 1 ? _standLocatorGroup : _sitLocatorGroup;
             if (group.IsAlive() && saved._locatorIndex < group!.Locators.Count) group.TryReserveLocator(obj, saved._locatorIndex);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Actions;
 using System.Text;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
@@ -87,15 +88,15 @@ public class SitAction : StationAction, IPersistentAction
         return null;
     }
 
-    public virtual SavedActionState? GetSaveData(ActionObject obj) => new SavedLocatorActionState
+    public virtual DiskSavedActionStateBase? GetSaveData(ActionObject obj) => new DiskSavedLocatorActionState
     {
         _actionId = ActionId._id,
         _locatorIndex = _locatorGroup.IsAlive() ? _locatorGroup!.GetLocatorIndexForObject(obj) : -1,
     };
 
-    public virtual void Load(SavedActionState savedLocationState, ActionObject obj)
+    public virtual void Load(DiskSavedActionStateBase savedLocationState, ActionObject obj)
     {
-        if (savedLocationState is SavedLocatorActionState { _locatorIndex: >= 0 } saved && _locatorGroup.IsAlive() &&
+        if (savedLocationState is DiskSavedLocatorActionState { _locatorIndex: >= 0 } saved && _locatorGroup.IsAlive() &&
             saved._locatorIndex < _locatorGroup!.Locators.Count)
             _locatorGroup.TryReserveLocatorOrFail(obj, saved._locatorIndex);
         WorldContext.Instance?.ActionObjectController.StartSingleActionScript(obj, this, false);

@@ -56,7 +56,7 @@ public sealed class SleepAction : BaseNeedAction, ITransitionHandler
     public override bool CanInteractWith(ActionObject obj)
     {
         var character = obj.GetActionObjectReadonlyData<CharacterActionObjectTag>()?.Character;
-        if (character is null || CharacterNeeds.Of(character).Need != Need.Sleep) return false;
+        if (character is null || character.Need != Need.Sleep) return false;
         return base.CanInteractWith(obj);
     }
 
@@ -151,7 +151,7 @@ public sealed class SleepAction : BaseNeedAction, ITransitionHandler
         // The resolve counts from the moment the character lies down.
         var character = obj.GetActionObjectReadonlyData<CharacterActionObjectTag>()?.Character;
         if (character is null) return;
-        var needs = CharacterNeeds.Of(character);
+        var needs = character;
         if (needs.Need == Need.Sleep && needs.State == NeedResolveState.NotResolving)
             needs.StartResolving(ActionTime.Now, NeedExtensions.CalculateResolveNeedDuration(Need.Sleep),
                 WorldContext.Instance?.CurrentLocation ?? WorldLocation.None, Wishes.WishWorld.IsByUser(obj));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
@@ -328,15 +329,15 @@ public sealed class SprayPaintingAction : BaseAction, IInteractableAction, IPers
         else _psRevealMask!.Stop();
     }
 
-    public SavedActionState? GetSaveData(ActionObject obj) => new SavedLocatorActionState
+    public DiskSavedActionStateBase? GetSaveData(ActionObject obj) => new DiskSavedLocatorActionState
     {
         _actionId = ActionId._id,
         _locatorIndex = _locatorGroup.IsAlive() ? _locatorGroup!.GetLocatorIndexForObject(obj) : -1,
     };
 
-    public void Load(SavedActionState savedLocationState, ActionObject obj)
+    public void Load(DiskSavedActionStateBase savedLocationState, ActionObject obj)
     {
-        if (savedLocationState is SavedLocatorActionState { _locatorIndex: >= 0 } saved && _locatorGroup.IsAlive() &&
+        if (savedLocationState is DiskSavedLocatorActionState { _locatorIndex: >= 0 } saved && _locatorGroup.IsAlive() &&
             saved._locatorIndex < _locatorGroup!.Locators.Count)
             _locatorGroup.TryReserveLocator(obj, saved._locatorIndex);
         WorldContext.Instance?.ActionObjectController.StartSingleActionScript(obj, this, false);

@@ -110,6 +110,6 @@ public sealed class ResolveNeedActionScript : BaseActionScript
     static Need NeedOf(ActionObject obj)
     {
         var character = obj.GetActionObjectReadonlyData<CharacterActionObjectTag>()?.Character;
-        return character is null ? Need.None : CharacterNeeds.Of(character).Need;
+        return character is null ? Need.None : character.Need;
     }
 }

@@ -14,11 +14,10 @@ public sealed class AutoResolveAiAction : AIAction
     {
         var character = context._characterContext;
         if (!character._brainState._canStartAutoresolve) return false;
-        if (character._loadedCharacter._character is not { } runtime) return false;
-        var needs = CharacterNeeds.Of(runtime);
+        if (character._loadedCharacter._character is not { } needs) return false;
         if (needs.Need != Need.None) return ResolveNeedActionScript.CanResolve(character._actionObject);
         if (needs.Wish != Wish.None)
-            return needs is SavedCharacterNeeds { CurrentWishFormula: { } formula } && formula.CanAutoresolveWish(character._loadedCharacter);
+            return needs.CurrentWishFormula is { } formula && formula.CanAutoresolveWish(character._loadedCharacter);
         return false;
     }
 
@@ -27,9 +26,8 @@ public sealed class AutoResolveAiAction : AIAction
     public override BaseActionScript? GetActionScript(AiActionContext context)
     {
         var loaded = context._characterContext._loadedCharacter;
-        if (loaded._character is not { } runtime) return null;
-        var needs = CharacterNeeds.Of(runtime);
+        if (loaded._character is not { } needs) return null;
         if (needs.Need != Need.None) return new ResolveNeedActionScript(false);
-        return needs is SavedCharacterNeeds { CurrentWishFormula: { } formula } ? formula.GetAutoresolveActionScript(loaded) : null;
+        return needs.CurrentWishFormula is { } formula ? formula.GetAutoresolveActionScript(loaded) : null;
     }
 }

@@ -127,5 +127,5 @@ public sealed class SocializeAiAction : AIAction
     }
 
     static Wish WishOf(AiCharacterContext context) =>
-        context._loadedCharacter._character is { } character ? CharacterNeeds.Of(character).Wish : Wish.None;
+        context._loadedCharacter._character is { } character ? character.Wish : Wish.None;
 }

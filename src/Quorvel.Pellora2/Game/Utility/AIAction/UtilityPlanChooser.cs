@@ -116,8 +116,7 @@ public sealed class UtilityPlanChooser : ICharacterPlanChooser
     static void Refresh(AiCharacterContext character)
     {
         character._brainState._position = character._actionObject.Position;
-        var needs = character._loadedCharacter._character is { } runtime ? CharacterNeeds.Of(runtime) : null;
-        var from = needs is SavedCharacterNeeds saved ? saved.TimeToStartAutoresolving : TimeSpan.Zero;
+        var from = character._loadedCharacter._character?.TimeToStartAutoresolving ?? TimeSpan.Zero;
         character._brainState._canStartAutoresolve = NeedWishClock.InGameTime > from;
     }
 }

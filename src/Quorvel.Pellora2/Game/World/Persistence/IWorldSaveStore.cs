@@ -1,11 +1,16 @@
+using Quorvel.Pellora2.Persistence.Characters;
+using Quorvel.Pellora2.Persistence.Prop;
+
 namespace Quorvel.Pellora2.Game.World.Persistence;
 
 /// <summary>
-/// The saved game's lists of who is where, changed in place and written at the next save. The game persistence
-/// manager implements it over its records; <see cref="InMemoryWorldSaveStore"/> stands in until then.
+/// The saved game's lists of characters and props. The roster and the prop manager keep these very records and
+/// change them in place, so the next save writes them as they are; nothing copies them.
+/// <see cref="SavedGameWorldStore"/> gives the saved game's own lists; <see cref="InMemoryWorldSaveStore"/> keeps
+/// them for one run when there is no saved game.
 /// </summary>
 public interface IWorldSaveStore
 {
-    List<SavedCharacterLocation> Characters { get; }
-    List<SavedPropLocation> Props { get; }
+    List<DiskSavedCharacter> Characters { get; }
+    List<DiskSavedProp> Props { get; }
 }

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Prop;
+using Quorvel.Pellora2.Persistence.Characters;
+using Quorvel.Pellora2.Persistence.Actions;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Pellora2.Game.Characters;
@@ -28,7 +31,7 @@ public static class WorldPersistency
     /// </summary>
     public static readonly Vector3 PutAwayPosition = new(0f, -1000f, 0f);
 
-    public static bool IsNeverPlaced(SavedPropLocation saved) => saved._location == WorldLocation.None && saved._position == Vector3.Zero;
+    public static bool IsNeverPlaced(DiskSavedProp saved) => saved._location == WorldLocation.None && saved._position == Vector3.Zero;
 
     const float DefaultPlacementTenantRadius = 0.5f;
     const float InHouseTenantRadius = 1f;
@@ -47,7 +50,7 @@ public static class WorldPersistency
         foreach (var loaded in loadedCharacters)
         {
             var obj = loaded.ActionObject;
-            var saved = loaded._character?.SavedCharacter;
+            var saved = loaded._character?._diskSavedCharacter;
             if (obj is null || saved is null) continue;
             var action = obj.CurrentAction;
             switch (action)
@@ -58,7 +61,7 @@ public static class WorldPersistency
                 case IHouseAction house:
                     saved._isResolvingAnythingInHouse = IsResolving(loaded);
                     saved.SetLocationWithState(house.Location,
-                        action is IPersistentAction persistentHouse ? persistentHouse.GetSaveData(obj) : new SavedHouseLocationState { _actionId = action.ActionId._id });
+                        action is IPersistentAction persistentHouse ? persistentHouse.GetSaveData(obj) : new DiskSavedHouseLocationState { _actionId = action.ActionId._id });
                     break;
                 case IPersistentAction persistent:
                     saved._isResolvingAnythingInHouse = IsResolving(loaded);
@@ -66,7 +69,7 @@ public static class WorldPersistency
                     break;
                 default:
                     if (IsHouse(loaded.CurrentLocation)) saved._isResolvingAnythingInHouse = IsResolving(loaded);
-                    saved.SetLocationWithState(context.CurrentLocation, new SavedPositionLocationState { _position = obj.Position });
+                    saved.SetLocationWithState(context.CurrentLocation, new DiskSavedPositionLocationState { _position = obj.Position });
                     break;
             }
         }
@@ -95,11 +98,11 @@ public static class WorldPersistency
         foreach (var loaded in loadedCharacters)
         {
             var obj = loaded.ActionObject;
-            var saved = loaded._character?.SavedCharacter;
+            var saved = loaded._character?._diskSavedCharacter;
             if (obj is null || saved is null) continue;
             if (loaded._character is { } character)
             {
-                var needs = CharacterNeeds.Of(character);
+                var needs = character;
                 Log.Assert(needs.Need == Need.None || needs.Wish == Wish.None, BothNeedAndWish);
             }
             try
@@ -120,7 +123,7 @@ public static class WorldPersistency
 
     const string BothNeedAndWish = "Both wish and need can't be active at the same time";
 
-    static void RestoreCharacter(WorldContext context, CharacterManager.LoadedCharacter loaded, ActionObject obj, SavedCharacterLocation saved)
+    static void RestoreCharacter(WorldContext context, CharacterManager.LoadedCharacter loaded, ActionObject obj, DiskSavedCharacter saved)
     {
         var controller = context.ActionObjectController;
         if (saved._location != context.CurrentLocation)
@@ -134,7 +137,7 @@ public static class WorldPersistency
                 else PlaceByDefault(context, obj);
                 return;
             }
-            if (saved._locationState is SavedHouseLocationState || saved._isResolvingAnythingInHouse)
+            if (saved._locationState is DiskSavedHouseLocationState || saved._isResolvingAnythingInHouse)
             {
                 // Shown inside the building, where it may finish its need on its own from now on.
                 var state = controller.StartSingleActionScript<HouseActionState>(obj, house, false);
@@ -153,20 +156,20 @@ public static class WorldPersistency
         switch (saved._locationState)
         {
             case null:
-            case SavedPositionLocationState:
+            case DiskSavedPositionLocationState:
                 PlaceByDefault(context, obj);
                 break;
-            case SavedHouseLocationState house:
+            case DiskSavedHouseLocationState house:
                 RestoreInThisHouse(context, loaded, obj, saved, house);
                 break;
-            case SavedActionState actionState:
+            case DiskSavedActionStateBase actionState:
                 if (!context.TryGetAction(actionState._actionId, out var action))
                     throw new InvalidOperationException($"No action with id {actionState._actionId}");
                 if (action is not IPersistentAction persistent)
                     throw new InvalidOperationException($"Action {action} does not restore saved progress");
                 persistent.Load(actionState, obj);
                 break;
-            case SavedPreviousLocationState previous:
+            case DiskSavedPreviousLocationState previous:
                 var building = context.GetHouseAction(previous._previousLocation);
                 if (building is null)
                 {
@@ -181,11 +184,11 @@ public static class WorldPersistency
     }
 
     /// <summary>The character was inside this very house: back to what resolves its need, or to a free spot.</summary>
-    static void RestoreInThisHouse(WorldContext context, CharacterManager.LoadedCharacter loaded, ActionObject obj, SavedCharacterLocation saved,
-        SavedHouseLocationState house)
+    static void RestoreInThisHouse(WorldContext context, CharacterManager.LoadedCharacter loaded, ActionObject obj, DiskSavedCharacter saved,
+        DiskSavedHouseLocationState house)
     {
         var controller = context.ActionObjectController;
-        var need = loaded._character is { } character ? CharacterNeeds.Of(character).Need : Need.None;
+        var need = loaded._character is { } character ? character.Need : Need.None;
         if (need != Need.None)
         {
             var resolving = context.GetResolvingAction(need);
@@ -245,7 +248,7 @@ public static class WorldPersistency
     }
 
     static bool IsResolving(CharacterManager.LoadedCharacter loaded) =>
-        loaded._character is { } character && CharacterNeeds.Of(character).State == NeedResolveState.Resolving;
+        loaded._character is { } character && character.State == NeedResolveState.Resolving;
 
     static bool IsHouse(WorldLocation location) =>
         location is WorldLocation.HouseNilo or WorldLocation.HouseVessa or WorldLocation.HouseBrom or WorldLocation.HousePirra or WorldLocation.HouseOddo;

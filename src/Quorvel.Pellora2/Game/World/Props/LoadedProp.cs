@@ -1,11 +1,12 @@
 using Quorvel.Pellora2.Game.World.Persistence;
+using Quorvel.Pellora2.Persistence.Prop;
 
 namespace Quorvel.Pellora2.Game.World.Props;
 
 /// <summary>A spawned prop with its saved record; its state is written by the prop's behaviour.</summary>
 public sealed class LoadedProp
 {
-    public LoadedProp(PropActionObjectTag instance, SavedPropLocation diskSavedProp, IPropItem propItem)
+    public LoadedProp(PropActionObjectTag instance, DiskSavedProp diskSavedProp, IPropItem propItem)
     {
         _instance = instance;
         _diskSavedProp = diskSavedProp;
@@ -13,7 +14,7 @@ public sealed class LoadedProp
     }
 
     public readonly PropActionObjectTag _instance;
-    public readonly SavedPropLocation _diskSavedProp;
+    public readonly DiskSavedProp _diskSavedProp;
     public readonly IPropItem _propItem;
     public PropState _state = PropState.Hidden;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Pellora2.Persistence.Prop;
 using Quorvel.Pellora2.Game.World.Assets;
 using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Engine.Core;
@@ -49,7 +50,7 @@ public sealed class PropItemManager
         Scenes.KeepAcrossSceneLoads(instance.SceneObject);
         instance.PropItem = propItem;
 
-        SavedPropLocation? saved = null;
+        DiskSavedProp? saved = null;
         foreach (var record in _saveStore.Props)
         {
             if (!string.Equals(record._id, propItem.Id, StringComparison.Ordinal)) continue;
@@ -58,7 +59,7 @@ public sealed class PropItemManager
         }
         if (saved is null)
         {
-            saved = new SavedPropLocation(propItem.Id);
+            saved = new DiskSavedProp { _id = propItem.Id };
             _saveStore.Props.Add(saved);
         }
         // Listed before its root registers: the prop's behaviour looks its entry up while it is made.
