@@ -11,6 +11,8 @@ namespace Quorvel.AnimationStateMachine;
 public sealed class OzzSkeletonAnimator : SkeletonAnimator
 {
     [Serialized] internal OzzAnimator? _animator;
+    // Layers removed with their states, kept for the next clip (states and layers change with every animation state).
+    readonly Stack<OzzSkeletonAnimatorLayer> _spareLayers = new();
 
     public OzzAnimator? Animator { get => _animator; set => _animator = value; }
 
@@ -20,16 +22,22 @@ public sealed class OzzSkeletonAnimator : SkeletonAnimator
     {
         var animator = RequireAnimator();
         var ozzClip = clip.Clip is OzzClip adapted ? adapted.Source : throw new ArgumentException("Not an ozz clip", nameof(clip));
-        var state = animator.AddAnimationState();
+        var state = animator.RentAnimationState();
         state.Clip = ozzClip;
         state.Order = order;
         state.Enabled = true;
-        return new OzzSkeletonAnimatorLayer(animator, state);
+        if (_spareLayers.Count == 0) return new OzzSkeletonAnimatorLayer(animator, state);
+        var layer = _spareLayers.Pop();
+        layer.Rebind(animator, state);
+        return layer;
     }
 
     public override void RemoveLayer(ISkeletonAnimatorLayer layer)
     {
-        if (layer is OzzSkeletonAnimatorLayer ozz) ozz._animator.RemoveAnimationState(ozz._animationState);
+        if (layer is not OzzSkeletonAnimatorLayer { _bound: true } ozz) return;
+        ozz._bound = false;
+        // A state this animator no longer lists (cleared with all the others) is not handed out again.
+        if (ozz._animator.ReturnAnimationState(ozz._animationState)) _spareLayers.Push(ozz);
     }
 
     public override void Sample() => RequireAnimator().Evaluate();

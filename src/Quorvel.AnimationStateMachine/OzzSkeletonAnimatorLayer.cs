@@ -2,16 +2,27 @@ using Quorvel.Ozz;
 
 namespace Quorvel.AnimationStateMachine;
 
-/// <summary>One clip layer on the ozz animator: the animation state it owns there.</summary>
+/// <summary>
+/// One clip layer on the ozz animator: the animation state it owns there. The back-end keeps removed layers for
+/// its next clip, so a layer is bound to one state at a time; whoever removed it drops it.
+/// </summary>
 public sealed class OzzSkeletonAnimatorLayer : ISkeletonAnimatorLayer
 {
-    internal readonly OzzAnimator _animator;
-    internal readonly OzzAnimatorAnimationState _animationState;
+    internal OzzAnimator _animator;
+    internal OzzAnimatorAnimationState _animationState;
+    internal bool _bound = true;
 
     public OzzSkeletonAnimatorLayer(OzzAnimator animator, OzzAnimatorAnimationState animationState)
     {
         _animator = animator;
         _animationState = animationState;
+    }
+
+    internal void Rebind(OzzAnimator animator, OzzAnimatorAnimationState animationState)
+    {
+        _animator = animator;
+        _animationState = animationState;
+        _bound = true;
     }
 
     public OzzAnimatorAnimationState AnimationState => _animationState;

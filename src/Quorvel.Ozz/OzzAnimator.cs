@@ -20,6 +20,11 @@ public sealed class OzzAnimator : Behaviour
 
     readonly Dictionary<Hash128, OzzSkeletonMapping> _skeletonMappings = new();
     readonly List<Component> _receivers = new();
+    // States handed back by RentAnimationState's callers, reset and waiting for the next clip; with scratch
+    // collections of the skeleton checks, so a clip change on a playing character allocates nothing.
+    readonly Stack<OzzAnimatorAnimationState> _spareStates = new();
+    readonly List<OzzSkeleton?> _skeletonScratch = new();
+    readonly HashSet<Hash128> _idScratch = new();
     Animator? _animator;
     PlayableGraph? _graph;
     OzzAnimatorPlayableBehaviour? _behaviour;
@@ -149,6 +154,46 @@ public sealed class OzzAnimator : Behaviour
         return state;
     }
 
+    /// <summary>
+    /// Like <see cref="AddAnimationState"/>, but takes a state handed back through <see cref="ReturnAnimationState"/>
+    /// when there is one: reset to what a new state is (no clip, disabled, time 0, weight 0, speed 1, default modes,
+    /// no per-binding weights, not playing). For owners that change clips all the time (the state machine player).
+    /// </summary>
+    public OzzAnimatorAnimationState RentAnimationState()
+    {
+        int order = _animationStates.Count == 0 ? 0 : _animationStates[^1].Order + 1;
+        OzzAnimatorAnimationState state;
+        if (_spareStates.Count > 0)
+        {
+            state = _spareStates.Pop();
+            state.Reown(this, order);
+        }
+        else state = new OzzAnimatorAnimationState(this, order);
+        _animationStates.Add(state);
+        AssertAnimationStatesInOrder();
+        AssertUsingRightSkeleton();
+        return state;
+    }
+
+    /// <summary>
+    /// Removes a rented state as <see cref="RemoveAnimationState"/> does (its stop events fire when it was playing)
+    /// and keeps it for the next <see cref="RentAnimationState"/>: the caller must drop its reference. False when
+    /// the state is not one of this animator's.
+    /// </summary>
+    public bool ReturnAnimationState(OzzAnimatorAnimationState state)
+    {
+        int index = _animationStates.IndexOf(state);
+        if (index < 0) return false;
+        bool wasValid = state.EnabledAndValid;
+        Hash128? id = state.Clip is { } clip ? clip.SkeletonID : null;
+        state.Retire();
+        _animationStates.RemoveAt(index);
+        if (UpdateSkeletonNeeded(state, wasValid, id, false, null)) UpdateSkeleton();
+        AssertUsingRightSkeleton();
+        _spareStates.Push(state);
+        return true;
+    }
+
     public OzzAnimatorAnimationState GetAnimationStateAt(int index) => _animationStates[index];
 
     public int GetAnimationStateIndexOf(OzzAnimatorAnimationState state) => _animationStates.IndexOf(state);
@@ -176,6 +221,8 @@ public sealed class OzzAnimator : Behaviour
     {
         foreach (var state in _animationStates) state.Disown();
         _animationStates.Clear();
+        foreach (var spare in _spareStates) spare.Disown();
+        _spareStates.Clear();
         UpdateSkeleton();
         AssertUsingRightSkeleton();
     }
@@ -212,10 +259,12 @@ public sealed class OzzAnimator : Behaviour
     public void UpdateSkeleton()
     {
         bool mappingBefore = _skeletonMappings.Count > 0;
-        var skeletons = new List<OzzSkeleton?>();
+        var skeletons = _skeletonScratch;
+        skeletons.Clear();
         foreach (var state in _animationStates)
             if (state.EnabledAndValid) skeletons.Add(state.Clip!.Skeleton);
         Skeleton = OzzSkeleton.MergeSkeletons(skeletons, _skeletonMappings);
+        skeletons.Clear();
         if (_skeletonMappings.Count > 0 && !mappingBefore)
         {
             var names = new System.Text.StringBuilder();
@@ -245,10 +294,17 @@ public sealed class OzzAnimator : Behaviour
 
     public void AssertUsingRightSkeleton()
     {
-        var ids = new HashSet<Hash128>();
+        var ids = _idScratch;
+        ids.Clear();
         foreach (var state in _animationStates)
             if (state.EnabledAndValid && state.Clip!.SkeletonID != (Skeleton?.SkeletonID ?? default)) ids.Add(state.Clip.SkeletonID);
-        Log.Assert(ids.SetEquals(_skeletonMappings.Keys), "The animator's skeleton mappings do not match its enabled clips", this);
+        // Compared key by key: SetEquals over the dictionary's key collection would box its enumerator.
+        bool same = ids.Count == _skeletonMappings.Count;
+        if (same)
+            foreach (var id in ids)
+                if (!_skeletonMappings.ContainsKey(id)) { same = false; break; }
+        ids.Clear();
+        Log.Assert(same, "The animator's skeleton mappings do not match its enabled clips", this);
     }
 
     public void AssertAnimationStatesInOrder()

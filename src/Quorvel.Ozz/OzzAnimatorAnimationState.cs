@@ -141,6 +141,39 @@ public sealed class OzzAnimatorAnimationState
         TryDisablePlayingAndInvokeStopEvents(snapshot);
     }
 
+    /// <summary>
+    /// Leaves the animator to wait for reuse: stop events fire as when disowned, then everything a new state starts
+    /// without is cleared (clip, flags, time, weights, modes), so the next clip starts from nothing of this one.
+    /// The sampling job stays, unbound.
+    /// </summary>
+    internal void Retire()
+    {
+        var snapshot = RecordStopEventsSnapshot();
+        _owner = null;
+        TryDisablePlayingAndInvokeStopEvents(snapshot);
+        IsPlaying = false;
+        _clip = null;
+        if (_samplingJob is not null) _samplingJob.Animation = null;
+        _enabled = false;
+        _time = 0f;
+        _weight = 0f;
+        _speed = 1f;
+        _blendMode = default;
+        _wrapMode = default;
+        var weights = Weights;
+        weights.Enabled = false;
+        weights.Skeleton = null;
+        weights.Weights = null;
+    }
+
+    /// <summary>Joins <paramref name="owner"/> again after <see cref="Retire"/>, at <paramref name="order"/>.</summary>
+    internal void Reown(OzzAnimator owner, int order)
+    {
+        _owner = owner;
+        _order = order;
+        _samplingJob ??= new SamplingJob();
+    }
+
     /// <summary>Used by the time advance when a Once clip runs out: no stop events here, no skeleton update.</summary>
     internal void DisableWithoutTriggeringEvents()
     {

@@ -144,18 +144,23 @@ public sealed class OzzSkeleton : DataAsset
     /// (duplicates and nulls allowed), otherwise a new run-time skeleton holding every joint of every skeleton
     /// and then every property, with a mapping in <paramref name="mappings"/> for each source that differs from it.
     /// </summary>
-    public static OzzSkeleton? MergeSkeletons(IEnumerable<OzzSkeleton?> skeletons, Dictionary<Hash128, OzzSkeletonMapping> mappings)
+    public static OzzSkeleton? MergeSkeletons(IReadOnlyList<OzzSkeleton?> skeletons, Dictionary<Hash128, OzzSkeletonMapping> mappings)
     {
         mappings.Clear();
         OzzSkeleton? first = null;
         List<OzzSkeleton>? distinct = null;
-        foreach (var s in skeletons)
+        // Indexed, not enumerated: an animator merges on every clip change, and one skeleton is the usual case.
+        for (int i = 0; i < skeletons.Count; i++)
         {
+            var s = skeletons[i];
             if (s is null) continue;
             if (first is null) { first = s; continue; }
             if (s.SkeletonID == first.SkeletonID) continue;
             distinct ??= [first];
-            if (!distinct.Exists(d => d.SkeletonID == s.SkeletonID)) distinct.Add(s);
+            // A loop, not a lambda: a closure over s would be allocated on every pass, merged or not.
+            bool known = false;
+            for (int k = 0; k < distinct.Count && !known; k++) known = distinct[k].SkeletonID == s.SkeletonID;
+            if (!known) distinct.Add(s);
         }
         if (distinct is null) return first;
 

@@ -49,8 +49,16 @@ public sealed class FootballPlayerTests
             ShootAtTheOpenCorner(boot, state, game);
             Assert.Equal(FootballGameController.State.InPlay, game.GameState);
             Assert.Equal(1f, ManagerSystem.TimeScale);
+            // The kicker's own body swings its leg through the strike.
+            var body = state.Figures[kicker.Character];
+            var action = Assert.IsType<FootballFigureAction>(body.CurrentAction);
+            boot.Engine.StepUntil(() => action.IsPlayingKick(body), 10);
+            Assert.True(action.IsPlayingKick(body), "the kicker's body did not kick");
             boot.Engine.StepUntil(() => game.TotalAttempts == kick + 1, 600);
             Assert.Equal(kick + 1, game.TotalAttempts);
+            // Everyone answers the result: the winning side cheers, the other droops.
+            foreach (var (id, figure) in state.Figures)
+                Assert.True(action.IsReacting(figure), $"{id} did not react to the kick's result");
         }
         Assert.True(game.ScoredAttempts >= 1, "three shots at the open corner and not one goal");
 
@@ -74,8 +82,8 @@ public sealed class FootballPlayerTests
     }
 
     /// <summary>
-    /// Every unlocked character came to play: one in goal with the gloves on, the others on the field, each drawn
-    /// in its own colours where the AI has it.
+    /// Every unlocked character came to play: each is the world's own character, spawned on the field and playing
+    /// its figure there, standing where the AI has it; the one in goal wears the gloves.
     /// </summary>
     static void AssertTheTeamTookTheField(FootballState state, FootballGameController game)
     {
@@ -84,13 +92,15 @@ public sealed class FootballPlayerTests
         var keeper = Assert.IsType<Quorvel.Pellora2.Core.CharacterId>(game.KeeperCharacter);
         var playing = game.Ai.Players.Select(p => p.Character).ToList();
         Assert.Equal(unlocked, playing.Append(keeper).Order());
+        Assert.Equal(unlocked, state.Figures.Keys.Order());
         var view = state.View!;
-        foreach (var figure in view._characters)
+        foreach (var (id, body) in state.Figures)
         {
-            bool inGoal = figure.SceneObject.Name == keeper.ToString();
-            bool onField = playing.Any(p => p.ToString() == figure.SceneObject.Name);
-            Assert.Equal(inGoal || onField, figure.SceneObject.ActiveInHierarchy);
-            Assert.Equal(inGoal, figure.Find("Gloves")!.SceneObject.ActiveSelf);
+            Assert.True(body.SceneObject.ActiveInHierarchy, $"{id} is not on the field");
+            Assert.IsType<FootballFigureAction>(body.CurrentAction);
+            var where = id == keeper ? game.Keeper.Position : game.Ai.Players.Single(p => p.Character == id).Position;
+            Assert.True(Vector3.Distance(where, body.Position) < 1e-3f, $"{id} stands at {body.Position}, its figure at {where}");
+            Assert.Equal(id == keeper, view.IsWearingGloves(body.Transform));
         }
         Assert.False(view._keeper!.SceneObject.ActiveSelf, "the stand-in keeper is out while a character keeps goal");
     }

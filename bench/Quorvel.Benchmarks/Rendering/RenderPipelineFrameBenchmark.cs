@@ -14,7 +14,8 @@ namespace Quorvel.Benchmarks.Rendering;
 /// The game's render pipeline on the recording back end over a street of 600 renderers, half of them shadow
 /// casters and a third off screen, lit by a baked probe grid, with 30 walkers whose probes follow them: the
 /// CPU side of a frame (probe update, caster culling and the shadow pass, culling, sorting and the forward
-/// pass's command recording). The steady-state frame must allocate nothing.
+/// pass's command recording), and an interface camera after which three toy cells draw their toys through a
+/// scrolling window's clip. The steady-state frame must allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class RenderPipelineFrameBenchmark
@@ -48,6 +49,7 @@ public class RenderPipelineFrameBenchmark
         });
         _engine.RunFrame();
         BuildStreet();
+        BuildToyCells();
         // Let every list, pool and temporary texture reach its steady size.
         for (int i = 0; i < 20; i++) _engine.RunFrame();
     }
@@ -95,6 +97,41 @@ public class RenderPipelineFrameBenchmark
                 o.AddComponent<DynamicLitObject>();
                 o.AddComponent<Walker>().Phase = i;
             }
+        }
+    }
+
+    /// <summary>Three toy cells in a window that shows two and a half of them, drawn after an interface camera.</summary>
+    static void BuildToyCells()
+    {
+        var cameraObject = new SceneObject("Interface Camera");
+        cameraObject.Transform.Position = new Vector3(640f, 360f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 360f;
+        camera.Depth = 50f;
+        camera.ClearFlags = CameraClear.Depth;
+        camera.CullingMask = 1 << Layers.UI;
+        var window = new SceneObject("Toy Window", typeof(Quorvel.Engine.UI.RectTransform));
+        var windowRect = (Quorvel.Engine.UI.RectTransform)window.Transform;
+        windowRect.SizeDelta = new Vector2(300f, 120f);
+        windowRect.AnchoredPosition = new Vector2(1000f, 80f);
+        window.AddComponent<Quorvel.Engine.UI.Images.RectMask2D>();
+        var material = new Material(PelloraShaders.LitVertexColor) { Name = "Toy" };
+        for (int i = 0; i < 3; i++)
+        {
+            var cell = new SceneObject($"Toy Cell {i}", typeof(Quorvel.Engine.UI.RectTransform));
+            cell.Transform.SetParent(window.Transform, worldPositionStays: false);
+            var rect = (Quorvel.Engine.UI.RectTransform)cell.Transform;
+            rect.SizeDelta = new Vector2(96f, 96f);
+            rect.AnchoredPosition = new Vector2(-100f + i * 120f, 0f);
+            cell.SetActive(false);
+            var icon = cell.AddComponent<Quorvel.Pellora2.IconRendering.ScreenIconRenderer>();
+            icon._camera = camera;
+            icon._rectTransform = rect;
+            icon._meshes.Add(Primitives.Cube());
+            icon._materials.Add(material);
+            icon._meshMatrices.Add(Matrix4x4.CreateTranslation(0f, 0.1f, 0f));
+            cell.SetActive(true);
         }
     }
 

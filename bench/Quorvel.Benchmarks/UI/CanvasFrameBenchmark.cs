@@ -13,13 +13,15 @@ namespace Quorvel.Benchmarks.UI;
 /// <summary>
 /// Frames over an overlay canvas of 200 images and a vertical layout: one where nothing changes (it must
 /// allocate nothing) and one where a single image changes colour each frame (only that image's quads are
-/// recoloured, which must allocate nothing either).
+/// recoloured, which must allocate nothing either); and one where images come and go (bubbles over a crowd),
+/// so the batch's quad count changes every frame: its arrays come from the sizes seen before, again nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class CanvasFrameBenchmark
 {
     Quorvel.Engine.Engine _engine = null!;
     static Image? s_changing;
+    static Image? s_first;
     int _frame;
 
     [GlobalSetup]
@@ -55,6 +57,7 @@ public class CanvasFrameBenchmark
             image.Type = i % 3 == 0 ? ImageType.Filled : ImageType.Simple;
             image.FillAmount = 0.7f;
             s_changing = image;
+            s_first ??= image;
         }
     }
 
@@ -65,6 +68,16 @@ public class CanvasFrameBenchmark
     public bool OneColourChangePerFrame()
     {
         s_changing!.Color = (++_frame & 1) == 0 ? Quorvel.Engine.Maths.Color.White : Quorvel.Engine.Maths.Color.Red;
+        return _engine.RunFrame();
+    }
+
+    [Benchmark]
+    public bool ImagesComingAndGoing()
+    {
+        // Three sizes in turn: 200, 199 and 198 images shown.
+        int frame = ++_frame;
+        s_first!.Enabled = frame % 3 != 1;
+        s_changing!.Enabled = frame % 3 == 0;
         return _engine.RunFrame();
     }
 

@@ -53,11 +53,15 @@ public sealed class CommandBuffer
     public void DisableShaderKeyword(string keyword) =>
         _commands.Add(new GpuCommand { Kind = GpuCommandKind.Keyword, Name = keyword, Flag = false });
 
-    public void DrawMesh(Mesh mesh, Matrix4x4 matrix, Material material, int subMesh = 0, int pass = 0, MaterialPropertyBlock? block = null) =>
+    /// <summary>
+    /// Draws a mesh; a <paramref name="scissor"/> of some size (screen pixels, as viewports) keeps the draw inside it,
+    /// one of zero size draws unclipped.
+    /// </summary>
+    public void DrawMesh(Mesh mesh, Matrix4x4 matrix, Material material, int subMesh = 0, int pass = 0, MaterialPropertyBlock? block = null, Rect scissor = default) =>
         _commands.Add(new GpuCommand
         {
             Kind = GpuCommandKind.Draw, Mesh = mesh, Matrix = matrix, Material = material, SubMesh = subMesh, Pass = pass,
-            Block = block, Keywords = material.VariantKeywords(pass), InstanceCount = 1,
+            Block = block, Keywords = material.VariantKeywords(pass), InstanceCount = 1, Scissor = scissor,
         });
 
     /// <summary>
@@ -85,6 +89,21 @@ public sealed class CommandBuffer
 
     public void SetViewProjectionMatrices(Matrix4x4 view, Matrix4x4 projection) =>
         _commands.Add(new GpuCommand { Kind = GpuCommandKind.SetViewProjection, Matrix = view, Projection = projection, Flag = view.GetDeterminant() > 0 });
+
+    /// <summary>
+    /// Puts back the camera's own viewport, view, projection and position, as its set-up made them: a draw that
+    /// brought its own (an icon in a corner of the screen) leaves the camera as it found it.
+    /// </summary>
+    public void SetCameraMatrices(Camera camera)
+    {
+        SetViewport(camera.PixelRect);
+        var view = camera.WorldToCameraMatrix;
+        _commands.Add(new GpuCommand
+        {
+            Kind = GpuCommandKind.SetViewProjection, Matrix = view, Projection = camera.ProjectionMatrix,
+            Flag = view.GetDeterminant() > 0, Vector = new Vector4(camera.Transform.Position, 1f),
+        });
+    }
 
     public void SetViewport(Rect pixels) => _commands.Add(new GpuCommand { Kind = GpuCommandKind.SetViewport, Rect = pixels });
 

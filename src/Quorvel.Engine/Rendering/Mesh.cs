@@ -126,6 +126,21 @@ public sealed class Mesh : Asset
         Touch();
     }
 
+    /// <summary>
+    /// Makes <paramref name="indices"/> the whole index buffer of a mesh of one triangle list, without a copy: the
+    /// mesh owns the array from then on. For dynamic meshes that hand sets of arrays around (the canvas batches).
+    /// </summary>
+    internal void SetQuadListIndices(int[] indices)
+    {
+        ArgumentNullException.ThrowIfNull(indices);
+        foreach (int i in indices)
+            if ((uint)i >= (uint)_vertices.Length) throw new ArgumentException($"Index {i} is out of range for {_vertices.Length} vertices", nameof(indices));
+        while (_subMeshes.Count > 1) _subMeshes.RemoveAt(_subMeshes.Count - 1);
+        _subMeshes[0] = new SubMesh(0, indices.Length, MeshTopology.Triangles);
+        _indices = indices;
+        Touch();
+    }
+
     public Bounds Bounds { get; set; }
 
     public void RecalculateBounds()

@@ -42,6 +42,8 @@ public sealed class NeighbourhoodTrays
     {
         var canvasObject = _ui.Canvas(root, "Trays", 0, shadeBelow: false);
         var canvas = canvasObject.GetComponent<Canvas>()!;
+        // Drawn by the interface camera, after which the toy tray's cells draw their toys over the bar.
+        canvasObject.AddComponent<Quorvel.Pellora2.Ui.Components.Pellora2CanvasRenderer>();
         var controller = canvasObject.AddComponent<CommonStateUiController>();
         controller.CharactersTray = CharacterTray(canvasObject, canvas);
         controller.PropsTray = PropTray(canvasObject, canvas);
@@ -238,6 +240,10 @@ public sealed class NeighbourhoodTrays
         cell.IconLabel = Label(face.SceneObject, "Toy", 28f, UiPalette.White);
         cell.PlainIcon = cell.IconLabel.SceneObject;
         cell.RenderedIcon = RenderedIcon(icon, 96f);
+        // The toy itself, drawn over the disc after the tray's camera; hidden until the cell knows its toy.
+        var model = ScreenBuilder.Rect(icon, "Screen Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f));
+        cell.ScreenIcon = model.AddComponent<Quorvel.Pellora2.IconRendering.ScreenIconRenderer>();
+        model.SetActive(false);
         o.SetActive(false);
         return cell;
     }

@@ -173,7 +173,7 @@ public sealed partial class StateMachineContent : IContentSource
         "RcCarSelectionState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).CarSelection(), typeof(Activities.RcCar.RcCarSelectionState)),
         "RcCarState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).Race(), typeof(Activities.RcCar.RcCarState)),
         "RcCarStandingsState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).Standings(), typeof(Activities.RcCar.RcCarStandingsState)),
-        "FootballState" => (new Screens.FootballScreen(screens.Ui, templateBundle).Build(), typeof(Activities.Football.FootballState)),
+        "FootballState" => (new Screens.Football.FootballScreen(screens.Ui, templateBundle, acting).Build(), typeof(Activities.Football.FootballState)),
         "GameWallState" => (new Screens.GameWallScreen(screens.Ui).Build(), typeof(Quorvel.Pellora2.SceneControllers.GameWall.GameWallState)),
         "AnimationWorkbenchState" => (Screens.AnimationWorkbenchScreen.Build(templateBundle, screens.Ui), typeof(SceneControllers.Workbench.AnimationWorkbenchState)),
         _ when layerIndex == 2 => screens.NativeDialog(entry.Name),
@@ -206,7 +206,11 @@ public sealed partial class StateMachineContent : IContentSource
         var uiCameraObject = SceneObject.CreatePrototype("UI Camera");
         uiCameraObject.Transform.SetParent(root.Transform, worldPositionStays: false);
         var uiCamera = uiCameraObject.AddComponent<Camera>();
+        // Over every screen's own camera, drawing only the interface layer's canvases that attach to it.
         uiCamera.ClearFlags = CameraClear.Depth;
+        uiCamera.Depth = 50f;
+        uiCamera.CullingMask = 1 << Layers.UI;
+        uiCamera.Orthographic = true;
 
         var events = SceneObject.CreatePrototype("Event System");
         events.Transform.SetParent(root.Transform, worldPositionStays: false);

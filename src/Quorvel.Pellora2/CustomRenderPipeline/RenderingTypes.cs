@@ -48,6 +48,7 @@ public static class RenderingTypes
         TypeRegistry.Register<Quorvel.Pellora2.IconRendering.AdditionalIconGenerationPrefab>();
         TypeRegistry.Register<Quorvel.Pellora2.IconRendering.IconGenerationConfig>();
         TypeRegistry.Register<Quorvel.Pellora2.IconRendering.IconGenerationController>();
+        TypeRegistry.Register<Quorvel.Pellora2.IconRendering.ScreenIconRenderer>();
         TypeRegistry.Register<Quorvel.Pellora2.IconRendering.AnimatedObjectIconGenerationConfig>();
         TypeRegistry.Register<Quorvel.Pellora2.IconRendering.AnimatedObjectIconGeneration>();
         TypeRegistry.Register<Quorvel.Pellora2.IconRendering.WardrobeCharacterIconGeneration>();

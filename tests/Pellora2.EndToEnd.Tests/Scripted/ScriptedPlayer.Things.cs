@@ -32,14 +32,18 @@ public sealed partial class ScriptedPlayer
             Frame();
         }
         if (!InWindowMiddle(ToScreen(where()))) Fail($"carrying {id} to the window's edge never brought the {what} into sight");
-        var target = ToScreen(where());
+        // The finger goes to the thing as it is each moment and stays on it (a mower driving round, a friend walking):
+        // held there until the character hangs under the finger, so what it is let go over is the thing.
         for (int i = 1; i <= 20; i++)
         {
-            input.MoveTo(0, Vector2.Lerp(at, target, i / 20f));
+            input.MoveTo(0, Vector2.Lerp(at, ToScreen(where()), i / 20f));
             Frame();
         }
-        // Held over the thing until the character hangs under the finger, so what it is let go over is the thing.
-        Frames(30);
+        for (int i = 0; i < 30; i++)
+        {
+            input.MoveTo(0, ToScreen(where()));
+            Frame();
+        }
         input.Release(0);
         Frames(60);
     });

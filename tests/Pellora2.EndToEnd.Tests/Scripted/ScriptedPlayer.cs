@@ -692,14 +692,37 @@ public sealed partial class ScriptedPlayer : IDisposable
     {
         var bounds = text.TextBounds;
         var centre = text.Transform.TransformPoint(new Vector3(bounds.X + bounds.Width / 2f, bounds.Y + bounds.Height / 2f, 0f));
-        return new Vector2(centre.X, centre.Y);
+        return OnScreen(text.Transform, centre);
     }
 
     static Vector2 Centre(SceneObject control)
     {
-        var corners = new Vector3[4];
-        ((RectTransform)control.Transform).GetWorldCorners(corners);
-        return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+        var corners = ScreenCorners((RectTransform)control.Transform);
+        return (corners[0] + corners[2]) / 2f;
+    }
+
+    /// <summary>
+    /// The control's four corners where the eye sees them on the screen: an overlay canvas is laid out in screen
+    /// pixels, a canvas drawn by a camera is seen through that camera.
+    /// </summary>
+    public static Vector2[] ScreenCorners(RectTransform rect)
+    {
+        var world = new Vector3[4];
+        rect.GetWorldCorners(world);
+        var screen = new Vector2[4];
+        for (int i = 0; i < 4; i++) screen[i] = OnScreen(rect, world[i]);
+        return screen;
+    }
+
+    static Vector2 OnScreen(Transform under, Vector3 world)
+    {
+        var canvas = under.SceneObject.GetComponentInParent<Quorvel.Engine.UI.Canvases.Canvas>(includeInactive: true)?.RootCanvas;
+        if (canvas is { RenderMode: Quorvel.Engine.UI.Canvases.RenderMode.ScreenSpaceCamera, WorldCamera: { } camera } && camera.IsAlive())
+        {
+            var p = camera.WorldToScreenPoint(world);
+            return new Vector2(p.X, p.Y);
+        }
+        return new Vector2(world.X, world.Y);
     }
 
     static string At(Vector2 p) => $"({p.X:0},{p.Y:0})";

@@ -54,12 +54,15 @@ public sealed class StreetRideTests(ITestOutputHelper output)
         var drive = WorldContext.Instance.GetAction<DriveAction>()!;
         player.DropCharacterOnProp(CharacterId.Brom, "Mowing Activity");
         player.Expect("Brom takes the driver's seat", () => Seat(CharacterId.Brom) == 0);
-        player.DropCharacterOnProp(CharacterId.Nilo, "Mowing Activity");
-        player.Expect("Nilo takes the passenger's seat behind Brom", () => Seat(CharacterId.Nilo) == 1 && IsDoing<MowerSitAction>(CharacterId.Nilo, "Mowing Activity"));
+        // The friend nearest the mower rides along: one far down the street would only get there after Brom's ride.
+        var passenger = NearestOnTheStreet(Prop("Mowing Activity").Transform.Position, CharacterId.Brom);
+        player.DropCharacterOn(passenger, "mower's back seat", () =>
+            Prop("Mowing Activity").GetComponentInChildren<MowerSitAction>()!.PassengerLocator!.Position + new Vector3(0f, 0.6f, 0f));
+        player.Expect($"{passenger} takes the passenger's seat behind Brom", () => Seat(passenger) == 1 && IsDoing<MowerSitAction>(passenger, "Mowing Activity"));
         player.Expect("the passenger sits on the back seat, and only a driver counts for the drive", () =>
         {
             var seat = Prop("Mowing Activity").GetComponentInChildren<MowerSitAction>()!.PassengerLocator!;
-            return Vector3.Distance(Body(CharacterId.Nilo).Position, seat.Position) < 0.05f &&
+            return Vector3.Distance(Body(passenger).Position, seat.Position) < 0.05f &&
                 drive.AssignedCharacters == (IsDoing<MowerSitAction>(CharacterId.Brom, "Mowing Activity") ? 1 : 0);
         });
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
@@ -67,6 +70,12 @@ public sealed class StreetRideTests(ITestOutputHelper output)
 
     static Quorvel.Pellora2.Game.ActionSystem.ActionObject Body(CharacterId id) =>
         WorldContext.Instance.GetLoadedCharacters().First(c => c.Id == id).ActionObject!;
+
+    /// <summary>Of the characters out on the street (not in a building or away), the one nearest the point, leaving one out.</summary>
+    static CharacterId NearestOnTheStreet(Vector3 point, CharacterId except) =>
+        WorldContext.Instance.GetLoadedCharacters()
+            .Where(c => c.Id != except && c.ActionObject is { CurrentAction: not (IHideAction or IHouseAction) })
+            .OrderBy(c => Vector3.Distance(c.ActionObject!.Position, point)).First().Id;
 
     static int Seat(CharacterId id) =>
         Prop("Mowing Activity").GetComponentInChildren<MowerSitAction>()!.LocatorGroup!.GetLocatorIndexForObject(Body(id));

@@ -54,9 +54,7 @@ public sealed class ToyTrayScrollPlayTests(ITestOutputHelper output)
 
         public bool Shows(string id)
         {
-            var window = Tray.ScrollRect!.Viewport!;
-            var corners = new Vector3[4];
-            window.GetWorldCorners(corners);
+            var corners = ScriptedPlayer.ScreenCorners(Tray.ScrollRect!.Viewport!);
             var cell = ScriptedPlayer.CentreOf("Prop Cell " + id);
             return cell.X > corners[0].X && cell.X < corners[2].X;
         }

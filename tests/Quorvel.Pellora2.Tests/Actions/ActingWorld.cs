@@ -124,7 +124,10 @@ public sealed class ActingWorld : IDisposable
     }
 
     /// <summary>Enters the neighbourhood with every character spawned at <paramref name="at"/> under its character behaviour.</summary>
-    public void Enter(Vector3 at, ICharacterPlanChooser? chooser = null)
+    public void Enter(Vector3 at, ICharacterPlanChooser? chooser = null) => Enter(at, chooser, null);
+
+    /// <summary>As above, with <paramref name="beforeFinish"/> run where the screens restore who is where (spawned, entry not finished).</summary>
+    public void Enter(Vector3 at, ICharacterPlanChooser? chooser, Action? beforeFinish)
     {
         World.Manager.EnterLocation(WorldLocation.Neighbourhood, obj =>
         {
@@ -138,6 +141,7 @@ public sealed class ActingWorld : IDisposable
         });
         World.Characters.SpawnAllUnlockedCharacters();
         foreach (var loaded in World.Characters.GetLoadedCharacters()) loaded.ActionObject!.Position = at;
+        beforeFinish?.Invoke();
         World.Manager.FinishEnterLocation();
         World.Engine.Step(); // the agents start and join the mover
     }

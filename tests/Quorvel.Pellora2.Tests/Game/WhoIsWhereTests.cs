@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using System.Numerics;
 using Quorvel.Pellora2.Persistence.Characters;
 using Quorvel.Pellora2.Persistence.Actions;
@@ -69,6 +70,29 @@ public sealed class WhoIsWhereTests
         EnterNeighbourhood(w);
         Assert.Equal(seat, w.Current(Spawned(w, CharacterId.Nilo)));
         Assert.Equal(Spot, Spawned(w, CharacterId.Vessa).Position);
+    }
+
+    [Fact]
+    public void Characters_with_no_saved_spot_each_idle_at_a_spot_of_their_own_which_is_freed_when_they_move_on()
+    {
+        using var w = NewWorld();
+        var second = new Vector3(-3f, 0f, 1f);
+        w.Context.WorldCharacterLocators!.Locators.Add(new WorldCharacterLocator { _position = second });
+        w.Action<Quorvel.Pellora2.Game.Actions.IdleAction>("idle");
+
+        EnterNeighbourhood(w);
+
+        var nilo = Spawned(w, CharacterId.Nilo);
+        var vessa = Spawned(w, CharacterId.Vessa);
+        Assert.Contains(nilo.Position, new[] { Spot, second });
+        Assert.Contains(vessa.Position, new[] { Spot, second });
+        Assert.NotEqual(nilo.Position, vessa.Position);
+        Assert.All(w.Context.WorldCharacterLocators.Locators, l => Assert.True(l._isOccupied));
+        Assert.True(w.Scheduler.TryGetActiveScript(0, nilo, out var script));
+        Assert.IsType<IdleActionScript>(script);
+
+        for (int i = 0; i < 60 && w.Context.WorldCharacterLocators.Locators.Any(l => l._isOccupied); i++) w.Frame(0.1f);
+        Assert.All(w.Context.WorldCharacterLocators.Locators, l => Assert.False(l._isOccupied)); // idled 3 to 5 s, then let go
     }
 
     [Theory]

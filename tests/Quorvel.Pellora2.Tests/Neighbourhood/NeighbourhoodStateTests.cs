@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using System.Numerics;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
@@ -31,11 +32,16 @@ public sealed class NeighbourhoodStateTests : IDisposable
         var loaded = _n.World.GetLoadedCharacters();
         // Vessa joins later (the narrator unlocks her).
         Assert.Equal([CharacterId.Nilo, CharacterId.Brom, CharacterId.Pirra, CharacterId.Oddo], loaded.Select(c => c.Id).Order());
-        var spots = _n.World.WorldCharacterLocators!.Locators.Select(l => l._position).ToList();
-        // Each stands on a spot (it may have taken its first step already), and nobody on another's spot.
-        var nearest = loaded.Select(c => spots.MinBy(s => Vector3.Distance(s, c.ActionObject!.Position))).ToList();
-        foreach (var character in loaded) Assert.True(spots.Min(s => Vector3.Distance(s, character.ActionObject!.Position)) < 0.05f);
-        Assert.Equal(loaded.Count, nearest.Distinct().Count());
+        // Each was put on a spot of its own, which it holds while it idles there: nobody shares a spot.
+        var spots = loaded.Select(c =>
+        {
+            Assert.True(_n.World.ActionObjectController.TryGetActiveScript(0, c.ActionObject!, out var script), $"{c.Id} has no script");
+            var spot = Assert.IsType<IdleActionScript>(script).Locator;
+            Assert.True(spot._isOccupied && spot._canBeUsedForIdle);
+            Assert.True(Vector3.Distance(spot._position, c.ActionObject!.Position) <= spot._radius + 0.05f, $"{c.Id} at {c.ActionObject!.Position}");
+            return spot;
+        }).ToList();
+        Assert.Equal(loaded.Count, spots.Distinct().Count());
         Assert.Equal(0f, _n.State.ScrollX);
     }
 

@@ -14,8 +14,9 @@ namespace Quorvel.Engine.UI.Drawing;
 /// graphic colour × canvas-group alpha, one batch per run of material, texture and clip rectangle. A quad may
 /// join an earlier batch of its kind when it overlaps nothing drawn after that batch: what shows on screen is
 /// the same, and a row of buttons with captions costs two draws instead of two a button. Overlapping quads keep
-/// their order. Staging arrays, batches and meshes are reused, so a rebuild with the same shape of geometry
-/// allocates nothing.
+/// their order. Staging arrays, batches and meshes are reused, and a batch whose quad count changes takes its
+/// arrays from the shelf of sizes seen before, so rebuilds of a canvas whose contents come and go allocate nothing
+/// once its sizes were seen.
 /// </summary>
 internal sealed class CanvasBatcher : IDisposable
 {
@@ -29,6 +30,7 @@ internal sealed class CanvasBatcher : IDisposable
     readonly UiQuadBuffer _quads = new();
     readonly List<CanvasBatch> _batches = new();
     readonly List<Rect> _maskClips = new();
+    readonly QuadArrayShelf _shelf = new();
     Vector3[] _positions = new Vector3[256];
     Vector2[] _uvs = new Vector2[256];
     Color[] _colors = new Color[256];
@@ -331,14 +333,8 @@ internal sealed class CanvasBatcher : IDisposable
         {
             var b = _batches[i];
             var mesh = b.Mesh;
-            int vertexCount = b.QuadCount * 4;
-            if (mesh.VertexCount != vertexCount)
-            {
-                mesh.Vertices = new Vector3[vertexCount];
-                mesh.UV = new Vector2[vertexCount];
-                mesh.Colors = new Color[vertexCount];
-                mesh.SetTriangles(QuadIndices(b.QuadCount), 0);
-            }
+            int meshQuads = MeshQuads(b.QuadCount);
+            if (mesh.VertexCount != meshQuads * 4) _shelf.Resize(mesh, meshQuads);
             var vertices = mesh.Vertices;
             var uvs = mesh.UV;
             var colors = mesh.Colors;
@@ -357,6 +353,12 @@ internal sealed class CanvasBatcher : IDisposable
                     bMax = Vector3.Max(bMax, _positions[k]);
                 }
             }
+            // The room a large batch has beyond its quads holds quads collapsed to a point: nothing is drawn there.
+            for (int v = to; v < vertices.Length; v++)
+            {
+                vertices[v] = default;
+                colors[v] = default;
+            }
             // Reassigning the same arrays marks the mesh changed so the back end uploads the new values.
             mesh.Vertices = vertices;
             mesh.UV = uvs;
@@ -370,21 +372,21 @@ internal sealed class CanvasBatcher : IDisposable
         _bounds = any ? Bounds.FromMinMax(min, max) : default;
     }
 
-    static int[] QuadIndices(int quads)
+    /// <summary>
+    /// The quads a batch's mesh has room for: exactly its own up to <see cref="ExactQuadsUpTo"/>, beyond that the
+    /// next multiple of <see cref="QuadStep"/>. A world canvas over a crowd has batches of hundreds of quads whose
+    /// count drifts from frame to frame; in steps of 16 it passes through few sizes, and those the shelf keeps.
+    /// </summary>
+    internal static int MeshQuads(int quads)
     {
-        var indices = new int[quads * 6];
-        for (int q = 0; q < quads; q++)
-        {
-            int v = q * 4, i = q * 6;
-            indices[i] = v;
-            indices[i + 1] = v + 1;
-            indices[i + 2] = v + 2;
-            indices[i + 3] = v + 2;
-            indices[i + 4] = v + 3;
-            indices[i + 5] = v;
-        }
-        return indices;
+        if (quads <= ExactQuadsUpTo) return quads;
+        int room = (quads + QuadStep - 1) / QuadStep * QuadStep;
+        // The desktop back end draws at most 65 535 vertices a mesh: near that, no room is added.
+        return room * 4 > ushort.MaxValue ? quads : room;
     }
+
+    internal const int ExactQuadsUpTo = 64;
+    internal const int QuadStep = 16;
 
     public void Dispose()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Quorvel.Engine.Audio.Handles;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
+using Quorvel.Engine.Logging;
 using Quorvel.Pellora2.Audio;
 using Quorvel.Pellora2.Core;
 using Quorvel.Engine.UI.Images;
@@ -31,19 +32,29 @@ public sealed class FootballState : Pellora2StateComponent
 
     [Serialized] FootballView? _view;
     [Serialized] Text? _purseText;
+    /// <summary>The field's 3D camera, posed from the lens the game follows the ball with.</summary>
+    [Serialized] Quorvel.Engine.Rendering.Camera? _fieldCamera;
+    /// <summary>The field's objects registered with the world while the game runs (its figure action among them).</summary>
+    [Serialized] Game.World.WorldContextRoot? _worldContextRoot;
+    [Serialized] FootballFigureAction? _figureAction;
     [Serialized] float _outroSeconds = 2f;
     readonly CoinBalanceText _purse = new();
     FootballSettings _settings = new();
     FootballGameController? _gameController;
     FootballCamera? _cameraFollow;
+    SceneControllers.States.WorldScreenServices? _services;
+    readonly Dictionary<CharacterId, Game.ActionSystem.ActionObject> _figures = new();
     bool _subscribed;
     bool _paid;
     float _outroTime;
 
-    public void Configure(FootballView view, Text purse)
+    public void Configure(FootballView view, Text purse, Quorvel.Engine.Rendering.Camera? fieldCamera = null, Game.World.WorldContextRoot? worldContextRoot = null, FootballFigureAction? figureAction = null)
     {
         _view = view;
         _purseText = purse;
+        _fieldCamera = fieldCamera;
+        _worldContextRoot = worldContextRoot;
+        _figureAction = figureAction;
     }
 
     public FootballGameController? DevMenuGameController => _gameController;
@@ -51,6 +62,10 @@ public sealed class FootballState : Pellora2StateComponent
     public FootballView? View => _view;
     /// <summary>The camera following the ball.</summary>
     public FootballCamera? Camera => _cameraFollow;
+    /// <summary>The field's 3D camera.</summary>
+    public Quorvel.Engine.Rendering.Camera? FieldCamera => _fieldCamera;
+    /// <summary>The characters playing, spawned on the field, by who they are.</summary>
+    public IReadOnlyDictionary<CharacterId, Game.ActionSystem.ActionObject> Figures => _figures;
 
     /// <summary>The coins this session pays (0 until the game is over).</summary>
     public long CoinsPaid { get; private set; }
@@ -66,8 +81,18 @@ public sealed class FootballState : Pellora2StateComponent
         _cameraFollow = new FootballCamera(_settings._worldCamera);
         _cameraFollow.OnEnter(_settings._fieldBounds.Extents.X);
         _gameController.OnAttemptStarted += FollowTheBall;
-        _gameController.OnEnter(Players());
+        // The field is a world location of its own: the players are the world's real characters, each playing
+        // its figure on the field under the football AI.
+        var services = _services = SceneControllers.States.WorldScreenServices.Resolve();
+        var game = _gameController;
+        services.World.EnterLocation(WorldLocation.Football, obj => CreateBehaviour(game, obj));
+        _worldContextRoot?.Register(services.World.Context);
+        var players = Players();
+        _gameController.OnEnter(players);
+        SpawnFigures(services, players);
+        services.World.FinishEnterLocation();
         FollowTheBall();
+        _settings._worldCamera.Apply(_fieldCamera);
         if (ManagerSystem.InputManager is { } input)
         {
             input.SubscribeToInputEvents(_gameController.InputController, InputPriority);
@@ -87,6 +112,34 @@ public sealed class FootballState : Pellora2StateComponent
         return players;
     }
 
+    Game.ActionSystem.Behaviour.ActionObjectBehaviour CreateBehaviour(FootballGameController game, Game.ActionSystem.ActionObject obj) =>
+        _figureAction is not null && obj.GetActionObjectReadonlyData<Game.Characters.CharacterActionObjectTag>() is not null
+            ? new FootballActionObjectBehaviour(game, _figureAction)
+            : new Game.ActionSystem.Behaviour.NullActionObjectBehaviour();
+
+    /// <summary>Every character of the team comes onto the field and starts playing its figure there.</summary>
+    void SpawnFigures(SceneControllers.States.WorldScreenServices services, List<CharacterId> players)
+    {
+        _figures.Clear();
+        var characters = services.Characters;
+        characters.DespawnAllCharacters();
+        var game = _gameController!;
+        foreach (var id in players)
+        {
+            var obj = characters.GetOrSpawnCharacter(id)?.ActionObject;
+            if (obj is null)
+            {
+                Log.Warning($"The footballer {id} could not be spawned; the game plays on without its body");
+                continue;
+            }
+            _figures[id] = obj;
+            if (_figureAction is null) continue;
+            var state = services.World.ActionObjectController.StartSingleActionScript<FootballFigureActionState>(obj, _figureAction, false);
+            state._game = game;
+            state._character = id;
+        }
+    }
+
     public override void OnExit()
     {
         if (_gameController is not null)
@@ -97,6 +150,13 @@ public sealed class FootballState : Pellora2StateComponent
             _gameController.OnExit();
         }
         _subscribed = false;
+        if (_services is { } services)
+        {
+            _worldContextRoot?.Unregister(services.World.Context);
+            services.World.ExitLocationAndDespawnAllCharacters();
+        }
+        _services = null;
+        _figures.Clear();
         _gameController = null;
         _cameraFollow = null;
         base.OnExit();
@@ -112,7 +172,9 @@ public sealed class FootballState : Pellora2StateComponent
         if (before == FootballGameController.State.WaitForInput && game.GameState == FootballGameController.State.InPlay)
             AudioManager.PlayEvent(KickSound);
         _cameraFollow?.OnLateUpdate(Time.UnscaledDeltaTime);
-        _view?.Refresh(game, _settings._worldCamera, Time.UnscaledDeltaTime);
+        _settings._worldCamera.Apply(_fieldCamera);
+        var keeper = game.KeeperCharacter is { } id && _figures.TryGetValue(id, out var figure) && figure.IsAlive() ? figure.Transform : null;
+        _view?.Refresh(game, _settings._worldCamera, keeper, Time.UnscaledDeltaTime);
         _purse.Show(_purseText);
         if (game.GameState == FootballGameController.State.Outro)
         {
@@ -130,6 +192,10 @@ public sealed class FootballState : Pellora2StateComponent
     void OnAttemptConcluded(FootballGameController.AttemptResult result)
     {
         AudioManager.PlayEvent(result == FootballGameController.AttemptResult.Goal ? GoalSound : MissSound);
+        // A goal: the team cheers and the keeper droops; a save or a miss the other way round.
+        if (_figureAction is not null && _gameController is { } game)
+            foreach (var (id, body) in _figures)
+                if (body.IsAlive()) _figureAction.React(body, (result == FootballGameController.AttemptResult.Goal) != (game.KeeperCharacter == id));
         _view?.ShowBanner(result switch
         {
             FootballGameController.AttemptResult.Goal => "GOAL!",

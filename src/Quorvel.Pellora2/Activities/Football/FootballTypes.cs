@@ -10,5 +10,6 @@ public static class FootballTypes
         TypeRegistry.Register<FootballState>();
         TypeRegistry.Register<FootballView>();
         TypeRegistry.Register<FootballEntryInteractable>();
+        TypeRegistry.Register<FootballFigureAction>();
     }
 }

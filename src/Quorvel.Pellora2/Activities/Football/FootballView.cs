@@ -1,30 +1,32 @@
-using System.Globalization;
 using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Platform;
 using Quorvel.Engine.UI;
 using Quorvel.Engine.UI.Images;
-using Quorvel.Pellora2.Activities.Football.Ai;
 using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Activities.Football;
 
 /// <summary>
-/// Draws the football game on its canvas: the ball with its shadow on the grass, the characters on the field (the
-/// one in goal with gloves on, stretched out while diving), the trail under the finger, the score and the banner
-/// after each kick.
+/// Shows the football game: in the 3D field, the ball turning with its spin over its shadow, the cones and the
+/// dummy where the game has them, the stand-in keeper when no character keeps goal and the keeper's gloves on the
+/// character in goal; over it, on the interface's canvas, the swipe prompt over the ball, the trail under the
+/// finger, the score and the banner after each kick. The characters themselves are posed by their field action.
 /// </summary>
 public sealed class FootballView : Behaviour
 {
-    /// <summary>The field's canvas: everything on the field is drawn under it, panned and zoomed by the camera.</summary>
-    [Serialized] public RectTransform? _field;
-    [Serialized] public RectTransform? _ball;
-    [Serialized] public RectTransform? _ballShadow;
-    /// <summary>One figure per character, named after it; the one in goal shows its "Gloves" child.</summary>
-    [Serialized] public List<RectTransform> _characters = [];
+    /// <summary>The interface's canvas units over the screen's height (the prompt and the trail are placed in them).</summary>
+    public const float CanvasHeight = 720f;
+
+    [Serialized] public Transform? _ball;
+    [Serialized] public Transform? _ballShadow;
     /// <summary>The stand-in who keeps goal when only one character plays.</summary>
-    [Serialized] public RectTransform? _keeper;
+    [Serialized] public Transform? _keeper;
+    /// <summary>The keeper's two gloves, worn on the hands of the character in goal.</summary>
+    [Serialized] public List<Transform> _gloves = [];
+    /// <summary>The paths of the left and the right hand's joint under a character's root.</summary>
+    [Serialized] public List<string> _handJoints = [];
     [Serialized] public Text? _score;
     readonly Quorvel.Pellora2.Localization.CachedFormat _scoreText = new("ui.minigame.football_score");
     [Serialized] public Text? _hint;
@@ -33,11 +35,10 @@ public sealed class FootballView : Behaviour
     [Serialized] public RectTransform? _aimArrow;
     [Serialized] public List<RectTransform> _trail = [];
     /// <summary>The cones and the dummy, in the order of the game's obstacles.</summary>
-    [Serialized] public List<RectTransform> _obstacles = [];
-    [Serialized] public float _ballPixels = 34f;
+    [Serialized] public List<Transform> _obstacles = [];
     float _bannerTime;
     float _pulse;
-    CharacterId[]? _figureIds;
+    Transform? _glovedCharacter;
 
     public void ShowBanner(string text)
     {
@@ -46,36 +47,31 @@ public sealed class FootballView : Behaviour
         if (_bannerPanel.IsAlive()) _bannerPanel!.SceneObject.SetActive(true);
     }
 
-    public void Refresh(FootballGameController game, FieldProjection camera, float unscaledDeltaTime)
+    /// <param name="keeperFigure">the character in goal, when one keeps goal</param>
+    public void Refresh(FootballGameController game, FieldProjection camera, Transform? keeperFigure, float unscaledDeltaTime)
     {
-        if (_field.IsAlive())
-        {
-            _field!.AnchoredPosition = camera.Pan;
-            _field.LocalScale = new Vector3(camera.Zoom, camera.Zoom, 1f);
-        }
-        var ball = game.ActiveBall.Position;
-        Place(_ballShadow, camera.ToCanvas(ball with { Y = 0.02f }));
-        Place(_ball, camera.ToCanvas(ball - new Vector3(0f, game.ActiveBall.GroundLevel * 0.5f, 0f)));
-        if (_ball.IsAlive())
-        {
-            // The ball looks smaller the further up the field it is, and turns with its spin.
-            float depth = Math.Clamp(1f - (0.5f - ball.Z) * 0.035f, 0.65f, 1.1f);
-            _ball!.SizeDelta = new Vector2(_ballPixels, _ballPixels) * depth;
-            _ball.LocalRotation = game.ActiveBall.Rotation;
-        }
+        var ball = game.ActiveBall;
+        if (_ball.IsAlive()) _ball!.SetPositionAndRotation(ball.Position, ball.Rotation);
         if (_ballShadow.IsAlive())
         {
-            float lift = Math.Clamp(1f - ball.Y * 0.25f, 0.45f, 1f);
-            _ballShadow!.SizeDelta = new Vector2(_ballPixels * 1.1f, _ballPixels * 0.4f) * lift;
+            // The shadow shrinks as the ball rises, so a lob reads as high.
+            float lift = Math.Clamp(1f - ball.Position.Y * 0.25f, 0.45f, 1f);
+            _ballShadow!.Position = ball.Position with { Y = 0.015f };
+            _ballShadow.LocalScale = new Vector3(lift, 1f, lift);
         }
-        for (int i = 0; i < _obstacles.Count && i < game.Obstacles.Count; i++) Place(_obstacles[i], camera.ToCanvas(game.Obstacles[i].Position));
-        Characters(game, camera);
+        for (int i = 0; i < _obstacles.Count && i < game.Obstacles.Count; i++)
+        {
+            if (!_obstacles[i].IsAlive()) continue;
+            var obstacle = game.Obstacles[i];
+            _obstacles[i].SetPositionAndRotation(obstacle.Position, obstacle.Agent.Rotation);
+        }
         if (_keeper.IsAlive())
         {
             bool standIn = game.KeeperCharacter is null;
             _keeper!.SceneObject.SetActive(standIn);
-            if (standIn) Keeper(_keeper, game, camera);
+            if (standIn) _keeper.SetPositionAndRotation(game.Keeper.Position, FootballFigurePose.KeeperRotation(game.Keeper));
         }
+        WearGloves(standIn: game.KeeperCharacter is null ? _keeper : keeperFigure);
         if (_score.IsAlive())
             _score!.Content = _scoreText.Get(game.ScoredAttempts, game.TotalAttempts, game.AttemptsPerSession);
         if (_hint.IsAlive())
@@ -87,16 +83,16 @@ public sealed class FootballView : Behaviour
                 _ => Quorvel.Pellora2.Localization.GameLocalization.Text("ui.minigame.football_hint"),
             };
         _pulse += unscaledDeltaTime;
+        var screen = new Vector2(Screen.Width, Screen.Height);
         if (_aimArrow.IsAlive())
         {
             bool aiming = game.IsInputAllowed;
             _aimArrow!.SceneObject.SetActive(aiming);
-            if (aiming)
-            {
-                Place(_aimArrow, camera.ToCanvas(ball) + new Vector2(0f, 140f + 10f * MathF.Sin(_pulse * 6f)));
-            }
+            // Floating over the kicker's head, bobbing to catch the eye.
+            if (aiming) _aimArrow.AnchoredPosition = ToCanvas(camera.ToScreen(ball.Position + new Vector3(0f, 1.9f, 0f), screen), screen)
+                + new Vector2(0f, 10f * MathF.Sin(_pulse * 6f));
         }
-        Trail(game.InputController.KeyPoints, camera);
+        Trail(game.InputController.KeyPoints, screen);
         if (_bannerPanel.IsAlive() && _bannerPanel!.SceneObject.ActiveSelf)
         {
             _bannerTime += unscaledDeltaTime;
@@ -107,56 +103,38 @@ public sealed class FootballView : Behaviour
         }
     }
 
-    /// <summary>Each playing character where the AI has it; the one in goal on the keeper's spot; the others hidden.</summary>
-    void Characters(FootballGameController game, FieldProjection camera)
+    /// <summary>Whoever keeps goal wears the gloves on its hands (the stand-in has them on its own arms).</summary>
+    void WearGloves(Transform? standIn)
     {
-        _figureIds ??= FigureIds();
-        for (int i = 0; i < _characters.Count; i++)
+        if (ReferenceEquals(standIn, _glovedCharacter)) return;
+        _glovedCharacter = standIn;
+        for (int i = 0; i < _gloves.Count; i++)
         {
-            var figure = _characters[i];
-            if (!figure.IsAlive()) continue;
-            var id = _figureIds[i];
-            var player = PlayerOf(game, id);
-            bool inGoal = player is null && game.KeeperCharacter == id;
-            figure.SceneObject.SetActive(player is not null || inGoal);
-            if (figure.Find("Gloves") is { } gloves) gloves.SceneObject.SetActive(inGoal);
-            if (inGoal) Keeper(figure, game, camera);
-            if (player is null) continue;
-            Place(figure, camera.ToCanvas(player.Position));
-            // The kicker leans back into its swing through the slow motion, then stands up as it follows through.
-            float lean = player.Action is CharacterKickAction kick ? -12f * (1f - kick.Swing) : 0f;
-            figure.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, lean * (MathF.PI / 180f));
+            var glove = _gloves[i];
+            if (!glove.IsAlive()) continue;
+            var hand = standIn.IsAlive() && i < _handJoints.Count ? standIn!.Find(_handJoints[i]) : null;
+            var holder = hand ?? (standIn.IsAlive() ? standIn : null);
+            glove.SceneObject.SetActive(holder is not null);
+            if (holder is null) continue;
+            glove.SetParent(holder, worldPositionStays: false);
+            glove.LocalPosition = hand is not null ? Vector3.Zero : new Vector3(i == 0 ? -0.3f : 0.3f, 0.6f, 0.05f);
         }
     }
 
-    static FootballFieldPlayer? PlayerOf(FootballGameController game, CharacterId id)
+    /// <summary>Whether the gloves are on the given figure now.</summary>
+    public bool IsWearingGloves(Transform figure) =>
+        _gloves.Count > 0 && _gloves.TrueForAll(g => g.IsAlive() && g.SceneObject.ActiveInHierarchy && IsUnder(g, figure));
+
+    static bool IsUnder(Transform t, Transform root)
     {
-        var players = game.Ai.Players;
-        for (int i = 0; i < players.Count; i++)
-            if (players[i].Character == id) return players[i];
-        return null;
+        for (var p = t.Parent; p is not null; p = p.Parent)
+            if (ReferenceEquals(p, root)) return true;
+        return false;
     }
 
-    void Keeper(RectTransform figure, FootballGameController game, FieldProjection camera)
+    /// <summary>Dots along the stroke's last points under the finger, fading towards its start.</summary>
+    void Trail(IReadOnlyList<Vector2> points, Vector2 screen)
     {
-        Place(figure, camera.ToCanvas(game.Keeper.Position));
-        bool diving = game.Keeper.Current == FootballGoalkeeper.Move.Dive;
-        float tilt = diving ? (game.Keeper.IsDiveRight ? -60f : 60f) : 0f;
-        figure.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt * (MathF.PI / 180f));
-    }
-
-    CharacterId[] FigureIds()
-    {
-        var ids = new CharacterId[_characters.Count];
-        for (int i = 0; i < ids.Length; i++)
-            ids[i] = _characters[i].IsAlive() && Enum.TryParse<CharacterId>(_characters[i].SceneObject.Name, out var id) ? id : CharacterId.Mannequin;
-        return ids;
-    }
-
-    /// <summary>Dots along the stroke's last points, fading towards its start.</summary>
-    void Trail(IReadOnlyList<Vector2> points, FieldProjection camera)
-    {
-        var screen = new Vector2(Screen.Width, Screen.Height);
         for (int i = 0; i < _trail.Count; i++)
         {
             var dot = _trail[i];
@@ -164,15 +142,12 @@ public sealed class FootballView : Behaviour
             bool shown = points.Count > 1 && index >= 0;
             dot.SceneObject.SetActive(shown);
             if (!shown) continue;
-            // The dots are on the field's canvas: back through the camera, so they stay under the finger.
-            dot.AnchoredPosition = camera.ScreenToField(points[index], screen);
-            float size = 30f * (1f - i / (float)(_trail.Count + 2)) / camera.Zoom;
+            dot.AnchoredPosition = ToCanvas(points[index], screen);
+            float size = 30f * (1f - i / (float)(_trail.Count + 2));
             dot.SizeDelta = new Vector2(size, size);
         }
     }
 
-    static void Place(RectTransform? rect, Vector2 canvas)
-    {
-        if (rect.IsAlive()) rect!.AnchoredPosition = canvas;
-    }
+    /// <summary>A screen point (pixels, origin bottom left) in the interface's canvas units from its centre.</summary>
+    static Vector2 ToCanvas(Vector2 screen, Vector2 size) => (screen - size / 2f) * (CanvasHeight / MathF.Max(size.Y, 1f));
 }

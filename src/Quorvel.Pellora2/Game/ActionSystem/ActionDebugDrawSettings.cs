@@ -40,5 +40,6 @@ public sealed class DebugActionList
     public const int MaxEntriesWhileHidden = 32;
 
     public float _lastShowTime;
-    public readonly List<BaseAction> _list = new(4);
+    // Room for the whole hidden history at once: growing it step by step cost an allocation every few actions.
+    public readonly List<BaseAction> _list = new(MaxEntriesWhileHidden);
 }

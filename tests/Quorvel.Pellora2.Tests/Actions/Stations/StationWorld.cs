@@ -26,12 +26,15 @@ public sealed class StationWorld : IDisposable
     public readonly DragAction Drag;
     public readonly BaseAction Station;
 
-    public StationWorld(string kind)
+    public StationWorld(string kind) : this(kind, null) { }
+
+    /// <summary>As above; <paramref name="beforeEntryFinishes"/> runs where the screens restore who is where.</summary>
+    public StationWorld(string kind, Action<StationWorld>? beforeEntryFinishes)
     {
         W = new ActingWorld(Cast);
         Drag = W.EnableDragging();
         Station = Make(kind);
-        W.Enter(Vector3.Zero, NoPlan.Instance);
+        W.Enter(Vector3.Zero, NoPlan.Instance, beforeEntryFinishes is null ? null : () => beforeEntryFinishes(this));
     }
 
     static readonly Vector3 At = new(3f, 0f, 0f);

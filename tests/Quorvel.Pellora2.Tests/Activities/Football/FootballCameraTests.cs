@@ -68,17 +68,67 @@ public sealed class FootballCameraTests
     }
 
     [Theory]
-    [InlineData(0f, -3.8f, 1f)]
-    [InlineData(2f, -7f, 1.2f)]
-    [InlineData(-3f, -5f, 0.9f)]
-    public void A_field_point_under_the_panned_and_zoomed_camera_is_found_again_under_the_finger(float lookX, float lookZ, float zoom)
+    // Behind the kicker looking up the field, out wide, and further up the field turned a little aside.
+    [InlineData(0f, 3.4f, 5.5f, 20f, 180f)]
+    [InlineData(2.5f, 3.9f, 4f, 24f, 170f)]
+    [InlineData(-2f, 3.6f, -1f, 30f, 195f)]
+    public void A_field_point_under_the_turned_camera_is_found_again_under_the_finger(float x, float height, float z, float pitch, float yaw)
+    {
+        var projection = new FieldProjection { Position = new Vector3(x, height, z), Rotation = Quat.Euler(pitch, yaw, 0f) };
+        var size = new Vector2(1280f, 720f);
+        // The point straight ahead on the camera's axis is in the middle of the screen.
+        var forward = Vector3.Transform(Vector3.UnitZ, projection.Rotation);
+        var ahead = projection.Position + forward * (projection.Position.Y / -forward.Y);
+        Assert.True(Vector2.Distance(size / 2f, projection.ToScreen(ahead, size)) < 1e-2f);
+        foreach (var point in new[] { ahead + new Vector3(1.5f, 0f, -2f), ahead + new Vector3(-2f, 0f, 1.5f), ahead with { X = ahead.X + 3f } })
+        {
+            var back = projection.ScreenToGround(projection.ToScreen(point, size), size);
+            Assert.True(Vector3.Distance(point, back) < 1e-3f, $"{point} came back as {back}");
+        }
+    }
+
+    [Fact]
+    public void A_finger_above_the_horizon_lands_on_the_far_grass_straight_ahead()
+    {
+        var projection = new FieldProjection { Position = new Vector3(0f, 3.4f, 5.5f), Rotation = Quat.Euler(0f, 180f, 0f) };
+        var size = new Vector2(1280f, 720f);
+        var far = projection.ScreenToGround(new Vector2(640f, 700f), size);
+        Assert.Equal(0f, far.Y);
+        Assert.Equal(projection.Position.Z - FieldProjection.FarGround, far.Z, 2);
+    }
+
+    [Fact]
+    public void The_camera_turns_towards_the_ball_keeping_upright_and_tipped_by_its_offset()
     {
         var projection = new FieldProjection();
-        projection.LookAt(new Vector3(lookX, 0f, lookZ), zoom);
+        var camera = Camera(projection);
+        camera._spline = new FootballCamera(projection)._spline;
+        camera._rotationOffset = Vector3.Zero;
+        var ball = new Ball(_settings._velocityMagnitudeCurve);
+        ball.Init(_settings._environmentData, _settings._ballDiameter, new Vector3(0f, 0f, 0f));
+        camera.SetTarget(ball);
+        // Looking straight at the ball, from behind it: the ball is in the middle of the view, and up stays up.
         var size = new Vector2(1280f, 720f);
-        Assert.Equal(size / 2f, projection.ToScreen(new Vector3(lookX, 0f, lookZ), size));
-        var point = new Vector3(lookX + 1.5f, 0f, lookZ - 2f);
-        var back = projection.ScreenToGround(projection.ToScreen(point, size), size);
-        Assert.True(Vector3.Distance(point, back) < 1e-3f, $"{point} came back as {back}");
+        Assert.True(Vector2.Distance(size / 2f, projection.ToScreen(ball.Position, size)) < 0.5f);
+        Assert.True(Vector3.Transform(Vector3.UnitY, projection.Rotation).Y > 0.8f, "the camera rolled over");
+
+        // The ball runs out to the right: the camera turns after it by its rotation speed each (real) second.
+        var before = camera.CurrentRotation;
+        ball.Position = new Vector3(3f, 0.12f, -4f);
+        camera.OnLateUpdate(0.05f);
+        var turned = camera.CurrentRotation;
+        Assert.NotEqual(before, turned);
+        // It turns from where it stood before the frame's move: one more frame looks from where it is now.
+        camera.OnLateUpdate(5f);
+        camera.OnLateUpdate(5f);
+        var look = Vector3.Normalize(ball.Position - camera.CurrentPosition);
+        var forward = Vector3.Transform(Vector3.UnitZ, camera.CurrentRotation);
+        Assert.True(Vector3.Dot(look, forward) > 0.999f, $"looking {forward}, the ball is {look}");
+
+        // The offset tips the view up: the ball sits below the middle of the screen.
+        camera._rotationOffset = new Vector3(-11f, 0f, 0f);
+        camera.OnLateUpdate(5f);
+        camera.OnLateUpdate(5f);
+        Assert.True(projection.ToScreen(ball.Position, size).Y < size.Y / 2f - 50f);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvel.Pellora2.Game.Actions.Navigation;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.World;
@@ -6,7 +7,8 @@ namespace Quorvel.Pellora2.Game.Behaviours.ActionScript;
 
 /// <summary>
 /// Idle at one of the location's character spots, placed there at once or after walking there. The spot is held
-/// from construction until the script finishes, whatever ends it.
+/// from construction until the script ends, whatever ends it: its time is up, a player picks the character up,
+/// another script takes it over, or the script is dropped before it ever got the character.
 /// </summary>
 public sealed class IdleActionScript : BaseActionScript
 {
@@ -20,6 +22,8 @@ public sealed class IdleActionScript : BaseActionScript
     readonly float _duration;
     readonly WorldCharacterLocator _worldCharacterLocator;
     bool _scheduledOnce;
+    bool _adopted;
+    bool _released;
 
     public IdleActionScript(Mode mode, float duration, WorldCharacterLocator worldCharacterLocator, bool triggeredByUser) : base(triggeredByUser)
     {
@@ -34,22 +38,45 @@ public sealed class IdleActionScript : BaseActionScript
 
     public override int Layer => 0;
 
-    public override bool WillScheduleAction(ActionObject obj) => !_scheduledOnce;
+    public override bool WillScheduleAction(ActionObject obj) => !_scheduledOnce && !_released;
+
+    // The placement and the idle are queued the moment the script gets the character, in the same pass that
+    // starts them: nothing is left for a later run-out, which could come after a player has picked the character
+    // up and put it somewhere else.
+    public override void OnAddActionObject(ActionObject obj, ref ActionScriptContext context)
+    {
+        _adopted = true;
+        if (!_scheduledOnce && !_released) Schedule(obj);
+    }
 
     public override void OnActionObjectRunOutOfActions(ActionObject obj, ref ActionScriptContext context)
     {
-        Schedule(obj);
-        _scheduledOnce = true;
+        if (!_scheduledOnce && !_released) Schedule(obj);
+        // The contract asks for an entry; once its idle is spent the script only stands still until it is retired.
+        else ActionObjectController.EnqueueActionInternal(this, obj, ActionObjectController.GetNooOpAction(Layer));
     }
 
-    public override void OnFinish(ref ActionScriptContext context, ActionScriptFinishReason reason)
+    public override void OnRemoveActionObject(ActionObject obj, ref ActionScriptContext context) => Release();
+
+    public override void OnFinish(ref ActionScriptContext context, ActionScriptFinishReason reason) => Release();
+
+    /// <summary>A script dropped from the queue before it got its character never finishes: it lets go of the spot here.</summary>
+    public override void OnCancel()
     {
+        if (!_adopted) Release();
+    }
+
+    void Release()
+    {
+        if (_released) return;
+        _released = true;
         if (WorldContext.HasInstance) WorldContext.Instance.ReleaseLocator(_worldCharacterLocator);
         else _worldCharacterLocator._isOccupied = false;
     }
 
     void Schedule(ActionObject obj)
     {
+        _scheduledOnce = true;
         var previous = ScriptSteps.BeginSchedule(this, obj);
         var center = _worldCharacterLocator._position;
         float radius = _worldCharacterLocator._radius;
@@ -59,8 +86,9 @@ public sealed class IdleActionScript : BaseActionScript
             ScriptSteps.IdleAfterHouseFor(this, obj, previous);
             ScriptSteps.EnqueueWalk(this, obj)?.SetRandomPosition(new SoftLocationLimit(WorldContext.CurrentLocationOrNone, center, radius));
         }
-        else
+        else if (Vector3.DistanceSquared(obj.Position, center) > radius * radius)
         {
+            // Already on the spot (the caller put it there) it stays exactly where it was put.
             obj.Position = NavmeshAgents.GetRandomPointOnNavmesh(obj, center, radius);
         }
         var idle = ScriptSteps.EnqueueIdle(this, obj);

@@ -209,13 +209,22 @@ public static class WorldPersistency
     }
 
     /// <summary>
-    /// A random visible free spot for idling; the character stays where it is when the location has no spot. Spots are
-    /// drawn at random and checked against the characters already placed, so two entering together do not share one.
+    /// Idles the character a few seconds at a random visible idle spot. It is put on the spot here and now, so it
+    /// already stands there when the location opens and nothing moves it later (a player may have picked it up by
+    /// then). The idle script holds the spot until it ends, whatever ends it, so the next character placed draws from
+    /// the spots still free and two never share one. With every spot taken it idles where it stands.
     /// </summary>
     static void PlaceByDefault(WorldContext context, ActionObject obj)
     {
-        var locator = FreeVisibleLocator(context, obj, DefaultPlacementTenantRadius);
-        if (locator is not null) obj.SetPositionRotation(locator._position, Quaternion.Identity);
+        float seconds = Rand.Range(3f, 5f);
+        var locator = context.GetRandomVisibleCharacterLocator(DefaultPlacementTenantRadius, true);
+        if (locator is null || locator._isOccupied)
+        {
+            Idle(context.ActionObjectController, obj, seconds);
+            return;
+        }
+        obj.SetPositionRotation(locator._position, Quaternion.Identity);
+        context.ActionObjectController.StartActionScript(obj, new IdleActionScript(IdleActionScript.Mode.Immediate, seconds, locator, false));
     }
 
     /// <summary>A random visible idle spot, drawn again (a few times) while another character already stands on it.</summary>

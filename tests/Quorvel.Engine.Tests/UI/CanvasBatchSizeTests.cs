@@ -1,0 +1,64 @@
+using System.Numerics;
+using Quorvel.Engine.Testing;
+using Quorvel.Engine.UI.Images;
+using static Quorvel.Engine.Tests.UI.UiBuilder;
+
+namespace Quorvel.Engine.Tests.UI;
+
+/// <summary>
+/// A batch whose quad count goes down and up again takes arrays another size left behind: what it draws must be
+/// exactly what a canvas built fresh with those images draws, with nothing of the earlier quads left over.
+/// </summary>
+[Collection("Engine")]
+public sealed class CanvasBatchSizeTests
+{
+    [Fact]
+    public void Images_hidden_and_shown_again_draw_what_a_fresh_canvas_draws()
+    {
+        using var e = TestEngine.Create();
+        var canvas = Canvas();
+        var images = new List<Image>();
+        for (int i = 0; i < 4; i++) images.Add(Rect("i" + i, canvas.Transform, new(i * 20, 0), new(10, 10)).With<Image>());
+        e.Step();
+        var full = Assert.Single(e.Graphics.Draws(d => d.ScreenSpace)).Mesh!.Vertices.ToArray();
+
+        foreach (var shown in new[] { new[] { 0 }, new[] { 0, 1, 2 }, new[] { 3 }, new[] { 0, 1, 2, 3 }, new[] { 1, 2 } })
+        {
+            for (int i = 0; i < images.Count; i++) images[i].Enabled = shown.Contains(i);
+            e.Step();
+            var mesh = Assert.Single(e.Graphics.Draws(d => d.ScreenSpace)).Mesh!;
+            var expected = shown.SelectMany(i => full.Skip(i * 4).Take(4)).ToArray();
+            Assert.Equal(expected, mesh.Vertices);
+            Assert.Equal(shown.Length * 6, mesh.Indices.Length);
+            Assert.All(mesh.Indices, index => Assert.InRange(index, 0, shown.Length * 4 - 1));
+            Assert.Equal(shown.Length * 4, mesh.Colors.Length);
+        }
+    }
+
+    [Fact]
+    public void A_large_batch_with_room_to_spare_draws_its_quads_and_collapses_the_rest()
+    {
+        using var e = TestEngine.Create();
+        var canvas = Canvas();
+        var images = new List<Image>();
+        int count = Quorvel.Engine.UI.Drawing.CanvasBatcher.ExactQuadsUpTo + 3;
+        for (int i = 0; i < count; i++) images.Add(Rect("i" + i, canvas.Transform, new((i % 20) * 12, (i / 20) * 12), new(10, 10)).With<Image>());
+        e.Step();
+        var full = Assert.Single(e.Graphics.Draws(d => d.ScreenSpace)).Mesh!.Vertices.ToArray();
+
+        foreach (int shown in new[] { count - 1, count, count - 2 })
+        {
+            for (int i = 0; i < images.Count; i++) images[i].Enabled = i < shown;
+            e.Step();
+            var mesh = Assert.Single(e.Graphics.Draws(d => d.ScreenSpace)).Mesh!;
+            int room = Quorvel.Engine.UI.Drawing.CanvasBatcher.MeshQuads(shown);
+            Assert.Equal(room * 4, mesh.VertexCount);
+            Assert.Equal(room * 6, mesh.Indices.Length);
+            Assert.Equal(full.Take(shown * 4), mesh.Vertices.Take(shown * 4));
+            // The spare quads have no area and no colour: they cover no pixel.
+            Assert.All(mesh.Vertices.Skip(shown * 4), v => Assert.Equal(Vector3.Zero, v));
+            Assert.All(mesh.Colors.Skip(shown * 4), c => Assert.Equal(0f, c.A));
+            Assert.Equal(full.Take(shown * 4).Aggregate(full[0], Vector3.Max), mesh.Bounds.Max);
+        }
+    }
+}
