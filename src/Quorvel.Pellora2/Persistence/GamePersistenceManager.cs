@@ -42,7 +42,7 @@ public sealed class GamePersistenceManager
 
     /// <summary>
     /// A fresh game kept in memory for this run only, with its own user entity: for a world screen opened without
-    /// the start-up and for tests. Saving writes into memory; nothing reaches the disk.
+    /// the start-up and for tests. Saving writes nothing: the records are the game.
     /// </summary>
     public static GamePersistenceManager ForThisRunOnly() => new(new RunOnlyPreferences(), new Pellora2User());
 
@@ -79,6 +79,8 @@ public sealed class GamePersistenceManager
         {
             Log.Error($"Preparing the save failed ({e.GetType().Name}: {e.Message}); the game is saved as it is");
         }
+        // A game kept for this run only is its records in memory already: there is nothing to write.
+        if (_persistenceManager is null) return true;
         bool saved = TrySaveLocal();
         try
         {

@@ -13,6 +13,7 @@ using Quorvel.Pellora2.Managers.World;
 using Quorvel.Pellora2.Persistence;
 using Quorvel.Pellora2.Persistence.Characters;
 using Quorvel.Pellora2.Tests.Support;
+using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.Wardrobe;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
@@ -46,10 +47,14 @@ public sealed class TinyWorld : IDisposable
 
     /// <param name="saved">the saved characters of an earlier run, which the roster then wraps</param>
     public TinyWorld(IPropItem[] props, IEnumerable<DiskSavedCharacter>? saved, params CharacterConfig[] roster)
+        : this(props, saved, Array.Empty<WardrobeItem>(), roster) { }
+
+    /// <param name="outfits">the wardrobe's outfits (its inventory owns those with a default amount)</param>
+    public TinyWorld(IPropItem[] props, IEnumerable<DiskSavedCharacter>? saved, WardrobeItem[] outfits, params CharacterConfig[] roster)
     {
         Engine = TestEngine.Create();
         Saves = new SavedGameWorldStore(Persistence);
-        Wardrobe = RunOnlyWardrobe.Create(Persistence);
+        Wardrobe = RunOnlyWardrobe.Create(Persistence, outfits);
         ActionDebugDraw.Show = false;
         _templates = new SceneObject("templates");
         _templates.SetActive(false);
