@@ -36,8 +36,8 @@ public static class BallGamePoses
 
     /// <summary>How far over the dive lays the body at full stretch, and the share of the clip each part takes.</summary>
     public const float DiveLayOutDegrees = 78f;
-    public const float DiveCrouchEnd = 0.08f;
-    public const float DiveStretchEnd = 0.3f;
+    public const float DiveCrouchEnd = 0.05f;
+    public const float DiveStretchEnd = 0.2f;
     public const float DiveGetUpStart = 0.82f;
 
     /// <summary>
@@ -49,7 +49,7 @@ public static class BallGamePoses
     public static void Dive(float phase, ClipPose p, float side)
     {
         Stand(phase, p);
-        float crouch = phase < DiveCrouchEnd ? Smooth(phase / DiveCrouchEnd) : 1f - Smooth((phase - DiveCrouchEnd) / 0.1f);
+        float crouch = phase < DiveCrouchEnd ? Smooth(phase / DiveCrouchEnd) : 1f - Smooth((phase - DiveCrouchEnd) / 0.08f);
         float stretch = Smooth((phase - DiveCrouchEnd) / (DiveStretchEnd - DiveCrouchEnd)) * (1f - Smooth((phase - DiveGetUpStart) / (1f - DiveGetUpStart)));
         float land = Smooth((phase - 0.45f) / 0.3f) * (1f - Smooth((phase - DiveGetUpStart) / (1f - DiveGetUpStart)));
         int lead = side > 0f ? 1 : -1;
