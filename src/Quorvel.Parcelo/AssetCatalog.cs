@@ -45,6 +45,8 @@ public sealed partial class AssetCatalog : DataAsset
             ? bundle
             : throw new InvalidOperationException("Couldn't get bundle for asset '" + assetGuid + "'.");
 
+    public bool TryGetBundleForAsset(string assetGuid, out string bundle) => _assetToBundleMap.TryGetValue(assetGuid, out bundle!);
+
     public string[] GetAllDependencies(string assetBundleName) =>
         _bundleToBundleDependenciesMap.TryGetValue(assetBundleName, out var d) ? d._dependencies : Array.Empty<string>();
 

@@ -25,6 +25,30 @@ public sealed partial class AssetManager
         return asset is null ? null : CastBundleAsset<T>(asset);
     }
 
+    /// <summary>
+    /// Starts decoding the asset, and what it refers to, on pool threads, so that a load soon after finds it decoded
+    /// and only makes its objects. Opens its built-in bundles when they are not open yet; claims nothing, so those
+    /// bundles belong to the loads that follow. An unknown or downloadable asset is left to its load, which reports it.
+    /// </summary>
+    public void DecodeAhead(IAssetReference assetReference)
+    {
+        var key = KeyOf(assetReference);
+        if (!_assetCatalog.TryGetBundleForAsset(key, out var bundle)) return;
+        try
+        {
+            foreach (var b in Walk(bundle))
+                if (_assetCatalog.IsDlcBundle(b)) return;
+            foreach (var b in Walk(bundle))
+                if (!_loadedBundles.ContainsKey(b)) _loadedBundles[b] = new BundleLoadInfo { Bundle = _files.LoadBundleFromFile(b) };
+        }
+        catch (InvalidOperationException)
+        {
+            // A bundle that cannot be opened: the load that follows reports it.
+            return;
+        }
+        _loadedBundles[bundle].Bundle?.DecodeAhead(key);
+    }
+
     /// <summary>True when this call added the owner's loaded entry (an entry already there stays the only one).</summary>
     bool LoadBundleWithoutDependencies(string b, string key, ulong ownerId)
     {

@@ -23,6 +23,9 @@ public interface IStateAssetLoader : IDisposable
     /// <summary>Bytes still to fetch before the template can load.</summary>
     int GetMissingDlcAndDependenciesSize(string runtimeKey) => 0;
 
+    /// <summary>Starts reading the template on other threads ahead of its load; a head start only, it loads nothing.</summary>
+    void DecodeAhead(string runtimeKey) { }
+
     /// <summary>Starts fetching what the template misses; none when nothing needs fetching.</summary>
     IStateDownload? DownloadDlcAndDependencies(string runtimeKey) => null;
 }

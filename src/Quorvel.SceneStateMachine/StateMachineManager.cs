@@ -176,6 +176,16 @@ public sealed class StateMachineManager : Behaviour, ITick
         foreach (var key in state.PrefabsToLoad) _assetLoader?.AddReference(key);
     }
 
+    /// <summary>
+    /// Starts reading the state's templates on other threads, so that entering it soon after only makes and
+    /// wakes its objects (the start-up reads the first screen while the managers start).
+    /// </summary>
+    public void DecodeStateAhead(uint stateId)
+    {
+        var (_, state) = GetLayerAndState(stateId);
+        foreach (var key in state.PrefabsToLoad) _assetLoader?.DecodeAhead(key);
+    }
+
     // ---- downloadable content of a state ----
 
     /// <summary>True when every template of the state can load now (a state without templates always can).</summary>

@@ -25,14 +25,24 @@ public static class Resources
         var bundle = Bundle();
         if (bundle is null) return null;
         // A resource whose own name has a dot ("Master.strings") is found by that name as it is.
-        if (bundle.Contains(name)) return bundle.LoadAsset<T>(name);
-        var path = name.Replace('\\', '/');
-        // Callers may pass a path such as "Assets/Resources/AssetCatalog.asset": only the file name counts.
-        var key = System.IO.Path.GetFileNameWithoutExtension(path.Contains('/') ? path[(path.LastIndexOf('/') + 1)..] : path);
-        return bundle.LoadAsset<T>(key);
+        return bundle.LoadAsset<T>(KeyOf(bundle, name));
     }
 
     public static Asset? Load(string name) => Load<Asset>(name);
+
+    /// <summary>Starts decoding the named resource, and what it refers to, on other threads ahead of its load.</summary>
+    public static void DecodeAhead(string name)
+    {
+        if (Bundle() is { } bundle) bundle.DecodeAhead(KeyOf(bundle, name));
+    }
+
+    static string KeyOf(Bundle bundle, string name)
+    {
+        if (bundle.Contains(name)) return name;
+        var path = name.Replace('\\', '/');
+        // Callers may pass a path such as "Assets/Resources/AssetCatalog.asset": only the file name counts.
+        return System.IO.Path.GetFileNameWithoutExtension(path.Contains('/') ? path[(path.LastIndexOf('/') + 1)..] : path);
+    }
 
     static Bundle? Bundle()
     {

@@ -52,6 +52,16 @@ public static class AudioEngine
         return shipped;
     }
 
+    /// <summary>
+    /// Starts decoding the shipped banks, and every sound in them, on other threads, so that loading them in their
+    /// start-up step only makes the objects. Initialises nothing: the settings are read, not applied.
+    /// </summary>
+    public static void DecodeBanksAhead()
+    {
+        if (Resources.Load<AudioSettings>(SettingsResourceName) is not { } shipped) return;
+        foreach (var bank in shipped.BankLoadOrder()) Resources.DecodeAhead(bank);
+    }
+
     /// <summary>Loads one bank; a bank loaded already counts as loaded.</summary>
     public static Result LoadBank(string name)
     {

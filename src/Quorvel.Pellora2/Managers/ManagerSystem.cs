@@ -168,6 +168,9 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             ?? throw new InvalidOperationException($"The global data has no item catalogue (\"{ItemCatalog.ResourceName}\")");
         itemCatalog.Init();
         stateMachine.Initialize(_globalData.StateMachine, CreateAssetLoader());                // 3
+        // The street is the first screen: its content decodes on other threads while the managers below start.
+        stateMachine.DecodeStateAhead(Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.NeighbourhoodState);
+        Quorvel.Pellora2.Audio.AudioEngine.DecodeBanksAhead();
         var gameStore = new Preferences(GameStoreName);                                        // 4
         await Frame.Next(this);                                                                // 5
 

@@ -38,6 +38,8 @@ public sealed class ParceloStateAssetLoader : IStateAssetLoader
 
     public ITemplateLoad LoadTemplateAsync(string runtimeKey) => new TaskTemplateLoad(runtimeKey, _loader.LoadAsync<Template>(new AssetReference(runtimeKey)));
 
+    public void DecodeAhead(string runtimeKey) => _assetManager.DecodeAhead(new AssetReference(runtimeKey));
+
     public void AddReference(string runtimeKey) => _loader.AddReference(new AssetReference(runtimeKey));
 
     public void Unload(string runtimeKey) => _loader.Unload(new AssetReference(runtimeKey));

@@ -50,7 +50,7 @@ internal sealed class AssetDecodeJob : IoJob
 
     public override void Run()
     {
-        try { Result = _bundle.Decode(Entry); }
+        try { Result = _bundle.TakeAheadOrDecode(Entry); }
         catch (ContentException e) { Failure = e.Message; }
         catch (Exception e) { Failure = $"Failed to read asset '{Entry.Name}' of bundle {_bundle.Name}: {e.Message}"; }
     }

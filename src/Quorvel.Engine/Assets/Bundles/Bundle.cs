@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using Quorvel.Engine.Assets.Diagnostics;
 using Quorvel.Engine.Assets.Formats;
@@ -8,7 +9,8 @@ namespace Quorvel.Engine.Assets.Bundles;
 
 /// <summary>
 /// An open bundle file. Assets are read on demand, synchronously or on the IO worker, and each entry is read once:
-/// reading it again returns the same object while that object lives. Main thread only.
+/// reading it again returns the same object while that object lives. Main thread only, but for the decode ahead:
+/// an entry being read has the entries it refers to decoded on pool threads meanwhile (<see cref="TryDecodeAhead"/>).
 /// </summary>
 public sealed class Bundle
 {
@@ -21,6 +23,10 @@ public sealed class Bundle
     readonly Dictionary<string, AssetDecodeJob> _pendingReads = new(StringComparer.Ordinal);
     readonly IoWorker _worker;
     readonly string[] _names;
+    /// <summary>Decodes started ahead of their reads, by entry name (any thread).</summary>
+    readonly ConcurrentDictionary<string, AheadDecode> _ahead = new(StringComparer.Ordinal);
+    /// <summary>Entries read or being read: never decoded ahead again (any thread).</summary>
+    readonly ConcurrentDictionary<string, byte> _settled = new(StringComparer.Ordinal);
 
     internal Bundle(BundleArchive archive, BundleManifest manifest, IoWorker worker)
     {
@@ -98,6 +104,8 @@ public sealed class Bundle
     {
         if (!IsLoaded) return;
         IsLoaded = false;
+        foreach (var name in _ahead.Keys)
+            if (_ahead.TryRemove(name, out var ahead)) ahead.Discard();
         _archive.Dispose();
         BundleRegistry.Remove(this);
         foreach (var (name, entry) in _loaded)
@@ -141,7 +149,7 @@ public sealed class Bundle
             return null;
         }
         DecodedEntry decoded;
-        try { decoded = Decode(entry); }
+        try { decoded = TakeAheadOrDecode(entry); }
         catch (ContentException e)
         {
             AssetLog.Error(e.Message);
@@ -153,6 +161,40 @@ public sealed class Bundle
     internal void ForgetPending(AssetDecodeJob job)
     {
         if (_pendingReads.TryGetValue(job.Entry.Name, out var current) && ReferenceEquals(current, job)) _pendingReads.Remove(job.Entry.Name);
+    }
+
+    /// <summary>
+    /// Starts decoding the entry, and what it refers to, on pool threads, so that a read coming soon finds it
+    /// decoded and only makes its objects. Does nothing for an entry already read or being read, or not in here.
+    /// </summary>
+    public void DecodeAhead(string name) => TryDecodeAhead(name);
+
+    /// <summary>
+    /// Any thread: starts decoding the entry on a pool thread when this bundle holds it and no one has read it or
+    /// started to. True when this bundle holds it (so no other bundle is asked).
+    /// </summary>
+    internal bool TryDecodeAhead(string name)
+    {
+        if (!IsLoaded) return false;
+        name = EntryName(name);
+        if (!_byName.TryGetValue(name, out var entry)) return false;
+        if (_settled.ContainsKey(name) || _ahead.ContainsKey(name)) return true;
+        var ahead = new AheadDecode(this, entry);
+        if (_ahead.TryAdd(name, ahead)) ahead.Start();
+        return true;
+    }
+
+    /// <summary>
+    /// The file half of a read (main thread or IO worker): the decode started ahead when there is one, else read
+    /// here; either way what the entry refers to is being decoded ahead by the time this returns.
+    /// </summary>
+    internal DecodedEntry TakeAheadOrDecode(ManifestAsset entry)
+    {
+        if (!_settled.ContainsKey(entry.Name)) _settled.TryAdd(entry.Name, 0);
+        if (_ahead.TryRemove(entry.Name, out var ahead)) return ahead.Take();
+        var decoded = Decode(entry);
+        BundleRegistry.DecodeReferencesAhead(decoded.Document.RootElement);
+        return decoded;
     }
 
     internal LoadedEntry? Loaded(string name) => _loaded.TryGetValue(name, out var e) && e.IsAlive ? e : null;
@@ -221,6 +263,7 @@ public sealed class Bundle
         Stamp(loaded.Main, guid, null);
         foreach (var sub in loaded.Subs) Stamp(sub, guid, loaded.Main);
         _loaded[name] = loaded;
+        if (_ahead.TryRemove(name, out var stale)) stale.Discard();
         if (loaded.Main is DataAsset data)
         {
             try { data.OnLoaded(); }

@@ -35,6 +35,13 @@ public sealed class SoundAsset : Asset
         return sound;
     }
 
+    /// <summary>Takes a payload already decoded off the main thread (the content reader).</summary>
+    internal void SetDecoded(byte[] wav, PcmData pcm)
+    {
+        Pcm = pcm;
+        _wav = wav;
+    }
+
     /// <summary>Decodes <paramref name="wav"/> as this sound's payload. False, with an error entry, when the bytes are not a WAV file we can play.</summary>
     public bool SetWav(byte[]? wav)
     {
