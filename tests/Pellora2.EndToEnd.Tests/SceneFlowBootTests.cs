@@ -41,7 +41,7 @@ public sealed class SceneFlowBootTests
 
         Assert.Equal(
             ["StateMachineManager", "AnimationStateMachineManager", "StateAnalyticsManager", "GamePersistenceManager", "PerformanceAndQualitySettingsManager", "IconRenderManager", "SprayPaintingManager", "DayNightManager", "ShaderManager", "GameAdManager", "GameVideoAdManager", "InputManager", "CameraManager",
-             "UiManager", "WorldLocationsCatalog", "InventoryManager", "PropItemManager", "CharacterManager", "WorldManager", "WardrobeItemsManager", "NeedWishManager", "NarratorManager", "AudioManager", "CharacterAudioManager", "TutorialManager",
+             "UiManager", "WorldLocationsCatalog", "InventoryManager", "WardrobeItemsManager", "PropItemManager", "CharacterManager", "WorldManager", "NeedWishManager", "NarratorManager", "AudioManager", "CharacterAudioManager", "TutorialManager",
              "CountryCodeOverrideManager", "MidnightResetManager", "GameWallManager"],
             ManagerSystem.RegistryOrder);
         // The managers are built from what the global data names: the very catalogues the content ships.

@@ -27,7 +27,7 @@ public sealed class SdkContextBootTests
         Assert.NotNull(OrvantisContext.PerformanceTracker);
         Assert.NotNull(OrvantisContext.ComplianceManager);
         Assert.Same(OrvantisContext.AppSession, ManagerSystem.AppSession);
-        var persistence = ManagerSystem.GamePersistenceManager!.UserPersistence;
+        var persistence = ManagerSystem.GamePersistenceManager!.UserPersistence!;
         Assert.Same(OrvantisContext.PersistenceManager, persistence);
         Assert.Same(OrvantisContext.BackendSettings, persistence.BackendSettings);
         Assert.Equal("0", persistence.CurrentUserId);
@@ -74,7 +74,7 @@ public sealed class SdkContextBootTests
         using var second = new GameBoot(folder);
         second.BootToNeighbourhood();
         var reopened = ManagerSystem.InventoryManager!;
-        Assert.Equal(id, ManagerSystem.GamePersistenceManager!.UserPersistence.CurrentUserId);
+        Assert.Equal(id, ManagerSystem.GamePersistenceManager!.UserPersistence!.CurrentUserId);
         Assert.Equal(coins, reopened.GetItemBalance(reopened.CoinCurrencyItem));
         Assert.False(ManagerSystem.GamePersistenceManager.UserPersistence.CloudRestoreReady);
     }

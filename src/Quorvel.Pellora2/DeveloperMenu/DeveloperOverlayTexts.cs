@@ -65,7 +65,7 @@ public sealed class DeveloperOverlayTexts : Behaviour, ITick
 
     static string RestoreText()
     {
-        var types = ManagerSystem.GamePersistenceManager?.UserPersistence.GetValidPendingRestoreTypes() ?? Orvantis.Persistence.PersistenceType.None;
+        var types = ManagerSystem.GamePersistenceManager?.UserPersistence?.GetValidPendingRestoreTypes() ?? Orvantis.Persistence.PersistenceType.None;
         return string.Format(CultureInfo.InvariantCulture, "Restore available: {0}", types);
     }
 }

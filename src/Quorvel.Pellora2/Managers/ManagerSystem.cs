@@ -247,8 +247,11 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         var inventory = new InventoryManager(itemCatalog, persistence, itemCatalog.CoinCurrencyItem); // 28
         InventoryManager = Publish(nameof(InventoryManager), inventory);
         Ui.CanvasPanels.CurrencyPanel.InventorySource = static () => InventoryManager is { } coins ? new Ui.CanvasPanels.InventoryCoins(coins) : null;
-        BuildWorld(itemCatalog, persistence, appTiming);                                       // 30-32
-        BuildWardrobe(itemCatalog, inventory, persistence, gameStore, wall);
+        var wardrobe = WardrobeItemsManager = Publish(nameof(WardrobeItemsManager),           // 29
+            new Quorvel.Pellora2.Wardrobe.WardrobeItemsManager(gameStore, itemCatalog.GetItemsByType(ItemType.Wardrobe).OfType<WardrobeItem>(),
+                inventory, persistence, () => LocalNow(wall)));
+        BuildWorld(itemCatalog, persistence, wardrobe, appTiming);                             // 30-32
+        if (CharacterManager is not null) _ = new Quorvel.Pellora2.Wardrobe.CharacterDresser(CharacterManager, wardrobe);
         if (CharacterManager is not null)                                                      // 34
             NeedWishManager = Publish(nameof(NeedWishManager), NeedWishSetup.Create(CharacterManager, OrvantisContext.AppSession!, stateMachine, _globalData.WishesCatalog));
         if (CharacterManager is not null && NeedWishManager is not null)                       // 33
@@ -284,7 +287,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     /// The prop, character and world managers, over the saved game's who-is-where and the asset manager. Missing world
     /// content is logged and leaves the world out, so the shell's screens still work.
     /// </summary>
-    void BuildWorld(ItemCatalog itemCatalog, GamePersistenceManager persistence, AppTiming appTiming)
+    void BuildWorld(ItemCatalog itemCatalog, GamePersistenceManager persistence, Quorvel.Pellora2.Wardrobe.WardrobeItemsManager wardrobe, AppTiming appTiming)
     {
         var characters = _globalData!.Characters;
         var commonData = _globalData.WorldCommonDataPrefab?.Root.GetComponent<WorldCommonData>();
@@ -298,20 +301,10 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         PropItemManager = Publish(nameof(PropItemManager),                                      // 30
             new PropItemManager(props, new AssetManagerWorldLoader(new AssetLoader(AssetManager!)), store));
         CharacterManager = Publish(nameof(CharacterManager),                                    // 31
-            new CharacterManager(characters, new AssetManagerWorldLoader(new AssetLoader(AssetManager!)), store));
+            new CharacterManager(characters, new AssetManagerWorldLoader(new AssetLoader(AssetManager!)), persistence, wardrobe));
         var world = new WorldManager(new GameActionAnalytics(), new GameTimeWorldClock(() => appTiming.FirstStartRunningDuration));
         WorldManager = Publish(nameof(WorldManager), world);                                    // 32
         world.Init(commonData, CharacterManager, PropItemManager);
-    }
-
-    /// <summary>The wardrobe over the catalogue's outfits, and the dresser that puts them on every spawned character.</summary>
-    void BuildWardrobe(ItemCatalog itemCatalog, InventoryManager inventory, GamePersistenceManager persistence, Preferences gameStore, IWallClock wall)
-    {
-        var outfits = itemCatalog.GetItemsByType(ItemType.Wardrobe).OfType<WardrobeItem>();
-        var wardrobe = WardrobeItemsManager = Publish(nameof(WardrobeItemsManager),
-            new Quorvel.Pellora2.Wardrobe.WardrobeItemsManager(gameStore, outfits, inventory, persistence, () => LocalNow(wall)));
-        if (CharacterManager is not null)
-            _ = new Quorvel.Pellora2.Wardrobe.CharacterDresser(CharacterManager, wardrobe, new AssetManagerWorldLoader(new AssetLoader(AssetManager!)));
     }
 
     /// <summary>

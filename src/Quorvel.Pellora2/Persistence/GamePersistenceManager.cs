@@ -20,7 +20,8 @@ public sealed class GamePersistenceManager
     /// <summary>Where an unreadable saved game is kept, so a fresh game's saves never write over it.</summary>
     public const string UnreadableBackupKey = "_localUserData.unreadable";
 
-    readonly PersistenceManager<Pellora2User> _persistenceManager;
+    readonly PersistenceManager<Pellora2User>? _persistenceManager;
+    readonly Pellora2User? _runOnlyUser;
     readonly IPreferences _preferences;
     readonly DiskSavedUserData _diskSavedUserData;
     bool _devMenuClearPrefsOnExit;
@@ -32,14 +33,27 @@ public sealed class GamePersistenceManager
         _diskSavedUserData = Load();
     }
 
+    GamePersistenceManager(IPreferences preferences, Pellora2User user)
+    {
+        _preferences = preferences;
+        _runOnlyUser = user;
+        _diskSavedUserData = Load();
+    }
+
+    /// <summary>
+    /// A fresh game kept in memory for this run only, with its own user entity: for a world screen opened without
+    /// the start-up and for tests. Saving writes nothing: the records are the game.
+    /// </summary>
+    public static GamePersistenceManager ForThisRunOnly() => new(new RunOnlyPreferences(), new Pellora2User());
+
     public DiskSavedUserData DiskSavedUserData => _diskSavedUserData;
 
     /// <summary>Read anew on every access, so an entity the SDK took over from the backend is seen at once.</summary>
     public Pellora2User CloudSavedUserData =>
-        _persistenceManager.UserEntity ?? throw new InvalidOperationException("The user entity was wiped by the developer reset");
+        (_persistenceManager is null ? _runOnlyUser : _persistenceManager.UserEntity) ?? throw new InvalidOperationException("The user entity was wiped by the developer reset");
 
-    /// <summary>The SDK's owner of the user entity.</summary>
-    public PersistenceManager<Pellora2User> UserPersistence => _persistenceManager;
+    /// <summary>The SDK's owner of the user entity; none for a game kept for this run only.</summary>
+    public PersistenceManager<Pellora2User>? UserPersistence => _persistenceManager;
 
     /// <summary>
     /// Raised at the start of every <see cref="Save"/>, so a manager that keeps its state in records of its own writes
@@ -65,10 +79,12 @@ public sealed class GamePersistenceManager
         {
             Log.Error($"Preparing the save failed ({e.GetType().Name}: {e.Message}); the game is saved as it is");
         }
+        // A game kept for this run only is its records in memory already: there is nothing to write.
+        if (_persistenceManager is null) return true;
         bool saved = TrySaveLocal();
         try
         {
-            _persistenceManager.Save(UserEntitySaveType.Disk);
+            _persistenceManager?.Save(UserEntitySaveType.Disk);
         }
         catch (Exception e)
         {
@@ -89,7 +105,7 @@ public sealed class GamePersistenceManager
 
     public void DevMenuResetAllPreferences()
     {
-        _persistenceManager.ClearPrefs();
+        _persistenceManager?.ClearPrefs();
         _preferences.Clear();
         EnginePrefs.DeleteAll();
         EnginePrefs.Save();

@@ -30,7 +30,7 @@ public class CharacterTemplatePreloadTests
             new CharacterConfig { _id = CharacterId.Pirra, _isDefault = false }); // no template named: skipped
         w.Saves.Characters.Add(new DiskSavedCharacter { _id = CharacterId.Brom });
         var loader = new CountingLoader();
-        var roster = new CharacterManager(w.Catalog, loader, w.Saves);
+        var roster = new CharacterManager(w.Catalog, loader, w.Persistence, w.Wardrobe);
 
         Assert.Equal(0, roster.PreloadLockedCharacterTemplates()); // the counting loader finds none of them
         Assert.Equal(["template/Vessa"], loader.Keys);

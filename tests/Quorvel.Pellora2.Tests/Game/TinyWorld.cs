@@ -9,7 +9,12 @@ using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.Game.World.Props;
 
 using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Managers.World;
+using Quorvel.Pellora2.Persistence;
 using Quorvel.Pellora2.Persistence.Characters;
+using Quorvel.Pellora2.Tests.Support;
+using Quorvel.Pellora2.Items;
+using Quorvel.Pellora2.Wardrobe;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
 
@@ -24,7 +29,10 @@ public sealed class TinyWorld : IDisposable
     public readonly TestEngine Engine;
     public readonly WorldManager Manager;
     public readonly List<string> Journal = new();
-    public readonly InMemoryWorldSaveStore Saves = new();
+    public readonly GamePersistenceManager Persistence = GamePersistenceManager.ForThisRunOnly();
+    public readonly WardrobeItemsManager Wardrobe;
+    /// <summary>The saved game's characters and props (the roster and the prop manager keep these very records).</summary>
+    public readonly IWorldSaveStore Saves;
     public readonly TemplateTableLoader Templates = new();
     public readonly CharactersCatalog Catalog;
     public readonly CharacterManager Characters;
@@ -39,8 +47,14 @@ public sealed class TinyWorld : IDisposable
 
     /// <param name="saved">the saved characters of an earlier run, which the roster then wraps</param>
     public TinyWorld(IPropItem[] props, IEnumerable<DiskSavedCharacter>? saved, params CharacterConfig[] roster)
+        : this(props, saved, Array.Empty<WardrobeItem>(), roster) { }
+
+    /// <param name="outfits">the wardrobe's outfits (its inventory owns those with a default amount)</param>
+    public TinyWorld(IPropItem[] props, IEnumerable<DiskSavedCharacter>? saved, WardrobeItem[] outfits, params CharacterConfig[] roster)
     {
         Engine = TestEngine.Create();
+        Saves = new SavedGameWorldStore(Persistence);
+        Wardrobe = RunOnlyWardrobe.Create(Persistence, outfits);
         ActionDebugDraw.Show = false;
         _templates = new SceneObject("templates");
         _templates.SetActive(false);
@@ -54,7 +68,7 @@ public sealed class TinyWorld : IDisposable
         Catalog = new CharactersCatalog();
         Catalog.Characters.AddRange(roster);
         if (saved is not null) Saves.Characters.AddRange(saved);
-        Characters = new CharacterManager(Catalog, Templates, Saves);
+        Characters = new CharacterManager(Catalog, Templates, Persistence, Wardrobe);
         Props = new PropItemManager(props, Templates, Saves);
         Manager = new WorldManager(Analytics, new FrameWorldClock());
         Manager.Init(commonData, Characters, Props);

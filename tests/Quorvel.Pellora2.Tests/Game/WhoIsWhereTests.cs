@@ -188,7 +188,7 @@ public sealed class WhoIsWhereTests
             new CharacterConfig { _id = CharacterId.Vessa, _isDefault = false },
             new CharacterConfig { _id = CharacterId.Brom, _isDefault = false });
         w.Saves.Characters.Add(new DiskSavedCharacter { _id = CharacterId.Vessa });
-        var roster = new CharacterManager(w.Catalog, w.Templates, w.Saves);
+        var roster = new CharacterManager(w.Catalog, w.Templates, w.Persistence, w.Wardrobe);
 
         Assert.False(roster.IsCharacterLocked(CharacterId.Nilo));
         Assert.False(roster.IsCharacterLocked(CharacterId.Vessa));
@@ -206,7 +206,7 @@ public sealed class WhoIsWhereTests
             new CharacterConfig { _id = CharacterId.Vessa, _isDefault = false });
         var vessa = new DiskSavedCharacter { _id = CharacterId.Vessa, _location = WorldLocation.HouseVessa };
         w.Saves.Characters.Add(vessa);
-        var roster = new CharacterManager(w.Catalog, w.Templates, w.Saves);
+        var roster = new CharacterManager(w.Catalog, w.Templates, w.Persistence, w.Wardrobe);
 
         // The defaults in catalogue order, then every saved record not yet wrapped.
         Assert.Equal([CharacterId.Nilo, CharacterId.Vessa], roster.GetUnlockedCharacters().Select(c => c.Id));

@@ -78,6 +78,6 @@ public sealed class SavedGameWorldStoreTests : IDisposable
         foreach (var id in Enum.GetValues<CharacterId>())
             catalog.Characters.Add(new CharacterConfig { _id = id, _isDefault = defaultIds.Contains(id) });
         var loader = new TemplateTableLoader();
-        return (new CharacterManager(catalog, loader, store), new PropItemManager([], loader, store));
+        return (new CharacterManager(catalog, loader, persistence, RunOnlyWardrobe.Create(persistence)), new PropItemManager([], loader, store));
     }
 }

@@ -97,7 +97,7 @@ public sealed class StorePurchaseTests : IDisposable
                     shop.Run.GameStore.Save();
                     break;
                 case KilledAt.AfterTheUserEntityOnly:
-                    shop.Persistence.UserPersistence.Save(Quorvel.Orvantis.Persistence.UserEntitySaveType.Disk);
+                    shop.Persistence.UserPersistence!.Save(Quorvel.Orvantis.Persistence.UserEntitySaveType.Disk);
                     break;
                 case KilledAt.AfterBoth:
                     Assert.True(shop.Persistence.Save());

@@ -2,7 +2,8 @@ using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Persistence.Characters;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.World.Assets;
-using Quorvel.Pellora2.Game.World.Persistence;
+using Quorvel.Pellora2.Persistence;
+using Quorvel.Pellora2.Wardrobe;
 
 using Quorvel.Pellora2.Core;
 using Quorvel.Engine.Core;
@@ -12,7 +13,8 @@ namespace Quorvel.Pellora2.Game.Characters;
 
 /// <summary>
 /// The roster: keeps the unlocked characters over their saved records, spawns their templates into the entered
-/// location (registered with the world's scheduler) and despawns them when it is left.
+/// location (registered with the world's scheduler) already dressed in what the wardrobe says they wear, and
+/// despawns them when it is left.
 /// </summary>
 public sealed partial class CharacterManager
 {
@@ -20,22 +22,28 @@ public sealed partial class CharacterManager
     readonly List<LoadedCharacter> _loadedCharacters = new();
     readonly List<Character> _unlockedCharacters = new();
     readonly IWorldAssetLoader _assetLoader;
-    readonly IWorldSaveStore _saveStore;
+    readonly GamePersistenceManager _persistenceManager;
+    readonly WardrobeItemsManager _wardrobeItemsManager;
 
     /// <summary>Raised with the loaded list when a character is spawned; the character tray listens.</summary>
     public event Action<List<LoadedCharacter>>? OnLoadedCharactersChanged;
 
-    public CharacterManager(CharactersCatalog charactersCatalog, IWorldAssetLoader assetLoader, IWorldSaveStore saveStore)
+    public CharacterManager(CharactersCatalog charactersCatalog, IWorldAssetLoader assetLoader, GamePersistenceManager persistenceManager,
+        WardrobeItemsManager wardrobeItemsManager)
     {
-        _charactersCatalog = charactersCatalog;
-        _assetLoader = assetLoader;
-        _saveStore = saveStore;
+        _charactersCatalog = charactersCatalog ?? throw new ArgumentNullException(nameof(charactersCatalog));
+        _assetLoader = assetLoader ?? throw new ArgumentNullException(nameof(assetLoader));
+        _persistenceManager = persistenceManager ?? throw new ArgumentNullException(nameof(persistenceManager));
+        _wardrobeItemsManager = wardrobeItemsManager ?? throw new ArgumentNullException(nameof(wardrobeItemsManager));
         foreach (var config in charactersCatalog.Characters)
             if (config._isDefault && IsCharacterLocked(config._id)) UnlockCharacter(config._id);
         // Every character with a saved record was unlocked in an earlier run.
-        foreach (var saved in saveStore.Characters)
+        foreach (var saved in SavedCharacters)
             if (IsCharacterLocked(saved._id)) _unlockedCharacters.Add(new Character(saved));
     }
+
+    // The saved game's own list: records are changed in place, so the next save writes them as they are.
+    List<DiskSavedCharacter> SavedCharacters => _persistenceManager.DiskSavedUserData._characters;
 
     public List<LoadedCharacter> GetLoadedCharacters() => _loadedCharacters;
     public List<Character> GetUnlockedCharacters() => _unlockedCharacters;
@@ -51,14 +59,14 @@ public sealed partial class CharacterManager
         if (saved is null)
         {
             saved = new DiskSavedCharacter { _id = id };
-            _saveStore.Characters.Add(saved);
+            SavedCharacters.Add(saved);
         }
         _unlockedCharacters.Add(new Character(saved));
     }
 
     DiskSavedCharacter? FindSavedRecord(CharacterId id)
     {
-        foreach (var saved in _saveStore.Characters)
+        foreach (var saved in SavedCharacters)
             if (saved._id == id) return saved;
         return null;
     }
@@ -126,7 +134,10 @@ public sealed partial class CharacterManager
         return loaded;
     }
 
-    /// <summary>Instantiates the character's template, registers it with the scheduler and adds it to the loaded list.</summary>
+    /// <summary>
+    /// Instantiates the character's template, dresses it, registers it with the scheduler and adds it to the loaded
+    /// list. The outfit goes on before the character is registered, so no frame ever shows it in the template's look.
+    /// </summary>
     CharacterActionObjectTag? Spawn(CharacterConfig config, Character character, List<LoadedCharacter>? into = null)
     {
         if (!config._characterPrefab.RuntimeKeyIsValid) return null;
@@ -137,6 +148,8 @@ public sealed partial class CharacterManager
             return null;
         }
         var tag = EngineObject.Instantiate(template);
+        tag.GetComponent<CharacterOutfitController>()?.Init(_assetLoader, _wardrobeItemsManager);
+        tag.GetComponent<Quorvel.Pellora2.CharacterAudio.CharacterSpeechController>()?.Init();
         Scenes.KeepAcrossSceneLoads(tag.SceneObject);
         (into ?? _loadedCharacters).Add(new LoadedCharacter(tag, config, character));
 
@@ -153,7 +166,6 @@ public sealed partial class CharacterManager
         {
             Log.Error($"Character template of {config._id} has no ActionObject");
         }
-        tag.GetComponent<Quorvel.Pellora2.CharacterAudio.CharacterSpeechController>()?.Init();
         return tag;
     }
 

@@ -2,7 +2,6 @@ using Quorvel.Engine.Assets;
 using Quorvel.Parcelo;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
-using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.Persistence;
@@ -13,7 +12,7 @@ namespace Quorvel.Pellora2.SceneControllers.States;
 
 /// <summary>
 /// The world's managers for a world screen opened without the start-up (tests, a screen opened on its own): the
-/// roster and the common data from the built-in resources, who-is-where kept for the run, and a small driver that ticks the
+/// roster and the common data from the built-in resources, who-is-where in start-up's saved game or one kept for the run, and a small driver that ticks the
 /// world in the frame. One set per engine run; a new engine (a test, a restart) gets a new set.
 /// </summary>
 public static class StandInWorldServices
@@ -39,9 +38,11 @@ public static class StandInWorldServices
 
         // The same catalogue the asset library reads; one loader holds the templates for the run.
         var loader = new Quorvel.Pellora2.Managers.World.AssetManagerWorldLoader(new AssetLoader(new AssetManager(new AssetManager.Parameters(AssetManagerPreferences.Open()))));
-        var saves = new InMemoryWorldSaveStore();
-        var characters = new CharacterManager(roster, loader, saves);
-        var props = new PropItemManager([], loader, saves);
+        // Start-up's saved game and wardrobe when it got that far, else a fresh game kept for this run.
+        var persistence = ManagerSystem.GamePersistenceManager ?? GamePersistenceManager.ForThisRunOnly();
+        var wardrobe = ManagerSystem.WardrobeItemsManager ?? RunOnlyWardrobe(persistence);
+        var characters = new CharacterManager(roster, loader, persistence, wardrobe);
+        var props = new PropItemManager([], loader, new Quorvel.Pellora2.Managers.World.SavedGameWorldStore(persistence));
         var world = new WorldManager();
         world.Init(common, characters, props);
 
@@ -53,5 +54,15 @@ public static class StandInWorldServices
         s_services = new WorldScreenServices(world, characters, props, new NeighbourhoodData(),
             static () => ManagerSystem.GamePersistenceManager?.Save());
         return s_services;
+    }
+
+    // No outfits to wear: the characters keep their templates' own look.
+    static Quorvel.Pellora2.Wardrobe.WardrobeItemsManager RunOnlyWardrobe(GamePersistenceManager persistence)
+    {
+        var coins = new Quorvel.Pellora2.Items.CurrencyItem { Id = "coins", ItemType = ItemType.Currency };
+        var catalog = new Quorvel.Pellora2.Items.ItemCatalog();
+        catalog.SetContent([coins], coins);
+        var inventory = new Quorvel.Pellora2.Items.InventoryManager(catalog, persistence, coins);
+        return new Quorvel.Pellora2.Wardrobe.WardrobeItemsManager(new RunOnlyPreferences(), [], inventory, persistence, static () => DateTime.Today);
     }
 }
