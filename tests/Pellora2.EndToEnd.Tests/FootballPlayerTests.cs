@@ -33,6 +33,7 @@ public sealed class FootballPlayerTests
         AssertTheTeamTookTheField(state, game);
         var dummy = game.Obstacles.Single(o => o._name == "Dummy");
         var dummyAtStart = dummy.Position;
+        int dives = 0;
 
         for (int kick = 0; kick < game.AttemptsPerSession; kick++)
         {
@@ -54,6 +55,7 @@ public sealed class FootballPlayerTests
             var action = Assert.IsType<FootballFigureAction>(body.CurrentAction);
             boot.Engine.StepUntil(() => action.IsPlayingKick(body), 10);
             Assert.True(action.IsPlayingKick(body), "the kicker's body did not kick");
+            dives += WatchTheKeeperDive(boot, state, game, kick);
             boot.Engine.StepUntil(() => game.TotalAttempts == kick + 1, 600);
             Assert.Equal(kick + 1, game.TotalAttempts);
             // Everyone answers the result: the winning side cheers, the other droops.
@@ -61,6 +63,7 @@ public sealed class FootballPlayerTests
                 Assert.True(action.IsReacting(figure), $"{id} did not react to the kick's result");
         }
         Assert.True(game.ScoredAttempts >= 1, "three shots at the open corner and not one goal");
+        Assert.True(dives >= 1, "three shots at goal and the keeper never dived");
 
         boot.Engine.StepUntil(() => ManagerSystem.StateMachineManager!.IsStateActive(SceneSM.Base.ActivityGameOverState), 600);
         var result = Minigames.Shown<ActivityGameOverState>();
@@ -79,6 +82,24 @@ public sealed class FootballPlayerTests
         Assert.Equal(0, again.TotalAttempts);
         Assert.Equal(purseBefore + paid, Minigames.Coins());
         Minigames.AssertNoErrors(boot);
+    }
+
+    /// <summary>
+    /// While the shot flies, the keeper may dive for it: its body then plays the dive clip towards the side it dives
+    /// to, on its animation controller. Returns 1 when it dived before the attempt ended.
+    /// </summary>
+    static int WatchTheKeeperDive(GameBoot boot, FootballState state, FootballGameController game, int kick)
+    {
+        boot.Engine.StepUntil(() => game.Keeper.Current == FootballGoalkeeper.Move.Dive || game.TotalAttempts > kick, 600);
+        if (game.Keeper.Current != FootballGoalkeeper.Move.Dive) return 0;
+        boot.Engine.Step();
+        var keeper = state.Figures[game.KeeperCharacter!.Value];
+        var action = Assert.IsType<FootballFigureAction>(keeper.CurrentAction);
+        var dive = action.PlayingDive(keeper);
+        Assert.NotNull(dive);
+        Assert.Same(game.Keeper.IsDiveRight ? action.DiveRightContext : action.DiveLeftContext, dive);
+        Assert.Same(dive!.Context, keeper.AnimationController!.CurrentContext);
+        return 1;
     }
 
     /// <summary>

@@ -93,14 +93,19 @@ public sealed class ActingContent : IContentSource
 
     /// <summary>
     /// The street ball games' animations: the kick-up and the pass kick, the basketball pass, throw, catch, juggle
-    /// and dribble (the dribble lasts until its action pops it), and the three reactions.
+    /// and dribble (the dribble lasts until its action pops it), the three reactions, and the football keeper's dive to
+    /// either side (long enough for the longest dive: the take-off, a flight across the goal and the landing).
     /// </summary>
     public static readonly (string Name, float Seconds)[] BallGameContextTimes =
     [
         ("FootballKickUp", 0.55f), ("FootballKick", 0.5f), ("BasketballPass", 0.45f), ("BasketballThrow", 0.8f),
         ("BasketballCatch", 0.4f), ("BasketballJuggle", 2.2f), ("BasketballDribble", float.MaxValue),
         ("ReactSad", 1.4f), ("ReactCheer", 1.2f), ("ReactCelebrate", 1.8f),
+        (Animation.BallGamePoses.DiveRightClip, DiveSeconds), (Animation.BallGamePoses.DiveLeftClip, DiveSeconds),
     ];
+
+    /// <summary>The dive's clip: its get-up starts after the longest dive the keeper makes has landed.</summary>
+    public const float DiveSeconds = 1.6f;
 
     readonly List<ActionAnimationContext> _ballGameContexts = new();
 

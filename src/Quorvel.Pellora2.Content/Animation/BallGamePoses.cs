@@ -8,7 +8,7 @@ namespace Quorvel.Pellora2.Content.Animation;
 /// <summary>
 /// The street ball games' poses: a kick-up and a pass kick swinging one leg, the basketball throw with both arms
 /// up, the pass and the catch, juggling, bouncing the ball (dribbling), and the reactions (a droop for a miss, a
-/// cheer with a fist up, a celebration jumping with both arms up).
+/// cheer with a fist up, a celebration jumping with both arms up), and the football keeper's dive to either side.
 /// </summary>
 public static class BallGamePoses
 {
@@ -25,8 +25,48 @@ public static class BallGamePoses
         "ReactSad" => Sad,
         "ReactCheer" => Cheer,
         "ReactCelebrate" => Celebrate,
+        DiveRightClip => (t, p) => Dive(t, p, 1f),
+        DiveLeftClip => (t, p) => Dive(t, p, -1f),
         _ => null,
     };
+
+    /// <summary>The keeper's dive towards the body's +x (the right of the field as the kicker sees it), and its mirror.</summary>
+    public const string DiveRightClip = "GoalkeeperDiveRight";
+    public const string DiveLeftClip = "GoalkeeperDiveLeft";
+
+    /// <summary>How far over the dive lays the body at full stretch, and the share of the clip each part takes.</summary>
+    public const float DiveLayOutDegrees = 78f;
+    public const float DiveCrouchEnd = 0.05f;
+    public const float DiveStretchEnd = 0.2f;
+    public const float DiveGetUpStart = 0.82f;
+
+    /// <summary>
+    /// A keeper's dive to <paramref name="side"/> (+1 towards +x): a quick crouch, then the spring, the body laid
+    /// out sideways with both arms stretched overhead towards the ball and the legs trailing, sinking to the grass
+    /// as it lands, and getting up at the end. The clip is its own mirror: the other side flips every roll and
+    /// swaps the arms and legs.
+    /// </summary>
+    public static void Dive(float phase, ClipPose p, float side)
+    {
+        Stand(phase, p);
+        float crouch = phase < DiveCrouchEnd ? Smooth(phase / DiveCrouchEnd) : 1f - Smooth((phase - DiveCrouchEnd) / 0.08f);
+        float stretch = Smooth((phase - DiveCrouchEnd) / (DiveStretchEnd - DiveCrouchEnd)) * (1f - Smooth((phase - DiveGetUpStart) / (1f - DiveGetUpStart)));
+        float land = Smooth((phase - 0.45f) / 0.3f) * (1f - Smooth((phase - DiveGetUpStart) / (1f - DiveGetUpStart)));
+        int lead = side > 0f ? 1 : -1;
+        // A positive roll turns a joint's up towards −x: the body falls towards the side with the opposite sign.
+        float roll = -side * DiveLayOutDegrees * stretch;
+        p.Shift(R.Hips, new Vector3(0.06f * side * stretch, -0.06f * crouch - 0.1f * land, 0f))
+         .Turn(R.Hips, 0f, 0f, roll)
+         .Turn(R.Knee(-1), 45f * crouch).Turn(R.Knee(1), 45f * crouch)
+         .Turn(R.Hip(-1), -30f * crouch).Turn(R.Hip(1), -30f * crouch)
+         // The arms reach overhead (up the body, towards the ball); the leading leg kicks out, the other trails.
+         .Turn(R.Shoulder(lead), 0f, 0f, side * 155f * stretch).Turn(R.Shoulder(-lead), 0f, 0f, -side * 150f * stretch)
+         .Turn(R.Elbow(lead), 0f, 0f, side * 10f * stretch).Turn(R.Elbow(-lead), 0f, 0f, -side * 20f * stretch)
+         .Turn(R.Hip(lead), 0f, 0f, side * 25f * stretch).Turn(R.Hip(-lead), 0f, 0f, -side * 8f * stretch)
+         .Turn(R.Knee(-lead), 30f * stretch)
+         .Turn(R.Head, -10f * stretch, 0f, side * 15f * stretch)
+         .Face(BoneBlendShapeId.c_Surprised1_top, stretch).Face(BoneBlendShapeId.c_Default2_top, land * 0.3f);
+    }
 
     static float Bump(float phase) => MathF.Sin(MathF.PI * Math.Clamp(phase, 0f, 1f));
 

@@ -141,7 +141,10 @@ public sealed class FootballScreen
         view._handJoints.Add(Animation.CharacterRig.Hand(1));
     }
 
-    /// <summary>The action the characters play their figures with: its kick and its cheer and droop are the street ball games' own.</summary>
+    /// <summary>
+    /// The action the characters play their figures with: its kick and its cheer and droop are the street ball games'
+    /// own; the keeper's dive to either side is the field's.
+    /// </summary>
     FootballFigureAction FigureAction(SceneObject world)
     {
         var o = Child(world, "Football Figure Action");
@@ -152,6 +155,8 @@ public sealed class FootballScreen
             action.KickContext = _acting.BallGameContext("FootballKick");
             action.CheerContext = _acting.BallGameContext("ReactCheer");
             action.SadContext = _acting.BallGameContext("ReactSad");
+            action.DiveRightContext = _acting.BallGameContext(Animation.BallGamePoses.DiveRightClip);
+            action.DiveLeftContext = _acting.BallGameContext(Animation.BallGamePoses.DiveLeftClip);
         }
         return action;
     }

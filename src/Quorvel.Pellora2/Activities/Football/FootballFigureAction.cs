@@ -13,7 +13,7 @@ namespace Quorvel.Pellora2.Activities.Football;
 /// A character playing on the football field. The football AI decides where everyone goes and what they do (the
 /// run-up and the kick, the team-mates' runs to their grid spots, the keeper's idle, walk and dive); this action
 /// carries the character's body along: it stands the character where its figure is, turned its way, walks while
-/// the figure moves, plays the kick as the ball is struck and lays the keeper out in a dive. It lasts while the
+/// the figure moves, plays the kick as the ball is struck and the keeper's dive clip as it dives. It lasts while the
 /// game runs.
 /// </summary>
 public sealed class FootballFigureAction : BaseAction
@@ -21,15 +21,23 @@ public sealed class FootballFigureAction : BaseAction
     [Serialized] ActionAnimationContext? _kickContext;
     [Serialized] ActionAnimationContext? _cheerContext;
     [Serialized] ActionAnimationContext? _sadContext;
+    [Serialized] ActionAnimationContext? _diveRightContext;
+    [Serialized] ActionAnimationContext? _diveLeftContext;
 
     readonly Action<ActionObject> _onKickFinished;
     readonly Action<ActionObject> _onReactionFinished;
+    readonly Action<ActionObject> _onDiveFinished;
 
     public FootballFigureAction()
     {
         _onKickFinished = OnKickFinished;
         _onReactionFinished = OnReactionFinished;
+        _onDiveFinished = OnDiveFinished;
     }
+
+    /// <summary>The keeper's dive towards +x (the field's right as the kicker sees it), and towards −x.</summary>
+    public ActionAnimationContext? DiveRightContext { get => _diveRightContext; set => _diveRightContext = value; }
+    public ActionAnimationContext? DiveLeftContext { get => _diveLeftContext; set => _diveLeftContext = value; }
 
     /// <summary>The kick's swing of the leg, played from the strike on.</summary>
     public ActionAnimationContext? KickContext { get => _kickContext; set => _kickContext = value; }
@@ -48,6 +56,8 @@ public sealed class FootballFigureAction : BaseAction
         state._walking = false;
         state._kick = null;
         state._playedKick = null;
+        state._dive = null;
+        state._playedDive = 0;
         SetWalking(obj, false);
         Follow(obj, state);
     }
@@ -63,6 +73,7 @@ public sealed class FootballFigureAction : BaseAction
         base.OnFinished(next, obj, finishReason);
         var state = GetActionState<FootballFigureActionState>(obj);
         StopKick(obj, state);
+        StopDive(obj, state);
         StopReaction(obj, state);
     }
 
@@ -72,6 +83,7 @@ public sealed class FootballFigureAction : BaseAction
         if (obj.CurrentAction is not { } current || !current.Equals(this)) return;
         var state = GetActionState<FootballFigureActionState>(obj);
         StopKick(obj, state);
+        StopDive(obj, state);
         StopReaction(obj, state);
         var context = happy ? _cheerContext : _sadContext;
         var controller = obj.AnimationController;
@@ -115,8 +127,14 @@ public sealed class FootballFigureAction : BaseAction
         if (game.KeeperCharacter == state._character)
         {
             StopKick(obj, state);
-            obj.SetPositionRotation(game.Keeper.Position, FootballFigurePose.KeeperRotation(game.Keeper));
-            Walk(obj, state, game.Keeper.Current == FootballGoalkeeper.Move.Walk && game.Keeper.Agent.IsNavigating);
+            var keeper = game.Keeper;
+            obj.SetPositionRotation(keeper.Position, keeper.Agent.Rotation);
+            Walk(obj, state, keeper.Current == FootballGoalkeeper.Move.Walk && keeper.Agent.IsNavigating);
+            if (keeper.Current == FootballGoalkeeper.Move.Dive)
+            {
+                if (state._playedDive != keeper.DiveCount) StartDive(obj, state, keeper);
+            }
+            else StopDive(obj, state);
         }
     }
 
@@ -166,12 +184,44 @@ public sealed class FootballFigureAction : BaseAction
         if (obj.CurrentAction is { } current && current.Equals(this)) StopKick(obj, GetActionState<FootballFigureActionState>(obj));
     }
 
+    /// <summary>Lays the keeper out in its dive's clip, towards the side it dives to; each dive plays it once.</summary>
+    void StartDive(ActionObject obj, FootballFigureActionState state, FootballGoalkeeper keeper)
+    {
+        StopDive(obj, state);
+        StopReaction(obj, state);
+        state._playedDive = keeper.DiveCount;
+        var context = keeper.IsDiveRight ? _diveRightContext : _diveLeftContext;
+        var controller = obj.AnimationController;
+        if (context is null || !controller.IsAlive()) return;
+        state._dive = context;
+        controller!.PushContextAndRegisterOnFinish(context.Context, _onDiveFinished);
+    }
+
+    /// <summary>Ends the dive's clip: the keeper has landed and stands again, or a reaction takes over.</summary>
+    void StopDive(ActionObject obj, FootballFigureActionState state)
+    {
+        var context = state._dive;
+        if (context is null) return;
+        state._dive = null;
+        var controller = obj.AnimationController;
+        if (controller.IsAlive() && controller!.ContextDepth > 0) controller.PopContextAndUnregisterOnFinish(context.Context, _onDiveFinished);
+    }
+
+    void OnDiveFinished(ActionObject obj)
+    {
+        if (obj.CurrentAction is { } current && current.Equals(this)) StopDive(obj, GetActionState<FootballFigureActionState>(obj));
+    }
+
+    /// <summary>The dive clip the keeper's body plays now, if any.</summary>
+    public ActionAnimationContext? PlayingDive(ActionObject obj) =>
+        obj.CurrentAction is { } current && current.Equals(this) ? GetActionState<FootballFigureActionState>(obj)._dive : null;
+
     /// <summary>Whether the character is playing its kick's swing now.</summary>
     public bool IsPlayingKick(ActionObject obj) => obj.CurrentAction is { } current && current.Equals(this) && GetActionState<FootballFigureActionState>(obj)._kick is not null;
 
     public override void FillDebugString(StringBuilder sb, ActionObject obj)
     {
         var state = GetActionState<FootballFigureActionState>(obj);
-        sb.Append("FootballFigureAction\n").Append(state._character).Append(state._kick is not null ? " kicking" : state._walking ? " running" : string.Empty);
+        sb.Append("FootballFigureAction\n").Append(state._character).Append(state._kick is not null ? " kicking" : state._dive is not null ? " diving" : state._walking ? " running" : string.Empty);
     }
 }

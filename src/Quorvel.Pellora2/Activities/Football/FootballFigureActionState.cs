@@ -16,6 +16,10 @@ public sealed class FootballFigureActionState : IActionState
     public Ai.CharacterKickAction? _playedKick;
     /// <summary>The cheer or the droop this character plays after a kick's result, until it has played.</summary>
     public Game.Actions.Animation.ActionAnimationContext? _reaction;
+    /// <summary>The dive clip the keeper plays now, until it lands or a reaction takes over.</summary>
+    public Game.Actions.Animation.ActionAnimationContext? _dive;
+    /// <summary>Which of the keeper's dives (by its count) the clip last started for: each dive plays it once.</summary>
+    public int _playedDive;
 
     public void Reset()
     {
@@ -24,5 +28,7 @@ public sealed class FootballFigureActionState : IActionState
         _kick = null;
         _playedKick = null;
         _reaction = null;
+        _dive = null;
+        _playedDive = 0;
     }
 }

@@ -3,13 +3,16 @@ using Quorvel.Pellora2.Activities.Football.Ai;
 
 namespace Quorvel.Pellora2.Activities.Football;
 
-/// <summary>How a football figure's body is turned on the field: a dive lays the keeper out sideways, a kicker leans back into its swing.</summary>
+/// <summary>
+/// How a football figure's body is turned on the field: a kicker leans back into its swing, and the stand-in keeper
+/// (a model without a skeleton) is laid out sideways in a dive; a character in goal dives with its own clip instead.
+/// </summary>
 public static class FootballFigurePose
 {
     public const float DiveTiltDegrees = 70f;
     public const float WindUpLeanDegrees = 10f;
 
-    /// <summary>The keeper's facing, laid over towards its dive's side while it dives.</summary>
+    /// <summary>The stand-in keeper's facing, laid over towards its dive's side while it dives.</summary>
     public static Quaternion KeeperRotation(FootballGoalkeeper keeper)
     {
         var rotation = keeper.Agent.Rotation;

@@ -56,6 +56,8 @@ public sealed class FootballGoalkeeper
         _ => Move.Idle,
     };
     public bool IsDiveRight => _dive.IsDiveRight;
+    /// <summary>How many dives the keeper has started: tells one dive from the next.</summary>
+    public int DiveCount { get; private set; }
 
     /// <summary>Stands the keeper on its spot for the ball, idle, with no move made yet.</summary>
     public void Place(Vector3 ball)
@@ -115,6 +117,7 @@ public sealed class FootballGoalkeeper
         Agent.Speed = _config.DiveSpeed;
         float dx = ball.X - Position.X;
         float x = Math.Clamp(Position.X + (dx > 0f ? 1f : -1f) * _config.DiveSpeed, -_diveLimitX, _diveLimitX);
+        DiveCount++;
         StartAction(_dive.Set(Position with { X = x }, isDiveRight: dx > 0f));
     }
 
