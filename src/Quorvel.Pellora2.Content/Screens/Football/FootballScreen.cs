@@ -178,10 +178,10 @@ public sealed class FootballScreen
         view._aimArrow = (RectTransform)pill.Transform;
     }
 
-    /// <summary>A soft card behind the hint line, so it reads over the grass.</summary>
+    /// <summary>A soft card behind the hint line, so it reads over the grass; as wide as the hint's own box, so the longest hint stays on it.</summary>
     void HintCard(MinigameHud.Parts hud)
     {
-        var card = _ui.Panel(hud.Area, "Hint Card", new Color(1f, 1f, 1f, 0.85f), new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(900, 50));
+        var card = _ui.Panel(hud.Area, "Hint Card", new Color(1f, 1f, 1f, 0.85f), new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(1140, 50));
         card.GetComponent<Image>()!.RaycastTarget = false;
         // Behind the hint: first among the area's children.
         card.Transform.SetSiblingIndex(0);
