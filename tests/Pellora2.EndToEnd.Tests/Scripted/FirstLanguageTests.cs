@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quorvel.Engine.Logging;
 using Quorvel.Engine.UI.Images;
 using Quorvel.Orvantis.Desktop;
 using Xunit.Abstractions;
@@ -30,6 +31,9 @@ public sealed class FirstLanguageTests(ITestOutputHelper output)
             player.Expect("the settings in German", () => Shows("Musik") && Shows("Sprache"));
             player.TapButton("English Button");
             player.Expect("the settings in English", () => Shows("Music") && !Shows("Musik"));
+            // Changing the language keeps the player on the settings, with nothing gone wrong on the way.
+            Assert.Equal("SettingsState", player.Screen);
+            Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
         }
         finally
         {
