@@ -30,15 +30,7 @@ public class CharacterAnimationBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _engine = Quorvel.Engine.Engine.Create(new EngineOptions
-        {
-            Platform = new HeadlessPlatform(),
-            FrameClock = new ManualFrameClock(),
-            Graphics = new Quorvel.Engine.Rendering.RecordingGraphicsBackend { KeepFrames = 2 },
-            InMemoryPreferences = true,
-            PersistentDataPath = Path.Combine(Path.GetTempPath(), "quorvel-bench"),
-            BuildFirstScene = () => { },
-        });
+        _engine = BenchEngine.Create();
         var bundles = new Quorvel.Pellora2.Content.Build.ContentBundles();
         var acting = new Quorvel.Pellora2.Content.Acting.ActingContent();
         acting.AddTo(bundles);

@@ -21,15 +21,7 @@ public class OzzAnimatorBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _engine = Quorvel.Engine.Engine.Create(new EngineOptions
-        {
-            Platform = new HeadlessPlatform(),
-            FrameClock = new ManualFrameClock(),
-            Graphics = new Quorvel.Engine.Rendering.RecordingGraphicsBackend { KeepFrames = 2 },
-            InMemoryPreferences = true,
-            PersistentDataPath = Path.Combine(Path.GetTempPath(), "quorvel-bench"),
-            BuildFirstScene = () => { },
-        });
+        _engine = BenchEngine.Create();
         var paths = new string[Joints];
         paths[0] = "";
         for (int j = 1; j < Joints; j++) paths[j] = j == 1 ? "j1" : paths[j - 1] + "/j" + j;

@@ -30,15 +30,7 @@ public class PlayerUpdateBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _engine = Quorvel.Engine.Engine.Create(new EngineOptions
-        {
-            Platform = new HeadlessPlatform(),
-            FrameClock = new ManualFrameClock(),
-            Graphics = new Quorvel.Engine.Rendering.RecordingGraphicsBackend { KeepFrames = 2 },
-            InMemoryPreferences = true,
-            PersistentDataPath = Path.Combine(Path.GetTempPath(), "quorvel-bench"),
-            BuildFirstScene = () => { },
-        });
+        _engine = BenchEngine.Create();
         var clips = new Clips();
         _cache = new AnimationStateMachineManager(clips);
         var machine = new CharacterStateMachineBuilder((name, duration, events) =>

@@ -41,16 +41,9 @@ public class AudioFrameBenchmark
         catalog.Add(new AudioBank { Name = "Master", BusPaths = ["bus:/", "bus:/Music", "bus:/Sfx", "bus:/Sfx/Character", "bus:/Sfx/Persistent", "bus:/Sfx/NonPersistent"] })
             .Add(new AudioBank { Name = "Master.strings", Paths = paths })
             .Add(bank);
-        _engine = Quorvel.Engine.Engine.Create(new EngineOptions
-        {
-            Platform = new HeadlessPlatform(),
-            FrameClock = new ManualFrameClock(),
-            Graphics = new Quorvel.Engine.Rendering.RecordingGraphicsBackend { KeepFrames = 2 },
-            AudioBanks = catalog,
-            InMemoryPreferences = true,
-            PersistentDataPath = Path.Combine(Path.GetTempPath(), "quorvel-bench"),
-            BuildFirstScene = () => { },
-        });
+        var options = BenchEngine.Options();
+        options.AudioBanks = catalog;
+        _engine = Quorvel.Engine.Engine.Create(options);
         EngineAudio.Studio.Initialize(new AudioSettings { MasterBankNames = ["Master"], OtherBankNames = ["Bench"] });
         var configuration = new AppAudioConfiguration
         {

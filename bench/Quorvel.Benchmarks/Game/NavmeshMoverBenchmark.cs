@@ -23,15 +23,7 @@ public class NavmeshMoverBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _engine = Quorvel.Engine.Engine.Create(new EngineOptions
-        {
-            Platform = new HeadlessPlatform(),
-            FrameClock = new ManualFrameClock(),
-            Graphics = new Quorvel.Engine.Rendering.RecordingGraphicsBackend { KeepFrames = 2 },
-            InMemoryPreferences = true,
-            PersistentDataPath = Path.Combine(Path.GetTempPath(), "quorvel-bench"),
-            BuildFirstScene = () => { },
-        });
+        _engine = BenchEngine.Create();
         var floor = new NavMeshBuilder()
             .Add(new NavMeshOutline(Rect(-10, -3, 10, 3), holes: new[] { Rect(-1, -2, 1, 2.5f) }))
             .Build("bench floor");

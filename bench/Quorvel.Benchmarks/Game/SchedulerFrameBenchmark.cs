@@ -41,15 +41,7 @@ public class SchedulerFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _engine = Quorvel.Engine.Engine.Create(new EngineOptions
-        {
-            Platform = new HeadlessPlatform(),
-            FrameClock = new ManualFrameClock(),
-            Graphics = new Quorvel.Engine.Rendering.RecordingGraphicsBackend { KeepFrames = 2 },
-            InMemoryPreferences = true,
-            PersistentDataPath = Path.Combine(Path.GetTempPath(), "quorvel-bench"),
-            BuildFirstScene = () => { },
-        });
+        _engine = BenchEngine.Create();
         var templates = new SceneObject("templates");
         templates.SetActive(false);
         var common = templates.AddComponent<WorldCommonData>();

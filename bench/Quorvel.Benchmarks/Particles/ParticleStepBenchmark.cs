@@ -22,15 +22,7 @@ public class ParticleStepBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _engine = Quorvel.Engine.Engine.Create(new EngineOptions
-        {
-            Platform = new HeadlessPlatform(),
-            FrameClock = new ManualFrameClock(),
-            Graphics = new RecordingGraphicsBackend { KeepFrames = 2 },
-            InMemoryPreferences = true,
-            PersistentDataPath = Path.Combine(Path.GetTempPath(), "quorvel-bench"),
-            BuildFirstScene = BuildScene,
-        });
+        _engine = BenchEngine.Create(BuildScene);
         // Two seconds of frames: every system reaches its cap and every list its steady size.
         for (int i = 0; i < 150; i++) _engine.RunFrame();
     }

@@ -38,15 +38,7 @@ public class RenderPipelineFrameBenchmark
     public void Setup()
     {
         CustomRenderPipeline.ResetForTests();
-        _engine = Quorvel.Engine.Engine.Create(new EngineOptions
-        {
-            Platform = new HeadlessPlatform(),
-            FrameClock = new ManualFrameClock(),
-            Graphics = new RecordingGraphicsBackend { KeepFrames = 2 },
-            InMemoryPreferences = true,
-            PersistentDataPath = Path.Combine(Path.GetTempPath(), "quorvel-bench"),
-            BuildFirstScene = static () => Graphics.PipelineAsset = CustomRenderPipelineAsset.CreateDefault(),
-        });
+        _engine = BenchEngine.Create(static () => Graphics.PipelineAsset = CustomRenderPipelineAsset.CreateDefault());
         _engine.RunFrame();
         BuildStreet();
         BuildToyCells();

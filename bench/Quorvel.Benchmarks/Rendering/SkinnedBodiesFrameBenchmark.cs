@@ -40,15 +40,7 @@ public class SkinnedBodiesFrameBenchmark
     public void Setup()
     {
         CustomRenderPipeline.ResetForTests();
-        _engine = Quorvel.Engine.Engine.Create(new EngineOptions
-        {
-            Platform = new HeadlessPlatform(),
-            FrameClock = new ManualFrameClock(),
-            Graphics = new RecordingGraphicsBackend { KeepFrames = 2 },
-            InMemoryPreferences = true,
-            PersistentDataPath = Path.Combine(Path.GetTempPath(), "quorvel-bench"),
-            BuildFirstScene = static () => Graphics.PipelineAsset = CustomRenderPipelineAsset.CreateDefault(),
-        });
+        _engine = BenchEngine.Create(static () => Graphics.PipelineAsset = CustomRenderPipelineAsset.CreateDefault());
         _engine.RunFrame();
         Build();
         // The bodies are built on their first late tick; then every list and block reaches its steady size.

@@ -27,15 +27,7 @@ public class CanvasFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _engine = Quorvel.Engine.Engine.Create(new EngineOptions
-        {
-            Platform = new HeadlessPlatform(),
-            FrameClock = new ManualFrameClock(),
-            Graphics = new RecordingGraphicsBackend { KeepFrames = 2 },
-            InMemoryPreferences = true,
-            PersistentDataPath = Path.Combine(Path.GetTempPath(), "quorvel-bench"),
-            BuildFirstScene = BuildScene,
-        });
+        _engine = BenchEngine.Create(BuildScene);
         for (int i = 0; i < 10; i++) _engine.RunFrame();
     }
 
