@@ -100,30 +100,50 @@ public sealed class Animation : IDisposable
     }
 
     /// <summary>Writes every track at <paramref name="time"/> (seconds, already inside the clip) into its lane.</summary>
-    internal void Sample(float time, Span<SoaTransform> output)
+    internal void Sample(float time, Span<SoaTransform> output) => Sample(time, output, Span<int>.Empty);
+
+    /// <summary>
+    /// As <see cref="Sample(float, Span{SoaTransform})"/>, remembering in <paramref name="cursors"/> (three per
+    /// track, see <see cref="CursorCount"/>) the key each channel was last found at. A state plays on a few
+    /// milliseconds at a time, so the next sample's key is nearly always that one or the next: checked in
+    /// constant time instead of searched. A cursor that does not fit is searched for as before, so any cursor
+    /// values give the same pose; a shorter span keeps no cursors.
+    /// </summary>
+    internal void Sample(float time, Span<SoaTransform> output, Span<int> cursors)
     {
         int tracks = _numTracks;
+        bool cached = cursors.Length >= 3 * tracks;
         for (int i = 0; i < tracks; i++)
         {
             ref var record = ref output[i >> 2];
             int lane = i & 3;
-            record.translation.Set(lane, SampleVector(_tTimes, _tValues, _tStart[i], _tStart[i + 1], time, Vector3.Zero));
-            record.rotation.Set(lane, SampleRotation(_rStart[i], _rStart[i + 1], time));
-            record.scale.Set(lane, SampleVector(_sTimes, _sValues, _sStart[i], _sStart[i + 1], time, Vector3.One));
+            // Without cursors every channel starts from one that fits nowhere: a plain search.
+            int tn = NoCursor, rn = NoCursor, sn = NoCursor;
+            ref int tc = ref cached ? ref cursors[3 * i] : ref tn;
+            ref int rc = ref cached ? ref cursors[3 * i + 1] : ref rn;
+            ref int sc = ref cached ? ref cursors[3 * i + 2] : ref sn;
+            record.translation.Set(lane, SampleVector(_tTimes, _tValues, _tStart[i], _tStart[i + 1], time, Vector3.Zero, ref tc));
+            record.rotation.Set(lane, SampleRotation(_rStart[i], _rStart[i + 1], time, ref rc));
+            record.scale.Set(lane, SampleVector(_sTimes, _sValues, _sStart[i], _sStart[i + 1], time, Vector3.One, ref sc));
         }
     }
 
-    static Vector3 SampleVector(float[] times, Vector3[] values, int start, int end, float time, Vector3 none)
+    const int NoCursor = int.MinValue;
+
+    /// <summary>How many key cursors <see cref="Sample(float, Span{SoaTransform}, Span{int})"/> keeps.</summary>
+    internal int CursorCount => 3 * _numTracks;
+
+    static Vector3 SampleVector(float[] times, Vector3[] values, int start, int end, float time, Vector3 none, ref int cursor)
     {
         if (start == end) return none;
-        int k = Segment(times, start, end, time, out float f);
+        int k = Segment(times, start, end, time, ref cursor, out float f);
         return k + 1 < end ? Vector3.Lerp(values[k], values[k + 1], f) : values[k];
     }
 
-    Quaternion SampleRotation(int start, int end, float time)
+    Quaternion SampleRotation(int start, int end, float time, ref int cursor)
     {
         if (start == end) return Quaternion.Identity;
-        int k = Segment(_rTimes, start, end, time, out float f);
+        int k = Segment(_rTimes, start, end, time, ref cursor, out float f);
         if (k + 1 >= end) return _rValues[k];
         return Nlerp(_rValues[k], _rValues[k + 1], f);
     }
@@ -137,12 +157,31 @@ public sealed class Animation : IDisposable
         return len > 1e-12f ? q * (1f / len) : Quaternion.Identity;
     }
 
-    // The last key at or before time (the first key before it), and the fraction towards the next key.
-    static int Segment(float[] times, int start, int end, float time, out float fraction)
+    // The last key at or before time (the first key before it), and the fraction towards the next key. Inside
+    // the keys that is the one key lo with times[lo] <= time < times[lo + 1]: the cursor's key, the one after it,
+    // or the search's answer are the same key, so the result does not depend on the cursor.
+    static int Segment(float[] times, int start, int end, float time, ref int cursor, out float fraction)
     {
         fraction = 0f;
         if (time <= times[start]) return start;
         if (time >= times[end - 1]) return end - 1;
+        int lo = cursor;
+        if (!Brackets(times, start, end, lo, time))
+        {
+            lo++;
+            if (!Brackets(times, start, end, lo, time)) lo = Search(times, start, end, time);
+        }
+        cursor = lo;
+        float span = times[lo + 1] - times[lo];
+        fraction = span > 0f ? (time - times[lo]) / span : 0f;
+        return lo;
+    }
+
+    static bool Brackets(float[] times, int start, int end, int k, float time) =>
+        k >= start && k < end - 1 && times[k] <= time && time < times[k + 1];
+
+    static int Search(float[] times, int start, int end, float time)
+    {
         int lo = start, hi = end - 1;
         while (hi - lo > 1)
         {
@@ -150,8 +189,6 @@ public sealed class Animation : IDisposable
             if (times[mid] <= time) lo = mid;
             else hi = mid;
         }
-        float span = times[hi] - times[lo];
-        fraction = span > 0f ? (time - times[lo]) / span : 0f;
         return lo;
     }
 

@@ -5,6 +5,8 @@ public sealed class SamplingJob : IDisposable
 {
     Animation? _animation;
     bool _disposed;
+    // Where each channel's key was found last time (see Animation.Sample): grown once per animation, kept after.
+    int[] _cursors = [];
 
     public Animation? Animation
     {
@@ -32,7 +34,9 @@ public sealed class SamplingJob : IDisposable
         if (output.Length < animation.NumSoaTracks) return false;
         if (float.IsNaN(ratio)) ratio = 0f;
         ratio = Math.Clamp(ratio, 0f, 1f);
-        animation.Sample(ratio * animation.Duration, output);
+        int cursors = animation.CursorCount;
+        if (_cursors.Length < cursors) _cursors = new int[cursors];
+        animation.Sample(ratio * animation.Duration, output, _cursors);
         return true;
     }
 
