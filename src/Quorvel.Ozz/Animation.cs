@@ -13,6 +13,10 @@ public sealed class Animation : IDisposable
     Vector3[] _tValues = [], _sValues = [];
     Quaternion[] _rValues = [];
     int[] _tStart = [0], _rStart = [0], _sStart = [0];
+    // Channels that sample to one value at every time, found when loaded (see Constants): a translation whose
+    // keys are all zero (the face weights a clip leaves alone) and a rotation that never turns.
+    bool[] _tZero = [], _rConstant = [];
+    Quaternion[] _rBetweenKeys = [];
     bool _disposed;
 
     public float Duration => Alive()._duration;
@@ -69,7 +73,39 @@ public sealed class Animation : IDisposable
         _tTimes = [.. tTimes]; _tValues = [.. tValues]; _tStart = tStart;
         _rTimes = [.. rTimes]; _rValues = [.. rValues]; _rStart = rStart;
         _sTimes = [.. sTimes]; _sValues = [.. sValues]; _sStart = sStart;
+        Constants();
     }
+
+    // A key list of zero vectors samples zero at any time: each lerp of zeros is zero, whatever its formula. A
+    // list of one rotation samples that key on and outside the keys, and between them the normalised lerp of
+    // the key with itself, the same for every fraction (the difference it scales is zero): worked out here once.
+    void Constants()
+    {
+        int tracks = _numTracks;
+        _tZero = new bool[tracks];
+        _rConstant = new bool[tracks];
+        _rBetweenKeys = new Quaternion[tracks];
+        for (int i = 0; i < tracks; i++)
+        {
+            int start = _tStart[i], end = _tStart[i + 1];
+            bool zero = end > start;
+            for (int k = start; k < end && zero; k++)
+                zero = BitConverter.SingleToInt32Bits(_tValues[k].X) == 0 && BitConverter.SingleToInt32Bits(_tValues[k].Y) == 0
+                    && BitConverter.SingleToInt32Bits(_tValues[k].Z) == 0;
+            _tZero[i] = zero;
+
+            start = _rStart[i];
+            end = _rStart[i + 1];
+            bool constant = end > start;
+            for (int k = start + 1; k < end && constant; k++) constant = SameBits(_rValues[k], _rValues[start]);
+            _rConstant[i] = constant;
+            if (constant) _rBetweenKeys[i] = Nlerp(_rValues[start], _rValues[start], 0f);
+        }
+    }
+
+    static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     static int ReadKeys(ReadOnlySpan<byte> data, int at, int components, float duration, List<float> times, Action<float[]> add)
     {
@@ -113,6 +149,8 @@ public sealed class Animation : IDisposable
     {
         int tracks = _numTracks;
         bool cached = cursors.Length >= 3 * tracks;
+        // A time that is not a number reaches no key: the constant channels go the long way too.
+        bool number = !float.IsNaN(time);
         for (int i = 0; i < tracks; i++)
         {
             ref var record = ref output[i >> 2];
@@ -122,8 +160,8 @@ public sealed class Animation : IDisposable
             ref int tc = ref cached ? ref cursors[3 * i] : ref tn;
             ref int rc = ref cached ? ref cursors[3 * i + 1] : ref rn;
             ref int sc = ref cached ? ref cursors[3 * i + 2] : ref sn;
-            record.translation.Set(lane, SampleVector(_tTimes, _tValues, _tStart[i], _tStart[i + 1], time, Vector3.Zero, ref tc));
-            record.rotation.Set(lane, SampleRotation(_rStart[i], _rStart[i + 1], time, ref rc));
+            record.translation.Set(lane, _tZero[i] && number ? Vector3.Zero : SampleVector(_tTimes, _tValues, _tStart[i], _tStart[i + 1], time, Vector3.Zero, ref tc));
+            record.rotation.Set(lane, _rConstant[i] && number ? ConstantRotation(i, time) : SampleRotation(_rStart[i], _rStart[i + 1], time, ref rc));
             record.scale.Set(lane, SampleVector(_sTimes, _sValues, _sStart[i], _sStart[i + 1], time, Vector3.One, ref sc));
         }
     }
@@ -148,6 +186,16 @@ public sealed class Animation : IDisposable
         return Nlerp(_rValues[k], _rValues[k + 1], f);
     }
 
+    // What SampleRotation gives for a rotation that never turns: the key itself where it takes the key as it is
+    // (a single key, or on or after the last), the key's lerp with itself everywhere else (on or before the first too).
+    Quaternion ConstantRotation(int track, float time)
+    {
+        int start = _rStart[track], end = _rStart[track + 1];
+        if (end - start == 1) return _rValues[start];
+        if (time <= _rTimes[start]) return _rBetweenKeys[track];
+        return time >= _rTimes[end - 1] ? _rValues[start] : _rBetweenKeys[track];
+    }
+
     /// <summary>Normalised lerp along the shorter arc; cheap and close to a slerp at the key spacing we author.</summary>
     internal static Quaternion Nlerp(Quaternion a, Quaternion b, float f)
     {
@@ -165,14 +213,16 @@ public sealed class Animation : IDisposable
         fraction = 0f;
         if (time <= times[start]) return start;
         if (time >= times[end - 1]) return end - 1;
-        int lo = cursor;
+        int lo = cursor, hi = lo + 1;
         if (!Brackets(times, start, end, lo, time))
         {
             lo++;
-            if (!Brackets(times, start, end, lo, time)) lo = Search(times, start, end, time);
+            hi++;
+            // The search's upper key is the next one, except for a time that is not a number on a single key.
+            if (!Brackets(times, start, end, lo, time)) lo = Search(times, start, end, time, out hi);
         }
         cursor = lo;
-        float span = times[lo + 1] - times[lo];
+        float span = times[hi] - times[lo];
         fraction = span > 0f ? (time - times[lo]) / span : 0f;
         return lo;
     }
@@ -180,9 +230,10 @@ public sealed class Animation : IDisposable
     static bool Brackets(float[] times, int start, int end, int k, float time) =>
         k >= start && k < end - 1 && times[k] <= time && time < times[k + 1];
 
-    static int Search(float[] times, int start, int end, float time)
+    static int Search(float[] times, int start, int end, float time, out int hi)
     {
-        int lo = start, hi = end - 1;
+        int lo = start;
+        hi = end - 1;
         while (hi - lo > 1)
         {
             int mid = (lo + hi) >> 1;

@@ -35,6 +35,7 @@ public sealed class OzzAnimatorPlayableBehaviour : PlayableBehaviour
     TransformStreamHandle[] _joints = [];
     PropertyStreamHandle[] _properties = [];
     byte[] _validity = [];
+    bool _noWeightMarked;
 
     // Per frame, reused.
     readonly List<SoaTransform[]> _samples = new();
@@ -278,6 +279,7 @@ public sealed class OzzAnimatorPlayableBehaviour : PlayableBehaviour
         _joints = new TransformStreamHandle[joints];
         _properties = new PropertyStreamHandle[b - joints];
         _validity = new byte[b];
+        _noWeightMarked = false;
         _owner!.BindSkeleton();
 
         SoaTransforms.SetIdentity(_bindPose);
@@ -445,12 +447,14 @@ public sealed class OzzAnimatorPlayableBehaviour : PlayableBehaviour
             for (int l = 0; l < nb; l++) _layerArrays[l] ??= _restWeights;
         }
 
-        Array.Clear(_accumulated);
+        // Without per-binding weights only the sum is used: the per-binding totals are not worked out.
+        if (nj > 0) Array.Clear(_accumulated);
         float sum = 0f;
         for (int l = 0; l < nb; l++)
         {
             float w = _layerWeights[l];
             sum += w;
+            if (nj == 0) continue;
             if (_layerArrays[l] is { } array) for (int k = 0; k < lanes; k++) _accumulated[k] += w * array[k];
             else for (int k = 0; k < lanes; k++) _accumulated[k] += w;
         }
@@ -460,7 +464,9 @@ public sealed class OzzAnimatorPlayableBehaviour : PlayableBehaviour
         {
             float inverse = 1f / sum;
             for (int l = 0; l < nb; l++) _layerWeights[l] *= inverse;
-            for (int k = 0; k < bindings; k++) _validity[k] &= 0x0F;
+            // Only a blend with per-binding weights marks bindings without weight; none since then, none to clear.
+            if (_noWeightMarked) for (int k = 0; k < bindings; k++) _validity[k] &= 0x0F;
+            _noWeightMarked = false;
             return;
         }
 
@@ -478,6 +484,7 @@ public sealed class OzzAnimatorPlayableBehaviour : PlayableBehaviour
         }
         for (int k = 0; k < bindings; k++)
             _validity[k] = (byte)((_validity[k] & 0x0F) | (_accumulated[k] == 0f ? OzzAnimatorAnimationJob.NoWeight : 0));
+        _noWeightMarked = true;
     }
 
     bool SampleAnimation(OzzAnimatorAnimationState state, SoaTransform[] sample, SoaTransform[] temp, int length)

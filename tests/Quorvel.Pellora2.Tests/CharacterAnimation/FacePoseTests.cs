@@ -120,6 +120,36 @@ public sealed class FacePoseTests
     }
 
     [Fact]
+    public void A_held_expression_is_written_again_every_pass_and_a_changed_weight_shows_at_once()
+    {
+        using var face = new Face();
+        face.Clip.Shapes.Set((int)A.Id, 0.5f);
+        face.Pass();
+        // Something else moved the joint between passes: the next pass with the same weights puts the face back.
+        face.Joint.LocalPosition = new Vector3(5f, 5f, 5f);
+        face.Joint.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        face.Pass();
+        AssertNear(Rest + 0.5f * A.T, face.Joint.LocalPosition);
+        AssertNear(Quaternion.Slerp(Quaternion.Identity, A.R, 0.5f), face.Joint.LocalRotation);
+        // New weights (and a blink's override) after held ones show at once, exactly as on a face bound afresh.
+        face.Clip.Shapes.Set((int)A.Id, 0.75f);
+        face.Clip.Shapes.Set((int)B.Id, 0.5f);
+        face.Animator.SetPoseOverride(B.Id, 0.2f);
+        face.Pass();
+        var (t, r, s) = (face.Joint.LocalPosition, face.Joint.LocalRotation, face.Joint.LocalScale);
+        AssertNear(Rest + 0.75f * A.T + 0.2f * B.T, t);
+        face.Joint.LocalPosition = Vector3.Zero;
+        face.Animator.BindSkeleton();
+        face.Pass();
+        Assert.Equal(t, face.Joint.LocalPosition);
+        Assert.Equal(r, face.Joint.LocalRotation);
+        Assert.Equal(s, face.Joint.LocalScale);
+        face.Animator.ClearOverrides();
+        face.Pass();
+        AssertNear(Rest + 0.75f * A.T + 0.5f * B.T, face.Joint.LocalPosition);
+    }
+
+    [Fact]
     public void The_clip_lists_the_poses_in_use_in_ascending_order()
     {
         using var rig = new PoseRig(Vector3.Zero);

@@ -5,8 +5,9 @@ using Quorvel.Ozz;
 namespace Quorvel.Pellora2.Tests.Ozz;
 
 /// <summary>
-/// A sampling job remembers where each channel's key was found: whatever order the times come in, every pose it
-/// samples is bit for bit the one a plain search of the keys gives.
+/// A sampling job remembers where each channel's key was found and knows the channels that never change: whatever
+/// order the times come in, every pose it samples is bit for bit the one a plain search and interpolation of the
+/// authored keys gives (<see cref="Reference"/>, the sampling as it was before either shortcut).
 /// </summary>
 public sealed class SamplingCursorTests
 {
@@ -14,7 +15,9 @@ public sealed class SamplingCursorTests
 
     // Tracks of every shape the keys come in: none, one, two, many evenly or unevenly spaced, keys sharing a time,
     // keys only inside the clip, and a channel with keys beside channels without.
-    static Animation Clip(int seed)
+    static Animation Clip(int seed) => Clip(seed, out _);
+
+    static Animation Clip(int seed, out AnimationBuilder authored)
     {
         var random = new Random(seed);
         var builder = new AnimationBuilder(Duration);
@@ -36,6 +39,21 @@ public sealed class SamplingCursorTests
                 if (t % 4 == 0) track.Scale(time, Vector3.One + v * 0.1f);
             }
         }
+        // Channels that never change: zero translations (the face weights a clip leaves alone), zeros of either
+        // sign, one rotation held over many keys (with a negative zero in it) or over keys at one time.
+        var held = Quaternion.Normalize(new Quaternion(-0f, 0.3f, 0f, 0.9f));
+        var still = builder.AddTrack();
+        var signed = builder.AddTrack();
+        var stacked = builder.AddTrack();
+        for (int k = 0; k <= 30; k++)
+        {
+            float time = 0.1f + 1.8f * k / 30f;
+            still.Value(time, 0f).Rotation(time, held);
+            signed.Translation(time, new Vector3(k % 2 == 0 ? 0f : -0f, 0f, 0f)).Rotation(time, Quaternion.Identity);
+            stacked.Rotation(1f, held).Translation(1f, Vector3.Zero);
+        }
+        builder.AddTrack().Rotation(0.5f, held).Value(0.5f, 0f);
+        authored = builder;
         using var archive = new InputArchive(builder.ToBytes());
         return archive.ReadAnimation();
     }
@@ -59,21 +77,85 @@ public sealed class SamplingCursorTests
 
     [Theory]
     [MemberData(nameof(Plays))]
-    public void Remembered_keys_sample_the_same_pose_as_a_fresh_search(string play)
+    public void Remembered_keys_and_constant_channels_sample_the_pose_of_the_authored_keys(string play)
     {
         for (int seed = 1; seed <= 6; seed++)
         {
-            var animation = Clip(seed);
+            var animation = Clip(seed, out var authored);
             using var playing = new SamplingJob { Animation = animation };
             var remembered = new SoaTransform[animation.NumSoaTracks];
             var searched = new SoaTransform[animation.NumSoaTracks];
+            var expected = new SoaTransform[animation.NumSoaTracks];
             foreach (float ratio in Ratios(play))
             {
+                float time = Math.Clamp(ratio, 0f, 1f) * animation.Duration;
                 Assert.True(playing.Run(ratio, remembered));
-                animation.Sample(Math.Clamp(ratio, 0f, 1f) * animation.Duration, searched, Span<int>.Empty);
-                Assert.True(MemoryMarshal.AsBytes(remembered.AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(searched.AsSpan())),
-                    $"clip {seed}, {play}, ratio {ratio}: the remembered keys gave another pose");
+                animation.Sample(time, searched, Span<int>.Empty);
+                Reference.Sample(authored, time, expected);
+                Assert.True(Same(expected, remembered), $"clip {seed}, {play}, ratio {ratio}: the remembered keys gave another pose");
+                Assert.True(Same(expected, searched), $"clip {seed}, {play}, ratio {ratio}: the search gave another pose");
             }
+        }
+    }
+
+    [Fact]
+    public void A_time_that_is_not_a_number_samples_as_it_always_did()
+    {
+        var animation = Clip(3, out var authored);
+        var pose = new SoaTransform[animation.NumSoaTracks];
+        var expected = new SoaTransform[animation.NumSoaTracks];
+        animation.Sample(float.NaN, pose, new int[animation.CursorCount]);
+        Reference.Sample(authored, float.NaN, expected);
+        Assert.True(Same(expected, pose));
+    }
+
+    static bool Same(SoaTransform[] a, SoaTransform[] b) => MemoryMarshal.AsBytes(a.AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(b.AsSpan()));
+
+    /// <summary>Every channel searched and interpolated from the keys as authored, normalised as the loader does.</summary>
+    static class Reference
+    {
+        public static void Sample(AnimationBuilder authored, float time, SoaTransform[] output)
+        {
+            for (int i = 0; i < authored.Tracks.Count; i++)
+            {
+                var track = authored.Tracks[i];
+                var rotations = track.Rotations.Select(k => (k.Time, k.Value * (1f / k.Value.Length()))).ToList();
+                ref var record = ref output[i >> 2];
+                record.translation.Set(i & 3, Vector(track.Translations, time, Vector3.Zero));
+                record.rotation.Set(i & 3, Rotation(rotations, time));
+                record.scale.Set(i & 3, Vector(track.Scales, time, Vector3.One));
+            }
+        }
+
+        static Vector3 Vector(IReadOnlyList<(float Time, Vector3 Value)> keys, float time, Vector3 none)
+        {
+            if (keys.Count == 0) return none;
+            int k = Segment(keys.Select(x => x.Time).ToArray(), time, out float f);
+            return k + 1 < keys.Count ? Vector3.Lerp(keys[k].Value, keys[k + 1].Value, f) : keys[k].Value;
+        }
+
+        static Quaternion Rotation(List<(float Time, Quaternion Value)> keys, float time)
+        {
+            if (keys.Count == 0) return Quaternion.Identity;
+            int k = Segment(keys.Select(x => x.Time).ToArray(), time, out float f);
+            return k + 1 >= keys.Count ? keys[k].Value : Quorvel.Ozz.Animation.Nlerp(keys[k].Value, keys[k + 1].Value, f);
+        }
+
+        static int Segment(float[] times, float time, out float fraction)
+        {
+            fraction = 0f;
+            if (time <= times[0]) return 0;
+            if (time >= times[^1]) return times.Length - 1;
+            int lo = 0, hi = times.Length - 1;
+            while (hi - lo > 1)
+            {
+                int mid = (lo + hi) >> 1;
+                if (times[mid] <= time) lo = mid;
+                else hi = mid;
+            }
+            float span = times[hi] - times[lo];
+            fraction = span > 0f ? (time - times[lo]) / span : 0f;
+            return lo;
         }
     }
 

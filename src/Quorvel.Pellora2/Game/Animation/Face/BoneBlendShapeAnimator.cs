@@ -26,6 +26,10 @@ public sealed class BoneBlendShapeAnimator : AnimationExtension
     // Insertion order matters (an override appended after the animated poses): a list of pairs, not a hash map.
     readonly List<(BoneBlendShapeId Id, float Weight)> _overrides = new(5);
     BoneBlendShapeOverrideType _overrideType;
+    // Each joint's blended transform for the weights of the last pass; dropped whenever the joints are bound anew.
+    readonly List<(BoneBlendShapeId Id, float Weight)> _cachedPoses = new(ShapeClip.Count);
+    BlendedJoint[] _jointCacheEntries = [];
+    bool _jointCacheValid;
 
     public ExpressionsData? ExpressionsData { get => _expressionsData; set => _expressionsData = value; }
     public BoneBlendShapeAnimationClip? AnimationClip { get => _animationClip; set => _animationClip = value; }
@@ -67,6 +71,7 @@ public sealed class BoneBlendShapeAnimator : AnimationExtension
         _animator ??= GetComponent<Animator>();
         var joints = _expressionsData.For(_characterId)._jointDatas ?? [];
         _characterJointData = new List<JointData>(joints.Count);
+        _jointCacheValid = false;
         foreach (var data in joints)
         {
             var transform = GetJointFromCache(data._name);
@@ -105,7 +110,11 @@ public sealed class BoneBlendShapeAnimator : AnimationExtension
     /// Forgets the face joints' handles. The animator's other handles (the body's joints) stay bound: releasing all of
     /// them here would leave the body unposed until its skeleton happened to be bound again.
     /// </summary>
-    public void UnbindSkeleton() => _characterJointData?.Clear();
+    public void UnbindSkeleton()
+    {
+        _characterJointData?.Clear();
+        _jointCacheValid = false;
+    }
 
     /// <summary>Builds the name-to-joint map from the expression data (what the editor's "Link Joints" does).</summary>
     public void LinkJointsFromExpressionData()
@@ -141,27 +150,19 @@ public sealed class BoneBlendShapeAnimator : AnimationExtension
         if (_animationClip.IsAlive()) _animationClip!.UpdateActivePoseIndices(_activePoses);
         else _activePoses.Clear();
         ApplyOverrides();
-        for (int j = 0; j < _characterJointData.Count; j++)
+        int count = _characterJointData.Count;
+        // A face holds its expression for many frames: while the weights are the ones of the last pass, every
+        // joint gets the transform worked out then (the same sums of the same numbers) without the slerps again.
+        if (!SameWeightsAsLastPass(count)) StartJointCache(count);
+        for (int j = 0; j < count; j++)
         {
             var joint = _characterJointData[j];
             // A joint the character does not have keeps an empty entry: nothing to write.
             if (joint._poses is not { Length: > 0 } poses || joint._transformStreamHandle is not { } handle || !handle.IsResolved(stream)) continue;
-            var rest = poses[0];
-            var dT = Vector3.Zero;
-            var dS = Vector3.Zero;
-            var q = Quaternion.Identity;
-            for (int a = 0; a < _activePoses.Count; a++)
-            {
-                var (id, w) = _activePoses[a];
-                // Pose 0 is the neutral face and never applied.
-                if (id == BoneBlendShapeId.c_Default1_top || !(w > float.Epsilon) || (int)id >= poses.Length) continue;
-                var pose = poses[(int)id];
-                dT += pose._translation * w;
-                dS += pose._scale * w;
-                q *= Quaternion.Slerp(rest._defaultRotation, pose._rotation, Math.Clamp(w, 0f, 1f));
-            }
-            var rotation = joint._rotationExcluded ? handle.GetLocalRotation(stream) : rest._defaultRotation * q;
-            handle.SetLocalTRS(stream, rest._defaultTranslation + dT, rotation, rest._defaultScale + dS);
+            ref var cached = ref _jointCacheEntries[j];
+            if (!cached.Filled) cached = Blend(poses);
+            var rotation = joint._rotationExcluded ? handle.GetLocalRotation(stream) : cached.Rotation;
+            handle.SetLocalTRS(stream, cached.Translation, rotation, cached.Scale);
         }
         if (_overrideType == BoneBlendShapeOverrideType.AfterFrame)
         {
@@ -169,6 +170,48 @@ public sealed class BoneBlendShapeAnimator : AnimationExtension
             _overrideType = BoneBlendShapeOverrideType.None;
         }
     }
+
+    BlendedJoint Blend(Pose[] poses)
+    {
+        var rest = poses[0];
+        var dT = Vector3.Zero;
+        var dS = Vector3.Zero;
+        var q = Quaternion.Identity;
+        for (int a = 0; a < _activePoses.Count; a++)
+        {
+            var (id, w) = _activePoses[a];
+            // Pose 0 is the neutral face and never applied.
+            if (id == BoneBlendShapeId.c_Default1_top || !(w > float.Epsilon) || (int)id >= poses.Length) continue;
+            var pose = poses[(int)id];
+            dT += pose._translation * w;
+            dS += pose._scale * w;
+            q *= Quaternion.Slerp(rest._defaultRotation, pose._rotation, Math.Clamp(w, 0f, 1f));
+        }
+        return new BlendedJoint(rest._defaultTranslation + dT, rest._defaultRotation * q, rest._defaultScale + dS, true);
+    }
+
+    bool SameWeightsAsLastPass(int joints)
+    {
+        if (!_jointCacheValid || _jointCacheEntries.Length < joints || _cachedPoses.Count != _activePoses.Count) return false;
+        for (int a = 0; a < _activePoses.Count; a++)
+        {
+            var (id, w) = _activePoses[a];
+            var (cachedId, cachedW) = _cachedPoses[a];
+            if (id != cachedId || BitConverter.SingleToInt32Bits(w) != BitConverter.SingleToInt32Bits(cachedW)) return false;
+        }
+        return true;
+    }
+
+    void StartJointCache(int joints)
+    {
+        if (_jointCacheEntries.Length < joints) _jointCacheEntries = new BlendedJoint[joints];
+        else Array.Clear(_jointCacheEntries);
+        _cachedPoses.Clear();
+        _cachedPoses.AddRange(_activePoses);
+        _jointCacheValid = true;
+    }
+
+    readonly record struct BlendedJoint(Vector3 Translation, Quaternion Rotation, Vector3 Scale, bool Filled);
 
     void ApplyOverrides()
     {
