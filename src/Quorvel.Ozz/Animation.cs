@@ -17,6 +17,11 @@ public sealed class Animation : IDisposable
     // keys are all zero (the face weights a clip leaves alone) and a rotation that never turns.
     bool[] _tZero = [], _rConstant = [];
     Quaternion[] _rBetweenKeys = [];
+    // When every channel with keys is keyed at the same times (as the procedural clips are), the keys are kept
+    // frame by frame as well (see Frames): a pose then reads two frames side by side and finds its key once.
+    float[]? _frameTimes;
+    Vector3[] _frameT = [], _frameS = [];
+    Quaternion[] _frameR = [];
     bool _disposed;
 
     public float Duration => Alive()._duration;
@@ -74,6 +79,53 @@ public sealed class Animation : IDisposable
         _rTimes = [.. rTimes]; _rValues = [.. rValues]; _rStart = rStart;
         _sTimes = [.. sTimes]; _sValues = [.. sValues]; _sStart = sStart;
         Constants();
+        Frames();
+    }
+
+    void Frames()
+    {
+        _frameTimes = null;
+        int tracks = _numTracks;
+        float[]? shared = null;
+        int sharedStart = 0, keys = 0;
+        for (int i = 0; i < tracks; i++)
+        {
+            if (!SameTimes(_tTimes, _tStart[i], _tStart[i + 1], ref shared, ref sharedStart, ref keys)) return;
+            if (!SameTimes(_rTimes, _rStart[i], _rStart[i + 1], ref shared, ref sharedStart, ref keys)) return;
+            if (!SameTimes(_sTimes, _sStart[i], _sStart[i + 1], ref shared, ref sharedStart, ref keys)) return;
+        }
+        if (shared is null) return;
+        _frameT = new Vector3[keys * tracks];
+        _frameR = new Quaternion[keys * tracks];
+        _frameS = new Vector3[keys * tracks];
+        for (int i = 0; i < tracks; i++)
+        {
+            for (int k = 0; k < keys; k++)
+            {
+                int at = k * tracks + i;
+                if (_tStart[i + 1] > _tStart[i]) _frameT[at] = _tValues[_tStart[i] + k];
+                if (_rStart[i + 1] > _rStart[i]) _frameR[at] = _rValues[_rStart[i] + k];
+                if (_sStart[i + 1] > _sStart[i]) _frameS[at] = _sValues[_sStart[i] + k];
+            }
+        }
+        _frameTimes = shared.AsSpan(sharedStart, keys).ToArray();
+    }
+
+    // A channel without keys fits any times; the first with keys sets them, every other must match to the bit.
+    static bool SameTimes(float[] times, int start, int end, ref float[]? shared, ref int sharedStart, ref int keys)
+    {
+        if (start == end) return true;
+        if (shared is null)
+        {
+            shared = times;
+            sharedStart = start;
+            keys = end - start;
+            return true;
+        }
+        if (end - start != keys) return false;
+        for (int k = 0; k < keys; k++)
+            if (BitConverter.SingleToInt32Bits(times[start + k]) != BitConverter.SingleToInt32Bits(shared[sharedStart + k])) return false;
+        return true;
     }
 
     // A key list of zero vectors samples zero at any time: each lerp of zeros is zero, whatever its formula. A
@@ -149,8 +201,14 @@ public sealed class Animation : IDisposable
     {
         int tracks = _numTracks;
         bool cached = cursors.Length >= 3 * tracks;
-        // A time that is not a number reaches no key: the constant channels go the long way too.
+        // A time that is not a number reaches no key: the constant channels and the frames go the long way too.
         bool number = !float.IsNaN(time);
+        if (_frameTimes is { } frames && number && tracks > 0)
+        {
+            int none = NoCursor;
+            SampleFrames(frames, time, output, ref cached ? ref cursors[0] : ref none);
+            return;
+        }
         for (int i = 0; i < tracks; i++)
         {
             ref var record = ref output[i >> 2];
@@ -167,6 +225,30 @@ public sealed class Animation : IDisposable
     }
 
     const int NoCursor = int.MinValue;
+
+    // Every channel is keyed at the frames' times, so the key each one's own search would stop at is the frame
+    // found here, with the same fraction: the same lerps of the same keys, read from two rows of the frames.
+    void SampleFrames(float[] frames, float time, Span<SoaTransform> output, ref int cursor)
+    {
+        int tracks = _numTracks;
+        int k = Segment(frames, 0, frames.Length, time, ref cursor, out float f);
+        bool next = k + 1 < frames.Length;
+        int a = k * tracks, b = next ? a + tracks : a;
+        for (int i = 0; i < tracks; i++)
+        {
+            ref var record = ref output[i >> 2];
+            int lane = i & 3;
+            Vector3 t = Vector3.Zero, sc = Vector3.One;
+            var r = Quaternion.Identity;
+            if (_tStart[i + 1] > _tStart[i] && !_tZero[i]) t = next ? Vector3.Lerp(_frameT[a + i], _frameT[b + i], f) : _frameT[a + i];
+            if (_rConstant[i]) r = ConstantRotation(i, time);
+            else if (_rStart[i + 1] > _rStart[i]) r = next ? Nlerp(_frameR[a + i], _frameR[b + i], f) : _frameR[a + i];
+            if (_sStart[i + 1] > _sStart[i]) sc = next ? Vector3.Lerp(_frameS[a + i], _frameS[b + i], f) : _frameS[a + i];
+            record.translation.Set(lane, t);
+            record.rotation.Set(lane, r);
+            record.scale.Set(lane, sc);
+        }
+    }
 
     /// <summary>How many key cursors <see cref="Sample(float, Span{SoaTransform}, Span{int})"/> keeps.</summary>
     internal int CursorCount => 3 * _numTracks;

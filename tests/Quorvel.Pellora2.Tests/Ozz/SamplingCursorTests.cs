@@ -17,7 +17,36 @@ public sealed class SamplingCursorTests
     // keys only inside the clip, and a channel with keys beside channels without.
     static Animation Clip(int seed) => Clip(seed, out _);
 
-    static Animation Clip(int seed, out AnimationBuilder authored)
+    static Animation Clip(int seed, out AnimationBuilder authored) => seed > 6 ? Keyed(seed, out authored) : Scattered(seed, out authored);
+
+    // Every channel with keys keyed at the same times, as the procedural clips are: moving, zero, held and
+    // unkeyed channels side by side, on times that bunch up and repeat one.
+    static Animation Keyed(int seed, out AnimationBuilder authored)
+    {
+        var random = new Random(seed);
+        var builder = new AnimationBuilder(Duration);
+        int keys = seed % 2 == 0 ? 1 : 37;
+        var times = Enumerable.Range(0, keys).Select(k => keys == 1 ? 0.7f : Duration * MathF.Pow(k / (keys - 1f), 1.7f)).ToArray();
+        if (keys > 5) times[4] = times[3];
+        var held = Quaternion.Normalize(new Quaternion(0.2f, -0f, 0.1f, 1f));
+        for (int t = 0; t < 26; t++)
+        {
+            var track = builder.AddTrack();
+            int kind = t % 5;
+            foreach (float time in times)
+            {
+                var v = new Vector3(random.NextSingle() - 0.5f, random.NextSingle(), random.NextSingle() * 3f);
+                if (kind != 4) track.Translation(time, kind == 1 ? Vector3.Zero : v);
+                if (kind is 0 or 2) track.Rotation(time, kind == 2 ? held : new Quaternion(v.X, v.Y, v.Z, 1f));
+                if (kind == 3) track.Scale(time, Vector3.One + v * 0.2f);
+            }
+        }
+        authored = builder;
+        using var archive = new InputArchive(builder.ToBytes());
+        return archive.ReadAnimation();
+    }
+
+    static Animation Scattered(int seed, out AnimationBuilder authored)
     {
         var random = new Random(seed);
         var builder = new AnimationBuilder(Duration);
@@ -79,7 +108,7 @@ public sealed class SamplingCursorTests
     [MemberData(nameof(Plays))]
     public void Remembered_keys_and_constant_channels_sample_the_pose_of_the_authored_keys(string play)
     {
-        for (int seed = 1; seed <= 6; seed++)
+        for (int seed = 1; seed <= 9; seed++)
         {
             var animation = Clip(seed, out var authored);
             using var playing = new SamplingJob { Animation = animation };
@@ -98,10 +127,13 @@ public sealed class SamplingCursorTests
         }
     }
 
-    [Fact]
-    public void A_time_that_is_not_a_number_samples_as_it_always_did()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void A_time_that_is_not_a_number_samples_as_it_always_did(int seed)
     {
-        var animation = Clip(3, out var authored);
+        var animation = Clip(seed, out var authored);
         var pose = new SoaTransform[animation.NumSoaTracks];
         var expected = new SoaTransform[animation.NumSoaTracks];
         animation.Sample(float.NaN, pose, new int[animation.CursorCount]);
