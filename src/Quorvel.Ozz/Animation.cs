@@ -109,6 +109,10 @@ public sealed class Animation : IDisposable
             }
         }
         _frameTimes = shared.AsSpan(sharedStart, keys).ToArray();
+        // Every sample reads the frames from now on: the channel lists would only double the clip's memory.
+        _tTimes = _rTimes = _sTimes = [];
+        _tValues = _sValues = [];
+        _rValues = [];
     }
 
     // A channel without keys fits any times; the first with keys sets them, every other must match to the bit.
@@ -201,12 +205,12 @@ public sealed class Animation : IDisposable
     {
         int tracks = _numTracks;
         bool cached = cursors.Length >= 3 * tracks;
-        // A time that is not a number reaches no key: the constant channels and the frames go the long way too.
+        // A time that is not a number reaches no key: the constant channels go the long way.
         bool number = !float.IsNaN(time);
-        if (_frameTimes is { } frames && number && tracks > 0)
+        if (_frameTimes is { } frames && tracks > 0)
         {
             int none = NoCursor;
-            SampleFrames(frames, time, output, ref cached ? ref cursors[0] : ref none);
+            SampleFrames(frames, time, number, output, ref cached ? ref cursors[0] : ref none);
             return;
         }
         for (int i = 0; i < tracks; i++)
@@ -228,20 +232,22 @@ public sealed class Animation : IDisposable
 
     // Every channel is keyed at the frames' times, so the key each one's own search would stop at is the frame
     // found here, with the same fraction: the same lerps of the same keys, read from two rows of the frames.
-    void SampleFrames(float[] frames, float time, Span<SoaTransform> output, ref int cursor)
+    void SampleFrames(float[] frames, float time, bool number, Span<SoaTransform> output, ref int cursor)
     {
-        int tracks = _numTracks;
-        int k = Segment(frames, 0, frames.Length, time, ref cursor, out float f);
-        bool next = k + 1 < frames.Length;
+        int tracks = _numTracks, keys = frames.Length;
+        int k = Segment(frames, 0, keys, time, ref cursor, out float f);
+        bool next = k + 1 < keys;
         int a = k * tracks, b = next ? a + tracks : a;
+        // Where a channel's own search takes the key as it is (see ConstantRotation).
+        bool asKey = keys == 1 || (!(time <= frames[0]) && time >= frames[keys - 1]);
         for (int i = 0; i < tracks; i++)
         {
             ref var record = ref output[i >> 2];
             int lane = i & 3;
             Vector3 t = Vector3.Zero, sc = Vector3.One;
             var r = Quaternion.Identity;
-            if (_tStart[i + 1] > _tStart[i] && !_tZero[i]) t = next ? Vector3.Lerp(_frameT[a + i], _frameT[b + i], f) : _frameT[a + i];
-            if (_rConstant[i]) r = ConstantRotation(i, time);
+            if (_tStart[i + 1] > _tStart[i] && !(_tZero[i] && number)) t = next ? Vector3.Lerp(_frameT[a + i], _frameT[b + i], f) : _frameT[a + i];
+            if (_rConstant[i] && number) r = asKey ? _frameR[i] : _rBetweenKeys[i];
             else if (_rStart[i + 1] > _rStart[i]) r = next ? Nlerp(_frameR[a + i], _frameR[b + i], f) : _frameR[a + i];
             if (_sStart[i + 1] > _sStart[i]) sc = next ? Vector3.Lerp(_frameS[a + i], _frameS[b + i], f) : _frameS[a + i];
             record.translation.Set(lane, t);
