@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvel.Engine.Platform;
 using Quorvel.Pellora2.Activities.Football;
+using Quorvel.Pellora2.Activities.Football.Actions;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneStateMachine;
@@ -46,21 +47,32 @@ public sealed class FootballPlayerTests
             Assert.True(Vector3.Distance(kicker!.Position, game.ActiveBall.Position with { Y = 0f }) < 1f, "the kicker is not at the ball");
             if (kick == 0) Assert.NotEqual(dummyAtStart, dummy.Position);
             Assert.True(ManagerSystem.TimeScale < 0.5f, "no slow motion while waiting for the swipe");
+            var actions = state.Actions!;
+            var kickerBody = state.Figures[kicker.Character];
+            Assert.IsType<CharacterKickAction>(kickerBody.CurrentAction);
+            // The other team-mates run to their spots with the run action, on their own navigation agents.
+            foreach (var mate in game.Ai.Players.Where(p => !ReferenceEquals(p, kicker)))
+                Assert.IsType<CharacterRunAction>(state.Figures[mate.Character].CurrentAction);
             boot.Engine.StepUntil(() => FootballShots.LaneIsClear(state, game), 1200);
             ShootAtTheOpenCorner(boot, state, game);
             Assert.Equal(FootballGameController.State.InPlay, game.GameState);
             Assert.Equal(1f, ManagerSystem.TimeScale);
-            // The kicker's own body swings its leg through the strike.
-            var body = state.Figures[kicker.Character];
-            var action = Assert.IsType<FootballFigureAction>(body.CurrentAction);
-            boot.Engine.StepUntil(() => action.IsPlayingKick(body), 10);
-            Assert.True(action.IsPlayingKick(body), "the kicker's body did not kick");
+            // The kicker's body strikes the ball with the kick action: it swings its leg.
+            var strike = Assert.IsType<CharacterKickAction>(kickerBody.CurrentAction);
+            Assert.True(strike.IsSwinging(kickerBody), "the kicker's body did not kick");
+            boot.Engine.Step();
+            Assert.Same(strike.AsmContext!.Context, kickerBody.AnimationController!.CurrentContext);
             dives += WatchTheKeeperDive(boot, state, game, kick);
             boot.Engine.StepUntil(() => game.TotalAttempts == kick + 1, 600);
             Assert.Equal(kick + 1, game.TotalAttempts);
-            // Everyone answers the result: the winning side cheers, the other droops.
+            // Everyone answers the result: the winning side cheers, the other droops. A keeper still in its dive
+            // lands first: its reaction waits behind the dive.
+            boot.Engine.Step();
             foreach (var (id, figure) in state.Figures)
-                Assert.True(action.IsReacting(figure), $"{id} did not react to the kick's result");
+            {
+                Assert.True(FootballReaction.IsReacting(actions, figure), $"{id} did not react to the kick's result");
+                if (FootballReaction.IsQueued(actions, figure)) Assert.True(figure.CurrentAction is GoalkeeperDiveAction or CharacterKickAction, $"{id}'s reaction waits behind {figure.CurrentAction}");
+            }
         }
         Assert.True(game.ScoredAttempts >= 1, "three shots at the open corner and not one goal");
         Assert.True(dives >= 1, "three shots at goal and the keeper never dived");
@@ -92,10 +104,10 @@ public sealed class FootballPlayerTests
     {
         boot.Engine.StepUntil(() => game.Keeper.Current == FootballGoalkeeper.Move.Dive || game.TotalAttempts > kick, 600);
         if (game.Keeper.Current != FootballGoalkeeper.Move.Dive) return 0;
-        boot.Engine.Step();
+        boot.Engine.Step(2);
         var keeper = state.Figures[game.KeeperCharacter!.Value];
-        var action = Assert.IsType<FootballFigureAction>(keeper.CurrentAction);
-        var dive = action.PlayingDive(keeper);
+        var action = Assert.IsType<GoalkeeperDiveAction>(keeper.CurrentAction);
+        var dive = action.PlayingClip(keeper);
         Assert.NotNull(dive);
         Assert.Same(game.Keeper.IsDiveRight ? action.DiveRightContext : action.DiveLeftContext, dive);
         Assert.Same(dive!.Context, keeper.AnimationController!.CurrentContext);
@@ -103,8 +115,9 @@ public sealed class FootballPlayerTests
     }
 
     /// <summary>
-    /// Every unlocked character came to play: each is the world's own character, spawned on the field and playing
-    /// its figure there, standing where the AI has it; the one in goal wears the gloves.
+    /// Every unlocked character came to play: each is the world's own character, spawned on the field, where the
+    /// football AI has started its world actions on it (the team-mates run, the keeper rests on its line); the one
+    /// in goal wears the gloves.
     /// </summary>
     static void AssertTheTeamTookTheField(FootballState state, FootballGameController game)
     {
@@ -118,9 +131,10 @@ public sealed class FootballPlayerTests
         foreach (var (id, body) in state.Figures)
         {
             Assert.True(body.SceneObject.ActiveInHierarchy, $"{id} is not on the field");
-            Assert.IsType<FootballFigureAction>(body.CurrentAction);
+            if (id == keeper) Assert.IsType<GoalkeeperIdleAction>(body.CurrentAction);
+            else Assert.IsType<CharacterRunAction>(body.CurrentAction);
             var where = id == keeper ? game.Keeper.Position : game.Ai.Players.Single(p => p.Character == id).Position;
-            Assert.True(Vector3.Distance(where, body.Position) < 1e-3f, $"{id} stands at {body.Position}, its figure at {where}");
+            Assert.True(Vector3.Distance(where, body.Position) < 1e-3f, $"{id} stands at {body.Position}, the AI has it at {where}");
             Assert.Equal(id == keeper, view.IsWearingGloves(body.Transform));
         }
         Assert.False(view._keeper!.SceneObject.ActiveSelf, "the stand-in keeper is out while a character keeps goal");
