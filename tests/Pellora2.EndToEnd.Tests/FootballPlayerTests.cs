@@ -52,7 +52,8 @@ public sealed class FootballPlayerTests
             Assert.IsType<CharacterKickAction>(kickerBody.CurrentAction);
             // The other team-mates run to their spots with the run action, on their own navigation agents.
             foreach (var mate in game.Ai.Players.Where(p => !ReferenceEquals(p, kicker)))
-                Assert.IsType<CharacterRunAction>(state.Figures[mate.Character].CurrentAction);
+                Assert.True(state.Figures[mate.Character].CurrentAction is CharacterRunAction,
+                    $"{mate.Character} ({mate.State}) plays {state.Figures[mate.Character].CurrentAction} while {kicker.Character} kicks; {string.Join(", ", game.Ai.Players.Select(p => $"{p.Character} {p.State} {state.Figures[p.Character].CurrentAction}"))}");
             boot.Engine.StepUntil(() => FootballShots.LaneIsClear(state, game), 1200);
             ShootAtTheOpenCorner(boot, state, game);
             Assert.Equal(FootballGameController.State.InPlay, game.GameState);

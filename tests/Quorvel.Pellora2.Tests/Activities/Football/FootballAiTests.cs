@@ -72,6 +72,29 @@ public sealed class FootballAiTests : IDisposable
     }
 
     [Fact]
+    public void Two_players_lined_up_at_once_leave_the_ball_to_one_kicker()
+    {
+        var (ai, _) = Ai(Vector3.Zero);
+        var first = new FootballFieldPlayer(CharacterId.Nilo, Vector3.Zero);
+        var second = new FootballFieldPlayer(CharacterId.Brom, Vector3.Zero);
+        ai.AddPlayableCharacter(first);
+        ai.AddPlayableCharacter(second);
+        int kicks = 0;
+        ai.OnKickStart += () => kicks++;
+        ai.OnRegisterComplete();
+        var (spot, _) = ai.GetKickingSpot();
+        foreach (var (player, dx) in new[] { (first, -0.2f), (second, 0.2f) })
+        {
+            player.Agent.Position = spot + new Vector3(dx, 0f, 0.1f);
+            player.Agent.Rotation = ai.GetRotationTowardsGoal();
+            player.State = CharacterState.PrepareToKick;
+        }
+        for (int i = 0; i < 5; i++) ai.OnUpdate(Dt, kickAllowed: true);
+        Assert.Equal(1, kicks);
+        Assert.Single(ai.Players, p => p.State == CharacterState.Kicking);
+    }
+
+    [Fact]
     public void Ties_for_nearest_go_to_the_later_player()
     {
         var (ai, _) = Ai(Vector3.Zero);

@@ -143,6 +143,9 @@ public sealed class FootballAIController
 
     void UpdateCharacters(Vector3 b, bool kickAllowed)
     {
+        // One ball, one kicker: two players lined up in the same frame would both swing at it.
+        for (int i = 0; i < _registeredPlayableCharacters.Count && kickAllowed; i++)
+            if (_registeredPlayableCharacters[i].State is CharacterState.ReadyToKick or CharacterState.Kicking) kickAllowed = false;
         float best = float.MaxValue;
         for (int i = 0; i < _registeredPlayableCharacters.Count; i++)
         {
@@ -163,7 +166,10 @@ public sealed class FootballAIController
                     // Only one kick at a ball that waits for it: a ball in flight is the swipe's, not the team's.
                     if (kickAllowed && Vector3.DistanceSquared(Flat(player.Position), Flat(GetPositionForKick(b))) <= BallKickSqrDistance
                         && AngleDegrees(player.Agent.Forward, GetDirectionVectorTowardsGoal()) < MaxKickAngle)
+                    {
                         ChangeState(player, CharacterState.ReadyToKick);
+                        kickAllowed = false;
+                    }
                     break;
                 case CharacterState.ReadyToKick:
                     StartKick(player);
