@@ -29,9 +29,9 @@ public sealed class FootballGoalkeeper
     readonly GoalLineData[] _goalLine;
     readonly FootballGoalkeeperConfig.AiDifficultyConfig _config;
     readonly float _diveLimitX;
-    readonly GoalkeeperIdleAction _idle;
-    readonly GoalkeeperWalkAction _walk;
-    readonly GoalkeeperDiveAction _dive;
+    readonly FieldKeeperIdleAction _idle;
+    readonly FieldKeeperWalkAction _walk;
+    readonly FieldKeeperDiveAction _dive;
     float _lastMovedX;
     Quorvel.Pellora2.Game.ActionSystem.ActionObject? _body;
     FootballWorldActions? _actions;
@@ -47,9 +47,9 @@ public sealed class FootballGoalkeeper
         _config = config;
         _diveLimitX = diveLimitX;
         Agent = new FieldAgent(Vector3.Zero) { TurnsToWalk = false };
-        _idle = new GoalkeeperIdleAction(Agent);
-        _walk = new GoalkeeperWalkAction(Agent);
-        _dive = new GoalkeeperDiveAction(Agent);
+        _idle = new FieldKeeperIdleAction(Agent);
+        _walk = new FieldKeeperWalkAction(Agent);
+        _dive = new FieldKeeperDiveAction(Agent);
     }
 
     public FieldAgent Agent { get; }
@@ -60,8 +60,8 @@ public sealed class FootballGoalkeeper
     public Quorvel.Pellora2.Game.ActionSystem.ActionObject? Body => _body;
     public Move Current => _body is not null ? _bodyMove : Action switch
     {
-        GoalkeeperDiveAction => Move.Dive,
-        GoalkeeperWalkAction => Move.Walk,
+        FieldKeeperDiveAction => Move.Dive,
+        FieldKeeperWalkAction => Move.Walk,
         _ => Move.Idle,
     };
     public bool IsDiveRight => _body is not null ? _bodyDiveRight : _dive.IsDiveRight;
@@ -141,7 +141,7 @@ public sealed class FootballGoalkeeper
             return;
         }
         // A dive runs to its end: starting it again every frame would hold the keeper in its take-off.
-        if (mayMove && Action is not GoalkeeperDiveAction)
+        if (mayMove && Action is not FieldKeeperDiveAction)
         {
             switch (Choose(ball))
             {

@@ -132,7 +132,7 @@ public sealed class FootballAiTests : IDisposable
         ai.OnUpdate(Dt, kickAllowed: true);
         Assert.Equal(1, kicks);
         Assert.Equal(CharacterState.Kicking, player.State);
-        Assert.IsType<CharacterKickAction>(player.Action);
+        Assert.IsType<FieldKickAction>(player.Action);
         // The swing holds until the ball is struck, however long the player takes to swipe.
         for (int i = 0; i < 300; i++) ai.OnUpdate(Dt, kickAllowed: true);
         Assert.Equal(CharacterState.Kicking, player.State);
@@ -142,7 +142,7 @@ public sealed class FootballAiTests : IDisposable
         ball.Position = new Vector3(1f, 0.24f, -5f);
         for (int i = 0; i < 30; i++) ai.OnUpdate(Dt, kickAllowed: false);
         Assert.Equal(CharacterState.GoingToTargetPosition, player.State);
-        Assert.IsType<CharacterRunAction>(player.Action);
+        Assert.IsType<FieldRunAction>(player.Action);
         Assert.Equal([CharacterState.PrepareToKick, CharacterState.ReadyToKick, CharacterState.Kicking, CharacterState.GoingToTargetPosition], states);
     }
 
@@ -155,7 +155,7 @@ public sealed class FootballAiTests : IDisposable
         ai.OnRegisterComplete();
         player.Agent.Position = new Vector3(4f, 0f, 2f);
         ai.StartNextAction(player);
-        var run = Assert.IsType<CharacterRunAction>(player.Action);
+        var run = Assert.IsType<FieldRunAction>(player.Action);
         var target = run.TargetPosition;
         // Well past the half-second re-target: the ball has not moved, so the same spot and a run still going.
         for (int i = 0; i < 40; i++) ai.OnUpdate(Dt, false);

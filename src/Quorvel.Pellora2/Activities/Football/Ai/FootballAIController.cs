@@ -225,7 +225,7 @@ public sealed class FootballAIController
             state._updatePositionTimer = timer;
             return;
         }
-        player.StartAction(new CharacterRunAction(this, player, _characterRotationInPlaceSpeed, timer));
+        player.StartAction(new FieldRunAction(this, player, _characterRotationInPlaceSpeed, timer));
     }
 
     void StartKick(FootballFieldPlayer player)
@@ -238,7 +238,7 @@ public sealed class FootballAIController
             state._rotationInPlaceSpeed = _characterRotationInPlaceSpeed;
             return;
         }
-        player.StartAction(new CharacterKickAction(this, player, _characterRotationInPlaceSpeed));
+        player.StartAction(new FieldKickAction(this, player, _characterRotationInPlaceSpeed));
     }
 
     /// <summary>The swipe struck the ball: the kicker follows through and the runners re-target shortly.</summary>
@@ -246,7 +246,7 @@ public sealed class FootballAIController
     {
         foreach (var player in _registeredPlayableCharacters)
         {
-            if (player.Action is CharacterKickAction kick) kick.BallStruck();
+            if (player.Action is FieldKickAction kick) kick.BallStruck();
             else if (player.State == CharacterState.Kicking && player.Body is { } body) _actions?.Kick.BallStruck(body);
         }
         OnBallKick?.Invoke();
