@@ -35,6 +35,8 @@ public sealed class FootballPlayerTests
         var dummy = game.Obstacles.Single(o => o._name == "Dummy");
         var dummyAtStart = dummy.Position;
         int dives = 0;
+        int landedReactions = 0;
+        int flyingAtResults = 0;
 
         for (int kick = 0; kick < game.AttemptsPerSession; kick++)
         {
@@ -64,19 +66,41 @@ public sealed class FootballPlayerTests
             boot.Engine.Step();
             Assert.Same(strike.AsmContext!.Context, kickerBody.AnimationController!.CurrentContext);
             dives += WatchTheKeeperDive(boot, state, game, kick);
-            boot.Engine.StepUntil(() => game.TotalAttempts == kick + 1, 600);
+            // Watch for a keeper still in the air as the attempt ends: its landing is then still to come.
+            var keeperBody = state.Figures[game.KeeperCharacter!.Value];
+            bool flyingAtTheEnd = false;
+            for (int i = 0; i < 600 && game.TotalAttempts == kick; i++)
+            {
+                flyingAtTheEnd = actions.Dive.IsFlying(keeperBody);
+                boot.Engine.Step();
+            }
             Assert.Equal(kick + 1, game.TotalAttempts);
             // Everyone answers the result: the winning side cheers, the other droops. A keeper still in its dive
-            // lands first: its reaction waits behind the dive.
+            // lands first: its reaction waits behind the dive instead of standing it up in mid-air.
+            if (flyingAtTheEnd)
+            {
+                flyingAtResults++;
+                Assert.IsType<GoalkeeperDiveAction>(keeperBody.CurrentAction);
+                Assert.True(FootballReaction.IsQueued(actions, keeperBody), "the keeper's reaction cut its dive short");
+            }
             boot.Engine.Step();
             foreach (var (id, figure) in state.Figures)
             {
                 Assert.True(FootballReaction.IsReacting(actions, figure), $"{id} did not react to the kick's result");
                 if (FootballReaction.IsQueued(actions, figure)) Assert.True(figure.CurrentAction is GoalkeeperDiveAction or CharacterKickAction, $"{id}'s reaction waits behind {figure.CurrentAction}");
             }
+            // A keeper that was still diving lands, gets up and then reacts, before the next ball stands it on its line.
+            if (FootballReaction.IsQueued(actions, keeperBody))
+            {
+                boot.Engine.StepUntil(() => keeperBody.CurrentAction is Quorvel.Pellora2.Game.Actions.Shared.CharacterReactAction || game.GameState != FootballGameController.State.AttemptConcluded, 600);
+                Assert.IsType<Quorvel.Pellora2.Game.Actions.Shared.CharacterReactAction>(keeperBody.CurrentAction);
+                Assert.Equal(FootballGameController.State.AttemptConcluded, game.GameState);
+                landedReactions++;
+            }
         }
         Assert.True(game.ScoredAttempts >= 1, "three shots at the open corner and not one goal");
         Assert.True(dives >= 1, "three shots at goal and the keeper never dived");
+        Console.WriteLine($"the keeper dived {dives} times, was in the air at {flyingAtResults} results and reacted after landing {landedReactions} times");
 
         boot.Engine.StepUntil(() => ManagerSystem.StateMachineManager!.IsStateActive(SceneSM.Base.ActivityGameOverState), 600);
         var result = Minigames.Shown<ActivityGameOverState>();

@@ -37,6 +37,8 @@ public sealed class FootballGameController
     public const float FixedStep = 1f / 60f;
     const float RestSpeed = 0.25f;
     const float KickClearance = 1f;
+    /// <summary>Seconds past the pause a new ball waits at most for the keeper's landing and reaction.</summary>
+    const float KeeperLandingWait = 3f;
 
     readonly FootballSettings _settings;
     readonly Random _random;
@@ -214,7 +216,10 @@ public sealed class FootballGameController
         {
             case State.AttemptConcluded:
                 _concludedTime += unscaledDeltaTime;
-                if (_concludedTime >= _settings._attemptPause)
+                // A keeper still in its dive (or in the reaction waiting behind it) gets up and answers the result
+                // before the next ball stands it on its line, for a few seconds at most.
+                bool keeperBusy = Keeper.Current == FootballGoalkeeper.Move.Dive && _concludedTime < _settings._attemptPause + KeeperLandingWait;
+                if (_concludedTime >= _settings._attemptPause && !keeperBusy)
                 {
                     if (IsSessionOver) ChangeState(State.Outro);
                     else StartAttempt(_settings._spawnPositions[_random.Next(_settings._spawnPositions.Count)]);
