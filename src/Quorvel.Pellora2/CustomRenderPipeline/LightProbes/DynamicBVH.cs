@@ -15,7 +15,10 @@ public sealed class DynamicBVH
     readonly List<int> visit_list_ = new(10);
 
     /// <summary>Leaves whose box holds the point, depth first with the right subtree before the left.</summary>
-    public void FindAllLeavesContainingPoint(List<int> leaves, Vector3 point)
+    public void FindAllLeavesContainingPoint(List<int> leaves, Vector3 point) => FindAllLeavesContainingPoint(leaves, point, visit_list_);
+
+    /// <summary>The same search over a caller's own stack, so several threads can search the one hierarchy at once.</summary>
+    public void FindAllLeavesContainingPoint(List<int> leaves, Vector3 point, List<int> visit_list_)
     {
         Log.Assert(leaves.Count == 0, "Array must be empty and ");
         if (nodes_.Length == 0) return;
