@@ -181,7 +181,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             new Quorvel.AnimationStateMachine.AnimationStateMachineManager(new AssetLoader(AssetManager!)));
         Quorvel.Pellora2.Utils.AnimationCurveCatalog.Instance = _globalData.AnimationCurveCatalog; // 9
         GameJson.Register();                                                                   // 10
-        _ = StartUpJsonWarmUp.Start();
+        // The host has usually started this long before; a host that has not gets it here.
+        _ = GameJson.Prepare();
 
         NativePlatformContext.Init();                                                          // 11
         LoadingScreen.SetLoadingScreenProgress(0.2f);
@@ -196,7 +197,6 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         var userPersistence = OrvantisContext.Init<Pellora2User, Quorvel.Pellora2.Managers.VideoAdPlacementId>( // 12
             sdkStore, appInfo, null, GlobalDataDefaults.IapGroup(_globalData.IapGroup), popUps, GameVideoAdManager.Placements);
         var appTiming = OrvantisContext.AppTiming!;
-        _ = SavedGameWarmUp.Start();
         GameAnalytics.Builder = new SdkAnalyticsEventBuilder();
 
         var screens = new StateMachineScreenChanges(stateMachine);                             // 13
