@@ -20,8 +20,14 @@ public static class StartUpJsonWarmUp
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var thread = new Thread(() =>
         {
-            Run(options);
-            done.SetResult();
+            try
+            {
+                Run(options);
+            }
+            finally
+            {
+                done.SetResult();
+            }
         })
         { IsBackground = true, Name = "JSON warm-up" };
         thread.Start();
