@@ -206,12 +206,10 @@ public sealed partial class LightProbeManager
         public void Apply(in SphericalHarmonicsL2 probe, Vector3 position)
         {
             LightProbeUtils.SetSHEMapConstants(probe, _sph);
-            var block = _propertyBlock!;
             var renderer = _litObject!.Renderer;
-            // Whatever else the renderer's block holds (a skinned body's bone rows) stays: only the probe's vectors change.
-            renderer?.GetPropertyBlock(block);
-            block.SetVectorArray(SHShaderProperty, _sph);
-            renderer?.SetPropertyBlock(block);
+            // Whatever else the renderer's block holds (a skinned body's bone rows) stays: only the probe's vectors
+            // change, in place, without copying the bones out of the renderer and back for every walking character.
+            renderer?.SetPropertyVectorArray(SHShaderProperty, _sph);
             _position = position;
         }
 
