@@ -24,6 +24,8 @@ public sealed class CharacterStateMachineBuilder
     public const float WalkLoopSeconds = 0.42f;
     public const float LocomotionFadeSeconds = 0.2f;
     public const string FinishEvent = "Finish";
+    /// <summary>A move's clip is named its context, this, and the clip it plays ("FootballGoalkeeper/Move/Walk"): its own clip, with its own events.</summary>
+    public const string MoveInfix = "/Move/";
     public const string PhaseFinishEvent = "PhaseFinish";
     /// <summary>The method of the character's controller that receives a named event with its name as the parameter.</summary>
     public const string AnimationEventMethod = "AnimationEvent";
@@ -100,8 +102,87 @@ public sealed class CharacterStateMachineBuilder
         };
     }
 
+    /// <summary>
+    /// A context that stands (the standing clip, looping) until trigger 9 picks one of its moves: from standing or
+    /// from a looping move, trigger 9 starts the move of that selector; a looping move goes back to standing when
+    /// trigger 10 is 1, a timed one after its clip, reporting its first phase's end and its own end. It never
+    /// finishes by itself: its action pops it.
+    /// </summary>
+    Context BuildMovesContext(ActionContextSpec spec, IReadOnlyList<ContextMove> moves)
+    {
+        const int rest = 2;
+        int first = 3;
+        int landed = first + moves.Count;
+        var transitions = new List<Transition> { Transition(rest, 0f) };
+        // Transitions 1..n: into move i on its selector; then back to standing on trigger 10; then the end of a timed move.
+        var pick = new List<int>();
+        for (int i = 0; i < moves.Count; i++)
+        {
+            pick.Add(transitions.Count);
+            transitions.Add(Transition(first + i, LocomotionFadeSeconds, Condition(Trigger1Index, ConditionMode.Equal, moves[i].Selector)));
+        }
+        int stop = transitions.Count;
+        transitions.Add(Transition(rest, LocomotionFadeSeconds, Condition(Trigger2Index, ConditionMode.Equal, 1)));
+        int end = transitions.Count;
+        transitions.Add(ExitTimeTransition(landed));
+        int back = transitions.Count;
+        transitions.Add(Transition(rest, 0f));
+        var states = new List<State>
+        {
+            new() { Name = "Any" },
+            new() { Name = "Entry", Flags = StateFlags.Switch, TransitionIndices = [0] },
+            new()
+            {
+                Name = "Stand",
+                Flags = StateFlags.Loop,
+                TransitionIndices = pick.ToArray(),
+                BlendTreePoints = [Point(_clips(spec.Name + MoveInfix + "Stand", StandLoopSeconds, []))],
+            },
+        };
+        for (int m = 0; m < moves.Count; m++)
+        {
+            var move = moves[m];
+            if (move.Loops)
+            {
+                // Into any other move; picking the same move again keeps it going.
+                var others = new List<int> { stop };
+                for (int i = 0; i < pick.Count; i++)
+                    if (i != m) others.Add(pick[i]);
+                states.Add(new State
+                {
+                    Name = move.Clip,
+                    Flags = StateFlags.Loop,
+                    TransitionIndices = others.ToArray(),
+                    BlendTreePoints = [Point(_clips(spec.Name + MoveInfix + move.Clip, move.Duration, []))],
+                });
+                continue;
+            }
+            var phases = new List<InvokeEventTime>();
+            if (move.FirstPhaseSeconds > 0f && move.FirstPhaseSeconds < move.Duration) phases.Add(new InvokeEventTime(move.FirstPhaseSeconds, PhaseFinishEvent));
+            states.Add(new State
+            {
+                Name = move.Clip,
+                TransitionIndices = [end],
+                BlendTreePoints = [Point(_clips(spec.Name + MoveInfix + move.Clip, move.Duration, phases.ToArray()))],
+            });
+        }
+        states.Add(new State { Name = "Landed", Flags = StateFlags.Switch, TransitionIndices = [back], EnterEvents = [new InvokeEvent(PhaseFinishEvent)] });
+        states.Add(new State { Name = "Exit", IsExitState = true });
+        return new Context
+        {
+            Name = spec.Name,
+            DefaultStateIndex = 1,
+            ExitStateIndex = states.Count - 1,
+            // Contexts pushed over it (a reaction) come back to it: it stays the layer's context until its action pops it.
+            ExitToDefaultState = false,
+            Transitions = transitions.ToArray(),
+            States = states.ToArray(),
+        };
+    }
+
     Context BuildContext(ActionContextSpec spec)
     {
+        if (spec.Moves is { Count: > 0 } moves) return BuildMovesContext(spec, moves);
         var states = new List<State> { new() { Name = "Any" }, new() { Name = "Entry", Flags = StateFlags.Switch, TransitionIndices = [0] } };
         var transitions = new List<Transition>();
         bool phaseAtEnd = false;

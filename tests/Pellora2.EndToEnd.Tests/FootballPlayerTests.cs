@@ -34,6 +34,13 @@ public sealed class FootballPlayerTests
         AssertTheTeamTookTheField(state, game);
         var dummy = game.Obstacles.Single(o => o._name == "Dummy");
         var dummyAtStart = dummy.Position;
+        // The dummy is an object of the field's world, walking with its world action.
+        var dummyBody = Assert.IsType<Quorvel.Pellora2.Game.ActionSystem.ActionObject>(dummy.Body);
+        Assert.IsType<ObstacleMoveAction>(dummyBody.CurrentAction);
+        // The character in goal plays the keeper's own animation for the whole game.
+        var keeperAnimation = state.Figures[game.KeeperCharacter!.Value].AnimationController!;
+        Assert.NotNull(state.GoalkeeperContext);
+        Assert.Same(state.GoalkeeperContext!.Context, keeperAnimation.CurrentContext);
         int dives = 0;
         int landedReactions = 0;
         int flyingAtResults = 0;
@@ -48,6 +55,8 @@ public sealed class FootballPlayerTests
             Assert.Contains(kicker, game.Ai.Players);
             Assert.True(Vector3.Distance(kicker!.Position, game.ActiveBall.Position with { Y = 0f }) < 1f, "the kicker is not at the ball");
             if (kick == 0) Assert.NotEqual(dummyAtStart, dummy.Position);
+            Assert.IsType<ObstacleMoveAction>(dummyBody.CurrentAction);
+            Assert.Equal(dummyBody.Position, dummy.Position);
             Assert.True(ManagerSystem.TimeScale < 0.5f, "no slow motion while waiting for the swipe");
             var actions = state.Actions!;
             var kickerBody = state.Figures[kicker.Character];
@@ -104,6 +113,8 @@ public sealed class FootballPlayerTests
 
         boot.Engine.StepUntil(() => ManagerSystem.StateMachineManager!.IsStateActive(SceneSM.Base.ActivityGameOverState), 600);
         var result = Minigames.Shown<ActivityGameOverState>();
+        // The game over, the keeper's animation came off the character that kept goal.
+        Assert.False(ReferenceEquals(state.GoalkeeperContext.Context, keeperAnimation.CurrentContext), "the keeper's animation outlived the game");
         long paid = game.ScoredAttempts * FootballState.CoinsPerGoal + FootballState.CoinsForPlaying;
         Assert.Equal("+" + paid, result.ActiveStateData!._coinsGainedText);
         Assert.Equal(purseBefore + paid, Minigames.Coins());
@@ -122,8 +133,9 @@ public sealed class FootballPlayerTests
     }
 
     /// <summary>
-    /// While the shot flies, the keeper may dive for it: its body then plays the dive clip towards the side it dives
-    /// to, on its animation controller. Returns 1 when it dived before the attempt ended.
+    /// While the shot flies, the keeper may dive for it: the keeper's own animation, still the body's current context,
+    /// then plays the dive clip towards the side it dives to, picked by its move parameter. Returns 1 when it dived
+    /// before the attempt ended.
     /// </summary>
     static int WatchTheKeeperDive(GameBoot boot, FootballState state, FootballGameController game, int kick)
     {
@@ -135,7 +147,10 @@ public sealed class FootballPlayerTests
         var dive = action.PlayingClip(keeper);
         Assert.NotNull(dive);
         Assert.Same(game.Keeper.IsDiveRight ? action.DiveRightContext : action.DiveLeftContext, dive);
-        Assert.Same(dive!.Context, keeper.AnimationController!.CurrentContext);
+        var animation = keeper.AnimationController!;
+        Assert.Same(state.GoalkeeperContext!.Context, animation.CurrentContext);
+        var player = Assert.IsType<Quorvel.AnimationStateMachine.AnimationStateMachinePlayer>(animation.Player);
+        Assert.Equal(dive!.ContextName, player.GetActiveState(0)?.Name);
         return 1;
     }
 
@@ -156,6 +171,8 @@ public sealed class FootballPlayerTests
         foreach (var (id, body) in state.Figures)
         {
             Assert.True(body.SceneObject.ActiveInHierarchy, $"{id} is not on the field");
+            // A footballer with nothing to do stands idle on the field.
+            Assert.IsType<CharacterIdleAction>(body.DefaultAction);
             if (id == keeper) Assert.IsType<GoalkeeperIdleAction>(body.CurrentAction);
             else Assert.IsType<CharacterRunAction>(body.CurrentAction);
             var where = id == keeper ? game.Keeper.Position : game.Ai.Players.Single(p => p.Character == id).Position;

@@ -102,7 +102,26 @@ public sealed class ActingContent : IContentSource
         ("BasketballCatch", 0.4f), ("BasketballJuggle", 2.2f), ("BasketballDribble", float.MaxValue),
         ("ReactSad", 1.4f), ("ReactCheer", 1.2f), ("ReactCelebrate", 1.8f),
         (Animation.BallGamePoses.DiveRightClip, DiveSeconds), (Animation.BallGamePoses.DiveLeftClip, DiveSeconds),
+        (GoalkeeperContextName, float.MaxValue),
     ];
+
+    /// <summary>
+    /// The football keeper's own animation, pushed on the character in goal for the whole game: it stands until its
+    /// move parameter picks the walk (3) or the dive to the right (1) or left (2); the walk lasts until the keeper
+    /// has arrived (parameter 10), a dive plays its clip, reporting its take-off and its end.
+    /// </summary>
+    public const string GoalkeeperContextName = "FootballGoalkeeper";
+
+    public static readonly Quorvel.AnimationStateMachine.ContextMove[] GoalkeeperMoves =
+    [
+        new(3, Animation.CharacterClipLibrary.WalkClip, Animation.CharacterClipLibrary.WalkSeconds, Loops: true),
+        new(1, Animation.BallGamePoses.DiveRightClip, DiveSeconds, Loops: false, DiveSeconds * Animation.BallGamePoses.DiveCrouchEnd),
+        new(2, Animation.BallGamePoses.DiveLeftClip, DiveSeconds, Loops: false, DiveSeconds * Animation.BallGamePoses.DiveCrouchEnd),
+    ];
+
+    /// <summary>The moves a context's parameters pick, for the contexts that have them.</summary>
+    public static IReadOnlyList<Quorvel.AnimationStateMachine.ContextMove>? MovesOf(string contextName) =>
+        contextName == GoalkeeperContextName ? GoalkeeperMoves : null;
 
     /// <summary>The dive's clip: its get-up starts after the longest dive the keeper makes has landed.</summary>
     public const float DiveSeconds = 1.6f;

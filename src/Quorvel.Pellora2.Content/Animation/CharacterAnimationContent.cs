@@ -54,7 +54,7 @@ public sealed class CharacterAnimationContent : IContentSource
     {
         foreach (var context in _acting.Contexts)
             yield return new ActionContextSpec(context.ContextName, context.Duration, context.PhaseDuration, context.LoopsUntilExit, context.OutroDuration,
-                Acting.ActingContent.LoopEventsOf(context.ContextName));
+                Acting.ActingContent.LoopEventsOf(context.ContextName), Acting.ActingContent.MovesOf(context.ContextName));
         foreach (var transition in Transitions.TransitionsContent.Table.Transitions)
             if (transition.Config?.AsmContext is { } context) yield return Spec(context);
         // The drag's context runs for as long as the character is held.

@@ -29,10 +29,13 @@ public static class CharacterClipLibrary
     public static OzzAnimationClip Build(string name, float duration, IReadOnlyList<InvokeEventTime> events, OzzSkeleton skeleton)
     {
         float length = duration >= float.MaxValue / 2f ? EndlessLoopSeconds : Math.Max(duration, 0.05f);
-        var pose = PoseFor(name, length);
+        // A context's move plays the pose of the clip it names.
+        int move = name.IndexOf(Quorvel.AnimationStateMachine.CharacterStateMachineBuilder.MoveInfix, StringComparison.Ordinal);
+        var poseName = move >= 0 ? name[(move + Quorvel.AnimationStateMachine.CharacterStateMachineBuilder.MoveInfix.Length)..] : name;
+        var pose = PoseFor(poseName, length);
         var clipEvents = events.Select(Convert).ToList();
         // Each foot lands as its stance begins: the left at the start, the right half a cycle later.
-        if (name == WalkClip)
+        if (poseName == WalkClip)
             foreach (float at in new[] { 0f, 0.5f * length })
                 clipEvents.Add((ClipTimeEvent)new ClipTimeEvent(CharacterAnimationEventMethod, at).WithString(FootstepEvent));
         return ProceduralClip.Build(name, skeleton, length, ProceduralClip.KeysFor(length), pose, clipEvents);

@@ -61,6 +61,56 @@ public sealed class ContextPlaybackTests
     }
 
     [Fact]
+    public void A_context_with_moves_stands_until_its_move_parameter_picks_one_and_never_finishes_by_itself()
+    {
+        var moves = new[]
+        {
+            new ContextMove(3, "Walk", 0.4f, Loops: true),
+            new ContextMove(1, "DiveRight", 1f, Loops: false, FirstPhaseSeconds: 0.2f),
+        };
+        var (rig, player) = Character(new ActionContextSpec("Keeper", float.MaxValue, Moves: moves), new ActionContextSpec("Cheer", 0.3f));
+        using var _ = rig;
+        var keeper = new AnimationContext("Keeper", float.MaxValue);
+        player.PushContext(keeper, 0);
+        Step(rig, player, 0.1f, 2);
+        Assert.Equal("Stand", rig.CurrentState);
+        Assert.True(rig.Plays("Keeper" + CharacterStateMachineBuilder.MoveInfix + "Stand"));
+
+        // The walk lasts until the keeper has arrived; a stray arrival while standing changes nothing.
+        player.SetIntTrigger(CharacterStateMachineBuilder.Trigger1Index, 3);
+        Step(rig, player, 0.1f, 5);
+        Assert.Equal("Walk", rig.CurrentState);
+        player.SetIntTrigger(CharacterStateMachineBuilder.Trigger2Index, 1);
+        Step(rig, player, 0.1f, 3);
+        Assert.Equal("Stand", rig.CurrentState);
+        Assert.Equal(0, rig.Player.GetIntParameter(CharacterStateMachineBuilder.Trigger2Index)); // consumed by the transition
+
+        // A dive reports its take-off and its end, then the keeper stands again, still in its own context.
+        rig.Events.Calls.Clear();
+        rig.Clock = 0f;
+        player.SetIntTrigger(CharacterStateMachineBuilder.Trigger1Index, 1);
+        Step(rig, player, 0.1f, 1);
+        Assert.Equal("DiveRight", rig.CurrentState);
+        Step(rig, player, 0.1f, 20);
+        Assert.Equal(2, rig.Events.Calls.Count(c => c.StartsWith(CharacterStateMachineBuilder.PhaseFinishEvent, StringComparison.Ordinal)));
+        Assert.DoesNotContain(rig.Events.Calls, c => c.StartsWith(CharacterStateMachineBuilder.FinishEvent + "@", StringComparison.Ordinal));
+        Assert.Equal("Stand", rig.CurrentState);
+        Assert.Same(keeper, player.GetCurrentContext(0));
+
+        // A context pushed over it (a reaction) comes back to it, not to the plain standing.
+        var cheer = new AnimationContext("Cheer", 0.3f);
+        player.PushContext(cheer, 0);
+        Step(rig, player, 0.1f, 2);
+        Assert.Same(cheer, player.GetCurrentContext(0));
+        player.PopContext(cheer, 0);
+        Step(rig, player, 0.1f, 2);
+        Assert.Same(keeper, player.GetCurrentContext(0));
+        player.SetIntTrigger(CharacterStateMachineBuilder.Trigger1Index, 3);
+        Step(rig, player, 0.1f, 1);
+        Assert.Equal("Walk", rig.CurrentState);
+    }
+
+    [Fact]
     public void Exiting_a_loop_plays_its_outro_then_finishes_and_a_pop_returns_to_standing()
     {
         var (rig, player) = Character(new ActionContextSpec("Dance", 9f, 0.5f, LoopsUntilExit: true, OutroDuration: 0.3f));

@@ -65,6 +65,7 @@ public sealed class FootballScreen
         HintCard(hud);
         Banner(hud.Area, view);
         state.Configure(view, hud.Coins, camera, contextRoot);
+        if (_acting is not null) state.GoalkeeperContext = _acting.BallGameContext(Acting.ActingContent.GoalkeeperContextName);
         return root;
     }
 
@@ -119,7 +120,7 @@ public sealed class FootballScreen
         foreach (var obstacle in _settings.CreateObstacles())
         {
             if (obstacle._name == "Cone") view._obstacles.Add(Model(field, "Cone", m => FootballFieldModels.Cone(m, _settings), shadows: true).Transform);
-            else if (obstacle._name == "Dummy") view._obstacles.Add(Model(field, "Training Dummy", m => FootballFieldModels.Dummy(m, _settings), shadows: true).Transform);
+            else if (obstacle._name == "Dummy") view._obstacles.Add(Walker(Model(field, "Training Dummy", m => FootballFieldModels.Dummy(m, _settings), shadows: true), obstacle._name).Transform);
         }
         foreach (var o in view._obstacles) o.LocalPosition = new Vector3(0f, 0f, -5f);
         var keeper = Model(field, "Stand-in Keeper", FootballFieldModels.StandInKeeper, shadows: true);
@@ -142,6 +143,24 @@ public sealed class FootballScreen
         view._handJoints.Add(Animation.CharacterRig.Hand(1));
     }
 
+    /// <summary>
+    /// The moving dummy is an object of the field's world: it walks with its own navigation agent under its world
+    /// action, which turns it itself (its agent does not turn it to the way it goes).
+    /// </summary>
+    static SceneObject Walker(SceneObject o, string name)
+    {
+        var actionObject = o.AddComponent<Quorvel.Pellora2.Game.ActionSystem.ActionObject>();
+        actionObject.AnalyticsName = name;
+        var agent = o.AddComponent<Quorvel.Pellora2.Game.Navmesh.NavmeshAgent>();
+        agent.AreaMask = 1 << Quorvel.Engine.Navigation.Runtime.NavMeshAreas.Walkable;
+        agent.AngularVelocity = 0f;
+        var movement = o.AddComponent<Quorvel.Pellora2.Game.ActionSystem.MovementReadonlyData>();
+        movement.ActionObject = actionObject;
+        movement.Agent = agent;
+        actionObject.ReadonlyData.Add(movement);
+        return o;
+    }
+
     /// <summary>The grass the characters run on with their navigation agents: the whole field.</summary>
     void Navigation(SceneObject world)
     {
@@ -156,9 +175,9 @@ public sealed class FootballScreen
     }
 
     /// <summary>
-    /// The actions the characters play the game with: the run and the kick (its swing is the street ball games'
+    /// The actions the characters play the game with: standing idle, the run and the kick (its swing is the street ball games'
     /// kick), the keeper's idle, walk and dive (to either side, with the field's dive clips), and the cheer and
-    /// the droop after a kick.
+    /// the droop after a kick; and the dummy's walk.
     /// </summary>
     void CharacterActions(SceneObject world)
     {
@@ -176,6 +195,8 @@ public sealed class FootballScreen
         Add<Quorvel.Pellora2.Activities.Football.Actions.GoalkeeperWalkAction>("keeper-walk");
         var dive = Add<Quorvel.Pellora2.Activities.Football.Actions.GoalkeeperDiveAction>("keeper-dive");
         var react = Add<Quorvel.Pellora2.Game.Actions.Shared.CharacterReactAction>("react");
+        Add<Quorvel.Pellora2.Activities.Football.Actions.CharacterIdleAction>("idle");
+        Add<Quorvel.Pellora2.Activities.Football.Actions.ObstacleMoveAction>("dummy-walk");
         if (_acting is null) return;
         kick.AsmContext = _acting.BallGameContext("FootballKick");
         dive.DiveRightContext = _acting.BallGameContext(Animation.BallGamePoses.DiveRightClip);

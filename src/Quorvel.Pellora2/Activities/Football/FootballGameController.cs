@@ -67,6 +67,8 @@ public sealed class FootballGameController
     Components.FootballObstacle? _touching;
     FootballFieldPlayer? _touchingPlayer;
 
+    /// <summary>The keeper's own animation, pushed on the character in goal for the game.</summary>
+    public Game.Actions.Animation.ActionAnimationContext? GoalkeeperContext { get; set; }
     public State GameState { get; private set; }
     /// <summary>The cones, the dummy and the posts the ball bounces off.</summary>
     public IReadOnlyList<Components.FootballObstacle> Obstacles => _obstacles;
@@ -97,11 +99,13 @@ public sealed class FootballGameController
 
     /// <param name="characters">the unlocked characters, who all come to play; none brings Nilo alone</param>
     /// <param name="bodyOf">each character's body on the field, which then plays with <paramref name="actions"/>; none plays figures only</param>
+    /// <param name="obstacleBodies">the field's objects the moving obstacles walk as, by the obstacles' names</param>
     public void OnEnter(IReadOnlyList<CharacterId>? characters = null, Func<CharacterId, Game.ActionSystem.ActionObject?>? bodyOf = null,
-        FootballWorldActions? actions = null)
+        FootballWorldActions? actions = null, IReadOnlyList<Game.ActionSystem.ActionObject>? obstacleBodies = null)
     {
         _bodyOf = actions is null ? null : bodyOf;
         _actions = actions;
+        if (actions?.ObstacleMove is not null && obstacleBodies is not null) BindObstacles(obstacleBodies);
         SlowMo.OnEnter();
         SlowMo.OnSlowMoTimerCompleted += SlowMoTimerComplete;
         Difficulty = (FootballAiDifficulty)_random.Next(3);
@@ -114,6 +118,22 @@ public sealed class FootballGameController
         Ai = CreateAi(Difficulty);
         SpawnCharacters(characters is { Count: > 0 } ? characters : [CharacterId.Nilo]);
         StartAttempt(ball);
+    }
+
+    /// <summary>Each moving obstacle walks as the field's object of its name.</summary>
+    void BindObstacles(IReadOnlyList<Game.ActionSystem.ActionObject> bodies)
+    {
+        foreach (var obstacle in _obstacles)
+        {
+            if (!obstacle.IsMover) continue;
+            foreach (var body in bodies)
+                if (body.AnalyticsName == obstacle._name)
+                {
+                    obstacle.Bind(body);
+                    break;
+                }
+            if (obstacle.Body is null) Quorvel.Engine.Logging.Log.Warning($"The field has no object for its {obstacle._name}; it walks without one");
+        }
     }
 
     FootballAIController CreateAi(FootballAiDifficulty difficulty)
@@ -138,7 +158,7 @@ public sealed class FootballGameController
             var body = _bodyOf?.Invoke(id);
             if (id == KeeperCharacter)
             {
-                if (body is not null) Keeper.Bind(body, _actions!);
+                if (body is not null) Keeper.Bind(body, _actions!, GoalkeeperContext);
                 continue;
             }
             var player = new FootballFieldPlayer(id, Vector3.Zero);
@@ -156,6 +176,7 @@ public sealed class FootballGameController
     {
         Ai.OnKickStart -= AiKickStart;
         Ai.Deinit();
+        Keeper.Release();
         SlowMo.OnSlowMoTimerCompleted -= SlowMoTimerComplete;
         SlowMo.OnExit();
     }

@@ -38,6 +38,8 @@ public sealed class FootballGoalkeeper
     // The move last started on the body: its world action may still wait in the body's queue.
     Move _bodyMove;
     bool _bodyDiveRight;
+    Quorvel.Pellora2.Game.Actions.Animation.ActionAnimationContext? _pushedContext;
+    bool _animationPlaysDives;
 
     /// <param name="goalLine">the two ends of the keeper's line, in world positions</param>
     /// <param name="diveLimitX">how far from the goal's centre a dive may carry the keeper</param>
@@ -68,17 +70,48 @@ public sealed class FootballGoalkeeper
     /// <summary>How many dives the keeper has started: tells one dive from the next.</summary>
     public int DiveCount { get; private set; }
 
-    /// <summary>The character <paramref name="body"/> keeps goal: from now on the keeper's moves are world actions on it.</summary>
-    public void Bind(Quorvel.Pellora2.Game.ActionSystem.ActionObject body, FootballWorldActions actions)
+    /// <summary>The keeper's own animation, pushed on the character in goal while it keeps goal; none when the field has none.</summary>
+    public Quorvel.Pellora2.Game.Actions.Animation.ActionAnimationContext? AnimationContext => _pushedContext;
+
+    /// <summary>
+    /// The character <paramref name="body"/> keeps goal: from now on the keeper's moves are world actions on it, and
+    /// <paramref name="context"/> (the keeper's own animation, whose move parameter picks its stand, walk and dives)
+    /// plays on it until <see cref="Release"/>.
+    /// </summary>
+    public void Bind(Quorvel.Pellora2.Game.ActionSystem.ActionObject body, FootballWorldActions actions,
+        Quorvel.Pellora2.Game.Actions.Animation.ActionAnimationContext? context = null)
     {
         Action?.OnFinished();
         Action = null;
         _body = body;
         _actions = actions;
+        var controller = body.AnimationController;
+        if (context is not null && controller.IsAlive())
+        {
+            controller!.PushContext(context.Context);
+            _pushedContext = context;
+            // Only a real state machine plays the dives from the move parameter; the timed stand-in needs their clips.
+            _animationPlaysDives = controller.Player is Quorvel.AnimationStateMachine.AnimationStateMachinePlayer;
+        }
         // A keeper side-steps: its agent never turns it to the way it goes, the walk turns it to the ball.
         if (Quorvel.Pellora2.Game.Actions.Navigation.NavmeshAgents.Of(body) is { } agent) agent.AngularVelocity = 0f;
         body.SetPositionRotation(Agent.Position, Agent.Rotation);
         StartIdle();
+    }
+
+    /// <summary>
+    /// The game is over: the keeper's own animation comes off its body (once the moves above it have ended: a
+    /// reaction still playing on top keeps it, and the body goes with the field).
+    /// </summary>
+    public void Release()
+    {
+        if (_pushedContext is { } context && _body is { } body && body.IsAlive() && body.AnimationController is { } controller && controller.IsAlive())
+        {
+            if (ReferenceEquals(controller.CurrentContext, context.Context)) controller.PopContextDelayed(context.Context);
+            else Quorvel.Engine.Logging.Log.Info("The keeper still plays a move over its own animation as the game ends; it leaves with the field");
+        }
+        _pushedContext = null;
+        _animationPlaysDives = false;
     }
 
     /// <summary>Stands the keeper on its spot for the ball, idle, with no move made yet.</summary>
@@ -187,6 +220,7 @@ public sealed class FootballGoalkeeper
             var dive = actions.Scheduler.StartSingleActionScript<Actions.GoalkeeperDiveActionState>(body, actions.Dive, false);
             dive._diveTargetPosition = Position with { X = x };
             dive._isDiveRight = _bodyDiveRight;
+            dive._inKeeperAnimation = _animationPlaysDives;
             return;
         }
         StartAction(_dive.Set(Position with { X = x }, isDiveRight: dx > 0f));

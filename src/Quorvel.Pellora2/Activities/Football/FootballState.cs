@@ -37,6 +37,8 @@ public sealed class FootballState : Pellora2StateComponent
     /// <summary>The field's objects registered with the world while the game runs (the characters' football actions among them).</summary>
     [Serialized] Game.World.WorldContextRoot? _worldContextRoot;
     [Serialized] float _outroSeconds = 2f;
+    /// <summary>The keeper's own animation (its stand, walk and dives, picked by its move parameter), pushed on the character in goal.</summary>
+    [Serialized] Game.Actions.Animation.ActionAnimationContext? _goalkeeperContext;
     readonly CoinBalanceText _purse = new();
     FootballSettings _settings = new();
     FootballGameController? _gameController;
@@ -56,6 +58,7 @@ public sealed class FootballState : Pellora2StateComponent
         _worldContextRoot = worldContextRoot;
     }
 
+    public Game.Actions.Animation.ActionAnimationContext? GoalkeeperContext { get => _goalkeeperContext; set => _goalkeeperContext = value; }
     public FootballGameController? DevMenuGameController => _gameController;
     public FootballSettings Settings { get => _settings; set => _settings = value; }
     public FootballView? View => _view;
@@ -77,7 +80,7 @@ public sealed class FootballState : Pellora2StateComponent
         _paid = false;
         CoinsPaid = 0;
         _outroTime = 0f;
-        _gameController = new FootballGameController(_settings, new Random());
+        _gameController = new FootballGameController(_settings, new Random()) { GoalkeeperContext = _goalkeeperContext };
         _gameController.OnAttemptConcluded += OnAttemptConcluded;
         _cameraFollow = new FootballCamera(_settings._worldCamera);
         _cameraFollow.OnEnter(_settings._fieldBounds.Extents.X);
@@ -92,7 +95,7 @@ public sealed class FootballState : Pellora2StateComponent
         if (_actions is null) Log.Warning("The football field has none of its characters' actions; the characters stand by while the game plays");
         var players = Players();
         SpawnFigures(services, players);
-        _gameController.OnEnter(players, id => _figures.TryGetValue(id, out var body) ? body : null, _actions);
+        _gameController.OnEnter(players, id => _figures.TryGetValue(id, out var body) ? body : null, _actions, ObstacleBodies());
         services.World.FinishEnterLocation();
         FollowTheBall();
         _settings._worldCamera.Apply(_fieldCamera);
@@ -102,6 +105,16 @@ public sealed class FootballState : Pellora2StateComponent
             _subscribed = true;
         }
         AudioManager.PlayEvent(WhistleSound);
+    }
+
+    /// <summary>The field's own objects that are no character (the dummy).</summary>
+    List<Game.ActionSystem.ActionObject> ObstacleBodies()
+    {
+        var bodies = new List<Game.ActionSystem.ActionObject>();
+        if (_worldContextRoot is { } root)
+            foreach (var obj in root.ActionObjects)
+                if (obj.IsAlive() && obj.GetActionObjectReadonlyData<Game.Characters.CharacterActionObjectTag>() is null) bodies.Add(obj);
+        return bodies;
     }
 
     /// <summary>Every unlocked character comes to play, in roster order.</summary>
@@ -115,10 +128,14 @@ public sealed class FootballState : Pellora2StateComponent
         return players;
     }
 
-    static Game.ActionSystem.Behaviour.ActionObjectBehaviour CreateBehaviour(FootballGameController game, Game.ActionSystem.ActionObject obj) =>
-        obj.GetActionObjectReadonlyData<Game.Characters.CharacterActionObjectTag>() is not null
-            ? new FootballActionObjectBehaviour(game)
-            : new Game.ActionSystem.Behaviour.NullActionObjectBehaviour();
+    /// <summary>A character plays football with the character it was spawned as; anything else on the field (the dummy) only runs what it is given.</summary>
+    static Game.ActionSystem.Behaviour.ActionObjectBehaviour CreateBehaviour(FootballGameController game, Game.ActionSystem.ActionObject obj)
+    {
+        var tag = obj.GetActionObjectReadonlyData<Game.Characters.CharacterActionObjectTag>();
+        if (tag is null) return new Game.ActionSystem.Behaviour.NullActionObjectBehaviour();
+        var loaded = Game.World.WorldContext.Instance.CharacterManager?.GetLoadedCharacter(tag) ?? default;
+        return new FootballActionObjectBehaviour(game, loaded);
+    }
 
     /// <summary>Every character of the team comes onto the field (the game then gives each its place and its first action).</summary>
     void SpawnFigures(SceneControllers.States.WorldScreenServices services, List<CharacterId> players)
@@ -135,6 +152,8 @@ public sealed class FootballState : Pellora2StateComponent
                 continue;
             }
             _figures[id] = obj;
+            // On the field a footballer with nothing to do stands idle until the game gives it its next move.
+            if (_actions?.CharacterIdle is { } idle) obj.DefaultAction = idle;
         }
     }
 

@@ -10,6 +10,8 @@ public static class FootballTypes
         TypeRegistry.Register<FootballState>();
         TypeRegistry.Register<FootballView>();
         TypeRegistry.Register<FootballEntryInteractable>();
+        TypeRegistry.Register<Actions.CharacterIdleAction>();
+        TypeRegistry.Register<Actions.ObstacleMoveAction>();
         TypeRegistry.Register<Actions.CharacterRunAction>();
         TypeRegistry.Register<Actions.CharacterKickAction>();
         TypeRegistry.Register<Actions.GoalkeeperIdleAction>();

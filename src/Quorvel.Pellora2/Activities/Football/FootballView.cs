@@ -63,6 +63,8 @@ public sealed class FootballView : Behaviour
         {
             if (!_obstacles[i].IsAlive()) continue;
             var obstacle = game.Obstacles[i];
+            // An obstacle with a body of its own is that body: its world action moves it.
+            if (obstacle.Body is not null) continue;
             _obstacles[i].SetPositionAndRotation(obstacle.Position, obstacle.Agent.Rotation);
         }
         if (_keeper.IsAlive())

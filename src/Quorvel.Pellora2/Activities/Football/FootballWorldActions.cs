@@ -7,13 +7,16 @@ namespace Quorvel.Pellora2.Activities.Football;
 
 /// <summary>
 /// The field's world actions the football AI starts on the characters' bodies through the action system (the run,
-/// the kick, the keeper's idle, walk and dive, and the reaction to a kick's result), with the scheduler they run on.
+/// the kick, the keeper's idle, walk and dive, the reaction to a kick's result, the footballers' idle and the dummy's walk), with the scheduler they run on.
 /// </summary>
 public sealed class FootballWorldActions
 {
     public FootballWorldActions(ActionObjectController scheduler, CharacterRunAction run, CharacterKickAction kick, GoalkeeperIdleAction idle,
-        GoalkeeperWalkAction walk, GoalkeeperDiveAction dive, CharacterReactAction? react)
+        GoalkeeperWalkAction walk, GoalkeeperDiveAction dive, CharacterReactAction? react,
+        CharacterIdleAction? characterIdle = null, ObstacleMoveAction? obstacleMove = null)
     {
+        CharacterIdle = characterIdle;
+        ObstacleMove = obstacleMove;
         Scheduler = scheduler;
         Run = run;
         Kick = kick;
@@ -30,6 +33,10 @@ public sealed class FootballWorldActions
     public GoalkeeperWalkAction Walk { get; }
     public GoalkeeperDiveAction Dive { get; }
     public CharacterReactAction? React { get; }
+    /// <summary>What a footballer stands doing when it has nothing else to do (its default action on the field).</summary>
+    public CharacterIdleAction? CharacterIdle { get; }
+    /// <summary>The moving dummy's walk from target to target.</summary>
+    public ObstacleMoveAction? ObstacleMove { get; }
 
     /// <summary>The field's actions as registered with the world; none when the field's content lacks one of the moves.</summary>
     public static FootballWorldActions? Find(WorldContext context, ActionObjectController scheduler)
@@ -40,6 +47,7 @@ public sealed class FootballWorldActions
         var walk = context.GetAction<GoalkeeperWalkAction>();
         var dive = context.GetAction<GoalkeeperDiveAction>();
         if (run is null || kick is null || idle is null || walk is null || dive is null) return null;
-        return new FootballWorldActions(scheduler, run, kick, idle, walk, dive, context.GetAction<CharacterReactAction>());
+        return new FootballWorldActions(scheduler, run, kick, idle, walk, dive, context.GetAction<CharacterReactAction>(),
+            context.GetAction<CharacterIdleAction>(), context.GetAction<ObstacleMoveAction>());
     }
 }

@@ -173,7 +173,7 @@ public sealed class FootballAiTests : IDisposable
         var home = new Vector3(0f, 0f, -5.4f);
         var dummy = new FootballObstacle("Dummy", home, 0.3f, 1.5f, new FootballRedirectComponent(new(1f, 1f, 1f, 1f)), type, 2.6f, 0.8f);
         ai.AddNonPlayableObject(dummy);
-        var move = ai.StartObstacle(dummy, 180f, 1.5f);
+        var move = ai.StartObstacle(dummy, 180f, 1.5f)!;
         var targets = new HashSet<Vector3>();
         float travelled = 0f;
         var last = dummy.Position;

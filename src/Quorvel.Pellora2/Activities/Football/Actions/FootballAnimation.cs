@@ -24,6 +24,27 @@ public static class FootballAnimation
         if (controller.IsAlive()) controller!.Player?.SetIntTrigger(parameter, value);
     }
 
+    /// <summary>Clears a trigger parameter that nothing has taken yet.</summary>
+    public static void Reset(ActionObject obj, int parameter)
+    {
+        var controller = obj.AnimationController;
+        if (controller.IsAlive()) controller!.Player?.ResetTrigger(parameter);
+    }
+
+    /// <summary>The keeper's animation is told its move is over: it stands again (and no move waits to be picked).</summary>
+    public static void GoalkeeperArrived(ActionObject obj)
+    {
+        Reset(obj, GoalkeeperMoveParameter);
+        Set(obj, GoalkeeperArrivedParameter, 1);
+    }
+
+    /// <summary>The keeper's animation is told its next move; an arrival left over from the last move is dropped.</summary>
+    public static void GoalkeeperMove(ActionObject obj, int move)
+    {
+        Reset(obj, GoalkeeperArrivedParameter);
+        Set(obj, GoalkeeperMoveParameter, move);
+    }
+
     /// <summary>Runs the legs or stands them, writing the parameter only when it changes.</summary>
     public static void Legs(ActionObject obj, ref bool moving, bool nowMoving)
     {

@@ -14,7 +14,8 @@ namespace Quorvel.Pellora2.Activities.Football.Actions;
 /// The goalkeeper dives sideways with its own navigation agent. Its dive clip (towards the side it dives to) starts
 /// with a crouch: the keeper only leaves the ground when that first phase of the clip has played, flies to the
 /// dive's target, lands, and gets up at the clip's end; the dive ends with the landing played out and the keeper
-/// at its target.
+/// at its target. In goal the keeper's own animation plays the dive, picked by the move parameter; a keeper without
+/// it plays the dive's clip itself.
 /// </summary>
 public sealed class GoalkeeperDiveAction : FootballBaseAction
 {
@@ -23,11 +24,13 @@ public sealed class GoalkeeperDiveAction : FootballBaseAction
 
     readonly Action<ActionObject> _animIntroFinished;
     readonly Action<ActionObject> _animFinished;
+    readonly Action<ActionObject> _animLanded;
 
     public GoalkeeperDiveAction()
     {
         _animIntroFinished = AnimIntroFinished;
         _animFinished = AnimFinished;
+        _animLanded = AnimLanded;
     }
 
     /// <summary>The dive towards +x (the field's right as the kicker sees it), and towards −x.</summary>
@@ -53,9 +56,16 @@ public sealed class GoalkeeperDiveAction : FootballBaseAction
             agent.SetTargetPosition(state._diveTargetPosition);
         }
         FootballAnimation.Set(obj, FootballAnimation.LocomotionParameter, FootballAnimation.Stand);
-        FootballAnimation.Set(obj, FootballAnimation.GoalkeeperMoveParameter, state._isDiveRight ? FootballAnimation.DiveRight : FootballAnimation.DiveLeft);
+        FootballAnimation.GoalkeeperMove(obj, state._isDiveRight ? FootballAnimation.DiveRight : FootballAnimation.DiveLeft);
         var clip = state._isDiveRight ? _diveRightContext : _diveLeftContext;
         var controller = obj.AnimationController;
+        if (state._inKeeperAnimation && controller.IsAlive())
+        {
+            // The keeper's animation dives on the move parameter: its first phase end is the take-off, the next its end.
+            state._clip = clip;
+            controller!.RegisterOnPhaseFinish(_animIntroFinished);
+            return;
+        }
         if (clip is null || !controller.IsAlive())
         {
             // Nothing to play: no take-off to wait for, and the landing is over on arrival.
@@ -73,7 +83,16 @@ public sealed class GoalkeeperDiveAction : FootballBaseAction
     {
         obj.AnimationController?.UnregisterOnPhaseFinish(_animIntroFinished);
         if (obj.CurrentAction is not { } current || !current.Equals(this)) return;
-        StartFlight(obj, GetActionState<GoalkeeperDiveActionState>(obj));
+        var state = GetActionState<GoalkeeperDiveActionState>(obj);
+        if (state._inKeeperAnimation) obj.AnimationController?.RegisterOnPhaseFinish(_animLanded);
+        StartFlight(obj, state);
+    }
+
+    /// <summary>The keeper's animation has played the dive to its end (the landing and the get-up included).</summary>
+    void AnimLanded(ActionObject obj)
+    {
+        obj.AnimationController?.UnregisterOnPhaseFinish(_animLanded);
+        AnimFinished(obj);
     }
 
     static void StartFlight(ActionObject obj, GoalkeeperDiveActionState state)
@@ -132,7 +151,8 @@ public sealed class GoalkeeperDiveAction : FootballBaseAction
         if (controller.IsAlive())
         {
             controller!.UnregisterOnPhaseFinish(_animIntroFinished);
-            if (state._clip is { } clip && controller.ContextDepth > 0) controller.PopContextAndUnregisterOnFinish(clip.Context, _animFinished);
+            controller.UnregisterOnPhaseFinish(_animLanded);
+            if (!state._inKeeperAnimation && state._clip is { } clip && controller.ContextDepth > 0) controller.PopContextAndUnregisterOnFinish(clip.Context, _animFinished);
         }
         state._clip = null;
         NavmeshAgents.Of(obj)?.Reset();

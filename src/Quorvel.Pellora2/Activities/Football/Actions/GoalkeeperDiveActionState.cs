@@ -15,6 +15,8 @@ public sealed class GoalkeeperDiveActionState : FootballBaseActionState
     public bool _landed;
     /// <summary>The clip the keeper plays for this dive (to its side), until the dive ends.</summary>
     public Quorvel.Pellora2.Game.Actions.Animation.ActionAnimationContext? _clip;
+    /// <summary>The keeper's own animation plays the dive (picked by the move parameter): the dive pushes no clip of its own.</summary>
+    public bool _inKeeperAnimation;
 
     public override void Reset()
     {
@@ -24,5 +26,6 @@ public sealed class GoalkeeperDiveActionState : FootballBaseActionState
         _diveStarted = false;
         _landed = false;
         _clip = null;
+        _inKeeperAnimation = false;
     }
 }

@@ -19,6 +19,8 @@ public sealed class GoalkeeperIdleAction : FootballBaseAction
         base.OnStart(previous, obj);
         NavmeshAgents.Of(obj)?.Reset();
         FootballAnimation.Set(obj, FootballAnimation.LocomotionParameter, FootballAnimation.Stand);
+        // A walk cut short never arrived: the keeper's animation is told to stand all the same.
+        FootballAnimation.GoalkeeperArrived(obj);
     }
 
     public override void FillDebugString(StringBuilder sb, ActionObject obj) => sb.Append("GoalkeeperIdleAction");

@@ -9,7 +9,8 @@ namespace Quorvel.Pellora2.Activities.Football.Actions;
 
 /// <summary>
 /// The goalkeeper side-steps along its goal line to the spot for the ball with its own navigation agent, turning
-/// towards the ball as it goes (its agent does not turn it to the way it walks); the walk ends on arrival.
+/// towards the ball as it goes (its agent does not turn it to the way it walks); the walk ends on arrival. The
+/// keeper's own animation walks while the move parameter says so and stands again once told it has arrived.
 /// </summary>
 public sealed class GoalkeeperWalkAction : FootballBaseAction
 {
@@ -20,7 +21,7 @@ public sealed class GoalkeeperWalkAction : FootballBaseAction
         base.OnStart(previous, obj);
         var state = GetActionState<GoalkeeperWalkActionState>(obj);
         state._hasArrived = false;
-        FootballAnimation.Set(obj, FootballAnimation.GoalkeeperMoveParameter, FootballAnimation.Walk);
+        FootballAnimation.GoalkeeperMove(obj, FootballAnimation.Walk);
         FootballAnimation.Set(obj, FootballAnimation.LocomotionParameter, FootballAnimation.Run);
         var agent = NavmeshAgents.Of(obj);
         if (agent is null)
@@ -42,7 +43,7 @@ public sealed class GoalkeeperWalkAction : FootballBaseAction
         agent?.OnUpdate(deltaTime);
         if (state._hasArrived || (agent is not null && agent.State == Game.Navmesh.NavmeshAgent.StateT.Moving)) return;
         state._hasArrived = true;
-        FootballAnimation.Set(obj, FootballAnimation.GoalkeeperArrivedParameter, 1);
+        FootballAnimation.GoalkeeperArrived(obj);
         FootballAnimation.Set(obj, FootballAnimation.LocomotionParameter, FootballAnimation.Stand);
     }
 

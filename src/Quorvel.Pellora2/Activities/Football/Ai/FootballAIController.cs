@@ -43,7 +43,7 @@ public sealed class FootballAIController
     readonly Random _random;
     readonly List<FootballFieldPlayer> _registeredPlayableCharacters = new(4);
     readonly List<FootballObstacle> _registeredNonPlayableCharacters = new(16);
-    readonly List<(FootballObstacle Obstacle, ObstacleMoveAction Action)> _movingObstacles = new(4);
+    readonly List<(FootballObstacle Obstacle, FieldObstacleMoveAction Action)> _movingObstacles = new(4);
     FootballCharacterConfig.AiDifficultyConfig _characterConfig;
     FootballGoalkeeper? _goalkeeper;
     GameState _state = GameState.ActivePlay;
@@ -88,10 +88,23 @@ public sealed class FootballAIController
         return null;
     }
 
-    /// <summary>Starts a moving obstacle on its walk from target to target.</summary>
-    public ObstacleMoveAction StartObstacle(FootballObstacle obstacle, float rotationSpeed, float movementSpeed)
+    /// <summary>
+    /// Starts a moving obstacle on its walk from target to target: an obstacle with a body walks with the field's
+    /// world action on it, one without (a small test field's) with its own field action.
+    /// </summary>
+    /// <returns>the field action it walks with; none when its body walks with the world action</returns>
+    public FieldObstacleMoveAction? StartObstacle(FootballObstacle obstacle, float rotationSpeed, float movementSpeed)
     {
-        var action = new ObstacleMoveAction(this, obstacle, rotationSpeed, movementSpeed);
+        if (obstacle.Body is { } body && _actions?.ObstacleMove is { } move)
+        {
+            var state = _actions.Scheduler.StartSingleActionScript<Actions.ObstacleMoveActionState>(body, move, false);
+            state._aiController = this;
+            state._rotationSpeed = rotationSpeed;
+            state._movementSpeed = movementSpeed;
+            state._targetPosition = GetObstacleTargetPosition(obstacle);
+            return null;
+        }
+        var action = new FieldObstacleMoveAction(this, obstacle, rotationSpeed, movementSpeed);
         _movingObstacles.Add((obstacle, action));
         action.OnStart();
         return action;
@@ -130,6 +143,7 @@ public sealed class FootballAIController
     {
         var b = _ball.Position;
         for (int i = 0; i < _registeredPlayableCharacters.Count; i++) _registeredPlayableCharacters[i].SyncFromBody();
+        for (int i = 0; i < _registeredNonPlayableCharacters.Count; i++) _registeredNonPlayableCharacters[i].SyncFromBody();
         UpdateCharacters(b, kickAllowed);
         for (int i = 0; i < _registeredPlayableCharacters.Count; i++)
         {
@@ -285,6 +299,14 @@ public sealed class FootballAIController
         var side = Vector3.Cross(DirToGoal(b), Vector3.UnitY);
         var spot = GetPositionForKick(b) - side * _kickerSideOffset;
         return (spot with { Y = 0f }, GetRotationTowardsGoal());
+    }
+
+    /// <summary>The next spot for the obstacle whose body <paramref name="obj"/> is; where it stands when it is none of the field's.</summary>
+    public Vector3 GetObstacleTargetPosition(Quorvel.Pellora2.Game.ActionSystem.ActionObject obj)
+    {
+        for (int i = 0; i < _registeredNonPlayableCharacters.Count; i++)
+            if (ReferenceEquals(_registeredNonPlayableCharacters[i].Body, obj)) return GetObstacleTargetPosition(_registeredNonPlayableCharacters[i]);
+        return obj.Position;
     }
 
     /// <summary>The next spot a moving obstacle walks to: a few cells away, along its line for a line walker, kept to its strip.</summary>

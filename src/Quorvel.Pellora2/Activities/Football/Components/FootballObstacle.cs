@@ -35,6 +35,23 @@ public sealed class FootballObstacle : Ai.IFieldOccupant
 
     public Ai.FieldAgent Agent { get; }
     public Vector3 Position => Agent.Position;
+    /// <summary>The obstacle's own object on the field, when it walks with the field's world actions.</summary>
+    public Quorvel.Pellora2.Game.ActionSystem.ActionObject? Body { get; private set; }
+
+    /// <summary>From now on <paramref name="body"/> is the obstacle: it stands at the obstacle's home, and the obstacle is where it is.</summary>
+    public void Bind(Quorvel.Pellora2.Game.ActionSystem.ActionObject body)
+    {
+        Body = body;
+        body.SetPositionRotation(Agent.Position, Agent.Rotation);
+    }
+
+    /// <summary>Takes the body's place and facing (its world action moves it).</summary>
+    public void SyncFromBody()
+    {
+        if (Body is not { } body || !Quorvel.Engine.Core.EngineObjectExtensions.IsAlive(body)) return;
+        Agent.Position = body.Position;
+        Agent.Rotation = body.Rotation;
+    }
     /// <summary>Only an obstacle given a way of moving walks; cones and posts stay put.</summary>
     public bool IsMover => _moveType != FootballObstacleMoveType.Static;
 

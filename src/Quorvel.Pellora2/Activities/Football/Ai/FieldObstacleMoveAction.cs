@@ -4,10 +4,10 @@ using Quorvel.Pellora2.Activities.Football.Components;
 namespace Quorvel.Pellora2.Activities.Football.Ai;
 
 /// <summary>
-/// A moving obstacle (the training dummy) walks from target to target the AI picks for it, turning smoothly
+/// A moving obstacle without a body of its own (a figure in a small test field) walks from target to target the AI picks for it, turning smoothly
 /// towards each; it never stops by itself while the game runs.
 /// </summary>
-public sealed class ObstacleMoveAction : FieldAction
+public sealed class FieldObstacleMoveAction : FieldAction
 {
     readonly FootballAIController _ai;
     readonly FootballObstacle _obstacle;
@@ -15,7 +15,7 @@ public sealed class ObstacleMoveAction : FieldAction
     readonly float _movementSpeed;
     Quaternion _targetRotation = Quaternion.Identity;
 
-    public ObstacleMoveAction(FootballAIController ai, FootballObstacle obstacle, float rotationSpeed, float movementSpeed)
+    public FieldObstacleMoveAction(FootballAIController ai, FootballObstacle obstacle, float rotationSpeed, float movementSpeed)
     {
         _ai = ai;
         _obstacle = obstacle;
