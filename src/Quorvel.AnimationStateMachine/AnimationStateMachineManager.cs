@@ -63,6 +63,18 @@ public sealed partial class AnimationStateMachineManager
 
     internal static void UnloadThroughCache(AnimationClipObject clipObject) => Instance?.UnloadClip(clipObject);
 
+    /// <summary>
+    /// Loads every clip the machine may play through the loader and has the loader keep them (behind a loading
+    /// screen): a state entered for the first time on a frame then decodes nothing. Returns how many clips it named.
+    /// </summary>
+    public int LoadAhead(AnimationStateMachine machine)
+    {
+        var clips = machine.ClipObjects();
+        foreach (var clip in clips)
+            if (clip._clipReference is { RuntimeKeyIsValid: true } reference) _clipLoader.LoadAhead(reference);
+        return clips.Count;
+    }
+
     public void LoadClip(AnimationClipObject clipObject)
     {
         var reference = clipObject._clipReference;

@@ -64,7 +64,8 @@ public abstract class Renderer : Behaviour
 
     public void SetPropertyBlock(MaterialPropertyBlock? block)
     {
-        if (block is null || block.IsEmpty) { _block = null; return; }
+        // An empty block is cleared, not dropped: the renderer keeps its own block (and its arrays) for the next one.
+        if (block is null || block.IsEmpty) { _block?.Clear(); return; }
         _block ??= new MaterialPropertyBlock();
         _block.CopyFrom(block);
     }
@@ -86,7 +87,7 @@ public abstract class Renderer : Behaviour
         else block.CopyFrom(_block);
     }
 
-    internal MaterialPropertyBlock? PropertyBlock => _block;
+    internal MaterialPropertyBlock? PropertyBlock => _block is { IsEmpty: false } ? _block : null;
 
     /// <summary>Told before each draw of this renderer is recorded (culled in by a camera, or recorded into a command buffer).</summary>
     public IDrawPreparer? DrawPreparer { get; set; }

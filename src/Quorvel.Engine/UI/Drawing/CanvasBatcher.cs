@@ -333,8 +333,7 @@ internal sealed class CanvasBatcher : IDisposable
         {
             var b = _batches[i];
             var mesh = b.Mesh;
-            int meshQuads = MeshQuads(b.QuadCount);
-            if (mesh.VertexCount != meshQuads * 4) _shelf.Resize(mesh, meshQuads);
+            if (!KeepsRoom(mesh.VertexCount / 4, b.QuadCount)) _shelf.Resize(mesh, MeshQuads(b.QuadCount));
             var vertices = mesh.Vertices;
             var uvs = mesh.UV;
             var colors = mesh.Colors;
@@ -383,6 +382,20 @@ internal sealed class CanvasBatcher : IDisposable
         int room = (quads + QuadStep - 1) / QuadStep * QuadStep;
         // The desktop back end draws at most 65 535 vertices a mesh: near that, no room is added.
         return room * 4 > ushort.MaxValue ? quads : room;
+    }
+
+    /// <summary>
+    /// Whether a large batch's mesh of <paramref name="room"/> quads keeps serving <paramref name="quads"/>: while
+    /// they fit and fill at least half of it. A crowd's bubbles drift across many sizes within a few frames; a mesh
+    /// that keeps its room through the drift takes no arrays at all, where one resized at every step of 16 would
+    /// meet sizes the shelf has not kept.
+    /// </summary>
+    internal static bool KeepsRoom(int room, int quads)
+    {
+        if (quads <= ExactQuadsUpTo) return room == quads;
+        int wanted = MeshQuads(quads);
+        if (room == wanted) return true;
+        return room > ExactQuadsUpTo && room >= quads && room <= 2 * wanted;
     }
 
     internal const int ExactQuadsUpTo = 64;
