@@ -61,4 +61,36 @@ public sealed class CanvasBatchSizeTests
             Assert.Equal(full.Take(shown * 4).Aggregate(full[0], Vector3.Max), mesh.Bounds.Max);
         }
     }
+
+    [Fact]
+    public void A_large_batch_drifting_within_its_room_keeps_its_arrays_and_draws_only_its_quads()
+    {
+        using var e = TestEngine.Create();
+        var canvas = Canvas();
+        var images = new List<Image>();
+        int most = Quorvel.Engine.UI.Drawing.CanvasBatcher.ExactQuadsUpTo * 3;
+        for (int i = 0; i < most; i++) images.Add(Rect("i" + i, canvas.Transform, new((i % 20) * 12, (i / 20) * 12), new(10, 10)).With<Image>());
+        e.Step();
+        var full = Assert.Single(e.Graphics.Draws(d => d.ScreenSpace)).Mesh!.Vertices.ToArray();
+
+        Vector3[]? kept = null;
+        // Each count fits the room of the largest and fills at least half of it: the same arrays throughout.
+        foreach (int shown in new[] { most, most - 40, most - 7, most / 2 + 20, most - 1 })
+        {
+            for (int i = 0; i < images.Count; i++) images[i].Enabled = i < shown;
+            e.Step();
+            var mesh = Assert.Single(e.Graphics.Draws(d => d.ScreenSpace)).Mesh!;
+            if (kept is null) kept = mesh.Vertices;
+            else Assert.Same(kept, mesh.Vertices);
+            Assert.Equal(full.Take(shown * 4), mesh.Vertices.Take(shown * 4));
+            Assert.All(mesh.Vertices.Skip(shown * 4), v => Assert.Equal(Vector3.Zero, v));
+            Assert.All(mesh.Colors.Skip(shown * 4), c => Assert.Equal(0f, c.A));
+        }
+
+        // Far fewer quads than the room: the mesh shrinks to fit.
+        for (int i = 0; i < images.Count; i++) images[i].Enabled = i < most / 4;
+        e.Step();
+        var small = Assert.Single(e.Graphics.Draws(d => d.ScreenSpace)).Mesh!;
+        Assert.Equal(Quorvel.Engine.UI.Drawing.CanvasBatcher.MeshQuads(most / 4) * 4, small.VertexCount);
+    }
 }
