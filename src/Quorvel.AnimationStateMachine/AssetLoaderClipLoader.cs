@@ -17,10 +17,13 @@ public sealed class AssetLoaderClipLoader : IAnimationClipLoader
 
     public int HeldCount => _held.Count;
 
-    public void LoadAhead(AssetReference reference)
+    public IAnimationClip? LoadAhead(AssetReference reference)
     {
-        if (!reference.RuntimeKeyIsValid || _held.ContainsKey(reference.RuntimeKey)) return;
-        if (Load(reference) is { } clip) _held[reference.RuntimeKey] = clip;
+        if (!reference.RuntimeKeyIsValid) return null;
+        if (_held.TryGetValue(reference.RuntimeKey, out var held)) return held;
+        var clip = Load(reference);
+        if (clip is not null) _held[reference.RuntimeKey] = clip;
+        return clip;
     }
 
     public IAnimationClip? Load(AssetReference reference)

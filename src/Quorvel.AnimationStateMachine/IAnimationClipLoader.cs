@@ -11,7 +11,7 @@ public interface IAnimationClipLoader
 
     /// <summary>
     /// Loads the clip now and keeps it loaded for good, so its first use on a frame reads nothing (behind a loading
-    /// screen). Loaders that cannot hold clips do nothing.
+    /// screen). Returns the clip; loaders that cannot hold clips do nothing and return null.
     /// </summary>
-    void LoadAhead(AssetReference reference) { }
+    IAnimationClip? LoadAhead(AssetReference reference) => null;
 }

@@ -163,7 +163,11 @@ public sealed class ClipCacheTests
         public readonly List<string> Ahead = new();
         public IAnimationClip? Load(AssetReference reference) => null;
         public void Unload(AssetReference reference) { }
-        public void LoadAhead(AssetReference reference) => Ahead.Add(reference.RuntimeKey);
+        public IAnimationClip? LoadAhead(AssetReference reference)
+        {
+            Ahead.Add(reference.RuntimeKey);
+            return null;
+        }
     }
 
     [Fact]
