@@ -41,6 +41,15 @@ public sealed class PropertyValues
         _arrays[id] = spare;
     }
 
+    /// <summary>Keeps an array of that length ready for the property, so its first set allocates nothing.</summary>
+    public void ReserveVectorArray(int id, int length)
+    {
+        _arrays.EnsureCapacity(_arrays.Count + 1);
+        if (_arrays.TryGetValue(id, out var held) && held.Length == length) return;
+        if (_spareArrays.TryGetValue(id, out var spare) && spare.Length == length) return;
+        _spareArrays[id] = new Vector4[length];
+    }
+
     void Spare(int id)
     {
         if (_arrays.Remove(id, out var array)) _spareArrays[id] = array;

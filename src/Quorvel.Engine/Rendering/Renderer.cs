@@ -81,6 +81,16 @@ public abstract class Renderer : Behaviour
         _block.SetVectorArray(id, values);
     }
 
+    /// <summary>
+    /// Makes room ahead in the renderer's own values for an array of that length, set later on a frame (a probe's
+    /// vectors): the later set then allocates nothing. Nothing is drawn differently until the array is set.
+    /// </summary>
+    public void ReserveVectorArray(int id, int length)
+    {
+        _block ??= new MaterialPropertyBlock();
+        _block.Values.ReserveVectorArray(id, length);
+    }
+
     public void GetPropertyBlock(MaterialPropertyBlock block)
     {
         if (_block is null) block.Clear();
