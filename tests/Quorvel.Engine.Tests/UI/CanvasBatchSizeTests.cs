@@ -68,14 +68,14 @@ public sealed class CanvasBatchSizeTests
         using var e = TestEngine.Create();
         var canvas = Canvas();
         var images = new List<Image>();
-        int most = Quorvel.Engine.UI.Drawing.CanvasBatcher.ExactQuadsUpTo * 3;
+        const int most = 192;
         for (int i = 0; i < most; i++) images.Add(Rect("i" + i, canvas.Transform, new((i % 20) * 12, (i / 20) * 12), new(10, 10)).With<Image>());
         e.Step();
         var full = Assert.Single(e.Graphics.Draws(d => d.ScreenSpace)).Mesh!.Vertices.ToArray();
 
         Vector3[]? kept = null;
         // Each count fits the room of the largest and fills at least half of it: the same arrays throughout.
-        foreach (int shown in new[] { most, most - 40, most - 7, most / 2 + 20, most - 1 })
+        foreach (int shown in new[] { most, 152, 185, 116, 191 })
         {
             for (int i = 0; i < images.Count; i++) images[i].Enabled = i < shown;
             e.Step();
@@ -88,9 +88,10 @@ public sealed class CanvasBatchSizeTests
         }
 
         // Far fewer quads than the room: the mesh shrinks to fit.
-        for (int i = 0; i < images.Count; i++) images[i].Enabled = i < most / 4;
+        for (int i = 0; i < images.Count; i++) images[i].Enabled = i < 45;
         e.Step();
         var small = Assert.Single(e.Graphics.Draws(d => d.ScreenSpace)).Mesh!;
-        Assert.Equal(Quorvel.Engine.UI.Drawing.CanvasBatcher.MeshQuads(most / 4) * 4, small.VertexCount);
+        Assert.Equal(Quorvel.Engine.UI.Drawing.CanvasBatcher.MeshQuads(45) * 4, small.VertexCount);
+        Assert.Equal(full.Take(45 * 4), small.Vertices.Take(45 * 4));
     }
 }
