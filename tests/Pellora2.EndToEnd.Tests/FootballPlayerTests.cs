@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvel.Engine.Platform;
 using Quorvel.Pellora2.Activities.Football;
+using Quorvel.Pellora2.Activities.Football.Actions;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneStateMachine;
@@ -34,6 +35,8 @@ public sealed class FootballPlayerTests
         var dummy = game.Obstacles.Single(o => o._name == "Dummy");
         var dummyAtStart = dummy.Position;
         int dives = 0;
+        int landedReactions = 0;
+        int flyingAtResults = 0;
 
         for (int kick = 0; kick < game.AttemptsPerSession; kick++)
         {
@@ -46,24 +49,58 @@ public sealed class FootballPlayerTests
             Assert.True(Vector3.Distance(kicker!.Position, game.ActiveBall.Position with { Y = 0f }) < 1f, "the kicker is not at the ball");
             if (kick == 0) Assert.NotEqual(dummyAtStart, dummy.Position);
             Assert.True(ManagerSystem.TimeScale < 0.5f, "no slow motion while waiting for the swipe");
+            var actions = state.Actions!;
+            var kickerBody = state.Figures[kicker.Character];
+            Assert.IsType<CharacterKickAction>(kickerBody.CurrentAction);
+            // The other team-mates run to their spots with the run action, on their own navigation agents.
+            foreach (var mate in game.Ai.Players.Where(p => !ReferenceEquals(p, kicker)))
+                Assert.True(state.Figures[mate.Character].CurrentAction is CharacterRunAction,
+                    $"{mate.Character} ({mate.State}) plays {state.Figures[mate.Character].CurrentAction} while {kicker.Character} kicks; {string.Join(", ", game.Ai.Players.Select(p => $"{p.Character} {p.State} {state.Figures[p.Character].CurrentAction}"))}");
             boot.Engine.StepUntil(() => FootballShots.LaneIsClear(state, game), 1200);
             ShootAtTheOpenCorner(boot, state, game);
             Assert.Equal(FootballGameController.State.InPlay, game.GameState);
             Assert.Equal(1f, ManagerSystem.TimeScale);
-            // The kicker's own body swings its leg through the strike.
-            var body = state.Figures[kicker.Character];
-            var action = Assert.IsType<FootballFigureAction>(body.CurrentAction);
-            boot.Engine.StepUntil(() => action.IsPlayingKick(body), 10);
-            Assert.True(action.IsPlayingKick(body), "the kicker's body did not kick");
+            // The kicker's body strikes the ball with the kick action: it swings its leg.
+            var strike = Assert.IsType<CharacterKickAction>(kickerBody.CurrentAction);
+            Assert.True(strike.IsSwinging(kickerBody), "the kicker's body did not kick");
+            boot.Engine.Step();
+            Assert.Same(strike.AsmContext!.Context, kickerBody.AnimationController!.CurrentContext);
             dives += WatchTheKeeperDive(boot, state, game, kick);
-            boot.Engine.StepUntil(() => game.TotalAttempts == kick + 1, 600);
+            // Watch for a keeper still in the air as the attempt ends: its landing is then still to come.
+            var keeperBody = state.Figures[game.KeeperCharacter!.Value];
+            bool flyingAtTheEnd = false;
+            for (int i = 0; i < 600 && game.TotalAttempts == kick; i++)
+            {
+                flyingAtTheEnd = actions.Dive.IsFlying(keeperBody);
+                boot.Engine.Step();
+            }
             Assert.Equal(kick + 1, game.TotalAttempts);
-            // Everyone answers the result: the winning side cheers, the other droops.
+            // Everyone answers the result: the winning side cheers, the other droops. A keeper still in its dive
+            // lands first: its reaction waits behind the dive instead of standing it up in mid-air.
+            if (flyingAtTheEnd)
+            {
+                flyingAtResults++;
+                Assert.IsType<GoalkeeperDiveAction>(keeperBody.CurrentAction);
+                Assert.True(FootballReaction.IsQueued(actions, keeperBody), "the keeper's reaction cut its dive short");
+            }
+            boot.Engine.Step();
             foreach (var (id, figure) in state.Figures)
-                Assert.True(action.IsReacting(figure), $"{id} did not react to the kick's result");
+            {
+                Assert.True(FootballReaction.IsReacting(actions, figure), $"{id} did not react to the kick's result");
+                if (FootballReaction.IsQueued(actions, figure)) Assert.True(figure.CurrentAction is GoalkeeperDiveAction or CharacterKickAction, $"{id}'s reaction waits behind {figure.CurrentAction}");
+            }
+            // A keeper that was still diving lands, gets up and then reacts, before the next ball stands it on its line.
+            if (FootballReaction.IsQueued(actions, keeperBody))
+            {
+                boot.Engine.StepUntil(() => keeperBody.CurrentAction is Quorvel.Pellora2.Game.Actions.Shared.CharacterReactAction || game.GameState != FootballGameController.State.AttemptConcluded, 600);
+                Assert.IsType<Quorvel.Pellora2.Game.Actions.Shared.CharacterReactAction>(keeperBody.CurrentAction);
+                Assert.Equal(FootballGameController.State.AttemptConcluded, game.GameState);
+                landedReactions++;
+            }
         }
         Assert.True(game.ScoredAttempts >= 1, "three shots at the open corner and not one goal");
         Assert.True(dives >= 1, "three shots at goal and the keeper never dived");
+        Console.WriteLine($"the keeper dived {dives} times, was in the air at {flyingAtResults} results and reacted after landing {landedReactions} times");
 
         boot.Engine.StepUntil(() => ManagerSystem.StateMachineManager!.IsStateActive(SceneSM.Base.ActivityGameOverState), 600);
         var result = Minigames.Shown<ActivityGameOverState>();
@@ -92,10 +129,10 @@ public sealed class FootballPlayerTests
     {
         boot.Engine.StepUntil(() => game.Keeper.Current == FootballGoalkeeper.Move.Dive || game.TotalAttempts > kick, 600);
         if (game.Keeper.Current != FootballGoalkeeper.Move.Dive) return 0;
-        boot.Engine.Step();
+        boot.Engine.Step(2);
         var keeper = state.Figures[game.KeeperCharacter!.Value];
-        var action = Assert.IsType<FootballFigureAction>(keeper.CurrentAction);
-        var dive = action.PlayingDive(keeper);
+        var action = Assert.IsType<GoalkeeperDiveAction>(keeper.CurrentAction);
+        var dive = action.PlayingClip(keeper);
         Assert.NotNull(dive);
         Assert.Same(game.Keeper.IsDiveRight ? action.DiveRightContext : action.DiveLeftContext, dive);
         Assert.Same(dive!.Context, keeper.AnimationController!.CurrentContext);
@@ -103,8 +140,9 @@ public sealed class FootballPlayerTests
     }
 
     /// <summary>
-    /// Every unlocked character came to play: each is the world's own character, spawned on the field and playing
-    /// its figure there, standing where the AI has it; the one in goal wears the gloves.
+    /// Every unlocked character came to play: each is the world's own character, spawned on the field, where the
+    /// football AI has started its world actions on it (the team-mates run, the keeper rests on its line); the one
+    /// in goal wears the gloves.
     /// </summary>
     static void AssertTheTeamTookTheField(FootballState state, FootballGameController game)
     {
@@ -118,9 +156,10 @@ public sealed class FootballPlayerTests
         foreach (var (id, body) in state.Figures)
         {
             Assert.True(body.SceneObject.ActiveInHierarchy, $"{id} is not on the field");
-            Assert.IsType<FootballFigureAction>(body.CurrentAction);
+            if (id == keeper) Assert.IsType<GoalkeeperIdleAction>(body.CurrentAction);
+            else Assert.IsType<CharacterRunAction>(body.CurrentAction);
             var where = id == keeper ? game.Keeper.Position : game.Ai.Players.Single(p => p.Character == id).Position;
-            Assert.True(Vector3.Distance(where, body.Position) < 1e-3f, $"{id} stands at {body.Position}, its figure at {where}");
+            Assert.True(Vector3.Distance(where, body.Position) < 1e-3f, $"{id} stands at {body.Position}, the AI has it at {where}");
             Assert.Equal(id == keeper, view.IsWearingGloves(body.Transform));
         }
         Assert.False(view._keeper!.SceneObject.ActiveSelf, "the stand-in keeper is out while a character keeps goal");

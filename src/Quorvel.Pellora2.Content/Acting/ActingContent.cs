@@ -107,6 +107,13 @@ public sealed class ActingContent : IContentSource
     /// <summary>The dive's clip: its get-up starts after the longest dive the keeper makes has landed.</summary>
     public const float DiveSeconds = 1.6f;
 
+    /// <summary>
+    /// A dive's phases are as long as its crouch, so its first phase end is the take-off: the keeper leaves the
+    /// ground there. The other ball-game clips have no phases.
+    /// </summary>
+    public static float BallGamePhaseSeconds(string name) =>
+        name is Animation.BallGamePoses.DiveRightClip or Animation.BallGamePoses.DiveLeftClip ? DiveSeconds * Animation.BallGamePoses.DiveCrouchEnd : 0f;
+
     readonly List<ActionAnimationContext> _ballGameContexts = new();
 
     /// <summary>The ball-game animation called <paramref name="name"/> of the current build.</summary>
@@ -176,7 +183,7 @@ public sealed class ActingContent : IContentSource
         _storeContexts.Clear();
         foreach (var (name, seconds) in StoreContextTimes) _storeContexts.Add(Context(name, seconds));
         _ballGameContexts.Clear();
-        foreach (var (name, seconds) in BallGameContextTimes) _ballGameContexts.Add(Context(name, seconds));
+        foreach (var (name, seconds) in BallGameContextTimes) _ballGameContexts.Add(Context(name, seconds, BallGamePhaseSeconds(name)));
         foreach (var context in Contexts) bundles.Resources.Add(context, ContentGuids.Of($"acting/contexts/{context.ContextName}"));
     }
 

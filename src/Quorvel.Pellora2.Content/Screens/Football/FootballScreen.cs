@@ -16,13 +16,13 @@ namespace Quorvel.Pellora2.Content.Screens.Football;
 /// <summary>
 /// The football game's template: the 3D field seen from behind the kicker (the striped pitch with its lines, the
 /// goal with its net, the hedge and trees beyond, the cones, the dummy and the ball, under a sunny sky), the camera
-/// that follows the ball, the figure action the characters play the game with, and over it all the interface: the
-/// score, the swipe prompt, the finger's trail and the result banner.
+/// that follows the ball, the walkable field and the world actions the characters play the game with, and over it
+/// all the interface: the score, the swipe prompt, the finger's trail and the result banner.
 /// </summary>
 public sealed class FootballScreen
 {
-    /// <summary>The field's own id for its characters' action (the street's ball games have theirs from 1100).</summary>
-    public const int FigureActionId = 1200;
+    /// <summary>The field's own ids for its characters' actions, from this one on (the street's ball games have theirs from 1100).</summary>
+    public const int FirstActionId = 1200;
 
     readonly ScreenBuilder _ui;
     readonly BundleWriter _bundle;
@@ -53,7 +53,8 @@ public sealed class FootballScreen
         var camera = FieldCamera(world);
         Sun(world, camera);
         Field(world, view);
-        var figureAction = FigureAction(world);
+        Navigation(world);
+        CharacterActions(world);
 
         var hud = new MinigameHud(_ui).Build(root, "Football", "Watch the run-up, then swipe to shoot", UiPalette.Hex(0xBFE6FF), canvas => Overlay(canvas, view));
         // The field shows through: the interface draws only its controls over the 3D view.
@@ -63,7 +64,7 @@ public sealed class FootballScreen
         view._score = _ui.Label(score, "Score Text", "Goals 0   Kicks 0/3", UiMetrics.BodySize, UiPalette.Ink);
         HintCard(hud);
         Banner(hud.Area, view);
-        state.Configure(view, hud.Coins, camera, contextRoot, figureAction);
+        state.Configure(view, hud.Coins, camera, contextRoot);
         return root;
     }
 
@@ -141,24 +142,46 @@ public sealed class FootballScreen
         view._handJoints.Add(Animation.CharacterRig.Hand(1));
     }
 
-    /// <summary>
-    /// The action the characters play their figures with: its kick and its cheer and droop are the street ball games'
-    /// own; the keeper's dive to either side is the field's.
-    /// </summary>
-    FootballFigureAction FigureAction(SceneObject world)
+    /// <summary>The grass the characters run on with their navigation agents: the whole field.</summary>
+    void Navigation(SceneObject world)
     {
-        var o = Child(world, "Football Figure Action");
-        var action = o.AddComponent<FootballFigureAction>();
-        action.ActionId = new Quorvel.Pellora2.Game.ActionSystem.ActionId(FigureActionId, ContentGuids.Of("football/action/figure"));
-        if (_acting is not null)
+        var bounds = _settings._fieldBounds;
+        var (min, max) = (bounds.Center - bounds.Extents, bounds.Center + bounds.Extents);
+        var data = new Quorvel.Engine.Navigation.Building.NavMeshBuilder()
+            .Add(new Quorvel.Engine.Navigation.Building.NavMeshOutline(
+                [new(min.X, min.Z), new(max.X, min.Z), new(max.X, max.Z), new(min.X, max.Z)], 0f, Quorvel.Engine.Navigation.Runtime.NavMeshAreas.Walkable))
+            .Build("Football Field Navigation");
+        _bundle.Add(data, ContentGuids.Of("football/navmesh"));
+        Child(world, "Navigation").AddComponent<Quorvel.Pellora2.SceneControllers.States.LocationNavMesh>().Data = data;
+    }
+
+    /// <summary>
+    /// The actions the characters play the game with: the run and the kick (its swing is the street ball games'
+    /// kick), the keeper's idle, walk and dive (to either side, with the field's dive clips), and the cheer and
+    /// the droop after a kick.
+    /// </summary>
+    void CharacterActions(SceneObject world)
+    {
+        var o = Child(world, "Football Character Actions");
+        int id = FirstActionId;
+        T Add<T>(string name) where T : Quorvel.Pellora2.Game.ActionSystem.Actions.BaseAction
         {
-            action.KickContext = _acting.BallGameContext("FootballKick");
-            action.CheerContext = _acting.BallGameContext("ReactCheer");
-            action.SadContext = _acting.BallGameContext("ReactSad");
-            action.DiveRightContext = _acting.BallGameContext(Animation.BallGamePoses.DiveRightClip);
-            action.DiveLeftContext = _acting.BallGameContext(Animation.BallGamePoses.DiveLeftClip);
+            var action = o.AddComponent<T>();
+            action.ActionId = new Quorvel.Pellora2.Game.ActionSystem.ActionId(id++, ContentGuids.Of("football/action/" + name));
+            return action;
         }
-        return action;
+        Add<Quorvel.Pellora2.Activities.Football.Actions.CharacterRunAction>("run");
+        var kick = Add<Quorvel.Pellora2.Activities.Football.Actions.CharacterKickAction>("kick");
+        Add<Quorvel.Pellora2.Activities.Football.Actions.GoalkeeperIdleAction>("keeper-idle");
+        Add<Quorvel.Pellora2.Activities.Football.Actions.GoalkeeperWalkAction>("keeper-walk");
+        var dive = Add<Quorvel.Pellora2.Activities.Football.Actions.GoalkeeperDiveAction>("keeper-dive");
+        var react = Add<Quorvel.Pellora2.Game.Actions.Shared.CharacterReactAction>("react");
+        if (_acting is null) return;
+        kick.AsmContext = _acting.BallGameContext("FootballKick");
+        dive.DiveRightContext = _acting.BallGameContext(Animation.BallGamePoses.DiveRightClip);
+        dive.DiveLeftContext = _acting.BallGameContext(Animation.BallGamePoses.DiveLeftClip);
+        react.CheerContext = _acting.BallGameContext("ReactCheer");
+        react.SadContext = _acting.BallGameContext("ReactSad");
     }
 
     /// <summary>What the interface draws over the field under its controls: the finger's trail and the swipe prompt.</summary>

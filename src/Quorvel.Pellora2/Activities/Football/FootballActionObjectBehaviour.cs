@@ -5,20 +5,15 @@ using Quorvel.Pellora2.Game.ActionSystem.Behaviour;
 namespace Quorvel.Pellora2.Activities.Football;
 
 /// <summary>
-/// A character on the football field: whenever it needs something to do, it plays its figure on the field again
-/// (the football AI decides what the figure does). Anything else on the field only does its default action.
+/// A character on the football field: whenever its last action has ended, the football game gives it the next
+/// (the keeper rests, a team-mate runs again). Anything else on the field only does its default action.
 /// </summary>
 public sealed class FootballActionObjectBehaviour : ActionObjectBehaviour
 {
     readonly FootballGameController _game;
-    readonly FootballFigureAction _action;
     CharacterActionObjectTag? _tag;
 
-    public FootballActionObjectBehaviour(FootballGameController game, FootballFigureAction action)
-    {
-        _game = game;
-        _action = action;
-    }
+    public FootballActionObjectBehaviour(FootballGameController game) => _game = game;
 
     public override void Init(ActionObject obj)
     {
@@ -32,15 +27,11 @@ public sealed class FootballActionObjectBehaviour : ActionObjectBehaviour
         base.Deinit();
     }
 
+    /// <summary>The default action first, which the game's next action replaces at once.</summary>
     public override void ScheduleActionScript(Game.ActionSystem.Actions.BaseAction? prevAction, int layer)
     {
-        if (_tag is null || layer != 0)
-        {
-            base.ScheduleActionScript(prevAction, layer);
-            return;
-        }
-        var state = Controller.StartSingleActionScript<FootballFigureActionState>(ActionObject, _action, false);
-        state._game = _game;
-        state._character = _tag.CharacterId;
+        base.ScheduleActionScript(prevAction, layer);
+        if (_tag is null || layer != 0) return;
+        _game.StartNextAction(ActionObject);
     }
 }

@@ -37,6 +37,8 @@ public sealed class FootballGameController
     public const float FixedStep = 1f / 60f;
     const float RestSpeed = 0.25f;
     const float KickClearance = 1f;
+    /// <summary>Seconds past the pause a new ball waits at most for the keeper's landing and reaction.</summary>
+    const float KeeperLandingWait = 3f;
 
     readonly FootballSettings _settings;
     readonly Random _random;
@@ -60,6 +62,8 @@ public sealed class FootballGameController
     }
 
     readonly List<Components.FootballObstacle> _obstacles;
+    Func<CharacterId, Game.ActionSystem.ActionObject?>? _bodyOf;
+    FootballWorldActions? _actions;
     Components.FootballObstacle? _touching;
     FootballFieldPlayer? _touchingPlayer;
 
@@ -92,8 +96,12 @@ public sealed class FootballGameController
     public event Action? OnGameOver;
 
     /// <param name="characters">the unlocked characters, who all come to play; none brings Nilo alone</param>
-    public void OnEnter(IReadOnlyList<CharacterId>? characters = null)
+    /// <param name="bodyOf">each character's body on the field, which then plays with <paramref name="actions"/>; none plays figures only</param>
+    public void OnEnter(IReadOnlyList<CharacterId>? characters = null, Func<CharacterId, Game.ActionSystem.ActionObject?>? bodyOf = null,
+        FootballWorldActions? actions = null)
     {
+        _bodyOf = actions is null ? null : bodyOf;
+        _actions = actions;
         SlowMo.OnEnter();
         SlowMo.OnSlowMoTimerCompleted += SlowMoTimerComplete;
         Difficulty = (FootballAiDifficulty)_random.Next(3);
@@ -124,8 +132,19 @@ public sealed class FootballGameController
     void SpawnCharacters(IReadOnlyList<CharacterId> characters)
     {
         KeeperCharacter = characters.Count >= 2 ? characters[_random.Next(characters.Count)] : null;
+        if (_actions is { } actions) Ai.UseWorldActions(actions);
         foreach (var id in characters)
-            if (id != KeeperCharacter) Ai.AddPlayableCharacter(new FootballFieldPlayer(id, Vector3.Zero));
+        {
+            var body = _bodyOf?.Invoke(id);
+            if (id == KeeperCharacter)
+            {
+                if (body is not null) Keeper.Bind(body, _actions!);
+                continue;
+            }
+            var player = new FootballFieldPlayer(id, Vector3.Zero);
+            if (body is not null) player.Bind(body);
+            Ai.AddPlayableCharacter(player);
+        }
         Ai.OnKickStart += AiKickStart;
         Ai.OnRegisterComplete();
         var obstacleConfig = _settings._obstacleConfig;
@@ -139,6 +158,20 @@ public sealed class FootballGameController
         Ai.Deinit();
         SlowMo.OnSlowMoTimerCompleted -= SlowMoTimerComplete;
         SlowMo.OnExit();
+    }
+
+    /// <summary>
+    /// A character's body has run out of things to do (its last world action ended): the keeper rests, a team-mate
+    /// runs again. False for a body that is none of the game's.
+    /// </summary>
+    public bool StartNextAction(Game.ActionSystem.ActionObject body)
+    {
+        if (ReferenceEquals(Keeper.Body, body))
+        {
+            Keeper.StartIdle();
+            return true;
+        }
+        return Ai.StartNextAction(body);
     }
 
     /// <summary>A team-mate started its kick at the waiting ball: slow motion, then the swipe.</summary>
@@ -183,7 +216,10 @@ public sealed class FootballGameController
         {
             case State.AttemptConcluded:
                 _concludedTime += unscaledDeltaTime;
-                if (_concludedTime >= _settings._attemptPause)
+                // A keeper still in its dive (or in the reaction waiting behind it) gets up and answers the result
+                // before the next ball stands it on its line, for a few seconds at most.
+                bool keeperBusy = Keeper.Current == FootballGoalkeeper.Move.Dive && _concludedTime < _settings._attemptPause + KeeperLandingWait;
+                if (_concludedTime >= _settings._attemptPause && !keeperBusy)
                 {
                     if (IsSessionOver) ChangeState(State.Outro);
                     else StartAttempt(_settings._spawnPositions[_random.Next(_settings._spawnPositions.Count)]);
@@ -192,7 +228,8 @@ public sealed class FootballGameController
         }
         if (GameState == State.Intro) _introTime += deltaTime;
         Ai.OnUpdate(deltaTime, kickAllowed: GameState == State.Intro && _introTime >= _settings._introSeconds);
-        Keeper.OnUpdate(ActiveBall.Position, deltaTime);
+        // While the team reacts to a kick's result the keeper makes no new move: it answers the result too.
+        Keeper.OnUpdate(ActiveBall.Position, deltaTime, mayMove: GameState is not (State.AttemptConcluded or State.Outro));
         _physicsTime += unscaledDeltaTime;
         while (_physicsTime >= FixedStep)
         {

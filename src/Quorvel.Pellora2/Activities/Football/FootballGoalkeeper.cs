@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Engine.Core;
 using Quorvel.Pellora2.Activities.Football.Ai;
 using Quorvel.Pellora2.Activities.Football.Data;
 
@@ -8,7 +9,8 @@ namespace Quorvel.Pellora2.Activities.Football;
 /// The goalkeeper: it stands on its goal line level with the ball. Each frame it chooses its next move for the ball
 /// (a walk along the line when the ball's x has moved far enough since its last move, else a dive when the ball
 /// comes within diving distance) and runs it as one of its actions: idle, walk or dive. After a walk or a dive it
-/// idles again; a dive is never cut short by the next choice.
+/// idles again; a dive is never cut short by the next choice. A character in goal makes these moves as world
+/// actions on its body (its agent here only mirrors where the body is); the stand-in keeper plays them out itself.
 /// </summary>
 public sealed class FootballGoalkeeper
 {
@@ -27,10 +29,15 @@ public sealed class FootballGoalkeeper
     readonly GoalLineData[] _goalLine;
     readonly FootballGoalkeeperConfig.AiDifficultyConfig _config;
     readonly float _diveLimitX;
-    readonly GoalkeeperIdleAction _idle;
-    readonly GoalkeeperWalkAction _walk;
-    readonly GoalkeeperDiveAction _dive;
+    readonly FieldKeeperIdleAction _idle;
+    readonly FieldKeeperWalkAction _walk;
+    readonly FieldKeeperDiveAction _dive;
     float _lastMovedX;
+    Quorvel.Pellora2.Game.ActionSystem.ActionObject? _body;
+    FootballWorldActions? _actions;
+    // The move last started on the body: its world action may still wait in the body's queue.
+    Move _bodyMove;
+    bool _bodyDiveRight;
 
     /// <param name="goalLine">the two ends of the keeper's line, in world positions</param>
     /// <param name="diveLimitX">how far from the goal's centre a dive may carry the keeper</param>
@@ -40,24 +47,39 @@ public sealed class FootballGoalkeeper
         _config = config;
         _diveLimitX = diveLimitX;
         Agent = new FieldAgent(Vector3.Zero) { TurnsToWalk = false };
-        _idle = new GoalkeeperIdleAction(Agent);
-        _walk = new GoalkeeperWalkAction(Agent);
-        _dive = new GoalkeeperDiveAction(Agent);
+        _idle = new FieldKeeperIdleAction(Agent);
+        _walk = new FieldKeeperWalkAction(Agent);
+        _dive = new FieldKeeperDiveAction(Agent);
     }
 
     public FieldAgent Agent { get; }
     public Vector3 Position => Agent.Position;
     /// <summary>What the keeper does now: one of its idle, walk and dive actions.</summary>
     public FieldAction? Action { get; private set; }
-    public Move Current => Action switch
+    /// <summary>The character in goal, when one keeps it.</summary>
+    public Quorvel.Pellora2.Game.ActionSystem.ActionObject? Body => _body;
+    public Move Current => _body is not null ? _bodyMove : Action switch
     {
-        GoalkeeperDiveAction => Move.Dive,
-        GoalkeeperWalkAction => Move.Walk,
+        FieldKeeperDiveAction => Move.Dive,
+        FieldKeeperWalkAction => Move.Walk,
         _ => Move.Idle,
     };
-    public bool IsDiveRight => _dive.IsDiveRight;
+    public bool IsDiveRight => _body is not null ? _bodyDiveRight : _dive.IsDiveRight;
     /// <summary>How many dives the keeper has started: tells one dive from the next.</summary>
     public int DiveCount { get; private set; }
+
+    /// <summary>The character <paramref name="body"/> keeps goal: from now on the keeper's moves are world actions on it.</summary>
+    public void Bind(Quorvel.Pellora2.Game.ActionSystem.ActionObject body, FootballWorldActions actions)
+    {
+        Action?.OnFinished();
+        Action = null;
+        _body = body;
+        _actions = actions;
+        // A keeper side-steps: its agent never turns it to the way it goes, the walk turns it to the ball.
+        if (Quorvel.Pellora2.Game.Actions.Navigation.NavmeshAgents.Of(body) is { } agent) agent.AngularVelocity = 0f;
+        body.SetPositionRotation(Agent.Position, Agent.Rotation);
+        StartIdle();
+    }
 
     /// <summary>Stands the keeper on its spot for the ball, idle, with no move made yet.</summary>
     public void Place(Vector3 ball)
@@ -65,6 +87,19 @@ public sealed class FootballGoalkeeper
         Agent.Position = GoalLineSpot(ball);
         Agent.Rotation = FieldAgent.LookRotation(ball - Agent.Position);
         _lastMovedX = 0f;
+        _body?.SetPositionRotation(Agent.Position, Agent.Rotation);
+        StartIdle();
+    }
+
+    /// <summary>The keeper rests: after each walk or dive, and whenever its body asks what to do next.</summary>
+    public void StartIdle()
+    {
+        if (_body is { } body && _actions is { } actions)
+        {
+            _bodyMove = Move.Idle;
+            actions.Scheduler.StartSingleActionScript<Actions.GoalkeeperIdleActionState>(body, actions.Idle, false);
+            return;
+        }
         StartAction(_idle);
     }
 
@@ -87,10 +122,26 @@ public sealed class FootballGoalkeeper
         return Move.Idle;
     }
 
-    public void OnUpdate(Vector3 ball, float dt)
+    /// <param name="mayMove">false while the team reacts to a kick's result: the keeper makes no new move then</param>
+    public void OnUpdate(Vector3 ball, float dt, bool mayMove = true)
     {
+        if (_body is { } body)
+        {
+            if (body.IsAlive())
+            {
+                Agent.Position = body.Position;
+                Agent.Rotation = body.Rotation;
+            }
+            if (mayMove && _bodyMove != Move.Dive)
+                switch (Choose(ball))
+                {
+                    case Move.Walk: StartWalk(ball); break;
+                    case Move.Dive: StartDive(ball); break;
+                }
+            return;
+        }
         // A dive runs to its end: starting it again every frame would hold the keeper in its take-off.
-        if (Action is not GoalkeeperDiveAction)
+        if (mayMove && Action is not FieldKeeperDiveAction)
         {
             switch (Choose(ball))
             {
@@ -107,6 +158,16 @@ public sealed class FootballGoalkeeper
         _lastMovedX = ball.X;
         Agent.Speed = _config.MovementSpeed;
         var spot = GoalLineSpot(ball);
+        if (_body is { } body && _actions is { } actions)
+        {
+            SetBodySpeed(body, _config.MovementSpeed);
+            _bodyMove = Move.Walk;
+            var walk = actions.Scheduler.StartSingleActionScript<Actions.GoalkeeperWalkActionState>(body, actions.Walk, false);
+            walk._targetPosition = spot;
+            walk._targetRotation = FieldAgent.LookRotation(ball - spot);
+            walk._rotationSpeed = _config.RotationSpeed;
+            return;
+        }
         StartAction(_walk.Set(spot, FieldAgent.LookRotation(ball - spot), _config.RotationSpeed));
     }
 
@@ -118,7 +179,22 @@ public sealed class FootballGoalkeeper
         float dx = ball.X - Position.X;
         float x = Math.Clamp(Position.X + (dx > 0f ? 1f : -1f) * _config.DiveSpeed, -_diveLimitX, _diveLimitX);
         DiveCount++;
+        if (_body is { } body && _actions is { } actions)
+        {
+            SetBodySpeed(body, _config.DiveSpeed);
+            _bodyMove = Move.Dive;
+            _bodyDiveRight = dx > 0f;
+            var dive = actions.Scheduler.StartSingleActionScript<Actions.GoalkeeperDiveActionState>(body, actions.Dive, false);
+            dive._diveTargetPosition = Position with { X = x };
+            dive._isDiveRight = _bodyDiveRight;
+            return;
+        }
         StartAction(_dive.Set(Position with { X = x }, isDiveRight: dx > 0f));
+    }
+
+    static void SetBodySpeed(Quorvel.Pellora2.Game.ActionSystem.ActionObject body, float speed)
+    {
+        if (Quorvel.Pellora2.Game.Actions.Navigation.NavmeshAgents.Of(body) is { } agent) agent.Velocity = speed;
     }
 
     /// <summary>Replaces what the keeper does: the old action finishes first.</summary>

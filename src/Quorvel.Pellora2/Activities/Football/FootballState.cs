@@ -34,27 +34,26 @@ public sealed class FootballState : Pellora2StateComponent
     [Serialized] Text? _purseText;
     /// <summary>The field's 3D camera, posed from the lens the game follows the ball with.</summary>
     [Serialized] Quorvel.Engine.Rendering.Camera? _fieldCamera;
-    /// <summary>The field's objects registered with the world while the game runs (its figure action among them).</summary>
+    /// <summary>The field's objects registered with the world while the game runs (the characters' football actions among them).</summary>
     [Serialized] Game.World.WorldContextRoot? _worldContextRoot;
-    [Serialized] FootballFigureAction? _figureAction;
     [Serialized] float _outroSeconds = 2f;
     readonly CoinBalanceText _purse = new();
     FootballSettings _settings = new();
     FootballGameController? _gameController;
     FootballCamera? _cameraFollow;
     SceneControllers.States.WorldScreenServices? _services;
+    FootballWorldActions? _actions;
     readonly Dictionary<CharacterId, Game.ActionSystem.ActionObject> _figures = new();
     bool _subscribed;
     bool _paid;
     float _outroTime;
 
-    public void Configure(FootballView view, Text purse, Quorvel.Engine.Rendering.Camera? fieldCamera = null, Game.World.WorldContextRoot? worldContextRoot = null, FootballFigureAction? figureAction = null)
+    public void Configure(FootballView view, Text purse, Quorvel.Engine.Rendering.Camera? fieldCamera = null, Game.World.WorldContextRoot? worldContextRoot = null)
     {
         _view = view;
         _purseText = purse;
         _fieldCamera = fieldCamera;
         _worldContextRoot = worldContextRoot;
-        _figureAction = figureAction;
     }
 
     public FootballGameController? DevMenuGameController => _gameController;
@@ -66,6 +65,8 @@ public sealed class FootballState : Pellora2StateComponent
     public Quorvel.Engine.Rendering.Camera? FieldCamera => _fieldCamera;
     /// <summary>The characters playing, spawned on the field, by who they are.</summary>
     public IReadOnlyDictionary<CharacterId, Game.ActionSystem.ActionObject> Figures => _figures;
+    /// <summary>The world actions the characters play with; none when the field's content lacks them.</summary>
+    public FootballWorldActions? Actions => _actions;
 
     /// <summary>The coins this session pays (0 until the game is over).</summary>
     public long CoinsPaid { get; private set; }
@@ -81,15 +82,17 @@ public sealed class FootballState : Pellora2StateComponent
         _cameraFollow = new FootballCamera(_settings._worldCamera);
         _cameraFollow.OnEnter(_settings._fieldBounds.Extents.X);
         _gameController.OnAttemptStarted += FollowTheBall;
-        // The field is a world location of its own: the players are the world's real characters, each playing
-        // its figure on the field under the football AI.
+        // The field is a world location of its own: the players are the world's real characters, who run, kick,
+        // keep goal and react with the field's world actions under the football AI.
         var services = _services = SceneControllers.States.WorldScreenServices.Resolve();
         var game = _gameController;
         services.World.EnterLocation(WorldLocation.Football, obj => CreateBehaviour(game, obj));
         _worldContextRoot?.Register(services.World.Context);
+        _actions = FootballWorldActions.Find(services.World.Context, services.World.ActionObjectController);
+        if (_actions is null) Log.Warning("The football field has none of its characters' actions; the characters stand by while the game plays");
         var players = Players();
-        _gameController.OnEnter(players);
         SpawnFigures(services, players);
+        _gameController.OnEnter(players, id => _figures.TryGetValue(id, out var body) ? body : null, _actions);
         services.World.FinishEnterLocation();
         FollowTheBall();
         _settings._worldCamera.Apply(_fieldCamera);
@@ -112,18 +115,17 @@ public sealed class FootballState : Pellora2StateComponent
         return players;
     }
 
-    Game.ActionSystem.Behaviour.ActionObjectBehaviour CreateBehaviour(FootballGameController game, Game.ActionSystem.ActionObject obj) =>
-        _figureAction is not null && obj.GetActionObjectReadonlyData<Game.Characters.CharacterActionObjectTag>() is not null
-            ? new FootballActionObjectBehaviour(game, _figureAction)
+    static Game.ActionSystem.Behaviour.ActionObjectBehaviour CreateBehaviour(FootballGameController game, Game.ActionSystem.ActionObject obj) =>
+        obj.GetActionObjectReadonlyData<Game.Characters.CharacterActionObjectTag>() is not null
+            ? new FootballActionObjectBehaviour(game)
             : new Game.ActionSystem.Behaviour.NullActionObjectBehaviour();
 
-    /// <summary>Every character of the team comes onto the field and starts playing its figure there.</summary>
+    /// <summary>Every character of the team comes onto the field (the game then gives each its place and its first action).</summary>
     void SpawnFigures(SceneControllers.States.WorldScreenServices services, List<CharacterId> players)
     {
         _figures.Clear();
         var characters = services.Characters;
         characters.DespawnAllCharacters();
-        var game = _gameController!;
         foreach (var id in players)
         {
             var obj = characters.GetOrSpawnCharacter(id)?.ActionObject;
@@ -133,10 +135,6 @@ public sealed class FootballState : Pellora2StateComponent
                 continue;
             }
             _figures[id] = obj;
-            if (_figureAction is null) continue;
-            var state = services.World.ActionObjectController.StartSingleActionScript<FootballFigureActionState>(obj, _figureAction, false);
-            state._game = game;
-            state._character = id;
         }
     }
 
@@ -157,6 +155,7 @@ public sealed class FootballState : Pellora2StateComponent
         }
         _services = null;
         _figures.Clear();
+        _actions = null;
         _gameController = null;
         _cameraFollow = null;
         base.OnExit();
@@ -193,9 +192,9 @@ public sealed class FootballState : Pellora2StateComponent
     {
         AudioManager.PlayEvent(result == FootballGameController.AttemptResult.Goal ? GoalSound : MissSound);
         // A goal: the team cheers and the keeper droops; a save or a miss the other way round.
-        if (_figureAction is not null && _gameController is { } game)
+        if (_actions is { } actions && _gameController is { } game)
             foreach (var (id, body) in _figures)
-                if (body.IsAlive()) _figureAction.React(body, (result == FootballGameController.AttemptResult.Goal) != (game.KeeperCharacter == id));
+                if (body.IsAlive()) FootballReaction.React(actions, body, (result == FootballGameController.AttemptResult.Goal) != (game.KeeperCharacter == id));
         _view?.ShowBanner(result switch
         {
             FootballGameController.AttemptResult.Goal => "GOAL!",

@@ -10,6 +10,10 @@ public static class FootballTypes
         TypeRegistry.Register<FootballState>();
         TypeRegistry.Register<FootballView>();
         TypeRegistry.Register<FootballEntryInteractable>();
-        TypeRegistry.Register<FootballFigureAction>();
+        TypeRegistry.Register<Actions.CharacterRunAction>();
+        TypeRegistry.Register<Actions.CharacterKickAction>();
+        TypeRegistry.Register<Actions.GoalkeeperIdleAction>();
+        TypeRegistry.Register<Actions.GoalkeeperWalkAction>();
+        TypeRegistry.Register<Actions.GoalkeeperDiveAction>();
     }
 }

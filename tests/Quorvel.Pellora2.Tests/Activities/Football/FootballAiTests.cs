@@ -72,6 +72,29 @@ public sealed class FootballAiTests : IDisposable
     }
 
     [Fact]
+    public void Two_players_lined_up_at_once_leave_the_ball_to_one_kicker()
+    {
+        var (ai, _) = Ai(Vector3.Zero);
+        var first = new FootballFieldPlayer(CharacterId.Nilo, Vector3.Zero);
+        var second = new FootballFieldPlayer(CharacterId.Brom, Vector3.Zero);
+        ai.AddPlayableCharacter(first);
+        ai.AddPlayableCharacter(second);
+        int kicks = 0;
+        ai.OnKickStart += () => kicks++;
+        ai.OnRegisterComplete();
+        var (spot, _) = ai.GetKickingSpot();
+        foreach (var (player, dx) in new[] { (first, -0.2f), (second, 0.2f) })
+        {
+            player.Agent.Position = spot + new Vector3(dx, 0f, 0.1f);
+            player.Agent.Rotation = ai.GetRotationTowardsGoal();
+            player.State = CharacterState.PrepareToKick;
+        }
+        for (int i = 0; i < 5; i++) ai.OnUpdate(Dt, kickAllowed: true);
+        Assert.Equal(1, kicks);
+        Assert.Single(ai.Players, p => p.State == CharacterState.Kicking);
+    }
+
+    [Fact]
     public void Ties_for_nearest_go_to_the_later_player()
     {
         var (ai, _) = Ai(Vector3.Zero);
@@ -109,7 +132,7 @@ public sealed class FootballAiTests : IDisposable
         ai.OnUpdate(Dt, kickAllowed: true);
         Assert.Equal(1, kicks);
         Assert.Equal(CharacterState.Kicking, player.State);
-        Assert.IsType<CharacterKickAction>(player.Action);
+        Assert.IsType<FieldKickAction>(player.Action);
         // The swing holds until the ball is struck, however long the player takes to swipe.
         for (int i = 0; i < 300; i++) ai.OnUpdate(Dt, kickAllowed: true);
         Assert.Equal(CharacterState.Kicking, player.State);
@@ -119,7 +142,7 @@ public sealed class FootballAiTests : IDisposable
         ball.Position = new Vector3(1f, 0.24f, -5f);
         for (int i = 0; i < 30; i++) ai.OnUpdate(Dt, kickAllowed: false);
         Assert.Equal(CharacterState.GoingToTargetPosition, player.State);
-        Assert.IsType<CharacterRunAction>(player.Action);
+        Assert.IsType<FieldRunAction>(player.Action);
         Assert.Equal([CharacterState.PrepareToKick, CharacterState.ReadyToKick, CharacterState.Kicking, CharacterState.GoingToTargetPosition], states);
     }
 
@@ -132,7 +155,7 @@ public sealed class FootballAiTests : IDisposable
         ai.OnRegisterComplete();
         player.Agent.Position = new Vector3(4f, 0f, 2f);
         ai.StartNextAction(player);
-        var run = Assert.IsType<CharacterRunAction>(player.Action);
+        var run = Assert.IsType<FieldRunAction>(player.Action);
         var target = run.TargetPosition;
         // Well past the half-second re-target: the ball has not moved, so the same spot and a run still going.
         for (int i = 0; i < 40; i++) ai.OnUpdate(Dt, false);

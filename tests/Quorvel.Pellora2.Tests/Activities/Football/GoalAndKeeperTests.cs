@@ -81,13 +81,13 @@ public sealed class GoalAndKeeperTests
         var keeper = Keeper(FootballAiDifficulty.Hard);
         var ball = new Vector3(1f, 0.24f, -6.5f);
         float x0 = keeper.Position.X;
-        keeper.OnUpdate(ball, Ai.GoalkeeperDiveAction.TakeOffSeconds / 2f);
-        Assert.IsType<Ai.GoalkeeperDiveAction>(keeper.Action);
+        keeper.OnUpdate(ball, Ai.FieldKeeperDiveAction.TakeOffSeconds / 2f);
+        Assert.IsType<Ai.FieldKeeperDiveAction>(keeper.Action);
         Assert.Equal(x0, keeper.Position.X);
         Assert.True(keeper.IsDiveRight);
         var far = ball with { Z = 5f };
         for (int i = 0; i < 60 && keeper.Current == FootballGoalkeeper.Move.Dive; i++) keeper.OnUpdate(far, 0.05f);
-        Assert.IsType<Ai.GoalkeeperIdleAction>(keeper.Action);
+        Assert.IsType<Ai.FieldKeeperIdleAction>(keeper.Action);
         Assert.True(keeper.Position.X > x0, "the dive went nowhere");
     }
 
@@ -98,14 +98,14 @@ public sealed class GoalAndKeeperTests
         var ball = new Vector3(9f, 0.24f, 2f);
         var spot = keeper.GoalLineSpot(ball);
         keeper.OnUpdate(ball, 0.02f);
-        Assert.IsType<Ai.GoalkeeperWalkAction>(keeper.Action);
+        Assert.IsType<Ai.FieldKeeperWalkAction>(keeper.Action);
         var facing = Ai.FieldAgent.LookRotation(ball - spot);
         for (int i = 0; i < 400 && keeper.Current == FootballGoalkeeper.Move.Walk; i++)
         {
             keeper.OnUpdate(ball, 0.02f);
             Assert.True(Quaternion.Dot(keeper.Agent.Rotation, facing) > 0.999f, "the keeper turned its back to walk");
         }
-        Assert.IsType<Ai.GoalkeeperIdleAction>(keeper.Action);
+        Assert.IsType<Ai.FieldKeeperIdleAction>(keeper.Action);
         Assert.Equal(spot.X, keeper.Position.X, 3);
     }
 

@@ -1,8 +1,9 @@
 namespace Quorvel.Pellora2.Activities.Football.Ai;
 
 /// <summary>
-/// What one of the field's figures is doing now (running, kicking, moving as an obstacle). It starts, runs each
-/// frame until finished or replaced, and always gets its finish, which tidies up after it.
+/// What one of the field's figures without a body of its own is doing now (the stand-in keeper's moves, the dummy's
+/// walk, a team-mate the AI plays on its own): a character on the field does these with its world actions instead.
+/// It starts, runs each frame until finished or replaced, and always gets its finish, which tidies up after it.
 /// </summary>
 public abstract class FieldAction
 {

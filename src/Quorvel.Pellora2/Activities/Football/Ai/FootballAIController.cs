@@ -47,6 +47,7 @@ public sealed class FootballAIController
     FootballCharacterConfig.AiDifficultyConfig _characterConfig;
     FootballGoalkeeper? _goalkeeper;
     GameState _state = GameState.ActivePlay;
+    FootballWorldActions? _actions;
 
     /// <param name="kickerSideOffset">how far to the side of the ball the kicker stands, so its kicking foot is beside it</param>
     public FootballAIController(Ball ball, Vector3 goalPosition, Bounds fieldBounds, float rotationInPlaceSpeed,
@@ -76,6 +77,17 @@ public sealed class FootballAIController
     public void AddNonPlayableObject(FootballObstacle obstacle) => _registeredNonPlayableCharacters.Add(obstacle);
     public void SetGoalkeeper(FootballGoalkeeper goalkeeper) => _goalkeeper = goalkeeper;
 
+    /// <summary>From now on players with a body run and kick with these world actions on it.</summary>
+    public void UseWorldActions(FootballWorldActions actions) => _actions = actions;
+
+    /// <summary>The player whose body <paramref name="obj"/> is, if any.</summary>
+    public FootballFieldPlayer? PlayerOf(Quorvel.Pellora2.Game.ActionSystem.ActionObject obj)
+    {
+        for (int i = 0; i < _registeredPlayableCharacters.Count; i++)
+            if (ReferenceEquals(_registeredPlayableCharacters[i].Body, obj)) return _registeredPlayableCharacters[i];
+        return null;
+    }
+
     /// <summary>Starts a moving obstacle on its walk from target to target.</summary>
     public ObstacleMoveAction StartObstacle(FootballObstacle obstacle, float rotationSpeed, float movementSpeed)
     {
@@ -94,11 +106,10 @@ public sealed class FootballAIController
         foreach (var player in _registeredPlayableCharacters)
         {
             var p = OnTheKickersSide(FieldGrid.GetRandomPositionInRadius(Vector3.Zero, CharacterSpawnRadius));
-            player.Agent.Position = p;
-            player.Agent.Rotation = FieldAgent.LookRotation(_ball.Position - p);
+            player.Place(p, FieldAgent.LookRotation(_ball.Position - p));
             StartRun(player, forced: true);
             ChangeState(player, CharacterState.GoingToTargetPosition);
-            player.Agent.Speed = _characterConfig.MovementSpeed;
+            player.SetSpeed(_characterConfig.MovementSpeed);
         }
         OnUpdate(0f, kickAllowed: false);
     }
@@ -118,6 +129,7 @@ public sealed class FootballAIController
     public void OnUpdate(float deltaTime, bool kickAllowed)
     {
         var b = _ball.Position;
+        for (int i = 0; i < _registeredPlayableCharacters.Count; i++) _registeredPlayableCharacters[i].SyncFromBody();
         UpdateCharacters(b, kickAllowed);
         for (int i = 0; i < _registeredPlayableCharacters.Count; i++)
         {
@@ -131,6 +143,9 @@ public sealed class FootballAIController
 
     void UpdateCharacters(Vector3 b, bool kickAllowed)
     {
+        // One ball, one kicker: two players lined up in the same frame would both swing at it.
+        for (int i = 0; i < _registeredPlayableCharacters.Count && kickAllowed; i++)
+            if (_registeredPlayableCharacters[i].State is CharacterState.ReadyToKick or CharacterState.Kicking) kickAllowed = false;
         float best = float.MaxValue;
         for (int i = 0; i < _registeredPlayableCharacters.Count; i++)
         {
@@ -151,10 +166,13 @@ public sealed class FootballAIController
                     // Only one kick at a ball that waits for it: a ball in flight is the swipe's, not the team's.
                     if (kickAllowed && Vector3.DistanceSquared(Flat(player.Position), Flat(GetPositionForKick(b))) <= BallKickSqrDistance
                         && AngleDegrees(player.Agent.Forward, GetDirectionVectorTowardsGoal()) < MaxKickAngle)
+                    {
                         ChangeState(player, CharacterState.ReadyToKick);
+                        kickAllowed = false;
+                    }
                     break;
                 case CharacterState.ReadyToKick:
-                    player.StartAction(new CharacterKickAction(this, player, _characterRotationInPlaceSpeed));
+                    StartKick(player);
                     OnKickStart?.Invoke();
                     ChangeState(player, CharacterState.Kicking);
                     break;
@@ -180,18 +198,57 @@ public sealed class FootballAIController
     public void StartNextAction(FootballFieldPlayer player)
     {
         if (player.State == CharacterState.Kicking) ChangeState(player, CharacterState.GoingToTargetPosition);
-        player.Agent.Speed = _characterConfig.MovementSpeed;
+        player.SetSpeed(_characterConfig.MovementSpeed);
         StartRun(player, forced: false);
     }
 
-    void StartRun(FootballFieldPlayer player, bool forced) =>
-        player.StartAction(new CharacterRunAction(this, player, _characterRotationInPlaceSpeed, forced ? ForcedRetargetSeconds : UpdatePositionCooldown));
+    /// <summary>A body needs a new plan (its last action has ended): false when it is none of the team's.</summary>
+    public bool StartNextAction(Quorvel.Pellora2.Game.ActionSystem.ActionObject obj)
+    {
+        if (PlayerOf(obj) is not { } player) return false;
+        StartNextAction(player);
+        return true;
+    }
+
+    void StartRun(FootballFieldPlayer player, bool forced)
+    {
+        float timer = forced ? ForcedRetargetSeconds : UpdatePositionCooldown;
+        if (player.Body is { } body && _actions is { } actions)
+        {
+            player.StopAction();
+            var (position, rotation) = GetCharacterTargetPosition(player);
+            var state = actions.Scheduler.StartSingleActionScript<Actions.CharacterRunActionState>(body, actions.Run, false);
+            state._aiController = this;
+            state._targetPosition = position;
+            state._targetRotation = rotation;
+            state._rotationInPlaceSpeed = _characterRotationInPlaceSpeed;
+            state._updatePositionTimer = timer;
+            return;
+        }
+        player.StartAction(new FieldRunAction(this, player, _characterRotationInPlaceSpeed, timer));
+    }
+
+    void StartKick(FootballFieldPlayer player)
+    {
+        if (player.Body is { } body && _actions is { } actions)
+        {
+            player.StopAction();
+            var state = actions.Scheduler.StartSingleActionScript<Actions.CharacterKickActionState>(body, actions.Kick, false);
+            state._aiController = this;
+            state._rotationInPlaceSpeed = _characterRotationInPlaceSpeed;
+            return;
+        }
+        player.StartAction(new FieldKickAction(this, player, _characterRotationInPlaceSpeed));
+    }
 
     /// <summary>The swipe struck the ball: the kicker follows through and the runners re-target shortly.</summary>
     public void NotifyBallKicked()
     {
         foreach (var player in _registeredPlayableCharacters)
-            if (player.Action is CharacterKickAction kick) kick.BallStruck();
+        {
+            if (player.Action is FieldKickAction kick) kick.BallStruck();
+            else if (player.State == CharacterState.Kicking && player.Body is { } body) _actions?.Kick.BallStruck(body);
+        }
         OnBallKick?.Invoke();
     }
 
@@ -207,6 +264,11 @@ public sealed class FootballAIController
     public static Ball.BallPhysicsData PlayerContactAnswer() => new(0f, Vector3.Zero, Vector3.Zero, Vector3.Zero);
 
     public bool IsClosestToTheBallPlayer(FootballFieldPlayer player) => ReferenceEquals(player, ClosestToTheBallPlayer);
+    public bool IsClosestToTheBallPlayer(Quorvel.Pellora2.Game.ActionSystem.ActionObject obj) => ClosestToTheBallPlayer is { } p && ReferenceEquals(p.Body, obj);
+
+    /// <summary>Where the player with body <paramref name="obj"/> should go; where it stands when it is none of the team's.</summary>
+    public (Vector3 Position, Quaternion Rotation) GetCharacterTargetPosition(Quorvel.Pellora2.Game.ActionSystem.ActionObject obj) =>
+        PlayerOf(obj) is { } player ? GetCharacterTargetPosition(player) : (obj.Position, obj.Rotation);
 
     public (Vector3 Position, Quaternion Rotation) GetCharacterTargetPosition(FootballFieldPlayer player)
     {

@@ -6,7 +6,7 @@ namespace Quorvel.Pellora2.Activities.Football.Ai;
 /// The goalkeeper steps along its goal line to the spot for the ball, turning towards the ball as it goes (it
 /// side-steps rather than turning its back); the walk ends on arrival.
 /// </summary>
-public sealed class GoalkeeperWalkAction : FieldAction
+public sealed class FieldKeeperWalkAction : FieldAction
 {
     readonly FieldAgent _agent;
     Vector3 _targetPosition;
@@ -14,12 +14,12 @@ public sealed class GoalkeeperWalkAction : FieldAction
     float _rotationSpeed;
     bool _hasArrived;
 
-    public GoalkeeperWalkAction(FieldAgent agent) => _agent = agent;
+    public FieldKeeperWalkAction(FieldAgent agent) => _agent = agent;
 
     public Vector3 TargetPosition => _targetPosition;
 
     /// <summary>Fills the walk before it starts (the action is reused for every walk).</summary>
-    public GoalkeeperWalkAction Set(Vector3 targetPosition, Quaternion targetRotation, float rotationSpeed)
+    public FieldKeeperWalkAction Set(Vector3 targetPosition, Quaternion targetRotation, float rotationSpeed)
     {
         _targetPosition = targetPosition;
         _targetRotation = targetRotation;

@@ -8,7 +8,7 @@ namespace Quorvel.Pellora2.Activities.Football.Ai;
 /// ball, then follows through; the kick ends when the follow-through has played. A kick may start up to a metre
 /// short of the spot, and a kicker stopped there would swing at the air.
 /// </summary>
-public sealed class CharacterKickAction : FieldAction
+public sealed class FieldKickAction : FieldAction
 {
     public const float FollowThroughSeconds = 0.4f;
 
@@ -18,7 +18,7 @@ public sealed class CharacterKickAction : FieldAction
     float _followThrough = -1f;
     bool _finished;
 
-    public CharacterKickAction(FootballAIController ai, FootballFieldPlayer player, float rotationInPlaceSpeed)
+    public FieldKickAction(FootballAIController ai, FootballFieldPlayer player, float rotationInPlaceSpeed)
     {
         _ai = ai;
         _player = player;

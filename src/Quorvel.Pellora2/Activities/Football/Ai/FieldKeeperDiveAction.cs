@@ -6,7 +6,7 @@ namespace Quorvel.Pellora2.Activities.Football.Ai;
 /// The goalkeeper dives sideways: a short take-off where it crouches and does not move yet, the flight to the dive's
 /// target, then the landing; the dive ends when the landing has played.
 /// </summary>
-public sealed class GoalkeeperDiveAction : FieldAction
+public sealed class FieldKeeperDiveAction : FieldAction
 {
     /// <summary>The crouch before the keeper leaves the ground, and the landing after it arrives.</summary>
     public const float TakeOffSeconds = 0.08f;
@@ -19,14 +19,14 @@ public sealed class GoalkeeperDiveAction : FieldAction
     bool _agentHasArrived;
     bool _diveFinished;
 
-    public GoalkeeperDiveAction(FieldAgent agent) => _agent = agent;
+    public FieldKeeperDiveAction(FieldAgent agent) => _agent = agent;
 
     public bool IsDiveRight { get; private set; }
     /// <summary>Whether the keeper has left the ground (the take-off has played).</summary>
     public bool IsFlying => _takeOff >= TakeOffSeconds && !_agentHasArrived;
 
     /// <summary>Fills the dive before it starts (the action is reused for every dive).</summary>
-    public GoalkeeperDiveAction Set(Vector3 diveTargetPosition, bool isDiveRight)
+    public FieldKeeperDiveAction Set(Vector3 diveTargetPosition, bool isDiveRight)
     {
         _diveTargetPosition = diveTargetPosition;
         IsDiveRight = isDiveRight;

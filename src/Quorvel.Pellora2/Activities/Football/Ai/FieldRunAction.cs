@@ -6,7 +6,7 @@ namespace Quorvel.Pellora2.Activities.Football.Ai;
 /// A team-mate runs to the spot the AI gives it, asking again every half second (sooner right after a kick) and
 /// on arrival; the player nearest the ball turns on the spot to face the goal once there.
 /// </summary>
-public sealed class CharacterRunAction : FieldAction
+public sealed class FieldRunAction : FieldAction
 {
     readonly FootballAIController _ai;
     readonly FootballFieldPlayer _player;
@@ -14,7 +14,7 @@ public sealed class CharacterRunAction : FieldAction
     Vector3 _targetPosition;
     float _updatePositionTimer;
 
-    public CharacterRunAction(FootballAIController ai, FootballFieldPlayer player, float rotationInPlaceSpeed, float retargetSeconds)
+    public FieldRunAction(FootballAIController ai, FootballFieldPlayer player, float rotationInPlaceSpeed, float retargetSeconds)
     {
         _ai = ai;
         _player = player;
