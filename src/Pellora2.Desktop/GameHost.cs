@@ -42,6 +42,9 @@ public sealed class GameHost
             return 1;
         }
 
+        // The game's JSON metadata takes a few hundred milliseconds to build; it is built on its own thread while
+        // the engine starts and the first screens load, so the SDK's start and the first save find it ready.
+        _ = Quorvel.Pellora2.Persistence.GameJson.Prepare();
         var engineOptions = _options.Headless ? HeadlessOptions() : DesktopOptions();
         engineOptions.PersistentDataPath = _options.DataDir;
         engineOptions.StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
@@ -86,6 +89,7 @@ public sealed class GameHost
             }
         }
         if (frameTimes is not null) Console.WriteLine(frameTimes.Summary());
+        if (frameTimes is not null && drill?.Summary() is { } saves) Console.WriteLine(saves);
         if (_options.ScreenshotPath is { } asked && _graphics is not null)
         {
             if (_graphics.WrittenScreenshot == asked) Console.WriteLine($"Screenshot written to {asked}");

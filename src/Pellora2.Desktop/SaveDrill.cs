@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Quorvel.Pellora2.Managers;
 
@@ -7,7 +8,8 @@ namespace Pellora2.Desktop;
 /// A developer mode for testing saves under faults: once the first screen is up it prints what the saved game holds
 /// ("loaded coins=C world=W"), then every <see cref="Interval"/> frames it adds a coin, moves a marker in the saved
 /// world, saves as the game does and, once both stores are on disk, prints "saved coins=C world=W". A test that
-/// kills the process at any moment knows which saves had completed.
+/// kills the process at any moment knows which saves had completed. It also times what each save costs the main
+/// thread (the save alone, not the drill's wait for the disk), for <see cref="Summary"/>.
 /// </summary>
 public sealed class SaveDrill
 {
@@ -16,6 +18,7 @@ public sealed class SaveDrill
 
     readonly Action _flushStores;
     readonly TextWriter _output;
+    readonly List<double> _saveMs = new();
     bool _reported;
     int _frames;
 
@@ -43,9 +46,22 @@ public sealed class SaveDrill
         inventory.AddItem(inventory.CoinCurrencyItem, 1, "save drill");
         float world = times.GetValueOrDefault(WorldMarker) + 1f;
         times[WorldMarker] = world;
+        long started = Stopwatch.GetTimestamp();
         persistence.Save();
+        _saveMs.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         _flushStores();
         Print("saved", inventory.GetItemBalance(inventory.CoinCurrencyItem), world);
+    }
+
+    /// <summary>"Save drill: N saves cost the main thread p50 … ms, p99 … ms, … ms at worst", or null without saves.</summary>
+    public string? Summary()
+    {
+        if (_saveMs.Count == 0) return null;
+        var sorted = _saveMs.ToArray();
+        Array.Sort(sorted);
+        double At(double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Save drill: {sorted.Length} saves cost the main thread p50 {At(0.5):0.000} ms, p99 {At(0.99):0.000} ms, {sorted[^1]:0.000} ms at worst (the first {_saveMs[0]:0.000} ms)");
     }
 
     void Print(string what, long coins, float world)

@@ -55,7 +55,7 @@ public sealed class FieldTable
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsInitOnly || f.GetCustomAttribute<SerializedAttribute>() is null) continue;
+                if (f.IsInitOnly || !f.IsDefined(typeof(SerializedAttribute), inherit: false)) continue;
                 fields.Add(f);
             }
         }

@@ -10,7 +10,7 @@ namespace Quorvel.Localization.UI;
 /// </summary>
 public abstract class BaseLocalizer : Behaviour
 {
-    const string Tag = "Localizer";
+    new const string Tag = "Localizer";
 
     [Serialized] bool _dynamic;
     [Serialized] bool _allCaps;

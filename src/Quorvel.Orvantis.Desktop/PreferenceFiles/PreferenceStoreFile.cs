@@ -117,14 +117,17 @@ public sealed class PreferenceStoreFile
     /// <summary>Writes the newest values if they are not on disk yet (the writer's thread).</summary>
     internal void WritePending()
     {
-        string json;
+        Dictionary<string, string> values;
         long version;
         lock (_lock)
         {
             if (_written == _changes) return;
             version = _changes;
-            json = Encode(_values);
+            // Only the map is copied under the lock (its strings are shared): the saved game's text is large, and
+            // encoding it here would keep the main thread's next change of the store waiting for this thread.
+            values = new Dictionary<string, string>(_values, StringComparer.Ordinal);
         }
+        string json = Encode(values);
         if (_writeBlocked)
         {
             ReportUnwritable("it could not be read at start, so it is not written over");

@@ -28,16 +28,29 @@ public static class JsonChain
     public static void Register(params IJsonTypeInfoResolver[] familiesInOrder)
     {
         ArgumentNullException.ThrowIfNull(familiesInOrder);
+        Register(Build(familiesInOrder));
+    }
+
+    /// <summary>
+    /// Registers settings made by <see cref="Build"/> beforehand: a game that builds its chain early can have the
+    /// metadata of its records built on another thread before the chain is registered.
+    /// </summary>
+    public static void Register(JsonSerializerOptions built)
+    {
+        ArgumentNullException.ThrowIfNull(built);
+        if (!built.IsReadOnly) throw new ArgumentException("Only settings made by JsonChain.Build can be registered", nameof(built));
         lock (s_lock)
         {
             if (s_registered) throw new InvalidOperationException("The JSON resolver chain is registered once, at start-up");
             s_registered = true;
-            s_options = Build(familiesInOrder);
+            s_options = built;
         }
     }
 
-    static JsonSerializerOptions Build(IJsonTypeInfoResolver[] families)
+    /// <summary>The settings <see cref="Register(IJsonTypeInfoResolver[])"/> would register for these families, without registering them.</summary>
+    public static JsonSerializerOptions Build(params IJsonTypeInfoResolver[] families)
     {
+        ArgumentNullException.ThrowIfNull(families);
         var chain = new IJsonTypeInfoResolver[families.Length + 1];
         families.CopyTo(chain, 0);
         chain[^1] = StandardJsonResolver.Default;

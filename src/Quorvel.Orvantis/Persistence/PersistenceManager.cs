@@ -22,7 +22,10 @@ public abstract class PersistenceManager
     public abstract bool CloudRestoreReady { get; }
 
     /// <summary>Raised with true when the backend's copy of the entity replaced the local one.</summary>
+    // Subscribers may listen (the game's day-night manager does); nothing in the SDK raises it yet.
+#pragma warning disable CS0067
     public event Action<bool>? OnBackendRestoreStateApplied;
+#pragma warning restore CS0067
 
     public abstract byte[] Save(UserEntitySaveType saveType);
     public abstract void SendUserToBackendWithoutDiskSave(Backend.SendingMode mode);

@@ -9,7 +9,6 @@ using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Physics.Colliders;
 using Quorvel.Pellora2.Game.Interactivity;
-using Quorvel.Pellora2.Game.ActionSystem;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 

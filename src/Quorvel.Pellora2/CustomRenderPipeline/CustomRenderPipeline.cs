@@ -185,7 +185,7 @@ public sealed class CustomRenderPipeline : IRenderPipeline
         if (cameras.Count == 0) return;
         LightProbeManager.Instance?.Update();
         var top = LightingManager.Instance.CurrentLightingConfiguration;
-        _directionalLightShadowPass.RenderIfNeeded(context, top._config._mainLightShadowSettings, false, top._forceShadowRender);
+        _directionalLightShadowPass.RenderIfNeeded(context, top._config._mainLightShadowSettings, false, top._forceShadowRender, cameras);
         _preRenderEvents?.Invoke(context, this);
         context.Submit();
         LightingManager.Instance.SetupRender();

@@ -3,7 +3,6 @@ using Quorvel.Engine.Logging;
 using Quorvel.Orvantis.Ads;
 using Quorvel.Orvantis.Backend;
 using Quorvel.Pellora2.OrvantisIntegration;
-using Quorvel.Pellora2.SceneControllers.NativeDialogs;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
 

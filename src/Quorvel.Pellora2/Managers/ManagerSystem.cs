@@ -181,7 +181,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             new Quorvel.AnimationStateMachine.AnimationStateMachineManager(new AssetLoader(AssetManager!)));
         Quorvel.Pellora2.Utils.AnimationCurveCatalog.Instance = _globalData.AnimationCurveCatalog; // 9
         GameJson.Register();                                                                   // 10
-        _ = SavedGameWarmUp.Start();
+        // The host has usually started this long before; a host that has not gets it here.
+        _ = GameJson.Prepare();
 
         NativePlatformContext.Init();                                                          // 11
         LoadingScreen.SetLoadingScreenProgress(0.2f);

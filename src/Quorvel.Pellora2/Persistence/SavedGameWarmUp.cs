@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Quorvel.Engine.Logging;
 using Quorvel.Orvantis.Json;
 using Quorvel.Pellora2.Core;
@@ -15,9 +17,10 @@ namespace Quorvel.Pellora2.Persistence;
 public static class SavedGameWarmUp
 {
     /// <summary>Started once the JSON chain is registered; the task is there for tests and benchmarks to wait on.</summary>
-    public static Task Start() => Task.Run(Run);
+    public static Task Start() => Task.Run(() => Run(JsonChain.Options));
 
-    static void Run()
+    /// <summary>The warm-up of these settings on the caller's thread (the start-up's JSON warm-up runs it last).</summary>
+    public static void Run(JsonSerializerOptions options)
     {
         try
         {
@@ -39,11 +42,14 @@ public static class SavedGameWarmUp
             data._minigamesData._rcCarTrackBestTimes["warm-up"] = 1f;
             data._wardrobeData.CurrentlyEquippedItems[0] = "warm-up";
             data._narratorState._finishedStoryletIds.Add("warm-up");
-            SavedGameText.Read(SavedGameText.Write(data));
+            // As SavedGameText writes and reads it, through the settings given (they may not be registered yet).
+            var saved = (JsonTypeInfo<DiskSavedUserData>)options.GetTypeInfo(typeof(DiskSavedUserData));
+            JsonSerializer.Deserialize(Json.LocationStateText.ToStandardJson(JsonSerializer.Serialize(data, saved)), saved);
 
             var user = new Pellora2User();
             user._inventory[ItemType.Currency] = new Dictionary<string, InventoryEntry> { ["warm-up"] = new InventoryEntry(1, locked: false) };
-            OrvantisJson.FromBytes<Pellora2User>(OrvantisJson.ToBytes(user));
+            var entity = (JsonTypeInfo<Pellora2User>)options.GetTypeInfo(typeof(Pellora2User));
+            JsonSerializer.Deserialize(JsonSerializer.SerializeToUtf8Bytes(user, entity), entity);
         }
         catch (Exception e)
         {

@@ -1,5 +1,4 @@
 using Quorvel.Engine.Logging;
-using Quorvel.Engine.Logging;
 
 namespace Quorvel.Pellora2.ProceduralMeshGeneration;
 

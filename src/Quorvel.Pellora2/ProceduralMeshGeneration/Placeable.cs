@@ -11,7 +11,7 @@ namespace Quorvel.Pellora2.ProceduralMeshGeneration;
 /// </summary>
 public sealed class Placeable : Component
 {
-    [Serialized] public int Id;
+    [Serialized] public new int Id;
     [Serialized] public MeshFilter? MeshFilter;
     [Serialized] public Renderer? Renderer;
 

@@ -130,4 +130,20 @@ public sealed class JsonRecordTests : IDisposable
         Assert.Equal("{\"servedBy\":\"first\"}", OrvantisJson.ToJson(new NativePermissionData()));
         Assert.Throws<InvalidOperationException>(() => JsonChain.Register(first));
     }
+
+    [Fact]
+    public void Settings_built_ahead_are_the_ones_served_once_registered_and_only_built_settings_register()
+    {
+        var built = JsonChain.Build(OrvantisUtf8Resolver.Resolvers.JsonResolver.Instance);
+        // Building metadata ahead, as a game does on another thread before it registers the chain.
+        var ahead = built.GetTypeInfo(typeof(NativePermissionData));
+        Assert.NotSame(built, JsonChain.Options);
+
+        Assert.Throws<ArgumentException>(() => JsonChain.Register(new System.Text.Json.JsonSerializerOptions()));
+        JsonChain.Register(built);
+
+        Assert.Same(built, JsonChain.Options);
+        Assert.Same(ahead, JsonChain.Options.GetTypeInfo(typeof(NativePermissionData)));
+        Assert.Throws<InvalidOperationException>(() => JsonChain.Register(JsonChain.Build()));
+    }
 }

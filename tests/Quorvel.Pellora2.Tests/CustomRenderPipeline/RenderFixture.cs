@@ -37,8 +37,10 @@ public sealed class RenderFixture : IDisposable
     {
         var o = new SceneObject("Sun");
         o.SetActive(false);
-        o.Transform.Rotation = Quat.Euler(50f, 160f, 0f);
-        o.Transform.Position = new Vector3(0f, 12f, -10f);
+        var rotation = Quat.Euler(50f, 160f, 0f);
+        o.Transform.Rotation = rotation;
+        // Stood back 20 m along its rays from the boxes, so they lie in the middle of its shadow volume.
+        o.Transform.Position = -Vector3.Transform(Vector3.UnitZ, rotation) * 20f;
         var light = o.AddComponent<CustomMainLight>();
         light._shadowRenderCamera = Camera;
         light._shadowSettings = new DirectionalLightShadowSettings { _shadowsEnabled = shadows, _size = 12f, _farClipPlane = 40f, _resolutionX = 512, _resolutionY = 512 };

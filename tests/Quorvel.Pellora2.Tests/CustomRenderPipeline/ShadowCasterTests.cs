@@ -62,6 +62,37 @@ public sealed class ShadowCasterTests : IDisposable
         Assert.Empty(DirectionalLightShadowPass.PotentialTwoSidedShadowCasters);
     }
 
+    // The fixture's camera stands at (0, 4, 10) looking down the street towards −z; the sun shines from behind it,
+    // down and towards −z, so shadows fall away from the camera.
+    [Theory]
+    [InlineData("in view", 0f, 0f, 0f, true, true)]
+    [InlineData("above the top of the view, its shadow on the street in view", 0f, 14f, 3f, false, true)]
+    [InlineData("behind the camera, its shadow falling behind it too", 0f, 1f, 14f, false, false)]
+    [InlineData("far off to the left, its shadow falling further left", 25f, 0.5f, 0f, false, false)]
+    [InlineData("in view far down the street, out of the sun's shadow volume", 0f, 0f, -90f, true, false)]
+    public void A_caster_is_drawn_into_the_map_only_when_its_shadow_can_fall_in_view(string where, float x, float y, float z, bool onScreen, bool drawn)
+    {
+        var sun = _f.AddSun();
+        // A volume wide enough to hold every case but the last, so it is the view that decides.
+        sun._shadowSettings._size = 40f;
+        var caster = _f.AddBox("Caster", new Vector3(x, y, z), caster: true);
+        _f.Engine.Step(2);
+        Span<System.Numerics.Plane> view = stackalloc System.Numerics.Plane[Quorvel.Engine.Maths.Frustum.PlaneCount];
+        _f.Camera.CalculateFrustumPlanes(view);
+        Assert.True(onScreen == Quorvel.Engine.Maths.Frustum.TestBounds(view, caster.Bounds), where);
+        Assert.True(drawn == CasterDraws().Contains("Cube@" + x), where);
+    }
+
+    [Fact]
+    public void Without_a_camera_that_shows_the_world_every_caster_in_the_volume_is_drawn()
+    {
+        _f.AddSun();
+        _f.Camera.CullingMask = 1 << Layers.UI;
+        _f.AddBox("Behind", new Vector3(0f, 1f, 14f), caster: true);
+        _f.Engine.Step(2);
+        Assert.Equal(new[] { "Cube@0" }, CasterDraws());
+    }
+
     [Theory]
     [InlineData(0f, true)]
     [InlineData(0.5f, true)]

@@ -16,12 +16,13 @@ internal static class CodecResolver
     static readonly ConcurrentDictionary<(Type, bool), IValueCodec> s_cache = new();
     static readonly BlobCodec s_blob = new();
 
-    // Reading an attribute is slow reflection, and every field of every record is resolved each time it is read.
+    // Asking for an attribute is slow reflection (asked with IsDefined, which makes no attribute objects), and
+    // every field of every record is resolved each time it is read.
     static readonly ConcurrentDictionary<FieldInfo, IValueCodec> s_fields = new();
 
     public static IValueCodec For(FieldInfo field) =>
         s_fields.TryGetValue(field, out var codec) ? codec : s_fields.GetOrAdd(field,
-            static f => For(f.FieldType, f.GetCustomAttribute<SerializedPolymorphicAttribute>() is not null));
+            static f => For(f.FieldType, f.IsDefined(typeof(SerializedPolymorphicAttribute), inherit: false)));
 
     public static IValueCodec For(Type declared, bool polymorphic) =>
         s_cache.GetOrAdd((declared, polymorphic), static key => Build(key.Item1, key.Item2));

@@ -19,13 +19,13 @@ internal static class FieldRules
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsInitOnly && f.GetCustomAttribute<SerializedAttribute>() is not null)
+                if (f.IsInitOnly && f.IsDefined(typeof(SerializedAttribute), inherit: false))
                     throw new ArgumentException($"{type.FullName}.{f.Name} is read-only and cannot be content");
             }
         }
         foreach (var field in FieldTable.Of(type).Fields)
         {
-            bool polymorphic = field.GetCustomAttribute<SerializedPolymorphicAttribute>() is not null;
+            bool polymorphic = field.IsDefined(typeof(SerializedPolymorphicAttribute), inherit: false);
             try
             {
                 CodecResolver.For(field.FieldType, polymorphic);

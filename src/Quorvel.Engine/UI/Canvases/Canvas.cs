@@ -121,16 +121,24 @@ public sealed class Canvas : Behaviour
 
     internal bool IsDirty => _dirty;
 
-    /// <summary>Its batches must be rebuilt before the next draw.</summary>
-    internal void SetDirty() => _dirty = true;
+    /// <summary>Its batches must be rebuilt before the next draw, every piece of it staged afresh.</summary>
+    internal void SetDirty() => SetDirty(null);
+
+    /// <summary>Its batches must be rebuilt before the next draw: something at <paramref name="from"/> changed (none: anything may have).</summary>
+    internal void SetDirty(Transform? from)
+    {
+        _dirty = true;
+        _batcher.MarkChanged(this, from);
+    }
 
     // Graphics whose colour alone changed since the last rebuild; recoloured in place unless a rebuild is due anyway.
     readonly List<Graphic> _recoloured = new();
 
     internal void SetColorDirty(Graphic graphic)
     {
-        if (_dirty || _recoloured.Contains(graphic)) return;
-        _recoloured.Add(graphic);
+        // A rebuild is due anyway: the graphic's piece is staged afresh with it.
+        if (_dirty) _batcher.MarkChanged(this, graphic.Transform);
+        else if (!_recoloured.Contains(graphic)) _recoloured.Add(graphic);
     }
 
     protected override void OnEnabled()
@@ -183,6 +191,8 @@ public sealed class Canvas : Behaviour
     {
         if (_dirty || (_recoloured.Count > 0 && !_batcher.Recolour(_recoloured)))
         {
+            // Colours not written in place are staged afresh with their pieces.
+            for (int i = 0; i < _recoloured.Count; i++) _batcher.MarkChanged(this, _recoloured[i].Transform);
             _dirty = false;
             _batcher.Rebuild(this);
         }

@@ -30,5 +30,5 @@ internal static class CanvasLookup
     }
 
     /// <summary>Marks the drawing root above this point dirty (something it draws changed).</summary>
-    public static void MarkDirtyAbove(Transform? from) => DrawingRoot(from)?.SetDirty();
+    public static void MarkDirtyAbove(Transform? from) => DrawingRoot(from)?.SetDirty(from);
 }

@@ -16,7 +16,9 @@ namespace Quorvel.Engine.UI.Drawing;
 /// the same, and a row of buttons with captions costs two draws instead of two a button. Overlapping quads keep
 /// their order. Staging arrays, batches and meshes are reused, and a batch whose quad count changes takes its
 /// arrays from the shelf of sizes seen before, so rebuilds of a canvas whose contents come and go allocate nothing
-/// once its sizes were seen.
+/// once its sizes were seen. Each child of the root is a piece: a rebuild asks only the pieces that changed for
+/// their quads and copies the others' from the last rebuild, then batches the whole canvas as before, so one
+/// bubble that moves over a crowd does not have every bubble walked and staged again.
 /// </summary>
 internal sealed class CanvasBatcher : IDisposable
 {
@@ -31,12 +33,13 @@ internal sealed class CanvasBatcher : IDisposable
     readonly List<CanvasBatch> _batches = new();
     readonly List<Rect> _maskClips = new();
     readonly QuadArrayShelf _shelf = new();
-    Vector3[] _positions = new Vector3[256];
-    Vector2[] _uvs = new Vector2[256];
-    Color[] _colors = new Color[256];
-    // Per staged quad: its root-space rectangle (x min, y min, x max, y max), its batch, its place in that
-    // batch and the next quad of the same batch.
-    Vector4[] _quadRects = new Vector4[64];
+    readonly CanvasPieces _pieces = new();
+    // This rebuild's staged quads and the last one's (where clean pieces are copied from).
+    StagedQuads _stream = new();
+    StagedQuads _previous = new();
+    Matrix4x4 _stagedRoot;
+    CanvasGroupState _stagedAbove;
+    // Per staged quad: its batch, its place in that batch and the next quad of the same batch.
     int[] _quadBatch = new int[64];
     int[] _quadSlot = new int[64];
     int[] _quadNext = new int[64];
@@ -69,18 +72,82 @@ internal sealed class CanvasBatcher : IDisposable
         return _contents;
     }
 
+    /// <summary>Something at <paramref name="from"/> below the canvas changed (none: anything may have).</summary>
+    public void MarkChanged(Canvas canvas, Transform? from) => _pieces.MarkChanged(canvas.Transform, from);
+
     public void Rebuild(Canvas canvas)
     {
-        _contents.Collect(canvas);
-        _contentsCurrent = true;
+        _rebuilds++;
+        (_stream, _previous) = (_previous, _stream);
+        _contents.Clear();
+        _maskClips.Clear();
         _quadCount = 0;
         _batchCount = 0;
-        _rebuilds++;
-        var rootInverse = canvas.Transform.WorldToLocal;
-        ComputeMaskClips(rootInverse);
+        var root = canvas.Transform;
+        // Staged positions are in the root's space and alphas include the groups above it: when either moves,
+        // every piece is staged afresh, so nothing drawn differs from a canvas rebuilt whole.
+        var rootMatrix = root.LocalToWorld;
+        var above = CanvasGroupState.Above(root.Parent);
+        bool all = _pieces.AllDirty || rootMatrix != _stagedRoot || above != _stagedAbove;
+        _stagedRoot = rootMatrix;
+        _stagedAbove = above;
+        _pieces.AllDirty = false;
+        bool copied = false;
+        var rootInverse = root.WorldToLocal;
+        var group = above;
+        if (_contents.CollectRoot(canvas, ref group, out int mask))
+        {
+            ComputeMaskClips(rootInverse, 0);
+            StageItems(rootInverse, 0, null);
+            for (int c = 0; c < root.ChildCount; c++)
+            {
+                var child = root.GetChild(c);
+                var piece = _pieces.Get(child, _rebuilds);
+                if (!all && !piece.Dirty && piece.Reusable)
+                {
+                    CopyPiece(piece);
+                    copied = true;
+                    continue;
+                }
+                int firstItem = _contents.Items.Count, firstMask = _contents.Masks.Count, plain = _contents.PlainTransforms;
+                _contents.CollectPiece(child, canvas, group, mask);
+                ComputeMaskClips(rootInverse, firstMask);
+                piece.Graphics.Clear();
+                piece.FirstQuad = _quadCount;
+                StageItems(rootInverse, firstItem, piece);
+                piece.QuadCount = _quadCount - piece.FirstQuad;
+                piece.Dirty = false;
+                piece.Reusable = _contents.Masks.Count == firstMask && _contents.PlainTransforms == plain;
+            }
+        }
+        _pieces.DropUnseen(_rebuilds);
+        // The hit test reads the whole contents: with pieces copied they are walked again when it asks.
+        _contentsCurrent = !copied && !canvas.IsDirty;
+        Batch();
+        Commit();
+    }
 
+    /// <summary>Brings a clean piece's quads over from the last rebuild, and its graphics' staged places with them.</summary>
+    void CopyPiece(CanvasPiece piece)
+    {
+        int shift = _quadCount - piece.FirstQuad;
+        _stream.CopyFrom(_previous, piece.FirstQuad, _quadCount, piece.QuadCount);
+        piece.FirstQuad = _quadCount;
+        _quadCount += piece.QuadCount;
+        var graphics = piece.Graphics;
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            var graphic = graphics[i];
+            graphic.StagedFirstQuad += shift;
+            graphic.StagedRebuild = _rebuilds;
+        }
+    }
+
+    /// <summary>Asks the collected graphics from <paramref name="firstItem"/> on for their quads and stages them.</summary>
+    void StageItems(in Matrix4x4 rootInverse, int firstItem, CanvasPiece? piece)
+    {
         var items = _contents.Items;
-        for (int i = 0; i < items.Count; i++)
+        for (int i = firstItem; i < items.Count; i++)
         {
             var item = items[i];
             var graphic = item.Graphic;
@@ -95,6 +162,7 @@ internal sealed class CanvasBatcher : IDisposable
             graphic.StagedRebuild = _rebuilds;
             graphic.StagedFirstQuad = _quadCount;
             graphic.StagedQuadCount = 0;
+            piece?.Graphics.Add(graphic);
             if (_quads.Count == 0) continue;
 
             var toRoot = graphic.Transform.LocalToWorld * rootInverse;
@@ -110,20 +178,37 @@ internal sealed class CanvasBatcher : IDisposable
             for (int q = 0; q < quads.Length; q++)
             {
                 ref readonly var quad = ref quads[q];
-                var texture = quad.Texture ?? mainTexture;
-                var quadMaterial = quad.Material ?? material;
-                bool flat = Stage(quad, toRoot, alpha, clipped, clip);
-                int at = _quadCount - 1;
-                int batch = FindBatch(quadMaterial, texture, clipped, clip, at, flat);
-                if (batch < 0)
-                {
-                    StartBatch(quadMaterial, texture, clipped, clip);
-                    batch = _batchCount - 1;
-                }
-                Append(batch, at);
+                Stage(quad, toRoot, alpha, clipped, clip, quad.Texture ?? mainTexture, quad.Material ?? material);
             }
         }
-        Commit();
+    }
+
+    /// <summary>Puts every staged quad, in order, into the batch it can join or a new one.</summary>
+    void Batch()
+    {
+        if (_quadCount > _quadBatch.Length)
+        {
+            int size = _quadBatch.Length;
+            while (size < _quadCount) size *= 2;
+            Array.Resize(ref _quadBatch, size);
+            Array.Resize(ref _quadSlot, size);
+            Array.Resize(ref _quadNext, size);
+        }
+        var s = _stream;
+        for (int at = 0; at < _quadCount; at++)
+        {
+            var material = s.Materials[at]!;
+            var texture = s.Textures[at]!;
+            bool clipped = s.Clipped[at];
+            var clip = s.Clips[at];
+            int batch = FindBatch(material, texture, clipped, clip, at, s.Flat[at]);
+            if (batch < 0)
+            {
+                StartBatch(material, texture, clipped, clip);
+                batch = _batchCount - 1;
+            }
+            Append(batch, at);
+        }
     }
 
     /// <summary>
@@ -159,13 +244,14 @@ internal sealed class CanvasBatcher : IDisposable
                 int at = graphic.StagedFirstQuad + q;
                 ref readonly var quad = ref quads[q];
                 int v = at * 4;
-                _colors[v] = WithAlpha(quad.C0, alpha);
-                _colors[v + 1] = WithAlpha(quad.C1, alpha);
-                _colors[v + 2] = WithAlpha(quad.C2, alpha);
-                _colors[v + 3] = WithAlpha(quad.C3, alpha);
+                var colors = _stream.Colors;
+                colors[v] = WithAlpha(quad.C0, alpha);
+                colors[v + 1] = WithAlpha(quad.C1, alpha);
+                colors[v + 2] = WithAlpha(quad.C2, alpha);
+                colors[v + 3] = WithAlpha(quad.C3, alpha);
                 var mesh = _batches[_quadBatch[at]].Mesh;
                 var meshColors = mesh.Colors;
-                Array.Copy(_colors, v, meshColors, _quadSlot[at] * 4, 4);
+                Array.Copy(colors, v, meshColors, _quadSlot[at] * 4, 4);
                 // Reassigning the array marks the mesh changed so the back end uploads the new colours.
                 mesh.Colors = meshColors;
             }
@@ -184,7 +270,8 @@ internal sealed class CanvasBatcher : IDisposable
         if (_batchCount == 0) return -1;
         int newest = _batchCount - 1;
         if (!flat) return _batches[newest].Matches(material, texture, clipped, clip) ? newest : -1;
-        var rect = _quadRects[quad];
+        var rects = _stream.Rects;
+        var rect = rects[quad];
         int budget = LookBackQuads;
         int stop = Math.Max(0, _batchCount - LookBackBatches);
         int found = -1;
@@ -199,7 +286,7 @@ internal sealed class CanvasBatcher : IDisposable
             budget -= batch.QuadCount;
             bool blocked = false;
             for (int q = batch.FirstQuad; q >= 0 && !blocked; q = _quadNext[q])
-                blocked = Overlaps(_quadRects[q], rect);
+                blocked = Overlaps(rects[q], rect);
             if (blocked) break;
         }
         return found;
@@ -211,16 +298,17 @@ internal sealed class CanvasBatcher : IDisposable
     void Append(int batch, int quad)
     {
         var b = _batches[batch];
+        var rects = _stream.Rects;
         if (b.QuadCount == 0)
         {
             b.FirstQuad = quad;
-            b.Area = _quadRects[quad];
+            b.Area = rects[quad];
         }
         else
         {
             _quadNext[b.LastQuad] = quad;
             var r = b.Area;
-            var q = _quadRects[quad];
+            var q = rects[quad];
             b.Area = new Vector4(MathF.Min(r.X, q.X), MathF.Min(r.Y, q.Y), MathF.Max(r.Z, q.Z), MathF.Max(r.W, q.W));
         }
         _quadNext[quad] = -1;
@@ -230,12 +318,12 @@ internal sealed class CanvasBatcher : IDisposable
         b.QuadCount++;
     }
 
-    void ComputeMaskClips(in Matrix4x4 rootInverse)
+    /// <summary>The clip rectangles of the collected masks from <paramref name="first"/> on, in the root's space.</summary>
+    void ComputeMaskClips(in Matrix4x4 rootInverse, int first)
     {
-        _maskClips.Clear();
         Span<Vector3> corners = stackalloc Vector3[4];
         var masks = _contents.Masks;
-        for (int i = 0; i < masks.Count; i++)
+        for (int i = first; i < masks.Count; i++)
         {
             var entry = masks[i];
             var rect = entry.Mask.RectTransform;
@@ -278,29 +366,17 @@ internal sealed class CanvasBatcher : IDisposable
         b.QuadCount = 0;
     }
 
-    /// <summary>Stages the quad's vertices and rectangle; false when it does not lie flat in the root's plane.</summary>
-    bool Stage(in UiQuad quad, in Matrix4x4 toRoot, float alpha, bool clipped, Rect clip)
+    /// <summary>Stages the quad's vertices, rectangle and what it is drawn with.</summary>
+    void Stage(in UiQuad quad, in Matrix4x4 toRoot, float alpha, bool clipped, Rect clip, Texture texture, Material material)
     {
+        var s = _stream;
+        s.EnsureQuads(_quadCount + 1);
         int v = _quadCount * 4;
-        if (v + 4 > _positions.Length)
-        {
-            int size = _positions.Length * 2;
-            Array.Resize(ref _positions, size);
-            Array.Resize(ref _uvs, size);
-            Array.Resize(ref _colors, size);
-        }
-        if (_quadCount == _quadRects.Length)
-        {
-            int size = _quadRects.Length * 2;
-            Array.Resize(ref _quadRects, size);
-            Array.Resize(ref _quadBatch, size);
-            Array.Resize(ref _quadSlot, size);
-            Array.Resize(ref _quadNext, size);
-        }
-        var p0 = _positions[v] = Vector3.Transform(new Vector3(quad.P0, 0f), toRoot);
-        var p1 = _positions[v + 1] = Vector3.Transform(new Vector3(quad.P1, 0f), toRoot);
-        var p2 = _positions[v + 2] = Vector3.Transform(new Vector3(quad.P2, 0f), toRoot);
-        var p3 = _positions[v + 3] = Vector3.Transform(new Vector3(quad.P3, 0f), toRoot);
+        var positions = s.Positions;
+        var p0 = positions[v] = Vector3.Transform(new Vector3(quad.P0, 0f), toRoot);
+        var p1 = positions[v + 1] = Vector3.Transform(new Vector3(quad.P1, 0f), toRoot);
+        var p2 = positions[v + 2] = Vector3.Transform(new Vector3(quad.P2, 0f), toRoot);
+        var p3 = positions[v + 3] = Vector3.Transform(new Vector3(quad.P3, 0f), toRoot);
         var min = Vector3.Min(Vector3.Min(p0, p1), Vector3.Min(p2, p3));
         var max = Vector3.Max(Vector3.Max(p0, p1), Vector3.Max(p2, p3));
         var rect = new Vector4(min.X, min.Y, max.X, max.Y);
@@ -309,17 +385,24 @@ internal sealed class CanvasBatcher : IDisposable
             // Only the clipped part is drawn, so only it can cover anything.
             rect = new Vector4(MathF.Max(rect.X, clip.XMin), MathF.Max(rect.Y, clip.YMin), MathF.Min(rect.Z, clip.XMax), MathF.Min(rect.W, clip.YMax));
         }
-        _quadRects[_quadCount] = rect;
-        _uvs[v] = quad.Uv0;
-        _uvs[v + 1] = quad.Uv1;
-        _uvs[v + 2] = quad.Uv2;
-        _uvs[v + 3] = quad.Uv3;
-        _colors[v] = WithAlpha(quad.C0, alpha);
-        _colors[v + 1] = WithAlpha(quad.C1, alpha);
-        _colors[v + 2] = WithAlpha(quad.C2, alpha);
-        _colors[v + 3] = WithAlpha(quad.C3, alpha);
+        int at = _quadCount;
+        s.Rects[at] = rect;
+        s.Materials[at] = material;
+        s.Textures[at] = texture;
+        s.Clipped[at] = clipped;
+        s.Clips[at] = clip;
+        s.Flat[at] = MathF.Abs(min.Z) < 1e-4f && MathF.Abs(max.Z) < 1e-4f;
+        var uvs = s.Uvs;
+        uvs[v] = quad.Uv0;
+        uvs[v + 1] = quad.Uv1;
+        uvs[v + 2] = quad.Uv2;
+        uvs[v + 3] = quad.Uv3;
+        var colors = s.Colors;
+        colors[v] = WithAlpha(quad.C0, alpha);
+        colors[v + 1] = WithAlpha(quad.C1, alpha);
+        colors[v + 2] = WithAlpha(quad.C2, alpha);
+        colors[v + 3] = WithAlpha(quad.C3, alpha);
         _quadCount++;
-        return MathF.Abs(min.Z) < 1e-4f && MathF.Abs(max.Z) < 1e-4f;
     }
 
     static Color WithAlpha(Color c, float alpha) => new(c.R, c.G, c.B, c.A * alpha);
@@ -373,17 +456,18 @@ internal sealed class CanvasBatcher : IDisposable
             var colors = mesh.Colors;
             var bMin = new Vector3(float.MaxValue);
             var bMax = new Vector3(float.MinValue);
+            var positions = _stream.Positions;
             int to = 0;
             for (int q = b.FirstQuad; q >= 0; q = _quadNext[q], to += 4)
             {
                 int from = q * 4;
-                Array.Copy(_positions, from, vertices, to, 4);
-                Array.Copy(_uvs, from, uvs, to, 4);
-                Array.Copy(_colors, from, colors, to, 4);
+                Array.Copy(positions, from, vertices, to, 4);
+                Array.Copy(_stream.Uvs, from, uvs, to, 4);
+                Array.Copy(_stream.Colors, from, colors, to, 4);
                 for (int k = from; k < from + 4; k++)
                 {
-                    bMin = Vector3.Min(bMin, _positions[k]);
-                    bMax = Vector3.Max(bMax, _positions[k]);
+                    bMin = Vector3.Min(bMin, positions[k]);
+                    bMax = Vector3.Max(bMax, positions[k]);
                 }
             }
             // The room a large batch has beyond its quads holds quads collapsed to a point: nothing is drawn there.

@@ -27,7 +27,7 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
     /// <summary>How far a page flies out (and comes in from), in canvas units.</summary>
     public const float FlyDistance = 2500f;
     public const float FlyDuration = 0.2f;
-    static readonly Color Enabled = new(1f, 1f, 1f, 1f);
+    static new readonly Color Enabled = new(1f, 1f, 1f, 1f);
     static readonly Color Disabled = new(0.5f, 0.5f, 0.5f, 1f);
 
     [Serialized] public RcTracks _tracks = new();

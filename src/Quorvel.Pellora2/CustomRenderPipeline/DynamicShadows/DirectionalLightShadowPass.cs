@@ -10,8 +10,9 @@ using Quorvel.Pellora2.CustomRenderPipeline.Lighting;
 namespace Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows;
 
 /// <summary>
-/// Draws the main light's depth-texture shadow map once per frame from the opted-in casters, optionally culled
-/// against the shadow camera's left and right planes, and hands it to the lighting globals.
+/// Draws the main light's depth-texture shadow map once per frame from the opted-in casters that can put a shadow
+/// in view (optionally also culled against the shadow camera's left and right planes), and hands it to the
+/// lighting globals.
 /// </summary>
 public sealed class DirectionalLightShadowPass : IDisposable
 {
@@ -29,6 +30,7 @@ public sealed class DirectionalLightShadowPass : IDisposable
     readonly Material? _shadowCasterSkinnedMaterial;
     readonly Material? _testShadowRecieveMaterial;
     readonly CommandBuffer _buffer = new("ShadowCasterBuffer");
+    readonly ShadowCasterCull _cull = new();
     RenderTexture? _shadowCasterTexture;
     bool _needCleanup;
     int _frameCount = -1;
@@ -67,7 +69,12 @@ public sealed class DirectionalLightShadowPass : IDisposable
         PotentialTwoSidedShadowCasters.Clear();
     }
 
-    public void RenderIfNeeded(RenderContext context, DirectionalLightShadowSettings shadowSettings, bool disableShadows, bool forceShadowRender)
+    /// <summary>
+    /// Draws the map for <paramref name="cameras"/> (the cameras this render draws; none: every caster in the
+    /// light's volume is drawn).
+    /// </summary>
+    public void RenderIfNeeded(RenderContext context, DirectionalLightShadowSettings shadowSettings, bool disableShadows, bool forceShadowRender,
+        IReadOnlyList<Camera>? cameras = null)
     {
         var buffer = _buffer;
         buffer.Clear();
@@ -112,8 +119,9 @@ public sealed class DirectionalLightShadowPass : IDisposable
         if (_shadowCasterMaterial is not null && _shadowCasterDoubleSidedMaterial is not null)
         {
             bool cull = shadowSettings.CullsCasters;
-            DrawSet(buffer, PotentialShadowCasters, _shadowCasterMaterial, _shadowCasterSkinnedMaterial!, shadowSettings, cull);
-            DrawSet(buffer, PotentialTwoSidedShadowCasters, _shadowCasterDoubleSidedMaterial, _shadowCasterSkinnedMaterial!, shadowSettings, cull);
+            _cull.Begin(pass._shadowLightEncodeMatrix, cameras);
+            DrawSet(buffer, PotentialShadowCasters, _shadowCasterMaterial, _shadowCasterSkinnedMaterial!, shadowSettings, cull, _cull);
+            DrawSet(buffer, PotentialTwoSidedShadowCasters, _shadowCasterDoubleSidedMaterial, _shadowCasterSkinnedMaterial!, shadowSettings, cull, _cull);
         }
         foreach (var instanced in PotentialInstancedShadowCasters) instanced.DrawShadowInstanced(buffer);
         shadowSettings._shadowMap = map;
@@ -127,13 +135,16 @@ public sealed class DirectionalLightShadowPass : IDisposable
     /// <summary>The keyword of the skinned variant of the lit and the caster shaders.</summary>
     public const string SkinnedKeyword = "SKINNED";
 
-    static void DrawSet(CommandBuffer buffer, HashSet<PotentialCaster> set, Material material, Material skinned, DirectionalLightShadowSettings settings, bool cull)
+    static void DrawSet(CommandBuffer buffer, HashSet<PotentialCaster> set, Material material, Material skinned, DirectionalLightShadowSettings settings, bool cull,
+        ShadowCasterCull view)
     {
         foreach (var caster in set)
         {
             var r = caster.Renderer;
             if (!r.IsAlive() || !r.IsActiveAndEnabled) continue;
             if (cull && !InsideCullPlanes(settings, r.Transform.Position)) continue;
+            // Before the draw is recorded: a caster left out is never posed (a merged body poses on its first draw).
+            if (!view.MayShadowView(r.Bounds)) continue;
             bool isSkinned = r.SharedMaterial is { } own && own.IsKeywordEnabled(SkinnedKeyword);
             buffer.DrawRenderer(r, isSkinned ? skinned : material);
         }

@@ -81,26 +81,41 @@ public sealed class CustomLightProbeGroup : Behaviour
         else Log.Warning($"Light-probe group {SceneObject.Name} merged into the active group; its probes stay there");
     }
 
-    public SphericalHarmonicsL2 GetInterpolatedHarmonics(Vector3 position)
+    public SphericalHarmonicsL2 GetInterpolatedHarmonics(Vector3 position) =>
+        GetInterpolatedHarmonics(position, ref _lastObjectIndex, _leavesBuffer, null);
+
+    /// <summary>
+    /// The same read with the caller's own last cell and search lists: after <see cref="PrepareForSampling"/>
+    /// several threads may read the group this way at once (the bake of a large mesh does).
+    /// </summary>
+    public SphericalHarmonicsL2 GetInterpolatedHarmonics(Vector3 position, ref int lastObjectIndex, List<int> leaves, List<int>? visits)
     {
         Log.Assert(_positions.Length > 0, "Light-probe group has no positions");
         if (TryGetNon3DSPHInteroilation(position, out var few)) return few;
         var coefficients = Coefficients;
         // Neighbouring vertices of a baked mesh, and a walking character frame after frame, mostly stay in the
         // cell they were in: that cell is tried before the hierarchy is searched.
-        int last = _lastObjectIndex;
+        int last = lastObjectIndex;
         if (last >= 0 && last + 3 < _tetrahedraIndices.Length && IsInTetrahedra(last, position, out var lv))
             return Blend(coefficients, last, lv);
-        _leavesBuffer.Clear();
-        _bvh.FindAllLeavesContainingPoint(_leavesBuffer, position);
-        foreach (int leaf in _leavesBuffer)
+        leaves.Clear();
+        if (visits is null) _bvh.FindAllLeavesContainingPoint(leaves, position);
+        else _bvh.FindAllLeavesContainingPoint(leaves, position, visits);
+        foreach (int leaf in leaves)
         {
             int i = _bvh.GetNode(leaf).object_index_;
             if (!IsInTetrahedra(i, position, out var v)) continue;
-            _lastObjectIndex = i;
+            lastObjectIndex = i;
             return Blend(coefficients, i, v);
         }
         return default;
+    }
+
+    /// <summary>Builds the lazily made probe and cell tables now, so reads from other threads only read.</summary>
+    public void PrepareForSampling()
+    {
+        _ = Coefficients;
+        _ = TetrahedronInverses();
     }
 
     SphericalHarmonicsL2 Blend(SphericalHarmonicsL2[] coefficients, int i, Vector3 v)

@@ -15,16 +15,19 @@ public sealed class DynamicBVH
     readonly List<int> visit_list_ = new(10);
 
     /// <summary>Leaves whose box holds the point, depth first with the right subtree before the left.</summary>
-    public void FindAllLeavesContainingPoint(List<int> leaves, Vector3 point)
+    public void FindAllLeavesContainingPoint(List<int> leaves, Vector3 point) => FindAllLeavesContainingPoint(leaves, point, visit_list_);
+
+    /// <summary>The same search over a caller's own stack, so several threads can search the one hierarchy at once.</summary>
+    public void FindAllLeavesContainingPoint(List<int> leaves, Vector3 point, List<int> visits)
     {
         Log.Assert(leaves.Count == 0, "Array must be empty and ");
         if (nodes_.Length == 0) return;
-        visit_list_.Clear();
-        visit_list_.Add(root_index_);
-        while (visit_list_.Count > 0)
+        visits.Clear();
+        visits.Add(root_index_);
+        while (visits.Count > 0)
         {
-            int index = visit_list_[^1];
-            visit_list_.RemoveAt(visit_list_.Count - 1);
+            int index = visits[^1];
+            visits.RemoveAt(visits.Count - 1);
             var node = nodes_[index];
             if (!IsPointInBoundingBox(point, node.box_)) continue;
             if (node.is_leaf_)
@@ -32,8 +35,8 @@ public sealed class DynamicBVH
                 leaves.Add(index);
                 continue;
             }
-            visit_list_.Add(node.l_child_);
-            visit_list_.Add(node.r_child_);
+            visits.Add(node.l_child_);
+            visits.Add(node.r_child_);
         }
     }
 

@@ -118,24 +118,8 @@ public sealed partial class LightProbeManager
 
     Vector4[] Bake(StaticLitObjectBase obj, Quorvel.Engine.Rendering.Mesh mesh)
     {
-        var transform = obj.GetTransform();
-        var toWorld = transform.LocalToWorld;
-        var vertices = mesh.Vertices;
-        var normals = mesh.Normals;
-        var colors = new Vector4[vertices.Length];
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            var world = Vector3.Transform(vertices[i], toWorld);
-            var normal = normals.Length == vertices.Length ? normals[i] : Vector3.UnitY;
-            // Read along the normal itself, as the lit shader does for characters: our probes are packed so a
-            // normal reads the light its face receives. Looking along the inverted normal would light the ground
-            // with the light from below it and make baked scenery disagree with everything lit per frame.
-            var direction = Vector3.Normalize(Vector3.TransformNormal(normal, toWorld));
-            var probe = GetCurrentOrDefaultProbe(world);
-            var c = LightProbeUtils.ShadeSh9(direction, probe);
-            colors[i] = new Vector4(c.R, c.G, c.B, 1f);
-        }
-        return colors;
+        var group = ActiveGroup;
+        return VertexAmbientBake.Bake(group.IsAlive() ? group : null, _defaultLightProbe, mesh.Vertices, mesh.Normals, obj.GetTransform().LocalToWorld);
     }
 
     async Task CacheAsync(int id, Vector4[] colors, string fileName, string fullPath)

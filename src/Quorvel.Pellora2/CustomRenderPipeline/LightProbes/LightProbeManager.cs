@@ -214,9 +214,10 @@ public sealed partial class LightProbeManager
         public void Apply(in SphericalHarmonicsL2 probe, Vector3 position)
         {
             LightProbeUtils.SetSHEMapConstants(probe, _sph);
-            // Only the probe's vectors change, in place in the renderer's own block: whatever else it holds (a
-            // skinned body's bone rows) stays, and nothing is copied.
-            _litObject!.Renderer?.SetPropertyVectorArray(SHShaderProperty, _sph);
+            var renderer = _litObject!.Renderer;
+            // Whatever else the renderer's block holds (a skinned body's bone rows) stays: only the probe's vectors
+            // change, in place, without copying the bones out of the renderer and back for every walking character.
+            renderer?.SetPropertyVectorArray(SHShaderProperty, _sph);
             _position = position;
         }
 

@@ -96,6 +96,8 @@ internal sealed class SkinnedBodyGroup
         var model = body.Parent;
         bool chained = model is not null && (_chains.Update(model) || Reindex(model));
         var toBody = chained ? Invert(body.LocalMatrix) : Matrix4x4.Identity;
+        // The body sits on the model's origin (it is made there and never moved): the model's space is the body's.
+        bool sameSpace = toBody.IsIdentity;
         Matrix4x4 worldToBody = default;
         bool worldKnown = false;
         var parts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Parts);
@@ -105,7 +107,7 @@ internal sealed class SkinnedBodyGroup
             Matrix4x4 m = default;
             if (part.Object.ActiveInHierarchy)
             {
-                if (chained && _chains.TryGetPart(bone, out var inModel)) m = inModel * toBody;
+                if (chained && _chains.TryGetPart(bone, out var inModel)) m = sameSpace ? inModel : inModel * toBody;
                 else
                 {
                     if (!worldKnown) { worldToBody = Invert(body.LocalToWorld); worldKnown = true; }

@@ -17,7 +17,6 @@ public sealed class DeveloperMenuFloatingTextComponent
     readonly SceneObject floatingTextCanvas;
     readonly Stack<FloatingTextItem> floatingTextItemPool = new();
     readonly List<FloatingTextItem> activeFloatingTextItems = new();
-    readonly float _scale;
 
     DeveloperMenuFloatingTextComponent(SceneObject canvas) => floatingTextCanvas = canvas;
 

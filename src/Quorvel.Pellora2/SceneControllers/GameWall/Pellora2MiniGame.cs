@@ -17,7 +17,7 @@ public sealed class Pellora2MiniGame : MiniGame
     [Serialized] public uint _startState;
     [Serialized] public string _propName = string.Empty;
 
-    public string Id => id;
+    public new string Id => id;
     public string Title => _title;
     public string Blurb => _blurb;
     public Color Face => _face;

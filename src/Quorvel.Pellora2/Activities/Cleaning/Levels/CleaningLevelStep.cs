@@ -36,7 +36,7 @@ public abstract class CleaningLevelStep : Behaviour
         if (_onFinish.IsAlive()) _onFinish!.Player.Stopped -= OnFinishTimelineStopped;
     }
 
-    public virtual void OnStart()
+    public new virtual void OnStart()
     {
         if (_onStart.IsAlive())
         {

@@ -23,13 +23,13 @@ public class BasketballPickupAction : BaseAction
             state._timerDuration = 0f;
             return;
         }
-        state._timerDuration = PickupSeconds;
+        state._timerDuration = _duration;
         var bounceAction = SharedActions.Get<BallBounceAction>();
         if (bounceAction is null) return;
         var bounce = Game.World.WorldContext.Instance.ActionObjectController.StartActionInternal<BallBounceActionState>(script, ball, bounceAction);
         bounce._followObject = obj;
         bounce._targetPosition = 0f;
-        bounce._duration = PickupSeconds;
+        bounce._duration = _duration;
     }
 
     public override void OnUpdate(float deltaTime, ActionObject obj) => GetActionState<BasketballPickupActionState>(obj)._timer += deltaTime;

@@ -16,7 +16,10 @@ public sealed class EmptyPlot : Component, IInteractable
 
     [Serialized] SceneObject? _comingSoonUi;
     [Serialized] Vector3 _uiOffset;
+    // Authored with the plot and kept in its saved form; nothing of the plot's own reads it.
+#pragma warning disable CS0169
     [Serialized] Component? _iGestureReceiverImplementation;
+#pragma warning restore CS0169
 
     public SceneObject? ComingSoonUi { get => _comingSoonUi; set => _comingSoonUi = value; }
     public Vector3 UiOffset { get => _uiOffset; set => _uiOffset = value; }

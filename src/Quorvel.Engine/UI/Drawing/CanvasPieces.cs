@@ -1,0 +1,59 @@
+using Quorvel.Engine.Core;
+
+namespace Quorvel.Engine.UI.Drawing;
+
+/// <summary>
+/// The pieces of one drawing root by their top transform, and which of them changed: a change below a piece
+/// marks that piece; a change of the root itself (or one that names no place) marks them all.
+/// </summary>
+internal sealed class CanvasPieces
+{
+    readonly Dictionary<Transform, CanvasPiece> _byRoot = new(ReferenceEqualityComparer.Instance);
+    readonly Stack<CanvasPiece> _spare = new();
+    readonly List<Transform> _gone = new();
+
+    /// <summary>Every piece is staged afresh at the next rebuild.</summary>
+    public bool AllDirty { get; set; } = true;
+
+    /// <summary>Something at <paramref name="from"/> changed below <paramref name="root"/> (none: somewhere).</summary>
+    public void MarkChanged(Transform root, Transform? from)
+    {
+        if (AllDirty) return;
+        var t = from;
+        while (t is not null && !ReferenceEquals(t.Parent, root)) t = t.Parent;
+        if (t is null)
+        {
+            AllDirty = true;
+            return;
+        }
+        if (_byRoot.TryGetValue(t, out var piece)) piece.Dirty = true;
+    }
+
+    /// <summary>The piece under this child of the root, a new (dirty) one the first time; marked as seen by this rebuild.</summary>
+    public CanvasPiece Get(Transform child, int rebuild)
+    {
+        if (!_byRoot.TryGetValue(child, out var piece))
+        {
+            piece = _spare.Count > 0 ? _spare.Pop() : new CanvasPiece();
+            piece.Reset(child);
+            _byRoot[child] = piece;
+        }
+        piece.SeenAt = rebuild;
+        return piece;
+    }
+
+    /// <summary>Forgets the pieces this rebuild did not see (removed, destroyed or moved elsewhere).</summary>
+    public void DropUnseen(int rebuild)
+    {
+        foreach (var (root, piece) in _byRoot)
+            if (piece.SeenAt != rebuild) _gone.Add(root);
+        foreach (var root in _gone)
+        {
+            var piece = _byRoot[root];
+            _byRoot.Remove(root);
+            piece.Reset(null);
+            _spare.Push(piece);
+        }
+        _gone.Clear();
+    }
+}
