@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Quorvel.AnimationStateMachine;
@@ -5,12 +6,39 @@ namespace Quorvel.AnimationStateMachine;
 /// <summary>
 /// Finds the marked instance methods named by animation events: by exact name and exact parameter types, the
 /// first match walking from the receiver's class to its bases. Lookups are cached per receiver type and name, so
-/// firing an event after the first time does no reflection search.
+/// firing an event after the first time does no reflection search. Each method is called through a compiled
+/// delegate made once: reflection's own invoke emits its code on the method's second call, which would put that
+/// garbage on whichever frame fires the event twice.
 /// </summary>
 public static class AnimationEventMethods
 {
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     static readonly Dictionary<(Type, string), (MethodInfo Method, Type[] Parameters)[]> s_candidates = new();
+    static readonly Dictionary<MethodInfo, Action<object, object?[]>> s_callers = new();
+
+    /// <summary>The method as a delegate taking the receiver and the arguments (made on the first ask, then kept).</summary>
+    public static Action<object, object?[]> CallerOf(MethodInfo method)
+    {
+        lock (s_callers)
+        {
+            if (s_callers.TryGetValue(method, out var caller)) return caller;
+            caller = Compile(method);
+            s_callers[method] = caller;
+            return caller;
+        }
+    }
+
+    static Action<object, object?[]> Compile(MethodInfo method)
+    {
+        var receiver = Expression.Parameter(typeof(object), "receiver");
+        var arguments = Expression.Parameter(typeof(object?[]), "arguments");
+        var parameters = method.GetParameters();
+        var values = new Expression[parameters.Length];
+        for (int i = 0; i < parameters.Length; i++)
+            values[i] = Expression.Convert(Expression.ArrayIndex(arguments, Expression.Constant(i)), parameters[i].ParameterType);
+        var call = Expression.Call(Expression.Convert(receiver, method.DeclaringType!), method, values);
+        return Expression.Lambda<Action<object, object?[]>>(Expression.Block(typeof(void), call), receiver, arguments).Compile();
+    }
 
     public static MethodInfo? Find(Type receiverType, string name, Type[] parameterTypes)
     {

@@ -63,6 +63,36 @@ public sealed partial class AnimationStateMachineManager
 
     internal static void UnloadThroughCache(AnimationClipObject clipObject) => Instance?.UnloadClip(clipObject);
 
+    /// <summary>
+    /// Loads every clip the machine may play through the loader and has the loader keep them (behind a loading
+    /// screen): a state entered for the first time on a frame then decodes nothing. With the receivers of a player
+    /// of the machine, the methods its states' and clips' events call are looked up too, so the first event of a
+    /// kind reflects over nothing on its frame. Returns how many clips it named.
+    /// </summary>
+    public int LoadAhead(AnimationStateMachine machine, IReadOnlyList<object?>? receivers = null)
+    {
+        var clips = machine.ClipObjects();
+        foreach (var clipObject in clips)
+        {
+            if (clipObject._clipReference is not { RuntimeKeyIsValid: true } reference) continue;
+            var clip = _clipLoader.LoadAhead(reference);
+            if (receivers is null || clip is null) continue;
+            InvokeEvent.FindTargets(clip.StartEvents, receivers);
+            InvokeEvent.FindTargets(clip.StopEvents, receivers);
+            InvokeEvent.FindTargets(clip.TimeEvents, receivers);
+        }
+        if (receivers is not null)
+        {
+            foreach (var state in machine.States())
+            {
+                InvokeEvent.FindTargets(state._enterEvents, receivers);
+                InvokeEvent.FindTargets(state._exitEvents, receivers);
+                InvokeEvent.FindTargets(state._restartLoopEvents, receivers);
+            }
+        }
+        return clips.Count;
+    }
+
     public void LoadClip(AnimationClipObject clipObject)
     {
         var reference = clipObject._clipReference;

@@ -8,4 +8,10 @@ public interface IAnimationClipLoader
     /// <summary>The loaded clip, or null when the asset is missing or is not a clip.</summary>
     IAnimationClip? Load(AssetReference reference);
     void Unload(AssetReference reference);
+
+    /// <summary>
+    /// Loads the clip now and keeps it loaded for good, so its first use on a frame reads nothing (behind a loading
+    /// screen). Returns the clip; loaders that cannot hold clips do nothing and return null.
+    /// </summary>
+    IAnimationClip? LoadAhead(AssetReference reference) => null;
 }

@@ -66,21 +66,31 @@ public class InvokeEvent
         return any;
     }
 
+    /// <summary>
+    /// Looks up, for every receiver, the method each event would call, without calling it: the lookup reflects
+    /// once per receiver type and name, which is better paid behind a loading screen than on the event's frame.
+    /// </summary>
+    public static void FindTargets(IReadOnlyList<InvokeEvent?>? events, IReadOnlyList<object?> receivers)
+    {
+        if (events is null) return;
+        for (int e = 0; e < events.Count; e++)
+        {
+            if (events[e] is not { } ev || !ev.IsValid()) continue;
+            var (types, _) = ev.GetTypesAndValues();
+            for (int r = 0; r < receivers.Count; r++)
+                if (receivers[r] is { } receiver && AnimationEventMethods.Find(receiver.GetType(), ev._functionName, types) is { } method)
+                    AnimationEventMethods.CallerOf(method);
+        }
+    }
+
     public bool Invoke(object? receiver, Type[] types, object?[] values)
     {
         if (receiver is null) return false;
         if (receiver is EngineObject engineObject && !engineObject.IsAlive()) return false;
         var method = AnimationEventMethods.Find(receiver.GetType(), _functionName, types);
         if (method is null) return false;
-        try
-        {
-            method.Invoke(receiver, values);
-        }
-        catch (System.Reflection.TargetInvocationException e) when (e.InnerException is not null)
-        {
-            // The called method's own exception goes to whoever fired the event, as if called directly.
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-        }
+        // A compiled call: the called method's own exception goes to whoever fired the event, as if called directly.
+        AnimationEventMethods.CallerOf(method)(receiver, values);
         return true;
     }
 

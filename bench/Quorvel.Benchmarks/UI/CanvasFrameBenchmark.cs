@@ -14,7 +14,9 @@ namespace Quorvel.Benchmarks.UI;
 /// Frames over an overlay canvas of 200 images and a vertical layout: one where nothing changes (it must
 /// allocate nothing) and one where a single image changes colour each frame (only that image's quads are
 /// recoloured, which must allocate nothing either); and one where images come and go (bubbles over a crowd),
-/// so the batch's quad count changes every frame: its arrays come from the sizes seen before, again nothing.
+/// so the batch's quad count changes every frame: its arrays come from the sizes seen before, again nothing; and
+/// one where the shown count drifts over eighty sizes (120 to 199 images): the batch keeps the room of the largest
+/// while the quads fill at least half of it, so it takes no arrays at all.
 /// </summary>
 [MemoryDiagnoser]
 public class CanvasFrameBenchmark
@@ -22,6 +24,7 @@ public class CanvasFrameBenchmark
     Quorvel.Engine.Engine _engine = null!;
     static Image? s_changing;
     static Image? s_first;
+    static readonly List<Image> s_images = new();
     int _frame;
 
     [GlobalSetup]
@@ -49,6 +52,7 @@ public class CanvasFrameBenchmark
             image.Type = i % 3 == 0 ? ImageType.Filled : ImageType.Simple;
             image.FillAmount = 0.7f;
             s_changing = image;
+            s_images.Add(image);
             s_first ??= image;
         }
     }
@@ -70,6 +74,15 @@ public class CanvasFrameBenchmark
         int frame = ++_frame;
         s_first!.Enabled = frame % 3 != 1;
         s_changing!.Enabled = frame % 3 == 0;
+        return _engine.RunFrame();
+    }
+
+    [Benchmark]
+    public bool ImagesDriftingOverManySizes()
+    {
+        int shown = 120 + (++_frame * 7) % 80;
+        var images = s_images;
+        for (int i = 0; i < images.Count; i++) images[i].Enabled = i < shown;
         return _engine.RunFrame();
     }
 

@@ -105,6 +105,14 @@ public sealed class Mesh : Asset
         foreach (int i in indices)
             if ((uint)i >= (uint)_vertices.Length) throw new ArgumentException($"Index {i} is out of range for {_vertices.Length} vertices", nameof(indices));
 
+        if (_subMeshes.Count == 1)
+        {
+            // The whole buffer is this sub-mesh's: one copy, not a list grown to the old and new sizes and copied again.
+            _indices = indices.AsSpan().ToArray();
+            _subMeshes[0] = new SubMesh(0, indices.Length, topology);
+            Touch();
+            return;
+        }
         // Rebuild the index buffer with this sub-mesh's range replaced.
         var all = new List<int>(_indices.Length + indices.Length);
         for (int s = 0; s < _subMeshes.Count; s++)

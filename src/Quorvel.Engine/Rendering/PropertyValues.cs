@@ -12,6 +12,9 @@ public sealed class PropertyValues
     readonly Dictionary<int, Vector4[]> _arrays = new();
     readonly Dictionary<int, Vector4> _textureScaleOffset = new();
     readonly List<int> _staleArrays = new();
+    // Arrays taken out by a clear or a copy, kept by id: a pooled block handed to a renderer again, or a renderer
+    // whose block is cleared and filled each time it comes into view, takes its arrays back instead of new ones.
+    readonly Dictionary<int, Vector4[]> _spareArrays = new();
 
     /// <summary>Increments on every change (back ends skip unchanged uploads).</summary>
     public int Version { get; private set; }
@@ -25,9 +28,31 @@ public sealed class PropertyValues
     public void SetVectorArray(int id, Vector4[] values)
     {
         // Probes rewrite their seven vectors whenever an object moves: an array of the same length is refilled in place.
-        if (_arrays.TryGetValue(id, out var held) && held.Length == values.Length) values.AsSpan().CopyTo(held);
-        else _arrays[id] = (Vector4[])values.Clone();
+        Hold(id, values);
         Version++;
+    }
+
+    // Copies the values into the array held under the id, or a spare one of the same length, or a new one.
+    void Hold(int id, Vector4[] values)
+    {
+        if (_arrays.TryGetValue(id, out var held) && held.Length == values.Length) { values.AsSpan().CopyTo(held); return; }
+        if (_spareArrays.Remove(id, out var spare) && spare.Length == values.Length) values.AsSpan().CopyTo(spare);
+        else spare = (Vector4[])values.Clone();
+        _arrays[id] = spare;
+    }
+
+    /// <summary>Keeps an array of that length ready for the property, so its first set allocates nothing.</summary>
+    public void ReserveVectorArray(int id, int length)
+    {
+        _arrays.EnsureCapacity(_arrays.Count + 1);
+        if (_arrays.TryGetValue(id, out var held) && held.Length == length) return;
+        if (_spareArrays.TryGetValue(id, out var spare) && spare.Length == length) return;
+        _spareArrays[id] = new Vector4[length];
+    }
+
+    void Spare(int id)
+    {
+        if (_arrays.Remove(id, out var array)) _spareArrays[id] = array;
     }
     /// <summary>xy scale, zw offset.</summary>
     public void SetTextureScaleOffset(int id, Vector4 so) { _textureScaleOffset[id] = so; Version++; }
@@ -66,13 +91,9 @@ public sealed class PropertyValues
         {
             _staleArrays.Clear();
             foreach (var id in _arrays.Keys) if (!other._arrays.ContainsKey(id)) _staleArrays.Add(id);
-            foreach (var id in _staleArrays) _arrays.Remove(id);
+            foreach (var id in _staleArrays) Spare(id);
         }
-        foreach (var kv in other._arrays)
-        {
-            if (_arrays.TryGetValue(kv.Key, out var held) && held.Length == kv.Value.Length) kv.Value.AsSpan().CopyTo(held);
-            else _arrays[kv.Key] = (Vector4[])kv.Value.Clone();
-        }
+        foreach (var kv in other._arrays) Hold(kv.Key, kv.Value);
         foreach (var kv in other._textureScaleOffset) _textureScaleOffset[kv.Key] = kv.Value;
         Version++;
     }
@@ -83,7 +104,11 @@ public sealed class PropertyValues
         _vectors.Clear();
         _matrices.Clear();
         _textures.Clear();
-        _arrays.Clear();
+        if (_arrays.Count > 0)
+        {
+            foreach (var kv in _arrays) _spareArrays[kv.Key] = kv.Value;
+            _arrays.Clear();
+        }
         _textureScaleOffset.Clear();
         Version++;
     }

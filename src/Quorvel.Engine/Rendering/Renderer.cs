@@ -64,7 +64,8 @@ public abstract class Renderer : Behaviour
 
     public void SetPropertyBlock(MaterialPropertyBlock? block)
     {
-        if (block is null || block.IsEmpty) { _block = null; return; }
+        // An empty block is cleared, not dropped: the renderer keeps its own block (and its arrays) for the next one.
+        if (block is null || block.IsEmpty) { _block?.Clear(); return; }
         _block ??= new MaterialPropertyBlock();
         _block.CopyFrom(block);
     }
@@ -80,13 +81,23 @@ public abstract class Renderer : Behaviour
         _block.SetVectorArray(id, values);
     }
 
+    /// <summary>
+    /// Makes room ahead in the renderer's own values for an array of that length, set later on a frame (a probe's
+    /// vectors): the later set then allocates nothing. Nothing is drawn differently until the array is set.
+    /// </summary>
+    public void ReserveVectorArray(int id, int length)
+    {
+        _block ??= new MaterialPropertyBlock();
+        _block.Values.ReserveVectorArray(id, length);
+    }
+
     public void GetPropertyBlock(MaterialPropertyBlock block)
     {
         if (_block is null) block.Clear();
         else block.CopyFrom(_block);
     }
 
-    internal MaterialPropertyBlock? PropertyBlock => _block;
+    internal MaterialPropertyBlock? PropertyBlock => _block is { IsEmpty: false } ? _block : null;
 
     /// <summary>Told before each draw of this renderer is recorded (culled in by a camera, or recorded into a command buffer).</summary>
     public IDrawPreparer? DrawPreparer { get; set; }

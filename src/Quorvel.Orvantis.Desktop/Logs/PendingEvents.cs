@@ -2,12 +2,16 @@ namespace Quorvel.Orvantis.Desktop.Logs;
 
 /// <summary>
 /// Events waiting for the analytics log's writer, copied end to end into one buffer that is kept and reused: the
-/// game's thread adds an event without allocating once the buffer has grown to the usual batch.
+/// game's thread adds an event without allocating. Sized up front for a busy half second (the street's start, a
+/// crowd): a buffer that doubles on a frame of the street costs that frame its whole size in garbage.
 /// </summary>
 sealed class PendingEvents
 {
-    byte[] _bytes = new byte[16 * 1024];
-    int[] _ends = new int[256];
+    internal const int InitialBytes = 256 * 1024;
+    internal const int InitialEvents = 1024;
+
+    byte[] _bytes = new byte[InitialBytes];
+    int[] _ends = new int[InitialEvents];
     int _length;
 
     public int Count { get; private set; }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Testing;
 using Quorvel.Engine.UI.Images;
 using static Quorvel.Engine.Tests.UI.UiBuilder;
@@ -60,5 +62,78 @@ public sealed class CanvasBatchSizeTests
             Assert.All(mesh.Colors.Skip(shown * 4), c => Assert.Equal(0f, c.A));
             Assert.Equal(full.Take(shown * 4).Aggregate(full[0], Vector3.Max), mesh.Bounds.Max);
         }
+    }
+
+    [Fact]
+    public void A_large_batch_drifting_within_its_room_keeps_its_arrays_and_draws_only_its_quads()
+    {
+        using var e = TestEngine.Create();
+        var canvas = Canvas();
+        var images = new List<Image>();
+        const int most = 192;
+        for (int i = 0; i < most; i++) images.Add(Rect("i" + i, canvas.Transform, new((i % 20) * 12, (i / 20) * 12), new(10, 10)).With<Image>());
+        e.Step();
+        var full = Assert.Single(e.Graphics.Draws(d => d.ScreenSpace)).Mesh!.Vertices.ToArray();
+
+        Vector3[]? kept = null;
+        // Each count fits the room of the largest and fills at least half of it: the same arrays throughout.
+        foreach (int shown in new[] { most, 152, 185, 116, 191 })
+        {
+            for (int i = 0; i < images.Count; i++) images[i].Enabled = i < shown;
+            e.Step();
+            var mesh = Assert.Single(e.Graphics.Draws(d => d.ScreenSpace)).Mesh!;
+            if (kept is null) kept = mesh.Vertices;
+            else Assert.Same(kept, mesh.Vertices);
+            Assert.Equal(full.Take(shown * 4), mesh.Vertices.Take(shown * 4));
+            Assert.All(mesh.Vertices.Skip(shown * 4), v => Assert.Equal(Vector3.Zero, v));
+            Assert.All(mesh.Colors.Skip(shown * 4), c => Assert.Equal(0f, c.A));
+        }
+
+        // Far fewer quads than the room: the mesh shrinks to fit.
+        for (int i = 0; i < images.Count; i++) images[i].Enabled = i < 45;
+        e.Step();
+        var small = Assert.Single(e.Graphics.Draws(d => d.ScreenSpace)).Mesh!;
+        Assert.Equal(Quorvel.Engine.UI.Drawing.CanvasBatcher.MeshQuads(45) * 4, small.VertexCount);
+        Assert.Equal(full.Take(45 * 4), small.Vertices.Take(45 * 4));
+    }
+
+    [Fact]
+    public void Two_batches_that_swap_sizes_trade_their_arrays_and_each_draws_its_own_quads()
+    {
+        using var e = TestEngine.Create();
+        var canvas = Canvas();
+        Sprite SpriteOf(string name) => Sprite.Create(new Texture2D(8, 8) { Name = name }, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f));
+        var a = SpriteOf("a");
+        var b = SpriteOf("b");
+        var rowA = new List<Image>();
+        var rowB = new List<Image>();
+        for (int i = 0; i < 100; i++)
+        {
+            rowA.Add(Rect("a" + i, canvas.Transform, new((i % 20) * 12, (i / 20) * 12), new(10, 10)).With<Image>());
+            rowA[i].Sprite = a;
+            rowB.Add(Rect("b" + i, canvas.Transform, new((i % 20) * 12, 100 + (i / 20) * 12), new(10, 10)).With<Image>());
+            rowB[i].Sprite = b;
+        }
+        e.Step();
+        var all = e.Graphics.Draws(d => d.ScreenSpace).Select(d => d.Mesh!.Vertices.ToArray()).ToList();
+        Assert.Equal(2, all.Count);
+
+        void Show(int shownA, int shownB)
+        {
+            for (int i = 0; i < 100; i++) { rowA[i].Enabled = i < shownA; rowB[i].Enabled = i < shownB; }
+            e.Step();
+        }
+        Show(100, 30);
+        var before = e.Graphics.Draws(d => d.ScreenSpace).Select(d => d.Mesh!.Vertices).ToList();
+        Show(30, 100);
+        var after = e.Graphics.Draws(d => d.ScreenSpace).Select(d => d.Mesh!).ToList();
+
+        Assert.Same(before[1], after[0].Vertices);
+        Assert.Same(before[0], after[1].Vertices);
+        Assert.Equal(all[0].Take(30 * 4), after[0].Vertices.Take(30 * 4));
+        Assert.Equal(all[1].Take(100 * 4), after[1].Vertices.Take(100 * 4));
+        Assert.All(after[0].Vertices.Skip(30 * 4), v => Assert.Equal(Vector3.Zero, v));
+        Assert.All(after[0].Colors.Skip(30 * 4), c => Assert.Equal(0f, c.A));
+        Assert.All(after[0].Indices, index => Assert.InRange(index, 0, after[0].VertexCount - 1));
     }
 }

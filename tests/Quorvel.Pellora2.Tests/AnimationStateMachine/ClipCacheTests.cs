@@ -156,4 +156,53 @@ public sealed class ClipCacheTests
         Assert.Equal(0, rig.Cache.GetDescriptor("a")!.CurrentUsageCount);
         Assert.Equal(1, rig.Cache.GetDescriptor("b")!.CurrentUsageCount);
     }
+
+    /// <summary>Records what the cache asks to have loaded ahead.</summary>
+    sealed class AheadRecorder : IAnimationClipLoader
+    {
+        public readonly List<string> Ahead = new();
+        public IAnimationClip? Load(AssetReference reference) => null;
+        public void Unload(AssetReference reference) { }
+        public IAnimationClip? LoadAhead(AssetReference reference)
+        {
+            Ahead.Add(reference.RuntimeKey);
+            return null;
+        }
+    }
+
+    [Fact]
+    public void Loading_a_machine_ahead_names_every_clip_it_can_play_once_wherever_the_clip_sits()
+    {
+        using var engine = Quorvel.Engine.Testing.TestEngine.Create();
+        var loader = new AheadRecorder();
+        var cache = new AnimationStateMachineManager(loader);
+        try
+        {
+            AnimationClipObject Clip(string key) => new() { ClipReference = new AssetReference(key) };
+            var shared = Clip("walk");
+            var sub = new Context { Name = "Sub", States = [new() { Name = "Deep", BlendTreePoints = [AsmRig.Point(Clip("deep"))] }] };
+            var layerContext = new Context
+            {
+                Name = "Root",
+                States =
+                [
+                    new() { Name = "Walk", BlendTreePoints = [AsmRig.Point(shared), AsmRig.Point(shared)] },
+                    new() { Name = "Nested", SubStateMachine = sub },
+                    new() { Name = "Grouped", BlendTreePoints = [new() { Sets = [new SetClips { Groups = [new AnimationClipGroup { Clips = [Clip("g1"), Clip("g2")] }, null] }] }] },
+                    new() { Name = "Unnamed", BlendTreePoints = [AsmRig.Point(new AnimationClipObject())] },
+                ],
+            };
+            var pushed = new Context { Name = "Wave", States = [new() { Name = "Wave", BlendTreePoints = [AsmRig.Point(Clip("wave"))] }] };
+            var machine = new Quorvel.AnimationStateMachine.AnimationStateMachine
+            {
+                Layers = [new() { Context = layerContext }, new() { Context = sub }],
+                Contexts = [pushed],
+            };
+
+            cache.LoadAhead(machine);
+
+            Assert.Equal(["deep", "g1", "g2", "walk", "wave"], loader.Ahead.Order());
+        }
+        finally { cache.Release(); }
+    }
 }

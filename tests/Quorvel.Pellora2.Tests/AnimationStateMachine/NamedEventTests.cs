@@ -108,6 +108,18 @@ public sealed class NamedEventTests
     }
 
     [Fact]
+    public void Looking_the_targets_up_ahead_calls_nothing_and_the_later_firing_still_calls_each_receiver()
+    {
+        var receiver = new EventRecorder();
+        var events = new InvokeEvent?[] { new("Finish"), null, new("AnimationEvent", InvokeParameter.Of("hop")), new("") };
+        InvokeEvent.FindTargets(events, new object?[] { receiver, new Other(), null });
+        Assert.Empty(receiver.Calls);
+        Assert.True(events[0]!.Invoke(new object?[] { receiver }));
+        Assert.True(events[2]!.Invoke(new object?[] { receiver }));
+        Assert.Equal(["Finish", "AnimationEvent:hop"], receiver.Calls);
+    }
+
+    [Fact]
     public void The_called_methods_own_exception_reaches_the_caller()
     {
         var receiver = new ThrowingReceiver();

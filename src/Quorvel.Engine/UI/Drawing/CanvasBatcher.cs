@@ -407,8 +407,42 @@ internal sealed class CanvasBatcher : IDisposable
 
     static Color WithAlpha(Color c, float alpha) => new(c.R, c.G, c.B, c.A * alpha);
 
+    // Batches whose mesh fits their quads already (or was given arrays that do by another batch).
+    bool[] _fitting = new bool[16];
+
+    /// <summary>
+    /// Lets each batch whose mesh no longer fits take the arrays of another batch's mesh that fit it and that the
+    /// other does not need: a batch of this rebuild whose own size changed too, or one unused this time.
+    /// </summary>
+    void TradeArrays()
+    {
+        int total = _batches.Count;
+        if (_fitting.Length < total) _fitting = new bool[Math.Max(total, _fitting.Length * 2)];
+        for (int i = 0; i < total; i++)
+            _fitting[i] = i < _batchCount && KeepsRoom(_batches[i].Mesh.VertexCount / 4, _batches[i].QuadCount);
+        for (int i = 0; i < _batchCount; i++)
+        {
+            if (_fitting[i]) continue;
+            var mesh = _batches[i].Mesh;
+            int quads = _batches[i].QuadCount;
+            for (int j = 0; j < total; j++)
+            {
+                if (j == i || _fitting[j]) continue;
+                var other = _batches[j].Mesh;
+                if (!KeepsRoom(other.VertexCount / 4, quads) || !QuadArrayShelf.HoldsQuadArrays(other)) continue;
+                // A new mesh has nothing to give; the other then takes its arrays from the shelf, or is unused.
+                if (mesh.VertexCount > 0 && !QuadArrayShelf.HoldsQuadArrays(mesh)) continue;
+                QuadArrayShelf.Exchange(mesh, other);
+                _fitting[i] = true;
+                if (j < _batchCount) _fitting[j] = KeepsRoom(other.VertexCount / 4, _batches[j].QuadCount);
+                break;
+            }
+        }
+    }
+
     void Commit()
     {
+        TradeArrays();
         bool any = false;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -416,8 +450,7 @@ internal sealed class CanvasBatcher : IDisposable
         {
             var b = _batches[i];
             var mesh = b.Mesh;
-            int meshQuads = MeshQuads(b.QuadCount);
-            if (mesh.VertexCount != meshQuads * 4) _shelf.Resize(mesh, meshQuads);
+            if (!KeepsRoom(mesh.VertexCount / 4, b.QuadCount)) _shelf.Resize(mesh, b.QuadCount, MeshQuads(b.QuadCount));
             var vertices = mesh.Vertices;
             var uvs = mesh.UV;
             var colors = mesh.Colors;
@@ -457,19 +490,36 @@ internal sealed class CanvasBatcher : IDisposable
     }
 
     /// <summary>
-    /// The quads a batch's mesh has room for: exactly its own up to <see cref="ExactQuadsUpTo"/>, beyond that the
-    /// next multiple of <see cref="QuadStep"/>. A world canvas over a crowd has batches of hundreds of quads whose
-    /// count drifts from frame to frame; in steps of 16 it passes through few sizes, and those the shelf keeps.
+    /// The quads a batch's mesh has room for: exactly its own up to <see cref="ExactQuadsUpTo"/>, up to
+    /// <see cref="SmallRoomUpTo"/> the next multiple of <see cref="SmallQuadStep"/>, beyond that the next multiple of
+    /// <see cref="QuadStep"/>. The bubbles over a crowd make dozens of batches whose counts drift from frame to
+    /// frame; in steps they pass through few sizes, and those the batches trade and the shelf keeps.
     /// </summary>
     internal static int MeshQuads(int quads)
     {
         if (quads <= ExactQuadsUpTo) return quads;
-        int room = (quads + QuadStep - 1) / QuadStep * QuadStep;
+        int step = quads <= SmallRoomUpTo ? SmallQuadStep : QuadStep;
+        int room = (quads + step - 1) / step * step;
         // The desktop back end draws at most 65 535 vertices a mesh: near that, no room is added.
         return room * 4 > ushort.MaxValue ? quads : room;
     }
 
-    internal const int ExactQuadsUpTo = 64;
+    /// <summary>
+    /// Whether a mesh of <paramref name="room"/> quads keeps serving a batch of <paramref name="quads"/>: a small
+    /// one only at its exact size, a larger one while they fit and fill at least half of the room it would get.
+    /// A mesh that keeps its room through the drift takes no arrays at all.
+    /// </summary>
+    internal static bool KeepsRoom(int room, int quads)
+    {
+        if (quads <= ExactQuadsUpTo) return room == quads;
+        int wanted = MeshQuads(quads);
+        if (room == wanted) return true;
+        return room > ExactQuadsUpTo && room >= quads && room <= 2 * wanted;
+    }
+
+    internal const int ExactQuadsUpTo = 8;
+    internal const int SmallRoomUpTo = 64;
+    internal const int SmallQuadStep = 8;
     internal const int QuadStep = 16;
 
     public void Dispose()

@@ -8,7 +8,8 @@ namespace Quorvel.Engine.UI.Drawing;
 /// The vertex and index arrays of batch meshes that changed their quad count, kept by quad count for the next
 /// batch of that size. A world canvas whose bubbles come and go and whose rings fill changes its batch sizes
 /// nearly every frame, back and forth within a small range: once each size was seen, a rebuild hands arrays
-/// around instead of allocating. Meshes keep exact-length arrays, so what is drawn is what a fresh mesh draws.
+/// around instead of allocating. A larger batch may take a larger set it fills at least half of (its spare quads
+/// collapse to a point); small batches keep exact-length arrays, so what is drawn is what a fresh mesh draws.
 /// The shelf holds a bounded number of vertices (about 2.7 MB with their indices); the oldest sets go first.
 /// </summary>
 internal sealed class QuadArrayShelf
@@ -16,18 +17,55 @@ internal sealed class QuadArrayShelf
     /// <summary>How many vertices the shelved sets may hold together.</summary>
     internal const int MaxVertices = 1 << 16;
 
+    /// <summary>How many sets of each exact small size the shelf is stocked with at its first use.</summary>
+    internal const int StockPerSmallSize = 4;
+
     readonly List<QuadArrays> _sets = new(256);
     int _vertices;
+    bool _stocked;
 
     public int Count => _sets.Count;
 
-    /// <summary>Gives <paramref name="mesh"/> arrays for <paramref name="quads"/> quads, putting its old ones on the shelf.</summary>
-    public void Resize(Mesh mesh, int quads)
+    /// <summary>
+    /// Gives <paramref name="mesh"/> arrays for <paramref name="quads"/> quads, putting its old ones on the shelf:
+    /// a shelved set of <paramref name="room"/> quads, else a shelved set that can serve them (a larger batch's room
+    /// they fill at least half of), else new arrays of <paramref name="room"/> quads.
+    /// </summary>
+    public void Resize(Mesh mesh, int quads, int room)
     {
+        if (!_stocked) Stock();
         int oldQuads = mesh.VertexCount / 4;
         if (oldQuads > 0 && mesh.VertexCount == oldQuads * 4 && mesh.Indices.Length == oldQuads * 6)
             Put(new QuadArrays(mesh.Vertices, mesh.UV, mesh.Colors, mesh.Indices));
-        var set = Take(quads);
+        var set = TakeExact(room) ?? TakeServing(quads) ?? New(room);
+        mesh.Vertices = set.Positions;
+        mesh.UV = set.Uvs;
+        mesh.Colors = set.Colors;
+        mesh.SetQuadListIndices(set.Indices);
+    }
+
+    /// <summary>True when the mesh holds a set of quad arrays (every batch mesh once it has quads).</summary>
+    public static bool HoldsQuadArrays(Mesh mesh)
+    {
+        int quads = mesh.VertexCount / 4;
+        return quads > 0 && mesh.VertexCount == quads * 4 && mesh.Indices.Length == quads * 6
+            && mesh.UV.Length == mesh.VertexCount && mesh.Colors.Length == mesh.VertexCount;
+    }
+
+    /// <summary>
+    /// Hands two meshes each other's arrays. When the bubbles over a crowd change places, the sizes move from batch
+    /// to batch: the batches trade arrays and nothing is taken from the shelf, nor made.
+    /// </summary>
+    public static void Exchange(Mesh a, Mesh b)
+    {
+        var first = new QuadArrays(a.Vertices, a.UV, a.Colors, a.Indices);
+        var second = new QuadArrays(b.Vertices, b.UV, b.Colors, b.Indices);
+        Give(a, second);
+        Give(b, first);
+    }
+
+    static void Give(Mesh mesh, in QuadArrays set)
+    {
         mesh.Vertices = set.Positions;
         mesh.UV = set.Uvs;
         mesh.Colors = set.Colors;
@@ -49,7 +87,32 @@ internal sealed class QuadArrayShelf
         _vertices += size;
     }
 
-    QuadArrays Take(int quads)
+    QuadArrays? TakeServing(int quads)
+    {
+        if (quads <= CanvasBatcher.ExactQuadsUpTo) return null;
+        for (int i = _sets.Count - 1; i >= 0; i--)
+        {
+            int setQuads = _sets[i].Positions.Length / 4;
+            if (!CanvasBatcher.KeepsRoom(setQuads, quads)) continue;
+            var found = _sets[i];
+            _sets.RemoveAt(i);
+            _vertices -= found.Positions.Length;
+            return found;
+        }
+        return null;
+    }
+
+    // The small batches over a crowd (a bubble, a ring, a label) each need their exact size, several at once; a
+    // canvas's first rebuild (behind the loading screen for the street's) lays in a few sets of each, about 20 KB,
+    // so those sizes are not first met on a frame of the street.
+    void Stock()
+    {
+        _stocked = true;
+        for (int quads = 1; quads <= CanvasBatcher.ExactQuadsUpTo; quads++)
+            for (int n = 0; n < StockPerSmallSize; n++) Put(New(quads));
+    }
+
+    QuadArrays? TakeExact(int quads)
     {
         for (int i = _sets.Count - 1; i >= 0; i--)
         {
@@ -59,6 +122,11 @@ internal sealed class QuadArrayShelf
             _vertices -= found.Positions.Length;
             return found;
         }
+        return null;
+    }
+
+    static QuadArrays New(int quads)
+    {
         int vertices = quads * 4;
         return new QuadArrays(new Vector3[vertices], new Vector2[vertices], new Color[vertices], QuadIndices(quads));
     }

@@ -21,11 +21,16 @@ public sealed class DynamicLitObject : Behaviour, IVisibilityReceiver
 
     protected override void OnWake()
     {
+        LightProbeManager.Reserve(this);
         if (LightProbeManager.s_forceUpdateNewlyRegistered) LightProbeManager.Register(this, forced: true);
     }
 
     public void OnBecameVisible() => LightProbeManager.Register(this);
     public void OnBecameInvisible() => LightProbeManager.UnRegister(this);
 
-    protected override void OnDestroyed() => LightProbeManager.UnRegister(this);
+    protected override void OnDestroyed()
+    {
+        LightProbeManager.UnRegister(this);
+        LightProbeManager.Release();
+    }
 }

@@ -22,8 +22,9 @@ public sealed partial class LightProbeManager
     static readonly HashSet<DynamicLitObjectInfo> s_litObjects = new();
     static readonly HashSet<DynamicLitObjectInfo> s_forceUpdateObjects = new();
     static readonly Stack<DynamicLitObjectInfo> s_infoPool = new();
-    static readonly Stack<MaterialPropertyBlock> s_blockPool = new();
-    static readonly Stack<Vector4[]> s_arrayPool = new();
+    // Lit objects that exist (woken, not destroyed): each has an info waiting for it, so an object coming into
+    // view on a frame of the street registers without allocating.
+    static int s_liveObjects;
     static readonly DynamicLitObjectInfo s_lookup = new();
     public static bool s_forceUpdateNewlyRegistered;
 
@@ -135,8 +136,6 @@ public sealed partial class LightProbeManager
         var info = s_infoPool.Count > 0 ? s_infoPool.Pop() : new DynamicLitObjectInfo();
         info._litObject = obj;
         info._index = s_lookup._index;
-        info._propertyBlock = s_blockPool.Count > 0 ? s_blockPool.Pop() : new MaterialPropertyBlock();
-        info._sph = s_arrayPool.Count > 0 ? s_arrayPool.Pop() : new Vector4[7];
         info._position = new Vector3(float.PositiveInfinity);
         s_litObjects.Add(info);
         if (forced) s_forceUpdateObjects.Add(info);
@@ -151,16 +150,24 @@ public sealed partial class LightProbeManager
         if (!s_litObjects.TryGetValue(s_lookup, out var info)) return;
         s_litObjects.Remove(info);
         s_forceUpdateObjects.Remove(info);
-        if (s_arrayPool.Count < PoolSize) s_arrayPool.Push(info._sph);
-        if (info._propertyBlock is { } block && s_blockPool.Count < PoolSize)
-        {
-            block.Clear();
-            s_blockPool.Push(block);
-        }
         info._litObject = null;
-        info._propertyBlock = null;
-        if (s_infoPool.Count < PoolSize) s_infoPool.Push(info);
+        if (s_infoPool.Count < Math.Max(PoolSize, s_liveObjects)) s_infoPool.Push(info);
     }
+
+    /// <summary>
+    /// Called when a lit object wakes (a character spawned behind the loading screen): an info is put by for it and
+    /// its renderer's block gets room for the probe's vectors, so its first time in view allocates nothing.
+    /// </summary>
+    public static void Reserve(DynamicLitObject obj)
+    {
+        s_liveObjects++;
+        if (s_infoPool.Count + s_litObjects.Count < s_liveObjects) s_infoPool.Push(new DynamicLitObjectInfo());
+        s_litObjects.EnsureCapacity(s_liveObjects);
+        obj.Renderer?.ReserveVectorArray(SHShaderProperty, DynamicLitObjectInfo.ProbeVectors);
+    }
+
+    /// <summary>Called when a lit object is destroyed.</summary>
+    public static void Release() => s_liveObjects = Math.Max(0, s_liveObjects - 1);
 
     /// <summary>Forgets every registration and the active group (a new engine, tests).</summary>
     public static void ResetForTests()
@@ -170,6 +177,7 @@ public sealed partial class LightProbeManager
         s_litObjects.Clear();
         s_forceUpdateObjects.Clear();
         s_forceUpdateNewlyRegistered = false;
+        s_liveObjects = 0;
     }
 
     /// <summary>Objects made while the batch is open are lit with its probe when it closes (icon renders).</summary>
@@ -196,10 +204,10 @@ public sealed partial class LightProbeManager
 
     public sealed class DynamicLitObjectInfo : IEquatable<DynamicLitObjectInfo>
     {
-        public MaterialPropertyBlock? _propertyBlock;
+        public const int ProbeVectors = 7;
         public DynamicLitObject? _litObject;
         public int _index;
-        public Vector4[] _sph = new Vector4[7];
+        public Vector4[] _sph = new Vector4[ProbeVectors];
         public Vector3 _position;
 
         /// <summary>Packs the probe into the block and hands the block to the object's renderer.</summary>

@@ -79,6 +79,11 @@ internal sealed class SkinnedBodyGroup
         body.AddComponent<MeshFilter>().SharedMesh = Mesh;
         Renderer = body.AddComponent<MeshRenderer>();
         Renderer.SharedMaterial = skinnedMaterial;
+        // The chains are laid out with the mesh, so a body's first draw (often in the shadow pass, long after the
+        // build) allocates nothing.
+        if (body.Transform.Parent is { } model) Reindex(model);
+        // The renderer's bone rows are made here too; every pose after refills them in place.
+        Renderer.SetPropertyVectorArray(BonesId, Rows);
     }
 
     /// <summary>

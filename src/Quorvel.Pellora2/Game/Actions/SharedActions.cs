@@ -14,10 +14,12 @@ public static class SharedActions
         var context = WorldContext.Instance;
         if (context is null) return null;
         T? derived = null;
-        foreach (var action in context.Actions)
+        // An index loop: a foreach over the read-only list would box its enumerator on every schedule.
+        var actions = context.Actions;
+        for (int i = 0; i < actions.Count; i++)
         {
-            if (action is not T typed) continue;
-            if (action.GetType() == typeof(T)) return typed;
+            if (actions[i] is not T typed) continue;
+            if (typed.GetType() == typeof(T)) return typed;
             derived ??= typed;
         }
         return derived;

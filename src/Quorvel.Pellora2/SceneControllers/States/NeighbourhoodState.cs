@@ -105,6 +105,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         // Still behind the loading screen: a character a story brings in later comes from memory, and every label the
         // street may show gets its glyphs now, not on its first frame.
         services.Characters.PreloadLockedCharacterTemplates();
+        Game.Animation.AnimationClipsAhead.LoadFor(characters, ManagerSystem.AnimationStateMachineManager);
         Quorvel.Engine.UI.TextPrewarm.WarmScenes();
     }
 
