@@ -19,60 +19,38 @@ internal sealed class SkinnedBodyGroup
     public bool PoseDue;
     readonly SkinnedBodyChains _chains = new();
 
-    /// <summary>Builds the merged mesh in the space of <paramref name="body"/>'s transform, each part its own bone.</summary>
-    public void Build(SceneObject body, string name, Material skinnedMaterial, float boundsMargin)
+    /// <summary>
+    /// Builds the merged mesh in the space of <paramref name="body"/>'s transform, each part its own bone, from
+    /// <paramref name="ahead"/> when those streams were merged ahead from these parts' meshes.
+    /// </summary>
+    public void Build(SceneObject body, string name, Material skinnedMaterial, float boundsMargin, SkinnedBodyStreams? ahead = null)
     {
+        var streams = ahead is not null && ahead.IsFor(Parts) ? ahead : SkinnedBodyStreams.Merge(Parts);
         var inverse = Invert(body.Transform.LocalToWorld);
-        // Sized up front: a body is rebuilt whenever an outfit changes, and growing lists would copy every stream twice.
-        int vertexCount = 0, indexCount = 0;
-        for (int bone = 0; bone < Parts.Count; bone++)
-        {
-            var source = Parts[bone].Renderer.GetComponent<MeshFilter>()!.SharedMesh!;
-            vertexCount += source.Vertices.Length;
-            indexCount += source.Indices.Length;
-        }
-        var vertices = new Vector3[vertexCount];
-        var normals = new Vector3[vertexCount];
-        var colors = new Color[vertexCount];
-        var uv = new Vector2[vertexCount];
-        var weights = new BoneWeight[vertexCount];
-        var indices = new int[indexCount];
+        // The bounds depend on where the parts are now, so they are always worked out here.
         var bounds = new Bounds();
         bool first = true;
-        int v = 0, n = 0;
         for (int bone = 0; bone < Parts.Count; bone++)
         {
             var part = Parts[bone].Renderer;
-            var source = part.GetComponent<MeshFilter>()!.SharedMesh!;
+            var sv = SkinnedBodyStreams.MeshOf(part)!.Vertices;
             var toBody = part.Transform.LocalToWorld * inverse;
-            int start = v;
-            var sv = source.Vertices;
-            var sn = source.Normals;
-            var sc = source.Colors;
-            var su = source.UV;
-            for (int i = 0; i < sv.Length; i++, v++)
+            for (int i = 0; i < sv.Length; i++)
             {
-                vertices[v] = sv[i];
-                normals[v] = sn.Length == sv.Length ? sn[i] : Vector3.UnitY;
-                colors[v] = sc.Length == sv.Length ? sc[i] : Color.White;
-                uv[v] = su.Length == sv.Length ? su[i] : Vector2.Zero;
-                weights[v] = new BoneWeight { Bone0 = bone, Weight0 = 1f };
                 var posed = Vector3.Transform(sv[i], toBody);
                 if (first) { bounds = new Bounds(posed, Vector3.Zero); first = false; }
                 else bounds.Encapsulate(posed);
             }
-            var si = source.Indices;
-            for (int i = 0; i < si.Length; i++) indices[n++] = start + si[i];
         }
         Mesh = new Mesh(name)
         {
-            Vertices = vertices,
+            Vertices = streams.Vertices,
         };
-        Mesh.Normals = normals;
-        Mesh.Colors = colors;
-        Mesh.UV = uv;
-        Mesh.BoneWeights = weights;
-        Mesh.SetTriangles(indices, 0);
+        Mesh.Normals = streams.Normals;
+        Mesh.Colors = streams.Colors;
+        Mesh.UV = streams.UV;
+        Mesh.BoneWeights = streams.Weights;
+        Mesh.SetTriangles(streams.Indices, 0);
         // The parts move about the body (a dangling carried character, a seated one): the bounds leave room for it.
         bounds.Expand(boundsMargin);
         Mesh.Bounds = bounds;

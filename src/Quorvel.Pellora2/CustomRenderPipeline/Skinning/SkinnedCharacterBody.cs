@@ -22,6 +22,8 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer
 {
     const int FramesBetweenScans = 30;
     static readonly Dictionary<Material, Material> s_skinnedMaterials = new();
+    /// <summary>Bodies merged ahead for characters not in the street yet; see <see cref="PrepareAhead"/>.</summary>
+    internal static readonly SkinnedBodyStreamCache Ahead = new();
 
     /// <summary>The figure whose parts are merged (the character's model, scaled to its size).</summary>
     [Serialized] public Transform? _model;
@@ -109,10 +111,50 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer
         Dissolve();
         _built = true;
         var byMaterial = new Dictionary<Material, SkinnedBodyGroup>();
+        bool casts = Collect(_model!, _scan, byMaterial, _groups);
+        foreach (var (material, group) in byMaterial)
+        {
+            var body = new SceneObject($"Skinned Body ({material.Name})");
+            body.Transform.SetParent(_model!, worldPositionStays: false);
+            _bodies.Add(body);
+            group.Build(body, $"{SceneObject.Name.Replace("(Clone)", "").Trim()} body", SkinnedFor(material), 1.2f, Ahead.Take(group.Parts));
+            foreach (var part in group.Parts)
+            {
+                part.Renderer.Enabled = false;
+                _merged.Add(part.Renderer);
+            }
+            body.AddComponent<DynamicLitObject>()._offset = new Vector3(0f, _probeHeight * _model!.LossyScale.Y, 0f);
+            if (casts) body.AddComponent<ShadowCasterComponent>();
+            group.Renderer!.Enabled = shown;
+            group.Renderer.DrawPreparer = this;
+        }
+    }
+
+    /// <summary>
+    /// Merges ahead the bodies of a character template (one a story may bring to the street later), so the frame
+    /// its character arrives on does not: its body takes the streams when it is built from the same meshes.
+    /// Returns how many bodies were merged.
+    /// </summary>
+    public static int PrepareAhead(SceneObject template)
+    {
+        var body = template.GetComponentInChildren<SkinnedCharacterBody>(true);
+        if (body is null || !body._model.IsAlive()) return 0;
+        var groups = new List<SkinnedBodyGroup>();
+        Collect(body._model!, new List<MeshRenderer>(), new Dictionary<Material, SkinnedBodyGroup>(), groups);
+        foreach (var group in groups) Ahead.Add(SkinnedBodyStreams.Merge(group.Parts));
+        return groups.Count;
+    }
+
+    /// <summary>
+    /// Sorts the model's shown mergeable parts into one group per material, in the order they are found (the bone
+    /// order). Returns whether any of them casts a shadow.
+    /// </summary>
+    static bool Collect(Transform model, List<MeshRenderer> scan, Dictionary<Material, SkinnedBodyGroup> byMaterial, List<SkinnedBodyGroup> groups)
+    {
         bool casts = false;
-        _scan.Clear();
-        _model!.SceneObject.GetComponentsInChildren(_scan, true);
-        foreach (var r in _scan)
+        scan.Clear();
+        model.SceneObject.GetComponentsInChildren(scan, true);
+        foreach (var r in scan)
         {
             if (!r.Enabled || !IsMergeable(r)) continue;
             var material = r.SharedMaterial!;
@@ -120,29 +162,14 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer
             {
                 group = new SkinnedBodyGroup();
                 byMaterial[material] = group;
-                _groups.Add(group);
+                groups.Add(group);
             }
             if (group.Parts.Count >= SkinnedBodyGroup.MaxBones) continue;
             group.Parts.Add(new SkinnedBodyPart(r, r.SharedMaterials));
             casts |= r.GetComponent<ShadowCasterComponent>() is not null;
         }
-        _scan.Clear();
-        foreach (var (material, group) in byMaterial)
-        {
-            var body = new SceneObject($"Skinned Body ({material.Name})");
-            body.Transform.SetParent(_model!, worldPositionStays: false);
-            _bodies.Add(body);
-            group.Build(body, $"{SceneObject.Name.Replace("(Clone)", "").Trim()} body", SkinnedFor(material), 1.2f);
-            foreach (var part in group.Parts)
-            {
-                part.Renderer.Enabled = false;
-                _merged.Add(part.Renderer);
-            }
-            body.AddComponent<DynamicLitObject>()._offset = new Vector3(0f, _probeHeight * _model.LossyScale.Y, 0f);
-            if (casts) body.AddComponent<ShadowCasterComponent>();
-            group.Renderer!.Enabled = shown;
-            group.Renderer.DrawPreparer = this;
-        }
+        scan.Clear();
+        return casts;
     }
 
     /// <summary>Gives the parts their own renderers back and removes the merged bodies.</summary>

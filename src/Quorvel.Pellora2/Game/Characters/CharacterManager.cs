@@ -120,16 +120,22 @@ public sealed partial class CharacterManager
 
     /// <summary>
     /// Loads the templates of the characters not yet unlocked, so the one a story brings to the street (the
-    /// first day's new neighbour) appears without reading its template from the bundle on that frame. Called
+    /// first day's new neighbour) appears without reading its template from the bundle, or merging its body, on that frame. Called
     /// behind the loading screen; the loader keeps the templates for the run.
     /// </summary>
     public int PreloadLockedCharacterTemplates()
     {
         int loaded = 0;
+        // Only this visit's characters keep a body merged ahead.
+        CustomRenderPipeline.Skinning.SkinnedCharacterBody.Ahead.Clear();
         foreach (var config in _charactersCatalog.Characters)
         {
             if (!IsCharacterLocked(config._id) || !config._characterPrefab.RuntimeKeyIsValid) continue;
-            if (_assetLoader.Load<CharacterActionObjectTag>(config._characterPrefab.RuntimeKey) is not null) loaded++;
+            var template = _assetLoader.Load<CharacterActionObjectTag>(config._characterPrefab.RuntimeKey);
+            if (template is null) continue;
+            loaded++;
+            // Its merged body too: building it is most of what the arrival frame would otherwise allocate.
+            CustomRenderPipeline.Skinning.SkinnedCharacterBody.PrepareAhead(template.SceneObject);
         }
         return loaded;
     }
