@@ -66,7 +66,7 @@ public sealed class BackendFeatureAnswerTests
         Assert.Equal(15, limits.MidSessionCooldownDurationSeconds);
     }
 
-    public static TheoryData<string, string?> CloseReports => new()
+    public static TheoryData<string, string> CloseReports => new()
     {
         { "{\"result\":\"success\",\"reward\":true,\"adProvider\":\"sim\"}", nameof(VideoAdStatus.Success) },
         { "{\"result\":\"success\",\"reward\":false}", nameof(VideoAdStatus.NoReward) },

@@ -14,6 +14,7 @@ public sealed class ReadOnly : IDisposable
 
     public ReadOnly(string path)
     {
+        if (OperatingSystem.IsWindows()) throw new PlatformNotSupportedException("read-only folders are made with Unix permissions");
         _path = path;
         _mode = File.GetUnixFileMode(path);
         if (Environment.UserName == "root" || Environment.GetEnvironmentVariable("USER") == "root")
@@ -30,7 +31,7 @@ public sealed class ReadOnly : IDisposable
     public void Dispose()
     {
         if (_immutable) Chattr("-i");
-        else File.SetUnixFileMode(_path, _mode);
+        else if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(_path, _mode);
     }
 
     bool Chattr(string flag)

@@ -106,7 +106,7 @@ public sealed class TrackingConsentTests
     }
 
     [Fact]
-    public void Without_a_yes_the_wall_neither_batches_what_was_seen_nor_reports_a_click()
+    public async Task Without_a_yes_the_wall_neither_batches_what_was_seen_nor_reports_a_click()
     {
         bool mayTrack = false;
         int posts = 0, gets = 0;
@@ -116,22 +116,22 @@ public sealed class TrackingConsentTests
         };
         var offer = new GameWallCrossPromoOffer { OfferId = 7, ClickUrl = "https://example.com/click?o=7" };
         events.AddEvent(new GameWallEventData(offer, 0, 1));
-        events.SendClickTrackingEvent(new GameWallEventData(offer, 0, 1)).Wait();
-        events.SendImpressionEvents().Wait();
+        await events.SendClickTrackingEvent(new GameWallEventData(offer, 0, 1));
+        await events.SendImpressionEvents();
         Assert.Empty(events.BatchedImpressionEvents);
         Assert.Equal((0, 0, 2), (posts, gets, events.WithheldCount));
 
         mayTrack = true;
         events.AddEvent(new GameWallEventData(offer, 0, 1));
         mayTrack = false;   // taken back before the flush: what was seen is forgotten, not sent
-        events.SendImpressionEvents().Wait();
+        await events.SendImpressionEvents();
         Assert.Equal(0, posts);
         Assert.Empty(events.BatchedImpressionEvents);
 
         mayTrack = true;
         events.AddEvent(new GameWallEventData(offer, 0, 1));
-        events.SendImpressionEvents().Wait();
-        events.SendClickTrackingEvent(new GameWallEventData(offer, 0, 1)).Wait();
+        await events.SendImpressionEvents();
+        await events.SendClickTrackingEvent(new GameWallEventData(offer, 0, 1));
         Assert.Equal((1, 1), (posts, gets));
     }
 }
