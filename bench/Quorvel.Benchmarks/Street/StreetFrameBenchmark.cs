@@ -1,9 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Quorvel.Engine.Testing;
-using Quorvel.Orvantis.Desktop;
-using Quorvel.Pellora2;
-using Quorvel.Pellora2.Game.Characters;
-using Quorvel.Pellora2.Managers;
 
 namespace Quorvel.Benchmarks.Street;
 
@@ -24,23 +20,7 @@ public class StreetFrameBenchmark
     public int Characters;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        CharacterManager.StreetCrowdSize = Characters;
-        _engine = TestEngine.Create(new TestEngineOptions
-        {
-            Register = GameTypes.Register,
-            StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
-        });
-        new DesktopHost(Path.Combine(_engine.DataFolder, "host"), new DesktopHostSettings
-        {
-            BackendConfigurationJson = global::Pellora2.Desktop.DesktopBackendConfiguration.Json(),
-        }).Install();
-        _engine.StepUntil(static () => LoadingScreenManager.AppFinishedLoading, 3000);
-        // The characters choose, walk and settle; every list and pool reaches its steady size.
-        _engine.Step(600);
-        _engine.Graphics.KeepFrames = 1;
-    }
+    public void Setup() => _engine = StreetBench.Start(Characters);
 
     [Benchmark]
     public void Frame()
@@ -50,9 +30,5 @@ public class StreetFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _engine.Dispose();
-        CharacterManager.StreetCrowdSize = 0;
-    }
+    public void Cleanup() => StreetBench.Stop(_engine);
 }

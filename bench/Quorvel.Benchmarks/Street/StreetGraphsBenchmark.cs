@@ -1,9 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Quorvel.Engine.Testing;
-using Quorvel.Orvantis.Desktop;
-using Quorvel.Pellora2;
-using Quorvel.Pellora2.Game.Characters;
-using Quorvel.Pellora2.Managers;
 
 namespace Quorvel.Benchmarks.Street;
 
@@ -23,23 +19,7 @@ public class StreetGraphsBenchmark
     public int Characters;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        CharacterManager.StreetCrowdSize = Characters;
-        _engine = TestEngine.Create(new TestEngineOptions
-        {
-            Register = GameTypes.Register,
-            StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
-        });
-        new DesktopHost(Path.Combine(_engine.DataFolder, "host"), new DesktopHostSettings
-        {
-            BackendConfigurationJson = global::Pellora2.Desktop.DesktopBackendConfiguration.Json(),
-        }).Install();
-        _engine.StepUntil(static () => LoadingScreenManager.AppFinishedLoading, 3000);
-        // The characters choose, walk and settle into their clips.
-        _engine.Step(600);
-        _engine.Graphics.KeepFrames = 1;
-    }
+    public void Setup() => _engine = StreetBench.Start(Characters);
 
     [Benchmark]
     public void Graphs()
@@ -49,9 +29,5 @@ public class StreetGraphsBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _engine.Dispose();
-        CharacterManager.StreetCrowdSize = 0;
-    }
+    public void Cleanup() => StreetBench.Stop(_engine);
 }
