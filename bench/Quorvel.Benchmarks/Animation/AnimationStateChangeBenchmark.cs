@@ -56,23 +56,8 @@ public class AnimationStateChangeBenchmark
         }
     }
 
-    static OzzAnimationClip Clip(OzzSkeleton skeleton, string name, float duration, float degrees)
-    {
-        var builder = new AnimationBuilder(duration);
-        for (int j = 0; j < Joints; j++)
-        {
-            var track = builder.AddTrack();
-            for (int k = 0; k <= 8; k++)
-            {
-                float phase = k / 8f, t = phase * duration;
-                float angle = degrees * MathF.PI / 180f * MathF.Sin(2f * MathF.PI * phase + j * 0.3f);
-                track.Translation(t, new Vector3(0f, 0.1f, 0f)).Rotation(t, Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle));
-            }
-        }
-        var clip = new OzzAnimationClip { Name = name, Skeleton = skeleton };
-        clip.AnimationData = builder.ToBytes();
-        return clip;
-    }
+    static OzzAnimationClip Clip(OzzSkeleton skeleton, string name, float duration, float degrees) =>
+        SwingClips.Make(skeleton, name, duration, degrees, Joints, keys: 8);
 
     ISkeletonAnimatorLayer Start(AnimationClipWrapper clip, float weight)
     {

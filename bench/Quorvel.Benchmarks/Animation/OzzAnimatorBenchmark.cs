@@ -56,23 +56,8 @@ public class OzzAnimatorBenchmark
         for (int i = 0; i < 600; i++) TenCharacters();
     }
 
-    static OzzAnimationClip Clip(OzzSkeleton skeleton, string name, float duration, float degrees)
-    {
-        var builder = new AnimationBuilder(duration);
-        for (int j = 0; j < Joints; j++)
-        {
-            var track = builder.AddTrack();
-            for (int k = 0; k <= 16; k++)
-            {
-                float phase = k / 16f, t = phase * duration;
-                float angle = degrees * MathF.PI / 180f * MathF.Sin(2f * MathF.PI * phase + j * 0.3f);
-                track.Translation(t, new Vector3(0f, 0.1f, 0f)).Rotation(t, Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle));
-            }
-        }
-        var clip = new OzzAnimationClip { Name = name, Skeleton = skeleton };
-        clip.AnimationData = builder.ToBytes();
-        return clip;
-    }
+    static OzzAnimationClip Clip(OzzSkeleton skeleton, string name, float duration, float degrees) =>
+        SwingClips.Make(skeleton, name, duration, degrees, Joints, keys: 16);
 
     static OzzAnimatorAnimationState Add(OzzAnimator animator, OzzAnimationClip clip, float weight, OzzBlendMode mode)
     {
