@@ -136,6 +136,32 @@ public sealed class PluginCallbackTests : IDisposable
         Assert.Equal(3, Assert.Single(_sdk.Host.CallsOf("addBqEvents")).Args.Length);
     }
 
+    // The plugin hands the host one kept array per event size: each event, of any size, must arrive whole and
+    // alone, however many events of its size went before it.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(63)]
+    [InlineData(64)]
+    [InlineData(400)]
+    [InlineData(768)]
+    [InlineData(769)]
+    [InlineData(9000)]
+    public void Every_event_reaches_the_host_with_exactly_its_own_bytes_whatever_its_size(int size)
+    {
+        var seen = new List<sbyte[]>();
+        _sdk.Host.Activity.Answers["addBqEvent"] = args => { seen.Add(((sbyte[])args[0]!).ToArray()); return null; };
+        var events = new List<byte[]>();
+        for (int n = 0; n < 3; n++)
+        {
+            var bytes = new byte[size];
+            for (int i = 0; i < size; i++) bytes[i] = (byte)(i * 7 + n * 31);
+            events.Add(bytes);
+            NativePlatformContext.BigQueryPlugin!.AddEvent((ReadOnlySpan<byte>)bytes);
+        }
+
+        Assert.Equal(events.Select(e => e.Select(b => unchecked((sbyte)b)).ToArray()), seen);
+    }
+
     [Fact]
     public void Host_arguments_are_sent_as_their_operations_say()
     {
