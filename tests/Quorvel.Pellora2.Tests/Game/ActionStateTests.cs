@@ -136,6 +136,33 @@ public sealed class ActionStateTests
         Assert.Equal(ActionScriptState.Fresh, again._state);
     }
 
+    // Objects joining stock the pools with one state of every kind each: what the pools hand out must still be
+    // one state per holder, fresh, and a state held by a running object must never come out of the pool again.
+    [Fact]
+    public void Stocked_pools_hand_out_each_state_once_and_never_one_a_running_object_holds()
+    {
+        using var w = new TinyWorld();
+        var walk = w.Action<TestAction>("walk");
+        var objects = new[] { w.Object("a"), w.Object("b"), w.Object("c") };
+        w.Enter(null, objects);
+        Assert.Contains(typeof(Quorvel.Pellora2.Game.Actions.GoToActionState), ActionStateTypes.All);
+        Assert.All(ActionStateTypes.All, t => Assert.False(t.IsAbstract));
+
+        var running = w.Scheduler.StartSingleActionScript<Quorvel.Pellora2.Game.Actions.GoToActionState>(objects[0], walk, false);
+        running._skipOffscreen = true;
+        w.Frame();
+        BaseAction.StockStatePools(objects.Length + 2); // two more objects join
+
+        var handedOut = new List<Quorvel.Pellora2.Game.Actions.GoToActionState>();
+        for (int i = 0; i < 2 * (objects.Length + 2); i++) handedOut.Add(walk.GetActiveStateFromPool<Quorvel.Pellora2.Game.Actions.GoToActionState>(objects[1]));
+
+        Assert.Equal(handedOut.Count, handedOut.Distinct().Count());
+        Assert.DoesNotContain(running, handedOut);
+        Assert.All(handedOut, s => Assert.False(s._skipOffscreen || s._random || s._targetPosition.HasValue));
+        Assert.Same(running, walk.GetActionState<Quorvel.Pellora2.Game.Actions.GoToActionState>(objects[0]));
+        Assert.True(running._skipOffscreen);
+    }
+
     public class BaseData : ActionObjectReadonlyData { }
     public sealed class SpecialData : BaseData { }
 }

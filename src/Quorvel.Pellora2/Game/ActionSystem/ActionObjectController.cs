@@ -100,6 +100,8 @@ public sealed partial class ActionObjectController
         _objectBehaviours[actionObject] = behaviour;
         behaviour.Init(actionObject);
         _activeObjectsModifications.Add(new ActionObjectModification(actionObject, ActionObjectModificationType.AddObject));
+        // An object joins with the states it may need, so its first actions make none on a frame of the street.
+        BaseAction.StockStatePools(_objectBehaviours.Count);
     }
 
     public void UnregisterObject(ActionObject actionObject) =>

@@ -43,6 +43,7 @@ public sealed class WorldManager
         // nothing an earlier world left behind may be taken for a new object's state.
         ActionObject.DisposeObjectState();
         Quorvel.Pellora2.Game.ActionSystem.Actions.BaseAction.CleanupAllState();
+        Quorvel.Pellora2.Game.ActionSystem.Actions.ActionStateTypes.FindAhead();
         _commonData = EngineObject.Instantiate(commonDataPrefab);
         Scenes.KeepAcrossSceneLoads(_commonData.SceneObject);
         _characterManager = characterManager;

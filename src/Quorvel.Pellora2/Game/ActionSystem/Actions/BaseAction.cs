@@ -143,6 +143,32 @@ public abstract class BaseAction : Component
     {
         s_dataPerActionAndObject.Clear();
         s_dataPoolPerActionAndObject.Clear();
+        s_stockedObjects = 0;
+    }
+
+    // How many objects the pools were stocked for since they were last emptied.
+    static int s_stockedObjects;
+
+    /// <summary>
+    /// Fills the pools as objects join a location, so its frames make no states: one free state of every state
+    /// type per object (no object holds more than one state of a type at a time, bar a queued entry or two, which
+    /// the pool then makes when first needed), room in the pair table and free lists for them.
+    /// <paramref name="objects"/> is how many objects the location has now; only those not stocked for yet add states.
+    /// </summary>
+    public static void StockStatePools(int objects)
+    {
+        int added = objects - s_stockedObjects;
+        if (added <= 0) return;
+        s_stockedObjects = objects;
+        if (s_dataPerActionAndObject.EnsureCapacity(0) < objects * 2) s_dataPerActionAndObject.EnsureCapacity(objects * 4);
+        for (int i = 0; i < added * 2; i++) s_freeStateLists.Push(new List<IActionState>(2));
+        foreach (var type in ActionStateTypes.All)
+        {
+            if (!s_dataPoolPerActionAndObject.TryGetValue(type, out var pool))
+                s_dataPoolPerActionAndObject[type] = pool = new List<IActionState>(Math.Max(objects * 2, InitialPoolCapacity));
+            else if (pool.Capacity < objects + InitialPoolCapacity) pool.Capacity = objects * 2;
+            for (int i = 0; i < added; i++) pool.Add((IActionState)Activator.CreateInstance(type)!);
+        }
     }
 
     static T TakeFromPool<T>() where T : class, IActionState, new()
