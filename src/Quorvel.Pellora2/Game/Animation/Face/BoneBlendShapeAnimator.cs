@@ -24,7 +24,9 @@ public sealed class BoneBlendShapeAnimator : AnimationExtension
     List<(BoneBlendShapeId Id, float Weight)> _activePoses = new(ShapeClip.Count);
     List<JointData>? _characterJointData;
     // Insertion order matters (an override appended after the animated poses): a list of pairs, not a hash map.
-    readonly List<(BoneBlendShapeId Id, float Weight)> _overrides = new(5);
+    // Room for every pose at once (a talking mouth overrides all the lower face's), so no first line grows it.
+    static readonly int s_poseCount = Enum.GetValues<BoneBlendShapeId>().Length;
+    readonly List<(BoneBlendShapeId Id, float Weight)> _overrides = new(s_poseCount);
     BoneBlendShapeOverrideType _overrideType;
     // Each joint's blended transform for the weights of the last pass; dropped whenever the joints are bound anew.
     readonly List<(BoneBlendShapeId Id, float Weight)> _cachedPoses = new(ShapeClip.Count);
