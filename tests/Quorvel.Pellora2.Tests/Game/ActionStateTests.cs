@@ -163,6 +163,19 @@ public sealed class ActionStateTests
         Assert.True(running._skipOffscreen);
     }
 
+    // The kept names must be each action's own type name, for kinds the search saw and for any it did not.
+    [Theory]
+    [InlineData(typeof(Quorvel.Pellora2.Game.Actions.GotoAction))]
+    [InlineData(typeof(Quorvel.Pellora2.Game.Actions.IdleAction))]
+    [InlineData(typeof(NoopAction))]
+    [InlineData(typeof(TestAction))]
+    public void An_action_kind_is_named_in_analytics_by_its_own_type_name(Type actionType)
+    {
+        ActionStateTypes.FindAhead();
+        _ = ActionStateTypes.All; // the search is done
+        Assert.Equal(actionType.Name, ActionStateTypes.NameOf(actionType));
+    }
+
     public class BaseData : ActionObjectReadonlyData { }
     public sealed class SpecialData : BaseData { }
 }

@@ -59,7 +59,7 @@ public abstract class BaseAction : Component
     public virtual void OnUpdate(float deltaTime, ActionObject actionObject) { }
     public virtual void OnLateUpdate(ActionObject actionObject) { }
     public virtual void FillDebugString(StringBuilder sb, ActionObject obj) => sb.Append(ToString());
-    public virtual string GetAnalyticsName() => GetType().Name;
+    public virtual string GetAnalyticsName() => ActionStateTypes.NameOf(GetType());
 
     public override bool Equals(object? obj) => obj is BaseAction other && other._actionId._id == _actionId._id;
     public override int GetHashCode() => _actionId._id;
