@@ -30,8 +30,9 @@ public sealed partial class AnimationStateMachine
         internal int _currentStateIndex = -1;
         internal float _accumulatedDuration;
         internal readonly List<Transition> _activeTransitions = new(10);
-        internal readonly List<Context> _contextStack = new();
-        internal readonly List<State> _contextStateStack = new();
+        // Sized for the deepest pushes the street's actions make, so a character's first deep push grows nothing.
+        internal readonly List<Context> _contextStack = new(8);
+        internal readonly List<State> _contextStateStack = new(8);
         internal LayerStateData _currentStateData = new();
         internal LayerStateData _previousStateData = new();
         internal readonly Transition _initialTransition = Transition.Empty();

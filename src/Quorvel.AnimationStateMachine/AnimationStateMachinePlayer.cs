@@ -90,6 +90,8 @@ public sealed partial class AnimationStateMachinePlayer : Behaviour, ITick, IShu
             return;
         }
         _animationStateMachineInstance = _animationStateMachine.CreateInstance();
+        // Room for every context the machine can push, so a character's first push of each grows nothing.
+        _pushedByContext.EnsureCapacity(_animationStateMachineInstance._contexts.Length);
         _layerStates.Clear();
         for (int i = 0; i < _animationStateMachineInstance._layers.Length; i++) _layerStates.Add(new LayerState(i));
         _random = new Random();

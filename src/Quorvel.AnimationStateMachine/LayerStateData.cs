@@ -3,9 +3,10 @@ namespace Quorvel.AnimationStateMachine;
 /// <summary>The clips one state of a layer plays, and the blend parameters bound when it was entered.</summary>
 public sealed class LayerStateData
 {
-    public readonly List<ActiveAnimation> ActiveAnimations = new(4);
+    // Room for a blend tree's clips (up to eight), so a character's first wide tree grows nothing.
+    public readonly List<ActiveAnimation> ActiveAnimations = new(8);
     /// <summary>One weight per active clip, taken when the state was left or restarted its loop.</summary>
-    public readonly List<float> LoopEndWeightPreserve = new(4);
+    public readonly List<float> LoopEndWeightPreserve = new(8);
 
     internal AnimationStateMachine.Parameter? _parameterX;
     internal AnimationStateMachine.Parameter? _parameterY;

@@ -26,7 +26,8 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
     TargetSkeletonAnimatorContext _pendingTargetSkeletonAnimatorContext = new() { _animationSetIndex = -1 };
     Action? _onBindSkeleton;
     Action<Quorvel.Engine.Animation.AnimationStream>? _onProcessAnimation;
-    readonly Stack<AnimationContext> _currentContextStack = new();
+    // Room for the deepest pushes of the street's actions, so a character's first deep push grows nothing.
+    readonly Stack<AnimationContext> _currentContextStack = new(8);
     IAnimationStateMachinePlayer? _player;
     Action<ActionObject>? _onFinished;
     Action<ActionObject>? _onPhaseFinished;
