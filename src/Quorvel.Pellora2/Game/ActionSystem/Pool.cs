@@ -18,7 +18,14 @@ public static class Pool
 
     public static void PushObject<T>(T obj, List<T> pool) => pool.Add(obj);
 
-    public static Queue<ActionScheduleInfo> PopSchedule() => PopObject(s_scheduleInfos);
+    /// <summary>
+    /// Room a new command queue starts with: a ball's throw queues its whole flight (a dozen entries) at once, and a
+    /// queue that grew on a frame of the street would cost that frame its old arrays.
+    /// </summary>
+    internal const int ScheduleCapacity = 16;
+
+    public static Queue<ActionScheduleInfo> PopSchedule() =>
+        s_scheduleInfos.Count > 0 ? PopObject(s_scheduleInfos) : new Queue<ActionScheduleInfo>(ScheduleCapacity);
 
     public static void PushSchedule(Queue<ActionScheduleInfo> schedule)
     {

@@ -11,7 +11,8 @@ namespace Quorvel.Pellora2.SceneControllers.States;
 public static class LocationAreaInfoExtensions
 {
     static readonly List<int> s_busyXs = new(16);
-    static readonly HashSet<(int, int)> s_busyCells = new();
+    // Sized for a whole 5 × 5 grid with its players, so the first busy cell of a game grows nothing.
+    static readonly HashSet<(int, int)> s_busyCells = new(32);
 
     /// <summary>A point drawn uniformly in the box (x, then y, then z).</summary>
     public static Vector3 GetRandomPoint(this LocationAreaInfo area)
