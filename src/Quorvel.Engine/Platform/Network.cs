@@ -33,7 +33,9 @@ public static class Network
                     {
                         s_refreshing = true;
                         s_lastProbeAt = now;
-                        ThreadPool.UnsafeQueueUserWorkItem(static probe => Refresh(probe), s_probe, preferLocal: false);
+                        // One work item serves every refresh (only one runs at a time), so queueing it allocates nothing.
+                        s_refresh.Probe = s_probe;
+                        ThreadPool.UnsafeQueueUserWorkItem(s_refresh, preferLocal: false);
                     }
                     return s_lastProbed;
                 }
@@ -48,6 +50,20 @@ public static class Network
     }
 
     static bool s_refreshing;
+    static readonly RefreshWork s_refresh = new();
+
+    /// <summary>The refresh on a worker, with the probe that was current when it was queued.</summary>
+    sealed class RefreshWork : IThreadPoolWorkItem
+    {
+        public Func<NetworkReachability> Probe = InterfaceReachability.ProbeThisMachine;
+
+        public void Execute()
+        {
+            Func<NetworkReachability> probe;
+            lock (s_lock) probe = Probe;
+            Refresh(probe);
+        }
+    }
 
     static void Refresh(Func<NetworkReachability> probe)
     {

@@ -42,4 +42,22 @@ public sealed class NetworkTests : IDisposable
         Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, Network.Reachability);
         Assert.Equal(1, probes);
     }
+
+    // One work item serves every refresh: each stale read after the first must still bring the newest answer in.
+    [Fact]
+    public void Stale_answers_are_refreshed_on_a_worker_again_and_again()
+    {
+        var answers = new[] { NetworkReachability.NotReachable, NetworkReachability.ReachableViaLocalAreaNetwork, NetworkReachability.ReachableViaCarrierDataNetwork };
+        int asked = 0;
+        Network.Probe = () => answers[Math.Min(Interlocked.Increment(ref asked) - 1, answers.Length - 1)];
+        Assert.Equal(NetworkReachability.NotReachable, Network.Reachability); // the first question is answered at once
+
+        for (int round = 1; round <= 2; round++)
+        {
+            Thread.Sleep(1100); // the answer is stale after a second
+            Assert.Equal(answers[round - 1], Network.Reachability); // the stale answer stands while the worker asks
+            Assert.True(SpinWait.SpinUntil(() => Network.Reachability == answers[round], 5000), $"refresh {round}");
+        }
+        Assert.Equal(3, Volatile.Read(ref asked));
+    }
 }
