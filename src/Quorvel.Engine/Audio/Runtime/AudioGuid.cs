@@ -16,7 +16,8 @@ internal static class AudioGuid
             digits[n++] = char.ToLowerInvariant(c);
         }
         if (n != 32) return false;
-        guid = new string(digits);
+        // A sound is looked up by its GUID every time it plays: one already in the content's form is used as it is.
+        guid = text.Length == 32 && text.AsSpan().SequenceEqual(digits) ? text : new string(digits);
         return true;
     }
 }
