@@ -22,7 +22,8 @@ public sealed class CharacterSpeechController : Behaviour, ITick
     const int FirstLowerFacePose = (int)BoneBlendShapeId.c_Default1_bottom;
     const int LastLowerFacePose = (int)BoneBlendShapeId.c_Sleepy1_bottom;
 
-    static readonly Dictionary<long, CharacterSpeechController> _callbacks = new();
+    // Room for a crowd's lines at once, so a line started on a frame of the street grows nothing.
+    static readonly Dictionary<long, CharacterSpeechController> _callbacks = new(64);
     static readonly ConcurrentQueue<long> s_endedLines = new();
     static readonly EventCallback s_eventCallback = OnEventCallback;
 
