@@ -33,6 +33,12 @@ public sealed class FrameTimeStats
     int _worstAllocatingFrame;
     FrameStep _worstAllocatingStep;
     long _worstAllocatingStepBytes;
+    // The first frames that allocated and what they allocated, so each can be looked at; kept in arrays made
+    // up front, so noting them allocates nothing.
+    const int ListedAllocatingFrames = 40;
+    readonly int[] _allocatingFrames = new int[ListedAllocatingFrames];
+    readonly long[] _allocatingFrameBytes = new long[ListedAllocatingFrames];
+    int _allocatingListed;
     long _drawTotal;
     int _maxDraws;
     double? _startUpMs;
@@ -60,6 +66,11 @@ public sealed class FrameTimeStats
         _frameMs[_counted++] = ms;
         _totalMs += ms;
         _allocatedBytes += allocated;
+        if (allocated > 0 && _allocatingListed < ListedAllocatingFrames)
+        {
+            _allocatingFrames[_allocatingListed] = _frames;
+            _allocatingFrameBytes[_allocatingListed++] = allocated;
+        }
         bool worst = allocated > _worstAllocatedBytes;
         if (worst)
         {
@@ -111,6 +122,13 @@ public sealed class FrameTimeStats
             (double)_allocatedBytes / counted, bytes[Math.Min(counted - 1, (int)Math.Ceiling(0.5 * counted) - 1)],
             bytes[Math.Min(counted - 1, (int)Math.Ceiling(0.99 * counted) - 1)], _worstAllocatedBytes, allocating, counted,
             _worstAllocatingFrame, Math.Max(0, _worstAllocatingStepBytes), _worstAllocatingStep);
+        if (_allocatingListed > 0)
+        {
+            line.Append("\n  frames that allocated:");
+            for (int i = 0; i < _allocatingListed; i++)
+                line.AppendFormat(CultureInfo.InvariantCulture, " {0} ({1} B)", _allocatingFrames[i], _allocatingFrameBytes[i]);
+            if (allocating > _allocatingListed) line.Append(" ...");
+        }
         line.AppendFormat(CultureInfo.InvariantCulture, "\n  draws: {0:0.0} per frame on average, {1} at most", (double)_drawTotal / counted, _maxDraws);
         // Where the time goes, step by step, so a slow frame points at its cause.
         line.Append("\n  by step:");
