@@ -44,6 +44,7 @@ public sealed class WorldManager
         ActionObject.DisposeObjectState();
         Quorvel.Pellora2.Game.ActionSystem.Actions.BaseAction.CleanupAllState();
         Quorvel.Pellora2.Game.ActionSystem.Actions.ActionStateTypes.FindAhead();
+        Quorvel.Pellora2.SceneControllers.States.LocationAreaInfoExtensions.PrepareScratch();
         _commonData = EngineObject.Instantiate(commonDataPrefab);
         Scenes.KeepAcrossSceneLoads(_commonData.SceneObject);
         _characterManager = characterManager;

@@ -14,6 +14,13 @@ public static class LocationAreaInfoExtensions
     // Sized for a whole 5 × 5 grid with its players, so the first busy cell of a game grows nothing.
     static readonly HashSet<(int, int)> s_busyCells = new(32);
 
+    /// <summary>Makes the scratch sets now (the world calls this while it loads), not in a ball game's first frame.</summary>
+    public static void PrepareScratch()
+    {
+        s_busyXs.Clear();
+        s_busyCells.Clear();
+    }
+
     /// <summary>A point drawn uniformly in the box (x, then y, then z).</summary>
     public static Vector3 GetRandomPoint(this LocationAreaInfo area)
     {
@@ -117,8 +124,10 @@ public static class LocationAreaInfoExtensions
     {
         s_busyXs.Clear();
         s_busyCells.Clear();
-        foreach (var p in busyPositions)
+        // By index: a foreach over the list's interface would box its enumerator on every call.
+        for (int k = 0; k < busyPositions.Count; k++)
         {
+            var p = busyPositions[k];
             int i = (int)MathF.Floor((p.X - minX) / w), j = (int)MathF.Floor((p.Z - minZ) / d);
             if (i < 0 || i >= gridSize || j < 0 || j >= gridSize) continue;
             if (!s_busyXs.Contains(i)) s_busyXs.Add(i);

@@ -148,6 +148,7 @@ public abstract class BaseAction : Component
 
     // How many objects the pools were stocked for since they were last emptied.
     static int s_stockedObjects;
+    const int SpareStockedObjects = 4;
 
     /// <summary>
     /// Fills the pools as objects join a location, so its frames make no states: one free state of every state
@@ -157,16 +158,21 @@ public abstract class BaseAction : Component
     /// </summary>
     public static void StockStatePools(int objects)
     {
+        if (objects <= s_stockedObjects) return;
+        // A few objects more than the location has, so one joining later (the day's new neighbour) finds its
+        // states made already instead of making them on its arrival frame.
+        objects += SpareStockedObjects;
         int added = objects - s_stockedObjects;
-        if (added <= 0) return;
         s_stockedObjects = objects;
-        if (s_dataPerActionAndObject.EnsureCapacity(0) < objects * 2) s_dataPerActionAndObject.EnsureCapacity(objects * 4);
+        // Room grows by doubling, so objects joining one by one (the new neighbour) do not each regrow the tables.
+        int pairs = s_dataPerActionAndObject.EnsureCapacity(0);
+        if (pairs < objects * 2) s_dataPerActionAndObject.EnsureCapacity(Math.Max(objects * 4, pairs * 2));
         for (int i = 0; i < added * 2; i++) s_freeStateLists.Push(new List<IActionState>(2));
         foreach (var type in ActionStateTypes.All)
         {
             if (!s_dataPoolPerActionAndObject.TryGetValue(type, out var pool))
                 s_dataPoolPerActionAndObject[type] = pool = new List<IActionState>(Math.Max(objects * 2, InitialPoolCapacity));
-            else if (pool.Capacity < objects + InitialPoolCapacity) pool.Capacity = objects * 2;
+            else if (pool.Capacity < objects + InitialPoolCapacity) pool.Capacity = Math.Max(objects * 2, pool.Capacity * 2);
             for (int i = 0; i < added; i++) pool.Add((IActionState)Activator.CreateInstance(type)!);
         }
     }
