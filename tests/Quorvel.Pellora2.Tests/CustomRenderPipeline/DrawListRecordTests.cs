@@ -22,18 +22,18 @@ public sealed class DrawListRecordTests
 {
     static readonly Dictionary<string, string> Recorded = new()
     {
-        ["street:1"] = "458523B6EAE463F74B355CC3",
-        ["street:2"] = "580145A6005AD0ACD13CB406",
-        ["street:3"] = "F7A19BCD88B8B0E5303D1012",
-        ["street:6"] = "B069A4C85B8257AD64650FD8",
-        ["street:12"] = "B2923E27C1BD2F333C1B092A",
-        ["street:20"] = "AC405A3AF9AEC5D6EE157804",
-        ["figures:1"] = "EE3A97BB13E1361022305727",
-        ["figures:2"] = "B5C6E76C86481E99A76A83AB",
-        ["figures:3"] = "893AC7DD15F775DB8C9C9222",
-        ["figures:6"] = "B933BEA005DEDF6A752F7EC2",
-        ["figures:12"] = "AF0257E5389B432C6DD28DB5",
-        ["figures:20"] = "ACFF1BEA002F91AC097401CF",
+        ["figures:1"] = "390BFBFFA119BAB8AA2F000C",
+        ["figures:12"] = "A44D38A67EBB22E8935D26FB",
+        ["figures:2"] = "CB114655E3CCF4FDBC88129B",
+        ["figures:20"] = "0996106AA981D3F084D41A3F",
+        ["figures:3"] = "E84F3E947AFB749095D9B7BD",
+        ["figures:6"] = "6B9E9A580D7E9891483222CB",
+        ["street:1"] = "B69AD8F068A4D353D914AC2D",
+        ["street:12"] = "EC5AF2955BDF3ACF658BC4BA",
+        ["street:2"] = "3C444C74029CBF77B0A6295D",
+        ["street:20"] = "14A4BAB14F5EC5EE0427A94D",
+        ["street:3"] = "8D10345963AC900CF3161863",
+        ["street:6"] = "5D5D1D4B17BD5036B5236E81",
     };
 
     public static TheoryData<string> Scenes => new() { "street", "figures" };
@@ -152,7 +152,7 @@ public sealed class DrawListRecordTests
         foreach (var c in frame)
         {
             s.Append(c.Kind).Append('|').Append(c.Name).Append('|').Append(c.Mesh?.Name).Append('|').Append(c.SubMesh)
-                .Append('|').Append(c.Material?.Name).Append('|').Append(c.Pass).Append('|').Append(c.Keywords)
+                .Append('|').Append(c.Material?.Name).Append('|').Append(c.Kind == GpuCommandKind.SetGlobal ? Shader.IdToName(c.Pass) : c.Pass).Append('|').Append(c.Keywords)
                 .Append('|').Append(c.Target.Name).Append('|').Append(c.Flag).Append(c.ClearColor).Append(c.ClearDepth).Append(c.ScreenSpace)
                 .Append('|').Append(c.InstanceCount).Append('|').Append(c.Texture?.Name).Append('|').Append(c.Destination?.Name);
             Floats(s, c.Matrix);
