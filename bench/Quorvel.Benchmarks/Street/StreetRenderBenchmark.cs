@@ -10,8 +10,11 @@ namespace Quorvel.Benchmarks.Street;
 /// <see cref="StreetFrameBenchmark"/>, then, frame after frame, every character moved (its world matrices and
 /// bounds go stale, as walking makes them) and its pose made final (as its late tick does), and the render
 /// preparation run on the recording back end: canvases, light probes, the shadow casters and their map, culling,
-/// the skinned bodies' posing, sorting and the draw lists of every camera, and the overlays. It should grow
-/// linearly with the cast and allocate nothing.
+/// the skinned bodies' posing, sorting and the draw lists of every camera, and the overlays. Nothing else runs
+/// between two renders, so the street's objects stay in the processor's caches: this is the step's own work,
+/// without the memory waits it has in the running game, where the rest of the frame has pushed them out (see
+/// <see cref="StreetFrameBenchmark"/> and --frame-stats for those). It should grow linearly with the cast and
+/// allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class StreetRenderBenchmark
