@@ -72,11 +72,18 @@ public sealed partial class AnimationStateMachineManager
     public int LoadAhead(AnimationStateMachine machine, IReadOnlyList<object?>? receivers = null)
     {
         var clips = machine.ClipObjects();
+        // Every clip's entry starts decoding on the pool at once, so the main thread below only makes the objects;
+        // the clips' archives are then read on the pool too, while the events are looked up here.
+        foreach (var clipObject in clips)
+            if (clipObject._clipReference is { RuntimeKeyIsValid: true } ahead) _clipLoader.DecodeAhead(ahead);
+        var loaded = new List<IAnimationClip>(clips.Count);
         foreach (var clipObject in clips)
         {
             if (clipObject._clipReference is not { RuntimeKeyIsValid: true } reference) continue;
             var clip = _clipLoader.LoadAhead(reference);
-            if (receivers is null || clip is null) continue;
+            if (clip is null) continue;
+            loaded.Add(clip);
+            if (receivers is null) continue;
             InvokeEvent.FindTargets(clip.StartEvents, receivers);
             InvokeEvent.FindTargets(clip.StopEvents, receivers);
             InvokeEvent.FindTargets(clip.TimeEvents, receivers);
@@ -90,6 +97,8 @@ public sealed partial class AnimationStateMachineManager
                 InvokeEvent.FindTargets(state._restartLoopEvents, receivers);
             }
         }
+        // Ready before the loading screen goes: no clip is read on a frame of play.
+        foreach (var clip in loaded) _clipLoader.WaitReady(clip);
         return clips.Count;
     }
 

@@ -4,10 +4,14 @@ namespace Quorvel.Engine.Assets.Serialization.Codecs;
 
 /// <summary>
 /// A value written as a fixed-length array of floats: vectors, quaternions, matrices, colours, rectangles.
-/// One line registers a new maths type: its length, how to take it apart and how to build it.
+/// One line registers a new maths type: its length, how to take it apart and how to build it. The array handed to
+/// the build is the reading thread's own and is used again for the next value: a build copies the numbers out.
 /// </summary>
 public sealed class FloatTupleCodec<T> : ValueCodec<T> where T : struct
 {
+    // A mesh's colours or a curve's keys are tens of thousands of values: one scratch array per reading thread.
+    [ThreadStatic] static float[]? t_parts;
+
     readonly int _count;
     readonly Func<T, float[]> _split;
     readonly Func<float[], T> _build;
@@ -28,7 +32,8 @@ public sealed class FloatTupleCodec<T> : ValueCodec<T> where T : struct
 
     public override T Read(JsonElement json, ValueReadContext context)
     {
-        var parts = new float[_count];
+        var parts = t_parts;
+        if (parts is null || parts.Length != _count) t_parts = parts = new float[_count];
         ContentFloats.ReadArray(json, parts, context);
         return _build(parts);
     }
