@@ -63,6 +63,8 @@ public class RoundTripTests : IDisposable
         { "Bytes", null },
         { "Chunks", new List<byte[]> { new byte[] { 9, 8 }, new byte[] { 7 }, Array.Empty<byte>() } },
         { "Floats", new[] { float.NaN, -0f, float.NegativeInfinity, 1e-30f } },
+        // Long enough to be read on several threads: every element in its place.
+        { "Floats", Enumerable.Range(0, 9000).Select(i => i % 7 == 0 ? float.NaN : i * 0.37f - 1000f).ToArray() },
         { "Texts", new[] { "a", null, "" } },
     };
 

@@ -4,8 +4,9 @@ namespace Quorvel.Engine.Assets.Serialization.Codecs;
 
 /// <summary>
 /// A value written as a fixed-length array of floats: vectors, quaternions, matrices, colours, rectangles.
-/// One line registers a new maths type: its length, how to take it apart and how to build it. The array handed to
-/// the build is the reading thread's own and is used again for the next value: a build copies the numbers out.
+/// One line registers a new maths type: its length, how to take it apart and how to build it. The build may run on
+/// any thread (long arrays are read in parallel), and the array handed to it is the reading thread's own, used again
+/// for the next value: a build only copies the numbers out.
 /// </summary>
 public sealed class FloatTupleCodec<T> : ValueCodec<T> where T : struct
 {
@@ -29,6 +30,8 @@ public sealed class FloatTupleCodec<T> : ValueCodec<T> where T : struct
         if (parts.Length != _count) throw context.Fail($"{typeof(T).Name} split into {parts.Length} numbers, not {_count}");
         ContentFloats.WriteArray(json, parts);
     }
+
+    internal override bool ReadsOnAnyThread => true;
 
     public override T Read(JsonElement json, ValueReadContext context)
     {
