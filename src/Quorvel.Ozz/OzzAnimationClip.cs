@@ -150,7 +150,7 @@ public sealed class OzzAnimationClip : DataAsset
         {
             if (!e.IsValid()) Log.Error($"Event has null or empty filename on {Name}!", this);
             else if (!float.IsFinite(e.Time) || e.Time < 0f || e.Time > animation.Duration)
-                Log.Error($"Event for function {e.FunctionName} with time {e.Time} is not inside animation clip range [0, {Duration}] on {Name}!", this);
+                Log.Error($"Event for function {e.FunctionName} with time {e.Time} is not inside animation clip range [0, {animation.Duration}] on {Name}!", this);
         }
         foreach (var e in StartEvents) if (!e.IsValid()) Log.Error($"Event has null or empty filename on {Name}!", this);
         foreach (var e in StopEvents) if (!e.IsValid()) Log.Error($"Event has null or empty filename on {Name}!", this);

@@ -83,6 +83,8 @@ public class ReadingRulesTests : IDisposable
         { "{\"Nested\": [[1, 2, 3000000000]]}", "Nested[0][2]" },
         { "{\"Jagged\": [[1], [2, 1.5]]}", "Jagged[1][1]" },
         { "{\"Floats\": [1, 2, \"x\"]}", "Floats[2]" },
+        { "{\"Shorts\": [1, 40000]}", "Shorts[1]" },
+        { "{\"Path\": [[1, 2, 3], [1, 2]]}", "Path[1]" },
         { "{\"Floats\": [" + string.Join(", ", Enumerable.Repeat("1", 6500)) + ", \"x\", 2, true]}", "Floats[6500]" },
         { "{\"Points\": [{\"X\": 1}, {\"Y\": true}]}", "Y" },
         { "{\"Mood\": 256}", "Mood" },

@@ -66,6 +66,9 @@ public class RoundTripTests : IDisposable
         // Long enough to be read on several threads: every element in its place.
         { "Floats", Enumerable.Range(0, 9000).Select(i => i % 7 == 0 ? float.NaN : i * 0.37f - 1000f).ToArray() },
         { "Texts", new[] { "a", null, "" } },
+        { "Shorts", new List<short> { short.MinValue, 0, short.MaxValue } },
+        { "U64s", new[] { ulong.MaxValue, 0UL, 3UL } },
+        { "Path", new List<Vector3> { new(1, 2, 3), new(-0f, float.NaN, float.NegativeInfinity) } },
     };
 
     [Theory]

@@ -78,6 +78,19 @@ public sealed class MismatchTests
     }
 
     [Fact]
+    public void A_loaded_clip_whose_event_lies_past_its_end_is_reported_by_the_read_on_the_pool()
+    {
+        using var rig = new OzzRig();
+        var clip = new OzzAnimationClip { Name = "late", Skeleton = rig.Skeleton };
+        Quorvel.Engine.Assets.FieldTable.Set(clip, "_animationData", GoodBytes());
+        Quorvel.Engine.Assets.FieldTable.Set(clip, "_events", new[] { new ClipTimeEvent("Step", 5f) });
+        clip.OnLoaded();
+
+        Assert.True(clip.HasAnimation);
+        Assert.Contains(rig.Engine.LogCapture.Entries, e => e.Message.Contains("is not inside animation clip range [0, 1]"));
+    }
+
+    [Fact]
     public void A_clip_with_more_tracks_than_its_skeleton_has_bindings_is_not_played()
     {
         using var rig = new OzzRig();

@@ -13,7 +13,7 @@ internal sealed class ListCodec : IValueCodec
     {
         _listType = listType;
         _elementCodec = elementCodec;
-        if (elementCodec is ITypedElementsCodec typed && typeof(List<>).MakeGenericType(typed.ElementType) == listType) _typed = typed;
+        if (elementCodec is ITypedElementsCodec typed && listType.GetGenericArguments()[0] == typed.ElementType) _typed = typed;
     }
 
     public void Write(Utf8JsonWriter json, object? value, ValueWriteContext context)
