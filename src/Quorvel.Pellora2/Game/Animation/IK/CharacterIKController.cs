@@ -49,8 +49,15 @@ public sealed class CharacterIKController : AnimationExtension
     {
         for (int i = 0; i < _constraintBindings.Count; i++)
             if (_constraintBindings[i]._constraint.IsAlive()) _constraintBindings[i]._constraint!.OnUpdate(deltaTime);
-        // The layer's state cannot change between the two passes: its entry is looked up once for both.
-        var layer = Layer();
+        UpdateSlots(Layer());
+    }
+
+    /// <summary>
+    /// Every slot's weight and override for the state <paramref name="layer"/> is in. The state cannot change
+    /// between the two passes: its entry is looked up once for both.
+    /// </summary>
+    internal void UpdateSlots(LayerState? layer)
+    {
         var entry = layer is null ? null : FindStateEntry(layer);
         BlendStateIKWeights(layer, entry);
         ApplyConstraintOverrides(layer, entry);
