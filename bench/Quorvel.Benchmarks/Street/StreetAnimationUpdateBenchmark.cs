@@ -16,6 +16,7 @@ namespace Quorvel.Benchmarks.Street;
 public class StreetAnimationUpdateBenchmark
 {
     readonly List<CharacterAnimationController> _controllers = new();
+    readonly List<CharacterAnimationController> _found = new();
     readonly List<SceneObject> _roots = new();
     TestEngine _engine = null!;
 
@@ -31,8 +32,13 @@ public class StreetAnimationUpdateBenchmark
         {
             _roots.Clear();
             scene.GetRoots(_roots);
-            foreach (var root in _roots) root.GetComponentsInChildren(_controllers);
+            foreach (var root in _roots)
+            {
+                root.GetComponentsInChildren(_found);
+                _controllers.AddRange(_found);
+            }
         }
+        if (_controllers.Count < Characters) throw new InvalidOperationException($"Only {_controllers.Count} animation controllers for {Characters} characters");
     }
 
     [Benchmark]
