@@ -54,7 +54,8 @@ public sealed class LocalizationManager
         {
             _overriddenLanguage = value ?? string.Empty;
             EnginePrefs.SetString(OverriddenLanguagePrefsKey, _overriddenLanguage);
-            EnginePrefs.Save();
+            // Picked in a menu, on the frame: the disk write goes to a pool thread (quitting waits for it).
+            EnginePrefs.SaveInBackground();
             LoadLanguage();
         }
     }

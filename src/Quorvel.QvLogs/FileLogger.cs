@@ -91,7 +91,8 @@ public static class FileLogger
     public static void SaveLogPaths(List<string> logPaths)
     {
         EnginePrefs.SetString(LogPathsKey, string.Join(",", logPaths));
-        EnginePrefs.Save();
+        // Written off the frame: the list is only read at the next start, and quitting saves what is pending.
+        EnginePrefs.SaveInBackground();
     }
 
     /// <summary>

@@ -56,6 +56,75 @@ public sealed class BackgroundWriteTests
         }
     }
 
+    /// <summary>The real disk, where the first write of a file whose path holds <see cref="Held"/> waits to be let go.</summary>
+    sealed class GatedFileSystem(string held) : IFileSystem
+    {
+        readonly IFileSystem _disk = SystemFileSystem.Instance;
+        public readonly ManualResetEventSlim Writing = new();
+        public readonly ManualResetEventSlim Release = new();
+        public string Held { get; } = held;
+        int _held;
+
+        public bool FileExists(string path) => _disk.FileExists(path);
+        public byte[] ReadAllBytes(string path) => _disk.ReadAllBytes(path);
+        public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
+        {
+            if (path.Contains(Held) && Interlocked.Exchange(ref _held, 1) == 0)
+            {
+                Writing.Set();
+                Release.Wait(TimeSpan.FromSeconds(10));
+            }
+            _disk.WriteDurably(path, bytes);
+        }
+        public void MoveOverwriting(string source, string destination) => _disk.MoveOverwriting(source, destination);
+        public void Delete(string path) => _disk.Delete(path);
+        public void CreateDirectory(string path) => _disk.CreateDirectory(path);
+        public void FlushFolder(string path) => _disk.FlushFolder(path);
+    }
+
+    public static TheoryData<string> StoresChangedDuringTheWrite => new()
+    {
+        // The same store again, and another store: neither change may wait for a write that never comes.
+        "com.quorvel.zlmq2.game",
+        "com.quorvel.orvantis.persistence",
+    };
+
+    [Theory]
+    [MemberData(nameof(StoresChangedDuringTheWrite))]
+    public void A_save_made_while_the_previous_one_is_being_written_reaches_the_disk(string secondStore)
+    {
+        using var folder = new DataFolder();
+        var files = new GatedFileSystem("com.quorvel.zlmq2.game");
+        var engine = Quorvel.Engine.Testing.TestEngine.Create();
+        try
+        {
+            var host = new DesktopHost(folder.Path, files: files).Install();
+            var game = new Preferences("com.quorvel.zlmq2.game");
+            var other = secondStore == game.Name ? game : new Preferences(secondStore);
+            game.Set("_localUserData", "{\"save\":1}");
+            Assert.True(files.Writing.Wait(TimeSpan.FromSeconds(10)), "the first save never started to be written");
+            // The first save is on its way to the disk and held there; the next save changes the values meanwhile.
+            other.Set("_localUserData", "{\"save\":2}");
+            files.Release.Set();
+            host.Flush();
+            host.Dispose();
+
+            var onDisk = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(folder.PrefsFile(secondStore)))!;
+            Assert.Equal("{\"save\":2}", onDisk["_localUserData"]);
+            if (secondStore != game.Name)
+            {
+                var first = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(folder.PrefsFile(game.Name)))!;
+                Assert.Equal("{\"save\":1}", first["_localUserData"]);
+            }
+        }
+        finally
+        {
+            files.Release.Set();
+            engine.Dispose();
+            Native.AndroidInterface.HostBridge.ResetForTests();
+        }
+    }
+
     [Fact]
     public void The_analytics_log_rotates_at_its_cap_and_keeps_two_older_files()
     {

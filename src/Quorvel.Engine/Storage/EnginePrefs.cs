@@ -23,6 +23,9 @@ public static class EnginePrefs
     /// <summary>Flushes the preferences to disk at once.</summary>
     public static void Save() => s_store.Save();
 
+    /// <summary>Writes the preferences on a pool thread, for callers on the frame; <see cref="Save"/> waits for it.</summary>
+    public static void SaveInBackground() => s_store.SaveInBackground();
+
     /// <summary>The engine points the store at its persistent folder at start-up; the file is read now.</summary>
     internal static void UseFolder(string folder, IFileSystem? files = null)
     {

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Platform;
 namespace Quorvel.Engine.Storage;
 
 /// <summary>
@@ -9,7 +10,13 @@ public sealed class PrefsStore
     readonly Dictionary<string, PrefValue> _values;
     readonly PrefsFile? _file;
     readonly object _lock = new();
-    bool _dirty;
+    // Held while the file is written, so a save at once and a background save never write at the same time.
+    readonly object _writeLock = new();
+    // Every change counts up _version; _savedVersion is the newest one on disk. A background write that finds a
+    // newer version already saved drops its older copy instead of writing it over the newer one.
+    long _version;
+    long _savedVersion;
+    Task _background = Task.CompletedTask;
 
     /// <summary>A store kept only in memory (tests, tools).</summary>
     public PrefsStore() : this(null) { }
@@ -24,7 +31,7 @@ public sealed class PrefsStore
     /// <summary>True when changes are waiting for <see cref="Save"/>.</summary>
     public bool HasUnsavedChanges
     {
-        get { lock (_lock) return _dirty; }
+        get { lock (_lock) return _version != _savedVersion; }
     }
 
     public string GetString(string key, string defaultValue = "") =>
@@ -53,7 +60,7 @@ public sealed class PrefsStore
         ArgumentNullException.ThrowIfNull(key);
         lock (_lock)
         {
-            if (_values.Remove(key)) _dirty = true;
+            if (_values.Remove(key)) _version++;
         }
     }
 
@@ -63,17 +70,90 @@ public sealed class PrefsStore
         {
             if (_values.Count == 0) return;
             _values.Clear();
-            _dirty = true;
+            _version++;
         }
     }
 
     /// <summary>Writes pending changes at once. A failed write keeps them pending for the next save.</summary>
     public void Save()
     {
+        lock (_writeLock) WriteNewest();
+    }
+
+    /// <summary>
+    /// Writes pending changes on a pool thread, for callers on the frame (the log's file list at start-up, a
+    /// language picked in a menu) that must not wait on the disk. The values are copied now; a later change is
+    /// saved by its own save. <see cref="Save"/> waits for a write in progress, so quitting right after still
+    /// leaves the newest values on disk. A failed write keeps them pending, as with <see cref="Save"/>.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        Dictionary<string, PrefValue> copy;
+        long version;
         lock (_lock)
         {
-            if (!_dirty) return;
-            if (_file == null || _file.Save(_values)) _dirty = false;
+            if (_version == _savedVersion) return;
+            if (_file == null)
+            {
+                _savedVersion = _version;
+                return;
+            }
+            copy = new Dictionary<string, PrefValue>(_values, StringComparer.Ordinal);
+            version = _version;
+            _background = _background.ContinueWith(_ => WriteCopy(copy, version), TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Waits until background saves asked for so far have finished (tests, quitting).</summary>
+    public void WaitForBackgroundSaves()
+    {
+        Task pending;
+        lock (_lock) pending = _background;
+        pending.Wait();
+    }
+
+    void WriteNewest()
+    {
+        Dictionary<string, PrefValue> copy;
+        long version;
+        lock (_lock)
+        {
+            if (_version == _savedVersion) return;
+            if (_file == null)
+            {
+                _savedVersion = _version;
+                return;
+            }
+            copy = new Dictionary<string, PrefValue>(_values, StringComparer.Ordinal);
+            version = _version;
+        }
+        Write(copy, version);
+    }
+
+    void WriteCopy(Dictionary<string, PrefValue> copy, long version)
+    {
+        // Nothing on a pool thread may escape: an unexpected fault leaves the values pending and is reported.
+        try
+        {
+            lock (_writeLock) Write(copy, version);
+        }
+        catch (Exception e)
+        {
+            EngineWarnings.Write($"Engine preferences could not be saved in the background: {e.Message}");
+        }
+    }
+
+    // Called under _writeLock. The file writer reports problems as warnings and never throws.
+    void Write(Dictionary<string, PrefValue> copy, long version)
+    {
+        lock (_lock)
+        {
+            if (version <= _savedVersion) return;
+        }
+        if (!_file!.Save(copy)) return;
+        lock (_lock)
+        {
+            if (version > _savedVersion) _savedVersion = version;
         }
     }
 
@@ -95,7 +175,7 @@ public sealed class PrefsStore
         {
             if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
             _values[key] = value;
-            _dirty = true;
+            _version++;
         }
     }
 }

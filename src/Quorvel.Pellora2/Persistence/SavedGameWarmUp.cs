@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Quorvel.Engine.Logging;
@@ -25,21 +26,34 @@ public static class SavedGameWarmUp
         try
         {
             var data = new DiskSavedUserData();
-            // One character per kind of location state: each kind has its own generated code.
+            // One character per kind of location state: each kind has its own generated code. The values are those
+            // of a street at play, not defaults: a zero number or a default member takes a shorter path than the
+            // street's first save does (a nonzero float is formatted, a need or wish is written by name).
             DiskSavedLocationState[] states =
             [
-                new DiskSavedPositionLocationState(), new DiskSavedHouseLocationState(), new DiskSavedLocatorActionState(),
-                new DiskSavedRcCarActionState(), new DiskSavedPreviousLocationState(), new DiskSavedActionStateBase(),
+                new DiskSavedPositionLocationState { _position = new Vector3(2.9999561f, 0, -0.20002288f) },
+                new DiskSavedHouseLocationState { _actionId = 3, _isPlacedByUser = true },
+                new DiskSavedLocatorActionState { _actionId = 12, _locatorIndex = 2, _locatorGroupIndex = 1 },
+                new DiskSavedRcCarActionState { _actionId = 40, _carPosition = new Vector3(12.5f, 0, -3.25f), _characterPosition = new Vector3(11, 0, -4) },
+                new DiskSavedPreviousLocationState { _previousLocation = WorldLocation.HouseVessa },
+                new DiskSavedActionStateBase { _actionId = 7 },
             ];
-            foreach (var state in states)
+            for (int i = 0; i < states.Length; i++)
             {
-                var character = new DiskSavedCharacter();
-                character.SetLocationWithState(WorldLocation.Neighbourhood, state);
+                var character = new DiskSavedCharacter { _id = (CharacterId)i };
+                character.SetLocationWithState(WorldLocation.Neighbourhood, states[i]);
+                if (i % 2 == 0) character.SetNeed(Need.Food, 30f, TimeSpan.FromSeconds(1.5343256));
+                else character.SetWish(Wish.SocializeWithNilo, 120f, TimeSpan.FromSeconds(2.5));
+                character._needState.StartResolving(TimeSpan.FromSeconds(3.25), 45.5f, WorldLocation.FoodStore, byUser: i % 2 == 0);
+                character._needState._progress = 0.375f;
                 data._characters.Add(character);
             }
-            data._props.Add(new DiskSavedProp { _id = "warm-up" });
+            var prop = new DiskSavedProp { _id = "warm-up" };
+            prop.SetLocationWithPosition(WorldLocation.Neighbourhood, new Vector3(-12.5f, 0, 0.6f));
+            data._props.Add(prop);
+            data._props.Add(new DiskSavedProp { _id = "warm-up-stored" });
             data._dayNightPerState["warm-up"] = true;
-            data._minigamesData._rcCarTrackBestTimes["warm-up"] = 1f;
+            data._minigamesData._rcCarTrackBestTimes["warm-up"] = 41.125f;
             data._wardrobeData.CurrentlyEquippedItems[0] = "warm-up";
             data._narratorState._finishedStoryletIds.Add("warm-up");
             // As SavedGameText writes and reads it, through the settings given (they may not be registered yet).
@@ -47,7 +61,9 @@ public static class SavedGameWarmUp
             JsonSerializer.Deserialize(Json.LocationStateText.ToStandardJson(JsonSerializer.Serialize(data, saved)), saved);
 
             var user = new Pellora2User();
-            user._inventory[ItemType.Currency] = new Dictionary<string, InventoryEntry> { ["warm-up"] = new InventoryEntry(1, locked: false) };
+            foreach (var type in Enum.GetValues<ItemType>())
+                user._inventory[type] = new Dictionary<string, InventoryEntry> { ["warm-up"] = new InventoryEntry(250, locked: true) };
+            user._tutorialData._completedSecondaryTutorials.Add(SecondaryTutorial.LawnMower);
             var entity = (JsonTypeInfo<Pellora2User>)options.GetTypeInfo(typeof(Pellora2User));
             JsonSerializer.Deserialize(JsonSerializer.SerializeToUtf8Bytes(user, entity), entity);
         }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -24,6 +25,12 @@ public sealed class DiskSavedLocationStateJsonFormatter : JsonConverter<DiskSave
         typeof(DiskSavedPreviousLocationState),
     ];
 
+    static readonly byte[][] s_quotedNames = s_family.Select(type => Encoding.UTF8.GetBytes("\"" + type.Name + "\"")).ToArray();
+
+    [ThreadStatic] static ArrayBufferWriter<byte>? t_pair;
+    [ThreadStatic] static Utf8JsonWriter? t_record;
+    [ThreadStatic] static JsonSerializerOptions? t_recordOptions;
+
     public override bool CanConvert(Type typeToConvert) => typeToConvert == typeof(DiskSavedLocationState);
 
     /// <summary>
@@ -32,23 +39,41 @@ public sealed class DiskSavedLocationStateJsonFormatter : JsonConverter<DiskSave
     /// </summary>
     public override void Write(Utf8JsonWriter writer, DiskSavedLocationState value, JsonSerializerOptions options)
     {
-        Type? recordType = null;
-        foreach (var candidate in s_family)
+        int kind = -1;
+        for (int i = 0; i < s_family.Length; i++)
         {
-            if (candidate.IsInstanceOfType(value)) { recordType = candidate; break; }
+            if (s_family[i].IsInstanceOfType(value)) { kind = i; break; }
         }
-        if (recordType is null)
+        if (kind < 0)
         {
             Log.Error($"Saved game: Type {value.GetType().FullName} not implemented; the location state is written as null");
             writer.WriteNullValue();
             return;
         }
-        byte[] record = JsonSerializer.SerializeToUtf8Bytes(value, options.GetTypeInfo(recordType));
-        byte[] name = Encoding.UTF8.GetBytes("\"" + recordType.Name + "\"");
-        var pair = new byte[name.Length + record.Length];
-        name.CopyTo(pair, 0);
-        record.CopyTo(pair, name.Length);
-        writer.WriteRawValue(pair, skipInputValidation: true);
+        // The name and the record are put together in a buffer this thread keeps, so a save makes no new arrays for
+        // each character; the bytes are the same as the record written alone after its quoted name.
+        var pair = t_pair ??= new ArrayBufferWriter<byte>(256);
+        pair.ResetWrittenCount();
+        pair.Write(s_quotedNames[kind]);
+        var record = t_record;
+        if (record is null || !ReferenceEquals(t_recordOptions, options))
+        {
+            // Written as the serializer writes a record on its own with these settings.
+            record = t_record = new Utf8JsonWriter(pair, new JsonWriterOptions
+            {
+                Encoder = options.Encoder,
+                Indented = options.WriteIndented,
+                IndentCharacter = options.IndentCharacter,
+                IndentSize = options.IndentSize,
+                NewLine = options.NewLine,
+                MaxDepth = options.MaxDepth,
+            });
+            t_recordOptions = options;
+        }
+        else record.Reset(pair);
+        JsonSerializer.Serialize(record, value, options.GetTypeInfo(s_family[kind]));
+        record.Flush();
+        writer.WriteRawValue(pair.WrittenSpan, skipInputValidation: true);
     }
 
     /// <summary>An unknown class name fails the read with "Type {0} not implemented", as the stored contract says.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -10,6 +11,11 @@ namespace Quorvel.Pellora2.Persistence.Json;
 public sealed class SavedEnumConverter<T> : JsonConverter<T> where T : struct, Enum
 {
     public const string ParseFailure = "Can't parse JSON to Enum format.";
+
+    // The member names, taken once when the converter is made (while the game loads, with the JSON metadata): asking
+    // the enumeration for its names on a save costs the main thread reflection the first time each type is written.
+    // Each name is the value's own ToString, so the text written is exactly what it always was.
+    readonly Dictionary<T, string> _names = Names();
 
     public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
@@ -29,18 +35,28 @@ public sealed class SavedEnumConverter<T> : JsonConverter<T> where T : struct, E
     public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)
     {
         // A value without a member (a number from a newer build) keeps its number rather than being lost.
-        if (Enum.IsDefined(value)) writer.WriteStringValue(value.ToString());
-        else writer.WriteNumberValue(Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture));
+        if (_names.TryGetValue(value, out var name)) writer.WriteStringValue(name);
+        else writer.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
     }
 
     /// <summary>A map keyed by the enumeration writes the member's name as the key.</summary>
     public override void WriteAsPropertyName(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
-        writer.WritePropertyName(Enum.IsDefined(value) ? value.ToString() : Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        writer.WritePropertyName(_names.TryGetValue(value, out var name)
+            ? name
+            : Convert.ToInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture));
 
     public override T ReadAsPropertyName(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         var name = reader.GetString();
         if (name is not null && Enum.TryParse<T>(name, ignoreCase: false, out var value)) return value;
         throw new JsonException(ParseFailure);
+    }
+
+    /// <summary>Every defined value with the name it writes (members that share a value share the one name).</summary>
+    static Dictionary<T, string> Names()
+    {
+        var names = new Dictionary<T, string>();
+        foreach (T value in Enum.GetValues<T>()) names[value] = value.ToString();
+        return names;
     }
 }
