@@ -12,4 +12,7 @@ if (options.ShowHelp)
     Console.WriteLine(LaunchOptions.Usage);
     return 0;
 }
+// Before the game starts, so its whole start is recorded and the methods of the last start compile ahead; only runs
+// of the game write the profile, never a look at the usage.
+StartupJitProfile.Start(AppContext.BaseDirectory);
 return new GameHost(options).Run();

@@ -22,9 +22,14 @@ public static class AnimationEventMethods
         lock (s_callers)
         {
             if (s_callers.TryGetValue(method, out var caller)) return caller;
-            caller = Compile(method);
-            s_callers[method] = caller;
-            return caller;
+        }
+        // Compiled outside the lock, so the start can compile many at once; the first one kept is everyone's.
+        var compiled = Compile(method);
+        lock (s_callers)
+        {
+            if (s_callers.TryGetValue(method, out var first)) return first;
+            s_callers[method] = compiled;
+            return compiled;
         }
     }
 

@@ -72,25 +72,39 @@ public sealed partial class AnimationStateMachineManager
     public int LoadAhead(AnimationStateMachine machine, IReadOnlyList<object?>? receivers = null)
     {
         var clips = machine.ClipObjects();
+        // Every clip's entry starts decoding on the pool at once, so the main thread below only makes the objects;
+        // the clips' archives are then read on the pool, and the events' methods looked up and compiled there too.
+        foreach (var clipObject in clips)
+            if (clipObject._clipReference is { RuntimeKeyIsValid: true } ahead) _clipLoader.DecodeAhead(ahead);
+        var loaded = new List<IAnimationClip>(clips.Count);
         foreach (var clipObject in clips)
         {
             if (clipObject._clipReference is not { RuntimeKeyIsValid: true } reference) continue;
-            var clip = _clipLoader.LoadAhead(reference);
-            if (receivers is null || clip is null) continue;
+            if (_clipLoader.LoadAhead(reference) is { } clip) loaded.Add(clip);
+        }
+        var lookups = receivers is null ? Task.CompletedTask : Task.Run(() => FindEventTargets(machine, loaded, receivers));
+        // Ready before the loading screen goes: no clip is read on a frame of play, no event looked up.
+        foreach (var clip in loaded) _clipLoader.WaitReady(clip);
+        lookups.GetAwaiter().GetResult();
+        return clips.Count;
+    }
+
+    /// <summary>Looks up (and compiles the callers of) every method the clips' and the states' events name. Any thread.</summary>
+    static void FindEventTargets(AnimationStateMachine machine, List<IAnimationClip> clips, IReadOnlyList<object?> receivers)
+    {
+        // A clip's events are its own: the clips are looked up side by side.
+        Parallel.ForEach(clips, clip =>
+        {
             InvokeEvent.FindTargets(clip.StartEvents, receivers);
             InvokeEvent.FindTargets(clip.StopEvents, receivers);
             InvokeEvent.FindTargets(clip.TimeEvents, receivers);
-        }
-        if (receivers is not null)
+        });
+        foreach (var state in machine.States())
         {
-            foreach (var state in machine.States())
-            {
-                InvokeEvent.FindTargets(state._enterEvents, receivers);
-                InvokeEvent.FindTargets(state._exitEvents, receivers);
-                InvokeEvent.FindTargets(state._restartLoopEvents, receivers);
-            }
+            InvokeEvent.FindTargets(state._enterEvents, receivers);
+            InvokeEvent.FindTargets(state._exitEvents, receivers);
+            InvokeEvent.FindTargets(state._restartLoopEvents, receivers);
         }
-        return clips.Count;
     }
 
     public void LoadClip(AnimationClipObject clipObject)

@@ -26,6 +26,16 @@ public sealed class AssetLoaderClipLoader : IAnimationClipLoader
         return clip;
     }
 
+    public void DecodeAhead(AssetReference reference)
+    {
+        if (reference.RuntimeKeyIsValid && !_held.ContainsKey(reference.RuntimeKey)) _assetLoader.DecodeAhead(reference);
+    }
+
+    public void WaitReady(IAnimationClip clip)
+    {
+        if (clip is OzzClip ozz) ozz.Source.WaitLoaded();
+    }
+
     public IAnimationClip? Load(AssetReference reference)
     {
         if (_held.TryGetValue(reference.RuntimeKey, out var held)) return held;

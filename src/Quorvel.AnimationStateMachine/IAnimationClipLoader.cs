@@ -14,4 +14,10 @@ public interface IAnimationClipLoader
     /// screen). Returns the clip; loaders that cannot hold clips do nothing and return null.
     /// </summary>
     IAnimationClip? LoadAhead(AssetReference reference) => null;
+
+    /// <summary>Starts reading the clip's asset on other threads, so a load soon after only makes its objects.</summary>
+    void DecodeAhead(AssetReference reference) { }
+
+    /// <summary>Returns once the clip is fully read (its archive may be read on another thread after the load).</summary>
+    void WaitReady(IAnimationClip clip) { }
 }

@@ -20,14 +20,16 @@ public sealed class OzzAnimationClip : DataAsset
     [Serialized] ClipEvent[]? _stopEvents;
 
     Animation? _animation;
+    /// <summary>The archive being read on a pool thread, from the load until the clip is first used.</summary>
+    Task? _reading;
     SoaTransform[]? _firstFrameInverse;
     bool _isFirstFrameIdentityCalculated, _isFirstFrameIdentity;
 
-    public Animation? Animation => _animation;
-    public bool HasAnimation => _animation is not null;
-    public float Duration => _animation?.Duration ?? 0f;
-    public int NumTracks => _animation?.NumTracks ?? 0;
-    public int NumSoaTracks => _animation?.NumSoaTracks ?? 0;
+    public Animation? Animation { get { WaitLoaded(); return _animation; } }
+    public bool HasAnimation => Animation is not null;
+    public float Duration => Animation?.Duration ?? 0f;
+    public int NumTracks => Animation?.NumTracks ?? 0;
+    public int NumSoaTracks => Animation?.NumSoaTracks ?? 0;
     public Hash128 SkeletonID => _skeleton?.SkeletonID ?? SkeletonIds.None;
 
     public OzzSkeleton? Skeleton { get => _skeleton; set => _skeleton = value; }
@@ -47,7 +49,7 @@ public sealed class OzzAnimationClip : DataAsset
     /// <summary>Authoring: replaces the archive bytes and loads them at once (the bytes are kept for the build).</summary>
     public byte[]? AnimationData
     {
-        get => _animationData;
+        get { WaitLoaded(); return _animationData; }
         set
         {
             Unload();
@@ -57,16 +59,48 @@ public sealed class OzzAnimationClip : DataAsset
         }
     }
 
+    /// <summary>
+    /// The archive is read on a pool thread: the clips a street's characters play load together behind the loading
+    /// screen and read their archives side by side while the main thread goes on. The first use waits for it.
+    /// </summary>
     public override void OnLoaded()
     {
-        Load();
-        CheckEventsValid();
-        _animationData = null;
+        if (_animation is not null || _reading is not null) return;
+        _reading = Task.Run(ReadLoaded);
+    }
+
+    void ReadLoaded()
+    {
+        try
+        {
+            ReadArchive();
+            CheckEvents();
+            _animationData = null;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"OnLoaded of clip {Name} failed: {e}", this);
+        }
+    }
+
+    /// <summary>Returns once the archive read that the load started has finished (at once when there is none).</summary>
+    public void WaitLoaded()
+    {
+        var reading = _reading;
+        if (reading is null) return;
+        reading.Wait();
+        _reading = null;
     }
 
     public override void OnUnloaded() => Unload();
 
     public void Load()
+    {
+        WaitLoaded();
+        ReadArchive();
+    }
+
+    void ReadArchive()
     {
         if (_animation is not null) return;
         if (_animationData is null)
@@ -95,6 +129,7 @@ public sealed class OzzAnimationClip : DataAsset
 
     public void Unload()
     {
+        WaitLoaded();
         if (_animation is null) return;
         _animation.Dispose();
         _animation = null;
@@ -104,12 +139,18 @@ public sealed class OzzAnimationClip : DataAsset
 
     public void CheckEventsValid()
     {
-        if (_animation is null) return;
+        WaitLoaded();
+        CheckEvents();
+    }
+
+    void CheckEvents()
+    {
+        if (_animation is not { } animation) return;
         foreach (var e in Events)
         {
             if (!e.IsValid()) Log.Error($"Event has null or empty filename on {Name}!", this);
-            else if (!float.IsFinite(e.Time) || e.Time < 0f || e.Time > Duration)
-                Log.Error($"Event for function {e.FunctionName} with time {e.Time} is not inside animation clip range [0, {Duration}] on {Name}!", this);
+            else if (!float.IsFinite(e.Time) || e.Time < 0f || e.Time > animation.Duration)
+                Log.Error($"Event for function {e.FunctionName} with time {e.Time} is not inside animation clip range [0, {animation.Duration}] on {Name}!", this);
         }
         foreach (var e in StartEvents) if (!e.IsValid()) Log.Error($"Event has null or empty filename on {Name}!", this);
         foreach (var e in StopEvents) if (!e.IsValid()) Log.Error($"Event has null or empty filename on {Name}!", this);
@@ -123,6 +164,7 @@ public sealed class OzzAnimationClip : DataAsset
     {
         get
         {
+            WaitLoaded();
             if (_firstFrameInverse is not null || _animation is null) return _firstFrameInverse;
             int n = NumSoaTracks;
             var sample = new SoaTransform[n];

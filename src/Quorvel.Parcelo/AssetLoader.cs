@@ -40,6 +40,13 @@ public sealed class AssetLoader : IDisposable
         }
     }
 
+    /// <summary>Starts decoding the asset on pool threads (see <see cref="AssetManager.DecodeAhead"/>); holds nothing.</summary>
+    public void DecodeAhead(IAssetReference assetReference)
+    {
+        ThrowIfDisposed();
+        _assetManager.DecodeAhead(assetReference);
+    }
+
     public async Task<T?> LoadAsync<T>(IAssetReference assetReference) where T : class
     {
         ThrowIfDisposed();

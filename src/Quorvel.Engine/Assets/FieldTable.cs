@@ -12,14 +12,31 @@ public sealed class FieldTable
 {
     static readonly ConcurrentDictionary<Type, FieldTable> s_cache = new();
 
+    readonly FieldInfo[] _fields;
+
     FieldTable(Type type, FieldInfo[] fields)
     {
         Type = type;
-        Fields = fields;
+        Fields = _fields = fields;
+        Utf8Names = new byte[fields.Length][];
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < fields.Length; i++)
+        {
+            Utf8Names[i] = System.Text.Encoding.UTF8.GetBytes(fields[i].Name);
+            if (!seen.Add(fields[i].Name)) HasRepeatedNames = true;
+        }
     }
 
     public Type Type { get; }
     public IReadOnlyList<FieldInfo> Fields { get; }
+
+    /// <summary>The fields' names in UTF-8, in the table's order, to match a document's keys without making strings.</summary>
+    internal byte[][] Utf8Names { get; }
+
+    /// <summary>A field of a base type and one of a derived type share a name (the base's is the one content names).</summary>
+    internal bool HasRepeatedNames { get; }
+
+    internal FieldInfo FieldAt(int index) => _fields[index];
 
     public static FieldTable Of(Type type) => s_cache.GetOrAdd(type, Build);
 

@@ -82,7 +82,7 @@ public sealed class CommandBuffer
 
     public void DrawRenderer(Renderer renderer, Material material, int subMesh = 0, int pass = 0)
     {
-        var mesh = renderer.GetComponent<MeshFilter>()?.SharedMesh;
+        var mesh = renderer.FilterMesh;
         if (!mesh.IsAlive()) return;
         renderer.PrepareDraw();
         DrawMesh(mesh, renderer.Transform.LocalToWorld, material, subMesh, pass, renderer.PropertyBlock);

@@ -45,6 +45,17 @@ public struct DrawingSettings
         _ => ShaderTagId.None,
     };
 
+    /// <summary>Whether any listed tag is the light mode of some pass: when none is, these settings draw nothing.</summary>
+    internal readonly bool MayDrawAnything()
+    {
+        for (int t = 0; t < MaxTags; t++)
+        {
+            var tag = GetShaderPassName(t);
+            if (!tag.IsNone && ShaderPass.IsLightModeInUse(tag.Name)) return true;
+        }
+        return false;
+    }
+
     /// <summary>The pass of the shader to draw, or −1 when none of the tags matches.</summary>
     public readonly int SelectPass(Shader shader)
     {

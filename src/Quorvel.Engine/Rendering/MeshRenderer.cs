@@ -12,6 +12,8 @@ public sealed class MeshRenderer : Renderer
 
     public Mesh? AdditionalVertexStream { get; set; }
 
+    internal override Mesh? FilterMesh => Filter?.SharedMesh;
+
     public override Bounds LocalBounds
     {
         get => Filter?.SharedMesh is { } m && m.IsAlive() ? m.Bounds : default;

@@ -81,14 +81,39 @@ public sealed class RecordingGraphicsBackend : IGraphicsBackend
     public void Execute(IReadOnlyList<GpuCommand> commands)
     {
         if (_current is null) BeginFrame(0, 0);
+        if (commands is List<GpuCommand> list)
+        {
+            // The render context hands its own list: the commands are read in place and kept in one copy.
+            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+            foreach (ref readonly var c in span) Note(c);
+            _current!.AddRange(span);
+            return;
+        }
         for (int i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
-            if (c.Kind == GpuCommandKind.Draw && c.Material.IsAlive())
-                _compiled.Add((c.Material.Shader, c.Pass, c.Keywords ?? string.Empty));
-            Track(c);
+            Note(c);
             _current!.Add(c);
         }
+    }
+
+    // The variant of the last few draws, by reference: a frame draws the same few variants again and again, so
+    // most draws skip hashing the keywords into the set of compiled variants.
+    readonly (Shader? Shader, int Pass, string? Keywords)[] _recentVariants = new (Shader?, int, string?)[16];
+
+    void Note(in GpuCommand c)
+    {
+        if (c.Kind == GpuCommandKind.Draw && c.Material.IsAlive()) NoteVariant(c.Material.Shader, c.Pass, c.Keywords ?? string.Empty);
+        Track(c);
+    }
+
+    void NoteVariant(Shader shader, int pass, string keywords)
+    {
+        int slot = (shader.Id ^ (pass * 31) ^ System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(keywords)) & (_recentVariants.Length - 1);
+        ref var recent = ref _recentVariants[slot];
+        if (ReferenceEquals(recent.Shader, shader) && recent.Pass == pass && ReferenceEquals(recent.Keywords, keywords)) return;
+        _compiled.Add((shader, pass, keywords));
+        recent = (shader, pass, keywords);
     }
 
     public void Present() { }

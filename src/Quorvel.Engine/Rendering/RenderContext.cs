@@ -98,6 +98,9 @@ public sealed class RenderContext
     public void DrawRenderers(CullingResults results, ref DrawingSettings drawing, ref FilteringSettings filtering)
     {
         _sort.Clear();
+        // Every draw goes through a pass the settings list; listing only light modes no pass has (the error
+        // draw's legacy tags, in a game whose shaders have none) draws nothing, so no renderer is visited.
+        if (!drawing.MayDrawAnything()) return;
         var renderers = results.Renderers;
         var cam = results.Parameters.Position;
         for (int i = 0; i < renderers.Count; i++)

@@ -97,6 +97,9 @@ public abstract class Renderer : Behaviour
         else block.CopyFrom(_block);
     }
 
+    /// <summary>The mesh of the object's mesh filter, if it has one (a command buffer's renderer draw).</summary>
+    internal virtual Mesh? FilterMesh => GetComponent<MeshFilter>()?.SharedMesh;
+
     internal MaterialPropertyBlock? PropertyBlock => _block is { IsEmpty: false } ? _block : null;
 
     /// <summary>Told before each draw of this renderer is recorded (culled in by a camera, or recorded into a command buffer).</summary>

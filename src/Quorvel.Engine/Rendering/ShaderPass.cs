@@ -5,15 +5,25 @@ public sealed class ShaderPass
 {
     public const string DefaultLightMode = "SRPDefaultUnlit";
 
+    public const string LightModeTag = "LightMode";
+
+    // Every light mode any pass has had in this process (only ever grows): a draw that lists none of them can
+    // draw nothing, so the render context skips it without visiting a renderer. Copied on write, read lock-free.
+    static readonly object s_lightModesLock = new();
+    static volatile string[] s_lightModes = [DefaultLightMode];
+
+    string _lightMode = DefaultLightMode;
+
     public ShaderPass(string name, string vertexSource, string fragmentSource)
     {
         Name = name;
         VertexSource = vertexSource;
         FragmentSource = fragmentSource;
+        Tags = new ShaderPassTags(OnLightModeChanged);
     }
 
     public string Name { get; }
-    public Dictionary<string, string> Tags { get; } = new();
+    public ShaderPassTags Tags { get; }
     public RenderState State { get; set; } = new();
     /// <summary>GLSL 330 sources without the version line; defines are prepended per variant.</summary>
     public string VertexSource { get; }
@@ -21,7 +31,26 @@ public sealed class ShaderPass
     public List<string> Keywords { get; } = new();
 
     /// <summary>The "LightMode" tag; a pass without one counts as the default unlit pass.</summary>
-    public string LightMode => Tags.TryGetValue("LightMode", out var mode) ? mode : DefaultLightMode;
+    public string LightMode => _lightMode;
+
+    void OnLightModeChanged()
+    {
+        _lightMode = Tags.TryGetValue(LightModeTag, out var mode) ? mode : DefaultLightMode;
+        if (IsLightModeInUse(_lightMode)) return;
+        lock (s_lightModesLock)
+        {
+            if (IsLightModeInUse(_lightMode)) return;
+            s_lightModes = [.. s_lightModes, _lightMode];
+        }
+    }
+
+    /// <summary>Whether some pass has (or had) this light mode: when not, no draw selects a pass by it.</summary>
+    internal static bool IsLightModeInUse(string lightMode)
+    {
+        foreach (var mode in s_lightModes)
+            if (mode == lightMode) return true;
+        return false;
+    }
 
     public bool DeclaresKeyword(string keyword) => Keywords.Contains(keyword);
 }

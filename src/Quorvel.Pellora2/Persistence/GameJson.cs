@@ -20,14 +20,14 @@ public static class GameJson
         OrvantisUtf8Resolver.Resolvers.JsonResolver.Instance,
         Quorvel.Pellora2.Managers.GameManagersJsonResolver.Instance));
 
-    static readonly Lazy<Task> s_prepared = new(() => StartUpJsonWarmUp.Start(s_built.Value));
+    static readonly Lazy<Task> s_prepared = new(() => StartUpJsonWarmUp.Start(static () => s_built.Value));
 
     public static void Register() => JsonChain.Register(s_built.Value);
 
     /// <summary>
-    /// Builds the chain's settings now and starts building the metadata the start-up will need on a thread of its
-    /// own (<see cref="StartUpJsonWarmUp"/>), long before the manager system registers the chain. The host calls it
-    /// as the process starts; later calls return the same warm-up.
+    /// Starts building the chain's settings and the metadata the start-up will need on a thread of its own
+    /// (<see cref="StartUpJsonWarmUp"/>), long before the manager system registers the chain (which waits for the
+    /// settings if they are still being built). The host calls it as the process starts; later calls return the same warm-up.
     /// </summary>
     public static Task Prepare() => s_prepared.Value;
 }

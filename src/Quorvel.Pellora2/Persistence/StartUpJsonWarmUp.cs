@@ -14,15 +14,23 @@ namespace Quorvel.Pellora2.Persistence;
 /// </summary>
 public static class StartUpJsonWarmUp
 {
-    /// <summary>Warms the settings the game will register (<see cref="GameJson.Prepare"/>).</summary>
-    public static Task Start(JsonSerializerOptions options)
+    /// <summary>
+    /// Builds the settings the game will register and warms them (<see cref="GameJson.Prepare"/>), both on the
+    /// warm-up's thread: building the chain alone is tens of milliseconds the main thread does not wait for.
+    /// </summary>
+    public static Task Start(Func<JsonSerializerOptions> build)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var thread = new Thread(() =>
         {
             try
             {
-                Run(options);
+                Run(build());
+            }
+            catch (Exception e)
+            {
+                // The main thread meets the same failure when it registers the chain, and reports it there.
+                Log.Warning($"Building the JSON settings failed ({e.GetType().Name}: {e.Message})");
             }
             finally
             {

@@ -112,6 +112,9 @@ public static class Fixtures
         [Serialized] public List<byte[]> Chunks = new();
         [Serialized] public float[] Floats = [];
         [Serialized] public string?[] Texts = [];
+        [Serialized] public List<short> Shorts = new();
+        [Serialized] public ulong[] U64s = [];
+        [Serialized] public List<Vector3> Path = new();
         public int NotContent = 3;
     }
 

@@ -36,6 +36,18 @@ public class ReadingRulesTests : IDisposable
     }
 
     [Fact]
+    public void Keys_in_any_order_and_unknown_keys_between_them_read_the_same_fields()
+    {
+        var asset = (AllKinds?)Read(RawBundle.DataAsset(AllKindsName,
+            "{\"Text\": \"t\", \"Gone\": 1, \"I32\": 7, \"Flag\": true, \"Floats\": [1.5], \"U8\": 3, \"\\u0049\\u0038\": -2}"), AllKindsName);
+
+        Assert.NotNull(asset);
+        Assert.Equal(("t", 7, true, 3, -2), (asset!.Text, asset.I32, asset.Flag, (int)asset.U8, (int)asset.I8));
+        Assert.Equal([1.5f], asset.Floats);
+        Assert.Contains("Gone", Assert.Single(_scope.Warnings));
+    }
+
+    [Fact]
     public void Missing_keys_keep_the_constructor_values()
     {
         var asset = (AllKinds?)Read(RawBundle.DataAsset(AllKindsName, "{\"Record\": {\"Count\": 2}}"), AllKindsName);
@@ -68,6 +80,13 @@ public class ReadingRulesTests : IDisposable
         { "{\"Record\": {\"Count\": \"x\"}}", "Count" },
         { "{\"Steps\": [{\"Speed\": 1}]}", "Steps[0]" },
         { "{\"Nested\": [[1], [\"x\"]]}", "Nested[1][0]" },
+        { "{\"Nested\": [[1, 2, 3000000000]]}", "Nested[0][2]" },
+        { "{\"Jagged\": [[1], [2, 1.5]]}", "Jagged[1][1]" },
+        { "{\"Floats\": [1, 2, \"x\"]}", "Floats[2]" },
+        { "{\"Shorts\": [1, 40000]}", "Shorts[1]" },
+        { "{\"Path\": [[1, 2, 3], [1, 2]]}", "Path[1]" },
+        { "{\"Floats\": [" + string.Join(", ", Enumerable.Repeat("1", 6500)) + ", \"x\", 2, true]}", "Floats[6500]" },
+        { "{\"Points\": [{\"X\": 1}, {\"Y\": true}]}", "Y" },
         { "{\"Mood\": 256}", "Mood" },
         { "{\"Bytes\": {\"blob\": [2, 10]}}", "Bytes" },
         { "{\"Bytes\": {\"blob\": [-1, 1]}}", "Bytes" },

@@ -63,7 +63,12 @@ public class RoundTripTests : IDisposable
         { "Bytes", null },
         { "Chunks", new List<byte[]> { new byte[] { 9, 8 }, new byte[] { 7 }, Array.Empty<byte>() } },
         { "Floats", new[] { float.NaN, -0f, float.NegativeInfinity, 1e-30f } },
+        // Long enough to be read on several threads: every element in its place.
+        { "Floats", Enumerable.Range(0, 9000).Select(i => i % 7 == 0 ? float.NaN : i * 0.37f - 1000f).ToArray() },
         { "Texts", new[] { "a", null, "" } },
+        { "Shorts", new List<short> { short.MinValue, 0, short.MaxValue } },
+        { "U64s", new[] { ulong.MaxValue, 0UL, 3UL } },
+        { "Path", new List<Vector3> { new(1, 2, 3), new(-0f, float.NaN, float.NegativeInfinity) } },
     };
 
     [Theory]

@@ -35,7 +35,7 @@ public sealed class PrefsBackgroundSaveTests : IDisposable
     }
 
     [Fact]
-    public void The_newest_values_end_on_disk_whichever_write_runs_first()
+    public async Task The_newest_values_end_on_disk_whichever_write_runs_first()
     {
         // A background copy and a later save at once wait behind a write in progress; whichever of them gets the
         // file first, the older copy must not be written over the newer one.
@@ -54,7 +54,7 @@ public sealed class PrefsBackgroundSaveTests : IDisposable
             var last = Task.Run(store.Save);
             disk.Open();
 
-            Task.WaitAll(first, last);
+            await Task.WhenAll(first, last);
             store.WaitForBackgroundSaves();
             Assert.Equal(3, Open(path: path).GetInt("coins"));
             Assert.False(store.HasUnsavedChanges);

@@ -161,7 +161,13 @@ public sealed class ClipCacheTests
     sealed class AheadRecorder : IAnimationClipLoader
     {
         public readonly List<string> Ahead = new();
+        public readonly List<string> Decoded = new();
         public IAnimationClip? Load(AssetReference reference) => null;
+        public void DecodeAhead(AssetReference reference)
+        {
+            Assert.DoesNotContain(reference.RuntimeKey, Ahead);
+            Decoded.Add(reference.RuntimeKey);
+        }
         public void Unload(AssetReference reference) { }
         public IAnimationClip? LoadAhead(AssetReference reference)
         {
@@ -202,6 +208,8 @@ public sealed class ClipCacheTests
             cache.LoadAhead(machine);
 
             Assert.Equal(["deep", "g1", "g2", "walk", "wave"], loader.Ahead.Order());
+            // Every entry is decoding on the pool before the first of them is loaded.
+            Assert.Equal(["deep", "g1", "g2", "walk", "wave"], loader.Decoded.Distinct().Order());
         }
         finally { cache.Release(); }
     }

@@ -60,6 +60,36 @@ public sealed class MismatchTests
         Assert.Equal(OzzRig.ArmBind, rig.ArmPosition);
     }
 
+    [Theory]
+    [InlineData("good", true)]
+    [InlineData("magic", false)]
+    [InlineData("tail", false)]
+    public void A_clip_loaded_from_content_reads_its_archive_on_the_pool_and_is_whole_at_its_first_use(string how, bool plays)
+    {
+        using var rig = new OzzRig();
+        var clip = new OzzAnimationClip { Name = "loaded", Skeleton = rig.Skeleton };
+        Quorvel.Engine.Assets.FieldTable.Set(clip, "_animationData", how == "good" ? GoodBytes() : Corrupt(how));
+        clip.OnLoaded();
+
+        Assert.Equal(plays, clip.HasAnimation);
+        Assert.Equal(plays ? 1f : 0f, clip.Duration);
+        Assert.Null(clip.AnimationData);
+        Assert.Equal(!plays, rig.Engine.LogCapture.Entries.Any(e => e.Kind == LogKind.Error && e.Message.StartsWith("Clip loaded could not be read", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_loaded_clip_whose_event_lies_past_its_end_is_reported_by_the_read_on_the_pool()
+    {
+        using var rig = new OzzRig();
+        var clip = new OzzAnimationClip { Name = "late", Skeleton = rig.Skeleton };
+        Quorvel.Engine.Assets.FieldTable.Set(clip, "_animationData", GoodBytes());
+        Quorvel.Engine.Assets.FieldTable.Set(clip, "_events", new[] { new ClipTimeEvent("Step", 5f) });
+        clip.OnLoaded();
+
+        Assert.True(clip.HasAnimation);
+        Assert.Contains(rig.Engine.LogCapture.Entries, e => e.Message.Contains("is not inside animation clip range [0, 1]"));
+    }
+
     [Fact]
     public void A_clip_with_more_tracks_than_its_skeleton_has_bindings_is_not_played()
     {

@@ -27,6 +27,8 @@ internal sealed class TemplateReader
     {
         var objects = DocumentReading.Required(_context.Root, "objects", JsonValueKind.Array, _values);
         if (objects.GetArrayLength() == 0) throw _values.Fail("a template needs at least its root object");
+        // Room for every object and its components at once: the street's screen has hundreds of each.
+        _byId.EnsureCapacity(objects.GetArrayLength() * 3);
 
         SceneObject? root = null;
         foreach (var element in objects.EnumerateArray())

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 using Quorvel.Engine.Assets.Types;
 
@@ -26,10 +27,11 @@ public static class FieldSerializer
     {
         if (json.ValueKind != JsonValueKind.Object) throw context.Fail($"expected an object of fields, found {ContentFloats.Describe(json)}");
         var table = registration.Fields;
+        int next = 0;
         foreach (var property in json.EnumerateObject())
         {
             if (skipKey is not null && property.NameEquals(skipKey)) continue;
-            var field = table.Find(property.Name);
+            var field = Match(property, table, ref next);
             if (field is null)
             {
                 context.Warn($"Unknown field '{property.Name}' of {registration.Name} in asset '{context.AssetName}' skipped");
@@ -39,6 +41,26 @@ public static class FieldSerializer
             field.SetValue(target, CodecResolver.For(field).Read(property.Value, context));
             context.Exit();
         }
+    }
+
+    /// <summary>
+    /// The field a document's key names. Content is written in the table's order, so the field after the last one
+    /// matched is tried first and a whole object is read with one comparison per key, and no key becomes a string.
+    /// </summary>
+    static FieldInfo? Match(JsonProperty property, FieldTable table, ref int next)
+    {
+        if (table.HasRepeatedNames) return table.Find(property.Name);
+        var names = table.Utf8Names;
+        int count = names.Length;
+        for (int k = 0; k < count; k++)
+        {
+            int i = next + k;
+            if (i >= count) i -= count;
+            if (!property.NameEquals(names[i])) continue;
+            next = i + 1;
+            return table.FieldAt(i);
+        }
+        return null;
     }
 
     /// <summary>A new record with its fields read; its own after-read hook runs before its owner's.</summary>

@@ -17,6 +17,9 @@ public sealed class ValueReadContext
     }
 
     public string AssetName { get; }
+
+    /// <summary>A context of the same asset for reading values on another thread (its own field path).</summary>
+    internal ValueReadContext ForAnotherThread() => new(AssetName, _blob, References);
     public IReferenceResolver References { get; }
 
     /// <summary>A failure naming the field being read; throw what it returns.</summary>

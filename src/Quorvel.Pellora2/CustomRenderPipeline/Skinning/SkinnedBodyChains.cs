@@ -18,6 +18,9 @@ internal sealed class SkinnedBodyChains
     int[] _partNodes = [];
     Matrix4x4[] _inModel = [];
     Transform? _model;
+    const int PrefetchAhead = 8;
+    // A transform's parent link and local pose lie within its first bytes.
+    const int TransformBytes = 128;
 
     /// <summary>Lays out the chains from <paramref name="model"/> down to every part.</summary>
     public void Index(Transform model, List<SkinnedBodyPart> parts)
@@ -61,8 +64,12 @@ internal sealed class SkinnedBodyChains
         var nodes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_nodes);
         var parents = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_parents);
         var inModel = _inModel;
+        // A crowd's joints are long out of the cache when its bodies are drawn: each node is asked for a few
+        // nodes ahead, so their loads overlap instead of waiting one after the other.
+        for (int i = 0; i < PrefetchAhead && i < nodes.Length; i++) MemoryHint.Prefetch(nodes[i], TransformBytes);
         for (int i = 0; i < nodes.Length; i++)
         {
+            if (i + PrefetchAhead < nodes.Length) MemoryHint.Prefetch(nodes[i + PrefetchAhead], TransformBytes);
             var node = nodes[i];
             int parent = parents[i];
             if (!ReferenceEquals(node.Parent, parent < 0 ? model : nodes[parent])) return false;

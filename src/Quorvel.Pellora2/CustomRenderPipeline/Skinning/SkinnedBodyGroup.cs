@@ -9,6 +9,8 @@ namespace Quorvel.Pellora2.CustomRenderPipeline.Skinning;
 internal sealed class SkinnedBodyGroup
 {
     public const int MaxBones = 64;
+    const int PrefetchAhead = 8;
+    const int ObjectBytes = 128;
     static readonly int BonesId = Shader.PropertyToId("_Bones");
 
     public readonly List<SkinnedBodyPart> Parts = new();
@@ -79,8 +81,11 @@ internal sealed class SkinnedBodyGroup
         Matrix4x4 worldToBody = default;
         bool worldKnown = false;
         var parts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Parts);
+        // Each part's object is asked for a few parts ahead (see the chains' update): a crowd's are out of the cache.
+        for (int bone = 0; bone < PrefetchAhead && bone < parts.Length; bone++) MemoryHint.Prefetch(parts[bone].Object, ObjectBytes);
         for (int bone = 0; bone < parts.Length; bone++)
         {
+            if (bone + PrefetchAhead < parts.Length) MemoryHint.Prefetch(parts[bone + PrefetchAhead].Object, ObjectBytes);
             ref readonly var part = ref parts[bone];
             Matrix4x4 m = default;
             if (part.Object.ActiveInHierarchy)

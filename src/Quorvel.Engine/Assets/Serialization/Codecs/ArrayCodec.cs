@@ -6,11 +6,13 @@ internal sealed class ArrayCodec : IValueCodec
 {
     readonly Type _element;
     readonly IValueCodec _elementCodec;
+    readonly ITypedElementsCodec? _typed;
 
     public ArrayCodec(Type element, IValueCodec elementCodec)
     {
         _element = element;
         _elementCodec = elementCodec;
+        if (elementCodec is ITypedElementsCodec typed && typed.ElementType == element) _typed = typed;
     }
 
     public void Write(Utf8JsonWriter json, object? value, ValueWriteContext context)
@@ -34,6 +36,7 @@ internal sealed class ArrayCodec : IValueCodec
     {
         if (json.ValueKind == JsonValueKind.Null) return null;
         if (json.ValueKind != JsonValueKind.Array) throw context.Fail($"expected an array, found {ContentFloats.Describe(json)}");
+        if (_typed is not null) return _typed.ReadArray(json, context);
         var array = Array.CreateInstance(_element, json.GetArrayLength());
         int i = 0;
         foreach (var item in json.EnumerateArray())

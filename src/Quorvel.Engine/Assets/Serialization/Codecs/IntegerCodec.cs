@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Quorvel.Engine.Assets.Serialization.Codecs;
 
 /// <summary>Every integer type as a JSON integer, range-checked on reading so nothing wraps silently.</summary>
-internal sealed class IntegerCodec : IValueCodec
+internal sealed class IntegerCodec : IValueCodec, ITypedElementsCodec
 {
     readonly Type _type;
     readonly Int128 _min;
@@ -27,6 +27,13 @@ internal sealed class IntegerCodec : IValueCodec
 
     public object? Read(JsonElement json, ValueReadContext context)
     {
+        // Most content integers are ints in range: read as such, without the general conversion.
+        if (_type == typeof(int) && json.ValueKind == JsonValueKind.Number && json.TryGetInt32(out var i)) return i;
+        return ReadChecked(json, context);
+    }
+
+    object ReadChecked(JsonElement json, ValueReadContext context)
+    {
         if (json.ValueKind != JsonValueKind.Number) throw context.Fail($"expected an integer, found {ContentFloats.Describe(json)}");
         Int128 v;
         if (json.TryGetInt64(out var l)) v = l;
@@ -35,6 +42,39 @@ internal sealed class IntegerCodec : IValueCodec
         if (v < _min || v > _max) throw context.Fail($"{json.GetRawText()} is out of range for {_type.Name}");
         return _type == typeof(ulong) ? (ulong)v : Convert.ChangeType((long)v, _type, System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    // Arrays and lists of ints (index tables) are filled as ints; the other integer types go through the boxes.
+    Type ITypedElementsCodec.ElementType => _type == typeof(int) ? typeof(int) : typeof(void);
+
+    Array ITypedElementsCodec.ReadArray(JsonElement json, ValueReadContext context)
+    {
+        var array = new int[json.GetArrayLength()];
+        int i = 0;
+        foreach (var item in json.EnumerateArray())
+        {
+            context.EnterIndex(i);
+            array[i] = ReadInt(item, context);
+            context.Exit();
+            i++;
+        }
+        return array;
+    }
+
+    object ITypedElementsCodec.ReadList(JsonElement json, ValueReadContext context)
+    {
+        var list = new List<int>(json.GetArrayLength());
+        int i = 0;
+        foreach (var item in json.EnumerateArray())
+        {
+            context.EnterIndex(i++);
+            list.Add(ReadInt(item, context));
+            context.Exit();
+        }
+        return list;
+    }
+
+    int ReadInt(JsonElement json, ValueReadContext context) =>
+        json.ValueKind == JsonValueKind.Number && json.TryGetInt32(out var i) ? i : (int)ReadChecked(json, context);
 
     internal static bool IsInteger(Type t) =>
         t == typeof(byte) || t == typeof(sbyte) || t == typeof(short) || t == typeof(ushort) ||

@@ -7,11 +7,13 @@ internal sealed class ListCodec : IValueCodec
 {
     readonly Type _listType;
     readonly IValueCodec _elementCodec;
+    readonly ITypedElementsCodec? _typed;
 
     public ListCodec(Type listType, IValueCodec elementCodec)
     {
         _listType = listType;
         _elementCodec = elementCodec;
+        if (elementCodec is ITypedElementsCodec typed && listType.GetGenericArguments()[0] == typed.ElementType) _typed = typed;
     }
 
     public void Write(Utf8JsonWriter json, object? value, ValueWriteContext context)
@@ -35,6 +37,7 @@ internal sealed class ListCodec : IValueCodec
     {
         if (json.ValueKind == JsonValueKind.Null) return null;
         if (json.ValueKind != JsonValueKind.Array) throw context.Fail($"expected an array, found {ContentFloats.Describe(json)}");
+        if (_typed is not null) return _typed.ReadList(json, context);
         var list = (IList)Activator.CreateInstance(_listType, json.GetArrayLength())!;
         int i = 0;
         foreach (var item in json.EnumerateArray())

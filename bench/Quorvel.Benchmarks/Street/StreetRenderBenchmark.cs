@@ -1,0 +1,59 @@
+using BenchmarkDotNet.Attributes;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Testing;
+using Quorvel.Pellora2.CustomRenderPipeline.Skinning;
+
+namespace Quorvel.Benchmarks.Street;
+
+/// <summary>
+/// The render step of the real street frame on its own: the game booted headless as in
+/// <see cref="StreetFrameBenchmark"/>, then, frame after frame, every character moved (its world matrices and
+/// bounds go stale, as walking makes them) and its pose made final (as its late tick does), and the render
+/// preparation run on the recording back end: canvases, light probes, the shadow casters and their map, culling,
+/// the skinned bodies' posing, sorting and the draw lists of every camera, and the overlays. Nothing else runs
+/// between two renders, so the street's objects stay in the processor's caches: this is the step's own work,
+/// without the memory waits it has in the running game, where the rest of the frame has pushed them out (see
+/// <see cref="StreetFrameBenchmark"/> and --frame-stats for those). It should grow linearly with the cast and
+/// allocate nothing.
+/// </summary>
+[MemoryDiagnoser]
+public class StreetRenderBenchmark
+{
+    TestEngine _engine = null!;
+    readonly List<SkinnedCharacterBody> _bodies = new();
+    readonly List<SceneObject> _roots = new();
+
+    [Params(5, 100)]
+    public int Characters;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _engine = StreetBench.Start(Characters);
+        var scenes = _engine.Engine.Scenes;
+        foreach (var scene in new[] { scenes.Active, scenes.Persistent })
+        {
+            scene.GetRoots(_roots);
+            foreach (var root in _roots) root.GetComponentsInChildren(_bodies);
+            _roots.Clear();
+        }
+    }
+
+    [Benchmark]
+    public void Render()
+    {
+        var engine = _engine.Engine;
+        Time.FrameCount++;
+        foreach (var body in _bodies)
+        {
+            var t = body.Transform;
+            t.LocalPosition = t.LocalPosition;
+            body.LateTick();
+        }
+        engine.Ui.PrepareRender();
+        engine.Rendering.Render();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => StreetBench.Stop(_engine);
+}
