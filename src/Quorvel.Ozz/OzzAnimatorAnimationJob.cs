@@ -29,14 +29,15 @@ public struct OzzAnimatorAnimationJob : IAnimationJob
     {
         if (BlendingJobOutput is null || !HasRootJoint || Joints is null || HandleValidity is null) return;
         if (JointsLength <= 0 || HandleValidity[0] != 0) return;
-        WriteJoint(stream, 0);
+        WriteJoint(stream, BlendingJobOutput.AsSpan(0, BlendingJobOutputLength), 0);
     }
 
     public void ProcessAnimation(AnimationStream stream)
     {
         if (BlendingJobOutput is null || Joints is null || HandleValidity is null) return;
+        var pose = BlendingJobOutput.AsSpan(0, BlendingJobOutputLength);
         for (int i = 0; i < JointsLength; i++)
-            if (HandleValidity[i] == 0) WriteJoint(stream, i);
+            if (HandleValidity[i] == 0) WriteJoint(stream, pose, i);
 
         OnProcessAnimation?.Invoke(stream);
 
@@ -46,14 +47,14 @@ public struct OzzAnimatorAnimationJob : IAnimationJob
             int b = JointsLength + p;
             byte v = HandleValidity[b];
             if (v > PropertyBool) continue;
-            float value = SoaTransforms.GetPropertyValueAtIndex(BlendingJobOutput.AsSpan(0, BlendingJobOutputLength), JointsLength, p);
+            float value = SoaTransforms.GetPropertyValueAtIndex(pose, JointsLength, p);
             HandleValidity[b] = WriteProperty(stream, Properties[p], v, value, b);
         }
     }
 
-    void WriteJoint(AnimationStream stream, int i)
+    void WriteJoint(AnimationStream stream, ReadOnlySpan<SoaTransform> pose, int i)
     {
-        SoaTransforms.GetJointValuesAtIndex(BlendingJobOutput.AsSpan(0, BlendingJobOutputLength), i, out var t, out var r, out var s);
+        SoaTransforms.GetJointValuesAtIndex(pose, i, out var t, out var r, out var s);
         try { Joints![i].SetLocalTRS(stream, t, r, s); }
         catch (InvalidOperationException)
         {

@@ -22,15 +22,28 @@ public struct SimdFloat4
     /// <summary>Lane 0 to 3; any other lane throws.</summary>
     public float this[int lane]
     {
+        // Small enough to inline into the pose loops once the throw lives elsewhere.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         readonly get
         {
-            if ((uint)lane > 3u) throw new InvalidOperationException($"Lane {lane} is outside 0 to 3");
+            CheckLane(lane);
             return Unsafe.Add(ref Unsafe.AsRef(in x), lane);
         }
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         set
         {
-            if ((uint)lane > 3u) throw new InvalidOperationException($"Lane {lane} is outside 0 to 3");
+            CheckLane(lane);
             Unsafe.Add(ref x, lane) = value;
         }
     }
+
+    /// <summary>Lane 0 to 3 passes; any other lane throws.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static void CheckLane(int lane)
+    {
+        if ((uint)lane > 3u) ThrowLane(lane);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void ThrowLane(int lane) => throw new InvalidOperationException($"Lane {lane} is outside 0 to 3");
 }

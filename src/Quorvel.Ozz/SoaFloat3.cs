@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Quorvel.Ozz;
@@ -9,13 +10,21 @@ public struct SoaFloat3
 {
     public SimdFloat4 x, y, z;
 
-    public readonly Vector3 Get(int lane) => new(x[lane], y[lane], z[lane]);
+    // The lane is checked once for all three components.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public readonly Vector3 Get(int lane)
+    {
+        SimdFloat4.CheckLane(lane);
+        return new(Unsafe.Add(ref Unsafe.AsRef(in x.x), lane), Unsafe.Add(ref Unsafe.AsRef(in y.x), lane), Unsafe.Add(ref Unsafe.AsRef(in z.x), lane));
+    }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Set(int lane, Vector3 v)
     {
-        x[lane] = v.X;
-        y[lane] = v.Y;
-        z[lane] = v.Z;
+        SimdFloat4.CheckLane(lane);
+        Unsafe.Add(ref x.x, lane) = v.X;
+        Unsafe.Add(ref y.x, lane) = v.Y;
+        Unsafe.Add(ref z.x, lane) = v.Z;
     }
 
     public Vector3 TransposedX { readonly get => Get(0); set => Set(0, value); }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Quorvel.Ozz;
@@ -9,14 +10,23 @@ public struct SoaQuaternion
 {
     public SimdFloat4 x, y, z, w;
 
-    public readonly Quaternion Get(int lane) => new(x[lane], y[lane], z[lane], w[lane]);
+    // The lane is checked once for all four components.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public readonly Quaternion Get(int lane)
+    {
+        SimdFloat4.CheckLane(lane);
+        return new(Unsafe.Add(ref Unsafe.AsRef(in x.x), lane), Unsafe.Add(ref Unsafe.AsRef(in y.x), lane),
+            Unsafe.Add(ref Unsafe.AsRef(in z.x), lane), Unsafe.Add(ref Unsafe.AsRef(in w.x), lane));
+    }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Set(int lane, Quaternion q)
     {
-        x[lane] = q.X;
-        y[lane] = q.Y;
-        z[lane] = q.Z;
-        w[lane] = q.W;
+        SimdFloat4.CheckLane(lane);
+        Unsafe.Add(ref x.x, lane) = q.X;
+        Unsafe.Add(ref y.x, lane) = q.Y;
+        Unsafe.Add(ref z.x, lane) = q.Z;
+        Unsafe.Add(ref w.x, lane) = q.W;
     }
 
     public Quaternion TransposedX { readonly get => Get(0); set => Set(0, value); }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Quorvel.Ozz;
 
@@ -40,11 +41,20 @@ public static class SoaTransforms
     /// <summary>Translation 0, rotation (0, 0, 0, 1) and scale 1 in every lane.</summary>
     public static void SetIdentity(Span<SoaTransform> transforms) => transforms.Fill(SoaTransform.Identity);
 
+    // Inlined into every joint read and write; the throws stay out of line.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static int Record(int length, int index)
     {
-        if (index < 0) throw new InvalidOperationException($"Binding index {index} is negative");
+        if (index < 0) ThrowNegative(index);
         int record = index >> 2;
-        if (record >= length) throw new ArgumentOutOfRangeException(nameof(index), $"Binding {index} is outside a pose of {length} records");
+        if (record >= length) ThrowOutside(index, length);
         return record;
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void ThrowNegative(int index) => throw new InvalidOperationException($"Binding index {index} is negative");
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void ThrowOutside(int index, int length) =>
+        throw new ArgumentOutOfRangeException(nameof(index), $"Binding {index} is outside a pose of {length} records");
 }

@@ -20,6 +20,14 @@ public readonly struct AnimationStream
     public float DeltaTime { get; }
     public Animator Animator => Require();
 
-    internal Animator Require() =>
-        IsValid ? _animator! : throw new InvalidOperationException("The animation stream is not valid");
+    // Every handle read and write checks the stream first: inlined, with the throw out of line.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal Animator Require()
+    {
+        if (!IsValid) ThrowInvalid();
+        return _animator!;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void ThrowInvalid() => throw new InvalidOperationException("The animation stream is not valid");
 }

@@ -86,6 +86,17 @@ public sealed class FieldPath
         return new FieldPath(path, kind, current, target);
     }
 
+    /// <summary>
+    /// The compiled accessors of this path's kind, for callers that keep them (one delegate call per read or write
+    /// instead of two); null for the other kinds.
+    /// </summary>
+    internal Func<object, float>? FloatGetter => _getFloat;
+    internal Action<object, float>? FloatSetter => _setFloat;
+    internal Func<object, int>? IntGetter => _getInt;
+    internal Action<object, int>? IntSetter => _setInt;
+    internal Func<object, bool>? BoolGetter => _getBool;
+    internal Action<object, bool>? BoolSetter => _setBool;
+
     public float GetFloat(object target) => (_getFloat ?? throw WrongKind(FieldValueKind.Float))(target);
     public void SetFloat(object target, float value) => (_setFloat ?? throw WrongKind(FieldValueKind.Float))(target, value);
     public int GetInt(object target) => (_getInt ?? throw WrongKind(FieldValueKind.Int))(target);

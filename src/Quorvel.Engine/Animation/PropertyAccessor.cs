@@ -35,11 +35,12 @@ public sealed class PropertyAccessor
     public static PropertyAccessor Bool(string path, Func<object, bool> get, Action<object, bool> set) =>
         new(path, FieldValueKind.Bool, null, null, null, null, get, set);
 
+    // The path's own compiled delegates: every animated property is written each pass, so no hop through the path.
     public static PropertyAccessor FromPath(FieldPath path) => path.Kind switch
     {
-        FieldValueKind.Float => Float(path.Path, path.GetFloat, path.SetFloat),
-        FieldValueKind.Int => Int(path.Path, path.GetInt, path.SetInt),
-        _ => Bool(path.Path, path.GetBool, path.SetBool),
+        FieldValueKind.Float => Float(path.Path, path.FloatGetter!, path.FloatSetter!),
+        FieldValueKind.Int => Int(path.Path, path.IntGetter!, path.IntSetter!),
+        _ => Bool(path.Path, path.BoolGetter!, path.BoolSetter!),
     };
 
     public float GetFloat(object target) => (_getFloat ?? throw WrongKind(FieldValueKind.Float))(target);

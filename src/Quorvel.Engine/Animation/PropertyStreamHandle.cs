@@ -37,12 +37,20 @@ public readonly struct PropertyStreamHandle
     public bool GetBool(AnimationStream stream) => Accessor(stream).GetBool(_target!);
     public void SetBool(AnimationStream stream, bool value) => Accessor(stream).SetBool(_target!, value);
 
+    // Every animated property of every pass comes through here: inlined, with the throws out of line.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     PropertyAccessor Accessor(AnimationStream stream)
     {
         stream.Require();
+        if (_owner is null || _owner.BindingGeneration != _generation || !_target.IsAlive() || _accessor is null) ThrowUnusable();
+        return _accessor!;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void ThrowUnusable()
+    {
         if (_owner is null) throw new InvalidOperationException("The property handle was never bound");
         if (_owner.BindingGeneration != _generation) throw new InvalidOperationException("The property handle was released by a rebind");
-        if (!_target.IsAlive() || _accessor is null) throw new InvalidOperationException($"The property handle '{_path}' does not resolve");
-        return _accessor;
+        throw new InvalidOperationException($"The property handle '{_path}' does not resolve");
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Animation;
@@ -47,12 +48,20 @@ public readonly struct TransformStreamHandle
     public Quaternion GetRotation(AnimationStream stream) => Target(stream).Rotation;
     public void SetRotation(AnimationStream stream, Quaternion rotation) => Target(stream).Rotation = rotation;
 
+    // Every joint write of every pass comes through here: inlined, with the throws out of line.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     Transform Target(AnimationStream stream)
     {
         stream.Require();
+        if (_owner is null || _owner.BindingGeneration != _generation || !_target.IsAlive()) ThrowUnusable();
+        return _target!;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void ThrowUnusable()
+    {
         if (_owner is null) throw new InvalidOperationException("The transform handle was never bound");
         if (_owner.BindingGeneration != _generation) throw new InvalidOperationException("The transform handle was released by a rebind");
-        if (!_target.IsAlive()) throw new InvalidOperationException("The transform handle does not resolve to an object");
-        return _target;
+        throw new InvalidOperationException("The transform handle does not resolve to an object");
     }
 }

@@ -11,7 +11,10 @@ namespace Quorvel.Engine.Core;
 /// </summary>
 public class Transform : Component
 {
-    readonly List<Transform> _children = new(0);
+    // The children in an array of their own rather than a list: marking a moved body's subtree dirty visits every
+    // transform of it, one less object to reach for each.
+    Transform[] _children = [];
+    int _childCount;
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
@@ -161,8 +164,12 @@ public class Transform : Component
     static void MarkSubtreeDirty(Transform t)
     {
         t._worldDirty = true;
-        foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(t._children))
+        var children = t._children;
+        for (int i = 0; i < t._childCount; i++)
+        {
+            var child = children[i];
             if (!child._worldDirty) MarkSubtreeDirty(child);
+        }
     }
 
     public Vector3 Position
@@ -261,9 +268,13 @@ public class Transform : Component
 
     public Transform? Parent => _parent;
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _childCount;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index)
+    {
+        if ((uint)index >= (uint)_childCount) throw new ArgumentOutOfRangeException(nameof(index), index, "No child at that index");
+        return _children[index];
+    }
 
     public Transform Root
     {
@@ -300,12 +311,12 @@ public class Transform : Component
         }
 
         var owner = SceneObject;
-        if (_parent is not null) _parent._children.Remove(this);
+        if (_parent is not null) _parent.RemoveChild(this);
         else owner.RootScene?.RemoveRoot(owner);
 
         _parent = parent;
         MarkWorldDirty();
-        if (parent is not null) parent._children.Add(this);
+        if (parent is not null) parent.InsertChild(parent._childCount, this);
         else (Engine.Current?.Scenes.Active)?.AddRoot(owner);
 
         if (worldPositionStays)
@@ -327,19 +338,19 @@ public class Transform : Component
     {
         child._localVersion += child.Version + 1;
         child._parent = this;
-        _children.Add(child);
+        InsertChild(_childCount, child);
         child.MarkWorldDirty();
     }
 
     internal void DetachFromParentSilently()
     {
         _localVersion += Version + 1;
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = null;
         MarkWorldDirty();
     }
 
-    public int GetSiblingIndex() => _parent is null ? SiblingIndexInScene() : _parent._children.IndexOf(this);
+    public int GetSiblingIndex() => _parent is null ? SiblingIndexInScene() : _parent.IndexOfChild(this);
 
     int SiblingIndexInScene()
     {
@@ -354,10 +365,30 @@ public class Transform : Component
             SceneObject.RootScene?.MoveRoot(SceneObject, index);
             return;
         }
-        var list = _parent._children;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        var parent = _parent;
+        parent.RemoveChild(this);
+        parent.InsertChild(Math.Clamp(index, 0, parent._childCount), this);
         Changed();
+    }
+
+    int IndexOfChild(Transform child) => Array.IndexOf(_children, child, 0, _childCount);
+
+    void InsertChild(int index, Transform child)
+    {
+        if (_childCount == _children.Length) Array.Resize(ref _children, Math.Max(4, _childCount * 2));
+        if (index < _childCount) Array.Copy(_children, index, _children, index + 1, _childCount - index);
+        _children[index] = child;
+        _childCount++;
+    }
+
+    // The first occurrence, as a list removes it; the freed slot is cleared so a gone child is not kept alive.
+    void RemoveChild(Transform child)
+    {
+        int index = IndexOfChild(child);
+        if (index < 0) return;
+        _childCount--;
+        if (index < _childCount) Array.Copy(_children, index + 1, _children, index, _childCount - index);
+        _children[_childCount] = null!;
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -376,8 +407,9 @@ public class Transform : Component
             int end = slash < 0 ? path.Length : slash;
             var segment = path.AsSpan(start, end - start);
             Transform? next = null;
-            foreach (var child in current._children)
+            for (int i = 0; i < current._childCount; i++)
             {
+                var child = current._children[i];
                 if (segment.SequenceEqual(child.SceneObject.Name)) { next = child; break; }
             }
             if (next is null) return null;

@@ -49,8 +49,18 @@ public sealed class CharacterIKController : AnimationExtension
     {
         for (int i = 0; i < _constraintBindings.Count; i++)
             if (_constraintBindings[i]._constraint.IsAlive()) _constraintBindings[i]._constraint!.OnUpdate(deltaTime);
-        BlendStateIKWeights();
-        ApplyConstraintOverrides();
+        UpdateSlots(Layer());
+    }
+
+    /// <summary>
+    /// Every slot's weight and override for the state <paramref name="layer"/> is in. The state cannot change
+    /// between the two passes: its entry is looked up once for both.
+    /// </summary>
+    internal void UpdateSlots(LayerState? layer)
+    {
+        var entry = layer is null ? null : FindStateEntry(layer);
+        BlendStateIKWeights(layer, entry);
+        ApplyConstraintOverrides(layer, entry);
     }
 
     public override void BindSkeleton()
@@ -154,21 +164,31 @@ public sealed class CharacterIKController : AnimationExtension
 
     public bool GetConstraintOverride(LayerState layerState, IKConstraintFlags flag, out IKStateConstraint? constraintOverride)
     {
-        constraintOverride = null;
-        if (FindStateEntry(layerState) is not { } entry || !entry.IsConstraintEnabled(flag)) return false;
+        constraintOverride = FindStateEntry(layerState) is { } entry ? FindOverride(entry, flag) : null;
+        return constraintOverride is not null;
+    }
+
+    static IKStateConstraint? FindOverride(IKStateWeightConfig entry, IKConstraintFlags flag)
+    {
+        if (!entry.IsConstraintEnabled(flag)) return null;
         foreach (var c in entry._enabledConstraints)
-        {
-            if ((c._constraintType & flag) == 0 || !c.ContainsOverride()) continue;
-            constraintOverride = c;
-            return true;
-        }
-        return false;
+            if ((c._constraintType & flag) != 0 && c.ContainsOverride()) return c;
+        return null;
     }
 
     public void BlendStateIKWeights()
     {
         var layer = Layer();
+        BlendStateIKWeights(layer, layer is null ? null : FindStateEntry(layer));
+    }
+
+    // Every flag reads the same entry and its one weight curve at the same time: the curve is evaluated once.
+    void BlendStateIKWeights(LayerState? layer, IKStateWeightConfig? entry)
+    {
         float s = layer?.GetCurrentStateWeight() ?? 1f;
+        bool stateKnown = layer?.CurrentState is not null && entry is not null;
+        bool curveRead = false;
+        float curveWeight = 0f;
         foreach (var flag in _constraintFlags)
         {
             var binding = FindConstraintBinding(flag);
@@ -178,8 +198,15 @@ public sealed class CharacterIKController : AnimationExtension
                 continue;
             }
             float target = 0f;
-            if (layer?.CurrentState is not null && GetStateWeight(layer, layer.GetNormalizedTime(), flag, out float stateWeight))
-                target = binding._constraint.IsAlive() && binding._constraint!.Enabled ? stateWeight : 0f;
+            if (stateKnown && entry!.IsConstraintEnabled(flag))
+            {
+                if (!curveRead)
+                {
+                    curveWeight = entry._weightCurve.Evaluate(layer!.GetNormalizedTime());
+                    curveRead = true;
+                }
+                target = binding._constraint.IsAlive() && binding._constraint!.Enabled ? curveWeight : 0f;
+            }
             float weight;
             if (s < 1f) weight = binding._previousWeight + Math.Clamp(s, 0f, 1f) * (target - binding._previousWeight);
             else
@@ -194,11 +221,17 @@ public sealed class CharacterIKController : AnimationExtension
     public void ApplyConstraintOverrides()
     {
         var layer = Layer();
+        ApplyConstraintOverrides(layer, layer is null ? null : FindStateEntry(layer));
+    }
+
+    void ApplyConstraintOverrides(LayerState? layer, IKStateWeightConfig? entry)
+    {
         float s = layer?.GetCurrentStateWeight() ?? 1f;
+        bool stateKnown = layer?.CurrentState is not null && entry is not null;
         foreach (var flag in _constraintFlags)
         {
             if (FindConstraintBinding(flag)?._constraint is not { } constraint || !constraint.IsAlive()) continue;
-            if (layer?.CurrentState is not null && GetConstraintOverride(layer, flag, out var entry)) constraint.ApplyOverride(entry!);
+            if (stateKnown && FindOverride(entry!, flag) is { } found) constraint.ApplyOverride(found);
             else constraint.ClearOverride();
             constraint.BlendOverride(s);
         }
