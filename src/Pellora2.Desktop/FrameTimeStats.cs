@@ -38,6 +38,9 @@ public sealed class FrameTimeStats
     const int ListedAllocatingFrames = 40;
     readonly int[] _allocatingFrames = new int[ListedAllocatingFrames];
     readonly long[] _allocatingFrameBytes = new long[ListedAllocatingFrames];
+    // The step of each listed frame that allocated most, with its bytes: where to look for it.
+    readonly FrameStep[] _allocatingFrameStep = new FrameStep[ListedAllocatingFrames];
+    readonly long[] _allocatingFrameStepBytes = new long[ListedAllocatingFrames];
     int _allocatingListed;
     long _drawTotal;
     int _maxDraws;
@@ -66,10 +69,13 @@ public sealed class FrameTimeStats
         _frameMs[_counted++] = ms;
         _totalMs += ms;
         _allocatedBytes += allocated;
+        int listed = -1;
         if (allocated > 0 && _allocatingListed < ListedAllocatingFrames)
         {
-            _allocatingFrames[_allocatingListed] = _frames;
-            _allocatingFrameBytes[_allocatingListed++] = allocated;
+            listed = _allocatingListed++;
+            _allocatingFrames[listed] = _frames;
+            _allocatingFrameBytes[listed] = allocated;
+            _allocatingFrameStepBytes[listed] = -1;
         }
         bool worst = allocated > _worstAllocatedBytes;
         if (worst)
@@ -92,6 +98,11 @@ public sealed class FrameTimeStats
             {
                 _worstAllocatingStepBytes = stepBytes;
                 _worstAllocatingStep = Steps[i];
+            }
+            if (listed >= 0 && stepBytes > _allocatingFrameStepBytes[listed])
+            {
+                _allocatingFrameStepBytes[listed] = stepBytes;
+                _allocatingFrameStep[listed] = Steps[i];
             }
             if (Steps[i] == FrameStep.Render) _renderMs += step;
             else _simulationMs += step;
@@ -126,7 +137,8 @@ public sealed class FrameTimeStats
         {
             line.Append("\n  frames that allocated:");
             for (int i = 0; i < _allocatingListed; i++)
-                line.AppendFormat(CultureInfo.InvariantCulture, " {0} ({1} B)", _allocatingFrames[i], _allocatingFrameBytes[i]);
+                line.AppendFormat(CultureInfo.InvariantCulture, " {0} ({1} B, {2} in {3})", _allocatingFrames[i], _allocatingFrameBytes[i],
+                    Math.Max(0, _allocatingFrameStepBytes[i]), _allocatingFrameStep[i]);
             if (allocating > _allocatingListed) line.Append(" ...");
         }
         line.AppendFormat(CultureInfo.InvariantCulture, "\n  draws: {0:0.0} per frame on average, {1} at most", (double)_drawTotal / counted, _maxDraws);

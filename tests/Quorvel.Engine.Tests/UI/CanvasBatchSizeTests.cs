@@ -136,4 +136,56 @@ public sealed class CanvasBatchSizeTests
         Assert.All(after[0].Colors.Skip(30 * 4), c => Assert.Equal(0f, c.A));
         Assert.All(after[0].Indices, index => Assert.InRange(index, 0, after[0].VertexCount - 1));
     }
+
+    [Fact]
+    public void Many_batches_drifting_through_stocked_rooms_each_hold_their_own_arrays_and_draw_their_own_quads()
+    {
+        using var e = TestEngine.Create();
+        var canvas = Canvas();
+        const int rows = 6, most = 70;
+        var images = new List<Image>[rows];
+        for (int r = 0; r < rows; r++)
+        {
+            var sprite = Sprite.Create(new Texture2D(8, 8) { Name = "row" + r }, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f));
+            images[r] = new List<Image>();
+            for (int i = 0; i < most; i++)
+            {
+                var image = Rect($"{r}/{i}", canvas.Transform, new((i % 35) * 12, r * 30 + (i / 35) * 12), new(10, 10)).With<Image>();
+                image.Sprite = sprite;
+                images[r].Add(image);
+            }
+        }
+        e.Step();
+        var full = e.Graphics.Draws(d => d.ScreenSpace).Select(d => d.Mesh!.Vertices.ToArray()).ToList();
+        Assert.Equal(rows, full.Count);
+
+        // Counts that move the rows through the same rooms at once and back (several rows of one room, then swaps).
+        foreach (var shown in new[]
+        {
+            new[] { 20, 20, 20, 20, 20, 20 }, new[] { 17, 23, 19, 21, 24, 18 }, new[] { 60, 20, 61, 20, 62, 20 },
+            new[] { 20, 60, 20, 61, 20, 62 }, new[] { 9, 70, 33, 47, 16, 25 }, new[] { 70, 9, 47, 33, 25, 16 },
+            new[] { 40, 40, 40, 40, 40, 40 }, new[] { 12, 12, 12, 12, 12, 12 },
+        })
+        {
+            for (int r = 0; r < rows; r++)
+                for (int i = 0; i < most; i++) images[r][i].Enabled = i < shown[r];
+            e.Step();
+            var meshes = e.Graphics.Draws(d => d.ScreenSpace).Select(d => d.Mesh!).ToList();
+            Assert.Equal(rows, meshes.Count);
+            // No two batches share an array: each writes its own quads where the other draws.
+            Assert.Equal(rows, meshes.Select(m => m.Vertices).Distinct(ReferenceEqualityComparer.Instance).Count());
+            Assert.Equal(rows, meshes.Select(m => m.Colors).Distinct(ReferenceEqualityComparer.Instance).Count());
+            Assert.Equal(rows, meshes.Select(m => m.UV).Distinct(ReferenceEqualityComparer.Instance).Count());
+            for (int r = 0; r < rows; r++)
+            {
+                var mesh = meshes[r];
+                Assert.True(Quorvel.Engine.UI.Drawing.CanvasBatcher.KeepsRoom(mesh.VertexCount / 4, shown[r]), $"row {r}: {mesh.VertexCount / 4} quads of room for {shown[r]}");
+                Assert.Equal(full[r].Take(shown[r] * 4), mesh.Vertices.Take(shown[r] * 4));
+                Assert.All(mesh.Vertices.Skip(shown[r] * 4), v => Assert.Equal(Vector3.Zero, v));
+                Assert.All(mesh.Colors.Skip(shown[r] * 4), c => Assert.Equal(0f, c.A));
+                Assert.Equal(mesh.VertexCount / 4 * 6, mesh.Indices.Length);
+                Assert.All(mesh.Indices, index => Assert.InRange(index, 0, mesh.VertexCount - 1));
+            }
+        }
+    }
 }

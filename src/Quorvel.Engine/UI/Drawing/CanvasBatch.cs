@@ -13,6 +13,8 @@ internal sealed class CanvasBatch
     {
         Mesh = new Mesh($"UI Batch {serial}");
         Mesh.MarkDynamic();
+        // Its texture slot exists from the start: setting it when the batch is first used then makes nothing.
+        Block.SetTexture(Material.MainTexId, null);
     }
 
     public Mesh Mesh { get; }

@@ -355,7 +355,7 @@ internal sealed class CanvasBatcher : IDisposable
 
     void StartBatch(Material material, Texture texture, bool clipped, Rect clip)
     {
-        if (_batchCount == _batches.Count) _batches.Add(new CanvasBatch(++s_serial));
+        if (_batchCount == _batches.Count) StockBatches();
         var b = _batches[_batchCount++];
         b.Material = material;
         b.Texture = texture;
@@ -365,6 +365,19 @@ internal sealed class CanvasBatcher : IDisposable
         b.LastQuad = -1;
         b.QuadCount = 0;
     }
+
+    /// <summary>
+    /// Adds batches when all are in use: twice as many, and at least one for every <see cref="QuadsPerStockedBatch"/>
+    /// staged quads. The bubbles over a crowd split into more batches for a while as they drift apart; stocked
+    /// ahead, a new most-batches-at-once makes nothing on that frame. Unused batches draw nothing.
+    /// </summary>
+    void StockBatches()
+    {
+        int target = Math.Max(_batches.Count + 1, Math.Max(_batches.Count * 2, _quadCount / QuadsPerStockedBatch));
+        while (_batches.Count < target) _batches.Add(new CanvasBatch(++s_serial));
+    }
+
+    internal const int QuadsPerStockedBatch = 8;
 
     /// <summary>Stages the quad's vertices, rectangle and what it is drawn with.</summary>
     void Stage(in UiQuad quad, in Matrix4x4 toRoot, float alpha, bool clipped, Rect clip, Texture texture, Material material)

@@ -20,9 +20,19 @@ internal sealed class QuadArrayShelf
     /// <summary>How many sets of each exact small size the shelf is stocked with at its first use.</summary>
     internal const int StockPerSmallSize = 4;
 
+    /// <summary>The largest stepped room the shelf lays in a set of ahead of need.</summary>
+    internal const int StockStepsUpTo = 128;
+
+    /// <summary>How many sets of each small stepped room (up to <see cref="CanvasBatcher.SmallRoomUpTo"/>) that stock lays in.</summary>
+    internal const int StockPerSmallStep = 2;
+
     readonly List<QuadArrays> _sets = new(256);
     int _vertices;
     bool _stocked;
+    // Every stepped room up to this one was laid in once.
+    int _stockedSteps = CanvasBatcher.ExactQuadsUpTo;
+    // How many sets of each room up to StockStepsUpTo were made (the last place counts the larger ones).
+    readonly int[] _made = new int[StockStepsUpTo + 2];
 
     public int Count => _sets.Count;
 
@@ -37,7 +47,7 @@ internal sealed class QuadArrayShelf
         int oldQuads = mesh.VertexCount / 4;
         if (oldQuads > 0 && mesh.VertexCount == oldQuads * 4 && mesh.Indices.Length == oldQuads * 6)
             Put(new QuadArrays(mesh.Vertices, mesh.UV, mesh.Colors, mesh.Indices));
-        var set = TakeExact(room) ?? TakeServing(quads) ?? New(room);
+        var set = TakeExact(room) ?? TakeServing(quads) ?? NewStepped(room);
         mesh.Vertices = set.Positions;
         mesh.UV = set.Uvs;
         mesh.Colors = set.Colors;
@@ -109,7 +119,34 @@ internal sealed class QuadArrayShelf
     {
         _stocked = true;
         for (int quads = 1; quads <= CanvasBatcher.ExactQuadsUpTo; quads++)
-            for (int n = 0; n < StockPerSmallSize; n++) Put(New(quads));
+            for (int n = 0; n < StockPerSmallSize; n++) Made(New(quads));
+    }
+
+    // The bubbles over a crowd reach new highs for a while: the batches pass through stepped rooms one by one, and
+    // several batches need the same room at once. The first time a stepped room is not on the shelf, a few sets of
+    // every stepped room up to twice it (at most StockStepsUpTo) are laid in with it; and whenever a room up to
+    // there runs out again, as many sets as were made of it before are laid in, so each room runs out only a few
+    // times before the shelf holds what the canvas needs at once.
+    QuadArrays NewStepped(int room)
+    {
+        if (room > CanvasBatcher.ExactQuadsUpTo && room > _stockedSteps)
+        {
+            int upTo = Math.Min(StockStepsUpTo, 2 * room);
+            for (int size = _stockedSteps + 1; size <= upTo; size++)
+                if (CanvasBatcher.MeshQuads(size) == size)
+                    for (int n = size <= CanvasBatcher.SmallRoomUpTo ? StockPerSmallStep : 1; n > (size == room ? 1 : 0); n--) Made(New(size));
+            _stockedSteps = Math.Max(_stockedSteps, upTo);
+        }
+        if (room <= StockStepsUpTo)
+            for (int n = _made[room]; n > 0; n--) Made(New(room));
+        _made[Math.Min(room, StockStepsUpTo + 1)]++;
+        return New(room);
+    }
+
+    void Made(QuadArrays set)
+    {
+        _made[set.Positions.Length / 4]++;
+        Put(set);
     }
 
     QuadArrays? TakeExact(int quads)
