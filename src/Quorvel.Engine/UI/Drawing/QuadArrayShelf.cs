@@ -24,7 +24,7 @@ internal sealed class QuadArrayShelf
     internal const int StockStepsUpTo = 128;
 
     /// <summary>How many sets of each small stepped room (up to <see cref="CanvasBatcher.SmallRoomUpTo"/>) that stock lays in.</summary>
-    internal const int StockPerSmallStep = 2;
+    internal const int StockPerSmallStep = 4;
 
     readonly List<QuadArrays> _sets = new(256);
     int _vertices;
