@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Quorvel.Engine.Core;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Game.Animation;
 
@@ -15,9 +14,7 @@ namespace Quorvel.Benchmarks.Street;
 [MemoryDiagnoser]
 public class StreetAnimationUpdateBenchmark
 {
-    readonly List<CharacterAnimationController> _controllers = new();
-    readonly List<CharacterAnimationController> _found = new();
-    readonly List<SceneObject> _roots = new();
+    List<CharacterAnimationController> _controllers = null!;
     TestEngine _engine = null!;
 
     [Params(5, 100)]
@@ -27,18 +24,7 @@ public class StreetAnimationUpdateBenchmark
     public void Setup()
     {
         _engine = StreetBench.Start(Characters);
-        var scenes = _engine.Engine.Scenes;
-        foreach (var scene in new[] { scenes.Active, scenes.Persistent })
-        {
-            _roots.Clear();
-            scene.GetRoots(_roots);
-            foreach (var root in _roots)
-            {
-                root.GetComponentsInChildren(_found);
-                _controllers.AddRange(_found);
-            }
-        }
-        if (_controllers.Count < Characters) throw new InvalidOperationException($"Only {_controllers.Count} animation controllers for {Characters} characters");
+        _controllers = StreetBench.FindAll<CharacterAnimationController>(_engine, Characters);
     }
 
     [Benchmark]

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Core;
 using Quorvel.Engine.Testing;
 using Quorvel.Orvantis.Desktop;
 using Quorvel.Pellora2;
@@ -29,6 +30,32 @@ public static class StreetBench
         engine.Step(600);
         engine.Graphics.KeepFrames = 1;
         return engine;
+    }
+
+    /// <summary>
+    /// Every component of type <typeparamref name="T"/> under the active and persistent scenes' roots, for a
+    /// benchmark that drives one system of the street on its own. Throws when fewer than <paramref name="atLeast"/>
+    /// are found, so a benchmark never measures an empty street.
+    /// </summary>
+    public static List<T> FindAll<T>(TestEngine engine, int atLeast) where T : class
+    {
+        var all = new List<T>();
+        var found = new List<T>();
+        var roots = new List<SceneObject>();
+        var scenes = engine.Engine.Scenes;
+        foreach (var scene in new[] { scenes.Active, scenes.Persistent })
+        {
+            roots.Clear();
+            scene.GetRoots(roots);
+            foreach (var root in roots)
+            {
+                // Each call clears its list, so the roots' finds are gathered one by one.
+                root.GetComponentsInChildren(found);
+                all.AddRange(found);
+            }
+        }
+        if (all.Count < atLeast) throw new InvalidOperationException($"Only {all.Count} {typeof(T).Name} in a street of {atLeast} characters");
+        return all;
     }
 
     public static void Stop(TestEngine engine)

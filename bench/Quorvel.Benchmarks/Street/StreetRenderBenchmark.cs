@@ -20,8 +20,7 @@ namespace Quorvel.Benchmarks.Street;
 public class StreetRenderBenchmark
 {
     TestEngine _engine = null!;
-    readonly List<SkinnedCharacterBody> _bodies = new();
-    readonly List<SceneObject> _roots = new();
+    List<SkinnedCharacterBody> _bodies = null!;
 
     [Params(5, 100)]
     public int Characters;
@@ -30,13 +29,7 @@ public class StreetRenderBenchmark
     public void Setup()
     {
         _engine = StreetBench.Start(Characters);
-        var scenes = _engine.Engine.Scenes;
-        foreach (var scene in new[] { scenes.Active, scenes.Persistent })
-        {
-            scene.GetRoots(_roots);
-            foreach (var root in _roots) root.GetComponentsInChildren(_bodies);
-            _roots.Clear();
-        }
+        _bodies = StreetBench.FindAll<SkinnedCharacterBody>(_engine, Characters);
     }
 
     [Benchmark]

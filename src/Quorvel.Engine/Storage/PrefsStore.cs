@@ -88,18 +88,9 @@ public sealed class PrefsStore
     /// </summary>
     public void SaveInBackground()
     {
-        Dictionary<string, PrefValue> copy;
-        long version;
         lock (_lock)
         {
-            if (_version == _savedVersion) return;
-            if (_file == null)
-            {
-                _savedVersion = _version;
-                return;
-            }
-            copy = new Dictionary<string, PrefValue>(_values, StringComparer.Ordinal);
-            version = _version;
+            if (!TryCopyPending(out var copy, out long version)) return;
             _background = _background.ContinueWith(_ => WriteCopy(copy, version), TaskScheduler.Default);
         }
     }
@@ -118,16 +109,25 @@ public sealed class PrefsStore
         long version;
         lock (_lock)
         {
-            if (_version == _savedVersion) return;
-            if (_file == null)
-            {
-                _savedVersion = _version;
-                return;
-            }
-            copy = new Dictionary<string, PrefValue>(_values, StringComparer.Ordinal);
-            version = _version;
+            if (!TryCopyPending(out copy, out version)) return;
         }
         Write(copy, version);
+    }
+
+    // Called under _lock: a copy of the values to write and their version, or false when nothing is to be written
+    // (nothing changed, or a store in memory, which counts its changes as saved at once).
+    bool TryCopyPending(out Dictionary<string, PrefValue> copy, out long version)
+    {
+        copy = null!;
+        version = _version;
+        if (_version == _savedVersion) return false;
+        if (_file == null)
+        {
+            _savedVersion = _version;
+            return false;
+        }
+        copy = new Dictionary<string, PrefValue>(_values, StringComparer.Ordinal);
+        return true;
     }
 
     void WriteCopy(Dictionary<string, PrefValue> copy, long version)
