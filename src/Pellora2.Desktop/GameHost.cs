@@ -45,6 +45,7 @@ public sealed class GameHost
         // The game's JSON metadata takes a few hundred milliseconds to build; it is built on its own thread while
         // the engine starts and the first screens load, so the SDK's start and the first save find it ready.
         _ = Quorvel.Pellora2.Persistence.GameJson.Prepare();
+        Quorvel.Engine.Platform.Network.ProbeAhead();
         var engineOptions = _options.Headless ? HeadlessOptions() : DesktopOptions();
         engineOptions.PersistentDataPath = _options.DataDir;
         engineOptions.StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
