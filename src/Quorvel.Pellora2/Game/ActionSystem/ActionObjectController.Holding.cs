@@ -12,15 +12,16 @@ public sealed partial class ActionObjectController
     {
         var layer = _layers[0];
         if (layer is null) return false;
+        // Every object's current entry names a running script: a script joins the running ones in the hand-over
+        // before it becomes any object's current entry, and leaves them only once no object runs it.
         if (layer.ActiveScripts.ContainsKey(script)) return true;
-        foreach (var pair in layer.CurrentActionByObject)
-            if (ReferenceEquals(pair.Value._script, script)) return true;
         foreach (var pair in layer.NextActionByObject)
             if (ReferenceEquals(pair.Value._script, script)) return true;
         foreach (var update in layer.NextActionByObjectUpdates)
             if (ReferenceEquals(update.Value._script, script)) return true;
         foreach (var pair in layer.ScheduledActionsByObject)
         {
+            if (pair.Value.Count == 0) continue;
             foreach (var entry in pair.Value)
                 if (ReferenceEquals(entry._script, script)) return true;
         }
