@@ -42,8 +42,6 @@ public static class Pool
         while (s_scriptDataPool.Count < count) s_scriptDataPool.Add(new ActionScriptData());
     }
 
-    public static int SpareActionScriptData => s_scriptDataPool.Count;
-
     public static void PushActiveScriptData(ActionScriptData scriptData)
     {
         Log.Assert(scriptData._context._activeObjects.Count == 0,

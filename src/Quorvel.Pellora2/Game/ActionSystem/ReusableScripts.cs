@@ -27,8 +27,6 @@ public sealed class ReusableScripts<T> where T : BaseActionScript
         for (int i = 0; i < Stock; i++) _scripts.Add(create());
     }
 
-    public int Count => _scripts.Count;
-
     /// <summary>A script the scheduler no longer holds; a new one (kept from then on) when it holds them all.</summary>
     public T Take(ActionObjectController controller)
     {
