@@ -14,7 +14,7 @@ public abstract class BaseActionScript
     protected BaseActionScript(bool isTriggeredByUser) => IsTriggeredByUser = isTriggeredByUser;
 
     /// <summary>Started by a player's gesture: its actions raise the user-trigger event and report the user as initiator.</summary>
-    public bool IsTriggeredByUser { get; }
+    public bool IsTriggeredByUser { get; private set; }
 
     /// <summary>The scheduler that took the script, else the entered location's.</summary>
     public ActionObjectController ActionObjectController
@@ -26,6 +26,13 @@ public abstract class BaseActionScript
 
     /// <summary>A script used again forgets the scheduler of its last use, as a new one knows none yet.</summary>
     protected void ForgetScheduler() => _controller = null;
+
+    /// <summary>A script used again starts over as a new one would: no scheduler yet, and its own trigger.</summary>
+    protected void StartOver(bool isTriggeredByUser)
+    {
+        ForgetScheduler();
+        IsTriggeredByUser = isTriggeredByUser;
+    }
 
     public abstract int Layer { get; }
 

@@ -190,7 +190,7 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
         var self = ActionObject;
         var other = dropped.ActionObject;
         bool selfLeft = self.Position.X > other.Position.X;
-        var script = new SocializeActionScript(selfLeft ? self : other, selfLeft ? other : self, mode, position, true);
+        var script = Conversation(selfLeft ? self : other, selfLeft ? other : self, mode, position, true);
         Controller.StartActionScript(self, script);
         Controller.StartActionScript(other, script);
         Log.Info($"Conversation: {script.Left} and {script.Right} start talking ({script.Conversation?.ToString() ?? "no lines"})");

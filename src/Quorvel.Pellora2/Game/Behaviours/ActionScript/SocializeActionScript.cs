@@ -29,11 +29,14 @@ public sealed partial class SocializeActionScript : BaseActionScript, ISocialize
     // meeting point; the characters turn about the vertical only, so the lift itself is flattened away.
     static readonly Vector3 s_facingLift = new(0f, 0.5f, 0f);
 
-    readonly Mode _mode;
-    readonly CharacterConversationConfig? _characterConversationConfig;
-    readonly CharacterData[] _characterDatas = new CharacterData[2];
-    readonly Vector3 _position;
-    readonly CharactersAudioCatalog _catalog;
+    Mode _mode;
+    CharacterConversationConfig? _characterConversationConfig;
+    // The two are made with the script and filled again at each use.
+    readonly CharacterData[] _characterDatas = { new(), new() };
+    Vector3 _position;
+    CharactersAudioCatalog _catalog = null!;
+    // The pauses' defaults when the game has no voices (tests): made once per script, not per use.
+    CharactersAudioCatalog? _defaultCatalog;
     // Who has left already: its queue may hold its next script's first actions, which an interrupt would wipe.
     readonly bool[] _left = new bool[2];
     int _characterBarrier = 2;
@@ -45,24 +48,49 @@ public sealed partial class SocializeActionScript : BaseActionScript, ISocialize
     }
 
     public SocializeActionScript(ActionObject left, ActionObject right, Mode mode, Vector3 position, bool triggeredByUser,
-        CharacterAudioManager? audio) : base(triggeredByUser)
+        CharacterAudioManager? audio) : base(triggeredByUser) => Reuse(left, right, mode, position, triggeredByUser, audio);
+
+    /// <summary>
+    /// A spare for a character's stock of reusable conversations: it has nobody in it until <see cref="Reuse"/>
+    /// gives it two.
+    /// </summary>
+    public SocializeActionScript() : base(false)
     {
+    }
+
+    /// <summary>
+    /// Starts over as if just made with these values: a conversation is chosen for the pair now, as a new script
+    /// chooses it. Only for a script the scheduler no longer holds (see <see cref="ReusableScripts{T}"/>): then
+    /// neither of its last two is in it any more, whichever way that use ended.
+    /// </summary>
+    public void Reuse(ActionObject left, ActionObject right, Mode mode, Vector3 position, bool triggeredByUser) =>
+        Reuse(left, right, mode, position, triggeredByUser, CharacterAudioManager.s_instance);
+
+    public void Reuse(ActionObject left, ActionObject right, Mode mode, Vector3 position, bool triggeredByUser, CharacterAudioManager? audio)
+    {
+        StartOver(triggeredByUser);
         _mode = mode;
         _position = position;
+        _characterBarrier = 2;
+        _currentLine = 0;
+        _left[0] = _left[1] = false;
         var leftId = IdOf(left);
         var rightId = IdOf(right);
-        _catalog = audio?.Catalog ?? new CharactersAudioCatalog();
+        _catalog = audio?.Catalog ?? (_defaultCatalog ??= new CharactersAudioCatalog());
         var choice = audio?.GetCharacterConversationConfig(leftId, rightId) ?? new CharacterConversationChoice(null, leftId, rightId);
         _characterConversationConfig = choice.Config;
         int leftParity = choice.EvenSpeaker == leftId ? 0 : 1;
-        _characterDatas[0] = new CharacterData
-        {
-            _actionObject = left, _characterId = leftId, _locator = position + new Vector3(DistanceToCenter, 0f, 0f), _lineIndex = leftParity,
-        };
-        _characterDatas[1] = new CharacterData
-        {
-            _actionObject = right, _characterId = rightId, _locator = position - new Vector3(DistanceToCenter, 0f, 0f), _lineIndex = 1 - leftParity,
-        };
+        Fill(_characterDatas[0], left, leftId, position + new Vector3(DistanceToCenter, 0f, 0f), leftParity);
+        Fill(_characterDatas[1], right, rightId, position - new Vector3(DistanceToCenter, 0f, 0f), 1 - leftParity);
+    }
+
+    static void Fill(CharacterData data, ActionObject obj, CharacterId id, Vector3 locator, int lineIndex)
+    {
+        data._actionObject = obj;
+        data._characterId = id;
+        data._nextState = State.GoTo;
+        data._locator = locator;
+        data._lineIndex = lineIndex;
     }
 
     public override int Layer => 0;
