@@ -1,0 +1,102 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Quorvel.Engine.Testing;
+using Quorvel.Pellora2.Game.Actions;
+using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.Behaviours;
+using Quorvel.Pellora2.Game.Utility.AIAction;
+using Quorvel.Pellora2.Game.World;
+
+namespace Quorvel.Benchmarks.Street;
+
+/// <summary>
+/// One whole conversation in the real game booted headless into the street with five characters: two of them are
+/// given a conversation by the game's own maker (as a character's choice gives it), and the street's frames run
+/// until both have left it (at most two minutes of game time): the walk to the meeting point, the lines and the
+/// last pause. Everyone else, and the two between conversations, stands still. A conversation after the first
+/// should allocate nothing on the main thread; the memory column counts every thread, the street's background
+/// workers included.
+/// </summary>
+[MemoryDiagnoser]
+// A conversation is seconds of frames: each iteration holds one, after one held to warm up.
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
+public class StreetConversationBenchmark
+{
+    const int MaxFrames = 60 * 120;
+
+    TestEngine _engine = null!;
+    StandStill _standStill = null!;
+    ActionObject _first = null!;
+    ActionObject _second = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _engine = StreetBench.Start(5);
+        _standStill = new StandStill();
+        var scheduler = WorldContext.Instance.ActionObjectController;
+        var talkers = new List<ActionObject>(2);
+        foreach (var loaded in WorldContext.Instance.GetLoadedCharacters())
+        {
+            var obj = loaded.ActionObject!;
+            if (scheduler.GetBehaviour(obj) is CharacterActionObjectBehaviour character) character.PlanChooser = _standStill;
+            scheduler.StartActionScript(obj, _standStill);
+            if (talkers.Count < 2) talkers.Add(obj);
+        }
+        if (talkers.Count < 2) throw new InvalidOperationException("The street has fewer than two characters");
+        _first = talkers[0];
+        _second = talkers[1];
+        // Whatever ran before (a ball game, say) ends as its players stand still.
+        for (int i = 0; i < 600; i++) Frame();
+    }
+
+    [Benchmark]
+    public int HoldOneConversation()
+    {
+        var scheduler = WorldContext.Instance.ActionObjectController;
+        var meetingPoint = (_first.Position + _second.Position) * 0.5f;
+        var script = SocializeScripts.Factory(_first, _second, meetingPoint, false);
+        scheduler.StartActionScript(_first, script);
+        scheduler.StartActionScript(_second, script);
+        int frames = 0;
+        while (frames < MaxFrames && (frames == 0 || In(_first, script) || In(_second, script)))
+        {
+            Frame();
+            frames++;
+        }
+        return frames;
+    }
+
+    static bool In(ActionObject obj, BaseActionScript script) =>
+        WorldContext.Instance.ActionObjectController.TryGetActiveScript(0, obj, out var running) && ReferenceEquals(running, script);
+
+    static readonly TimeSpan FrameLength = TimeSpan.FromSeconds(1.0 / 60.0);
+
+    // The wall clock moves on with the frame, so the voices' lines end (the test engine's own step would measure
+    // its fake network's bookkeeping too).
+    void Frame()
+    {
+        _engine.Wall.Advance(FrameLength);
+        _engine.Clock.NextDelta = 1f / 60f;
+        _engine.Engine.RunFrame();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => StreetBench.Stop(_engine);
+
+    /// <summary>The one plan of everyone not talking: stand where it is, a long while at a time.</summary>
+    sealed class StandStill : BaseActionScript, ICharacterPlanChooser
+    {
+        public StandStill() : base(false) { }
+
+        public override int Layer => 0;
+
+        public BaseActionScript? ChooseNext(CharacterActionObjectBehaviour character) => this;
+
+        public override void OnActionObjectRunOutOfActions(ActionObject obj, ref ActionScriptContext context)
+        {
+            if (SharedActions.Get<IdleAction>() is not { } idle) return;
+            ActionObjectController.EnqueueActionInternal<IdleActionState>(this, obj, idle)._duration = 60f;
+        }
+    }
+}
