@@ -80,41 +80,66 @@ internal static class Lifecycle
 
     // ---- destruction ----
 
+    // The subtree and each object's components are walked over copies, since callbacks may change both; the copies
+    // are lent per nesting depth (a callback may destroy more) and per thread (tests destroy without an engine on
+    // several at once).
+    [ThreadStatic] static NestedScratchLists<SceneObject>? t_subtrees;
+    [ThreadStatic] static NestedScratchLists<Component>? t_components;
+
     /// <summary>Processes the destruction of a scene object and its subtree: disable, destroyed, then removal.</summary>
     public static void DestroyObject(SceneObject obj)
     {
         if (!obj.Alive) return;
-        var subtree = new List<SceneObject>();
-        Collect(obj, subtree);
-
-        foreach (var o in subtree)
+        var subtrees = t_subtrees ??= new NestedScratchLists<SceneObject>(32);
+        var componentLists = t_components ??= new NestedScratchLists<Component>(16);
+        var subtree = subtrees.Rent();
+        var components = componentLists.Rent();
+        try
         {
-            if (!o.Alive || !o.ActiveInHierarchy) continue;
-            foreach (var c in o.ComponentList.ToArray())
-                if (c is Behaviour b && b.Alive) NotifyDisabled(b);
-        }
-        foreach (var o in subtree)
-        {
-            foreach (var c in o.ComponentList.ToArray())
-                if (c is Behaviour b && b.Alive && b.Woken) InvokeDestroyed(b);
-        }
+            Collect(obj, subtree);
 
-        var t = obj.Transform;
-        if (t.Parent is not null) t.DetachFromParentSilently();
-        else obj.RootScene?.RemoveRoot(obj);
-
-        var registry = Engine.Current?.Registry;
-        foreach (var o in subtree)
-        {
-            o.ActiveInHierarchy = false;
-            foreach (var c in o.ComponentList)
+            foreach (var o in subtree)
             {
-                if (c is Behaviour b && b.Woken) registry?.Unregister(b);
-                ComponentRegistry.NotifyRemoved(c);
-                c.MarkDead();
+                if (!o.Alive || !o.ActiveInHierarchy) continue;
+                CopyComponents(o, components);
+                foreach (var c in components)
+                    if (c is Behaviour b && b.Alive) NotifyDisabled(b);
             }
-            o.MarkDead();
+            foreach (var o in subtree)
+            {
+                CopyComponents(o, components);
+                foreach (var c in components)
+                    if (c is Behaviour b && b.Alive && b.Woken) InvokeDestroyed(b);
+            }
+
+            var t = obj.Transform;
+            if (t.Parent is not null) t.DetachFromParentSilently();
+            else obj.RootScene?.RemoveRoot(obj);
+
+            var registry = Engine.Current?.Registry;
+            foreach (var o in subtree)
+            {
+                o.ActiveInHierarchy = false;
+                foreach (var c in o.ComponentList)
+                {
+                    if (c is Behaviour b && b.Woken) registry?.Unregister(b);
+                    ComponentRegistry.NotifyRemoved(c);
+                    c.MarkDead();
+                }
+                o.MarkDead();
+            }
         }
+        finally
+        {
+            componentLists.Return(components);
+            subtrees.Return(subtree);
+        }
+    }
+
+    static void CopyComponents(SceneObject o, List<Component> into)
+    {
+        into.Clear();
+        into.AddRange(o.ComponentList);
     }
 
     /// <summary>Processes the destruction of one component.</summary>

@@ -11,9 +11,12 @@ public sealed class LayerData
     public readonly Dictionary<ActionObject, Queue<ActionScheduleInfo>> ScheduledActionsByObject = new(ActionObjectIdentity.Instance);
     /// <summary>The objects the running pass resolves; shares the queue objects of <see cref="ScheduledActionsByObject"/>.</summary>
     public readonly Dictionary<ActionObject, Queue<ActionScheduleInfo>> ScheduledActionsByObjectCopy = new(ActionObjectIdentity.Instance);
-    public readonly List<BaseActionScript> ScriptsToDelete = new();
+    /// <summary>Room for a crowd's scripts ending in one pass, so retiring them grows nothing on a frame of the street.</summary>
+    public readonly List<BaseActionScript> ScriptsToDelete = new(RetireCapacity);
     public readonly Dictionary<ActionObject, ActionWithScript> NextActionByObject = new(ActionObjectIdentity.Instance);
     public readonly List<KeyValuePair<ActionObject, ActionWithScript>> NextActionByObjectUpdates = new();
+
+    internal const int RetireCapacity = 64;
 
     public LayerData(NoopAction noopAction) => NoopAction = noopAction;
 
