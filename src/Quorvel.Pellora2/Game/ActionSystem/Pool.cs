@@ -5,8 +5,10 @@ namespace Quorvel.Pellora2.Game.ActionSystem;
 /// <summary>Recycles command queues and script data, so the scheduler's steady state allocates nothing.</summary>
 public static class Pool
 {
-    static readonly List<Queue<ActionScheduleInfo>> s_scheduleInfos = new();
-    static readonly List<ActionScriptData> s_scriptDataPool = new();
+    // Room for a crowd's worth of each, so handing one back grows no list on a frame of the street.
+    const int PoolCapacity = 256;
+    static readonly List<Queue<ActionScheduleInfo>> s_scheduleInfos = new(PoolCapacity);
+    static readonly List<ActionScriptData> s_scriptDataPool = new(PoolCapacity);
 
     public static T PopObject<T>(List<T> pool) where T : new()
     {
