@@ -18,6 +18,8 @@ public static class LocationAreaInfoExtensions
     public static void PrepareScratch()
     {
         s_busyXs.Clear();
+        // One cell in and out makes the set's comparer of cells now too; it is made on first use.
+        s_busyCells.Add(default);
         s_busyCells.Clear();
     }
 
