@@ -6,7 +6,9 @@ namespace Quorvel.Pellora2.Game.ActionSystem;
 public sealed class ActionScriptData
 {
     public ActionScriptState _state = ActionScriptState.Fresh;
-    public ActionScriptContext _context = new(new List<ActionObject>(4));
+    // Room for the most a script runs at once (a ball game: five players and the ball), so a pooled data's list
+    // never grows on a frame of the street when a game takes its fifth player.
+    public ActionScriptContext _context = new(new List<ActionObject>(8));
 }
 
 /// <summary>The objects a script currently runs, in hand-over order. The scheduler keeps it; scripts only read it.</summary>
