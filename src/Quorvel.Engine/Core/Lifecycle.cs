@@ -94,45 +94,47 @@ internal static class Lifecycle
         var componentLists = t_components ??= new NestedScratchLists<Component>(16);
         var subtree = subtrees.Rent();
         var components = componentLists.Rent();
-        try
-        {
-            Collect(obj, subtree);
-
-            foreach (var o in subtree)
-            {
-                if (!o.Alive || !o.ActiveInHierarchy) continue;
-                CopyComponents(o, components);
-                foreach (var c in components)
-                    if (c is Behaviour b && b.Alive) NotifyDisabled(b);
-            }
-            foreach (var o in subtree)
-            {
-                CopyComponents(o, components);
-                foreach (var c in components)
-                    if (c is Behaviour b && b.Alive && b.Woken) InvokeDestroyed(b);
-            }
-
-            var t = obj.Transform;
-            if (t.Parent is not null) t.DetachFromParentSilently();
-            else obj.RootScene?.RemoveRoot(obj);
-
-            var registry = Engine.Current?.Registry;
-            foreach (var o in subtree)
-            {
-                o.ActiveInHierarchy = false;
-                foreach (var c in o.ComponentList)
-                {
-                    if (c is Behaviour b && b.Woken) registry?.Unregister(b);
-                    ComponentRegistry.NotifyRemoved(c);
-                    c.MarkDead();
-                }
-                o.MarkDead();
-            }
-        }
+        try { Destroy(obj, subtree, components); }
         finally
         {
             componentLists.Return(components);
             subtrees.Return(subtree);
+        }
+    }
+
+    static void Destroy(SceneObject obj, List<SceneObject> subtree, List<Component> components)
+    {
+        Collect(obj, subtree);
+
+        foreach (var o in subtree)
+        {
+            if (!o.Alive || !o.ActiveInHierarchy) continue;
+            CopyComponents(o, components);
+            foreach (var c in components)
+                if (c is Behaviour b && b.Alive) NotifyDisabled(b);
+        }
+        foreach (var o in subtree)
+        {
+            CopyComponents(o, components);
+            foreach (var c in components)
+                if (c is Behaviour b && b.Alive && b.Woken) InvokeDestroyed(b);
+        }
+
+        var t = obj.Transform;
+        if (t.Parent is not null) t.DetachFromParentSilently();
+        else obj.RootScene?.RemoveRoot(obj);
+
+        var registry = Engine.Current?.Registry;
+        foreach (var o in subtree)
+        {
+            o.ActiveInHierarchy = false;
+            foreach (var c in o.ComponentList)
+            {
+                if (c is Behaviour b && b.Woken) registry?.Unregister(b);
+                ComponentRegistry.NotifyRemoved(c);
+                c.MarkDead();
+            }
+            o.MarkDead();
         }
     }
 

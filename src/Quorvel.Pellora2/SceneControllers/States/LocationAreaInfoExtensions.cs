@@ -18,7 +18,8 @@ public static class LocationAreaInfoExtensions
     public static void PrepareScratch()
     {
         s_busyXs.Clear();
-        // One cell in and out makes the set's comparer of cells now too; it is made on first use.
+        // The set makes its comparer of cells the first time it compares two: the second add does that now.
+        s_busyCells.Add(default);
         s_busyCells.Add(default);
         s_busyCells.Clear();
     }
