@@ -11,14 +11,34 @@ public sealed class LayerData
     public readonly Dictionary<ActionObject, Queue<ActionScheduleInfo>> ScheduledActionsByObject = new(ActionObjectIdentity.Instance);
     /// <summary>The objects the running pass resolves; shares the queue objects of <see cref="ScheduledActionsByObject"/>.</summary>
     public readonly Dictionary<ActionObject, Queue<ActionScheduleInfo>> ScheduledActionsByObjectCopy = new(ActionObjectIdentity.Instance);
-    /// <summary>Room for a crowd's scripts ending in one pass, so retiring them grows nothing on a frame of the street.</summary>
-    public readonly List<BaseActionScript> ScriptsToDelete = new(RetireCapacity);
+    public readonly List<BaseActionScript> ScriptsToDelete = new();
     public readonly Dictionary<ActionObject, ActionWithScript> NextActionByObject = new(ActionObjectIdentity.Instance);
     public readonly List<KeyValuePair<ActionObject, ActionWithScript>> NextActionByObjectUpdates = new();
 
-    internal const int RetireCapacity = 64;
+    int _stockedFor;
 
     public LayerData(NoopAction noopAction) => NoopAction = noopAction;
+
+    /// <summary>
+    /// Makes room in every table for <paramref name="objects"/> registered objects, so the first pass that gives
+    /// many of them new scripts at once grows nothing on a street frame. Within one pass an object holds at most
+    /// two scripts (the one it leaves and the one it joins), so the script tables get room for twice as many.
+    /// Room grows by half again at least, so a location filling up one object at a time re-stocks only now and then.
+    /// </summary>
+    public void StockFor(int objects)
+    {
+        if (objects <= _stockedFor) return;
+        int room = Math.Max(objects, _stockedFor + _stockedFor / 2);
+        CurrentActionByObject.EnsureCapacity(room);
+        ScheduledActionsByObject.EnsureCapacity(room);
+        ScheduledActionsByObjectCopy.EnsureCapacity(room);
+        NextActionByObject.EnsureCapacity(room);
+        NextActionByObjectUpdates.EnsureCapacity(room);
+        ActiveScripts.EnsureCapacity(2 * room);
+        ScriptsToDelete.EnsureCapacity(2 * room);
+        Pool.StockActionScriptData(2 * room - ActiveScripts.Count);
+        _stockedFor = room;
+    }
 
     public Queue<ActionScheduleInfo> GetOrCreateScheduledActions(ActionObject obj)
     {

@@ -5,10 +5,8 @@ namespace Quorvel.Pellora2.Game.ActionSystem;
 /// <summary>Recycles command queues and script data, so the scheduler's steady state allocates nothing.</summary>
 public static class Pool
 {
-    // Room for a crowd's worth of each, so handing one back grows no list on a frame of the street.
-    const int PoolCapacity = 256;
-    static readonly List<Queue<ActionScheduleInfo>> s_scheduleInfos = new(PoolCapacity);
-    static readonly List<ActionScriptData> s_scriptDataPool = new(PoolCapacity);
+    static readonly List<Queue<ActionScheduleInfo>> s_scheduleInfos = new();
+    static readonly List<ActionScriptData> s_scriptDataPool = new();
 
     public static T PopObject<T>(List<T> pool) where T : new()
     {
@@ -36,6 +34,13 @@ public static class Pool
     }
 
     public static ActionScriptData PopActionScriptData() => PopObject(s_scriptDataPool);
+
+    /// <summary>Fills the script data pool up to <paramref name="count"/> spares.</summary>
+    public static void StockActionScriptData(int count)
+    {
+        s_scriptDataPool.EnsureCapacity(count);
+        while (s_scriptDataPool.Count < count) s_scriptDataPool.Add(new ActionScriptData());
+    }
 
     public static void PushActiveScriptData(ActionScriptData scriptData)
     {

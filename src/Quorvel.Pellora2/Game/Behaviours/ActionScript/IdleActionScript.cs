@@ -8,8 +8,7 @@ namespace Quorvel.Pellora2.Game.Behaviours.ActionScript;
 /// <summary>
 /// Idle at one of the location's character spots, placed there at once or after walking there. The spot is held
 /// from construction until the script ends, whatever ends it: its time is up, a player picks the character up,
-/// another script takes it over, or the script is dropped before it ever got the character. Once the scheduler is
-/// done with it (<see cref="IsOver"/>) a chooser may start it again on another spot instead of making a new one.
+/// another script takes it over, or the script is dropped before it ever got the character.
 /// </summary>
 public sealed class IdleActionScript : BaseActionScript
 {
@@ -25,53 +24,42 @@ public sealed class IdleActionScript : BaseActionScript
     bool _scheduledOnce;
     bool _adopted;
     bool _released;
-    bool _over;
 
     public IdleActionScript(Mode mode, float duration, WorldCharacterLocator worldCharacterLocator, bool triggeredByUser) : base(triggeredByUser)
     {
-        _worldCharacterLocator = null!;
-        Begin(mode, duration, worldCharacterLocator);
+        _worldCharacterLocator = worldCharacterLocator;
+        Reuse(mode, duration, worldCharacterLocator);
     }
-
-    // A script made ahead for a chooser to hand out later: over before it began, holding no spot.
-    IdleActionScript(bool triggeredByUser) : base(triggeredByUser)
-    {
-        _worldCharacterLocator = null!;
-        _over = true;
-    }
-
-    /// <summary>A script that holds nothing and waits for <see cref="Restart"/>.</summary>
-    public static IdleActionScript Spare(bool triggeredByUser) => new(triggeredByUser);
-
-    public WorldCharacterLocator Locator => _worldCharacterLocator;
 
     /// <summary>
-    /// True once the scheduler is done with the script: it was retired, or it was dropped from the queue before it
-    /// got its character. Nothing of the scheduler's refers to it then, so it may be handed out again.
+    /// A spare for a behaviour's stock of reusable scripts: it holds no spot and would schedule nothing until
+    /// <see cref="Reuse"/> gives it one.
     /// </summary>
-    public bool IsOver => _over;
-
-    /// <summary>Makes a script that is over the one the constructor would make with these values.</summary>
-    public void Restart(Mode mode, float duration, WorldCharacterLocator worldCharacterLocator)
+    public IdleActionScript() : base(false)
     {
-        if (!_over) throw new InvalidOperationException("An idle script the scheduler still holds cannot start again");
-        // As a new script: no scheduler until one takes it (the setter's null means "the entered location's").
-        ActionObjectController = null!;
-        Begin(mode, duration, worldCharacterLocator);
+        _worldCharacterLocator = null!;
+        _released = true;
     }
 
-    void Begin(Mode mode, float duration, WorldCharacterLocator worldCharacterLocator)
+    /// <summary>
+    /// Starts over as if just made with these values, holding the new spot from now. Only for a script the
+    /// scheduler no longer holds (see <see cref="ReusableScripts{T}"/>): its last use let go of its own spot when
+    /// it finished, lost its character, or was dropped before it got one.
+    /// </summary>
+    public void Reuse(Mode mode, float duration, WorldCharacterLocator worldCharacterLocator)
     {
+        ForgetScheduler();
         _mode = mode;
         _duration = duration;
         _worldCharacterLocator = worldCharacterLocator;
         _scheduledOnce = false;
         _adopted = false;
         _released = false;
-        _over = false;
         if (WorldContext.HasInstance) WorldContext.Instance.ReserveLocator(worldCharacterLocator);
         else worldCharacterLocator._isOccupied = true;
     }
+
+    public WorldCharacterLocator Locator => _worldCharacterLocator;
 
     public override int Layer => 0;
 
@@ -95,18 +83,12 @@ public sealed class IdleActionScript : BaseActionScript
 
     public override void OnRemoveActionObject(ActionObject obj, ref ActionScriptContext context) => Release();
 
-    public override void OnFinish(ref ActionScriptContext context, ActionScriptFinishReason reason)
-    {
-        Release();
-        _over = true;
-    }
+    public override void OnFinish(ref ActionScriptContext context, ActionScriptFinishReason reason) => Release();
 
     /// <summary>A script dropped from the queue before it got its character never finishes: it lets go of the spot here.</summary>
     public override void OnCancel()
     {
-        if (_adopted) return;
-        Release();
-        _over = true;
+        if (!_adopted) Release();
     }
 
     void Release()
