@@ -26,7 +26,10 @@ public sealed partial class AnimationStateMachinePlayer
             _shuffleBags.Add(set, bags);
         }
         _conditionRandomValues.EnsureCapacity(needs.RandomConditions);
-        _activeAnimationSetIndices.EnsureCapacity(Math.Max(4, _targetSkeletonAnimators.Count));
+        // A context that plays a second animation set adds its target (a prop's rig) while it runs.
+        int targets = Math.Max(_targetSkeletonAnimators.Count, needs.MostSetsPerPoint);
+        _targetSkeletonAnimators.EnsureCapacity(targets);
+        _activeAnimationSetIndices.EnsureCapacity(Math.Max(4, targets));
         // Room on each target for every clip the layers can play at once: one per blend-tree point, for both states of a cross-fade.
         int clipsAtOnce = instance._layers.Length * StatesPlayingAtOnce * Math.Max(1, needs.MostPointsPerState);
         foreach (var target in _targetSkeletonAnimators)

@@ -1,21 +1,30 @@
+using System.Runtime.CompilerServices;
 using static Quorvel.AnimationStateMachine.AnimationStateMachine;
 
 namespace Quorvel.AnimationStateMachine;
 
 /// <summary>
-/// What a player of a machine can come to need, read from the machine when the player starts: the clip sets its
-/// shuffling states draw from, the most clips one state plays on a target, and the conditions that draw random
-/// values. The player makes room for all of it then, because a character enters some states for the first time
-/// minutes into play, and that frame must allocate nothing. Reading allocates; it is for a player's start only.
+/// What a player of a machine can come to need, read from the machine when the first of its players starts: the
+/// clip sets its shuffling states draw from, the most clips one state plays on a target, the most targets, and the
+/// conditions that draw random values. Each player makes room for all of it at its start, because a character
+/// enters some states for the first time minutes into play, and that frame must allocate nothing.
 /// </summary>
 internal sealed class MachineNeeds
 {
-    /// <summary>Each shuffled set once; Grouped tells how its states draw (from its groups or its own list).</summary>
+    /// <summary>Each shuffled set once: whether its states draw from its groups, and whether some draw from both.</summary>
     public readonly List<(SetClips Set, bool Grouped, bool Both)> ShuffledSets = new();
     public int MostPointsPerState;
+    /// <summary>The most animation sets a point has: a context may add a target for each (a prop's rig).</summary>
+    public int MostSetsPerPoint;
     public int RandomConditions;
 
-    public static MachineNeeds Of(AnimationStateMachine machine)
+    // Read once per machine: every character of the street shares one, and a neighbour arriving mid-play should not
+    // walk it again. A machine's content does not change once players run it.
+    static readonly ConditionalWeakTable<AnimationStateMachine, MachineNeeds> s_read = new();
+
+    public static MachineNeeds Of(AnimationStateMachine machine) => s_read.GetValue(machine, Read);
+
+    static MachineNeeds Read(AnimationStateMachine machine)
     {
         var needs = new MachineNeeds();
         var shuffled = new Dictionary<SetClips, int>(ReferenceEqualityComparer.Instance);
@@ -29,6 +38,8 @@ internal sealed class MachineNeeds
             {
                 if (state is null) continue;
                 needs.MostPointsPerState = Math.Max(needs.MostPointsPerState, state._blendTreePoints.Length);
+                foreach (var point in state._blendTreePoints)
+                    if (point is not null) needs.MostSetsPerPoint = Math.Max(needs.MostSetsPerPoint, point._sets.Length);
                 if (state._animationRandomMode != RandomMode.Shuffle) continue;
                 bool grouped = state._animationClipMode == ClipMode.Group;
                 foreach (var point in state._blendTreePoints)

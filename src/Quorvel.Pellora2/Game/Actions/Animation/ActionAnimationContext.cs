@@ -26,7 +26,12 @@ public sealed class ActionAnimationContext : DataAsset
     public float OutroDuration { get => _outroDuration; set { _outroDuration = value; _context = null; } }
 
     /// <summary>The one context object pushes and pops compare by reference.</summary>
-    public AnimationContext Context => _context ??= new AnimationContext(_contextName, _duration, _phaseDuration)
+    public AnimationContext Context => _context ??= Make();
+
+    // Made as the asset loads, not by the first action that pushes it minutes into play.
+    public override void OnAfterDeserialize() => _context = Make();
+
+    AnimationContext Make() => new(_contextName, _duration, _phaseDuration)
     {
         LoopsUntilExit = _loopsUntilExit,
         OutroDuration = _outroDuration,
