@@ -1,5 +1,7 @@
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Rendering;
+using Quorvel.Pellora2.Game.Actions;
+using Quorvel.Pellora2.Game.Actions.Basketball;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.Utility.AIAction;
@@ -26,6 +28,17 @@ public static class NeighbourhoodBallGames
         // A game is offered only where its ball is on the street.
         world.FootballScriptFactory = football is null ? null : () => new FootballActionScript(false);
         world.BasketballScriptFactory = basketball is null || hoopCentre is null ? null : () => new BasketballActionScript(false);
+        StockBasketball(basketball);
+    }
+
+    /// <summary>
+    /// Behind the loading screen: the juggling rig and the grips both hands take the basketball by are made now, so
+    /// a juggle or a throw on the street makes nothing.
+    /// </summary>
+    static void StockBasketball(ActionObject? basketball)
+    {
+        if (basketball is not null && BallInHands.ModelOf(basketball)?.Parent is { } carrier) BallInHands.StockGrips(carrier);
+        SharedActions.Get<BasketballJuggleAction>()?.StockRigs();
     }
 
     public static void Exit()
