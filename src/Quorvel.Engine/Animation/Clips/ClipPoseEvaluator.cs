@@ -89,6 +89,13 @@ internal sealed class ClipPoseEvaluator
         _clips.Clear();
         Collect(top, animator.Transform);
         int n = _targets.Count;
+        // Bound again with as many targets (an animator rebinding its rig), the buffers stay: nothing is written yet,
+        // and each layer's buffer is filled before it is read.
+        if (_base.Length == n)
+        {
+            Array.Clear(_hasWritten);
+            return;
+        }
         _base = new TransformPose[n];
         _written = new TransformPose[n];
         _hasWritten = new bool[n];
@@ -103,7 +110,8 @@ internal sealed class ClipPoseEvaluator
             var clip = clipPlayable.Clip;
             clipPlayable.BoundClip = clip;
             var curves = clip?.Curves;
-            var targets = new int[curves?.Count ?? 0];
+            int count = curves?.Count ?? 0;
+            var targets = clipPlayable.Targets is { } kept && kept.Length == count ? kept : new int[count];
             for (int c = 0; c < targets.Length; c++) targets[c] = TargetOf(curves![c].Path, root);
             clipPlayable.Targets = targets;
         }

@@ -42,8 +42,15 @@ public class BasketballJuggleAction : AnimateAsmAction
     /// <summary>The rigs this action lends its jugglers.</summary>
     public JuggleRigStock Rigs => _stock ??= new JuggleRigStock(_rigTemplate, Transform);
 
-    /// <summary>Makes the rig a juggle borrows ahead, so the first juggle on the street makes nothing.</summary>
-    public void StockRigs() => Rigs.Stock(1);
+    /// <summary>
+    /// Makes the rig a juggle borrows ahead, and the juggle's animation context, so the first juggle on the street
+    /// makes neither.
+    /// </summary>
+    public void StockRigs()
+    {
+        Rigs.Stock(1);
+        _ = Context?.Context;
+    }
 
     public override void OnStart(BaseAction? previous, ActionObject obj)
     {
