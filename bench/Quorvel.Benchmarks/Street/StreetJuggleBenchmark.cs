@@ -8,9 +8,11 @@ using Quorvel.Pellora2.Game.World;
 namespace Quorvel.Benchmarks.Street;
 
 /// <summary>
-/// One basketball juggle in the real street with five characters, from its start on a character to its end: the
-/// street's frames it takes, with the juggling rig borrowed from the juggle's stock and given back. A warm-up
-/// juggle has played first. A juggle should allocate nothing (see the memory column).
+/// One basketball juggle in the real street with five characters, from its start on a character (through a
+/// one-action script made for it) to its end, with the street's frames it takes; the baseline is as many street
+/// frames without a juggle. A warm-up juggle has played first. What the juggle allocates is the difference of the
+/// memory column (the test engine's street frames allocate a little of their own). Each method boots the street
+/// in its own process (the default toolchain does; in process, filter one method per run).
 /// </summary>
 [MemoryDiagnoser]
 public class StreetJuggleBenchmark
@@ -18,6 +20,7 @@ public class StreetJuggleBenchmark
     TestEngine _engine = null!;
     BasketballJuggleAction _juggle = null!;
     ActionObject _juggler = null!;
+    int _frames;
 
     [GlobalSetup]
     public void Setup()
@@ -25,7 +28,18 @@ public class StreetJuggleBenchmark
         _engine = StreetBench.Start(5);
         _juggle = SharedActions.Get<BasketballJuggleAction>() ?? throw new InvalidOperationException("The street has no juggle");
         _juggler = WorldContext.Instance!.GetLoadedCharacters()[0].ActionObject!;
-        Juggle();
+        _frames = Juggle();
+    }
+
+    [Benchmark(Baseline = true)]
+    public int StreetFrames()
+    {
+        for (int i = 0; i < _frames; i++)
+        {
+            _engine.Clock.NextDelta = 1f / 60f;
+            _engine.Engine.RunFrame();
+        }
+        return _frames;
     }
 
     [Benchmark]
