@@ -56,7 +56,7 @@ public sealed class JuggleRigStock
             var rig = _rigs[i];
             if (!SetBack(rig))
             {
-                // Not as the template was: like the copy of old, it goes and a new one comes.
+                // Not as the template was: it goes, and a new copy takes its place.
                 EngineObject.DestroyNow(rig.SceneObject);
                 var fresh = Make();
                 if (fresh is null)
