@@ -164,6 +164,14 @@ public sealed class JuggleRigReuseBootTests
         Assert.NotSame(stocked, copy);
         Assert.True(Alike(first, made), $"a new copy played {Diff(first, made)}");
         Assert.Equal(1, Juggle().Rigs.Count);
+
+        // So does a plain copy of the template, made at the juggle's start and never warmed up behind the loading
+        // screen (a new stock has no clip to warm it with).
+        EngineObject.DestroyNow(copy.SceneObject);
+        Juggle().RigTemplate = Juggle().RigTemplate;
+        var (plain, plainCopy) = Record(boot, juggler);
+        Assert.NotSame(copy, plainCopy);
+        Assert.True(Alike(first, plain), $"a plain copy played {Diff(first, plain)}");
         Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 

@@ -5,6 +5,8 @@ using Quorvel.Pellora2.Game.Actions.Basketball;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.Utility.AIAction;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Managers;
 
 namespace Quorvel.Pellora2.SceneControllers.States;
 
@@ -38,7 +40,17 @@ public static class NeighbourhoodBallGames
     static void StockBasketball(ActionObject? basketball)
     {
         if (basketball is not null && BallInHands.ModelOf(basketball)?.Parent is { } carrier) BallInHands.StockGrips(carrier);
-        SharedActions.Get<BasketballJuggleAction>()?.StockRigs();
+        SharedActions.Get<BasketballJuggleAction>()?.StockRigs(CharactersMachine());
+    }
+
+    // The state machine the street's characters play (all share one), whose juggle state holds the rig's clip.
+    static Quorvel.AnimationStateMachine.AnimationStateMachine? CharactersMachine()
+    {
+        if (ManagerSystem.AnimationStateMachineManager is null || WorldContext.Instance is not { } world) return null;
+        foreach (var loaded in world.GetLoadedCharacters())
+            if (loaded._characterInstance?.GetComponentInChildren<Quorvel.AnimationStateMachine.AnimationStateMachinePlayer>(includeInactive: true)?.StateMachine is { } machine)
+                return machine;
+        return null;
     }
 
     public static void Exit()

@@ -43,13 +43,28 @@ public class BasketballJuggleAction : AnimateAsmAction
     public JuggleRigStock Rigs => _stock ??= new JuggleRigStock(_rigTemplate, Transform);
 
     /// <summary>
-    /// Makes the rig a juggle borrows ahead, and the juggle's animation context, so the first juggle on the street
-    /// makes neither.
+    /// Makes the rig a juggle borrows ahead (warmed up with the rig's clip from the characters'
+    /// <paramref name="machine"/>, when given), and the juggle's animation context, so the first juggle on the
+    /// street makes none of them.
     /// </summary>
-    public void StockRigs()
+    public void StockRigs(Quorvel.AnimationStateMachine.AnimationStateMachine? machine = null)
     {
-        Rigs.Stock(1);
+        Rigs.Stock(1, machine is null ? null : RigClip(machine));
         _ = Context?.Context;
+    }
+
+    /// <summary>The clip the juggle's state plays on the rig (its second set), if the machine has one.</summary>
+    Quorvel.AnimationStateMachine.AnimationClipObject? RigClip(Quorvel.AnimationStateMachine.AnimationStateMachine machine)
+    {
+        if (Context is not { } context) return null;
+        foreach (var asmContext in machine.Contexts)
+        {
+            if (asmContext is null || asmContext.Name != context.ContextName) continue;
+            foreach (var state in asmContext.States)
+                foreach (var point in state.BlendTreePoints)
+                    if (point is not null && point.Sets.Length > RigAnimationSet && point.Sets[RigAnimationSet].Clips is [{ } clip, ..]) return clip;
+        }
+        return null;
     }
 
     public override void OnStart(BaseAction? previous, ActionObject obj)

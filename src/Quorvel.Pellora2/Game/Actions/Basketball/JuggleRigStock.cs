@@ -1,3 +1,4 @@
+using Quorvel.AnimationStateMachine;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
 using Quorvel.Pellora2.Game.ActionSystem;
@@ -31,9 +32,17 @@ public sealed class JuggleRigStock
     /// <summary>Rigs made so far, lent or waiting.</summary>
     public int Count => _rigs.Count;
 
-    /// <summary>Makes rigs until the stock holds <paramref name="count"/>; each waits set up as a new copy is.</summary>
-    public void Stock(int count)
+    // The clip the juggle plays on its rig, played once on each new copy so its first juggle makes nothing.
+    AnimationClipObject? _warmUpClip;
+
+    /// <summary>
+    /// Makes rigs until the stock holds <paramref name="count"/>; each waits set up as a new copy is. With the clip
+    /// the juggle plays on the rig, each copy plays it once on the spot, switched off again at once, so the rig's
+    /// animator has its buffers before the first juggle on the street.
+    /// </summary>
+    public void Stock(int count, AnimationClipObject? warmUpClip = null)
     {
+        _warmUpClip = warmUpClip ?? _warmUpClip;
         Forget();
         while (_rigs.Count < count && Make() is { } rig)
         {
@@ -130,10 +139,38 @@ public sealed class JuggleRigStock
             EngineObject.DestroyNow(copy);
             return null;
         }
+        WarmUp(rig, _warmUpClip);
         // Grips parked on the joint ahead: the hands take them as the juggle starts, and nothing is made then.
         BallInHands.StockGrips(rig.Joints[0]);
         copy.SetActive(false);
         return rig;
+    }
+
+    /// <summary>
+    /// Plays <paramref name="clipObject"/> on the rig for one evaluation as the juggle's state does (one layer at
+    /// full weight from its start), then takes it off and lets the skeleton go: the rig's animator keeps its state,
+    /// layer and pose buffers for the real juggle. Its events are off, and lending sets the rig back anyway.
+    /// </summary>
+    static void WarmUp(GenericRigController rig, AnimationClipObject? clipObject)
+    {
+        if (clipObject is null || rig.SkeletonAnimator is not { } skeleton || skeleton.Animator is not { } animator) return;
+        clipObject.Load();
+        try
+        {
+            if (clipObject.Clip is not { } clip) return;
+            var layer = skeleton.AddLayer(0, new AnimationClipWrapper(clip));
+            layer.SetFlags(SkeletonAnimatorLayerFlags.Interpolate);
+            layer.SetNormalizedTime(0f);
+            layer.SetWeight(1f);
+            layer.SetSpeed(0f);
+            animator.Evaluate();
+            skeleton.RemoveLayer(layer);
+            animator.Evaluate();
+        }
+        finally
+        {
+            clipObject.Unload();
+        }
     }
 
     /// <summary>
