@@ -40,17 +40,22 @@ public static class NeighbourhoodBallGames
     static void StockBasketball(ActionObject? basketball)
     {
         if (basketball is not null && BallInHands.ModelOf(basketball)?.Parent is { } carrier) BallInHands.StockGrips(carrier);
-        SharedActions.Get<BasketballJuggleAction>()?.StockRigs(CharactersMachine());
+        // Each character's point a ball held up for a throw hangs from.
+        if (basketball is not null && WorldContext.Instance is { } world)
+            foreach (var loaded in world.GetLoadedCharacters())
+                if (loaded.ActionObject is { } body) BallInHands.HoldPoint(body);
+        SharedActions.Get<BasketballJuggleAction>()?.StockRigs(CharacterPlayers());
     }
 
-    // The state machine the street's characters play (all share one), whose juggle state holds the rig's clip.
-    static Quorvel.AnimationStateMachine.AnimationStateMachine? CharactersMachine()
+    // The street's characters' state machine players (all play one machine, whose juggle state holds the rig's clip).
+    static List<Quorvel.AnimationStateMachine.AnimationStateMachinePlayer> CharacterPlayers()
     {
-        if (ManagerSystem.AnimationStateMachineManager is null || WorldContext.Instance is not { } world) return null;
+        var players = new List<Quorvel.AnimationStateMachine.AnimationStateMachinePlayer>();
+        if (ManagerSystem.AnimationStateMachineManager is null || WorldContext.Instance is not { } world) return players;
         foreach (var loaded in world.GetLoadedCharacters())
-            if (loaded._characterInstance?.GetComponentInChildren<Quorvel.AnimationStateMachine.AnimationStateMachinePlayer>(includeInactive: true)?.StateMachine is { } machine)
-                return machine;
-        return null;
+            if (loaded._characterInstance?.GetComponentInChildren<Quorvel.AnimationStateMachine.AnimationStateMachinePlayer>(includeInactive: true) is { StateMachine: not null } player)
+                players.Add(player);
+        return players;
     }
 
     public static void Exit()

@@ -43,28 +43,42 @@ public class BasketballJuggleAction : AnimateAsmAction
     public JuggleRigStock Rigs => _stock ??= new JuggleRigStock(_rigTemplate, Transform);
 
     /// <summary>
-    /// Makes the rig a juggle borrows ahead (warmed up with the rig's clip from the characters'
-    /// <paramref name="machine"/>, when given), and the juggle's animation context, so the first juggle on the
-    /// street makes none of them.
+    /// Makes the rig a juggle borrows ahead (warmed up with the rig's clip from the characters' state machine), and
+    /// what the juggle's first frame would make otherwise: its animation context, the clip cache's note of each of
+    /// its clips, and each of the <paramref name="players"/>' draw bags of its clip sets.
     /// </summary>
-    public void StockRigs(Quorvel.AnimationStateMachine.AnimationStateMachine? machine = null)
+    public void StockRigs(IReadOnlyList<Quorvel.AnimationStateMachine.AnimationStateMachinePlayer>? players = null)
     {
-        Rigs.Stock(1, machine is null ? null : RigClip(machine));
+        Quorvel.AnimationStateMachine.AnimationClipObject? rigClip = null;
+        var machine = players is { Count: > 0 } ? players[0].StateMachine : null;
+        if (machine is not null && Context is { } context)
+            foreach (var asmContext in machine.Contexts)
+            {
+                if (asmContext is null || asmContext.Name != context.ContextName) continue;
+                foreach (var state in asmContext.States)
+                    foreach (var point in state.BlendTreePoints)
+                    {
+                        if (point is null) continue;
+                        if (point.Sets.Length > RigAnimationSet && point.Sets[RigAnimationSet].Clips is [{ } clip, ..]) rigClip ??= clip;
+                        foreach (var set in point.Sets)
+                        {
+                            if (set is null) continue;
+                            foreach (var player in players!)
+                                if (ReferenceEquals(player.StateMachine, machine)) player.For(set);
+                            foreach (var each in set.Clips)
+                                if (each is not null) NoteInCache(each);
+                        }
+                    }
+            }
+        Rigs.Stock(1, rigClip);
         _ = Context?.Context;
     }
 
-    /// <summary>The clip the juggle's state plays on the rig (its second set), if the machine has one.</summary>
-    Quorvel.AnimationStateMachine.AnimationClipObject? RigClip(Quorvel.AnimationStateMachine.AnimationStateMachine machine)
+    static void NoteInCache(Quorvel.AnimationStateMachine.AnimationClipObject clip)
     {
-        if (Context is not { } context) return null;
-        foreach (var asmContext in machine.Contexts)
-        {
-            if (asmContext is null || asmContext.Name != context.ContextName) continue;
-            foreach (var state in asmContext.States)
-                foreach (var point in state.BlendTreePoints)
-                    if (point is not null && point.Sets.Length > RigAnimationSet && point.Sets[RigAnimationSet].Clips is [{ } clip, ..]) return clip;
-        }
-        return null;
+        if (clip.Clip is not null || !clip.ClipReference.RuntimeKeyIsValid) return;
+        clip.Load();
+        clip.Unload();
     }
 
     public override void OnStart(BaseAction? previous, ActionObject obj)
