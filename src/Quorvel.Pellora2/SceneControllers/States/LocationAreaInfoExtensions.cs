@@ -18,6 +18,9 @@ public static class LocationAreaInfoExtensions
     public static void PrepareScratch()
     {
         s_busyXs.Clear();
+        // The set makes its comparer of cells the first time it compares two: the second add does that now.
+        s_busyCells.Add(default);
+        s_busyCells.Add(default);
         s_busyCells.Clear();
     }
 

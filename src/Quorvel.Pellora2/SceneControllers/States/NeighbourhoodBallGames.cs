@@ -1,8 +1,12 @@
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Rendering;
+using Quorvel.Pellora2.Game.Actions;
+using Quorvel.Pellora2.Game.Actions.Basketball;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.Utility.AIAction;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Managers;
 
 namespace Quorvel.Pellora2.SceneControllers.States;
 
@@ -26,6 +30,32 @@ public static class NeighbourhoodBallGames
         // A game is offered only where its ball is on the street.
         world.FootballScriptFactory = football is null ? null : () => new FootballActionScript(false);
         world.BasketballScriptFactory = basketball is null || hoopCentre is null ? null : () => new BasketballActionScript(false);
+        StockBasketball(basketball);
+    }
+
+    /// <summary>
+    /// Behind the loading screen: the juggling rig and the grips both hands take the basketball by are made now, so
+    /// a juggle or a throw on the street makes nothing.
+    /// </summary>
+    static void StockBasketball(ActionObject? basketball)
+    {
+        if (basketball is not null && BallInHands.ModelOf(basketball)?.Parent is { } carrier) BallInHands.StockGrips(carrier);
+        // Each character's point a ball held up for a throw hangs from.
+        if (basketball is not null && WorldContext.Instance is { } world)
+            foreach (var loaded in world.GetLoadedCharacters())
+                if (loaded.ActionObject is { } body) BallInHands.HoldPoint(body);
+        SharedActions.Get<BasketballJuggleAction>()?.StockRigs(CharacterPlayers());
+    }
+
+    // The street's characters' state machine players (all play one machine, whose juggle state holds the rig's clip).
+    static List<Quorvel.AnimationStateMachine.AnimationStateMachinePlayer> CharacterPlayers()
+    {
+        var players = new List<Quorvel.AnimationStateMachine.AnimationStateMachinePlayer>();
+        if (ManagerSystem.AnimationStateMachineManager is null || WorldContext.Instance is not { } world) return players;
+        foreach (var loaded in world.GetLoadedCharacters())
+            if (loaded._characterInstance?.GetComponentInChildren<Quorvel.AnimationStateMachine.AnimationStateMachinePlayer>(includeInactive: true) is { StateMachine: not null } player)
+                players.Add(player);
+        return players;
     }
 
     public static void Exit()

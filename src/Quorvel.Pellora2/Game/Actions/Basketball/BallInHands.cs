@@ -17,6 +17,8 @@ public static class BallInHands
     public const string LeftGripName = "Ball Left Grip";
     public const string RightGripName = "Ball Right Grip";
     public const string HoldPointName = "Ball Hold Point";
+    /// <summary>Where a carrier keeps its two grips while no hands are on the ball.</summary>
+    public const string GripParkName = "Ball Grips";
 
     // Where a ball held up in both hands is carried from: in front of the chest, in the holder's own space.
     static readonly Vector3 HoldPointPosition = new(0f, 0.5f, 0.24f);
@@ -80,18 +82,61 @@ public static class BallInHands
         return (centre - side - back, centre + side - back);
     }
 
-    /// <summary>The hands let go and the grips go; nothing happens when the hands were not on this ball.</summary>
+    /// <summary>
+    /// The hands let go and the grips go (back to the carrier's park when it has one, so the next hold makes
+    /// nothing); nothing happens when the hands were not on this ball.
+    /// </summary>
     public static void Release(ActionObject holder, Transform? model)
     {
-        if (model?.Parent is not { } carrier || carrier.Find(LeftGripName) is null) return;
+        if (model?.Parent is { } carrier) LetGo(holder, carrier);
+    }
+
+    /// <summary>As <see cref="Release"/>, for the hands on <paramref name="carrier"/>'s grips whether or not the ball is still there.</summary>
+    public static void LetGo(ActionObject holder, Transform carrier)
+    {
+        if (carrier.Find(LeftGripName) is null) return;
         if (IkOf(holder) is { } ik)
         {
             ik.SetLeftArmTarget(null);
             ik.SetRightArmTarget(null);
         }
-        foreach (var name in new[] { LeftGripName, RightGripName })
-            if (carrier.Find(name) is { } grip) EngineObject.DestroyNow(grip.SceneObject);
+        var park = carrier.Find(GripParkName);
+        PutAway(carrier.Find(LeftGripName), park);
+        PutAway(carrier.Find(RightGripName), park);
     }
+
+    /// <summary>
+    /// Makes <paramref name="carrier"/>'s two grips ahead of play (behind the loading screen), parked under it where
+    /// no hold finds them; a hold then takes them instead of making new ones. Does nothing when they are there.
+    /// </summary>
+    public static void StockGrips(Transform carrier)
+    {
+        var park = carrier.Find(GripParkName);
+        if (park is null)
+        {
+            var o = new SceneObject(GripParkName);
+            o.Transform.SetParent(carrier, worldPositionStays: false);
+            park = o.Transform;
+        }
+        foreach (var name in (ReadOnlySpan<string>)[LeftGripName, RightGripName])
+        {
+            if (park.Find(name) is not null) continue;
+            var grip = new SceneObject(name);
+            grip.Transform.SetParent(park, worldPositionStays: false);
+        }
+        // Out and back once: the carrier's list of children grows for them now, not on the first hold.
+        Unpark(carrier, park, LeftGripName);
+        Unpark(carrier, park, RightGripName);
+        PutAway(carrier.Find(LeftGripName), park);
+        PutAway(carrier.Find(RightGripName), park);
+    }
+
+    /// <summary>Whether <paramref name="node"/> is a carrier's grip park.</summary>
+    public static bool IsGripPark(Transform node) => node.SceneObject.Name == GripParkName;
+
+    /// <summary>Whether a grip park holds both grips and nothing else.</summary>
+    public static bool IsParkFull(Transform park) =>
+        park.ChildCount == 2 && park.Find(LeftGripName) is not null && park.Find(RightGripName) is not null;
 
     /// <summary>Whether both of the holder's arms reach for grips of a ball model now.</summary>
     public static bool IsHolding(ActionObject holder, Transform model) =>
@@ -102,9 +147,28 @@ public static class BallInHands
     static Transform Grip(Transform carrier, string name)
     {
         if (carrier.Find(name) is { } grip) return grip;
+        if (carrier.Find(GripParkName) is { } park && Unpark(carrier, park, name) is { } parked) return parked;
         var o = new SceneObject(name);
         o.Transform.SetParent(carrier, worldPositionStays: false);
         return o.Transform;
+    }
+
+    // A parked grip comes to the carrier as a new one would: at its origin, unturned, unscaled.
+    static Transform? Unpark(Transform carrier, Transform park, string name)
+    {
+        if (park.Find(name) is not { } grip) return null;
+        grip.SetParent(carrier, worldPositionStays: false);
+        grip.LocalPosition = Vector3.Zero;
+        grip.LocalRotation = Quaternion.Identity;
+        grip.LocalScale = Vector3.One;
+        return grip;
+    }
+
+    static void PutAway(Transform? grip, Transform? park)
+    {
+        if (grip is null) return;
+        if (park is not null) grip.SetParent(park, worldPositionStays: false);
+        else EngineObject.DestroyNow(grip.SceneObject);
     }
 
     static Vector3 Flat(Vector3 v)
