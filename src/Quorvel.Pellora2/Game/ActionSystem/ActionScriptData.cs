@@ -6,7 +6,8 @@ namespace Quorvel.Pellora2.Game.ActionSystem;
 public sealed class ActionScriptData
 {
     public ActionScriptState _state = ActionScriptState.Fresh;
-    public ActionScriptContext _context = new(new List<ActionObject>(4));
+    // Room for the biggest script the street runs, a ball game of five players and its ball, so none grows on a frame.
+    public ActionScriptContext _context = new(new List<ActionObject>(8));
 }
 
 /// <summary>The objects a script currently runs, in hand-over order. The scheduler keeps it; scripts only read it.</summary>

@@ -1,5 +1,6 @@
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Rendering;
+using Quorvel.Pellora2.Game.Actions.Basketball;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.Utility.AIAction;
@@ -9,7 +10,8 @@ namespace Quorvel.Pellora2.SceneControllers.States;
 /// <summary>
 /// Hands the street's ball games what they play with while the street is entered: the two balls, the hoop and its
 /// backboard, the play areas, and the making of the shared games the characters choose to join. On leaving the
-/// areas and the football go, and so do the games (the next visit makes new ones).
+/// areas and the football go, and so do the games (the next visit makes new ones). The characters' games are played
+/// with one script per game for the whole visit, reset at each start.
 /// </summary>
 public static class NeighbourhoodBallGames
 {
@@ -23,9 +25,13 @@ public static class NeighbourhoodBallGames
         world._basketballBackboard = backboard;
         world._interactionAreas.Clear();
         foreach (var (type, area) in areas) world._interactionAreas[type] = area;
-        // A game is offered only where its ball is on the street.
-        world.FootballScriptFactory = football is null ? null : () => new FootballActionScript(false);
-        world.BasketballScriptFactory = basketball is null || hoopCentre is null ? null : () => new BasketballActionScript(false);
+        if (basketball is not null && BallInHands.ModelOf(basketball) is { } model) BallInHands.PrepareGrips(model);
+        // A game is offered only where its ball is on the street. Each game's script is made now, behind the loading
+        // screen, and played again by every game of the visit.
+        world.FootballScriptFactory = football is null ? null
+            : new ReusedBallGame<FootballActionScript>(static () => new FootballActionScript(false)).Take;
+        world.BasketballScriptFactory = basketball is null || hoopCentre is null ? null
+            : new ReusedBallGame<BasketballActionScript>(static () => new BasketballActionScript(false)).Take;
     }
 
     public static void Exit()

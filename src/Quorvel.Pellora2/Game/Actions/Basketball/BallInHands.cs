@@ -10,7 +10,8 @@ namespace Quorvel.Pellora2.Game.Actions.Basketball;
 /// A character holding the basketball has both hands on it: a grip on each side of the ball, where the holder's
 /// left and right are, which the arms' IK reaches for. The grips hang from whatever carries the ball's model (the
 /// ball itself, or the juggling rig's joint), so they go wherever the ball goes between two frames; each frame they
-/// are set round the ball again for the way the holder faces.
+/// are set round the ball again for the way the holder faces. When the hands let go the grips are put away, hidden,
+/// under the ball's model, and the next hold takes them out again: a throw or a juggle makes no objects.
 /// </summary>
 public static class BallInHands
 {
@@ -52,8 +53,8 @@ public static class BallInHands
     public static bool Take(ActionObject holder, Transform model)
     {
         if (IkOf(holder) is not { } ik || model.Parent is not { } carrier) return false;
-        var left = Grip(carrier, LeftGripName);
-        var right = Grip(carrier, RightGripName);
+        var left = Grip(carrier, model, LeftGripName);
+        var right = Grip(carrier, model, RightGripName);
         Follow(holder, model);
         ik.SetLeftArmTarget(left);
         ik.SetRightArmTarget(right);
@@ -80,7 +81,7 @@ public static class BallInHands
         return (centre - side - back, centre + side - back);
     }
 
-    /// <summary>The hands let go and the grips go; nothing happens when the hands were not on this ball.</summary>
+    /// <summary>The hands let go and the grips are put away; nothing happens when the hands were not on this ball.</summary>
     public static void Release(ActionObject holder, Transform? model)
     {
         if (model?.Parent is not { } carrier || carrier.Find(LeftGripName) is null) return;
@@ -89,8 +90,28 @@ public static class BallInHands
             ik.SetLeftArmTarget(null);
             ik.SetRightArmTarget(null);
         }
-        foreach (var name in new[] { LeftGripName, RightGripName })
-            if (carrier.Find(name) is { } grip) EngineObject.DestroyNow(grip.SceneObject);
+        PutAway(carrier, model, LeftGripName);
+        PutAway(carrier, model, RightGripName);
+    }
+
+    /// <summary>Makes the ball's grips now, put away, so the street's first hold makes nothing on a street frame.</summary>
+    public static void PrepareGrips(Transform model)
+    {
+        if (model.Parent is not { } carrier) return;
+        foreach (var name in (ReadOnlySpan<string>)[LeftGripName, RightGripName])
+        {
+            if (model.Find(name) is not null || carrier.Find(name) is not null) continue;
+            var o = new SceneObject(name);
+            o.SetActive(false);
+            o.Transform.SetParent(model, worldPositionStays: false);
+        }
+    }
+
+    static void PutAway(Transform carrier, Transform model, string name)
+    {
+        if (carrier.Find(name) is not { } grip) return;
+        grip.SceneObject.SetActive(false);
+        grip.SetParent(model, worldPositionStays: false);
     }
 
     /// <summary>Whether both of the holder's arms reach for grips of a ball model now.</summary>
@@ -99,9 +120,15 @@ public static class BallInHands
         ik.FindConstraintBinding(IKConstraintFlags.LeftArm)?._constraint is TwoBoneConstraint { HasTarget: true } &&
         ik.FindConstraintBinding(IKConstraintFlags.RightArm)?._constraint is TwoBoneConstraint { HasTarget: true };
 
-    static Transform Grip(Transform carrier, string name)
+    static Transform Grip(Transform carrier, Transform model, string name)
     {
         if (carrier.Find(name) is { } grip) return grip;
+        if (model.Find(name) is { } putAway)
+        {
+            putAway.SetParent(carrier, worldPositionStays: false);
+            putAway.SceneObject.SetActive(true);
+            return putAway;
+        }
         var o = new SceneObject(name);
         o.Transform.SetParent(carrier, worldPositionStays: false);
         return o.Transform;
