@@ -13,7 +13,8 @@ namespace Quorvel.Benchmarks.Street;
 /// One whole street ball game in the real game booted headless into the street with five characters: three of them
 /// are sent to the pitch or the court, and the street's frames run until each has played its turn and the game has
 /// ended (at most two minutes of game time). Between their turns the characters choose nothing: every one not
-/// playing stands still. A game after the first should allocate nothing (see the memory column).
+/// playing stands still. A game after the first should allocate nothing on the main thread; the memory column
+/// counts every thread, the street's background workers included.
 /// </summary>
 [MemoryDiagnoser]
 // A game is seconds of frames: each iteration plays one, after one played to warm up.
