@@ -45,6 +45,10 @@ public sealed class GameHost
         // The game's JSON metadata takes a few hundred milliseconds to build; it is built on its own thread while
         // the engine starts and the first screens load, so the SDK's start and the first save find it ready.
         _ = Quorvel.Pellora2.Persistence.GameJson.Prepare();
+        Quorvel.Engine.Platform.Network.ProbeAhead();
+        // The host's backend configuration is text made from the bundled one, a first use of the JSON document
+        // model: it is made on a worker while the engine starts.
+        var backendConfiguration = Task.Run(DesktopBackendConfiguration.Json);
         var engineOptions = _options.Headless ? HeadlessOptions() : DesktopOptions();
         engineOptions.PersistentDataPath = _options.DataDir;
         engineOptions.StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
@@ -59,7 +63,7 @@ public sealed class GameHost
         // starts the SDK on the first frame, so the host must be in place before it.
         using var host = Quorvel.Orvantis.Desktop.DesktopHost.ForPersistentData(new Quorvel.Orvantis.Desktop.DesktopHostSettings
         {
-            BackendConfigurationJson = DesktopBackendConfiguration.Json(),
+            BackendConfigurationJson = backendConfiguration.GetAwaiter().GetResult(),
             LoadingScreenArt = BrindlemoorLoadingScreen.Create(),
             ServerBaseUrl = _options.BackendUrl,
             FetchBackendConfiguration = !string.IsNullOrEmpty(_options.BackendUrl),

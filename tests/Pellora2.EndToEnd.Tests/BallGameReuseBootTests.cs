@@ -71,7 +71,7 @@ public sealed class BallGameReuseBootTests
         }
         Assert.Null(world.SharedScript(game));
         Assert.Equal(players, mostPlayers);
-        Assert.False(scheduler.HoldsScript(script));
+        Assert.False(scheduler.Holds(script));
 
         var again = world.GetOrCreateBallGameScript(game)!;
         Assert.Same(script, again);
@@ -119,14 +119,14 @@ public sealed class BallGameReuseBootTests
     }
 
     /// <summary>
-    /// Every field of the script's own type that differs: values by value, the game's own helper objects and every
+    /// Every field of the script (its base's too) that differs: values by value, the game's own helper objects and every
     /// list, set and table by their contents, and anything else (the street's objects) by identity.
     /// </summary>
     static List<string> Differences(BaseActionScript expected, BaseActionScript actual)
     {
         var found = new List<string>();
-        if (expected.IsTriggeredByUser != actual.IsTriggeredByUser) found.Add("IsTriggeredByUser");
-        CompareFields(expected.GetType(), expected, actual, expected.GetType().Name, found);
+        for (var type = expected.GetType(); type != typeof(object); type = type.BaseType!)
+            CompareFields(type, expected, actual, type.Name, found);
         return found;
     }
 

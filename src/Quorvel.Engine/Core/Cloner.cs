@@ -79,7 +79,7 @@ internal sealed class Cloner
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
                 var elementType = value.GetType().GetGenericArguments()[0];
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                var copy = ListFactory.MakerOf(value.GetType())(list.Count);
                 foreach (var item in list) copy.Add(CloneValue(item, elementType));
                 return copy;
             }

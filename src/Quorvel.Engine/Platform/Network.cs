@@ -22,6 +22,7 @@ public static class Network
         {
             if (OverrideReachability is { } forced) return forced;
             Func<NetworkReachability> probe;
+            Task<NetworkReachability>? ahead;
             lock (s_lock)
             {
                 long now = Environment.TickCount64;
@@ -41,11 +42,33 @@ public static class Network
                 }
                 probe = s_probe;
                 s_lastProbeAt = now;
+                ahead = ReferenceEquals(s_aheadProbe, probe) ? s_ahead : null;
+                s_ahead = null;
+                s_aheadProbe = null;
             }
-            // The very first question is answered at once.
-            var first = probe();
+            // The very first question is answered at once: by the probe started ahead, else here.
+            var first = ahead is not null ? ahead.GetAwaiter().GetResult() : probe();
             lock (s_lock) s_lastProbed = first;
             return first;
+        }
+    }
+
+    static Task<NetworkReachability>? s_ahead;
+    static Func<NetworkReachability>? s_aheadProbe;
+
+    /// <summary>
+    /// Asks the system the first question on a worker, ahead of the first read: asking reads the system's network
+    /// files, which the start otherwise paid on the main thread at the SDK's first analytics event. Does nothing
+    /// once an answer was asked for.
+    /// </summary>
+    public static void ProbeAhead()
+    {
+        lock (s_lock)
+        {
+            if (s_lastProbeAt != long.MinValue || s_ahead is not null) return;
+            var probe = s_probe;
+            s_aheadProbe = probe;
+            s_ahead = Task.Run(probe);
         }
     }
 
@@ -88,6 +111,9 @@ public static class Network
             {
                 s_probe = value ?? throw new ArgumentNullException(nameof(value));
                 s_lastProbeAt = long.MinValue;
+                // An answer asked ahead of the new probe is not its answer.
+                s_ahead = null;
+                s_aheadProbe = null;
             }
         }
     }

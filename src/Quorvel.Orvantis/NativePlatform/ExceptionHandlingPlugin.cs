@@ -9,19 +9,24 @@ namespace Quorvel.Orvantis.NativePlatform;
 /// Sends crash reports to the host: non-fatal ones through "reportNonFatalError", the fatal one through
 /// "dispatchException", each with the stack text split into one entry per frame.
 /// </summary>
-public static class ExceptionHandlingPlugin
+public static partial class ExceptionHandlingPlugin
 {
     internal const string StackTracePattern =
         @"(?<method>[^()]+)(?<methodargs>\([^()]*?\))(?:\s(?:\[.*\]\s*in\s|\(at\s*\s*)(?<file>.*):(?<linenumber>\d+))?";
 
     static Regex? s_stackTraceLineRegex;
+
+    // Generated when the game is built: a regex compiled at run time was parsed, emitted and compiled by the JIT
+    // on the main thread before the first frame.
+    [GeneratedRegex(StackTracePattern)]
+    private static partial Regex StackTraceLineRegex();
     static List<string>? s_stackTraceLines;
 
     public static void Init() => InitStackTraceParsing();
 
     public static void InitStackTraceParsing()
     {
-        s_stackTraceLineRegex ??= new Regex(StackTracePattern, RegexOptions.Compiled);
+        s_stackTraceLineRegex ??= StackTraceLineRegex();
         s_stackTraceLines ??= new List<string>(30);
     }
 

@@ -43,6 +43,48 @@ public sealed class NetworkTests : IDisposable
         Assert.Equal(1, probes);
     }
 
+    [Fact]
+    public void A_probe_started_ahead_answers_the_first_read_once_and_off_the_reading_thread()
+    {
+        int probes = 0;
+        int probedOn = -1;
+        var started = new ManualResetEventSlim();
+        var release = new ManualResetEventSlim();
+        Network.Probe = () =>
+        {
+            started.Set();
+            release.Wait(5000);
+            Interlocked.Increment(ref probes);
+            probedOn = Environment.CurrentManagedThreadId;
+            return NetworkReachability.ReachableViaCarrierDataNetwork;
+        };
+
+        Network.ProbeAhead();
+        Network.ProbeAhead(); // a second call starts nothing more
+        Assert.True(started.Wait(5000));
+        release.Set();
+
+        Assert.Equal(NetworkReachability.ReachableViaCarrierDataNetwork, Network.Reachability); // waits for the answer
+        Assert.Equal(NetworkReachability.ReachableViaCarrierDataNetwork, Network.Reachability);
+        Assert.Equal(1, probes);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, probedOn);
+    }
+
+    [Fact]
+    public void A_probe_installed_after_the_ahead_one_answers_and_asking_again_ahead_does_nothing()
+    {
+        Network.Probe = () => NetworkReachability.ReachableViaCarrierDataNetwork;
+        Network.ProbeAhead();
+        Network.Probe = () => NetworkReachability.NotReachable;
+
+        Assert.Equal(NetworkReachability.NotReachable, Network.Reachability);
+
+        Network.Probe = () => NetworkReachability.ReachableViaLocalAreaNetwork;
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, Network.Reachability);
+        Network.ProbeAhead(); // already answered: the answer stands until it is stale
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, Network.Reachability);
+    }
+
     // One work item serves every refresh: each stale read after the first must still bring the newest answer in.
     [Fact]
     public void Stale_answers_are_refreshed_on_a_worker_again_and_again()

@@ -100,8 +100,10 @@ public sealed partial class ActionObjectController
         _objectBehaviours[actionObject] = behaviour;
         behaviour.Init(actionObject);
         _activeObjectsModifications.Add(new ActionObjectModification(actionObject, ActionObjectModificationType.AddObject));
-        // An object joins with the states it may need, so its first actions make none on a frame of the street.
+        // An object joins with the states it may need, so its first actions make none on a frame of the street;
+        // the scheduler's own tables get room for it the same way.
         BaseAction.StockStatePools(_objectBehaviours.Count);
+        _layers[0]?.StockFor(_objectBehaviours.Count);
     }
 
     public void UnregisterObject(ActionObject actionObject) =>

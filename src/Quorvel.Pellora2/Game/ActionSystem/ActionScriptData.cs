@@ -5,9 +5,11 @@ namespace Quorvel.Pellora2.Game.ActionSystem;
 /// <summary>The scheduler's bookkeeping for one running script; pooled, so its list is made once.</summary>
 public sealed class ActionScriptData
 {
+    /// <summary>Room for the objects of the largest script: a ball game's five players and its ball.</summary>
+    public const int ObjectCapacity = 8;
+
     public ActionScriptState _state = ActionScriptState.Fresh;
-    // Room for the biggest script the street runs, a ball game of five players and its ball, so none grows on a frame.
-    public ActionScriptContext _context = new(new List<ActionObject>(8));
+    public ActionScriptContext _context = new(new List<ActionObject>(ObjectCapacity));
 }
 
 /// <summary>The objects a script currently runs, in hand-over order. The scheduler keeps it; scripts only read it.</summary>

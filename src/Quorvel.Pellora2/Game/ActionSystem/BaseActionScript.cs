@@ -24,6 +24,9 @@ public abstract class BaseActionScript
         internal set => _controller = value;
     }
 
+    /// <summary>A script used again forgets the scheduler of its last use, as a new one knows none yet.</summary>
+    protected void ForgetScheduler() => _controller = null;
+
     public abstract int Layer { get; }
 
     /// <summary>True: when an object is handed over, the script will feed it actions.</summary>

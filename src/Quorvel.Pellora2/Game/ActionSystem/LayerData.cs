@@ -15,7 +15,30 @@ public sealed class LayerData
     public readonly Dictionary<ActionObject, ActionWithScript> NextActionByObject = new(ActionObjectIdentity.Instance);
     public readonly List<KeyValuePair<ActionObject, ActionWithScript>> NextActionByObjectUpdates = new();
 
+    int _stockedFor;
+
     public LayerData(NoopAction noopAction) => NoopAction = noopAction;
+
+    /// <summary>
+    /// Makes room in every table for <paramref name="objects"/> registered objects, so the first pass that gives
+    /// many of them new scripts at once grows nothing on a street frame. Within one pass an object holds at most
+    /// two scripts (the one it leaves and the one it joins), so the script tables get room for twice as many.
+    /// Room grows by half again at least, so a location filling up one object at a time re-stocks only now and then.
+    /// </summary>
+    public void StockFor(int objects)
+    {
+        if (objects <= _stockedFor) return;
+        int room = Math.Max(objects, _stockedFor + _stockedFor / 2);
+        CurrentActionByObject.EnsureCapacity(room);
+        ScheduledActionsByObject.EnsureCapacity(room);
+        ScheduledActionsByObjectCopy.EnsureCapacity(room);
+        NextActionByObject.EnsureCapacity(room);
+        NextActionByObjectUpdates.EnsureCapacity(room);
+        ActiveScripts.EnsureCapacity(2 * room);
+        ScriptsToDelete.EnsureCapacity(2 * room);
+        Pool.StockActionScriptData(2 * room - ActiveScripts.Count);
+        _stockedFor = room;
+    }
 
     public Queue<ActionScheduleInfo> GetOrCreateScheduledActions(ActionObject obj)
     {

@@ -23,7 +23,7 @@ public sealed class ListActionScript : BaseActionScript
 
     /// <summary>
     /// Empty and not yet queued again, as a new script for the same object; only for a script the scheduler no
-    /// longer holds (see <see cref="ActionObjectController.HoldsScript"/>). States it prepared and never handed
+    /// longer holds (see <see cref="ActionObjectController.Holds"/>). States it prepared and never handed
     /// over go back to their pools first, as a cancel would return them.
     /// </summary>
     public void Restart()
@@ -32,6 +32,7 @@ public sealed class ListActionScript : BaseActionScript
         _actionsToSchedule.Clear();
         _scheduled = false;
         _preparedStatesReleased = false;
+        ForgetScheduler();
     }
 
     public void AddAction(BaseAction action) => _actionsToSchedule.Add(new ActionWithParams(action, null));

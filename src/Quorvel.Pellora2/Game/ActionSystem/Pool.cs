@@ -35,6 +35,13 @@ public static class Pool
 
     public static ActionScriptData PopActionScriptData() => PopObject(s_scriptDataPool);
 
+    /// <summary>Fills the script data pool up to <paramref name="count"/> spares.</summary>
+    public static void StockActionScriptData(int count)
+    {
+        s_scriptDataPool.EnsureCapacity(count);
+        while (s_scriptDataPool.Count < count) s_scriptDataPool.Add(new ActionScriptData());
+    }
+
     public static void PushActiveScriptData(ActionScriptData scriptData)
     {
         Log.Assert(scriptData._context._activeObjects.Count == 0,

@@ -34,6 +34,10 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     PokeAction? _pokeAction;
     string _debugString = string.Empty;
     readonly Action<DiskSavedCharacter> _onNeedOrWishChanged;
+    // Idling is what a character falls back on again and again: its scripts are its own, used once more whenever
+    // the scheduler has let go of them, so scheduling one allocates nothing.
+    readonly ReusableScripts<IdleAroundActionScript> _idleArounds = new(static () => new IdleAroundActionScript(0f, false));
+    readonly ReusableScripts<IdleActionScript> _idlesAtSpot = new(static () => new IdleActionScript());
 
     public CharacterActionObjectBehaviour(CharacterManager.LoadedCharacter loadedCharacter)
     {
@@ -104,8 +108,29 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
 
     public override BaseActionScript GetFallbackScript() => NewIdleAround();
 
-    IdleAroundActionScript NewIdleAround() =>
-        new(Rand.Range(MinIdleAroundSeconds, MaxIdleAroundSeconds), false, null, DesiredLocationLimit);
+    IdleAroundActionScript NewIdleAround() => IdleAround(Rand.Range(MinIdleAroundSeconds, MaxIdleAroundSeconds));
+
+    /// <summary>
+    /// One of this character's own idle-around scripts, set up for <paramref name="duration"/> seconds inside
+    /// <see cref="DesiredLocationLimit"/>, for the caller to start on this character.
+    /// </summary>
+    protected IdleAroundActionScript IdleAround(float duration)
+    {
+        var script = _idleArounds.Take(Controller);
+        script.Reuse(duration, null, DesiredLocationLimit);
+        return script;
+    }
+
+    /// <summary>
+    /// One of this character's own scripts that idles at <paramref name="spot"/> (holding it from now), for a plan
+    /// chooser to return for this character.
+    /// </summary>
+    public IdleActionScript IdleAtSpot(IdleActionScript.Mode mode, float duration, WorldCharacterLocator spot)
+    {
+        var script = _idlesAtSpot.Take(Controller);
+        script.Reuse(mode, duration, spot);
+        return script;
+    }
 
     void ShowNeedWish()
     {

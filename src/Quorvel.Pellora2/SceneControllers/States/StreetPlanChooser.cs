@@ -34,6 +34,6 @@ public sealed class StreetPlanChooser : ICharacterPlanChooser
         if (_free.Count == 0) return null;
         var spot = _free[Rand.Range(0, _free.Count)];
         _free.Clear();
-        return new IdleActionScript(IdleActionScript.Mode.GoTo, Rand.Range(3f, 8f), spot, false);
+        return character.IdleAtSpot(IdleActionScript.Mode.GoTo, Rand.Range(3f, 8f), spot);
     }
 }

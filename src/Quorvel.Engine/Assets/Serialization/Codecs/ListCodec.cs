@@ -1,17 +1,18 @@
 using System.Collections;
 using System.Text.Json;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Assets.Serialization.Codecs;
 
 internal sealed class ListCodec : IValueCodec
 {
-    readonly Type _listType;
+    readonly Func<int, IList> _newList;
     readonly IValueCodec _elementCodec;
     readonly ITypedElementsCodec? _typed;
 
     public ListCodec(Type listType, IValueCodec elementCodec)
     {
-        _listType = listType;
+        _newList = ListFactory.MakerOf(listType);
         _elementCodec = elementCodec;
         if (elementCodec is ITypedElementsCodec typed && listType.GetGenericArguments()[0] == typed.ElementType) _typed = typed;
     }
@@ -38,7 +39,7 @@ internal sealed class ListCodec : IValueCodec
         if (json.ValueKind == JsonValueKind.Null) return null;
         if (json.ValueKind != JsonValueKind.Array) throw context.Fail($"expected an array, found {ContentFloats.Describe(json)}");
         if (_typed is not null) return _typed.ReadList(json, context);
-        var list = (IList)Activator.CreateInstance(_listType, json.GetArrayLength())!;
+        var list = _newList(json.GetArrayLength());
         int i = 0;
         foreach (var item in json.EnumerateArray())
         {

@@ -150,10 +150,15 @@ public abstract class BaseAction : Component
     static int s_stockedObjects;
     const int SpareStockedObjects = 4;
 
+    // A character's script queues its next walk and stand while the last stand still runs (idling around does
+    // this every few seconds), so these are stocked two per object.
+    static readonly Type[] s_queuedBehindRunning = { typeof(Game.Actions.IdleActionState), typeof(Game.Actions.GoToActionState) };
+
     /// <summary>
     /// Fills the pools as objects join a location, so its frames make no states: one free state of every state
-    /// type per object (no object holds more than one state of a type at a time, bar a queued entry or two, which
-    /// the pool then makes when first needed), room in the pair table and free lists for them.
+    /// type per object, two of the walk and the stand (no object holds more than one state of another type at a
+    /// time, bar a rare queued entry, which the pool then makes when first needed), room in the pair table and free
+    /// lists for them.
     /// <paramref name="objects"/> is how many objects the location has now; only those not stocked for yet add states.
     /// </summary>
     public static void StockStatePools(int objects)
@@ -170,10 +175,11 @@ public abstract class BaseAction : Component
         for (int i = 0; i < added * 2; i++) s_freeStateLists.Push(new List<IActionState>(2));
         foreach (var type in ActionStateTypes.All)
         {
+            int perObject = Array.IndexOf(s_queuedBehindRunning, type) >= 0 ? 2 : 1;
             if (!s_dataPoolPerActionAndObject.TryGetValue(type, out var pool))
-                s_dataPoolPerActionAndObject[type] = pool = new List<IActionState>(Math.Max(objects * 2, InitialPoolCapacity));
-            else if (pool.Capacity < objects + InitialPoolCapacity) pool.Capacity = Math.Max(objects * 2, pool.Capacity * 2);
-            for (int i = 0; i < added; i++) pool.Add((IActionState)Activator.CreateInstance(type)!);
+                s_dataPoolPerActionAndObject[type] = pool = new List<IActionState>(Math.Max(objects * 2 * perObject, InitialPoolCapacity));
+            else if (pool.Capacity < objects * perObject + InitialPoolCapacity) pool.Capacity = Math.Max(objects * 2 * perObject, pool.Capacity * 2);
+            for (int i = 0; i < added * perObject; i++) pool.Add((IActionState)Activator.CreateInstance(type)!);
         }
     }
 

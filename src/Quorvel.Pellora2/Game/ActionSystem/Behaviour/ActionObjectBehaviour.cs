@@ -47,7 +47,7 @@ public class ActionObjectBehaviour
     /// </summary>
     ListActionScript RestScript(BaseAction action)
     {
-        if (_restScript is null || Controller.HoldsScript(_restScript)) _restScript = new ListActionScript(ActionObject, false);
+        if (_restScript is null || Controller.Holds(_restScript)) _restScript = new ListActionScript(ActionObject, false);
         else _restScript.Restart();
         _restScript.AddAction(action);
         return _restScript;

@@ -60,7 +60,7 @@ public sealed class ClothesStoreCharacterActionObjectBehaviour : CharacterAction
         if (current is Game.World.IHideAction || _isPickingUp) return;
         if (current is ClothesStoreMirrorAction && !canInterruptMirrorAction) return;
         if (_delayTimer <= 0f && _cantRoamAroundCounter == 0)
-            Controller.StartActionScript(ActionObject, new IdleAroundActionScript(RoamSeconds, false, null, DesiredLocationLimit));
+            Controller.StartActionScript(ActionObject, IdleAround(RoamSeconds));
         else
             Idle(HoldSeconds, true);
     }

@@ -139,6 +139,7 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript, 
         _startedPlayingBasketball = false;
         _goodThrowsStreak = 0;
         _contextCount = 0;
+        ForgetScheduler();
     }
 
     public override void OnFinish(ref ActionScriptContext context, ActionScriptFinishReason reason)

@@ -141,6 +141,7 @@ public sealed class FootballActionScript : BaseActionScript, IBallGameScript, IR
         _pendingScenarioUpdate = false;
         _firstKickHappened = false;
         _leakReported = false;
+        ForgetScheduler();
     }
 
     public override void OnFinish(ref ActionScriptContext context, ActionScriptFinishReason reason)

@@ -18,18 +18,43 @@ public sealed class IdleActionScript : BaseActionScript
         GoTo = 1,
     }
 
-    readonly Mode _mode;
-    readonly float _duration;
-    readonly WorldCharacterLocator _worldCharacterLocator;
+    Mode _mode;
+    float _duration;
+    WorldCharacterLocator _worldCharacterLocator;
     bool _scheduledOnce;
     bool _adopted;
     bool _released;
 
     public IdleActionScript(Mode mode, float duration, WorldCharacterLocator worldCharacterLocator, bool triggeredByUser) : base(triggeredByUser)
     {
+        _worldCharacterLocator = worldCharacterLocator;
+        Reuse(mode, duration, worldCharacterLocator);
+    }
+
+    /// <summary>
+    /// A spare for a behaviour's stock of reusable scripts: it holds no spot and would schedule nothing until
+    /// <see cref="Reuse"/> gives it one.
+    /// </summary>
+    public IdleActionScript() : base(false)
+    {
+        _worldCharacterLocator = null!;
+        _released = true;
+    }
+
+    /// <summary>
+    /// Starts over as if just made with these values, holding the new spot from now. Only for a script the
+    /// scheduler no longer holds (see <see cref="ReusableScripts{T}"/>): its last use let go of its own spot when
+    /// it finished, lost its character, or was dropped before it got one.
+    /// </summary>
+    public void Reuse(Mode mode, float duration, WorldCharacterLocator worldCharacterLocator)
+    {
+        ForgetScheduler();
         _mode = mode;
         _duration = duration;
         _worldCharacterLocator = worldCharacterLocator;
+        _scheduledOnce = false;
+        _adopted = false;
+        _released = false;
         if (WorldContext.HasInstance) WorldContext.Instance.ReserveLocator(worldCharacterLocator);
         else worldCharacterLocator._isOccupied = true;
     }

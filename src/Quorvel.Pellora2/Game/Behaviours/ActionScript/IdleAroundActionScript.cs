@@ -15,19 +15,27 @@ namespace Quorvel.Pellora2.Game.Behaviours.ActionScript;
 /// </summary>
 public sealed class IdleAroundActionScript : BaseActionScript
 {
-    readonly float _duration;
+    float _duration;
     TimeSpan _stopTime;
-    readonly Transform? _pointOfInterest;
-    readonly SoftLocationLimit? _locationLimit;
+    Transform? _pointOfInterest;
+    SoftLocationLimit? _locationLimit;
     bool _reachedLookAt;
 
     public IdleAroundActionScript(float duration, bool triggeredByUser, Transform? pointOfInterest = null, SoftLocationLimit? locationLimit = null)
-        : base(triggeredByUser)
+        : base(triggeredByUser) => Reuse(duration, pointOfInterest, locationLimit);
+
+    /// <summary>
+    /// Starts over as if just made with these values (the stop time counts from now). Only for a script the
+    /// scheduler no longer holds: see <see cref="ReusableScripts{T}"/>.
+    /// </summary>
+    public void Reuse(float duration, Transform? pointOfInterest = null, SoftLocationLimit? locationLimit = null)
     {
+        ForgetScheduler();
         _duration = duration;
         _stopTime = ActionTime.In(duration);
         _pointOfInterest = pointOfInterest;
         _locationLimit = locationLimit;
+        _reachedLookAt = false;
     }
 
     public float Duration => _duration;

@@ -27,7 +27,7 @@ public sealed class ReusedBallGame<TScript> where TScript : BaseActionScript, IR
     /// <summary>The script the next game is played with, as a fresh one would be.</summary>
     public TScript Take()
     {
-        if (_scheduler() is { } scheduler && scheduler.HoldsScript(_script))
+        if (_scheduler() is { } scheduler && scheduler.Holds(_script))
         {
             _script = _make();
             return _script;
