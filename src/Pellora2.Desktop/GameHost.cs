@@ -107,6 +107,7 @@ public sealed class GameHost
         Platform = new HeadlessPlatform(WindowWidth, WindowHeight),
         FrameClock = new ManualFrameClock(_options.Delta),
         Input = WithDemoDrag(new NullInputBackend(), static () => new System.Numerics.Vector2(WindowWidth, WindowHeight)),
+        RandomSeed = _options.Seed,
     };
 
     IInputBackend WithDemoDrag(IInputBackend input, Func<System.Numerics.Vector2> windowSize) =>
@@ -130,6 +131,7 @@ public sealed class GameHost
             FrameClock = _options.FixedDelta ? new ManualFrameClock(_options.Delta) : new StopwatchFrameClock(),
             Input = WithDemoDrag(new RaylibInputBackend(RenderSize),
                 () => new System.Numerics.Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight())),
+            RandomSeed = _options.Seed,
         };
     }
 

@@ -35,9 +35,11 @@ public sealed class LaunchOptions
     public bool AskConsent { get; private set; }
     /// <summary>Frames between the save drill's saves; -1 leaves it off, 0 only reports what was loaded.</summary>
     public int SaveDrill { get; private set; } = -1;
+    /// <summary>Seed of the game's random draws (0, the default, is what every run uses without it).</summary>
+    public int Seed { get; private set; }
 
     public const string Usage =
-        "Usage: Pellora2.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--delta SECONDS] [--open-state NAME] [--drag X1,Y1,X2,Y2,START[,FRAMES[,HOLD]]] [--frame-stats] [--crowd N] [--backend URL] [--save-drill N] [--ask-consent]\n" +
+        "Usage: Pellora2.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--delta SECONDS] [--open-state NAME] [--drag X1,Y1,X2,Y2,START[,FRAMES[,HOLD]]] [--frame-stats] [--crowd N] [--backend URL] [--save-drill N] [--seed N] [--ask-consent]\n" +
         "  --headless         run without a window (null graphics, audio and input)\n" +
         "  --frames N         quit after N frames of the game (counted once the first screen is up)\n" +
         "  --screenshot FILE  save the last frame as PNG (needs a window)\n" +
@@ -52,6 +54,7 @@ public sealed class LaunchOptions
         "  --crowd N          fill the street with N characters (copies of the roster, never saved) to measure a crowd\n" +
         "  --backend URL      the backend's http(s) address for the user state (default: none, the game runs offline)\n" +
         "  --save-drill N     print the loaded coins and world, then add a coin and save every N frames (0: only print)\n" +
+        "  --seed N           seed the game's random draws with N (default 0), to measure runs that play out differently\n" +
         "  --ask-consent      on the first start, show the privacy card (ads and analytics) for a grown-up to answer\n" +
         "                     instead of answering yes by itself";
 
@@ -106,6 +109,11 @@ public sealed class LaunchOptions
                     if (!TryNext(args, ref i, out var every) || !int.TryParse(every, NumberStyles.Integer, CultureInfo.InvariantCulture, out int interval) || interval < 0)
                     { error = "--save-drill needs a whole number of frames"; return null; }
                     o.SaveDrill = interval;
+                    break;
+                case "--seed":
+                    if (!TryNext(args, ref i, out var seedText) || !int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                    { error = "--seed needs a whole number"; return null; }
+                    o.Seed = seed;
                     break;
                 case "--backend":
                     if (!TryNext(args, ref i, out var url) || !Uri.TryCreate(url, UriKind.Absolute, out var address)

@@ -9,6 +9,19 @@ public sealed partial class AnimationStateMachine
     public List<State> States()
     {
         var states = new List<State>();
+        foreach (var context in ReachableContexts())
+        foreach (var state in context._states)
+            if (state is not null) states.Add(state);
+        return states;
+    }
+
+    /// <summary>
+    /// Every context the machine may enter (its layers' roots, its pushable contexts and their sub-machines), each
+    /// once. For preparing ahead; it allocates, so not for a frame.
+    /// </summary>
+    public List<Context> ReachableContexts()
+    {
+        var contexts = new List<Context>();
         var seen = new HashSet<Context>(ReferenceEqualityComparer.Instance);
         var pending = new Stack<Context>();
         foreach (var layer in _layers) if (layer?._context is { } context) pending.Push(context);
@@ -17,14 +30,11 @@ public sealed partial class AnimationStateMachine
         {
             var context = pending.Pop();
             if (!seen.Add(context)) continue;
+            contexts.Add(context);
             foreach (var state in context._states)
-            {
-                if (state is null) continue;
-                states.Add(state);
-                if (state._subStateMachine is { } sub) pending.Push(sub);
-            }
+                if (state?._subStateMachine is { } sub) pending.Push(sub);
         }
-        return states;
+        return contexts;
     }
 
     /// <summary>Every clip the machine may play, each clip object once (for loading them ahead).</summary>

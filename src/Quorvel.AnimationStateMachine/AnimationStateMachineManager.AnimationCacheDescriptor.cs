@@ -18,6 +18,15 @@ public sealed partial class AnimationStateMachineManager
             _animationClipObject = animationClipObject;
         }
 
+        /// <summary>What a new record of a clip just cached holds: its first user, now.</summary>
+        internal void Restart(double now, AnimationClipObject clipObject)
+        {
+            _currentUsageCount = 1;
+            _usageFrequency = 1;
+            _lastUsedTime = now;
+            _animationClipObject = clipObject;
+        }
+
         public int CurrentUsageCount => _currentUsageCount;
         public int UsageFrequency => _usageFrequency;
         public double LastUsedTime => _lastUsedTime;

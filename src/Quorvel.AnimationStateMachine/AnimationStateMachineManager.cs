@@ -19,6 +19,10 @@ public sealed partial class AnimationStateMachineManager
     // Insertion order of the keys: ties are broken by who came first, whatever the dictionary's own order.
     readonly List<string> _order = new(MaxAnimationCacheSize + 1);
     readonly HashSet<string> _reportedMissing = new();
+    // One record per clip asset for the whole run, cached or not: a clip cached again after its eviction takes its
+    // old record back, so the cache's churn allocates nothing. Made ahead for every clip of a prepared machine.
+    readonly Dictionary<string, AnimationCacheDescriptor> _records = new();
+    readonly HashSet<object> _preparedMachines = new(ReferenceEqualityComparer.Instance);
     readonly IAnimationClipLoader _clipLoader;
     readonly Func<double> _now;
     readonly BindPoseAnimationClip _bindPose = new() { Name = "BindPose" };
@@ -71,6 +75,7 @@ public sealed partial class AnimationStateMachineManager
     /// </summary>
     public int LoadAhead(AnimationStateMachine machine, IReadOnlyList<object?>? receivers = null)
     {
+        Prepare(machine);
         var clips = machine.ClipObjects();
         // Every clip's entry starts decoding on the pool at once, so the main thread below only makes the objects;
         // the clips' archives are then read on the pool, and the events' methods looked up and compiled there too.
@@ -107,6 +112,35 @@ public sealed partial class AnimationStateMachineManager
         }
     }
 
+    /// <summary>
+    /// Makes the record of every clip the machine may play, and room for all of them cached at once (a player's
+    /// start, the loading screen), so caching any of them later allocates nothing. Each machine once.
+    /// </summary>
+    public void Prepare(AnimationStateMachine machine)
+    {
+        if (!_preparedMachines.Add(machine)) return;
+        foreach (var clipObject in machine.ClipObjects())
+        {
+            if (clipObject._clipReference is not { RuntimeKeyIsValid: true } reference) continue;
+            if (!_records.ContainsKey(reference.RuntimeKey)) _records.Add(reference.RuntimeKey, new AnimationCacheDescriptor(0, 0, 0, clipObject));
+        }
+        // Clips in use are never evicted: with enough characters every one of them can be cached at once.
+        _loadedAnimations.EnsureCapacity(_records.Count + 1);
+        _order.EnsureCapacity(_records.Count + 1);
+    }
+
+    AnimationCacheDescriptor Record(string key, double now, AnimationClipObject clipObject)
+    {
+        if (_records.TryGetValue(key, out var record))
+        {
+            record.Restart(now, clipObject);
+            return record;
+        }
+        record = new AnimationCacheDescriptor(1, 1, now, clipObject);
+        _records.Add(key, record);
+        return record;
+    }
+
     public void LoadClip(AnimationClipObject clipObject)
     {
         var reference = clipObject._clipReference;
@@ -122,7 +156,7 @@ public sealed partial class AnimationStateMachineManager
             return;
         }
         if (_loadedAnimations.Count >= MaxAnimationCacheSize) UnloadLowestScoringAnimClip();
-        entry = new AnimationCacheDescriptor(1, 1, now, clipObject);
+        entry = Record(key, now, clipObject);
         _loadedAnimations.Add(key, entry);
         _order.Add(key);
         var clip = _clipLoader.Load(reference);

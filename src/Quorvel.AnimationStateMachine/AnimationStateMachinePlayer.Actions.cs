@@ -67,9 +67,21 @@ public sealed partial class AnimationStateMachinePlayer : IAnimationStateMachine
             _unknownQueuedPush = null;
             return;
         }
-        if (_unknownRunning.Remove(context)) return;
+        if (RemoveUnknownRunning(context)) return;
         var asmContext = _animationStateMachineInstance?.FindContext(context.Name);
         if (asmContext is not null) PopContext(layer, asmContext);
+    }
+
+    // By reference, as contexts compare: List.Remove would make the default comparer of the type on a first pop's frame.
+    bool RemoveUnknownRunning(AnimationContext context)
+    {
+        for (int i = 0; i < _unknownRunning.Count; i++)
+        {
+            if (!ReferenceEquals(_unknownRunning[i], context)) continue;
+            _unknownRunning.RemoveAt(i);
+            return true;
+        }
+        return false;
     }
 
     AnimationContext? IAnimationStateMachinePlayer.GetCurrentContext(int layer)

@@ -99,6 +99,7 @@ public sealed partial class AnimationStateMachinePlayer : Behaviour, ITick, IShu
         _receivers.Clear();
         foreach (var receiver in _eventObjects)
             if (receiver is not null) _receivers.Add(receiver);
+        PrepareAhead(_animationStateMachine, _animationStateMachineInstance);
     }
 
     public void Update(float deltaTime)

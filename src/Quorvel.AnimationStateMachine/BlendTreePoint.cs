@@ -36,7 +36,8 @@ public sealed class BlendTreePoint
             list = group._clips;
         }
         if (list.Length == 0) return null;
-        int index = GetIndex(clipIndex, set, list, randomMode, groupIndex, random, bags?.For(set));
+        // Only a shuffle reads the player's bags of the set.
+        int index = GetIndex(clipIndex, set, list, randomMode, groupIndex, random, randomMode == RandomMode.Shuffle ? bags?.For(set) : null);
         return index < 0 ? null : list[index];
     }
 
@@ -68,9 +69,7 @@ public sealed class BlendTreePoint
                 var bag = state._shuffleLists[bagIndex];
                 if (bag is null)
                 {
-                    // A new bag plays its clips in order once before the first shuffle.
-                    bag = new byte[Math.Min(count, 256)];
-                    for (int i = 0; i < bag.Length; i++) bag[i] = (byte)i;
+                    bag = ShuffleBags.NewBag(count);
                     state._shuffleLists[bagIndex] = bag;
                 }
                 if (bag.Length == 0) return -1;

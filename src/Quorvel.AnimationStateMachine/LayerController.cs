@@ -126,7 +126,10 @@ public static partial class LayerController
                         parent = ls._contextStack[^1];
                         ls._contextStack.RemoveAt(ls._contextStack.Count - 1);
                         if (current is not null) InvokeEvents(current._exitEvents, player);
-                        if (exitToDefault || ls._contextStateStack.Count == 0)
+                        // A pushed context stands in its parent only as the push pseudo-state, which leads nowhere: a
+                        // layer left in it would play the popped context's last clip for ever (a goalkeeper walking
+                        // off in its stance). The parent goes on from its default state instead.
+                        if (exitToDefault || ls._contextStateStack.Count == 0 || ReferenceEquals(ls._contextStateStack[^1], ls._dynamicContextTransitionState))
                         {
                             resumeIndex = parent._defaultStateIndex;
                             resume = StateAt(parent, resumeIndex);

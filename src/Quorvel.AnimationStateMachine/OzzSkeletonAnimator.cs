@@ -40,6 +40,18 @@ public sealed class OzzSkeletonAnimator : SkeletonAnimator
         if (ozz._animator.ReturnAnimationState(ozz._animationState)) _spareLayers.Push(ozz);
     }
 
+    /// <summary>
+    /// Layers and animator states for that many clips, made and handed back at once: the animator keeps the states,
+    /// with its lists at their size, and this back-end the layers, for the clips to come.
+    /// </summary>
+    public override void Reserve(int layers)
+    {
+        if (_animator is not { } animator || _spareLayers.Count >= layers) return;
+        var made = new OzzSkeletonAnimatorLayer[layers - _spareLayers.Count];
+        for (int i = 0; i < made.Length; i++) made[i] = new OzzSkeletonAnimatorLayer(animator, animator.RentAnimationState());
+        for (int i = made.Length - 1; i >= 0; i--) RemoveLayer(made[i]);
+    }
+
     public override void Sample() => RequireAnimator().Evaluate();
     public override void Init() { }
 

@@ -14,4 +14,10 @@ public abstract class SkeletonAnimator : Quorvel.Engine.Core.Behaviour
     public abstract void Init();
     public abstract void RemoveClip(string name);
     public abstract void RemoveAllClips();
+
+    /// <summary>
+    /// Makes room now for that many clip layers playing at once (a player's start), so a blend that widens later
+    /// makes nothing on its frame. Back-ends that keep nothing per layer ignore it.
+    /// </summary>
+    public virtual void Reserve(int layers) { }
 }

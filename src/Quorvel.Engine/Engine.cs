@@ -10,8 +10,10 @@ namespace Quorvel.Engine;
 public sealed partial class Engine : IDisposable
 {
     readonly List<PlatformEventKind> _events = new();
-    List<EngineObject> _destroyQueue = new();
-    List<EngineObject> _destroying = new();
+    // Room for a busy frame's destroys (a crowd's bubbles and balls), so marking one grows no list mid-game.
+    List<EngineObject> _destroyQueue = new(DestroyQueueCapacity);
+    List<EngineObject> _destroying = new(DestroyQueueCapacity);
+    const int DestroyQueueCapacity = 64;
     bool _paused;
     bool _quitRequested;
     bool _disposed;

@@ -273,12 +273,17 @@ public sealed class OzzAnimatorPlayableBehaviour : PlayableBehaviour
         var animator = _animator.IsAlive() ? _animator : throw new InvalidOperationException("Animator");
         Skeleton = skeleton;
         int b = skeleton.NumBindings, s = skeleton.NumSoaTransforms, joints = skeleton.NumJoints;
-        _oldOutput = new SoaTransform[s];
-        _currentOutput = new SoaTransform[s];
-        _bindPose = new SoaTransform[s];
-        _joints = new TransformStreamHandle[joints];
-        _properties = new PropertyStreamHandle[b - joints];
-        _validity = new byte[b];
+        // A skeleton of the same size as the last one (the same rig bound again) keeps the buffers: each is
+        // filled below as a new one would be.
+        _oldOutput = Fit(_oldOutput, s);
+        _currentOutput = Fit(_currentOutput, s);
+        _bindPose = Fit(_bindPose, s);
+        _joints = Fit(_joints, joints);
+        _properties = Fit(_properties, b - joints);
+        _validity = Fit(_validity, b);
+        Array.Clear(_joints);
+        Array.Clear(_properties);
+        Array.Clear(_validity);
         _noWeightMarked = false;
         _owner!.BindSkeleton();
 
@@ -305,6 +310,8 @@ public sealed class OzzAnimatorPlayableBehaviour : PlayableBehaviour
         _bindPose.CopyTo(_currentOutput, 0);
         EnsureFrameBuffers(s);
     }
+
+    static T[] Fit<T>(T[] buffer, int length) => buffer.Length == length ? buffer : new T[length];
 
     void UnbindSkeleton()
     {

@@ -39,6 +39,8 @@ public class HeadlessBootTests
     [InlineData(new[] { "--what" }, "Unknown option --what")]
     [InlineData(new[] { "--crowd", "-1" }, "--crowd needs a number of characters between 0 and 1000")]
     [InlineData(new[] { "--crowd", "5000" }, "--crowd needs a number of characters between 0 and 1000")]
+    [InlineData(new[] { "--seed", "seven" }, "--seed needs a whole number")]
+    [InlineData(new[] { "--seed" }, "--seed needs a whole number")]
     public void Malformed_command_lines_are_refused(string[] args, string message)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));

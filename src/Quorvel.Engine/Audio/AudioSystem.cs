@@ -62,6 +62,25 @@ public sealed class AudioSystem : IDisposable
 
     public bool IsMixerSuspended => _suspended;
 
+    /// <summary>
+    /// Makes room ahead for <paramref name="count"/> instances live at once (a screen's loading step), so the first
+    /// time that many sounds overlap costs its frame nothing. Which slot an instance gets, and its handle, stay as
+    /// they would be without it.
+    /// </summary>
+    public void ReserveInstances(int count)
+    {
+        if (!_disposed && count > 0) Instances.Reserve(count);
+    }
+
+    /// <summary>
+    /// Starts the thread event callbacks run on now rather than at the first callback (a screen's loading step),
+    /// so no frame of play pays for it. A system that is never asked keeps starting it on first use.
+    /// </summary>
+    public void StartCallbackThread()
+    {
+        if (!_disposed) _callbacks.EnsureStarted();
+    }
+
     public Result Initialize(AudioSettings settings)
     {
         if (settings is null) return Result.ErrInvalidParam;
@@ -281,7 +300,8 @@ public sealed class AudioSystem : IDisposable
         var slot = Instances.Allocate();
         slot.Event = ev;
         var parameters = ev.Data.Parameters;
-        if (slot.Parameters.Length != parameters.Count) slot.Parameters = new float[parameters.Count];
+        // A slot keeps the longest array it needed: every read stops at the event's own parameter count.
+        if (slot.Parameters.Length < parameters.Count) slot.Parameters = new float[parameters.Count];
         for (int i = 0; i < parameters.Count; i++) slot.Parameters[i] = parameters[i].Clamp(parameters[i].Default);
         return new EventInstance(this, slot.Handle);
     }

@@ -80,22 +80,43 @@ internal static class Lifecycle
 
     // ---- destruction ----
 
+    // The subtree and each object's components are walked over copies, since callbacks may change both; the copies
+    // are lent per nesting depth (a callback may destroy more) and per thread (tests destroy without an engine on
+    // several at once).
+    [ThreadStatic] static NestedScratchLists<SceneObject>? t_subtrees;
+    [ThreadStatic] static NestedScratchLists<Component>? t_components;
+
     /// <summary>Processes the destruction of a scene object and its subtree: disable, destroyed, then removal.</summary>
     public static void DestroyObject(SceneObject obj)
     {
         if (!obj.Alive) return;
-        var subtree = new List<SceneObject>();
+        var subtrees = t_subtrees ??= new NestedScratchLists<SceneObject>(32);
+        var componentLists = t_components ??= new NestedScratchLists<Component>(16);
+        var subtree = subtrees.Rent();
+        var components = componentLists.Rent();
+        try { Destroy(obj, subtree, components); }
+        finally
+        {
+            componentLists.Return(components);
+            subtrees.Return(subtree);
+        }
+    }
+
+    static void Destroy(SceneObject obj, List<SceneObject> subtree, List<Component> components)
+    {
         Collect(obj, subtree);
 
         foreach (var o in subtree)
         {
             if (!o.Alive || !o.ActiveInHierarchy) continue;
-            foreach (var c in o.ComponentList.ToArray())
+            CopyComponents(o, components);
+            foreach (var c in components)
                 if (c is Behaviour b && b.Alive) NotifyDisabled(b);
         }
         foreach (var o in subtree)
         {
-            foreach (var c in o.ComponentList.ToArray())
+            CopyComponents(o, components);
+            foreach (var c in components)
                 if (c is Behaviour b && b.Alive && b.Woken) InvokeDestroyed(b);
         }
 
@@ -115,6 +136,12 @@ internal static class Lifecycle
             }
             o.MarkDead();
         }
+    }
+
+    static void CopyComponents(SceneObject o, List<Component> into)
+    {
+        into.Clear();
+        into.AddRange(o.ComponentList);
     }
 
     /// <summary>Processes the destruction of one component.</summary>

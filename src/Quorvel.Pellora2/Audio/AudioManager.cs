@@ -22,6 +22,9 @@ namespace Quorvel.Pellora2.Audio;
 /// </summary>
 public sealed class AudioManager : IShellAudio, IDisposable
 {
+    /// <summary>Sound instances the mixer has room for before play starts.</summary>
+    public const int ReservedInstances = 32;
+
     // Positioned events and the emitters they follow; made anew by each manager so a restart starts clean.
     static Dictionary<EventInstance, Transform> _spatialEvents = new();
 
@@ -91,6 +94,11 @@ public sealed class AudioManager : IShellAudio, IDisposable
 
         MuteBus(FmodBusType.Master, false, true);
         RestoreSavedAudioSettings();
+        // Still behind the loading screen: room for every sound of a busy street at once (the music, the ambience, a
+        // few voices and effects; a long street run has never had more than four), and the thread that reports
+        // their ends, so neither is made on a frame of play.
+        AudioEngine.Studio.ReserveInstances(ReservedInstances);
+        AudioEngine.Studio.StartCallbackThread();
         AudioEngine.BanksReady = true;
     }
 

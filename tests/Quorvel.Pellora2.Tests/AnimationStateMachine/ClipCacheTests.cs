@@ -213,4 +213,62 @@ public sealed class ClipCacheTests
         }
         finally { cache.Release(); }
     }
+
+    /// <summary>
+    /// Each case: how many users load "c0" before it is released, how long it then idles, and how many users load it
+    /// again after a full cache evicted it. The record it gets back must read exactly as the record of a clip the
+    /// cache never saw, loaded by as many users at the same time.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0.0, 1)]
+    [InlineData(3, 5.0, 1)]
+    [InlineData(2, 40.0, 4)]
+    public void A_clip_cached_again_after_its_eviction_is_recorded_as_a_first_load(int firstUsers, double idle, int laterUsers)
+    {
+        using var f = new Fixture();
+        var c0 = f.Clip("c0");
+        for (int i = 0; i < firstUsers; i++) c0.Load();
+        var first = f.Cache.GetDescriptor("c0");
+        for (int i = 0; i < firstUsers; i++) c0.Unload();
+        f.Now = idle;
+        foreach (var c in Enumerable.Range(1, 20).Select(i => f.Clip("c" + i))) c.Load(); // the twentieth evicts c0, the only released clip
+        Assert.Null(f.Cache.GetDescriptor("c0"));
+
+        f.Now = idle + 1;
+        var again = new AnimationClipObject { ClipReference = new Quorvel.Parcelo.AssetReference("c0") };
+        var never = f.Clip("never seen");
+        for (int i = 0; i < laterUsers; i++)
+        {
+            again.Load();
+            never.Load();
+        }
+
+        var reused = f.Cache.GetDescriptor("c0")!;
+        var fresh = f.Cache.GetDescriptor("never seen")!;
+        Assert.Same(first, reused);
+        Assert.Equal((fresh.CurrentUsageCount, fresh.UsageFrequency, fresh.LastUsedTime), (reused.CurrentUsageCount, reused.UsageFrequency, reused.LastUsedTime));
+        Assert.Same(again, reused.AnimationClipObject);
+        Assert.Same(never, fresh.AnimationClipObject);
+    }
+
+    [Fact]
+    public void A_cached_clip_keeps_its_record_and_no_two_clips_share_one()
+    {
+        using var f = new Fixture();
+        var machineClips = Enumerable.Range(0, 3).Select(i => f.Clip("m" + i)).ToArray();
+        var machine = new Quorvel.AnimationStateMachine.AnimationStateMachine
+        {
+            Layers = [new() { Context = new Context { Name = "Root", States = machineClips.Select((c, i) => new Quorvel.AnimationStateMachine.AnimationStateMachine.State { Name = "S" + i, BlendTreePoints = [AsmRig.Point(c)] }).ToArray() } }],
+        };
+        f.Cache.Prepare(machine);
+        Assert.Equal(0, f.Cache.Count); // prepared, nothing cached or loaded
+        Assert.Empty(f.Loader.Loads);
+
+        foreach (var c in machineClips) c.Load();
+        var records = machineClips.Select(c => f.Cache.GetDescriptor(c.ClipReference.RuntimeKey)!).ToArray();
+        Assert.Equal(3, records.Distinct().Count());
+        machineClips[1].Load(); // a second user while it is cached: the same record counts both
+        Assert.Same(records[1], f.Cache.GetDescriptor("m1"));
+        Assert.Equal((2, 2), (records[1].CurrentUsageCount, records[1].UsageFrequency));
+    }
 }

@@ -110,6 +110,34 @@ public sealed class ContextPlaybackTests
         Assert.Equal("Walk", rig.CurrentState);
     }
 
+    [Theory]
+    [InlineData(0, "Stand")]
+    [InlineData(3, "Walk")]
+    public void A_popped_context_with_moves_gives_the_character_back_its_standing_and_walking(int move, string playing)
+    {
+        var (rig, player) = Character(new ActionContextSpec("Keeper", float.MaxValue, Moves: [new ContextMove(3, "Walk", 0.4f, Loops: true)]));
+        using var _ = rig;
+        Step(rig, player, 0.1f, 2);
+        var keeper = new AnimationContext("Keeper", float.MaxValue);
+        player.PushContext(keeper, 0);
+        Step(rig, player, 0.1f, 2);
+        if (move != 0) player.SetIntTrigger(CharacterStateMachineBuilder.Trigger1Index, move);
+        Step(rig, player, 0.1f, 3);
+        Assert.Equal(playing, rig.CurrentState);
+
+        player.PopContext(keeper, 0);
+        Step(rig, player, 0.1f, 5);
+        Assert.Null(player.GetCurrentContext(0));
+        Assert.Equal("Stand", rig.CurrentState);
+        Assert.True(rig.Plays("Stand"));
+        Assert.False(rig.Plays("Keeper" + CharacterStateMachineBuilder.MoveInfix + playing));
+
+        rig.Player.SetIntParameter(CharacterStateMachineBuilder.LocomotionIndex, 1);
+        Step(rig, player, 0.1f, 5);
+        Assert.Equal("Walk", rig.CurrentState);
+        Assert.Equal(["Walk"], rig.Animator.Layers.Select(l => l.Clip!.Name));
+    }
+
     [Fact]
     public void Exiting_a_loop_plays_its_outro_then_finishes_and_a_pop_returns_to_standing()
     {

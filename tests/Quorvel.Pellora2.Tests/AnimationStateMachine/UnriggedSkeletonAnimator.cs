@@ -28,6 +28,11 @@ public sealed class UnriggedSkeletonAnimator : SkeletonAnimator
         _pooled.Push(own);
     }
 
+    public override void Reserve(int layers)
+    {
+        while (_pooled.Count < layers) _pooled.Push(new Layer());
+    }
+
     public override void Sample() => SampleCount++;
     public override void Init() { }
 

@@ -89,10 +89,19 @@ internal sealed class ClipPoseEvaluator
         _clips.Clear();
         Collect(top, animator.Transform);
         int n = _targets.Count;
-        _base = new TransformPose[n];
-        _written = new TransformPose[n];
-        _hasWritten = new bool[n];
-        _stack.Clear();
+        // A binding to as many objects as before keeps its arrays, cleared as new ones would be; the pose buffers
+        // are filled afresh before every read, so only their length matters.
+        _base = Fresh(_base, n);
+        _written = Fresh(_written, n);
+        _hasWritten = Fresh(_hasWritten, n);
+        if (_stack.Count > 0 && _stack[0].Length != n) _stack.Clear();
+    }
+
+    static T[] Fresh<T>(T[] array, int length)
+    {
+        if (array.Length != length) return length == 0 ? [] : new T[length];
+        Array.Clear(array);
+        return array;
     }
 
     void Collect(Playable node, Transform root)
@@ -103,7 +112,8 @@ internal sealed class ClipPoseEvaluator
             var clip = clipPlayable.Clip;
             clipPlayable.BoundClip = clip;
             var curves = clip?.Curves;
-            var targets = new int[curves?.Count ?? 0];
+            int count = curves?.Count ?? 0;
+            var targets = clipPlayable.Targets is { } kept && kept.Length == count ? kept : count == 0 ? [] : new int[count];
             for (int c = 0; c < targets.Length; c++) targets[c] = TargetOf(curves![c].Path, root);
             clipPlayable.Targets = targets;
         }

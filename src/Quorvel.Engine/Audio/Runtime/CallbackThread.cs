@@ -5,7 +5,7 @@ namespace Quorvel.Engine.Audio.Runtime;
 /// audio step hands the whole queue over and waits until every callback has run, so callbacks never run on
 /// the main thread and are never concurrent with the next frame. Callbacks queued while a batch runs (a
 /// callback that stops another instance) wait for the next step. The thread is started on first use, so
-/// a system that never calls back costs no thread.
+/// a system that never calls back costs no thread, or ahead of use by <see cref="EnsureStarted"/>.
 /// </summary>
 internal sealed class CallbackThread : IDisposable
 {
@@ -47,9 +47,10 @@ internal sealed class CallbackThread : IDisposable
         _done.WaitOne();
     }
 
-    void EnsureStarted()
+    /// <summary>Starts the thread unless it runs already (or the system is being disposed).</summary>
+    public void EnsureStarted()
     {
-        if (_thread is not null) return;
+        if (_thread is not null || _stopping) return;
         _thread = new Thread(Loop) { IsBackground = true, Name = "Audio callbacks" };
         _thread.Start();
     }

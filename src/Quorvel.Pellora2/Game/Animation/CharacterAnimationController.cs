@@ -96,6 +96,9 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
             {
                 real.AddEventObject(this);
                 real.UnknownContextFinished = Finish;
+                // Room for a second skeleton an action hands the machine (the juggling rig), so that push makes nothing.
+                real.GetTargetSkeletonAnimators().EnsureCapacity(4);
+                real.GetActiveAnimationSetIndices().EnsureCapacity(4);
             }
         }
         _actionObject = actionObject;

@@ -18,10 +18,9 @@ public static class LocationAreaInfoExtensions
     public static void PrepareScratch()
     {
         s_busyXs.Clear();
-        // Two players in one cell: the set compares cells, and the cells' comparer is made once, here, not on a
-        // ball game's first frame.
-        s_busyCells.Add((0, 0));
-        s_busyCells.Add((0, 0));
+        // The set makes its comparer of cells the first time it compares two: the second add does that now.
+        s_busyCells.Add(default);
+        s_busyCells.Add(default);
         s_busyCells.Clear();
     }
 

@@ -8,6 +8,8 @@ using Quorvel.Pellora2.Game.Actions.Shared;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.Utility.AIAction;
+using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Managers;
 
 namespace Quorvel.Pellora2.SceneControllers.States;
 
@@ -29,14 +31,6 @@ public static class NeighbourhoodBallGames
         world._basketballBackboard = backboard;
         world._interactionAreas.Clear();
         foreach (var (type, area) in areas) world._interactionAreas[type] = area;
-        if (basketball is not null && BallInHands.ModelOf(basketball) is { } model)
-        {
-            BallInHands.PrepareGrips(model);
-            // Where each character holds the ball up before a throw, made now rather than at its first throw.
-            if (Game.World.WorldContext.HasInstance)
-                foreach (var loaded in Game.World.WorldContext.Instance.GetLoadedCharacters())
-                    if (loaded.ActionObject is { } character) BallInHands.HoldPoint(character);
-        }
         MakeAnimationContexts();
         // A game is offered only where its ball is on the street. Each game's script is made now, behind the loading
         // screen, and played again by every game of the visit.
@@ -44,6 +38,7 @@ public static class NeighbourhoodBallGames
             : new ReusedBallGame<FootballActionScript>(static () => new FootballActionScript(false)).Take;
         world.BasketballScriptFactory = basketball is null || hoopCentre is null ? null
             : new ReusedBallGame<BasketballActionScript>(static () => new BasketballActionScript(false)).Take;
+        StockBasketball(basketball);
     }
 
     /// <summary>
@@ -71,6 +66,31 @@ public static class NeighbourhoodBallGames
     static void Make(ActionAnimationContext? context)
     {
         if (context is not null) _ = context.Context;
+    }
+
+    /// <summary>
+    /// Behind the loading screen: the juggling rig and the grips both hands take the basketball by are made now, so
+    /// a juggle or a throw on the street makes nothing.
+    /// </summary>
+    static void StockBasketball(ActionObject? basketball)
+    {
+        if (basketball is not null && BallInHands.ModelOf(basketball)?.Parent is { } carrier) BallInHands.StockGrips(carrier);
+        // Each character's point a ball held up for a throw hangs from.
+        if (basketball is not null && WorldContext.Instance is { } world)
+            foreach (var loaded in world.GetLoadedCharacters())
+                if (loaded.ActionObject is { } body) BallInHands.HoldPoint(body);
+        SharedActions.Get<BasketballJuggleAction>()?.StockRigs(CharacterPlayers());
+    }
+
+    // The street's characters' state machine players (all play one machine, whose juggle state holds the rig's clip).
+    static List<Quorvel.AnimationStateMachine.AnimationStateMachinePlayer> CharacterPlayers()
+    {
+        var players = new List<Quorvel.AnimationStateMachine.AnimationStateMachinePlayer>();
+        if (ManagerSystem.AnimationStateMachineManager is null || WorldContext.Instance is not { } world) return players;
+        foreach (var loaded in world.GetLoadedCharacters())
+            if (loaded._characterInstance?.GetComponentInChildren<Quorvel.AnimationStateMachine.AnimationStateMachinePlayer>(includeInactive: true) is { StateMachine: not null } player)
+                players.Add(player);
+        return players;
     }
 
     public static void Exit()

@@ -18,15 +18,23 @@ public sealed class ActionAnimationContext : DataAsset
 
     AnimationContext? _context;
 
-    public string ContextName { get => _contextName; set { _contextName = value ?? string.Empty; _context = null; } }
-    public float Duration { get => _duration; set { _duration = value; _context = null; } }
-    public float PhaseDuration { get => _phaseDuration; set { _phaseDuration = value; _context = null; } }
+    // Each change makes the context anew at once, and a loaded asset makes it as it loads: pushes and pops fetch it on
+    // street frames, which then only read it.
+    public string ContextName { get => _contextName; set { _contextName = value ?? string.Empty; Rebuild(); } }
+    public float Duration { get => _duration; set { _duration = value; Rebuild(); } }
+    public float PhaseDuration { get => _phaseDuration; set { _phaseDuration = value; Rebuild(); } }
     /// <summary>Loops (a loop end each phase) until told to exit, then plays an outro of <see cref="OutroDuration"/> and finishes.</summary>
-    public bool LoopsUntilExit { get => _loopsUntilExit; set { _loopsUntilExit = value; _context = null; } }
-    public float OutroDuration { get => _outroDuration; set { _outroDuration = value; _context = null; } }
+    public bool LoopsUntilExit { get => _loopsUntilExit; set { _loopsUntilExit = value; Rebuild(); } }
+    public float OutroDuration { get => _outroDuration; set { _outroDuration = value; Rebuild(); } }
 
     /// <summary>The one context object pushes and pops compare by reference.</summary>
-    public AnimationContext Context => _context ??= new AnimationContext(_contextName, _duration, _phaseDuration)
+    public AnimationContext Context => _context ??= Build();
+
+    public override void OnAfterDeserialize() => Rebuild();
+
+    void Rebuild() => _context = Build();
+
+    AnimationContext Build() => new(_contextName, _duration, _phaseDuration)
     {
         LoopsUntilExit = _loopsUntilExit,
         OutroDuration = _outroDuration,

@@ -10,14 +10,15 @@ namespace Quorvel.Pellora2.Game.Actions.Basketball;
 /// A character holding the basketball has both hands on it: a grip on each side of the ball, where the holder's
 /// left and right are, which the arms' IK reaches for. The grips hang from whatever carries the ball's model (the
 /// ball itself, or the juggling rig's joint), so they go wherever the ball goes between two frames; each frame they
-/// are set round the ball again for the way the holder faces. When the hands let go the grips are put away, hidden,
-/// under the ball's model, and the next hold takes them out again: a throw or a juggle makes no objects.
+/// are set round the ball again for the way the holder faces.
 /// </summary>
 public static class BallInHands
 {
     public const string LeftGripName = "Ball Left Grip";
     public const string RightGripName = "Ball Right Grip";
     public const string HoldPointName = "Ball Hold Point";
+    /// <summary>Where a carrier keeps its two grips while no hands are on the ball.</summary>
+    public const string GripParkName = "Ball Grips";
 
     // Where a ball held up in both hands is carried from: in front of the chest, in the holder's own space.
     static readonly Vector3 HoldPointPosition = new(0f, 0.5f, 0.24f);
@@ -53,8 +54,8 @@ public static class BallInHands
     public static bool Take(ActionObject holder, Transform model)
     {
         if (IkOf(holder) is not { } ik || model.Parent is not { } carrier) return false;
-        var left = Grip(carrier, model, LeftGripName);
-        var right = Grip(carrier, model, RightGripName);
+        var left = Grip(carrier, LeftGripName);
+        var right = Grip(carrier, RightGripName);
         Follow(holder, model);
         ik.SetLeftArmTarget(left);
         ik.SetRightArmTarget(right);
@@ -81,38 +82,61 @@ public static class BallInHands
         return (centre - side - back, centre + side - back);
     }
 
-    /// <summary>The hands let go and the grips are put away; nothing happens when the hands were not on this ball.</summary>
+    /// <summary>
+    /// The hands let go and the grips go (back to the carrier's park when it has one, so the next hold makes
+    /// nothing); nothing happens when the hands were not on this ball.
+    /// </summary>
     public static void Release(ActionObject holder, Transform? model)
     {
-        if (model?.Parent is not { } carrier || carrier.Find(LeftGripName) is null) return;
+        if (model?.Parent is { } carrier) LetGo(holder, carrier);
+    }
+
+    /// <summary>As <see cref="Release"/>, for the hands on <paramref name="carrier"/>'s grips whether or not the ball is still there.</summary>
+    public static void LetGo(ActionObject holder, Transform carrier)
+    {
+        if (carrier.Find(LeftGripName) is null) return;
         if (IkOf(holder) is { } ik)
         {
             ik.SetLeftArmTarget(null);
             ik.SetRightArmTarget(null);
         }
-        PutAway(carrier, model, LeftGripName);
-        PutAway(carrier, model, RightGripName);
+        var park = carrier.Find(GripParkName);
+        PutAway(carrier.Find(LeftGripName), park);
+        PutAway(carrier.Find(RightGripName), park);
     }
 
-    /// <summary>Makes the ball's grips now, put away, so the street's first hold makes nothing on a street frame.</summary>
-    public static void PrepareGrips(Transform model)
+    /// <summary>
+    /// Makes <paramref name="carrier"/>'s two grips ahead of play (behind the loading screen), parked under it where
+    /// no hold finds them; a hold then takes them instead of making new ones. Does nothing when they are there.
+    /// </summary>
+    public static void StockGrips(Transform carrier)
     {
-        if (model.Parent is not { } carrier) return;
+        var park = carrier.Find(GripParkName);
+        if (park is null)
+        {
+            var o = new SceneObject(GripParkName);
+            o.Transform.SetParent(carrier, worldPositionStays: false);
+            park = o.Transform;
+        }
         foreach (var name in (ReadOnlySpan<string>)[LeftGripName, RightGripName])
         {
-            if (model.Find(name) is not null || carrier.Find(name) is not null) continue;
-            var o = new SceneObject(name);
-            o.SetActive(false);
-            o.Transform.SetParent(model, worldPositionStays: false);
+            if (park.Find(name) is not null) continue;
+            var grip = new SceneObject(name);
+            grip.Transform.SetParent(park, worldPositionStays: false);
         }
+        // Out and back once: the carrier's list of children grows for them now, not on the first hold.
+        Unpark(carrier, park, LeftGripName);
+        Unpark(carrier, park, RightGripName);
+        PutAway(carrier.Find(LeftGripName), park);
+        PutAway(carrier.Find(RightGripName), park);
     }
 
-    static void PutAway(Transform carrier, Transform model, string name)
-    {
-        if (carrier.Find(name) is not { } grip) return;
-        grip.SceneObject.SetActive(false);
-        grip.SetParent(model, worldPositionStays: false);
-    }
+    /// <summary>Whether <paramref name="node"/> is a carrier's grip park.</summary>
+    public static bool IsGripPark(Transform node) => node.SceneObject.Name == GripParkName;
+
+    /// <summary>Whether a grip park holds both grips and nothing else.</summary>
+    public static bool IsParkFull(Transform park) =>
+        park.ChildCount == 2 && park.Find(LeftGripName) is not null && park.Find(RightGripName) is not null;
 
     /// <summary>Whether both of the holder's arms reach for grips of a ball model now.</summary>
     public static bool IsHolding(ActionObject holder, Transform model) =>
@@ -120,18 +144,31 @@ public static class BallInHands
         ik.FindConstraintBinding(IKConstraintFlags.LeftArm)?._constraint is TwoBoneConstraint { HasTarget: true } &&
         ik.FindConstraintBinding(IKConstraintFlags.RightArm)?._constraint is TwoBoneConstraint { HasTarget: true };
 
-    static Transform Grip(Transform carrier, Transform model, string name)
+    static Transform Grip(Transform carrier, string name)
     {
         if (carrier.Find(name) is { } grip) return grip;
-        if (model.Find(name) is { } putAway)
-        {
-            putAway.SetParent(carrier, worldPositionStays: false);
-            putAway.SceneObject.SetActive(true);
-            return putAway;
-        }
+        if (carrier.Find(GripParkName) is { } park && Unpark(carrier, park, name) is { } parked) return parked;
         var o = new SceneObject(name);
         o.Transform.SetParent(carrier, worldPositionStays: false);
         return o.Transform;
+    }
+
+    // A parked grip comes to the carrier as a new one would: at its origin, unturned, unscaled.
+    static Transform? Unpark(Transform carrier, Transform park, string name)
+    {
+        if (park.Find(name) is not { } grip) return null;
+        grip.SetParent(carrier, worldPositionStays: false);
+        grip.LocalPosition = Vector3.Zero;
+        grip.LocalRotation = Quaternion.Identity;
+        grip.LocalScale = Vector3.One;
+        return grip;
+    }
+
+    static void PutAway(Transform? grip, Transform? park)
+    {
+        if (grip is null) return;
+        if (park is not null) grip.SetParent(park, worldPositionStays: false);
+        else EngineObject.DestroyNow(grip.SceneObject);
     }
 
     static Vector3 Flat(Vector3 v)
