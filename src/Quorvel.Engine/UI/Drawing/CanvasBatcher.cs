@@ -375,7 +375,11 @@ internal sealed class CanvasBatcher : IDisposable
     {
         int target = Math.Max(_batches.Count + 1, Math.Max(_batches.Count * 2, _quadCount / QuadsPerStockedBatch));
         while (_batches.Count < target) _batches.Add(new CanvasBatch(++s_serial));
+        _shelf.EnsureSmallSets(_batches.Count / SmallSetsPerBatch);
     }
+
+    /// <summary>Batches per set of each exact small size laid in with them (see <see cref="QuadArrayShelf.EnsureSmallSets"/>).</summary>
+    internal const int SmallSetsPerBatch = 2;
 
     internal const int QuadsPerStockedBatch = 8;
 
