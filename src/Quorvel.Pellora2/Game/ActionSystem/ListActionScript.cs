@@ -21,6 +21,20 @@ public sealed class ListActionScript : BaseActionScript
 
     public IReadOnlyList<ActionWithParams> Actions => _actionsToSchedule;
 
+    /// <summary>
+    /// Empty and not yet queued again, as a new script for the same object; only for a script the scheduler no
+    /// longer holds (see <see cref="ActionObjectController.Holds"/>). States it prepared and never handed
+    /// over go back to their pools first, as a cancel would return them.
+    /// </summary>
+    public void Restart()
+    {
+        OnCancel();
+        _actionsToSchedule.Clear();
+        _scheduled = false;
+        _preparedStatesReleased = false;
+        ForgetScheduler();
+    }
+
     public void AddAction(BaseAction action) => _actionsToSchedule.Add(new ActionWithParams(action, null));
 
     /// <summary>Adds the action with a pooled state for the caller to fill before the action starts.</summary>

@@ -1,7 +1,10 @@
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Game.Actions;
+using Quorvel.Pellora2.Game.Actions.Animation;
 using Quorvel.Pellora2.Game.Actions.Basketball;
+using Quorvel.Pellora2.Game.Actions.Football;
+using Quorvel.Pellora2.Game.Actions.Shared;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.Utility.AIAction;
@@ -13,7 +16,8 @@ namespace Quorvel.Pellora2.SceneControllers.States;
 /// <summary>
 /// Hands the street's ball games what they play with while the street is entered: the two balls, the hoop and its
 /// backboard, the play areas, and the making of the shared games the characters choose to join. On leaving the
-/// areas and the football go, and so do the games (the next visit makes new ones).
+/// areas and the football go, and so do the games (the next visit makes new ones). The characters' games are played
+/// with one script per game for the whole visit, reset at each start.
 /// </summary>
 public static class NeighbourhoodBallGames
 {
@@ -27,10 +31,41 @@ public static class NeighbourhoodBallGames
         world._basketballBackboard = backboard;
         world._interactionAreas.Clear();
         foreach (var (type, area) in areas) world._interactionAreas[type] = area;
-        // A game is offered only where its ball is on the street.
-        world.FootballScriptFactory = football is null ? null : () => new FootballActionScript(false);
-        world.BasketballScriptFactory = basketball is null || hoopCentre is null ? null : () => new BasketballActionScript(false);
+        MakeAnimationContexts();
+        // A game is offered only where its ball is on the street. Each game's script is made now, behind the loading
+        // screen, and played again by every game of the visit.
+        world.FootballScriptFactory = football is null ? null
+            : new ReusedBallGame<FootballActionScript>(static () => new FootballActionScript(false)).Take;
+        world.BasketballScriptFactory = basketball is null || hoopCentre is null ? null
+            : new ReusedBallGame<BasketballActionScript>(static () => new BasketballActionScript(false)).Take;
         StockBasketball(basketball);
+    }
+
+    /// <summary>
+    /// The games' actions make their animation contexts on first use; made now, behind the loading screen, so a
+    /// game's first kick-up, throw or cheer makes nothing on a street frame.
+    /// </summary>
+    static void MakeAnimationContexts()
+    {
+        Make(SharedActions.Get<FootballKickUpAction>()?.AsmContext);
+        Make(SharedActions.Get<FootballKickAction>()?.Context);
+        Make(SharedActions.Get<BasketballIdleAction>()?.AsmContext);
+        Make(SharedActions.Get<BasketballCatchAction>()?.Context);
+        Make(SharedActions.Get<BasketballPassAction>()?.Context);
+        Make(SharedActions.Get<BasketballThrowAction>()?.Context);
+        Make(SharedActions.Get<BasketballJuggleAction>()?.Context);
+        if (SharedActions.Get<CharacterReactAction>() is { } react)
+        {
+            Make(react.Context);
+            Make(react.SadContext);
+            Make(react.CheerContext);
+            Make(react.CelebrateContext);
+        }
+    }
+
+    static void Make(ActionAnimationContext? context)
+    {
+        if (context is not null) _ = context.Context;
     }
 
     /// <summary>

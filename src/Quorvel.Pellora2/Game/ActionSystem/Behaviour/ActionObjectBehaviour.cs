@@ -13,6 +13,7 @@ public class ActionObjectBehaviour
 {
     protected ActionObject? _actionObject;
     ActionObjectController? _controller;
+    ListActionScript? _restScript;
 
     public ActionObject ActionObject => _actionObject ?? throw new InvalidOperationException("Behaviour used before Init");
 
@@ -36,7 +37,20 @@ public class ActionObjectBehaviour
         var action = ActionObject.DefaultAction.IsAlive() ? ActionObject.DefaultAction : Controller.GetNooOpAction(layer);
         Log.Assert(action is not null, "");
         if (action is null) return;
-        Controller.StartSingleActionScript(ActionObject, action, false);
+        Controller.StartActionScript(ActionObject, RestScript(action));
+    }
+
+    /// <summary>
+    /// The object's one script for resting on its default action, started again whenever the scheduler no longer
+    /// holds it (a ball back from a game, a prop put down), so coming back to rest allocates nothing; while it is
+    /// still held (the rest action itself finished) a new one takes its place.
+    /// </summary>
+    ListActionScript RestScript(BaseAction action)
+    {
+        if (_restScript is null || Controller.Holds(_restScript)) _restScript = new ListActionScript(ActionObject, false);
+        else _restScript.Restart();
+        _restScript.AddAction(action);
+        return _restScript;
     }
 
     public virtual void OnUpdate() { }

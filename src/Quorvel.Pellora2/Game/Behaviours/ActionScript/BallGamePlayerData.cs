@@ -6,9 +6,10 @@ public struct BallGamePlayerData<TStep>
     public List<TStep> _memory;
     public TimeSpan _celebrationTime;
 
-    public BallGamePlayerData(TimeSpan celebrationTime)
+    /// <param name="memory">an empty list the game lends the player for its turn (see <see cref="BallGameMemories{TStep}"/>)</param>
+    public BallGamePlayerData(List<TStep> memory, TimeSpan celebrationTime)
     {
-        _memory = new List<TStep>(8);
+        _memory = memory;
         _celebrationTime = celebrationTime;
     }
 }

@@ -19,9 +19,10 @@ namespace Quorvel.Pellora2.Game.Behaviours.ActionScript;
 /// Street basketball at the hoop, shared by everyone who plays. The player with the ball picks it up, bounces it,
 /// juggles, passes and throws at the hoop (the first throw always goes in, each good one after makes the next less
 /// likely); the others stand about, move to free spots and cheer. Each player stays 30-45 s of in-game time,
-/// celebrates, and rests 15 s before it may join again.
+/// celebrates, and rests 15 s before it may join again. The street keeps one for the whole visit and plays it
+/// again for every game (see <see cref="ReusedBallGame{TScript}"/>).
 /// </summary>
-public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
+public sealed class BasketballActionScript : BaseActionScript, IBallGameScript, IReusableBallGame
 {
     public const float CooldownSeconds = 15f;
     public const float UnlockHeight = 0.6f;
@@ -39,6 +40,7 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
     public const int MaxPlayers = 5;
 
     readonly Dictionary<ActionObject, BallGamePlayerData<BasketballStep>> _characters = new(8);
+    readonly BallGameMemories<BasketballStep> _memories = new(MaxPlayers);
     readonly ActionObject? _ball;
     readonly Transform? _hoopCenter;
     readonly Vector3 _hoopCenterGrounded;
@@ -59,6 +61,10 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
     /// <summary>Takes the ball, the hoop and the backboard from the street when it is entered.</summary>
     public BasketballActionScript(bool userTriggered) : base(userTriggered)
     {
+        // Looking a step up makes the steps' comparer, once a run: here, while the street loads, not on a street frame.
+        _probabilities[BasketballStep.Idle] = 0f;
+        _probabilities.ContainsKey(BasketballStep.Idle);
+        _probabilities.Clear();
         var world = AiWorldContext.Instance;
         if (WorldContext.CurrentLocationOrNone != WorldLocation.Neighbourhood || world._basketballBall is null) return;
         _ball = world._basketballBall;
@@ -92,7 +98,8 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
     {
         base.OnAddActionObject(obj, ref context);
         if (IsBall(obj)) return;
-        _characters[obj] = new BallGamePlayerData<BasketballStep>(ActionTime.In(Rand.Range(_activityDuration.X, _activityDuration.Y)));
+        var memory = _characters.TryGetValue(obj, out var joined) ? joined._memory : _memories.Rent();
+        _characters[obj] = new BallGamePlayerData<BasketballStep>(memory, ActionTime.In(Rand.Range(_activityDuration.X, _activityDuration.Y)));
     }
 
     public override void OnStart(ref ActionScriptContext context)
@@ -109,6 +116,32 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
         }
     }
 
+    /// <summary>
+    /// Back to how it was made, for the next game: no players, no one resting, a free ball, no throw streak. Only
+    /// called when nothing holds the game before (see <see cref="ReusedBallGame{TScript}"/>).
+    /// </summary>
+    public void ResetForNextGame()
+    {
+        // Hands still on the ball from a game that ended mid-throw let go, as its thrower would have on leaving.
+        LetGoOfTheBall();
+        _busyPositionsThisFrame.Clear();
+        _probabilities.Clear();
+        _probabilitiesKeys.Clear();
+        _charactersOnCooldown.Clear();
+        _charactersKeysToRemove.Clear();
+        foreach (var pair in _characters) _memories.Return(pair.Value._memory);
+        _characters.Clear();
+        _ballOwner = null;
+        _thrower = null;
+        _throwHoldSeen = false;
+        _throwHandsOn = false;
+        _ballState = BasketballBallState.NoOwner;
+        _startedPlayingBasketball = false;
+        _goodThrowsStreak = 0;
+        _contextCount = 0;
+        ForgetScheduler();
+    }
+
     public override void OnFinish(ref ActionScriptContext context, ActionScriptFinishReason reason)
     {
         base.OnFinish(ref context, reason);
@@ -121,7 +154,7 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
         base.OnRemoveActionObject(obj, ref context);
         if (IsBall(obj)) return;
         if (ReferenceEquals(obj, _thrower)) LetGoOfTheBall();
-        _characters.Remove(obj);
+        if (_characters.Remove(obj, out var player)) _memories.Return(player._memory);
         int left = 0;
         bool onlyBall = true;
         foreach (var other in context.ActiveObjects.ByIndex())
@@ -263,8 +296,9 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
         BallGameSteps.Start<AnimActionState, BasketballPassAction>(this, owner);
         var p = owner.Transform.Position;
         ActionObject? receiver = null;
-        foreach (var obj in _characters.Keys)
-            if (!ReferenceEquals(obj, owner)) { receiver = obj; break; }
+        // The pairs, not the keys: the keys' view is an object of its own.
+        foreach (var pair in _characters)
+            if (!ReferenceEquals(pair.Key, owner)) { receiver = pair.Key; break; }
         if (receiver is null)
         {
             Log.Assert(false, "A pass needs another player");
@@ -388,7 +422,7 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript
     BasketballStep GetRandomCharacterState(ActionObject obj)
     {
         _probabilitiesKeys.Clear();
-        _probabilitiesKeys.AddRange(_probabilities.Keys);
+        foreach (var pair in _probabilities) _probabilitiesKeys.Add(pair.Key);
         var memory = _characters.TryGetValue(obj, out var data) ? data._memory : null;
         float sum = 0f;
         foreach (var key in _probabilitiesKeys)

@@ -15,9 +15,10 @@ namespace Quorvel.Pellora2.Game.Behaviours.ActionScript;
 /// <summary>
 /// Street football on the pitch, shared by everyone who plays: the player with the ball keeps it up with kick-ups
 /// and, when others play too, passes it on; the others stand about, move to free spots and cheer. Each player
-/// stays 30-45 s of in-game time, celebrates and rests 3 s before it may join again.
+/// stays 30-45 s of in-game time, celebrates and rests 3 s before it may join again. The street keeps one for
+/// the whole visit and plays it again for every game (see <see cref="ReusedBallGame{TScript}"/>).
 /// </summary>
-public sealed class FootballActionScript : BaseActionScript, IBallGameScript
+public sealed class FootballActionScript : BaseActionScript, IBallGameScript, IReusableBallGame
 {
     public const float CooldownSeconds = 3f;
     public const float GroundHeight = 0.15f;
@@ -29,6 +30,7 @@ public sealed class FootballActionScript : BaseActionScript, IBallGameScript
     readonly Dictionary<ActionObject, TimeSpan> _charactersOnCooldown = new(8);
     readonly List<ActionObject> _charactersKeysToRemove = new(8);
     readonly Dictionary<ActionObject, BallGamePlayerData<FootballOwnerStep>> _characters = new(8);
+    readonly BallGameMemories<FootballOwnerStep> _memories = new(MaxPlayers);
     readonly List<FootballKickUpType> _kickupsMemory = new(8);
     readonly List<FootballScenario> _candidates = new(4);
     readonly ActionObject? _ball;
@@ -66,7 +68,8 @@ public sealed class FootballActionScript : BaseActionScript, IBallGameScript
     {
         base.OnAddActionObject(obj, ref context);
         if (IsBall(obj)) return;
-        _characters[obj] = new BallGamePlayerData<FootballOwnerStep>(ActionTime.In(Rand.Range(_activityDuration.X, _activityDuration.Y)));
+        var memory = _characters.TryGetValue(obj, out var joined) ? joined._memory : _memories.Rent();
+        _characters[obj] = new BallGamePlayerData<FootballOwnerStep>(memory, ActionTime.In(Rand.Range(_activityDuration.X, _activityDuration.Y)));
         int count = context.ActiveObjects.Count;
         if (_activeScenario != FootballScenario.None && InRange(_activeScenario, count)) return;
         if (_activeScenario == FootballScenario.None) _kickupsMemory.Clear();
@@ -93,7 +96,7 @@ public sealed class FootballActionScript : BaseActionScript, IBallGameScript
             Ground();
             return;
         }
-        _characters.Remove(obj);
+        if (_characters.Remove(obj, out var player)) _memories.Return(player._memory);
         bool stopped = false;
         if (_ball is not null && (ReferenceEquals(obj, _currentBallOwner) || ReferenceEquals(obj, _nextBallOwner)))
         {
@@ -117,6 +120,28 @@ public sealed class FootballActionScript : BaseActionScript, IBallGameScript
             SelectNewScenario(context.ActiveObjects, obj);
         }
         base.OnRemoveActionObject(obj, ref context);
+    }
+
+    /// <summary>
+    /// Back to how it was made, for the next game: no players, no one resting, no ball owner, no scenario. Only
+    /// called when nothing holds the game before (see <see cref="ReusedBallGame{TScript}"/>).
+    /// </summary>
+    public void ResetForNextGame()
+    {
+        _busyPositionsThisFrame.Clear();
+        _charactersOnCooldown.Clear();
+        _charactersKeysToRemove.Clear();
+        foreach (var pair in _characters) _memories.Return(pair.Value._memory);
+        _characters.Clear();
+        _kickupsMemory.Clear();
+        _candidates.Clear();
+        _currentBallOwner = null;
+        _nextBallOwner = null;
+        _activeScenario = FootballScenario.None;
+        _pendingScenarioUpdate = false;
+        _firstKickHappened = false;
+        _leakReported = false;
+        ForgetScheduler();
     }
 
     public override void OnFinish(ref ActionScriptContext context, ActionScriptFinishReason reason)
