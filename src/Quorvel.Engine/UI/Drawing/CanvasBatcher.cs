@@ -375,11 +375,9 @@ internal sealed class CanvasBatcher : IDisposable
     {
         int target = Math.Max(_batches.Count + 1, Math.Max(_batches.Count * 2, _quadCount / QuadsPerStockedBatch));
         while (_batches.Count < target) _batches.Add(new CanvasBatch(++s_serial));
-        _shelf.EnsureSmallSets(_batches.Count / SmallSetsPerBatch);
+        // However the batches split, no more of them than there are can need one small size at once.
+        _shelf.EnsureSmallSets(_batches.Count);
     }
-
-    /// <summary>Batches per set of each exact small size laid in with them (see <see cref="QuadArrayShelf.EnsureSmallSets"/>).</summary>
-    internal const int SmallSetsPerBatch = 2;
 
     internal const int QuadsPerStockedBatch = 8;
 
