@@ -138,6 +138,44 @@ public sealed class CanvasBatchSizeTests
     }
 
     [Fact]
+    public void Batches_turning_to_one_small_size_at_once_take_stocked_arrays()
+    {
+        using var e = TestEngine.Create();
+        var canvas = Canvas();
+        // Ten textures, eight images each: ten batches of eight quads.
+        var rows = new List<List<Image>>();
+        for (int t = 0; t < 10; t++)
+        {
+            var sprite = Sprite.Create(new Texture2D(8, 8) { Name = "t" + t }, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f));
+            var row = new List<Image>();
+            for (int i = 0; i < 8; i++)
+            {
+                var image = Rect($"t{t}i{i}", canvas.Transform, new(i * 12, t * 12), new(10, 10)).With<Image>();
+                image.Sprite = sprite;
+                row.Add(image);
+            }
+            rows.Add(row);
+        }
+        e.Step();
+        Assert.Equal(10, e.Graphics.Draws(d => d.ScreenSpace).Count());
+
+        // Eight of them drop to three quads in one change: eight batches need the same small size at once.
+        for (int t = 0; t < 10; t++)
+            for (int i = 0; i < 8; i++) rows[t][i].Enabled = t < 8 && i < 3;
+        var ui = e.Engine.Ui;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ui.PrepareRender();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        e.Step();
+
+        Assert.Equal(0, made);
+        var draws = e.Graphics.Draws(d => d.ScreenSpace).Select(d => d.Mesh!).ToList();
+        Assert.Equal(8, draws.Count);
+        Assert.All(draws, m => Assert.Equal(3 * 4, m.VertexCount));
+        Assert.Equal(8, draws.Select(m => m.Vertices).Distinct().Count());
+    }
+
+    [Fact]
     public void Many_batches_drifting_through_stocked_rooms_each_hold_their_own_arrays_and_draw_their_own_quads()
     {
         using var e = TestEngine.Create();

@@ -375,6 +375,8 @@ internal sealed class CanvasBatcher : IDisposable
     {
         int target = Math.Max(_batches.Count + 1, Math.Max(_batches.Count * 2, _quadCount / QuadsPerStockedBatch));
         while (_batches.Count < target) _batches.Add(new CanvasBatch(++s_serial));
+        // However the batches split, no more of them than there are can need one small size at once.
+        _shelf.EnsureSmallSets(_batches.Count);
     }
 
     internal const int QuadsPerStockedBatch = 8;

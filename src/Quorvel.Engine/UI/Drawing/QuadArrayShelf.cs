@@ -115,11 +115,18 @@ internal sealed class QuadArrayShelf
     // The small batches over a crowd (a bubble, a ring, a label) each need their exact size, several at once; a
     // canvas's first rebuild (behind the loading screen for the street's) lays in a few sets of each, about 20 KB,
     // so those sizes are not first met on a frame of the street.
-    void Stock()
+    void Stock() => EnsureSmallSets(StockPerSmallSize);
+
+    /// <summary>
+    /// Lays in sets of every exact small size until <paramref name="perSize"/> of each were made. A canvas with many
+    /// batches (the bubbles over a crowd) can need one size for many of them at once; its batcher asks for more as it
+    /// stocks more batches, on a frame that allocates for those anyway, so a size running out makes nothing later.
+    /// </summary>
+    public void EnsureSmallSets(int perSize)
     {
         _stocked = true;
         for (int quads = 1; quads <= CanvasBatcher.ExactQuadsUpTo; quads++)
-            for (int n = 0; n < StockPerSmallSize; n++) Made(New(quads));
+            while (_made[quads] < perSize) Made(New(quads));
     }
 
     // The bubbles over a crowd reach new highs for a while: the batches pass through stepped rooms one by one, and

@@ -12,32 +12,40 @@ static class NeedWishAnalytics
     {
         if (!NeedsWishesTrigger.IsActive) return;
         long sinceSession = Milliseconds(NeedWishClock.InGameForegroundTime - GameTime.ForegroundTimeAtSessionStart);
-        NeedsWishesTrigger.Create(sinceSession, Name(state), id.ToString(), state._currentGenerationWithinSession,
+        NeedsWishesTrigger.Create(sinceSession, Name(state), EnumNames<CharacterId>.Of(id), state._currentGenerationWithinSession,
             AnalyticsHelper.s_screenDescriptionDataNeedsWishes).Post();
     }
 
     public static void Seen(CharacterId id, DiskSavedNeedState state)
     {
         if (!NeedsWishesSeen.IsActive) return;
-        NeedsWishesSeen.Create(SinceTrigger(state), Name(state), id.ToString(), state._currentGenerationWithinSession,
+        NeedsWishesSeen.Create(SinceTrigger(state), Name(state), EnumNames<CharacterId>.Of(id), state._currentGenerationWithinSession,
             AnalyticsHelper.s_screenDescriptionDataNeedsWishes).Post();
     }
 
     public static void StartFulfilling(CharacterId id, DiskSavedNeedState state)
     {
         if (!NeedsWishesStartFulfilling.IsActive) return;
-        NeedsWishesStartFulfilling.Create(SinceTrigger(state), Name(state), id.ToString(), state._currentGenerationWithinSession,
+        NeedsWishesStartFulfilling.Create(SinceTrigger(state), Name(state), EnumNames<CharacterId>.Of(id), state._currentGenerationWithinSession,
             Percent(state), Initiation(state), AnalyticsHelper.s_screenDescriptionDataNeedsWishes).Post();
     }
 
     public static void StopFulfilling(CharacterId id, DiskSavedNeedState state)
     {
         if (!NeedsWishesStopFulfilling.IsActive) return;
-        NeedsWishesStopFulfilling.Create(SinceTrigger(state), Name(state), id.ToString(), state._currentGenerationWithinSession,
+        NeedsWishesStopFulfilling.Create(SinceTrigger(state), Name(state), EnumNames<CharacterId>.Of(id), state._currentGenerationWithinSession,
             Percent(state), Initiation(state), AnalyticsHelper.s_screenDescriptionDataNeedsWishes).Post();
     }
 
-    static string Name(DiskSavedNeedState state) => state._need != Need.None ? state._need.ToString() : state._wish.ToString();
+    static string Name(DiskSavedNeedState state) => state._need != Need.None ? EnumNames<Need>.Of(state._need) : EnumNames<Wish>.Of(state._wish);
+
+    /// <summary>Makes the name tables behind the loading screen, so the first event on a street frame makes nothing.</summary>
+    public static void Prepare()
+    {
+        EnumNames<CharacterId>.Prepare();
+        EnumNames<Need>.Prepare();
+        EnumNames<Wish>.Prepare();
+    }
 
     static long SinceTrigger(DiskSavedNeedState state) => Milliseconds(NeedWishClock.InGameForegroundTime - state._spawnForegroundTime);
 

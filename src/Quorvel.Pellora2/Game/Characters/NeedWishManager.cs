@@ -40,6 +40,7 @@ public sealed class NeedWishManager
         _characterManager = characterManager ?? throw new ArgumentNullException(nameof(characterManager));
         _sceneSM = sceneSM;
         _lastProcessedTime = NeedWishClock.InGameTime;
+        NeedWishAnalytics.Prepare();
         if (_sceneSM is not null) _sceneSM.OnAfterStateExit += OnAfterStateExit;
 
         foreach (var item in _wishesCatalog.Items)
