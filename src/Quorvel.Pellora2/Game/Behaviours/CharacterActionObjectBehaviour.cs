@@ -76,6 +76,10 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
         if (Needs is { } needs) needs._diskSavedCharacter.OnNeedOrWishChanged += _onNeedOrWishChanged;
         ShowNeedWish();
         Vfx?.Init(obj.Transform);
+        // Where a court is, the point a ball held up for a throw hangs from is made as the character joins, so a
+        // character who came after the street opened (the day's neighbour, a crowd) makes nothing on its first throw.
+        if (Utility.AIAction.AiWorldContext.Instance._interactionAreas.ContainsKey(SceneControllers.States.NeighbourhoodInteractionType.Basketball))
+            Actions.Basketball.BallInHands.HoldPoint(obj);
     }
 
     VFX.CharacterVfxController? Vfx => _tag.GetComponent<VFX.CharacterVfxController>();

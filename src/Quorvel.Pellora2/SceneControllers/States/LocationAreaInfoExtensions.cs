@@ -22,6 +22,11 @@ public static class LocationAreaInfoExtensions
         s_busyCells.Add(default);
         s_busyCells.Add(default);
         s_busyCells.Clear();
+        // Sorting the busy columns makes the sort's comparer of ints the first time: two columns sorted now.
+        s_busyXs.Add(1);
+        s_busyXs.Add(0);
+        s_busyXs.Sort();
+        s_busyXs.Clear();
     }
 
     /// <summary>A point drawn uniformly in the box (x, then y, then z).</summary>
