@@ -11,10 +11,10 @@ public sealed class Material : Quorvel.Engine.Assets.Asset
 
     readonly HashSet<string> _keywords = new();
     Shader _shader;
-    int _variantKeywordVersion = -1;
-    int _variantGlobalVersion = -1;
-    string _variantKeywords = string.Empty;
-    int _variantPass = -1;
+    // Each pass's variant and the keyword versions it was worked out at: a material drawn by several passes a frame
+    // (its shadow and its colour) keeps each one's.
+    string[] _variantByPass = [];
+    int[] _variantVersions = [];
 
     public Material(Shader shader)
     {
@@ -138,17 +138,56 @@ public sealed class Material : Quorvel.Engine.Assets.Asset
     /// </summary>
     public string VariantKeywords(int pass)
     {
-        if (pass == _variantPass && _variantKeywordVersion == KeywordVersion && _variantGlobalVersion == ShaderGlobals.KeywordVersion)
-            return _variantKeywords;
-        var declared = _shader.Passes[pass].Keywords;
-        var on = new List<string>();
+        if (pass < _variantByPass.Length && _variantVersions[2 * pass] == KeywordVersion && _variantVersions[2 * pass + 1] == ShaderGlobals.KeywordVersion)
+            return _variantByPass[pass];
+        var passes = _shader.Passes;
+        if (_variantByPass.Length != passes.Count)
+        {
+            // Once per material and shader, at its first draw.
+            _variantByPass = new string[passes.Count];
+            Array.Fill(_variantByPass, string.Empty);
+            _variantVersions = new int[2 * passes.Count];
+            Array.Fill(_variantVersions, -1);
+        }
+        var declared = passes[pass].Keywords;
+        // Worked out again when a keyword changes, now and then on an ordinary frame: the list is the thread's own,
+        // and a set of no keyword, one, or the same as last time makes no new string.
+        var on = t_variantScratch ??= new List<string>(8);
+        on.Clear();
         foreach (var k in declared)
             if (_keywords.Contains(k) || ShaderGlobals.IsKeywordEnabled(k)) on.Add(k);
         on.Sort(StringComparer.Ordinal);
-        _variantKeywords = string.Join(' ', on);
-        _variantPass = pass;
-        _variantKeywordVersion = KeywordVersion;
-        _variantGlobalVersion = ShaderGlobals.KeywordVersion;
-        return _variantKeywords;
+        var previous = _variantByPass[pass];
+        var variant = on.Count switch
+        {
+            0 => string.Empty,
+            1 => on[0],
+            _ => IsJoined(previous, on) ? previous : string.Join(' ', on),
+        };
+        on.Clear();
+        _variantByPass[pass] = variant;
+        _variantVersions[2 * pass] = KeywordVersion;
+        _variantVersions[2 * pass + 1] = ShaderGlobals.KeywordVersion;
+        return variant;
+    }
+
+    [ThreadStatic] static List<string>? t_variantScratch;
+
+    /// <summary>Whether <paramref name="joined"/> is <paramref name="keywords"/> joined by single spaces.</summary>
+    static bool IsJoined(string joined, List<string> keywords)
+    {
+        int at = 0;
+        for (int i = 0; i < keywords.Count; i++)
+        {
+            if (i > 0)
+            {
+                if (at >= joined.Length || joined[at] != ' ') return false;
+                at++;
+            }
+            var k = keywords[i];
+            if (at + k.Length > joined.Length || !joined.AsSpan(at, k.Length).SequenceEqual(k)) return false;
+            at += k.Length;
+        }
+        return at == joined.Length;
     }
 }

@@ -1,0 +1,70 @@
+using Quorvel.Engine.Rendering;
+
+namespace Quorvel.Engine.Tests.Rendering;
+
+[Collection("Engine")]
+public sealed class MaterialVariantKeywordsTests
+{
+    static Material Make()
+    {
+        var shader = new Shader("Test/Variants");
+        var lit = new ShaderPass("Lit", "v", "f");
+        lit.Keywords.AddRange(["ZETA", "ALPHA", "MID", "TEST_GLOBAL_FOG"]);
+        var shadow = new ShaderPass("Shadow", "v", "f");
+        shadow.Keywords.Add("ALPHA");
+        shader.Passes.Add(lit);
+        shader.Passes.Add(shadow);
+        return new Material(shader);
+    }
+
+    // The keywords of the pass that are on, sorted ordinally and joined by single spaces; undeclared ones do not count.
+    [Theory]
+    [InlineData(new string[0], false, "", "")]
+    [InlineData(new[] { "MID" }, false, "MID", "")]
+    [InlineData(new[] { "ZETA", "ALPHA" }, false, "ALPHA ZETA", "ALPHA")]
+    [InlineData(new[] { "ZETA", "ALPHA", "MID", "UNDECLARED" }, false, "ALPHA MID ZETA", "ALPHA")]
+    [InlineData(new[] { "ZETA" }, true, "TEST_GLOBAL_FOG ZETA", "")]
+    [InlineData(new string[0], true, "TEST_GLOBAL_FOG", "")]
+    public void A_variant_names_the_passes_keywords_that_are_on(string[] enabled, bool global, string lit, string shadow)
+    {
+        var m = Make();
+        foreach (var k in enabled) m.EnableKeyword(k);
+        if (global) ShaderGlobals.EnableKeyword("TEST_GLOBAL_FOG");
+        try
+        {
+            // Switching passes back and forth works the set out again each time: it must come out the same.
+            for (int round = 0; round < 2; round++)
+            {
+                Assert.Equal(lit, m.VariantKeywords(0));
+                Assert.Equal(shadow, m.VariantKeywords(1));
+            }
+        }
+        finally { ShaderGlobals.DisableKeyword("TEST_GLOBAL_FOG"); }
+    }
+
+    [Fact]
+    public void A_keyword_turned_off_and_on_again_gives_the_same_variant_without_allocating()
+    {
+        var m = Make();
+        m.EnableKeyword("ZETA");
+        m.EnableKeyword("ALPHA");
+        string before = m.VariantKeywords(0);
+        m.DisableKeyword("MID");
+        m.EnableKeyword("MID");
+        Assert.Equal("ALPHA MID ZETA", m.VariantKeywords(0));
+        m.DisableKeyword("MID");
+        _ = m.VariantKeywords(0);
+        _ = m.VariantKeywords(1);
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        string again = m.VariantKeywords(0);
+        string shadow = m.VariantKeywords(1);
+        string third = m.VariantKeywords(0);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Assert.Equal(before, again);
+        Assert.Equal("ALPHA", shadow);
+        Assert.Equal(before, third);
+        Assert.Equal(0, allocated);
+    }
+}
