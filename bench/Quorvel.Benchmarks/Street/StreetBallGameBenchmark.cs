@@ -25,7 +25,7 @@ public class StreetBallGameBenchmark
     const int MaxFrames = 60 * 120;
 
     TestEngine _engine = null!;
-    StandStill _standStill = null!;
+    StandStillPlan _standStill = null!;
     readonly List<ActionObject> _players = new(Players);
 
     [Params(BallGame.Football, BallGame.Basketball)]
@@ -35,7 +35,7 @@ public class StreetBallGameBenchmark
     public void Setup()
     {
         _engine = StreetBench.Start(5);
-        _standStill = new StandStill();
+        _standStill = new StandStillPlan();
         var scheduler = WorldContext.Instance.ActionObjectController;
         foreach (var loaded in WorldContext.Instance.GetLoadedCharacters())
         {
@@ -45,7 +45,7 @@ public class StreetBallGameBenchmark
             if (_players.Count < Players) _players.Add(obj);
         }
         // The game running now, if any, ends as its players leave it.
-        for (int i = 0; i < MaxFrames && AiWorldContext.Instance.SharedScript(Game) is not null; i++) Frame();
+        for (int i = 0; i < MaxFrames && AiWorldContext.Instance.SharedScript(Game) is not null; i++) StreetBench.WallFrame(_engine);
     }
 
     [Benchmark]
@@ -58,39 +58,12 @@ public class StreetBallGameBenchmark
         int frames = 0;
         while (frames < MaxFrames && (frames == 0 || world.SharedScript(Game) is not null))
         {
-            Frame();
+            StreetBench.WallFrame(_engine);
             frames++;
         }
         return frames;
     }
 
-    static readonly TimeSpan FrameLength = TimeSpan.FromSeconds(1.0 / 60.0);
-
-    // The wall clock moves on with the frame, so the players' turns run out (the test engine's own step would
-    // measure its fake network's bookkeeping too).
-    void Frame()
-    {
-        _engine.Wall.Advance(FrameLength);
-        _engine.Clock.NextDelta = 1f / 60f;
-        _engine.Engine.RunFrame();
-    }
-
     [GlobalCleanup]
     public void Cleanup() => StreetBench.Stop(_engine);
-
-    /// <summary>The one plan of everyone not playing: stand where it is, a long while at a time.</summary>
-    sealed class StandStill : BaseActionScript, ICharacterPlanChooser
-    {
-        public StandStill() : base(false) { }
-
-        public override int Layer => 0;
-
-        public BaseActionScript? ChooseNext(CharacterActionObjectBehaviour character) => this;
-
-        public override void OnActionObjectRunOutOfActions(ActionObject obj, ref ActionScriptContext context)
-        {
-            if (SharedActions.Get<IdleAction>() is not { } idle) return;
-            ActionObjectController.EnqueueActionInternal<IdleActionState>(this, obj, idle)._duration = 60f;
-        }
-    }
 }

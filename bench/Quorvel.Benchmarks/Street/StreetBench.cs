@@ -58,6 +58,19 @@ public static class StreetBench
         return all;
     }
 
+    static readonly TimeSpan FrameLength = TimeSpan.FromSeconds(1.0 / 60.0);
+
+    /// <summary>
+    /// One frame with the wall clock moved on by a frame's length, so what runs on wall time (a ball game's turns, a
+    /// voice's lines) ends; the test engine's own step would measure its fake network's bookkeeping too.
+    /// </summary>
+    public static void WallFrame(TestEngine engine)
+    {
+        engine.Wall.Advance(FrameLength);
+        engine.Clock.NextDelta = 1f / 60f;
+        engine.Engine.RunFrame();
+    }
+
     public static void Stop(TestEngine engine)
     {
         engine.Dispose();

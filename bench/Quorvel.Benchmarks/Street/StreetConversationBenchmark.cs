@@ -25,7 +25,7 @@ public class StreetConversationBenchmark
     const int MaxFrames = 60 * 120;
 
     TestEngine _engine = null!;
-    StandStill _standStill = null!;
+    StandStillPlan _standStill = null!;
     ActionObject _first = null!;
     ActionObject _second = null!;
 
@@ -33,7 +33,7 @@ public class StreetConversationBenchmark
     public void Setup()
     {
         _engine = StreetBench.Start(5);
-        _standStill = new StandStill();
+        _standStill = new StandStillPlan();
         var scheduler = WorldContext.Instance.ActionObjectController;
         var talkers = new List<ActionObject>(2);
         foreach (var loaded in WorldContext.Instance.GetLoadedCharacters())
@@ -47,7 +47,7 @@ public class StreetConversationBenchmark
         _first = talkers[0];
         _second = talkers[1];
         // Whatever ran before (a ball game, say) ends as its players stand still.
-        for (int i = 0; i < 600; i++) Frame();
+        for (int i = 0; i < 600; i++) StreetBench.WallFrame(_engine);
     }
 
     [Benchmark]
@@ -61,7 +61,7 @@ public class StreetConversationBenchmark
         int frames = 0;
         while (frames < MaxFrames && (frames == 0 || In(_first, script) || In(_second, script)))
         {
-            Frame();
+            StreetBench.WallFrame(_engine);
             frames++;
         }
         return frames;
@@ -70,33 +70,6 @@ public class StreetConversationBenchmark
     static bool In(ActionObject obj, BaseActionScript script) =>
         WorldContext.Instance.ActionObjectController.TryGetActiveScript(0, obj, out var running) && ReferenceEquals(running, script);
 
-    static readonly TimeSpan FrameLength = TimeSpan.FromSeconds(1.0 / 60.0);
-
-    // The wall clock moves on with the frame, so the voices' lines end (the test engine's own step would measure
-    // its fake network's bookkeeping too).
-    void Frame()
-    {
-        _engine.Wall.Advance(FrameLength);
-        _engine.Clock.NextDelta = 1f / 60f;
-        _engine.Engine.RunFrame();
-    }
-
     [GlobalCleanup]
     public void Cleanup() => StreetBench.Stop(_engine);
-
-    /// <summary>The one plan of everyone not talking: stand where it is, a long while at a time.</summary>
-    sealed class StandStill : BaseActionScript, ICharacterPlanChooser
-    {
-        public StandStill() : base(false) { }
-
-        public override int Layer => 0;
-
-        public BaseActionScript? ChooseNext(CharacterActionObjectBehaviour character) => this;
-
-        public override void OnActionObjectRunOutOfActions(ActionObject obj, ref ActionScriptContext context)
-        {
-            if (SharedActions.Get<IdleAction>() is not { } idle) return;
-            ActionObjectController.EnqueueActionInternal<IdleActionState>(this, obj, idle)._duration = 60f;
-        }
-    }
 }
