@@ -30,14 +30,7 @@ public class ActingFrameBenchmark
     public void Setup()
     {
         _engine = BenchEngine.Create();
-        var templates = new SceneObject("templates");
-        templates.SetActive(false);
-        var common = templates.AddComponent<WorldCommonData>();
-        var noop = templates.AddComponent<NoopAction>();
-        noop.ActionId = new ActionId(1);
-        common.NoopActions.Add(noop);
-        _world = new WorldManager();
-        _world.Init(common, null, null);
+        _world = BenchWorld.Create();
 
         var idle = new SceneObject("idle").AddComponent<IdleAction>();
         idle.ActionId = new ActionId(2);

@@ -31,14 +31,7 @@ public class IdleAroundScheduleBenchmark
     public void Setup()
     {
         _engine = BenchEngine.Create();
-        var templates = new SceneObject("templates");
-        templates.SetActive(false);
-        var common = templates.AddComponent<WorldCommonData>();
-        var noop = templates.AddComponent<NoopAction>();
-        noop.ActionId = new ActionId(1);
-        common.NoopActions.Add(noop);
-        _world = new WorldManager();
-        _world.Init(common, null, null);
+        _world = BenchWorld.Create();
 
         // Without a navigation mesh a walk arrives at once, so each idle-around goes straight to its stand.
         var idle = new SceneObject("idle").AddComponent<IdleAction>();

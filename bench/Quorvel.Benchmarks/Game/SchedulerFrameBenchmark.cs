@@ -42,15 +42,7 @@ public class SchedulerFrameBenchmark
     public void Setup()
     {
         _engine = BenchEngine.Create();
-        var templates = new SceneObject("templates");
-        templates.SetActive(false);
-        var common = templates.AddComponent<WorldCommonData>();
-        var noop = templates.AddComponent<NoopAction>();
-        noop.ActionId = new ActionId(1);
-        common.NoopActions.Add(noop);
-
-        _world = new WorldManager();
-        _world.Init(common, null, null);
+        _world = BenchWorld.Create();
         var leg = new SceneObject("leg").AddComponent<Leg>();
         leg.ActionId = new ActionId(2);
         _world.Context.RegisterAction(leg);
