@@ -38,6 +38,6 @@ public sealed class QualityLevelApplier
         pipeline?.ApplyRenderScale(level.RenderScale);
         var settings = Settings = _manager.CurrentQualitySettings;
         DirectionalLightShadowSettings.QualityReduceShadowCasters = settings._reduceShadowCasters;
-        Log.Info($"Quality {_manager.GetQualitySettingsString()}: {level.AntiAliasing}x multisampling, render scale {level.RenderScale}, shadow map up to {level.MaxShadowResolution}, {settings}");
+        Log.Info($"Quality {_manager.GetQualitySettingsString()}: {level.AntiAliasing}x multisampling, render scale {level.RenderScale}, shadow map up to {level.MaxShadowResolution}, {settings}; {_manager.ProcessorDescription}; memory {_manager.SystemMemoryMB} MB");
     }
 }
