@@ -71,6 +71,28 @@ public sealed class DeviceRatingTests : IDisposable
         Assert.Equal(expected, Rate(Topology(clusters), "unknown", 4096).CpuRating);
 
     [Theory]
+    [InlineData("epyc-15-threads", 15, 0, HardwareRating.High)]
+    [InlineData("phone-8-cores-3-clusters", 4, 4, HardwareRating.High)]
+    public void Recorded_machines_are_rated_by_the_cores_of_each_cluster(string machine, int good, int bad, HardwareRating expected)
+    {
+        using var tree = Quorvel.Pellora2.Tests.CpuInfo.KernelTree.Unpack(machine);
+        var m = Rate(new KernelCpuInfoLibrary(tree.SysCpuFolder, tree.ProcCpuInfoPath), "unknown", 4096);
+        Assert.Equal((good, bad, expected), (m.GoodCores, m.BadCores, m.CpuRating));
+        Assert.Equal(0, CpuInfoReader.InstanceCounter);
+    }
+
+    [Fact]
+    public void Overriding_the_ratings_by_hand_updates_the_quality_text_and_tells_the_listeners()
+    {
+        var m = Rate(Topology(Cores(UArch.Unknown, 8)), "unknown", 4096);
+        var info = new List<string>();
+        m.OnQualitySettingsChanged += () => info.Add(m.GetQualitySettingsString());
+        m.OverrideQualitySettings(HardwareRating.Medium, HardwareRating.Low, HardwareRating.High);
+        Assert.Equal(["cpu:Medium,gpu:Low,mem:High"], info);
+        Assert.Equal((HardwareRating.Medium, HardwareRating.Low, HardwareRating.High), (m.CpuRating, m.GpuRating, m.MemoryRating));
+    }
+
+    [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", -1, HardwareRating.Low)]
     [InlineData("Adreno (TM) 640", -1, HardwareRating.High)]
     [InlineData("Adreno (TM) 530", -1, HardwareRating.Medium)]
