@@ -266,8 +266,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         await Frame.Next(this);                                                                // 40
 
         MidnightResetManager = Publish(nameof(MidnightResetManager),                           // 41
-            new MidnightResetManager(stateMachine, persistence.DiskSavedUserData._midnightResetData, inventory.LockRentedItems,
-                () => LocalNow(wall)));
+            new MidnightResetManager());
         DefaultMinigames = GlobalDataDefaults.MiniGames(_globalData.DefaultMinigames);
         GameWallManager = Publish(nameof(GameWallManager), new Quorvel.Orvantis.GameWall.GameWallManager( // 42
             NativePlatformContext.GameWallPlugin!, OrvantisContext.BackendConfigurationManager, OrvantisContext.DownloadManager, GetDefaultMinigames(),
