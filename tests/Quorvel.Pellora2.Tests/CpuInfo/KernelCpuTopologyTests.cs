@@ -114,6 +114,24 @@ public sealed class KernelCpuTopologyTests : IDisposable
     [InlineData("", 0)]
     public void The_mali_driver_line_gives_its_core_count(string line, int cores) => Assert.Equal(cores, KernelMaliGpuInfo.ParseCoresNumber(line));
 
+    [Fact]
+    public void The_mali_count_comes_from_the_first_driver_file_that_names_one_and_is_zero_without_a_driver()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "mali-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var missing = Path.Combine(folder, "missing");
+            var blank = Path.Combine(folder, "blank");
+            var gpuinfo = Path.Combine(folder, "gpuinfo");
+            File.WriteAllText(blank, "\n");
+            File.WriteAllText(gpuinfo, "Mali-G78 20 cores r1p1 0x9091\n");
+            Assert.Equal(20, KernelMaliGpuInfo.ReadCoresNumber([missing, blank, gpuinfo]));
+            Assert.Equal(0, KernelMaliGpuInfo.ReadCoresNumber([missing, blank]));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
     [Theory]
     [InlineData(25, 1, 1, 0x00A00F11u)]
     [InlineData(6, 0x9E, 10, 0x000906EAu)]
