@@ -17,7 +17,7 @@ public sealed class CurrencyPanelTests : IDisposable
 
     public CurrencyPanelTests()
     {
-        CurrencyPanel.InventorySource = () => new InventoryCoins(_items.Inventory);
+        CurrencyPanel.InventorySource = () => new InventoryCoins(_items.Inventory, _items.Persistence);
         _text = new SceneObject("Count").AddComponent<Text>();
         _text.Content = "template";
         _anchor = (RectTransform)new SceneObject("Start Anchor", typeof(RectTransform)).Transform;

@@ -405,7 +405,7 @@ public sealed class ClothesStoreState : StoreStateBase
             RefusePurchase(p.WardrobeItem.Price);
             return false;
         }
-        ManagerSystem.GamePersistenceManager?.Save();
+        SavePurchase();
         RemovePendingPurchase(p, 2.5f);
         int at = MannequinIndexWearing(p.WardrobeItem);
         if (at >= 0 && at < _priceUis.Count) _priceUis[at].Hide();
