@@ -102,6 +102,35 @@ public sealed class SavedGameBootTests
         Assert.NotEqual("{ not json", store.GetString(GamePersistenceManager.LocalUserDataKey, null));
     }
 
+    [Fact]
+    public void Leaving_the_street_saves_before_it_notes_where_the_camera_stood_and_the_next_save_stores_that_too()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var machine = ManagerSystem.StateMachineManager!;
+        var street = Assert.IsType<Quorvel.Pellora2.SceneControllers.States.NeighbourhoodState>(machine.GetLayerState(0).CurrentSceneComponent);
+        var rig = street.CameraMovementController!.Transform;
+        rig.Position = new System.Numerics.Vector3(6.5f, rig.Position.Y, rig.Position.Z);
+        float before = StoredCameraX();
+        Assert.NotEqual(6.5f, before);
+
+        machine.QueueStateChange(Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.SettingsState, null, Quorvel.SceneStateMachine.SceneStateLoadFlags.Default);
+        boot.Engine.Step(3);
+        Assert.True(machine.IsStateActive(Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.SettingsState));
+        // The street's save came first: the camera's x is in memory for the next entry, not yet in the store.
+        Assert.Equal(6.5f, ManagerSystem.GamePersistenceManager!.DiskSavedUserData._neighbourhoodData._cameraPosition);
+        Assert.Equal(before, StoredCameraX());
+
+        boot.Engine.Platform.Minimise();
+        boot.Engine.Step();
+        Assert.Equal(6.5f, StoredCameraX());
+    }
+
+    /// <summary>The camera's x in the saved game as the store holds it now (a store reads the host's values when made).</summary>
+    static float StoredCameraX() =>
+        SavedGameText.Read(new Quorvel.Orvantis.Persistence.Preferences(GamePersistenceManager.GameStoreName)
+            .GetString(GamePersistenceManager.LocalUserDataKey, null)!)!._neighbourhoodData._cameraPosition;
+
     static ItemCatalog Catalog() => Resources.Load<ItemCatalog>(ItemCatalog.ResourceName)!;
 
     static Item First(ItemType type) => Catalog().GetItemsByType(type)[0];
