@@ -126,6 +126,42 @@ public sealed class SavedGameBootTests
         Assert.Equal(6.5f, StoredCameraX());
     }
 
+    public static TheoryData<uint> HousesAndStores => new()
+    {
+        Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.NiloHouseState,
+        Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.FoodStoreState,
+        Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.ClothesStoreState,
+    };
+
+    [Theory]
+    [MemberData(nameof(HousesAndStores))]
+    public void Leaving_a_house_or_a_store_saves_the_game_once_and_entering_it_does_not(uint screen)
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var persistence = ManagerSystem.GamePersistenceManager!;
+        int saves = persistence.SaveCount;
+
+        Open(boot, screen, screen == Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.NiloHouseState
+            ? new Quorvel.Pellora2.SceneControllers.States.HouseStateData { _characterId = WorldLocation.HouseNilo } : null);
+        // Leaving the street saved once; the house or store itself saved nothing on its way in.
+        Assert.Equal(saves + 1, persistence.SaveCount);
+
+        Open(boot, Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.NeighbourhoodState, null);
+        Assert.Equal(saves + 2, persistence.SaveCount);
+        Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    /// <summary>Opens a base-layer screen as the game does and waits (in frames) until it is up.</summary>
+    static void Open(GameBoot boot, uint screen, Quorvel.SceneStateMachine.StateData? data)
+    {
+        var machine = ManagerSystem.StateMachineManager!;
+        machine.QueueStateChange(screen, data, Quorvel.Pellora2.SceneControllers.ScreenOpenFlags.For(machine, screen));
+        for (int i = 0; i < 300 && !machine.IsStateActive(screen); i++) boot.Engine.Step();
+        Assert.True(machine.IsStateActive(screen));
+        boot.Engine.Step(2);
+    }
+
     /// <summary>The camera's x in the saved game as the store holds it now (a store reads the host's values when made).</summary>
     static float StoredCameraX() =>
         SavedGameText.Read(new Quorvel.Orvantis.Persistence.Preferences(GamePersistenceManager.GameStoreName)
