@@ -143,7 +143,7 @@ public sealed class SavedGameBootTests
         int saves = persistence.SaveCount;
 
         Open(boot, screen, screen == Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.NiloHouseState
-            ? new Quorvel.Pellora2.SceneControllers.States.HouseStateData { _characterId = WorldLocation.HouseNilo } : null);
+            ? new Quorvel.Pellora2.SceneControllers.States.HouseStateData(Quorvel.Pellora2.Core.CharacterId.Nilo) : null);
         // Leaving the street saved once; the house or store itself saved nothing on its way in.
         Assert.Equal(saves + 1, persistence.SaveCount);
 
