@@ -29,7 +29,6 @@ public sealed class NotificationBannerCard
     public const string CardName = "Notification Banner Card";
     public const string CloseName = "Notification Banner Close";
     const int SortingOrder = 990;
-    const float SlideSeconds = 0.35f;
     // The card's centre from the top edge of the reference screen: just under the street's top row of buttons,
     // so the card never hides one of them.
     const float Resting = -185f;
@@ -85,8 +84,8 @@ public sealed class NotificationBannerCard
             return;
         }
         _age += unscaledDelta;
-        float t = Math.Clamp(_age / SlideSeconds, 0f, 1f);
-        float y = _leaving ? Resting + (Hidden - Resting) * t * t : Hidden + (Resting - Hidden) * EaseOutBack(t);
+        float t = Math.Clamp(_age / NoticeCard.SlideSeconds, 0f, 1f);
+        float y = _leaving ? Resting + (Hidden - Resting) * t * t : Hidden + (Resting - Hidden) * NoticeCard.EaseOutBack(t);
         _card!.AnchoredPosition = new Vector2(0, y);
         if (_leaving && t >= 1f) Destroy();
     }
@@ -140,49 +139,30 @@ public sealed class NotificationBannerCard
         Managers.LoadingScreenManager.AppFinishedLoading
         && Managers.ManagerSystem.StateMachineManager?.GetHighestActiveLayerState()?.CurrentStateName == "NeighbourhoodState";
 
-    static float EaseOutBack(float t)
-    {
-        float u = t - 1f;
-        return 1f + 2.70158f * u * u * u + 1.70158f * u * u;
-    }
-
     void Build()
     {
         _age = 0f;
         _leaving = false;
-        _root = new SceneObject("Notification Banner", typeof(RectTransform)) { Layer = Layers.UI };
-        Scenes.KeepAcrossSceneLoads(_root);
-        var canvas = _root.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = SortingOrder;
-        var scaler = _root.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(UiMetrics.ReferenceWidth, UiMetrics.ReferenceHeight);
-        scaler.MatchWidthOrHeight = 0.5f;
+        _root = NoticeCard.OverlayRoot("Notification Banner", SortingOrder);
 
         var rounded = RoundedSprite.Make("Notification Banner Rounded");
-        var size = new Vector2(760, 130);
-        var centre = new Vector2(0.5f, 0.5f);
-        var shadow = Panel(_root, "Shadow", rounded, new Color(0f, 0f, 0f, 0.18f), new Vector2(0.5f, 1f), size + new Vector2(10, 10), false);
-        _card = (RectTransform)shadow.Transform;
+        var (card, outline, face) = NoticeCard.Card(_root, rounded, new Vector2(760, 130), CardName, new Vector2(-5, 5), touchable: true);
+        _card = card;
         _card.AnchoredPosition = new Vector2(0, Hidden);
-        var outline = Panel(shadow, CardName, rounded, UiPalette.Ink, centre, size + new Vector2(2 * UiMetrics.OutlineWidth, 2 * UiMetrics.OutlineWidth), true);
-        ((RectTransform)outline.Transform).AnchoredPosition = new Vector2(-5, 5);
-        var face = Panel(outline, "Face", rounded, UiPalette.Card, centre, size, false);
         var cardButton = outline.AddComponent<Button>();
         cardButton.TargetGraphic = face.GetComponent<Image>();
         cardButton.PressedColor = UiPalette.Pressed(Color.White);
         cardButton.OnClick += OnCardTapped;
 
-        var badge = Panel(face, "Badge", rounded, UiPalette.Sky, new Vector2(0f, 0.5f), new Vector2(92, 92), false);
+        var badge = NoticeCard.Panel(face, "Badge", rounded, UiPalette.Sky, new Vector2(0f, 0.5f), new Vector2(92, 92), false);
         ((RectTransform)badge.Transform).AnchoredPosition = new Vector2(68, 0);
-        Label(badge, "i", 60, UiPalette.White, Vector2.Zero, Vector2.One, Vector2.Zero, 0f);
-        Label(face, Title, UiMetrics.BodySize, UiPalette.Ink, new Vector2(0f, 0.5f), Vector2.One, new Vector2(128, 0), 90f);
-        Label(face, Detail, UiMetrics.SmallSize, UiPalette.InkSoft, Vector2.Zero, new Vector2(1f, 0.5f), new Vector2(128, 0), 90f);
+        NoticeCard.Label(badge, "i", 60, UiPalette.White, Vector2.Zero, Vector2.One, Vector2.Zero, 0f);
+        NoticeCard.Label(face, Title, UiMetrics.BodySize, UiPalette.Ink, new Vector2(0f, 0.5f), Vector2.One, new Vector2(128, 0), 90f);
+        NoticeCard.Label(face, Detail, UiMetrics.SmallSize, UiPalette.InkSoft, Vector2.Zero, new Vector2(1f, 0.5f), new Vector2(128, 0), 90f);
 
-        var close = Panel(face, CloseName, rounded, UiPalette.Stop, new Vector2(1f, 0.5f), new Vector2(64, 64), true);
+        var close = NoticeCard.Panel(face, CloseName, rounded, UiPalette.Stop, new Vector2(1f, 0.5f), new Vector2(64, 64), true);
         ((RectTransform)close.Transform).AnchoredPosition = new Vector2(-52, 0);
-        Label(close, "x", 36, UiPalette.White, Vector2.Zero, Vector2.One, Vector2.Zero, 0f);
+        NoticeCard.Label(close, "x", 36, UiPalette.White, Vector2.Zero, Vector2.One, Vector2.Zero, 0f);
         var closeButton = close.AddComponent<Button>();
         closeButton.PressedColor = UiPalette.Pressed(Color.White);
         closeButton.OnClick += Close;
@@ -195,40 +175,5 @@ public sealed class NotificationBannerCard
         _card = null;
         _banner = null;
         _leaving = false;
-    }
-
-    static SceneObject Panel(SceneObject parent, string name, Sprite sprite, Color color, Vector2 anchor, Vector2 size, bool touchable)
-    {
-        var o = new SceneObject(name, typeof(RectTransform)) { Layer = Layers.UI };
-        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        var rect = (RectTransform)o.Transform;
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.SizeDelta = size;
-        var image = o.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Type = ImageType.Sliced;
-        image.Color = color;
-        image.RaycastTarget = touchable;
-        return o;
-    }
-
-    static void Label(SceneObject parent, string content, float size, Color color, Vector2 anchorMin, Vector2 anchorMax, Vector2 leftInset, float rightInset)
-    {
-        var o = new SceneObject("Label", typeof(RectTransform)) { Layer = Layers.UI };
-        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        var rect = (RectTransform)o.Transform;
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.OffsetMin = new Vector2(leftInset.X, 0);
-        rect.OffsetMax = new Vector2(-rightInset, 0);
-        var text = o.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.FontStyle = FontStyle.Bold;
-        text.Color = color;
-        text.Alignment = leftInset.X > 0 ? TextAlignment.MiddleLeft : TextAlignment.MiddleCenter;
-        text.WordWrapping = true;
-        text.RaycastTarget = false;
-        Quorvel.Pellora2.Localization.TextLocalizer.AttachByEnglishText(text);
     }
 }
