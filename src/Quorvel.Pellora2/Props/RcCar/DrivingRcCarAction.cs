@@ -3,26 +3,20 @@ using Quorvel.Pellora2.Persistence.Actions;
 using System.Text;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Logging;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Activities.RcCar;
-using Quorvel.Pellora2.Analytics.Events.ActivityInfo;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
-using Quorvel.Pellora2.Game.ActionSystem.Locators;
 using Quorvel.Pellora2.Game.Actions.Vehicles;
 using Quorvel.Pellora2.Game.Actions.Animation;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.Animation.IK;
 using Quorvel.Pellora2.Game.Characters;
-using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.Wishes;
-using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.SceneStateMachine;
-using Quorvel.SceneStateMachine;
 
 namespace Quorvel.Pellora2.Props.RcCar;
 

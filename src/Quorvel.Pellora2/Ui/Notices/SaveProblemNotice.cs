@@ -2,7 +2,6 @@ using System.Numerics;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.UI.Canvases;
-using Quorvel.Engine.UI.Images;
 using Quorvel.Engine.UI.Typography;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
 using Quorvel.Engine.UI.Canvases;
 using Quorvel.Engine.UI.Images;
