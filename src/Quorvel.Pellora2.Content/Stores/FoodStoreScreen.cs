@@ -1,20 +1,16 @@
 using System.Numerics;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Logging;
 using Quorvel.Engine.Randomness;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.Physics;
 using Quorvel.Pellora2.Content.Neighbourhood;
 using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.Game.Actions.FoodStore;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Interactivity;
-using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.SceneControllers.FoodStore;
 using Quorvel.Pellora2.SceneControllers.Stores;
-using Quorvel.Pellora2.Ui.Stores;
 using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Physics.Colliders;
 
