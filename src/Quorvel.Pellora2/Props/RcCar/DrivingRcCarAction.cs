@@ -18,6 +18,7 @@ using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.Wishes;
 using Quorvel.Pellora2.SceneStateMachine;
 
+// Props/RcCar holds what a character does with the RC car prop on the street; the race and the cars themselves are in Activities/RcCar.
 namespace Quorvel.Pellora2.Props.RcCar;
 
 /// <summary>

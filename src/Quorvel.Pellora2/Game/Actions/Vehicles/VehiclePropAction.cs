@@ -20,7 +20,8 @@ namespace Quorvel.Pellora2.Game.Actions.Vehicles;
 /// What a character does with a vehicle prop that drives round its location (riding the ride-on mower, steering the
 /// RC car with its remote): a character dropped onto the prop takes the free spot of the prop's group nearest the
 /// drop and keeps to it while the action runs, and a poke on the character opens the prop's own game, as its
-/// bubble offers. A save resumes the action where it was.
+/// bubble offers. A save resumes the action where it was. Its two actions sit with their props:
+/// <c>Activities/Lawn/MowerSitAction</c> and <c>Props/RcCar/DrivingRcCarAction</c>.
 /// </summary>
 public abstract class VehiclePropAction : PropAction, IInteractableAction
 {
