@@ -246,8 +246,8 @@ public sealed class FootballState : Pellora2StateComponent
     {
         switch (stateEvent.EventType)
         {
-            case "Common/Close":
-            case "Common/BackButton":
+            case GameEvents.Common.Close:
+            case GameEvents.Common.BackButton:
                 AutoOpenGroups.ReturnThroughGroup();
                 return true;
         }

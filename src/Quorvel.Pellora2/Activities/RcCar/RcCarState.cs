@@ -23,8 +23,6 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
 {
     public const string RaceWinReason = "RcCarRace";
     public const int TouchPriority = 100;
-    /// <summary>The result card's next-race button.</summary>
-    public const string ProgressionEvent = "Common/Progression";
 
     [Serialized] public RcTrackView? _trackView;
     [Serialized] public RcCarHud? _hud;
@@ -37,7 +35,6 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     /// <summary>The cosmetic upgrades drawn on the player's car, indexed like <see cref="RcCarUpgrades.Names"/>; none shown by default.</summary>
     [Serialized] public SceneObject?[] _upgradePictures = [];
     [Serialized] public Text? _purseText;
-    public const string UpgradeEventPrefix = "RcCar/Upgrade/";
 
     GameController? _controller;
     RcCarSubState _state;
@@ -367,13 +364,13 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     {
         switch (stateEvent.EventType)
         {
-            case "RcCar/Start":
+            case GameEvents.RcCar.Start:
                 OnStartSelected();
                 return true;
-            case "RcCar/Skip":
+            case GameEvents.RcCar.Skip:
                 OnSkipPostRaceDelaySelected();
                 return true;
-            case ProgressionEvent:
+            case GameEvents.Common.Progression:
                 OnNextRace();
                 return true;
             case GameEvents.Common.BackButton:
@@ -386,8 +383,8 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
                 Queue(SceneSM.Base.RcCarTrackSelectionState, new RcCarTrackSelectionStateData { _analytics = _analytics });
                 return true;
         }
-        if (stateEvent.EventType.StartsWith(UpgradeEventPrefix, StringComparison.Ordinal) &&
-            int.TryParse(stateEvent.EventType.AsSpan(UpgradeEventPrefix.Length), out int upgrade))
+        if (stateEvent.EventType.StartsWith(GameEvents.RcCar.UpgradePrefix, StringComparison.Ordinal) &&
+            int.TryParse(stateEvent.EventType.AsSpan(GameEvents.RcCar.UpgradePrefix.Length), out int upgrade))
         {
             OnUpgradeSelected(upgrade);
             return true;

@@ -30,7 +30,6 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
     public const string SceneName = "GameWall";
     public const string VideoTileId = "free-coins-video";
     public const string CinemaTileId = "cinema";
-    public const string WatchVideoEvent = "GameWall/WatchVideo";
 
     [Serialized] RectTransform? _container;
     [Serialized] Text? _notice;

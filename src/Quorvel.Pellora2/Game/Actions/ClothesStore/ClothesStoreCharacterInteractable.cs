@@ -12,12 +12,10 @@ namespace Quorvel.Pellora2.Game.Actions.ClothesStore;
 
 /// <summary>
 /// The drop target on a character in the clothes store: a clothes item dropped here goes back to its rack and
-/// the store hears "Common/Equip" with the character and the outfit.
+/// the store hears <see cref="GameEvents.Common.Equip"/> with the character and the outfit.
 /// </summary>
 public sealed class ClothesStoreCharacterInteractable : Component, IInteractable
 {
-    public const string EquipEvent = "Common/Equip";
-
     [Serialized] CharacterId _characterId;
 
     public CharacterId CharacterId => _characterId;
@@ -38,7 +36,7 @@ public sealed class ClothesStoreCharacterInteractable : Component, IInteractable
         var context = WorldContext.Instance;
         var equip = context?.GetAction<ClothesStoreEquipAction>();
         if (equip is not null) context!.ActionObjectController.StartSingleActionScript(obj, equip, true);
-        EventManager.PostEvent(EquipEvent, new ClothesEquipData(_characterId, item), 0);
+        EventManager.PostEvent(GameEvents.Common.Equip, new ClothesEquipData(_characterId, item), 0);
     }
 
     public void OnHoverIn(ActionObject obj) { }

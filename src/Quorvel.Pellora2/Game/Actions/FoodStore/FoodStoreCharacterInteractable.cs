@@ -12,9 +12,6 @@ namespace Quorvel.Pellora2.Game.Actions.FoodStore;
 /// <summary>The drop target on a character in the food store: food dropped here goes into the cart, the basket into the character's hand.</summary>
 public sealed class FoodStoreCharacterInteractable : Component, IInteractable
 {
-    public const string BuyEvent = "Common/Buy";
-    public const string EquipEvent = "Common/Equip";
-
     [Serialized] CharacterId _characterId;
 
     public CharacterId CharacterId => _characterId;
@@ -30,8 +27,8 @@ public sealed class FoodStoreCharacterInteractable : Component, IInteractable
     public void InteractWith(ActionObject? obj, bool fromDrop)
     {
         if (obj is null) return;
-        if (obj.GetActionObjectReadonlyData<FoodStoreFoodActionObjectTag>() is { } food) EventManager.PostEvent(BuyEvent, food.GetFoodItem(), 0);
-        else if (obj.GetActionObjectReadonlyData<FoodStoreBasketActionObjectTag>() is not null) EventManager.PostEvent(EquipEvent, _characterId, 0);
+        if (obj.GetActionObjectReadonlyData<FoodStoreFoodActionObjectTag>() is { } food) EventManager.PostEvent(GameEvents.Common.Buy, food.GetFoodItem(), 0);
+        else if (obj.GetActionObjectReadonlyData<FoodStoreBasketActionObjectTag>() is not null) EventManager.PostEvent(GameEvents.Common.Equip, _characterId, 0);
     }
 
     public void OnHoverIn(ActionObject obj) { }
