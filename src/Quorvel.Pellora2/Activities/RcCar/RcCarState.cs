@@ -1,3 +1,4 @@
+using Quorvel.Engine.Randomness;
 using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Assets;
@@ -46,7 +47,8 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     int _playerMaterial;
     readonly List<(int Finger, Vector2 Position)> _touches = new();
     readonly List<int> _aiMaterials = new();
-    readonly Random _random = new();
+    // The rival cars' paints, seeded from the game's sequence: other paints each race, the same ones each run.
+    readonly Random _random = new(Rand.Range(int.MinValue, int.MaxValue));
     readonly RcCarSounds _sounds = new();
     RcCarAnalytics? _analytics;
     int _upgrade = -1;
