@@ -379,6 +379,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
     // ---- per frame ----
 
+    // HAZARD: the bus locks in the last slot. Whatever may post an event has a slot above ManagerTick.Events; what
+    // runs after this tick in the frame (animation, timelines, the late ticks) must not post.
     public void Tick()
     {
         if (!_isInitialized) return;
