@@ -162,6 +162,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         TimeScale = 1f;                                                                        // 1
         // Texts first: every screen built from here on shows the player's language.
         Quorvel.Pellora2.Localization.GameLocalization.Start();
+        // The coin that follows coin amounts in rich text ("<sprite name=...>") comes from the interface's own sheet.
+        Quorvel.Pellora2.Ui.Shapes.InlineIcons.Install();
         // The game's own render pipeline draws every camera from the next frame on.
         Graphics.PipelineAsset = Quorvel.Pellora2.CustomRenderPipeline.CustomRenderPipelineAsset.CreateDefault();
         var itemCatalog = _globalData.ItemCatalog                                              // 2
@@ -266,8 +268,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         await Frame.Next(this);                                                                // 40
 
         MidnightResetManager = Publish(nameof(MidnightResetManager),                           // 41
-            new MidnightResetManager(stateMachine, persistence.DiskSavedUserData._midnightResetData, inventory.LockRentedItems,
-                () => LocalNow(wall)));
+            new MidnightResetManager());
         DefaultMinigames = GlobalDataDefaults.MiniGames(_globalData.DefaultMinigames);
         GameWallManager = Publish(nameof(GameWallManager), new Quorvel.Orvantis.GameWall.GameWallManager( // 42
             NativePlatformContext.GameWallPlugin!, OrvantisContext.BackendConfigurationManager, OrvantisContext.DownloadManager, GetDefaultMinigames(),
@@ -491,8 +492,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
     protected override void OnDestroyed()
     {
-        NeedWishManager?.DeInit();
         StateMachineManager?.Destroy();
+        NeedWishManager?.DeInit();
         _screenMusic?.Dispose();
         if (AudioManager is { } audio)
         {

@@ -67,7 +67,7 @@ public abstract class HouseState : Pellora2StateComponent
         AutoOpenGroups.ClearBacktracking();
         var data = stateData is null ? s_lastHouseOpened : (HouseStateData)stateData;
         var services = _services = WorldScreenServices.Resolve();
-        if (data is not null && data._characterId == WorldLocation.HouseVessa && services.Characters.IsCharacterLocked(CharacterId.Vessa))
+        if (data is not null && data.House == WorldLocation.HouseVessa && services.Characters.IsCharacterLocked(CharacterId.Vessa))
         {
             // Vessa's first visitor finds her at home.
             services.Characters.UnlockCharacter(CharacterId.Vessa);
@@ -75,10 +75,10 @@ public abstract class HouseState : Pellora2StateComponent
         }
         Log.Assert(data is not null, "Don't know which house to open!");
         // Opened bare (the developer's screen switch): a house with a screen of its own opens itself.
-        if (data is null && OwnLocation != WorldLocation.None) data = new HouseStateData { _characterId = OwnLocation };
+        if (data is null && OwnLocation != WorldLocation.None) data = HouseStateData.ForHouse(OwnLocation);
         s_lastHouseOpened = data;
         if (data is null) return;
-        var location = data._characterId;
+        var location = data.House;
 
         PlaceHouse(location);
         var world = services.World;

@@ -220,13 +220,13 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         switch (location)
         {
             case WorldLocation.HouseBrom:
-                Queue(SceneSM.Base.BromHouseState, new HouseStateData { _characterId = location });
+                Queue(SceneSM.Base.BromHouseState, HouseStateData.ForHouse(location));
                 break;
             case WorldLocation.HouseVessa:
-                Queue(SceneSM.Base.VessaHouseState, new HouseStateData { _characterId = location });
+                Queue(SceneSM.Base.VessaHouseState, HouseStateData.ForHouse(location));
                 break;
             case WorldLocation.HouseNilo:
-                Queue(SceneSM.Base.NiloHouseState, new HouseStateData { _characterId = location });
+                Queue(SceneSM.Base.NiloHouseState, HouseStateData.ForHouse(location));
                 break;
             case WorldLocation.FoodStore:
                 Queue(SceneSM.Base.FoodStoreState);
