@@ -8,6 +8,7 @@ using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.States;
+using Quorvel.Pellora2.Tests.Support;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Core;

@@ -66,7 +66,7 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
     /// <summary>True when this action drives the car with that tag (the car's behaviour asks).</summary>
     public bool IsDrivingCar(RcCarActionObjectTag car) => Owner is not null && ReferenceEquals(car, _rcCarTag) && _steering;
 
-    static SplineDriveAction? SplineDrive => WorldContext.Instance?.GetAction<SplineDriveAction>();
+    static SplineDriveAction? SplineDrive => WorldContext.Instance.GetAction<SplineDriveAction>();
 
     // ---- drop target ----
 
@@ -121,7 +121,7 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
         state._timeOnStart = GameTime.InGameForegroundTime;
         _steering = true;
         // The car's behaviour reacts at once: it sees the remote in use and sets the car off round the loop.
-        if (CarObject() is { } car) WorldContext.Instance?.ActionObjectController.InterruptCurrentScript(car, 0);
+        if (CarObject() is { } car) WorldContext.Instance.ActionObjectController.InterruptCurrentScript(car, 0);
     }
 
     /// <summary>The car prop this remote drives.</summary>
@@ -233,7 +233,7 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
             if (IsFinite(saved._carPosition) && _rcCarTag?._rcCar is { } body && body.IsAlive()) body.Position = saved._carPosition;
             if (IsFinite(saved._characterPosition)) obj.SetPositionRotation(saved._characterPosition, obj.Transform.Rotation);
         }
-        WorldContext.Instance?.ActionObjectController.StartSingleActionScript(obj, this, false);
+        WorldContext.Instance.ActionObjectController.StartSingleActionScript(obj, this, false);
     }
 
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -275,7 +275,7 @@ public abstract class HouseState : Pellora2StateComponent
         var obj = door._actionObject;
         var tag = obj?.GetActionObjectReadonlyData<CharacterActionObjectTag>();
         var context = _services?.World.Context ?? WorldContext.Instance;
-        if (obj is null || tag is null || context is null) return;
+        if (obj is null || tag is null) return;
         if (context.GetAction<HideAction>() is { } hide) context.ActionObjectController.StartSingleActionScript(obj, hide, true);
         if (tag._diskSavedCharacter is { } saved) ExitLocation(saved);
         context.SelectSomeoneElseIfCharacterIsSelected(tag.CharacterId);
@@ -284,8 +284,7 @@ public abstract class HouseState : Pellora2StateComponent
     /// <summary>The character has left this house for the street: it comes out of this house's door there.</summary>
     public static void ExitLocation(DiskSavedCharacter character)
     {
-        var current = WorldContext.Instance?.CurrentLocation ?? WorldLocation.None;
-        character.SetLocationWithState(WorldLocation.Neighbourhood, new DiskSavedPreviousLocationState { _previousLocation = current });
+        character.SetLocationWithState(WorldLocation.Neighbourhood, new DiskSavedPreviousLocationState { _previousLocation = WorldContext.Instance.CurrentLocation });
     }
 
     void FloatingBubbleTap(CharacterId id)

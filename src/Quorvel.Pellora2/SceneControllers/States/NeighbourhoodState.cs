@@ -197,8 +197,8 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     public void SelectHouse(ActionObject? character, bool fromDrop, WorldLocation location)
     {
         var context = _services?.World.Context ?? WorldContext.Instance;
-        var walker = character ?? context?.GetSelectedCharacterActionObject();
-        if (walker is not null && context is not null)
+        var walker = character ?? context.GetSelectedCharacterActionObject();
+        if (walker is not null)
         {
             var house = context.GetHouseAction(location);
             // A walk into a building this street does not have would be a script around no action.

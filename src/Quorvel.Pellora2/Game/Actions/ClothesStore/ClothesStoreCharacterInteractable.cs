@@ -36,8 +36,8 @@ public sealed class ClothesStoreCharacterInteractable : Component, IInteractable
         var item = clothes?.GetWardrobeItem();
         if (obj is null || item is null) return;
         var context = WorldContext.Instance;
-        var equip = context?.GetAction<ClothesStoreEquipAction>();
-        if (equip is not null) context!.ActionObjectController.StartSingleActionScript(obj, equip, true);
+        var equip = context.GetAction<ClothesStoreEquipAction>();
+        if (equip is not null) context.ActionObjectController.StartSingleActionScript(obj, equip, true);
         EventManager.PostEvent(EquipEvent, new ClothesEquipData(_characterId, item), 0);
     }
 
