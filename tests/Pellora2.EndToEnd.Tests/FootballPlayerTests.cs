@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Engine.Core;
 using Quorvel.Engine.Platform;
 using Quorvel.Pellora2.Activities.Football;
 using Quorvel.Pellora2.Activities.Football.Actions;
@@ -10,8 +11,8 @@ using Quorvel.Pellora2.Ui;
 namespace Pellora2.EndToEnd.Tests;
 
 /// <summary>
-/// A player taps the football on the street's pitch, shoots three times with swipes, and sees the result screen;
-/// the coins of the game are paid into the purse once.
+/// A player taps the football on the street's pitch and shoots with swipes; each kick ends in the game over (the
+/// result card and the team's answer), after which the game starts again from the top; each goal pays its coins.
 /// </summary>
 [Collection("Engine")]
 public sealed class FootballPlayerTests
@@ -44,9 +45,21 @@ public sealed class FootballPlayerTests
         int dives = 0;
         int landedReactions = 0;
         int flyingAtResults = 0;
+        int goals = 0;
 
-        for (int kick = 0; kick < game.AttemptsPerSession; kick++)
+        for (int kick = 0; kick < 3; kick++)
         {
+            if (kick > 0)
+            {
+                // The game over restarted the game: a new one, its counts back to 0.
+                state = Minigames.Shown<FootballState>();
+                var previous = game;
+                game = state.DevMenuGameController!;
+                Assert.NotSame(previous, game);
+                Assert.Equal(0, game.TotalAttempts);
+                dummy = game.Obstacles.Single(o => o._name == "Dummy");
+                dummyBody = Assert.IsType<Quorvel.Pellora2.Game.ActionSystem.ActionObject>(dummy.Body);
+            }
             boot.Engine.StepUntil(() => game.IsInputAllowed, 600);
             Assert.True(game.IsInputAllowed, "the game never waited for a swipe");
             // A team-mate ran up to the ball and kicks.
@@ -78,12 +91,18 @@ public sealed class FootballPlayerTests
             // Watch for a keeper still in the air as the attempt ends: its landing is then still to come.
             var keeperBody = state.Figures[game.KeeperCharacter!.Value];
             bool flyingAtTheEnd = false;
-            for (int i = 0; i < 600 && game.TotalAttempts == kick; i++)
+            for (int i = 0; i < 600 && game.TotalAttempts == 0; i++)
             {
                 flyingAtTheEnd = actions.Dive.IsFlying(keeperBody);
                 boot.Engine.Step();
             }
-            Assert.Equal(kick + 1, game.TotalAttempts);
+            Assert.Equal(1, game.TotalAttempts);
+            goals += game.ScoredAttempts;
+            // The attempt concluded plays the game over: the result card pops up and the field's timeline runs.
+            Assert.Equal(FootballGameController.State.AttemptConcluded, game.GameState);
+            Assert.True(state.Ui!._gameOverTimeline!.Player.State == Quorvel.Timeline.GraphPlaybackState.Playing, "the screen's game over did not play");
+            Assert.Equal(Quorvel.Timeline.GraphPlaybackState.Playing, game.GameOverTimeline!.State);
+            Assert.Equal(purseBefore + goals * FootballState.CoinsPerGoal, Minigames.Coins());
             // Everyone answers the result: the winning side cheers, the other droops. A keeper still in its dive
             // lands first: its reaction waits behind the dive instead of standing it up in mid-air.
             if (flyingAtTheEnd)
@@ -101,34 +120,32 @@ public sealed class FootballPlayerTests
             // A keeper that was still diving lands, gets up and then reacts, before the next ball stands it on its line.
             if (FootballReaction.IsQueued(actions, keeperBody))
             {
-                boot.Engine.StepUntil(() => keeperBody.CurrentAction is Quorvel.Pellora2.Game.Actions.Shared.CharacterReactAction || game.GameState != FootballGameController.State.AttemptConcluded, 600);
-                Assert.IsType<Quorvel.Pellora2.Game.Actions.Shared.CharacterReactAction>(keeperBody.CurrentAction);
-                Assert.Equal(FootballGameController.State.AttemptConcluded, game.GameState);
-                landedReactions++;
+                boot.Engine.StepUntil(() => keeperBody.CurrentAction is Quorvel.Pellora2.Game.Actions.Shared.CharacterReactAction || !keeperBody.IsAlive(), 600);
+                if (keeperBody.IsAlive())
+                {
+                    Assert.IsType<Quorvel.Pellora2.Game.Actions.Shared.CharacterReactAction>(keeperBody.CurrentAction);
+                    landedReactions++;
+                }
             }
+            // Both game-over timelines finish, then the game is entered again.
+            var ended = game;
+            boot.Engine.StepUntil(() => !ReferenceEquals(Minigames.Shown<FootballState>().DevMenuGameController, ended) && Minigames.Shown<FootballState>().DevMenuGameController is not null, 600);
+            boot.Engine.Step(2);
+            Assert.True(ManagerSystem.StateMachineManager!.IsStateActive(SceneSM.Base.FootballState), "the game did not start again");
+            // The keeper's animation stays only on whoever keeps goal in the new game.
+            var again = Minigames.Shown<FootballState>();
+            var newGame = again.DevMenuGameController!;
+            foreach (var (id, figure) in again.Figures)
+                if (id != newGame.KeeperCharacter)
+                    Assert.False(ReferenceEquals(again.GoalkeeperContext!.Context, figure.AnimationController!.CurrentContext), $"{id} still plays the keeper's animation");
+            keeperAnimation = again.Figures[newGame.KeeperCharacter!.Value].AnimationController!;
+            Assert.Same(again.GoalkeeperContext!.Context, keeperAnimation.CurrentContext);
         }
-        Assert.True(game.ScoredAttempts >= 1, "three shots at the open corner and not one goal");
+        Assert.True(goals >= 1, "three shots at the open corner and not one goal");
         Assert.True(dives >= 1, "three shots at goal and the keeper never dived");
         Console.WriteLine($"the keeper dived {dives} times, was in the air at {flyingAtResults} results and reacted after landing {landedReactions} times");
 
-        boot.Engine.StepUntil(() => ManagerSystem.StateMachineManager!.IsStateActive(SceneSM.Base.ActivityGameOverState), 600);
-        var result = Minigames.Shown<ActivityGameOverState>();
-        // The game over, the keeper's animation came off the character that kept goal.
-        Assert.False(ReferenceEquals(state.GoalkeeperContext.Context, keeperAnimation.CurrentContext), "the keeper's animation outlived the game");
-        long paid = game.ScoredAttempts * FootballState.CoinsPerGoal + FootballState.CoinsForPlaying;
-        Assert.Equal("+" + paid, result.ActiveStateData!._coinsGainedText);
-        Assert.Equal(purseBefore + paid, Minigames.Coins());
-        boot.Engine.Step(120);
-        Assert.Equal(purseBefore + paid, Minigames.Coins());
-
-        // "Play again" starts a fresh game of three kicks; it pays nothing by itself.
-        Minigames.Tap(boot, Minigames.Find<ButtonUi>("Play Again Button"));
-        boot.Engine.StepUntil(() => ManagerSystem.StateMachineManager!.IsStateActive(SceneSM.Base.FootballState), 240);
-        boot.Engine.Step(2);
-        var again = Minigames.Shown<FootballState>().DevMenuGameController!;
-        Assert.NotSame(game, again);
-        Assert.Equal(0, again.TotalAttempts);
-        Assert.Equal(purseBefore + paid, Minigames.Coins());
+        Assert.Equal(purseBefore + goals * FootballState.CoinsPerGoal, Minigames.Coins());
         Minigames.AssertNoErrors(boot);
     }
 

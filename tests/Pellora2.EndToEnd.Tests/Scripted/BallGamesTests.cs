@@ -14,7 +14,7 @@ namespace Pellora2.EndToEnd.Tests.Scripted;
 
 /// <summary>
 /// The street's ball games: the characters start a football game on the pitch by themselves, a character dropped
-/// on the court starts basketball, and a tap on the football opens the swipe game, played to its result.
+/// on the court starts basketball, and a tap on the football opens the swipe game, whose every kick ends in the game over and a fresh start.
 /// </summary>
 [Collection("Engine")]
 public sealed class BallGamesTests(ITestOutputHelper output)
@@ -39,7 +39,7 @@ public sealed class BallGamesTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Tapping_the_football_opens_the_swipe_game_which_is_played_to_its_result_and_pays_the_coins()
+    public void Tapping_the_football_opens_the_swipe_game_whose_every_kick_ends_in_the_game_over_and_a_fresh_start()
     {
         using var player = new ScriptedPlayer(output);
         player.StartGame();
@@ -51,7 +51,8 @@ public sealed class BallGamesTests(ITestOutputHelper output)
         int team = ManagerSystem.CharacterManager!.GetUnlockedCharacters().Count;
         player.Expect("every unlocked character to come and play, one of them in goal",
             () => game.KeeperCharacter is { } keeper && game.Ai.Players.Count == team - 1 && game.Ai.Players.All(p => p.Character != keeper));
-        for (int kick = 1; kick <= game.AttemptsPerSession; kick++)
+        int goals = 0;
+        for (int kick = 1; kick <= 3; kick++)
         {
             player.WaitUntil("the kicker to be ready and the game to slow down", () => game.IsInputAllowed, 10f);
             player.Expect("a team-mate at the ball to be kicking it",
@@ -59,15 +60,22 @@ public sealed class BallGamesTests(ITestOutputHelper output)
             player.WaitUntil("the dummy to walk out of the way", () => FootballShots.LaneIsClear(state, game), 20f);
             var (from, step) = FootballShots.StrokeAtTheOpenCorner(state, game);
             player.Flick(from, step, 8, "the ball up towards the open corner");
-            int expected = kick;
-            player.WaitUntil($"kick {kick} to end", () => game.TotalAttempts == expected, 10f);
+            player.WaitUntil($"kick {kick} to end", () => game.TotalAttempts == 1, 10f);
+            goals += game.ScoredAttempts;
+            player.Expect("the result card over the field", () => state.View!._bannerPanel!.SceneObject.ActiveInHierarchy);
+            int paid = goals * FootballState.CoinsPerGoal;
+            player.Expect($"the purse to hold {paid} coins more", () => player.Ledger.Balance == before + paid);
+            // The game over plays out and the game starts again from the top, still on the football screen.
+            var ended = game;
+            player.WaitUntil("the game to start again", () => Minigames.Shown<FootballState>().DevMenuGameController is { } next && !ReferenceEquals(next, ended), 8f);
+            player.Expect("still the football screen", () => player.Screen == "FootballState");
+            state = Minigames.Shown<FootballState>();
+            game = state.DevMenuGameController!;
+            player.Expect("the new game's counts back to 0", () => game.TotalAttempts == 0 && game.ScoredAttempts == 0);
         }
-        player.Expect("at least one goal", () => game.ScoredAttempts >= 1);
-        player.WaitUntil("the result screen", () => player.Screen == "ActivityGameOverState", 10f);
-        long paid = game.ScoredAttempts * FootballState.CoinsPerGoal + FootballState.CoinsForPlaying;
-        player.Expect($"the purse to hold {paid} coins more", () => player.Ledger.Balance == before + paid);
+        player.Expect("at least one goal", () => goals >= 1);
         player.WaitSeconds(2f);
-        player.Expect("the coins to be paid once", () => player.Ledger.Balance == before + paid);
+        player.Expect("the coins to be paid once per goal", () => player.Ledger.Balance == before + goals * FootballState.CoinsPerGoal);
     }
 
     static int FootballersPlaying()

@@ -46,8 +46,11 @@ public sealed class FootballCameraTests(ITestOutputHelper output)
         player.Expect("the view to follow the shot up the field by more than a metre", () => furthest < atKick - 1f);
         player.Expect("the ball to stay on the screen all the way", () => ballOnScreen);
 
-        player.WaitUntil("the next ball", () => game.TotalAttempts == 1 && game.GameState == FootballGameController.State.Intro, 10f);
-        player.Expect("the view to be back on the new ball at the kicker's end", () => MathF.Abs(camera.CurrentPosition.Z - atKick) < 1f);
+        // The game over plays and the game starts again with a new ball, the view on it at the kicker's end.
+        player.WaitUntil("the next ball", () => Minigames.Shown<FootballState>().DevMenuGameController is { } next && !ReferenceEquals(next, game)
+            && next.GameState == FootballGameController.State.Intro, 10f);
+        var again = Minigames.Shown<FootballState>().Camera!;
+        player.Expect("the view to be back on the new ball at the kicker's end", () => MathF.Abs(again.CurrentPosition.Z - atKick) < 1f);
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 }

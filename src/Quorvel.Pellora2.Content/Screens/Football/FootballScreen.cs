@@ -64,7 +64,11 @@ public sealed class FootballScreen
         view._score = _ui.Label(score, "Score Text", "Goals 0   Kicks 0/3", UiMetrics.BodySize, UiPalette.Ink);
         HintCard(hud);
         Banner(hud.Area, view);
-        state.Configure(view, hud.Coins, camera, contextRoot);
+        // The game over: the result card pops up over the field while the team answers the kick's result.
+        var ui = root.AddComponent<FootballStateUi>();
+        ui._gameOverTimeline = FootballGameOverTimelines.Card(_bundle, root, view._bannerPanel!);
+        var fieldGameOver = FootballGameOverTimelines.Field(_bundle, world, view._ball!);
+        state.Configure(view, hud.Coins, camera, contextRoot, ui, fieldGameOver);
         if (_acting is not null) state.GoalkeeperContext = _acting.BallGameContext(Acting.ActingContent.GoalkeeperContextName);
         return root;
     }

@@ -11,7 +11,8 @@ namespace Quorvel.Pellora2.Activities.Football;
 /// The football game's hub: the characters play on the field under the football AI, one of them in goal; the
 /// team-mate nearest the ball runs up to it, and as its kick starts the game glides into slow motion and waits for
 /// the player's swipe, which kicks the ball; the goalkeeper tries to stop it; the attempt ends when the ball goes
-/// in, is saved, leaves the field or comes to rest. After the session's attempts the game is over.
+/// in, is saved, leaves the field or comes to rest. Every concluded attempt plays the game-over timelines (the
+/// controller's own and those registered with it); once all have finished the activity starts again.
 /// </summary>
 public sealed class FootballGameController
 {
@@ -37,19 +38,25 @@ public sealed class FootballGameController
     public const float FixedStep = 1f / 60f;
     const float RestSpeed = 0.25f;
     const float KickClearance = 1f;
-    /// <summary>Seconds past the pause a new ball waits at most for the keeper's landing and reaction.</summary>
-    const float KeeperLandingWait = 3f;
 
     readonly FootballSettings _settings;
     readonly Random _random;
     float _physicsTime;
     float _restTime;
-    float _concludedTime;
     float _introTime;
     Vector3 _kickedFrom;
 
+    /// <summary>The running game; the goal reports its verdicts here.</summary>
+    public static FootballGameController? Instance { get; private set; }
+
+    /// <summary>The controller's own game-over timeline; none leaves only the registered game-over actions.</summary>
+    Quorvel.Timeline.ITimelineDirector? _gameOverTimeline;
+    /// <summary>Game-over actions still running: one per registration, one for the controller's own timeline.</summary>
+    int _gameOverCallbacksRefCount;
+
     public FootballGameController(FootballSettings settings, Random random)
     {
+        Instance = this;
         _settings = settings;
         _random = random;
         ActiveBall = new Ball(settings._velocityMagnitudeCurve);
@@ -88,7 +95,6 @@ public sealed class FootballGameController
     public int AttemptsPerSession => _settings._attemptsPerSession;
     public AttemptResult LastResult { get; private set; }
     public bool IsInputAllowed => GameState == State.WaitForInput;
-    public bool IsSessionOver => TotalAttempts >= _settings._attemptsPerSession;
 
     /// <summary>The kick has started: the kicker's leg swings while the game slows down.</summary>
     public event Action? OnKickStart;
@@ -96,6 +102,49 @@ public sealed class FootballGameController
     /// <summary>A new ball is down at its spot for the next attempt.</summary>
     public event Action? OnAttemptStarted;
     public event Action? OnGameOver;
+    /// <summary>Every game-over action (timeline) of the concluded attempt has finished.</summary>
+    public event Action? OnAllGameOverActionsCompleted;
+
+    public Quorvel.Timeline.ITimelineDirector? GameOverTimeline { get => _gameOverTimeline; set => _gameOverTimeline = value; }
+    public int OutstandingGameOverActions => _gameOverCallbacksRefCount;
+
+    /// <summary>
+    /// <paramref name="callback"/> runs at each game over; the caller reports its own game-over action finished
+    /// through <paramref name="unregisterCallback"/>.
+    /// </summary>
+    public void RegisterOnGameOver(Action callback, out Action unregisterCallback)
+    {
+        OnGameOver += callback;
+        _gameOverCallbacksRefCount++;
+        unregisterCallback = UnregisterOnGameOver;
+    }
+
+    /// <summary>One game-over action has finished; the last one clears the game-over listeners and says so.</summary>
+    public void UnregisterOnGameOver()
+    {
+        _gameOverCallbacksRefCount--;
+        if (_gameOverCallbacksRefCount > 0) return;
+        OnGameOver = null;
+        OnAllGameOverActionsCompleted?.Invoke();
+    }
+
+    void GameOverTimelineCompleted(Quorvel.Timeline.ITimelineDirector director)
+    {
+        director.Completed -= GameOverTimelineCompleted;
+        UnregisterOnGameOver();
+    }
+
+    /// <summary>
+    /// The goal's verdict on the ball. Reports while the game-over timeline plays are dropped, so a ball that keeps
+    /// touching the goal counts once.
+    /// </summary>
+    public void OnBallEnterGoal(bool scored)
+    {
+        if (_gameOverTimeline is { State: Quorvel.Timeline.GraphPlaybackState.Playing }) return;
+        TotalAttempts++;
+        if (scored) ScoredAttempts++;
+        ChangeState(TotalAttempts == _settings._attemptsPerSession ? State.Outro : State.AttemptConcluded);
+    }
 
     /// <param name="characters">the unlocked characters, who all come to play; none brings Nilo alone</param>
     /// <param name="bodyOf">each character's body on the field, which then plays with <paramref name="actions"/>; none plays figures only</param>
@@ -174,6 +223,8 @@ public sealed class FootballGameController
 
     public void OnExit()
     {
+        if (_gameOverTimeline is { } timeline) timeline.Completed -= GameOverTimelineCompleted;
+        if (ReferenceEquals(Instance, this)) Instance = null;
         Ai.OnKickStart -= AiKickStart;
         Ai.Deinit();
         Keeper.Release();
@@ -233,20 +284,6 @@ public sealed class FootballGameController
     public void OnUpdate(float deltaTime, float unscaledDeltaTime)
     {
         SlowMo.OnUpdate(unscaledDeltaTime);
-        switch (GameState)
-        {
-            case State.AttemptConcluded:
-                _concludedTime += unscaledDeltaTime;
-                // A keeper still in its dive (or in the reaction waiting behind it) gets up and answers the result
-                // before the next ball stands it on its line, for a few seconds at most.
-                bool keeperBusy = Keeper.Current == FootballGoalkeeper.Move.Dive && _concludedTime < _settings._attemptPause + KeeperLandingWait;
-                if (_concludedTime >= _settings._attemptPause && !keeperBusy)
-                {
-                    if (IsSessionOver) ChangeState(State.Outro);
-                    else StartAttempt(_settings._spawnPositions[_random.Next(_settings._spawnPositions.Count)]);
-                }
-                break;
-        }
         if (GameState == State.Intro) _introTime += deltaTime;
         Ai.OnUpdate(deltaTime, kickAllowed: GameState == State.Intro && _introTime >= _settings._introSeconds);
         // While the team reacts to a kick's result the keeper makes no new move: it answers the result too.
@@ -330,17 +367,18 @@ public sealed class FootballGameController
         return _restTime > 0.5f;
     }
 
+    /// <summary>
+    /// The attempt is over. The goal's verdict decides it, and a save, a shot off the field or a ball come to rest
+    /// end it too as a miss (otherwise a stopped ball would leave the game waiting for ever).
+    /// </summary>
     void ConcludeAttempt(AttemptResult result)
     {
         if (GameState is State.AttemptConcluded or State.Outro) return;
-        TotalAttempts++;
-        if (result == AttemptResult.Goal) ScoredAttempts++;
         LastResult = result;
         if (result == AttemptResult.Goal) ActiveBall.Stop();
         else if (result == AttemptResult.Saved) BounceOffKeeper();
-        _concludedTime = 0f;
-        ChangeState(State.AttemptConcluded);
         OnAttemptConcluded?.Invoke(result);
+        OnBallEnterGoal(result == AttemptResult.Goal);
     }
 
     /// <summary>
@@ -358,9 +396,33 @@ public sealed class FootballGameController
 
     void ChangeState(State next)
     {
-        if (next == State.ActivateSlowMo) SlowMo.SetValue(true, false, SlowMoController.AnimationType.Curve);
+        switch (next)
+        {
+            case State.ActivateSlowMo:
+                SlowMo.SetValue(true, false, SlowMoController.AnimationType.Curve);
+                break;
+            case State.AttemptConcluded:
+                // A concluded attempt plays the whole game over too; the state it leaves recorded is its own.
+                ChangeState(State.Outro);
+                break;
+            case State.Outro:
+                StartGameOver();
+                break;
+        }
         GameState = next;
-        if (next == State.Outro) OnGameOver?.Invoke();
+    }
+
+    void StartGameOver()
+    {
+        _gameOverCallbacksRefCount++;
+        if (_gameOverTimeline is { } timeline)
+        {
+            timeline.Completed += GameOverTimelineCompleted;
+            timeline.PlayFromStart();
+        }
+        OnGameOver?.Invoke();
+        // Without a timeline of its own the controller's part of the game over is done at once.
+        if (_gameOverTimeline is null) UnregisterOnGameOver();
     }
 
     void SlowMoTimerComplete()

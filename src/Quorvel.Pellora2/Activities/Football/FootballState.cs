@@ -16,14 +16,14 @@ using Quorvel.SceneStateMachine;
 namespace Quorvel.Pellora2.Activities.Football;
 
 /// <summary>
-/// The swipe-kick football game: three kicks at the goal, then the result screen with the coins won, which are
-/// paid into the player's purse once as the game ends.
+/// The swipe-kick football game: the team plays, the player's swipe takes the kick, and each goal pays its coins
+/// into the purse at once. Every concluded attempt plays the game over (the field's timeline and the screen's
+/// result card); once both have finished the game starts again from the top with a new keeper and a new ball.
 /// </summary>
 public sealed class FootballState : Pellora2StateComponent
 {
     public const string RewardReason = "Football";
     public const int CoinsPerGoal = 10;
-    public const int CoinsForPlaying = 5;
     /// <summary>The swipe recorder listens after the interface's buttons (which take touches first).</summary>
     public const int InputPriority = 100;
     static readonly EventReference WhistleSound = EventReference.FromPath("event:/Activity/Football/Whistle");
@@ -37,7 +37,10 @@ public sealed class FootballState : Pellora2StateComponent
     [Serialized] Quorvel.Engine.Rendering.Camera? _fieldCamera;
     /// <summary>The field's objects registered with the world while the game runs (the characters' football actions among them).</summary>
     [Serialized] Game.World.WorldContextRoot? _worldContextRoot;
-    [Serialized] float _outroSeconds = 2f;
+    /// <summary>The screen's part of the game over.</summary>
+    [Serialized] FootballStateUi? _ui;
+    /// <summary>The field's part of the game over, played by the game controller.</summary>
+    [Serialized] Quorvel.Timeline.TimelineDirector? _gameOverTimeline;
     /// <summary>The keeper's own animation (its stand, walk and dives, picked by its move parameter), pushed on the character in goal.</summary>
     [Serialized] Game.Actions.Animation.ActionAnimationContext? _goalkeeperContext;
     readonly CoinBalanceText _purse = new();
@@ -48,11 +51,12 @@ public sealed class FootballState : Pellora2StateComponent
     FootballWorldActions? _actions;
     readonly Dictionary<CharacterId, Game.ActionSystem.ActionObject> _figures = new();
     bool _subscribed;
-    bool _paid;
-    float _outroTime;
 
-    public void Configure(FootballView view, Text purse, Quorvel.Engine.Rendering.Camera? fieldCamera = null, Game.World.WorldContextRoot? worldContextRoot = null)
+    public void Configure(FootballView view, Text purse, Quorvel.Engine.Rendering.Camera? fieldCamera = null, Game.World.WorldContextRoot? worldContextRoot = null,
+        FootballStateUi? ui = null, Quorvel.Timeline.TimelineDirector? gameOverTimeline = null)
     {
+        _ui = ui;
+        _gameOverTimeline = gameOverTimeline;
         _view = view;
         _purseText = purse;
         _fieldCamera = fieldCamera;
@@ -72,16 +76,16 @@ public sealed class FootballState : Pellora2StateComponent
     /// <summary>The world actions the characters play with; none when the field's content lacks them.</summary>
     public FootballWorldActions? Actions => _actions;
 
-    /// <summary>The coins this session pays (0 until the game is over).</summary>
+    /// <summary>The coins the goals of this game paid.</summary>
     public long CoinsPaid { get; private set; }
+    public FootballStateUi? Ui => _ui;
 
     public override void OnEnter(StateData? stateData)
     {
         base.OnEnter(stateData);
-        _paid = false;
         CoinsPaid = 0;
-        _outroTime = 0f;
         _gameController = new FootballGameController(_settings, new Random(Rand.Range(int.MinValue, int.MaxValue))) { GoalkeeperContext = _goalkeeperContext };
+        if (_gameOverTimeline.IsAlive() && _gameOverTimeline!.TimelineBinder.TimelineAsset is not null) _gameController.GameOverTimeline = _gameOverTimeline.Player;
         _gameController.OnAttemptConcluded += OnAttemptConcluded;
         _cameraFollow = new FootballCamera(_settings._worldCamera);
         _cameraFollow.OnEnter(_settings._fieldBounds.Extents.X);
@@ -105,8 +109,16 @@ public sealed class FootballState : Pellora2StateComponent
             input.SubscribeToInputEvents(_gameController.InputController, InputPriority);
             _subscribed = true;
         }
+        if (_ui.IsAlive()) _gameController.RegisterOnGameOver(_ui!.OnGameOver, out _ui._onGameOverTimelineCallback);
+        _gameController.OnAllGameOverActionsCompleted += ExitState;
         AudioManager.PlayEvent(WhistleSound);
     }
+
+    public void OnCloseButtonClicked() => ExitState();
+
+    /// <summary>The game starts again from the top: the scene is built anew with new counts, keeper and ball.</summary>
+    public void ExitState() =>
+        SceneStateMachineManager?.QueueStateChange(SceneSM.Base.FootballState, null, SceneStateLoadFlags.Default);
 
     /// <summary>The field's own objects that are no character (the dummy).</summary>
     List<Game.ActionSystem.ActionObject> ObstacleBodies()
@@ -163,6 +175,8 @@ public sealed class FootballState : Pellora2StateComponent
         if (_gameController is not null)
         {
             if (_subscribed) ManagerSystem.InputManager?.UnsubscribeFromInputEvents(_gameController.InputController);
+            _gameController.OnAllGameOverActionsCompleted -= ExitState;
+            if (_ui.IsAlive()) _ui!.Release();
             _gameController.OnAttemptConcluded -= OnAttemptConcluded;
             _gameController.OnAttemptStarted -= FollowTheBall;
             _gameController.OnExit();
@@ -195,11 +209,6 @@ public sealed class FootballState : Pellora2StateComponent
         var keeper = game.KeeperCharacter is { } id && _figures.TryGetValue(id, out var figure) && figure.IsAlive() ? figure.Transform : null;
         _view?.Refresh(game, _settings._worldCamera, keeper, Time.UnscaledDeltaTime);
         _purse.Show(_purseText);
-        if (game.GameState == FootballGameController.State.Outro)
-        {
-            _outroTime += Time.UnscaledDeltaTime;
-            if (_outroTime >= _outroSeconds) FinishSession(game);
-        }
     }
 
     /// <summary>Each new ball: the camera starts on it at once.</summary>
@@ -211,6 +220,11 @@ public sealed class FootballState : Pellora2StateComponent
     void OnAttemptConcluded(FootballGameController.AttemptResult result)
     {
         AudioManager.PlayEvent(result == FootballGameController.AttemptResult.Goal ? GoalSound : MissSound);
+        if (result == FootballGameController.AttemptResult.Goal)
+        {
+            CoinsPaid += CoinsPerGoal;
+            CoinRewards.Pay(CoinsPerGoal, RewardReason);
+        }
         // A goal: the team cheers and the keeper droops; a save or a miss the other way round.
         if (_actions is { } actions && _gameController is { } game)
             foreach (var (id, body) in _figures)
@@ -221,26 +235,6 @@ public sealed class FootballState : Pellora2StateComponent
             FootballGameController.AttemptResult.Saved => "SAVED!",
             _ => "MISSED!",
         });
-    }
-
-    /// <summary>Pays the session's coins once and opens the result screen, whose "play again" comes back here.</summary>
-    void FinishSession(FootballGameController game)
-    {
-        if (_paid) return;
-        _paid = true;
-        long before = CoinRewards.Balance();
-        CoinsPaid = game.ScoredAttempts * CoinsPerGoal + CoinsForPlaying;
-        CoinRewards.Pay(CoinsPaid, RewardReason);
-        var data = new ActivityGameOverData
-        {
-            _title = game.ScoredAttempts == game.AttemptsPerSession ? "PERFECT!" : "GAME OVER",
-            _scoreText = Quorvel.Pellora2.Localization.GameLocalization.Format("ui.minigame.football_goals_of", game.ScoredAttempts, game.AttemptsPerSession),
-            _coinsGainedText = "+" + CoinsPaid.ToString(CultureInfo.InvariantCulture),
-            _previousCoinBalance = before,
-            _newCoinBalance = CoinRewards.Balance(),
-            _exitStateID = SceneSM.Base.FootballState,
-        };
-        SceneStateMachineManager?.QueueStateChange(SceneSM.Base.ActivityGameOverState, data, SceneStateLoadFlags.Default);
     }
 
     public override bool OnEvent(StateEvent stateEvent)

@@ -9,6 +9,7 @@ public static class FootballTypes
     {
         TypeRegistry.Register<FootballState>();
         TypeRegistry.Register<FootballView>();
+        TypeRegistry.Register<FootballStateUi>();
         TypeRegistry.Register<FootballEntryInteractable>();
         TypeRegistry.Register<Actions.CharacterIdleAction>();
         TypeRegistry.Register<Actions.ObstacleMoveAction>();

@@ -18,6 +18,8 @@ public sealed class FootballView : Behaviour
 {
     /// <summary>The interface's canvas units over the screen's height (the prompt and the trail are placed in them).</summary>
     public const float CanvasHeight = 720f;
+    /// <summary>How long the result banner stays up (as long as the screen's game-over card lasts).</summary>
+    public const float BannerSeconds = 2.3f;
 
     [Serialized] public Transform? _ball;
     [Serialized] public Transform? _ballShadow;
@@ -97,11 +99,9 @@ public sealed class FootballView : Behaviour
         Trail(game.InputController.KeyPoints, screen);
         if (_bannerPanel.IsAlive() && _bannerPanel!.SceneObject.ActiveSelf)
         {
+            // The screen's game-over timeline pops the banner up and shrinks it away; it is put away after that.
             _bannerTime += unscaledDeltaTime;
-            float pop = Math.Clamp(_bannerTime / 0.25f, 0f, 1f);
-            float scale = 0.6f + 0.4f * pop + 0.08f * MathF.Sin(pop * MathF.PI);
-            _bannerPanel.LocalScale = new Vector3(scale, scale, 1f);
-            if (_bannerTime > 1.5f) _bannerPanel.SceneObject.SetActive(false);
+            if (_bannerTime > BannerSeconds) _bannerPanel.SceneObject.SetActive(false);
         }
     }
 
