@@ -124,7 +124,7 @@ public sealed class FootballScreen
         foreach (var obstacle in _settings.CreateObstacles())
         {
             if (obstacle._name == "Cone") view._obstacles.Add(Model(field, "Cone", m => FootballFieldModels.Cone(m, _settings), shadows: true).Transform);
-            else if (obstacle._name == "Dummy") view._obstacles.Add(Walker(Model(field, "Training Dummy", m => FootballFieldModels.Dummy(m, _settings), shadows: true), obstacle._name).Transform);
+            else if (obstacle._name == "Dummy") view._obstacles.Add(Walker(Model(field, "Training Dummy", m => FootballFieldModels.Dummy(m, _settings), shadows: true), obstacle._name, obstacle._moveType).Transform);
         }
         foreach (var o in view._obstacles) o.LocalPosition = new Vector3(0f, 0f, -5f);
         var keeper = Model(field, "Stand-in Keeper", FootballFieldModels.StandInKeeper, shadows: true);
@@ -151,8 +151,9 @@ public sealed class FootballScreen
     /// The moving dummy is an object of the field's world: it walks with its own navigation agent under its world
     /// action, which turns it itself (its agent does not turn it to the way it goes).
     /// </summary>
-    static SceneObject Walker(SceneObject o, string name)
+    static SceneObject Walker(SceneObject o, string name, Quorvel.Pellora2.Activities.Football.Components.FootballObstacleMoveType moveType)
     {
+        o.AddComponent<Quorvel.Pellora2.Activities.Football.Components.FootballMovableData>().Type = moveType;
         var actionObject = o.AddComponent<Quorvel.Pellora2.Game.ActionSystem.ActionObject>();
         actionObject.AnalyticsName = name;
         var agent = o.AddComponent<Quorvel.Pellora2.Game.Navmesh.NavmeshAgent>();

@@ -58,6 +58,7 @@ public sealed class FootballGameController
     {
         Instance = this;
         _settings = settings;
+        settings._goal._position = settings._goalPosition;
         _random = random;
         ActiveBall = new Ball(settings._velocityMagnitudeCurve);
         SlowMo = settings._slowMo;
@@ -353,7 +354,11 @@ public sealed class FootballGameController
         var player = Ai.PlayerTouching(ball.Position, ball.Radius);
         if (player is null || ReferenceEquals(player, _touchingPlayer)) return;
         _touchingPlayer = player;
-        ball.Kick(FootballAIController.PlayerContactAnswer());
+        var v = ball.Velocity;
+        var data = new Ball.BallPhysicsData(v.Length(), ball.AngularVelocity, v with { Y = 0f }, Vector3.UnitX);
+        // A team-mate on the field answers through its body's collider; a figure without a body answers alike.
+        if (player.Body?.Collider is { } collider) Ai.NotifyCollision(collider, data, -Vector3.UnitZ, ball.Kick);
+        else ball.Kick(FootballAIController.PlayerContactAnswer());
     }
 
     bool OutOfPlay(float dt)
@@ -375,18 +380,34 @@ public sealed class FootballGameController
     {
         if (GameState is State.AttemptConcluded or State.Outro) return;
         LastResult = result;
-        if (result == AttemptResult.Goal) ActiveBall.Stop();
-        else if (result == AttemptResult.Saved) BounceOffKeeper();
+        var ball = ActiveBall;
+        var flight = new Ball.BallPhysicsData(ball.Velocity.Length(), ball.AngularVelocity, ball.Velocity with { Y = 0f }, Vector3.UnitX);
+        if (result == AttemptResult.Saved) BounceOffKeeper();
         OnAttemptConcluded?.Invoke(result);
-        OnBallEnterGoal(result == AttemptResult.Goal);
+        if (result != AttemptResult.Goal)
+        {
+            OnBallEnterGoal(false);
+            return;
+        }
+        // In the mouth the ball meets the net from the field's side: the goal gives its verdict, and the ball,
+        // which keeps its flight, then rests in the net (the field has no net of its own to catch it).
+        _settings._goal.OnCollide(flight, Vector3.UnitZ, ball.Kick);
+        ball.Stop();
     }
 
     /// <summary>
-    /// The keeper's hands send the ball back the way it came: its direction reflected off the keeper's front, at
-    /// a fraction of its speed, as the field's reflecting objects answer a contact.
+    /// The keeper's hands stop the ball: the character in goal answers it as the AI says (gently on to the nearest
+    /// team-mate); the stand-in sends it back the way it came, reflected off its front at a fraction of its speed.
     /// </summary>
     void BounceOffKeeper()
     {
+        if (Keeper.Body?.Collider is { } collider)
+        {
+            var b = ActiveBall;
+            var data = new Ball.BallPhysicsData(b.Velocity.Length(), b.AngularVelocity, b.Velocity with { Y = 0f }, Vector3.UnitX);
+            Ai.NotifyCollision(collider, data, Vector3.UnitZ, b.Kick);
+            return;
+        }
         var v = ActiveBall.Velocity;
         var normal = Vector3.UnitZ;
         var reflected = v - 2f * Vector3.Dot(v, normal) * normal;

@@ -26,7 +26,7 @@ public sealed class FootballGoalkeeper
     public const float DiveReachHalfWidth = 0.8f;
     public const float ReachHeight = 1.45f;
 
-    readonly GoalLineData[] _goalLine;
+    readonly Components.FootballGoalComponent.GoalLineData[] _goalLine;
     readonly FootballGoalkeeperConfig.AiDifficultyConfig _config;
     readonly float _diveLimitX;
     readonly FieldKeeperIdleAction _idle;
@@ -43,7 +43,7 @@ public sealed class FootballGoalkeeper
 
     /// <param name="goalLine">the two ends of the keeper's line, in world positions</param>
     /// <param name="diveLimitX">how far from the goal's centre a dive may carry the keeper</param>
-    public FootballGoalkeeper(GoalLineData[] goalLine, FootballGoalkeeperConfig.AiDifficultyConfig config, float diveLimitX)
+    public FootballGoalkeeper(Components.FootballGoalComponent.GoalLineData[] goalLine, FootballGoalkeeperConfig.AiDifficultyConfig config, float diveLimitX)
     {
         _goalLine = goalLine;
         _config = config;

@@ -15,7 +15,15 @@ public sealed class FootballSettings
     public float _goalHalfWidth = 2f;
     public float _goalHeight = 1.6f;
     /// <summary>The keeper's line, relative to the goal: the keeper stands at line 0 for a ball at x −1.6 and so on.</summary>
-    public GoalLineData[] _goalLine = [new(-1.6f, new Vector3(-1.6f, 0f, 0.45f)), new(1.6f, new Vector3(1.6f, 0f, 0.45f))];
+    /// <summary>
+    /// The goal's answer to the ball and the ends of the keeper's line (relative to the goal). The goal faces down
+    /// the field's −z, the way a shot flies into the net.
+    /// </summary>
+    public Components.FootballGoalComponent _goal = new(new Components.FootballObjectComponentData(0.6f, 1f, 0.6f, 1f))
+    {
+        _goalLine = [new(-1.6f, new Vector3(-1.6f, 0f, 0.45f)), new(1.6f, new Vector3(1.6f, 0f, 0.45f))],
+        _rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI),
+    };
     public float _ballDiameter = 0.24f;
     public AnimationCurve _velocityMagnitudeCurve = new(new Keyframe(0f, 0f, 1.2f, 1.2f), new Keyframe(10f, 12f, 1.2f, 0.6f), new Keyframe(20f, 18f, 0.6f, 0.6f));
     public BallEnvironmentData _environmentData = new()
@@ -95,11 +103,12 @@ public sealed class FootballSettings
     public float _keeperReboundSpeedFactor = 0.4f;
 
     /// <summary>The keeper's line in field positions.</summary>
-    public GoalLineData[] GoalLineWorld()
+    public Components.FootballGoalComponent.GoalLineData[] GoalLineWorld()
     {
-        var world = new GoalLineData[_goalLine.Length];
+        var _goalLine = _goal.GoalLine;
+        var world = new Components.FootballGoalComponent.GoalLineData[_goalLine.Length];
         for (int i = 0; i < world.Length; i++)
-            world[i] = new GoalLineData(_goalLine[i]._ballXRelativePosition, _goalLine[i]._linePosition + _goalPosition);
+            world[i] = new Components.FootballGoalComponent.GoalLineData(_goalLine[i]._ballXRelativePosition, _goalLine[i]._linePosition + _goalPosition);
         return world;
     }
 }

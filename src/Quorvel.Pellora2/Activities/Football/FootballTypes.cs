@@ -10,6 +10,8 @@ public static class FootballTypes
         TypeRegistry.Register<FootballState>();
         TypeRegistry.Register<FootballView>();
         TypeRegistry.Register<FootballStateUi>();
+        TypeRegistry.Register<Components.FootballMovableData>();
+        TypeRegistry.Register<Components.FootballObstacleMoveType>();
         TypeRegistry.Register<FootballEntryInteractable>();
         TypeRegistry.Register<Actions.CharacterIdleAction>();
         TypeRegistry.Register<Actions.ObstacleMoveAction>();

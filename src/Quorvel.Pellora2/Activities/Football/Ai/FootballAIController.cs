@@ -1,3 +1,5 @@
+using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Engine.Logging;
 using System.Numerics;
 using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Activities.Football.Components;
@@ -276,6 +278,53 @@ public sealed class FootballAIController
 
     /// <summary>A ball that runs into a team-mate loses its way along the ground and drops at its feet.</summary>
     public static Ball.BallPhysicsData PlayerContactAnswer() => new(0f, Vector3.Zero, Vector3.Zero, Vector3.Zero);
+
+    /// <summary>
+    /// The ball touched <paramref name="collider"/>: a field object there answers with its own rule; otherwise the
+    /// character whose body it is answers. A team-mate stops the ball at its feet; the keeper sends it gently on to
+    /// the team-mate nearest it.
+    /// </summary>
+    public void NotifyCollision(Collider? collider, Ball.BallPhysicsData data, Vector3 normal, Ball.ApplyBallCollisionDelegate callback)
+    {
+        for (int i = 0; i < _registeredNonPlayableCharacters.Count; i++)
+        {
+            var obstacle = _registeredNonPlayableCharacters[i];
+            if (collider is not null && obstacle.Body is { } body && ReferenceEquals(body.Collider, collider))
+            {
+                obstacle._responder.OnCollide(data, normal, callback);
+                return;
+            }
+        }
+        bool isKeeper = collider is not null && _goalkeeper?.Body is { } keeper && ReferenceEquals(keeper.Collider, collider);
+        bool isPlayer = false;
+        for (int i = 0; i < _registeredPlayableCharacters.Count && !isKeeper && !isPlayer; i++)
+            isPlayer = collider is not null && _registeredPlayableCharacters[i].Body is { } body && ReferenceEquals(body.Collider, collider);
+        if (!isKeeper && !isPlayer)
+        {
+            Log.Assert(false, "ActionObject is null for collider " + (collider is null ? "null" : collider.SceneObject.Name));
+            return;
+        }
+        callback(isKeeper ? KeeperContactAnswer(data) : PlayerContactAnswer());
+    }
+
+    /// <summary>The keeper's answer: at walking pace towards the team-mate nearest the ball (the last of equals).</summary>
+    public Ball.BallPhysicsData KeeperContactAnswer(Ball.BallPhysicsData data)
+    {
+        var ball = _ball.Position;
+        FootballFieldPlayer? nearest = null;
+        float best = 99999f;
+        foreach (var player in _registeredPlayableCharacters)
+        {
+            float d = Vector3.DistanceSquared(player.Position, ball);
+            if (d <= best)
+            {
+                best = d;
+                nearest = player;
+            }
+        }
+        var direction = nearest is null ? Vector3.Zero : ball - nearest.Position;
+        return new Ball.BallPhysicsData(1f, Vector3.One, direction, -data._rotationAxis);
+    }
 
     public bool IsClosestToTheBallPlayer(FootballFieldPlayer player) => ReferenceEquals(player, ClosestToTheBallPlayer);
     public bool IsClosestToTheBallPlayer(Quorvel.Pellora2.Game.ActionSystem.ActionObject obj) => ClosestToTheBallPlayer is { } p && ReferenceEquals(p.Body, obj);

@@ -10,7 +10,8 @@ public sealed class FootballObstacle : Ai.IFieldOccupant
 {
     public readonly string _name;
     public readonly FootballObjectComponent _responder;
-    public readonly FootballObstacleMoveType _moveType;
+    /// <summary>How it moves; an object of the field carrying its own movable data says so itself.</summary>
+    public FootballObstacleMoveType _moveType;
     public readonly float _radius;
     public readonly float _height;
     readonly Vector3 _home;
@@ -42,6 +43,7 @@ public sealed class FootballObstacle : Ai.IFieldOccupant
     public void Bind(Quorvel.Pellora2.Game.ActionSystem.ActionObject body)
     {
         Body = body;
+        if (body.SceneObject.GetComponent<FootballMovableData>() is { } movable) _moveType = movable.Type;
         body.SetPositionRotation(Agent.Position, Agent.Rotation);
     }
 
