@@ -18,10 +18,10 @@ public sealed class GraphicColorTweenBehaviour : PlayableBehaviourBase
         target.Color = Color.LerpUnclamped(from, to, e);
     }
 
-    static Color Pick(GraphicColorTweenSource source, Color value, Color current) => source switch
+    static Color Pick(GraphicColorTweenClip.TweenSource source, Color value, Color current) => source switch
     {
-        GraphicColorTweenSource.AbsoluteValue => value,
-        GraphicColorTweenSource.CurrentValue => current,
+        GraphicColorTweenClip.TweenSource.AbsoluteValue => value,
+        GraphicColorTweenClip.TweenSource.CurrentValue => current,
         _ => new Color(0f, 0f, 0f, 0f),
     };
 }

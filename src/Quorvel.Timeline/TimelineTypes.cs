@@ -34,7 +34,7 @@ public static class TimelineTypes
         TypeRegistry.Register<Quorvel.Timeline.GameObjectActivationTrack>();
         TypeRegistry.Register<Quorvel.Timeline.GraphPlaybackState>();
         TypeRegistry.Register<Quorvel.Timeline.GraphicColorTweenClip>();
-        TypeRegistry.Register<Quorvel.Timeline.GraphicColorTweenSource>();
+        TypeRegistry.Register<Quorvel.Timeline.GraphicColorTweenClip.TweenSource>();
         TypeRegistry.Register<Quorvel.Timeline.GraphicColorTweenTrack>();
         TypeRegistry.Register<Quorvel.Timeline.LoopClip>();
         TypeRegistry.Register<Quorvel.Timeline.LoopTrack>();
@@ -67,7 +67,7 @@ public static class TimelineTypes
         TypeRegistry.Register<Quorvel.Timeline.TimelineBind>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineBookmark>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineBookmarkComponent>();
-        TypeRegistry.Register<Quorvel.Timeline.Utils.PlaybackStopBehaviour>();
+        TypeRegistry.Register<Quorvel.Timeline.Utils.TimelinePlaybackComponent.PlaybackStopBehaviour>();
         TypeRegistry.Register<Quorvel.Timeline.Utils.TimelinePlaybackComponent>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineDirector>();
         TypeRegistry.Register<Quorvel.Timeline.TimelineDirectorSequenceTrack>();

@@ -5,13 +5,6 @@ namespace Quorvel.Timeline;
 
 // Where tweens take their start and end values from, and the evaluators the tween tracks share.
 
-/// <summary>Where one end of a colour tween comes from; the values are stored by content.</summary>
-public enum GraphicColorTweenSource
-{
-    CurrentValue = 0,
-    AbsoluteValue = 1,
-}
-
 /// <summary>Where one end of a transform tween takes its value from; the values are stored by content.</summary>
 public enum TransformTweenSource
 {

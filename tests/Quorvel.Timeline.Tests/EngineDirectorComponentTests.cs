@@ -31,7 +31,7 @@ public sealed class EngineDirectorComponentTests : IDisposable
     {
         var host = new SceneObject("banner");
         var director = EngineDirector(host, TimelineKit.Timeline(1.0));
-        host.AddComponent<TimelinePlaybackComponent>().BehaviourOnStop = PlaybackStopBehaviour.Destroy;
+        host.AddComponent<TimelinePlaybackComponent>().BehaviourOnStop = TimelinePlaybackComponent.PlaybackStopBehaviour.Destroy;
         _engine.Step(1, Frame);
         director.Play();
         _engine.Step(6, Frame);

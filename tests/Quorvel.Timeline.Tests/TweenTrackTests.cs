@@ -171,8 +171,8 @@ public sealed class TweenTrackTests : IDisposable
         // Starts at a fixed colour, so before the clip (every clip evaluated when none is active) it is at 0.
         AddHeldClip(track, new GraphicColorTweenClip
         {
-            FromSource = GraphicColorTweenSource.AbsoluteValue, FromValue = new Color(0f, 0f, 0f, 0f),
-            ToSource = GraphicColorTweenSource.AbsoluteValue, ToValue = new Color(1f, 1f, 1f, 1f),
+            FromSource = GraphicColorTweenClip.TweenSource.AbsoluteValue, FromValue = new Color(0f, 0f, 0f, 0f),
+            ToSource = GraphicColorTweenClip.TweenSource.AbsoluteValue, ToValue = new Color(1f, 1f, 1f, 1f),
         });
         var canvas = new SceneObject("canvas", typeof(RectTransform));
         canvas.AddComponent<Canvas>();

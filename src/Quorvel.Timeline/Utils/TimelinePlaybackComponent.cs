@@ -7,6 +7,15 @@ namespace Quorvel.Timeline.Utils;
 /// <summary>What a timeline played by the engine's director leaves behind when it stops or its object is disabled.</summary>
 public sealed class TimelinePlaybackComponent : Behaviour
 {
+    /// <summary>What an engine-director timeline leaves when it is disabled or stops; the values are stored by content.</summary>
+    public enum PlaybackStopBehaviour
+    {
+        None = 0,
+        ForceFirstFrame = 1,
+        ForceLastFrame = 2,
+        Destroy = 3,
+    }
+
     [Serialized] PlaybackStopBehaviour _behaviourOnDisable;
     [Serialized] PlaybackStopBehaviour _behaviourOnStop;
     Director? _timeline;
