@@ -85,6 +85,22 @@ public sealed class StoresPlayerTests
             fingers.Carry(StoreShopper.OnScreen(camera, rack.StartingPosition),
                 () => StoreShopper.OnScreen(camera, nilo.Position + new Vector3(0f, 0.5f, 0f)),
                 whileCarried: () => Assert.All(store.LoadedCharacters, c => Assert.IsType<Quorvel.Pellora2.Game.Actions.IdleAction>(c.ActionObject!.CurrentAction)));
+            // A spotlight over a mannequin: its timeline widens the beam in from "TurnOn" and holds it; from
+            // "TurnOff" it narrows away to nothing; the next mannequin gets the next light.
+            var spotlights = store.SpotlightController!;
+            spotlights.ShowSpotlight(rack.StartingPosition);
+            var lit = spotlights.CurrentSpotlight!;
+            Assert.Same(spotlights.TimelineDirectors[0], lit);
+            boot.Engine.Step(2);
+            Assert.InRange(lit.Transform.LocalScale.X, 0.2f, 0.99f);
+            boot.Engine.Step(30);
+            Assert.Equal(1f, lit.Transform.LocalScale.X, 2);
+            spotlights.HideSpotlight();
+            boot.Engine.Step(30);
+            Assert.Equal(0f, lit.Transform.LocalScale.X, 2);
+            spotlights.ShowSpotlight(rack.StartingPosition);
+            Assert.Same(spotlights.TimelineDirectors[1], spotlights.CurrentSpotlight);
+            spotlights.HideSpotlight();
             Assert.Same(bought, OutfitOf(CharacterId.Nilo).GetCurrentlyEquippedWardrobeItem());
             var pending = Assert.Single(store.PendingPurchases);
             Assert.Equal(CharacterId.Nilo, pending.CharacterId);

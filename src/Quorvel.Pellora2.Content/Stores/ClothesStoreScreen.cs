@@ -92,7 +92,7 @@ public static class ClothesStoreScreen
                 p.Disc(new(0f, 0.02f, 0f), new Vector2(0.8f, 0.8f), 20, new Color(1f, 0.97f, 0.7f, 0.45f), new Color(1f, 0.97f, 0.7f, 0f));
             }, Vector3.Zero, parts.Materials.Shadow);
             beam.SetActive(false);
-            spotlight.Spotlights.Add(beam.Transform);
+            spotlight.TimelineDirectors.Add(SpotlightTimeline.Add(bundle, beam, i));
         }
         spotlight.Offset = Vector3.Zero;
         state.SpotlightController = spotlight;

@@ -1,70 +1,60 @@
 using System.Numerics;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
-using Quorvel.Engine.Randomness;
 using Quorvel.Engine.Assets;
+using Quorvel.Timeline;
 
 namespace Quorvel.Pellora2.SceneControllers.Stores;
 
 /// <summary>
 /// The spotlights over the display: showing one over a mannequin turns the next light on there (they take turns),
-/// and the lit one fades out when the player puts the outfit down or picks another. Each light grows in and
-/// shrinks away by itself (standing in for its "TurnOn" and "TurnOff" timelines).
+/// and the lit one goes out when the player puts the outfit down or picks another. Each light's own timeline does
+/// the turning on and off, from its bookmarks.
 /// </summary>
-public sealed class ClothesStoreSpotlightController : Behaviour, ITick
+public sealed class ClothesStoreSpotlightController : Behaviour
 {
-    public const float FadeSeconds = 0.25f;
+    public const string TurnOnBookmark = "TurnOn";
+    public const string TurnOffBookmark = "TurnOff";
 
-    [Serialized] List<Transform> _spotlights = new();
+    [Serialized] List<TimelineDirector> _timelineDirectors = new();
     [Serialized] Vector3 _offset;
     int _spotlightIndex;
-    Transform? _currentSpotlight;
-    readonly Dictionary<Transform, float> _fading = new();
+    TimelineDirector? _currentSpotlight;
 
-    public List<Transform> Spotlights => _spotlights;
+    public List<TimelineDirector> TimelineDirectors => _timelineDirectors;
     public Vector3 Offset { get => _offset; set => _offset = value; }
-    public Transform? CurrentSpotlight => _currentSpotlight;
+    public TimelineDirector? CurrentSpotlight => _currentSpotlight;
 
     public void ShowSpotlight(Vector3 position)
     {
         HideSpotlight();
-        if (_spotlights.Count == 0) return;
-        var light = _spotlights[_spotlightIndex];
+        if (_timelineDirectors.Count == 0) return;
+        var light = _timelineDirectors[_spotlightIndex];
+        _spotlightIndex = (_spotlightIndex + 1) % _timelineDirectors.Count;
+        if (!light.IsAlive()) return;
         _currentSpotlight = light;
-        light.Position = position + _offset;
+        light.Transform.Position = position + _offset;
         light.SceneObject.SetActive(true);
-        _fading[light] = FadeSeconds;
-        _spotlightIndex = (_spotlightIndex + 1) % _spotlights.Count;
+        Play(light, TurnOnBookmark);
     }
 
     public void HideSpotlight()
     {
-        if (_currentSpotlight is null) return;
-        _fading[_currentSpotlight] = -FadeSeconds;
+        if (_currentSpotlight is not { } light) return;
         _currentSpotlight = null;
+        if (light.IsAlive()) Play(light, TurnOffBookmark);
     }
 
-    // Positive timers grow a light in, negative ones shrink it away and switch it off at the end.
-    public void Tick()
+    static void Play(TimelineDirector light, string bookmark)
     {
-        if (_fading.Count == 0) return;
-        float dt = Time.DeltaTime;
-        foreach (var light in _spotlights)
+        try
         {
-            if (!_fading.TryGetValue(light, out float timer)) continue;
-            bool turningOn = timer > 0f;
-            timer = turningOn ? MathF.Max(0f, timer - dt) : MathF.Min(0f, timer + dt);
-            float on = turningOn ? 1f - timer / FadeSeconds : -timer / FadeSeconds;
-            light.LocalScale = new Vector3(0.2f + 0.8f * on, 1f, 0.2f + 0.8f * on);
-            if (timer == 0f)
-            {
-                _fading.Remove(light);
-                if (!turningOn) light.SceneObject.SetActive(false);
-            }
-            else
-            {
-                _fading[light] = timer;
-            }
+            light.Player.PlayBookmark(bookmark);
+        }
+        catch (Exception e) when (e is KeyNotFoundException or NullReferenceException)
+        {
+            // A light without its timeline or bookmark simply stays as it is; the store goes on.
+            Log.Warning($"Spotlight '{light.SceneObject.Name}' cannot play '{bookmark}': {e.Message}", light);
         }
     }
 }
