@@ -155,8 +155,9 @@ public sealed class GamePersistenceManager
             }
             // A member read as null held nothing, so putting it back loses nothing; a dropped entry did hold something.
             SavedGameRepair.FillMissingMembers(read);
-            if (result.Dropped.Count > 0)
-                Log.Warning($"The saved game was read without {string.Join(", ", result.Dropped)}; the stored text is kept under \"{KeepAside(text)}\"");
+            var dropped = result.Dropped.Select(LogText.Escape).Concat(SavedNumberRanges.DropUnusable(read)).ToList();
+            if (dropped.Count > 0)
+                Log.Warning($"The saved game was read without {string.Join(", ", dropped)}; the stored text is kept under \"{KeepAside(text)}\"");
             return read;
         }
         catch (Exception e)

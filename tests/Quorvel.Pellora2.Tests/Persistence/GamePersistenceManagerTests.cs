@@ -38,7 +38,6 @@ public sealed class GamePersistenceManagerTests : IDisposable
 
     [Theory]
     [InlineData("not json at all")]
-    [InlineData("{\"c\":[{\"ls\":\"DiskSavedTeleportState\"{}}]}")]
     [InlineData("[{\"iME\":true}]")]
     [InlineData("{\"c\":[")]
     public void An_unreadable_saved_game_is_kept_aside_reported_and_never_overwritten(string stored)
@@ -77,6 +76,56 @@ public sealed class GamePersistenceManagerTests : IDisposable
         Assert.Equal(new Dictionary<string, bool> { ["a"] = true }, data._dayNightPerState);
         Assert.Equal(stored, run.GameStore.GetString(GamePersistenceManager.UnreadableBackupKey, null));
         Assert.Contains(run.Engine.LogCapture.Entries, e => e.Kind == LogKind.Warning && e.Message.Contains("read without"));
+    }
+
+    [Fact]
+    public void A_location_state_class_this_version_does_not_know_costs_only_that_characters_state()
+    {
+        const string stored = "{\"iME\":false,\"c\":[{\"id\":\"Brom\",\"l\":\"HouseBrom\",\"ls\":\"DiskSavedTeleportState\"{\"x\":1}}," +
+                              "{\"id\":\"Vessa\",\"l\":\"HouseVessa\",\"ls\":\"DiskSavedActionStateBase\"{\"_actionId\":7}}],\"p\":[{\"id\":\"prop_rc_car\",\"l\":\"Lawn\"}]}";
+        using var run = new GameRun(_folder.Path);
+        run.GameStore.Set(GamePersistenceManager.LocalUserDataKey, stored);
+
+        var data = run.NewPersistence().DiskSavedUserData;
+
+        Assert.False(data.IsMusicEnabled);
+        Assert.Equal([CharacterId.Brom, CharacterId.Vessa], data._characters.Select(c => c._id));
+        Assert.Equal(WorldLocation.HouseBrom, data._characters[0]._location);
+        Assert.Null(data._characters[0]._locationState);
+        Assert.Equal(7, Assert.IsType<Quorvel.Pellora2.Persistence.Actions.DiskSavedActionStateBase>(data._characters[1]._locationState)._actionId);
+        Assert.Single(data._props);
+        Assert.Equal(stored, run.GameStore.GetString(GamePersistenceManager.UnreadableBackupKey, null));
+    }
+
+    public static TheoryData<string, string, Func<DiskSavedUserData, bool>> UnusableNumbers => new()
+    {
+        // Over about 9e11 s a wait no longer fits a time span: the boot would crash on it.
+        { "{\"c\":[{\"id\":\"Brom\",\"ns\":{\"iS\":true,\"aRD\":3e38,\"n\":\"Food\"}}]}", "ns.aRD", d => d._characters[0]._needState._autoResolveDuration == 0 && d._characters[0]._needState._need == Need.Food },
+        { "{\"c\":[{\"id\":\"Brom\",\"ns\":{\"aRD\":-4}}]}", "ns.aRD", d => d._characters[0]._needState._autoResolveDuration == 0 },
+        { "{\"c\":[{\"id\":\"Brom\",\"ns\":{\"nrst\":3.4028235E+38,\"p\":7}}]}", "ns.nrst", d => d._characters[0]._needState._fullResolveDuration == 0 && d._characters[0]._needState._progress == 0 },
+        { "{\"c\":[{\"id\":\"Brom\",\"ns\":{\"nrs\":9223372036854775807}}]}", "ns.nrs", d => d._characters[0]._needState._resolveStartTime == TimeSpan.Zero },
+        { "{\"c\":[{\"id\":\"Pirra\",\"ls\":\"DiskSavedPositionLocationState\"{\"p\":{\"x\":1e30,\"y\":0,\"z\":0}}}]}", "ls", d => d._characters[0]._locationState is null && d._characters[0]._id == CharacterId.Pirra },
+        { "{\"gT\":{\"igt\":9223372036854775807,\"igft\":600000000}}", "gT.igt", d => d._gameTime._inGameTime == TimeSpan.Zero && d._gameTime._inGameForegroundTime == TimeSpan.FromMinutes(1) },
+        { "{\"p\":[{\"id\":\"prop_1\",\"ls\":{\"x\":2,\"y\":-3e37,\"z\":0}}]}", "p[0]", d => d._props[0]._position == System.Numerics.Vector3.Zero },
+        { "{\"mGD\":{\"rcTBT\":{\"a\":-1,\"b\":40.5}}}", "rcTBT", d => d._minigamesData._rcCarTrackBestTimes.Single().Key == "b" },
+        { "{\"nbhd\":{\"cp\":3e38}}", "nbhd.cp", d => d._neighbourhoodData._cameraPosition == 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableNumbers))]
+    public void A_number_its_use_cannot_take_is_dropped_with_a_warning_and_the_rest_is_kept(string stored, string named, Func<DiskSavedUserData, bool> dropped)
+    {
+        using var run = new GameRun(_folder.Path);
+        run.GameStore.Set(GamePersistenceManager.LocalUserDataKey, stored);
+
+        var data = run.NewPersistence().DiskSavedUserData;
+
+        Assert.True(dropped(data));
+        Assert.Contains(run.Engine.LogCapture.Entries, e => e.Kind == LogKind.Warning && e.Message.Contains(named) && e.Message.Contains("cannot be used"));
+        Assert.Equal(stored, run.GameStore.GetString(GamePersistenceManager.UnreadableBackupKey, null));
+        // Every kept wait can be turned into a time span and added to a kept time.
+        foreach (var character in data._characters)
+            _ = data._gameTime._inGameTime + TimeSpan.FromSeconds(character._needState._autoResolveDuration) + character._needState._resolveStartTime;
     }
 
     [Fact]
