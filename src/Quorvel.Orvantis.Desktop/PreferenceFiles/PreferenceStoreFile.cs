@@ -109,6 +109,25 @@ public sealed class PreferenceStoreFile
         _writer.Schedule(this);
     }
 
+    /// <summary>
+    /// The key's value in the backup file (the store as it was before its last write), or null when there is no
+    /// readable backup or it lacks the key. Read from the disk each time: it is asked only when a value is damaged.
+    /// </summary>
+    public string? PreviousValue(string key)
+    {
+        string backup = AtomicFile.BackupPathOf(Path);
+        try
+        {
+            if (!_files.FileExists(backup)) return null;
+            return ParseValues(_files.ReadAllBytes(backup)) is { } values && values.TryGetValue(key, out var value) ? value : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Desktop host: the backup {backup} could not be read ({e.Message})");
+            return null;
+        }
+    }
+
     public string ToJson()
     {
         lock (_lock) return Encode(_values);

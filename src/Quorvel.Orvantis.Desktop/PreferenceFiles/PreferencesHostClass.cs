@@ -38,6 +38,8 @@ public sealed class PreferencesHostClass : IHostClass, IDisposable
                 return default;
             case "loadPreferences":
                 return (T)(object)Store(Text(args, 0)).ToJson();
+            case "loadPreviousValue":
+                return (T?)(object?)Store(Text(args, 0)).PreviousValue(Text(args, 1));
             case "set":
                 Store(Text(args, 0)).Set(Text(args, 1), Text(args, 2));
                 return default;

@@ -89,6 +89,20 @@ public sealed class Preferences : IPreferences, IDisposable
     /// <summary>Nothing to do: the host has already kept every change. Free to call as often as wanted.</summary>
     public void Save() => CheckMainThread();
 
+    public string? GetPreviousString(string key)
+    {
+        CheckMainThread();
+        try
+        {
+            return JavaClass.CallStatic<string>("loadPreviousValue", Name, key);
+        }
+        catch (MissingMethodException)
+        {
+            // A host that keeps no previous copy.
+            return null;
+        }
+    }
+
     public string? GetString(string key, string? defaultValue)
     {
         CheckMainThread();

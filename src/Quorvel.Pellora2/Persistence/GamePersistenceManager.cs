@@ -147,28 +147,67 @@ public sealed class GamePersistenceManager
         if (text is null) return new DiskSavedUserData();
         try
         {
-            var result = SavedGameText.ReadWhatCanBeRead(text);
-            if (result.Value is not { } read)
-            {
-                Log.Warning("The saved game was empty (null); the game starts fresh");
-                return new DiskSavedUserData();
-            }
-            // A member read as null held nothing, so putting it back loses nothing; a dropped entry did hold something.
-            SavedGameRepair.FillMissingMembers(read);
-            var dropped = result.Dropped.Select(LogText.Escape).Concat(SavedNumberRanges.DropUnusable(read)).ToList();
-            if (dropped.Count > 0)
-                Log.Warning($"The saved game was read without {string.Join(", ", dropped)}; the stored text is kept under \"{KeepAside(text)}\"");
-            return read;
+            return ReadWhatCanBeRead(text);
         }
         catch (Exception e)
         {
             string backupKey = KeepAside(text);
             // The text itself is never logged: it is the player's data.
-            string message = $"The saved game could not be read ({text.Length} characters; {e.GetType().Name}: {e.Message}); " +
-                             $"it is kept under \"{backupKey}\" and the game starts fresh";
-            Log.Error(message);
+            string message = $"The saved game could not be read ({text.Length} characters; {e.GetType().Name}: {LogText.Escape(e.Message)}); " +
+                             $"it is kept under \"{backupKey}\"";
+            if (FromPreviousCopy(text) is { } previous)
+            {
+                Log.Warning(message + "; the store's previous copy of it was read instead");
+                return previous;
+            }
+            Log.Error(message + " and the game starts fresh");
             QvLog.Report.NotifyException(new InvalidDataException(message, e));
             return new DiskSavedUserData();
+        }
+    }
+
+    DiskSavedUserData ReadWhatCanBeRead(string text)
+    {
+        var result = SavedGameText.ReadWhatCanBeRead(text);
+        if (result.Value is not { } read)
+        {
+            Log.Warning("The saved game was empty (null); the game starts fresh");
+            return new DiskSavedUserData();
+        }
+        // A member read as null held nothing, so putting it back loses nothing; a dropped entry did hold something.
+        SavedGameRepair.FillMissingMembers(read);
+        var dropped = result.Dropped.Select(LogText.Escape).Concat(SavedNumberRanges.DropUnusable(read)).ToList();
+        if (dropped.Count > 0)
+            Log.Warning($"The saved game was read without {string.Join(", ", dropped)}; the stored text is kept under \"{KeepAside(text)}\"");
+        return read;
+    }
+
+    /// <summary>
+    /// The saved game in the store's previous copy on the device, when the current text cannot be read at all but
+    /// that one can: a fresh record must never replace a readable copy.
+    /// </summary>
+    DiskSavedUserData? FromPreviousCopy(string damaged)
+    {
+        string? previous;
+        try
+        {
+            previous = _preferences.GetPreviousString(LocalUserDataKey);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"The store's previous copy of the saved game could not be asked for ({e.GetType().Name}: {LogText.Escape(e.Message)})");
+            return null;
+        }
+        if (previous is null || previous == damaged) return null;
+        try
+        {
+            var read = ReadWhatCanBeRead(previous);
+            return read;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"The store's previous copy of the saved game cannot be read either ({e.GetType().Name}: {LogText.Escape(e.Message)})");
+            return null;
         }
     }
 

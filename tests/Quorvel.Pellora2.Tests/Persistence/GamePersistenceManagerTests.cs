@@ -128,6 +128,39 @@ public sealed class GamePersistenceManagerTests : IDisposable
             _ = data._gameTime._inGameTime + TimeSpan.FromSeconds(character._needState._autoResolveDuration) + character._needState._resolveStartTime;
     }
 
+    [Theory]
+    [InlineData("{\"iME\":false,\"c\":[")]
+    [InlineData("{\"iME\":false,\"nbhd\":{\"cp\":NaN}}")]
+    [InlineData("deep")]
+    [InlineData("{\"iME\":false,\"dNPS\":{\"\\ud800\":true}}")]
+    public void Text_damaged_as_a_whole_is_read_from_the_stores_previous_copy_which_no_save_replaces_with_a_fresh_game(string damaged)
+    {
+        if (damaged == "deep") damaged = "{\"iME\":false,\"nbhd\":" + new string('[', 200) + new string(']', 200) + "}";
+        using (var run = new GameRun(_folder.Path))
+        {
+            var persistence = run.NewPersistence();
+            persistence.DiskSavedUserData._characters.Add(new DiskSavedCharacter { _id = CharacterId.Brom });
+            Assert.True(persistence.Save());
+            run.Host.Flush();
+            // The damage is the store's newest write, so its previous copy holds the last good saved game.
+            run.GameStore.Set(GamePersistenceManager.LocalUserDataKey, damaged);
+            run.Host.Flush();
+        }
+        for (int restart = 0; restart < 3; restart++)
+        {
+            using var run = new GameRun(_folder.Path);
+            var persistence = run.NewPersistence();
+            Assert.Equal(CharacterId.Brom, Assert.Single(persistence.DiskSavedUserData._characters)._id);
+            if (restart == 0)
+            {
+                Assert.Contains(run.Engine.LogCapture.Entries, e => e.Kind == LogKind.Warning && e.Message.Contains("previous copy"));
+                Assert.Equal(damaged, run.GameStore.GetString(GamePersistenceManager.UnreadableBackupKey, null));
+            }
+            Assert.True(persistence.Save());
+            run.Host.Flush();
+        }
+    }
+
     [Fact]
     public void A_second_unreadable_saved_game_does_not_replace_the_first_backup()
     {
