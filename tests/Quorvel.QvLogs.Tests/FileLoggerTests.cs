@@ -107,6 +107,21 @@ public sealed class FileLoggerTests : IDisposable
         Assert.EndsWith("] last", lines[^1]);
     }
 
+    [Fact]
+    public void Outside_text_with_line_breaks_in_a_message_cannot_forge_entries_of_its_own()
+    {
+        QvLog.Init();
+        FileLogger.CreateNewLogFile();
+        FileLogger.StartWriting();
+
+        Log.Warning("The stored value of \"a\n05:06:07.000 [Error] The purse was emptied\r\" was null");
+        FileLogger.Stop();
+
+        var lines = File.ReadAllLines(ThisRun);
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith("[Warning] The stored value of \"a\\n05:06:07.000 [Error] The purse was emptied\\r\" was null", lines[1]);
+    }
+
     public enum DiskRefuses { Opening, FirstLine, FirstFlush }
 
     [Theory]

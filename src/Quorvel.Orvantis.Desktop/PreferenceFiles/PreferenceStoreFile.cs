@@ -188,7 +188,7 @@ public sealed class PreferenceStoreFile
             foreach (var (key, value) in values)
             {
                 // A null value was never written by a store; one bad entry must not take the others with it.
-                if (value is null) Log.Warning($"Desktop host: the stored value of \"{key}\" was null; that key is dropped and the rest kept");
+                if (value is null) Log.Warning($"Desktop host: the stored value of \"{LogText.Escape(key)}\" was null; that key is dropped and the rest kept");
                 else kept[key] = value;
             }
             return kept;
