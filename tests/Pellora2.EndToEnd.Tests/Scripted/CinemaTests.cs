@@ -22,8 +22,7 @@ public sealed class CinemaTests(ITestOutputHelper output)
         {
             for (int i = 0; i < 300 && OrvantisContext.VideoGalleryManager?.Ready != true; i++)
             {
-                Thread.Sleep(5);
-                player.Game.Engine.Step(1);
+                player.StepWithNetwork();
             }
             return OrvantisContext.VideoGalleryManager?.Ready == true;
         });
@@ -61,8 +60,7 @@ public sealed class CinemaTests(ITestOutputHelper output)
         {
             for (int i = 0; i < 300 && OrvantisContext.VideoGalleryManager?.Ready != true; i++)
             {
-                Thread.Sleep(5);
-                player.Game.Engine.Step(1);
+                player.StepWithNetwork();
             }
             return OrvantisContext.VideoGalleryManager?.Ready == true;
         });
@@ -73,8 +71,7 @@ public sealed class CinemaTests(ITestOutputHelper output)
         {
             for (int i = 0; i < 1200 && HostButton("Simulated Video Gallery", "Preview Puppy Parade") is null; i++)
             {
-                Thread.Sleep(5);
-                player.Game.Engine.Step(1);
+                player.StepWithNetwork();
             }
             return HostButton("Simulated Video Gallery", "Preview Puppy Parade") is not null;
         });

@@ -42,8 +42,7 @@ public sealed class ConsentTests(ITestOutputHelper output)
         {
             for (int i = 0; i < 600 && !KnowsApps(); i++)
             {
-                Thread.Sleep(5);
-                player.Game.Engine.Step(1);
+                player.StepWithNetwork();
             }
             return KnowsApps();
         });

@@ -28,8 +28,7 @@ public sealed class GameWallPresentTests(ITestOutputHelper output)
         {
             for (int i = 0; i < 300 && ManagerSystem.GameWallManager?.CachedGameWallConfiguration?.RewardEnabled != true; i++)
             {
-                Thread.Sleep(5);
-                player.Game.Engine.Step(1);
+                player.StepWithNetwork();
             }
             return ManagerSystem.GameWallManager?.CachedGameWallConfiguration?.RewardEnabled == true;
         });

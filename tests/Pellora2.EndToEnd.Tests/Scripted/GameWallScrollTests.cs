@@ -58,8 +58,7 @@ public sealed class GameWallScrollTests(ITestOutputHelper output)
         {
             for (int i = 0; i < 1200 && !IconsCached(backend.BaseUrl); i++)
             {
-                Thread.Sleep(5);
-                player.Game.Engine.Step(1);
+                player.StepWithNetwork();
             }
             return IconsCached(backend.BaseUrl);
         });

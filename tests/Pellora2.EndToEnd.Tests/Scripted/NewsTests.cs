@@ -20,8 +20,7 @@ public sealed class NewsTests(ITestOutputHelper output)
         {
             for (int i = 0; i < 300 && Quorvel.Orvantis.OrvantisContext.AutoNewsManager?.IsNewsReady != true; i++)
             {
-                Thread.Sleep(5);
-                player.Game.Engine.Step(1);
+                player.StepWithNetwork();
             }
             return Quorvel.Orvantis.OrvantisContext.AutoNewsManager?.IsNewsReady == true;
         });

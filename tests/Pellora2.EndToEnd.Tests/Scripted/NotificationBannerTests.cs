@@ -26,8 +26,7 @@ public sealed class NotificationBannerTests(ITestOutputHelper output)
         {
             for (int i = 0; i < 400 && !ManagerSystem.NotificationBannerCard.IsShowing; i++)
             {
-                Thread.Sleep(5);
-                player.Game.Engine.Step(1);
+                player.StepWithNetwork();
             }
             return ManagerSystem.NotificationBannerCard.IsShowing;
         });
@@ -54,8 +53,7 @@ public sealed class NotificationBannerTests(ITestOutputHelper output)
         {
             for (int i = 0; i < 400 && !ManagerSystem.NotificationBannerCard.IsShowing; i++)
             {
-                Thread.Sleep(5);
-                player.Game.Engine.Step(1);
+                player.StepWithNetwork();
             }
             return ManagerSystem.NotificationBannerCard.IsShowing;
         });
@@ -80,8 +78,9 @@ public sealed class NotificationBannerTests(ITestOutputHelper output)
             bool seen = false;
             for (int i = 0; i < 800; i++)
             {
+                // The banner's display time is a stopwatch of real time, not of game time.
                 Thread.Sleep(5);
-                player.Game.Engine.Step(1);
+                player.StepWithNetwork();
                 seen |= ManagerSystem.NotificationBannerCard.IsShowing;
                 if (seen && !ManagerSystem.NotificationBannerCard.IsShowing) return true;
             }

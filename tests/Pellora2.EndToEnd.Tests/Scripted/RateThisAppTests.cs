@@ -26,8 +26,7 @@ public sealed class RateThisAppTests(ITestOutputHelper output)
         {
             for (int i = 0; i < 300 && !BackendRulesInForce(); i++)
             {
-                Thread.Sleep(5);
-                player.Game.Engine.Step(1);
+                player.StepWithNetwork();
             }
             return BackendRulesInForce();
         });

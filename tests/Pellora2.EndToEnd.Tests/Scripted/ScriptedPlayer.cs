@@ -490,9 +490,32 @@ public sealed partial class ScriptedPlayer : IDisposable
     void Frame()
     {
         if (_boot is null || _boot.Engine.Engine.HasEnded) return;
+        if (_realNetwork) SettleNetwork(_boot, sockets: true);
         _boot.Engine.Step(1, FrameSeconds);
         _stuck.Sample(Time.ScaledTime);
         EveryFrame?.Invoke();
+    }
+
+    /// <summary>
+    /// One frame of the game after every answer already on its way from a local backend has arrived (the engine's
+    /// requests and the host's configuration fetch), so a wait counted in frames means the same on a fast build and a
+    /// loaded machine: an answer takes no frames at all.
+    /// </summary>
+    public void StepWithNetwork()
+    {
+        if (_boot is null || _boot.Engine.Engine.HasEnded) return;
+        SettleNetwork(_boot, _realNetwork);
+        _boot.Engine.Step(1);
+    }
+
+    // Only a dead server is ever waited out; every real answer arrives long before.
+    static readonly TimeSpan s_networkCap = TimeSpan.FromSeconds(60);
+
+    static void SettleNetwork(GameBoot boot, bool sockets)
+    {
+        // A fetch that failed has logged why; the wait is only for it to be over.
+        if (boot.Host.Backend.Fetching is { IsCompleted: false } fetching) ((IAsyncResult)fetching).AsyncWaitHandle.WaitOne(s_networkCap);
+        if (sockets) Quorvel.Engine.Net.HttpRequest.WaitUntilNoneInFlight(s_networkCap);
     }
 
     /// <summary>Runs after every frame the player lets pass: an ear or an eye on what is brief (a sound, a gesture).</summary>
