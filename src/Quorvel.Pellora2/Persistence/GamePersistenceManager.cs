@@ -176,10 +176,31 @@ public sealed class GamePersistenceManager
         }
         // A member read as null held nothing, so putting it back loses nothing; a dropped entry did hold something.
         SavedGameRepair.FillMissingMembers(read);
+        var unknown = UnknownMemberNames(read);
+        if (unknown.Count > 0)
+            Log.Info($"The saved game holds members this version does not know ({string.Join(", ", unknown)}); they are kept and written back");
         var dropped = result.Dropped.Select(LogText.Escape).Concat(SavedNumberRanges.DropUnusable(read)).ToList();
         if (dropped.Count > 0)
             Log.Warning($"The saved game was read without {string.Join(", ", dropped)}; the stored text is kept under \"{KeepAside(text)}\"");
         return read;
+    }
+
+    static List<string> UnknownMemberNames(DiskSavedUserData data)
+    {
+        var names = new List<string>();
+        void Add(string at, Dictionary<string, System.Text.Json.JsonElement>? members)
+        {
+            if (members is null) return;
+            foreach (var key in members.Keys) names.Add(at + LogText.Escape(key));
+        }
+        Add("", data.UnknownMembers);
+        for (int i = 0; i < data._characters.Count; i++)
+        {
+            Add($"c[{i}].", data._characters[i].UnknownMembers);
+            Add($"c[{i}].ns.", data._characters[i]._needState.UnknownMembers);
+        }
+        for (int i = 0; i < data._props.Count; i++) Add($"p[{i}].", data._props[i].UnknownMembers);
+        return names;
     }
 
     /// <summary>

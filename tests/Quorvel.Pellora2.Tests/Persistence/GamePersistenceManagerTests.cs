@@ -162,6 +162,26 @@ public sealed class GamePersistenceManagerTests : IDisposable
     }
 
     [Fact]
+    public void Members_written_by_a_newer_version_are_kept_and_written_back_at_every_save()
+    {
+        const string stored = "{\"iME\":false,\"c\":[{\"id\":\"Brom\",\"pet\":{\"n\":\"Rex\"},\"ns\":{\"n\":\"Food\",\"mood\":[1,2]}}]," +
+                              "\"p\":[{\"id\":\"prop_1\",\"tint\":\"red\"}],\"season\":\"Winter\"}";
+        using var run = new GameRun(_folder.Path);
+        run.GameStore.Set(GamePersistenceManager.LocalUserDataKey, stored);
+
+        var persistence = run.NewPersistence();
+        Assert.Contains(run.Engine.LogCapture.Entries, e => e.Message.Contains("does not know") && e.Message.Contains("season") && e.Message.Contains("c[0].ns.mood"));
+        persistence.DiskSavedUserData.IsSfxEnabled = false;
+        Assert.True(persistence.Save());
+        Assert.True(run.NewPersistence().Save());
+
+        string written = run.GameStore.GetString(GamePersistenceManager.LocalUserDataKey, null)!;
+        foreach (var member in new[] { "\"season\":\"Winter\"", "\"pet\":{\"n\":\"Rex\"}", "\"mood\":[1,2]", "\"tint\":\"red\"", "\"iSE\":false" })
+            Assert.Contains(member, written);
+        Assert.False(run.GameStore.HasKey(GamePersistenceManager.UnreadableBackupKey));
+    }
+
+    [Fact]
     public void A_second_unreadable_saved_game_does_not_replace_the_first_backup()
     {
         using var run = new GameRun(_folder.Path);
