@@ -169,5 +169,28 @@ public sealed class Preferences : IPreferences, IDisposable
 
     static void CheckMainThread() => Log.Assert(MainThread.IsCurrent, CalledOffMainThread);
 
+    /// <summary>
+    /// Empties every store the host keeps, the open ones and any other (the SDK's, the host's own, the game's), and
+    /// waits until that is on the device. The developer reset uses it. False when the host could not confirm it.
+    /// </summary>
+    public static bool ClearEveryStoreAndWait()
+    {
+        CheckMainThread();
+        foreach (var store in s_allStores) store._storedValues.Clear();
+        var host = HostBridge.Current?.FindClass(HostClassName);
+        if (host is null) return false;
+        try
+        {
+            host.CallStatic("clearAll");
+            return host.CallStatic<string>("flush") == "done";
+        }
+        catch (MissingMethodException)
+        {
+            // A host without them: each open store is cleared on its own, and is written when the host writes.
+            foreach (var store in s_allStores) store.JavaClass.CallStatic("clear", store.Name);
+            return false;
+        }
+    }
+
     internal static void ResetForTests() => s_allStores.Clear();
 }

@@ -177,6 +177,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         // The street is the first screen: its content decodes on other threads while the managers below start.
         stateMachine.DecodeStateAhead(Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.NeighbourhoodState);
         Quorvel.Pellora2.Audio.AudioEngine.DecodeBanksAhead();
+        // Before any store of the game or the SDK is read: a developer reset is never left half done.
+        GamePersistenceManager.FinishInterruptedReset();
         var gameStore = new Preferences(GameStoreName);                                        // 4
         await Frame.Next(this);                                                                // 5
 

@@ -103,10 +103,39 @@ public sealed class GamePersistenceManager
 
     public void DevMenuSetPrefsToBeClearedOnExit() => _devMenuClearPrefsOnExit = true;
 
+    /// <summary>Set in the engine's preferences while a developer reset runs; found at a start, the reset is finished then.</summary>
+    public const string ResetMarkKey = "GamePersistenceManager.ResetUnderWay";
+
+    /// <summary>
+    /// Wipes everything the game keeps, whole or not at all: a mark is written first, then the SDK's user entity, the
+    /// game's store and every other store of the host are emptied and put on the device, and only then do the
+    /// engine's preferences go, the mark with them. Killed half way, the next start finds the mark and finishes
+    /// (<see cref="FinishInterruptedReset"/>).
+    /// </summary>
     public void DevMenuResetAllPreferences()
     {
+        EnginePrefs.SetInt(ResetMarkKey, 1);
+        EnginePrefs.Save();
         _persistenceManager?.ClearPrefs();
         _preferences.Clear();
+        if (!Preferences.ClearEveryStoreAndWait()) Log.Warning("The developer reset could not confirm that every store is empty; the next start finishes it");
+        else FinishEngineReset();
+    }
+
+    /// <summary>
+    /// At start, before any store is read: a developer reset a kill interrupted is finished now, so the game never
+    /// starts half reset. True when one was.
+    /// </summary>
+    public static bool FinishInterruptedReset()
+    {
+        if (!EnginePrefs.HasKey(ResetMarkKey)) return false;
+        Log.Warning("A developer reset was interrupted; it is finished now and the game starts fresh");
+        if (Preferences.ClearEveryStoreAndWait()) FinishEngineReset();
+        return true;
+    }
+
+    static void FinishEngineReset()
+    {
         EnginePrefs.DeleteAll();
         EnginePrefs.Save();
     }

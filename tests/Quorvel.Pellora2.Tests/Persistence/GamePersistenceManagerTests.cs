@@ -274,6 +274,53 @@ public sealed class GamePersistenceManagerTests : IDisposable
         Assert.False(EnginePrefsProbe.IsSet());
     }
 
+    public enum ResetKilled { BeforeTheMark, AfterTheMark, AfterTheUserEntity, AfterTheGameStore, AfterEveryStore, NotAtAll }
+
+    [Theory]
+    [InlineData(ResetKilled.BeforeTheMark)]
+    [InlineData(ResetKilled.AfterTheMark)]
+    [InlineData(ResetKilled.AfterTheUserEntity)]
+    [InlineData(ResetKilled.AfterTheGameStore)]
+    [InlineData(ResetKilled.AfterEveryStore)]
+    [InlineData(ResetKilled.NotAtAll)]
+    public void A_developer_reset_killed_at_any_step_is_whole_or_nothing_after_the_next_start(ResetKilled killed)
+    {
+        bool markOnDisk, probeOnDisk;
+        using (var run = new GameRun(_folder.Path))
+        {
+            var persistence = run.NewPersistence();
+            persistence.DiskSavedUserData._characters.Add(new DiskSavedCharacter { _id = CharacterId.Brom });
+            Assert.True(persistence.Save());
+            run.SdkStore.Set("sdk.value", "kept by the SDK");
+            EnginePrefsProbe.Set();
+            // The reset's steps in order, up to the kill; the last one is the whole reset.
+            if (killed == ResetKilled.NotAtAll) persistence.DevMenuResetAllPreferences();
+            else
+            {
+                if (killed >= ResetKilled.AfterTheMark) { Quorvel.Engine.Storage.EnginePrefs.SetInt(GamePersistenceManager.ResetMarkKey, 1); Quorvel.Engine.Storage.EnginePrefs.Save(); }
+                if (killed >= ResetKilled.AfterTheUserEntity) run.Users.ClearPrefs();
+                if (killed >= ResetKilled.AfterTheGameStore) run.GameStore.Clear();
+                if (killed >= ResetKilled.AfterEveryStore) Preferences.ClearEveryStoreAndWait();
+            }
+            run.Host.Flush();
+            // The test engine keeps its preferences in memory: what a desktop's engine file keeps is carried over.
+            markOnDisk = Quorvel.Engine.Storage.EnginePrefs.HasKey(GamePersistenceManager.ResetMarkKey);
+            probeOnDisk = EnginePrefsProbe.IsSet();
+        }
+        using var restarted = new GameRun(_folder.Path);
+        if (markOnDisk) Quorvel.Engine.Storage.EnginePrefs.SetInt(GamePersistenceManager.ResetMarkKey, 1);
+        if (probeOnDisk) EnginePrefsProbe.Set();
+        bool finished = GamePersistenceManager.FinishInterruptedReset();
+
+        var data = restarted.NewPersistence().DiskSavedUserData;
+        bool wiped = killed != ResetKilled.BeforeTheMark;
+        Assert.Equal(killed is not (ResetKilled.BeforeTheMark or ResetKilled.NotAtAll), finished);
+        Assert.Equal(wiped ? 0 : 1, data._characters.Count);
+        Assert.Equal(!wiped, restarted.SdkStore.HasKey("sdk.value"));
+        Assert.Equal(!wiped, EnginePrefsProbe.IsSet());
+        Assert.False(Quorvel.Engine.Storage.EnginePrefs.HasKey(GamePersistenceManager.ResetMarkKey));
+    }
+
     static class EnginePrefsProbe
     {
         const string Key = "GamePersistenceManagerTests.Probe";
