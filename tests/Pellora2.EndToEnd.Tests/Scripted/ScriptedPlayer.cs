@@ -179,6 +179,26 @@ public sealed partial class ScriptedPlayer : IDisposable
         Frames(3);
     });
 
+    /// <summary>
+    /// Steps one frame at a time until <paramref name="answered"/> holds or <paramref name="frames"/> have run, and says
+    /// whether it held. For answers that come from real threads (the loopback backend, the host's downloads): those
+    /// threads need a little real time between frames, which the game's own frames cannot give them. Every answer
+    /// already on its way (the engine's requests over real sockets, the host's configuration fetch) has arrived
+    /// before each frame, so an answer takes no frames at all however busy the machine is.
+    /// </summary>
+    public bool StepUntilAnswered(Func<bool> answered, int frames)
+    {
+        for (int i = 0; i < frames && !answered(); i++)
+        {
+            SettleNetwork(Game, _realNetwork);
+#pragma warning disable RS0030 // the answer is made on another thread: give it real time, bounded by the frame count
+            Thread.Sleep(5);
+#pragma warning restore RS0030
+            Game.Engine.Step(1);
+        }
+        return answered();
+    }
+
     /// <summary>Lets the game run on its own.</summary>
     public void WaitSeconds(float seconds) => Step($"Wait {seconds:0.#} s", () => Frames((int)MathF.Round(seconds / FrameSeconds)));
 
@@ -494,18 +514,6 @@ public sealed partial class ScriptedPlayer : IDisposable
         _boot.Engine.Step(1, FrameSeconds);
         _stuck.Sample(Time.ScaledTime);
         EveryFrame?.Invoke();
-    }
-
-    /// <summary>
-    /// One frame of the game after every answer already on its way from a local backend has arrived (the engine's
-    /// requests and the host's configuration fetch), so a wait counted in frames means the same on a fast build and a
-    /// loaded machine: an answer takes no frames at all.
-    /// </summary>
-    public void StepWithNetwork()
-    {
-        if (_boot is null || _boot.Engine.Engine.HasEnded) return;
-        SettleNetwork(_boot, _realNetwork);
-        _boot.Engine.Step(1);
     }
 
     // Only a dead server is ever waited out; every real answer arrives long before.
