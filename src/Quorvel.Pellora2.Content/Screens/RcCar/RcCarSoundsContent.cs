@@ -29,6 +29,17 @@ public sealed class RcCarSoundsContent : IContentSource
         });
         Event(bundles, bank, RcCarSounds.TireSqueal, "tire-squeal", false, Synth.Finish(AudioFilters.LowPass(Synth.Render(0.8f, t =>
             0.6f * Synth.Sine(t * (1900f + 120f * Synth.Sine(t * 7f))) + 0.4f * noise.White()), 5000f), 0.18f));
+        // The rocket look's roar: a breathy rumble whose revs follow the engine's.
+        var rocket = Event(bundles, bank, RcCarSounds.Rocket, "rocket", false, Synth.Finish(AudioFilters.LowPass(Synth.Render(1.0f, t =>
+            0.7f * noise.White() + 0.3f * Synth.Saw(t * 70f)), 900f), 0.16f));
+        rocket.Parameters.Add(new AudioParameterData
+        {
+            Name = RcCarSounds.EngineRevParameter,
+            Min = 0f,
+            Max = 1f,
+            PitchCurve = new AudioCurve(new AudioCurvePoint(0f, 0.8f), new AudioCurvePoint(1f, 1.4f)),
+            VolumeCurve = new AudioCurve(new AudioCurvePoint(0f, 0.3f), new AudioCurvePoint(1f, 1f)),
+        });
         Event(bundles, bank, RcCarSounds.Countdown, "countdown", true, Synth.Finish(Synth.Render(0.25f, t =>
             Synth.Square(t * 660f) * Synth.Pluck(t, 0.003f, 0.18f) * 0.6f), 0.45f));
         Event(bundles, bank, RcCarSounds.Go, "go", true, Synth.Finish(Synth.Render(0.45f, t =>

@@ -23,6 +23,8 @@ public static class RcCarData
     public const float CameraMaxSpeed = 30f;
     /// <summary>The zoom from the whole track onto the player's car before the start.</summary>
     public const float PreStartZoomDuration = 1.2f;
+    /// <summary>How far behind the car the rig starts before the start zoom.</summary>
+    public const float PreStartCameraDistance = 6f;
 
     public static int CoinsForPlace(int place) => place >= 0 && place < TournamentCoinsAwardPerPlace.Length ? TournamentCoinsAwardPerPlace[place] : 0;
 }

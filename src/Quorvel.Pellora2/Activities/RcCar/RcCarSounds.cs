@@ -16,6 +16,8 @@ public sealed class RcCarSounds
     public const string BusPath = Quorvel.Pellora2.Audio.MixBuses.Sfx;
     public const string Engine = "event:/RcCar/Engine";
     public const string TireSqueal = "event:/RcCar/TireSqueal";
+    /// <summary>The rocket look's roar, which follows the engine's revs.</summary>
+    public const string Rocket = "event:/RcCar/Rocket";
     public const string Countdown = "event:/RcCar/Countdown";
     public const string Go = "event:/RcCar/Go";
     public const string FinishLine = "event:/RcCar/FinishLine";
@@ -100,7 +102,8 @@ public sealed class RcCarSounds
         StopEngine();
     }
 
-    static bool TryCreate(string path, out EventInstance instance)
+    /// <summary>An instance of one of the race's sound events; false (silence) without an audio device or the bank.</summary>
+    public static bool TryCreate(string path, out EventInstance instance)
     {
         instance = default;
         var studio = Quorvel.Engine.Audio.Audio.Studio;

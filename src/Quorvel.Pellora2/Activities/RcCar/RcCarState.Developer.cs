@@ -25,7 +25,7 @@ public sealed partial class RcCarState
     /// <summary>Shows or hides the AI's car (it still races, unseen).</summary>
     public void OnAiDriverValueChanged_Dev(bool value)
     {
-        if (_aiCarPicture.IsAlive()) _aiCarPicture!.SceneObject.SetActive(value);
+        _aiModel?.SceneObject.SetActive(value);
     }
 
     /// <summary>While on, the race line shows the AI's level and how far round each car is.</summary>

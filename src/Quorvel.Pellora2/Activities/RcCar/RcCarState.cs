@@ -26,16 +26,20 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     /// <summary>The result card's next-race button.</summary>
     public const string ProgressionEvent = "Common/Progression";
 
-    [Serialized] public RcTrackView? _trackView;
     [Serialized] public RcCarHud? _hud;
     [Serialized] public RcCamera? _rcCamera;
-    [Serialized] public RectTransform? _playerCarPicture;
-    [Serialized] public RectTransform? _aiCarPicture;
+    /// <summary>The track's root, turned by the track's yaw; the cars and the finish line live under it, in its space.</summary>
+    [Serialized] public Transform? _trackRoot;
+    [Serialized] public Transform? _trackTilesParent;
+    [Serialized] public Transform? _trackDecorationsParent;
+    [Serialized] public Transform? _finishLine;
+    [Serialized] public RcCarModel? _playerCarModel;
+    [Serialized] public RcCarModel? _aiCarModel;
+    /// <summary>The body material of each paint, by the paint's number.</summary>
+    [Serialized] public CarMaterial[] _carMaterials = [];
     [Serialized] public RcTracks _tracks = new();
     [Serialized] public RcCarDrivingData _playerDrivingData = new();
     [Serialized] public RcCarDrivingData[] _aiDrivingData = [new()];
-    /// <summary>The cosmetic upgrades drawn on the player's car, indexed like <see cref="RcCarUpgrades.Names"/>; none shown by default.</summary>
-    [Serialized] public SceneObject?[] _upgradePictures = [];
     [Serialized] public Text? _purseText;
     public const string UpgradeEventPrefix = "RcCar/Upgrade/";
 
@@ -82,24 +86,26 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         var data = stateData as RcCarStateData ?? new RcCarStateData();
         int track = Math.Clamp(data._trackIndex, 0, Math.Max(0, _tracks._tracks.Count - 1));
         _playerMaterial = data.PlayerCarMaterial;
-        _controller = new GameController(_tracks, _playerDrivingData, _aiDrivingData, ForegroundSeconds);
+        var scene = _trackRoot is not null && _trackTilesParent is not null && _trackDecorationsParent is not null
+            ? new RcTrackScene(_trackRoot, _trackTilesParent, _trackDecorationsParent, _finishLine) : null;
+        _controller = new GameController(_tracks, _playerDrivingData, _aiDrivingData, ForegroundSeconds, scene);
         _controller.OnTrackBestTimeChanged += best => _hud?.ShowBestTime(best);
         _controller.OnRaceNumChanged += race => _hud?.ShowRace(race);
         _controller.PlayerCar.Material = _playerMaterial;
         _controller.Init(track);
         _analytics = data._analytics;
         _analytics?.OnTournamentStarted(_controller.Track, RcCarPaints.Names[Math.Clamp(_playerMaterial, 0, RcCarPaints.Count - 1)]);
-        EnableUpgrade(-1);
-        _trackView?.Show(_controller.Track);
-        _playerModel = _playerCarPicture.IsAlive() ? _playerCarPicture!.SceneObject.GetComponent<RcCarModel>() : null;
-        _aiModel = _aiCarPicture.IsAlive() ? _aiCarPicture!.SceneObject.GetComponent<RcCarModel>() : null;
-        _playerModel?.Init(_controller.PlayerCar);
-        _aiModel?.Init(_controller.AiCar);
-        _rcCamera?.Init(_controller.PlayerCar);
-        SetPaint(_playerCarPicture, _playerMaterial);
+        _playerModel = _playerCarModel.IsAlive() ? _playerCarModel : null;
+        _aiModel = _aiCarModel.IsAlive() ? _aiCarModel : null;
+        _playerModel?.Init();
+        _aiModel?.Init();
+        _upgrade = -1;
+        PlaceCars();
+        if (_playerModel is not null) _rcCamera?.Init(_playerModel.Transform);
+        SetPaint(_playerModel, _playerMaterial);
         // The AI wears a different paint each race, never the player's, never twice.
         _aiMaterials.Clear();
-        for (int i = 0; i < RcCarPaints.Count; i++)
+        for (int i = 0; i < PaintCount; i++)
             if (i != _playerMaterial) _aiMaterials.Add(i);
         _touches.Clear();
         if (!_subscribed && ManagerSystem.InputManager is { } input)
@@ -131,7 +137,7 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         int pick = _random.Next(_aiMaterials.Count);
         c.AiCar.Material = _aiMaterials[pick];
         _aiMaterials.RemoveAt(pick);
-        SetPaint(_aiCarPicture, c.AiCar.Material);
+        SetPaint(_aiModel, c.AiCar.Material);
         _hud?.ShowRacers(_playerMaterial, c.AiCar.Material);
         c.StartNextRace();
         _resultShown = false;
@@ -146,11 +152,15 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
 
     void SwitchState(RcCarSubState next)
     {
+        _hud?.ShowAnyDriving(next is RcCarSubState.Countdown or RcCarSubState.Driving);
+        if (next is RcCarSubState.PreRace or RcCarSubState.Driving) _hud?.ResetSpeedUI();
+        if (next is RcCarSubState.PreRace) _hud?.HideGo();
         ModelsEnter(next);
-        _state = next;
         _controller?.OnStateChange(next);
-        _rcCamera?.OnStateChange(next);
+        // The cars stand where the controller put them before the camera looks for the player's.
         PlaceCars();
+        _rcCamera?.OnStateChange(next);
+        _state = next;
     }
 
     /// <summary>The start button: a 3-second countdown on the game's foreground clock.</summary>
@@ -172,10 +182,11 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         if (_controller is null || _state == RcCarSubState.None) return;
         _raceClock += deltaTime;
         _controller.OnStateUpdate(deltaTime);
+        _hud?.UpdateSpeedUI(_controller.PlayerCar.SpeedFraction, _controller.PlayerCar.CanMove);
+        _hud?.OnStateUpdate(deltaTime);
         switch (_state)
         {
             case RcCarSubState.Countdown:
-                _rcCamera?.UpdateZoom(deltaTime);
                 _sounds.Update(deltaTime, _controller.PlayerCar.SpeedFraction, false);
                 UpdateCountdown();
                 break;
@@ -184,11 +195,6 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
                 _sounds.Update(deltaTime, _controller.PlayerCar.SpeedFraction, _controller.PlayerCar.IsDrifting);
                 _hud?.ShowLapTime(_controller.PlayerCarTrackData.CurrentLapTime);
                 if (_controller.CheckPlayerLapFinish()) FinishRace();
-                if (_state == RcCarSubState.Driving && _countdownShown == 0 && ForegroundSeconds() - _countdownStart > RcCarData.CountdownSeconds + 0.8f)
-                {
-                    _countdownShown = -1;
-                    _hud?.ShowCountdown(null);
-                }
                 break;
             case RcCarSubState.PostRace:
                 _rcCamera?.UpdatePosition(deltaTime, _controller.PlayerCar.SpeedFraction);
@@ -211,10 +217,12 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
             case RcCarSubState.PreRace:
                 _playerModel?.OnPreDrive();
                 _aiModel?.OnPreDrive();
-                ShowUpgrade(false);
+                break;
+            case RcCarSubState.Countdown:
+                _playerModel?.OnCountdown();
+                _aiModel?.OnCountdown();
                 break;
             case RcCarSubState.Driving:
-                ShowUpgrade(true);
                 _playerModel?.OnStartDriving();
                 _aiModel?.OnStartDriving();
                 break;
@@ -244,7 +252,8 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         }
         if (car.IsDrifting) model.OnStartedDrifting();
         else model.OnStoppedDrifting();
-        model.UpdateVFX(car.Forward, deltaTime, car.Speed, car.SpeedFraction, car.CanMove, car._bodyRotation);
+        model.OnSpeedChange(car.SpeedFraction, car.CanMove);
+        model.UpdateVFX(car.Forward, deltaTime, car.Speed, car.SpeedFraction, car.CanMove);
     }
 
     void UpdateCountdown()
@@ -254,7 +263,8 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         if (elapsed >= RcCarData.CountdownSeconds)
         {
             _countdownShown = 0;
-            _hud?.ShowCountdown("GO!");
+            _hud?.ShowCountdown(null);
+            _hud?.ShowGo();
             _sounds.PlayOneShot(RcCarSounds.Go);
             SwitchState(RcCarSubState.Driving);
             _sounds.OnStartDriving();
@@ -272,14 +282,12 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
 
     void FinishRace()
     {
-        ModelsEnter(RcCarSubState.PostRace);
-        _state = RcCarSubState.PostRace;
-        _controller!.OnStateChange(RcCarSubState.PostRace);
+        SwitchState(RcCarSubState.PostRace);
         _hud?.ShowCountdown(null);
         _hud?.ShowSkip(true);
         _postDriveDelay = RcCarData.PostDriveDelay;
         _sounds.PlayOneShot(RcCarSounds.FinishLine);
-        _analytics?.OnRaceCompleted(_controller._playerBestTournamentTime);
+        _analytics?.OnRaceCompleted(_controller!._playerBestTournamentTime);
         ReleaseJoystick();
         _touches.Clear();
     }
@@ -312,22 +320,16 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         OnStartSelected();
     }
 
-    /// <summary>Exactly one look at a time: the chosen upgrade's picture shows on the player's car, the others hide.</summary>
+    /// <summary>Exactly one look at a time on the player's car; it shows from the start on.</summary>
     void EnableUpgrade(int upgrade)
     {
-        _upgrade = upgrade >= 0 && upgrade < _upgradePictures.Length ? upgrade : -1;
-        ShowUpgrade(_state is RcCarSubState.Driving or RcCarSubState.PostRace);
-    }
-
-    /// <summary>The picked look waits under the car's cover until the start: it is shown from "GO!" on.</summary>
-    void ShowUpgrade(bool shown)
-    {
-        for (int i = 0; i < _upgradePictures.Length; i++)
-            if (_upgradePictures[i].IsAlive()) _upgradePictures[i]!.SetActive(shown && i == _upgrade);
+        _upgrade = upgrade;
+        _playerModel?.EnableUpgrade(upgrade);
     }
 
     /// <summary>Whether the picked look shows on the player's car now.</summary>
-    public bool IsUpgradeShown => _upgrade >= 0 && _upgrade < _upgradePictures.Length && _upgradePictures[_upgrade].IsAlive() && _upgradePictures[_upgrade]!.ActiveSelf;
+    public bool IsUpgradeShown => _upgrade >= 0 && _playerModel?.ActiveUpgrade is { } look && look.SceneObject.ActiveSelf &&
+        _upgrade < _playerModel._upgrades.Length && ReferenceEquals(look, _playerModel._upgrades[_upgrade]);
 
     public void OnSkipPostRaceDelaySelected()
     {
@@ -348,16 +350,29 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         Queue(SceneSM.Base.RcCarStandingsState, new RcCarStandingsStateData { _trackIndex = c.TrackIndex, _standings = standings, _newBestTime = newBest, _analytics = _analytics });
     }
 
+    /// <summary>The cars' objects stand where their logic has them, in the track's space, turned the way their bodies point.</summary>
     void PlaceCars()
     {
-        if (_controller is null || _trackView is null) return;
-        _trackView.Place(_playerCarPicture, _controller.PlayerCar);
-        _trackView.Place(_aiCarPicture, _controller.AiCar);
+        if (_controller is null) return;
+        Place(_playerModel, _controller.PlayerCar);
+        Place(_aiModel, _controller.AiCar);
     }
 
-    static void SetPaint(RectTransform? picture, int material)
+    static void Place(RcCarModel? model, RcCar car)
     {
-        if (picture.IsAlive() && picture!.SceneObject.GetComponent<Image>() is { } image) image.Color = RcCarPaints.Of(material);
+        if (model is null) return;
+        var t = model._transform ?? model.Transform;
+        t.LocalPosition = car.Position;
+        t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, car._bodyRotation * (MathF.PI / 180f));
+    }
+
+    int PaintCount => _carMaterials.Length > 0 ? _carMaterials.Length : RcCarPaints.Count;
+
+    /// <summary>The car's body takes the paint's material.</summary>
+    void SetPaint(RcCarModel? model, int paint)
+    {
+        if (model?._renderer is not { } renderer || _carMaterials.Length == 0) return;
+        renderer.SharedMaterial = _carMaterials[((paint % _carMaterials.Length) + _carMaterials.Length) % _carMaterials.Length]._material;
     }
 
     static void Queue(uint state, StateData? data) =>
@@ -424,8 +439,24 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         return true;
     }
 
-    /// <summary>The joystick is pushed on the screen; the car steers on the track, which may be drawn turned.</summary>
-    void SteerWith(Vector2 push) => _controller?.PlayerCar.SetSteerDirection(_trackView is null ? push : _trackView.ScreenToTrack(push));
+    /// <summary>The joystick is pushed on the screen; the car steers on the track, which may lie turned under the camera.</summary>
+    void SteerWith(Vector2 push) => _controller?.PlayerCar.SetSteerDirection(ScreenToTrack(push, _rcCamera?.Transform.Rotation ?? Quaternion.Identity, _trackRoot?.Rotation ?? Quaternion.Identity));
+
+    /// <summary>
+    /// A push on the screen (x right, y up) as a direction on the track's ground (x, z of its own space): the
+    /// screen's right is the camera's right, its up the camera's forward laid flat.
+    /// </summary>
+    public static Vector2 ScreenToTrack(Vector2 push, Quaternion camera, Quaternion track)
+    {
+        var right = Vector3.Transform(Vector3.UnitX, camera);
+        var forward = Vector3.Transform(Vector3.UnitZ, camera);
+        right.Y = 0f;
+        forward.Y = 0f;
+        right = Quorvel.Engine.Maths.Vec3.Normalize(right);
+        forward = Quorvel.Engine.Maths.Vec3.Normalize(forward);
+        var local = Vector3.Transform(right * push.X + forward * push.Y, Quaternion.Inverse(track));
+        return new Vector2(local.X, local.Z);
+    }
 
     public bool OnTouchEnded(TouchData touchData, bool isPoke)
     {

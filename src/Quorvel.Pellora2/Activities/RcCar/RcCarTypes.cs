@@ -26,6 +26,10 @@ public static class RcCarTypes
         TypeRegistry.Register<RcCarModel>();
         TypeRegistry.Register<Quorvel.Pellora2.Props.RcCar.StreetRcCarLook>();
         TypeRegistry.Register<RcCarPuffs>();
+        TypeRegistry.Register<TrackTile>();
+        TypeRegistry.Register<RaceNumUI>();
+        TypeRegistry.Register<RcCarUpgrade>();
+        TypeRegistry.Register<CarMaterial>();
         TypeRegistry.Register<Quorvel.Pellora2.Props.RcCar.DrivingRcCarAction>();
     }
 }
