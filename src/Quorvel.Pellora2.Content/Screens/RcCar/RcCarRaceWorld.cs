@@ -81,6 +81,25 @@ public sealed class RcCarRaceWorld
         return template;
     }
 
+    /// <summary>The car model the race's icons are rendered from: the body (painted by the icon's material), trim and wheels, seen from the front left.</summary>
+    public Template CarIconTemplate()
+    {
+        var root = SceneObject.CreatePrototype("RC Car Icon");
+        var icon = root.AddComponent<RcCarIconGenerationController>();
+        icon._iconGenerationConfigs.Add(Neighbourhood.IconPoses.Prop(-35f, 0.55f, 0.12f));
+        var body = Model(root, "Paint", "rc-car/race/mesh/car-body", RcCarRaceModels.Body, shadows: false);
+        body.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.DynamicLitObject>();
+        icon._renderer = body.GetComponent<MeshRenderer>();
+        Model(root, "Trim", "rc-car/race/mesh/car-trim", RcCarRaceModels.Trim, shadows: false).AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.DynamicLitObject>();
+        foreach (var (x, z, r, w) in new[] { (-0.165f, -0.16f, 0.06f, 0.05f), (0.165f, -0.16f, 0.06f, 0.05f), (-0.16f, 0.17f, 0.05f, 0.045f), (0.16f, 0.17f, 0.05f, 0.045f) })
+        {
+            var wheel = Model(root, "Wheel", r > 0.055f ? "rc-car/race/mesh/back-wheel" : "rc-car/race/mesh/front-wheel", m => RcCarRaceModels.Wheel(m, r, w), shadows: false);
+            wheel.Transform.LocalPosition = new Vector3(x, r, z);
+            wheel.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.DynamicLitObject>();
+        }
+        return Template(root, "rc-car/race/template/car-icon");
+    }
+
     /// <summary>Builds the world under the race's root and wires the race state to it.</summary>
     public void Build(SceneObject root, RcCarState state)
     {

@@ -150,6 +150,7 @@ public sealed class RcCarScreens
         var world = new RcCarRaceWorld(_bundle);
         state._tracks = world.Tracks();
         state._carMaterials = world.CarMaterials();
+        state._carModelReference = world.CarIconTemplate();
         world.Build(root, state);
         var hud = root.AddComponent<RcCarHud>();
         state._hud = hud;
@@ -196,19 +197,6 @@ public sealed class RcCarScreens
         hud._skipButton = _ui.Button(area, "Skip", "RcCar/Skip", ButtonStyle.Light, new Vector2(1f, 0f), new Vector2(-130, 60), new Vector2(200, 76));
         hud._skipButton.SetActive(false);
 
-        var postRace = ScreenBuilder.Rect(area, "Post Race", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var post = _ui.OutlinedCard(postRace, "Post Race Card", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(620, 420));
-        hud._resultTitle = _ui.LabelAt(post, "Result", "", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(580, 56));
-        hud._resultPlayerTime = _ui.LabelAt(post, "Player Time", "", UiMetrics.BodySize, UiPalette.Blue, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(580, 44));
-        hud._resultOpponentTime = _ui.LabelAt(post, "Opponent Time", "", UiMetrics.BodySize, UiPalette.InkSoft, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(580, 44));
-        var coins = _ui.Panel(post, "Race Coins", UiPalette.Hex(0xFFF1C2), new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(160, 60));
-        Picture(coins, "Coin Rim", _disc, UiPalette.CoinRim, new Vector2(0.5f, 0.5f), new Vector2(-45, 0), new Vector2(40, 40));
-        Picture(coins, "Coin", _disc, UiPalette.Coin, new Vector2(0.5f, 0.5f), new Vector2(-45, 0), new Vector2(30, 30));
-        hud._resultCoins = _ui.LabelAt(coins, "Race Coins Text", "+0", UiMetrics.BodySize, UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(90, 44));
-        hud._nextRaceButton = _ui.Button(post, "Next race", RcCarState.ProgressionEvent, ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(320, 96));
-        hud._standingsButton = _ui.Button(post, "Standings", RcCarState.ProgressionEvent, ButtonStyle.Sunny, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(320, 96));
-        postRace.SetActive(false);
-        hud._postRacePanel = postRace;
 
         var stick = ScreenBuilder.Rect(parts.Canvas, "Joystick Area", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var ring = Picture(stick, "Joystick", _disc, new Color(1f, 1f, 1f, 0.35f), Vector2.Zero, Vector2.Zero, new Vector2(220, 220));

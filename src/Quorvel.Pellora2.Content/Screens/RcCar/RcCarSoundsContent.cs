@@ -50,7 +50,21 @@ public sealed class RcCarSoundsContent : IContentSource
             int n = Math.Min(2, (int)(t / 0.15f));
             return Synth.Triangle(t * notes[n]) * Synth.Pluck(t - n * 0.15f, 0.004f, n == 2 ? 0.45f : 0.12f);
         }), 0.55f));
+        Event(bundles, bank, RcCarSounds.EnterStinger, "enter-stinger", true, Fanfare([523f, 659f, 784f, 1047f], 0.11f));
+        Event(bundles, bank, RcCarSounds.WinStinger, "win-stinger", true, Fanfare([784f, 988f, 1175f, 1568f], 0.13f));
+        Event(bundles, bank, RcCarSounds.LoseStinger, "lose-stinger", true, Fanfare([659f, 587f, 523f], 0.2f));
         bundles.Resources.AddResource(bank, RcCarSounds.BankName);
+    }
+
+    /// <summary>A few bright plucked notes one after another, the last one ringing on.</summary>
+    static float[] Fanfare(float[] notes, float step)
+    {
+        float length = step * notes.Length + 0.5f;
+        return Synth.Finish(Synth.Render(length, t =>
+        {
+            int n = Math.Min(notes.Length - 1, (int)(t / step));
+            return Synth.Triangle(t * notes[n]) * Synth.Pluck(t - n * step, 0.004f, n == notes.Length - 1 ? 0.45f : step);
+        }), 0.5f);
     }
 
     static AudioEventData Event(ContentBundles bundles, AudioBank bank, string path, string name, bool oneShot, float[] samples)

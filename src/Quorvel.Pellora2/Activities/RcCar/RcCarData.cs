@@ -5,6 +5,8 @@ public static class RcCarData
 {
     public const int RacesPerTournament = 3;
     public const int RaceWinCoinsAward = 5;
+    /// <summary>Size of the rendered car icons (the result card's pictures).</summary>
+    public static readonly System.Numerics.Vector2 CarIconSize = new(338f, 246f);
     /// <summary>Coins for the final place, first place first; places past the end earn nothing.</summary>
     public static readonly int[] TournamentCoinsAwardPerPlace = [30, 15, 8, 4];
     public const float MinSteerDirMagnitude = 0.2f;

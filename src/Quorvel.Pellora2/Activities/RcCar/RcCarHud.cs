@@ -8,7 +8,7 @@ namespace Quorvel.Pellora2.Activities.RcCar;
 
 /// <summary>
 /// The race screen's panels: race number, lap time and best time; the pre-race panel with its start button; the
-/// big countdown; the joystick under the finger; and the result card after each race.
+/// big countdown and the fading "GO!"; the speed gauge; the race markers; and the joystick under the finger.
 /// </summary>
 public sealed partial class RcCarHud : Behaviour
 {
@@ -21,13 +21,6 @@ public sealed partial class RcCarHud : Behaviour
     [Serialized] public SceneObject? _upgradesPanel;
     [Serialized] public Image? _playerIcon;
     [Serialized] public Image? _opponentIcon;
-    [Serialized] public SceneObject? _postRacePanel;
-    [Serialized] public Text? _resultTitle;
-    [Serialized] public Text? _resultPlayerTime;
-    [Serialized] public Text? _resultOpponentTime;
-    [Serialized] public Text? _resultCoins;
-    [Serialized] public SceneObject? _nextRaceButton;
-    [Serialized] public SceneObject? _standingsButton;
     [Serialized] public SceneObject? _skipButton;
     [Serialized] public RectTransform? _joystick;
     [Serialized] public RectTransform? _joystickKnob;
@@ -162,18 +155,6 @@ public sealed partial class RcCarHud : Behaviour
 
     public void ShowSkip(bool shown) => SetActive(_skipButton, shown);
 
-    public void ShowResult(bool won, float playerTime, float opponentTime, bool newBest, int coins, bool last)
-    {
-        SetText(_resultTitle, Quorvel.Pellora2.Localization.GameLocalization.Text(won ? "ui.rc.won" : "ui.rc.lost"));
-        SetText(_resultPlayerTime, Quorvel.Pellora2.Localization.GameLocalization.Text("ui.rc.you") + "  " + LapTimeText.Of(playerTime) + (newBest ? "  " + Quorvel.Pellora2.Localization.GameLocalization.Text("ui.rc.new_best") : string.Empty));
-        SetText(_resultOpponentTime, Quorvel.Pellora2.Localization.GameLocalization.Text("ui.rc.opponent") + "  " + LapTimeText.Of(opponentTime));
-        SetText(_resultCoins, coins > 0 ? "+" + coins : "+0");
-        SetActive(_nextRaceButton, !last);
-        SetActive(_standingsButton, last);
-        SetActive(_postRacePanel, true);
-    }
-
-    public void HideResult() => SetActive(_postRacePanel, false);
 
     /// <summary>The finger went down: the joystick's base is centred under it.</summary>
     public void StartJoystick(Vector2 screen)

@@ -21,6 +21,10 @@ public sealed class RcCarSounds
     public const string Countdown = "event:/RcCar/Countdown";
     public const string Go = "event:/RcCar/Go";
     public const string FinishLine = "event:/RcCar/FinishLine";
+    /// <summary>The fanfare as the activity or a race is entered.</summary>
+    public const string EnterStinger = "event:/RcCar/EnterStinger";
+    public const string WinStinger = "event:/RcCar/WinStinger";
+    public const string LoseStinger = "event:/RcCar/LoseStinger";
     public const string EngineRevParameter = "RC Engine Rev";
     /// <summary>How long the squeal of the skid off the start lasts.</summary>
     public const float StartRaceDriftDuration = 0.6f;
@@ -35,8 +39,12 @@ public sealed class RcCarSounds
     public bool IsEngineRunning => _engine.IsValid();
     public bool IsSquealing => _squealing;
 
-    public void PlayOneShot(string path)
+    public void PlayOneShot(string path) => PlayStinger(path);
+
+    /// <summary>A one-shot that plays to its end on its own (an entrance or result stinger); an empty path is silence.</summary>
+    public static void PlayStinger(string path)
     {
+        if (string.IsNullOrEmpty(path)) return;
         if (!TryCreate(path, out var instance)) return;
         instance.Start();
         instance.Release();

@@ -29,13 +29,15 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
     public int PlayerPlace { get; private set; } = -1;
     public int CoinsAwarded { get; private set; }
     RcCarAnalytics? _analytics;
+    bool _exitingMinigame;
 
     public override void OnEnter(StateData? stateData)
     {
         base.OnEnter(stateData);
+        _exitingMinigame = true;
         var data = stateData as RcCarStandingsStateData ?? new RcCarStandingsStateData();
         _analytics = data._analytics;
-        var rows = data._standings;
+        var rows = data._tournamentStandingsData;
         for (int i = 0; i < _podiumCars.Length; i++)
         {
             if (!_podiumCars[i].IsAlive()) continue;
@@ -60,6 +62,12 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
         PurseText.Show(_purseText);
     }
 
+    public override void OnExit()
+    {
+        if (_exitingMinigame) RcCarStateShared.OnExitMinigame(_analytics);
+        base.OnExit();
+    }
+
     public override bool OnEvent(StateEvent stateEvent)
     {
         switch (stateEvent.EventType)
@@ -67,12 +75,12 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
             case "RcCar/Again":
             case GameEvents.Common.Close:
             case GameEvents.Common.BackButton:
+                _exitingMinigame = false;
                 ManagerSystem.StateMachineManager?.QueueStateChange(SceneSM.Base.RcCarTrackSelectionState,
                     new RcCarTrackSelectionStateData { _analytics = _analytics }, SceneStateLoadFlags.Default);
                 return true;
             case "RcCar/Home":
-                // Home ends the visit: its record goes out now.
-                _analytics?.StopTracking();
+                // Home ends the visit: the exit sends its record.
                 AutoOpenGroups.ReturnThroughGroup();
                 return true;
         }

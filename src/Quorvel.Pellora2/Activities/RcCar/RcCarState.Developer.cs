@@ -64,6 +64,8 @@ public sealed partial class RcCarState
             if (_state != RcCarSubState.PostRace) DevFinishRace(win);
             if (!_resultShown) ShowResult();
             if (c.RaceNum >= RcCarData.RacesPerTournament) return;
+            // The card of a race before the last is closed here: the next race starts under it.
+            Queue(Quorvel.Pellora2.SceneStateMachine.SceneSM.Dialog.DefaultState, null);
             StartNextRace();
         }
     }

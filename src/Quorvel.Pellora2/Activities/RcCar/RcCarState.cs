@@ -49,6 +49,14 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     int _countdownShown;
     float _postDriveDelay;
     bool _resultShown;
+    // Set on entry; cleared by the ways out that keep the visit going (the exit pop-up's confirmation, the
+    // handover to the standings). Whatever else leaves the race ends the visit and sends its record.
+    bool _exitingMinigame;
+    Quorvel.Pellora2.IconRendering.RenderIconRequest? _playerCarRenderRequest;
+    Quorvel.Pellora2.IconRendering.RenderIconRequest? _opponentCarRenderRequest;
+    /// <summary>The car model the car icons are rendered from, in each car's paint.</summary>
+    [Serialized] public Quorvel.Engine.Assets.Template? _carModelReference;
+    [Serialized] public string _enterRaceStinger = RcCarSounds.EnterStinger;
     bool _subscribed;
     int _playerMaterial;
     readonly List<(int Finger, Vector2 Position)> _touches = new();
@@ -83,6 +91,7 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     public override void OnEnter(StateData? stateData)
     {
         base.OnEnter(stateData);
+        _exitingMinigame = true;
         var data = stateData as RcCarStateData ?? new RcCarStateData();
         int track = Math.Clamp(data._trackIndex, 0, Math.Max(0, _tracks._tracks.Count - 1));
         _playerMaterial = data.PlayerCarMaterial;
@@ -103,6 +112,7 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         PlaceCars();
         if (_playerModel is not null) _rcCamera?.Init(_playerModel.Transform);
         SetPaint(_playerModel, _playerMaterial);
+        RenderCarIcon(_playerMaterial, ref _playerCarRenderRequest);
         // The AI wears a different paint each race, never the player's, never twice.
         _aiMaterials.Clear();
         for (int i = 0; i < PaintCount; i++)
@@ -115,7 +125,20 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         }
         PurseText.Show(_purseText);
         StartNextRace();
+        RcCarSounds.PlayStinger(_enterRaceStinger);
     }
+
+    /// <summary>A picture of the car model in a paint, for the result card; a picture held from before is freed first.</summary>
+    void RenderCarIcon(int paint, ref Quorvel.Pellora2.IconRendering.RenderIconRequest? request)
+    {
+        if (ManagerSystem.IconRenderManager is not { } icons || _carModelReference is null) return;
+        if (request is not null) icons.CleanupAndFree(request);
+        request = icons.RenderIconNow(_carModelReference, Quorvel.Pellora2.IconRendering.IconConfigType.Default,
+            RcCarData.CarIconSize.X, RcCarData.CarIconSize.Y, userData: PaintMaterial(paint));
+    }
+
+    Quorvel.Engine.Rendering.Material? PaintMaterial(int paint) =>
+        _carMaterials.Length == 0 ? null : _carMaterials[((paint % _carMaterials.Length) + _carMaterials.Length) % _carMaterials.Length]._material;
 
     public override void OnExit()
     {
@@ -128,26 +151,40 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         _sounds.StopAll();
         _playerModel?.StopEverything();
         _aiModel?.StopEverything();
+        if (_exitingMinigame)
+        {
+            _analytics?.AddRacingTime();
+            RcCarStateShared.OnExitMinigame(_analytics);
+        }
+        _resultShown = true;
+        if (ManagerSystem.IconRenderManager is { } icons)
+        {
+            if (_playerCarRenderRequest is not null) icons.CleanupAndFree(_playerCarRenderRequest);
+            if (_opponentCarRenderRequest is not null) icons.CleanupAndFree(_opponentCarRenderRequest);
+        }
+        _playerCarRenderRequest = _opponentCarRenderRequest = null;
         base.OnExit();
     }
 
     void StartNextRace()
     {
         var c = _controller!;
-        int pick = _random.Next(_aiMaterials.Count);
-        c.AiCar.Material = _aiMaterials[pick];
-        _aiMaterials.RemoveAt(pick);
+        // The last free paint is drawn only when it is the only one left.
+        int pick = _aiMaterials.Count > 1 ? _random.Next(_aiMaterials.Count - 1) : 0;
+        c.AiCar.Material = _aiMaterials.Count > 0 ? _aiMaterials[pick] : (_playerMaterial + 1) % PaintCount;
+        if (_aiMaterials.Count > 0) _aiMaterials.RemoveAt(pick);
         SetPaint(_aiModel, c.AiCar.Material);
+        RenderCarIcon(c.AiCar.Material, ref _opponentCarRenderRequest);
         _hud?.ShowRacers(_playerMaterial, c.AiCar.Material);
         c.StartNextRace();
         _resultShown = false;
-        _hud?.HideResult();
         _hud?.ShowSkip(false);
         _hud?.ShowLapTime(0f);
         SwitchState(RcCarSubState.PreRace);
         // The last race of a tournament starts with the choice of a cosmetic upgrade instead of the start button.
         _hud?.ShowPreRace(true, offerUpgrades: c.RaceNum >= RcCarData.RacesPerTournament);
         _hud?.ShowCountdown(null);
+        RcCarStateShared.SetMusicLabel(Quorvel.Pellora2.Audio.AudioParameters.PreRace);
     }
 
     void SwitchState(RcCarSubState next)
@@ -265,6 +302,7 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
             _countdownShown = 0;
             _hud?.ShowCountdown(null);
             _hud?.ShowGo();
+            RcCarStateShared.SetMusicLabel(Quorvel.Pellora2.Audio.AudioParameters.Race);
             _sounds.PlayOneShot(RcCarSounds.Go);
             SwitchState(RcCarSubState.Driving);
             _sounds.OnStartDriving();
@@ -287,12 +325,16 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         _hud?.ShowSkip(true);
         _postDriveDelay = RcCarData.PostDriveDelay;
         _sounds.PlayOneShot(RcCarSounds.FinishLine);
+        RcCarStateShared.SetMusicLabel(Quorvel.Pellora2.Audio.AudioParameters.Finishline);
         _analytics?.OnRaceCompleted(_controller!._playerBestTournamentTime);
         ReleaseJoystick();
         _touches.Clear();
     }
 
-    /// <summary>The result card: who won this race, both times, and the race coins paid into the purse.</summary>
+    /// <summary>
+    /// The end of the pause after the finish line: the cars' driving effects stop and the result card opens over
+    /// the race. After the last race the card carries the standings and leads on to them, which keeps the visit going.
+    /// </summary>
     void ShowResult()
     {
         var c = _controller!;
@@ -300,16 +342,31 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         _hud?.ShowSkip(false);
         _sounds.StopAll();
         c.OnShowPostRace();
+        _playerModel?.OnStopDriving();
+        _aiModel?.OnStopDriving();
         float player = c.PlayerCarTrackData._finishLapTime, ai = c.AiCarTrackData._finishLapTime;
-        // Equal times as shown (hundredths) count as the player's win.
-        bool won = !(player > ai && LapTimeText.Of(player) != LapTimeText.Of(ai));
-        int coins = won ? RcCarData.RaceWinCoinsAward : 0;
-        if (coins > 0) CoinRewards.Pay(coins, RaceWinReason);
-        PurseText.Show(_purseText);
-        LastRaceWon = won;
-        _hud?.ShowResult(won, player, ai, player == c.TrackBestTime, coins, c.RaceNum >= RcCarData.RacesPerTournament);
+        LastRaceWon = !RcCarPostRaceState.DidPlayerLose(player, ai);
+        StandingsData[]? standings = null;
+        if (c.RaceNum == RcCarData.RacesPerTournament)
+        {
+            standings = c.PrepareAndGetTournamentData();
+            _exitingMinigame = false;
+        }
+        Queue(SceneSM.Dialog.RcCarPostRaceState, new RcCarPostRaceStateData
+        {
+            _analytics = _analytics,
+            _raceNum = c.RaceNum,
+            _playerTime = player,
+            _opponentTime = ai,
+            _bestTrackTime = c.TrackBestTime,
+            _playerBestTournamentTime = c._playerBestTournamentTime,
+            _playerTexture = _playerCarRenderRequest?._texture,
+            _opponentTexture = _opponentCarRenderRequest?._texture,
+            _tournamentStandingsData = standings,
+        });
     }
 
+    /// <summary>Whether the player won the race whose card is up (equal times as shown count as a win).</summary>
     public bool LastRaceWon { get; private set; }
 
     /// <summary>An upgrade button of the last race: the car wears it, and the countdown starts.</summary>
@@ -336,18 +393,11 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         if (_state == RcCarSubState.PostRace && !_resultShown) ShowResult();
     }
 
+    /// <summary>The result card's next race.</summary>
     void OnNextRace()
     {
-        if (_state != RcCarSubState.PostRace || !_resultShown) return;
-        var c = _controller!;
-        if (c.RaceNum < RcCarData.RacesPerTournament)
-        {
-            StartNextRace();
-            return;
-        }
-        bool newBest = c._playerBestTournamentTime > 0f && c._playerBestTournamentTime == c.TrackBestTime;
-        var standings = c.PrepareAndGetTournamentData();
-        Queue(SceneSM.Base.RcCarStandingsState, new RcCarStandingsStateData { _trackIndex = c.TrackIndex, _standings = standings, _newBestTime = newBest, _analytics = _analytics });
+        if (_state != RcCarSubState.PostRace || !_resultShown || _controller!.RaceNum >= RcCarData.RacesPerTournament) return;
+        StartNextRace();
     }
 
     /// <summary>The cars' objects stand where their logic has them, in the track's space, turned the way their bodies point.</summary>
@@ -397,7 +447,8 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
                 return true;
             case GameEvents.Dialog.Confirm:
                 // Leaving the race keeps the visit going: back to track selection with the same record.
-                _analytics?.OnExitedTournament();
+                _exitingMinigame = false;
+                _analytics?.AddRacingTime();
                 Queue(SceneSM.Base.RcCarTrackSelectionState, new RcCarTrackSelectionStateData { _analytics = _analytics });
                 return true;
         }

@@ -65,15 +65,22 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
     public bool CanShowPrevious => _index > 0;
     public bool CanShowNext => _index + 1 < _tracks._tracks.Count;
 
+    [Serialized] public string _enterMinigameStinger = RcCarSounds.EnterStinger;
+    bool _exitingMinigame;
+
     public override void OnEnter(StateData? stateData)
     {
         base.OnEnter(stateData);
+        _exitingMinigame = true;
+        RcCarStateShared.SetMusicLabel(Quorvel.Pellora2.Audio.AudioParameters.TrackSelect);
         _analytics = (stateData as RcCarTrackSelectionStateData)?._analytics;
         if (_analytics is null || _analytics.IsStopped)
         {
             _analytics = new RcCarAnalytics();
             _analytics.StartTracking();
             s_lastTracksPage = 0;
+            // Once a visit, as the activity is entered from outside.
+            RcCarSounds.PlayStinger(_enterMinigameStinger);
         }
         if (_trackOptionsParent.IsAlive())
         {
@@ -100,6 +107,8 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
             _screenSwipeController.OnSwipe -= OnSwipe;
             _screenSwipeController.OnSwipeEnd -= OnSwipeEnd;
         }
+        // Any way out but a picked track ends the visit: its record goes out and the activity's music stops.
+        if (_exitingMinigame) RcCarStateShared.OnExitMinigame(_analytics);
         base.OnExit();
     }
 
@@ -147,6 +156,7 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
     public void OnTrackClicked(int track)
     {
         if (IsPaging) return;
+        _exitingMinigame = false;
         ManagerSystem.StateMachineManager?.QueueStateChange(SceneSM.Base.RcCarSelectionState,
             new RcCarSelectionStateData { _analytics = _analytics, _trackIndex = track }, SceneStateLoadFlags.Default);
     }
@@ -216,8 +226,7 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
                 return true;
             case GameEvents.Common.Close:
             case GameEvents.Common.BackButton:
-                // Back from here ends the visit: its record goes out now.
-                _analytics?.StopTracking();
+                // Back from here ends the visit: the exit sends its record.
                 AutoOpenGroups.ReturnThroughGroup();
                 return true;
         }

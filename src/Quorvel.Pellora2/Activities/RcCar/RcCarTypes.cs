@@ -28,6 +28,8 @@ public static class RcCarTypes
         TypeRegistry.Register<RcCarPuffs>();
         TypeRegistry.Register<TrackTile>();
         TypeRegistry.Register<RaceNumUI>();
+        TypeRegistry.Register<RcCarPostRaceState>();
+        TypeRegistry.Register<RcCarIconGenerationController>();
         TypeRegistry.Register<RcCarUpgrade>();
         TypeRegistry.Register<CarMaterial>();
         TypeRegistry.Register<Quorvel.Pellora2.Props.RcCar.DrivingRcCarAction>();
