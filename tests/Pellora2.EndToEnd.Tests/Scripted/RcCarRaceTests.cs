@@ -68,11 +68,33 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
             if (last) player.Expect("the new look showed from the start on", () => race.IsUpgradeShown);
             player.Expect("the car's wheels rolled as it drove", () => race.PlayerModel!.BackWheelAngle != 0f);
             player.TapButton("Skip Button");
+            player.WaitUntil($"race {n}'s result card is up", () => player.Screen == "RcCarPostRaceState", 3f);
+            player.Expect($"the card says race {n} is over and shows both racers' times", () =>
+                Shows("Race Over", $"RACE {n} OVER") && Shows("Time", LapTimeText.Of(race.Controller!.PlayerCarTrackData._finishLapTime))
+                && Shows("Time", LapTimeText.Of(race.Controller.AiCarTrackData._finishLapTime)));
+            var result = ScriptedPlayer.AllOnScreen<RcCarPostRaceState>().Single();
+            player.Expect("the winner's card is the winner's", () =>
+                (race.LastRaceWon ? result._playerWinnnerUi! : result._botWinnnerUi!).SceneObject.ActiveInHierarchy
+                && !(race.LastRaceWon ? result._botWinnnerUi! : result._playerWinnnerUi!).SceneObject.ActiveInHierarchy);
             if (race.LastRaceWon) wins++;
-            player.Expect("the race's coins are paid", () => player.Ledger.Balance == purse + wins * RcCarData.RaceWinCoinsAward);
-            player.TapButton(last ? "Standings Button" : "Next race Button");
+            player.WaitSeconds(2f);
+            player.Expect("the won coins flew into the purse on the card, once", () =>
+                player.Ledger.Balance == purse + wins * RcCarData.RaceWinCoinsAward && CoinCounterShows(player.Ledger.Balance));
+            if (!last)
+            {
+                player.TapButton("Next race Button");
+                player.WaitUntil("the card closes onto the next race", () => player.Screen == "RcCarState" && race.State == RcCarSubState.PreRace, 3f);
+            }
+            else
+            {
+                player.Expect("the last race's card has no next race", () => !result._nextRaceButton!.SceneObject.ActiveInHierarchy);
+                player.TapAt(new Vector2(Window.Width * 0.5f, Window.Height * 0.3f), "the last card");
+                player.WaitSeconds(0.5f);
+                player.Expect("a tap does not leave the last card before its time", () => player.Screen == "RcCarPostRaceState");
+            }
+            player.Expect("the race's coins were paid once", () => player.Ledger.Balance == purse + wins * RcCarData.RaceWinCoinsAward);
         }
-        player.WaitUntil("the standings are up", () => player.Screen == "RcCarStandingsState", 5f);
+        player.WaitUntil("the standings open by themselves", () => player.Screen == "RcCarStandingsState", 4f);
         var standings = ScriptedPlayer.AllOnScreen<RcCarStandingsState>().Single();
         long paid = purse + wins * RcCarData.RaceWinCoinsAward + RcCarData.CoinsForPlace(standings.PlayerPlace);
         player.Expect("the place's coins are paid", () => player.Ledger.Balance == paid && Shows("Place Text", LapTimeText.Place(standings.PlayerPlace)));
@@ -93,6 +115,10 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
         Assert.Equal(player.Ledger.Expected, player.Ledger.Balance);
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
+
+    /// <summary>A coin counter on screen shows the balance.</summary>
+    static bool CoinCounterShows(long balance) =>
+        ScriptedPlayer.AllOnScreen<Quorvel.Pellora2.Ui.CanvasPanels.CurrencyPanel>().Any(p => p.Text?.Content == balance.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     static bool Shows(string name, string content) =>
         ScriptedPlayer.AllOnScreen<Quorvel.Engine.UI.Images.Text>().Any(t => t.SceneObject.Name == name && t.Content == content);

@@ -34,7 +34,7 @@ public sealed class RcCarPostRaceScreen(ScreenBuilder ui, BundleWriter bundle)
         state.Enabled = false;
         var canvas = ui.Canvas(root, "Interface", 1, shadeBelow: true);
         // A tap anywhere skips the films to the coins; once they wait, a tap anywhere goes on to the next race.
-        state._clickToSkipPostDriveAnimButton = FullScreenButton(canvas, "Skip Films", RcCarPostRaceState.SkipEvent);
+        state._clickToSkipPostDriveAnimButton = FullScreenButton(canvas, "Skip Films Button", RcCarPostRaceState.SkipEvent);
         var card = ui.OutlinedCard(canvas, "Result", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(720, 560));
         state._raceOverText = ui.LabelAt(card, "Race Over", "RACE 1 OVER", UiMetrics.TitleSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(640, 70));
         var rows = ScreenBuilder.Rect(card, "Rows", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -45), new Vector2(660, 170));
@@ -50,7 +50,7 @@ public sealed class RcCarPostRaceScreen(ScreenBuilder ui, BundleWriter bundle)
         var next = ui.Button(card, "Next race", RcCarPostRaceState.NextRaceEvent, ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(150, 75), new Vector2(300, 96));
         state._nextRaceButton = next.GetComponent<ButtonUi>();
         // Over the card, so a tap on it goes on too; shown only once the film waits.
-        state._clickAnywhereNextRaceButton = FullScreenButton(canvas, "Tap To Go On", RcCarPostRaceState.NextRaceEvent);
+        state._clickAnywhereNextRaceButton = FullScreenButton(canvas, "Go On Button", RcCarPostRaceState.NextRaceEvent);
         state._currencyPanel = ui.CoinCounter(canvas, new Vector2(1f, 1f), new Vector2(-150, -56), null, followInventory: true);
         state._winTimeline = Film(root, "Win", state._playerWinnnerUi.Transform, rows.Transform);
         state._loseTimeline = Film(root, "Lose", state._botWinnnerUi.Transform, rows.Transform);
