@@ -28,7 +28,7 @@ public sealed class RcCarRaceBootTests
             TapTheStreetCar(boot);
             Assert.True(Active(SceneSM.Base.RcCarTrackSelectionState));
             var selection = Minigames.Shown<RcCarTrackSelectionState>();
-            Assert.Equal("No best time yet", selection._bestTimeText!.Content);
+            Assert.False(selection._trackOptions[0]._bestTimeParent!.ActiveSelf, "a track without a best time shows none");
             Minigames.Tap(boot, Minigames.Find<ButtonUi>("Track Card"));
             boot.Engine.StepUntil(() => Active(SceneSM.Base.RcCarSelectionState), 120);
             boot.Engine.Step(2);
@@ -86,7 +86,7 @@ public sealed class RcCarRaceBootTests
             Minigames.Tap(boot, Minigames.Find<ButtonUi>("Race again Button"));
             boot.Engine.StepUntil(() => Active(SceneSM.Base.RcCarTrackSelectionState), 120);
             boot.Engine.Step(2);
-            Assert.Equal("Best time " + LapTimeText.Of(best), Minigames.Shown<RcCarTrackSelectionState>()._bestTimeText!.Content);
+            Assert.Equal("Best time " + LapTimeText.Of(best), Minigames.Shown<RcCarTrackSelectionState>()._trackOptions[0]._timeText!.Content);
             Assert.Equal(afterStandings, Minigames.Coins());
             Minigames.AssertNoErrors(boot);
 

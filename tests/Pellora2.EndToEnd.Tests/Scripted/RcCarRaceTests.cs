@@ -21,7 +21,7 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
         player.StartGame();
         player.TapProp("RC Car Race Entrance");
         player.ExpectScreen("RcCarTrackSelectionState");
-        player.Expect("Pebble Loop shows with no best time yet", () => Shows("Track Name", "Pebble Loop") && Shows("Best Time", "No best time yet"));
+        player.Expect("Pebble Loop shows, with no best time yet", () => Shows("Track Name", "Pebble Loop") && !ScriptedPlayer.AllOnScreen<Quorvel.Engine.UI.Images.Text>().Any(t => t.SceneObject.Name == "Best Time"));
         var tracks = ScriptedPlayer.AllOnScreen<RcCarTrackSelectionState>().Single();
         player.Expect("on the first track there is no way back, only on", () => !tracks.CanShowPrevious && tracks.CanShowNext);
         var card = new Vector2(Window.Width * 0.5f, Window.Height * 0.5f);
@@ -67,6 +67,7 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
             player.HoldFingerUntil(new Vector2(Window.Width * 0.5f, Window.Height * 0.45f), $"race {n} is over", () => race.State == RcCarSubState.PostRace, 60f);
             if (last) player.Expect("the new look showed from the start on", () => race.IsUpgradeShown);
             player.Expect("the car's wheels rolled as it drove", () => race.PlayerModel!.BackWheelAngle != 0f);
+            player.Expect("the chase camera looks down on the player's car in the middle of the screen", () => CameraShowsCar(race));
             player.TapButton("Skip Button");
             player.WaitUntil($"race {n}'s result card is up", () => player.Screen == "RcCarPostRaceState", 3f);
             player.Expect($"the card says race {n} is over and shows both racers' times", () =>
@@ -114,6 +115,15 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
 
         Assert.Equal(player.Ledger.Expected, player.Ledger.Balance);
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    /// <summary>The race camera stands above the player's car and sees it near the middle of the picture.</summary>
+    static bool CameraShowsCar(RcCarState race)
+    {
+        var lens = race._rcCamera!._cameraTransform!.SceneObject.GetComponent<Quorvel.Engine.Rendering.Camera>()!;
+        var car = race.PlayerModel!.Transform.Position;
+        var seen = lens.WorldToViewportPoint(car);
+        return lens.Transform.Position.Y > car.Y + 1f && seen.Z > 0f && MathF.Abs(seen.X - 0.5f) < 0.25f && MathF.Abs(seen.Y - 0.5f) < 0.25f;
     }
 
     /// <summary>A coin counter on screen shows the balance.</summary>

@@ -31,9 +31,8 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
     static readonly Color Disabled = new(0.5f, 0.5f, 0.5f, 1f);
 
     [Serialized] public RcTracks _tracks = new();
-    [Serialized] public RcTrackView? _preview;
-    [Serialized] public Text? _nameText;
-    [Serialized] public Text? _bestTimeText;
+    /// <summary>The track cards of one page; their number is the page's size.</summary>
+    [Serialized] public TrackOptionUI[] _trackOptions = [];
     [Serialized] public Image[] _dots = [];
     [Serialized] public Text? _purseText;
     [Serialized] public RectTransform? _trackOptionsParent;
@@ -116,10 +115,15 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
     {
         if (_tracks._tracks.Count == 0) return;
         _index = s_lastTracksPage = Math.Clamp(index, 0, _tracks._tracks.Count - 1);
-        var track = _tracks._tracks[_index];
-        if (_nameText.IsAlive()) _nameText!.Content = Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(track._name);
-        if (_bestTimeText.IsAlive()) _bestTimeText!.Content = track.BestTime > 0f ? Quorvel.Pellora2.Localization.GameLocalization.Format("ui.rc.best_time", LapTimeText.Of(track.BestTime)) : Quorvel.Pellora2.Localization.GameLocalization.Text("ui.rc.no_best_time");
-        _preview?.Show(track);
+        // Slot i shows track index + i; slots past the last track are hidden, so none picks a track that is not on the page.
+        for (int i = 0; i < _trackOptions.Length; i++)
+        {
+            if (!_trackOptions[i].IsAlive()) continue;
+            int shown = _index + i;
+            bool has = shown < _tracks._tracks.Count;
+            _trackOptions[i].SceneObject.SetActive(has);
+            if (has) _trackOptions[i].Init(_tracks._tracks[shown], () => OnTrackClicked(shown));
+        }
         for (int i = 0; i < _dots.Length; i++)
             if (_dots[i].IsAlive()) _dots[i].Color = i == _index ? new Color(0.2f, 0.22f, 0.3f, 1f) : new Color(1f, 1f, 1f, 0.7f);
         SetArrow(_previousTrackButton, _previousTrackButtonImg, CanShowPrevious);

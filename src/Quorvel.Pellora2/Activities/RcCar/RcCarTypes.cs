@@ -28,6 +28,7 @@ public static class RcCarTypes
         TypeRegistry.Register<RcCarPuffs>();
         TypeRegistry.Register<TrackTile>();
         TypeRegistry.Register<RaceNumUI>();
+        TypeRegistry.Register<TrackOptionUI>();
         TypeRegistry.Register<RcCarPostRaceState>();
         TypeRegistry.Register<RcCarIconGenerationController>();
         TypeRegistry.Register<RcCarUpgrade>();
