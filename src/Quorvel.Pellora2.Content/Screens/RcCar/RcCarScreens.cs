@@ -274,8 +274,18 @@ public sealed class RcCarScreens
         state._playerStandingText = _ui.LabelAt(card, "Place Text", "", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(400, 56));
         state._playerTimeText = _ui.LabelAt(card, "Player Time", "", 26, UiPalette.Blue, new Vector2(0.5f, 1f), new Vector2(0, -95), new Vector2(400, 40));
         state._finalTimes = new Text[RcCarData.RacesPerTournament + 1];
+        state._standingRows = new RcCarStandingUI[state._finalTimes.Length];
         for (int i = 0; i < state._finalTimes.Length; i++)
-            state._finalTimes[i] = _ui.LabelAt(card, "Final Time " + (i + 1), "", 26, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -145 - 38 * i), new Vector2(380, 36));
+        {
+            var row = _ui.Panel(card, "Standing " + (i + 1), UiPalette.White, new Vector2(0.5f, 1f), new Vector2(0, -148 - 42 * i), new Vector2(380, 38));
+            var standing = row.AddComponent<RcCarStandingUI>();
+            standing._background = row.GetComponent<Image>();
+            standing._num = _ui.LabelAt(row, "Place", "", 24, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(26, 0), new Vector2(40, 34));
+            standing._name = _ui.LabelAt(row, "Name", "", 24, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(140, 0), new Vector2(170, 34));
+            standing._time = _ui.LabelAt(row, "Final Time " + (i + 1), "", 24, UiPalette.Ink, new Vector2(1f, 0.5f), new Vector2(-70, 0), new Vector2(120, 34));
+            state._finalTimes[i] = standing._time;
+            state._standingRows[i] = standing;
+        }
         var coins = _ui.Panel(card, "Place Coins", UiPalette.Hex(0xFFF1C2), new Vector2(0.5f, 0f), new Vector2(-80, 60), new Vector2(160, 60));
         Picture(coins, "Coin Rim", _disc, UiPalette.CoinRim, new Vector2(0.5f, 0.5f), new Vector2(-45, 0), new Vector2(40, 40));
         Picture(coins, "Coin", _disc, UiPalette.Coin, new Vector2(0.5f, 0.5f), new Vector2(-45, 0), new Vector2(30, 30));

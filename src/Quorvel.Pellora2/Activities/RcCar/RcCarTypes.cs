@@ -29,6 +29,7 @@ public static class RcCarTypes
         TypeRegistry.Register<TrackTile>();
         TypeRegistry.Register<RaceNumUI>();
         TypeRegistry.Register<TrackOptionUI>();
+        TypeRegistry.Register<RcCarStandingUI>();
         TypeRegistry.Register<RcCarPostRaceState>();
         TypeRegistry.Register<RcCarIconGenerationController>();
         TypeRegistry.Register<RcCarUpgrade>();
