@@ -195,9 +195,9 @@ public sealed class RcCarScreens
         hud._raceNumUIs = new RaceNumUI[RcCarData.RacesPerTournament];
         for (int i = 0; i < hud._raceNumUIs.Length; i++)
             hud._raceNumUIs[i] = RaceMarker(pre, i, new Vector2((i - (hud._raceNumUIs.Length - 1) / 2f) * 70f, -110f));
-        hud._goText = _ui.LabelAt(area, "Go", "GO!", 150, UiPalette.Accent, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(500, 190));
+        hud._goText = _ui.LabelAt(area, "Go", "GO!", 150, UiPalette.Accent, new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(500, 190));
         hud._goText.SceneObject.SetActive(false);
-        hud._countdownText = _ui.LabelAt(area, "Countdown", "3", 140, UiPalette.Accent, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(500, 180));
+        hud._countdownText = _ui.LabelAt(area, "Countdown", "3", 140, UiPalette.Accent, new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(500, 180));
         hud._countdownText.SceneObject.SetActive(false);
         hud._skipButton = _ui.Button(area, "Skip", "RcCar/Skip", ButtonStyle.Light, new Vector2(1f, 0f), new Vector2(-130, 60), new Vector2(200, 76));
         hud._skipButton.SetActive(false);

@@ -45,6 +45,10 @@ public sealed class RcCarPostRaceState : DialogStateComponent
     TimelineDirector? _playingTimeline;
     Tween? _delayedStandingsTween;
     bool _coinsFlown;
+    // The film's own clock from its start, and where its "Wait" lies on it: the card goes on from there even when
+    // the bookmark's notice does not come (a film rebuilt under its director drops its listeners).
+    double _filmTime;
+    double _waitTime = -1;
 
     public RcCarPostRaceStateData? Data => _data;
     public bool PlayerLost { get; private set; }
@@ -101,9 +105,19 @@ public sealed class RcCarPostRaceState : DialogStateComponent
         Show(_botWinnnerUi, PlayerLost);
         if (PlayerLost) _botWinnnerUi?.Init(_data._opponentTexture, opponent, LapTimeText.Of(_data._opponentTime), false);
         else _playerWinnnerUi?.Init(_data._playerTexture, you, LapTimeText.Of(_data._playerTime), newBest);
+        _filmTime = 0;
+        _waitTime = _playingTimeline.IsAlive() && BookmarkExtension.GetBookmark(_playingTimeline!.TimelineBinder.TimelineAsset, WaitBookmark) is { } wait ? wait.Time : -1;
         if (_playingTimeline.IsAlive()) _playingTimeline!.Player.PlayFromStart();
         else PlayCoinsFlyingTimeline();
         RcCarSounds.PlayStinger(_postRaceStinger);
+    }
+
+    public override void OnUpdate(float deltaTime)
+    {
+        base.OnUpdate(deltaTime);
+        if (_data is null || _coinsFlown || _waitTime < 0) return;
+        _filmTime += deltaTime;
+        if (_filmTime >= _waitTime) PlayCoinsFlyingTimeline();
     }
 
     void Bind(TimelineDirector? director)
@@ -127,8 +141,9 @@ public sealed class RcCarPostRaceState : DialogStateComponent
     public void PlayCoinsFlyingTimeline()
     {
         Show(_clickAnywhereNextRaceButton, true);
-        if (_coinsFlown || PlayerLost) return;
+        if (_coinsFlown) return;
         _coinsFlown = true;
+        if (PlayerLost) return;
         if (_currencyPanel.IsAlive() && _coinsStartPoint.IsAlive()) _currencyPanel!.PlayTimeline(_coinsStartPoint!);
     }
 
