@@ -110,13 +110,26 @@ public sealed class RcCarSounds
         StopEngine();
     }
 
+    static AudioSystem? s_bankMissingFor;
+
     /// <summary>An instance of one of the race's sound events; false (silence) without an audio device or the bank.</summary>
     public static bool TryCreate(string path, out EventInstance instance)
     {
         instance = default;
         var studio = Quorvel.Engine.Audio.Audio.Studio;
         if (!studio.IsValid && studio.Initialize(new AudioSettings()) != Result.Ok) return false;
-        if (!studio.IsBankLoaded(BankName) && studio.LoadBank(BankName) != Result.Ok) return false;
+        if (!studio.IsBankLoaded(BankName))
+        {
+            // A bank that would not load is not asked for again by the same sound system: a car drifting on and
+            // off would otherwise look for it (and make its error) every time.
+            if (ReferenceEquals(s_bankMissingFor, studio)) return false;
+            if (studio.LoadBank(BankName) != Result.Ok)
+            {
+                s_bankMissingFor = studio;
+                Quorvel.Engine.Logging.Log.Warning($"The race's sound bank \"{BankName}\" did not load; the cars are silent");
+                return false;
+            }
+        }
         if (studio.GetEvent(path, out var description) != Result.Ok) return false;
         return description.CreateInstance(out instance) == Result.Ok;
     }
