@@ -3,7 +3,8 @@ using Quorvel.Pellora2.Activities.RcCar;
 
 namespace Quorvel.Pellora2.Tests.Activities.RcCar;
 
-/// <summary>The visit's analytics record and the chase camera's pull-back, over clocks and values the test sets.</summary>
+/// <summary>The visit's analytics record and the chase camera's follow and pull-back, over clocks and values the test sets.</summary>
+[Collection("Engine")]
 public sealed class RcCarVisitTests
 {
     TimeSpan _now = TimeSpan.FromSeconds(50);
