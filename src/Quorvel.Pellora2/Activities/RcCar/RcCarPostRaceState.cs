@@ -3,6 +3,7 @@ using Quorvel.Engine.Core;
 using Quorvel.Engine.Timeline;
 using Quorvel.Engine.Tweening;
 using Quorvel.Engine.UI.Images;
+using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneStateMachine;
@@ -23,8 +24,8 @@ public sealed class RcCarPostRaceState : DialogStateComponent
 {
     public const string WaitBookmark = "Wait";
     public const float StandingsDelay = 4f;
-    public const string NextRaceEvent = "RcCar/NextRace";
-    public const string SkipEvent = "RcCar/SkipPostRace";
+    public const string NextRaceEvent = GameEvents.RcCar.NextRace;
+    public const string SkipEvent = GameEvents.RcCar.SkipPostRace;
 
     [Serialized] public string _postRaceStinger = RcCarSounds.FinishLine;
     [Serialized] public TimelineDirector? _winTimeline;
@@ -158,7 +159,7 @@ public sealed class RcCarPostRaceState : DialogStateComponent
     {
         if (IsLastRace) return;
         CloseDialogLayer();
-        EventManager.PostEvent(RcCarState.ProgressionEvent, null, 0);
+        EventManager.PostEvent(GameEvents.Common.Progression, null, 0);
     }
 
     void OpenStandings(RcCarPostRaceStateData data)

@@ -85,14 +85,14 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
     {
         switch (stateEvent.EventType)
         {
-            case "RcCar/Again":
+            case GameEvents.RcCar.Again:
             case GameEvents.Common.Close:
             case GameEvents.Common.BackButton:
                 _exitingMinigame = false;
                 ManagerSystem.StateMachineManager?.QueueStateChange(SceneSM.Base.RcCarTrackSelectionState,
                     new RcCarTrackSelectionStateData { _analytics = _analytics }, SceneStateLoadFlags.Default);
                 return true;
-            case "RcCar/Home":
+            case GameEvents.RcCar.Home:
                 // Home ends the visit: the exit sends its record.
                 AutoOpenGroups.ReturnThroughGroup();
                 return true;
