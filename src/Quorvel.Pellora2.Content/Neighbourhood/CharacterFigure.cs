@@ -90,6 +90,9 @@ public sealed class CharacterFigure
         var actionObject = root.AddComponent<ActionObject>();
         var animation = root.AddComponent<CharacterAnimationController>();
         actionObject.AnimationController = animation;
+        animation.CharacterType = _look.Id;
+        // The character's animation sounds play through its own sink, which follows it around.
+        animation.AudioEvents = root.AddComponent<Quorvel.Pellora2.Audio.AudioEvents>();
         // With a state machine the character animates through its player on the skeletal animator; without one,
         // through the timed stand-in.
         if (_animation?.StateMachine is { } machine) Quorvel.AnimationStateMachine.CharacterAnimationRig.AddTo(root, machine);

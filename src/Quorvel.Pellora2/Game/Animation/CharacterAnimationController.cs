@@ -35,6 +35,13 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
     ActionObject? _actionObject;
 
     [Quorvel.Engine.Assets.Serialized] AnimationEvents? _animationEvents;
+    /// <summary>The sounds of this object's animations, on the same object.</summary>
+    [Quorvel.Engine.Assets.Serialized] Quorvel.Pellora2.Audio.AudioEvents? _audioEvents;
+    /// <summary>The character this template animates.</summary>
+    [Quorvel.Engine.Assets.Serialized] Quorvel.Pellora2.Core.CharacterId _characterType;
+
+    public Quorvel.Pellora2.Audio.AudioEvents? AudioEvents { get => _audioEvents; set => _audioEvents = value; }
+    public Quorvel.Pellora2.Core.CharacterId CharacterType { get => _characterType; set => _characterType = value; }
 
     public CharacterAnimationState AnimationState { get; set; } = CharacterAnimationState.Stand;
 
@@ -95,6 +102,8 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
             if (_player is Quorvel.AnimationStateMachine.AnimationStateMachinePlayer real)
             {
                 real.AddEventObject(this);
+                // The clips' sound events (PlayAudio, Play3DAudio, ...) are answered by the object's audio sink.
+                if (_audioEvents.IsAlive()) real.AddEventObject(_audioEvents!);
                 real.UnknownContextFinished = Finish;
                 // Room for a second skeleton an action hands the machine (the juggling rig), so that push makes nothing.
                 real.GetTargetSkeletonAnimators().EnsureCapacity(4);
@@ -148,6 +157,7 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
         // A pending extra skeleton lives only until this update: a push made before it has taken it.
         if (_pendingTargetSkeletonAnimatorContext.IsValid) _pendingTargetSkeletonAnimatorContext.Clear();
         _player?.Update(deltaTime);
+        if (_audioEvents.IsAlive()) _audioEvents!.OnUpdate();
         if (_animationEvents.IsAlive()) _animationEvents!.OnUpdate(deltaTime);
         for (int i = 0; i < _animationExtensions.Count; i++) _animationExtensions[i].OnUpdate(deltaTime);
     }

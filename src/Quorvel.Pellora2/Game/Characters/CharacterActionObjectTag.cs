@@ -100,13 +100,23 @@ public sealed class CharacterActionObjectTag : ActionObjectReadonlyData
     public void OnHoverIn(Transform interactable)
     {
         if (!_characterAnimationController.IsAlive()) return;
-        _characterAnimationController!.SetSelection1(1);
+        // The carried character turns its head to what it is held over, and glances nowhere else meanwhile.
+        if (_characterAnimationController!.GetComponent<Quorvel.Pellora2.Game.Animation.IK.PointOfInterestLooker>() is { } looker)
+        {
+            looker.Forget();
+            looker.Held = true;
+        }
+        _characterAnimationController.GetExtension<Quorvel.Pellora2.Game.Animation.IK.CharacterIKController>()?.SetLookAtTarget(interactable);
+        _characterAnimationController.SetSelection1(1);
         _characterAnimationController.SetTrigger1(5);
     }
 
     public void OnHoverOut(Transform interactable)
     {
-        if (_characterAnimationController.IsAlive()) _characterAnimationController!.SetSelection1(0);
+        if (!_characterAnimationController.IsAlive()) return;
+        _characterAnimationController!.GetExtension<Quorvel.Pellora2.Game.Animation.IK.CharacterIKController>()?.SetLookAtTarget(null);
+        if (_characterAnimationController.GetComponent<Quorvel.Pellora2.Game.Animation.IK.PointOfInterestLooker>() is { } looker) looker.Held = false;
+        _characterAnimationController.SetSelection1(0);
     }
 
     /// <summary>Strictly inside the world camera's viewport; false without a camera.</summary>

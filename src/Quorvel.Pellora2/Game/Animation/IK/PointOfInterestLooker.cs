@@ -35,9 +35,12 @@ public sealed class PointOfInterestLooker : Behaviour, ITick
 
     float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
 
+    /// <summary>Something the character looks at on purpose (what it is carried over): no glancing about meanwhile.</summary>
+    public bool Held { get; set; }
+
     public void Tick()
     {
-        if (!_ikController.IsAlive()) return;
+        if (!_ikController.IsAlive() || Held) return;
         if (_current is not null && (!_current.IsAlive() || !_current.IsActiveAndEnabled)) Look(null);
         _nextChoice -= Time.DeltaTime;
         if (_nextChoice > 0f) return;
@@ -51,6 +54,13 @@ public sealed class PointOfInterestLooker : Behaviour, ITick
             Look(null);
             _nextChoice = Range(1f, 2.5f);
         }
+    }
+
+    /// <summary>Lets go of the point looked at, so a purposeful look can take the head.</summary>
+    public void Forget()
+    {
+        _current = null;
+        _nextChoice = Range(1f, 2.5f);
     }
 
     void Look(PointOfInterest? point)
