@@ -9,14 +9,18 @@ namespace Pellora2.EndToEnd.Tests.Scripted;
 
 /// <summary>
 /// A new player starts the game and puts the phone down. The street lives on without them: need and wish bubbles
-/// keep coming up over the characters and going again as the characters see to them, through the whole first day
+/// keep coming up over the characters (or over a door, as a silhouette, for one seeing to a need inside) and going
+/// again as the characters see to them, through the whole first day
 /// and on into the everyday days, with never a long stretch in which nothing shows.
 /// </summary>
 [Collection("Engine")]
 public sealed class LeftAloneTests(ITestOutputHelper output)
 {
-    /// <summary>The longest a street left alone may go without a new bubble, in game seconds.</summary>
-    const float LongestQuiet = 6 * 60f;
+    /// <summary>
+    /// The longest a street left alone may go without a new bubble, in game seconds: a nap indoors (four minutes)
+    /// after the walk home is the longest wait the story has.
+    /// </summary>
+    const float LongestQuiet = 8 * 60f;
 
     [Fact]
     public void Left_alone_the_street_keeps_showing_bubbles_that_come_and_go_through_the_first_day_and_into_the_everyday()
@@ -59,8 +63,8 @@ public sealed class LeftAloneTests(ITestOutputHelper output)
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 
-    /// <summary>The bubble over a character on the street shows a need or a wish.</summary>
+    /// <summary>The bubble shows a need or a wish over a character, or over a door the silhouette of one meeting its need inside.</summary>
     static bool ShowsNeedOrWish(CharacterFloatingUi? bubble) =>
         bubble?.VisiblePart is { IsVisible: true } part &&
-        (ReferenceEquals(part, bubble.NeedBubblePart) || ReferenceEquals(part, bubble.WishBubblePart));
+        (ReferenceEquals(part, bubble.NeedBubblePart) || ReferenceEquals(part, bubble.WishBubblePart) || ReferenceEquals(part, bubble.SilhouettePart));
 }
