@@ -1,10 +1,8 @@
 using System.Numerics;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Logging;
 using Quorvel.Engine.Randomness;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.Navigation;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
@@ -45,11 +43,13 @@ public sealed class StoreParts
 
     readonly string _name;
     readonly ScreenBuilder _ui;
+    readonly BundleWriter _bundle;
 
     public StoreParts(BundleWriter bundle, ScreenBuilder ui, string name)
     {
         _name = name;
         _ui = ui;
+        _bundle = bundle;
         Materials = WorldMaterials.For(bundle);
     }
 
@@ -62,6 +62,27 @@ public sealed class StoreParts
         o.Transform.SetParent(parent.Transform, worldPositionStays: false);
         o.Transform.LocalPosition = position;
         return o;
+    }
+
+    /// <summary>
+    /// The store's state, switched off, on the template's root, and its world: the world context root, the camera rig
+    /// scrolling to a little past the room's ends with the touch controller (both set on the state), and the walkable
+    /// floor with the spots characters idle on.
+    /// </summary>
+    public (SceneObject Root, TState State, SceneObject World) Store<TState>(string stateName, float halfWidth, Color background, IEnumerable<Vector3> spots)
+        where TState : StoreStateBase
+    {
+        var root = SceneObject.CreatePrototype(stateName);
+        var state = root.AddComponent<TState>();
+        state.Enabled = false;
+
+        var world = Child(root, "World");
+        state.WorldContextRoot = world.AddComponent<WorldContextRoot>();
+        var (scrolling, touch, _) = CameraAndTouch(world, -halfWidth - 2.2f, halfWidth + 2.2f, background);
+        state.CameraMovementController = scrolling;
+        state.DragAndTapTouchController = touch;
+        Navigation(world, halfWidth - 0.6f, spots);
+        return (root, state, world);
     }
 
     /// <summary>A mesh of the store, built in the parent's space.</summary>
@@ -179,6 +200,16 @@ public sealed class StoreParts
         var target = o.AddComponent<T>();
         o.SetActive(false);
         return target;
+    }
+
+    /// <summary>The HUD with its note set on the state, and the flash the store's price tags share, kept in the bundle at <paramref name="flashPath"/>.</summary>
+    public (SceneObject Canvas, PriceUiAnimationData Flash) HudAndPriceFlash(SceneObject root, StoreStateBase state, string flashName, string flashPath)
+    {
+        var (canvas, notice) = Hud(root);
+        state.Notice = notice;
+        var flash = new PriceUiAnimationData { Name = flashName };
+        _bundle.Add(flash, ContentGuids.Of(flashPath));
+        return (canvas, flash);
     }
 
     /// <summary>The HUD: the way back to the street at the top left, the coins at the top right, and the store's note.</summary>

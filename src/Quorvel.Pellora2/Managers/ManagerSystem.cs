@@ -162,6 +162,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         TimeScale = 1f;                                                                        // 1
         // Texts first: every screen built from here on shows the player's language.
         Quorvel.Pellora2.Localization.GameLocalization.Start();
+        // The coin that follows coin amounts in rich text ("<sprite name=...>") comes from the interface's own sheet.
+        Quorvel.Pellora2.Ui.Shapes.InlineIcons.Install();
         // The game's own render pipeline draws every camera from the next frame on.
         Graphics.PipelineAsset = Quorvel.Pellora2.CustomRenderPipeline.CustomRenderPipelineAsset.CreateDefault();
         var itemCatalog = _globalData.ItemCatalog                                              // 2
@@ -218,7 +220,6 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         var dayNightWall = global::Quorvel.Engine.Engine.Current!.WallClock;
         DayNightManager = Publish(nameof(DayNightManager),
             new Quorvel.Pellora2.CustomRenderPipeline.DayNightManager(persistence, userPersistence, () => LocalNow(dayNightWall)));
-        _ = new WorldScreenSavePoints(stateMachine, persistence);
 
         ShaderManager = Publish(nameof(ShaderManager),                                         // 17
             new ShaderManager(_globalData.Shaders, appTiming.IsFirstStart));
@@ -230,12 +231,11 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         if (newsPopUp is not null) gameAds.RegisterNews(newsPopUp, static () => OrvantisContext.AutoNewsManager?.IsNewsReady == true);
         if (rateThisAppPopUp is not null) gameAds.RegisterRateThisApp(rateThisAppPopUp, Quorvel.Pellora2.OrvantisIntegration.RateThisAppGate.IsAllowed);
         GameAdManager = Publish(nameof(GameAdManager), gameAds);
-        var coins = itemCatalog.CoinCurrencyItem;
         GameVideoAdManager = Publish(nameof(GameVideoAdManager), new GameVideoAdManager(OrvantisContext.BackendConfigurationManager, // 19
             OrvantisContext.VideoAdManagerOf<Quorvel.Pellora2.Managers.VideoAdPlacementId>()!, gameAds, OrvantisContext.AdManager,
             GlobalDataDefaults.BackendConfiguration(_globalData.DefaultGameBackendConfiguration), RewardedVideoSetup.Config(_globalData.RewardedVideoConfig), stateMachine,
             new Quorvel.Pellora2.OrvantisIntegration.RewardedVideoRewards(sdkStore, () => persistence.CloudSavedUserData,
-                amount => InventoryManager?.AddItem(coins, amount, "rewarded-video"), persistence.Save)));
+                amount => Items.CoinRewards.Pay(amount, Quorvel.Pellora2.OrvantisIntegration.RewardedVideoRewards.CoinReason))));
         InputManager = Publish(nameof(InputManager),                                           // 20
             new InputManager(Quorvel.Engine.UI.Events.EventSystem.Current, stateMachine, gameAds));
         CameraManager = Publish(nameof(CameraManager), new CameraManager());                   // 21
@@ -247,7 +247,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         WorldLocationsCatalog = Publish(nameof(WorldLocationsCatalog), _globalData.WorldLocationsCatalog); // 27
         var inventory = new InventoryManager(itemCatalog, persistence, itemCatalog.CoinCurrencyItem); // 28
         InventoryManager = Publish(nameof(InventoryManager), inventory);
-        Ui.CanvasPanels.CurrencyPanel.InventorySource = static () => InventoryManager is { } coins ? new Ui.CanvasPanels.InventoryCoins(coins) : null;
+        Ui.CanvasPanels.CurrencyPanel.InventorySource = static () =>
+            InventoryManager is { } coins && GamePersistenceManager is { } saves ? new Ui.CanvasPanels.InventoryCoins(coins, saves) : null;
         var wardrobe = WardrobeItemsManager = Publish(nameof(WardrobeItemsManager),           // 29
             new Quorvel.Pellora2.Wardrobe.WardrobeItemsManager(gameStore, itemCatalog.GetItemsByType(ItemType.Wardrobe).OfType<WardrobeItem>(),
                 inventory, persistence, () => LocalNow(wall)));
@@ -266,8 +267,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         await Frame.Next(this);                                                                // 40
 
         MidnightResetManager = Publish(nameof(MidnightResetManager),                           // 41
-            new MidnightResetManager(stateMachine, persistence.DiskSavedUserData._midnightResetData, inventory.LockRentedItems,
-                () => LocalNow(wall)));
+            new MidnightResetManager());
         DefaultMinigames = GlobalDataDefaults.MiniGames(_globalData.DefaultMinigames);
         GameWallManager = Publish(nameof(GameWallManager), new Quorvel.Orvantis.GameWall.GameWallManager( // 42
             NativePlatformContext.GameWallPlugin!, OrvantisContext.BackendConfigurationManager, OrvantisContext.DownloadManager, GetDefaultMinigames(),
@@ -491,8 +491,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
     protected override void OnDestroyed()
     {
-        NeedWishManager?.DeInit();
         StateMachineManager?.Destroy();
+        NeedWishManager?.DeInit();
         _screenMusic?.Dispose();
         if (AudioManager is { } audio)
         {

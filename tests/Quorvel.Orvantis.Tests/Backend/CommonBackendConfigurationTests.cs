@@ -16,6 +16,14 @@ public sealed class CommonBackendConfigurationTests
     }
 
     [Fact]
+    public void The_extension_settings_write_their_keys_in_the_backend_s_order()
+    {
+        using var sdk = SdkScope.Start();
+        Assert.Equal("{\"aAPCs\":null,\"sIts\":null,\"cUL\":0,\"rCE\":false,\"rVC\":null,\"pUC\":null,\"ps\":null,\"gE\":null}",
+            OrvantisJson.ToJson(new Quorvel.Orvantis.Backend.Configuration.Ext()));
+    }
+
+    [Fact]
     public void The_branches_read_their_keys_and_skip_the_game_s_own()
     {
         using var sdk = SdkScope.Start();

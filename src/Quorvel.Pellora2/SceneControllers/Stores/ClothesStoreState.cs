@@ -405,7 +405,7 @@ public sealed class ClothesStoreState : StoreStateBase
             RefusePurchase(p.WardrobeItem.Price);
             return false;
         }
-        ManagerSystem.GamePersistenceManager?.Save();
+        SavePurchase();
         RemovePendingPurchase(p, 2.5f);
         int at = MannequinIndexWearing(p.WardrobeItem);
         if (at >= 0 && at < _priceUis.Count) _priceUis[at].Hide();
@@ -463,8 +463,8 @@ public sealed class ClothesStoreState : StoreStateBase
     static ClothesStoreCharacterActionObjectBehaviour? BehaviourOf(CharacterManager.LoadedCharacter character)
     {
         var obj = character.ActionObject;
-        var controller = Game.World.WorldContext.Instance?.ActionObjectController;
-        if (obj is null || controller is null || !controller.TryGetBehaviour(obj, out var behaviour)) return null;
+        var controller = Game.World.WorldContext.Instance.ActionObjectController;
+        if (obj is null || !controller.TryGetBehaviour(obj, out var behaviour)) return null;
         return behaviour as ClothesStoreCharacterActionObjectBehaviour;
     }
 

@@ -203,7 +203,7 @@ public sealed class FoodStoreState : StoreStateBase
             return;
         }
         _buyingFoods.Pay(inventory, coins, reason);
-        ManagerSystem.GamePersistenceManager?.Save();
+        SavePurchase();
     }
 
     void ExitShop() => ReturnThroughGroup();
