@@ -14,7 +14,7 @@ namespace Pellora2.EndToEnd.Tests.Scripted;
 
 /// <summary>
 /// With nobody picked, a tap on the picnic table calls over the one who is hungry: the table bounces, the hungry
-/// character walks to it and sits down to eat, its bubble showing the meal under way.
+/// character walks to it, sits down to eat with its bubble showing the meal under way, and eats up.
 /// </summary>
 [Collection("Engine")]
 public sealed class StationTapTests(ITestOutputHelper output)
@@ -39,6 +39,7 @@ public sealed class StationTapTests(ITestOutputHelper output)
         player.WaitUntil($"{hungry} eats at the table", () => ActionOf(hungry) is PicnicTableEatAction, 60f);
         player.Expect($"{hungry}'s hunger to be being met", () => Needs(hungry).State is NeedResolveState.Resolving or NeedResolveState.Resolved);
         player.Expect($"{hungry}'s bubble to show the meal under way", () => ShowsActivity(hungry));
+        player.WaitUntil($"{hungry} has eaten up and the hunger bubble is gone", () => Needs(hungry).Need != Need.Food && !ShowsNeed(hungry), 60f);
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 

@@ -77,6 +77,9 @@ public abstract class BaseNeedAction : ActivityAction
         if (_asmContext is not null && controller.IsAlive())
         {
             controller!.ResetTrigger2();
+            // The need's loop ends on the exit trigger; one left set by what came before (a line of a talk the
+            // character was pulled out of) would end the meal or the nap as soon as it began.
+            controller.ResetTrigger1();
             controller.PushContextAndRegisterOnFinish(_asmContext.Context, _onAnimFinished);
             controller.RegisterOnPhaseFinish(_onLoopRestart);
             state._loopCyclesToTriggerAction = RollLoopCycles();
