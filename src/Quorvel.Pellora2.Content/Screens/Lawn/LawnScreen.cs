@@ -52,6 +52,8 @@ public static class LawnScreen
         camera.Depth = 1f;
         camera.ClearFlags = CameraClear.SolidColor;
         camera.BackgroundColor = LowPoly.Hex("#8FD16A");
+        // The mask discs under the mower are for the level cameras only.
+        camera.CullingMask = ~(1 << LawnMaskShaders.MaskLayer);
 
         var sun = Child(world, "Sun");
         sun.Transform.LocalRotation = Quat.Euler(55f, 150f, 0f);
@@ -63,6 +65,7 @@ public static class LawnScreen
         var levels = Child(world, "Lawns");
         var prototypes = Prototypes(world, materials);
         var (mower, sit) = Mower(world, materials, acting);
+        BendDisc(world, materials, mower.Transform);
 
         var (hud, canvas, startCircle, endCircle) = Hud(root, ui);
         mower.Configure(camera, mower.Transform.Find("Cutter")!, mower.Transform.Find("Body"), (RectTransform)canvas.Transform,
@@ -120,7 +123,35 @@ public static class LawnScreen
         var cutter = Child(mowerObject, "Cutter");
         cutter.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f);
         Model(cutter, materials, "Deck", LawnModels.Cutter);
+        // The disc the level camera draws into the mow mask: its radius is the cutter's scale, the cutting radius.
+        var disc = Child(cutter, "Mask Cutter");
+        disc.Layer = LawnMaskShaders.MaskLayer;
+        disc.AddComponent<MeshFilter>().SharedMesh = materials.AddMesh(LawnMaskShaders.Disc("Lawn Cutter Disc", Color.White, Color.White), "lawn/mesh/mask-cutter");
+        disc.AddComponent<MeshRenderer>().SharedMaterial = MaskMaterial(materials, LawnMaskShaders.Coverage, "Lawn Cutter Mask", "lawn/material/mask-cutter");
         return (mower, Seats(body, acting));
+    }
+
+    /// <summary>The grass bends around the mower: a disc, strongest at its centre, that follows the mower on the mask layer.</summary>
+    static void BendDisc(SceneObject world, WorldMaterials materials, Transform mower)
+    {
+        var bend = Child(world, "Grass Bend");
+        bend.Layer = LawnMaskShaders.MaskLayer;
+        bend.Transform.LocalScale = new Vector3(BendRadius, 1f, BendRadius);
+        var controller = bend.AddComponent<BendController>();
+        controller.FollowTarget = mower;
+        controller.OverrideY = 0.05f;
+        bend.AddComponent<MeshFilter>().SharedMesh = materials.AddMesh(LawnMaskShaders.Disc("Lawn Bend Disc", Color.White, new Color(0f, 0f, 0f, 1f)), "lawn/mesh/mask-bend");
+        bend.AddComponent<MeshRenderer>().SharedMaterial = MaskMaterial(materials, LawnMaskShaders.Bend, "Lawn Bend Mask", "lawn/material/mask-bend");
+    }
+
+    /// <summary>How far around the mower the grass leans away from it.</summary>
+    public const float BendRadius = 1.3f;
+
+    static Material MaskMaterial(WorldMaterials materials, Shader shader, string name, string key)
+    {
+        var material = new Material(shader) { Name = name, Color = Color.White };
+        materials.Writer.Add(material, ContentGuids.Of(materials.Writer.Name + "/" + key));
+        return material;
     }
 
     /// <summary>

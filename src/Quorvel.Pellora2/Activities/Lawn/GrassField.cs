@@ -6,12 +6,15 @@ namespace Quorvel.Pellora2.Activities.Lawn;
 /// The blades of one lawn: placed once on a jittered grid over the grass rectangle (column by column along x, so
 /// each quarter of the lawn is one run of blades), and each frame turned into the instance matrices of the
 /// blades still standing near the mower. A blade whose texel of the mow mask is mowed falls over and shrinks away
-/// in <see cref="FallDuration"/>. Nothing is allocated after construction.
+/// in <see cref="FallDuration"/>; a standing one leans away from the mower as far as the mask's bend channel says.
+/// Nothing is allocated after construction.
 /// </summary>
 public sealed class GrassField
 {
     public const int ChunkCount = 4;
     public const float FallDuration = 0.35f;
+    /// <summary>How far (radians) a blade leans at full bend.</summary>
+    public const float MaxBend = 0.9f;
 
     readonly MowMask _mask;
     readonly Vector3[] _positions;
@@ -56,7 +59,7 @@ public sealed class GrassField
                 _positions[i] = p;
                 _yaw[i] = (float)random.NextDouble() * MathF.Tau;
                 _height[i] = bladeHeight * (0.75f + 0.5f * (float)random.NextDouble());
-                _texel[i] = mask.TryTexelAt(p, out int t) ? t : -1;
+                _texel[i] = mask.TryTexelAt(Vector3.Transform(p, levelToWorld), out int t) ? t : -1;
                 _fallAge[i] = -1f;
             }
         BladeCount = count;
@@ -83,9 +86,13 @@ public sealed class GrassField
         return mowerX >= s - drawDistance && mowerX <= s + _chunkWidth + drawDistance;
     }
 
-    /// <summary>Advances falling blades by <paramref name="deltaTime"/> and writes the matrices of the blades to draw.</summary>
-    public void Prepare(float deltaTime, float mowerX, float drawDistance)
+    /// <summary>
+    /// Advances falling blades by <paramref name="deltaTime"/> and writes the matrices of the blades to draw; bent
+    /// blades lean away from <paramref name="bendCentre"/> (level space).
+    /// </summary>
+    public void Prepare(float deltaTime, float mowerX, float drawDistance, Vector3 bendCentre = default)
     {
+        _bendCentre = bendCentre;
         int written = 0, standing = 0;
         int perChunk = (BladeCount + ChunkCount - 1) / ChunkCount;
         var mask = _mask;
@@ -103,7 +110,7 @@ public sealed class GrassField
                     else
                     {
                         standing++;
-                        if (visible) _instances[written++] = Blade(i, 1f, 0f);
+                        if (visible) _instances[written++] = texel >= 0 ? Bent(i, mask.BendAt(texel)) : Blade(i, 1f, 0f);
                         continue;
                     }
                 }
@@ -126,6 +133,21 @@ public sealed class GrassField
         }
         VisibleCount = written;
         StandingCount = standing;
+    }
+
+    Vector3 _bendCentre;
+
+    /// <summary>A standing blade leaning away from the mower by <paramref name="bend"/> (0..1).</summary>
+    Matrix4x4 Bent(int i, float bend)
+    {
+        if (bend <= 0.01f) return Blade(i, 1f, 0f);
+        var away = _positions[i] - _bendCentre;
+        float yaw = MathF.Atan2(away.X, away.Z);
+        float h = _height[i];
+        var m = Matrix4x4.CreateScale(1f, h, 1f) * Matrix4x4.CreateRotationY(_yaw[i] - yaw) * Matrix4x4.CreateRotationX(bend * MaxBend)
+            * Matrix4x4.CreateRotationY(yaw);
+        m.Translation = _positions[i];
+        return m * _levelToWorld;
     }
 
     Matrix4x4 Blade(int i, float heightScale, float tilt)

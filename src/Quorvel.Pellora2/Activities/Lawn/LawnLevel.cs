@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Randomness;
+using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Pellora2.Activities.Lawn;
 
@@ -28,7 +29,13 @@ public sealed class LawnLevel
         _root = new SceneObject(definition.Name);
         _root.Transform.SetParent(parent, worldPositionStays: false);
         _root.Transform.Position = start;
-        Mask = new MowMask(definition.GrassStart, definition.GrassEnd);
+        Mask = new MowMask(start + definition.GrassStart, start + definition.GrassEnd);
+        // The level's own camera draws the mower's cutter (and the grass bend around it) into the mask.
+        var cameraObject = new SceneObject("Level Camera");
+        cameraObject.Transform.SetParent(_root.Transform, worldPositionStays: false);
+        Camera = cameraObject.AddComponent<Camera>();
+        Mask.SetUpCamera(Camera);
+        Camera.Enabled = false;
 
         float length = definition.Length, width = definition.Width;
         Place(prototypes._soil, new Vector3(length / 2f, 0f, 0f), new Vector3(length, 1f, width + 0.6f));
@@ -82,6 +89,8 @@ public sealed class LawnLevel
     public bool IsLastLevel { get; }
     public bool IsFtue => _definition.IsFtue;
     public MowMask Mask { get; }
+    /// <summary>The camera that draws into the mask; on only once the level has been activated.</summary>
+    public Camera Camera { get; }
     public GrassField Grass { get; private set; }
     public GrassRenderer GrassRenderer { get; }
     public List<LawnPickup> Pickups => _pickups;
@@ -93,7 +102,22 @@ public sealed class LawnLevel
     /// <summary>The world point under a point of the level's space.</summary>
     public Vector3 ToWorld(Vector3 local) => Start + local;
 
-    public void Activate() => IsActivated = true;
+    public void Activate()
+    {
+        IsActivated = true;
+        Camera.Enabled = true;
+    }
+
+    /// <summary>
+    /// Per frame while the game runs: the level camera is on once the level is activated, and the bend it redraws
+    /// is wiped first (the cameras draw later in the frame). The blades near the mower read the mask back.
+    /// </summary>
+    public void OnUpdate(float mowerX, float drawDistance)
+    {
+        Camera.Enabled = IsActivated;
+        Mask.ClearBend();
+        if (IsActivated && GrassRenderer.Enabled && mowerX >= Start.X - drawDistance && mowerX <= End.X + drawDistance) Mask.ReadBack();
+    }
 
     /// <summary>The lawn is mowed: its gate swings open (the last lawn has none).</summary>
     public void Complete()
@@ -149,6 +173,8 @@ public sealed class LawnLevel
     public void Destroy()
     {
         GrassRenderer.DeInit();
+        Camera.TargetTexture = null;
+        Mask.Destroy();
         EngineObject.Destroy(_root);
     }
 

@@ -265,7 +265,6 @@ public sealed partial class LawnState : Pellora2StateComponent
         }
         var cutter = mower.GetPosition();
         float radius = mower.Radius;
-        if (active is not null && _driveOnTime < 0f) active.Mask.Stamp(cutter - active.Start, radius);
         if (active is not null && mower.IsSteering) LawnSounds.UpdateMowing(deltaTime, true);
         else LawnSounds.UpdateMowing(deltaTime, false);
         LawnSounds.SetEngine(LawnSounds.EngineValue(mower.IsSteering, _speedTimer > 0f));
@@ -275,7 +274,8 @@ public sealed partial class LawnState : Pellora2StateComponent
         {
             var level = _spawnedLevels[i];
             level.UpdateGate(deltaTime);
-            if (level.GrassRenderer.Enabled) level.Grass.Prepare(deltaTime, cutter.X - level.Start.X, level.GrassRenderer.DrawDistance);
+            level.OnUpdate(cutter.X, level.GrassRenderer.DrawDistance);
+            if (level.GrassRenderer.Enabled) level.Grass.Prepare(deltaTime, cutter.X - level.Start.X, level.GrassRenderer.DrawDistance, mower.Transform.Position - level.Start);
             UpdatePickups(level, deltaTime, cutter, radius, mower.Transform.Position);
             UpdateObstacles(level, deltaTime, cutter, radius);
             if (level.CheckGatePassed(mower.Transform.Position)) NextLevelReached();

@@ -7,6 +7,8 @@ public static class LawnTypes
 {
     public static void Register()
     {
+        LawnMaskShaders.Register();
+        TypeRegistry.Register<BendController>();
         TypeRegistry.Register<PickupType>();
         TypeRegistry.Register<PickupConfig>();
         TypeRegistry.Register<PickupLocator>();
