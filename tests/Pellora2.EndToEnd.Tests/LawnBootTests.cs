@@ -204,7 +204,7 @@ public sealed class LawnBootTests
     /// Drives the mower with one held finger along rows across the lawn, as a child would: the finger stays down
     /// and moves to point the joystick at the next point of the path.
     /// </summary>
-    static void MowRowByRow(GameBoot boot, LawnState lawn, LawnLevel level)
+    static void MowRowByRow(GameBoot boot, LawnState lawn, LawnLevelController level)
     {
         var path = new List<Vector3>();
         var start = level.Start + level.Definition.GrassStart;

@@ -79,7 +79,7 @@ public sealed class LawnMowingTests(ITestOutputHelper output)
     }
 
     /// <summary>Rows across the lawn, 0.8 m apart, driven back and forth.</summary>
-    static List<Vector3> RowsAcross(LawnLevel level)
+    static List<Vector3> RowsAcross(LawnLevelController level)
     {
         var path = new List<Vector3>();
         var start = level.Start + level.Definition.GrassStart;

@@ -97,6 +97,18 @@ public sealed class LawnHud : Behaviour
         _lastDisplayValue = v;
     }
 
+    Vector3 _worldGatePosition;
+
+    /// <summary>Where the open gate stands; the arrow points at it.</summary>
+    public void SetGatePosition(Vector3 gate) => _worldGatePosition = gate;
+    public Vector3 GatePosition => _worldGatePosition;
+
+    public void ShowArrow(Vector3 gate)
+    {
+        _worldGatePosition = gate;
+        ShowArrow();
+    }
+
     public void ShowArrow()
     {
         _isArrowVisible = true;

@@ -24,6 +24,8 @@ public sealed class LawnPrototypes : Behaviour
     [Serialized] public SceneObject? _flower;
     [Serialized] public SceneObject? _sprinkler;
     [Serialized] public SceneObject? _ftueArrow;
+    [Serialized] public SceneObject? _flowerBed;
+    [Serialized] public Quorvel.Engine.Audio.Handles.EventReference? _sfxGateOpen;
     [Serialized] public Mesh? _bladeMesh;
     [Serialized] public Material? _bladeMaterial;
     [Serialized] public float _bladesPerMetre = 16f;

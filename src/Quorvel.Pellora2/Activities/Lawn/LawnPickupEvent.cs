@@ -1,4 +1,0 @@
-namespace Quorvel.Pellora2.Activities.Lawn;
-
-/// <summary>The payload of "Common/Pickup" when the mower reaches a pickup on a lawn.</summary>
-public sealed record LawnPickupEvent(LawnPickup Pickup, LawnLevel Level);
