@@ -88,6 +88,7 @@ public static class LawnScreen
             LawnSounds.Event(LawnSounds.RadiusUp), LawnSounds.Event(LawnSounds.RadiusLoop));
         mower.PowerupController!.Sfx = sfx;
         state.Configure(follow, powerups, sfx);
+        LawnGateArrow.Add(resources, materials, hud, world, canvas, camera, sfx, _progressBar!, _coinCounter!);
         state.Cinematics = LawnFilms.Add(resources, ui, root, canvas, camera.Transform);
         return root;
     }
@@ -354,10 +355,12 @@ public static class LawnScreen
         return sit;
     }
 
-    static (LawnHud, SceneObject, RectTransform, RectTransform) Hud(SceneObject root, ScreenBuilder ui)
+    static Transform? _progressBar, _coinCounter;
+
+    static (LawnUiController, SceneObject, RectTransform, RectTransform) Hud(SceneObject root, ScreenBuilder ui)
     {
         var canvas = ui.Canvas(root, "Interface", 0, shadeBelow: false);
-        var hud = canvas.AddComponent<LawnHud>();
+        var hud = canvas.AddComponent<LawnUiController>();
         var joystickBase = ui.Panel(canvas, "Joystick Base", new Color(1f, 1f, 1f, 0.35f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
         var joystickKnob = ui.Panel(canvas, "Joystick Knob", new Color(1f, 1f, 1f, 0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76, 76));
         joystickBase.GetComponent<Image>()!.RaycastTarget = false;
@@ -378,8 +381,6 @@ public static class LawnScreen
         ui.Panel(face, "Grass Icon", UiPalette.Hex(0x3F9A48), new Vector2(0f, 0.5f), new Vector2(-22, 0), new Vector2(54, 54));
         var percentage = ui.LabelAt(face, "Percentage", "0%", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 60));
 
-        var arrow = ui.Button(safe, "Drive On", LawnEvents.Progression, ButtonStyle.Primary, new Vector2(1f, 0.5f), new Vector2(-170, -20), new Vector2(260, 110));
-        arrow.SetActive(false);
 
         var confetti = new List<RectTransform>();
         string[] colours = ["#F0605A", "#FFC83D", "#4CC26B", "#4F8FDB", "#9C74C9", "#FF8FB8", "#6FE0F2"];
@@ -391,7 +392,9 @@ public static class LawnScreen
             piece.GetComponent<Image>()!.RaycastTarget = false;
             confetti.Add((RectTransform)piece.Transform);
         }
-        hud.Configure(coins, percentage, fillRect, 400f, arrow, safe, confetti);
+        hud.Configure(coins, percentage, fillRect, 400f, null, safe, confetti);
+        _progressBar = bar.Transform;
+        _coinCounter = coins.Transform.Parent ?? coins.Transform;
         // The hint's card (with its shadow) sits in one box, which is what shows and hides.
         var hintRoot = ScreenBuilder.Rect(safe, "Hint", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(640, 110));
         var hint = ui.OutlinedCard(hintRoot, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 96));

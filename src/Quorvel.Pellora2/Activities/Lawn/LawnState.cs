@@ -29,7 +29,7 @@ public sealed partial class LawnState : Pellora2StateComponent
     public const string GameOverTitle = "GAME OVER";
     public const string ReachedLevelFormat = "REACHED LEVEL {0}";
 
-    [Serialized] LawnHud? _uiController;
+    [Serialized] LawnUiController? _uiController;
     [Serialized] MowerController? _mower;
     [Serialized] Camera? _mainCamera;
     [Serialized] LawnPrototypes? _prototypes;
@@ -62,6 +62,7 @@ public sealed partial class LawnState : Pellora2StateComponent
     bool _hasSteered;
     bool _popupSeen;
     float _gameOverDelay = -1f;
+    bool _arrowPending;
     readonly Action<LawnLevelController> _nextLevelReached;
     readonly Action _bumped;
     SceneControllers.States.WorldScreenServices? _services;
@@ -81,7 +82,7 @@ public sealed partial class LawnState : Pellora2StateComponent
         _sfxController = sfx;
     }
 
-    public void Configure(LawnHud hud, MowerController mower, Camera camera, LawnPrototypes prototypes, Transform levelsRoot,
+    public void Configure(LawnUiController hud, MowerController mower, Camera camera, LawnPrototypes prototypes, Transform levelsRoot,
         LawnLevelDefinition ftue, IEnumerable<LawnLevelDefinition> levels, MowerSitAction? sitAction, Game.World.WorldContextRoot? worldContextRoot)
     {
         _uiController = hud;
@@ -110,7 +111,7 @@ public sealed partial class LawnState : Pellora2StateComponent
     public int TotalCoinsPickedUp => _totalCoinsPickedUp;
     public MowerController? Mower => _mower;
     public Camera? MainCamera => _mainCamera;
-    public LawnHud? Hud => _uiController;
+    public LawnUiController? Hud => _uiController;
     public LawnAnalytics? Analytics => _analytics;
     public LawnAreaController? AreaController => _areaController;
     public LawnPowerupController? PowerupController => _lawnPowerupController;
@@ -139,6 +140,7 @@ public sealed partial class LawnState : Pellora2StateComponent
         _hudHiddenForPopup = _popupSeen = false;
         _hasSteered = false;
         _gameOverDelay = -1f;
+        _arrowPending = false;
         _analytics = new LawnAnalytics();
         _analytics.Init(_selectedCharacter);
         StartGame();
@@ -290,8 +292,17 @@ public sealed partial class LawnState : Pellora2StateComponent
             _cinematics.SkipIntro();
         }
 
-        // The HUD's arrow points at the open gate of the lawn before the active one.
-        if (_activeLevel > 0 && _activeLevel <= _spawnedLevels.Count) _uiController?.SetGatePosition(_spawnedLevels[_activeLevel - 1].LevelEndLocator);
+        // The HUD's arrow points at the open gate of the lawn before the active one, from the moment it opens.
+        if (_activeLevel > 0 && _activeLevel <= _spawnedLevels.Count)
+        {
+            var gated = _spawnedLevels[_activeLevel - 1];
+            _uiController?.SetGatePosition(gated.LevelEndLocator);
+            if (_arrowPending && gated.IsGateOpen)
+            {
+                _arrowPending = false;
+                _uiController?.ShowArrow(gated.LevelEndLocator);
+            }
+        }
         mower.OnUpdate(deltaTime);
         _areaController?.OnUpdate(deltaTime);
         var cutter = mower.GetPosition();
@@ -319,6 +330,7 @@ public sealed partial class LawnState : Pellora2StateComponent
         base.OnLateUpdate(deltaTime);
         // While a film plays, its camera track has the camera.
         if (!FilmPlaying) _lawnMoverCamera?.OnLateUpdate(deltaTime);
+        _uiController?.OnLateUpdate(deltaTime);
     }
 
     void OnLevelProgressChanged(float progress)
@@ -344,7 +356,8 @@ public sealed partial class LawnState : Pellora2StateComponent
             _analytics?.LevelStarted(next.Name);
             _areaController!.SetLevel(next.Mask);
             _uiController?.UpdateProgress(1f, force: true);
-            _uiController?.ShowArrow(completed.LevelEndLocator);
+            // The arrow waits for the gate: a gate still off screen opens only once the player can see it.
+            _arrowPending = true;
             if (_spawnedLevels.Count < _selectedLevelPrefabs.Count) SpawnLevel(_spawnedLevels.Count, _spawnedLevels[^1].End, false, false);
             for (int i = 0; i < _activeLevel - 1; i++) _spawnedLevels[i].DisableGrassRenderer();
             return;
@@ -367,6 +380,7 @@ public sealed partial class LawnState : Pellora2StateComponent
     void OnNextLevelReached(LawnLevelController level)
     {
         level.OnNextLevelReached -= _nextLevelReached;
+        _arrowPending = false;
         _uiController?.HideArrow();
         _analytics?.EnteredGate();
         _areaController?.NextLevelReached();
