@@ -55,6 +55,10 @@ public sealed class LawnUiController : Behaviour
     public bool IsArrowVisible => _isArrowVisible;
     public bool IsShown => _canvas is not null && _canvas.ActiveSelf;
     public int ShownPercentage => _lastDisplayValue;
+    /// <summary>The words the mowing bar shows.</summary>
+    public string ShownCompletionText => _completionText?.Content ?? string.Empty;
+    /// <summary>The words the coin counter shows.</summary>
+    public string ShownCoinText => _coinAmountText?.Content ?? string.Empty;
     public long ShownCoins => _lastCoins;
     public bool IsConfettiPlaying => _confettiTime >= 0f;
     public SceneObject? Arrow => _arrow;
