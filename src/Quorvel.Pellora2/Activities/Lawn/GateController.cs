@@ -43,9 +43,12 @@ public sealed class GateController : Behaviour
         if (_doorRight is not null) _rightClosed = _doorRight.LocalRotation;
     }
 
+    bool _hidden;
+
+    /// <summary>A hidden gate (the last lawn's) never opens: there is nothing behind it.</summary>
     public void Open()
     {
-        if (_isOpen) return;
+        if (_isOpen || _hidden) return;
         if (IsGateOnScreen()) PlayOpenGateAnim();
         else _pendingGateOpenAnimation = true;
     }
@@ -87,6 +90,8 @@ public sealed class GateController : Behaviour
     /// <summary>The last lawn has no way on: no doors, nothing in the way of the hedge behind.</summary>
     public void Hide()
     {
+        _hidden = true;
+        _pendingGateOpenAnimation = false;
         _doorLeft?.SceneObject.SetActive(false);
         _doorRight?.SceneObject.SetActive(false);
         if (_collider is not null) _collider.Enabled = false;

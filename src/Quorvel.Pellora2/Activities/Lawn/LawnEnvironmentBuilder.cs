@@ -6,8 +6,8 @@ namespace Quorvel.Pellora2.Activities.Lawn;
 
 /// <summary>
 /// Puts together the environment of one lawn from the lawn screen's pieces: the hedges along both sides, a hedge
-/// behind the first lawn, the gate at the end (or, on the last lawn, a hedge and the finish flag), a flower bed
-/// that greets the player after the first-time lawn, and the two trigger boxes that say where the lawn and its path are.
+/// behind the first lawn (flowers at the way in on the others), the gate at the end (or, on the last lawn, a hedge
+/// and the finish flag), a flower bed that greets the player after the first-time lawn, and the two trigger boxes that say where the lawn and its path are.
 /// </summary>
 public static class LawnEnvironmentBuilder
 {
@@ -31,6 +31,10 @@ public static class LawnEnvironmentBuilder
         var greeting = Group(t, "Well Done Flowers");
         for (int i = 0; i < 3; i++) Place(prototypes._flowerBed, greeting.Transform, new Vector3(0.4f + i * 0.35f, 0f, width / 2f - 0.25f), Vector3.One);
         environment.EnableAfterFtue = greeting.Transform;
+        // Past the first lawn, flowers either side of the way in from the lawn before.
+        var wayIn = Group(t, "Way In Flowers");
+        foreach (float side in new[] { -1f, 1f }) Place(prototypes._flowerBed, wayIn.Transform, new Vector3(0.25f, 0f, side * (width / 2f - 0.2f)), Vector3.One);
+        environment.DisableIfFirstLevel = wayIn.Transform;
 
         // The gate: two posts and two doors swinging outwards, across the end of the lawn, with a collider in the way until it opens.
         var gateObject = Group(t, "Gate");
