@@ -260,6 +260,22 @@ public static class LawnScreen
         var right = Particles(mower, "Dirt Right", new Vector3(0.4f, 0.05f, -0.35f), LawnModels.Soil, LowPoly.Hex("#8A6A44"), 30f, 0.08f, 0.4f, 0.6f, 0.6f, puff, 170f);
         var speed = Particles(mower, "Speed Sparkles", new Vector3(0f, 0.4f, -0.6f), LowPoly.Hex("#FFF3A0"), LowPoly.Hex("#6EC6FF"), 35f, 0.07f, 0.8f, 0.45f, -0.2f, puff, 180f);
         vfx.Configure(cut, cutChild, left, right, speed);
+        // A ribbon of light streams from the mower's back while a speed-up lets it drift.
+        var trail = Child(mower.Transform.Parent!.SceneObject, "Speed Trail");
+        var trailTarget = Child(mower, "Trail Anchor");
+        trailTarget.Transform.LocalPosition = new Vector3(0f, 0.15f, -0.6f);
+        var ribbon = trail.AddComponent<MeshTrail>();
+        ribbon.Target = trailTarget.Transform;
+        ribbon.Duration = 0.6f;
+        ribbon.DistanceBetweenPoints = 0.2f;
+        ribbon.SetShape(0.35f, 0.25f, 0.05f);
+        ribbon.SetColors(LowPoly.Hex("#FFF3A0"), LowPoly.Hex("#6EC6FF"));
+        trail.AddComponent<MeshFilter>();
+        var trailMaterial = new Material(Builtins.UiShader) { Name = "Lawn Speed Trail", Color = Color.White };
+        materials.Writer.Add(trailMaterial, ContentGuids.Of(materials.Writer.Name + "/lawn/material/speed-trail"));
+        trail.AddComponent<MeshRenderer>().SharedMaterial = trailMaterial;
+        trail.SetActive(false);
+        vfx.SpeedTrail = trail;
         vfx.CutLoop = LawnSounds.Event(LawnSounds.CutLoop);
         vfx.CritterEffectChance = 0.04f;
         var butterflies = Particles(mower, "Butterflies", new Vector3(0f, 0.3f, 0.9f), LowPoly.Hex("#FF8FB8"), LowPoly.Hex("#FFD23F"), 0f, 0.09f, 1.2f, 1.4f, -0.3f, puff, -90f);

@@ -33,6 +33,7 @@ public static class LawnTypes
         TypeRegistry.Register<FlowerPop>();
         TypeRegistry.Register<SprinklerController>();
         TypeRegistry.Register<LawnSfxController>();
+        TypeRegistry.Register<MeshTrail>();
         TypeRegistry.Register<LawnUiController>();
         TypeRegistry.Register<LawnCinematics>();
         TypeRegistry.Register<LawnState>();

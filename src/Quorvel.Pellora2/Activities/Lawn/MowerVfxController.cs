@@ -24,6 +24,7 @@ public sealed class MowerVfxController : Behaviour
     [Serialized] ParticleSystem? _dirtTireTracksRight;
     [Serialized] ParticleSystem? _dirtTireTracksLeft;
     [Serialized] ParticleSystem? _psSpeedUp;
+    [Serialized] SceneObject? _speedTrail;
     [Serialized] float _psCutDuration = 0.3f;
     [Serialized] float _critterEffectChance = 0.05f;
     [Serialized] List<CritterEffect> _critterEffects = new();
@@ -97,8 +98,12 @@ public sealed class MowerVfxController : Behaviour
             AudioManager.StopEventInstance(ref _sfxCutLoopInstance, FmodStopMode.AllowFadeout);
     }
 
+    /// <summary>The ribbon that streams behind the mower while it drifts.</summary>
+    public SceneObject? SpeedTrail { get => _speedTrail; set => _speedTrail = value; }
+
     public void SetSpeedUpModeEnabled(bool enabled)
     {
+        _speedTrail?.SetActive(enabled);
         if (_psSpeedUp is null) return;
         if (enabled) _psSpeedUp.Play();
         else _psSpeedUp.Stop();
