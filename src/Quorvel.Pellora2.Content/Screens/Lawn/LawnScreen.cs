@@ -136,10 +136,34 @@ public static class LawnScreen
         var bladeMaterial = new Material(Builtins.LitInstancedShader) { Name = "Grass Blades" };
         materials.Writer.Add(bladeMaterial, ContentGuids.Of(materials.Writer.Name + "/lawn/material/grass-blades"));
         p._bladeMaterial = bladeMaterial;
+        // Two layers of blades, lit by the light probe where each lawn lies and casting shadows: many straight ones
+        // and fewer, taller curved ones among them.
+        var curved = new LowPoly();
+        LawnModels.CurvedBlade(curved);
+        p._bladeConfigurations.Add(new BladeConfiguration
+        {
+            _mesh = p._bladeMesh, _material = BladeMaterial(materials, "Grass Blades Lit", "lawn/material/grass-blades-lit"),
+            _density = 130, _seed = 1f, _useRotation = true, _bladeHeight = 0.16f,
+        });
+        p._bladeConfigurations.Add(new BladeConfiguration
+        {
+            _mesh = materials.AddMesh(curved.Build("Curved Grass Blade"), "lawn/mesh/curved-grass-blade"),
+            _material = BladeMaterial(materials, "Curved Grass Blades", "lawn/material/curved-grass-blades"),
+            _density = 55, _seed = 7f, _useRotation = true, _bladeHeight = 0.22f, _shadowsEnabled = false,
+        });
         // 16 blades a metre each way: 256 a square metre, 0.12 m tall.
         p._bladesPerMetre = 16f;
         p._bladeHeight = 0.16f;
         return p;
+    }
+
+    static Material BladeMaterial(WorldMaterials materials, string name, string key)
+    {
+        var material = new Material(Quorvel.Pellora2.CustomRenderPipeline.PelloraShaders.LitVertexColor) { Name = name };
+        material.EnableKeyword("INSTANCED");
+        material.EnableKeyword("RECEIVE_SHADOWS");
+        materials.Writer.Add(material, ContentGuids.Of(materials.Writer.Name + "/" + key));
+        return material;
     }
 
     /// <summary>How much faster a speed-up makes the mower (added to its speed), and the push it drifts with.</summary>

@@ -31,37 +31,39 @@ public sealed class GrassField
     /// <param name="levelToWorld">where the level stands in the world</param>
     public GrassField(MowMask mask, Vector3 grassStart, Vector3 grassEnd, float bladesPerMetre, float bladeHeight, Matrix4x4 levelToWorld,
         float positionRandomness = 0.02f, int seed = 1)
+        : this(mask, grassStart, grassEnd, Math.Max(1, (int)(MathF.Abs(grassEnd.X - grassStart.X) * bladesPerMetre)),
+            Math.Max(1, (int)(MathF.Abs(grassEnd.Z - grassStart.Z) * bladesPerMetre)), bladeHeight, levelToWorld, positionRandomness, seed, true, 0f)
+    {
+    }
+
+    /// <summary>A layer of <paramref name="columns"/> × <paramref name="rows"/> blades over the grass rectangle, placed by the placement job.</summary>
+    public GrassField(MowMask mask, Vector3 grassStart, Vector3 grassEnd, int columns, int rows, float bladeHeight, Matrix4x4 levelToWorld,
+        float positionRandomness, float seed, bool useRotation, float angleOverride)
     {
         _mask = mask;
         _levelToWorld = levelToWorld;
         var min = Vector3.Min(grassStart, grassEnd);
         var size = Vector3.Abs(grassEnd - grassStart);
-        int cols = Math.Max(1, (int)(size.X * bladesPerMetre));
-        int rows = Math.Max(1, (int)(size.Z * bladesPerMetre));
-        int count = cols * rows;
+        int count = columns * rows;
         _positions = new Vector3[count];
         _yaw = new float[count];
         _height = new float[count];
         _texel = new int[count];
         _fallAge = new float[count];
         _instances = new Matrix4x4[count];
-        var random = new Random(seed);
-        float stepX = size.X / cols, stepZ = size.Z / rows;
-        // The jitter is a fraction of the lawn, as the grass kernel takes it, but never more than a cell.
-        float jitterX = MathF.Min(positionRandomness * size.X, stepX), jitterZ = MathF.Min(positionRandomness * size.Z, stepZ);
-        int i = 0;
-        for (int c = 0; c < cols; c++)
-            for (int r = 0; r < rows; r++, i++)
-            {
-                float x = min.X + (c + 0.5f) * stepX + ((float)random.NextDouble() - 0.5f) * jitterX;
-                float z = min.Z + (r + 0.5f) * stepZ + ((float)random.NextDouble() - 0.5f) * jitterZ;
-                var p = new Vector3(Math.Clamp(x, min.X, min.X + size.X), 0f, Math.Clamp(z, min.Z, min.Z + size.Z));
-                _positions[i] = p;
-                _yaw[i] = (float)random.NextDouble() * MathF.Tau;
-                _height[i] = bladeHeight * (0.75f + 0.5f * (float)random.NextDouble());
-                _texel[i] = mask.TryTexelAt(Vector3.Transform(p, levelToWorld), out int t) ? t : -1;
-                _fallAge[i] = -1f;
-            }
+        var blades = new Vector4[count];
+        BladePlacementJob.Run(columns, rows, new Vector2(grassStart.X, grassStart.Z), new Vector2(grassEnd.X, grassEnd.Z), positionRandomness, seed,
+            useRotation, angleOverride, blades);
+        for (int i = 0; i < count; i++)
+        {
+            var blade = blades[i];
+            var p = new Vector3(blade.X, 0f, blade.Y);
+            _positions[i] = p;
+            _yaw[i] = blade.Z;
+            _height[i] = bladeHeight * blade.W;
+            _texel[i] = mask.TryTexelAt(Vector3.Transform(p, levelToWorld), out int t) ? t : -1;
+            _fallAge[i] = -1f;
+        }
         BladeCount = count;
         _chunkStartX = min.X;
         _chunkWidth = size.X / ChunkCount;

@@ -57,20 +57,46 @@ public sealed class LawnLevelController : Behaviour
             for (float x = 1.5f; x < length - 1f; x += 2.5f) Place(prototypes._ftueArrow, new Vector3(x, 0.02f, 0f), Vector3.One);
 
         var levelToWorld = Matrix4x4.CreateTranslation(start);
-        Grass = new GrassField(Mask, definition.GrassStart, definition.GrassEnd, prototypes._bladesPerMetre, prototypes._bladeHeight, levelToWorld);
         var grassObject = new SceneObject("Grass");
         grassObject.Transform.SetParent(Transform, worldPositionStays: false);
         GrassRenderer = grassObject.AddComponent<GrassRenderer>();
         GrassRenderer.BladeMesh = prototypes._bladeMesh;
         GrassRenderer.SharedMaterial = prototypes._bladeMaterial;
         var bounds = new Bounds(start + new Vector3(length / 2f, 0.1f, 0f), new Vector3(length, 0.4f, width));
-        GrassRenderer.Init(Grass, bounds);
-        // The developer menu's density choice grows this lawn's blades anew over the same mow mask.
-        float bladeHeight = prototypes._bladeHeight;
-        GrassRenderer.Regenerate = bladesPerMetre =>
+        float area = MathF.Abs((definition.GrassEnd.X - definition.GrassStart.X) * (definition.GrassEnd.Z - definition.GrassStart.Z));
+        // Each lawn has its own copy of the content's blade layers (their blades and probe constants are its own).
+        foreach (var template in prototypes._bladeConfigurations)
+            GrassRenderer.Configurations.Add(new BladeConfiguration
+            {
+                _mesh = template._mesh, _material = template._material, _density = template._density, _positionRandomness = template._positionRandomness,
+                _seed = template._seed, _useRotation = template._useRotation, _angleOverride = template._angleOverride, _enabled = template._enabled,
+                _shadowsEnabled = template._shadowsEnabled, _bladeHeight = template._bladeHeight,
+            });
+        void Generate()
         {
-            Grass = new GrassField(Mask, definition.GrassStart, definition.GrassEnd, bladesPerMetre, bladeHeight, levelToWorld);
+            var layers = GrassRenderer.Configurations;
+            if (layers.Count == 0)
+            {
+                Grass = new GrassField(Mask, definition.GrassStart, definition.GrassEnd, prototypes._bladesPerMetre, prototypes._bladeHeight, levelToWorld);
+                GrassRenderer.Init(Grass, bounds);
+                return;
+            }
+            for (int i = 0; i < layers.Count; i++)
+            {
+                // A developer density (blades a square metre) becomes blades per row and column over this lawn.
+                int perSquareMetre = i < 2 ? GrassRenderer.DensityOverride(i) : 0;
+                if (perSquareMetre > 0) layers[i]._density = Math.Max(1, (int)MathF.Sqrt(perSquareMetre * area));
+                layers[i].Create(Mask, definition.GrassStart, definition.GrassEnd, levelToWorld);
+            }
+            Grass = layers[0].Field ?? new GrassField(Mask, definition.GrassStart, definition.GrassEnd, 1, 1, 0f, levelToWorld, 0f, 1f, false, 0f);
             GrassRenderer.Init(Grass, bounds);
+        }
+        Generate();
+        grassObject.AddComponent<GrassShadowCaster>().Grass = GrassRenderer;
+        // The developer menu's density choice grows this lawn's blades anew, and the mask starts over with them.
+        GrassRenderer.Regenerate = _ =>
+        {
+            Generate();
             Mask.Fill();
         };
 

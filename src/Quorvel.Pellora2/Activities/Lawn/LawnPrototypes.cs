@@ -30,6 +30,8 @@ public sealed class LawnPrototypes : Behaviour
     [Serialized] public Material? _bladeMaterial;
     [Serialized] public float _bladesPerMetre = 16f;
     [Serialized] public float _bladeHeight = 0.12f;
+    /// <summary>The grass layers every lawn grows; with none, one layer of <see cref="_bladeMesh"/> at <see cref="_bladesPerMetre"/>.</summary>
+    [Serialized] public List<BladeConfiguration> _bladeConfigurations = new();
 
     public SceneObject? PrototypeFor(PickupType type) => type switch
     {

@@ -34,6 +34,8 @@ public static class LawnTypes
         TypeRegistry.Register<SprinklerController>();
         TypeRegistry.Register<LawnSfxController>();
         TypeRegistry.Register<MeshTrail>();
+        TypeRegistry.Register<BladeConfiguration>();
+        TypeRegistry.Register<GrassShadowCaster>();
         TypeRegistry.Register<LawnUiController>();
         TypeRegistry.Register<LawnCinematics>();
         TypeRegistry.Register<LawnState>();
