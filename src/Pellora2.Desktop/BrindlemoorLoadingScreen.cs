@@ -16,11 +16,10 @@ public static class BrindlemoorLoadingScreen
     static readonly Color Cheek = Hex(0xFF8FA3);
     static readonly Color Overalls = Hex(0x5B8DEF);
 
+    /// <summary>The art without its words: the subtitle is looked up by <see cref="Speak"/> once the host is in.</summary>
     public static LoadingScreenArt Create() => new()
     {
         Title = "Brindlemoor",
-        // The engine has read the player preferences by now, so the subtitle speaks the language chosen last time.
-        Subtitle = Quorvel.Pellora2.Localization.GameLocalization.Text("ui.loading.street"),
         BackdropTop = Hex(0x7CC8FF),
         BackdropBottom = Hex(0xD9F4FF),
         TitleColor = Color.White,
@@ -30,6 +29,14 @@ public static class BrindlemoorLoadingScreen
         BarFill = Hex(0xFFC83D),
         DrawPicture = Draw,
     };
+
+    /// <summary>
+    /// Gives the art its subtitle in the player's language. The first text looked up settles the language, and a
+    /// player whose system language the game lacks gets the language of their country, which only the installed host
+    /// can tell: so this runs after the host is installed, before the first frame draws the screen.
+    /// </summary>
+    public static void Speak(LoadingScreenArt art) =>
+        art.Subtitle = Quorvel.Pellora2.Localization.GameLocalization.Text("ui.loading.street");
 
     static void Draw(LoadingScreenPainter p, float width, float height, float progress, float seconds)
     {

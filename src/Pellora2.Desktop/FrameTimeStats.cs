@@ -5,10 +5,12 @@ using Quorvel.Engine.Profiling;
 namespace Pellora2.Desktop;
 
 /// <summary>
-/// What each frame the host runs costs: wall-clock time (average, median, 99th percentile, worst), the time of
-/// the simulation apart from the render preparation, the bytes the main thread allocated and the draws handed
-/// to the back end; and how long the process took to show its first street frame. Printed in a few lines at
-/// the end of a run.
+/// What each frame the host runs costs: wall-clock time (average, median, 99th percentile, worst), split into the
+/// simulation (input, timers, components, managers, animation, particles), the render preparation (the pipeline
+/// building its draw lists), the audio update and the end of the frame (destroys and the present, which in a
+/// window is where the back end draws and swaps); the bytes the main thread allocated and the draws handed to the
+/// back end; and how long the process took to show its first street frame. Kept in fixed-size histograms, so a run
+/// of any length costs the same memory; printed in a few lines at the end of a run.
 /// </summary>
 public sealed class FrameTimeStats
 {
@@ -19,8 +21,8 @@ public sealed class FrameTimeStats
 
     readonly double[] _stepTotals = new double[Steps.Length];
     readonly long[] _stepBytes = new long[Steps.Length];
-    double[] _frameMs = new double[1 << 14];
-    long[] _frameBytes = new long[1 << 14];
+    readonly MillisecondHistogram _frameMs = new();
+    readonly ByteHistogram _frameBytes = new();
     long _start;
     long _allocatedAtStart;
     int _frames;
@@ -28,6 +30,8 @@ public sealed class FrameTimeStats
     double _totalMs;
     double _simulationMs;
     double _renderMs;
+    double _audioMs;
+    double _endOfFrameMs;
     long _allocatedBytes;
     long _worstAllocatedBytes;
     int _worstAllocatingFrame;
@@ -58,15 +62,11 @@ public sealed class FrameTimeStats
         double ms = Stopwatch.GetElapsedTime(_start).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         // The first game frame is the first street frame: the start-up ends with it.
-        _startUpMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        _startUpMs ??= (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
         if (++_frames <= WarmUpFrames) return;
-        if (_counted == _frameMs.Length)
-        {
-            Array.Resize(ref _frameMs, _frameMs.Length * 2);
-            Array.Resize(ref _frameBytes, _frameBytes.Length * 2);
-        }
-        _frameBytes[_counted] = allocated;
-        _frameMs[_counted++] = ms;
+        _frameBytes.Add(allocated);
+        _frameMs.Add(ms);
+        _counted++;
         _totalMs += ms;
         _allocatedBytes += allocated;
         int listed = -1;
@@ -104,8 +104,13 @@ public sealed class FrameTimeStats
                 _allocatingFrameStepBytes[listed] = stepBytes;
                 _allocatingFrameStep[listed] = Steps[i];
             }
-            if (Steps[i] == FrameStep.Render) _renderMs += step;
-            else _simulationMs += step;
+            switch (Steps[i])
+            {
+                case FrameStep.Render: _renderMs += step; break;
+                case FrameStep.Audio: _audioMs += step; break;
+                case FrameStep.EndOfFrame: _endOfFrameMs += step; break;
+                default: _simulationMs += step; break;
+            }
         }
     }
 
@@ -116,30 +121,23 @@ public sealed class FrameTimeStats
             line.AppendFormat(CultureInfo.InvariantCulture, "Start-up: {0:0} ms from process start to the first street frame\n", startUp);
         int counted = _counted;
         if (counted == 0) return line.Append("Frame time: too few frames to measure").ToString();
-        var sorted = _frameMs.AsSpan(0, counted).ToArray();
-        Array.Sort(sorted);
         line.AppendFormat(CultureInfo.InvariantCulture,
             "Frame time: {0:0.00} ms on average, p50 {1:0.00} ms, p99 {2:0.00} ms, {3:0.00} ms at worst, over {4} frames after the first {5}",
-            _totalMs / counted, Percentile(sorted, 0.50), Percentile(sorted, 0.99), sorted[^1], counted, WarmUpFrames);
+            _totalMs / counted, _frameMs.Percentile(0.50), _frameMs.Percentile(0.99), _frameMs.Worst, counted, WarmUpFrames);
         line.AppendFormat(CultureInfo.InvariantCulture,
-            "\n  simulation {0:0.000} ms, render preparation {1:0.000} ms per frame on average",
-            _simulationMs / counted, _renderMs / counted);
-        var bytes = _frameBytes.AsSpan(0, counted).ToArray();
-        Array.Sort(bytes);
-        int allocating = 0;
-        foreach (long b in bytes) if (b > 0) allocating++;
+            "\n  simulation {0:0.000} ms, render preparation {1:0.000} ms, audio {2:0.000} ms, end of frame (destroys and present) {3:0.000} ms per frame on average",
+            _simulationMs / counted, _renderMs / counted, _audioMs / counted, _endOfFrameMs / counted);
         line.AppendFormat(CultureInfo.InvariantCulture,
-            "\n  allocated (main thread): {0:0.0} B per frame on average, p50 {1} B, p99 {2} B, {3} B at most (frame {6}, {7} B of it in {8}); {4} of {5} frames allocated",
-            (double)_allocatedBytes / counted, bytes[Math.Min(counted - 1, (int)Math.Ceiling(0.5 * counted) - 1)],
-            bytes[Math.Min(counted - 1, (int)Math.Ceiling(0.99 * counted) - 1)], _worstAllocatedBytes, allocating, counted,
-            _worstAllocatingFrame, Math.Max(0, _worstAllocatingStepBytes), _worstAllocatingStep);
+            "\n  allocated (main thread): {0:0.0} B per frame on average, p50 at most {1} B, p99 at most {2} B, {3} B at most (frame {6}, {7} B of it in {8}); {4} of {5} frames allocated",
+            (double)_allocatedBytes / counted, _frameBytes.Percentile(0.50), _frameBytes.Percentile(0.99), _worstAllocatedBytes,
+            _frameBytes.FramesAllocating, counted, _worstAllocatingFrame, Math.Max(0, _worstAllocatingStepBytes), _worstAllocatingStep);
         if (_allocatingListed > 0)
         {
             line.Append("\n  frames that allocated:");
             for (int i = 0; i < _allocatingListed; i++)
                 line.AppendFormat(CultureInfo.InvariantCulture, " {0} ({1} B, {2} in {3})", _allocatingFrames[i], _allocatingFrameBytes[i],
                     Math.Max(0, _allocatingFrameStepBytes[i]), _allocatingFrameStep[i]);
-            if (allocating > _allocatingListed) line.Append(" ...");
+            if (_frameBytes.FramesAllocating > _allocatingListed) line.Append(" ...");
         }
         line.AppendFormat(CultureInfo.InvariantCulture, "\n  draws: {0:0.0} per frame on average, {1} at most", (double)_drawTotal / counted, _maxDraws);
         // Where the time goes, step by step, so a slow frame points at its cause.
@@ -151,6 +149,4 @@ public sealed class FrameTimeStats
             if (_stepBytes[i] > 0) line.AppendFormat(CultureInfo.InvariantCulture, " {0} {1:0.0}", Steps[i], (double)_stepBytes[i] / counted);
         return line.ToString();
     }
-
-    static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
 }

@@ -61,14 +61,16 @@ public sealed class GameHost
         Quorvel.QvLogs.FileLogger.StartWriting();
         // The desktop stands in for the phone's host: preferences, loading screen and dialogs. The game's bootstrap
         // starts the SDK on the first frame, so the host must be in place before it.
+        var loadingScreenArt = BrindlemoorLoadingScreen.Create();
         using var host = Quorvel.Orvantis.Desktop.DesktopHost.ForPersistentData(new Quorvel.Orvantis.Desktop.DesktopHostSettings
         {
             BackendConfigurationJson = backendConfiguration.GetAwaiter().GetResult(),
-            LoadingScreenArt = BrindlemoorLoadingScreen.Create(),
+            LoadingScreenArt = loadingScreenArt,
             ServerBaseUrl = _options.BackendUrl,
             FetchBackendConfiguration = !string.IsNullOrEmpty(_options.BackendUrl),
             AutoAcceptConsent = !_options.AskConsent,
         }).Install();
+        BrindlemoorLoadingScreen.Speak(loadingScreenArt);
         // A terminate signal ends the process without the quit sequence: what the stores hold still reaches the disk.
         EventHandler flushOnExit = (_, _) => host.Flush();
         AppDomain.CurrentDomain.ProcessExit += flushOnExit;

@@ -6,10 +6,10 @@ namespace Pellora2.Desktop;
 
 /// <summary>
 /// A developer mode for testing saves under faults: once the first screen is up it prints what the saved game holds
-/// ("loaded coins=C world=W"), then every <see cref="Interval"/> frames it adds a coin, moves a marker in the saved
-/// world, saves as the game does and, once both stores are on disk, prints "saved coins=C world=W". A test that
-/// kills the process at any moment knows which saves had completed. It also times what each save costs the main
-/// thread (the save alone, not the drill's wait for the disk), for <see cref="Summary"/>.
+/// ("loaded coins=C world=W"), then every <see cref="Interval"/> frames it moves a marker in the saved world and
+/// credits a coin (which saves the game, as every coin credit does) and, once both stores are on disk, prints
+/// "saved coins=C world=W". A test that kills the process at any moment knows which saves had completed. It also
+/// times what each credit and its save cost the main thread (not the drill's wait for the disk), for <see cref="Summary"/>.
 /// </summary>
 public sealed class SaveDrill
 {
@@ -43,11 +43,11 @@ public sealed class SaveDrill
             Print("loaded", inventory.GetItemBalance(inventory.CoinCurrencyItem), times.GetValueOrDefault(WorldMarker));
         }
         if (Interval <= 0 || ++_frames % Interval != 0) return;
-        inventory.AddItem(inventory.CoinCurrencyItem, 1, "save drill");
         float world = times.GetValueOrDefault(WorldMarker) + 1f;
         times[WorldMarker] = world;
         long started = Stopwatch.GetTimestamp();
-        persistence.Save();
+        // A coin credit saves the game, the marker with it, as every coin the player is given does.
+        Quorvel.Pellora2.Items.CoinRewards.Pay(inventory, persistence, 1, "save drill");
         _saveMs.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         _flushStores();
         Print("saved", inventory.GetItemBalance(inventory.CoinCurrencyItem), world);

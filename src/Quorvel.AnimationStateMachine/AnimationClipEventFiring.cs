@@ -9,10 +9,23 @@ public static class AnimationClipEventFiring
 
     public static bool HasTimeEvents(IAnimationClip clip) => clip.TimeEvents.Count > 0;
 
-    /// <summary>Fires each timed event with start &lt;= max(time, minimum) &lt; end, in the clip's order.</summary>
-    public static void UpdateTimeEvents(float start, float end, float minimum, IAnimationClip clip, IReadOnlyList<object?> receivers)
+    /// <summary>
+    /// Fires each timed event with start &lt;= max(time, minimum) &lt; end, in the clip's order. Only clips that carry
+    /// their own events have timed events; a clip played through a clip event asset has none to fire.
+    /// </summary>
+    public static void UpdateTimeEvents(float start, float end, float minimum, IAnimationClip? clip, IReadOnlyList<object?> receivers)
     {
         if (MathF.Abs(end - start) <= NoStep) return;
+        if (clip is null)
+        {
+            Log.Assert(false, "Invalid clip type null");
+            return;
+        }
+        if (!clip.CarriesEvents)
+        {
+            Log.Assert(false, "Not implemented!");
+            return;
+        }
         var events = clip.TimeEvents;
         for (int i = 0; i < events.Count; i++)
         {

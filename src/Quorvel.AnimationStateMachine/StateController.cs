@@ -62,9 +62,9 @@ public static partial class StateController
             for (int i = 0; i < setIndices.Count && i < targets.Count; i++)
             {
                 var target = targets[i];
-                if (!target.IsAlive())
+                if (target is not null && !target.IsAlive())
                 {
-                    if (i == 0) break;
+                    // A destroyed target leaves both lists; the target that moves up into place i is played next.
                     targets.RemoveAt(i);
                     setIndices.RemoveAt(i);
                     i--;
@@ -84,6 +84,11 @@ public static partial class StateController
                 if (clipObject._clip is null)
                 {
                     Log.Assert(false, string.Format("ASM State:'{0}', Set:{1}, Point:{2}, Index:{3} clip is null!", state._name, set, b, clipIndex));
+                    continue;
+                }
+                if (target is null)
+                {
+                    Log.Assert(false, string.Format("global_data .target_skeleton_animators_{0} is null", i));
                     continue;
                 }
                 var wrapper = new AnimationClipWrapper(clipObject._clip);

@@ -64,7 +64,6 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.ClipWrapMode>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.ActivityObjectAnimation>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.ActivityObjectAnimator>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.PropClipAnimator>();
         Quorvel.Pellora2.Game.Animation.CharacterAnimationTypes.Register();
         Quorvel.Engine.Core.Layers.Define(Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayer,
             Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayerName);
@@ -150,7 +149,6 @@ public static class GameTypes
         TypeRegistry.Register<DialogPlaceholderState>();
         TypeRegistry.Register<NativeDialogPlaceholderState>();
         TypeRegistry.Register<PopupPlaceholderState>();
-        TypeRegistry.Register<StateEventButton>();
         TypeRegistry.Register<SettingsState>();
         TypeRegistry.Register<ActivityGameOverState>();
         Quorvel.Pellora2.ProceduralMeshGeneration.ProceduralMeshGenerationTypes.Register();

@@ -29,6 +29,25 @@ public sealed class TransformTweenClip : TimelineClipBase
         return playable;
     }
 
+    static readonly System.Reflection.FieldInfo s_fromTransformField = typeof(TransformTweenData).GetField(nameof(TransformTweenData.fromTransform))!;
+    static readonly System.Reflection.FieldInfo s_toTransformField = typeof(TransformTweenData).GetField(nameof(TransformTweenData.toTransform))!;
+
+    /// <summary>
+    /// The exposed references this clip uses, in the order position from and to, rotation from and to, scale from and
+    /// to: a part's reference is listed only when the part is on and that end follows another transform.
+    /// </summary>
+    public List<ExposedReferenceInfo> GetExposedProperties(int clipIndex)
+    {
+        var found = new List<ExposedReferenceInfo>();
+        foreach (var part in (ReadOnlySpan<TransformTweenData>)[_position, _rotation, _scale])
+        {
+            if (!part.enabled) continue;
+            if (part.fromSource == TransformTweenSource.OtherTransform) found.Add(new(clipIndex, ParentClip, s_fromTransformField, part));
+            if (part.toSource == TransformTweenSource.OtherTransform) found.Add(new(clipIndex, ParentClip, s_toTransformField, part));
+        }
+        return found;
+    }
+
     static Quorvel.Engine.Core.Transform? ResolveFrom(TransformTweenData d, IExposedPropertyTable? r) =>
         d.enabled && d.fromSource == TransformTweenSource.OtherTransform ? TransformTweenData.Resolve(d.fromTransform, r) : null;
 

@@ -32,6 +32,28 @@ public class HeadlessBootTests
         }
     }
 
+    [Fact]
+    public void The_first_start_settles_its_language_with_the_host_in_place()
+    {
+        // The loading screen's subtitle is the first text looked up; looked up before the host was installed, the
+        // language was chosen without the player's country and every start logged the missing host.
+        var data = Directory.CreateTempSubdirectory("pellora2-language").FullName;
+        using var log = Log.Capture();
+        Quorvel.Pellora2.Managers.ShellStatics.ResetForTests();
+        try
+        {
+            Assert.Equal(0, new GameHost(Options(data, 1)).Run());
+
+            Assert.DoesNotContain(log.Entries, e => e.Message.Contains("No country for the default language", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Quorvel.Pellora2.Managers.ShellStatics.ResetForTests();
+            Log.ConsoleEnabled = false;
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(new[] { "--frames" }, "--frames needs a whole number of frames")]
     [InlineData(new[] { "--frames", "-3" }, "--frames needs a whole number of frames")]

@@ -102,6 +102,71 @@ public sealed class SavedGameBootTests
         Assert.NotEqual("{ not json", store.GetString(GamePersistenceManager.LocalUserDataKey, null));
     }
 
+    [Fact]
+    public void Leaving_the_street_saves_before_it_notes_where_the_camera_stood_and_the_next_save_stores_that_too()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var machine = ManagerSystem.StateMachineManager!;
+        var street = Assert.IsType<Quorvel.Pellora2.SceneControllers.States.NeighbourhoodState>(machine.GetLayerState(0).CurrentSceneComponent);
+        var rig = street.CameraMovementController!.Transform;
+        rig.Position = new System.Numerics.Vector3(6.5f, rig.Position.Y, rig.Position.Z);
+        float before = StoredCameraX();
+        Assert.NotEqual(6.5f, before);
+
+        machine.QueueStateChange(Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.SettingsState, null, Quorvel.SceneStateMachine.SceneStateLoadFlags.Default);
+        boot.Engine.Step(3);
+        Assert.True(machine.IsStateActive(Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.SettingsState));
+        // The street's save came first: the camera's x is in memory for the next entry, not yet in the store.
+        Assert.Equal(6.5f, ManagerSystem.GamePersistenceManager!.DiskSavedUserData._neighbourhoodData._cameraPosition);
+        Assert.Equal(before, StoredCameraX());
+
+        boot.Engine.Platform.Minimise();
+        boot.Engine.Step();
+        Assert.Equal(6.5f, StoredCameraX());
+    }
+
+    public static TheoryData<uint> HousesAndStores => new()
+    {
+        Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.NiloHouseState,
+        Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.FoodStoreState,
+        Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.ClothesStoreState,
+    };
+
+    [Theory]
+    [MemberData(nameof(HousesAndStores))]
+    public void Leaving_a_house_or_a_store_saves_the_game_once_and_entering_it_does_not(uint screen)
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var persistence = ManagerSystem.GamePersistenceManager!;
+        int saves = persistence.SaveCount;
+
+        Open(boot, screen, screen == Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.NiloHouseState
+            ? new Quorvel.Pellora2.SceneControllers.States.HouseStateData(Quorvel.Pellora2.Core.CharacterId.Nilo) : null);
+        // Leaving the street saved once; the house or store itself saved nothing on its way in.
+        Assert.Equal(saves + 1, persistence.SaveCount);
+
+        Open(boot, Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.NeighbourhoodState, null);
+        Assert.Equal(saves + 2, persistence.SaveCount);
+        Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    /// <summary>Opens a base-layer screen as the game does and waits (in frames) until it is up.</summary>
+    static void Open(GameBoot boot, uint screen, Quorvel.SceneStateMachine.StateData? data)
+    {
+        var machine = ManagerSystem.StateMachineManager!;
+        machine.QueueStateChange(screen, data, Quorvel.Pellora2.SceneControllers.ScreenOpenFlags.For(machine, screen));
+        for (int i = 0; i < 300 && !machine.IsStateActive(screen); i++) boot.Engine.Step();
+        Assert.True(machine.IsStateActive(screen));
+        boot.Engine.Step(2);
+    }
+
+    /// <summary>The camera's x in the saved game as the store holds it now (a store reads the host's values when made).</summary>
+    static float StoredCameraX() =>
+        SavedGameText.Read(new Quorvel.Orvantis.Persistence.Preferences(GamePersistenceManager.GameStoreName)
+            .GetString(GamePersistenceManager.LocalUserDataKey, null)!)!._neighbourhoodData._cameraPosition;
+
     static ItemCatalog Catalog() => Resources.Load<ItemCatalog>(ItemCatalog.ResourceName)!;
 
     static Item First(ItemType type) => Catalog().GetItemsByType(type)[0];

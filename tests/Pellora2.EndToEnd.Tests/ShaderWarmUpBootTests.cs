@@ -41,7 +41,7 @@ public sealed class ShaderWarmUpBootTests(ITestOutputHelper output)
         var baseLayer = machine.GetLayerState(0);
         int loadingFramesOnTheStreet = 0;
         machine.QueueStateChange(Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.NiloHouseState,
-            new Quorvel.Pellora2.SceneControllers.States.HouseStateData { _characterId = Quorvel.Pellora2.Core.WorldLocation.HouseNilo },
+            new Quorvel.Pellora2.SceneControllers.States.HouseStateData(Quorvel.Pellora2.Core.CharacterId.Nilo),
             ScreenOpenFlags.For(machine, Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.NiloHouseState));
         for (int i = 0; i < 300 && baseLayer.CurrentStateName != "NiloHouseState"; i++)
         {

@@ -30,7 +30,7 @@ public static class NarratorContent
         [
             // Oddo is already hungry as Vessa moves in, so a new player meets a need within the first minute
             // whatever Nilo does about his wish; breakfast for the others follows.
-            Storylet("S0_01_NewNeighbour", new UnlockCharacter(), GiveWish(Wish.SocializeWithVessa, 30, CharacterId.Nilo),
+            Storylet("S0_01_NewNeighbour", new UnlockCharacter { _characters = { CharacterId.Vessa }, _location = WorldLocation.Neighbourhood }, GiveWish(Wish.SocializeWithVessa, 30, CharacterId.Nilo),
                 GiveNeed(Need.Food, 120, CharacterId.Oddo)),
             Storylet("S0_02_Breakfast", GiveNeed(Need.Food, 120, CharacterId.Brom, CharacterId.Vessa)),
             Storylet("S0_03_HouseTour", GiveWish(Wish.VessaHouse, 45, CharacterId.Pirra)),

@@ -35,12 +35,9 @@ public sealed class ActivityGameOverScreen
         var score = _ui.LabelAt(card, "Score", string.Empty, UiMetrics.HeadingSize + 4, UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(700, 64));
         var highScore = _ui.LabelAt(card, "High Score", string.Empty, UiMetrics.HeadingSize + 8, UiPalette.CoinRim, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(700, 64));
         var gainedPill = _ui.Panel(card, "Coins Gained", UiPalette.Hex(0xFFF1C2), new Vector2(0.5f, 0.5f), new Vector2(0, -65), new Vector2(300, 70));
-        var gainedArea = ScreenBuilder.Rect(gainedPill, "Text Area", Vector2.Zero, Vector2.One, new Vector2(-24, 0), new Vector2(-60, 0));
+        // The amount is followed by its inline coin, from the interface's sprite sheet.
+        var gainedArea = ScreenBuilder.Rect(gainedPill, "Text Area", Vector2.Zero, Vector2.One, new Vector2(12, 0), new Vector2(-12, 0));
         var coinsGained = _ui.Label(gainedArea, "Text", string.Empty, UiMetrics.HeadingSize, UiPalette.Ink);
-        // The coin beside the amount; the text's own inline coin needs the interface's sprite sheet, which our
-        // bundles do not carry yet.
-        var coinRim = _ui.Panel(gainedPill, "Coin", UiPalette.CoinRim, new Vector2(1f, 0.5f), new Vector2(-42, 0), new Vector2(48, 48));
-        _ui.Panel(coinRim, "Face", UiPalette.Coin, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36));
         _ui.Button(card, "Play Again", GameEvents.Ui.Replay, ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(-140, 75), new Vector2(300, 104));
         _ui.Button(card, "Close", GameEvents.Common.Close, ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(170, 75), new Vector2(220, 96));
 

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Logging;
 using Quorvel.Engine.Randomness;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.Physics;
 using Quorvel.Engine.UI;
 using Quorvel.Engine.UI.Images;
 using Quorvel.Pellora2.Content.Neighbourhood;
@@ -12,13 +10,12 @@ using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.Game.Actions.ClothesStore;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Interactivity;
-using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.SceneControllers.Stores;
-using Quorvel.Pellora2.Ui;
 using Quorvel.Pellora2.Ui.Stores;
 using Quorvel.Pellora2.Ui.Theme;
 using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Content.Stores;
 
@@ -45,21 +42,12 @@ public static class ClothesStoreScreen
     public static SceneObject Build(BundleWriter bundle, ScreenBuilder ui)
     {
         var parts = new StoreParts(bundle, ui, "Clothes Store");
-        var root = SceneObject.CreatePrototype("ClothesStoreState");
-        var state = root.AddComponent<ClothesStoreState>();
-        state.Enabled = false;
-
-        var world = StoreParts.Child(root, "World");
-        state.WorldContextRoot = world.AddComponent<WorldContextRoot>();
-        var (scrolling, touch, _) = parts.CameraAndTouch(world, -HalfWidth - 2.2f, HalfWidth + 2.2f, LowPoly.Hex("#FFE3EE"));
-        state.CameraMovementController = scrolling;
-        state.DragAndTapTouchController = touch;
         var spots = new List<Vector3>();
         foreach (float z in new[] { -0.8f, 0.5f })
             foreach (float x in new[] { -3.6f, -1.2f, 1.2f, 3.6f }) spots.Add(new Vector3(x + (z > 0f ? 0.6f : 0f), 0f, z));
         spots.Add(new Vector3(-4.8f, 0f, -0.2f));
         spots.Add(new Vector3(4.8f, 0f, -0.2f));
-        parts.Navigation(world, HalfWidth - 0.6f, spots);
+        var (root, state, world) = parts.Store<ClothesStoreState>("ClothesStoreState", HalfWidth, LowPoly.Hex("#FFE3EE"), spots);
 
         var scenery = StoreParts.Child(world, "Scenery");
         parts.Room(scenery, HalfWidth, LowPoly.Hex("#FFE9F1"), LowPoly.Hex("#F9C6D9"), Pink, Cream);
@@ -80,10 +68,7 @@ public static class ClothesStoreScreen
         state.ClothesStoreCharacterInteractablePrefab = StoreParts.DropTarget<ClothesStoreCharacterInteractable>(root, "Clothes Drop Target");
         state.MannequinTemplateKey = CharacterTemplates.KeyOf(Core.CharacterId.Mannequin);
 
-        var (canvas, notice) = parts.Hud(root);
-        state.Notice = notice;
-        var flash = new PriceUiAnimationData { Name = "Clothes Price Flash" };
-        bundle.Add(flash, Quorvel.Pellora2.Content.Build.ContentGuids.Of("shell/clothes-store/price-flash"));
+        var (canvas, flash) = parts.HudAndPriceFlash(root, state, "Clothes Price Flash", "shell/clothes-store/price-flash");
         var clothesRoot = StoreParts.Child(world, "Clothes Items");
         for (int i = 0; i < MannequinXs.Length; i++)
         {
@@ -133,8 +118,8 @@ public static class ClothesStoreScreen
         var rim = ui.Panel(face, "Coin", UiPalette.CoinRim, new Vector2(0.5f, 1f), new Vector2(-50, -36), new Vector2(44, 44));
         ui.Panel(rim, "Face", UiPalette.Coin, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34));
         var price = ui.LabelAt(face, "Price", "0", 40, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(26, -36), new Vector2(100, 50));
-        ui.Button(face, "Buy", "UI/Confirm", ScreenBuilder.Green, new Vector2(0.5f, 0f), new Vector2(-64, 46), new Vector2(140, 76));
-        ui.Button(face, "No", "UI/Cancel", ScreenBuilder.Orange, new Vector2(0.5f, 0f), new Vector2(76, 46), new Vector2(110, 76));
+        ui.Button(face, "Buy", GameEvents.Ui.Confirm, ScreenBuilder.Green, new Vector2(0.5f, 0f), new Vector2(-64, 46), new Vector2(140, 76));
+        ui.Button(face, "No", GameEvents.Ui.Cancel, ScreenBuilder.Orange, new Vector2(0.5f, 0f), new Vector2(76, 46), new Vector2(110, 76));
         var bubble = card.AddComponent<OnePurchaseUi>();
         bubble.PriceText = price;
         bubble.Follow = StoreParts.Follow(card, canvas, null, ClothesStoreState.BubbleOffset);

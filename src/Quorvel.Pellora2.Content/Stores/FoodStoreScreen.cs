@@ -1,22 +1,19 @@
 using System.Numerics;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Logging;
 using Quorvel.Engine.Randomness;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.Physics;
 using Quorvel.Pellora2.Content.Neighbourhood;
 using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.Game.Actions.FoodStore;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Interactivity;
-using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.SceneControllers.FoodStore;
 using Quorvel.Pellora2.SceneControllers.Stores;
-using Quorvel.Pellora2.Ui.Stores;
 using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Content.Stores;
 
@@ -51,19 +48,10 @@ public static class FoodStoreScreen
     public static SceneObject Build(BundleWriter bundle, ScreenBuilder ui)
     {
         var parts = new StoreParts(bundle, ui, "Food Store");
-        var root = SceneObject.CreatePrototype("FoodStoreState");
-        var state = root.AddComponent<FoodStoreState>();
-        state.Enabled = false;
-
-        var world = StoreParts.Child(root, "World");
-        state.WorldContextRoot = world.AddComponent<WorldContextRoot>();
-        var (scrolling, touch, camera) = parts.CameraAndTouch(world, -HalfWidth - 2.2f, HalfWidth + 2.2f, LowPoly.Hex("#E5F6E0"));
-        state.CameraMovementController = scrolling;
-        state.DragAndTapTouchController = touch;
         var spots = new List<Vector3>();
         foreach (float x in new[] { -4.8f, -2.6f, -0.9f, 0.9f, 2.6f, 4.8f }) spots.Add(new Vector3(x, 0f, -1.1f));
         foreach (float x in new[] { -3.8f, -1.6f, 1.6f, 3.8f }) spots.Add(new Vector3(x, 0f, 0.6f));
-        parts.Navigation(world, HalfWidth - 0.6f, spots);
+        var (root, state, world) = parts.Store<FoodStoreState>("FoodStoreState", HalfWidth, LowPoly.Hex("#E5F6E0"), spots);
 
         var scenery = StoreParts.Child(world, "Scenery");
         parts.Room(scenery, HalfWidth, LowPoly.Hex("#F4FBEF"), LowPoly.Hex("#BFE6B5"), Green, White);
@@ -74,10 +62,7 @@ public static class FoodStoreScreen
         // The catalogue's own items (this build's assets), so the shelves name the items the inventory counts.
         var catalog = Items.ItemCatalogContent.Current.Count > 0 ? Items.ItemCatalogContent.Current : Items.ItemCatalogContent.Build();
         var food = new FoodModels(parts.Materials, "shell/food-store");
-        var (canvas, notice) = parts.Hud(root);
-        state.Notice = notice;
-        var flash = new PriceUiAnimationData { Name = "Food Price Flash" };
-        bundle.Add(flash, Quorvel.Pellora2.Content.Build.ContentGuids.Of("shell/food-store/price-flash"));
+        var (canvas, flash) = parts.HudAndPriceFlash(root, state, "Food Price Flash", "shell/food-store/price-flash");
         var store = StoreParts.Child(world, "Shelves");
         for (int s = 0; s < Shelves.Length; s++)
         {
@@ -102,7 +87,7 @@ public static class FoodStoreScreen
                     shelfItem.Items.Add(copy.GetComponent<ItemController>()!);
                 }
                 var anchor = StoreParts.Child(slot, "Price Anchor", new Vector3(0f, -0.22f, 0.35f));
-                shelfItem.PriceUi = parts.PriceTag(canvas, "Price " + item.Id, anchor.Transform, "Common/Buy", flash, 0.62f);
+                shelfItem.PriceUi = parts.PriceTag(canvas, "Price " + item.Id, anchor.Transform, GameEvents.Common.Buy, flash, 0.62f);
                 shelf.ShelfItems.Add(shelfItem);
             }
             if (fridge)
@@ -131,7 +116,7 @@ public static class FoodStoreScreen
         cartAction.AsmContext = StoreActions.Context(bundle, "CartRide");
         cartAction.CartTransform = cart.Transform;
         cartAction.CartCharacterPosition = riderSpot;
-        cartAction.CameraTransform = scrolling.Transform;
+        cartAction.CameraTransform = state.CameraMovementController!.Transform;
         state.FoodStoreCartAction = cartAction;
 
         var buyingObject = StoreParts.Child(world, "Cart Flights");
@@ -145,7 +130,6 @@ public static class FoodStoreScreen
         buying.CashRegisterPriceText = parts.RegisterTotal(canvas);
         state.FoodStoreItemBuying = buying;
         state.FoodItemTapSfx = "event:/World/Tap";
-        _ = camera;
         return root;
     }
 

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Logging;
 using Quorvel.Engine.Randomness;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.Navigation;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
@@ -26,6 +24,7 @@ using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Navigation.Runtime;
 using Quorvel.Engine.Navigation.Building;
 using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Content.Stores;
 
@@ -45,11 +44,13 @@ public sealed class StoreParts
 
     readonly string _name;
     readonly ScreenBuilder _ui;
+    readonly BundleWriter _bundle;
 
     public StoreParts(BundleWriter bundle, ScreenBuilder ui, string name)
     {
         _name = name;
         _ui = ui;
+        _bundle = bundle;
         Materials = WorldMaterials.For(bundle);
     }
 
@@ -62,6 +63,27 @@ public sealed class StoreParts
         o.Transform.SetParent(parent.Transform, worldPositionStays: false);
         o.Transform.LocalPosition = position;
         return o;
+    }
+
+    /// <summary>
+    /// The store's state, switched off, on the template's root, and its world: the world context root, the camera rig
+    /// scrolling to a little past the room's ends with the touch controller (both set on the state), and the walkable
+    /// floor with the spots characters idle on.
+    /// </summary>
+    public (SceneObject Root, TState State, SceneObject World) Store<TState>(string stateName, float halfWidth, Color background, IEnumerable<Vector3> spots)
+        where TState : StoreStateBase
+    {
+        var root = SceneObject.CreatePrototype(stateName);
+        var state = root.AddComponent<TState>();
+        state.Enabled = false;
+
+        var world = Child(root, "World");
+        state.WorldContextRoot = world.AddComponent<WorldContextRoot>();
+        var (scrolling, touch, _) = CameraAndTouch(world, -halfWidth - 2.2f, halfWidth + 2.2f, background);
+        state.CameraMovementController = scrolling;
+        state.DragAndTapTouchController = touch;
+        Navigation(world, halfWidth - 0.6f, spots);
+        return (root, state, world);
     }
 
     /// <summary>A mesh of the store, built in the parent's space.</summary>
@@ -167,7 +189,7 @@ public sealed class StoreParts
         var target = Child(parent, "Exit Target", at + new Vector3(0f, 1.1f, 0.3f));
         target.Layer = InteractionHelper.InteractableLayer;
         target.AddComponent<BoxCollider>().Size = new Vector3(1.4f, 2.2f, 0.8f);
-        target.AddComponent<EventInteractable>().EventName = "Common/ExitLocation";
+        target.AddComponent<EventInteractable>().EventName = GameEvents.Common.ExitLocation;
     }
 
     /// <summary>The template of the drop target put on every character: a ball around its belly on the interactable layer.</summary>
@@ -181,11 +203,21 @@ public sealed class StoreParts
         return target;
     }
 
+    /// <summary>The HUD with its note set on the state, and the flash the store's price tags share, kept in the bundle at <paramref name="flashPath"/>.</summary>
+    public (SceneObject Canvas, PriceUiAnimationData Flash) HudAndPriceFlash(SceneObject root, StoreStateBase state, string flashName, string flashPath)
+    {
+        var (canvas, notice) = Hud(root);
+        state.Notice = notice;
+        var flash = new PriceUiAnimationData { Name = flashName };
+        _bundle.Add(flash, ContentGuids.Of(flashPath));
+        return (canvas, flash);
+    }
+
     /// <summary>The HUD: the way back to the street at the top left, the coins at the top right, and the store's note.</summary>
     public (SceneObject Canvas, StoreNotice Notice) Hud(SceneObject root)
     {
         var canvas = _ui.Canvas(root, "Interface", 0, shadeBelow: false);
-        _ui.Button(canvas, "Street", "Common/BackButton", ScreenBuilder.Orange, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(180, 84));
+        _ui.Button(canvas, "Street", GameEvents.Common.BackButton, ScreenBuilder.Orange, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(180, 84));
         _ui.CoinCounter(canvas, new Vector2(1f, 1f), new Vector2(-140, -60), Items.ItemCatalogContent.Current.FirstOrDefault(), followInventory: true);
         var card = _ui.Panel(canvas, "Notice", UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(620, 120));
         var face = _ui.Panel(card, "Face", UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(608, 108));
@@ -233,7 +265,7 @@ public sealed class StoreParts
 
     /// <summary>
     /// The register at the bottom right of the screen: the total of what is waiting to be paid, with a big Pay
-    /// button that posts "Store/CashRegister"; the total text is returned for the store to fill.
+    /// button that posts <see cref="GameEvents.Store.CashRegister"/>; the total text is returned for the store to fill.
     /// </summary>
     public Text RegisterTotal(SceneObject canvas)
     {
@@ -242,7 +274,7 @@ public sealed class StoreParts
         var rim = _ui.Panel(face, "Coin", UiPalette.CoinRim, new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(44, 44));
         _ui.Panel(rim, "Face", UiPalette.Coin, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34));
         var total = _ui.LabelAt(face, "Total", "0", 44, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(125, 0), new Vector2(140, 60));
-        _ui.Button(face, "Pay", "Store/CashRegister", ScreenBuilder.Green, new Vector2(1f, 0.5f), new Vector2(-70, 0), new Vector2(130, 84));
+        _ui.Button(face, "Pay", GameEvents.Store.CashRegister, ScreenBuilder.Green, new Vector2(1f, 0.5f), new Vector2(-70, 0), new Vector2(130, 84));
         return total;
     }
 

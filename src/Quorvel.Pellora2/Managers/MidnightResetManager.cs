@@ -14,18 +14,28 @@ public sealed class MidnightResetManager
 
     readonly MidnightResetData _data;
     readonly Action? _lockRentedItems;
-    readonly Func<DateTime> _localNow;
     bool _triggerMidnightResetImmediatelyInTheBackground;
+
+    /// <summary>
+    /// Built by the manager system once the state machine, the saved game and the inventory are published: follows the
+    /// topmost screen, and keeps the last reset day in the saved game's record.
+    /// </summary>
+    public MidnightResetManager()
+        : this(ManagerSystem.StateMachineManager ?? throw new InvalidOperationException("The midnight reset needs the state machine manager"),
+            (ManagerSystem.GamePersistenceManager ?? throw new InvalidOperationException("The midnight reset needs the saved game"))
+                .DiskSavedUserData._midnightResetData,
+            ManagerSystem.InventoryManager is { } inventory ? inventory.LockRentedItems : null)
+    {
+    }
 
     /// <summary>
     /// <paramref name="data"/> is the saved game's record of the last reset, changed in place; <paramref name="lockRentedItems"/>
     /// is the inventory's reset of rented items.
     /// </summary>
-    public MidnightResetManager(StateMachineManager stateMachineManager, MidnightResetData data, Action? lockRentedItems, Func<DateTime> localNow)
+    internal MidnightResetManager(StateMachineManager stateMachineManager, MidnightResetData data, Action? lockRentedItems)
     {
         _data = data ?? throw new ArgumentNullException(nameof(data));
         _lockRentedItems = lockRentedItems;
-        _localNow = localNow;
         stateMachineManager.OnWaterfallStateChange += OnTopmostStateChanged;
         if (data._lastMidnightResetDay == 0) data._lastMidnightResetDay = GetCurrentShiftedDay();
     }
@@ -40,7 +50,14 @@ public sealed class MidnightResetManager
         return shifted.Year * 1000 + shifted.DayOfYear;
     }
 
-    public int GetCurrentShiftedDay() => ShiftedDayOf(_localNow());
+    /// <summary>Today's day code on the engine's wall clock (which tests and fixed-step runs drive), in local time.</summary>
+    public static int GetCurrentShiftedDay()
+    {
+        var wall = Quorvel.Engine.Engine.Current?.WallClock
+            ?? throw new InvalidOperationException("The day code is read from the running engine's wall clock");
+        var utc = wall.UtcNow;
+        return ShiftedDayOf(DateTime.SpecifyKind(utc + wall.GetLocalOffset(utc), DateTimeKind.Unspecified));
+    }
 
     void OnTopmostStateChanged(LayerState previousLayer, LayerState currentLayer, State previousState, State currentState)
     {

@@ -6,27 +6,29 @@ namespace Quorvel.Pellora2.OrvantisIntegration;
 
 /// <summary>
 /// Pays a watched rewarded video exactly once, even when the game is killed while paying. Before paying it writes
-/// down what it is about to pay and how many videos the saved game had been paid for; the payment and the new
-/// count go into the saved game together. After a restart, a note whose payment the saved game does not show is
-/// paid then, and a note whose payment it shows is dropped.
+/// down what it is about to pay and how many videos the saved game had been paid for; the new count is in the
+/// records before the coins are credited, and the credit saves the game, so both reach the disk together. After a
+/// restart, a note whose payment the saved game does not show is paid then, and a note whose payment it shows is
+/// dropped.
 /// </summary>
 public sealed class RewardedVideoRewards
 {
     public const string JournalKey = "RewardedVideo.PendingGrant";
     /// <summary>The user entity's account that counts paid videos (its credit only grows).</summary>
     public const string LedgerAccountId = "rewarded-video";
+    /// <summary>The reason a video's coins are credited with.</summary>
+    public const string CoinReason = "rewarded-video";
 
     readonly IPreferences _journal;
     readonly Func<Pellora2User> _user;
-    readonly Action<long> _addCoins;
-    readonly Func<bool> _save;
+    readonly Action<long> _payCoins;
 
-    public RewardedVideoRewards(IPreferences journal, Func<Pellora2User> user, Action<long> addCoins, Func<bool> save)
+    /// <param name="payCoins">Credits the coins and saves the game, as every coin credit does (<see cref="Items.CoinRewards"/>).</param>
+    public RewardedVideoRewards(IPreferences journal, Func<Pellora2User> user, Action<long> payCoins)
     {
         _journal = journal;
         _user = user;
-        _addCoins = addCoins;
-        _save = save;
+        _payCoins = payCoins;
     }
 
     /// <summary>How many videos the saved game has paid for.</summary>
@@ -67,8 +69,7 @@ public sealed class RewardedVideoRewards
         var ledger = Ledger();
         ledger.CumulativeCredit++;
         ledger.Balance++;
-        _addCoins(coins);
-        _save();
+        _payCoins(coins);
         Forget();
     }
 

@@ -14,7 +14,9 @@ public static class GameJson
 {
     // Built once per process: the chain's settings are the same wherever they are first asked for.
     static readonly Lazy<JsonSerializerOptions> s_built = new(() => JsonChain.Build(
-        ((IJsonTypeInfoResolver)Resolvers.PersistenceJsonResolver.Instance).WithAddedModifier(Json.SavedEnumProperties.Apply),
+        JsonTypeInfoResolver.Combine(
+            ((IJsonTypeInfoResolver)Resolvers.PersistenceJsonResolver.Instance).WithAddedModifier(Json.SavedEnumProperties.Apply),
+            Formatters.Quorvel.Orvantis.Persistence.DefaultEntities.UserEntityFormatterResolver.Instance),
         Quorvel.Pellora2.QualitySettings.Resolvers.JsonResolver.Instance,
         Quorvel.Pellora2.Analytics.Events.Resolvers.PayloadJsonResolver.Instance,
         OrvantisUtf8Resolver.Resolvers.JsonResolver.Instance,
@@ -23,6 +25,9 @@ public static class GameJson
     static readonly Lazy<Task> s_prepared = new(() => StartUpJsonWarmUp.Start(static () => s_built.Value));
 
     public static void Register() => JsonChain.Register(s_built.Value);
+
+    /// <summary>The chain's settings, as <see cref="Register"/> installs them.</summary>
+    internal static JsonSerializerOptions Options => s_built.Value;
 
     /// <summary>
     /// Starts building the chain's settings and the metadata the start-up will need on a thread of its own

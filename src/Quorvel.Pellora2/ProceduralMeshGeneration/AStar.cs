@@ -18,17 +18,20 @@ public static class AStar
     /// Appends the path from (fromX, fromY) to (toX, toY) to <paramref name="path"/> and returns true, or returns
     /// false and adds nothing when there is none. The path ends with two entries for the target.
     /// </summary>
+    /// <summary>A new node for a tile, with f = g = 100000; nodes are never reused.</summary>
+    public static NavigationNode PopNavigationNode(int index) => new(index);
+
     public static bool GetShortestPath(float[] grid, int width, int height, int fromX, int fromY, int toX, int toY, NavigationPath path)
     {
         ClearWorkingSets();
         Log.Assert(grid.Length == width * height, string.Empty);
         int from = fromX + width * fromY;
         int to = toX + width * toY;
-        var start = new NavigationNode(from);
+        var start = PopNavigationNode(from);
         if (from == to)
         {
             path._pathNodes.Add(start);
-            path._pathNodes.Add(new NavigationNode(from));
+            path._pathNodes.Add(PopNavigationNode(from));
             return true;
         }
 
@@ -50,7 +53,7 @@ public static class AStar
                 int index = GetNeighbour(current._tileIndex, direction, width, height);
                 if (index < 0 || s_closedSet.Contains(index)) continue;
                 bool known = s_openSetHashSet.TryGetValue(index, out var node);
-                node ??= new NavigationNode(index);
+                node ??= PopNavigationNode(index);
                 float cost = current._g + grid[index];
                 if (!(cost < node._g)) continue;
                 node._previous = current;
@@ -77,7 +80,7 @@ public static class AStar
         }
 
         int first = path._pathNodes.Count;
-        path._pathNodes.Add(new NavigationNode(to));
+        path._pathNodes.Add(PopNavigationNode(to));
         Log.Assert(current!._tileIndex == to, "To index is not the same as current index");
         for (var n = current; n is not null; n = n._previous) path._pathNodes.Add(n);
         int count = path._pathNodes.Count - first;

@@ -145,6 +145,7 @@ public sealed class CoreState
         {
             // None of the forced prototypes was still possible: the cell is a contradiction.
             cell.PossiblePrototypes.Clear();
+            Log.Assert(false, "No protos left!! removed all");
             Contradict(cell);
         }
         else if (cell.PossiblePrototypes.Count == 1)

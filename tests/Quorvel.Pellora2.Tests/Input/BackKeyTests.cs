@@ -57,4 +57,12 @@ public sealed class BackKeyTests : IDisposable
     }
 
     const string InputManagerBackEvent = Quorvel.Pellora2.Core.Input.InputManager.BackButtonEvent;
+
+    /// <summary>A button that posts its state event when tapped, as the game's buttons do.</summary>
+    sealed class StateEventButton : Quorvel.Engine.Core.Behaviour, Quorvel.Engine.UI.Events.IPointerClickHandler
+    {
+        public StateEventData Event { get; set; } = new();
+
+        public void OnPointerClick(Quorvel.Engine.UI.Events.PointerEventData eventData) => EventManager.PostEvent(Event.EventType, null, Event.EventMask);
+    }
 }

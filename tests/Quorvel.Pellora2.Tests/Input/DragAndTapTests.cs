@@ -31,6 +31,8 @@ public sealed class DragAndTapTests : IDisposable
         _w.Frames(2);
 
         Assert.Equal(["bob poke"], _w.Journal);
+        // Every lifted finger is noted in the log with its id, before anything else handles it.
+        Assert.Contains(_w.Input.Engine.LogCapture.Entries, e => e.Message == "woop end 0");
     }
 
     [Fact]

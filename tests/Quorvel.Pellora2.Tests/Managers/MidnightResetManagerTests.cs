@@ -11,11 +11,19 @@ public sealed class MidnightResetManagerTests : IDisposable
     readonly MachineFixture _m = new();
     readonly MidnightResetData _saved = new();
     int _rentedItemLocks;
-    DateTime _local = new(2025, 3, 2, 12, 0, 0);
+
+    public MidnightResetManagerTests() => LocalNow = new DateTime(2025, 3, 2, 12, 0, 0);
 
     public void Dispose() => _m.Dispose();
 
-    MidnightResetManager Build() => new(_m.Manager, _saved, () => _rentedItemLocks++, () => _local);
+    /// <summary>The local time on the engine's wall clock, which the manager reads (kept at a zero offset here).</summary>
+    DateTime LocalNow
+    {
+        get => _m.Engine.Wall.UtcNow + _m.Engine.Wall.LocalOffset;
+        set => _m.Engine.Wall.Set(value - _m.Engine.Wall.LocalOffset);
+    }
+
+    MidnightResetManager Build() => new(_m.Manager, _saved, () => _rentedItemLocks++);
 
     [Theory]
     [InlineData("2025-03-02T02:59:00", 2025060)]   // before 03:00 it is still March 1
@@ -42,7 +50,7 @@ public sealed class MidnightResetManagerTests : IDisposable
     public void A_reset_found_before_any_screen_waits_and_is_applied_on_the_first_screen_that_allows_it()
     {
         var manager = Build();
-        _local = _local.AddDays(1);
+        LocalNow = LocalNow.AddDays(1);
 
         manager.CheckForMidnightReset();
         Assert.True(manager.IsMidnightResetPending);
@@ -63,11 +71,11 @@ public sealed class MidnightResetManagerTests : IDisposable
         int triggered = 0;
         manager.OnMidnightResetTriggered += () => triggered++;
 
-        _local = new DateTime(2025, 3, 3, 1, 0, 0);   // still March 2 here
+        LocalNow = new DateTime(2025, 3, 3, 1, 0, 0);   // still March 2 here
         manager.CheckForMidnightReset();
         Assert.Equal(0, triggered);
 
-        _local = new DateTime(2025, 3, 3, 4, 0, 0);   // the same instant, four hours further east
+        LocalNow = new DateTime(2025, 3, 3, 4, 0, 0);   // the same instant, four hours further east
         manager.CheckForMidnightReset();
         Assert.Equal(1, triggered);
     }

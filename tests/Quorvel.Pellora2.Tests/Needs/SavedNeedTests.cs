@@ -75,6 +75,27 @@ public sealed class SavedNeedTests
         Assert.InRange((w.Now - started).TotalSeconds, 4.8, 5.3);
     }
 
+    [Fact]
+    public void A_second_start_of_a_resolve_under_way_is_reported_and_restarts_its_clock()
+    {
+        using var log = Log.Capture();
+        var saved = new List<DiskSavedCharacter> { new() { _id = CharacterId.Nilo } };
+        saved[0]._needState._need = Need.Shower;
+        using var w = new LifeWorld(saved, null, CharacterId.Nilo);
+        w.Enter(Vector3.Zero, NoPlan.Instance);
+        var needs = w.Needs(CharacterId.Nilo);
+        needs.StartResolving(w.Now, 10f, WorldLocation.Neighbourhood, false);
+        w.Run(2f);
+
+        var restarted = w.Now;
+        needs.StartResolving(restarted, 20f, WorldLocation.Neighbourhood, true);
+
+        Assert.True(log.Contains(LogKind.Assert, "StartResolving got called when state was not resolving"));
+        Assert.Equal(restarted, needs._diskSavedCharacter._needState._resolveStartTime);
+        Assert.Equal(20f, needs._diskSavedCharacter._needState._fullResolveDuration);
+        Assert.True(needs._diskSavedCharacter._needState._isResolvingByUser);
+    }
+
     // need, wish, state, progress, what stays afterwards
     [Theory]
     [InlineData(3, 0, 0, 0.2f, "cleared")]                // two needs at once: no single need

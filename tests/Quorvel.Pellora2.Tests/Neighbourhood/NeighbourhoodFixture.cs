@@ -3,6 +3,7 @@ using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.SceneControllers.States;
 using Quorvel.Pellora2.Tests.SceneStateMachine;
+using Quorvel.Pellora2.Tests.Support;
 using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Core;
 
@@ -17,7 +18,7 @@ public sealed class NeighbourhoodFixture : IDisposable
     public NeighbourhoodFixture()
     {
         EventManager.ResetForTests();
-        WorldScreenServices.Provider = null;
+        StandInWorldServices.Install();
         Engine = TestEngine.Create(new TestEngineOptions
         {
             Register = GameTypes.Register,

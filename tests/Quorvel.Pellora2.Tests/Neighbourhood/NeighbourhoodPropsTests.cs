@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Tests.Game;
 using System.Numerics;
 using Quorvel.Pellora2.Persistence.Prop;
 using Quorvel.Pellora2.Core;
@@ -7,6 +8,7 @@ using Quorvel.Pellora2.Game.World.Assets;
 using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.Pellora2.SceneControllers.States;
+using Quorvel.Pellora2.Tests.Support;
 using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Tests.Neighbourhood;

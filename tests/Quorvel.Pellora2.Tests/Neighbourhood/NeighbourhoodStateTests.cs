@@ -8,6 +8,7 @@ using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.World.Props;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.States;
+using Quorvel.Pellora2.Tests.Support;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Core;
@@ -139,7 +140,7 @@ public sealed class NeighbourhoodStateTests : IDisposable
         Assert.True(_n.State.OnEvent(new StateEvent("Neighbourhood/SelectedHouse", Door(house))));
 
         Assert.Equal((int)State.StateConstantToId(screen), _n.Queued(screen));
-        Assert.Equal(house, Assert.IsType<HouseStateData>(_n.QueuedData(screen))._characterId);
+        Assert.Equal(house, Assert.IsType<HouseStateData>(_n.QueuedData(screen)).House);
     }
 
     [Theory]
@@ -189,7 +190,7 @@ public sealed class NeighbourhoodStateTests : IDisposable
         _n.Engine.Step();
         Assert.True(world.ActionObjectController.IsActionActive(brom, vessaHouse));
         Assert.True(vessaHouse.GetActionState<HouseActionState>(brom)._switchingLocation);
-        Assert.Equal(WorldLocation.HouseVessa, Assert.IsType<HouseStateData>(_n.QueuedData(SceneSM.Base.VessaHouseState))._characterId);
+        Assert.Equal(WorldLocation.HouseVessa, Assert.IsType<HouseStateData>(_n.QueuedData(SceneSM.Base.VessaHouseState)).House);
     }
 
     [Fact]

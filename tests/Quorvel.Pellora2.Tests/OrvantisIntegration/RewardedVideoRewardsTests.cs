@@ -31,22 +31,18 @@ public sealed class RewardedVideoRewardsTests
             if (SaveOnDisk.Paid > 0)
                 User.CurrencyAccountsById[RewardedVideoRewards.LedgerAccountId] = new Quorvel.Orvantis.Persistence.CurrencyAccount
                     { Id = RewardedVideoRewards.LedgerAccountId, CumulativeCredit = SaveOnDisk.Paid, Balance = SaveOnDisk.Paid };
-            return new RewardedVideoRewards(Journal, () => User, AddCoins, Save);
+            return new RewardedVideoRewards(Journal, () => User, PayCoins);
         }
 
-        void AddCoins(long amount)
+        /// <summary>A coin credit as the game makes it: the purse, then the save.</summary>
+        void PayCoins(long amount)
         {
             Kill("before the coins");
             CoinsInGame += amount;
             Kill("before the save");
-        }
-
-        bool Save()
-        {
             long paid = User.CurrencyAccountsById.TryGetValue(RewardedVideoRewards.LedgerAccountId, out var a) ? a.CumulativeCredit : 0;
             SaveOnDisk = (CoinsInGame, paid);
             Kill("before the note is dropped");
-            return true;
         }
 
         public void Kill(string point)

@@ -36,7 +36,9 @@ public sealed class DownloadableBundleTests : IDisposable
         {
             manager.Update();
             _f.Engine.Step();
+#pragma warning disable RS0030 // the download runs on a real thread: frames go on with a little real time between them
             Thread.Sleep(1);
+#pragma warning restore RS0030
         }
     }
 

@@ -82,4 +82,14 @@ public class AStarTests
         Assert.True(AStar.GetShortestPath(grid, w, h, 0, 0, 2, 1, path));
         Assert.Equal(5, path.Count);
     }
+
+    [Fact]
+    public void Every_search_node_is_new_and_starts_unreached()
+    {
+        var first = AStar.PopNavigationNode(4);
+        var second = AStar.PopNavigationNode(4);
+
+        Assert.NotSame(first, second);
+        Assert.Equal((4, 100000f, 100000f), (first._tileIndex, first._f, first._g));
+    }
 }

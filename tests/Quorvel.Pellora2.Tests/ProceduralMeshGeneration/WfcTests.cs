@@ -124,6 +124,8 @@ public class WfcTests
         {
             solver.CollapseCell(0, 0, 0, [0]);
             solver.CollapseCell(2, 0, 0, [1]);
+            // The second pin finds none of its prototypes still possible: the cell is emptied, and says so.
+            Assert.True(log.Contains(LogKind.Assert, "No protos left!! removed all"), why);
         }
 
         Assert.False(solver.Run(new Random(9), false), why);

@@ -41,6 +41,21 @@ public sealed class ActivityGameOverStateTests : IDisposable
         return o.AddComponent<Text>();
     }
 
+    [Fact]
+    public void The_coins_won_are_followed_by_the_interface_s_inline_coin()
+    {
+        Quorvel.Pellora2.Ui.Shapes.InlineIcons.Install();
+        var plain = Label(new SceneObject("Plain"), "Plain");
+        plain.Content = "12";
+
+        _screen.OnEnter(new ActivityGameOverData { _coinsGainedText = "12", _newCoinBalance = 30 });
+
+        Assert.True(_coinsGained.SpriteSheet!.TryFindSprite(Quorvel.Pellora2.Ui.Shapes.InlineIcons.Coin, out _));
+        // The coin takes room after the digits: the name was found and drawn, not dropped.
+        Assert.True(_coinsGained.PreferredWidth > plain.PreferredWidth + 0.5f * _coinsGained.FontSize,
+            $"{_coinsGained.PreferredWidth} against {plain.PreferredWidth}");
+    }
+
     [Theory]
     [InlineData("GAME OVER", false, true, "REACHED LEVEL 4")]
     [InlineData("", true, false, "JOB DONE!")]

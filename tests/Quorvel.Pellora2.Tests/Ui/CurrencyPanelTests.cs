@@ -17,7 +17,7 @@ public sealed class CurrencyPanelTests : IDisposable
 
     public CurrencyPanelTests()
     {
-        CurrencyPanel.InventorySource = () => new InventoryCoins(_items.Inventory);
+        CurrencyPanel.InventorySource = () => new InventoryCoins(_items.Inventory, _items.Persistence);
         _text = new SceneObject("Count").AddComponent<Text>();
         _text.Content = "template";
         _anchor = (RectTransform)new SceneObject("Start Anchor", typeof(RectTransform)).Transform;
@@ -68,6 +68,7 @@ public sealed class CurrencyPanelTests : IDisposable
     public void Flying_coins_start_at_the_win_and_are_credited_once_when_they_land()
     {
         var panel = Panel();
+        int saves = _items.Persistence.SaveCount;
         panel.PlayTimeline(15, _winSpot);
         Assert.Equal(_winSpot.Position, _anchor.Position);
         Assert.Equal("100", _text.Content);
@@ -78,6 +79,8 @@ public sealed class CurrencyPanelTests : IDisposable
         Assert.Equal(0, panel.FlyingCoinsCount);
         panel.FinishTimeline();
         Assert.Equal(115, _items.Inventory.GetItemBalance(_items.Coins));
+        // Landed coins are a credit like any other: saved once, as they land.
+        Assert.Equal(saves + 1, _items.Persistence.SaveCount);
         Assert.Contains(_items.Analytics.Events, e => e.Slots.Values.Contains(CurrencyPanel.FlyingCoinReason));
     }
 

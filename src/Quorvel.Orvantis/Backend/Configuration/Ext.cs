@@ -10,7 +10,7 @@ public sealed class Ext
     [JsonPropertyName("cUL")] public int CouponCountRedeemLimit { get; set; }
     [JsonPropertyName("rCE")] public bool IsCouponRedeemButtonEnabled { get; set; }
     [JsonPropertyName("rVC")] public RewardVideoConfig? RewardVideoConfig { get; set; }
-    [JsonPropertyName("gE")] public GameConfiguration? GameConfiguration { get; set; }
     [JsonPropertyName("pUC")] public Quorvel.Orvantis.PopUpLogic.Data.MasterPopUpBEConfig? PopUpConfiguration { get; set; }
     [JsonPropertyName("ps")] public List<Quorvel.Orvantis.PopUpLogic.Data.PopUpBEConfig>? PopUps { get; set; }
+    [JsonPropertyName("gE")] public GameConfiguration? GameConfiguration { get; set; }
 }

@@ -14,12 +14,12 @@ namespace Quorvel.Orvantis.PerformanceTracker.Internal;
 public sealed class StateMetricsMonitor
 {
     public const int MemoryMeasurementIntervalInFrames = 300;
-    public const int MaxSupportedScreenLayers = 16;
+    public const int MAX_SUPPORTED_SCREEN_LAYERS = 16;
     const int MinimumSamples = 3;
 
     readonly FrameSampler _sampler = new();
     readonly PerformanceEventSender _sender;
-    readonly string?[] _screenLayerCurrentStates = new string?[MaxSupportedScreenLayers];
+    readonly string?[] _screenLayerCurrentStates = new string?[MAX_SUPPORTED_SCREEN_LAYERS];
     readonly Func<(ProcessMemoryInfo, SystemMemoryInfo)> _readMemory;
     readonly Func<(ProcessMemoryInfo, SystemMemoryInfo)> _readUpdateMemory;
     string? _currentState;
@@ -67,7 +67,7 @@ public sealed class StateMetricsMonitor
 
     int FindTopMostStateIndex()
     {
-        for (int i = MaxSupportedScreenLayers - 1; i >= 1; i--)
+        for (int i = MAX_SUPPORTED_SCREEN_LAYERS - 1; i >= 1; i--)
             if (_screenLayerCurrentStates[i] is not null) return i;
         return 0;
     }

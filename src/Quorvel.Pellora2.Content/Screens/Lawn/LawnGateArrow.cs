@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Core;
 using System.Numerics;
 using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Core;
@@ -40,7 +41,7 @@ public static class LawnGateArrow
         var target = placeholder.AddComponent<Image>();
         target.Color = new Color(1f, 1f, 1f, 0f);
         var button = placeholder.AddComponent<ButtonUi>();
-        button.SetStateEvent(new StateEventData(LawnEvents.Progression));
+        button.SetStateEvent(new StateEventData(GameEvents.Common.Progression));
         hud.ConfigureArrow(arrow, (RectTransform)placeholder.Transform, camera, (RectTransform)canvas.Transform, sparkles, sfx, WorldOffset, CameraDepth);
         hud.ConfigureWobbles(Wobble(bundle, canvas, "grass", progressBar), Wobble(bundle, canvas, "coin", coinCounter));
     }

@@ -415,10 +415,10 @@ public sealed partial class LawnState : Pellora2StateComponent
                         new ExitGamePopupStateData { _pauseGame = true }, SceneStateLoadFlags.Default);
                 }
                 return true;
-            case LawnEvents.Pickup:
+            case GameEvents.Common.Pickup:
                 HandlePickup(stateEvent.EventData);
                 return true;
-            case LawnEvents.Progression:
+            case GameEvents.Common.Progression:
                 DriveToNextLevel();
                 return true;
             case GameEvents.Dialog.Confirm:

@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Core;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Physics.Colliders;
@@ -43,5 +44,5 @@ public abstract class MowerPowerup : Behaviour, IContactReceiver
         if (controller is not null) Pickup(controller);
     }
 
-    protected static void Post(object payload) => EventManager.PostEvent(LawnEvents.Pickup, payload, 0);
+    protected static void Post(object payload) => EventManager.PostEvent(GameEvents.Common.Pickup, payload, 0);
 }

@@ -6,21 +6,17 @@ using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.Randomness;
 using Quorvel.Engine.Rendering;
-using Quorvel.Pellora2.Analytics.Events.ActivityInfo;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
-using Quorvel.Pellora2.Game.ActionSystem.Locators;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.Actions.Animation;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.Animation.IK;
 using Quorvel.Pellora2.Game.Characters;
-using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.World;
-using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.SceneStateMachine;
-using Quorvel.SceneStateMachine;
+using Quorvel.Pellora2.Game.Actions.Vehicles;
 
 namespace Quorvel.Pellora2.Activities.Lawn;
 
@@ -31,7 +27,7 @@ namespace Quorvel.Pellora2.Activities.Lawn;
 /// wherever the ride ended on that path; its bubble shows the mowing game meanwhile, and poking the rider opens it. In the lawn game the ride never
 /// ends by itself, and the mower feeds the rider its idle, speed and steering.
 /// </summary>
-public sealed class MowerSitAction : PropAction, IInteractableAction, IPersistentAction
+public sealed class MowerSitAction : VehiclePropAction, IPersistentAction
 {
     public const int MinRideSeconds = 10;
     /// <summary>Whole seconds from 10 to 29: the integer draw leaves out its upper bound.</summary>
@@ -47,7 +43,6 @@ public sealed class MowerSitAction : PropAction, IInteractableAction, IPersisten
 
     [Serialized] ActionAnimationContext? _asmContext;
     [Serialized] ActionAnimationContext? _passengerAsmContext;
-    [Serialized] ObjectLocatorGroup? _locatorGroup;
     [Serialized] Transform? _steeringWheelLeftArmIKTarget;
     [Serialized] Transform? _steeringWheelRightArmIKTarget;
     [Serialized] Vector3 _spineIKRotation;
@@ -66,7 +61,6 @@ public sealed class MowerSitAction : PropAction, IInteractableAction, IPersisten
 
     public ActionAnimationContext? AsmContext { get => _asmContext; set => _asmContext = value; }
     public ActionAnimationContext? PassengerAsmContext { get => _passengerAsmContext; set => _passengerAsmContext = value; }
-    public ObjectLocatorGroup? LocatorGroup { get => _locatorGroup; set => _locatorGroup = value; }
     public Transform? PassengerLocator { get => _passengerLocator; set => _passengerLocator = value; }
     /// <summary>The driver's spine at the wheel, Euler degrees in the spine's own space.</summary>
     public Vector3 SpineIKRotation { get => _spineIKRotation; set => _spineIKRotation = value; }
@@ -77,25 +71,14 @@ public sealed class MowerSitAction : PropAction, IInteractableAction, IPersisten
     public LawnMoverActionObjectTag? ActionObjectTag { get => _actionObjectTag; set => _actionObjectTag = value; }
     public Sprite? LawnMowerActivitySprite { get => _lawnMowerActivitySprite; set => _lawnMowerActivitySprite = value; }
 
-    public int Priority => 1;
-
     public bool IsIdle => _idle;
 
     static bool InLawn => WorldContext.CurrentLocationOrNone == WorldLocation.Lawn;
 
-    // ---- drop target ----
+    protected override string GamePropId => PropId;
+    protected override uint GameState => SceneSM.Base.LawnCharacterSelectionState;
 
-    public override bool CanInteractWith(ActionObject obj) =>
-        obj.IsAlive() && obj.GetActionObjectReadonlyData<CharacterActionObjectTag>() is not null &&
-        _locatorGroup.IsAlive() && _locatorGroup!.GetLocatorForObject(obj) is not null;
-
-    public ObjectLocator? GetLocatorToAssignOnDrop(ActionObject obj, Vector3 point) =>
-        _locatorGroup.IsAlive() ? _locatorGroup!.GetClosestAvailableLocator(obj, point) : null;
-
-    public ObjectLocator? GetClosestLocator(ActionObject obj, Vector3 point) =>
-        _locatorGroup.IsAlive() ? _locatorGroup!.GetClosestLocator(obj, point) : null;
-
-    public CharacterAnimationState GetAnimationState(ActionObject obj) => CharacterAnimationState.Sit;
+    public override CharacterAnimationState GetAnimationState(ActionObject obj) => CharacterAnimationState.Sit;
 
     // ---- the ride ----
 
@@ -110,7 +93,7 @@ public sealed class MowerSitAction : PropAction, IInteractableAction, IPersisten
         _characterTag?.FloatingUi?.SetActivityUI(_lawnMowerActivitySprite, SceneSM.Base.LawnCharacterSelectionState, PropId, ActivityId, true);
         state._endTime = ActionTime.In(Rand.Range(MinRideSeconds, MaxRideSecondsExclusive));
 
-        var seat = _locatorGroup.IsAlive() ? _locatorGroup!.TryReserveClosestLocator(obj, obj.Position) : null;
+        var seat = LocatorGroup.IsAlive() ? LocatorGroup!.TryReserveClosestLocator(obj, obj.Position) : null;
         Log.Assert(seat is not null, "No available locator for sit action");
         if (seat is not null) obj.SetPositionRotation(seat.Locator.Position, seat.Locator.Rotation);
 
@@ -144,7 +127,7 @@ public sealed class MowerSitAction : PropAction, IInteractableAction, IPersisten
     public override void OnUpdate(float deltaTime, ActionObject obj)
     {
         base.OnUpdate(deltaTime, obj);
-        var seat = HeldSeat(obj);
+        var seat = HeldSpot(obj);
         if (seat is not null) obj.SetPositionRotation(seat.Locator.Position, seat.Locator.Rotation);
         var state = GetActionState<MowerSitActionState>(obj);
         if (!state._isPassenger) return;
@@ -163,7 +146,7 @@ public sealed class MowerSitAction : PropAction, IInteractableAction, IPersisten
         var context = state._isPassenger ? _passengerAsmContext : _asmContext;
         if (context is not null && controller.IsAlive() && controller!.ContextDepth > 0) controller.PopContextDelayed(context.Context);
         if (!state._isPassenger) controller?.Player?.SetInt(DrivingParameter, 0);
-        if (_locatorGroup.IsAlive()) _locatorGroup!.TryReleaseLocator(obj);
+        if (LocatorGroup.IsAlive()) LocatorGroup!.TryReleaseLocator(obj);
         obj.GetActionObjectReadonlyData<CharacterActionObjectTag>()?.FloatingUi?.ClearActivityUI(true);
         var ik = controller.IsAlive() ? controller!.GetExtension<CharacterIKController>() : null;
         if (ik.IsAlive())
@@ -187,32 +170,11 @@ public sealed class MowerSitAction : PropAction, IInteractableAction, IPersisten
     public override bool Poke(ActionObject obj)
     {
         if (InLawn) return base.Poke(obj);
-        try
-        {
-            string scene = WorldContext.CurrentLocationOrNone == WorldLocation.Neighbourhood
-                ? SceneControllers.States.NeighbourhoodState.SceneName
-                : SceneControllers.Houses.HouseState.SceneName;
-            ActivityInfoStart.Create(PropId, scene).Post();
-            EventManager.PostEvent(GameEvents.Common.EnterActivity, SceneSM.Base.LawnCharacterSelectionState, 0);
-        }
-        catch (InvalidOperationException e)
-        {
-            // A poke must never end the game: a refused post is reported and the poke stays handled.
-            Log.Exception(e, this);
-        }
-        return true;
+        return OpenGame();
     }
 
     /// <summary>The mower itself: the action object the seat action sits under.</summary>
     ActionObject? MowerOf() => _actionObjectTag?.ActionObject is { } tagged && tagged.IsAlive() ? tagged : GetComponentInParent<ActionObject>();
-
-    ObjectLocator? HeldSeat(ActionObject obj)
-    {
-        if (!_locatorGroup.IsAlive()) return null;
-        foreach (var seat in _locatorGroup!.Locators)
-            if (seat.IsHeldBy(obj)) return seat;
-        return null;
-    }
 
     // ---- fed by the lawn game's mower ----
 
@@ -243,8 +205,8 @@ public sealed class MowerSitAction : PropAction, IInteractableAction, IPersisten
 
     public void PokeCharacters()
     {
-        if (!_locatorGroup.IsAlive()) return;
-        foreach (var seat in _locatorGroup!.Locators)
+        if (!LocatorGroup.IsAlive()) return;
+        foreach (var seat in LocatorGroup!.Locators)
             if (!seat.IsEmpty && seat.ActionObject is { } rider) rider.AnimationController?.SetTrigger1(2);
     }
 
@@ -255,21 +217,21 @@ public sealed class MowerSitAction : PropAction, IInteractableAction, IPersisten
     public DiskSavedActionStateBase? GetSaveData(ActionObject obj) => new DiskSavedLocatorActionState
     {
         _actionId = ActionId._id,
-        _locatorIndex = _locatorGroup.IsAlive() ? _locatorGroup!.GetLocatorIndexForObject(obj) : -1,
+        _locatorIndex = LocatorGroup.IsAlive() ? LocatorGroup!.GetLocatorIndexForObject(obj) : -1,
     };
 
     public void Load(DiskSavedActionStateBase savedLocationState, ActionObject obj)
     {
         // A seat index from the save is checked before use: a damaged one starts the ride on the nearest free seat.
-        if (savedLocationState is DiskSavedLocatorActionState { _locatorIndex: >= 0 } saved && _locatorGroup.IsAlive() &&
-            saved._locatorIndex < _locatorGroup!.Locators.Count)
-            _locatorGroup.TryReserveLocatorOrFail(obj, saved._locatorIndex);
-        WorldContext.Instance?.ActionObjectController.StartSingleActionScript(obj, this, false);
+        if (savedLocationState is DiskSavedLocatorActionState { _locatorIndex: >= 0 } saved && LocatorGroup.IsAlive() &&
+            saved._locatorIndex < LocatorGroup!.Locators.Count)
+            LocatorGroup.TryReserveLocatorOrFail(obj, saved._locatorIndex);
+        Resume(obj);
     }
 
     public override void FillDebugString(StringBuilder sb, ActionObject obj)
     {
         base.FillDebugString(sb, obj);
-        sb.Append('\n').AppendFormat("{0:0.00} secs remaining", (GetActionState<MowerSitActionState>(obj)._endTime - ActionTime.Now).TotalSeconds);
+        AppendSecondsLeft(sb, (GetActionState<MowerSitActionState>(obj)._endTime - ActionTime.Now).TotalSeconds);
     }
 }

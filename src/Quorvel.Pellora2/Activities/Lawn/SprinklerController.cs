@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Core;
 using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Audio.Handles;
@@ -73,7 +74,7 @@ public sealed class SprinklerController : Behaviour, IContactReceiver, ITick
         _particleSystem?.SetActive(true);
         if (_collider is not null) _collider.Enabled = false;
         AudioManager.PlayEvent(_sfxSprinklerActivate);
-        EventManager.PostEvent(LawnEvents.Pickup, SprinklerInfo.Instance, 0);
+        EventManager.PostEvent(GameEvents.Common.Pickup, SprinklerInfo.Instance, 0);
         _tweenDelay = _hideTimeout;
     }
 

@@ -291,6 +291,7 @@ public sealed class DragAndTapTouchController : Behaviour, ITouchReceiver
     public bool OnTouchEnded(TouchData touchData, bool isPoke)
     {
         int fingerId = touchData.FingerId;
+        Log.Info($"woop end {fingerId}");
         bool nearMiss = _nearMisses.Remove(fingerId);
         if (_pendingObjects.Remove(fingerId, out var pending) && !(nearMiss && isPoke))
         {

@@ -68,35 +68,43 @@ public sealed partial class ActionObjectController
                     }
                     else
                     {
-                        Log.Assert(!hasCurrent || current._script is not null, "error8: an object asked to schedule again must have a script on its current entry");
+                        // error8: an object asked to schedule again must have a script on its current entry.
+                        Log.Assert(!hasCurrent || current._script is not null, "error8");
                         AskBehaviour(obj, queue, hasCurrent ? current._action : null);
                         again = true;
                     }
                     break;
                 case ActionScheduleInfoType.InterruptCurrentAction:
-                    Log.Assert(!hasCurrent || current._script is not null, "error1: an action interrupt needs the current entry to have a script");
+                    // error1: an action interrupt needs the current entry to have a script.
+                    Log.Assert(!hasCurrent || current._script is not null, "error1");
                     queue.Dequeue();
                     if (queue.Count > 0)
                     {
                         var next = queue.Dequeue();
-                        Log.Assert(next._type == ActionScheduleInfoType.NextActionOrScript, "error2: after an action interrupt only a next action or script may follow");
-                        Log.Assert(next._script is not null, "error3: the entry after an action interrupt must carry a script");
+                        // error2: after an action interrupt only a next action or script may follow.
+                        Log.Assert(next._type == ActionScheduleInfoType.NextActionOrScript, "error2");
+                        // error3: the entry after an action interrupt must carry a script.
+                        Log.Assert(next._script is not null, "error3");
                         candidate = new ActionWithScript(next._script, next._action, next._state);
                     }
                     else
                     {
-                        Log.Assert(hasCurrent && current._script is not null, "error4: an action interrupt with nothing queued behind it falls back to the current script, which must exist");
+                        // error4: an action interrupt with nothing queued behind it falls back to the current script, which must exist.
+                        Log.Assert(hasCurrent && current._script is not null, "error4");
                         if (hasCurrent) candidate = new ActionWithScript(current._script, null, null);
                     }
                     break;
                 case ActionScheduleInfoType.InterruptCurrentScript:
-                    Log.Assert(!hasCurrent || current._script is not null, "error5: a script interrupt needs the current entry to have a script");
+                    // error5: a script interrupt needs the current entry to have a script.
+                    Log.Assert(!hasCurrent || current._script is not null, "error5");
                     queue.Dequeue();
                     if (queue.Count > 0)
                     {
                         var next = queue.Dequeue();
-                        Log.Assert(next._type == ActionScheduleInfoType.NextActionOrScript, "error6: after a script interrupt only a next action or script may follow");
-                        Log.Assert(next._script is not null, "error7: the entry after a script interrupt must carry a script");
+                        // error6: after a script interrupt only a next action or script may follow.
+                        Log.Assert(next._type == ActionScheduleInfoType.NextActionOrScript, "error6");
+                        // error7: the entry after a script interrupt must carry a script.
+                        Log.Assert(next._script is not null, "error7");
                         candidate = new ActionWithScript(next._script, next._action, next._state);
                     }
                     else
@@ -112,7 +120,8 @@ public sealed partial class ActionObjectController
                         break; // resolving: an empty candidate, no further attempt
                     }
                     var entry = queue.Dequeue();
-                    Log.Assert(entry._script is not null, "error9: a queued next action or script must carry a script");
+                    // error9: a queued next action or script must carry a script.
+                    Log.Assert(entry._script is not null, "error9");
                     candidate = new ActionWithScript(entry._script, entry._action, entry._state);
                     break;
                 default:
@@ -215,7 +224,8 @@ public sealed partial class ActionObjectController
             bool tookAny = false;
             while (queue.Count > 0)
             {
-                if (tookAny) Log.Assert(taken._script is null || ReferenceEquals(taken._script, script), "error10: entries drawn for one object in one pass must all belong to the script being resolved");
+                // error10: entries drawn for one object in one pass must all belong to the script being resolved.
+                if (tookAny) Log.Assert(taken._script is null || ReferenceEquals(taken._script, script), "error10");
                 taken = queue.Dequeue();
                 tookAny = true;
                 if (taken._type != ActionScheduleInfoType.InterruptCurrentAction) break;

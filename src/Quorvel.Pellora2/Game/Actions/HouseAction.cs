@@ -39,7 +39,6 @@ public sealed partial class HouseAction : BaseAction, IPersistentAction, IHouseA
     {
         if (character.State != NeedResolveState.NotResolving) return false;
         var context = WorldContext.Instance;
-        if (context is null) return true;
         foreach (var loaded in context.GetLoadedCharacters())
         {
             if (loaded._character is null || loaded.CurrentLocation != _location) continue;
@@ -66,7 +65,7 @@ public sealed partial class HouseAction : BaseAction, IPersistentAction, IHouseA
         tag.SetUiAnchor(anchor, Vector3.Zero, false);
         tag.FloatingUi?.SetCharacterIcon();
         var context = WorldContext.Instance;
-        if (!state._switchingLocation && context is not null && context.SelectedCharacterId == tag.CharacterId)
+        if (!state._switchingLocation && context.SelectedCharacterId == tag.CharacterId)
             context.SelectSomeoneElseIfCharacterIsSelected(tag.CharacterId);
 
         var wish = tag.Character is { } character ? character.Wish : Wish.None;

@@ -13,7 +13,7 @@ public static class ResolvingActions
     public static BaseAction? Get(Need need)
     {
         var context = WorldContext.Instance;
-        if (context is null || need == Need.None) return null;
+        if (need == Need.None) return null;
         if (need == Need.Health) return context.GetHouseAction(WorldLocation.VozaduClinic);
         foreach (var action in context.Actions)
             if (action is BaseNeedAction station && station.Need == need) return station;

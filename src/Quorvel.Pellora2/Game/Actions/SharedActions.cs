@@ -12,7 +12,6 @@ public static class SharedActions
     public static T? Get<T>() where T : BaseAction
     {
         var context = WorldContext.Instance;
-        if (context is null) return null;
         T? derived = null;
         // An index loop: a foreach over the read-only list would box its enumerator on every schedule.
         var actions = context.Actions;

@@ -19,7 +19,7 @@ public sealed class SwitchLocationAction : BaseAction
         base.OnStart(previous, obj);
         var tag = obj.GetActionObjectReadonlyData<CharacterActionObjectTag>();
         var context = WorldContext.Instance;
-        if (tag is null || context is null) return;
+        if (tag is null) return;
 
         var hide = context.GetAction<HideAction>();
         if (hide is not null) context.ActionObjectController.StartSingleActionScript(obj, hide, false);

@@ -17,7 +17,6 @@ public partial class CharacterActionObjectBehaviour
     public void FloatingBubbleTap()
     {
         var context = WorldContext.Instance;
-        if (context is null) return;
         context.SelectCharacter(_tag.CharacterId, true);
         var needs = Needs;
         if (needs is null) return;

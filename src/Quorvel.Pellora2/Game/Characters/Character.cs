@@ -111,16 +111,12 @@ public sealed class Character
     }
 
     /// <summary>
-    /// Starts resolving from the progress already made. Only a need or wish that is not resolving can start: a
-    /// second start would restart the clock of one under way, and one that is resolved only waits to be consumed.
+    /// Starts resolving from the progress already made. Only a need or wish that is not resolving should start: a
+    /// second start restarts the clock of one under way, so it is reported, and then carried out as asked.
     /// </summary>
     public void StartResolving(TimeSpan resolveStartTime, float fullResolveDuration, WorldLocation location, bool byUser)
     {
-        if (NeedState._state != DiskSavedNeedState.State.NotResolving)
-        {
-            Log.Assert(false, "StartResolving got called when state was not resolving");
-            return;
-        }
+        Log.Assert(NeedState._state == DiskSavedNeedState.State.NotResolving, "StartResolving got called when state was not resolving");
         NeedState.StartResolving(resolveStartTime, fullResolveDuration, location, byUser);
         NeedWishAnalytics.StartFulfilling(Id, NeedState);
     }

@@ -155,7 +155,7 @@ public sealed partial class CharacterFloatingUi
     public void OnUpdate()
     {
         if (!HasActivitySet) return;
-        bool selected = WorldContext.Instance?.SelectedCharacterId == _id;
+        bool selected = WorldContext.Instance.SelectedCharacterId == _id;
         if (selected && !_isActivityShown) ShowActivityUI(true);
         else if (!selected && _isActivityShown) HideActivityUI(true);
     }

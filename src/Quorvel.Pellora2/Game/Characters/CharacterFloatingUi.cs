@@ -122,7 +122,7 @@ public sealed partial class CharacterFloatingUi : Quorvel.Engine.Core.Behaviour,
         var world = _anchor!.Position + _offset;
         if (_canvas.IsAlive() && _canvas!.RenderMode != RenderMode.WorldSpace)
         {
-            var camera = WorldContext.Instance?.WorldCamera;
+            var camera = WorldContext.Instance.WorldCamera;
             if (!camera.IsAlive()) return;
             var screen = camera!.WorldToScreenPoint(world);
             // Behind the camera nothing of it is in view: park it far off screen.

@@ -55,8 +55,8 @@ public sealed class CommonStateTouchController
 
     public void OnTap(Vector3 groundPosition)
     {
+        if (!_initialised) return;
         var context = WorldContext.Instance;
-        if (context is null || !_initialised) return;
 
         var ray = InteractionHelper.GetRayToPosition(groundPosition);
         var selected = context.GetSelectedCharacterActionObject();
@@ -82,7 +82,6 @@ public sealed class CommonStateTouchController
     public void TrySelectCharacter(CharacterId id)
     {
         var context = WorldContext.Instance;
-        if (context is null) return;
         var obj = _characterManager?.GetLoadedCharacter(id).ActionObject;
         if (obj.IsAlive() && obj!.CurrentAction is IHideAction or IHouseAction) return;
         context.SelectCharacter(id, focusCamera: true);
@@ -92,8 +91,8 @@ public sealed class CommonStateTouchController
     public void TrySelectProp(IPropItem propItem)
     {
         var context = WorldContext.Instance;
-        var props = context?.PropItemManager;
-        if (context is null || props is null) return;
+        var props = context.PropItemManager;
+        if (props is null) return;
         var prop = props.GetLoadedProp(propItem);
         var propObject = prop._instance.ActionObject;
         if (prop._state == PropState.Hidden && propObject.IsAlive())

@@ -33,7 +33,6 @@ public static class NeighbourhoodInteractionsHelper
     public static int StartBallInteraction(int amount, BaseActionScript script)
     {
         var context = WorldContext.Instance;
-        if (context is null) return 0;
         var players = new List<ActionObject>();
         TakePlayers(ResolvePlayersAmount(amount), context.GetLoadedCharacters(), players);
         foreach (var player in players) context.ActionObjectController.StartActionScript(player, script);

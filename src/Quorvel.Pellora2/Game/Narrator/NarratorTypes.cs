@@ -15,6 +15,7 @@ public static class NarratorTypes
         TypeRegistry.Register<SpawnNeed>();
         TypeRegistry.Register<SpawnWish>();
         TypeRegistry.Register<UnlockCharacter>();
+        TypeRegistry.Register<SoftLocationBehaviour>();
         TypeRegistry.Register<PreviousStoryletFinishedCondition>();
     }
 }

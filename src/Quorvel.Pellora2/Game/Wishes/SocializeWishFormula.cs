@@ -99,7 +99,7 @@ public sealed class SocializeWishFormula : WishFormula
     }
 
     static ActionObject? FriendObject(CharacterId id) =>
-        WishWorld.Context?.CharacterManager?.GetLoadedCharacter(id).ActionObject;
+        WishWorld.Context.CharacterManager?.GetLoadedCharacter(id).ActionObject;
 
     static bool IsFree(ActionObject obj) => WishWorld.ActiveAction(obj) is not { } action || action.CanBeInterruptedBySocialize(obj);
 
@@ -118,9 +118,7 @@ public sealed class SocializeWishFormula : WishFormula
 
     static IEnumerable<ActionObject> LoadedOthers(CharacterManager.LoadedCharacter character)
     {
-        var context = WishWorld.Context;
-        if (context is null) yield break;
-        foreach (var loaded in context.GetLoadedCharacters())
+        foreach (var loaded in WishWorld.Context.GetLoadedCharacters())
             if (loaded.Id != character.Id && loaded.ActionObject is { } obj) yield return obj;
     }
 }

@@ -147,7 +147,7 @@ public static class WishFormulaFactory
         context =>
         {
             SpawnProp<RcCarActionObjectTag>();
-            var drive = WishWorld.Context?.GetAction<DrivingRcCarAction>();
+            var drive = WishWorld.Context.GetAction<DrivingRcCarAction>();
             Log.Assert(drive is not null, "Spawn failed");
             return drive is null ? null : new ActivityActionScript(drive, ActivityActionScript.Mode.GoTo, false, null);
         },
@@ -171,7 +171,7 @@ public static class WishFormulaFactory
         {
             if (WishResolve.CurrentLocation != WorldLocation.Neighbourhood) return new ReachLocationActionScript(WorldLocation.Neighbourhood);
             SpawnProp<LawnMoverActionObjectTag>();
-            var seat = WishWorld.Context?.GetAction<MowerSitAction>();
+            var seat = WishWorld.Context.GetAction<MowerSitAction>();
             Log.Assert(seat is not null, "Spawn failed");
             if (seat is null) return null;
             Log.Assert(context._loadedCharacter.ActionObject is { } obj && seat.CanInteractWith(obj),
@@ -188,12 +188,12 @@ public static class WishFormulaFactory
         seconds);
 
     static bool TakesCharacter<T>(WishFormulaContext context) where T : class, IInteractableAction =>
-        context._loadedCharacter.ActionObject is { } obj && WishWorld.Context?.GetAction<T>() is { } action && action.CanInteractWith(obj);
+        context._loadedCharacter.ActionObject is { } obj && WishWorld.Context.GetAction<T>() is { } action && action.CanInteractWith(obj);
 
     /// <summary>The first loaded prop carrying a tag of type T; none when no such prop is loaded.</summary>
     public static LoadedProp? GetPropByItsTag<T>() where T : ActionObjectReadonlyData
     {
-        var props = WishWorld.Context?.PropItemManager?.GetLoadedProps();
+        var props = WishWorld.Context.PropItemManager?.GetLoadedProps();
         if (props is null) return null;
         foreach (var prop in props)
             if (prop._instance.IsAlive() && prop._instance.ActionObject?.GetActionObjectReadonlyData<T>() is not null) return prop;
@@ -207,7 +207,7 @@ public static class WishFormulaFactory
     public static void SpawnProp<T>() where T : ActionObjectReadonlyData
     {
         var context = WishWorld.Context;
-        if (context is null || GetPropByItsTag<T>() is not { } prop || prop._state != PropState.Hidden) return;
+        if (GetPropByItsTag<T>() is not { } prop || prop._state != PropState.Hidden) return;
         if (prop._instance.ActionObject is not { } propObject) return;
         var placeholder = context.GetRandomPropLocatorPreferVisible(prop._instance.Radius);
         if (placeholder is null) return;
@@ -226,7 +226,7 @@ public static class WishFormulaFactory
         WishWorld.FinishTransition(obj);
         ActionSystem.Locators.ObjectLocator? locator;
         if (location == WishResolve.CurrentLocation)
-            locator = WishWorld.Context?.GetAction<T>() is { } action ? action.GetClosestLocator(obj, obj.Position) : null;
+            locator = WishWorld.Context.GetAction<T>() is { } action ? action.GetClosestLocator(obj, obj.Position) : null;
         else
             locator = WishWorld.HouseOrDoorLocator(obj, location);
         if (locator is null) return;

@@ -1,5 +1,6 @@
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Characters;
+using Quorvel.Pellora2.Game.World;
 
 namespace Quorvel.Pellora2.Game.Wishes;
 
@@ -17,5 +18,5 @@ static class WishResolve
             needs.StartResolving(NeedWishClock.InGameTime, seconds, location, byUser);
     }
 
-    public static WorldLocation CurrentLocation => WishWorld.Context?.CurrentLocation ?? WorldLocation.None;
+    public static WorldLocation CurrentLocation => WorldContext.CurrentLocationOrNone;
 }

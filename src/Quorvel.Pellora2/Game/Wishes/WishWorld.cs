@@ -13,13 +13,13 @@ namespace Quorvel.Pellora2.Game.Wishes;
 /// <summary>What the wish rules look up in the entered world: a character's current plan and action, doors, free spots, teleports.</summary>
 static class WishWorld
 {
-    public static WorldContext? Context => WorldContext.Instance;
+    public static WorldContext Context => WorldContext.Instance;
 
     public static BaseActionScript? ActiveScript(ActionObject? obj) =>
-        obj is not null && Context is { } context && context.ActionObjectController.TryGetActiveScript(0, obj, out var script) ? script : null;
+        obj is not null && Context.ActionObjectController.TryGetActiveScript(0, obj, out var script) ? script : null;
 
     public static BaseAction? ActiveAction(ActionObject? obj) =>
-        obj is not null && Context is { } context && context.ActionObjectController.TryGetActiveAction(0, obj, out var action) ? action : null;
+        obj is not null && Context.ActionObjectController.TryGetActiveAction(0, obj, out var action) ? action : null;
 
     public static bool IsByUser(ActionObject? obj) => ActiveScript(obj)?.IsTriggeredByUser ?? false;
 
@@ -27,7 +27,7 @@ static class WishWorld
     {
         try
         {
-            return Context?.ActionObjectController.GetBehaviour(obj) as CharacterActionObjectBehaviour;
+            return Context.ActionObjectController.GetBehaviour(obj) as CharacterActionObjectBehaviour;
         }
         catch (KeyNotFoundException)
         {
@@ -38,12 +38,12 @@ static class WishWorld
     public static void Teleport(ActionObject obj, Vector3 position, Quaternion rotation) => Behaviour(obj)?.Teleport(position, rotation);
 
     public static Vector3 FreeSpotNear(ActionObject obj, Vector3 position, float radius) =>
-        Context?.GetFreePositionForActionObjectCloseTo(obj, position, radius) ?? position;
+        Context.GetFreePositionForActionObjectCloseTo(obj, position, radius);
 
     /// <summary>The locator of the location's exit door nearest the character: any, or only those free for it.</summary>
     public static ObjectLocator? DoorLocator(ActionObject obj, bool availableOnly)
     {
-        var group = Context?.GetAction<ExitThroughDoorAction>()?.LocatorGroup;
+        var group = Context.GetAction<ExitThroughDoorAction>()?.LocatorGroup;
         if (group is null) return null;
         return availableOnly ? group.GetClosestAvailableLocator(obj, obj.Position) : group.GetClosestLocator(obj, obj.Position);
     }
@@ -51,7 +51,7 @@ static class WishWorld
     /// <summary>The locator nearest the character of the building of that location, else of the exit door.</summary>
     public static ObjectLocator? HouseOrDoorLocator(ActionObject obj, Core.WorldLocation location)
     {
-        if (Context?.GetHouseAction(location) is HouseAction house && house.LocatorGroup is { } group)
+        if (Context.GetHouseAction(location) is HouseAction house && house.LocatorGroup is { } group)
             return group.GetClosestLocator(obj, obj.Position);
         return DoorLocator(obj, false);
     }
@@ -59,9 +59,7 @@ static class WishWorld
     /// <summary>The wish's station registered in the entered location; none when it has none.</summary>
     public static BaseAction? FindActivity(Core.Wish wish)
     {
-        var context = Context;
-        if (context is null) return null;
-        foreach (var action in context.Actions)
+        foreach (var action in Context.Actions)
             if (action is IWishActivity activity && activity.ActivityWish == wish) return action;
         return null;
     }

@@ -40,8 +40,9 @@ public sealed partial class WorldContext
 
     /// <summary>
     /// The entered world, set once by the world manager's start-up. Reading it before then is a fault of the caller
-    /// and throws, rather than letting the action or screen quietly do nothing; code that may run without a world
-    /// (a screen opened on its own) asks <see cref="HasInstance"/> first.
+    /// and throws, rather than letting the action or screen quietly do nothing, so callers never test it for null.
+    /// Only code that legitimately runs without a world (the clocks before start-up, the developer pages, a
+    /// behaviour built in a test without one) asks <see cref="HasInstance"/> first.
     /// </summary>
     public static WorldContext Instance
     {

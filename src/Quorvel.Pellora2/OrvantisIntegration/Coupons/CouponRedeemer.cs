@@ -24,16 +24,15 @@ public sealed class CouponRedeemer
 
     readonly CouponRedemption? _redemption;
     readonly Func<(string? Uid, string? ServerBaseUrl, string? Query, string? UserAgent)> _identity;
-    readonly Action<long> _addCoins;
-    readonly Func<bool> _save;
+    readonly Action<long> _payCoins;
 
+    /// <param name="payCoins">Credits the coins and saves the game, as every coin credit does (<see cref="Items.CoinRewards"/>).</param>
     public CouponRedeemer(CouponRedemption? redemption, Func<(string? Uid, string? ServerBaseUrl, string? Query, string? UserAgent)> identity,
-        Action<long> addCoins, Func<bool> save)
+        Action<long> payCoins)
     {
         _redemption = redemption;
         _identity = identity;
-        _addCoins = addCoins;
-        _save = save;
+        _payCoins = payCoins;
     }
 
     public bool IsBusy { get; private set; }
@@ -41,12 +40,10 @@ public sealed class CouponRedeemer
     /// <summary>The running game's redeemer (the SDK's settings, the host's identity, the purse); none before start-up has made them.</summary>
     public static CouponRedeemer? ForRunningGame()
     {
-        if (OrvantisContext.BackendSettings is not { } settings || ManagerSystem.InventoryManager is not { } inventory) return null;
-        var persistence = ManagerSystem.GamePersistenceManager;
+        if (OrvantisContext.BackendSettings is not { } settings || ManagerSystem.InventoryManager is null) return null;
         return new CouponRedeemer(new CouponRedemption(settings),
             static () => (AppPlugin.Uid, AppPlugin.ServerBaseUrl, AppPlugin.GetFormattedCommonQueryParams(), AppPlugin.UserAgentName),
-            coins => inventory.AddItem(inventory.CoinCurrencyItem, coins, CoinSource),
-            () => persistence?.Save() ?? false);
+            static coins => Items.CoinRewards.Pay(coins, CoinSource));
     }
 
     /// <summary>Upper case without spaces: how a code is sent, whatever the player typed.</summary>
@@ -112,8 +109,7 @@ public sealed class CouponRedeemer
         }
         long coins = CoinsOf(coupon.Rewards);
         if (coins <= 0) return new CouponResult(CouponOutcome.Invalid);
-        _addCoins(coins);
-        if (!_save()) Log.Warning("The coupon's coins are in the purse but the game could not be saved just now");
+        _payCoins(coins);
         Log.Info($"A coupon paid {coins} coins");
         return new CouponResult(CouponOutcome.Success, coins);
     }

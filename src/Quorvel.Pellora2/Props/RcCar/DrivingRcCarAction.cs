@@ -3,27 +3,22 @@ using Quorvel.Pellora2.Persistence.Actions;
 using System.Text;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Logging;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Activities.RcCar;
-using Quorvel.Pellora2.Analytics.Events.ActivityInfo;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
-using Quorvel.Pellora2.Game.ActionSystem.Locators;
 using Quorvel.Pellora2.Game.Actions.Vehicles;
 using Quorvel.Pellora2.Game.Actions.Animation;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.Animation.IK;
 using Quorvel.Pellora2.Game.Characters;
-using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Game.Wishes;
-using Quorvel.Pellora2.Game.World.Persistence;
 using Quorvel.Pellora2.SceneStateMachine;
-using Quorvel.SceneStateMachine;
 
+// Props/RcCar holds what a character does with the RC car prop on the street; the race and the cars themselves are in Activities/RcCar.
 namespace Quorvel.Pellora2.Props.RcCar;
 
 /// <summary>
@@ -33,7 +28,7 @@ namespace Quorvel.Pellora2.Props.RcCar;
 /// drive, which this action finishes when the remote goes down. Its bubble offers the race; poking the
 /// driver opens it. One driver at a time.
 /// </summary>
-public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersistentAction, IWishActivity, IRcCarDrivingAction
+public sealed class DrivingRcCarAction : VehiclePropAction, IPersistentAction, IWishActivity, IRcCarDrivingAction
 {
     public const float DriveSeconds = 32f;
     public const string PropId = "RcCar";
@@ -44,7 +39,6 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
     [Serialized] RcCarActionObjectTag? _rcCarTag;
     [Serialized] Sprite? _rcCarActivitySprite;
     [Serialized] ActionAnimationContext? _asmContext;
-    [Serialized] ObjectLocatorGroup? _locatorGroup;
     [Serialized] float _lookAtTargetMinDistance = 2f;
 
     Transform? _remoteHome;
@@ -53,9 +47,6 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
     public RcCarActionObjectTag? RcCarTag { get => _rcCarTag; set => _rcCarTag = value; }
     public Sprite? RcCarActivitySprite { get => _rcCarActivitySprite; set => _rcCarActivitySprite = value; }
     public ActionAnimationContext? AsmContext { get => _asmContext; set => _asmContext = value; }
-    public ObjectLocatorGroup? LocatorGroup { get => _locatorGroup; set => _locatorGroup = value; }
-
-    public int Priority => 1;
 
     /// <summary>Driving the car is what a character wishing for the RC car does.</summary>
     public Wish ActivityWish => Wish.RcCar;
@@ -66,21 +57,12 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
     /// <summary>True when this action drives the car with that tag (the car's behaviour asks).</summary>
     public bool IsDrivingCar(RcCarActionObjectTag car) => Owner is not null && ReferenceEquals(car, _rcCarTag) && _steering;
 
-    static SplineDriveAction? SplineDrive => WorldContext.Instance?.GetAction<SplineDriveAction>();
+    static SplineDriveAction? SplineDrive => WorldContext.Instance.GetAction<SplineDriveAction>();
 
-    // ---- drop target ----
+    protected override string GamePropId => PropId;
+    protected override uint GameState => SceneSM.Base.RcCarTrackSelectionState;
 
-    public override bool CanInteractWith(ActionObject obj) =>
-        obj.IsAlive() && obj.GetActionObjectReadonlyData<CharacterActionObjectTag>() is not null &&
-        _locatorGroup.IsAlive() && _locatorGroup!.GetLocatorForObject(obj) is not null;
-
-    public ObjectLocator? GetLocatorToAssignOnDrop(ActionObject obj, Vector3 point) =>
-        _locatorGroup.IsAlive() ? _locatorGroup!.GetClosestAvailableLocator(obj, point) : null;
-
-    public ObjectLocator? GetClosestLocator(ActionObject obj, Vector3 point) =>
-        _locatorGroup.IsAlive() ? _locatorGroup!.GetClosestLocator(obj, point) : null;
-
-    public CharacterAnimationState GetAnimationState(ActionObject obj) => CharacterAnimationState.Stand;
+    public override CharacterAnimationState GetAnimationState(ActionObject obj) => CharacterAnimationState.Stand;
 
     // ---- driving ----
 
@@ -88,7 +70,7 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
     {
         base.OnStart(previous, obj);
         var state = GetActionState<DrivingRcCarActionState>(obj);
-        var spot = _locatorGroup.IsAlive() ? _locatorGroup!.TryReserveClosestLocator(obj, obj.Position) : null;
+        var spot = LocatorGroup.IsAlive() ? LocatorGroup!.TryReserveClosestLocator(obj, obj.Position) : null;
         if (spot is not null) obj.SetPositionRotation(spot.Locator.Position, spot.Locator.Rotation);
         var controller = obj.AnimationController;
         if (controller.IsAlive())
@@ -121,7 +103,7 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
         state._timeOnStart = GameTime.InGameForegroundTime;
         _steering = true;
         // The car's behaviour reacts at once: it sees the remote in use and sets the car off round the loop.
-        if (CarObject() is { } car) WorldContext.Instance?.ActionObjectController.InterruptCurrentScript(car, 0);
+        if (CarObject() is { } car) WorldContext.Instance.ActionObjectController.InterruptCurrentScript(car, 0);
     }
 
     /// <summary>The car prop this remote drives.</summary>
@@ -170,7 +152,7 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
     {
         var controller = obj.AnimationController;
         if (_asmContext is not null && controller.IsAlive() && controller!.ContextDepth > 0) controller.PopContextDelayed(_asmContext.Context);
-        if (_locatorGroup.IsAlive()) _locatorGroup!.TryReleaseLocator(obj);
+        if (LocatorGroup.IsAlive()) LocatorGroup!.TryReleaseLocator(obj);
         IkOf(obj)?.SetLookAtTarget(null);
         if (_rcCarTag?._remoteController is { } remote && remote.IsAlive())
         {
@@ -188,33 +170,10 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
     }
 
     /// <summary>A poke on the driver opens the race.</summary>
-    public override bool Poke(ActionObject obj)
-    {
-        try
-        {
-            string scene = WorldContext.CurrentLocationOrNone == WorldLocation.Neighbourhood
-                ? SceneControllers.States.NeighbourhoodState.SceneName
-                : SceneControllers.Houses.HouseState.SceneName;
-            ActivityInfoStart.Create(PropId, scene).Post();
-            EventManager.PostEvent(GameEvents.Common.EnterActivity, SceneSM.Base.RcCarTrackSelectionState, 0);
-        }
-        catch (InvalidOperationException e)
-        {
-            Log.Exception(e, this);
-        }
-        return true;
-    }
+    public override bool Poke(ActionObject obj) => OpenGame();
 
     static CharacterIKController? IkOf(ActionObject obj) =>
         obj.AnimationController is { } c && c.IsAlive() ? c.GetExtension<CharacterIKController>() : null;
-
-    ObjectLocator? HeldSpot(ActionObject obj)
-    {
-        if (!_locatorGroup.IsAlive()) return null;
-        foreach (var spot in _locatorGroup!.Locators)
-            if (spot.IsHeldBy(obj)) return spot;
-        return null;
-    }
 
     // ---- saving ----
 
@@ -233,7 +192,7 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
             if (IsFinite(saved._carPosition) && _rcCarTag?._rcCar is { } body && body.IsAlive()) body.Position = saved._carPosition;
             if (IsFinite(saved._characterPosition)) obj.SetPositionRotation(saved._characterPosition, obj.Transform.Rotation);
         }
-        WorldContext.Instance?.ActionObjectController.StartSingleActionScript(obj, this, false);
+        Resume(obj);
     }
 
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
@@ -242,6 +201,6 @@ public sealed class DrivingRcCarAction : PropAction, IInteractableAction, IPersi
     {
         base.FillDebugString(sb, obj);
         double left = DriveSeconds - (GameTime.InGameForegroundTime - GetActionState<DrivingRcCarActionState>(obj)._timeOnStart).TotalSeconds;
-        sb.Append('\n').AppendFormat("{0:0.00} secs remaining", left);
+        AppendSecondsLeft(sb, left);
     }
 }

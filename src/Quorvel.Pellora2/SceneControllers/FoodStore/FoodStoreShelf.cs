@@ -35,14 +35,14 @@ public class FoodStoreShelf : Behaviour
             }
             _actionObjects.Add(obj);
             tag.Init(shelfItem.Transform.Position, shelfItem, assetLoader);
-            context?.RegisterActionObject(obj);
+            context.RegisterActionObject(obj);
         }
     }
 
     public void UnregisterActionObjects()
     {
         var context = WorldContext.Instance;
-        foreach (var obj in _actionObjects) if (obj.IsAlive()) context?.UnregisterActionObject(obj);
+        foreach (var obj in _actionObjects) if (obj.IsAlive()) context.UnregisterActionObject(obj);
         _actionObjects.Clear();
     }
 

@@ -9,6 +9,7 @@ using Quorvel.Orvantis.GameWall.Data;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Pellora2.Analytics.Events.ActivityInfo;
 using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.Persistence;
 using Quorvel.Pellora2.SceneControllers.Houses;
@@ -30,7 +31,8 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
     public const string SceneName = "GameWall";
     public const string VideoTileId = "free-coins-video";
     public const string CinemaTileId = "cinema";
-    public const string WatchVideoEvent = "GameWall/WatchVideo";
+    /// <summary>The reason the present's coins are credited with.</summary>
+    public const string PresentReason = "game-wall-present";
 
     [Serialized] RectTransform? _container;
     [Serialized] Text? _notice;
@@ -201,9 +203,7 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
             return;
         }
         long coins = _present.Take(reward);
-        if (coins <= 0 || ManagerSystem.InventoryManager is not { } inventory) return;
-        inventory.AddItem(inventory.CoinCurrencyItem, coins, "game-wall-present");
-        ManagerSystem.GamePersistenceManager?.Save();
+        if (!CoinRewards.Pay(coins, PresentReason)) return;
         Say(Quorvel.Pellora2.Localization.GameLocalization.Format("ui.game_wall.present_got", coins));
         ShowPresentWait();
     }

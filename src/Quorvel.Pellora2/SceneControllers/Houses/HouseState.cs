@@ -67,7 +67,7 @@ public abstract class HouseState : Pellora2StateComponent
         AutoOpenGroups.ClearBacktracking();
         var data = stateData is null ? s_lastHouseOpened : (HouseStateData)stateData;
         var services = _services = WorldScreenServices.Resolve();
-        if (data is not null && data._characterId == WorldLocation.HouseVessa && services.Characters.IsCharacterLocked(CharacterId.Vessa))
+        if (data is not null && data.House == WorldLocation.HouseVessa && services.Characters.IsCharacterLocked(CharacterId.Vessa))
         {
             // Vessa's first visitor finds her at home.
             services.Characters.UnlockCharacter(CharacterId.Vessa);
@@ -75,10 +75,10 @@ public abstract class HouseState : Pellora2StateComponent
         }
         Log.Assert(data is not null, "Don't know which house to open!");
         // Opened bare (the developer's screen switch): a house with a screen of its own opens itself.
-        if (data is null && OwnLocation != WorldLocation.None) data = new HouseStateData { _characterId = OwnLocation };
+        if (data is null && OwnLocation != WorldLocation.None) data = HouseStateData.ForHouse(OwnLocation);
         s_lastHouseOpened = data;
         if (data is null) return;
-        var location = data._characterId;
+        var location = data.House;
 
         PlaceHouse(location);
         var world = services.World;
@@ -231,29 +231,29 @@ public abstract class HouseState : Pellora2StateComponent
     {
         switch (stateEvent.EventType)
         {
-            case "Character/FloatingActivityTap":
+            case GameEvents.Character.FloatingActivityTap:
                 var activity = (PropActivityTapEventData)stateEvent.EventData!;
                 AutoOpenGroups.AddBacktrackEntry(GetSceneSmState(), s_lastHouseOpened);
                 Queue(activity._activityState);
                 ActivityInfoStart.Create(activity._propId, SceneName).Post();
                 return true;
-            case "Character/FloatingBubbleTap":
+            case GameEvents.Character.FloatingBubbleTap:
                 FloatingBubbleTap((CharacterId)stateEvent.EventData!);
                 return true;
-            case "Common/EnterActivity":
+            case GameEvents.Common.EnterActivity:
                 Queue((uint)stateEvent.EventData!);
                 return true;
-            case "Common/ExitLocation":
+            case GameEvents.Common.ExitLocation:
                 ExitByTheDoor((EventInteractablePayload)stateEvent.EventData!);
                 return true;
-            case "Common/GameWall":
+            case GameEvents.Common.GameWall:
                 Queue(SceneSM.Base.GameWallState);
                 return true;
-            case "Common/Settings":
+            case GameEvents.Common.Settings:
                 Queue(SceneSM.Base.SettingsState);
                 return true;
-            case "Common/Close":
-            case "Common/BackButton":
+            case GameEvents.Common.Close:
+            case GameEvents.Common.BackButton:
                 AutoOpenGroups.ReturnThroughGroup();
                 return true;
             default:
@@ -275,7 +275,7 @@ public abstract class HouseState : Pellora2StateComponent
         var obj = door._actionObject;
         var tag = obj?.GetActionObjectReadonlyData<CharacterActionObjectTag>();
         var context = _services?.World.Context ?? WorldContext.Instance;
-        if (obj is null || tag is null || context is null) return;
+        if (obj is null || tag is null) return;
         if (context.GetAction<HideAction>() is { } hide) context.ActionObjectController.StartSingleActionScript(obj, hide, true);
         if (tag._diskSavedCharacter is { } saved) ExitLocation(saved);
         context.SelectSomeoneElseIfCharacterIsSelected(tag.CharacterId);
@@ -284,8 +284,7 @@ public abstract class HouseState : Pellora2StateComponent
     /// <summary>The character has left this house for the street: it comes out of this house's door there.</summary>
     public static void ExitLocation(DiskSavedCharacter character)
     {
-        var current = WorldContext.Instance?.CurrentLocation ?? WorldLocation.None;
-        character.SetLocationWithState(WorldLocation.Neighbourhood, new DiskSavedPreviousLocationState { _previousLocation = current });
+        character.SetLocationWithState(WorldLocation.Neighbourhood, new DiskSavedPreviousLocationState { _previousLocation = WorldContext.Instance.CurrentLocation });
     }
 
     void FloatingBubbleTap(CharacterId id)

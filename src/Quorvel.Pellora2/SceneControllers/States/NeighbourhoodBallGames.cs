@@ -76,8 +76,8 @@ public static class NeighbourhoodBallGames
     {
         if (basketball is not null && BallInHands.ModelOf(basketball)?.Parent is { } carrier) BallInHands.StockGrips(carrier);
         // Each character's point a ball held up for a throw hangs from.
-        if (basketball is not null && WorldContext.Instance is { } world)
-            foreach (var loaded in world.GetLoadedCharacters())
+        if (basketball is not null)
+            foreach (var loaded in WorldContext.Instance.GetLoadedCharacters())
                 if (loaded.ActionObject is { } body) BallInHands.HoldPoint(body);
         SharedActions.Get<BasketballJuggleAction>()?.StockRigs(CharacterPlayers());
     }
@@ -86,8 +86,8 @@ public static class NeighbourhoodBallGames
     static List<Quorvel.AnimationStateMachine.AnimationStateMachinePlayer> CharacterPlayers()
     {
         var players = new List<Quorvel.AnimationStateMachine.AnimationStateMachinePlayer>();
-        if (ManagerSystem.AnimationStateMachineManager is null || WorldContext.Instance is not { } world) return players;
-        foreach (var loaded in world.GetLoadedCharacters())
+        if (ManagerSystem.AnimationStateMachineManager is null) return players;
+        foreach (var loaded in WorldContext.Instance.GetLoadedCharacters())
             if (loaded._characterInstance?.GetComponentInChildren<Quorvel.AnimationStateMachine.AnimationStateMachinePlayer>(includeInactive: true) is { StateMachine: not null } player)
                 players.Add(player);
         return players;

@@ -197,8 +197,8 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     public void SelectHouse(ActionObject? character, bool fromDrop, WorldLocation location)
     {
         var context = _services?.World.Context ?? WorldContext.Instance;
-        var walker = character ?? context?.GetSelectedCharacterActionObject();
-        if (walker is not null && context is not null)
+        var walker = character ?? context.GetSelectedCharacterActionObject();
+        if (walker is not null)
         {
             var house = context.GetHouseAction(location);
             // A walk into a building this street does not have would be a script around no action.
@@ -220,13 +220,13 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         switch (location)
         {
             case WorldLocation.HouseBrom:
-                Queue(SceneSM.Base.BromHouseState, new HouseStateData { _characterId = location });
+                Queue(SceneSM.Base.BromHouseState, HouseStateData.ForHouse(location));
                 break;
             case WorldLocation.HouseVessa:
-                Queue(SceneSM.Base.VessaHouseState, new HouseStateData { _characterId = location });
+                Queue(SceneSM.Base.VessaHouseState, HouseStateData.ForHouse(location));
                 break;
             case WorldLocation.HouseNilo:
-                Queue(SceneSM.Base.NiloHouseState, new HouseStateData { _characterId = location });
+                Queue(SceneSM.Base.NiloHouseState, HouseStateData.ForHouse(location));
                 break;
             case WorldLocation.FoodStore:
                 Queue(SceneSM.Base.FoodStoreState);
@@ -286,7 +286,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
 
     /// <summary>
     /// A character idling around stays within a few metres of where it was put, so the street the player looks at
-    /// keeps its cast; the utility choice sends them further when it lands.
+    /// keeps its cast: the utility choice's walk back to the desired location brings home one that strays.
     /// </summary>
     void KeepWanderersNearby(List<CharacterManager.LoadedCharacter> characters)
     {

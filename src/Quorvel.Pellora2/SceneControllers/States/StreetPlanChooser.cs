@@ -25,9 +25,9 @@ public sealed class StreetPlanChooser : ICharacterPlanChooser
     {
         if (Rand.Range(0, 3) != 0) return null;
         var context = WorldContext.Instance;
-        var locators = context?.WorldCharacterLocators?.Locators;
+        var locators = context.WorldCharacterLocators?.Locators;
         if (locators is null) return null;
-        float middle = context!.WorldCamera.IsAlive() ? context.WorldCamera!.Transform.Position.X : character.ActionObject.Position.X;
+        float middle = context.WorldCamera.IsAlive() ? context.WorldCamera!.Transform.Position.X : character.ActionObject.Position.X;
         _free.Clear();
         foreach (var locator in locators)
             if (!locator._isOccupied && locator._canBeUsedForIdle && MathF.Abs(locator._position.X - middle) <= Reach) _free.Add(locator);

@@ -8,8 +8,8 @@ namespace Quorvel.Pellora2.SceneControllers.States;
 
 /// <summary>
 /// The managers a world screen works with: the world, the roster and the props, the neighbourhood's saved camera
-/// record and the saving of the game. Start-up publishes the real ones through <see cref="Provider"/>; until it
-/// does, the screen makes its own (<see cref="StandInWorldServices"/>), so swapping them is one assignment.
+/// record and the saving of the game. Start-up publishes the real ones in the manager system's registry; a test
+/// hands in its own through <see cref="Provider"/>.
 /// </summary>
 public sealed class WorldScreenServices
 {
@@ -27,7 +27,12 @@ public sealed class WorldScreenServices
     public PropItemManager Props { get; }
     /// <summary>The saved game's neighbourhood record (the camera's x when the screen was last left).</summary>
     public NeighbourhoodData Neighbourhood { get; }
-    /// <summary>Writes the saved game to storage where nothing else does it when a screen is left or paused.</summary>
+
+    /// <summary>
+    /// Writes the saved game to storage. This is the one way a world screen saves: each screen calls it at the
+    /// points of its exit (and pause) where the saved game is to reach the disk, so what it writes into the records
+    /// after the call (the neighbourhood's camera x) waits in memory for the next save.
+    /// </summary>
     public Action Save { get; }
 
     static WorldScreenServices? s_published;
@@ -36,10 +41,11 @@ public sealed class WorldScreenServices
     public static Func<WorldScreenServices?>? Provider { get; set; }
 
     /// <summary>
-    /// The managers start-up published in the manager system's registry (with the saved game's neighbourhood
-    /// record), or the screen's own stand-ins when the game runs without them (a bare engine).
+    /// The managers start-up published in the manager system's registry, with the saved game's neighbourhood
+    /// record. A world screen entered before start-up has published them is a fault of the caller and throws.
     /// </summary>
-    public static WorldScreenServices Resolve() => Provider?.Invoke() ?? FromRegistry() ?? StandInWorldServices.GetOrCreate();
+    public static WorldScreenServices Resolve() => Provider?.Invoke() ?? FromRegistry()
+        ?? throw new InvalidOperationException("A world screen was entered before start-up published the world's managers");
 
     static WorldScreenServices? FromRegistry()
     {
@@ -51,8 +57,6 @@ public sealed class WorldScreenServices
         var saved = persistence.DiskSavedUserData;
         if (s_published is not null && ReferenceEquals(s_published.World, world) && ReferenceEquals(s_published.Neighbourhood, saved._neighbourhoodData))
             return s_published;
-        // Start-up's save points write the saved game once a world screen is left and on every pause, so here the
-        // screen only fills in the records.
-        return s_published = new WorldScreenServices(world, characters, props, saved._neighbourhoodData, static () => { });
+        return s_published = new WorldScreenServices(world, characters, props, saved._neighbourhoodData, () => persistence.Save());
     }
 }

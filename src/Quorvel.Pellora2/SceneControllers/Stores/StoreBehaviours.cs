@@ -24,7 +24,7 @@ public static class StoreBehaviours
     public static ActionObjectBehaviour OnCreateClothesStoreBehaviour(ActionObject obj)
     {
         var tag = obj.GetActionObjectReadonlyData<CharacterActionObjectTag>();
-        var manager = WorldContext.Instance?.CharacterManager;
+        var manager = WorldContext.Instance.CharacterManager;
         if (tag is not null && manager is not null)
         {
             var loaded = manager.GetLoadedCharacter(tag.CharacterId);

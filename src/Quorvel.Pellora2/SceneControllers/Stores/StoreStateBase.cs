@@ -127,7 +127,7 @@ public abstract class StoreStateBase : Pellora2StateComponent
         }
     }
 
-    /// <summary>Leaves the location; the save point writes the game once the screen is gone.</summary>
+    /// <summary>Leaves the location, then saves the game: who came out of the door reaches the disk here.</summary>
     protected void ExitStoreLocation()
     {
         DeinitTouch();
@@ -137,6 +137,7 @@ public abstract class StoreStateBase : Pellora2StateComponent
             var world = services.World;
             _worldContextRoot?.Unregister(world.Context);
             world.ExitLocationAndDespawnAllCharacters();
+            services.Save();
         }
         _assetLoader = null;
         _loadedCharacters.Clear();
@@ -172,6 +173,9 @@ public abstract class StoreStateBase : Pellora2StateComponent
         }
         return true;
     }
+
+    /// <summary>A purchase is kept for good at once: the game is saved the way the screen saves on its exit.</summary>
+    protected void SavePurchase() => _services?.Save();
 
     /// <summary>The player cannot pay: a note pops up and nothing is taken.</summary>
     protected void RefusePurchase(long price)

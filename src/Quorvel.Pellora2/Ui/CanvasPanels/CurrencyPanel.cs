@@ -91,12 +91,12 @@ public sealed class CurrencyPanel : Behaviour
         ShellAudio.Current.PlayOneShot(_sfx);
     }
 
-    /// <summary>Credits the coins still in flight (once) and stops the flight.</summary>
+    /// <summary>Credits the coins still in flight (once, and saved at once) and stops the flight.</summary>
     public void FinishTimeline()
     {
         if (_flyingCoinsCount > 0 && _inventory is not null && _currencyItem is not null)
         {
-            _inventory.AddItem(_currencyItem, _flyingCoinsCount, FlyingCoinReason);
+            _inventory.CreditCoins(_flyingCoinsCount, FlyingCoinReason);
             _flyingCoinsCount = 0;
         }
         var flight = _flight;

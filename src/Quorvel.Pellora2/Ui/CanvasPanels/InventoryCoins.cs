@@ -1,4 +1,5 @@
 using Quorvel.Pellora2.Items;
+using Quorvel.Pellora2.Persistence;
 
 namespace Quorvel.Pellora2.Ui.CanvasPanels;
 
@@ -6,8 +7,13 @@ namespace Quorvel.Pellora2.Ui.CanvasPanels;
 public sealed class InventoryCoins : ICoinInventory
 {
     readonly InventoryManager _inventory;
+    readonly GamePersistenceManager _persistence;
 
-    public InventoryCoins(InventoryManager inventory) => _inventory = inventory ?? throw new ArgumentNullException(nameof(inventory));
+    public InventoryCoins(InventoryManager inventory, GamePersistenceManager persistence)
+    {
+        _inventory = inventory ?? throw new ArgumentNullException(nameof(inventory));
+        _persistence = persistence ?? throw new ArgumentNullException(nameof(persistence));
+    }
 
     public event Action<Item, long, long>? OnItemAmountChanged
     {
@@ -16,5 +22,5 @@ public sealed class InventoryCoins : ICoinInventory
     }
 
     public long GetItemBalance(Item item) => _inventory.GetItemBalance(item);
-    public bool AddItem(Item item, long amount, string reason) => _inventory.AddItem(item, amount, reason);
+    public bool CreditCoins(long amount, string reason) => CoinRewards.Pay(_inventory, _persistence, amount, reason);
 }

@@ -41,7 +41,7 @@ public sealed class UiFollowWorldObject : Behaviour, ILateTick
     public void Reposition()
     {
         _rectTransform ??= Transform as RectTransform;
-        var camera = _worldCamera.IsAlive() ? _worldCamera : Game.World.WorldContext.Instance?.WorldCamera;
+        var camera = _worldCamera.IsAlive() ? _worldCamera : Game.World.WorldContext.Instance.WorldCamera;
         if (_rectTransform is null || !_canvas.IsAlive() || !_followTarget.IsAlive() || !camera.IsAlive()) return;
         var viewport = camera!.WorldToViewportPoint(_followTarget!.Position + _worldOffset);
         var screen = camera.ViewportToScreenPoint(viewport);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
 using Quorvel.Engine.UI.Canvases;
 using Quorvel.Engine.UI.Images;
@@ -25,12 +24,10 @@ namespace Quorvel.Pellora2.Ui.Trays;
 /// over the bar and let go goes home. The bar closes by itself once the player has had one character do three
 /// things. It is the first drag handler of the screen's drag-and-tap controller.
 /// </summary>
-public sealed class CharactersTray : Behaviour, IDragHandler, ITick
+public sealed class CharactersTray : SlideOutTray<CharacterTrayCell, CharactersTray.FingerData>
 {
     public const string ObjectName = "characterTray";
     public const int ActionsBeforeClosing = 3;
-    const float OpenCellDelay = 0.1f;
-    const float CellStagger = 0.05f;
     const float HideDelay = 0.05f;
 
     public struct FingerData
@@ -42,52 +39,28 @@ public sealed class CharactersTray : Behaviour, IDragHandler, ITick
         public CharacterId _bubbleCharacter;
     }
 
-    public struct GestureReceiverData
-    {
-        public CharacterTrayCell? _cell;
-        public bool _isOverTray;
-    }
-
-    [Serialized] Canvas? _canvas;
-    [Serialized] TraySlide? _showHideTimeline;
-    [Serialized] ButtonUi? _openButton;
-    [Serialized] ButtonUi? _closeButton;
-    [Serialized] RectTransform? _cellPanel;
     [Serialized] CharacterTrayCell? _cellPrefab;
     [Serialized] float _cellSize = 112f;
     [Serialized] List<Color> _characterColours = new();
-    [Serialized] List<Graphic> _dropzoneGraphics = new();
 
     readonly List<CharacterTrayCell> _cells = new();
-    readonly Dictionary<int, FingerData> _fingersData = new();
-    readonly Dictionary<IGestureReceiver, GestureReceiverData> _gestureReceiversData = new();
     readonly int[] _characterInteractionCount = new int[5];
-    readonly DropZoneTint _tint = new(new Color(1f, 235f / 255f, 4f / 255f, 1f));
     List<CharacterManager.LoadedCharacter> _loadedCharacters = new();
     ICharacterTrayHandler? _handler;
     CameraMovementController? _cameraController;
     ActionObjectController? _actions;
-    bool _isOpen;
-    bool _isDropZoneActive;
-    Action<object?>? _onButton;
     Action<ActionObject, BaseAction>? _onActionTriggered;
 
-    public Canvas? Canvas { get => _canvas; set => _canvas = value; }
-    public TraySlide? ShowHide { get => _showHideTimeline; set => _showHideTimeline = value; }
-    public ButtonUi? OpenButton { get => _openButton; set => _openButton = value; }
-    public ButtonUi? CloseButton { get => _closeButton; set => _closeButton = value; }
-    public RectTransform? CellPanel { get => _cellPanel; set => _cellPanel = value; }
+    public CharactersTray() : base(new Color(1f, 235f / 255f, 4f / 255f, 1f)) { }
+
     public CharacterTrayCell? CellPrefab { get => _cellPrefab; set => _cellPrefab = value; }
     public float CellSize { get => _cellSize; set => _cellSize = value; }
     public List<Color> CharacterColours => _characterColours;
-    public List<Graphic> DropzoneGraphics => _dropzoneGraphics;
-
-    public bool IsOpen => _isOpen;
-    public bool IsDropZoneActive => _isDropZoneActive;
     public IReadOnlyList<CharacterTrayCell> Cells => _cells;
 
-    /// <summary>The world camera, to bring a character who was away down under the finger.</summary>
-    public Camera? WorldCamera { get; set; }
+    protected override string TrayName => ObjectName;
+    protected override IReadOnlyList<CharacterTrayCell> TrayCells => _cells;
+    protected override ProxyGestureReceiver.Type CarriedType => ProxyGestureReceiver.Type.Character;
 
     public int InteractionCount(CharacterId id) => (int)id is >= 0 and < 5 ? _characterInteractionCount[(int)id] : 0;
 
@@ -97,36 +70,20 @@ public sealed class CharactersTray : Behaviour, IDragHandler, ITick
         _handler = handler;
         _cameraController = cameraController;
         _actions = actions;
-        _onButton = OnOpenCloseButtonClick;
-        if (_openButton.IsAlive())
-        {
-            _openButton!.SetData(true);
-            _openButton.OnClick += _onButton;
-        }
-        if (_closeButton.IsAlive())
-        {
-            _closeButton!.SetData(false);
-            _closeButton.OnClick += _onButton;
-            _closeButton.SceneObject.SetActive(false);
-        }
+        ConnectButtons();
         _onActionTriggered = OnActionTriggered;
         if (_actions is not null) _actions.OnTriggeredByUser += _onActionTriggered;
         SetLoadedCharacters(loadedCharacters);
-        _isOpen = false;
-        _showHideTimeline?.Jump(false);
-        _tint.Capture(_dropzoneGraphics);
+        StartShut(hideCellPanel: false);
     }
 
     public void Deinit()
     {
-        if (_openButton.IsAlive() && _onButton is not null) _openButton!.OnClick -= _onButton;
-        if (_closeButton.IsAlive() && _onButton is not null) _closeButton!.OnClick -= _onButton;
+        DisconnectButtons();
         if (_actions is not null && _onActionTriggered is not null) _actions.OnTriggeredByUser -= _onActionTriggered;
-        if (_cameraController is not null && _isDropZoneActive) _cameraController.CameraFollowMode = CameraFollowMode.Default;
+        if (_cameraController is not null && IsDropZoneActive) _cameraController.CameraFollowMode = CameraFollowMode.Default;
         _actions = null;
         _handler = null;
-        _fingersData.Clear();
-        _gestureReceiversData.Clear();
         ClearCells();
     }
 
@@ -141,18 +98,19 @@ public sealed class CharactersTray : Behaviour, IDragHandler, ITick
     {
         var loadedCharacters = _loadedCharacters;
         ClearCells();
-        if (!_cellPrefab.IsAlive() || !_cellPanel.IsAlive()) return;
+        var panel = CellPanel;
+        if (!_cellPrefab.IsAlive() || !panel.IsAlive()) return;
         for (int i = 0; i < loadedCharacters.Count; i++)
         {
             var id = loadedCharacters[i].Id;
-            var cell = EngineObject.Instantiate(_cellPrefab!, _cellPanel!.Transform);
+            var cell = EngineObject.Instantiate(_cellPrefab!, panel!.Transform);
             cell.SceneObject.SetActive(true);
             cell.SceneObject.Name = "Character Cell " + id;
             var rect = cell.Rect;
             rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 0.5f);
             rect.AnchoredPosition = new Vector2(_cellSize * (i + 0.5f) + 12f, 0f);
             cell.SetCharacterData(id, (int)id >= 0 && (int)id < _characterColours.Count ? _characterColours[(int)id] : Color.White);
-            cell.Pop?.Jump(_isOpen);
+            cell.Pop?.Jump(IsOpen);
             _cells.Add(cell);
             UpdateCharacter(loadedCharacters[i]);
         }
@@ -178,36 +136,25 @@ public sealed class CharactersTray : Behaviour, IDragHandler, ITick
         }
     }
 
-    public void Tick()
+    protected override void OnTick()
     {
-        _tint.Step(Time.UnscaledDeltaTime);
         // A character who arrives (or leaves) while the screen is up gets (or loses) its cell.
         if (_handler is not null && _cells.Count != _loadedCharacters.Count) RebuildCells();
         // Needs change and fill every frame; the cells are few, so they simply follow.
         for (int i = 0; i < _loadedCharacters.Count; i++) UpdateCharacter(_loadedCharacters[i]);
     }
 
-    public void OnOpenCloseButtonClick(object? data) => SetOpen(data as bool? ?? false, "ButtonClick", false);
-
-    public void SetOpen(bool open, string reason, bool force)
+    /// <summary>Each opening starts the count of things done afresh.</summary>
+    protected override void OnOpening(bool open)
     {
-        if (open == _isOpen) return;
-        if (_showHideTimeline is { IsPlaying: true } && !force) return;
         if (open) Array.Clear(_characterInteractionCount);
-        TraysTrayOpen.Create((long)AnalyticsHelper.TimeFromScreenOpen.TotalMilliseconds, ObjectName, AnalyticsHelper.s_currentBaseStateName,
-            open ? 1 : 0, reason).Post();
-        _isOpen = open;
-        if (_showHideTimeline is not null) _showHideTimeline.Play(open);
-        // Without a slide the bar simply appears and goes.
-        else if (_cellPanel.IsAlive()) _cellPanel!.SceneObject.SetActive(open);
-        if (_closeButton.IsAlive()) _closeButton!.SceneObject.SetActive(open);
-        if (_openButton.IsAlive()) _openButton!.SceneObject.SetActive(!open);
-        _handler?.OnTrayStateChanged(_isOpen);
-        int n = _cells.Count;
-        // The reverse of the prop tray: cells pop in from the last and drop out from the first.
-        for (int i = 0; i < n; i++)
-            _cells[i].SetOpen(open, open ? (n - 1 - i) * CellStagger + OpenCellDelay : i * CellStagger + HideDelay);
     }
+
+    protected override void OnOpenChanged(bool isOpen) => _handler?.OnTrayStateChanged(isOpen);
+
+    /// <summary>The reverse of the prop tray: cells pop in from the last and drop out from the first.</summary>
+    protected override float CellDelay(int index, int count, bool open) =>
+        open ? (count - 1 - index) * CellStagger + OpenCellDelay : index * CellStagger + HideDelay;
 
     /// <summary>A user-triggered script started an action: three real things done by one character close the tray.</summary>
     public void OnActionTriggered(ActionObject actionObject, BaseAction? action)
@@ -224,12 +171,12 @@ public sealed class CharactersTray : Behaviour, IDragHandler, ITick
 
     // ---- touches that start on a cell ----
 
-    public bool OnTouchBegan(TouchData touchData)
+    public override bool OnTouchBegan(TouchData touchData)
     {
-        if (_isOpen)
+        if (IsOpen)
             foreach (var cell in _cells)
             {
-                if (!TrayGeometry.Contains(cell.Rect, touchData.ScreenPosition, _canvas)) continue;
+                if (!TrayGeometry.Contains(cell.Rect, touchData.ScreenPosition, Canvas)) continue;
                 _fingersData[touchData.FingerId] = new FingerData { _cell = cell };
                 cell.BeginDrag(touchData.ScreenPosition);
                 return true;
@@ -255,18 +202,18 @@ public sealed class CharactersTray : Behaviour, IDragHandler, ITick
         return null;
     }
 
-    public void OnTouchMove(DragData touchData)
+    public override void OnTouchMove(DragData touchData)
     {
-        if (_fingersData.TryGetValue(touchData.FingerId, out var finger)) finger._cell?.FollowFinger(touchData.ScreenPosition, _canvas);
+        if (_fingersData.TryGetValue(touchData.FingerId, out var finger)) finger._cell?.FollowFinger(touchData.ScreenPosition, Canvas);
     }
 
-    public DragAndTapTouchController.ReceiverData GetReceiver(DragData touchData)
+    public override DragAndTapTouchController.ReceiverData GetReceiver(DragData touchData)
     {
         if (!_fingersData.TryGetValue(touchData.FingerId, out var finger) || _handler is null) return default;
         var cell = finger._cell;
         if (cell is null) return PickUpByBubble(finger._bubbleCharacter, touchData);
-        cell.FollowFinger(touchData.ScreenPosition, _canvas);
-        if (!TrayGeometry.IsPulledOut(cell.IconOffset)) return new(this, null, null, Vector3.Zero);
+        cell.FollowFinger(touchData.ScreenPosition, Canvas);
+        if (!TrayGeometry.IsPulledOut(cell.IconOffset)) return NothingToCarry;
         cell.SetIconVisible(false);
         return ReceiverOf(_handler.OnStartDraggingFromTray(cell.CharacterId), touchData, underFinger: true);
     }
@@ -275,7 +222,7 @@ public sealed class CharactersTray : Behaviour, IDragHandler, ITick
     {
         var context = WorldContext.Instance;
         var obj = context.CharacterManager?.GetLoadedCharacter(id).ActionObject;
-        if (obj is null || !context.ActionObjectController.TryGetBehaviour(obj, out var found)) return new(this, null, null, Vector3.Zero);
+        if (obj is null || !context.ActionObjectController.TryGetBehaviour(obj, out var found)) return NothingToCarry;
         return ReceiverOf(found as Game.Behaviours.CharacterActionObjectBehaviour, touchData, underFinger: false);
     }
 
@@ -283,42 +230,21 @@ public sealed class CharactersTray : Behaviour, IDragHandler, ITick
     /// The character as the finger's to carry. Pulled out of the tray it comes to where the finger is, wherever it
     /// was (inside, gone, or down the street); lifted by its icon over a door it comes out of its house there.
     /// </summary>
-    DragAndTapTouchController.ReceiverData ReceiverOf(Game.Behaviours.CharacterActionObjectBehaviour? behaviour, DragData touchData, bool underFinger)
-    {
-        if (behaviour?.GestureReceiver is not { } receiver) return new(this, null, null, Vector3.Zero);
-        var root = behaviour.ActionObject.Transform;
-        if ((underFinger || IsAway(behaviour.CurrentAction)) && WorldCamera.IsAlive())
-            root.Position = CameraMovementController.PositionOnFloorPlane(WorldCamera!, touchData.ScreenPosition);
-        return new(this, receiver, root, root.TransformPoint(new Vector3(0f, 0.4f, 0f)));
-    }
+    DragAndTapTouchController.ReceiverData ReceiverOf(Game.Behaviours.CharacterActionObjectBehaviour? behaviour, DragData touchData, bool underFinger) =>
+        Carry(behaviour, touchData, toFinger: underFinger || (behaviour is not null && IsAway(behaviour.CurrentAction)));
 
     static bool IsAway(BaseAction? action) => action is IHideAction or IHouseAction;
 
-    public void Poke(TouchData touchData)
-    {
-        if (!_fingersData.Remove(touchData.FingerId, out var finger) || finger._cell is not { } cell) return;
-        cell.OnEndDrag();
-        _handler?.OnSelectFromTray(cell.CharacterId);
-    }
+    protected override CharacterTrayCell? CellOf(FingerData finger) => finger._cell;
 
-    public void OnTouchEnded(TouchData touchData) => EndFinger(touchData.FingerId);
+    protected override void OnCellTapped(CharacterTrayCell cell) => _handler?.OnSelectFromTray(cell.CharacterId);
 
-    public void OnTouchCancel(TouchData touchData) => EndFinger(touchData.FingerId);
-
-    void EndFinger(int fingerId)
-    {
-        if (_fingersData.Remove(fingerId, out var finger)) finger._cell?.OnEndDrag();
-    }
-
-    public bool WantsToHavePriorityOverUi(TouchData touchData) =>
-        (_isOpen && TrayGeometry.Contains(_cellPanel, touchData.ScreenPosition, _canvas)) || BubbleIconUnder(touchData.ScreenPosition) is not null;
+    public override bool WantsToHavePriorityOverUi(TouchData touchData) =>
+        base.WantsToHavePriorityOverUi(touchData) || BubbleIconUnder(touchData.ScreenPosition) is not null;
 
     // ---- characters carried in the world ----
 
-    public bool ShouldCaptureReceiver(IGestureReceiver gestureReceiver) =>
-        gestureReceiver is ProxyGestureReceiver { ReceiverType: ProxyGestureReceiver.Type.Character };
-
-    public void Poke(IGestureReceiver receiver, TouchData touchData, Ray ray)
+    public override void Poke(IGestureReceiver receiver, TouchData touchData, Ray ray)
     {
         if (receiver is ProxyGestureReceiver { UserData: CharacterId id })
         {
@@ -333,65 +259,32 @@ public sealed class CharactersTray : Behaviour, IDragHandler, ITick
         receiver.Poke(ray);
     }
 
-    public void StartDrag(IGestureReceiver receiver, Ray ray, Vector3 initialHitPosition)
+    /// <summary>Every character dragged in the world is followed, its cell lifted with it when it has one.</summary>
+    protected override bool TryFollow(IGestureReceiver receiver, out CharacterTrayCell? cell)
     {
-        receiver.PickUp(ray, initialHitPosition);
-        CharacterTrayCell? tracked = null;
+        cell = null;
         if (receiver is ProxyGestureReceiver { UserData: CharacterId id })
-            foreach (var cell in _cells)
+            foreach (var candidate in _cells)
             {
-                if (cell.CharacterId != id) continue;
-                tracked = cell;
+                if (candidate.CharacterId != id) continue;
+                cell = candidate;
                 break;
             }
-        _gestureReceiversData[receiver] = new GestureReceiverData { _cell = tracked, _isOverTray = false };
+        return true;
     }
 
-    public void UpdateDragPosition(IGestureReceiver receiver, DragData dragData, Ray ray)
+    /// <summary>A character let go over the tray goes home, its count of things done starting afresh.</summary>
+    protected override bool PutAway(IGestureReceiver receiver, CharacterTrayCell? cell)
     {
-        if (!_gestureReceiversData.TryGetValue(receiver, out var data)) return;
-        data._isOverTray = IsInDropZone(dragData.ScreenPosition);
-        _gestureReceiversData[receiver] = data;
-        UpdateDropZone();
-        receiver.UpdateDragPosition(ray);
-    }
-
-    public void ReleaseDown(IGestureReceiver receiver, TouchData touchData, Ray ray)
-    {
-        if (!TryDrop(receiver, touchData)) receiver.ReleaseDown(ray);
-    }
-
-    public void ReleaseCancel(IGestureReceiver receiver, TouchData touchData, Ray ray)
-    {
-        if (!TryDrop(receiver, touchData)) receiver.ReleaseCancel(ray);
-    }
-
-    bool TryDrop(IGestureReceiver receiver, TouchData touchData)
-    {
-        if (!_gestureReceiversData.Remove(receiver, out var data)) return true;
-        bool over = IsInDropZone(touchData.ScreenPosition);
-        _fingersData.Remove(touchData.FingerId);
-        data._cell?.OnEndDrag();
-        UpdateDropZone();
-        if (!over || receiver is not ProxyGestureReceiver { UserData: CharacterId id }) return false;
+        if (receiver is not ProxyGestureReceiver { UserData: CharacterId id }) return false;
         if ((int)id is >= 0 and < 5) _characterInteractionCount[(int)id] = 0;
         _handler?.OnDropToTray(id);
         return true;
     }
 
-    /// <summary>The drop zone: the open bar's cells, or the open button.</summary>
-    public bool IsInDropZone(Vector2 screenPoint) =>
-        TrayGeometry.Contains(_cellPanel, screenPoint, _canvas) ||
-        (_openButton.IsAlive() && TrayGeometry.Contains((RectTransform)_openButton!.Transform, screenPoint, _canvas));
-
-    void UpdateDropZone()
+    /// <summary>The street must not scroll away while a character hovers over the tray to be put away.</summary>
+    protected override void OnDropZoneChanged(bool active)
     {
-        bool active = false;
-        foreach (var (_, data) in _gestureReceiversData) active |= data._isOverTray;
-        if (active == _isDropZoneActive) return;
-        _isDropZoneActive = active;
-        // The street must not scroll away while a character hovers over the tray to be put away.
         if (_cameraController is not null) _cameraController.CameraFollowMode = active ? CameraFollowMode.Disabled : CameraFollowMode.Default;
-        _tint.Set(active);
     }
 }

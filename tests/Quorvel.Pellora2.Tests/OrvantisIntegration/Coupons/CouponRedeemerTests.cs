@@ -33,12 +33,13 @@ public sealed class CouponRedeemerTests
     public void An_answer_pays_its_coins_only_when_it_is_a_real_success(int responseCode, BackendRewardPack[] packs, CouponOutcome outcome, long coins)
     {
         long paid = 0;
-        int saves = 0;
-        var redeemer = new CouponRedeemer(null, static () => (null, null, null, null), c => paid += c, () => ++saves > 0);
+        int credits = 0;
+        var redeemer = new CouponRedeemer(null, static () => (null, null, null, null), c => { paid += c; credits++; });
         var result = redeemer.Settle(new Coupon { ResponseCode = responseCode, Rewards = packs.ToList() });
         Assert.Equal(new CouponResult(outcome, coins), result);
         Assert.Equal(coins, paid);
-        Assert.Equal(coins > 0 ? 1 : 0, saves);
+        // One credit (which saves) for the whole coupon, none for an answer that pays nothing.
+        Assert.Equal(coins > 0 ? 1 : 0, credits);
     }
 
     [Theory]
@@ -49,7 +50,7 @@ public sealed class CouponRedeemerTests
     public void A_code_that_cannot_be_one_is_refused_before_anything_is_sent(string typed, CouponOutcome expected)
     {
         CouponResult? result = null;
-        var redeemer = new CouponRedeemer(null, static () => (null, null, null, null), _ => { }, () => true);
+        var redeemer = new CouponRedeemer(null, static () => (null, null, null, null), _ => { });
         Assert.True(redeemer.Redeem(typed, r => result = r));
         Assert.Equal(expected, result?.Outcome);
         Assert.False(redeemer.IsBusy);

@@ -41,7 +41,7 @@ public sealed class ClothesStoreCharacterActionObjectBehaviour : CharacterAction
     {
         base.Init(obj);
         var context = WorldContext.Instance;
-        var locator = context?.GetRandomVisibleCharacterLocator(0.5f, true);
+        var locator = context.GetRandomVisibleCharacterLocator(0.5f, true);
         // A store with too few spots still gets everyone in: the character idles where it stands.
         if (locator is null)
         {

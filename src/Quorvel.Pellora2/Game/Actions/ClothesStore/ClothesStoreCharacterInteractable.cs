@@ -1,7 +1,3 @@
-using Quorvel.Engine.Core;
-using Quorvel.Engine.Logging;
-using Quorvel.Engine.Randomness;
-using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Interactivity;
@@ -12,36 +8,20 @@ namespace Quorvel.Pellora2.Game.Actions.ClothesStore;
 
 /// <summary>
 /// The drop target on a character in the clothes store: a clothes item dropped here goes back to its rack and
-/// the store hears "Common/Equip" with the character and the outfit.
+/// the store hears <see cref="GameEvents.Common.Equip"/> with the character and the outfit.
 /// </summary>
-public sealed class ClothesStoreCharacterInteractable : Component, IInteractable
+public sealed class ClothesStoreCharacterInteractable : CharacterDropTarget
 {
-    public const string EquipEvent = "Common/Equip";
+    public override bool CanInteractWith(ActionObject obj) => obj.GetActionObjectReadonlyData<ClothesActionObjectTag>() is not null;
 
-    [Serialized] CharacterId _characterId;
-
-    public CharacterId CharacterId => _characterId;
-
-    public int Priority => 10;
-
-    public void SetCharacterId(CharacterId characterId) => _characterId = characterId;
-
-    public bool CanInteractWithout() => true;
-
-    public bool CanInteractWith(ActionObject obj) => obj.GetActionObjectReadonlyData<ClothesActionObjectTag>() is not null;
-
-    public void InteractWith(ActionObject? obj, bool fromDrop)
+    public override void InteractWith(ActionObject? obj, bool fromDrop)
     {
         var clothes = obj?.GetActionObjectReadonlyData<ClothesActionObjectTag>();
         var item = clothes?.GetWardrobeItem();
         if (obj is null || item is null) return;
         var context = WorldContext.Instance;
-        var equip = context?.GetAction<ClothesStoreEquipAction>();
-        if (equip is not null) context!.ActionObjectController.StartSingleActionScript(obj, equip, true);
-        EventManager.PostEvent(EquipEvent, new ClothesEquipData(_characterId, item), 0);
+        var equip = context.GetAction<ClothesStoreEquipAction>();
+        if (equip is not null) context.ActionObjectController.StartSingleActionScript(obj, equip, true);
+        EventManager.PostEvent(GameEvents.Common.Equip, new ClothesEquipData(CharacterId, item), 0);
     }
-
-    public void OnHoverIn(ActionObject obj) { }
-
-    public void OnHoverOut(ActionObject obj) { }
 }

@@ -57,7 +57,7 @@ public sealed class ClothesStoreMirrorAction : ClothesStoreTriggerAction, IInter
     public void InteractWith(ActionObject? obj, bool fromDrop)
     {
         if (obj is null || !IsCharacter(obj)) return;
-        Game.World.WorldContext.Instance?.ActionObjectController.StartSingleActionScript(obj, this, true);
+        Game.World.WorldContext.Instance.ActionObjectController.StartSingleActionScript(obj, this, true);
     }
 
     public void OnHoverIn(ActionObject obj) { }

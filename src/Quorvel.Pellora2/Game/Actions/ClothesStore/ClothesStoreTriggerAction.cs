@@ -49,7 +49,7 @@ public abstract class ClothesStoreTriggerAction : BaseAction
     /// <summary>The animation is over: the character's script moves on.</summary>
     public void OnAnimationFinished(ActionObject obj)
     {
-        var controller = Game.World.WorldContext.Instance?.ActionObjectController;
-        if (controller is not null && obj.CurrentAction is { } current && current.Equals(this)) controller.InterruptCurrentActionInternal(obj, 0);
+        var controller = Game.World.WorldContext.Instance.ActionObjectController;
+        if (obj.CurrentAction is { } current && current.Equals(this)) controller.InterruptCurrentActionInternal(obj, 0);
     }
 }

@@ -99,7 +99,7 @@ public sealed class FoodStoreCartAction : BaseAction, IInteractable
     public void InteractWith(ActionObject? obj, bool fromDrop)
     {
         if (obj is null || !IsCharacter(obj)) return;
-        WorldContext.Instance?.ActionObjectController.StartSingleActionScript(obj, this, true);
+        WorldContext.Instance.ActionObjectController.StartSingleActionScript(obj, this, true);
     }
 
     public void OnHoverIn(ActionObject obj) { }

@@ -1,7 +1,3 @@
-using Quorvel.Engine.Core;
-using Quorvel.Engine.Logging;
-using Quorvel.Engine.Randomness;
-using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Interactivity;
@@ -10,31 +6,14 @@ using Quorvel.SceneStateMachine;
 namespace Quorvel.Pellora2.Game.Actions.FoodStore;
 
 /// <summary>The drop target on a character in the food store: food dropped here goes into the cart, the basket into the character's hand.</summary>
-public sealed class FoodStoreCharacterInteractable : Component, IInteractable
+public sealed class FoodStoreCharacterInteractable : CharacterDropTarget
 {
-    public const string BuyEvent = "Common/Buy";
-    public const string EquipEvent = "Common/Equip";
+    public override bool CanInteractWith(ActionObject obj) => obj.GetActionObjectReadonlyData<FoodStoreActionObjectTag>() is not null;
 
-    [Serialized] CharacterId _characterId;
-
-    public CharacterId CharacterId => _characterId;
-
-    public int Priority => 10;
-
-    public void SetCharacterId(CharacterId characterId) => _characterId = characterId;
-
-    public bool CanInteractWithout() => true;
-
-    public bool CanInteractWith(ActionObject obj) => obj.GetActionObjectReadonlyData<FoodStoreActionObjectTag>() is not null;
-
-    public void InteractWith(ActionObject? obj, bool fromDrop)
+    public override void InteractWith(ActionObject? obj, bool fromDrop)
     {
         if (obj is null) return;
-        if (obj.GetActionObjectReadonlyData<FoodStoreFoodActionObjectTag>() is { } food) EventManager.PostEvent(BuyEvent, food.GetFoodItem(), 0);
-        else if (obj.GetActionObjectReadonlyData<FoodStoreBasketActionObjectTag>() is not null) EventManager.PostEvent(EquipEvent, _characterId, 0);
+        if (obj.GetActionObjectReadonlyData<FoodStoreFoodActionObjectTag>() is { } food) EventManager.PostEvent(GameEvents.Common.Buy, food.GetFoodItem(), 0);
+        else if (obj.GetActionObjectReadonlyData<FoodStoreBasketActionObjectTag>() is not null) EventManager.PostEvent(GameEvents.Common.Equip, CharacterId, 0);
     }
-
-    public void OnHoverIn(ActionObject obj) { }
-
-    public void OnHoverOut(ActionObject obj) { }
 }

@@ -33,7 +33,7 @@ public sealed class BedSitAction : SitAction
     {
         Punch(obj.Transform, CharacterPunch);
         if (_sleepAction.IsAlive() && _sleepAction!.CharactersCount <= 0)
-            WorldContext.Instance?.ActionObjectController.StartActionScript(obj,
+            WorldContext.Instance.ActionObjectController.StartActionScript(obj,
                 new ActivityActionScript(_sleepAction, ActivityActionScript.Mode.DirectTransition, true, null));
         return true;
     }
@@ -41,8 +41,8 @@ public sealed class BedSitAction : SitAction
     /// <summary>Everybody seated on the edge gets up (their scripts end).</summary>
     public void KickEveryoneOut()
     {
-        var controller = WorldContext.Instance?.ActionObjectController;
-        if (controller is null || LocatorGroup is not { } group || !group.IsAlive()) return;
+        var controller = WorldContext.Instance.ActionObjectController;
+        if (LocatorGroup is not { } group || !group.IsAlive()) return;
         foreach (var spot in group.Locators)
             if (spot.ActionObject is { } seated) controller.InterruptCurrentScript(seated, 0);
     }
@@ -54,5 +54,5 @@ public sealed class BedSitAction : SitAction
     }
 
     static bool IsCurrentAction(ActionObject obj, BaseAction action) =>
-        WorldContext.Instance?.ActionObjectController is { } controller && controller.IsActionActive(obj, action);
+        WorldContext.Instance.ActionObjectController.IsActionActive(obj, action);
 }

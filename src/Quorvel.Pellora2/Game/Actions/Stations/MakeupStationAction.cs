@@ -66,8 +66,8 @@ public sealed class MakeupStationAction : StationAction, IPersistentAction, IWis
     /// <summary>The first character at the station, in spot order, other than <paramref name="obj"/>.</summary>
     public ActionObject? TryGetAssignedActionObject(ActionObject obj)
     {
-        var controller = WorldContext.Instance?.ActionObjectController;
-        if (controller is null || !_locatorGroup.IsAlive()) return null;
+        var controller = WorldContext.Instance.ActionObjectController;
+        if (!_locatorGroup.IsAlive()) return null;
         foreach (var spot in _locatorGroup!.Locators)
         {
             var occupant = spot.ActionObject;
@@ -179,7 +179,7 @@ public sealed class MakeupStationAction : StationAction, IPersistentAction, IWis
         if (savedLocationState is DiskSavedLocatorActionState { _locatorIndex: >= 0 } saved && _locatorGroup.IsAlive() &&
             saved._locatorIndex < _locatorGroup!.Locators.Count)
             _locatorGroup.TryReserveLocatorOrFail(obj, saved._locatorIndex);
-        WorldContext.Instance?.ActionObjectController.StartSingleActionScript(obj, this, false);
+        WorldContext.Instance.ActionObjectController.StartSingleActionScript(obj, this, false);
     }
 
     public override void FillDebugString(StringBuilder sb, ActionObject obj)

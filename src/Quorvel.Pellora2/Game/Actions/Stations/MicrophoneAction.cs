@@ -121,5 +121,5 @@ public sealed class MicrophoneAction : StationAction, IPersistentAction, IWishAc
 
     /// <summary>A singer saved mid-song sings a fresh 30 s.</summary>
     public void Load(DiskSavedActionStateBase savedLocationState, ActionObject obj) =>
-        WorldContext.Instance?.ActionObjectController.StartSingleActionScript(obj, this, false);
+        WorldContext.Instance.ActionObjectController.StartSingleActionScript(obj, this, false);
 }

@@ -71,7 +71,7 @@ public sealed class PicnicTableSitAction : SitAction
     void StartEating(ActionObject obj)
     {
         if (!_eatAction.IsAlive()) return;
-        WorldContext.Instance?.ActionObjectController.StartActionScript(obj,
+        WorldContext.Instance.ActionObjectController.StartActionScript(obj,
             new ActivityActionScript(_eatAction!, ActivityActionScript.Mode.DirectTransition, true, null));
     }
 }

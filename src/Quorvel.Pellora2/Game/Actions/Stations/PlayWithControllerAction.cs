@@ -82,8 +82,7 @@ public sealed class PlayWithControllerAction : BaseAction, IInteractable, IPersi
     public void InteractWith(ActionObject? obj, bool fromDrop)
     {
         if (obj is null) return;
-        var controller = WorldContext.Instance?.ActionObjectController;
-        if (controller is null) return;
+        var controller = WorldContext.Instance.ActionObjectController;
         if (controller.IsActionActive(obj, this))
         {
             PostGameWall();
@@ -219,7 +218,7 @@ public sealed class PlayWithControllerAction : BaseAction, IInteractable, IPersi
             var group = saved._locatorGroupIndex == 1 ? _standLocatorGroup : _sitLocatorGroup;
             if (group.IsAlive() && saved._locatorIndex < group!.Locators.Count) group.TryReserveLocator(obj, saved._locatorIndex);
         }
-        WorldContext.Instance?.ActionObjectController.StartSingleActionScript(obj, this, false);
+        WorldContext.Instance.ActionObjectController.StartSingleActionScript(obj, this, false);
     }
 
     public void InitIK(PlayWithControllerActionState state)

@@ -99,7 +99,7 @@ public class SitAction : StationAction, IPersistentAction
         if (savedLocationState is DiskSavedLocatorActionState { _locatorIndex: >= 0 } saved && _locatorGroup.IsAlive() &&
             saved._locatorIndex < _locatorGroup!.Locators.Count)
             _locatorGroup.TryReserveLocatorOrFail(obj, saved._locatorIndex);
-        WorldContext.Instance?.ActionObjectController.StartSingleActionScript(obj, this, false);
+        WorldContext.Instance.ActionObjectController.StartSingleActionScript(obj, this, false);
     }
 
     public override void FillDebugString(StringBuilder sb, ActionObject obj)

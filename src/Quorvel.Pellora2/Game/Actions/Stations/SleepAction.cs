@@ -154,7 +154,7 @@ public sealed class SleepAction : BaseNeedAction, ITransitionHandler
         var needs = character;
         if (needs.Need == Need.Sleep && needs.State == NeedResolveState.NotResolving)
             needs.StartResolving(ActionTime.Now, NeedExtensions.CalculateResolveNeedDuration(Need.Sleep),
-                WorldContext.Instance?.CurrentLocation ?? WorldLocation.None, Wishes.WishWorld.IsByUser(obj));
+                WorldContext.Instance.CurrentLocation, Wishes.WishWorld.IsByUser(obj));
     }
 
     public void OnTransitionFinish(ActionObject obj, TransitionDirection direction, bool isInterrupted)

@@ -340,7 +340,7 @@ public sealed class SprayPaintingAction : BaseAction, IInteractableAction, IPers
         if (savedLocationState is DiskSavedLocatorActionState { _locatorIndex: >= 0 } saved && _locatorGroup.IsAlive() &&
             saved._locatorIndex < _locatorGroup!.Locators.Count)
             _locatorGroup.TryReserveLocator(obj, saved._locatorIndex);
-        WorldContext.Instance?.ActionObjectController.StartSingleActionScript(obj, this, false);
+        WorldContext.Instance.ActionObjectController.StartSingleActionScript(obj, this, false);
     }
 
     void TakeNextColor()

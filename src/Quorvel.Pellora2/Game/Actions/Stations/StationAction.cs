@@ -74,5 +74,5 @@ public abstract class StationAction : BaseAction, IInteractableAction
 
     /// <summary>Whether <paramref name="obj"/> is at this very station right now.</summary>
     protected bool IsHere(ActionObject obj) =>
-        WorldContext.Instance?.ActionObjectController is { } controller && controller.IsActionActive(obj, this);
+        WorldContext.Instance.ActionObjectController.IsActionActive(obj, this);
 }

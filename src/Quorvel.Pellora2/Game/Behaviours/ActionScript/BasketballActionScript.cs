@@ -22,26 +22,15 @@ namespace Quorvel.Pellora2.Game.Behaviours.ActionScript;
 /// celebrates, and rests 15 s before it may join again. The street keeps one for the whole visit and plays it
 /// again for every game (see <see cref="ReusedBallGame{TScript}"/>).
 /// </summary>
-public sealed class BasketballActionScript : BaseActionScript, IBallGameScript, IReusableBallGame
+public sealed class BasketballActionScript : StreetBallGameScript<BasketballStep>
 {
     public const float CooldownSeconds = 15f;
     public const float UnlockHeight = 0.6f;
     public const float CatchSquaredDistance = 1.2f;
     public const float HoldBeforeThrowSeconds = 0.65f;
-    const int GridSize = 6;
 
-    readonly Vector2 _activityDuration = new(30f, 45f);
-    readonly List<Vector3> _busyPositionsThisFrame = new(16);
     readonly Dictionary<BasketballStep, float> _probabilities = new(8);
     readonly List<BasketballStep> _probabilitiesKeys = new(8);
-    readonly Dictionary<ActionObject, TimeSpan> _charactersOnCooldown = new(8);
-    readonly List<ActionObject> _charactersKeysToRemove = new(8);
-    /// <summary>As many as take turns at the hoop without a long queue; the AI offers the game to no one else then.</summary>
-    public const int MaxPlayers = 5;
-
-    readonly Dictionary<ActionObject, BallGamePlayerData<BasketballStep>> _characters = new(8);
-    readonly BallGameMemories<BasketballStep> _memories = new(MaxPlayers);
-    readonly ActionObject? _ball;
     readonly Transform? _hoopCenter;
     readonly Vector3 _hoopCenterGrounded;
     readonly Renderer? _hoopBackboard;
@@ -59,15 +48,14 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript, 
     int _contextCount;
 
     /// <summary>Takes the ball, the hoop and the backboard from the street when it is entered.</summary>
-    public BasketballActionScript(bool userTriggered) : base(userTriggered)
+    public BasketballActionScript(bool userTriggered) : base(userTriggered, CourtBall())
     {
         // Looking a step up makes the steps' comparer, once a run: here, while the street loads, not on a street frame.
         _probabilities[BasketballStep.Idle] = 0f;
         _probabilities.ContainsKey(BasketballStep.Idle);
         _probabilities.Clear();
+        if (_ball is null) return;
         var world = AiWorldContext.Instance;
-        if (WorldContext.CurrentLocationOrNone != WorldLocation.Neighbourhood || world._basketballBall is null) return;
-        _ball = world._basketballBall;
         _hoopBackboard = world._basketballBackboard;
         _hoopCenter = world._basketballHoopCenter;
         if (_hoopCenter is not null) _hoopCenterGrounded = _hoopCenter.Position with { Y = 0f };
@@ -76,31 +64,29 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript, 
         _ballModel = mesh?.Transform;
     }
 
-    public override int Layer => 0;
+    /// <summary>The court's ball, on the street only.</summary>
+    static ActionObject? CourtBall()
+    {
+        var world = AiWorldContext.Instance;
+        return WorldContext.CurrentLocationOrNone == WorldLocation.Neighbourhood ? world._basketballBall : null;
+    }
+
     public BasketballBallState BallState => _ballState;
     public ActionObject? BallOwner => _ballOwner;
     public int GoodThrowsStreak => _goodThrowsStreak;
-    public IReadOnlyCollection<ActionObject> Players => _characters.Keys;
 
-    public override bool WillScheduleAction(ActionObject obj) => !_charactersOnCooldown.ContainsKey(obj);
-    public bool IsCharacterOnCooldown(ActionObject obj) => _charactersOnCooldown.ContainsKey(obj);
     public bool IsBallOwner(ActionObject obj) => ReferenceEquals(obj, _ballOwner);
     public bool IsWaitingForPickup() => _ballState == BasketballBallState.NoOwner;
     /// <summary>Whether the game has got going (whoever is asked: the owner has asked for a step).</summary>
     public bool IsActuallyPlayingBasketball(ActionObject obj) => _startedPlayingBasketball;
-    public bool IsActuallyPlaying(ActionObject obj) => IsActuallyPlayingBasketball(obj);
-    public bool IsFull => _characters.Count >= MaxPlayers;
-    public bool IsPlayer(ActionObject obj) => _characters.ContainsKey(obj);
+    public override bool IsActuallyPlaying(ActionObject obj) => IsActuallyPlayingBasketball(obj);
     public void SetBallOwner(ActionObject? obj) => _ballOwner = obj;
     public void SetBallState(BasketballBallState state) => _ballState = state;
 
-    public override void OnAddActionObject(ActionObject obj, ref ActionScriptContext context)
-    {
-        base.OnAddActionObject(obj, ref context);
-        if (IsBall(obj)) return;
-        var memory = _characters.TryGetValue(obj, out var joined) ? joined._memory : _memories.Rent();
-        _characters[obj] = new BallGamePlayerData<BasketballStep>(memory, ActionTime.In(Rand.Range(_activityDuration.X, _activityDuration.Y)));
-    }
+    protected override float RestSeconds => CooldownSeconds;
+
+    /// <summary>A turn is over from the very instant it ends.</summary>
+    protected override bool TurnIsOver(TimeSpan celebrationTime) => ActionTime.Now >= celebrationTime;
 
     public override void OnStart(ref ActionScriptContext context)
     {
@@ -120,17 +106,13 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript, 
     /// Back to how it was made, for the next game: no players, no one resting, a free ball, no throw streak. Only
     /// called when nothing holds the game before (see <see cref="ReusedBallGame{TScript}"/>).
     /// </summary>
-    public void ResetForNextGame()
+    public override void ResetForNextGame()
     {
         // Hands still on the ball from a game that ended mid-throw let go, as its thrower would have on leaving.
         LetGoOfTheBall();
-        _busyPositionsThisFrame.Clear();
+        ForgetPlayers();
         _probabilities.Clear();
         _probabilitiesKeys.Clear();
-        _charactersOnCooldown.Clear();
-        _charactersKeysToRemove.Clear();
-        foreach (var pair in _characters) _memories.Return(pair.Value._memory);
-        _characters.Clear();
         _ballOwner = null;
         _thrower = null;
         _throwHoldSeen = false;
@@ -154,15 +136,8 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript, 
         base.OnRemoveActionObject(obj, ref context);
         if (IsBall(obj)) return;
         if (ReferenceEquals(obj, _thrower)) LetGoOfTheBall();
-        if (_characters.Remove(obj, out var player)) _memories.Return(player._memory);
-        int left = 0;
-        bool onlyBall = true;
-        foreach (var other in context.ActiveObjects.ByIndex())
-        {
-            if (ReferenceEquals(other, obj)) continue;
-            left++;
-            if (!IsBall(other)) onlyBall = false;
-        }
+        Leave(obj);
+        int left = CountLeftAfter(context.ActiveObjects, obj, out bool onlyBall);
         if (_ball is not null && (ReferenceEquals(obj, _ballOwner) || left == 0 || onlyBall))
         {
             BallGameSteps.StopBall(this, _ball);
@@ -195,7 +170,7 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript, 
             _ballState = BasketballBallState.NoOwner;
         }
 
-        EndTurns();
+        EndTurns(_ballOwner);
         if (_characters.Count == 0) ActionObjectController.InterruptCurrentScript(_ball, 0);
     }
 
@@ -510,42 +485,4 @@ public sealed class BasketballActionScript : BaseActionScript, IBallGameScript, 
         }
         return closest;
     }
-
-    void EndTurns()
-    {
-        _charactersKeysToRemove.Clear();
-        foreach (var (obj, data) in _characters)
-            if (!_charactersOnCooldown.ContainsKey(obj) && ActionTime.Now >= data._celebrationTime) _charactersKeysToRemove.Add(obj);
-        foreach (var obj in _charactersKeysToRemove)
-        {
-            if (ReferenceEquals(obj, _ballOwner) && _ball is not null) ActionObjectController.InterruptCurrentActionInternal(_ball, 0);
-            ActionObjectController.InterruptCurrentActionInternal(obj, 0);
-            BallGameSteps.React(this, obj, CharacterReactActionType.Celebrate, null);
-            _charactersOnCooldown[obj] = ActionTime.In(CooldownSeconds);
-        }
-        _charactersKeysToRemove.Clear();
-    }
-
-    void ExpireCooldowns()
-    {
-        _charactersKeysToRemove.Clear();
-        foreach (var (obj, until) in _charactersOnCooldown)
-            if (until <= ActionTime.Now) _charactersKeysToRemove.Add(obj);
-        foreach (var obj in _charactersKeysToRemove) _charactersOnCooldown.Remove(obj);
-        _charactersKeysToRemove.Clear();
-    }
-
-    void RebuildBusyPositions(IReadOnlyList<ActionObject> objects)
-    {
-        _busyPositionsThisFrame.Clear();
-        foreach (var obj in objects.ByIndex())
-        {
-            if (IsBall(obj)) { _busyPositionsThisFrame.Add(obj.Transform.Position); continue; }
-            if (obj.CurrentAction is GotoAction walk && walk.GetActionState<GoToActionState>(obj)._targetPosition is { } target)
-                _busyPositionsThisFrame.Add(target);
-            else _busyPositionsThisFrame.Add(obj.Transform.Position);
-        }
-    }
-
-    bool IsBall(ActionObject obj) => ReferenceEquals(obj, _ball);
 }

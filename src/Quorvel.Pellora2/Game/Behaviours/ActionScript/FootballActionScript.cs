@@ -18,22 +18,13 @@ namespace Quorvel.Pellora2.Game.Behaviours.ActionScript;
 /// stays 30-45 s of in-game time, celebrates and rests 3 s before it may join again. The street keeps one for
 /// the whole visit and plays it again for every game (see <see cref="ReusedBallGame{TScript}"/>).
 /// </summary>
-public sealed class FootballActionScript : BaseActionScript, IBallGameScript, IReusableBallGame
+public sealed class FootballActionScript : StreetBallGameScript<FootballOwnerStep>
 {
     public const float CooldownSeconds = 3f;
     public const float GroundHeight = 0.15f;
-    const int GridSize = 6;
-
-    readonly Vector2 _activityDuration = new(30f, 45f);
     readonly List<(FootballScenario Scenario, int Min, int Max)> _scenarios = [(FootballScenario.KickUp, 1, 1), (FootballScenario.KickUpPass, 2, 5)];
-    readonly List<Vector3> _busyPositionsThisFrame = new(16);
-    readonly Dictionary<ActionObject, TimeSpan> _charactersOnCooldown = new(8);
-    readonly List<ActionObject> _charactersKeysToRemove = new(8);
-    readonly Dictionary<ActionObject, BallGamePlayerData<FootballOwnerStep>> _characters = new(8);
-    readonly BallGameMemories<FootballOwnerStep> _memories = new(MaxPlayers);
     readonly List<FootballKickUpType> _kickupsMemory = new(8);
     readonly List<FootballScenario> _candidates = new(4);
-    readonly ActionObject? _ball;
     ActionObject? _currentBallOwner;
     ActionObject? _nextBallOwner;
     FootballScenario _activeScenario;
@@ -41,35 +32,31 @@ public sealed class FootballActionScript : BaseActionScript, IBallGameScript, IR
     bool _firstKickHappened;
     bool _leakReported;
 
-    /// <summary>The most players a scenario takes; the AI offers the game to no one else while it is full.</summary>
-    public const int MaxPlayers = 5;
     /// <summary>The players and the ball.</summary>
     const int MaxObjects = MaxPlayers + 1;
 
-    public FootballActionScript(bool userTriggered) : base(userTriggered) => _ball = AiWorldContext.Instance._footballBall;
+    public FootballActionScript(bool userTriggered) : base(userTriggered, AiWorldContext.Instance._footballBall) { }
 
-    public override int Layer => 0;
     public FootballScenario ActiveScenario => _activeScenario;
     public ActionObject? CurrentBallOwner => _currentBallOwner;
-    public IReadOnlyCollection<ActionObject> Players => _characters.Keys;
     public IReadOnlyList<FootballKickUpType> KickUpsMemory => _kickupsMemory;
 
-    public override bool WillScheduleAction(ActionObject obj) => !_charactersOnCooldown.ContainsKey(obj);
-    public bool IsCharacterOnCooldown(ActionObject obj) => _charactersOnCooldown.ContainsKey(obj);
     public bool IsBallOwner(ActionObject obj) => ReferenceEquals(obj, _currentBallOwner);
-    public bool IsActuallyPlaying(ActionObject obj) => IsActuallyPlayingFootball(obj);
-    public bool IsFull => _characters.Count >= MaxPlayers;
-    public bool IsPlayer(ActionObject obj) => _characters.ContainsKey(obj);
+    public override bool IsActuallyPlaying(ActionObject obj) => IsActuallyPlayingFootball(obj);
 
     /// <summary>False until the first kick-up; then true unless the player is walking over.</summary>
     public bool IsActuallyPlayingFootball(ActionObject obj) => _firstKickHappened && obj.CurrentAction is not GotoAction;
 
+    protected override float RestSeconds => CooldownSeconds;
+
+    /// <summary>A turn is over only once its end has passed.</summary>
+    protected override bool TurnIsOver(TimeSpan celebrationTime) => celebrationTime < ActionTime.Now;
+
+    /// <summary>A player joining may call for another scenario, one that takes as many players as there are now.</summary>
     public override void OnAddActionObject(ActionObject obj, ref ActionScriptContext context)
     {
         base.OnAddActionObject(obj, ref context);
         if (IsBall(obj)) return;
-        var memory = _characters.TryGetValue(obj, out var joined) ? joined._memory : _memories.Rent();
-        _characters[obj] = new BallGamePlayerData<FootballOwnerStep>(memory, ActionTime.In(Rand.Range(_activityDuration.X, _activityDuration.Y)));
         int count = context.ActiveObjects.Count;
         if (_activeScenario != FootballScenario.None && InRange(_activeScenario, count)) return;
         if (_activeScenario == FootballScenario.None) _kickupsMemory.Clear();
@@ -96,21 +83,14 @@ public sealed class FootballActionScript : BaseActionScript, IBallGameScript, IR
             Ground();
             return;
         }
-        if (_characters.Remove(obj, out var player)) _memories.Return(player._memory);
+        Leave(obj);
         bool stopped = false;
         if (_ball is not null && (ReferenceEquals(obj, _currentBallOwner) || ReferenceEquals(obj, _nextBallOwner)))
         {
             BallGameSteps.StopBall(this, _ball);
             stopped = true;
         }
-        int left = 0;
-        bool onlyBall = true;
-        foreach (var other in context.ActiveObjects.ByIndex())
-        {
-            if (ReferenceEquals(other, obj)) continue;
-            left++;
-            if (!IsBall(other)) onlyBall = false;
-        }
+        int left = CountLeftAfter(context.ActiveObjects, obj, out bool onlyBall);
         if (left == 0 || onlyBall)
         {
             if (!stopped && _ball is not null && left > 0) BallGameSteps.StopBall(this, _ball);
@@ -126,13 +106,9 @@ public sealed class FootballActionScript : BaseActionScript, IBallGameScript, IR
     /// Back to how it was made, for the next game: no players, no one resting, no ball owner, no scenario. Only
     /// called when nothing holds the game before (see <see cref="ReusedBallGame{TScript}"/>).
     /// </summary>
-    public void ResetForNextGame()
+    public override void ResetForNextGame()
     {
-        _busyPositionsThisFrame.Clear();
-        _charactersOnCooldown.Clear();
-        _charactersKeysToRemove.Clear();
-        foreach (var pair in _characters) _memories.Return(pair.Value._memory);
-        _characters.Clear();
+        ForgetPlayers();
         _kickupsMemory.Clear();
         _candidates.Clear();
         _currentBallOwner = null;
@@ -173,7 +149,7 @@ public sealed class FootballActionScript : BaseActionScript, IBallGameScript, IR
             OnUpdateScenario(context.ActiveObjects);
         }
 
-        EndTurns();
+        if (_currentBallOwner is not null) EndTurns(_currentBallOwner);
         if (_characters.Count == 0 && _ball is not null) ActionObjectController.InterruptCurrentScript(_ball, 0);
     }
 
@@ -420,48 +396,6 @@ public sealed class FootballActionScript : BaseActionScript, IBallGameScript, IR
         return new Vector3(b.X - 0.3f * n.X, b.Y, b.Z - 0.3f * n.Z);
     }
 
-    void EndTurns()
-    {
-        if (_currentBallOwner is null) return;
-        _charactersKeysToRemove.Clear();
-        foreach (var (obj, data) in _characters)
-            if (!_charactersOnCooldown.ContainsKey(obj) && data._celebrationTime < ActionTime.Now) _charactersKeysToRemove.Add(obj);
-        foreach (var obj in _charactersKeysToRemove)
-        {
-            if (ReferenceEquals(obj, _currentBallOwner) && _ball is not null) ActionObjectController.InterruptCurrentActionInternal(_ball, 0);
-            ActionObjectController.InterruptCurrentActionInternal(obj, 0);
-            BallGameSteps.React(this, obj, CharacterReactActionType.Celebrate, null);
-            _charactersOnCooldown[obj] = ActionTime.In(CooldownSeconds);
-        }
-        _charactersKeysToRemove.Clear();
-    }
-
-    void ExpireCooldowns()
-    {
-        _charactersKeysToRemove.Clear();
-        foreach (var (obj, until) in _charactersOnCooldown)
-            if (until <= ActionTime.Now) _charactersKeysToRemove.Add(obj);
-        foreach (var obj in _charactersKeysToRemove) _charactersOnCooldown.Remove(obj);
-        _charactersKeysToRemove.Clear();
-    }
-
-    void RebuildBusyPositions(IReadOnlyList<ActionObject> objects)
-    {
-        _busyPositionsThisFrame.Clear();
-        foreach (var obj in objects.ByIndex())
-        {
-            if (IsBall(obj)) { _busyPositionsThisFrame.Add(obj.Transform.Position); continue; }
-            var target = GoToTarget(obj);
-            _busyPositionsThisFrame.Add(target ?? obj.Transform.Position);
-        }
-    }
-
-    static Vector3? GoToTarget(ActionObject obj)
-    {
-        if (obj.CurrentAction is not GotoAction walk) return null;
-        return walk.GetActionState<GoToActionState>(obj)._targetPosition;
-    }
-
     void Ground()
     {
         if (_ball is null) return;
@@ -475,6 +409,4 @@ public sealed class FootballActionScript : BaseActionScript, IBallGameScript, IR
             if (!IsBall(obj)) return obj;
         return null;
     }
-
-    bool IsBall(ActionObject obj) => ReferenceEquals(obj, _ball);
 }

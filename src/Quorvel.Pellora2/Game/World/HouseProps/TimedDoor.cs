@@ -44,8 +44,8 @@ public abstract class TimedDoor : Behaviour, IInteractable
 
     protected override void OnStart()
     {
-        _registeredWith = WorldContext.Instance?.LifecycleHandler;
-        _registeredWith?.RegisterOnUpdate(_step);
+        _registeredWith = WorldContext.Instance.LifecycleHandler;
+        _registeredWith.RegisterOnUpdate(_step);
     }
 
     protected override void OnDestroyed()

@@ -7,13 +7,15 @@ using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.Persistence;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
+using Quorvel.Pellora2.SceneControllers.States;
 
-namespace Quorvel.Pellora2.SceneControllers.States;
+namespace Quorvel.Pellora2.Tests.Support;
 
 /// <summary>
-/// The world's managers for a world screen opened without the start-up (tests, a screen opened on its own): the
-/// roster and the common data from the built-in resources, who-is-where in start-up's saved game or one kept for the run, and a small driver that ticks the
-/// world in the frame. One set per engine run; a new engine (a test, a restart) gets a new set.
+/// The world's managers for a world screen a test opens without the start-up: the roster and the common data from
+/// the built-in resources, a saved game kept for the run, and a small driver that ticks the world in the frame.
+/// One set per engine run; a new engine (the next test) gets a new set. A test hands them to the screen through
+/// <see cref="WorldScreenServices.Provider"/> (<see cref="Install"/>).
 /// </summary>
 public static class StandInWorldServices
 {
@@ -22,6 +24,12 @@ public static class StandInWorldServices
 
     static WorldScreenServices? s_services;
     static WorldDriver? s_driver;
+
+    /// <summary>Makes the world screens enter with this run's stand-ins; <see cref="WorldScreenServices.Provider"/> = null undoes it.</summary>
+    public static void Install() => WorldScreenServices.Provider = static () => GetOrCreate();
+
+    /// <summary>How many times a world screen saved through the stand-ins this run.</summary>
+    public static int SaveCount { get; private set; }
 
     public static WorldScreenServices GetOrCreate()
     {
@@ -38,9 +46,8 @@ public static class StandInWorldServices
 
         // The same catalogue the asset library reads; one loader holds the templates for the run.
         var loader = new Quorvel.Pellora2.Managers.World.AssetManagerWorldLoader(new AssetLoader(new AssetManager(new AssetManager.Parameters(AssetManagerPreferences.Open()))));
-        // Start-up's saved game and wardrobe when it got that far, else a fresh game kept for this run.
-        var persistence = ManagerSystem.GamePersistenceManager ?? GamePersistenceManager.ForThisRunOnly();
-        var wardrobe = ManagerSystem.WardrobeItemsManager ?? RunOnlyWardrobe(persistence);
+        var persistence = GamePersistenceManager.ForThisRunOnly();
+        var wardrobe = RunOnlyWardrobe.Create(persistence);
         var characters = new CharacterManager(roster, loader, persistence, wardrobe);
         var props = new PropItemManager([], loader, new Quorvel.Pellora2.Managers.World.SavedGameWorldStore(persistence));
         var world = new WorldManager();
@@ -51,18 +58,12 @@ public static class StandInWorldServices
         s_driver = driverObject.AddComponent<WorldDriver>();
         s_driver.World = world;
 
-        s_services = new WorldScreenServices(world, characters, props, new NeighbourhoodData(),
-            static () => ManagerSystem.GamePersistenceManager?.Save());
+        SaveCount = 0;
+        s_services = new WorldScreenServices(world, characters, props, persistence.DiskSavedUserData._neighbourhoodData, () =>
+        {
+            SaveCount++;
+            persistence.Save();
+        });
         return s_services;
-    }
-
-    // No outfits to wear: the characters keep their templates' own look.
-    static Quorvel.Pellora2.Wardrobe.WardrobeItemsManager RunOnlyWardrobe(GamePersistenceManager persistence)
-    {
-        var coins = new Quorvel.Pellora2.Items.CurrencyItem { Id = "coins", ItemType = ItemType.Currency };
-        var catalog = new Quorvel.Pellora2.Items.ItemCatalog();
-        catalog.SetContent([coins], coins);
-        var inventory = new Quorvel.Pellora2.Items.InventoryManager(catalog, persistence, coins);
-        return new Quorvel.Pellora2.Wardrobe.WardrobeItemsManager(new RunOnlyPreferences(), [], inventory, persistence, static () => DateTime.Today);
     }
 }

@@ -1,8 +1,10 @@
-namespace Quorvel.Pellora2.Game.Animation;
+using Quorvel.Pellora2.Game.Animation;
+
+namespace Quorvel.Pellora2.Tests.Interactivity;
 
 /// <summary>
-/// Stand-in prop animator until the animation runtime lands: keeps the clip states and counts evaluations, so the
-/// activity animator's choices of clip, time and weight can be seen; no skeleton is posed.
+/// A prop animator that poses nothing: it keeps the clip states and counts evaluations, so a test sees the activity
+/// animator's choices of clip, time and weight.
 /// </summary>
 public sealed class PropClipAnimator : Quorvel.Engine.Core.Behaviour, IPropClipAnimator
 {

@@ -1,11 +1,13 @@
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Engine.Core;
 
-namespace Quorvel.Pellora2.SceneControllers.States;
+using Quorvel.Pellora2.Game;
+
+namespace Quorvel.Pellora2.Tests.Support;
 
 /// <summary>
-/// Ticks the stand-in world in the frame and the late frame, with the game's scaled time, until the manager
-/// system drives the world manager itself. It ticks just after the manager system (input and screens first).
+/// Ticks the stand-in world in the frame and the late frame, with the game's scaled time, as the manager system
+/// drives the world manager in the game. It ticks just after the manager system (input and screens first).
 /// </summary>
 [TickOrder(FrameSlots.Tick.AfterManagers, FrameSlots.Late.BeforeManagers)]
 public sealed class WorldDriver : Behaviour, ITick, ILateTick

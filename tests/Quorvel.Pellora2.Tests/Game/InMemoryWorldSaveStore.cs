@@ -1,9 +1,11 @@
 using Quorvel.Pellora2.Persistence.Characters;
 using Quorvel.Pellora2.Persistence.Prop;
 
-namespace Quorvel.Pellora2.Game.World.Persistence;
+using Quorvel.Pellora2.Game.World.Persistence;
 
-/// <summary>Stand-in save store: keeps the records for the run only.</summary>
+namespace Quorvel.Pellora2.Tests.Game;
+
+/// <summary>The tests' save store: keeps the records for the test only, with no saved game behind them.</summary>
 public sealed class InMemoryWorldSaveStore : IWorldSaveStore
 {
     public List<DiskSavedCharacter> Characters { get; } = new();

@@ -1,8 +1,10 @@
 using Quorvel.Engine.Core;
 
-namespace Quorvel.Pellora2.Game.World.Assets;
+using Quorvel.Pellora2.Game.World.Assets;
 
-/// <summary>Stand-in loader: templates registered under their keys by code.</summary>
+namespace Quorvel.Pellora2.Tests.Game;
+
+/// <summary>The tests' template loader: templates registered under their keys by code, in place of the bundles.</summary>
 public sealed class TemplateTableLoader : IWorldAssetLoader
 {
     readonly Dictionary<string, Component> _templates = new(StringComparer.Ordinal);
