@@ -70,6 +70,6 @@ public static class HouseScreen
         ui.Button(canvas, "Street", "Common/Close", ScreenBuilder.Orange, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(180, 84));
         ui.Button(canvas, "Settings", "Common/Settings", ScreenBuilder.Blue, new Vector2(1f, 1f), new Vector2(-130, -62), new Vector2(220, 84));
         ui.Button(canvas, "Games", "Common/GameWall", ScreenBuilder.Green, new Vector2(1f, 1f), new Vector2(-360, -62), new Vector2(200, 84));
-        ui.CoinCounter(canvas, new Vector2(0.5f, 1f), new Vector2(0, -62), null, followInventory: true);
+        ui.CoinCounter(canvas, new Vector2(0.5f, 1f), new Vector2(0, -62), Items.ItemCatalogContent.Current.FirstOrDefault(), followInventory: true);
     }
 }

@@ -122,16 +122,14 @@ public abstract class HouseState : Pellora2StateComponent
     }
 
     /// <summary>
-    /// The room opens by day or by night as the day/night map last recorded for this house (by day the first time),
-    /// and the window's blind records each switch there, so the room is as the player left it.
+    /// The room opens by day or by night as the saved day/night map holds for this house's screen (by day when it
+    /// holds nothing). The window's blind switches the room while the player is here; that is not written back.
     /// </summary>
     void OpenAtTheSavedTimeOfDay(Quorvel.Pellora2.CustomRenderPipeline.DayNightController? controller)
     {
         if (controller is null) return;
         var manager = ManagerSystem.DayNightManager;
-        string stateName = GetType().Name;
-        controller.SetDay(manager?.IsDay(stateName) ?? true, instant: true);
-        if (manager is not null) controller.DayChanged += day => manager.SetDay(stateName, day);
+        controller.SetDay(manager?.IsDay(GetType().Name) ?? true, instant: true);
     }
 
     /// <summary>The characters the player just sent in through this house's door on the street (their house stay was the player's).</summary>
