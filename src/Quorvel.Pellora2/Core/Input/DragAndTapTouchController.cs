@@ -97,6 +97,9 @@ public sealed class DragAndTapTouchController : Behaviour, ITouchReceiver
     /// <summary>Whether a finger holds an object it has started to drag.</summary>
     public bool IsDragging(int fingerId) => _draggedObjects.ContainsKey(fingerId);
 
+    /// <summary>Whether any finger carries something now.</summary>
+    public bool IsDraggingAnything => _draggedObjects.Count > 0;
+
     public void Init(InputManager inputManager)
     {
         _pendingObjects = new Dictionary<int, ReceiverData>();
