@@ -15,6 +15,8 @@ public static class SoundEvents
     public const string Footstep = "event:/Character/Footstep";
     public const string NeighbourhoodMusic = "event:/Music/Neighbourhood";
     public const string NeighbourhoodAmbience = "event:/Ambience/Neighbourhood";
+    public const string FoodStoreAmbience = "event:/Ambience/FoodStore";
+    public const string FoodStoreFoodTap = "event:/FoodStore/FoodTap";
 
     public const string HouseDoorOpen = "event:/House/DoorOpen";
     public const string HouseDoorClose = "event:/House/DoorClose";

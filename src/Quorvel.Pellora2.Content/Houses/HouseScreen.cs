@@ -24,7 +24,7 @@ public static class HouseScreen
     public static readonly Vector3 CameraTarget = new(0f, 1.0f, -1.3f);
     public const float CameraFieldOfView = 40f;
 
-    public static SceneObject Build<T>(string stateName, ScreenBuilder ui) where T : HouseState
+    public static SceneObject Build<T>(string stateName, ScreenBuilder ui, Quorvel.Engine.Assets.Bundles.BundleWriter bundle) where T : HouseState
     {
         var root = SceneObject.CreatePrototype(stateName);
         var state = root.AddComponent<T>();
@@ -64,6 +64,8 @@ public static class HouseScreen
         state.WorldRoot = RoomParts.Child(root, "House Root").Transform;
 
         Hud(root, ui);
+        // The friends' and the toys' trays, as on the street.
+        state.CommonStateUiController = new NeighbourhoodTrays(ui, bundle).Build(root);
         return root;
     }
 

@@ -53,7 +53,7 @@ public sealed class WardrobeItemsManagerTests : IDisposable
         using (var shop = new ShopRun(_folder.Path, first))
         {
             shop.Persistence.CloudSavedUserData._inventory[Quorvel.Pellora2.Persistence.ItemType.Currency]["coins"]._amount = 100;
-            Assert.True(Quorvel.Pellora2.SceneControllers.Stores.OutfitPurchase.TryBuy(shop.Inventory, shop.Wardrobe, shop.Coins,
+            Assert.True(Quorvel.Pellora2.SceneControllers.Stores.OutfitPurchase.Buy(shop.Inventory, shop.Wardrobe, shop.Coins,
                 new Quorvel.Pellora2.Game.Actions.ClothesStore.ClothesEquipData(CharacterId.Nilo, shop.Jacket), "test"));
             Assert.True(shop.Persistence.Save());
         }
