@@ -62,7 +62,7 @@ public sealed class FrameTimeStats
         double ms = Stopwatch.GetElapsedTime(_start).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         // The first game frame is the first street frame: the start-up ends with it.
-        _startUpMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        _startUpMs ??= (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
         if (++_frames <= WarmUpFrames) return;
         _frameBytes.Add(allocated);
         _frameMs.Add(ms);

@@ -22,7 +22,8 @@ public sealed partial class AnimationStateMachinePlayer : Behaviour, ITick, IShu
     internal AnimationStateMachineCallbacks? _callbacks;
     internal AnimationStateMachine? _animationStateMachineInstance;
     internal readonly List<LayerState> _layerStates = new();
-    Random _random = new();
+    // Its own generator, seeded by the object's name at Init, so a character picks the same variants every run.
+    Random _random = new(1);
     readonly List<object?> _receivers = new();
     /// <summary>This player's random value of every random condition it drew for, by condition.</summary>
     internal readonly Dictionary<Condition, float> _conditionRandomValues = new(ReferenceEqualityComparer.Instance);
@@ -94,7 +95,7 @@ public sealed partial class AnimationStateMachinePlayer : Behaviour, ITick, IShu
         _pushedByContext.EnsureCapacity(_animationStateMachineInstance._contexts.Length);
         _layerStates.Clear();
         for (int i = 0; i < _animationStateMachineInstance._layers.Length; i++) _layerStates.Add(new LayerState(i));
-        _random = new Random();
+        _random = new Random(NameSeed(Name));
         _callbacks = new AnimationStateMachineCallbacks();
         _receivers.Clear();
         foreach (var receiver in _eventObjects)
@@ -201,6 +202,17 @@ public sealed partial class AnimationStateMachinePlayer : Behaviour, ITick, IShu
     public void SetGlobalSpeed(float speed)
     {
         if (_animationStateMachineInstance is not null) _animationStateMachineInstance._speed = speed;
+    }
+
+    /// <summary>A seed from a name that is the same on every machine and run (a string's own hash is not).</summary>
+    static int NameSeed(string name)
+    {
+        unchecked
+        {
+            int seed = 17;
+            foreach (char c in name) seed = seed * 31 + c;
+            return seed;
+        }
     }
 
     public void SetRandom(Random random)

@@ -64,7 +64,6 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.ClipWrapMode>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.ActivityObjectAnimation>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.ActivityObjectAnimator>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.Animation.PropClipAnimator>();
         Quorvel.Pellora2.Game.Animation.CharacterAnimationTypes.Register();
         Quorvel.Engine.Core.Layers.Define(Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayer,
             Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayerName);
@@ -73,13 +72,8 @@ public static class GameTypes
         // Needs, wishes and the idle characters' choice.
         Quorvel.Pellora2.Game.Characters.NeedsTypes.Register();
         Quorvel.Pellora2.Game.Narrator.NarratorTypes.Register();
-        TypeRegistry.Register<DlcBuildType>();
-        TypeRegistry.Register<AssetCatalog>();
-        TypeRegistry.Register<AssetCatalog.DependenciesV2>();
-        TypeRegistry.Register<AssetCatalog.DlcReferenceDetails>();
-        TypeRegistry.Register<AssetCatalog.DlcDetails>();
-        TypeRegistry.Register<AssetReference>();
-        TypeRegistry.Register<DlcReference>();
+        // The asset library's catalog and references.
+        ParceloTypes.Register();
         TypeRegistry.Register<Quorvel.Pellora2.Utils.AnimationCurveCatalog>();
         // The rewarded videos' offers per placement.
         TypeRegistry.Register<Quorvel.Pellora2.Managers.RewardedVideoConfig>();
@@ -114,12 +108,7 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.QualitySettings.GpuScoreData.GpuScoreDataEntry>();
         TypeRegistry.Register<Quorvel.Pellora2.QualitySettings.GpuScoreData.GpuVendor>();
         // The scene state machine and its content.
-        TypeRegistry.Register<StateMachine>();
-        TypeRegistry.Register<Layer>();
-        TypeRegistry.Register<Context>();
-        TypeRegistry.Register<State>();
-        TypeRegistry.Register<StateEventData>();
-        TypeRegistry.Register<StateMachineManager>();
+        SceneStateMachineTypes.Register();
         TypeRegistry.Register<ShaderVariantCollection>();
 
         // Start-up and the manager system.
@@ -150,7 +139,6 @@ public static class GameTypes
         TypeRegistry.Register<DialogPlaceholderState>();
         TypeRegistry.Register<NativeDialogPlaceholderState>();
         TypeRegistry.Register<PopupPlaceholderState>();
-        TypeRegistry.Register<StateEventButton>();
         TypeRegistry.Register<SettingsState>();
         TypeRegistry.Register<ActivityGameOverState>();
         Quorvel.Pellora2.ProceduralMeshGeneration.ProceduralMeshGenerationTypes.Register();

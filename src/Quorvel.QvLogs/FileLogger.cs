@@ -38,8 +38,14 @@ public static class FileLogger
     }
 
     /// <summary>Local clock and process id behind the file name; tests pin them.</summary>
-    internal static Func<DateTime> Now { get; set; } = () => DateTime.Now;
+    internal static Func<DateTime> Now { get; set; } = MachineNow;
     internal static Func<int> ProcessId { get; set; } = () => Environment.ProcessId;
+
+    // The log stamps its lines with the machine's local time, as the player's device shows it: the log library
+    // stands below the engine and its wall clock, so it reads the machine's clock itself, here and only here.
+#pragma warning disable RS0030
+    static DateTime MachineNow() => DateTime.Now;
+#pragma warning restore RS0030
 
     public static string GetLogDirectory() => Paths.PersistentData;
 
@@ -129,7 +135,7 @@ public static class FileLogger
     public static void Flush() => s_writer?.Drain();
 
     static void Write(string message, string stackTrace, LogKind kind) =>
-        s_writer?.Enqueue(new LogFileWriter.Entry(DateTime.Now, kind, message,
+        s_writer?.Enqueue(new LogFileWriter.Entry(MachineNow(), kind, message,
             QvLog.IncludeStackTraceInFileLog && !string.IsNullOrEmpty(stackTrace) ? stackTrace : null));
 
     internal static void ResetForTests()
@@ -137,7 +143,7 @@ public static class FileLogger
         Stop();
         LogPath = string.Empty;
         s_logPaths = new List<string>();
-        Now = () => DateTime.Now;
+        Now = MachineNow;
         ProcessId = () => Environment.ProcessId;
     }
 }

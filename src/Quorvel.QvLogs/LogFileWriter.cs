@@ -39,8 +39,7 @@ internal sealed class LogFileWriter : IDisposable
     public void Drain()
     {
         long target = Interlocked.Read(ref _queued);
-        var until = DateTime.UtcNow.AddSeconds(1);
-        while (Interlocked.Read(ref _written) < target && DateTime.UtcNow < until && _thread.IsAlive) Thread.Sleep(1);
+        SpinWait.SpinUntil(() => Interlocked.Read(ref _written) >= target || !_thread.IsAlive, TimeSpan.FromSeconds(1));
     }
 
     void Run()

@@ -52,7 +52,9 @@ public sealed class GameBoot : IDisposable, IReportSubscriber
     /// <summary>Steps until the neighbourhood is the topmost state.</summary>
     public void BootToNeighbourhood()
     {
-        Engine.StepUntil(() => ManagerSystem.StateMachineManager?.GetHighestActiveLayerState()?.CurrentStateName == "NeighbourhoodState", 600); // loading runs on a worker, so a busy machine needs more frames
+        // Parts of the start-up run on workers that the frames do not wait for; while they are busy a frame costs next
+        // to nothing, so a machine loaded with other work can need thousands of frames before the street opens.
+        Engine.StepUntil(() => ManagerSystem.StateMachineManager?.GetHighestActiveLayerState()?.CurrentStateName == "NeighbourhoodState", 6000);
         Engine.Step(3);
     }
 

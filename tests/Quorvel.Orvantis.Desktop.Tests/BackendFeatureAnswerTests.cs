@@ -70,7 +70,9 @@ public sealed class BackendFeatureAnswerTests
     {
         { "{\"result\":\"success\",\"reward\":true,\"adProvider\":\"sim\"}", nameof(VideoAdStatus.Success) },
         { "{\"result\":\"success\",\"reward\":false}", nameof(VideoAdStatus.NoReward) },
-        { "{\"result\":\"error\",\"reward\":true}", nameof(VideoAdStatus.NoReward) },
+        // An inconsistent report is reported, and the reward flag still decides.
+        { "{\"result\":\"error\",\"reward\":true}", nameof(VideoAdStatus.Success) },
+        { "{\"result\":\"timeout\",\"reward\":false}", nameof(VideoAdStatus.NoReward) },
         { "{\"result\":\"success\",\"reward\":\"yes\"}", nameof(VideoAdStatus.NoReward) },
         { "{\"result\":\"success\",\"reward\":true,\"adProvider\":\"" + new string('x', 10_000) + "\"}", nameof(VideoAdStatus.NoReward) },
         { "not json", nameof(VideoAdStatus.NoReward) },
@@ -89,13 +91,20 @@ public sealed class BackendFeatureAnswerTests
         Assert.True(run.StepUntil(videos.IsReady));
 
         var ends = new List<VideoAdStatus>();
-        videos.OnVideoClipCompletion += (_, _, status) => ends.Add(status);
+        bool showingWhenHeard = false;
+        videos.OnVideoClipCompletion += (_, _, status) =>
+        {
+            ends.Add(status);
+            showingWhenHeard = videos.ShowingVideoClip;
+        };
         videos.ShowVideoClip(NoVideoPlacement.None);
         run.Host.Ads.Advance(AdSimulation.RewardedSeconds + 0.5f);
         Assert.True(run.StepUntil(() => ends.Count > 0));
         run.StepFor(0.2);
 
         Assert.Equal(expected, Assert.Single(ends).ToString());
+        // The completion is heard while the show is still the current one; it is cleared afterwards.
+        Assert.True(showingWhenHeard);
         Assert.False(videos.ShowingVideoClip);
     }
 

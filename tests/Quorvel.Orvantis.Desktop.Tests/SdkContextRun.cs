@@ -44,7 +44,9 @@ public sealed class SdkContextRun : IDisposable
         {
             if (DateTime.UtcNow > until) return false;
             Run.Engine.Step(1);
+#pragma warning disable RS0030 // the host's simulations answer on real threads; bounded by the deadline
             Thread.Sleep(2);
+#pragma warning restore RS0030
         }
         return true;
     }

@@ -55,7 +55,9 @@ public class StreetTemplateReadBenchmark
         Open();
         Shell().DecodeAhead(_entry);
         // Long enough for the pool to finish the entry and what it refers to.
+#pragma warning disable RS0030 // set-up outside the measured part: the pool decodes on its own threads in real time
         Thread.Sleep(700);
+#pragma warning restore RS0030
     }
 
     [Benchmark]

@@ -37,7 +37,7 @@ public class TouchFrameBenchmark
             PersistentDataPath = Path.Combine(Path.GetTempPath(), "quorvel-bench"),
             BuildFirstScene = static () => { },
         });
-        _inputManager = new InputManager(null, null, NoBannerGameAdManager.Instance, renderDpi: static () => null);
+        _inputManager = new InputManager(null, null, new NoBanner(), renderDpi: static () => null);
         _cameras = new CameraManager();
 
         var rig = new SceneObject("CameraRig");
@@ -79,4 +79,10 @@ public class TouchFrameBenchmark
 
     [GlobalCleanup]
     public void Cleanup() => _engine.Dispose();
+
+    /// <summary>An ad manager that never shows a banner, so no touch is lost to one.</summary>
+    sealed class NoBanner : Quorvel.Pellora2.Core.Input.IGameAdManager
+    {
+        public bool IsTouchWithinBanner(int touchPositionY) => false;
+    }
 }

@@ -10,7 +10,7 @@ namespace Quorvel.Engine.Core;
 /// <item><see cref="FrameStep.ManagerSystem"/>: orders from <see cref="Tick.ManagerSystem"/> on.</item>
 /// </list>
 /// Late ticks all run in <see cref="FrameStep.LateTicks"/>, lowest <see cref="Late"/> order first. Inside the
-/// manager system's own tick, the game names its order in its manager tick table.
+/// manager system's own tick and late tick, the game names their order in its manager tick tables.
 /// </summary>
 public static class FrameSlots
 {
@@ -44,5 +44,10 @@ public static class FrameSlots
         public const int CharacterPose = 1000;
         /// <summary>Overlays drawn around characters (the selection ring), once the pose is final.</summary>
         public const int Overlays = CharacterPose + 1;
+        /// <summary>
+        /// The characters' merged bodies, last: they check which parts are shown, hidden or changed once the pose
+        /// and everything placed around the characters this frame is final.
+        /// </summary>
+        public const int MergedBodies = Overlays + 1;
     }
 }

@@ -76,9 +76,9 @@ public static class Noise
         var table = new byte[512];
         for (int i = 0; i < 256; i++) table[i] = (byte)i;
 
-        // Seam: a fixed shuffle of 0..255 from seed 0. Our own generator is written at the same time as
-        // this code; until it lands, a local SplitMix64 stream stands in. Swapping it later changes the
-        // noise values, so do it before content is tuned against them.
+        // A fixed shuffle of 0..255 from seed 0, by a local SplitMix64 stream. It stays local rather than
+        // drawing from the game's seeded generator: another stream would change every noise value the
+        // content is tuned against.
         ulong state = 0;
         for (int n = 255; n > 0; n--)
         {

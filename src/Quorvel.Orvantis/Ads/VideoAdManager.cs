@@ -77,6 +77,8 @@ public sealed class VideoAdManager<T> where T : struct, Enum
     /// <summary>The placement being shown.</summary>
     public T Type { get; private set; }
     public bool ShowingVideoClip { get; private set; }
+    // Counts the shows begun, so a completion can tell whether one of its handlers began the next.
+    int _showSerial;
     public bool IsVideoLoaded { get; private set; }
     /// <summary>Real seconds since start-up at which a missing close report ends the show; -1 for none.</summary>
     public double Timer { get; private set; }
@@ -143,6 +145,7 @@ public sealed class VideoAdManager<T> where T : struct, Enum
     {
         if (!IsVideoLoaded) Log.Warning(string.Format("Video not loaded ({0})! Is it being called before OnRewardedAdLoaded?", IsVideoLoaded));
         IsVideoLoaded = false;
+        _showSerial++;
         Type = type;
         Timer = -1;
         ShowingVideoClip = true;
@@ -219,7 +222,7 @@ public sealed class VideoAdManager<T> where T : struct, Enum
         }
         if (json is null)
         {
-            Log.Warning("OnVideoAdClosed no data received!");
+            Log.Assert(false, "OnVideoAdClosed no data received!");
             TriggerVideoClipCompletion(new VideoAdData(VideoAdStatus.NoReward, string.Empty));
             return;
         }
@@ -236,12 +239,9 @@ public sealed class VideoAdManager<T> where T : struct, Enum
             return;
         }
         bool consistent = data.Result == "success" || (data.Result is "error" or "timeout" && !data.Reward);
-        if (!consistent)
-        {
-            Log.Warning("Wrong json info! result: [" + data.Result + "] reward: [" + (data.Reward ? "true" : "false") + "]");
-        }
-        // A report the host calls a failure never rewards, whatever its reward flag says.
-        bool rewarded = data.Reward && data.Result == "success" && !DebugForceVideoAmountZero;
+        Log.Assert(consistent, "Wrong json info! result: [" + data.Result + "] reward: [" + (data.Reward ? "true" : "false") + "]");
+        // The reward flag decides: a report that says "error" yet grants the reward is reported above and still pays.
+        bool rewarded = data.Reward && !DebugForceVideoAmountZero;
         TriggerVideoClipCompletion(new VideoAdData(rewarded ? VideoAdStatus.Success : VideoAdStatus.NoReward, data.AdProvider));
     }
 
@@ -259,12 +259,15 @@ public sealed class VideoAdManager<T> where T : struct, Enum
             if (_videoData.TryGetValue(type, out var placement)) placement.SetVideoShown();
             else Log.Warning("A rewarded video of the unregistered placement " + type + " succeeded; nothing is counted");
         }
-        // The show is over before anyone hears of it, so a handler that starts the next show starts a clean one.
+        // Heard first, then forgotten: only the handlers that heard this completion are dropped, and a show a handler
+        // started meanwhile keeps its own placement and flag.
         var handlers = OnVideoClipCompletion;
-        OnVideoClipCompletion = null;
+        int show = _showSerial;
+        handlers?.Invoke(data.ProviderId, type, data.Status);
+        if (handlers is not null) OnVideoClipCompletion -= handlers;
+        if (show != _showSerial) return;
         Type = default;
         ShowingVideoClip = false;
-        handlers?.Invoke(data.ProviderId, type, data.Status);
     }
 
     /// <summary>One placement's availability with its label style, for the buttons that offer a video.</summary>

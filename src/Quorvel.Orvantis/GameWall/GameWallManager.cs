@@ -117,12 +117,30 @@ public sealed class GameWallManager
         }
     }
 
+    static readonly string[] s_offerTypeNames = Enum.GetNames<GameWallOfferType>();
+
+    /// <summary>
+    /// A plan entry names an offer type only when it is exactly one of the type names: the enum parser would also
+    /// take " CP", "cp,APP" or a number.
+    /// </summary>
+    internal static bool TryReadOfferType(string? entry, out GameWallOfferType type)
+    {
+        type = GameWallOfferType.NONE;
+        if (entry is null) return false;
+        foreach (var name in s_offerTypeNames)
+        {
+            if (!string.Equals(name, entry, StringComparison.Ordinal)) continue;
+            type = Enum.Parse<GameWallOfferType>(name);
+            return true;
+        }
+        return false;
+    }
+
     static Queue<GameWallOffer>? GetOffers(List<string> plan, Dictionary<GameWallOfferType, Queue<GameWallOffer>> queues)
     {
         foreach (var entry in plan)
         {
-            if (entry is null || !Enum.TryParse<GameWallOfferType>(entry, ignoreCase: false, out var type) || !Enum.IsDefined(type)) continue;
-            if (!char.IsLetter(entry[0])) continue; // a number names no plan
+            if (!TryReadOfferType(entry, out var type)) continue;
             if (queues.TryGetValue(type, out var queue) && queue.Count > 0) return queue;
         }
         return null;

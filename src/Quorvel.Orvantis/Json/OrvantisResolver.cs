@@ -46,6 +46,8 @@ namespace OrvantisUtf8Resolver.Resolvers;
 [JsonSerializable(typeof(List<Quorvel.Orvantis.GameWall.Data.GameWallImpressionData>))]
 [JsonSerializable(typeof(Quorvel.Orvantis.GameWall.Data.SKAdNetworkData))]
 [JsonSerializable(typeof(Quorvel.Orvantis.GameWall.Data.GameWallBEConfig))]
+[JsonSerializable(typeof(Quorvel.Orvantis.GameWall.Data.GameWallRewardData))]
+[JsonSerializable(typeof(Quorvel.Orvantis.GameWall.Data.GameWallBqData))]
 [JsonSerializable(typeof(Quorvel.Orvantis.VideoGallery.Cinema.CinemaLocalConfiguration))]
 [JsonSerializable(typeof(Quorvel.Orvantis.VideoGallery.Cinema.CinemaWatchedVideoData))]
 [JsonSerializable(typeof(Quorvel.Orvantis.VideoGallery.Cinema.FullScreenVideoCloseData))]

@@ -19,6 +19,7 @@ using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.World.HouseProps;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.SceneControllers.States;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Content.Houses;
 
@@ -32,7 +33,6 @@ internal sealed class HouseRoom
 {
     public const float FloorMinX = -5f, FloorMaxX = 5f, FloorBackZ = -4f, FloorFrontZ = 1.5f;
     public const float WallHeight = 3f;
-    public const string ExitEvent = "Common/ExitLocation";
 
     readonly RoomParts _parts;
     readonly ActingContent _acting;
@@ -275,7 +275,7 @@ internal sealed class HouseRoom
         target.Transform.LocalPosition = at + new Vector3(0f, 0f, 0.3f);
         RoomParts.Target(target, new Vector3(0f, 1.0f, 0f), new Vector3(1.2f, 2.0f, 0.6f));
         var exit = target.AddComponent<EventInteractable>();
-        exit.EventName = ExitEvent;
+        exit.EventName = GameEvents.Common.ExitLocation;
         exit.InteractableReadonlyData = RoomParts.Wobble(target, leaf.Transform, 0.06f);
 
         var action = target.AddComponent<ExitThroughDoorAction>();

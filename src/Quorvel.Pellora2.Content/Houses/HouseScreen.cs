@@ -10,6 +10,7 @@ using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.Core.Input;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.SceneControllers.Houses;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Content.Houses;
 
@@ -73,9 +74,9 @@ public static class HouseScreen
     static void Hud(SceneObject root, ScreenBuilder ui)
     {
         var canvas = ui.Canvas(root, "Interface", 0, shadeBelow: false);
-        ui.Button(canvas, "Street", "Common/Close", ScreenBuilder.Orange, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(180, 84));
-        ui.Button(canvas, "Settings", "Common/Settings", ScreenBuilder.Blue, new Vector2(1f, 1f), new Vector2(-130, -62), new Vector2(220, 84));
-        ui.Button(canvas, "Games", "Common/GameWall", ScreenBuilder.Green, new Vector2(1f, 1f), new Vector2(-360, -62), new Vector2(200, 84));
+        ui.Button(canvas, "Street", GameEvents.Common.Close, ScreenBuilder.Orange, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(180, 84));
+        ui.Button(canvas, "Settings", GameEvents.Common.Settings, ScreenBuilder.Blue, new Vector2(1f, 1f), new Vector2(-130, -62), new Vector2(220, 84));
+        ui.Button(canvas, "Games", GameEvents.Common.GameWall, ScreenBuilder.Green, new Vector2(1f, 1f), new Vector2(-360, -62), new Vector2(200, 84));
         ui.CoinCounter(canvas, new Vector2(0.5f, 1f), new Vector2(0, -62), Items.ItemCatalogContent.Current.FirstOrDefault(), followInventory: true);
     }
 }

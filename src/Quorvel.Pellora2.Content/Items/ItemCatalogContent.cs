@@ -9,7 +9,7 @@ namespace Quorvel.Pellora2.Content.Items;
 /// <summary>
 /// The item catalogue: the coins, the food of the food store, the clothes of the clothes store (one default outfit
 /// per character) the two ride-on props and the toys. Ids are the keys of the players' balances: never rename one. Nothing
-/// is rented or needs unlocking before it is given. Icons and models are named by address until their art lands.
+/// is rented or needs unlocking before it is given. Icons and models are named by their addresses.
 /// </summary>
 public sealed class ItemCatalogContent : IContentSource
 {

@@ -11,7 +11,7 @@ using Quorvel.Engine.Physics.Colliders;
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 
 /// <summary>
-/// The tap and drop targets of the doors and store entrances: each posts "Neighbourhood/SelectedHouse" with the
+/// The tap and drop targets of the doors and store entrances: each posts <see cref="GameEvents.Neighbourhood.SelectedHouse"/> with the
 /// building's location, when tapped or when a character is dropped on it.
 /// </summary>
 public static class NeighbourhoodDoors

@@ -12,6 +12,7 @@ using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.SceneControllers.Workbench;
 using Quorvel.Pellora2.Ui.Theme;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Content.Screens;
 
@@ -69,18 +70,18 @@ public static class AnimationWorkbenchScreen
 
         var canvas = ui.Canvas(root, "Interface", 0, shadeBelow: false);
         var safe = ui.SafeArea(canvas);
-        ui.Button(safe, "Back", "Common/BackButton", ScreenBuilder.Orange, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(180, 84));
+        ui.Button(safe, "Back", GameEvents.Common.BackButton, ScreenBuilder.Orange, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(180, 84));
         var title = ui.OutlinedCard(safe, "Title", new Vector2(0.5f, 1f), new Vector2(0, -62), new Vector2(560, 84));
         ui.Label(title, "Text", "Animation Workbench", UiMetrics.HeadingSize, UiPalette.Ink);
         var hint = ui.Panel(safe, "Hint", new Color(1f, 1f, 1f, 0.8f), new Vector2(0.5f, 1f), new Vector2(-40, -138), new Vector2(700, 70));
         ui.Label(hint, "Text", "Drag the yellow ball to steer the look, the pink ball to steer the right hand", UiMetrics.BodySize - 4, UiPalette.InkSoft);
 
-        ui.Button(safe, "Prev", WorkbenchEvents.PreviousContext, ScreenBuilder.Blue, new Vector2(0.5f, 0f), new Vector2(-345, 70), new Vector2(170, 90));
+        ui.Button(safe, "Prev", GameEvents.Workbench.PreviousContext, ScreenBuilder.Blue, new Vector2(0.5f, 0f), new Vector2(-345, 70), new Vector2(170, 90));
         var nameCard = ui.OutlinedCard(safe, "Context", new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(480, 90));
         var contextLabel = ui.Label(nameCard, "Name", "None", UiMetrics.HeadingSize - 2, UiPalette.Ink);
-        ui.Button(safe, "Next", WorkbenchEvents.NextContext, ScreenBuilder.Blue, new Vector2(0.5f, 0f), new Vector2(345, 70), new Vector2(170, 90));
-        ui.Button(safe, "Trigger (T)", WorkbenchEvents.Trigger, ScreenBuilder.Green, new Vector2(1f, 1f), new Vector2(-150, -62), new Vector2(250, 84));
-        var turn = ui.Button(safe, "Stop turning", WorkbenchEvents.Turntable, new ButtonStyle(UiPalette.Lilac, UiPalette.White, UiPalette.Ink),
+        ui.Button(safe, "Next", GameEvents.Workbench.NextContext, ScreenBuilder.Blue, new Vector2(0.5f, 0f), new Vector2(345, 70), new Vector2(170, 90));
+        ui.Button(safe, "Trigger (T)", GameEvents.Workbench.Trigger, ScreenBuilder.Green, new Vector2(1f, 1f), new Vector2(-150, -62), new Vector2(250, 84));
+        var turn = ui.Button(safe, "Stop turning", GameEvents.Workbench.Turntable, new ButtonStyle(UiPalette.Lilac, UiPalette.White, UiPalette.Ink),
             new Vector2(1f, 1f), new Vector2(-150, -160), new Vector2(250, 84), UiMetrics.BodySize);
         var turnLabel = turn.Transform.Find("Face")!.Find("Label")!.SceneObject.GetComponent<Text>()!;
 

@@ -6,6 +6,7 @@ using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.Ui.Theme;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.UI.Images;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Content.Screens;
 
@@ -32,7 +33,7 @@ public sealed class MinigameHud
         backdropImage.RaycastTarget = false;
         behind?.Invoke(canvas);
         var area = _ui.SafeArea(canvas);
-        _ui.Button(area, "Back", "Common/Close", ButtonStyle.Danger, new Vector2(0f, 1f), new Vector2(100, -52), new Vector2(170, 84));
+        _ui.Button(area, "Back", GameEvents.Common.Close, ButtonStyle.Danger, new Vector2(0f, 1f), new Vector2(100, -52), new Vector2(170, 84));
         var pill = _ui.Panel(area, "Title Pill", UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(400, 78));
         var face = _ui.Panel(pill, "Face", UiPalette.Card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(388, 66));
         _ui.Label(face, "Title", title, UiMetrics.HeadingSize, UiPalette.Ink);

@@ -12,6 +12,7 @@ using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.Ui;
 using Quorvel.Pellora2.Ui.Theme;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Content.Screens;
 
@@ -167,7 +168,7 @@ public sealed class PaperPlaneScreen
         ui._fuel = fill;
         _ui.LabelAt(playing, "Fuel Label", "Lift", 24, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(60, -180), new Vector2(120, 34));
 
-        var dev = _ui.Button(playing, "Keep Throwing", "UI/KeepThrowing", ButtonStyle.Light, new Vector2(1f, 0f), new Vector2(-170, 90), new Vector2(300, 64), labelSize: 22);
+        var dev = _ui.Button(playing, "Keep Throwing", GameEvents.Ui.KeepThrowing, ButtonStyle.Light, new Vector2(1f, 0f), new Vector2(-170, 90), new Vector2(300, 64), labelSize: 22);
         ui._devKeepThrowingText = dev.GetComponentInChildren<Text>();
         if (ui._devKeepThrowingText is { } label) label.Content = "Enable Keep Throwing";
     }
@@ -193,7 +194,7 @@ public sealed class PaperPlaneScreen
         ui._enoughCoinsPanel = enough;
         ui._notEnoughCoinsPanel = notEnough;
         ui._noMoreUpgradesPanel = none;
-        _ui.Button(card, "Throw Again", "UI/Play", ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(340, 96));
+        _ui.Button(card, "Throw Again", GameEvents.Ui.Play, ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(340, 96));
         upgrading.SetActive(false);
     }
 

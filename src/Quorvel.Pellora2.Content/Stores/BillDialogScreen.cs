@@ -11,6 +11,7 @@ using Quorvel.Pellora2.Ui;
 using Quorvel.Pellora2.Ui.Components;
 using Quorvel.Pellora2.Ui.Theme;
 using Quorvel.Engine.UI.Typography;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Content.Stores;
 
@@ -48,7 +49,7 @@ public static class BillDialogScreen
             var rim = ui.Panel(row, "Coin", UiPalette.CoinRim, new Vector2(1f, 0.5f), new Vector2(-260, 0), new Vector2(40, 40));
             ui.Panel(rim, "Face", UiPalette.Coin, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 30));
             var price = ui.LabelAt(row, "Price", "0", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(1f, 0.5f), new Vector2(-195, 0), new Vector2(90, 60));
-            var back = ui.Button(row, "Return", "Store/Return", new ButtonStyle(ScreenBuilder.Orange, UiPalette.White, UiPalette.Ink), new Vector2(1f, 0.5f), new Vector2(-80, 0), new Vector2(140, 72), UiMetrics.SmallSize + 6);
+            var back = ui.Button(row, "Return", GameEvents.Store.Return, new ButtonStyle(ScreenBuilder.Orange, UiPalette.White, UiPalette.Ink), new Vector2(1f, 0.5f), new Vector2(-80, 0), new Vector2(140, 72), UiMetrics.SmallSize + 6);
             var element = row.AddComponent<ClothesStoreBillElement>();
             element.Button = back.GetComponent<ButtonUi>();
             element.RawImage = raw;
@@ -66,8 +67,8 @@ public static class BillDialogScreen
         var rimTotal = ui.Panel(totalRow, "Coin", UiPalette.CoinRim, new Vector2(1f, 0.5f), new Vector2(-260, 0), new Vector2(48, 48));
         ui.Panel(rimTotal, "Face", UiPalette.Coin, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36));
         state.TotalPriceText = ui.LabelAt(totalRow, "Total", "0", UiMetrics.TitleSize, UiPalette.Ink, new Vector2(1f, 0.5f), new Vector2(-170, 0), new Vector2(120, 70));
-        ui.Button(card, "Buy", "Common/Buy", ScreenBuilder.Green, new Vector2(0.5f, 0f), new Vector2(-150, 66), new Vector2(260, 96));
-        ui.Button(card, "Close", "Common/Close", ScreenBuilder.Blue, new Vector2(0.5f, 0f), new Vector2(150, 66), new Vector2(260, 96));
+        ui.Button(card, "Buy", GameEvents.Common.Buy, ScreenBuilder.Green, new Vector2(0.5f, 0f), new Vector2(-150, 66), new Vector2(260, 96));
+        ui.Button(card, "Close", GameEvents.Common.Close, ScreenBuilder.Blue, new Vector2(0.5f, 0f), new Vector2(150, 66), new Vector2(260, 96));
         return root;
     }
 }

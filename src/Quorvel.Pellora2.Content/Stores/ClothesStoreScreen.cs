@@ -15,6 +15,7 @@ using Quorvel.Pellora2.Ui.Stores;
 using Quorvel.Pellora2.Ui.Theme;
 using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Content.Stores;
 
@@ -117,8 +118,8 @@ public static class ClothesStoreScreen
         var rim = ui.Panel(face, "Coin", UiPalette.CoinRim, new Vector2(0.5f, 1f), new Vector2(-50, -36), new Vector2(44, 44));
         ui.Panel(rim, "Face", UiPalette.Coin, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34));
         var price = ui.LabelAt(face, "Price", "0", 40, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(26, -36), new Vector2(100, 50));
-        ui.Button(face, "Buy", "UI/Confirm", ScreenBuilder.Green, new Vector2(0.5f, 0f), new Vector2(-64, 46), new Vector2(140, 76));
-        ui.Button(face, "No", "UI/Cancel", ScreenBuilder.Orange, new Vector2(0.5f, 0f), new Vector2(76, 46), new Vector2(110, 76));
+        ui.Button(face, "Buy", GameEvents.Ui.Confirm, ScreenBuilder.Green, new Vector2(0.5f, 0f), new Vector2(-64, 46), new Vector2(140, 76));
+        ui.Button(face, "No", GameEvents.Ui.Cancel, ScreenBuilder.Orange, new Vector2(0.5f, 0f), new Vector2(76, 46), new Vector2(110, 76));
         var bubble = card.AddComponent<OnePurchaseUi>();
         bubble.PriceText = price;
         bubble.Follow = StoreParts.Follow(card, canvas, null, ClothesStoreState.BubbleOffset);

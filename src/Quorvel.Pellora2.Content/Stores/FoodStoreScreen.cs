@@ -13,6 +13,7 @@ using Quorvel.Pellora2.SceneControllers.FoodStore;
 using Quorvel.Pellora2.SceneControllers.Stores;
 using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Content.Stores;
 
@@ -86,7 +87,7 @@ public static class FoodStoreScreen
                     shelfItem.Items.Add(copy.GetComponent<ItemController>()!);
                 }
                 var anchor = StoreParts.Child(slot, "Price Anchor", new Vector3(0f, -0.22f, 0.35f));
-                shelfItem.PriceUi = parts.PriceTag(canvas, "Price " + item.Id, anchor.Transform, "Common/Buy", flash, 0.62f);
+                shelfItem.PriceUi = parts.PriceTag(canvas, "Price " + item.Id, anchor.Transform, GameEvents.Common.Buy, flash, 0.62f);
                 shelf.ShelfItems.Add(shelfItem);
             }
             if (fridge)

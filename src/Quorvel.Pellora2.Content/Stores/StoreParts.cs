@@ -24,6 +24,7 @@ using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Navigation.Runtime;
 using Quorvel.Engine.Navigation.Building;
 using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Content.Stores;
 
@@ -188,7 +189,7 @@ public sealed class StoreParts
         var target = Child(parent, "Exit Target", at + new Vector3(0f, 1.1f, 0.3f));
         target.Layer = InteractionHelper.InteractableLayer;
         target.AddComponent<BoxCollider>().Size = new Vector3(1.4f, 2.2f, 0.8f);
-        target.AddComponent<EventInteractable>().EventName = "Common/ExitLocation";
+        target.AddComponent<EventInteractable>().EventName = GameEvents.Common.ExitLocation;
     }
 
     /// <summary>The template of the drop target put on every character: a ball around its belly on the interactable layer.</summary>
@@ -219,7 +220,7 @@ public sealed class StoreParts
     public SceneObject Hud(SceneObject root)
     {
         var canvas = _ui.Canvas(root, "Interface", 0, shadeBelow: false);
-        _ui.Button(canvas, "Street", "Common/BackButton", ScreenBuilder.Orange, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(180, 84));
+        _ui.Button(canvas, "Street", GameEvents.Common.BackButton, ScreenBuilder.Orange, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(180, 84));
         _ui.CoinCounter(canvas, new Vector2(1f, 1f), new Vector2(-140, -60), Items.ItemCatalogContent.Current.FirstOrDefault(), followInventory: true);
         return canvas;
     }
@@ -257,7 +258,7 @@ public sealed class StoreParts
 
     /// <summary>
     /// The register at the bottom right of the screen: the total of what is waiting to be paid, with a big Pay
-    /// button that posts "Store/CashRegister"; the total text is returned for the store to fill.
+    /// button that posts <see cref="GameEvents.Store.CashRegister"/>; the total text is returned for the store to fill.
     /// </summary>
     public Text RegisterTotal(SceneObject canvas)
     {
@@ -266,7 +267,7 @@ public sealed class StoreParts
         var rim = _ui.Panel(face, "Coin", UiPalette.CoinRim, new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(44, 44));
         _ui.Panel(rim, "Face", UiPalette.Coin, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34));
         var total = _ui.LabelAt(face, "Total", "0", 44, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(125, 0), new Vector2(140, 60));
-        _ui.Button(face, "Pay", "Store/CashRegister", ScreenBuilder.Green, new Vector2(1f, 0.5f), new Vector2(-70, 0), new Vector2(130, 84));
+        _ui.Button(face, "Pay", GameEvents.Store.CashRegister, ScreenBuilder.Green, new Vector2(1f, 0.5f), new Vector2(-70, 0), new Vector2(130, 84));
         return total;
     }
 

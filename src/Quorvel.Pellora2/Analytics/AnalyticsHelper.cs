@@ -6,7 +6,7 @@ namespace Quorvel.Pellora2.Analytics;
 /// </summary>
 public static class AnalyticsHelper
 {
-    static Func<DateTime> s_now = () => DateTime.Now;
+    static Func<DateTime> s_now = static () => Quorvel.Orvantis.Timers.AppTiming.Now;
     static Func<TimeSpan> s_firstStartRunningDuration = () => TimeSpan.Zero;
 
     /// <summary>Renewed at every Base-layer entry; read by no poster yet.</summary>
@@ -50,7 +50,7 @@ public static class AnalyticsHelper
         s_screenDescriptionDataNeedsWishes = null;
         s_currentBaseStateName = null;
         s_screenOpenTime = default;
-        s_now = () => DateTime.Now;
+        s_now = static () => Quorvel.Orvantis.Timers.AppTiming.Now;
         s_firstStartRunningDuration = () => TimeSpan.Zero;
     }
 }

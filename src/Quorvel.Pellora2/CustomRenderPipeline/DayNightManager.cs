@@ -20,7 +20,7 @@ public sealed class DayNightManager
     public DayNightManager(GamePersistenceManager gamePersistenceManager, PersistenceManager<Pellora2User>? userPersistenceManager, Func<DateTime>? localNow = null)
     {
         _gamePersistenceManager = gamePersistenceManager;
-        _localNow = localNow ?? (static () => DateTime.Now);
+        _localNow = localNow ?? (static () => Quorvel.Orvantis.Timers.AppTiming.Now);
         if (userPersistenceManager is not null) userPersistenceManager.OnBackendRestoreStateApplied += OnRestore;
     }
 

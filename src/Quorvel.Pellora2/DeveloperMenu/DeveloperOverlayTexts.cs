@@ -47,7 +47,7 @@ public sealed class DeveloperOverlayTexts : Behaviour, ITick
         bool second = t > _lastDurationUpdateTime + 1f;
         if (second || SetHighPrecisionTime)
         {
-            var now = DateTime.Now;
+            var now = Quorvel.Orvantis.Timers.AppTiming.Now;
             if (_timestampText.IsAlive())
                 _timestampText!.Content = SetHighPrecisionTime
                     ? string.Format(CultureInfo.InvariantCulture, "{0}:{1}", now.ToString("MM/dd/yyyy HH:mm:ss", CultureInfo.InvariantCulture), now.Millisecond)

@@ -8,8 +8,8 @@ public class Item : DataAsset
 {
     [Serialized] string _id = string.Empty;
 
-    // The address of the item's model template (its root carries an ItemController); a plain address until the
-    // game's asset references land.
+    // The address of the item's model template (its root carries an ItemController), by which the asset manager
+    // loads it.
     [Serialized] string? _prefab;
 
     [Serialized] bool _canBeRented;

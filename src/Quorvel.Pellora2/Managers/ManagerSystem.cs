@@ -150,8 +150,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     }
 
     /// <summary>
-    /// Builds every manager in the fixed order; the number beside each line is its step. Steps whose subsystems the
-    /// game does not have yet are left out.
+    /// Builds every manager in the fixed order; the number beside each line is its step. A step that runs away from
+    /// its number says why on the line above it; the lines without a number are the game's own additions.
     /// </summary>
     async Task StartUp()
     {
@@ -207,6 +207,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
         var persistence = new GamePersistenceManager(userPersistence, gameStore);              // 15
         GamePersistenceManager = Publish(nameof(GamePersistenceManager), persistence);
+        // The SDK asks the game's Mali reader (the native one, or the driver's files where it is not shipped).
+        Quorvel.Orvantis.Device.MaliInfoAccess.CoreCountReader = Quorvel.MaliGpuInfo.MaliGpuInfo.GetCoresNumber;
         PerformanceAndQualitySettingsManager = Publish(nameof(PerformanceAndQualitySettingsManager), // 16
             new Quorvel.Pellora2.QualitySettings.PerformanceAndQualitySettingsManager(appInfo,
                 OrvantisContext.PerformanceTracker is { } tracker ? new Quorvel.Pellora2.QualitySettings.SdkPerformanceReports(tracker) : null,
@@ -214,11 +216,13 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
                 Quorvel.Pellora2.QualitySettings.ScoreTables.Cpu(_globalData.CpuScoreData), Quorvel.Pellora2.QualitySettings.ScoreTables.Gpu(_globalData.GpuScoreData),
                 Quorvel.Pellora2.QualitySettings.ScoreTables.Settings(_globalData.QualitySettings),
                 beforeRating: Quorvel.Pellora2.QualitySettings.QualityLevelApplier.Attach(applier => s_registry.QualityLevelApplier = applier)));
-        IconRenderManager = Publish(nameof(IconRenderManager), new Quorvel.Pellora2.IconRendering.IconRenderManager(AssetManager, MakeIconCamera()));
-        SprayPaintingManager = Publish(nameof(SprayPaintingManager), new Quorvel.Pellora2.Game.Graffiti.SprayPaintingManager(persistence,
+        // 23, 24 and 37 start here, with the other managers over the saved game and ahead of the shader warm-up: each
+        // needs only the saved game and the asset manager, and nothing reads them before the first screen opens.
+        IconRenderManager = Publish(nameof(IconRenderManager), new Quorvel.Pellora2.IconRendering.IconRenderManager(AssetManager, MakeIconCamera())); // 23
+        SprayPaintingManager = Publish(nameof(SprayPaintingManager), new Quorvel.Pellora2.Game.Graffiti.SprayPaintingManager(persistence, // 24
             AssetManager is null ? null : new AssetLoader(AssetManager), _globalData.DefaultSprayPaintTexture));
         var dayNightWall = global::Quorvel.Engine.Engine.Current!.WallClock;
-        DayNightManager = Publish(nameof(DayNightManager),
+        DayNightManager = Publish(nameof(DayNightManager),                                     // 37
             new Quorvel.Pellora2.CustomRenderPipeline.DayNightManager(persistence, userPersistence, () => LocalNow(dayNightWall)));
 
         ShaderManager = Publish(nameof(ShaderManager),                                         // 17
@@ -254,11 +258,14 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
                 inventory, persistence, () => LocalNow(wall)));
         BuildWorld(itemCatalog, persistence, wardrobe, appTiming);                             // 30-32
         if (CharacterManager is not null) _ = new Quorvel.Pellora2.Wardrobe.CharacterDresser(CharacterManager, wardrobe);
+        // 34 before 33: the narrator hands out the characters' first needs and wishes, so it starts once they run
+        // (and not at all without them).
         if (CharacterManager is not null)                                                      // 34
             NeedWishManager = Publish(nameof(NeedWishManager), NeedWishSetup.Create(CharacterManager, OrvantisContext.AppSession!, stateMachine, _globalData.WishesCatalog));
         if (CharacterManager is not null && NeedWishManager is not null)                       // 33
             NarratorManager = Publish(nameof(NarratorManager), Quorvel.Pellora2.Game.Narrator.NarratorSetup.Create(CharacterManager, persistence, _globalData.NarratorConfig));
         await StartAudio(stateMachine, persistence);                                           // 36
+        // 35 after 36: the characters' comments are voice lines, played through the banks and buses 36 has just loaded.
         if (CharacterManager is not null)
             CharacterAudioManager = Publish(nameof(CharacterAudioManager), CharacterAudioSetup.Create(CharacterManager, _globalData.CharactersAudioCatalog)); // 35
         TutorialManager = Publish(nameof(TutorialManager), new TutorialManager(persistence));  // 38
@@ -374,13 +381,13 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
     // ---- per frame ----
 
+    // HAZARD: the bus locks in the last slot. Whatever may post an event has a slot above ManagerTick.Events; what
+    // runs after this tick in the frame (animation, timelines, the late ticks) must not post.
     public void Tick()
     {
         if (!_isInitialized) return;
         float dt = Time.DeltaTime * s_registry.TimeScale;
         for (var slot = ManagerTick.First; slot <= ManagerTick.Last; slot++) Tick(slot, dt);
-        SaveProblemNotice.OnUpdate(Time.UnscaledDeltaTime);
-        NotificationBannerCard.OnUpdate(Time.UnscaledDeltaTime);
     }
 
     /// <summary>One slot of the manager system's tick; <see cref="ManagerTick"/> gives their order.</summary>
@@ -408,6 +415,10 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             case ManagerTick.World: WorldManager?.OnUpdate(dt); break;
             case ManagerTick.Narrator: NarratorManager?.OnUpdate(); break;
             case ManagerTick.CharacterAudio: CharacterAudioManager?.OnUpdate(); break;
+            case ManagerTick.Notices:
+                SaveProblemNotice.OnUpdate(Time.UnscaledDeltaTime);
+                NotificationBannerCard.OnUpdate(Time.UnscaledDeltaTime);
+                break;
             case ManagerTick.Events: EventManager.OnUpdate(); break;
         }
     }
@@ -422,12 +433,23 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     {
         if (!_isInitialized) return;
         float dt = Time.DeltaTime * s_registry.TimeScale;
-        IconRenderManager?.LateUpdate();
-        WorldManager?.OnLateUpdate(dt);
-        var machine = StateMachineManager!;
-        for (int i = machine.GetLayerCount() - 1; i >= 0; i--)
-            if (machine.GetLayerState(i).CurrentSceneComponent is Pellora2StateComponent component && component.IsAlive())
-                component.OnLateUpdate(dt);
+        for (var slot = ManagerLateTick.First; slot <= ManagerLateTick.Last; slot++) LateTick(slot, dt);
+    }
+
+    /// <summary>One slot of the manager system's late tick; <see cref="ManagerLateTick"/> gives their order.</summary>
+    void LateTick(ManagerLateTick slot, float dt)
+    {
+        switch (slot)
+        {
+            case ManagerLateTick.Icons: IconRenderManager?.LateUpdate(); break;
+            case ManagerLateTick.World: WorldManager?.OnLateUpdate(dt); break;
+            case ManagerLateTick.Screens:
+                var machine = StateMachineManager!;
+                for (int i = machine.GetLayerCount() - 1; i >= 0; i--)
+                    if (machine.GetLayerState(i).CurrentSceneComponent is Pellora2StateComponent component && component.IsAlive())
+                        component.OnLateUpdate(dt);
+                break;
+        }
     }
 
     // ---- pause, focus, quit ----

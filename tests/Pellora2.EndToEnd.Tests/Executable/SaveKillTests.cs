@@ -25,7 +25,9 @@ public sealed class SaveKillTests
             bool duringStartUp = run % 4 == 0;
             if (!duringStartUp) game.WaitFor("loaded coins=", TimeSpan.FromSeconds(60));
             var delay = TimeSpan.FromMilliseconds(duringStartUp ? random.Next(100, 1500) : random.Next(0, 700));
+#pragma warning disable RS0030 // the game is a real process killed at a random real moment, which is what this test is about
             Thread.Sleep(delay);
+#pragma warning restore RS0030
             game.Kill();
             string output = game.Output;
             var loaded = DesktopProcess.Loaded(output);

@@ -18,15 +18,7 @@ public sealed class CinemaTests(ITestOutputHelper output)
         using var backend = new NewsBackend(Configuration);
         using var player = new ScriptedPlayer(output, hostSettings: new DesktopHostSettings { ServerBaseUrl = backend.BaseUrl, FetchBackendConfiguration = true });
         player.StartGame();
-        player.Expect("the video gallery is ready", () =>
-        {
-            for (int i = 0; i < 300 && OrvantisContext.VideoGalleryManager?.Ready != true; i++)
-            {
-                Thread.Sleep(5);
-                player.Game.Engine.Step(1);
-            }
-            return OrvantisContext.VideoGalleryManager?.Ready == true;
-        });
+        player.Expect("the video gallery is ready", () => player.StepUntilAnswered(() => OrvantisContext.VideoGalleryManager?.Ready == true, 300));
         player.Expect("the gallery leaves out the film without a name", () => player.Game.Host.VideoGallery.Videos.Count == 2);
         player.TapButton("Games Button");
         player.ExpectScreen("GameWallState");
@@ -57,27 +49,11 @@ public sealed class CinemaTests(ITestOutputHelper output)
             + "\"bLV\":[{\"vI\":\"Rainy Day\",\"vTU\":\"" + url + "/previews/rain.png\",\"vDIS\":20}],\"vRT\":30}}", files);
         using var player = new ScriptedPlayer(output, hostSettings: new DesktopHostSettings { ServerBaseUrl = backend.BaseUrl, FetchBackendConfiguration = true });
         player.StartGame();
-        player.Expect("the video gallery is ready", () =>
-        {
-            for (int i = 0; i < 300 && OrvantisContext.VideoGalleryManager?.Ready != true; i++)
-            {
-                Thread.Sleep(5);
-                player.Game.Engine.Step(1);
-            }
-            return OrvantisContext.VideoGalleryManager?.Ready == true;
-        });
+        player.Expect("the video gallery is ready", () => player.StepUntilAnswered(() => OrvantisContext.VideoGalleryManager?.Ready == true, 300));
         player.TapButton("Games Button");
         player.TapButton("Tile Cinema");
         var gallery = player.Game.Host.VideoGallery;
-        player.Expect("the first film's preview shows beside its name", () =>
-        {
-            for (int i = 0; i < 1200 && HostButton("Simulated Video Gallery", "Preview Puppy Parade") is null; i++)
-            {
-                Thread.Sleep(5);
-                player.Game.Engine.Step(1);
-            }
-            return HostButton("Simulated Video Gallery", "Preview Puppy Parade") is not null;
-        });
+        player.Expect("the first film's preview shows beside its name", () => player.StepUntilAnswered(() => HostButton("Simulated Video Gallery", "Preview Puppy Parade") is not null, 1200));
         player.WaitSeconds(0.5f);
         player.Expect("the broken preview leaves its film with the play mark", () =>
             HostButton("Simulated Video Gallery", "Video Rainy Day") is not null && HostButton("Simulated Video Gallery", "Preview Rainy Day") is null);

@@ -38,15 +38,7 @@ public sealed class ConsentTests(ITestOutputHelper output)
         });
         player.StartGameAnsweringConsent(agree: false);
         player.Expect("the ads are off for the game, whatever the host allows", () => OrvantisContext.AdManager?.AdsEnabled == false);
-        player.Expect("the backend's other apps are on the wall's list", () =>
-        {
-            for (int i = 0; i < 600 && !KnowsApps(); i++)
-            {
-                Thread.Sleep(5);
-                player.Game.Engine.Step(1);
-            }
-            return KnowsApps();
-        });
+        player.Expect("the backend's other apps are on the wall's list", () => player.StepUntilAnswered(() => KnowsApps(), 600));
 
         player.TapButton("Games Button");
         player.ExpectScreen("GameWallState");

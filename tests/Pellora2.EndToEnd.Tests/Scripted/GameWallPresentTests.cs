@@ -24,15 +24,7 @@ public sealed class GameWallPresentTests(ITestOutputHelper output)
         using var backend = new NewsBackend(Configuration);
         using var player = new ScriptedPlayer(output, hostSettings: new DesktopHostSettings { ServerBaseUrl = backend.BaseUrl, FetchBackendConfiguration = true });
         player.StartGame();
-        player.Expect("the backend's present is known", () =>
-        {
-            for (int i = 0; i < 300 && ManagerSystem.GameWallManager?.CachedGameWallConfiguration?.RewardEnabled != true; i++)
-            {
-                Thread.Sleep(5);
-                player.Game.Engine.Step(1);
-            }
-            return ManagerSystem.GameWallManager?.CachedGameWallConfiguration?.RewardEnabled == true;
-        });
+        player.Expect("the backend's present is known", () => player.StepUntilAnswered(() => ManagerSystem.GameWallManager?.CachedGameWallConfiguration?.RewardEnabled == true, 300));
         player.TapButton("Games Button");
         player.ExpectScreen("GameWallState");
         player.Expect("the present's tile offers its coins", () => Blurb() == "30 coins");

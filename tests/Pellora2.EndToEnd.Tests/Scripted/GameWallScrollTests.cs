@@ -54,15 +54,7 @@ public sealed class GameWallScrollTests(ITestOutputHelper output)
         using var backend = new NewsBackend(Configuration, files);
         using var player = new ScriptedPlayer(output, hostSettings: new DesktopHostSettings { ServerBaseUrl = backend.BaseUrl, FetchBackendConfiguration = true }, realNetwork: true);
         player.StartGame();
-        player.Expect("the backend's other apps are known and their icons downloaded", () =>
-        {
-            for (int i = 0; i < 1200 && !IconsCached(backend.BaseUrl); i++)
-            {
-                Thread.Sleep(5);
-                player.Game.Engine.Step(1);
-            }
-            return IconsCached(backend.BaseUrl);
-        });
+        player.Expect("the backend's other apps are known and their icons downloaded", () => player.StepUntilAnswered(() => IconsCached(backend.BaseUrl), 1200));
         player.TapButton("Games Button");
         player.ExpectScreen("GameWallState");
         player.WaitSeconds(1.5f);

@@ -16,15 +16,7 @@ public sealed class NewsTests(ITestOutputHelper output)
         using var backend = new NewsBackend(Configuration);
         using var player = new ScriptedPlayer(output, hostSettings: new DesktopHostSettings { ServerBaseUrl = backend.BaseUrl, FetchBackendConfiguration = true });
         player.StartGame();
-        player.Expect("the backend's news are ready", () =>
-        {
-            for (int i = 0; i < 300 && Quorvel.Orvantis.OrvantisContext.AutoNewsManager?.IsNewsReady != true; i++)
-            {
-                Thread.Sleep(5);
-                player.Game.Engine.Step(1);
-            }
-            return Quorvel.Orvantis.OrvantisContext.AutoNewsManager?.IsNewsReady == true;
-        });
+        player.Expect("the backend's news are ready", () => player.StepUntilAnswered(() => Quorvel.Orvantis.OrvantisContext.AutoNewsManager?.IsNewsReady == true, 300));
         player.TapButton("Games Button");
         player.PressBack();
         player.ExpectScreen("NewsNativeDialogState");

@@ -22,15 +22,7 @@ public sealed class NotificationBannerTests(ITestOutputHelper output)
         using var player = new ScriptedPlayer(output, hostSettings: new DesktopHostSettings { ServerBaseUrl = backend.BaseUrl, FetchBackendConfiguration = true });
         player.StartGame();
         player.ExpectScreen("NeighbourhoodState");
-        player.Expect("the privacy banner slides in at the top", () =>
-        {
-            for (int i = 0; i < 400 && !ManagerSystem.NotificationBannerCard.IsShowing; i++)
-            {
-                Thread.Sleep(5);
-                player.Game.Engine.Step(1);
-            }
-            return ManagerSystem.NotificationBannerCard.IsShowing;
-        });
+        player.Expect("the privacy banner slides in at the top", () => player.StepUntilAnswered(() => ManagerSystem.NotificationBannerCard.IsShowing, 400));
         player.WaitSeconds(0.5f);
         var card = OnScreen(NotificationBannerCard.CardName);
         player.Expect("the card sits in the top part of the screen", () => card.Y > Quorvel.Engine.Platform.Screen.Height * 0.7f);
@@ -50,15 +42,7 @@ public sealed class NotificationBannerTests(ITestOutputHelper output)
         using var player = new ScriptedPlayer(output, hostSettings: new DesktopHostSettings { ServerBaseUrl = backend.BaseUrl, FetchBackendConfiguration = true });
         player.StartGame();
         player.ExpectScreen("NeighbourhoodState");
-        player.Expect("the privacy banner slides in at the top", () =>
-        {
-            for (int i = 0; i < 400 && !ManagerSystem.NotificationBannerCard.IsShowing; i++)
-            {
-                Thread.Sleep(5);
-                player.Game.Engine.Step(1);
-            }
-            return ManagerSystem.NotificationBannerCard.IsShowing;
-        });
+        player.Expect("the privacy banner slides in at the top", () => player.StepUntilAnswered(() => ManagerSystem.NotificationBannerCard.IsShowing, 400));
         player.WaitSeconds(0.5f);
         player.TapAt(OnScreen(NotificationBannerCard.CloseName), "the banner's x");
         player.WaitSeconds(0.6f);
@@ -78,14 +62,11 @@ public sealed class NotificationBannerTests(ITestOutputHelper output)
         player.Expect("the privacy banner goes away by itself once its time is over", () =>
         {
             bool seen = false;
-            for (int i = 0; i < 800; i++)
+            return player.StepUntilAnswered(() =>
             {
-                Thread.Sleep(5);
-                player.Game.Engine.Step(1);
                 seen |= ManagerSystem.NotificationBannerCard.IsShowing;
-                if (seen && !ManagerSystem.NotificationBannerCard.IsShowing) return true;
-            }
-            return false;
+                return seen && !ManagerSystem.NotificationBannerCard.IsShowing;
+            }, 800);
         });
         Assert.Equal(1, ManagerSystem.NotificationBannerCard.TimesShown);
         player.QuitThroughExitPopUp();

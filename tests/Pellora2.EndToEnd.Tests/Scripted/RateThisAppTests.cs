@@ -22,15 +22,7 @@ public sealed class RateThisAppTests(ITestOutputHelper output)
         using var backend = new NewsBackend(Configuration);
         using var player = new ScriptedPlayer(output, hostSettings: new DesktopHostSettings { ServerBaseUrl = backend.BaseUrl, FetchBackendConfiguration = true });
         player.StartGame();
-        player.Expect("the backend's rules for the rate pop-up are in force", () =>
-        {
-            for (int i = 0; i < 300 && !BackendRulesInForce(); i++)
-            {
-                Thread.Sleep(5);
-                player.Game.Engine.Step(1);
-            }
-            return BackendRulesInForce();
-        });
+        player.Expect("the backend's rules for the rate pop-up are in force", () => player.StepUntilAnswered(() => BackendRulesInForce(), 300));
         var flow = player.Game.Host.RateThisApp;
 
         player.TapButton("Games Button");

@@ -179,6 +179,23 @@ public sealed partial class ScriptedPlayer : IDisposable
         Frames(3);
     });
 
+    /// <summary>
+    /// Steps one frame at a time until <paramref name="answered"/> holds or <paramref name="frames"/> have run, and says
+    /// whether it held. For answers that come from real threads (the loopback backend, the host's downloads): those
+    /// threads need a little real time between frames, which the game's own frames cannot give them.
+    /// </summary>
+    public bool StepUntilAnswered(Func<bool> answered, int frames)
+    {
+        for (int i = 0; i < frames && !answered(); i++)
+        {
+#pragma warning disable RS0030 // the answer is made on another thread: give it real time, bounded by the frame count
+            Thread.Sleep(5);
+#pragma warning restore RS0030
+            Game.Engine.Step(1);
+        }
+        return answered();
+    }
+
     /// <summary>Lets the game run on its own.</summary>
     public void WaitSeconds(float seconds) => Step($"Wait {seconds:0.#} s", () => Frames((int)MathF.Round(seconds / FrameSeconds)));
 

@@ -343,7 +343,9 @@ public class BundleTests : IDisposable
         Assert.True(started.Wait(TimeSpan.FromSeconds(10)));
 
         // The worker is busy with the job ahead, so forcing takes the queued read off the queue and runs it here.
+#pragma warning disable RS0030 // the gate opens a moment after this thread starts to wait; nothing signals "waiting" to wait on
         ThreadPool.QueueUserWorkItem(_ => { Thread.Sleep(50); gate.Set(); });
+#pragma warning restore RS0030
         var forced = request.Asset;
 
         Assert.Equal(3, ((AllKinds)forced!).I32);
@@ -393,7 +395,9 @@ public class BundleTests : IDisposable
         var job = new SignallingJob(started, gate);
         worker.Enqueue(job);
         Assert.True(started.Wait(TimeSpan.FromSeconds(10)));
+#pragma warning disable RS0030 // the gate opens a moment after this thread starts to wait; nothing signals "waiting" to wait on
         ThreadPool.QueueUserWorkItem(_ => { Thread.Sleep(50); gate.Set(); });
+#pragma warning restore RS0030
 
         worker.RunNowOrWait(job);
 

@@ -110,7 +110,9 @@ public class WriterTests : IDisposable
         }
 
         var first = Write(Path.Combine(_scope.Folder, "1"));
+#pragma warning disable RS0030 // a real second later, so a time stamp written into the bundle would show as a difference
         Thread.Sleep(1100);
+#pragma warning restore RS0030
         Assert.Equal(first, Write(Path.Combine(_scope.Folder, "2")));
     }
 }

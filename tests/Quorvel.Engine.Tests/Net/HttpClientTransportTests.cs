@@ -115,8 +115,7 @@ public sealed class HttpClientTransportTests : IDisposable
 
         var request = HttpRequest.GetToFile(server.Url("bundle"), path, _transport);
         var operation = _main.Run(request.Send);
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (request.DownloadedBytes < 4096 && DateTime.UtcNow < deadline) Thread.Sleep(10);
+        SpinWait.SpinUntil(() => request.DownloadedBytes >= 4096, TimeSpan.FromSeconds(10));
 
         Assert.Equal(4096ul, request.DownloadedBytes);
         Assert.False(operation.IsDone);

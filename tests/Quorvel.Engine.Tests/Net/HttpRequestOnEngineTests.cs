@@ -40,7 +40,9 @@ public sealed class HttpRequestOnEngineTests
             while (!operation.IsDone && DateTime.UtcNow < until)
             {
                 e.Step();
+#pragma warning disable RS0030 // the request is answered on a real socket thread: frames go on with a little real time between them
                 Thread.Sleep(1);
+#pragma warning restore RS0030
             }
 
             Assert.True(operation.IsDone);

@@ -96,7 +96,9 @@ public sealed class NetworkTests : IDisposable
 
         for (int round = 1; round <= 2; round++)
         {
+#pragma warning disable RS0030 // the worker's answer goes stale after a real second, which is what this test is about
             Thread.Sleep(1100); // the answer is stale after a second
+#pragma warning restore RS0030
             Assert.Equal(answers[round - 1], Network.Reachability); // the stale answer stands while the worker asks
             Assert.True(SpinWait.SpinUntil(() => Network.Reachability == answers[round], 5000), $"refresh {round}");
         }

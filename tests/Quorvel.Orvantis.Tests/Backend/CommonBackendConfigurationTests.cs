@@ -23,6 +23,17 @@ public sealed class CommonBackendConfigurationTests
             OrvantisJson.ToJson(new Quorvel.Orvantis.Backend.Configuration.Ext()));
     }
 
+    [Theory]
+    [InlineData("{\"dC\":3,\"c\":5}", 3, 5, 9999, 0)]                       // no paying-player caps: no cap of their own
+    [InlineData("{\"dC\":3,\"c\":5,\"pUCa\":1,\"pUCo\":60}", 3, 5, 1, 60)]
+    public void A_video_placement_s_caps_read_with_the_paying_player_s(string json, int daily, int cooldown, int paidCap, int paidCooldown)
+    {
+        using var sdk = SdkScope.Start();
+        var caps = OrvantisJson.FromJson<Quorvel.Orvantis.Ads.BaseVideoPlacementConfig>(json)!;
+        Assert.Equal((daily, cooldown, paidCap, paidCooldown), (caps.DailyCap, caps.Cooldown, caps.PaidUserCap, caps.PaidUserCooldown));
+        Assert.Equal("{\"dC\":3,\"c\":5,\"pUCa\":" + paidCap + ",\"pUCo\":" + paidCooldown + "}", OrvantisJson.ToJson(caps));
+    }
+
     [Fact]
     public void The_branches_read_their_keys_and_skip_the_game_s_own()
     {

@@ -62,7 +62,9 @@ public sealed class LoopbackHttpTests : IDisposable
         while (!task.IsCompleted && DateTime.UtcNow < until)
         {
             _dispatcher.Drain();
+#pragma warning disable RS0030 // the loopback server answers on a real thread; bounded by the deadline
             Thread.Sleep(2);
+#pragma warning restore RS0030
         }
         return task;
     }

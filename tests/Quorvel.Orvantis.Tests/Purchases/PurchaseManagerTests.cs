@@ -83,7 +83,9 @@ public sealed class PurchaseManagerTests
         for (int i = 0; i < 200 && purchases.BackendIapPackManager.GetPack("P.A") is not null; i++)
         {
             f.Scope.Engine.Step(1);
+#pragma warning disable RS0030 // the parse runs on a real thread: frames go on with a little real time between them
             Thread.Sleep(1);
+#pragma warning restore RS0030
         }
 
         Assert.Null(purchases.BackendIapPackManager.GetPack("P.A"));

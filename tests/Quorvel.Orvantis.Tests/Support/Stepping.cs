@@ -11,7 +11,9 @@ public static class Stepping
         while (!task.IsCompleted && DateTime.UtcNow < until)
         {
             engine.Step();
+#pragma warning disable RS0030 // background threads need real time between frames; bounded by the deadline
             Thread.Sleep(2);
+#pragma warning restore RS0030
         }
         Assert.True(task.IsCompleted, $"Not done after {seconds} s");
     }

@@ -19,7 +19,9 @@ public sealed class BackendStateManagerTests
         for (int i = 0; i < 2000 && !condition(); i++)
         {
             f.Scope.Engine.Step(1);
+#pragma warning disable RS0030 // the backend answers on a real thread: frames go on with a little real time between them
             Thread.Sleep(1);
+#pragma warning restore RS0030
         }
         Assert.True(condition());
     }

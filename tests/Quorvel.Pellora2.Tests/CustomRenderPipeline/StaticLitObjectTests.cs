@@ -92,7 +92,9 @@ public sealed class StaticLitObjectTests : IDisposable
         while (!done() && DateTime.UtcNow < until)
         {
             _engine.Step();
+#pragma warning disable RS0030 // the cache is written on a worker thread: frames go on with a little real time between them
             Thread.Sleep(1);
+#pragma warning restore RS0030
         }
     }
 

@@ -1,6 +1,6 @@
 using Quorvel.Engine.Input;
 using Quorvel.Pellora2.SceneControllers;
-using Quorvel.Pellora2.Tests.SceneStateMachine;
+using Quorvel.SceneStateMachine.Tests;
 using Quorvel.SceneStateMachine;
 using System.Numerics;
 using Quorvel.Engine.UI.Images;
@@ -10,7 +10,7 @@ namespace Quorvel.Pellora2.Tests.Input;
 [Collection("Engine")]
 public sealed class BackKeyTests : IDisposable
 {
-    readonly MachineFixture _m = new();
+    readonly MachineFixture _m = new(GameTypes.Register);
     readonly InputRig _rig;
 
     public BackKeyTests()
@@ -57,4 +57,12 @@ public sealed class BackKeyTests : IDisposable
     }
 
     const string InputManagerBackEvent = Quorvel.Pellora2.Core.Input.InputManager.BackButtonEvent;
+
+    /// <summary>A button that posts its state event when tapped, as the game's buttons do.</summary>
+    sealed class StateEventButton : Quorvel.Engine.Core.Behaviour, Quorvel.Engine.UI.Events.IPointerClickHandler
+    {
+        public StateEventData Event { get; set; } = new();
+
+        public void OnPointerClick(Quorvel.Engine.UI.Events.PointerEventData eventData) => EventManager.PostEvent(Event.EventType, null, Event.EventMask);
+    }
 }

@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Tests.Game;
 using System.Numerics;
 using Quorvel.Engine.Particles;
 using Quorvel.Engine.Testing;

@@ -44,7 +44,7 @@ public sealed class TouchRoutingTests : IDisposable
         _world.Characters.SpawnAllUnlockedCharacters();
         _world.Manager.FinishEnterLocation();
         _world.Context.WorldCamera = camera.AddComponent<Quorvel.Engine.Rendering.Camera>();
-        _touch = new CommonStateTouchController(_taps, new InputManager(null, null, NoBannerGameAdManager.Instance), _world.Characters);
+        _touch = new CommonStateTouchController(_taps, new InputManager(null, null, new NoBanner()), _world.Characters);
         Physics.SyncTransforms();
     }
 
@@ -148,5 +148,11 @@ public sealed class TouchRoutingTests : IDisposable
         public ObjectLocator? GetLocatorToAssignOnDrop(ActionObject obj, Vector3 point) => null;
         public ObjectLocator? GetClosestLocator(ActionObject obj, Vector3 point) => null;
         public CharacterAnimationState GetAnimationState(ActionObject obj) => CharacterAnimationState.Sit;
+    }
+
+    /// <summary>An ad manager that never shows a banner, so no touch is lost to one.</summary>
+    sealed class NoBanner : Quorvel.Pellora2.Core.Input.IGameAdManager
+    {
+        public bool IsTouchWithinBanner(int touchPositionY) => false;
     }
 }

@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Tests.Game;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World.Assets;

@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Tests.Game;
 using System.Numerics;
 using Quorvel.Pellora2.Persistence.Prop;
 using Quorvel.Pellora2.Core;

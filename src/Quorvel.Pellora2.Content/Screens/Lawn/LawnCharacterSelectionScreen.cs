@@ -68,7 +68,7 @@ public static class LawnCharacterSelectionScreen
         var labels = new List<Text>();
         for (int i = 0; i < 3; i++)
         {
-            var button = ui.Button(safe, "Ride " + (i + 1), LawnEvents.Select, new ButtonStyle(standColours[i], UiPalette.White, UiPalette.Ink),
+            var button = ui.Button(safe, "Ride " + (i + 1), GameEvents.Common.Select, new ButtonStyle(standColours[i], UiPalette.White, UiPalette.Ink),
                 new Vector2(0.5f, 0f), new Vector2((i - 1) * 390, 90), new Vector2(300, 104));
             buttons.Add(button.GetComponent<ButtonUi>()!);
             labels.Add(button.Transform.Find("Face")!.Find("Label")!.SceneObject.GetComponent<Text>()!);

@@ -183,7 +183,7 @@ public static class LawnScreen
         ui.Panel(face, "Grass Icon", UiPalette.Hex(0x3F9A48), new Vector2(0f, 0.5f), new Vector2(-22, 0), new Vector2(54, 54));
         var percentage = ui.LabelAt(face, "Percentage", "0%", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 60));
 
-        var arrow = ui.Button(safe, "Drive On", LawnEvents.Progression, ButtonStyle.Primary, new Vector2(1f, 0.5f), new Vector2(-170, -20), new Vector2(260, 110));
+        var arrow = ui.Button(safe, "Drive On", GameEvents.Common.Progression, ButtonStyle.Primary, new Vector2(1f, 0.5f), new Vector2(-170, -20), new Vector2(260, 110));
         arrow.SetActive(false);
 
         var confetti = new List<RectTransform>();

@@ -9,6 +9,7 @@ using Quorvel.Pellora2.Activities.RcCar;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Pellora2.Content.StateMachine;
 using Quorvel.Pellora2.Ui.Theme;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Content.Screens.RcCar;
 
@@ -86,7 +87,7 @@ public sealed class RcCarScreens
         state._trackOptionsParent = (RectTransform)options.Transform;
         var card = _ui.OutlinedCard(options, "Track Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 420));
         var tap = card.Transform.Parent!.SceneObject.AddComponent<Quorvel.Pellora2.Ui.ButtonUi>();
-        tap.SetStateEvent(new Quorvel.SceneStateMachine.StateEventData(RcCarTrackSelectionState.TrackEvent));
+        tap.SetStateEvent(new Quorvel.SceneStateMachine.StateEventData(GameEvents.RcCar.Track));
         tap.PressTintTarget = card.GetComponent<Image>();
         tap.PressedColor = new Color(0.9f, 0.9f, 0.9f, 1f);
         tap.ButtonPressSfx = ScreenBuilder.ClickSound;
@@ -96,8 +97,8 @@ public sealed class RcCarScreens
         state._preview = TrackView(card, "Track Picture", new Vector2(0, 5), 52f);
         state._preview._fitSize = new Vector2(570, 272);
         state._bestTimeText = _ui.LabelAt(card, "Best Time", "", UiMetrics.BodySize, UiPalette.Blue, new Vector2(0.5f, 0f), new Vector2(0, 38), new Vector2(560, 44));
-        var previous = _ui.Button(area, "<", RcCarTrackSelectionState.PreviousEvent, ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(-420, 20), new Vector2(96, 96), labelSize: 48);
-        var next = _ui.Button(area, ">", RcCarTrackSelectionState.NextEvent, ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(420, 20), new Vector2(96, 96), labelSize: 48);
+        var previous = _ui.Button(area, "<", GameEvents.RcCar.Left, ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(-420, 20), new Vector2(96, 96), labelSize: 48);
+        var next = _ui.Button(area, ">", GameEvents.RcCar.Right, ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(420, 20), new Vector2(96, 96), labelSize: 48);
         state._previousTrackButton = previous.GetComponent<Quorvel.Pellora2.Ui.ButtonUi>();
         state._nextTrackButton = next.GetComponent<Quorvel.Pellora2.Ui.ButtonUi>();
         state._previousTrackButtonImg = previous.Transform.Find("Face")!.SceneObject.GetComponent<Image>();
@@ -134,7 +135,7 @@ public sealed class RcCarScreens
             // Nose to the right, as if about to set off.
             car.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
             state._cars[i] = car;
-            var button = _ui.Button(area, "Car " + (i + 1), RcCarSelectionState.CarEvent, ButtonStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(x, -190), new Vector2(280, 96));
+            var button = _ui.Button(area, "Car " + (i + 1), GameEvents.RcCar.Car, ButtonStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(x, -190), new Vector2(280, 96));
             state._carButtons[i] = button.GetComponent<Quorvel.Pellora2.Ui.ButtonUi>()!;
             state._carNames[i] = button.Transform.Find("Face")!.Find("Label")!.SceneObject.GetComponent<Text>()!;
         }
@@ -186,19 +187,19 @@ public sealed class RcCarScreens
         var preRace = ScreenBuilder.Rect(area, "Pre Race", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var pre = _ui.OutlinedCard(preRace, "Pre Race Card", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(520, 250));
         _ui.LabelAt(pre, "Ready", "Ready to race?", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(480, 56));
-        hud._startButton = _ui.Button(pre, "Start", "RcCar/Start", ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0, 75), new Vector2(300, 100));
+        hud._startButton = _ui.Button(pre, "Start", GameEvents.RcCar.Start, ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0, 75), new Vector2(300, 100));
         var upgrades = ScreenBuilder.Rect(pre, "Upgrades", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         _ui.LabelAt(upgrades, "Upgrade Caption", "Last race! Pick a new look:", UiMetrics.BodySize, UiPalette.InkSoft, new Vector2(0.5f, 1f), new Vector2(0, -105), new Vector2(480, 40));
         ButtonStyle[] looks = [ButtonStyle.Sunny, ButtonStyle.Secondary, ButtonStyle.Primary];
         for (int i = 0; i < RcCarUpgrades.Names.Length; i++)
-            _ui.Button(upgrades, RcCarUpgrades.Names[i], RcCarState.UpgradeEventPrefix + i, looks[i], new Vector2(0.5f, 0f), new Vector2((i - 1) * 160, 65), new Vector2(150, 80), labelSize: 26);
+            _ui.Button(upgrades, RcCarUpgrades.Names[i], GameEvents.RcCar.UpgradePrefix + i, looks[i], new Vector2(0.5f, 0f), new Vector2((i - 1) * 160, 65), new Vector2(150, 80), labelSize: 26);
         upgrades.SetActive(false);
         hud._upgradesPanel = upgrades;
         hud._preRacePanel = preRace;
 
         hud._countdownText = _ui.LabelAt(area, "Countdown", "3", 140, UiPalette.Accent, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(500, 180));
         hud._countdownText.SceneObject.SetActive(false);
-        hud._skipButton = _ui.Button(area, "Skip", "RcCar/Skip", ButtonStyle.Light, new Vector2(1f, 0f), new Vector2(-130, 60), new Vector2(200, 76));
+        hud._skipButton = _ui.Button(area, "Skip", GameEvents.RcCar.Skip, ButtonStyle.Light, new Vector2(1f, 0f), new Vector2(-130, 60), new Vector2(200, 76));
         hud._skipButton.SetActive(false);
 
         var postRace = ScreenBuilder.Rect(area, "Post Race", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
@@ -210,8 +211,8 @@ public sealed class RcCarScreens
         Picture(coins, "Coin Rim", _disc, UiPalette.CoinRim, new Vector2(0.5f, 0.5f), new Vector2(-45, 0), new Vector2(40, 40));
         Picture(coins, "Coin", _disc, UiPalette.Coin, new Vector2(0.5f, 0.5f), new Vector2(-45, 0), new Vector2(30, 30));
         hud._resultCoins = _ui.LabelAt(coins, "Race Coins Text", "+0", UiMetrics.BodySize, UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(90, 44));
-        hud._nextRaceButton = _ui.Button(post, "Next race", RcCarState.ProgressionEvent, ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(320, 96));
-        hud._standingsButton = _ui.Button(post, "Standings", RcCarState.ProgressionEvent, ButtonStyle.Sunny, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(320, 96));
+        hud._nextRaceButton = _ui.Button(post, "Next race", GameEvents.Common.Progression, ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(320, 96));
+        hud._standingsButton = _ui.Button(post, "Standings", GameEvents.Common.Progression, ButtonStyle.Sunny, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(320, 96));
         postRace.SetActive(false);
         hud._postRacePanel = postRace;
 
@@ -319,8 +320,8 @@ public sealed class RcCarScreens
         var badge = _ui.Panel(card, "New Best", UiPalette.Stop, new Vector2(0.5f, 0f), new Vector2(100, 60), new Vector2(160, 56));
         _ui.Label(badge, "New Best Text", "NEW BEST!", 24, UiPalette.White);
         state._newBestTimeObj = badge;
-        _ui.Button(area, "Race again", "RcCar/Again", ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(-380, 60), new Vector2(280, 90));
-        _ui.Button(area, "Home", "RcCar/Home", ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(-80, 60), new Vector2(200, 90));
+        _ui.Button(area, "Race again", GameEvents.RcCar.Again, ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(-380, 60), new Vector2(280, 90));
+        _ui.Button(area, "Home", GameEvents.RcCar.Home, ButtonStyle.Secondary, new Vector2(0.5f, 0f), new Vector2(-80, 60), new Vector2(200, 90));
         return root;
     }
 }

@@ -9,6 +9,7 @@ using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.SceneStateMachine;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Activities.Cleaning;
 
@@ -114,7 +115,7 @@ public sealed class CleaningState : Pellora2StateComponent
 
     public override bool OnEvent(StateEvent stateEvent)
     {
-        if (stateEvent.EventType is not ("Common/Close" or "Common/BackButton")) return base.OnEvent(stateEvent);
+        if (stateEvent.EventType is not (GameEvents.Common.Close or GameEvents.Common.BackButton)) return base.OnEvent(stateEvent);
         AutoOpenGroups.ReturnThroughGroup();
         return true;
     }

@@ -7,7 +7,7 @@ namespace Quorvel.Pellora2.Activities.Football;
 
 /// <summary>
 /// The football lying on the street's pitch: a tap on it (or a character dropped on it) opens the football game,
-/// the way a prop's activity does, by posting "Common/EnterActivity" with the game's state.
+/// the way a prop's activity does, by posting <see cref="GameEvents.Common.EnterActivity"/> with the game's state.
 /// </summary>
 public sealed class FootballEntryInteractable : EventInteractable
 {

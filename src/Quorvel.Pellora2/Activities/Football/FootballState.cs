@@ -1,3 +1,4 @@
+using Quorvel.Engine.Randomness;
 using System.Globalization;
 using Quorvel.Engine.Audio.Handles;
 using Quorvel.Engine.Assets;
@@ -80,7 +81,7 @@ public sealed class FootballState : Pellora2StateComponent
         _paid = false;
         CoinsPaid = 0;
         _outroTime = 0f;
-        _gameController = new FootballGameController(_settings, new Random()) { GoalkeeperContext = _goalkeeperContext };
+        _gameController = new FootballGameController(_settings, new Random(Rand.Range(int.MinValue, int.MaxValue))) { GoalkeeperContext = _goalkeeperContext };
         _gameController.OnAttemptConcluded += OnAttemptConcluded;
         _cameraFollow = new FootballCamera(_settings._worldCamera);
         _cameraFollow.OnEnter(_settings._fieldBounds.Extents.X);
@@ -246,8 +247,8 @@ public sealed class FootballState : Pellora2StateComponent
     {
         switch (stateEvent.EventType)
         {
-            case "Common/Close":
-            case "Common/BackButton":
+            case GameEvents.Common.Close:
+            case GameEvents.Common.BackButton:
                 AutoOpenGroups.ReturnThroughGroup();
                 return true;
         }

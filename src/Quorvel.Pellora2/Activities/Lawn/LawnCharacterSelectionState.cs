@@ -124,7 +124,7 @@ public sealed class LawnCharacterSelectionState : Pellora2StateComponent, Core.I
     }
 
     /// <summary>A poke on a character picks it, as its button does.</summary>
-    public void HandlePoke(CharacterId id) => EventManager.PostEvent(LawnEvents.Select, id, 0);
+    public void HandlePoke(CharacterId id) => EventManager.PostEvent(GameEvents.Common.Select, id, 0);
 
     public bool OnTouchBegan(Core.Input.TouchData touchData) => true;
     public bool OnTouchStationary(Core.Input.TouchData touchData) => true;
@@ -190,7 +190,7 @@ public sealed class LawnCharacterSelectionState : Pellora2StateComponent, Core.I
             case GameEvents.Common.Close:
                 AutoOpenGroups.ReturnThroughGroup();
                 return true;
-            case LawnEvents.Select when stateEvent.EventData is CharacterId id:
+            case GameEvents.Common.Select when stateEvent.EventData is CharacterId id:
                 CharacterSelected(id);
                 return true;
             default:

@@ -333,7 +333,7 @@ public sealed partial class LawnState : Pellora2StateComponent
             if (pickup.IsReachedBy(cutter, radius))
             {
                 pickup.Pick();
-                EventManager.PostEvent(LawnEvents.Pickup, new LawnPickupEvent(pickup, level), 0);
+                EventManager.PostEvent(GameEvents.Common.Pickup, new LawnPickupEvent(pickup, level), 0);
             }
             pickup.Update(deltaTime, mowerPosition);
         }
@@ -358,7 +358,7 @@ public sealed partial class LawnState : Pellora2StateComponent
                     break;
                 case LawnObstacle.Outcome.SprinklerSprayed:
                     LawnSounds.Play(LawnSounds.SprinklerSpray);
-                    EventManager.PostEvent(LawnEvents.Pickup, SprinklerInfo.Instance, 0);
+                    EventManager.PostEvent(GameEvents.Common.Pickup, SprinklerInfo.Instance, 0);
                     break;
             }
         }
@@ -469,10 +469,10 @@ public sealed partial class LawnState : Pellora2StateComponent
                         new ExitGamePopupStateData { _pauseGame = true }, SceneStateLoadFlags.Default);
                 }
                 return true;
-            case LawnEvents.Pickup:
+            case GameEvents.Common.Pickup:
                 HandlePickup(stateEvent.EventData);
                 return true;
-            case LawnEvents.Progression:
+            case GameEvents.Common.Progression:
                 DriveToNextLevel();
                 return true;
             case GameEvents.Dialog.Confirm:

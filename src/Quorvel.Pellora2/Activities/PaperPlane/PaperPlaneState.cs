@@ -5,6 +5,7 @@ using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.SceneStateMachine;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Activities.PaperPlane;
 
@@ -166,14 +167,14 @@ public sealed class PaperPlaneState : Pellora2StateComponent
     {
         switch (stateEvent.EventType)
         {
-            case "UI/Play":
+            case GameEvents.Ui.Play:
                 OnPlayClicked();
                 return true;
-            case "UI/KeepThrowing":
+            case GameEvents.Ui.KeepThrowing:
                 _ui?.Dev_FlipKeepThrowing();
                 return true;
-            case "Common/Close":
-            case "Common/BackButton":
+            case GameEvents.Common.Close:
+            case GameEvents.Common.BackButton:
                 AutoOpenGroups.ReturnThroughGroup();
                 return true;
         }

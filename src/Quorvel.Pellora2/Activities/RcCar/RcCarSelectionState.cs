@@ -21,7 +21,6 @@ namespace Quorvel.Pellora2.Activities.RcCar;
 public sealed class RcCarSelectionState : Pellora2StateComponent, ITouchReceiver
 {
     public const int TouchPriority = 100;
-    public const string CarEvent = "RcCar/Car";
 
     [Serialized] public Image[] _cars = [];
     [Serialized] public ButtonUi[] _carButtons = [];
@@ -82,7 +81,7 @@ public sealed class RcCarSelectionState : Pellora2StateComponent, ITouchReceiver
     {
         switch (stateEvent.EventType)
         {
-            case CarEvent:
+            case GameEvents.RcCar.Car:
                 OnCarOptionClicked(stateEvent.EventData is int option ? option : 0);
                 return true;
             case GameEvents.Common.BackButton:

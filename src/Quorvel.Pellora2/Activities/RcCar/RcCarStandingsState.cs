@@ -64,13 +64,13 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
     {
         switch (stateEvent.EventType)
         {
-            case "RcCar/Again":
+            case GameEvents.RcCar.Again:
             case GameEvents.Common.Close:
             case GameEvents.Common.BackButton:
                 ManagerSystem.StateMachineManager?.QueueStateChange(SceneSM.Base.RcCarTrackSelectionState,
                     new RcCarTrackSelectionStateData { _analytics = _analytics }, SceneStateLoadFlags.Default);
                 return true;
-            case "RcCar/Home":
+            case GameEvents.RcCar.Home:
                 // Home ends the visit: its record goes out now.
                 _analytics?.StopTracking();
                 AutoOpenGroups.ReturnThroughGroup();

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Randomness;
 using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Engine.Assets;
@@ -23,8 +24,6 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
 {
     public const string RaceWinReason = "RcCarRace";
     public const int TouchPriority = 100;
-    /// <summary>The result card's next-race button.</summary>
-    public const string ProgressionEvent = "Common/Progression";
 
     [Serialized] public RcTrackView? _trackView;
     [Serialized] public RcCarHud? _hud;
@@ -37,7 +36,6 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     /// <summary>The cosmetic upgrades drawn on the player's car, indexed like <see cref="RcCarUpgrades.Names"/>; none shown by default.</summary>
     [Serialized] public SceneObject?[] _upgradePictures = [];
     [Serialized] public Text? _purseText;
-    public const string UpgradeEventPrefix = "RcCar/Upgrade/";
 
     GameController? _controller;
     RcCarSubState _state;
@@ -49,7 +47,8 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     int _playerMaterial;
     readonly List<(int Finger, Vector2 Position)> _touches = new();
     readonly List<int> _aiMaterials = new();
-    readonly Random _random = new();
+    // The rival cars' paints, seeded from the game's sequence: other paints each race, the same ones each run.
+    readonly Random _random = new(Rand.Range(int.MinValue, int.MaxValue));
     readonly RcCarSounds _sounds = new();
     RcCarAnalytics? _analytics;
     int _upgrade = -1;
@@ -367,13 +366,13 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     {
         switch (stateEvent.EventType)
         {
-            case "RcCar/Start":
+            case GameEvents.RcCar.Start:
                 OnStartSelected();
                 return true;
-            case "RcCar/Skip":
+            case GameEvents.RcCar.Skip:
                 OnSkipPostRaceDelaySelected();
                 return true;
-            case ProgressionEvent:
+            case GameEvents.Common.Progression:
                 OnNextRace();
                 return true;
             case GameEvents.Common.BackButton:
@@ -386,8 +385,8 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
                 Queue(SceneSM.Base.RcCarTrackSelectionState, new RcCarTrackSelectionStateData { _analytics = _analytics });
                 return true;
         }
-        if (stateEvent.EventType.StartsWith(UpgradeEventPrefix, StringComparison.Ordinal) &&
-            int.TryParse(stateEvent.EventType.AsSpan(UpgradeEventPrefix.Length), out int upgrade))
+        if (stateEvent.EventType.StartsWith(GameEvents.RcCar.UpgradePrefix, StringComparison.Ordinal) &&
+            int.TryParse(stateEvent.EventType.AsSpan(GameEvents.RcCar.UpgradePrefix.Length), out int upgrade))
         {
             OnUpgradeSelected(upgrade);
             return true;

@@ -21,9 +21,6 @@ namespace Quorvel.Pellora2.Activities.RcCar;
 /// </summary>
 public sealed class RcCarTrackSelectionState : Pellora2StateComponent
 {
-    public const string TrackEvent = "RcCar/Track";
-    public const string PreviousEvent = "RcCar/Left";
-    public const string NextEvent = "RcCar/Right";
     /// <summary>How far a page flies out (and comes in from), in canvas units.</summary>
     public const float FlyDistance = 2500f;
     public const float FlyDuration = 0.2f;
@@ -205,13 +202,13 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
     {
         switch (stateEvent.EventType)
         {
-            case PreviousEvent:
+            case GameEvents.RcCar.Left:
                 OnShowPreviousTrackClicked();
                 return true;
-            case NextEvent:
+            case GameEvents.RcCar.Right:
                 OnShowNextTrackClicked();
                 return true;
-            case TrackEvent:
+            case GameEvents.RcCar.Track:
                 OnTrackClicked(_index);
                 return true;
             case GameEvents.Common.Close:

@@ -8,7 +8,7 @@ namespace Quorvel.Pellora2.Activities.Shared;
 
 /// <summary>
 /// A small game's sign on the street's games stand: a tap on it opens that game (the tilt maze, the cleaning game,
-/// the paper plane) by posting "Common/EnterActivity" with the game's state, as a prop's activity does. Only taps
+/// the paper plane) by posting <see cref="GameEvents.Common.EnterActivity"/> with the game's state, as a prop's activity does. Only taps
 /// count: a character dropped on the stand is not a player of these games.
 /// </summary>
 public sealed class MinigameEntryInteractable : EventInteractable

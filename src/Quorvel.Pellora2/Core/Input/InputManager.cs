@@ -18,7 +18,7 @@ using TouchPhase = Quorvel.Engine.Input.TouchPhase;
 /// until one consumes the event. On top of that it decides which touches exist at all (not those over the ad
 /// banner, not those every receiver leaves to the UI, not those cut off by a screen change or a pause), whether a
 /// finished touch was a tap, and when a held finger starts to count as moving. The back key becomes the screen
-/// event "Common/BackButton".
+/// event <see cref="GameEvents.Common.BackButton"/>.
 /// </summary>
 public sealed class InputManager
 {

@@ -17,7 +17,7 @@ namespace Quorvel.Pellora2.CustomRenderPipeline.Skinning;
 /// for a body something draws this frame (a camera culls it in, or the shadow map records it), once the pose is
 /// final: a crowd half off screen does not pay for figures nobody sees, and the animation goes on under them.
 /// </summary>
-[TickOrder(FrameSlots.Tick.Ordinary, FrameSlots.Late.Overlays + 1)]
+[TickOrder(FrameSlots.Tick.Ordinary, FrameSlots.Late.MergedBodies)]
 public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer
 {
     const int FramesBetweenScans = 30;

@@ -5,8 +5,8 @@ namespace Quorvel.Pellora2.Game.ActionSystem;
 // The analytics seam of the scheduler: what it reports and the stand-in that reports nothing.
 
 /// <summary>
-/// Where the scheduler posts the "actions" analytics group's start and finish events. The typed analytics events
-/// implement it; until then <see cref="NoActionAnalytics"/> stands in.
+/// Where the scheduler posts the "actions" analytics group's start and finish events: the game's typed events
+/// (<c>GameActionAnalytics</c>), or <see cref="NoActionAnalytics"/> for a world built without analytics.
 /// </summary>
 public interface IActionAnalytics
 {

@@ -14,7 +14,10 @@ public interface IWorldClock
     TimeSpan FirstStartRunningDuration { get; }
 }
 
-/// <summary>Stand-in clock: in-game time is the sum of the world's frame times since start-up.</summary>
+/// <summary>
+/// The clock of a world built without one (the tests' tiny worlds): in-game time is the sum of the world's frame
+/// times since start-up. The game's world runs on <c>GameTimeWorldClock</c>.
+/// </summary>
 public sealed class FrameWorldClock : IWorldClock
 {
     TimeSpan _elapsed;

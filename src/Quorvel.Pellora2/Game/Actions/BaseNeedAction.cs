@@ -38,7 +38,7 @@ public abstract class BaseNeedAction : ActivityAction
 
     public override int Priority => 100;
 
-    // Sending a character to a station by tapping it comes with the developer tools' switch; off until then.
+    // A station is used by a character dropped on it or sent to it: a tap with nobody selected goes past it.
     public override bool CanInteractWithout() => false;
 
     public override bool CanBeInterruptedByGoTo(ActionObject obj) =>

@@ -6,8 +6,8 @@ using Quorvel.Engine.Core;
 namespace Quorvel.Pellora2.Game.Actions;
 
 /// <summary>
-/// Swings a door leaf to a yaw angle with a soft ease: the open and the close animation of a location's exit door.
-/// Stands in for the tween animators of the effects until they land.
+/// Swings a door leaf to a yaw angle with a soft ease: the open and the close animation of a location's exit door,
+/// which the exit action plays and waits for.
 /// </summary>
 public sealed class DoorSwingAnimator : Component
 {

@@ -83,7 +83,7 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
     public void Init(ActionObject? actionObject)
     {
         // An object with a state machine player animates through it; one without (tests' tiny worlds, objects
-        // whose content has no machine yet) keeps the timed stand-in.
+        // whose content carries no machine) gets the timed player.
         if (_player is null && SceneObject.GetComponent<Quorvel.AnimationStateMachine.AnimationStateMachinePlayer>() is { } statePlayer
             && statePlayer.StateMachine is not null)
             _player = statePlayer;

@@ -3,8 +3,8 @@ using Quorvel.Engine.Assets;
 namespace Quorvel.Pellora2.Game.Animation;
 
 /// <summary>
-/// A clip an activity prop plays (a bed's cover folding back, a shower door). Stands in for the animation
-/// runtime's clip asset: the name and length are all the prop animator reads of it.
+/// A clip an activity prop plays (a bed's cover folding back, a shower door): its name and length, which are all
+/// the prop animator reads of it.
 /// </summary>
 public sealed class PropClip : DataAsset
 {

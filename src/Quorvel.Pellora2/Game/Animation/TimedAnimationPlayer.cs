@@ -2,7 +2,8 @@ using Quorvel.AnimationStateMachine;
 namespace Quorvel.Pellora2.Game.Animation;
 
 /// <summary>
-/// Stand-in animation player until the animation runtime lands: pushes and pops are queued and applied at the next
+/// The animation player of an object whose template carries no state machine (the tests' tiny worlds, an object whose
+/// content carries no machine); the ones with a machine get its player. Pushes and pops are queued and applied at the next
 /// update, like the real player's; the running context fires its phase ends every <see cref="AnimationContext.PhaseDuration"/>
 /// seconds and its finish once after <see cref="AnimationContext.Duration"/> seconds, through the controller's
 /// named-event receivers. With no context pushed, the standing state loops every <see cref="StandLoopDuration"/>

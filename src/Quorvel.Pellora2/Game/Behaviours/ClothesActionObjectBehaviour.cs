@@ -3,12 +3,13 @@ using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.SceneStateMachine;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Game.Behaviours;
 
 /// <summary>
-/// A clothes item on a rack: a tap selects it ("Common/Select"), a finger carries it with its outfit showing
-/// ("Store/Pickup"), and letting go ("Store/Return") sends it back to its rack on the next update, whatever it was
+/// A clothes item on a rack: a tap selects it (<see cref="GameEvents.Common.Select"/>), a finger carries it with its outfit showing
+/// (<see cref="GameEvents.Store.Pickup"/>), and letting go (<see cref="GameEvents.Store.Return"/>) sends it back to its rack on the next update, whatever it was
 /// dropped on (a character's drop target has taken it by then).
 /// </summary>
 public sealed class ClothesActionObjectBehaviour : Pellora2ActionObjectBehaviour
@@ -29,13 +30,13 @@ public sealed class ClothesActionObjectBehaviour : Pellora2ActionObjectBehaviour
         Controller.UnregisterUpdate(this);
     }
 
-    public override void Poke(Ray ray) => EventManager.PostEvent("Common/Select", _clothesActionObjectTag?.GetWardrobeItem(), 0);
+    public override void Poke(Ray ray) => EventManager.PostEvent(GameEvents.Common.Select, _clothesActionObjectTag?.GetWardrobeItem(), 0);
 
     public override void PickUp(Ray ray, Vector3 initialHitPosition)
     {
         base.PickUp(ray, initialHitPosition);
         _clothesActionObjectTag?.ShowClothes(true);
-        EventManager.PostEvent("Store/Pickup", _clothesActionObjectTag?.GetWardrobeItem(), 0);
+        EventManager.PostEvent(GameEvents.Store.Pickup, _clothesActionObjectTag?.GetWardrobeItem(), 0);
     }
 
     public override void ReleaseDown(Ray ray)
@@ -43,7 +44,7 @@ public sealed class ClothesActionObjectBehaviour : Pellora2ActionObjectBehaviour
         TryReleaseDrag();
         _returnNextUpdate = true;
         if (_clothesActionObjectTag is not null) _clothesActionObjectTag.IsFinished = false;
-        EventManager.PostEvent("Store/Return", _clothesActionObjectTag?.GetWardrobeItem(), 0);
+        EventManager.PostEvent(GameEvents.Store.Return, _clothesActionObjectTag?.GetWardrobeItem(), 0);
     }
 
     public override void OnUpdate()

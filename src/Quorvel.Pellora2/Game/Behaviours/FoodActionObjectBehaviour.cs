@@ -5,13 +5,14 @@ using Quorvel.Engine.Randomness;
 using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.SceneStateMachine;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Game.Behaviours;
 
 /// <summary>
-/// A food item on a shelf. It is never carried: a tap puts one in the cart ("Common/Buy"), and a finger held on it
-/// keeps putting one in every 0.15 s until it lifts. Holding and letting go also say "Store/Pickup" and
-/// "Store/Return" with the food, so the fridge opens its doors while one of its foods is held.
+/// A food item on a shelf. It is never carried: a tap puts one in the cart (<see cref="GameEvents.Common.Buy"/>), and a finger held on it
+/// keeps putting one in every 0.15 s until it lifts. Holding and letting go also say <see cref="GameEvents.Store.Pickup"/> and
+/// <see cref="GameEvents.Store.Return"/> with the food, so the fridge opens its doors while one of its foods is held.
 /// </summary>
 public sealed class FoodActionObjectBehaviour : Pellora2ActionObjectBehaviour
 {
@@ -37,7 +38,7 @@ public sealed class FoodActionObjectBehaviour : Pellora2ActionObjectBehaviour
         Controller.UnregisterUpdate(this);
     }
 
-    void Buy() => EventManager.PostEvent("Common/Buy", _foodStoreFoodActionObjectTag?.GetFoodItem(), 0);
+    void Buy() => EventManager.PostEvent(GameEvents.Common.Buy, _foodStoreFoodActionObjectTag?.GetFoodItem(), 0);
 
     public override void Poke(Ray ray)
     {
@@ -47,7 +48,7 @@ public sealed class FoodActionObjectBehaviour : Pellora2ActionObjectBehaviour
 
     public override void PickUp(Ray ray, Vector3 initialHitPosition)
     {
-        if (!_isFingerDown) EventManager.PostEvent("Store/Pickup", _foodStoreFoodActionObjectTag?.GetFoodItem(), 0);
+        if (!_isFingerDown) EventManager.PostEvent(GameEvents.Store.Pickup, _foodStoreFoodActionObjectTag?.GetFoodItem(), 0);
         _isFingerDown = true;
         if (_autoBuyTimer <= 0f) _autoBuyTimer = 0.01f;
     }
@@ -71,7 +72,7 @@ public sealed class FoodActionObjectBehaviour : Pellora2ActionObjectBehaviour
 
     void FingerUp()
     {
-        if (_isFingerDown) EventManager.PostEvent("Store/Return", _foodStoreFoodActionObjectTag?.GetFoodItem(), 0);
+        if (_isFingerDown) EventManager.PostEvent(GameEvents.Store.Return, _foodStoreFoodActionObjectTag?.GetFoodItem(), 0);
         _isFingerDown = false;
     }
 }

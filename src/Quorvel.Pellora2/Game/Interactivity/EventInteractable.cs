@@ -8,7 +8,7 @@ namespace Quorvel.Pellora2.Game.Interactivity;
 
 /// <summary>
 /// The generic interactable: a tap on it, or a character dropped on it, posts one event-bus event (for example
-/// "Neighbourhood/SelectedHouse") that the screen handles. Only characters can be dropped on it.
+/// <see cref="GameEvents.Neighbourhood.SelectedHouse"/>) that the screen handles. Only characters can be dropped on it.
 /// </summary>
 public class EventInteractable : Quorvel.Engine.Core.Behaviour, IInteractable, Quorvel.Pellora2.Core.Input.IGestureReceiver
 {

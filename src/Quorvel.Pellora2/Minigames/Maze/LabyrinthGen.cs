@@ -1,3 +1,4 @@
+using Quorvel.Engine.Randomness;
 using System.Collections.Generic;
 using Quorvel.Pellora2.ProceduralMeshGeneration;
 
@@ -20,7 +21,8 @@ public sealed class LabyrinthGen
     /// <summary>The start cell every path shares.</summary>
     public (int X, int Y) Start { get; private set; }
 
-    public void GeneratePath() => GeneratePath(_width, _height, _difficulty, _numOfHoles, new Random());
+    /// <summary>A new maze, its seed drawn from the game's seeded sequence: another maze each time, the same ones each run.</summary>
+    public void GeneratePath() => GeneratePath(_width, _height, _difficulty, _numOfHoles, new Random(Rand.Range(int.MinValue, int.MaxValue)));
 
     public void GeneratePath(int width, int height, int difficulty, int numOfHoles, Random random)
     {

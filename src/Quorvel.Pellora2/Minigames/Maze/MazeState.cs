@@ -9,6 +9,7 @@ using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.UI.Images;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.Minigames.Maze;
 
@@ -72,7 +73,7 @@ public sealed class MazeState : Pellora2StateComponent
 
     public override bool OnEvent(StateEvent stateEvent)
     {
-        if (stateEvent.EventType is "Common/Close" or "Common/BackButton")
+        if (stateEvent.EventType is GameEvents.Common.Close or GameEvents.Common.BackButton)
             AutoOpenGroups.ReturnThroughGroup();
         return base.OnEvent(stateEvent);
     }

@@ -33,7 +33,6 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
     public const string CinemaTileId = "cinema";
     /// <summary>The reason the present's coins are credited with.</summary>
     public const string PresentReason = "game-wall-present";
-    public const string WatchVideoEvent = "GameWall/WatchVideo";
 
     [Serialized] RectTransform? _container;
     [Serialized] Text? _notice;

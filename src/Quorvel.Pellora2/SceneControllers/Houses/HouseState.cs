@@ -235,29 +235,29 @@ public abstract class HouseState : Pellora2StateComponent
     {
         switch (stateEvent.EventType)
         {
-            case "Character/FloatingActivityTap":
+            case GameEvents.Character.FloatingActivityTap:
                 var activity = (PropActivityTapEventData)stateEvent.EventData!;
                 AutoOpenGroups.AddBacktrackEntry(GetSceneSmState(), s_lastHouseOpened);
                 Queue(activity._activityState);
                 ActivityInfoStart.Create(activity._propId, SceneName).Post();
                 return true;
-            case "Character/FloatingBubbleTap":
+            case GameEvents.Character.FloatingBubbleTap:
                 FloatingBubbleTap((CharacterId)stateEvent.EventData!);
                 return true;
-            case "Common/EnterActivity":
+            case GameEvents.Common.EnterActivity:
                 Queue((uint)stateEvent.EventData!);
                 return true;
-            case "Common/ExitLocation":
+            case GameEvents.Common.ExitLocation:
                 ExitByTheDoor((EventInteractablePayload)stateEvent.EventData!);
                 return true;
-            case "Common/GameWall":
+            case GameEvents.Common.GameWall:
                 Queue(SceneSM.Base.GameWallState);
                 return true;
-            case "Common/Settings":
+            case GameEvents.Common.Settings:
                 Queue(SceneSM.Base.SettingsState);
                 return true;
-            case "Common/Close":
-            case "Common/BackButton":
+            case GameEvents.Common.Close:
+            case GameEvents.Common.BackButton:
                 AutoOpenGroups.ReturnThroughGroup();
                 return true;
             default:

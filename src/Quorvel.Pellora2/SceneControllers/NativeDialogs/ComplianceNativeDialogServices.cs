@@ -8,7 +8,7 @@ namespace Quorvel.Pellora2.SceneControllers.NativeDialogs;
 /// <summary>
 /// The native-dialog services with the consent part answered by the SDK's compliance manager: collecting goes to
 /// the host and clears the manager's ready flag, and the dialog closes when the host reports the choice. The other
-/// dialogs go to <paramref name="others"/> until their SDK managers land.
+/// dialogs (the ads, the host's cancel) go to the services it wraps.
 /// </summary>
 public sealed class ComplianceNativeDialogServices : INativeDialogServices
 {

@@ -4,8 +4,9 @@ namespace Quorvel.Pellora2.SceneControllers.NativeDialogs;
 
 /// <summary>
 /// What the native-dialog states ask of the services SDK: the host's cancel notification, the consent dialog, the
-/// interstitial ad and the rewarded video. The SDK's managers answer once they land; the desktop stand-in
-/// finishes every dialog at once.
+/// interstitial ad and the rewarded video. <see cref="NativeDialogServices.Current"/> builds them: the ads through
+/// the SDK's ad managers and consent through its compliance manager once start-up has made them, and the host's
+/// dialogs, finished at once, for the rest.
 /// </summary>
 public interface INativeDialogServices
 {

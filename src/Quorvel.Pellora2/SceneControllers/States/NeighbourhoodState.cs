@@ -286,7 +286,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
 
     /// <summary>
     /// A character idling around stays within a few metres of where it was put, so the street the player looks at
-    /// keeps its cast; the utility choice sends them further when it lands.
+    /// keeps its cast: the utility choice's walk back to the desired location brings home one that strays.
     /// </summary>
     void KeepWanderersNearby(List<CharacterManager.LoadedCharacter> characters)
     {

@@ -11,6 +11,7 @@ using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneStateMachine;
 using Quorvel.Pellora2.Ui.Components;
 using Quorvel.SceneStateMachine;
+using Quorvel.Pellora2.Core;
 
 namespace Quorvel.Pellora2.SceneControllers.Stores;
 
@@ -118,17 +119,17 @@ public sealed class ClothesStoreBillDialogState : Pellora2StateComponent
         var data = _data;
         switch (stateEvent.EventType)
         {
-            case "Common/Close":
-            case "Common/BackButton":
+            case GameEvents.Common.Close:
+            case GameEvents.Common.BackButton:
                 Close();
                 return true;
-            case "Common/Buy":
+            case GameEvents.Common.Buy:
                 // Too few coins: the store shows its note and the bill stays open with nothing taken.
                 if (data?._onConfirmPurchase?.Invoke() != true) return true;
                 Close();
                 if (data._closeStateOnExit) AutoOpenGroups.ReturnThroughGroup();
                 return true;
-            case "Store/Return":
+            case GameEvents.Store.Return:
                 if (stateEvent.EventData is not WardrobeItem item || data is null) return true;
                 data._onCancelPurchase?.Invoke(item);
                 for (int i = 0; i < _localPendingPurchases.Length; i++)

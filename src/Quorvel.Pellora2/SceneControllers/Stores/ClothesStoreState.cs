@@ -124,42 +124,42 @@ public sealed class ClothesStoreState : StoreStateBase
     {
         switch (stateEvent.EventType)
         {
-            case "Store/Pickup":
+            case GameEvents.Store.Pickup:
                 foreach (var c in LoadedCharacters) IdleCharacter(c);
                 return true;
-            case "Store/Return":
+            case GameEvents.Store.Return:
                 foreach (var c in LoadedCharacters) ReleaseCharacterFromIdle(c, 1f);
                 return true;
-            case "Store/CashRegister":
+            case GameEvents.Store.CashRegister:
                 OpenBillDialog(false);
                 return true;
-            case "Common/Close":
-            case "Common/BackButton":
+            case GameEvents.Common.Close:
+            case GameEvents.Common.BackButton:
                 CloseStoreState();
                 return true;
-            case "UI/Cancel":
+            case GameEvents.Ui.Cancel:
                 if (_selectedPendingPurchase is { } cancelled)
                 {
                     EquipPreviousItemToCharacter(cancelled.CharacterId);
                     RemovePendingPurchase(cancelled, 1f);
                 }
                 return true;
-            case "UI/Confirm":
+            case GameEvents.Ui.Confirm:
                 if (_selectedPendingPurchase is { } confirmed) ConfirmWardrobeItemPurchase(confirmed, DirectBuyReason);
                 return true;
-            case "Common/ExitLocation":
+            case GameEvents.Common.ExitLocation:
                 if (stateEvent.EventData is EventInteractablePayload payload) ExitLocationEvent(payload);
                 return true;
-            case "Common/GameWall":
+            case GameEvents.Common.GameWall:
                 Queue(SceneSM.Base.GameWallState);
                 return true;
-            case "Common/Settings":
+            case GameEvents.Common.Settings:
                 Queue(SceneSM.Base.SettingsState);
                 return true;
-            case "Common/Select":
+            case GameEvents.Common.Select:
                 SelectWardrobeItemOnMannequin(stateEvent.EventData as WardrobeItem);
                 return true;
-            case "Common/Equip":
+            case GameEvents.Common.Equip:
                 if (stateEvent.EventData is ClothesEquipData data) PutWardrobeItemOnCharacter(data);
                 else Log.Error("\"Common/Equip\" in the clothes store needs a ClothesEquipData");
                 return true;

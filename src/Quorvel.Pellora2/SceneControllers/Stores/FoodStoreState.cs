@@ -93,31 +93,31 @@ public sealed class FoodStoreState : StoreStateBase
     {
         switch (stateEvent.EventType)
         {
-            case "Common/Buy":
+            case GameEvents.Common.Buy:
                 PutFoodInShoppingCart(stateEvent.EventData as Item);
                 return true;
-            case "Store/Pickup":
+            case GameEvents.Store.Pickup:
                 _foodStoreFridge?.OnFoodPickUp(stateEvent.EventData as Item);
                 return true;
-            case "Store/Return":
+            case GameEvents.Store.Return:
                 _foodStoreFridge?.OnFoodReturnToShelf(stateEvent.EventData as Item);
                 return true;
-            case "Store/CashRegister":
+            case GameEvents.Store.CashRegister:
                 BuyFoodItems(CashRegisterReason);
                 _foodStoreItemBuying?.ResetCashRegisterPrice();
                 _foodStoreItemBuying?.EmptyShoppingCart();
                 return true;
-            case "Common/Close":
-            case "Common/BackButton":
+            case GameEvents.Common.Close:
+            case GameEvents.Common.BackButton:
                 ExitShop();
                 return true;
-            case "Common/ExitLocation":
+            case GameEvents.Common.ExitLocation:
                 if (stateEvent.EventData is EventInteractablePayload payload) ExitLocationEvent(payload);
                 return false;
-            case "Common/GameWall":
+            case GameEvents.Common.GameWall:
                 Queue(SceneSM.Base.GameWallState);
                 return false;
-            case "Common/Settings":
+            case GameEvents.Common.Settings:
                 Queue(SceneSM.Base.SettingsState);
                 return false;
             default:

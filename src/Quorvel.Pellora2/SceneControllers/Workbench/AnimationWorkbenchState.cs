@@ -187,12 +187,12 @@ public sealed class AnimationWorkbenchState : Pellora2StateComponent
     {
         switch (stateEvent.EventType)
         {
-            case WorkbenchEvents.NextContext: Play(_contexts.CurrentIndex + 1); return true;
-            case WorkbenchEvents.PreviousContext: Play(_contexts.CurrentIndex - 1); return true;
-            case WorkbenchEvents.Trigger: FireTrigger(); return true;
-            case WorkbenchEvents.Turntable: ToggleTurntable(); return true;
-            case "Common/Close":
-            case "Common/BackButton":
+            case GameEvents.Workbench.NextContext: Play(_contexts.CurrentIndex + 1); return true;
+            case GameEvents.Workbench.PreviousContext: Play(_contexts.CurrentIndex - 1); return true;
+            case GameEvents.Workbench.Trigger: FireTrigger(); return true;
+            case GameEvents.Workbench.Turntable: ToggleTurntable(); return true;
+            case GameEvents.Common.Close:
+            case GameEvents.Common.BackButton:
                 AutoOpenGroups.ReturnThroughGroup();
                 return true;
         }

@@ -6,8 +6,8 @@ namespace Quorvel.Pellora2.Ui.CanvasPanels;
 
 /// <summary>
 /// Where the safe areas get the display's insets: the SDK context's display-obstruction manager, which reads the
-/// host's report. The ad glue reports banner heights through <see cref="ReportBannerHeight"/> once
-/// it lands; until then no banner is reserved.
+/// host's report. The game's ad manager reports the banner's height through <see cref="ReportBannerHeight"/>, and
+/// the safe areas keep that much room free for it.
 /// </summary>
 public static class SafeAreaSources
 {

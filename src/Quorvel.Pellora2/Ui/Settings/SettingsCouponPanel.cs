@@ -29,7 +29,11 @@ public sealed class SettingsCouponPanel : Behaviour
     static readonly Color SuccessInk = UiPalette.Hex(0x23894A);
     static readonly Color ProblemInk = UiPalette.Hex(0xC23B35);
 
+    // The grown-ups' question must differ from run to run, or a child soon knows the answer by heart: the one
+    // place a random seeded by the clock is wanted.
+#pragma warning disable RS0030
     readonly Random _random = new();
+#pragma warning restore RS0030
     GrownUpQuestion? _gate;
     Func<CouponRedeemer?>? _redeemerSource;
     Action? _afterGate;

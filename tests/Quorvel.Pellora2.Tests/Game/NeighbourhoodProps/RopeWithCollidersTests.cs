@@ -32,7 +32,7 @@ public sealed class RopeWithCollidersTests
         using var engine = TestEngine.Create();
         var rope = Hang();
         rope.SphereColliders.Add(new Vector4(x, y, 0f, radius));
-        for (int i = 0; i < 30; i++) rope.UpdateRope(1f / 60f);
+        for (int i = 0; i < 30; i++) rope.Advance(1f / 60f);
         float bottomX = rope.Knots[^1]._pos.X;
         if (pushed) Assert.True(bottomX < -0.01f, $"the tyre end stayed at x {bottomX}");
         else Assert.Equal(0f, bottomX, 4);
@@ -52,7 +52,7 @@ public sealed class RopeWithCollidersTests
         rope.MakeKnots();
         o.Transform.Position = new Vector3(1f, 2f, 3f);
         rope.SphereColliders.Add(new Vector4(1f, 2f, 3f, 1f));
-        rope.UpdateRope(1f / 60f);
+        rope.Advance(1f / 60f);
         Assert.Equal(new Vector3(1f, 2f, 3f), rope.Knots[0]._pos);
     }
 }

@@ -6,7 +6,7 @@ namespace Quorvel.Pellora2.Game.ActionSystem.Transitions;
 /// <summary>
 /// One pose-family transition: the animation sub-state machine that plays it, the parameter it sets, whether it
 /// carries the body between its ends and the curves of each animation phase. The context is described by name,
-/// length and phase length until the animation runtime's context assets land; the same config always hands out
+/// length and phase length (the character's state machine plays it by name); the same config always hands out
 /// the same context, so "is it current" compares by identity.
 /// </summary>
 public sealed class TransitionConfig : DataAsset

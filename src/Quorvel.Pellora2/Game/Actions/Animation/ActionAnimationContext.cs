@@ -4,9 +4,9 @@ using Quorvel.AnimationStateMachine;
 namespace Quorvel.Pellora2.Game.Actions.Animation;
 
 /// <summary>
-/// An animation context as content: its name and timing. Until the animation runtime lands, the timed stand-in
-/// player runs the context for <see cref="Duration"/> seconds (then fires its finish) and ends a loop every
-/// <see cref="PhaseDuration"/> seconds; the runtime's own context asset replaces this one.
+/// An animation context as content: its name and timing. A character's state machine plays the context of that
+/// name; on an object without a machine the timed player runs it for <see cref="Duration"/> seconds (then fires
+/// its finish) and ends a loop every <see cref="PhaseDuration"/> seconds.
 /// </summary>
 public sealed class ActionAnimationContext : DataAsset
 {

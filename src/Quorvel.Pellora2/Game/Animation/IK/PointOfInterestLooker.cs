@@ -7,9 +7,10 @@ namespace Quorvel.Pellora2.Game.Animation.IK;
 /// <summary>
 /// Gives a character's head something to look at: now and then the nearest point of interest in front of it
 /// (another character, a prop that just popped in), held for a few seconds, then a while of looking ahead. The IK
-/// weights of the animation state decide how far the head actually turns.
+/// weights of the animation state decide how far the head actually turns. It ticks with the ordinary components,
+/// before the manager system moves the world and its animation on, so a new target turns the head in the same frame.
 /// </summary>
-[TickOrder(0, 900)]
+[TickOrder(FrameSlots.Tick.Ordinary)]
 public sealed class PointOfInterestLooker : Behaviour, ITick
 {
     [Serialized] CharacterIKController? _ikController;

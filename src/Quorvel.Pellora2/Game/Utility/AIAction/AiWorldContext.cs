@@ -26,8 +26,8 @@ public sealed class AiWorldContext
     public readonly Dictionary<Quorvel.Pellora2.SceneControllers.States.NeighbourhoodInteractionType, Quorvel.Pellora2.SceneControllers.States.LocationAreaInfo> _interactionAreas = new();
 
     /// <summary>
-    /// Makes a shared ball-game script (the user flag off). The ball games install these when they land; without
-    /// one that game is never offered.
+    /// Makes a shared ball-game script (the user flag off). The street installs these for the courts it has
+    /// (<see cref="Quorvel.Pellora2.SceneControllers.States.NeighbourhoodBallGames"/>); without one that game is never offered.
     /// </summary>
     public Func<BaseActionScript>? FootballScriptFactory { get; set; }
     public Func<BaseActionScript>? BasketballScriptFactory { get; set; }

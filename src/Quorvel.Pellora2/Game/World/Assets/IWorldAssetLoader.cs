@@ -3,8 +3,8 @@ using Quorvel.Engine.Core;
 namespace Quorvel.Pellora2.Game.World.Assets;
 
 /// <summary>
-/// Loads object templates synchronously by their content key. The asset manager's loaders implement it; until
-/// they land, <see cref="TemplateTableLoader"/> serves templates registered by code.
+/// Loads object templates synchronously by their content key: <see cref="Quorvel.Pellora2.Managers.World.AssetManagerWorldLoader"/>
+/// in the game, from the asset manager's loaded bundles.
 /// </summary>
 public interface IWorldAssetLoader
 {

@@ -9,8 +9,8 @@ namespace Quorvel.Pellora2.Game.World.HouseProps;
 /// <summary>
 /// A little beetle in the vivarium with two clip layers blended by hand, as its watchers drive them: an idle loop
 /// (it potters about its patch of moss, feelers twitching) and a scare (a hop and a quick scuttle, held at its end).
-/// Stands in for the critters' skeletal animator until their rigs exist: each layer keeps a weight, a speed and a
-/// time, and the body is posed from whichever layer weighs more.
+/// The critters have no rig, so this poses them itself the way a skeletal animator would: each layer keeps a weight,
+/// a speed and a time, and the body is posed from whichever layer weighs more.
 /// </summary>
 public sealed class Critter : Behaviour, ITick
 {

@@ -54,13 +54,14 @@ public abstract class HangingRope : Behaviour, ITick
     /// <summary>A new knot hangs at <paramref name="at"/>; a rope that keeps more per knot adds it here.</summary>
     protected virtual void OnKnotMade(Vector3 at) { }
 
-    public void Tick() => UpdateRope(Time.DeltaTime);
+    public void Tick() => Advance(Time.DeltaTime);
 
-    public void UpdateRope(float deltaTime)
+    /// <summary>One frame of <paramref name="frameTime"/>: knot 0 is pinned to the component, then the chain moves on.</summary>
+    internal void Advance(float frameTime)
     {
         if (_knots.Count == 0) return;
         _knots[0]._pos = Transform.Position;
-        StepFrame(deltaTime);
+        StepFrame(frameTime);
     }
 
     /// <summary>Moves the chain on by one frame of <paramref name="deltaTime"/>, knot 0 already pinned.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.World.NeighbourhoodProps;
 
@@ -22,7 +23,13 @@ public sealed class Rope : HangingRope
 
     protected override void StepFrame(float deltaTime) => UpdateFixedTimestep(deltaTime);
 
-    public void UpdateFixedTimestep(float deltaTime)
+    /// <summary>One step of the knots with time <paramref name="deltaTime"/> (the per-frame driver runs whole fixed steps of it).</summary>
+    public void UpdateRope(float deltaTime) => Step(deltaTime);
+
+    /// <summary>The rope's frame: whole fixed steps of this frame's time, then the remainder blended in.</summary>
+    public void UpdateFixedTimestep() => UpdateFixedTimestep(Time.DeltaTime);
+
+    internal void UpdateFixedTimestep(float deltaTime)
     {
         float s = _fixedTimestep;
         float dt = deltaTime;
@@ -31,7 +38,7 @@ public sealed class Rope : HangingRope
             dt = MathF.Min(dt, MaxCatchUpSeconds);
             while (dt - s >= 0f)
             {
-                Step(s);
+                UpdateRope(s);
                 dt -= s;
             }
         }
@@ -41,7 +48,7 @@ public sealed class Rope : HangingRope
             PredictPosition(dt / s);
             return;
         }
-        Step(s);
+        UpdateRope(s);
         PredictPosition(dt / s);
         for (int i = 0; i < _knots.Count && i < _cachedKnots.Count; i++) _knots[i].CopyFrom(_cachedKnots[i]);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Game.World.NeighbourhoodProps;
 
@@ -18,6 +19,9 @@ public sealed class RopeWithColliders : HangingRope
     public float PushDampen { get => _pushDampen; set => _pushDampen = value; }
     /// <summary>The pushers of this frame: centre in x, y, z and radius in w. Whoever feeds them refills it each frame.</summary>
     public List<Vector4> SphereColliders => _sphereColliders;
+
+    /// <summary>The rope's frame with this frame's time: one step, and the nodes set on the knots.</summary>
+    public void UpdateRope() => StepFrame(Time.DeltaTime);
 
     protected override void StepFrame(float deltaTime)
     {

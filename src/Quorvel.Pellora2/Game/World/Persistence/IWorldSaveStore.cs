@@ -6,8 +6,7 @@ namespace Quorvel.Pellora2.Game.World.Persistence;
 /// <summary>
 /// The saved game's lists of characters and props. The roster and the prop manager keep these very records and
 /// change them in place, so the next save writes them as they are; nothing copies them.
-/// <see cref="SavedGameWorldStore"/> gives the saved game's own lists; <see cref="InMemoryWorldSaveStore"/> keeps
-/// them for one run when there is no saved game.
+/// <see cref="SavedGameWorldStore"/> gives the saved game's own lists.
 /// </summary>
 public interface IWorldSaveStore
 {
