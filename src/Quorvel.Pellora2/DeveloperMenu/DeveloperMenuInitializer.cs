@@ -30,7 +30,13 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
     public const float DevButtonHeight = 36f;
     public const float DefaultOpacity = 0.92f;
 
+    /// <summary>Where the tab starts when no place was stored: the bottom-left corner, in canvas units.</summary>
+    public static readonly Vector2 DefaultDevButtonPosition = new(6f, 6f);
+
     SceneObject? _devButton;
+    DevMenuButtonDragger? _dragger;
+    SceneObject? _editorBanner;
+    bool _devButtonPlaced;
     SceneObject? _fpsGraph;
     DeveloperMenuComponent? _menu;
     DeveloperMenuContexts? _contexts;
@@ -41,6 +47,7 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
     public DeveloperMenuComponent? Menu => _menu;
     public DeveloperMenuContexts? Contexts => _contexts;
     public SceneObject? DevButton => _devButton;
+    public DevMenuButtonDragger? DevButtonDragger => _dragger;
     public FpsGraph? Graph => _fpsGraph?.GetComponent<FpsGraph>();
 
     /// <summary>Makes the developer tools under <paramref name="parent"/>, with their settings in <paramref name="prefs"/>.</summary>
@@ -49,6 +56,7 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
         var o = new SceneObject("Developer Tools");
         o.Transform.SetParent(parent.Transform, worldPositionStays: false);
         var initializer = o.AddComponent<DeveloperMenuInitializer>();
+        o.AddComponent<KeyboardShortcuts>();
         Instance = initializer;
         // A little more opaque than the stock 0.8, so the texts stay readable over the busy street.
         DeveloperMenuComponent.OverrideDefaultOpacity(DefaultOpacity);
@@ -95,8 +103,13 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
 
     public void ToggleDevMenuButton() => _devButton?.SetActive(!_devButton.ActiveSelf);
 
+    public SceneObject? EditorBanner => _editorBanner;
+
     public void Tick()
     {
+        if (!_devButtonPlaced) PlaceDevButton();
+        bool banner = Managers.ManagerSystem.GameAdManager?.IsEditorBannerEnabled ?? false;
+        if (_editorBanner is not null && _editorBanner.ActiveSelf != banner) _editorBanner.SetActive(banner);
         if (_menu is null || !Input.GetKeyDown(OpenKey)) return;
         if (_menu.Visible) _menu.Close();
         else OpenDeveloperMenu();
@@ -117,6 +130,8 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
         var root = (RectTransform)o.Transform;
         _devButton = MakeDevButton(root).SceneObject;
         _fpsGraph = MakeGraph(root);
+        _editorBanner = MakeEditorBanner(root);
+        _editorBanner.SetActive(false);
         _fpsGraph.SetActive(false);
         _texts = MakeTexts(root);
         // The corner texts are a tester's tool: a child playing the game never sees them unless switched on.
@@ -137,20 +152,44 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
     }
 
     /// <summary>
-    /// A small plum "DEV" tab on the top edge, in the middle: the corners belong to the game's own buttons (back,
-    /// settings, the stores' Pay), and no screen puts a button on the very top edge.
+    /// A small plum "DEV" tab, first in the bottom-left corner, low and small, away from where a child's thumb
+    /// plays (the street, the bubbles, the game's own round buttons); a tester can drag it anywhere and it stays.
     /// </summary>
     RectTransform MakeDevButton(RectTransform root)
     {
-        var rect = DeveloperMenuKit.Rect(root, "Dev Button", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -DevButtonHeight / 2 + 8),
-            new Vector2(DevButtonWidth, DevButtonHeight));
+        var rect = DeveloperMenuKit.Rect(root, "Dev Button", Vector2.Zero, Vector2.Zero, DefaultDevButtonPosition,
+            new Vector2(DevButtonWidth, DevButtonHeight), pivot: Vector2.Zero);
         var image = DeveloperMenuKit.Panel(rect, new Color(0.12f, 0.1f, 0.16f, 0.6f), raycast: true);
+        // The button only lends its press look: the dragger tells a tap (open the menu) from a drag (move the tab).
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        button.OnClick += OpenDeveloperMenu;
+        var dragger = rect.SceneObject.AddComponent<DevMenuButtonDragger>();
+        dragger.Configure(root, rect, root, OpenDeveloperMenu);
+        _dragger = dragger;
         var label = DeveloperMenuKit.Rect(rect, "Label Area", Vector2.Zero, Vector2.One, new Vector2(0, -4), new Vector2(0, -8));
         DeveloperMenuKit.Label(label, "Label", "DEV", Color.White, TextAlignment.MiddleCenter, 16f);
         return rect;
+    }
+
+    /// <summary>
+    /// The tab goes back where the tester left it, once the screen has its size; a stored place is kept as
+    /// screen pixels, so it is read against the window as it is now.
+    /// </summary>
+    void PlaceDevButton()
+    {
+        if (_dragger is null || Quorvel.Engine.Platform.Screen.Width <= 0 || _dragger.DragTransform is not { } rect) return;
+        if (rect.Parent is RectTransform parent && parent.Size.X <= 0f) return;
+        _devButtonPlaced = true;
+        _dragger.RestoreStoredPosition();
+    }
+
+    /// <summary>A stand-in ad strip along the bottom edge, for checking screens against a banner without ads.</summary>
+    SceneObject MakeEditorBanner(RectTransform root)
+    {
+        var rect = DeveloperMenuKit.Rect(root, "Editor Banner", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 25), new Vector2(468, 50));
+        DeveloperMenuKit.Panel(rect, new Color(0.85f, 0.85f, 0.85f, 0.9f));
+        DeveloperMenuKit.Label(DeveloperMenuKit.Rect(rect, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "Text", "Banner", new Color(0.3f, 0.3f, 0.3f, 1f), TextAlignment.MiddleCenter, 18f);
+        return rect.SceneObject;
     }
 
     SceneObject MakeGraph(RectTransform root)

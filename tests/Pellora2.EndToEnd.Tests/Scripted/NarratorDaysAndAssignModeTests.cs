@@ -49,13 +49,17 @@ public sealed class NarratorDaysAndAssignModeTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_character_tapped_onto_an_activity_walks_there_unless_the_assign_mode_puts_it_there()
+    public void A_character_tapped_onto_an_activity_is_put_beside_it_on_a_new_game_and_walks_there_in_walking_mode()
     {
         using var player = new ScriptedPlayer(output);
         player.StartGame();
-        player.Expect("the assign mode to be walking on a new game", () =>
-            GlobalDebugSettings.ActivityAssignMode == GlobalDebugSettings.ActivityAssignModeT.WalkThenTeleport);
+        player.Expect("the assign mode to put characters beside the activity on a new game", () =>
+            GlobalDebugSettings.ActivityAssignMode == GlobalDebugSettings.ActivityAssignModeT.TeleportClose);
 
+        player.PressKey(Key.F1, "the developer menu's key");
+        player.TapMenuRow("Interaction");
+        player.ChooseInMenuDropdown("Activity Assign Mode", (int)GlobalDebugSettings.ActivityAssignModeT.WalkThenTeleport);
+        player.PressKey(Key.F1, "the developer menu's key");
         var walker = Farthest(Wall(), null);
         player.TapCharacterWhereItIs(walker);
         player.TapThing("graffiti wall", Wall);
