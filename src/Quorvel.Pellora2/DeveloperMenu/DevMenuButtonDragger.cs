@@ -17,6 +17,7 @@ public sealed class DevMenuButtonDragger : Behaviour, IPointerDownHandler, IPoin
     public const string KeyPosX = "dev_menu_button_x";
     public const string KeyPosY = "dev_menu_button_y";
 
+    // The safe area's rectangle inside the canvas; none means the whole canvas is safe.
     [Serialized] RectTransform? _safeArea;
     [Serialized] RectTransform? _dragTransform;
     [Serialized] RectTransform? _canvasRect;
@@ -25,7 +26,7 @@ public sealed class DevMenuButtonDragger : Behaviour, IPointerDownHandler, IPoin
 
     public RectTransform? DragTransform => _dragTransform;
 
-    public void Configure(RectTransform safeArea, RectTransform dragTransform, RectTransform canvasRect, Action onClick)
+    public void Configure(RectTransform? safeArea, RectTransform dragTransform, RectTransform canvasRect, Action onClick)
     {
         _safeArea = safeArea;
         _dragTransform = dragTransform;

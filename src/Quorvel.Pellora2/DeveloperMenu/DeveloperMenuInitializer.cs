@@ -26,12 +26,12 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
 {
     /// <summary>The desktop's key for the menu; the README names it.</summary>
     public const Key OpenKey = Key.F1;
-    public const float DevButtonWidth = 72f;
-    public const float DevButtonHeight = 36f;
+    public const float DevButtonWidth = 56f;
+    public const float DevButtonHeight = 22f;
     public const float DefaultOpacity = 0.92f;
 
     /// <summary>Where the tab starts when no place was stored: the bottom-left corner, in canvas units.</summary>
-    public static readonly Vector2 DefaultDevButtonPosition = new(6f, 6f);
+    public static readonly Vector2 DefaultDevButtonPosition = new(2f, 1f);
 
     SceneObject? _devButton;
     DevMenuButtonDragger? _dragger;
@@ -152,8 +152,8 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
     }
 
     /// <summary>
-    /// A small plum "DEV" tab, first in the bottom-left corner, low and small, away from where a child's thumb
-    /// plays (the street, the bubbles, the game's own round buttons); a tester can drag it anywhere and it stays.
+    /// A small plum "DEV" tab, first in the very bottom-left corner, in the strip below the game's corner button,
+    /// away from where a child's thumb plays; a tester can drag it anywhere and it stays there across runs.
     /// </summary>
     RectTransform MakeDevButton(RectTransform root)
     {
@@ -164,10 +164,10 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         var dragger = rect.SceneObject.AddComponent<DevMenuButtonDragger>();
-        dragger.Configure(root, rect, root, OpenDeveloperMenu);
+        dragger.Configure(null, rect, root, OpenDeveloperMenu);
         _dragger = dragger;
-        var label = DeveloperMenuKit.Rect(rect, "Label Area", Vector2.Zero, Vector2.One, new Vector2(0, -4), new Vector2(0, -8));
-        DeveloperMenuKit.Label(label, "Label", "DEV", Color.White, TextAlignment.MiddleCenter, 16f);
+        var label = DeveloperMenuKit.Rect(rect, "Label Area", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0, -2));
+        DeveloperMenuKit.Label(label, "Label", "DEV", Color.White, TextAlignment.MiddleCenter, 13f);
         return rect;
     }
 
@@ -178,7 +178,11 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
     void PlaceDevButton()
     {
         if (_dragger is null || Quorvel.Engine.Platform.Screen.Width <= 0 || _dragger.DragTransform is not { } rect) return;
-        if (rect.Parent is RectTransform parent && parent.Size.X <= 0f) return;
+        // The canvas takes the screen's size through its scaler within the first frames: until its shape is the
+        // screen's, a stored place would be read against the wrong size.
+        if (rect.Parent is not RectTransform parent || parent.Size.X <= 0f || parent.Size.Y <= 0f) return;
+        float screenAspect = Quorvel.Engine.Platform.Screen.Width / (float)Math.Max(1, Quorvel.Engine.Platform.Screen.Height);
+        if (MathF.Abs(parent.Size.X / parent.Size.Y - screenAspect) > 0.01f) return;
         _devButtonPlaced = true;
         _dragger.RestoreStoredPosition();
     }

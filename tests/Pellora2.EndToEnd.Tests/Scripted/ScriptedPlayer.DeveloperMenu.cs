@@ -49,6 +49,28 @@ public sealed partial class ScriptedPlayer
         TapControl(dropdown.Items[item].SceneObject);
     });
 
+    /// <summary>Taps the button with that label inside a row of grouped buttons.</summary>
+    public void TapMenuGroupButton(string label) => Step($"Tap the grouped menu button \"{label}\"", () =>
+    {
+        foreach (var w in Menu.Ui.Widgets)
+            if (w is DeveloperMenuButtonGroupUiComponent group)
+                foreach (var b in group.Buttons)
+                    if (b.ActiveBinding is DeveloperMenuButton { } e && e.Label == label)
+                    {
+                        TapControl(b.Control!.SceneObject);
+                        return;
+                    }
+        throw Failure($"no grouped button \"{label}\" on the page \"{Menu.Model.ActivePage.Name}\"");
+    });
+
+    /// <summary>Taps the option of a check-list row, ticking or unticking it.</summary>
+    public void TapMenuCheckItem(string list, string option) => Step($"Tap \"{option}\" in the menu check list \"{list}\"", () =>
+    {
+        var widget = MenuRow(list) as DeveloperMenuCheckListUiComponent ?? throw Failure($"\"{list}\" is not a check list");
+        var item = widget.Items.FirstOrDefault(i => i.Label == option) ?? throw Failure($"\"{list}\" has no option \"{option}\"");
+        TapControl(item.Control!.SceneObject);
+    });
+
     public void TapMenuBack() => Step("Tap the menu's back arrow", () => TapControl(Menu.Ui.Header.BackButton.SceneObject));
 
     public void TapMenuSettings() => Step("Tap the menu's settings button", () => TapControl(Menu.Ui.Header.SettingsButton.SceneObject));

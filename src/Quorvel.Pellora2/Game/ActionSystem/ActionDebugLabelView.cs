@@ -17,8 +17,8 @@ public sealed class ActionDebugLabelView
 {
     /// <summary>How far above an object's feet its label floats, so it reads over the character's head.</summary>
     public static readonly Vector3 HeadOffset = new(0f, 2.1f, 0f);
-    const float Width = 260f;
-    const float Height = 54f;
+    const float Width = 190f;
+    const float Height = 40f;
 
     readonly RectTransform _root;
     readonly SceneObject _canvasObject;
@@ -38,6 +38,7 @@ public sealed class ActionDebugLabelView
     }
 
     public int ShownCount => _used;
+    public bool IsVisible => _canvasObject.ActiveSelf;
 
     /// <summary>The text of the n-th plate shown this frame.</summary>
     public string ShownText(int index) => _plates[index].Text.Content;
@@ -85,7 +86,9 @@ public sealed class ActionDebugLabelView
         rect.Pivot = new Vector2(0.5f, 0f);
         rect.SizeDelta = new Vector2(Width, Height);
         var back = o.AddComponent<Image>();
-        back.Color = new Color(0.1f, 0.08f, 0.14f, 0.72f);
+        back.Sprite = Quorvel.Pellora2.Ui.Shapes.UiShapes.Rounded;
+        back.Type = ImageType.Sliced;
+        back.Color = new Color(0.1f, 0.08f, 0.14f, 0.82f);
         back.RaycastTarget = false;
         var textObject = new SceneObject("Text", typeof(RectTransform)) { Layer = Layers.UI };
         textObject.Transform.SetParent(rect, worldPositionStays: false);
@@ -94,7 +97,7 @@ public sealed class ActionDebugLabelView
         textRect.AnchorMax = Vector2.One;
         textRect.SizeDelta = new Vector2(-8f, -4f);
         var text = textObject.AddComponent<Text>();
-        text.FontSize = 13f;
+        text.FontSize = 14f;
         text.Color = Color.White;
         text.Alignment = TextAlignment.MiddleCenter;
         text.WordWrapping = true;
