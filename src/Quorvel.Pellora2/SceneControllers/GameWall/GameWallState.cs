@@ -241,7 +241,7 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
     /// <summary>The game of the global data's default group with that id, as the wall's tiles were made from it.</summary>
     static Pellora2MiniGame? FindMiniGame(string? id) => ManagerSystem.DefaultMinigames?.Find(id) as Pellora2MiniGame;
 
-    /// <summary>Opens the phone's video gallery at the cinema's films.</summary>
+    /// <summary>Opens the cinema: the host's gallery of films, on its own native-dialog screen over the wall.</summary>
     void OpenCinema()
     {
         if (NativePlatformContext.VideoGalleryPlugin is not VideoGalleryPlugin gallery || OrvantisContext.VideoGalleryManager?.Ready != true)
@@ -249,7 +249,9 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
             Say(Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.no_films"));
             return;
         }
-        gallery.OpenVideoGallery(OrvantisContext.CinemaVideoGalleryManager?.CachedVideoGalleryUrl ?? string.Empty, SceneName);
+        var data = new Quorvel.Pellora2.SceneControllers.NativeDialogs.VideoGalleryStateData(
+            OrvantisContext.CinemaVideoGalleryManager?.CachedVideoGalleryUrl ?? string.Empty, SceneName);
+        SceneStateMachineManager?.QueueStateChange(SceneSM.NativeDialog.VideoGalleryNativeDialogState, data, SceneStateLoadFlags.Default);
     }
 
     public void CloseGameWall() => AutoOpenGroups.ReturnThroughGroup();
