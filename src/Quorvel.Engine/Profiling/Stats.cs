@@ -20,6 +20,12 @@ public static class Stats
 
     public static long WorkingSetBytes => Environment.WorkingSet;
 
+    /// <summary>What the engine holds from the system for its heaps: the managed heap's committed memory.</summary>
+    public static long TotalReservedMemoryBytes => GC.GetGCMemoryInfo().TotalCommittedBytes;
+
+    /// <summary>What of that is in use: the managed heap's live objects and fragments.</summary>
+    public static long TotalAllocatedMemoryBytes => GC.GetGCMemoryInfo().HeapSizeBytes;
+
     /// <summary>Milliseconds the step took in the last frame.</summary>
     public static double LastFrameMs(FrameStep step) => s_lastFrame[(int)step];
 

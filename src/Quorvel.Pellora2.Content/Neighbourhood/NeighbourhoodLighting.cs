@@ -42,11 +42,14 @@ public static class NeighbourhoodLighting
         controller._daySky = DaySky;
         controller._nightSky = NightSky;
         // Windows and lamps light up together and share the unlit material: one mesh, one draw.
-        controller._nightOnlyObjects.Add(Glow(world, materials, "Night Glow", m =>
+        var glow = Glow(world, materials, "Night Glow", m =>
         {
             WindowGlow(m);
             LampGlow(m);
-        }));
+        });
+        // The glow's unlit light is the street's while the glow is on: a warm lamp tint for unlit materials.
+        glow.AddComponent<UnlitLight>()._lightSettings = new UnlitLightSettings { _unlitColorMultiplier = LowPoly.Hex("#FFE7B8") };
+        controller._nightOnlyObjects.Add(glow);
         foreach (var backdrop in new[] { "Sky", "Far Hills", "Near Hills", "Clouds" })
             if (sceneryRoot.Find(backdrop)?.SceneObject.GetComponent<MeshRenderer>() is { } r) controller._nightTintedRenderers.Add(r);
         controller._nightTint = LowPoly.Hex("#4A5590");
@@ -92,7 +95,13 @@ public static class NeighbourhoodLighting
         probes._lightSettingGroup = group;
         var xs = new float[31];
         for (int i = 0; i < xs.Length; i++) xs[i] = -54f + i * 4f;
-        LightProbeGridBake.Bake(probes, xs, new[] { 0f, 3.5f }, new[] { -7f, -3.5f, 0.5f, 4f }, radiance);
+        // The grid stays with the group, so the next bundle build bakes the same probes.
+        var baker = o.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightBaking.LightBaker>();
+        baker._group = probes;
+        baker._xs = xs;
+        baker._ys = new[] { 0f, 3.5f };
+        baker._zs = new[] { -7f, -3.5f, 0.5f, 4f };
+        baker.Bake(radiance);
         return probes;
     }
 

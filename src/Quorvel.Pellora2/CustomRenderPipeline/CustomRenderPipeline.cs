@@ -31,9 +31,12 @@ public sealed class CustomRenderPipeline : IRenderPipeline
 
     readonly CustomRenderPipelineAsset _configuration;
     readonly PostProcessSettings _defaultPostProcessSettings = new(false);
+    readonly Material _cameraRenderMaterial;
     Material? _errorMaterial;
     readonly DirectionalLightShadowPass _directionalLightShadowPass;
     readonly ForwardPass _forwardPass;
+    readonly SSAOPass _ssaoPass;
+    readonly PostProcessPass _postProcessPass;
     RenderingData _renderingData;
     int _currentSystemWidth = -1;
     int _currentSystemHeight = -1;
@@ -51,11 +54,16 @@ public sealed class CustomRenderPipeline : IRenderPipeline
         Log.Assert(Instance is null, "Multiple RP instances created on device!");
         Instance = this;
         InitializeRefreshRate();
-        LightingManager.Instance.Reset();
+        if (Application.IsPlaying) LightingManager.Instance.Reset();
         LightProbeManager.Init(asset._lightProbeRenderSettings);
         _configuration = asset;
+        _cameraRenderMaterial = new Material(asset.cameraRendererShader ?? PostEffectShaders.CameraRenderer) { Name = "Camera Render" };
         _directionalLightShadowPass = new DirectionalLightShadowPass(this, asset.dynamicShadowSettings);
         _forwardPass = new ForwardPass();
+        _ssaoPass = new SSAOPass(asset.ssaoShader ?? PostEffectShaders.Ssao);
+        _postProcessPass = new PostProcessPass(asset.cocShader ?? PostEffectShaders.CircleOfConfusion,
+            asset.blitShader ?? PostEffectShaders.Blit, asset.dofShader ?? PostEffectShaders.DepthOfField);
+        GraphicsSettings.UseRenderPipelineBatching = true;
         _renderingData = default;
         DetectAndDisplayScreenChange();
         Engine.Rendering.QualitySettings.AntiAliasing = AntiAliasingFor(Device.GraphicsDeviceName);
@@ -64,6 +72,10 @@ public sealed class CustomRenderPipeline : IRenderPipeline
     public CustomRenderPipelineAsset Configuration => _configuration;
     public ForwardPass ForwardPass => _forwardPass;
     public DirectionalLightShadowPass ShadowPass => _directionalLightShadowPass;
+    public SSAOPass SsaoPass => _ssaoPass;
+    public PostProcessPass PostProcessPass => _postProcessPass;
+    /// <summary>Made from the asset's camera shader for a camera resolve step; no step of the frame draws with it.</summary>
+    public Material CameraRenderMaterial => _cameraRenderMaterial;
     public int CurentDisplayWidth => _curentDisplayWidth;
     public int CurentDisplayHeight => _curentDisplayHeight;
 
@@ -138,7 +150,8 @@ public sealed class CustomRenderPipeline : IRenderPipeline
 
     void TryToReduceRenderDPI(Display display, out int width, out int height)
     {
-        int dpi = (int)Screen.Dpi;
+        // The physical density, asked afresh at each display change; an unknown one counts as 0.
+        int dpi = (int)(Quorvel.Orvantis.Ext.ScreenExt.GetScreenDPI(true) ?? 0f);
         if (dpi > RenderDpiCap && Screen.FullScreen)
         {
             (width, height) = ScaledSize(display.SystemWidth, display.SystemHeight, dpi, RenderDpiCap);
@@ -158,6 +171,7 @@ public sealed class CustomRenderPipeline : IRenderPipeline
             Screen.SetResolution(Math.Max(width, 1), Math.Max(height, 1), Screen.FullScreenMode);
         }
         _renderingData.UpdateScreenSize(width, height);
+        _postProcessPass.DofReductionFactor = PostProcessPass.ReductionFactor(dpi, RenderDpiCap);
     }
 
     /// <summary>
@@ -226,6 +240,7 @@ public sealed class CustomRenderPipeline : IRenderPipeline
     {
         if (!camera.TryGetCullingParameters(out var parameters)) return;
         var settings = camera.GetComponent<CameraSettings>();
+        SetupCullingParameters(ref parameters);
         _renderingData._cullingResults = context.Cull(ref parameters);
         _renderingData._camera = camera;
         _renderingData._postProcessSettings = settings.IsAlive() ? settings._postProcessSettings : _defaultPostProcessSettings;
@@ -233,6 +248,16 @@ public sealed class CustomRenderPipeline : IRenderPipeline
         _forwardPass.RenderCamera(context, ref _renderingData, useSSAO: false);
         DrawUnsupportedShaders(context, _renderingData._cullingResults, camera);
         context.EndCamera(camera);
+    }
+
+    /// <summary>
+    /// The frame is lit by one directional light and the probes, all set as globals: no per-object light lists,
+    /// and no visible lights to gather.
+    /// </summary>
+    public static void SetupCullingParameters(ref CullingParameters parameters)
+    {
+        parameters.CullingOptions = CullingOptions.DisablePerObjectCulling;
+        parameters.MaximumVisibleLights = 0;
     }
 
     /// <summary>Renderers whose shaders only have legacy passes show in the error shader.</summary>
@@ -264,7 +289,10 @@ public sealed class CustomRenderPipeline : IRenderPipeline
 
     public void Dispose()
     {
+        _postProcessPass.Dispose();
         _directionalLightShadowPass.Dispose();
+        _ssaoPass.Dispose();
+        if (_cameraRenderMaterial.IsAlive()) EngineObject.Destroy(_cameraRenderMaterial);
         if (_errorMaterial.IsAlive()) EngineObject.Destroy(_errorMaterial);
     }
 }

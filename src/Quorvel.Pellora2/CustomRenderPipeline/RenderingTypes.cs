@@ -23,6 +23,10 @@ public static class RenderingTypes
         TypeRegistry.Register<ShadowmapAnchor>();
         TypeRegistry.Register<CustomMainLight>();
         TypeRegistry.Register<UnlitLight>();
+        TypeRegistry.Register<SpotLightSettings>();
+        TypeRegistry.Register<SpotLightShadowSettings>();
+        TypeRegistry.Register<CustomSpotLight>();
+        TypeRegistry.Register<LightBaking.LightBaker>();
         TypeRegistry.Register<NoShadowmapLinearBlendingFallback>();
         TypeRegistry.Register<ShadowCasterComponent>();
         TypeRegistry.Register<ShadowCastStaticCollector>();

@@ -5,8 +5,8 @@ using Quorvel.Engine.Rendering;
 namespace Quorvel.Pellora2.CustomRenderPipeline;
 
 /// <summary>
-/// A camera's ambient-occlusion settings. The pipeline has no occlusion step, so nothing draws with them; the
-/// developer menu's SSAO page edits them in place for when one is added.
+/// A camera's ambient-occlusion settings. The pipeline's occlusion pass is made but draws no step of the frame, so
+/// nothing draws with them; the developer menu's SSAO page edits them in place.
 /// </summary>
 public sealed class SSAOSettings
 {

@@ -210,6 +210,8 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
         variance.WordWrapping = true;
         var graph = panel.SceneObject.AddComponent<FpsGraph>();
         graph.Configure(image, fps, stutter, variance);
+        // The graph's height is the fastest the display can show, so a 90 Hz screen's headroom is visible.
+        graph.UseHighestRefreshRateForMaxFps = true;
         return panel.SceneObject;
     }
 }

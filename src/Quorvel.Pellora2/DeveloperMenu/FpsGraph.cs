@@ -23,6 +23,7 @@ public sealed class FpsGraph : Behaviour, ITick, IAppEvents
     float _updateIntervalSeconds = 1f;
     float _bufferSeconds = 1f;
     DrawMode _drawMode = DrawMode.Bars;
+    bool _useHighestRefreshRateForMaxFps;
     Color32 _clearColor = new(0, 0, 0, 255);
 
     double _totalTime;
@@ -56,9 +57,23 @@ public sealed class FpsGraph : Behaviour, ITick, IAppEvents
 
     static int TargetFrameRate => Time.TargetFrameRate > 0 ? Time.TargetFrameRate : FallbackFrameRate;
 
+    /// <summary>The graph's top is the display's highest refresh rate instead of the target frame rate.</summary>
+    public bool UseHighestRefreshRateForMaxFps
+    {
+        get => _useHighestRefreshRateForMaxFps;
+        set => _useHighestRefreshRateForMaxFps = value;
+    }
+
+    /// <summary>The highest rate the display reaches (a display that reports none falls back to the target).</summary>
+    int MaxFpsPossibleNow()
+    {
+        int highest = Quorvel.Pellora2.CustomRenderPipeline.CustomRenderPipeline.GetHighestScreenRefreshRate();
+        return _useHighestRefreshRateForMaxFps && highest > 0 ? highest : TargetFrameRate;
+    }
+
     protected override void OnEnabled()
     {
-        _maxFpsPossible = TargetFrameRate;
+        _maxFpsPossible = MaxFpsPossibleNow();
         _maxFrameCount = Math.Max(1, (int)Math.Round(_bufferSeconds * _maxFpsPossible, MidpointRounding.ToEven));
         _frameTimes = new float[_maxFrameCount];
         _texture = new Texture2D(_maxFrameCount, _maxFpsPossible) { Name = "Fps Graph", FilterMode = FilterMode.Point };

@@ -85,7 +85,7 @@ public sealed class IconRenderManager
         {
             _id = _renderRequestCounter++, _prefab = template, _prefabAssetReference = assetReference, _itemConfigType = itemConfigType,
             _onUserDataGeneration = userDataCallback, _userData = userData, _async = async,
-            _renderTextureSizeX = Math.Clamp(sizeX, 1f, MaxRenderTextureSize), _renderTextureSizeY = Math.Clamp(sizeY, 1f, MaxRenderTextureSize),
+            _renderTextureSize = new System.Numerics.Vector2(Math.Clamp(sizeX, 1f, MaxRenderTextureSize), Math.Clamp(sizeY, 1f, MaxRenderTextureSize)),
         };
         request._cleanupAction = CleanupAndFree;
         if (callback is not null) request.OnIconRendered += callback;
@@ -155,7 +155,7 @@ public sealed class IconRenderManager
 
     public RenderTexture RenderCamera(RenderIconRequest request)
     {
-        int w = (int)request._renderTextureSizeX, h = (int)request._renderTextureSizeY;
+        int w = (int)request._renderTextureSize.X, h = (int)request._renderTextureSize.Y;
         if (!_mainRenderTexture.IsAlive() || _mainRenderTexture.Width != w || _mainRenderTexture.Height != h)
         {
             if (_mainRenderTexture.IsAlive()) EngineObject.DestroyNow(_mainRenderTexture);
@@ -185,7 +185,7 @@ public sealed class IconRenderManager
         if (_currentRenderRequests.Count <= MaxRenderTextures)
         {
             _currentRenderRequests.Add(request);
-            var texture = new RenderTexture(new RenderTextureDesc((int)request._renderTextureSizeX, (int)request._renderTextureSizeY, 0)) { Name = "Icon " + request._id };
+            var texture = new RenderTexture(new RenderTextureDesc((int)request._renderTextureSize.X, (int)request._renderTextureSize.Y, 0)) { Name = "Icon " + request._id };
             texture.Create();
             return texture;
         }

@@ -20,8 +20,8 @@ public sealed class RenderIconRequest
     public OnUserDataGenerationDelegate? _onUserDataGeneration;
     public bool _async;
     public bool _cancelled;
-    public float _renderTextureSizeX;
-    public float _renderTextureSizeY;
+    /// <summary>The requested size, each axis clamped to 1 ... 512.</summary>
+    public System.Numerics.Vector2 _renderTextureSize;
     public object? _userData;
     public Action<RenderIconRequest>? _cleanupAction;
 

@@ -207,6 +207,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
         var persistence = new GamePersistenceManager(userPersistence, gameStore);              // 15
         GamePersistenceManager = Publish(nameof(GamePersistenceManager), persistence);
+        // The SDK asks the game's Mali reader (the native one, or the driver's files where it is not shipped).
+        Quorvel.Orvantis.Device.MaliInfoAccess.CoreCountReader = Quorvel.MaliGpuInfo.MaliGpuInfo.GetCoresNumber;
         PerformanceAndQualitySettingsManager = Publish(nameof(PerformanceAndQualitySettingsManager), // 16
             new Quorvel.Pellora2.QualitySettings.PerformanceAndQualitySettingsManager(appInfo,
                 OrvantisContext.PerformanceTracker is { } tracker ? new Quorvel.Pellora2.QualitySettings.SdkPerformanceReports(tracker) : null,

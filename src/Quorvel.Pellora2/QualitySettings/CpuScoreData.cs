@@ -25,13 +25,17 @@ public sealed class CpuScoreData : DataAsset
 
     [Serialized] public List<CpuScoreDataEntry> _cpuScoreDataEntries = new();
 
-    /// <summary>The phones' little cores, slow enough that a device of only those rates low.</summary>
+    /// <summary>
+    /// The phones' little cores, slow enough that a device of only those rates low (the first revision of the A55
+    /// is named apart by the processor reader and is as little).
+    /// </summary>
     public static CpuScoreData CreateDefault() => new()
     {
         Name = ResourceName,
         _cpuScoreDataEntries =
         {
-            new(UArch.CortexA7, true), new(UArch.CortexA53, true), new(UArch.CortexA55, true),
+            new(UArch.CortexA7, true), new(UArch.CortexA35, true), new(UArch.CortexA53, true), new(UArch.CortexA55R0, true),
+            new(UArch.CortexA55, true), new(UArch.CortexA510, true),
             new(UArch.Silvermont, true), new(UArch.P5, true),
         },
     };

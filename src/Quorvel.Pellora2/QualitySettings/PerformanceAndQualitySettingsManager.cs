@@ -2,7 +2,7 @@ using Quorvel.Orvantis.Backend;
 using Quorvel.Pellora2.Analytics.Events.Pellora2QualitySettings;
 using Quorvel.Pellora2.Persistence;
 using Quorvel.SceneStateMachine;
-using CpuInfoReader = Quorvel.CpuInfo.CpuInfo;
+using Quorvel.CpuInfo;
 
 namespace Quorvel.Pellora2.QualitySettings;
 
@@ -75,15 +75,28 @@ public sealed class PerformanceAndQualitySettingsManager
 
     public void DetermineSettingsFromCpuName()
     {
-        using var info = new CpuInfoReader();
+        using var info = CpuUtils.GetCpuInfo();
         if (!info.Valid)
         {
             _cpuRating = HardwareRating.Low;
+            GoodCores = BadCores = 0;
+            ProcessorDescription = "processor unknown";
             return;
         }
-        float score = _cpuScoreData.GetScore(info.Clusters, out _, out _);
+        float score = _cpuScoreData.GetScore(info.Clusters, out int bad, out int good);
+        (BadCores, GoodCores) = (bad, good);
         _cpuRating = score switch { 0f => HardwareRating.Low, 1f => HardwareRating.Medium, _ => HardwareRating.High };
+        ProcessorDescription = CpuDescription.Describe(info) + $"; {good} good and {bad} slow cores";
     }
+
+    /// <summary>Cores of the last reading whose micro-architecture the table does not list as slow.</summary>
+    public int GoodCores { get; private set; }
+    /// <summary>Cores of the last reading whose micro-architecture the table lists as slow.</summary>
+    public int BadCores { get; private set; }
+    /// <summary>The processor the rating read, in words for the log: package, clusters, caches and how its cores count.</summary>
+    public string ProcessorDescription { get; private set; } = string.Empty;
+    /// <summary>The installed memory the rating read, in MB.</summary>
+    public int SystemMemoryMB => _facts.SystemMemoryMB;
 
     public void DetermineSettingsFromGpuName()
     {

@@ -5,9 +5,9 @@ namespace Quorvel.Pellora2.QualitySettings;
 
 /// <summary>
 /// Applies the ratings' level to the frame whenever they change: the graphics rating's multisampling, render scale
-/// and shadow map, and the quality settings of both ratings. The frame has no depth-of-field or ambient-occlusion
-/// pass yet, so of those settings only the shadow casters' cut changes what is drawn; the others are kept in
-/// <see cref="Settings"/> for the passes to read.
+/// and shadow map, and the quality settings of both ratings. The pipeline's ambient-occlusion and depth-of-field
+/// passes are made and configured but draw no step of the frame, so of those settings only the shadow casters' cut
+/// changes what is drawn; the others are kept in <see cref="Settings"/> for the passes to read.
 /// </summary>
 public sealed class QualityLevelApplier
 {
@@ -38,6 +38,6 @@ public sealed class QualityLevelApplier
         pipeline?.ApplyRenderScale(level.RenderScale);
         var settings = Settings = _manager.CurrentQualitySettings;
         DirectionalLightShadowSettings.QualityReduceShadowCasters = settings._reduceShadowCasters;
-        Log.Info($"Quality {_manager.GetQualitySettingsString()}: {level.AntiAliasing}x multisampling, render scale {level.RenderScale}, shadow map up to {level.MaxShadowResolution}, {settings}");
+        Log.Info($"Quality {_manager.GetQualitySettingsString()}: {level.AntiAliasing}x multisampling, render scale {level.RenderScale}, shadow map up to {level.MaxShadowResolution}, {settings}; {_manager.ProcessorDescription}; memory {_manager.SystemMemoryMB} MB");
     }
 }

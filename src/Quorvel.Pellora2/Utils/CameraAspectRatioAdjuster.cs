@@ -35,7 +35,30 @@ public sealed class CameraAspectRatioAdjuster : Behaviour, ITick
         (_rotationXCurve, _rotationYCurve, _rotationZCurve) = (rotX, rotY, rotZ);
     }
 
-    /// <summary>The display size is applied at once and again whenever it changes.</summary>
+    Quorvel.Pellora2.CustomRenderPipeline.CustomRenderPipeline? _pipeline;
+
+    /// <summary>The fit follows the pipeline's display changes (a rotation, another display) as they happen.</summary>
+    protected override void OnEnabled()
+    {
+        _pipeline = Quorvel.Pellora2.CustomRenderPipeline.CustomRenderPipeline.Instance;
+        if (_pipeline is not null) _pipeline.OnDisplayChanged += OnDisplayChanged;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_pipeline is not null) _pipeline.OnDisplayChanged -= OnDisplayChanged;
+        _pipeline = null;
+    }
+
+    void OnDisplayChanged(int width, int height)
+    {
+        // The event carries the render size; the fit only needs its shape, which the screen's size shares.
+        _lastWidth = Screen.Width;
+        _lastHeight = Screen.Height;
+        Apply(width, height);
+    }
+
+    /// <summary>The display size is applied at once and again whenever it changes (a desktop window's resize too).</summary>
     public void Tick()
     {
         if (Screen.Width == _lastWidth && Screen.Height == _lastHeight) return;

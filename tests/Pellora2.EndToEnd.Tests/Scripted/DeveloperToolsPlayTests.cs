@@ -72,7 +72,7 @@ public sealed class DeveloperToolsPlayTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_narrator_ssao_general_performance_and_home_pages_act_on_the_game()
+    public void The_narrator_ssao_general_performance_device_and_home_pages_act_on_the_game()
     {
         using var player = new ScriptedPlayer(output);
         player.StartGame();
@@ -111,6 +111,26 @@ public sealed class DeveloperToolsPlayTests(ITestOutputHelper output)
         player.TapMenuRow("Performance");
         player.TapMenuRow("Fetch number of materials");
         player.Expect("the materials in use counted", () => MenuValue("Number of Materials:") is { } n && int.Parse(n) > 0);
+        player.TapMenuBack();
+
+        player.TapMenuRow("Device info");
+        using (var cpu = Quorvel.CpuInfo.CpuUtils.GetCpuInfo())
+        {
+            var first = cpu.Clusters[0];
+            string n = first.ClusterId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            player.Expect("the processor's name and its first cluster's kind and cores",
+                () => MenuValue("CPU name") == cpu.Packages[0].Name
+                      && MenuValue($"Cluster {n} arch") == Quorvel.CpuInfo.UArchNames.NameOf(first.UArch)
+                      && MenuValue($"Cluster {n} core count") == first.CoreCount.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                      && MenuValue($"Cluster {n} core {cpu.Cores[(int)first.CoreStart].CoreId} frequency") is { } f && f.EndsWith("MHz", StringComparison.Ordinal));
+        }
+        player.Expect("both densities shown", () => MenuValue("Screen DPI") is { Length: > 0 } && MenuValue("Render DPI") is { Length: > 0 });
+        player.Expect("the memory figures in megabytes",
+            () => new[] { "Total available memory (RAM)", "Real memory usage", "Virtual memory usage", "Quorvel Engine managed heap reserved memory" }
+                .All(label => MenuValue(label) is { } v && v.EndsWith("MB", StringComparison.Ordinal)));
+        player.WaitSeconds(1f);
+        player.TapMenuRow("Log all OS installed font names");
+        player.Expect("the device page still up after its refreshes and the font button", () => player.MenuPage == "Device info");
         player.TapMenuBack();
         player.TapMenuBack();
 

@@ -20,6 +20,11 @@ public sealed class StaticSceneryLightPlayTests(ITestOutputHelper output)
             ScriptedPlayer.AllOnScreen<StaticLitObject>() is { Count: > 0 } all
             && all.All(o => o.GetMesh() is { } m && m.Tangents.Length == m.VertexCount && m.VertexCount > 0));
         player.Expect("the first start to have baked the scenery", () => LightProbeManager.Instance!.BakeCount > 0);
+        // The windows' and lamps' glow shows by night only, and with it the street's unlit light.
+        player.Expect("the street's unlit light to be the night glow's exactly while the glow shows", () =>
+            ScriptedPlayer.AllOnScreen<Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.UnlitLight>().FirstOrDefault() is var glow
+            && Quorvel.Pellora2.CustomRenderPipeline.Lighting.LightingManager.Instance.CurrentLightingConfiguration._config._unlitLight is var unlit
+            && (glow is null ? unlit is null : ReferenceEquals(unlit, glow._lightSettings)));
         // The ground's light was baked with the bundle, for day and night: it needs no cache.
         player.Expect("the ground to carry the light baked with the bundle for the light set of the hour", () =>
             ScriptedPlayer.AllOnScreen<StaticLitObject>().Where(o => o._bakeType == ProbeStaticBakeType.PerLitObject).ToList() is { Count: > 0 } ground

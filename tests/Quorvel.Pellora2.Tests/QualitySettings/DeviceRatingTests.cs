@@ -1,29 +1,42 @@
 using Quorvel.CpuInfo;
+using Quorvel.CpuInfo.Kernel;
 using Quorvel.Pellora2.QualitySettings;
 using CpuInfoReader = Quorvel.CpuInfo.CpuInfo;
 
 namespace Quorvel.Pellora2.Tests.QualitySettings;
 
+using Core = Quorvel.CpuInfo.Core;
+
 [Collection("Engine")]
 public sealed class DeviceRatingTests : IDisposable
 {
-    readonly ICpuTopologySource _machine = CpuInfoReader.Source;
+    readonly ICpuInfoLibrary _machine = CpuInfoReader.Library;
 
     public void Dispose()
     {
-        CpuInfoReader.Source = _machine;
+        CpuInfoReader.Library = _machine;
         Quorvel.Orvantis.Json.JsonChain.ResetForTests();
     }
 
-    sealed class Topology(params Cluster[] clusters) : ICpuTopologySource
+    /// <summary>A machine of these clusters (one core record per core); no clusters fails the reading.</summary>
+    static RecordsCpuInfoLibrary Topology(params Cluster[] clusters) => new(() =>
     {
-        public bool TryRead(out Cluster[] read, out string name)
+        if (clusters.Length == 0) return null;
+        var cores = new List<Core>();
+        var placed = new Cluster[clusters.Length];
+        for (int i = 0; i < clusters.Length; i++)
         {
-            read = clusters;
-            name = "test";
-            return clusters.Length > 0;
+            placed[i] = clusters[i] with { CoreStart = (uint)cores.Count, ProcessorStart = (uint)cores.Count, ClusterId = (uint)i };
+            for (int c = 0; c < clusters[i].CoreCount; c++)
+                cores.Add(new Core { ProcessorStart = (uint)cores.Count, ProcessorCount = 1, CoreId = (uint)c, _Cluster = i, UArch = clusters[i].UArch, Frequency = clusters[i].Frequency });
         }
-    }
+        return new CpuTopologyRecords
+        {
+            Processors = cores.ConvertAll(c => new Processor { _Core = (int)c.ProcessorStart, _Cluster = c._Cluster }).ToArray(),
+            Cores = cores.ToArray(), Clusters = placed, Packages = [new Package { _Name = 0, CoreCount = (uint)cores.Count, ClusterCount = (uint)clusters.Length }],
+            UArchInfos = [], PackageNames = ["test"], CachesByLevel = [[], [], [], [], []],
+        };
+    });
 
     sealed class Reports : IPerformanceReports
     {
@@ -36,9 +49,9 @@ public sealed class DeviceRatingTests : IDisposable
 
     static Cluster Cores(UArch arch, uint count) => new(0, count, 0, count, 0, 0, Vendor.Arm, arch, 0, 0, 0);
 
-    static PerformanceAndQualitySettingsManager Rate(ICpuTopologySource cpu, string gpu, int memoryMB, Reports? reports = null, int maliCores = -1)
+    static PerformanceAndQualitySettingsManager Rate(ICpuInfoLibrary cpu, string gpu, int memoryMB, Reports? reports = null, int maliCores = -1)
     {
-        CpuInfoReader.Source = cpu;
+        CpuInfoReader.Library = cpu;
         return new PerformanceAndQualitySettingsManager(new PerformanceTrackerAppInfoProvider(), reports, null, null, null,
             CpuScoreData.CreateDefault(), GpuScoreData.CreateDefault(), DefaultQualitySettings.CreateDefault(), new QualityDeviceFacts(gpu, maliCores, memoryMB));
     }
@@ -55,7 +68,29 @@ public sealed class DeviceRatingTests : IDisposable
     [Theory]
     [MemberData(nameof(Processors))]
     public void The_processor_is_rated_by_its_good_cores(string _, Cluster[] clusters, HardwareRating expected) =>
-        Assert.Equal(expected, Rate(new Topology(clusters), "unknown", 4096).CpuRating);
+        Assert.Equal(expected, Rate(Topology(clusters), "unknown", 4096).CpuRating);
+
+    [Theory]
+    [InlineData("epyc-15-threads", 15, 0, HardwareRating.High)]
+    [InlineData("phone-8-cores-3-clusters", 4, 4, HardwareRating.High)]
+    public void Recorded_machines_are_rated_by_the_cores_of_each_cluster(string machine, int good, int bad, HardwareRating expected)
+    {
+        using var tree = Quorvel.Pellora2.Tests.CpuInfo.KernelTree.Unpack(machine);
+        var m = Rate(new KernelCpuInfoLibrary(tree.SysCpuFolder, tree.ProcCpuInfoPath), "unknown", 4096);
+        Assert.Equal((good, bad, expected), (m.GoodCores, m.BadCores, m.CpuRating));
+        Assert.Equal(0, CpuInfoReader.InstanceCounter);
+    }
+
+    [Fact]
+    public void Overriding_the_ratings_by_hand_updates_the_quality_text_and_tells_the_listeners()
+    {
+        var m = Rate(Topology(Cores(UArch.Unknown, 8)), "unknown", 4096);
+        var info = new List<string>();
+        m.OnQualitySettingsChanged += () => info.Add(m.GetQualitySettingsString());
+        m.OverrideQualitySettings(HardwareRating.Medium, HardwareRating.Low, HardwareRating.High);
+        Assert.Equal(["cpu:Medium,gpu:Low,mem:High"], info);
+        Assert.Equal((HardwareRating.Medium, HardwareRating.Low, HardwareRating.High), (m.CpuRating, m.GpuRating, m.MemoryRating));
+    }
 
     [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", -1, HardwareRating.Low)]
@@ -65,7 +100,7 @@ public sealed class DeviceRatingTests : IDisposable
     [InlineData("Mali-G76", 10, HardwareRating.High)]
     [InlineData("NVIDIA GeForce RTX 3060", -1, HardwareRating.High)]
     public void The_graphics_are_rated_from_the_score_table(string gpu, int cores, HardwareRating expected) =>
-        Assert.Equal(expected, Rate(new Topology(Cores(UArch.Unknown, 8)), gpu, 4096, maliCores: cores).GpuRating);
+        Assert.Equal(expected, Rate(Topology(Cores(UArch.Unknown, 8)), gpu, 4096, maliCores: cores).GpuRating);
 
     [Theory]
     [InlineData(0, 10f)]
@@ -89,7 +124,7 @@ public sealed class DeviceRatingTests : IDisposable
     [InlineData(65f, HardwareRating.High)]
     public void Scores_at_the_thresholds_take_the_higher_rating(float score, HardwareRating expected)
     {
-        CpuInfoReader.Source = new Topology(Cores(UArch.Unknown, 8));
+        CpuInfoReader.Library = Topology(Cores(UArch.Unknown, 8));
         var table = new GpuScoreData { _scoresData = { new(GpuScoreData.GpuVendor.Adreno, "adreno x", 0, score) } };
         var m = new PerformanceAndQualitySettingsManager(new PerformanceTrackerAppInfoProvider(), null, null, null, null,
             CpuScoreData.CreateDefault(), table, DefaultQualitySettings.CreateDefault(), new QualityDeviceFacts("Adreno X", -1, 4096));
@@ -103,7 +138,7 @@ public sealed class DeviceRatingTests : IDisposable
     {
         var reports = new Reports();
         var info = new PerformanceTrackerAppInfoProvider();
-        CpuInfoReader.Source = new Topology(Cores(UArch.Unknown, 8));
+        CpuInfoReader.Library = Topology(Cores(UArch.Unknown, 8));
         var m = new PerformanceAndQualitySettingsManager(info, reports, null, null, null, CpuScoreData.CreateDefault(), GpuScoreData.CreateDefault(),
             DefaultQualitySettings.CreateDefault(), new QualityDeviceFacts("unknown", -1, memory));
         Assert.Equal(text, m.GetQualitySettingsString());
@@ -114,7 +149,7 @@ public sealed class DeviceRatingTests : IDisposable
     [Fact]
     public void An_override_with_only_the_processor_sets_the_others_low_and_raises_the_change()
     {
-        var m = Rate(new Topology(Cores(UArch.Unknown, 8)), "unknown", 4096);
+        var m = Rate(Topology(Cores(UArch.Unknown, 8)), "unknown", 4096);
         int changes = 0;
         m.OnQualitySettingsChanged += () => changes++;
         Quorvel.Pellora2.Persistence.GameJson.Register();
@@ -131,7 +166,7 @@ public sealed class DeviceRatingTests : IDisposable
     public void Screen_loads_reach_the_performance_tracker()
     {
         var reports = new Reports();
-        var m = Rate(new Topology(Cores(UArch.Unknown, 8)), "unknown", 4096, reports);
+        var m = Rate(Topology(Cores(UArch.Unknown, 8)), "unknown", 4096, reports);
         reports.Calls.Clear();
         m.ReportLoaded(0, "NeighbourhoodState", isDefault: false, loadTime: 1.5);
         m.ReportLoaded(1, "default", isDefault: true, loadTime: 0.1);
@@ -148,7 +183,7 @@ public sealed class DeviceRatingTests : IDisposable
     [Fact]
     public void Readers_share_one_read_and_the_last_one_drops_it()
     {
-        CpuInfoReader.Source = new Topology(Cores(UArch.CortexA76, 4));
+        CpuInfoReader.Library = Topology(Cores(UArch.CortexA76, 4));
         var a = new CpuInfoReader();
         var b = new CpuInfoReader();
         a.Dispose();

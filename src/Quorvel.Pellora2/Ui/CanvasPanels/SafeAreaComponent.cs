@@ -23,11 +23,15 @@ public sealed class SafeAreaComponent : Behaviour, ITick
     public int CurrentBannerHeight => _currentBannerHeight;
     public bool IgnoreBannerOffset { get => _ignoreBannerOffset; set => _ignoreBannerOffset = value; }
 
+    Quorvel.Pellora2.CustomRenderPipeline.CustomRenderPipeline? _pipeline;
+
     protected override void OnEnabled()
     {
         _currentBannerHeight = SafeAreaSources.CurrentBannerHeight;
         SafeAreaSources.Changed += OnObstructionsChanged;
         SafeAreaSources.BannerHeightChanged += OnBannerHeightChanged;
+        _pipeline = Quorvel.Pellora2.CustomRenderPipeline.CustomRenderPipeline.Instance;
+        if (_pipeline is not null) _pipeline.OnDisplayChanged += OnDisplayChanged;
         TrySetSafeArea();
     }
 
@@ -35,7 +39,12 @@ public sealed class SafeAreaComponent : Behaviour, ITick
     {
         SafeAreaSources.Changed -= OnObstructionsChanged;
         SafeAreaSources.BannerHeightChanged -= OnBannerHeightChanged;
+        if (_pipeline is not null) _pipeline.OnDisplayChanged -= OnDisplayChanged;
+        _pipeline = null;
     }
+
+    /// <summary>A rotation or another display: the rectangle follows at once.</summary>
+    public void OnDisplayChanged(int width, int height) => TrySetSafeArea();
 
     /// <summary>The display changed size (a window resize on the desktop): the rectangle follows.</summary>
     public void Tick()

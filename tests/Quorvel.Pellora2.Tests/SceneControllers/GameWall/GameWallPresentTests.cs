@@ -1,6 +1,6 @@
 using Quorvel.Orvantis.GameWall.Data;
 using Quorvel.Pellora2.SceneControllers.GameWall;
-using Quorvel.Pellora2.Tests.Parcelo;
+using Quorvel.Parcelo.Tests;
 
 namespace Quorvel.Pellora2.Tests.SceneControllers.GameWall;
 

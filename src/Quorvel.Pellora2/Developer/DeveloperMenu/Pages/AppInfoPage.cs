@@ -19,6 +19,14 @@ public sealed class AppInfoPage : DeveloperMenuPage, IDeveloperMenuUpdate
 
     public static string VersionText => (AppPlugin.AppVersion ?? string.Empty) + (BuildInfo.IsProdBuild ? " prod" : " devel");
 
+    /// <summary>The native side's version row is named after the side: its Android and its iOS library.</summary>
+    public static string LibraryVersionLabel(string platform) => platform switch
+    {
+        "Android" => "Varnel version",
+        "iOS" or "IPhonePlayer" => "Osprin version",
+        _ => "AppPlugin.LibraryVersion",
+    };
+
     protected override void Build()
     {
         AddLabel("App version", VersionText);
@@ -35,7 +43,7 @@ public sealed class AppInfoPage : DeveloperMenuPage, IDeveloperMenuUpdate
             ManagerSystem.AppSession?.DbgForceNewSession(true);
             RequestRebuild();
         });
-        AddLabel("AppPlugin.LibraryVersion", AppPlugin.LibraryVersion ?? string.Empty);
+        if (!Application.IsEditor) AddLabel(LibraryVersionLabel(Application.Platform), AppPlugin.LibraryVersion ?? string.Empty);
         AddHeader();
         AddLabel("Country code", AppPlugin.CountryCode ?? string.Empty);
         AddLabel("App language", AppPlugin.AppLanguage ?? string.Empty);

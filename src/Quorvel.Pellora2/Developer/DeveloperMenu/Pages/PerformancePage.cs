@@ -29,9 +29,8 @@ public sealed class PerformancePage : DeveloperMenuPage, IDeveloperMenuUpdate
 
     public PerformancePage(string name) : base(name)
     {
-        using var cpu = new Quorvel.CpuInfo.CpuInfo();
-        int cores = 0;
-        foreach (var cluster in cpu.Clusters) cores += (int)cluster.CoreCount;
+        using var cpu = Quorvel.CpuInfo.CpuUtils.GetCpuInfo();
+        int cores = cpu.Cores.Count;
         _nCores = cores > 0 ? cores : Environment.ProcessorCount;
     }
 
