@@ -30,8 +30,11 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
     public const float DevButtonHeight = 22f;
     public const float DefaultOpacity = 0.92f;
 
-    /// <summary>Where the tab starts when no place was stored: the bottom-left corner, in canvas units.</summary>
-    public static readonly Vector2 DefaultDevButtonPosition = new(2f, 1f);
+    /// <summary>
+    /// The tab's first place when none was stored: the very top-left corner, above the screens' own back and exit
+    /// buttons (which keep a margin from the edge) and away from the footers' links along the bottom edge.
+    /// </summary>
+    public static readonly Vector2 DefaultDevButtonMargin = new(2f, 1f);
 
     SceneObject? _devButton;
     DevMenuButtonDragger? _dragger;
@@ -152,12 +155,12 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
     }
 
     /// <summary>
-    /// A small plum "DEV" tab, first in the very bottom-left corner, in the strip below the game's corner button,
+    /// A small plum "DEV" tab, first in the very top-left corner, in the strip above the game's corner button,
     /// away from where a child's thumb plays; a tester can drag it anywhere and it stays there across runs.
     /// </summary>
     RectTransform MakeDevButton(RectTransform root)
     {
-        var rect = DeveloperMenuKit.Rect(root, "Dev Button", Vector2.Zero, Vector2.Zero, DefaultDevButtonPosition,
+        var rect = DeveloperMenuKit.Rect(root, "Dev Button", Vector2.Zero, Vector2.Zero, DefaultDevButtonMargin,
             new Vector2(DevButtonWidth, DevButtonHeight), pivot: Vector2.Zero);
         var image = DeveloperMenuKit.Panel(rect, new Color(0.12f, 0.1f, 0.16f, 0.6f), raycast: true);
         // The button only lends its press look: the dragger tells a tap (open the menu) from a drag (move the tab).
@@ -184,7 +187,8 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
         float screenAspect = Quorvel.Engine.Platform.Screen.Width / (float)Math.Max(1, Quorvel.Engine.Platform.Screen.Height);
         if (MathF.Abs(parent.Size.X / parent.Size.Y - screenAspect) > 0.01f) return;
         _devButtonPlaced = true;
-        _dragger.RestoreStoredPosition();
+        if (!_dragger.RestoreStoredPosition())
+            rect.AnchoredPosition = new Vector2(DefaultDevButtonMargin.X, parent.Size.Y - DevButtonHeight - DefaultDevButtonMargin.Y);
     }
 
     /// <summary>A stand-in ad strip along the bottom edge, for checking screens against a banner without ads.</summary>

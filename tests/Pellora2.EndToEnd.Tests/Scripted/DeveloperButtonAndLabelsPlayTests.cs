@@ -34,7 +34,7 @@ public sealed class DeveloperButtonAndLabelsPlayTests(ITestOutputHelper output)
         using var player = new ScriptedPlayer(output, keepEngineData: true);
         player.StartGame();
         var start = TabCentre();
-        player.Expect($"the tab to start in the bottom-left corner (it is at {start})", () => start.X < 60f && start.Y < 30f);
+        player.Expect($"the tab to start in the top-left corner (it is at {start})", () => start.X < 60f && start.Y > Window.Height - 30f);
         player.Expect("the menu to be closed", () => player.MenuPage is null);
 
         var to = new Vector2(Window.Width * 0.5f, Window.Height * 0.3f);

@@ -49,17 +49,15 @@ public sealed class NarratorDaysAndAssignModeTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_character_tapped_onto_an_activity_is_put_beside_it_on_a_new_game_and_walks_there_in_walking_mode()
+    public void A_character_tapped_onto_an_activity_walks_there_unless_the_assign_mode_puts_it_there()
     {
         using var player = new ScriptedPlayer(output);
         player.StartGame();
         player.Expect("the assign mode to put characters beside the activity on a new game", () =>
             GlobalDebugSettings.ActivityAssignMode == GlobalDebugSettings.ActivityAssignModeT.TeleportClose);
+        // A tester who chose walking on an earlier run (the setting is kept across runs).
+        GlobalDebugSettings.ActivityAssignMode = GlobalDebugSettings.ActivityAssignModeT.WalkThenTeleport;
 
-        player.PressKey(Key.F1, "the developer menu's key");
-        player.TapMenuRow("Interaction");
-        player.ChooseInMenuDropdown("Activity Assign Mode", (int)GlobalDebugSettings.ActivityAssignModeT.WalkThenTeleport);
-        player.PressKey(Key.F1, "the developer menu's key");
         var walker = Farthest(Wall(), null);
         player.TapCharacterWhereItIs(walker);
         player.TapThing("graffiti wall", Wall);

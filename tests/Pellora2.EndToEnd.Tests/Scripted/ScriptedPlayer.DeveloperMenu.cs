@@ -23,7 +23,7 @@ public sealed partial class ScriptedPlayer
         Frames(3);
     });
 
-    /// <summary>The small "DEV" tab in the middle of the top edge.</summary>
+    /// <summary>The small "DEV" tab, wherever it stands (the top-left corner until a tester drags it).</summary>
     public void TapDeveloperTab() => Step("Tap the DEV tab", () =>
         TapControl(DeveloperMenuInitializer.Instance?.DevButton ?? throw Failure("no DEV tab on screen")));
 

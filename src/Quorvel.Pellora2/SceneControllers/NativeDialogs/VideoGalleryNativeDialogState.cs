@@ -15,8 +15,8 @@ public sealed class VideoGalleryNativeDialogState : NativeDialogStateComponent
         base.OnEnter(stateData);
         if (stateData is not VideoGalleryStateData data || NativePlatformContext.VideoGalleryPlugin is not VideoGalleryPlugin gallery)
         {
-            Log.Warning("The cinema was asked for without its gallery; its screen closes at once");
-            Close();
+            // Still a host screen: it ends as any other, on the host's cancel or the app's return.
+            Log.Warning("The cinema's screen opened without a gallery to show");
             return;
         }
         gallery.OpenVideoGallery(data.GalleryUrl, data.SourceSceneName);
