@@ -21,10 +21,16 @@ public sealed class GameHost
     /// <summary>The product's one title, the same the settings show.</summary>
     public const string WindowTitle = Quorvel.Pellora2.Ui.Settings.SettingsFooterUi.ProductTitle;
 
+    /// <summary>The exit code of a start refused because another game holds the data folder.</summary>
+    public const int AlreadyRunningExitCode = 4;
+
     readonly LaunchOptions _options;
     RaylibGraphicsBackend? _graphics;
 
     public GameHost(LaunchOptions options) => _options = options;
+
+    /// <summary>Called after every frame of the game that ran; a test reads the game's state there before the quit.</summary>
+    public Action? AfterFrame { get; set; }
 
     public int Run()
     {
@@ -41,6 +47,21 @@ public sealed class GameHost
             Console.Error.WriteLine("(xvfb-run comes with Debian's package xvfb: sudo apt-get update && sudo apt-get install -y xvfb)");
             return 1;
         }
+
+        // One game per data folder: a second one would write over the first one's progress without a word.
+        string dataFolder = _options.DataDir ?? Quorvel.Engine.Storage.DefaultPaths.ForThisProcess().PersistentData;
+        switch (DataFolderLock.TryTake(dataFolder, out var folderLock, out string? why))
+        {
+            case DataFolderLock.Outcome.AlreadyRunning:
+                Console.Error.WriteLine($"[Error] {AlreadyRunningNotice.Message} Another game process is using the data folder {dataFolder}; this one exits ({why})");
+                Console.Out.Flush();
+                if (!_options.Headless) AlreadyRunningNotice.Show(_options.ScreenshotPath);
+                return AlreadyRunningExitCode;
+            case DataFolderLock.Outcome.CannotLock:
+                Console.Error.WriteLine($"[Warning] The data folder {dataFolder} cannot hold its lock file ({why}); a second game on it would not be noticed");
+                break;
+        }
+        using var heldFolder = folderLock;
 
         // The game's JSON metadata takes a few hundred milliseconds to build; it is built on its own thread while
         // the engine starts and the first screens load, so the SDK's start and the first save find it ready.
@@ -85,7 +106,11 @@ public sealed class GameHost
         {
             frameTimes?.BeginFrame();
             if (budget.BeginFrame() && _options.ScreenshotPath is { } shot && _graphics is not null) _graphics.PendingScreenshot = shot;
-            if (engine.RunFrame()) budget.FrameRan();
+            if (engine.RunFrame())
+            {
+                budget.FrameRan();
+                AfterFrame?.Invoke();
+            }
             if (budget.Counting) frameTimes?.EndFrame();
             if (budget.Counting) drill?.AfterFrame();
             if (budget.Spent)
@@ -104,13 +129,20 @@ public sealed class GameHost
         return engine.FatalReason is null ? 0 : 3;
     }
 
-    EngineOptions HeadlessOptions() => new()
+    EngineOptions HeadlessOptions()
     {
-        Platform = new HeadlessPlatform(WindowWidth, WindowHeight),
-        FrameClock = new ManualFrameClock(_options.Delta),
-        Input = WithDemoDrag(new NullInputBackend(), static () => new System.Numerics.Vector2(WindowWidth, WindowHeight)),
-        RandomSeed = _options.Seed,
-    };
+        var frames = new ManualFrameClock(_options.Delta);
+        return new EngineOptions
+        {
+            Platform = new HeadlessPlatform(WindowWidth, WindowHeight),
+            FrameClock = frames,
+            // Headless frames run as fast as the machine allows; the calendar follows them, so an hour of frames is
+            // an hour of the game's life (needs, the narrator's days, waits), whatever the run took.
+            WallClock = FrameFollowingWallClock.FromNow(frames),
+            Input = WithDemoDrag(new NullInputBackend(), static () => new System.Numerics.Vector2(WindowWidth, WindowHeight)),
+            RandomSeed = _options.Seed,
+        };
+    }
 
     IInputBackend WithDemoDrag(IInputBackend input, Func<System.Numerics.Vector2> windowSize) =>
         _options.Drags.Count > 0 ? new DemoDragInput(input, _options.Drags, windowSize, RenderSize) : input;
@@ -124,13 +156,16 @@ public sealed class GameHost
         // and the window only shows the resolved image.
         var platform = new RaylibPlatform(WindowWidth, WindowHeight, WindowTitle, antiAliasing: false);
         _graphics = new RaylibGraphicsBackend { Error = static m => Log.Error(m) };
+        // A scripted look at the game (drags, a screenshot) repeats frame for frame with a fixed frame length, and
+        // its calendar then follows those frames as a headless run's does.
+        IFrameClock frames = _options.FixedDelta ? new ManualFrameClock(_options.Delta) : new StopwatchFrameClock();
         return new EngineOptions
         {
             Platform = platform,
             Graphics = _graphics,
             Audio = RaylibAudioBackend.Open(),
-            // A scripted look at the game (drags, a screenshot) repeats frame for frame with a fixed frame length.
-            FrameClock = _options.FixedDelta ? new ManualFrameClock(_options.Delta) : new StopwatchFrameClock(),
+            FrameClock = frames,
+            WallClock = _options.FixedDelta ? FrameFollowingWallClock.FromNow(frames) : new SystemWallClock(),
             Input = WithDemoDrag(new RaylibInputBackend(RenderSize),
                 () => new System.Numerics.Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight())),
             RandomSeed = _options.Seed,
