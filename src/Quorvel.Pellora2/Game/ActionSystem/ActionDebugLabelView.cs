@@ -15,8 +15,8 @@ namespace Quorvel.Pellora2.Game.ActionSystem;
 /// </summary>
 public sealed class ActionDebugLabelView
 {
-    /// <summary>How far above an object's feet its label floats, so it reads over the character's head.</summary>
-    public static readonly Vector3 HeadOffset = new(0f, 2.1f, 0f);
+    /// <summary>How far above an object's feet its label floats: over the head and the bubble above it.</summary>
+    public static readonly Vector3 HeadOffset = new(0f, 3.1f, 0f);
     const float Width = 190f;
     const float Height = 40f;
 
