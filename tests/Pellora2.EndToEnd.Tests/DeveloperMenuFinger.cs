@@ -82,6 +82,10 @@ public static class DeveloperMenuFinger
         DeveloperMenuFloatSlider s => s.Label,
         DeveloperMenuIntSlider s => s.Label,
         DeveloperMenuHeader h => h.Label,
+        DeveloperMenuFooter f => f.Label,
+        DeveloperMenuCheckListString c => c.Label,
+        DeveloperMenuCheckListEnum c => c.Label,
+        DeveloperMenuList l => l.Label,
         _ => null,
     };
 }

@@ -6,6 +6,7 @@ using Quorvel.Engine.Logging;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.UI;
 using Quorvel.Engine.UI.Images;
+using Quorvel.Orvantis.NativePlatform;
 
 namespace Quorvel.Orvantis.Desktop.Simulations;
 
@@ -168,11 +169,16 @@ public sealed class VideoGallerySimulation
         ShowList();
     }
 
-    /// <summary>The player closed the gallery (a test may close it too).</summary>
+    /// <summary>
+    /// The player closed the gallery (a test may close it too): as when a phone leaves its gallery, the game's
+    /// screen for it ends.
+    /// </summary>
     public void Close()
     {
+        bool wasOpen = IsOpen;
         _playing = null;
         Destroy();
+        if (wasOpen) _callbacks.SendToNativeInterface(BridgeNames.Callbacks.NativeDialogCancelled);
     }
 
     void Destroy()

@@ -25,11 +25,8 @@ public sealed class CountryCodeOverrideManager
         }
         set
         {
-            if (string.IsNullOrWhiteSpace(value))
-            {
-                Log.Warning("OverriddenCountryCode");
-                return;
-            }
+            // A blank code is a caller's fault worth reporting, but the write still goes through as asked.
+            Log.Assert(!string.IsNullOrWhiteSpace(value), "OverriddenCountryCode");
             if (value != OverriddenCountryCode) CountryCodeOverridePlugin.OverriddenCountryCode = value;
         }
     }

@@ -80,11 +80,9 @@ public sealed class InterstitialAdManager
 
     public void ReportOpportunityMissReason(ScreenTransition transition, string? reason)
     {
-        if (string.IsNullOrWhiteSpace(reason))
-        {
-            Log.Warning("missing reason");
-            return;
-        }
+        // A blank reason is reported as a fault, and the miss is still booked (with an empty reason).
+        Log.Assert(!string.IsNullOrWhiteSpace(reason), "missing reason");
+        reason ??= string.Empty;
         if (transition.From == LastOpportunityMissScreenTransition.From && transition.To == LastOpportunityMissScreenTransition.To &&
             reason == LastOpportunityMissReason) return;
         LastOpportunityMissScreenTransition = transition;

@@ -32,7 +32,8 @@ public sealed class GameWallScreen
         _ui.Label(title, "Text", "More games!", UiMetrics.TitleSize, UiPalette.Ink);
         _ui.Button(area, "Back", GameEvents.Common.BackButton, ButtonStyle.Danger, new Vector2(0f, 1f), new Vector2(120, -70), new Vector2(200, 90));
         state.Container = TileScroller(area, state);
-        var notice = _ui.LabelAt(area, "Notice", "", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(1000, 70));
+        // The thank-you and "no video" lines sit in the title row, right of the title, never over the tiles.
+        var notice = _ui.LabelAt(area, "Notice", "", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(1f, 1f), new Vector2(-190, -70), new Vector2(360, 96));
         notice.SceneObject.SetActive(false);
         state.Notice = notice;
         return root;

@@ -26,11 +26,20 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
 {
     /// <summary>The desktop's key for the menu; the README names it.</summary>
     public const Key OpenKey = Key.F1;
-    public const float DevButtonWidth = 72f;
-    public const float DevButtonHeight = 36f;
+    public const float DevButtonWidth = 56f;
+    public const float DevButtonHeight = 22f;
     public const float DefaultOpacity = 0.92f;
 
+    /// <summary>
+    /// The tab's first place when none was stored: the very top-left corner, above the screens' own back and exit
+    /// buttons (which keep a margin from the edge) and away from the footers' links along the bottom edge.
+    /// </summary>
+    public static readonly Vector2 DefaultDevButtonMargin = new(2f, 1f);
+
     SceneObject? _devButton;
+    DevMenuButtonDragger? _dragger;
+    SceneObject? _editorBanner;
+    bool _devButtonPlaced;
     SceneObject? _fpsGraph;
     DeveloperMenuComponent? _menu;
     DeveloperMenuContexts? _contexts;
@@ -41,6 +50,7 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
     public DeveloperMenuComponent? Menu => _menu;
     public DeveloperMenuContexts? Contexts => _contexts;
     public SceneObject? DevButton => _devButton;
+    public DevMenuButtonDragger? DevButtonDragger => _dragger;
     public FpsGraph? Graph => _fpsGraph?.GetComponent<FpsGraph>();
 
     /// <summary>Makes the developer tools under <paramref name="parent"/>, with their settings in <paramref name="prefs"/>.</summary>
@@ -49,6 +59,7 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
         var o = new SceneObject("Developer Tools");
         o.Transform.SetParent(parent.Transform, worldPositionStays: false);
         var initializer = o.AddComponent<DeveloperMenuInitializer>();
+        o.AddComponent<KeyboardShortcuts>();
         Instance = initializer;
         // A little more opaque than the stock 0.8, so the texts stay readable over the busy street.
         DeveloperMenuComponent.OverrideDefaultOpacity(DefaultOpacity);
@@ -95,8 +106,13 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
 
     public void ToggleDevMenuButton() => _devButton?.SetActive(!_devButton.ActiveSelf);
 
+    public SceneObject? EditorBanner => _editorBanner;
+
     public void Tick()
     {
+        if (!_devButtonPlaced) PlaceDevButton();
+        bool banner = Managers.ManagerSystem.GameAdManager?.IsEditorBannerEnabled ?? false;
+        if (_editorBanner is not null && _editorBanner.ActiveSelf != banner) _editorBanner.SetActive(banner);
         if (_menu is null || !Input.GetKeyDown(OpenKey)) return;
         if (_menu.Visible) _menu.Close();
         else OpenDeveloperMenu();
@@ -117,6 +133,8 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
         var root = (RectTransform)o.Transform;
         _devButton = MakeDevButton(root).SceneObject;
         _fpsGraph = MakeGraph(root);
+        _editorBanner = MakeEditorBanner(root);
+        _editorBanner.SetActive(false);
         _fpsGraph.SetActive(false);
         _texts = MakeTexts(root);
         // The corner texts are a tester's tool: a child playing the game never sees them unless switched on.
@@ -137,20 +155,49 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
     }
 
     /// <summary>
-    /// A small plum "DEV" tab on the top edge, in the middle: the corners belong to the game's own buttons (back,
-    /// settings, the stores' Pay), and no screen puts a button on the very top edge.
+    /// A small plum "DEV" tab, first in the very top-left corner, in the strip above the game's corner button,
+    /// away from where a child's thumb plays; a tester can drag it anywhere and it stays there across runs.
     /// </summary>
     RectTransform MakeDevButton(RectTransform root)
     {
-        var rect = DeveloperMenuKit.Rect(root, "Dev Button", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -DevButtonHeight / 2 + 8),
-            new Vector2(DevButtonWidth, DevButtonHeight));
+        var rect = DeveloperMenuKit.Rect(root, "Dev Button", Vector2.Zero, Vector2.Zero, DefaultDevButtonMargin,
+            new Vector2(DevButtonWidth, DevButtonHeight), pivot: Vector2.Zero);
         var image = DeveloperMenuKit.Panel(rect, new Color(0.12f, 0.1f, 0.16f, 0.6f), raycast: true);
+        // The button only lends its press look: the dragger tells a tap (open the menu) from a drag (move the tab).
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        button.OnClick += OpenDeveloperMenu;
-        var label = DeveloperMenuKit.Rect(rect, "Label Area", Vector2.Zero, Vector2.One, new Vector2(0, -4), new Vector2(0, -8));
-        DeveloperMenuKit.Label(label, "Label", "DEV", Color.White, TextAlignment.MiddleCenter, 16f);
+        var dragger = rect.SceneObject.AddComponent<DevMenuButtonDragger>();
+        dragger.Configure(null, rect, root, OpenDeveloperMenu);
+        _dragger = dragger;
+        var label = DeveloperMenuKit.Rect(rect, "Label Area", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0, -2));
+        DeveloperMenuKit.Label(label, "Label", "DEV", Color.White, TextAlignment.MiddleCenter, 13f);
         return rect;
+    }
+
+    /// <summary>
+    /// The tab goes back where the tester left it, once the screen has its size; a stored place is kept as
+    /// screen pixels, so it is read against the window as it is now.
+    /// </summary>
+    void PlaceDevButton()
+    {
+        if (_dragger is null || Quorvel.Engine.Platform.Screen.Width <= 0 || _dragger.DragTransform is not { } rect) return;
+        // The canvas takes the screen's size through its scaler within the first frames: until its shape is the
+        // screen's, a stored place would be read against the wrong size.
+        if (rect.Parent is not RectTransform parent || parent.Size.X <= 0f || parent.Size.Y <= 0f) return;
+        float screenAspect = Quorvel.Engine.Platform.Screen.Width / (float)Math.Max(1, Quorvel.Engine.Platform.Screen.Height);
+        if (MathF.Abs(parent.Size.X / parent.Size.Y - screenAspect) > 0.01f) return;
+        _devButtonPlaced = true;
+        if (!_dragger.RestoreStoredPosition())
+            rect.AnchoredPosition = new Vector2(DefaultDevButtonMargin.X, parent.Size.Y - DevButtonHeight - DefaultDevButtonMargin.Y);
+    }
+
+    /// <summary>A stand-in ad strip along the bottom edge, for checking screens against a banner without ads.</summary>
+    SceneObject MakeEditorBanner(RectTransform root)
+    {
+        var rect = DeveloperMenuKit.Rect(root, "Editor Banner", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 25), new Vector2(468, 50));
+        DeveloperMenuKit.Panel(rect, new Color(0.85f, 0.85f, 0.85f, 0.9f));
+        DeveloperMenuKit.Label(DeveloperMenuKit.Rect(rect, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "Text", "Banner", new Color(0.3f, 0.3f, 0.3f, 1f), TextAlignment.MiddleCenter, 18f);
+        return rect.SceneObject;
     }
 
     SceneObject MakeGraph(RectTransform root)

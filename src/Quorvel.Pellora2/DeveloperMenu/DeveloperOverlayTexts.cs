@@ -35,6 +35,19 @@ public sealed class DeveloperOverlayTexts : Behaviour, ITick
         _versionText.Content = Developer.DeveloperMenu.Pages.AppInfoPage.VersionText;
     }
 
+    public Quorvel.Engine.UI.Images.Text? LineText(DeveloperOverlayLine line) => line switch
+    {
+        DeveloperOverlayLine.Version => _versionText,
+        DeveloperOverlayLine.SessionTime => _sessionTimeText,
+        DeveloperOverlayLine.Timestamp => _timestampText,
+        DeveloperOverlayLine.Additional => _additionalText,
+        _ => null,
+    };
+
+    public bool IsLineShown(DeveloperOverlayLine line) => LineText(line)?.SceneObject.ActiveSelf ?? false;
+
+    public void SetLineShown(DeveloperOverlayLine line, bool shown) => LineText(line)?.SceneObject.SetActive(shown);
+
     public void SetAdditionalText(string text)
     {
         if (_additionalText.IsAlive()) _additionalText!.Content = text;

@@ -20,10 +20,10 @@ public static class GlobalDebugSettings
     }
 
     /// <summary>
-    /// With nothing stored a tapped character walks to the activity, as players see it; the developer menu can
-    /// switch to putting it there at once or right beside it (the developer menu's older default).
+    /// With nothing stored a tapped character is put right beside the activity, so a child's tap is answered at
+    /// once; the developer menu can switch to walking there or to putting it there exactly.
     /// </summary>
-    public const ActivityAssignModeT DefaultActivityAssignMode = ActivityAssignModeT.WalkThenTeleport;
+    public const ActivityAssignModeT DefaultActivityAssignMode = ActivityAssignModeT.TeleportClose;
 
     static ActivityAssignModeT s_activityAssignMode = DefaultActivityAssignMode;
     static bool s_assignCharactersToActivityOnTap = true;

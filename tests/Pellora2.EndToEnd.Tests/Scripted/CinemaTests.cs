@@ -1,6 +1,9 @@
 using Quorvel.Engine.Core;
 using Quorvel.Orvantis;
 using Quorvel.Orvantis.Desktop;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.SceneStateMachine;
+using Quorvel.Pellora2.Ui.Audio;
 using Xunit.Abstractions;
 
 namespace Pellora2.EndToEnd.Tests.Scripted;
@@ -24,14 +27,34 @@ public sealed class CinemaTests(ITestOutputHelper output)
         player.ExpectScreen("GameWallState");
         player.TapButton("Tile Cinema");
         player.Expect("the gallery lists the films", () => player.Game.Host.VideoGallery.IsOpen && HostButton("Simulated Video Gallery", "Video Puppy Parade") is not null);
+        player.Expect("the cinema to stand on its own host screen", () =>
+            ManagerSystem.StateMachineManager!.GetLayerState((int)SceneSM.Layer.NativeDialog).CurrentStateName == "VideoGalleryNativeDialogState");
         player.TapAt(HostButton("Simulated Video Gallery", "Video Puppy Parade")!.Value, "the film \"Puppy Parade\"");
         player.Expect("the cinema plays the film", () => player.Game.Host.VideoGallery.Playing?.Id == "Puppy Parade");
+        player.Expect("the game to be silent while the film plays", () => ManagerSystem.AudioManager!.GetBusData(FmodBusType.Master).Muted);
         player.WaitSeconds(Quorvel.Orvantis.Desktop.Simulations.VideoGallerySimulation.PlaySeconds + 0.5f);
         player.Expect("the game heard the whole film was seen", () => OrvantisContext.CinemaVideoGalleryManager?.LastVideoCloseData?.TotalVideoPlayTime == 45);
         player.Expect("the film counts as watched", () => OrvantisContext.CinemaVideoGalleryManager?.WatchedVideos.TopWatched == true);
         player.Expect("the gallery's list is back", () => player.Game.Host.VideoGallery.Playing is null && player.Game.Host.VideoGallery.IsOpen);
         player.TapAt(HostButton("Simulated Video Gallery", "Close Button")!.Value, "the gallery's Close button");
         player.Expect("the wall is up again", () => !player.Game.Host.VideoGallery.IsOpen && player.Screen == "GameWallState");
+        player.Expect("the game's sound to be back", () => !ManagerSystem.AudioManager!.GetBusData(FmodBusType.Master).Muted);
+    }
+
+    [Fact]
+    public void Coming_back_to_the_app_closes_the_cinemas_screen_and_brings_the_sound_back()
+    {
+        using var backend = new NewsBackend(Configuration);
+        using var player = new ScriptedPlayer(output, hostSettings: new DesktopHostSettings { ServerBaseUrl = backend.BaseUrl, FetchBackendConfiguration = true });
+        player.StartGame();
+        player.Expect("the video gallery is ready", () => player.StepUntilAnswered(() => OrvantisContext.VideoGalleryManager?.Ready == true, 300));
+        player.TapButton("Games Button");
+        player.TapButton("Tile Cinema");
+        player.Expect("the game to be silent under the gallery", () => ManagerSystem.AudioManager!.GetBusData(FmodBusType.Master).Muted);
+        player.SendAppToBackgroundAndBack();
+        player.Expect("the cinema's screen to be closed and the wall up", () =>
+            ManagerSystem.StateMachineManager!.GetLayerState((int)SceneSM.Layer.NativeDialog).CurrentStateName != "VideoGalleryNativeDialogState" && player.Screen == "GameWallState");
+        player.Expect("the game's sound to be back", () => !ManagerSystem.AudioManager!.GetBusData(FmodBusType.Master).Muted);
     }
 
     [Fact]

@@ -53,8 +53,10 @@ public sealed class NarratorDaysAndAssignModeTests(ITestOutputHelper output)
     {
         using var player = new ScriptedPlayer(output);
         player.StartGame();
-        player.Expect("the assign mode to be walking on a new game", () =>
-            GlobalDebugSettings.ActivityAssignMode == GlobalDebugSettings.ActivityAssignModeT.WalkThenTeleport);
+        player.Expect("the assign mode to put characters beside the activity on a new game", () =>
+            GlobalDebugSettings.ActivityAssignMode == GlobalDebugSettings.ActivityAssignModeT.TeleportClose);
+        // A tester who chose walking on an earlier run (the setting is kept across runs).
+        GlobalDebugSettings.ActivityAssignMode = GlobalDebugSettings.ActivityAssignModeT.WalkThenTeleport;
 
         var walker = Farthest(Wall(), null);
         player.TapCharacterWhereItIs(walker);

@@ -23,7 +23,7 @@ public sealed partial class ScriptedPlayer
         Frames(3);
     });
 
-    /// <summary>The small "DEV" tab in the middle of the top edge.</summary>
+    /// <summary>The small "DEV" tab, wherever it stands (the top-left corner until a tester drags it).</summary>
     public void TapDeveloperTab() => Step("Tap the DEV tab", () =>
         TapControl(DeveloperMenuInitializer.Instance?.DevButton ?? throw Failure("no DEV tab on screen")));
 
@@ -47,6 +47,28 @@ public sealed partial class ScriptedPlayer
         // A list of names and an enum's values are both drop-downs to the eye.
         var dropdown = MenuRow(label) as DeveloperMenuItemsUiComponent ?? throw Failure($"\"{label}\" is not a drop-down");
         TapControl(dropdown.Items[item].SceneObject);
+    });
+
+    /// <summary>Taps the button with that label inside a row of grouped buttons.</summary>
+    public void TapMenuGroupButton(string label) => Step($"Tap the grouped menu button \"{label}\"", () =>
+    {
+        foreach (var w in Menu.Ui.Widgets)
+            if (w is DeveloperMenuButtonGroupUiComponent group)
+                foreach (var b in group.Buttons)
+                    if (b.ActiveBinding is DeveloperMenuButton { } e && e.Label == label)
+                    {
+                        TapControl(b.Control!.SceneObject);
+                        return;
+                    }
+        throw Failure($"no grouped button \"{label}\" on the page \"{Menu.Model.ActivePage.Name}\"");
+    });
+
+    /// <summary>Taps the option of a check-list row, ticking or unticking it.</summary>
+    public void TapMenuCheckItem(string list, string option) => Step($"Tap \"{option}\" in the menu check list \"{list}\"", () =>
+    {
+        var widget = MenuRow(list) as DeveloperMenuCheckListUiComponent ?? throw Failure($"\"{list}\" is not a check list");
+        var item = widget.Items.FirstOrDefault(i => i.Label == option) ?? throw Failure($"\"{list}\" has no option \"{option}\"");
+        TapControl(item.Control!.SceneObject);
     });
 
     public void TapMenuBack() => Step("Tap the menu's back arrow", () => TapControl(Menu.Ui.Header.BackButton.SceneObject));

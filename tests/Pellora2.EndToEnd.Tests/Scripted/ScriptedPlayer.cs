@@ -164,6 +164,14 @@ public sealed partial class ScriptedPlayer : IDisposable
         Frames(30);
     });
 
+    /// <summary>The player leaves the app for another one (or the phone's own screen) and comes straight back.</summary>
+    public void SendAppToBackgroundAndBack() => Step("Leave the app and come back", () =>
+    {
+        Game.Engine.Engine.Pause();
+        Game.Engine.Engine.Resume();
+        Frames(5);
+    });
+
     /// <summary>The back key (Escape on the desktop).</summary>
     public void PressBack() => Step("Press back", () =>
     {

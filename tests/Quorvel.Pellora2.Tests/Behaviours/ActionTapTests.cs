@@ -9,9 +9,14 @@ namespace Quorvel.Pellora2.Tests.Behaviours;
 
 /// <summary>A tap on an activity with a character selected: it goes there and starts it.</summary>
 [Collection("Engine")]
-public sealed class ActionTapTests
+public sealed class ActionTapTests : IDisposable
 {
     static readonly Vector3 SeatSpot = new(5f, 0f, 0f);
+
+    // These plays follow the walk there; a new game puts a tapped character beside the activity instead.
+    public ActionTapTests() => Quorvel.Pellora2.Game.GlobalDebugSettings.ActivityAssignMode = Quorvel.Pellora2.Game.GlobalDebugSettings.ActivityAssignModeT.WalkThenTeleport;
+
+    public void Dispose() => Quorvel.Pellora2.Game.GlobalDebugSettings.ActivityAssignMode = Quorvel.Pellora2.Game.GlobalDebugSettings.DefaultActivityAssignMode;
 
     static LeavingStationTests.Seat AddSeat(ActingWorld w, int spots = 1)
     {

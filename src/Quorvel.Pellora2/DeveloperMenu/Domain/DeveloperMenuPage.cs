@@ -126,5 +126,40 @@ public abstract class DeveloperMenuPage
 
     protected DeveloperMenuHeader AddSpacing() => AddHeader(string.Empty);
 
+    protected DeveloperMenuFooter AddFooter(string label)
+    {
+        var e = new DeveloperMenuFooter(label);
+        AddElement(e);
+        return e;
+    }
+
+    protected DeveloperMenuButtonGroup AddButtonGroup(int columns, params DeveloperMenuButton[] buttons)
+    {
+        var e = new DeveloperMenuButtonGroup(columns, buttons);
+        AddElement(e);
+        return e;
+    }
+
+    protected DeveloperMenuCheckListString AddCheckList(string label, string[] options, IEnumerable<int>? selectedIndexes, Action<int, string>? onChange)
+    {
+        var e = new DeveloperMenuCheckListString(label, options, selectedIndexes, onChange);
+        AddElement(e);
+        return e;
+    }
+
+    protected DeveloperMenuCheckListEnum AddCheckListEnum(string label, Type enumType, IEnumerable<Enum> selected, Action<int, Enum>? onChange)
+    {
+        var e = new DeveloperMenuCheckListEnum(label, enumType, selected, onChange);
+        AddElement(e);
+        return e;
+    }
+
+    protected DeveloperMenuList AddList(string label, IEnumerable<string> items, Action<int, string>? onRemove)
+    {
+        var e = new DeveloperMenuList(label, items, onRemove);
+        AddElement(e);
+        return e;
+    }
+
     protected void AddElement(DeveloperMenuElement element) => elements.Add(element);
 }

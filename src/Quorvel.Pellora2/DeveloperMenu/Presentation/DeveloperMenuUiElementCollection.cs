@@ -24,6 +24,11 @@ public sealed class DeveloperMenuUiElementCollection
         c.Add<Domain.Elements.DeveloperMenuDropdownEnumFlags>(DeveloperMenuDropdownEnumFlagsUiComponent.Create);
         c.Add<Domain.Elements.DeveloperMenuIntSlider>(DeveloperMenuIntSliderUiComponent.Create);
         c.Add<Domain.Elements.DeveloperMenuFloatSlider>(DeveloperMenuFloatSliderUiComponent.Create);
+        c.Add<Domain.Elements.DeveloperMenuFooter>(DeveloperMenuFooterUiComponent.Create);
+        c.Add<Domain.Elements.DeveloperMenuButtonGroup>(DeveloperMenuButtonGroupUiComponent.Create);
+        c.Add<Domain.Elements.DeveloperMenuCheckListString>(DeveloperMenuCheckListStringUiComponent.Create);
+        c.Add<Domain.Elements.DeveloperMenuCheckListEnum>(DeveloperMenuCheckListEnumUiComponent.Create);
+        c.Add<Domain.Elements.DeveloperMenuList>(DeveloperMenuListUiComponent.Create);
         return c;
     }
 

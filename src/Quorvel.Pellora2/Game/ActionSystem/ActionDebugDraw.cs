@@ -3,7 +3,6 @@ using System.Text;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Debugging;
 
 namespace Quorvel.Pellora2.Game.ActionSystem;
 
@@ -29,6 +28,7 @@ public sealed class ActionDebugDraw
     float _timeout = 0.5f;
     ActionDebugDrawSettings? _settings;
     Transform? _debugRoot;
+    ActionDebugLabelView? _view;
 
     public ActionDebugDraw(Func<float>? unscaledTime = null) => _unscaledTime = unscaledTime ?? (() => Time.UnscaledTime);
 
@@ -53,6 +53,9 @@ public sealed class ActionDebugDraw
 
     public IReadOnlyDictionary<ActionObject, DebugItem> Labels => _textMeshesUsed;
 
+    /// <summary>The plates the labels are drawn on, over the screen; made with the first shown frame.</summary>
+    public ActionDebugLabelView? View => _view;
+
     public void Init(ActionDebugDrawSettings? settings, Transform debugRoot)
     {
         _settings = settings;
@@ -68,6 +71,7 @@ public sealed class ActionDebugDraw
             _previousFrameShow = s_show;
             foreach (var item in _textMeshesUsed.Values)
                 if (item._text.IsAlive()) item._text.SceneObject.SetActive(s_show);
+            if (!s_show) _view?.Hide();
         }
         if (!s_show) return;
 
@@ -116,8 +120,23 @@ public sealed class ActionDebugDraw
                 }
                 label._text.Text = label._stringBuilder.ToString();
             }
-            if (active && label._text.Text.Length > 0) DebugDraw.Text(worldPosition, label._text.Text);
         }
+        DrawLabels(worldCamera);
+    }
+
+    // Every label that is shown and says something gets its plate where the camera sees it; the others none.
+    void DrawLabels(Camera? worldCamera)
+    {
+        if (!worldCamera.IsAlive() || !_debugRoot.IsAlive()) return;
+        _view ??= new ActionDebugLabelView(_debugRoot!);
+        _view.Begin();
+        foreach (var item in _textMeshesUsed.Values)
+        {
+            var label = item._text;
+            if (!label.IsAlive() || !label.SceneObject.ActiveSelf || label.Text.Length == 0) continue;
+            _view.Add(worldCamera!, label.Transform.Position, label.Text);
+        }
+        _view.End();
     }
 
     DebugItem GetDebugItem(ActionObject actionObject)

@@ -19,7 +19,7 @@ namespace Quorvel.Pellora2.SceneControllers.GameWall;
 /// own (icon ads, the video gallery) are left out with a log line rather than breaking the wall. Another app's tile
 /// shows that app's icon once it has been downloaded.
 /// </summary>
-public sealed class GameWallPanel
+public sealed class GameWallPanel : GameWallCellMarks.IMaker
 {
     public const int NumItemsInRow = 4;
     public const string FallbackName = "Quorvel Game";
@@ -40,6 +40,9 @@ public sealed class GameWallPanel
 
     public IReadOnlyList<GameWallCell> Cells => _cells;
 
+    /// <summary>Whether the backend asks for the ad label on the wall's app tiles.</summary>
+    public bool IsAdLabelOnGameWall { get; set; }
+
     public Action<GameWallOffer, (int Row, int Column)>? OnClick { get; set; }
 
     public static (int Row, int Column) IndexOf(int n) => (n / NumItemsInRow, n % NumItemsInRow);
@@ -52,7 +55,8 @@ public sealed class GameWallPanel
             var tile = look(offer);
             if (tile is null)
             {
-                Log.Info("Unrecognized GameOfferType " + offer.OfferType() + ": the wall has no tile for it, so it is left out");
+                // An offer the wall has no tile for is a fault of the plan, reported; the rest of the wall still shows.
+                Log.Error("Unrecognized GameOfferType " + offer.OfferType());
                 continue;
             }
             CreateCell(offer, IndexOf(n), tile);
@@ -92,6 +96,7 @@ public sealed class GameWallPanel
         badge.GetComponent<Image>()!.RaycastTarget = false;
         var mark = Label(badge, "Mark", look.Mark, 44, look.Face, Vector2.Zero, Vector2.One);
         if (offer is GameWallOfferExternalApp) LoadIcon(outline, badge, mark, offer.IconUrl);
+        GameWallCellMarks.Apply(offer, face, badge, mark, IsAdLabelOnGameWall, this);
         Label(face, "Title", string.IsNullOrEmpty(look.Title) ? FallbackName : look.Title, 30, UiPalette.White, new Vector2(0f, 0.18f), new Vector2(1f, 0.44f));
         Label(face, "Blurb", look.Blurb, 20, UiPalette.Ink, new Vector2(0f, 0.02f), new Vector2(1f, 0.2f));
         var cell = outline.AddComponent<GameWallCell>();
@@ -122,6 +127,34 @@ public sealed class GameWallPanel
         loader.Picture = picture;
         loader.Fallback = mark;
         loader.Load(url, _downloads);
+    }
+
+    SceneObject GameWallCellMarks.IMaker.Badge(SceneObject face)
+    {
+        var dot = Panel(face, "Notification Badge", UiPalette.Stop, new Vector2(1f, 1f), new Vector2(-22, -22), new Vector2(40, 40));
+        dot.GetComponent<Image>()!.Sprite = Quorvel.Pellora2.Ui.Shapes.UiShapes.Disc;
+        dot.GetComponent<Image>()!.Type = ImageType.Simple;
+        dot.GetComponent<Image>()!.RaycastTarget = false;
+        Label(dot, "Mark", "!", 28, UiPalette.White, Vector2.Zero, Vector2.One);
+        return dot;
+    }
+
+    SceneObject GameWallCellMarks.IMaker.Lock(SceneObject face, string name, string text, int slot)
+    {
+        var plate = Panel(face, name, new Color(0.2f, 0.17f, 0.26f, 0.85f), new Vector2(0f, 1f), new Vector2(58, -24 - slot * 34), new Vector2(100, 30));
+        plate.GetComponent<Image>()!.RaycastTarget = false;
+        Label(plate, "Text", text, 18, UiPalette.White, Vector2.Zero, Vector2.One);
+        return plate;
+    }
+
+    SceneObject GameWallCellMarks.IMaker.DownloadIcon(SceneObject face, bool withAd)
+    {
+        var icon = Panel(face, withAd ? "Download Icon With Ad" : "Download Icon", withAd ? UiPalette.Coin : UiPalette.Go, new Vector2(0f, 1f), new Vector2(22, -22), new Vector2(40, 40));
+        icon.GetComponent<Image>()!.Sprite = Quorvel.Pellora2.Ui.Shapes.UiShapes.Disc;
+        icon.GetComponent<Image>()!.Type = ImageType.Simple;
+        icon.GetComponent<Image>()!.RaycastTarget = false;
+        Label(icon, "Mark", withAd ? "AD" : "↓", withAd ? 16 : 26, UiPalette.White, Vector2.Zero, Vector2.One);
+        return icon;
     }
 
     public void ClearContent()

@@ -39,6 +39,10 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
     [Serialized] ScrollRect? _scrollView;
 
     GameWallPanel? _panel;
+    bool _previousStateMultiTouchValue = true;
+    GameWallStateData? _gameWallStateData;
+    readonly GameWallDragThreshold _dragThreshold = new();
+    [Serialized] List<GameWallNamedImageData> _miniGameSpriteResources = new();
     bool _pendingScrollRestore;
     // Where the player left the wall's scroll, kept across rebuilds and visits (each visit loads the screen
     // anew, so it lives beside the back-stack rather than on this component); the wall starts at its top.
@@ -54,6 +58,16 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
 
     public ScrollRect? ScrollView { get => _scrollView; set => _scrollView = value; }
     public GameWallPanel? Panel => _panel;
+    public GameWallStateData? StateData => _gameWallStateData;
+    public List<GameWallNamedImageData> MiniGameSpriteResources => _miniGameSpriteResources;
+
+    /// <summary>The picture listed for a mini-game id, or none.</summary>
+    public Quorvel.Engine.Rendering.Sprite? GetMiniGameTexture(string? id)
+    {
+        foreach (var named in _miniGameSpriteResources)
+            if (named.Id == id) return named.Texture;
+        return null;
+    }
 
     public override void OnEnter(StateData? stateData)
     {
@@ -63,6 +77,11 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
         if (ManagerSystem.TutorialManager is { } tutorial && tutorial.CanSecondaryTutorialBeShown(SecondaryTutorial.GameWall))
             tutorial.CompleteSecondaryTutorial(SecondaryTutorial.GameWall);
         ShellAudio.Current.PausePersistentEvent(FmodPersistentEventType.BackgroundMusic, true, true);
+        // One finger at a time while the wall is up: a second finger would press a second tile.
+        _previousStateMultiTouchValue = Quorvel.Engine.Input.Input.MultiTouchEnabled;
+        Quorvel.Engine.Input.Input.MultiTouchEnabled = false;
+        _gameWallStateData = stateData as GameWallStateData;
+        _dragThreshold.Apply();
         _gameWallManager = ManagerSystem.GameWallManager;
         _present ??= new GameWallPresent(new Quorvel.Orvantis.Persistence.Preferences(ManagerSystem.GameStoreName), static () => Quorvel.Orvantis.Timers.AppTiming.UtcNow);
         if (ManagerSystem.GameVideoAdManager is { } videos) videos.OnRewardPaid += OnRewardPaid;
@@ -83,7 +102,9 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
         if (ManagerSystem.GameVideoAdManager is { } videos) videos.OnRewardPaid -= OnRewardPaid;
         _gameWallManager?.GameWallUIClosed();
         ClearGameWallContent();
+        _dragThreshold.Restore();
         base.OnExit();
+        Quorvel.Engine.Input.Input.MultiTouchEnabled = _previousStateMultiTouchValue;
     }
 
     public override void OnResume()
@@ -106,7 +127,11 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
     void InstantiateGameWallPanel()
     {
         if (_panel is not null || _container is null) return;
-        _panel = new GameWallPanel(_container, RoundedSprite.Make("Game Wall Tile"), OrvantisContext.DownloadManager) { OnClick = OnCellClick };
+        _panel = new GameWallPanel(_container, RoundedSprite.Make("Game Wall Tile"), OrvantisContext.DownloadManager)
+        {
+            OnClick = OnCellClick,
+            IsAdLabelOnGameWall = _gameWallManager?.IsAdLabelOnGameWall ?? false,
+        };
         var offers = new List<GameWallOffer>();
         if (ManagerSystem.GameVideoAdManager is { } videos && videos.IsOffered(VideoAdPlacementId.Generic)) offers.Add(new VideoTileOffer());
         // The cinema's films are the phone's own player; its tile shows once the gallery says it has films.
@@ -117,6 +142,7 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
             offers.AddRange(_gameWallManager.GameWallOffers);
         }
         else offers.AddRange(ManagerSystem.GetDefaultMinigames());
+        GameWallMiniGameMarks.ApplyTo(offers);
         _panel.AddPages(offers, LookOf);
         if (_scrollView is not null)
         {
@@ -242,7 +268,7 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
     /// <summary>The game of the global data's default group with that id, as the wall's tiles were made from it.</summary>
     static Pellora2MiniGame? FindMiniGame(string? id) => ManagerSystem.DefaultMinigames?.Find(id) as Pellora2MiniGame;
 
-    /// <summary>Opens the phone's video gallery at the cinema's films.</summary>
+    /// <summary>Opens the cinema: the host's gallery of films, on its own native-dialog screen over the wall.</summary>
     void OpenCinema()
     {
         if (NativePlatformContext.VideoGalleryPlugin is not VideoGalleryPlugin gallery || OrvantisContext.VideoGalleryManager?.Ready != true)
@@ -250,7 +276,9 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
             Say(Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.no_films"));
             return;
         }
-        gallery.OpenVideoGallery(OrvantisContext.CinemaVideoGalleryManager?.CachedVideoGalleryUrl ?? string.Empty, SceneName);
+        var data = new Quorvel.Pellora2.SceneControllers.NativeDialogs.VideoGalleryStateData(
+            OrvantisContext.CinemaVideoGalleryManager?.CachedVideoGalleryUrl ?? string.Empty, SceneName);
+        SceneStateMachineManager?.QueueStateChange(SceneSM.NativeDialog.VideoGalleryNativeDialogState, data, SceneStateLoadFlags.Default);
     }
 
     public void CloseGameWall() => AutoOpenGroups.ReturnThroughGroup();

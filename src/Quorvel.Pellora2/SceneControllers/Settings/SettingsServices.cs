@@ -48,7 +48,8 @@ public sealed class SettingsServices
         SoundSwitches = DefaultSoundSwitches,
         // The game's audio manager once start-up made it, so the switches drive the mix's own buses.
         Audio = static () => (IShellAudio?)ManagerSystem.AudioManager ?? ShellAudio.Current,
-        CountryOverride = new HostCountryOverride(),
+        // The manager system's country-override manager: the override, else the backend's country.
+        CountryOverride = new ManagerCountryOverride(static () => ManagerSystem.CountryCodeOverrideManager),
         // Through the SDK's user-support manager, which also forgets the pending-message flag the player now reads.
         ShowHelpCentre = static () => OrvantisContext.UserSupportManager?.ShowCenter(),
         OpenUrl = AppPlugin.ResolveAndOpenUrl,

@@ -22,6 +22,12 @@ public sealed class AdsPage : DeveloperMenuPage, IDeveloperMenuUpdate
         {
             if (ManagerSystem.GameAdManager is { } manager) manager.DeveloperMenuForceDisableAllAds = value;
         });
+        AddHeader("Game wall");
+        var games = Quorvel.Pellora2.SceneControllers.GameWall.GameWallMiniGames.CreateDefault().MiniGameList.Select(m => m!.id).ToArray();
+        AddCheckList("Game wall: new badge", games, Enumerable.Range(0, games.Length).Where(i => Quorvel.Pellora2.SceneControllers.GameWall.GameWallMiniGameMarks.HasNotification(games[i])),
+            (_, id) => Quorvel.Pellora2.SceneControllers.GameWall.GameWallMiniGameMarks.SetNotification(id, !Quorvel.Pellora2.SceneControllers.GameWall.GameWallMiniGameMarks.HasNotification(id)));
+        AddCheckList("Game wall: locked", games, Enumerable.Range(0, games.Length).Where(i => Quorvel.Pellora2.SceneControllers.GameWall.GameWallMiniGameMarks.IsLocked(games[i])),
+            (_, id) => Quorvel.Pellora2.SceneControllers.GameWall.GameWallMiniGameMarks.SetLocked(id, !Quorvel.Pellora2.SceneControllers.GameWall.GameWallMiniGameMarks.IsLocked(id)));
         AddHeader("Banner");
         AddLabel("Banner height", (ads?.GetCurrentBannerHeightInPixels() ?? 0).ToString(CultureInfo.InvariantCulture));
         AddLabel("Screen width", Screen.Width.ToString(CultureInfo.InvariantCulture));

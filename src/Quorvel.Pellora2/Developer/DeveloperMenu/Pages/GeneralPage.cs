@@ -21,7 +21,8 @@ public sealed class GeneralPage : DeveloperMenuPage
         AddPage(new AppInfoPage("App info"));
         AddPage(new DeviceInfoPage("Device info"));
         AddPage(new PerformancePage("Performance"));
-        AddFloatSlider("Game Speed", 1f, 0f, 20f, 2, SliderCallbackMode.OnChange, value => ManagerSystem.TimeScale = value, 0.1f, 0.1f);
+        var speed = AddFloatSlider("Game Speed", 1f, 0f, 20f, 2, SliderCallbackMode.OnChange, value => ManagerSystem.TimeScale = value, 0.1f, 0.1f);
+        AddButtonGroup(4, SpeedPreset("x0.5", 0.5f, speed), SpeedPreset("x1", 1f, speed), SpeedPreset("x2", 2f, speed), SpeedPreset("x4", 4f, speed));
         AddToggle("Logs with Callstack", QvLog.IncludeStackTraceInFileLog, value => QvLog.IncludeStackTraceInFileLog = value);
         AddButton("Native settings", AppPlugin.ShowNativeSettings);
         AddButton("Force an engine crash", () => throw new InvalidOperationException("Forced crash from DEV menu"));
@@ -46,7 +47,20 @@ public sealed class GeneralPage : DeveloperMenuPage
         });
         AddToggle("Overlay texts", DeveloperMenuInitializer.Instance?.OverlayTexts?.SceneObject.ActiveSelf ?? false,
             value => DeveloperMenuInitializer.Instance?.SetTextsActive(value));
+        var texts = DeveloperMenuInitializer.Instance?.OverlayTexts;
+        AddCheckListEnum("Overlay lines", typeof(DeveloperOverlayLine),
+            Enum.GetValues<DeveloperOverlayLine>().Where(line => texts?.IsLineShown(line) ?? false).Cast<Enum>(),
+            (_, line) => texts?.SetLineShown((DeveloperOverlayLine)line, !texts.IsLineShown((DeveloperOverlayLine)line)));
+        AddCheckList("Developer aids", DeveloperAids.Names, DeveloperAids.SelectedIndexes(), (index, _) => DeveloperAids.Flip(index));
+        AddFooter(HomePage.FooterText());
     }
+
+    /// <summary>A one-tap game speed; the slider above follows it.</summary>
+    static DeveloperMenuButton SpeedPreset(string label, float speed, DeveloperMenuFloatSlider slider) => new(label, () =>
+    {
+        Quorvel.Pellora2.DeveloperMenu.KeyboardShortcuts.SetSpeedMultiplier(speed);
+        slider.SetValue(speed);
+    });
 
     /// <summary>The saved game and every setting are cleared on the way out; nothing is saved first.</summary>
     public static void ResetAndQuit()

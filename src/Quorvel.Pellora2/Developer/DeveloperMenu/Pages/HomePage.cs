@@ -69,7 +69,12 @@ public sealed class HomePage : DeveloperMenuPage
         AddHeader("Animation");
         AddButton(WorkbenchLabel, () => QueueStateChange(SceneSM.Base.AnimationWorkbenchState, null));
         AddPage(new AnimationWorkbenchPage("Workbench"));
+        AddFooter(FooterText());
     }
+
+    /// <summary>The closing line of the menu's main pages: which build this is.</summary>
+    public static string FooterText() =>
+        "Pellora 2 " + (Quorvel.Orvantis.NativePlatform.AppPlugin.AppVersion ?? "?") + (Quorvel.Orvantis.Utils.BuildConfig.IsProd ? " prod" : " devel");
 
     public const string WorkbenchLabel = "Animation Workbench";
 

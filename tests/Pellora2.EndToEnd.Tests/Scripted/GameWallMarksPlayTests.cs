@@ -1,0 +1,53 @@
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Input;
+using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Orvantis.GameWall.Data;
+using Quorvel.Pellora2.SceneControllers.GameWall;
+using Xunit.Abstractions;
+
+namespace Pellora2.EndToEnd.Tests.Scripted;
+
+/// <summary>
+/// A tester marks two of the wall's small games from the developer menu: one wears the red "new" badge, the other
+/// is locked (its icon greyed, the level it needs on the tile). The marks go again when unticked.
+/// </summary>
+[Collection("Engine")]
+public sealed class GameWallMarksPlayTests(ITestOutputHelper output)
+{
+    static GameWallCell Tile(string id) =>
+        ScriptedPlayer.AllOnScreen<GameWallCell>().First(c => c.Offer is GameWallMiniGame g && g.Id == id);
+
+    static SceneObject? Part(GameWallCell tile, string name)
+    {
+        var rects = new List<RectTransform>();
+        tile.SceneObject.GetComponentsInChildren(rects, false);
+        return rects.FirstOrDefault(r => r.SceneObject.Name == name)?.SceneObject;
+    }
+
+    [Fact]
+    public void The_wall_shows_a_notification_badge_and_a_locked_mini_game()
+    {
+        GameWallMiniGameMarks.ResetForTests();
+        using var player = new ScriptedPlayer(output);
+        player.StartGame();
+        player.PressKey(Key.F1, "the developer menu's key");
+        player.TapMenuRow("Ads");
+        player.TapMenuCheckItem("Game wall: new badge", GameWallMiniGames.Mower);
+        player.TapMenuCheckItem("Game wall: locked", "Paper Plane");
+        player.PressKey(Key.F1, "the developer menu's key");
+
+        player.TapButton("Games Button");
+        player.ExpectScreen("GameWallState");
+        player.Expect("the mower's tile to wear the notification badge", () => Part(Tile(GameWallMiniGames.Mower), "Notification Badge") is not null);
+        player.Expect("the other tiles to wear none", () => Part(Tile("Football"), "Notification Badge") is null);
+        player.Expect("the paper plane's tile to show the level it needs", () =>
+            Part(Tile("Paper Plane"), "Level Lock") is { } plate && plate.GetComponentInChildren<Text>()!.Content == "Level " + GameWallMiniGameMarks.TesterLockLevel);
+        player.Expect("the locked game's icon to be grey", () => Part(Tile("Paper Plane"), "Icon")!.GetComponent<Image>()!.Color == GameWallCellMarks.GreyIcon);
+        player.Expect("only one finger to work while the wall is up", () => !Input.MultiTouchEnabled);
+
+        player.PressBack();
+        player.Expect("fingers to work together again on the street", () => Input.MultiTouchEnabled);
+        GameWallMiniGameMarks.ResetForTests();
+    }
+}
