@@ -79,7 +79,9 @@ public sealed class FloatingBubbleTemplate
         silhouetteLabel.FontSize = 34f;
         silhouetteLabel.Color = new Color(1f, 1f, 1f, 0.55f);
         ui.SilhouettePart = silhouette;
-        ui.SilhouetteNeedIcon = Disc(shape.SceneObject, "Need Icon", UiPalette.ToggleOff, new Vector2(22f, 22f), 26f);
+        // The face, dimmed, once the icon renderer has drawn it (the letter only until then); the little dot on top.
+        RenderedFace(silhouette.SceneObject, shape, silhouetteLabel, look).Image!.Color = new Color(0.62f, 0.6f, 0.72f, 1f);
+        ui.SilhouetteNeedIcon = Disc(silhouette.SceneObject, "Need Icon", UiPalette.ToggleOff, new Vector2(22f, 22f), 26f);
 
         var resolvingParent = Rect(holder, "Resolving Parent", Vector2.Zero);
         ui.ResolvingParent = resolvingParent.Transform;
@@ -156,7 +158,7 @@ public sealed class FloatingBubbleTemplate
     }
 
     /// <summary>The icon renderer's picture of the character over the disc, with the letter until it is drawn.</summary>
-    static void RenderedFace(SceneObject part, Image face, Text initial, FigureLook look)
+    static Quorvel.Pellora2.Ui.Icons.RenderedCharacterIcon RenderedFace(SceneObject part, Image face, Text initial, FigureLook look)
     {
         var o = Rect(part, "Rendered Icon", Vector2.Zero);
         ((RectTransform)o.Transform).SizeDelta = new Vector2(Size + 6f, Size + 6f);
@@ -169,6 +171,7 @@ public sealed class FloatingBubbleTemplate
         rendered.Image = image;
         rendered.Plain = initial.SceneObject;
         rendered.Face = face;
+        return rendered;
     }
 
     /// <summary>The icon renderer's picture of what is wished for: the toys from their models, friends as in the trays.</summary>

@@ -219,7 +219,10 @@ public sealed class StoreParts
         var canvas = _ui.Canvas(root, "Interface", 0, shadeBelow: false);
         _ui.Button(canvas, "Street", GameEvents.Common.BackButton, ScreenBuilder.Orange, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(180, 84));
         _ui.CoinCounter(canvas, new Vector2(1f, 1f), new Vector2(-140, -60), Items.ItemCatalogContent.Current.FirstOrDefault(), followInventory: true);
-        var card = _ui.Panel(canvas, "Notice", UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(620, 120));
+        // The note has a canvas of its own above the price tags, and stands at the top between the way back and the
+        // coins, so it is never drawn under or among the prices it talks about.
+        var noticeLayer = _ui.Canvas(root, "Notice Layer", 1, shadeBelow: false);
+        var card = _ui.Panel(noticeLayer, "Notice", UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(620, 120));
         var face = _ui.Panel(card, "Face", UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(608, 108));
         var coin = _ui.Panel(face, "Coin", UiPalette.CoinRim, new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(64, 64));
         _ui.Panel(coin, "Face", UiPalette.Coin, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50));
