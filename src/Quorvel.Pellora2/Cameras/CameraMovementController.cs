@@ -497,7 +497,13 @@ public sealed class CameraMovementController : Behaviour, ITouchReceiver
 
     void KeepDroppedObjectInView()
     {
-        if (!_lastDraggedObject.IsAlive() || !_camera.IsAlive()) return;
+        // Put away (into a tray, a house) there is nothing left to keep in view.
+        if (!_lastDraggedObject.IsAlive() || !_lastDraggedObject.SceneObject.ActiveInHierarchy)
+        {
+            StopKeepingInView();
+            return;
+        }
+        if (!_camera.IsAlive()) return;
         float width = Math.Max(1, Screen.Width);
         float x = _camera.WorldToScreenPoint(_lastDraggedObject.Position).X / width;
         float margin = _characterWindowDragMargin;
@@ -505,6 +511,15 @@ public sealed class CameraMovementController : Behaviour, ITouchReceiver
         if (!float.IsFinite(intensity)) intensity = 0f;
         _followIntensity = Math.Clamp(intensity, _followMinIntensity, _followMaxIntensity);
         _lastMoveTime = Time.ScaledTime;
+        // Once the dropped object is in view the camera stands still for good: a character that walks back to an
+        // edge afterwards must not drag the street along by itself (only a carried object scrolls the view).
+        if (intensity == 0f) StopKeepingInView();
+    }
+
+    void StopKeepingInView()
+    {
+        _followIntensity = 0f;
+        _cameraMode = CameraMode.Stationary;
     }
 
     bool IsInEdgeBand(float x) => x < _characterWindowDragMargin || x > 1f - _characterWindowDragMargin;

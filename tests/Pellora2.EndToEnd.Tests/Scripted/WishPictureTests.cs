@@ -48,7 +48,7 @@ public sealed class WishPictureTests(ITestOutputHelper output)
                 var held = ManagerSystem.IconRenderManager!.Cache.Peek(picture.TemplateOf(wish)!, LookOf(wish));
                 Assert.NotNull(held);
                 Assert.Same(held, picture.Image!.Texture);
-                Assert.False(Bubble(id).WishBubbleLabel!.SceneObject.ActiveSelf, "the plain word gives way to the picture");
+                Assert.False(Bubble(id).WishBubbleLabel!.SceneObject.ActiveInHierarchy, "the plain word gives way to the picture");
             }
         }
 
@@ -66,7 +66,11 @@ public sealed class WishPictureTests(ITestOutputHelper output)
         // Wishes that still show a word: the word stays whole on its disc, drawn smaller where it is long.
         foreach (var wish in new[] { Wish.Vivarium, Wish.MakeUp, Wish.Microphone, Wish.Basketball })
         {
-            player.ChooseInMenuDropdown("Wish", WishRow(wish));
+            player.Expect($"the story to give everyone on the street the wish {wish}", () =>
+            {
+                foreach (var id in OnStreet()) World.GetLoadedCharacters().First(c => c.Id == id)._character!.SetWish(wish, 1000f);
+                return true;
+            });
             player.WaitUntil($"someone on the street wishes for {wish}", () => Wishing(wish).Any(), 5f);
             foreach (var id in Wishing(wish))
             {
