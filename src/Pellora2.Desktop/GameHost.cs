@@ -21,6 +21,9 @@ public sealed class GameHost
     /// <summary>The product's one title, the same the settings show.</summary>
     public const string WindowTitle = Quorvel.Pellora2.Ui.Settings.SettingsFooterUi.ProductTitle;
 
+    /// <summary>The exit code of a start refused because another game holds the data folder.</summary>
+    public const int AlreadyRunningExitCode = 4;
+
     readonly LaunchOptions _options;
     RaylibGraphicsBackend? _graphics;
 
@@ -41,6 +44,21 @@ public sealed class GameHost
             Console.Error.WriteLine("(xvfb-run comes with Debian's package xvfb: sudo apt-get update && sudo apt-get install -y xvfb)");
             return 1;
         }
+
+        // One game per data folder: a second one would write over the first one's progress without a word.
+        string dataFolder = _options.DataDir ?? Quorvel.Engine.Storage.DefaultPaths.ForThisProcess().PersistentData;
+        switch (DataFolderLock.TryTake(dataFolder, out var folderLock, out string? why))
+        {
+            case DataFolderLock.Outcome.AlreadyRunning:
+                Console.Error.WriteLine($"[Error] {AlreadyRunningNotice.Message} Another game process is using the data folder {dataFolder}; this one exits ({why})");
+                Console.Out.Flush();
+                if (!_options.Headless) AlreadyRunningNotice.Show(_options.ScreenshotPath);
+                return AlreadyRunningExitCode;
+            case DataFolderLock.Outcome.CannotLock:
+                Console.Error.WriteLine($"[Warning] The data folder {dataFolder} cannot hold its lock file ({why}); a second game on it would not be noticed");
+                break;
+        }
+        using var heldFolder = folderLock;
 
         // The game's JSON metadata takes a few hundred milliseconds to build; it is built on its own thread while
         // the engine starts and the first screens load, so the SDK's start and the first save find it ready.

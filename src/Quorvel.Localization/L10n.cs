@@ -60,7 +60,8 @@ public static class L10n
 
     static void RaiseLanguageChanged() => LanguageChanged?.Invoke();
 
-    internal static void ResetForTests()
+    /// <summary>Forgets the manager, the loader and every listener, as at process start.</summary>
+    public static void ResetForTests()
     {
         if (s_manager is not null) s_manager.LanguageChanged -= RaiseLanguageChanged;
         s_manager = null;

@@ -1,6 +1,6 @@
-using System.Net.Http;
 using System.Text.Json;
 using Quorvel.Engine.Logging;
+using Quorvel.Engine.Net;
 using Quorvel.Engine.Platform;
 
 namespace Quorvel.Orvantis.Desktop;
@@ -8,7 +8,8 @@ namespace Quorvel.Orvantis.Desktop;
 /// <summary>
 /// With a backend address, the host asks that backend for its configuration once the game is ready, as a phone's
 /// host downloads it, and hands it on as a fresh configuration. The answer is refused (logged, nothing changes) when
-/// it is not a JSON object or is far bigger than any configuration.
+/// it is not a JSON object or is far bigger than any configuration. It goes through the engine's HTTP transport, so
+/// it follows a redirect only where every other request may (the same host, never to another port or scheme).
 /// </summary>
 public sealed class BackendConfigurationFetch
 {
@@ -18,11 +19,13 @@ public sealed class BackendConfigurationFetch
 
     readonly string? _serverBaseUrl;
     readonly DesktopHost _host;
+    readonly IHttpTransport _transport;
 
-    public BackendConfigurationFetch(string? serverBaseUrl, DesktopHost host)
+    public BackendConfigurationFetch(string? serverBaseUrl, DesktopHost host, IHttpTransport? transport = null)
     {
         _serverBaseUrl = serverBaseUrl;
         _host = host;
+        _transport = transport ?? HttpClientTransport.Shared;
     }
 
     /// <summary>The fetch in flight (or done); none without a backend address.</summary>
@@ -39,16 +42,17 @@ public sealed class BackendConfigurationFetch
         string url = _serverBaseUrl!.TrimEnd('/') + ConfigurationPath;
         try
         {
-            using var client = new HttpClient { Timeout = Timeout, MaxResponseContentBufferSize = MaxConfigurationBytes };
-            using var response = await client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
+            using var timeout = new CancellationTokenSource(Timeout);
+            var request = new HttpTransportRequest("GET", new Uri(url), [], null, null);
+            using var response = await _transport.SendAsync(request, timeout.Token).ConfigureAwait(false);
+            if (response.StatusCode is < 200 or > 299)
             {
-                Log.Warning($"Desktop host: the backend answered {(int)response.StatusCode} for its configuration; the bundled one stays");
+                Log.Warning($"Desktop host: the backend answered {response.StatusCode} for its configuration; the bundled one stays");
                 return;
             }
-            if (response.Content.Headers.ContentLength is > MaxConfigurationBytes)
+            if (response.ContentLength is > MaxConfigurationBytes)
             {
-                Log.Warning($"Desktop host: the backend's configuration of {response.Content.Headers.ContentLength} bytes is refused; the bundled one stays");
+                Log.Warning($"Desktop host: the backend's configuration of {response.ContentLength} bytes is refused; the bundled one stays");
                 return;
             }
             string text = await ReadCapped(response).ConfigureAwait(false);
@@ -65,17 +69,17 @@ public sealed class BackendConfigurationFetch
         }
         catch (JsonException e)
         {
-            Log.Warning("Desktop host: the backend's configuration is not JSON (" + e.Message + "); the bundled one stays");
+            Log.Warning("Desktop host: the backend's configuration is not JSON (" + LogText.Escape(e.Message) + "); the bundled one stays");
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or InvalidOperationException)
+        catch (Exception e) when (e is HttpTransportException or OperationCanceledException or IOException or InvalidOperationException or UriFormatException)
         {
-            Log.Warning("Desktop host: the backend's configuration could not be fetched (" + e.Message + "); the bundled one stays");
+            Log.Warning("Desktop host: the backend's configuration could not be fetched (" + LogText.Escape(e.Message) + "); the bundled one stays");
         }
     }
 
-    static async Task<string> ReadCapped(HttpResponseMessage response)
+    static async Task<string> ReadCapped(HttpTransportResponse response)
     {
-        await using var stream = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+        var stream = response.Body;
         var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         int read;

@@ -136,7 +136,8 @@ public static class OrvantisContext
     static T Plugin<T>(T? plugin) where T : class =>
         plugin ?? throw new InvalidOperationException("NativePlatformContext.Init must run before the SDK context");
 
-    internal static void ResetForTests()
+    /// <summary>Forgets the SDK's managers and its start-up flag, as at process start; a host that boots again in the same process calls it.</summary>
+    public static void ResetForTests()
     {
         IsInitialized = false;
         AppTiming = null;

@@ -31,7 +31,7 @@ public static class OrvantisInitializer
     }
 
     /// <summary>Forgets the start-up and every static the SDK core keeps, so each test starts from a fresh process.</summary>
-    internal static void ResetForTests()
+    public static void ResetForTests()
     {
         Initialized = false;
         OrvantisContext.ResetForTests();

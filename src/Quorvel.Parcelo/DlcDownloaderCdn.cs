@@ -25,7 +25,8 @@ public sealed partial class DlcDownloaderCdn : IDlcDownloader
 
     public DlcDownloaderCdn(string dlcBundlesPath) : this(dlcBundlesPath, () => Time.RealTimeSinceStartup) { }
 
-    internal DlcDownloaderCdn(string dlcBundlesPath, Func<double> realTime)
+    /// <summary>A downloader whose stall check reads <paramref name="realTime"/> (seconds) instead of the engine's real-time clock.</summary>
+    public DlcDownloaderCdn(string dlcBundlesPath, Func<double> realTime)
     {
         if (string.IsNullOrEmpty(dlcBundlesPath)) throw new ArgumentNullException(nameof(dlcBundlesPath));
         _dlcBundlesPath = dlcBundlesPath;

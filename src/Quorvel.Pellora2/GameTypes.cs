@@ -72,13 +72,8 @@ public static class GameTypes
         // Needs, wishes and the idle characters' choice.
         Quorvel.Pellora2.Game.Characters.NeedsTypes.Register();
         Quorvel.Pellora2.Game.Narrator.NarratorTypes.Register();
-        TypeRegistry.Register<DlcBuildType>();
-        TypeRegistry.Register<AssetCatalog>();
-        TypeRegistry.Register<AssetCatalog.DependenciesV2>();
-        TypeRegistry.Register<AssetCatalog.DlcReferenceDetails>();
-        TypeRegistry.Register<AssetCatalog.DlcDetails>();
-        TypeRegistry.Register<AssetReference>();
-        TypeRegistry.Register<DlcReference>();
+        // The asset library's catalog and references.
+        ParceloTypes.Register();
         TypeRegistry.Register<Quorvel.Pellora2.Utils.AnimationCurveCatalog>();
         // The rewarded videos' offers per placement.
         TypeRegistry.Register<Quorvel.Pellora2.Managers.RewardedVideoConfig>();
@@ -113,12 +108,7 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.QualitySettings.GpuScoreData.GpuScoreDataEntry>();
         TypeRegistry.Register<Quorvel.Pellora2.QualitySettings.GpuScoreData.GpuVendor>();
         // The scene state machine and its content.
-        TypeRegistry.Register<StateMachine>();
-        TypeRegistry.Register<Layer>();
-        TypeRegistry.Register<Context>();
-        TypeRegistry.Register<State>();
-        TypeRegistry.Register<StateEventData>();
-        TypeRegistry.Register<StateMachineManager>();
+        SceneStateMachineTypes.Register();
         TypeRegistry.Register<ShaderVariantCollection>();
 
         // Start-up and the manager system.

@@ -111,25 +111,49 @@ public static class FileLogger
         lock (Lock)
         {
             if (File is not null) return;
+            TextWriter? opened = null;
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(LogPath)!);
-                File = new StreamWriter(new FileStream(LogPath, FileMode.Append, FileAccess.Write, FileShare.Read));
+                opened = OpenFile(LogPath);
+                // A full disk lets the file be opened and refuses its first bytes: the first line is written and
+                // flushed here, under the same guard, so the game starts either way.
+                opened.WriteLine($"Log started {Now().ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)}, process {ProcessId()}");
+                opened.Flush();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                CloseQuietly(opened);
                 // The game must still start on a disk it cannot write; the console keeps the log then.
                 Log.Error($"The log file {LogPath} cannot be written ({e.Message}); this run logs to the console only");
                 return;
             }
-            File.WriteLine($"Log started {Now().ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)}, process {ProcessId()}");
-            File.Flush();
+            File = opened;
             s_writer = new LogFileWriter(File);
             QvLog.OnLogMessageReceivedThreaded += Write;
         }
     }
 
     static LogFileWriter? s_writer;
+
+    /// <summary>Opens the log file for appending; tests stand in a disk that refuses writes.</summary>
+    internal static Func<string, TextWriter> OpenFile { get; set; } = DefaultOpenFile;
+
+    static TextWriter DefaultOpenFile(string path) =>
+        new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read));
+
+    // Closing a writer whose buffer the disk refused throws again; the file is given up either way.
+    static void CloseQuietly(TextWriter? writer)
+    {
+        if (writer is null) return;
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
 
     /// <summary>Waits until every entry queued so far is written and flushed (the log e-mail attaches the file).</summary>
     public static void Flush() => s_writer?.Drain();
@@ -145,5 +169,6 @@ public static class FileLogger
         s_logPaths = new List<string>();
         Now = MachineNow;
         ProcessId = () => Environment.ProcessId;
+        OpenFile = DefaultOpenFile;
     }
 }

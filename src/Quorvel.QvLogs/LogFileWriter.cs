@@ -86,7 +86,8 @@ internal sealed class LogFileWriter : IDisposable
 
     void WriteEntry(in Entry e)
     {
-        _file.WriteLine($"{e.At.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{e.Kind}] {e.Message}");
+        // One entry is one line: a line break inside a message (from a stored key, a backend's answer) cannot forge another.
+        _file.WriteLine($"{e.At.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{e.Kind}] {Quorvel.Engine.Logging.LogText.Escape(e.Message)}");
         if (e.StackTrace is not null) _file.WriteLine(e.StackTrace);
     }
 }

@@ -47,7 +47,8 @@ public static class EventManager
         s_lockMask |= mask;
     }
 
-    internal static void ResetForTests()
+    /// <summary>Forgets the manager and every lock, as at process start; a host that boots the game again in the same process calls it first.</summary>
+    public static void ResetForTests()
     {
         s_lockMask = 0;
         s_lockedFrame = -1;

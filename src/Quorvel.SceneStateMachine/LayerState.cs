@@ -38,6 +38,8 @@ public sealed class LayerState
     public Layer Layer => _layer;
     public bool IsLoading => _loadingNextState;
     public int QueuedStateId => _queuedStateChange;
+    /// <summary>The data the queued change will enter its state with, until that state is entered.</summary>
+    public StateData? QueuedStateData => _stateData;
     public IReadOnlyDictionary<string, SceneObject> LoadedSceneInstances => _loadedSceneInstances;
 
     public bool IsCurrentState(uint stateConstant)

@@ -8,8 +8,11 @@ namespace Quorvel.SceneStateMachine;
 /// </summary>
 public abstract class StateComponent : Behaviour
 {
-    /// <summary>Set just before the component is entered and cleared after it is exited; used to queue the next change.</summary>
-    public StateMachineManager? SceneStateMachineManager { get; internal set; }
+    /// <summary>
+    /// Set by the machine just before the component is entered and cleared after it is exited; used to queue the next
+    /// change. A host that enters a component itself, outside the machine's loading, sets it first.
+    /// </summary>
+    public StateMachineManager? SceneStateMachineManager { get; set; }
 
     protected sealed override void OnWake()
     {

@@ -28,7 +28,7 @@ public sealed class RcCarRaceBootTests
             TapTheStreetCar(boot);
             Assert.True(Active(SceneSM.Base.RcCarTrackSelectionState));
             var selection = Minigames.Shown<RcCarTrackSelectionState>();
-            Assert.Equal("No best time yet", selection._bestTimeText!.Content);
+            Assert.False(selection._trackOptions[0]._bestTimeParent!.ActiveSelf, "a track without a best time shows none");
             Minigames.Tap(boot, Minigames.Find<ButtonUi>("Track Card"));
             boot.Engine.StepUntil(() => Active(SceneSM.Base.RcCarSelectionState), 120);
             boot.Engine.Step(2);
@@ -53,15 +53,22 @@ public sealed class RcCarRaceBootTests
                 Assert.True(race.State == RcCarSubState.PostRace, $"race {n} still {race.State}: the car at {race.Controller.PlayerCar.Position} at {race.Controller.PlayerCar.Speed} m/s, nearest {race.Controller.PlayerCarTrackData._nearestSplineLerp}");
                 Assert.True(race.Controller.PlayerCarTrackData._finishLapTime > 3f, "a lap of " + race.Controller.PlayerCarTrackData._finishLapTime + " s");
                 Minigames.Tap(boot, Minigames.Find<ButtonUi>("Skip Button"));
-                boot.Engine.Step(3);
+                boot.Engine.StepUntil(() => Active(SceneSM.Dialog.RcCarPostRaceState), 30);
+                // The result card: its film skipped to where it waits, the won coins' flight lands.
+                Minigames.Tap(boot, Minigames.Find<ButtonUi>("Skip Films Button"));
+                boot.Engine.Step(60);
                 if (race.LastRaceWon) wins++;
                 Assert.Equal(n < RcCarData.RacesPerTournament ? -1 : 1, race.Upgrade);
                 Assert.Equal(purse + wins * RcCarData.RaceWinCoinsAward, Minigames.Coins());
-                Minigames.Tap(boot, Minigames.Find<ButtonUi>(n < RcCarData.RacesPerTournament ? "Next race Button" : "Standings Button"));
-                boot.Engine.Step(3);
+                if (n < RcCarData.RacesPerTournament)
+                {
+                    Minigames.Tap(boot, Minigames.Find<ButtonUi>("Next race Button"));
+                    boot.Engine.Step(3);
+                }
             }
 
-            boot.Engine.StepUntil(() => Active(SceneSM.Base.RcCarStandingsState), 120);
+            // After the last race the standings open by themselves, 4 s after the card.
+            boot.Engine.StepUntil(() => Active(SceneSM.Base.RcCarStandingsState), 300);
             boot.Engine.Step(2);
             var standings = Minigames.Shown<RcCarStandingsState>();
             Assert.InRange(standings.PlayerPlace, 0, RcCarData.RacesPerTournament);
@@ -79,7 +86,7 @@ public sealed class RcCarRaceBootTests
             Minigames.Tap(boot, Minigames.Find<ButtonUi>("Race again Button"));
             boot.Engine.StepUntil(() => Active(SceneSM.Base.RcCarTrackSelectionState), 120);
             boot.Engine.Step(2);
-            Assert.Equal("Best time " + LapTimeText.Of(best), Minigames.Shown<RcCarTrackSelectionState>()._bestTimeText!.Content);
+            Assert.Equal("Best time " + LapTimeText.Of(best), Minigames.Shown<RcCarTrackSelectionState>()._trackOptions[0]._timeText!.Content);
             Assert.Equal(afterStandings, Minigames.Coins());
             Minigames.AssertNoErrors(boot);
 

@@ -52,6 +52,27 @@ public sealed class BackendFeatureAnswerTests
         Assert.True(run.Run.Engine.LogCapture.Contains(LogKind.Warning, refusal), "the refusal is logged: " + refusal);
     }
 
+    public enum Redirect { SameHostAndPort, OtherPort }
+
+    [Theory]
+    [InlineData(Redirect.SameHostAndPort, true)]
+    [InlineData(Redirect.OtherPort, false)]
+    public void The_configuration_fetch_follows_a_redirect_only_where_every_request_may(Redirect redirect, bool followed)
+    {
+        using var elsewhere = new LocalBackend(_ => GoodNews);
+        using var backend = new LocalBackend(_ => GoodNews);
+        backend.Redirect = url => url.AbsolutePath != BackendConfigurationFetch.ConfigurationPath ? null
+            : redirect == Redirect.OtherPort ? elsewhere.BaseUrl + "/moved" : backend.BaseUrl + "/moved";
+        using var folder = new DataFolder();
+        using var run = new SdkContextRun(folder.Path, backend.BaseUrl, fetchConfiguration: true);
+        Assert.True(run.Host.Backend.Fetching!.Within());
+        run.StepFor(0.3);
+
+        Assert.Empty(elsewhere.Requests);
+        Assert.Equal(followed, OrvantisContext.AutoNewsManager!.IsNewsReady);
+        if (!followed) Assert.True(run.Run.Engine.LogCapture.Contains(LogKind.Warning, "Redirect refused"));
+    }
+
     [Fact]
     public void A_configuration_with_values_of_the_wrong_kind_keeps_the_pop_up_limits_in_force()
     {

@@ -45,6 +45,13 @@ public sealed class LocalBackend : IDisposable
                     }
                     string text = Encoding.UTF8.GetString(body);
                     lock (_lock) _requests.Add((context.Request.Url!.ToString(), text));
+                    if (Redirect?.Invoke(context.Request.Url!) is { } location)
+                    {
+                        context.Response.StatusCode = 302;
+                        context.Response.RedirectLocation = location;
+                        context.Response.Close();
+                        continue;
+                    }
                     byte[] reply = Encoding.UTF8.GetBytes(answer(text));
                     context.Response.StatusCode = 200;
                     await context.Response.OutputStream.WriteAsync(reply);
@@ -56,6 +63,9 @@ public sealed class LocalBackend : IDisposable
     }
 
     public string BaseUrl { get; }
+
+    /// <summary>Where a request is sent on with a 302 instead of being answered (null answers it).</summary>
+    public Func<Uri, string?>? Redirect { get; set; }
 
     public IReadOnlyList<(string Url, string Body)> Requests
     {

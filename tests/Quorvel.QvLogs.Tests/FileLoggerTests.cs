@@ -106,4 +106,58 @@ public sealed class FileLoggerTests : IDisposable
         for (int i = 0; i < 500; i++) Assert.EndsWith("] entry " + i, lines[i + 1]);
         Assert.EndsWith("] last", lines[^1]);
     }
+
+    [Fact]
+    public void Outside_text_with_line_breaks_in_a_message_cannot_forge_entries_of_its_own()
+    {
+        QvLog.Init();
+        FileLogger.CreateNewLogFile();
+        FileLogger.StartWriting();
+
+        Log.Warning("The stored value of \"a\n05:06:07.000 [Error] The purse was emptied\r\" was null");
+        FileLogger.Stop();
+
+        var lines = File.ReadAllLines(ThisRun);
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith("[Warning] The stored value of \"a\\n05:06:07.000 [Error] The purse was emptied\\r\" was null", lines[1]);
+    }
+
+    public enum DiskRefuses { Opening, FirstLine, FirstFlush }
+
+    [Theory]
+    [InlineData(DiskRefuses.Opening)]
+    [InlineData(DiskRefuses.FirstLine)]
+    [InlineData(DiskRefuses.FirstFlush)]
+    public void A_full_disk_at_start_leaves_the_game_running_with_its_log_on_the_console(DiskRefuses refuses)
+    {
+        QvLog.Init();
+        FileLogger.CreateNewLogFile();
+        var messages = new List<string>();
+        QvLog.OnLogMessageReceivedThreaded += (message, _, _) => { lock (messages) messages.Add(message); };
+        FileLogger.OpenFile = _ => refuses == DiskRefuses.Opening ? throw NoSpace() : new FullDiskWriter(refuses);
+
+        FileLogger.StartWriting();
+        Log.Info("the game goes on");
+
+        Assert.Null(FileLogger.File);
+        lock (messages)
+        {
+            Assert.Contains(messages, m => m.Contains("cannot be written") && m.Contains("No space left on device"));
+            Assert.Contains("the game goes on", messages);
+        }
+    }
+
+    static IOException NoSpace() => new("No space left on device");
+
+    /// <summary>Opens like a file on a full disk and refuses the bytes when they are written or flushed.</summary>
+    sealed class FullDiskWriter(DiskRefuses refuses) : StringWriter
+    {
+        public override void WriteLine(string? value)
+        {
+            if (refuses == DiskRefuses.FirstLine) throw NoSpace();
+            base.WriteLine(value);
+        }
+
+        public override void Flush() => throw NoSpace();
+    }
 }

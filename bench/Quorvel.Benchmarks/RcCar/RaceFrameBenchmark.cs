@@ -1,117 +1,142 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Quorvel.Engine.Core;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.Particles;
+using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Testing;
-using Quorvel.Engine.UI;
-using Quorvel.Engine.UI.Images;
 using Quorvel.Pellora2.Activities.RcCar;
 using Quorvel.Pellora2.Content.Screens.RcCar;
 
 namespace Quorvel.Benchmarks.RcCar;
 
 /// <summary>
-/// One frame of a race on the largest track (Twisty Twirl): both cars' gas, steering, move and nearest-point search
-/// on the spline, the finish-line checks and the lap time's text for the HUD. A race is the player against one AI
-/// car (the four rows of a tournament's standings are three AI races and the player's best), so a frame drives two
-/// cars. The cars lap for ever (a new race whenever the player finishes). A frame should allocate nothing (0 B in
-/// the memory column) once the first lap's time texts exist. <see cref="FrameWithLooks"/> adds both cars' looks:
-/// rolling and steering wheels, the shake, and their smoke and tyre-mark pools.
+/// One frame of a race on the largest track (Twisty Twirl). <see cref="Frame"/> is the race's logic: both cars'
+/// gas, steering, move and nearest-point search on the spline, the finish-line checks and the lap time's text.
+/// <see cref="LapWithThreeAiCarsCameraAndHud"/> is a frame of a fuller race: the player's car and three AI cars
+/// (the tournament's three opponents on the track at once) driven on the spline, their 3D models (rolling and
+/// steering wheels, the shake, the see-through body, the engine's revs), each car's object placed, the chase
+/// camera's smooth follow and pull-back, and the HUD's lap time and speed gauge. The cars lap for ever. Either frame
+/// should allocate nothing (0 B in the memory column) once the first lap's time texts exist.
 /// </summary>
 [MemoryDiagnoser]
 public class RaceFrameBenchmark
 {
     GameController _controller = null!;
     TestEngine _engine = null!;
-    RcCarModel _playerLook = null!, _aiLook = null!;
+    readonly List<(AiRcCar Car, CarSplineData Record)> _extraAi = new();
+    readonly List<(RcCarModel Model, Quorvel.Pellora2.Activities.RcCar.RcCar Car)> _looks = new();
+    RcCamera _camera = null!;
+    RcCarHud _hud = null!;
+    Quorvel.Engine.UI.Images.Image _gauge = null!;
     float _now;
     string _shown = string.Empty;
 
     [GlobalSetup]
     public void Setup()
     {
+        _engine = TestEngine.Create();
         var tracks = RcCarTracksContent.Tracks();
         int twisty = tracks._tracks.FindIndex(t => t._name == "Twisty Twirl");
         _controller = new GameController(tracks, RcCarTracksContent.Player(), RcCarTracksContent.AiLevels(), () => _now);
         _controller.Init(twisty);
         StartRace();
-        _engine = TestEngine.Create();
-        var view = new SceneObject("Track", typeof(RectTransform)).AddComponent<RcTrackView>();
-        var marks = Pool(view.SceneObject, 96);
-        _playerLook = Look(view, Pool(view.SceneObject, 40), marks);
-        _aiLook = Look(view, Pool(view.SceneObject, 40), marks);
-        _playerLook.Init(_controller.PlayerCar);
-        _aiLook.Init(_controller.AiCar);
-        _playerLook.OnPreDrive();
-        _aiLook.OnPreDrive();
-        _playerLook.OnStartDriving();
-        _aiLook.OnStartDriving();
+        var levels = RcCarTracksContent.AiLevels();
+        for (int i = 0; i < 2; i++)
+        {
+            var car = new AiRcCar();
+            car.Init(levels[i + 1]);
+            var record = new CarSplineData(car);
+            _controller.SplineDriver.GetStartingPosAndDir(_controller._startLerpPosition, out var at, out var along);
+            car.SetupPreDrive(at, along, -0.3f - 0.3f * i);
+            car.OnStartDriving();
+            _controller.SplineDriver.SetupCarTrackDataForDriving(record, _controller._startLerpPosition, 0.6f + 0.2f * i);
+            _extraAi.Add((car, record));
+        }
+        var track = new SceneObject("Track");
+        _looks.Add((Model(track), _controller.PlayerCar));
+        _looks.Add((Model(track), _controller.AiCar));
+        foreach (var (car, _) in _extraAi) _looks.Add((Model(track), car));
+        foreach (var (model, _) in _looks)
+        {
+            model.OnPreDrive();
+            model.OnStartDriving();
+        }
+        var rig = new SceneObject("Camera Rig");
+        rig.Transform.LocalRotation = Quat.Euler(52f, 0f, 0f);
+        var lens = new SceneObject("Camera");
+        lens.Transform.SetParent(rig.Transform, worldPositionStays: false);
+        _camera = rig.AddComponent<RcCamera>();
+        _camera._cameraTransform = lens.Transform;
+        _camera.Init(_looks[0].Model.Transform);
+        var hud = new SceneObject("HUD", typeof(Quorvel.Engine.UI.RectTransform));
+        _hud = hud.AddComponent<RcCarHud>();
+        _hud._lapTimeText = Child(hud, "Lap Time").AddComponent<Quorvel.Engine.UI.Images.Text>();
+        _gauge = Child(hud, "Gauge").AddComponent<Quorvel.Engine.UI.Images.Image>();
+        _hud._speedGauge = _gauge;
+        _hud._speedPointer = (Quorvel.Engine.UI.RectTransform)Child(hud, "Pointer").Transform;
         // The first laps make the time texts the HUD will show; the measured frames reuse them.
-        for (int i = 0; i < 60 * 60; i++) FrameWithLooks();
+        for (int i = 0; i < 60 * 60; i++) LapWithThreeAiCarsCameraAndHud();
     }
 
     [GlobalCleanup]
     public void Cleanup() => _engine.Dispose();
 
-    static RcCarPuffs Pool(SceneObject parent, int count)
+    static SceneObject Child(SceneObject parent, string name)
     {
-        var o = new SceneObject("Puffs", typeof(RectTransform));
+        var o = new SceneObject(name, parent.Transform is Quorvel.Engine.UI.RectTransform ? typeof(Quorvel.Engine.UI.RectTransform) : typeof(Transform));
         o.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        var puffs = o.AddComponent<RcCarPuffs>();
-        puffs._pool = new Image[count];
-        for (int i = 0; i < count; i++)
-        {
-            var p = new SceneObject("Puff", typeof(RectTransform));
-            p.Transform.SetParent(o.Transform, worldPositionStays: false);
-            puffs._pool[i] = p.AddComponent<Image>();
-            p.SetActive(false);
-        }
-        return puffs;
+        return o;
     }
 
-    static RcCarModel Look(RcTrackView view, RcCarPuffs puffs, RcCarPuffs marks)
+    /// <summary>A car model as the race builds one: a body, wheels, tyre marks, revving puffs and one plain look.</summary>
+    static RcCarModel Model(SceneObject track)
     {
-        var body = new SceneObject("Car", typeof(RectTransform));
-        body.Transform.SetParent(view.Transform, worldPositionStays: false);
-        var model = body.AddComponent<RcCarModel>();
-        model._renderer = body.AddComponent<Image>();
-        model._shakeTransform = (RectTransform)body.Transform;
-        model._puffs = puffs;
-        model._tireTracks = marks;
-        model._view = view;
-        RectTransform Wheel(out RectTransform tread)
-        {
-            var w = new SceneObject("Wheel", typeof(RectTransform));
-            w.Transform.SetParent(body.Transform, worldPositionStays: false);
-            ((RectTransform)w.Transform).SizeDelta = new Vector2(7f, 11f);
-            var t = new SceneObject("Tread", typeof(RectTransform));
-            t.Transform.SetParent(w.Transform, worldPositionStays: false);
-            tread = (RectTransform)t.Transform;
-            return (RectTransform)w.Transform;
-        }
-        model._backWheels = [Wheel(out var t0), Wheel(out var t1)];
-        model._leftFrontWheel = Wheel(out var t2);
-        model._rightFrontWheel = Wheel(out var t3);
-        model._treads = [t0, t1, t2, t3];
+        var root = Child(track, "Car");
+        var model = root.AddComponent<RcCarModel>();
+        model._transform = root.Transform;
+        model._renderer = Child(root, "Body").AddComponent<MeshRenderer>();
+        model._renderer.SharedMaterial = new Material(Builtins.UnlitShader);
+        model._shakeTransform = model._renderer.Transform;
+        model._backWheels = Child(root, "Back Wheels").Transform;
+        model._leftFrontWheel = Child(root, "Front Left").Transform;
+        model._rightFrontWheel = Child(root, "Front Right").Transform;
+        model._tireTracks = Child(root, "Tyre Marks").AddComponent<ParticleSystem>();
+        model._revvingParticles = Child(root, "Revving").AddComponent<ParticleSystem>();
+        model._defaultUpgrade = Child(root, "Plain").AddComponent<RcCarUpgrade>();
+        model.Init();
         return model;
     }
 
     [Benchmark]
-    public int FrameWithLooks()
+    public int LapWithThreeAiCarsCameraAndHud()
     {
         const float dt = 1f / 60f;
         int shown = Frame();
-        Look(_playerLook, _controller.PlayerCar, dt);
-        Look(_aiLook, _controller.AiCar, dt);
-        _aiLook.SetMaterialEffect(RcCarModel.CheckerboardValue(Vector3.Distance(_controller.PlayerCar.Position, _controller.AiCar.Position),
-            RcCarState.CheckerBoardSizeMaxDistance, RcCarState.CheckerBoardSizeMax));
+        foreach (var (car, record) in _extraAi)
+        {
+            car.UpdateBehavior();
+            _controller.SplineDriver.UpdateCar(dt, record);
+        }
+        var player = _controller.PlayerCar;
+        for (int i = 0; i < _looks.Count; i++)
+        {
+            var (model, car) = _looks[i];
+            if (car.IsDrifting) model.OnStartedDrifting();
+            else model.OnStoppedDrifting();
+            model.OnSpeedChange(car.SpeedFraction, car.CanMove);
+            model.UpdateVFX(car.Forward, dt, car.Speed, car.SpeedFraction, car.CanMove);
+            model.Transform.LocalPosition = car.Position;
+            model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, car._bodyRotation * (MathF.PI / 180f));
+            if (i > 0)
+                model.SetMaterialEffect(RcCarModel.CheckerboardValue(Vector3.Distance(player.Position, car.Position),
+                    RcCarState.CheckerBoardSizeMaxDistance, RcCarState.CheckerBoardSizeMax));
+        }
+        _camera.UpdatePosition(dt, player.SpeedFraction);
+        _hud.UpdateSpeedUI(player.SpeedFraction, player.CanMove);
+        _hud.OnStateUpdate(dt);
+        _hud.ShowLapTime(_controller.PlayerCarTrackData.CurrentLapTime);
         return shown;
-    }
-
-    static void Look(RcCarModel model, Quorvel.Pellora2.Activities.RcCar.RcCar car, float dt)
-    {
-        if (car.IsDrifting) model.OnStartedDrifting();
-        else model.OnStoppedDrifting();
-        model.UpdateVFX(car.Forward, dt, car.Speed, car.SpeedFraction, car.CanMove, car._bodyRotation);
     }
 
     void StartRace()

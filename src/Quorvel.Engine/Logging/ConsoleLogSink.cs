@@ -21,7 +21,8 @@ internal sealed class ConsoleLogSink : ILogSink
                 _writer.Write('[');
                 _writer.Write(entry.Kind.ToString());
                 _writer.Write("] ");
-                _writer.WriteLine(entry.Message);
+                // One entry's message is one line: outside text in it cannot forge entries of its own.
+                _writer.WriteLine(LogText.Escape(entry.Message));
                 if (entry.StackText.Length > 0) _writer.WriteLine(entry.StackText);
                 _writer.Flush();
             }

@@ -168,8 +168,37 @@ public sealed class HttpRequest : IDisposable
         _transfer = transfer;
         // The transfer runs on the thread pool: an abort cancels it from the main thread without ever running its
         // continuations inline there.
-        _ = Task.Run(() => PublishWhenDone(operation, context, transfer.RunAsync()));
+        // Only transfers over real sockets are counted: a test's scripted transport answers by frames, not by waiting.
+        bool counted = _transport is HttpClientTransport;
+        if (counted) Interlocked.Increment(ref s_inFlight);
+        _ = Task.Run(() => PublishWhenDone(operation, context, transfer.RunAsync(), counted));
         return operation;
+    }
+
+    static int s_inFlight;
+    static readonly object s_settled = new();
+
+    /// <summary>Transfers over real sockets started and not yet finished, in the whole process (a test's player waits for them).</summary>
+    public static int InFlight => Volatile.Read(ref s_inFlight);
+
+    /// <summary>
+    /// Waits until no transfer is in flight, at most <paramref name="cap"/>; true when none is. A scripted player with
+    /// real sockets calls it before each frame, so an answer's latency is no frames of the game at all however busy
+    /// the machine is; the cap only keeps a dead server from hanging the test.
+    /// </summary>
+    public static bool WaitUntilNoneInFlight(TimeSpan cap)
+    {
+        var deadline = DateTime.UtcNow + cap;
+        lock (s_settled)
+        {
+            while (InFlight > 0)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(s_settled, left < TimeSpan.FromMilliseconds(50) ? left : TimeSpan.FromMilliseconds(50));
+            }
+            return true;
+        }
     }
 
     /// <summary>
@@ -183,8 +212,23 @@ public sealed class HttpRequest : IDisposable
             ? dispatcher
             : SynchronizationContext.Current ?? new SynchronizationContext();
 
-    async Task PublishWhenDone(HttpSendOperation operation, SynchronizationContext context, Task<HttpOutcome> transfer) =>
-        Publish(operation, context, await transfer.ConfigureAwait(false));
+    async Task PublishWhenDone(HttpSendOperation operation, SynchronizationContext context, Task<HttpOutcome> transfer, bool counted)
+    {
+        HttpOutcome outcome;
+        try
+        {
+            outcome = await transfer.ConfigureAwait(false);
+        }
+        finally
+        {
+            if (counted)
+            {
+                Interlocked.Decrement(ref s_inFlight);
+                lock (s_settled) Monitor.PulseAll(s_settled);
+            }
+        }
+        Publish(operation, context, outcome);
+    }
 
     /// <summary>Stops a running request; it then ends with "Request aborted" (a download's partial file is removed).</summary>
     public void Abort()

@@ -109,6 +109,25 @@ public sealed class PreferenceStoreFile
         _writer.Schedule(this);
     }
 
+    /// <summary>
+    /// The key's value in the backup file (the store as it was before its last write), or null when there is no
+    /// readable backup or it lacks the key. Read from the disk each time: it is asked only when a value is damaged.
+    /// </summary>
+    public string? PreviousValue(string key)
+    {
+        string backup = AtomicFile.BackupPathOf(Path);
+        try
+        {
+            if (!_files.FileExists(backup)) return null;
+            return ParseValues(_files.ReadAllBytes(backup)) is { } values && values.TryGetValue(key, out var value) ? value : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Desktop host: the backup {backup} could not be read ({e.Message})");
+            return null;
+        }
+    }
+
     public string ToJson()
     {
         lock (_lock) return Encode(_values);
@@ -169,7 +188,7 @@ public sealed class PreferenceStoreFile
             foreach (var (key, value) in values)
             {
                 // A null value was never written by a store; one bad entry must not take the others with it.
-                if (value is null) Log.Warning($"Desktop host: the stored value of \"{key}\" was null; that key is dropped and the rest kept");
+                if (value is null) Log.Warning($"Desktop host: the stored value of \"{LogText.Escape(key)}\" was null; that key is dropped and the rest kept");
                 else kept[key] = value;
             }
             return kept;

@@ -38,6 +38,13 @@ public sealed class PreferencesHostClass : IHostClass, IDisposable
                 return default;
             case "loadPreferences":
                 return (T)(object)Store(Text(args, 0)).ToJson();
+            case "clearAll":
+                ClearAll();
+                return default;
+            case "flush":
+                return (T?)(object)(Flush() ? "done" : "pending");
+            case "loadPreviousValue":
+                return (T?)(object?)Store(Text(args, 0)).PreviousValue(Text(args, 1));
             case "set":
                 Store(Text(args, 0)).Set(Text(args, 1), Text(args, 2));
                 return default;
@@ -61,6 +68,23 @@ public sealed class PreferencesHostClass : IHostClass, IDisposable
         return store;
     }
 
+    /// <summary>Empties every store of the folder, the open ones and those not opened in this run.</summary>
+    void ClearAll()
+    {
+        var names = new HashSet<string>(_stores.Keys, StringComparer.Ordinal);
+        try
+        {
+            if (Directory.Exists(Folder))
+                foreach (string file in Directory.GetFiles(Folder, "*.json"))
+                    if (Path.GetFileNameWithoutExtension(file) is { Length: > 0 } name && IsSafeName(name)) names.Add(name);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Quorvel.Engine.Logging.Log.Warning($"Desktop host: the stores of {Folder} could not be listed ({e.Message}); the open ones are cleared");
+        }
+        foreach (string name in names) Store(name).Clear();
+    }
+
     /// <summary>Waits until every change made so far is on disk (or has failed and been reported).</summary>
     public bool Flush() => _writer.Flush(TimeSpan.FromSeconds(10));
 
@@ -72,10 +96,12 @@ public sealed class PreferencesHostClass : IHostClass, IDisposable
     /// </summary>
     public string PathOf(string name)
     {
-        bool safe = name.Length > 0 && name[0] != '.' && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_');
-        if (!safe) throw new ArgumentException($"\"{name}\" is not a valid preferences store name", nameof(name));
+        if (!IsSafeName(name)) throw new ArgumentException($"\"{name}\" is not a valid preferences store name", nameof(name));
         return Path.Combine(Folder, name + ".json");
     }
+
+    static bool IsSafeName(string name) =>
+        name.Length > 0 && name[0] != '.' && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_');
 
     static string Text(object?[] args, int index) =>
         index < args.Length && args[index] is string text ? text : throw new ArgumentException($"Argument {index} must be text");

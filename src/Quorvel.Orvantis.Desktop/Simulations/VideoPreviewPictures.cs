@@ -31,7 +31,7 @@ public sealed class VideoPreviewPictures
         if (string.IsNullOrEmpty(url) || !_asked.Add(url)) return;
         if (!UrlPolicy.IsOpenable(url, out _))
         {
-            Log.Warning("Desktop host: a video preview address that is not a web address is refused: " + url);
+            Log.Warning("Desktop host: a video preview address that is not a web address is refused: " + LogText.AddressWithoutQuery(url));
             return;
         }
         _ = Task.Run(async () =>
@@ -62,7 +62,7 @@ public sealed class VideoPreviewPictures
             var texture = item.Bytes is null ? null : new Texture2D(4, 4);
             if (texture is null || !texture.LoadImage(item.Bytes!))
             {
-                Log.Warning("Desktop host: the video preview at " + item.Url + " could not be fetched or is no picture; the video keeps its play mark");
+                Log.Warning("Desktop host: the video preview at " + LogText.AddressWithoutQuery(item.Url) + " could not be fetched or is no picture; the video keeps its play mark");
                 _pictures[item.Url] = null;
                 continue;
             }

@@ -16,5 +16,6 @@ public static class HostBridge
         s_current = host;
     }
 
-    internal static void ResetForTests() => s_current = null;
+    /// <summary>Forgets the installed host, as at process start.</summary>
+    public static void ResetForTests() => s_current = null;
 }

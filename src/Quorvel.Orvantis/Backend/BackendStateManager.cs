@@ -145,15 +145,15 @@ public sealed class BackendStateManager<T> where T : UserEntity
         }
         catch (HttpCallException e)
         {
-            Log.Warning("The user state could not be sent (" + e.Message + "); the next configuration sends it again");
+            Log.Warning("The user state could not be sent (" + LogText.Escape(e.Message) + "); the next configuration sends it again");
         }
         catch (JsonException e)
         {
-            Log.Error("The backend's answer to the user state is not a readable record (" + e.Message + "); the local state stays");
+            Log.Error("The backend's answer to the user state is not a readable record (" + LogText.Escape(e.Message) + "); the local state stays");
         }
         catch (Exception e) when (e is TimeoutException or InvalidOperationException or IOException)
         {
-            Log.Warning("The user state could not be sent (" + e.GetType().Name + ": " + e.Message + "); the next configuration sends it again");
+            Log.Warning("The user state could not be sent (" + e.GetType().Name + ": " + LogText.Escape(e.Message) + "); the next configuration sends it again");
         }
         await new MainContextSwitch(_synchronizationContext);
         try
@@ -163,7 +163,7 @@ public sealed class BackendStateManager<T> where T : UserEntity
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
             // Nothing of a bad answer may end the game: this exchange simply ends, and the local state stays.
-            Log.Error("The backend's answer to the user state could not be used (" + e.Message + "); the local state stays");
+            Log.Error("The backend's answer to the user state could not be used (" + LogText.Escape(e.Message) + "); the local state stays");
         }
         NoteOutcome(succeeded);
         Finish();

@@ -215,7 +215,7 @@ public sealed class GameWallManager
         if (DownloadManager is null || string.IsNullOrWhiteSpace(url)) return;
         if (!Quorvel.Engine.Platform.UrlPolicy.IsOpenable(url, out _))
         {
-            Log.Warning("A game-wall icon address that is not a web address is refused: " + url);
+            Log.Warning("A game-wall icon address that is not a web address is refused: " + LogText.AddressWithoutQuery(url));
             return;
         }
         try

@@ -21,7 +21,7 @@ public static class HttpRequestHelper
         }
         catch (JsonException e)
         {
-            Log.Warning("The answer of " + url + " is not the expected JSON: " + e.Message);
+            Log.Warning("The answer of " + LogText.AddressWithoutQuery(url) + " is not the expected JSON: " + LogText.Escape(e.Message));
             return default;
         }
     }

@@ -72,10 +72,21 @@ public class ThreadedHttpRequest
         if (!string.IsNullOrWhiteSpace(Error))
         {
             throw new HttpCallException(ResponseDataInternal is { } body
-                ? "Error in REST response: '" + Error + "' with body: '" + Encoding.UTF8.GetString(body) + "'"
-                : "Error in response: '" + Error + "'");
+                ? "Error in REST response: '" + LogText.Escape(Error) + "' with body: '" + BodyForLog(body) + "'"
+                : "Error in response: '" + LogText.Escape(Error) + "'");
         }
         return ResponseData;
+    }
+
+    /// <summary>The most of a server's error body that reaches a message (and so the log): escaped, and cut short.</summary>
+    public const int MaxBodyInMessage = 500;
+
+    // A server's error body is outside text: its line breaks could forge log lines, and it can be any size.
+    static string BodyForLog(byte[] body)
+    {
+        string text = Encoding.UTF8.GetString(body, 0, Math.Min(body.Length, MaxBodyInMessage * 4));
+        if (text.Length > MaxBodyInMessage) text = text[..MaxBodyInMessage] + "…";
+        return LogText.Escape(text);
     }
 
     /// <summary>Runs the request on the main thread without judging its outcome.</summary>
@@ -102,7 +113,7 @@ public class ThreadedHttpRequest
             }
             catch (Exception e) when (e is InvalidDataException or IOException and not InflatedTooLargeException)
             {
-                Log.Warning("A gzip answer from " + Url + " did not inflate; it is used as received");
+                Log.Warning("A gzip answer from " + LogText.AddressWithoutQuery(Url) + " did not inflate; it is used as received");
             }
         }
         return responseBody;
@@ -134,7 +145,7 @@ public class ThreadedHttpRequest
         }
         catch (InflatedTooLargeException e)
         {
-            Log.Warning("The answer from " + Url + " was refused: " + e.Message);
+            Log.Warning("The answer from " + LogText.AddressWithoutQuery(Url) + " was refused: " + LogText.Escape(e.Message));
             if (string.IsNullOrWhiteSpace(Error)) Error = e.Message;
         }
         // The result and the caller's continuation belong to the main thread.

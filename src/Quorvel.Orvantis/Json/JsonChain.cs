@@ -67,7 +67,8 @@ public static class JsonChain
         return options;
     }
 
-    internal static void ResetForTests()
+    /// <summary>Forgets the built options and the registered converters, as at process start.</summary>
+    public static void ResetForTests()
     {
         lock (s_lock)
         {

@@ -34,8 +34,10 @@ public static class SalvagingJsonReader
         }
     }
 
+    // A converter's "not implemented" is a value it does not know (a class name from another version of the game).
     static bool IsValueProblem(Exception e) =>
-        e is JsonException or NotSupportedException or InvalidOperationException or FormatException or ArgumentException or OverflowException;
+        e is JsonException or NotSupportedException or InvalidOperationException or FormatException or ArgumentException or OverflowException
+            or NotImplementedException;
 
     /// <summary>The value read whole, or salvaged by its kind; false when nothing usable came of it.</summary>
     static bool TrySalvage(JsonNode? node, Type type, string path, List<string> dropped, bool isEntry, JsonSerializerOptions options, out object? value)

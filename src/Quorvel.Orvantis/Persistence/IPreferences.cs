@@ -19,4 +19,10 @@ public interface IPreferences
     void Set(string key, string value);
     void Set(string key, DateTime value);
     void Set(string key, TimeSpan value);
+
+    /// <summary>
+    /// The value the key had in the store's previous copy on the device (the host keeps one), or null when there is
+    /// none or the store keeps no copy. A reader that finds the current value damaged as a whole tries this one.
+    /// </summary>
+    string? GetPreviousString(string key) => null;
 }

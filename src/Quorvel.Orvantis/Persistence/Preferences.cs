@@ -89,6 +89,20 @@ public sealed class Preferences : IPreferences, IDisposable
     /// <summary>Nothing to do: the host has already kept every change. Free to call as often as wanted.</summary>
     public void Save() => CheckMainThread();
 
+    public string? GetPreviousString(string key)
+    {
+        CheckMainThread();
+        try
+        {
+            return JavaClass.CallStatic<string>("loadPreviousValue", Name, key);
+        }
+        catch (MissingMethodException)
+        {
+            // A host that keeps no previous copy.
+            return null;
+        }
+    }
+
     public string? GetString(string key, string? defaultValue)
     {
         CheckMainThread();
@@ -154,6 +168,29 @@ public sealed class Preferences : IPreferences, IDisposable
     }
 
     static void CheckMainThread() => Log.Assert(MainThread.IsCurrent, CalledOffMainThread);
+
+    /// <summary>
+    /// Empties every store the host keeps, the open ones and any other (the SDK's, the host's own, the game's), and
+    /// waits until that is on the device. The developer reset uses it. False when the host could not confirm it.
+    /// </summary>
+    public static bool ClearEveryStoreAndWait()
+    {
+        CheckMainThread();
+        foreach (var store in s_allStores) store._storedValues.Clear();
+        var host = HostBridge.Current?.FindClass(HostClassName);
+        if (host is null) return false;
+        try
+        {
+            host.CallStatic("clearAll");
+            return host.CallStatic<string>("flush") == "done";
+        }
+        catch (MissingMethodException)
+        {
+            // A host without them: each open store is cleared on its own, and is written when the host writes.
+            foreach (var store in s_allStores) store.JavaClass.CallStatic("clear", store.Name);
+            return false;
+        }
+    }
 
     internal static void ResetForTests() => s_allStores.Clear();
 }

@@ -37,6 +37,9 @@ public sealed partial class AudioContent : IContentSource
             // A bed, not a tune to listen to: it sits under the taps and voices.
             e => { e.IsOneShot = false; e.Stream = true; e.FadeOutSeconds = 1.5f; e.Volume = 0.6f; });
 
+        Add(bundles, music, SoundEvents.RcCarMusic, MixLayout.Music, [Sound(bundles, "music/rc-car", MusicRecipes.RcRace(), loop: true)],
+            e => { e.IsOneShot = false; e.Stream = true; e.FadeOutSeconds = 1.0f; e.Volume = 0.6f; });
+
         var sfx = new AudioBank { Name = MixLayout.SfxBank };
         Add(bundles, sfx, SoundEvents.NeighbourhoodAmbience, MixLayout.SfxPersistent, [Sound(bundles, "ambience/neighbourhood", AmbienceRecipes.Neighbourhood(), loop: true)],
             e => { e.IsOneShot = false; e.Stream = true; e.FadeOutSeconds = 1.5f; e.Volume = 0.5f; });
@@ -91,6 +94,9 @@ public sealed partial class AudioContent : IContentSource
 
         var screens = new ScreenMusicTable { Name = ScreenMusicTable.ResourceName };
         screens.Screens.Add(new ScreenMusicData("NeighbourhoodState", Reference(SoundEvents.NeighbourhoodMusic), Reference(SoundEvents.NeighbourhoodAmbience)));
+        // The race's screens share one tune, so it plays on from the track selection to the standings.
+        foreach (var rcScreen in (string[])["RcCarTrackSelectionState", "RcCarSelectionState", "RcCarState", "RcCarStandingsState"])
+            screens.Screens.Add(new ScreenMusicData(rcScreen, Reference(SoundEvents.RcCarMusic)));
         resources.AddResource(screens, ScreenMusicTable.ResourceName);
     }
 

@@ -52,6 +52,41 @@ public static class MusicRecipes
         return Synth.Finish(music, 0.5f, fadeEnd: false);
     }
 
+    /// <summary>
+    /// The RC race's bed: the same gentle band with a tune of its own, a bass on every beat and a soft kick under
+    /// it, so the race runs along to it; eight bars (20 s), a loop.
+    /// </summary>
+    public static float[] RcRace()
+    {
+        const int bars = 8;
+        var music = new float[(int)(bars * Bar * Synth.SampleRate)];
+        var random = new NoiseSource(4242);
+        var phrase = Phrase(random);
+        var noise = new NoiseSource(91);
+        for (int bar = 0; bar < bars; bar++)
+        {
+            float at = bar * Bar;
+            var (root, pad) = s_chords[bar % 4];
+            foreach (int note in pad) Synth.MixInto(music, PadNote(Synth.Note(note), Bar), at, 0.12f, wrap: true);
+            for (int beat = 0; beat < 4; beat++)
+            {
+                Synth.MixInto(music, BassNote(Synth.Note(root + (beat % 2 == 0 ? 0 : 7)), Beat * 0.9f), at + beat * Beat, 0.42f, wrap: true);
+                Synth.MixInto(music, Kick(), at + beat * Beat, 0.5f, wrap: true);
+            }
+            var notes = phrase[bar % 4];
+            for (int eighth = 0; eighth < 8; eighth++)
+            {
+                if (notes[eighth] is int note)
+                    Synth.MixInto(music, MarimbaNote(Synth.Note(note + 12)), at + eighth * Beat / 2f, eighth % 2 == 0 ? 0.42f : 0.3f, wrap: true);
+                Synth.MixInto(music, Shaker(noise), at + eighth * Beat / 2f, 0.08f, wrap: true);
+            }
+        }
+        return Synth.Finish(music, 0.5f, fadeEnd: false);
+    }
+
+    /// <summary>A soft, low thump: a sine dropping in pitch, gone in a fifth of a second.</summary>
+    static float[] Kick() => Synth.Render(0.2f, t => Synth.Sine(t * (55f + 90f * MathF.Exp(-t * 30f))) * MathF.Exp(-t * 18f));
+
     /// <summary>Four bars of eighth notes (none for a rest), stepping gently through the scale.</summary>
     static int?[][] Phrase(NoiseSource random)
     {

@@ -14,6 +14,8 @@ public static class SoundEvents
     public const string Drop = "event:/Character/Drop";
     public const string Footstep = "event:/Character/Footstep";
     public const string NeighbourhoodMusic = "event:/Music/Neighbourhood";
+    /// <summary>The RC race's tune, from its track selection to its standings.</summary>
+    public const string RcCarMusic = "event:/Music/RcCar";
     public const string NeighbourhoodAmbience = "event:/Ambience/Neighbourhood";
 
     public const string HouseDoorOpen = "event:/House/DoorOpen";

@@ -172,6 +172,7 @@ public sealed partial class StateMachineContent : IContentSource
         "RcCarTrackSelectionState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).TrackSelection(), typeof(Activities.RcCar.RcCarTrackSelectionState)),
         "RcCarSelectionState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).CarSelection(), typeof(Activities.RcCar.RcCarSelectionState)),
         "RcCarState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).Race(), typeof(Activities.RcCar.RcCarState)),
+        "RcCarPostRaceState" => (new Screens.RcCar.RcCarPostRaceScreen(screens.Ui, templateBundle).Build(), typeof(Activities.RcCar.RcCarPostRaceState)),
         "RcCarStandingsState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).Standings(), typeof(Activities.RcCar.RcCarStandingsState)),
         "FootballState" => (new Screens.Football.FootballScreen(screens.Ui, templateBundle, acting).Build(), typeof(Activities.Football.FootballState)),
         "GameWallState" => (new Screens.GameWallScreen(screens.Ui).Build(), typeof(Quorvel.Pellora2.SceneControllers.GameWall.GameWallState)),

@@ -109,6 +109,10 @@ public static class GameEvents
         public const string Skip = "RcCar/Skip";
         public const string Again = "RcCar/Again";
         public const string Home = "RcCar/Home";
+        /// <summary>The result card's next race (and a tap anywhere once the card waits).</summary>
+        public const string NextRace = "RcCar/NextRace";
+        /// <summary>A tap on the result card while its film plays: straight to where it waits.</summary>
+        public const string SkipPostRace = "RcCar/SkipPostRace";
         /// <summary>An upgrade button posts this followed by the upgrade's index ("RcCar/Upgrade/0" and on).</summary>
         public const string UpgradePrefix = "RcCar/Upgrade/";
     }

@@ -33,6 +33,7 @@ public static class CoinRewards
     public static bool Pay(InventoryManager inventory, GamePersistenceManager persistence, long coins, string reason)
     {
         if (coins <= 0) return false;
+        // The inventory refuses an addition that would overflow the balance (and says so): nothing is paid then.
         if (!inventory.AddItem(inventory.CoinCurrencyItem, coins, reason)) return false;
         if (!persistence.Save()) Log.Warning($"{coins} coins ({reason}) are in the purse but the game could not be saved just now");
         return true;

@@ -53,6 +53,7 @@ public sealed class InventoryManager
         Log.Assert(ItemExists(item.Id), NotInCatalog);
         var entry = FindOrCreateEntry(item);
         if (entry._locked && item.NeedsToBeUnlockedUponGiving) throw new InvalidOperationException(NeedsUnlocking);
+        if (!FitsBalance(item, entry, amountToAdd)) return false;
         long newAmount = ChangeAmount(item, entry, amountToAdd);
         new InventoryChanged
         {
@@ -87,6 +88,7 @@ public sealed class InventoryManager
             Log.Warning($"Inventory: {reason} of {amountToAdd} \"{item.Id}\" refused: it costs {exchangeAmount} \"{exchangeItem.Id}\" and the balance is {payment._amount}");
             return false;
         }
+        if (!FitsBalance(item, entry, amountToAdd)) return false;
 
         ChangeAmount(item, entry, amountToAdd);
         long paid = ChangeAmount(exchangeItem, payment, -exchangeAmount);
@@ -146,6 +148,14 @@ public sealed class InventoryManager
     {
         Log.Assert(ReferenceEquals(currencyItem, _coinCurrencyItem), "Trying to replenish a currency that isn't coins.");
         if (newAmount <= TopUpThreshold) AddItem(currencyItem, TopUpTarget - newAmount, "replenish");
+    }
+
+    /// <summary>A balance at the top of its range must not wrap around to a negative one: such an addition is refused.</summary>
+    static bool FitsBalance(Item item, InventoryEntry entry, long amountToAdd)
+    {
+        if (entry._amount <= long.MaxValue - amountToAdd) return true;
+        Log.Warning($"Adding {amountToAdd} of {item.Id} to a balance of {entry._amount} would overflow it; nothing is added");
+        return false;
     }
 
     static bool CheckAmount(long amount)

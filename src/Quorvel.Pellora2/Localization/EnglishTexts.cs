@@ -159,6 +159,7 @@ public static class EnglishTexts
         ("ui.rc.standings", "Standings"),
         ("ui.rc.new_best", "NEW BEST!"),
         ("ui.rc.race_again", "Race again"),
+        ("ui.rc.race_over", "RACE {0} OVER"),
         ("ui.rc.won", "You won the race!"),
         ("ui.rc.lost", "So close! Try again!"),
         ("ui.rc.your_best", "Your best {0}"),

@@ -143,6 +143,7 @@ public static class GermanTexts
         ("ui.rc.standings", "Rangliste"),
         ("ui.rc.new_best", "NEUE BESTZEIT!"),
         ("ui.rc.race_again", "Nochmal fahren"),
+        ("ui.rc.race_over", "RENNEN {0} VORBEI"),
         ("ui.rc.won", "Du hast gewonnen!"),
         ("ui.rc.lost", "Knapp! Versuch es nochmal!"),
         ("ui.rc.your_best", "Deine beste {0}"),

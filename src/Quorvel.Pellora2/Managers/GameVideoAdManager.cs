@@ -36,8 +36,10 @@ public sealed class GameVideoAdManager
         _rewards = rewards;
         RewardedVideoConfig = rewardedVideoConfig;
         backendConfigurationManager?.RegisterAndTriggerConfigurationChanged<GameBackendConfiguration>(static _ => { });
-        rewards?.RecoverAfterRestart();
     }
+
+    /// <summary>The videos' payer; start-up finishes an interrupted payment through it once the purse exists.</summary>
+    public RewardedVideoRewards? Rewards => _rewards;
 
     /// <summary>The caps of the game's one placement: three videos a day, five minutes apart.</summary>
     public static readonly VideoAdPlacementPosition<VideoAdPlacementId>[] Placements =

@@ -24,6 +24,8 @@ internal sealed class ManagerRegistry
     public StateMachineManager? StateMachineManager;
     public Quorvel.Pellora2.OrvantisIntegration.GameAdManager? GameAdManager;
     public GameVideoAdManager? GameVideoAdManager;
+    public Items.RewardJournal? PresentJournal;
+    public Items.RewardJournal? CouponJournal;
     public Quorvel.Orvantis.Ads.CountryCodeOverrideManager? CountryCodeOverrideManager;
     public Quorvel.Orvantis.GameWall.GameWallManager? GameWallManager;
     public InputManager? InputManager;

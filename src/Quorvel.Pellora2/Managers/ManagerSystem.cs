@@ -60,6 +60,10 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
     /// <summary>The ads' glue to the screens; null before its step of start-up.</summary>
     public static Quorvel.Pellora2.OrvantisIntegration.GameAdManager? GameAdManager { get => s_registry.GameAdManager; private set => s_registry.GameAdManager = value; }
     public static GameVideoAdManager? GameVideoAdManager { get => s_registry.GameVideoAdManager; private set => s_registry.GameVideoAdManager = value; }
+    /// <summary>Pays the game wall's present exactly once across a kill (its time and its coins lie in two files).</summary>
+    public static Items.RewardJournal? PresentJournal { get => s_registry.PresentJournal; private set => s_registry.PresentJournal = value; }
+    /// <summary>Pays a coupon the backend accepted exactly once across a kill (the code is spent at the backend).</summary>
+    public static Items.RewardJournal? CouponJournal { get => s_registry.CouponJournal; private set => s_registry.CouponJournal = value; }
     public static Quorvel.Orvantis.Ads.CountryCodeOverrideManager? CountryCodeOverrideManager { get => s_registry.CountryCodeOverrideManager; private set => s_registry.CountryCodeOverrideManager = value; }
     /// <summary>The game wall's offers with the game's own small games; the wall screen reads it.</summary>
     public static Quorvel.Orvantis.GameWall.GameWallManager? GameWallManager { get => s_registry.GameWallManager; private set => s_registry.GameWallManager = value; }
@@ -173,6 +177,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         // The street is the first screen: its content decodes on other threads while the managers below start.
         stateMachine.DecodeStateAhead(Quorvel.Pellora2.SceneStateMachine.SceneSM.Base.NeighbourhoodState);
         Quorvel.Pellora2.Audio.AudioEngine.DecodeBanksAhead();
+        // Before any store of the game or the SDK is read: a developer reset is never left half done.
+        GamePersistenceManager.FinishInterruptedReset();
         var gameStore = new Preferences(GameStoreName);                                        // 4
         await Frame.Next(this);                                                                // 5
 
@@ -239,7 +245,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             OrvantisContext.VideoAdManagerOf<Quorvel.Pellora2.Managers.VideoAdPlacementId>()!, gameAds, OrvantisContext.AdManager,
             GlobalDataDefaults.BackendConfiguration(_globalData.DefaultGameBackendConfiguration), RewardedVideoSetup.Config(_globalData.RewardedVideoConfig), stateMachine,
             new Quorvel.Pellora2.OrvantisIntegration.RewardedVideoRewards(sdkStore, () => persistence.CloudSavedUserData,
-                amount => Items.CoinRewards.Pay(amount, Quorvel.Pellora2.OrvantisIntegration.RewardedVideoRewards.CoinReason))));
+                static amount => Items.CoinRewards.Pay(amount, Quorvel.Pellora2.OrvantisIntegration.RewardedVideoRewards.CoinReason))));
         InputManager = Publish(nameof(InputManager),                                           // 20
             new InputManager(Quorvel.Engine.UI.Events.EventSystem.Current, stateMachine, gameAds));
         CameraManager = Publish(nameof(CameraManager), new CameraManager());                   // 21
@@ -251,6 +257,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         WorldLocationsCatalog = Publish(nameof(WorldLocationsCatalog), _globalData.WorldLocationsCatalog); // 27
         var inventory = new InventoryManager(itemCatalog, persistence, itemCatalog.CoinCurrencyItem); // 28
         InventoryManager = Publish(nameof(InventoryManager), inventory);
+        RecoverInterruptedRewards(sdkStore, gameStore, persistence);
         Ui.CanvasPanels.CurrencyPanel.InventorySource = static () =>
             InventoryManager is { } coins && GamePersistenceManager is { } saves ? new Ui.CanvasPanels.InventoryCoins(coins, saves) : null;
         var wardrobe = WardrobeItemsManager = Publish(nameof(WardrobeItemsManager),           // 29
@@ -522,6 +529,31 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             ShellAudio.Release(audio);
         }
         LifecycleEventHandler.UnregisterAll();
+    }
+
+    /// <summary>
+    /// Once the purse exists: every reward whose payment a kill interrupted is finished (or, when it was made,
+    /// forgotten) before the player can see the coins or take the reward again.
+    /// </summary>
+    static void RecoverInterruptedRewards(Preferences sdkStore, Preferences gameStore, GamePersistenceManager persistence)
+    {
+        Func<Pellora2User> user = () => persistence.CloudSavedUserData;
+        PresentJournal = new Items.RewardJournal(sdkStore, SceneControllers.GameWall.GameWallPresent.JournalKey,
+            SceneControllers.GameWall.GameWallPresent.LedgerAccountId, user,
+            static coins => Items.CoinRewards.Pay(coins, SceneControllers.GameWall.GameWallState.PresentReason));
+        CouponJournal = new Items.RewardJournal(sdkStore, OrvantisIntegration.Coupons.CouponRedeemer.JournalKey,
+            OrvantisIntegration.Coupons.CouponRedeemer.LedgerAccountId, user,
+            static coins => Items.CoinRewards.Pay(coins, OrvantisIntegration.Coupons.CouponRedeemer.CoinSource));
+        try
+        {
+            new SceneControllers.GameWall.GameWallPresent(gameStore, static () => Quorvel.Orvantis.Timers.AppTiming.UtcNow).RecoverAfterRestart(PresentJournal);
+            CouponJournal.RecoverAfterRestart();
+            GameVideoAdManager?.Rewards?.RecoverAfterRestart();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"An interrupted reward could not be finished ({e.GetType().Name}: {e.Message}); its note is kept for the next start");
+        }
     }
 
     /// <summary>Forgets the registry, so each test run starts from an empty process.</summary>

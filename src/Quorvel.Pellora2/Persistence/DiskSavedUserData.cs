@@ -10,6 +10,13 @@ namespace Quorvel.Pellora2.Persistence;
 /// </summary>
 public sealed class DiskSavedUserData
 {
+    /// <summary>
+    /// Members a newer version of the game wrote that this one does not know: kept as they were read and written
+    /// back after the known ones, so playing an older version never loses what a newer one saved.
+    /// </summary>
+    [JsonExtensionData]
+    public Dictionary<string, System.Text.Json.JsonElement>? UnknownMembers { get; set; }
+
     [JsonInclude, JsonPropertyName("iME"), JsonPropertyOrder(0)]
     public bool IsMusicEnabled { get; set; } = true;
 

@@ -103,10 +103,39 @@ public sealed class GamePersistenceManager
 
     public void DevMenuSetPrefsToBeClearedOnExit() => _devMenuClearPrefsOnExit = true;
 
+    /// <summary>Set in the engine's preferences while a developer reset runs; found at a start, the reset is finished then.</summary>
+    public const string ResetMarkKey = "GamePersistenceManager.ResetUnderWay";
+
+    /// <summary>
+    /// Wipes everything the game keeps, whole or not at all: a mark is written first, then the SDK's user entity, the
+    /// game's store and every other store of the host are emptied and put on the device, and only then do the
+    /// engine's preferences go, the mark with them. Killed half way, the next start finds the mark and finishes
+    /// (<see cref="FinishInterruptedReset"/>).
+    /// </summary>
     public void DevMenuResetAllPreferences()
     {
+        EnginePrefs.SetInt(ResetMarkKey, 1);
+        EnginePrefs.Save();
         _persistenceManager?.ClearPrefs();
         _preferences.Clear();
+        if (!Preferences.ClearEveryStoreAndWait()) Log.Warning("The developer reset could not confirm that every store is empty; the next start finishes it");
+        else FinishEngineReset();
+    }
+
+    /// <summary>
+    /// At start, before any store is read: a developer reset a kill interrupted is finished now, so the game never
+    /// starts half reset. True when one was.
+    /// </summary>
+    public static bool FinishInterruptedReset()
+    {
+        if (!EnginePrefs.HasKey(ResetMarkKey)) return false;
+        Log.Warning("A developer reset was interrupted; it is finished now and the game starts fresh");
+        if (Preferences.ClearEveryStoreAndWait()) FinishEngineReset();
+        return true;
+    }
+
+    static void FinishEngineReset()
+    {
         EnginePrefs.DeleteAll();
         EnginePrefs.Save();
     }
@@ -147,27 +176,88 @@ public sealed class GamePersistenceManager
         if (text is null) return new DiskSavedUserData();
         try
         {
-            var result = SavedGameText.ReadWhatCanBeRead(text);
-            if (result.Value is not { } read)
-            {
-                Log.Warning("The saved game was empty (null); the game starts fresh");
-                return new DiskSavedUserData();
-            }
-            // A member read as null held nothing, so putting it back loses nothing; a dropped entry did hold something.
-            SavedGameRepair.FillMissingMembers(read);
-            if (result.Dropped.Count > 0)
-                Log.Warning($"The saved game was read without {string.Join(", ", result.Dropped)}; the stored text is kept under \"{KeepAside(text)}\"");
-            return read;
+            return ReadWhatCanBeRead(text);
         }
         catch (Exception e)
         {
             string backupKey = KeepAside(text);
             // The text itself is never logged: it is the player's data.
-            string message = $"The saved game could not be read ({text.Length} characters; {e.GetType().Name}: {e.Message}); " +
-                             $"it is kept under \"{backupKey}\" and the game starts fresh";
-            Log.Error(message);
+            string message = $"The saved game could not be read ({text.Length} characters; {e.GetType().Name}: {LogText.Escape(e.Message)}); " +
+                             $"it is kept under \"{backupKey}\"";
+            if (FromPreviousCopy(text) is { } previous)
+            {
+                Log.Warning(message + "; the store's previous copy of it was read instead");
+                return previous;
+            }
+            Log.Error(message + " and the game starts fresh");
             QvLog.Report.NotifyException(new InvalidDataException(message, e));
             return new DiskSavedUserData();
+        }
+    }
+
+    DiskSavedUserData ReadWhatCanBeRead(string text)
+    {
+        var result = SavedGameText.ReadWhatCanBeRead(text);
+        if (result.Value is not { } read)
+        {
+            Log.Warning("The saved game was empty (null); the game starts fresh");
+            return new DiskSavedUserData();
+        }
+        // A member read as null held nothing, so putting it back loses nothing; a dropped entry did hold something.
+        SavedGameRepair.FillMissingMembers(read);
+        var unknown = UnknownMemberNames(read);
+        if (unknown.Count > 0)
+            Log.Info($"The saved game holds members this version does not know ({string.Join(", ", unknown)}); they are kept and written back");
+        var dropped = result.Dropped.Select(LogText.Escape).Concat(SavedNumberRanges.DropUnusable(read)).ToList();
+        if (dropped.Count > 0)
+            Log.Warning($"The saved game was read without {string.Join(", ", dropped)}; the stored text is kept under \"{KeepAside(text)}\"");
+        return read;
+    }
+
+    static List<string> UnknownMemberNames(DiskSavedUserData data)
+    {
+        var names = new List<string>();
+        void Add(string at, Dictionary<string, System.Text.Json.JsonElement>? members)
+        {
+            if (members is null) return;
+            foreach (var key in members.Keys) names.Add(at + LogText.Escape(key));
+        }
+        Add("", data.UnknownMembers);
+        for (int i = 0; i < data._characters.Count; i++)
+        {
+            Add($"c[{i}].", data._characters[i].UnknownMembers);
+            Add($"c[{i}].ns.", data._characters[i]._needState.UnknownMembers);
+        }
+        for (int i = 0; i < data._props.Count; i++) Add($"p[{i}].", data._props[i].UnknownMembers);
+        return names;
+    }
+
+    /// <summary>
+    /// The saved game in the store's previous copy on the device, when the current text cannot be read at all but
+    /// that one can: a fresh record must never replace a readable copy.
+    /// </summary>
+    DiskSavedUserData? FromPreviousCopy(string damaged)
+    {
+        string? previous;
+        try
+        {
+            previous = _preferences.GetPreviousString(LocalUserDataKey);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"The store's previous copy of the saved game could not be asked for ({e.GetType().Name}: {LogText.Escape(e.Message)})");
+            return null;
+        }
+        if (previous is null || previous == damaged) return null;
+        try
+        {
+            var read = ReadWhatCanBeRead(previous);
+            return read;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"The store's previous copy of the saved game cannot be read either ({e.GetType().Name}: {LogText.Escape(e.Message)})");
+            return null;
         }
     }
 

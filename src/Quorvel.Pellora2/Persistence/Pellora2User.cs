@@ -33,7 +33,7 @@ public sealed class Pellora2User : UserEntity
         {
             if (value is not null) return value;
             repaired++;
-            Quorvel.Engine.Logging.Log.Warning($"User entity: \"{key}\" was null; it starts from its default");
+            Quorvel.Engine.Logging.Log.Warning($"User entity: \"{Quorvel.Engine.Logging.LogText.Escape(key)}\" was null; it starts from its default");
             return new T();
         }
         _inventory = Fresh(_inventory, "i");

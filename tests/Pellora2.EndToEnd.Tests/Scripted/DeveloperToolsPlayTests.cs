@@ -175,10 +175,12 @@ public sealed class DeveloperToolsPlayTests(ITestOutputHelper output)
         player.PressKey(Key.F1, "the developer menu's key");
         player.TapMenuRow("Rc Car");
         player.TapMenuRow("Lock Joystick Position");
-        player.Expect("the joystick locked", () => race.LockJoystickPosition);
+        player.Expect("the joystick, locked by default, let loose", () => !race.LockJoystickPosition);
         player.TapMenuRow("Win Race");
         player.Expect("the menu closed on a won race", () => player.MenuPage is null && race.State == Quorvel.Pellora2.Activities.RcCar.RcCarSubState.PostRace);
         player.TapButton("Skip Button");
+        player.WaitUntil("the result card is up", () => player.Screen == "RcCarPostRaceState", 3f);
+        player.WaitSeconds(2f);
         player.Expect("the race's coins paid", () => race.LastRaceWon && player.Ledger.Balance == purse + Quorvel.Pellora2.Activities.RcCar.RcCarData.RaceWinCoinsAward);
     }
 

@@ -21,7 +21,7 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
         player.StartGame();
         player.TapProp("RC Car Race Entrance");
         player.ExpectScreen("RcCarTrackSelectionState");
-        player.Expect("Pebble Loop shows with no best time yet", () => Shows("Track Name", "Pebble Loop") && Shows("Best Time", "No best time yet"));
+        player.Expect("Pebble Loop shows, with no best time yet", () => Shows("Track Name", "Pebble Loop") && !ScriptedPlayer.AllOnScreen<Quorvel.Engine.UI.Images.Text>().Any(t => t.SceneObject.Name == "Best Time"));
         var tracks = ScriptedPlayer.AllOnScreen<RcCarTrackSelectionState>().Single();
         player.Expect("on the first track there is no way back, only on", () => !tracks.CanShowPrevious && tracks.CanShowNext);
         var card = new Vector2(Window.Width * 0.5f, Window.Height * 0.5f);
@@ -67,12 +67,35 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
             player.HoldFingerUntil(new Vector2(Window.Width * 0.5f, Window.Height * 0.45f), $"race {n} is over", () => race.State == RcCarSubState.PostRace, 60f);
             if (last) player.Expect("the new look showed from the start on", () => race.IsUpgradeShown);
             player.Expect("the car's wheels rolled as it drove", () => race.PlayerModel!.BackWheelAngle != 0f);
+            player.Expect("the chase camera looks down on the player's car in the middle of the screen", () => CameraShowsCar(race));
             player.TapButton("Skip Button");
+            player.WaitUntil($"race {n}'s result card is up", () => player.Screen == "RcCarPostRaceState", 3f);
+            player.Expect($"the card says race {n} is over and shows both racers' times", () =>
+                Shows("Race Over", $"RACE {n} OVER") && Shows("Time", LapTimeText.Of(race.Controller!.PlayerCarTrackData._finishLapTime))
+                && Shows("Time", LapTimeText.Of(race.Controller.AiCarTrackData._finishLapTime)));
+            var result = ScriptedPlayer.AllOnScreen<RcCarPostRaceState>().Single();
+            player.Expect("the winner's card is the winner's", () =>
+                (race.LastRaceWon ? result._playerWinnnerUi! : result._botWinnnerUi!).SceneObject.ActiveInHierarchy
+                && !(race.LastRaceWon ? result._botWinnnerUi! : result._playerWinnnerUi!).SceneObject.ActiveInHierarchy);
             if (race.LastRaceWon) wins++;
-            player.Expect("the race's coins are paid", () => player.Ledger.Balance == purse + wins * RcCarData.RaceWinCoinsAward);
-            player.TapButton(last ? "Standings Button" : "Next race Button");
+            player.WaitSeconds(2f);
+            player.Expect("the won coins flew into the purse on the card, once", () =>
+                player.Ledger.Balance == purse + wins * RcCarData.RaceWinCoinsAward && CoinCounterShows(player.Ledger.Balance));
+            if (!last)
+            {
+                player.TapButton("Next race Button");
+                player.WaitUntil("the card closes onto the next race", () => player.Screen == "RcCarState" && race.State == RcCarSubState.PreRace, 3f);
+            }
+            else
+            {
+                player.Expect("the last race's card has no next race", () => !result._nextRaceButton!.SceneObject.ActiveInHierarchy);
+                player.TapAt(new Vector2(Window.Width * 0.5f, Window.Height * 0.3f), "the last card");
+                player.WaitSeconds(0.5f);
+                player.Expect("a tap does not leave the last card before its time", () => player.Screen == "RcCarPostRaceState");
+            }
+            player.Expect("the race's coins were paid once", () => player.Ledger.Balance == purse + wins * RcCarData.RaceWinCoinsAward);
         }
-        player.WaitUntil("the standings are up", () => player.Screen == "RcCarStandingsState", 5f);
+        player.WaitUntil("the standings open by themselves", () => player.Screen == "RcCarStandingsState", 4f);
         var standings = ScriptedPlayer.AllOnScreen<RcCarStandingsState>().Single();
         long paid = purse + wins * RcCarData.RaceWinCoinsAward + RcCarData.CoinsForPlace(standings.PlayerPlace);
         player.Expect("the place's coins are paid", () => player.Ledger.Balance == paid && Shows("Place Text", LapTimeText.Place(standings.PlayerPlace)));
@@ -93,6 +116,19 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
         Assert.Equal(player.Ledger.Expected, player.Ledger.Balance);
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
+
+    /// <summary>The race camera stands above the player's car and sees it near the middle of the picture.</summary>
+    static bool CameraShowsCar(RcCarState race)
+    {
+        var lens = race._rcCamera!._cameraTransform!.SceneObject.GetComponent<Quorvel.Engine.Rendering.Camera>()!;
+        var car = race.PlayerModel!.Transform.Position;
+        var seen = lens.WorldToViewportPoint(car);
+        return lens.Transform.Position.Y > car.Y + 1f && seen.Z > 0f && MathF.Abs(seen.X - 0.5f) < 0.25f && MathF.Abs(seen.Y - 0.5f) < 0.25f;
+    }
+
+    /// <summary>A coin counter on screen shows the balance.</summary>
+    static bool CoinCounterShows(long balance) =>
+        ScriptedPlayer.AllOnScreen<Quorvel.Pellora2.Ui.CanvasPanels.CurrencyPanel>().Any(p => p.Text?.Content == balance.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     static bool Shows(string name, string content) =>
         ScriptedPlayer.AllOnScreen<Quorvel.Engine.UI.Images.Text>().Any(t => t.SceneObject.Name == name && t.Content == content);

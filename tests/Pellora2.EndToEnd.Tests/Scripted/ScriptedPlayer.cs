@@ -182,12 +182,15 @@ public sealed partial class ScriptedPlayer : IDisposable
     /// <summary>
     /// Steps one frame at a time until <paramref name="answered"/> holds or <paramref name="frames"/> have run, and says
     /// whether it held. For answers that come from real threads (the loopback backend, the host's downloads): those
-    /// threads need a little real time between frames, which the game's own frames cannot give them.
+    /// threads need a little real time between frames, which the game's own frames cannot give them. Every answer
+    /// already on its way (the engine's requests over real sockets, the host's configuration fetch) has arrived
+    /// before each frame, so an answer takes no frames at all however busy the machine is.
     /// </summary>
     public bool StepUntilAnswered(Func<bool> answered, int frames)
     {
         for (int i = 0; i < frames && !answered(); i++)
         {
+            SettleNetwork(Game, _realNetwork);
 #pragma warning disable RS0030 // the answer is made on another thread: give it real time, bounded by the frame count
             Thread.Sleep(5);
 #pragma warning restore RS0030
@@ -507,9 +510,20 @@ public sealed partial class ScriptedPlayer : IDisposable
     void Frame()
     {
         if (_boot is null || _boot.Engine.Engine.HasEnded) return;
+        if (_realNetwork) SettleNetwork(_boot, sockets: true);
         _boot.Engine.Step(1, FrameSeconds);
         _stuck.Sample(Time.ScaledTime);
         EveryFrame?.Invoke();
+    }
+
+    // Only a dead server is ever waited out; every real answer arrives long before.
+    static readonly TimeSpan s_networkCap = TimeSpan.FromSeconds(60);
+
+    static void SettleNetwork(GameBoot boot, bool sockets)
+    {
+        // A fetch that failed has logged why; the wait is only for it to be over.
+        if (boot.Host.Backend.Fetching is { IsCompleted: false } fetching) ((IAsyncResult)fetching).AsyncWaitHandle.WaitOne(s_networkCap);
+        if (sockets) Quorvel.Engine.Net.HttpRequest.WaitUntilNoneInFlight(s_networkCap);
     }
 
     /// <summary>Runs after every frame the player lets pass: an ear or an eye on what is brief (a sound, a gesture).</summary>

@@ -21,7 +21,7 @@ public sealed class RcCarTracksContentTests
         var tracks = RcCarTracksContent.Tracks()._tracks;
         Assert.Equal(["Pebble Loop", "Daisy Dash", "Twisty Twirl"], tracks.Select(t => t._name));
         Assert.All(tracks, t => Assert.InRange(t._finishLineLerp, 0.1f, 0.9f));
-        Assert.All(tracks, t => Assert.All(t._decorations, d => Assert.True(d._positions.Length == d._rotations.Length && d._positions.Length == d._scales.Length, d._prefab)));
+        Assert.All(tracks, t => Assert.All(t._decorations, d => Assert.True(d._positions.Length == d._rotations.Length && d._positions.Length == d._scales.Length, d._kind)));
     }
 
     [Theory]

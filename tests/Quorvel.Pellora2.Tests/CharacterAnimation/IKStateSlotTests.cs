@@ -81,27 +81,18 @@ public sealed class IKStateSlotTests : IDisposable
         return ik;
     }
 
-    LayerState Layer(Context? context, string? state, float time, float crossFade)
-    {
-        var layer = new LayerState(0)
-        {
-            _currentContext = context,
-            _currentNormalizedTime = time,
-            _currentStateWeight = crossFade,
-        };
-        if (context is not null && state is not null) layer._currentState = context.States.FirstOrDefault(s => s.Name == state);
-        return layer;
-    }
+    static IKLayerPose Layer(Context? context, string? state, float time, float crossFade) =>
+        new(context, context is not null && state is not null ? context.States.FirstOrDefault(s => s.Name == state) : null, time, crossFade);
 
     // Each slot on its own, as the controller did it before: the entry found again for every slot and question.
-    static void SlotBySlot(CharacterIKController ik, LayerState layer)
+    static void SlotBySlot(CharacterIKController ik, IKLayerPose layer)
     {
-        float s = layer.GetCurrentStateWeight();
+        float s = layer.StateWeight;
         foreach (var flag in Slots)
         {
             var binding = ik.FindConstraintBinding(flag)!;
             float target = 0f;
-            if (layer.CurrentState is not null && ik.GetStateWeight(layer, layer.GetNormalizedTime(), flag, out float stateWeight))
+            if (layer.State is not null && ik.GetStateWeight(layer, layer.NormalizedTime, flag, out float stateWeight))
                 target = binding._constraint!.Enabled ? stateWeight : 0f;
             if (s < 1f) binding.Weight = binding._previousWeight + Math.Clamp(s, 0f, 1f) * (target - binding._previousWeight);
             else binding.Weight = binding._previousWeight = target;
@@ -109,7 +100,7 @@ public sealed class IKStateSlotTests : IDisposable
         foreach (var flag in Slots)
         {
             var constraint = ik.FindConstraintBinding(flag)!._constraint!;
-            if (layer.CurrentState is not null && ik.GetConstraintOverride(layer, flag, out var entry)) constraint.ApplyOverride(entry!);
+            if (layer.State is not null && ik.GetConstraintOverride(layer, flag, out var entry)) constraint.ApplyOverride(entry!);
             else constraint.ClearOverride();
             constraint.BlendOverride(s);
         }

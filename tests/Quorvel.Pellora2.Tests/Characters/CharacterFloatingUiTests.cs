@@ -1,7 +1,7 @@
 using Quorvel.Engine.Core;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Characters;
-using Quorvel.Pellora2.Tests.SceneStateMachine;
+using Quorvel.SceneStateMachine.Tests;
 using Quorvel.Pellora2.Tests.Ui;
 
 namespace Quorvel.Pellora2.Tests.Characters;

@@ -4,7 +4,7 @@ using Quorvel.Engine.Logging;
 using Quorvel.Engine.Rendering;
 using Quorvel.Parcelo;
 using Quorvel.Pellora2.IconRendering;
-using Quorvel.Pellora2.Tests.Parcelo;
+using Quorvel.Parcelo.Tests;
 
 namespace Quorvel.Pellora2.Tests.IconRendering;
 
@@ -12,7 +12,7 @@ namespace Quorvel.Pellora2.Tests.IconRendering;
 [Collection("Engine")]
 public sealed class IconAsyncLoadTests : IDisposable
 {
-    readonly BundleFixture _f = new();
+    readonly BundleFixture _f = new(GameTypes.Register);
     readonly AssetReference _bear;
     readonly IconRenderManager _icons;
     readonly AssetLoader _holder;

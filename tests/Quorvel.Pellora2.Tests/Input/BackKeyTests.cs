@@ -1,6 +1,6 @@
 using Quorvel.Engine.Input;
 using Quorvel.Pellora2.SceneControllers;
-using Quorvel.Pellora2.Tests.SceneStateMachine;
+using Quorvel.SceneStateMachine.Tests;
 using Quorvel.SceneStateMachine;
 using System.Numerics;
 using Quorvel.Engine.UI.Images;
@@ -10,7 +10,7 @@ namespace Quorvel.Pellora2.Tests.Input;
 [Collection("Engine")]
 public sealed class BackKeyTests : IDisposable
 {
-    readonly MachineFixture _m = new();
+    readonly MachineFixture _m = new(GameTypes.Register);
     readonly InputRig _rig;
 
     public BackKeyTests()

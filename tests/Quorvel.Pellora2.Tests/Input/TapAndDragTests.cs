@@ -1,4 +1,4 @@
-using Quorvel.Pellora2.Tests.SceneStateMachine;
+using Quorvel.SceneStateMachine.Tests;
 using System.Numerics;
 
 namespace Quorvel.Pellora2.Tests.Input;
@@ -150,7 +150,7 @@ public sealed class TapAndDragTests : IDisposable
 [Collection("Engine")]
 public sealed class ScreenChangeTouchTests : IDisposable
 {
-    readonly MachineFixture _m = new();
+    readonly MachineFixture _m = new(GameTypes.Register);
     readonly InputRig _rig;
 
     public ScreenChangeTouchTests()

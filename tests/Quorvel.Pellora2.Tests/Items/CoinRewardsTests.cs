@@ -36,4 +36,20 @@ public sealed class CoinRewardsTests
         Assert.Equal(100, f.Inventory.GetItemBalance(f.Coins));
         Assert.Equal(saves, f.Persistence.SaveCount);
     }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(long.MaxValue, false)]
+    public void A_credit_that_would_take_the_balance_past_its_range_is_refused_instead_of_wrapping(long coins, bool paid)
+    {
+        using var f = new InventoryFixture();
+        long nearTop = long.MaxValue - 1;
+        Assert.True(f.Inventory.AddItem(f.Coins, nearTop - f.Inventory.GetItemBalance(f.Coins), "test"));
+
+        Assert.Equal(paid, CoinRewards.Pay(f.Inventory, f.Persistence, coins, "test"));
+
+        Assert.Equal(paid ? nearTop + coins : nearTop, f.Inventory.GetItemBalance(f.Coins));
+        Assert.True(f.Inventory.GetItemBalance(f.Coins) > 0);
+    }
 }

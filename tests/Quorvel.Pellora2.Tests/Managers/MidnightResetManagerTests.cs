@@ -1,14 +1,14 @@
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.Persistence;
-using Quorvel.Pellora2.Tests.SceneStateMachine;
-using static Quorvel.Pellora2.Tests.SceneStateMachine.MachineFixture;
+using Quorvel.SceneStateMachine.Tests;
+using static Quorvel.SceneStateMachine.Tests.MachineFixture;
 
 namespace Quorvel.Pellora2.Tests.Managers;
 
 [Collection("Engine")]
 public sealed class MidnightResetManagerTests : IDisposable
 {
-    readonly MachineFixture _m = new();
+    readonly MachineFixture _m = new(GameTypes.Register);
     readonly MidnightResetData _saved = new();
     int _rentedItemLocks;
 

@@ -1,6 +1,6 @@
 using Quorvel.Pellora2.Managers;
-using Quorvel.Pellora2.Tests.SceneStateMachine;
-using static Quorvel.Pellora2.Tests.SceneStateMachine.MachineFixture;
+using Quorvel.SceneStateMachine.Tests;
+using static Quorvel.SceneStateMachine.Tests.MachineFixture;
 using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Pellora2.Tests.Managers;
@@ -20,7 +20,7 @@ public sealed class StartUpHelpersTests
     [Fact]
     public void The_loading_screen_hides_two_frames_after_the_first_entry_and_only_once()
     {
-        using var m = new MachineFixture();
+        using var m = new MachineFixture(GameTypes.Register);
         var screen = new RecordingLoadingScreen();
         _ = new LoadingScreenManager(m.Manager, screen);
 
@@ -45,7 +45,7 @@ public sealed class StartUpHelpersTests
     [Fact]
     public void Warm_up_runs_back_to_back_within_its_first_second_then_one_batch_a_frame()
     {
-        using var m = new MachineFixture();
+        using var m = new MachineFixture(GameTypes.Register);
         double clock = 0;
         var shaders = ShaderVariantCollection.Create("s", Enumerable.Range(0, 30).Select(_ => new Quorvel.Engine.Rendering.ShaderVariant()).ToArray());
         // Each batch takes 0.3 s: three fit in the first second, the rest run one per frame.
@@ -65,7 +65,7 @@ public sealed class StartUpHelpersTests
     [Fact]
     public void Warm_up_has_the_graphics_back_end_compile_each_variant_and_reports_how_far_it_got()
     {
-        using var m = new MachineFixture();
+        using var m = new MachineFixture(GameTypes.Register);
         var lit = Quorvel.Engine.Rendering.Builtins.LitShader;
         var shaders = ShaderVariantCollection.Create("s",
             new Quorvel.Engine.Rendering.ShaderVariant(lit, "Main"),

@@ -2,7 +2,7 @@ using Quorvel.Engine.Assets;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.SceneControllers.States;
-using Quorvel.Pellora2.Tests.SceneStateMachine;
+using Quorvel.SceneStateMachine.Tests;
 using Quorvel.Pellora2.Tests.Support;
 using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Core;
@@ -77,7 +77,7 @@ public sealed class NeighbourhoodFixture : IDisposable
     /// <summary>The state id queued on the state's layer, or −1.</summary>
     public int Queued(uint state) => Machine.GetLayerState(Layer.StateConstantToLayerIndex(state)).QueuedStateId;
 
-    public StateData? QueuedData(uint state) => Machine.GetLayerState(Layer.StateConstantToLayerIndex(state))._stateData;
+    public StateData? QueuedData(uint state) => Machine.GetLayerState(Layer.StateConstantToLayerIndex(state)).QueuedStateData;
 
     public void Dispose()
     {

@@ -2,7 +2,7 @@ using System.Text;
 using Quorvel.Engine.Testing;
 using Quorvel.Orvantis.PopUpLogic;
 using Quorvel.Pellora2.OrvantisIntegration;
-using Quorvel.Pellora2.Tests.Parcelo;
+using Quorvel.Parcelo.Tests;
 
 namespace Quorvel.Pellora2.Tests.OrvantisIntegration;
 

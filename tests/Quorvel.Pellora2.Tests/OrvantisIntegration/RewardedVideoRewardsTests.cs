@@ -35,7 +35,7 @@ public sealed class RewardedVideoRewardsTests
         }
 
         /// <summary>A coin credit as the game makes it: the purse, then the save.</summary>
-        void PayCoins(long amount)
+        bool PayCoins(long amount)
         {
             Kill("before the coins");
             CoinsInGame += amount;
@@ -43,6 +43,7 @@ public sealed class RewardedVideoRewardsTests
             long paid = User.CurrencyAccountsById.TryGetValue(RewardedVideoRewards.LedgerAccountId, out var a) ? a.CumulativeCredit : 0;
             SaveOnDisk = (CoinsInGame, paid);
             Kill("before the note is dropped");
+            return true;
         }
 
         public void Kill(string point)

@@ -38,7 +38,6 @@ public sealed class GamePersistenceManagerTests : IDisposable
 
     [Theory]
     [InlineData("not json at all")]
-    [InlineData("{\"c\":[{\"ls\":\"DiskSavedTeleportState\"{}}]}")]
     [InlineData("[{\"iME\":true}]")]
     [InlineData("{\"c\":[")]
     public void An_unreadable_saved_game_is_kept_aside_reported_and_never_overwritten(string stored)
@@ -77,6 +76,109 @@ public sealed class GamePersistenceManagerTests : IDisposable
         Assert.Equal(new Dictionary<string, bool> { ["a"] = true }, data._dayNightPerState);
         Assert.Equal(stored, run.GameStore.GetString(GamePersistenceManager.UnreadableBackupKey, null));
         Assert.Contains(run.Engine.LogCapture.Entries, e => e.Kind == LogKind.Warning && e.Message.Contains("read without"));
+    }
+
+    [Fact]
+    public void A_location_state_class_this_version_does_not_know_costs_only_that_characters_state()
+    {
+        const string stored = "{\"iME\":false,\"c\":[{\"id\":\"Brom\",\"l\":\"HouseBrom\",\"ls\":\"DiskSavedTeleportState\"{\"x\":1}}," +
+                              "{\"id\":\"Vessa\",\"l\":\"HouseVessa\",\"ls\":\"DiskSavedActionStateBase\"{\"_actionId\":7}}],\"p\":[{\"id\":\"prop_rc_car\",\"l\":\"Lawn\"}]}";
+        using var run = new GameRun(_folder.Path);
+        run.GameStore.Set(GamePersistenceManager.LocalUserDataKey, stored);
+
+        var data = run.NewPersistence().DiskSavedUserData;
+
+        Assert.False(data.IsMusicEnabled);
+        Assert.Equal([CharacterId.Brom, CharacterId.Vessa], data._characters.Select(c => c._id));
+        Assert.Equal(WorldLocation.HouseBrom, data._characters[0]._location);
+        Assert.Null(data._characters[0]._locationState);
+        Assert.Equal(7, Assert.IsType<Quorvel.Pellora2.Persistence.Actions.DiskSavedActionStateBase>(data._characters[1]._locationState)._actionId);
+        Assert.Single(data._props);
+        Assert.Equal(stored, run.GameStore.GetString(GamePersistenceManager.UnreadableBackupKey, null));
+    }
+
+    public static TheoryData<string, string, Func<DiskSavedUserData, bool>> UnusableNumbers => new()
+    {
+        // Over about 9e11 s a wait no longer fits a time span: the boot would crash on it.
+        { "{\"c\":[{\"id\":\"Brom\",\"ns\":{\"iS\":true,\"aRD\":3e38,\"n\":\"Food\"}}]}", "ns.aRD", d => d._characters[0]._needState._autoResolveDuration == 0 && d._characters[0]._needState._need == Need.Food },
+        { "{\"c\":[{\"id\":\"Brom\",\"ns\":{\"aRD\":-4}}]}", "ns.aRD", d => d._characters[0]._needState._autoResolveDuration == 0 },
+        { "{\"c\":[{\"id\":\"Brom\",\"ns\":{\"nrst\":3.4028235E+38,\"p\":7}}]}", "ns.nrst", d => d._characters[0]._needState._fullResolveDuration == 0 && d._characters[0]._needState._progress == 0 },
+        { "{\"c\":[{\"id\":\"Brom\",\"ns\":{\"nrs\":9223372036854775807}}]}", "ns.nrs", d => d._characters[0]._needState._resolveStartTime == TimeSpan.Zero },
+        { "{\"c\":[{\"id\":\"Pirra\",\"ls\":\"DiskSavedPositionLocationState\"{\"p\":{\"x\":1e30,\"y\":0,\"z\":0}}}]}", "ls", d => d._characters[0]._locationState is null && d._characters[0]._id == CharacterId.Pirra },
+        { "{\"gT\":{\"igt\":9223372036854775807,\"igft\":600000000}}", "gT.igt", d => d._gameTime._inGameTime == TimeSpan.Zero && d._gameTime._inGameForegroundTime == TimeSpan.FromMinutes(1) },
+        { "{\"p\":[{\"id\":\"prop_1\",\"ls\":{\"x\":2,\"y\":-3e37,\"z\":0}}]}", "p[0]", d => d._props[0]._position == System.Numerics.Vector3.Zero },
+        { "{\"mGD\":{\"rcTBT\":{\"a\":-1,\"b\":40.5}}}", "rcTBT", d => d._minigamesData._rcCarTrackBestTimes.Single().Key == "b" },
+        { "{\"nbhd\":{\"cp\":3e38}}", "nbhd.cp", d => d._neighbourhoodData._cameraPosition == 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableNumbers))]
+    public void A_number_its_use_cannot_take_is_dropped_with_a_warning_and_the_rest_is_kept(string stored, string named, Func<DiskSavedUserData, bool> dropped)
+    {
+        using var run = new GameRun(_folder.Path);
+        run.GameStore.Set(GamePersistenceManager.LocalUserDataKey, stored);
+
+        var data = run.NewPersistence().DiskSavedUserData;
+
+        Assert.True(dropped(data));
+        Assert.Contains(run.Engine.LogCapture.Entries, e => e.Kind == LogKind.Warning && e.Message.Contains(named) && e.Message.Contains("cannot be used"));
+        Assert.Equal(stored, run.GameStore.GetString(GamePersistenceManager.UnreadableBackupKey, null));
+        // Every kept wait can be turned into a time span and added to a kept time.
+        foreach (var character in data._characters)
+            _ = data._gameTime._inGameTime + TimeSpan.FromSeconds(character._needState._autoResolveDuration) + character._needState._resolveStartTime;
+    }
+
+    [Theory]
+    [InlineData("{\"iME\":false,\"c\":[")]
+    [InlineData("{\"iME\":false,\"nbhd\":{\"cp\":NaN}}")]
+    [InlineData("deep")]
+    [InlineData("{\"iME\":false,\"dNPS\":{\"\\ud800\":true}}")]
+    public void Text_damaged_as_a_whole_is_read_from_the_stores_previous_copy_which_no_save_replaces_with_a_fresh_game(string damaged)
+    {
+        if (damaged == "deep") damaged = "{\"iME\":false,\"nbhd\":" + new string('[', 200) + new string(']', 200) + "}";
+        using (var run = new GameRun(_folder.Path))
+        {
+            var persistence = run.NewPersistence();
+            persistence.DiskSavedUserData._characters.Add(new DiskSavedCharacter { _id = CharacterId.Brom });
+            Assert.True(persistence.Save());
+            run.Host.Flush();
+            // The damage is the store's newest write, so its previous copy holds the last good saved game.
+            run.GameStore.Set(GamePersistenceManager.LocalUserDataKey, damaged);
+            run.Host.Flush();
+        }
+        for (int restart = 0; restart < 3; restart++)
+        {
+            using var run = new GameRun(_folder.Path);
+            var persistence = run.NewPersistence();
+            Assert.Equal(CharacterId.Brom, Assert.Single(persistence.DiskSavedUserData._characters)._id);
+            if (restart == 0)
+            {
+                Assert.Contains(run.Engine.LogCapture.Entries, e => e.Kind == LogKind.Warning && e.Message.Contains("previous copy"));
+                Assert.Equal(damaged, run.GameStore.GetString(GamePersistenceManager.UnreadableBackupKey, null));
+            }
+            Assert.True(persistence.Save());
+            run.Host.Flush();
+        }
+    }
+
+    [Fact]
+    public void Members_written_by_a_newer_version_are_kept_and_written_back_at_every_save()
+    {
+        const string stored = "{\"iME\":false,\"c\":[{\"id\":\"Brom\",\"pet\":{\"n\":\"Rex\"},\"ns\":{\"n\":\"Food\",\"mood\":[1,2]}}]," +
+                              "\"p\":[{\"id\":\"prop_1\",\"tint\":\"red\"}],\"season\":\"Winter\"}";
+        using var run = new GameRun(_folder.Path);
+        run.GameStore.Set(GamePersistenceManager.LocalUserDataKey, stored);
+
+        var persistence = run.NewPersistence();
+        Assert.Contains(run.Engine.LogCapture.Entries, e => e.Message.Contains("does not know") && e.Message.Contains("season") && e.Message.Contains("c[0].ns.mood"));
+        persistence.DiskSavedUserData.IsSfxEnabled = false;
+        Assert.True(persistence.Save());
+        Assert.True(run.NewPersistence().Save());
+
+        string written = run.GameStore.GetString(GamePersistenceManager.LocalUserDataKey, null)!;
+        foreach (var member in new[] { "\"season\":\"Winter\"", "\"pet\":{\"n\":\"Rex\"}", "\"mood\":[1,2]", "\"tint\":\"red\"", "\"iSE\":false" })
+            Assert.Contains(member, written);
+        Assert.False(run.GameStore.HasKey(GamePersistenceManager.UnreadableBackupKey));
     }
 
     [Fact]
@@ -170,6 +272,53 @@ public sealed class GamePersistenceManagerTests : IDisposable
         Assert.False(run.GameStore.HasKey(GamePersistenceManager.LocalUserDataKey));
         Assert.False(run.UserStore.HasKey(PersistenceManager.CurrentUserIdKey));
         Assert.False(EnginePrefsProbe.IsSet());
+    }
+
+    public enum ResetKilled { BeforeTheMark, AfterTheMark, AfterTheUserEntity, AfterTheGameStore, AfterEveryStore, NotAtAll }
+
+    [Theory]
+    [InlineData(ResetKilled.BeforeTheMark)]
+    [InlineData(ResetKilled.AfterTheMark)]
+    [InlineData(ResetKilled.AfterTheUserEntity)]
+    [InlineData(ResetKilled.AfterTheGameStore)]
+    [InlineData(ResetKilled.AfterEveryStore)]
+    [InlineData(ResetKilled.NotAtAll)]
+    public void A_developer_reset_killed_at_any_step_is_whole_or_nothing_after_the_next_start(ResetKilled killed)
+    {
+        bool markOnDisk, probeOnDisk;
+        using (var run = new GameRun(_folder.Path))
+        {
+            var persistence = run.NewPersistence();
+            persistence.DiskSavedUserData._characters.Add(new DiskSavedCharacter { _id = CharacterId.Brom });
+            Assert.True(persistence.Save());
+            run.SdkStore.Set("sdk.value", "kept by the SDK");
+            EnginePrefsProbe.Set();
+            // The reset's steps in order, up to the kill; the last one is the whole reset.
+            if (killed == ResetKilled.NotAtAll) persistence.DevMenuResetAllPreferences();
+            else
+            {
+                if (killed >= ResetKilled.AfterTheMark) { Quorvel.Engine.Storage.EnginePrefs.SetInt(GamePersistenceManager.ResetMarkKey, 1); Quorvel.Engine.Storage.EnginePrefs.Save(); }
+                if (killed >= ResetKilled.AfterTheUserEntity) run.Users.ClearPrefs();
+                if (killed >= ResetKilled.AfterTheGameStore) run.GameStore.Clear();
+                if (killed >= ResetKilled.AfterEveryStore) Preferences.ClearEveryStoreAndWait();
+            }
+            run.Host.Flush();
+            // The test engine keeps its preferences in memory: what a desktop's engine file keeps is carried over.
+            markOnDisk = Quorvel.Engine.Storage.EnginePrefs.HasKey(GamePersistenceManager.ResetMarkKey);
+            probeOnDisk = EnginePrefsProbe.IsSet();
+        }
+        using var restarted = new GameRun(_folder.Path);
+        if (markOnDisk) Quorvel.Engine.Storage.EnginePrefs.SetInt(GamePersistenceManager.ResetMarkKey, 1);
+        if (probeOnDisk) EnginePrefsProbe.Set();
+        bool finished = GamePersistenceManager.FinishInterruptedReset();
+
+        var data = restarted.NewPersistence().DiskSavedUserData;
+        bool wiped = killed != ResetKilled.BeforeTheMark;
+        Assert.Equal(killed is not (ResetKilled.BeforeTheMark or ResetKilled.NotAtAll), finished);
+        Assert.Equal(wiped ? 0 : 1, data._characters.Count);
+        Assert.Equal(!wiped, restarted.SdkStore.HasKey("sdk.value"));
+        Assert.Equal(!wiped, EnginePrefsProbe.IsSet());
+        Assert.False(Quorvel.Engine.Storage.EnginePrefs.HasKey(GamePersistenceManager.ResetMarkKey));
     }
 
     static class EnginePrefsProbe

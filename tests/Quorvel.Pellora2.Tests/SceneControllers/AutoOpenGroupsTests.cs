@@ -1,6 +1,6 @@
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneStateMachine;
-using Quorvel.Pellora2.Tests.SceneStateMachine;
+using Quorvel.SceneStateMachine.Tests;
 using Quorvel.SceneStateMachine;
 
 namespace Quorvel.Pellora2.Tests.SceneControllers;
@@ -8,7 +8,7 @@ namespace Quorvel.Pellora2.Tests.SceneControllers;
 [Collection("Engine")]
 public sealed class AutoOpenGroupsTests : IDisposable
 {
-    readonly MachineFixture _m = new();
+    readonly MachineFixture _m = new(GameTypes.Register);
 
     public AutoOpenGroupsTests() => AutoOpenGroups.Init(_m.Manager);
 

@@ -1,7 +1,7 @@
 using Quorvel.Orvantis.Gates;
 using Quorvel.Orvantis.NativePlatform;
 using Quorvel.Pellora2.SceneControllers.NativeDialogs;
-using Quorvel.Pellora2.Tests.Parcelo;
+using Quorvel.Parcelo.Tests;
 
 namespace Quorvel.Pellora2.Tests.SceneControllers;
 

@@ -1,6 +1,6 @@
 using Quorvel.Pellora2.Game;
 using Quorvel.Pellora2.SceneControllers;
-using Quorvel.Pellora2.Tests.SceneStateMachine;
+using Quorvel.SceneStateMachine.Tests;
 using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Core;
 
@@ -9,7 +9,7 @@ namespace Quorvel.Pellora2.Tests.SceneControllers;
 [Collection("Engine")]
 public sealed class ExitGamePopupStateTests : IDisposable
 {
-    readonly MachineFixture _m = new();
+    readonly MachineFixture _m = new(GameTypes.Register);
     readonly ExitGamePopupState _popup;
 
     public ExitGamePopupStateTests() => _popup = new SceneObject("Popup").AddComponent<ExitGamePopupState>();

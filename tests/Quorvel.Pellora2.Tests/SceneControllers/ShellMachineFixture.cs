@@ -5,7 +5,7 @@ using Quorvel.Pellora2.Tests.Support;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.Pellora2.SceneControllers.NativeDialogs;
 using Quorvel.Pellora2.SceneStateMachine;
-using Quorvel.Pellora2.Tests.SceneStateMachine;
+using Quorvel.SceneStateMachine.Tests;
 using Quorvel.Pellora2.Ui.Audio;
 using Quorvel.SceneStateMachine;
 using Quorvel.Engine.Core;

@@ -59,6 +59,5 @@ public sealed class GameRun : IDisposable
         OrvantisInitializer.ResetForTests();
         HostBridge.ResetForTests();
         JsonChain.ResetForTests();
-        Preferences.ResetForTests();
     }
 }

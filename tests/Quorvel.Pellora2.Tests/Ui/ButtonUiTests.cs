@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine.Maths;
-using Quorvel.Pellora2.Tests.SceneStateMachine;
+using Quorvel.SceneStateMachine.Tests;
 using Quorvel.Pellora2.Ui;
 
 namespace Quorvel.Pellora2.Tests.Ui;

@@ -8,7 +8,7 @@ using Quorvel.Engine.UI.Images;
 using EngineAudio = Quorvel.Engine.Audio;
 using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Tests.SceneControllers;
-using Quorvel.Pellora2.Tests.SceneStateMachine;
+using Quorvel.SceneStateMachine.Tests;
 using Quorvel.Pellora2.Ui;
 using Quorvel.Pellora2.Ui.Audio;
 using Quorvel.SceneStateMachine;
@@ -20,7 +20,7 @@ public sealed class WidgetFixture : IDisposable
 {
     public WidgetFixture()
     {
-        Machine = new MachineFixture();
+        Machine = new MachineFixture(GameTypes.Register);
         ShellAudio.Current = Audio;
         new SceneObject("Event System").AddComponent<EventSystem>();
         Canvas = new SceneObject("Canvas", typeof(RectTransform));

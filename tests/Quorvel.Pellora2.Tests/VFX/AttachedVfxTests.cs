@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Particles;
 using Quorvel.Engine.Testing;
-using Quorvel.Pellora2.Tests.Timeline;
+using Quorvel.Timeline.Tests;
 using Quorvel.Timeline;
 using Quorvel.Engine.Core;
 

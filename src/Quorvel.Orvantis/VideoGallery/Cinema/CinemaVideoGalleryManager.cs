@@ -81,7 +81,7 @@ public sealed class CinemaVideoGalleryManager
         if (string.IsNullOrWhiteSpace(url)) return;
         if (!Quorvel.Engine.Platform.UrlPolicy.IsOpenable(url, out _))
         {
-            Log.Warning("A cinema preview address that is not a web address is refused: " + url);
+            Log.Warning("A cinema preview address that is not a web address is refused: " + LogText.AddressWithoutQuery(url));
             return;
         }
         try

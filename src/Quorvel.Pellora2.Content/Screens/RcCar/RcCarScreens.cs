@@ -25,7 +25,6 @@ public sealed class RcCarScreens
     readonly BundleWriter _bundle;
     readonly Sprite[] _tiles = new Sprite[(int)TrackTileType.Count];
     readonly Sprite _car, _finish, _disc;
-    Sprite? _carBody, _wheel;
 
     readonly string _screen;
 
@@ -87,16 +86,21 @@ public sealed class RcCarScreens
         state._trackOptionsParent = (RectTransform)options.Transform;
         var card = _ui.OutlinedCard(options, "Track Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 420));
         var tap = card.Transform.Parent!.SceneObject.AddComponent<Quorvel.Pellora2.Ui.ButtonUi>();
-        tap.SetStateEvent(new Quorvel.SceneStateMachine.StateEventData(GameEvents.RcCar.Track));
         tap.PressTintTarget = card.GetComponent<Image>();
         tap.PressedColor = new Color(0.9f, 0.9f, 0.9f, 1f);
         tap.ButtonPressSfx = ScreenBuilder.ClickSound;
         tap.UseUnscaledDeltaTimeForAnimation = true;
-        state._nameText = _ui.LabelAt(card, "Track Name", "", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(560, 56));
+        var option = card.Transform.Parent!.SceneObject.AddComponent<TrackOptionUI>();
+        option._button = tap;
+        state._trackOptions = [option];
+        option._trackName = _ui.LabelAt(card, "Track Name", "", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(560, 56));
         Picture(card, "Track Lawn", null, UiPalette.Hex(0x7CC86A), new Vector2(0.5f, 0.5f), new Vector2(0, 5), new Vector2(600, 290));
-        state._preview = TrackView(card, "Track Picture", new Vector2(0, 5), 52f);
-        state._preview._fitSize = new Vector2(570, 272);
-        state._bestTimeText = _ui.LabelAt(card, "Best Time", "", UiMetrics.BodySize, UiPalette.Blue, new Vector2(0.5f, 0f), new Vector2(0, 38), new Vector2(560, 44));
+        option._trackImage = TrackView(card, "Track Picture", new Vector2(0, 5), 52f);
+        option._trackImage._fitSize = new Vector2(570, 272);
+        var best = _ui.Panel(card, "Best Time Group", UiPalette.Hex(0xFFF1C2), new Vector2(0.5f, 0f), new Vector2(0, 38), new Vector2(300, 48));
+        best.GetComponent<Image>()!.RaycastTarget = false;
+        option._bestTimeParent = best;
+        option._timeText = _ui.Label(best, "Best Time", "", UiMetrics.BodySize, UiPalette.Blue);
         var previous = _ui.Button(area, "<", GameEvents.RcCar.Left, ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(-420, 20), new Vector2(96, 96), labelSize: 48);
         var next = _ui.Button(area, ">", GameEvents.RcCar.Right, ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), new Vector2(420, 20), new Vector2(96, 96), labelSize: 48);
         state._previousTrackButton = previous.GetComponent<Quorvel.Pellora2.Ui.ButtonUi>();
@@ -147,27 +151,18 @@ public sealed class RcCarScreens
         var root = SceneObject.CreatePrototype("RcCarState");
         var state = root.AddComponent<RcCarState>();
         state.Enabled = false;
-        state._tracks = RcCarTracksContent.Tracks();
         state._playerDrivingData = RcCarTracksContent.Player();
         state._aiDrivingData = RcCarTracksContent.AiLevels();
+        var world = new RcCarRaceWorld(_bundle);
+        state._tracks = world.Tracks();
+        state._carMaterials = world.CarMaterials();
+        state._carModelReference = world.CarIconTemplate();
+        world.Build(root, state);
         var hud = root.AddComponent<RcCarHud>();
         state._hud = hud;
-        var parts = new MinigameHud(_ui).Build(root, "RC Racing", "Hold a finger down to drive, drag it to steer", GrassBackdrop, canvas =>
-        {
-            var view = TrackView(canvas, "Track", new Vector2(0, -45), 110f);
-            state._trackView = view;
-            // Tyre marks lie under both cars, smoke puffs over the marks and under the cars.
-            var marks = Effects(view.SceneObject, "Tyre Marks", 96, null);
-            var aiPuffs = Effects(view.SceneObject, "AI Car Puffs", 40, _disc);
-            var playerPuffs = Effects(view.SceneObject, "Player Car Puffs", 40, _disc);
-            state._aiCarPicture = RaceCar(view, "AI Car", aiPuffs, marks);
-            state._playerCarPicture = RaceCar(view, "Player Car", playerPuffs, marks);
-            state._upgradePictures = UpgradePictures(state._playerCarPicture.SceneObject);
-            var camera = root.AddComponent<RcCamera>();
-            camera._view = view;
-            camera._screenCentre = new Vector2(0, -45);
-            state._rcCamera = camera;
-        });
+        var parts = new MinigameHud(_ui).Build(root, "RC Racing", "Hold a finger down to drive, drag it to steer", GrassBackdrop);
+        // The 3D track shows through: the interface draws only its panels over it.
+        parts.Backdrop.SceneObject.SetActive(false);
         var area = parts.Area;
         state._purseText = parts.Coins;
         var race = _ui.Panel(area, "Race Number", UiPalette.White, new Vector2(0f, 1f), new Vector2(130, -125), new Vector2(220, 54));
@@ -185,11 +180,11 @@ public sealed class RcCarScreens
         _ui.LabelAt(racers, "Opponent Name", "Opponent", 22, UiPalette.InkSoft, new Vector2(0f, 0.5f), new Vector2(120, -20), new Vector2(140, 34));
 
         var preRace = ScreenBuilder.Rect(area, "Pre Race", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var pre = _ui.OutlinedCard(preRace, "Pre Race Card", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(520, 250));
-        _ui.LabelAt(pre, "Ready", "Ready to race?", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(480, 56));
+        var pre = _ui.OutlinedCard(preRace, "Pre Race Card", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(520, 320));
+        _ui.LabelAt(pre, "Ready", "Ready to race?", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(480, 56));
         hud._startButton = _ui.Button(pre, "Start", GameEvents.RcCar.Start, ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0, 75), new Vector2(300, 100));
         var upgrades = ScreenBuilder.Rect(pre, "Upgrades", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        _ui.LabelAt(upgrades, "Upgrade Caption", "Last race! Pick a new look:", UiMetrics.BodySize, UiPalette.InkSoft, new Vector2(0.5f, 1f), new Vector2(0, -105), new Vector2(480, 40));
+        _ui.LabelAt(upgrades, "Upgrade Caption", "Last race! Pick a new look:", UiMetrics.BodySize, UiPalette.InkSoft, new Vector2(0.5f, 1f), new Vector2(0, -165), new Vector2(480, 40));
         ButtonStyle[] looks = [ButtonStyle.Sunny, ButtonStyle.Secondary, ButtonStyle.Primary];
         for (int i = 0; i < RcCarUpgrades.Names.Length; i++)
             _ui.Button(upgrades, RcCarUpgrades.Names[i], GameEvents.RcCar.UpgradePrefix + i, looks[i], new Vector2(0.5f, 0f), new Vector2((i - 1) * 160, 65), new Vector2(150, 80), labelSize: 26);
@@ -197,24 +192,17 @@ public sealed class RcCarScreens
         hud._upgradesPanel = upgrades;
         hud._preRacePanel = preRace;
 
-        hud._countdownText = _ui.LabelAt(area, "Countdown", "3", 140, UiPalette.Accent, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(500, 180));
+        SpeedGauge(area, hud);
+        hud._raceNumUIs = new RaceNumUI[RcCarData.RacesPerTournament];
+        for (int i = 0; i < hud._raceNumUIs.Length; i++)
+            hud._raceNumUIs[i] = RaceMarker(pre, i, new Vector2((i - (hud._raceNumUIs.Length - 1) / 2f) * 70f, -110f));
+        hud._goText = _ui.LabelAt(area, "Go", "GO!", 150, UiPalette.Accent, new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(500, 190));
+        hud._goText.SceneObject.SetActive(false);
+        hud._countdownText = _ui.LabelAt(area, "Countdown", "3", 140, UiPalette.Accent, new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(500, 180));
         hud._countdownText.SceneObject.SetActive(false);
         hud._skipButton = _ui.Button(area, "Skip", GameEvents.RcCar.Skip, ButtonStyle.Light, new Vector2(1f, 0f), new Vector2(-130, 60), new Vector2(200, 76));
         hud._skipButton.SetActive(false);
 
-        var postRace = ScreenBuilder.Rect(area, "Post Race", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var post = _ui.OutlinedCard(postRace, "Post Race Card", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(620, 420));
-        hud._resultTitle = _ui.LabelAt(post, "Result", "", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(580, 56));
-        hud._resultPlayerTime = _ui.LabelAt(post, "Player Time", "", UiMetrics.BodySize, UiPalette.Blue, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(580, 44));
-        hud._resultOpponentTime = _ui.LabelAt(post, "Opponent Time", "", UiMetrics.BodySize, UiPalette.InkSoft, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(580, 44));
-        var coins = _ui.Panel(post, "Race Coins", UiPalette.Hex(0xFFF1C2), new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(160, 60));
-        Picture(coins, "Coin Rim", _disc, UiPalette.CoinRim, new Vector2(0.5f, 0.5f), new Vector2(-45, 0), new Vector2(40, 40));
-        Picture(coins, "Coin", _disc, UiPalette.Coin, new Vector2(0.5f, 0.5f), new Vector2(-45, 0), new Vector2(30, 30));
-        hud._resultCoins = _ui.LabelAt(coins, "Race Coins Text", "+0", UiMetrics.BodySize, UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(90, 44));
-        hud._nextRaceButton = _ui.Button(post, "Next race", GameEvents.Common.Progression, ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(320, 96));
-        hud._standingsButton = _ui.Button(post, "Standings", GameEvents.Common.Progression, ButtonStyle.Sunny, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(320, 96));
-        postRace.SetActive(false);
-        hud._postRacePanel = postRace;
 
         var stick = ScreenBuilder.Rect(parts.Canvas, "Joystick Area", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var ring = Picture(stick, "Joystick", _disc, new Color(1f, 1f, 1f, 0.35f), Vector2.Zero, Vector2.Zero, new Vector2(220, 220));
@@ -225,65 +213,41 @@ public sealed class RcCarScreens
         return root;
     }
 
-    /// <summary>A pool of small pictures for a car's particles, all hidden until used.</summary>
-    RcCarPuffs Effects(SceneObject view, string name, int count, Sprite? sprite)
+    /// <summary>The speed gauge in the bottom left corner: a half-round dial that fills with the speed, and a pointer across it.</summary>
+    void SpeedGauge(SceneObject area, RcCarHud hud)
     {
-        var o = ScreenBuilder.Rect(view, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
-        var puffs = o.AddComponent<RcCarPuffs>();
-        puffs._pool = new Image[count];
-        for (int i = 0; i < count; i++)
-        {
-            var image = Picture(o, "Puff", sprite, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(8, 8));
-            image.SceneObject.SetActive(false);
-            puffs._pool[i] = image;
-        }
-        return puffs;
+        var dial = ScreenBuilder.Rect(area, "Speed Gauge", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(150, 95), new Vector2(220, 220));
+        Picture(dial, "Dial Shadow", _disc, new Color(0f, 0f, 0f, 0.18f), new Vector2(0.5f, 0.5f), new Vector2(0, -6), new Vector2(224, 224));
+        Picture(dial, "Dial", _disc, UiPalette.Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 220));
+        Picture(dial, "Dial Face", _disc, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(204, 204));
+        var fill = Picture(dial, "Speed Fill", _disc, UiPalette.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 190));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial180;
+        fill.FillAmount = 0f;
+        hud._speedGauge = fill;
+        Picture(dial, "Dial Middle", _disc, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
+        // The lower half is the gauge's foot, covered so the dial reads as a half round.
+        Picture(dial, "Dial Foot", null, UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, -56), new Vector2(224, 112));
+        var pointer = ScreenBuilder.Rect(dial, "Speed Pointer", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        Picture(pointer, "Needle", null, UiPalette.Stop, new Vector2(0.5f, 0.5f), new Vector2(45, 0), new Vector2(90, 10));
+        Picture(pointer, "Hub", _disc, UiPalette.Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 26));
+        pointer.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        hud._speedPointer = (RectTransform)pointer.Transform;
+        _ui.LabelAt(dial, "Speed Caption", "SPEED", 22, UiPalette.White, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(200, 30));
+        hud._anyDrivingPanel = dial;
+        dial.SetActive(false);
     }
 
-    /// <summary>A race car from above: its painted body and four tyres, each with a tread stripe that rolls, the front pair steering.</summary>
-    RectTransform RaceCar(RcTrackView view, string name, RcCarPuffs puffs, RcCarPuffs marks)
+    /// <summary>One race's marker: a blue disc for a race to come, an orange one for a race run, with the race's number.</summary>
+    RaceNumUI RaceMarker(SceneObject parent, int index, Vector2 at)
     {
-        _carBody ??= Add(RcCarPictures.CarBody(), "car-body");
-        _wheel ??= Add(RcCarPictures.Wheel(), "wheel");
-        var body = Picture(view.SceneObject, name, _carBody, UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 58));
-        var model = body.SceneObject.AddComponent<RcCarModel>();
-        model._renderer = body;
-        model._shakeTransform = (RectTransform)body.Transform;
-        model._puffs = puffs;
-        model._tireTracks = marks;
-        model._view = view;
-        var treads = new List<RectTransform>();
-        RectTransform Tyre(string tyre, Vector2 at)
-        {
-            var wheel = Picture(body.SceneObject, tyre, _wheel, UiPalette.White, new Vector2(0.5f, 0.5f), at, new Vector2(7, 11));
-            var tread = Picture(wheel.SceneObject, "Tread", null, UiPalette.Hex(0x8E96A3), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(5, 1.6f));
-            treads.Add((RectTransform)tread.Transform);
-            return (RectTransform)wheel.Transform;
-        }
-        model._backWheels = [Tyre("Back Left Wheel", new Vector2(-15f, -16f)), Tyre("Back Right Wheel", new Vector2(15f, -16f))];
-        model._leftFrontWheel = Tyre("Front Left Wheel", new Vector2(-15f, 16f));
-        model._rightFrontWheel = Tyre("Front Right Wheel", new Vector2(15f, 16f));
-        model._treads = [.. treads];
-        return (RectTransform)body.Transform;
-    }
-
-    /// <summary>The three cosmetic looks on the player's car picture (nose up), hidden until one is picked.</summary>
-    SceneObject?[] UpgradePictures(SceneObject car)
-    {
-        var ink = UiPalette.Hex(0x2E2A36);
-        var spoiler = ScreenBuilder.Rect(car, "Upgrade Spoiler", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
-        Picture(spoiler, "Wing", null, ink, new Vector2(0.5f, 0.5f), new Vector2(0, -27), new Vector2(48, 9));
-        Picture(spoiler, "Stripe", null, UiPalette.White, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(6, 50));
-        var rocket = ScreenBuilder.Rect(car, "Upgrade Rocket", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
-        Picture(rocket, "Flame", _disc, UiPalette.Hex(0xFF8A2B), new Vector2(0.5f, 0.5f), new Vector2(0, -38), new Vector2(16, 24));
-        Picture(rocket, "Flame Core", _disc, UiPalette.Hex(0xFFE066), new Vector2(0.5f, 0.5f), new Vector2(0, -35), new Vector2(8, 14));
-        Picture(rocket, "Tube", null, UiPalette.Hex(0x8E96A3), new Vector2(0.5f, 0.5f), new Vector2(0, -24), new Vector2(14, 16));
-        var wheels = ScreenBuilder.Rect(car, "Upgrade Big Wheels", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
-        foreach (var (x, y) in new[] { (-18f, 16f), (18f, 16f), (-18f, -16f), (18f, -16f) })
-            Picture(wheels, "Wheel", null, ink, new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(12, 20));
-        SceneObject?[] all = [spoiler, rocket, wheels];
-        foreach (var o in all) o!.SetActive(false);
-        return all;
+        var o = ScreenBuilder.Rect(parent, "Race Marker " + (index + 1), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), at, new Vector2(56, 56));
+        var marker = o.AddComponent<RaceNumUI>();
+        marker._blueObj = Picture(o, "Blue", _disc, UiPalette.Blue, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56)).SceneObject;
+        marker._orangeObj = Picture(o, "Orange", _disc, UiPalette.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56)).SceneObject;
+        marker._orangeObj.SetActive(false);
+        marker._textObj = _ui.Label(o, "Race Number", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30, UiPalette.White).SceneObject;
+        return marker;
     }
 
     public SceneObject Standings()
@@ -311,8 +275,18 @@ public sealed class RcCarScreens
         state._playerStandingText = _ui.LabelAt(card, "Place Text", "", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(400, 56));
         state._playerTimeText = _ui.LabelAt(card, "Player Time", "", 26, UiPalette.Blue, new Vector2(0.5f, 1f), new Vector2(0, -95), new Vector2(400, 40));
         state._finalTimes = new Text[RcCarData.RacesPerTournament + 1];
+        state._standingRows = new RcCarStandingUI[state._finalTimes.Length];
         for (int i = 0; i < state._finalTimes.Length; i++)
-            state._finalTimes[i] = _ui.LabelAt(card, "Final Time " + (i + 1), "", 26, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -145 - 38 * i), new Vector2(380, 36));
+        {
+            var row = _ui.Panel(card, "Standing " + (i + 1), UiPalette.White, new Vector2(0.5f, 1f), new Vector2(0, -148 - 42 * i), new Vector2(380, 38));
+            var standing = row.AddComponent<RcCarStandingUI>();
+            standing._background = row.GetComponent<Image>();
+            standing._num = _ui.LabelAt(row, "Place", "", 24, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(26, 0), new Vector2(40, 34));
+            standing._name = _ui.LabelAt(row, "Name", "", 24, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(140, 0), new Vector2(170, 34));
+            standing._time = _ui.LabelAt(row, "Final Time " + (i + 1), "", 24, UiPalette.Ink, new Vector2(1f, 0.5f), new Vector2(-70, 0), new Vector2(120, 34));
+            state._finalTimes[i] = standing._time;
+            state._standingRows[i] = standing;
+        }
         var coins = _ui.Panel(card, "Place Coins", UiPalette.Hex(0xFFF1C2), new Vector2(0.5f, 0f), new Vector2(-80, 60), new Vector2(160, 60));
         Picture(coins, "Coin Rim", _disc, UiPalette.CoinRim, new Vector2(0.5f, 0.5f), new Vector2(-45, 0), new Vector2(40, 40));
         Picture(coins, "Coin", _disc, UiPalette.Coin, new Vector2(0.5f, 0.5f), new Vector2(-45, 0), new Vector2(30, 30));

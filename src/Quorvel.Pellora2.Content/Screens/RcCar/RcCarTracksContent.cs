@@ -163,7 +163,7 @@ public static class RcCarTracksContent
 
     static TrackDecorationData Decoration(string kind, params (float X, float Z, float Scale)[] at) => new()
     {
-        _prefab = kind,
+        _kind = kind,
         _positions = Array.ConvertAll(at, p => new Vector3(p.X, 0f, p.Z)),
         _rotations = Array.ConvertAll(at, _ => Quaternion.Identity),
         _scales = Array.ConvertAll(at, p => new Vector3(p.Scale)),

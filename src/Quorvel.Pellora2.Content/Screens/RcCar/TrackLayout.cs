@@ -66,7 +66,7 @@ internal sealed class TrackLayout(RcTrack track, float offsetX, float offsetZ)
 
     public TrackDecorationData Decoration(string kind, params (float X, float Z, float Scale)[] at) => new()
     {
-        _prefab = kind,
+        _kind = kind,
         _positions = Array.ConvertAll(at, p => At(p.X, p.Z)),
         _rotations = Array.ConvertAll(at, _ => Quaternion.Identity),
         _scales = Array.ConvertAll(at, p => new Vector3(p.Scale)),

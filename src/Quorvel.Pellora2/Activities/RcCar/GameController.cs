@@ -28,8 +28,12 @@ public sealed partial class GameController
     public event Action<int>? OnRaceNumChanged;
     public event Action<float>? OnTrackBestTimeChanged;
 
-    public GameController(RcTracks tracks, RcCarDrivingData player, RcCarDrivingData[] aiLevels, Func<float> clock)
+    RcTrackScene? _scene;
+
+    /// <param name="scene">where the track is built; none for the race's logic alone</param>
+    public GameController(RcTracks tracks, RcCarDrivingData player, RcCarDrivingData[] aiLevels, Func<float> clock, RcTrackScene? scene = null)
     {
+        _scene = scene;
         if (aiLevels.Length == 0) throw new ArgumentException("The AI needs at least one driving level", nameof(aiLevels));
         _tracksData = tracks;
         _playerCarDrivingData = player;
@@ -82,15 +86,83 @@ public sealed partial class GameController
         LoadTrack(trackIndex);
     }
 
-    void LoadTrack(int trackIndex)
+    /// <summary>Builds the track's tiles and decorations in the scene; without a scene (the logic alone) only its spline and lines.</summary>
+    public void LoadTrack(int trackIndex)
     {
         _trackIndex = trackIndex;
         var track = Track;
         OnTrackBestTimeChanged?.Invoke(track.BestTime);
-        _splineDriver.CopyFromSpline(track._spline);
+        LoadTrackShared(track, out _startLerpPosition);
         _finishLineLerp = track._finishLineLerp;
-        // Both cars start half a unit of track past the finish line, so a race is one whole lap.
-        _splineDriver.Spline.PointAtDistance(_finishLineLerp >= 1f ? 0f : _finishLineLerp, 0.5f, out _, out _startLerpPosition);
+        if (_scene is not { } scene) return;
+        foreach (var tile in track._tiles)
+        {
+            var template = (int)tile._type < _tracksData._prefabsByType.Length ? _tracksData._prefabsByType[(int)tile._type] : null;
+            if (template is null)
+            {
+                Quorvel.Engine.Logging.Log.Warning($"Track \"{track._name}\" has a {tile._type} tile with no template; it is left out");
+                continue;
+            }
+            var o = Quorvel.Engine.Core.EngineObject.Instantiate(template.Root, scene.TilesParent);
+            o.Transform.LocalPosition = tile._position;
+            o.Transform.LocalRotation = tile._rotation;
+        }
+        RcTrackScene.Batch(scene.TilesParent.SceneObject);
+        RcTrackScene.Batch(scene.DecorationsParent.SceneObject);
+    }
+
+    /// <summary>The spline, the track's yaw, the finish line and (in the scene) the old track cleared and the decorations placed.</summary>
+    public void LoadTrackShared(RcTrack track, out float startPosition)
+    {
+        _splineDriver.CopyFromSpline(track._spline);
+        SetTrackRotation(track);
+        SetFinishLineTransform(track._finishLineLerp, out startPosition);
+        if (_scene is not { } scene) return;
+        scene.Clear();
+        LoadTrackDecorations(track);
+    }
+
+    /// <summary>The whole track turns by its yaw; the cars drive in its own space, under it.</summary>
+    public void SetTrackRotation(RcTrack track)
+    {
+        if (_scene is not { } scene) return;
+        var euler = Quorvel.Engine.Maths.Quat.ToEuler(scene.Root.LocalRotation);
+        scene.Root.LocalRotation = Quorvel.Engine.Maths.Quat.Euler(euler.X, track._rotation, euler.Z);
+    }
+
+    /// <summary>Both cars start half a unit of track past the finish line, so a race is one whole lap.</summary>
+    public void SetFinishLineTransform(float finish, out float startPosition)
+    {
+        startPosition = 0f;
+        var spline = _splineDriver.Spline;
+        if (spline.Count == 0) return;
+        var p = spline.EvaluatePosition(finish);
+        spline.PointAtDistance(finish >= 1f ? 0f : finish, 0.5f, out var q, out startPosition);
+        if (_scene?.FinishLine is not { } line) return;
+        // The line lies in the track's space too: it is a child of the track's root.
+        line.LocalPosition = p;
+        var along = q - p;
+        if (along.LengthSquared() > 1e-10f) line.LocalRotation = Quorvel.Engine.Maths.Quat.LookRotation(Vector3.Normalize(along), Vector3.UnitY);
+    }
+
+    /// <summary>Every decoration's instances, placed as the track lists them.</summary>
+    public void LoadTrackDecorations(RcTrack track)
+    {
+        if (_scene is not { } scene) return;
+        foreach (var decoration in track._decorations)
+        {
+            if (decoration._prefab is null) continue;
+            int count = Math.Min(decoration._positions.Length, Math.Min(decoration._rotations.Length, decoration._scales.Length));
+            if (count < decoration._positions.Length)
+                Quorvel.Engine.Logging.Log.Warning($"Track \"{track._name}\": a {decoration._kind} decoration lacks rotations or scales; {decoration._positions.Length - count} of its instances are left out");
+            for (int j = 0; j < count; j++)
+            {
+                var o = Quorvel.Engine.Core.EngineObject.Instantiate(decoration._prefab.Root, scene.DecorationsParent);
+                o.Transform.LocalPosition = decoration._positions[j];
+                o.Transform.LocalRotation = decoration._rotations[j];
+                o.Transform.LocalScale = decoration._scales[j];
+            }
+        }
     }
 
     public void StartNextRace() => RaceNum = _raceNum + 1;

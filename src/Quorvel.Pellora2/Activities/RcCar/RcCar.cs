@@ -56,7 +56,7 @@ public class RcCar
 
     public void OnStopDriving() => IsDrifting = false;
 
-    /// <summary>Gas on: faster up to the top speed (before the start it only revs the engine in place); gas off: coasting down to a stop.</summary>
+    /// <summary>Gas on: faster up to the top speed (before the start it only revs the engine in place); gas off: the speed eases down towards a stop.</summary>
     public void ApplyGas(float dt)
     {
         var d = _drivingData;
@@ -66,10 +66,13 @@ public class RcCar
             if (!CanMove) gain *= d._predriveRevSpeedMultiplier;
             Speed = MathF.Min(d._maxSpeed, Speed + gain);
         }
-        else
+        else if (Speed > 0f)
         {
-            float loss = (CanMove ? d._coastingDeceleration : d._predriveRevDecelerationSpeed) * dt;
-            Speed = MathF.Max(0f, Speed - loss);
+            // Coasting eases off: a smoothstep of the rate's share of this frame, so short frames lose little and
+            // a long one never more than all of the speed.
+            float k = Math.Clamp((CanMove ? d._decelerationLerpSpeed : d._predriveRevDecelerationSpeed) * dt, 0f, 1f);
+            k = k * k * (3f - 2f * k);
+            Speed *= 1f - k;
         }
     }
 

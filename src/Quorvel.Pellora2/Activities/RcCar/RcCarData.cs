@@ -5,6 +5,8 @@ public static class RcCarData
 {
     public const int RacesPerTournament = 3;
     public const int RaceWinCoinsAward = 5;
+    /// <summary>Size of the rendered car icons (the result card's pictures).</summary>
+    public static readonly System.Numerics.Vector2 CarIconSize = new(338f, 246f);
     /// <summary>Coins for the final place, first place first; places past the end earn nothing.</summary>
     public static readonly int[] TournamentCoinsAwardPerPlace = [30, 15, 8, 4];
     public const float MinSteerDirMagnitude = 0.2f;
@@ -23,6 +25,8 @@ public static class RcCarData
     public const float CameraMaxSpeed = 30f;
     /// <summary>The zoom from the whole track onto the player's car before the start.</summary>
     public const float PreStartZoomDuration = 1.2f;
+    /// <summary>How far behind the car the rig starts before the start zoom.</summary>
+    public const float PreStartCameraDistance = 6f;
 
     public static int CoinsForPlace(int place) => place >= 0 && place < TournamentCoinsAwardPerPlace.Length ? TournamentCoinsAwardPerPlace[place] : 0;
 }

@@ -12,8 +12,10 @@ public sealed class RcCarDrivingData
     /// <summary>Acceleration factor by speed fraction: strong from a standstill, weaker near top speed.</summary>
     [Serialized] public AnimationCurve _accelerationBasedOnSpeed = AnimationCurve.Linear(0f, 1f, 1f, 0.35f);
     [Serialized] public float _predriveRevSpeedMultiplier = 0.6f;
-    [Serialized] public float _coastingDeceleration = 0.8f;
-    [Serialized] public float _predriveRevDecelerationSpeed = 2f;
+    /// <summary>Coasting rate while the car may move: the share of speed lost per second, eased (see <see cref="RcCar.ApplyGas"/>).</summary>
+    [Serialized] public float _decelerationLerpSpeed = 6f;
+    /// <summary>Coasting rate of the revs before the start.</summary>
+    [Serialized] public float _predriveRevDecelerationSpeed = 10f;
     /// <summary>Heading turn rate (degrees a second) by speed fraction, times <see cref="_handlingMultiplier"/>.</summary>
     [Serialized] public AnimationCurve _handlingBasedOnSpeed = AnimationCurve.Linear(0f, 1f, 1f, 0.55f);
     [Serialized] public float _handlingMultiplier = 1f;

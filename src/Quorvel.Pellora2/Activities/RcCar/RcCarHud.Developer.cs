@@ -5,10 +5,8 @@ namespace Quorvel.Pellora2.Activities.RcCar;
 
 public sealed partial class RcCarHud
 {
-    bool _joystickPlaced;
-
-    /// <summary>The developer menu's switch: the joystick stays where the first touch put it.</summary>
-    public bool LockJoystickPosition { get; set; }
+    /// <summary>On (the default): dragging past the rim leaves the joystick's base where the finger first touched; off: the base follows the finger.</summary>
+    public bool LockJoystickPosition { get; set; } = true;
 
     /// <summary>The joystick's diameter in window pixels.</summary>
     public float JoystickSize
@@ -19,14 +17,6 @@ public sealed partial class RcCarHud
             _joystickRadius = MathF.Max(1f, value / 2f);
             if (_joystick.IsAlive()) _joystick!.SizeDelta = new Vector2(value, value) * UnitsPerPixel();
         }
-    }
-
-    /// <summary>Where the joystick's centre goes for a touch at <paramref name="screen"/>: the old centre while locked.</summary>
-    Vector2 JoystickCentreFor(Vector2 screen)
-    {
-        if (LockJoystickPosition && _joystickPlaced) return _joystickCentre;
-        _joystickPlaced = true;
-        return screen;
     }
 
     float UnitsPerPixel() => _joystick?.Parent is Quorvel.Engine.UI.RectTransform parent && Quorvel.Engine.Platform.Screen.Width > 0

@@ -8,7 +8,7 @@ namespace Quorvel.Pellora2.Activities.RcCar;
 
 /// <summary>
 /// The race screen's panels: race number, lap time and best time; the pre-race panel with its start button; the
-/// big countdown; the joystick under the finger; and the result card after each race.
+/// big countdown and the fading "GO!"; the speed gauge; the race markers; and the joystick under the finger.
 /// </summary>
 public sealed partial class RcCarHud : Behaviour
 {
@@ -21,21 +21,106 @@ public sealed partial class RcCarHud : Behaviour
     [Serialized] public SceneObject? _upgradesPanel;
     [Serialized] public Image? _playerIcon;
     [Serialized] public Image? _opponentIcon;
-    [Serialized] public SceneObject? _postRacePanel;
-    [Serialized] public Text? _resultTitle;
-    [Serialized] public Text? _resultPlayerTime;
-    [Serialized] public Text? _resultOpponentTime;
-    [Serialized] public Text? _resultCoins;
-    [Serialized] public SceneObject? _nextRaceButton;
-    [Serialized] public SceneObject? _standingsButton;
     [Serialized] public SceneObject? _skipButton;
     [Serialized] public RectTransform? _joystick;
     [Serialized] public RectTransform? _joystickKnob;
     [Serialized] public float _joystickRadius = 110f;
+    /// <summary>The speed gauge: a half-round fill that rises with the speed while the finger is down and drains when it lifts, and its pointer.</summary>
+    [Serialized] public Image? _speedGauge;
+    [Serialized] public RectTransform? _speedPointer;
+    [Serialized] public float _speedGauageFillUpSpeed = 1f;
+    [Serialized] public float _speedGauageFillDownLerpSpeed = 0.1f;
+    /// <summary>One marker per race of the tournament.</summary>
+    [Serialized] public RaceNumUI[] _raceNumUIs = [];
+    /// <summary>"GO!" as the race starts, fading out over <see cref="_goFadeDuration"/>.</summary>
+    [Serialized] public Text? _goText;
+    [Serialized] public float _goFadeDuration = 2f;
+    [Serialized] public SceneObject? _anyDrivingPanel;
     int _shownLapHundredths = -1;
     Vector2 _joystickCentre;
+    float _currentSpeedPercent;
+    bool _isMovingJoystick;
+    float _goFadeTime = -1f;
 
-    public void ShowRace(int raceNum) => SetText(_raceText, Quorvel.Pellora2.Localization.GameLocalization.Format("ui.rc.race_of", raceNum, RcCarData.RacesPerTournament));
+    public float SpeedGaugeFill => _speedGauge.IsAlive() ? _speedGauge!.FillAmount : 0f;
+    public bool IsGoShown => _goText.IsAlive() && _goText!.SceneObject.ActiveSelf;
+
+    /// <summary>The player's car's speed event: the pointer swings from 180° at a standstill to 0° at full speed.</summary>
+    public void UpdateSpeedUI(float fraction, bool canMove)
+    {
+        _currentSpeedPercent = fraction;
+        if (canMove && _speedPointer.IsAlive())
+            _speedPointer!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (1f - Math.Clamp(fraction, 0f, 1f)) * MathF.PI);
+    }
+
+    public void ResetSpeedUI()
+    {
+        UpdateSpeedUI(0f, true);
+        if (_speedGauge.IsAlive()) _speedGauge!.FillAmount = 0f;
+    }
+
+    /// <summary>Each frame: the gauge fills towards the speed (never past it) while the joystick is held, and drains when it is not; the "GO!" fades.</summary>
+    public void OnStateUpdate(float dt)
+    {
+        if (_speedGauge.IsAlive())
+        {
+            float fill = _speedGauge!.FillAmount;
+            fill = _isMovingJoystick
+                ? MathF.Min(_currentSpeedPercent, fill + _speedGauageFillUpSpeed * dt)
+                : fill * (1f - Math.Clamp(_speedGauageFillDownLerpSpeed * dt, 0f, 1f));
+            if (fill != _speedGauge.FillAmount) _speedGauge.FillAmount = fill;
+        }
+        if (_goFadeTime < 0f || !_goText.IsAlive()) return;
+        _goFadeTime += dt;
+        float k = _goFadeDuration > 0f ? Math.Clamp(_goFadeTime / _goFadeDuration, 0f, 1f) : 1f;
+        var c = _goText!.Color;
+        _goText.Color = new Quorvel.Engine.Maths.Color(c.R, c.G, c.B, 1f - EaseInOutCirc(k));
+        if (k < 1f) return;
+        _goFadeTime = -1f;
+        _goText.SceneObject.SetActive(false);
+    }
+
+    static float EaseInOutCirc(float x) => x < 0.5f
+        ? (1f - MathF.Sqrt(1f - 4f * x * x)) / 2f
+        : (MathF.Sqrt(1f - MathF.Pow(-2f * x + 2f, 2f)) + 1f) / 2f;
+
+    /// <summary>The race's start: "GO!" shows at full strength and fades away.</summary>
+    public void ShowGo()
+    {
+        if (!_goText.IsAlive()) return;
+        var c = _goText!.Color;
+        _goText.Color = new Quorvel.Engine.Maths.Color(c.R, c.G, c.B, 1f);
+        _goText.SceneObject.SetActive(true);
+        _goFadeTime = 0f;
+    }
+
+    public void HideGo()
+    {
+        _goFadeTime = -1f;
+        if (_goText.IsAlive()) _goText!.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Shows the panel of the sub-states where the car is under the player's finger.</summary>
+    public void ShowAnyDriving(bool shown) => SetActive(_anyDrivingPanel, shown);
+
+    /// <summary>Race n is about to start: the markers of the races run turn orange, the rest stay blue, and only race n shows its number.</summary>
+    public void ShowRaceMarkers(int raceNum)
+    {
+        for (int i = 0; i < _raceNumUIs.Length; i++)
+        {
+            if (!_raceNumUIs[i].IsAlive()) continue;
+            _raceNumUIs[i].SetVisible(i >= raceNum);
+            _raceNumUIs[i].SetTextVisible(raceNum == i + 1);
+        }
+    }
+
+    public void ShowRace(int raceNum)
+    {
+        ShowRaceMarkers(raceNum);
+        ShowRaceText(raceNum);
+    }
+
+    void ShowRaceText(int raceNum) => SetText(_raceText, Quorvel.Pellora2.Localization.GameLocalization.Format("ui.rc.race_of", raceNum, RcCarData.RacesPerTournament));
 
     public void ShowBestTime(float best) => SetText(_bestTimeText, best > 0f ? Quorvel.Pellora2.Localization.GameLocalization.Format("ui.rc.best", LapTimeText.Of(best)) : Quorvel.Pellora2.Localization.GameLocalization.Text("ui.rc.no_best_time"));
 
@@ -70,42 +155,51 @@ public sealed partial class RcCarHud : Behaviour
 
     public void ShowSkip(bool shown) => SetActive(_skipButton, shown);
 
-    public void ShowResult(bool won, float playerTime, float opponentTime, bool newBest, int coins, bool last)
-    {
-        SetText(_resultTitle, Quorvel.Pellora2.Localization.GameLocalization.Text(won ? "ui.rc.won" : "ui.rc.lost"));
-        SetText(_resultPlayerTime, Quorvel.Pellora2.Localization.GameLocalization.Text("ui.rc.you") + "  " + LapTimeText.Of(playerTime) + (newBest ? "  " + Quorvel.Pellora2.Localization.GameLocalization.Text("ui.rc.new_best") : string.Empty));
-        SetText(_resultOpponentTime, Quorvel.Pellora2.Localization.GameLocalization.Text("ui.rc.opponent") + "  " + LapTimeText.Of(opponentTime));
-        SetText(_resultCoins, coins > 0 ? "+" + coins : "+0");
-        SetActive(_nextRaceButton, !last);
-        SetActive(_standingsButton, last);
-        SetActive(_postRacePanel, true);
-    }
 
-    public void HideResult() => SetActive(_postRacePanel, false);
-
+    /// <summary>The finger went down: the joystick's base is centred under it.</summary>
     public void StartJoystick(Vector2 screen)
     {
-        screen = JoystickCentreFor(screen);
+        _isMovingJoystick = true;
         _joystickCentre = screen;
         if (!_joystick.IsAlive()) return;
         _joystick!.SceneObject.SetActive(true);
-        // The joystick sits in a full-window rect anchored at its bottom left: canvas units from window pixels.
-        float unitsPerPixel = _joystick.Parent is RectTransform parent && Quorvel.Engine.Platform.Screen.Width > 0
-            ? parent.Rect.Width / Quorvel.Engine.Platform.Screen.Width : 1f;
-        _joystick.AnchoredPosition = screen * unitsPerPixel;
-        if (_joystickKnob.IsAlive()) _joystickKnob!.AnchoredPosition = Vector2.Zero;
+        PlaceJoystick(Vector2.Zero);
     }
 
-    /// <summary>Moves the knob towards the finger and returns the push, at most 1 long.</summary>
+    /// <summary>
+    /// Moves the knob towards the finger and returns the push, at most 1 long (x right, y up). Past the rim the knob
+    /// stays on it; with the lock off the base follows the finger, so the finger stays on the rim.
+    /// </summary>
     public Vector2 MoveJoystick(Vector2 screen)
     {
-        var push = (screen - _joystickCentre) / _joystickRadius;
-        if (push.Length() > 1f) push = Vector2.Normalize(push);
-        if (_joystickKnob.IsAlive()) _joystickKnob!.AnchoredPosition = push * _joystickRadius;
-        return push;
+        var d = screen - _joystickCentre;
+        float len = d.Length();
+        if (len > _joystickRadius)
+        {
+            d *= _joystickRadius / len;
+            if (!LockJoystickPosition) _joystickCentre += (screen - _joystickCentre) / len * (len - _joystickRadius);
+        }
+        PlaceJoystick(d);
+        return _joystickRadius > 0f ? d / _joystickRadius : Vector2.Zero;
     }
 
-    public void StopJoystick() => SetActive(_joystick?.SceneObject, false);
+    public Vector2 JoystickCentre => _joystickCentre;
+
+    void PlaceJoystick(Vector2 knob)
+    {
+        if (!_joystick.IsAlive()) return;
+        // The joystick sits in a full-window rect anchored at its bottom left: canvas units from window pixels.
+        float unitsPerPixel = UnitsPerPixel();
+        _joystick!.AnchoredPosition = _joystickCentre * unitsPerPixel;
+        if (_joystickKnob.IsAlive()) _joystickKnob!.AnchoredPosition = knob * unitsPerPixel;
+    }
+
+    public void StopJoystick()
+    {
+        _isMovingJoystick = false;
+        if (_joystickKnob.IsAlive()) _joystickKnob!.AnchoredPosition = Vector2.Zero;
+        SetActive(_joystick?.SceneObject, false);
+    }
 
     static void SetText(Text? text, string content)
     {

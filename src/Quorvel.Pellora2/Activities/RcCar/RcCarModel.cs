@@ -1,17 +1,21 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Audio;
+using Quorvel.Engine.Audio.Handles;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.UI;
-using Quorvel.Engine.UI.Images;
+using Quorvel.Engine.Particles;
+using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Pellora2.Activities.RcCar;
 
 /// <summary>
-/// What a race car looks like as it drives, seen from above: wheels that roll with the distance covered (faster
-/// while drifting) and front wheels that steer with the slide, a body that shakes while the engine revs before the
-/// start, exhaust smoke, revving puffs while the gas is held at the start, tyre marks during the start skid and
-/// while drifting, and a see-through body (the AI car, when it is close to the player's).
+/// The visible, audible race car: wheels that roll with the distance covered (faster while drifting) and front
+/// wheels that steer towards where the car goes, a body that shakes while the engine revs before the start, exhaust
+/// smoke, revving puffs while the gas is held at the start, tyre marks in the start skid and while drifting, the
+/// engine's 3D sound whose "RC Engine Rev" follows the speed, the tyre squeal, the see-through effect on the body's
+/// material (the AI car near the player's), and one active cosmetic upgrade. The car's logic moves its transform;
+/// this only looks and sounds the part.
 /// </summary>
 public sealed class RcCarModel : Behaviour
 {
@@ -19,52 +23,64 @@ public sealed class RcCarModel : Behaviour
     public const float WheelSpinDriftingMultiplier = 3f;
     public const float WheelSpinDriftingTimeToChange = 0.3f;
     public const float StartRaceDriftDuration = 0.6f;
+    public const string EngineRevParameter = "RC Engine Rev";
+    public const string CheckerboardProperty = "_ChekerboardDiscardSize";
 
-    [Serialized] public Image? _renderer;
-    [Serialized] public RectTransform? _shakeTransform;
-    [Serialized] public RectTransform[] _backWheels = [];
-    [Serialized] public RectTransform? _leftFrontWheel;
-    [Serialized] public RectTransform? _rightFrontWheel;
-    /// <summary>The tread stripe of each wheel (back wheels first, then left and right front), which rolls along it.</summary>
-    [Serialized] public RectTransform[] _treads = [];
-    [Serialized] public float _backWheelsRadius = 0.06f;
-    [Serialized] public float _frontWheelsRadius = 0.05f;
-    [Serialized] public float _frontWheelsMaxRotationDegress = 30f;
+    static readonly int s_chekerboardDiscardSizeID = Shader.PropertyToId(CheckerboardProperty);
+
+    [Serialized] public Transform? _transform;
+    [Serialized] public MeshRenderer? _renderer;
+    [Serialized] public ParticleSystem? _smoke;
+    [Serialized] public ParticleSystem? _tireTracks;
+    [Serialized] public RcCarUpgrade? _defaultUpgrade;
+    [Serialized] public RcCarUpgrade?[] _upgrades = [];
+    [Serialized] public Transform? _shakeTransform;
     [Serialized] public Vector2 _revvingMinMaxShakeSpeed = new(18f, 46f);
     [Serialized] public Vector2 _revvingMinMaxShakeStrength = new(0.94f, 1.06f);
     [Serialized] public float _revvingShakeFadeOffDuration = 1f;
+    [Serialized] public ParticleSystem? _revvingParticles;
+    [Serialized] public ParticleSystem? _revvingSubParticles;
     [Serialized] public float _maxSpeedRevvingParticlesCount = 30f;
-    /// <summary>Smoke and revving puffs every so often, and tyre marks, on the track picture.</summary>
-    [Serialized] public RcCarPuffs? _puffs;
-    [Serialized] public RcCarPuffs? _tireTracks;
-    [Serialized] public RcTrackView? _view;
+    [Serialized] public string _engineSfx = RcCarSounds.Engine;
+    [Serialized] public string _tireSqueelSfx = RcCarSounds.TireSqueal;
+    [Serialized] public Transform? _backWheels;
+    [Serialized] public Transform? _leftFrontWheel;
+    [Serialized] public Transform? _rightFrontWheel;
+    [Serialized] public float _backWheelsRadius = 0.06f;
+    [Serialized] public float _frontWheelsRadius = 0.05f;
+    [Serialized] public float _frontWheelsMaxRotationDegress = 30f;
 
+    RcCarUpgrade? _activeUpgrade;
     float _backWheelsCircumference = 1f;
     float _frontWheelsCircumference = 1f;
-    float _backSpin, _frontSpin;
+    Quaternion _frontWheelSpinRotation = Quaternion.Identity;
     float _wheelSpinDriftMultiplier = 1f;
-    float _spinFrom = 1f, _spinTo = 1f, _spinTime = -1f;
     bool _isDrifting;
-    bool _tracksPlaying;
-    bool _smokePlaying;
     float _startRaceDriftTime;
     bool _isStartRaceDrifting;
+    float _spinFrom = 1f, _spinTo = 1f, _spinTime = -1f;
     float _revvingShakeTime;
     float _revvingShakeFadeOffTime;
+    EventInstance _engineSfxInstance;
+    EventInstance _tireSqueelSfxInstance;
+    float _backSpin;
     float _revvingRate;
-    float _revvingDue, _smokeDue, _trackDue;
-    float _materialEffect;
-    RcCar? _car;
+    // The look is kept under cover until the start: a pick made before it (the last race's) shows from "GO" on.
+    bool _upgradeShown;
 
     public bool IsDrifting => _isDrifting;
-    public bool AreTireTracksPlaying => _tracksPlaying;
     public bool IsStartRaceDrifting => _isStartRaceDrifting;
+    public bool AreTireTracksPlaying => Live(_tireTracks) && _tireTracks!.IsEmitting;
     public float WheelSpinDriftMultiplier => _wheelSpinDriftMultiplier;
     public float RevvingRate => _revvingRate;
     public float ShakeScale => _shakeTransform.IsAlive() ? _shakeTransform!.LocalScale.Y : 1f;
+    /// <summary>How far the back wheels have turned, degrees (0 to 360).</summary>
     public float BackWheelAngle => _backSpin;
     public float FrontSteerAngle { get; private set; }
-    public float MaterialEffect => _materialEffect;
+    public RcCarUpgrade? ActiveUpgrade => _activeUpgrade;
+    public bool IsEngineRunning => _engineSfxInstance.IsValid();
+    public bool IsSquealing => _tireSqueelSfxInstance.IsValid();
+    public float MaterialEffect => _renderer.IsAlive() && _renderer!.SharedMaterial is { } m ? m.GetFloat(s_chekerboardDiscardSizeID) : 0f;
 
     /// <summary>A wheel's circumference for its radius.</summary>
     public static float GetCircumference(float radius) => 2f * MathF.PI * radius;
@@ -89,28 +105,49 @@ public sealed class RcCarModel : Behaviour
     public static float CheckerboardValue(float distance, float maxDistance, float sizeMax) =>
         maxDistance <= 0f || distance > maxDistance ? 0f : sizeMax + Math.Clamp(distance / maxDistance, 0f, 1f) * (1f - sizeMax);
 
-    /// <summary>How opaque the body is drawn for a see-through value: solid at 0, most see-through at the smallest value.</summary>
-    public static float SeeThroughAlpha(float value) => value <= 0f ? 1f : 0.35f + 0.5f * Math.Clamp(value, 0f, 1f);
-
-    public void Init(RcCar car)
+    public void Init()
     {
-        _car = car;
         _backWheelsCircumference = GetCircumference(_backWheelsRadius);
         _frontWheelsCircumference = GetCircumference(_frontWheelsRadius);
-        _backSpin = _frontSpin = 0f;
+        _frontWheelSpinRotation = Quaternion.Identity;
         _wheelSpinDriftMultiplier = 1f;
         _spinTime = -1f;
         _isDrifting = _isStartRaceDrifting = false;
-        ResetMaterialEffect();
+        ResetUpgrades();
+    }
+
+    public void ResetUpgrades()
+    {
+        _activeUpgrade = null;
+        foreach (var upgrade in _upgrades) if (upgrade.IsAlive()) upgrade!.Disable();
+        if (_defaultUpgrade.IsAlive()) _defaultUpgrade!.Disable();
+        SelectUpgrade(_defaultUpgrade);
+    }
+
+    public void SelectUpgrade(RcCarUpgrade? upgrade)
+    {
+        if (_activeUpgrade.IsAlive()) _activeUpgrade!.Disable();
+        _activeUpgrade = upgrade.IsAlive() ? upgrade : null;
+        _activeUpgrade?.Enable();
+        if (!_upgradeShown) ShowActiveUpgrade(false);
+    }
+
+    /// <summary>An upgrade button's pick; an index past the list keeps the look the car has.</summary>
+    public void EnableUpgrade(int index)
+    {
+        if (index >= 0 && index < _upgrades.Length) SelectUpgrade(_upgrades[index]);
     }
 
     public void OnPreDrive()
     {
-        _tracksPlaying = false;
-        _tireTracks?.Clear();
-        _puffs?.Clear();
-        _smokePlaying = true;
-        ResetShakeScale();
+        StopTracks(clear: true);
+        ShowActiveUpgrade(false);
+        if (Live(_smoke))
+        {
+            _smoke!.Stop();
+            _smoke.Play();
+        }
+        SetShakeYScale(1f);
         _revvingShakeTime = _revvingShakeFadeOffTime = 0f;
         SetRevvingParticles(0f);
         _isDrifting = _isStartRaceDrifting = false;
@@ -118,9 +155,23 @@ public sealed class RcCarModel : Behaviour
         _spinTime = -1f;
     }
 
+    public void OnCountdown() => StartEngineSound();
+
+    /// <summary>The engine's 3D sound starts at the car; one still held is stopped first, so a car never runs two engines.</summary>
+    public void StartEngineSound()
+    {
+        Stop(ref _engineSfxInstance);
+        if (!RcCarSounds.TryCreate(_engineSfx, out _engineSfxInstance)) return;
+        _engineSfxInstance.Set3DAttributes(Transform.Position);
+        _engineSfxInstance.SetParameterByName(EngineRevParameter, 0f);
+        _engineSfxInstance.Start();
+    }
+
     public void OnStartDriving()
     {
-        _tracksPlaying = true;
+        ShowActiveUpgrade(true);
+        if (Live(_tireTracks)) _tireTracks!.Play();
+        PlayTireSqueel();
         _startRaceDriftTime = 0f;
         _isStartRaceDrifting = true;
         SetRevvingParticles(0f);
@@ -128,27 +179,38 @@ public sealed class RcCarModel : Behaviour
 
     public void OnStopDriving()
     {
-        ResetShakeScale();
+        Stop(ref _engineSfxInstance);
+        SetShakeYScale(1f);
         SetRevvingParticles(0f);
     }
 
     public void StopEverything()
     {
         OnStopDriving();
-        _tracksPlaying = false;
-        _smokePlaying = false;
-        _tireTracks?.Clear();
-        _puffs?.Clear();
+        StopTracks(clear: true);
+        StopTireSqueel();
+        ShowActiveUpgrade(false);
+        if (Live(_smoke)) _smoke!.Stop();
     }
 
     /// <summary>Gas held before the start: the back wheels spin in place and puffs come out at a rate by the revs.</summary>
     public void OnApplyGasWhileCantMove(float dt, float speed, float fraction)
     {
+        if (!Live(_revvingParticles)) return;
         RotateBackWheels(dt * speed);
         SetRevvingParticles(_maxSpeedRevvingParticlesCount * fraction);
     }
 
-    public void SetRevvingParticles(float rate) => _revvingRate = MathF.Max(0f, rate);
+    public void SetRevvingParticles(float rate)
+    {
+        _revvingRate = MathF.Max(0f, rate);
+        foreach (var p in (ReadOnlySpan<ParticleSystem?>)[_revvingParticles, _revvingSubParticles])
+        {
+            if (!Live(p)) continue;
+            p!.Emission.RateOverTime.Constant = _revvingRate;
+            if (_revvingRate > 0f && !p.IsPlaying) p.Play();
+        }
+    }
 
     public void SetShakeYScale(float y)
     {
@@ -159,15 +221,30 @@ public sealed class RcCarModel : Behaviour
 
     public void ResetShakeScale() => SetShakeYScale(1f);
 
-    public void RotateBackWheels(float distance) =>
-        _backSpin = (_backSpin + GetRotationForFrame(distance, _backWheelsCircumference, _wheelSpinDriftMultiplier)) % 360f;
+    public void RotateBackWheels(float distance)
+    {
+        float degrees = GetRotationForFrame(distance, _backWheelsCircumference, _wheelSpinDriftMultiplier);
+        _backSpin = ((_backSpin + degrees) % 360f + 360f) % 360f;
+        if (_backWheels.IsAlive()) _backWheels!.LocalRotation = Quat.AngleAxis(_backSpin, Vector3.UnitX);
+    }
+
+    public void OnSpeedChange(float fraction, bool canMove)
+    {
+        if (_engineSfxInstance.IsValid())
+        {
+            _engineSfxInstance.SetParameterByName(EngineRevParameter, fraction);
+            _engineSfxInstance.Set3DAttributes(Transform.Position);
+        }
+        _activeUpgrade?.OnSpeedChange(fraction, canMove);
+    }
 
     public void OnStartedDrifting()
     {
         if (_isDrifting) return;
         _isStartRaceDrifting = false;
         _isDrifting = true;
-        _tracksPlaying = true;
+        if (Live(_tireTracks)) _tireTracks!.Play();
+        PlayTireSqueel();
         TweenSpin(WheelSpinDriftingMultiplier);
     }
 
@@ -175,8 +252,69 @@ public sealed class RcCarModel : Behaviour
     {
         if (!_isDrifting) return;
         _isDrifting = false;
-        _tracksPlaying = false;
+        StopTracks(clear: false);
+        StopTireSqueel();
         TweenSpin(1f);
+    }
+
+    /// <summary>The squeal starts at the tyre marks' emitter; one still playing is stopped first, so none is left that nobody can stop.</summary>
+    public void PlayTireSqueel()
+    {
+        Stop(ref _tireSqueelSfxInstance);
+        if (!RcCarSounds.TryCreate(_tireSqueelSfx, out _tireSqueelSfxInstance)) return;
+        _tireSqueelSfxInstance.Set3DAttributes((Live(_tireTracks) ? _tireTracks!.Transform : Transform).Position);
+        _tireSqueelSfxInstance.Start();
+    }
+
+    public void StopTireSqueel() => Stop(ref _tireSqueelSfxInstance);
+
+    /// <summary>The see-through effect on this car's body material; every car drawn with that material changes with it.</summary>
+    public void SetMaterialEffect(float value)
+    {
+        if (_renderer.IsAlive() && _renderer!.SharedMaterial is { } material) SetMaterialEffect(material, value);
+    }
+
+    public void ResetMaterialEffect() => SetMaterialEffect(0f);
+
+    public static void SetMaterialEffect(Material material, float value) => material.SetFloat(s_chekerboardDiscardSizeID, value);
+
+    public static void ResetMaterialEffect(Material material) => SetMaterialEffect(material, 0f);
+
+    /// <summary>One frame of the car's look: wheels, skid, shake.</summary>
+    /// <param name="headingForward">where the car goes, in the space its transform turns in</param>
+    public void UpdateVFX(Vector3 headingForward, float dt, float speed, float fraction, bool canMove)
+    {
+        UpdateSpinTween(dt);
+        if (canMove)
+        {
+            RotateBackWheels(dt * speed);
+            float frontDegrees = GetRotationForFrame(dt * speed, _frontWheelsCircumference, _wheelSpinDriftMultiplier);
+            _frontWheelSpinRotation = Quaternion.Normalize(_frontWheelSpinRotation * Quat.AngleAxis(frontDegrees, Vector3.UnitX));
+            var body = _transform.IsAlive() ? Vector3.Transform(Vector3.UnitZ, _transform!.LocalRotation) : Vector3.UnitZ;
+            // Degrees clockwise seen from above (towards +x from +z), the way a yaw turns.
+            float a = Math.Clamp(RcCar.DeltaAngle(RcCar.YawOf(body), RcCar.YawOf(headingForward)), -_frontWheelsMaxRotationDegress, _frontWheelsMaxRotationDegress);
+            FrontSteerAngle = a;
+            // The wheels hang from the body, which turns with the transform: they steer by the difference alone.
+            var wheel = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a * (MathF.PI / 180f)) * _frontWheelSpinRotation;
+            if (_leftFrontWheel.IsAlive()) _leftFrontWheel!.LocalRotation = wheel;
+            if (_rightFrontWheel.IsAlive()) _rightFrontWheel!.LocalRotation = wheel;
+            if (_isStartRaceDrifting)
+            {
+                _startRaceDriftTime += dt;
+                if (_startRaceDriftTime >= StartRaceDriftDuration)
+                {
+                    StopTracks(clear: false);
+                    StopTireSqueel();
+                    _isStartRaceDrifting = false;
+                }
+            }
+            _revvingShakeFadeOffTime += dt;
+        }
+        if (_revvingShakeFadeOffTime <= _revvingShakeFadeOffDuration)
+        {
+            _revvingShakeTime += float.Lerp(_revvingMinMaxShakeSpeed.X, _revvingMinMaxShakeSpeed.Y, Math.Clamp(fraction, 0f, 1f)) * dt;
+            SetShakeYScale(ShakeHeight(_revvingShakeTime, _revvingMinMaxShakeStrength, _revvingShakeFadeOffTime, _revvingShakeFadeOffDuration));
+        }
     }
 
     void TweenSpin(float to)
@@ -196,94 +334,27 @@ public sealed class RcCarModel : Behaviour
         if (k >= 1f) _spinTime = -1f;
     }
 
-    /// <summary>The see-through body: 0 is solid.</summary>
-    public void SetMaterialEffect(float value)
+    void StopTracks(bool clear)
     {
-        _materialEffect = value;
-        if (!_renderer.IsAlive()) return;
-        var c = _renderer!.Color;
-        _renderer.Color = new Color(c.R, c.G, c.B, SeeThroughAlpha(value));
+        if (!Live(_tireTracks)) return;
+        _tireTracks!.Stop();
+        if (clear) _tireTracks.Clear();
     }
 
-    public void ResetMaterialEffect() => SetMaterialEffect(0f);
-
-    /// <summary>One frame of the car's look: wheels, skid, shake and particles.</summary>
-    public void UpdateVFX(Vector3 headingForward, float dt, float speed, float fraction, bool canMove, float bodyYaw)
+    void ShowActiveUpgrade(bool shown)
     {
-        UpdateSpinTween(dt);
-        if (canMove)
-        {
-            RotateBackWheels(dt * speed);
-            _frontSpin = (_frontSpin + GetRotationForFrame(dt * speed, _frontWheelsCircumference, _wheelSpinDriftMultiplier)) % 360f;
-            // The front wheels point where the car goes, not where its body points, within their lock.
-            float heading = RcCar.YawOf(headingForward);
-            FrontSteerAngle = Math.Clamp(RcCar.DeltaAngle(bodyYaw, heading), -_frontWheelsMaxRotationDegress, _frontWheelsMaxRotationDegress);
-            if (_isStartRaceDrifting)
-            {
-                _startRaceDriftTime += dt;
-                if (_startRaceDriftTime >= StartRaceDriftDuration)
-                {
-                    _tracksPlaying = _isDrifting;
-                    _isStartRaceDrifting = false;
-                }
-            }
-            _revvingShakeFadeOffTime += dt;
-        }
-        if (_revvingShakeFadeOffTime <= _revvingShakeFadeOffDuration)
-        {
-            _revvingShakeTime += float.Lerp(_revvingMinMaxShakeSpeed.X, _revvingMinMaxShakeSpeed.Y, Math.Clamp(fraction, 0f, 1f)) * dt;
-            SetShakeYScale(ShakeHeight(_revvingShakeTime, _revvingMinMaxShakeStrength, _revvingShakeFadeOffTime, _revvingShakeFadeOffDuration));
-        }
-        ShowWheels();
-        Emit(dt, fraction, bodyYaw);
-        _puffs?.Tick(dt);
-        _tireTracks?.Tick(dt);
+        _upgradeShown = shown;
+        if (_activeUpgrade.IsAlive()) _activeUpgrade!.SceneObject.SetActive(shown);
     }
 
-    void ShowWheels()
-    {
-        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -FrontSteerAngle * (MathF.PI / 180f));
-        if (_leftFrontWheel.IsAlive()) _leftFrontWheel!.LocalRotation = steer;
-        if (_rightFrontWheel.IsAlive()) _rightFrontWheel!.LocalRotation = steer;
-        // Each tread stripe rolls from the wheel's back edge to its front edge once a turn.
-        for (int i = 0; i < _treads.Length; i++)
-        {
-            var tread = _treads[i];
-            if (!tread.IsAlive() || tread.Parent is not RectTransform wheel) continue;
-            float angle = i < _backWheels.Length ? _backSpin : _frontSpin;
-            float length = wheel.SizeDelta.Y;
-            float along = ((angle / 360f) % 1f + 1f) % 1f;
-            tread.AnchoredPosition = new Vector2(0f, (along - 0.5f) * length);
-        }
-    }
+    // A particle system's own IsAlive asks whether it still has particles; this asks whether it exists.
+    static bool Live([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] ParticleSystem? p) => EngineObjectExtensions.IsAlive(p);
 
-    void Emit(float dt, float fraction, float bodyYaw)
+    static void Stop(ref EventInstance instance)
     {
-        if (_car is null || _view is null) return;
-        var back = -RcCar.Direction(bodyYaw);
-        var tail = _car.Position + back * 0.32f;
-        if (_revvingRate > 0f && _puffs is not null && Due(ref _revvingDue, _revvingRate, dt))
-            _puffs.Emit(_view.ToCanvas(tail), new Color(0.95f, 0.95f, 0.95f, 0.85f), 10f + 8f * fraction, 0.6f, 1.6f);
-        if (_smokePlaying && _puffs is not null && Due(ref _smokeDue, 3f + 5f * fraction, dt))
-            _puffs.Emit(_view.ToCanvas(tail), new Color(1f, 1f, 1f, 0.75f), 11f, 0.8f, 1.5f);
-        if (_tracksPlaying && _tireTracks is not null && _car.Speed > 0.1f && Due(ref _trackDue, 40f, dt))
-        {
-            var side = Vector3.Cross(RcCar.Direction(bodyYaw), Vector3.UnitY) * 0.16f;
-            float angle = RcTrackView.CanvasAngle(bodyYaw);
-            var mark = new Color(0.2f, 0.18f, 0.2f, 0.6f);
-            _tireTracks.Emit(_view.ToCanvas(_car.Position + back * 0.18f + side), mark, 6f, 1.4f, 0f, angle);
-            _tireTracks.Emit(_view.ToCanvas(_car.Position + back * 0.18f - side), mark, 6f, 1.4f, 0f, angle);
-        }
-    }
-
-    /// <summary>Counts down to the next particle of a stream at a rate per second; true when one is due now.</summary>
-    static bool Due(ref float due, float rate, float dt)
-    {
-        if (rate <= 0f) return false;
-        due -= dt;
-        if (due > 0f) return false;
-        due += 1f / rate;
-        if (due < 0f) due = 0f;
-        return true;
+        if (!instance.IsValid()) return;
+        instance.Stop(StopMode.AllowFadeout);
+        instance.Release();
+        instance.ClearHandle();
     }
 }

@@ -41,6 +41,7 @@ public sealed class RcCarSelectionState : Pellora2StateComponent, ITouchReceiver
     {
         base.OnEnter(stateData);
         _exitingMinigame = true;
+        RcCarStateShared.SetMusicLabel(Quorvel.Pellora2.Audio.AudioParameters.CarSelect);
         if (!_subscribed && ManagerSystem.InputManager is { } input)
         {
             input.SubscribeToInputEvents(this, TouchPriority);
@@ -102,7 +103,7 @@ public sealed class RcCarSelectionState : Pellora2StateComponent, ITouchReceiver
             _subscribed = false;
         }
         // Leaving the activity from here (not to the race, not back to the tracks) ends the visit.
-        if (_exitingMinigame) _returnData._analytics?.StopTracking();
+        if (_exitingMinigame) RcCarStateShared.OnExitMinigame(_returnData._analytics);
         base.OnExit();
     }
 

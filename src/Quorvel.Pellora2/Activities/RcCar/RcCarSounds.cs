@@ -16,9 +16,15 @@ public sealed class RcCarSounds
     public const string BusPath = Quorvel.Pellora2.Audio.MixBuses.Sfx;
     public const string Engine = "event:/RcCar/Engine";
     public const string TireSqueal = "event:/RcCar/TireSqueal";
+    /// <summary>The rocket look's roar, which follows the engine's revs.</summary>
+    public const string Rocket = "event:/RcCar/Rocket";
     public const string Countdown = "event:/RcCar/Countdown";
     public const string Go = "event:/RcCar/Go";
     public const string FinishLine = "event:/RcCar/FinishLine";
+    /// <summary>The fanfare as the activity or a race is entered.</summary>
+    public const string EnterStinger = "event:/RcCar/EnterStinger";
+    public const string WinStinger = "event:/RcCar/WinStinger";
+    public const string LoseStinger = "event:/RcCar/LoseStinger";
     public const string EngineRevParameter = "RC Engine Rev";
     /// <summary>How long the squeal of the skid off the start lasts.</summary>
     public const float StartRaceDriftDuration = 0.6f;
@@ -33,8 +39,12 @@ public sealed class RcCarSounds
     public bool IsEngineRunning => _engine.IsValid();
     public bool IsSquealing => _squealing;
 
-    public void PlayOneShot(string path)
+    public void PlayOneShot(string path) => PlayStinger(path);
+
+    /// <summary>A one-shot that plays to its end on its own (an entrance or result stinger); an empty path is silence.</summary>
+    public static void PlayStinger(string path)
     {
+        if (string.IsNullOrEmpty(path)) return;
         if (!TryCreate(path, out var instance)) return;
         instance.Start();
         instance.Release();
@@ -100,12 +110,26 @@ public sealed class RcCarSounds
         StopEngine();
     }
 
-    static bool TryCreate(string path, out EventInstance instance)
+    static AudioSystem? s_bankMissingFor;
+
+    /// <summary>An instance of one of the race's sound events; false (silence) without an audio device or the bank.</summary>
+    public static bool TryCreate(string path, out EventInstance instance)
     {
         instance = default;
         var studio = Quorvel.Engine.Audio.Audio.Studio;
         if (!studio.IsValid && studio.Initialize(new AudioSettings()) != Result.Ok) return false;
-        if (!studio.IsBankLoaded(BankName) && studio.LoadBank(BankName) != Result.Ok) return false;
+        if (!studio.IsBankLoaded(BankName))
+        {
+            // A bank that would not load is not asked for again by the same sound system: a car drifting on and
+            // off would otherwise look for it (and make its error) every time.
+            if (ReferenceEquals(s_bankMissingFor, studio)) return false;
+            if (studio.LoadBank(BankName) != Result.Ok)
+            {
+                s_bankMissingFor = studio;
+                Quorvel.Engine.Logging.Log.Warning($"The race's sound bank \"{BankName}\" did not load; the cars are silent");
+                return false;
+            }
+        }
         if (studio.GetEvent(path, out var description) != Result.Ok) return false;
         return description.CreateInstance(out instance) == Result.Ok;
     }

@@ -20,6 +20,10 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
 
     [Serialized] public Image[] _podiumCars = [];
     [Serialized] public Text[] _finalTimes = [];
+    /// <summary>The standings rows, fastest first; each row's time is the matching text of <see cref="_finalTimes"/>.</summary>
+    [Serialized] public RcCarStandingUI[] _standingRows = [];
+    static readonly Quorvel.Engine.Maths.Color PlayerRowColour = new(1f, 0.95f, 0.76f, 1f);
+    static readonly Quorvel.Engine.Maths.Color OtherRowColour = new(0.95f, 0.95f, 0.97f, 1f);
     [Serialized] public Text? _playerStandingText;
     [Serialized] public Text? _playerTimeText;
     [Serialized] public Text? _coinsText;
@@ -29,13 +33,15 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
     public int PlayerPlace { get; private set; } = -1;
     public int CoinsAwarded { get; private set; }
     RcCarAnalytics? _analytics;
+    bool _exitingMinigame;
 
     public override void OnEnter(StateData? stateData)
     {
         base.OnEnter(stateData);
+        _exitingMinigame = true;
         var data = stateData as RcCarStandingsStateData ?? new RcCarStandingsStateData();
         _analytics = data._analytics;
-        var rows = data._standings;
+        var rows = data._tournamentStandingsData;
         for (int i = 0; i < _podiumCars.Length; i++)
         {
             if (!_podiumCars[i].IsAlive()) continue;
@@ -43,8 +49,17 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
             if (i < rows.Length) _podiumCars[i].Color = RcCarPaints.Of(rows[i]._material);
         }
         for (int i = 0; i < _finalTimes.Length; i++)
-            if (_finalTimes[i].IsAlive())
-                _finalTimes[i].Content = i < rows.Length ? (rows[i]._isPlayer ? Quorvel.Pellora2.Localization.GameLocalization.Text("ui.rc.you") : Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(RcCarPaints.Names[rows[i]._material % RcCarPaints.Count])) + "  " + LapTimeText.OfHundredths(rows[i]._time) : string.Empty;
+            if (_finalTimes[i].IsAlive()) _finalTimes[i].Content = i < rows.Length ? LapTimeText.OfHundredths(rows[i]._time) : string.Empty;
+        for (int i = 0; i < _standingRows.Length; i++)
+        {
+            if (!_standingRows[i].IsAlive()) continue;
+            _standingRows[i].SceneObject.SetActive(i < rows.Length);
+            if (i >= rows.Length) continue;
+            string name = rows[i]._isPlayer ? Quorvel.Pellora2.Localization.GameLocalization.Text("ui.rc.you")
+                : Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(RcCarPaints.Names[((rows[i]._material % RcCarPaints.Count) + RcCarPaints.Count) % RcCarPaints.Count]);
+            _standingRows[i].Init((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), name, LapTimeText.OfHundredths(rows[i]._time),
+                rows[i]._isPlayer ? PlayerRowColour : OtherRowColour);
+        }
         PlayerPlace = Array.FindIndex(rows, r => r._isPlayer);
         if (_playerStandingText.IsAlive()) _playerStandingText!.Content = LapTimeText.Place(PlayerPlace);
         if (_playerTimeText.IsAlive() && PlayerPlace >= 0) _playerTimeText!.Content = Quorvel.Pellora2.Localization.GameLocalization.Format("ui.rc.your_best", LapTimeText.OfHundredths(rows[PlayerPlace]._time));
@@ -60,6 +75,12 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
         PurseText.Show(_purseText);
     }
 
+    public override void OnExit()
+    {
+        if (_exitingMinigame) RcCarStateShared.OnExitMinigame(_analytics);
+        base.OnExit();
+    }
+
     public override bool OnEvent(StateEvent stateEvent)
     {
         switch (stateEvent.EventType)
@@ -67,12 +88,12 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
             case GameEvents.RcCar.Again:
             case GameEvents.Common.Close:
             case GameEvents.Common.BackButton:
+                _exitingMinigame = false;
                 ManagerSystem.StateMachineManager?.QueueStateChange(SceneSM.Base.RcCarTrackSelectionState,
                     new RcCarTrackSelectionStateData { _analytics = _analytics }, SceneStateLoadFlags.Default);
                 return true;
             case GameEvents.RcCar.Home:
-                // Home ends the visit: its record goes out now.
-                _analytics?.StopTracking();
+                // Home ends the visit: the exit sends its record.
                 AutoOpenGroups.ReturnThroughGroup();
                 return true;
         }

@@ -6,7 +6,7 @@ namespace Quorvel.Pellora2.Activities.RcCar;
 public sealed class RcCarStandingsStateData : StateData
 {
     public int _trackIndex;
-    public StandingsData[] _standings = [];
+    public StandingsData[] _tournamentStandingsData = [];
     public bool _newBestTime;
     public bool _coinsPaid;
     public RcCarAnalytics? _analytics;

@@ -25,7 +25,7 @@ public sealed partial class RcCarState
     /// <summary>Shows or hides the AI's car (it still races, unseen).</summary>
     public void OnAiDriverValueChanged_Dev(bool value)
     {
-        if (_aiCarPicture.IsAlive()) _aiCarPicture!.SceneObject.SetActive(value);
+        _aiModel?.SceneObject.SetActive(value);
     }
 
     /// <summary>While on, the race line shows the AI's level and how far round each car is.</summary>
@@ -64,6 +64,8 @@ public sealed partial class RcCarState
             if (_state != RcCarSubState.PostRace) DevFinishRace(win);
             if (!_resultShown) ShowResult();
             if (c.RaceNum >= RcCarData.RacesPerTournament) return;
+            // The card of a race before the last is closed here: the next race starts under it.
+            Queue(Quorvel.Pellora2.SceneStateMachine.SceneSM.Dialog.DefaultState, null);
             StartNextRace();
         }
     }

@@ -25,16 +25,20 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     public const string RaceWinReason = "RcCarRace";
     public const int TouchPriority = 100;
 
-    [Serialized] public RcTrackView? _trackView;
     [Serialized] public RcCarHud? _hud;
     [Serialized] public RcCamera? _rcCamera;
-    [Serialized] public RectTransform? _playerCarPicture;
-    [Serialized] public RectTransform? _aiCarPicture;
+    /// <summary>The track's root, turned by the track's yaw; the cars and the finish line live under it, in its space.</summary>
+    [Serialized] public Transform? _trackRoot;
+    [Serialized] public Transform? _trackTilesParent;
+    [Serialized] public Transform? _trackDecorationsParent;
+    [Serialized] public Transform? _finishLine;
+    [Serialized] public RcCarModel? _playerCarModel;
+    [Serialized] public RcCarModel? _aiCarModel;
+    /// <summary>The body material of each paint, by the paint's number.</summary>
+    [Serialized] public CarMaterial[] _carMaterials = [];
     [Serialized] public RcTracks _tracks = new();
     [Serialized] public RcCarDrivingData _playerDrivingData = new();
     [Serialized] public RcCarDrivingData[] _aiDrivingData = [new()];
-    /// <summary>The cosmetic upgrades drawn on the player's car, indexed like <see cref="RcCarUpgrades.Names"/>; none shown by default.</summary>
-    [Serialized] public SceneObject?[] _upgradePictures = [];
     [Serialized] public Text? _purseText;
 
     GameController? _controller;
@@ -43,6 +47,14 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     int _countdownShown;
     float _postDriveDelay;
     bool _resultShown;
+    // Set on entry; cleared by the ways out that keep the visit going (the exit pop-up's confirmation, the
+    // handover to the standings). Whatever else leaves the race ends the visit and sends its record.
+    bool _exitingMinigame;
+    Quorvel.Pellora2.IconRendering.RenderIconRequest? _playerCarRenderRequest;
+    Quorvel.Pellora2.IconRendering.RenderIconRequest? _opponentCarRenderRequest;
+    /// <summary>The car model the car icons are rendered from, in each car's paint.</summary>
+    [Serialized] public Quorvel.Engine.Assets.Template? _carModelReference;
+    [Serialized] public string _enterRaceStinger = RcCarSounds.EnterStinger;
     bool _subscribed;
     int _playerMaterial;
     readonly List<(int Finger, Vector2 Position)> _touches = new();
@@ -78,27 +90,31 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     public override void OnEnter(StateData? stateData)
     {
         base.OnEnter(stateData);
+        _exitingMinigame = true;
         var data = stateData as RcCarStateData ?? new RcCarStateData();
         int track = Math.Clamp(data._trackIndex, 0, Math.Max(0, _tracks._tracks.Count - 1));
         _playerMaterial = data.PlayerCarMaterial;
-        _controller = new GameController(_tracks, _playerDrivingData, _aiDrivingData, ForegroundSeconds);
+        var scene = _trackRoot is not null && _trackTilesParent is not null && _trackDecorationsParent is not null
+            ? new RcTrackScene(_trackRoot, _trackTilesParent, _trackDecorationsParent, _finishLine) : null;
+        _controller = new GameController(_tracks, _playerDrivingData, _aiDrivingData, ForegroundSeconds, scene);
         _controller.OnTrackBestTimeChanged += best => _hud?.ShowBestTime(best);
         _controller.OnRaceNumChanged += race => _hud?.ShowRace(race);
         _controller.PlayerCar.Material = _playerMaterial;
         _controller.Init(track);
         _analytics = data._analytics;
         _analytics?.OnTournamentStarted(_controller.Track, RcCarPaints.Names[Math.Clamp(_playerMaterial, 0, RcCarPaints.Count - 1)]);
-        EnableUpgrade(-1);
-        _trackView?.Show(_controller.Track);
-        _playerModel = _playerCarPicture.IsAlive() ? _playerCarPicture!.SceneObject.GetComponent<RcCarModel>() : null;
-        _aiModel = _aiCarPicture.IsAlive() ? _aiCarPicture!.SceneObject.GetComponent<RcCarModel>() : null;
-        _playerModel?.Init(_controller.PlayerCar);
-        _aiModel?.Init(_controller.AiCar);
-        _rcCamera?.Init(_controller.PlayerCar);
-        SetPaint(_playerCarPicture, _playerMaterial);
+        _playerModel = _playerCarModel.IsAlive() ? _playerCarModel : null;
+        _aiModel = _aiCarModel.IsAlive() ? _aiCarModel : null;
+        _playerModel?.Init();
+        _aiModel?.Init();
+        _upgrade = -1;
+        PlaceCars();
+        if (_playerModel is not null) _rcCamera?.Init(_playerModel.Transform);
+        SetPaint(_playerModel, _playerMaterial);
+        RenderCarIcon(_playerMaterial, ref _playerCarRenderRequest);
         // The AI wears a different paint each race, never the player's, never twice.
         _aiMaterials.Clear();
-        for (int i = 0; i < RcCarPaints.Count; i++)
+        for (int i = 0; i < PaintCount; i++)
             if (i != _playerMaterial) _aiMaterials.Add(i);
         _touches.Clear();
         if (!_subscribed && ManagerSystem.InputManager is { } input)
@@ -108,7 +124,20 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         }
         PurseText.Show(_purseText);
         StartNextRace();
+        RcCarSounds.PlayStinger(_enterRaceStinger);
     }
+
+    /// <summary>A picture of the car model in a paint, for the result card; a picture held from before is freed first.</summary>
+    void RenderCarIcon(int paint, ref Quorvel.Pellora2.IconRendering.RenderIconRequest? request)
+    {
+        if (ManagerSystem.IconRenderManager is not { } icons || _carModelReference is null) return;
+        if (request is not null) icons.CleanupAndFree(request);
+        request = icons.RenderIconNow(_carModelReference, Quorvel.Pellora2.IconRendering.IconConfigType.Default,
+            RcCarData.CarIconSize.X, RcCarData.CarIconSize.Y, userData: PaintMaterial(paint));
+    }
+
+    Quorvel.Engine.Rendering.Material? PaintMaterial(int paint) =>
+        _carMaterials.Length == 0 ? null : _carMaterials[((paint % _carMaterials.Length) + _carMaterials.Length) % _carMaterials.Length]._material;
 
     public override void OnExit()
     {
@@ -121,35 +150,53 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         _sounds.StopAll();
         _playerModel?.StopEverything();
         _aiModel?.StopEverything();
+        if (_exitingMinigame)
+        {
+            _analytics?.AddRacingTime();
+            RcCarStateShared.OnExitMinigame(_analytics);
+        }
+        _resultShown = true;
+        if (ManagerSystem.IconRenderManager is { } icons)
+        {
+            if (_playerCarRenderRequest is not null) icons.CleanupAndFree(_playerCarRenderRequest);
+            if (_opponentCarRenderRequest is not null) icons.CleanupAndFree(_opponentCarRenderRequest);
+        }
+        _playerCarRenderRequest = _opponentCarRenderRequest = null;
         base.OnExit();
     }
 
     void StartNextRace()
     {
         var c = _controller!;
-        int pick = _random.Next(_aiMaterials.Count);
-        c.AiCar.Material = _aiMaterials[pick];
-        _aiMaterials.RemoveAt(pick);
-        SetPaint(_aiCarPicture, c.AiCar.Material);
+        // The last free paint is drawn only when it is the only one left.
+        int pick = _aiMaterials.Count > 1 ? _random.Next(_aiMaterials.Count - 1) : 0;
+        c.AiCar.Material = _aiMaterials.Count > 0 ? _aiMaterials[pick] : (_playerMaterial + 1) % PaintCount;
+        if (_aiMaterials.Count > 0) _aiMaterials.RemoveAt(pick);
+        SetPaint(_aiModel, c.AiCar.Material);
+        RenderCarIcon(c.AiCar.Material, ref _opponentCarRenderRequest);
         _hud?.ShowRacers(_playerMaterial, c.AiCar.Material);
         c.StartNextRace();
         _resultShown = false;
-        _hud?.HideResult();
         _hud?.ShowSkip(false);
         _hud?.ShowLapTime(0f);
         SwitchState(RcCarSubState.PreRace);
         // The last race of a tournament starts with the choice of a cosmetic upgrade instead of the start button.
         _hud?.ShowPreRace(true, offerUpgrades: c.RaceNum >= RcCarData.RacesPerTournament);
         _hud?.ShowCountdown(null);
+        RcCarStateShared.SetMusicLabel(Quorvel.Pellora2.Audio.AudioParameters.PreRace);
     }
 
     void SwitchState(RcCarSubState next)
     {
+        _hud?.ShowAnyDriving(next is RcCarSubState.Countdown or RcCarSubState.Driving);
+        if (next is RcCarSubState.PreRace or RcCarSubState.Driving) _hud?.ResetSpeedUI();
+        if (next is RcCarSubState.PreRace) _hud?.HideGo();
         ModelsEnter(next);
-        _state = next;
         _controller?.OnStateChange(next);
-        _rcCamera?.OnStateChange(next);
+        // The cars stand where the controller put them before the camera looks for the player's.
         PlaceCars();
+        _rcCamera?.OnStateChange(next);
+        _state = next;
     }
 
     /// <summary>The start button: a 3-second countdown on the game's foreground clock.</summary>
@@ -171,10 +218,11 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         if (_controller is null || _state == RcCarSubState.None) return;
         _raceClock += deltaTime;
         _controller.OnStateUpdate(deltaTime);
+        _hud?.UpdateSpeedUI(_controller.PlayerCar.SpeedFraction, _controller.PlayerCar.CanMove);
+        _hud?.OnStateUpdate(deltaTime);
         switch (_state)
         {
             case RcCarSubState.Countdown:
-                _rcCamera?.UpdateZoom(deltaTime);
                 _sounds.Update(deltaTime, _controller.PlayerCar.SpeedFraction, false);
                 UpdateCountdown();
                 break;
@@ -183,11 +231,6 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
                 _sounds.Update(deltaTime, _controller.PlayerCar.SpeedFraction, _controller.PlayerCar.IsDrifting);
                 _hud?.ShowLapTime(_controller.PlayerCarTrackData.CurrentLapTime);
                 if (_controller.CheckPlayerLapFinish()) FinishRace();
-                if (_state == RcCarSubState.Driving && _countdownShown == 0 && ForegroundSeconds() - _countdownStart > RcCarData.CountdownSeconds + 0.8f)
-                {
-                    _countdownShown = -1;
-                    _hud?.ShowCountdown(null);
-                }
                 break;
             case RcCarSubState.PostRace:
                 _rcCamera?.UpdatePosition(deltaTime, _controller.PlayerCar.SpeedFraction);
@@ -210,10 +253,12 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
             case RcCarSubState.PreRace:
                 _playerModel?.OnPreDrive();
                 _aiModel?.OnPreDrive();
-                ShowUpgrade(false);
+                break;
+            case RcCarSubState.Countdown:
+                _playerModel?.OnCountdown();
+                _aiModel?.OnCountdown();
                 break;
             case RcCarSubState.Driving:
-                ShowUpgrade(true);
                 _playerModel?.OnStartDriving();
                 _aiModel?.OnStartDriving();
                 break;
@@ -243,7 +288,8 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         }
         if (car.IsDrifting) model.OnStartedDrifting();
         else model.OnStoppedDrifting();
-        model.UpdateVFX(car.Forward, deltaTime, car.Speed, car.SpeedFraction, car.CanMove, car._bodyRotation);
+        model.OnSpeedChange(car.SpeedFraction, car.CanMove);
+        model.UpdateVFX(car.Forward, deltaTime, car.Speed, car.SpeedFraction, car.CanMove);
     }
 
     void UpdateCountdown()
@@ -253,7 +299,9 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         if (elapsed >= RcCarData.CountdownSeconds)
         {
             _countdownShown = 0;
-            _hud?.ShowCountdown("GO!");
+            _hud?.ShowCountdown(null);
+            _hud?.ShowGo();
+            RcCarStateShared.SetMusicLabel(Quorvel.Pellora2.Audio.AudioParameters.Race);
             _sounds.PlayOneShot(RcCarSounds.Go);
             SwitchState(RcCarSubState.Driving);
             _sounds.OnStartDriving();
@@ -271,19 +319,21 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
 
     void FinishRace()
     {
-        ModelsEnter(RcCarSubState.PostRace);
-        _state = RcCarSubState.PostRace;
-        _controller!.OnStateChange(RcCarSubState.PostRace);
+        SwitchState(RcCarSubState.PostRace);
         _hud?.ShowCountdown(null);
         _hud?.ShowSkip(true);
         _postDriveDelay = RcCarData.PostDriveDelay;
         _sounds.PlayOneShot(RcCarSounds.FinishLine);
-        _analytics?.OnRaceCompleted(_controller._playerBestTournamentTime);
+        RcCarStateShared.SetMusicLabel(Quorvel.Pellora2.Audio.AudioParameters.Finishline);
+        _analytics?.OnRaceCompleted(_controller!._playerBestTournamentTime);
         ReleaseJoystick();
         _touches.Clear();
     }
 
-    /// <summary>The result card: who won this race, both times, and the race coins paid into the purse.</summary>
+    /// <summary>
+    /// The end of the pause after the finish line: the cars' driving effects stop and the result card opens over
+    /// the race. After the last race the card carries the standings and leads on to them, which keeps the visit going.
+    /// </summary>
     void ShowResult()
     {
         var c = _controller!;
@@ -291,16 +341,31 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         _hud?.ShowSkip(false);
         _sounds.StopAll();
         c.OnShowPostRace();
+        _playerModel?.OnStopDriving();
+        _aiModel?.OnStopDriving();
         float player = c.PlayerCarTrackData._finishLapTime, ai = c.AiCarTrackData._finishLapTime;
-        // Equal times as shown (hundredths) count as the player's win.
-        bool won = !(player > ai && LapTimeText.Of(player) != LapTimeText.Of(ai));
-        int coins = won ? RcCarData.RaceWinCoinsAward : 0;
-        if (coins > 0) CoinRewards.Pay(coins, RaceWinReason);
-        PurseText.Show(_purseText);
-        LastRaceWon = won;
-        _hud?.ShowResult(won, player, ai, player == c.TrackBestTime, coins, c.RaceNum >= RcCarData.RacesPerTournament);
+        LastRaceWon = !RcCarPostRaceState.DidPlayerLose(player, ai);
+        StandingsData[]? standings = null;
+        if (c.RaceNum == RcCarData.RacesPerTournament)
+        {
+            standings = c.PrepareAndGetTournamentData();
+            _exitingMinigame = false;
+        }
+        Queue(SceneSM.Dialog.RcCarPostRaceState, new RcCarPostRaceStateData
+        {
+            _analytics = _analytics,
+            _raceNum = c.RaceNum,
+            _playerTime = player,
+            _opponentTime = ai,
+            _bestTrackTime = c.TrackBestTime,
+            _playerBestTournamentTime = c._playerBestTournamentTime,
+            _playerTexture = _playerCarRenderRequest?._texture,
+            _opponentTexture = _opponentCarRenderRequest?._texture,
+            _tournamentStandingsData = standings,
+        });
     }
 
+    /// <summary>Whether the player won the race whose card is up (equal times as shown count as a win).</summary>
     public bool LastRaceWon { get; private set; }
 
     /// <summary>An upgrade button of the last race: the car wears it, and the countdown starts.</summary>
@@ -311,52 +376,52 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         OnStartSelected();
     }
 
-    /// <summary>Exactly one look at a time: the chosen upgrade's picture shows on the player's car, the others hide.</summary>
+    /// <summary>Exactly one look at a time on the player's car; it shows from the start on.</summary>
     void EnableUpgrade(int upgrade)
     {
-        _upgrade = upgrade >= 0 && upgrade < _upgradePictures.Length ? upgrade : -1;
-        ShowUpgrade(_state is RcCarSubState.Driving or RcCarSubState.PostRace);
-    }
-
-    /// <summary>The picked look waits under the car's cover until the start: it is shown from "GO!" on.</summary>
-    void ShowUpgrade(bool shown)
-    {
-        for (int i = 0; i < _upgradePictures.Length; i++)
-            if (_upgradePictures[i].IsAlive()) _upgradePictures[i]!.SetActive(shown && i == _upgrade);
+        _upgrade = upgrade;
+        _playerModel?.EnableUpgrade(upgrade);
     }
 
     /// <summary>Whether the picked look shows on the player's car now.</summary>
-    public bool IsUpgradeShown => _upgrade >= 0 && _upgrade < _upgradePictures.Length && _upgradePictures[_upgrade].IsAlive() && _upgradePictures[_upgrade]!.ActiveSelf;
+    public bool IsUpgradeShown => _upgrade >= 0 && _playerModel?.ActiveUpgrade is { } look && look.SceneObject.ActiveSelf &&
+        _upgrade < _playerModel._upgrades.Length && ReferenceEquals(look, _playerModel._upgrades[_upgrade]);
 
     public void OnSkipPostRaceDelaySelected()
     {
         if (_state == RcCarSubState.PostRace && !_resultShown) ShowResult();
     }
 
+    /// <summary>The result card's next race.</summary>
     void OnNextRace()
     {
-        if (_state != RcCarSubState.PostRace || !_resultShown) return;
-        var c = _controller!;
-        if (c.RaceNum < RcCarData.RacesPerTournament)
-        {
-            StartNextRace();
-            return;
-        }
-        bool newBest = c._playerBestTournamentTime > 0f && c._playerBestTournamentTime == c.TrackBestTime;
-        var standings = c.PrepareAndGetTournamentData();
-        Queue(SceneSM.Base.RcCarStandingsState, new RcCarStandingsStateData { _trackIndex = c.TrackIndex, _standings = standings, _newBestTime = newBest, _analytics = _analytics });
+        if (_state != RcCarSubState.PostRace || !_resultShown || _controller!.RaceNum >= RcCarData.RacesPerTournament) return;
+        StartNextRace();
     }
 
+    /// <summary>The cars' objects stand where their logic has them, in the track's space, turned the way their bodies point.</summary>
     void PlaceCars()
     {
-        if (_controller is null || _trackView is null) return;
-        _trackView.Place(_playerCarPicture, _controller.PlayerCar);
-        _trackView.Place(_aiCarPicture, _controller.AiCar);
+        if (_controller is null) return;
+        Place(_playerModel, _controller.PlayerCar);
+        Place(_aiModel, _controller.AiCar);
     }
 
-    static void SetPaint(RectTransform? picture, int material)
+    static void Place(RcCarModel? model, RcCar car)
     {
-        if (picture.IsAlive() && picture!.SceneObject.GetComponent<Image>() is { } image) image.Color = RcCarPaints.Of(material);
+        if (model is null) return;
+        var t = model._transform ?? model.Transform;
+        t.LocalPosition = car.Position;
+        t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, car._bodyRotation * (MathF.PI / 180f));
+    }
+
+    int PaintCount => _carMaterials.Length > 0 ? _carMaterials.Length : RcCarPaints.Count;
+
+    /// <summary>The car's body takes the paint's material.</summary>
+    void SetPaint(RcCarModel? model, int paint)
+    {
+        if (model?._renderer is not { } renderer || _carMaterials.Length == 0) return;
+        renderer.SharedMaterial = _carMaterials[((paint % _carMaterials.Length) + _carMaterials.Length) % _carMaterials.Length]._material;
     }
 
     static void Queue(uint state, StateData? data) =>
@@ -381,7 +446,8 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
                 return true;
             case GameEvents.Dialog.Confirm:
                 // Leaving the race keeps the visit going: back to track selection with the same record.
-                _analytics?.OnExitedTournament();
+                _exitingMinigame = false;
+                _analytics?.AddRacingTime();
                 Queue(SceneSM.Base.RcCarTrackSelectionState, new RcCarTrackSelectionStateData { _analytics = _analytics });
                 return true;
         }
@@ -423,8 +489,24 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         return true;
     }
 
-    /// <summary>The joystick is pushed on the screen; the car steers on the track, which may be drawn turned.</summary>
-    void SteerWith(Vector2 push) => _controller?.PlayerCar.SetSteerDirection(_trackView is null ? push : _trackView.ScreenToTrack(push));
+    /// <summary>The joystick is pushed on the screen; the car steers on the track, which may lie turned under the camera.</summary>
+    void SteerWith(Vector2 push) => _controller?.PlayerCar.SetSteerDirection(ScreenToTrack(push, _rcCamera?.Transform.Rotation ?? Quaternion.Identity, _trackRoot?.Rotation ?? Quaternion.Identity));
+
+    /// <summary>
+    /// A push on the screen (x right, y up) as a direction on the track's ground (x, z of its own space): the
+    /// screen's right is the camera's right, its up the camera's forward laid flat.
+    /// </summary>
+    public static Vector2 ScreenToTrack(Vector2 push, Quaternion camera, Quaternion track)
+    {
+        var right = Vector3.Transform(Vector3.UnitX, camera);
+        var forward = Vector3.Transform(Vector3.UnitZ, camera);
+        right.Y = 0f;
+        forward.Y = 0f;
+        right = Quorvel.Engine.Maths.Vec3.Normalize(right);
+        forward = Quorvel.Engine.Maths.Vec3.Normalize(forward);
+        var local = Vector3.Transform(right * push.X + forward * push.Y, Quaternion.Inverse(track));
+        return new Vector2(local.X, local.Z);
+    }
 
     public bool OnTouchEnded(TouchData touchData, bool isPoke)
     {

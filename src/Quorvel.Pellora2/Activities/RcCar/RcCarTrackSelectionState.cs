@@ -28,9 +28,8 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
     static readonly Color Disabled = new(0.5f, 0.5f, 0.5f, 1f);
 
     [Serialized] public RcTracks _tracks = new();
-    [Serialized] public RcTrackView? _preview;
-    [Serialized] public Text? _nameText;
-    [Serialized] public Text? _bestTimeText;
+    /// <summary>The track cards of one page; their number is the page's size.</summary>
+    [Serialized] public TrackOptionUI[] _trackOptions = [];
     [Serialized] public Image[] _dots = [];
     [Serialized] public Text? _purseText;
     [Serialized] public RectTransform? _trackOptionsParent;
@@ -62,15 +61,22 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
     public bool CanShowPrevious => _index > 0;
     public bool CanShowNext => _index + 1 < _tracks._tracks.Count;
 
+    [Serialized] public string _enterMinigameStinger = RcCarSounds.EnterStinger;
+    bool _exitingMinigame;
+
     public override void OnEnter(StateData? stateData)
     {
         base.OnEnter(stateData);
+        _exitingMinigame = true;
+        RcCarStateShared.SetMusicLabel(Quorvel.Pellora2.Audio.AudioParameters.TrackSelect);
         _analytics = (stateData as RcCarTrackSelectionStateData)?._analytics;
         if (_analytics is null || _analytics.IsStopped)
         {
             _analytics = new RcCarAnalytics();
             _analytics.StartTracking();
             s_lastTracksPage = 0;
+            // Once a visit, as the activity is entered from outside.
+            RcCarSounds.PlayStinger(_enterMinigameStinger);
         }
         if (_trackOptionsParent.IsAlive())
         {
@@ -97,6 +103,8 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
             _screenSwipeController.OnSwipe -= OnSwipe;
             _screenSwipeController.OnSwipeEnd -= OnSwipeEnd;
         }
+        // Any way out but a picked track ends the visit: its record goes out and the activity's music stops.
+        if (_exitingMinigame) RcCarStateShared.OnExitMinigame(_analytics);
         base.OnExit();
     }
 
@@ -104,10 +112,15 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
     {
         if (_tracks._tracks.Count == 0) return;
         _index = s_lastTracksPage = Math.Clamp(index, 0, _tracks._tracks.Count - 1);
-        var track = _tracks._tracks[_index];
-        if (_nameText.IsAlive()) _nameText!.Content = Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(track._name);
-        if (_bestTimeText.IsAlive()) _bestTimeText!.Content = track.BestTime > 0f ? Quorvel.Pellora2.Localization.GameLocalization.Format("ui.rc.best_time", LapTimeText.Of(track.BestTime)) : Quorvel.Pellora2.Localization.GameLocalization.Text("ui.rc.no_best_time");
-        _preview?.Show(track);
+        // Slot i shows track index + i; slots past the last track are hidden, so none picks a track that is not on the page.
+        for (int i = 0; i < _trackOptions.Length; i++)
+        {
+            if (!_trackOptions[i].IsAlive()) continue;
+            int shown = _index + i;
+            bool has = shown < _tracks._tracks.Count;
+            _trackOptions[i].SceneObject.SetActive(has);
+            if (has) _trackOptions[i].Init(_tracks._tracks[shown], () => OnTrackClicked(shown));
+        }
         for (int i = 0; i < _dots.Length; i++)
             if (_dots[i].IsAlive()) _dots[i].Color = i == _index ? new Color(0.2f, 0.22f, 0.3f, 1f) : new Color(1f, 1f, 1f, 0.7f);
         SetArrow(_previousTrackButton, _previousTrackButtonImg, CanShowPrevious);
@@ -144,6 +157,7 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
     public void OnTrackClicked(int track)
     {
         if (IsPaging) return;
+        _exitingMinigame = false;
         ManagerSystem.StateMachineManager?.QueueStateChange(SceneSM.Base.RcCarSelectionState,
             new RcCarSelectionStateData { _analytics = _analytics, _trackIndex = track }, SceneStateLoadFlags.Default);
     }
@@ -213,8 +227,7 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
                 return true;
             case GameEvents.Common.Close:
             case GameEvents.Common.BackButton:
-                // Back from here ends the visit: its record goes out now.
-                _analytics?.StopTracking();
+                // Back from here ends the visit: the exit sends its record.
                 AutoOpenGroups.ReturnThroughGroup();
                 return true;
         }

@@ -26,6 +26,14 @@ public static class RcCarTypes
         TypeRegistry.Register<RcCarModel>();
         TypeRegistry.Register<Quorvel.Pellora2.Props.RcCar.StreetRcCarLook>();
         TypeRegistry.Register<RcCarPuffs>();
+        TypeRegistry.Register<TrackTile>();
+        TypeRegistry.Register<RaceNumUI>();
+        TypeRegistry.Register<TrackOptionUI>();
+        TypeRegistry.Register<RcCarStandingUI>();
+        TypeRegistry.Register<RcCarPostRaceState>();
+        TypeRegistry.Register<RcCarIconGenerationController>();
+        TypeRegistry.Register<RcCarUpgrade>();
+        TypeRegistry.Register<CarMaterial>();
         TypeRegistry.Register<Quorvel.Pellora2.Props.RcCar.DrivingRcCarAction>();
     }
 }

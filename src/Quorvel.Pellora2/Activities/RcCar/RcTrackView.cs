@@ -88,14 +88,14 @@ public sealed class RcTrackView : Behaviour
         {
             for (int j = 0; j < decoration._positions.Length; j++)
             {
-                var (colour, size) = Look(decoration._prefab);
+                var (colour, size) = Look(decoration._kind);
                 float scale = j < decoration._scales.Length ? decoration._scales[j].X : 1f;
-                Picture(_decorationsParent!, decoration._prefab, _disc, colour, decoration._positions[j], new Vector2(size, size) * scale);
-                if (decoration._prefab == "tree")
+                Picture(_decorationsParent!, decoration._kind, _disc, colour, decoration._positions[j], new Vector2(size, size) * scale);
+                if (decoration._kind == "tree")
                     Picture(_decorationsParent!, "leaves", _disc, new Color(0.45f, 0.78f, 0.36f, 1f), decoration._positions[j] + new Vector3(-0.08f, 0f, 0.08f), new Vector2(size, size) * scale * 0.6f);
-                if (decoration._prefab == "tyres")
+                if (decoration._kind == "tyres")
                     Picture(_decorationsParent!, "hole", _disc, new Color(0.55f, 0.78f, 0.45f, 1f), decoration._positions[j], new Vector2(size, size) * scale * 0.45f);
-                if (decoration._prefab == "flower")
+                if (decoration._kind == "flower")
                     Picture(_decorationsParent!, "middle", _disc, new Color(1f, 0.86f, 0.3f, 1f), decoration._positions[j], new Vector2(size, size) * scale * 0.4f);
             }
         }

@@ -11,7 +11,7 @@ public sealed class SplineDriver
 {
     public float _tooFarFromTrackTolerance = 0.25f;
     public float _offTrackDistanceToTravel = 0.5f;
-    public float _maxTrackSkipLength = 1.5f;
+    public float _maxTrackSkipLength = 4f;
     public int _nearestPointResolution = 64;
     public int _nearestPointIterations = 8;
     readonly Spline _spline = new();

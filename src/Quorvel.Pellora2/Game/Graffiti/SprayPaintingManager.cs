@@ -62,7 +62,7 @@ public sealed class SprayPaintingManager
             string full = Path.GetFullPath(Path.Combine(root, relativePath));
             if (Path.IsPathRooted(relativePath) || !full.StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             {
-                Log.Warning($"The graffiti picture path {relativePath} leaves the data folder; the default picture shows");
+                Log.Warning($"The graffiti picture path {LogText.Escape(relativePath)} leaves the data folder; the default picture shows");
                 return null;
             }
             var texture = new Texture2D(2, 2) { Name = "Graffiti Picture" };

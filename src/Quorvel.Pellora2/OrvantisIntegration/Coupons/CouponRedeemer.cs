@@ -21,14 +21,21 @@ public sealed class CouponRedeemer
     /// <summary>More than any coupon gives; a bigger pack is not a real one.</summary>
     public const long MaxCoinsPerCoupon = 10_000;
     public const string CoinSource = "coupon";
+    /// <summary>The note of an accepted coupon being paid (its journal, in the SDK's store).</summary>
+    public const string JournalKey = "Coupon.PendingGrant";
+    /// <summary>The user entity's account that counts paid coupons.</summary>
+    public const string LedgerAccountId = "coupon";
 
     readonly CouponRedemption? _redemption;
     readonly Func<(string? Uid, string? ServerBaseUrl, string? Query, string? UserAgent)> _identity;
-    readonly Action<long> _payCoins;
+    readonly Func<long, bool> _payCoins;
 
-    /// <param name="payCoins">Credits the coins and saves the game, as every coin credit does (<see cref="Items.CoinRewards"/>).</param>
+    /// <param name="payCoins">
+    /// Credits the coins and saves the game, as every coin credit does; the running game's goes through the coupons'
+    /// journal (<see cref="ManagerSystem.CouponJournal"/>), since the code is spent at the backend before the coins reach the disk.
+    /// </param>
     public CouponRedeemer(CouponRedemption? redemption, Func<(string? Uid, string? ServerBaseUrl, string? Query, string? UserAgent)> identity,
-        Action<long> payCoins)
+        Func<long, bool> payCoins)
     {
         _redemption = redemption;
         _identity = identity;
@@ -40,10 +47,10 @@ public sealed class CouponRedeemer
     /// <summary>The running game's redeemer (the SDK's settings, the host's identity, the purse); none before start-up has made them.</summary>
     public static CouponRedeemer? ForRunningGame()
     {
-        if (OrvantisContext.BackendSettings is not { } settings || ManagerSystem.InventoryManager is null) return null;
+        if (OrvantisContext.BackendSettings is not { } settings || ManagerSystem.InventoryManager is null || ManagerSystem.CouponJournal is not { } journal) return null;
         return new CouponRedeemer(new CouponRedemption(settings),
             static () => (AppPlugin.Uid, AppPlugin.ServerBaseUrl, AppPlugin.GetFormattedCommonQueryParams(), AppPlugin.UserAgentName),
-            static coins => Items.CoinRewards.Pay(coins, CoinSource));
+            coins => journal.Grant(coins));
     }
 
     /// <summary>Upper case without spaces: how a code is sent, whatever the player typed.</summary>
@@ -109,7 +116,11 @@ public sealed class CouponRedeemer
         }
         long coins = CoinsOf(coupon.Rewards);
         if (coins <= 0) return new CouponResult(CouponOutcome.Invalid);
-        _payCoins(coins);
+        if (!_payCoins(coins))
+        {
+            Log.Error($"A coupon's {coins} coins could not be paid into the purse");
+            return new CouponResult(CouponOutcome.NetworkError);
+        }
         Log.Info($"A coupon paid {coins} coins");
         return new CouponResult(CouponOutcome.Success, coins);
     }

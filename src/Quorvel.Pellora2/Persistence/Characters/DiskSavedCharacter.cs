@@ -7,6 +7,13 @@ namespace Quorvel.Pellora2.Persistence.Characters;
 /// <summary>One unlocked character: where it is and its current need or wish.</summary>
 public sealed class DiskSavedCharacter
 {
+    /// <summary>
+    /// Members a newer version of the game wrote that this one does not know: kept as they were read and written
+    /// back after the known ones, so playing an older version never loses what a newer one saved.
+    /// </summary>
+    [JsonExtensionData]
+    public Dictionary<string, System.Text.Json.JsonElement>? UnknownMembers { get; set; }
+
     [JsonIgnore]
     public LocationChangedDelegate? OnLocationChanged;
 

@@ -9,6 +9,13 @@ namespace Quorvel.Pellora2.Persistence.Characters;
 /// <summary>The current need or wish of one character (at most one of the two) and how far it is resolved.</summary>
 public sealed class DiskSavedNeedState
 {
+    /// <summary>
+    /// Members a newer version of the game wrote that this one does not know: kept as they were read and written
+    /// back after the known ones, so playing an older version never loses what a newer one saved.
+    /// </summary>
+    [JsonExtensionData]
+    public Dictionary<string, System.Text.Json.JsonElement>? UnknownMembers { get; set; }
+
     public enum State
     {
         NotResolving = 0,

@@ -8,6 +8,13 @@ namespace Quorvel.Pellora2.Persistence.Prop;
 /// <summary>One prop the player owns and, while it is placed, where it stands.</summary>
 public sealed class DiskSavedProp
 {
+    /// <summary>
+    /// Members a newer version of the game wrote that this one does not know: kept as they were read and written
+    /// back after the known ones, so playing an older version never loses what a newer one saved.
+    /// </summary>
+    [JsonExtensionData]
+    public Dictionary<string, System.Text.Json.JsonElement>? UnknownMembers { get; set; }
+
     [JsonInclude, JsonPropertyName("id")]
     public string? _id;
 

@@ -60,7 +60,7 @@ public sealed class GameWallIconLoader : Behaviour, ITick
         var texture = new Texture2D(240, 240);
         if (bytes is null || !texture.LoadImage(bytes))
         {
-            Log.Warning("Game wall: the icon at " + _url + " is no picture we can show; the tile keeps its drawn mark");
+            Log.Warning("Game wall: the icon at " + LogText.AddressWithoutQuery(_url) + " is no picture we can show; the tile keeps its drawn mark");
             EngineObject.Destroy(texture);
             return;
         }

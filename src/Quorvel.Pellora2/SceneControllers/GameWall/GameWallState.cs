@@ -202,8 +202,9 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
             Say(Quorvel.Pellora2.Localization.GameLocalization.Format("ui.game_wall.present_next", GameWallPresent.FormatWait(_present.Remaining(reward))));
             return;
         }
-        long coins = _present.Take(reward);
-        if (!CoinRewards.Pay(coins, PresentReason)) return;
+        if (ManagerSystem.PresentJournal is not { } payer) return;
+        long coins = _present.Take(reward, payer);
+        if (coins <= 0) return;
         Say(Quorvel.Pellora2.Localization.GameLocalization.Format("ui.game_wall.present_got", coins));
         ShowPresentWait();
     }

@@ -61,6 +61,13 @@ public sealed class CurrencyPanel : Behaviour
         _flight?.Kill();
     }
 
+    /// <summary>The item the panel shows and credits, for a panel made before the inventory existed (a screen's template).</summary>
+    public void UseCurrency(Item item)
+    {
+        _currencyItem = item;
+        SetCurrency();
+    }
+
     public void SetCurrency()
     {
         if (_inventory is null || _currencyItem is null || !_text.IsAlive()) return;
@@ -72,6 +79,9 @@ public sealed class CurrencyPanel : Behaviour
         if (!ReferenceEquals(item, _currencyItem) || !_text.IsAlive()) return;
         _text!.Content = newAmount.ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The coins a coming flight brings; they are credited by the flight, or by <see cref="FinishTimeline"/> when the screen is left first.</summary>
+    public void SetFlyingCoinsCount(int count) => _flyingCoinsCount = Math.Max(0, count);
 
     public void PlayTimeline(Transform startPoint) => PlayTimeline(_flyingCoinsCount, startPoint);
 

@@ -78,7 +78,7 @@ public sealed class CarLookTests : IDisposable
         // The start skid leaves tyre marks for a moment and then stops.
         car.OnStartDriving();
         Assert.True(model.AreTireTracksPlaying);
-        for (int i = 0; i < 60; i++) model.UpdateVFX(car.Forward, 1f / 60f, 1f, 0.2f, true, car._bodyRotation);
+        for (int i = 0; i < 60; i++) model.UpdateVFX(car.Forward, 1f / 60f, 1f, 0.2f, true);
         Assert.False(model.AreTireTracksPlaying);
     }
 
@@ -86,10 +86,16 @@ public sealed class CarLookTests : IDisposable
     public void The_front_wheels_steer_toward_the_heading_within_their_lock()
     {
         var model = Model(out _);
-        model.UpdateVFX(Car.Direction(20f), 0.01f, 1f, 0.5f, true, bodyYaw: 0f);
+        model.UpdateVFX(Car.Direction(20f), 0.01f, 1f, 0.5f, true);
         Assert.Equal(20f, model.FrontSteerAngle, 3);
-        model.UpdateVFX(Car.Direction(-80f), 0.01f, 1f, 0.5f, true, bodyYaw: 0f);
+        var wheelForward = Vector3.Transform(Vector3.UnitZ, model._leftFrontWheel!.LocalRotation);
+        Assert.Equal(20f, Car.YawOf(wheelForward), 0);     // the wheel points where the car goes
+        model.UpdateVFX(Car.Direction(-80f), 0.01f, 1f, 0.5f, true);
         Assert.Equal(-model._frontWheelsMaxRotationDegress, model.FrontSteerAngle, 3);
+        // A body turned the same way as the heading steers nothing.
+        model._transform!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -80f * MathF.PI / 180f);
+        model.UpdateVFX(Car.Direction(-80f), 0.01f, 1f, 0.5f, true);
+        Assert.Equal(0f, model.FrontSteerAngle, 3);
     }
 
     [Fact]
@@ -116,17 +122,70 @@ public sealed class CarLookTests : IDisposable
         return o.AddComponent<Image>();
     }
 
+    [Fact]
+    public void One_look_is_active_hidden_until_the_start_and_a_silent_look_plays_no_sound()
+    {
+        var model = Model(out _);
+        var spoiler = model._upgrades[0]!;
+        Assert.Same(model._defaultUpgrade, model.ActiveUpgrade);
+        model.OnPreDrive();
+        model.EnableUpgrade(0);
+        Assert.Same(spoiler, model.ActiveUpgrade);
+        Assert.False(spoiler.SceneObject.ActiveSelf);
+        Assert.False(model._defaultUpgrade!.SceneObject.ActiveSelf);
+        model.OnStartDriving();
+        Assert.True(spoiler.SceneObject.ActiveSelf);
+        Assert.False(spoiler.IsSoundPlaying);
+        model.EnableUpgrade(7);                       // past the list: the look stays
+        Assert.Same(spoiler, model.ActiveUpgrade);
+        model.Init();
+        Assert.Same(model._defaultUpgrade, model.ActiveUpgrade);
+        Assert.False(spoiler.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_see_through_effect_changes_every_car_of_the_shared_material_and_resets_to_solid()
+    {
+        var material = new Quorvel.Engine.Rendering.Material(Quorvel.Engine.Rendering.Builtins.UnlitShader);
+        var a = Model(out _);
+        var b = Model(out _);
+        a._renderer!.SharedMaterial = material;
+        b._renderer!.SharedMaterial = material;
+        a.SetMaterialEffect(0.4f);
+        Assert.Equal(0.4f, b.MaterialEffect, 4);
+        RcCarModel.ResetMaterialEffect(material);
+        Assert.Equal(0f, a.MaterialEffect);
+    }
+
     static RcCarModel Model(out Car car)
     {
-        var model = new SceneObject("Car", typeof(RectTransform)).AddComponent<RcCarModel>();
+        var root = new SceneObject("Car");
+        var model = root.AddComponent<RcCarModel>();
+        model._transform = root.Transform;
+        model._renderer = Child(root, "Body").AddComponent<Quorvel.Engine.Rendering.MeshRenderer>();
+        model._shakeTransform = model._renderer.Transform;
+        model._backWheels = Child(root, "Back Wheels").Transform;
+        model._leftFrontWheel = Child(root, "Front Left").Transform;
+        model._rightFrontWheel = Child(root, "Front Right").Transform;
+        model._tireTracks = Child(root, "Tyre Marks").AddComponent<Quorvel.Engine.Particles.ParticleSystem>();
+        model._revvingParticles = Child(root, "Revving").AddComponent<Quorvel.Engine.Particles.ParticleSystem>();
+        model._defaultUpgrade = Child(root, "Plain").AddComponent<RcCarUpgrade>();
+        model._upgrades = [Child(root, "Spoiler").AddComponent<RcCarUpgrade>()];
         car = new Car();
-        model.Init(car);
+        model.Init();
         return model;
+    }
+
+    static SceneObject Child(SceneObject parent, string name)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        return o;
     }
 
     static void Steps(RcCarModel model, float seconds)
     {
         const float dt = 0.01f;
-        for (float t = 0f; t < seconds - 1e-4f; t += dt) model.UpdateVFX(Vector3.UnitZ, dt, 1f, 0.5f, true, 0f);
+        for (float t = 0f; t < seconds - 1e-4f; t += dt) model.UpdateVFX(Vector3.UnitZ, dt, 1f, 0.5f, true);
     }
 }

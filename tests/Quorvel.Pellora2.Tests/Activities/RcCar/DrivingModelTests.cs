@@ -51,7 +51,27 @@ public sealed class DrivingModelTests
         Assert.Equal(start, car.Position);
         car.Accelerate = false;
         for (int i = 0; i < 120; i++) driver.UpdateCar(1f / 60f, record);
-        Assert.Equal(0f, car.Speed);
+        Assert.True(car.Speed < 0.01f, $"the revs died down to {car.Speed}");
+        Assert.Equal(start, car.Position);
+    }
+
+    [Theory]
+    // The coasting rate, the frame's length, and the share of speed left after that frame: 1 − smoothstep(rate × dt).
+    [InlineData(6f, 1f / 60f, 0.972f)]
+    [InlineData(6f, 1f / 30f, 0.896f)]
+    [InlineData(6f, 1f / 12f, 0.5f)]     // half the rate's reach: smoothstep(0.5) = 0.5
+    [InlineData(6f, 0.5f, 0f)]           // a frame longer than the rate's reach stops the car, never reverses it
+    public void Coasting_loses_the_smoothstep_of_the_frames_share(float rate, float dt, float left)
+    {
+        var car = new AiRcCar();
+        var level = RaceTrackFixture.Level("Test", 2f);
+        level._decelerationLerpSpeed = rate;
+        car.Init(level);
+        car.SetupPreDrive(Vector3.Zero, Vector3.UnitZ, 0f);
+        car.OnStartDriving();
+        car.Speed = 1f;
+        car.ApplyGas(dt);
+        Assert.Equal(left, car.Speed, 3);
     }
 
     [Theory]

@@ -3,7 +3,8 @@ using Quorvel.Pellora2.Activities.RcCar;
 
 namespace Quorvel.Pellora2.Tests.Activities.RcCar;
 
-/// <summary>The visit's analytics record and the chase camera's pull-back, over clocks and values the test sets.</summary>
+/// <summary>The visit's analytics record and the chase camera's follow and pull-back, over clocks and values the test sets.</summary>
+[Collection("Engine")]
 public sealed class RcCarVisitTests
 {
     TimeSpan _now = TimeSpan.FromSeconds(50);
@@ -43,31 +44,66 @@ public sealed class RcCarVisitTests
     }
 
     [Theory]
-    // Speed fraction → the view's scale: nearest (3.5) at a standstill, furthest (5.0) at full speed, clamped.
-    [InlineData(0f, 1f)]
-    [InlineData(1f, 0.7f)]
-    [InlineData(0.5f, 3.5f / 4.25f)]
-    [InlineData(-1f, 1f)]
-    [InlineData(2f, 0.7f)]
-    public void The_chase_camera_pulls_back_as_the_car_speeds_up(float speedFraction, float scale)
+    // Speed fraction → the camera's distance behind the rig: nearest at a standstill, furthest at full speed, clamped.
+    [InlineData(0f, RcCarData.CameraDistanceMin)]
+    [InlineData(1f, RcCarData.CameraDistanceMax)]
+    [InlineData(0.5f, (RcCarData.CameraDistanceMin + RcCarData.CameraDistanceMax) / 2f)]
+    [InlineData(-1f, RcCarData.CameraDistanceMin)]
+    [InlineData(2f, RcCarData.CameraDistanceMax)]
+    public void The_chase_camera_pulls_back_along_its_look_as_the_car_speeds_up(float speedFraction, float distance)
     {
-        var camera = new RcCamera();
+        using var engine = Quorvel.Engine.Testing.TestEngine.Create();
+        var (camera, lens, car) = Rig(engine);
         camera.SetDistance(speedFraction);
-        Assert.Equal(scale, camera.Scale, 4);
+        var expected = camera.RigPosition - camera.Transform.Forward * distance;
+        Assert.Equal(distance, camera.Distance, 4);
+        Assert.True(Vector3.Distance(expected, lens.Position) < 1e-4f, $"the camera stands at {lens.Position}, not {expected}");
+        Assert.True(lens.Position.Y > car.Position.Y, "the camera looks down onto the car");
     }
 
     [Fact]
-    public void The_countdown_zoom_eases_from_the_whole_track_onto_the_car_within_its_time()
+    public void Before_a_race_the_rig_starts_behind_the_car_and_eases_onto_it_in_its_time()
     {
-        var camera = new RcCamera();
-        var car = new AiRcCar { Position = new Vector3(3f, 0f, -1f) };
-        camera.Init(car);
-        camera.OnStateChange(RcCarSubState.Countdown);
-        camera.UpdateZoom(RcCarData.PreStartZoomDuration / 2f);
+        using var engine = Quorvel.Engine.Testing.TestEngine.Create();
+        var (camera, _, car) = Rig(engine);
+        camera.OnStateChange(RcCarSubState.PreRace);
+        Assert.Equal(RcCarData.PreStartCameraDistance, Vector3.Distance(camera.RigPosition, car.Position), 3);
         Assert.True(camera.IsZooming);
-        Assert.InRange(camera.Rig.X, 1.5f, 3f);   // ease-out: past halfway at half time
-        camera.UpdateZoom(RcCarData.PreStartZoomDuration);
+        engine.Step((int)(RcCarData.PreStartZoomDuration * 60f / 2f));
+        float halfway = Vector3.Distance(camera.RigPosition, car.Position);
+        Assert.InRange(halfway, 0.5f, RcCarData.PreStartCameraDistance - 0.5f);
+        engine.Step((int)(RcCarData.PreStartZoomDuration * 60f / 2f) + 2);
         Assert.False(camera.IsZooming);
-        Assert.Equal(new Vector2(3f, -1f), camera.Rig);
+        Assert.True(Vector3.Distance(camera.RigPosition, car.Position) < 1e-3f);
+    }
+
+    [Fact]
+    public void While_driving_the_rig_follows_the_car_with_a_lag_and_the_start_zoom_stops_where_it_is()
+    {
+        using var engine = Quorvel.Engine.Testing.TestEngine.Create();
+        var (camera, _, car) = Rig(engine);
+        camera.OnStateChange(RcCarSubState.PreRace);
+        camera.OnStateChange(RcCarSubState.Driving);
+        Assert.False(camera.IsZooming);
+        var before = camera.RigPosition;
+        car.Position += new Vector3(2f, 0f, 0f);
+        camera.UpdatePosition(1f / 60f, 0f);
+        Assert.True(Vector3.Distance(camera.RigPosition, car.Position) < Vector3.Distance(before, car.Position), "one frame closes in");
+        for (int i = 0; i < 300; i++) camera.UpdatePosition(1f / 60f, 0f);
+        Assert.True(Vector3.Distance(camera.RigPosition, car.Position) < 1e-2f, "and it catches up");
+    }
+
+    static (RcCamera Camera, Quorvel.Engine.Core.Transform Lens, Quorvel.Engine.Core.Transform Car) Rig(Quorvel.Engine.Testing.TestEngine engine)
+    {
+        var rig = new Quorvel.Engine.Core.SceneObject("Camera Rig");
+        rig.Transform.LocalRotation = Quorvel.Engine.Maths.Quat.Euler(52f, 0f, 0f);
+        var lens = new Quorvel.Engine.Core.SceneObject("Camera");
+        lens.Transform.SetParent(rig.Transform, worldPositionStays: false);
+        var camera = rig.AddComponent<RcCamera>();
+        camera._cameraTransform = lens.Transform;
+        var car = new Quorvel.Engine.Core.SceneObject("Car");
+        car.Transform.Position = new Vector3(3f, 0f, -1f);
+        camera.Init(car.Transform);
+        return (camera, lens.Transform, car.Transform);
     }
 }

@@ -34,7 +34,7 @@ public sealed class CouponRedeemerTests
     {
         long paid = 0;
         int credits = 0;
-        var redeemer = new CouponRedeemer(null, static () => (null, null, null, null), c => { paid += c; credits++; });
+        var redeemer = new CouponRedeemer(null, static () => (null, null, null, null), c => { paid += c; credits++; return true; });
         var result = redeemer.Settle(new Coupon { ResponseCode = responseCode, Rewards = packs.ToList() });
         Assert.Equal(new CouponResult(outcome, coins), result);
         Assert.Equal(coins, paid);
@@ -50,7 +50,7 @@ public sealed class CouponRedeemerTests
     public void A_code_that_cannot_be_one_is_refused_before_anything_is_sent(string typed, CouponOutcome expected)
     {
         CouponResult? result = null;
-        var redeemer = new CouponRedeemer(null, static () => (null, null, null, null), _ => { });
+        var redeemer = new CouponRedeemer(null, static () => (null, null, null, null), _ => true);
         Assert.True(redeemer.Redeem(typed, r => result = r));
         Assert.Equal(expected, result?.Outcome);
         Assert.False(redeemer.IsBusy);

@@ -1,6 +1,6 @@
 using Quorvel.Orvantis.GameWall.Data;
 using Quorvel.Pellora2.SceneControllers.GameWall;
-using Quorvel.Pellora2.Tests.Parcelo;
+using Quorvel.Parcelo.Tests;
 
 namespace Quorvel.Pellora2.Tests.SceneControllers.GameWall;
 
@@ -38,4 +38,26 @@ public sealed class GameWallPresentTests
     [InlineData(GameWallPresent.MaxCoins + 1)]
     public void An_amount_no_present_gives_is_not_paid(int coins) =>
         Assert.Equal(0, new GameWallPresent(new MemoryPreferences(), () => DateTime.UtcNow).Take(new GameWallOfferReward(coins, 4)));
+
+    [Theory]
+    [InlineData(1.0 / 3600)]   // one second
+    [InlineData(2.0)]
+    [InlineData(24.0 * 30)]    // a month
+    public void A_clock_set_back_before_the_last_taking_never_makes_the_present_ready_and_the_wait_stays_one_interval(double hoursBack)
+    {
+        var now = new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
+        var store = new MemoryPreferences();
+        var present = new GameWallOfferReward(30, 4);
+        var wall = new GameWallPresent(store, () => now);
+        Assert.Equal(30, wall.Take(present));
+
+        now -= TimeSpan.FromHours(hoursBack);
+        Assert.False(wall.IsReady(present));
+        Assert.Equal(0, wall.Take(present));
+        Assert.Equal(TimeSpan.FromHours(4), wall.Remaining(present));
+        now += TimeSpan.FromHours(3);
+        Assert.Equal(TimeSpan.FromHours(1), wall.Remaining(present));
+        now += TimeSpan.FromHours(1);
+        Assert.Equal(30, wall.Take(present));
+    }
 }

@@ -2,7 +2,7 @@ using Quorvel.Orvantis.NotificationBanner;
 using Quorvel.Orvantis.NotificationBanner.Data;
 using Quorvel.Orvantis.Timers;
 using Quorvel.Orvantis.Utils;
-using Quorvel.Pellora2.Tests.Parcelo;
+using Quorvel.Parcelo.Tests;
 using Quorvel.Pellora2.Ui.Notices;
 
 namespace Quorvel.Pellora2.Tests.Ui.Notices;

@@ -56,9 +56,9 @@ public sealed class CharacterIKController : AnimationExtension
     /// Every slot's weight and override for the state <paramref name="layer"/> is in. The state cannot change
     /// between the two passes: its entry is looked up once for both.
     /// </summary>
-    internal void UpdateSlots(LayerState? layer)
+    internal void UpdateSlots(IKLayerPose? layer)
     {
-        var entry = layer is null ? null : FindStateEntry(layer);
+        var entry = layer is { } pose ? FindStateEntry(pose) : null;
         BlendStateIKWeights(layer, entry);
         ApplyConstraintOverrides(layer, entry);
     }
@@ -128,15 +128,15 @@ public sealed class CharacterIKController : AnimationExtension
 
     // ---- per-state weights and overrides ----
 
-    LayerState? Layer()
+    IKLayerPose? Layer()
     {
         var player = _animationController?.Player as AnimationStateMachinePlayer;
-        return player is { LayerStates.Count: > 0 } ? player.LayerStates[0] : null;
+        return player is { LayerStates.Count: > 0 } ? IKLayerPose.Of(player.LayerStates[0]) : null;
     }
 
-    IKStateWeightConfig? FindStateEntry(LayerState layer)
+    IKStateWeightConfig? FindStateEntry(in IKLayerPose layer)
     {
-        if (_ikStateWeightData is null || layer.CurrentContext is not { } context || layer.CurrentState is not { } state) return null;
+        if (_ikStateWeightData is null || layer.Context is not { } context || layer.State is not { } state) return null;
         foreach (var contextData in _ikStateWeightData._ikContextWeightData)
         {
             if (!SameContext(contextData._asmContext, context)) continue;
@@ -154,17 +154,23 @@ public sealed class CharacterIKController : AnimationExtension
     static bool SameContext(Context? configured, Context running) =>
         configured is not null && (ReferenceEquals(configured, running) || string.Equals(configured.Name, running.Name, StringComparison.Ordinal));
 
-    public bool GetStateWeight(LayerState layerState, float normalizedTime, IKConstraintFlags flag, out float weight)
+    public bool GetStateWeight(LayerState layerState, float normalizedTime, IKConstraintFlags flag, out float weight) =>
+        GetStateWeight(IKLayerPose.Of(layerState), normalizedTime, flag, out weight);
+
+    public bool GetStateWeight(in IKLayerPose layer, float normalizedTime, IKConstraintFlags flag, out float weight)
     {
         weight = 0f;
-        if (FindStateEntry(layerState) is not { } entry || !entry.IsConstraintEnabled(flag)) return false;
+        if (FindStateEntry(layer) is not { } entry || !entry.IsConstraintEnabled(flag)) return false;
         weight = entry._weightCurve.Evaluate(normalizedTime);
         return true;
     }
 
-    public bool GetConstraintOverride(LayerState layerState, IKConstraintFlags flag, out IKStateConstraint? constraintOverride)
+    public bool GetConstraintOverride(LayerState layerState, IKConstraintFlags flag, out IKStateConstraint? constraintOverride) =>
+        GetConstraintOverride(IKLayerPose.Of(layerState), flag, out constraintOverride);
+
+    public bool GetConstraintOverride(in IKLayerPose layer, IKConstraintFlags flag, out IKStateConstraint? constraintOverride)
     {
-        constraintOverride = FindStateEntry(layerState) is { } entry ? FindOverride(entry, flag) : null;
+        constraintOverride = FindStateEntry(layer) is { } entry ? FindOverride(entry, flag) : null;
         return constraintOverride is not null;
     }
 
@@ -179,14 +185,14 @@ public sealed class CharacterIKController : AnimationExtension
     public void BlendStateIKWeights()
     {
         var layer = Layer();
-        BlendStateIKWeights(layer, layer is null ? null : FindStateEntry(layer));
+        BlendStateIKWeights(layer, layer is { } pose ? FindStateEntry(pose) : null);
     }
 
     // Every flag reads the same entry and its one weight curve at the same time: the curve is evaluated once.
-    void BlendStateIKWeights(LayerState? layer, IKStateWeightConfig? entry)
+    void BlendStateIKWeights(IKLayerPose? layer, IKStateWeightConfig? entry)
     {
-        float s = layer?.GetCurrentStateWeight() ?? 1f;
-        bool stateKnown = layer?.CurrentState is not null && entry is not null;
+        float s = layer?.StateWeight ?? 1f;
+        bool stateKnown = layer?.State is not null && entry is not null;
         bool curveRead = false;
         float curveWeight = 0f;
         foreach (var flag in _constraintFlags)
@@ -202,7 +208,7 @@ public sealed class CharacterIKController : AnimationExtension
             {
                 if (!curveRead)
                 {
-                    curveWeight = entry._weightCurve.Evaluate(layer!.GetNormalizedTime());
+                    curveWeight = entry._weightCurve.Evaluate(layer!.Value.NormalizedTime);
                     curveRead = true;
                 }
                 target = binding._constraint.IsAlive() && binding._constraint!.Enabled ? curveWeight : 0f;
@@ -221,13 +227,13 @@ public sealed class CharacterIKController : AnimationExtension
     public void ApplyConstraintOverrides()
     {
         var layer = Layer();
-        ApplyConstraintOverrides(layer, layer is null ? null : FindStateEntry(layer));
+        ApplyConstraintOverrides(layer, layer is { } pose ? FindStateEntry(pose) : null);
     }
 
-    void ApplyConstraintOverrides(LayerState? layer, IKStateWeightConfig? entry)
+    void ApplyConstraintOverrides(IKLayerPose? layer, IKStateWeightConfig? entry)
     {
-        float s = layer?.GetCurrentStateWeight() ?? 1f;
-        bool stateKnown = layer?.CurrentState is not null && entry is not null;
+        float s = layer?.StateWeight ?? 1f;
+        bool stateKnown = layer?.State is not null && entry is not null;
         foreach (var flag in _constraintFlags)
         {
             if (FindConstraintBinding(flag)?._constraint is not { } constraint || !constraint.IsAlive()) continue;

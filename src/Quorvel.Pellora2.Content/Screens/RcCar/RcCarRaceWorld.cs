@@ -1,0 +1,263 @@
+using System.Numerics;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.Particles;
+using Quorvel.Engine.Rendering;
+using Quorvel.Pellora2.Activities.RcCar;
+using Quorvel.Pellora2.Content.Build;
+using Quorvel.Pellora2.Content.Houses;
+using Quorvel.Pellora2.Content.Neighbourhood;
+using Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows;
+
+namespace Quorvel.Pellora2.Content.Screens.RcCar;
+
+/// <summary>
+/// The race's 3D world: a lawn under a sunny sky, the track's root with its tiles, decorations and finish line
+/// (the race builds the track into them from one template per tile kind and decoration), the two cars, and the
+/// chase camera's rig looking down onto the player's car.
+/// </summary>
+public sealed class RcCarRaceWorld
+{
+    /// <summary>The look down onto the car, degrees below the horizon.</summary>
+    public const float CameraPitch = 52f;
+
+    readonly BundleWriter _bundle;
+    readonly WorldMaterials _materials;
+
+    public RcCarRaceWorld(BundleWriter bundle)
+    {
+        _bundle = bundle;
+        _materials = WorldMaterials.For(bundle);
+    }
+
+    public static readonly string[] DecorationKinds = ["tree", "cone", "tyres", "flower"];
+
+    /// <summary>One body material per paint, by the paint's number; the car's name in analytics is its paint's.</summary>
+    public CarMaterial[] CarMaterials()
+    {
+        var materials = new CarMaterial[RcCarPaints.Count];
+        for (int i = 0; i < materials.Length; i++)
+        {
+            var material = new Material(_materials.Lit) { Name = "RC Car " + RcCarPaints.Names[i] };
+            material.Color = RcCarPaints.Of(i);
+            RcCarModel.ResetMaterialEffect(material);
+            _bundle.Add(material, ContentGuids.Of("rc-car/race/material/" + RcCarPaints.Names[i].ToLowerInvariant()));
+            materials[i] = new CarMaterial { _name = RcCarPaints.Names[i], _material = material };
+        }
+        return materials;
+    }
+
+    /// <summary>The tracks with their templates: one per tile kind, one per decoration kind.</summary>
+    public RcTracks Tracks()
+    {
+        var tracks = RcCarTracksContent.Tracks();
+        for (int t = 1; t < (int)TrackTileType.Count; t++)
+        {
+            var type = (TrackTileType)t;
+            var root = SceneObject.CreatePrototype("Track Tile " + type);
+            root.AddComponent<TrackTile>()._type = type;
+            Model(root, "Road", "rc-car/race/mesh/tile-" + type.ToString().ToLowerInvariant(), m => RcCarRaceModels.Tile(m, type), shadows: false);
+            tracks._prefabsByType[t] = Template(root, "rc-car/race/template/tile-" + type.ToString().ToLowerInvariant());
+        }
+        var decorations = new Dictionary<string, Template>(StringComparer.Ordinal);
+        foreach (var kind in DecorationKinds)
+        {
+            var root = SceneObject.CreatePrototype("Decoration " + kind);
+            Model(root, "Model", "rc-car/race/mesh/decoration-" + kind, m => RcCarRaceModels.Decoration(m, kind), shadows: true);
+            decorations[kind] = Template(root, "rc-car/race/template/decoration-" + kind);
+        }
+        foreach (var track in tracks._tracks)
+            foreach (var decoration in track._decorations)
+                decoration._prefab = decorations.GetValueOrDefault(decoration._kind) ?? decorations["flower"];
+        return tracks;
+    }
+
+    Template Template(SceneObject root, string key)
+    {
+        var template = new Template(root) { Name = root.Name };
+        _bundle.Add(template, ContentGuids.Of(key));
+        return template;
+    }
+
+    /// <summary>The car model the race's icons are rendered from: the body (painted by the icon's material), trim and wheels, seen from the front left.</summary>
+    public Template CarIconTemplate()
+    {
+        var root = SceneObject.CreatePrototype("RC Car Icon");
+        var icon = root.AddComponent<RcCarIconGenerationController>();
+        icon._iconGenerationConfigs.Add(Neighbourhood.IconPoses.Prop(-35f, 0.55f, 0.12f));
+        var body = Model(root, "Paint", "rc-car/race/mesh/car-body", RcCarRaceModels.Body, shadows: false);
+        body.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.DynamicLitObject>();
+        icon._renderer = body.GetComponent<MeshRenderer>();
+        Model(root, "Trim", "rc-car/race/mesh/car-trim", RcCarRaceModels.Trim, shadows: false).AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.DynamicLitObject>();
+        foreach (var (x, z, r, w) in new[] { (-0.165f, -0.16f, 0.06f, 0.05f), (0.165f, -0.16f, 0.06f, 0.05f), (-0.16f, 0.17f, 0.05f, 0.045f), (0.16f, 0.17f, 0.05f, 0.045f) })
+        {
+            var wheel = Model(root, "Wheel", r > 0.055f ? "rc-car/race/mesh/back-wheel" : "rc-car/race/mesh/front-wheel", m => RcCarRaceModels.Wheel(m, r, w), shadows: false);
+            wheel.Transform.LocalPosition = new Vector3(x, r, z);
+            wheel.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.DynamicLitObject>();
+        }
+        return Template(root, "rc-car/race/template/car-icon");
+    }
+
+    /// <summary>Builds the world under the race's root and wires the race state to it.</summary>
+    public void Build(SceneObject root, RcCarState state)
+    {
+        var world = Child(root, "World");
+        var rig = Child(world, "Camera Rig");
+        rig.Transform.LocalRotation = Quat.Euler(CameraPitch, 0f, 0f);
+        var lens = Child(rig, "Race Camera");
+        var camera = lens.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.NearClip = 0.1f;
+        camera.FarClip = 120f;
+        camera.Depth = 1f;
+        camera.ClearFlags = CameraClear.SolidColor;
+        camera.BackgroundColor = Palette.SkyTop;
+        lens.AddComponent<Quorvel.Pellora2.Game.World.WorldCamera>();
+        var chase = rig.AddComponent<RcCamera>();
+        chase._cameraTransform = lens.Transform;
+        state._rcCamera = chase;
+        Sun(world, camera);
+        Model(world, "Lawn", "rc-car/race/mesh/lawn", m =>
+        {
+            m.Box(new Vector3(0f, -0.05f, 0f), new Vector3(120f, 0.1f, 120f), LowPoly.Hex("#7CC86A"));
+            // Mown stripes, lighter and darker by turns, so the speed reads on open grass.
+            for (int i = -20; i < 20; i++)
+                if ((i & 1) == 0) m.Box(new Vector3(0f, 0.001f, i * 1.5f + 0.75f), new Vector3(60f, 0.002f, 1.5f), LowPoly.Hex("#86D173"));
+        }, shadows: false);
+
+        var track = Child(world, "Track");
+        state._trackRoot = track.Transform;
+        state._trackTilesParent = Child(track, "Tiles").Transform;
+        state._trackDecorationsParent = Child(track, "Decorations").Transform;
+        var finish = Child(track, "Finish Line");
+        Model(finish, "Chequers", "rc-car/race/mesh/finish-line", RcCarRaceModels.FinishLine, shadows: true);
+        state._finishLine = finish.Transform;
+        state._aiCarModel = Car(track, "AI Car", withUpgrades: false);
+        state._playerCarModel = Car(track, "Player Car", withUpgrades: true);
+    }
+
+    /// <summary>A race car: its root (moved by the race), the shaking body with its paint and trim, four wheels, smoke, revving puffs, tyre marks and its looks.</summary>
+    RcCarModel Car(SceneObject track, string name, bool withUpgrades)
+    {
+        var root = Child(track, name);
+        var model = root.AddComponent<RcCarModel>();
+        model._transform = root.Transform;
+        var shake = Child(root, "Body");
+        model._shakeTransform = shake.Transform;
+        model._renderer = Model(shake, "Paint", "rc-car/race/mesh/car-body", RcCarRaceModels.Body, shadows: true).GetComponent<MeshRenderer>();
+        Model(shake, "Trim", "rc-car/race/mesh/car-trim", RcCarRaceModels.Trim, shadows: true);
+        var back = Child(root, "Back Wheels");
+        back.Transform.LocalPosition = new Vector3(0f, model._backWheelsRadius, -0.16f);
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var wheel = Model(back, side < 0f ? "Left" : "Right", "rc-car/race/mesh/back-wheel", m => RcCarRaceModels.Wheel(m, model._backWheelsRadius, 0.05f), shadows: true);
+            wheel.Transform.LocalPosition = new Vector3(side * 0.165f, 0f, 0f);
+        }
+        model._backWheels = back.Transform;
+        Transform Front(string wheelName, float side)
+        {
+            var wheel = Model(root, wheelName, "rc-car/race/mesh/front-wheel", m => RcCarRaceModels.Wheel(m, model._frontWheelsRadius, 0.045f), shadows: true);
+            wheel.Transform.LocalPosition = new Vector3(side * 0.16f, model._frontWheelsRadius, 0.17f);
+            return wheel.Transform;
+        }
+        model._leftFrontWheel = Front("Front Left Wheel", -1f);
+        model._rightFrontWheel = Front("Front Right Wheel", 1f);
+        model._smoke = RoomParts.Puffs(root, "Smoke", new Vector3(0f, 0.08f, -0.28f), new Color(1f, 1f, 1f, 0.7f), new Color(0.9f, 0.92f, 0.95f, 0.5f), 6f, 0.25f, 0.07f, 0.8f, -0.05f, 0.02f);
+        model._revvingParticles = RoomParts.Puffs(root, "Revving Puffs", new Vector3(0f, 0.06f, -0.3f), new Color(0.95f, 0.95f, 0.95f, 0.85f), new Color(0.8f, 0.82f, 0.86f, 0.6f), 0f, 0.5f, 0.09f, 0.6f, -0.1f, 0.03f);
+        model._revvingParticles.Shape.Rotation = new Vector3(180f, 0f, 0f);
+        model._revvingSubParticles = RoomParts.Puffs(root, "Revving Dust", new Vector3(0f, 0.02f, -0.2f), LowPoly.Hex("#C9A36B", 0.7f), LowPoly.Hex("#E2C996", 0.3f), 0f, 0.3f, 0.05f, 0.5f, 0.2f, 0.1f);
+        model._tireTracks = TyreMarks(root);
+        model._defaultUpgrade = Look(root, "Look Plain", null, string.Empty);
+        model._upgrades = withUpgrades
+            ?
+            [
+                Look(root, "Look Spoiler", RcCarRaceModels.Spoiler, string.Empty),
+                Look(root, "Look Rocket", RcCarRaceModels.Rocket, RcCarSounds.Rocket),
+                Look(root, "Look Big Wheels", RcCarRaceModels.BigWheelCovers, string.Empty),
+            ]
+            : [];
+        return model;
+    }
+
+    /// <summary>Dark marks left lying on the road behind the back wheels (in the world, not on the car).</summary>
+    static ParticleSystem TyreMarks(SceneObject root)
+    {
+        var o = Child(root, "Tyre Marks");
+        o.Transform.LocalPosition = new Vector3(0f, 0.02f, -0.16f);
+        var system = o.AddComponent<ParticleSystem>();
+        system.Looping = true;
+        system.PlayOnAwake = false;
+        system.Duration = 1f;
+        system.StartLifetime = new MinMaxCurve(1.4f);
+        system.StartSpeed = new MinMaxCurve(0f);
+        system.StartSize = new MinMaxCurve(0.06f);
+        system.StartColor = new MinMaxColor(new Color(0.2f, 0.18f, 0.2f, 0.55f));
+        system.SimulationSpace = ParticleSimulationSpace.World;
+        system.MaxParticles = 90;
+        system.Emission.RateOverTime = new MinMaxCurve(40f);
+        system.Shape.ShapeType = ParticleShapeType.Box;
+        system.Shape.Scale = new Vector3(0.33f, 0.001f, 0.02f);
+        system.ColorOverLifetime.Enabled = true;
+        system.ColorOverLifetime.Color = new Gradient([new GradientColorKey(0f, new Color(1f, 1f, 1f, 1f))], [new GradientAlphaKey(0f, 1f), new GradientAlphaKey(1f, 0f)]);
+        return system;
+    }
+
+    /// <summary>A look of the car: its model (none for the plain look), a short trail and its own sound.</summary>
+    RcCarUpgrade Look(SceneObject root, string name, Action<LowPoly>? build, string sfx)
+    {
+        var o = Child(root, name);
+        if (build is not null) Model(o, "Model", "rc-car/race/mesh/" + name.ToLowerInvariant().Replace(' ', '-'), build, shadows: true);
+        var trail = Child(o, "Trail");
+        trail.Transform.LocalPosition = new Vector3(0f, 0.12f, -0.26f);
+        var renderer = trail.AddComponent<TrailRenderer>();
+        renderer.SharedMaterial = _materials.Unlit;
+        renderer.Time = 0.35f;
+        renderer.WidthMultiplier = build is null ? 0.03f : 0.08f;
+        var upgrade = o.AddComponent<RcCarUpgrade>();
+        upgrade._trail = renderer;
+        upgrade._sfx = sfx;
+        o.SetActive(false);
+        return upgrade;
+    }
+
+    /// <summary>The sun, high over the track from behind the camera's left, casting the cars' and trees' shadows.</summary>
+    static void Sun(SceneObject world, Camera camera)
+    {
+        var o = Child(world, "Sun");
+        var rotation = Quat.Euler(58f, 30f, 0f);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        o.Transform.SetLocalPositionAndRotation(-forward * 30f, rotation);
+        var light = o.AddComponent<CustomMainLight>();
+        light._shadowRenderCamera = camera;
+        light._lightSettings = new Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightSettings
+        {
+            _lightColor = LowPoly.Hex("#FFF1D6"), _lightColorIntensity = 0.9f, _ambientColor = LowPoly.Hex("#DCEBFF"), _ambientColorIntensity = 0.75f, _direction = forward,
+        };
+        light._shadowSettings = new Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightShadowSettings
+        {
+            _shadowsEnabled = true, _size = 24f, _nearClipPlane = 1f, _farClipPlane = 80f, _resolutionX = 2048, _resolutionY = 2048,
+            _normalBias = 1.2f, _slopeBias = 0.0004f, _shadowColor = LowPoly.Hex("#6E8C64"),
+            _shadowType = Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightShadowSettings.ShadowType.MEDIUM_QUALITY_SHADOWS,
+        };
+    }
+
+    SceneObject Model(SceneObject parent, string name, string meshKey, Action<LowPoly> build, bool shadows)
+    {
+        var o = Child(parent, name);
+        var mesh = new LowPoly();
+        build(mesh);
+        o.AddComponent<MeshFilter>().SharedMesh = _materials.AddMesh(mesh.Build(name), meshKey);
+        o.AddComponent<MeshRenderer>().SharedMaterial = _materials.Lit;
+        if (shadows) o.AddComponent<ShadowCasterComponent>();
+        return o;
+    }
+
+    static SceneObject Child(SceneObject parent, string name)
+    {
+        var o = SceneObject.CreatePrototype(name);
+        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        return o;
+    }
+}
