@@ -30,7 +30,17 @@ public sealed partial class ScriptedPlayer
             if (b.Width <= 0f || b.Height <= 0f) continue;
             var a = OnScreen(text.Transform, text.Transform.TransformPoint(new Vector3(b.X, b.Y, 0f)));
             var c = OnScreen(text.Transform, text.Transform.TransformPoint(new Vector3(b.X + b.Width, b.Y + b.Height, 0f)));
-            boxes.Add((text, Vector2.Min(a, c), Vector2.Max(a, c)));
+            var min = Vector2.Min(a, c);
+            var max = Vector2.Max(a, c);
+            // Words under a mask show only inside it (a list's rows scrolled past its edge are not seen).
+            if (text.SceneObject.GetComponentInParent<RectMask2D>() is { } mask && mask.SceneObject.Transform is RectTransform masked)
+            {
+                var corners = ScreenCorners(masked);
+                min = Vector2.Max(min, Vector2.Min(corners[0], corners[2]));
+                max = Vector2.Min(max, Vector2.Max(corners[0], corners[2]));
+                if (max.X <= min.X || max.Y <= min.Y) continue;
+            }
+            boxes.Add((text, min, max));
         }
         return boxes;
     }
