@@ -511,9 +511,6 @@ public sealed class CameraMovementController : Behaviour, ITouchReceiver
         if (!float.IsFinite(intensity)) intensity = 0f;
         _followIntensity = Math.Clamp(intensity, _followMinIntensity, _followMaxIntensity);
         _lastMoveTime = Time.ScaledTime;
-        // Once the dropped object is in view the camera stands still for good: a character that walks back to an
-        // edge afterwards must not drag the street along by itself (only a carried object scrolls the view).
-        if (intensity == 0f) StopKeepingInView();
     }
 
     void StopKeepingInView()

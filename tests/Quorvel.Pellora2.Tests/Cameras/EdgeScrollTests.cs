@@ -76,23 +76,6 @@ public sealed class EdgeScrollTests : IDisposable
     }
 
     [Fact]
-    public void A_dropped_object_once_in_view_no_longer_moves_the_camera_when_it_walks_back_to_an_edge()
-    {
-        DragBobTo(0.95f, 0.5f);
-        _w.Input.Engine.Input.Release(0);
-        _w.Frame();
-        _bob.Transform.Position = CameraMovementController.PositionOnFloorPlane(_w.Camera, new Vector2(0.5f * 1280f, 200f));
-        _w.Frame();
-        Assert.Equal(CameraMode.Stationary, _w.Controller.CameraMode);
-
-        // The character walks off to the left edge on its own: the street stays where the player left it.
-        _bob.Transform.Position = CameraMovementController.PositionOnFloorPlane(_w.Camera, new Vector2(0.05f * 1280f, 200f));
-        float rest = _w.CameraX;
-        _w.Frames(60);
-        Assert.Equal(rest, _w.CameraX);
-    }
-
-    [Fact]
     public void A_dropped_object_put_away_stops_the_camera()
     {
         DragBobTo(0.95f, 0.5f);
