@@ -29,6 +29,9 @@ public sealed class GameHost
 
     public GameHost(LaunchOptions options) => _options = options;
 
+    /// <summary>Called after every frame of the game that ran; a test reads the game's state there before the quit.</summary>
+    public Action? AfterFrame { get; set; }
+
     public int Run()
     {
         if (_options.Headless && _options.ScreenshotPath is not null)
@@ -103,7 +106,11 @@ public sealed class GameHost
         {
             frameTimes?.BeginFrame();
             if (budget.BeginFrame() && _options.ScreenshotPath is { } shot && _graphics is not null) _graphics.PendingScreenshot = shot;
-            if (engine.RunFrame()) budget.FrameRan();
+            if (engine.RunFrame())
+            {
+                budget.FrameRan();
+                AfterFrame?.Invoke();
+            }
             if (budget.Counting) frameTimes?.EndFrame();
             if (budget.Counting) drill?.AfterFrame();
             if (budget.Spent)
@@ -122,13 +129,20 @@ public sealed class GameHost
         return engine.FatalReason is null ? 0 : 3;
     }
 
-    EngineOptions HeadlessOptions() => new()
+    EngineOptions HeadlessOptions()
     {
-        Platform = new HeadlessPlatform(WindowWidth, WindowHeight),
-        FrameClock = new ManualFrameClock(_options.Delta),
-        Input = WithDemoDrag(new NullInputBackend(), static () => new System.Numerics.Vector2(WindowWidth, WindowHeight)),
-        RandomSeed = _options.Seed,
-    };
+        var frames = new ManualFrameClock(_options.Delta);
+        return new EngineOptions
+        {
+            Platform = new HeadlessPlatform(WindowWidth, WindowHeight),
+            FrameClock = frames,
+            // Headless frames run as fast as the machine allows; the calendar follows them, so an hour of frames is
+            // an hour of the game's life (needs, the narrator's days, waits), whatever the run took.
+            WallClock = FrameFollowingWallClock.FromNow(frames),
+            Input = WithDemoDrag(new NullInputBackend(), static () => new System.Numerics.Vector2(WindowWidth, WindowHeight)),
+            RandomSeed = _options.Seed,
+        };
+    }
 
     IInputBackend WithDemoDrag(IInputBackend input, Func<System.Numerics.Vector2> windowSize) =>
         _options.Drags.Count > 0 ? new DemoDragInput(input, _options.Drags, windowSize, RenderSize) : input;
@@ -142,13 +156,16 @@ public sealed class GameHost
         // and the window only shows the resolved image.
         var platform = new RaylibPlatform(WindowWidth, WindowHeight, WindowTitle, antiAliasing: false);
         _graphics = new RaylibGraphicsBackend { Error = static m => Log.Error(m) };
+        // A scripted look at the game (drags, a screenshot) repeats frame for frame with a fixed frame length, and
+        // its calendar then follows those frames as a headless run's does.
+        IFrameClock frames = _options.FixedDelta ? new ManualFrameClock(_options.Delta) : new StopwatchFrameClock();
         return new EngineOptions
         {
             Platform = platform,
             Graphics = _graphics,
             Audio = RaylibAudioBackend.Open(),
-            // A scripted look at the game (drags, a screenshot) repeats frame for frame with a fixed frame length.
-            FrameClock = _options.FixedDelta ? new ManualFrameClock(_options.Delta) : new StopwatchFrameClock(),
+            FrameClock = frames,
+            WallClock = _options.FixedDelta ? FrameFollowingWallClock.FromNow(frames) : new SystemWallClock(),
             Input = WithDemoDrag(new RaylibInputBackend(RenderSize),
                 () => new System.Numerics.Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight())),
             RandomSeed = _options.Seed,

@@ -33,6 +33,37 @@ public class HeadlessBootTests
     }
 
     [Fact]
+    public void A_headless_run_plays_its_frames_time_for_the_game_clock_and_the_narrator()
+    {
+        // 1200 frames of 0.1 s are two minutes of the game's life, however fast the machine runs them.
+        var data = Directory.CreateTempSubdirectory("pellora2-delta").FullName;
+        using var log = Log.Capture();
+        Quorvel.Pellora2.Managers.ShellStatics.ResetForTests();
+        try
+        {
+            var options = LaunchOptions.Parse(new[] { "--headless", "--frames", "1200", "--delta", "0.1", "--data-dir", data }, out _)!;
+            var host = new GameHost(options);
+            TimeSpan inGame = default, day = default;
+            host.AfterFrame = () =>
+            {
+                inGame = Quorvel.Pellora2.Game.GameTime.InGameTime;
+                day = Quorvel.Pellora2.Managers.ManagerSystem.NarratorManager?.DayTime ?? default;
+            };
+
+            Assert.Equal(0, host.Run());
+
+            Assert.InRange(inGame.TotalSeconds, 115, 125);
+            Assert.InRange(day.TotalSeconds, 80, 125);
+        }
+        finally
+        {
+            Quorvel.Pellora2.Managers.ShellStatics.ResetForTests();
+            Log.ConsoleEnabled = false;
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_first_start_settles_its_language_with_the_host_in_place()
     {
         // The loading screen's subtitle is the first text looked up; looked up before the host was installed, the

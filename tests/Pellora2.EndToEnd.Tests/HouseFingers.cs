@@ -70,6 +70,27 @@ internal sealed class HouseFingers
         _boot.Engine.Step(3);
     }
 
+    /// <summary>
+    /// Where a person presses to take the character: its belly, or another part of it that nothing in front of it
+    /// (a ball, a friend) covers.
+    /// </summary>
+    Vector2 Uncovered(ActionObject character)
+    {
+        var start = character.Position;
+        foreach (var lift in new[] { GrabHeight, 0.7f, 0.3f, 0.9f })
+            foreach (float side in new[] { 0f, -0.15f, 0.15f })
+            {
+                var at = OnScreen(start + new Vector3(side, lift, 0f));
+                var hits = new Quorvel.Engine.Physics.Queries.RayHit[16];
+                int n = Quorvel.Engine.Physics.Physics.RaycastNonAlloc(Camera.ScreenPointToRay(new Vector3(at, 0f)), hits, 100f,
+                    ~(1 << Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayer),
+                    Quorvel.Engine.Physics.TriggerQuery.Collide);
+                var nearest = hits.Take(n).OrderBy(h => h.Distance).Select(h => h.Collider).FirstOrDefault();
+                if (nearest is not null && nearest == character.Collider) return at;
+            }
+        return OnScreen(start + new Vector3(0f, GrabHeight, 0f));
+    }
+
     /// <summary>How high over the ground the finger holds a character by its belly.</summary>
     const float GrabHeight = 0.45f;
 
@@ -81,7 +102,7 @@ internal sealed class HouseFingers
     {
         var input = _boot.Engine.Input;
         var start = character.Position;
-        var from = OnScreen(start + new Vector3(0f, GrabHeight, 0f));
+        var from = Uncovered(character);
         input.Press(0, from);
         _boot.Engine.Step(25);
         if (Current(character) is not Quorvel.Pellora2.Game.Interactivity.DragAction)

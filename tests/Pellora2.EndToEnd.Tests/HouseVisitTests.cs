@@ -214,10 +214,17 @@ public sealed class HouseVisitTests
         var f = new HouseFingers(boot);
         WalkIn(f, boot, CharacterId.Brom, 18.5f, "BromHouseState");
 
+        // Nobody watching yet, each beetle already potters about on its own skeleton, played by its idle clip.
+        var tank = f.Station<ObserveCrittersAction>();
+        var body = tank.Critters[0].Transform.Find(Quorvel.Pellora2.Content.Animation.CritterRig.JointName)!;
+        var seen = new List<Vector3>();
+        f.Play(2f, () => { seen.Add(body.LocalPosition); return false; });
+        Assert.True(seen.Max(p => p.X) - seen.Min(p => p.X) > 0.02f, "the beetle's idle clip moves its body");
+
         FulfilWish<ObserveCrittersAction>(f, CharacterId.Brom, Wish.Vivarium, new Vector3(1.2f, 0f, -2.4f), vivarium =>
         {
             f.Tap(new Vector3(0.75f, 0.9f, -3.35f)); // the tank's lid, over the watcher's head
-            Assert.Contains(vivarium.CritterStates, c => c._runningActionLayer.Weight > 0f);
+            Assert.Contains(vivarium.CritterStates, c => c._runningActionLayer.GetWeight() > 0f);
         });
         MeetNeed<SleepAction>(f, CharacterId.Brom, Need.Sleep, new Vector3(-2.6f, 0f, -3.0f));
 

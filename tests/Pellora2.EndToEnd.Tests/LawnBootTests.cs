@@ -136,9 +136,12 @@ public sealed class LawnBootTests
             boot.Engine.StepUntil(() => level.IsComplete, 60);
             Assert.True(level.IsComplete, level.Name + " was not completed");
             if (i == LawnLevelSelection.SetSize - 1) break;
-            // The gate is open and the arrow shows; tapping it drives the mower into the next lawn.
+            // The gate is open and the arrow shows over it; tapping it drives the mower into the next lawn.
+            boot.Engine.StepUntil(() => lawn.Hud!.IsArrowVisible, 60);
             Assert.True(lawn.Hud!.IsArrowVisible);
-            Minigames.Tap(boot, Minigames.Find<ButtonUi>("Drive On Button"));
+            Assert.True(level.IsGateOpen);
+            boot.Engine.Step(2);
+            boot.Engine.Input.Tap(lawn.Hud.ArrowScreenPosition);
             boot.Engine.StepUntil(() => !lawn.Hud.IsArrowVisible, 180);
             Assert.Equal(0, lawn.Hud.ShownPercentage);
             // The chain: every lawn starts where the one before it ends, and the next one is made ahead.
@@ -204,7 +207,7 @@ public sealed class LawnBootTests
     /// Drives the mower with one held finger along rows across the lawn, as a child would: the finger stays down
     /// and moves to point the joystick at the next point of the path.
     /// </summary>
-    static void MowRowByRow(GameBoot boot, LawnState lawn, LawnLevel level)
+    static void MowRowByRow(GameBoot boot, LawnState lawn, LawnLevelController level)
     {
         var path = new List<Vector3>();
         var start = level.Start + level.Definition.GrassStart;

@@ -179,19 +179,17 @@ public sealed class StoresPlayerTests
             long milks = store.Cart.Foods.Single(f => f.Key.Id == milk.Id).Value;
             Assert.True(milks >= 1);
 
-            // A finger held on the cake keeps putting cakes in the cart, until one more would cost more than the
-            // player has: that one is refused with a note, and nothing is taken.
+            // A finger held on the cake keeps putting cakes in the cart, past what the player has: the store
+            // checks no balance, and nothing is taken until the cart is paid.
             var cake = Catalog("food_cake");
             long balance = Coins;
             var input = again.Engine.Input;
             input.Press(0, FoodAt("food_cake"));
-            again.Engine.StepUntil(() => store.Notice!.IsShowing, 60 * 60);
+            again.Engine.StepUntil(() => store.CartTotal > balance, 60 * 60);
             input.Release(0);
             again.Engine.Step(10);
-            Assert.True(store.Notice!.IsShowing);
-            Assert.Equal(StoreStateBase.NotEnoughCoinsMessage, store.Notice.Text);
             Assert.Equal(balance, Coins);
-            Assert.True(store.CartTotal <= balance && store.CartTotal + cake.Price > balance, $"cart {store.CartTotal} for a balance of {balance}");
+            Assert.True(store.CartTotal > balance, $"cart {store.CartTotal} for a balance of {balance}");
             long cart = store.CartTotal;
             long cakes = (cart - milks * milk.Price) / cake.Price;
             long cakesBefore = Inventory.GetItemBalance(cake);
@@ -201,8 +199,8 @@ public sealed class StoresPlayerTests
             again.Engine.StepUntil(() => StoreShopper.TopState(0) == "NeighbourhoodState", 120);
             Assert.Equal(cakesBefore + cakes, Inventory.GetItemBalance(cake));
             long left = balance - cart;
-            Assert.Equal(left <= InventoryManager.TopUpThreshold ? InventoryManager.TopUpTarget : left, Coins);
-            Assert.True(Coins >= 0);
+            Assert.True(left < 0, $"the cart cost more than the {balance} coins");
+            Assert.Equal(InventoryManager.TopUpTarget, Coins);
             // The ledger balances: the carts, and a top-up if there was one, are everything that moved.
             // One exchange per food: the apples, the bread, then the cakes.
             var expected = new List<long> { -3 * apple.Price, -2 * bread.Price, -milks * milk.Price, -cakes * cake.Price };

@@ -1,50 +1,154 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.Physics;
+using Quorvel.Engine.Physics.Bodies;
+using Quorvel.Engine.Physics.Colliders;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Activities.Lawn;
 using Quorvel.Pellora2.Content.Screens.Lawn;
+using Quorvel.Pellora2.Core.Input;
 
 namespace Quorvel.Benchmarks.Lawn;
 
 /// <summary>
-/// The lawn game's per-frame work on its largest lawn: the cutter stamped into the mow mask, the measuring
-/// controller's update (a reading every quarter second), and the preparation of the grass's instance matrices
-/// (standing and falling blades near the mower). The mower sweeps back and forth across the lawn so the mask and
-/// the falling blades change every frame. A frame should allocate nothing (0 B in the memory column).
+/// The lawn game's per-frame work on its largest lawn: the cutter drawn into the mow mask as the level camera
+/// draws it (on the CPU, as the headless back end does), the bend wiped and the mask read back for the blades, the
+/// measuring controller's update (a reading every quarter second), the preparation of the grass's instance
+/// matrices (standing, bent and falling blades near the mower), and the physics step of the mower driving among the
+/// lawn's hedges, pots and flowers. The finger keeps turning, so the mower sweeps the lawn and the mask and the
+/// falling blades change every frame. A frame should allocate nothing (0 B in the memory column).
 /// </summary>
 [MemoryDiagnoser]
 public class LawnFrameBenchmark
 {
-    LawnLevelDefinition _level = null!;
-    MowMask _mask = null!;
-    GrassField _grass = null!;
+    TestEngine _engine = null!;
+    LawnLevelController _level = null!;
+    MowerController _mower = null!;
     LawnAreaController _area = null!;
+    PhysicsWorld _world = null!;
+    readonly CommandBuffer _cut = new("Cutter");
+    readonly Mesh _disc = LawnMaskShaders.Disc("Cutter", Color.White, Color.White);
+    Material _cutter = null!;
     float _t;
 
     [GlobalSetup]
     public void Setup()
     {
-        _level = LawnLevels.All().MaxBy(l => l.Length * l.Width)!;
-        _mask = new MowMask(_level.GrassStart, _level.GrassEnd);
-        _grass = new GrassField(_mask, _level.GrassStart, _level.GrassEnd, bladesPerMetre: 16f, bladeHeight: 0.16f, Matrix4x4.Identity);
+        _engine = TestEngine.Create();
+        Quorvel.Engine.Physics.Physics.SimulationMode = SimulationMode.FixedStep;
+        _world = _engine.Engine.Physics;
+        _cutter = new Material(LawnMaskShaders.Coverage) { Color = Color.White };
+        var definition = LawnLevels.All().MaxBy(l => l.Length * l.Width)!;
+        _level = LawnLevelController.Create(definition, Pieces(), new SceneObject("Lawns").Transform, Vector3.Zero, isLastLevel: false);
+        _level.Init(null, false, true, false);
+        _level.Activate();
+        _mower = Mower(new Vector3(1f, 0f, 0f));
         _area = new LawnAreaController();
-        _area.SetLevel(_mask);
+        _area.SetLevel(_level.Mask);
         _area.NextLevelReached();
+        _mower.OnTouchBegan(new TouchData(0, new Vector2(400f, 300f)));
+        for (int i = 0; i < 60; i++) Frame();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Quorvel.Engine.Physics.Physics.SimulationMode = SimulationMode.Script;
+        _engine.Dispose();
     }
 
     /// <summary>Blades on the lawn (for reading the results).</summary>
-    public int Blades => _grass.BladeCount;
+    public int Blades => _level.Grass.BladeCount;
 
     [Benchmark]
     public int Frame()
     {
-        const float dt = 1f / 60f;
+        float dt = Time.FixedDeltaTime;
         _t += dt;
-        // Sweeps along the lawn and across it; a fresh lawn once it is all mowed, so the work stays the same.
-        var p = new Vector3(_level.Length * (0.5f + 0.5f * MathF.Sin(_t * 0.7f)), 0f, _level.Width * 0.45f * MathF.Sin(_t * 2.3f));
-        _mask.Stamp(p, 0.55f);
-        if (_mask.MowedCount > _mask.Width * _mask.Height * 0.95f) _mask.Fill();
+        _engine.Graphics.BeginFrame(1280, 720);
+        // The finger circles around its anchor, so the mower keeps turning across the lawn.
+        var offset = new Vector2(MathF.Cos(_t * 0.9f), MathF.Sin(_t * 0.9f)) * 80f;
+        _mower.OnTouchMoved(new DragData(0, new Vector2(400f, 300f) + offset, new Vector2(400f, 300f), offset));
+        var p = _mower.GetPosition();
+        _level.OnUpdate(dt, p.X, 6f);
+        _cut.Clear();
+        _cut.SetRenderTarget(new RenderTargetId(_level.Mask.Texture));
+        _cut.SetViewProjectionMatrices(_level.Mask.View, _level.Mask.Projection);
+        _cut.DrawMesh(_disc, Matrix4x4.CreateScale(0.55f, 1f, 0.55f) * Matrix4x4.CreateTranslation(p), _cutter);
+        Graphics.ExecuteCommandBuffer(_cut);
+        if (_level.Mask.ReadCoverage() > 0.95f) _level.Mask.Fill();
         _area.OnUpdate(dt);
-        _grass.Prepare(dt, p.X, 6f);
-        return _grass.VisibleCount;
+        _level.Grass.Prepare(dt, p.X - _level.Start.X, 6f, _mower.Transform.Position);
+        _mower.OnUpdate(dt);
+        _mower.FixedTick();
+        _world.Step(dt);
+        return _level.Grass.VisibleCount;
+    }
+
+    static LawnPrototypes Pieces()
+    {
+        var holder = new SceneObject("Pieces");
+        var p = holder.AddComponent<LawnPrototypes>();
+        p._hedge = Piece(holder, "Hedge");
+        var box = p._hedge.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, 0.35f, 0f);
+        box.Size = new Vector3(1f, 0.7f, 0.7f);
+        p._gateDoor = Piece(holder, "Door");
+        p._gatePost = Piece(holder, "Post");
+        p._flowerBed = Piece(holder, "Flowers");
+        p._finishFlag = Piece(holder, "Flag");
+        p._pot = Piece(holder, "Pot");
+        p._pot.Tag = MowerController.BumpTag;
+        var body = p._pot.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Drag = 3f;
+        body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        p._pot.AddComponent<CapsuleCollider>().Radius = 0.26f;
+        p._pot.AddComponent<CollisionImpulseApplier>();
+        p._flower = Piece(holder, "Flower");
+        var flower = p._flower.AddComponent<SphereCollider>();
+        flower.IsTrigger = true;
+        p._flower.AddComponent<FlowerPop>();
+        p._sprinkler = Piece(holder, "Sprinkler");
+        var sprinkler = p._sprinkler.AddComponent<SphereCollider>();
+        sprinkler.IsTrigger = true;
+        p._sprinkler.AddComponent<SprinklerController>().Collider = sprinkler;
+        p._bladesPerMetre = 16f;
+        p._bladeHeight = 0.16f;
+        holder.SetActive(false);
+        return p;
+    }
+
+    static SceneObject Piece(SceneObject holder, string name)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        return o;
+    }
+
+    static MowerController Mower(Vector3 at)
+    {
+        var o = new SceneObject("Mower") { Tag = "Player" };
+        o.Transform.Position = at;
+        var body = o.AddComponent<Rigidbody>();
+        body.Mass = 100f;
+        body.Drag = 4f;
+        body.UseGravity = false;
+        body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        var hull = o.AddComponent<BoxCollider>();
+        hull.Center = new Vector3(0f, 0.35f, 0.05f);
+        hull.Size = new Vector3(0.85f, 0.6f, 1.3f);
+        var mower = o.AddComponent<MowerController>();
+        var cutter = new SceneObject("Cutter");
+        cutter.Transform.SetParent(o.Transform, worldPositionStays: false);
+        var powerups = o.AddComponent<MowerPowerupController>();
+        powerups.Mower = mower;
+        mower.PowerupController = powerups;
+        mower.Configure(null!, cutter.Transform, null, null!, null!, null!, LawnScreen.MowerSpeed, LawnScreen.MowerTurnSpeed, LawnScreen.CutterRadius);
+        mower.Init();
+        return mower;
     }
 }

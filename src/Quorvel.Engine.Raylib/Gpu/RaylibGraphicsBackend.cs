@@ -250,6 +250,8 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
             RL.DrawMesh(part, _material, Matrix4x4.Transpose(c.Matrix));
         }
         if (c.Scissor.Width > 0) Rlgl.DisableScissorTest();
+        // Mesh draws reach GL at once, so a pass's colour mask is put back right after its draw.
+        if (pass.State.ColorMask != 0xF) Rlgl.ColorMask(true, true, true, true);
     }
 
     void ApplyState(RenderState state, Material material, bool screenSpace)
@@ -277,6 +279,8 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
             case EngineBlend.Premultiplied: Rlgl.SetBlendMode(Raylib_cs.BlendMode.AlphaPremultiply); break;
             default: Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha); break;
         }
+        int mask = state.ColorMask;
+        if (mask != 0xF) Rlgl.ColorMask((mask & 1) != 0, (mask & 2) != 0, (mask & 4) != 0, (mask & 8) != 0);
     }
 
     /// <summary>

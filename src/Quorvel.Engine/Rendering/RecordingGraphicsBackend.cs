@@ -73,6 +73,7 @@ public sealed class RecordingGraphicsBackend : IGraphicsBackend
             _spare.Push(old);
             _firstKeptFrame++;
         }
+        _drawTarget = null;
         _current = _spare.Count > 0 ? _spare.Pop() : new List<GpuCommand>(256);
         _frames.Add(_current);
         _current.Add(new GpuCommand { Kind = GpuCommandKind.FrameStart, Rect = new Quorvel.Engine.Maths.Rect(0, 0, width, height) });
@@ -121,6 +122,9 @@ public sealed class RecordingGraphicsBackend : IGraphicsBackend
     readonly Dictionary<RenderTexture, Quorvel.Engine.Maths.Color32[]> _readbacks = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<RenderTexture, Texture2D> _lastBlitSource = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<RenderTexture> _liveTargets = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<RenderTexture, SoftwareRenderTarget> _software = new(ReferenceEqualityComparer.Instance);
+    SoftwareRenderTarget? _drawTarget;
+    System.Numerics.Matrix4x4 _view = System.Numerics.Matrix4x4.Identity, _projection = System.Numerics.Matrix4x4.Identity;
 
     /// <summary>Render textures drawn to and not released.</summary>
     public IReadOnlyCollection<RenderTexture> LiveRenderTextures => _liveTargets;
@@ -129,7 +133,8 @@ public sealed class RecordingGraphicsBackend : IGraphicsBackend
     public void SetReadback(RenderTexture target, Quorvel.Engine.Maths.Color32[] pixels) => _readbacks[target] = pixels;
 
     /// <summary>
-    /// A test's pixels when set; else the pixels of the last blit from a readable texture into it; else black.
+    /// A test's pixels when set; else, for a texture drawn without a GPU, what was drawn into it; else the pixels of
+    /// the last blit from a readable texture into it; else black.
     /// </summary>
     public bool ReadPixels(RenderTexture target, Quorvel.Engine.Maths.Color32[] into)
     {
@@ -137,6 +142,11 @@ public sealed class RecordingGraphicsBackend : IGraphicsBackend
         if (_readbacks.TryGetValue(target, out var pixels) && pixels.Length == into.Length)
         {
             Array.Copy(pixels, into, into.Length);
+            return true;
+        }
+        if (_software.TryGetValue(target, out var drawn) && drawn.IsDrawn)
+        {
+            drawn.CopyTo(into);
             return true;
         }
         if (_lastBlitSource.TryGetValue(target, out var source) && source.IsAlive() && source.Width == target.Width && source.Height == target.Height)
@@ -152,16 +162,70 @@ public sealed class RecordingGraphicsBackend : IGraphicsBackend
     {
         switch (c.Kind)
         {
-            case GpuCommandKind.SetTarget when c.Target.Texture is RenderTexture rt:
-                _liveTargets.Add(rt);
+            case GpuCommandKind.SetTarget:
+                _drawTarget = c.Target.Texture is RenderTexture rt ? SoftwareTargetOf(rt) : null;
+                if (c.Target.Texture is RenderTexture live) _liveTargets.Add(live);
+                break;
+            case GpuCommandKind.SetViewProjection:
+                _view = c.Matrix;
+                _projection = c.Projection;
+                break;
+            case GpuCommandKind.Clear when _drawTarget is not null && c.ClearColor:
+                _drawTarget.Clear(c.Color);
+                break;
+            case GpuCommandKind.Draw when _drawTarget is not null && !c.ScreenSpace:
+                DrawInSoftware(_drawTarget, c);
                 break;
             case GpuCommandKind.Blit when c.Target.Texture is RenderTexture dst:
                 _liveTargets.Add(dst);
                 if (c.Texture is Texture2D src && c.Material is null) _lastBlitSource[dst] = src;
                 else _lastBlitSource.Remove(dst);
+                if (SoftwareTargetOf(dst) is { } soft) BlitInSoftware(soft, c);
                 break;
         }
     }
+
+    SoftwareRenderTarget? SoftwareTargetOf(RenderTexture texture)
+    {
+        if (!texture.DrawnWithoutGpu || !texture.IsAlive()) return null;
+        if (_software.TryGetValue(texture, out var soft) && soft.Width == texture.Width && soft.Height == texture.Height) return soft;
+        soft = new SoftwareRenderTarget(texture.Width, texture.Height);
+        _software[texture] = soft;
+        return soft;
+    }
+
+    void DrawInSoftware(SoftwareRenderTarget target, in GpuCommand c)
+    {
+        var material = c.Material;
+        var mesh = c.Mesh;
+        if (!material.IsAlive() || !mesh.IsAlive() || (uint)c.Pass >= (uint)material.Shader.Passes.Count) return;
+        var state = material.Shader.Passes[c.Pass].State;
+        var color = ColorOf(material, c.Block);
+        if (c.Instances is { } instances && c.InstanceCount > 0)
+        {
+            int count = Math.Min(c.InstanceCount, instances.Length);
+            for (int i = 0; i < count; i++) target.DrawMesh(mesh, c.SubMesh, instances[i], _view, _projection, color, state);
+            return;
+        }
+        target.DrawMesh(mesh, c.SubMesh, c.Matrix, _view, _projection, color, state);
+    }
+
+    void BlitInSoftware(SoftwareRenderTarget target, in GpuCommand c)
+    {
+        var material = c.Material;
+        if (material.IsAlive())
+        {
+            if ((uint)c.Pass < (uint)material.Shader.Passes.Count) target.Fill(ColorOf(material, null), material.Shader.Passes[c.Pass].State);
+            return;
+        }
+        if (c.Texture is Texture2D source && source.IsAlive() && source.Width == target.Width && source.Height == target.Height)
+            target.CopyFrom(source.Pixels32);
+        else if (c.Texture is RenderTexture rt && _software.TryGetValue(rt, out var from) && from.Width == target.Width && from.Height == target.Height)
+            target.CopyFrom(from.Pixels);
+    }
+
+    static Quorvel.Engine.Maths.Color ColorOf(Material material, MaterialPropertyBlock? block) =>
+        block is not null && block.Values.TryGetVector(Material.ColorId, out var v) ? v : material.GetColor(Material.ColorId);
 
     public bool CompileVariant(Shader shader, int pass, string keywords)
     {
@@ -175,6 +239,7 @@ public sealed class RecordingGraphicsBackend : IGraphicsBackend
         _liveTargets.Remove(rt);
         _readbacks.Remove(rt);
         _lastBlitSource.Remove(rt);
+        _software.Remove(rt);
     }
 
     static string VariantName(Shader s, int pass, string keywords) => $"{s.Name}/{pass}/{keywords}";

@@ -33,6 +33,12 @@ public sealed class RenderTexture : Texture
     public int MsaaSamples => Desc.MsaaSamples;
     public bool IsCreated { get; private set; }
 
+    /// <summary>
+    /// Back ends without a GPU (the recording one) draw into this texture on the CPU as well, so read-backs show
+    /// what was drawn. Meant for small flat-coloured masks; off by default, as every draw into it costs CPU time there.
+    /// </summary>
+    public bool DrawnWithoutGpu { get; set; }
+
     /// <summary>The target that reads with no explicit target (ReadPixels).</summary>
     public static RenderTexture? Active { get; set; }
 

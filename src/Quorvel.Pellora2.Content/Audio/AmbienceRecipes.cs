@@ -33,6 +33,25 @@ public static class AmbienceRecipes
         return Synth.Finish(bed, 0.35f, fadeEnd: false);
     }
 
+    /// <summary>The food store: a low, warm murmur of a shop with the fridges' hum and now and then a soft till chime.</summary>
+    public static float[] FoodStore()
+    {
+        var noise = new NoiseSource(5151);
+        var bed = new float[(int)(Seconds * Synth.SampleRate)];
+        for (int i = 0; i < bed.Length; i++)
+        {
+            float t = i / (float)Synth.SampleRate;
+            float swell = 0.5f + 0.2f * MathF.Sin(MathF.Tau * 3f * t / Seconds) + 0.1f * MathF.Sin(MathF.Tau * 7f * t / Seconds + 2f);
+            // The fridges: a faint hum; whole cycles over the loop, so it joins without a seam.
+            float hum = 0.12f * MathF.Sin(MathF.Tau * 100f * t) + 0.05f * MathF.Sin(MathF.Tau * 200f * t);
+            bed[i] = noise.Pink() * swell + hum;
+        }
+        AudioFilters.LowPass(AudioFilters.LowPass(bed, 350f), 700f);
+        foreach (float at in new[] { 3.2f, 11.5f })
+            Synth.MixInto(bed, EffectRecipes.CoinAdd(), at, 0.25f, wrap: true);
+        return Synth.Finish(bed, 0.3f, fadeEnd: false);
+    }
+
     static float[] Chirp(float pitch) => Synth.Render(0.09f, t =>
         Synth.Sine(Synth.SweepPhase(t, pitch * 0.8f, pitch * 1.25f, 0.07f) + 0.02f * MathF.Sin(MathF.Tau * 60f * t))
         * Synth.Adsr(t, 0.008f, 0.03f, 0.5f, 0.03f, 0.05f));

@@ -43,6 +43,11 @@ public sealed partial class AudioContent : IContentSource
         var sfx = new AudioBank { Name = MixLayout.SfxBank };
         Add(bundles, sfx, SoundEvents.NeighbourhoodAmbience, MixLayout.SfxPersistent, [Sound(bundles, "ambience/neighbourhood", AmbienceRecipes.Neighbourhood(), loop: true)],
             e => { e.IsOneShot = false; e.Stream = true; e.FadeOutSeconds = 1.5f; e.Volume = 0.5f; });
+        Add(bundles, sfx, SoundEvents.FoodStoreAmbience, MixLayout.SfxPersistent, [Sound(bundles, "ambience/food-store", AmbienceRecipes.FoodStore(), loop: true)],
+            e => { e.IsOneShot = false; e.Stream = true; e.FadeOutSeconds = 1.5f; e.Volume = 0.5f; });
+        // A soft pop from the food itself as it leaves the shelf.
+        Add(bundles, sfx, SoundEvents.FoodStoreFoodTap, MixLayout.Sfx, [Sound(bundles, "food-store/food-tap", EffectRecipes.BubblePop())],
+            e => { e.Is3D = true; e.MinDistance = 4f; e.MaxDistance = 30f; });
         Add(bundles, sfx, SoundEvents.ButtonDown, MixLayout.Sfx, [Sound(bundles, "ui/button-down", EffectRecipes.ButtonDown())]);
         Add(bundles, sfx, SoundEvents.ButtonUp, MixLayout.Sfx, [Sound(bundles, "ui/button-up", EffectRecipes.ButtonUp())]);
         Add(bundles, sfx, SoundEvents.BubblePop, MixLayout.Sfx, [Sound(bundles, "ui/bubble-pop", EffectRecipes.BubblePop())]);

@@ -17,6 +17,8 @@ public static class SoundEvents
     /// <summary>The RC race's tune, from its track selection to its standings.</summary>
     public const string RcCarMusic = "event:/Music/RcCar";
     public const string NeighbourhoodAmbience = "event:/Ambience/Neighbourhood";
+    public const string FoodStoreAmbience = "event:/Ambience/FoodStore";
+    public const string FoodStoreFoodTap = "event:/FoodStore/FoodTap";
 
     public const string HouseDoorOpen = "event:/House/DoorOpen";
     public const string HouseDoorClose = "event:/House/DoorClose";

@@ -78,7 +78,7 @@ internal sealed class HouseRoom
         {
             case Core.WorldLocation.HouseNilo: OwnerCorners.Microphone(_parts, _root, _acting, Id(7, "microphone")); break;
             case Core.WorldLocation.HouseVessa: OwnerCorners.MakeupTable(_parts, _root, _acting, Id(7, "makeup")); break;
-            case Core.WorldLocation.HouseBrom: OwnerCorners.Vivarium(_parts, _root, _acting, Id(7, "vivarium")); break;
+            case Core.WorldLocation.HouseBrom: OwnerCorners.Vivarium(_parts, _root, _acting, Id(7, "vivarium"), bundle); break;
         }
     }
 

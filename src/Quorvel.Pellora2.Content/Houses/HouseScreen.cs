@@ -25,7 +25,7 @@ public static class HouseScreen
     public static readonly Vector3 CameraTarget = new(0f, 1.0f, -1.3f);
     public const float CameraFieldOfView = 40f;
 
-    public static SceneObject Build<T>(string stateName, ScreenBuilder ui) where T : HouseState
+    public static SceneObject Build<T>(string stateName, ScreenBuilder ui, Quorvel.Engine.Assets.Bundles.BundleWriter bundle) where T : HouseState
     {
         var root = SceneObject.CreatePrototype(stateName);
         var state = root.AddComponent<T>();
@@ -51,6 +51,10 @@ public static class HouseScreen
         var touch = RoomParts.Child(world, "Touch");
         var dragAndTap = touch.AddComponent<DragAndTapTouchController>();
         dragAndTap.Camera = camera;
+        // Tap targets (doors, stations, the ball games, the friends' talk rings) sit on the interactable layer and
+        // are for taps and drops: a finger picks up only what is on the other layers, so none of them hides a
+        // character or a toy standing inside it.
+        dragAndTap.DraggableLayerMask = ~(1 << Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayer);
         state.DragAndTapTouchController = dragAndTap;
 
         var worldUi = SceneObject.CreatePrototype("World UI", typeof(RectTransform));
@@ -61,6 +65,8 @@ public static class HouseScreen
         state.WorldRoot = RoomParts.Child(root, "House Root").Transform;
 
         Hud(root, ui);
+        // The friends' and the toys' trays, as on the street.
+        state.CommonStateUiController = new NeighbourhoodTrays(ui, bundle).Build(root);
         return root;
     }
 
@@ -71,6 +77,6 @@ public static class HouseScreen
         ui.Button(canvas, "Street", GameEvents.Common.Close, ScreenBuilder.Orange, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(180, 84));
         ui.Button(canvas, "Settings", GameEvents.Common.Settings, ScreenBuilder.Blue, new Vector2(1f, 1f), new Vector2(-130, -62), new Vector2(220, 84));
         ui.Button(canvas, "Games", GameEvents.Common.GameWall, ScreenBuilder.Green, new Vector2(1f, 1f), new Vector2(-360, -62), new Vector2(200, 84));
-        ui.CoinCounter(canvas, new Vector2(0.5f, 1f), new Vector2(0, -62), null, followInventory: true);
+        ui.CoinCounter(canvas, new Vector2(0.5f, 1f), new Vector2(0, -62), Items.ItemCatalogContent.Current.FirstOrDefault(), followInventory: true);
     }
 }

@@ -96,8 +96,8 @@ internal static class OwnerCorners
             p.Spot(table, "Makeup1Locator", p.P(1.85f, 0f, -2.7f), -90f));
     }
 
-    /// <summary>A glass tank with moss on a low table, three beetles inside.</summary>
-    public static void Vivarium(RoomParts p, SceneObject root, ActingContent acting, ActionId id)
+    /// <summary>A glass tank with moss on a low table, three beetles inside, each with its own little rig.</summary>
+    public static void Vivarium(RoomParts p, SceneObject root, ActingContent acting, ActionId id, Quorvel.Engine.Assets.Bundles.BundleWriter bundle)
     {
         var look = p.Look;
         var tank = p.Model(root, "Vivarium", p.P(1.2f, 0f, -3.2f), v =>
@@ -115,21 +115,33 @@ internal static class OwnerCorners
             v.Box(new Vector3(0f, 0.6f, -0.28f), new Vector3(1.1f, 0.52f, 0.02f), LowPoly.Hex("#D8F4FF", 0.5f));
         });
         var action = tank.AddComponent<ObserveCrittersAction>();
+        var skeleton = Animation.CritterRig.BuildSkeleton();
+        var idle = Animation.CritterRig.BuildIdleClip(skeleton);
+        var scare = Animation.CritterRig.BuildScareClip(skeleton);
+        bundle.Add(skeleton, Animation.CritterRig.SkeletonGuid);
+        bundle.Add(idle, Animation.CritterRig.IdleClipGuid);
+        bundle.Add(scare, Animation.CritterRig.ScareClipGuid);
+        action.IdleClip = idle;
+        action.ActionClip = scare;
+        tank.AddComponent<VivariumCritters>().Station = action;
         var colours = new[] { LowPoly.Hex("#E9533F"), LowPoly.Hex("#3FA9E9"), LowPoly.Hex("#8E5AD8") };
         for (int i = 0; i < 3; i++)
         {
             var beetle = RoomParts.Child(tank, $"Beetle {i}");
             beetle.Transform.LocalPosition = new Vector3(-0.35f + 0.35f * i, 0.41f, 0.05f * (i - 1));
-            var body = p.Model(beetle, $"Beetle Body {i}", Vector3.Zero, b =>
+            // The beetles share their clips; each faces its own way in the tank, so they do not move as one.
+            beetle.Transform.LocalRotation = Quat.Euler(0f, i * 120f + 30f, 0f);
+            p.Model(beetle, Animation.CritterRig.JointName, Vector3.Zero, b =>
             {
                 b.Ellipsoid(new Vector3(0f, 0.04f, 0f), new Vector3(0.06f, 0.04f, 0.08f), colours[i], 1);
                 b.Ellipsoid(new Vector3(0f, 0.04f, 0.08f), new Vector3(0.035f, 0.03f, 0.03f), Palette.Ink, 1);
                 foreach (float dx in new[] { -0.018f, 0.018f }) b.Ellipsoid(new Vector3(dx, 0.055f, 0.1f), new Vector3(0.01f), Palette.White, 0);
                 foreach (float dx in new[] { -0.03f, 0.03f }) b.Ellipsoid(new Vector3(dx * 0.6f, 0.06f, -0.01f), new Vector3(0.012f, 0.008f, 0.012f), Palette.Ink, 0);
             });
-            var critter = beetle.AddComponent<Critter>();
-            critter.Body = body.Transform;
-            critter.Phase = i * 2.1f;
+            var animator = beetle.AddComponent<Quorvel.Ozz.OzzAnimator>();
+            animator.TriggerEvents = false;
+            var critter = beetle.AddComponent<Quorvel.AnimationStateMachine.OzzSkeletonAnimator>();
+            critter.Animator = animator;
             action.Critters.Add(critter);
         }
         RoomParts.Target(tank, new Vector3(0f, 0.5f, 0f), new Vector3(1.3f, 1.0f, 0.75f));

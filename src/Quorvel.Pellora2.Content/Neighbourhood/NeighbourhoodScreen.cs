@@ -72,6 +72,10 @@ public static class NeighbourhoodScreen
         var touch = Child(world, "Touch");
         var dragAndTap = touch.AddComponent<DragAndTapTouchController>();
         dragAndTap.Camera = camera;
+        // Tap targets (doors, stations, the ball games, the friends' talk rings) sit on the interactable layer and
+        // are for taps and drops: a finger picks up only what is on the other layers, so none of them hides a
+        // character or a toy standing inside it.
+        dragAndTap.DraggableLayerMask = ~(1 << Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayer);
         state.DragAndTapTouchController = dragAndTap;
 
         var worldUi = Child(world, "World UI", typeof(RectTransform));

@@ -16,7 +16,8 @@ using Quorvel.Pellora2.Ui.Trays;
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 
 /// <summary>
-/// The street's two trays: the friends' bar at the bottom left and the toys' bar at the bottom right. Each has a
+/// The world screens' trays: the friends' bar at the bottom left and the toys' bar at the bottom right (the street
+/// and the houses have both, a store only the friends'). Each has a
 /// big pill button that opens it; the bar slides up from the bottom edge with a round face per character (with a
 /// badge of its need) or per toy, and a round × closes it. Carrying something over an open bar (or its button)
 /// tints it, so letting go there puts it away.
@@ -31,14 +32,21 @@ public sealed class NeighbourhoodTrays
     readonly ScreenBuilder _ui;
     readonly Sprite _disc;
 
+    /// <summary>One disc picture per bundle, shared by the trays of every screen built into it.</summary>
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BundleWriter, Sprite> s_discs = new();
+
     public NeighbourhoodTrays(ScreenBuilder ui, BundleWriter resources)
     {
         _ui = ui;
-        _disc = Quorvel.Pellora2.Ui.Shapes.UiShapes.MakeRounded("Tray Disc", 96, 48, sliced: false);
-        resources.Add(_disc.Texture, ContentGuids.Of("neighbourhood/texture/tray-disc"));
+        _disc = s_discs.GetValue(resources, bundle =>
+        {
+            var disc = Quorvel.Pellora2.Ui.Shapes.UiShapes.MakeRounded("Tray Disc", 96, 48, sliced: false);
+            bundle.Add(disc.Texture, ContentGuids.Of("neighbourhood/texture/tray-disc"));
+            return disc;
+        });
     }
 
-    public CommonStateUiController Build(SceneObject root)
+    public CommonStateUiController Build(SceneObject root, bool withProps = true)
     {
         var canvasObject = _ui.Canvas(root, "Trays", 0, shadeBelow: false);
         var canvas = canvasObject.GetComponent<Canvas>()!;
@@ -46,7 +54,7 @@ public sealed class NeighbourhoodTrays
         canvasObject.AddComponent<Quorvel.Pellora2.Ui.Components.Pellora2CanvasRenderer>();
         var controller = canvasObject.AddComponent<CommonStateUiController>();
         controller.CharactersTray = CharacterTray(canvasObject, canvas);
-        controller.PropsTray = PropTray(canvasObject, canvas);
+        if (withProps) controller.PropsTray = PropTray(canvasObject, canvas);
         return controller;
     }
 

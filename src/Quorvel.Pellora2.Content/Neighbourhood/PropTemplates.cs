@@ -88,6 +88,8 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         tag.Radius = radius;
         actionObject.ReadonlyData.Add(tag);
         root.AddComponent<WorldContextRoot>();
+        // A prop is an item: its model's root carries the item marker, so the camera stays put when it is let go.
+        if (root.GetComponent<Quorvel.Pellora2.Items.ItemController>() is null) root.AddComponent<Quorvel.Pellora2.Items.ItemController>();
 
         var grab = SceneObject.CreatePrototype(name + " Grab");
         grab.Transform.SetParent(root.Transform, worldPositionStays: false);

@@ -20,7 +20,6 @@ public sealed class WorldSoundsContent : IContentSource
         Event(bundles, bank, WorldSounds.PickUpEvent, "pick-up", PickUp());
         Event(bundles, bank, WorldSounds.DropEvent, "drop", Drop());
         Event(bundles, bank, "event:/World/Kaching", "kaching", Kaching());
-        Event(bundles, bank, Quorvel.Pellora2.SceneControllers.Stores.StoreStateBase.RefusedSound, "refused", Refused());
         bundles.Resources.AddResource(bank, WorldSounds.BankName);
     }
 
@@ -49,14 +48,6 @@ public sealed class WorldSoundsContent : IContentSource
     /// <summary>The till's ring: two bright bell notes, a fifth apart.</summary>
     static float[] Kaching() => Synth.Finish(Synth.Render(0.45f, t =>
         0.6f * Synth.Sine(t * 1318.5f) * Synth.Pluck(t, 0.002f, 0.18f) + 0.5f * Synth.Sine(MathF.Max(0f, t - 0.08f) * 1975.5f) * Synth.Pluck(MathF.Max(0f, t - 0.08f), 0.002f, 0.2f)), 0.6f);
-
-    /// <summary>A kind "uh-oh": two soft falling notes, not a buzzer.</summary>
-    static float[] Refused() => Synth.Finish(Synth.Render(0.5f, t =>
-    {
-        float f = t < 0.2f ? 440f : 330f;
-        float local = t < 0.2f ? t : t - 0.2f;
-        return (0.7f * Synth.Sine(t * f) + 0.3f * Synth.Triangle(t * f)) * Synth.Pluck(local, 0.01f, 0.12f);
-    }), 0.55f);
 
     /// <summary>Thud: a 120 Hz sine of 80 ms under a short tick of soft noise.</summary>
     static float[] Drop()

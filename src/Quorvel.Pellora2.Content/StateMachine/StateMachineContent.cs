@@ -154,9 +154,9 @@ public sealed partial class StateMachineContent : IContentSource
     {
         "StartupState" => (screens.Startup(), typeof(StartupState)),
         "NeighbourhoodState" => (Neighbourhood.NeighbourhoodScreen.Build(templateBundle, screens.Ui, acting), typeof(NeighbourhoodState)),
-        "NiloHouseState" => (Houses.HouseScreen.Build<NiloHouseState>(entry.Name, screens.Ui), typeof(NiloHouseState)),
-        "VessaHouseState" => (Houses.HouseScreen.Build<VessaHouseState>(entry.Name, screens.Ui), typeof(VessaHouseState)),
-        "BromHouseState" => (Houses.HouseScreen.Build<BromHouseState>(entry.Name, screens.Ui), typeof(BromHouseState)),
+        "NiloHouseState" => (Houses.HouseScreen.Build<NiloHouseState>(entry.Name, screens.Ui, templateBundle), typeof(NiloHouseState)),
+        "VessaHouseState" => (Houses.HouseScreen.Build<VessaHouseState>(entry.Name, screens.Ui, templateBundle), typeof(VessaHouseState)),
+        "BromHouseState" => (Houses.HouseScreen.Build<BromHouseState>(entry.Name, screens.Ui, templateBundle), typeof(BromHouseState)),
         "ExitGamePopupState" => (screens.ExitGamePopup(), typeof(ExitGamePopupState)),
         "SettingsState" => (screens.Settings(), typeof(SettingsState)),
         "ActivityGameOverState" => (screens.ActivityGameOver(), typeof(ActivityGameOverState)),

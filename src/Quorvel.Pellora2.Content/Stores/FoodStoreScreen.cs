@@ -129,7 +129,8 @@ public static class FoodStoreScreen
         buying.CounterPurchaseSfx = "event:/World/Kaching";
         buying.CashRegisterPriceText = parts.RegisterTotal(canvas);
         state.FoodStoreItemBuying = buying;
-        state.FoodItemTapSfx = "event:/World/Tap";
+        state.FoodItemTapSfx = Audio.AudioContent.Reference(Audio.SoundEvents.FoodStoreFoodTap);
+        state.FoodStoreAmbientMusic = Audio.AudioContent.Reference(Audio.SoundEvents.FoodStoreAmbience);
         return root;
     }
 

@@ -31,7 +31,7 @@ namespace Quorvel.Pellora2.Content.Stores;
 /// <summary>
 /// What both store templates are made of: a room seen from the front (floor, back wall, side walls) with a camera
 /// that scrolls a little along it, the walkable floor and the drag surface, the spots characters idle on, the
-/// door out, and the screen's interface (the way back, the coins, the note that says "Not enough coins!").
+/// door out, and the screen's interface (the way back and the coins).
 /// </summary>
 public sealed class StoreParts
 {
@@ -203,36 +203,26 @@ public sealed class StoreParts
         return target;
     }
 
-    /// <summary>The HUD with its note set on the state, and the flash the store's price tags share, kept in the bundle at <paramref name="flashPath"/>.</summary>
+    /// <summary>
+    /// The HUD, the friends' tray (a store has no toys' tray), and the flash the store's price tags share, kept in
+    /// the bundle at <paramref name="flashPath"/>.
+    /// </summary>
     public (SceneObject Canvas, PriceUiAnimationData Flash) HudAndPriceFlash(SceneObject root, StoreStateBase state, string flashName, string flashPath)
     {
-        var (canvas, notice) = Hud(root);
-        state.Notice = notice;
+        var canvas = Hud(root);
+        state.CommonStateUiController = new Neighbourhood.NeighbourhoodTrays(_ui, _bundle).Build(root, withProps: false);
         var flash = new PriceUiAnimationData { Name = flashName };
         _bundle.Add(flash, ContentGuids.Of(flashPath));
         return (canvas, flash);
     }
 
-    /// <summary>The HUD: the way back to the street at the top left, the coins at the top right, and the store's note.</summary>
-    public (SceneObject Canvas, StoreNotice Notice) Hud(SceneObject root)
+    /// <summary>The HUD: the way back to the street at the top left, the coins at the top right.</summary>
+    public SceneObject Hud(SceneObject root)
     {
         var canvas = _ui.Canvas(root, "Interface", 0, shadeBelow: false);
         _ui.Button(canvas, "Street", GameEvents.Common.BackButton, ScreenBuilder.Orange, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(180, 84));
         _ui.CoinCounter(canvas, new Vector2(1f, 1f), new Vector2(-140, -60), Items.ItemCatalogContent.Current.FirstOrDefault(), followInventory: true);
-        // The note has a canvas of its own above the price tags, and stands at the top between the way back and the
-        // coins, so it is never drawn under or among the prices it talks about.
-        var noticeLayer = _ui.Canvas(root, "Notice Layer", 1, shadeBelow: false);
-        var card = _ui.Panel(noticeLayer, "Notice", UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(620, 120));
-        var face = _ui.Panel(card, "Face", UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(608, 108));
-        var coin = _ui.Panel(face, "Coin", UiPalette.CoinRim, new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(64, 64));
-        _ui.Panel(coin, "Face", UiPalette.Coin, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50));
-        var area = ScreenBuilder.Rect(face, "Message Area", Vector2.Zero, Vector2.One, new Vector2(40, 0), new Vector2(-100, 0));
-        var message = _ui.Label(area, "Message", StoreStateBase.NotEnoughCoinsMessage, UiMetrics.HeadingSize, UiPalette.Stop);
-        var notice = card.AddComponent<StoreNotice>();
-        notice.Message = message;
-        notice.Sound = StoreStateBase.RefusedSound;
-        card.SetActive(false);
-        return (canvas, notice);
+        return canvas;
     }
 
     /// <summary>A price tag floating over a world point: a coin and the price in a white pill.</summary>

@@ -237,6 +237,13 @@ public sealed class CameraMovementController : Behaviour, ITouchReceiver
                 EdgeScrollStep(ref p, deltaTime);
                 break;
             case CameraMode.FollowDraggedObject:
+                // A carried thing let go over a tray ends its drag as a cancel, which does not report the end of
+                // the drag: without this the street would run on at the last edge speed until it hit its end.
+                if (_dragAndTapTouchController.IsAlive() && !_dragAndTapTouchController!.IsDraggingAnything)
+                {
+                    _cameraMode = CameraMode.Stationary;
+                    break;
+                }
                 EdgeScrollStep(ref p, deltaTime);
                 break;
             default:
@@ -490,8 +497,9 @@ public sealed class CameraMovementController : Behaviour, ITouchReceiver
 
     void StopFollowingDraggedObject()
     {
-        // Items (food, the mower) drop into a slot or a hand, so the view has no reason to travel after them.
-        bool isItem = _lastDraggedObject.IsAlive() && _lastDraggedObject.SceneObject.GetComponent<ItemController>() is not null;
+        // Items (food, the mower, the toys) drop into a slot, a hand or the tray, so the view has no reason to travel
+        // after them. The finger holds the object's grab box, a part under the object's root, where the marker is.
+        bool isItem = _lastDraggedObject.IsAlive() && _lastDraggedObject.SceneObject.GetComponentInParent<ItemController>(includeInactive: true) is not null;
         _cameraMode = isItem ? CameraMode.Stationary : CameraMode.KeepDroppedObjectInView;
     }
 

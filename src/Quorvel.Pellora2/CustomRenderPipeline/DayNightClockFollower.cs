@@ -7,7 +7,7 @@ namespace Quorvel.Pellora2.CustomRenderPipeline;
 
 /// <summary>
 /// Keeps a location's day or night in step with the game's clock: it opens the location as the saved map says,
-/// then follows the clock and records each change in the map.
+/// then follows the clock. The map is left as it was: the clock, not the map, says what comes next time.
 /// </summary>
 public sealed class DayNightClockFollower : Behaviour, ITick
 {
@@ -40,7 +40,6 @@ public sealed class DayNightClockFollower : Behaviour, ITick
         if (manager is null || !_controller.IsAlive()) return;
         bool day = manager.IsClockDay();
         if (_controller.IsDay == day) return;
-        manager.SetDay(_stateName, day);
         _controller.SetDay(day);
     }
 }

@@ -26,11 +26,8 @@ public sealed class DayNightManager
 
     Dictionary<string, bool> Map => _gamePersistenceManager.DiskSavedUserData._dayNightPerState;
 
-    /// <summary>True unless the map holds false for the state.</summary>
+    /// <summary>True unless the map holds false for the state. The game only reads the map: a saved game brings it.</summary>
     public bool IsDay(string stateName) => !Map.TryGetValue(stateName, out bool day) || day;
-
-    /// <summary>Records what a screen shows (nothing else writes the map, so without it the choice would be forgotten).</summary>
-    public void SetDay(string stateName, bool day) => Map[stateName] = day;
 
     /// <summary>Whether the game's clock is in the day hours now.</summary>
     public bool IsClockDay() => IsDayHour(_localNow());

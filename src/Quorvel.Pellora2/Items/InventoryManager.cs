@@ -8,7 +8,7 @@ namespace Quorvel.Pellora2.Items;
 /// The player's balances of every item, kept in the user entity (read anew on each call, so an entity the SDK
 /// restored is used at once). Adds items, exchanges one item for another (buying with coins), answers balance and
 /// unlock questions, clears rented items at the daily reset and tops the coins up when they run low.
-/// Nothing here takes more than a balance holds: such an exchange is refused, reported, and changes nothing.
+/// A purchase is never refused for want of coins: it takes what it costs and the top-up refills the purse.
 /// </summary>
 public sealed class InventoryManager
 {
@@ -70,27 +70,24 @@ public sealed class InventoryManager
 
     /// <summary>
     /// Adds <paramref name="amountToAdd"/> of <paramref name="item"/> and takes <paramref name="exchangeAmount"/> of
-    /// <paramref name="exchangeItem"/> (a purchase: the item bought, the coins paid). Everything is checked before
-    /// anything changes: a balance too small to pay is refused and reported, and an item that needs unlocking first
-    /// throws; in both cases neither balance moves. Coins left at 10 or less are topped up to 1000.
+    /// <paramref name="exchangeItem"/> (a purchase: the item bought, the coins paid). The balance is not tested: a
+    /// purchase may take the coins below nothing, and coins left at 10 or less (below nothing too) are topped up to
+    /// 1000, so a child is never stopped at the till. An item that needs unlocking first throws before it is added;
+    /// a payment item that needs unlocking throws after the addition, which stays.
     /// </summary>
     public bool ExchangeItem(Item item, long amountToAdd, Item exchangeItem, long exchangeAmount, string reason)
     {
-        if (!CheckAmount(amountToAdd) || !CheckAmount(exchangeAmount)) return false;
+        if (!CheckAmount(amountToAdd)) return false;
         Log.Assert(ItemExists(item.Id), NotInCatalog);
+        if (!CheckAmount(exchangeAmount)) return false;
         Log.Assert(ItemExists(exchangeItem.Id), NotInCatalog);
         var entry = FindOrCreateEntry(item);
-        var payment = FindOrCreateEntry(exchangeItem);
         if (entry._locked && item.NeedsToBeUnlockedUponGiving) throw new InvalidOperationException(NeedsUnlocking);
-        if (payment._locked && exchangeItem.NeedsToBeUnlockedUponGiving) throw new InvalidOperationException(NeedsUnlocking);
-        if (payment._amount < exchangeAmount)
-        {
-            Log.Warning($"Inventory: {reason} of {amountToAdd} \"{item.Id}\" refused: it costs {exchangeAmount} \"{exchangeItem.Id}\" and the balance is {payment._amount}");
-            return false;
-        }
         if (!FitsBalance(item, entry, amountToAdd)) return false;
-
         ChangeAmount(item, entry, amountToAdd);
+
+        var payment = FindOrCreateEntry(exchangeItem);
+        if (payment._locked && exchangeItem.NeedsToBeUnlockedUponGiving) throw new InvalidOperationException(NeedsUnlocking);
         long paid = ChangeAmount(exchangeItem, payment, -exchangeAmount);
         if (exchangeItem.ItemType == ItemType.Currency) TryToReplenishGoldSupply(paid, exchangeItem);
         new InventoryChanged

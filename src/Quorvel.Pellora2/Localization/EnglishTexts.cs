@@ -76,7 +76,6 @@ public static class EnglishTexts
         ("ui.bubble.wish.lawn_mower", "Mowing"),
 
         // Stores.
-        ("ui.store.not_enough_coins", "Not enough coins!"),
         ("ui.store.pay", "Pay"),
         ("ui.store.your_bill", "Your bill"),
         ("ui.store.total", "Total"),

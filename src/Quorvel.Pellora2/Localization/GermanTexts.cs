@@ -66,7 +66,6 @@ public static class GermanTexts
         ("ui.bubble.wish.rc_car", "Brumm"),
         ("ui.bubble.wish.lawn_mower", "Rasen"),
 
-        ("ui.store.not_enough_coins", "Nicht genug Münzen!"),
         ("ui.store.pay", "Zahlen"),
         ("ui.store.your_bill", "Deine Rechnung"),
         ("ui.store.total", "Summe"),

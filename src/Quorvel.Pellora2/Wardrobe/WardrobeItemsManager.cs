@@ -117,15 +117,15 @@ public sealed class WardrobeItemsManager
     }
 
     /// <summary>
-    /// On the first visit of a new calendar day everybody wears their own outfit again. The whole date counts: the
-    /// same day number in another month is another day, and a first start on the 1st is one too.
+    /// On the first visit of a new day everybody wears their own outfit again. Only the day of the month is
+    /// compared: the same day number in another month counts as the same day, and a first start on the 1st (the
+    /// unset date's day) is no new day: each character then puts on its own outfit as it is dressed.
     /// </summary>
     public void CheckForNewDay()
     {
         var today = _today().Date;
-        bool stored = _preferences.HasKey(PreferencesLastPlayedDay);
-        var last = _preferences.GetDateTime(PreferencesLastPlayedDay, DateTime.MinValue).Date;
-        if (stored && last == today) return;
+        var last = _preferences.GetDateTime(PreferencesLastPlayedDay, DateTime.MinValue);
+        if (last.Day == today.Day) return;
         EquipDefaultItemsToAllCharacters();
         _preferences.Set(PreferencesLastPlayedDay, today);
     }

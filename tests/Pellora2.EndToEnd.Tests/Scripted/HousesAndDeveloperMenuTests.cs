@@ -93,6 +93,7 @@ public sealed class HousesAndDeveloperMenuTests(ITestOutputHelper output)
         player.TapCharacter(who);
         player.TapDoor(house);
         player.ExpectScreen(screen);
+        player.ExpectCoinsShown();
         player.CarryCharacterTo(who, station, stationName);
         player.ExpectWithin(3f, $"{who} to use {stationName}", using_);
         player.PressBackUnlessOn("NeighbourhoodState");

@@ -9,8 +9,9 @@ using Xunit.Abstractions;
 namespace Pellora2.EndToEnd.Tests.Scripted;
 
 /// <summary>
-/// A new player taps the street's mower, picks a rider, mows the first lawn to the end with one finger, leaves through the exit pop-up and finds the coins paid
-/// once on the street.
+/// A new player taps the street's mower, picks a rider, mows the first lawn to the end with one finger watching the
+/// percentage climb, taps the arrow that pops up over the open gate to drive into the next lawn, leaves through the
+/// exit pop-up and finds the coins paid once on the street.
 /// </summary>
 [Collection("Engine")]
 public sealed class LawnMowingTests(ITestOutputHelper output)
@@ -41,7 +42,8 @@ public sealed class LawnMowingTests(ITestOutputHelper output)
             Quorvel.Pellora2.Game.World.WorldContext.Instance.ActionObjectController.IsActionActive(lawn.Rider, lawn.SitAction));
         var first = lawn.ActiveLevel!;
         var path = RowsAcross(first);
-        int next = 0, tries = 0;
+        int next = 0, tries = 0, shownHighest = 0;
+        var hud = lawn.Hud!;
         player.SteerWithFinger(new Vector2(640f, 300f), "the first lawn is mowed", () =>
         {
             // The player looks where the next row's end is from the mower on the screen and pushes that way.
@@ -54,6 +56,11 @@ public sealed class LawnMowingTests(ITestOutputHelper output)
                 next++;
                 tries = 0;
             }
+            // What the bar says, as the player reads it: it only ever climbs.
+            int shown = int.Parse(hud.ShownCompletionText.TrimEnd('%'));
+            Assert.True(shown >= shownHighest, $"the bar fell from {shownHighest}% to {shown}%");
+            shownHighest = shown;
+            Assert.False(hud.IsArrowVisible && !first.IsGateOpen, "the arrow showed before the gate opened");
             var camera = lawn.MainCamera!;
             var here = camera.WorldToScreenPoint(mower.Transform.Position);
             var there = camera.WorldToScreenPoint(mower.Transform.Position + new Vector3(flat.X, 0f, flat.Y));
@@ -62,6 +69,23 @@ public sealed class LawnMowingTests(ITestOutputHelper output)
         player.Expect("the rider stayed on the seat all the way", () =>
             System.Numerics.Vector3.Distance(lawn.Rider!.Position, lawn.SitAction!.LocatorGroup!.Locators[0].Locator.Position) < 0.15f);
         player.Expect("the HUD shows coins picked up that are not paid yet", () => lawn.TotalCoinsPickedUp > 0 && player.Ledger.Balance == before);
+        player.Expect("the bar shows the lawn mowed to 100%", () => hud.ShownCompletionText == "100%");
+        player.Expect("the coin counter shows the balance and the coins picked up", () =>
+            hud.ShownCoinText == (before + lawn.TotalCoinsPickedUp).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        // The gate swings open where the player can see it, and the arrow pops up over it.
+        player.WaitUntil("the arrow shows over the open gate", () => hud.IsArrowVisible, 5f);
+        var gate = first.Environment!.GateController!;
+        player.WaitSeconds(0.5f);
+        player.Expect("the gate is open and on the screen, and the arrow is inside the screen's right edge", () =>
+            gate.IsOpen && gate.IsGateOnScreen() && hud.ArrowScreenPosition.X <= Quorvel.Engine.Platform.Screen.Width - LawnUiController.RightEdgeMargin + 0.5f
+            && hud.Arrow!.Transform.LocalScale.X > 0.5f);
+        player.TapAt(hud.ArrowScreenPosition, "the arrow over the gate");
+        player.WaitUntil("the mower has driven through the gate into the next lawn", () => !hud.IsArrowVisible, 5f);
+        player.WaitSeconds(1f);
+        // The bar starts again from 0% (the drive in has mowed a strip of the new lawn already).
+        player.Expect("the next lawn's bar starts again from nearly nothing and the mower stands in it", () =>
+            int.Parse(hud.ShownCompletionText.TrimEnd('%')) < 20 && lawn.Mower!.Transform.Position.X > first.End.X && lawn.ActiveLevelIndex == 1);
         int picked = lawn.TotalCoinsPickedUp;
 
         player.PressBack();
@@ -79,7 +103,7 @@ public sealed class LawnMowingTests(ITestOutputHelper output)
     }
 
     /// <summary>Rows across the lawn, 0.8 m apart, driven back and forth.</summary>
-    static List<Vector3> RowsAcross(LawnLevel level)
+    static List<Vector3> RowsAcross(LawnLevelController level)
     {
         var path = new List<Vector3>();
         var start = level.Start + level.Definition.GrassStart;

@@ -34,8 +34,8 @@ public sealed class NewPlayerPlaythroughTests(ITestOutputHelper output)
         player.Expect("Brom to be selected", () => World.SelectedCharacterId == CharacterId.Brom);
         player.CarryCharacter(CharacterId.Nilo, new Vector2(-200f, 0f));
         player.Expect("Nilo to stand on the ground again", () => Body(CharacterId.Nilo).Y < 0.05f);
-        player.CarryCharacterPressingBeside(CharacterId.Pirra, new Vector2(34f, 0f), new Vector2(150f, 0f));
-        player.Expect("Pirra to stand on the ground again", () => Body(CharacterId.Pirra).Y < 0.05f);
+        player.DragPressingBeside(CharacterId.Pirra, new Vector2(34f, 0f), new Vector2(150f, 0f));
+        player.Expect("Pirra to stand on the ground", () => Body(CharacterId.Pirra).Y < 0.05f);
 
         // A character dropped on its house's door goes in.
         player.DropCharacterOnDoor(CharacterId.Brom, WorldLocation.HouseBrom);

@@ -217,22 +217,28 @@ public sealed partial class ScriptedPlayer : IDisposable
     });
 
     /// <summary>
-    /// Presses a little beside the character, as a finger that comes down on a character walking past does, and
-    /// carries it by the offset: the character is lifted and the street does not scroll under the still finger.
+    /// Presses a little beside the character, as a finger that just misses one does, and drags by the offset: the
+    /// press is the street's, so the street scrolls under the finger and the character is never lifted.
     /// </summary>
-    public void CarryCharacterPressingBeside(CharacterId id, Vector2 beside, Vector2 by) =>
-        Step($"Press {At(beside)} beside {id}, carry it by {At(by)}", () =>
+    public void DragPressingBeside(CharacterId id, Vector2 beside, Vector2 by) =>
+        Step($"Press {At(beside)} beside {id} and drag by {At(by)}", () =>
         {
             WaitForTheStreetToSettle();
             var at = BodyOnScreen(id) + beside;
             float scroll = Street().ScrollX;
             var input = Game.Engine.Input;
             input.Press(0, at);
-            for (int i = 0; i < HoldFrames && !IsCarried(id); i++) Frame();
-            if (!IsCarried(id)) Fail($"the press beside {id} did not lift it");
-            // Once lifted the camera may follow the carried character; until then the street must keep still.
-            if (MathF.Abs(Street().ScrollX - scroll) > 0.01f) Fail($"the street scrolled from {scroll} to {Street().ScrollX} under the finger");
-            PickUpAndCarry(at, at + by, pressed: true);
+            Frame();
+            const int moves = 20;
+            for (int i = 1; i <= moves; i++)
+            {
+                input.MoveTo(0, Vector2.Lerp(at, at + by, i / (float)moves));
+                Frame();
+                if (IsCarried(id)) Fail($"the press beside {id} lifted it");
+            }
+            input.Release(0);
+            Frames(30);
+            if (MathF.Abs(Street().ScrollX - scroll) < 0.05f) Fail($"the street did not scroll under the finger (it stands at {scroll})");
         });
 
     static bool IsCarried(CharacterId id)
@@ -440,6 +446,19 @@ public sealed partial class ScriptedPlayer : IDisposable
     {
         if (!holds()) Fail($"expected {what}");
     });
+
+    /// <summary>The coin counter on screen reads the player's balance, as the eye reads it.</summary>
+    public void ExpectCoinsShown() => Step("Expect the coin counter to show the balance", () =>
+    {
+        long balance = Quorvel.Pellora2.Items.CoinRewards.Balance();
+        var shown = AllOnScreen<Quorvel.Pellora2.Ui.CanvasPanels.CurrencyPanel>().Select(p => p.Text?.Content).ToList();
+        if (shown.Count == 0) Fail("no coin counter on screen");
+        if (!shown.Contains(balance.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+            Fail($"the coin counter shows {string.Join(", ", shown)} while the balance is {balance}");
+    });
+
+    /// <summary>Where the street's camera stands (its scroll), as the eye sees it from what is on screen.</summary>
+    public static float StreetScroll => Street().ScrollX;
 
     /// <summary>The topmost screen is the one named.</summary>
     /// <summary>The screen is up, within the few seconds a screen that loads in the background may take.</summary>

@@ -15,6 +15,7 @@ public sealed class StoreVisitTests(ITestOutputHelper output)
         player.StartGame();
         player.TapDoor(WorldLocation.FoodStore);
         player.ExpectScreen("FoodStoreState");
+        player.ExpectCoinsShown();
         player.WaitSeconds(1f);
         player.PressBackUnlessOn("NeighbourhoodState");
         player.ExpectScreen("NeighbourhoodState");

@@ -37,6 +37,10 @@ public sealed class TraysAndBubblesTests(ITestOutputHelper output)
         player.Expect("the ball to stand on the street", () => Prop(Ball)._state == PropState.Placed && BallBody.Y < 0.3f && BallBody.X < 100f);
         player.CarryPropOnto(Ball, "Props Bar");
         player.Expect("the ball to be put away", () => Prop(Ball)._state == PropState.Hidden);
+        // The put-away ball is out of the world: the street stays where the player left it.
+        float scroll = ScriptedPlayer.StreetScroll;
+        player.WaitSeconds(3f);
+        player.Expect($"the street to stand where it was ({scroll:0.##})", () => MathF.Abs(ScriptedPlayer.StreetScroll - scroll) < 0.05f);
 
         // A friend out of the friends' tray; the toy tray closes as it opens.
         player.TapButton("Friends Button");

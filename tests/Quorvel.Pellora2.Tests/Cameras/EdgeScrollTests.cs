@@ -96,4 +96,33 @@ public sealed class EdgeScrollTests : IDisposable
 
         Assert.Equal(CameraMode.Stationary, _w.Controller.CameraMode);
     }
+
+    [Fact]
+    public void Dropping_an_item_held_by_a_part_under_its_root_stops_the_camera_at_once()
+    {
+        var root = new Quorvel.Engine.Core.SceneObject("bob's root");
+        _bob.Receiver.SceneObject.Transform.SetParent(root.Transform, worldPositionStays: true);
+        root.AddComponent<ItemController>();
+        DragBobTo(0.95f, 0.5f);
+        _w.Input.Engine.Input.Release(0);
+        _w.Frame();
+
+        Assert.Equal(CameraMode.Stationary, _w.Controller.CameraMode);
+    }
+
+    [Fact]
+    public void A_drag_at_the_edge_that_ends_in_a_cancel_stops_the_camera_instead_of_running_on()
+    {
+        DragBobTo(0.95f, 0.5f);
+        Assert.Equal(CameraMode.FollowDraggedObject, _w.Controller.CameraMode);
+        // Let go over a tray: the controller hears a cancel, which does not report the end of the drag.
+        _w.DragAndTap.OnTouchCanceled(new Quorvel.Pellora2.Core.Input.TouchData(0, new Vector2(0.95f * 1280f, 360f)));
+        _w.Input.Engine.Input.Release(0);
+        _w.Frame();
+        float rest = _w.CameraX;
+        _w.Frames(60);
+
+        Assert.Equal(CameraMode.Stationary, _w.Controller.CameraMode);
+        Assert.Equal(rest, _w.CameraX);
+    }
 }

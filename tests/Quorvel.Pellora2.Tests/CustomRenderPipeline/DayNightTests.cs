@@ -72,9 +72,10 @@ public sealed class DayNightTests : IDisposable
     public void Every_screen_is_day_until_the_map_says_otherwise_and_a_restore_clears_the_map()
     {
         using var run = new GameRun(_folder.Path);
-        var manager = new DayNightManager(run.NewPersistence(), null);
+        var persistence = run.NewPersistence();
+        var manager = new DayNightManager(persistence, null);
         Assert.True(manager.IsDay("NeighbourhoodState"));
-        manager.SetDay("NiloHouseState", false);
+        persistence.DiskSavedUserData._dayNightPerState["NiloHouseState"] = false; // as a saved game brings it
         Assert.False(manager.IsDay("NiloHouseState"));
         Assert.True(manager.IsDay("NeighbourhoodState"));
         manager.OnRestore(false);
@@ -90,7 +91,7 @@ public sealed class DayNightTests : IDisposable
         Assert.Equal(day, DayNightManager.IsDayHour(new DateTime(2026, 12, 18, hour, minute, 0)));
 
     [Fact]
-    public void The_follower_opens_as_the_map_says_then_follows_the_clock_and_records_the_change()
+    public void The_follower_opens_as_the_map_says_then_follows_the_clock_without_writing_the_map()
     {
         using var run = new GameRun(_folder.Path);
         var persistence = run.NewPersistence();
@@ -110,7 +111,7 @@ public sealed class DayNightTests : IDisposable
         run.Engine.Step(31);
         Assert.False(c.IsDay);
         Assert.Same(night._lightSettings, LightingManager.Instance.BaseLightingConfiguration._mainLight);
-        Assert.False(persistence.DiskSavedUserData._dayNightPerState["NeighbourhoodState"]);
+        Assert.False(persistence.DiskSavedUserData._dayNightPerState.ContainsKey("NeighbourhoodState"));
     }
 
     [Fact]

@@ -166,26 +166,21 @@ public sealed class StaticLitObjectTests : IDisposable
     }
 
     [Fact]
-    public void Day_and_night_keep_their_own_cached_light()
+    public void The_cache_is_the_object_s_alone_so_night_loads_the_colours_cached_by_day()
     {
-        var day = ActiveGroup(0.9f);
+        ActiveGroup(0.9f);
         var lit = Scenery(5);
         _engine.Step();
         WaitForCacheWrites(5);
-
-        var night = ActiveGroup(0.1f, LightSettingGroup.Night);
-        CustomLightProbeGroup.UpdateStaticObjects();
-        StepUntil(() => _manager.tasks.Count == 0 && File.Exists(CacheFile(lit)));
-        Assert.All(lit.GetMesh()!.Tangents, t => Assert.Equal(0.1f, t.X, 0.0001f));
-
-        LightProbeManager.RegisterActiveGroup(day);
-        CustomLightProbeGroup.UpdateStaticObjects();
-        Assert.All(lit.GetMesh()!.Tangents, t => Assert.Equal(0.9f, t.X, 0.0001f));
-        Assert.Equal(2, _manager.BakeCount);
-        Assert.Equal(1, _manager.CacheLoadCount);
         string dayFile = _manager.GetFileName(lit);
-        LightProbeManager.RegisterActiveGroup(night);
-        Assert.NotEqual(dayFile, _manager.GetFileName(lit));
+
+        ActiveGroup(0.1f, LightSettingGroup.Night);
+        CustomLightProbeGroup.UpdateStaticObjects();
+        Assert.Equal(dayFile, _manager.GetFileName(lit));
+        Assert.All(lit.GetMesh()!.Tangents, t => Assert.Equal(0.9f, t.X, 0.0001f));
+        Assert.Equal(1, _manager.BakeCount);
+        Assert.Equal(1, _manager.CacheLoadCount);
+        Assert.Single(_manager._record.filesById);
     }
 
     [Fact]

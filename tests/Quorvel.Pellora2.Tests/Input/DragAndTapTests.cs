@@ -52,10 +52,10 @@ public sealed class DragAndTapTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1f, 20f, true)]     // within a fingertip of the object's edge: a press on a character that just walked on
-    [InlineData(-1f, 20f, true)]
-    [InlineData(1f, 90f, false)]    // well clear of it: the press is the camera's
-    public void A_press_just_beside_a_pickable_object_picks_it_up_and_one_well_clear_of_it_does_not(float side, float pixelsPastEdge, bool picked)
+    [InlineData(1f, 20f)]     // within a fingertip of the object's edge: still the ground, so the camera takes it
+    [InlineData(-1f, 20f)]
+    [InlineData(1f, 90f)]     // well clear of it
+    public void A_press_beside_a_pickable_object_does_not_pick_it_up(float side, float pixelsPastEdge)
     {
         var edge = _w.ScreenPointOf(_bob.Transform.Position + new Vector3(0.5f * side, 0f, 0f));
         var outward = MathF.Sign(edge.X - OnBob.X);
@@ -63,8 +63,8 @@ public sealed class DragAndTapTests : IDisposable
         _w.Frame();
         _w.Frame(0.3f);
 
-        Assert.Equal(picked, _w.Journal.Contains("bob pickup"));
-        Assert.Equal(picked, _w.DragAndTap.IsDragging(0));
+        Assert.DoesNotContain("bob pickup", _w.Journal);
+        Assert.False(_w.DragAndTap.IsDragging(0));
     }
 
     [Fact]

@@ -65,19 +65,20 @@ public sealed class InventoryManagerTests
     [InlineData(94L, 1L, 95L)] // one shirt, a coin short
     [InlineData(10L, 6L, 2L)]  // six apples cost 12
     [InlineData(0L, 1L, 2L)]
-    public void A_purchase_the_coins_cannot_pay_for_is_refused_and_changes_nothing(long coins, long amount, long price)
+    public void A_purchase_larger_than_the_balance_goes_through_and_the_top_up_brings_the_coins_to_a_thousand(long coins, long amount, long price)
     {
         using var f = new InventoryFixture(coins);
         var item = price == 95 ? (Item)f.Shirt : f.Apple;
-        int changes = 0;
-        f.Inventory.OnItemAmountChanged += (_, _, _) => changes++;
+        var seen = new List<(string, long, long)>();
+        f.Inventory.OnItemAmountChanged += (changed, oldAmount, newAmount) => seen.Add((changed.Id, oldAmount, newAmount));
 
-        Assert.False(f.Inventory.ExchangeItem(item, amount, f.Coins, amount * price, "store"));
-        Assert.Equal(coins, f.Inventory.GetItemBalance(f.Coins));
-        Assert.Equal(0, f.Inventory.GetItemBalance(item));
-        Assert.Equal(0, changes);
-        Assert.Empty(f.Analytics.Events);
-        Assert.Contains(f.Run.Engine.LogCapture.Entries, e => e.Kind == LogKind.Warning && e.Message.Contains("refused"));
+        Assert.True(f.Inventory.ExchangeItem(item, amount, f.Coins, amount * price, "store"));
+        Assert.Equal(amount, f.Inventory.GetItemBalance(item));
+        Assert.Equal(InventoryManager.TopUpTarget, f.Inventory.GetItemBalance(f.Coins));
+        long owed = coins - amount * price;
+        Assert.Equal([(item.Id, 0L, amount), ("coins", coins, owed), ("coins", owed, 1000L)], seen);
+        var purchase = f.Analytics.Events[^1];
+        Assert.Equal((item.Id, "coins", amount * price, 1000L), (purchase.Slots["p1"], purchase.Slots["p2"], purchase.Slots["p3"], purchase.Slots["p4"]));
     }
 
     [Theory]

@@ -58,4 +58,29 @@ public sealed class PlayAreaPlacementTests
             Assert.True(Vector3.DistanceSquared(spot with { Y = 0f }, hoop) >= 0.2f, $"{spot} is under the hoop");
         }
     }
+
+    [Fact]
+    public void The_walk_away_from_the_target_never_comes_round_to_the_column_below_where_it_started()
+    {
+        // A 5-grid 1.2 wide a column; players stand in columns 1 to 4, so only column 0 is free. A walk that starts
+        // in column 0 places the player there, on the ground; one that starts in column 1 stops before column 0
+        // and falls back to a point anywhere in the area, its height drawn inside the box.
+        var busy = new List<Vector3>();
+        for (int column = 1; column < 5; column++) busy.Add(new Vector3(-3f + 1.2f * (column + 0.5f), 0f, 0f));
+        var farTarget = new Vector3(0f, 0f, 100f);
+        int inColumnZero = 0, fellBack = 0;
+        for (int seed = 0; seed < 40; seed++)
+        {
+            Quorvel.Engine.Randomness.Rand.Seed(seed);
+            var spot = Area.GetRandomPointWithMinDistanceFromTarget(busy, farTarget, 0.9f);
+            if (spot.Y == 0f)
+            {
+                Assert.InRange(spot.X, -3f, -1.8f);
+                inColumnZero++;
+            }
+            else fellBack++;
+        }
+        Quorvel.Engine.Randomness.Rand.Seed(0);
+        Assert.True(inColumnZero > 0 && fellBack > 0, $"{inColumnZero} in column 0, {fellBack} fell back");
+    }
 }

@@ -7,7 +7,7 @@ using Quorvel.Pellora2.Tests.Support;
 
 namespace Quorvel.Pellora2.Tests.Stores;
 
-/// <summary>What the stores charge, what they refuse, and what a purchase cut off by the game being killed leaves behind.</summary>
+/// <summary>What the stores charge (whatever the balance), and what a purchase cut off by the game being killed leaves behind.</summary>
 [Collection("Engine")]
 public sealed class StorePurchaseTests : IDisposable
 {
@@ -16,23 +16,24 @@ public sealed class StorePurchaseTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     /// <summary>
-    /// Taps on foods (a = apple at 2, c = cake at 8), in order, with 100 coins; paid one food after the other, and
-    /// coins that fall to 10 or less are topped up to 1000 on the spot, so a child can always shop again.
+    /// Taps on foods (a = apple at 2, c = cake at 8), in order, with 100 coins; the cart takes every tap, it is paid
+    /// one food after the other, and coins that fall to 10 or less (below nothing too) are topped up to 1000 on the
+    /// spot, so a child can always shop again.
     /// </summary>
     [Theory]
     [InlineData("a", 2, 1, 98)]
     [InlineData("aaa", 6, 1, 94)]
     [InlineData("acac", 20, 2, 80)]
     [InlineData("cccccccccccc", 96, 1, 1000)]
-    // The thirteenth cake would make 104: refused, the cart keeps twelve and the two apples still fit.
-    [InlineData("ccccccccccccc", 96, 1, 1000)]
-    [InlineData("cccccccccccccaa", 100, 2, 996)]
+    // Thirteen cakes make 104, four more than the purse: the coins go to -4 and the top-up brings them to 1000.
+    [InlineData("ccccccccccccc", 104, 1, 1000)]
+    [InlineData("cccccccccccccaa", 108, 2, 996)]
     [InlineData("aacccccccccccc", 100, 2, 1000)]
     public void A_cart_totals_its_foods_and_is_paid_with_one_exchange_per_food(string taps, long total, int exchanges, long coinsAfter)
     {
         using var shop = new ShopRun(_folder.Path);
         var cart = new ShoppingCart();
-        foreach (char t in taps) cart.TryAdd(t == 'a' ? shop.Apple : shop.Cake, shop.CoinBalance);
+        foreach (char t in taps) cart.Add(t == 'a' ? shop.Apple : shop.Cake);
         Assert.Equal(total, cart.Total);
         Assert.Equal(exchanges, cart.Foods.Count);
         long apples = cart.Foods.Where(f => f.Key == shop.Apple).Sum(f => f.Value);
@@ -49,15 +50,15 @@ public sealed class StorePurchaseTests : IDisposable
     [InlineData("jacket", 100, true, 60)]
     [InlineData("robe", 100, true, 25)]
     [InlineData("jacket", 40, true, 1000)]
-    [InlineData("robe", 74, false, 74)]
-    [InlineData("jacket", 0, false, 0)]
-    public void An_outfit_is_paid_before_it_is_the_characters_and_one_the_coins_cannot_cover_costs_nothing(string outfit, long coins, bool bought, long coinsAfter)
+    [InlineData("robe", 74, true, 1000)]   // a coin short: charged all the same, and topped up
+    [InlineData("jacket", 0, true, 1000)]
+    public void An_outfit_becomes_the_characters_and_is_charged_whatever_the_balance(string outfit, long coins, bool bought, long coinsAfter)
     {
         using var shop = new ShopRun(_folder.Path);
         shop.Persistence.CloudSavedUserData._inventory[ItemType.Currency]["coins"]._amount = coins;
         var item = outfit == "jacket" ? shop.Jacket : shop.Robe;
 
-        Assert.Equal(bought, OutfitPurchase.TryBuy(shop.Inventory, shop.Wardrobe, shop.Coins, new ClothesEquipData(CharacterId.Nilo, item), "clothes-store-direct-buy"));
+        Assert.Equal(bought, OutfitPurchase.Buy(shop.Inventory, shop.Wardrobe, shop.Coins, new ClothesEquipData(CharacterId.Nilo, item), "clothes-store-direct-buy"));
 
         Assert.Equal(coinsAfter, shop.CoinBalance);
         Assert.Equal(bought ? 1 : 0, shop.Inventory.GetItemBalance(item));
@@ -89,7 +90,7 @@ public sealed class StorePurchaseTests : IDisposable
         using (var shop = new ShopRun(_folder.Path))
         {
             Assert.True(shop.Persistence.Save());
-            Assert.True(OutfitPurchase.TryBuy(shop.Inventory, shop.Wardrobe, shop.Coins, new ClothesEquipData(CharacterId.Nilo, shop.Jacket), "clothes-store-direct-buy"));
+            Assert.True(OutfitPurchase.Buy(shop.Inventory, shop.Wardrobe, shop.Coins, new ClothesEquipData(CharacterId.Nilo, shop.Jacket), "clothes-store-direct-buy"));
             switch (killedAt)
             {
                 case KilledAt.AfterTheSavedGameOnly:

@@ -23,6 +23,15 @@ public sealed class WardrobeItemsManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_first_start_on_the_first_of_a_month_is_no_new_day_and_each_character_still_wears_its_own_outfit()
+    {
+        using var shop = new ShopRun(_folder.Path, new DateTime(2026, 12, 1));
+        Assert.Null(shop.Wardrobe.GetCurrentlyEquippedItem(CharacterId.Nilo));
+        Assert.False(shop.Run.GameStore.HasKey(WardrobeItemsManager.PreferencesLastPlayedDay));
+        Assert.Equal(shop.Tee.Id, shop.Wardrobe.GetWornItem(CharacterId.Nilo)!.Id);
+    }
+
+    [Fact]
     public void Equipping_with_analytics_reports_the_old_outfit_taken_off_and_then_the_new_one_put_on()
     {
         using var shop = new ShopRun(_folder.Path);
@@ -40,20 +49,23 @@ public sealed class WardrobeItemsManagerTests : IDisposable
         Assert.Equal("Nilo " + shop.Jacket.Id, heard);
     }
 
-    /// <summary>A bought outfit stays on through a restart the same day; a later visit (another whole date) starts in one's own outfit.</summary>
+    /// <summary>
+    /// A bought outfit stays on through a restart the same day; a visit on another day of the month starts in
+    /// one's own outfit. Only the day of the month counts: the same day number a month or a year later is kept.
+    /// </summary>
     [Theory]
     [InlineData(0, 0, true)]
     [InlineData(0, 1, false)]
-    // The same day number a month later is another day: the reset must not wait a month.
-    [InlineData(1, 0, false)]
-    [InlineData(12, 0, false)]
+    [InlineData(1, 0, true)]
+    [InlineData(12, 0, true)]
+    [InlineData(1, 1, false)]
     public void A_paid_outfit_survives_a_restart_on_the_same_day_and_a_new_day_starts_in_ones_own_outfit(int months, int days, bool stillWorn)
     {
         var first = new DateTime(2026, 11, 18);
         using (var shop = new ShopRun(_folder.Path, first))
         {
             shop.Persistence.CloudSavedUserData._inventory[Quorvel.Pellora2.Persistence.ItemType.Currency]["coins"]._amount = 100;
-            Assert.True(Quorvel.Pellora2.SceneControllers.Stores.OutfitPurchase.TryBuy(shop.Inventory, shop.Wardrobe, shop.Coins,
+            Assert.True(Quorvel.Pellora2.SceneControllers.Stores.OutfitPurchase.Buy(shop.Inventory, shop.Wardrobe, shop.Coins,
                 new Quorvel.Pellora2.Game.Actions.ClothesStore.ClothesEquipData(CharacterId.Nilo, shop.Jacket), "test"));
             Assert.True(shop.Persistence.Save());
         }

@@ -76,6 +76,8 @@ internal sealed class ContactEvents
         _previousIndex.Clear();
     }
 
+    readonly Collision _toFirst = new(), _toSecond = new();
+
     void Send(in TouchingPair p, bool begin)
     {
         if (p.IsTrigger)
@@ -84,10 +86,9 @@ internal sealed class ContactEvents
             SendTrigger(p.Second, p.First, begin);
             return;
         }
-        var toFirst = new Collision(p.Second, p.Second.AttachedBody, new ContactPoint(p.Point, p.Normal, p.Separation), p.RelativeVelocity, p.Impulse);
-        var toSecond = new Collision(p.First, p.First.AttachedBody, new ContactPoint(p.Point, -p.Normal, p.Separation), -p.RelativeVelocity, -p.Impulse);
-        SendCollision(p.First, toFirst, begin);
-        SendCollision(p.Second, toSecond, begin);
+        // One reused collision per side: contacts raise events without making anything.
+        SendCollision(p.First, _toFirst.Set(p.Second, p.Second.AttachedBody, new ContactPoint(p.Point, p.Normal, p.Separation), p.RelativeVelocity, p.Impulse), begin);
+        SendCollision(p.Second, _toSecond.Set(p.First, p.First.AttachedBody, new ContactPoint(p.Point, -p.Normal, p.Separation), -p.RelativeVelocity, -p.Impulse), begin);
     }
 
     void SendCollision(Collider side, Collision c, bool begin)

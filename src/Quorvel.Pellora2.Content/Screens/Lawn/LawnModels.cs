@@ -36,6 +36,22 @@ public static class LawnModels
         }
     }
 
+    /// <summary>A curved blade: a flat two-part ribbon 1 m tall that bends over toward +z, darker and yellower at the tip.</summary>
+    public static void CurvedBlade(LowPoly m)
+    {
+        var root = LowPoly.Scale(BladeBase, 0.9f);
+        var tip = LowPoly.Hex("#D6F28A");
+        var mid = Color.Lerp(root, tip, 0.5f);
+        Vector3 a0 = new(-0.03f, 0f, 0f), a1 = new(0.03f, 0f, 0f), b0 = new(-0.02f, 0.55f, 0.08f), b1 = new(0.02f, 0.55f, 0.08f), c = new(0f, 1f, 0.3f);
+        var normal = new Vector3(0f, 0.2f, -1f);
+        m.Triangle(a0, b0, a1, root, mid, root, normal);
+        m.Triangle(a1, b0, b1, root, mid, mid, normal);
+        m.Triangle(b0, c, b1, mid, tip, mid, normal);
+        m.Triangle(a1, b0, a0, root, mid, root, -normal);
+        m.Triangle(b1, b0, a1, mid, mid, root, -normal);
+        m.Triangle(b1, c, b0, mid, tip, mid, -normal);
+    }
+
     /// <summary>The mowed lawn under the blades: a flat 1 × 1 m slab with lighter stripes, scaled to the lawn.</summary>
     public static void Ground(LowPoly m) => m.Box(new Vector3(0f, 0.02f, 0f), new Vector3(1f, 0.04f, 1f), MowedGreen);
 

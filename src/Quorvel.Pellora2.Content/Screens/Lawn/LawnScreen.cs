@@ -2,6 +2,9 @@ using System.Numerics;
 using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Particles;
+using Quorvel.Engine.Physics.Bodies;
+using Quorvel.Engine.Physics.Colliders;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
 using Quorvel.Engine.UI.Images;
@@ -52,6 +55,8 @@ public static class LawnScreen
         camera.Depth = 1f;
         camera.ClearFlags = CameraClear.SolidColor;
         camera.BackgroundColor = LowPoly.Hex("#8FD16A");
+        // The mask discs under the mower are for the level cameras only.
+        camera.CullingMask = ~(1 << LawnMaskShaders.MaskLayer);
 
         var sun = Child(world, "Sun");
         sun.Transform.LocalRotation = Quat.Euler(55f, 150f, 0f);
@@ -63,13 +68,27 @@ public static class LawnScreen
         var levels = Child(world, "Lawns");
         var prototypes = Prototypes(world, materials);
         var (mower, sit) = Mower(world, materials, acting);
+        BendDisc(world, materials, mower.Transform);
 
         var (hud, canvas, startCircle, endCircle) = Hud(root, ui);
         mower.Configure(camera, mower.Transform.Find("Cutter")!, mower.Transform.Find("Body"), (RectTransform)canvas.Transform,
             startCircle, endCircle, MowerSpeed, MowerTurnSpeed, CutterRadius);
         mower.SitAction = sit;
         state.Configure(hud, mower, camera, prototypes, levels.Transform, LawnLevels.FirstTime(), LawnLevels.All(), sit, contextRoot);
-        state.CameraOffset = CameraOffset;
+        var follow = cameraObject.AddComponent<MowerCamera>();
+        follow.Target = mower.Transform;
+        follow.Camera = camera;
+        follow.FollowOffset = CameraOffset;
+        var powerupsObject = Child(world, "Pickups");
+        var powerups = powerupsObject.AddComponent<LawnPowerupController>();
+        foreach (var (template, type) in new[] { (prototypes._coin, PickupType.Coin), (prototypes._crate, PickupType.Crate), (prototypes._speedUp, PickupType.MowerSpeedup), (prototypes._radiusUp, PickupType.MowerRadius) })
+            if (template is not null) powerups.Configurations.Add(new PowerupConfiguration(template, type));
+        var sfx = world.AddComponent<LawnSfxController>();
+        sfx.Configure(LawnSounds.Event(LawnSounds.Confetti), LawnSounds.Event(LawnSounds.ArrowPulse), LawnSounds.Event(LawnSounds.SpeedUp),
+            LawnSounds.Event(LawnSounds.RadiusUp), LawnSounds.Event(LawnSounds.RadiusLoop));
+        mower.PowerupController!.Sfx = sfx;
+        state.Configure(follow, powerups, sfx);
+        LawnGateArrow.Add(resources, materials, hud, world, canvas, camera, sfx, _progressBar!, _coinCounter!);
         state.Cinematics = LawnFilms.Add(resources, ui, root, canvas, camera.Transform);
         return root;
     }
@@ -82,18 +101,34 @@ public static class LawnScreen
         p._ground = Model(holder, materials, "Ground", LawnModels.Ground);
         p._soil = Model(holder, materials, "Soil", LawnModels.SoilBorder);
         p._hedge = Model(holder, materials, "Hedge", LawnModels.HedgeBlock);
+        var hedgeBox = p._hedge.AddComponent<BoxCollider>();
+        hedgeBox.Center = new Vector3(0f, 0.35f, 0f);
+        hedgeBox.Size = new Vector3(1f, 0.7f, 0.7f);
         p._gatePost = Model(holder, materials, "Gate Post", LawnModels.GatePost);
         p._gateDoor = Model(holder, materials, "Gate Door", LawnModels.GateDoor);
         p._finishFlag = Model(holder, materials, "Finish Flag", LawnModels.FinishFlag);
-        p._coin = Model(holder, materials, "Coin", LawnModels.CoinModel);
-        p._crate = Model(holder, materials, "Crate", LawnModels.Crate);
-        p._speedUp = Model(holder, materials, "Speed Up", LawnModels.SpeedUp);
-        p._radiusUp = Model(holder, materials, "Radius Up", LawnModels.RadiusUp);
-        p._pot = Model(holder, materials, "Flower Pot", LawnModels.Pot);
+        p._flowerBed = Model(holder, materials, "Flower Bed", LawnModels.Flower);
+        p._sfxGateOpen = LawnSounds.Event(LawnSounds.GateOpen);
+        p._coin = CoinPickup(holder, materials);
+        p._crate = Pickup<PickupCrate>(holder, materials, "Crate", LawnModels.Crate, 0.4f);
+        var crate = p._crate.GetComponent<PickupCrate>()!;
+        crate.Collider = p._crate.GetComponent<SphereCollider>();
+        crate.PickupSound = LawnSounds.Event(LawnSounds.Crate);
+        p._speedUp = Pickup<PowerupSpeed>(holder, materials, "Speed Up", LawnModels.SpeedUp, 0.35f);
+        var speed = p._speedUp.GetComponent<PowerupSpeed>()!;
+        // A speed-up lets the mower drift: it slides wide through the turns for a few seconds.
+        speed.SpeedModifier = SpeedUpModifier;
+        speed.EnablesDrifting = true;
+        speed.EffectDuration = 4f;
+        p._radiusUp = Pickup<PowerupRadius>(holder, materials, "Radius Up", LawnModels.RadiusUp, 0.35f);
+        var radius = p._radiusUp.GetComponent<PowerupRadius>()!;
+        radius.Radius = CutterRadius * 1.6f;
+        radius.EffectDuration = 5f;
+        p._pot = Pot(holder, materials);
         p._flower = Model(holder, materials, "Popping Flower", LawnModels.Flower);
-        p._sprinkler = Model(holder, materials, "Sprinkler", LawnModels.SprinklerHead);
-        var spray = Model(p._sprinkler, materials, LawnObstacle.SprayChildName, LawnModels.Spray);
-        spray.SetActive(false);
+        Trigger(p._flower, 0.3f);
+        p._flower.AddComponent<FlowerPop>().PopSound = LawnSounds.Event(LawnSounds.FlowerPop);
+        p._sprinkler = Sprinkler(holder, materials);
         p._ftueArrow = Model(holder, materials, "Painted Arrow", LawnModels.PaintedArrow);
         var blade = new LowPoly();
         LawnModels.Blade(blade);
@@ -101,10 +136,106 @@ public static class LawnScreen
         var bladeMaterial = new Material(Builtins.LitInstancedShader) { Name = "Grass Blades" };
         materials.Writer.Add(bladeMaterial, ContentGuids.Of(materials.Writer.Name + "/lawn/material/grass-blades"));
         p._bladeMaterial = bladeMaterial;
+        // Two layers of blades, lit by the light probe where each lawn lies and casting shadows: many straight ones
+        // and fewer, taller curved ones among them.
+        var curved = new LowPoly();
+        LawnModels.CurvedBlade(curved);
+        p._bladeConfigurations.Add(new BladeConfiguration
+        {
+            _mesh = p._bladeMesh, _material = BladeMaterial(materials, "Grass Blades Lit", "lawn/material/grass-blades-lit"),
+            _density = 130, _seed = 1f, _useRotation = true, _bladeHeight = 0.16f,
+        });
+        p._bladeConfigurations.Add(new BladeConfiguration
+        {
+            _mesh = materials.AddMesh(curved.Build("Curved Grass Blade"), "lawn/mesh/curved-grass-blade"),
+            _material = BladeMaterial(materials, "Curved Grass Blades", "lawn/material/curved-grass-blades"),
+            _density = 55, _seed = 7f, _useRotation = true, _bladeHeight = 0.22f, _shadowsEnabled = false,
+        });
         // 16 blades a metre each way: 256 a square metre, 0.12 m tall.
         p._bladesPerMetre = 16f;
         p._bladeHeight = 0.16f;
         return p;
+    }
+
+    static Material BladeMaterial(WorldMaterials materials, string name, string key)
+    {
+        var material = new Material(Quorvel.Pellora2.CustomRenderPipeline.PelloraShaders.LitVertexColor) { Name = name };
+        material.EnableKeyword("INSTANCED");
+        material.EnableKeyword("RECEIVE_SHADOWS");
+        materials.Writer.Add(material, ContentGuids.Of(materials.Writer.Name + "/" + key));
+        return material;
+    }
+
+    /// <summary>How much faster a speed-up makes the mower (added to its speed), and the push it drifts with.</summary>
+    public const float SpeedUpModifier = 2.5f;
+    public const float DriftingSpeed = 1000f;
+    public const float MowerMass = 100f;
+    public const float MowerDrag = 4f;
+
+    /// <summary>A coin: the pooled object carries the trigger and the pickup, the visible coin is its child (it flies off alone).</summary>
+    static SceneObject CoinPickup(SceneObject holder, WorldMaterials materials)
+    {
+        var coin = Child(holder, "Coin");
+        coin.Tag = MowerController.PickupTag;
+        var visible = Model(coin, materials, "Coin Model", LawnModels.CoinModel);
+        var pickup = coin.AddComponent<PickupCoin>();
+        pickup.CoinTransform = visible.Transform;
+        pickup.Collider = Trigger(coin, 0.35f);
+        pickup.PickupSound = LawnSounds.Event(LawnSounds.Coin);
+        pickup.AutoDestroyOnTrigger = false;
+        return coin;
+    }
+
+    static SceneObject Pickup<T>(SceneObject holder, WorldMaterials materials, string name, Action<LowPoly> build, float radius) where T : MowerPowerup
+    {
+        var o = Model(holder, materials, name, build);
+        o.Tag = MowerController.PickupTag;
+        Trigger(o, radius);
+        o.AddComponent<T>();
+        return o;
+    }
+
+    static SphereCollider Trigger(SceneObject o, float radius)
+    {
+        var sphere = o.AddComponent<SphereCollider>();
+        sphere.Center = new Vector3(0f, 0.3f, 0f);
+        sphere.Radius = radius;
+        sphere.IsTrigger = true;
+        return sphere;
+    }
+
+    /// <summary>A flower pot: a body the mower bumps ("Generic2") and knocks away.</summary>
+    static SceneObject Pot(SceneObject holder, WorldMaterials materials)
+    {
+        var pot = Model(holder, materials, "Flower Pot", LawnModels.Pot);
+        pot.Tag = MowerController.BumpTag;
+        var body = pot.AddComponent<Rigidbody>();
+        body.Mass = 20f;
+        body.UseGravity = false;
+        body.Drag = 3f;
+        body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        var shape = pot.AddComponent<CapsuleCollider>();
+        shape.Center = new Vector3(0f, 0.3f, 0f);
+        shape.Radius = 0.26f;
+        shape.Height = 0.6f;
+        var bounce = pot.AddComponent<CollisionImpulseApplier>();
+        bounce.ForceStrength = 90f;
+        bounce.BounceSound = LawnSounds.Event(LawnSounds.Bounce);
+        return pot;
+    }
+
+    static SceneObject Sprinkler(SceneObject holder, WorldMaterials materials)
+    {
+        var sprinkler = Child(holder, "Sprinkler");
+        var head = Model(sprinkler, materials, "Sprinkler Head", LawnModels.SprinklerHead);
+        var spray = Model(head, materials, "Spray", LawnModels.Spray);
+        spray.SetActive(false);
+        var controller = sprinkler.AddComponent<SprinklerController>();
+        controller.Collider = Trigger(sprinkler, 0.35f);
+        controller.Spray = spray;
+        controller.RotationTransform = head.Transform;
+        controller.SetSounds(LawnSounds.Event(LawnSounds.SprinklerUp), LawnSounds.Event(LawnSounds.SprinklerSpray), LawnSounds.Event(LawnSounds.SprinklerUp));
+        return sprinkler;
     }
 
     static (MowerController, MowerSitAction) Mower(SceneObject world, WorldMaterials materials, Acting.ActingContent? acting)
@@ -112,6 +243,20 @@ public static class LawnScreen
         var mowerObject = Child(world, "Mower");
         mowerObject.Tag = "Player";
         var mower = mowerObject.AddComponent<MowerController>();
+        // A body in the physics steps: it stays on the ground and upright, and slows quickly once nothing pushes it.
+        var body0 = mowerObject.AddComponent<Rigidbody>();
+        body0.Mass = MowerMass;
+        body0.UseGravity = false;
+        body0.Drag = MowerDrag;
+        body0.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        var hull = mowerObject.AddComponent<BoxCollider>();
+        hull.Center = new Vector3(0f, 0.35f, 0.05f);
+        hull.Size = new Vector3(0.85f, 0.6f, 1.3f);
+        var powerups = mowerObject.AddComponent<MowerPowerupController>();
+        powerups.Mower = mower;
+        mower.PowerupController = powerups;
+        mower.EngineSound = LawnSounds.Event(LawnSounds.EngineLoop);
+        mower.Vfx = Effects(mowerObject, materials);
         var body = Child(mowerObject, "Body");
         var model = Model(body, materials, "Mower Model", LawnModels.Mower);
         // The mower casts a real shadow and is lit by the probes where it drives, as the street's props are.
@@ -120,7 +265,98 @@ public static class LawnScreen
         var cutter = Child(mowerObject, "Cutter");
         cutter.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f);
         Model(cutter, materials, "Deck", LawnModels.Cutter);
+        // The disc the level camera draws into the mow mask: its radius is the cutter's scale, the cutting radius.
+        var disc = Child(cutter, "Mask Cutter");
+        disc.Layer = LawnMaskShaders.MaskLayer;
+        disc.AddComponent<MeshFilter>().SharedMesh = materials.AddMesh(LawnMaskShaders.Disc("Lawn Cutter Disc", Color.White, Color.White), "lawn/mesh/mask-cutter");
+        disc.AddComponent<MeshRenderer>().SharedMaterial = MaskMaterial(materials, LawnMaskShaders.Coverage, "Lawn Cutter Mask", "lawn/material/mask-cutter");
         return (mower, Seats(body, acting));
+    }
+
+    /// <summary>Clippings out of the deck, dirt behind each rear wheel off the lawn, sparkles while it drifts.</summary>
+    static MowerVfxController Effects(SceneObject mower, WorldMaterials materials)
+    {
+        var puff = SoftPuff.For(materials, "lawn");
+        var vfx = mower.AddComponent<MowerVfxController>();
+        var cut = Particles(mower, "Clippings", new Vector3(0f, 0.15f, 0.7f), LawnModels.BladeBase, LawnModels.BladeTip, 45f, 0.05f, 1.6f, 0.5f, 1.2f, puff, -60f);
+        var cutChild = Particles(cut.SceneObject, "Clipping Dust", Vector3.Zero, LawnModels.MowedGreen, LowPoly.Hex("#E7F7C8"), 15f, 0.12f, 0.6f, 0.7f, 0.2f, puff, -80f);
+        var left = Particles(mower, "Dirt Left", new Vector3(-0.4f, 0.05f, -0.35f), LawnModels.Soil, LowPoly.Hex("#8A6A44"), 30f, 0.08f, 0.4f, 0.6f, 0.6f, puff, 170f);
+        var right = Particles(mower, "Dirt Right", new Vector3(0.4f, 0.05f, -0.35f), LawnModels.Soil, LowPoly.Hex("#8A6A44"), 30f, 0.08f, 0.4f, 0.6f, 0.6f, puff, 170f);
+        var speed = Particles(mower, "Speed Sparkles", new Vector3(0f, 0.4f, -0.6f), LowPoly.Hex("#FFF3A0"), LowPoly.Hex("#6EC6FF"), 35f, 0.07f, 0.8f, 0.45f, -0.2f, puff, 180f);
+        vfx.Configure(cut, cutChild, left, right, speed);
+        // A ribbon of light streams from the mower's back while a speed-up lets it drift.
+        var trail = Child(mower.Transform.Parent!.SceneObject, "Speed Trail");
+        var trailTarget = Child(mower, "Trail Anchor");
+        trailTarget.Transform.LocalPosition = new Vector3(0f, 0.15f, -0.6f);
+        var ribbon = trail.AddComponent<MeshTrail>();
+        ribbon.Target = trailTarget.Transform;
+        ribbon.Duration = 0.6f;
+        ribbon.DistanceBetweenPoints = 0.2f;
+        ribbon.SetShape(0.35f, 0.25f, 0.05f);
+        ribbon.SetColors(LowPoly.Hex("#FFF3A0"), LowPoly.Hex("#6EC6FF"));
+        trail.AddComponent<MeshFilter>();
+        var trailMaterial = new Material(Builtins.UiShader) { Name = "Lawn Speed Trail", Color = Color.White };
+        materials.Writer.Add(trailMaterial, ContentGuids.Of(materials.Writer.Name + "/lawn/material/speed-trail"));
+        trail.AddComponent<MeshRenderer>().SharedMaterial = trailMaterial;
+        trail.SetActive(false);
+        vfx.SpeedTrail = trail;
+        vfx.CutLoop = LawnSounds.Event(LawnSounds.CutLoop);
+        vfx.CritterEffectChance = 0.04f;
+        var butterflies = Particles(mower, "Butterflies", new Vector3(0f, 0.3f, 0.9f), LowPoly.Hex("#FF8FB8"), LowPoly.Hex("#FFD23F"), 0f, 0.09f, 1.2f, 1.4f, -0.3f, puff, -90f);
+        butterflies.Looping = false;
+        butterflies.Emission.Bursts = [new ParticleBurst(0f, 6)];
+        vfx.CritterEffects.Add(new CritterEffect(CritterEffect.EffectType.ParticleSystem, butterflies.SceneObject));
+        return vfx;
+    }
+
+    static ParticleSystem Particles(SceneObject parent, string name, Vector3 at, Color from, Color to, float rate, float size, float speed, float life,
+        float gravity, Material puff, float pitch)
+    {
+        var o = Child(parent, name);
+        o.Transform.LocalPosition = at;
+        o.AddComponent<ParticleSystemRenderer>().SharedMaterial = puff;
+        var system = o.AddComponent<ParticleSystem>();
+        system.Looping = true;
+        system.PlayOnAwake = false;
+        system.Duration = 1f;
+        system.StartLifetime = new MinMaxCurve(life * 0.7f, life);
+        system.StartSpeed = new MinMaxCurve(speed * 0.6f, speed);
+        system.StartSize = new MinMaxCurve(size * 0.7f, size);
+        system.StartColor = new MinMaxColor(from, to);
+        system.GravityModifier = gravity;
+        system.SimulationSpace = ParticleSimulationSpace.World;
+        system.MaxParticles = 120;
+        system.Emission.RateOverTime = new MinMaxCurve(rate);
+        system.Shape.ShapeType = ParticleShapeType.Cone;
+        system.Shape.Angle = 30f;
+        system.Shape.Radius = 0.12f;
+        system.Shape.Rotation = new Vector3(pitch, 0f, 0f);
+        system.SizeOverLifetime.Enabled = true;
+        system.SizeOverLifetime.Size = new MinMaxCurve(1f, AnimationCurve.Linear(0f, 1f, 1f, 0.3f));
+        return system;
+    }
+
+    /// <summary>The grass bends around the mower: a disc, strongest at its centre, that follows the mower on the mask layer.</summary>
+    static void BendDisc(SceneObject world, WorldMaterials materials, Transform mower)
+    {
+        var bend = Child(world, "Grass Bend");
+        bend.Layer = LawnMaskShaders.MaskLayer;
+        bend.Transform.LocalScale = new Vector3(BendRadius, 1f, BendRadius);
+        var controller = bend.AddComponent<BendController>();
+        controller.FollowTarget = mower;
+        controller.OverrideY = 0.05f;
+        bend.AddComponent<MeshFilter>().SharedMesh = materials.AddMesh(LawnMaskShaders.Disc("Lawn Bend Disc", Color.White, new Color(0f, 0f, 0f, 1f)), "lawn/mesh/mask-bend");
+        bend.AddComponent<MeshRenderer>().SharedMaterial = MaskMaterial(materials, LawnMaskShaders.Bend, "Lawn Bend Mask", "lawn/material/mask-bend");
+    }
+
+    /// <summary>How far around the mower the grass leans away from it.</summary>
+    public const float BendRadius = 1.3f;
+
+    static Material MaskMaterial(WorldMaterials materials, Shader shader, string name, string key)
+    {
+        var material = new Material(shader) { Name = name, Color = Color.White };
+        materials.Writer.Add(material, ContentGuids.Of(materials.Writer.Name + "/" + key));
+        return material;
     }
 
     /// <summary>
@@ -159,10 +395,12 @@ public static class LawnScreen
         return sit;
     }
 
-    static (LawnHud, SceneObject, RectTransform, RectTransform) Hud(SceneObject root, ScreenBuilder ui)
+    static Transform? _progressBar, _coinCounter;
+
+    static (LawnUiController, SceneObject, RectTransform, RectTransform) Hud(SceneObject root, ScreenBuilder ui)
     {
         var canvas = ui.Canvas(root, "Interface", 0, shadeBelow: false);
-        var hud = canvas.AddComponent<LawnHud>();
+        var hud = canvas.AddComponent<LawnUiController>();
         var joystickBase = ui.Panel(canvas, "Joystick Base", new Color(1f, 1f, 1f, 0.35f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
         var joystickKnob = ui.Panel(canvas, "Joystick Knob", new Color(1f, 1f, 1f, 0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76, 76));
         joystickBase.GetComponent<Image>()!.RaycastTarget = false;
@@ -183,8 +421,6 @@ public static class LawnScreen
         ui.Panel(face, "Grass Icon", UiPalette.Hex(0x3F9A48), new Vector2(0f, 0.5f), new Vector2(-22, 0), new Vector2(54, 54));
         var percentage = ui.LabelAt(face, "Percentage", "0%", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 60));
 
-        var arrow = ui.Button(safe, "Drive On", GameEvents.Common.Progression, ButtonStyle.Primary, new Vector2(1f, 0.5f), new Vector2(-170, -20), new Vector2(260, 110));
-        arrow.SetActive(false);
 
         var confetti = new List<RectTransform>();
         string[] colours = ["#F0605A", "#FFC83D", "#4CC26B", "#4F8FDB", "#9C74C9", "#FF8FB8", "#6FE0F2"];
@@ -196,7 +432,9 @@ public static class LawnScreen
             piece.GetComponent<Image>()!.RaycastTarget = false;
             confetti.Add((RectTransform)piece.Transform);
         }
-        hud.Configure(coins, percentage, fillRect, 400f, arrow, safe, confetti);
+        hud.Configure(coins, percentage, fillRect, 400f, null, safe, confetti);
+        _progressBar = bar.Transform;
+        _coinCounter = coins.Transform.Parent ?? coins.Transform;
         // The hint's card (with its shadow) sits in one box, which is what shows and hides.
         var hintRoot = ScreenBuilder.Rect(safe, "Hint", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(640, 110));
         var hint = ui.OutlinedCard(hintRoot, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 96));

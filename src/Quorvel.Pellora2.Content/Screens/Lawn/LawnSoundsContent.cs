@@ -58,6 +58,10 @@ public sealed class LawnSoundsContent : IContentSource
             PitchCurve = new AudioCurve(new AudioCurvePoint(0f, 0.8f), new AudioCurvePoint(0.5f, 1f), new AudioCurvePoint(1f, 1.35f)),
             VolumeCurve = new AudioCurve(new AudioCurvePoint(0f, 0.45f), new AudioCurvePoint(1f, 1f)),
         });
+        Event(bundles, bank, LawnSounds.ArrowPulse, "arrow-pulse", true, Synth.Finish(Synth.Render(0.18f, t =>
+            (Synth.Sine(t * 990f) + 0.5f * Synth.Sine(t * 1485f)) * Synth.Pluck(t, 0.004f, 0.08f)), 0.35f));
+        Event(bundles, bank, LawnSounds.RadiusLoop, "radius-loop", false, Synth.Finish(Synth.Render(1f, t =>
+            (Synth.Sine(t * 440f) + Synth.Sine(t * 554f) + Synth.Sine(t * 659f)) / 3f * (0.75f + 0.25f * Synth.Sine(t * 4f))), 0.18f));
         bundles.Resources.AddResource(bank, LawnSounds.BankName);
     }
 

@@ -6,12 +6,15 @@ namespace Quorvel.Pellora2.Activities.Lawn;
 /// The blades of one lawn: placed once on a jittered grid over the grass rectangle (column by column along x, so
 /// each quarter of the lawn is one run of blades), and each frame turned into the instance matrices of the
 /// blades still standing near the mower. A blade whose texel of the mow mask is mowed falls over and shrinks away
-/// in <see cref="FallDuration"/>. Nothing is allocated after construction.
+/// in <see cref="FallDuration"/>; a standing one leans away from the mower as far as the mask's bend channel says.
+/// Nothing is allocated after construction.
 /// </summary>
 public sealed class GrassField
 {
     public const int ChunkCount = 4;
     public const float FallDuration = 0.35f;
+    /// <summary>How far (radians) a blade leans at full bend.</summary>
+    public const float MaxBend = 0.9f;
 
     readonly MowMask _mask;
     readonly Vector3[] _positions;
@@ -28,37 +31,39 @@ public sealed class GrassField
     /// <param name="levelToWorld">where the level stands in the world</param>
     public GrassField(MowMask mask, Vector3 grassStart, Vector3 grassEnd, float bladesPerMetre, float bladeHeight, Matrix4x4 levelToWorld,
         float positionRandomness = 0.02f, int seed = 1)
+        : this(mask, grassStart, grassEnd, Math.Max(1, (int)(MathF.Abs(grassEnd.X - grassStart.X) * bladesPerMetre)),
+            Math.Max(1, (int)(MathF.Abs(grassEnd.Z - grassStart.Z) * bladesPerMetre)), bladeHeight, levelToWorld, positionRandomness, seed, true, 0f)
+    {
+    }
+
+    /// <summary>A layer of <paramref name="columns"/> × <paramref name="rows"/> blades over the grass rectangle, placed by the placement job.</summary>
+    public GrassField(MowMask mask, Vector3 grassStart, Vector3 grassEnd, int columns, int rows, float bladeHeight, Matrix4x4 levelToWorld,
+        float positionRandomness, float seed, bool useRotation, float angleOverride)
     {
         _mask = mask;
         _levelToWorld = levelToWorld;
         var min = Vector3.Min(grassStart, grassEnd);
         var size = Vector3.Abs(grassEnd - grassStart);
-        int cols = Math.Max(1, (int)(size.X * bladesPerMetre));
-        int rows = Math.Max(1, (int)(size.Z * bladesPerMetre));
-        int count = cols * rows;
+        int count = columns * rows;
         _positions = new Vector3[count];
         _yaw = new float[count];
         _height = new float[count];
         _texel = new int[count];
         _fallAge = new float[count];
         _instances = new Matrix4x4[count];
-        var random = new Random(seed);
-        float stepX = size.X / cols, stepZ = size.Z / rows;
-        // The jitter is a fraction of the lawn, as the grass kernel takes it, but never more than a cell.
-        float jitterX = MathF.Min(positionRandomness * size.X, stepX), jitterZ = MathF.Min(positionRandomness * size.Z, stepZ);
-        int i = 0;
-        for (int c = 0; c < cols; c++)
-            for (int r = 0; r < rows; r++, i++)
-            {
-                float x = min.X + (c + 0.5f) * stepX + ((float)random.NextDouble() - 0.5f) * jitterX;
-                float z = min.Z + (r + 0.5f) * stepZ + ((float)random.NextDouble() - 0.5f) * jitterZ;
-                var p = new Vector3(Math.Clamp(x, min.X, min.X + size.X), 0f, Math.Clamp(z, min.Z, min.Z + size.Z));
-                _positions[i] = p;
-                _yaw[i] = (float)random.NextDouble() * MathF.Tau;
-                _height[i] = bladeHeight * (0.75f + 0.5f * (float)random.NextDouble());
-                _texel[i] = mask.TryTexelAt(p, out int t) ? t : -1;
-                _fallAge[i] = -1f;
-            }
+        var blades = new Vector4[count];
+        BladePlacementJob.Run(columns, rows, new Vector2(grassStart.X, grassStart.Z), new Vector2(grassEnd.X, grassEnd.Z), positionRandomness, seed,
+            useRotation, angleOverride, blades);
+        for (int i = 0; i < count; i++)
+        {
+            var blade = blades[i];
+            var p = new Vector3(blade.X, 0f, blade.Y);
+            _positions[i] = p;
+            _yaw[i] = blade.Z;
+            _height[i] = bladeHeight * blade.W;
+            _texel[i] = mask.TryTexelAt(Vector3.Transform(p, levelToWorld), out int t) ? t : -1;
+            _fallAge[i] = -1f;
+        }
         BladeCount = count;
         _chunkStartX = min.X;
         _chunkWidth = size.X / ChunkCount;
@@ -83,9 +88,13 @@ public sealed class GrassField
         return mowerX >= s - drawDistance && mowerX <= s + _chunkWidth + drawDistance;
     }
 
-    /// <summary>Advances falling blades by <paramref name="deltaTime"/> and writes the matrices of the blades to draw.</summary>
-    public void Prepare(float deltaTime, float mowerX, float drawDistance)
+    /// <summary>
+    /// Advances falling blades by <paramref name="deltaTime"/> and writes the matrices of the blades to draw; bent
+    /// blades lean away from <paramref name="bendCentre"/> (level space).
+    /// </summary>
+    public void Prepare(float deltaTime, float mowerX, float drawDistance, Vector3 bendCentre = default)
     {
+        _bendCentre = bendCentre;
         int written = 0, standing = 0;
         int perChunk = (BladeCount + ChunkCount - 1) / ChunkCount;
         var mask = _mask;
@@ -103,7 +112,7 @@ public sealed class GrassField
                     else
                     {
                         standing++;
-                        if (visible) _instances[written++] = Blade(i, 1f, 0f);
+                        if (visible) _instances[written++] = texel >= 0 ? Bent(i, mask.BendAt(texel)) : Blade(i, 1f, 0f);
                         continue;
                     }
                 }
@@ -126,6 +135,21 @@ public sealed class GrassField
         }
         VisibleCount = written;
         StandingCount = standing;
+    }
+
+    Vector3 _bendCentre;
+
+    /// <summary>A standing blade leaning away from the mower by <paramref name="bend"/> (0..1).</summary>
+    Matrix4x4 Bent(int i, float bend)
+    {
+        if (bend <= 0.01f) return Blade(i, 1f, 0f);
+        var away = _positions[i] - _bendCentre;
+        float yaw = MathF.Atan2(away.X, away.Z);
+        float h = _height[i];
+        var m = Matrix4x4.CreateScale(1f, h, 1f) * Matrix4x4.CreateRotationY(_yaw[i] - yaw) * Matrix4x4.CreateRotationX(bend * MaxBend)
+            * Matrix4x4.CreateRotationY(yaw);
+        m.Translation = _positions[i];
+        return m * _levelToWorld;
     }
 
     Matrix4x4 Blade(int i, float heightScale, float tilt)

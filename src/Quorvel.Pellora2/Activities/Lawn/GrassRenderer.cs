@@ -7,12 +7,35 @@ using Quorvel.Engine.Rendering;
 namespace Quorvel.Pellora2.Activities.Lawn;
 
 /// <summary>
-/// Draws a lawn's standing blades as one instanced draw of the blade mesh (the material's shader takes its model
-/// matrix per instance). The lawn state hands it its <see cref="GrassField"/>, and the field prepares the
-/// matrices each frame. The lawn's world camera is the only camera that sees the grass layer.
+/// Draws a lawn's standing blades, one instanced draw per blade layer (the material's shader takes its model
+/// matrix per instance, and the layer's light-probe constants). The lawn hands it its layers, and each layer's
+/// field prepares the matrices each frame. The main camera is the only one that draws the grass; the level
+/// cameras see only the mask layer.
 /// </summary>
 public sealed class GrassRenderer : Renderer
 {
+    readonly List<BladeConfiguration> _configurations = new();
+
+    /// <summary>The blade layers: 0 the straight blades, 1 the curved ones.</summary>
+    public List<BladeConfiguration> Configurations => _configurations;
+
+    /// <summary>Blades over all layers (a switched-off layer still counts), 0 while the grass is switched off.</summary>
+    public int GetInstanceCount()
+    {
+        if (!Enabled) return 0;
+        int n = 0;
+        foreach (var c in _configurations) n += c._density * c._density;
+        return n;
+    }
+
+    public int GetVertexCount()
+    {
+        if (!Enabled) return 0;
+        int n = 0;
+        foreach (var c in _configurations) n += c._density * c._density * (c._mesh?.VertexCount ?? 0);
+        return n;
+    }
+
     [Serialized] Mesh? _bladeMesh;
     [Serialized] float _grassDrawDistanceFromMower = 6f;
     GrassField? _field;
@@ -36,10 +59,7 @@ public sealed class GrassRenderer : Renderer
 
     public int DensityOverride(int configuration) => _densityOverrides[configuration];
 
-    /// <summary>
-    /// Sets the density of one blade configuration: 0 the straight blades the lawn draws, 1 the curved ones. Our
-    /// lawn draws one kind of blade, so only configuration 0 changes what is drawn.
-    /// </summary>
+    /// <summary>Sets the density of one blade configuration: 0 the straight blades, 1 the curved ones.</summary>
     public void OverrideDensity(int bladesPerSquareMetre, int configuration)
     {
         if (configuration < 0 || configuration >= _densityOverrides.Length) return;
@@ -49,7 +69,7 @@ public sealed class GrassRenderer : Renderer
     /// <summary>Grows the grass again with the overridden density (blades per metre are its square root).</summary>
     public void GenerateGrass()
     {
-        if (_densityOverrides[0] > 0) Regenerate?.Invoke(MathF.Sqrt(_densityOverrides[0]));
+        if (_densityOverrides[0] > 0 || _densityOverrides[1] > 0) Regenerate?.Invoke(MathF.Sqrt(Math.Max(1, _densityOverrides[0])));
     }
 
     public void DeInit()
@@ -60,20 +80,28 @@ public sealed class GrassRenderer : Renderer
     public override Bounds Bounds => _worldBounds;
     public override Bounds LocalBounds { get => _worldBounds; set { } }
 
-    public override bool CanDraw => base.CanDraw && _bladeMesh.IsAlive() && _field is not null;
+    public override bool CanDraw => base.CanDraw && (_configurations.Count > 0 || (_bladeMesh.IsAlive() && _field is not null));
 
     protected override void EmitDraws(RenderContext context, in DrawRequest request)
     {
-        var field = _field;
-        var mesh = _bladeMesh;
-        var material = SharedMaterial;
+        if (_configurations.Count == 0)
+        {
+            Draw(context, request, _field, _bladeMesh, SharedMaterial, null);
+            return;
+        }
+        foreach (var layer in _configurations)
+            if (layer._enabled) Draw(context, request, layer.Field, layer._mesh, layer._material, layer.Block);
+    }
+
+    static void Draw(RenderContext context, in DrawRequest request, GrassField? field, Mesh? mesh, Material? material, MaterialPropertyBlock? block)
+    {
         if (field is null || !mesh.IsAlive() || !material.IsAlive() || field.VisibleCount == 0) return;
-        int pass = request.Settings.SelectPass(material.Shader);
+        int pass = request.Settings.SelectPass(material!.Shader);
         if (pass < 0) return;
         context.Add(new GpuCommand
         {
             Kind = GpuCommandKind.Draw, Mesh = mesh, SubMesh = 0, Material = material, Pass = pass,
-            Keywords = material.VariantKeywords(pass), Matrix = Matrix4x4.Identity, 
+            Keywords = material.VariantKeywords(pass), Matrix = Matrix4x4.Identity, Block = block,
             InstanceCount = field.VisibleCount, Instances = field.Instances,
         });
     }

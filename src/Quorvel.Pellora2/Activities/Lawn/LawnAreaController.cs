@@ -3,8 +3,9 @@ namespace Quorvel.Pellora2.Activities.Lawn;
 /// <summary>
 /// Measures how much of the active lawn is mowed, a reading at a time with a pause between readings, and reports
 /// progress (from the first positive reading, the baseline, to the threshold) and the lawn's completion once the
-/// mean coverage passes the threshold. A reading is asked for in one update and arrives in the next, as a read-back
-/// from the GPU would; our mask lives on the CPU, so the reading itself cannot fail.
+/// mean coverage passes the threshold. A reading is a read-back of the lawn's mow mask: asked for in one update
+/// and taken in the next, after the level camera has drawn that frame's cutter into it, so the frame never waits
+/// for the GPU. A read-back that fails is dropped and the next one follows after the pause.
 /// </summary>
 public sealed class LawnAreaController
 {
@@ -61,10 +62,10 @@ public sealed class LawnAreaController
             _activeRequest = true;
             return;
         }
-        // The reading has arrived: process it, then rest before the next one.
+        // The reading is due: process it when the read-back worked, then rest before the next one either way.
         _activeRequest = false;
         _completionReadbackTimer = _completionReadbackTimeout;
-        Process(level.ReadCoverage());
+        if (level.ReadBack()) Process(level.ReadCoverage());
     }
 
     /// <summary>Handles one reading of mean coverage (0..1).</summary>

@@ -24,10 +24,14 @@ public sealed class LawnPrototypes : Behaviour
     [Serialized] public SceneObject? _flower;
     [Serialized] public SceneObject? _sprinkler;
     [Serialized] public SceneObject? _ftueArrow;
+    [Serialized] public SceneObject? _flowerBed;
+    [Serialized] public Quorvel.Engine.Audio.Handles.EventReference? _sfxGateOpen;
     [Serialized] public Mesh? _bladeMesh;
     [Serialized] public Material? _bladeMaterial;
     [Serialized] public float _bladesPerMetre = 16f;
     [Serialized] public float _bladeHeight = 0.12f;
+    /// <summary>The grass layers every lawn grows; with none, one layer of <see cref="_bladeMesh"/> at <see cref="_bladesPerMetre"/>.</summary>
+    [Serialized] public List<BladeConfiguration> _bladeConfigurations = new();
 
     public SceneObject? PrototypeFor(PickupType type) => type switch
     {

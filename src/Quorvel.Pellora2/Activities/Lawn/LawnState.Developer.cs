@@ -23,7 +23,7 @@ public sealed partial class LawnState
     public float LawnmowerTurnSpeed
     {
         get => _mower?.TurnSpeed ?? 0f;
-        set { if (_mower is not null) _mower.TurnSpeed = value; }
+        set => _mower?.SetTurnSpeed(value);
     }
 
     /// <summary>The grass of the lawn being mowed now.</summary>

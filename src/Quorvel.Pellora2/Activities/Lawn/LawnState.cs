@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Audio;
 using Quorvel.Pellora2.Items;
 using System.Numerics;
 using Quorvel.Engine.Assets;
@@ -28,7 +29,7 @@ public sealed partial class LawnState : Pellora2StateComponent
     public const string GameOverTitle = "GAME OVER";
     public const string ReachedLevelFormat = "REACHED LEVEL {0}";
 
-    [Serialized] LawnHud? _uiController;
+    [Serialized] LawnUiController? _uiController;
     [Serialized] MowerController? _mower;
     [Serialized] Camera? _mainCamera;
     [Serialized] LawnPrototypes? _prototypes;
@@ -41,13 +42,12 @@ public sealed partial class LawnState : Pellora2StateComponent
     [Serialized] Vector3 _cameraOffset = new(0f, 8.5f, 7f);
     [Serialized] float _levelCompletionThreshold = 0.9f;
     [Serialized] float _completionReadbackTimeout = 0.25f;
-    [Serialized] float _speedUpModifier = 5f;
-    [Serialized] float _speedUpDuration = 4f;
-    [Serialized] float _radiusUpFactor = 1.6f;
-    [Serialized] float _radiusUpDuration = 5f;
     [Serialized] LawnCinematics? _cinematics;
+    [Serialized] MowerCamera? _lawnMoverCamera;
+    [Serialized] LawnPowerupController? _lawnPowerupController;
+    [Serialized] LawnSfxController? _sfxController;
 
-    readonly List<LawnLevel> _spawnedLevels = new(6);
+    readonly List<LawnLevelController> _spawnedLevels = new(6);
     List<LawnLevelDefinition> _selectedLevelPrefabs = new();
     LawnAreaController? _areaController;
     LawnStateData? _stateData;
@@ -62,14 +62,27 @@ public sealed partial class LawnState : Pellora2StateComponent
     bool _hasSteered;
     bool _popupSeen;
     float _gameOverDelay = -1f;
-    float _speedTimer;
-    float _radiusTimer;
-    float _driveOnTime = -1f;
-    Vector3 _driveFrom, _driveMid, _driveTo;
+    bool _arrowPending;
+    readonly Action<LawnLevelController> _nextLevelReached;
+    readonly Action _bumped;
     SceneControllers.States.WorldScreenServices? _services;
     Game.ActionSystem.ActionObject? _rider;
 
-    public void Configure(LawnHud hud, MowerController mower, Camera camera, LawnPrototypes prototypes, Transform levelsRoot,
+    public LawnState()
+    {
+        _nextLevelReached = OnNextLevelReached;
+        _bumped = () => _analytics?.BouncedItem();
+    }
+
+    /// <summary>The lawn screen's parts that follow, fill and sound the game.</summary>
+    public void Configure(MowerCamera camera, LawnPowerupController powerups, LawnSfxController sfx)
+    {
+        _lawnMoverCamera = camera;
+        _lawnPowerupController = powerups;
+        _sfxController = sfx;
+    }
+
+    public void Configure(LawnUiController hud, MowerController mower, Camera camera, LawnPrototypes prototypes, Transform levelsRoot,
         LawnLevelDefinition ftue, IEnumerable<LawnLevelDefinition> levels, MowerSitAction? sitAction, Game.World.WorldContextRoot? worldContextRoot)
     {
         _uiController = hud;
@@ -91,16 +104,18 @@ public sealed partial class LawnState : Pellora2StateComponent
     public Vector3 CameraOffset { get => _cameraOffset; set => _cameraOffset = value; }
 
     public LawnSubState SubState => _subState;
-    public IReadOnlyList<LawnLevel> SpawnedLevels => _spawnedLevels;
+    public IReadOnlyList<LawnLevelController> SpawnedLevels => _spawnedLevels;
     public IReadOnlyList<LawnLevelDefinition> LevelSet => _selectedLevelPrefabs;
     public int ActiveLevelIndex => _activeLevel;
-    public LawnLevel? ActiveLevel => _activeLevel < _spawnedLevels.Count ? _spawnedLevels[_activeLevel] : null;
+    public LawnLevelController? ActiveLevel => _activeLevel < _spawnedLevels.Count ? _spawnedLevels[_activeLevel] : null;
     public int TotalCoinsPickedUp => _totalCoinsPickedUp;
     public MowerController? Mower => _mower;
     public Camera? MainCamera => _mainCamera;
-    public LawnHud? Hud => _uiController;
+    public LawnUiController? Hud => _uiController;
     public LawnAnalytics? Analytics => _analytics;
     public LawnAreaController? AreaController => _areaController;
+    public LawnPowerupController? PowerupController => _lawnPowerupController;
+    public LawnSfxController? Sfx => _sfxController;
     /// <summary>The mower's seats; the chosen character rides in the driver's.</summary>
     public MowerSitAction? SitAction => _sitAction;
     /// <summary>The chosen character, spawned for the game and seated on the mower.</summary>
@@ -125,7 +140,7 @@ public sealed partial class LawnState : Pellora2StateComponent
         _hudHiddenForPopup = _popupSeen = false;
         _hasSteered = false;
         _gameOverDelay = -1f;
-        _driveOnTime = -1f;
+        _arrowPending = false;
         _analytics = new LawnAnalytics();
         _analytics.Init(_selectedCharacter);
         StartGame();
@@ -146,23 +161,32 @@ public sealed partial class LawnState : Pellora2StateComponent
 
     void StartGame()
     {
+        LawnSounds.LoadBank();
         _uiController?.Init();
         _uiController?.ShowUi();
         if (_mower is not null)
         {
             _mower.Transform.Position = new Vector3(0.9f, 0f, 0f);
             _mower.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
-            _mower.Init();
         }
         SeatRider();
         _areaController = new LawnAreaController(_levelCompletionThreshold, _completionReadbackTimeout);
         _areaController.OnLevelCompleted += OnLevelCompleted;
         _areaController.OnLevelProgressChanged += OnLevelProgressChanged;
+        if (_mower is not null)
+        {
+            if (_mower.Vfx is { } vfx) vfx.AreaController = _areaController;
+            _mower.Init();
+            _mower.OnBumpedSomething += _bumped;
+        }
+        _lawnPowerupController?.Init();
         SpawnLevels();
+        // The mower, the pots and the pickups meet in the physics steps while the game runs.
+        Quorvel.Engine.Physics.Physics.SimulationMode = Quorvel.Engine.Physics.SimulationMode.FixedStep;
+        Quorvel.Engine.Physics.Physics.AutoSyncTransforms = true;
         ManagerSystem.InputManager?.OverrideMinMoveThreshold(0f);
-        FollowWithCamera();
-        LawnSounds.PlayEngineStart();
-        LawnSounds.StartEngine();
+        _lawnMoverCamera?.OnLateUpdate(0f);
+        AudioManager.PlayEvent(LawnSounds.Event(LawnSounds.EngineStart));
     }
 
     /// <summary>
@@ -188,9 +212,19 @@ public sealed partial class LawnState : Pellora2StateComponent
         // Placed at the driver's seat first, so the seat nearest the character is the driver's.
         var seat = _sitAction.LocatorGroup?.Locators is { Count: > 0 } seats ? seats[0].Locator : null;
         if (seat is not null) rider.SetPositionRotation(seat.Position, seat.Rotation);
+        // The rider sits inside the mower's body: its own colliders would push the mower away in the physics steps.
+        _riderColliders.Clear();
+        rider.SceneObject.GetComponentsInChildren(_riderColliders, includeInactive: true);
+        for (int i = _riderColliders.Count - 1; i >= 0; i--)
+        {
+            if (_riderColliders[i].Enabled) _riderColliders[i].Enabled = false;
+            else _riderColliders.RemoveAt(i);
+        }
         services.World.ActionObjectController.StartSingleActionScript(rider, _sitAction, false);
         _rider = rider;
     }
+
+    readonly List<Quorvel.Engine.Physics.Colliders.Collider> _riderColliders = new();
 
     void SpawnLevels()
     {
@@ -201,9 +235,10 @@ public sealed partial class LawnState : Pellora2StateComponent
             : selection.GetLevelSet(tutorialDone);
         _spawnedLevels.Clear();
         var p = Vector3.Zero;
+        bool firstIsFtue = _selectedLevelPrefabs.Count > 0 && _selectedLevelPrefabs[0].IsFtue;
         for (int i = 0; i < _selectedLevelPrefabs.Count && i < _numActiveLevels; i++)
         {
-            var level = SpawnLevel(i, p);
+            var level = SpawnLevel(i, p, isAfterFtue: i == 1 && firstIsFtue, isFirstLevel: i == 0);
             p = level.End;
         }
         _activeLevel = 0;
@@ -217,12 +252,13 @@ public sealed partial class LawnState : Pellora2StateComponent
         _analytics?.LevelStarted(first.Name);
     }
 
-    LawnLevel SpawnLevel(int index, Vector3 at)
+    LawnLevelController SpawnLevel(int index, Vector3 at, bool isAfterFtue, bool isFirstLevel)
     {
         // The last lawn of the set is the one with no way on; the set's size says which it is.
         bool last = index == _selectedLevelPrefabs.Count - 1;
-        var level = new LawnLevel(_selectedLevelPrefabs[index], _prototypes!, _levelsRoot ?? Transform, at, last);
-        level.SpawnPickups(_prototypes!);
+        var level = LawnLevelController.Create(_selectedLevelPrefabs[index], _prototypes!, _levelsRoot ?? Transform, at, last);
+        level.Init(_mainCamera, isAfterFtue, isFirstLevel, last);
+        _lawnPowerupController?.SpawnPowerupsForLevel(level);
         _spawnedLevels.Add(level);
         return level;
     }
@@ -256,29 +292,36 @@ public sealed partial class LawnState : Pellora2StateComponent
             _cinematics.SkipIntro();
         }
 
-        UpdateTimedEffects(deltaTime);
-        if (_driveOnTime >= 0f) DriveOn(deltaTime);
-        else
+        // The HUD's arrow points at the open gate of the lawn before the active one, from the moment it opens.
+        if (_activeLevel > 0 && _activeLevel <= _spawnedLevels.Count)
         {
-            mower.OnUpdate(deltaTime);
-            Confine(mower.Transform);
+            var gated = _spawnedLevels[_activeLevel - 1];
+            _uiController?.SetGatePosition(gated.LevelEndLocator);
+            if (_arrowPending && gated.IsGateOpen)
+            {
+                _arrowPending = false;
+                _uiController?.ShowArrow(gated.LevelEndLocator);
+            }
         }
-        var cutter = mower.GetPosition();
-        float radius = mower.Radius;
-        if (active is not null && _driveOnTime < 0f) active.Mask.Stamp(cutter - active.Start, radius);
-        if (active is not null && mower.IsSteering) LawnSounds.UpdateMowing(deltaTime, true);
-        else LawnSounds.UpdateMowing(deltaTime, false);
-        LawnSounds.SetEngine(LawnSounds.EngineValue(mower.IsSteering, _speedTimer > 0f));
+        mower.OnUpdate(deltaTime);
         _areaController?.OnUpdate(deltaTime);
-
+        var cutter = mower.GetPosition();
         for (int i = 0; i < _spawnedLevels.Count; i++)
         {
             var level = _spawnedLevels[i];
-            level.UpdateGate(deltaTime);
-            if (level.GrassRenderer.Enabled) level.Grass.Prepare(deltaTime, cutter.X - level.Start.X, level.GrassRenderer.DrawDistance);
-            UpdatePickups(level, deltaTime, cutter, radius, mower.Transform.Position);
-            UpdateObstacles(level, deltaTime, cutter, radius);
-            if (level.CheckGatePassed(mower.Transform.Position)) NextLevelReached();
+            level.OnUpdate(deltaTime, cutter.X, mower.GrassDrawDistance);
+            if (level.GrassRenderer.Enabled) level.Grass.Prepare(deltaTime, cutter.X - level.Start.X, level.GrassRenderer.DrawDistance, mower.Transform.Position - level.Start);
+        }
+        // The dirt tracks follow the lawn the rear wheels are on.
+        var wheels = mower.GetRearWheelCenter();
+        for (int i = 0; i < _spawnedLevels.Count; i++)
+        {
+            var environment = _spawnedLevels[i].Environment;
+            if (environment is null) continue;
+            var path = environment.PathBounds;
+            if (wheels.X < _spawnedLevels[i].Start.X || wheels.X > path.Max.X) continue;
+            mower.UpdateBoundSpecificEffects(environment);
+            break;
         }
     }
 
@@ -286,93 +329,8 @@ public sealed partial class LawnState : Pellora2StateComponent
     {
         base.OnLateUpdate(deltaTime);
         // While a film plays, its camera track has the camera.
-        if (!FilmPlaying) FollowWithCamera();
-    }
-
-    void FollowWithCamera()
-    {
-        if (_mainCamera is null || _mower is null) return;
-        var target = new Vector3(_mower.Transform.Position.X, 0f, 0f);
-        _mainCamera.Transform.Position = target + _cameraOffset;
-    }
-
-    /// <summary>Keeps the mower on the lawns it may drive on: the active one, and through an open gate into the next.</summary>
-    void Confine(Transform mower)
-    {
-        if (_spawnedLevels.Count == 0) return;
-        const float margin = 0.45f;
-        var p = mower.Position;
-        int firstReachable = Math.Max(0, _activeLevel - 1);
-        float minX = _spawnedLevels[firstReachable].Start.X + margin;
-        var active = ActiveLevel ?? _spawnedLevels[^1];
-        float maxX = active.End.X - margin;
-        if (active.IsGateOpen && _activeLevel + 1 < _spawnedLevels.Count) maxX = _spawnedLevels[_activeLevel + 1].End.X - margin;
-        // While the previous gate is still behind the mower, the next lawn is reachable through it.
-        if (_activeLevel > 0 && _spawnedLevels[_activeLevel - 1].IsGateOpen) maxX = MathF.Max(maxX, active.End.X - margin);
-        p.X = Math.Clamp(p.X, minX, maxX);
-        var under = LevelAt(p.X) ?? active;
-        float halfWidth = under.Definition.Width / 2f - margin;
-        p.Z = Math.Clamp(p.Z, -halfWidth, halfWidth);
-        mower.Position = p;
-    }
-
-    LawnLevel? LevelAt(float x)
-    {
-        foreach (var level in _spawnedLevels)
-            if (x >= level.Start.X && x <= level.End.X) return level;
-        return null;
-    }
-
-    void UpdatePickups(LawnLevel level, float deltaTime, Vector3 cutter, float radius, Vector3 mowerPosition)
-    {
-        var pickups = level.Pickups;
-        for (int i = 0; i < pickups.Count; i++)
-        {
-            var pickup = pickups[i];
-            if (pickup.IsFinished) continue;
-            if (pickup.IsReachedBy(cutter, radius))
-            {
-                pickup.Pick();
-                EventManager.PostEvent(GameEvents.Common.Pickup, new LawnPickupEvent(pickup, level), 0);
-            }
-            pickup.Update(deltaTime, mowerPosition);
-        }
-    }
-
-    void UpdateObstacles(LawnLevel level, float deltaTime, Vector3 cutter, float radius)
-    {
-        foreach (var obstacle in level.Obstacles)
-        {
-            switch (obstacle.Update(deltaTime, cutter, radius))
-            {
-                case LawnObstacle.Outcome.Bumped:
-                    _analytics?.BouncedItem();
-                    _sitAction?.TriggerHitSomething();
-                    LawnSounds.Play(LawnSounds.Bounce);
-                    break;
-                case LawnObstacle.Outcome.Popped:
-                    LawnSounds.Play(LawnSounds.FlowerPop);
-                    break;
-                case LawnObstacle.Outcome.SprinklerRaised:
-                    LawnSounds.Play(LawnSounds.SprinklerUp);
-                    break;
-                case LawnObstacle.Outcome.SprinklerSprayed:
-                    LawnSounds.Play(LawnSounds.SprinklerSpray);
-                    EventManager.PostEvent(GameEvents.Common.Pickup, SprinklerInfo.Instance, 0);
-                    break;
-            }
-        }
-    }
-
-    void UpdateTimedEffects(float deltaTime)
-    {
-        var mower = _mower!;
-        if (_speedTimer > 0f && (_speedTimer -= deltaTime) <= 0f) mower.SetSpeedModifier(0f);
-        if (_radiusTimer > 0f && (_radiusTimer -= deltaTime) <= 0f)
-        {
-            mower.SetRadius(mower.DefaultRadius);
-            LawnSounds.Play(LawnSounds.RadiusUp);
-        }
+        if (!FilmPlaying) _lawnMoverCamera?.OnLateUpdate(deltaTime);
+        _uiController?.OnLateUpdate(deltaTime);
     }
 
     void OnLevelProgressChanged(float progress)
@@ -384,24 +342,24 @@ public sealed partial class LawnState : Pellora2StateComponent
     {
         if (_activeLevel >= _spawnedLevels.Count) return;
         var completed = _spawnedLevels[_activeLevel];
+        // Its gate opens (once it is on screen); a first-time lawn has now taught mowing.
         completed.Complete();
-        if (completed.IsFtue && ManagerSystem.TutorialManager is { } tutorials && !tutorials.IsSecondaryTutorialCompleted(SecondaryTutorial.LawnMower))
-            tutorials.CompleteSecondaryTutorial(SecondaryTutorial.LawnMower);
+        completed.OnNextLevelReached += _nextLevelReached;
         _activeLevel++;
         bool last = _activeLevel >= _selectedLevelPrefabs.Count;
         _analytics?.LevelFinished(last);
         if (!last)
         {
-            if (_activeLevel >= _spawnedLevels.Count) SpawnLevel(_spawnedLevels.Count, _spawnedLevels[^1].End);
+            if (_activeLevel >= _spawnedLevels.Count) SpawnLevel(_spawnedLevels.Count, _spawnedLevels[^1].End, false, false);
             var next = _spawnedLevels[_activeLevel];
             next.Activate();
             _analytics?.LevelStarted(next.Name);
             _areaController!.SetLevel(next.Mask);
             _uiController?.UpdateProgress(1f, force: true);
-            _uiController?.ShowArrow();
-            LawnSounds.Play(LawnSounds.GateOpen);
-            if (_spawnedLevels.Count < _selectedLevelPrefabs.Count) SpawnLevel(_spawnedLevels.Count, _spawnedLevels[^1].End);
-            for (int i = 0; i < _activeLevel - 1; i++) _spawnedLevels[i].DisableGrass();
+            // The arrow waits for the gate: a gate still off screen opens only once the player can see it.
+            _arrowPending = true;
+            if (_spawnedLevels.Count < _selectedLevelPrefabs.Count) SpawnLevel(_spawnedLevels.Count, _spawnedLevels[^1].End, false, false);
+            for (int i = 0; i < _activeLevel - 1; i++) _spawnedLevels[i].DisableGrassRenderer();
             return;
         }
         // Every lawn is done: the coins are the player's now, and the result screen follows the confetti.
@@ -414,43 +372,31 @@ public sealed partial class LawnState : Pellora2StateComponent
         _mower?.Release();
         _uiController?.UpdateProgress(1f, force: true);
         _uiController?.PlayConfetti();
-        LawnSounds.Play(LawnSounds.Confetti);
-        LawnSounds.StopEngine();
-        LawnSounds.UpdateMowing(0f, false);
+        if (_mower is not null) _sfxController?.PlayConfetti(_mower.Transform);
+        _mower?.DeInit();
     }
 
-    void NextLevelReached()
+    /// <summary>The mower drove through the open gate: the arrow goes, and the new lawn's progress shows from 0.</summary>
+    void OnNextLevelReached(LawnLevelController level)
     {
+        level.OnNextLevelReached -= _nextLevelReached;
+        _arrowPending = false;
         _uiController?.HideArrow();
         _analytics?.EnteredGate();
         _areaController?.NextLevelReached();
         _uiController?.UpdateProgress(0f, force: true);
     }
 
-    /// <summary>The arrow was tapped: the mower drives through the open gate into the next lawn by itself.</summary>
+    /// <summary>
+    /// The arrow was tapped: the mower drives itself through the open gate, 3 m on into the next lawn (our lawns
+    /// run along +x, so the drive goes through the gate's middle and on along x).
+    /// </summary>
     void DriveToNextLevel()
     {
         if (_uiController is null || !_uiController.IsArrowVisible || _activeLevel < 1 || _mower is null) return;
-        var gate = _spawnedLevels[_activeLevel - 1].End;
-        var y = _mower.Transform.Position.Y;
-        _driveFrom = _mower.Transform.Position;
-        _driveMid = new Vector3(gate.X - 0.8f, y, 0f);
-        _driveTo = new Vector3(gate.X + 1.2f, y, 0f);
-        _driveOnTime = 0f;
-        _mower.Release();
-    }
-
-    void DriveOn(float deltaTime)
-    {
-        _driveOnTime += deltaTime;
-        float t = Math.Clamp(_driveOnTime / 1f, 0f, 1f);
-        var t1 = 1f - t;
-        var p = t1 * t1 * _driveFrom + 2f * t1 * t * _driveMid + t * t * _driveTo;
-        var mower = _mower!.Transform;
-        var step = p - mower.Position;
-        if (step.LengthSquared() > 1e-8f) mower.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(step.X, step.Z));
-        mower.Position = p;
-        if (t >= 1f) _driveOnTime = -1f;
+        var gate = _spawnedLevels[_activeLevel - 1].LevelEndLocator;
+        float y = _mower.Transform.Position.Y;
+        _mower.AnimateToNextLevel(new Vector3(gate.X, y, gate.Z), new Vector3(gate.X + 3f, y, gate.Z));
     }
 
     public override bool OnEvent(StateEvent stateEvent)
@@ -488,8 +434,12 @@ public sealed partial class LawnState : Pellora2StateComponent
     {
         switch (payload)
         {
-            case LawnPickupEvent picked:
-                ApplyPickup(picked.Pickup, picked.Level);
+            case PowerupEventData crate:
+                _analytics?.Pickup("Crate");
+                if (crate._origin is not null) _lawnPowerupController?.SpawnCoinsAroundOrigin(crate._origin, crate._amount, crate._radius);
+                break;
+            case CoinDespawnEventData coin:
+                if (coin._origin is not null) _lawnPowerupController?.ReturnCoinToPool(coin._origin);
                 break;
             case SprinklerInfo:
                 _analytics?.Pickup("Sprinkler");
@@ -504,47 +454,9 @@ public sealed partial class LawnState : Pellora2StateComponent
         }
     }
 
-    void ApplyPickup(LawnPickup pickup, LawnLevel level)
-    {
-        var mower = _mower!;
-        switch (pickup.Type)
-        {
-            case PickupType.Coin:
-                AddCoins(1);
-                LawnSounds.Play(LawnSounds.Coin);
-                Game.VFX.WorldEffects.CoinBurstAt(pickup.Position);
-                break;
-            case PickupType.Crate:
-                LawnSounds.Play(LawnSounds.Crate);
-                SpawnCoinsAroundOrigin(level, pickup.Position, 5, 1.5f);
-                break;
-            case PickupType.MowerSpeedup:
-                mower.SetSpeedModifier(_speedUpModifier);
-                _speedTimer = _speedUpDuration;
-                LawnSounds.Play(LawnSounds.SpeedUp);
-                break;
-            case PickupType.MowerRadius:
-                mower.SetRadius(mower.DefaultRadius * _radiusUpFactor);
-                _radiusTimer = _radiusUpDuration;
-                LawnSounds.Play(LawnSounds.RadiusUp);
-                break;
-        }
-        _analytics?.Pickup(pickup.Type.ToString());
-    }
+    public void SpawnCoinsAroundOrigin(MowerPowerup origin, int amount, float radius) => _lawnPowerupController?.SpawnCoinsAroundOrigin(origin, amount, radius);
 
-    /// <summary>Coins burst out of a crate onto a ring around it, at equal angles; each can be taken once it has landed.</summary>
-    public void SpawnCoinsAroundOrigin(LawnLevel level, Vector3 origin, int amount, float radius)
-    {
-        if (amount <= 0 || _prototypes is null) return;
-        for (int i = 0; i < amount; i++)
-        {
-            float a = MathF.Tau / amount * i;
-            var spot = new Vector3(origin.X + MathF.Cos(a) * radius, origin.Y, origin.Z + MathF.Sin(a) * radius);
-            var half = level.Definition.Width / 2f - 0.5f;
-            spot.Z = Math.Clamp(spot.Z, -half, half);
-            level.AddPickup(PickupType.Coin, _prototypes, spot)?.FlyIn(origin);
-        }
-    }
+    public void ReturnCoinToPool(object coin) => _lawnPowerupController?.ReturnCoinToPool(coin);
 
     void AddCoins(int amount)
     {
@@ -614,20 +526,30 @@ public sealed partial class LawnState : Pellora2StateComponent
     {
         _cinematics?.StopAll();
         _mower?.DeInit();
+        if (_mower is not null) _mower.OnBumpedSomething -= _bumped;
         if (_areaController is not null)
         {
             _areaController.OnLevelCompleted -= OnLevelCompleted;
             _areaController.OnLevelProgressChanged -= OnLevelProgressChanged;
             _areaController.SetLevel(null);
         }
-        foreach (var level in _spawnedLevels) level.Destroy();
+        foreach (var level in _spawnedLevels)
+        {
+            level.OnNextLevelReached -= _nextLevelReached;
+            level.Destroy();
+        }
         _spawnedLevels.Clear();
+        _lawnPowerupController?.DeInit();
         ManagerSystem.InputManager?.OverrideMinMoveThreshold(null);
+        Quorvel.Engine.Physics.Physics.SimulationMode = Quorvel.Engine.Physics.SimulationMode.Script;
+        Quorvel.Engine.Physics.Physics.AutoSyncTransforms = false;
         _analytics?.DeInit(exitBeforeEnd: !_allLevelsDone);
         _analytics = null;
         _gameOverDelay = -1f;
-        LawnSounds.StopAll();
-        LawnSounds.StopEngine();
+        _sfxController?.PlayRadiusDepleted();
+        foreach (var collider in _riderColliders)
+            if (collider.IsAlive()) collider.Enabled = true;
+        _riderColliders.Clear();
         if (_services is { } services)
         {
             _worldContextRoot?.Unregister(services.World.Context);

@@ -7,6 +7,8 @@ public static class LawnTypes
 {
     public static void Register()
     {
+        LawnMaskShaders.Register();
+        TypeRegistry.Register<BendController>();
         TypeRegistry.Register<PickupType>();
         TypeRegistry.Register<PickupConfig>();
         TypeRegistry.Register<PickupLocator>();
@@ -16,7 +18,25 @@ public static class LawnTypes
         TypeRegistry.Register<LawnPrototypes>();
         TypeRegistry.Register<GrassRenderer>();
         TypeRegistry.Register<MowerController>();
-        TypeRegistry.Register<LawnHud>();
+        TypeRegistry.Register<MowerCamera>();
+        TypeRegistry.Register<MowerVfxController>();
+        TypeRegistry.Register<CritterEffect>();
+        TypeRegistry.Register<CritterEffect.EffectType>();
+        TypeRegistry.Register<MowerPowerupController>();
+        TypeRegistry.Register<LawnPowerupController>();
+        TypeRegistry.Register<PowerupConfiguration>();
+        TypeRegistry.Register<PickupCoin>();
+        TypeRegistry.Register<PickupCrate>();
+        TypeRegistry.Register<PowerupRadius>();
+        TypeRegistry.Register<PowerupSpeed>();
+        TypeRegistry.Register<CollisionImpulseApplier>();
+        TypeRegistry.Register<FlowerPop>();
+        TypeRegistry.Register<SprinklerController>();
+        TypeRegistry.Register<LawnSfxController>();
+        TypeRegistry.Register<MeshTrail>();
+        TypeRegistry.Register<BladeConfiguration>();
+        TypeRegistry.Register<GrassShadowCaster>();
+        TypeRegistry.Register<LawnUiController>();
         TypeRegistry.Register<LawnCinematics>();
         TypeRegistry.Register<LawnState>();
         TypeRegistry.Register<LawnCharacterSelectionState>();

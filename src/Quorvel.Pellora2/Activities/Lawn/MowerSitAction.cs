@@ -190,7 +190,12 @@ public sealed class MowerSitAction : VehiclePropAction, IPersistentAction
     /// <summary>The wheel turns from +max (full left, -1) through 0 to -max (full right, 1); the rider's steering follows.</summary>
     public void UpdateSteerAngle(float cornerAngle)
     {
-        if (_wheelIKParent.IsAlive()) _wheelIKParent!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, WheelAngle(cornerAngle, _steerAngleMax) * (MathF.PI / 180f));
+        if (_wheelIKParent.IsAlive())
+        {
+            // The wheel keeps its world tilt and heading; only its turn about z follows the steering.
+            var euler = Quorvel.Engine.Maths.Quat.ToEuler(_wheelIKParent!.Rotation);
+            _wheelIKParent.Rotation = Quorvel.Engine.Maths.Quat.Euler(euler.X, euler.Y, WheelAngle(cornerAngle, _steerAngleMax));
+        }
         _animationController?.Player?.SetFloat(SteeringParameter, cornerAngle);
     }
 

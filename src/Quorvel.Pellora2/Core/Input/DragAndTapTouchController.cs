@@ -97,6 +97,9 @@ public sealed class DragAndTapTouchController : Behaviour, ITouchReceiver
     /// <summary>Whether a finger holds an object it has started to drag.</summary>
     public bool IsDragging(int fingerId) => _draggedObjects.ContainsKey(fingerId);
 
+    /// <summary>Whether any finger carries something now.</summary>
+    public bool IsDraggingAnything => _draggedObjects.Count > 0;
+
     public void Init(InputManager inputManager)
     {
         _pendingObjects = new Dictionary<int, ReceiverData>();
@@ -135,7 +138,8 @@ public sealed class DragAndTapTouchController : Behaviour, ITouchReceiver
             return true;
         }
 
-        if (!TryPick(touchData.ScreenPosition, out var hit, out var receiver, out bool nearMiss)) return false;
+        // Only an object under the finger takes it; a press beside one is the camera's.
+        if (ActiveCamera is not { } camera || !TryPickAt(camera, touchData.ScreenPosition, out var hit, out var receiver)) return false;
 
         IDragHandler? capturing = null;
         for (int i = 0; i < _dragHandlers.Count; i++)
@@ -151,56 +155,8 @@ public sealed class DragAndTapTouchController : Behaviour, ITouchReceiver
         Log.Assert(capturing is not null, "Some handler should capture receiver for sure, at least default one", this);
         if (capturing is null) return false;
         _pendingObjects[fingerId] = new ReceiverData(capturing, receiver, hit.Transform, hit.Point);
-        if (nearMiss) _nearMisses.Add(fingerId);
-        else _nearMisses.Remove(fingerId);
         return true;
     }
-
-    /// <summary>Fingers whose claim came from a press beside the object: only a drag makes it theirs, a tap stays a tap there.</summary>
-    readonly HashSet<int> _nearMisses = new();
-
-    bool TryPick(Vector2 screenPosition, out RayHit nearest, out IGestureReceiver receiver, out bool nearMiss)
-    {
-        nearMiss = false;
-        var camera = ActiveCamera;
-        if (camera is null)
-        {
-            nearest = default;
-            receiver = null!;
-            return false;
-        }
-        if (TryPickAt(camera, screenPosition, out nearest, out receiver)) return true;
-        nearMiss = TryPickUnderFingertip(camera, screenPosition, out nearest, out receiver);
-        return nearMiss;
-    }
-
-    /// <summary>
-    /// A fingertip is wider than the point the screen reports, and a walking character moves on while the finger comes
-    /// down: a press that only just misses something the player can pick up takes the nearest such object within a
-    /// fingertip of the point, rather than leaving the touch to the camera, which would scroll the street.
-    /// </summary>
-    bool TryPickUnderFingertip(Camera camera, Vector2 screenPosition, out RayHit nearest, out IGestureReceiver receiver)
-    {
-        float radius = FingertipRadius * Math.Max(1, Screen.Height);
-        for (int ring = 1; ring <= FingertipRings; ring++)
-        {
-            float r = radius * ring / FingertipRings;
-            for (int k = 0; k < FingertipDirections; k++)
-            {
-                float angle = MathF.Tau * k / FingertipDirections;
-                var at = screenPosition + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r;
-                if (TryPickAt(camera, at, out nearest, out receiver) && receiver.CanPickUp()) return true;
-            }
-        }
-        nearest = default;
-        receiver = null!;
-        return false;
-    }
-
-    /// <summary>How far from the reported point a press still reaches a pickable object: a share of the screen's height.</summary>
-    public const float FingertipRadius = 0.05f;
-    const int FingertipRings = 2;
-    const int FingertipDirections = 8;
 
     bool TryPickAt(Camera camera, Vector2 screenPosition, out RayHit nearest, out IGestureReceiver receiver)
     {
@@ -266,7 +222,6 @@ public sealed class DragAndTapTouchController : Behaviour, ITouchReceiver
             if (!claim.Receiver!.CanPickUp()) return false;
 
             _pendingObjects.Remove(fingerId);
-            _nearMisses.Remove(fingerId);
             Log.Assert(!_draggedObjects.ContainsKey(fingerId), "Already dragging object with this finger", this);
             _draggedObjects[fingerId] = claim;
             if (claim.Transform.IsAlive()) _onTouchStart?.Invoke(claim.Transform, Normalised(dragData.ScreenPosition));
@@ -292,8 +247,7 @@ public sealed class DragAndTapTouchController : Behaviour, ITouchReceiver
     {
         int fingerId = touchData.FingerId;
         Log.Info($"woop end {fingerId}");
-        bool nearMiss = _nearMisses.Remove(fingerId);
-        if (_pendingObjects.Remove(fingerId, out var pending) && !(nearMiss && isPoke))
+        if (_pendingObjects.Remove(fingerId, out var pending))
         {
             if (isPoke)
             {
@@ -323,7 +277,6 @@ public sealed class DragAndTapTouchController : Behaviour, ITouchReceiver
     public bool OnTouchCanceled(TouchData touchData)
     {
         int fingerId = touchData.FingerId;
-        _nearMisses.Remove(fingerId);
         if (_pendingObjects.Remove(fingerId, out var pending))
         {
             if (pending.Receiver is null) pending.Handler!.OnTouchCancel(touchData);

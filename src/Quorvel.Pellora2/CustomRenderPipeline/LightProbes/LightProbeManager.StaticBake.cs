@@ -60,15 +60,13 @@ public sealed partial class LightProbeManager
     }
 
     /// <summary>
-    /// The cache is kept per light set, so day and night each keep their own colours (one file for both would
-    /// light the night street with the day's light). The day file keeps the plain name. Where a backslash is a
-    /// path separator it is left out of the name, or every write would aim at a folder that does not exist.
+    /// One cache file per object id, whatever the light set: an object whose file exists loads the same colours by
+    /// day and by night. Where a backslash is a path separator it is left out of the name, or every write would aim
+    /// at a folder that does not exist.
     /// </summary>
     public string GetFileName(StaticLitObjectBase obj)
     {
-        var group = ActiveGroup;
-        bool night = group.IsAlive() && group._lightSettingGroup == LightSettingGroup.Night;
-        string id = night ? obj._id.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_night" : obj._id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string id = obj._id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         bool backslashSeparates = Path.DirectorySeparatorChar == '\\' || Path.AltDirectorySeparatorChar == '\\';
         return string.Format(backslashSeparates ? "ambient_{0}.colors" : "ambient_{0}\\.colors", id);
     }

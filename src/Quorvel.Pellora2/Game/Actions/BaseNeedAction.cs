@@ -38,8 +38,30 @@ public abstract class BaseNeedAction : ActivityAction
 
     public override int Priority => 100;
 
-    // A station is used by a character dropped on it or sent to it: a tap with nobody selected goes past it.
-    public override bool CanInteractWithout() => false;
+    /// <summary>With the switch "Assign to activity without selection" on, a tap on the station with nobody selected sends whoever needs it.</summary>
+    public override bool CanInteractWithout() => GlobalDebugSettings.AssignCharactersToActivityOnTap;
+
+    /// <summary>
+    /// A tap with nobody selected: the station bounces, and the first character (roster order) that has this need,
+    /// may be sent off what it does and is not at a station already sets off for it, as if the player had sent it.
+    /// At most one character goes.
+    /// </summary>
+    public override void InteractWithout()
+    {
+        if (!GlobalDebugSettings.AssignCharactersToActivityOnTap) return;
+        WobbleActivityHackish();
+        var context = WorldContext.Instance;
+        if (context is null) return;
+        var controller = context.ActionObjectController;
+        foreach (var loaded in context.GetLoadedCharacters())
+        {
+            if (loaded._character is not { } character || character.Need != Need || loaded.ActionObject is not { } obj || !obj.IsAlive()) continue;
+            if (!controller.TryGetBehaviour(obj, out var behaviour) || behaviour is not Behaviours.CharacterActionObjectBehaviour body) continue;
+            if (!body.CanBeInterruptedByGoTo || body.CurrentAction is ActivityAction) continue;
+            controller.StartActionScript(obj, new Behaviours.ActionScript.ActivityActionScript(this, GlobalDebugSettings.ActivityActionScriptMode, true, null));
+            return;
+        }
+    }
 
     public override bool CanBeInterruptedByGoTo(ActionObject obj) =>
         GetActionState<BaseNeedActionState>(obj)._state == BaseNeedActionState.State.FakeResolving;
@@ -55,6 +77,9 @@ public abstract class BaseNeedAction : ActivityAction
         if (_asmContext is not null && controller.IsAlive())
         {
             controller!.ResetTrigger2();
+            // The need's loop ends on the exit trigger; one left set by what came before (a line of a talk the
+            // character was pulled out of) would end the meal or the nap as soon as it began.
+            controller.ResetTrigger1();
             controller.PushContextAndRegisterOnFinish(_asmContext.Context, _onAnimFinished);
             controller.RegisterOnPhaseFinish(_onLoopRestart);
             state._loopCyclesToTriggerAction = RollLoopCycles();

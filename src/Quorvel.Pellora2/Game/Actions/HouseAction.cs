@@ -69,7 +69,7 @@ public sealed partial class HouseAction : BaseAction, IPersistentAction, IHouseA
             context.SelectSomeoneElseIfCharacterIsSelected(tag.CharacterId);
 
         var wish = tag.Character is { } character ? character.Wish : Wish.None;
-        bool wantsElsewhere = WishUtils.IsLocation(wish, out var wished) && wished != _location;
+        bool wantsElsewhere = WantsElsewhere(wish);
         int seconds = wantsElsewhere ? Rand.Range(15, 30) : Rand.Range(30, 60);
         state._idleEndTime = ActionTime.In(seconds);
     }
@@ -86,11 +86,30 @@ public sealed partial class HouseAction : BaseAction, IPersistentAction, IHouseA
 
         if (needs.Need != Need.None) UpdateNeed(obj, state, character, needs, now);
 
-        var wish = needs.Wish;
-        bool isLocationWish = WishUtils.IsLocation(wish, out var wished);
-        if (wish != Wish.None && (!isLocationWish || wished == _location)) return;
+        if (HoldsInside(tag, character)) return;
         if (now > state._idleEndTime) LeaveHouse(obj);
     }
+
+    /// <summary>
+    /// A wish met in here holds the character in. A wish met outside (a ball game, the wall, a ride, a friend, a
+    /// place further on) holds it only while the character could not set off for it anyway: once its rule says it
+    /// could, the character comes out with its idle time, as one without a wish does. A wish for the pitch given to
+    /// a character staying in a house would otherwise keep it in for good, and the day's story with it.
+    /// </summary>
+    bool HoldsInside(CharacterActionObjectTag tag, Character character)
+    {
+        var wish = character.Wish;
+        if (wish == Wish.None) return false;
+        if (Wishes.WishPlace.IsMetInside(wish, _location)) return true;
+        if (WishUtils.IsLocation(wish, out _)) return false;
+        var formula = character.CurrentWishFormula;
+        if (formula is null || WorldContext.Instance?.CharacterManager is not { } characters) return true;
+        var loaded = characters.GetLoadedCharacter(tag);
+        return loaded.ActionObject is null || !formula.CanAutoresolveWish(loaded);
+    }
+
+    /// <summary>The character's wish is to be in another place: its stay is shorter.</summary>
+    bool WantsElsewhere(Wish wish) => WishUtils.IsLocation(wish, out var wished) && wished != _location;
 
     void UpdateNeed(ActionObject obj, HouseActionState state, Character character, Character needs, TimeSpan now)
     {

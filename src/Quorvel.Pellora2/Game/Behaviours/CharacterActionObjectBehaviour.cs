@@ -296,6 +296,7 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
         sb.Append(_debugString).Append('\n');
         var need = Needs?.Need ?? Need.None;
         if (need != Need.None) sb.Append(need.ToString()).Append('\n');
+        AnimationLayersDebugText.Append(sb, ActionObject.AnimationController?.Player as Quorvel.AnimationStateMachine.AnimationStateMachinePlayer);
         sb.Append('\n');
         return true;
     }

@@ -15,14 +15,6 @@ namespace Quorvel.Pellora2.Game.Wishes;
 /// <summary>Makes each wish's rule: meeting, visiting, or doing an activity; none (with an assertion) for a wish without one.</summary>
 public static class WishFormulaFactory
 {
-    static readonly ActivityWishRule[] s_activities =
-    [
-        new(Wish.SprayPaint, WorldLocation.Neighbourhood),
-        new(Wish.MakeUp, WorldLocation.HouseVessa),
-        new(Wish.Microphone, WorldLocation.HouseNilo),
-        new(Wish.Vivarium, WorldLocation.HouseBrom),
-    ];
-
     public static WishFormula? Create(Wish wish, WishFormulaSettings? settings = null)
     {
         settings ??= WishFormulaSettings.Defaults;
@@ -41,18 +33,29 @@ public static class WishFormulaFactory
             case Wish.LawnMover: return LawnMoverFormula(activitySeconds);
         }
         if (WishUtils.IsLocation(wish, out var location)) return new EnterLocationWishFormula(location!.Value, settings);
-        foreach (var rule in s_activities)
+        foreach (var rule in WishPlace.Activities)
             if (rule.Wish == wish) return ActivityFormula(rule, activitySeconds);
         Log.Assert(false, $"Wish type {wish} is not handled");
         return null;
     }
 
     static ActionWithProgressWishFormula ActivityFormula(ActivityWishRule rule, float seconds) => new(
-        context => WishWorld.ActiveAction(context._loadedCharacter.ActionObject) is IWishActivity doing && doing.ActivityWish == rule.Wish,
+        context => IsDoingActivity(rule, context),
         context => CanDoActivity(rule, context),
         context => ActivityScript(rule, context),
         context => TeleportToActivity(rule, context),
         seconds);
+
+    /// <summary>
+    /// At the wish's station now; or, seen from the street, staying inside the building that holds the station: the
+    /// character is at it in there, out of view, as a need met inside a house is.
+    /// </summary>
+    static bool IsDoingActivity(ActivityWishRule rule, WishFormulaContext context)
+    {
+        var action = WishWorld.ActiveAction(context._loadedCharacter.ActionObject);
+        if (action is IWishActivity doing) return doing.ActivityWish == rule.Wish;
+        return !rule.IsAnywhere && rule.Home != WorldLocation.Neighbourhood && action is Actions.HouseAction house && house.Location == rule.Home;
+    }
 
     static bool IsHome(ActivityWishRule rule) => rule.IsAnywhere || WishResolve.CurrentLocation == rule.Home;
 

@@ -37,6 +37,7 @@ public abstract class HouseState : Pellora2StateComponent
     [Serialized] WorldContextRoot? _worldContextRoot;
     [Serialized] Transform? _worldRoot;
     [Serialized] DragAndTapTouchController? _dragAndTapTouchController;
+    [Serialized] Ui.Trays.CommonStateUiController? _commonStateUiController;
 
     WorldScreenServices? _services;
     WorldScreenTouch? _touch;
@@ -48,6 +49,8 @@ public abstract class HouseState : Pellora2StateComponent
     public WorldContextRoot? WorldContextRoot { get => _worldContextRoot; set => _worldContextRoot = value; }
     public Transform? WorldRoot { get => _worldRoot; set => _worldRoot = value; }
     public DragAndTapTouchController? DragAndTapTouchController { get => _dragAndTapTouchController; set => _dragAndTapTouchController = value; }
+    /// <summary>The friends' and the toys' trays over the room.</summary>
+    public Ui.Trays.CommonStateUiController? CommonStateUiController { get => _commonStateUiController; set => _commonStateUiController = value; }
 
     /// <summary>The placed room of the house while the screen is entered.</summary>
     public WorldContextRoot? HouseInstanceRoot => _houseInstanceRoot;
@@ -96,6 +99,8 @@ public abstract class HouseState : Pellora2StateComponent
         if (_dragAndTapTouchController.IsAlive() && context.WorldCamera.IsAlive()) _dragAndTapTouchController!.Camera = context.WorldCamera;
         // The house does not scroll: no camera movement.
         _touch = WorldScreenTouch.Init(_dragAndTapTouchController, null, services.Characters);
+        if (_touch is not null && _commonStateUiController.IsAlive())
+            _commonStateUiController!.Init(_touch.Controller, characters, null, _dragAndTapTouchController!, props);
     }
 
     /// <summary>The house's room from the catalogue, placed under the world root; none (with an error) when it cannot be found.</summary>
@@ -122,16 +127,14 @@ public abstract class HouseState : Pellora2StateComponent
     }
 
     /// <summary>
-    /// The room opens by day or by night as the day/night map last recorded for this house (by day the first time),
-    /// and the window's blind records each switch there, so the room is as the player left it.
+    /// The room opens by day or by night as the saved day/night map holds for this house's screen (by day when it
+    /// holds nothing). The window's blind switches the room while the player is here; that is not written back.
     /// </summary>
     void OpenAtTheSavedTimeOfDay(Quorvel.Pellora2.CustomRenderPipeline.DayNightController? controller)
     {
         if (controller is null) return;
         var manager = ManagerSystem.DayNightManager;
-        string stateName = GetType().Name;
-        controller.SetDay(manager?.IsDay(stateName) ?? true, instant: true);
-        if (manager is not null) controller.DayChanged += day => manager.SetDay(stateName, day);
+        controller.SetDay(manager?.IsDay(GetType().Name) ?? true, instant: true);
     }
 
     /// <summary>The characters the player just sent in through this house's door on the street (their house stay was the player's).</summary>
@@ -200,6 +203,7 @@ public abstract class HouseState : Pellora2StateComponent
     {
         // The state's loader lets go of the room's template first; the placed copy lives on until it is destroyed below.
         base.OnExit();
+        if (_commonStateUiController.IsAlive()) _commonStateUiController!.Deinit(_dragAndTapTouchController);
         _touch?.Deinit();
         _touch = null;
         var services = _services;

@@ -36,7 +36,7 @@ public static class HouseTypes
         TypeRegistry.Register<Radio>();
         TypeRegistry.Register<Window>();
         TypeRegistry.Register<Lamp>();
-        TypeRegistry.Register<Critter>();
+        TypeRegistry.Register<Quorvel.Pellora2.Game.Actions.Stations.VivariumCritters>();
         TypeRegistry.Register<RoomPropAnimator>();
         TypeRegistry.Register<RoomPropAnimator.Pose>();
     }

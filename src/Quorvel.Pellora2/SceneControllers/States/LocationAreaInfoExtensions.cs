@@ -85,20 +85,26 @@ public static class LocationAreaInfoExtensions
         float minX = area._center.X - area._extents.X, minZ = area._center.Z - area._extents.Z;
         MarkBusy(busyPositions, grid, minX, minZ, w, d);
         int i0 = Rand.Range(0, 2), j0 = Rand.Range(0, 2);
+        // The walks stop before the column (the row) just below where they started: from 1 they never come round
+        // to 0. From 0 nothing stops the column walk but its count, and each row is visited at most once.
         int visited = 0;
-        for (int step = 0; step < grid; step++)
+        for (int i = i0; ; i = (i + 1) % grid)
         {
-            int i = (i0 + step) % grid;
             if (visited == grid) return new Vector3(minX + w * (i + Rand.Range(0f, 1f)), 0f, minZ + d * Rand.Range(0f, 1f));
             visited++;
-            if (s_busyXs.Contains(i)) continue;
-            for (int rowStep = 0; rowStep < grid; rowStep++)
+            if (!s_busyXs.Contains(i))
             {
-                int j = (j0 + rowStep) % grid;
-                var corner = new Vector3(minX + w * i, 0f, minZ + d * j);
-                if (Vector3.DistanceSquared(corner, targetPoint) < minSqrDistanceFromTargetPoint || s_busyCells.Contains((i, j))) continue;
-                return new Vector3(minX + w * (i + Rand.Range(0f, 1f)), 0f, minZ + d * (j + Rand.Range(0f, 1f)));
+                for (int j = j0, rows = 0; rows < grid; rows++)
+                {
+                    var corner = new Vector3(minX + w * i, 0f, minZ + d * j);
+                    if (Vector3.DistanceSquared(corner, targetPoint) >= minSqrDistanceFromTargetPoint && !s_busyCells.Contains((i, j)))
+                        return new Vector3(minX + w * (i + Rand.Range(0f, 1f)), 0f, minZ + d * (j + Rand.Range(0f, 1f)));
+                    int nextRow = (j + 1) % grid;
+                    if (j0 != 0 && nextRow == j0 - 1) break;
+                    j = nextRow;
+                }
             }
+            if (i0 != 0 && (i + 1) % grid == i0 - 1) break;
         }
         return area.GetRandomPoint();
     }

@@ -392,19 +392,15 @@ public sealed class ClothesStoreState : StoreStateBase
     // ---- buying ----
 
     /// <summary>
-    /// Buys one pending purchase: the coins are taken first, and only a paid outfit becomes the character's for
-    /// good (and the game is saved at once). Too few coins: a note, and the outfit stays a pending purchase.
+    /// Buys one pending purchase: the outfit becomes the character's for good and its price is charged (the store
+    /// checks no balance), and the game is saved at once.
     /// </summary>
     public bool ConfirmWardrobeItemPurchase(ClothesEquipData p, string reason)
     {
         var inventory = ManagerSystem.InventoryManager;
         var coins = Coins;
         if (inventory is null || coins is null) return false;
-        if (!OutfitPurchase.TryBuy(inventory, Wardrobe, coins, p, reason))
-        {
-            RefusePurchase(p.WardrobeItem.Price);
-            return false;
-        }
+        OutfitPurchase.Buy(inventory, Wardrobe, coins, p, reason);
         SavePurchase();
         RemovePendingPurchase(p, 2.5f);
         int at = MannequinIndexWearing(p.WardrobeItem);
@@ -415,15 +411,9 @@ public sealed class ClothesStoreState : StoreStateBase
         return true;
     }
 
-    /// <summary>Buys everything on the bill, or (when the coins do not cover all of it) nothing at all.</summary>
+    /// <summary>Buys everything on the bill, from the last row up (each purchase takes its row off).</summary>
     public bool ConfirmAllPendingPurchases()
     {
-        long total = PendingTotal;
-        if (total > CoinBalance)
-        {
-            RefusePurchase(total);
-            return false;
-        }
         bool all = true;
         for (int i = _pendingPurchases.Count - 1; i >= 0; i--)
             if (i < _pendingPurchases.Count) all &= ConfirmWardrobeItemPurchase(_pendingPurchases[i], CashRegisterBuyReason);

@@ -37,7 +37,8 @@ public sealed class FoodStoreState : StoreStateBase
     [Serialized] FoodStoreFoodActionObjectTag? _foodActionObjectPrefab;
     [Serialized] FoodStoreCartAction? _foodStoreCartAction;
     [Serialized] string _enterSceneSfx = string.Empty;
-    [Serialized] string _foodItemTapSfx = string.Empty;
+    [Serialized] Quorvel.Engine.Audio.Handles.EventReference? _foodItemTapSfx;
+    [Serialized] Quorvel.Engine.Audio.Handles.EventReference? _foodStoreAmbientMusic;
 
     readonly ShoppingCart _buyingFoods = new();
 
@@ -49,7 +50,10 @@ public sealed class FoodStoreState : StoreStateBase
     public FoodStoreFoodActionObjectTag? FoodActionObjectPrefab { get => _foodActionObjectPrefab; set => _foodActionObjectPrefab = value; }
     public FoodStoreCartAction? FoodStoreCartAction { get => _foodStoreCartAction; set => _foodStoreCartAction = value; }
     public string EnterSceneSfx { get => _enterSceneSfx; set => _enterSceneSfx = value ?? string.Empty; }
-    public string FoodItemTapSfx { get => _foodItemTapSfx; set => _foodItemTapSfx = value ?? string.Empty; }
+    /// <summary>Played at the food's copy as it leaves the shelf (placed in the store, so it comes from the food).</summary>
+    public Quorvel.Engine.Audio.Handles.EventReference? FoodItemTapSfx { get => _foodItemTapSfx; set => _foodItemTapSfx = value; }
+    /// <summary>The store's murmur, the persistent ambience while the store is open.</summary>
+    public Quorvel.Engine.Audio.Handles.EventReference? FoodStoreAmbientMusic { get => _foodStoreAmbientMusic; set => _foodStoreAmbientMusic = value; }
 
     /// <summary>The cart's content: each food and how many, in the order they first went in.</summary>
     public ShoppingCart Cart => _buyingFoods;
@@ -70,6 +74,8 @@ public sealed class FoodStoreState : StoreStateBase
         SetupCharacterInteractables(_foodStoreCharacterInteractablePrefab, static (t, id) => t.SetCharacterId(id));
         SetupInitialCharacterActions();
         if (_enterSceneSfx.Length > 0) WorldSounds.Play(_enterSceneSfx);
+        if (_foodStoreAmbientMusic is not null)
+            ManagerSystem.AudioManager?.PlayPersistentEvent(Quorvel.Pellora2.Ui.Audio.FmodPersistentEventType.Ambience, _foodStoreAmbientMusic);
     }
 
     public override void OnExit()
@@ -152,19 +158,15 @@ public sealed class FoodStoreState : StoreStateBase
         }
     }
 
-    /// <summary>One of the food goes into the cart, unless the cart would then cost more than the player has.</summary>
+    /// <summary>One of the food goes into the cart; the store checks no balance (paying tops a dry purse up).</summary>
     public void PutFoodInShoppingCart(Item? item)
     {
         if (item is null) return;
-        if (!_buyingFoods.TryAdd(item, CoinBalance))
-        {
-            RefusePurchase(CartTotal + item.Price);
-            return;
-        }
+        _buyingFoods.Add(item);
         var copy = GetNextFoodItemTransform(item);
         _foodStoreItemBuying?.BuyFood(item, copy);
         PlayCoinLabelVfx(item);
-        if (_foodItemTapSfx.Length > 0) WorldSounds.Play(_foodItemTapSfx);
+        if (copy.IsAlive()) Quorvel.Pellora2.Audio.AudioManager.Play3DEvent(_foodItemTapSfx, copy);
         CartAdd.Create(item.Id, StoreName, item.Price, _foodStoreItemBuying?.CashRegisterPrice ?? CartTotal).Post();
     }
 

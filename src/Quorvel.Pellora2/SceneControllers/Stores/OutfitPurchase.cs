@@ -5,18 +5,17 @@ using Quorvel.Pellora2.Wardrobe;
 namespace Quorvel.Pellora2.SceneControllers.Stores;
 
 /// <summary>
-/// Buying an outfit for a character: the coins are taken first, and only a paid outfit is recorded as the
-/// character's. Too few coins: nothing is taken and nothing recorded.
+/// Buying an outfit for a character: it becomes the character's for good, and its price is charged whatever the
+/// balance (the coin top-up refills a purse that runs dry). The caller saves both at once.
 /// </summary>
 public static class OutfitPurchase
 {
-    public static bool TryBuy(InventoryManager inventory, WardrobeItemsManager? wardrobe, Item coins, ClothesEquipData purchase, string reason)
+    /// <summary>False only when the inventory refuses the exchange (an outfit priced at nothing).</summary>
+    public static bool Buy(InventoryManager inventory, WardrobeItemsManager? wardrobe, Item coins, ClothesEquipData purchase, string reason)
     {
         var item = purchase.WardrobeItem;
-        if (inventory.GetItemBalance(coins) < item.Price) return false;
-        if (!inventory.ExchangeItem(item, 1, coins, item.Price, reason)) return false;
         wardrobe?.EquipItem(purchase.CharacterId, item.Id, true);
-        return true;
+        return inventory.ExchangeItem(item, 1, coins, item.Price, reason);
     }
 
     /// <summary>What the purchases cost together.</summary>

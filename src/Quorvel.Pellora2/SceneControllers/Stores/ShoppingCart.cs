@@ -4,8 +4,9 @@ using Quorvel.Pellora2.Items;
 namespace Quorvel.Pellora2.SceneControllers.Stores;
 
 /// <summary>
-/// The food store's cart: how many of each food, in the order they first went in, and what that costs. Nothing
-/// goes in that the player could not pay for, so paying (one exchange per food) always succeeds.
+/// The food store's cart: how many of each food, in the order they first went in, and what that costs. The cart
+/// takes whatever the child picks; paying (one exchange per food) charges it all, and the coin top-up refills a
+/// purse that runs dry.
 /// </summary>
 public sealed class ShoppingCart
 {
@@ -23,19 +24,18 @@ public sealed class ShoppingCart
         }
     }
 
-    /// <summary>Puts one in, unless the cart would then cost more than <paramref name="balance"/>; false (and nothing changes) then.</summary>
-    public bool TryAdd(Item item, long balance)
+    /// <summary>Puts one more of the food in.</summary>
+    public void Add(Item item)
     {
-        if (Total + item.Price > balance) return false;
         int at = _foods.FindIndex(e => ReferenceEquals(e.Key, item));
         if (at < 0) _foods.Add(new KeyValuePair<Item, int>(item, 1));
         else _foods[at] = new KeyValuePair<Item, int>(item, _foods[at].Value + 1);
-        return true;
     }
 
     /// <summary>
     /// Pays the cart with <paramref name="coins"/>: each food is added and its price times its count taken, in one
-    /// exchange per food. A food the inventory refuses is reported and stays unpaid and not given. Empty afterwards.
+    /// exchange per food, whatever the balance. A food the inventory refuses (a price of nothing) is reported and
+    /// stays unpaid and not given. Empty afterwards.
     /// </summary>
     public long Pay(InventoryManager inventory, Item coins, string reason)
     {

@@ -27,21 +27,17 @@ namespace Quorvel.Pellora2.SceneControllers.Stores;
 /// <summary>
 /// What the two stores share: entering the store's location with every unlocked character, the touches (objects
 /// first, the camera with what is left, floor taps to the interactables), a drop target on every character, the
-/// way out (a character dropped on the door leaves alone, a tap leaves the store), and the friendly note a store
-/// shows when the player cannot pay. Leaving sends everybody who was inside back out of the store's door.
+/// way out (a character dropped on the door leaves alone, a tap leaves the store). Leaving sends everybody who was inside back out of the store's door.
 /// </summary>
 public abstract class StoreStateBase : Pellora2StateComponent
 {
     /// <summary>Where a drop target sits on its character: at its belly.</summary>
     public static readonly Vector3 DropTargetOffset = new(0f, 0.5f, 0f);
 
-    public const string NotEnoughCoinsMessage = "Not enough coins!";
-    public const string RefusedSound = "event:/World/Refused";
-
     [Serialized] WorldContextRoot? _worldContextRoot;
     [Serialized] CameraMovementController? _cameraMovementController;
     [Serialized] DragAndTapTouchController? _dragAndTapTouchController;
-    [Serialized] StoreNotice? _notice;
+    [Serialized] Ui.Trays.CommonStateUiController? _commonStateUiController;
 
     WorldScreenServices? _services;
     CommonStateTouchController? _commonStateTouchController;
@@ -53,7 +49,8 @@ public abstract class StoreStateBase : Pellora2StateComponent
     public WorldContextRoot? WorldContextRoot { get => _worldContextRoot; set => _worldContextRoot = value; }
     public CameraMovementController? CameraMovementController { get => _cameraMovementController; set => _cameraMovementController = value; }
     public DragAndTapTouchController? DragAndTapTouchController { get => _dragAndTapTouchController; set => _dragAndTapTouchController = value; }
-    public StoreNotice? Notice { get => _notice; set => _notice = value; }
+    /// <summary>The friends' tray (a store has no toys' tray).</summary>
+    public Ui.Trays.CommonStateUiController? CommonStateUiController { get => _commonStateUiController; set => _commonStateUiController = value; }
 
     /// <summary>The characters spawned on entry, in roster order.</summary>
     public IReadOnlyList<CharacterManager.LoadedCharacter> LoadedCharacters => _loadedCharacters;
@@ -67,8 +64,6 @@ public abstract class StoreStateBase : Pellora2StateComponent
 
     /// <summary>The coins that pay: the inventory's currency.</summary>
     protected static Item? Coins => ManagerSystem.InventoryManager?.CoinCurrencyItem;
-
-    protected static long CoinBalance => ManagerSystem.InventoryManager is { } inventory ? inventory.GetItemBalance(inventory.CoinCurrencyItem) : 0;
 
     public CharacterManager.LoadedCharacter GetLoadedCharacter(CharacterId id)
     {
@@ -91,7 +86,10 @@ public abstract class StoreStateBase : Pellora2StateComponent
         InitTouch();
     }
 
-    /// <summary>Puts a copy of <paramref name="template"/> on every character, at its belly, naming the character.</summary>
+    /// <summary>
+    /// Puts a copy of <paramref name="template"/> on every character, at its belly, naming the character, and
+    /// switches the character's floating bubble off.
+    /// </summary>
     protected List<T> SetupCharacterInteractables<T>(T? template, Action<T, CharacterId> setCharacterId) where T : Component
     {
         var made = new List<T>();
@@ -104,6 +102,8 @@ public abstract class StoreStateBase : Pellora2StateComponent
             target.SceneObject.SetActive(true);
             target.Transform.LocalPosition = DropTargetOffset;
             setCharacterId(target, loaded.Id);
+            // In a store the goods are the thing: the characters' need and wish bubbles stay away.
+            loaded._characterInstance?.FloatingUi?.SetDefaultVisibility(false);
             _dropTargets.Add(target.SceneObject);
             made.Add(target);
         }
@@ -177,14 +177,6 @@ public abstract class StoreStateBase : Pellora2StateComponent
     /// <summary>A purchase is kept for good at once: the game is saved the way the screen saves on its exit.</summary>
     protected void SavePurchase() => _services?.Save();
 
-    /// <summary>The player cannot pay: a note pops up and nothing is taken.</summary>
-    protected void RefusePurchase(long price)
-    {
-        Log.Info($"{GetType().Name}: a purchase of {price} coins was refused, the balance is {CoinBalance}");
-        if (_notice is not null) _notice.Show(NotEnoughCoinsMessage);
-        else WorldSounds.Play(RefusedSound);
-    }
-
     /// <summary>The store is done: back through the navigation group (to the street).</summary>
     protected static void ReturnThroughGroup() => AutoOpenGroups.ReturnThroughGroup();
 
@@ -203,10 +195,13 @@ public abstract class StoreStateBase : Pellora2StateComponent
         dragAndTap._onTap += OnGroundTap;
         dragAndTap._onTouchStart += OnPickUp;
         dragAndTap._onTouchEnd += _touchSounds.OnDrop;
+        if (_commonStateUiController.IsAlive())
+            _commonStateUiController!.Init(_commonStateTouchController, _loadedCharacters, _cameraMovementController, dragAndTap, null);
     }
 
     void DeinitTouch()
     {
+        if (_commonStateUiController.IsAlive()) _commonStateUiController!.Deinit(_dragAndTapTouchController);
         _commonStateTouchController?.Deinit();
         _tapSource?.Detach();
         if (_dragAndTapTouchController.IsAlive() && _commonStateTouchController is not null)

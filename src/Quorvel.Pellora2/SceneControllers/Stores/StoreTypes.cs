@@ -39,7 +39,6 @@ public static class StoreTypes
         TypeRegistry.Register<Ui.Stores.PriceUi>();
         TypeRegistry.Register<Ui.Stores.PriceUiAnimationData>();
         TypeRegistry.Register<Ui.Stores.OnePurchaseUi>();
-        TypeRegistry.Register<Ui.Stores.StoreNotice>();
         TypeRegistry.Register<Ui.Components.Pellora2CanvasRenderer>();
         TypeRegistry.Register<Ui.Components.UiFollowWorldObject>();
         TypeRegistry.Register<Ui.Components.ClothesStoreBillElement>();

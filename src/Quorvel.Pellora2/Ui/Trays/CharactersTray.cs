@@ -59,6 +59,7 @@ public sealed class CharactersTray : SlideOutTray<CharacterTrayCell, CharactersT
     public IReadOnlyList<CharacterTrayCell> Cells => _cells;
 
     protected override string TrayName => ObjectName;
+    protected override string ButtonClickReason => "buttonClick";
     protected override IReadOnlyList<CharacterTrayCell> TrayCells => _cells;
     protected override ProxyGestureReceiver.Type CarriedType => ProxyGestureReceiver.Type.Character;
 

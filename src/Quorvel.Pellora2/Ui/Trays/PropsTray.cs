@@ -41,6 +41,7 @@ public sealed class PropsTray : SlideOutTray<PropTrayCell, PropsTray.FingerData>
     public PropTrayScrollRect? ScrollRect { get => _scrollRect; set => _scrollRect = value; }
 
     protected override string TrayName => ObjectName;
+    protected override string ButtonClickReason => "ButtonClick";
     protected override IReadOnlyList<PropTrayCell> TrayCells => _propTrayScrollerUi?.CurrentCells ?? Array.Empty<PropTrayCell>();
     protected override ProxyGestureReceiver.Type CarriedType => ProxyGestureReceiver.Type.Prop;
 

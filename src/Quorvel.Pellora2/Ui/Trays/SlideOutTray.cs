@@ -122,7 +122,10 @@ public abstract class SlideOutTray<TCell, TFinger> : Behaviour, IDragHandler, IT
 
     // ---- opening and closing ----
 
-    public void OnOpenCloseButtonClick(object? data) => SetOpen(data as bool? ?? false, "ButtonClick", false);
+    public void OnOpenCloseButtonClick(object? data) => SetOpen(data as bool? ?? false, ButtonClickReason, false);
+
+    /// <summary>The reason a tap on the tray's own buttons is reported under; each tray spells it its own way.</summary>
+    protected abstract string ButtonClickReason { get; }
 
     public void SetOpen(bool open, string reason, bool force)
     {

@@ -33,21 +33,15 @@ public sealed class HousePropsTests
     }
 
     [Fact]
-    public void A_bare_tap_peeks_behind_an_empty_cubicle_door_but_never_behind_an_occupied_one()
+    public void A_cubicle_door_is_no_tap_target_so_a_tap_there_is_for_the_cubicle_behind_it()
     {
         using var s = new StationWorld("toilet");
-        var door = ((ToiletAction)s.Station).Door!;
-        Assert.True(door.CanInteractWithout());
-        door.InteractWithout();
-        Assert.True(door.IsOpen);
-        door.Close(true);
-        door.Occupied = true;
-        Assert.False(door.CanInteractWithout());
-        Assert.False(door.CanInteractWith(s.Of(CharacterId.Nilo)));
+        object door = ((ToiletAction)s.Station).Door!;
+        Assert.False(door is Quorvel.Pellora2.Game.Interactivity.IInteractable);
     }
 
     [Fact]
-    public void The_radio_plays_on_one_tap_stops_on_the_next_and_a_drop_does_not_switch_it()
+    public void The_radio_plays_on_one_tap_stops_on_the_next_and_neither_a_drop_nor_a_bare_tap_switches_it()
     {
         using var s = new StationWorld("sofa");
         var radio = new SceneObject("radio").AddComponent<Radio>();
@@ -56,6 +50,8 @@ public sealed class HousePropsTests
         radio.InteractWith(s.Of(CharacterId.Nilo), fromDrop: true);
         Assert.True(radio.IsOn);
         radio.InteractWithout();
+        Assert.True(radio.IsOn);
+        radio.InteractWith(s.Of(CharacterId.Nilo), fromDrop: false);
         Assert.False(radio.IsOn);
     }
 

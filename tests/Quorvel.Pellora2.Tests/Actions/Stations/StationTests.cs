@@ -209,20 +209,20 @@ public sealed class StationTests
         using var s = new StationWorld("vivarium");
         var vivarium = (ObserveCrittersAction)s.Station;
         vivarium.InteractWithout();
-        Assert.All(vivarium.CritterStates, c => Assert.Equal(0f, c._runningActionLayer.Weight));
+        Assert.All(vivarium.CritterStates, c => Assert.Equal(0f, c._runningActionLayer.GetWeight()));
 
         s.SendOver(CharacterId.Nilo);
         Assert.True(s.ArriveAt(CharacterId.Nilo));
         vivarium.InteractWithout();
-        var scared = Assert.Single(vivarium.CritterStates, c => c._runningActionLayer.Weight > 0f);
-        scared._runningActionLayer.Time = 0.3f;
+        var scared = Assert.Single(vivarium.CritterStates, c => c._runningActionLayer.GetWeight() > 0f);
+        CritterState.StateOf(scared._runningActionLayer)!.Time = 0.3f;
         vivarium.InteractWithout(); // the nearest one is still frightened: nothing restarts
-        Assert.Equal(0.3f, scared._runningActionLayer.Time);
+        Assert.Equal(0.3f, scared.ScareTime);
 
         // The last watcher leaving mid-fright puts the beetle back to its idle from the start.
         s.PickUp(CharacterId.Nilo);
-        Assert.Equal(1f, scared._runningLayer.Weight);
-        Assert.Equal(0f, scared._runningActionLayer.Weight);
+        Assert.Equal(1f, scared._runningLayer.GetWeight());
+        Assert.Equal(0f, scared._runningActionLayer.GetWeight());
     }
 
     [Fact]

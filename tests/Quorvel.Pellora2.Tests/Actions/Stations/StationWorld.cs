@@ -108,12 +108,22 @@ public sealed class StationWorld : IDisposable
                 var vivarium = W.World.Action<ObserveCrittersAction>(kind);
                 vivarium.LocatorGroup = ActingWorld.Spots(vivarium.SceneObject, At, 2);
                 vivarium.AnimationContext = forever;
+                var skeleton = new Quorvel.Ozz.OzzSkeleton { Name = "beetle" };
+                skeleton.SetBindings([Quorvel.Ozz.OzzSkeletonBinding.Joint("body")]);
+                vivarium.IdleClip = BeetleClip("idle", skeleton, 3.2f);
+                vivarium.ActionClip = BeetleClip("scare", skeleton, 1.1f);
                 for (int i = 0; i < 3; i++)
                 {
                     var beetle = new SceneObject($"beetle {i}");
                     beetle.Transform.Position = At + new Vector3(i, 0f, -1f);
-                    vivarium.Critters.Add(beetle.AddComponent<Critter>());
+                    new SceneObject("body").Transform.SetParent(beetle.Transform, worldPositionStays: false);
+                    var animator = beetle.AddComponent<Quorvel.Ozz.OzzAnimator>();
+                    animator.TriggerEvents = false;
+                    var critter = beetle.AddComponent<Quorvel.AnimationStateMachine.OzzSkeletonAnimator>();
+                    critter.Animator = animator;
+                    vivarium.Critters.Add(critter);
                 }
+                vivarium.WakeCritters();
                 return vivarium;
             }
             case "skate":
@@ -230,4 +240,14 @@ public sealed class StationWorld : IDisposable
     }
 
     public void Dispose() => W.Dispose();
+
+    /// <summary>A beetle clip that bobs its one joint up and down.</summary>
+    static Quorvel.Ozz.OzzAnimationClip BeetleClip(string name, Quorvel.Ozz.OzzSkeleton skeleton, float seconds)
+    {
+        var builder = new Quorvel.Ozz.AnimationBuilder(seconds);
+        var track = builder.AddTrack();
+        for (int k = 0; k <= 8; k++)
+            track.Translation(seconds * k / 8f, new Vector3(0f, 0.02f * MathF.Sin(k * MathF.PI / 4f), 0f)).Rotation(seconds * k / 8f, Quaternion.Identity);
+        return new Quorvel.Ozz.OzzAnimationClip { Name = name, Skeleton = skeleton, AnimationData = builder.ToBytes() };
+    }
 }

@@ -1,11 +1,17 @@
 using System.Numerics;
+using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Activities.Lawn;
 
 namespace Quorvel.Pellora2.Tests.Activities.Lawn;
 
 /// <summary>The blades of a lawn: which quarters are drawn near the mower, and blades that fall where the mask is mowed.</summary>
-public sealed class GrassFieldTests
+[Collection("Engine")]
+public sealed class GrassFieldTests : IDisposable
 {
+    readonly TestEngine _engine = TestEngine.Create();
+
+    public void Dispose() => _engine.Dispose();
+
     static (GrassField Field, MowMask Mask) Lawn(float length = 40f)
     {
         var start = new Vector3(0f, 0f, -2f);
@@ -41,7 +47,11 @@ public sealed class GrassFieldTests
         int all = field.VisibleCount;
         Assert.Equal(field.BladeCount, all);
         Assert.Equal(10 * 4 * 4 * 4, field.BladeCount);
-        mask.Stamp(new Vector3(5f, 0f, 0f), 1f);
+        MaskDrawing.Cut(mask, new Vector3(5f, 0f, 0f), 1f);
+        // Nothing falls until the mask is read back.
+        field.Prepare(0.1f, 5f, 100f);
+        Assert.Equal(all, field.StandingCount);
+        Assert.True(mask.ReadBack());
         field.Prepare(0.1f, 5f, 100f);
         // Falling blades are still drawn, shorter and tilted.
         Assert.Equal(all, field.VisibleCount);

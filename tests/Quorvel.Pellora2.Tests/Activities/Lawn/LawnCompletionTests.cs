@@ -1,11 +1,23 @@
 using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Maths;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Activities.Lawn;
 
 namespace Quorvel.Pellora2.Tests.Activities.Lawn;
 
-/// <summary>The mow mask and the measuring of a lawn: baseline, progress from it to the threshold, completion past it.</summary>
-public sealed class LawnCompletionTests
+/// <summary>
+/// The mow mask and the measuring of a lawn: the cutter drawn into the mask, read back a frame later, the baseline,
+/// progress from it to the threshold, completion past it. The recording back end draws the mask on the CPU.
+/// </summary>
+[Collection("Engine")]
+public sealed class LawnCompletionTests : IDisposable
 {
+    readonly TestEngine _engine = TestEngine.Create();
+
+    public void Dispose() => _engine.Dispose();
+
     static (LawnAreaController Controller, List<float> Progress, Func<int> Completed) Measuring(MowMask? mask = null, bool gatePassed = true)
     {
         var controller = new LawnAreaController(0.9f, completionReadbackTimeout: 0f);
@@ -52,14 +64,15 @@ public sealed class LawnCompletionTests
     [Fact]
     public void Mowing_a_known_mask_row_by_row_completes_it_once_its_coverage_passes_nine_tenths()
     {
-        var mask = new MowMask(Vector3.Zero, new Vector3(8f, 0f, 4f));
+        var mask = new MowMask(Vector3.Zero, new Vector3(8f, 0f, 4f), 32);
         var (controller, _, completed) = Measuring(mask);
         bool done = false;
-        // Rows 0.5 m apart with a cutter of radius 0.3, a step at a time; a reading after every step.
+        // Rows 0.5 m apart with a cutter of radius 0.3, a step at a time; the reading is asked for in one update
+        // and taken in the next, as in the game.
         for (float z = 0.25f; z < 4f && !done; z += 0.5f)
-            for (float x = 0f; x <= 8f; x += 0.1f)
+            for (float x = 0f; x <= 8f; x += 0.25f)
             {
-                mask.Stamp(new Vector3(x, 0f, z), 0.3f);
+                MaskDrawing.Cut(mask, new Vector3(x, 0f, z), 0.3f);
                 controller.OnUpdate(0f);
                 controller.OnUpdate(0f);
                 float coverage = mask.ReadCoverage();
@@ -77,18 +90,19 @@ public sealed class LawnCompletionTests
     [Fact]
     public void Clearing_the_mask_completes_the_lawn_at_the_next_reading_and_filling_resets_its_coverage()
     {
-        var mask = new MowMask(Vector3.Zero, new Vector3(8f, 0f, 4f));
+        var mask = new MowMask(Vector3.Zero, new Vector3(8f, 0f, 4f), 32);
         var (controller, _, completed) = Measuring(mask);
-        mask.Stamp(new Vector3(1f, 0f, 1f), 0.5f);
+        MaskDrawing.Cut(mask, new Vector3(1f, 0f, 1f), 0.5f);
         controller.OnUpdate(0f);
         controller.OnUpdate(0f);
         mask.Clear();
+        controller.OnUpdate(0f);
+        controller.OnUpdate(0f);
         Assert.Equal(1f, mask.ReadCoverage());
-        controller.OnUpdate(0f);
-        controller.OnUpdate(0f);
         Assert.Equal(1, completed());
         mask.Fill();
-        Assert.Equal(0, mask.MowedCount);
+        Assert.True(mask.ReadBack());
+        Assert.Equal(0, MaskDrawing.Mowed(mask));
         Assert.Equal(0f, mask.ReadCoverage());
     }
 
@@ -101,19 +115,58 @@ public sealed class LawnCompletionTests
         var mask = new MowMask(Vector3.Zero, new Vector3(dx, 0f, dz));
         Assert.Equal(width, mask.Width);
         Assert.Equal(height, mask.Height);
+        Assert.Equal(width, mask.Texture.Width);
+        Assert.Equal(height, mask.Texture.Height);
+    }
+
+    [Theory]
+    // The long side runs across the texture's width whichever way the lawn lies.
+    [InlineData(10f, 10f, 5f, 5f)]
+    [InlineData(10f, 4f, 8f, 1f)]
+    [InlineData(4f, 10f, 1f, 8f)]
+    public void A_drawn_cutter_mows_only_the_disc_under_it_and_the_texel_under_a_point_is_the_one_it_drew(float dx, float dz, float x, float z)
+    {
+        var mask = new MowMask(Vector3.Zero, new Vector3(dx, 0f, dz), 100);
+        MaskDrawing.Cut(mask, new Vector3(x, 0f, z), 1f);
+        Assert.True(mask.ReadBack());
+        float texelArea = dx * dz / (mask.Width * mask.Height);
+        // A disc of radius 1 m covers about π m².
+        Assert.InRange(MaskDrawing.Mowed(mask) * texelArea, 2.9f, 3.4f);
+        Assert.True(mask.TryTexelAt(new Vector3(x, 0f, z), out int inside) && mask.IsMowed(inside));
+        Assert.True(mask.TryTexelAt(new Vector3(x + (x <= dx / 2f ? 1.5f : -1.5f), 0f, z), out int outside) && !mask.IsMowed(outside));
+        Assert.False(mask.TryTexelAt(new Vector3(-1f, 0f, z), out _));
     }
 
     [Fact]
-    public void A_stamp_mows_only_the_disc_under_the_cutter_and_counts_each_texel_once()
+    public void The_level_camera_draws_the_cutter_and_the_bend_into_the_mask_and_the_bend_clear_keeps_what_is_mowed()
     {
-        var mask = new MowMask(Vector3.Zero, new Vector3(10f, 0f, 10f), 100);
-        int first = mask.Stamp(new Vector3(5f, 0f, 5f), 1f);
-        // A disc of radius 1 m on texels of 0.1 m: about π × 10² texels.
-        Assert.InRange(first, 300, 330);
-        Assert.Equal(0, mask.Stamp(new Vector3(5f, 0f, 5f), 1f));
-        Assert.True(mask.TryTexelAt(new Vector3(5f, 0f, 5f), out int inside) && mask.IsMowed(inside));
-        Assert.True(mask.TryTexelAt(new Vector3(6.5f, 0f, 5f), out int outside) && !mask.IsMowed(outside));
-        Assert.False(mask.TryTexelAt(new Vector3(-1f, 0f, 5f), out _));
-        Assert.Equal(first, mask.MowedCount);
+        var mask = new MowMask(Vector3.Zero, new Vector3(8f, 0f, 4f), 32);
+        var camera = new SceneObject("Level Camera").AddComponent<Camera>();
+        mask.SetUpCamera(camera);
+        var cutter = Disc("Cutter", LawnMaskShaders.Coverage, new Vector3(2f, 0f, 2f), 0.5f);
+        var bend = Disc("Bend", LawnMaskShaders.Bend, new Vector3(6f, 0.05f, 2f), 1f);
+        _engine.Step();
+        Assert.True(mask.ReadBack());
+        Assert.True(mask.TryTexelAt(new Vector3(2f, 0f, 2f), out int cut) && mask.IsMowed(cut));
+        Assert.True(mask.TryTexelAt(new Vector3(6f, 0f, 2f), out int bent) && mask.BendAt(bent) > 0.5f && !mask.IsMowed(bent));
+
+        // The cutter moves on and the bend is wiped: the first trail stays mowed, nothing is bent any more.
+        cutter.SetActive(false);
+        bend.SetActive(false);
+        mask.ClearBend();
+        _engine.Step();
+        Assert.True(mask.ReadBack());
+        Assert.True(mask.IsMowed(cut));
+        Assert.Equal(0f, mask.BendAt(bent));
+    }
+
+    static SceneObject Disc(string name, Shader shader, Vector3 at, float radius)
+    {
+        var o = new SceneObject(name) { Layer = LawnMaskShaders.MaskLayer };
+        o.Transform.Position = at;
+        o.Transform.LocalScale = new Vector3(radius, 1f, radius);
+        o.AddComponent<MeshFilter>().SharedMesh = LawnMaskShaders.Disc(name, Color.White, Color.White);
+        o.AddComponent<MeshRenderer>().SharedMaterial = new Material(shader) { Color = Color.White };
+        return o;
     }
 }

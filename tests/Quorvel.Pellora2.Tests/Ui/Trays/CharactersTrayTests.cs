@@ -67,6 +67,17 @@ public sealed class CharactersTrayTests : IDisposable
     static BaseAction Action<T>() where T : BaseAction => new SceneObject(typeof(T).Name).AddComponent<T>();
 
     [Fact]
+    public void A_tap_on_the_open_button_reports_the_opening_as_a_button_click()
+    {
+        var analytics = new Quorvel.Pellora2.Tests.Support.RecordingAnalytics();
+        using var _ = analytics.Install();
+        _tray.OnOpenCloseButtonClick(true);
+
+        var opened = Assert.Single(analytics.Events);
+        Assert.Equal((1L, "buttonClick"), (Convert.ToInt64(opened.Slots["p3"]), (string?)opened.Slots["p5"]));
+    }
+
+    [Fact]
     public void Three_things_done_by_one_character_close_the_tray_and_drags_do_not_count()
     {
         _tray.SetOpen(true, "test", true);

@@ -17,7 +17,8 @@ using Quorvel.Pellora2.Game.World.HouseProps;
 namespace Quorvel.Pellora2.Game.Actions.Stations;
 
 /// <summary>
-/// The vivarium: characters lean in and watch the beetles for 30 to 32 s. Every few seconds the beetle nearest to a
+/// The vivarium: characters lean in and watch the beetles for 30 to 32 s. Each beetle is a skeletal animator of its
+/// own with two clip layers the station blends by hand: an idle loop and a scare clip that holds its last frame. Every few seconds the beetle nearest to a
 /// watcher gets a fright (it hops and scuttles once) and the watcher jumps back and giggles; a tap on the tank
 /// frightens the beetle nearest to a watcher picked at random. Watching meets the vivarium wish. Watchers are not
 /// kept over a save.
@@ -28,7 +29,9 @@ public sealed class ObserveCrittersAction : StationAction, IWishActivity
     public const float EndGraceSeconds = 3f;
 
     [Serialized] ObjectLocatorGroup? _locatorGroup;
-    [Serialized] List<Critter> _critters = new();
+    [Serialized] List<Quorvel.AnimationStateMachine.OzzSkeletonAnimator> _critters = new();
+    [Serialized] Quorvel.Ozz.OzzAnimationClip? _idleClip;
+    [Serialized] Quorvel.Ozz.OzzAnimationClip? _actionClip;
     [Serialized] EventReference? _scareSound;
 
     readonly List<CritterState> _critterStates = new();
@@ -39,7 +42,11 @@ public sealed class ObserveCrittersAction : StationAction, IWishActivity
     public ObserveCrittersAction() => _onAnimationFinished = OnAnimationFinished;
 
     public ObjectLocatorGroup? LocatorGroup { get => _locatorGroup; set => _locatorGroup = value; }
-    public List<Critter> Critters => _critters;
+    public List<Quorvel.AnimationStateMachine.OzzSkeletonAnimator> Critters => _critters;
+    /// <summary>The critters' idle loop.</summary>
+    public Quorvel.Ozz.OzzAnimationClip? IdleClip { get => _idleClip; set => _idleClip = value; }
+    /// <summary>The critters' scare clip, played once and held at its end.</summary>
+    public Quorvel.Ozz.OzzAnimationClip? ActionClip { get => _actionClip; set => _actionClip = value; }
     public EventReference? ScareSound { get => _scareSound; set => _scareSound = value; }
     public IReadOnlyList<CritterState> CritterStates => EnsureCritterStates();
     public IReadOnlyList<ActionObject> ActiveCharacters => _activeCharacters;
@@ -70,15 +77,38 @@ public sealed class ObserveCrittersAction : StationAction, IWishActivity
     public override ObjectLocator? GetClosestLocator(ActionObject obj, Vector3 point) =>
         _locatorGroup.IsAlive() ? _locatorGroup!.GetClosestLocator(obj, point) : null;
 
-    /// <summary>The critters' layers, made once: the idle loop playing, the scare still.</summary>
+    /// <summary>The tank wakes: the critters get their layers and start their idle loop.</summary>
+    public void WakeCritters() => EnsureCritterStates();
+
+    /// <summary>The tank goes: both layers come off every critter.</summary>
+    public void ReleaseCritters()
+    {
+        foreach (var state in _critterStates)
+        {
+            if (!state._critter.IsAlive()) continue;
+            state._critter.RemoveLayer(state._runningLayer);
+            state._critter.RemoveLayer(state._runningActionLayer);
+        }
+        _critterStates.Clear();
+    }
+
+    /// <summary>
+    /// The critters' layers, made once: layer 0 the idle loop playing at full weight, layer 1 the scare still; the
+    /// idle's animator state loops and the scare's holds its last frame.
+    /// </summary>
     List<CritterState> EnsureCritterStates()
     {
-        if (_critterStates.Count == _critters.Count) return _critterStates;
-        _critterStates.Clear();
+        if (_critterStates.Count > 0 || _idleClip is null || _actionClip is null) return _critterStates;
         foreach (var critter in _critters)
         {
-            if (!critter.IsAlive()) continue;
-            var state = new CritterState(critter);
+            if (!critter.IsAlive() || critter.Animator is null) continue;
+            var idle = critter.AddLayer(0, new Quorvel.AnimationStateMachine.AnimationClipWrapper(_idleClip));
+            idle.SetFlags(Quorvel.AnimationStateMachine.SkeletonAnimatorLayerFlags.Interpolate);
+            var scare = critter.AddLayer(1, new Quorvel.AnimationStateMachine.AnimationClipWrapper(_actionClip));
+            scare.SetFlags(Quorvel.AnimationStateMachine.SkeletonAnimatorLayerFlags.Interpolate);
+            var state = new CritterState(critter, idle, scare);
+            if (CritterState.StateOf(idle) is { } looping) looping.WrapMode = Quorvel.Ozz.OzzWrapMode.Loop;
+            if (CritterState.StateOf(scare) is { } once) once.WrapMode = Quorvel.Ozz.OzzWrapMode.ClampForever;
             TriggerCritterIdle(state, 0f);
             _critterStates.Add(state);
         }
@@ -88,25 +118,25 @@ public sealed class ObserveCrittersAction : StationAction, IWishActivity
     public void TriggerCritterScare(ActionObject watcher)
     {
         var nearest = NearestCritter(watcher.Position);
-        if (nearest is null || nearest._runningActionLayer.Weight > 0f) return;
+        if (nearest is null || nearest._runningActionLayer.GetWeight() > 0f) return;
         watcher.AnimationController?.SetTrigger1(1);
-        nearest._runningActionLayer.NormalizedTime = 0f;
-        nearest._runningActionLayer.Weight = 1f;
-        nearest._runningActionLayer.Speed = 1f;
-        nearest._runningLayer.Speed = 0f;
-        nearest._runningLayer.NormalizedTime = 0f;
-        nearest._runningLayer.Weight = 0f;
+        nearest._runningActionLayer.SetNormalizedTime(0f);
+        nearest._runningActionLayer.SetWeight(1f);
+        nearest._runningActionLayer.SetSpeed(1f);
+        nearest._runningLayer.SetSpeed(0f);
+        nearest._runningLayer.SetNormalizedTime(0f);
+        nearest._runningLayer.SetWeight(0f);
         AudioManager.Play3DEvent(_scareSound, nearest._critter.Transform);
     }
 
     public static void TriggerCritterIdle(CritterState critter, float normalizedTime)
     {
-        critter._runningLayer.Weight = 1f;
-        critter._runningLayer.Speed = 1f;
-        critter._runningLayer.NormalizedTime = normalizedTime;
-        critter._runningActionLayer.Weight = 0f;
-        critter._runningActionLayer.Speed = 0f;
-        critter._runningActionLayer.NormalizedTime = 0f;
+        critter._runningLayer.SetWeight(1f);
+        critter._runningLayer.SetSpeed(1f);
+        critter._runningLayer.SetNormalizedTime(normalizedTime);
+        critter._runningActionLayer.SetWeight(0f);
+        critter._runningActionLayer.SetSpeed(0f);
+        critter._runningActionLayer.SetNormalizedTime(0f);
     }
 
     CritterState? NearestCritter(Vector3 from)
@@ -149,8 +179,9 @@ public sealed class ObserveCrittersAction : StationAction, IWishActivity
         foreach (var critter in EnsureCritterStates())
         {
             var scare = critter._runningActionLayer;
-            if (scare.Weight > 0f && scare.Time >= scare.Duration)
-                TriggerCritterIdle(critter, (scare.Time - scare.Duration) / critter._runningLayer.Duration);
+            float duration = scare.GetLength(), time = critter.ScareTime, idle = critter._runningLayer.GetLength();
+            if (scare.GetWeight() > 0f && time >= duration)
+                TriggerCritterIdle(critter, idle > 0f ? (time - duration) / idle : 0f);
         }
         var state = GetActionState<ObserveCrittersActionState>(obj);
         if (ActionTime.HasPassed(state._endTime))
@@ -186,6 +217,6 @@ public sealed class ObserveCrittersAction : StationAction, IWishActivity
         TagOf(obj)?.FloatingUi?.SetDefault(true);
         if (_activeCharacters.Count > 0) return;
         foreach (var critter in EnsureCritterStates())
-            if (critter._runningLayer.Weight <= 0f) TriggerCritterIdle(critter, 0f);
+            if (critter._runningLayer.GetWeight() <= 0f) TriggerCritterIdle(critter, 0f);
     }
 }

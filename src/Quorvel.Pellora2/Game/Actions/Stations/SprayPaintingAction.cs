@@ -28,7 +28,7 @@ namespace Quorvel.Pellora2.Game.Actions.Stations;
 /// from a bare wall and counts as done at the first sweep after 30 s: the picture then stays. When the painter
 /// leaves, a watcher steps up to the painter's spot.
 /// </summary>
-public sealed class SprayPaintingAction : BaseAction, IInteractableAction, IPersistentAction
+public sealed class SprayPaintingAction : BaseAction, IInteractableAction, IPersistentAction, Quorvel.Pellora2.Game.Wishes.IWishActivity
 {
     public const float PaintingSeconds = 30f;
     public const float RevealPerSecond = 0.1f;
@@ -103,6 +103,9 @@ public sealed class SprayPaintingAction : BaseAction, IInteractableAction, IPers
     public Color CurrentColor => _colorShuffleList.Count > 0 ? _colorShuffleList[Math.Clamp(_colorIndex, 0, _colorShuffleList.Count - 1)] : Color.White;
 
     public int Priority => 0;
+
+    /// <summary>Painting or watching at the wall meets a wish to spray paint.</summary>
+    public Quorvel.Pellora2.Core.Wish ActivityWish => Quorvel.Pellora2.Core.Wish.SprayPaint;
 
     /// <summary>The street hands over the wall's saved data on entry: the picture shows in full or not at all.</summary>
     public void Init(BrickWallData brickWallData)

@@ -11,7 +11,7 @@ using Quorvel.Pellora2.Game.Interactivity;
 namespace Quorvel.Pellora2.Game.World.HouseProps;
 
 /// <summary>
-/// The radio on the shelf: a tap switches its music on and off. While it plays, its speaker bounces to the beat
+/// The radio on the shelf: a tap with a friend selected switches its music on and off. While it plays, its speaker bounces to the beat
 /// (the radio's little show) and music notes float up; the music stops at once when it is switched off or the
 /// house is left.
 /// </summary>
@@ -62,7 +62,8 @@ public sealed class Radio : Behaviour, IInteractable
 
     public int Priority => 0;
     public bool CanInteractWithout() => true;
-    public void InteractWithout() => ToggleMusic();
+    // A bare tap (no one selected) leaves the radio alone: a friend switches it on.
+    public void InteractWithout() { }
     public bool CanInteractWith(ActionObject obj) => obj.CurrentAction is not DragAction;
     public void InteractWith(ActionObject? obj, bool fromDrop)
     {

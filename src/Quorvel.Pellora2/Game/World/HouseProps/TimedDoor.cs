@@ -11,13 +11,10 @@ namespace Quorvel.Pellora2.Game.World.HouseProps;
 /// <summary>
 /// A cubicle door that can be opened for a while and closes by itself on the first frame at or after its in-game
 /// close time. Closing it earlier cancels the pending close; opening an open door leaves a pending close alone.
-/// The subclass says how the leaf moves.
+/// The subclass says how the leaf moves. A door is no tap target: only the cubicle's station opens and closes it.
 /// </summary>
-public abstract class TimedDoor : Behaviour, IInteractable
+public abstract class TimedDoor : Behaviour
 {
-    /// <summary>How long a tap keeps an empty cubicle's door open.</summary>
-    public const float PeekSeconds = 1.5f;
-
     [Serialized] protected Ease _openEaseCurve = Ease.OutBack;
     [Serialized] protected float _openDuration = 0.5f;
     [Serialized] protected Ease _closeCurve = Ease.InOutSine;
@@ -37,8 +34,9 @@ public abstract class TimedDoor : Behaviour, IInteractable
     public float CloseDuration { get => _closeDuration; set => _closeDuration = value; }
     public bool IsOpen => _isOpen;
 
-    /// <summary>Set by the cubicle's station while someone is inside: taps leave the door alone then.</summary>
+    /// <summary>Set by the cubicle's station while someone is inside.</summary>
     public bool Occupied { get; set; }
+
     public bool ShouldClose => _shouldClose;
     public TimeSpan TimeToClose => _timeToClose;
 
@@ -88,17 +86,4 @@ public abstract class TimedDoor : Behaviour, IInteractable
     protected abstract void SwingOpen(bool instant);
 
     protected abstract void SwingClosed(bool instant);
-
-    // A bare tap peeks into an empty cubicle. With a character selected the tap is for the cubicle behind the door
-    // (the character goes in and the door opens for it), and a carried character is never taken by the door either.
-    public int Priority => 0;
-    public bool CanInteractWithout() => !Occupied;
-    public void InteractWithout() => OpenForDuration(PeekSeconds);
-    public bool CanInteractWith(ActionObject obj) => false;
-    public void InteractWith(ActionObject? obj, bool fromDrop)
-    {
-        if (!fromDrop) InteractWithout();
-    }
-    public void OnHoverIn(ActionObject obj) { }
-    public void OnHoverOut(ActionObject obj) { }
 }
