@@ -8,6 +8,7 @@ using Quorvel.Engine.UI.Typography;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Ui;
+using Quorvel.Pellora2.Ui.Icons;
 using Quorvel.Pellora2.Ui.Theme;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
@@ -25,8 +26,18 @@ public sealed class FloatingBubbleTemplate
     const float Lift = 40f;
 
     readonly Sprite _disc;
+    readonly NeedItem[] _needPictures;
+    readonly WishItem[] _wishPictures;
 
-    public FloatingBubbleTemplate(Sprite disc) => _disc = disc;
+    public FloatingBubbleTemplate(Sprite disc) : this(disc, [], []) { }
+
+    /// <summary>Bubbles that show <paramref name="needPictures"/> and <paramref name="wishPictures"/> in place of their words.</summary>
+    public FloatingBubbleTemplate(Sprite disc, NeedItem[] needPictures, WishItem[] wishPictures)
+    {
+        _disc = disc;
+        _needPictures = needPictures;
+        _wishPictures = wishPictures;
+    }
 
     /// <summary>An inactive child of <paramref name="parent"/> that the character's hub copies under the street's canvas.</summary>
     public CharacterFloatingUi Build(SceneObject parent, FigureLook look)
@@ -45,12 +56,14 @@ public sealed class FloatingBubbleTemplate
         ui.NeedBubblePart = need;
         ui.NeedBubbleImage = needIcon;
         ui.NeedBubbleLabel = needLabel;
+        ui.NeedPlain = PlainPicture(needLabel, _needPictures, []);
 
         var wish = Bubble(holder, "Wish Bubble", UiPalette.Accent, out var wishIcon, out var wishLabel);
         ui.WishBubblePart = wish;
         ui.WishBubbleImage = wishIcon;
         ui.WishBubbleLabel = wishLabel;
-        ui.WishPicture = WishPicture(wish.SceneObject, wishIcon, wishLabel);
+        ui.WishPlain = PlainPicture(wishLabel, [], _wishPictures);
+        ui.WishPicture = WishPicture(wish.SceneObject, wishIcon, wishLabel.SceneObject.Transform.Parent!.SceneObject);
 
         var icon = Bubble(holder, "Character Icon", UiPalette.White, out var face, out var initial);
         face.Color = look.Body;
@@ -66,7 +79,9 @@ public sealed class FloatingBubbleTemplate
         silhouetteLabel.FontSize = 34f;
         silhouetteLabel.Color = new Color(1f, 1f, 1f, 0.55f);
         ui.SilhouettePart = silhouette;
-        ui.SilhouetteNeedIcon = Disc(shape.SceneObject, "Need Icon", UiPalette.ToggleOff, new Vector2(22f, 22f), 26f);
+        // The face, dimmed, once the icon renderer has drawn it (the letter only until then); the little dot on top.
+        RenderedFace(silhouette.SceneObject, shape, silhouetteLabel, look).Image!.Color = new Color(0.62f, 0.6f, 0.72f, 1f);
+        ui.SilhouetteNeedIcon = Disc(silhouette.SceneObject, "Need Icon", UiPalette.ToggleOff, new Vector2(22f, 22f), 26f);
 
         var resolvingParent = Rect(holder, "Resolving Parent", Vector2.Zero);
         ui.ResolvingParent = resolvingParent.Transform;
@@ -106,12 +121,44 @@ public sealed class FloatingBubbleTemplate
         // The face takes the touches for the whole bubble.
         Disc(o, "Face", rim, Vector2.Zero, Size).RaycastTarget = true;
         icon = Disc(o, "Icon", UiPalette.ToggleOff, Vector2.Zero, Size - 16f);
-        label = Label(icon.SceneObject, "Label", "?", 22f);
+        // The word and the drawn picture share one holder, so a rendered picture hides both.
+        var plain = Stretched(icon.SceneObject, "Plain");
+        label = Label(plain, "Label", "?", 22f);
         return part;
     }
 
+    /// <summary>The drawn picture beside a bubble's word, shown in its place where the need or wish has one.</summary>
+    BubblePlainPicture PlainPicture(Text word, NeedItem[] needs, WishItem[] wishes)
+    {
+        var holder = word.SceneObject.Transform.Parent!.SceneObject;
+        var o = Rect(holder, "Picture", Vector2.Zero);
+        ((RectTransform)o.Transform).SizeDelta = new Vector2(Size - 20f, Size - 20f);
+        var image = o.AddComponent<Image>();
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        o.SetActive(false);
+        var plain = holder.AddComponent<BubblePlainPicture>();
+        plain.Picture = image;
+        plain.Word = word;
+        plain.Needs = needs;
+        plain.Wishes = wishes;
+        return plain;
+    }
+
+    static SceneObject Stretched(SceneObject parent, string name)
+    {
+        var o = SceneObject.CreatePrototype(name, typeof(RectTransform));
+        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        o.Layer = Layers.UI;
+        var rect = (RectTransform)o.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        return o;
+    }
+
     /// <summary>The icon renderer's picture of the character over the disc, with the letter until it is drawn.</summary>
-    static void RenderedFace(SceneObject part, Image face, Text initial, FigureLook look)
+    static Quorvel.Pellora2.Ui.Icons.RenderedCharacterIcon RenderedFace(SceneObject part, Image face, Text initial, FigureLook look)
     {
         var o = Rect(part, "Rendered Icon", Vector2.Zero);
         ((RectTransform)o.Transform).SizeDelta = new Vector2(Size + 6f, Size + 6f);
@@ -124,10 +171,11 @@ public sealed class FloatingBubbleTemplate
         rendered.Image = image;
         rendered.Plain = initial.SceneObject;
         rendered.Face = face;
+        return rendered;
     }
 
     /// <summary>The icon renderer's picture of what is wished for: the toys from their models, friends as in the trays.</summary>
-    static Quorvel.Pellora2.Ui.Icons.RenderedWishIcon WishPicture(SceneObject part, Image disc, Text word)
+    static Quorvel.Pellora2.Ui.Icons.RenderedWishIcon WishPicture(SceneObject part, Image disc, SceneObject plain)
     {
         var o = Rect(part, "Rendered Icon", Vector2.Zero);
         ((RectTransform)o.Transform).SizeDelta = new Vector2(Size + 6f, Size + 6f);
@@ -136,7 +184,7 @@ public sealed class FloatingBubbleTemplate
         o.SetActive(false);
         var picture = part.AddComponent<Quorvel.Pellora2.Ui.Icons.RenderedWishIcon>();
         picture.Image = image;
-        picture.Plain = word.SceneObject;
+        picture.Plain = plain;
         picture.Face = disc;
         picture.Add(Wish.RcCar, PropTemplates.IconKeyOf(PropTemplates.RcCar));
         picture.Add(Wish.LawnMover, PropTemplates.IconKeyOf(PropTemplates.LawnMower));

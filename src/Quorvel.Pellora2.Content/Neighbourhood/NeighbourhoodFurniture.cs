@@ -59,15 +59,20 @@ public static class NeighbourhoodFurniture
     {
         get
         {
-            foreach (float x in LampPostXs) yield return new Vector3(x, 2.75f, 2.2f);
+            foreach (float x in LampPostXs) yield return new Vector3(x, 2.75f, LampPostZ);
         }
     }
 
     /// <summary>
-    /// Where the lamp posts stand along the front of the pavement: roughly evenly spaced, each well clear of every
-    /// door, so no post stands between the player and an entrance the camera looks at, and none in the middle of the first view.
+    /// Where the lamp posts stand along the front of the pavement: roughly evenly spaced, and placed by how the eye
+    /// sees them, not by distance along the street: a post stands much nearer the camera than the house fronts, so it
+    /// slides across the houses as the view moves. None is drawn over a door while the camera looks at any door, and
+    /// none stands in the first view (the plaza between the two first houses has none).
     /// </summary>
-    public static readonly float[] LampPostXs = [-48f, -31.5f, -18f, -4.5f, 9f, 22.5f, 36f, 53f];
+    public static readonly float[] LampPostXs = [-48f, -33f, -21.5f, -13f, 16f, 28f, 41.5f, 54f];
+
+    /// <summary>How far in front of the house fronts the lamp posts stand (world z).</summary>
+    public const float LampPostZ = 2.2f;
 
     /// <summary>The benches characters sit on: where they stand and how wide they are.</summary>
     public static readonly (Vector3 Centre, float Width) ClinicBench = (new Vector3(-42.3f, 0f, -3.9f), 1.6f);

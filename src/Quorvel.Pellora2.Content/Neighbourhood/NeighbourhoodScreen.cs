@@ -125,7 +125,6 @@ public static class NeighbourhoodScreen
         NeighbourhoodGround.BuildBackdrop(scenery);
         NeighbourhoodBuildings.Build(scenery);
         NeighbourhoodPlayAreas.Build(scenery);
-        NeighbourhoodGameSigns.Build(scenery, Child(world, "Game Signs"));
         NeighbourhoodFurniture.Build(scenery);
         NeighbourhoodNature.Build(scenery);
         scenery.Finish();

@@ -217,6 +217,8 @@ public sealed class NeighbourhoodTrays
         var centre = Disc(resolving, "Centre", UiPalette.Accent, Vector2.Zero, 62f);
         cell.ResolvingNeedIcon = centre;
         resolving.SetActive(false);
+        // The ring lies under the face, which shrinks inside it while a need is being met.
+        resolving.Transform.SetAsFirstSibling();
         cell.ResolvingNeedPanel = resolving;
 
         var need = ScreenBuilder.Rect(icon, "Need", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(34f, 34f), new Vector2(48, 48));

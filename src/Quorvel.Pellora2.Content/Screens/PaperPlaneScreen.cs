@@ -169,7 +169,9 @@ public sealed class PaperPlaneScreen
         _ui.LabelAt(playing, "Fuel Label", "Lift", 24, UiPalette.Ink, new Vector2(0f, 0.5f), new Vector2(60, -180), new Vector2(120, 34));
 
         var dev = _ui.Button(playing, "Keep Throwing", GameEvents.Ui.KeepThrowing, ButtonStyle.Light, new Vector2(1f, 0f), new Vector2(-170, 90), new Vector2(300, 64), labelSize: 22);
-        ui._devKeepThrowingText = dev.GetComponentInChildren<Text>();
+        ui._devKeepThrowingButton = dev;
+        dev.SetActive(false);
+        ui._devKeepThrowingText = dev.GetComponentInChildren<Text>(includeInactive: true);
         if (ui._devKeepThrowingText is { } label) label.Content = "Enable Keep Throwing";
     }
 

@@ -136,7 +136,8 @@ public sealed class SettingsScreen
         var page = ScreenBuilder.Rect(parent, "Countries", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var card = _ui.OutlinedCard(page, "Countries Card", new Vector2(0.5f, 0.5f), new Vector2(-60, 10), new Vector2(640, 420));
 
-        var viewport = ScreenBuilder.Rect(card, "Viewport", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-30, -30));
+        // The list leaves the bottom of the card to the Done button, so the button sits on the card, under the rows.
+        var viewport = ScreenBuilder.Rect(card, "Viewport", Vector2.Zero, Vector2.One, new Vector2(0, 50), new Vector2(-30, -130));
         viewport.AddComponent<RectMask2D>();
         // The viewport takes the drags that scroll the list between the rows.
         var catcher = viewport.AddComponent<Image>();
@@ -149,7 +150,7 @@ public sealed class SettingsScreen
         scroller.Content = (RectTransform)content.Transform;
         scroller.Configure(cell, CountryRowHeight);
 
-        _ui.Button(page, "Done", GameEvents.Settings.GameOptions, ButtonStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(340, -150), new Vector2(150, 96));
+        _ui.Button(card, "Done", GameEvents.Settings.GameOptions, ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(180, 84));
 
         var menu = page.AddComponent<SettingsCountryMenu>();
         menu.Configure(scroller);

@@ -505,7 +505,13 @@ public sealed class CameraMovementController : Behaviour, ITouchReceiver
 
     void KeepDroppedObjectInView()
     {
-        if (!_lastDraggedObject.IsAlive() || !_camera.IsAlive()) return;
+        // Put away (into a tray, a house) there is nothing left to keep in view.
+        if (!_lastDraggedObject.IsAlive() || !_lastDraggedObject.SceneObject.ActiveInHierarchy)
+        {
+            StopKeepingInView();
+            return;
+        }
+        if (!_camera.IsAlive()) return;
         float width = Math.Max(1, Screen.Width);
         float x = _camera.WorldToScreenPoint(_lastDraggedObject.Position).X / width;
         float margin = _characterWindowDragMargin;
@@ -513,6 +519,12 @@ public sealed class CameraMovementController : Behaviour, ITouchReceiver
         if (!float.IsFinite(intensity)) intensity = 0f;
         _followIntensity = Math.Clamp(intensity, _followMinIntensity, _followMaxIntensity);
         _lastMoveTime = Time.ScaledTime;
+    }
+
+    void StopKeepingInView()
+    {
+        _followIntensity = 0f;
+        _cameraMode = CameraMode.Stationary;
     }
 
     bool IsInEdgeBand(float x) => x < _characterWindowDragMargin || x > 1f - _characterWindowDragMargin;

@@ -87,6 +87,9 @@ public sealed class DeveloperMenuInitializer : Behaviour, ITick
 
     public DeveloperOverlayTexts? OverlayTexts => _texts;
 
+    /// <summary>Whether the developer overlay's texts are switched on: screens show their developer lines only then.</summary>
+    public static bool OverlayShown => Instance is { _texts: { } texts } && texts.SceneObject.ActiveSelf;
+
     /// <summary>Shows or hides the four corner texts.</summary>
     public void SetTextsActive(bool active) => _texts?.SceneObject.SetActive(active);
 

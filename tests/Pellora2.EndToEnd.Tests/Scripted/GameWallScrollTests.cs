@@ -18,7 +18,8 @@ namespace Pellora2.EndToEnd.Tests.Scripted;
 [Collection("Engine")]
 public sealed class GameWallScrollTests(ITestOutputHelper output)
 {
-    static readonly string[] Apps = ["Bubble Pop", "Star Garden", "Moon Blocks", "Kite Day"];
+    // Enough apps that, with the small games and the free-coins tile, the wall's last row lies below its window.
+    static readonly string[] Apps = ["Bubble Pop", "Star Garden", "Moon Blocks", "Cloud Hop", "Sun Boats", "Frog Jump", "Kite Day"];
 
     static string Configuration(string baseUrl)
     {
@@ -49,7 +50,10 @@ public sealed class GameWallScrollTests(ITestOutputHelper output)
             ["/icons/app0.png"] = Icon(new Color32(240, 90, 120, 255)),
             ["/icons/broken.png"] = Encoding.UTF8.GetBytes("<html>not a picture</html>"),
             ["/icons/app2.png"] = Icon(new Color32(90, 200, 120, 255)),
-            ["/icons/app3.png"] = Icon(new Color32(90, 140, 240, 255)),
+            ["/icons/app3.png"] = Icon(new Color32(250, 200, 80, 255)),
+            ["/icons/app4.png"] = Icon(new Color32(120, 220, 230, 255)),
+            ["/icons/app5.png"] = Icon(new Color32(160, 110, 220, 255)),
+            ["/icons/app6.png"] = Icon(new Color32(90, 140, 240, 255)),
         };
         using var backend = new NewsBackend(Configuration, files);
         using var player = new ScriptedPlayer(output, hostSettings: new DesktopHostSettings { ServerBaseUrl = backend.BaseUrl, FetchBackendConfiguration = true }, realNetwork: true);
@@ -86,7 +90,7 @@ public sealed class GameWallScrollTests(ITestOutputHelper output)
 
     static bool IconsCached(string baseUrl) =>
         Quorvel.Orvantis.OrvantisContext.DownloadManager is { } downloads
-        && downloads.IsFileCachedOnDisk(baseUrl + "/icons/app3.png")
+        && downloads.IsFileCachedOnDisk(baseUrl + "/icons/app6.png")
         && downloads.IsFileCachedOnDisk(baseUrl + "/icons/broken.png");
 
     static GameWallIconLoader Loader(string app) =>

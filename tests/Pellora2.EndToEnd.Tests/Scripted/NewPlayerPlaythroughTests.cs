@@ -57,6 +57,9 @@ public sealed class NewPlayerPlaythroughTests(ITestOutputHelper output)
         player.TapButton("Sounds Switch");
         player.TapButton("Country Button");
         player.TapWords("Afghanistan");
+        player.Expect("the Done button to sit on the country card, below the list, and no words over other words", () =>
+            Inside(OnScreenControl("Done Button"), OnScreenControl("Countries Card")) && !Overlapping(OnScreenControl("Done Button"), OnScreenControl("Viewport"))
+            && ScriptedPlayer.WordsOverWords().Count == 0);
         player.TapButton("Done Button");
         player.Expect("the options page to show Afghanistan", () => ScriptedPlayer.AllOnScreen<Quorvel.Engine.UI.Images.Text>().Any(t => t.Content == "Afghanistan"));
         // The documents and the help centre open in the browser, one page each.
@@ -96,4 +99,17 @@ public sealed class NewPlayerPlaythroughTests(ITestOutputHelper output)
     static object? ActionOf(CharacterId id) => World.GetLoadedCharacters().First(c => c.Id == id).ActionObject!.CurrentAction;
 
     static Vector3 Body(CharacterId id) => World.GetLoadedCharacters().First(c => c.Id == id).ActionObject!.Position;
+
+    static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) OnScreenControl(string name)
+    {
+        var rect = ScriptedPlayer.AllOnScreen<Quorvel.Engine.UI.RectTransform>().First(r => r.SceneObject.Name == name);
+        var corners = ScriptedPlayer.ScreenCorners(rect);
+        return (System.Numerics.Vector2.Min(corners[0], corners[2]), System.Numerics.Vector2.Max(corners[0], corners[2]));
+    }
+
+    static bool Inside((System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) inner, (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) outer) =>
+        inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y;
+
+    static bool Overlapping((System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) a, (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) b) =>
+        a.Max.X > b.Min.X && b.Max.X > a.Min.X && a.Max.Y > b.Min.Y && b.Max.Y > a.Min.Y;
 }

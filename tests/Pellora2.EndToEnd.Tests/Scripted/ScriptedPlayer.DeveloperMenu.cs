@@ -88,6 +88,7 @@ public sealed partial class ScriptedPlayer
     /// <summary>The shown row with that label, dragged into the list's visible part first when it lies beyond it.</summary>
     DeveloperMenuElementUiComponent MenuRow(string label)
     {
+        var heights = new List<float>();
         for (int attempt = 0; attempt < 14; attempt++)
         {
             // A page slides in: the eye waits until its rows stand still before aiming at one.
@@ -102,16 +103,20 @@ public sealed partial class ScriptedPlayer
                 seen = now;
             }
             float y = Centre(row.SceneObject).Y;
+            heights.Add(y);
             if (y >= 40f && y <= Window.Height - 80f) return row;
             // Rows below the fold come up as the finger pushes the list up, and the other way round.
             // The finger pushes near the list's left edge, over the rows' titles, where no slider or toggle takes it.
             float x = LeftEdge(Menu.Ui.ScrollView.SceneObject) + 30f;
-            float push = y < 40f ? 300f : -300f;
+            // The list glides on after the finger lifts (about as far again), so the push is under half the row's
+            // way to the middle: a row just past one fold is not flung past the other fold again and again.
+            float toMiddle = Window.Height * 0.5f - y;
+            float push = Math.Sign(toMiddle) * Math.Clamp(MathF.Abs(toMiddle) * 0.4f, 60f, 300f);
             float from = Window.Height * 0.5f - push / 2f;
             Swipe(new Vector2(x, from), new Vector2(x, from + push), 20);
             Frames(30);
         }
-        throw Failure($"the menu row \"{label}\" never came into sight");
+        throw Failure($"the menu row \"{label}\" never came into sight (seen at heights {string.Join(", ", heights.Select(h => h.ToString("0")))})");
     }
 
     static float LeftEdge(Quorvel.Engine.Core.SceneObject control)

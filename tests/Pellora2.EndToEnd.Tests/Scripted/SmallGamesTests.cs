@@ -3,7 +3,6 @@ using Quorvel.Engine.UI;
 using Quorvel.Pellora2.Activities.Cleaning;
 using Quorvel.Pellora2.Activities.Cleaning.Levels;
 using Quorvel.Pellora2.Activities.PaperPlane;
-using Quorvel.Pellora2.Content.Neighbourhood;
 using Quorvel.Pellora2.Minigames.Maze;
 using Quorvel.Pellora2.SceneStateMachine;
 using Xunit.Abstractions;
@@ -12,7 +11,7 @@ using Window = Quorvel.Engine.Platform.Screen;
 namespace Pellora2.EndToEnd.Tests.Scripted;
 
 /// <summary>
-/// The small games, each reached from its tile on the games board and played to its end: the tilt maze rolled to
+/// The three prototype games, each reached through the developer menu (the only way to them) and played to its end: the tilt maze rolled to
 /// its goal, the cleaning game's three levels scrubbed clean, the paper plane thrown, kept up and landed. Each
 /// pays its coins into the purse, and back returns to the street.
 /// </summary>
@@ -25,7 +24,8 @@ public sealed class SmallGamesTests(ITestOutputHelper output)
         using var player = new ScriptedPlayer(output);
         player.StartGame();
         long before = player.Ledger.Balance;
-        player.TapOnStreet(NeighbourhoodGameSigns.TileCentre(SceneSM.Base.MazeState), "the maze tile on the games board");
+        player.TapDeveloperTab();
+        player.TapMenuRow("Maze");
         player.WaitUntil("the maze to open", () => player.Screen == "MazeState", 4f);
         var maze = Minigames.Shown<MazeGameController>();
         player.TiltWithArrows("roll the ball along the way to the goal", () => PushAlongTheWay(maze), () => maze.GoalsReached > 0, 90f);
@@ -40,7 +40,8 @@ public sealed class SmallGamesTests(ITestOutputHelper output)
         using var player = new ScriptedPlayer(output);
         player.StartGame();
         long before = player.Ledger.Balance;
-        player.TapOnStreet(NeighbourhoodGameSigns.TileCentre(SceneSM.Base.CleaningState), "the cleaning tile on the games board");
+        player.TapDeveloperTab();
+        player.TapMenuRow("Cleaning");
         player.WaitUntil("the cleaning game to open", () => player.Screen == "CleaningState", 4f);
         var state = Minigames.Shown<CleaningState>();
         for (int level = 1; level <= 3; level++)
@@ -74,7 +75,8 @@ public sealed class SmallGamesTests(ITestOutputHelper output)
         using var player = new ScriptedPlayer(output);
         player.StartGame();
         long before = player.Ledger.Balance;
-        player.TapOnStreet(NeighbourhoodGameSigns.TileCentre(SceneSM.Base.PaperPlaneState), "the paper plane tile on the games board");
+        player.TapDeveloperTab();
+        player.TapMenuRow("Paper Plane");
         player.WaitUntil("the paper plane game to open", () => player.Screen == "PaperPlaneState", 4f);
         var state = Minigames.Shown<PaperPlaneState>();
         var plane = state.Plane!;

@@ -62,6 +62,8 @@ public sealed class TraysAndBubblesTests(ITestOutputHelper output)
         // A need: its bubble tapped, the character goes to meet it.
         player.WaitUntil("a character on the street shows a need bubble", () => NeedingCharacter() is not null, 240f);
         var needing = NeedingCharacter()!.Value;
+        player.Expect($"{needing}'s need bubble to show the need's picture, not a word", () =>
+            Bubble(needing).NeedPlain!.ShowsPicture && Bubble(needing).NeedPlain!.Picture!.Sprite is not null && !Bubble(needing).NeedBubbleLabel!.SceneObject.ActiveInHierarchy);
         player.TapBubbleOf(needing);
         player.WaitUntil($"{needing} is off to meet the need (at its station, in its house, or already at it)", () =>
             Needs(needing).State == NeedResolveState.Resolving || Needs(needing).Need == Need.None || IsAtNeedPlace(needing), 20f);

@@ -10,7 +10,8 @@ namespace Pellora2.EndToEnd.Tests.Scripted;
 
 /// <summary>
 /// A wish bubble shows a picture of what is wished for, drawn by the icon renderer: the RC car and the mower from
-/// their own models, a friend as the friends' tray shows it. A wish for a house keeps its plain disc and word.
+/// their own models, a friend as the friends' tray shows it. A wish for a house shows a drawn house; a wish with only a
+/// word keeps the word whole on its disc.
 /// </summary>
 [Collection("Engine")]
 public sealed class WishPictureTests(ITestOutputHelper output)
@@ -47,17 +48,36 @@ public sealed class WishPictureTests(ITestOutputHelper output)
                 var held = ManagerSystem.IconRenderManager!.Cache.Peek(picture.TemplateOf(wish)!, LookOf(wish));
                 Assert.NotNull(held);
                 Assert.Same(held, picture.Image!.Texture);
-                Assert.False(Bubble(id).WishBubbleLabel!.SceneObject.ActiveSelf, "the plain word gives way to the picture");
+                Assert.False(Bubble(id).WishBubbleLabel!.SceneObject.ActiveInHierarchy, "the plain word gives way to the picture");
             }
         }
 
-        // A wish for a house has no picture: the plain disc with its word comes back.
+        // A wish for a house has no rendered picture: a drawn house stands in place of its word.
         player.ChooseInMenuDropdown("Wish", WishRow(Wish.NiloHouse));
         player.WaitUntil("someone on the street wishes to go to Nilo's house", () => Wishing(Wish.NiloHouse).Any(), 5f);
         foreach (var id in Wishing(Wish.NiloHouse))
         {
             Assert.Equal(Wish.None, Picture(id));
-            Assert.True(Bubble(id).WishBubbleLabel!.SceneObject.ActiveSelf, "the wish's word shows again");
+            Assert.True(Bubble(id).WishPlain!.ShowsPicture, "a drawn house shows for a house wish");
+            Assert.NotNull(Bubble(id).WishPlain!.Picture!.Sprite);
+            Assert.False(Bubble(id).WishBubbleLabel!.SceneObject.ActiveInHierarchy, "the drawn house takes the word's place");
+        }
+
+        // Wishes that still show a word: the word stays whole on its disc, drawn smaller where it is long.
+        foreach (var wish in new[] { Wish.Vivarium, Wish.MakeUp, Wish.Microphone, Wish.Basketball })
+        {
+            player.Expect($"the story to give everyone on the street the wish {wish}", () =>
+            {
+                foreach (var id in OnStreet()) World.GetLoadedCharacters().First(c => c.Id == id)._character!.SetWish(wish, 1000f);
+                return true;
+            });
+            player.WaitUntil($"someone on the street wishes for {wish}", () => Wishing(wish).Any(), 5f);
+            foreach (var id in Wishing(wish))
+            {
+                var word = Bubble(id).WishBubbleLabel!;
+                Assert.True(word.SceneObject.ActiveInHierarchy, $"the word of {wish} shows");
+                Assert.True(ScriptedPlayer.CaptionFits(word), $"the word \"{word.Content}\" of {wish} fits its bubble unbroken (font {word.FontSize})");
+            }
         }
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }

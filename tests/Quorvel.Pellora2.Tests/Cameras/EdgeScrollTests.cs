@@ -76,6 +76,17 @@ public sealed class EdgeScrollTests : IDisposable
     }
 
     [Fact]
+    public void A_dropped_object_put_away_stops_the_camera()
+    {
+        DragBobTo(0.95f, 0.5f);
+        _w.Input.Engine.Input.Release(0);
+        _w.Frame();
+        _bob.Transform.SceneObject.SetActive(false);
+        _w.Frame();
+        Assert.Equal(CameraMode.Stationary, _w.Controller.CameraMode);
+    }
+
+    [Fact]
     public void Dropping_an_item_stops_the_camera_at_once()
     {
         _bob.Receiver.SceneObject.AddComponent<ItemController>();

@@ -97,7 +97,13 @@ public sealed class CleaningState : Pellora2StateComponent
         step.OnLateUpdate();
         if (step is PaintStep paint && paint.Compose.IsAlive()) paint.Compose!.OnUpdate();
         if (_progressFill.IsAlive()) _progressFill!.FillAmount = step is PaintStep ? step.Progress : 1f;
-        if (_debugText.IsAlive()) _debugText!.Content = _levelInstance.DebugLabel();
+        if (_debugText.IsAlive())
+        {
+            // A developer's line: on screen (and written) only while the developer overlay is on.
+            bool shown = Quorvel.Pellora2.DeveloperMenu.DeveloperMenuInitializer.OverlayShown;
+            if (_debugText!.SceneObject.ActiveSelf != shown) _debugText.SceneObject.SetActive(shown);
+            if (shown) _debugText.Content = _levelInstance.DebugLabel();
+        }
     }
 
     void OnLevelFinish()

@@ -20,6 +20,8 @@ public sealed class PaperPlaneUI : Behaviour
     [Serialized] public Text? _distanceText;
     [Serialized] public Text? _coinsText;
     [Serialized] public Text? _devKeepThrowingText;
+    // A developer's button: it shows only while the developer overlay is on.
+    [Serialized] public SceneObject? _devKeepThrowingButton;
     [Serialized] public Image? _fuel;
     [Serialized] public int _upgradeOptionsCount = 2;
     [Serialized] public SceneObject? _enoughCoinsPanel;
@@ -43,6 +45,7 @@ public sealed class PaperPlaneUI : Behaviour
     {
         if (_upgradingUI.IsAlive()) _upgradingUI!.SetActive(false);
         if (_playingUI.IsAlive()) _playingUI!.SetActive(true);
+        SetActive(_devKeepThrowingButton, Quorvel.Pellora2.DeveloperMenu.DeveloperMenuInitializer.OverlayShown);
     }
 
     public void ShowUpgradingUI()

@@ -99,12 +99,15 @@ public sealed partial class CharacterFloatingUi
         {
             var icon = PlainIcons.ForNeed(need);
             Paint(_needBubbleImage, _needBubbleLabel, icon);
+            if (_needPlain.IsAlive()) { _needPlain!.Show(need, icon); Lighten(_needBubbleImage, _needPlain); }
             if (_silhouetteNeedIcon.IsAlive()) _silhouetteNeedIcon!.Color = icon.Color;
         }
         // The wish's picture is only redrawn when the wish changes.
         if (wish != _wish && wish != Wish.None)
         {
-            Paint(_wishBubbleImage, _wishBubbleLabel, PlainIcons.ForWish(wish));
+            var plain = PlainIcons.ForWish(wish);
+            Paint(_wishBubbleImage, _wishBubbleLabel, plain);
+            if (_wishPlain.IsAlive()) { _wishPlain!.Show(wish, plain); Lighten(_wishBubbleImage, _wishPlain); }
             if (_wishPicture.IsAlive()) _wishPicture!.Show(wish);
         }
         _wish = wish;
@@ -115,6 +118,12 @@ public sealed partial class CharacterFloatingUi
     {
         if (image.IsAlive()) image!.Color = icon.Color;
         if (label.IsAlive()) label!.Content = icon.Label;
+    }
+
+    // A drawn picture stands out on a lighter disc.
+    static void Lighten(Quorvel.Engine.UI.Images.Image? image, Quorvel.Pellora2.Ui.Icons.BubblePlainPicture plain)
+    {
+        if (plain.ShowsPicture && image.IsAlive()) image!.Color = Quorvel.Engine.Maths.Color.LerpUnclamped(image.Color, Quorvel.Engine.Maths.Color.White, 0.6f);
     }
 
     public void SetActivityUI(Sprite? activitySprite, uint activityState, string propId, string activityId, bool animated)

@@ -28,12 +28,14 @@ public sealed partial class CharacterFloatingUi : Quorvel.Engine.Core.Behaviour,
     [Serialized] FloatingBubblePart? _needBubbleTimeline;
     [Serialized] Image? _needBubbleImage;
     [Serialized] Text? _needBubbleLabel;
+    [Serialized] Quorvel.Pellora2.Ui.Icons.BubblePlainPicture? _needPlain;
     [Serialized] FloatingBubblePart? _activityTimeline;
     [Serialized] Transform? _activityPanel;
     [Serialized] Image? _activityBubbleImage;
     [Serialized] FloatingBubblePart? _wishBubbleTimeline;
     [Serialized] Image? _wishBubbleImage;
     [Serialized] Text? _wishBubbleLabel;
+    [Serialized] Quorvel.Pellora2.Ui.Icons.BubblePlainPicture? _wishPlain;
     [Serialized] Quorvel.Pellora2.Ui.Icons.RenderedWishIcon? _wishPicture;
     [Serialized] Transform? _animationHolder;
 
@@ -55,12 +57,16 @@ public sealed partial class CharacterFloatingUi : Quorvel.Engine.Core.Behaviour,
     public FloatingBubblePart? NeedBubblePart { get => _needBubbleTimeline; set => _needBubbleTimeline = value; }
     public Image? NeedBubbleImage { get => _needBubbleImage; set => _needBubbleImage = value; }
     public Text? NeedBubbleLabel { get => _needBubbleLabel; set => _needBubbleLabel = value; }
+    /// <summary>The need's drawn picture, or its word where it has none.</summary>
+    public Quorvel.Pellora2.Ui.Icons.BubblePlainPicture? NeedPlain { get => _needPlain; set => _needPlain = value; }
     public FloatingBubblePart? ActivityPart { get => _activityTimeline; set => _activityTimeline = value; }
     public Transform? ActivityPanel { get => _activityPanel; set => _activityPanel = value; }
     public Image? ActivityBubbleImage { get => _activityBubbleImage; set => _activityBubbleImage = value; }
     public FloatingBubblePart? WishBubblePart { get => _wishBubbleTimeline; set => _wishBubbleTimeline = value; }
     public Image? WishBubbleImage { get => _wishBubbleImage; set => _wishBubbleImage = value; }
     public Text? WishBubbleLabel { get => _wishBubbleLabel; set => _wishBubbleLabel = value; }
+    /// <summary>The wish's drawn picture, or its word where it has none (under the rendered picture, when there is one).</summary>
+    public Quorvel.Pellora2.Ui.Icons.BubblePlainPicture? WishPlain { get => _wishPlain; set => _wishPlain = value; }
     /// <summary>The icon renderer's picture of what is wished for, over the wish's plain disc.</summary>
     public Quorvel.Pellora2.Ui.Icons.RenderedWishIcon? WishPicture { get => _wishPicture; set => _wishPicture = value; }
     public Transform? AnimationHolder { get => _animationHolder; set => _animationHolder = value; }

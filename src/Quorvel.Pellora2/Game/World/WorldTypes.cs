@@ -39,5 +39,6 @@ public static class WorldTypes
         TypeRegistry.Register<CharacterFloatingUi>();
         TypeRegistry.Register<FloatingBubblePart>();
         TypeRegistry.Register<Quorvel.Pellora2.Ui.Icons.RenderedWishIcon>();
+        TypeRegistry.Register<Quorvel.Pellora2.Ui.Icons.BubblePlainPicture>();
     }
 }

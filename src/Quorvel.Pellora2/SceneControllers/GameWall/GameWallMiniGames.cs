@@ -6,7 +6,8 @@ namespace Quorvel.Pellora2.SceneControllers.GameWall;
 
 /// <summary>
 /// The small games the wall offers, in the order it shows them. Content ships them as the global data's default
-/// group; this built-in group stands in when the global data names none.
+/// group; this built-in group stands in when the global data names none. The tilt maze, the cleaning game and the
+/// paper plane are prototypes a tester opens from the developer menu; the wall does not offer them.
 /// </summary>
 public static class GameWallMiniGames
 {
@@ -22,9 +23,6 @@ public static class GameWallMiniGames
             Pellora2MiniGame.Create(Mower, "Lawn Mower", "Mow the grass!", new Color(0.42f, 0.78f, 0.36f, 1f), SceneSM.Base.LawnCharacterSelectionState, "LawnMower"),
             Pellora2MiniGame.Create(RaceCar, "Race Cars", "Win the race!", new Color(0.93f, 0.36f, 0.47f, 1f), SceneSM.Base.RcCarTrackSelectionState, "RcCar"),
             Pellora2MiniGame.Create("Football", "Football", "Score a goal!", new Color(0.38f, 0.71f, 0.95f, 1f), SceneSM.Base.FootballState, "Football"),
-            Pellora2MiniGame.Create("Maze", "Tilt Maze", "Roll the ball home!", new Color(0.62f, 0.47f, 0.90f, 1f), SceneSM.Base.MazeState, "Maze"),
-            Pellora2MiniGame.Create("Cleaning", "Clean Up", "Make it sparkle!", new Color(0.30f, 0.80f, 0.78f, 1f), SceneSM.Base.CleaningState, "Cleaning"),
-            Pellora2MiniGame.Create("Paper Plane", "Paper Plane", "Fly it far!", new Color(1f, 0.62f, 0.25f, 1f), SceneSM.Base.PaperPlaneState, "PaperPlane"),
         ]);
         return group;
     }

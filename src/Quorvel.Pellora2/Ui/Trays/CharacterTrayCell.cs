@@ -9,7 +9,7 @@ namespace Quorvel.Pellora2.Ui.Trays;
 
 /// <summary>
 /// One character in the character tray: its round face, with a badge of its need when it has one, or a ring that
-/// fills while the need is being met.
+/// fills round the face (drawn a little smaller) while the need is being met.
 /// </summary>
 public sealed class CharacterTrayCell : TrayCell
 {
@@ -27,6 +27,10 @@ public sealed class CharacterTrayCell : TrayCell
     Color _colour = Color.White;
     Need _shownNeed = (Need)(-1);
     float _shownProgress = float.NaN;
+    float _needLabelSize;
+
+    // While a need is met the face shrinks inside the filling ring, so the cell never shows a bare disc.
+    const float FaceInRingScale = 0.72f;
 
     public Image? CharacterIcon { get => _characterIcon; set => _characterIcon = value; }
     public Text? CharacterInitial { get => _characterInitial; set => _characterInitial = value; }
@@ -63,6 +67,7 @@ public sealed class CharacterTrayCell : TrayCell
         if (need == _shownNeed && progress == _shownProgress) return;
         _shownNeed = need;
         _shownProgress = progress;
+        SetFaceScale(need != Need.None && progress > 0f ? FaceInRingScale : 1f);
         if (need == Need.None)
         {
             SetActive(_regularPanel, true);
@@ -77,16 +82,28 @@ public sealed class CharacterTrayCell : TrayCell
             SetActive(_resolvingNeedPanel, false);
             SetActive(_needPanel, true);
             if (_needIcon.IsAlive()) _needIcon!.Color = icon.Color;
-            if (_needLabel.IsAlive()) _needLabel!.Content = icon.Label;
+            if (_needLabel.IsAlive())
+            {
+                if (_needLabelSize <= 0f) _needLabelSize = _needLabel!.FontSize;
+                _needLabel!.Content = icon.Label;
+                // The badge is small: a long word is drawn smaller rather than broken.
+                Quorvel.Localization.UI.TextFit.ShrinkToFit(_needLabel, _needLabelSize);
+            }
             return;
         }
-        SetActive(_regularPanel, false);
+        SetActive(_regularPanel, true);
         SetActive(_resolvingNeedPanel, true);
+        SetActive(_needPanel, false);
         if (_resolvingNeedProgress.IsAlive())
         {
             _resolvingNeedProgress!.FillAmount = Math.Clamp(progress, 0f, 1f);
             _resolvingNeedProgress.Color = icon.Color;
         }
+    }
+
+    void SetFaceScale(float scale)
+    {
+        if (_regularPanel.IsAlive()) _regularPanel!.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
     }
 
     public bool IsNeedShown => _needPanel.IsAlive() && _needPanel!.ActiveSelf;

@@ -1,0 +1,57 @@
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.UI.Images;
+using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.Characters;
+
+namespace Quorvel.Pellora2.Ui.Icons;
+
+/// <summary>
+/// The plain face of a need or wish bubble: the thing's drawn picture where the bubble has one (most players cannot
+/// read yet), else its short word, drawn smaller when it is too long for the disc so a word never breaks.
+/// </summary>
+public sealed class BubblePlainPicture : Behaviour
+{
+    [Serialized] Image? _picture;
+    [Serialized] Text? _word;
+    [Serialized] float _wordFontSize;
+    [Serialized] NeedItem[] _needs = [];
+    [Serialized] WishItem[] _wishes = [];
+
+    public Image? Picture { get => _picture; set => _picture = value; }
+    public Text? Word { get => _word; set { _word = value; if (value is not null) _wordFontSize = value.FontSize; } }
+    public NeedItem[] Needs { get => _needs; set => _needs = value ?? []; }
+    public WishItem[] Wishes { get => _wishes; set => _wishes = value ?? []; }
+
+    /// <summary>Whether the drawn picture shows (not the word).</summary>
+    public bool ShowsPicture => _picture.IsAlive() && _picture!.SceneObject.ActiveSelf;
+
+    public void Show(Need need, PlainIcon icon)
+    {
+        Sprite? sprite = null;
+        foreach (var item in _needs) if (item._need == need) { sprite = item._needIcon; break; }
+        Show(sprite, icon.Label);
+    }
+
+    public void Show(Wish wish, PlainIcon icon)
+    {
+        Sprite? sprite = null;
+        foreach (var item in _wishes) if (item._wish == wish) { sprite = item._icon; break; }
+        Show(sprite, icon.Label);
+    }
+
+    void Show(Sprite? sprite, string word)
+    {
+        bool drawn = sprite is not null && _picture.IsAlive();
+        if (_picture.IsAlive())
+        {
+            if (drawn) _picture!.Sprite = sprite;
+            if (_picture!.SceneObject.ActiveSelf != drawn) _picture.SceneObject.SetActive(drawn);
+        }
+        if (!_word.IsAlive()) return;
+        _word!.Content = word;
+        if (_word.SceneObject.ActiveSelf == drawn) _word.SceneObject.SetActive(!drawn);
+        if (!drawn) Quorvel.Localization.UI.TextFit.ShrinkToFit(_word, _wordFontSize > 0f ? _wordFontSize : _word.FontSize);
+    }
+}
