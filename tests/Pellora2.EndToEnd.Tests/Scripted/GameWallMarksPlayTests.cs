@@ -34,16 +34,16 @@ public sealed class GameWallMarksPlayTests(ITestOutputHelper output)
         player.PressKey(Key.F1, "the developer menu's key");
         player.TapMenuRow("Ads");
         player.TapMenuCheckItem("Game wall: new badge", GameWallMiniGames.Mower);
-        player.TapMenuCheckItem("Game wall: locked", "Paper Plane");
+        player.TapMenuCheckItem("Game wall: locked", "Football");
         player.PressKey(Key.F1, "the developer menu's key");
 
         player.TapButton("Games Button");
         player.ExpectScreen("GameWallState");
         player.Expect("the mower's tile to wear the notification badge", () => Part(Tile(GameWallMiniGames.Mower), "Notification Badge") is not null);
         player.Expect("the other tiles to wear none", () => Part(Tile("Football"), "Notification Badge") is null);
-        player.Expect("the paper plane's tile to show the level it needs", () =>
-            Part(Tile("Paper Plane"), "Level Lock") is { } plate && plate.GetComponentInChildren<Text>()!.Content == "Level " + GameWallMiniGameMarks.TesterLockLevel);
-        player.Expect("the locked game's icon to be grey", () => Part(Tile("Paper Plane"), "Icon")!.GetComponent<Image>()!.Color == GameWallCellMarks.GreyIcon);
+        player.Expect("the football's tile to show the level it needs", () =>
+            Part(Tile("Football"), "Level Lock") is { } plate && plate.GetComponentInChildren<Text>()!.Content == "Level " + GameWallMiniGameMarks.TesterLockLevel);
+        player.Expect("the locked game's icon to be grey", () => Part(Tile("Football"), "Icon")!.GetComponent<Image>()!.Color == GameWallCellMarks.GreyIcon);
         player.Expect("only one finger to work while the wall is up", () => !Input.MultiTouchEnabled);
 
         player.PressBack();
