@@ -110,15 +110,7 @@ public static class NeighbourhoodStations
         box.Size = size;
     }
 
-    static InteractableReadonlyData Wobble(SceneObject o)
-    {
-        var hoverIn = o.AddComponent<HoverWobble>();
-        hoverIn.Target = o.Transform;
-        hoverIn.Punch = new Vector3(0.04f);
-        var data = o.AddComponent<InteractableReadonlyData>();
-        data.HoverInWobble = hoverIn;
-        return data;
-    }
+    static InteractableReadonlyData Wobble(SceneObject o) => Quorvel.Pellora2.Content.Effects.HoverTweens.Wobbles(o, o.Transform, 0.04f);
 
     /// <summary>A spot facing the street (+z), entered from the pavement in front of it.</summary>
     static ObjectLocator Spot(SceneObject parent, string name, Vector3 local, Vector3 entryLocal)
