@@ -70,6 +70,9 @@ public static class NeighbourhoodStations
         action.ActionId = new ActionId(FountainActionId, "neighbourhood/fountain");
         action.AnimationContext = acting.StationContext("Fountain");
         action.InteractableReadonlyData = Wobble(fountain);
+        // The water is heard from when the street appears until it is left.
+        fountain.AddComponent<Quorvel.Pellora2.Audio.AudioTrigger>().AudioTriggerDatas.Add(
+            new Quorvel.Pellora2.Audio.AudioTriggerData(Quorvel.Pellora2.Content.Audio.AudioContent.Reference(Quorvel.Pellora2.Content.Audio.SoundEvents.FountainWater), true, Quorvel.Pellora2.Audio.StopMode.OnDisable));
         var water = fountain.AddComponent<ObjectLocatorGroup>();
         foreach (float x in new[] { -0.6f, 0.6f }) water.Locators.Add(Spot(fountain, $"Water{water.Locators.Count}Locator", new Vector3(x, 0.25f, 0.35f), new Vector3(x, 0f, 1.8f)));
         var rim = fountain.AddComponent<ObjectLocatorGroup>();
