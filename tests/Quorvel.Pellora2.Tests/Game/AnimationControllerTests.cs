@@ -62,7 +62,9 @@ public sealed class AnimationControllerTests
     {
         var (w, obj, controller, _) = Animated();
         using var _w = w;
-        var manager = new Quorvel.Parcelo.AssetManager(new Quorvel.Parcelo.AssetManager.Parameters(Quorvel.Parcelo.AssetManagerPreferences.Open()));
+        // An empty catalogue: the loader is what is looked at, not what it could load.
+        var manager = new Quorvel.Parcelo.AssetManager(new Quorvel.Parcelo.AssetManager.Parameters(Quorvel.Parcelo.AssetManagerPreferences.Open(),
+            _assetCatalogData: new Quorvel.Parcelo.AssetCatalogData(null, new Quorvel.Parcelo.AssetCatalog())));
         controller.Init(obj, null);
         Assert.False(controller.HasAssetLoader); // the icon renders pass no manager
         controller.Init(obj, manager);
