@@ -114,6 +114,7 @@ public static class LawnScreen
         var crate = p._crate.GetComponent<PickupCrate>()!;
         crate.Collider = p._crate.GetComponent<SphereCollider>();
         crate.PickupSound = LawnSounds.Event(LawnSounds.Crate);
+        LawnPickupTimelines.AddBurst(materials.Writer, p._crate, crate);
         p._speedUp = Pickup<PowerupSpeed>(holder, materials, "Speed Up", LawnModels.SpeedUp, 0.35f);
         var speed = p._speedUp.GetComponent<PowerupSpeed>()!;
         // A speed-up lets the mower drift: it slides wide through the turns for a few seconds.
@@ -183,6 +184,7 @@ public static class LawnScreen
         pickup.Collider = Trigger(coin, 0.35f);
         pickup.PickupSound = LawnSounds.Event(LawnSounds.Coin);
         pickup.AutoDestroyOnTrigger = false;
+        LawnPickupTimelines.AddCoinFlight(materials.Writer, coin, pickup, visible.Transform);
         return coin;
     }
 
