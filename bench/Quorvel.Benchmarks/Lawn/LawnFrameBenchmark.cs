@@ -43,7 +43,7 @@ public class LawnFrameBenchmark
         _cutter = new Material(LawnMaskShaders.Coverage) { Color = Color.White };
         var definition = LawnLevels.All().MaxBy(l => l.Length * l.Width)!;
         _level = LawnLevelController.Create(definition, Pieces(), new SceneObject("Lawns").Transform, Vector3.Zero, isLastLevel: false);
-        _level.Init(null, false, true, false);
+        _level.Init(null, null, false, true, false);
         _level.Activate();
         _mower = Mower(new Vector3(1f, 0f, 0f));
         _area = new LawnAreaController();

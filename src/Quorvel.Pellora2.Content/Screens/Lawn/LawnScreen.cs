@@ -74,7 +74,10 @@ public static class LawnScreen
         mower.Configure(camera, mower.Transform.Find("Cutter")!, mower.Transform.Find("Body"), (RectTransform)canvas.Transform,
             startCircle, endCircle, MowerSpeed, MowerTurnSpeed, CutterRadius);
         mower.SitAction = sit;
-        state.Configure(hud, mower, camera, prototypes, levels.Transform, LawnLevels.FirstTime(), LawnLevels.All(), sit, contextRoot);
+        var levelSelection = levels.AddComponent<LawnLevelSelectionController>();
+        levelSelection.Configure(LawnLevels.FirstTime(), LawnLevels.All());
+        hud.CoinItem = Quorvel.Pellora2.Content.Items.ItemCatalogContent.Current.FirstOrDefault();
+        state.Configure(hud, mower, camera, prototypes, levels.Transform, levelSelection, sit, contextRoot);
         var follow = cameraObject.AddComponent<MowerCamera>();
         follow.Target = mower.Transform;
         follow.Camera = camera;
@@ -95,20 +98,8 @@ public static class LawnScreen
 
     static LawnPrototypes Prototypes(SceneObject world, WorldMaterials materials)
     {
-        var holder = Child(world, "Lawn Pieces");
-        holder.SetActive(false);
-        var p = holder.AddComponent<LawnPrototypes>();
-        p._ground = Model(holder, materials, "Ground", LawnModels.Ground);
-        p._soil = Model(holder, materials, "Soil", LawnModels.SoilBorder);
-        p._hedge = Model(holder, materials, "Hedge", LawnModels.HedgeBlock);
-        var hedgeBox = p._hedge.AddComponent<BoxCollider>();
-        hedgeBox.Center = new Vector3(0f, 0.35f, 0f);
-        hedgeBox.Size = new Vector3(1f, 0.7f, 0.7f);
-        p._gatePost = Model(holder, materials, "Gate Post", LawnModels.GatePost);
-        p._gateDoor = Model(holder, materials, "Gate Door", LawnModels.GateDoor);
-        p._finishFlag = Model(holder, materials, "Finish Flag", LawnModels.FinishFlag);
-        p._flowerBed = Model(holder, materials, "Flower Bed", LawnModels.Flower);
-        p._sfxGateOpen = LawnSounds.Event(LawnSounds.GateOpen);
+        var p = GroundPieces(world, materials);
+        var holder = p.SceneObject;
         p._coin = CoinPickup(holder, materials);
         p._crate = Pickup<PickupCrate>(holder, materials, "Crate", LawnModels.Crate, 0.4f);
         var crate = p._crate.GetComponent<PickupCrate>()!;
@@ -130,13 +121,34 @@ public static class LawnScreen
         Trigger(p._flower, 0.3f);
         p._flower.AddComponent<FlowerPop>().PopSound = LawnSounds.Event(LawnSounds.FlowerPop);
         p._sprinkler = Sprinkler(holder, materials);
+        return p;
+    }
+
+    /// <summary>
+    /// The switched-off pieces every lawn is built from, the pickups aside: ground, soil, hedges, the gate, the flags
+    /// and flower beds, and the two layers of grass blades. Both lawn screens have a set.
+    /// </summary>
+    internal static LawnPrototypes GroundPieces(SceneObject world, WorldMaterials materials)
+    {
+        var holder = Child(world, "Lawn Pieces");
+        holder.SetActive(false);
+        var p = holder.AddComponent<LawnPrototypes>();
+        p._ground = Model(holder, materials, "Ground", LawnModels.Ground);
+        p._soil = Model(holder, materials, "Soil", LawnModels.SoilBorder);
+        p._hedge = Model(holder, materials, "Hedge", LawnModels.HedgeBlock);
+        var hedgeBox = p._hedge.AddComponent<BoxCollider>();
+        hedgeBox.Center = new Vector3(0f, 0.35f, 0f);
+        hedgeBox.Size = new Vector3(1f, 0.7f, 0.7f);
+        p._gatePost = Model(holder, materials, "Gate Post", LawnModels.GatePost);
+        p._gateDoor = Model(holder, materials, "Gate Door", LawnModels.GateDoor);
+        p._finishFlag = Model(holder, materials, "Finish Flag", LawnModels.FinishFlag);
+        p._flowerBed = Model(holder, materials, "Flower Bed", LawnModels.Flower);
+        p._sfxGateOpen = LawnSounds.Event(LawnSounds.GateOpen);
         p._ftueArrow = Model(holder, materials, "Painted Arrow", LawnModels.PaintedArrow);
         var blade = new LowPoly();
         LawnModels.Blade(blade);
         p._bladeMesh = materials.AddMesh(blade.Build("Grass Blade"), "lawn/mesh/grass-blade");
-        var bladeMaterial = new Material(Builtins.LitInstancedShader) { Name = "Grass Blades" };
-        materials.Writer.Add(bladeMaterial, ContentGuids.Of(materials.Writer.Name + "/lawn/material/grass-blades"));
-        p._bladeMaterial = bladeMaterial;
+        p._bladeMaterial = SharedMaterial(materials, "lawn/material/grass-blades", () => new Material(Builtins.LitInstancedShader) { Name = "Grass Blades" });
         // Two layers of blades, lit by the light probe where each lawn lies and casting shadows: many straight ones
         // and fewer, taller curved ones among them.
         var curved = new LowPoly();
@@ -158,14 +170,26 @@ public static class LawnScreen
         return p;
     }
 
-    static Material BladeMaterial(WorldMaterials materials, string name, string key)
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<WorldMaterials, Dictionary<string, Material>> s_materials = new();
+
+    /// <summary>A material of the lawn's pieces, added to the bundle once however many screens use it.</summary>
+    static Material SharedMaterial(WorldMaterials materials, string key, Func<Material> make)
+    {
+        var made = s_materials.GetValue(materials, static _ => new Dictionary<string, Material>(StringComparer.Ordinal));
+        if (made.TryGetValue(key, out var material)) return material;
+        material = make();
+        materials.Writer.Add(material, ContentGuids.Of(materials.Writer.Name + "/" + key));
+        made.Add(key, material);
+        return material;
+    }
+
+    static Material BladeMaterial(WorldMaterials materials, string name, string key) => SharedMaterial(materials, key, () =>
     {
         var material = new Material(Quorvel.Pellora2.CustomRenderPipeline.PelloraShaders.LitVertexColor) { Name = name };
         material.EnableKeyword("INSTANCED");
         material.EnableKeyword("RECEIVE_SHADOWS");
-        materials.Writer.Add(material, ContentGuids.Of(materials.Writer.Name + "/" + key));
         return material;
-    }
+    });
 
     /// <summary>How much faster a speed-up makes the mower (added to its speed), and the push it drifts with.</summary>
     public const float SpeedUpModifier = 2.5f;

@@ -40,6 +40,8 @@ public static class LawnTypes
         TypeRegistry.Register<LawnCinematics>();
         TypeRegistry.Register<LawnState>();
         TypeRegistry.Register<LawnCharacterSelectionState>();
+        TypeRegistry.Register<LawnCharacterSelectionUiController>();
+        TypeRegistry.Register<LawnLevelSelectionController>();
         TypeRegistry.Register<MowerActivityInteractable>();
         TypeRegistry.Register<LawnMoverActionObjectTag>();
         TypeRegistry.Register<MowerSitAction>();
