@@ -53,8 +53,11 @@ public static class LawnCharacterSelectionScreen
         var mowerObject = LawnScreen.Child(world, "Parked Mower");
         mowerObject.Transform.LocalPosition = new Vector3(3.0f, 0f, -1.2f);
         mowerObject.Transform.LocalRotation = Quat.Euler(0f, -35f, 0f);
-        LawnScreen.Model(mowerObject, materials, "Mower Body", LawnModels.Mower);
+        var mowerBody = LawnScreen.Child(mowerObject, LawnMowerAnimation.JointName);
+        LawnScreen.Model(mowerBody, materials, "Mower Model", LawnModels.Mower);
         var mower = mowerObject.AddComponent<MowerController>();
+        mower.TiltTransform = mowerBody.Transform;
+        LawnMowerAnimation.AddTo(mowerObject, resources);
         state.ConfigureLawn(Lawn(), pieces, lawnRoot.Transform, mower);
 
         Color[] standColours = [LowPoly.Hex("#F2857F"), LowPoly.Hex("#35B6C9"), LowPoly.Hex("#E6A83A")];

@@ -283,7 +283,8 @@ public static class LawnScreen
         mower.PowerupController = powerups;
         mower.EngineSound = LawnSounds.Event(LawnSounds.EngineLoop);
         mower.Vfx = Effects(mowerObject, materials);
-        var body = Child(mowerObject, "Body");
+        var body = Child(mowerObject, LawnMowerAnimation.JointName);
+        LawnMowerAnimation.AddTo(mowerObject, materials.Writer);
         var model = Model(body, materials, "Mower Model", LawnModels.Mower);
         // The mower casts a real shadow and is lit by the probes where it drives, as the street's props are.
         model.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.ShadowCasterComponent>();

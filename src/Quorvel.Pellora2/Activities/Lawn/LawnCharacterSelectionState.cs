@@ -128,6 +128,14 @@ public sealed class LawnCharacterSelectionState : Pellora2StateComponent, Core.I
         return best;
     }
 
+    /// <summary>Whether a tap landed on the parked mower (it hops when poked).</summary>
+    public bool IsOnMower(Vector2 screen)
+    {
+        if (!_camera.IsAlive() || !_characterSelectionMower.IsAlive()) return false;
+        var at = _camera!.WorldToScreenPoint(_characterSelectionMower!.Transform.Position + new Vector3(0f, 0.4f, 0f));
+        return at.Z > 0f && Vector2.Distance(new Vector2(at.X, at.Y), screen) < PokeRadius;
+    }
+
     /// <summary>A poke on a character picks it, as its button does.</summary>
     public void HandlePoke(CharacterId id) => EventManager.PostEvent(GameEvents.Common.Select, id, 0);
 
@@ -138,7 +146,9 @@ public sealed class LawnCharacterSelectionState : Pellora2StateComponent, Core.I
 
     public bool OnTouchEnded(Core.Input.TouchData touchData, bool isPoke)
     {
-        if (isPoke && CharacterAt(touchData.ScreenPosition) is { } id) HandlePoke(id);
+        if (!isPoke) return true;
+        if (CharacterAt(touchData.ScreenPosition) is { } id) HandlePoke(id);
+        else if (IsOnMower(touchData.ScreenPosition)) _characterSelectionMower!.Poke();
         return true;
     }
 
