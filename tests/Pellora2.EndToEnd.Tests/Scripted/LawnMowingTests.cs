@@ -60,6 +60,14 @@ public sealed class LawnMowingTests(ITestOutputHelper output)
             lawn.Rider?.GetActionObjectReadonlyData<Quorvel.Pellora2.Game.Characters.CharacterActionObjectTag>()?.CharacterId == rider &&
             lawn.SitAction!.LocatorGroup!.GetLocatorIndexForObject(lawn.Rider) == 0 &&
             Quorvel.Pellora2.Game.World.WorldContext.Instance.ActionObjectController.IsActionActive(lawn.Rider, lawn.SitAction));
+        // Beyond the far hedge wild grass stands in a meadow, drawn in the batches near the camera.
+        var meadows = ScriptedPlayer.AllOnScreen<LawnController>().ToList();
+        var far = meadows.Single(m => m.SceneObject.Name == "Meadow North");
+        player.Expect("wild grass stands beyond the far hedge, in the batch the camera is over", () =>
+            far.DrawnBlades > 1000 && (far.DrawnBatches & (1 << 0)) != 0 &&
+            far.Blades.ToArray().Take(far.NumBladesPerBatch).Any(b =>
+                lawn.MainCamera!.WorldToScreenPoint(new Vector3(b.X, 0f, b.Y)) is { Z: > 0f } p && p.X > 0f && p.X < Quorvel.Engine.Platform.Screen.Width &&
+                p.Y > 0f && p.Y < Quorvel.Engine.Platform.Screen.Height));
         var first = lawn.ActiveLevel!;
         var path = RowsAcross(first);
         int next = 0, tries = 0, shownHighest = 0;
@@ -155,6 +163,9 @@ public sealed class LawnMowingTests(ITestOutputHelper output)
         // A coin that landed against the mower is taken as soon as it can be.
         player.WaitSeconds(0.5f);
         int picked = lawn.TotalCoinsPickedUp;
+        player.Expect("the meadow beyond the hedge follows the camera along the lawns", () =>
+            far.DrawnBatches == LawnController.VisibleBatches(lawn.MainCamera!.Transform.Position.X, far.TopLeftWorldPosition.X, far.BottomRightWorldPosition.X)
+            && far.DrawnBlades > 1000);
 
         player.PressBack();
         player.ExpectScreen("ExitGamePopupState");

@@ -67,6 +67,7 @@ public static class LawnScreen
 
         var levels = Child(world, "Lawns");
         var prototypes = Prototypes(world, materials);
+        Meadows(world, materials, camera, prototypes);
         var (mower, sit) = Mower(world, materials, acting);
         BendDisc(world, materials, mower.Transform);
 
@@ -94,6 +95,50 @@ public static class LawnScreen
         LawnGateArrow.Add(resources, materials, hud, world, canvas, camera, sfx, _progressBar!, _coinCounter!);
         state.Cinematics = LawnFilms.Add(resources, ui, root, canvas, camera.Transform);
         return root;
+    }
+
+    /// <summary>How far the wild meadows beyond the hedges run along x (past the longest chain of lawns), and their sides in z.</summary>
+    public const float MeadowStartX = -14f, MeadowEndX = 100f;
+    public static readonly (string Name, float NearZ, float FarZ)[] MeadowSides = [("Meadow North", 4.9f, 16f), ("Meadow South", -4.9f, -12f)];
+
+    /// <summary>
+    /// Wild, taller grass beyond the hedges on both sides of the chain of lawns: each a stand-alone lawn drawn in four
+    /// batches along x near the camera, with its own camera over it drawing into its mow mask.
+    /// </summary>
+    static void Meadows(SceneObject world, WorldMaterials materials, Camera camera, LawnPrototypes pieces)
+    {
+        var clear = SharedMaterial(materials, "lawn/material/meadow-mask-clear", () => new Material(LawnMaskShaders.Full) { Name = "Lawn Meadow Mask Clear", Color = new Color(0f, 0f, 0f, 1f) });
+        var tuft = pieces._bladeConfigurations[^1];
+        foreach (var (name, nearZ, farZ) in MeadowSides)
+        {
+            var meadow = Child(world, name);
+            float minZ = MathF.Min(nearZ, farZ), maxZ = MathF.Max(nearZ, farZ);
+            var maskCameraObject = Child(meadow, "Meadow Mask Camera");
+            maskCameraObject.Transform.LocalPosition = new Vector3((MeadowStartX + MeadowEndX) / 2f, MowMask.CameraHeight, (minZ + maxZ) / 2f);
+            maskCameraObject.Transform.LocalRotation = Quat.Euler(90f, 0f, 0f);
+            var maskCamera = maskCameraObject.AddComponent<Camera>();
+            maskCamera.Orthographic = true;
+            maskCamera.OrthographicSize = (maxZ - minZ) / 2f;
+            maskCamera.Aspect = (MeadowEndX - MeadowStartX) / (maxZ - minZ);
+            maskCamera.NearClip = 0.1f;
+            maskCamera.FarClip = MowMask.CameraHeight * 2f;
+            maskCamera.ClearFlags = CameraClear.Nothing;
+            maskCamera.CullingMask = 1 << LawnMaskShaders.MaskLayer;
+            maskCamera.Depth = -10f;
+            var lawn = meadow.AddComponent<LawnController>();
+            lawn.Mesh = tuft._mesh;
+            lawn.Material = tuft._material;
+            lawn.TextureNumCols = 384;
+            lawn.TextureNumRows = 40;
+            lawn.NumBladesPerBatch = 384 * 40 / LawnController.BatchCount;
+            lawn.BladeHeight = 0.32f;
+            // The corners: top left at the far side and the start, bottom right at the near side and the end.
+            lawn.TopLeftWorldPosition = new Vector2(MeadowStartX, maxZ);
+            lawn.BottomRightWorldPosition = new Vector2(MeadowEndX, minZ);
+            lawn.LawnMoverCamera = maskCamera;
+            lawn.MainCamera = camera;
+            lawn.LawnMowerClearMaterial = clear;
+        }
     }
 
     static LawnPrototypes Prototypes(SceneObject world, WorldMaterials materials)

@@ -17,6 +17,7 @@ public static class LawnTypes
         TypeRegistry.Register<LawnLevelDefinition>();
         TypeRegistry.Register<LawnPrototypes>();
         TypeRegistry.Register<GrassRenderer>();
+        TypeRegistry.Register<LawnController>();
         TypeRegistry.Register<MowerController>();
         TypeRegistry.Register<MowerCamera>();
         TypeRegistry.Register<MowerVfxController>();
