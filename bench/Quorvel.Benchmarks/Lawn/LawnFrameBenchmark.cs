@@ -52,8 +52,8 @@ public class LawnFrameBenchmark
         _level.Init(null, null, false, true, false);
         _level.Activate();
         _mower = Mower(new Vector3(1f, 0f, 0f));
-        _area = new LawnAreaController();
-        _area.SetLevel(_level.Mask);
+        _area = new SceneObject("Lawn Area").AddComponent<LawnAreaController>();
+        _area.SetLevel(_level);
         _area.NextLevelReached();
         _mower.OnTouchBegan(new TouchData(0, new Vector2(400f, 300f)));
         var meadow = new SceneObject("Meadow");
@@ -96,7 +96,7 @@ public class LawnFrameBenchmark
         _cut.DrawMesh(_disc, Matrix4x4.CreateScale(0.55f, 1f, 0.55f) * Matrix4x4.CreateTranslation(p), _cutter);
         Graphics.ExecuteCommandBuffer(_cut);
         if (_level.Mask.ReadCoverage() > 0.95f) _level.Mask.Fill();
-        _area.OnUpdate(dt);
+        _area.OnUpdate(_mower.GetPosition(), dt);
         _level.Grass.Prepare(dt, p.X - _level.Start.X, 6f, _mower.Transform.Position);
         _mower.OnUpdate(dt);
         _mower.FixedTick();

@@ -57,10 +57,12 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         var wholeCar = new LowPoly();
         BuildCar(wholeCar);
         bundle.Add(new Template(IconOf(car, "RC Car", materials, 0.75f, 0.2f, materials.AddMesh(wholeCar.Build("RC Car icon"), "props/rc-car/mesh/icon"))) { Name = "PropIconRcCar" }, IconKeyOf(RcCar));
-        var mower = Prop(materials, "Lawn Mower", LawnMower, 0.6f, BuildMower, new Vector3(0f, 0.9f, 0f), new Vector3(1.1f, 1.95f, 1.1f));
-        mower.AddComponent<Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag>(); Tag(mower, mower.GetComponent<Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag>()!);
-        var mowing = MowingActivity(mower, materials);
-        RideOn(mower, mower.GetComponent<Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag>()!, mowing, Icon(bundle, RcCarBubblePictures.Mower(), "lawn-mower"));
+        var mower = Prop(materials, "Lawn Mower", LawnMower, 0.6f, BuildMower, new Vector3(0f, 0.9f, 0f), new Vector3(1.1f, 1.95f, 1.1f),
+            static root => root.AddComponent<Quorvel.Pellora2.Activities.Lawn.MowerController>());
+        var mowerTag = mower.AddComponent<Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag>(); Tag(mower, mowerTag);
+        var mowing = MowingActivity(mower, materials, mowerTag);
+        RideOn(mower, mowerTag, mowing, Icon(bundle, RcCarBubblePictures.Mower(), "lawn-mower"));
+        MowerAnimation(mower, mowerTag, mowing, bundle);
         bundle.Add(new Template(mower) { Name = "PropLawnMower" }, KeyOf(LawnMower));
         bundle.Add(new Template(IconOf(mower, "Lawn Mower", materials, 0.95f, 0.35f)) { Name = "PropIconLawnMower" }, IconKeyOf(LawnMower));
         var ball = Prop(materials, "Beach Ball", BeachBall, 0.35f, BuildBall, new Vector3(0f, 0.3f, 0f), new Vector3(0.7f, 0.7f, 0.7f));
@@ -79,7 +81,8 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
     /// A prop: its action object and tags, a grab box a little larger than anything else on it (so a finger on the
     /// prop carries it, and a tap on it still reaches what it opens), its icon pose and its model.
     /// </summary>
-    static SceneObject Prop(WorldMaterials materials, string name, string key, float radius, Action<LowPoly> build, Vector3 grabCentre, Vector3 grabSize)
+    static SceneObject Prop(WorldMaterials materials, string name, string key, float radius, Action<LowPoly> build, Vector3 grabCentre, Vector3 grabSize,
+        Func<SceneObject, Quorvel.Pellora2.Items.ItemController>? item = null)
     {
         var root = SceneObject.CreatePrototype(name);
         var actionObject = root.AddComponent<ActionObject>();
@@ -89,7 +92,11 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         actionObject.ReadonlyData.Add(tag);
         root.AddComponent<WorldContextRoot>();
         // A prop is an item: its model's root carries the item marker, so the camera stays put when it is let go.
-        if (root.GetComponent<Quorvel.Pellora2.Items.ItemController>() is null) root.AddComponent<Quorvel.Pellora2.Items.ItemController>();
+        if (root.GetComponent<Quorvel.Pellora2.Items.ItemController>() is null)
+        {
+            if (item is not null) item(root);
+            else root.AddComponent<Quorvel.Pellora2.Items.ItemController>();
+        }
 
         var grab = SceneObject.CreatePrototype(name + " Grab");
         grab.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -126,7 +133,8 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         icon._iconGenerationConfigs.Add(IconPoses.Prop(IconViewYaw, size, centreHeight));
         var model = SceneObject.CreatePrototype(name + " icon model");
         model.Transform.SetParent(root.Transform, worldPositionStays: false);
-        model.AddComponent<MeshFilter>().SharedMesh = mesh ?? prop.Transform.Find(name + " model")!.SceneObject.GetComponent<MeshFilter>()!.SharedMesh;
+        var shown = prop.Transform.Find(name + " model") ?? prop.Transform.Find(Quorvel.Pellora2.Content.Screens.Lawn.LawnMowerAnimation.JointName + "/" + name + " model");
+        model.AddComponent<MeshFilter>().SharedMesh = mesh ?? shown!.SceneObject.GetComponent<MeshFilter>()!.SharedMesh;
         model.AddComponent<MeshRenderer>().SharedMaterial = materials.Lit;
         // Lit by the icon's own probe, like the toy by the street's.
         model.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.DynamicLitObject>();
@@ -219,7 +227,7 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
     /// The mower's way into the mowing game: a bubble with a little mower and grass over it, and a tap target
     /// covering the mower and the bubble.
     /// </summary>
-    static SceneObject MowingActivity(SceneObject root, WorldMaterials materials)
+    static SceneObject MowingActivity(SceneObject root, WorldMaterials materials, Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag tag)
     {
         var bubble = new LowPoly();
         bubble.Ellipsoid(new Vector3(0f, 1.45f, 0f), new Vector3(0.36f, 0.34f, 0.12f), Palette.White, 1);
@@ -238,7 +246,31 @@ public sealed class PropTemplates(Quorvel.Pellora2.Content.Acting.ActingContent?
         target.Layer = InteractionHelper.InteractableLayer;
         target.AddComponent<BoxCollider>().Size = new Vector3(1.0f, 1.8f, 1.0f);
         target.AddComponent<Quorvel.Pellora2.Activities.Lawn.MowerActivityInteractable>();
+        // The bubble itself: a tap on it opens the game, a tap on the mower below pokes the mower.
+        var bubbleArea = SceneObject.CreatePrototype("Mowing Bubble");
+        bubbleArea.Transform.SetParent(root.Transform, worldPositionStays: false);
+        bubbleArea.Transform.LocalPosition = new Vector3(0f, 1.42f, 0f);
+        bubbleArea.Layer = InteractionHelper.InteractableLayer;
+        var sphere = bubbleArea.AddComponent<SphereCollider>();
+        sphere.Radius = 0.42f;
+        sphere.IsTrigger = true;
+        tag._activityBubble = sphere;
         return target;
+    }
+
+    /// <summary>
+    /// The mower's own animation: its model hangs from the rig's body joint, which rumbles while the mower is out
+    /// and hops when it is poked. The mower's controller hears the prop's pokes and passes them to the riders.
+    /// </summary>
+    static void MowerAnimation(SceneObject mower, Quorvel.Pellora2.Activities.Lawn.LawnMoverActionObjectTag tag, SceneObject mowing,
+        Quorvel.Engine.Assets.Bundles.BundleWriter bundle)
+    {
+        var body = Empty(mower, Quorvel.Pellora2.Content.Screens.Lawn.LawnMowerAnimation.JointName, Vector3.Zero);
+        mower.Transform.Find("Lawn Mower model")!.SetParent(body.Transform, worldPositionStays: false);
+        var controller = mower.GetComponent<Quorvel.Pellora2.Activities.Lawn.MowerController>()!;
+        controller.ActionObjectTag = tag;
+        controller.SitAction = mowing.GetComponent<Quorvel.Pellora2.Activities.Lawn.MowerSitAction>();
+        Quorvel.Pellora2.Content.Screens.Lawn.LawnMowerAnimation.AddTo(mower, bundle);
     }
 
 

@@ -189,7 +189,7 @@ public sealed class DeveloperToolsPlayTests(ITestOutputHelper output)
     {
         using var player = new ScriptedPlayer(output);
         player.StartGame();
-        player.TapProp("Mowing Activity");
+        player.TapProp("Mowing Bubble");
         player.ExpectScreen("LawnCharacterSelectionState");
         player.WaitSeconds(0.5f);
         player.TapButton("Ride 1 Button");

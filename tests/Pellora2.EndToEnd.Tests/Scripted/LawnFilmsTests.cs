@@ -76,7 +76,7 @@ public sealed class LawnFilmsTests(ITestOutputHelper output)
 
     static LawnState EnterLawn(ScriptedPlayer player)
     {
-        player.TapProp("Mowing Activity");
+        player.TapProp("Mowing Bubble");
         player.ExpectScreen("LawnCharacterSelectionState");
         player.WaitSeconds(0.5f);
         var selection = ScriptedPlayer.AllOnScreen<LawnCharacterSelectionState>().Single();

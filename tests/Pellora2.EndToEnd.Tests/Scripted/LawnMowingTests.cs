@@ -24,7 +24,7 @@ public sealed class LawnMowingTests(ITestOutputHelper output)
         using var player = new ScriptedPlayer(output);
         player.StartGame();
         long before = player.Ledger.Balance;
-        player.TapProp("Mowing Activity");
+        player.TapProp("Mowing Bubble");
         player.ExpectScreen("LawnCharacterSelectionState");
         player.WaitSeconds(0.5f);
         var selection = ScriptedPlayer.AllOnScreen<LawnCharacterSelectionState>().Single();

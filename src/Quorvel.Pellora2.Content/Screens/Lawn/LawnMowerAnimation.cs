@@ -55,11 +55,18 @@ public static class LawnMowerAnimation
         return player;
     }
 
+    /// <summary>
+    /// The content key of one of the rig's assets in <paramref name="bundle"/>: the lawn screens keep their keys, and
+    /// another bundle (the street's props) gets its own copy under keys of its own.
+    /// </summary>
+    static string Key(BundleWriter bundle, string part) =>
+        ContentGuids.Of(bundle.Name == Quorvel.Pellora2.Content.Neighbourhood.PropTemplates.BundleName ? "props/lawn-mower/rig/" + part : "lawn/mower/" + part);
+
     static Quorvel.AnimationStateMachine.AnimationStateMachine Build(BundleWriter bundle)
     {
         var skeleton = new OzzSkeleton { Name = "Mower Rig" };
         skeleton.SetBindings([OzzSkeletonBinding.Joint(JointName)]);
-        bundle.Add(skeleton, ContentGuids.Of("lawn/mower/rig/skeleton"));
+        bundle.Add(skeleton, Key(bundle, "rig/skeleton"));
         AnimationClipObject Clip(string name, float seconds, Func<float, (Vector3 Position, Quaternion Rotation, Vector3 Scale)> pose)
         {
             var builder = new AnimationBuilder(seconds);
@@ -72,7 +79,7 @@ public static class LawnMowerAnimation
                 track.Translation(phase * seconds, p).Rotation(phase * seconds, r).Scale(phase * seconds, s);
             }
             var clip = new OzzAnimationClip { Name = "Mower/" + name, Skeleton = skeleton, AnimationData = builder.ToBytes() };
-            string guid = ContentGuids.Of("lawn/mower/clips/" + name);
+            string guid = Key(bundle, "clips/" + name);
             bundle.Add(clip, guid);
             return new AnimationClipObject { ClipReference = new AssetReference(guid) };
         }
@@ -113,7 +120,7 @@ public static class LawnMowerAnimation
                 new State { Name = "Poked", TransitionIndices = [5, 6], BlendTreePoints = [Point(poked, 0f)] },
             ],
         };
-        bundle.Add(context, ContentGuids.Of("lawn/mower/contexts/mower"));
+        bundle.Add(context, Key(bundle, "contexts/mower"));
         var parameters = new Parameter[5];
         for (int i = 0; i < parameters.Length; i++) parameters[i] = new Parameter { Type = ParameterType.Int };
         parameters[0].Type = ParameterType.Float;
@@ -125,7 +132,7 @@ public static class LawnMowerAnimation
             Layers = [new Layer { Name = "Base", Context = context }],
             Parameters = parameters,
         };
-        bundle.Add(machine, ContentGuids.Of("lawn/mower/machine"));
+        bundle.Add(machine, Key(bundle, "machine"));
         return machine;
     }
 

@@ -91,7 +91,10 @@ public static class LawnScreen
         sfx.Configure(LawnSounds.Event(LawnSounds.Confetti), LawnSounds.Event(LawnSounds.ArrowPulse), LawnSounds.Event(LawnSounds.SpeedUp),
             LawnSounds.Event(LawnSounds.RadiusUp), LawnSounds.Event(LawnSounds.RadiusLoop));
         mower.PowerupController!.Sfx = sfx;
-        state.Configure(follow, powerups, sfx);
+        var area = levels.AddComponent<LawnAreaController>();
+        area.Threshold = 0.9f;
+        area.ReadbackTimeout = 0.25f;
+        state.Configure(follow, area, powerups, sfx);
         LawnGateArrow.Add(resources, materials, hud, world, canvas, camera, sfx, _progressBar!, _coinCounter!);
         state.Cinematics = LawnFilms.Add(resources, ui, root, canvas, camera.Transform);
         return root;

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+
 namespace Quorvel.Pellora2.Activities.Lawn;
 
 /// <summary>
@@ -5,36 +9,45 @@ namespace Quorvel.Pellora2.Activities.Lawn;
 /// progress (from the first positive reading, the baseline, to the threshold) and the lawn's completion once the
 /// mean coverage passes the threshold. A reading is a read-back of the lawn's mow mask: asked for in one update
 /// and taken in the next, after the level camera has drawn that frame's cutter into it, so the frame never waits
-/// for the GPU. A read-back that fails is dropped and the next one follows after the pause.
+/// for the GPU. A read-back that fails is dropped and the next one follows after the pause. It lives on the lawn
+/// screen; the lawn state drives it.
 /// </summary>
-public sealed class LawnAreaController
+public sealed class LawnAreaController : Behaviour
 {
-    float _levelCompletionThreshold;
-    float _completionReadbackTimeout;
+    [Serialized] float _levelCompletionThreshold = 0.9f;
+    [Serialized] float _completionReadbackTimeout = 0.25f;
     float _completionBaseline;
     bool _firstCompletionUpdate = true;
-    MowMask? _activeLevel;
+    LawnLevelController? _activeLevel;
+
+    /// <summary>The measured lawn is mowed past the threshold.</summary>
+    public event Action? OnLevelCompleted;
+    /// <summary>Mowing the measured lawn made progress: 0 at the baseline, 1 at the threshold.</summary>
+    public event Action<float>? OnLevelProgressChanged;
+
     float _completion;
     float _completionReadbackTimer;
     bool _activeRequest;
     bool _nextLevelReached;
 
-    public LawnAreaController(float levelCompletionThreshold = 0.9f, float completionReadbackTimeout = 0.25f)
-    {
-        _levelCompletionThreshold = levelCompletionThreshold;
-        _completionReadbackTimeout = completionReadbackTimeout;
-    }
-
-    public event Action? OnLevelCompleted;
-    public event Action<float>? OnLevelProgressChanged;
-
-    /// <summary>The mask of the lawn being measured.</summary>
-    public MowMask? ActiveLevel => _activeLevel;
-    public float Threshold => _levelCompletionThreshold;
+    /// <summary>The lawn being measured.</summary>
+    public LawnLevelController? ActiveLevel => _activeLevel;
+    public float Threshold { get => _levelCompletionThreshold; set => _levelCompletionThreshold = value; }
+    /// <summary>The pause between the end of one read-back and the start of the next, in seconds.</summary>
+    public float ReadbackTimeout { get => _completionReadbackTimeout; set => _completionReadbackTimeout = value; }
     public float Baseline => _completionBaseline;
 
-    /// <summary>Measures the lawn of <paramref name="level"/> from scratch; asks for a reading at once when no pause runs.</summary>
-    public void SetLevel(MowMask? level)
+    /// <summary>When the lawn game starts; the measuring itself starts with the first lawn.</summary>
+    public void Init() { }
+
+    /// <summary>When the lawn game ends.</summary>
+    public void DeInit() { }
+
+    /// <summary>Per frame from the lawn state; the mower's position is not needed, the mask holds where it has been.</summary>
+    public void OnUpdate(Vector3 mowerPosition, float deltaTime) => UpdateCompletion(deltaTime);
+
+    /// <summary>Measures <paramref name="level"/> from scratch; asks for a reading at once when no pause runs.</summary>
+    public void SetLevel(LawnLevelController? level)
     {
         _activeLevel = level;
         _activeRequest = false;
@@ -42,13 +55,13 @@ public sealed class LawnAreaController
         _completionBaseline = 0f;
         _firstCompletionUpdate = true;
         _nextLevelReached = false;
-        OnUpdate(0f);
+        UpdateCompletion(0f);
     }
 
     /// <summary>Progress of the measured lawn may be reported from now on (its gate has been passed).</summary>
     public void NextLevelReached() => _nextLevelReached = true;
 
-    public void OnUpdate(float deltaTime)
+    void UpdateCompletion(float deltaTime)
     {
         if (_completionReadbackTimer > 0f)
         {
@@ -65,7 +78,8 @@ public sealed class LawnAreaController
         // The reading is due: process it when the read-back worked, then rest before the next one either way.
         _activeRequest = false;
         _completionReadbackTimer = _completionReadbackTimeout;
-        if (level.ReadBack()) Process(level.ReadCoverage());
+        var mask = level.Mask;
+        if (mask is not null && mask.ReadBack()) Process(mask.ReadCoverage());
     }
 
     /// <summary>Handles one reading of mean coverage (0..1).</summary>

@@ -22,17 +22,21 @@ public sealed class LawnLevelController : Behaviour
     LawnPrototypes _prototypes = null!;
     BoxCollider? _endTrigger;
     bool _isLastLevel;
+    int _renderTextureResolution = MowMask.DefaultResolution;
 
     /// <summary>Raised once, when the mower drives through the open gate.</summary>
     public event Action<LawnLevelController>? OnNextLevelReached;
 
     /// <summary>Makes the lawn under <paramref name="parent"/> with its start at <paramref name="start"/>.</summary>
-    public static LawnLevelController Create(LawnLevelDefinition definition, LawnPrototypes prototypes, Transform parent, Vector3 start, bool isLastLevel)
+    /// <remarks><paramref name="renderTextureResolution"/> is the mask's height in texels; its width follows the lawn's shape.</remarks>
+    public static LawnLevelController Create(LawnLevelDefinition definition, LawnPrototypes prototypes, Transform parent, Vector3 start, bool isLastLevel,
+        int renderTextureResolution = MowMask.DefaultResolution)
     {
         var root = new SceneObject(definition.Name);
         root.Transform.SetParent(parent, worldPositionStays: false);
         root.Transform.Position = start;
         var level = root.AddComponent<LawnLevelController>();
+        level._renderTextureResolution = Math.Max(1, renderTextureResolution);
         level.Build(definition, prototypes, start, isLastLevel);
         return level;
     }
@@ -43,7 +47,7 @@ public sealed class LawnLevelController : Behaviour
         _prototypes = prototypes;
         _isLastLevel = isLastLevel;
         Start = start;
-        Mask = new MowMask(start + definition.GrassStart, start + definition.GrassEnd);
+        Mask = new MowMask(start + definition.GrassStart, start + definition.GrassEnd, _renderTextureResolution);
         var cameraObject = new SceneObject("Level Camera");
         cameraObject.Transform.SetParent(Transform, worldPositionStays: false);
         Camera = cameraObject.AddComponent<Camera>();

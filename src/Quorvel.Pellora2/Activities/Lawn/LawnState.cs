@@ -39,16 +39,14 @@ public sealed partial class LawnState : Pellora2StateComponent
     [Serialized] Game.World.WorldContextRoot? _worldContextRoot;
     [Serialized] int _numActiveLevels = 3;
     [Serialized] Vector3 _cameraOffset = new(0f, 8.5f, 7f);
-    [Serialized] float _levelCompletionThreshold = 0.9f;
-    [Serialized] float _completionReadbackTimeout = 0.25f;
     [Serialized] LawnCinematics? _cinematics;
     [Serialized] MowerCamera? _lawnMoverCamera;
+    [Serialized] LawnAreaController? _areaController;
     [Serialized] LawnPowerupController? _lawnPowerupController;
     [Serialized] LawnSfxController? _sfxController;
 
     readonly List<LawnLevelController> _spawnedLevels = new(6);
     List<LawnLevelDefinition> _selectedLevelPrefabs = new();
-    LawnAreaController? _areaController;
     LawnStateData? _stateData;
     LawnSubState _subState;
     CharacterId _selectedCharacter;
@@ -73,10 +71,11 @@ public sealed partial class LawnState : Pellora2StateComponent
         _bumped = () => _analytics?.BouncedItem();
     }
 
-    /// <summary>The lawn screen's parts that follow, fill and sound the game.</summary>
-    public void Configure(MowerCamera camera, LawnPowerupController powerups, LawnSfxController sfx)
+    /// <summary>The lawn screen's parts that follow, measure, fill and sound the game.</summary>
+    public void Configure(MowerCamera camera, LawnAreaController area, LawnPowerupController powerups, LawnSfxController sfx)
     {
         _lawnMoverCamera = camera;
+        _areaController = area;
         _lawnPowerupController = powerups;
         _sfxController = sfx;
     }
@@ -167,7 +166,13 @@ public sealed partial class LawnState : Pellora2StateComponent
             _mower.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         }
         SeatRider();
-        _areaController = new LawnAreaController(_levelCompletionThreshold, _completionReadbackTimeout);
+        if (_areaController is null)
+        {
+            // A lawn screen built without its measuring part still plays: it measures with the default one.
+            Log.Warning("The lawn has no area controller; measuring with the default one.", this);
+            _areaController = SceneObject.AddComponent<LawnAreaController>();
+        }
+        _areaController.Init();
         _areaController.OnLevelCompleted += OnLevelCompleted;
         _areaController.OnLevelProgressChanged += OnLevelProgressChanged;
         if (_mower is not null)
@@ -243,7 +248,7 @@ public sealed partial class LawnState : Pellora2StateComponent
         if (_spawnedLevels.Count == 0) return;
         var first = _spawnedLevels[0];
         first.Activate();
-        _areaController!.SetLevel(first.Mask);
+        _areaController!.SetLevel(first);
         // The first lawn has no gate to pass: its progress shows at once.
         _areaController.NextLevelReached();
         _uiController?.UpdateProgress(0f, force: true);
@@ -302,7 +307,7 @@ public sealed partial class LawnState : Pellora2StateComponent
             }
         }
         mower.OnUpdate(deltaTime);
-        _areaController?.OnUpdate(deltaTime);
+        _areaController?.OnUpdate(mower.GetPosition(), deltaTime);
         var cutter = mower.GetPosition();
         for (int i = 0; i < _spawnedLevels.Count; i++)
         {
@@ -352,7 +357,7 @@ public sealed partial class LawnState : Pellora2StateComponent
             var next = _spawnedLevels[_activeLevel];
             next.Activate();
             _analytics?.LevelStarted(next.Name);
-            _areaController!.SetLevel(next.Mask);
+            _areaController!.SetLevel(next);
             _uiController?.UpdateProgress(1f, force: true);
             // The arrow waits for the gate: a gate still off screen opens only once the player can see it.
             _arrowPending = true;
@@ -521,6 +526,7 @@ public sealed partial class LawnState : Pellora2StateComponent
             _areaController.OnLevelCompleted -= OnLevelCompleted;
             _areaController.OnLevelProgressChanged -= OnLevelProgressChanged;
             _areaController.SetLevel(null);
+            _areaController.DeInit();
         }
         foreach (var level in _spawnedLevels)
         {

@@ -20,6 +20,7 @@ public static class LawnTypes
         TypeRegistry.Register<LawnController>();
         TypeRegistry.Register<MowerController>();
         TypeRegistry.Register<MowerCamera>();
+        TypeRegistry.Register<LawnAreaController>();
         TypeRegistry.Register<MowerVfxController>();
         TypeRegistry.Register<CritterEffect>();
         TypeRegistry.Register<CritterEffect.EffectType>();

@@ -21,6 +21,8 @@ public sealed class MowMask
 {
     /// <summary>How high above the grass the level camera looks down from.</summary>
     public const float CameraHeight = 10f;
+    /// <summary>The mask's height in texels unless a lawn asks for another.</summary>
+    public const int DefaultResolution = 128;
 
     readonly RenderTexture _texture;
     readonly Color32[] _pixels;
@@ -31,7 +33,7 @@ public sealed class MowMask
 
     /// <param name="grassStart">one corner of the grass rectangle, in the world (x and z are used)</param>
     /// <param name="grassEnd">the opposite corner</param>
-    public MowMask(Vector3 grassStart, Vector3 grassEnd, int resolution = 128)
+    public MowMask(Vector3 grassStart, Vector3 grassEnd, int resolution = DefaultResolution)
     {
         if (resolution < 1) throw new ArgumentOutOfRangeException(nameof(resolution), resolution, "A mow mask needs at least one texel");
         float dx = MathF.Abs(grassEnd.X - grassStart.X), dz = MathF.Abs(grassEnd.Z - grassStart.Z);

@@ -21,8 +21,10 @@ namespace Quorvel.Pellora2.Activities.Lawn;
 /// forward at its speed while the finger is down. It moves as a physics body in the fixed steps: moved to its next
 /// position (hedges and pots push back), or, while a speed pickup lets it drift, pushed by a force so it slides
 /// through the turns. Its cutter's disc is what the level camera draws into the mow mask.
+/// The street's mower prop carries one too: there it is never initialised for the game, so it only animates (it
+/// rumbles as if driving) and hops when the prop is poked.
 /// </summary>
-public sealed class MowerController : Behaviour, ITouchReceiver, IFixedTick, IContactReceiver, ITick
+public sealed class MowerController : Quorvel.Pellora2.Items.ItemController, ITouchReceiver, IFixedTick, IContactReceiver, ITick
 {
     public const int TouchPriority = 100;
     public const string PickupTag = "Generic1";
@@ -54,6 +56,7 @@ public sealed class MowerController : Behaviour, ITouchReceiver, IFixedTick, ICo
     [Serialized] MowerSitAction? _sitAction;
     [Serialized] float _joystickControllerMaxOffset = 45f;
     [Serialized] Quorvel.AnimationStateMachine.AnimationStateMachinePlayer? _asm;
+    [Serialized] LawnMoverActionObjectTag? _actionObjectTag;
     [Serialized] EventReference? _sfxMowerEngine;
     [Serialized] float _cutterRadius = 0.55f;
 
@@ -72,6 +75,8 @@ public sealed class MowerController : Behaviour, ITouchReceiver, IFixedTick, ICo
     float _radiusFrom, _radiusTo, _radiusTime = -1f;
     float _splineTime = -1f, _splineDuration;
     Vector3 _splineStart, _splineMid, _splineEnd;
+    Action? _poke;
+    LawnMoverActionObjectTag? _pokedBy;
 
     /// <summary>Raised when the mower runs into something tagged "Generic2" (a pot).</summary>
     public event Action? OnBumpedSomething;
@@ -107,17 +112,33 @@ public sealed class MowerController : Behaviour, ITouchReceiver, IFixedTick, ICo
     public EventReference? EngineSound { get => _sfxMowerEngine; set => _sfxMowerEngine = value; }
     /// <summary>The mower's own animation: idling, driving and leaning into its turns, and a hop when it is poked.</summary>
     public Quorvel.AnimationStateMachine.AnimationStateMachinePlayer? Asm { get => _asm; set => _asm = value; }
+    /// <summary>The prop data of the mower object (the street's mower): pokes of the prop reach the mower.</summary>
+    public LawnMoverActionObjectTag? ActionObjectTag { get => _actionObjectTag; set => _actionObjectTag = value; }
 
     /// <summary>
     /// At creation the mower's animation starts; a mower outside the lawn game (the street's) drives at once, so
-    /// it shows as moving.
+    /// it shows as moving. A mower with prop data hears the prop's pokes.
     /// </summary>
     protected override void OnWake()
     {
-        if (_asm is null) return;
-        _asm.Init();
-        if (Quorvel.Pellora2.Game.World.WorldContext.CurrentLocationOrNone != Quorvel.Pellora2.Core.WorldLocation.Lawn)
-            _asm.SetIntParameter(MovingParameter, 1);
+        if (_asm is not null)
+        {
+            _asm.Init();
+            if (Quorvel.Pellora2.Game.World.WorldContext.CurrentLocationOrNone != Quorvel.Pellora2.Core.WorldLocation.Lawn)
+                _asm.SetIntParameter(MovingParameter, 1);
+        }
+        if (_actionObjectTag is not null)
+        {
+            _poke ??= Poke;
+            _actionObjectTag._onPoke += _poke;
+            _pokedBy = _actionObjectTag;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_pokedBy is not null && _poke is not null) _pokedBy._onPoke -= _poke;
+        _pokedBy = null;
     }
 
     /// <summary>Each frame: the steering animation feeds the state machine, which then advances by the frame time.</summary>

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Activities.Lawn;
 using Quorvel.Pellora2.Core;
@@ -69,9 +70,15 @@ public sealed class LawnMowerActionObjectBehaviour : PropActionObjectBehaviour
         Controller.StartActionScript(ActionObject, script);
     }
 
+    /// <summary>A tap on the mowing bubble opens the game; a tap on the mower itself pokes it (it hops).</summary>
     public override void Poke(Ray ray)
     {
-        if (_data?._onPoke is { } onPoke) onPoke();
+        if (_data?._onPoke is { } onPoke && !HitsActivityBubble(ray)) onPoke();
         else TapThingsOnProp();
     }
+
+    bool HitsActivityBubble(Ray ray) =>
+        _data?._activityBubble is { } bubble && bubble.IsAlive() && bubble.SceneObject.ActiveInHierarchy && bubble.Raycast(ray, BubbleReach, out _);
+
+    const float BubbleReach = 500f;
 }

@@ -18,14 +18,27 @@ public sealed class LawnCompletionTests : IDisposable
 
     public void Dispose() => _engine.Dispose();
 
-    static (LawnAreaController Controller, List<float> Progress, Func<int> Completed) Measuring(MowMask? mask = null, bool gatePassed = true)
+    /// <summary>A bare lawn whose grass (and so its mask) covers x 0..length and z 0..width, its mask as high as asked.</summary>
+    static LawnLevelController Lawn(float length, float width, int resolution)
     {
-        var controller = new LawnAreaController(0.9f, completionReadbackTimeout: 0f);
+        var pieces = new SceneObject("Pieces").AddComponent<LawnPrototypes>();
+        pieces.SceneObject.SetActive(false);
+        var inset = LawnLevelDefinition.GrassInset;
+        var definition = new LawnLevelDefinition { _name = "Test Lawn", _length = length + 2f * inset, _width = width + 2f * inset };
+        var start = new Vector3(-inset, 0f, width / 2f);
+        return LawnLevelController.Create(definition, pieces, new SceneObject("Lawns").Transform, start, isLastLevel: false, resolution);
+    }
+
+    static (LawnAreaController Controller, List<float> Progress, Func<int> Completed) Measuring(LawnLevelController? level = null, bool gatePassed = true)
+    {
+        var controller = new SceneObject("Lawn Area").AddComponent<LawnAreaController>();
+        controller.Threshold = 0.9f;
+        controller.ReadbackTimeout = 0f;
         var progress = new List<float>();
         int completed = 0;
         controller.OnLevelProgressChanged += progress.Add;
         controller.OnLevelCompleted += () => completed++;
-        controller.SetLevel(mask ?? new MowMask(Vector3.Zero, new Vector3(4f, 0f, 2f), 16));
+        controller.SetLevel(level ?? Lawn(4f, 2f, 16));
         if (gatePassed) controller.NextLevelReached();
         return (controller, progress, () => completed);
     }
@@ -64,8 +77,9 @@ public sealed class LawnCompletionTests : IDisposable
     [Fact]
     public void Mowing_a_known_mask_row_by_row_completes_it_once_its_coverage_passes_nine_tenths()
     {
-        var mask = new MowMask(Vector3.Zero, new Vector3(8f, 0f, 4f), 32);
-        var (controller, _, completed) = Measuring(mask);
+        var level = Lawn(8f, 4f, 32);
+        var mask = level.Mask;
+        var (controller, _, completed) = Measuring(level);
         bool done = false;
         // Rows 0.5 m apart with a cutter of radius 0.3, a step at a time; the reading is asked for in one update
         // and taken in the next, as in the game.
@@ -73,8 +87,8 @@ public sealed class LawnCompletionTests : IDisposable
             for (float x = 0f; x <= 8f; x += 0.25f)
             {
                 MaskDrawing.Cut(mask, new Vector3(x, 0f, z), 0.3f);
-                controller.OnUpdate(0f);
-                controller.OnUpdate(0f);
+                controller.OnUpdate(Vector3.Zero, 0f);
+                controller.OnUpdate(Vector3.Zero, 0f);
                 float coverage = mask.ReadCoverage();
                 if (completed() > 0)
                 {
@@ -90,14 +104,15 @@ public sealed class LawnCompletionTests : IDisposable
     [Fact]
     public void Clearing_the_mask_completes_the_lawn_at_the_next_reading_and_filling_resets_its_coverage()
     {
-        var mask = new MowMask(Vector3.Zero, new Vector3(8f, 0f, 4f), 32);
-        var (controller, _, completed) = Measuring(mask);
+        var level = Lawn(8f, 4f, 32);
+        var mask = level.Mask;
+        var (controller, _, completed) = Measuring(level);
         MaskDrawing.Cut(mask, new Vector3(1f, 0f, 1f), 0.5f);
-        controller.OnUpdate(0f);
-        controller.OnUpdate(0f);
+        controller.OnUpdate(Vector3.Zero, 0f);
+        controller.OnUpdate(Vector3.Zero, 0f);
         mask.Clear();
-        controller.OnUpdate(0f);
-        controller.OnUpdate(0f);
+        controller.OnUpdate(Vector3.Zero, 0f);
+        controller.OnUpdate(Vector3.Zero, 0f);
         Assert.Equal(1f, mask.ReadCoverage());
         Assert.Equal(1, completed());
         mask.Fill();
