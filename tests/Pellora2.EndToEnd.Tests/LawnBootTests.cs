@@ -192,9 +192,9 @@ public sealed class LawnBootTests
     static void TapTheStreetMower(GameBoot boot)
     {
         var street = Minigames.Shown<NeighbourhoodState>();
-        // Props live outside the street's scene; the mower is the loaded prop with the mowing tap target.
+        // Props live outside the street's scene; the mower is the loaded prop with the mowing bubble.
         var target = ManagerSystem.PropItemManager!.GetLoadedProps()
-            .Select(p => p._instance.Transform.Find("Mowing Activity"))
+            .Select(p => p._instance.Transform.Find("Mowing Bubble"))
             .First(t => t is not null)!;
         street.CameraMovementController!.FocusOnPointInstantly(target.Transform.Position);
         boot.Engine.Step(3);

@@ -13,11 +13,42 @@ namespace Pellora2.EndToEnd.Tests.Scripted;
 
 /// <summary>
 /// A new player puts characters on the street's two props: one rides the mower round its path on the lawn and gets off, the
-/// other drives the RC car round the dirt loop with the remote; tapping the drivers' bubbles opens the games.
+/// other drives the RC car round the dirt loop with the remote; tapping the drivers' bubbles opens the games. A tap on
+/// the mower itself makes it hop; a tap on the mowing bubble over it opens the lawn game.
 /// </summary>
 [Collection("Engine")]
 public sealed class StreetRideTests(ITestOutputHelper output)
 {
+    [Fact]
+    public void Tapping_the_street_mower_makes_it_hop_and_tapping_its_bubble_opens_the_lawn_game()
+    {
+        using var player = new ScriptedPlayer(output);
+        player.StartGame();
+        // The mower's model hangs from its body, which the mower's own animation moves.
+        var body = Prop("Mowing Bubble").Transform.Find("Body")!;
+        var model = body.Find("Lawn Mower model")!;
+        player.WaitSeconds(0.5f);
+        float lowest = model.Position.Y, highest = lowest;
+        player.WaitUntil("the parked mower rumbles gently as if its engine runs", () =>
+        {
+            lowest = MathF.Min(lowest, model.Position.Y);
+            highest = MathF.Max(highest, model.Position.Y);
+            return highest - lowest > 0.005f;
+        }, 2f);
+        player.Expect("its rumble is only a shiver", () => highest - lowest < 0.05f);
+        float ground = lowest;
+        player.TapProp("Body");
+        highest = ground;
+        player.WaitUntil("the mower has hopped and landed again", () =>
+        {
+            highest = MathF.Max(highest, model.Position.Y);
+            return highest > ground + 0.12f && model.Position.Y < ground + 0.03f;
+        }, 3f);
+        player.Expect("the tap on the mower left the player on the street", () => player.Screen == "NeighbourhoodState");
+        player.TapProp("Mowing Bubble");
+        player.ExpectScreen("LawnCharacterSelectionState");
+    }
+
     [Fact]
     public void A_character_dropped_on_the_mower_rides_it_round_the_lawn_and_gets_off()
     {
