@@ -45,6 +45,7 @@ public sealed class RcCarRaceBootTests
             {
                 Assert.Equal(n, race.Controller!.RaceNum);
                 Assert.Equal(RcCarSubState.PreRace, race.State);
+                boot.Engine.Step(30);   // the pre-race card slides up into view
                 // The last race starts with a pick of a cosmetic look for the car instead of the start button.
                 Minigames.Tap(boot, Minigames.Find<ButtonUi>(n < RcCarData.RacesPerTournament ? "Start Button" : "Rocket Button"));
                 boot.Engine.Step(2);

@@ -62,7 +62,10 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
         {
             bool last = n == RcCarData.RacesPerTournament;
             player.Expect($"race {n} of {RcCarData.RacesPerTournament} waits for the start", () => Shows("Race Text", $"Race {n} of {RcCarData.RacesPerTournament}"));
-            player.TapButton(last ? "Spoiler Button" : "Start Button");
+            string start = last ? "Spoiler Button" : "Start Button";
+            player.WaitUntil("the pre-race card has slid up into view", () => OnScreen(start), 2f);
+            player.TapButton(start);
+            player.Expect("the pre-race card slides away and lets the finger through", () => race._hud!.IsPreDriveSlidingOut && !Blocks(race));
             if (last) player.Expect("the new look stays hidden through the countdown", () => race.State == RcCarSubState.Countdown && !race.IsUpgradeShown);
             player.HoldFingerUntil(new Vector2(Window.Width * 0.5f, Window.Height * 0.45f), $"race {n} is over", () => race.State == RcCarSubState.PostRace, 60f);
             if (last) player.Expect("the new look showed from the start on", () => race.IsUpgradeShown);
@@ -125,6 +128,16 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
         var seen = lens.WorldToViewportPoint(car);
         return lens.Transform.Position.Y > car.Y + 1f && seen.Z > 0f && MathF.Abs(seen.X - 0.5f) < 0.25f && MathF.Abs(seen.Y - 0.5f) < 0.25f;
     }
+
+    /// <summary>The named button lies wholly inside the window.</summary>
+    static bool OnScreen(string name)
+    {
+        var corners = ScriptedPlayer.ScreenCorners((Quorvel.Engine.UI.RectTransform)ScriptedPlayer.FindOnScreen(name).Transform);
+        return corners.All(c => c.X >= 0f && c.Y >= 0f && c.X <= Window.Width && c.Y <= Window.Height);
+    }
+
+    /// <summary>Whether the pre-race card would catch a finger that comes down on it.</summary>
+    static bool Blocks(RcCarState race) => race._hud!._preRacePanelGroup!.BlocksRaycasts;
 
     /// <summary>A coin counter on screen shows the balance.</summary>
     static bool CoinCounterShows(long balance) =>

@@ -180,6 +180,12 @@ public sealed class RcCarScreens
         _ui.LabelAt(racers, "Opponent Name", "Opponent", 22, UiPalette.InkSoft, new Vector2(0f, 0.5f), new Vector2(120, -20), new Vector2(140, 34));
 
         var preRace = ScreenBuilder.Rect(area, "Pre Race", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        hud._preRacePanelGroup = preRace.AddComponent<Quorvel.Engine.UI.Canvases.CanvasGroup>();
+        // Under the card: a tap anywhere around it starts the race too.
+        var anywhere = ScreenBuilder.Rect(preRace, "Start Anywhere", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        anywhere.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
+        anywhere.AddComponent<Quorvel.Pellora2.Ui.ButtonUi>().SetStateEvent(new Quorvel.SceneStateMachine.StateEventData(GameEvents.RcCar.Start));
+        hud._clickAnywhereSkipPreDriveAnimButton = anywhere;
         var pre = _ui.OutlinedCard(preRace, "Pre Race Card", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(520, 320));
         _ui.LabelAt(pre, "Ready", "Ready to race?", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(480, 56));
         hud._startButton = _ui.Button(pre, "Start", GameEvents.RcCar.Start, ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0, 75), new Vector2(300, 100));
@@ -191,6 +197,8 @@ public sealed class RcCarScreens
         upgrades.SetActive(false);
         hud._upgradesPanel = upgrades;
         hud._preRacePanel = preRace;
+        hud._preDrivePanelTimeline = RcCarHudFilms.Slide(_bundle, root, "Pre Race", pre.Transform, new Vector3(0f, -900f, 0f));
+        hud._lapTimeTimeline = RcCarHudFilms.Slide(_bundle, root, "Lap Time", lap.Transform, new Vector3(0f, 260f, 0f));
 
         SpeedGauge(area, hud);
         hud._raceNumUIs = new RaceNumUI[RcCarData.RacesPerTournament];

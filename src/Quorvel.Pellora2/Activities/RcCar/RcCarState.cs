@@ -189,6 +189,11 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     void SwitchState(RcCarSubState next)
     {
         _hud?.ShowAnyDriving(next is RcCarSubState.Countdown or RcCarSubState.Driving);
+        // The pre-race card stays up through the countdown, sliding away; the lap time comes and goes with the driving.
+        if (next is RcCarSubState.Driving or RcCarSubState.PostRace) _hud?.ShowPreRace(false);
+        if (next is RcCarSubState.PreRace) _hud?.SlidePreRaceIn();
+        if (next is RcCarSubState.Driving) _hud?.SlideLapTimeIn();
+        if (next is RcCarSubState.PostRace) _hud?.SlideLapTimeOut();
         if (next is RcCarSubState.PreRace or RcCarSubState.Driving) _hud?.ResetSpeedUI();
         if (next is RcCarSubState.PreRace) _hud?.HideGo();
         ModelsEnter(next);
@@ -202,8 +207,7 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     /// <summary>The start button: a 3-second countdown on the game's foreground clock.</summary>
     public void OnStartSelected()
     {
-        if (_state != RcCarSubState.PreRace) return;
-        _hud?.ShowPreRace(false);
+        if (_state != RcCarSubState.PreRace || _hud?.SlidePreRaceOut() == false) return;
         _countdownStart = ForegroundSeconds();
         _countdownShown = 3;
         _hud?.ShowCountdown("3");
