@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Pellora2.Activities.RcCar;
 
@@ -24,14 +26,25 @@ public class RcCar
     public bool Accelerate;
     public bool CanMove { get; private set; }
     public bool IsDrifting { get; private set; }
-    /// <summary>The car's paint, also what names it on the podium.</summary>
-    public int Material;
+    /// <summary>The car's look: its model (none for the race's logic alone), whose body material is the car's colour.</summary>
+    public RcCarModel? _model;
+    Material? _material;
 
     public RcCarDrivingData DrivingData => _drivingData;
     public Vector3 Forward => Direction(_rotation);
     public float SpeedFraction => _drivingData._maxSpeed > 0f ? Speed / _drivingData._maxSpeed : 0f;
 
     public void Init(RcCarDrivingData drivingData) => _drivingData = drivingData;
+
+    /// <summary>The car's body material (its colour, which also names it on the podium): the model's, or the one set on a car without a model.</summary>
+    public Material? GetMaterial() => _model?._renderer is { } renderer && renderer.IsAlive() ? renderer.SharedMaterial : _material;
+
+    /// <summary>Paints the car: its model's body takes the material as its shared material.</summary>
+    public void SetMaterial(Material? material)
+    {
+        _material = material;
+        if (_model?._renderer is { } renderer && renderer.IsAlive()) renderer.SharedMaterial = material;
+    }
 
     /// <summary>A later race drives at another level (the AI's rubber band).</summary>
     public void SetDrivingData(RcCarDrivingData drivingData) => _drivingData = drivingData;

@@ -203,11 +203,11 @@ public sealed partial class RcCarHud : Behaviour
         else Quorvel.Engine.Logging.Log.Warning($"The film {film.SceneObject.Name} has no bookmark {bookmark}: it is left where it is", film);
     }
 
-    /// <summary>The two racers' icons beside the lap time, in their paints.</summary>
-    public void ShowRacers(int playerPaint, int opponentPaint)
+    /// <summary>The two racers' icons beside the lap time, in their cars' colours.</summary>
+    public void ShowRacers(Quorvel.Engine.Rendering.Material? player, Quorvel.Engine.Rendering.Material? opponent)
     {
-        if (_playerIcon.IsAlive()) _playerIcon!.Color = RcCarPaints.Of(playerPaint);
-        if (_opponentIcon.IsAlive()) _opponentIcon!.Color = RcCarPaints.Of(opponentPaint);
+        if (_playerIcon.IsAlive() && player.IsAlive()) _playerIcon!.Color = player!.Color;
+        if (_opponentIcon.IsAlive() && opponent.IsAlive()) _opponentIcon!.Color = opponent!.Color;
     }
 
     public void ShowSkip(bool shown) => SetActive(_skipButton, shown);
