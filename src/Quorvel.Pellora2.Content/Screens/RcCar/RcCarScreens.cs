@@ -184,7 +184,9 @@ public sealed class RcCarScreens
         anywhere.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
         anywhere.AddComponent<Quorvel.Pellora2.Ui.ButtonUi>().SetStateEvent(new Quorvel.SceneStateMachine.StateEventData(GameEvents.RcCar.Start));
         hud._clickAnywhereSkipPreDriveAnimButton = anywhere;
-        var pre = _ui.OutlinedCard(preRace, "Pre Race Card", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(520, 320));
+        // The card, its outline and its shadow slide as one.
+        var slider = ScreenBuilder.Rect(preRace, "Pre Race Slider", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var pre = _ui.OutlinedCard(slider, "Pre Race Card", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(520, 320));
         _ui.LabelAt(pre, "Ready", "Ready to race?", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(480, 56));
         hud._startButton = _ui.Button(pre, "Start", GameEvents.RcCar.Start, ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0, 75), new Vector2(300, 100));
         var upgrades = ScreenBuilder.Rect(pre, "Upgrades", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
@@ -195,7 +197,7 @@ public sealed class RcCarScreens
         upgrades.SetActive(false);
         hud._upgradesPanel = upgrades;
         hud._preRacePanel = preRace;
-        hud._preDrivePanelTimeline = RcCarHudFilms.Slide(_bundle, root, "Pre Race", pre.Transform, new Vector3(0f, -900f, 0f));
+        hud._preDrivePanelTimeline = RcCarHudFilms.Slide(_bundle, root, "Pre Race", slider.Transform, new Vector3(0f, -900f, 0f));
         hud._lapTimeTimeline = RcCarHudFilms.Slide(_bundle, root, "Lap Time", lap.Transform, new Vector3(0f, 260f, 0f));
 
         SpeedGauge(area, hud);
@@ -257,7 +259,7 @@ public sealed class RcCarScreens
     }
 
     /// <summary>Where the podium stands across the standings' lawn (to the left of the picture's middle).</summary>
-    const float PodiumX = -0.85f;
+    const float PodiumX = -0.55f;
 
     public SceneObject Standings()
     {
@@ -268,7 +270,7 @@ public sealed class RcCarScreens
         // The podium stands on the lawn on the left of the picture, the times' card on the right.
         var world = new RcCarRaceWorld(_bundle);
         state._carMaterials = world.CarMaterials();
-        var (stage, _) = world.Showroom(root, new Vector3(0f, 1.1f, -3.1f), new Vector3(0f, 0.3f, 0f));
+        var (stage, _) = world.Showroom(root, new Vector3(0f, 1.15f, -3.3f), new Vector3(0f, 0.3f, 0f));
         state._carsOnPodium = world.Podium(stage, new Vector3(PodiumX, 0f, 0f));
         var parts = new MinigameHud(_ui).Build(root, "Standings", string.Empty, GrassBackdrop);
         parts.Backdrop.SceneObject.SetActive(false);

@@ -43,7 +43,7 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
         _exitingMinigame = true;
         var data = stateData as RcCarStandingsStateData ?? new RcCarStandingsStateData();
         _analytics = data._analytics;
-        var rows = data._tournamentStandingsData;
+        var rows = WithColours(data._tournamentStandingsData);
         for (int i = 0; i < _carsOnPodium.Length; i++)
         {
             var car = _carsOnPodium[i];
@@ -80,6 +80,21 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
             CoinRewards.Pay(CoinsAwarded, PlaceReason);
         }
         PurseText.Show(_purseText);
+    }
+
+    /// <summary>
+    /// The rows as shown: a row that names no car colour (a record made without the race, the developer's sample)
+    /// is shown in the list's colour of its place, with a warning.
+    /// </summary>
+    StandingsData[] WithColours(StandingsData[] rows)
+    {
+        if (_carMaterials.Length == 0 || Array.TrueForAll(rows, r => r._material.IsAlive())) return rows;
+        Quorvel.Engine.Logging.Log.Warning("The standings came with rows that name no car colour: they show the colours in their list's order", this);
+        var shown = (StandingsData[])rows.Clone();
+        for (int i = 0; i < shown.Length; i++)
+            if (!shown[i]._material.IsAlive())
+                shown[i] = new StandingsData(_carMaterials[i % _carMaterials.Length]._material, shown[i]._time / 100f + 0.001f, shown[i]._isPlayer);
+        return shown;
     }
 
     /// <summary>The name of the car colour drawn with the material; the material's own name for a colour not in the list.</summary>
