@@ -178,6 +178,10 @@ public sealed partial class GameController
                 AiCar.MayDrive = false;
                 AiCar.Accelerate = false;
                 break;
+            case RcCarSubState.Countdown:
+                PlayerCar.OnCountdown();
+                AiCar.OnCountdown();
+                break;
             case RcCarSubState.Driving:
                 _splineDriver.SetupCarTrackDataForDriving(PlayerCarTrackData, _startLerpPosition, _carsStartingNextPositionDistance);
                 _splineDriver.SetupCarTrackDataForDriving(AiCarTrackData, _startLerpPosition, _carsStartingNextPositionDistance);

@@ -205,7 +205,6 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         if (next is RcCarSubState.PostRace) _hud?.SlideLapTimeOut();
         if (next is RcCarSubState.PreRace or RcCarSubState.Driving) _hud?.ResetSpeedUI();
         if (next is RcCarSubState.PreRace) _hud?.HideGo();
-        ModelsEnter(next);
         _controller?.OnStateChange(next);
         // The cars stand where the controller put them before the camera looks for the player's.
         PlaceCars();
@@ -255,54 +254,16 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
                 break;
         }
         PlaceCars();
-        UpdateModels(deltaTime);
+        UpdateModels();
         DevUpdate();
     }
 
-    void ModelsEnter(RcCarSubState next)
-    {
-        switch (next)
-        {
-            case RcCarSubState.PreRace:
-                _playerModel?.OnPreDrive();
-                _aiModel?.OnPreDrive();
-                break;
-            case RcCarSubState.Countdown:
-                _playerModel?.OnCountdown();
-                _aiModel?.OnCountdown();
-                break;
-            case RcCarSubState.Driving:
-                _playerModel?.OnStartDriving();
-                _aiModel?.OnStartDriving();
-                break;
-            case RcCarSubState.PostRace:
-                _playerModel?.OnStopDriving();
-                break;
-        }
-    }
-
-    void UpdateModels(float deltaTime)
+    /// <summary>The AI car shows the player's through itself when they are close.</summary>
+    void UpdateModels()
     {
         var c = _controller!;
-        UpdateModel(_playerModel, c.PlayerCar, deltaTime);
-        UpdateModel(_aiModel, c.AiCar, deltaTime);
-        // The AI car shows the player's through itself when they are close.
         float apart = Vector3.Distance(c.PlayerCar.Position, c.AiCar.Position);
         _aiModel?.SetMaterialEffect(RcCarModel.CheckerboardValue(apart, CheckerBoardSizeMaxDistance, CheckerBoardSizeMax));
-    }
-
-    static void UpdateModel(RcCarModel? model, RcCar car, float deltaTime)
-    {
-        if (model is null) return;
-        if (!car.CanMove)
-        {
-            if (car.Accelerate) model.OnApplyGasWhileCantMove(deltaTime, car.Speed, car.SpeedFraction);
-            else model.SetRevvingParticles(0f);
-        }
-        if (car.IsDrifting) model.OnStartedDrifting();
-        else model.OnStoppedDrifting();
-        model.OnSpeedChange(car.SpeedFraction, car.CanMove);
-        model.UpdateVFX(car.Forward, deltaTime, car.Speed, car.SpeedFraction, car.CanMove);
     }
 
     void UpdateCountdown()
@@ -354,8 +315,6 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         _hud?.ShowSkip(false);
         _sounds.StopAll();
         c.OnShowPostRace();
-        _playerModel?.OnStopDriving();
-        _aiModel?.OnStopDriving();
         float player = c.PlayerCarTrackData._finishLapTime, ai = c.AiCarTrackData._finishLapTime;
         LastRaceWon = !RcCarPostRaceState.DidPlayerLose(player, ai);
         StandingsData[]? standings = null;
