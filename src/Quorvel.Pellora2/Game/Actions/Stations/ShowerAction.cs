@@ -134,8 +134,17 @@ public sealed class ShowerAction : BaseNeedAction, ITransitionHandler
             _curtainAnimator!.Detach();
             if (isInterrupted) _curtainAnimator.PlayAnimation(CurtainCloseClip);
         }
-        if (direction != TransitionDirection.Out) return;
-        EnableCharacterSilhouette(obj, false);
-        EnableSilhouette(false);
+        if (direction == TransitionDirection.Out)
+        {
+            EnableCharacterSilhouette(obj, false);
+            EnableSilhouette(false);
+        }
+        else if (isInterrupted)
+        {
+            // Taken away on the way in (picked up, sent elsewhere by a tap): it never showers, and no out transition
+            // would take its silhouette off again.
+            EnableCharacterSilhouette(obj, false);
+            if (!InUse) EnableSilhouette(false);
+        }
     }
 }

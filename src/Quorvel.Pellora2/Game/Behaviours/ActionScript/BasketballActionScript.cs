@@ -65,11 +65,8 @@ public sealed class BasketballActionScript : StreetBallGameScript<BasketballStep
     }
 
     /// <summary>The court's ball, on the street only.</summary>
-    static ActionObject? CourtBall()
-    {
-        var world = WorldContext.Instance.AiWorldContext;
-        return WorldContext.CurrentLocationOrNone == WorldLocation.Neighbourhood ? world._basketballBall : null;
-    }
+    static ActionObject? CourtBall() =>
+        WorldContext.CurrentLocationOrNone == WorldLocation.Neighbourhood ? WorldContext.Instance.AiWorldContext._basketballBall : null;
 
     public BasketballBallState BallState => _ballState;
     public ActionObject? BallOwner => _ballOwner;

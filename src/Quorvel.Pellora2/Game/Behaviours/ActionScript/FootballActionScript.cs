@@ -35,7 +35,10 @@ public sealed class FootballActionScript : StreetBallGameScript<FootballOwnerSte
     /// <summary>The players and the ball.</summary>
     const int MaxObjects = MaxPlayers + 1;
 
-    public FootballActionScript(bool userTriggered) : base(userTriggered, WorldContext.Instance.AiWorldContext._footballBall) { }
+    public FootballActionScript(bool userTriggered) : base(userTriggered, PitchBall()) { }
+
+    /// <summary>The pitch's ball once the street has handed it over; none without a world (a game built on its own).</summary>
+    static ActionObject? PitchBall() => WorldContext.HasInstance ? WorldContext.Instance.AiWorldContext._footballBall : null;
 
     public FootballScenario ActiveScenario => _activeScenario;
     public ActionObject? CurrentBallOwner => _currentBallOwner;
