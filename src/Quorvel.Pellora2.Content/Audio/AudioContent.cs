@@ -37,8 +37,23 @@ public sealed partial class AudioContent : IContentSource
             // A bed, not a tune to listen to: it sits under the taps and voices.
             e => { e.IsOneShot = false; e.Stream = true; e.FadeOutSeconds = 1.5f; e.Volume = 0.6f; });
 
-        Add(bundles, music, SoundEvents.RcCarMusic, MixLayout.Music, [Sound(bundles, "music/rc-car", MusicRecipes.RcRace(), loop: true)],
-            e => { e.IsOneShot = false; e.Stream = true; e.FadeOutSeconds = 1.0f; e.Volume = 0.6f; });
+        // The race's music follows its screens: a part per label of "MusicSwitcher_RCCars", cross-faded as the
+        // label changes (the menus, the start line, the race, over the finish line).
+        var rcSections = new (string Label, SoundAsset Sound)[]
+        {
+            (AudioParameters.TrackSelect, Sound(bundles, "music/rc-car-track-select", MusicRecipes.RcMenu(4242), loop: true)),
+            (AudioParameters.CarSelect, Sound(bundles, "music/rc-car-car-select", MusicRecipes.RcMenu(1717), loop: true)),
+            (AudioParameters.PreRace, Sound(bundles, "music/rc-car-pre-race", MusicRecipes.RcPreRace(), loop: true)),
+            (AudioParameters.Race, Sound(bundles, "music/rc-car", MusicRecipes.RcRace(), loop: true)),
+            (AudioParameters.Finishline, Sound(bundles, "music/rc-car-finish-line", MusicRecipes.RcFinishline(), loop: true)),
+        };
+        Add(bundles, music, SoundEvents.RcCarMusic, MixLayout.Music, [.. rcSections.Select(s => s.Sound)],
+            e =>
+            {
+                e.IsOneShot = false; e.Stream = true; e.FadeOutSeconds = 1.0f; e.Volume = 0.6f;
+                e.SectionParameter = AudioParameters.MusicSwitcherRcCars;
+                e.Sections = [.. rcSections.Select(s => new AudioSectionData { Label = s.Label, Sound = s.Sound })];
+            });
 
         var sfx = new AudioBank { Name = MixLayout.SfxBank };
         Add(bundles, sfx, SoundEvents.NeighbourhoodAmbience, MixLayout.SfxPersistent, [Sound(bundles, "ambience/neighbourhood", AmbienceRecipes.Neighbourhood(), loop: true)],
@@ -129,6 +144,15 @@ public sealed partial class AudioContent : IContentSource
         Add(bundles, sfx, SoundEvents.HouseShowerWater, MixLayout.SfxNonPersistent, [Sound(bundles, "house/shower-water", HouseRecipes.ShowerWater(), loop: true)], RoomLoop);
         Add(bundles, sfx, SoundEvents.HouseRadio, MixLayout.SfxNonPersistent, [Sound(bundles, "house/radio", HouseRecipes.RadioTune(), loop: true)], RoomLoop);
         Add(bundles, sfx, SoundEvents.HouseSong, MixLayout.SfxNonPersistent, [Sound(bundles, "house/song", HouseRecipes.Song(), loop: true)], RoomLoop);
+        Add(bundles, sfx, SoundEvents.HouseEntryDoorOpen, MixLayout.SfxNonPersistent, [Sound(bundles, "house/entry-door-open", HouseRecipes.DoorOpen())]);
+        Add(bundles, sfx, SoundEvents.HouseEntryDoorShut, MixLayout.SfxNonPersistent, [Sound(bundles, "house/entry-door-shut", HouseRecipes.DoorClose())]);
+        // The fountain burbles softly and only near it: the same running water as the shower, further off.
+        Add(bundles, sfx, SoundEvents.FountainWater, MixLayout.SfxNonPersistent, [Sound(bundles, "neighbourhood/fountain-water", HouseRecipes.ShowerWater(), loop: true)], e =>
+        {
+            RoomLoop(e);
+            e.Volume = 0.35f;
+            e.MaxDistance = 14f;
+        });
     }
 
     /// <summary>A reference by GUID and path, as content stores it.</summary>
