@@ -29,10 +29,14 @@ public sealed partial class WorldContext
     readonly List<int> _candidateLocators = new(10);
     readonly Dictionary<Type, object> _taggedObjectDictsPerType = new();
 
-    public WorldContext(CharacterManager? characterManager, PropItemManager? propItemManager, ActionObjectController actionObjectController)
+    public WorldContext(CharacterManager? characterManager, PropItemManager? propItemManager,
+        Quorvel.Parcelo.AssetManager? assetManager, Quorvel.Pellora2.IconRendering.IconRenderManager? iconRenderManager,
+        ActionObjectController actionObjectController)
     {
         CharacterManager = characterManager;
         PropItemManager = propItemManager;
+        AssetManager = assetManager;
+        IconRenderManager = iconRenderManager;
         ActionObjectController = actionObjectController;
         RegisterObjectTag(typeof(WorldContextNeighbourhoodAreaInteractable));
     }
@@ -92,6 +96,12 @@ public sealed partial class WorldContext
 
     public WorldLocation CurrentLocation { get; set; } = WorldLocation.None;
     public ActionObjectController ActionObjectController { get; }
+
+    /// <summary>The asset manager over which each registered object's animation makes its own loader; none in small test worlds.</summary>
+    public Quorvel.Parcelo.AssetManager? AssetManager { get; }
+
+    /// <summary>The icon renderer the characters' floating bubbles free their icon requests through; none in small test worlds.</summary>
+    public Quorvel.Pellora2.IconRendering.IconRenderManager? IconRenderManager { get; }
     public CharacterManager? CharacterManager { get; }
     public PropItemManager? PropItemManager { get; }
     public LifecycleHandler LifecycleHandler { get; } = new();
