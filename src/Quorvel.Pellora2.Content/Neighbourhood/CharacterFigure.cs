@@ -105,6 +105,8 @@ public sealed class CharacterFigure
         Dress(root, model, skeletonRoot);
         // The lit parts are drawn as one skinned body per material: a character is a draw or two, not one per part.
         root.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.Skinning.SkinnedCharacterBody>()._model = model.Transform;
+        // Out of every camera's view its pose is worked out every other frame.
+        if (_animation?.StateMachine is not null) root.AddComponent<Quorvel.Pellora2.Game.Animation.OffscreenAnimationRate>();
         if (_look.IsMannequin)
         {
             // The shop mannequin stands on a round wooden base; its clips are lifted onto it by retargeting.

@@ -77,6 +77,12 @@ public static class PelloraShaders
         return s;
     }
 
+    /// <summary>
+    /// The lit shader's light at the lowest graphics level: the ambient's linear part only and no rim, so a slow
+    /// GPU spends fewer instructions on every pixel of the street.
+    /// </summary>
+    public const string CheapLightingKeyword = "CHEAP_LIGHTING";
+
     static Shader MakeLit()
     {
         var s = new Shader(LitVertexColorName) { RenderQueue = Shader.QueueGeometry };
@@ -84,7 +90,7 @@ public static class PelloraShaders
         {
             State = new RenderState { Blend = BlendMode.Off, Cull = CullMode.Back, DepthWrite = true, DepthTest = true },
         };
-        pass.Keywords.AddRange(new[] { "RECEIVE_SHADOWS", "LOW_QUALITY_SHADOWS", "MEDIUM_QUALITY_SHADOWS", "INSTANCED", "SKINNED", GraffitiKeyword, BakedAmbientKeyword });
+        pass.Keywords.AddRange(new[] { "RECEIVE_SHADOWS", "LOW_QUALITY_SHADOWS", "MEDIUM_QUALITY_SHADOWS", "INSTANCED", "SKINNED", GraffitiKeyword, BakedAmbientKeyword, CheapLightingKeyword });
         s.Passes.Add(pass);
         s.Properties.Add(new ShaderProperty("_Color", ShaderPropertyKind.Color, Vector4.One));
         s.Properties.Add(new ShaderProperty("_MainTex", ShaderPropertyKind.Texture, default, "White"));
@@ -243,6 +249,9 @@ vec3 shadeSH(vec3 n)
 {
     vec4 n4 = vec4(n, 1.0);
     vec3 linear = vec3(dot(_SHPrecomputed[0], n4), dot(_SHPrecomputed[1], n4), dot(_SHPrecomputed[2], n4));
+#ifdef CHEAP_LIGHTING
+    return max(linear, vec3(0.0));
+#endif
     vec4 b = n.xyzz * n.yzzx;
     vec3 quadratic = vec3(dot(_SHPrecomputed[3], b), dot(_SHPrecomputed[4], b), dot(_SHPrecomputed[5], b));
     return max(linear + quadratic + _SHPrecomputed[6].rgb * (n.x * n.x - n.y * n.y), vec3(0.0));
@@ -323,10 +332,14 @@ void main()
 #else
     vec3 ambient = shadeSH(n) * _AmbientColor.rgb * shadowTint;
 #endif
+#ifdef CHEAP_LIGHTING
+    vec3 color = albedo.rgb * (ambient + sun);
+#else
     vec3 v = normalize(_WorldSpaceCameraPos - fragWorld);
     float edge = 1.0 - clamp(dot(n, v), 0.0, 1.0);
     float rim = edge * edge * edge * 0.15;
     vec3 color = albedo.rgb * (ambient + sun) + rim * ambient;
+#endif
     finalColor = vec4(sqrt(max(color, vec3(0.0))), albedo.a);
 }";
 

@@ -43,6 +43,17 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer
     /// <summary>How many draws the merged bodies take (one per material); 0 before the first build.</summary>
     public int BodyCount => _groups.Count;
 
+    /// <summary>True when a camera drew one of the bodies on the last frame (false before the first build).</summary>
+    public bool IsSeen
+    {
+        get
+        {
+            for (int g = 0; g < _groups.Count; g++)
+                if (_groups[g].Renderer is { } renderer && renderer.IsAlive() && renderer.IsVisible) return true;
+            return false;
+        }
+    }
+
     /// <summary>How many parts are drawn inside the bodies.</summary>
     public int MergedPartCount => _merged.Count;
 
