@@ -4,6 +4,7 @@ using Quorvel.Engine.UI;
 using Quorvel.Engine.UI.Images;
 using Quorvel.Orvantis.GameWall.Data;
 using Quorvel.Pellora2.SceneControllers.GameWall;
+using Quorvel.Pellora2.SceneControllers.GameWall.Cell;
 using Xunit.Abstractions;
 
 namespace Pellora2.EndToEnd.Tests.Scripted;
@@ -43,7 +44,11 @@ public sealed class GameWallMarksPlayTests(ITestOutputHelper output)
         player.Expect("the other tiles to wear none", () => Part(Tile("Football"), "Notification Badge") is null);
         player.Expect("the football's tile to show the level it needs", () =>
             Part(Tile("Football"), "Level Lock") is { } plate && plate.GetComponentInChildren<Text>()!.Content == "Level " + GameWallMiniGameMarks.TesterLockLevel);
-        player.Expect("the locked game's icon to be grey", () => Part(Tile("Football"), "Icon")!.GetComponent<Image>()!.Color == GameWallCellMarks.GreyIcon);
+        player.Expect("the locked game's picture to be grey", () =>
+            Part(Tile("Football"), "Icon")!.GetComponent<Image>()!.Sprite is { } picture && picture.Name.EndsWith("(grey)", StringComparison.Ordinal)
+            && picture.Texture.Pixels32.Where(p => p.A == 255).All(p => p.R == p.G && p.G == p.B));
+        player.Expect("the unlocked games' pictures keep their colours", () =>
+            Part(Tile(GameWallMiniGames.Mower), "Icon")!.GetComponent<Image>()!.Sprite is { } picture && !picture.Name.EndsWith("(grey)", StringComparison.Ordinal));
         player.Expect("only one finger to work while the wall is up", () => !Input.MultiTouchEnabled);
 
         player.PressBack();
