@@ -28,19 +28,19 @@ public static class GameWallPictures
 
     public static Sprite Mower() => Draw("Game Wall Mower", (x, y, e) =>
     {
-        // The handle, then the grip, over the body; the grass in front of the wheels.
-        if (Segment(x, y, 70, 52, 34, 104, 4.5f + e)) return Hub;
-        if (Segment(x, y, 30, 110, 42, 100, 6f + e)) return Ink;
-        for (int i = 0; i < 7; i++)
+        // Front to back: the handle and its grip, the wheels, the body and its motor, then the grass behind.
+        if (Segment(x, y, 66, 56, 34, 104, 4.5f + e)) return Hub;
+        if (Segment(x, y, 28, 110, 40, 100, 6f + e)) return Ink;
+        if (Disc(x, y, 44, 34, 15 + e)) return Disc(x, y, 44, 34, 6) ? Hub : Tyre;
+        if (Disc(x, y, 98, 32, 13 + e)) return Disc(x, y, 98, 32, 5) ? Hub : Tyre;
+        if (Round(x, y, 26 - e, 38 - e, 116 + e, 62 + e, 10 + e)) return y > 56 ? UiPalette.Hex(0xFF8A80) : UiPalette.Hex(0xE8423C);
+        if (Round(x, y, 56 - e, 58 - e, 94 + e, 76 + e, 8 + e)) return y > 70 ? UiPalette.Hex(0xFFD54F) : UiPalette.Hex(0xF5B52E); // motor
+        if (Round(x, y, 6 - e, 8 - e, 122 + e, 22 + e, 6 + e)) return Grass;
+        for (int i = 0; i < 6; i++)
         {
-            float bx = 10 + i * 17;
-            if (Triangle(x, y, bx - 7 - e, 10 - e, bx + 7 + e, 10 - e, bx + (i % 2 == 0 ? 3 : -3), 30 + (i % 3) * 4 + e)) return Grass;
+            float bx = 16 + i * 20;
+            if (Triangle(x, y, bx - 6 - e, 16 - e, bx + 6 + e, 16 - e, bx + (i % 2 == 0 ? 3 : -3), 36 + (i % 3) * 4 + e)) return UiPalette.Hex(0x7CCB6B);
         }
-        if (Round(x, y, 6 - e, 4 - e, 122 + e, 14 + e, 5 + e)) return Grass;
-        if (Disc(x, y, 46, 30, 15 + e)) return Disc(x, y, 46, 30, 6) ? Hub : Tyre;
-        if (Disc(x, y, 100, 28, 13 + e)) return Disc(x, y, 100, 28, 5) ? Hub : Tyre;
-        if (Round(x, y, 28 - e, 34 - e, 116 + e, 58 + e, 10 + e)) return y > 52 ? UiPalette.Hex(0xFF8A80) : UiPalette.Hex(0xE8423C);
-        if (Round(x, y, 58 - e, 54 - e, 96 + e, 72 + e, 8 + e)) return y > 66 ? UiPalette.Hex(0xFFD54F) : UiPalette.Hex(0xF5B52E); // motor
         return null;
     });
 
@@ -61,15 +61,17 @@ public static class GameWallPictures
         const float cx = 64, cy = 64, r = 50;
         if (!Disc(x, y, cx, cy, r + e)) return null;
         if (e > 0) return Ink;
-        // The black patch in the middle and five more around it at the rim, joined by seams.
-        if (Pentagon(x, y, cx, cy, 17, 90)) return Ink;
+        // The black patch in the middle and five more at the rim, each in line with a corner of the middle one and
+        // joined to it by a seam.
+        if (Pentagon(x, y, cx, cy, 16, 90)) return Ink;
         for (int i = 0; i < 5; i++)
         {
-            float a = (90 + 36 + 72 * i) * MathF.PI / 180f;
-            float px = cx + MathF.Cos(a) * 46, py = cy + MathF.Sin(a) * 46;
-            if (Pentagon(x, y, px, py, 16, 90 + 36 + 72 * i + 180)) return Ink;
-            float va = (90 + 72 * i) * MathF.PI / 180f;
-            if (Segment(x, y, cx + MathF.Cos(va) * 17, cy + MathF.Sin(va) * 17, cx + MathF.Cos(va) * r, cy + MathF.Sin(va) * r, 1.6f)) return Ink;
+            float degrees = 90 + 72 * i, a = degrees * MathF.PI / 180f;
+            if (Pentagon(x, y, cx + MathF.Cos(a) * 47, cy + MathF.Sin(a) * 47, 15, degrees + 180)) return Ink;
+            if (Segment(x, y, cx + MathF.Cos(a) * 14, cy + MathF.Sin(a) * 14, cx + MathF.Cos(a) * 34, cy + MathF.Sin(a) * 34, 1.5f)) return Ink;
+            // The seams between the white patches, from a side of the middle patch out to the rim.
+            float b = (degrees + 36) * MathF.PI / 180f;
+            if (Segment(x, y, cx + MathF.Cos(b) * 24, cy + MathF.Sin(b) * 24, cx + MathF.Cos(b) * r, cy + MathF.Sin(b) * r, 1.3f)) return Ink;
         }
         // A soft shine at the top left.
         return Disc(x, y, cx - 20, cy + 22, 9) ? White : Disc(x, y, cx + 6, cy - 6, r - 2) ? UiPalette.Hex(0xF4F4F8) : UiPalette.Hex(0xDCDDE6);

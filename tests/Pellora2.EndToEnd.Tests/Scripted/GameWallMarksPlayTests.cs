@@ -5,13 +5,14 @@ using Quorvel.Engine.UI.Images;
 using Quorvel.Orvantis.GameWall.Data;
 using Quorvel.Pellora2.SceneControllers.GameWall;
 using Quorvel.Pellora2.SceneControllers.GameWall.Cell;
+using Quorvel.Pellora2.Developer.DeveloperMenu.Pages;
 using Xunit.Abstractions;
 
 namespace Pellora2.EndToEnd.Tests.Scripted;
 
 /// <summary>
 /// A tester marks two of the wall's small games from the developer menu: one wears the red "new" badge, the other
-/// is locked (its icon greyed, the level it needs on the tile). The marks go again when unticked.
+/// is locked (its icon greyed, the level it needs on the tile). A tester takes a mark off again through the page's list of marks.
 /// </summary>
 [Collection("Engine")]
 public sealed class GameWallMarksPlayTests(ITestOutputHelper output)
@@ -36,6 +37,8 @@ public sealed class GameWallMarksPlayTests(ITestOutputHelper output)
         player.TapMenuRow("Ads");
         player.TapMenuCheckItem("Game wall: new badge", GameWallMiniGames.Mower);
         player.TapMenuCheckItem("Game wall: locked", "Football");
+        player.Expect("the page lists both marks", () =>
+            player.MenuListEntries(AdsPage.MarkedGamesList).SequenceEqual([GameWallMiniGames.Mower + ": new badge", "Football: locked"]));
         player.PressKey(Key.F1, "the developer menu's key");
 
         player.TapButton("Games Button");
@@ -53,6 +56,19 @@ public sealed class GameWallMarksPlayTests(ITestOutputHelper output)
 
         player.PressBack();
         player.Expect("fingers to work together again on the street", () => Input.MultiTouchEnabled);
+
+        // The tester takes the lock off through the page's list of marks.
+        player.PressKey(Key.F1, "the developer menu's key");
+        player.TapMenuListItem(AdsPage.MarkedGamesList, "Football: locked");
+        player.Expect("the list keeps only the badge", () =>
+            player.MenuListEntries(AdsPage.MarkedGamesList).SequenceEqual([GameWallMiniGames.Mower + ": new badge"]));
+        player.PressKey(Key.F1, "the developer menu's key");
+        player.TapButton("Games Button");
+        player.ExpectScreen("GameWallState");
+        player.Expect("the football's tile to be open again, its picture in colour", () =>
+            Part(Tile("Football"), "Level Lock") is null && !((GameWallCellMiniGame)Tile("Football")).IsIconGrey);
+        player.Expect("the mower's tile to keep its badge", () => Part(Tile(GameWallMiniGames.Mower), "Notification Badge") is not null);
+        player.PressBack();
         GameWallMiniGameMarks.ResetForTests();
     }
 }
