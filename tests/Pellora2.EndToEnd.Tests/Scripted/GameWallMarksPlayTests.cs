@@ -43,6 +43,9 @@ public sealed class GameWallMarksPlayTests(ITestOutputHelper output)
 
         player.TapButton("Games Button");
         player.ExpectScreen("GameWallState");
+        player.Expect("each small game's tile to show a picture of its game, not a letter", () =>
+            new[] { (GameWallMiniGames.Mower, "Game Wall Mower"), (GameWallMiniGames.RaceCar, "Game Wall Race Car") }.All(g =>
+                Part(Tile(g.Item1), "Icon")?.GetComponent<Image>()?.Sprite?.Name == g.Item2 && Part(Tile(g.Item1), "Icon Plate")!.GetComponentInChildren<Text>() is null));
         player.Expect("the mower's tile to wear the notification badge", () => Part(Tile(GameWallMiniGames.Mower), "Notification Badge") is not null);
         player.Expect("the other tiles to wear none", () => Part(Tile("Football"), "Notification Badge") is null);
         player.Expect("the football's tile to show the level it needs", () =>
