@@ -398,4 +398,45 @@ public sealed class GamePersistenceManagerTests : IDisposable
         Assert.Equal(before, SavedGameText.Write(copy));
         Assert.Same(StringComparer.Ordinal, copy._minigamesData._rcCarTrackBestTimes.Comparer);
     }
+
+    [Fact]
+    public void Members_of_the_user_entity_from_a_newer_version_are_kept_said_once_and_written_back()
+    {
+        Pellora2User.ResetForTests();
+        string userId;
+        using (var run = new GameRun(_folder.Path))
+        {
+            var persistence = run.NewPersistence();
+            persistence.CloudSavedUserData.CurrencyAccountsById["coins"] = new CurrencyAccount { Id = "coins", Balance = 3 };
+            persistence.CloudSavedUserData._inventory[ItemType.Currency] = new() { ["coin"] = new InventoryEntry { _amount = 40 } };
+            persistence.Save();
+            userId = run.UserStore.GetString(PersistenceManager.CurrentUserIdKey, PersistenceManager.DefaultUserId)!;
+            // A newer version added members at every level of the entity.
+            var entity = System.Text.Json.Nodes.JsonNode.Parse(run.UserStore.GetString(userId, null)!)!.AsObject();
+            entity["newTop"] = new System.Text.Json.Nodes.JsonObject { ["n"] = 1 };
+            entity["td"]!["newTutorial"] = true;
+            entity["i"]!["Currency"]!["coin"]!["newEntry"] = "x";
+            entity["cVs"]!["coins"]!["newAccount"] = 9;
+            run.UserStore.Set(userId, entity.ToJsonString());
+            run.UserStore.Save();
+        }
+        using (var restarted = new GameRun(_folder.Path))
+        {
+            var persistence = restarted.NewPersistence();
+            Assert.Equal(40, persistence.CloudSavedUserData._inventory[ItemType.Currency]["coin"]._amount);
+            persistence.CloudSavedUserData._inventory[ItemType.Currency]["coin"]._amount = 41;
+            persistence.Save();
+            persistence.Save();
+
+            var entity = System.Text.Json.Nodes.JsonNode.Parse(restarted.UserStore.GetString(userId, null)!)!;
+            Assert.Equal(1, (int)entity["newTop"]!["n"]!);
+            Assert.True((bool)entity["td"]!["newTutorial"]!);
+            Assert.Equal("x", (string)entity["i"]!["Currency"]!["coin"]!["newEntry"]!);
+            Assert.Equal(41, (long)entity["i"]!["Currency"]!["coin"]!["a"]!);
+            Assert.Equal(9, (int)entity["cVs"]!["coins"]!["newAccount"]!);
+            var said = Assert.Single(restarted.Engine.LogCapture.Entries, e => e.Message.Contains("members this version does not know") && e.Message.Contains("user entity"));
+            Assert.Contains("td.newTutorial", said.Message);
+            Assert.Contains("cVs.coins.newAccount", said.Message);
+        }
+    }
 }
