@@ -16,6 +16,8 @@ public static class RecordSnapshot
 {
     static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
     static readonly ConcurrentDictionary<Type, bool> s_immutable = new();
+    // Per collection type of immutable items: a copy made by the collection itself, without a look at each item.
+    static readonly ConcurrentDictionary<Type, Func<object, object>?> s_shallow = new();
 
     public static T Copy<T>(T record) where T : class =>
         (T)new Copier().Copy(record)!;
@@ -32,6 +34,12 @@ public static class RecordSnapshot
             if (value is Delegate) return null;
             if (value is Type) return value;
             if (!type.IsValueType && _copied.TryGetValue(value, out var known)) return known;
+            if (ShallowCopier(type) is { } shallow)
+            {
+                var copy = shallow(value);
+                _copied[value] = copy;
+                return copy;
+            }
             if (value is Array array) return CopyArray(array);
             if (type.IsGenericType)
             {
@@ -96,6 +104,27 @@ public static class RecordSnapshot
             return copy;
         }
     }
+
+    /// <summary>For a list, map, set or array whose items cannot change: a copy by the collection's own copying.</summary>
+    static Func<object, object>? ShallowCopier(Type type) => s_shallow.GetOrAdd(type, static t =>
+    {
+        if (t.IsArray) return t.GetArrayRank() == 1 && IsImmutable(t.GetElementType()!) ? static a => ((Array)a).Clone() : null;
+        if (!t.IsGenericType) return null;
+        var definition = t.GetGenericTypeDefinition();
+        var arguments = t.GetGenericArguments();
+        string? method = definition == typeof(List<>) ? nameof(ListCopy)
+            : definition == typeof(HashSet<>) ? nameof(SetCopy)
+            : definition == typeof(Dictionary<,>) ? nameof(MapCopy)
+            : null;
+        if (method is null || !arguments.All(IsImmutable)) return null;
+        return typeof(RecordSnapshot).GetMethod(method, BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(arguments).CreateDelegate<Func<object, object>>();
+    });
+
+    static object ListCopy<T>(object list) => new List<T>((List<T>)list);
+    static object SetCopy<T>(object set) => new HashSet<T>((HashSet<T>)set, ((HashSet<T>)set).Comparer);
+    static object MapCopy<TKey, TValue>(object map) where TKey : notnull =>
+        new Dictionary<TKey, TValue>((Dictionary<TKey, TValue>)map, ((Dictionary<TKey, TValue>)map).Comparer);
 
     /// <summary>Every instance field of the type and its bases, delegates aside.</summary>
     static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
