@@ -4,7 +4,7 @@ using Quorvel.Engine.UI;
 
 namespace Quorvel.Pellora2.SceneControllers.GameWall;
 
-/// <summary>Whether a piece of the interface stands on screen, less a margin at the edges.</summary>
+/// <summary>Whether an element of the interface stands on screen, less a margin at the edges.</summary>
 public static class RendererExtensions
 {
     /// <summary>
