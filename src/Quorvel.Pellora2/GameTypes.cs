@@ -134,6 +134,8 @@ public static class GameTypes
         StreetStationTypes.Register();
         TypeRegistry.Register<ExitGamePopupState>();
         TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.GameWall.GameWallState>();
+        TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.GameWall.GameWallPanelLandscape>();
+        TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.GameWall.GameWallNamedImageData>();
         TypeRegistry.Register<BasePlaceholderState>();
         TypeRegistry.Register<DialogPlaceholderState>();
         TypeRegistry.Register<NativeDialogPlaceholderState>();
