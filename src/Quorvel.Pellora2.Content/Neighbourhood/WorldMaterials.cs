@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Engine.Assets.Bundles;
@@ -35,6 +36,11 @@ public sealed class WorldMaterials
         // Blended over the ground without writing depth, so overlapping shadows never fight each other.
         Shadow = new Material(Builtins.SpriteShader) { Name = "World Contact Shadow" };
         writer.Add(Shadow, ContentGuids.Of(writer.Name + "/world/material/contact-shadow"));
+        // The ground mark of a place a character can go, and of one it cannot: the same see-through look, tinted.
+        IndicatorValid = new Material(Builtins.SpriteShader) { Name = "Indicator Valid", Color = new Color(0.45f, 0.85f, 0.45f, 1f) };
+        writer.Add(IndicatorValid, ContentGuids.Of(writer.Name + "/world/material/indicator-valid"));
+        IndicatorInvalid = new Material(Builtins.SpriteShader) { Name = "Indicator Invalid", Color = new Color(0.95f, 0.35f, 0.35f, 1f) };
+        writer.Add(IndicatorInvalid, ContentGuids.Of(writer.Name + "/world/material/indicator-invalid"));
     }
 
     public BundleWriter Writer { get; }
@@ -43,6 +49,8 @@ public sealed class WorldMaterials
     public Material LitBakedSkinned { get; }
     public Material Unlit { get; }
     public Material Shadow { get; }
+    public Material IndicatorValid { get; }
+    public Material IndicatorInvalid { get; }
 
     public static WorldMaterials For(BundleWriter writer) => s_sets.GetValue(writer, static w => new WorldMaterials(w));
 
