@@ -188,10 +188,10 @@ public sealed class CharacterFigure
         Part(hips, "pelvis", p => p.Capsule(new(0f, 0.01f, 0f), 0.13f, 0.08f, look.Bottom, 2));
         Part(spine, "belly", p =>
         {
-            p.Ellipsoid(new(0f, 0.03f, 0f), new(0.15f, 0.13f, 0.125f), look.Top, 2);
+            p.Ellipsoid(new(0f, 0.03f, 0f), new(0.15f * look.Girth, 0.13f, 0.125f * look.Girth), look.Top, 2);
             if (look.IsMannequin) return;
             // A front patch (a bib, a pocket) so the body is not one flat colour.
-            p.Ellipsoid(new(0f, 0.02f, 0.085f), new(0.085f, 0.075f, 0.045f), Mix(look.Top, White, 0.45f), 1);
+            p.Ellipsoid(new(0f, 0.02f, 0.085f * look.Girth), new(0.085f, 0.075f, 0.045f), Mix(look.Top, White, 0.45f), 1);
         });
         Part(chest, "chest", p => p.Capsule(new(0f, 0.04f, 0f), 0.125f, 0.08f, look.Top, 2));
         Part(neck, "neck", p => p.Cylinder(new(0f, -0.02f, 0f), 0.06f, 0.08f, 10, look.Body));

@@ -14,8 +14,8 @@ namespace Quorvel.Pellora2.Content.Stores;
 /// <summary>
 /// Builds an outfit model: shells a few millimetres outside the body parts they cover, each riding one bone of the
 /// character rig (named by its path), hats and extras on the head and hips, and the outfit's own copy of the rig
-/// so it can hang on a rack by itself. The torso carries a lattice; every character wears the rig's proportions,
-/// so all of them keep the default lattice.
+/// so it can hang on a rack by itself. The chest and the belly carry a lattice; a character whose belly is rounder
+/// or slimmer than the rig's has its own lattice on the belly, so the shell fits it.
 /// </summary>
 public sealed class OutfitModels
 {
@@ -170,8 +170,26 @@ public sealed class OutfitModels
         {
             var deformer = shell.AddComponent<MeshLatticeDeformer>();
             deformer.MeshFilter = filter;
+            // Three points along each axis: a finer lattice follows a rounder belly more closely than its corners alone.
+            deformer.XDivisions = deformer.YDivisions = deformer.ZDivisions = 3;
             deformer.CreateLattice(CharacterCount, updateCharacters: true);
+            if (name == "belly") FitToBellies(deformer);
             addon.AddDeformer(deformer);
+        }
+    }
+
+    /// <summary>
+    /// Each character whose belly is rounder or slimmer than the rig's gets its own lattice: the default one
+    /// widened and deepened by its girth about the spine, so the belly's shell follows the belly it covers.
+    /// </summary>
+    static void FitToBellies(MeshLatticeDeformer deformer)
+    {
+        foreach (var look in FigureLook.All)
+        {
+            if (look.Girth == 1f) continue;
+            var data = deformer.GetCharacterLatticeData(look.Id)!;
+            data._useDefaultLattice = false;
+            data._latticePoints = deformer.LatticePoints.Select(p => new Vector3(p.X * look.Girth, p.Y, p.Z * look.Girth)).ToArray();
         }
     }
 
