@@ -31,6 +31,10 @@ public sealed class WorldMaterials
         LitBakedSkinned = new Material(LitBaked) { Name = "World Lit Baked (Skinned)" };
         LitBakedSkinned.EnableKeyword(Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.DirectionalLightShadowPass.SkinnedKeyword);
         writer.Add(LitBakedSkinned, ContentGuids.Of(writer.Name + "/world/material/lit-baked-skinned"));
+        // Outfits skinned to a character's bones, lit like the character.
+        LitSkinned = new Material(Lit) { Name = "World Lit (Skinned)" };
+        LitSkinned.EnableKeyword(Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.DirectionalLightShadowPass.SkinnedKeyword);
+        writer.Add(LitSkinned, ContentGuids.Of(writer.Name + "/world/material/lit-skinned"));
         Unlit = new Material(Builtins.UnlitShader) { Name = "World Unlit" };
         writer.Add(Unlit, ContentGuids.Of(writer.Name + "/world/material/unlit"));
         // Blended over the ground without writing depth, so overlapping shadows never fight each other.
@@ -47,6 +51,7 @@ public sealed class WorldMaterials
     public Material Lit { get; }
     public Material LitBaked { get; }
     public Material LitBakedSkinned { get; }
+    public Material LitSkinned { get; }
     public Material Unlit { get; }
     public Material Shadow { get; }
     public Material IndicatorValid { get; }

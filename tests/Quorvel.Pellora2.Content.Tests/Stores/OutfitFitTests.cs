@@ -31,6 +31,8 @@ public sealed class OutfitFitTests : IDisposable
         var outfit = new OutfitModels(WorldMaterials.For(new BundleWriter("fit")), "fit").Build(OutfitLook.All.First(l => l.Model == model));
         var belly = outfit.Transform.Find("belly")!.SceneObject.GetComponent<MeshLatticeDeformer>()!;
         var modelled = belly.CurrentMesh!;
+        // The shells are modelled in the outfit's space, where its skeleton copy stands in the bind pose.
+        var spine = outfit.GetComponent<Quorvel.Pellora2.Wardrobe.CharacterSkinnedAddonRoot>()!.RootBoneTransform!.Find("c_hips_uJnt/c_spine_uJnt")!.Position;
         foreach (var look in FigureLook.All)
         {
             belly.SetOriginalMesh();
@@ -39,7 +41,7 @@ public sealed class OutfitFitTests : IDisposable
             Assert.True(look.Girth == 1f == ReferenceEquals(worn, modelled), $"{look.Name}: only a belly unlike the rig's gets its own mesh");
             // The body's belly in the spine's space: an ellipsoid widened and deepened by the character's girth.
             var radii = new Vector3(0.15f * look.Girth, 0.13f, 0.125f * look.Girth);
-            float closest = worn.Vertices.Min(v => ((v - new Vector3(0f, 0.03f, 0f)) / radii).Length());
+            float closest = worn.Vertices.Min(v => ((v - spine - new Vector3(0f, 0.03f, 0f)) / radii).Length());
             Assert.True(closest > 1f, $"{model} on {look.Name}: the shell dips into the belly ({closest:0.000} of its radius)");
         }
     }
