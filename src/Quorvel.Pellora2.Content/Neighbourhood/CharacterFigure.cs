@@ -400,7 +400,7 @@ public sealed class CharacterFigure
         }
     }
 
-    /// <summary>The outfit controller: outfits go under the model and hang on its joints; ears and tail can make room for a hood or a robe.</summary>
+    /// <summary>The outfit controller: outfits go under the model, skinned to its joints; ears and tail can make room for a hood or a robe.</summary>
     void Dress(SceneObject root, SceneObject model, SceneObject skeletonRoot)
     {
         var outfit = root.AddComponent<Quorvel.Pellora2.Wardrobe.CharacterOutfitController>();

@@ -13,10 +13,10 @@ using Quorvel.Pellora2.Wardrobe.WardrobeDeformer;
 namespace Quorvel.Pellora2.Content.Stores;
 
 /// <summary>
-/// Builds an outfit model: shells a few millimetres outside the body parts they cover, each riding one bone of the
-/// character rig (named by its path), hats and extras on the head and hips, and the outfit's own copy of the rig
-/// so it can hang on a rack by itself. The chest and the belly carry a lattice; a character whose belly is rounder
-/// or slimmer than the rig's has its own lattice on the belly, so the shell fits it.
+/// Builds an outfit model: shells a few millimetres outside the body parts they cover, each skinned to the bone of
+/// the character rig it covers (named by its path), hats and extras on the head and hips, and the outfit's own copy
+/// of the rig so it can hang on a rack by itself. The chest and the belly are meshes of their own with a lattice; a
+/// character whose belly is rounder or slimmer than the rig's has its own lattice on the belly, so the shell fits it.
 /// </summary>
 public sealed class OutfitModels
 {
