@@ -45,8 +45,16 @@ public static class PelloraShaders
         s.Properties.Add(new ShaderProperty("_RevealAmount", ShaderPropertyKind.Float, Vector4.Zero));
         s.Properties.Add(new ShaderProperty(SprayMaskProperty, ShaderPropertyKind.Texture, default, "White"));
         s.Properties.Add(new ShaderProperty(SprayMaskOnProperty, ShaderPropertyKind.Float, Vector4.Zero));
+        s.Properties.Add(new ShaderProperty(CheckerboardDiscardProperty, ShaderPropertyKind.Float, Vector4.Zero));
         return s;
     }
+
+    /// <summary>
+    /// See-through in a checkerboard: 0 draws the surface whole; a value in (0, 1) cuts the screen into little
+    /// squares and, on every other square, keeps only a centred patch that wide (0.2: a speck, 1: all of it), so
+    /// what stands behind shows through the gaps. The race's computer car uses it when the player's car is close.
+    /// </summary>
+    public const string CheckerboardDiscardProperty = "_ChekerboardDiscardSize";
 
     /// <summary>
     /// The graffiti wall's surface: a picture over the bricks, shown in sprayed dots as "_RevealAmount" grows from
@@ -149,6 +157,9 @@ void main()
 #endif
 }";
 
+    // Screen pixels per square of the see-through checkerboard.
+    const string CheckerboardCellText = "4.0";
+
     // Half-Lambert sun with the shadow map, spherical-harmonics ambient from the probes, and a soft rim.
     const string LitFragment = @"
 in vec2 fragTexCoord;
@@ -169,6 +180,7 @@ uniform vec4 _MainLightShadowOffset0;
 uniform vec4 _MainLightShadowOffset1;
 uniform vec4 _ShadowColor;
 uniform vec3 _WorldSpaceCameraPos;
+uniform float _ChekerboardDiscardSize;
 #ifdef BAKED_AMBIENT
 in vec3 fragAmbient;
 #endif
@@ -228,6 +240,12 @@ float shadowTerm(vec3 n, float ndl)
 
 void main()
 {
+    if (_ChekerboardDiscardSize > 0.0 && _ChekerboardDiscardSize < 1.0)
+    {
+        vec2 square = floor(gl_FragCoord.xy / " + CheckerboardCellText + @");
+        vec2 within = abs(fract(gl_FragCoord.xy / " + CheckerboardCellText + @") - 0.5) * 2.0;
+        if (mod(square.x + square.y, 2.0) > 0.5 && max(within.x, within.y) > _ChekerboardDiscardSize) discard;
+    }
     vec4 albedo = texture(texture0, fragTexCoord) * fragColor * _Color;
 #ifdef GRAFFITI
     // Sprayed dots: each little cell of the picture appears once the reveal passes its own random threshold,
