@@ -209,8 +209,6 @@ public static class GameTypes
         TypeRegistry.Register<LocationNavMesh>();
         TypeRegistry.Register<PropHomeSpot>();
         TypeRegistry.Register<BackdropDrift>();
-        TypeRegistry.Register<SelectionRing>();
-        TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.States.LandingMark>();
         Quorvel.Pellora2.Ui.Trays.TrayTypes.Register();
 
         // The skeletal animation runtime: skeletons, clips, animators.
