@@ -36,6 +36,9 @@ public sealed class CameraMovementController : Behaviour, ITouchReceiver
     /// <summary>Below this speed (world units per second) a glide stops.</summary>
     const float GlideStopSpeed = 0.1f;
 
+    /// <summary>An edge intensity this small means a dropped object is as good as out of its edge band.</summary>
+    const float InViewIntensity = 0.02f;
+
     const float ShakeDuration = 0.5f;
     const int ShakeFrequency = 10;
     const float YOffsetDuration = 0.25f;
@@ -519,6 +522,10 @@ public sealed class CameraMovementController : Behaviour, ITouchReceiver
         if (!float.IsFinite(intensity)) intensity = 0f;
         _followIntensity = Math.Clamp(intensity, _followMinIntensity, _followMaxIntensity);
         _lastMoveTime = Time.ScaledTime;
+        // Once the dropped object is (all but) out of the edge bands the camera has done its job: a character that
+        // later walks into a band by itself must not drag the street along (only a finger-held object scrolls it).
+        // The scroll slows to nothing as the object nears the band's inner side, so "out" is near enough to it.
+        if (MathF.Abs(intensity) < InViewIntensity) StopKeepingInView();
     }
 
     void StopKeepingInView()

@@ -64,14 +64,31 @@ public sealed class EdgeScrollTests : IDisposable
         _w.Frame();
         Assert.Equal(CameraMode.KeepDroppedObjectInView, _w.Controller.CameraMode);
 
-        // The dropped object stays where it was left; the view travels until it sits at three quarters of the screen.
+        // The dropped object stays where it was left; the view travels until it sits at (about) three quarters of the screen.
         _bob.Transform.Position = CameraMovementController.PositionOnFloorPlane(_w.Camera, new Vector2(0.95f * 1280f, 200f));
         _w.Frames(600);
 
         float screenX = _w.Camera.WorldToScreenPoint(_bob.Transform.Position).X / 1280f;
-        Assert.InRange(screenX, 0.7f, 0.7501f);
+        Assert.InRange(screenX, 0.7f, 0.76f);
         float rest = _w.CameraX;
         _w.Frames(10);
+        Assert.Equal(rest, _w.CameraX);
+    }
+
+    [Fact]
+    public void A_dropped_character_that_later_walks_into_an_edge_band_by_itself_leaves_the_street_still()
+    {
+        DragBobTo(0.95f, 0.5f);
+        _w.Input.Engine.Input.Release(0);
+        _w.Frame();
+        _bob.Transform.Position = CameraMovementController.PositionOnFloorPlane(_w.Camera, new Vector2(0.95f * 1280f, 200f));
+        _w.Frames(600);
+        Assert.Equal(CameraMode.Stationary, _w.Controller.CameraMode);
+
+        // Bob strolls to the right edge on his own: nobody holds him, so the view stays where it is.
+        float rest = _w.CameraX;
+        _bob.Transform.Position = CameraMovementController.PositionOnFloorPlane(_w.Camera, new Vector2(0.97f * 1280f, 200f));
+        _w.Frames(60);
         Assert.Equal(rest, _w.CameraX);
     }
 
