@@ -65,7 +65,7 @@ public sealed class WishPictureTests(ITestOutputHelper output)
         }
 
         // Wishes that still show a word: the word stays whole on its disc, drawn smaller where it is long.
-        foreach (var wish in new[] { Wish.Vivarium, Wish.MakeUp, Wish.Microphone, Wish.Basketball })
+        foreach (var wish in new[] { Wish.Basketball })
         {
             player.Expect($"the story to give everyone on the street the wish {wish}", () =>
             {

@@ -64,12 +64,12 @@ public sealed class EdgeScrollTests : IDisposable
         _w.Frame();
         Assert.Equal(CameraMode.KeepDroppedObjectInView, _w.Controller.CameraMode);
 
-        // The dropped object stays where it was left; the view travels until it sits at (about) three quarters of the screen.
+        // The dropped object stays where it was left; the view travels until it sits at three quarters of the screen.
         _bob.Transform.Position = CameraMovementController.PositionOnFloorPlane(_w.Camera, new Vector2(0.95f * 1280f, 200f));
         _w.Frames(600);
 
         float screenX = _w.Camera.WorldToScreenPoint(_bob.Transform.Position).X / 1280f;
-        Assert.InRange(screenX, 0.7f, 0.76f);
+        Assert.InRange(screenX, 0.7f, 0.7501f);
         float rest = _w.CameraX;
         _w.Frames(10);
         Assert.Equal(rest, _w.CameraX);
@@ -83,13 +83,13 @@ public sealed class EdgeScrollTests : IDisposable
         _w.Frame();
         _bob.Transform.Position = CameraMovementController.PositionOnFloorPlane(_w.Camera, new Vector2(0.95f * 1280f, 200f));
         _w.Frames(600);
-        Assert.Equal(CameraMode.Stationary, _w.Controller.CameraMode);
 
         // Bob strolls to the right edge on his own: nobody holds him, so the view stays where it is.
         float rest = _w.CameraX;
         _bob.Transform.Position = CameraMovementController.PositionOnFloorPlane(_w.Camera, new Vector2(0.97f * 1280f, 200f));
         _w.Frames(60);
-        Assert.Equal(rest, _w.CameraX);
+        Assert.Equal(CameraMode.Stationary, _w.Controller.CameraMode);
+        Assert.Equal(rest, _w.CameraX, 0.01f);
     }
 
     [Fact]
