@@ -9,7 +9,8 @@ using Quorvel.Pellora2.Core;
 namespace Quorvel.Pellora2.Content.Neighbourhood;
 
 /// <summary>
-/// The pictures of the places a character wishes to play at (the stage, the dressing table, the vivarium): icon
+/// The pictures of the places a character wishes to play at (the stage, the dressing table, the vivarium, the
+/// basketball hoop, the spray can by the graffiti wall): icon
 /// templates holding the station's own models, which the icon renderer draws once for the wish bubbles. They share
 /// the station's meshes, so the picture always looks like the thing in the room.
 /// </summary>
@@ -19,15 +20,30 @@ public static class StationIcons
     public static string KeyOf(Wish wish) => ContentGuids.Of("stations/icon/" + wish);
 
     /// <summary>The wishes whose stations have a picture.</summary>
-    public static readonly Wish[] Pictured = [Wish.Microphone, Wish.MakeUp, Wish.Vivarium];
+    public static readonly Wish[] Pictured = [Wish.Microphone, Wish.MakeUp, Wish.Vivarium, Wish.Basketball, Wish.SprayPaint];
 
-    /// <summary>Adds the icon template of <paramref name="station"/>'s models (its own and its parts'), framed to fill the icon.</summary>
-    public static void Add(Quorvel.Engine.Assets.Bundles.BundleWriter bundle, Wish wish, SceneObject station)
+    /// <summary>
+    /// Adds the icon template of the station's models (each part's own and its children's, placed as they stand
+    /// relative to the first part), framed to fill the icon.
+    /// </summary>
+    public static void Add(Quorvel.Engine.Assets.Bundles.BundleWriter bundle, Wish wish, params SceneObject[] parts)
     {
-        var root = SceneObject.CreatePrototype(station.Name + " Icon");
+        if (parts.Length == 0) return;
+        var root = SceneObject.CreatePrototype(parts[0].Name + " Icon");
+        // The parts are moved so the station's middle stands over the icon's origin, where its camera looks.
+        var middle = SceneObject.CreatePrototype("Station");
+        middle.Transform.SetParent(root.Transform, worldPositionStays: false);
         bool any = false;
         var bounds = new Bounds();
-        CopyModels(station.Transform, root.Transform, Matrix4x4.Identity, ref bounds, ref any);
+        foreach (var part in parts)
+        {
+            var holder = SceneObject.CreatePrototype(part.Name);
+            holder.Transform.SetParent(middle.Transform, worldPositionStays: false);
+            var offset = part.Transform.Position - parts[0].Transform.Position;
+            holder.Transform.LocalPosition = offset;
+            CopyModels(part.Transform, holder.Transform, Matrix4x4.CreateTranslation(offset), ref bounds, ref any);
+        }
+        if (any) middle.Transform.LocalPosition = new Vector3(-bounds.Center.X, 0f, -bounds.Center.Z);
         float size = any ? MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z)) : 1f;
         float centre = any ? bounds.Center.Y : 0.5f;
         var icon = root.AddComponent<Quorvel.Pellora2.IconRendering.IconGenerationController>();

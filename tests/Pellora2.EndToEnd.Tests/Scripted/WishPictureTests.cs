@@ -10,7 +10,7 @@ namespace Pellora2.EndToEnd.Tests.Scripted;
 
 /// <summary>
 /// A wish bubble shows a picture of what is wished for, drawn by the icon renderer: the RC car, the mower and the
-/// houses' stations from their own models, a friend as the friends' tray shows it. A wish for a house shows a drawn house; a wish with only a
+/// stations (the houses' corners, the hoop, the spray can) from their own models, a friend as the friends' tray shows it. A wish for a house shows a drawn house; a wish with only a
 /// word keeps the word whole on its disc.
 /// </summary>
 [Collection("Engine")]
@@ -32,9 +32,10 @@ public sealed class WishPictureTests(ITestOutputHelper output)
         player.TapMenuRow("Apply on all");
         // Friends from the menu's drop-down; the toys (far down the long list) as the story gives them.
         // The stations of the houses (the stage, the dressing table, the vivarium) are pictured from their models too.
-        foreach (var wish in new[] { Wish.SocializeWithVessa, Wish.SocializeWithBrom, Wish.RcCar, Wish.LawnMover, Wish.Microphone, Wish.MakeUp, Wish.Vivarium })
+        var pictured = new[] { Wish.RcCar, Wish.LawnMover, Wish.Microphone, Wish.MakeUp, Wish.Vivarium, Wish.Basketball, Wish.SprayPaint };
+        foreach (var wish in new[] { Wish.SocializeWithVessa, Wish.SocializeWithBrom }.Concat(pictured))
         {
-            if (wish is Wish.RcCar or Wish.LawnMover or Wish.Microphone or Wish.MakeUp or Wish.Vivarium)
+            if (pictured.Contains(wish))
                 player.Expect($"the story to give everyone on the street the wish {wish}", () =>
                 {
                     foreach (var id in OnStreet()) World.GetLoadedCharacters().First(c => c.Id == id)._character!.SetWish(wish, 1000f);
@@ -65,7 +66,7 @@ public sealed class WishPictureTests(ITestOutputHelper output)
         }
 
         // Wishes that still show a word: the word stays whole on its disc, drawn smaller where it is long.
-        foreach (var wish in new[] { Wish.Basketball })
+        foreach (var wish in new[] { Wish.Football })
         {
             player.Expect($"the story to give everyone on the street the wish {wish}", () =>
             {
