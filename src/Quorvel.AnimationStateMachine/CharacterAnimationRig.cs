@@ -5,7 +5,7 @@ namespace Quorvel.AnimationStateMachine;
 
 /// <summary>
 /// Puts a character's skeletal animation on its template: the ozz animator that samples and blends the clips onto
-/// the rig's joints (its own event dispatch off, since the state machine fires the clips' events), the back-end over
+/// the rig's joints (the states the machine starts leave their events to it), the back-end over
 /// it, and the state machine player, left disabled because the character's animation controller drives it.
 /// </summary>
 public static class CharacterAnimationRig
@@ -13,7 +13,6 @@ public static class CharacterAnimationRig
     public static AnimationStateMachinePlayer AddTo(SceneObject root, AnimationStateMachine stateMachine)
     {
         var animator = root.AddComponent<OzzAnimator>();
-        animator.TriggerEvents = false;
         var backend = root.AddComponent<OzzSkeletonAnimator>();
         backend.Animator = animator;
         var player = root.AddComponent<AnimationStateMachinePlayer>();

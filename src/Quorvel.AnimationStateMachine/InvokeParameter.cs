@@ -14,8 +14,8 @@ public struct InvokeParameter
     [Serialized] internal Vector4 _v;
     [Serialized] internal string? _s;
     [Serialized] internal Asset? _o;
-    /// <summary>The audio event's path.</summary>
-    [Serialized] internal string? _fmodEvent;
+    /// <summary>The audio event.</summary>
+    [Serialized] internal Quorvel.Engine.Audio.Handles.EventReference? _fmodEvent;
     [Serialized] internal AssetReference? _assetReference;
 
     public InvokeParameterType Type => _type;
@@ -23,6 +23,7 @@ public struct InvokeParameter
     public static InvokeParameter Of(string value) => new() { _type = InvokeParameterType.String, _s = value };
     public static InvokeParameter Of(int value) => new() { _type = InvokeParameterType.Int, _i = value };
     public static InvokeParameter Of(float value) => new() { _type = InvokeParameterType.Float, _d = value };
+    public static InvokeParameter Sound(Quorvel.Engine.Audio.Handles.EventReference value) => new() { _type = InvokeParameterType.FmodEvent, _fmodEvent = value };
     public static InvokeParameter Of(bool value) => new() { _type = InvokeParameterType.Bool, _i = value ? 1 : 0 };
     public static InvokeParameter Integer(InvokeParameterType type, long value) => new() { _type = type, _i = value };
     public static InvokeParameter Real(InvokeParameterType type, double value) => new() { _type = type, _d = value };
@@ -48,7 +49,7 @@ public struct InvokeParameter
         InvokeParameterType.Rectangle => typeof(Rect),
         InvokeParameterType.String => typeof(string),
         InvokeParameterType.Object => typeof(Asset),
-        InvokeParameterType.FmodEvent => typeof(string),
+        InvokeParameterType.FmodEvent => typeof(Quorvel.Engine.Audio.Handles.EventReference),
         InvokeParameterType.AssetReference => typeof(AssetReference),
         _ => throw new InvalidOperationException("Invalid type"),
     };

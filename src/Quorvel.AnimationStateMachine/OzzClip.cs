@@ -39,6 +39,7 @@ public sealed class OzzClip : IAnimationClip
         if (args.Length == 0) return [];
         return args[0] switch
         {
+            Quorvel.Engine.Audio.Handles.EventReference sound => [InvokeParameter.Sound(sound)],
             string s => [InvokeParameter.Of(s)],
             float f => [InvokeParameter.Of(f)],
             int i => [InvokeParameter.Of(i)],

@@ -5,8 +5,9 @@ namespace Quorvel.AnimationStateMachine;
 
 /// <summary>
 /// The back-end over the object's ozz animator: every clip layer is one animation state of the animator, which
-/// samples and blends them when the engine evaluates the object's animation. The state machine fires the clips'
-/// events itself, so the animator should leave its own event dispatch off on objects driven by a player.
+/// samples and blends them when the engine evaluates the object's animation. A state machine player marks the
+/// states it starts as firing their own events (it fires them on its event objects); clips played on the back-end
+/// by anything else fire theirs through the animator.
 /// </summary>
 public sealed class OzzSkeletonAnimator : SkeletonAnimator
 {

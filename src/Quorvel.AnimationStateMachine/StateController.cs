@@ -99,6 +99,8 @@ public static partial class StateController
                 backendLayer.SetWeight(1f);
                 backendLayer.SetAnimationWeightSet(layer._weightSet?._weights);
                 backendLayer.SetSpeed(0f);
+                // This player fires the clip's events (below and as its time passes); the animator must not again.
+                if (backendLayer is OzzSkeletonAnimatorLayer ozzLayer) ozzLayer.AnimationState.EventsFiredByDriver = true;
                 data.ActiveAnimations.Add(new ActiveAnimation(i, backendLayer, clipObject, b));
                 AnimationClipEventFiring.OnEnter(clipObject, player.EventObjects);
             }

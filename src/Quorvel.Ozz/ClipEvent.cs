@@ -23,12 +23,18 @@ public class ClipEvent
     public ClipEvent WithString(string value) { _argument = ClipEventArgument.String; _stringValue = value; _boxed = null; return this; }
     public ClipEvent WithFloat(float value) { _argument = ClipEventArgument.Float; _floatValue = value; _boxed = null; return this; }
     public ClipEvent WithInt(int value) { _argument = ClipEventArgument.Int; _intValue = value; _boxed = null; return this; }
+    /// <summary>An audio event by its path (a footstep, a giggle) for the animated object's sound sink.</summary>
+    public ClipEvent WithSound(string eventPath) { _argument = ClipEventArgument.SoundEvent; _stringValue = eventPath; _boxed = null; return this; }
+
+    /// <summary>The authored text argument: the string, or the sound event's path.</summary>
+    public string StringValue => _stringValue ?? string.Empty;
 
     public Type? ArgumentType => _argument switch
     {
         ClipEventArgument.String => typeof(string),
         ClipEventArgument.Float => typeof(float),
         ClipEventArgument.Int => typeof(int),
+        ClipEventArgument.SoundEvent => typeof(Quorvel.Engine.Audio.Handles.EventReference),
         _ => null,
     };
 
@@ -38,6 +44,7 @@ public class ClipEvent
         ClipEventArgument.String => [_stringValue ?? string.Empty],
         ClipEventArgument.Float => [_floatValue],
         ClipEventArgument.Int => [_intValue],
+        ClipEventArgument.SoundEvent => [Quorvel.Engine.Audio.Handles.EventReference.FromPath(_stringValue ?? string.Empty)],
         _ => [],
     };
 

@@ -7,4 +7,6 @@ public enum ClipEventArgument
     String = 1,
     Float = 2,
     Int = 3,
+    /// <summary>An audio event, stored by its path; the receiver takes an <c>EventReference</c>.</summary>
+    SoundEvent = 4,
 }

@@ -37,6 +37,13 @@ public sealed class OzzAnimatorAnimationState
     public OzzAnimator? Owner => _owner.IsAlive() ? _owner : null;
     internal SamplingJob? SamplingJob => _samplingJob;
     public bool IsPlaying { get; internal set; }
+
+    /// <summary>
+    /// Set by whoever drives this state's time and fires its clip's events itself (the animation state machine,
+    /// which sends them to its own receivers). The animator still advances the state's time but collects none of
+    /// its start, time or stop events, so a receiver on the animated object hears each of them once, not twice.
+    /// </summary>
+    public bool EventsFiredByDriver { get; set; }
     public OzzAnimatorAnimationStateWeights Weights => _weights ??= new();
 
     public OzzAnimationClip? Clip
@@ -152,6 +159,7 @@ public sealed class OzzAnimatorAnimationState
         _owner = null;
         TryDisablePlayingAndInvokeStopEvents(snapshot);
         IsPlaying = false;
+        EventsFiredByDriver = false;
         _clip = null;
         if (_samplingJob is not null) _samplingJob.Animation = null;
         _enabled = false;

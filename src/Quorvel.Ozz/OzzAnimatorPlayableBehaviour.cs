@@ -158,7 +158,7 @@ public sealed class OzzAnimatorPlayableBehaviour : PlayableBehaviour
                     throw new ArgumentOutOfRangeException(nameof(state.WrapMode), mode, "Unknown wrap mode");
             }
             state.Time = t1;
-            if (!collect) continue;
+            if (!collect || state.EventsFiredByDriver) continue;
 
             if (!state.IsPlaying)
             {

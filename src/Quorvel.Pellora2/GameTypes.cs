@@ -48,7 +48,6 @@ public static class GameTypes
         TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Transitions.TransitionsStateMachine>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Transitions.TransitionsStateMachine.Transition>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.ActionSystem.Transitions.LocatorTransitionAction>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.Interactivity.HoverWobble>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Interactivity.InteractableReadonlyData>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Interactivity.EventInteractable>();
         TypeRegistry.Register<Quorvel.Pellora2.Game.Interactivity.CharacterIdEventDataSource>();

@@ -30,7 +30,10 @@ public sealed class AudioBootTests
         Assert.Equal(MusicPath, PathOf(music));
         Assert.Equal(PlaybackState.Playing, StateOf(music));
         Assert.Equal("event:/Ambience/Neighbourhood", PathOf(audio.GetPersistentEventData(FmodPersistentEventType.Ambience).Instance));
-        Assert.Equal(2, boot.Engine.Audio.Voices.Count(v => v.Loop && v.Volume > 0f));
+        // The music and the ambience play everywhere on the street; the fountain's water is a trigger at its basin.
+        Assert.Equal(2, boot.Engine.Audio.Voices.Count(v => v.Loop && v.Volume > 0f
+            && boot.Engine.Audio.SoundOf(v.Sound)?.Name.StartsWith("Audio/Sounds/neighbourhood/fountain", StringComparison.Ordinal) != true));
+        Assert.Contains(LivePaths(), p => p == "event:/Neighbourhood/FountainWater");
 
         var button = Find<ButtonUi>("Settings Button");
         Tap(boot, button);

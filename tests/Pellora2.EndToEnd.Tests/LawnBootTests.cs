@@ -44,7 +44,7 @@ public sealed class LawnBootTests
         Assert.True(lawn.Hud!.IsHintShown);
         // A new player starts on the first-time lawn, the set is five lawns and three are made at once.
         Assert.True(first.IsFtue);
-        Assert.Equal(LawnLevelSelection.SetSize, lawn.LevelSet.Count);
+        Assert.Equal(LawnLevelSelectionController.SetSize, lawn.LevelSet.Count);
         Assert.Equal(3, lawn.SpawnedLevels.Count);
         Assert.Equal(first.End, lawn.SpawnedLevels[1].Start);
 
@@ -124,18 +124,18 @@ public sealed class LawnBootTests
         var lawn = Minigames.Shown<LawnState>();
         var played = new List<string>();
 
-        for (int i = 0; i < LawnLevelSelection.SetSize; i++)
+        for (int i = 0; i < LawnLevelSelectionController.SetSize; i++)
         {
             var level = lawn.ActiveLevel!;
             played.Add(level.Name);
-            Assert.Equal(i == LawnLevelSelection.SetSize - 1, level.IsLastLevel);
+            Assert.Equal(i == LawnLevelSelectionController.SetSize - 1, level.IsLastLevel);
             // The first lawn is mowed by finger in the test above; here each lawn is cleared as the developer
             // page's "Clear current level" does, and the chain, the gates and the end are played through.
             DriveAcross(boot, lawn);
             level.Mask.Clear();
             boot.Engine.StepUntil(() => level.IsComplete, 60);
             Assert.True(level.IsComplete, level.Name + " was not completed");
-            if (i == LawnLevelSelection.SetSize - 1) break;
+            if (i == LawnLevelSelectionController.SetSize - 1) break;
             // The gate is open and the arrow shows over it; tapping it drives the mower into the next lawn.
             boot.Engine.StepUntil(() => lawn.Hud!.IsArrowVisible, 60);
             Assert.True(lawn.Hud!.IsArrowVisible);
@@ -146,7 +146,7 @@ public sealed class LawnBootTests
             Assert.Equal(0, lawn.Hud.ShownPercentage);
             // The chain: every lawn starts where the one before it ends, and the next one is made ahead.
             Assert.Equal(lawn.SpawnedLevels[i].End, lawn.SpawnedLevels[i + 1].Start);
-            Assert.Equal(Math.Min(LawnLevelSelection.SetSize, i + 4), lawn.SpawnedLevels.Count);
+            Assert.Equal(Math.Min(LawnLevelSelectionController.SetSize, i + 4), lawn.SpawnedLevels.Count);
         }
         Assert.Equal(lawn.LevelSet.Select(l => l.Name), played);
         Assert.Equal("Lawn_FirstTime", played[0]);

@@ -18,7 +18,8 @@ namespace Quorvel.Benchmarks.Lawn;
 /// draws it (on the CPU, as the headless back end does), the bend wiped and the mask read back for the blades, the
 /// measuring controller's update (a reading every quarter second), the preparation of the grass's instance
 /// matrices (standing, bent and falling blades near the mower), and the physics step of the mower driving among the
-/// lawn's hedges, pots and flowers. The finger keeps turning, so the mower sweeps the lawn and the mask and the
+/// lawn's hedges, pots and flowers, and the indirect draws of the wild meadow's batches near the mower (the blades
+/// placed from its texels, the mowed ones left out). The finger keeps turning, so the mower sweeps the lawn and the mask and the
 /// falling blades change every frame. A frame should allocate nothing (0 B in the memory column).
 /// </summary>
 [MemoryDiagnoser]
@@ -33,6 +34,11 @@ public class LawnFrameBenchmark
     readonly Mesh _disc = LawnMaskShaders.Disc("Cutter", Color.White, Color.White);
     Material _cutter = null!;
     float _t;
+    LawnController _meadow = null!;
+    readonly IndirectBladeDraw[] _meadowDraws = [new(3840), new(3840), new(3840), new(3840)];
+    readonly CommandBuffer _meadowBuffer = new("Lawn");
+    readonly Material _meadowMaterial = new(Builtins.UnlitShader);
+    readonly Color32[] _meadowMask = new Color32[LawnController.MaskWidth * LawnController.MaskHeight];
 
     [GlobalSetup]
     public void Setup()
@@ -43,13 +49,23 @@ public class LawnFrameBenchmark
         _cutter = new Material(LawnMaskShaders.Coverage) { Color = Color.White };
         var definition = LawnLevels.All().MaxBy(l => l.Length * l.Width)!;
         _level = LawnLevelController.Create(definition, Pieces(), new SceneObject("Lawns").Transform, Vector3.Zero, isLastLevel: false);
-        _level.Init(null, false, true, false);
+        _level.Init(null, null, false, true, false);
         _level.Activate();
         _mower = Mower(new Vector3(1f, 0f, 0f));
         _area = new LawnAreaController();
         _area.SetLevel(_level.Mask);
         _area.NextLevelReached();
         _mower.OnTouchBegan(new TouchData(0, new Vector2(400f, 300f)));
+        var meadow = new SceneObject("Meadow");
+        meadow.SetActive(false);
+        _meadow = meadow.AddComponent<LawnController>();
+        _meadow.Mesh = _disc;
+        _meadow.TextureNumCols = 384;
+        _meadow.TextureNumRows = 40;
+        _meadow.NumBladesPerBatch = 384 * 40 / LawnController.BatchCount;
+        _meadow.TopLeftWorldPosition = new Vector2(-14f, 16f);
+        _meadow.BottomRightWorldPosition = new Vector2(100f, 4.9f);
+        meadow.SetActive(true);
         for (int i = 0; i < 60; i++) Frame();
     }
 
@@ -85,8 +101,20 @@ public class LawnFrameBenchmark
         _mower.OnUpdate(dt);
         _mower.FixedTick();
         _world.Step(dt);
+        _meadowBuffer.Clear();
+        int batches = LawnController.VisibleBatches(p.X, _meadow.TopLeftWorldPosition.X, _meadow.BottomRightWorldPosition.X);
+        var block = _meadow.RenderParams;
+        for (int i = 0; i < LawnController.BatchCount; i++)
+        {
+            if ((batches & (1 << i)) == 0) continue;
+            block.Values.SetFloat(s_instanceOffset, i * _meadow.NumBladesPerBatch);
+            _meadowDraws[i].Record(_meadowBuffer, _disc, _meadowMaterial, 0, block, _meadow.GpuCommands[i]._commandBuffer!, _meadow.Blades, _meadowMask,
+                LawnController.MaskWidth, LawnController.MaskHeight, 0f, 0.3f);
+        }
         return _level.Grass.VisibleCount;
     }
+
+    static readonly int s_instanceOffset = Shader.PropertyToId("_InstanceOffset");
 
     static LawnPrototypes Pieces()
     {

@@ -90,7 +90,6 @@ public static class BasketballJuggleRig
         joint.Transform.SetParent(root.Transform, worldPositionStays: false);
         joint.Transform.LocalPosition = BallAt(0f);
         var animator = root.AddComponent<OzzAnimator>();
-        animator.TriggerEvents = false;
         var backend = root.AddComponent<OzzSkeletonAnimator>();
         backend.Animator = animator;
         var rig = root.AddComponent<GenericRigController>();

@@ -23,6 +23,9 @@ public static class CharacterClipLibrary
     /// <summary>The named event the walk fires as each foot lands.</summary>
     public const string FootstepEvent = "Footstep";
 
+    /// <summary>The sound sink's method a landing foot calls: a positioned sound that follows the character.</summary>
+    public const string FootstepSoundMethod = "Play3DAudio";
+
     /// <summary>Loops a clip of endless length plays over (the drag's dangle).</summary>
     public const float EndlessLoopSeconds = 1.6f;
 
@@ -37,7 +40,10 @@ public static class CharacterClipLibrary
         // Each foot lands as its stance begins: the left at the start, the right half a cycle later.
         if (poseName == WalkClip)
             foreach (float at in new[] { 0f, 0.5f * length })
+            {
                 clipEvents.Add((ClipTimeEvent)new ClipTimeEvent(CharacterAnimationEventMethod, at).WithString(FootstepEvent));
+                clipEvents.Add((ClipTimeEvent)new ClipTimeEvent(FootstepSoundMethod, at).WithSound(Quorvel.Pellora2.Content.Audio.SoundEvents.Footstep));
+            }
         return ProceduralClip.Build(name, skeleton, length, ProceduralClip.KeysFor(length), pose, clipEvents);
     }
 

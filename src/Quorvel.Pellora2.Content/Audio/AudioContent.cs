@@ -129,6 +129,15 @@ public sealed partial class AudioContent : IContentSource
         Add(bundles, sfx, SoundEvents.HouseShowerWater, MixLayout.SfxNonPersistent, [Sound(bundles, "house/shower-water", HouseRecipes.ShowerWater(), loop: true)], RoomLoop);
         Add(bundles, sfx, SoundEvents.HouseRadio, MixLayout.SfxNonPersistent, [Sound(bundles, "house/radio", HouseRecipes.RadioTune(), loop: true)], RoomLoop);
         Add(bundles, sfx, SoundEvents.HouseSong, MixLayout.SfxNonPersistent, [Sound(bundles, "house/song", HouseRecipes.Song(), loop: true)], RoomLoop);
+        Add(bundles, sfx, SoundEvents.HouseEntryDoorOpen, MixLayout.SfxNonPersistent, [Sound(bundles, "house/entry-door-open", HouseRecipes.DoorOpen())]);
+        Add(bundles, sfx, SoundEvents.HouseEntryDoorShut, MixLayout.SfxNonPersistent, [Sound(bundles, "house/entry-door-shut", HouseRecipes.DoorClose())]);
+        // The fountain burbles softly and only near it: the same running water as the shower, further off.
+        Add(bundles, sfx, SoundEvents.FountainWater, MixLayout.SfxNonPersistent, [Sound(bundles, "neighbourhood/fountain-water", HouseRecipes.ShowerWater(), loop: true)], e =>
+        {
+            RoomLoop(e);
+            e.Volume = 0.35f;
+            e.MaxDistance = 14f;
+        });
     }
 
     /// <summary>A reference by GUID and path, as content stores it.</summary>

@@ -30,6 +30,13 @@ public static class SoundEvents
     public const string HouseLampClick = "event:/House/LampClick";
     public const string HouseChirp = "event:/House/Chirp";
 
+    /// <summary>The entry door's creak and clack as a house opens: flat sounds, as the entry timeline's sound track plays them.</summary>
+    public const string HouseEntryDoorOpen = "event:/House/EntryDoorOpen";
+    public const string HouseEntryDoorShut = "event:/House/EntryDoorShut";
+
+    /// <summary>The street fountain's water, a loop at the basin that the fountain's own sound trigger starts.</summary>
+    public const string FountainWater = "event:/Neighbourhood/FountainWater";
+
     /// <summary>A character's voice blip: "event:/Voice/{Name}/Blip".</summary>
     public static string VoiceBlip(string characterName) => $"event:/Voice/{characterName}/Blip";
 }

@@ -33,6 +33,8 @@ public sealed class EffectsContent : IContentSource
         resources.AddResource(new Template(CelebrationBounce(celebration, sparkles)) { Name = CelebrationBounceName }, CelebrationBounceName);
         resources.AddResource(new Template(CoinBurst(coinBurst)) { Name = CoinBurstName }, CoinBurstName);
         resources.AddResource(new Template(PropPopIn(popIn)) { Name = PropPopInName }, PropPopInName);
+        // The microphone talk-back's tuning ships with its defaults, for whatever listens to the microphone.
+        resources.AddResource(new Quorvel.TalkBack.TalkBackSettings { Name = Quorvel.TalkBack.TalkBackSettings.ResourceName }, Quorvel.TalkBack.TalkBackSettings.ResourceName);
     }
 
     /// <summary>

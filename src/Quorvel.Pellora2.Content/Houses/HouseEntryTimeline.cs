@@ -12,12 +12,14 @@ namespace Quorvel.Pellora2.Content.Houses;
 /// <summary>
 /// The welcome when a house opens: its door swings open as if the visitor had just come in through it, stays open a
 /// moment and swings shut again. A timeline played by the room's own director as the room appears; the door turns
-/// between two marker rotations beside its hinge, so the swing is the one the door's own animators use.
+/// between two marker rotations beside its hinge, so the swing is the one the door's own animators use, and its
+/// sound track creaks it open and clacks it shut.
 /// </summary>
 internal static class HouseEntryTimeline
 {
     public const string DirectorName = "House Entry";
     public const string DoorTrack = "Door";
+    public const string SoundTrack = "Door Sounds";
     public const string ClosedMarker = "Door Closed";
     public const string OpenMarker = "Door Open";
 
@@ -64,6 +66,10 @@ internal static class HouseEntryTimeline
             Start = ClosingAt, Duration = ShutAt - ClosingAt, DisplayName = "Swing shut", PostExtrapolation = ClipExtrapolation.Hold,
             Asset = new RotationFollowTweenClip { StartRotation = OpenMarker, EndRotation = ClosedMarker, Interpolation = AnimationCurve.EaseInOut() },
         });
+        // The creak as the door starts to open and the clack as it meets its frame.
+        var sounds = asset.AddTrack(new Quorvel.Pellora2.Audio.FMODOneShotEventTrack.FMODOneShotEventTrack { Name = SoundTrack });
+        sounds.AddMarker(new Quorvel.Pellora2.Audio.FMODOneShotEventTrack.FMODOneShotEventTrackMarker(0.0, Audio.AudioContent.Reference(Audio.SoundEvents.HouseEntryDoorOpen)));
+        sounds.AddMarker(new Quorvel.Pellora2.Audio.FMODOneShotEventTrack.FMODOneShotEventTrackMarker(ShutAt - 0.05, Audio.AudioContent.Reference(Audio.SoundEvents.HouseEntryDoorShut)));
         asset.DurationMode = DurationMode.Fixed;
         asset.Duration = ShutAt + 0.1;
         return asset;

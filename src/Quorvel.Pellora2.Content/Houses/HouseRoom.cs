@@ -293,15 +293,10 @@ internal sealed class HouseRoom
         action.LocatorGroup = p.Group(target,
             p.Spot(target, "Exit0Locator", P(-4f, 0f, -3.3f), 180f),
             p.Spot(target, "Exit1Locator", P(-3.2f, 0f, -3.3f), 180f));
-        var open = target.AddComponent<DoorSwingAnimator>();
-        open.Leaf = hinge.Transform;
-        open.YawDegrees = -75f * M;
-        var close = target.AddComponent<DoorSwingAnimator>();
-        close.Leaf = hinge.Transform;
-        close.YawDegrees = 0f;
-        action.OpenAnimator = open;
-        action.CloseAnimator = close;
-        _entryDoor = (hinge.Transform, open.YawDegrees);
+        float openYaw = -75f * M;
+        action.OpenAnimator = Quorvel.Pellora2.Content.Effects.HoverTweens.DoorSwing(target, hinge.Transform, 0f, openYaw, "door open");
+        action.CloseAnimator = Quorvel.Pellora2.Content.Effects.HoverTweens.DoorSwing(target, hinge.Transform, openYaw, 0f, "door close");
+        _entryDoor = (hinge.Transform, openYaw);
     }
 
     (Transform Hinge, float OpenYaw)? _entryDoor;

@@ -139,7 +139,6 @@ internal static class OwnerCorners
                 foreach (float dx in new[] { -0.03f, 0.03f }) b.Ellipsoid(new Vector3(dx * 0.6f, 0.06f, -0.01f), new Vector3(0.012f, 0.008f, 0.012f), Palette.Ink, 0);
             });
             var animator = beetle.AddComponent<Quorvel.Ozz.OzzAnimator>();
-            animator.TriggerEvents = false;
             var critter = beetle.AddComponent<Quorvel.AnimationStateMachine.OzzSkeletonAnimator>();
             critter.Animator = animator;
             action.Critters.Add(critter);

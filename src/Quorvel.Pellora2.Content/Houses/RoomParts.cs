@@ -81,19 +81,8 @@ internal sealed class RoomParts
     }
 
     /// <summary>The wobble of a drop target while a character is carried over it, and when it leaves.</summary>
-    public static InteractableReadonlyData Wobble(SceneObject o, Transform target, float strength = 0.08f)
-    {
-        var hoverIn = o.AddComponent<HoverWobble>();
-        hoverIn.Target = target;
-        hoverIn.Punch = new Vector3(strength);
-        var hoverOut = o.AddComponent<HoverWobble>();
-        hoverOut.Target = target;
-        hoverOut.Punch = new Vector3(strength * 0.5f);
-        var data = o.AddComponent<InteractableReadonlyData>();
-        data.HoverInWobble = hoverIn;
-        data.HoverOutWobble = hoverOut;
-        return data;
-    }
+    public static InteractableReadonlyData Wobble(SceneObject o, Transform target, float strength = 0.08f) =>
+        Quorvel.Pellora2.Content.Effects.HoverTweens.Wobbles(o, target, strength);
 
     /// <summary>A spot at a room point facing <paramref name="yaw"/> (layout A degrees), entered from <paramref name="entry"/> when given.</summary>
     public ObjectLocator Spot(SceneObject parent, string name, Vector3 at, float yaw, Vector3? entry = null, float entryYaw = float.NaN)

@@ -71,7 +71,6 @@ public sealed class CharacterFigure
         icon._iconGenerationConfigs.Add(IconPoses.Character());
         if (pose is null) return root;
         var animator = root.AddComponent<Quorvel.Ozz.OzzAnimator>();
-        animator.TriggerEvents = false;
         var backend = root.AddComponent<Quorvel.AnimationStateMachine.OzzSkeletonAnimator>();
         backend.Animator = animator;
         // The clips animate the face weights too: they need their holder, or every sample reports them unbound.

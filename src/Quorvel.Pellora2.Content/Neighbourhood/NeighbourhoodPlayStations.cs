@@ -447,15 +447,7 @@ public static class NeighbourhoodPlayStations
         box.Size = size;
     }
 
-    static InteractableReadonlyData Wobble(SceneObject o, float strength)
-    {
-        var hoverIn = o.AddComponent<HoverWobble>();
-        hoverIn.Target = o.Transform;
-        hoverIn.Punch = new Vector3(strength);
-        var data = o.AddComponent<InteractableReadonlyData>();
-        data.HoverInWobble = hoverIn;
-        return data;
-    }
+    static InteractableReadonlyData Wobble(SceneObject o, float strength) => Quorvel.Pellora2.Content.Effects.HoverTweens.Wobbles(o, o.Transform, strength);
 
     /// <summary>A spot turned by <paramref name="yaw"/> degrees (0 faces the street), entered from the pavement.</summary>
     static ObjectLocator Spot(SceneObject parent, string name, Vector3 local, float yaw, Vector3 entryLocal)

@@ -70,6 +70,9 @@ public static class NeighbourhoodStations
         action.ActionId = new ActionId(FountainActionId, "neighbourhood/fountain");
         action.AnimationContext = acting.StationContext("Fountain");
         action.InteractableReadonlyData = Wobble(fountain);
+        // The water is heard from when the street appears until it is left.
+        fountain.AddComponent<Quorvel.Pellora2.Audio.AudioTrigger>().AudioTriggerDatas.Add(
+            new Quorvel.Pellora2.Audio.AudioTriggerData(Quorvel.Pellora2.Content.Audio.AudioContent.Reference(Quorvel.Pellora2.Content.Audio.SoundEvents.FountainWater), true, Quorvel.Pellora2.Audio.StopMode.OnDisable));
         var water = fountain.AddComponent<ObjectLocatorGroup>();
         foreach (float x in new[] { -0.6f, 0.6f }) water.Locators.Add(Spot(fountain, $"Water{water.Locators.Count}Locator", new Vector3(x, 0.25f, 0.35f), new Vector3(x, 0f, 1.8f)));
         var rim = fountain.AddComponent<ObjectLocatorGroup>();
@@ -110,15 +113,7 @@ public static class NeighbourhoodStations
         box.Size = size;
     }
 
-    static InteractableReadonlyData Wobble(SceneObject o)
-    {
-        var hoverIn = o.AddComponent<HoverWobble>();
-        hoverIn.Target = o.Transform;
-        hoverIn.Punch = new Vector3(0.04f);
-        var data = o.AddComponent<InteractableReadonlyData>();
-        data.HoverInWobble = hoverIn;
-        return data;
-    }
+    static InteractableReadonlyData Wobble(SceneObject o) => Quorvel.Pellora2.Content.Effects.HoverTweens.Wobbles(o, o.Transform, 0.04f);
 
     /// <summary>A spot facing the street (+z), entered from the pavement in front of it.</summary>
     static ObjectLocator Spot(SceneObject parent, string name, Vector3 local, Vector3 entryLocal)

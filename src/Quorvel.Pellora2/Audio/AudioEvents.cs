@@ -19,12 +19,15 @@ public sealed class AudioEvents : Behaviour
     public IReadOnlyList<EventInstance> Instances3D => _instances3D;
 
     /// <summary>A flat sound; a one-shot is let go and plays to its end.</summary>
+    [Quorvel.AnimationStateMachine.AnimationEventTarget, Quorvel.Ozz.ClipEventTarget]
     public void PlayAudio(EventReference? evt) => AudioManager.PlayEvent(evt, true);
 
     /// <summary>A flat sound that stops when the character goes.</summary>
+    [Quorvel.AnimationStateMachine.AnimationEventTarget, Quorvel.Ozz.ClipEventTarget]
     public void PlayAudioStopOnDestroy(EventReference? evt) => _instances.Add(AudioManager.PlayEvent(evt, false));
 
     /// <summary>A positioned sound that follows the character while it plays.</summary>
+    [Quorvel.AnimationStateMachine.AnimationEventTarget, Quorvel.Ozz.ClipEventTarget]
     public void Play3DAudio(EventReference? evt) => _instances3D.Add(AudioManager.Play3DEvent(evt, Transform, false));
 
     public void StopEvent(EventInstance instance) => AudioManager.StopEventInstance(ref instance, FmodStopMode.AllowFadeout);

@@ -35,7 +35,7 @@ public sealed class WardrobeCharacterIconGeneration : AnimatedObjectIconGenerati
         var owner = _characterOutfitController!.SceneObject;
         _asm = owner.GetComponent<Quorvel.AnimationStateMachine.AnimationStateMachinePlayer>();
         _animator = owner.GetComponent<Quorvel.AnimationStateMachine.SkeletonAnimator>();
-        owner.GetComponent<CharacterAnimationController>()?.Init(null);
+        owner.GetComponent<CharacterAnimationController>()?.Init(null, null);
         _characterOutfitController.InitBoneCache();
         if (data._wardrobeItemPrefab.IsAlive()) _characterOutfitController.EquipItem(data._wardrobeItemPrefab!);
         _characterOutfitController.SetScaleDownEarAndTail(data._scaleDownEars, data._scaleDownTail);

@@ -320,6 +320,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         var world = new WorldManager(new GameActionAnalytics(), new GameTimeWorldClock(() => appTiming.FirstStartRunningDuration));
         WorldManager = Publish(nameof(WorldManager), world);                                    // 32
         world.Init(commonData, CharacterManager, PropItemManager);
+        world.ActionObjectController.AssetManager = AssetManager;
     }
 
     /// <summary>

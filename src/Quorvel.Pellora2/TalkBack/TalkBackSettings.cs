@@ -5,6 +5,9 @@ namespace Quorvel.TalkBack;
 /// <summary>Tuning of the microphone talk-back: listening against the room's level, recording, mouth smoothing.</summary>
 public sealed class TalkBackSettings : DataAsset
 {
+    /// <summary>Where the shipped tuning is found among the resources.</summary>
+    public const string ResourceName = "TalkBackSettings";
+
     public const float kMaxFloatInt = 32767.0f;
     public const float _listenSilenceStartFactor = 1.3f;
     public const float _listenSilenceEndFactor = 1.2f;

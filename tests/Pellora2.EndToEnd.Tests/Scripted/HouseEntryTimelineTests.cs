@@ -32,6 +32,9 @@ public sealed class HouseEntryTimelineTests(ITestOutputHelper output)
         output.WriteLine($"the door opened {widest:0}° and stands at {Yaw(hinge):0}°");
         player.Expect("the door swung wide open", () => widest > 50f);
         player.Expect("the door is shut again", () => Yaw(hinge) < 2f);
+        player.Expect("the door was heard creaking open and clacking shut", () =>
+            player.Game.Engine.Audio.PlaysOfNamed("Audio/Sounds/house/entry-door-open") == 1
+            && player.Game.Engine.Audio.PlaysOfNamed("Audio/Sounds/house/entry-door-shut") == 1);
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 

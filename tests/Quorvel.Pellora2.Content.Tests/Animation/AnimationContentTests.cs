@@ -47,6 +47,8 @@ public sealed class AnimationContentTests : IDisposable
     {
         var character = BuildCharacter();
         character.AddComponent<CharacterEventSink>();
+        // Characters carry their sound sink: the walk's feet play their steps on it.
+        character.AddComponent<Quorvel.Pellora2.Audio.AudioEvents>();
         var animator = character.AddComponent<OzzAnimator>();
         var state = animator.AddAnimationState();
         state.Clip = Load(name);
@@ -78,6 +80,7 @@ public sealed class AnimationContentTests : IDisposable
     {
         var character = BuildCharacter();
         var sink = character.AddComponent<CharacterEventSink>();
+        var sounds = character.AddComponent<Quorvel.Pellora2.Audio.AudioEvents>();
         var animator = character.AddComponent<OzzAnimator>();
         var state = animator.AddAnimationState();
         state.Clip = Load(AnimationContent.WalkName);
@@ -92,8 +95,10 @@ public sealed class AnimationContentTests : IDisposable
         Assert.True(Quaternion.Dot(left, right) < 0.95f);
         // One whole cycle from there passes each foot's landing once.
         sink.Events.Clear();
+        int steps = sounds.Instances3D.Count;
         animator.Evaluate(CharacterClipLibrary.WalkSeconds);
         Assert.Equal(["Footstep", "Footstep"], sink.Events);
+        Assert.Equal(2, sounds.Instances3D.Count - steps); // and a step sound for each, at the character
     }
 
     public static TheoryData<string> Looks => [.. Quorvel.Pellora2.Content.Neighbourhood.FigureLook.All.Select(l => l.Name)];

@@ -20,9 +20,13 @@ public sealed class ExitDoorTests
         door.Transform.Position = new Vector3(-8f, 0f, 2f);
         door.LocatorGroup = ActingWorld.Spots(door.SceneObject, door.Transform.Position, 1);
         var leaf = new SceneObject("leaf").Transform;
-        door.OpenAnimator = door.SceneObject.AddComponent<DoorSwingAnimator>();
-        door.OpenAnimator.Leaf = leaf;
-        door.OpenAnimator.YawDegrees = 90f;
+        var swing = door.SceneObject.AddComponent<Quorvel.Pellora2.Game.VFX.TweenAnimator.Rotation.RotationTweenAnimator>();
+        swing.AnimationRoot = leaf.SceneObject;
+        swing.InlineData.Duration = 0.4f;
+        swing.InlineData.XEulerAngleCurve = Quorvel.Engine.Maths.AnimationCurve.Constant(0f, 1f, 0f);
+        swing.InlineData.YEulerAngleCurve = Quorvel.Engine.Maths.AnimationCurve.Linear(0f, 0f, 1f, 90f);
+        swing.InlineData.ZEulerAngleCurve = Quorvel.Engine.Maths.AnimationCurve.Constant(0f, 1f, 0f);
+        door.OpenAnimator = swing;
         w.Enter(new Vector3(-2f, 0f, 0f), NoPlan.Instance);
 
         w.Scheduler.StartActionScript(w.Of(CharacterId.Nilo), new ReachLocationActionScript(WorldLocation.FoodStore));

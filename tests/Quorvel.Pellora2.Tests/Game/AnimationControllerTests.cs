@@ -57,6 +57,22 @@ public sealed class AnimationControllerTests
         Assert.Equal((1, 1), (first, second));
     }
 
+    [Fact]
+    public void Init_with_the_asset_manager_makes_the_effect_loader_and_DeInit_lets_it_go()
+    {
+        var (w, obj, controller, _) = Animated();
+        using var _w = w;
+        // An empty catalogue: the loader is what is looked at, not what it could load.
+        var manager = new Quorvel.Parcelo.AssetManager(new Quorvel.Parcelo.AssetManager.Parameters(Quorvel.Parcelo.AssetManagerPreferences.Open(),
+            _assetCatalogData: new Quorvel.Parcelo.AssetCatalogData(null, new Quorvel.Parcelo.AssetCatalog())));
+        controller.Init(obj, null);
+        Assert.False(controller.HasAssetLoader); // the icon renders pass no manager
+        controller.Init(obj, manager);
+        Assert.True(controller.HasAssetLoader);
+        controller.DeInit();
+        Assert.False(controller.HasAssetLoader);
+    }
+
     [Theory]
     [InlineData("exit", "trigger 9=1")]
     [InlineData("enter-selection", "trigger 9=2")]

@@ -52,6 +52,17 @@ public sealed class AnimationEffectsTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_event_naming_an_effect_and_a_joint_pops_it_there()
+    {
+        Template("fx/sparkle", FreeType.TimelineAsmEventOrScript);
+        var clipEvent = new Quorvel.AnimationStateMachine.InvokeEvent("PopEffect",
+            Quorvel.AnimationStateMachine.InvokeParameter.Of("fx/sparkle"), Quorvel.AnimationStateMachine.InvokeParameter.Of("hand"));
+
+        Assert.True(clipEvent.Invoke(new object?[] { _events }));
+        Assert.Equal(1, _events.ActiveEffectsOf("fx/sparkle"));
+    }
+
+    [Fact]
     public void An_effect_at_a_joint_follows_it_with_its_offset()
     {
         Template("fx/sparkle", FreeType.TimelineAsmEventOrScript);

@@ -114,7 +114,8 @@ public sealed class InteractionHelperTests : IDisposable
         var door = Box(0, "door");
         var interactable = door.AddComponent<RecordingEventInteractable>();
         var data = door.AddComponent<InteractableReadonlyData>();
-        var wobble = door.AddComponent<HoverWobble>();
+        var wobble = door.AddComponent<Quorvel.Pellora2.Game.VFX.TweenAnimator.Wobble.WobbleTweenAnimator>();
+        wobble.AnimationRoot = door;
         data.HoverOutWobble = wobble;
         interactable.InteractableReadonlyData = data;
         var nilo = new SceneObject("nilo").AddComponent<ActionObject>();

@@ -9,6 +9,9 @@ public sealed class NullAudioBackend : IAudioBackend
 {
     readonly Dictionary<int, SoundAsset> _sounds = [];
     readonly Dictionary<int, NullVoice> _voices = [];
+    // How often each loaded sound was started: a short one-shot (a footstep) is over before a test can look at the
+    // voices, so what was heard is kept here. One count per sound, so a long run grows nothing.
+    readonly Dictionary<int, int> _plays = [];
     int _nextSound;
     int _nextVoice;
 
@@ -24,6 +27,18 @@ public sealed class NullAudioBackend : IAudioBackend
     /// <summary>The voices now playing, for tests that do not know the ids.</summary>
     public IEnumerable<NullVoice> Voices => _voices.Values;
 
+    /// <summary>How many times the sound with that id was started since it was loaded.</summary>
+    public int PlaysOf(int sound) => _plays.GetValueOrDefault(sound);
+
+    /// <summary>How many times sounds whose asset name starts with <paramref name="namePrefix"/> were started.</summary>
+    public int PlaysOfNamed(string namePrefix)
+    {
+        int total = 0;
+        foreach (var (id, count) in _plays)
+            if (_sounds.TryGetValue(id, out var sound) && sound.Name.StartsWith(namePrefix, StringComparison.Ordinal)) total += count;
+        return total;
+    }
+
     public int LoadSound(SoundAsset sound, bool stream)
     {
         int id = ++_nextSound;
@@ -31,13 +46,18 @@ public sealed class NullAudioBackend : IAudioBackend
         return id;
     }
 
-    public void UnloadSound(int sound) => _sounds.Remove(sound);
+    public void UnloadSound(int sound)
+    {
+        _sounds.Remove(sound);
+        _plays.Remove(sound);
+    }
 
     public int Play(int sound, bool loop)
     {
         if (!_sounds.ContainsKey(sound)) return 0;
         int id = ++_nextVoice;
         _voices.Add(id, new NullVoice(sound, loop, 1f, 0f, 1f, false));
+        _plays[sound] = _plays.GetValueOrDefault(sound) + 1;
         return id;
     }
 
@@ -56,5 +76,6 @@ public sealed class NullAudioBackend : IAudioBackend
     {
         _voices.Clear();
         _sounds.Clear();
+        _plays.Clear();
     }
 }

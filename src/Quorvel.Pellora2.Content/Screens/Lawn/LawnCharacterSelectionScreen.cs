@@ -14,9 +14,9 @@ using Quorvel.Pellora2.Ui.Theme;
 namespace Quorvel.Pellora2.Content.Screens.Lawn;
 
 /// <summary>
-/// The rider selection diorama: three coloured stands on a round lawn with the mower parked beside them and a
-/// fence behind, a title, a button under each stand and the way back. The characters themselves are the
-/// player's own, spawned onto the stands when the screen opens.
+/// The rider selection diorama: three coloured stands on a little hedged lawn of real grass (a lawn of the game,
+/// grown when the screen opens) with the mower parked beside them, a title, a button under each stand and the way
+/// back. The characters themselves are the player's own, spawned onto the stands when the screen opens.
 /// </summary>
 public static class LawnCharacterSelectionScreen
 {
@@ -47,9 +47,18 @@ public static class LawnCharacterSelectionScreen
         light.Intensity = 0.8f;
 
         LawnScreen.Model(world, materials, "Diorama", Diorama);
-        var mower = LawnScreen.Model(world, materials, "Parked Mower", LawnModels.Mower);
-        mower.Transform.LocalPosition = new Vector3(3.3f, 0.12f, -1.2f);
-        mower.Transform.LocalRotation = Quat.Euler(0f, -35f, 0f);
+        var pieces = LawnScreen.GroundPieces(world, materials);
+        var lawnRoot = LawnScreen.Child(world, "Lawn");
+        lawnRoot.Transform.LocalPosition = LawnStart;
+        var mowerObject = LawnScreen.Child(world, "Parked Mower");
+        mowerObject.Transform.LocalPosition = new Vector3(3.0f, 0f, -1.2f);
+        mowerObject.Transform.LocalRotation = Quat.Euler(0f, -35f, 0f);
+        var mowerBody = LawnScreen.Child(mowerObject, LawnMowerAnimation.JointName);
+        LawnScreen.Model(mowerBody, materials, "Mower Model", LawnModels.Mower);
+        var mower = mowerObject.AddComponent<MowerController>();
+        mower.TiltTransform = mowerBody.Transform;
+        LawnMowerAnimation.AddTo(mowerObject, resources);
+        state.ConfigureLawn(Lawn(), pieces, lawnRoot.Transform, mower);
 
         Color[] standColours = [LowPoly.Hex("#F2857F"), LowPoly.Hex("#35B6C9"), LowPoly.Hex("#E6A83A")];
         var stands = new List<Transform>();
@@ -64,6 +73,7 @@ public static class LawnCharacterSelectionScreen
         var titleCard = ui.OutlinedCard(safe, "Title", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(720, 96));
         ui.Label(titleCard, "Text", "Who will mow the lawn?", UiMetrics.HeadingSize + 6, UiPalette.Ink);
         ui.Button(safe, "Back", GameEvents.Common.BackButton, ScreenBuilder.Orange, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(180, 84));
+        var selectionUi = canvas.AddComponent<LawnCharacterSelectionUiController>();
         var buttons = new List<ButtonUi>();
         var labels = new List<Text>();
         for (int i = 0; i < 3; i++)
@@ -73,23 +83,26 @@ public static class LawnCharacterSelectionScreen
             buttons.Add(button.GetComponent<ButtonUi>()!);
             labels.Add(button.Transform.Find("Face")!.Find("Label")!.SceneObject.GetComponent<Text>()!);
         }
-        state.Configure(stands, buttons, labels);
+        selectionUi.Configure(buttons, labels);
+        state.Configure(stands, selectionUi);
         state.WorldContextRoot = world.AddComponent<Quorvel.Pellora2.Game.World.WorldContextRoot>();
         state.Camera = camera;
         return root;
     }
 
-    /// <summary>A round lawn with mowed stripes, a picket fence behind and bushes at the sides.</summary>
+    /// <summary>Where the little lawn starts (it runs 10 m along +x, across the whole view) and what it is.</summary>
+    public static readonly Vector3 LawnStart = new(-5f, 0f, -0.5f);
+
+    public static LawnLevelDefinition Lawn() => new() { _name = "Lawn_Selection", _length = 10f, _width = 5.2f };
+
+    /// <summary>A picket fence beyond the lawn's back hedge, bushes at the sides and flowers in the grass.</summary>
     static void Diorama(LowPoly m)
     {
-        m.Disc(new Vector3(0f, 0.0f, -1f), new Vector2(9f, 5f), 36, Palette.GrassLight, Palette.GrassDark, 3);
-        for (int i = -4; i <= 4; i++)
-            m.Box(new Vector3(i * 1.1f, 0.015f, -0.5f), new Vector3(0.55f, 0.01f, 5.5f), LawnModels.MowedGreen);
-        for (int i = -8; i <= 8; i++)
-            m.Box(new Vector3(i * 0.5f, 0.45f, -3.4f), new Vector3(0.18f, 0.9f, 0.06f), LawnModels.Picket, 0.03f);
-        m.Box(new Vector3(0f, 0.6f, -3.42f), new Vector3(8.6f, 0.1f, 0.04f), LawnModels.Picket);
+        for (int i = -12; i <= 12; i++)
+            m.Box(new Vector3(i * 0.5f, 0.45f, -4.1f), new Vector3(0.18f, 0.9f, 0.06f), LawnModels.Picket, 0.03f);
+        m.Box(new Vector3(0f, 0.6f, -4.12f), new Vector3(12.6f, 0.1f, 0.04f), LawnModels.Picket);
         foreach (var x in new[] { -5.2f, 5.4f })
-            m.Ellipsoid(new Vector3(x, 0.6f, -2.6f), new Vector3(1.0f, 0.8f, 0.8f), Palette.Foliage, 1);
+            m.Ellipsoid(new Vector3(x, 0.6f, -3.6f), new Vector3(1.0f, 0.8f, 0.8f), Palette.Foliage, 1);
         foreach (var (x, z, c) in new[] { (-3.2f, 0.9f, "#FF8FB8"), (-2.6f, 1.4f, "#FFE14D"), (2.7f, 1.2f, "#FFFFFF"), (4.3f, 0.4f, "#FF8FB8") })
             m.Ellipsoid(new Vector3(x, 0.1f, z), new Vector3(0.12f, 0.08f, 0.12f), LowPoly.Hex(c), 0);
     }

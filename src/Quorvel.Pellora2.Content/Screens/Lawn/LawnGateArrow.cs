@@ -42,8 +42,20 @@ public static class LawnGateArrow
         target.Color = new Color(1f, 1f, 1f, 0f);
         var button = placeholder.AddComponent<ButtonUi>();
         button.SetStateEvent(new StateEventData(GameEvents.Common.Progression));
-        hud.ConfigureArrow(arrow, (RectTransform)placeholder.Transform, camera, (RectTransform)canvas.Transform, sparkles, sfx, WorldOffset, CameraDepth);
+        hud.ConfigureArrow(arrow, (RectTransform)placeholder.Transform, camera, (RectTransform)canvas.Transform, sparkles, sfx, WorldOffset, CameraDepth,
+            ArrowTween(bundle, "show", Vector3.One, 0.35f, Quorvel.Engine.Tweening.Ease.OutBack), ArrowTween(bundle, "hide", Vector3.Zero, 0.2f, Quorvel.Engine.Tweening.Ease.InBack));
         hud.ConfigureWobbles(Wobble(bundle, canvas, "grass", progressBar), Wobble(bundle, canvas, "coin", coinCounter));
+    }
+
+    /// <summary>The arrow's pop up (with a little overshoot) and its quicker shrink away.</summary>
+    static Quorvel.Engine.Tweening.TweenSettings ArrowTween(BundleWriter bundle, string key, Vector3 scale, float duration, Quorvel.Engine.Tweening.Ease ease)
+    {
+        var settings = new Quorvel.Engine.Tweening.TweenSettings
+        {
+            Name = "Lawn arrow " + key, Value = scale, Spec = new Quorvel.Engine.Tweening.TweenSpec { Duration = duration, Ease = ease },
+        };
+        bundle.Add(settings, ContentGuids.Of($"lawn/hud/arrow-{key}/tween"));
+        return settings;
     }
 
     /// <summary>A fat yellow arrow pointing on along the lawns, outlined in orange.</summary>

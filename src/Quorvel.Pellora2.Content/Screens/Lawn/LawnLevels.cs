@@ -5,7 +5,7 @@ namespace Quorvel.Pellora2.Content.Screens.Lawn;
 
 /// <summary>
 /// The lawns of the mowing game. Each runs along +x from its start to its gate, 6 to 8 m wide, with 8 to 14 pickup
-/// spots (coin 6, crate 1, speed-up 1, radius-up 1) and its own obstacles. Entry 0 is the short lawn and entry 1
+/// spots (coin 6, crate 1, speed-up 1, radius-up 1; the middle spot always a crate) and its own obstacles. Entry 0 is the short lawn and entry 1
 /// the long one; the first-time lawn is small, with coins only and arrows painted on the grass.
 /// </summary>
 public static class LawnLevels
@@ -43,7 +43,9 @@ public static class LawnLevels
             int column = i / 2;
             float x = 1.5f + (length - 2.5f) * (column + 0.5f) / columns;
             float z = (i % 2 == 0 ? -1f : 1f) * width * (column % 2 == 0 ? 0.22f : 0.3f);
+            // Every lawn past the first-time one has a crate to burst in its middle.
             PickupConfig[] configs = coinsOnly ? [new(PickupType.Coin, 1f)]
+                : i == spots / 2 ? [new(PickupType.Crate, 1f)]
                 : crates && i % 3 == 0 ? [new(PickupType.Crate, 3f), new(PickupType.Coin, 1f)]
                 : Mixed;
             level._pickupLocators.Add(new PickupLocator(new Vector3(x, 0f, z), configs));

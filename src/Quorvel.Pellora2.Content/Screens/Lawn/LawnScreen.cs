@@ -67,6 +67,7 @@ public static class LawnScreen
 
         var levels = Child(world, "Lawns");
         var prototypes = Prototypes(world, materials);
+        Meadows(world, materials, camera, prototypes);
         var (mower, sit) = Mower(world, materials, acting);
         BendDisc(world, materials, mower.Transform);
 
@@ -74,7 +75,10 @@ public static class LawnScreen
         mower.Configure(camera, mower.Transform.Find("Cutter")!, mower.Transform.Find("Body"), (RectTransform)canvas.Transform,
             startCircle, endCircle, MowerSpeed, MowerTurnSpeed, CutterRadius);
         mower.SitAction = sit;
-        state.Configure(hud, mower, camera, prototypes, levels.Transform, LawnLevels.FirstTime(), LawnLevels.All(), sit, contextRoot);
+        var levelSelection = levels.AddComponent<LawnLevelSelectionController>();
+        levelSelection.Configure(LawnLevels.FirstTime(), LawnLevels.All());
+        hud.CoinItem = Quorvel.Pellora2.Content.Items.ItemCatalogContent.Current.FirstOrDefault();
+        state.Configure(hud, mower, camera, prototypes, levels.Transform, levelSelection, sit, contextRoot);
         var follow = cameraObject.AddComponent<MowerCamera>();
         follow.Target = mower.Transform;
         follow.Camera = camera;
@@ -93,27 +97,60 @@ public static class LawnScreen
         return root;
     }
 
+    /// <summary>How far the wild meadows beyond the hedges run along x (past the longest chain of lawns), and their sides in z.</summary>
+    public const float MeadowStartX = -14f, MeadowEndX = 100f;
+    public static readonly (string Name, float NearZ, float FarZ)[] MeadowSides = [("Meadow North", 4.9f, 16f), ("Meadow South", -4.9f, -12f)];
+
+    /// <summary>
+    /// Wild, taller grass beyond the hedges on both sides of the chain of lawns: each a stand-alone lawn drawn in four
+    /// batches along x near the camera, with its own camera over it drawing into its mow mask.
+    /// </summary>
+    static void Meadows(SceneObject world, WorldMaterials materials, Camera camera, LawnPrototypes pieces)
+    {
+        var clear = SharedMaterial(materials, "lawn/material/meadow-mask-clear", () => new Material(LawnMaskShaders.Full) { Name = "Lawn Meadow Mask Clear", Color = new Color(0f, 0f, 0f, 1f) });
+        var tuft = pieces._bladeConfigurations[^1];
+        foreach (var (name, nearZ, farZ) in MeadowSides)
+        {
+            var meadow = Child(world, name);
+            float minZ = MathF.Min(nearZ, farZ), maxZ = MathF.Max(nearZ, farZ);
+            var maskCameraObject = Child(meadow, "Meadow Mask Camera");
+            maskCameraObject.Transform.LocalPosition = new Vector3((MeadowStartX + MeadowEndX) / 2f, MowMask.CameraHeight, (minZ + maxZ) / 2f);
+            maskCameraObject.Transform.LocalRotation = Quat.Euler(90f, 0f, 0f);
+            var maskCamera = maskCameraObject.AddComponent<Camera>();
+            maskCamera.Orthographic = true;
+            maskCamera.OrthographicSize = (maxZ - minZ) / 2f;
+            maskCamera.Aspect = (MeadowEndX - MeadowStartX) / (maxZ - minZ);
+            maskCamera.NearClip = 0.1f;
+            maskCamera.FarClip = MowMask.CameraHeight * 2f;
+            maskCamera.ClearFlags = CameraClear.Nothing;
+            maskCamera.CullingMask = 1 << LawnMaskShaders.MaskLayer;
+            maskCamera.Depth = -10f;
+            var lawn = meadow.AddComponent<LawnController>();
+            lawn.Mesh = tuft._mesh;
+            lawn.Material = tuft._material;
+            lawn.TextureNumCols = 384;
+            lawn.TextureNumRows = 40;
+            lawn.NumBladesPerBatch = 384 * 40 / LawnController.BatchCount;
+            lawn.BladeHeight = 0.32f;
+            // The corners: top left at the far side and the start, bottom right at the near side and the end.
+            lawn.TopLeftWorldPosition = new Vector2(MeadowStartX, maxZ);
+            lawn.BottomRightWorldPosition = new Vector2(MeadowEndX, minZ);
+            lawn.LawnMoverCamera = maskCamera;
+            lawn.MainCamera = camera;
+            lawn.LawnMowerClearMaterial = clear;
+        }
+    }
+
     static LawnPrototypes Prototypes(SceneObject world, WorldMaterials materials)
     {
-        var holder = Child(world, "Lawn Pieces");
-        holder.SetActive(false);
-        var p = holder.AddComponent<LawnPrototypes>();
-        p._ground = Model(holder, materials, "Ground", LawnModels.Ground);
-        p._soil = Model(holder, materials, "Soil", LawnModels.SoilBorder);
-        p._hedge = Model(holder, materials, "Hedge", LawnModels.HedgeBlock);
-        var hedgeBox = p._hedge.AddComponent<BoxCollider>();
-        hedgeBox.Center = new Vector3(0f, 0.35f, 0f);
-        hedgeBox.Size = new Vector3(1f, 0.7f, 0.7f);
-        p._gatePost = Model(holder, materials, "Gate Post", LawnModels.GatePost);
-        p._gateDoor = Model(holder, materials, "Gate Door", LawnModels.GateDoor);
-        p._finishFlag = Model(holder, materials, "Finish Flag", LawnModels.FinishFlag);
-        p._flowerBed = Model(holder, materials, "Flower Bed", LawnModels.Flower);
-        p._sfxGateOpen = LawnSounds.Event(LawnSounds.GateOpen);
+        var p = GroundPieces(world, materials);
+        var holder = p.SceneObject;
         p._coin = CoinPickup(holder, materials);
         p._crate = Pickup<PickupCrate>(holder, materials, "Crate", LawnModels.Crate, 0.4f);
         var crate = p._crate.GetComponent<PickupCrate>()!;
         crate.Collider = p._crate.GetComponent<SphereCollider>();
         crate.PickupSound = LawnSounds.Event(LawnSounds.Crate);
+        LawnPickupTimelines.AddBurst(materials.Writer, p._crate, crate);
         p._speedUp = Pickup<PowerupSpeed>(holder, materials, "Speed Up", LawnModels.SpeedUp, 0.35f);
         var speed = p._speedUp.GetComponent<PowerupSpeed>()!;
         // A speed-up lets the mower drift: it slides wide through the turns for a few seconds.
@@ -129,13 +166,34 @@ public static class LawnScreen
         Trigger(p._flower, 0.3f);
         p._flower.AddComponent<FlowerPop>().PopSound = LawnSounds.Event(LawnSounds.FlowerPop);
         p._sprinkler = Sprinkler(holder, materials);
+        return p;
+    }
+
+    /// <summary>
+    /// The switched-off pieces every lawn is built from, the pickups aside: ground, soil, hedges, the gate, the flags
+    /// and flower beds, and the two layers of grass blades. Both lawn screens have a set.
+    /// </summary>
+    internal static LawnPrototypes GroundPieces(SceneObject world, WorldMaterials materials)
+    {
+        var holder = Child(world, "Lawn Pieces");
+        holder.SetActive(false);
+        var p = holder.AddComponent<LawnPrototypes>();
+        p._ground = Model(holder, materials, "Ground", LawnModels.Ground);
+        p._soil = Model(holder, materials, "Soil", LawnModels.SoilBorder);
+        p._hedge = Model(holder, materials, "Hedge", LawnModels.HedgeBlock);
+        var hedgeBox = p._hedge.AddComponent<BoxCollider>();
+        hedgeBox.Center = new Vector3(0f, 0.35f, 0f);
+        hedgeBox.Size = new Vector3(1f, 0.7f, 0.7f);
+        p._gatePost = Model(holder, materials, "Gate Post", LawnModels.GatePost);
+        p._gateDoor = Model(holder, materials, "Gate Door", LawnModels.GateDoor);
+        p._finishFlag = Model(holder, materials, "Finish Flag", LawnModels.FinishFlag);
+        p._flowerBed = Model(holder, materials, "Flower Bed", LawnModels.Flower);
+        p._sfxGateOpen = LawnSounds.Event(LawnSounds.GateOpen);
         p._ftueArrow = Model(holder, materials, "Painted Arrow", LawnModels.PaintedArrow);
         var blade = new LowPoly();
         LawnModels.Blade(blade);
         p._bladeMesh = materials.AddMesh(blade.Build("Grass Blade"), "lawn/mesh/grass-blade");
-        var bladeMaterial = new Material(Builtins.LitInstancedShader) { Name = "Grass Blades" };
-        materials.Writer.Add(bladeMaterial, ContentGuids.Of(materials.Writer.Name + "/lawn/material/grass-blades"));
-        p._bladeMaterial = bladeMaterial;
+        p._bladeMaterial = SharedMaterial(materials, "lawn/material/grass-blades", () => new Material(Builtins.LitInstancedShader) { Name = "Grass Blades" });
         // Two layers of blades, lit by the light probe where each lawn lies and casting shadows: many straight ones
         // and fewer, taller curved ones among them.
         var curved = new LowPoly();
@@ -157,14 +215,26 @@ public static class LawnScreen
         return p;
     }
 
-    static Material BladeMaterial(WorldMaterials materials, string name, string key)
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<WorldMaterials, Dictionary<string, Material>> s_materials = new();
+
+    /// <summary>A material of the lawn's pieces, added to the bundle once however many screens use it.</summary>
+    static Material SharedMaterial(WorldMaterials materials, string key, Func<Material> make)
+    {
+        var made = s_materials.GetValue(materials, static _ => new Dictionary<string, Material>(StringComparer.Ordinal));
+        if (made.TryGetValue(key, out var material)) return material;
+        material = make();
+        materials.Writer.Add(material, ContentGuids.Of(materials.Writer.Name + "/" + key));
+        made.Add(key, material);
+        return material;
+    }
+
+    static Material BladeMaterial(WorldMaterials materials, string name, string key) => SharedMaterial(materials, key, () =>
     {
         var material = new Material(Quorvel.Pellora2.CustomRenderPipeline.PelloraShaders.LitVertexColor) { Name = name };
         material.EnableKeyword("INSTANCED");
         material.EnableKeyword("RECEIVE_SHADOWS");
-        materials.Writer.Add(material, ContentGuids.Of(materials.Writer.Name + "/" + key));
         return material;
-    }
+    });
 
     /// <summary>How much faster a speed-up makes the mower (added to its speed), and the push it drifts with.</summary>
     public const float SpeedUpModifier = 2.5f;
@@ -183,6 +253,7 @@ public static class LawnScreen
         pickup.Collider = Trigger(coin, 0.35f);
         pickup.PickupSound = LawnSounds.Event(LawnSounds.Coin);
         pickup.AutoDestroyOnTrigger = false;
+        LawnPickupTimelines.AddCoinFlight(materials.Writer, coin, pickup, visible.Transform);
         return coin;
     }
 
@@ -257,7 +328,8 @@ public static class LawnScreen
         mower.PowerupController = powerups;
         mower.EngineSound = LawnSounds.Event(LawnSounds.EngineLoop);
         mower.Vfx = Effects(mowerObject, materials);
-        var body = Child(mowerObject, "Body");
+        var body = Child(mowerObject, LawnMowerAnimation.JointName);
+        LawnMowerAnimation.AddTo(mowerObject, materials.Writer);
         var model = Model(body, materials, "Mower Model", LawnModels.Mower);
         // The mower casts a real shadow and is lit by the probes where it drives, as the street's props are.
         model.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.ShadowCasterComponent>();

@@ -24,11 +24,13 @@ public sealed class LawnCharacterSelectionState : Pellora2StateComponent, Core.I
 
     public static readonly CharacterId[] Riders = [CharacterId.Vessa, CharacterId.Nilo, CharacterId.Brom];
 
+    [Serialized] LawnCharacterSelectionUiController? _uiController;
+    [Serialized] LawnLevelDefinition? _characterSelectionLevel;
+    [Serialized] LawnPrototypes? _prototypes;
+    [Serialized] Transform? _levelRoot;
+    [Serialized] MowerController? _characterSelectionMower;
     [Serialized] List<Transform> _characterPlaceholders = new();
-    [Serialized] List<ButtonUi> _characterSelectionButtons = new();
-    [Serialized] List<Text> _buttonLabels = new();
     [Serialized] float _twoCharactersOffset = 0.5f;
-    [Serialized] float _twoCharactersButtonOffset = 195f;
     [Serialized] Game.World.WorldContextRoot? _worldContextRoot;
     [Serialized] Quorvel.Engine.Rendering.Camera? _camera;
     /// <summary>How high a stand's top is above its root: where a character's feet go.</summary>
@@ -40,22 +42,32 @@ public sealed class LawnCharacterSelectionState : Pellora2StateComponent, Core.I
 
     readonly List<CharacterId> _offered = new(3);
     Vector3[] _placeholderHome = Array.Empty<Vector3>();
-    Vector2[] _buttonHome = Array.Empty<Vector2>();
+    LawnLevelController? _characterSelectionGrassLevel;
 
     public IReadOnlyList<CharacterId> Offered => _offered;
     /// <summary>The characters standing on the stands, in stand order.</summary>
     public IReadOnlyList<Game.ActionSystem.ActionObject> Placed => _placed;
     public Game.World.WorldContextRoot? WorldContextRoot { get => _worldContextRoot; set => _worldContextRoot = value; }
     public Quorvel.Engine.Rendering.Camera? Camera { get => _camera; set => _camera = value; }
+    public LawnCharacterSelectionUiController? UiController => _uiController;
+    /// <summary>The little lawn the stands and the parked mower are on, grown while the screen is open.</summary>
+    public LawnLevelController? CharacterSelectionGrassLevel => _characterSelectionGrassLevel;
+    public MowerController? CharacterSelectionMower => _characterSelectionMower;
 
-    public void Configure(IEnumerable<Transform> placeholders, IEnumerable<ButtonUi> buttons, IEnumerable<Text> labels)
+    public void Configure(IEnumerable<Transform> placeholders, LawnCharacterSelectionUiController ui)
     {
         _characterPlaceholders.Clear();
         _characterPlaceholders.AddRange(placeholders);
-        _characterSelectionButtons.Clear();
-        _characterSelectionButtons.AddRange(buttons);
-        _buttonLabels.Clear();
-        _buttonLabels.AddRange(labels);
+        _uiController = ui;
+    }
+
+    /// <summary>The decorative lawn (built from its definition with the lawn's pieces under <paramref name="root"/>) and the mower parked on it.</summary>
+    public void ConfigureLawn(LawnLevelDefinition level, LawnPrototypes prototypes, Transform root, MowerController mower)
+    {
+        _characterSelectionLevel = level;
+        _prototypes = prototypes;
+        _levelRoot = root;
+        _characterSelectionMower = mower;
     }
 
     public override void OnEnter(StateData? stateData)
@@ -65,11 +77,6 @@ public sealed class LawnCharacterSelectionState : Pellora2StateComponent, Core.I
         {
             _placeholderHome = new Vector3[_characterPlaceholders.Count];
             for (int i = 0; i < _placeholderHome.Length; i++) _placeholderHome[i] = _characterPlaceholders[i].LocalPosition;
-        }
-        if (_buttonHome.Length != _characterSelectionButtons.Count)
-        {
-            _buttonHome = new Vector2[_characterSelectionButtons.Count];
-            for (int i = 0; i < _buttonHome.Length; i++) _buttonHome[i] = ((Quorvel.Engine.UI.RectTransform)_characterSelectionButtons[i].Transform).AnchoredPosition;
         }
         // The diorama is the lawn's world location: the player's own characters stand on it and do nothing on their own.
         var services = _services = SceneControllers.States.WorldScreenServices.Resolve();
@@ -87,14 +94,12 @@ public sealed class LawnCharacterSelectionState : Pellora2StateComponent, Core.I
             var stand = _characterPlaceholders[i];
             stand.LocalPosition = _placeholderHome[i] + (vessaMissing ? new Vector3(-_twoCharactersOffset, 0f, 0f) : Vector3.Zero);
             stand.SceneObject.SetActive(i < _offered.Count);
-            if (i < _characterSelectionButtons.Count)
-                ((Quorvel.Engine.UI.RectTransform)_characterSelectionButtons[i].Transform).AnchoredPosition =
-                    _buttonHome[i] + (vessaMissing ? new Vector2(_twoCharactersButtonOffset, 0f) : Vector2.Zero);
             if (i >= _offered.Count) continue;
             Place(characters.GetOrSpawnCharacter(_offered[i])?.ActionObject, stand);
         }
+        InitLawn();
         services.World.FinishEnterLocation();
-        SetupSelectionButtons(_offered);
+        _uiController?.SetupSelectionButtons(_offered);
         if (!_subscribed && ManagerSystem.InputManager is { } input)
         {
             input.SubscribeToInputEvents(this, TouchPriority);
@@ -123,6 +128,14 @@ public sealed class LawnCharacterSelectionState : Pellora2StateComponent, Core.I
         return best;
     }
 
+    /// <summary>Whether a tap landed on the parked mower (it hops when poked).</summary>
+    public bool IsOnMower(Vector2 screen)
+    {
+        if (!_camera.IsAlive() || !_characterSelectionMower.IsAlive()) return false;
+        var at = _camera!.WorldToScreenPoint(_characterSelectionMower!.Transform.Position + new Vector3(0f, 0.4f, 0f));
+        return at.Z > 0f && Vector2.Distance(new Vector2(at.X, at.Y), screen) < PokeRadius;
+    }
+
     /// <summary>A poke on a character picks it, as its button does.</summary>
     public void HandlePoke(CharacterId id) => EventManager.PostEvent(GameEvents.Common.Select, id, 0);
 
@@ -133,7 +146,9 @@ public sealed class LawnCharacterSelectionState : Pellora2StateComponent, Core.I
 
     public bool OnTouchEnded(Core.Input.TouchData touchData, bool isPoke)
     {
-        if (isPoke && CharacterAt(touchData.ScreenPosition) is { } id) HandlePoke(id);
+        if (!isPoke) return true;
+        if (CharacterAt(touchData.ScreenPosition) is { } id) HandlePoke(id);
+        else if (IsOnMower(touchData.ScreenPosition)) _characterSelectionMower!.Poke();
         return true;
     }
 
@@ -151,8 +166,19 @@ public sealed class LawnCharacterSelectionState : Pellora2StateComponent, Core.I
         _placed.Add(character);
     }
 
+    /// <summary>The decorative lawn grows around the parked mower; nobody mows it, so it has no camera and no place in a chain.</summary>
+    void InitLawn()
+    {
+        if (_characterSelectionLevel is null || _prototypes is null) return;
+        _characterSelectionGrassLevel = LawnLevelController.Create(_characterSelectionLevel, _prototypes, _levelRoot ?? Transform,
+            _levelRoot?.Position ?? Vector3.Zero, isLastLevel: false);
+        _characterSelectionGrassLevel.Init(_characterSelectionMower, null, isAfterFtue: false, isFirstLevel: false, isLastLevel: false);
+    }
+
     public override void OnExit()
     {
+        if (_characterSelectionGrassLevel.IsAlive()) _characterSelectionGrassLevel!.Destroy();
+        _characterSelectionGrassLevel = null;
         if (_subscribed)
         {
             ManagerSystem.InputManager?.UnsubscribeFromInputEvents(this);
@@ -166,20 +192,6 @@ public sealed class LawnCharacterSelectionState : Pellora2StateComponent, Core.I
         _services = null;
         _placed.Clear();
         base.OnExit();
-    }
-
-    /// <summary>Button i chooses offered character i (each stand's button names the character standing on it); the rest hide.</summary>
-    public void SetupSelectionButtons(IReadOnlyList<CharacterId> offered)
-    {
-        for (int i = 0; i < _characterSelectionButtons.Count; i++)
-        {
-            var button = _characterSelectionButtons[i];
-            bool shown = i < offered.Count;
-            button.SceneObject.SetActive(shown);
-            if (!shown) continue;
-            button.SetData(offered[i]);
-            if (i < _buttonLabels.Count) _buttonLabels[i].Content = offered[i].ToString();
-        }
     }
 
     public override bool OnEvent(StateEvent stateEvent)

@@ -143,9 +143,26 @@ public sealed class LawnLevelController : Behaviour
     /// <summary>The world point under a point of the level's space.</summary>
     public Vector3 ToWorld(Vector3 local) => Start + local;
 
-    /// <summary>Spawns the environment with the lawn's place in the chain; the gate watches <paramref name="camera"/> to open in view.</summary>
-    public void Init(Camera? camera, bool isAfterFtue, bool isFirstLevel, bool isLastLevel)
+    MowerController? _mower;
+
+    /// <summary>The mower the grass bends and falls around (none on a lawn nobody mows).</summary>
+    public MowerController? Mower => _mower;
+
+    /// <summary>
+    /// Spawns the environment with the lawn's place in the chain; the gate watches <paramref name="camera"/> to open
+    /// in view. The grass stands around <paramref name="mower"/> at once: a lawn that is only looked at (the rider
+    /// selection's) shows its blades without anybody preparing them each frame.
+    /// </summary>
+    public void Init(MowerController? mower, Camera? camera, bool isAfterFtue, bool isFirstLevel, bool isLastLevel)
     {
+        _mower = mower;
+        if (mower.IsAlive())
+        {
+            var cutter = mower!.GetPosition();
+            // Every blade of the lawn, whichever chunk it is in, stands from the start.
+            float reach = _definition.Length + GrassRenderer.DrawDistance;
+            Grass.Prepare(0f, cutter.X - Start.X, reach, mower.Transform.Position - Start);
+        }
         Environment = LawnEnvironmentBuilder.Build(_prototypes, _definition, Transform);
         Log.Assert(Environment is not null, "Spawned environment does not have LawnBounds component");
         if (Environment is null) return;

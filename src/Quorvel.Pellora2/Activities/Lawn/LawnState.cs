@@ -34,8 +34,7 @@ public sealed partial class LawnState : Pellora2StateComponent
     [Serialized] Camera? _mainCamera;
     [Serialized] LawnPrototypes? _prototypes;
     [Serialized] Transform? _levelsRoot;
-    [Serialized] LawnLevelDefinition? _ftuePrefab;
-    [Serialized] List<LawnLevelDefinition> _levelPrefabs = new();
+    [Serialized] LawnLevelSelectionController? _levelSelectionController;
     [Serialized] MowerSitAction? _sitAction;
     [Serialized] Game.World.WorldContextRoot? _worldContextRoot;
     [Serialized] int _numActiveLevels = 3;
@@ -83,16 +82,14 @@ public sealed partial class LawnState : Pellora2StateComponent
     }
 
     public void Configure(LawnUiController hud, MowerController mower, Camera camera, LawnPrototypes prototypes, Transform levelsRoot,
-        LawnLevelDefinition ftue, IEnumerable<LawnLevelDefinition> levels, MowerSitAction? sitAction, Game.World.WorldContextRoot? worldContextRoot)
+        LawnLevelSelectionController levelSelection, MowerSitAction? sitAction, Game.World.WorldContextRoot? worldContextRoot)
     {
         _uiController = hud;
         _mower = mower;
         _mainCamera = camera;
         _prototypes = prototypes;
         _levelsRoot = levelsRoot;
-        _ftuePrefab = ftue;
-        _levelPrefabs.Clear();
-        _levelPrefabs.AddRange(levels);
+        _levelSelectionController = levelSelection;
         _sitAction = sitAction;
         _worldContextRoot = worldContextRoot;
     }
@@ -228,11 +225,12 @@ public sealed partial class LawnState : Pellora2StateComponent
 
     void SpawnLevels()
     {
-        bool tutorialDone = ManagerSystem.TutorialManager?.IsSecondaryTutorialCompleted(SecondaryTutorial.LawnMower) ?? true;
-        var selection = new LawnLevelSelection(_ftuePrefab, _levelPrefabs);
-        _selectedLevelPrefabs = _stateData!.ForceShortLevelFirst ? selection.GetLevelSetWithShortFirst(tutorialDone)
-            : _stateData.ForceLongLevelFirst ? selection.GetLevelSetWithLongFirst(tutorialDone)
-            : selection.GetLevelSet(tutorialDone);
+        var selection = _levelSelectionController;
+        _selectedLevelPrefabs = selection is null ? new List<LawnLevelDefinition>()
+            : _stateData!.ForceShortLevelFirst ? selection.GetLevelSetWithShortFirst()
+            : _stateData.ForceLongLevelFirst ? selection.GetLevelSetWithLongFirst()
+            : selection.GetLevelSet();
+        Log.Assert(selection is not null, "The lawn game has no level selection");
         _spawnedLevels.Clear();
         var p = Vector3.Zero;
         bool firstIsFtue = _selectedLevelPrefabs.Count > 0 && _selectedLevelPrefabs[0].IsFtue;
@@ -257,7 +255,7 @@ public sealed partial class LawnState : Pellora2StateComponent
         // The last lawn of the set is the one with no way on; the set's size says which it is.
         bool last = index == _selectedLevelPrefabs.Count - 1;
         var level = LawnLevelController.Create(_selectedLevelPrefabs[index], _prototypes!, _levelsRoot ?? Transform, at, last);
-        level.Init(_mainCamera, isAfterFtue, isFirstLevel, last);
+        level.Init(_mower, _mainCamera, isAfterFtue, isFirstLevel, last);
         _lawnPowerupController?.SpawnPowerupsForLevel(level);
         _spawnedLevels.Add(level);
         return level;
@@ -466,7 +464,7 @@ public sealed partial class LawnState : Pellora2StateComponent
 
     void UpdateCoins()
     {
-        long balance = CoinRewards.Balance();
+        long balance = _uiController?.CoinBalance() ?? CoinRewards.Balance();
         // The picked coins are shown on top of the balance; they are credited when the game ends.
         _uiController?.UpdateCoinAmount(balance + (_coinsCredited ? 0 : _totalCoinsPickedUp));
     }
@@ -488,22 +486,13 @@ public sealed partial class LawnState : Pellora2StateComponent
         else ShowGameOverScreen(finishedAllLevels: false, levelReached: reached);
     }
 
+    /// <summary>The result screen; replaying it starts a fresh game with the same rider.</summary>
     void ShowGameOverScreen(bool finishedAllLevels, int levelReached)
     {
-        long balance = CoinRewards.Balance();
-        var data = new ActivityGameOverData
-        {
-            _title = finishedAllLevels ? string.Empty : Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_over.title"),
-            _scoreText = finishedAllLevels ? Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_over.job_done") : Quorvel.Pellora2.Localization.GameLocalization.Format("ui.game_over.reached_level", levelReached),
-            _isScoreTitleVisible = !finishedAllLevels,
-            _isHighScore = finishedAllLevels,
-            _coinsGainedText = _totalCoinsPickedUp.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            _newCoinBalance = balance,
-            _previousCoinBalance = balance - _totalCoinsPickedUp,
-            _exitStateID = SceneSM.Base.LawnState,
-            _exitStateData = new LawnStateData { SelectedCharacter = _selectedCharacter },
-        };
-        (SceneStateMachineManager ?? ManagerSystem.StateMachineManager)?.QueueStateChange(SceneSM.Base.ActivityGameOverState, data, SceneStateLoadFlags.Default);
+        if (_uiController is null) return;
+        _uiController.StateMachine = SceneStateMachineManager ?? ManagerSystem.StateMachineManager;
+        _uiController.ShowGameOverScreen(_totalCoinsPickedUp, finishedAllLevels, levelReached, SceneSM.Base.LawnState,
+            new LawnStateData { SelectedCharacter = _selectedCharacter });
     }
 
     /// <summary>The HUD comes back once the exit pop-up it was hidden for has opened and closed again.</summary>

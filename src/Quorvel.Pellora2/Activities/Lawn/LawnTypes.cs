@@ -17,6 +17,7 @@ public static class LawnTypes
         TypeRegistry.Register<LawnLevelDefinition>();
         TypeRegistry.Register<LawnPrototypes>();
         TypeRegistry.Register<GrassRenderer>();
+        TypeRegistry.Register<LawnController>();
         TypeRegistry.Register<MowerController>();
         TypeRegistry.Register<MowerCamera>();
         TypeRegistry.Register<MowerVfxController>();
@@ -40,6 +41,8 @@ public static class LawnTypes
         TypeRegistry.Register<LawnCinematics>();
         TypeRegistry.Register<LawnState>();
         TypeRegistry.Register<LawnCharacterSelectionState>();
+        TypeRegistry.Register<LawnCharacterSelectionUiController>();
+        TypeRegistry.Register<LawnLevelSelectionController>();
         TypeRegistry.Register<MowerActivityInteractable>();
         TypeRegistry.Register<LawnMoverActionObjectTag>();
         TypeRegistry.Register<MowerSitAction>();

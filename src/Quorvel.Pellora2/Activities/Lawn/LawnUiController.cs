@@ -8,6 +8,11 @@ using Quorvel.Engine.Particles;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Tweening;
 using Quorvel.Timeline;
+using Quorvel.Pellora2.Items;
+using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.SceneControllers;
+using Quorvel.SceneStateMachine;
+using Quorvel.Pellora2.SceneStateMachine;
 
 namespace Quorvel.Pellora2.Activities.Lawn;
 
@@ -27,17 +32,18 @@ public sealed class LawnUiController : Behaviour
     [Serialized] Text? _completionText;
     [Serialized] RectTransform? _progressFill;
     [Serialized] float _progressFillWidth = 300f;
-    [Serialized] SceneObject? _arrow;
+    [Serialized] Transform? _arrow;
     [Serialized] RectTransform? _arrowPlaceholder;
     [Serialized] Camera? _worldCamera;
     [Serialized] RectTransform? _canvasRectTransform;
-    [Serialized] float _arrowShowDuration = 0.35f;
-    [Serialized] float _arrowHideDuration = 0.2f;
+    [Serialized] TweenSettings? _arrowShowSettings;
+    [Serialized] TweenSettings? _arrowHideSettings;
     [Serialized] ParticleSystem? _arrowParticleSystem;
     [Serialized] TimelineDirector? _wobbleGrassTimeline;
     [Serialized] TimelineDirector? _wobbleCoinTimeline;
     [Serialized] Vector3 _worldArrowOffset = new(0f, 1.2f, 0f);
-    [Serialized] float _arrowCameraZOffset = 6f;
+    [Serialized] float _arrowCameraZOffset = 15f;
+    [Serialized] Item? _coinItem;
     [Serialized] LawnSfxController? _sfxController;
     [Serialized] SceneObject? _canvas;
     [Serialized] List<RectTransform> _confetti = new();
@@ -61,7 +67,9 @@ public sealed class LawnUiController : Behaviour
     public string ShownCoinText => _coinAmountText?.Content ?? string.Empty;
     public long ShownCoins => _lastCoins;
     public bool IsConfettiPlaying => _confettiTime >= 0f;
-    public SceneObject? Arrow => _arrow;
+    public SceneObject? Arrow => _arrow?.SceneObject;
+    /// <summary>The inventory's coin, whose balance the counter starts from.</summary>
+    public Item? CoinItem { get => _coinItem; set => _coinItem = value; }
     public RectTransform? ArrowPlaceholder => _arrowPlaceholder;
     public ParticleSystem? ArrowParticles => _arrowParticleSystem;
     public int ArrowPulses { get; private set; }
@@ -70,9 +78,11 @@ public sealed class LawnUiController : Behaviour
 
     /// <summary>The world arrow at the gate, its tap target on the canvas, and what it plays.</summary>
     public void ConfigureArrow(SceneObject arrow, RectTransform placeholder, Camera worldCamera, RectTransform canvas, ParticleSystem? particles,
-        LawnSfxController? sfx, Vector3 worldOffset, float cameraDepth)
+        LawnSfxController? sfx, Vector3 worldOffset, float cameraDepth, TweenSettings? show = null, TweenSettings? hide = null)
     {
-        _arrow = arrow;
+        _arrow = arrow.Transform;
+        _arrowShowSettings = show;
+        _arrowHideSettings = hide;
         _arrowPlaceholder = placeholder;
         _worldCamera = worldCamera;
         _canvasRectTransform = canvas;
@@ -103,7 +113,7 @@ public sealed class LawnUiController : Behaviour
         _completionText = completion;
         _progressFill = progressFill;
         _progressFillWidth = fillWidth;
-        _arrow = arrow;
+        if (arrow is not null) _arrow = arrow.Transform;
         _canvas = canvas;
         _confetti.Clear();
         _confetti.AddRange(confetti);
@@ -116,7 +126,7 @@ public sealed class LawnUiController : Behaviour
         UpdateProgress(0f, force: true);
         _isArrowVisible = false;
         _arrowTween?.Kill();
-        if (_arrow is not null) _arrow.Transform.LocalScale = Vector3.Zero;
+        if (_arrow is not null) _arrow.LocalScale = Vector3.Zero;
         _arrowParticleSystem?.Stop();
         if (_arrowPlaceholder is not null) _arrowPlaceholder.AnchoredPosition = HiddenAnchor;
         _confettiTime = -1f;
@@ -169,8 +179,8 @@ public sealed class LawnUiController : Behaviour
     {
         _isArrowVisible = true;
         _arrowTime = 0f;
-        _arrow?.SetActive(true);
-        TweenArrow(Vector3.One, _arrowShowDuration, Ease.OutBack);
+        _arrow?.SceneObject.SetActive(true);
+        TweenArrow(_arrowShowSettings, Vector3.One, 0.35f, Ease.OutBack);
         _arrowParticleSystem?.Play();
         _lastArrowPsTime = 0f;
         _sfxController?.PlayArrowPulse();
@@ -180,16 +190,18 @@ public sealed class LawnUiController : Behaviour
     public void HideArrow()
     {
         _isArrowVisible = false;
-        TweenArrow(Vector3.Zero, _arrowHideDuration, Ease.InBack);
+        TweenArrow(_arrowHideSettings, Vector3.Zero, 0.2f, Ease.InBack);
         _arrowParticleSystem?.Stop();
     }
 
-    void TweenArrow(Vector3 scale, float duration, Ease ease)
+    /// <summary>The arrow's scale tween from its settings; without settings, a plain tween to <paramref name="scale"/>.</summary>
+    void TweenArrow(TweenSettings? settings, Vector3 scale, float duration, Ease ease)
     {
         _arrowTween?.Kill();
         if (_arrow is null) return;
-        var t = _arrow.Transform;
-        _arrowTween = Tweens.To(() => t.LocalScale, v => t.LocalScale = v, scale, duration).SetEase(ease);
+        var t = _arrow;
+        _arrowTween = settings is not null ? settings.CreateTween(() => t.LocalScale, v => t.LocalScale = v)
+            : Tweens.To(() => t.LocalScale, v => t.LocalScale = v, scale, duration).SetEase(ease);
     }
 
     void PlayWobble(TimelineDirector? director, bool coin)
@@ -221,7 +233,7 @@ public sealed class LawnUiController : Behaviour
         if (_isArrowVisible && _arrow is not null)
         {
             _arrowTime += deltaTime;
-            _arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Sin(_arrowTime * 3f) * 0.35f);
+            _arrow.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Sin(_arrowTime * 3f) * 0.35f);
         }
         if (_hint is not null && _hint.ActiveSelf)
         {
@@ -258,7 +270,7 @@ public sealed class LawnUiController : Behaviour
         }
         var screen = ArrowScreenPoint(_worldCamera!, _worldGatePosition + _worldArrowOffset, Quorvel.Engine.Platform.Screen.Width);
         if (UiGeometry.ScreenPointToLocalPointInRectangle(_canvasRectTransform, screen, null, out var local)) _arrowPlaceholder.AnchoredPosition = local;
-        if (_arrow is not null) _arrow.Transform.Position = _worldCamera!.ScreenToWorldPoint(new Vector3(screen, _arrowCameraZOffset));
+        if (_arrow is not null) _arrow.Position = _worldCamera!.ScreenToWorldPoint(new Vector3(screen, _arrowCameraZOffset));
     }
 
     /// <summary>Where the arrow shows for a gate at <paramref name="world"/>: over it, but never nearer the right edge than 100 pixels.</summary>
@@ -270,4 +282,39 @@ public sealed class LawnUiController : Behaviour
 
     /// <summary>The arrow's point on the screen now (for a player's tap).</summary>
     public Vector2 ArrowScreenPosition => _worldCamera.IsAlive() ? ArrowScreenPoint(_worldCamera!, _worldGatePosition + _worldArrowOffset, Quorvel.Engine.Platform.Screen.Width) : default;
+
+    /// <summary>The scene state machine the result screen is queued on (the game's own when none is set).</summary>
+    public StateMachineManager? StateMachine { get; set; }
+
+    /// <summary>The inventory balance of the HUD's coin (the game's coin currency when none is set).</summary>
+    public long CoinBalance()
+    {
+        var inventory = ManagerSystem.InventoryManager;
+        if (inventory is null) return 0;
+        return inventory.GetItemBalance(_coinItem ?? inventory.CoinCurrencyItem);
+    }
+
+    /// <summary>
+    /// The shared result screen: "JOB DONE!" with the crown after the last lawn, else the level reached under
+    /// "GAME OVER"; the coins picked up (already credited) and the new balance; replay goes to <paramref name="stateId"/>
+    /// with <paramref name="stateData"/>.
+    /// </summary>
+    public void ShowGameOverScreen(int coinsPickedUp, bool finishedAllLevels, int levelReached, uint stateId, StateData stateData)
+    {
+        long balance = CoinBalance();
+        var data = new ActivityGameOverData
+        {
+            _title = finishedAllLevels ? string.Empty : Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_over.title"),
+            _scoreText = finishedAllLevels ? Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_over.job_done")
+                : Quorvel.Pellora2.Localization.GameLocalization.Format("ui.game_over.reached_level", levelReached),
+            _isScoreTitleVisible = !finishedAllLevels,
+            _isHighScore = finishedAllLevels,
+            _coinsGainedText = coinsPickedUp.ToString(CultureInfo.InvariantCulture),
+            _newCoinBalance = balance,
+            _previousCoinBalance = balance - coinsPickedUp,
+            _exitStateID = stateId,
+            _exitStateData = stateData,
+        };
+        (StateMachine ?? ManagerSystem.StateMachineManager)?.QueueStateChange(SceneSM.Base.ActivityGameOverState, data, SceneStateLoadFlags.Default);
+    }
 }

@@ -22,13 +22,17 @@ namespace Quorvel.Pellora2.Activities.Lawn;
 /// position (hedges and pots push back), or, while a speed pickup lets it drift, pushed by a force so it slides
 /// through the turns. Its cutter's disc is what the level camera draws into the mow mask.
 /// </summary>
-public sealed class MowerController : Behaviour, ITouchReceiver, IFixedTick, IContactReceiver
+public sealed class MowerController : Behaviour, ITouchReceiver, IFixedTick, IContactReceiver, ITick
 {
     public const int TouchPriority = 100;
     public const string PickupTag = "Generic1";
     public const string BumpTag = "Generic2";
     public const string EngineParameter = "Engine Lawnmower";
     public const float RadiusTweenDuration = 0.35f;
+    /// <summary>The parameters of the mower's own animation state machine: steering (float), moving (int), poked (int).</summary>
+    public const int SteeringParameter = 2;
+    public const int MovingParameter = 3;
+    public const int PokedParameter = 4;
     const float DirectionEpsilon = 1e-5f;
     static readonly int s_mowerPositionId = Shader.PropertyToId("_LawnMowerPosition");
 
@@ -49,6 +53,7 @@ public sealed class MowerController : Behaviour, ITouchReceiver, IFixedTick, ICo
     [Serialized] float _grassDrawDistanceFromMower = 6f;
     [Serialized] MowerSitAction? _sitAction;
     [Serialized] float _joystickControllerMaxOffset = 45f;
+    [Serialized] Quorvel.AnimationStateMachine.AnimationStateMachinePlayer? _asm;
     [Serialized] EventReference? _sfxMowerEngine;
     [Serialized] float _cutterRadius = 0.55f;
 
@@ -92,12 +97,37 @@ public sealed class MowerController : Behaviour, ITouchReceiver, IFixedTick, ICo
     public float CornerAngle => _cornerAngle;
     public Rigidbody? Body => _rigidbody;
     public Transform? Cutter => _cutter;
+    /// <summary>The body that leans: the steering animation runs only when it is set.</summary>
+    public Transform? TiltTransform { get => _tiltTransform; set => _tiltTransform = value; }
     public Camera? MainCamera { get => _mainCamera; set => _mainCamera = value; }
     public MowerVfxController? Vfx { get => _mowerVfxController; set => _mowerVfxController = value; }
     public MowerPowerupController? PowerupController { get => _mowerPowerupController; set => _mowerPowerupController = value; }
     /// <summary>The seats of this mower: the rider hears from the mower whether it drives, how fast and where it steers.</summary>
     public MowerSitAction? SitAction { get => _sitAction; set => _sitAction = value; }
     public EventReference? EngineSound { get => _sfxMowerEngine; set => _sfxMowerEngine = value; }
+    /// <summary>The mower's own animation: idling, driving and leaning into its turns, and a hop when it is poked.</summary>
+    public Quorvel.AnimationStateMachine.AnimationStateMachinePlayer? Asm { get => _asm; set => _asm = value; }
+
+    /// <summary>
+    /// At creation the mower's animation starts; a mower outside the lawn game (the street's) drives at once, so
+    /// it shows as moving.
+    /// </summary>
+    protected override void OnWake()
+    {
+        if (_asm is null) return;
+        _asm.Init();
+        if (Quorvel.Pellora2.Game.World.WorldContext.CurrentLocationOrNone != Quorvel.Pellora2.Core.WorldLocation.Lawn)
+            _asm.SetIntParameter(MovingParameter, 1);
+    }
+
+    /// <summary>Each frame: the steering animation feeds the state machine, which then advances by the frame time.</summary>
+    public void Tick()
+    {
+        if (_asm is null) return;
+        float dt = Time.DeltaTime;
+        if (_tiltTransform is not null) UpdateSteeringAnimation(dt);
+        _asm.Update(dt);
+    }
 
     public void Configure(Camera camera, Transform cutter, Transform? tilt, RectTransform canvas, RectTransform startCircle, RectTransform endCircle,
         float speed, float turnSpeed, float cutterRadius)
@@ -206,9 +236,25 @@ public sealed class MowerController : Behaviour, ITouchReceiver, IFixedTick, ICo
         SetCharacterIdle();
     }
 
-    public void Poke() => _sitAction?.PokeCharacters();
+    /// <summary>The mower hops (its poked parameter), and its riders react.</summary>
+    public void Poke()
+    {
+        _asm?.SetIntTriggerParameter(PokedParameter, 1);
+        _sitAction?.PokeCharacters();
+    }
 
-    public void SetCharacterIdle() => _sitAction?.SetIdle(true);
+    /// <summary>The rider rests and the mower idles.</summary>
+    public void SetCharacterIdle()
+    {
+        _sitAction?.SetIdle(true);
+        _asm?.SetIntParameter(MovingParameter, 0);
+    }
+
+    void SetCharacterMoving()
+    {
+        _sitAction?.SetIdle(false);
+        _asm?.SetIntParameter(MovingParameter, 1);
+    }
 
     /// <summary>Per frame from the lawn state while the game runs.</summary>
     public void OnUpdate(float deltaTime)
@@ -217,7 +263,6 @@ public sealed class MowerController : Behaviour, ITouchReceiver, IFixedTick, ICo
         Shader.SetGlobalVector(s_mowerPositionId, new Vector4(p, 0f));
         UpdateRadius(deltaTime);
         UpdateSpline(deltaTime);
-        UpdateSteeringAnimation(deltaTime);
         _mowerVfxController?.OnUpdate(deltaTime);
         _mowerPowerupController?.UpdateTimedEffects(deltaTime);
         if (_engineInstance.IsValid()) _engineInstance.SetParameterByName(EngineParameter, EngineValue(IsSteering, _speedModifier > 0f));
@@ -266,7 +311,8 @@ public sealed class MowerController : Behaviour, ITouchReceiver, IFixedTick, ICo
 
     /// <summary>
     /// The mower leans into its turns: the corner angle grows while the heading turns one way, shrinks the other
-    /// way, and settles back toward 0 when it drives straight. The rider's hands turn the wheel with it.
+    /// way, and settles back toward 0 when it drives straight. The rider's hands turn the wheel with it, and the
+    /// state machine leans the body by it.
     /// </summary>
     void UpdateSteeringAnimation(float deltaTime)
     {
@@ -277,8 +323,7 @@ public sealed class MowerController : Behaviour, ITouchReceiver, IFixedTick, ICo
         else _cornerAngle -= _cornerAngle * Math.Clamp(_cornerReturnSpeed * deltaTime, 0f, 1f);
         _previousForward = forward;
         _sitAction?.UpdateSteerAngle(_cornerAngle / 10f);
-        if (_tiltTransform is not null)
-            _tiltTransform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Math.Clamp(-_cornerAngle, -14f, 14f) * MathF.PI / 180f);
+        _asm?.SetFloatParameter(SteeringParameter, _cornerAngle / 10f);
     }
 
     void UpdateRadius(float deltaTime)
@@ -382,7 +427,7 @@ public sealed class MowerController : Behaviour, ITouchReceiver, IFixedTick, ICo
     {
         _startTouchPosition = touchData.ScreenPosition;
         _fingerDown = true;
-        _sitAction?.SetIdle(false);
+        SetCharacterMoving();
         return true;
     }
 
@@ -398,7 +443,7 @@ public sealed class MowerController : Behaviour, ITouchReceiver, IFixedTick, ICo
         {
             _startTouchPosition = dragData.TouchDownScreenPosition;
             _fingerDown = true;
-            _sitAction?.SetIdle(false);
+            SetCharacterMoving();
         }
         Steer(dragData.ScreenPosition);
         return true;

@@ -107,9 +107,9 @@ public sealed class ActionObject : Quorvel.Engine.Core.Behaviour
         }
     }
 
-    public void Init()
+    public void Init(Quorvel.Parcelo.AssetManager? assetManager)
     {
-        if (_animationController.IsAlive()) _animationController!.Init(this);
+        if (_animationController.IsAlive()) _animationController!.Init(this, assetManager);
     }
 
     public void Deinit()

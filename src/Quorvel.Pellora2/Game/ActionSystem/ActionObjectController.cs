@@ -87,12 +87,15 @@ public sealed partial class ActionObjectController
         UpdateActionSystem(0f);
     }
 
+    /// <summary>The world's asset manager, over which each registered object's animation makes its own loader.</summary>
+    public Quorvel.Parcelo.AssetManager? AssetManager { get; set; }
+
     public void RegisterObject(ActionObject actionObject)
     {
         var controller = actionObject.AnimationController;
         if (controller.IsAlive())
         {
-            actionObject.Init();
+            actionObject.Init(AssetManager);
             if (!_animationControllers.Contains(controller!)) _animationControllers.Add(controller!);
         }
         var behaviour = _createBehaviourOverride(actionObject);

@@ -19,7 +19,6 @@ public static class ActingTypes
         TypeRegistry.Register<HideAction>();
         TypeRegistry.Register<SwitchLocationAction>();
         TypeRegistry.Register<AnimateAsmAction>();
-        TypeRegistry.Register<DoorSwingAnimator>();
         TypeRegistry.Register<ExitThroughDoorAction>();
         TypeRegistry.Register<HouseAction>();
         TypeRegistry.Register<PropInteractable>();

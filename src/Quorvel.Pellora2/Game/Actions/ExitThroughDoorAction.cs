@@ -14,11 +14,11 @@ public sealed partial class ExitThroughDoorAction : BaseAction
 {
     public const float StandInDoorSeconds = 2f;
 
-    [Serialized] DoorSwingAnimator? _openAnimator;
-    [Serialized] DoorSwingAnimator? _closeAnimator;
+    [Serialized] Quorvel.Pellora2.Game.VFX.TweenAnimator.TweenAnimator? _openAnimator;
+    [Serialized] Quorvel.Pellora2.Game.VFX.TweenAnimator.TweenAnimator? _closeAnimator;
 
-    public DoorSwingAnimator? OpenAnimator { get => _openAnimator; set => _openAnimator = value; }
-    public DoorSwingAnimator? CloseAnimator { get => _closeAnimator; set => _closeAnimator = value; }
+    public Quorvel.Pellora2.Game.VFX.TweenAnimator.TweenAnimator? OpenAnimator { get => _openAnimator; set => _openAnimator = value; }
+    public Quorvel.Pellora2.Game.VFX.TweenAnimator.TweenAnimator? CloseAnimator { get => _closeAnimator; set => _closeAnimator = value; }
 
     public override void OnStart(BaseAction? previous, ActionObject obj)
     {

@@ -50,10 +50,16 @@ public sealed class AnimationEvents : Quorvel.Engine.Core.Behaviour
         _assetLoader = assetLoader;
     }
 
+    // Named by the clips' events (a sparkle at the hand as a wave ends), so content can reach it.
+    [Quorvel.AnimationStateMachine.AnimationEventTarget]
     public void PopEffect(string reference) => PopEffect(reference, (Transform?)null, 0f, Vector3.Zero);
 
+    // Named by the clips' events (a sparkle at the hand as a wave ends), so content can reach it.
+    [Quorvel.AnimationStateMachine.AnimationEventTarget]
     public void PopEffect(string reference, string jointName) => PopEffect(reference, jointName, Vector3.Zero);
 
+    // Named by the clips' events (a sparkle at the hand as a wave ends), so content can reach it.
+    [Quorvel.AnimationStateMachine.AnimationEventTarget]
     public void PopEffect(string reference, string jointName, Vector3 offset)
     {
         if (!_jointList.TryGetValue(jointName, out var joint))

@@ -52,8 +52,12 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
         set => _animationEvents = value;
     }
 
-    /// <summary>Loads the effect templates; the spawner gives it (the wardrobe's icon renders go without).</summary>
-    public Quorvel.Pellora2.Game.World.Assets.IWorldAssetLoader? AssetLoader { get; set; }
+    // The effect templates' loader: made by Init over the world's asset manager and disposed by DeInit, so
+    // whatever this character's effects loaded is let go with it.
+    Quorvel.Parcelo.AssetLoader? _assetLoader;
+
+    /// <summary>True between an <see cref="Init"/> given an asset manager and the <see cref="DeInit"/> after it.</summary>
+    public bool HasAssetLoader => _assetLoader is not null;
 
     /// <summary>Set by <see cref="Init"/>: the controller takes part in the scheduler's updates.</summary>
     public bool UpdateEnabled { get; private set; }
@@ -87,8 +91,18 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
     /// <summary>The context pushed last and still on the stack; none when the controller plays its base state.</summary>
     public AnimationContext? CurrentContext => _currentContextStack.Count > 0 ? _currentContextStack.Peek() : null;
 
-    public void Init(ActionObject? actionObject)
+    /// <summary>
+    /// Makes the controller live. With an asset manager it makes its own loader and hands it to the effect sink;
+    /// the wardrobe's icon renders pass neither object nor manager.
+    /// </summary>
+    public void Init(ActionObject? actionObject, Quorvel.Parcelo.AssetManager? assetManager = null)
     {
+        if (assetManager is not null)
+        {
+            _assetLoader?.Dispose();
+            _assetLoader = new Quorvel.Parcelo.AssetLoader(assetManager);
+            if (_animationEvents.IsAlive()) _animationEvents!.Init(new Quorvel.Pellora2.Managers.World.AssetManagerWorldLoader(_assetLoader));
+        }
         // An object with a state machine player animates through it; one without (tests' tiny worlds, objects
         // whose content carries no machine) gets the timed player.
         if (_player is null && SceneObject.GetComponent<Quorvel.AnimationStateMachine.AnimationStateMachinePlayer>() is { } statePlayer
@@ -111,7 +125,6 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
             }
         }
         _actionObject = actionObject;
-        if (_animationEvents.IsAlive() && AssetLoader is not null) _animationEvents!.Init(AssetLoader);
         UpdateEnabled = true;
         // The skeletal animator calls the extensions when it binds its skeleton and after it wrote each pose.
         _ozzAnimator = GetComponent<Quorvel.Ozz.OzzAnimator>();
@@ -137,6 +150,8 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
             if (_onBindSkeleton is not null) _ozzAnimator.OnBindSkeleton -= _onBindSkeleton;
             if (_onProcessAnimation is not null) _ozzAnimator.OnProcessAnimation -= _onProcessAnimation;
         }
+        _assetLoader?.Dispose();
+        _assetLoader = null;
         foreach (var extension in _animationExtensions) extension.DeInit();
     }
 

@@ -118,7 +118,6 @@ public sealed class StationWorld : IDisposable
                     beetle.Transform.Position = At + new Vector3(i, 0f, -1f);
                     new SceneObject("body").Transform.SetParent(beetle.Transform, worldPositionStays: false);
                     var animator = beetle.AddComponent<Quorvel.Ozz.OzzAnimator>();
-                    animator.TriggerEvents = false;
                     var critter = beetle.AddComponent<Quorvel.AnimationStateMachine.OzzSkeletonAnimator>();
                     critter.Animator = animator;
                     vivarium.Critters.Add(critter);

@@ -6,8 +6,12 @@ namespace Quorvel.Pellora2.Tests.Activities.Lawn;
 
 /// <summary>What a pickup spot holds, and which lawns a game is made of, in which order.</summary>
 [Collection("Engine")]
-public sealed class LawnChoiceTests
+public sealed class LawnChoiceTests : IDisposable
 {
+    readonly Quorvel.Engine.Testing.TestEngine _engine = Quorvel.Engine.Testing.TestEngine.Create();
+
+    public void Dispose() => _engine.Dispose();
+
     public static TheoryData<PickupConfig[], float, PickupType> Draws => new()
     {
         { [new(PickupType.Empty, 1f)], 0.5f, PickupType.Empty },
@@ -42,6 +46,13 @@ public sealed class LawnChoiceTests
     static readonly LawnLevelDefinition Ftue = new() { _name = "FirstTime", _isFtue = true };
     static readonly LawnLevelDefinition[] Levels = Enumerable.Range(0, 7).Select(i => new LawnLevelDefinition { _name = "Lawn" + i }).ToArray();
 
+    static LawnLevelSelectionController Selection(LawnLevelDefinition? ftue, IEnumerable<LawnLevelDefinition> levels)
+    {
+        var selection = new Quorvel.Engine.Core.SceneObject("Level Selection").AddComponent<LawnLevelSelectionController>();
+        selection.Configure(ftue, levels);
+        return selection;
+    }
+
     [Theory]
     [InlineData(false, 0, 5, "FirstTime")]
     [InlineData(true, 0, 5, null)]
@@ -50,7 +61,7 @@ public sealed class LawnChoiceTests
     [InlineData(true, 1, 6, "Lawn0")]
     public void A_game_is_five_lawns_the_first_time_lawn_first_until_it_is_done(bool tutorialDone, int force, int count, string? first)
     {
-        var selection = new LawnLevelSelection(Ftue, Levels);
+        var selection = Selection(Ftue, Levels);
         var random = new SeededRandom(3);
         var set = force switch
         {
@@ -71,7 +82,7 @@ public sealed class LawnChoiceTests
     public void Too_few_lawns_give_a_shorter_set_and_report_it()
     {
         using var log = Quorvel.Engine.Logging.Log.Capture();
-        var set = new LawnLevelSelection(null, Levels.Take(2).ToArray()).GetLevelSet(tutorialCompleted: true, new SeededRandom(1));
+        var set = Selection(null, Levels.Take(2)).GetLevelSet(tutorialCompleted: true, new SeededRandom(1));
         Assert.Equal(2, set.Count);
         Assert.Contains(log.Entries, e => e.Message.Contains("Can not get a random member when list is empty"));
     }

@@ -53,7 +53,7 @@ public sealed class LawnGateTests : IDisposable
     {
         var definition = new LawnLevelDefinition { _name = "Test Lawn", _length = 10f, _width = 6f };
         var level = LawnLevelController.Create(definition, Pieces(), new SceneObject("Lawns").Transform, Vector3.Zero, last);
-        level.Init(camera, afterFtue, first, last);
+        level.Init(null, camera, afterFtue, first, last);
         return level;
     }
 

@@ -3,6 +3,8 @@ using Quorvel.Engine.Core;
 using Quorvel.Engine.Physics.Colliders;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Activities.Lawn;
+using Quorvel.Engine.Timeline;
+using Quorvel.Timeline;
 
 namespace Quorvel.Pellora2.Tests.Activities.Lawn;
 
@@ -23,11 +25,38 @@ public sealed class LawnPickupTests : IDisposable
         pickup.CoinTransform = visible.Transform;
         pickup.Collider = coin.AddComponent<SphereCollider>();
         pickup.Collider.IsTrigger = true;
+        AddFlight(coin, pickup, visible.Transform);
         coin.SetActive(false);
         var controller = new SceneObject("Pickups").AddComponent<LawnPowerupController>();
         controller.Configurations.Add(new PowerupConfiguration(coin, PickupType.Coin));
         controller.Init();
         return controller;
+    }
+
+    /// <summary>The coin's spawn flight as content builds it: the visible coin from the start anchor to the end anchor in half a second, in an arc.</summary>
+    static void AddFlight(SceneObject coin, PickupCoin pickup, Transform visible)
+    {
+        var start = new SceneObject("Anchor Start");
+        start.Transform.SetParent(coin.Transform, worldPositionStays: false);
+        var end = new SceneObject("Anchor End");
+        end.Transform.SetParent(coin.Transform, worldPositionStays: false);
+        pickup.AnchorStart = start.Transform;
+        pickup.AnchorEnd = end.Transform;
+        var asset = new TimelineAsset { Name = "flight", FrameRate = 30, DurationMode = DurationMode.Fixed, Duration = 0.5 };
+        asset.AddTrack(new TweenPositionTrack { Name = "Flight" }).AddClip(new TimelineClip
+        {
+            Start = 0.0, Duration = 0.5, PostExtrapolation = ClipExtrapolation.Hold,
+            Asset = new PositionTweenClip { Start = "A", End = "B", YExtrapolation = new Quorvel.Engine.Maths.AnimationCurve(new Quorvel.Engine.Maths.Keyframe(0f, 0f), new Quorvel.Engine.Maths.Keyframe(0.5f, 1.2f), new Quorvel.Engine.Maths.Keyframe(1f, 0f)) },
+        });
+        var director = coin.AddComponent<TimelineDirector>();
+        director.TimelineBinder.TimelineAsset = asset;
+        director.PlayOnAwake = false;
+        director.WrapMode = DirectorWrap.None;
+        director.StopBehaviour = StopPlaybackBehaviour.LeaveAsIs;
+        director.TimelineBinder.SetGenericBinding("Flight", visible);
+        director.TimelineBinder.SetReferenceValue(new Quorvel.Engine.Playables.PropertyName("A"), start.Transform);
+        director.TimelineBinder.SetReferenceValue(new Quorvel.Engine.Playables.PropertyName("B"), end.Transform);
+        pickup.SpawnTimeline = director;
     }
 
     [Fact]
@@ -41,6 +70,15 @@ public sealed class LawnPickupTests : IDisposable
         var coins = powerups.CoinsOut.ToList();
         Assert.Equal(5, coins.Count);
         Assert.All(coins, c => Assert.False(c.Collider!.Enabled));
+        // Half way through the flight the visible coin is up in the air, between the crate and its spot, still not to be taken.
+        _engine.Step(8);
+        Assert.All(coins, c =>
+        {
+            Assert.True(c.IsFlyingOut);
+            Assert.False(c.Collider!.Enabled);
+            Assert.True(c.CoinTransform!.Position.Y > 0.5f, $"the flying coin is at {c.CoinTransform.Position}");
+            Assert.Equal(new Vector3(2f, 0f, 3f), c.Transform.Position);
+        });
         _engine.Step(40);
         for (int i = 0; i < coins.Count; i++)
         {
