@@ -33,7 +33,7 @@ public sealed class RcCarRaceBootTests
             boot.Engine.StepUntil(() => Active(SceneSM.Base.RcCarSelectionState), 120);
             boot.Engine.Step(2);
             var cars = Minigames.Shown<RcCarSelectionState>();
-            int paint = cars.RandomCarMaterials[2];
+            var paint = cars.RandomCarMaterials[2];
             Minigames.Tap(boot, Minigames.Find<ButtonUi>("Car 3 Button"));
             boot.Engine.StepUntil(() => Active(SceneSM.Base.RcCarState), 120);
             boot.Engine.Step(2);
@@ -45,6 +45,7 @@ public sealed class RcCarRaceBootTests
             {
                 Assert.Equal(n, race.Controller!.RaceNum);
                 Assert.Equal(RcCarSubState.PreRace, race.State);
+                boot.Engine.Step(30);   // the pre-race card slides up into view
                 // The last race starts with a pick of a cosmetic look for the car instead of the start button.
                 Minigames.Tap(boot, Minigames.Find<ButtonUi>(n < RcCarData.RacesPerTournament ? "Start Button" : "Rocket Button"));
                 boot.Engine.Step(2);
@@ -77,7 +78,7 @@ public sealed class RcCarRaceBootTests
             Assert.Equal(afterStandings, Minigames.Coins());
             Assert.Equal(LapTimeText.Place(standings.PlayerPlace), standings._playerStandingText!.Content);
             // The picked car's paint stands on the podium when the player made it into the first three.
-            if (standings.PlayerPlace < 3) Assert.Equal(RcCarPaints.Of(paint), standings._podiumCars[standings.PlayerPlace].Color);
+            if (standings.PlayerPlace < 3) Assert.Same(paint._material, standings._carsOnPodium[standings.PlayerPlace]._renderer!.SharedMaterial);
             boot.Engine.Step(60);
             Assert.Equal(afterStandings, Minigames.Coins());
 

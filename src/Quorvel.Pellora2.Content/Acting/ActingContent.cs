@@ -119,9 +119,26 @@ public sealed class ActingContent : IContentSource
         new(2, Animation.BallGamePoses.DiveLeftClip, DiveSeconds, Loops: false, DiveSeconds * Animation.BallGamePoses.DiveCrouchEnd),
     ];
 
+    /// <summary>
+    /// The RC car's driver, remote in hand: it stands until its action sets it walking (trigger 9 = 1) on a little
+    /// wander near the car, and stands again when it has arrived (trigger 9 = 2).
+    /// </summary>
+    public static readonly Quorvel.AnimationStateMachine.ContextMove[] RcDrivingMoves =
+    [
+        new(Quorvel.Pellora2.Props.RcCar.DrivingRcCarAction.StartWalkingTrigger, Animation.CharacterClipLibrary.WalkClip, Animation.CharacterClipLibrary.WalkSeconds, Loops: true),
+        new(Quorvel.Pellora2.Props.RcCar.DrivingRcCarAction.ArrivedTrigger, RcDrivingArrivedClip, Animation.CharacterClipLibrary.WalkSeconds, Loops: true),
+    ];
+
+    /// <summary>Standing again after a wander (the standing pose, under a name of its own: the resting stand has the other).</summary>
+    public const string RcDrivingArrivedClip = "RemoteStand";
+
     /// <summary>The moves a context's parameters pick, for the contexts that have them.</summary>
-    public static IReadOnlyList<Quorvel.AnimationStateMachine.ContextMove>? MovesOf(string contextName) =>
-        contextName == GoalkeeperContextName ? GoalkeeperMoves : null;
+    public static IReadOnlyList<Quorvel.AnimationStateMachine.ContextMove>? MovesOf(string contextName) => contextName switch
+    {
+        GoalkeeperContextName => GoalkeeperMoves,
+        RcDrivingContextName => RcDrivingMoves,
+        _ => null,
+    };
 
     /// <summary>The dive's clip: its get-up starts after the longest dive the keeper makes has landed.</summary>
     public const float DiveSeconds = 1.6f;

@@ -69,7 +69,7 @@ public static class CharacterClipLibrary
             "Skate" => CharacterPoses.Ride,
             "PlayConsole" => CharacterPoses.Console,
             Acting.ActingContent.MowerDriverContextName => CharacterPoses.Sit,
-            Acting.ActingContent.RcDrivingContextName => CharacterPoses.Stand,
+            Acting.ActingContent.RcDrivingContextName or Acting.ActingContent.RcDrivingArrivedClip => CharacterPoses.Stand,
             "Drag" => CharacterPoses.Dangle,
             "Wave" => CharacterPoses.Wave,
             Acting.ActingContent.TalkContextName => TalkPoses.Talk,

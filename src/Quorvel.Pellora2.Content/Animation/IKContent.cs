@@ -24,7 +24,10 @@ public static class IKContent
     [
         ("PlayConsole", "Play", Hands | IKConstraintFlags.Spine, AnimationCurve.Linear(0f, 0f, 0.2f, 1f)),
         (Acting.ActingContent.MowerDriverContextName, "Play", Hands | IKConstraintFlags.Spine, AnimationCurve.Constant(0f, 1f, 1f)),
-        (Acting.ActingContent.RcDrivingContextName, "Play", Hands | IKConstraintFlags.Neck, AnimationCurve.Constant(0f, 1f, 1f)),
+        // The driver holds the remote and watches the car standing, on its wanders and standing again after them.
+        (Acting.ActingContent.RcDrivingContextName, "Stand", Hands | IKConstraintFlags.Neck, AnimationCurve.Constant(0f, 1f, 1f)),
+        (Acting.ActingContent.RcDrivingContextName, CharacterClipLibrary.WalkClip, Hands | IKConstraintFlags.Neck, AnimationCurve.Constant(0f, 1f, 1f)),
+        (Acting.ActingContent.RcDrivingContextName, Acting.ActingContent.RcDrivingArrivedClip, Hands | IKConstraintFlags.Neck, AnimationCurve.Constant(0f, 1f, 1f)),
         ("NeedEat", "Loop", IKConstraintFlags.RightArm, BiteCurve()),
         // Juggling: both hands stay on the ball the rig moves, from the first frame. The cross-fade into the juggle
         // already eases the hands onto the ball; a ramp of its own would pull them off it each time a juggle
@@ -54,8 +57,8 @@ public static class IKContent
         foreach (var context in machine.Contexts)
         {
             if (context.Name == CharacterAnimationContent.DragContextName) data._ikContextWeightData.Add(Context(context, ("Play", neck, Constant(DragLookWeight))));
-            foreach (var (name, state, slots, weight) in HandStates)
-                if (context.Name == name) data._ikContextWeightData.Add(Context(context, (state, slots, weight)));
+            var states = HandStates.Where(h => h.Context == context.Name).Select(h => (h.State, h.Slots, h.Weight)).ToArray();
+            if (states.Length > 0) data._ikContextWeightData.Add(Context(context, states));
         }
         return data;
     }

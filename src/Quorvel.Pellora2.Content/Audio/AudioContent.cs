@@ -37,8 +37,23 @@ public sealed partial class AudioContent : IContentSource
             // A bed, not a tune to listen to: it sits under the taps and voices.
             e => { e.IsOneShot = false; e.Stream = true; e.FadeOutSeconds = 1.5f; e.Volume = 0.6f; });
 
-        Add(bundles, music, SoundEvents.RcCarMusic, MixLayout.Music, [Sound(bundles, "music/rc-car", MusicRecipes.RcRace(), loop: true)],
-            e => { e.IsOneShot = false; e.Stream = true; e.FadeOutSeconds = 1.0f; e.Volume = 0.6f; });
+        // The race's music follows its screens: a part per label of "MusicSwitcher_RCCars", cross-faded as the
+        // label changes (the menus, the start line, the race, over the finish line).
+        var rcSections = new (string Label, SoundAsset Sound)[]
+        {
+            (AudioParameters.TrackSelect, Sound(bundles, "music/rc-car-track-select", MusicRecipes.RcMenu(4242), loop: true)),
+            (AudioParameters.CarSelect, Sound(bundles, "music/rc-car-car-select", MusicRecipes.RcMenu(1717), loop: true)),
+            (AudioParameters.PreRace, Sound(bundles, "music/rc-car-pre-race", MusicRecipes.RcPreRace(), loop: true)),
+            (AudioParameters.Race, Sound(bundles, "music/rc-car", MusicRecipes.RcRace(), loop: true)),
+            (AudioParameters.Finishline, Sound(bundles, "music/rc-car-finish-line", MusicRecipes.RcFinishline(), loop: true)),
+        };
+        Add(bundles, music, SoundEvents.RcCarMusic, MixLayout.Music, [.. rcSections.Select(s => s.Sound)],
+            e =>
+            {
+                e.IsOneShot = false; e.Stream = true; e.FadeOutSeconds = 1.0f; e.Volume = 0.6f;
+                e.SectionParameter = AudioParameters.MusicSwitcherRcCars;
+                e.Sections = [.. rcSections.Select(s => new AudioSectionData { Label = s.Label, Sound = s.Sound })];
+            });
 
         var sfx = new AudioBank { Name = MixLayout.SfxBank };
         Add(bundles, sfx, SoundEvents.NeighbourhoodAmbience, MixLayout.SfxPersistent, [Sound(bundles, "ambience/neighbourhood", AmbienceRecipes.Neighbourhood(), loop: true)],

@@ -84,6 +84,85 @@ public static class MusicRecipes
         return Synth.Finish(music, 0.5f, fadeEnd: false);
     }
 
+    /// <summary>
+    /// The race's menus (track and car selection): the race's band without its drums, the pad and the tune alone
+    /// over a bass on the bar, calm while the player chooses; four bars (10 s), a loop. The car selection plays
+    /// another phrase of the same tune.
+    /// </summary>
+    public static float[] RcMenu(int seed)
+    {
+        const int bars = 4;
+        var music = new float[(int)(bars * Bar * Synth.SampleRate)];
+        var phrase = Phrase(new NoiseSource(seed));
+        var noise = new NoiseSource(seed + 1);
+        for (int bar = 0; bar < bars; bar++)
+        {
+            float at = bar * Bar;
+            var (root, pad) = s_chords[bar % 4];
+            foreach (int note in pad) Synth.MixInto(music, PadNote(Synth.Note(note), Bar), at, 0.14f, wrap: true);
+            Synth.MixInto(music, BassNote(Synth.Note(root), Beat * 1.8f), at, 0.45f, wrap: true);
+            Synth.MixInto(music, BassNote(Synth.Note(root + 7), Beat * 1.8f), at + 2f * Beat, 0.38f, wrap: true);
+            var notes = phrase[bar];
+            for (int eighth = 0; eighth < 8; eighth++)
+            {
+                if (notes[eighth] is int note)
+                    Synth.MixInto(music, MarimbaNote(Synth.Note(note)), at + eighth * Beat / 2f, eighth % 2 == 0 ? 0.45f : 0.33f, wrap: true);
+                if (eighth % 4 == 3) Synth.MixInto(music, Shaker(noise), at + eighth * Beat / 2f, 0.07f, wrap: true);
+            }
+        }
+        return Synth.Finish(music, 0.5f, fadeEnd: false);
+    }
+
+    /// <summary>
+    /// On the start line: the bass pulses on every eighth under a held pad and a kick on the bar, no tune yet, so
+    /// the grid waits in suspense for the countdown; two bars (5 s), a loop.
+    /// </summary>
+    public static float[] RcPreRace()
+    {
+        const int bars = 2;
+        var music = new float[(int)(bars * Bar * Synth.SampleRate)];
+        for (int bar = 0; bar < bars; bar++)
+        {
+            float at = bar * Bar;
+            var (root, pad) = s_chords[bar == 0 ? 0 : 3];
+            foreach (int note in pad) Synth.MixInto(music, PadNote(Synth.Note(note), Bar), at, 0.12f, wrap: true);
+            Synth.MixInto(music, Kick(), at, 0.45f, wrap: true);
+            for (int eighth = 0; eighth < 8; eighth++)
+                Synth.MixInto(music, BassNote(Synth.Note(root), Beat * 0.4f), at + eighth * Beat / 2f, eighth % 2 == 0 ? 0.4f : 0.28f, wrap: true);
+        }
+        return Synth.Finish(music, 0.5f, fadeEnd: false);
+    }
+
+    /// <summary>
+    /// Over the finish line: the race's tune an octave up, in quick marimba runs over bright pads and a kick on
+    /// every beat, a little victory lap; two bars (5 s), a loop.
+    /// </summary>
+    public static float[] RcFinishline()
+    {
+        const int bars = 2;
+        var music = new float[(int)(bars * Bar * Synth.SampleRate)];
+        var noise = new NoiseSource(515);
+        for (int bar = 0; bar < bars; bar++)
+        {
+            float at = bar * Bar;
+            var (root, pad) = s_chords[bar == 0 ? 2 : 3];
+            foreach (int note in pad) Synth.MixInto(music, PadNote(Synth.Note(note + 12), Bar), at, 0.1f, wrap: true);
+            for (int beat = 0; beat < 4; beat++)
+            {
+                Synth.MixInto(music, Kick(), at + beat * Beat, 0.45f, wrap: true);
+                Synth.MixInto(music, BassNote(Synth.Note(root + (beat % 2 == 0 ? 0 : 12)), Beat * 0.8f), at + beat * Beat, 0.38f, wrap: true);
+            }
+            // A rising run of the scale, one note per eighth, then back down in the second bar.
+            for (int eighth = 0; eighth < 8; eighth++)
+            {
+                int step = bar == 0 ? 2 + eighth : 9 - eighth;
+                Synth.MixInto(music, MarimbaNote(Synth.Note(s_pentatonic[Math.Clamp(step, 0, s_pentatonic.Length - 1)] + 12)), at + eighth * Beat / 2f, 0.4f, wrap: true);
+                Synth.MixInto(music, Shaker(noise), at + eighth * Beat / 2f, 0.09f, wrap: true);
+            }
+        }
+        return Synth.Finish(music, 0.5f, fadeEnd: false);
+    }
+
     /// <summary>A soft, low thump: a sine dropping in pitch, gone in a fifth of a second.</summary>
     static float[] Kick() => Synth.Render(0.2f, t => Synth.Sine(t * (55f + 90f * MathF.Exp(-t * 30f))) * MathF.Exp(-t * 18f));
 

@@ -416,6 +416,12 @@ public sealed class CharacterFigure
         outfit.CharacterId = _look.Id;
         outfit.BindTarget = model.Transform;
         outfit.RootBone = skeletonRoot.Transform;
+        // The body's own parts (what an outfit is put over): drawn as a silhouette too while the character is
+        // hidden, as behind the shower curtain. The pelvis, the first, is the body the outfits are fitted to.
+        var body = new List<MeshRenderer>();
+        skeletonRoot.GetComponentsInChildren(body, includeInactive: true);
+        outfit.BaseRenderers.AddRange(body);
+        outfit.SilhouetteMaterial = _materials.Silhouette;
         var joints = new List<Transform>();
         skeletonRoot.GetComponentsInChildren(joints, includeInactive: true);
         foreach (var joint in joints)

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Pellora2.Content.Build;
 using Quorvel.Engine.Assets.Bundles;
@@ -35,6 +36,14 @@ public sealed class WorldMaterials
         // Blended over the ground without writing depth, so overlapping shadows never fight each other.
         Shadow = new Material(Builtins.SpriteShader) { Name = "World Contact Shadow" };
         writer.Add(Shadow, ContentGuids.Of(writer.Name + "/world/material/contact-shadow"));
+        // A character hidden behind something (the shower curtain) drawn as its plum shadow over what hides it, and
+        // the curtain's see-through second coat that softens that shadow where the curtain covers it.
+        Silhouette = new Material(Quorvel.Pellora2.CustomRenderPipeline.PelloraShaders.Silhouette) { Name = "Character Silhouette" };
+        Silhouette.SetColor("_Color", new Color(0x4A / 255f, 0x45 / 255f, 0x5E / 255f, 1f));
+        writer.Add(Silhouette, ContentGuids.Of(writer.Name + "/world/material/silhouette"));
+        SilhouetteVeil = new Material(Quorvel.Pellora2.CustomRenderPipeline.PelloraShaders.SilhouetteVeil) { Name = "Curtain Silhouette Veil" };
+        SilhouetteVeil.SetColor("_Color", new Color(1f, 1f, 1f, 0.55f));
+        writer.Add(SilhouetteVeil, ContentGuids.Of(writer.Name + "/world/material/silhouette-veil"));
     }
 
     public BundleWriter Writer { get; }
@@ -43,6 +52,8 @@ public sealed class WorldMaterials
     public Material LitBakedSkinned { get; }
     public Material Unlit { get; }
     public Material Shadow { get; }
+    public Material Silhouette { get; }
+    public Material SilhouetteVeil { get; }
 
     public static WorldMaterials For(BundleWriter writer) => s_sets.GetValue(writer, static w => new WorldMaterials(w));
 

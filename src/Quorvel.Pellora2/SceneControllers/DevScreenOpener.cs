@@ -91,6 +91,12 @@ public sealed class DevScreenOpener : Behaviour, ITick
             _exitStateID = SceneSM.Base.LawnState,
         },
         "ComplianceNativeDialogState" => new ComplianceStateData(false, true),
+        // A finished tournament, the player second, in the screen's own car colours.
+        "RcCarStandingsState" => new Activities.RcCar.RcCarStandingsStateData
+        {
+            _tournamentStandingsData = [new(null, 10.9f, false), new(null, 11.2f, true), new(null, 11.5f, false), new(null, 12.05f, false)],
+            _newBestTime = true,
+        },
         "InterstitialNativeDialogState" => new NativeDialogs.InterstitialStateData("NeighbourhoodState", "NeighbourhoodState"),
         "VideoAdNativeDialogState" => new NativeDialogs.RewardedVideoStateData(VideoAdPlacementId.None),
         _ => null,

@@ -35,10 +35,11 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
         player.TapButton("Track Card");
         player.ExpectScreen("RcCarSelectionState");
         player.WaitSeconds(0.2f);
-        player.Expect("three cars are offered in three different paints, for the tapped track", () =>
+        player.Expect("three car models stand on the screen in three different colours, for the tapped track", () =>
         {
             var offered = ScriptedPlayer.AllOnScreen<RcCarSelectionState>().Single();
-            return offered._cars.Length == 3 && offered.RandomCarMaterials.Take(3).Distinct().Count() == 3 && offered.TrackIndex == 1;
+            return offered._cars.Length == 3 && offered._cars.Select(c => c.SharedMaterial).Distinct().Count() == 3 && offered.TrackIndex == 1
+                && offered._cars.All(c => Drawn(player, c.SharedMaterial) && InWindow(ScreenPointOf(offered._camera!, c)));
         });
         player.PressBack();
         player.ExpectScreen("RcCarTrackSelectionState");
@@ -50,19 +51,30 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
         player.TapButton("Track Card");
         player.ExpectScreen("RcCarSelectionState");
         player.WaitSeconds(0.2f);
-        int paint = ScriptedPlayer.AllOnScreen<RcCarSelectionState>().Single().RandomCarMaterials[1];
-        player.TapButton("Car 2");
+        var selection = ScriptedPlayer.AllOnScreen<RcCarSelectionState>().Single();
+        var paint = selection.RandomCarMaterials[1];
+        player.TapAt(ScreenPointOf(selection._camera!, selection._cars[1]), "the body of the middle car");
         player.WaitUntil("the race screen is up", () => player.Screen == "RcCarState", 5f);
         player.WaitSeconds(0.5f);
         var race = ScriptedPlayer.AllOnScreen<RcCarState>().Single();
-        player.Expect("the player races the car whose body was tapped", () => race.Controller!.PlayerCar.Material == paint);
+        player.Expect("the player races the car whose body was tapped", () =>
+            ReferenceEquals(race.Controller!.PlayerCar.GetMaterial(), paint._material) && ReferenceEquals(race.PlayerModel!._renderer!.SharedMaterial, paint._material));
+        player.Expect("the computer's car beside the player's on the start line shows through in a checkerboard", () =>
+        {
+            var ai = race.AiModel!._renderer!.SharedMaterial!;
+            float cut = ai.GetFloat(Quorvel.Pellora2.CustomRenderPipeline.PelloraShaders.CheckerboardDiscardProperty);
+            return cut > 0f && cut < 1f && ReferenceEquals(ai.Shader, Quorvel.Pellora2.CustomRenderPipeline.PelloraShaders.LitVertexColor) && Drawn(player, ai);
+        });
         long purse = player.Ledger.Balance;
         int wins = 0;
         for (int n = 1; n <= RcCarData.RacesPerTournament; n++)
         {
             bool last = n == RcCarData.RacesPerTournament;
             player.Expect($"race {n} of {RcCarData.RacesPerTournament} waits for the start", () => Shows("Race Text", $"Race {n} of {RcCarData.RacesPerTournament}"));
-            player.TapButton(last ? "Spoiler Button" : "Start Button");
+            string start = last ? "Spoiler Button" : "Start Button";
+            player.WaitUntil("the pre-race card has slid up into view", () => OnScreen(start), 2f);
+            player.TapButton(start);
+            player.Expect("the pre-race card slides away and lets the finger through", () => race._hud!.IsPreDriveSlidingOut && !Blocks(race));
             if (last) player.Expect("the new look stays hidden through the countdown", () => race.State == RcCarSubState.Countdown && !race.IsUpgradeShown);
             player.HoldFingerUntil(new Vector2(Window.Width * 0.5f, Window.Height * 0.45f), $"race {n} is over", () => race.State == RcCarSubState.PostRace, 60f);
             if (last) player.Expect("the new look showed from the start on", () => race.IsUpgradeShown);
@@ -99,6 +111,13 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
         var standings = ScriptedPlayer.AllOnScreen<RcCarStandingsState>().Single();
         long paid = purse + wins * RcCarData.RaceWinCoinsAward + RcCarData.CoinsForPlace(standings.PlayerPlace);
         player.Expect("the place's coins are paid", () => player.Ledger.Balance == paid && Shows("Place Text", LapTimeText.Place(standings.PlayerPlace)));
+        player.WaitSeconds(1.5f);
+        player.Expect("the first three cars stand on the podium as models in their colours", () =>
+        {
+            var rows = standings._carsOnPodium;
+            return rows.All(car => MathF.Abs(car.Transform.LocalScale.X - 1f) < 0.01f && Drawn(player, car._renderer!.SharedMaterial))
+                && (standings.PlayerPlace >= rows.Length || ReferenceEquals(rows[standings.PlayerPlace]._renderer!.SharedMaterial, paint._material));
+        });
         player.WaitSeconds(1f);
         player.Expect("nothing more is paid while the standings stay up", () => player.Ledger.Balance == paid);
         float best = RcTrack.TrackBestTimes["Pebble Loop"];
@@ -125,6 +144,29 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
         var seen = lens.WorldToViewportPoint(car);
         return lens.Transform.Position.Y > car.Y + 1f && seen.Z > 0f && MathF.Abs(seen.X - 0.5f) < 0.25f && MathF.Abs(seen.Y - 0.5f) < 0.25f;
     }
+
+    /// <summary>Where the window shows the middle of a car's body.</summary>
+    static Vector2 ScreenPointOf(Quorvel.Engine.Rendering.Camera camera, Quorvel.Engine.Rendering.MeshRenderer body)
+    {
+        var p = camera.WorldToScreenPoint(body.Transform.TransformPoint(new Vector3(0f, 0.1f, 0f)));
+        return new Vector2(p.X, p.Y);
+    }
+
+    static bool InWindow(Vector2 p) => p.X > 0f && p.Y > 0f && p.X < Window.Width && p.Y < Window.Height;
+
+    /// <summary>Something was drawn in the last frame with the material.</summary>
+    static bool Drawn(ScriptedPlayer player, Quorvel.Engine.Rendering.Material? material) =>
+        material is not null && player.Game.Engine.Graphics.Draws(d => ReferenceEquals(d.Material, material)).Count > 0;
+
+    /// <summary>The named button lies wholly inside the window.</summary>
+    static bool OnScreen(string name)
+    {
+        var corners = ScriptedPlayer.ScreenCorners((Quorvel.Engine.UI.RectTransform)ScriptedPlayer.FindOnScreen(name).Transform);
+        return corners.All(c => c.X >= 0f && c.Y >= 0f && c.X <= Window.Width && c.Y <= Window.Height);
+    }
+
+    /// <summary>Whether the pre-race card would catch a finger that comes down on it.</summary>
+    static bool Blocks(RcCarState race) => race._hud!._preRacePanelGroup!.BlocksRaycasts;
 
     /// <summary>A coin counter on screen shows the balance.</summary>
     static bool CoinCounterShows(long balance) =>

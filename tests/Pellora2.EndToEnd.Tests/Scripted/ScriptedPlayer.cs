@@ -708,7 +708,7 @@ public sealed partial class ScriptedPlayer : IDisposable
     }
 
     /// <summary>The active on-screen control (anything with a rectangle) of that name.</summary>
-    static SceneObject FindOnScreen(string name) =>
+    public static SceneObject FindOnScreen(string name) =>
         AllOnScreen<RectTransform>().FirstOrDefault(r => r.SceneObject.Name == name)?.SceneObject ?? throw Failure($"no \"{name}\" on screen");
 
     /// <summary>Every active component of the kind in the scene.</summary>

@@ -113,6 +113,21 @@ public sealed class StreetRideTests(ITestOutputHelper output)
         player.Expect("exhaust puffs out of its back and dust kicks up behind its wheels", () =>
             look.IsSmoking && look.IsKickingUpDust && look.Dust!.ParticleCount > 0 && look.Smoke!.ParticleCount > 0);
         player.Expect("Pirra's bubble offers the race", () => Bubble(CharacterId.Pirra)?.HasActivitySet == true);
+        var remote = Prop("RC Car Race Entrance").GetComponentInChildren<DrivingRcCarAction>()!;
+        var pirra = WorldContext.Instance.GetLoadedCharacters().First(c => c.Id == CharacterId.Pirra).ActionObject!.Transform;
+        var stood = pirra.Position;
+        player.WaitUntil("Pirra sets off on a little wander, remote in hand", () => remote.IsCharacterWalking, remote.RandomWalkFrequencyInSeconds + 1f);
+        player.WaitUntil("Pirra arrives where she wandered to", () => !remote.IsCharacterWalking, 8f);
+        player.WaitSeconds(0.1f);
+        player.Expect("she stands somewhere new near where she was, still holding the remote, and faces the car", () =>
+        {
+            var toCar = body.Position - pirra.Position;
+            toCar.Y = 0f;
+            var facing = Vector3.Transform(Vector3.UnitZ, pirra.Rotation);
+            float moved = Vector3.Distance(pirra.Position, stood);
+            return moved > 0.05f && moved < remote.RandomWalkDistance + 0.3f && IsDoing<DrivingRcCarAction>(CharacterId.Pirra, "RC Car Race Entrance")
+                && Vector3.Dot(Vector3.Normalize(toCar), facing) > 0.95f;
+        });
         player.WaitUntil("Pirra puts the remote down", () => !IsDoing<DrivingRcCarAction>(CharacterId.Pirra, "RC Car Race Entrance"), 40f);
         player.WaitSeconds(0.5f);
         var stopped = body.Position;
@@ -123,6 +138,35 @@ public sealed class StreetRideTests(ITestOutputHelper output)
         player.Expect("no more smoke, dust or tyre marks once it stopped", () => !look.IsSmoking && !look.IsKickingUpDust && !look.AreTireTracksPlaying);
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
+
+    [Fact]
+    public void The_RC_car_driver_drives_on_after_a_restart_from_the_car_s_first_spot_where_she_stood()
+    {
+        using var player = new ScriptedPlayer(output);
+        player.StartGame();
+        player.DropCharacterOnProp(CharacterId.Pirra, "RC Car Race Entrance");
+        var remote = Prop("RC Car Race Entrance").GetComponentInChildren<DrivingRcCarAction>()!;
+        player.WaitUntil("Pirra has wandered a little from her spot", () => remote.IsCharacterWalking, remote.RandomWalkFrequencyInSeconds + 1f);
+        player.WaitUntil("Pirra stands again", () => !remote.IsCharacterWalking, 8f);
+        var stood = Pirra().Position;
+        var car = Prop("RC Car Race Entrance").Transform.Find("RC Car model")!.Position;
+        player.QuitThroughExitPopUp();
+
+        player.StartGame();
+        player.Expect("Pirra holds the remote again", () => IsDoing<DrivingRcCarAction>(CharacterId.Pirra, "RC Car Race Entrance"));
+        player.Expect("she stands where she stood, on the car's first spot, with the car where it was", () =>
+        {
+            var group = Prop("RC Car Race Entrance").GetComponent<Quorvel.Pellora2.Game.ActionSystem.Locators.ObjectLocatorGroup>()!;
+            var body = Prop("RC Car Race Entrance").Transform.Find("RC Car model")!;
+            return Vector3.Distance(Flat(Pirra().Position), Flat(stood)) < 0.2f && group.GetLocatorIndexForObject(WorldContext.Instance.GetLoadedCharacters().First(c => c.Id == CharacterId.Pirra).ActionObject!) == 0
+                && Vector3.Distance(Flat(body.Position), Flat(car)) < 0.5f;
+        });
+        Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    static Quorvel.Engine.Core.Transform Pirra() => WorldContext.Instance.GetLoadedCharacters().First(c => c.Id == CharacterId.Pirra).ActionObject!.Transform;
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     static Quorvel.Engine.Core.SceneObject Prop(string part) =>
         ManagerSystem.PropItemManager!.GetLoadedProps().Single(p => p._instance.Transform.Find(part) is not null)._instance.SceneObject;

@@ -34,9 +34,11 @@ public sealed class IKWeightContentTests : IDisposable
         { "MowerDriver", "Play", IKConstraintFlags.RightArm, 7.25f, 1f },
         { "MowerDriver", "Play", IKConstraintFlags.Spine, 0.5f, 1f },
         { "MowerDriver", "Play", IKConstraintFlags.Neck, 0.5f, null },
-        { "RcDriving", "Play", IKConstraintFlags.LeftArm, 0.5f, 1f },
-        { "RcDriving", "Play", IKConstraintFlags.Neck, 0.5f, 1f },
-        { "RcDriving", "Play", IKConstraintFlags.Spine, 0.5f, null },
+        // The RC car's remote stays in both hands, and the head on the car, standing and on the driver's wanders.
+        { "RcDriving", "Stand", IKConstraintFlags.LeftArm, 0.5f, 1f },
+        { "RcDriving", "Walk", IKConstraintFlags.RightArm, 0.5f, 1f },
+        { "RcDriving", "RemoteStand", IKConstraintFlags.Neck, 0.5f, 1f },
+        { "RcDriving", "Stand", IKConstraintFlags.Spine, 0.5f, null },
         // The gamepad's grips ease in over the first fifth of the play.
         { "PlayConsole", "Play", IKConstraintFlags.RightArm, 0f, 0f },
         { "PlayConsole", "Play", IKConstraintFlags.RightArm, 0.1f, 0.5f },

@@ -34,8 +34,16 @@ public sealed class RcCarRaceWorld
 
     public static readonly string[] DecorationKinds = ["tree", "cone", "tyres", "flower"];
 
-    /// <summary>One body material per paint, by the paint's number; the car's name in analytics is its paint's.</summary>
-    public CarMaterial[] CarMaterials()
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BundleWriter, CarMaterial[]> s_carMaterials = new();
+
+    /// <summary>
+    /// One body material per car colour; the car's name in analytics is its colour's. Made once per bundle: the
+    /// car selection, the race and the standings all draw the same materials, so a colour is the same material on
+    /// every screen (the standings know a car by it).
+    /// </summary>
+    public CarMaterial[] CarMaterials() => s_carMaterials.GetValue(_bundle, _ => MakeCarMaterials());
+
+    CarMaterial[] MakeCarMaterials()
     {
         var materials = new CarMaterial[RcCarPaints.Count];
         for (int i = 0; i < materials.Length; i++)
@@ -98,6 +106,129 @@ public sealed class RcCarRaceWorld
             wheel.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.DynamicLitObject>();
         }
         return Template(root, "rc-car/race/template/car-icon");
+    }
+
+    /// <summary>
+    /// A car to look at (the car selection's offer, the podium's places): the body with its colour, the trim and the
+    /// four wheels, standing still. The body's object carries a box round the car for a tap to hit.
+    /// </summary>
+    public MeshRenderer DisplayCar(SceneObject parent, string name)
+    {
+        var root = Child(parent, name);
+        var body = Model(root, "Paint", "rc-car/race/mesh/car-body", RcCarRaceModels.Body, shadows: true);
+        var box = body.AddComponent<Quorvel.Engine.Physics.Colliders.BoxCollider>();
+        box.Center = new Vector3(0f, 0.1f, 0f);
+        box.Size = new Vector3(0.42f, 0.24f, 0.62f);
+        Model(root, "Trim", "rc-car/race/mesh/car-trim", RcCarRaceModels.Trim, shadows: true);
+        foreach (var (x, z, r, w) in new[] { (-0.165f, -0.16f, 0.06f, 0.05f), (0.165f, -0.16f, 0.06f, 0.05f), (-0.16f, 0.17f, 0.05f, 0.045f), (0.16f, 0.17f, 0.05f, 0.045f) })
+        {
+            var wheel = Model(root, "Wheel", r > 0.055f ? "rc-car/race/mesh/back-wheel" : "rc-car/race/mesh/front-wheel", m => RcCarRaceModels.Wheel(m, r, w), shadows: true);
+            wheel.Transform.LocalPosition = new Vector3(x, r, z);
+        }
+        return body.GetComponent<MeshRenderer>()!;
+    }
+
+    /// <summary>
+    /// A little lawn under the sun, seen by a camera from <paramref name="eye"/> looking at <paramref name="target"/>
+    /// (the car selection's and the standings' world): everything else stands under the returned object.
+    /// </summary>
+    public (SceneObject World, Camera Camera) Showroom(SceneObject root, Vector3 eye, Vector3 target)
+    {
+        var world = Child(root, "World");
+        var lens = Child(world, "Showroom Camera");
+        lens.Transform.SetLocalPositionAndRotation(eye, Quat.LookRotation(target - eye));
+        var camera = lens.AddComponent<Camera>();
+        camera.FieldOfView = 38f;
+        camera.NearClip = 0.1f;
+        camera.FarClip = 60f;
+        camera.Depth = 1f;
+        camera.ClearFlags = CameraClear.SolidColor;
+        camera.BackgroundColor = Palette.SkyTop;
+        lens.AddComponent<Quorvel.Pellora2.Game.World.WorldCamera>();
+        Sun(world, camera);
+        Model(world, "Lawn", "rc-car/showroom/mesh/lawn", m =>
+        {
+            m.Box(new Vector3(0f, -0.05f, 0f), new Vector3(40f, 0.1f, 40f), LowPoly.Hex("#7CC86A"));
+            for (int i = -12; i < 12; i++)
+                if ((i & 1) == 0) m.Box(new Vector3(0f, 0.001f, i * 0.8f + 0.4f), new Vector3(30f, 0.002f, 0.8f), LowPoly.Hex("#86D173"));
+        }, shadows: false);
+        return (world, camera);
+    }
+
+    /// <summary>The car selection's cars: in a row on round stands, noses turned a little towards the player.</summary>
+    public MeshRenderer[] OfferedCars(SceneObject world, int count)
+    {
+        var bodies = new MeshRenderer[count];
+        for (int i = 0; i < count; i++)
+        {
+            var spot = Child(world, "Offer " + (i + 1));
+            spot.Transform.LocalPosition = new Vector3((i - (count - 1) / 2f) * OfferSpacing, 0f, 0f);
+            Model(spot, "Stand", "rc-car/showroom/mesh/stand", m =>
+            {
+                m.Cylinder(Vector3.Zero, 0.36f, 0.05f, 20, LowPoly.Hex("#F4F1EA"), LowPoly.Hex("#FFFFFF"));
+                m.Cylinder(new Vector3(0f, 0.05f, 0f), 0.3f, 0.01f, 20, LowPoly.Hex("#FFC93C"));
+            }, shadows: false);
+            var car = DisplayCar(spot, "Car " + (i + 1));
+            car.Transform.Parent!.LocalPosition = new Vector3(0f, 0.06f, 0f);
+            car.Transform.Parent!.LocalRotation = Quat.Euler(0f, 180f + 35f, 0f);
+            bodies[i] = car;
+        }
+        return bodies;
+    }
+
+    /// <summary>How far apart the offered cars stand.</summary>
+    public const float OfferSpacing = 0.95f;
+
+    /// <summary>
+    /// The standings' podium: first in the middle and highest (gold), second on the left (silver), third on the
+    /// right (bronze), each with its car, which drops onto its step when the standings open, third first.
+    /// </summary>
+    public RcCarOnPodium[] Podium(SceneObject world, Vector3 at)
+    {
+        (float X, float Height, string Colour, float Delay)[] steps = [(0f, 0.34f, "#FFC93C", 0.9f), (-0.7f, 0.24f, "#D9DEE6", 0.55f), (0.7f, 0.16f, "#E7A36A", 0.2f)];
+        var podium = Child(world, "Podium");
+        podium.Transform.LocalPosition = at;
+        var cars = new RcCarOnPodium[steps.Length];
+        for (int i = 0; i < steps.Length; i++)
+        {
+            var (x, h, colour, delay) = steps[i];
+            var step = Child(podium, "Step " + (i + 1));
+            step.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+            Model(step, "Block", "rc-car/podium/mesh/step-" + (i + 1), m => m.Box(new Vector3(0f, h / 2f, 0f), new Vector3(0.66f, h, 0.6f), LowPoly.Hex(colour), 0.02f), shadows: true);
+            var body = DisplayCar(step, "Podium Car " + (i + 1));
+            var car = body.Transform.Parent!;
+            car.LocalPosition = new Vector3(0f, h, 0f);
+            car.LocalRotation = Quat.Euler(0f, 180f + (x < 0f ? 25f : x > 0f ? -25f : 0f), 0f);
+            car.LocalScale = Vector3.Zero;
+            var onPodium = car.SceneObject.AddComponent<RcCarOnPodium>();
+            onPodium._renderer = body;
+            onPodium._startDelay = delay;
+            onPodium._timeline = PodiumFilm(car.SceneObject, i);
+            cars[i] = onPodium;
+        }
+        return cars;
+    }
+
+    /// <summary>A podium car's film: it pops up out of nothing onto its step with a little bounce.</summary>
+    Quorvel.Timeline.TimelineDirector PodiumFilm(SceneObject car, int place)
+    {
+        var asset = new Quorvel.Engine.Timeline.TimelineAsset { Name = "RC Car Podium " + (place + 1), FrameRate = 30 };
+        var pop = asset.AddTrack(new Quorvel.Timeline.TweenScaleTrack { Name = "Car" });
+        pop.AddClip(new Quorvel.Engine.Timeline.TimelineClip
+        {
+            Start = 0, Duration = 0.5, PostExtrapolation = Quorvel.Engine.Timeline.ClipExtrapolation.Hold, DisplayName = "Pop onto the step",
+            Asset = new Quorvel.Timeline.ScaleTweenClip { StartScale = Vector3.Zero, EndScale = Vector3.One, Interpolation = new AnimationCurve(new Keyframe(0f, 0f, 0f, 3f), new Keyframe(0.7f, 1.15f), new Keyframe(1f, 1f)) },
+        });
+        _bundle.Add(asset, ContentGuids.Of("rc-car/podium/timeline/car-" + (place + 1)));
+        var host = Child(car, "Film");
+        var director = host.AddComponent<Quorvel.Timeline.TimelineDirector>();
+        director.TimelineBinder.TimelineAsset = asset;
+        director.PlayOnAwake = false;
+        director.WrapMode = Quorvel.Engine.Timeline.DirectorWrap.Hold;
+        director.StopBehaviour = Quorvel.Timeline.StopPlaybackBehaviour.LeaveAsIs;
+        director.DestroyBehaviour = Quorvel.Timeline.DestroyPlaybackBehaviour.LeaveAsIs;
+        director.TimelineBinder.SetGenericBinding("Car", car.Transform);
+        return director;
     }
 
     /// <summary>Builds the world under the race's root and wires the race state to it.</summary>

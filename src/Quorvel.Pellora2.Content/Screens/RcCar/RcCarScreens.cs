@@ -115,30 +115,28 @@ public sealed class RcCarScreens
         return root;
     }
 
-    /// <summary>The car selection: three cars side by side on stands, each in its paint, with its name on a button below.</summary>
+    /// <summary>The car selection: three car models side by side on stands on the lawn, each in its colour, with its name on a button below.</summary>
     public SceneObject CarSelection()
     {
         var root = SceneObject.CreatePrototype("RcCarSelectionState");
         var state = root.AddComponent<RcCarSelectionState>();
         state.Enabled = false;
+        const int offered = 3;
+        var world = new RcCarRaceWorld(_bundle);
+        state._carMaterials = world.CarMaterials();
+        var (stage, camera) = world.Showroom(root, new Vector3(0f, 1.05f, -2.55f), new Vector3(0f, 0.02f, 0f));
+        state._camera = camera;
+        state._cars = world.OfferedCars(stage, offered);
         var hud = new MinigameHud(_ui).Build(root, "Pick your car", "Tap the car you want to race", GrassBackdrop);
+        // The cars stand in the 3D world behind the interface.
+        hud.Backdrop.SceneObject.SetActive(false);
         var area = hud.Area;
         state._purseText = hud.Coins;
-        const int offered = 3;
-        state._cars = new Image[offered];
         state._carButtons = new Quorvel.Pellora2.Ui.ButtonUi[offered];
         state._carNames = new Text[offered];
         for (int i = 0; i < offered; i++)
         {
             float x = (i - 1) * 360f;
-            var stand = _ui.OutlinedCard(area, "Car Stand " + (i + 1), new Vector2(0.5f, 0.5f), new Vector2(x, 40), new Vector2(300, 330));
-            stand.GetComponent<Image>()!.RaycastTarget = false;
-            stand.Transform.Parent!.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
-            Picture(stand, "Shadow", _disc, new Color(0f, 0f, 0f, 0.16f), new Vector2(0.5f, 0.5f), new Vector2(6, -12), new Vector2(250, 140));
-            var car = Picture(stand, "Car " + (i + 1), _car, UiPalette.White, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(150, 240));
-            // Nose to the right, as if about to set off.
-            car.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
-            state._cars[i] = car;
             var button = _ui.Button(area, "Car " + (i + 1), GameEvents.RcCar.Car, ButtonStyle.Primary, new Vector2(0.5f, 0.5f), new Vector2(x, -190), new Vector2(280, 96));
             state._carButtons[i] = button.GetComponent<Quorvel.Pellora2.Ui.ButtonUi>()!;
             state._carNames[i] = button.Transform.Find("Face")!.Find("Label")!.SceneObject.GetComponent<Text>()!;
@@ -180,7 +178,15 @@ public sealed class RcCarScreens
         _ui.LabelAt(racers, "Opponent Name", "Opponent", 22, UiPalette.InkSoft, new Vector2(0f, 0.5f), new Vector2(120, -20), new Vector2(140, 34));
 
         var preRace = ScreenBuilder.Rect(area, "Pre Race", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var pre = _ui.OutlinedCard(preRace, "Pre Race Card", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(520, 320));
+        hud._preRacePanelGroup = preRace.AddComponent<Quorvel.Engine.UI.Canvases.CanvasGroup>();
+        // Under the card: a tap anywhere around it starts the race too.
+        var anywhere = ScreenBuilder.Rect(preRace, "Start Anywhere", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        anywhere.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
+        anywhere.AddComponent<Quorvel.Pellora2.Ui.ButtonUi>().SetStateEvent(new Quorvel.SceneStateMachine.StateEventData(GameEvents.RcCar.Start));
+        hud._clickAnywhereSkipPreDriveAnimButton = anywhere;
+        // The card, its outline and its shadow slide as one.
+        var slider = ScreenBuilder.Rect(preRace, "Pre Race Slider", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var pre = _ui.OutlinedCard(slider, "Pre Race Card", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(520, 320));
         _ui.LabelAt(pre, "Ready", "Ready to race?", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(480, 56));
         hud._startButton = _ui.Button(pre, "Start", GameEvents.RcCar.Start, ButtonStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0, 75), new Vector2(300, 100));
         var upgrades = ScreenBuilder.Rect(pre, "Upgrades", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
@@ -191,6 +197,8 @@ public sealed class RcCarScreens
         upgrades.SetActive(false);
         hud._upgradesPanel = upgrades;
         hud._preRacePanel = preRace;
+        hud._preDrivePanelTimeline = RcCarHudFilms.Slide(_bundle, root, "Pre Race", slider.Transform, new Vector3(0f, -900f, 0f));
+        hud._lapTimeTimeline = RcCarHudFilms.Slide(_bundle, root, "Lap Time", lap.Transform, new Vector3(0f, 260f, 0f));
 
         SpeedGauge(area, hud);
         hud._raceNumUIs = new RaceNumUI[RcCarData.RacesPerTournament];
@@ -250,27 +258,24 @@ public sealed class RcCarScreens
         return marker;
     }
 
+    /// <summary>Where the podium stands across the standings' lawn (to the left of the picture's middle).</summary>
+    const float PodiumX = -0.55f;
+
     public SceneObject Standings()
     {
         var root = SceneObject.CreatePrototype("RcCarStandingsState");
         var state = root.AddComponent<RcCarStandingsState>();
         state.Enabled = false;
         // The podium and its buttons fill the bottom of the screen: no hint line under them.
+        // The podium stands on the lawn on the left of the picture, the times' card on the right.
+        var world = new RcCarRaceWorld(_bundle);
+        state._carMaterials = world.CarMaterials();
+        var (stage, _) = world.Showroom(root, new Vector3(0f, 1.15f, -3.3f), new Vector3(0f, 0.3f, 0f));
+        state._carsOnPodium = world.Podium(stage, new Vector3(PodiumX, 0f, 0f));
         var parts = new MinigameHud(_ui).Build(root, "Standings", string.Empty, GrassBackdrop);
+        parts.Backdrop.SceneObject.SetActive(false);
         var area = parts.Area;
         state._purseText = parts.Coins;
-        // The podium: first in the middle and highest, second on the left, third on the right.
-        (float X, float Height, string Label)[] steps = [(0f, 190f, "1"), (-200f, 140f, "2"), (200f, 100f, "3")];
-        state._podiumCars = new Image[steps.Length];
-        for (int i = 0; i < steps.Length; i++)
-        {
-            var (x, h, label) = steps[i];
-            var block = _ui.Panel(area, "Podium " + label, i == 0 ? UiPalette.Accent : UiPalette.White, new Vector2(0.5f, 0f), new Vector2(x - 250, 120 + h / 2f), new Vector2(180, h));
-            _ui.Label(block, "Place", label, UiMetrics.TitleSize, UiPalette.Ink);
-            var car = Picture(area, "Podium Car " + label, _car, UiPalette.White, new Vector2(0.5f, 0f), new Vector2(x - 250, 120 + h + 50), new Vector2(56, 90));
-            car.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-            state._podiumCars[i] = car;
-        }
         var card = _ui.OutlinedCard(area, "Times", new Vector2(0.5f, 0.5f), new Vector2(360, -10), new Vector2(420, 440));
         state._playerStandingText = _ui.LabelAt(card, "Place Text", "", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(400, 56));
         state._playerTimeText = _ui.LabelAt(card, "Player Time", "", 26, UiPalette.Blue, new Vector2(0.5f, 1f), new Vector2(0, -95), new Vector2(400, 40));

@@ -178,6 +178,10 @@ public sealed partial class GameController
                 AiCar.MayDrive = false;
                 AiCar.Accelerate = false;
                 break;
+            case RcCarSubState.Countdown:
+                PlayerCar.OnCountdown();
+                AiCar.OnCountdown();
+                break;
             case RcCarSubState.Driving:
                 _splineDriver.SetupCarTrackDataForDriving(PlayerCarTrackData, _startLerpPosition, _carsStartingNextPositionDistance);
                 _splineDriver.SetupCarTrackDataForDriving(AiCarTrackData, _startLerpPosition, _carsStartingNextPositionDistance);
@@ -241,13 +245,13 @@ public sealed partial class GameController
     }
 
     public void SetAiTournamentRaceTime() =>
-        _tournamentStandingsData[_raceNum - 1] = new StandingsData(AiCar.Material, AiCarTrackData._finishLapTime, false);
+        _tournamentStandingsData[_raceNum - 1] = new StandingsData(AiCar.GetMaterial(), AiCarTrackData._finishLapTime, false);
 
     /// <summary>The standings after the last race, fastest first; the player ahead of an AI row with the same time.</summary>
     public StandingsData[] PrepareAndGetTournamentData()
     {
         var rows = _tournamentStandingsData;
-        rows[^1] = new StandingsData(PlayerCar.Material, _playerBestTournamentTime, true);
+        rows[^1] = new StandingsData(PlayerCar.GetMaterial(), _playerBestTournamentTime, true);
         Array.Sort(rows, static (a, b) => a._time != b._time ? a._time.CompareTo(b._time) : b._isPlayer.CompareTo(a._isPlayer));
         return rows;
     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Pellora2.Activities.RcCar;
 
@@ -6,7 +8,8 @@ namespace Quorvel.Pellora2.Activities.RcCar;
 /// The driving model shared by the player's car and the AI's: gas and coasting, a heading that turns towards the
 /// target point on the track spline at a speed-dependent rate, a body that follows the heading (the angle between
 /// them is the slide), and braking for sliding and for straying from the spline. Cars drive on the ground plane
-/// (x, z); yaw 0 faces +z.
+/// (x, z); yaw 0 faces +z. A car with a model drives its look too: the model's pre-drive, countdown, start and stop
+/// effects, its revving in place, its drifts, its speed and its per-frame visuals.
 /// </summary>
 public class RcCar
 {
@@ -24,14 +27,29 @@ public class RcCar
     public bool Accelerate;
     public bool CanMove { get; private set; }
     public bool IsDrifting { get; private set; }
-    /// <summary>The car's paint, also what names it on the podium.</summary>
-    public int Material;
+    /// <summary>The car's look: its model (none for the race's logic alone), whose body material is the car's colour.</summary>
+    public RcCarModel? _model;
+    Material? _material;
 
     public RcCarDrivingData DrivingData => _drivingData;
     public Vector3 Forward => Direction(_rotation);
     public float SpeedFraction => _drivingData._maxSpeed > 0f ? Speed / _drivingData._maxSpeed : 0f;
+    public float SpeedPercent => SpeedFraction;
+
+    /// <summary>After every driven frame: the speed fraction and whether the car may move (the HUD's gauge listens).</summary>
+    public event Action<float, bool>? OnSpeedUpdated;
 
     public void Init(RcCarDrivingData drivingData) => _drivingData = drivingData;
+
+    /// <summary>The car's body material (its colour, which also names it on the podium): the model's, or the one set on a car without a model.</summary>
+    public Material? GetMaterial() => _model?._renderer is { } renderer && renderer.IsAlive() ? renderer.SharedMaterial : _material;
+
+    /// <summary>Paints the car: its model's body takes the material as its shared material.</summary>
+    public void SetMaterial(Material? material)
+    {
+        _material = material;
+        if (_model?._renderer is { } renderer && renderer.IsAlive()) renderer.SharedMaterial = material;
+    }
 
     /// <summary>A later race drives at another level (the AI's rubber band).</summary>
     public void SetDrivingData(RcCarDrivingData drivingData) => _drivingData = drivingData;
@@ -46,15 +64,34 @@ public class RcCar
         Speed = 0f;
         CanMove = false;
         IsDrifting = false;
+        _model?.OnPreDrive();
     }
+
+    /// <summary>The countdown: the engine starts.</summary>
+    public void OnCountdown() => _model?.OnCountdown();
 
     public virtual void OnStartDriving()
     {
         Speed = 0f;
         CanMove = true;
+        _model?.OnStartDriving();
     }
 
-    public void OnStopDriving() => IsDrifting = false;
+    public void OnStopDriving()
+    {
+        IsDrifting = false;
+        _model?.OnStopDriving();
+    }
+
+    /// <summary>The end of a driven frame: the speed goes out to its listeners and to the model's engine.</summary>
+    public void PostUpdate()
+    {
+        OnSpeedUpdated?.Invoke(SpeedFraction, CanMove);
+        _model?.OnSpeedChange(SpeedFraction, CanMove);
+    }
+
+    /// <summary>The model's per-frame look: wheels, steering, the start skid and the shake.</summary>
+    public void UpdateVFX(float dt) => _model?.UpdateVFX(Forward, dt, Speed, SpeedFraction, CanMove);
 
     /// <summary>Gas on: faster up to the top speed (before the start it only revs the engine in place); gas off: the speed eases down towards a stop.</summary>
     public void ApplyGas(float dt)
@@ -74,6 +111,8 @@ public class RcCar
             k = k * k * (3f - 2f * k);
             Speed *= 1f - k;
         }
+        // Before the start the gas only revs the engine: the model shakes and puffs in place.
+        if (!CanMove) _model?.OnApplyGasWhileCantMove(dt, Speed, SpeedFraction);
     }
 
     /// <summary>Turns the heading and body towards the target and moves along the heading.</summary>
@@ -102,6 +141,8 @@ public class RcCar
             - p * dt * d._brakeBasedOnSlideAmount.Evaluate(slide) * d._slideBrakeMultiplier
             - p * dt * d._brakeAfterOptimalPathDeviationAmount.Evaluate(distanceFromSpline) * d._pathBrakeMultiplier);
         IsDrifting = slide >= RcCarData.TriggerDriftingAfterAngleAmount;
+        if (IsDrifting) _model?.OnStartedDrifting();
+        else _model?.OnStoppedDrifting();
     }
 
     public virtual Vector3 GetSteerForward(Vector3 v) => v;

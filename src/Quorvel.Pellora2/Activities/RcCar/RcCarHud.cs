@@ -36,11 +36,27 @@ public sealed partial class RcCarHud : Behaviour
     [Serialized] public Text? _goText;
     [Serialized] public float _goFadeDuration = 2f;
     [Serialized] public SceneObject? _anyDrivingPanel;
+    /// <summary>
+    /// The pre-race panel's film: it slides the card in and rests; from its bookmark "SlideOut" it slides the card
+    /// away. The group lets fingers through the leaving card, so the finger that comes down in the countdown drives.
+    /// </summary>
+    [Serialized] public Quorvel.Timeline.TimelineDirector? _preDrivePanelTimeline;
+    [Serialized] public Quorvel.Engine.UI.Canvases.CanvasGroup? _preRacePanelGroup;
+    /// <summary>A tap anywhere around the pre-race card starts the race like its start button.</summary>
+    [Serialized] public SceneObject? _clickAnywhereSkipPreDriveAnimButton;
+    /// <summary>The lap time's film: in as the race starts, out (from "SlideOut") over the finish line.</summary>
+    [Serialized] public Quorvel.Timeline.TimelineDirector? _lapTimeTimeline;
     int _shownLapHundredths = -1;
     Vector2 _joystickCentre;
     float _currentSpeedPercent;
     bool _isMovingJoystick;
     float _goFadeTime = -1f;
+    bool _preDriveSlidingOut;
+
+    public const string SlideOutBookmark = "SlideOut";
+
+    /// <summary>Whether the pre-race card is on its way out (a second start tap then does nothing).</summary>
+    public bool IsPreDriveSlidingOut => _preDriveSlidingOut;
 
     public float SpeedGaugeFill => _speedGauge.IsAlive() ? _speedGauge!.FillAmount : 0f;
     public bool IsGoShown => _goText.IsAlive() && _goText!.SceneObject.ActiveSelf;
@@ -144,13 +160,54 @@ public sealed partial class RcCarHud : Behaviour
         SetActive(_preRacePanel, shown);
         SetActive(_startButton, !offerUpgrades);
         SetActive(_upgradesPanel, offerUpgrades);
+        // In the upgrade race the look is the choice: a tap beside the card does not start it without one.
+        if (offerUpgrades) SetActive(_clickAnywhereSkipPreDriveAnimButton, false);
     }
 
-    /// <summary>The two racers' icons beside the lap time, in their paints.</summary>
-    public void ShowRacers(int playerPaint, int opponentPaint)
+    /// <summary>Before a race: the pre-race card slides in and takes taps again; a tap around it starts the race.</summary>
+    public void SlidePreRaceIn()
     {
-        if (_playerIcon.IsAlive()) _playerIcon!.Color = RcCarPaints.Of(playerPaint);
-        if (_opponentIcon.IsAlive()) _opponentIcon!.Color = RcCarPaints.Of(opponentPaint);
+        _preDriveSlidingOut = false;
+        if (_preRacePanelGroup.IsAlive()) _preRacePanelGroup!.BlocksRaycasts = true;
+        SetActive(_clickAnywhereSkipPreDriveAnimButton, true);
+        if (_preDrivePanelTimeline.IsAlive()) _preDrivePanelTimeline!.Player.PlayFromStart();
+    }
+
+    /// <summary>
+    /// The start (or an upgrade) was picked: the card slides out from its "SlideOut" bookmark and lets every finger
+    /// through to the race while it goes. False, and nothing done, when it is already on its way out.
+    /// </summary>
+    public bool SlidePreRaceOut()
+    {
+        if (_preDriveSlidingOut) return false;
+        _preDriveSlidingOut = true;
+        if (_preRacePanelGroup.IsAlive()) _preRacePanelGroup!.BlocksRaycasts = false;
+        SetActive(_clickAnywhereSkipPreDriveAnimButton, false);
+        PlayBookmark(_preDrivePanelTimeline, SlideOutBookmark);
+        return true;
+    }
+
+    /// <summary>The race is on: the lap time slides in.</summary>
+    public void SlideLapTimeIn()
+    {
+        if (_lapTimeTimeline.IsAlive()) _lapTimeTimeline!.Player.PlayFromStart();
+    }
+
+    /// <summary>Over the finish line: the lap time slides away from its "SlideOut" bookmark.</summary>
+    public void SlideLapTimeOut() => PlayBookmark(_lapTimeTimeline, SlideOutBookmark);
+
+    static void PlayBookmark(Quorvel.Timeline.TimelineDirector? film, string bookmark)
+    {
+        if (!film.IsAlive()) return;
+        if (Quorvel.Timeline.BookmarkExtension.GetBookmark(film!.Player.TimelineAsset, bookmark) is not null) film.Player.PlayBookmark(bookmark);
+        else Quorvel.Engine.Logging.Log.Warning($"The film {film.SceneObject.Name} has no bookmark {bookmark}: it is left where it is", film);
+    }
+
+    /// <summary>The two racers' icons beside the lap time, in their cars' colours.</summary>
+    public void ShowRacers(Quorvel.Engine.Rendering.Material? player, Quorvel.Engine.Rendering.Material? opponent)
+    {
+        if (_playerIcon.IsAlive() && player.IsAlive()) _playerIcon!.Color = player!.Color;
+        if (_opponentIcon.IsAlive() && opponent.IsAlive()) _opponentIcon!.Color = opponent!.Color;
     }
 
     public void ShowSkip(bool shown) => SetActive(_skipButton, shown);

@@ -24,7 +24,7 @@ public sealed class RcCarModel : Behaviour
     public const float WheelSpinDriftingTimeToChange = 0.3f;
     public const float StartRaceDriftDuration = 0.6f;
     public const string EngineRevParameter = "RC Engine Rev";
-    public const string CheckerboardProperty = "_ChekerboardDiscardSize";
+    public const string CheckerboardProperty = Quorvel.Pellora2.CustomRenderPipeline.PelloraShaders.CheckerboardDiscardProperty;
 
     static readonly int s_chekerboardDiscardSizeID = Shader.PropertyToId(CheckerboardProperty);
 

@@ -14,26 +14,30 @@ using Quorvel.SceneStateMachine;
 namespace Quorvel.Pellora2.Activities.RcCar;
 
 /// <summary>
-/// Which car to race: a few cars stand side by side, each in a paint drawn from the shuffled paints. A tap on a
-/// car's body or on the button under it picks that car and the race starts; back returns to the track selection
-/// with the visit still going.
+/// Which car to race: a few car models stand side by side under the selection's camera, each in a colour drawn
+/// from the shuffled car colours. A tap on a car's body (a ray from the camera) or on the button under it picks
+/// that car and the race starts; back returns to the track selection with the visit still going.
 /// </summary>
 public sealed class RcCarSelectionState : Pellora2StateComponent, ITouchReceiver
 {
     public const int TouchPriority = 100;
 
-    [Serialized] public Image[] _cars = [];
+    [Serialized] public CarMaterial[] _carMaterials = [];
+    /// <summary>The camera that shows the offered cars.</summary>
+    [Serialized] public Quorvel.Engine.Rendering.Camera? _camera;
+    /// <summary>The offered cars' bodies, one per offered car; each body's object carries the collider a tap hits.</summary>
+    [Serialized] public Quorvel.Engine.Rendering.MeshRenderer[] _cars = [];
     [Serialized] public ButtonUi[] _carButtons = [];
     [Serialized] public Text[] _carNames = [];
     [Serialized] public Text? _purseText;
 
-    readonly List<int> _randomCarMaterials = new();
+    readonly List<CarMaterial> _randomCarMaterials = new();
     readonly RcCarStateData _returnData = new();
     bool _exitingMinigame;
     bool _subscribed;
 
-    /// <summary>The paints in the order the cars show them.</summary>
-    public IReadOnlyList<int> RandomCarMaterials => _randomCarMaterials;
+    /// <summary>The car colours in the order the cars show them.</summary>
+    public IReadOnlyList<CarMaterial> RandomCarMaterials => _randomCarMaterials;
     public RcCarAnalytics? Analytics => _returnData._analytics;
     public int TrackIndex => _returnData._trackIndex;
 
@@ -48,18 +52,23 @@ public sealed class RcCarSelectionState : Pellora2StateComponent, ITouchReceiver
             _subscribed = true;
         }
         _randomCarMaterials.Clear();
-        for (int i = 0; i < RcCarPaints.Count; i++) _randomCarMaterials.Add(i);
+        _randomCarMaterials.AddRange(_carMaterials);
         _randomCarMaterials.Shuffle();
+        // The race makes the computer's car see-through near the player's; here every colour shows solid.
+        foreach (var material in _randomCarMaterials)
+            if (material._material.IsAlive()) RcCarModel.ResetMaterialEffect(material._material!);
         var data = stateData as RcCarSelectionStateData;
         _returnData._analytics = data?._analytics;
         _returnData._trackIndex = data?._trackIndex ?? 0;
         _returnData._carOption = 0;
-        _returnData._randomCarMaterials = new List<int>(_randomCarMaterials);
-        for (int i = 0; i < _cars.Length; i++)
+        _returnData._randomCarMaterials = new List<CarMaterial>(_randomCarMaterials);
+        if (_randomCarMaterials.Count < _cars.Length)
+            Quorvel.Engine.Logging.Log.Warning($"The car selection offers {_cars.Length} cars but has {_randomCarMaterials.Count} colours: some cars repeat a colour", this);
+        for (int i = 0; i < _cars.Length && _randomCarMaterials.Count > 0; i++)
         {
-            int paint = _randomCarMaterials[i % _randomCarMaterials.Count];
-            if (_cars[i].IsAlive()) _cars[i].Color = RcCarPaints.Of(paint);
-            if (i < _carNames.Length && _carNames[i].IsAlive()) _carNames[i].Content = Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(RcCarPaints.Names[paint]);
+            var colour = _randomCarMaterials[i % _randomCarMaterials.Count];
+            if (_cars[i].IsAlive()) _cars[i].SharedMaterial = colour._material;
+            if (i < _carNames.Length && _carNames[i].IsAlive()) _carNames[i].Content = Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(colour._name);
             if (i < _carButtons.Length && _carButtons[i].IsAlive()) _carButtons[i].SetData(i);
         }
         PurseText.Show(_purseText);
@@ -107,13 +116,14 @@ public sealed class RcCarSelectionState : Pellora2StateComponent, ITouchReceiver
         base.OnExit();
     }
 
-    /// <summary>The offered car whose body is under the screen point, or −1.</summary>
+    /// <summary>The offered car whose body the camera's ray through the screen point hits first, or −1.</summary>
     public int CarAt(Vector2 screen)
     {
-        for (int i = 0; i < _cars.Length; i++)
-            if (_cars[i].IsAlive() && _cars[i].SceneObject.ActiveInHierarchy &&
-                UiGeometry.RectangleContainsScreenPoint((RectTransform)_cars[i].Transform, screen, null)) return i;
-        return -1;
+        if (!_camera.IsAlive()) return -1;
+        var ray = _camera!.ScreenPointToRay(new Vector3(screen, 0f));
+        if (!Quorvel.Engine.Physics.Physics.Raycast(ray, out var hit)) return -1;
+        var body = hit.SceneObject.GetComponent<Quorvel.Engine.Rendering.MeshRenderer>();
+        return body is null ? -1 : Array.IndexOf(_cars, body);
     }
 
     // A finger that comes down on a car's body picks it; every touch is the selection's while it is open.

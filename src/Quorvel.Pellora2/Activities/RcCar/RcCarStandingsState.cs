@@ -11,14 +11,16 @@ using Quorvel.SceneStateMachine;
 namespace Quorvel.Pellora2.Activities.RcCar;
 
 /// <summary>
-/// The tournament's end: the podium with the three fastest cars in their paints, every row's time, the player's
-/// place in words and the coins for that place, paid into the purse once.
+/// The tournament's end: the podium with the three fastest cars as models in their colours, every row's time, the
+/// player's place in words and the coins for that place, paid into the purse once.
 /// </summary>
 public sealed class RcCarStandingsState : Pellora2StateComponent
 {
     public const string PlaceReason = "RcCarTournament";
 
-    [Serialized] public Image[] _podiumCars = [];
+    [Serialized] public RcCarOnPodium[] _carsOnPodium = [];
+    /// <summary>The car colours, to name the computer's cars in the rows by their colour.</summary>
+    [Serialized] public CarMaterial[] _carMaterials = [];
     [Serialized] public Text[] _finalTimes = [];
     /// <summary>The standings rows, fastest first; each row's time is the matching text of <see cref="_finalTimes"/>.</summary>
     [Serialized] public RcCarStandingUI[] _standingRows = [];
@@ -41,12 +43,17 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
         _exitingMinigame = true;
         var data = stateData as RcCarStandingsStateData ?? new RcCarStandingsStateData();
         _analytics = data._analytics;
-        var rows = data._tournamentStandingsData;
-        for (int i = 0; i < _podiumCars.Length; i++)
+        var rows = WithColours(data._tournamentStandingsData);
+        for (int i = 0; i < _carsOnPodium.Length; i++)
         {
-            if (!_podiumCars[i].IsAlive()) continue;
-            _podiumCars[i].SceneObject.SetActive(i < rows.Length);
-            if (i < rows.Length) _podiumCars[i].Color = RcCarPaints.Of(rows[i]._material);
+            var car = _carsOnPodium[i];
+            if (!car.IsAlive()) continue;
+            car.SceneObject.SetActive(i < rows.Length);
+            if (i >= rows.Length) continue;
+            if (car._renderer.IsAlive()) car._renderer!.SharedMaterial = rows[i]._material;
+            // The race may have left the computer's colour see-through; on the podium every car stands solid.
+            if (rows[i]._material.IsAlive()) RcCarModel.ResetMaterialEffect(rows[i]._material!);
+            car.Play();
         }
         for (int i = 0; i < _finalTimes.Length; i++)
             if (_finalTimes[i].IsAlive()) _finalTimes[i].Content = i < rows.Length ? LapTimeText.OfHundredths(rows[i]._time) : string.Empty;
@@ -56,7 +63,7 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
             _standingRows[i].SceneObject.SetActive(i < rows.Length);
             if (i >= rows.Length) continue;
             string name = rows[i]._isPlayer ? Quorvel.Pellora2.Localization.GameLocalization.Text("ui.rc.you")
-                : Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(RcCarPaints.Names[((rows[i]._material % RcCarPaints.Count) + RcCarPaints.Count) % RcCarPaints.Count]);
+                : Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(NameOf(rows[i]._material));
             _standingRows[i].Init((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), name, LapTimeText.OfHundredths(rows[i]._time),
                 rows[i]._isPlayer ? PlayerRowColour : OtherRowColour);
         }
@@ -73,6 +80,29 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
             CoinRewards.Pay(CoinsAwarded, PlaceReason);
         }
         PurseText.Show(_purseText);
+    }
+
+    /// <summary>
+    /// The rows as shown: a row that names no car colour (a record made without the race, the developer's sample)
+    /// is shown in the list's colour of its place, with a warning.
+    /// </summary>
+    StandingsData[] WithColours(StandingsData[] rows)
+    {
+        if (_carMaterials.Length == 0 || Array.TrueForAll(rows, r => r._material.IsAlive())) return rows;
+        Quorvel.Engine.Logging.Log.Warning("The standings came with rows that name no car colour: they show the colours in their list's order", this);
+        var shown = (StandingsData[])rows.Clone();
+        for (int i = 0; i < shown.Length; i++)
+            if (!shown[i]._material.IsAlive())
+                shown[i] = new StandingsData(_carMaterials[i % _carMaterials.Length]._material, shown[i]._time / 100f + 0.001f, shown[i]._isPlayer);
+        return shown;
+    }
+
+    /// <summary>The name of the car colour drawn with the material; the material's own name for a colour not in the list.</summary>
+    string NameOf(Quorvel.Engine.Rendering.Material? material)
+    {
+        foreach (var colour in _carMaterials)
+            if (ReferenceEquals(colour._material, material)) return colour._name;
+        return material?.Name ?? string.Empty;
     }
 
     public override void OnExit()

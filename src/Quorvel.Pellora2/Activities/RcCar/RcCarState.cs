@@ -34,7 +34,7 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     [Serialized] public Transform? _finishLine;
     [Serialized] public RcCarModel? _playerCarModel;
     [Serialized] public RcCarModel? _aiCarModel;
-    /// <summary>The body material of each paint, by the paint's number.</summary>
+    /// <summary>The car colours, for a race opened without the car selection's offer (the developer menu).</summary>
     [Serialized] public CarMaterial[] _carMaterials = [];
     [Serialized] public RcTracks _tracks = new();
     [Serialized] public RcCarDrivingData _playerDrivingData = new();
@@ -56,9 +56,11 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     [Serialized] public Quorvel.Engine.Assets.Template? _carModelReference;
     [Serialized] public string _enterRaceStinger = RcCarSounds.EnterStinger;
     bool _subscribed;
-    int _playerMaterial;
     readonly List<(int Finger, Vector2 Position)> _touches = new();
-    readonly List<int> _aiMaterials = new();
+    // The offered colours (the selection's shuffled list) and the indexes into it still free for the AI's cars.
+    readonly List<CarMaterial> _randomCarMaterials = new();
+    readonly List<int> _aiCarRandomMaterialIndexes = new();
+    CarMaterial? _playerMaterial;
     // The rival cars' paints, seeded from the game's sequence: other paints each race, the same ones each run.
     readonly Random _random = new(Rand.Range(int.MinValue, int.MaxValue));
     readonly RcCarSounds _sounds = new();
@@ -93,29 +95,35 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         _exitingMinigame = true;
         var data = stateData as RcCarStateData ?? new RcCarStateData();
         int track = Math.Clamp(data._trackIndex, 0, Math.Max(0, _tracks._tracks.Count - 1));
-        _playerMaterial = data.PlayerCarMaterial;
+        _randomCarMaterials.Clear();
+        _randomCarMaterials.AddRange(data._randomCarMaterials.Count > 0 ? data._randomCarMaterials : _carMaterials);
+        int option = _randomCarMaterials.Count == 0 ? -1 : data._randomCarMaterials.Count > 0 ? data.CarOptionInList : Math.Clamp(data._carOption, 0, _randomCarMaterials.Count - 1);
+        _playerMaterial = option >= 0 ? _randomCarMaterials[option] : null;
+        if (_randomCarMaterials.Count < RcCarData.RacesPerTournament + 1)
+            Quorvel.Engine.Logging.Log.Warning($"The race has {_randomCarMaterials.Count} car colours for {RcCarData.RacesPerTournament} races: the computer's car repeats one", this);
         var scene = _trackRoot is not null && _trackTilesParent is not null && _trackDecorationsParent is not null
             ? new RcTrackScene(_trackRoot, _trackTilesParent, _trackDecorationsParent, _finishLine) : null;
         _controller = new GameController(_tracks, _playerDrivingData, _aiDrivingData, ForegroundSeconds, scene);
         _controller.OnTrackBestTimeChanged += best => _hud?.ShowBestTime(best);
         _controller.OnRaceNumChanged += race => _hud?.ShowRace(race);
-        _controller.PlayerCar.Material = _playerMaterial;
-        _controller.Init(track);
-        _analytics = data._analytics;
-        _analytics?.OnTournamentStarted(_controller.Track, RcCarPaints.Names[Math.Clamp(_playerMaterial, 0, RcCarPaints.Count - 1)]);
         _playerModel = _playerCarModel.IsAlive() ? _playerCarModel : null;
         _aiModel = _aiCarModel.IsAlive() ? _aiCarModel : null;
+        _controller.PlayerCar._model = _playerModel;
+        _controller.AiCar._model = _aiModel;
+        _controller.PlayerCar.SetMaterial(_playerMaterial?._material);
+        _controller.Init(track);
+        _analytics = data._analytics;
+        _analytics?.OnTournamentStarted(_controller.Track, _playerMaterial?._name ?? string.Empty);
         _playerModel?.Init();
         _aiModel?.Init();
         _upgrade = -1;
         PlaceCars();
         if (_playerModel is not null) _rcCamera?.Init(_playerModel.Transform);
-        SetPaint(_playerModel, _playerMaterial);
-        RenderCarIcon(_playerMaterial, ref _playerCarRenderRequest);
-        // The AI wears a different paint each race, never the player's, never twice.
-        _aiMaterials.Clear();
-        for (int i = 0; i < PaintCount; i++)
-            if (i != _playerMaterial) _aiMaterials.Add(i);
+        RenderCarIcon(_playerMaterial?._material, ref _playerCarRenderRequest);
+        // The AI wears a different colour each race, never the player's, never twice.
+        _aiCarRandomMaterialIndexes.Clear();
+        for (int i = 0; i < _randomCarMaterials.Count; i++)
+            if (i != option) _aiCarRandomMaterialIndexes.Add(i);
         _touches.Clear();
         if (!_subscribed && ManagerSystem.InputManager is { } input)
         {
@@ -127,17 +135,14 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         RcCarSounds.PlayStinger(_enterRaceStinger);
     }
 
-    /// <summary>A picture of the car model in a paint, for the result card; a picture held from before is freed first.</summary>
-    void RenderCarIcon(int paint, ref Quorvel.Pellora2.IconRendering.RenderIconRequest? request)
+    /// <summary>A picture of the car model in a colour, for the result card; a picture held from before is freed first.</summary>
+    void RenderCarIcon(Quorvel.Engine.Rendering.Material? material, ref Quorvel.Pellora2.IconRendering.RenderIconRequest? request)
     {
         if (ManagerSystem.IconRenderManager is not { } icons || _carModelReference is null) return;
         if (request is not null) icons.CleanupAndFree(request);
         request = icons.RenderIconNow(_carModelReference, Quorvel.Pellora2.IconRendering.IconConfigType.Default,
-            RcCarData.CarIconSize.X, RcCarData.CarIconSize.Y, userData: PaintMaterial(paint));
+            RcCarData.CarIconSize.X, RcCarData.CarIconSize.Y, userData: material);
     }
-
-    Quorvel.Engine.Rendering.Material? PaintMaterial(int paint) =>
-        _carMaterials.Length == 0 ? null : _carMaterials[((paint % _carMaterials.Length) + _carMaterials.Length) % _carMaterials.Length]._material;
 
     public override void OnExit()
     {
@@ -168,13 +173,17 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     void StartNextRace()
     {
         var c = _controller!;
-        // The last free paint is drawn only when it is the only one left.
-        int pick = _aiMaterials.Count > 1 ? _random.Next(_aiMaterials.Count - 1) : 0;
-        c.AiCar.Material = _aiMaterials.Count > 0 ? _aiMaterials[pick] : (_playerMaterial + 1) % PaintCount;
-        if (_aiMaterials.Count > 0) _aiMaterials.RemoveAt(pick);
-        SetPaint(_aiModel, c.AiCar.Material);
-        RenderCarIcon(c.AiCar.Material, ref _opponentCarRenderRequest);
-        _hud?.ShowRacers(_playerMaterial, c.AiCar.Material);
+        // The last free colour is drawn only when it is the only one left; with none left (too few colours) the
+        // computer's car keeps the one it had.
+        int free = _aiCarRandomMaterialIndexes.Count;
+        if (free > 0)
+        {
+            int pick = free > 1 ? _random.Next(free - 1) : 0;
+            c.AiCar.SetMaterial(_randomCarMaterials[_aiCarRandomMaterialIndexes[pick]]._material);
+            _aiCarRandomMaterialIndexes.RemoveAt(pick);
+        }
+        RenderCarIcon(c.AiCar.GetMaterial(), ref _opponentCarRenderRequest);
+        _hud?.ShowRacers(c.PlayerCar.GetMaterial(), c.AiCar.GetMaterial());
         c.StartNextRace();
         _resultShown = false;
         _hud?.ShowSkip(false);
@@ -189,9 +198,13 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     void SwitchState(RcCarSubState next)
     {
         _hud?.ShowAnyDriving(next is RcCarSubState.Countdown or RcCarSubState.Driving);
+        // The pre-race card stays up through the countdown, sliding away; the lap time comes and goes with the driving.
+        if (next is RcCarSubState.Driving or RcCarSubState.PostRace) _hud?.ShowPreRace(false);
+        if (next is RcCarSubState.PreRace) _hud?.SlidePreRaceIn();
+        if (next is RcCarSubState.Driving) _hud?.SlideLapTimeIn();
+        if (next is RcCarSubState.PostRace) _hud?.SlideLapTimeOut();
         if (next is RcCarSubState.PreRace or RcCarSubState.Driving) _hud?.ResetSpeedUI();
         if (next is RcCarSubState.PreRace) _hud?.HideGo();
-        ModelsEnter(next);
         _controller?.OnStateChange(next);
         // The cars stand where the controller put them before the camera looks for the player's.
         PlaceCars();
@@ -202,8 +215,7 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     /// <summary>The start button: a 3-second countdown on the game's foreground clock.</summary>
     public void OnStartSelected()
     {
-        if (_state != RcCarSubState.PreRace) return;
-        _hud?.ShowPreRace(false);
+        if (_state != RcCarSubState.PreRace || _hud?.SlidePreRaceOut() == false) return;
         _countdownStart = ForegroundSeconds();
         _countdownShown = 3;
         _hud?.ShowCountdown("3");
@@ -242,54 +254,16 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
                 break;
         }
         PlaceCars();
-        UpdateModels(deltaTime);
+        UpdateModels();
         DevUpdate();
     }
 
-    void ModelsEnter(RcCarSubState next)
-    {
-        switch (next)
-        {
-            case RcCarSubState.PreRace:
-                _playerModel?.OnPreDrive();
-                _aiModel?.OnPreDrive();
-                break;
-            case RcCarSubState.Countdown:
-                _playerModel?.OnCountdown();
-                _aiModel?.OnCountdown();
-                break;
-            case RcCarSubState.Driving:
-                _playerModel?.OnStartDriving();
-                _aiModel?.OnStartDriving();
-                break;
-            case RcCarSubState.PostRace:
-                _playerModel?.OnStopDriving();
-                break;
-        }
-    }
-
-    void UpdateModels(float deltaTime)
+    /// <summary>The AI car shows the player's through itself when they are close.</summary>
+    void UpdateModels()
     {
         var c = _controller!;
-        UpdateModel(_playerModel, c.PlayerCar, deltaTime);
-        UpdateModel(_aiModel, c.AiCar, deltaTime);
-        // The AI car shows the player's through itself when they are close.
         float apart = Vector3.Distance(c.PlayerCar.Position, c.AiCar.Position);
         _aiModel?.SetMaterialEffect(RcCarModel.CheckerboardValue(apart, CheckerBoardSizeMaxDistance, CheckerBoardSizeMax));
-    }
-
-    static void UpdateModel(RcCarModel? model, RcCar car, float deltaTime)
-    {
-        if (model is null) return;
-        if (!car.CanMove)
-        {
-            if (car.Accelerate) model.OnApplyGasWhileCantMove(deltaTime, car.Speed, car.SpeedFraction);
-            else model.SetRevvingParticles(0f);
-        }
-        if (car.IsDrifting) model.OnStartedDrifting();
-        else model.OnStoppedDrifting();
-        model.OnSpeedChange(car.SpeedFraction, car.CanMove);
-        model.UpdateVFX(car.Forward, deltaTime, car.Speed, car.SpeedFraction, car.CanMove);
     }
 
     void UpdateCountdown()
@@ -341,8 +315,6 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         _hud?.ShowSkip(false);
         _sounds.StopAll();
         c.OnShowPostRace();
-        _playerModel?.OnStopDriving();
-        _aiModel?.OnStopDriving();
         float player = c.PlayerCarTrackData._finishLapTime, ai = c.AiCarTrackData._finishLapTime;
         LastRaceWon = !RcCarPostRaceState.DidPlayerLose(player, ai);
         StandingsData[]? standings = null;
@@ -413,15 +385,6 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         var t = model._transform ?? model.Transform;
         t.LocalPosition = car.Position;
         t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, car._bodyRotation * (MathF.PI / 180f));
-    }
-
-    int PaintCount => _carMaterials.Length > 0 ? _carMaterials.Length : RcCarPaints.Count;
-
-    /// <summary>The car's body takes the paint's material.</summary>
-    void SetPaint(RcCarModel? model, int paint)
-    {
-        if (model?._renderer is not { } renderer || _carMaterials.Length == 0) return;
-        renderer.SharedMaterial = _carMaterials[((paint % _carMaterials.Length) + _carMaterials.Length) % _carMaterials.Length]._material;
     }
 
     static void Queue(uint state, StateData? data) =>

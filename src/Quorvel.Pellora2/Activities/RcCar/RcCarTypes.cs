@@ -34,6 +34,7 @@ public static class RcCarTypes
         TypeRegistry.Register<RcCarIconGenerationController>();
         TypeRegistry.Register<RcCarUpgrade>();
         TypeRegistry.Register<CarMaterial>();
+        TypeRegistry.Register<RcCarOnPodium>();
         TypeRegistry.Register<Quorvel.Pellora2.Props.RcCar.DrivingRcCarAction>();
     }
 }

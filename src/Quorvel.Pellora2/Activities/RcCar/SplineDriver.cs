@@ -52,7 +52,12 @@ public sealed class SplineDriver
     {
         var car = record.Car;
         car.ApplyGas(dt);
-        if (car.Speed <= 0f) return;
+        // A standing car neither moves nor searches the spline; its look still updates.
+        if (car.Speed <= 0f)
+        {
+            car.UpdateVFX(dt);
+            return;
+        }
         if (car.CanMove)
         {
             float step = car.Speed * dt;
@@ -68,6 +73,8 @@ public sealed class SplineDriver
             FindNearest(record);
         }
         car.ApplyBrakes(dt, record._lastDistanceFromSpline);
+        car.PostUpdate();
+        car.UpdateVFX(dt);
     }
 
     /// <summary>Probes from the car back towards its last point on the spline so a close stretch of track never captures it.</summary>

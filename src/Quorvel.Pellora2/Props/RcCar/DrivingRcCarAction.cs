@@ -40,9 +40,24 @@ public sealed class DrivingRcCarAction : VehiclePropAction, IPersistentAction, I
     [Serialized] Sprite? _rcCarActivitySprite;
     [Serialized] ActionAnimationContext? _asmContext;
     [Serialized] float _lookAtTargetMinDistance = 2f;
+    /// <summary>How far from where it stands the driver wanders, and how long it stands between two wanders.</summary>
+    [Serialized] float _randomWalkDistance = 1.2f;
+    [Serialized] float _randomWalkFrequencyInSeconds = 7f;
+
+    /// <summary>The driver's animation: trigger 1 set to 1 sets off walking, set to 2 stands again on arrival.</summary>
+    public const int StartWalkingTrigger = 1;
+    public const int ArrivedTrigger = 2;
 
     Transform? _remoteHome;
     bool _steering;
+    // One driver at a time: its stand-and-wander cycle.
+    float _randomWalkTimer;
+    bool _isCharacterWalking;
+
+    public float RandomWalkDistance { get => _randomWalkDistance; set => _randomWalkDistance = value; }
+    public float RandomWalkFrequencyInSeconds { get => _randomWalkFrequencyInSeconds; set => _randomWalkFrequencyInSeconds = value; }
+    /// <summary>Whether the driver is on its way to a spot of its wander.</summary>
+    public bool IsCharacterWalking => _isCharacterWalking;
 
     public RcCarActionObjectTag? RcCarTag { get => _rcCarTag; set => _rcCarTag = value; }
     public Sprite? RcCarActivitySprite { get => _rcCarActivitySprite; set => _rcCarActivitySprite = value; }
@@ -70,8 +85,11 @@ public sealed class DrivingRcCarAction : VehiclePropAction, IPersistentAction, I
     {
         base.OnStart(previous, obj);
         var state = GetActionState<DrivingRcCarActionState>(obj);
+        // A driver dropped on the car steps onto its spot; one coming back from a save (its spot reserved by the
+        // load) stays where it was saved.
+        bool held = HeldSpot(obj) is not null;
         var spot = LocatorGroup.IsAlive() ? LocatorGroup!.TryReserveClosestLocator(obj, obj.Position) : null;
-        if (spot is not null) obj.SetPositionRotation(spot.Locator.Position, spot.Locator.Rotation);
+        if (spot is not null && !held) obj.SetPositionRotation(spot.Locator.Position, spot.Locator.Rotation);
         var controller = obj.AnimationController;
         if (controller.IsAlive())
         {
@@ -101,6 +119,9 @@ public sealed class DrivingRcCarAction : VehiclePropAction, IPersistentAction, I
         }
         state._characterTag?.FloatingUi?.SetActivityUI(_rcCarActivitySprite, SceneSM.Base.RcCarTrackSelectionState, PropId, ActivityId, true);
         state._timeOnStart = GameTime.InGameForegroundTime;
+        _randomWalkTimer = 0f;
+        _isCharacterWalking = false;
+        state._characterAgent = Quorvel.Pellora2.Game.Actions.Navigation.NavmeshAgents.Of(obj);
         _steering = true;
         // The car's behaviour reacts at once: it sees the remote in use and sets the car off round the loop.
         if (CarObject() is { } car) WorldContext.Instance.ActionObjectController.InterruptCurrentScript(car, 0);
@@ -112,10 +133,35 @@ public sealed class DrivingRcCarAction : VehiclePropAction, IPersistentAction, I
     public override void OnUpdate(float deltaTime, ActionObject obj)
     {
         base.OnUpdate(deltaTime, obj);
-        var spot = HeldSpot(obj);
-        if (spot is not null) obj.SetPositionRotation(spot.Locator.Position, LookRotation(spot.Locator.Position));
         PlaceLookAtTarget(obj);
+        Wander(deltaTime, obj, GetActionState<DrivingRcCarActionState>(obj)._characterAgent);
         if (IkOf(obj) is { } ik) TwoHandHold.Follow(obj.Transform, ik);
+    }
+
+    /// <summary>
+    /// The driver stands facing the car for a while, then wanders to a random walkable point near it, still facing
+    /// the car, and stands again when it arrives.
+    /// </summary>
+    void Wander(float deltaTime, ActionObject obj, Quorvel.Pellora2.Game.Navmesh.NavmeshAgent? agent)
+    {
+        agent?.OnUpdate(deltaTime);
+        if (_isCharacterWalking)
+        {
+            agent?.SetTargetRotation(LookRotation(obj.Position));
+            if (agent is not null && !agent.HasArrived) return;
+            _isCharacterWalking = false;
+            obj.AnimationController?.SetTrigger1(ArrivedTrigger);
+            return;
+        }
+        obj.SetPositionRotation(obj.Position, LookRotation(obj.Position));
+        _randomWalkTimer += deltaTime;
+        if (_randomWalkTimer < _randomWalkFrequencyInSeconds || agent is null) return;
+        _randomWalkTimer = 0f;
+        obj.AnimationController?.SetTrigger1(StartWalkingTrigger);
+        agent.SetTargetPosition(agent.GetRandomPointOnNavmesh(agent.CurrentPosition, _randomWalkDistance));
+        agent.SetTargetRotation(LookRotation(obj.Position));
+        agent.StartNavigation();
+        _isCharacterWalking = true;
     }
 
     /// <summary>The driver faces the car while it stands at its spot.</summary>
@@ -161,6 +207,9 @@ public sealed class DrivingRcCarAction : VehiclePropAction, IPersistentAction, I
             remote.SceneObject.SetActive(false);
         }
         TwoHandHold.Release(obj.Transform, IkOf(obj));
+        // A wander in progress stops where the driver is.
+        GetActionState<DrivingRcCarActionState>(obj)._characterAgent?.Stop();
+        _isCharacterWalking = false;
         obj.GetActionObjectReadonlyData<CharacterActionObjectTag>()?.FloatingUi?.ClearActivityUI(true);
         // Let go of the remote and the car's drive ends: it stops where it is.
         _steering = false;
@@ -192,6 +241,9 @@ public sealed class DrivingRcCarAction : VehiclePropAction, IPersistentAction, I
             if (IsFinite(saved._carPosition) && _rcCarTag?._rcCar is { } body && body.IsAlive()) body.Position = saved._carPosition;
             if (IsFinite(saved._characterPosition)) obj.SetPositionRotation(saved._characterPosition, obj.Transform.Rotation);
         }
+        // The loaded driver takes the car's first spot, wherever it stood when saved.
+        if (LocatorGroup.IsAlive() && LocatorGroup!.Locators.Count > 0 && LocatorGroup.TryReserveLocatorOrFail(obj, 0) is null)
+            Quorvel.Engine.Logging.Log.Warning($"The RC car's first spot is taken: {obj.SceneObject.Name} drives from the nearest free one", this);
         Resume(obj);
     }
 

@@ -157,6 +157,35 @@ public sealed class CarLookTests : IDisposable
         Assert.Equal(0f, a.MaterialEffect);
     }
 
+    [Fact]
+    public void A_car_drives_its_model_from_the_revs_on_the_start_line_through_a_drift_to_the_stop()
+    {
+        var model = Model(out var car);
+        car._model = model;
+        car.Init(new RcCarDrivingData());
+        car.SetupPreDrive(Vector3.Zero, Vector3.UnitZ, 0f);
+        Assert.False(model._defaultUpgrade!.SceneObject.ActiveSelf);    // the look hides until the start
+        car.Accelerate = true;
+        for (int i = 0; i < 30; i++) car.ApplyGas(1f / 60f);
+        Assert.True(model.RevvingRate > 0f, "the held gas revs the car in place");
+        Assert.Equal(Vector3.Zero, car.Position);
+        car.OnStartDriving();
+        Assert.True(model.IsStartRaceDrifting);
+        Assert.True(model._defaultUpgrade.SceneObject.ActiveSelf);
+        car.Speed = 3f;
+        car._bodyRotation = 50f;                                         // the body points well away from the heading: a slide
+        car.ApplyBrakes(1f / 60f, 0f);
+        Assert.True(model.IsDrifting);
+        car._bodyRotation = car._rotation;
+        car.ApplyBrakes(1f / 60f, 0f);
+        Assert.False(model.IsDrifting);
+        float before = model.BackWheelAngle;
+        car.UpdateVFX(0.1f);
+        Assert.NotEqual(before, model.BackWheelAngle);
+        car.OnStopDriving();
+        Assert.False(model.IsEngineRunning);
+    }
+
     static RcCarModel Model(out Car car)
     {
         var root = new SceneObject("Car");

@@ -81,18 +81,19 @@ public sealed class GameControllerTests
     public void The_standings_sort_fastest_first_with_the_player_ahead_of_an_equal_time(float playerBest, float[] aiTimes, int place)
     {
         var race = new RaceTrackFixture();
-        race.Controller.PlayerCar.Material = 4;
+        var colours = Enumerable.Range(0, 5).Select(i => new Quorvel.Engine.Rendering.Material(Quorvel.Engine.Rendering.Builtins.UnlitShader) { Name = "Colour " + i }).ToArray();
+        race.Controller.PlayerCar.SetMaterial(colours[4]);
         for (int i = 0; i < aiTimes.Length; i++)
         {
             race.Controller.StartNextRace();
-            race.Controller.AiCar.Material = i;
+            race.Controller.AiCar.SetMaterial(colours[i]);
             race.Controller.AiCarTrackData._finishLapTime = aiTimes[i];
             race.Controller.SetAiTournamentRaceTime();
         }
         race.Controller._playerBestTournamentTime = playerBest;
         var rows = race.Controller.PrepareAndGetTournamentData();
         Assert.Equal(place, Array.FindIndex(rows, r => r._isPlayer));
-        Assert.Equal(4, rows[place]._material);
+        Assert.Same(colours[4], rows[place]._material);
         Assert.Equal((int)(playerBest * 100f), rows[place]._time);
         for (int i = 1; i < rows.Length; i++) Assert.True(rows[i - 1]._time <= rows[i]._time);
     }

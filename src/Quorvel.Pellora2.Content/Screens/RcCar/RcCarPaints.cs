@@ -1,8 +1,8 @@
 using Quorvel.Engine.Maths;
 
-namespace Quorvel.Pellora2.Activities.RcCar;
+namespace Quorvel.Pellora2.Content.Screens.RcCar;
 
-/// <summary>The cars' paints, by index (the standings name a car by its paint).</summary>
+/// <summary>The cars' colours and their names: the race's car colour materials are made from them.</summary>
 public static class RcCarPaints
 {
     public static readonly string[] Names = ["Cherry", "Sky", "Sunny", "Mint", "Grape", "Tangerine"];
