@@ -80,6 +80,16 @@ internal sealed class HouseRoom
             case Core.WorldLocation.HouseVessa: OwnerCorners.MakeupTable(_parts, _root, _acting, Id(7, "makeup")); break;
             case Core.WorldLocation.HouseBrom: OwnerCorners.Vivarium(_parts, _root, _acting, Id(7, "vivarium"), bundle); break;
         }
+        // The owner's corner is what a wish to play there shows in its bubble.
+        var corner = _look.Location switch
+        {
+            Core.WorldLocation.HouseNilo => (Core.Wish.Microphone, "Stage"),
+            Core.WorldLocation.HouseVessa => (Core.Wish.MakeUp, "Dressing Table"),
+            Core.WorldLocation.HouseBrom => (Core.Wish.Vivarium, "Vivarium"),
+            _ => (Core.Wish.None, string.Empty),
+        };
+        if (corner.Item1 != Core.Wish.None && _root.Transform.Find(corner.Item2) is { } station)
+            Neighbourhood.StationIcons.Add(bundle, corner.Item1, station.SceneObject);
     }
 
     /// <summary>The sun through the window by day, moonlight by night; the day-night switch of the room.</summary>

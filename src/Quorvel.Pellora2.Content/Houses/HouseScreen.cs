@@ -57,9 +57,19 @@ public static class HouseScreen
         dragAndTap.DraggableLayerMask = ~(1 << Quorvel.Pellora2.Game.Interactivity.InteractionHelper.InteractableLayer);
         state.DragAndTapTouchController = dragAndTap;
 
+        // The bubbles over the characters are drawn flat over the room, below the screen's buttons, as on the street;
+        // each keeps to where the camera sees its character. (On a canvas in the room itself a bubble a hundred
+        // units wide would stand a hundred metres wide in front of the back wall.)
         var worldUi = SceneObject.CreatePrototype("World UI", typeof(RectTransform));
         worldUi.Transform.SetParent(world.Transform, worldPositionStays: false);
-        worldUi.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        worldUi.Layer = Layers.UI;
+        var canvas = worldUi.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = -5;
+        var scaler = worldUi.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(Quorvel.Pellora2.Ui.Theme.UiMetrics.ReferenceWidth, Quorvel.Pellora2.Ui.Theme.UiMetrics.ReferenceHeight);
+        scaler.MatchWidthOrHeight = 0.5f;
         worldUi.AddComponent<WorldUi>();
 
         state.WorldRoot = RoomParts.Child(root, "House Root").Transform;

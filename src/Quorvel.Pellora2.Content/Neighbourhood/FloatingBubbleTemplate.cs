@@ -188,6 +188,7 @@ public sealed class FloatingBubbleTemplate
         picture.Face = disc;
         picture.Add(Wish.RcCar, PropTemplates.IconKeyOf(PropTemplates.RcCar));
         picture.Add(Wish.LawnMover, PropTemplates.IconKeyOf(PropTemplates.LawnMower));
+        foreach (var station in StationIcons.Pictured) picture.Add(station, StationIcons.KeyOf(station));
         for (var friend = CharacterId.Nilo; friend <= CharacterId.Oddo; friend++)
             picture.Add(Wish.SocializeWithNilo + (short)friend, CharacterTemplates.IconKeyOf(friend), (int)friend);
         return picture;

@@ -136,6 +136,12 @@ public static class NeighbourhoodScreen
         hoop.Transform.LocalPosition = NeighbourhoodPlayAreas.HoopCentre;
         state.BasketballHoopCenter = hoop.Transform;
         state.BasketballBackboard = sceneryRoot.Transform.Find("Basketball Backboard")?.SceneObject.GetComponent<MeshRenderer>();
+        // A wish to shoot hoops shows the backboard with its ring, one to spray the wall the spray can, both drawn
+        // from their models (the hoop's pole is merged into the street's scenery).
+        if (sceneryRoot.Transform.Find("Basketball Backboard") is { } board)
+            StationIcons.Add(resources, Wish.Basketball, board.SceneObject);
+        if (world.Transform.Find("Play Stations/Graffiti Wall Station/Spray Can") is { } can)
+            StationIcons.Add(resources, Wish.SprayPaint, can.SceneObject);
         state.InteractionsData.Add(new NeighbourhoodInteractionAreaData(NeighbourhoodInteractionType.Football,
             new LocationAreaInfo(NeighbourhoodPlayAreas.FootballAreaCentre, NeighbourhoodPlayAreas.FootballAreaExtents)));
         state.InteractionsData.Add(new NeighbourhoodInteractionAreaData(NeighbourhoodInteractionType.Basketball,

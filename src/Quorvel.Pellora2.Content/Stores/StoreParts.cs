@@ -197,7 +197,11 @@ public sealed class StoreParts
     {
         var o = Child(parent, name);
         o.Layer = InteractionHelper.InteractableLayer;
-        o.AddComponent<SphereCollider>().Radius = 0.45f;
+        // Sized to each character's figure when the store puts a copy on it.
+        var volume = o.AddComponent<CapsuleCollider>();
+        volume.Radius = 0.4f;
+        volume.Height = 1.35f;
+        volume.Center = new Vector3(0f, 0.175f, 0f);
         var target = o.AddComponent<T>();
         o.SetActive(false);
         return target;

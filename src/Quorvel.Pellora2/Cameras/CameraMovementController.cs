@@ -36,6 +36,9 @@ public sealed class CameraMovementController : Behaviour, ITouchReceiver
     /// <summary>Below this speed (world units per second) a glide stops.</summary>
     const float GlideStopSpeed = 0.1f;
 
+    /// <summary>How far a dropped object's edge intensity may rise again before it counts as walking off by itself.</summary>
+    const float WalkedOffIntensity = 0.05f;
+
     const float ShakeDuration = 0.5f;
     const int ShakeFrequency = 10;
     const float YOffsetDuration = 0.25f;
@@ -75,6 +78,8 @@ public sealed class CameraMovementController : Behaviour, ITouchReceiver
     float _focusOnCharacterTime;
     float _focusStartX;
     Transform? _lastDraggedObject;
+    /// <summary>The weakest edge intensity of the dropped object since it was let go.</summary>
+    float _keepInViewLeast = float.MaxValue;
     DragAndTapTouchController? _dragAndTapTouchController;
     Tween? _shake;
     Tween? _yOffset;
@@ -501,6 +506,7 @@ public sealed class CameraMovementController : Behaviour, ITouchReceiver
         // after them. The finger holds the object's grab box, a part under the object's root, where the marker is.
         bool isItem = _lastDraggedObject.IsAlive() && _lastDraggedObject.SceneObject.GetComponentInParent<ItemController>(includeInactive: true) is not null;
         _cameraMode = isItem ? CameraMode.Stationary : CameraMode.KeepDroppedObjectInView;
+        _keepInViewLeast = float.MaxValue;
     }
 
     void KeepDroppedObjectInView()
@@ -519,6 +525,11 @@ public sealed class CameraMovementController : Behaviour, ITouchReceiver
         if (!float.IsFinite(intensity)) intensity = 0f;
         _followIntensity = Math.Clamp(intensity, _followMinIntensity, _followMaxIntensity);
         _lastMoveTime = Time.ScaledTime;
+        // The view closes in on the dropped object, so its intensity only ever falls. When it rises again the object
+        // is walking towards the edge by itself: only a finger-held object scrolls the street, so the camera stops.
+        float strength = MathF.Abs(intensity);
+        if (strength > _keepInViewLeast + WalkedOffIntensity) StopKeepingInView();
+        else _keepInViewLeast = MathF.Min(_keepInViewLeast, strength);
     }
 
     void StopKeepingInView()

@@ -9,8 +9,8 @@ using Xunit.Abstractions;
 namespace Pellora2.EndToEnd.Tests.Scripted;
 
 /// <summary>
-/// A wish bubble shows a picture of what is wished for, drawn by the icon renderer: the RC car and the mower from
-/// their own models, a friend as the friends' tray shows it. A wish for a house shows a drawn house; a wish with only a
+/// A wish bubble shows a picture of what is wished for, drawn by the icon renderer: the RC car, the mower and the
+/// stations (the houses' corners, the hoop, the spray can) from their own models, a friend as the friends' tray shows it. A wish for a house shows a drawn house; a wish with only a
 /// word keeps the word whole on its disc.
 /// </summary>
 [Collection("Engine")]
@@ -31,9 +31,11 @@ public sealed class WishPictureTests(ITestOutputHelper output)
         player.TapMenuRow("Needs and Wishes");
         player.TapMenuRow("Apply on all");
         // Friends from the menu's drop-down; the toys (far down the long list) as the story gives them.
-        foreach (var wish in new[] { Wish.SocializeWithVessa, Wish.SocializeWithBrom, Wish.RcCar, Wish.LawnMover })
+        // The stations of the houses (the stage, the dressing table, the vivarium) are pictured from their models too.
+        var pictured = new[] { Wish.RcCar, Wish.LawnMover, Wish.Microphone, Wish.MakeUp, Wish.Vivarium, Wish.Basketball, Wish.SprayPaint };
+        foreach (var wish in new[] { Wish.SocializeWithVessa, Wish.SocializeWithBrom }.Concat(pictured))
         {
-            if (wish is Wish.RcCar or Wish.LawnMover)
+            if (pictured.Contains(wish))
                 player.Expect($"the story to give everyone on the street the wish {wish}", () =>
                 {
                     foreach (var id in OnStreet()) World.GetLoadedCharacters().First(c => c.Id == id)._character!.SetWish(wish, 1000f);
@@ -64,7 +66,7 @@ public sealed class WishPictureTests(ITestOutputHelper output)
         }
 
         // Wishes that still show a word: the word stays whole on its disc, drawn smaller where it is long.
-        foreach (var wish in new[] { Wish.Vivarium, Wish.MakeUp, Wish.Microphone, Wish.Basketball })
+        foreach (var wish in new[] { Wish.Football })
         {
             player.Expect($"the story to give everyone on the street the wish {wish}", () =>
             {

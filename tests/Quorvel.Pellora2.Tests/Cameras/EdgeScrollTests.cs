@@ -76,6 +76,23 @@ public sealed class EdgeScrollTests : IDisposable
     }
 
     [Fact]
+    public void A_dropped_character_that_later_walks_into_an_edge_band_by_itself_leaves_the_street_still()
+    {
+        DragBobTo(0.95f, 0.5f);
+        _w.Input.Engine.Input.Release(0);
+        _w.Frame();
+        _bob.Transform.Position = CameraMovementController.PositionOnFloorPlane(_w.Camera, new Vector2(0.95f * 1280f, 200f));
+        _w.Frames(600);
+
+        // Bob strolls to the right edge on his own: nobody holds him, so the view stays where it is.
+        float rest = _w.CameraX;
+        _bob.Transform.Position = CameraMovementController.PositionOnFloorPlane(_w.Camera, new Vector2(0.97f * 1280f, 200f));
+        _w.Frames(60);
+        Assert.Equal(CameraMode.Stationary, _w.Controller.CameraMode);
+        Assert.Equal(rest, _w.CameraX, 0.01f);
+    }
+
+    [Fact]
     public void A_dropped_object_put_away_stops_the_camera()
     {
         DragBobTo(0.95f, 0.5f);

@@ -4,6 +4,8 @@ using Quorvel.Engine.Maths;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.SceneStateMachine;
 using Quorvel.Pellora2.Core;
+using Quorvel.Pellora2.Game.Actions.ClothesStore;
+using Quorvel.Pellora2.Game.World;
 
 namespace Quorvel.Pellora2.Game.Behaviours;
 
@@ -39,9 +41,21 @@ public sealed class ClothesActionObjectBehaviour : Pellora2ActionObjectBehaviour
         EventManager.PostEvent(GameEvents.Store.Pickup, _clothesActionObjectTag?.GetWardrobeItem(), 0);
     }
 
-    public override void ReleaseDown(Ray ray)
+    public override void ReleaseDown(Ray ray) => LetGo();
+
+    /// <summary>
+    /// Let go over a tray or a panel the drag ends in a cancel; the outfit still goes back to its rack and the
+    /// characters carry on, or it would stand on the shop floor with everybody frozen around it.
+    /// </summary>
+    public override void ReleaseCancel(Ray ray) => LetGo();
+
+    void LetGo()
     {
         TryReleaseDrag();
+        // Dropped on no character, the drag would set the outfit down on the floor and leave it there (its landing
+        // ends after it was sent back); the try-on's return to the rack cuts the landing short instead.
+        if (IsBeingDragged && WorldContext.HasInstance && WorldContext.Instance.GetAction<ClothesStoreEquipAction>() is { } back)
+            Controller.StartSingleActionScript(ActionObject, back, true);
         _returnNextUpdate = true;
         if (_clothesActionObjectTag is not null) _clothesActionObjectTag.IsFinished = false;
         EventManager.PostEvent(GameEvents.Store.Return, _clothesActionObjectTag?.GetWardrobeItem(), 0);

@@ -173,6 +173,13 @@ public sealed class DragAction : BaseAction
         var state = GetActionState<DragActionState>(obj);
         UpdatePossibleInteractableAndLocator(obj, state);
         var interactable = state._possibleInteractable;
+        // In a store the thing carried hangs above the finger and the characters keep their places only roughly: the
+        // character the finger is let go over is the one the player meant, whatever the carried thing floated over.
+        if (InteractableUnderFinger(obj, state) is CharacterDropTarget onCharacter && onCharacter.CanInteractWith(obj))
+        {
+            SetPossibleInteractable(obj, state, onCharacter);
+            interactable = onCharacter;
+        }
         if (interactable is null || !interactable.CanInteractWith(obj))
         {
             // The carried object trails the finger at its follow speed: a quick drop lets go before it arrives. What

@@ -101,6 +101,7 @@ public abstract class StoreStateBase : Pellora2StateComponent
             var target = EngineObject.Instantiate(template, obj.Transform);
             target.SceneObject.SetActive(true);
             target.Transform.LocalPosition = DropTargetOffset;
+            FitToFigure(target.SceneObject, obj);
             setCharacterId(target, loaded.Id);
             // In a store the goods are the thing: the characters' need and wish bubbles stay away.
             loaded._characterInstance?.FloatingUi?.SetDefaultVisibility(false);
@@ -108,6 +109,26 @@ public abstract class StoreStateBase : Pellora2StateComponent
             made.Add(target);
         }
         return made;
+    }
+
+    /// <summary>How much taller and wider than the body's capsule a character is drawn: the big head sits above it.</summary>
+    const float FigureOverBody = 1.35f;
+
+    /// <summary>
+    /// Sizes a drop target's capsule to the whole figure as it is drawn, feet to the top of the head, so a drop on
+    /// any part of the character the player sees lands on it. The target is a child of the character, so it goes
+    /// wherever the character walks.
+    /// </summary>
+    static void FitToFigure(SceneObject target, ActionObject character)
+    {
+        if (target.GetComponent<Quorvel.Engine.Physics.Colliders.CapsuleCollider>() is not { } volume) return;
+        if (character.Collider is not Quorvel.Engine.Physics.Colliders.CapsuleCollider body || !body.IsAlive()) return;
+        float height = body.Height * FigureOverBody;
+        float feet = body.Center.Y - body.Height * 0.5f;
+        volume.Height = height;
+        volume.Radius = body.Radius * FigureOverBody;
+        // The target's own origin sits at its offset above the character's feet.
+        volume.Center = new Vector3(0f, feet + height * 0.5f - DropTargetOffset.Y, 0f);
     }
 
     protected void DestroyInteractableFromCharacters()
