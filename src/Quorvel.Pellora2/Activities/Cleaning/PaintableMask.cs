@@ -9,7 +9,10 @@ namespace Quorvel.Pellora2.Activities.Cleaning;
 /// <summary>
 /// What the player has cleaned of one surface, kept in the surface's own picture space (its texture layout): a
 /// grid of painted values from 0 (dirty) to 1 (clean) that brush stamps raise, limited to the paintable area.
-/// Painting runs on the processor at the mask's small size, so its sum is exact and costs no read-back.
+/// Each paint draws the surface's meshes in texture space: a texel takes paint where its point on the mesh (in
+/// the world) lies under the brush. Texels next to a layout island's border then take their neighbours' paint, so
+/// bilinear reads at the seams show no dirty rim. It all runs on the processor at the mask's small size, so the
+/// sum is exact and costs no read-back. Without meshes the surface is one flat square, world (u, v, 0).
 /// </summary>
 public sealed class PaintableMask : Behaviour
 {
@@ -22,10 +25,17 @@ public sealed class PaintableMask : Behaviour
     [Serialized] public float _brushColor = 1f;
     /// <summary>The paintable area (alpha); without one the whole surface is.</summary>
     [Serialized] public Texture2D? _mask;
+    /// <summary>The meshes of the painted surface; empty means the flat picture square.</summary>
+    [Serialized] public List<MeshFilter> _renderers = new();
+
+    static readonly Vector3[] SquareVertices = [new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0)];
+    static readonly Vector2[] SquareUv = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
+    static readonly int[] SquareTriangles = [0, 1, 2, 0, 2, 3];
 
     float[] _runTime = [];
     float[] _markedIslands = [];
     float[] _maskValues = [];
+    float[] _fixedIslands = [];
     float[] _brushValues = [];
     int _brushWidth, _brushHeight;
     int _generation;
@@ -49,9 +59,9 @@ public sealed class PaintableMask : Behaviour
         if (_runTime.Length == _width * _height) return;
         _runTime = new float[_width * _height];
         Array.Fill(_runTime, _initialColor);
-        // The surface covers its whole picture space here, so every texel is one island.
+        _fixedIslands = new float[_width * _height];
         _markedIslands = new float[_width * _height];
-        Array.Fill(_markedIslands, 1f);
+        MarkIslands();
         _maskValues = _mask.IsAlive() ? Sample(_mask!, _width, _height) : [];
         if (_brush.IsAlive())
         {
@@ -66,29 +76,81 @@ public sealed class PaintableMask : Behaviour
         }
     }
 
-    /// <summary>Stamps the brush centred on <paramref name="brushPosition"/> (x, y in the surface's 0..1 picture space).</summary>
+    /// <summary>
+    /// Stamps the brush at <paramref name="brushPosition"/> in the world, facing along the rotation's forward axis,
+    /// on every mesh of the surface (on the flat square x, y are its 0..1 picture space).
+    /// </summary>
     public void Paint(Vector3 brushPosition, Quaternion brushRotation)
     {
         Prepare();
-        if (!float.IsFinite(brushPosition.X) || !float.IsFinite(brushPosition.Y)) return;
-        var mask = Mask;
-        int x0 = (int)MathF.Floor((brushPosition.X - _brushSize.X / 2f) * _width);
-        int x1 = (int)MathF.Ceiling((brushPosition.X + _brushSize.X / 2f) * _width);
-        int y0 = (int)MathF.Floor((brushPosition.Y - _brushSize.Y / 2f) * _height);
-        int y1 = (int)MathF.Ceiling((brushPosition.Y + _brushSize.Y / 2f) * _height);
-        for (int y = Math.Max(0, y0); y < Math.Min(_height, y1); y++)
-            for (int x = Math.Max(0, x0); x < Math.Min(_width, x1); x++)
-            {
-                // Where this texel falls on the brush picture.
-                float u = ((x + 0.5f) / _width - brushPosition.X) / _brushSize.X + 0.5f;
-                float v = ((y + 0.5f) / _height - brushPosition.Y) / _brushSize.Y + 0.5f;
-                if (u < 0f || u >= 1f || v < 0f || v >= 1f) continue;
-                float stamp = _brushValues[(int)(u * _brushWidth) + _brushWidth * (int)(v * _brushHeight)] * _brushOpacity * mask[x + _width * y];
-                int i = x + _width * y;
-                _runTime[i] += (_brushColor - _runTime[i]) * stamp;
-            }
+        if (!float.IsFinite(brushPosition.X) || !float.IsFinite(brushPosition.Y) || !float.IsFinite(brushPosition.Z)) return;
+        var painter = new TextureSpacePainter
+        {
+            Values = _runTime, Mask = _mask.IsAlive() ? _maskValues : _markedIslands, Brush = _brushValues,
+            BrushWidth = _brushWidth, BrushHeight = _brushHeight, BrushSize = _brushSize, Opacity = _brushOpacity,
+            Color = _brushColor, Depth = MathF.Max(_brushSize.X, _brushSize.Y), BrushPosition = brushPosition,
+            InverseRotation = Quaternion.Inverse(Quaternion.Normalize(brushRotation)),
+        };
+        if (_renderers.Count == 0) PaintMesh(SquareVertices, SquareUv, SquareTriangles, Matrix4x4.Identity, ref painter);
+        foreach (var filter in _renderers)
+            if (filter.IsAlive() && filter.SharedMesh is { } mesh && mesh.IsAlive() && mesh.UV.Length == mesh.VertexCount)
+                PaintMesh(mesh.Vertices, mesh.UV, mesh.Triangles, filter.Transform.LocalToWorld, ref painter);
+        FixIslandEdges();
         _generation++;
     }
+
+    void PaintMesh(Vector3[] vertices, Vector2[] uv, int[] triangles, Matrix4x4 toWorld, ref TextureSpacePainter painter)
+    {
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            painter.A = Vector3.Transform(vertices[a], toWorld);
+            painter.B = Vector3.Transform(vertices[b], toWorld);
+            painter.C = Vector3.Transform(vertices[c], toWorld);
+            UvRaster.Triangle(uv[a], uv[b], uv[c], _width, _height, ref painter);
+        }
+    }
+
+    /// <summary>The covered texels of every mesh's texture layout, drawn once when the grids are made.</summary>
+    void MarkIslands()
+    {
+        var marker = new IslandMarker { Islands = _markedIslands };
+        if (_renderers.Count == 0) MarkMesh(SquareUv, SquareTriangles, ref marker);
+        foreach (var filter in _renderers)
+            if (filter.IsAlive() && filter.SharedMesh is { } mesh && mesh.IsAlive() && mesh.UV.Length == mesh.VertexCount)
+                MarkMesh(mesh.UV, mesh.Triangles, ref marker);
+    }
+
+    void MarkMesh(Vector2[] uv, int[] triangles, ref IslandMarker marker)
+    {
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+            UvRaster.Triangle(uv[triangles[t]], uv[triangles[t + 1]], uv[triangles[t + 2]], _width, _height, ref marker);
+    }
+
+    /// <summary>
+    /// Texels just outside an island take the brightest paint of their island neighbours, so sampling across the
+    /// border blends paint with paint instead of with the untouched gap.
+    /// </summary>
+    void FixIslandEdges()
+    {
+        Array.Copy(_runTime, _fixedIslands, _runTime.Length);
+        for (int y = 0; y < _height; y++)
+            for (int x = 0; x < _width; x++)
+            {
+                int i = x + _width * y;
+                if (_markedIslands[i] > 0f) continue;
+                float best = float.NegativeInfinity;
+                if (x > 0 && _markedIslands[i - 1] > 0f) best = MathF.Max(best, _runTime[i - 1]);
+                if (x + 1 < _width && _markedIslands[i + 1] > 0f) best = MathF.Max(best, _runTime[i + 1]);
+                if (y > 0 && _markedIslands[i - _width] > 0f) best = MathF.Max(best, _runTime[i - _width]);
+                if (y + 1 < _height && _markedIslands[i + _width] > 0f) best = MathF.Max(best, _runTime[i + _width]);
+                if (best > float.NegativeInfinity) _fixedIslands[i] = best;
+            }
+        Array.Copy(_fixedIslands, _runTime, _runTime.Length);
+    }
+
+    /// <summary>Whether texel (x, y) is covered by the surface's texture layout.</summary>
+    public bool IsOnIsland(int x, int y) => _markedIslands[x + _width * y] > 0f;
 
     /// <summary>Σ image × mask over the mask's texels.</summary>
     public float Sum(ReadOnlySpan<float> image)
