@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine.UI;
+using Quorvel.Engine.UI.Images;
 using Quorvel.Pellora2.Activities.Cleaning;
 using Quorvel.Pellora2.Activities.Cleaning.Levels;
 using Quorvel.Pellora2.Activities.PaperPlane;
@@ -52,6 +53,7 @@ public sealed class SmallGamesTests(ITestOutputHelper output)
                 player.WaitUntil("a dirty surface to scrub", () => Scrubbing(state) is not null || state.LevelsCleaned > cleaned, 30f);
                 if (Scrubbing(state) is not { } paint) break;
                 var (bottomLeft, topRight) = Corners(paint);
+                bool firstSurface = level == 1 && paint.Mask!.Generation == 0;
                 for (float v = 0.03f; v < 1f && paint.State == CleaningLevelStepState.Interaction; v += 0.06f)
                 {
                     float y = bottomLeft.Y + (topRight.Y - bottomLeft.Y) * v;
@@ -59,6 +61,7 @@ public sealed class SmallGamesTests(ITestOutputHelper output)
                     var to = new Vector2(topRight.X - 2f, y);
                     int moves = Math.Max(2, (int)(Vector2.Distance(from, to) / 18f));
                     player.Flick(from, (to - from) / moves, moves, "a row of dirt with the brush");
+                    if (firstSurface && v < 0.05f) ExpectTheFirstRowScrubbed(player, state, paint);
                 }
             }
             int done = level;
@@ -113,6 +116,30 @@ public sealed class SmallGamesTests(ITestOutputHelper output)
     }
 
     static Vector2 Cell(MazeGameController maze, int index) => maze.CellCentre((index % maze.Board!.Width, index / maze.Board.Width));
+
+    /// <summary>
+    /// After one stroke along the bottom of a dirty surface: the picture on screen shows the clean one there and only
+    /// there, and the progress bar has moved without filling.
+    /// </summary>
+    static void ExpectTheFirstRowScrubbed(ScriptedPlayer player, CleaningState state, PaintStep paint)
+    {
+        var shown = (RawImage)paint.Gun!._surface!;
+        var dirty = paint.Compose!._layer0Texture!;
+        player.Expect("the surface on screen to be the scrubbed picture", () => shown.Texture == paint.Compose.Composed && paint.Compose.Composed is not null);
+        var picture = paint.Compose.Composed!;
+        int changed = 0, outside = 0;
+        for (int y = 0; y < picture.Height; y++)
+            for (int x = 0; x < picture.Width; x++)
+            {
+                int i = x + picture.Width * y;
+                if (picture.Pixels32[i].Equals(dirty.Pixels32[i])) continue;
+                changed++;
+                if (y > picture.Height * 0.15f) outside++;
+            }
+        player.Expect($"the stroke to show clean along the bottom ({changed} texels changed, {outside} above it)", () => changed > 0 && outside == 0);
+        player.Expect($"the progress bar to move but not fill ({state.ProgressFill!.FillAmount:0.000})",
+            () => state.ProgressFill!.FillAmount > 0f && state.ProgressFill.FillAmount < 0.5f && state.ProgressFill.FillAmount == paint.Progress);
+    }
 
     static PaintStep? Scrubbing(CleaningState state) =>
         state.Level?.CurrentStep is PaintStep { State: CleaningLevelStepState.Interaction } paint ? paint : null;

@@ -47,6 +47,8 @@ public sealed class CleaningState : Pellora2StateComponent
     public CleaningLevel? Level => _levelInstance;
     public int CurrentIndex => _currentIndex;
     public int LevelsCleaned { get; private set; }
+    /// <summary>The bar that shows how much of the current surface is clean.</summary>
+    public Image? ProgressFill => _progressFill;
 
     public override void OnEnter(StateData? stateData)
     {
