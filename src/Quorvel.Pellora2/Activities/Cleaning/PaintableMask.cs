@@ -94,12 +94,15 @@ public sealed class PaintableMask : Behaviour
         if (_renderers.Count == 0) PaintMesh(SquareVertices, SquareUv, SquareTriangles, Matrix4x4.Identity, ref painter);
         foreach (var filter in _renderers)
             if (filter.IsAlive() && filter.SharedMesh is { } mesh && mesh.IsAlive() && mesh.UV.Length == mesh.VertexCount)
-                PaintMesh(mesh.Vertices, mesh.UV, mesh.Triangles, filter.Transform.LocalToWorld, ref painter);
+                for (int sub = 0; sub < mesh.SubMeshCount; sub++)
+                    if (mesh.GetSubMesh(sub) is { Topology: MeshTopology.Triangles } part)
+                        PaintMesh(mesh.Vertices, mesh.UV, mesh.Indices.AsSpan(part.IndexStart, part.IndexCount), filter.Transform.LocalToWorld, ref painter);
         FixIslandEdges();
         _generation++;
     }
 
-    void PaintMesh(Vector3[] vertices, Vector2[] uv, int[] triangles, Matrix4x4 toWorld, ref TextureSpacePainter painter)
+    // Reads the index buffer in place: a sub-mesh's triangle copy would be garbage on every painted frame.
+    void PaintMesh(Vector3[] vertices, Vector2[] uv, ReadOnlySpan<int> triangles, Matrix4x4 toWorld, ref TextureSpacePainter painter)
     {
         for (int t = 0; t + 2 < triangles.Length; t += 3)
         {
@@ -118,10 +121,12 @@ public sealed class PaintableMask : Behaviour
         if (_renderers.Count == 0) MarkMesh(SquareUv, SquareTriangles, ref marker);
         foreach (var filter in _renderers)
             if (filter.IsAlive() && filter.SharedMesh is { } mesh && mesh.IsAlive() && mesh.UV.Length == mesh.VertexCount)
-                MarkMesh(mesh.UV, mesh.Triangles, ref marker);
+                for (int sub = 0; sub < mesh.SubMeshCount; sub++)
+                    if (mesh.GetSubMesh(sub) is { Topology: MeshTopology.Triangles } part)
+                        MarkMesh(mesh.UV, mesh.Indices.AsSpan(part.IndexStart, part.IndexCount), ref marker);
     }
 
-    void MarkMesh(Vector2[] uv, int[] triangles, ref IslandMarker marker)
+    void MarkMesh(Vector2[] uv, ReadOnlySpan<int> triangles, ref IslandMarker marker)
     {
         for (int t = 0; t + 2 < triangles.Length; t += 3)
             UvRaster.Triangle(uv[triangles[t]], uv[triangles[t + 1]], uv[triangles[t + 2]], _width, _height, ref marker);
