@@ -55,6 +55,8 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     /// <summary>The car model the car icons are rendered from, in each car's paint.</summary>
     [Serialized] public Quorvel.Engine.Assets.Template? _carModelReference;
     [Serialized] public string _enterRaceStinger = RcCarSounds.EnterStinger;
+    /// <summary>The activity's music; each race starts it again should it have stopped (its part follows the labels).</summary>
+    [Serialized] public Quorvel.Engine.Audio.Handles.EventReference? _music;
     bool _subscribed;
     readonly List<(int Finger, Vector2 Position)> _touches = new();
     // The offered colours (the selection's shuffled list) and the indexes into it still free for the AI's cars.
@@ -192,6 +194,9 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         // The last race of a tournament starts with the choice of a cosmetic upgrade instead of the start button.
         _hud?.ShowPreRace(true, offerUpgrades: c.RaceNum >= RcCarData.RacesPerTournament);
         _hud?.ShowCountdown(null);
+        // A tune already playing plays on; one that was stopped (a race opened from the developer menu, music
+        // faded by a screen in between) starts again, on the start line's part.
+        ManagerSystem.AudioManager?.PlayPersistentEvent(Quorvel.Pellora2.Ui.Audio.FmodPersistentEventType.BackgroundMusic, _music);
         RcCarStateShared.SetMusicLabel(Quorvel.Pellora2.Audio.AudioParameters.PreRace);
     }
 
