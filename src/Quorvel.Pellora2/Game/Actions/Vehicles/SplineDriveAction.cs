@@ -27,7 +27,7 @@ public sealed class SplineDriveAction : BaseAction, IVehicleDriveAction
     [Serialized] Transform? _carNextPosObj;
 
     readonly SplineDriver _splineDriver = new();
-    /// <summary>The car's driving model: the same one the race's cars drive with.</summary>
+    /// <summary>The car's driving model, the one the race's cars drive with; it has no root here, so the action places the street car itself.</summary>
     readonly AiRcCar _car = new();
     // The street car's engine hums while it drives, rising with its speed, heard from where the car is.
     readonly RcCarSounds _sounds = new();
