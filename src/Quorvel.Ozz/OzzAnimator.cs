@@ -51,6 +51,19 @@ public sealed class OzzAnimator : Behaviour
     public bool IsOnProcessAnimationActionActive => OnProcessAnimation is not null;
     public bool IsPlaying => _graph is { IsValid: true, IsPlaying: true };
 
+    /// <summary>Every how many frames the pose is worked out (1: every frame); see <see cref="PlayableGraph.EvaluationStride"/>.</summary>
+    public int EvaluationStride
+    {
+        get => _stride;
+        set
+        {
+            _stride = Math.Max(1, value);
+            if (_graph is { IsValid: true }) _graph.EvaluationStride = _stride;
+        }
+    }
+
+    int _stride = 1;
+
     protected override void OnWake()
     {
         _animator = GetComponent<Animator>();
@@ -92,6 +105,7 @@ public sealed class OzzAnimator : Behaviour
         if (_graph is not null) return;
         var graph = PlayableGraph.Create(SceneObject.Name + " animation");
         graph.TimeUpdateMode = TimeUpdateMode.GameTime;
+        graph.EvaluationStride = _stride;
         var script = ScriptPlayable<OzzAnimatorPlayableBehaviour>.Create(graph, null, 1);
         var job = AnimationJobPlayable<OzzAnimatorAnimationJob>.Create(graph, default);
         script.Script.Attach(this, _animator, job);

@@ -100,6 +100,19 @@ public sealed class AnimationBootTests
     }
 
     [Fact]
+    public void Each_character_animation_loads_through_the_world_s_own_asset_manager()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var world = WorldContext.Instance!;
+        Assert.NotNull(world.AssetManager);
+        Assert.Same(ManagerSystem.AssetManager, world.AssetManager);
+        Assert.Same(ManagerSystem.IconRenderManager, world.IconRenderManager);
+        foreach (var character in world.GetLoadedCharacters().Where(c => c.ActionObject is not null))
+            Assert.True(character.ActionObject!.AnimationController!.HasAssetLoader, $"{character.Id} has no loader of its own");
+    }
+
+    [Fact]
     public void A_carried_character_dangles_with_its_arms_up_and_lands_standing()
     {
         using var boot = new GameBoot();

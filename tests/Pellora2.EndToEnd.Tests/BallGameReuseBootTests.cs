@@ -40,7 +40,7 @@ public sealed class BallGameReuseBootTests
     {
         using var boot = new GameBoot(wallClockFollowsFrames: true);
         boot.BootToNeighbourhood();
-        var world = AiWorldContext.Instance;
+        var world = WorldContext.Instance.AiWorldContext;
         var scheduler = WorldContext.Instance.ActionObjectController;
         var parked = new HashSet<ActionObject>(ReferenceEqualityComparer.Instance);
         // Nobody starts or joins a game by themselves during the test: everyone not playing stands still.

@@ -36,7 +36,7 @@ public sealed class JuggleRigReuseBootTests
     {
         // The grips are set for the way the juggler faces: it is held in one stance, whatever it was doing before.
         void Stand() => juggler.Transform.SetPositionAndRotation(Stance, Facing);
-        var model = BallInHands.ModelOf(AiWorldContext.Instance._basketballBall!)!;
+        var model = BallInHands.ModelOf(WorldContext.Instance.AiWorldContext._basketballBall!)!;
         World.ActionObjectController.StartSingleActionScript(juggler, Juggle(), false);
         Stand();
         boot.Engine.StepUntil(() => { Stand(); return Juggling(juggler); }, 10);
@@ -214,7 +214,7 @@ public sealed class JuggleRigReuseBootTests
         boot.Engine.Step();
         Assert.Null(rigs.HolderOf(rigA));
         Assert.Null(rigs.HolderOf(rigB));
-        var ball = AiWorldContext.Instance._basketballBall!;
+        var ball = WorldContext.Instance.AiWorldContext._basketballBall!;
         Assert.Same(ball.Transform, BallInHands.ModelOf(ball)!.Parent);
         Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }

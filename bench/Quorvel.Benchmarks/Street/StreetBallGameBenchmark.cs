@@ -45,13 +45,13 @@ public class StreetBallGameBenchmark
             if (_players.Count < Players) _players.Add(obj);
         }
         // The game running now, if any, ends as its players leave it.
-        for (int i = 0; i < MaxFrames && AiWorldContext.Instance.SharedScript(Game) is not null; i++) StreetBench.WallFrame(_engine);
+        for (int i = 0; i < MaxFrames && WorldContext.Instance.AiWorldContext.SharedScript(Game) is not null; i++) StreetBench.WallFrame(_engine);
     }
 
     [Benchmark]
     public int PlayOneGame()
     {
-        var world = AiWorldContext.Instance;
+        var world = WorldContext.Instance.AiWorldContext;
         var game = world.GetOrCreateBallGameScript(Game)!;
         var scheduler = WorldContext.Instance.ActionObjectController;
         foreach (var player in _players) scheduler.StartActionScript(player, game);

@@ -469,8 +469,19 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
     {
         if (!_meshes.TryGetValue(mesh, out var gpu)) _meshes[mesh] = gpu = new GpuMesh();
         if (gpu.Version == mesh.Version) return gpu;
+        // Changed values over the same shape (a canvas batch, a particle quad mesh) are written into the buffers
+        // the mesh has: a new vertex array object and buffers every frame would also make garbage of the parts.
+        if (gpu.Version >= 0 && !gpu.Unsupported && gpu.ShapeVersion == mesh.ShapeVersion && gpu.Layout == LayoutOf(mesh)
+            && gpu.Parts.Length == mesh.SubMeshCount)
+        {
+            gpu.Version = mesh.Version;
+            for (int s = 0; s < gpu.Parts.Length; s++) UpdatePart(mesh, gpu.Parts[s]);
+            return gpu;
+        }
         FreeParts(gpu);
         gpu.Version = mesh.Version;
+        gpu.ShapeVersion = mesh.ShapeVersion;
+        gpu.Layout = LayoutOf(mesh);
         if (mesh.VertexCount > ushort.MaxValue)
         {
             gpu.Unsupported = true;
@@ -479,10 +490,14 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
             return gpu;
         }
         gpu.Unsupported = false;
-        gpu.Parts = new Raylib_cs.Mesh[mesh.SubMeshCount];
+        if (gpu.Parts.Length != mesh.SubMeshCount) gpu.Parts = new Raylib_cs.Mesh[mesh.SubMeshCount];
         for (int s = 0; s < mesh.SubMeshCount; s++) gpu.Parts[s] = UploadPart(mesh, mesh.GetSubMesh(s));
         return gpu;
     }
+
+    // Which optional vertex streams the uploaded parts carry: a mesh gaining or losing one is uploaded anew.
+    static int LayoutOf(EngineMesh mesh) =>
+        (mesh.Tangents.Length == mesh.VertexCount ? 1 : 0) | (mesh.BoneWeights.Length == mesh.VertexCount ? 2 : 0);
 
     static Raylib_cs.Mesh UploadPart(EngineMesh mesh, SubMesh sub)
     {
@@ -495,11 +510,39 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         rl.AllocNormals();
         rl.AllocColors();
         rl.AllocIndices();
+        // Static scenery keeps its baked ambient light in the tangents (the lit shader's baked variant reads them).
+        if (mesh.Tangents.Length == n) rl.AllocTangents();
+        // A rigidly skinned mesh names each vertex's bone in the second texture coordinate (its weight is 1).
+        if (mesh.BoneWeights.Length == n) rl.AllocTexCoords2();
+        FillVertices(mesh, rl);
+        var idx = new Span<ushort>(rl.Indices, tris * 3);
+        var indices = mesh.Indices;
+        for (int i = 0; i < tris * 3; i++) idx[i] = (ushort)indices[sub.IndexStart + i];
+        RL.UploadMesh(ref rl, false);
+        return rl;
+    }
+
+    /// <summary>Writes the mesh's vertex values into the part's own copies and its buffers on the GPU.</summary>
+    static void UpdatePart(EngineMesh mesh, Raylib_cs.Mesh rl)
+    {
+        if (rl.VaoId == 0) return;
+        int n = mesh.VertexCount;
+        FillVertices(mesh, rl);
+        RL.UpdateMeshBuffer(rl, 0, rl.Vertices, n * sizeof(Vector3), 0);
+        RL.UpdateMeshBuffer(rl, 1, rl.TexCoords, n * sizeof(Vector2), 0);
+        RL.UpdateMeshBuffer(rl, 2, rl.Normals, n * sizeof(Vector3), 0);
+        RL.UpdateMeshBuffer(rl, 3, rl.Colors, n * 4, 0);
+        if (rl.Tangents != null) RL.UpdateMeshBuffer(rl, 4, rl.Tangents, n * sizeof(Vector4), 0);
+        if (rl.TexCoords2 != null) RL.UpdateMeshBuffer(rl, 5, rl.TexCoords2, n * sizeof(Vector2), 0);
+    }
+
+    static void FillVertices(EngineMesh mesh, Raylib_cs.Mesh rl)
+    {
+        int n = mesh.VertexCount;
         var pos = new Span<Vector3>(rl.Vertices, n);
         var uv = new Span<Vector2>(rl.TexCoords, n);
         var nor = new Span<Vector3>(rl.Normals, n);
         var col = new Span<byte>(rl.Colors, n * 4);
-        var idx = new Span<ushort>(rl.Indices, tris * 3);
         mesh.Vertices.AsSpan().CopyTo(pos);
         if (mesh.UV.Length == n) mesh.UV.AsSpan().CopyTo(uv); else uv.Clear();
         if (mesh.Normals.Length == n) mesh.Normals.AsSpan().CopyTo(nor); else nor.Fill(Vector3.UnitY);
@@ -509,24 +552,13 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
             var c = colors.Length == n ? (Quorvel.Engine.Maths.Color32)colors[i] : new Quorvel.Engine.Maths.Color32(255, 255, 255, 255);
             col[i * 4] = c.R; col[i * 4 + 1] = c.G; col[i * 4 + 2] = c.B; col[i * 4 + 3] = c.A;
         }
-        var indices = mesh.Indices;
-        for (int i = 0; i < tris * 3; i++) idx[i] = (ushort)indices[sub.IndexStart + i];
-        // Static scenery keeps its baked ambient light in the tangents (the lit shader's baked variant reads them).
-        if (mesh.Tangents.Length == n)
+        if (rl.Tangents != null && mesh.Tangents.Length == n) mesh.Tangents.AsSpan().CopyTo(new Span<Vector4>(rl.Tangents, n));
+        if (rl.TexCoords2 != null && mesh.BoneWeights.Length == n)
         {
-            rl.AllocTangents();
-            mesh.Tangents.AsSpan().CopyTo(new Span<Vector4>(rl.Tangents, n));
-        }
-        // A rigidly skinned mesh names each vertex's bone in the second texture coordinate (its weight is 1).
-        if (mesh.BoneWeights.Length == n)
-        {
-            rl.AllocTexCoords2();
             var bones = new Span<Vector2>(rl.TexCoords2, n);
             var weights = mesh.BoneWeights;
             for (int i = 0; i < n; i++) bones[i] = new Vector2(weights[i].Bone0, weights[i].Weight0);
         }
-        RL.UploadMesh(ref rl, false);
-        return rl;
     }
 
     GpuTexture Upload(EngineTexture texture)
@@ -593,9 +625,12 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
 
     static void FreeParts(GpuMesh gpu)
     {
-        foreach (var part in gpu.Parts)
-            if (part.VaoId != 0) RL.UnloadMesh(part);
-        gpu.Parts = Array.Empty<Raylib_cs.Mesh>();
+        // The array is kept for a new upload of as many parts.
+        for (int i = 0; i < gpu.Parts.Length; i++)
+        {
+            if (gpu.Parts[i].VaoId != 0) RL.UnloadMesh(gpu.Parts[i]);
+            gpu.Parts[i] = default;
+        }
     }
 
     // ---- render textures ----

@@ -18,9 +18,12 @@ public static class InterfaceReachability
         return NetworkReachability.NotReachable;
     }
 
+    static readonly SysfsLinkStates? s_links = SysfsLinkStates.Available ? new SysfsLinkStates() : null;
+
     /// <summary>Asks the operating system; a failing query counts as not reachable.</summary>
     public static NetworkReachability ProbeThisMachine()
     {
+        if (s_links is not null) return s_links.Probe();
         try
         {
             return From(NetworkInterface.GetAllNetworkInterfaces()

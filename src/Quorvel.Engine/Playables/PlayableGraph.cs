@@ -34,6 +34,35 @@ public sealed partial class PlayableGraph
     /// layers) lands on top of what the objects' own animators posed this frame.
     /// </summary>
     public bool EvaluatesAfterAnimators { get; set; }
+
+    /// <summary>
+    /// Every how many frames the graph step evaluates the graph (1, the default: every frame). The frames between
+    /// keep their time, which the next evaluation plays at once, so a slower graph loses no time and no event;
+    /// graphs at the same stride take turns, so they do not all land on one frame.
+    /// </summary>
+    public int EvaluationStride
+    {
+        get => _stride;
+        set => _stride = Math.Max(1, value);
+    }
+
+    int _stride = 1;
+    float _heldDelta;
+    readonly int _turn = s_turns++;
+    static int s_turns;
+
+    /// <summary>False on a frame the stride skips (its time is kept); true with the time to play, held time included.</summary>
+    internal bool TakeTurn(int frame, ref float deltaTime)
+    {
+        if (_stride > 1 && (frame + _turn) % _stride != 0)
+        {
+            _heldDelta += deltaTime;
+            return false;
+        }
+        deltaTime += _heldDelta;
+        _heldDelta = 0f;
+        return true;
+    }
     public IExposedPropertyTable? Resolver { get; set; }
 
     public int GetOutputCount() => _outputs.Count;

@@ -8,6 +8,7 @@ namespace Quorvel.Engine.Playables;
 public sealed class PlayableGraphRegistry
 {
     readonly List<PlayableGraph> _graphs = new();
+    int _frame;
 
     public int Count => _graphs.Count;
 
@@ -21,13 +22,14 @@ public sealed class PlayableGraphRegistry
     {
         // Graphs created during the step wait for the next frame.
         int count = _graphs.Count;
+        int frame = _frame++;
         for (int pass = 0; pass < 2; pass++)
             for (int i = 0; i < count; i++)
-                Evaluate(_graphs[i], late: pass == 1, gameDelta, unscaledDelta, audioDelta);
+                Evaluate(_graphs[i], late: pass == 1, frame, gameDelta, unscaledDelta, audioDelta);
         _graphs.RemoveAll(static g => !g.IsValid);
     }
 
-    static void Evaluate(PlayableGraph graph, bool late, float gameDelta, float unscaledDelta, float audioDelta)
+    static void Evaluate(PlayableGraph graph, bool late, int frame, float gameDelta, float unscaledDelta, float audioDelta)
     {
         if (!graph.IsValid || !graph.IsPlaying || graph.EvaluatesAfterAnimators != late) return;
         float dt;
@@ -38,6 +40,7 @@ public sealed class PlayableGraphRegistry
             case TimeUpdateMode.AudioClock: dt = audioDelta; break;
             default: return;
         }
+        if (!graph.TakeTurn(frame, ref dt)) return;
         try { graph.EvaluatePlayback(dt); }
         catch (Exception e) { Log.Exception(e); }
     }

@@ -28,6 +28,12 @@ public sealed class Mesh : Asset
     /// <summary>Increments on every change; back ends compare it with what they uploaded.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Increments when the vertex count, the index buffer or the sub-meshes change: while it stays, a back end may
+    /// write a changed mesh's vertex values into the buffers it has instead of making new ones.
+    /// </summary>
+    public int ShapeVersion { get; private set; }
+
     public bool IsDynamic { get; private set; }
 
     public int VertexCount => _vertices.Length;
@@ -40,6 +46,7 @@ public sealed class Mesh : Asset
             value ??= Array.Empty<Vector3>();
             if (value.Length != _vertices.Length)
             {
+                ShapeVersion++;
                 _normals = Array.Empty<Vector3>();
                 _tangents = Array.Empty<Vector4>();
                 _colors = Array.Empty<Color>();
@@ -73,6 +80,7 @@ public sealed class Mesh : Asset
             if (value < 1) value = 1;
             while (_subMeshes.Count > value) _subMeshes.RemoveAt(_subMeshes.Count - 1);
             while (_subMeshes.Count < value) _subMeshes.Add(new SubMesh(_indices.Length, 0));
+            ShapeVersion++;
             Touch();
         }
     }
@@ -110,6 +118,7 @@ public sealed class Mesh : Asset
             // The whole buffer is this sub-mesh's: one copy, not a list grown to the old and new sizes and copied again.
             _indices = indices.AsSpan().ToArray();
             _subMeshes[0] = new SubMesh(0, indices.Length, topology);
+            ShapeVersion++;
             Touch();
             return;
         }
@@ -131,6 +140,7 @@ public sealed class Mesh : Asset
             }
         }
         _indices = all.ToArray();
+        ShapeVersion++;
         Touch();
     }
 
@@ -146,6 +156,7 @@ public sealed class Mesh : Asset
         while (_subMeshes.Count > 1) _subMeshes.RemoveAt(_subMeshes.Count - 1);
         _subMeshes[0] = new SubMesh(0, indices.Length, MeshTopology.Triangles);
         _indices = indices;
+        ShapeVersion++;
         Touch();
     }
 
@@ -233,6 +244,7 @@ public sealed class Mesh : Asset
         _subMeshes.Clear();
         _subMeshes.Add(new SubMesh(0, 0));
         Bounds = default;
+        ShapeVersion++;
         Touch();
     }
 

@@ -3,7 +3,7 @@ using Quorvel.Engine.Core;
 
 namespace Quorvel.Engine.Rendering;
 
-/// <summary>Draws the object's <see cref="MeshFilter"/> mesh: sub-mesh i with material i.</summary>
+/// <summary>Draws the object's <see cref="MeshFilter"/> mesh: sub-mesh i with material i, each material in its own queue.</summary>
 public sealed class MeshRenderer : Renderer
 {
     MeshFilter? _filter;
@@ -33,6 +33,9 @@ public sealed class MeshRenderer : Renderer
         {
             var material = materials[i];
             if (!material.IsAlive()) continue;
+            // Each material draws in its own queue: with one in the opaque range and one after the scenery, the
+            // opaque call draws the first and the later call the second.
+            if (!request.Queues.Contains(material.RenderQueue)) continue;
             // Extra materials draw the last sub-mesh again.
             int sub = Math.Min(i, subMeshes - 1);
             context.EmitRendererDraw(this, mesh, sub, material, matrix, request);

@@ -107,8 +107,7 @@ public sealed class RenderContext
         {
             var r = renderers[i];
             if (!r.Alive) continue;
-            int queue = r.RenderQueue;
-            if (!filtering.Range.Contains(queue)) continue;
+            if (!r.TryGetQueueIn(filtering.Range, out int queue)) continue;
             if ((filtering.LayerMask & (1 << r.SceneObject.Layer)) == 0) continue;
             float distance = Vector3.DistanceSquared(r.Bounds.Center, cam);
             _sort.Add(new SortEntry(r, queue, r.SortingOrder, distance, i));
@@ -118,7 +117,7 @@ public sealed class RenderContext
             case SortingCriteria.CommonOpaque: _sort.Sort(SortEntry.Opaque); break;
             case SortingCriteria.CommonTransparent: _sort.Sort(SortEntry.Transparent); break;
         }
-        var request = new DrawRequest(drawing);
+        var request = new DrawRequest(drawing, filtering.Range);
         for (int i = 0; i < _sort.Count; i++) _sort[i].Renderer.EmitDraws(this, request);
         _sort.Clear();
     }

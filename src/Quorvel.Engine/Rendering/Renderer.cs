@@ -31,7 +31,11 @@ public abstract class Renderer : Behaviour
     public Material?[] SharedMaterials
     {
         get => _sharedMaterials;
-        set => _sharedMaterials = value ?? Array.Empty<Material?>();
+        set
+        {
+            _sharedMaterials = value ?? Array.Empty<Material?>();
+            MaterialListChangeCount++;
+        }
     }
 
     public Material? Material
@@ -43,7 +47,7 @@ public abstract class Renderer : Behaviour
     public Material?[] Materials
     {
         get { EnsureInstances(); return _sharedMaterials; }
-        set { _sharedMaterials = value ?? Array.Empty<Material?>(); _instanced = true; }
+        set { _sharedMaterials = value ?? Array.Empty<Material?>(); _instanced = true; MaterialListChangeCount++; }
     }
 
     void EnsureInstances()
@@ -148,6 +152,25 @@ public abstract class Renderer : Behaviour
     /// <summary>The queue used for filtering and sorting: the first material's.</summary>
     public int RenderQueue => SharedMaterial.IsAlive() ? SharedMaterial.RenderQueue : Shader.QueueGeometry;
 
+    /// <summary>
+    /// The queue this renderer is filtered and sorted by within a range: the first material's when it is in the
+    /// range, else the first extra material's that is (a character's silhouette drawn after the scenery it shows
+    /// through); false when no material of the renderer is in the range.
+    /// </summary>
+    public bool TryGetQueueIn(RenderQueueRange range, out int queue)
+    {
+        queue = RenderQueue;
+        if (range.Contains(queue)) return true;
+        for (int i = 1; i < _sharedMaterials.Length; i++)
+        {
+            var extra = _sharedMaterials[i];
+            if (!extra.IsAlive() || !range.Contains(extra.RenderQueue)) continue;
+            queue = extra.RenderQueue;
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>Whether this renderer has anything to draw (a material, and for mesh renderers a mesh).</summary>
     public virtual bool CanDraw => SharedMaterial.IsAlive();
 
@@ -159,6 +182,12 @@ public abstract class Renderer : Behaviour
     /// (a merged body's parts) checks them again only when this has moved.
     /// </summary>
     public static long SwitchOnCount { get; private set; }
+
+    /// <summary>
+    /// How many times any renderer was given a new material list in this run: one who draws other renderers' parts
+    /// in their place (a merged body) looks at their lists again only when this has moved.
+    /// </summary>
+    public static long MaterialListChangeCount { get; private set; }
 
     private protected override void OnSwitchedOn() => SwitchOnCount++;
 

@@ -171,9 +171,15 @@ public sealed class AnalyticsLog : IDisposable
         }
     }
 
+    // The writer thread's own buffer for a batch's lines, kept between batches (one past a megabyte is let go).
+    MemoryStream _text = new();
+    const int KeptTextBytes = 1 << 20;
+
     void WriteBatch(PendingEvents batch)
     {
-        var text = new MemoryStream();
+        if (_text.Capacity > KeptTextBytes) _text = new MemoryStream();
+        var text = _text;
+        text.SetLength(0);
         for (int i = 0; i < batch.Count; i++) AppendLine(text, batch[i]);
         long dropped = Interlocked.Exchange(ref _dropped, 0);
         if (dropped > 0) Log.Warning($"Desktop host: {dropped} analytics events were dropped while the log could not keep up");

@@ -134,12 +134,6 @@ internal static class HouseFurniture
             for (int i = 0; i < 6; i++)
                 c.Box(new Vector3((-0.08f - 0.16f * i) * look.M, 1.3f, (i % 2) * 0.03f), new Vector3(0.17f, 1.55f, 0.02f), i % 2 == 0 ? look.Secondary : LowPoly.Scale(look.Secondary, 1.1f));
         });
-        var silhouette = p.Model(curtain, "Curtain Shadow", new Vector3(-0.48f * look.M, 0f, 0.035f), s =>
-        {
-            s.Ellipsoid(new Vector3(0f, 1.3f, 0f), new Vector3(0.2f, 0.24f, 0.005f), LowPoly.Scale(look.Secondary, 0.7f), 1);
-            s.Ellipsoid(new Vector3(0f, 0.9f, 0f), new Vector3(0.2f, 0.3f, 0.005f), LowPoly.Scale(look.Secondary, 0.7f), 1);
-        });
-        silhouette.SetActive(false);
         var curtainAnimator = AddCoverAnimator(p, curtain, [("Wash_ShowerOpen", 0.2f), ("Wash_ShowerClose", 1f)],
             [("Shower_Loop", 1f), ("Shower_LoopAction", 1f), ("NeedShower/Loop", 1f), ("Shower_Outro", 0.2f), ("NeedShower/Outro", 0.2f)]);
 
@@ -167,7 +161,7 @@ internal static class HouseFurniture
         action.CurtainAnimator = curtainAnimator;
         action.ShowerHead = head;
         action.CurtainRenderer = curtain.GetComponent<MeshRenderer>();
-        action.CurtainSilhouette = silhouette;
+        action.CurtainSilhouetteMaterial = p.Materials.SilhouetteVeil;
         action.Door = door;
         action.LocatorGroup = p.Group(cubicle, p.Spot(cubicle, "ShowerLocator", p.P(2.6f, 0.08f, -3.4f), 0f, p.P(2.6f, 0f, -2.4f)));
     }

@@ -89,6 +89,8 @@ public static class NeighbourhoodBallGames
         var area = o.AddComponent<NeighbourhoodAreaInteractable>();
         area.Type = type;
         area.ObjectLocator = new ObjectLocator(spot.Transform);
+        // Found by its kind while the street is entered: a tap on a ball-game wish sets the character at the spot.
+        o.AddComponent<Quorvel.Pellora2.Game.World.WorldContextNeighbourhoodAreaInteractable>().Instance = area;
     }
 
     static SceneObject Child(SceneObject parent, string name)

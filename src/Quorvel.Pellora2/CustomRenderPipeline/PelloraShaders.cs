@@ -15,12 +15,23 @@ public static class PelloraShaders
     public const string LitVertexColorName = "Pellora/LitVertexColor";
     public const string ShadowCasterName = "Pellora/ShadowCaster";
     public const string ShadowFilterTestName = "Pellora/ShadowFilterTest";
+    public const string SilhouetteName = "Pellora/Silhouette";
+    public const string SilhouetteVeilName = "Pellora/SilhouetteVeil";
 
-    static Shader? s_lit, s_caster, s_filterTest;
+    /// <summary>
+    /// After the opaque scenery, before the see-through things: a character's silhouette is drawn over whatever hides
+    /// it, and the veil of what hides it (the shower curtain) is laid over the silhouette right after.
+    /// </summary>
+    public const int SilhouetteQueue = Shader.QueueTransparent - 10;
+    public const int SilhouetteVeilQueue = SilhouetteQueue + 1;
+
+    static Shader? s_lit, s_caster, s_filterTest, s_silhouette, s_veil;
 
     public static Shader LitVertexColor => s_lit.IsAlive() ? s_lit : s_lit = MakeLit();
     public static Shader ShadowCaster => s_caster.IsAlive() ? s_caster : s_caster = MakeCaster();
     public static Shader ShadowFilterTest => s_filterTest.IsAlive() ? s_filterTest : s_filterTest = MakeFilterTest();
+    public static Shader Silhouette => s_silhouette.IsAlive() ? s_silhouette : s_silhouette = MakeSilhouette();
+    public static Shader SilhouetteVeil => s_veil.IsAlive() ? s_veil : s_veil = MakeVeil();
 
     /// <summary>Makes every shader now (so bundles can name them).</summary>
     public static void Register()
@@ -28,7 +39,49 @@ public static class PelloraShaders
         _ = LitVertexColor;
         _ = ShadowCaster;
         _ = ShadowFilterTest;
+        _ = Silhouette;
+        _ = SilhouetteVeil;
     }
+
+    /// <summary>
+    /// A character's shape in one flat colour, drawn over the depth of everything in front of it (it ignores depth
+    /// and writes none), so a character behind a curtain shows as its silhouette. Skinned like the lit bodies.
+    /// </summary>
+    static Shader MakeSilhouette()
+    {
+        var s = new Shader(SilhouetteName) { RenderQueue = SilhouetteQueue };
+        var pass = new ShaderPass("Silhouette", SilhouetteVertex, SilhouetteFragment)
+        {
+            State = new RenderState { Blend = BlendMode.Alpha, Cull = CullMode.Back, DepthWrite = false, DepthTest = false },
+        };
+        pass.Keywords.AddRange(new[] { "INSTANCED", "SKINNED" });
+        s.Passes.Add(pass);
+        s.Properties.Add(new ShaderProperty("_Color", ShaderPropertyKind.Color, new Vector4(0.29f, 0.27f, 0.37f, 1f)));
+        return s;
+    }
+
+    /// <summary>
+    /// The curtain laid once more over what was drawn through it: its own colours, see-through by "_Color"'s alpha,
+    /// drawn where the curtain itself is (its depth is already there), so a silhouette behind it looks diffused.
+    /// </summary>
+    static Shader MakeVeil()
+    {
+        var s = new Shader(SilhouetteVeilName) { RenderQueue = SilhouetteVeilQueue };
+        var pass = new ShaderPass("SilhouetteVeil", SilhouetteVertex, VeilFragment)
+        {
+            State = new RenderState { Blend = BlendMode.Alpha, Cull = CullMode.Back, DepthWrite = false, DepthTest = true },
+        };
+        pass.Keywords.AddRange(new[] { "INSTANCED", "SKINNED" });
+        s.Passes.Add(pass);
+        s.Properties.Add(new ShaderProperty("_Color", ShaderPropertyKind.Color, new Vector4(1f, 1f, 1f, 0.55f)));
+        return s;
+    }
+
+    /// <summary>
+    /// The lit shader's light at the lowest graphics level: the ambient's linear part only and no rim, so a slow
+    /// GPU spends fewer instructions on every pixel of the street.
+    /// </summary>
+    public const string CheapLightingKeyword = "CHEAP_LIGHTING";
 
     static Shader MakeLit()
     {
@@ -37,7 +90,7 @@ public static class PelloraShaders
         {
             State = new RenderState { Blend = BlendMode.Off, Cull = CullMode.Back, DepthWrite = true, DepthTest = true },
         };
-        pass.Keywords.AddRange(new[] { "RECEIVE_SHADOWS", "LOW_QUALITY_SHADOWS", "MEDIUM_QUALITY_SHADOWS", "INSTANCED", "SKINNED", GraffitiKeyword, BakedAmbientKeyword });
+        pass.Keywords.AddRange(new[] { "RECEIVE_SHADOWS", "LOW_QUALITY_SHADOWS", "MEDIUM_QUALITY_SHADOWS", "INSTANCED", "SKINNED", GraffitiKeyword, BakedAmbientKeyword, CheapLightingKeyword });
         s.Passes.Add(pass);
         s.Properties.Add(new ShaderProperty("_Color", ShaderPropertyKind.Color, Vector4.One));
         s.Properties.Add(new ShaderProperty("_MainTex", ShaderPropertyKind.Texture, default, "White"));
@@ -196,6 +249,9 @@ vec3 shadeSH(vec3 n)
 {
     vec4 n4 = vec4(n, 1.0);
     vec3 linear = vec3(dot(_SHPrecomputed[0], n4), dot(_SHPrecomputed[1], n4), dot(_SHPrecomputed[2], n4));
+#ifdef CHEAP_LIGHTING
+    return max(linear, vec3(0.0));
+#endif
     vec4 b = n.xyzz * n.yzzx;
     vec3 quadratic = vec3(dot(_SHPrecomputed[3], b), dot(_SHPrecomputed[4], b), dot(_SHPrecomputed[5], b));
     return max(linear + quadratic + _SHPrecomputed[6].rgb * (n.x * n.x - n.y * n.y), vec3(0.0));
@@ -276,11 +332,73 @@ void main()
 #else
     vec3 ambient = shadeSH(n) * _AmbientColor.rgb * shadowTint;
 #endif
+#ifdef CHEAP_LIGHTING
+    vec3 color = albedo.rgb * (ambient + sun);
+#else
     vec3 v = normalize(_WorldSpaceCameraPos - fragWorld);
     float edge = 1.0 - clamp(dot(n, v), 0.0, 1.0);
     float rim = edge * edge * edge * 0.15;
     vec3 color = albedo.rgb * (ambient + sun) + rim * ambient;
+#endif
     finalColor = vec4(sqrt(max(color, vec3(0.0))), albedo.a);
+}";
+
+    // The same position as the lit pass computes (the veil must land exactly on the curtain's own depth).
+    const string SilhouetteVertex = @"
+in vec3 vertexPosition;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+#ifdef INSTANCED
+in mat4 instanceTransform;
+#endif
+uniform mat4 mvp;
+uniform mat4 matModel;
+uniform vec3 _WorldSpaceCameraPos;
+out vec4 fragColor;
+out float fragFacing;
+" + SkinnedDeclarations + @"
+void main()
+{
+    vec4 local = vec4(vertexPosition, 1.0);
+    vec3 normal = vertexNormal;
+#ifdef SKINNED
+    local = vec4(SkinPoint(local), 1.0);
+    normal = SkinDirection(normal);
+#endif
+#ifdef INSTANCED
+    mat4 model = instanceTransform;
+    vec4 world = model * local;
+    gl_Position = mvp * world;
+#else
+    mat4 model = matModel;
+    vec4 world = model * local;
+    gl_Position = mvp * local;
+#endif
+    vec3 n = normalize(mat3(model) * normal);
+    fragFacing = clamp(dot(n, normalize(_WorldSpaceCameraPos - world.xyz)), 0.0, 1.0);
+    fragColor = vertexColor;
+}";
+
+    // Flat, with the outline a touch darker so arms and ears still read against the body.
+    const string SilhouetteFragment = @"
+in vec4 fragColor;
+in float fragFacing;
+uniform vec4 _Color;
+out vec4 finalColor;
+void main()
+{
+    float edge = smoothstep(0.0, 0.35, fragFacing);
+    finalColor = vec4(_Color.rgb * mix(0.8, 1.0, edge), _Color.a);
+}";
+
+    const string VeilFragment = @"
+in vec4 fragColor;
+in float fragFacing;
+uniform vec4 _Color;
+out vec4 finalColor;
+void main()
+{
+    finalColor = vec4(fragColor.rgb * _Color.rgb * mix(0.85, 1.0, fragFacing), _Color.a);
 }";
 
     const string CasterVertex = @"

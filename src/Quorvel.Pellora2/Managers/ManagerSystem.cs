@@ -319,8 +319,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             new CharacterManager(characters, new AssetManagerWorldLoader(new AssetLoader(AssetManager!)), persistence, wardrobe));
         var world = new WorldManager(new GameActionAnalytics(), new GameTimeWorldClock(() => appTiming.FirstStartRunningDuration));
         WorldManager = Publish(nameof(WorldManager), world);                                    // 32
-        world.Init(commonData, CharacterManager, PropItemManager);
-        world.ActionObjectController.AssetManager = AssetManager;
+        world.Init(commonData, CharacterManager, PropItemManager, AssetManager, IconRenderManager);
     }
 
     /// <summary>

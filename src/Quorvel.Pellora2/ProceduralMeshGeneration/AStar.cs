@@ -13,13 +13,23 @@ public static class AStar
     static readonly AStarMinHeap s_openSet = new(10);
     static readonly Dictionary<int, NavigationNode> s_openSetHashSet = new();
     static readonly HashSet<int> s_closedSet = new();
+    // The search's nodes, reused from search to search (a path keeps nodes of its own), and the found chain.
+    static readonly List<NavigationNode> s_nodes = new();
+    static int s_nodesUsed;
+    static readonly List<int> s_chain = new();
 
     /// <summary>
     /// Appends the path from (fromX, fromY) to (toX, toY) to <paramref name="path"/> and returns true, or returns
     /// false and adds nothing when there is none. The path ends with two entries for the target.
     /// </summary>
-    /// <summary>A new node for a tile, with f = g = 100000; nodes are never reused.</summary>
-    public static NavigationNode PopNavigationNode(int index) => new(index);
+    /// <summary>A search node for a tile, with f = g = 100000: one of the shared ones, free again after the search.</summary>
+    public static NavigationNode PopNavigationNode(int index)
+    {
+        if (s_nodesUsed == s_nodes.Count) s_nodes.Add(new NavigationNode(index));
+        var node = s_nodes[s_nodesUsed++];
+        node.Reset(index);
+        return node;
+    }
 
     public static bool GetShortestPath(float[] grid, int width, int height, int fromX, int fromY, int toX, int toY, NavigationPath path)
     {
@@ -30,8 +40,9 @@ public static class AStar
         var start = PopNavigationNode(from);
         if (from == to)
         {
-            path._pathNodes.Add(start);
-            path._pathNodes.Add(PopNavigationNode(from));
+            ClearWorkingSets();
+            path.Append(from);
+            path.Append(from);
             return true;
         }
 
@@ -79,14 +90,12 @@ public static class AStar
             return false;
         }
 
-        int first = path._pathNodes.Count;
-        path._pathNodes.Add(PopNavigationNode(to));
         Log.Assert(current!._tileIndex == to, "To index is not the same as current index");
-        for (var n = current; n is not null; n = n._previous) path._pathNodes.Add(n);
-        int count = path._pathNodes.Count - first;
-        for (int i = 0; i < count / 2; i++)
-            (path._pathNodes[first + i], path._pathNodes[first + count - 1 - i]) = (path._pathNodes[first + count - 1 - i], path._pathNodes[first + i]);
+        s_chain.Clear();
+        s_chain.Add(to);
+        for (var n = current; n is not null; n = n._previous) s_chain.Add(n._tileIndex);
         ClearWorkingSets();
+        for (int i = s_chain.Count - 1; i >= 0; i--) path.Append(s_chain[i]);
         return true;
     }
 
@@ -109,5 +118,6 @@ public static class AStar
         s_openSet.Clear();
         s_openSetHashSet.Clear();
         s_closedSet.Clear();
+        s_nodesUsed = 0;
     }
 }

@@ -12,4 +12,13 @@ public sealed class NavigationNode
     public int _tileIndex;
 
     public NavigationNode(int tileIndex) => _tileIndex = tileIndex;
+
+    /// <summary>As a new node for <paramref name="tileIndex"/>.</summary>
+    public void Reset(int tileIndex)
+    {
+        _heapIndex = 0;
+        _previous = null;
+        _f = _g = Unreached;
+        _tileIndex = tileIndex;
+    }
 }

@@ -35,9 +35,11 @@ public sealed class QualityLevelApplier
         Quorvel.Engine.Rendering.QualitySettings.AntiAliasing = level.AntiAliasing;
         DirectionalLightShadowSettings.QualityMaxResolution = level.MaxShadowResolution;
         DirectionalLightShadowSettings.QualitySoftShadows = level.SoftShadows;
+        if (level.CheapLighting) Quorvel.Engine.Rendering.Shader.EnableKeyword(CustomRenderPipeline.PelloraShaders.CheapLightingKeyword);
+        else Quorvel.Engine.Rendering.Shader.DisableKeyword(CustomRenderPipeline.PelloraShaders.CheapLightingKeyword);
         pipeline?.ApplyRenderScale(level.RenderScale);
         var settings = Settings = _manager.CurrentQualitySettings;
         DirectionalLightShadowSettings.QualityReduceShadowCasters = settings._reduceShadowCasters;
-        Log.Info($"Quality {_manager.GetQualitySettingsString()}: {level.AntiAliasing}x multisampling, render scale {level.RenderScale}, shadow map up to {level.MaxShadowResolution}, {settings}; {_manager.ProcessorDescription}; memory {_manager.SystemMemoryMB} MB");
+        Log.Info($"Quality {_manager.GetQualitySettingsString()}: {level.AntiAliasing}x multisampling, render scale {level.RenderScale}, shadow map up to {level.MaxShadowResolution}, cheap lighting {level.CheapLighting}, {settings}; {_manager.ProcessorDescription}; memory {_manager.SystemMemoryMB} MB");
     }
 }

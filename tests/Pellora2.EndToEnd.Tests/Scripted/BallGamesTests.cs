@@ -29,13 +29,13 @@ public sealed class BallGamesTests(ITestOutputHelper output)
         player.WaitUntil("two characters to play football on the pitch", () => FootballersPlaying() >= 2, 240f);
         player.ScrollStreetTo(NeighbourhoodPlayAreas.FootballAreaCentre.X);
         player.Expect("the football to be up off the ground now and then",
-            () => AiWorldContext.Instance._footballBall is { } ball && ball.Transform.Position.Y >= 0f);
+            () => WorldContext.Instance.AiWorldContext._footballBall is { } ball && ball.Transform.Position.Y >= 0f);
 
         var dropped = NotPlayingBasketball();
         player.DropCharacterOnPlace(dropped, Court, "the basketball court");
         player.Expect($"{dropped} to play basketball", () => InBasketball(dropped));
         player.WaitUntil("the basketball game to get going", () => Basketball() is { } game && game.IsActuallyPlayingBasketball(Body(dropped)), 30f);
-        player.WaitUntil("the basketball to fly up at the hoop", () => AiWorldContext.Instance._basketballBall!.Transform.Position.Y > 1f, 90f);
+        player.WaitUntil("the basketball to fly up at the hoop", () => WorldContext.Instance.AiWorldContext._basketballBall!.Transform.Position.Y > 1f, 90f);
     }
 
     [Fact]
@@ -44,7 +44,7 @@ public sealed class BallGamesTests(ITestOutputHelper output)
         using var player = new ScriptedPlayer(output);
         player.StartGame();
         long before = player.Ledger.Balance;
-        player.TapOnStreet(AiWorldContext.Instance._footballBall!.Transform.Position, "the football on the pitch");
+        player.TapOnStreet(WorldContext.Instance.AiWorldContext._footballBall!.Transform.Position, "the football on the pitch");
         player.WaitUntil("the football game to open", () => player.Screen == "FootballState", 4f);
         var state = Minigames.Shown<FootballState>();
         var game = state.DevMenuGameController!;
@@ -80,11 +80,11 @@ public sealed class BallGamesTests(ITestOutputHelper output)
 
     static int FootballersPlaying()
     {
-        if (AiWorldContext.Instance._footballActionScript is not FootballActionScript game) return 0;
+        if (WorldContext.Instance.AiWorldContext._footballActionScript is not FootballActionScript game) return 0;
         return game.Players.Count(p => game.IsActuallyPlayingFootball(p));
     }
 
-    static BasketballActionScript? Basketball() => AiWorldContext.Instance._basketballActionScript as BasketballActionScript;
+    static BasketballActionScript? Basketball() => WorldContext.Instance.AiWorldContext._basketballActionScript as BasketballActionScript;
 
     static bool InBasketball(CharacterId id) => Basketball() is { } game && game.Players.Contains(Body(id));
 
@@ -96,7 +96,7 @@ public sealed class BallGamesTests(ITestOutputHelper output)
     }
 
     static bool InFootball(CharacterId id) =>
-        AiWorldContext.Instance._footballActionScript is FootballActionScript game && game.Players.Contains(Body(id));
+        WorldContext.Instance.AiWorldContext._footballActionScript is FootballActionScript game && game.Players.Contains(Body(id));
 
     static ActionObject Body(CharacterId id) => WorldContext.Instance.GetLoadedCharacters().First(c => c.Id == id).ActionObject!;
 }

@@ -31,7 +31,7 @@ public sealed class BasketballJuggleTests(ITestOutputHelper output)
 
     static BaseAction? ActionOf(ActionObject obj) => World.ActionObjectController.TryGetActiveAction(0, obj, out var action) ? action : null;
 
-    static BasketballActionScript? Game() => AiWorldContext.Instance._basketballActionScript as BasketballActionScript;
+    static BasketballActionScript? Game() => WorldContext.Instance.AiWorldContext._basketballActionScript as BasketballActionScript;
 
     static ActionObject? Juggler() =>
         Game() is { } game ? game.Players.FirstOrDefault(p => ActionOf(p) is BasketballJuggleAction) : null;
@@ -42,7 +42,7 @@ public sealed class BasketballJuggleTests(ITestOutputHelper output)
         using var player = new ScriptedPlayer(output);
         player.StartGame();
         var court = NeighbourhoodPlayAreas.BasketballAreaCentre;
-        var ball = AiWorldContext.Instance._basketballBall!;
+        var ball = WorldContext.Instance.AiWorldContext._basketballBall!;
         var model = BallInHands.ModelOf(ball)!;
         player.DropCharacterOnPlace(CharacterId.Nilo, court, "the basketball court");
         player.DropCharacterOnPlace(CharacterId.Brom, court + new Vector3(0.8f, 0f, 0f), "the basketball court");
@@ -80,7 +80,7 @@ public sealed class BasketballJuggleTests(ITestOutputHelper output)
         using var player = new ScriptedPlayer(output);
         player.StartGame();
         var court = NeighbourhoodPlayAreas.BasketballAreaCentre;
-        var ball = AiWorldContext.Instance._basketballBall!;
+        var ball = WorldContext.Instance.AiWorldContext._basketballBall!;
         var model = BallInHands.ModelOf(ball)!;
         player.DropCharacterOnPlace(CharacterId.Brom, court, "the basketball court");
         player.DropCharacterOnPlace(CharacterId.Nilo, court + new Vector3(-0.8f, 0f, 0f), "the basketball court");

@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Game.World;
 using System.Numerics;
 using Quorvel.Engine.Input;
 using Quorvel.Pellora2.Developer.DeveloperMenu.Pages;
@@ -136,7 +137,7 @@ public sealed class DeveloperToolsPlayTests(ITestOutputHelper output)
 
         player.TapMenuRow("Basketball Interaction - 1 player");
         player.Expect("one character at the hoop",
-            () => AiWorldContext.Instance._basketballActionScript is BasketballActionScript game && game.Players.Count == 1);
+            () => WorldContext.Instance.AiWorldContext._basketballActionScript is BasketballActionScript game && game.Players.Count == 1);
     }
 
     [Fact]

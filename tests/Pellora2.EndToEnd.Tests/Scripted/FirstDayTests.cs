@@ -184,7 +184,7 @@ public sealed class FirstDayTests(ITestOutputHelper output)
 
     static bool OnPitch(CharacterId id)
     {
-        if (!Quorvel.Pellora2.Game.Utility.AIAction.AiWorldContext.Instance._interactionAreas.TryGetValue(
+        if (!Quorvel.Pellora2.Game.World.WorldContext.Instance.AiWorldContext._interactionsAreas.TryGetValue(
                 Quorvel.Pellora2.SceneControllers.States.NeighbourhoodInteractionType.Football, out var pitch)) return false;
         var at = Body(id);
         return MathF.Abs(at.X - pitch._center.X) <= pitch._extents.X + 0.5f && MathF.Abs(at.Z - pitch._center.Z) <= pitch._extents.Z + 0.5f;

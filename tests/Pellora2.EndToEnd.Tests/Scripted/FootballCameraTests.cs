@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Game.World;
 using System.Numerics;
 using Quorvel.Engine.Logging;
 using Quorvel.Pellora2.Activities.Football;
@@ -19,7 +20,7 @@ public sealed class FootballCameraTests(ITestOutputHelper output)
     {
         using var player = new ScriptedPlayer(output);
         player.StartGame();
-        player.TapOnStreet(AiWorldContext.Instance._footballBall!.Transform.Position, "the football on the pitch");
+        player.TapOnStreet(WorldContext.Instance.AiWorldContext._footballBall!.Transform.Position, "the football on the pitch");
         player.WaitUntil("the football game to open", () => player.Screen == "FootballState", 4f);
         var state = Minigames.Shown<FootballState>();
         var game = state.DevMenuGameController!;

@@ -22,6 +22,39 @@ public sealed class InterfaceReachabilityTests
     }
 }
 
+public sealed class SysfsLinkStatesTests : IDisposable
+{
+    readonly string _root = Directory.CreateTempSubdirectory("links").FullName;
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    void Link(string name, string type, string state)
+    {
+        var folder = Path.Combine(_root, name);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "type"), type + "\n");
+        File.WriteAllText(Path.Combine(folder, "operstate"), state + "\n");
+    }
+
+    [Theory]
+    [InlineData("up", NetworkReachability.ReachableViaLocalAreaNetwork)]
+    [InlineData("down", NetworkReachability.NotReachable)]
+    [InlineData("dormant", NetworkReachability.NotReachable)]
+    [InlineData("upper", NetworkReachability.NotReachable)]
+    public void Only_a_link_other_than_loopback_that_is_up_means_a_local_network(string state, NetworkReachability expected)
+    {
+        Link("lo", "772", "up");
+        Link("eth0", "1", state);
+        Assert.Equal(expected, new SysfsLinkStates(_root).Probe());
+    }
+
+    [Fact]
+    public void A_machine_without_links_is_not_reachable()
+    {
+        Assert.Equal(NetworkReachability.NotReachable, new SysfsLinkStates(Path.Combine(_root, "missing")).Probe());
+    }
+}
+
 [Collection("Engine")]
 public sealed class NetworkTests : IDisposable
 {

@@ -29,6 +29,31 @@ public class GraphFrameTests
         Assert.Equal(["tick", "graph.prepare", "graph.process", "late"], calls);
     }
 
+    [Fact]
+    public void A_graph_with_a_stride_is_evaluated_every_few_frames_and_loses_no_time()
+    {
+        using var e = Quorvel.Engine.Testing.TestEngine.Create();
+        e.Step(1, 0.1f);
+        var graph = PlayableGraph.Create("slow");
+        var p = ScriptPlayable<RecordingBehaviour>.Create(graph);
+        ScriptOutput.Create(graph, "out").SourcePlayable = p;
+        graph.Play();
+        graph.EvaluationStride = 3;
+
+        e.Step(9, 0.1f);
+        Assert.Equal(3, p.Script.Prepared.Count);
+        Assert.All(p.Script.Prepared, d => Assert.True(d.DeltaTime <= 0.3001f));
+        double played = p.Time;
+
+        // Back to every frame: the held frames' time is played on the next one.
+        graph.EvaluationStride = 1;
+        e.Step(1, 0.1f);
+        e.Step(2, 0.1f);
+        Assert.Equal(6, p.Script.Prepared.Count);
+        Assert.Equal(1.2, p.Time, 4);
+        Assert.True(played >= 0.6 - 1e-4 && played <= 0.9 + 1e-4, $"played {played}");
+    }
+
     [Theory]
     [InlineData(TimeUpdateMode.GameTime, 1f, 0.5)]
     [InlineData(TimeUpdateMode.GameTime, 0f, 0.0)]     // frozen game time

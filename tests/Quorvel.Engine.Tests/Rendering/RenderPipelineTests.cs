@@ -69,6 +69,21 @@ public class RenderPipelineTests : IDisposable
         Assert.Equal(new[] { "Early", "Late" }, order);
     }
 
+    [Fact]
+    public void Each_material_of_a_renderer_draws_in_its_own_queue()
+    {
+        MakeCamera("Camera");
+        var glass = MakeBox("Glass", new Vector3(0f, 0f, 2f), Builtins.Lit(Color.White, "Glass"));
+        glass.SharedMaterial!.RenderQueue = Shader.QueueTransparent;
+        var body = MakeBox("Body", Vector3.Zero);
+        var overlay = Builtins.Lit(Color.White, "Overlay");
+        overlay.RenderQueue = Shader.QueueTransparent - 10;
+        body.SharedMaterials = new[] { body.SharedMaterial, overlay };
+        _engine.Step();
+        // The body's first material with the opaque things, its second after them and before the see-through glass.
+        Assert.Equal(new[] { "Body", "Overlay", "Glass" }, DrawnNames());
+    }
+
     public static IEnumerable<object[]> CullingCases()
     {
         yield return new object[] { "inside the frustum", (Action<MeshRenderer>)(_ => { }), true };

@@ -31,6 +31,33 @@ public class CanvasDrawingTests
         Assert.Same(Builtins.UiMaterial, draw.Material);
     }
 
+    [Fact]
+    public void A_rebuild_marks_changed_only_the_batch_whose_quads_changed()
+    {
+        using var e = TestEngine.Create();
+        var canvas = Canvas();
+        var moving = Rect("a", canvas.Transform, new(0, 0), new(10, 10));
+        moving.With<Image>();
+        Rect("b", canvas.Transform, new(40, 40), new(10, 10)).With<Image>().Sprite = SpriteOf("icons");
+        var still = Rect("c", canvas.Transform, new(80, 0), new(10, 10));
+        still.With<Image>().Sprite = SpriteOf("other");
+        e.Step();
+        var before = e.Graphics.Draws(d => d.ScreenSpace).ToDictionary(d => d.Texture!.Name, d => d.Mesh!.Version);
+
+        // A change and its undoing rebuild the canvas; only the moved image's batch is written (and so uploaded).
+        moving.AnchoredPosition = new Vector2(5, 0);
+        e.Step();
+        still.AnchoredPosition = new Vector2(81, 0);
+        e.Step();
+        still.AnchoredPosition = new Vector2(80, 0);
+        e.Step();
+
+        var after = e.Graphics.Draws(d => d.ScreenSpace).ToDictionary(d => d.Texture!.Name, d => d.Mesh!.Version);
+        Assert.NotEqual(before["White"], after["White"]);
+        Assert.Equal(before["icons"], after["icons"]);
+        Assert.NotEqual(before["other"], after["other"]);
+    }
+
     // Images a (plain), b (icons), c (plain) at the given x positions, 10 wide each: c may join a's draw only
     // where it covers nothing drawn in between, so what shows on screen never changes.
     [Theory]

@@ -153,16 +153,39 @@ public sealed class SkinnedCharacterBodyTests : IDisposable
     }
 
     [Fact]
-    public void A_part_added_or_given_a_second_material_rebuilds_the_body_without_it()
+    public void A_part_added_or_given_a_second_material_without_a_skinned_pass_rebuilds_the_body_without_it()
     {
         _f.Engine.Step(2);
         var scarf = Part("Scarf", _body.SceneObject, new Vector3(0f, 0.35f, 0.1f));
-        _hat.SharedMaterials = new[] { _hat.SharedMaterial, _f.Material };
+        _hat.SharedMaterials = new[] { _hat.SharedMaterial, new Material(Builtins.UnlitShader) { Name = "Flat" } };
         _f.Engine.Step(31);
 
         Assert.Equal(3, _skinned.MergedPartCount);
         Assert.False(scarf.Enabled);
         Assert.True(_hat.Enabled);
+        Assert.Equal(3 * 24, Assert.Single(Draws("Lit (Skinned)")).Mesh!.VertexCount);
+    }
+
+    [Fact]
+    public void Parts_given_a_silhouette_draw_it_skinned_over_their_body_from_the_next_frame_and_lose_it_again()
+    {
+        _f.Engine.Step(2);
+        var silhouette = new Material(Quorvel.Pellora2.CustomRenderPipeline.PelloraShaders.Silhouette) { Name = "Silhouette" };
+        foreach (var part in new[] { _body, _head }) part.SharedMaterials = new[] { part.SharedMaterial, silhouette };
+        _f.Engine.Step(2);
+
+        Assert.Equal(3, _skinned.MergedPartCount);
+        Assert.All(new[] { _body, _head, _hat }, r => Assert.False(r.Enabled));
+        var drawn = Assert.Single(Draws("Silhouette (Skinned)"));
+        Assert.Contains("SKINNED", drawn.Keywords);
+        Assert.Equal(2 * 24, drawn.Mesh!.VertexCount);
+        // The body and head draw lit and then as the silhouette from one mesh; the hat is a body of its own.
+        Assert.Same(drawn.Mesh, Draws("Lit (Skinned)").Single(d => d.Mesh!.VertexCount == 2 * 24).Mesh);
+        Assert.Equal(24, Draws("Lit (Skinned)").Single(d => d.Mesh!.VertexCount == 24).Mesh!.VertexCount);
+
+        foreach (var part in new[] { _body, _head }) part.SharedMaterials = new[] { part.SharedMaterial };
+        _f.Engine.Step(2);
+        Assert.Empty(Draws("Silhouette (Skinned)"));
         Assert.Equal(3 * 24, Assert.Single(Draws("Lit (Skinned)")).Mesh!.VertexCount);
     }
 }

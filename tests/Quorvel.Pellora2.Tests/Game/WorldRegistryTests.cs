@@ -77,22 +77,56 @@ public sealed class WorldRegistryTests
 
     enum Area { Football, Basketball }
 
+    sealed class Court;
+
+    sealed class CourtTag : WorldContextTaggedObject<Area, Court>
+    {
+        public override Area Tag => Area.Basketball;
+    }
+
     [Fact]
-    public void Tagged_objects_are_found_by_tag_and_a_tag_nobody_registered_finds_nothing()
+    public void Tagged_objects_are_found_by_tag_once_their_kind_is_opened_and_a_kind_never_opened_is_not_found()
     {
         using var w = new TinyWorld();
-        var court = new object();
+        var court = new Court();
+        // Asking under a kind nobody opened is the caller's fault.
+        Assert.Throws<KeyNotFoundException>(() => w.Context.GetObjectByTag<Area, Court>(Area.Football));
+        Assert.Throws<KeyNotFoundException>(() => w.Context.RegisterTaggedObject(Area.Basketball, court));
 
-        Assert.Null(w.Context.GetObjectByTag<Area, object>(Area.Football));
-        w.Context.UnregisterTaggedObject<Area, object>(Area.Football);
+        w.Context.RegisterObjectTag(typeof(CourtTag));
+        Assert.Null(w.Context.GetObjectByTag<Area, Court>(Area.Football));
+        w.Context.UnregisterTaggedObject<Area, Court>(Area.Football);
         w.Context.RegisterTaggedObject(Area.Basketball, court);
-
-        Assert.Same(court, w.Context.GetObjectByTag<Area, object>(Area.Basketball));
-        Assert.Null(w.Context.GetObjectByTag<Area, object>(Area.Football));
-        w.Context.UnregisterTaggedObject<Area, object>(Area.Basketball);
-        Assert.Null(w.Context.GetObjectByTag<Area, object>(Area.Basketball));
+        Assert.Same(court, w.Context.GetObjectByTag<Area, Court>(Area.Basketball));
+        Assert.Null(w.Context.GetObjectByTag<Area, Court>(Area.Football));
+        var other = new Court();
+        w.Context.RegisterTaggedObject(Area.Basketball, other);
+        Assert.Same(other, w.Context.GetObjectByTag<Area, Court>(Area.Basketball));
+        w.Context.UnregisterTaggedObject<Area, Court>(Area.Basketball);
+        Assert.Null(w.Context.GetObjectByTag<Area, Court>(Area.Basketball));
         // One tag, one kind of object: another kind under the same tag is a content fault, not a silent swap.
         Assert.Throws<InvalidOperationException>(() => w.Context.RegisterTaggedObject(Area.Football, "not a court"));
+        Assert.Throws<ArgumentException>(() => w.Context.RegisterObjectTag(typeof(Court)));
+        // The street's play areas are a kind every world opens when it is made.
+        Assert.Null(w.Context.GetObjectByTag<Quorvel.Pellora2.SceneControllers.States.NeighbourhoodInteractionType,
+            Quorvel.Pellora2.Game.Actions.Shared.NeighbourhoodAreaInteractable>(Quorvel.Pellora2.SceneControllers.States.NeighbourhoodInteractionType.Football));
+    }
+
+    // location -> the candidate choices the world offers a character, in their order
+    [Theory]
+    [InlineData(WorldLocation.Neighbourhood, "GoToDesiredLocationAiAction AutoResolveAiAction SocializeAiAction BasketballAiAction FootballAiAction")]
+    [InlineData(WorldLocation.HouseNilo, "GoToDesiredLocationAiAction AutoResolveAiAction SocializeAiAction")]
+    [InlineData(WorldLocation.None, "GoToDesiredLocationAiAction AutoResolveAiAction SocializeAiAction")]
+    public void The_world_offers_each_character_its_candidate_choices_with_the_ball_games_only_on_the_street(WorldLocation location, string expected)
+    {
+        using var w = new TinyWorld();
+        w.Context.CurrentLocation = location;
+        var first = w.Context.GetPossibleAiActions();
+        Assert.Equal(expected, string.Join(" ", first.Select(c => c.GetType().Name)));
+        // A new list of new candidates each time: every character owns its own.
+        var second = w.Context.GetPossibleAiActions();
+        Assert.NotSame(first, second);
+        Assert.All(first.Zip(second), pair => Assert.NotSame(pair.First, pair.Second));
     }
 
     [Fact]

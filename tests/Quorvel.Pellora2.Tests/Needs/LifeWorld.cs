@@ -22,14 +22,14 @@ public sealed class LifeWorld : IDisposable
     public readonly ActingWorld Acting;
     public readonly NeedWishManager Manager;
     public readonly Camera Camera;
-    public readonly AiWorldContext Ai = new();
+    /// <summary>The world's shared AI record (a new world has a new one).</summary>
+    public AiWorldContext Ai => Acting.Context.AiWorldContext;
     public readonly CharacterAudioManager Audio;
 
     public LifeWorld(params CharacterId[] cast) : this(new List<DiskSavedCharacter>(), null, cast) { }
 
     public LifeWorld(List<DiskSavedCharacter> saved, WishesCatalog? wishes, params CharacterId[] cast)
     {
-        AiWorldContext.Instance = Ai;
         UtilityAiSettings.Current = new UtilityAiSettings();
         Acting = new ActingWorld(saved, cast);
         // The game has run a moment before the world opens: "later than" an unset time (zero) then holds.
@@ -92,7 +92,6 @@ public sealed class LifeWorld : IDisposable
         Manager.DeInit();
         Acting.Dispose();
         CharacterAudioManager.s_instance = null;
-        AiWorldContext.Instance = new AiWorldContext();
         NeedWishManager.FastNeeds = false;
         NeedWishManager.FastAutoresolve = false;
     }

@@ -69,6 +69,25 @@ public class AStarTests
     }
 
     [Fact]
+    public void A_found_path_keeps_its_tiles_through_later_searches_and_a_cleared_path_is_refilled()
+    {
+        var (grid, w, h) = Parse(".....", ".....");
+        var first = new NavigationPath();
+        var second = new NavigationPath();
+        Assert.True(AStar.GetShortestPath(grid, w, h, 0, 0, 4, 0, first));
+        var tiles = Enumerable.Range(0, first.Count).Select(i => first[i]).ToArray();
+
+        // The search reuses its nodes; the first path must not see the second search's.
+        Assert.True(AStar.GetShortestPath(grid, w, h, 4, 1, 0, 1, second));
+        Assert.Equal(tiles, Enumerable.Range(0, first.Count).Select(i => first[i]).ToArray());
+
+        first._pathNodes.Clear();
+        Assert.True(AStar.GetShortestPath(grid, w, h, 0, 1, 2, 1, first));
+        Assert.Equal(new[] { 5, 6, 7, 7 }, Enumerable.Range(0, first.Count).Select(i => first[i]).ToArray());
+        Assert.Equal(4 + w, second[0]);
+    }
+
+    [Fact]
     public void A_target_outside_the_grid_has_no_path_and_the_next_search_still_works()
     {
         using var log = Log.Capture();

@@ -174,11 +174,11 @@ public sealed class DeviceRatingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(HardwareRating.Low, 2, 0.8f, 1024, false)]
-    [InlineData(HardwareRating.Medium, 2, 1f, 2048, true)]
-    [InlineData(HardwareRating.High, 4, 1f, 2048, true)]
-    public void Each_graphics_rating_has_its_frame_settings(HardwareRating rating, int samples, float scale, int shadowMap, bool soft) =>
-        Assert.Equal(new QualityLevel(samples, scale, shadowMap, soft), QualityLevel.For(rating, highAntiAliasing: 4));
+    [InlineData(HardwareRating.Low, 2, 0.8f, 1024, false, true)]
+    [InlineData(HardwareRating.Medium, 2, 1f, 2048, true, false)]
+    [InlineData(HardwareRating.High, 4, 1f, 2048, true, false)]
+    public void Each_graphics_rating_has_its_frame_settings(HardwareRating rating, int samples, float scale, int shadowMap, bool soft, bool cheapLighting) =>
+        Assert.Equal(new QualityLevel(samples, scale, shadowMap, soft, cheapLighting), QualityLevel.For(rating, highAntiAliasing: 4));
 
     [Fact]
     public void Readers_share_one_read_and_the_last_one_drops_it()

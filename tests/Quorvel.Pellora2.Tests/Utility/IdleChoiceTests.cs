@@ -30,7 +30,7 @@ public sealed class IdleChoiceTests
     {
         var behaviour = w.Acting.BehaviourOf(id);
         behaviour.PlanChooser.Release(behaviour); // one mind per character: the one it started with goes first
-        behaviour.PlanChooser = new UtilityPlanChooser(w.Ai);
+        behaviour.PlanChooser = new UtilityPlanChooser(w.Acting.Context);
         behaviour.PlanChooser.Attach(behaviour);
         behaviour.Teleport(at, System.Numerics.Quaternion.Identity);
     }
@@ -41,15 +41,15 @@ public sealed class IdleChoiceTests
         using var w = new LifeWorld(CharacterId.Nilo);
         w.Enter(Vector3.Zero, NoChoiceYet.Instance);
         var behaviour = w.Acting.BehaviourOf(CharacterId.Nilo);
-        var first = new UtilityPlanChooser(w.Ai, new UtilityAiSettings(), new SeededRandom(3));
-        var second = new UtilityPlanChooser(w.Ai, new UtilityAiSettings(), new SeededRandom(4));
+        var first = new UtilityPlanChooser(w.Acting.Context, new UtilityAiSettings(), new SeededRandom(3));
+        var second = new UtilityPlanChooser(w.Acting.Context, new UtilityAiSettings(), new SeededRandom(4));
         first.Attach(behaviour);
-        var registered = w.Ai._aiCharacterContexts[CharacterId.Nilo];
+        var registered = w.Acting.Context.AiCharacterContexts[CharacterId.Nilo];
 
         second.Attach(behaviour);
         second.ChooseNext(behaviour); // asks again: still refused, logged once
 
-        Assert.Same(registered, w.Ai._aiCharacterContexts[CharacterId.Nilo]);
+        Assert.Same(registered, w.Acting.Context.AiCharacterContexts[CharacterId.Nilo]);
         Assert.Same(first.Context!._characterContext, registered);
         Assert.Null(second.Context);
         Assert.Single(w.Acting.World.Engine.LogCapture.Entries, e => e.Message.Contains("already has an AI context"));
@@ -58,7 +58,7 @@ public sealed class IdleChoiceTests
         Assert.NotNull(first.Context);
         first.Release(behaviour);
         second.Attach(behaviour);
-        Assert.Same(second.Context!._characterContext, w.Ai._aiCharacterContexts[CharacterId.Nilo]);
+        Assert.Same(second.Context!._characterContext, w.Acting.Context.AiCharacterContexts[CharacterId.Nilo]);
     }
 
     static UtilityPlanChooser Chooser(LifeWorld w, CharacterId id) => (UtilityPlanChooser)w.Acting.BehaviourOf(id).PlanChooser;
@@ -174,7 +174,7 @@ public sealed class IdleChoiceTests
         w.Ai.BasketballScriptFactory = () => basketball;
         w.Enter(Vector3.Zero, NoChoiceYet.Instance);
         var behaviour = w.Acting.BehaviourOf(CharacterId.Nilo);
-        var chooser = new UtilityPlanChooser(w.Ai, new UtilityAiSettings(), new SeededRandom(77));
+        var chooser = new UtilityPlanChooser(w.Acting.Context, new UtilityAiSettings(), new SeededRandom(77));
         chooser.Attach(behaviour);
 
         int footballs = 0;
@@ -205,7 +205,7 @@ public sealed class IdleChoiceTests
         w.Enter(Vector3.Zero, NoChoiceYet.Instance);
         var behaviour = w.Acting.BehaviourOf(CharacterId.Nilo);
         if (alreadyPlaying) football.Playing.Add(behaviour.ActionObject);
-        var chooser = new UtilityPlanChooser(w.Ai, new UtilityAiSettings(), new SeededRandom(5));
+        var chooser = new UtilityPlanChooser(w.Acting.Context, new UtilityAiSettings(), new SeededRandom(5));
         chooser.Attach(behaviour);
 
         bool sawFootball = false;
@@ -223,7 +223,7 @@ public sealed class IdleChoiceTests
         w.Enter(Vector3.Zero, NoChoiceYet.Instance);
         var behaviour = w.Acting.BehaviourOf(CharacterId.Nilo);
         behaviour.DesiredLocationLimit = new SoftLocationLimit(WorldLocation.Neighbourhood, new Vector3(centreX, 0f, 0f), 1f);
-        var chooser = new UtilityPlanChooser(w.Ai, new UtilityAiSettings(), new ScriptedRandom(0.5f, 0.25f, 0.5f, 0.5f));
+        var chooser = new UtilityPlanChooser(w.Acting.Context, new UtilityAiSettings(), new ScriptedRandom(0.5f, 0.25f, 0.5f, 0.5f));
         chooser.Attach(behaviour);
 
         var script = chooser.ChooseNext(behaviour);

@@ -256,6 +256,78 @@ public sealed class WishFormulaTests
         Assert.True(Vector3.Distance(entry, w.Acting.Of(CharacterId.Nilo).Position) < 0.3f, $"at {w.Acting.Of(CharacterId.Nilo).Position}");
     }
 
+    // On the street a tap on a ball-game bubble puts the character at the drop spot of the game's own area, found
+    // by its kind among the world's tagged objects (not at the middle of the play area).
+    [Theory]
+    [InlineData(Wish.Football, Quorvel.Pellora2.SceneControllers.States.NeighbourhoodInteractionType.Football)]
+    [InlineData(Wish.Basketball, Quorvel.Pellora2.SceneControllers.States.NeighbourhoodInteractionType.Basketball)]
+    public void A_tap_on_a_ball_game_bubble_on_the_street_puts_the_character_at_its_area_s_drop_spot(Wish wish,
+        Quorvel.Pellora2.SceneControllers.States.NeighbourhoodInteractionType type)
+    {
+        using var w = new LifeWorld(CharacterId.Nilo);
+        Vector3 Spot(Quorvel.Pellora2.SceneControllers.States.NeighbourhoodInteractionType kind) =>
+            kind == Quorvel.Pellora2.SceneControllers.States.NeighbourhoodInteractionType.Football ? new Vector3(7f, 0f, 2f) : new Vector3(-7f, 0f, 2f);
+        foreach (var kind in new[] { Quorvel.Pellora2.SceneControllers.States.NeighbourhoodInteractionType.Football, Quorvel.Pellora2.SceneControllers.States.NeighbourhoodInteractionType.Basketball })
+        {
+            var area = new Quorvel.Engine.Core.SceneObject($"{kind} area").AddComponent<Quorvel.Pellora2.Game.Actions.Shared.NeighbourhoodAreaInteractable>();
+            area.Type = kind;
+            var spot = new Quorvel.Engine.Core.SceneObject("drop spot");
+            spot.Transform.Position = Spot(kind);
+            area.ObjectLocator = new Quorvel.Pellora2.Game.ActionSystem.Locators.ObjectLocator(spot.Transform);
+            var tag = area.SceneObject.AddComponent<Quorvel.Pellora2.Game.World.WorldContextNeighbourhoodAreaInteractable>();
+            tag.Instance = area;
+            tag.Register(w.Acting.Context);
+        }
+        w.Enter(Vector3.Zero, NoPlan.Instance);
+        w.Needs(CharacterId.Nilo).SetWish(wish, 1000f);
+        w.Frame();
+
+        WishFormulaFactory.Create(wish)!.FloatingBubbleTap(w.Acting.Loaded(CharacterId.Nilo));
+        w.Frame();
+
+        Assert.True(Vector3.Distance(Spot(type), w.Acting.Of(CharacterId.Nilo).Position) < 0.3f, $"at {w.Acting.Of(CharacterId.Nilo).Position}");
+    }
+
+    [Fact]
+    public void A_tap_on_a_visit_bubble_with_the_house_here_but_without_its_spots_leaves_the_character_where_it_is()
+    {
+        using var w = new LifeWorld(CharacterId.Nilo);
+        var house = w.Acting.House(WorldLocation.HouseNilo, NiloDoor);
+        house.LocatorGroup = null;
+        var door = w.Acting.World.Action<ExitThroughDoorAction>("exit door");
+        door.LocatorGroup = ActingWorld.Spots(door.SceneObject, new Vector3(-8f, 0f, 0f), 1);
+        var start = new Vector3(-3f, 0f, 0f);
+        w.Enter(start, NoPlan.Instance);
+        w.Needs(CharacterId.Nilo).SetWish(Wish.NiloHouse, 1000f);
+        w.Frame();
+
+        WishFormulaFactory.Create(Wish.NiloHouse)!.FloatingBubbleTap(w.Acting.Loaded(CharacterId.Nilo));
+        w.Frame();
+
+        Assert.True(Vector3.Distance(start, w.Acting.Of(CharacterId.Nilo).Position) < 0.3f, $"at {w.Acting.Of(CharacterId.Nilo).Position}");
+    }
+
+    // Each activity or ride wish's four callbacks are made once and shared by every formula made for it.
+    [Theory]
+    [InlineData(Wish.Football)]
+    [InlineData(Wish.Basketball)]
+    [InlineData(Wish.SprayPaint)]
+    [InlineData(Wish.MakeUp)]
+    [InlineData(Wish.Microphone)]
+    [InlineData(Wish.Vivarium)]
+    [InlineData(Wish.RcCar)]
+    [InlineData(Wish.LawnMover)]
+    public void An_activity_wish_s_callbacks_are_made_once_and_shared(Wish wish)
+    {
+        var first = (ActionWithProgressWishFormula)WishFormulaFactory.Create(wish)!;
+        var second = (ActionWithProgressWishFormula)WishFormulaFactory.Create(wish)!;
+        Assert.NotSame(first, second);
+        Assert.Same(first.Callbacks.Conditions, second.Callbacks.Conditions);
+        Assert.Same(first.Callbacks.CanResolve, second.Callbacks.CanResolve);
+        Assert.Same(first.Callbacks.Autoresolve, second.Callbacks.Autoresolve);
+        Assert.Same(first.Callbacks.BubbleTap, second.Callbacks.BubbleTap);
+    }
+
     // prop state (null: never loaded), whether it may be put out here, whether its seat takes the character -> can be sent
     [Theory]
     [InlineData(null, true, true, false)]               // no car or mower at all: never offered

@@ -28,6 +28,9 @@ internal sealed class CanvasBatch
     public int FirstQuad { get; set; }
     public int LastQuad { get; set; }
     public int QuadCount { get; set; }
+    /// <summary>The mesh's version and the quad count when the batcher last wrote the mesh (-1: never).</summary>
+    public int CommittedVersion { get; set; } = -1;
+    public int CommittedQuads { get; set; } = -1;
     /// <summary>The root-space rectangle around its quads (x min, y min, x max, y max).</summary>
     public System.Numerics.Vector4 Area { get; set; }
 

@@ -472,30 +472,45 @@ internal sealed class CanvasBatcher : IDisposable
             var bMin = new Vector3(float.MaxValue);
             var bMax = new Vector3(float.MinValue);
             var positions = _stream.Positions;
+            // A batch whose mesh holds what it held after the last commit, and gets the same quads again, is left
+            // alone: the back end uploads a mesh only when it is marked changed.
+            bool changed = mesh.Version != b.CommittedVersion || b.QuadCount != b.CommittedQuads;
             int to = 0;
             for (int q = b.FirstQuad; q >= 0; q = _quadNext[q], to += 4)
             {
                 int from = q * 4;
-                Array.Copy(positions, from, vertices, to, 4);
-                Array.Copy(_stream.Uvs, from, uvs, to, 4);
-                Array.Copy(_stream.Colors, from, colors, to, 4);
+                if (!changed)
+                    changed = !positions.AsSpan(from, 4).SequenceEqual(vertices.AsSpan(to, 4))
+                        || !_stream.Uvs.AsSpan(from, 4).SequenceEqual(uvs.AsSpan(to, 4))
+                        || !_stream.Colors.AsSpan(from, 4).SequenceEqual(colors.AsSpan(to, 4));
+                if (changed)
+                {
+                    Array.Copy(positions, from, vertices, to, 4);
+                    Array.Copy(_stream.Uvs, from, uvs, to, 4);
+                    Array.Copy(_stream.Colors, from, colors, to, 4);
+                }
                 for (int k = from; k < from + 4; k++)
                 {
                     bMin = Vector3.Min(bMin, positions[k]);
                     bMax = Vector3.Max(bMax, positions[k]);
                 }
             }
-            // The room a large batch has beyond its quads holds quads collapsed to a point: nothing is drawn there.
-            for (int v = to; v < vertices.Length; v++)
+            if (changed)
             {
-                vertices[v] = default;
-                colors[v] = default;
+                // The room a large batch has beyond its quads holds quads collapsed to a point: nothing is drawn there.
+                for (int v = to; v < vertices.Length; v++)
+                {
+                    vertices[v] = default;
+                    colors[v] = default;
+                }
+                // Reassigning the same arrays marks the mesh changed so the back end uploads the new values.
+                mesh.Vertices = vertices;
+                mesh.UV = uvs;
+                mesh.Colors = colors;
+                mesh.Bounds = Bounds.FromMinMax(bMin, bMax);
+                b.CommittedVersion = mesh.Version;
+                b.CommittedQuads = b.QuadCount;
             }
-            // Reassigning the same arrays marks the mesh changed so the back end uploads the new values.
-            mesh.Vertices = vertices;
-            mesh.UV = uvs;
-            mesh.Colors = colors;
-            mesh.Bounds = Bounds.FromMinMax(bMin, bMax);
             min = Vector3.Min(min, bMin);
             max = Vector3.Max(max, bMax);
             b.Block.SetTexture(Material.MainTexId, b.Texture);

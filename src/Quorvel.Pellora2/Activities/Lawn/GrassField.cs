@@ -23,6 +23,9 @@ public sealed class GrassField
     readonly int[] _texel;
     readonly float[] _fallAge;
     readonly Matrix4x4[] _instances;
+    // Each blade's matrix standing straight: most blades stand unbent on most frames, and copying it is far
+    // cheaper than building it from a scale, a rotation and the level's matrix again.
+    readonly Matrix4x4[] _upright;
     readonly Matrix4x4 _levelToWorld;
     readonly float _chunkStartX;
     readonly float _chunkWidth;
@@ -51,6 +54,7 @@ public sealed class GrassField
         _texel = new int[count];
         _fallAge = new float[count];
         _instances = new Matrix4x4[count];
+        _upright = new Matrix4x4[count];
         var blades = new Vector4[count];
         BladePlacementJob.Run(columns, rows, new Vector2(grassStart.X, grassStart.Z), new Vector2(grassEnd.X, grassEnd.Z), positionRandomness, seed,
             useRotation, angleOverride, blades);
@@ -63,6 +67,7 @@ public sealed class GrassField
             _height[i] = bladeHeight * blade.W;
             _texel[i] = mask.TryTexelAt(Vector3.Transform(p, levelToWorld), out int t) ? t : -1;
             _fallAge[i] = -1f;
+            _upright[i] = Blade(i, 1f, 0f);
         }
         BladeCount = count;
         _chunkStartX = min.X;
@@ -112,7 +117,7 @@ public sealed class GrassField
                     else
                     {
                         standing++;
-                        if (visible) _instances[written++] = texel >= 0 ? Bent(i, mask.BendAt(texel)) : Blade(i, 1f, 0f);
+                        if (visible) _instances[written++] = texel >= 0 ? Bent(i, mask.BendAt(texel)) : _upright[i];
                         continue;
                     }
                 }
@@ -121,7 +126,7 @@ public sealed class GrassField
                     // The mask was filled again: the blade stands back up.
                     _fallAge[i] = -1f;
                     standing++;
-                    if (visible) _instances[written++] = Blade(i, 1f, 0f);
+                    if (visible) _instances[written++] = _upright[i];
                     continue;
                 }
                 if (age >= FallDuration) continue;
@@ -142,7 +147,7 @@ public sealed class GrassField
     /// <summary>A standing blade leaning away from the mower by <paramref name="bend"/> (0..1).</summary>
     Matrix4x4 Bent(int i, float bend)
     {
-        if (bend <= 0.01f) return Blade(i, 1f, 0f);
+        if (bend <= 0.01f) return _upright[i];
         var away = _positions[i] - _bendCentre;
         float yaw = MathF.Atan2(away.X, away.Z);
         float h = _height[i];

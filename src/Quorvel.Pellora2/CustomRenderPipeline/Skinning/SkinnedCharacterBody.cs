@@ -22,6 +22,7 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer
 {
     const int FramesBetweenScans = 30;
     static readonly Dictionary<Material, Material> s_skinnedMaterials = new();
+    static readonly MaterialListComparer s_byMaterials = new();
     /// <summary>Bodies merged ahead for characters not in the street yet; see <see cref="PrepareAhead"/>.</summary>
     internal static readonly SkinnedBodyStreamCache Ahead = new();
 
@@ -36,10 +37,22 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer
     readonly List<SceneObject> _bodies = new();
     int _framesToScan;
     long _checkedSwitchOns = -1;
+    long _checkedMaterialLists = -1;
     bool _built;
 
     /// <summary>How many draws the merged bodies take (one per material); 0 before the first build.</summary>
     public int BodyCount => _groups.Count;
+
+    /// <summary>True when a camera drew one of the bodies on the last frame (false before the first build).</summary>
+    public bool IsSeen
+    {
+        get
+        {
+            for (int g = 0; g < _groups.Count; g++)
+                if (_groups[g].Renderer is { } renderer && renderer.IsAlive() && renderer.IsVisible) return true;
+            return false;
+        }
+    }
 
     /// <summary>How many parts are drawn inside the bodies.</summary>
     public int MergedPartCount => _merged.Count;
@@ -47,6 +60,13 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer
     public void LateTick()
     {
         if (!_model.IsAlive()) return;
+        // A part given another material list (the silhouette added behind the shower curtain) is seen this frame.
+        long materialLists = Renderer.MaterialListChangeCount;
+        if (materialLists != _checkedMaterialLists)
+        {
+            _checkedMaterialLists = materialLists;
+            if (_built && MaterialsChanged()) _framesToScan = 0;
+        }
         if (!_built || --_framesToScan <= 0)
         {
             _framesToScan = FramesBetweenScans;
@@ -88,6 +108,14 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer
 
     protected override void OnDestroyed() => Dissolve();
 
+    bool MaterialsChanged()
+    {
+        foreach (var group in _groups)
+            foreach (var part in group.Parts)
+                if (part.Renderer.IsAlive() && !ReferenceEquals(part.Renderer.SharedMaterials, part.Materials)) return true;
+        return false;
+    }
+
     /// <summary>True when a merged part is gone or has other materials, or a lit part is shown outside the bodies.</summary>
     bool Changed()
     {
@@ -110,14 +138,22 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer
             if (group.Renderer.IsAlive()) shown &= group.Renderer!.Enabled;
         Dissolve();
         _built = true;
-        var byMaterial = new Dictionary<Material, SkinnedBodyGroup>();
+        var byMaterial = new Dictionary<Material?[], SkinnedBodyGroup>(s_byMaterials);
         bool casts = Collect(_model!, _scan, byMaterial, _groups);
-        foreach (var (material, group) in byMaterial)
+        foreach (var (materials, group) in byMaterial)
         {
+            var material = materials[0]!;
             var body = new SceneObject($"Skinned Body ({material.Name})");
             body.Transform.SetParent(_model!, worldPositionStays: false);
             _bodies.Add(body);
             group.Build(body, $"{SceneObject.Name.Replace("(Clone)", "").Trim()} body", SkinnedFor(material), 1.2f, Ahead.Take(group.Parts));
+            // The parts' further materials (a silhouette) draw the whole body again, skinned as the first.
+            if (materials.Length > 1)
+            {
+                var all = new Material?[materials.Length];
+                for (int i = 0; i < materials.Length; i++) all[i] = SkinnedFor(materials[i]!);
+                group.Renderer!.SharedMaterials = all;
+            }
             foreach (var part in group.Parts)
             {
                 part.Renderer.Enabled = false;
@@ -140,16 +176,16 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer
         var body = template.GetComponentInChildren<SkinnedCharacterBody>(true);
         if (body is null || !body._model.IsAlive()) return 0;
         var groups = new List<SkinnedBodyGroup>();
-        Collect(body._model!, new List<MeshRenderer>(), new Dictionary<Material, SkinnedBodyGroup>(), groups);
+        Collect(body._model!, new List<MeshRenderer>(), new Dictionary<Material?[], SkinnedBodyGroup>(s_byMaterials), groups);
         foreach (var group in groups) Ahead.Add(SkinnedBodyStreams.Merge(group.Parts));
         return groups.Count;
     }
 
     /// <summary>
-    /// Sorts the model's shown mergeable parts into one group per material, in the order they are found (the bone
-    /// order). Returns whether any of them casts a shadow.
+    /// Sorts the model's shown mergeable parts into one group per material list, in the order they are found (the
+    /// bone order). Returns whether any of them casts a shadow.
     /// </summary>
-    static bool Collect(Transform model, List<MeshRenderer> scan, Dictionary<Material, SkinnedBodyGroup> byMaterial, List<SkinnedBodyGroup> groups)
+    static bool Collect(Transform model, List<MeshRenderer> scan, Dictionary<Material?[], SkinnedBodyGroup> byMaterial, List<SkinnedBodyGroup> groups)
     {
         bool casts = false;
         scan.Clear();
@@ -157,11 +193,11 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer
         foreach (var r in scan)
         {
             if (!r.Enabled || !IsMergeable(r)) continue;
-            var material = r.SharedMaterial!;
-            if (!byMaterial.TryGetValue(material, out var group))
+            var materials = r.SharedMaterials;
+            if (!byMaterial.TryGetValue(materials, out var group))
             {
                 group = new SkinnedBodyGroup();
-                byMaterial[material] = group;
+                byMaterial[materials] = group;
                 groups.Add(group);
             }
             if (group.Parts.Count >= SkinnedBodyGroup.MaxBones) continue;
@@ -189,11 +225,48 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer
         _merged.Clear();
     }
 
-    /// <summary>A lit part of one material whose mesh can be read (the lit vertex-colour shader is the only one with a skinned variant).</summary>
-    static bool IsMergeable(MeshRenderer r) =>
-        r.SharedMaterials.Length == 1 && r.SharedMaterial is { } m && m.IsAlive() && m.Shader?.Name == PelloraShaders.LitVertexColorName &&
-        !m.IsKeywordEnabled(DirectionalLightShadowPass.SkinnedKeyword) &&
-        r.GetComponent<MeshFilter>()?.SharedMesh is { VertexCount: > 0 } mesh && mesh.SubMeshCount == 1;
+    /// <summary>
+    /// A lit part whose mesh can be read (the lit vertex-colour shader is the only one with a skinned variant),
+    /// with any further materials drawn over its one sub-mesh again (the silhouette) having a skinned variant too.
+    /// </summary>
+    static bool IsMergeable(MeshRenderer r)
+    {
+        var materials = r.SharedMaterials;
+        if (materials.Length == 0 || materials[0] is not { } m || !m.IsAlive() || m.Shader?.Name != PelloraShaders.LitVertexColorName ||
+            m.IsKeywordEnabled(DirectionalLightShadowPass.SkinnedKeyword)) return false;
+        for (int i = 1; i < materials.Length; i++)
+            if (materials[i] is not { } extra || !extra.IsAlive() || !HasSkinnedVariant(extra)) return false;
+        return r.GetComponent<MeshFilter>()?.SharedMesh is { VertexCount: > 0 } mesh && mesh.SubMeshCount == 1;
+    }
+
+    static bool HasSkinnedVariant(Material material)
+    {
+        var shader = material.Shader;
+        if (shader is null || shader.Passes.Count == 0) return false;
+        foreach (var pass in shader.Passes)
+            if (!pass.Keywords.Contains(DirectionalLightShadowPass.SkinnedKeyword)) return false;
+        return true;
+    }
+
+    /// <summary>Material lists are the same group when they hold the same materials in the same order.</summary>
+    sealed class MaterialListComparer : IEqualityComparer<Material?[]>
+    {
+        public bool Equals(Material?[]? a, Material?[]? b)
+        {
+            if (ReferenceEquals(a, b)) return true;
+            if (a is null || b is null || a.Length != b.Length) return false;
+            for (int i = 0; i < a.Length; i++)
+                if (!ReferenceEquals(a[i], b[i])) return false;
+            return true;
+        }
+
+        public int GetHashCode(Material?[] list)
+        {
+            var hash = new HashCode();
+            foreach (var m in list) hash.Add(m is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m));
+            return hash.ToHashCode();
+        }
+    }
 
     static Material SkinnedFor(Material source)
     {

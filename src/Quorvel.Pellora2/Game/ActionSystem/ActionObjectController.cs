@@ -87,15 +87,12 @@ public sealed partial class ActionObjectController
         UpdateActionSystem(0f);
     }
 
-    /// <summary>The world's asset manager, over which each registered object's animation makes its own loader.</summary>
-    public Quorvel.Parcelo.AssetManager? AssetManager { get; set; }
-
     public void RegisterObject(ActionObject actionObject)
     {
         var controller = actionObject.AnimationController;
         if (controller.IsAlive())
         {
-            actionObject.Init(AssetManager);
+            actionObject.Init(Quorvel.Pellora2.Game.World.WorldContext.HasInstance ? Quorvel.Pellora2.Game.World.WorldContext.Instance.AssetManager : null);
             if (!_animationControllers.Contains(controller!)) _animationControllers.Add(controller!);
         }
         var behaviour = _createBehaviourOverride(actionObject);

@@ -13,6 +13,7 @@ public static class BallGameTypes
         TypeRegistry.Register<Shared.BallFollowCurveAction>();
         TypeRegistry.Register<Shared.CharacterReactAction>();
         TypeRegistry.Register<Shared.NeighbourhoodAreaInteractable>();
+        TypeRegistry.Register<World.WorldContextNeighbourhoodAreaInteractable>();
         TypeRegistry.Register<Quorvel.Pellora2.Activities.Shared.MinigameEntryInteractable>();
         TypeRegistry.Register<Football.FootballKickUpAction>();
         TypeRegistry.Register<Football.FootballKickAction>();

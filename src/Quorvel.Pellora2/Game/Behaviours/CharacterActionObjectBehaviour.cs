@@ -78,7 +78,7 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
         Vfx?.Init(obj.Transform);
         // Where a court is, the point a ball held up for a throw hangs from is made as the character joins, so a
         // character who came after the street opened (the day's neighbour, a crowd) makes nothing on its first throw.
-        if (Utility.AIAction.AiWorldContext.Instance._interactionAreas.ContainsKey(SceneControllers.States.NeighbourhoodInteractionType.Basketball))
+        if (World.WorldContext.Instance.AiWorldContext._interactionsAreas.ContainsKey(SceneControllers.States.NeighbourhoodInteractionType.Basketball))
             Actions.Basketball.BallInHands.HoldPoint(obj);
     }
 
@@ -143,6 +143,7 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
 
     public override void OnUpdate()
     {
+        _tag.Indicator?.OnUpdate();
         var needs = Needs;
         if (needs is null) return;
         var bubble = _tag.FloatingUi;

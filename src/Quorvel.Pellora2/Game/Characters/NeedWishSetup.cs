@@ -23,7 +23,6 @@ public static class NeedWishSetup
         wishes ??= new WishesCatalog();
         var formulaSettings = Load<WishFormulaSettings>(WishFormulaSettings.ResourceName) ?? WishFormulaSettings.Defaults;
         UtilityAiSettings.Current = Load<UtilityAiSettings>(UtilityAiSettings.ResourceName) ?? new UtilityAiSettings();
-        AiWorldContext.Instance = new AiWorldContext();
         return new NeedWishManager(wishes, characters, appSession, sceneSM, formulaSettings);
     }
 

@@ -43,7 +43,7 @@ public static class NeighbourhoodInteractionsHelper
     public static int StartFootballInteraction(int amount, int mode = 0)
     {
         var script = new Behaviours.ActionScript.FootballActionScript(true);
-        Utility.AIAction.AiWorldContext.Instance._footballActionScript = script;
+        World.WorldContext.Instance.AiWorldContext._footballActionScript = script;
         return StartBallInteraction(amount, script);
     }
 
@@ -51,7 +51,7 @@ public static class NeighbourhoodInteractionsHelper
     public static int StartBasketballInteraction(int amount, int mode = 0)
     {
         var script = new Behaviours.ActionScript.BasketballActionScript(true);
-        Utility.AIAction.AiWorldContext.Instance._basketballActionScript = script;
+        World.WorldContext.Instance.AiWorldContext._basketballActionScript = script;
         return StartBallInteraction(amount, script);
     }
 }

@@ -24,6 +24,10 @@ public sealed class ActionWithProgressWishFormula : WishFormula
 
     public float DurationToResolve => _durationToResolve;
 
+    /// <summary>The rule's four callbacks (shared by every formula of the same wish).</summary>
+    internal (WishPredicate Conditions, WishPredicate CanResolve, GetAutoresolveScriptFunc Autoresolve, BubbleTapAction BubbleTap) Callbacks =>
+        (_conditionsFunc, _canResolveFunc, _autoresolveScriptFunc, _bubbleTapAction);
+
     public override void Update(WishFormulaContext context)
     {
         if (WishResolve.Of(context._loadedCharacter) is not { } needs) return;

@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Activities.Lawn;
 using Quorvel.Pellora2.Activities.RcCar;
 using Quorvel.Pellora2.Core;
@@ -39,12 +40,25 @@ public static class WishFormulaFactory
         return null;
     }
 
-    static ActionWithProgressWishFormula ActivityFormula(ActivityWishRule rule, float seconds) => new(
+    static ActionWithProgressWishFormula ActivityFormula(ActivityWishRule rule, float seconds) => Shared(rule.Wish, () => new(
         context => IsDoingActivity(rule, context),
         context => CanDoActivity(rule, context),
         context => ActivityScript(rule, context),
-        context => TeleportToActivity(rule, context),
-        seconds);
+        context => TeleportToActivity(rule, context))).Formula(seconds);
+
+    /// <summary>The four callbacks of an activity wish's rule, made once per wish for the whole run and shared by its formulas.</summary>
+    internal sealed record ActivityCallbacks(WishPredicate Conditions, WishPredicate CanResolve, GetAutoresolveScriptFunc Autoresolve, BubbleTapAction BubbleTap)
+    {
+        public ActionWithProgressWishFormula Formula(float seconds) => new(Conditions, CanResolve, Autoresolve, BubbleTap, seconds);
+    }
+
+    static readonly Dictionary<Wish, ActivityCallbacks> s_callbacks = new();
+
+    static ActivityCallbacks Shared(Wish wish, Func<ActivityCallbacks> make)
+    {
+        if (!s_callbacks.TryGetValue(wish, out var callbacks)) s_callbacks[wish] = callbacks = make();
+        return callbacks;
+    }
 
     /// <summary>
     /// At the wish's station now; or, seen from the street, staying inside the building that holds the station: the
@@ -98,16 +112,27 @@ public static class WishFormulaFactory
         WishWorld.Teleport(obj, position, System.Numerics.Quaternion.Identity);
     }
 
-    static ActionWithProgressWishFormula BallGameFormula(BallGame game, float seconds) => new(
-        context => WishWorld.ActiveScript(context._loadedCharacter.ActionObject) is IBallGameScript playing &&
-            ReferenceEquals(playing, AiWorldContext.Instance.SharedScript(game)) &&
-            playing.IsActuallyPlaying(context._loadedCharacter.ActionObject!),
-        context => WishResolve.CurrentLocation != WorldLocation.Neighbourhood || CanJoinBallGame(game, context),
-        context => WishResolve.CurrentLocation == WorldLocation.Neighbourhood
-            ? AiWorldContext.Instance.GetOrCreateBallGameScript(game)
-            : new ReachLocationActionScript(WorldLocation.Neighbourhood),
-        context => TeleportToBallGame(game, context),
-        seconds);
+    static ActionWithProgressWishFormula BallGameFormula(BallGame game, float seconds)
+    {
+        var callbacks = Shared(game == BallGame.Football ? Wish.Football : Wish.Basketball, () => new(
+            context => IsPlayingBallGame(game, context),
+            context => WishResolve.CurrentLocation != WorldLocation.Neighbourhood || CanJoinBallGame(game, context),
+            context => WishResolve.CurrentLocation == WorldLocation.Neighbourhood
+                ? WorldContext.Instance.AiWorldContext.GetOrCreateBallGameScript(game)
+                : new ReachLocationActionScript(WorldLocation.Neighbourhood),
+            context => TeleportToBallGame(game, context)));
+        return callbacks.Formula(seconds);
+    }
+
+    /// <summary>In a game of that kind, and really playing: the first kick has happened (football) or the first throw (basketball).</summary>
+    static bool IsPlayingBallGame(BallGame game, WishFormulaContext context)
+    {
+        if (context._loadedCharacter.ActionObject is not { } obj) return false;
+        var script = WishWorld.ActiveScript(obj);
+        return game == BallGame.Football
+            ? script is FootballActionScript football && football.IsActuallyPlayingFootball(obj)
+            : script is BasketballActionScript basketball && basketball.IsActuallyPlayingBasketball(obj);
+    }
 
     /// <summary>
     /// The street has the game and takes this character now: a player the game has just let go of is on its
@@ -115,35 +140,33 @@ public static class WishFormulaFactory
     /// </summary>
     static bool CanJoinBallGame(BallGame game, WishFormulaContext context)
     {
-        var world = AiWorldContext.Instance;
+        var world = WorldContext.Instance.AiWorldContext;
         if (!world.HasBallGame(game)) return false;
         return context._loadedCharacter.ActionObject is not { } obj || world.SharedScript(game) is not IBallGameScript shared ||
             !shared.IsCharacterOnCooldown(obj);
     }
 
     /// <summary>
-    /// In the neighbourhood the character is put on a free spot of the game's play area (the pitch or the court);
-    /// elsewhere at the exit door, the way to the neighbourhood.
+    /// In the neighbourhood the character is put on a free spot near the drop spot of the game's play area (the pitch
+    /// or the court, found by its kind); elsewhere at the exit door, the way to the neighbourhood.
     /// </summary>
     static void TeleportToBallGame(BallGame game, WishFormulaContext context)
     {
         if (context._loadedCharacter.ActionObject is not { } obj) return;
+        ActionSystem.Locators.ObjectLocator? door;
         if (WishResolve.CurrentLocation == WorldLocation.Neighbourhood)
         {
             var type = game == BallGame.Basketball ? SceneControllers.States.NeighbourhoodInteractionType.Basketball : SceneControllers.States.NeighbourhoodInteractionType.Football;
-            if (!AiWorldContext.Instance._interactionAreas.TryGetValue(type, out var area)) return;
-            var centre = area._center with { Y = 0f };
-            WishWorld.Teleport(obj, WishWorld.FreeSpotNear(obj, centre, WishFormulaSettings.Defaults._bubbleTapFreeSpotRadius), System.Numerics.Quaternion.Identity);
-            return;
+            door = WishWorld.Context.GetObjectByTag<SceneControllers.States.NeighbourhoodInteractionType, Actions.Shared.NeighbourhoodAreaInteractable>(type)?.ObjectLocator;
         }
-        var door = WishWorld.DoorLocator(obj, game == BallGame.Basketball);
+        else door = WishWorld.DoorLocator(obj, game == BallGame.Basketball);
         if (door is null) return;
         var position = WishWorld.FreeSpotNear(obj, door.EntryPoint.Position, WishFormulaSettings.Defaults._bubbleTapFreeSpotRadius);
         WishWorld.Teleport(obj, position, System.Numerics.Quaternion.Identity);
     }
 
     /// <summary>The RC car comes along wherever the character is: out of the tray it goes to a spot in view.</summary>
-    static ActionWithProgressWishFormula RcCarFormula(float seconds) => new(
+    static ActionWithProgressWishFormula RcCarFormula(float seconds) => Shared(Wish.RcCar, () => new(
         context => WishWorld.ActiveAction(context._loadedCharacter.ActionObject) is DrivingRcCarAction,
         context => PropWishRule.CanBeSent(GetPropByItsTag<RcCarActionObjectTag>()?._state, true,
             TakesCharacter<DrivingRcCarAction>(context)),
@@ -159,14 +182,13 @@ public static class WishFormulaFactory
             if (context._loadedCharacter.ActionObject is not { } obj || GetPropByItsTag<RcCarActionObjectTag>() is null) return;
             SpawnProp<RcCarActionObjectTag>();
             TeleportToActionInLocation<DrivingRcCarAction>(obj, WishResolve.CurrentLocation);
-        },
-        seconds);
+        })).Formula(seconds);
 
     /// <summary>
     /// The mower belongs to the street: it is put out of the tray only there, and a character elsewhere sets off
     /// for the street first.
     /// </summary>
-    static ActionWithProgressWishFormula LawnMoverFormula(float seconds) => new(
+    static ActionWithProgressWishFormula LawnMoverFormula(float seconds) => Shared(Wish.LawnMover, () => new(
         context => WishWorld.ActiveAction(context._loadedCharacter.ActionObject) is MowerSitAction,
         context => PropWishRule.CanBeSent(GetPropByItsTag<LawnMoverActionObjectTag>()?._state,
             WishResolve.CurrentLocation == WorldLocation.Neighbourhood, TakesCharacter<MowerSitAction>(context)),
@@ -187,8 +209,7 @@ public static class WishFormulaFactory
             // Only the street has room for the mower; from elsewhere the tap leads to the way out.
             if (WishResolve.CurrentLocation == WorldLocation.Neighbourhood) SpawnProp<LawnMoverActionObjectTag>();
             TeleportToActionInLocation<MowerSitAction>(obj, WorldLocation.Neighbourhood);
-        },
-        seconds);
+        })).Formula(seconds);
 
     static bool TakesCharacter<T>(WishFormulaContext context) where T : class, IInteractableAction =>
         context._loadedCharacter.ActionObject is { } obj && WishWorld.Context.GetAction<T>() is { } action && action.CanInteractWith(obj);

@@ -48,11 +48,12 @@ static class WishWorld
         return availableOnly ? group.GetClosestAvailableLocator(obj, obj.Position) : group.GetClosestLocator(obj, obj.Position);
     }
 
-    /// <summary>The locator nearest the character of the building of that location, else of the exit door.</summary>
+    /// <summary>The locator nearest the character of the building of that location, else (no building here) of the exit door.</summary>
     public static ObjectLocator? HouseOrDoorLocator(ActionObject obj, Core.WorldLocation location)
     {
-        if (Context.GetHouseAction(location) is HouseAction house && house.LocatorGroup is { } group)
-            return group.GetClosestLocator(obj, obj.Position);
+        // The building's own locators when it has a house action here (none: nothing to go to), else the door's.
+        if (Context.GetHouseAction(location) is HouseAction house)
+            return house.LocatorGroup?.GetClosestLocator(obj, obj.Position);
         return DoorLocator(obj, false);
     }
 

@@ -29,11 +29,46 @@ public sealed partial class WorldContext
     readonly List<int> _candidateLocators = new(10);
     readonly Dictionary<Type, object> _taggedObjectDictsPerType = new();
 
-    public WorldContext(CharacterManager? characterManager, PropItemManager? propItemManager, ActionObjectController actionObjectController)
+    public WorldContext(CharacterManager? characterManager, PropItemManager? propItemManager,
+        Quorvel.Parcelo.AssetManager? assetManager, Quorvel.Pellora2.IconRendering.IconRenderManager? iconRenderManager,
+        ActionObjectController actionObjectController)
     {
         CharacterManager = characterManager;
         PropItemManager = propItemManager;
+        AssetManager = assetManager;
+        IconRenderManager = iconRenderManager;
         ActionObjectController = actionObjectController;
+        RegisterObjectTag(typeof(WorldContextNeighbourhoodAreaInteractable));
+    }
+
+    readonly Quorvel.Pellora2.Game.Utility.AIAction.AiWorldContext _aiWorldContext = new();
+    readonly Dictionary<CharacterId, Quorvel.Pellora2.Game.Utility.AIAction.AiCharacterContext> _aiCharacterContexts = new();
+
+    /// <summary>What every character's choices share for the whole run: the street's ball games, when the next chat may start.</summary>
+    public Quorvel.Pellora2.Game.Utility.AIAction.AiWorldContext AiWorldContext => _aiWorldContext;
+
+    /// <summary>Each thinking character's own context, by character: added when its behaviour starts, removed when it stops.</summary>
+    public Dictionary<CharacterId, Quorvel.Pellora2.Game.Utility.AIAction.AiCharacterContext> AiCharacterContexts => _aiCharacterContexts;
+
+    /// <summary>A character's candidate choices, in the order they join its selector; the ball games only on the street.</summary>
+    public List<Quorvel.Pellora2.Game.Utility.AIAction.AIAction> GetPossibleAiActions() =>
+        GetPossibleAiActions(Quorvel.Pellora2.Game.Utility.AIAction.UtilityAiSettings.Current, null);
+
+    /// <summary>The same, with the numbers and the dice a test or a chooser of its own brings.</summary>
+    public List<Quorvel.Pellora2.Game.Utility.AIAction.AIAction> GetPossibleAiActions(Quorvel.Pellora2.Game.Utility.AIAction.UtilityAiSettings settings, IRandom? random)
+    {
+        var candidates = new List<Quorvel.Pellora2.Game.Utility.AIAction.AIAction>
+        {
+            new Quorvel.Pellora2.Game.Utility.AIAction.GoToDesiredLocationAiAction(settings, random),
+            new Quorvel.Pellora2.Game.Utility.AIAction.AutoResolveAiAction(),
+            new Quorvel.Pellora2.Game.Utility.AIAction.SocializeAiAction(settings, random),
+        };
+        if (CurrentLocation == WorldLocation.Neighbourhood)
+        {
+            candidates.Add(new Quorvel.Pellora2.Game.Utility.AIAction.BasketballAiAction());
+            candidates.Add(new Quorvel.Pellora2.Game.Utility.AIAction.FootballAiAction());
+        }
+        return candidates;
     }
 
     static WorldContext? s_instance;
@@ -61,6 +96,12 @@ public sealed partial class WorldContext
 
     public WorldLocation CurrentLocation { get; set; } = WorldLocation.None;
     public ActionObjectController ActionObjectController { get; }
+
+    /// <summary>The asset manager over which each registered object's animation makes its own loader; none in small test worlds.</summary>
+    public Quorvel.Parcelo.AssetManager? AssetManager { get; }
+
+    /// <summary>The icon renderer the characters' floating bubbles free their icon requests through; none in small test worlds.</summary>
+    public Quorvel.Pellora2.IconRendering.IconRenderManager? IconRenderManager { get; }
     public CharacterManager? CharacterManager { get; }
     public PropItemManager? PropItemManager { get; }
     public LifecycleHandler LifecycleHandler { get; } = new();
@@ -273,36 +314,39 @@ public sealed partial class WorldContext
         return box.IsInsideFrustum(_planes[0]) && box.IsInsideFrustum(_planes[1]);
     }
 
-    public void RegisterObjectTag<TKey, TValue>() where TKey : notnull where TValue : class =>
-        _taggedObjectDictsPerType[typeof(TKey)] = new Dictionary<TKey, TValue>();
-
-    // A tag type gets its dictionary the first time anything is registered under it, so a lookup or an
-    // unregistration of a type nobody registered finds nothing rather than failing the caller.
-    public void RegisterTaggedObject<TKey, TValue>(TKey tag, TValue instance) where TKey : notnull where TValue : class
+    /// <summary>
+    /// Opens the lookup for a kind of tagged object: the two type arguments of its tagged-object base class give the
+    /// tag and the object types. Every kind is opened once, when the world is made; a tag of a kind never opened is
+    /// a fault of the caller (not found).
+    /// </summary>
+    public void RegisterObjectTag(Type type)
     {
-        if (!TryGetTaggedDictionary<TKey, TValue>(out var tagged))
+        for (var t = type; t is not null; t = t.BaseType)
         {
-            if (_taggedObjectDictsPerType.ContainsKey(typeof(TKey)))
-                throw new InvalidOperationException($"The tag {typeof(TKey).Name} is already used for another kind of object than {typeof(TValue).Name}");
-            tagged = new Dictionary<TKey, TValue>();
-            _taggedObjectDictsPerType[typeof(TKey)] = tagged;
+            if (!t.IsGenericType || t.GetGenericTypeDefinition() != typeof(WorldContextTaggedObject<,>)) continue;
+            var arguments = t.GetGenericArguments();
+            var dictionary = Activator.CreateInstance(typeof(Dictionary<,>).MakeGenericType(arguments[0], arguments[1]))!;
+            _taggedObjectDictsPerType[arguments[0]] = dictionary;
+            return;
         }
-        tagged[tag] = instance;
+        throw new ArgumentException($"{type.Name} is not a tagged world object", nameof(type));
     }
 
-    public void UnregisterTaggedObject<TKey, TValue>(TKey tag) where TKey : notnull where TValue : class
-    {
-        if (TryGetTaggedDictionary<TKey, TValue>(out var tagged)) tagged.Remove(tag);
-    }
+    /// <summary>A second object under the same tag replaces the first.</summary>
+    public void RegisterTaggedObject<TKey, TValue>(TKey tag, TValue instance) where TKey : notnull where TValue : class =>
+        Tagged<TKey, TValue>()[tag] = instance;
 
+    public void UnregisterTaggedObject<TKey, TValue>(TKey tag) where TKey : notnull where TValue : class =>
+        Tagged<TKey, TValue>().Remove(tag);
+
+    /// <summary>The object registered under the tag; none when nothing is.</summary>
     public TValue? GetObjectByTag<TKey, TValue>(TKey tag) where TKey : notnull where TValue : class =>
-        TryGetTaggedDictionary<TKey, TValue>(out var tagged) && tagged.TryGetValue(tag, out var value) ? value : null;
+        Tagged<TKey, TValue>().TryGetValue(tag, out var value) ? value : null;
 
-    bool TryGetTaggedDictionary<TKey, TValue>(out Dictionary<TKey, TValue> tagged) where TKey : notnull where TValue : class
+    Dictionary<TKey, TValue> Tagged<TKey, TValue>() where TKey : notnull where TValue : class
     {
-        tagged = null!;
-        if (!_taggedObjectDictsPerType.TryGetValue(typeof(TKey), out var found) || found is not Dictionary<TKey, TValue> typed) return false;
-        tagged = typed;
-        return true;
+        var found = _taggedObjectDictsPerType[typeof(TKey)];
+        return found as Dictionary<TKey, TValue>
+            ?? throw new InvalidOperationException($"The tag {typeof(TKey).Name} is used for another kind of object than {typeof(TValue).Name}");
     }
 }

@@ -13,12 +13,12 @@ public abstract class WorldContextTaggedObject<TKey, TValue> : WorldContextItem 
         set => _instance = value;
     }
 
-    public abstract TKey TagKey { get; }
+    public abstract TKey Tag { get; }
 
     public override void Register(WorldContext context)
     {
-        if (_instance is not null) context.RegisterTaggedObject(TagKey, _instance);
+        if (_instance is not null) context.RegisterTaggedObject(Tag, _instance);
     }
 
-    public override void Unregister(WorldContext context) => context.UnregisterTaggedObject<TKey, TValue>(TagKey);
+    public override void Unregister(WorldContext context) => context.UnregisterTaggedObject<TKey, TValue>(Tag);
 }

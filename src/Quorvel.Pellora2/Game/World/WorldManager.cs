@@ -37,7 +37,8 @@ public sealed class WorldManager
     public bool IsLocationEntered => _context is not null && _context.CurrentLocation != WorldLocation.None;
 
     /// <summary>Builds the context, the scheduler and the overlay, and registers the common data's root for the whole run.</summary>
-    public void Init(WorldCommonData commonDataPrefab, CharacterManager? characterManager, PropItemManager? propItemManager)
+    public void Init(WorldCommonData commonDataPrefab, CharacterManager? characterManager, PropItemManager? propItemManager,
+        Quorvel.Parcelo.AssetManager? assetManager = null, Quorvel.Pellora2.IconRendering.IconRenderManager? iconRenderManager = null)
     {
         // Per-object action states are keyed by object ids, which a new engine run hands out again from the start:
         // nothing an earlier world left behind may be taken for a new object's state.
@@ -52,7 +53,7 @@ public sealed class WorldManager
 
         _actionObjectController = new ActionObjectController(_analytics, _clock);
         _actionObjectController.Init(_commonData.NoopActions);
-        _context = new WorldContext(characterManager, propItemManager, _actionObjectController) { WorldCommonData = _commonData };
+        _context = new WorldContext(characterManager, propItemManager, assetManager, iconRenderManager, _actionObjectController) { WorldCommonData = _commonData };
         WorldContext.Instance = _context;
 
         _actionDebugDraw = new ActionDebugDraw();

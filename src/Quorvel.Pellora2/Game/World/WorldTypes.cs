@@ -22,6 +22,7 @@ public static class WorldTypes
         TypeRegistry.Register<ActionDebugLabel>();
         TypeRegistry.Register<ActionDebugDrawSettings>();
         TypeRegistry.Register<CharacterAnimationController>();
+        TypeRegistry.Register<OffscreenAnimationRate>();
         TypeRegistry.Register<WorldCommonData>();
         TypeRegistry.Register<WorldContextRoot>();
         TypeRegistry.Register<WorldCamera>();

@@ -9,12 +9,16 @@ using Quorvel.Pellora2.Ui.Shapes;
 using Quorvel.Pellora2.Ui.Theme;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.UI.Images;
+using Quorvel.Engine.UI.Canvases;
 
 namespace Quorvel.Pellora2.Minigames.Maze;
 
 /// <summary>
 /// Draws the maze seen from above as a wooden board: checked floor tiles, walls with shadows that lean with the
 /// tilt, dark holes, a glowing goal pad, the shiny ball and the spiders, and a cheer when the goal is reached.
+/// What moves is drawn on layers of its own (each its own canvas, sorted just above the screen's), so a frame in
+/// which the ball rolls rebuilds the few shapes of its layer, not the whole board: the floor under the shadows,
+/// the shadows and the goal's pulse, the walls, then the ball and spiders, and the cheer over them all.
 /// </summary>
 public sealed class MazeBoardView : Behaviour
 {
@@ -62,23 +66,30 @@ public sealed class MazeBoardView : Behaviour
         _halfTile = maze.BlockSize / 2f;
         float tile = maze.BlockSize * _unitsPerMetre;
 
-        UiShapes.Box(_board, "Frame", WallColor, Vector2.Zero, new Vector2(size + 36, size + 36));
+        int order = _board.SceneObject.GetComponentInParent<Canvas>()?.SortingOrder ?? 0;
+        var floor = _board;
+        var lit = Layer("Shadows Layer", order + 1);
+        var walled = Layer("Walls Layer", order + 2);
+        var moving = Layer("Ball Layer", order + 3);
+        if (_cheer.IsAlive()) OwnLayer(_cheer!, order + 4);
+
+        UiShapes.Box(floor, "Frame", WallColor, Vector2.Zero, new Vector2(size + 36, size + 36));
         for (int x = 0; x < board.Width; x++)
             for (int z = 0; z < board.Height; z++)
-                UiShapes.Add(_board, "Tile", null, (x + z) % 2 == 0 ? FloorLight : FloorDark, ToLocal(maze.CellCentre((x, z))), new Vector2(tile, tile));
+                UiShapes.Add(floor, "Tile", null, (x + z) % 2 == 0 ? FloorLight : FloorDark, ToLocal(maze.CellCentre((x, z))), new Vector2(tile, tile));
 
         var goal = ToLocal(maze.CellCentre(maze.Goal));
-        _goalGlow = UiShapes.Dot(_board, "Goal Glow", new Color(GoalColor.R, GoalColor.G, GoalColor.B, 0.35f), goal, tile * 0.95f);
-        UiShapes.Dot(_board, "Goal", GoalColor, goal, tile * 0.62f);
-        UiShapes.Dot(_board, "Goal Star", UiPalette.Coin, goal, tile * 0.3f);
+        _goalGlow = UiShapes.Dot(lit, "Goal Glow", new Color(GoalColor.R, GoalColor.G, GoalColor.B, 0.35f), goal, tile * 0.95f);
+        UiShapes.Dot(lit, "Goal", GoalColor, goal, tile * 0.62f);
+        UiShapes.Dot(lit, "Goal Star", UiPalette.Coin, goal, tile * 0.3f);
 
         for (int x = 0; x < board.Width; x++)
             for (int z = 0; z < board.Height; z++)
                 if (board.KindAt(x, z) == MazeTileKind.Hole)
                 {
                     var c = ToLocal(maze.CellCentre((x, z)));
-                    UiShapes.Dot(_board, "Hole Rim", HoleRim, c, tile * 0.66f);
-                    UiShapes.Dot(_board, "Hole", HoleColor, c, tile * 0.56f);
+                    UiShapes.Dot(floor, "Hole Rim", HoleRim, c, tile * 0.66f);
+                    UiShapes.Dot(floor, "Hole", HoleColor, c, tile * 0.56f);
                 }
 
         float thick = Ball.WallHalfThickness * 2f * _unitsPerMetre + 4f;
@@ -93,18 +104,18 @@ public sealed class MazeBoardView : Behaviour
                 if (x == board.Width - 1) walls.Add((c + new Vector2(tile / 2, 0), new Vector2(thick, tile + thick)));
                 if (z == board.Height - 1) walls.Add((c + new Vector2(0, tile / 2), new Vector2(tile + thick, thick)));
             }
-        foreach (var (c, s) in walls) _wallShadows.Add((UiShapes.Box(_board, "Wall Shadow", Shadow, c, s), c));
+        foreach (var (c, s) in walls) _wallShadows.Add((UiShapes.Box(lit, "Wall Shadow", Shadow, c, s), c));
         foreach (var (c, s) in walls)
         {
-            UiShapes.Box(_board, "Wall", WallColor, c, s);
-            UiShapes.Box(_board, "Wall Top", WallTop, c + new Vector2(0, 2), s - new Vector2(6, 6));
+            UiShapes.Box(walled, "Wall", WallColor, c, s);
+            UiShapes.Box(walled, "Wall Top", WallTop, c + new Vector2(0, 2), s - new Vector2(6, 6));
         }
 
         _spiderRoots = new RectTransform[maze._spiders.Length];
-        for (int i = 0; i < _spiderRoots.Length; i++) _spiderRoots[i] = MakeSpider(tile);
+        for (int i = 0; i < _spiderRoots.Length; i++) _spiderRoots[i] = MakeSpider(moving, tile);
 
-        _ballShadow = UiShapes.Dot(_board, "Ball Shadow", Shadow, Vector2.Zero, Ball.Radius * 2f * _unitsPerMetre);
-        var ball = UiShapes.Dot(_board, "Ball", BallColor, Vector2.Zero, Ball.Radius * 2f * _unitsPerMetre);
+        _ballShadow = UiShapes.Dot(moving, "Ball Shadow", Shadow, Vector2.Zero, Ball.Radius * 2f * _unitsPerMetre);
+        var ball = UiShapes.Dot(moving, "Ball", BallColor, Vector2.Zero, Ball.Radius * 2f * _unitsPerMetre);
         _ballRoot = (RectTransform)ball.Transform;
         UiShapes.Dot(_ballRoot, "Shine", new Color(1f, 1f, 1f, 0.75f), new Vector2(-6, 7), Ball.Radius * 0.7f * _unitsPerMetre);
 
@@ -112,9 +123,31 @@ public sealed class MazeBoardView : Behaviour
         Show(maze);
     }
 
-    RectTransform MakeSpider(float tile)
+    /// <summary>A layer over the whole board, drawn by a canvas of its own at <paramref name="sortingOrder"/>.</summary>
+    RectTransform Layer(string name, int sortingOrder)
     {
-        var body = UiShapes.Dot(_board!, "Spider", SpiderColor, Vector2.Zero, tile * 0.36f);
+        var o = new SceneObject(name, typeof(RectTransform));
+        o.Layer = _board!.SceneObject.Layer;
+        o.Transform.SetParent(_board, worldPositionStays: false);
+        var rect = (RectTransform)o.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+        OwnLayer(o, sortingOrder);
+        return rect;
+    }
+
+    static void OwnLayer(SceneObject o, int sortingOrder)
+    {
+        var canvas = o.GetComponent<Canvas>() ?? o.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = sortingOrder;
+    }
+
+    RectTransform MakeSpider(RectTransform layer, float tile)
+    {
+        var body = UiShapes.Dot(layer, "Spider", SpiderColor, Vector2.Zero, tile * 0.36f);
         var root = (RectTransform)body.Transform;
         for (int leg = 0; leg < 4; leg++)
         {

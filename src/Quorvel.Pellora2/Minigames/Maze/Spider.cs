@@ -33,11 +33,17 @@ public sealed class Spider
     bool _tweenRunning;
     bool _squashing;
     Action? _onTweenComplete;
+    // The tile a step ends on, and the one call made there (not a new closure a step).
+    int _arriveX, _arriveY;
+    readonly Action _arrived;
+    readonly Action _respawn;
 
     public Spider(Random random, Vector2 position)
     {
         _random = random;
         Position = position;
+        _arrived = () => AdvanceNode(_arriveX, _arriveY);
+        _respawn = Respawn;
     }
 
     /// <summary>On the board, in world units: x across, y up the screen (the board's z).</summary>
@@ -55,7 +61,7 @@ public sealed class Spider
         _mapWidth = mapWidth;
         _mapHeight = mapHeight;
         currentNode = -1;
-        path = new NavigationPath();
+        path._pathNodes.Clear();
         _initialScale = 1f;
         // The tile under the spider: tile centres lie at block size × index.
         _startX = Math.Clamp((int)MathF.Round(Position.X / _blockSize), 0, mapWidth - 1);
@@ -94,17 +100,16 @@ public sealed class Spider
                 // No way there: stay a step where it is, then choose again.
                 path._pathNodes.Clear();
                 currentNode = -1;
-                MoveTo(Position, () => AdvanceNode(startX, startY));
+                MoveTo(Position, startX, startY);
                 return;
             }
-            int tx = _nextX, ty = _nextY;
-            MoveTo(TileIndexToPosition(path[1]), () => AdvanceNode(tx, ty));
+            MoveTo(TileIndexToPosition(path[1]), _nextX, _nextY);
             return;
         }
         currentNode++;
         var (nx, ny) = TileIndexToCoordinates(path[currentNode]);
         if (currentNode == path.Count - 1) destinationReached = true;
-        MoveTo(TileIndexToPosition(nx, ny), () => AdvanceNode(nx, ny));
+        MoveTo(TileIndexToPosition(nx, ny), nx, ny);
     }
 
     /// <summary>The ball rolled over it: squash flat, then come back somewhere else.</summary>
@@ -117,7 +122,7 @@ public sealed class Spider
         _squashing = true;
         _tweenTime = 0f;
         _tweenDuration = FlattenSeconds;
-        _onTweenComplete = Respawn;
+        _onTweenComplete = _respawn;
         _tweenRunning = true;
     }
 
@@ -129,7 +134,7 @@ public sealed class Spider
         int y = (int)(_random.NextDouble() * _mapHeight) % _mapHeight;
         Scale = _initialScale;
         Position = TileIndexToPosition(x, y);
-        path = new NavigationPath();
+        path._pathNodes.Clear();
         currentNode = -1;
         AdvanceNode(x, y);
     }
@@ -154,14 +159,17 @@ public sealed class Spider
 
     public (int X, int Y) TileIndexToCoordinates(int index) => (index % _mapWidth, index / _mapWidth);
 
-    void MoveTo(Vector2 target, Action onComplete)
+    /// <summary>Walks to <paramref name="target"/>, then goes on from tile (<paramref name="arriveX"/>, <paramref name="arriveY"/>).</summary>
+    void MoveTo(Vector2 target, int arriveX, int arriveY)
     {
+        _arriveX = arriveX;
+        _arriveY = arriveY;
         _from = Position;
         _to = target;
         _tweenTime = 0f;
         _tweenDuration = _bugSpeed;
         _squashing = false;
-        _onTweenComplete = onComplete;
+        _onTweenComplete = _arrived;
         _tweenRunning = true;
     }
 }

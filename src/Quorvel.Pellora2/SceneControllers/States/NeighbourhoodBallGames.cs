@@ -24,13 +24,13 @@ public static class NeighbourhoodBallGames
     public static void Enter(ActionObject? football, ActionObject? basketball, Transform? hoopCentre, Renderer? backboard,
         IReadOnlyDictionary<NeighbourhoodInteractionType, LocationAreaInfo> areas)
     {
-        var world = AiWorldContext.Instance;
+        var world = WorldContext.Instance.AiWorldContext;
         world._footballBall = football;
         world._basketballBall = basketball;
         world._basketballHoopCenter = hoopCentre;
         world._basketballBackboard = backboard;
-        world._interactionAreas.Clear();
-        foreach (var (type, area) in areas) world._interactionAreas[type] = area;
+        world._interactionsAreas.Clear();
+        foreach (var (type, area) in areas) world._interactionsAreas[type] = area;
         MakeAnimationContexts();
         // A game is offered only where its ball is on the street. Each game's script is made now, behind the loading
         // screen, and played again by every game of the visit.
@@ -95,8 +95,8 @@ public static class NeighbourhoodBallGames
 
     public static void Exit()
     {
-        var world = AiWorldContext.Instance;
-        world._interactionAreas.Clear();
+        var world = WorldContext.Instance.AiWorldContext;
+        world._interactionsAreas.Clear();
         world._footballBall = null;
         world.FootballScriptFactory = null;
         world.BasketballScriptFactory = null;

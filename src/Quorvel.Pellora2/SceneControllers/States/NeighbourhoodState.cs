@@ -45,7 +45,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     WorldScreenServices? _services;
     Camera? _worldCamera;
     WorldScreenTouch? _touch;
-    Dictionary<NeighbourhoodInteractionType, LocationAreaInfo>? _interactionAreas;
+    Dictionary<NeighbourhoodInteractionType, LocationAreaInfo>? _interactionsAreas;
     Quorvel.Pellora2.Game.Graffiti.BrickWallData? _bridckWallData;
 
     public DragAndTapTouchController? DragAndTapTouchController { get => _dragAndTapTouchController; set => _dragAndTapTouchController = value; }
@@ -66,7 +66,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
     public static readonly TimeSpan CalledOutAutoresolveDelay = TimeSpan.FromSeconds(30);
 
     /// <summary>The play areas by game while the screen is entered (the ball games' AI places its players in them).</summary>
-    public IReadOnlyDictionary<NeighbourhoodInteractionType, LocationAreaInfo>? InteractionAreas => _interactionAreas;
+    public IReadOnlyDictionary<NeighbourhoodInteractionType, LocationAreaInfo>? InteractionAreas => _interactionsAreas;
 
     /// <summary>The managers the screen entered with; none outside enter and exit.</summary>
     public WorldScreenServices? Services => _services;
@@ -97,7 +97,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         KeepWanderersNearby(characters);
         if (CharacterManager.StreetCrowdSize > 0) services.Characters.SpawnCrowd(CharacterManager.StreetCrowdSize);
         SetAiInteractionAreas();
-        NeighbourhoodBallGames.Enter(_footballBall, _basketballBall, _basketballHoopCenter, _basketballBackboard, _interactionAreas!);
+        NeighbourhoodBallGames.Enter(_footballBall, _basketballBall, _basketballHoopCenter, _basketballBackboard, _interactionsAreas!);
         InitTouch();
 
         _worldCamera = context.WorldCamera;
@@ -127,7 +127,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
             services.Neighbourhood._cameraPosition = ScrollX;
         }
         NeighbourhoodBallGames.Exit();
-        _interactionAreas = null;
+        _interactionsAreas = null;
         _worldCamera = null;
         _services = null;
         base.OnExit();
@@ -307,7 +307,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         var areas = new Dictionary<NeighbourhoodInteractionType, LocationAreaInfo>();
         // Each game may have one area: a second entry of a type is a content fault and fails here.
         foreach (var entry in _interactionsData) areas.Add(entry._type, entry._area);
-        _interactionAreas = areas;
+        _interactionsAreas = areas;
     }
 
     /// <summary>How far the street is scrolled: the x of the camera's rig (of the camera without one).</summary>

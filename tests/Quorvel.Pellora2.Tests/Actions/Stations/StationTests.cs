@@ -118,7 +118,11 @@ public sealed class StationTests
             Assert.True(toilet.Door!.IsOpen && toilet.Door.ShouldClose); // open for 2 s after the last user
             Assert.False(toilet.Door.Occupied);
         }
-        if (s.Station is ShowerAction shower) Assert.False(shower.ShowerHead!.IsOn);
+        if (s.Station is ShowerAction shower)
+        {
+            Assert.False(shower.ShowerHead!.IsOn);
+            Assert.False(shower.IsSilhouetteEnabled, $"the curtain still shows a silhouette after {nilo} was lifted while {phase}");
+        }
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Game.World;
 using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
@@ -90,7 +91,7 @@ public class BasketballJuggleAction : AnimateAsmAction
         if (rig is null) return;
         _rig = rig;
         PlaceRig(rig, obj);
-        var world = AiWorldContext.Instance;
+        var world = WorldContext.Instance.AiWorldContext;
         if (world._basketballBall is { } ball && BallInHands.ModelOf(ball) is { } model && rig.Joints is [{ } joint, ..])
         {
             _ballModelHome = model.Parent;
@@ -130,7 +131,7 @@ public class BasketballJuggleAction : AnimateAsmAction
         if (model is not null)
         {
             // The ball's object takes the place the juggle left the ball in, and its model comes home.
-            var ball = AiWorldContext.Instance._basketballBall;
+            var ball = WorldContext.Instance.AiWorldContext._basketballBall;
             var at = model.Position;
             var home = _ballModelHome.IsAlive() ? _ballModelHome : ball?.Transform;
             if (home is not null)

@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Game.World;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Game.Actions.Shared;
 using Quorvel.Pellora2.Game.ActionSystem;
@@ -17,7 +18,7 @@ public class BasketballPickupAction : BaseAction
     {
         base.OnStart(previous, obj);
         var state = GetActionState<BasketballPickupActionState>(obj);
-        var world = AiWorldContext.Instance;
+        var world = WorldContext.Instance.AiWorldContext;
         if (world._basketballActionScript is not { } script || world._basketballBall is not { } ball)
         {
             state._timerDuration = 0f;

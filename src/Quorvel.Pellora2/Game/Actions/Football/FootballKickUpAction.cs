@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Game.World;
 using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Logging;
@@ -38,7 +39,7 @@ public class FootballKickUpAction : BaseAction
         if (controller is not null && _asmContext is not null) controller.PushContextAndRegisterOnFinish(_asmContext.Context, _onAnimFinished);
         controller?.SetSelection1(state._isLeftLegStart ? 0 : 1);
 
-        var world = AiWorldContext.Instance;
+        var world = WorldContext.Instance.AiWorldContext;
         if (world._footballBall is not { } ball) return;
         ball.Transform.Position = obj.Position;
         ball.Transform.Rotation = Quaternion.Identity;
@@ -61,7 +62,7 @@ public class FootballKickUpAction : BaseAction
     {
         if (type == FootballKickUpType.Fail)
         {
-            var point = world._interactionAreas.TryGetValue(NeighbourhoodInteractionType.Football, out var area) ? area.GetRandomPoint() : kicker;
+            var point = world._interactionsAreas.TryGetValue(NeighbourhoodInteractionType.Football, out var area) ? area.GetRandomPoint() : kicker;
             var d = point - ball;
             float length = d.Length();
             d = length <= 1e-5f ? Vector3.Zero : d / length;

@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Game.World;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Behaviour;
@@ -55,15 +56,15 @@ public sealed class NeighbourhoodAreaInteractable : Engine.Core.Behaviour, IInte
     /// <summary>The game being played on this area now, if any.</summary>
     public BaseActionScript? GetActionScript() => _type switch
     {
-        NeighbourhoodInteractionType.Football => AiWorldContext.Instance._footballActionScript,
-        NeighbourhoodInteractionType.Basketball => AiWorldContext.Instance._basketballActionScript,
+        NeighbourhoodInteractionType.Football => WorldContext.Instance.AiWorldContext._footballActionScript,
+        NeighbourhoodInteractionType.Basketball => WorldContext.Instance.AiWorldContext._basketballActionScript,
         _ => throw new ArgumentOutOfRangeException(nameof(Type), _type, "No ball game for this area"),
     };
 
     /// <summary>A new game started by the player's drop, kept in the world's AI record for everyone to join.</summary>
     public BaseActionScript CreateActionScript()
     {
-        var world = AiWorldContext.Instance;
+        var world = WorldContext.Instance.AiWorldContext;
         switch (_type)
         {
             case NeighbourhoodInteractionType.Football:
@@ -77,8 +78,12 @@ public sealed class NeighbourhoodAreaInteractable : Engine.Core.Behaviour, IInte
 
     protected override void OnDestroyed()
     {
-        AiWorldContext.Instance._footballActionScript = null;
-        AiWorldContext.Instance._basketballActionScript = null;
+        // The street's games end with its areas (the world outlives them; a test may have none).
+        if (World.WorldContext.HasInstance)
+        {
+            World.WorldContext.Instance.AiWorldContext._footballActionScript = null;
+            World.WorldContext.Instance.AiWorldContext._basketballActionScript = null;
+        }
         base.OnDestroyed();
     }
 }

@@ -10,13 +10,14 @@ using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Animation;
 using Quorvel.Pellora2.Game.VFX;
 using Quorvel.Pellora2.Game.World.HouseProps;
+using Quorvel.Pellora2.Wardrobe;
 
 namespace Quorvel.Pellora2.Game.Actions.Stations;
 
 /// <summary>
 /// The shower: meets the shower need behind a curtain. The curtain follows the character in and out (or opens for
-/// a character hovering over the empty cubicle), the water runs while someone showers, and the curtain shows the
-/// showering character's shadow while it is inside.
+/// a character hovering over the empty cubicle), the water runs while someone showers, and the character shows as
+/// its silhouette through the curtain while it is inside.
 /// </summary>
 public sealed class ShowerAction : BaseNeedAction, ITransitionHandler
 {
@@ -28,7 +29,6 @@ public sealed class ShowerAction : BaseNeedAction, ITransitionHandler
     [Serialized] Renderer? _curtainRenderer;
     [Serialized] Material? _curtainSilhouetteMaterial;
     [Serialized] ShowerDoor? _door;
-    [Serialized] SceneObject? _curtainSilhouette;
 
     bool _isSilhouetteEnabled;
     IAnimationStateMachinePlayer? _currentTransitioningCharacterPlayer;
@@ -39,8 +39,6 @@ public sealed class ShowerAction : BaseNeedAction, ITransitionHandler
     public Material? CurtainSilhouetteMaterial { get => _curtainSilhouetteMaterial; set => _curtainSilhouetteMaterial = value; }
     /// <summary>The cubicle's folding door: it folds away for the character coming in and out.</summary>
     public ShowerDoor? Door { get => _door; set => _door = value; }
-    /// <summary>The shadow drawn on the curtain, shown with the silhouette material.</summary>
-    public SceneObject? CurtainSilhouette { get => _curtainSilhouette; set => _curtainSilhouette = value; }
     public bool IsSilhouetteEnabled => _isSilhouetteEnabled;
 
     public override Need Need => Need.Shower;
@@ -64,6 +62,7 @@ public sealed class ShowerAction : BaseNeedAction, ITransitionHandler
     public override void OnStart(BaseAction? previous, ActionObject obj)
     {
         base.OnStart(previous, obj);
+        EnableCharacterSilhouette(obj, true);
         EnableSilhouette(true);
         if (_showerHead.IsAlive()) _showerHead!.TurnOnWater(true, true);
     }
@@ -73,16 +72,22 @@ public sealed class ShowerAction : BaseNeedAction, ITransitionHandler
         if (_showerHead.IsAlive()) _showerHead!.TurnOnWater(false, true);
         if (_curtainAnimator.IsAlive()) _curtainAnimator!.Detach();
         base.OnFinished(next, obj, finishReason);
-        // A shower that ends without a way out (picked up, the house left) has no out transition to take the shadow away.
-        if (finishReason != ActionFinishReason.Success && !InUse) EnableSilhouette(false);
+        // A shower that ends without a way out (picked up, the house left) has no out transition to take the
+        // silhouettes away: the character would walk on drawn over everything.
+        if (finishReason == ActionFinishReason.Success) return;
+        EnableCharacterSilhouette(obj, false);
+        if (!InUse) EnableSilhouette(false);
     }
 
-    /// <summary>The curtain's second material draws the shadow of whoever is inside.</summary>
+    /// <summary>The character drawn as its silhouette over the curtain that hides it (its outfit controller knows its body).</summary>
+    static void EnableCharacterSilhouette(ActionObject obj, bool isEnabled) =>
+        obj.GetComponent<CharacterOutfitController>()?.EnableSilhouette(isEnabled);
+
+    /// <summary>The curtain's second material lays a see-through coat over the silhouette of whoever is inside.</summary>
     public void EnableSilhouette(bool isEnabled)
     {
         if (_isSilhouetteEnabled == isEnabled) return;
         _isSilhouetteEnabled = isEnabled;
-        if (_curtainSilhouette.IsAlive()) _curtainSilhouette!.SetActive(isEnabled);
         if (!_curtainRenderer.IsAlive()) return;
         var first = _curtainRenderer!.SharedMaterial;
         _curtainRenderer.SharedMaterials = isEnabled && _curtainSilhouetteMaterial is not null ? [first, _curtainSilhouetteMaterial] : [first];
@@ -116,7 +121,9 @@ public sealed class ShowerAction : BaseNeedAction, ITransitionHandler
         _currentTransitioningCharacterPlayer = player;
         if (player is not null && _curtainAnimator.IsAlive()) _curtainAnimator!.Attach(player);
         if (_door.IsAlive()) _door!.OpenForDuration(ToiletAction.OpenAfterUseSeconds);
-        if (direction == TransitionDirection.In) EnableSilhouette(true);
+        if (direction != TransitionDirection.In) return;
+        EnableCharacterSilhouette(obj, true);
+        EnableSilhouette(true);
     }
 
     public void OnTransitionFinish(ActionObject obj, TransitionDirection direction, bool isInterrupted)
@@ -127,6 +134,17 @@ public sealed class ShowerAction : BaseNeedAction, ITransitionHandler
             _curtainAnimator!.Detach();
             if (isInterrupted) _curtainAnimator.PlayAnimation(CurtainCloseClip);
         }
-        if (direction == TransitionDirection.Out) EnableSilhouette(false);
+        if (direction == TransitionDirection.Out)
+        {
+            EnableCharacterSilhouette(obj, false);
+            EnableSilhouette(false);
+        }
+        else if (isInterrupted)
+        {
+            // Taken away on the way in (picked up, sent elsewhere by a tap): it never showers, and no out transition
+            // would take its silhouette off again.
+            EnableCharacterSilhouette(obj, false);
+            if (!InUse) EnableSilhouette(false);
+        }
     }
 }

@@ -55,7 +55,7 @@ public sealed class BasketballActionScript : StreetBallGameScript<BasketballStep
         _probabilities.ContainsKey(BasketballStep.Idle);
         _probabilities.Clear();
         if (_ball is null) return;
-        var world = AiWorldContext.Instance;
+        var world = WorldContext.Instance.AiWorldContext;
         _hoopBackboard = world._basketballBackboard;
         _hoopCenter = world._basketballHoopCenter;
         if (_hoopCenter is not null) _hoopCenterGrounded = _hoopCenter.Position with { Y = 0f };
@@ -65,11 +65,8 @@ public sealed class BasketballActionScript : StreetBallGameScript<BasketballStep
     }
 
     /// <summary>The court's ball, on the street only.</summary>
-    static ActionObject? CourtBall()
-    {
-        var world = AiWorldContext.Instance;
-        return WorldContext.CurrentLocationOrNone == WorldLocation.Neighbourhood ? world._basketballBall : null;
-    }
+    static ActionObject? CourtBall() =>
+        WorldContext.CurrentLocationOrNone == WorldLocation.Neighbourhood ? WorldContext.Instance.AiWorldContext._basketballBall : null;
 
     public BasketballBallState BallState => _ballState;
     public ActionObject? BallOwner => _ballOwner;
@@ -127,7 +124,7 @@ public sealed class BasketballActionScript : StreetBallGameScript<BasketballStep
     public override void OnFinish(ref ActionScriptContext context, ActionScriptFinishReason reason)
     {
         base.OnFinish(ref context, reason);
-        var world = AiWorldContext.Instance;
+        var world = WorldContext.Instance.AiWorldContext;
         if (ReferenceEquals(world._basketballActionScript, this)) world._basketballActionScript = null;
     }
 
@@ -452,14 +449,14 @@ public sealed class BasketballActionScript : StreetBallGameScript<BasketballStep
     Vector3 LookDirection(ActionObject obj) => BallGameSteps.FlatLook(obj.Transform.Position, _hoopCenterGrounded);
 
     Vector3 CourtPoint() =>
-        AiWorldContext.Instance._interactionAreas.TryGetValue(NeighbourhoodInteractionType.Basketball, out var area)
+        WorldContext.Instance.AiWorldContext._interactionsAreas.TryGetValue(NeighbourhoodInteractionType.Basketball, out var area)
             ? area.GetRandomPoint(_busyPositionsThisFrame, GridSize, false)
             : _hoopCenterGrounded;
 
     Vector3 GetBallOwnerTargetPosition(bool isPickup)
     {
         if (isPickup) return PointInFrontOfBall();
-        return AiWorldContext.Instance._interactionAreas.TryGetValue(NeighbourhoodInteractionType.Basketball, out var area)
+        return WorldContext.Instance.AiWorldContext._interactionsAreas.TryGetValue(NeighbourhoodInteractionType.Basketball, out var area)
             ? area.GetRandomPointWithMinDistanceFromTarget(_busyPositionsThisFrame, _hoopCenterGrounded, 0.9f)
             : _hoopCenterGrounded;
     }

@@ -35,7 +35,10 @@ public sealed class FootballActionScript : StreetBallGameScript<FootballOwnerSte
     /// <summary>The players and the ball.</summary>
     const int MaxObjects = MaxPlayers + 1;
 
-    public FootballActionScript(bool userTriggered) : base(userTriggered, AiWorldContext.Instance._footballBall) { }
+    public FootballActionScript(bool userTriggered) : base(userTriggered, PitchBall()) { }
+
+    /// <summary>The pitch's ball once the street has handed it over; none without a world (a game built on its own).</summary>
+    static ActionObject? PitchBall() => WorldContext.HasInstance ? WorldContext.Instance.AiWorldContext._footballBall : null;
 
     public FootballScenario ActiveScenario => _activeScenario;
     public ActionObject? CurrentBallOwner => _currentBallOwner;
@@ -123,7 +126,7 @@ public sealed class FootballActionScript : StreetBallGameScript<FootballOwnerSte
     public override void OnFinish(ref ActionScriptContext context, ActionScriptFinishReason reason)
     {
         base.OnFinish(ref context, reason);
-        var world = AiWorldContext.Instance;
+        var world = WorldContext.Instance.AiWorldContext;
         if (ReferenceEquals(world._footballActionScript, this)) world._footballActionScript = null;
     }
 
@@ -382,7 +385,7 @@ public sealed class FootballActionScript : StreetBallGameScript<FootballOwnerSte
     }
 
     Vector3 PitchPoint(bool useRandom) =>
-        AiWorldContext.Instance._interactionAreas.TryGetValue(NeighbourhoodInteractionType.Football, out var area)
+        WorldContext.Instance.AiWorldContext._interactionsAreas.TryGetValue(NeighbourhoodInteractionType.Football, out var area)
             ? area.GetRandomPoint(_busyPositionsThisFrame, GridSize, useRandom)
             : _ball?.Transform.Position ?? Vector3.Zero;
 

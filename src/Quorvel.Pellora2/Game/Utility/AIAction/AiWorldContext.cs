@@ -4,16 +4,12 @@ using Quorvel.Pellora2.Game.ActionSystem;
 namespace Quorvel.Pellora2.Game.Utility.AIAction;
 
 /// <summary>
-/// What all characters' choices share for the whole run: who can be asked (every character with a behaviour), when
-/// the next AI conversation may start (an in-game time, so it carries over between locations), and the
-/// neighbourhood's shared ball games.
+/// What all characters' choices share for the whole run (the world context holds the one): when the next AI
+/// conversation may start (an in-game time, so it carries over between locations) and the neighbourhood's shared
+/// ball games, balls and play areas.
 /// </summary>
 public sealed class AiWorldContext
 {
-    /// <summary>The run's one context.</summary>
-    public static AiWorldContext Instance { get; set; } = new();
-
-    public readonly Dictionary<CharacterId, AiCharacterContext> _aiCharacterContexts = new();
     public TimeSpan _nextAllowedSocializeTime;
     public BaseActionScript? _footballActionScript;
     public BaseActionScript? _basketballActionScript;
@@ -23,7 +19,7 @@ public sealed class AiWorldContext
     public ActionObject? _basketballBall;
     public Quorvel.Engine.Core.Transform? _basketballHoopCenter;
     public Quorvel.Engine.Rendering.Renderer? _basketballBackboard;
-    public readonly Dictionary<Quorvel.Pellora2.SceneControllers.States.NeighbourhoodInteractionType, Quorvel.Pellora2.SceneControllers.States.LocationAreaInfo> _interactionAreas = new();
+    public readonly Dictionary<Quorvel.Pellora2.SceneControllers.States.NeighbourhoodInteractionType, Quorvel.Pellora2.SceneControllers.States.LocationAreaInfo> _interactionsAreas = new();
 
     /// <summary>
     /// Makes a shared ball-game script (the user flag off). The street installs these for the courts it has

@@ -60,7 +60,7 @@ public sealed class SocializeAiAction : AIAction
     {
         _availableCharacters.Clear();
         var self = context._characterContext.Id;
-        foreach (var other in context._aiWorldContext._aiCharacterContexts.Values)
+        foreach (var other in Quorvel.Pellora2.Game.World.WorldContext.Instance.AiCharacterContexts.Values)
         {
             if (other.Id == self) continue;
             if (WishUtils.IsSocialize(WishOf(other))) continue;

@@ -17,16 +17,16 @@ namespace Quorvel.Pellora2.Game.Utility.AIAction;
 /// </summary>
 public sealed class UtilityPlanChooser : ICharacterPlanChooser
 {
-    readonly AiWorldContext _world;
+    WorldContext? _worldContext;
     readonly UtilityAiSettings _settings;
     readonly IRandom? _random;
     UtilitySelector<AIAction, AiActionContext>? _selector;
     AiActionContext? _context;
     bool _refused;
 
-    public UtilityPlanChooser(AiWorldContext? world = null, UtilityAiSettings? settings = null, IRandom? random = null)
+    public UtilityPlanChooser(WorldContext? world = null, UtilityAiSettings? settings = null, IRandom? random = null)
     {
-        _world = world ?? AiWorldContext.Instance;
+        _worldContext = world;
         _settings = settings ?? UtilityAiSettings.Current;
         _random = random;
     }
@@ -41,6 +41,9 @@ public sealed class UtilityPlanChooser : ICharacterPlanChooser
     public AIAction? CurrentAiAction { get; private set; }
     public AiActionContext? Context => _context;
 
+    // The world the character thinks in: the one it was made for, else the entered world's.
+    WorldContext World => _worldContext ??= WorldContext.Instance;
+
     /// <summary>
     /// Joins the character's context to the world's. Only one behaviour of a character may think at a time: when the
     /// world already holds a context for it that is not this chooser's own, the second one is refused (logged once)
@@ -48,7 +51,8 @@ public sealed class UtilityPlanChooser : ICharacterPlanChooser
     /// </summary>
     public void Attach(CharacterActionObjectBehaviour character)
     {
-        if (_world._aiCharacterContexts.TryGetValue(character.Id, out var registered) &&
+        var world = World;
+        if (world.AiCharacterContexts.TryGetValue(character.Id, out var registered) &&
             !ReferenceEquals(registered, _context?._characterContext))
         {
             if (!_refused) Log.Error($"{character.Id} already has an AI context; a second one is refused");
@@ -59,37 +63,20 @@ public sealed class UtilityPlanChooser : ICharacterPlanChooser
         }
         _refused = false;
         var characterContext = new AiCharacterContext(character);
-        _context = new AiActionContext(characterContext, _world);
-        _world._aiCharacterContexts[character.Id] = characterContext;
+        _context = new AiActionContext(characterContext, world.AiWorldContext);
+        world.AiCharacterContexts[character.Id] = characterContext;
         _selector = new UtilitySelector<AIAction, AiActionContext>(SelectionMode.TopNWeighted, Math.Max(1, _settings._topN), _random);
-        foreach (var candidate in GetPossibleAiActions(WorldContext.CurrentLocationOrNone))
+        foreach (var candidate in world.GetPossibleAiActions(_settings, _random))
             _selector.AddUtility(candidate);
     }
 
     public void Release(CharacterActionObjectBehaviour character)
     {
-        if (_context is not null && _world._aiCharacterContexts.TryGetValue(character.Id, out var registered) &&
+        if (_context is not null && World.AiCharacterContexts.TryGetValue(character.Id, out var registered) &&
             ReferenceEquals(registered, _context._characterContext))
-            _world._aiCharacterContexts.Remove(character.Id);
+            World.AiCharacterContexts.Remove(character.Id);
         _context = null;
         _selector = null;
-    }
-
-    /// <summary>The candidates of a character, in the order they join its selector.</summary>
-    public List<AIAction> GetPossibleAiActions(WorldLocation location)
-    {
-        var candidates = new List<AIAction>
-        {
-            new GoToDesiredLocationAiAction(_settings, _random),
-            new AutoResolveAiAction(),
-            new SocializeAiAction(_settings, _random),
-        };
-        if (location == WorldLocation.Neighbourhood)
-        {
-            candidates.Add(new BasketballAiAction());
-            candidates.Add(new FootballAiAction());
-        }
-        return candidates;
     }
 
     public BaseActionScript? ChooseNext(CharacterActionObjectBehaviour character)

@@ -1,0 +1,39 @@
+using Quorvel.Engine.Core;
+using Quorvel.Ozz;
+using Quorvel.Pellora2.CustomRenderPipeline.Skinning;
+
+namespace Quorvel.Pellora2.Game.Animation;
+
+/// <summary>
+/// Works out a character's pose every other frame while no camera draws its body: a street full of people
+/// spends most of its frame on poses nobody sees. The skipped frames' time is played on the next one, so
+/// clips, their events and what the character does keep their timing; only the off-screen pose (and the
+/// shadow it may throw into view) moves at half the rate. A body coming into view is posed every frame again
+/// from the frame after it was first drawn.
+/// </summary>
+public sealed class OffscreenAnimationRate : Behaviour, ILateTick
+{
+    /// <summary>Every how many frames an unseen character is posed.</summary>
+    public const int UnseenStride = 2;
+
+    OzzAnimator? _animator;
+    SkinnedCharacterBody? _body;
+
+    protected override void OnStart()
+    {
+        _animator = GetComponent<OzzAnimator>();
+        _body = GetComponent<SkinnedCharacterBody>();
+    }
+
+    public void LateTick()
+    {
+        if (!_animator.IsAlive() || !_body.IsAlive()) return;
+        int stride = _body!.IsSeen || _body.BodyCount == 0 ? 1 : UnseenStride;
+        if (_animator!.EvaluationStride != stride) _animator.EvaluationStride = stride;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_animator.IsAlive()) _animator!.EvaluationStride = 1;
+    }
+}
