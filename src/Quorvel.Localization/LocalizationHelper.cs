@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Quorvel.Localization;
 
 /// <summary>Fills a text's "{0}" placeholders and prepares right-to-left text for a left-to-right renderer.</summary>
@@ -26,32 +24,15 @@ public static class LocalizationHelper
     }
 
     /// <summary>
-    /// Each line is prepared on its own, so the lines keep their order. No Arabic table is authored yet, so this
-    /// only switches the brackets; the letters' contextual forms come with the first Arabic translation.
+    /// Shapes Arabic for a left-to-right renderer (<see cref="ArabicShaper"/>). Each line is shaped on its own and
+    /// the lines are joined again in their order, so shaping never moves one line past another.
     /// </summary>
     public static string FixArabic(string text, bool switchSpecialBrackets)
     {
         if (string.IsNullOrEmpty(text)) return text;
-        if (!text.Contains('\n')) return ShapeLine(text, switchSpecialBrackets);
+        if (!text.Contains('\n')) return ArabicShaper.ShapeLine(text, switchSpecialBrackets);
         var lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++) lines[i] = ShapeLine(lines[i], switchSpecialBrackets);
+        for (int i = 0; i < lines.Length; i++) lines[i] = ArabicShaper.ShapeLine(lines[i], switchSpecialBrackets);
         return string.Join("\n", lines);
     }
-
-    static string ShapeLine(string line, bool switchSpecialBrackets)
-    {
-        if (!switchSpecialBrackets || line.Length == 0) return line;
-        var sb = new StringBuilder(line.Length);
-        foreach (char c in line) sb.Append(Mirror(c));
-        return sb.ToString();
-    }
-
-    static char Mirror(char c) => c switch
-    {
-        '(' => ')', ')' => '(',
-        '[' => ']', ']' => '[',
-        '{' => '}', '}' => '{',
-        '<' => '>', '>' => '<',
-        _ => c,
-    };
 }

@@ -134,6 +134,8 @@ public static class GameTypes
         StreetStationTypes.Register();
         TypeRegistry.Register<ExitGamePopupState>();
         TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.GameWall.GameWallState>();
+        TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.GameWall.GameWallPanelLandscape>();
+        TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.GameWall.GameWallNamedImageData>();
         TypeRegistry.Register<BasePlaceholderState>();
         TypeRegistry.Register<DialogPlaceholderState>();
         TypeRegistry.Register<NativeDialogPlaceholderState>();
@@ -207,8 +209,6 @@ public static class GameTypes
         TypeRegistry.Register<LocationNavMesh>();
         TypeRegistry.Register<PropHomeSpot>();
         TypeRegistry.Register<BackdropDrift>();
-        TypeRegistry.Register<SelectionRing>();
-        TypeRegistry.Register<Quorvel.Pellora2.SceneControllers.States.LandingMark>();
         Quorvel.Pellora2.Ui.Trays.TrayTypes.Register();
 
         // The skeletal animation runtime: skeletons, clips, animators.

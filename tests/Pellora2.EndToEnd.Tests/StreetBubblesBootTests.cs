@@ -84,7 +84,7 @@ public sealed class StreetBubblesBootTests
         var world = WorldContext.Instance!;
         var screen = (NeighbourhoodState)ManagerSystem.StateMachineManager!.GetLayerState(0).CurrentSceneComponent!;
         var nilo = world.GetLoadedCharacters().First(c => c.Id == CharacterId.Nilo).ActionObject!;
-        var ring = nilo.GetComponent<SelectionRing>()!;
+        var indicator = nilo.GetComponent<Quorvel.Pellora2.Game.Characters.CharacterActionObjectTag>()!.Indicator!;
         var at = screen.WorldCamera!.WorldToScreenPoint(nilo.Position + new Vector3(0f, 0.45f, 0f));
         var input = boot.Engine.Input;
 
@@ -96,11 +96,12 @@ public sealed class StreetBubblesBootTests
             boot.Engine.Step();
         }
         Assert.Equal(CharacterId.Nilo, world.SelectedCharacterId);
-        Assert.False(ring.IsShown, "the ring hangs in the air under the carried character");
+        Assert.False(indicator.SelfIndicator!.SceneObject.ActiveSelf, "the ring hangs in the air under the carried character");
+        Assert.True(indicator.TargetIndicator!.SceneObject.ActiveSelf, "the carried character shows where it would land");
 
         input.Release(0);
         boot.Engine.Step(90);
-        Assert.True(ring.IsShown);
+        Assert.True(indicator.SelfIndicator.SceneObject.ActiveSelf);
         Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 

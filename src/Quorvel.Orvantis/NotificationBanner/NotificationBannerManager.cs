@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quorvel.Engine.Logging;
 using Quorvel.Orvantis.Backend;
 using Quorvel.Orvantis.Backend.Configuration;
@@ -11,11 +10,11 @@ namespace Quorvel.Orvantis.NotificationBanner;
 /// <summary>
 /// The SDK's timed banners (the privacy-policy one): a banner per announcing configuration, its picture fetched
 /// ahead (a failed fetch is tried again at the next resume), and, while one is on screen, its display time counted
-/// in the foreground only, so the interface hears when to take it down.
+/// in the foreground only and in the game's frame time, so the interface hears when to take it down.
 /// </summary>
 public sealed class NotificationBannerManager
 {
-    readonly Stopwatch _stopwatch;
+    readonly BannerDisplayClock _stopwatch;
     readonly AppTiming _appTiming;
     readonly IPreferences _preferences;
     readonly DownloadManager? _downloadManager;
@@ -26,7 +25,7 @@ public sealed class NotificationBannerManager
     public NotificationBannerManager(AppTiming appTiming, BackendConfigurationManager backendConfigurationManager, IPreferences preferences,
         DownloadManager? downloadManager, Func<TimeSpan>? elapsedOverride = null)
     {
-        _stopwatch = new Stopwatch();
+        _stopwatch = new BannerDisplayClock();
         _elapsed = elapsedOverride ?? (() => _stopwatch.Elapsed);
         _appTiming = appTiming;
         _preferences = preferences;
@@ -42,7 +41,7 @@ public sealed class NotificationBannerManager
     public INotificationBanner? ActiveNotificationBanner { get; private set; }
     /// <summary>The active banner stays on screen while the app is paused (its time then does not run out).</summary>
     public bool ShowingInPause { get; set; }
-    internal Stopwatch Stopwatch => _stopwatch;
+    internal BannerDisplayClock Stopwatch => _stopwatch;
 
     /// <summary>Raised when the active banner's time is over; the interface takes it down.</summary>
     public event Action? OnMustHide;
@@ -96,6 +95,7 @@ public sealed class NotificationBannerManager
 
     public void OnUpdate()
     {
+        _stopwatch.Advance(Quorvel.Engine.Core.Time.UnscaledDeltaTime);
         if (ActiveNotificationBanner is not { } banner || banner.GetDisplayDuration() <= 0 || ShowingInPause) return;
         if ((long)_elapsed().TotalSeconds <= banner.GetDisplayDuration()) return;
         OnMustHide?.Invoke();

@@ -25,4 +25,16 @@ public interface IPreferences
     /// none or the store keeps no copy. A reader that finds the current value damaged as a whole tries this one.
     /// </summary>
     string? GetPreviousString(string key) => null;
+
+    /// <summary>
+    /// Puts this store's changes, and every other store's changes made before them, on the device before it returns:
+    /// the host may otherwise write stores later and merge repeated changes to one store, so the order of changes
+    /// across stores is kept only through this. False when the host could not confirm it. A store that writes every
+    /// change at once needs nothing more than <see cref="Save"/>.
+    /// </summary>
+    bool SaveAndWait()
+    {
+        Save();
+        return true;
+    }
 }

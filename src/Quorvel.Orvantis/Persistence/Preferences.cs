@@ -89,6 +89,21 @@ public sealed class Preferences : IPreferences, IDisposable
     /// <summary>Nothing to do: the host has already kept every change. Free to call as often as wanted.</summary>
     public void Save() => CheckMainThread();
 
+    /// <summary>Waits until the host has every change of every store on the device (one host call).</summary>
+    public bool SaveAndWait()
+    {
+        CheckMainThread();
+        try
+        {
+            return JavaClass.CallStatic<string>("flush") == "done";
+        }
+        catch (MissingMethodException)
+        {
+            // A host without it writes every change before it returns.
+            return true;
+        }
+    }
+
     public string? GetPreviousString(string key)
     {
         CheckMainThread();

@@ -155,17 +155,7 @@ public sealed class CharacterFigure
         talkVolume.Height = 0.9f * _look.Scale;
         talkTarget.AddComponent<Game.Actions.Socialize.SocializeInteractable>().ActionObject = actionObject;
         if (_bubble is not null) tag.FloatingUiPrefab = _bubble.Build(root, _look);
-        // The ring under the selected character: outside the model, on the ground, hidden until selected.
-        var ring = Child(root, "Selection Ring", new Vector3(0f, 0.04f, 0f));
-        var ringMesh = new LowPoly();
-        ringMesh.Ring(Vector3.Zero, 0.36f * _look.Scale, 0.07f, 28, new Color(1f, 1f, 1f, 0.85f));
-        ringMesh.Ring(Vector3.Zero, 0.43f * _look.Scale, 0.03f, 28, new Color(1f, 0.78f, 0.24f, 0.7f));
-        Attach(ring, ringMesh, "selection-ring", _materials.Shadow);
-        ring.SetActive(false);
-        var selection = root.AddComponent<SelectionRing>();
-        selection.Character = tag;
-        selection.Ring = ring;
-        LandingMarks(root, tag);
+        GroundMarks(root, tag);
 
         var draggable = root.AddComponent<DraggableReadonlyData>();
         draggable.ActionObject = actionObject;
@@ -199,10 +189,10 @@ public sealed class CharacterFigure
         Part(hips, "pelvis", p => p.Capsule(new(0f, 0.01f, 0f), 0.13f, 0.08f, look.Bottom, 2));
         Part(spine, "belly", p =>
         {
-            p.Ellipsoid(new(0f, 0.03f, 0f), new(0.15f, 0.13f, 0.125f), look.Top, 2);
+            p.Ellipsoid(new(0f, 0.03f, 0f), new(0.15f * look.Girth, 0.13f, 0.125f * look.Girth), look.Top, 2);
             if (look.IsMannequin) return;
             // A front patch (a bib, a pocket) so the body is not one flat colour.
-            p.Ellipsoid(new(0f, 0.02f, 0.085f), new(0.085f, 0.075f, 0.045f), Mix(look.Top, White, 0.45f), 1);
+            p.Ellipsoid(new(0f, 0.02f, 0.085f * look.Girth), new(0.085f, 0.075f, 0.045f), Mix(look.Top, White, 0.45f), 1);
         });
         Part(chest, "chest", p => p.Capsule(new(0f, 0.04f, 0f), 0.125f, 0.08f, look.Top, 2));
         Part(neck, "neck", p => p.Cylinder(new(0f, -0.02f, 0f), 0.06f, 0.08f, 10, look.Body));
@@ -411,7 +401,7 @@ public sealed class CharacterFigure
         }
     }
 
-    /// <summary>The outfit controller: outfits go under the model and hang on its joints; ears and tail can make room for a hood or a robe.</summary>
+    /// <summary>The outfit controller: outfits go under the model, skinned to its joints; ears and tail can make room for a hood or a robe.</summary>
     void Dress(SceneObject root, SceneObject model, SceneObject skeletonRoot)
     {
         var outfit = root.AddComponent<Quorvel.Pellora2.Wardrobe.CharacterOutfitController>();
@@ -466,29 +456,48 @@ public sealed class CharacterFigure
     }
 
     /// <summary>
-    /// Where the character will land or walk to: a soft green disc with a white rim, or a red one where it cannot go.
-    /// Placed on the ground each frame by the mark, wherever the character is.
+    /// The character's marks on the ground, outside the model: a soft white ring with a golden rim under it while it
+    /// is selected, and a disc with a white rim where it will land or walk to, green where it can go and red where it
+    /// cannot (one mesh, two materials). The character makes its own live copy of this switched-off template.
     /// </summary>
-    void LandingMarks(SceneObject root, CharacterActionObjectTag tag)
+    void GroundMarks(SceneObject root, CharacterActionObjectTag tag)
     {
-        // The indicator keeps which mark the behaviours asked for; the character makes its own copy of this one.
-        var indicator = Child(root, "Indicator Template", Vector3.Zero);
-        tag.IndicatorPrefab = indicator.AddComponent<CharacterIndicator>();
-        indicator.SetActive(false);
-        var landing = root.AddComponent<SceneControllers.States.LandingMark>();
-        landing.Character = tag;
-        landing.Valid = Mark("Landing Mark", new Color(0.45f, 0.85f, 0.45f, 0.75f), "landing-mark");
-        landing.Invalid = Mark("Landing Mark Refused", new Color(0.95f, 0.35f, 0.35f, 0.8f), "landing-mark-refused");
+        var template = Child(root, "Indicator Template", Vector3.Zero);
+        var indicator = template.AddComponent<CharacterIndicator>();
+        tag.IndicatorPrefab = indicator;
 
-        SceneObject Mark(string name, Color face, string mesh)
+        var ringMesh = new LowPoly();
+        ringMesh.Ring(Vector3.Zero, 0.36f * _look.Scale, 0.07f, 28, new Color(1f, 1f, 1f, 0.85f));
+        ringMesh.Ring(Vector3.Zero, 0.43f * _look.Scale, 0.03f, 28, new Color(1f, 0.78f, 0.24f, 0.7f));
+        indicator.SelfIndicator = Mark(template, "Self Indicator", ringMesh, "indicator-ring", _materials.Shadow);
+
+        var target = new LowPoly();
+        target.Disc(Vector3.Zero, new Vector2(0.3f * _look.Scale, 0.3f * _look.Scale), 24, new Color(1f, 1f, 1f, 0.75f), new Color(1f, 1f, 1f, 0.35f));
+        target.Ring(Vector3.Zero, 0.34f * _look.Scale, 0.05f, 24, new Color(1f, 1f, 1f, 1f));
+        indicator.ValidTargetMaterial = _materials.IndicatorValid;
+        indicator.InvalidTargetMaterial = _materials.IndicatorInvalid;
+        indicator.TargetIndicator = Mark(template, "Target Indicator", target, "indicator-target", _materials.IndicatorValid);
+
+        // A small golden ring for a character busy at a station; the marks show nothing there for now.
+        var busy = new LowPoly();
+        busy.Ring(Vector3.Zero, 0.3f * _look.Scale, 0.04f, 24, new Color(1f, 0.78f, 0.24f, 0.8f));
+        indicator.InActivitySelectedIndicator = Mark(template, "In Activity Selected Indicator", busy, "indicator-in-activity", _materials.Shadow);
+
+        // The walk's target mark pops up from small, with a little overshoot.
+        indicator.ScaleInAnimation.Duration = 0.3f;
+        indicator.ScaleInAnimation.StartScale = new Vector3(0.2f, 1f, 0.2f);
+        indicator.ScaleInAnimation.EndScale = Vector3.One;
+        var pop = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.7f, 1.12f), new Keyframe(1f, 1f));
+        indicator.ScaleInAnimation.XScaleCurve = pop;
+        indicator.ScaleInAnimation.ZScaleCurve = pop;
+        template.SetActive(false);
+
+        MeshRenderer Mark(SceneObject parent, string name, LowPoly mesh, string key, Material material)
         {
-            var mark = Child(root, name, Vector3.Zero);
-            var m = new LowPoly();
-            m.Disc(Vector3.Zero, new Vector2(0.3f * _look.Scale, 0.3f * _look.Scale), 24, face, new Color(face.R, face.G, face.B, 0.35f));
-            m.Ring(Vector3.Zero, 0.34f * _look.Scale, 0.05f, 24, new Color(1f, 1f, 1f, 0.9f));
-            Attach(mark, m, mesh, _materials.Shadow);
+            var mark = Child(parent, name, Vector3.Zero);
+            Attach(mark, mesh, key, material);
             mark.SetActive(false);
-            return mark;
+            return mark.GetComponent<MeshRenderer>()!;
         }
     }
 

@@ -124,14 +124,13 @@ public sealed class NeighbourhoodTrays
     }
 
     /// <summary>
-    /// The toys' row scrolls sideways in the bar's window, clipped at its ends; the window's clear face catches a
+    /// The toys' row scrolls sideways in the bar's window, clipped at its ends; an invisible touch blocker over the window catches a
     /// finger that starts between the toys. Returns the row's content, which the cells go on.
     /// </summary>
     static SceneObject PropScrollView(SceneObject cells, PropsTray tray)
     {
         var view = ScreenBuilder.Rect(cells, "Prop Cells", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-24f, 0f));
-        var hit = view.AddComponent<Image>();
-        hit.Color = UiPalette.Clear;
+        view.AddComponent<TouchBlockerComponent>();
         view.AddComponent<RectMask2D>();
         var scroll = view.AddComponent<PropTrayScrollRect>();
         scroll.Vertical = false;
@@ -187,9 +186,8 @@ public sealed class NeighbourhoodTrays
     CharacterTrayCell CharacterCellTemplate(SceneObject parent)
     {
         var o = ScreenBuilder.Rect(parent, "Character Cell Template", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(CharacterCell - 8f, CharacterCell - 8f));
-        // The cell's own rectangle takes the finger.
-        var hit = o.AddComponent<Image>();
-        hit.Color = UiPalette.Clear;
+        // The cell's own rectangle takes the finger, with nothing drawn for it.
+        o.AddComponent<TouchBlockerComponent>();
         var cell = o.AddComponent<CharacterTrayCell>();
         cell.Pop = o.AddComponent<TrayCellPop>();
         var icon = ScreenBuilder.Rect(o, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
@@ -237,8 +235,7 @@ public sealed class NeighbourhoodTrays
     {
         // The cell takes the finger over its disc only: the gaps between the discs are where a finger scrolls the row.
         var o = ScreenBuilder.Rect(parent, "Prop Cell Template", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(PropCell - 20f, PropCell - 20f));
-        var hit = o.AddComponent<Image>();
-        hit.Color = UiPalette.Clear;
+        o.AddComponent<TouchBlockerComponent>();
         var cell = o.AddComponent<PropTrayCell>();
         cell.Pop = o.AddComponent<TrayCellPop>();
         var icon = ScreenBuilder.Rect(o, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));

@@ -31,6 +31,10 @@ public sealed class WorldMaterials
         LitBakedSkinned = new Material(LitBaked) { Name = "World Lit Baked (Skinned)" };
         LitBakedSkinned.EnableKeyword(Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.DirectionalLightShadowPass.SkinnedKeyword);
         writer.Add(LitBakedSkinned, ContentGuids.Of(writer.Name + "/world/material/lit-baked-skinned"));
+        // Outfits skinned to a character's bones, lit like the character.
+        LitSkinned = new Material(Lit) { Name = "World Lit (Skinned)" };
+        LitSkinned.EnableKeyword(Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.DirectionalLightShadowPass.SkinnedKeyword);
+        writer.Add(LitSkinned, ContentGuids.Of(writer.Name + "/world/material/lit-skinned"));
         Unlit = new Material(Builtins.UnlitShader) { Name = "World Unlit" };
         writer.Add(Unlit, ContentGuids.Of(writer.Name + "/world/material/unlit"));
         // Blended over the ground without writing depth, so overlapping shadows never fight each other.
@@ -44,16 +48,24 @@ public sealed class WorldMaterials
         SilhouetteVeil = new Material(Quorvel.Pellora2.CustomRenderPipeline.PelloraShaders.SilhouetteVeil) { Name = "Curtain Silhouette Veil" };
         SilhouetteVeil.SetColor("_Color", new Color(1f, 1f, 1f, 0.55f));
         writer.Add(SilhouetteVeil, ContentGuids.Of(writer.Name + "/world/material/silhouette-veil"));
+        // The ground mark of a place a character can go, and of one it cannot: the same see-through look, tinted.
+        IndicatorValid = new Material(Builtins.SpriteShader) { Name = "Indicator Valid", Color = new Color(0.45f, 0.85f, 0.45f, 1f) };
+        writer.Add(IndicatorValid, ContentGuids.Of(writer.Name + "/world/material/indicator-valid"));
+        IndicatorInvalid = new Material(Builtins.SpriteShader) { Name = "Indicator Invalid", Color = new Color(0.95f, 0.35f, 0.35f, 1f) };
+        writer.Add(IndicatorInvalid, ContentGuids.Of(writer.Name + "/world/material/indicator-invalid"));
     }
 
     public BundleWriter Writer { get; }
     public Material Lit { get; }
     public Material LitBaked { get; }
     public Material LitBakedSkinned { get; }
+    public Material LitSkinned { get; }
     public Material Unlit { get; }
     public Material Shadow { get; }
     public Material Silhouette { get; }
     public Material SilhouetteVeil { get; }
+    public Material IndicatorValid { get; }
+    public Material IndicatorInvalid { get; }
 
     public static WorldMaterials For(BundleWriter writer) => s_sets.GetValue(writer, static w => new WorldMaterials(w));
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Pellora2.Content.Build;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.UI;
 using Quorvel.Engine.UI.Controls;
@@ -17,8 +19,13 @@ namespace Quorvel.Pellora2.Content.Screens;
 public sealed class GameWallScreen
 {
     readonly ScreenBuilder _ui;
+    readonly BundleWriter _bundle;
 
-    public GameWallScreen(ScreenBuilder ui) => _ui = ui;
+    public GameWallScreen(ScreenBuilder ui, BundleWriter bundle)
+    {
+        _ui = ui;
+        _bundle = bundle;
+    }
 
     public SceneObject Build()
     {
@@ -32,11 +39,22 @@ public sealed class GameWallScreen
         _ui.Label(title, "Text", "More games!", UiMetrics.TitleSize, UiPalette.Ink);
         _ui.Button(area, "Back", GameEvents.Common.BackButton, ButtonStyle.Danger, new Vector2(0f, 1f), new Vector2(120, -70), new Vector2(200, 90));
         state.Container = TileScroller(area, state);
+        // The small games' pictures, by the ids the wall knows them by.
+        Picture(state, GameWallMiniGames.Mower, GameWallPictures.Mower(), "mower");
+        Picture(state, GameWallMiniGames.RaceCar, GameWallPictures.RaceCar(), "race-car");
+        Picture(state, "Football", GameWallPictures.Football(), "football");
+        Picture(state, GameWallState.CinemaTileId, GameWallPictures.Cinema(), "cinema");
         // The thank-you and "no video" lines sit in the title row, right of the title, never over the tiles.
         var notice = _ui.LabelAt(area, "Notice", "", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(1f, 1f), new Vector2(-190, -70), new Vector2(360, 96));
         notice.SceneObject.SetActive(false);
         state.Notice = notice;
         return root;
+    }
+
+    void Picture(GameWallState state, string id, Quorvel.Engine.Rendering.Sprite sprite, string key)
+    {
+        _bundle.Add(sprite.Texture, ContentGuids.Of("shell/texture/game-wall/" + key));
+        state.MiniGameSpriteResources.Add(new GameWallNamedImageData { Id = id, Texture = sprite });
     }
 
     /// <summary>
@@ -65,7 +83,13 @@ public sealed class GameWallScreen
         contentRect.OffsetMax = Vector2.Zero;
         scroll.Content = contentRect;
         scroll.Viewport = viewRect;
-        state.ScrollView = scroll;
+        // The grid of tiles sleeps on the scroll view until the wall builds it.
+        var panel = view.AddComponent<GameWallPanelLandscape>();
+        panel.ScrollView = scroll;
+        panel.Content = contentRect;
+        panel.Frame = viewRect;
+        panel.Enabled = false;
+        state.LandscapePanel = panel;
         return contentRect;
     }
 }

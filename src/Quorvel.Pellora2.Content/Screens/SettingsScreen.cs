@@ -140,8 +140,7 @@ public sealed class SettingsScreen
         var viewport = ScreenBuilder.Rect(card, "Viewport", Vector2.Zero, Vector2.One, new Vector2(0, 50), new Vector2(-30, -130));
         viewport.AddComponent<RectMask2D>();
         // The viewport takes the drags that scroll the list between the rows.
-        var catcher = viewport.AddComponent<Image>();
-        catcher.Color = UiPalette.Clear;
+        viewport.AddComponent<TouchBlockerComponent>();
         var content = ScreenBuilder.Rect(viewport, "Content", new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, Vector2.Zero);
         var cell = CountryCell(content);
 
@@ -161,8 +160,7 @@ public sealed class SettingsScreen
     SettingsCountryCell CountryCell(SceneObject content)
     {
         var row = ScreenBuilder.Rect(content, "Country Row", new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(0, CountryRowHeight));
-        var hit = row.AddComponent<Image>();
-        hit.Color = UiPalette.Clear;
+        row.AddComponent<TouchBlockerComponent>();
         // Every row is a soft pill, so it reads as something to tap; the chosen one turns sunny.
         var pill = _ui.Panel(row, "Pill", UiPalette.Hex(0xF6EBD6), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, CountryRowHeight - 8));
         pill.GetComponent<Image>()!.RaycastTarget = false;

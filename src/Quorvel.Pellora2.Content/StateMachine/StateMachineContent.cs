@@ -175,7 +175,7 @@ public sealed partial class StateMachineContent : IContentSource
         "RcCarPostRaceState" => (new Screens.RcCar.RcCarPostRaceScreen(screens.Ui, templateBundle).Build(), typeof(Activities.RcCar.RcCarPostRaceState)),
         "RcCarStandingsState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).Standings(), typeof(Activities.RcCar.RcCarStandingsState)),
         "FootballState" => (new Screens.Football.FootballScreen(screens.Ui, templateBundle, acting).Build(), typeof(Activities.Football.FootballState)),
-        "GameWallState" => (new Screens.GameWallScreen(screens.Ui).Build(), typeof(Quorvel.Pellora2.SceneControllers.GameWall.GameWallState)),
+        "GameWallState" => (new Screens.GameWallScreen(screens.Ui, templateBundle).Build(), typeof(Quorvel.Pellora2.SceneControllers.GameWall.GameWallState)),
         "AnimationWorkbenchState" => (Screens.AnimationWorkbenchScreen.Build(templateBundle, screens.Ui), typeof(SceneControllers.Workbench.AnimationWorkbenchState)),
         _ when layerIndex == 2 => screens.NativeDialog(entry.Name),
         _ => (screens.Placeholder(entry.Name, DisplayName(entry.Name), layerIndex), layerIndex switch

@@ -15,6 +15,7 @@ public static class RenderingTypes
         TypeRegistry.Register<DirectionalLightSettings>();
         TypeRegistry.Register<Skinning.SkinnedCharacterBody>();
         TypeRegistry.Register<Skinning.StaticSkinnedPose>();
+        TypeRegistry.Register<Skinning.SkinnedMeshRenderer>();
         TypeRegistry.Register<DirectionalLightShadowSettings>();
         TypeRegistry.Register<DirectionalLightShadowSettings.ShadowType>();
         TypeRegistry.Register<UnlitLightSettings>();

@@ -11,7 +11,8 @@ namespace Quorvel.Pellora2.Items;
 /// user entity had been paid for; the new count is in the user entity before the coins are credited, and the credit
 /// saves the game, so count and coins reach the disk together. After a restart, a note whose payment the user entity
 /// does not show is paid then, and a note whose payment it shows is dropped; either way the note's detail (a present's
-/// time, say) is handed to <c>settle</c> so the reward's other records are finished too.
+/// time, say) is handed to <c>settle</c> so the reward's other records are finished too. The note is on the device
+/// before the coins are, and the coins before the note goes, whatever order the host writes its stores in.
 /// </summary>
 public sealed class RewardJournal
 {
@@ -50,7 +51,8 @@ public sealed class RewardJournal
         string note = PaidCount.ToString(CultureInfo.InvariantCulture) + "|" + coins.ToString(CultureInfo.InvariantCulture);
         if (detail.Length > 0) note += "|" + detail;
         _journal.Set(_journalKey, note);
-        _journal.Save();
+        // The note must be on the device before any coin is: the host may write stores later and in another order.
+        OnTheDevice("note");
         if (Pay(coins, detail, settle)) return true;
         // Refused now (a full purse): the reward was not given, so nothing is owed after a restart either.
         Forget();
@@ -94,8 +96,17 @@ public sealed class RewardJournal
             return false;
         }
         settle?.Invoke(detail);
+        // The coins and the reward's other records reach the device before the note goes, or a kill between
+        // the two would leave neither the payment nor the note that finishes it.
+        OnTheDevice("payment");
         Forget();
         return true;
+    }
+
+    void OnTheDevice(string what)
+    {
+        if (!_journal.SaveAndWait())
+            Log.Warning($"The {what} of a payment (\"{_journalKey}\") could not be confirmed on the device; the payment goes on");
     }
 
     void Forget()

@@ -1,3 +1,4 @@
+using Brom2.Localization;
 using System.Globalization;
 using Quorvel.Localization;
 
@@ -61,7 +62,7 @@ public sealed class GameTextLoader : ILocalizationLoader
     // The table whose regional variations name the country: "de-ch" for Switzerland. The first such table wins.
     string CountryTableCode(string country)
     {
-        if (!Ui.Settings.CountryLocaleUtils.TryGetCountryNameFromCode(country.ToUpperInvariant(), out _)) return string.Empty;
+        if (!CountryLocaleUtils.TryGetCountryNameFromCode(country.ToUpperInvariant(), out _)) return string.Empty;
         string suffix = "-" + country.ToLowerInvariant();
         foreach (var translation in _config.Translations)
         {

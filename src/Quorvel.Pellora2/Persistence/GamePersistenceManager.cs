@@ -25,12 +25,36 @@ public sealed class GamePersistenceManager
     readonly IPreferences _preferences;
     readonly DiskSavedUserData _diskSavedUserData;
     bool _devMenuClearPrefsOnExit;
+    // Large saved games are turned into text on a worker (below); small ones at once.
+    readonly SynchronizationContext? _mainThread = SynchronizationContext.Current;
+    long _saveNumber;
+    long _storedSaveNumber;
+    int _lastTextLength;
+    Task? _pendingWrite;
+
+    /// <summary>
+    /// A saved game whose last text was at least this long is written off the frame: its record is copied on the
+    /// main thread (cheap), the copy is turned into text on a worker and the text is stored back on the main thread.
+    /// A smaller one is written at once, so the store always holds it when <see cref="Save"/> returns.
+    /// </summary>
+    public const int WriteOffTheFrameFromLength = 256 * 1024;
+
+    /// <summary>Whether a saved game's text is still being made on a worker.</summary>
+    public bool HasPendingWrite => _pendingWrite is { IsCompleted: false } || !_finishedWrites.IsEmpty;
+
+    /// <summary>For tests: waits until the worker has made its texts, without storing them (the main thread does, next frame).</summary>
+    internal void WaitForWorker()
+    {
+        try { _pendingWrite?.Wait(); }
+        catch (AggregateException) { }
+    }
 
     public GamePersistenceManager(PersistenceManager<Pellora2User> persistenceManager, IPreferences preferences)
     {
         _persistenceManager = persistenceManager ?? throw new ArgumentNullException(nameof(persistenceManager));
         _preferences = preferences ?? throw new ArgumentNullException(nameof(preferences));
         _diskSavedUserData = Load();
+        _lastTextLength = _preferences.GetString(LocalUserDataKey, null)?.Length ?? 0;
     }
 
     GamePersistenceManager(IPreferences preferences, Pellora2User user)
@@ -98,7 +122,26 @@ public sealed class GamePersistenceManager
     /// <summary>Quitting never saves (pause and focus loss did); it only runs the developer menu's wipe when asked.</summary>
     public void OnExit()
     {
+        FlushPendingWrite();
         if (_devMenuClearPrefsOnExit) DevMenuResetAllPreferences();
+    }
+
+    /// <summary>
+    /// Waits for a saved game still being turned into text and stores it, so quitting loses nothing. Main thread.
+    /// </summary>
+    public void FlushPendingWrite()
+    {
+        if (_pendingWrite is not { } pending) return;
+        try
+        {
+            pending.Wait();
+        }
+        catch (AggregateException)
+        {
+            // The write's own failure was logged where it happened.
+        }
+        // What the worker made is waiting to be stored on the main thread, which is this one: store it now.
+        DrainFinishedWrites();
     }
 
     public void DevMenuSetPrefsToBeClearedOnExit() => _devMenuClearPrefsOnExit = true;
@@ -114,6 +157,8 @@ public sealed class GamePersistenceManager
     /// </summary>
     public void DevMenuResetAllPreferences()
     {
+        // A saved game still being written must not land in the emptied store.
+        _storedSaveNumber = _saveNumber = long.MaxValue / 2;
         EnginePrefs.SetInt(ResetMarkKey, 1);
         EnginePrefs.Save();
         _persistenceManager?.ClearPrefs();
@@ -142,6 +187,8 @@ public sealed class GamePersistenceManager
 
     bool TrySaveLocal()
     {
+        long number = ++_saveNumber;
+        if (_lastTextLength >= WriteOffTheFrameFromLength && _mainThread is not null) return SaveOffTheFrame(number);
         string text;
         try
         {
@@ -152,9 +199,18 @@ public sealed class GamePersistenceManager
             Log.Error($"The saved game could not be written ({e.GetType().Name}: {e.Message}); the stored one is kept");
             return false;
         }
+        return Store(number, text);
+    }
+
+    /// <summary>Stores a save's text unless a later save is stored already (saves land in the order they were made).</summary>
+    bool Store(long number, string text)
+    {
+        if (number <= _storedSaveNumber) return true;
+        _lastTextLength = text.Length;
         try
         {
             _preferences.Set(LocalUserDataKey, text);
+            _storedSaveNumber = number;
             return true;
         }
         catch (Exception e)
@@ -162,6 +218,50 @@ public sealed class GamePersistenceManager
             Log.Error($"The saved game could not be stored ({e.GetType().Name}: {e.Message}); the stored one is kept");
             return false;
         }
+    }
+
+    // Texts the worker finished, each with its save's number, waiting for the main thread to store them.
+    readonly System.Collections.Concurrent.ConcurrentQueue<(long Number, string Text)> _finishedWrites = new();
+
+    /// <summary>
+    /// A large saved game: copied now, while nothing changes it, then turned into text on a worker after any earlier
+    /// one (one at a time, in order) and stored back on the main thread with the store put on the device.
+    /// </summary>
+    bool SaveOffTheFrame(long number)
+    {
+        DiskSavedUserData copy;
+        try
+        {
+            copy = RecordSnapshot.Copy(_diskSavedUserData);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The saved game could not be copied for writing ({e.GetType().Name}: {e.Message}); the stored one is kept");
+            return false;
+        }
+        var previous = _pendingWrite ?? Task.CompletedTask;
+        var context = _mainThread!;
+        _pendingWrite = previous.ContinueWith(_ =>
+        {
+            try
+            {
+                _finishedWrites.Enqueue((number, SavedGameText.Write(copy)));
+            }
+            catch (Exception e)
+            {
+                Log.Error($"The saved game could not be written ({e.GetType().Name}: {e.Message}); the stored one is kept");
+            }
+            context.Post(static state => ((GamePersistenceManager)state!).DrainFinishedWrites(), this);
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        return true;
+    }
+
+    void DrainFinishedWrites()
+    {
+        bool stored = false;
+        while (_finishedWrites.TryDequeue(out var finished))
+            stored |= finished.Number > _storedSaveNumber && Store(finished.Number, finished.Text);
+        if (stored) _preferences.Save();
     }
 
     /// <summary>

@@ -5,6 +5,13 @@ namespace Quorvel.Pellora2.Persistence;
 /// <summary>The player's balance of one item.</summary>
 public sealed class InventoryEntry
 {
+    /// <summary>
+    /// Members a newer version of the game wrote that this one does not know: kept as they were read and written
+    /// back after the known ones, so playing an older version never loses what a newer one saved.
+    /// </summary>
+    [System.Text.Json.Serialization.JsonExtensionData]
+    public Dictionary<string, System.Text.Json.JsonElement>? UnknownMembers { get; set; }
+
     [JsonInclude, JsonPropertyName("a")]
     public long _amount;
 

@@ -6,6 +6,13 @@ namespace Quorvel.Pellora2.Persistence;
 /// <summary>The game's user entity, kept and synchronised by the services SDK: item balances and tutorial progress.</summary>
 public sealed class Pellora2User : UserEntity
 {
+    /// <summary>
+    /// Members a newer version of the game wrote that this one does not know: kept as they were read and written
+    /// back after the known ones, so playing an older version never loses what a newer one saved.
+    /// </summary>
+    [System.Text.Json.Serialization.JsonExtensionData]
+    public Dictionary<string, System.Text.Json.JsonElement>? UnknownMembers { get; set; }
+
     /// <summary>Balance per item type, then per item id.</summary>
     [JsonInclude, JsonPropertyName("i"), JsonPropertyOrder(0)]
     public Dictionary<ItemType, Dictionary<string, InventoryEntry>> _inventory = new();
@@ -16,7 +23,47 @@ public sealed class Pellora2User : UserEntity
     public override void OnCreate() { }
 
     /// <summary>An entity read back (from the device or the backend) may lack members an older game did not write.</summary>
-    public override void OnRestore(PersistenceType from) => FillMissingMembers();
+    public override void OnRestore(PersistenceType from)
+    {
+        FillMissingMembers();
+        ReportUnknownMembers(from);
+    }
+
+    // The names last reported, so reading the same entity again (from the device, then the backend) says it once.
+    static string? s_lastReportedUnknown;
+
+    /// <summary>Says once which members from a newer version the entity carries; they are kept and written back.</summary>
+    void ReportUnknownMembers(PersistenceType from)
+    {
+        var names = UnknownMemberNames();
+        if (names.Count == 0) return;
+        string list = string.Join(", ", names);
+        if (list == s_lastReportedUnknown) return;
+        s_lastReportedUnknown = list;
+        Quorvel.Engine.Logging.Log.Info($"The user entity ({from}) holds members this version does not know ({list}); they are kept and written back");
+    }
+
+    /// <summary>Where in the entity each member this version does not know lies ("td.x", "i.Currency.coin.y").</summary>
+    public List<string> UnknownMemberNames()
+    {
+        var names = new List<string>();
+        void Add(string at, Dictionary<string, System.Text.Json.JsonElement>? members)
+        {
+            if (members is null) return;
+            foreach (var key in members.Keys) names.Add(at + Quorvel.Engine.Logging.LogText.Escape(key));
+        }
+        Add("", UnknownMembers);
+        Add("td.", _tutorialData?.UnknownMembers);
+        if (_inventory is not null)
+            foreach (var (type, balances) in _inventory)
+                if (balances is not null)
+                    foreach (var (id, entry) in balances) Add($"i.{type}.{Quorvel.Engine.Logging.LogText.Escape(id)}.", entry?.UnknownMembers);
+        if (CurrencyAccountsById is not null)
+            foreach (var (id, account) in CurrencyAccountsById) Add($"cVs.{Quorvel.Engine.Logging.LogText.Escape(id)}.", account?.UnknownMembers);
+        return names;
+    }
+
+    internal static void ResetForTests() => s_lastReportedUnknown = null;
 
     /// <summary>A stored entity whose members were read as null gets them back fresh, so the inventory never meets a null map.</summary>
     public void FillMissingMembers() => RepairAfterRead();

@@ -1,3 +1,4 @@
+using Brom2.Localization;
 using Quorvel.Engine.Assets;
 using Quorvel.Pellora2.Analytics.Events.Settings;
 using Quorvel.Pellora2.Managers;

@@ -11,7 +11,7 @@ using Quorvel.Pellora2.Items;
 namespace Quorvel.Pellora2.Wardrobe;
 
 /// <summary>
-/// Dresses one character or mannequin: puts the worn outfit model under the character, hangs its shells on the
+/// Dresses one character or mannequin: puts the worn outfit model under the character, skins its meshes to the
 /// character's bones, lets the outfit's deformers fit it to this character, and shrinks ears and tail away when a
 /// hood or a robe asks for it (after animation has posed them, every frame).
 /// </summary>
@@ -84,7 +84,7 @@ public sealed class CharacterOutfitController : Behaviour, ILateTick
         RestoreBoneScales();
     }
 
-    /// <summary>Puts an outfit model on: the old one comes off, the new one hangs on this skeleton and is fitted to this character.</summary>
+    /// <summary>Puts an outfit model on: the old one comes off, the new one is skinned to this skeleton and fitted to this character.</summary>
     public void EquipItem(CharacterSkinnedAddonRoot template)
     {
         UnequipCurrentItem();

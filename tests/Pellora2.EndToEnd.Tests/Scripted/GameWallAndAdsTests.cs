@@ -20,13 +20,13 @@ public sealed class GameWallAndAdsTests(ITestOutputHelper output)
         player.TapButton("Games Button");
         player.ExpectScreen("GameWallState");
         player.Expect("the wall lists a tile per small game", () =>
-            ScriptedPlayer.AllOnScreen<Quorvel.Pellora2.SceneControllers.GameWall.GameWallCell>().Count >= 3);
+            ScriptedPlayer.AllOnScreen<Quorvel.Pellora2.SceneControllers.GameWall.Cell.GameWallCell>().Count >= 3);
         player.Expect("the wall offers none of the prototypes only the developer menu opens", () =>
-            !ScriptedPlayer.AllOnScreen<Quorvel.Pellora2.SceneControllers.GameWall.GameWallCell>()
+            !ScriptedPlayer.AllOnScreen<Quorvel.Pellora2.SceneControllers.GameWall.Cell.GameWallCell>()
                 .Select(c => c.Offer).OfType<Quorvel.Orvantis.GameWall.Data.GameWallMiniGame>()
                 .Any(o => o.Id is "Maze" or "Cleaning" or "Paper Plane"));
         player.Expect("the small games' tiles are the global data's own games, one each", () =>
-            ScriptedPlayer.AllOnScreen<Quorvel.Pellora2.SceneControllers.GameWall.GameWallCell>()
+            ScriptedPlayer.AllOnScreen<Quorvel.Pellora2.SceneControllers.GameWall.Cell.GameWallCell>()
                 .Select(c => c.Offer).OfType<Quorvel.Orvantis.GameWall.Data.GameWallMiniGame>().Select(o => o.Id).Order()
                 .SequenceEqual(GlobalDataOf(player).DefaultMinigames!.MiniGameList.Select(m => m!.id).Order()));
         player.Expect("the wall carries the banner, 90 pixels high", () =>

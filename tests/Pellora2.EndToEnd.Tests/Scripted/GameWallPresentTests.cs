@@ -4,13 +4,14 @@ using Quorvel.Orvantis.Desktop;
 using Quorvel.Orvantis.GameWall.Data;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers.GameWall;
+using Quorvel.Pellora2.SceneControllers.GameWall.Cell;
 using Xunit.Abstractions;
 
 namespace Pellora2.EndToEnd.Tests.Scripted;
 
 /// <summary>
 /// The backend's timed present on the game wall: tapped, it pays its coins once; until the interval has passed the
-/// tile shows the wait and a tap only says when, also after a restart; later it is ready again.
+/// tile shows the wait and takes no taps, also after a restart; later it is ready again.
 /// </summary>
 [Collection("Engine")]
 public sealed class GameWallPresentTests(ITestOutputHelper output)
@@ -35,8 +36,8 @@ public sealed class GameWallPresentTests(ITestOutputHelper output)
         player.WaitSeconds(1.2f);
         player.Expect("the tile now shows the wait", () => Blurb().StartsWith("Next in 03:59:", StringComparison.Ordinal));
         player.TapAt(PresentTile(), "the present's tile again");
-        player.Expect("a second tap pays nothing and says when", () =>
-            Purse() == coins + 30 && Notice().StartsWith("Your next present is ready in 03:59:", StringComparison.Ordinal));
+        player.Expect("a second tap pays nothing: the waiting tile takes no taps and keeps showing its wait", () =>
+            Purse() == coins + 30 && Cell().Button is { Interactable: false } && Blurb().StartsWith("Next in 03:59:", StringComparison.Ordinal));
 
         player.PressBack();
         player.QuitThroughExitPopUp();
@@ -60,8 +61,13 @@ public sealed class GameWallPresentTests(ITestOutputHelper output)
 
     static GameWallCell Cell() => ScriptedPlayer.AllOnScreen<GameWallCell>().Single(c => c.Offer is GameWallOfferReward);
 
-    static string Blurb() =>
-        Cell().Transform.Find("Face")?.Find("Blurb")?.SceneObject.GetComponent<Quorvel.Engine.UI.Images.Text>()?.Content ?? string.Empty;
+    /// <summary>The line the tile shows under its title: its coins while ready, its wait while not.</summary>
+    static string Blurb()
+    {
+        var texts = new List<Quorvel.Engine.UI.Images.Text>();
+        Cell().SceneObject.GetComponentsInChildren(texts, false);
+        return texts.FirstOrDefault(t => t.SceneObject.Name is "Blurb" or "Timer")?.Content ?? string.Empty;
+    }
 
     static string Notice() => ScriptedPlayer.AllOnScreen<GameWallState>().Single().Notice?.Content ?? string.Empty;
 

@@ -59,15 +59,12 @@ public sealed class NotificationBannerTests(ITestOutputHelper output)
         using var player = new ScriptedPlayer(output, hostSettings: new DesktopHostSettings { ServerBaseUrl = backend.BaseUrl, FetchBackendConfiguration = true });
         player.StartGame();
         player.ExpectScreen("NeighbourhoodState");
-        player.Expect("the privacy banner goes away by itself once its time is over", () =>
-        {
-            bool seen = false;
-            return player.StepUntilAnswered(() =>
-            {
-                seen |= ManagerSystem.NotificationBannerCard.IsShowing;
-                return seen && !ManagerSystem.NotificationBannerCard.IsShowing;
-            }, 800);
-        });
+        player.Expect("the privacy banner slides in at the top", () => player.StepUntilAnswered(() => ManagerSystem.NotificationBannerCard.IsShowing, 400));
+        // Its time counts the game's frames: one second of display is over once two whole seconds have begun.
+        player.WaitSeconds(1.5f);
+        player.Expect("the banner is still up after a second and a half of play", () => ManagerSystem.NotificationBannerCard.IsShowing);
+        player.WaitSeconds(1.2f);
+        player.Expect("the privacy banner has gone away by itself once its time was over", () => !ManagerSystem.NotificationBannerCard.IsShowing);
         Assert.Equal(1, ManagerSystem.NotificationBannerCard.TimesShown);
         player.QuitThroughExitPopUp();
         Assert.Equal(["timeout privacypolicy"], Closes(player));

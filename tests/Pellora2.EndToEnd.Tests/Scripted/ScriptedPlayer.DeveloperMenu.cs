@@ -71,6 +71,18 @@ public sealed partial class ScriptedPlayer
         TapControl(item.Control!.SceneObject);
     });
 
+    /// <summary>Taps an entry of a list row, which deletes it.</summary>
+    public void TapMenuListItem(string list, string entry) => Step($"Tap \"{entry}\" in the menu list \"{list}\"", () =>
+    {
+        var widget = MenuRow(list) as DeveloperMenuListUiComponent ?? throw Failure($"\"{list}\" is not a list");
+        var item = widget.Items.FirstOrDefault(i => i.Label == entry) ?? throw Failure($"\"{list}\" has no entry \"{entry}\"");
+        TapControl(item.Control!.SceneObject);
+    });
+
+    /// <summary>The entries a list row shows now.</summary>
+    public IReadOnlyList<string> MenuListEntries(string list) =>
+        (MenuRow(list) as DeveloperMenuListUiComponent ?? throw Failure($"\"{list}\" is not a list")).Items.Select(i => i.Label).ToList();
+
     public void TapMenuBack() => Step("Tap the menu's back arrow", () => TapControl(Menu.Ui.Header.BackButton.SceneObject));
 
     public void TapMenuSettings() => Step("Tap the menu's settings button", () => TapControl(Menu.Ui.Header.SettingsButton.SceneObject));

@@ -25,6 +25,17 @@ public sealed partial class ScriptedPlayer
     /// </summary>
     public void CarryCharacterTo(CharacterId id, Vector3 floor, string what) => Step($"Pick up {id} and carry it onto {what}", () =>
     {
+        CarryInRoom(id, floor);
+        Game.Engine.Input.Release(0);
+        Frames(30);
+    });
+
+    /// <summary>Carries the character over the floor point the way <see cref="CarryCharacterTo"/> does, still holding it.</summary>
+    public void HoldCharacterInRoomOver(CharacterId id, Vector3 floor, string what) =>
+        Step($"Pick up {id} and hold it over {what}", () => CarryInRoom(id, floor));
+
+    void CarryInRoom(CharacterId id, Vector3 floor)
+    {
         for (int i = 0; i < 1200 && CurrentAction(id) is not Quorvel.Pellora2.Game.Actions.IdleAction; i++) Frame();
         var body = RoomBody(id);
         var from = RoomToScreen(body.Position + new Vector3(0f, GrabHeight, 0f));
@@ -40,9 +51,7 @@ public sealed partial class ScriptedPlayer
         }
         for (int i = 0; i < 180 && Vector2.Distance(new Vector2(body.Position.X, body.Position.Z), new Vector2(floor.X, floor.Z)) > 0.25f; i++) Frame();
         Frames(5);
-        input.Release(0);
-        Frames(30);
-    });
+    }
 
     /// <summary>A check a person makes by watching for a while: it must come true within the time.</summary>
     public void ExpectWithin(float seconds, string what, Func<bool> holds) => Step($"Expect {what} within {seconds:0.#} s", () =>
@@ -62,7 +71,7 @@ public sealed partial class ScriptedPlayer
 
     static ActionObject RoomBody(CharacterId id) => BodyOf(id);
 
-    static Vector2 RoomToScreen(Vector3 world)
+    public static Vector2 RoomToScreen(Vector3 world)
     {
         var camera = (WorldContext.HasInstance ? WorldContext.Instance.WorldCamera : null) ?? throw Failure("no room is on screen");
         var p = camera.WorldToScreenPoint(world);

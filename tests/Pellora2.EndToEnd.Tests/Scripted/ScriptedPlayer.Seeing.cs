@@ -4,9 +4,24 @@ using Quorvel.Engine.UI.Images;
 
 namespace Pellora2.EndToEnd.Tests.Scripted;
 
-/// <summary>What the eye checks on a screen: a caption whole in its box, no words drawn over other words.</summary>
+/// <summary>What the eye checks on a screen: a caption whole in its box, no words drawn over other words, marks on the ground.</summary>
 public sealed partial class ScriptedPlayer
 {
+    /// <summary>A ground mark of a character drawn in the last frame: its material's name and where it lies.</summary>
+    public readonly record struct DrawnMark(string Material, Vector3 At);
+
+    /// <summary>
+    /// The character's ground mark of that kind ("ring" under it, "target" where it goes) as the last frame drew
+    /// it, or none when it was not drawn.
+    /// </summary>
+    public DrawnMark? MarkDrawn(Quorvel.Pellora2.Core.CharacterId id, string kind)
+    {
+        string mesh = $"{id} indicator-{kind}";
+        foreach (var draw in Game.Engine.Graphics.Draws(d => d.Mesh?.Name == mesh))
+            return new DrawnMark(draw.Material?.Name ?? string.Empty, draw.Matrix.Translation);
+        return null;
+    }
+
     /// <summary>
     /// The caption fits its box without breaking a word: nothing spills out, and a single word is no wider than the
     /// box (a longer text may wrap between its words).

@@ -21,6 +21,17 @@ public sealed partial class ScriptedPlayer
     /// </summary>
     public void DropCharacterOn(CharacterId id, string what, Func<Vector3> where) => Step($"Pick up {id} and drop it on the {what}", () =>
     {
+        CarryOver(id, what, where);
+        Game.Engine.Input.Release(0);
+        Frames(60);
+    });
+
+    /// <summary>Picks the character up and carries it over the thing the way <see cref="DropCharacterOn"/> does, still holding it.</summary>
+    public void HoldCharacterOver(CharacterId id, string what, Func<Vector3> where) =>
+        Step($"Pick up {id} and hold it over the {what}", () => CarryOver(id, what, where));
+
+    void CarryOver(CharacterId id, string what, Func<Vector3> where)
+    {
         var at = LiftCharacter(id);
         var input = Game.Engine.Input;
         float width = Window.Width;
@@ -44,9 +55,7 @@ public sealed partial class ScriptedPlayer
             input.MoveTo(0, ToScreen(where()));
             Frame();
         }
-        input.Release(0);
-        Frames(60);
-    });
+    }
 
     /// <summary>Taps the character where it is now (wherever it sits), scrolling it into view first.</summary>
     public void TapCharacterWhereItIs(CharacterId id) => Step($"Tap {id} where it is", () =>

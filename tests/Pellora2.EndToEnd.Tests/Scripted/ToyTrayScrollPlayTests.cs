@@ -35,12 +35,14 @@ public sealed class ToyTrayScrollPlayTests(ITestOutputHelper output)
         player.Expect("the spinning top to be past the bar's end", () => !Tray.Shows(Top));
 
         var before = States();
+        float street = ScriptedPlayer.StreetScroll;
         // The finger goes down in the gap between the first two toys and pushes the row to the left.
         var gap = (ScriptedPlayer.CentreOf("Prop Cell prop_rc_car") + ScriptedPlayer.CentreOf("Prop Cell prop_lawn_mower")) / 2f;
         player.DragFrom(gap, gap - new Vector2(300f, 0f), "the toy row", frames: 30);
         player.Expect("the row to have scrolled", () => Tray.Row.AnchoredPosition.X < -100f);
         player.Expect("the spinning top to be in sight", () => Tray.Shows(Top));
         player.Expect("nothing pulled out by the scroll", () => States().SequenceEqual(before));
+        player.Expect("the street to stand still behind the tray's window", () => MathF.Abs(ScriptedPlayer.StreetScroll - street) < 0.01f);
 
         player.DragControlTo("Prop Cell " + Top, new Vector2(640f, 230f), "the spinning top");
         player.Expect("the spinning top to stand on the street", () => Prop(Top)._state == PropState.Placed);

@@ -14,6 +14,7 @@ using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.Interactivity;
 using Quorvel.Pellora2.Game.Navmesh;
 using Quorvel.Pellora2.Game.World;
+using Quorvel.Pellora2.Tests.Characters;
 using Quorvel.Pellora2.Tests.Game;
 using Quorvel.Pellora2.Tests.Navmesh;
 using Quorvel.Engine.Core;
@@ -113,7 +114,7 @@ public sealed class ActingWorld : IDisposable
         tag.AnimationController = animation;
         var indicator = new SceneObject($"indicator {id}");
         indicator.Transform.SetParent(obj.Transform.Parent, false);
-        tag.IndicatorPrefab = indicator.AddComponent<CharacterIndicator>();
+        tag.IndicatorPrefab = IndicatorTemplates.Build(indicator);
         var bubble = new SceneObject($"bubble {id}");
         bubble.Transform.SetParent(obj.Transform.Parent, false);
         tag.FloatingUiPrefab = bubble.AddComponent<CharacterFloatingUi>();

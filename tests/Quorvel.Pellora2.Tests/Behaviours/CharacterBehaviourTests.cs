@@ -60,23 +60,28 @@ public sealed class CharacterBehaviourTests
         w.Enter(Vector3.Zero, NoPlan.Instance);
         var behaviour = w.BehaviourOf(CharacterId.Nilo);
         var indicator = w.Loaded(CharacterId.Nilo)._characterInstance!.Indicator!;
+        behaviour.Select();
 
         behaviour.GroundTap(new Vector3(3f, 0f, 1f));
         w.Frame();
-        Assert.Equal((CharacterIndicatorMark.GoToValid, new Vector3(3f, 0f, 1f)), (indicator.Mark, indicator.MarkPosition));
+        Assert.Equal((IndicatorType.GoingToLocationValid, new Vector3(3f, CharacterIndicator.GroundHeight, 1f)),
+            (indicator.IndicatorType, indicator.TargetIndicator!.Transform.Position));
 
         w.Scheduler.StartSingleActionScript<IdleActionState>(w.Of(CharacterId.Nilo), w.Idle, false)._canBeInterruptedByGoTo = false;
         w.Frame();
         behaviour.GroundTap(new Vector3(-2f, 0f, 0f));
-        Assert.Equal((CharacterIndicatorMark.GoToInvalid, new Vector3(-2f, 0f, 0f)), (indicator.Mark, indicator.MarkPosition));
+        Assert.Equal((IndicatorType.GoingToLocationInvalid, new Vector3(-2f, CharacterIndicator.GroundHeight, 0f)),
+            (indicator.IndicatorType, indicator.TargetIndicator!.Transform.Position));
 
         behaviour.PickUp(ActingWorld.RayDownTo(w.Of(CharacterId.Nilo).Position), w.Of(CharacterId.Nilo).Position);
-        Assert.Equal(CharacterIndicatorMark.Drag, indicator.Mark);
+        Assert.Equal(IndicatorType.DraggingValid, indicator.IndicatorType);
         w.Frame();
         behaviour.UpdateDragPosition(ActingWorld.RayDownTo(new Vector3(1f, 0f, 0f)));
-        Assert.Equal(CharacterIndicatorMark.Drag, indicator.Mark); // nothing to land on here
+        Assert.Equal(IndicatorType.DraggingValid, indicator.IndicatorType); // nothing to land on here
+        w.Frame();
+        Assert.True(indicator.IsDragged(), "a frame of the carry keeps the drag marks");
         behaviour.ReleaseDown(ActingWorld.RayDownTo(new Vector3(1f, 0f, 0f)));
-        Assert.Equal(CharacterIndicatorMark.Selected, indicator.Mark);
+        Assert.Equal(IndicatorType.Selected, indicator.IndicatorType);
     }
 
     [Fact]

@@ -20,9 +20,23 @@ public sealed class RewardJournalTests
 
     sealed class ProcessKilled : Exception;
 
-    /// <summary>The device's files as the disk holds them, and the running game made anew from them at each start.</summary>
-    sealed class Device
+    /// <summary>How the host puts a saved store on the disk.</summary>
+    public enum Writer
     {
+        /// <summary>Every save is on the disk when it returns.</summary>
+        AtOnce,
+        /// <summary>
+        /// As the desktop host's writer at its latest: saved stores wait in a queue, a store saved again while it waits
+        /// keeps its place and is written once with its newest values, and only a wait for the device (or the game
+        /// carrying on after the payment) writes them.
+        /// </summary>
+        Queued,
+    }
+
+    /// <summary>The device's files as the disk holds them, and the running game made anew from them at each start.</summary>
+    sealed class Device(Writer writer = Writer.AtOnce)
+    {
+        readonly List<(string File, Func<Dictionary<string, string>> Values)> _queue = new();
         public readonly Dictionary<string, Dictionary<string, string>> Disk = new()
         {
             ["journal"] = new(), ["game"] = new(), ["entity"] = new() { ["coins"] = StartCoins.ToString() },
@@ -52,13 +66,34 @@ public sealed class RewardJournalTests
         bool PayCoins(long amount)
         {
             _coinsInGame += amount;
-            var entity = new Dictionary<string, string> { ["coins"] = _coinsInGame.ToString() };
-            foreach (var (id, account) in User.CurrencyAccountsById) entity[id] = account.CumulativeCredit.ToString();
-            Write("entity", entity);
+            Save("entity", () =>
+            {
+                var entity = new Dictionary<string, string> { ["coins"] = _coinsInGame.ToString() };
+                foreach (var (id, account) in User.CurrencyAccountsById) entity[id] = account.CumulativeCredit.ToString();
+                return entity;
+            });
             return true;
         }
 
-        public void Write(string file, Dictionary<string, string> values)
+        /// <summary>A store is saved: written now, or queued (once) to be written later with its values as they are then.</summary>
+        public void Save(string file, Func<Dictionary<string, string>> values)
+        {
+            if (writer == Writer.AtOnce) Write(file, values());
+            else if (!_queue.Exists(q => q.File == file)) _queue.Add((file, values));
+        }
+
+        /// <summary>Every queued store is written, in the order it was first queued.</summary>
+        public void WriteQueued()
+        {
+            while (_queue.Count > 0)
+            {
+                var (file, values) = _queue[0];
+                _queue.RemoveAt(0);
+                Write(file, values());
+            }
+        }
+
+        void Write(string file, Dictionary<string, string> values)
         {
             Kill("before " + file + " #" + FileOperations.Count);
             Disk[file] = new Dictionary<string, string>(values);
@@ -77,7 +112,13 @@ public sealed class RewardJournalTests
     {
         readonly Dictionary<string, string> _values = new(device.Disk[file]);
 
-        public void Save() => device.Write(file, _values);
+        public void Save() => device.Save(file, () => _values);
+        public bool SaveAndWait()
+        {
+            Save();
+            device.WriteQueued();
+            return true;
+        }
         public void Remove(string key) => _values.Remove(key);
         public bool HasKey(string key) => _values.ContainsKey(key);
         public void Clear() => _values.Clear();
@@ -97,11 +138,17 @@ public sealed class RewardJournalTests
 
     public enum Reward { Present, Coupon }
 
-    static long Take(Device device, Reward reward) => reward switch
+    static long Take(Device device, Reward reward)
     {
-        Reward.Present => new GameWallPresent(device.Game, () => s_now).Take(s_present, device.NewJournal(GameWallPresent.JournalKey, GameWallPresent.LedgerAccountId)),
-        _ => device.NewJournal("Coupon.PendingGrant", "coupon").Grant(PresentCoins) ? PresentCoins : 0,
-    };
+        long paid = reward switch
+        {
+            Reward.Present => new GameWallPresent(device.Game, () => s_now).Take(s_present, device.NewJournal(GameWallPresent.JournalKey, GameWallPresent.LedgerAccountId)),
+            _ => device.NewJournal("Coupon.PendingGrant", "coupon").Grant(PresentCoins) ? PresentCoins : 0,
+        };
+        // The game carries on and the host writes what still waits.
+        device.WriteQueued();
+        return paid;
+    }
 
     static void Restart(Device device, Reward reward)
     {
@@ -109,32 +156,34 @@ public sealed class RewardJournalTests
         var journal = device.NewJournal(reward == Reward.Present ? GameWallPresent.JournalKey : "Coupon.PendingGrant", reward == Reward.Present ? GameWallPresent.LedgerAccountId : "coupon");
         if (reward == Reward.Present) new GameWallPresent(device.Game, () => s_now).RecoverAfterRestart(journal);
         else journal.RecoverAfterRestart();
+        device.WriteQueued();
     }
 
     /// <summary>Every point before and after each file operation of an undisturbed payment.</summary>
-    public static TheoryData<Reward, string?> KillPoints()
+    public static TheoryData<Reward, Writer, string?> KillPoints()
     {
-        var data = new TheoryData<Reward, string?>();
+        var data = new TheoryData<Reward, Writer, string?>();
         foreach (var reward in Enum.GetValues<Reward>())
-        {
-            var device = new Device();
-            device.Start();
-            Take(device, reward);
-            data.Add(reward, null);
-            for (int i = 0; i < device.FileOperations.Count; i++)
+            foreach (var writer in Enum.GetValues<Writer>())
             {
-                data.Add(reward, $"before {device.FileOperations[i]} #{i}");
-                data.Add(reward, $"after {device.FileOperations[i]} #{i}");
+                var device = new Device(writer);
+                device.Start();
+                Take(device, reward);
+                data.Add(reward, writer, null);
+                for (int i = 0; i < device.FileOperations.Count; i++)
+                {
+                    data.Add(reward, writer, $"before {device.FileOperations[i]} #{i}");
+                    data.Add(reward, writer, $"after {device.FileOperations[i]} #{i}");
+                }
             }
-        }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(KillPoints))]
-    public void A_reward_is_paid_exactly_once_whatever_file_operation_the_game_is_killed_at(Reward reward, string? killAt)
+    public void A_reward_is_paid_exactly_once_whatever_file_operation_the_game_is_killed_at(Reward reward, Writer writer, string? killAt)
     {
-        var device = new Device { KillAt = killAt };
+        var device = new Device(writer) { KillAt = killAt };
         device.Start();
         try { Take(device, reward); }
         catch (ProcessKilled) { }

@@ -1,3 +1,4 @@
+using Brom2.Localization;
 using Quorvel.Pellora2.Localization;
 
 namespace Quorvel.Pellora2.Tests.Localization;

@@ -207,21 +207,21 @@ public sealed class NeighbourhoodStateTests : IDisposable
     public void Only_the_selected_character_shows_its_ring()
     {
         _n.Enter();
-        SelectionRing RingOf(CharacterId id) =>
-            _n.World.GetLoadedCharacters().First(c => c.Id == id)._characterInstance!.GetComponent<SelectionRing>()!;
+        bool RingShown(Quorvel.Pellora2.Game.Characters.CharacterActionObjectTag tag) => tag.Indicator!.SelfIndicator!.SceneObject.ActiveSelf;
+        bool RingOf(CharacterId id) => RingShown(_n.World.GetLoadedCharacters().First(c => c.Id == id)._characterInstance!);
 
         _n.Engine.Step();
-        Assert.DoesNotContain(_n.World.GetLoadedCharacters(), c => c._characterInstance!.GetComponent<SelectionRing>()!.IsShown);
+        Assert.DoesNotContain(_n.World.GetLoadedCharacters(), c => RingShown(c._characterInstance!));
 
         _n.World.SelectCharacter(CharacterId.Brom, false);
         _n.Engine.Step();
-        Assert.True(RingOf(CharacterId.Brom).IsShown);
-        Assert.False(RingOf(CharacterId.Nilo).IsShown);
+        Assert.True(RingOf(CharacterId.Brom));
+        Assert.False(RingOf(CharacterId.Nilo));
 
         _n.World.SelectCharacter(CharacterId.Nilo, false);
         _n.Engine.Step();
-        Assert.True(RingOf(CharacterId.Nilo).IsShown);
-        Assert.False(RingOf(CharacterId.Brom).IsShown);
+        Assert.True(RingOf(CharacterId.Nilo));
+        Assert.False(RingOf(CharacterId.Brom));
     }
 
     [Fact]

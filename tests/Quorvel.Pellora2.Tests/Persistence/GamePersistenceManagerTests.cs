@@ -327,4 +327,116 @@ public sealed class GamePersistenceManagerTests : IDisposable
         public static void Set() => Quorvel.Engine.Storage.EnginePrefs.SetInt(Key, 1);
         public static bool IsSet() => Quorvel.Engine.Storage.EnginePrefs.HasKey(Key);
     }
+
+    /// <summary>A saved game well past the size that is written off the frame.</summary>
+    static void MakeLarge(DiskSavedUserData data)
+    {
+        for (int i = 0; i < 12_000; i++) data._dayNightPerState["a long state name that fills the saved game " + i] = i % 2 == 0;
+    }
+
+    [Fact]
+    public void A_large_saved_game_is_written_off_the_frame_as_it_was_when_saved_while_the_game_goes_on_changing_it()
+    {
+        using var run = new GameRun(_folder.Path);
+        var persistence = run.NewPersistence();
+        MakeLarge(persistence.DiskSavedUserData);
+        Assert.True(persistence.Save()); // the first save does not know the size yet: written at once
+        Assert.True(run.GameStore.GetString(GamePersistenceManager.LocalUserDataKey, null)!.Length >= GamePersistenceManager.WriteOffTheFrameFromLength);
+
+        persistence.DiskSavedUserData._dayNightPerState["saved"] = true;
+        persistence.DiskSavedUserData._characters.Add(new DiskSavedCharacter { _id = CharacterId.Brom });
+        Assert.True(persistence.Save());
+        string expected = SavedGameText.Write(persistence.DiskSavedUserData);
+        // The game goes on at once: what changes after the save belongs to the next one.
+        persistence.DiskSavedUserData._dayNightPerState["after the save"] = true;
+        persistence.DiskSavedUserData._characters[0]._id = CharacterId.Vessa;
+
+        persistence.WaitForWorker();
+        Assert.DoesNotContain("\"saved\"", run.GameStore.GetString(GamePersistenceManager.LocalUserDataKey, null)); // stored by the main thread only
+        run.Engine.Step();
+        Assert.False(persistence.HasPendingWrite);
+        Assert.Equal(expected, run.GameStore.GetString(GamePersistenceManager.LocalUserDataKey, null));
+    }
+
+    [Fact]
+    public void Saves_written_off_the_frame_land_in_order_and_quitting_stores_the_last_one_first()
+    {
+        using (var run = new GameRun(_folder.Path))
+        {
+            var persistence = run.NewPersistence();
+            MakeLarge(persistence.DiskSavedUserData);
+            persistence.Save();
+            for (int n = 1; n <= 3; n++)
+            {
+                persistence.DiskSavedUserData._midnightResetData._lastMidnightResetDay = 2026000 + n;
+                persistence.Save();
+            }
+            persistence.OnExit(); // quitting while the last saves are still being written
+            Assert.False(persistence.HasPendingWrite);
+            run.Engine.Step(3); // the workers' hand-backs still queued find nothing newer to store
+        }
+        using var restarted = new GameRun(_folder.Path);
+        Assert.Equal(2026003, restarted.NewPersistence().DiskSavedUserData._midnightResetData._lastMidnightResetDay);
+    }
+
+    [Fact]
+    public void A_snapshot_is_a_deep_copy_that_shares_only_what_cannot_change()
+    {
+        using var run = new GameRun(_folder.Path); // the game's JSON chain
+        var data = new DiskSavedUserData();
+        data._characters.Add(new DiskSavedCharacter { _id = CharacterId.Brom, _needState = { _progress = 0.5f } });
+        data._dayNightPerState["a"] = true;
+        data._minigamesData._rcCarTrackBestTimes["Track"] = 41.5f;
+        string before = SavedGameText.Write(data);
+
+        var copy = RecordSnapshot.Copy(data);
+        data._characters[0]._needState._progress = 0.9f;
+        data._characters.Add(new DiskSavedCharacter { _id = CharacterId.Oddo });
+        data._dayNightPerState["b"] = false;
+        data._minigamesData._rcCarTrackBestTimes["Other"] = 1f;
+
+        Assert.Equal(before, SavedGameText.Write(copy));
+        Assert.Same(StringComparer.Ordinal, copy._minigamesData._rcCarTrackBestTimes.Comparer);
+    }
+
+    [Fact]
+    public void Members_of_the_user_entity_from_a_newer_version_are_kept_said_once_and_written_back()
+    {
+        Pellora2User.ResetForTests();
+        string userId;
+        using (var run = new GameRun(_folder.Path))
+        {
+            var persistence = run.NewPersistence();
+            persistence.CloudSavedUserData.CurrencyAccountsById["coins"] = new CurrencyAccount { Id = "coins", Balance = 3 };
+            persistence.CloudSavedUserData._inventory[ItemType.Currency] = new() { ["coin"] = new InventoryEntry { _amount = 40 } };
+            persistence.Save();
+            userId = run.UserStore.GetString(PersistenceManager.CurrentUserIdKey, PersistenceManager.DefaultUserId)!;
+            // A newer version added members at every level of the entity.
+            var entity = System.Text.Json.Nodes.JsonNode.Parse(run.UserStore.GetString(userId, null)!)!.AsObject();
+            entity["newTop"] = new System.Text.Json.Nodes.JsonObject { ["n"] = 1 };
+            entity["td"]!["newTutorial"] = true;
+            entity["i"]!["Currency"]!["coin"]!["newEntry"] = "x";
+            entity["cVs"]!["coins"]!["newAccount"] = 9;
+            run.UserStore.Set(userId, entity.ToJsonString());
+            run.UserStore.Save();
+        }
+        using (var restarted = new GameRun(_folder.Path))
+        {
+            var persistence = restarted.NewPersistence();
+            Assert.Equal(40, persistence.CloudSavedUserData._inventory[ItemType.Currency]["coin"]._amount);
+            persistence.CloudSavedUserData._inventory[ItemType.Currency]["coin"]._amount = 41;
+            persistence.Save();
+            persistence.Save();
+
+            var entity = System.Text.Json.Nodes.JsonNode.Parse(restarted.UserStore.GetString(userId, null)!)!;
+            Assert.Equal(1, (int)entity["newTop"]!["n"]!);
+            Assert.True((bool)entity["td"]!["newTutorial"]!);
+            Assert.Equal("x", (string)entity["i"]!["Currency"]!["coin"]!["newEntry"]!);
+            Assert.Equal(41, (long)entity["i"]!["Currency"]!["coin"]!["a"]!);
+            Assert.Equal(9, (int)entity["cVs"]!["coins"]!["newAccount"]!);
+            var said = Assert.Single(restarted.Engine.LogCapture.Entries, e => e.Message.Contains("members this version does not know") && e.Message.Contains("user entity"));
+            Assert.Contains("td.newTutorial", said.Message);
+            Assert.Contains("cVs.coins.newAccount", said.Message);
+        }
+    }
 }

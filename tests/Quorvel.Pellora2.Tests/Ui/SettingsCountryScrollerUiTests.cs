@@ -1,3 +1,4 @@
+using Brom2.Localization;
 using System.Numerics;
 using Quorvel.Engine.Testing;
 using Quorvel.Engine.UI;

@@ -143,6 +143,7 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
 
     public override void OnUpdate()
     {
+        _tag.Indicator?.OnUpdate();
         var needs = Needs;
         if (needs is null) return;
         var bubble = _tag.FloatingUi;

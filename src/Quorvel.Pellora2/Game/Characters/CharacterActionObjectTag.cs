@@ -61,8 +61,10 @@ public sealed class CharacterActionObjectTag : ActionObjectReadonlyData
         if (_indicatorPrefab.IsAlive())
         {
             _indicator = EngineObject.Instantiate(_indicatorPrefab!);
+            // The template sits switched off inside the character; its copy lies on the ground in world space.
+            _indicator.SceneObject.SetActive(true);
             _indicator.Init(_id, actionObject);
-            _indicator.SetHidden(true);
+            _indicator.ChangeIndicatorType(IndicatorType.Hidden, true);
             _indicator.SceneObject.Name = $"CharacterDragIndicator{_id}";
         }
         if (_characterFloatingUiPrefab.IsAlive())

@@ -36,28 +36,29 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
 
     [Serialized] RectTransform? _container;
     [Serialized] Text? _notice;
-    [Serialized] ScrollRect? _scrollView;
+    [Serialized] GameWallPanelLandscape? _landscapePanel;
+    [Serialized] List<GameWallNamedImageData> _miniGameSpriteResources = new();
 
-    GameWallPanel? _panel;
+    GameWallPanel? _gwPanelInstance;
     bool _previousStateMultiTouchValue = true;
     GameWallStateData? _gameWallStateData;
-    readonly GameWallDragThreshold _dragThreshold = new();
-    [Serialized] List<GameWallNamedImageData> _miniGameSpriteResources = new();
-    bool _pendingScrollRestore;
     // Where the player left the wall's scroll, kept across rebuilds and visits (each visit loads the screen
     // anew, so it lives beside the back-stack rather than on this component); the wall starts at its top.
     static float s_lastScrollPositionNormalized = 1f;
     GameWallManager? _gameWallManager;
     float _noticeAge = -1f;
     GameWallPresent? _present;
-    float _presentClock;
+    GameWallCellTemplates? _cellTemplates;
 
     public RectTransform? Container { get => _container; set => _container = value; }
     public Text? Notice { get => _notice; set => _notice = value; }
     internal static void ResetForTests() => s_lastScrollPositionNormalized = 1f;
 
-    public ScrollRect? ScrollView { get => _scrollView; set => _scrollView = value; }
-    public GameWallPanel? Panel => _panel;
+    /// <summary>The grid the wall builds its tiles on (the screen's scroll view carries it).</summary>
+    public GameWallPanelLandscape? LandscapePanel { get => _landscapePanel; set => _landscapePanel = value; }
+    public Quorvel.Engine.UI.Controls.ScrollRect? ScrollView => _landscapePanel?.ScrollView;
+    /// <summary>The panel while the wall is up; none before and after.</summary>
+    public GameWallPanel? Panel => _gwPanelInstance;
     public GameWallStateData? StateData => _gameWallStateData;
     public List<GameWallNamedImageData> MiniGameSpriteResources => _miniGameSpriteResources;
 
@@ -81,7 +82,6 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
         _previousStateMultiTouchValue = Quorvel.Engine.Input.Input.MultiTouchEnabled;
         Quorvel.Engine.Input.Input.MultiTouchEnabled = false;
         _gameWallStateData = stateData as GameWallStateData;
-        _dragThreshold.Apply();
         _gameWallManager = ManagerSystem.GameWallManager;
         _present ??= new GameWallPresent(new Quorvel.Orvantis.Persistence.Preferences(ManagerSystem.GameStoreName), static () => Quorvel.Orvantis.Timers.AppTiming.UtcNow);
         if (ManagerSystem.GameVideoAdManager is { } videos) videos.OnRewardPaid += OnRewardPaid;
@@ -102,15 +102,16 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
         if (ManagerSystem.GameVideoAdManager is { } videos) videos.OnRewardPaid -= OnRewardPaid;
         _gameWallManager?.GameWallUIClosed();
         ClearGameWallContent();
-        _dragThreshold.Restore();
         base.OnExit();
         Quorvel.Engine.Input.Input.MultiTouchEnabled = _previousStateMultiTouchValue;
     }
 
     public override void OnResume()
     {
+        // The app came back: the wall is built anew (an app may have been installed meanwhile).
         ClearGameWallContent();
         InstantiateGameWallPanel();
+        _gwPanelInstance?.ResumeState();
         base.OnResume();
     }
 
@@ -126,12 +127,19 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
 
     void InstantiateGameWallPanel()
     {
-        if (_panel is not null || _container is null) return;
-        _panel = new GameWallPanel(_container, RoundedSprite.Make("Game Wall Tile"), OrvantisContext.DownloadManager)
-        {
-            OnClick = OnCellClick,
-            IsAdLabelOnGameWall = _gameWallManager?.IsAdLabelOnGameWall ?? false,
-        };
+        if (_gwPanelInstance is not null || _landscapePanel is null) return;
+        var panel = _landscapePanel;
+        panel.IsAdLabelOnGameWall = _gameWallManager?.IsAdLabelOnGameWall ?? false;
+        panel.DownloadManager = OrvantisContext.DownloadManager;
+        panel.CellTemplates = _cellTemplates ??= new GameWallCellTemplates(RoundedSprite.Make("Game Wall Tile"));
+        panel.LookOf = LookOf;
+        panel.LocalizedName = LocalizedName;
+        panel.Present = _present;
+        panel.ImpressionHandler = OnCellImpression;
+        panel.ClickHandler = OnCellClick;
+        panel.GetImageHandler = GetMiniGameTexture;
+        panel.Open();
+        _gwPanelInstance = panel;
         var offers = new List<GameWallOffer>();
         if (ManagerSystem.GameVideoAdManager is { } videos && videos.IsOffered(VideoAdPlacementId.Generic)) offers.Add(new VideoTileOffer());
         // The cinema's films are the phone's own player; its tile shows once the gallery says it has films.
@@ -143,58 +151,35 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
         }
         else offers.AddRange(ManagerSystem.GetDefaultMinigames());
         GameWallMiniGameMarks.ApplyTo(offers);
-        _panel.AddPages(offers, LookOf);
-        if (_scrollView is not null)
-        {
-            _scrollView.StopMovement();
-            _scrollView.OnValueChanged -= OnScrolled;
-            _scrollView.OnValueChanged += OnScrolled;
-        }
-        // The screen's layout has its real size only once it has been drawn: the remembered place and the first
-        // look at what is on screen wait for the next frame.
-        _pendingScrollRestore = true;
+        panel.AddPages(offers);
+        panel.ScrollPositionNormalized = s_lastScrollPositionNormalized;
     }
-
-    void RestoreScroll()
-    {
-        _pendingScrollRestore = false;
-        _scrollView?.VerticalNormalizedPosition = s_lastScrollPositionNormalized;
-        CheckCellVisibility();
-    }
-
-    void OnScrolled(System.Numerics.Vector2 _) => CheckCellVisibility();
 
     /// <summary>The other apps' tiles now on screen count as seen by the player.</summary>
-    void CheckCellVisibility()
-    {
-        if (_panel is null || _gameWallManager is not { } manager) return;
-        _panel.CheckCellVisibility(manager.HandleImpressionsTrackingEvent, new System.Numerics.Vector2(Quorvel.Engine.Platform.Screen.Width, Quorvel.Engine.Platform.Screen.Height));
-    }
+    void OnCellImpression(GameWallEventData data) => _gameWallManager?.HandleImpressionsTrackingEvent(data);
 
     void ClearGameWallContent()
     {
-        if (_panel is null) return;
-        if (_scrollView is not null)
-        {
-            // A wall that fits its window has no position to keep; the next, longer one starts at the top.
-            bool scrolls = _container is not null && _scrollView.Viewport is { } view && _container.Rect.Height > view.Rect.Height;
-            s_lastScrollPositionNormalized = scrolls ? _scrollView.VerticalNormalizedPosition : 1f;
-            _scrollView.OnValueChanged -= OnScrolled;
-        }
-        _panel.ClearContent();
-        _panel = null;
+        if (_gwPanelInstance is not { } panel) return;
+        // A wall that fits its window has no position to keep; the next, longer one starts at the top.
+        s_lastScrollPositionNormalized = _landscapePanel?.Scrolls == true ? panel.ScrollPositionNormalized : 1f;
+        panel.Close();
+        _gwPanelInstance = null;
     }
 
-    GameWallTileLook? LookOf(GameWallOffer offer) => offer switch
+    /// <summary>The offer's name in the player's language, where the game names it itself.</summary>
+    string? LocalizedName(GameWallOffer offer) => LookOf(offer).Title;
+
+    GameWallTileLook LookOf(GameWallOffer offer) => offer switch
     {
         CinemaTileOffer => new GameWallTileLook(UiPalette.Stop, "\u2605", Quorvel.Pellora2.Localization.GameLocalization.Text("ui.sdk.cinema"), Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.cinema_blurb")),
         VideoTileOffer => new GameWallTileLook(UiPalette.Coin, "\u25b6", Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.free_coins"), Quorvel.Pellora2.Localization.GameLocalization.Format("ui.game_wall.video_blurb", GameVideoAdManager.CoinsPerVideo)),
         Orvantis.GameWall.Data.GameWallMiniGame mini when FindMiniGame(mini.Id) is { } game =>
-            new GameWallTileLook(game.Face, Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(game.Title)[..1], Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(game.Title), Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(game.Blurb)),
-        Orvantis.GameWall.Data.GameWallMiniGame mini => new GameWallTileLook(UiPalette.Lilac, "?", mini.Name ?? GameWallPanel.FallbackName, ""),
-        GameWallCrossPromoOffer or GameWallAppOffer => new GameWallTileLook(UiPalette.Blue, "\u2605", offer.Name ?? GameWallPanel.FallbackName, Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.another_game")),
-        GameWallOfferReward reward => new GameWallTileLook(UiPalette.Accent, "\u2665", Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.present"), PresentBlurb(reward)),
-        _ => null,
+            new GameWallTileLook(game.Face, "", Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(game.Title), Quorvel.Pellora2.Localization.GameLocalization.TextOfEnglish(game.Blurb)),
+        Orvantis.GameWall.Data.GameWallMiniGame mini => new GameWallTileLook(UiPalette.Lilac, "?", mini.Name ?? Cell.GameWallCell.FallbackName, ""),
+        GameWallCrossPromoOffer or GameWallAppOffer => new GameWallTileLook(UiPalette.Blue, "\u2605", offer.Name ?? Cell.GameWallCell.FallbackName, Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.another_game")),
+        GameWallOfferReward reward => new GameWallTileLook(UiPalette.Accent, "\u2665", Quorvel.Pellora2.Localization.GameLocalization.Text("ui.game_wall.present"), Quorvel.Pellora2.Localization.GameLocalization.Format("ui.game_wall.reward_coins", reward.RewardAmount)),
+        _ => new GameWallTileLook(UiPalette.Lilac, "?", offer.Name ?? Cell.GameWallCell.FallbackName, ""),
     };
 
     void OnCellClick(GameWallOffer offer, (int Row, int Column) index)
@@ -232,26 +217,8 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
         long coins = _present.Take(reward, payer);
         if (coins <= 0) return;
         Say(Quorvel.Pellora2.Localization.GameLocalization.Format("ui.game_wall.present_got", coins));
-        ShowPresentWait();
+        _gwPanelInstance?.OnRewardConsumed();
     }
-
-    /// <summary>The present's tile says its coins while it is ready, and the wait while it is not.</summary>
-    void ShowPresentWait()
-    {
-        if (_panel is null || _present is null) return;
-        foreach (var cell in _panel.Cells)
-        {
-            if (cell.Offer is not GameWallOfferReward reward || cell.SceneObject is null) continue;
-            var blurb = cell.Transform.Find("Face")?.Find("Blurb")?.SceneObject.GetComponent<Text>();
-            if (blurb is null) continue;
-            string text = PresentBlurb(reward);
-            if (blurb.Content != text) blurb.Content = text;
-        }
-    }
-
-    string PresentBlurb(GameWallOfferReward reward) => _present is null || _present.IsReady(reward)
-        ? Quorvel.Pellora2.Localization.GameLocalization.Format("ui.game_wall.reward_coins", reward.RewardAmount)
-        : Quorvel.Pellora2.Localization.GameLocalization.Format("ui.game_wall.present_wait", GameWallPresent.FormatWait(_present.Remaining(reward)));
 
     public void OpenMiniGame(string? id)
     {
@@ -296,13 +263,6 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
     /// <summary>The notice line goes after a few seconds.</summary>
     public void Tick()
     {
-        if (_pendingScrollRestore && _scrollView?.Viewport is { } view && view.Rect.Height > 0f) RestoreScroll();
-        _presentClock += Quorvel.Engine.Core.Time.UnscaledDeltaTime;
-        if (_presentClock >= 1f)
-        {
-            _presentClock = 0f;
-            ShowPresentWait();
-        }
         if (_noticeAge < 0f || _notice is null) return;
         _noticeAge += Quorvel.Engine.Core.Time.UnscaledDeltaTime;
         if (_noticeAge < 3f) return;

@@ -3,6 +3,7 @@ using Quorvel.Engine.Platform;
 using Quorvel.Orvantis;
 using Quorvel.Pellora2.DeveloperMenu.Domain;
 using Quorvel.Pellora2.Managers;
+using Quorvel.Pellora2.SceneControllers.GameWall;
 
 namespace Quorvel.Pellora2.Developer.DeveloperMenu.Pages;
 
@@ -23,11 +24,23 @@ public sealed class AdsPage : DeveloperMenuPage, IDeveloperMenuUpdate
             if (ManagerSystem.GameAdManager is { } manager) manager.DeveloperMenuForceDisableAllAds = value;
         });
         AddHeader("Game wall");
-        var games = Quorvel.Pellora2.SceneControllers.GameWall.GameWallMiniGames.CreateDefault().MiniGameList.Select(m => m!.id).ToArray();
-        AddCheckList("Game wall: new badge", games, Enumerable.Range(0, games.Length).Where(i => Quorvel.Pellora2.SceneControllers.GameWall.GameWallMiniGameMarks.HasNotification(games[i])),
-            (_, id) => Quorvel.Pellora2.SceneControllers.GameWall.GameWallMiniGameMarks.SetNotification(id, !Quorvel.Pellora2.SceneControllers.GameWall.GameWallMiniGameMarks.HasNotification(id)));
-        AddCheckList("Game wall: locked", games, Enumerable.Range(0, games.Length).Where(i => Quorvel.Pellora2.SceneControllers.GameWall.GameWallMiniGameMarks.IsLocked(games[i])),
-            (_, id) => Quorvel.Pellora2.SceneControllers.GameWall.GameWallMiniGameMarks.SetLocked(id, !Quorvel.Pellora2.SceneControllers.GameWall.GameWallMiniGameMarks.IsLocked(id)));
+        var games = GameWallMiniGames.CreateDefault().MiniGameList.Select(m => m!.id).ToArray();
+        AddCheckList("Game wall: new badge", games, Enumerable.Range(0, games.Length).Where(i => GameWallMiniGameMarks.HasNotification(games[i])), (_, id) =>
+        {
+            GameWallMiniGameMarks.SetNotification(id, !GameWallMiniGameMarks.HasNotification(id));
+            RequestRebuild();
+        });
+        AddCheckList("Game wall: locked", games, Enumerable.Range(0, games.Length).Where(i => GameWallMiniGameMarks.IsLocked(games[i])), (_, id) =>
+        {
+            GameWallMiniGameMarks.SetLocked(id, !GameWallMiniGameMarks.IsLocked(id));
+            RequestRebuild();
+        });
+        // Every mark now on the wall, one line each: a tap takes that mark off again.
+        AddList(MarkedGamesList, MarkLines(games), (_, line) =>
+        {
+            RemoveMark(line);
+            RequestRebuild();
+        });
         AddHeader("Banner");
         AddLabel("Banner height", (ads?.GetCurrentBannerHeightInPixels() ?? 0).ToString(CultureInfo.InvariantCulture));
         AddLabel("Screen width", Screen.Width.ToString(CultureInfo.InvariantCulture));
@@ -36,6 +49,25 @@ public sealed class AdsPage : DeveloperMenuPage, IDeveloperMenuUpdate
         AddLabel("Safe area y max", GetSafeAreaYMax());
         AddLabel("Safe area x min", GetSafeAreaXMin());
         AddLabel("Safe area x max", GetSafeAreaXMax());
+    }
+
+    public const string MarkedGamesList = "Game wall: marked games (tap to unmark)";
+    const string BadgeSuffix = ": new badge";
+    const string LockSuffix = ": locked";
+
+    static IEnumerable<string> MarkLines(string[] games)
+    {
+        foreach (var id in games)
+        {
+            if (GameWallMiniGameMarks.HasNotification(id)) yield return id + BadgeSuffix;
+            if (GameWallMiniGameMarks.IsLocked(id)) yield return id + LockSuffix;
+        }
+    }
+
+    static void RemoveMark(string line)
+    {
+        if (line.EndsWith(BadgeSuffix, StringComparison.Ordinal)) GameWallMiniGameMarks.SetNotification(line[..^BadgeSuffix.Length], false);
+        else if (line.EndsWith(LockSuffix, StringComparison.Ordinal)) GameWallMiniGameMarks.SetLocked(line[..^LockSuffix.Length], false);
     }
 
     // Nothing refreshes in place: the values are the ones read at the build.

@@ -1,6 +1,6 @@
 using Quorvel.Engine.Assets;
 
-namespace Quorvel.Pellora2.Localization;
+namespace Brom2.Localization;
 
 /// <summary>One language of the configuration: its code, its text table and, where it needs one, its own font.</summary>
 public struct TranslationConfig

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quorvel.Pellora2.Ui.Settings;
+namespace Brom2.Localization;
 
 /// <summary>
 /// The countries a player can choose in the settings: the member states of the United Nations plus Palestine and

@@ -1,6 +1,6 @@
 using Quorvel.QvLogs;
 
-namespace Quorvel.Pellora2.Localization;
+namespace Brom2.Localization;
 
 /// <summary>
 /// Which text table and font serve each language code. The game ships English (the default) and German; every
