@@ -25,7 +25,7 @@ public class RaceFrameBenchmark
     GameController _controller = null!;
     TestEngine _engine = null!;
     readonly List<(AiRcCar Car, CarSplineData Record)> _extraAi = new();
-    readonly List<(RcCarModel Model, Quorvel.Pellora2.Activities.RcCar.RcCar Car)> _looks = new();
+    readonly List<AiRcCar> _rivals = new();
     RcCamera _camera = null!;
     RcCarHud _hud = null!;
     Quorvel.Engine.UI.Images.Image _gauge = null!;
@@ -38,13 +38,18 @@ public class RaceFrameBenchmark
         _engine = TestEngine.Create();
         var tracks = RcCarTracksContent.Tracks();
         int twisty = tracks._tracks.FindIndex(t => t._name == "Twisty Twirl");
-        _controller = new GameController(tracks, RcCarTracksContent.Player(), RcCarTracksContent.AiLevels(), () => _now);
+        // Every car drives on its model's object, as in the race: moving the car moves its model.
+        var track = new SceneObject("Track");
+        var playerCar = Car<PlayerRcCar>(track);
+        _controller = new GameController(tracks, RcCarTracksContent.Player(), RcCarTracksContent.AiLevels(), () => _now,
+            playerCar: playerCar, aiCar: Car<AiRcCar>(track));
         _controller.Init(twisty);
         StartRace();
+        _rivals.Add(_controller.AiCar);
         var levels = RcCarTracksContent.AiLevels();
         for (int i = 0; i < 2; i++)
         {
-            var car = new AiRcCar();
+            var car = Car<AiRcCar>(track);
             car.Init(levels[i + 1]);
             var record = new CarSplineData(car);
             _controller.SplineDriver.GetStartingPosAndDir(_controller._startLerpPosition, out var at, out var along);
@@ -52,15 +57,7 @@ public class RaceFrameBenchmark
             car.OnStartDriving();
             _controller.SplineDriver.SetupCarTrackDataForDriving(record, _controller._startLerpPosition, 0.6f + 0.2f * i);
             _extraAi.Add((car, record));
-        }
-        var track = new SceneObject("Track");
-        _looks.Add((Model(track), _controller.PlayerCar));
-        _looks.Add((Model(track), _controller.AiCar));
-        foreach (var (car, _) in _extraAi) _looks.Add((Model(track), car));
-        foreach (var (model, _) in _looks)
-        {
-            model.OnPreDrive();
-            model.OnStartDriving();
+            _rivals.Add(car);
         }
         var rig = new SceneObject("Camera Rig");
         rig.Transform.LocalRotation = Quat.Euler(52f, 0f, 0f);
@@ -68,7 +65,7 @@ public class RaceFrameBenchmark
         lens.Transform.SetParent(rig.Transform, worldPositionStays: false);
         _camera = rig.AddComponent<RcCamera>();
         _camera._cameraTransform = lens.Transform;
-        _camera.Init(_looks[0].Model.Transform);
+        _camera.Init(playerCar.Transform);
         var hud = new SceneObject("HUD", typeof(Quorvel.Engine.UI.RectTransform));
         _hud = hud.AddComponent<RcCarHud>();
         _hud._lapTimeText = Child(hud, "Lap Time").AddComponent<Quorvel.Engine.UI.Images.Text>();
@@ -89,8 +86,8 @@ public class RaceFrameBenchmark
         return o;
     }
 
-    /// <summary>A car model as the race builds one: a body, wheels, tyre marks, revving puffs and one plain look.</summary>
-    static RcCarModel Model(SceneObject track)
+    /// <summary>A car on a model as the race builds one: a body, wheels, tyre marks, revving puffs and one plain look.</summary>
+    static T Car<T>(SceneObject track) where T : Quorvel.Pellora2.Activities.RcCar.RcCar
     {
         var root = Child(track, "Car");
         var model = root.AddComponent<RcCarModel>();
@@ -104,8 +101,10 @@ public class RaceFrameBenchmark
         model._tireTracks = Child(root, "Tyre Marks").AddComponent<ParticleSystem>();
         model._revvingParticles = Child(root, "Revving").AddComponent<ParticleSystem>();
         model._defaultUpgrade = Child(root, "Plain").AddComponent<RcCarUpgrade>();
-        model.Init();
-        return model;
+        var car = root.AddComponent<T>();
+        car._root = root.Transform;
+        car._model = model;
+        return car;
     }
 
     [Benchmark]
@@ -119,19 +118,7 @@ public class RaceFrameBenchmark
             _controller.SplineDriver.UpdateCar(dt, record);
         }
         var player = _controller.PlayerCar;
-        for (int i = 0; i < _looks.Count; i++)
-        {
-            var (model, car) = _looks[i];
-            if (car.IsDrifting) model.OnStartedDrifting();
-            else model.OnStoppedDrifting();
-            model.OnSpeedChange(car.SpeedFraction, car.CanMove);
-            model.UpdateVFX(car.Forward, dt, car.Speed, car.SpeedFraction, car.CanMove);
-            model.Transform.LocalPosition = car.Position;
-            model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, car._bodyRotation * (MathF.PI / 180f));
-            if (i > 0)
-                model.SetMaterialEffect(RcCarModel.CheckerboardValue(Vector3.Distance(player.Position, car.Position),
-                    RcCarState.CheckerBoardSizeMaxDistance, RcCarState.CheckerBoardSizeMax));
-        }
+        foreach (var rival in _rivals) rival.UpdateMaterial(player.Position);
         _camera.UpdatePosition(dt, player.SpeedFraction);
         _hud.UpdateSpeedUI(player.SpeedFraction, player.CanMove);
         _hud.OnStateUpdate(dt);

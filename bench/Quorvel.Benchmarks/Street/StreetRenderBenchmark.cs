@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Testing;
+using Quorvel.Pellora2.CustomRenderPipeline;
 using Quorvel.Pellora2.CustomRenderPipeline.Skinning;
 
 namespace Quorvel.Benchmarks.Street;
@@ -43,6 +44,27 @@ public class StreetRenderBenchmark
             t.LocalPosition = t.LocalPosition;
             body.LateTick();
         }
+        engine.Ui.PrepareRender();
+        engine.Rendering.Render();
+    }
+
+    /// <summary>
+    /// The street standing still (nobody moves, every pose made final as it stood): the shadow map of the last
+    /// frame is kept, so only the casters' stamps are taken.
+    /// </summary>
+    [Benchmark]
+    public void StillRender() => RenderStill(redrawMap: false);
+
+    /// <summary>The same still street with the map drawn again every frame, as it was before the map was kept.</summary>
+    [Benchmark]
+    public void StillRenderRedrawingTheMap() => RenderStill(redrawMap: true);
+
+    void RenderStill(bool redrawMap)
+    {
+        var engine = _engine.Engine;
+        Time.FrameCount++;
+        foreach (var body in _bodies) body.LateTick();
+        if (redrawMap) CustomRenderPipeline.Instance!.ShadowPass.Invalidate();
         engine.Ui.PrepareRender();
         engine.Rendering.Render();
     }

@@ -21,6 +21,8 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
         player.StartGame();
         player.TapProp("RC Car Race Entrance");
         player.ExpectScreen("RcCarTrackSelectionState");
+        player.WaitSeconds(0.6f);
+        player.Expect("the track selection's tune plays", () => HeardMusic(player) == TrackSelectMusic);
         player.Expect("Pebble Loop shows, with no best time yet", () => Shows("Track Name", "Pebble Loop") && !ScriptedPlayer.AllOnScreen<Quorvel.Engine.UI.Images.Text>().Any(t => t.SceneObject.Name == "Best Time"));
         var tracks = ScriptedPlayer.AllOnScreen<RcCarTrackSelectionState>().Single();
         player.Expect("on the first track there is no way back, only on", () => !tracks.CanShowPrevious && tracks.CanShowNext);
@@ -34,7 +36,8 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
         var visit = tracks.Analytics;
         player.TapButton("Track Card");
         player.ExpectScreen("RcCarSelectionState");
-        player.WaitSeconds(0.2f);
+        player.WaitSeconds(0.6f);
+        player.Expect("the car selection's tune takes over", () => HeardMusic(player) == CarSelectMusic);
         player.Expect("three car models stand on the screen in three different colours, for the tapped track", () =>
         {
             var offered = ScriptedPlayer.AllOnScreen<RcCarSelectionState>().Single();
@@ -73,10 +76,18 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
             player.Expect($"race {n} of {RcCarData.RacesPerTournament} waits for the start", () => Shows("Race Text", $"Race {n} of {RcCarData.RacesPerTournament}"));
             string start = last ? "Spoiler Button" : "Start Button";
             player.WaitUntil("the pre-race card has slid up into view", () => OnScreen(start), 2f);
+            player.WaitSeconds(0.6f);
+            player.Expect("the start line's part of the tune plays before the race", () => HeardMusic(player) == PreRaceMusic);
             player.TapButton(start);
             player.Expect("the pre-race card slides away and lets the finger through", () => race._hud!.IsPreDriveSlidingOut && !Blocks(race));
             if (last) player.Expect("the new look stays hidden through the countdown", () => race.State == RcCarSubState.Countdown && !race.IsUpgradeShown);
-            player.HoldFingerUntil(new Vector2(Window.Width * 0.5f, Window.Height * 0.45f), $"race {n} is over", () => race.State == RcCarSubState.PostRace, 60f);
+            var heardWhileDriving = new HashSet<string?>();
+            player.HoldFingerUntil(new Vector2(Window.Width * 0.5f, Window.Height * 0.45f), $"race {n} is over", () =>
+            {
+                if (race.State == RcCarSubState.Driving) heardWhileDriving.Add(HeardMusic(player));
+                return race.State == RcCarSubState.PostRace;
+            }, 60f);
+            player.Expect($"the race's part of the tune played while driving (heard {string.Join(", ", heardWhileDriving)})", () => heardWhileDriving.Contains(RaceMusic));
             if (last) player.Expect("the new look showed from the start on", () => race.IsUpgradeShown);
             player.Expect("the car's wheels rolled as it drove", () => race.PlayerModel!.BackWheelAngle != 0f);
             player.Expect("the chase camera looks down on the player's car in the middle of the screen", () => CameraShowsCar(race));
@@ -91,6 +102,7 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
                 && !(race.LastRaceWon ? result._botWinnnerUi! : result._playerWinnnerUi!).SceneObject.ActiveInHierarchy);
             if (race.LastRaceWon) wins++;
             player.WaitSeconds(2f);
+            player.Expect("the finish line's part of the tune plays under the card", () => HeardMusic(player) == FinishlineMusic);
             player.Expect("the won coins flew into the purse on the card, once", () =>
                 player.Ledger.Balance == purse + wins * RcCarData.RaceWinCoinsAward && CoinCounterShows(player.Ledger.Balance));
             if (!last)
@@ -171,6 +183,30 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
     /// <summary>A coin counter on screen shows the balance.</summary>
     static bool CoinCounterShows(long balance) =>
         ScriptedPlayer.AllOnScreen<Quorvel.Pellora2.Ui.CanvasPanels.CurrencyPanel>().Any(p => p.Text?.Content == balance.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    const string TrackSelectMusic = "Audio/Sounds/music/rc-car-track-select";
+    const string CarSelectMusic = "Audio/Sounds/music/rc-car-car-select";
+    const string PreRaceMusic = "Audio/Sounds/music/rc-car-pre-race";
+    const string RaceMusic = "Audio/Sounds/music/rc-car";
+    const string FinishlineMusic = "Audio/Sounds/music/rc-car-finish-line";
+
+    /// <summary>The music the player hears now: the loudest playing voice of a music sound (none when silent).</summary>
+    static string? HeardMusic(ScriptedPlayer player)
+    {
+        var audio = player.Game.Engine.Audio;
+        string? loudest = null;
+        float level = -1f;
+        foreach (var voice in audio.Voices)
+        {
+            if (voice.Paused || audio.SoundOf(voice.Sound)?.Name is not { } name || !name.StartsWith("Audio/Sounds/music/", StringComparison.Ordinal)) continue;
+            if (voice.Volume > level)
+            {
+                level = voice.Volume;
+                loudest = name;
+            }
+        }
+        return loudest;
+    }
 
     static bool Shows(string name, string content) =>
         ScriptedPlayer.AllOnScreen<Quorvel.Engine.UI.Images.Text>().Any(t => t.SceneObject.Name == name && t.Content == content);

@@ -29,11 +29,11 @@ public sealed class DrawListRecordTests
         ["figures:3"] = "E84F3E947AFB749095D9B7BD",
         ["figures:6"] = "6B9E9A580D7E9891483222CB",
         ["street:1"] = "B69AD8F068A4D353D914AC2D",
-        ["street:12"] = "EC5AF2955BDF3ACF658BC4BA",
-        ["street:2"] = "3C444C74029CBF77B0A6295D",
-        ["street:20"] = "14A4BAB14F5EC5EE0427A94D",
-        ["street:3"] = "8D10345963AC900CF3161863",
-        ["street:6"] = "5D5D1D4B17BD5036B5236E81",
+        ["street:12"] = "1A6C0CDD9D9AA2FCF9293395",
+        ["street:2"] = "C11CA1B250D2DF62CCA56A72",
+        ["street:20"] = "EC8E1C8EB1D9933AE5B47710",
+        ["street:3"] = "3027F180953FF11F56837B1D",
+        ["street:6"] = "A668598F57065AC60C928E1A",
     };
 
     public static TheoryData<string> Scenes => new() { "street", "figures" };

@@ -20,7 +20,7 @@ public sealed class PipelineFrameTests : IDisposable
         _f.AddBox("Caster", Vector3.Zero, caster: true);
         _f.Engine.Step(2);
 
-        var frame = _f.Engine.Graphics.LastFrame.ToList();
+        var frame = _f.LastShadowMapFrame().ToList();
         int casterDraw = frame.FindIndex(c => c.Kind == GpuCommandKind.Draw && c.Material?.Name == "Shadow Caster");
         int mapBound = frame.FindIndex(c => c.Kind == GpuCommandKind.SetGlobal && c.Pass == DirectionalLightShadowSettings.ShadowMapId && c.Texture is not null);
         int cameraBegin = frame.FindIndex(c => c.Kind == GpuCommandKind.CameraBegin);

@@ -59,6 +59,23 @@ public sealed class RenderFixture : IDisposable
         return r;
     }
 
+    /// <summary>
+    /// The last kept frame that drew casters into the shadow map (the map is kept while nothing that casts changes);
+    /// the last frame when none did.
+    /// </summary>
+    public IReadOnlyList<GpuCommand> LastShadowMapFrame()
+    {
+        var g = Engine.Graphics;
+        for (int n = g.FrameNumber; n >= 1; n--)
+        {
+            var frame = g.CommandsOfFrame(n);
+            if (frame.Count == 0) break;
+            foreach (var c in frame)
+                if (c.Kind == GpuCommandKind.Draw && c.Material?.Name?.StartsWith("Shadow Caster", StringComparison.Ordinal) == true) return frame;
+        }
+        return g.LastFrame;
+    }
+
     public void Dispose()
     {
         Engine.Dispose();

@@ -14,7 +14,7 @@ public sealed class ShadowCasterTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    List<string> CasterDraws() => _f.Engine.Graphics.LastFrame
+    List<string> CasterDraws() => _f.LastShadowMapFrame()
         .Where(c => c.Kind == GpuCommandKind.Draw && c.Material?.Name?.StartsWith("Shadow Caster", StringComparison.Ordinal) == true)
         .Select(c => c.Mesh!.Name + "@" + c.Matrix.Translation.X).ToList();
 
@@ -127,20 +127,21 @@ public sealed class ShadowCasterTests : IDisposable
     }
 
     [Fact]
-    public void A_second_render_in_the_same_frame_draws_its_own_map_instead_of_binding_the_released_one()
+    public void A_second_render_in_the_same_frame_binds_the_kept_map_which_is_still_held()
     {
         var sun = _f.AddSun();
         _f.AddBox("Caster", Vector3.Zero, caster: true);
         _f.Engine.Step(2);
         int Count() => _f.Engine.Graphics.Commands.Count(c => c.Kind == GpuCommandKind.Draw && c.Material?.Name == "Shadow Caster");
         int before = Count();
-        var released = sun._shadowSettings._shadowMap;
-        // An icon-style manual render after the frame's render: the frame's map was released at its end.
+        var kept = sun._shadowSettings._shadowMap;
+        // An icon-style manual render after the frame's render: the map lives on past the frame's end.
         _f.Camera.Render();
-        Assert.Equal(before + 1, Count());
-        Assert.NotNull(sun._shadowSettings._shadowMap);
-        Assert.Equal(1, Pipeline.CustomRenderPipeline.Instance!.ShadowPass.ShadowCasterTexture is null ? 1 : 0);
-        Assert.NotNull(released);
+        Assert.Equal(before, Count());
+        Assert.NotNull(kept);
+        Assert.Same(kept, sun._shadowSettings._shadowMap);
+        Assert.Same(kept, Pipeline.CustomRenderPipeline.Instance!.ShadowPass.ShadowCasterTexture);
+        Assert.True(kept.IsAlive());
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public sealed class SkinnedCharacterBodyTests : IDisposable
         Assert.Contains("SKINNED", lit.Keywords);
         Assert.Equal(3 * 24, lit.Mesh!.VertexCount);
         Assert.Empty(Draws("Lit"));
-        Assert.Single(Draws("Shadow Caster Skinned"));
+        Assert.Single(_f.LastShadowMapFrame(), c => c.Kind == GpuCommandKind.Draw && c.Material?.Name == "Shadow Caster Skinned");
         Assert.Equal(3, _skinned.MergedPartCount);
 
         var rows = Bones(lit);

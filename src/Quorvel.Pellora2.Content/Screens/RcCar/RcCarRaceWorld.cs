@@ -275,6 +275,10 @@ public sealed class RcCarRaceWorld
         var root = Child(track, name);
         var model = root.AddComponent<RcCarModel>();
         model._transform = root.Transform;
+        // The car drives on its model's object: the race moves this root and the model goes with it.
+        Quorvel.Pellora2.Activities.RcCar.RcCar car = withUpgrades ? root.AddComponent<PlayerRcCar>() : root.AddComponent<AiRcCar>();
+        car._root = root.Transform;
+        car._model = model;
         var shake = Child(root, "Body");
         model._shakeTransform = shake.Transform;
         model._renderer = Model(shake, "Paint", "rc-car/race/mesh/car-body", RcCarRaceModels.Body, shadows: true).GetComponent<MeshRenderer>();

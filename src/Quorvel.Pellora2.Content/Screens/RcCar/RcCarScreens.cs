@@ -155,6 +155,7 @@ public sealed class RcCarScreens
         state._tracks = world.Tracks();
         state._carMaterials = world.CarMaterials();
         state._carModelReference = world.CarIconTemplate();
+        state._music = Quorvel.Pellora2.Content.Audio.AudioContent.Reference(Quorvel.Pellora2.Content.Audio.SoundEvents.RcCarMusic);
         world.Build(root, state);
         var hud = root.AddComponent<RcCarHud>();
         state._hud = hud;

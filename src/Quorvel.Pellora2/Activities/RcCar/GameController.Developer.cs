@@ -15,8 +15,7 @@ public sealed partial class GameController
         PlayerCarTrackData._didFinishRace = true;
         if (_playerBestTournamentTime == 0f || _playerBestTournamentTime > playerTime) _playerBestTournamentTime = playerTime;
         if (TrackBestTime == 0f || TrackBestTime > playerTime) TrackBestTime = playerTime;
-        AiCar.MayDrive = false;
-        AiCar.Accelerate = false;
+        AiCar.CanDrive = false;
         PlayerCar.Accelerate = false;
     }
 }

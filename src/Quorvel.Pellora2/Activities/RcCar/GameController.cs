@@ -31,9 +31,14 @@ public sealed partial class GameController
     RcTrackScene? _scene;
 
     /// <param name="scene">where the track is built; none for the race's logic alone</param>
-    public GameController(RcTracks tracks, RcCarDrivingData player, RcCarDrivingData[] aiLevels, Func<float> clock, RcTrackScene? scene = null)
+    /// <param name="playerCar">the player's car, on its model in the scene; none for the logic alone, which drives a car of its own</param>
+    /// <param name="aiCar">the computer's car, likewise</param>
+    public GameController(RcTracks tracks, RcCarDrivingData player, RcCarDrivingData[] aiLevels, Func<float> clock, RcTrackScene? scene = null,
+        PlayerRcCar? playerCar = null, AiRcCar? aiCar = null)
     {
         _scene = scene;
+        PlayerCar = playerCar ?? new PlayerRcCar();
+        AiCar = aiCar ?? new AiRcCar();
         if (aiLevels.Length == 0) throw new ArgumentException("The AI needs at least one driving level", nameof(aiLevels));
         _tracksData = tracks;
         _playerCarDrivingData = player;
@@ -43,8 +48,8 @@ public sealed partial class GameController
         AiCarTrackData = new CarTrackData(AiCar, clock);
     }
 
-    public PlayerRcCar PlayerCar { get; } = new();
-    public AiRcCar AiCar { get; } = new();
+    public PlayerRcCar PlayerCar { get; }
+    public AiRcCar AiCar { get; }
     public CarTrackData PlayerCarTrackData { get; private set; }
     public CarTrackData AiCarTrackData { get; private set; }
     public SplineDriver SplineDriver => _splineDriver;
@@ -175,8 +180,7 @@ public sealed partial class GameController
                 _splineDriver.GetStartingPosAndDir(_startLerpPosition, out var position, out var direction);
                 PlayerCar.SetupPreDrive(position, direction, 0.5f * _carsStartingSeparation);
                 AiCar.SetupPreDrive(position, direction, -0.5f * _carsStartingSeparation);
-                AiCar.MayDrive = false;
-                AiCar.Accelerate = false;
+                AiCar.CanDrive = false;
                 break;
             case RcCarSubState.Countdown:
                 PlayerCar.OnCountdown();
@@ -198,8 +202,7 @@ public sealed partial class GameController
         _splineDriver.UpdateCar(dt, AiCarTrackData);
         if (!AiCarTrackData._didFinishRace && CheckCarLapFinish(AiCarTrackData))
         {
-            AiCar.MayDrive = false;
-            AiCar.Accelerate = false;
+            AiCar.CanDrive = false;
             float before = AiCarTrackData._finishLapTime;
             AiCarTrackData.SetFinishLapTime();
             // When the player was first, the table keeps the time written at the player's finish.
@@ -240,7 +243,7 @@ public sealed partial class GameController
         {
             _aiDrivingDataLevel = Math.Max(_aiDrivingDataLevel - 1, 0);
         }
-        AiCar.SetDrivingData(_aiCarDrivingData[_aiDrivingDataLevel]);
+        AiCar.UpdateDrivingData(_aiCarDrivingData[_aiDrivingDataLevel]);
         return true;
     }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
 
 namespace Quorvel.Pellora2.Activities.RcCar;
 
@@ -9,6 +11,8 @@ namespace Quorvel.Pellora2.Activities.RcCar;
 /// </summary>
 public sealed class PlayerRcCar : RcCar
 {
+    /// <summary>The developer's arrow along the joystick.</summary>
+    [Serialized] public Transform? _steeringDirVisual;
     /// <summary>The joystick on the ground plane: screen up is world +z.</summary>
     public Vector3 _steerDirection;
 

@@ -1,45 +1,98 @@
 using System.Numerics;
+using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Pellora2.Activities.RcCar;
 
 /// <summary>
-/// The driving model shared by the player's car and the AI's: gas and coasting, a heading that turns towards the
-/// target point on the track spline at a speed-dependent rate, a body that follows the heading (the angle between
-/// them is the slide), and braking for sliding and for straying from the spline. Cars drive on the ground plane
-/// (x, z); yaw 0 faces +z. A car with a model drives its look too: the model's pre-drive, countdown, start and stop
-/// effects, its revving in place, its drifts, its speed and its per-frame visuals.
+/// The driving model shared by the player's car and the AI's, as a component on the car's model object: gas and
+/// coasting, a heading that turns towards the target point on the track spline at a speed-dependent rate, a body
+/// that follows the heading (the angle between them is the slide), and braking for sliding and for straying from
+/// the spline. Cars drive on the ground plane (x, z); yaw 0 faces +z. With a root the car's place is the root's
+/// local position and the body's turn the root's local rotation, so the model stands where the car drives; a car
+/// with no root (the street car's driving, the logic alone) keeps its place itself. A car with a model drives its
+/// look too: the model's pre-drive, countdown, start and stop effects, its revving in place, its drifts, its speed
+/// and its per-frame visuals.
 /// </summary>
-public class RcCar
+public abstract class RcCar : Behaviour
 {
     const float Epsilon = 1e-5f;
 
-    RcCarDrivingData _drivingData = new();
-
-    /// <summary>The car's place on the ground plane (y stays 0).</summary>
-    public Vector3 Position;
+    /// <summary>The transform that moves: the model's own in the race.</summary>
+    [Serialized] public Transform? _root;
+    /// <summary>The car's look, whose body material is the car's colour.</summary>
+    [Serialized] public RcCarModel? _model;
+    /// <summary>The developer's arrows (the heading, the way to the target); hidden unless the developer shows them.</summary>
+    [Serialized] public Transform? _devVisualsParent;
+    [Serialized] public Transform? _carRootDirVisual;
+    [Serialized] public Transform? _nextPosDirVisual;
+    public float Speed;
+    /// <summary>The gas.</summary>
+    public bool _isAccelerating;
     /// <summary>Yaw of the heading (the way the car moves), degrees.</summary>
     public float _rotation;
-    /// <summary>Yaw of the body (the way the car points), degrees.</summary>
-    public float _bodyRotation;
-    public float Speed;
-    public bool Accelerate;
-    public bool CanMove { get; private set; }
-    public bool IsDrifting { get; private set; }
-    /// <summary>The car's look: its model (none for the race's logic alone), whose body material is the car's colour.</summary>
-    public RcCarModel? _model;
-    Material? _material;
-
-    public RcCarDrivingData DrivingData => _drivingData;
-    public Vector3 Forward => Direction(_rotation);
-    public float SpeedFraction => _drivingData._maxSpeed > 0f ? Speed / _drivingData._maxSpeed : 0f;
-    public float SpeedPercent => SpeedFraction;
+    /// <summary>False before the start, when the gas only revs the engine.</summary>
+    public bool _canMove;
 
     /// <summary>After every driven frame: the speed fraction and whether the car may move (the HUD's gauge listens).</summary>
     public event Action<float, bool>? OnSpeedUpdated;
 
-    public void Init(RcCarDrivingData drivingData) => _drivingData = drivingData;
+    RcCarDrivingData _drivingData = new();
+    Vector3 _position;
+    float _bodyRotation;
+    Material? _material;
+
+    Transform? Root => _root.IsAlive() ? _root : null;
+
+    /// <summary>The car's place on the ground plane (y stays 0), in its root's parent's space.</summary>
+    public Vector3 Position
+    {
+        get => Root is { } root ? root.LocalPosition : _position;
+        set
+        {
+            _position = value;
+            if (Root is { } root) root.LocalPosition = value;
+        }
+    }
+
+    /// <summary>Yaw of the body (the way the car points), degrees; the root turns with it.</summary>
+    public float BodyRotation
+    {
+        get => _bodyRotation;
+        set
+        {
+            _bodyRotation = value;
+            if (Root is { } root) root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, value * (MathF.PI / 180f));
+        }
+    }
+
+    public bool Accelerate { get => _isAccelerating; set => _isAccelerating = value; }
+    public bool CanMove => _canMove;
+    public bool IsDrifting { get; private set; }
+
+    public RcCarDrivingData DrivingData => _drivingData;
+
+    /// <summary>The heading as a direction; setting it turns the heading to look along the value.</summary>
+    public Vector3 Forward
+    {
+        get => Direction(_rotation);
+        set
+        {
+            value.Y = 0f;
+            if (value.LengthSquared() > Epsilon * Epsilon) _rotation = YawOf(value);
+        }
+    }
+
+    public float SpeedFraction => _drivingData._maxSpeed > 0f ? Speed / _drivingData._maxSpeed : 0f;
+    public float SpeedPercent => SpeedFraction;
+
+    /// <summary>The driving level, and the model readied for a race.</summary>
+    public void Init(RcCarDrivingData drivingData)
+    {
+        _drivingData = drivingData;
+        _model?.Init();
+    }
 
     /// <summary>The car's body material (its colour, which also names it on the podium): the model's, or the one set on a car without a model.</summary>
     public Material? GetMaterial() => _model?._renderer is { } renderer && renderer.IsAlive() ? renderer.SharedMaterial : _material;
@@ -52,7 +105,10 @@ public class RcCar
     }
 
     /// <summary>A later race drives at another level (the AI's rubber band).</summary>
-    public void SetDrivingData(RcCarDrivingData drivingData) => _drivingData = drivingData;
+    public void UpdateDrivingData(RcCarDrivingData drivingData) => _drivingData = drivingData;
+
+    /// <summary>The car stands as it is, not yet allowed to move (a race opened again at the start).</summary>
+    public void SetupPreDrive() => SetupPreDrive(Position, Forward, 0f);
 
     /// <summary>Puts the car at the start, offset sideways from the line, facing along it, standing and not yet allowed to move.</summary>
     public void SetupPreDrive(Vector3 position, Vector3 direction, float offset)
@@ -60,9 +116,9 @@ public class RcCar
         direction.Y = 0f;
         direction = direction.Length() > Epsilon ? Vector3.Normalize(direction) : Vector3.Zero;
         Position = position + Vector3.Cross(direction, Vector3.UnitY) * offset;
-        if (direction != Vector3.Zero) _bodyRotation = _rotation = YawOf(direction);
+        if (direction != Vector3.Zero) BodyRotation = _rotation = YawOf(direction);
         Speed = 0f;
-        CanMove = false;
+        _canMove = false;
         IsDrifting = false;
         _model?.OnPreDrive();
     }
@@ -73,7 +129,7 @@ public class RcCar
     public virtual void OnStartDriving()
     {
         Speed = 0f;
-        CanMove = true;
+        _canMove = true;
         _model?.OnStartDriving();
     }
 
@@ -97,7 +153,7 @@ public class RcCar
     public void ApplyGas(float dt)
     {
         var d = _drivingData;
-        if (Accelerate)
+        if (_isAccelerating)
         {
             float gain = d._acceleration * d._accelerationBasedOnSpeed.Evaluate(SpeedFraction) * dt;
             if (!CanMove) gain *= d._predriveRevSpeedMultiplier;
@@ -124,7 +180,7 @@ public class RcCar
         {
             var d = GetSteerForward(v);
             float yaw = YawOf(d);
-            _bodyRotation = RotateTowards(_bodyRotation, yaw, _drivingData._turningSpeed * dt);
+            BodyRotation = RotateTowards(_bodyRotation, yaw, _drivingData._turningSpeed * dt);
             float rate = _drivingData._handlingBasedOnSpeed.Evaluate(SpeedFraction) * _drivingData._handlingMultiplier * GetSteerMultiplier(v);
             _rotation = RotateTowards(_rotation, yaw, rate * dt);
         }

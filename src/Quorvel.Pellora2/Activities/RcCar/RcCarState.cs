@@ -55,6 +55,8 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     /// <summary>The car model the car icons are rendered from, in each car's paint.</summary>
     [Serialized] public Quorvel.Engine.Assets.Template? _carModelReference;
     [Serialized] public string _enterRaceStinger = RcCarSounds.EnterStinger;
+    /// <summary>The activity's music; each race starts it again should it have stopped (its part follows the labels).</summary>
+    [Serialized] public Quorvel.Engine.Audio.Handles.EventReference? _music;
     bool _subscribed;
     readonly List<(int Finger, Vector2 Position)> _touches = new();
     // The offered colours (the selection's shuffled list) and the indexes into it still free for the AI's cars.
@@ -70,10 +72,6 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     public RcCarSounds Sounds => _sounds;
     /// <summary>The upgrade the player's car wears this tournament; -1 for none.</summary>
     public int Upgrade => _upgrade;
-
-    /// <summary>The AI car turns see-through within this distance of the player's car, most at the smallest value.</summary>
-    public const float CheckerBoardSizeMaxDistance = 1.1f;
-    public const float CheckerBoardSizeMax = 0.2f;
 
     RcCarModel? _playerModel;
     RcCarModel? _aiModel;
@@ -103,21 +101,18 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
             Quorvel.Engine.Logging.Log.Warning($"The race has {_randomCarMaterials.Count} car colours for {RcCarData.RacesPerTournament} races: the computer's car repeats one", this);
         var scene = _trackRoot is not null && _trackTilesParent is not null && _trackDecorationsParent is not null
             ? new RcTrackScene(_trackRoot, _trackTilesParent, _trackDecorationsParent, _finishLine) : null;
-        _controller = new GameController(_tracks, _playerDrivingData, _aiDrivingData, ForegroundSeconds, scene);
-        _controller.OnTrackBestTimeChanged += best => _hud?.ShowBestTime(best);
-        _controller.OnRaceNumChanged += race => _hud?.ShowRace(race);
         _playerModel = _playerCarModel.IsAlive() ? _playerCarModel : null;
         _aiModel = _aiCarModel.IsAlive() ? _aiCarModel : null;
-        _controller.PlayerCar._model = _playerModel;
-        _controller.AiCar._model = _aiModel;
+        // The cars drive on their models' objects, so the models stand wherever the cars are.
+        _controller = new GameController(_tracks, _playerDrivingData, _aiDrivingData, ForegroundSeconds, scene,
+            CarOn<PlayerRcCar>(_playerModel), CarOn<AiRcCar>(_aiModel));
+        _controller.OnTrackBestTimeChanged += best => _hud?.ShowBestTime(best);
+        _controller.OnRaceNumChanged += race => _hud?.ShowRace(race);
         _controller.PlayerCar.SetMaterial(_playerMaterial?._material);
         _controller.Init(track);
         _analytics = data._analytics;
         _analytics?.OnTournamentStarted(_controller.Track, _playerMaterial?._name ?? string.Empty);
-        _playerModel?.Init();
-        _aiModel?.Init();
         _upgrade = -1;
-        PlaceCars();
         if (_playerModel is not null) _rcCamera?.Init(_playerModel.Transform);
         RenderCarIcon(_playerMaterial?._material, ref _playerCarRenderRequest);
         // The AI wears a different colour each race, never the player's, never twice.
@@ -192,6 +187,9 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         // The last race of a tournament starts with the choice of a cosmetic upgrade instead of the start button.
         _hud?.ShowPreRace(true, offerUpgrades: c.RaceNum >= RcCarData.RacesPerTournament);
         _hud?.ShowCountdown(null);
+        // A tune already playing plays on; one that was stopped (a race opened from the developer menu, music
+        // faded by a screen in between) starts again, on the start line's part.
+        ManagerSystem.AudioManager?.PlayPersistentEvent(Quorvel.Pellora2.Ui.Audio.FmodPersistentEventType.BackgroundMusic, _music);
         RcCarStateShared.SetMusicLabel(Quorvel.Pellora2.Audio.AudioParameters.PreRace);
     }
 
@@ -206,8 +204,6 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         if (next is RcCarSubState.PreRace or RcCarSubState.Driving) _hud?.ResetSpeedUI();
         if (next is RcCarSubState.PreRace) _hud?.HideGo();
         _controller?.OnStateChange(next);
-        // The cars stand where the controller put them before the camera looks for the player's.
-        PlaceCars();
         _rcCamera?.OnStateChange(next);
         _state = next;
     }
@@ -253,7 +249,6 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
                 }
                 break;
         }
-        PlaceCars();
         UpdateModels();
         DevUpdate();
     }
@@ -262,8 +257,7 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     void UpdateModels()
     {
         var c = _controller!;
-        float apart = Vector3.Distance(c.PlayerCar.Position, c.AiCar.Position);
-        _aiModel?.SetMaterialEffect(RcCarModel.CheckerboardValue(apart, CheckerBoardSizeMaxDistance, CheckerBoardSizeMax));
+        c.AiCar.UpdateMaterial(c.PlayerCar.Position);
     }
 
     void UpdateCountdown()
@@ -371,20 +365,16 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         StartNextRace();
     }
 
-    /// <summary>The cars' objects stand where their logic has them, in the track's space, turned the way their bodies point.</summary>
-    void PlaceCars()
+    /// <summary>The car component on a model's object; a model without one (an old template) gets one, rooted at the model.</summary>
+    static T? CarOn<T>(RcCarModel? model) where T : RcCar
     {
-        if (_controller is null) return;
-        Place(_playerModel, _controller.PlayerCar);
-        Place(_aiModel, _controller.AiCar);
-    }
-
-    static void Place(RcCarModel? model, RcCar car)
-    {
-        if (model is null) return;
-        var t = model._transform ?? model.Transform;
-        t.LocalPosition = car.Position;
-        t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, car._bodyRotation * (MathF.PI / 180f));
+        if (model is null) return null;
+        if (model.GetComponent<T>() is { } car) return car;
+        Quorvel.Engine.Logging.Log.Warning($"The race's car model \"{model.SceneObject.Name}\" has no {typeof(T).Name}; one is added", model);
+        car = model.SceneObject.AddComponent<T>();
+        car._root = model._transform ?? model.Transform;
+        car._model = model;
+        return car;
     }
 
     static void Queue(uint state, StateData? data) =>

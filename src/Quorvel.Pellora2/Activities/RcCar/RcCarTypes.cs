@@ -24,6 +24,8 @@ public static class RcCarTypes
         TypeRegistry.Register<RcCarActionObjectTag>();
         TypeRegistry.Register<RcCarStreetLoop>();
         TypeRegistry.Register<RcCarModel>();
+        TypeRegistry.Register<PlayerRcCar>();
+        TypeRegistry.Register<AiRcCar>();
         TypeRegistry.Register<Quorvel.Pellora2.Props.RcCar.StreetRcCarLook>();
         TypeRegistry.Register<RcCarPuffs>();
         TypeRegistry.Register<TrackTile>();

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.Platform;
@@ -10,7 +11,7 @@ using Quorvel.Pellora2.CustomRenderPipeline.Lighting;
 namespace Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows;
 
 /// <summary>
-/// Draws the main light's depth-texture shadow map once per frame from the opted-in casters that can put a shadow
+/// Draws the main light's depth-texture shadow map, again only when something that casts or the light changed, from the opted-in casters that can put a shadow
 /// in view (optionally also culled against the shadow camera's left and right planes), and hands it to the
 /// lighting globals.
 /// </summary>
@@ -31,6 +32,8 @@ public sealed class DirectionalLightShadowPass : IDisposable
     readonly Material? _testShadowRecieveMaterial;
     readonly CommandBuffer _buffer = new("ShadowCasterBuffer");
     readonly ShadowCasterCull _cull = new();
+    readonly List<(Renderer Renderer, Material Material)> _toDraw = new();
+    ulong _heldStamp;
     RenderTexture? _shadowCasterTexture;
     bool _needCleanup;
     int _frameCount = -1;
@@ -90,6 +93,7 @@ public sealed class DirectionalLightShadowPass : IDisposable
         if (disableShadows || !shadowSettings._shadowsEnabled || pass._shadowMapResolutionX < 1)
         {
             var empty = TakeTarget(2, 2);
+            _heldStamp = 0;
             buffer.SetRenderTarget(new RenderTargetId(empty));
             buffer.ClearRenderTarget(true, false, Color.Clear);
             shadowSettings._shadowMap = empty;
@@ -110,22 +114,100 @@ public sealed class DirectionalLightShadowPass : IDisposable
             _frameSettings = shadowSettings;
         }
 
+        // Only what can cast into the view is gathered, with a stamp of where and how each stands; the map of an
+        // earlier frame is kept while neither the casters nor the light nor the settings changed.
+        _toDraw.Clear();
+        ulong stamp = StampOfLight(shadowSettings, pass._shadowLightEncodeMatrix, shadowType);
+        if (_shadowCasterMaterial is not null && _shadowCasterDoubleSidedMaterial is not null)
+        {
+            bool cull = shadowSettings.CullsCasters;
+            _cull.Begin(pass._shadowLightEncodeMatrix, cameras);
+            stamp = Gather(PotentialShadowCasters, _shadowCasterMaterial, _shadowCasterSkinnedMaterial!, shadowSettings, cull, _cull, _toDraw, stamp);
+            stamp = Gather(PotentialTwoSidedShadowCasters, _shadowCasterDoubleSidedMaterial, _shadowCasterSkinnedMaterial!, shadowSettings, cull, _cull, _toDraw, stamp);
+        }
+        // Instanced casters (a lawn's blades) sway on their own: while there are any, the map is drawn every frame.
+        bool keep = !forceShadowRender && PotentialInstancedShadowCasters.Count == 0 && _heldStamp == stamp
+            && _shadowCasterTexture.IsAlive() && _shadowCasterTexture.Width == pass._shadowMapResolutionX && _shadowCasterTexture.Height == pass._shadowMapResolutionY;
+        if (keep)
+        {
+            shadowSettings._shadowMap = _shadowCasterTexture;
+            context.ExecuteCommandBuffer(buffer);
+            return;
+        }
+
         var map = TakeTarget(pass._shadowMapResolutionX, pass._shadowMapResolutionY);
+        _heldStamp = stamp;
+        DrawCount++;
         buffer.SetRenderTarget(new RenderTargetId(map));
         buffer.SetViewport(new Rect(0, 0, map.Width, map.Height));
         buffer.ClearRenderTarget(true, true, Color.White);
         buffer.SetViewProjectionMatrices(shadowSettings.ViewMatrix, shadowSettings.ProjectionMatrix);
         buffer.SetGlobalMatrix(ShadowMatrixId, pass._shadowLightEncodeMatrix);
-        if (_shadowCasterMaterial is not null && _shadowCasterDoubleSidedMaterial is not null)
-        {
-            bool cull = shadowSettings.CullsCasters;
-            _cull.Begin(pass._shadowLightEncodeMatrix, cameras);
-            DrawSet(buffer, PotentialShadowCasters, _shadowCasterMaterial, _shadowCasterSkinnedMaterial!, shadowSettings, cull, _cull);
-            DrawSet(buffer, PotentialTwoSidedShadowCasters, _shadowCasterDoubleSidedMaterial, _shadowCasterSkinnedMaterial!, shadowSettings, cull, _cull);
-        }
+        for (int i = 0; i < _toDraw.Count; i++) buffer.DrawRenderer(_toDraw[i].Renderer, _toDraw[i].Material);
+        _toDraw.Clear();
         foreach (var instanced in PotentialInstancedShadowCasters) instanced.DrawShadowInstanced(buffer);
         shadowSettings._shadowMap = map;
         context.ExecuteCommandBuffer(buffer);
+    }
+
+    /// <summary>How many times the map was drawn since start (a frame that kept the last map does not count).</summary>
+    public int DrawCount { get; private set; }
+
+    /// <summary>Forgets the kept map's stamp, so the next render draws the map again.</summary>
+    public void Invalidate() => _heldStamp = 0;
+
+    ulong StampOfLight(DirectionalLightShadowSettings settings, in Matrix4x4 encode, DirectionalLightShadowSettings.ShadowType type)
+    {
+        ulong h = Mix(0xCBF29CE484222325UL, RuntimeHelpers.GetHashCode(settings));
+        h = Mix(h, (long)type);
+        h = Mix(h, settings.CullsCasters ? 1 : 0);
+        h = MixMatrix(h, settings.ViewMatrix);
+        h = MixMatrix(h, settings.ProjectionMatrix);
+        return MixMatrix(h, encode);
+    }
+
+    static ulong Gather(HashSet<PotentialCaster> set, Material material, Material skinned, DirectionalLightShadowSettings settings, bool cull,
+        ShadowCasterCull view, List<(Renderer Renderer, Material Material)> toDraw, ulong stamp)
+    {
+        foreach (var caster in set)
+        {
+            var r = caster.Renderer;
+            if (!r.IsAlive() || !r.IsActiveAndEnabled) continue;
+            if (cull && !InsideCullPlanes(settings, r.Transform.Position)) continue;
+            // Before the draw is recorded: a caster left out is never posed (a merged body poses on its first draw).
+            var bounds = r.Bounds;
+            if (!view.MayShadowView(bounds)) continue;
+            bool isSkinned = r.SharedMaterial is { } own && own.IsKeywordEnabled(SkinnedKeyword);
+            var use = isSkinned ? skinned : material;
+            toDraw.Add((r, use));
+            stamp = Mix(stamp, RuntimeHelpers.GetHashCode(r));
+            stamp = Mix(stamp, r.Transform.Version);
+            stamp = Mix(stamp, RuntimeHelpers.GetHashCode(use));
+            // Another mesh (or one reshaped) shows in its bounds.
+            stamp = Mix(stamp, BitConverter.SingleToInt32Bits(bounds.Center.X) | ((long)BitConverter.SingleToInt32Bits(bounds.Center.Y) << 32));
+            stamp = Mix(stamp, BitConverter.SingleToInt32Bits(bounds.Center.Z) | ((long)BitConverter.SingleToInt32Bits(bounds.Extents.X) << 32));
+            stamp = Mix(stamp, BitConverter.SingleToInt32Bits(bounds.Extents.Y) | ((long)BitConverter.SingleToInt32Bits(bounds.Extents.Z) << 32));
+            if (r.DrawPreparer is IPosedShadowCaster posed)
+            {
+                try { stamp = Mix(stamp, posed.PoseVersionOf(r)); }
+                catch (Exception e) { Log.Error("A caster's pose failed: " + e.Message); stamp = Mix(stamp, Time.FrameCount); }
+            }
+        }
+        return stamp;
+    }
+
+    static ulong Mix(ulong h, long v) => (h ^ (ulong)v) * 0x100000001B3UL + 0x9E3779B97F4A7C15UL;
+
+    static ulong MixMatrix(ulong h, in Matrix4x4 m)
+    {
+        h = Mix(h, BitConverter.SingleToInt32Bits(m.M11) | ((long)BitConverter.SingleToInt32Bits(m.M12) << 32));
+        h = Mix(h, BitConverter.SingleToInt32Bits(m.M13) | ((long)BitConverter.SingleToInt32Bits(m.M14) << 32));
+        h = Mix(h, BitConverter.SingleToInt32Bits(m.M21) | ((long)BitConverter.SingleToInt32Bits(m.M22) << 32));
+        h = Mix(h, BitConverter.SingleToInt32Bits(m.M23) | ((long)BitConverter.SingleToInt32Bits(m.M24) << 32));
+        h = Mix(h, BitConverter.SingleToInt32Bits(m.M31) | ((long)BitConverter.SingleToInt32Bits(m.M32) << 32));
+        h = Mix(h, BitConverter.SingleToInt32Bits(m.M33) | ((long)BitConverter.SingleToInt32Bits(m.M34) << 32));
+        h = Mix(h, BitConverter.SingleToInt32Bits(m.M41) | ((long)BitConverter.SingleToInt32Bits(m.M42) << 32));
+        return Mix(h, BitConverter.SingleToInt32Bits(m.M43) | ((long)BitConverter.SingleToInt32Bits(m.M44) << 32));
     }
 
     /// <summary>The keyword of a shadow type, without making a string each frame.</summary>
@@ -134,21 +216,6 @@ public sealed class DirectionalLightShadowPass : IDisposable
 
     /// <summary>The keyword of the skinned variant of the lit and the caster shaders.</summary>
     public const string SkinnedKeyword = "SKINNED";
-
-    static void DrawSet(CommandBuffer buffer, HashSet<PotentialCaster> set, Material material, Material skinned, DirectionalLightShadowSettings settings, bool cull,
-        ShadowCasterCull view)
-    {
-        foreach (var caster in set)
-        {
-            var r = caster.Renderer;
-            if (!r.IsAlive() || !r.IsActiveAndEnabled) continue;
-            if (cull && !InsideCullPlanes(settings, r.Transform.Position)) continue;
-            // Before the draw is recorded: a caster left out is never posed (a merged body poses on its first draw).
-            if (!view.MayShadowView(r.Bounds)) continue;
-            bool isSkinned = r.SharedMaterial is { } own && own.IsKeywordEnabled(SkinnedKeyword);
-            buffer.DrawRenderer(r, isSkinned ? skinned : material);
-        }
-    }
 
     /// <summary>On or in front of both planes (a caster exactly on a plane is drawn).</summary>
     public static bool InsideCullPlanes(DirectionalLightShadowSettings settings, Vector3 position)
@@ -167,11 +234,17 @@ public sealed class DirectionalLightShadowPass : IDisposable
         return _shadowCasterTexture;
     }
 
-    /// <summary>Releases this frame's temporary map (end of every pipeline render).</summary>
-    public void Cleanup()
+    /// <summary>
+    /// End of every pipeline render: the map is kept for the next frames while nothing that casts changes (it is
+    /// given back when drawn again, when shadows are switched off and when the pass is disposed).
+    /// </summary>
+    public void Cleanup() { }
+
+    void ReleaseAll()
     {
         if (!_needCleanup) return;
         ReleaseHeld();
+        _heldStamp = 0;
         _needCleanup = false;
     }
 
@@ -248,7 +321,7 @@ public sealed class DirectionalLightShadowPass : IDisposable
     {
         _pipeline.PreRenderEvents -= TestShadowMapFiltering;
         _pipeline.PreRenderEvents -= GetTestResults;
-        Cleanup();
+        ReleaseAll();
         if (_shadowCasterMaterial.IsAlive()) EngineObject.Destroy(_shadowCasterMaterial);
         if (_shadowCasterDoubleSidedMaterial.IsAlive()) EngineObject.Destroy(_shadowCasterDoubleSidedMaterial);
         if (_shadowCasterSkinnedMaterial.IsAlive()) EngineObject.Destroy(_shadowCasterSkinnedMaterial);

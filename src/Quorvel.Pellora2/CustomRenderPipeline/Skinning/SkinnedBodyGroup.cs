@@ -19,6 +19,8 @@ internal sealed class SkinnedBodyGroup
     public Mesh? Mesh;
     /// <summary>Set by the body's late tick once the pose is final; cleared when the first draw of the frame poses the bones.</summary>
     public bool PoseDue;
+    /// <summary>Goes up whenever a pose writes rows that differ from the last ones (the shadow map redraws on it).</summary>
+    public long PoseVersion;
     readonly SkinnedBodyChains _chains = new();
 
     /// <summary>
@@ -64,6 +66,7 @@ internal sealed class SkinnedBodyGroup
         if (body.Transform.Parent is { } model) Reindex(model);
         // The renderer's bone rows are made here too; every pose after refills them in place.
         Renderer.SetPropertyVectorArray(BonesId, Rows);
+        PoseVersion++;
     }
 
     /// <summary>
@@ -81,6 +84,7 @@ internal sealed class SkinnedBodyGroup
         Matrix4x4 worldToBody = default;
         bool worldKnown = false;
         var parts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Parts);
+        bool changed = false;
         // Each part's object is asked for a few parts ahead (see the chains' update): a crowd's are out of the cache.
         for (int bone = 0; bone < PrefetchAhead && bone < parts.Length; bone++) MemoryHint.Prefetch(parts[bone].Object, ObjectBytes);
         for (int bone = 0; bone < parts.Length; bone++)
@@ -97,8 +101,10 @@ internal sealed class SkinnedBodyGroup
                     m = part.Transform.LocalToWorld * worldToBody;
                 }
             }
+            if (!changed) changed = SkinnedBodyPart.RowsDiffer(m, Rows, bone);
             SkinnedBodyPart.WriteRows(m, Rows, bone);
         }
+        if (changed) PoseVersion++;
         Renderer!.SetPropertyVectorArray(BonesId, Rows);
     }
 

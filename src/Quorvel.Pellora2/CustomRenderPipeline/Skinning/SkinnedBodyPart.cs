@@ -25,4 +25,13 @@ internal readonly struct SkinnedBodyPart(MeshRenderer renderer, Material?[] mate
         rows[i + 1] = new Vector4(m.M12, m.M22, m.M32, m.M42);
         rows[i + 2] = new Vector4(m.M13, m.M23, m.M33, m.M43);
     }
+
+    /// <summary>True when <paramref name="m"/> would write other rows than the bone holds now.</summary>
+    public static bool RowsDiffer(in Matrix4x4 m, Vector4[] rows, int bone)
+    {
+        int i = bone * 3;
+        return rows[i] != new Vector4(m.M11, m.M21, m.M31, m.M41)
+            || rows[i + 1] != new Vector4(m.M12, m.M22, m.M32, m.M42)
+            || rows[i + 2] != new Vector4(m.M13, m.M23, m.M33, m.M43);
+    }
 }

@@ -18,7 +18,7 @@ namespace Quorvel.Pellora2.CustomRenderPipeline.Skinning;
 /// final: a crowd half off screen does not pay for figures nobody sees, and the animation goes on under them.
 /// </summary>
 [TickOrder(FrameSlots.Tick.Ordinary, FrameSlots.Late.MergedBodies)]
-public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer
+public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer, IPosedShadowCaster
 {
     const int FramesBetweenScans = 30;
     static readonly Dictionary<Material, Material> s_skinnedMaterials = new();
@@ -104,6 +104,14 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer
             group.Pose(renderer.Transform);
             return;
         }
+    }
+
+    public long PoseVersionOf(Renderer renderer)
+    {
+        PrepareDraw(renderer);
+        for (int g = 0; g < _groups.Count; g++)
+            if (ReferenceEquals(_groups[g].Renderer, renderer)) return _groups[g].PoseVersion;
+        return 0;
     }
 
     protected override void OnDestroyed() => Dissolve();

@@ -173,10 +173,10 @@ public sealed class CarLookTests : IDisposable
         Assert.True(model.IsStartRaceDrifting);
         Assert.True(model._defaultUpgrade.SceneObject.ActiveSelf);
         car.Speed = 3f;
-        car._bodyRotation = 50f;                                         // the body points well away from the heading: a slide
+        car.BodyRotation = 50f;                                          // the body points well away from the heading: a slide
         car.ApplyBrakes(1f / 60f, 0f);
         Assert.True(model.IsDrifting);
-        car._bodyRotation = car._rotation;
+        car.BodyRotation = car._rotation;
         car.ApplyBrakes(1f / 60f, 0f);
         Assert.False(model.IsDrifting);
         float before = model.BackWheelAngle;
@@ -184,6 +184,25 @@ public sealed class CarLookTests : IDisposable
         Assert.NotEqual(before, model.BackWheelAngle);
         car.OnStopDriving();
         Assert.False(model.IsEngineRunning);
+    }
+
+    [Fact]
+    public void A_car_on_its_model_carries_the_model_where_it_drives_and_turns_its_body()
+    {
+        var model = Model(out var car);
+        var level = new RcCarDrivingData { _maxSpeed = 2f, _acceleration = 3f, _turningSpeed = 90f, _handlingMultiplier = 90f };
+        car.Init(level);
+        car.SetupPreDrive(new Vector3(1f, 0f, 2f), Vector3.UnitX, 0f);
+        Assert.Equal(new Vector3(1f, 0f, 2f), model.Transform.LocalPosition);
+        car.OnStartDriving();
+        car.Speed = 1f;
+        for (int i = 0; i < 30; i++) car.Move(1f / 60f, car.Position + new Vector3(0f, 0f, 5f));
+        Assert.Equal(car.Position, model.Transform.LocalPosition);
+        Assert.NotEqual(new Vector3(1f, 0f, 2f), car.Position);
+        // The body turned from +x towards +z: the model's object points the way the body does, not the heading.
+        var pointing = Vector3.Transform(Vector3.UnitZ, model.Transform.LocalRotation);
+        Assert.Equal(car.BodyRotation, Car.YawOf(pointing), 2);
+        Assert.InRange(car.BodyRotation, 1f, 89f);
     }
 
     static RcCarModel Model(out Car car)
@@ -200,7 +219,9 @@ public sealed class CarLookTests : IDisposable
         model._revvingParticles = Child(root, "Revving").AddComponent<Quorvel.Engine.Particles.ParticleSystem>();
         model._defaultUpgrade = Child(root, "Plain").AddComponent<RcCarUpgrade>();
         model._upgrades = [Child(root, "Spoiler").AddComponent<RcCarUpgrade>()];
-        car = new Car();
+        car = root.AddComponent<AiRcCar>();
+        car._root = root.Transform;
+        car._model = model;
         model.Init();
         return model;
     }

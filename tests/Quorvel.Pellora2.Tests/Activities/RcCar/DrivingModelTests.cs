@@ -80,10 +80,10 @@ public sealed class DrivingModelTests
     [InlineData(3f, 80f)]
     public void Braking_never_makes_the_speed_negative(float distance, float slide)
     {
-        var car = new Car();
+        var car = new AiRcCar();
         car.Init(RaceTrackFixture.Level("Test", 2f));
         car.Speed = 0.01f;
-        car._bodyRotation = slide;
+        car.BodyRotation = slide;
         car.ApplyBrakes(1f, distance);
         Assert.True(car.Speed >= 0f);
         Assert.Equal(slide >= RcCarData.TriggerDriftingAfterAngleAmount, car.IsDrifting);

@@ -27,7 +27,7 @@ public sealed class SplineDriveAction : BaseAction, IVehicleDriveAction
     [Serialized] Transform? _carNextPosObj;
 
     readonly SplineDriver _splineDriver = new();
-    /// <summary>The car's driving model: the same one the race's cars drive with.</summary>
+    /// <summary>The car's driving model, the one the race's cars drive with; it has no root here, so the action places the street car itself.</summary>
     readonly AiRcCar _car = new();
     // The street car's engine hums while it drives, rising with its speed, heard from where the car is.
     readonly RcCarSounds _sounds = new();
@@ -98,8 +98,8 @@ public sealed class SplineDriveAction : BaseAction, IVehicleDriveAction
             _splineDriver.UpdateCar(deltaTime, _carSplineData);
             float y = _rcCar!.Position.Y;
             _rcCar.SetPositionAndRotation(new Vector3(_car.Position.X, y, _car.Position.Z),
-                Quaternion.CreateFromAxisAngle(Vector3.UnitY, _car._bodyRotation * (MathF.PI / 180f)));
-            _look?.UpdateVfx(_car._bodyRotation, _car._rotation, deltaTime, _car.Speed, _car.SpeedFraction, _car.IsDrifting);
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, _car.BodyRotation * (MathF.PI / 180f)));
+            _look?.UpdateVfx(_car.BodyRotation, _car._rotation, deltaTime, _car.Speed, _car.SpeedFraction, _car.IsDrifting);
             _sounds.Update(deltaTime, _car.SpeedFraction, false);
             _sounds.PlaceEngine(_rcCar.Position);
             if (_carNextPosObj.IsAlive()) _carNextPosObj!.Position = new Vector3(_carSplineData._targetPosition.X, y, _carSplineData._targetPosition.Z);
@@ -110,7 +110,7 @@ public sealed class SplineDriveAction : BaseAction, IVehicleDriveAction
     public override void OnFinished(BaseAction? next, ActionObject obj, ActionFinishReason finishReason)
     {
         // The remote is down: the car stops where it is.
-        _car.MayDrive = false;
+        _car.CanDrive = false;
         _car.Speed = 0f;
         _car.OnStopDriving();
         // The car's driving effects, tyre marks and smoke all stop with the drive.
