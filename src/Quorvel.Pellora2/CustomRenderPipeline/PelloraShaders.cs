@@ -165,6 +165,24 @@ vec3 SkinDirection(vec3 d) { int b = int(vertexTexCoord2.x + 0.5) * 3; return ve
 #endif
 ";
 
+    // Skins and places the vertex, leaving its model matrix, world point and normal to the rest of main.
+    const string PlaceVertex = @"    vec4 local = vec4(vertexPosition, 1.0);
+    vec3 normal = vertexNormal;
+#ifdef SKINNED
+    local = vec4(SkinPoint(local), 1.0);
+    normal = SkinDirection(normal);
+#endif
+#ifdef INSTANCED
+    mat4 model = instanceTransform;
+    vec4 world = model * local;
+    gl_Position = mvp * world;
+#else
+    mat4 model = matModel;
+    vec4 world = model * local;
+    gl_Position = mvp * local;
+#endif
+";
+
     const string LitVertex = @"
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
@@ -186,22 +204,7 @@ out vec3 fragWorld;
 " + SkinnedDeclarations + @"
 void main()
 {
-    vec4 local = vec4(vertexPosition, 1.0);
-    vec3 normal = vertexNormal;
-#ifdef SKINNED
-    local = vec4(SkinPoint(local), 1.0);
-    normal = SkinDirection(normal);
-#endif
-#ifdef INSTANCED
-    mat4 model = instanceTransform;
-    vec4 world = model * local;
-    gl_Position = mvp * world;
-#else
-    mat4 model = matModel;
-    vec4 world = model * local;
-    gl_Position = mvp * local;
-#endif
-    fragTexCoord = vertexTexCoord;
+" + PlaceVertex + @"    fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
     fragNormal = normalize(mat3(model) * normal);
     fragWorld = world.xyz;
@@ -366,22 +369,7 @@ out float fragFacing;
 " + SkinnedDeclarations + @"
 void main()
 {
-    vec4 local = vec4(vertexPosition, 1.0);
-    vec3 normal = vertexNormal;
-#ifdef SKINNED
-    local = vec4(SkinPoint(local), 1.0);
-    normal = SkinDirection(normal);
-#endif
-#ifdef INSTANCED
-    mat4 model = instanceTransform;
-    vec4 world = model * local;
-    gl_Position = mvp * world;
-#else
-    mat4 model = matModel;
-    vec4 world = model * local;
-    gl_Position = mvp * local;
-#endif
-    vec3 n = normalize(mat3(model) * normal);
+" + PlaceVertex + @"    vec3 n = normalize(mat3(model) * normal);
     fragFacing = clamp(dot(n, normalize(_WorldSpaceCameraPos - world.xyz)), 0.0, 1.0);
     fragColor = vertexColor;
 }";
