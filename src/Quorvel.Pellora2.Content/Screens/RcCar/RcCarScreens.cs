@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Ui.Shapes;
 using System.Numerics;
 using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Core;
@@ -37,7 +38,7 @@ public sealed class RcCarScreens
         for (int i = 1; i < _tiles.Length; i++) _tiles[i] = Add(RcCarPictures.Tile((TrackTileType)i), "tile-" + ((TrackTileType)i).ToString().ToLowerInvariant());
         _car = Add(RcCarPictures.Car(), "car");
         _finish = Add(RcCarPictures.Finish(), "finish");
-        _disc = Add(PaperPlanePictures.Disc(), "disc");
+        _disc = Add(UiShapes.MakeRounded("Disc", 64, 32, sliced: false), "disc");
     }
 
     Sprite Add(Sprite sprite, string key)
@@ -129,7 +130,7 @@ public sealed class RcCarScreens
         state._cars = world.OfferedCars(stage, offered);
         var hud = new MinigameHud(_ui).Build(root, "Pick your car", "Tap the car you want to race", GrassBackdrop);
         // The cars stand in the 3D world behind the interface.
-        hud.Backdrop.SceneObject.SetActive(false);
+        hud.Backdrop!.SceneObject.SetActive(false);
         var area = hud.Area;
         state._purseText = hud.Coins;
         state._carButtons = new Quorvel.Pellora2.Ui.ButtonUi[offered];
@@ -161,7 +162,7 @@ public sealed class RcCarScreens
         state._hud = hud;
         var parts = new MinigameHud(_ui).Build(root, "RC Racing", "Hold a finger down to drive, drag it to steer", GrassBackdrop);
         // The 3D track shows through: the interface draws only its panels over it.
-        parts.Backdrop.SceneObject.SetActive(false);
+        parts.Backdrop!.SceneObject.SetActive(false);
         var area = parts.Area;
         state._purseText = parts.Coins;
         var race = _ui.Panel(area, "Race Number", UiPalette.White, new Vector2(0f, 1f), new Vector2(130, -125), new Vector2(220, 54));
@@ -274,7 +275,7 @@ public sealed class RcCarScreens
         var (stage, _) = world.Showroom(root, new Vector3(0f, 1.15f, -3.3f), new Vector3(0f, 0.3f, 0f));
         state._carsOnPodium = world.Podium(stage, new Vector3(PodiumX, 0f, 0f));
         var parts = new MinigameHud(_ui).Build(root, "Standings", string.Empty, GrassBackdrop);
-        parts.Backdrop.SceneObject.SetActive(false);
+        parts.Backdrop!.SceneObject.SetActive(false);
         var area = parts.Area;
         state._purseText = parts.Coins;
         var card = _ui.OutlinedCard(area, "Times", new Vector2(0.5f, 0.5f), new Vector2(360, -10), new Vector2(420, 440));

@@ -15,6 +15,7 @@ namespace Quorvel.Pellora2.Activities.PaperPlane;
 /// </summary>
 public sealed class PaperPlaneUI : Behaviour
 {
+    [Serialized] public PaperPlaneState? _paperPlaneState;
     [Serialized] public SceneObject? _playingUI;
     [Serialized] public SceneObject? _upgradingUI;
     [Serialized] public Text? _distanceText;
@@ -33,13 +34,10 @@ public sealed class PaperPlaneUI : Behaviour
     [Serialized] public RectTransform? _upgradesParent;
     /// <summary>The last flight's result over the shop: how far and how many coins.</summary>
     [Serialized] public Text? _resultText;
-    PaperPlaneState? _paperPlaneState;
     readonly List<PaperPlaneUpgradeUI> _choices = new();
     int _shownDistance = int.MinValue;
 
     public IReadOnlyList<PaperPlaneUpgradeUI> Choices => _choices;
-
-    public void Bind(PaperPlaneState state) => _paperPlaneState = state;
 
     public void ShowPlayingUI()
     {
@@ -109,9 +107,10 @@ public sealed class PaperPlaneUI : Behaviour
     public void UpdateDistanceText(float x)
     {
         int metres = (int)MathF.Round(x);
+        // Set only when the whole number changes: the flight's frames allocate no text.
         if (metres == _shownDistance || !_distanceText.IsAlive()) return;
         _shownDistance = metres;
-        _distanceText!.Content = Quorvel.Pellora2.Localization.GameLocalization.Format("ui.minigame.paper_plane_distance", metres);
+        _distanceText!.Content = metres.ToString(CultureInfo.InvariantCulture) + " m";
     }
 
     public void UpdateCoinsText(int coins)
@@ -124,9 +123,30 @@ public sealed class PaperPlaneUI : Behaviour
         if (_fuel.IsAlive()) _fuel!.FillAmount = fraction;
     }
 
-    public void OnUpgradeClicked(int chainIndex, int coinsNeeded) => _paperPlaneState?.BuyUpgrade(chainIndex, coinsNeeded);
+    /// <summary>Buys the chain's next upgrade: the plane and the coin field change, the chain moves on, and the next throw begins.</summary>
+    public void OnUpgradeClicked(int chainIndex, int coinsNeeded)
+    {
+        var state = _paperPlaneState!;
+        var levels = state.LevelsController;
+        if (chainIndex < 0 || chainIndex >= levels._upgradeChains.Count) return;
+        state.Coins -= coinsNeeded;
+        levels._level += 1;
+        var chain = levels._upgradeChains[chainIndex];
+        var upgrade = chain._upgrades[0];
+        if (state.Plane is { } plane)
+        {
+            plane._fuelMax += upgrade._fuelIncreasMaxAmount;
+            plane._gravity *= upgrade._gravityMultiplier;
+            plane._airResistance += upgrade._airResistanceChange;
+            plane._speed *= upgrade._speedMultiplier;
+        }
+        if (state.World is { } world) world._coinsPerScreenSize = (int)(upgrade._coinsMultiplier * world._coinsPerScreenSize);
+        chain._upgrades.RemoveAt(0);
+        if (chain._upgrades.Count == 0) levels._upgradeChains.RemoveAt(chainIndex);
+        OnPlayClicked();
+    }
 
-    public void OnPlayClicked() => _paperPlaneState?.OnPlayClicked();
+    public void OnPlayClicked() => _paperPlaneState!.State = PaperPlaneSubState.Throwing;
 
     public void Dev_FlipKeepThrowing()
     {
