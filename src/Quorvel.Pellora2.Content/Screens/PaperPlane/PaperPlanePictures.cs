@@ -19,7 +19,7 @@ public static class PaperPlanePictures
     /// <summary>The folded dart seen from the side, nose to the right, 1.6 m long, its pivot in its middle.</summary>
     public static Sprite Plane()
     {
-        var p = new PicturePainter("Paper Plane", new Vector2(1.7f, 0.9f), new Vector2(0.85f, 0.45f), 100f);
+        var p = new PicturePainter("Paper Plane", new Vector2(1.7f, 0.9f), new Vector2(0.85f, 0.45f), 72f);
         PaintPlane(p, Vector2.Zero, 1f);
         return p.ToSprite();
     }

@@ -96,13 +96,13 @@ public sealed class PaperPlaneScreen
         grass.Color = UiPalette.Hex(0x8CCB78);
         grass.RaycastTarget = false;
 
-        var card = _ui.OutlinedCard(upgrading, "Shop", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(780, 480));
+        var card = _ui.OutlinedCard(upgrading, "Shop", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(780, 520));
         _ui.LabelAt(card, "Shop Title", "Upgrades", UiMetrics.TitleSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(600, 70));
         ui._resultText = _ui.LabelAt(card, "Result", string.Empty, UiMetrics.BodySize, UiPalette.Blue, new Vector2(0.5f, 1f), new Vector2(0, -105), new Vector2(720, 40));
 
         var enough = ScreenBuilder.Rect(card, "Enough Coins", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        ui._coinsNeededEnoughText = Needed(enough, "Pick one! It costs", new Vector2(0, 85));
-        var choices = ScreenBuilder.Rect(enough, "Choices", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -35), new Vector2(10, 10));
+        ui._coinsNeededEnoughText = Needed(enough, "Pick one! It costs", new Vector2(0, 95));
+        var choices = ScreenBuilder.Rect(enough, "Choices", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -25), new Vector2(10, 10));
         ui._upgradesParent = (RectTransform)choices.Transform;
         ui._upgradePrefab = Choice(choices);
 
@@ -130,7 +130,7 @@ public sealed class PaperPlaneScreen
     /// <summary>One choice: the upgrade's picture over its name, the whole card a button.</summary>
     PaperPlaneUpgradeUI Choice(SceneObject parent)
     {
-        var o = _ui.Button(parent, "Upgrade", string.Empty, ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230, 170), labelSize: 28);
+        var o = _ui.Button(parent, "Upgrade", string.Empty, ButtonStyle.Sunny, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230, 150), labelSize: 28);
         var choice = o.AddComponent<PaperPlaneUpgradeUI>();
         var label = o.GetComponentInChildren<Text>()!;
         var labelRect = (RectTransform)label.Transform;
@@ -139,7 +139,7 @@ public sealed class PaperPlaneScreen
         labelRect.OffsetMin = new Vector2(8, 6);
         labelRect.OffsetMax = new Vector2(-8, 0);
         choice._nameText = label;
-        var picture = ScreenBuilder.Rect(label.SceneObject.Transform.Parent!.SceneObject, "Picture", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(88, 88));
+        var picture = ScreenBuilder.Rect(label.SceneObject.Transform.Parent!.SceneObject, "Picture", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(80, 80));
         choice._image = picture.AddComponent<Image>();
         choice._image.RaycastTarget = false;
         choice._button = o.GetComponent<ButtonUi>();

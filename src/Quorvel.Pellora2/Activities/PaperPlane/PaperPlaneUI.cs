@@ -35,6 +35,9 @@ public sealed class PaperPlaneUI : Behaviour
     /// <summary>The last flight's result over the shop: how far and how many coins.</summary>
     [Serialized] public Text? _resultText;
     readonly List<PaperPlaneUpgradeUI> _choices = new();
+    // The flight changes both numbers many times a second: they are written into buffers, so no string is made.
+    readonly char[] _distanceChars = new char[16];
+    readonly char[] _coinsChars = new char[12];
     int _shownDistance = int.MinValue;
 
     public IReadOnlyList<PaperPlaneUpgradeUI> Choices => _choices;
@@ -107,15 +110,19 @@ public sealed class PaperPlaneUI : Behaviour
     public void UpdateDistanceText(float x)
     {
         int metres = (int)MathF.Round(x);
-        // Set only when the whole number changes: the flight's frames allocate no text.
         if (metres == _shownDistance || !_distanceText.IsAlive()) return;
         _shownDistance = metres;
-        _distanceText!.Content = metres.ToString(CultureInfo.InvariantCulture) + " m";
+        metres.TryFormat(_distanceChars, out int length, default, CultureInfo.InvariantCulture);
+        _distanceChars[length] = ' ';
+        _distanceChars[length + 1] = 'm';
+        _distanceText!.SetText(_distanceChars, 0, length + 2);
     }
 
     public void UpdateCoinsText(int coins)
     {
-        if (_coinsText.IsAlive()) _coinsText!.Content = coins.ToString(CultureInfo.InvariantCulture);
+        if (!_coinsText.IsAlive()) return;
+        coins.TryFormat(_coinsChars, out int length, default, CultureInfo.InvariantCulture);
+        _coinsText!.SetText(_coinsChars, 0, length);
     }
 
     public void UpdateFuel(float fraction)
