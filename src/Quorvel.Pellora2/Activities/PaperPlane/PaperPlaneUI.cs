@@ -21,10 +21,8 @@ public sealed class PaperPlaneUI : Behaviour
     [Serialized] public Text? _distanceText;
     [Serialized] public Text? _coinsText;
     [Serialized] public Text? _devKeepThrowingText;
-    // A developer's button: it shows only while the developer overlay is on.
-    [Serialized] public SceneObject? _devKeepThrowingButton;
     [Serialized] public Image? _fuel;
-    [Serialized] public int _upgradeOptionsCount = 2;
+    [Serialized] public int _upgradeOptionsCount;
     [Serialized] public SceneObject? _enoughCoinsPanel;
     [Serialized] public SceneObject? _notEnoughCoinsPanel;
     [Serialized] public SceneObject? _noMoreUpgradesPanel;
@@ -34,6 +32,8 @@ public sealed class PaperPlaneUI : Behaviour
     [Serialized] public RectTransform? _upgradesParent;
     /// <summary>The last flight's result over the shop: how far and how many coins.</summary>
     [Serialized] public Text? _resultText;
+    /// <summary>The developer's keep-throwing switch: it shows only while the developer overlay is on.</summary>
+    [Serialized] public SceneObject? _devKeepThrowingButton;
     readonly List<PaperPlaneUpgradeUI> _choices = new();
     // The flight changes both numbers many times a second: they are written into buffers, so no string is made.
     readonly char[] _distanceChars = new char[16];
