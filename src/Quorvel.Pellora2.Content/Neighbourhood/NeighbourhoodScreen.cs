@@ -105,7 +105,7 @@ public static class NeighbourhoodScreen
         dragPlane.Transform.LocalPosition = new Vector3(0f, NeighbourhoodNavigation.DragHeight, 0f);
         navigationObject.AddComponent<DragNavmesh>().BaseNavmeshPlane = dragPlane.Transform;
 
-        NeighbourhoodDoors.Build(Child(world, "Doors"));
+        var doorTargets = NeighbourhoodDoors.Build(Child(world, "Doors"));
         if (acting is not null) NeighbourhoodStations.Build(Child(world, "Stations"), acting);
         // The RC car's dirt loop, where a character with the remote drives the car round.
         var rcLoop = Child(world, "RC Car Loop");
@@ -123,7 +123,7 @@ public static class NeighbourhoodScreen
         var scenery = new Scenery(materials, sceneryRoot);
         NeighbourhoodGround.Build(scenery);
         NeighbourhoodGround.BuildBackdrop(scenery);
-        NeighbourhoodBuildings.Build(scenery);
+        NeighbourhoodDoors.AddWobbles(doorTargets, NeighbourhoodBuildings.Build(scenery));
         NeighbourhoodPlayAreas.Build(scenery);
         NeighbourhoodFurniture.Build(scenery);
         NeighbourhoodNature.Build(scenery);
