@@ -90,6 +90,9 @@ internal sealed class HouseRoom
         };
         if (corner.Item1 != Core.Wish.None && _root.Transform.Find(corner.Item2) is { } station)
             Neighbourhood.StationIcons.Add(bundle, corner.Item1, station.SceneObject);
+        // The street has no greenhouse: a wish to grow things shows the potted plant of Nilo's room.
+        if (_look.Location == Core.WorldLocation.HouseNilo && _root.Transform.Find("Plant") is { } plant)
+            Neighbourhood.StationIcons.Add(bundle, Core.Wish.Greenhouse, plant.SceneObject);
     }
 
     /// <summary>The sun through the window by day, moonlight by night; the day-night switch of the room.</summary>
