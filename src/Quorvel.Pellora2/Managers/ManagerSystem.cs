@@ -340,6 +340,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         var audio = AudioManager = Publish(nameof(AudioManager), new AudioManager(configuration, stateMachine, persistence));
         ShellAudio.Current = audio;
         Quorvel.Pellora2.Game.VFX.ShowerHead.Sounds = new AudioManagerShowerSounds();
+        // A tween's own sound (a door's creak as it swings) plays at the animated object, released at once.
+        Quorvel.Pellora2.Game.VFX.TweenAnimator.TweenAnimationSounds.Play3DEvent = static (sound, at) => Quorvel.Pellora2.Audio.AudioManager.Play3DEvent(sound, at, true);
         if (Resources.Load<ScreenMusicTable>(ScreenMusicTable.ResourceName) is { } music)
             _screenMusic = new ScreenMusic(music, audio, stateMachine);
         await audio.InitializeBanksAndBuses();
@@ -576,6 +578,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         Quorvel.Orvantis.Persistence.StorageStatus.ResetForTests();
         ShellAudio.ResetForTests();
         Quorvel.Pellora2.Game.VFX.ShowerHead.Sounds = null;
+        Quorvel.Pellora2.Game.VFX.TweenAnimator.TweenAnimationSounds.Play3DEvent = null;
         AudioEngine.ResetReports();
         Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightShadowSettings.QualityReduceShadowCasters = false;
     }
