@@ -115,6 +115,7 @@ public sealed class GameHost
             if (budget.Counting) drill?.AfterFrame();
             if (budget.Spent)
             {
+                frameTimes?.EndMeasuring();
                 engine.RunQuitSequence();
                 break;
             }
