@@ -15,8 +15,8 @@ work=$(mktemp -d)
 for r in $(seq 1 "$rounds"); do
   data=$(mktemp -d)
   # By day (the street's look with the sun's shadows), with a fixed frame length so each round plays the same.
-  g=$(TZ=Asia/Tokyo dotnet "$game" --frames "$frames" --delta 0.0166667 --frame-stats --record-draws "$work/street.p2dl" --data-dir "$data" | grep -o 'p50 [0-9.]* ms' | head -1 | grep -o '[0-9.]*')
-  b=$(dotnet "$replay" "$work/street.p2dl" --frames "$frames" | grep -o 'p50 [0-9.]* ms' | grep -o '[0-9.]*')
+  g=$(TZ=Asia/Tokyo dotnet "$game" --frames "$frames" --delta 0.0166667 --frame-stats --record-draws "$work/street.p2dl" --data-dir "$data" 2>/dev/null | sed -n 's/^Frame time:.* p50 \([0-9.]*\) ms.*/\1/p')
+  b=$(dotnet "$replay" "$work/street.p2dl" --frames "$frames" 2>/dev/null | sed -n 's/^Replay:.* p50 \([0-9.]*\) ms.*/\1/p')
   echo "round $r: game p50 $g ms, replay p50 $b ms, ratio $(echo "scale=3; $g / $b" | bc)  (load $(cut -d' ' -f1 /proc/loadavg))"
   rm -rf "$data"
 done
