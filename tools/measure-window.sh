@@ -15,9 +15,13 @@ work=$(mktemp -d)
 for r in $(seq 1 "$rounds"); do
   data=$(mktemp -d)
   # By day (the street's look with the sun's shadows), with a fixed frame length so each round plays the same.
-  g=$(TZ=Asia/Tokyo dotnet "$game" --frames "$frames" --delta 0.0166667 --frame-stats --record-draws "$work/street.p2dl" --data-dir "$data" 2>/dev/null | sed -n 's/^Frame time:.* p50 \([0-9.]*\) ms.*/\1/p')
-  b=$(dotnet "$replay" "$work/street.p2dl" --frames "$frames" 2>/dev/null | sed -n 's/^Replay:.* p50 \([0-9.]*\) ms.*/\1/p')
-  echo "round $r: game p50 $g ms, replay p50 $b ms, ratio $(echo "scale=3; $g / $b" | bc)  (load $(cut -d' ' -f1 /proc/loadavg))"
+  TZ=Asia/Tokyo dotnet "$game" --frames "$frames" --delta 0.0166667 --frame-stats --record-draws "$work/street.p2dl" --data-dir "$data" >"$work/game.txt" 2>/dev/null
+  dotnet "$replay" "$work/street.p2dl" --frames "$frames" >"$work/replay.txt" 2>/dev/null
+  g=$(sed -n 's/^Frame time:.* p50 \([0-9.]*\) ms.*/\1/p' "$work/game.txt")
+  b=$(sed -n 's/^Replay:.* p50 \([0-9.]*\) ms.*/\1/p' "$work/replay.txt")
+  gc=$(sed -n 's/.*processor time (all threads): \([0-9.]*\) ms.*/\1/p' "$work/game.txt")
+  bc_=$(sed -n 's/.*processor time (all threads): \([0-9.]*\) ms.*/\1/p' "$work/replay.txt")
+  echo "round $r: frame p50 game $g ms, replay $b ms, ratio $(echo "scale=3; $g / $b" | bc); processor time per frame game $gc ms, replay $bc_ ms, ratio $(echo "scale=3; $gc / $bc_" | bc)  (load $(cut -d' ' -f1 /proc/loadavg))"
   rm -rf "$data"
 done
 rm -rf "$work"

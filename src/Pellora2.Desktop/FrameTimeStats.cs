@@ -49,6 +49,10 @@ public sealed class FrameTimeStats
     long _drawTotal;
     int _maxDraws;
     double? _startUpMs;
+    // The process's processor time (every thread: the main one, the graphics driver's, the workers') at the end of
+    // the warm-up and of the last counted frame: on a shared machine the work a frame costs, whatever the load.
+    TimeSpan _cpuAtFirstCounted;
+    TimeSpan _cpuAtLastCounted;
 
     public void BeginFrame()
     {
@@ -63,7 +67,12 @@ public sealed class FrameTimeStats
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         // The first game frame is the first street frame: the start-up ends with it.
         _startUpMs ??= (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
-        if (++_frames <= WarmUpFrames) return;
+        if (++_frames <= WarmUpFrames)
+        {
+            if (_frames == WarmUpFrames) _cpuAtFirstCounted = Environment.CpuUsage.TotalTime;
+            return;
+        }
+        _cpuAtLastCounted = Environment.CpuUsage.TotalTime;
         _frameBytes.Add(allocated);
         _frameMs.Add(ms);
         _counted++;
@@ -139,6 +148,7 @@ public sealed class FrameTimeStats
                     Math.Max(0, _allocatingFrameStepBytes[i]), _allocatingFrameStep[i]);
             if (_frameBytes.FramesAllocating > _allocatingListed) line.Append(" ...");
         }
+        line.AppendFormat(CultureInfo.InvariantCulture, "\n  processor time (all threads): {0:0.00} ms per frame", (_cpuAtLastCounted - _cpuAtFirstCounted).TotalMilliseconds / counted);
         line.AppendFormat(CultureInfo.InvariantCulture, "\n  draws: {0:0.0} per frame on average, {1} at most", (double)_drawTotal / counted, _maxDraws);
         // Where the time goes, step by step, so a slow frame points at its cause.
         line.Append("\n  by step:");

@@ -46,10 +46,12 @@ public static class Program
         RL.InitWindow(1280, 720, "Pellora 2 draw replay");
         RL.SetTargetFPS(60);
         var times = new double[frames];
+        TimeSpan cpuStart, cpuEnd;
         using (var resources = new ReplayResources(list))
         using (var renderer = new ReplayRenderer(list, resources))
         {
             for (int i = 0; i < warmUp; i++) renderer.DrawFrame();
+            cpuStart = Environment.CpuUsage.TotalTime;
             for (int i = 0; i < frames; i++)
             {
                 long start = Stopwatch.GetTimestamp();
@@ -57,6 +59,7 @@ public static class Program
                 renderer.DrawFrame(i == frames - 1 ? screenshot : null);
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
+            cpuEnd = Environment.CpuUsage.TotalTime;
         }
         RL.CloseWindow();
         int draws = list.Commands.Count(c => c.Kind == DrawListCommandKind.Draw);
@@ -65,6 +68,7 @@ public static class Program
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "Replay: {0} draws at {1}x{2} ({3}x multisampling); frame time p50 {4:0.00} ms, average {5:0.00} ms over {6} frames after {7}",
             draws, list.Width, list.Height, Math.Max(1, list.Samples), sorted[sorted.Length / 2], times.Average(), frames, warmUp));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  processor time (all threads): {0:0.00} ms per frame", (cpuEnd - cpuStart).TotalMilliseconds / frames));
         return 0;
     }
 }
