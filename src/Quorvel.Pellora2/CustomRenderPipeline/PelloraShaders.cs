@@ -294,8 +294,12 @@ float shadowTerm(vec3 n, float ndl)
     // caster's outline inside the texel rather than the map's squares, and four reads half a texel around the
     // point soften that outline over about a texel. (Comparing four unfiltered texels and blending the results
     // kept the squares' steps on far, slanting shadow edges.)
+    // One test of the map's bounds for the point (the reads clamp at the edge), and the four comparisons at once.
+    if (c.x < 0.0 || c.y < 0.0 || c.x > 1.0 || c.y > 1.0) return 1.0;
     vec2 h = 1.0 / vec2(textureSize(_ShadowMap, 0));
-    return 0.25 * (lit(c.xy - h, d) + lit(c.xy + h, d) + lit(c.xy + vec2(h.x, -h.y), d) + lit(c.xy + vec2(-h.x, h.y), d));
+    vec4 depths = vec4(texture(_ShadowMap, c.xy - h).r, texture(_ShadowMap, c.xy + h).r,
+        texture(_ShadowMap, c.xy + vec2(h.x, -h.y)).r, texture(_ShadowMap, c.xy + vec2(-h.x, h.y)).r);
+    return dot(step(vec4(d), depths), vec4(0.25));
 #endif
 #else
     return 1.0;
