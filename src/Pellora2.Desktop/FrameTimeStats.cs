@@ -50,6 +50,10 @@ public sealed class FrameTimeStats
     long _drawTotal;
     int _maxDraws;
     double? _startUpMs;
+    // The process's processor time (every thread: the main one, the graphics driver's, the workers') at the end of
+    // the warm-up and of the last counted frame: on a shared machine the work a frame costs, whatever the load.
+    TimeSpan _cpuAtFirstCounted;
+    TimeSpan _cpuAtLastCounted;
 
     public FrameTimeStats() : this(new ProcessAllocationSpan()) { }
 
@@ -71,10 +75,15 @@ public sealed class FrameTimeStats
         if (++_frames <= WarmUpFrames)
         {
             // The whole process is measured over the same frames as the main thread: from the end of the warm-up.
-            if (_frames == WarmUpFrames) _process.Open();
+            if (_frames == WarmUpFrames)
+            {
+                _process.Open();
+                _cpuAtFirstCounted = Environment.CpuUsage.TotalTime;
+            }
             return;
         }
         _process.AfterFrame();
+        _cpuAtLastCounted = Environment.CpuUsage.TotalTime;
         _frameBytes.Add(allocated);
         _frameMs.Add(ms);
         _counted++;
@@ -162,6 +171,7 @@ public sealed class FrameTimeStats
                     Math.Max(0, _allocatingFrameStepBytes[i]), _allocatingFrameStep[i]);
             if (_frameBytes.FramesAllocating > _allocatingListed) line.Append(" ...");
         }
+        line.AppendFormat(CultureInfo.InvariantCulture, "\n  processor time (all threads): {0:0.00} ms per frame", (_cpuAtLastCounted - _cpuAtFirstCounted).TotalMilliseconds / counted);
         line.AppendFormat(CultureInfo.InvariantCulture, "\n  draws: {0:0.0} per frame on average, {1} at most", (double)_drawTotal / counted, _maxDraws);
         // Where the time goes, step by step, so a slow frame points at its cause.
         line.Append("\n  by step:");
