@@ -182,7 +182,7 @@ public sealed class DeveloperToolsPlayTests(ITestOutputHelper output)
         player.TapButton("Skip Button");
         player.WaitUntil("the result card is up", () => player.Screen == "RcCarPostRaceState", 3f);
         player.WaitSeconds(2f);
-        player.Expect("the race's coins paid", () => race.LastRaceWon && player.Ledger.Balance == purse + Quorvel.Pellora2.Activities.RcCar.RcCarData.RaceWinCoinsAward);
+        player.Expect("the race's coins paid", () => race.LastRaceWon && player.Ledger.Balance == purse + race.Data._raceWinCoinsAward);
     }
 
     [Fact]

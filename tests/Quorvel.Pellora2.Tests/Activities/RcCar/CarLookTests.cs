@@ -162,7 +162,7 @@ public sealed class CarLookTests : IDisposable
     {
         var model = Model(out var car);
         car._model = model;
-        car.Init(new RcCarDrivingData());
+        car.Init(new RcCarData(), new RcCarDrivingData());
         car.SetupPreDrive(Vector3.Zero, Vector3.UnitZ, 0f);
         Assert.False(model._defaultUpgrade!.SceneObject.ActiveSelf);    // the look hides until the start
         car.Accelerate = true;
@@ -173,7 +173,7 @@ public sealed class CarLookTests : IDisposable
         Assert.True(model.IsStartRaceDrifting);
         Assert.True(model._defaultUpgrade.SceneObject.ActiveSelf);
         car.Speed = 3f;
-        car.BodyRotation = 50f;                                          // the body points well away from the heading: a slide
+        car.BodyRotation = Car.Yaw(50f);                                         // the body points well away from the heading: a slide
         car.ApplyBrakes(1f / 60f, 0f);
         Assert.True(model.IsDrifting);
         car.BodyRotation = car._rotation;
@@ -191,7 +191,7 @@ public sealed class CarLookTests : IDisposable
     {
         var model = Model(out var car);
         var level = new RcCarDrivingData { _maxSpeed = 2f, _acceleration = 3f, _turningSpeed = 90f, _handlingMultiplier = 90f };
-        car.Init(level);
+        car.Init(new RcCarData(), level);
         car.SetupPreDrive(new Vector3(1f, 0f, 2f), Vector3.UnitX, 0f);
         Assert.Equal(new Vector3(1f, 0f, 2f), model.Transform.LocalPosition);
         car.OnStartDriving();
@@ -201,8 +201,8 @@ public sealed class CarLookTests : IDisposable
         Assert.NotEqual(new Vector3(1f, 0f, 2f), car.Position);
         // The body turned from +x towards +z: the model's object points the way the body does, not the heading.
         var pointing = Vector3.Transform(Vector3.UnitZ, model.Transform.LocalRotation);
-        Assert.Equal(car.BodyRotation, Car.YawOf(pointing), 2);
-        Assert.InRange(car.BodyRotation, 1f, 89f);
+        Assert.Equal(car.BodyYaw, Car.YawOf(pointing), 2);
+        Assert.InRange(car.BodyYaw, 1f, 89f);
     }
 
     static RcCarModel Model(out Car car)

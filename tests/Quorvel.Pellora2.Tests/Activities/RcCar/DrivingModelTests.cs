@@ -40,7 +40,7 @@ public sealed class DrivingModelTests
     public void Gas_before_the_start_revs_in_place_and_dies_down_when_let_go()
     {
         var car = new AiRcCar();
-        car.Init(RaceTrackFixture.Level("Test", 2f));
+        car.Init(new RcCarData(), RaceTrackFixture.Level("Test", 2f));
         car.SetupPreDrive(Vector3.Zero, Vector3.UnitZ, 0.25f);
         var start = car.Position;
         var record = new CarSplineData(car);
@@ -66,7 +66,7 @@ public sealed class DrivingModelTests
         var car = new AiRcCar();
         var level = RaceTrackFixture.Level("Test", 2f);
         level._decelerationLerpSpeed = rate;
-        car.Init(level);
+        car.Init(new RcCarData(), level);
         car.SetupPreDrive(Vector3.Zero, Vector3.UnitZ, 0f);
         car.OnStartDriving();
         car.Speed = 1f;
@@ -81,12 +81,12 @@ public sealed class DrivingModelTests
     public void Braking_never_makes_the_speed_negative(float distance, float slide)
     {
         var car = new AiRcCar();
-        car.Init(RaceTrackFixture.Level("Test", 2f));
+        car.Init(new RcCarData(), RaceTrackFixture.Level("Test", 2f));
         car.Speed = 0.01f;
-        car.BodyRotation = slide;
+        car.BodyRotation = Car.Yaw(slide);
         car.ApplyBrakes(1f, distance);
         Assert.True(car.Speed >= 0f);
-        Assert.Equal(slide >= RcCarData.TriggerDriftingAfterAngleAmount, car.IsDrifting);
+        Assert.Equal(slide >= new RcCarData()._triggerDriftingAfterAngleAmount, car.IsDrifting);
     }
 
     [Fact]
