@@ -20,8 +20,14 @@ public sealed class PlayerRcCar : RcCar
     public void SetSteerDirection(Vector2 joystick)
     {
         _steerDirection = new Vector3(joystick.X, 0f, joystick.Y);
-        if (_steerDirection.Length() > 1e-5f && _steeringDirVisual.IsAlive())
-            _steeringDirVisual!.Rotation = WorldRotation(Quat.LookRotation(_steerDirection));
+        if (_steerDirection.Length() > 1e-5f && _steeringDirVisual.IsAlive()) _steeringDirVisual!.Rotation = WorldRotation(Quat.LookRotation(_steerDirection));
+    }
+
+    protected override void UpdateDevVisuals()
+    {
+        base.UpdateDevVisuals();
+        // The joystick's arrow keeps the push's way while the body turns under it.
+        if (_steerDirection.Length() > 1e-5f && _steeringDirVisual.IsAlive()) _steeringDirVisual!.Rotation = WorldRotation(Quat.LookRotation(_steerDirection));
     }
 
     public override void OnStartDriving()

@@ -45,6 +45,8 @@ public abstract class RcCar : Behaviour
     RcCarDrivingData _drivingData = new();
     Vector3 _position;
     Quaternion _bodyRotation = Quaternion.Identity;
+    // The way to the target at the last move, for the developer's arrow.
+    Vector3 _toTarget;
     Material? _material;
 
     Transform? Root => _root.IsAlive() ? _root : null;
@@ -154,7 +156,17 @@ public abstract class RcCar : Behaviour
     {
         OnSpeedUpdated?.Invoke(SpeedFraction, CanMove);
         _model?.OnSpeedChange(SpeedFraction, CanMove);
+        UpdateDevVisuals();
+    }
+
+    /// <summary>
+    /// The developer's arrows face their ways in the world. They ride on the car's turning body, so they are set
+    /// again once the body has turned this frame.
+    /// </summary>
+    protected virtual void UpdateDevVisuals()
+    {
         if (_carRootDirVisual.IsAlive()) _carRootDirVisual!.Rotation = WorldRotation(_rotation);
+        if (_nextPosDirVisual.IsAlive() && _toTarget.LengthSquared() > Epsilon) _nextPosDirVisual!.Rotation = WorldRotation(Quat.LookRotation(_toTarget));
     }
 
     /// <summary>The model's per-frame look: wheels, steering, the start skid and the shake.</summary>
@@ -189,7 +201,7 @@ public abstract class RcCar : Behaviour
         v.Y = 0f;
         if (v.LengthSquared() > Epsilon)
         {
-            if (_nextPosDirVisual.IsAlive()) _nextPosDirVisual!.Rotation = WorldRotation(Quat.LookRotation(v));
+            _toTarget = v;
             var look = Quat.LookRotation(GetSteerForward(v));
             BodyRotation = Quat.RotateTowards(_bodyRotation, look, _drivingData._turningSpeed * dt);
             float rate = _drivingData._handlingBasedOnSpeed.Evaluate(SpeedFraction) * _drivingData._handlingMultiplier * GetSteerMultiplier(v);
