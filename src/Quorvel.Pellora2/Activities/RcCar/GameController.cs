@@ -205,9 +205,9 @@ public sealed partial class GameController
 
     public void OnStateUpdate(float dt)
     {
-        _splineDriver.UpdateCar(dt, PlayerCarTrackData, _devVisuals ? _scene?.PlayerCarLerpObject : null);
+        _splineDriver.UpdateCar(dt, PlayerCarTrackData, _scene?.PlayerCarLerpObject);
         AiCar.UpdateBehavior();
-        _splineDriver.UpdateCar(dt, AiCarTrackData, _devVisuals ? _scene?.AiCarLerpObject : null);
+        _splineDriver.UpdateCar(dt, AiCarTrackData, _scene?.AiCarLerpObject);
         if (!AiCarTrackData._didFinishRace && CheckCarLapFinish(AiCarTrackData))
         {
             AiCar.CanDrive = false;
