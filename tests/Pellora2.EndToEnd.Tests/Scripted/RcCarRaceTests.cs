@@ -132,6 +132,9 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
         });
         player.WaitSeconds(1f);
         player.Expect("nothing more is paid while the standings stay up", () => player.Ledger.Balance == paid);
+        player.Expect("the standings' coin counter shows the purse with the place's coins in it, once", () =>
+            standings._purseText!.Content == paid.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            && standings._coinsText!.Content == "+" + race.Data.CoinsForPlace(standings.PlayerPlace));
         float best = RcTrack.TrackBestTimes["Pebble Loop"];
         player.Expect("a best time was saved for the track", () => best > 3f);
         player.TapButton("Home Button");
