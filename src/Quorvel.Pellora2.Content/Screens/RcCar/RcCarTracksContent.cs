@@ -178,7 +178,7 @@ public static class RcCarTracksContent
     {
         _name = name,
         _maxSpeed = maxSpeed,
-        _acceleration = acceleration,
+        _accelerationMultiplier = acceleration,
         _handlingMultiplier = 330f,
         _turningSpeed = 260f,
     };

@@ -178,7 +178,7 @@ public abstract class RcCar : Behaviour
         var d = _drivingData;
         if (_isAccelerating)
         {
-            float gain = d._acceleration * d._accelerationBasedOnSpeed.Evaluate(SpeedFraction) * dt;
+            float gain = d._accelerationMultiplier * d._accelerationCurve.Evaluate(SpeedFraction) * dt;
             if (!CanMove) gain *= d._predriveRevSpeedMultiplier;
             Speed = MathF.Min(d._maxSpeed, Speed + gain);
         }

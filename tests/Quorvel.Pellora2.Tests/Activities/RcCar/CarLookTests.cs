@@ -193,7 +193,7 @@ public sealed class CarLookTests : IDisposable
     public void A_car_on_its_model_carries_the_model_where_it_drives_and_turns_its_body()
     {
         var model = Model(out var car);
-        var level = new RcCarDrivingData { _maxSpeed = 2f, _acceleration = 3f, _turningSpeed = 90f, _handlingMultiplier = 90f };
+        var level = new RcCarDrivingData { _maxSpeed = 2f, _accelerationMultiplier = 3f, _turningSpeed = 90f, _handlingMultiplier = 90f };
         car.Init(new RcCarData(), level);
         car.SetupPreDrive(new Vector3(1f, 0f, 2f), Vector3.UnitX, 0f);
         Assert.Equal(new Vector3(1f, 0f, 2f), model.Transform.LocalPosition);

@@ -8,6 +8,19 @@ namespace Quorvel.Pellora2.Tests.Activities.RcCar;
 /// <summary>The cars' driving: the joystick's bend and turn rate, gas before and after the start, braking, and the spline driver.</summary>
 public sealed class DrivingModelTests
 {
+    [Fact]
+    public void A_driving_level_holds_its_tuning_under_the_authored_names_in_the_authored_order()
+    {
+        var declared = typeof(RcCarDrivingData).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public)
+            .Select(f => f.Name).Where(n => n != "_name");
+        Assert.Equal(
+        [
+            "_maxSpeed", "_accelerationMultiplier", "_predriveRevSpeedMultiplier", "_accelerationCurve", "_decelerationLerpSpeed",
+            "_predriveRevDecelerationSpeed", "_handlingMultiplier", "_handlingBasedOnSpeed", "_turningSpeed", "_brakeBasedOnSlideAmount",
+            "_slideBrakeMultiplier", "_brakeAfterOptimalPathDeviationAmount", "_pathBrakeMultiplier",
+        ], declared);
+    }
+
     [Theory]
     // Joystick length and its angle off the way to the target (degrees, clockwise), and the heading's expected bend towards it.
     [InlineData(0.5f, 60f, 15f)]    // clamped to 30°, times the half push

@@ -29,7 +29,7 @@ internal sealed class RaceTrackFixture
     {
         _name = name,
         _maxSpeed = maxSpeed,
-        _acceleration = 3f,
+        _accelerationMultiplier = 3f,
         _handlingMultiplier = 400f,
         _turningSpeed = 400f,
     };

@@ -23,7 +23,7 @@ public sealed class SplineDriveAction : BaseAction, IVehicleDriveAction
     public const float StartNextPointDistance = 0.6f;
 
     [Serialized] SplineContainer? _splineContainer;
-    [Serialized] RcCarDrivingData _drivingData = new() { _name = "Street", _maxSpeed = 2.4f, _acceleration = 1.4f, _handlingMultiplier = 330f, _turningSpeed = 260f };
+    [Serialized] RcCarDrivingData _drivingData = new() { _name = "Street", _maxSpeed = 2.4f, _accelerationMultiplier = 1.4f, _handlingMultiplier = 330f, _turningSpeed = 260f };
     [Serialized] Transform? _carNextPosObj;
 
     readonly SplineDriver _splineDriver = new();
