@@ -36,8 +36,7 @@ public struct OzzAnimatorAnimationJob : IAnimationJob
     {
         if (BlendingJobOutput is null || Joints is null || HandleValidity is null) return;
         var pose = BlendingJobOutput.AsSpan(0, BlendingJobOutputLength);
-        for (int i = 0; i < JointsLength; i++)
-            if (HandleValidity[i] == 0) WriteJoint(stream, pose, i);
+        WriteJoints(stream, pose);
 
         OnProcessAnimation?.Invoke(stream);
 
@@ -50,6 +49,40 @@ public struct OzzAnimatorAnimationJob : IAnimationJob
             float value = SoaTransforms.GetPropertyValueAtIndex(pose, JointsLength, p);
             HandleValidity[b] = WriteProperty(stream, Properties[p], v, value, b);
         }
+    }
+
+    /// <summary>
+    /// Every writable joint in one pass, four lanes of a pose record at a time. A joint the stream refuses is
+    /// marked failed as a single write marks it, and the pass goes on with the next joint.
+    /// </summary>
+    readonly void WriteJoints(AnimationStream stream, ReadOnlySpan<SoaTransform> pose)
+    {
+        var joints = Joints!;
+        var validity = HandleValidity!;
+        int count = Math.Min(JointsLength, Math.Min(joints.Length, Math.Min(validity.Length, pose.Length * 4)));
+        int i = 0;
+        while (i < count)
+        {
+            try
+            {
+                for (; i < count; i++)
+                {
+                    if (validity[i] != 0) continue;
+                    ref readonly var record = ref pose[i >> 2];
+                    int lane = i & 3;
+                    joints[i].SetLocalTRS(stream, record.translation.Get(lane), record.rotation.Get(lane), record.scale.Get(lane));
+                }
+            }
+            catch (InvalidOperationException)
+            {
+                validity[i] = JointFailed;
+                OzzRuntimeLogSeveritySettings.Write(OzzRuntimeLogSeveritySettings.BindingBindFailLogType, $"Unable to bind joint at index {i}");
+                i++;
+            }
+        }
+        // Joints beyond the pose or the handles: written one by one, so the same checks report them.
+        for (; i < JointsLength; i++)
+            if (validity[i] == 0) WriteJoint(stream, pose, i);
     }
 
     void WriteJoint(AnimationStream stream, ReadOnlySpan<SoaTransform> pose, int i)

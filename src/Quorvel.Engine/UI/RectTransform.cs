@@ -225,10 +225,22 @@ public sealed class RectTransform : Transform
         }
         // Moved through the plain transform setters or reparented: the local position is the new truth.
         AdoptLocalPosition();
-        MarkChanged();
         // A move, turn or scale leaves this rectangle's size, and so every rectangle below it, as it was in its
-        // own space (a bubble following a character moves every frame); only a new parent can resize it.
-        if (reparented) UpdateChildren();
+        // own space (a bubble following a character moves every frame); only a new parent can resize it. So a
+        // moved rectangle tells its canvas only that it moved: what it and everything below it draw is the same.
+        if (!reparented)
+        {
+            MarkMoved();
+            return;
+        }
+        MarkChanged();
+        UpdateChildren();
+    }
+
+    void MarkMoved()
+    {
+        if (!IsAttached) return;
+        UiSystem.Current?.OnRectMoved(this);
     }
 
     /// <summary>Layout and canvas meshes depend on every rectangle below a canvas.</summary>

@@ -55,6 +55,13 @@ public sealed class UiSystem : IDisposable
         Layout.Mark(rect);
     }
 
+    /// <summary>A rectangle moved, turned or scaled, its size and everything below it as they were.</summary>
+    internal void OnRectMoved(RectTransform rect)
+    {
+        CanvasLookup.MarkMovedAbove(rect);
+        Layout.Mark(rect);
+    }
+
     /// <summary>Step 1e: places the screen-space canvases for this frame's screen, then routes the pointers.</summary>
     public void RunEventPass()
     {

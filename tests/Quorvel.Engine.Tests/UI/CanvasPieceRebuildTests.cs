@@ -114,19 +114,76 @@ public class CanvasPieceRebuildTests
     }
 
     [Fact]
-    public void A_bubble_that_moves_asks_only_its_own_graphics_for_quads()
+    public void A_change_inside_a_bubble_asks_only_its_own_graphics_for_quads()
     {
         using var e = TestEngine.Create();
         var street = new Street(5);
         e.Step();
         foreach (var image in street.Images) image.Populated = 0;
 
-        street.Bubbles[3].AnchoredPosition += new Vector2(5, 5);
+        ((RectTransform)street.Bubbles[3].GetChild(0)).SizeDelta = new Vector2(20, 22);
         e.Step();
 
         var asked = street.Images.Where(i => i.Populated > 0).Select(i => i.Transform.Parent == street.Canvas.Transform ? i.Transform : i.Transform.Parent);
         Assert.All(asked, t => Assert.Same(street.Bubbles[3], t));
         Assert.Equal(3, street.Images.Count(i => i.Populated > 0));
+    }
+
+    public static TheoryData<string> Moves => new() { "moved", "turned", "scaled", "moved twice", "moved then reordered" };
+
+    /// <summary>A bubble following its character: placed again from what its graphics made, none of them asked.</summary>
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_bubble_that_only_moves_asks_no_graphic_and_draws_what_a_whole_rebuild_draws(string move)
+    {
+        using var e = TestEngine.Create();
+        var street = new Street(5);
+        e.Step();
+        foreach (var image in street.Images) image.Populated = 0;
+        var bubble = street.Bubbles[3];
+
+        switch (move)
+        {
+            case "moved": bubble.Position += new Vector3(5.25f, -3.5f, 0f); break;
+            case "turned": bubble.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f); break;
+            case "scaled": bubble.LocalScale = new Vector3(1.5f, 0.75f, 1f); break;
+            case "moved twice":
+                bubble.Position += new Vector3(4f, 4f, 0f);
+                e.Step();
+                bubble.Position += new Vector3(-1.5f, 2f, 0f);
+                break;
+            case "moved then reordered":
+                bubble.Position += new Vector3(3f, 0f, 0f);
+                bubble.SetSiblingIndex(0);
+                break;
+        }
+        e.Step();
+        var drawn = Drawn(e);
+
+        Assert.All(street.Images, i => Assert.Equal(0, i.Populated));
+        street.Canvas.SetDirty();
+        e.Step();
+        Assert.Equal(Drawn(e), drawn);
+    }
+
+    [Fact]
+    public void A_bubble_that_moves_and_changes_inside_is_asked_again()
+    {
+        using var e = TestEngine.Create();
+        var street = new Street(4);
+        e.Step();
+        foreach (var image in street.Images) image.Populated = 0;
+
+        street.Bubbles[1].Position += new Vector3(6f, 2f, 0f);
+        street.Images[4].Color = new Color(1f, 0f, 0f, 1f);
+        ((RectTransform)street.Bubbles[1].GetChild(1)).SizeDelta = new Vector2(30, 8);
+        e.Step();
+        var drawn = Drawn(e);
+
+        Assert.Equal(3, street.Images.Count(i => i.Populated > 0));
+        street.Canvas.SetDirty();
+        e.Step();
+        Assert.Equal(Drawn(e), drawn);
     }
 
     [Fact]

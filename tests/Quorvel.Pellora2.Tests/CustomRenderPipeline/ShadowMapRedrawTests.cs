@@ -99,4 +99,50 @@ public sealed class ShadowMapRedrawTests : IDisposable
         Assert.True(map.IsAlive() && map!.Width > 2, change);
         Assert.Contains(_f.Engine.Graphics.LastFrame, c => c.Kind == GpuCommandKind.SetGlobal && c.Pass == DirectionalLightShadowSettings.ShadowMapId && ReferenceEquals(c.Texture, map));
     }
+
+    int SkinnedCasterDraws() => _f.LastShadowMapFrame().Count(c => c.Kind == GpuCommandKind.Draw && c.Material?.Name == "Shadow Caster Skinned");
+
+    /// <summary>The pass keeps what it learnt of each caster's material, and learns again when the material or its keywords change.</summary>
+    [Theory]
+    [InlineData("its keywords")]
+    [InlineData("another material")]
+    public void A_caster_whose_material_turns_skinned_is_drawn_with_the_skinned_caster_material(string how)
+    {
+        var own = new Material(_caster.SharedMaterial!) { Name = "Own" };
+        _caster.SharedMaterial = own;
+        _f.Engine.Step(4);
+        int before = Draws;
+        Assert.Equal(1, SkinnedCasterDraws());
+
+        if (how == "its keywords") own.EnableKeyword(DirectionalLightShadowPass.SkinnedKeyword);
+        else
+        {
+            var skinned = new Material(own) { Name = "Own skinned" };
+            skinned.EnableKeyword(DirectionalLightShadowPass.SkinnedKeyword);
+            _caster.SharedMaterial = skinned;
+        }
+        _f.Engine.Step();
+
+        Assert.Equal(before + 1, Draws);
+        Assert.Equal(2, SkinnedCasterDraws());
+    }
+
+    [Fact]
+    public void Casters_added_and_removed_stay_a_set()
+    {
+        var set = new PotentialCasterSet();
+        var renderers = Enumerable.Range(0, 5).Select(i => _f.AddBox($"Set {i}", new Vector3(i, 3f, 0f), caster: false)).ToArray();
+        foreach (var r in renderers) Assert.True(set.Add(new PotentialCaster(r)));
+        Assert.False(set.Add(new PotentialCaster(renderers[2])));
+        Assert.True(set.Remove(new PotentialCaster(renderers[1])));
+        Assert.False(set.Remove(new PotentialCaster(renderers[1])));
+        Assert.True(set.Remove(new PotentialCaster(renderers[4])));
+
+        Assert.Equal(3, set.Count);
+        Assert.Equal(new HashSet<Renderer> { renderers[0], renderers[2], renderers[3] }, set.Select(c => c.Renderer).ToHashSet());
+        Assert.True(set.Contains(new PotentialCaster(renderers[3])));
+        Assert.False(set.Contains(new PotentialCaster(renderers[1])));
+        set.Clear();
+        Assert.Empty(set);
+    }
 }

@@ -131,6 +131,13 @@ public sealed class Canvas : Behaviour
         _batcher.MarkChanged(this, from);
     }
 
+    /// <summary>Its batches must be rebuilt before the next draw: <paramref name="moved"/> moved, what it draws the same.</summary>
+    internal void SetMoved(Transform moved)
+    {
+        _dirty = true;
+        _batcher.MarkMoved(this, moved);
+    }
+
     // Graphics whose colour alone changed since the last rebuild; recoloured in place unless a rebuild is due anyway.
     readonly List<Graphic> _recoloured = new();
 

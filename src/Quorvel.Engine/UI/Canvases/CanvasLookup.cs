@@ -31,4 +31,7 @@ internal static class CanvasLookup
 
     /// <summary>Marks the drawing root above this point dirty (something it draws changed).</summary>
     public static void MarkDirtyAbove(Transform? from) => DrawingRoot(from)?.SetDirty(from);
+
+    /// <summary>Marks the drawing root above this point dirty for a move of <paramref name="moved"/> alone.</summary>
+    public static void MarkMovedAbove(Transform moved) => DrawingRoot(moved)?.SetMoved(moved);
 }

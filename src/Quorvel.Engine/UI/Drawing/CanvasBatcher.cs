@@ -18,7 +18,9 @@ namespace Quorvel.Engine.UI.Drawing;
 /// arrays from the shelf of sizes seen before, so rebuilds of a canvas whose contents come and go allocate nothing
 /// once its sizes were seen. Each child of the root is a piece: a rebuild asks only the pieces that changed for
 /// their quads and copies the others' from the last rebuild, then batches the whole canvas as before, so one
-/// bubble that moves over a crowd does not have every bubble walked and staged again.
+/// bubble that moves over a crowd does not have every bubble walked and staged again. A piece whose top only moved
+/// (a bubble following its character) is not walked or asked either: the quads its graphics made last time are
+/// placed again where their transforms now stand.
 /// </summary>
 internal sealed class CanvasBatcher : IDisposable
 {
@@ -75,6 +77,9 @@ internal sealed class CanvasBatcher : IDisposable
     /// <summary>Something at <paramref name="from"/> below the canvas changed (none: anything may have).</summary>
     public void MarkChanged(Canvas canvas, Transform? from) => _pieces.MarkChanged(canvas.Transform, from);
 
+    /// <summary><paramref name="moved"/> below the canvas moved, turned or scaled, and nothing it draws changed.</summary>
+    public void MarkMoved(Canvas canvas, Transform moved) => _pieces.MarkMoved(canvas.Transform, moved);
+
     public void Rebuild(Canvas canvas)
     {
         if (++_rebuilds == 1) StockAhead();
@@ -105,7 +110,9 @@ internal sealed class CanvasBatcher : IDisposable
                 var piece = _pieces.Get(child, _rebuilds);
                 if (!all && !piece.Dirty && piece.Reusable)
                 {
-                    CopyPiece(piece);
+                    // A bubble that only followed its character is placed again from the quads its graphics made.
+                    if (piece.Moved) RestagePiece(piece, rootInverse);
+                    else CopyPiece(piece);
                     copied = true;
                     continue;
                 }
@@ -113,6 +120,8 @@ internal sealed class CanvasBatcher : IDisposable
                 _contents.CollectPiece(child, canvas, group, mask);
                 ComputeMaskClips(rootInverse, firstMask);
                 piece.Graphics.Clear();
+                piece.ClearHeld();
+                piece.Moved = false;
                 piece.FirstQuad = _quadCount;
                 StageItems(rootInverse, firstItem, piece);
                 piece.QuadCount = _quadCount - piece.FirstQuad;
@@ -152,34 +161,63 @@ internal sealed class CanvasBatcher : IDisposable
             var item = items[i];
             var graphic = item.Graphic;
             _quads.Clear();
+            bool failed = false;
             try { graphic.PopulateMesh(_quads); }
             catch (Exception e)
             {
                 Log.Exception(e, graphic);
-                continue;
+                failed = true;
             }
-            graphic.StagedBy = this;
-            graphic.StagedRebuild = _rebuilds;
-            graphic.StagedFirstQuad = _quadCount;
-            graphic.StagedQuadCount = 0;
-            piece?.Graphics.Add(graphic);
-            if (_quads.Count == 0) continue;
+            piece?.Hold(item, failed ? default : _quads.Quads, failed);
+            if (!failed) StageGraphic(rootInverse, item, _quads.Quads, piece);
+        }
+    }
 
-            var toRoot = graphic.Transform.LocalToWorld * rootInverse;
-            var material = graphic.Material;
-            var mainTexture = graphic.MainTexture;
-            bool clipped = item.Mask >= 0;
-            var clip = clipped ? _maskClips[item.Mask] : default;
-            float alpha = item.Group.Alpha;
-            if (alpha <= 0f) continue;
-            graphic.StagedAlpha = alpha;
-            graphic.StagedQuadCount = _quads.Count;
-            var quads = _quads.Quads;
-            for (int q = 0; q < quads.Length; q++)
-            {
-                ref readonly var quad = ref quads[q];
-                Stage(quad, toRoot, alpha, clipped, clip, quad.Texture ?? mainTexture, quad.Material ?? material);
-            }
+    /// <summary>
+    /// Stages a moved piece's graphics again from the quads they made when last asked, each placed by where its
+    /// transform stands now: the same numbers a fresh walk of the piece stages.
+    /// </summary>
+    void RestagePiece(CanvasPiece piece, in Matrix4x4 rootInverse)
+    {
+        piece.Graphics.Clear();
+        piece.FirstQuad = _quadCount;
+        var held = piece.Quads;
+        int at = 0;
+        for (int i = 0; i < piece.Items.Count; i++)
+        {
+            int count = piece.ItemQuads[i];
+            if (count < 0) continue;
+            StageGraphic(rootInverse, piece.Items[i], held.AsSpan(at, count), piece);
+            at += count;
+        }
+        piece.QuadCount = _quadCount - piece.FirstQuad;
+        piece.Moved = false;
+    }
+
+    /// <summary>Stages one graphic's quads in the root's space, with its group's alpha and its mask's clip.</summary>
+    void StageGraphic(in Matrix4x4 rootInverse, in CanvasItem item, ReadOnlySpan<UiQuad> quads, CanvasPiece? piece)
+    {
+        var graphic = item.Graphic;
+        graphic.StagedBy = this;
+        graphic.StagedRebuild = _rebuilds;
+        graphic.StagedFirstQuad = _quadCount;
+        graphic.StagedQuadCount = 0;
+        piece?.Graphics.Add(graphic);
+        if (quads.Length == 0) return;
+
+        var toRoot = graphic.Transform.LocalToWorld * rootInverse;
+        var material = graphic.Material;
+        var mainTexture = graphic.MainTexture;
+        bool clipped = item.Mask >= 0;
+        var clip = clipped ? _maskClips[item.Mask] : default;
+        float alpha = item.Group.Alpha;
+        if (alpha <= 0f) return;
+        graphic.StagedAlpha = alpha;
+        graphic.StagedQuadCount = quads.Length;
+        for (int q = 0; q < quads.Length; q++)
+        {
+            ref readonly var quad = ref quads[q];
+            Stage(quad, toRoot, alpha, clipped, clip, quad.Texture ?? mainTexture, quad.Material ?? material);
         }
     }
 

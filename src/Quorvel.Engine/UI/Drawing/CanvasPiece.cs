@@ -19,17 +19,48 @@ internal sealed class CanvasPiece
     /// the whole canvas) or a plain transform moves part of it (only rectangles tell the canvas they moved).
     /// </summary>
     public bool Reusable;
+    /// <summary>Its top moved since it was staged (and nothing else changed, unless it is also dirty).</summary>
+    public bool Moved;
     /// <summary>The rebuild that last saw it among the root's children.</summary>
     public int SeenAt;
     /// <summary>Its staged graphics, whose staged places move with the piece.</summary>
     public readonly List<Graphic> Graphics = new();
+
+    /// <summary>What its graphics made at the last walk, in their own space, so a moved piece is staged again without asking them.</summary>
+    public readonly List<CanvasItem> Items = new();
+    /// <summary>Per item of <see cref="Items"/>: how many quads of <see cref="Quads"/> it made (-1: its quads could not be made).</summary>
+    public readonly List<int> ItemQuads = new();
+    public UiQuad[] Quads = [];
+    public int QuadsHeld;
+
+    /// <summary>Forgets what its graphics made, before they are asked again.</summary>
+    public void ClearHeld()
+    {
+        Items.Clear();
+        ItemQuads.Clear();
+        // Texture and material references are dropped with the quads, so a gone texture is not kept alive.
+        Array.Clear(Quads, 0, QuadsHeld);
+        QuadsHeld = 0;
+    }
+
+    /// <summary>Keeps one item and the quads it made.</summary>
+    public void Hold(in CanvasItem item, ReadOnlySpan<UiQuad> quads, bool failed)
+    {
+        Items.Add(item);
+        ItemQuads.Add(failed ? -1 : quads.Length);
+        if (QuadsHeld + quads.Length > Quads.Length) Array.Resize(ref Quads, Math.Max(QuadsHeld + quads.Length, Math.Max(8, Quads.Length * 2)));
+        quads.CopyTo(Quads.AsSpan(QuadsHeld));
+        QuadsHeld += quads.Length;
+    }
 
     public void Reset(Transform? root)
     {
         Root = root;
         FirstQuad = QuadCount = 0;
         Dirty = true;
+        Moved = false;
         Reusable = false;
         Graphics.Clear();
+        ClearHeld();
     }
 }

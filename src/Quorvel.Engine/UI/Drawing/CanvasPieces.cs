@@ -29,6 +29,22 @@ internal sealed class CanvasPieces
         if (_byRoot.TryGetValue(t, out var piece)) piece.Dirty = true;
     }
 
+    /// <summary>
+    /// <paramref name="moved"/> below <paramref name="root"/> moved, turned or scaled and nothing in it changed: a
+    /// piece whose own top moved keeps its graphics' quads and is only placed again; a move deeper inside a
+    /// piece marks it as any change does.
+    /// </summary>
+    public void MarkMoved(Transform root, Transform moved)
+    {
+        if (AllDirty) return;
+        if (ReferenceEquals(moved.Parent, root) && _byRoot.TryGetValue(moved, out var piece))
+        {
+            piece.Moved = true;
+            return;
+        }
+        MarkChanged(root, moved);
+    }
+
     /// <summary>The piece under this child of the root, a new (dirty) one the first time; marked as seen by this rebuild.</summary>
     public CanvasPiece Get(Transform child, int rebuild)
     {

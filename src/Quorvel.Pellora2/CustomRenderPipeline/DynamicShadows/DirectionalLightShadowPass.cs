@@ -21,8 +21,8 @@ public sealed class DirectionalLightShadowPass : IDisposable
     public static readonly int HalfTexelOffsetId = Shader.PropertyToId("_HalfTexelOffset");
     public static readonly int CullId = Shader.PropertyToId("_Cull");
 
-    public static readonly HashSet<PotentialCaster> PotentialShadowCasters = new();
-    public static readonly HashSet<PotentialCaster> PotentialTwoSidedShadowCasters = new();
+    public static readonly PotentialCasterSet PotentialShadowCasters = new();
+    public static readonly PotentialCasterSet PotentialTwoSidedShadowCasters = new();
     public static readonly HashSet<InstancedShadowCasterComponent> PotentialInstancedShadowCasters = new();
 
     readonly CustomRenderPipeline _pipeline;
@@ -166,34 +166,54 @@ public sealed class DirectionalLightShadowPass : IDisposable
         return MixMatrix(h, encode);
     }
 
-    static ulong Gather(HashSet<PotentialCaster> set, Material material, Material skinned, DirectionalLightShadowSettings settings, bool cull,
+    static ulong Gather(PotentialCasterSet set, Material material, Material skinned, DirectionalLightShadowSettings settings, bool cull,
         ShadowCasterCull view, List<(Renderer Renderer, Material Material)> toDraw, ulong stamp)
     {
-        foreach (var caster in set)
+        foreach (ref var entry in set.Entries)
         {
-            var r = caster.Renderer;
+            var r = entry.Caster.Renderer;
             if (!r.IsAlive() || !r.IsActiveAndEnabled) continue;
-            if (cull && !InsideCullPlanes(settings, r.Transform.Position)) continue;
+            var transform = r.Transform;
+            if (cull && !InsideCullPlanes(settings, transform.Position)) continue;
             // Before the draw is recorded: a caster left out is never posed (a merged body poses on its first draw).
             var bounds = r.Bounds;
             if (!view.MayShadowView(bounds)) continue;
-            bool isSkinned = r.SharedMaterial is { } own && own.IsKeywordEnabled(SkinnedKeyword);
-            var use = isSkinned ? skinned : material;
+            Refresh(ref entry, r);
+            var use = entry.Skinned ? skinned : material;
             toDraw.Add((r, use));
             stamp = Mix(stamp, RuntimeHelpers.GetHashCode(r));
-            stamp = Mix(stamp, r.Transform.Version);
+            // Recomputed after any change of the caster's transform or of one above it.
+            stamp = Mix(stamp, transform.WorldStamp);
             stamp = Mix(stamp, RuntimeHelpers.GetHashCode(use));
             // Another mesh (or one reshaped) shows in its bounds.
             stamp = Mix(stamp, BitConverter.SingleToInt32Bits(bounds.Center.X) | ((long)BitConverter.SingleToInt32Bits(bounds.Center.Y) << 32));
             stamp = Mix(stamp, BitConverter.SingleToInt32Bits(bounds.Center.Z) | ((long)BitConverter.SingleToInt32Bits(bounds.Extents.X) << 32));
             stamp = Mix(stamp, BitConverter.SingleToInt32Bits(bounds.Extents.Y) | ((long)BitConverter.SingleToInt32Bits(bounds.Extents.Z) << 32));
-            if (r.DrawPreparer is IPosedShadowCaster posed)
+            if (entry.Posed is { } posed)
             {
                 try { stamp = Mix(stamp, posed.PoseVersionOf(r)); }
                 catch (Exception e) { Log.Error("A caster's pose failed: " + e.Message); stamp = Mix(stamp, Time.FrameCount); }
             }
         }
         return stamp;
+    }
+
+    /// <summary>What a caster is drawn with and whether it poses itself, worked out again only when its material, that material's keywords or its draw preparer changed.</summary>
+    static void Refresh(ref PotentialCasterSet.Entry entry, Renderer r)
+    {
+        var own = r.SharedMaterial;
+        if (!ReferenceEquals(own, entry.Material) || (own is not null && own.KeywordVersion != entry.MaterialKeywords))
+        {
+            entry.Material = own;
+            entry.MaterialKeywords = own?.KeywordVersion ?? 0;
+            entry.Skinned = own is not null && own.IsKeywordEnabled(SkinnedKeyword);
+        }
+        var preparer = r.DrawPreparer;
+        if (!ReferenceEquals(preparer, entry.Preparer))
+        {
+            entry.Preparer = preparer;
+            entry.Posed = preparer as IPosedShadowCaster;
+        }
     }
 
     static ulong Mix(ulong h, long v) => (h ^ (ulong)v) * 0x100000001B3UL + 0x9E3779B97F4A7C15UL;
