@@ -69,8 +69,7 @@ public sealed class CleaningState : Pellora2StateComponent
         if (_levelInstance.IsAlive()) EngineObject.Destroy(_levelInstance!.SceneObject);
         _currentIndex = index;
         var template = _levelPrefabs[index];
-        // The copy goes where its template sits, so it draws on the same canvas.
-        var copy = EngineObject.Instantiate(template.SceneObject, template.Transform.Parent);
+        var copy = EngineObject.Instantiate(template.SceneObject, Transform);
         copy.Name = template.SceneObject.Name;
         copy.SetActive(true);
         _levelInstance = copy.GetComponent<CleaningLevel>();
