@@ -43,14 +43,14 @@ public static class CleaningModels
         m.Add(new(cx1, y1, -cz), new(cx1, y1, cz), new(tx1, top, tz), new(tx1, top, -tz), cabin, "Windscreen");
         m.Add(new(cx0, y1, cz), new(cx0, y1, -cz), new(tx0, top, -tz), new(tx0, top, tz), cabin, "RearWindow");
         m.Add(new(tx0, top, -tz), new(tx1, top, -tz), new(tx1, top, tz), new(tx0, top, tz), cabin, "Roof");
-        m.KeepCleanUnlessFacing(eye, 0.2f);
+        m.KeepCleanWhereUnseen(eye, 0.2f);
 
         const int w = 512, h = 256;
         var mesh = m.Build("Muddy Car", w, h);
         var blobs = CleaningPictures.Blobs(3, new Vector3(0f, 0.6f, 0f), new Vector3(1.1f, 0.55f, 0.5f), 0.12f, 0.32f, 44);
         var clean = m.Paint("Car Clean", w, h, CleaningPictures.Car);
         // Mud splashes up from the wheels: thicker low down.
-        var dirty = m.Paint("Car Dirty", w, h, spot => spot.Panel.Paintable
+        var dirty = m.Paint("Car Dirty", w, h, spot => m.CanGetDirty(spot)
             ? CleaningPictures.Dirty(CleaningPictures.Car(spot), CleaningPictures.Mud, blobs, spot.Point, 0.25f * (1f - spot.Point.Y))
             : CleaningPictures.Car(spot));
         return new Surface(mesh, clean, dirty, m.PaintableArea("Car Paintable", w, h), 192, 96);
@@ -147,19 +147,31 @@ public static class CleaningModels
         return texture;
     }
 
-    /// <summary>The plate's underside and foot, under the top of <see cref="Plate"/>.</summary>
+    /// <summary>
+    /// The plate's underside under the top of <see cref="Plate"/>: from the foot ring on the table out to the rim,
+    /// always a little below the top so it never shows through it, closed by a thin lip at the edge.
+    /// </summary>
     public static void PlateUnderside(LowPoly m, Color rim)
     {
-        const int sectors = 40;
-        var centre = new Vector3(0f, 0.03f, 0f);
+        const int sectors = 40, steps = 6;
+        const float foot = 0.55f, below = 0.008f;
+        var shade = LowPoly.Scale(rim, 0.9f);
+        Vector3 Under(float r, float angle) => new(MathF.Cos(angle) * r * PlateRadius, MathF.Max(0f, PlateHeight(r) - below), MathF.Sin(angle) * r * PlateRadius);
         for (int j = 0; j < sectors; j++)
         {
             float a = j * MathF.Tau / sectors, b = (j + 1) * MathF.Tau / sectors;
-            Vector3 Foot(float t) => new(MathF.Cos(t) * PlateRadius * 0.55f, 0f, MathF.Sin(t) * PlateRadius * 0.55f);
-            Vector3 Edge(float t) => new(MathF.Cos(t) * PlateRadius, PlateHeight(1f), MathF.Sin(t) * PlateRadius);
-            var outward = (Edge(a) + Foot(b)) / 2f - centre;
-            m.Triangle(Foot(a), Edge(a), Edge(b), LowPoly.Scale(rim, 0.9f), rim, rim, outward);
-            m.Triangle(Foot(a), Edge(b), Foot(b), LowPoly.Scale(rim, 0.9f), rim, LowPoly.Scale(rim, 0.9f), outward);
+            var outward = new Vector3(MathF.Cos((a + b) / 2f), -1f, MathF.Sin((a + b) / 2f));
+            for (int i = 0; i < steps; i++)
+            {
+                float r0 = foot + (1f - foot) * i / steps, r1 = foot + (1f - foot) * (i + 1) / steps;
+                m.Triangle(Under(r0, a), Under(r1, a), Under(r1, b), shade, rim, rim, outward);
+                m.Triangle(Under(r0, a), Under(r1, b), Under(r0, b), shade, rim, shade, outward);
+            }
+            var side = new Vector3(MathF.Cos((a + b) / 2f), 0f, MathF.Sin((a + b) / 2f));
+            var topA = new Vector3(MathF.Cos(a) * PlateRadius, PlateHeight(1f), MathF.Sin(a) * PlateRadius);
+            var topB = new Vector3(MathF.Cos(b) * PlateRadius, PlateHeight(1f), MathF.Sin(b) * PlateRadius);
+            m.Triangle(Under(1f, a), topA, topB, rim, rim, rim, side);
+            m.Triangle(Under(1f, a), topB, Under(1f, b), rim, rim, rim, side);
         }
     }
 }

@@ -43,14 +43,56 @@ public sealed class PanelMesh
         _panels.Add(new Panel(p0, p1, p2, p3, normal, part, paintable));
     }
 
-    /// <summary>Marks a panel clean for good (one the camera cannot see well): it gets no dirt and is not measured.</summary>
-    public void KeepCleanUnlessFacing(Vector3 eye, float minimumFacing)
+    /// <summary>
+    /// Keeps clean for good what the camera at <paramref name="eye"/> cannot see well: panels turned away from it
+    /// (facing less than <paramref name="minimumFacing"/>) and the points of a panel that another panel hides. Those
+    /// get no dirt and are not measured, so a child can always finish from where the camera stands.
+    /// </summary>
+    public void KeepCleanWhereUnseen(Vector3 eye, float minimumFacing)
     {
+        _eye = eye;
         for (int i = 0; i < _panels.Count; i++)
         {
             var p = _panels[i];
             if (Vector3.Dot(p.Normal, Vector3.Normalize(eye - p.Centre)) < minimumFacing) _panels[i] = p with { Paintable = false };
         }
+    }
+
+    Vector3? _eye;
+
+    /// <summary>Whether the point can get dirty: its panel can, and no other panel stands between it and the camera.</summary>
+    public bool CanGetDirty(Spot spot)
+    {
+        if (!spot.Panel.Paintable) return false;
+        if (_eye is not { } eye) return true;
+        var direction = spot.Point - eye;
+        float length = direction.Length();
+        direction /= length;
+        foreach (var other in _panels)
+        {
+            if (ReferenceEquals(other, spot.Panel)) continue;
+            if (Hits(eye, direction, other.P0, other.P1, other.P2, out float t) && t < length - 1e-3f) return false;
+            if (Hits(eye, direction, other.P0, other.P2, other.P3, out t) && t < length - 1e-3f) return false;
+        }
+        return true;
+    }
+
+    static bool Hits(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, Vector3 c, out float t)
+    {
+        t = 0f;
+        var e1 = b - a;
+        var e2 = c - a;
+        var p = Vector3.Cross(direction, e2);
+        float det = Vector3.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-12f) return false;
+        var s = origin - a;
+        float u = Vector3.Dot(s, p) / det;
+        if (u < 0f || u > 1f) return false;
+        var q = Vector3.Cross(s, e1);
+        float v = Vector3.Dot(direction, q) / det;
+        if (v < 0f || u + v > 1f) return false;
+        t = Vector3.Dot(e2, q) / det;
+        return t > 0f;
     }
 
     /// <summary>Lays the panels out on a <paramref name="width"/> × <paramref name="height"/> texture and builds the mesh.</summary>
@@ -120,7 +162,7 @@ public sealed class PanelMesh
 
     /// <summary>Where the panels that can get dirty lie on the texture (alpha), for the cleaning mask.</summary>
     public Texture2D PaintableArea(string name, int width, int height) =>
-        Paint(name, width, height, spot => spot.Panel.Paintable ? Color.White : new Color(1f, 1f, 1f, 0f));
+        Paint(name, width, height, spot => CanGetDirty(spot) ? Color.White : new Color(1f, 1f, 1f, 0f));
 
     /// <summary>
     /// Rows of islands, tallest first, at the largest scale (texels per metre) that fits them all with their gaps.
