@@ -103,13 +103,14 @@ public sealed class CleaningScreen
 
     CleaningLevel DustyWindow(SceneObject root)
     {
-        var (level, camera) = Level(root, "Cleaning_DustyWindow", new Vector3(0.25f, 0.35f, -2.6f), new Vector3(0f, 0.02f, 0f), LowPoly.Hex("#BFE6F7"));
+        var (level, camera) = Level(root, "Cleaning_DustyWindow", new Vector3(0.3f, 0.15f, -3.2f), new Vector3(0f, -0.14f, 0f), LowPoly.Hex("#BFE6F7"));
         const float pane = 1.1f;
         Model(level, "Wall", "cleaning/mesh/house-wall", m =>
         {
             // Boards of a painted wooden wall round the window, the frame standing out of it, a sill and a flower box.
-            for (int i = -6; i <= 6; i++)
-                m.Box(new Vector3(0f, i * 0.24f, 0.06f), new Vector3(6f, 0.22f, 0.08f), i % 2 == 0 ? LowPoly.Hex("#F6D49A") : LowPoly.Hex("#F2CB8A"));
+            m.Box(new Vector3(0f, 0f, 0.14f), new Vector3(6.2f, 3.4f, 0.04f), LowPoly.Hex("#C99A5E"));
+            for (int i = -7; i <= 7; i++)
+                m.Box(new Vector3(0f, i * 0.24f, 0.06f), new Vector3(6f, 0.228f, 0.08f), i % 2 == 0 ? LowPoly.Hex("#F6D49A") : LowPoly.Hex("#F2CB8A"), 0.01f);
             var frame = LowPoly.Hex("#FFFFFF");
             float f = pane / 2f + 0.06f;
             m.Box(new Vector3(0f, f, -0.02f), new Vector3(pane + 0.24f, 0.12f, 0.12f), frame, 0.02f);
@@ -218,7 +219,7 @@ public sealed class CleaningScreen
     {
         var step = Child(level, name);
         var canvas = _ui.Canvas(step, "Caption Canvas", 1, shadeBelow: false);
-        var card = _ui.OutlinedCard(canvas, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0, 230), new Vector2(620, 90));
+        var card = _ui.OutlinedCard(canvas, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(620, 90));
         _ui.Label(card, "Text", text, UiMetrics.HeadingSize, UiPalette.Ink);
         var duration = step.AddComponent<DurationStep>();
         duration._duration = 1.5f;
