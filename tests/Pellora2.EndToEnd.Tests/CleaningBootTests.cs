@@ -46,7 +46,7 @@ public sealed class CleaningBootTests
         var screen = camera.WorldToScreenPoint(side);
         var (point, normal) = paint.Gun.Hit(new Vector2(screen.X, screen.Y));
         Assert.True(Vector3.Distance(side, point) < 0.02f, $"hit {point}, wanted {side}");
-        Assert.True(Vector3.Dot(normal, -Vector3.UnitZ) > 0.99f, $"normal {normal}");
+        Assert.True(Vector3.Dot(normal, body.Transform.TransformDirection(-Vector3.UnitZ)) > 0.99f, $"normal {normal}");
 
         var (sky, _) = paint.Gun.Hit(new Vector2(10f, Quorvel.Engine.Platform.Screen.Height - 10f));
         Assert.False(float.IsFinite(sky.X));

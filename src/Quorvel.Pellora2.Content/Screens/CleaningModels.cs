@@ -43,7 +43,7 @@ public static class CleaningModels
         m.Add(new(cx1, y1, -cz), new(cx1, y1, cz), new(tx1, top, tz), new(tx1, top, -tz), cabin, "Windscreen");
         m.Add(new(cx0, y1, cz), new(cx0, y1, -cz), new(tx0, top, -tz), new(tx0, top, tz), cabin, "RearWindow");
         m.Add(new(tx0, top, -tz), new(tx1, top, -tz), new(tx1, top, tz), new(tx0, top, tz), cabin, "Roof");
-        m.KeepCleanWhereUnseen(eye, 0.1f);
+        m.KeepCleanWhereUnseen(eye, 0.2f);
 
         const int w = 512, h = 256;
         var mesh = m.Build("Muddy Car", w, h);

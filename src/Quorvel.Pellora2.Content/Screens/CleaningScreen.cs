@@ -38,6 +38,7 @@ public sealed class CleaningScreen
     }
 
     static readonly Vector3 CarEye = new(1.55f, 1.85f, -3.35f);
+    const float CarTurn = 20f;
 
     public SceneObject Build()
     {
@@ -86,9 +87,11 @@ public sealed class CleaningScreen
                 m.Ellipsoid(new Vector3(x, 1.05f, z), new Vector3(0.55f, 0.6f, 0.55f), Palette.Foliage);
             }
         }, shadows: true);
+        // The car turns its nose a little towards the camera, so its front is a face a child can rub, not a sliver.
         var car = Child(level, "Car");
-        car.Transform.LocalRotation = Quat.Euler(0f, 0f, 0f);
-        var surface = CleaningModels.Car(CarEye);
+        var turn = Quat.Euler(0f, CarTurn, 0f);
+        car.Transform.LocalRotation = turn;
+        var surface = CleaningModels.Car(Vector3.Transform(CarEye, Quaternion.Inverse(turn)));
         var body = Surface(car, "Body", "cleaning/car", surface);
         Model(car, "Wheels", "cleaning/mesh/car-wheels", CleaningModels.Wheels, shadows: true);
 

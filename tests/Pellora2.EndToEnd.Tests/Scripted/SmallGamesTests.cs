@@ -65,7 +65,8 @@ public sealed class SmallGamesTests(ITestOutputHelper output)
                 if (paint.State != CleaningLevelStepState.Interaction) break;
                 var from = new Vector2(left - 20f, y);
                 var to = new Vector2(right + 20f, y);
-                int moves = Math.Max(2, (int)(Vector2.Distance(from, to) / 16f));
+                // A steady rub, slow enough that each stamp of the brush overlaps the last one, even on a face seen edge-on.
+                int moves = Math.Max(2, (int)(Vector2.Distance(from, to) / 10f));
                 player.Flick(from, (to - from) / moves, moves, "a row of dirt with the brush");
             }
         }
