@@ -8,8 +8,8 @@ namespace Pellora2.Desktop;
 /// What each frame the host runs costs: wall-clock time (average, median, 99th percentile, worst), split into the
 /// simulation (input, timers, components, managers, animation, particles), the render preparation (the pipeline
 /// building its draw lists), the audio update and the end of the frame (destroys and the present, which in a
-/// window is where the back end draws and swaps); the bytes the main thread allocated and the draws handed to the
-/// back end; and how long the process took to show its first street frame. Kept in fixed-size histograms, so a run
+/// window is where the back end draws and swaps); the bytes the main thread allocated in each frame, the bytes the
+/// whole process allocated over the measured frames (the workers' share apart) and the draws handed to the back end; and how long the process took to show its first street frame. Kept in fixed-size histograms, so a run
 /// of any length costs the same memory; printed in a few lines at the end of a run.
 /// </summary>
 public sealed class FrameTimeStats
@@ -23,6 +23,7 @@ public sealed class FrameTimeStats
     readonly long[] _stepBytes = new long[Steps.Length];
     readonly MillisecondHistogram _frameMs = new();
     readonly ByteHistogram _frameBytes = new();
+    readonly ProcessAllocationSpan _process;
     long _start;
     long _allocatedAtStart;
     int _frames;
@@ -49,6 +50,14 @@ public sealed class FrameTimeStats
     long _drawTotal;
     int _maxDraws;
     double? _startUpMs;
+    // The process's processor time (every thread: the main one, the graphics driver's, the workers') at the end of
+    // the warm-up and of the last counted frame: on a shared machine the work a frame costs, whatever the load.
+    TimeSpan _cpuAtFirstCounted;
+    TimeSpan _cpuAtLastCounted;
+
+    public FrameTimeStats() : this(new ProcessAllocationSpan()) { }
+
+    public FrameTimeStats(ProcessAllocationSpan process) => _process = process;
 
     public void BeginFrame()
     {
@@ -63,7 +72,18 @@ public sealed class FrameTimeStats
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         // The first game frame is the first street frame: the start-up ends with it.
         _startUpMs ??= (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
-        if (++_frames <= WarmUpFrames) return;
+        if (++_frames <= WarmUpFrames)
+        {
+            // The whole process is measured over the same frames as the main thread: from the end of the warm-up.
+            if (_frames == WarmUpFrames)
+            {
+                _process.Open();
+                _cpuAtFirstCounted = Environment.CpuUsage.TotalTime;
+            }
+            return;
+        }
+        _process.AfterFrame();
+        _cpuAtLastCounted = Environment.CpuUsage.TotalTime;
         _frameBytes.Add(allocated);
         _frameMs.Add(ms);
         _counted++;
@@ -114,6 +134,9 @@ public sealed class FrameTimeStats
         }
     }
 
+    /// <summary>Ends the measured span: called after the last measured frame, before the quit sequence.</summary>
+    public void EndMeasuring() => _process.Close();
+
     public string Summary()
     {
         var line = new System.Text.StringBuilder();
@@ -131,6 +154,15 @@ public sealed class FrameTimeStats
             "\n  allocated (main thread): {0:0.0} B per frame on average, p50 at most {1} B, p99 at most {2} B, {3} B at most (frame {6}, {7} B of it in {8}); {4} of {5} frames allocated",
             (double)_allocatedBytes / counted, _frameBytes.Percentile(0.50), _frameBytes.Percentile(0.99), _worstAllocatedBytes,
             _frameBytes.FramesAllocating, counted, _worstAllocatingFrame, Math.Max(0, _worstAllocatingStepBytes), _worstAllocatingStep);
+        if (_process.IsOpen)
+        {
+            double seconds = _process.Seconds;
+            line.AppendFormat(CultureInfo.InvariantCulture,
+                "\n  allocated (whole process, every thread){0}: {1:0.0} B per frame on average, {2:0.0} KB/s over {3:0.0} s; of it {4:0.0} B per frame on the other threads (network check, analytics and save writers, thread pool)",
+                _process.Precise ? "" : ", about (the run ended without a last reading)",
+                (double)_process.ProcessBytes / counted, seconds > 0 ? _process.ProcessBytes / 1024.0 / seconds : 0, seconds,
+                (double)_process.OtherThreadsBytes / counted);
+        }
         if (_allocatingListed > 0)
         {
             line.Append("\n  frames that allocated:");
@@ -139,6 +171,7 @@ public sealed class FrameTimeStats
                     Math.Max(0, _allocatingFrameStepBytes[i]), _allocatingFrameStep[i]);
             if (_frameBytes.FramesAllocating > _allocatingListed) line.Append(" ...");
         }
+        line.AppendFormat(CultureInfo.InvariantCulture, "\n  processor time (all threads): {0:0.00} ms per frame", (_cpuAtLastCounted - _cpuAtFirstCounted).TotalMilliseconds / counted);
         line.AppendFormat(CultureInfo.InvariantCulture, "\n  draws: {0:0.0} per frame on average, {1} at most", (double)_drawTotal / counted, _maxDraws);
         // Where the time goes, step by step, so a slow frame points at its cause.
         line.Append("\n  by step:");

@@ -26,6 +26,7 @@ public sealed class GameHost
 
     readonly LaunchOptions _options;
     RaylibGraphicsBackend? _graphics;
+    Quorvel.Engine.Rendering.Capture.CapturingGraphicsBackend? _capture;
 
     public GameHost(LaunchOptions options) => _options = options;
 
@@ -34,9 +35,9 @@ public sealed class GameHost
 
     public int Run()
     {
-        if (_options.Headless && _options.ScreenshotPath is not null)
+        if (_options.Headless && (_options.ScreenshotPath is not null || _options.RecordDrawsPath is not null))
         {
-            Console.Error.WriteLine("--screenshot needs a window; run without --headless (under xvfb-run on a machine without a display)");
+            Console.Error.WriteLine("--screenshot and --record-draws need a window; run without --headless (under xvfb-run on a machine without a display)");
             return 2;
         }
         if (!_options.Headless && !RaylibPlatform.DisplayAvailable())
@@ -105,7 +106,11 @@ public sealed class GameHost
         while (!engine.HasEnded)
         {
             frameTimes?.BeginFrame();
-            if (budget.BeginFrame() && _options.ScreenshotPath is { } shot && _graphics is not null) _graphics.PendingScreenshot = shot;
+            if (budget.BeginFrame())
+            {
+                if (_options.ScreenshotPath is { } shot && _graphics is not null) _graphics.PendingScreenshot = shot;
+                if (_options.RecordDrawsPath is { } draws && _capture is not null) _capture.CaptureNextFrame = draws;
+            }
             if (engine.RunFrame())
             {
                 budget.FrameRan();
@@ -115,6 +120,7 @@ public sealed class GameHost
             if (budget.Counting) drill?.AfterFrame();
             if (budget.Spent)
             {
+                frameTimes?.EndMeasuring();
                 engine.RunQuitSequence();
                 break;
             }
@@ -125,6 +131,11 @@ public sealed class GameHost
         {
             if (_graphics.WrittenScreenshot == asked) Console.WriteLine($"Screenshot written to {asked}");
             else Console.Error.WriteLine($"No screenshot was written to {asked}: the run ended before a frame of the game was drawn");
+        }
+        if (_options.RecordDrawsPath is { } recorded && _capture is not null)
+        {
+            if (_capture.WrittenCapture == recorded) Console.WriteLine($"Draw list written to {recorded}");
+            else Console.Error.WriteLine($"No draw list was written to {recorded}: the run ended before a frame of the game was drawn");
         }
         return engine.FatalReason is null ? 0 : 3;
     }
@@ -162,7 +173,7 @@ public sealed class GameHost
         return new EngineOptions
         {
             Platform = platform,
-            Graphics = _graphics,
+            Graphics = WithCapture(_graphics),
             Audio = RaylibAudioBackend.Open(),
             FrameClock = frames,
             WallClock = _options.FixedDelta ? FrameFollowingWallClock.FromNow(frames) : new SystemWallClock(),
@@ -170,6 +181,13 @@ public sealed class GameHost
                 () => new System.Numerics.Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight())),
             RandomSeed = _options.Seed,
         };
+    }
+
+    Quorvel.Engine.Rendering.IGraphicsBackend WithCapture(RaylibGraphicsBackend graphics)
+    {
+        if (_options.RecordDrawsPath is null) return graphics;
+        _capture = new Quorvel.Engine.Rendering.Capture.CapturingGraphicsBackend(graphics, () => graphics.FrameSamples) { Error = static m => Log.Error(m) };
+        return _capture;
     }
 
     sealed class Unhook(Action undo) : IDisposable

@@ -9,6 +9,8 @@ public sealed class LaunchOptions
     /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
     public int Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
+    /// <summary>Where the last frame's draw list goes (for the bare replay that measures the window's frame).</summary>
+    public string? RecordDrawsPath { get; private set; }
     public string? DataDir { get; private set; }
     /// <summary>Seconds per frame in headless runs.</summary>
     public double Delta { get; private set; } = 1.0 / 60.0;
@@ -39,10 +41,11 @@ public sealed class LaunchOptions
     public int Seed { get; private set; }
 
     public const string Usage =
-        "Usage: Pellora2.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--delta SECONDS] [--open-state NAME] [--drag X1,Y1,X2,Y2,START[,FRAMES[,HOLD]]] [--frame-stats] [--crowd N] [--backend URL] [--save-drill N] [--seed N] [--ask-consent]\n" +
+        "Usage: Pellora2.Desktop [--headless] [--frames N] [--screenshot FILE] [--record-draws FILE] [--data-dir DIR] [--delta SECONDS] [--open-state NAME] [--drag X1,Y1,X2,Y2,START[,FRAMES[,HOLD]]] [--frame-stats] [--crowd N] [--backend URL] [--save-drill N] [--seed N] [--ask-consent]\n" +
         "  --headless         run without a window (null graphics, audio and input)\n" +
         "  --frames N         quit after N frames of the game (counted once the first screen is up)\n" +
         "  --screenshot FILE  save the last frame as PNG (needs a window)\n" +
+        "  --record-draws FILE  write the last frame's draw list (meshes, targets, states) for tools/Pellora2.DrawReplay (needs a window)\n" +
         "  --data-dir DIR     where settings and saves go (default: the user's data folder)\n" +
         "  --delta SECONDS    frame length of headless runs (default 1/60); in a window, a fixed frame length for repeatable runs\n" +
         "  --open-state NAME  open a state (\"SettingsState\", \"ExitGamePopupState\", ...) once the neighbourhood is up;\n" +
@@ -78,6 +81,10 @@ public sealed class LaunchOptions
                 case "--screenshot":
                     if (!TryNext(args, ref i, out var file)) { error = "--screenshot needs a file name"; return null; }
                     o.ScreenshotPath = Path.GetFullPath(file);
+                    break;
+                case "--record-draws":
+                    if (!TryNext(args, ref i, out var drawsFile)) { error = "--record-draws needs a file name"; return null; }
+                    o.RecordDrawsPath = Path.GetFullPath(drawsFile);
                     break;
                 case "--data-dir":
                     if (!TryNext(args, ref i, out var dir)) { error = "--data-dir needs a folder"; return null; }

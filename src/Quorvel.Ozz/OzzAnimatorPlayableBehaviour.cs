@@ -311,6 +311,8 @@ public sealed class OzzAnimatorPlayableBehaviour : PlayableBehaviour
         EnsureFrameBuffers(s);
     }
 
+    const int PreparedLayers = 4;
+
     static T[] Fit<T>(T[] buffer, int length) => buffer.Length == length ? buffer : new T[length];
 
     void UnbindSkeleton()
@@ -332,6 +334,9 @@ public sealed class OzzAnimatorPlayableBehaviour : PlayableBehaviour
             _samples.Clear();
             _jointWeights.Clear();
         }
+        // The layers a character blends most of the time (a base and a cross-fade or an additive gesture) are made
+        // with the rig, so the first gesture a character plays in the street does not allocate in its frame.
+        EnsureLayers(PreparedLayers);
     }
 
     void EnsureLayers(int layers)

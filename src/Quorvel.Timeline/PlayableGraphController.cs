@@ -243,6 +243,8 @@ public sealed class PlayableGraphController : ITimelineDirector, INotificationRe
     public void OnNotify(Playable origin, INotification notification, object? context)
     {
         if (notification is not TimelineBookmark bookmark || !Graph.IsValid || !Graph.IsPlaying) return;
+        // Held at a pause bookmark earlier in this frame's delivery: the film never reached the later ones.
+        if (_rootPlayable is { IsValid: true, PlayState: Quorvel.Engine.Playables.PlayState.Paused }) return;
         if (ReferenceEquals(bookmark, _playingMarker) && _isBookmarkStarting)
         {
             _isBookmarkStarting = false;
@@ -252,9 +254,11 @@ public sealed class PlayableGraphController : ITimelineDirector, INotificationRe
         _playingMarker = null;
         if (bookmark.OnReach == BookmarkOnReachBehaviour.Pause)
         {
+            // Held at the bookmark itself: paused first, so the evaluation that shows it does not carry the
+            // frame's time on past it (a long frame would otherwise play on into what follows the bookmark).
             SetTime(bookmark.Time);
-            Graph.Evaluate(Quorvel.Engine.Core.Time.DeltaTime);
             Pause();
+            Graph.Evaluate(0f);
         }
         BookmarkReached?.Invoke(bookmark);
     }

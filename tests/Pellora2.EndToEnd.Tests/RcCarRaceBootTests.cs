@@ -41,13 +41,13 @@ public sealed class RcCarRaceBootTests
             var race = Minigames.Shown<RcCarState>();
             long purse = Minigames.Coins();
             int wins = 0;
-            for (int n = 1; n <= RcCarData.RacesPerTournament; n++)
+            for (int n = 1; n <= race.Data._racesPerTournament; n++)
             {
                 Assert.Equal(n, race.Controller!.RaceNum);
                 Assert.Equal(RcCarSubState.PreRace, race.State);
                 boot.Engine.Step(30);   // the pre-race card slides up into view
                 // The last race starts with a pick of a cosmetic look for the car instead of the start button.
-                Minigames.Tap(boot, Minigames.Find<ButtonUi>(n < RcCarData.RacesPerTournament ? "Start Button" : "Rocket Button"));
+                Minigames.Tap(boot, Minigames.Find<ButtonUi>(n < race.Data._racesPerTournament ? "Start Button" : "Rocket Button"));
                 boot.Engine.Step(2);
                 Assert.Equal(RcCarSubState.Countdown, race.State);
                 Drive(boot, race);
@@ -59,9 +59,9 @@ public sealed class RcCarRaceBootTests
                 Minigames.Tap(boot, Minigames.Find<ButtonUi>("Skip Films Button"));
                 boot.Engine.Step(60);
                 if (race.LastRaceWon) wins++;
-                Assert.Equal(n < RcCarData.RacesPerTournament ? -1 : 1, race.Upgrade);
-                Assert.Equal(purse + wins * RcCarData.RaceWinCoinsAward, Minigames.Coins());
-                if (n < RcCarData.RacesPerTournament)
+                Assert.Equal(n < race.Data._racesPerTournament ? -1 : 1, race.Upgrade);
+                Assert.Equal(purse + wins * race.Data._raceWinCoinsAward, Minigames.Coins());
+                if (n < race.Data._racesPerTournament)
                 {
                     Minigames.Tap(boot, Minigames.Find<ButtonUi>("Next race Button"));
                     boot.Engine.Step(3);
@@ -72,9 +72,9 @@ public sealed class RcCarRaceBootTests
             boot.Engine.StepUntil(() => Active(SceneSM.Base.RcCarStandingsState), 300);
             boot.Engine.Step(2);
             var standings = Minigames.Shown<RcCarStandingsState>();
-            Assert.InRange(standings.PlayerPlace, 0, RcCarData.RacesPerTournament);
-            Assert.Equal(RcCarData.CoinsForPlace(standings.PlayerPlace), standings.CoinsAwarded);
-            long afterStandings = purse + wins * RcCarData.RaceWinCoinsAward + standings.CoinsAwarded;
+            Assert.InRange(standings.PlayerPlace, 0, race.Data._racesPerTournament);
+            Assert.Equal(race.Data.CoinsForPlace(standings.PlayerPlace), standings.CoinsAwarded);
+            long afterStandings = purse + wins * race.Data._raceWinCoinsAward + standings.CoinsAwarded;
             Assert.Equal(afterStandings, Minigames.Coins());
             Assert.Equal(LapTimeText.Place(standings.PlayerPlace), standings._playerStandingText!.Content);
             // The picked car's paint stands on the podium when the player made it into the first three.

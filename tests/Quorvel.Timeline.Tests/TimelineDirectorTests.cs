@@ -117,6 +117,29 @@ public sealed class TimelineDirectorTests : IDisposable
         Assert.Equal(GraphPlaybackState.Playing, player.State);
     }
 
+    [Theory]
+    // A frame's length: however far a frame would carry the film past a pause bookmark, it stands on the bookmark
+    // (a card that slides in and waits there must not be carried on into its slide out by a slow first frame).
+    [InlineData(0.3f)]
+    [InlineData(0.7f)]
+    [InlineData(1.9f)]
+    public void A_pause_bookmark_holds_the_film_at_its_own_time_after_a_long_frame(float frame)
+    {
+        var asset = TimelineKit.Timeline(4.0);
+        asset.AddMarker(new TimelineBookmark("wait", 1.0));
+        asset.AddMarker(new TimelineBookmark("away", 1.1, BookmarkOnReachBehaviour.Continue));
+        var player = TimelineKit.Director(asset).Player();
+        var reached = new List<string>();
+        player.BookmarkReached += b => reached.Add(b.Name);
+        player.Play();
+        for (int i = 0; i < 8 && reached.Count == 0; i++) _engine.Step(1, frame);
+        Assert.Equal(new[] { "wait" }, reached);
+        Assert.Equal(GraphPlaybackState.Paused, player.State);
+        Assert.Equal(1.0, player.GetTime(), 6);
+        _engine.Step(2, frame);
+        Assert.Equal(1.0, player.GetTime(), 6);
+    }
+
     [Fact]
     public void Playing_a_bookmark_starts_there_passes_continue_bookmarks_and_pauses_at_the_next_pause()
     {

@@ -43,14 +43,14 @@ public class RaceFrameBenchmark
         var playerCar = Car<PlayerRcCar>(track);
         _controller = new GameController(tracks, RcCarTracksContent.Player(), RcCarTracksContent.AiLevels(), () => _now,
             playerCar: playerCar, aiCar: Car<AiRcCar>(track));
-        _controller.Init(twisty);
+        _controller.Init(new RcCarData(), twisty);
         StartRace();
         _rivals.Add(_controller.AiCar);
         var levels = RcCarTracksContent.AiLevels();
         for (int i = 0; i < 2; i++)
         {
             var car = Car<AiRcCar>(track);
-            car.Init(levels[i + 1]);
+            car.Init(_controller.Data, levels[i + 1]);
             var record = new CarSplineData(car);
             _controller.SplineDriver.GetStartingPosAndDir(_controller._startLerpPosition, out var at, out var along);
             car.SetupPreDrive(at, along, -0.3f - 0.3f * i);
@@ -65,7 +65,7 @@ public class RaceFrameBenchmark
         lens.Transform.SetParent(rig.Transform, worldPositionStays: false);
         _camera = rig.AddComponent<RcCamera>();
         _camera._cameraTransform = lens.Transform;
-        _camera.Init(playerCar.Transform);
+        _camera.Init(playerCar.Transform, _controller.Data);
         var hud = new SceneObject("HUD", typeof(Quorvel.Engine.UI.RectTransform));
         _hud = hud.AddComponent<RcCarHud>();
         _hud._lapTimeText = Child(hud, "Lap Time").AddComponent<Quorvel.Engine.UI.Images.Text>();
@@ -128,7 +128,7 @@ public class RaceFrameBenchmark
 
     void StartRace()
     {
-        if (_controller.RaceNum >= RcCarData.RacesPerTournament) _controller.Init(_controller.TrackIndex);
+        if (_controller.RaceNum >= _controller.Data._racesPerTournament) _controller.Init(_controller.TrackIndex);
         _controller.StartNextRace();
         _controller.OnStateChange(RcCarSubState.PreRace);
         _controller.OnStateChange(RcCarSubState.Driving);

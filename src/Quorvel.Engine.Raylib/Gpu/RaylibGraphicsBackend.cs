@@ -92,6 +92,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
         Rlgl.DisableScissorTest();
+        Rlgl.EnableColorBlend();
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
     }
 
@@ -217,7 +218,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         if (variant.Failed) variant = Variant(Builtins.ErrorShader, 0, string.Empty);
         if (variant.Failed) return;
 
-        ApplyState(pass.State, material, c.ScreenSpace || _screenSpace);
+        ApplyState(pass.State, material, c.ScreenSpace || _screenSpace, ResolveVector(Material.ColorId, material, c.Block).W < 0.999f);
         ApplyScissor(c.Scissor);
 
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_projection));
@@ -254,7 +255,8 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         if (pass.State.ColorMask != 0xF) Rlgl.ColorMask(true, true, true, true);
     }
 
-    void ApplyState(RenderState state, Material material, bool screenSpace)
+    /// <param name="fading">The draw's colour is see-through: an opaque pass still blends it (a fading object).</param>
+    void ApplyState(RenderState state, Material material, bool screenSpace, bool fading)
     {
         var cull = state.CullProperty is { } cp ? (CullMode)(int)material.GetFloat(cp) : state.Cull;
         var blend = state.BlendProperty is { } bp ? (EngineBlend)(int)material.GetFloat(bp) : state.Blend;
@@ -273,11 +275,18 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
             Rlgl.SetCullFace(cullBack ? 1 : 0);
         }
 
-        switch (blend)
+        // An opaque pass is written, not blended: on a software renderer blending reads back every pixel it covers,
+        // and the opaque scenery covers most of the frame (its alpha is 1, so the picture is the same).
+        if (blend == EngineBlend.Off && !fading) Rlgl.DisableColorBlend();
+        else
         {
-            case EngineBlend.Additive: Rlgl.SetBlendMode(Raylib_cs.BlendMode.Additive); break;
-            case EngineBlend.Premultiplied: Rlgl.SetBlendMode(Raylib_cs.BlendMode.AlphaPremultiply); break;
-            default: Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha); break;
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(blend switch
+            {
+                EngineBlend.Additive => Raylib_cs.BlendMode.Additive,
+                EngineBlend.Premultiplied => Raylib_cs.BlendMode.AlphaPremultiply,
+                _ => Raylib_cs.BlendMode.Alpha,
+            });
         }
         int mask = state.ColorMask;
         if (mask != 0xF) Rlgl.ColorMask((mask & 1) != 0, (mask & 2) != 0, (mask & 4) != 0, (mask & 8) != 0);
@@ -661,6 +670,9 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         if (texture.ColorFormat == RenderTextureFormat.Depth)
         {
             rt = LoadDepthTarget(texture.Width, texture.Height);
+            // A filtered map returns the depth between its texels: a shader comparing against it finds a caster's
+            // outline inside the texel, not on the texel grid.
+            if (texture.FilterMode != Quorvel.Engine.Rendering.FilterMode.Point) RL.SetTextureFilter(rt.Depth, TextureFilter.Bilinear);
             _targets[texture] = rt;
             return rt;
         }
@@ -673,8 +685,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
     }
 
     /// <summary>
-    /// A shadow-map target: a depth texture that shaders sample (nearest, clamped; the shaders compare depth
-    /// themselves) with a colour attachment beside it, which keeps the framebuffer complete on every GL 3.3 driver.
+    /// A shadow-map target: a depth texture that shaders sample (clamped; the shaders compare depth themselves) with a colour attachment beside it, which keeps the framebuffer complete on every GL 3.3 driver.
     /// </summary>
     static RenderTexture2D LoadDepthTarget(int width, int height)
     {
@@ -730,6 +741,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         {
             var texture = source is RenderTexture rt ? TargetOf(rt).Texture : Upload(source).Texture;
             Rlgl.DisableDepthTest();
+            Rlgl.EnableColorBlend();
             Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
             // Both our textures and render targets are stored bottom row first: a negative source height draws them upright.
             RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));

@@ -17,7 +17,7 @@ public static class Builtins
     static Texture2D? s_white, s_black, s_grey;
     static Shader? s_litInstanced;
     static Shader? s_lit, s_unlit, s_ui, s_text, s_sprite, s_error;
-    static Material? s_uiMaterial, s_textMaterial, s_litMaterial;
+    static Material? s_uiMaterial, s_textMaterial, s_litMaterial, s_spriteMaterial;
 
     public static Texture2D WhiteTexture => s_white ??= Solid("White", Color.White);
     public static Texture2D BlackTexture => s_black ??= Solid("Black", Color.Black);
@@ -33,6 +33,8 @@ public static class Builtins
 
     public static Material UiMaterial => s_uiMaterial.IsAlive() ? s_uiMaterial : s_uiMaterial = new Material(UiShader) { Name = "Default UI Material" };
     public static Material TextMaterial => s_textMaterial.IsAlive() ? s_textMaterial : s_textMaterial = new Material(TextShader) { Name = "Default Text Material" };
+    /// <summary>What a sprite renderer draws with unless it is given a material of its own.</summary>
+    public static Material SpriteMaterial => s_spriteMaterial.IsAlive() ? s_spriteMaterial : s_spriteMaterial = new Material(SpriteShader) { Name = "Sprites-Default" };
     public static Material LitMaterial => s_litMaterial.IsAlive() ? s_litMaterial : s_litMaterial = new Material(LitShader) { Name = "Default Lit Material" };
 
     /// <summary>The built-in shader with this name, made now if needed; none for any other name.</summary>
@@ -84,6 +86,6 @@ public static class Builtins
         s_white = s_black = s_grey = null;
         s_litInstanced = null;
         s_lit = s_unlit = s_ui = s_text = s_sprite = s_error = null;
-        s_uiMaterial = s_textMaterial = s_litMaterial = null;
+        s_uiMaterial = s_textMaterial = s_litMaterial = s_spriteMaterial = null;
     }
 }

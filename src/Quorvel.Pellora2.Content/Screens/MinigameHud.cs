@@ -20,17 +20,22 @@ public sealed class MinigameHud
 
     public MinigameHud(ScreenBuilder ui) => _ui = ui;
 
-    public sealed record Parts(SceneObject Canvas, SceneObject Area, Text Coins, Text Hint, Image Backdrop);
+    public sealed record Parts(SceneObject Canvas, SceneObject Area, Text Coins, Text Hint, Image? Backdrop);
 
+    /// <param name="background">the backdrop's colour; none leaves the screen to a camera of the game's own</param>
     /// <param name="behind">builds what the game draws between the backdrop and the controls</param>
-    public Parts Build(SceneObject root, string title, string hint, Color background, Action<SceneObject>? behind = null)
+    public Parts Build(SceneObject root, string title, string hint, Color? background, Action<SceneObject>? behind = null)
     {
         var canvas = _ui.Canvas(root, "Interface", 0, shadeBelow: false);
-        var backdrop = ScreenBuilder.Rect(canvas, "Backdrop", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var backdropImage = backdrop.AddComponent<Image>();
-        backdropImage.Color = background;
-        // The backdrop is scenery: a finger on it belongs to the game, not to the interface.
-        backdropImage.RaycastTarget = false;
+        Image? backdropImage = null;
+        if (background is { } colour)
+        {
+            var backdrop = ScreenBuilder.Rect(canvas, "Backdrop", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+            backdropImage = backdrop.AddComponent<Image>();
+            backdropImage.Color = colour;
+            // The backdrop is scenery: a finger on it belongs to the game, not to the interface.
+            backdropImage.RaycastTarget = false;
+        }
         behind?.Invoke(canvas);
         var area = _ui.SafeArea(canvas);
         _ui.Button(area, "Back", GameEvents.Common.Close, ButtonStyle.Danger, new Vector2(0f, 1f), new Vector2(100, -52), new Vector2(170, 84));

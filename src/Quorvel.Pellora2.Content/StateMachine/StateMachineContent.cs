@@ -167,7 +167,7 @@ public sealed partial class StateMachineContent : IContentSource
         "FoodStoreState" => (Stores.FoodStoreScreen.Build(templateBundle, screens.Ui), typeof(Quorvel.Pellora2.SceneControllers.Stores.FoodStoreState)),
         "ClothesStoreBillDialogState" => (Stores.BillDialogScreen.Build(screens.Ui), typeof(Quorvel.Pellora2.SceneControllers.Stores.ClothesStoreBillDialogState)),
         "MazeState" => (new Screens.MazeScreen(screens.Ui).Build(), typeof(Minigames.Maze.MazeState)),
-        "PaperPlaneState" => (new Screens.PaperPlaneScreen(screens.Ui, templateBundle).Build(), typeof(Activities.PaperPlane.PaperPlaneState)),
+        "PaperPlaneState" => (new Screens.PaperPlane.PaperPlaneScreen(screens.Ui, templateBundle).Build(), typeof(Activities.PaperPlane.PaperPlaneState)),
         "CleaningState" => (new Screens.CleaningScreen(screens.Ui, templateBundle).Build(), typeof(Activities.Cleaning.CleaningState)),
         "RcCarTrackSelectionState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).TrackSelection(), typeof(Activities.RcCar.RcCarTrackSelectionState)),
         "RcCarSelectionState" => (new Screens.RcCar.RcCarScreens(screens.Ui, templateBundle, entry.Name).CarSelection(), typeof(Activities.RcCar.RcCarSelectionState)),

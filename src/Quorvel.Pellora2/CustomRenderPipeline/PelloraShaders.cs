@@ -290,14 +290,16 @@ float shadowTerm(vec3 n, float ndl)
     }
     return sum * 0.25;
 #else
-    // The cheap kind still filters: the four texels around the point, compared and blended bilinearly, so an
-    // edge fades over one texel instead of showing the map's squares.
-    vec2 texel = 1.0 / vec2(textureSize(_ShadowMap, 0));
-    vec2 f = fract(c.xy / texel - 0.5);
-    vec2 base = (floor(c.xy / texel - 0.5) + 0.5) * texel;
-    float a = lit(base, d), b2 = lit(base + vec2(texel.x, 0.0), d);
-    float c2 = lit(base + vec2(0.0, texel.y), d), e = lit(base + texel, d);
-    return mix(mix(a, b2, f.x), mix(c2, e, f.x), f.y);
+    // The cheap kind reads the map filtered: each read gives the depth between texels, so its comparison follows a
+    // caster's outline inside the texel rather than the map's squares, and four reads half a texel around the
+    // point soften that outline over about a texel. (Comparing four unfiltered texels and blending the results
+    // kept the squares' steps on far, slanting shadow edges.)
+    // One test of the map's bounds for the point (the reads clamp at the edge), and the four comparisons at once.
+    if (c.x < 0.0 || c.y < 0.0 || c.x > 1.0 || c.y > 1.0) return 1.0;
+    vec2 h = 1.0 / vec2(textureSize(_ShadowMap, 0));
+    vec4 depths = vec4(texture(_ShadowMap, c.xy - h).r, texture(_ShadowMap, c.xy + h).r,
+        texture(_ShadowMap, c.xy + vec2(h.x, -h.y)).r, texture(_ShadowMap, c.xy + vec2(-h.x, h.y)).r);
+    return dot(step(vec4(d), depths), vec4(0.25));
 #endif
 #else
     return 1.0;

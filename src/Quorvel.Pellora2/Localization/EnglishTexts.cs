@@ -200,7 +200,6 @@ public static class EnglishTexts
         ("ui.minigame.paper_plane", "Paper Plane"),
         ("ui.minigame.paper_plane_hint", "Flick the plane to throw it, tap to lift its nose"),
         ("ui.minigame.paper_plane_lift", "Lift"),
-        ("ui.minigame.paper_plane_distance", "{0} m"),
         ("ui.minigame.paper_plane_upgrades", "Upgrades"),
         ("ui.minigame.paper_plane_upgrade", "Upgrade"),
         ("ui.minigame.paper_plane_pick", "Pick one! It costs"),

@@ -183,7 +183,6 @@ public static class GermanTexts
         ("ui.minigame.paper_plane", "Papierflieger"),
         ("ui.minigame.paper_plane_hint", "Schnipse den Flieger los, tippe, um seine Nase zu heben"),
         ("ui.minigame.paper_plane_lift", "Auftrieb"),
-        ("ui.minigame.paper_plane_distance", "{0} m"),
         ("ui.minigame.paper_plane_upgrades", "Verbesserungen"),
         ("ui.minigame.paper_plane_upgrade", "Verbessern"),
         ("ui.minigame.paper_plane_pick", "Such dir eine aus! Sie kostet"),

@@ -156,6 +156,16 @@ public sealed class DeveloperToolsPlayTests(ITestOutputHelper output)
         player.Expect("the maze's tilt sensitivity one step lower", () => MathF.Abs(maze._slerpSpeed - (before - 0.1f)) < 1e-3f);
     }
 
+    /// <summary>The race drew the developer's arrows on both cars last frame.</summary>
+    static bool ArrowsDrawn(ScriptedPlayer player, Quorvel.Pellora2.Activities.RcCar.RcCarState race)
+    {
+        bool Drawn(Quorvel.Engine.Core.Transform? arrow) =>
+            arrow?.SceneObject.GetComponent<Quorvel.Engine.Rendering.MeshFilter>()?.SharedMesh is { } mesh
+            && player.Game.Engine.Graphics.Draws(d => ReferenceEquals(d.Mesh, mesh)).Count > 0;
+        return Drawn(race.Controller!.PlayerCar._carRootDirVisual) && Drawn(race.Controller.AiCar._carRootDirVisual)
+            && Drawn(race.Controller.PlayerCar._steeringDirVisual) && Drawn(race.Controller.AiCar._nextPosDirVisual);
+    }
+
     static string? MenuValue(string label) =>
         Quorvel.Pellora2.DeveloperMenu.Presentation.DeveloperMenuComponent.Instance!.Ui.Widgets
             .Select(w => w as Quorvel.Pellora2.DeveloperMenu.Presentation.Widgets.DeveloperMenuLabelUiComponent)
@@ -177,12 +187,22 @@ public sealed class DeveloperToolsPlayTests(ITestOutputHelper output)
         player.TapMenuRow("Rc Car");
         player.TapMenuRow("Lock Joystick Position");
         player.Expect("the joystick, locked by default, let loose", () => !race.LockJoystickPosition);
+        player.Expect("no developer arrows on the cars before they are asked for", () => !ArrowsDrawn(player, race));
+        player.TapMenuRow("Dev Visuals");
+        player.WaitSeconds(0.1f);
+        player.Expect("the developer arrows stand on both cars, the heading's along the player's car", () =>
+        {
+            var car = race.Controller!.PlayerCar;
+            var arrow = car._carRootDirVisual!;
+            var heading = race._trackRoot!.Rotation * car._rotation;
+            return ArrowsDrawn(player, race) && Vector3.Dot(arrow.Forward, Vector3.Transform(Vector3.UnitZ, heading)) > 0.999f;
+        });
         player.TapMenuRow("Win Race");
         player.Expect("the menu closed on a won race", () => player.MenuPage is null && race.State == Quorvel.Pellora2.Activities.RcCar.RcCarSubState.PostRace);
         player.TapButton("Skip Button");
         player.WaitUntil("the result card is up", () => player.Screen == "RcCarPostRaceState", 3f);
         player.WaitSeconds(2f);
-        player.Expect("the race's coins paid", () => race.LastRaceWon && player.Ledger.Balance == purse + Quorvel.Pellora2.Activities.RcCar.RcCarData.RaceWinCoinsAward);
+        player.Expect("the race's coins paid", () => race.LastRaceWon && player.Ledger.Balance == purse + race.Data._raceWinCoinsAward);
     }
 
     [Fact]

@@ -70,10 +70,10 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
         });
         long purse = player.Ledger.Balance;
         int wins = 0;
-        for (int n = 1; n <= RcCarData.RacesPerTournament; n++)
+        for (int n = 1; n <= race.Data._racesPerTournament; n++)
         {
-            bool last = n == RcCarData.RacesPerTournament;
-            player.Expect($"race {n} of {RcCarData.RacesPerTournament} waits for the start", () => Shows("Race Text", $"Race {n} of {RcCarData.RacesPerTournament}"));
+            bool last = n == race.Data._racesPerTournament;
+            player.Expect($"race {n} of {race.Data._racesPerTournament} waits for the start", () => Shows("Race Text", $"Race {n} of {race.Data._racesPerTournament}"));
             string start = last ? "Spoiler Button" : "Start Button";
             player.WaitUntil("the pre-race card has slid up into view", () => OnScreen(start), 2f);
             player.WaitSeconds(0.6f);
@@ -104,7 +104,7 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
             player.WaitSeconds(2f);
             player.Expect("the finish line's part of the tune plays under the card", () => HeardMusic(player) == FinishlineMusic);
             player.Expect("the won coins flew into the purse on the card, once", () =>
-                player.Ledger.Balance == purse + wins * RcCarData.RaceWinCoinsAward && CoinCounterShows(player.Ledger.Balance));
+                player.Ledger.Balance == purse + wins * race.Data._raceWinCoinsAward && CoinCounterShows(player.Ledger.Balance));
             if (!last)
             {
                 player.TapButton("Next race Button");
@@ -117,11 +117,11 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
                 player.WaitSeconds(0.5f);
                 player.Expect("a tap does not leave the last card before its time", () => player.Screen == "RcCarPostRaceState");
             }
-            player.Expect("the race's coins were paid once", () => player.Ledger.Balance == purse + wins * RcCarData.RaceWinCoinsAward);
+            player.Expect("the race's coins were paid once", () => player.Ledger.Balance == purse + wins * race.Data._raceWinCoinsAward);
         }
         player.WaitUntil("the standings open by themselves", () => player.Screen == "RcCarStandingsState", 4f);
         var standings = ScriptedPlayer.AllOnScreen<RcCarStandingsState>().Single();
-        long paid = purse + wins * RcCarData.RaceWinCoinsAward + RcCarData.CoinsForPlace(standings.PlayerPlace);
+        long paid = purse + wins * race.Data._raceWinCoinsAward + race.Data.CoinsForPlace(standings.PlayerPlace);
         player.Expect("the place's coins are paid", () => player.Ledger.Balance == paid && Shows("Place Text", LapTimeText.Place(standings.PlayerPlace)));
         player.WaitSeconds(1.5f);
         player.Expect("the first three cars stand on the podium as models in their colours", () =>
@@ -132,6 +132,9 @@ public sealed class RcCarRaceTests(ITestOutputHelper output)
         });
         player.WaitSeconds(1f);
         player.Expect("nothing more is paid while the standings stay up", () => player.Ledger.Balance == paid);
+        player.Expect("the standings' coin counter shows the purse with the place's coins in it, once", () =>
+            standings._purseText!.Content == paid.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            && standings._coinsText!.Content == "+" + race.Data.CoinsForPlace(standings.PlayerPlace));
         float best = RcTrack.TrackBestTimes["Pebble Loop"];
         player.Expect("a best time was saved for the track", () => best > 3f);
         player.TapButton("Home Button");

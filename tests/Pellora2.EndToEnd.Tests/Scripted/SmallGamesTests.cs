@@ -13,8 +13,8 @@ namespace Pellora2.EndToEnd.Tests.Scripted;
 
 /// <summary>
 /// The three prototype games, each reached through the developer menu (the only way to them) and played to its end: the tilt maze rolled to
-/// its goal, the cleaning game's three levels scrubbed clean, the paper plane thrown, kept up and landed. Each
-/// pays its coins into the purse, and back returns to the street.
+/// its goal, the cleaning game's three levels scrubbed clean, the paper plane thrown, kept up and landed. The
+/// first two pay their coins into the purse; the plane's coins buy its upgrades. Back returns to the street.
 /// </summary>
 [Collection("Engine")]
 public sealed class SmallGamesTests(ITestOutputHelper output)
@@ -109,31 +109,100 @@ public sealed class SmallGamesTests(ITestOutputHelper output)
     static PaintStep? Scrubbing(CleaningState state) =>
         state.Level?.CurrentStep is PaintStep { State: CleaningLevelStepState.Interaction } paint ? paint : null;
 
+    const string PlaneSprite = "Paper Plane";
+    const string CoinSprite = "Paper Plane Coin";
+    const string PlaneCamera = "Paper Plane Camera";
+
     [Fact]
-    public void The_paper_plane_thrown_kept_up_and_landed_pays_its_coins()
+    public void The_paper_plane_is_aimed_thrown_kept_up_landed_and_its_coins_buy_an_upgrade()
     {
         using var player = new ScriptedPlayer(output);
         player.StartGame();
-        long before = player.Ledger.Balance;
+        long purse = player.Ledger.Balance;
         player.TapDeveloperTab();
         player.TapMenuRow("Paper Plane");
         player.WaitUntil("the paper plane game to open", () => player.Screen == "PaperPlaneState", 4f);
         var state = Minigames.Shown<PaperPlaneState>();
-        var plane = state.Plane!;
-        player.Flick(new Vector2(Window.Width * 0.3f, Window.Height * 0.55f), new Vector2(60f, 34f), 4, "the plane up and forward");
-        player.Expect("the plane to fly", () => state.State == PaperPlaneSubState.Flying);
-        for (int guard = 0; guard < 400 && state.State == PaperPlaneSubState.Flying; guard++)
+        var middle = new Vector2(Window.Width, Window.Height) / 2f;
+        player.Expect("the plane drawn in the middle of the screen, the distance at 0 m and no coins yet",
+            () => Near(player.SpriteOnScreen(PlaneSprite, PlaneCamera), middle) && Shown("Distance Text") == "0 m" && Shown("Count") == "0");
+
+        int flights = 0;
+        while (!IsShown("Enough Coins"))
         {
-            bool sinking = plane._flyDirection.Y < 0f && plane.Position.Y < 6f;
-            if (sinking && plane._fuel + plane._tapFuelCost <= plane._fuelMax && plane.Position.X < 400f)
-                player.TapAt(new Vector2(Window.Width * 0.5f, Window.Height * 0.5f), "the sky to lift the nose");
-            else player.WaitSeconds(0.15f);
+            Assert.True(++flights <= 12, "twelve flights did not find the price of an upgrade");
+            if (flights > 1) player.TapButton("Throw Again Button");
+            Fly(player, state, middle);
         }
-        player.Expect("the plane to land and show the result", () => state.State == PaperPlaneSubState.Upgrading);
-        player.Expect("the flight's coins in the purse", () => state.LastFlightCoins > 0 && player.Ledger.Balance == before + state.LastFlightCoins);
+        player.Expect("the shop's price and a choice with its picture", () => Shown("Price Text") == "20"
+            && ScriptedPlayer.AllOnScreen<PaperPlaneUpgradeUI>().Count == 2
+            && ScriptedPlayer.AllOnScreen<PaperPlaneUpgradeUI>().All(c => c._image!.Sprite is not null && !string.IsNullOrEmpty(c._nameText!.Content)));
+        int coins = state.Coins;
+        player.TapButton("Upgrade Button");
+        player.Expect("the price taken off the coins shown, and the plane back in the middle to throw again",
+            () => Shown("Count") == (coins - 20).ToString() && state.State == PaperPlaneSubState.Throwing
+                && Near(player.SpriteOnScreen(PlaneSprite, PlaneCamera), middle));
+        player.Expect("nothing paid into the purse: the plane's coins are only for its upgrades", () => player.Ledger.Balance == purse);
+
+        // Leaving in the middle of a flight shuts the plane down twice; that must stay quiet.
+        Throw(player);
+        player.Expect("the plane in flight", () => state.State == PaperPlaneSubState.Flying);
         player.PressBack();
         player.ExpectScreen("NeighbourhoodState");
     }
+
+    /// <summary>Aims, throws, taps the plane up as it sinks, as far as the gauge allows, and watches it land.</summary>
+    static void Fly(ScriptedPlayer player, PaperPlaneState state, Vector2 middle)
+    {
+        var aim = new Vector2(Window.Width * 0.3f, Window.Height * 0.55f);
+        player.PressFinger(aim, "the sky to pick up the plane");
+        player.Expect("the plane drawn under the finger", () => Near(player.SpriteOnScreen(PlaneSprite, PlaneCamera), aim));
+        for (int i = 1; i <= 4; i++) player.MoveFinger(aim + new Vector2(60f, 34f) * i, "up and forward");
+        player.Expect("the plane drawn under the finger as it is swung", () => Near(player.SpriteOnScreen(PlaneSprite, PlaneCamera), aim + new Vector2(240f, 136f)));
+        player.LiftFinger("let go of the plane");
+        player.Expect("the plane in flight", () => state.State == PaperPlaneSubState.Flying);
+
+        float previousY = float.MaxValue;
+        bool skySeen = false;
+        for (int guard = 0; guard < 600 && state.State == PaperPlaneSubState.Flying; guard++)
+        {
+            var drawn = player.SpritesDrawn(PlaneSprite);
+            if (drawn.Count == 0) break;
+            var at = drawn[0];
+            if (!skySeen && at.Y > 8f)
+            {
+                skySeen = true;
+                player.Expect("the sky behind the plane turned from white towards cyan as it climbed",
+                    () => player.ClearedTo(PlaneCamera) is { } sky && sky.R < 0.95f && sky.G == 1f && sky.B == 1f);
+            }
+            player.Expect($"the plane on screen and its distance shown ({at.X:0.0} m)",
+                () => OnScreen(player.SpriteOnScreen(PlaneSprite, PlaneCamera)) && Shown("Distance Text") == $"{(int)MathF.Round(at.X)} m");
+            bool sinking = at.Y < previousY && at.Y < 6f;
+            previousY = at.Y;
+            var gauge = state.UI!._fuel!;
+            if (sinking && at.X < 300f && gauge.FillAmount <= 0.75f + 1e-4f)
+            {
+                player.TapAt(middle + new Vector2(100f, 120f), "the sky to lift the nose");
+                if (state.State == PaperPlaneSubState.Flying) player.Expect("the lift gauge filled by the tap", () => gauge.FillAmount > 0f);
+            }
+            else player.WaitSeconds(0.15f);
+        }
+        Assert.True(skySeen, "the plane never climbed above 8 m");
+        player.Expect("the plane landed and the shop open over the scene", () => state.State == PaperPlaneSubState.Upgrading
+            && player.SpritesDrawn(PlaneSprite).Count == 0 && Shown("Result").StartsWith($"You flew {(int)MathF.Round(state.LastFlightDistance)} m"));
+        player.Expect("the coin counter showing the coins caught", () => Shown("Count") == state.Coins.ToString());
+    }
+
+    static void Throw(ScriptedPlayer player) =>
+        player.Flick(new Vector2(Window.Width * 0.3f, Window.Height * 0.55f), new Vector2(60f, 34f), 4, "the plane up and forward");
+
+    static bool Near(Vector2? drawn, Vector2 expected) => drawn is { } p && Vector2.Distance(p, expected) < 2f;
+
+    static bool OnScreen(Vector2? drawn) => drawn is { } p && p.X >= 0f && p.X <= Window.Width && p.Y >= 0f && p.Y <= Window.Height;
+
+    static bool IsShown(string name) => ScriptedPlayer.AllOnScreen<RectTransform>().Any(r => r.SceneObject.Name == name);
+
+    static string Shown(string label) => ScriptedPlayer.FindOnScreen(label).GetComponent<Text>()!.Content;
 
     /// <summary>Looks at where the ball is on the way to the goal and wants it rolling towards the next cell of the way.</summary>
     static Vector2 PushAlongTheWay(MazeGameController maze)

@@ -138,6 +138,35 @@ public sealed class CanvasBatchSizeTests
     }
 
     [Fact]
+    public void A_canvas_that_loads_empty_takes_its_first_bubbles_arrays_from_a_shelf_stocked_as_it_loaded()
+    {
+        using var e = TestEngine.Create();
+        var canvas = Canvas("World UI");
+        // A bubble: its picture and the glyphs of its text, hidden while the screen loads.
+        var bubble = Rect("bubble", canvas.Transform, Vector2.Zero, new(200, 60));
+        var glyph = Sprite.Create(new Texture2D(8, 8) { Name = "glyphs" }, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f));
+        Rect("picture", bubble, Vector2.Zero, new(40, 40)).With<Image>();
+        for (int i = 0; i < 20; i++) Rect("glyph" + i, bubble, new(40 + i * 9, 0), new(8, 12)).With<Image>().Sprite = glyph;
+        bubble.SceneObject.SetActive(false);
+        e.Step();
+        e.Step();
+
+        bubble.SceneObject.SetActive(true);
+        var ui = e.Engine.Ui;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ui.PrepareRender();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        e.Step();
+
+        // The canvas's records of the pieces it sees for the first time are made now (a few kilobytes); the
+        // batches, the quad arrays and the shelf's stock of them (over 100 KB when they were made on this frame) are not.
+        Assert.True(made < 16 * 1024, $"the first bubble's rebuild allocated {made} B");
+        var draws = e.Graphics.Draws(d => d.ScreenSpace).Select(d => d.Mesh!).ToList();
+        Assert.Equal(2, draws.Count);
+        Assert.Equal(new[] { 1, Quorvel.Engine.UI.Drawing.CanvasBatcher.MeshQuads(20) }, draws.Select(m => m.Indices.Length / 6).Order());
+    }
+
+    [Fact]
     public void Batches_turning_to_one_small_size_at_once_take_stocked_arrays()
     {
         using var e = TestEngine.Create();

@@ -34,6 +34,25 @@ public sealed class NavmeshAgentTests
     }
 
     [Fact]
+    public void A_walker_setting_off_for_the_first_time_allocates_nothing()
+    {
+        using var location = new NavLocation();
+        // One walk warms the shared planner, as the first walker of a screen does while it loads.
+        var first = location.Agent(new Vector3(-5, 0, 0));
+        first.SetTargetPosition(new Vector3(5, 0, 0));
+        first.StartNavigation();
+        var agent = location.Agent(new Vector3(-5, 0, 1));
+        agent.SetTargetPosition(new Vector3(5, 0, 1));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        agent.StartNavigation();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, made);
+        Assert.Equal(NavmeshAgent.StateT.Moving, agent.State);
+    }
+
+    [Fact]
     public void One_long_step_crosses_every_short_segment_and_stops_exactly_on_the_last_corner()
     {
         using var location = new NavLocation();

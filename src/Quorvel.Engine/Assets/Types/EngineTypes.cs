@@ -41,6 +41,7 @@ public static class EngineTypes
         TypeRegistry.Register<Light>();
         TypeRegistry.Register<MeshFilter>();
         TypeRegistry.Register<MeshRenderer>();
+        TypeRegistry.Register<SpriteRenderer>();
 
         // Physics
         TypeRegistry.Register<Quorvel.Engine.Physics.PhysicsMaterial>();

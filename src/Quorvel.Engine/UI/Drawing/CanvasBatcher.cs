@@ -77,7 +77,7 @@ internal sealed class CanvasBatcher : IDisposable
 
     public void Rebuild(Canvas canvas)
     {
-        _rebuilds++;
+        if (++_rebuilds == 1) StockAhead();
         (_stream, _previous) = (_previous, _stream);
         _contents.Clear();
         _maskClips.Clear();
@@ -380,6 +380,19 @@ internal sealed class CanvasBatcher : IDisposable
     }
 
     internal const int QuadsPerStockedBatch = 8;
+
+    /// <summary>The batches and the stepped room a canvas is stocked with at its first rebuild: a few bubbles, each with its picture and text.</summary>
+    internal const int FirstStockedBatches = 4;
+    internal const int FirstStockedRoom = 32;
+
+    // A canvas often loads empty and gets its first content in play (the bubbles over the characters, a card's
+    // text): the batches and arrays that content takes are laid in with its first rebuild, while its screen loads.
+    void StockAhead()
+    {
+        while (_batches.Count < FirstStockedBatches) _batches.Add(new CanvasBatch(++s_serial));
+        _shelf.StockAhead(FirstStockedRoom);
+        _shelf.EnsureSmallSets(_batches.Count);
+    }
 
     /// <summary>Stages the quad's vertices, rectangle and what it is drawn with.</summary>
     void Stage(in UiQuad quad, in Matrix4x4 toRoot, float alpha, bool clipped, Rect clip, Texture texture, Material material)

@@ -118,6 +118,27 @@ internal sealed class QuadArrayShelf
     void Stock() => EnsureSmallSets(StockPerSmallSize);
 
     /// <summary>
+    /// Stocks the shelf as its first quads would: every exact small size, and the stepped rooms up to
+    /// <paramref name="upTo"/> quads. A canvas does this with its first rebuild, while its screen loads, so one that
+    /// loads empty (the bubbles over the characters) takes its first bubble's arrays from the shelf in play.
+    /// </summary>
+    public void StockAhead(int upTo)
+    {
+        if (!_stocked) Stock();
+        if (upTo > _stockedSteps) LayInSteps(Math.Min(StockStepsUpTo, upTo), taken: 0);
+    }
+
+    // Lays in the stepped rooms not yet stocked up to upTo, a few of each small one; the room about to be taken
+    // (taken) gets one set fewer, as its caller makes that one.
+    void LayInSteps(int upTo, int taken)
+    {
+        for (int size = _stockedSteps + 1; size <= upTo; size++)
+            if (CanvasBatcher.MeshQuads(size) == size)
+                for (int n = size <= CanvasBatcher.SmallRoomUpTo ? StockPerSmallStep : 1; n > (size == taken ? 1 : 0); n--) Made(New(size));
+        _stockedSteps = Math.Max(_stockedSteps, upTo);
+    }
+
+    /// <summary>
     /// Lays in sets of every exact small size until <paramref name="perSize"/> of each were made. A canvas with many
     /// batches (the bubbles over a crowd) can need one size for many of them at once; its batcher asks for more as it
     /// stocks more batches, on a frame that allocates for those anyway, so a size running out makes nothing later.
@@ -136,14 +157,7 @@ internal sealed class QuadArrayShelf
     // times before the shelf holds what the canvas needs at once.
     QuadArrays NewStepped(int room)
     {
-        if (room > CanvasBatcher.ExactQuadsUpTo && room > _stockedSteps)
-        {
-            int upTo = Math.Min(StockStepsUpTo, 2 * room);
-            for (int size = _stockedSteps + 1; size <= upTo; size++)
-                if (CanvasBatcher.MeshQuads(size) == size)
-                    for (int n = size <= CanvasBatcher.SmallRoomUpTo ? StockPerSmallStep : 1; n > (size == room ? 1 : 0); n--) Made(New(size));
-            _stockedSteps = Math.Max(_stockedSteps, upTo);
-        }
+        if (room > CanvasBatcher.ExactQuadsUpTo && room > _stockedSteps) LayInSteps(Math.Min(StockStepsUpTo, 2 * room), room);
         if (room <= StockStepsUpTo)
             for (int n = _made[room]; n > 0; n--) Made(New(room));
         _made[Math.Min(room, StockStepsUpTo + 1)]++;

@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Ui.Shapes;
 using System.Numerics;
 using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Core;
@@ -45,7 +46,7 @@ public sealed class FootballScreen
         var state = root.AddComponent<FootballState>();
         state.Enabled = false;
         var view = root.AddComponent<FootballView>();
-        _disc = PaperPlanePictures.Disc();
+        _disc = UiShapes.MakeRounded("Disc", 64, 32, sliced: false);
         _bundle.Add(_disc.Texture, ContentGuids.Of("shell/texture/football/disc"));
 
         var world = Child(root, "World");
@@ -58,7 +59,7 @@ public sealed class FootballScreen
 
         var hud = new MinigameHud(_ui).Build(root, "Football", "Watch the run-up, then swipe to shoot", UiPalette.Hex(0xBFE6FF), canvas => Overlay(canvas, view));
         // The field shows through: the interface draws only its controls over the 3D view.
-        hud.Backdrop.SceneObject.SetActive(false);
+        hud.Backdrop!.SceneObject.SetActive(false);
         view._hint = hud.Hint;
         var score = _ui.Panel(hud.Area, "Score", UiPalette.White, new Vector2(0f, 1f), new Vector2(200, -140), new Vector2(340, 60));
         view._score = _ui.Label(score, "Score Text", "Goals 0   Kicks 0/3", UiMetrics.BodySize, UiPalette.Ink);

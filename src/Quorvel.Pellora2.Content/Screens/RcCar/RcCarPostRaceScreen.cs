@@ -32,6 +32,7 @@ public sealed class RcCarPostRaceScreen(ScreenBuilder ui, BundleWriter bundle)
         var root = SceneObject.CreatePrototype("RcCarPostRaceState");
         var state = root.AddComponent<RcCarPostRaceState>();
         state.Enabled = false;
+        state._data = new RcCarRaceWorld(bundle).Data();
         var canvas = ui.Canvas(root, "Interface", 1, shadeBelow: true);
         // A tap anywhere skips the films to the coins; once they wait, a tap anywhere goes on to the next race.
         state._clickToSkipPostDriveAnimButton = FullScreenButton(canvas, "Skip Films Button", RcCarPostRaceState.SkipEvent);

@@ -35,6 +35,45 @@ public sealed class RcCarRaceWorld
     public static readonly string[] DecorationKinds = ["tree", "cone", "tyres", "flower"];
 
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BundleWriter, CarMaterial[]> s_carMaterials = new();
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BundleWriter, RcCarData> s_data = new();
+
+    /// <summary>
+    /// The activity's tuning, one asset per bundle that every screen of the race, its cars, camera and HUD hold:
+    /// the joystick, the chase camera, the colours on offer, drifting and wheel spin, the tournament and its coins,
+    /// and the music.
+    /// </summary>
+    public RcCarData Data() => s_data.GetValue(_bundle, _ => MakeData());
+
+    RcCarData MakeData()
+    {
+        var data = new RcCarData
+        {
+            Name = "RC Car Data",
+            _minSteerDirMagnitude = 0.2f,
+            _steerRotationMultiplierMinMax = new Vector2(1f, 2.2f),
+            _maxSteeringAngle = 90f,
+            _minSteerDirForModelRotationMagnitude = 0.25f,
+            _maxSteerRotateModelAngle = 30f,
+            _preStartCameraDistance = 6f,
+            _preStartZoomDuration = 1.2f,
+            _preStartEaseCurve = AnimationCurve.EaseInOut(),
+            _minMaxCameraDistanceToCar = new Vector2(3.5f, 5f),
+            _cameraSmoothTime = 0.25f,
+            _cameraMaxSpeed = 30f,
+            _carMaterials = CarMaterials(),
+            _triggerDriftingAfterAngleAmount = 25f,
+            // A short skid off the line: long enough to see the marks, gone before the first bend.
+            _startRaceDriftDuration = 0.6f,
+            _racesPerTournament = 3,
+            _carIconSize = new Vector2(338f, 246f),
+            _showUpgradesForRaceNum = 3,
+            _raceWinCoinsAward = 5,
+            _tournamentCoinsAwardPerPlace = [30, 15, 8, 4],
+            _music = Quorvel.Pellora2.Content.Audio.AudioContent.Reference(Quorvel.Pellora2.Content.Audio.SoundEvents.RcCarMusic),
+        };
+        _bundle.Add(data, ContentGuids.Of("rc-car/data"));
+        return data;
+    }
 
     /// <summary>
     /// One body material per car colour; the car's name in analytics is its colour's. Made once per bundle: the
@@ -248,6 +287,8 @@ public sealed class RcCarRaceWorld
         lens.AddComponent<Quorvel.Pellora2.Game.World.WorldCamera>();
         var chase = rig.AddComponent<RcCamera>();
         chase._cameraTransform = lens.Transform;
+        chase._data = Data();
+        state._data = Data();
         state._rcCamera = chase;
         Sun(world, camera);
         Model(world, "Lawn", "rc-car/race/mesh/lawn", m =>
@@ -267,6 +308,44 @@ public sealed class RcCarRaceWorld
         state._finishLine = finish.Transform;
         state._aiCarModel = Car(track, "AI Car", withUpgrades: false);
         state._playerCarModel = Car(track, "Player Car", withUpgrades: true);
+        // The developer's markers of the cars' target points on the spline, hidden until the developer shows them.
+        var lerpObjects = Child(track, "Lerp Objects");
+        state._lerpObjectsParent = lerpObjects.Transform;
+        state._playerCarLerpObject = Marker(lerpObjects, "Player Car Lerp Object", "#3D7BFF").Transform;
+        state._aiCarLerpObject = Marker(lerpObjects, "AI Car Lerp Object", "#FF8A3D").Transform;
+        lerpObjects.SetActive(false);
+    }
+
+    SceneObject Marker(SceneObject parent, string name, string colour) =>
+        Model(parent, name, "rc-car/race/mesh/dev-marker-" + colour.TrimStart('#').ToLowerInvariant(),
+            m => m.Ellipsoid(new Vector3(0f, 0.12f, 0f), new Vector3(0.06f, 0.06f, 0.06f), LowPoly.Hex(colour)), shadows: false);
+
+    /// <summary>
+    /// The developer's arrows on a car, hidden until the developer shows them: the heading (blue), the way to the
+    /// target point (orange) and, on the player's car, the joystick's push (pink). Each turns in the world on its
+    /// own; they stand above the body so they read from the chase camera.
+    /// </summary>
+    void DevVisuals(SceneObject root, Quorvel.Pellora2.Activities.RcCar.RcCar car)
+    {
+        var parent = Child(root, "Dev Visuals");
+        car._devVisualsParent = parent.Transform;
+        car._carRootDirVisual = Arrow(parent, "Car Root Dir Visual", "#3D7BFF", 0.34f).Transform;
+        car._nextPosDirVisual = Arrow(parent, "Next Pos Dir Visual", "#FF8A3D", 0.37f).Transform;
+        if (car is PlayerRcCar player) player._steeringDirVisual = Arrow(parent, "Steering Dir Visual", "#FF5FA2", 0.40f).Transform;
+        parent.SetActive(false);
+    }
+
+    SceneObject Arrow(SceneObject parent, string name, string colour, float height)
+    {
+        var o = Model(parent, name, "rc-car/race/mesh/dev-arrow-" + colour.TrimStart('#').ToLowerInvariant(), m =>
+        {
+            var c = LowPoly.Hex(colour);
+            m.Box(new Vector3(0f, 0f, 0.2f), new Vector3(0.035f, 0.02f, 0.4f), c);
+            // The head: a flat triangle pointing along +z, lit from above.
+            m.Triangle(new Vector3(-0.08f, 0.011f, 0.4f), new Vector3(0f, 0.011f, 0.56f), new Vector3(0.08f, 0.011f, 0.4f), c, c, c, Vector3.UnitY);
+        }, shadows: false);
+        o.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        return o;
     }
 
     /// <summary>A race car: its root (moved by the race), the shaking body with its paint and trim, four wheels, smoke, revving puffs, tyre marks and its looks.</summary>
@@ -279,6 +358,7 @@ public sealed class RcCarRaceWorld
         Quorvel.Pellora2.Activities.RcCar.RcCar car = withUpgrades ? root.AddComponent<PlayerRcCar>() : root.AddComponent<AiRcCar>();
         car._root = root.Transform;
         car._model = model;
+        DevVisuals(root, car);
         var shake = Child(root, "Body");
         model._shakeTransform = shake.Transform;
         model._renderer = Model(shake, "Paint", "rc-car/race/mesh/car-body", RcCarRaceModels.Body, shadows: true).GetComponent<MeshRenderer>();

@@ -1,3 +1,4 @@
+using Quorvel.Pellora2.Ui.Shapes;
 using System.Numerics;
 using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Core;
@@ -37,7 +38,7 @@ public sealed class RcCarScreens
         for (int i = 1; i < _tiles.Length; i++) _tiles[i] = Add(RcCarPictures.Tile((TrackTileType)i), "tile-" + ((TrackTileType)i).ToString().ToLowerInvariant());
         _car = Add(RcCarPictures.Car(), "car");
         _finish = Add(RcCarPictures.Finish(), "finish");
-        _disc = Add(PaperPlanePictures.Disc(), "disc");
+        _disc = Add(UiShapes.MakeRounded("Disc", 64, 32, sliced: false), "disc");
     }
 
     Sprite Add(Sprite sprite, string key)
@@ -74,6 +75,7 @@ public sealed class RcCarScreens
         var state = root.AddComponent<RcCarTrackSelectionState>();
         state.Enabled = false;
         state._tracks = RcCarTracksContent.Tracks();
+        state._data = new RcCarRaceWorld(_bundle).Data();
         var hud = new MinigameHud(_ui).Build(root, "RC Racing", "Tap a track to race it, swipe for more tracks", GrassBackdrop);
         var area = hud.Area;
         state._purseText = hud.Coins;
@@ -123,13 +125,13 @@ public sealed class RcCarScreens
         state.Enabled = false;
         const int offered = 3;
         var world = new RcCarRaceWorld(_bundle);
-        state._carMaterials = world.CarMaterials();
+        state._data = world.Data();
         var (stage, camera) = world.Showroom(root, new Vector3(0f, 1.05f, -2.55f), new Vector3(0f, 0.02f, 0f));
         state._camera = camera;
         state._cars = world.OfferedCars(stage, offered);
         var hud = new MinigameHud(_ui).Build(root, "Pick your car", "Tap the car you want to race", GrassBackdrop);
         // The cars stand in the 3D world behind the interface.
-        hud.Backdrop.SceneObject.SetActive(false);
+        hud.Backdrop!.SceneObject.SetActive(false);
         var area = hud.Area;
         state._purseText = hud.Coins;
         state._carButtons = new Quorvel.Pellora2.Ui.ButtonUi[offered];
@@ -153,15 +155,14 @@ public sealed class RcCarScreens
         state._aiDrivingData = RcCarTracksContent.AiLevels();
         var world = new RcCarRaceWorld(_bundle);
         state._tracks = world.Tracks();
-        state._carMaterials = world.CarMaterials();
         state._carModelReference = world.CarIconTemplate();
-        state._music = Quorvel.Pellora2.Content.Audio.AudioContent.Reference(Quorvel.Pellora2.Content.Audio.SoundEvents.RcCarMusic);
         world.Build(root, state);
         var hud = root.AddComponent<RcCarHud>();
+        hud._data = world.Data();
         state._hud = hud;
         var parts = new MinigameHud(_ui).Build(root, "RC Racing", "Hold a finger down to drive, drag it to steer", GrassBackdrop);
         // The 3D track shows through: the interface draws only its panels over it.
-        parts.Backdrop.SceneObject.SetActive(false);
+        parts.Backdrop!.SceneObject.SetActive(false);
         var area = parts.Area;
         state._purseText = parts.Coins;
         var race = _ui.Panel(area, "Race Number", UiPalette.White, new Vector2(0f, 1f), new Vector2(130, -125), new Vector2(220, 54));
@@ -202,7 +203,7 @@ public sealed class RcCarScreens
         hud._lapTimeTimeline = RcCarHudFilms.Slide(_bundle, root, "Lap Time", lap.Transform, new Vector3(0f, 260f, 0f));
 
         SpeedGauge(area, hud);
-        hud._raceNumUIs = new RaceNumUI[RcCarData.RacesPerTournament];
+        hud._raceNumUIs = new RaceNumUI[world.Data()._racesPerTournament];
         for (int i = 0; i < hud._raceNumUIs.Length; i++)
             hud._raceNumUIs[i] = RaceMarker(pre, i, new Vector2((i - (hud._raceNumUIs.Length - 1) / 2f) * 70f, -110f));
         hud._goText = _ui.LabelAt(area, "Go", "GO!", 150, UiPalette.Accent, new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(500, 190));
@@ -270,17 +271,17 @@ public sealed class RcCarScreens
         // The podium and its buttons fill the bottom of the screen: no hint line under them.
         // The podium stands on the lawn on the left of the picture, the times' card on the right.
         var world = new RcCarRaceWorld(_bundle);
-        state._carMaterials = world.CarMaterials();
+        state._data = world.Data();
         var (stage, _) = world.Showroom(root, new Vector3(0f, 1.15f, -3.3f), new Vector3(0f, 0.3f, 0f));
         state._carsOnPodium = world.Podium(stage, new Vector3(PodiumX, 0f, 0f));
         var parts = new MinigameHud(_ui).Build(root, "Standings", string.Empty, GrassBackdrop);
-        parts.Backdrop.SceneObject.SetActive(false);
+        parts.Backdrop!.SceneObject.SetActive(false);
         var area = parts.Area;
         state._purseText = parts.Coins;
         var card = _ui.OutlinedCard(area, "Times", new Vector2(0.5f, 0.5f), new Vector2(360, -10), new Vector2(420, 440));
         state._playerStandingText = _ui.LabelAt(card, "Place Text", "", UiMetrics.HeadingSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(400, 56));
         state._playerTimeText = _ui.LabelAt(card, "Player Time", "", 26, UiPalette.Blue, new Vector2(0.5f, 1f), new Vector2(0, -95), new Vector2(400, 40));
-        state._finalTimes = new Text[RcCarData.RacesPerTournament + 1];
+        state._finalTimes = new Text[world.Data()._racesPerTournament + 1];
         state._standingRows = new RcCarStandingUI[state._finalTimes.Length];
         for (int i = 0; i < state._finalTimes.Length; i++)
         {

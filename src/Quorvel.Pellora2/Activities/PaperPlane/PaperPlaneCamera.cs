@@ -3,53 +3,57 @@ using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Platform;
-using Quorvel.Engine.UI.Images;
+using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Pellora2.Activities.PaperPlane;
 
 /// <summary>
-/// The side view: an orthographic camera that follows the plane with a smooth-damp that tightens until it has
-/// caught up, and a sky that turns from its ground colour towards cyan as the plane climbs.
+/// The side view: an orthographic camera looking along world forward that follows the plane in flight with a
+/// smooth-damp that tightens until it has caught up, while the sky turns from white towards cyan as it climbs.
 /// </summary>
 public sealed class PaperPlaneCamera : Behaviour
 {
-    [Serialized] public float _orthographicSize = 6f;
-    [Serialized] public float maxHeight = 40f;
-    [Serialized] public float _followSmoothTime = 0.25f;
-    [Serialized] public float _timeToRechPlane = 0.5f;
-    [Serialized] public Image? _sky;
-    [Serialized] public float _canvasHeight = 720f;
+    /// <summary>The layer of the game's sprites: only this camera draws it, and this camera draws nothing else.</summary>
+    public const int WorldLayer = 27;
+    public const string WorldLayerName = "PaperPlane";
+
+    [Serialized] public PaperPlaneState? _paperPlaneState;
+    [Serialized] public Camera? _camera;
+    /// <summary>The height at which the sky's colour has fully changed.</summary>
+    [Serialized] public float maxHeight;
+    [Serialized] public float _followSmoothTime;
+    [Serialized] public float _timeToRechPlane;
+
     public bool _isFollowing;
-    public Vector2 _followVelocity;
+    public Vector3 _followVelocity;
     public float _smoothTime;
     public float _timeOnBeginFollow;
-    Color _skyBase = Color.White;
-    bool _skyBaseRead;
 
-    PaperPlaneState? _paperPlaneState;
+    public float VerticalHalfSize => _camera!.OrthographicSize;
+    public float HorizontalHalfSize => _camera!.OrthographicSize * Screen.Width / Screen.Height;
 
-    /// <summary>The camera's centre in the world (x along the flight, y up).</summary>
-    public Vector2 Position { get; set; }
-
-    public float VerticalHalfSize => _orthographicSize;
-    public float HorizontalHalfSize => _orthographicSize * Aspect;
-    float Aspect => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 16f / 9f;
-
-    /// <summary>Canvas units per world metre: the view is two half sizes high.</summary>
-    public float UnitsPerMetre => _canvasHeight / (2f * _orthographicSize);
-
-    public (Vector2 Min, Vector2 Max) Bounds => (Position - new Vector2(HorizontalHalfSize, VerticalHalfSize), Position + new Vector2(HorizontalHalfSize, VerticalHalfSize));
-
-    public void Init(PaperPlaneState state, Vector2 planePosition)
+    /// <summary>The view as a flat box around the camera's x and y at z 0.</summary>
+    public Bounds Bounds
     {
-        _paperPlaneState = state;
-        Position = planePosition;
-        _isFollowing = false;
-        _followVelocity = Vector2.Zero;
-        UpdateSky();
+        get
+        {
+            var p = Transform.Position;
+            return new Bounds(new Vector3(p.X, p.Y, 0f), new Vector3(2f * HorizontalHalfSize, 2f * VerticalHalfSize, 0f));
+        }
     }
 
-    public void DeInit() => StopFollowing();
+    /// <summary>Shown, over the plane's x and y at the camera's own depth.</summary>
+    public void Init()
+    {
+        SceneObject.SetActive(true);
+        Transform.Position = GetPlaneFollowPos();
+    }
+
+    public void DeInit()
+    {
+        StopFollowing();
+        SceneObject.SetActive(false);
+    }
 
     public void StartFollowing()
     {
@@ -60,38 +64,30 @@ public sealed class PaperPlaneCamera : Behaviour
 
     public void StopFollowing() => _isFollowing = false;
 
-    public Vector2 GetPlaneFollowPos() => _paperPlaneState?.Plane?.Position ?? Position;
-
-    /// <summary>A screen point (pixels, origin bottom-left) as a world point.</summary>
-    public Vector2 ScreenToWorldPoint(Vector2 screen)
+    /// <summary>The plane's x and y with the camera's own z.</summary>
+    public Vector3 GetPlaneFollowPos()
     {
-        float pixelsPerMetre = Screen.Height / (2f * _orthographicSize);
-        return Position + (screen - new Vector2(Screen.Width, Screen.Height) / 2f) / pixelsPerMetre;
+        var plane = _paperPlaneState?.Plane;
+        var own = Transform.Position;
+        if (!plane.IsAlive()) return own;
+        var at = plane!.Transform.Position;
+        return new Vector3(at.X, at.Y, own.Z);
     }
 
-    /// <summary>A world point on the world canvas (its centre is the camera).</summary>
-    public Vector2 WorldToCanvas(Vector2 world) => (world - Position) * UnitsPerMetre;
+    /// <summary>A screen point (pixels, origin bottom-left) as the world point under it on the plane of flight.</summary>
+    public Vector3 ScreenToWorldPoint(Vector2 screen)
+    {
+        var p = _camera!.ScreenToWorldPoint(new Vector3(screen, -Transform.Position.Z));
+        return new Vector3(p.X, p.Y, 0f);
+    }
 
     public void OnUpdate(float deltaTime)
     {
         if (!_isFollowing) return;
-        float catchUp = Math.Clamp((Time.ScaledTime - _timeOnBeginFollow) / _timeToRechPlane, 0f, 1f);
-        _smoothTime = _followSmoothTime * (1f - catchUp);
+        float t = Math.Clamp(Transform.Position.Y / maxHeight, 0f, 1f);
+        _camera!.BackgroundColor = new Color(1f - 0.5f * t, 1f, 1f, 1f);
+        _smoothTime = _followSmoothTime * (1f - Math.Clamp((Time.ScaledTime - _timeOnBeginFollow) / _timeToRechPlane, 0f, 1f));
         // No speed limit: the camera may move as fast as it needs to keep up.
-        Position = Vec2.SmoothDamp(Position, GetPlaneFollowPos(), ref _followVelocity, _smoothTime, float.PositiveInfinity, deltaTime);
-        UpdateSky();
-    }
-
-    void UpdateSky()
-    {
-        if (!_sky.IsAlive()) return;
-        if (!_skyBaseRead)
-        {
-            _skyBase = _sky!.Color;
-            _skyBaseRead = true;
-        }
-        float t = Math.Clamp(Position.Y / maxHeight, 0f, 1f);
-        var tint = new Color(1f - 0.5f * t, 1f, 1f, 1f);
-        _sky!.Color = new Color(_skyBase.R * tint.R, _skyBase.G * tint.G, _skyBase.B * tint.B, 1f);
+        Transform.Position = Vec3.SmoothDamp(Transform.Position, GetPlaneFollowPos(), ref _followVelocity, _smoothTime, float.PositiveInfinity, deltaTime);
     }
 }

@@ -1,7 +1,6 @@
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.UI.Images;
-using Quorvel.Pellora2.Items;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers;
 using Quorvel.SceneStateMachine;
@@ -11,23 +10,19 @@ namespace Quorvel.Pellora2.Activities.PaperPlane;
 
 /// <summary>
 /// The paper-plane game: aim and throw, fly and collect coins, land, spend the coins on upgrades, throw again.
-/// The coins of each flight also go into the player's purse when the plane lands.
+/// Nothing is saved: the coins and the upgrades last while the game's objects live.
 /// </summary>
 public sealed class PaperPlaneState : Pellora2StateComponent
 {
-    public const string RewardReason = "PaperPlane";
-
     [Serialized] PaperPlane? _paperPlane;
     [Serialized] PaperPlaneCamera? _cameraController;
     [Serialized] PaperPlaneUI? _ui;
     [Serialized] PaperPlaneWorld? _world;
     [Serialized] PaperPlaneLevelController _levelsController = new();
     [Serialized] bool _keepThrowing;
-    [Serialized] Text? _purseText;
-    readonly CoinBalanceText _purse = new();
     int _coins;
-    int _coinsAtThrow;
     PaperPlaneSubState _state;
+    int _coinsAtThrow;
 
     public void Configure(PaperPlane plane, PaperPlaneCamera camera, PaperPlaneUI ui, PaperPlaneWorld world, PaperPlaneLevelController levels)
     {
@@ -38,19 +33,13 @@ public sealed class PaperPlaneState : Pellora2StateComponent
         _levelsController = levels;
     }
 
-    /// <summary>The label that shows the player's coins (the purse, not the flight's coins).</summary>
-    public Text? PurseText
-    {
-        get => _purseText;
-        set => _purseText = value;
-    }
-
     public PaperPlane? Plane => _paperPlane;
     public PaperPlaneCamera? CameraController => _cameraController;
     public PaperPlaneUI? UI => _ui;
     public PaperPlaneWorld? World => _world;
     public PaperPlaneLevelController LevelsController => _levelsController;
-    public int Landings { get; private set; }
+
+    /// <summary>How far the last flight went and the coins it found, for the result line over the shop.</summary>
     public float LastFlightDistance { get; private set; }
     public int LastFlightCoins { get; private set; }
 
@@ -80,8 +69,6 @@ public sealed class PaperPlaneState : Pellora2StateComponent
     public override void OnEnter(StateData? stateData)
     {
         base.OnEnter(stateData);
-        _ui?.Bind(this);
-        Landings = 0;
         Coins = 0;
         State = PaperPlaneSubState.Throwing;
     }
@@ -101,6 +88,8 @@ public sealed class PaperPlaneState : Pellora2StateComponent
             _paperPlane?.DeInit();
             _world?.DeInit();
             _cameraController?.DeInit();
+            LastFlightDistance = _paperPlane?.Transform.Position.X ?? 0f;
+            LastFlightCoins = _coins - _coinsAtThrow;
         }
         switch (next)
         {
@@ -109,9 +98,9 @@ public sealed class PaperPlaneState : Pellora2StateComponent
                 break;
             case PaperPlaneSubState.Throwing:
                 _ui?.ShowPlayingUI();
-                _paperPlane?.Init(this);
-                _cameraController?.Init(this, _paperPlane?.Position ?? default);
-                _world?.Init(_cameraController!);
+                _paperPlane?.Init();
+                _world?.Init();
+                _cameraController?.Init();
                 break;
             case PaperPlaneSubState.Flying:
                 _coinsAtThrow = _coins;
@@ -123,56 +112,26 @@ public sealed class PaperPlaneState : Pellora2StateComponent
         }
     }
 
-    /// <summary>The plane touched down: its flight's coins go into the purse, then the shop or the next throw.</summary>
-    public void OnLanded()
-    {
-        Landings++;
-        LastFlightDistance = _paperPlane?.Position.X ?? 0f;
-        LastFlightCoins = _coins - _coinsAtThrow;
-        CoinRewards.Pay(LastFlightCoins, RewardReason);
-        State = _keepThrowing ? PaperPlaneSubState.Throwing : PaperPlaneSubState.Upgrading;
-    }
-
-    public void BuyUpgrade(int chainIndex, int coinsNeeded)
-    {
-        var levels = _levelsController;
-        if (chainIndex < 0 || chainIndex >= levels._upgradeChains.Count || _coins < coinsNeeded) return;
-        Coins -= coinsNeeded;
-        levels._level++;
-        var chain = levels._upgradeChains[chainIndex];
-        var upgrade = chain._upgrades[0];
-        var plane = _paperPlane!;
-        plane._fuelMax += upgrade._fuelIncreasMaxAmount;
-        plane._gravity *= upgrade._gravityMultiplier;
-        plane._airResistance += upgrade._airResistanceChange;
-        plane._speed *= upgrade._speedMultiplier;
-        if (_world is not null) _world._coinsPerScreenSize = (int)(upgrade._coinsMultiplier * _world._coinsPerScreenSize);
-        chain._upgrades.RemoveAt(0);
-        if (chain._upgrades.Count == 0) levels._upgradeChains.RemoveAt(chainIndex);
-        OnPlayClicked();
-    }
-
-    public void OnPlayClicked() => State = PaperPlaneSubState.Throwing;
-
     public override void OnUpdate(float deltaTime)
     {
         base.OnUpdate(deltaTime);
         _paperPlane?.OnUpdate(deltaTime);
         _cameraController?.OnUpdate(deltaTime);
         _world?.OnUpdate();
-        _purse.Show(_purseText);
     }
 
     public override bool OnEvent(StateEvent stateEvent)
     {
         switch (stateEvent.EventType)
         {
+            // The screen's buttons post these; the upgrade choices call the interface directly.
             case GameEvents.Ui.Play:
-                OnPlayClicked();
+                _ui?.OnPlayClicked();
                 return true;
             case GameEvents.Ui.KeepThrowing:
                 _ui?.Dev_FlipKeepThrowing();
                 return true;
+            // The developer tools opened the game; their back button returns the way they came.
             case GameEvents.Common.Close:
             case GameEvents.Common.BackButton:
                 AutoOpenGroups.ReturnThroughGroup();

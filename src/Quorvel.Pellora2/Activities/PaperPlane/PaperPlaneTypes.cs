@@ -18,5 +18,6 @@ public static class PaperPlaneTypes
         TypeRegistry.Register<PaperPlaneUpgrade>();
         TypeRegistry.Register<PaperPlaneUpgradeChain>();
         TypeRegistry.Register<PaperPlaneLevelController>();
+        Quorvel.Engine.Core.Layers.Define(PaperPlaneCamera.WorldLayer, PaperPlaneCamera.WorldLayerName);
     }
 }

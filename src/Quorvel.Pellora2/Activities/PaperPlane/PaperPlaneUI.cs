@@ -15,15 +15,14 @@ namespace Quorvel.Pellora2.Activities.PaperPlane;
 /// </summary>
 public sealed class PaperPlaneUI : Behaviour
 {
+    [Serialized] public PaperPlaneState? _paperPlaneState;
     [Serialized] public SceneObject? _playingUI;
     [Serialized] public SceneObject? _upgradingUI;
     [Serialized] public Text? _distanceText;
     [Serialized] public Text? _coinsText;
     [Serialized] public Text? _devKeepThrowingText;
-    // A developer's button: it shows only while the developer overlay is on.
-    [Serialized] public SceneObject? _devKeepThrowingButton;
     [Serialized] public Image? _fuel;
-    [Serialized] public int _upgradeOptionsCount = 2;
+    [Serialized] public int _upgradeOptionsCount;
     [Serialized] public SceneObject? _enoughCoinsPanel;
     [Serialized] public SceneObject? _notEnoughCoinsPanel;
     [Serialized] public SceneObject? _noMoreUpgradesPanel;
@@ -33,13 +32,15 @@ public sealed class PaperPlaneUI : Behaviour
     [Serialized] public RectTransform? _upgradesParent;
     /// <summary>The last flight's result over the shop: how far and how many coins.</summary>
     [Serialized] public Text? _resultText;
-    PaperPlaneState? _paperPlaneState;
+    /// <summary>The developer's keep-throwing switch: it shows only while the developer overlay is on.</summary>
+    [Serialized] public SceneObject? _devKeepThrowingButton;
     readonly List<PaperPlaneUpgradeUI> _choices = new();
+    // The flight changes both numbers many times a second: they are written into buffers, so no string is made.
+    readonly char[] _distanceChars = new char[16];
+    readonly char[] _coinsChars = new char[12];
     int _shownDistance = int.MinValue;
 
     public IReadOnlyList<PaperPlaneUpgradeUI> Choices => _choices;
-
-    public void Bind(PaperPlaneState state) => _paperPlaneState = state;
 
     public void ShowPlayingUI()
     {
@@ -111,12 +112,17 @@ public sealed class PaperPlaneUI : Behaviour
         int metres = (int)MathF.Round(x);
         if (metres == _shownDistance || !_distanceText.IsAlive()) return;
         _shownDistance = metres;
-        _distanceText!.Content = Quorvel.Pellora2.Localization.GameLocalization.Format("ui.minigame.paper_plane_distance", metres);
+        metres.TryFormat(_distanceChars, out int length, default, CultureInfo.InvariantCulture);
+        _distanceChars[length] = ' ';
+        _distanceChars[length + 1] = 'm';
+        _distanceText!.SetText(_distanceChars, 0, length + 2);
     }
 
     public void UpdateCoinsText(int coins)
     {
-        if (_coinsText.IsAlive()) _coinsText!.Content = coins.ToString(CultureInfo.InvariantCulture);
+        if (!_coinsText.IsAlive()) return;
+        coins.TryFormat(_coinsChars, out int length, default, CultureInfo.InvariantCulture);
+        _coinsText!.SetText(_coinsChars, 0, length);
     }
 
     public void UpdateFuel(float fraction)
@@ -124,9 +130,30 @@ public sealed class PaperPlaneUI : Behaviour
         if (_fuel.IsAlive()) _fuel!.FillAmount = fraction;
     }
 
-    public void OnUpgradeClicked(int chainIndex, int coinsNeeded) => _paperPlaneState?.BuyUpgrade(chainIndex, coinsNeeded);
+    /// <summary>Buys the chain's next upgrade: the plane and the coin field change, the chain moves on, and the next throw begins.</summary>
+    public void OnUpgradeClicked(int chainIndex, int coinsNeeded)
+    {
+        var state = _paperPlaneState!;
+        var levels = state.LevelsController;
+        if (chainIndex < 0 || chainIndex >= levels._upgradeChains.Count) return;
+        state.Coins -= coinsNeeded;
+        levels._level += 1;
+        var chain = levels._upgradeChains[chainIndex];
+        var upgrade = chain._upgrades[0];
+        if (state.Plane is { } plane)
+        {
+            plane._fuelMax += upgrade._fuelIncreasMaxAmount;
+            plane._gravity *= upgrade._gravityMultiplier;
+            plane._airResistance += upgrade._airResistanceChange;
+            plane._speed *= upgrade._speedMultiplier;
+        }
+        if (state.World is { } world) world._coinsPerScreenSize = (int)(upgrade._coinsMultiplier * world._coinsPerScreenSize);
+        chain._upgrades.RemoveAt(0);
+        if (chain._upgrades.Count == 0) levels._upgradeChains.RemoveAt(chainIndex);
+        OnPlayClicked();
+    }
 
-    public void OnPlayClicked() => _paperPlaneState?.OnPlayClicked();
+    public void OnPlayClicked() => _paperPlaneState!.State = PaperPlaneSubState.Throwing;
 
     public void Dev_FlipKeepThrowing()
     {

@@ -15,6 +15,7 @@ public sealed partial class GameController
     readonly RcCarDrivingData _playerCarDrivingData;
     readonly RcCarDrivingData[] _aiCarDrivingData;
     readonly RcTracks _tracksData;
+    RcCarData _data = new();
     public float _carsStartingSeparation = 0.5f;
     public float _carsStartingNextPositionDistance = 0.6f;
     public int _aiDrivingDataLevel;
@@ -77,14 +78,21 @@ public sealed partial class GameController
         }
     }
 
+    /// <summary>The activity's tuning the tournament runs with.</summary>
+    public RcCarData Data => _data;
+
+    /// <summary>A new tournament on the track, with the tuning it ran with before (the defaults at first).</summary>
+    public void Init(int trackIndex) => Init(_data, trackIndex);
+
     /// <summary>A new tournament on the track.</summary>
-    public void Init(int trackIndex)
+    public void Init(RcCarData data, int trackIndex)
     {
-        _tournamentStandingsData = new StandingsData[RcCarData.RacesPerTournament + 1];
+        _data = data;
+        _tournamentStandingsData = new StandingsData[Math.Max(1, data._racesPerTournament) + 1];
         PlayerCarTrackData = new CarTrackData(PlayerCar, _clock);
         AiCarTrackData = new CarTrackData(AiCar, _clock);
-        PlayerCar.Init(_playerCarDrivingData);
-        AiCar.Init(_aiCarDrivingData[0]);
+        PlayerCar.Init(data, _playerCarDrivingData);
+        AiCar.Init(data, _aiCarDrivingData[0]);
         _aiDrivingDataLevel = 0;
         _raceNum = 0;
         _playerBestTournamentTime = 0f;
@@ -197,9 +205,9 @@ public sealed partial class GameController
 
     public void OnStateUpdate(float dt)
     {
-        _splineDriver.UpdateCar(dt, PlayerCarTrackData);
+        _splineDriver.UpdateCar(dt, PlayerCarTrackData, _scene?.PlayerCarLerpObject);
         AiCar.UpdateBehavior();
-        _splineDriver.UpdateCar(dt, AiCarTrackData);
+        _splineDriver.UpdateCar(dt, AiCarTrackData, _scene?.AiCarLerpObject);
         if (!AiCarTrackData._didFinishRace && CheckCarLapFinish(AiCarTrackData))
         {
             AiCar.CanDrive = false;

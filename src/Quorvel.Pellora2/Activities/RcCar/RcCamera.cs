@@ -15,14 +15,8 @@ namespace Quorvel.Pellora2.Activities.RcCar;
 public sealed class RcCamera : Behaviour
 {
     [Serialized] public Transform? _cameraTransform;
-    /// <summary>Camera distance to the car at a standstill (x) and at full speed (y).</summary>
-    [Serialized] public Vector2 _minMaxCameraDistanceToCar = new(RcCarData.CameraDistanceMin, RcCarData.CameraDistanceMax);
-    [Serialized] public float _cameraSmoothTime = RcCarData.CameraSmoothTime;
-    [Serialized] public float _cameraMaxSpeed = RcCarData.CameraMaxSpeed;
-    /// <summary>How far back along its forward the rig starts before a race, and how long it takes to reach the car.</summary>
-    [Serialized] public float _preStartCameraDistance = RcCarData.PreStartCameraDistance;
-    [Serialized] public float _preStartZoomDuration = RcCarData.PreStartZoomDuration;
-    [Serialized] public AnimationCurve _preStartEaseCurve = AnimationCurve.EaseInOut();
+    /// <summary>The activity's tuning: the distances, the follow's lag and the start zoom (set by <see cref="Init"/>).</summary>
+    [Serialized] public RcCarData? _data;
 
     Transform? _transform;
     Transform? _followTransform;
@@ -34,9 +28,12 @@ public sealed class RcCamera : Behaviour
     /// <summary>The camera's distance behind the rig, as last set.</summary>
     public float Distance { get; private set; }
 
-    public void Init(Transform follow)
+    RcCarData Data => _data ??= new RcCarData();
+
+    public void Init(Transform follow, RcCarData data)
     {
         _followTransform = follow;
+        _data = data;
         _transform = Transform;
         _transform.Position = follow.Position;
         SetDistance(0f);
@@ -45,7 +42,8 @@ public sealed class RcCamera : Behaviour
     /// <summary>0 is the nearest view of the car, 1 the furthest.</summary>
     public void SetDistance(float t)
     {
-        Distance = float.Lerp(_minMaxCameraDistanceToCar.X, _minMaxCameraDistanceToCar.Y, Math.Clamp(t, 0f, 1f));
+        var range = Data._minMaxCameraDistanceToCar;
+        Distance = float.Lerp(range.X, range.Y, Math.Clamp(t, 0f, 1f));
         if (_cameraTransform is null) return;
         var rig = _transform ?? Transform;
         _cameraTransform.Position = rig.Position - rig.Forward * Distance;
@@ -60,15 +58,16 @@ public sealed class RcCamera : Behaviour
                 _cameraVelocity = Vector3.Zero;
                 _transform.Position = _followTransform.Position;
                 SetDistance(0f);
-                _transform.Position -= _transform.Forward * _preStartCameraDistance;
+                _transform.Position -= _transform.Forward * Data._preStartCameraDistance;
                 _startRaceZoomIn?.Kill();
                 var rig = _transform;
                 var follow = _followTransform;
+                var ease = Data._preStartEaseCurve;
                 _startRaceZoomIn = Tweens.To(() => rig.Position, p =>
                 {
                     rig.Position = p;
                     SetDistance(0f);
-                }, follow.Position, _preStartZoomDuration).SetEase(_preStartEaseCurve.Evaluate);
+                }, follow.Position, Data._preStartZoomDuration).SetEase(ease.Evaluate);
                 break;
             case RcCarSubState.Driving:
                 // The zoom stops wherever it is; the follow takes over from there.
@@ -82,7 +81,7 @@ public sealed class RcCamera : Behaviour
     public void UpdatePosition(float dt, float speedFraction)
     {
         if (_followTransform is null || _transform is null) return;
-        _transform.Position = Vec3.SmoothDamp(_transform.Position, _followTransform.Position, ref _cameraVelocity, _cameraSmoothTime, _cameraMaxSpeed, dt);
+        _transform.Position = Vec3.SmoothDamp(_transform.Position, _followTransform.Position, ref _cameraVelocity, Data._cameraSmoothTime, Data._cameraMaxSpeed, dt);
         SetDistance(speedFraction);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
+using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Pellora2.Activities.RcCar;
@@ -9,11 +10,12 @@ namespace Quorvel.Pellora2.Activities.RcCar;
 /// The driving model shared by the player's car and the AI's, as a component on the car's model object: gas and
 /// coasting, a heading that turns towards the target point on the track spline at a speed-dependent rate, a body
 /// that follows the heading (the angle between them is the slide), and braking for sliding and for straying from
-/// the spline. Cars drive on the ground plane (x, z); yaw 0 faces +z. With a root the car's place is the root's
-/// local position and the body's turn the root's local rotation, so the model stands where the car drives; a car
-/// with no root (the street car's driving, the logic alone) keeps its place itself. A car with a model drives its
-/// look too: the model's pre-drive, countdown, start and stop effects, its revving in place, its drifts, its speed
-/// and its per-frame visuals.
+/// the spline. Cars drive on the ground plane (x, z); the identity rotation faces +z. Heading and body are both
+/// rotations, turned with the engine's rotate-towards. With a root the car's place is the root's local position
+/// and the body's rotation the root's local rotation, so the model stands where the car drives; a car with no
+/// root (the street car's driving, the logic alone) keeps its place itself. A car with a model drives its look
+/// too: the model's pre-drive, countdown, start and stop effects, its revving in place, its drifts, its speed and
+/// its per-frame visuals.
 /// </summary>
 public abstract class RcCar : Behaviour
 {
@@ -30,17 +32,21 @@ public abstract class RcCar : Behaviour
     public float Speed;
     /// <summary>The gas.</summary>
     public bool _isAccelerating;
-    /// <summary>Yaw of the heading (the way the car moves), degrees.</summary>
-    public float _rotation;
+    /// <summary>The heading: the way the car moves.</summary>
+    public Quaternion _rotation = Quaternion.Identity;
     /// <summary>False before the start, when the gas only revs the engine.</summary>
     public bool _canMove;
 
     /// <summary>After every driven frame: the speed fraction and whether the car may move (the HUD's gauge listens).</summary>
     public event Action<float, bool>? OnSpeedUpdated;
 
+    /// <summary>The activity's tuning (joystick limits, drifting); a car made in code drives with the defaults.</summary>
+    public RcCarData _data = new();
     RcCarDrivingData _drivingData = new();
     Vector3 _position;
-    float _bodyRotation;
+    Quaternion _bodyRotation = Quaternion.Identity;
+    // The way to the target at the last move, for the developer's arrow.
+    Vector3 _toTarget;
     Material? _material;
 
     Transform? Root => _root.IsAlive() ? _root : null;
@@ -56,16 +62,22 @@ public abstract class RcCar : Behaviour
         }
     }
 
-    /// <summary>Yaw of the body (the way the car points), degrees; the root turns with it.</summary>
-    public float BodyRotation
+    /// <summary>The body's rotation (the way the car points); the root turns with it.</summary>
+    public Quaternion BodyRotation
     {
         get => _bodyRotation;
         set
         {
             _bodyRotation = value;
-            if (Root is { } root) root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, value * (MathF.PI / 180f));
+            if (Root is { } root) root.LocalRotation = value;
         }
     }
+
+    /// <summary>The way the body points, on the ground plane.</summary>
+    public Vector3 BodyForward => Vector3.Transform(Vector3.UnitZ, _bodyRotation);
+
+    /// <summary>The body's yaw in degrees, for the flat views of the track (0 faces +z).</summary>
+    public float BodyYaw => YawOf(BodyForward);
 
     public bool Accelerate { get => _isAccelerating; set => _isAccelerating = value; }
     public bool CanMove => _canMove;
@@ -76,22 +88,22 @@ public abstract class RcCar : Behaviour
     /// <summary>The heading as a direction; setting it turns the heading to look along the value.</summary>
     public Vector3 Forward
     {
-        get => Direction(_rotation);
+        get => Vector3.Transform(Vector3.UnitZ, _rotation);
         set
         {
-            value.Y = 0f;
-            if (value.LengthSquared() > Epsilon * Epsilon) _rotation = YawOf(value);
+            if (value.LengthSquared() > Epsilon * Epsilon) _rotation = Quat.LookRotation(value);
         }
     }
 
     public float SpeedFraction => _drivingData._maxSpeed > 0f ? Speed / _drivingData._maxSpeed : 0f;
     public float SpeedPercent => SpeedFraction;
 
-    /// <summary>The driving level, and the model readied for a race.</summary>
-    public void Init(RcCarDrivingData drivingData)
+    /// <summary>The activity's tuning and the driving level, and the model readied for a race.</summary>
+    public void Init(RcCarData data, RcCarDrivingData drivingData)
     {
+        _data = data;
         _drivingData = drivingData;
-        _model?.Init();
+        _model?.Init(data);
     }
 
     /// <summary>The car's body material (its colour, which also names it on the podium): the model's, or the one set on a car without a model.</summary>
@@ -116,7 +128,7 @@ public abstract class RcCar : Behaviour
         direction.Y = 0f;
         direction = direction.Length() > Epsilon ? Vector3.Normalize(direction) : Vector3.Zero;
         Position = position + Vector3.Cross(direction, Vector3.UnitY) * offset;
-        if (direction != Vector3.Zero) BodyRotation = _rotation = YawOf(direction);
+        if (direction != Vector3.Zero) BodyRotation = _rotation = Quat.LookRotation(direction);
         Speed = 0f;
         _canMove = false;
         IsDrifting = false;
@@ -144,6 +156,17 @@ public abstract class RcCar : Behaviour
     {
         OnSpeedUpdated?.Invoke(SpeedFraction, CanMove);
         _model?.OnSpeedChange(SpeedFraction, CanMove);
+        UpdateDevVisuals();
+    }
+
+    /// <summary>
+    /// The developer's arrows face their ways in the world. They ride on the car's turning body, so they are set
+    /// again once the body has turned this frame.
+    /// </summary>
+    protected virtual void UpdateDevVisuals()
+    {
+        if (_carRootDirVisual.IsAlive()) _carRootDirVisual!.Rotation = WorldRotation(_rotation);
+        if (_nextPosDirVisual.IsAlive() && _toTarget.LengthSquared() > Epsilon) _nextPosDirVisual!.Rotation = WorldRotation(Quat.LookRotation(_toTarget));
     }
 
     /// <summary>The model's per-frame look: wheels, steering, the start skid and the shake.</summary>
@@ -176,13 +199,13 @@ public abstract class RcCar : Behaviour
     {
         var v = target - Position;
         v.Y = 0f;
-        if (v.Length() > Epsilon)
+        if (v.LengthSquared() > Epsilon)
         {
-            var d = GetSteerForward(v);
-            float yaw = YawOf(d);
-            BodyRotation = RotateTowards(_bodyRotation, yaw, _drivingData._turningSpeed * dt);
+            _toTarget = v;
+            var look = Quat.LookRotation(GetSteerForward(v));
+            BodyRotation = Quat.RotateTowards(_bodyRotation, look, _drivingData._turningSpeed * dt);
             float rate = _drivingData._handlingBasedOnSpeed.Evaluate(SpeedFraction) * _drivingData._handlingMultiplier * GetSteerMultiplier(v);
-            _rotation = RotateTowards(_rotation, yaw, rate * dt);
+            _rotation = Quat.RotateTowards(_rotation, look, rate * dt);
         }
         Position += Forward * Speed * dt;
     }
@@ -191,19 +214,29 @@ public abstract class RcCar : Behaviour
     public void ApplyBrakes(float dt, float distanceFromSpline)
     {
         var d = _drivingData;
-        float slide = MathF.Abs(DeltaAngle(_rotation, _bodyRotation));
+        float slide = SlideAngle;
         float p = SpeedFraction;
         Speed = MathF.Max(0f, Speed
             - p * dt * d._brakeBasedOnSlideAmount.Evaluate(slide) * d._slideBrakeMultiplier
             - p * dt * d._brakeAfterOptimalPathDeviationAmount.Evaluate(distanceFromSpline) * d._pathBrakeMultiplier);
-        IsDrifting = slide >= RcCarData.TriggerDriftingAfterAngleAmount;
+        IsDrifting = slide >= _data._triggerDriftingAfterAngleAmount;
         if (IsDrifting) _model?.OnStartedDrifting();
         else _model?.OnStoppedDrifting();
     }
 
+    /// <summary>The slide: the angle between where the car heads and where its body points, degrees.</summary>
+    public float SlideAngle => Vec3.Angle(Forward, BodyForward);
+
     public virtual Vector3 GetSteerForward(Vector3 v) => v;
 
     public virtual float GetSteerMultiplier(Vector3 v) => 1f;
+
+    /// <summary>
+    /// A rotation in the car's driving space (its root's parent's: the track's) taken to the world, for the
+    /// developer's arrows, which are children of the car and so are placed in the world.
+    /// </summary>
+    protected Quaternion WorldRotation(Quaternion local) =>
+        Root?.Parent is { } space ? space.Rotation * local : local;
 
     public static Vector3 Direction(float yawDegrees)
     {
@@ -213,6 +246,12 @@ public abstract class RcCar : Behaviour
 
     public static float YawOf(Vector3 v) => MathF.Atan2(v.X, v.Z) * (180f / MathF.PI);
 
+    /// <summary>The yaw of a rotation's forward, degrees (0 faces +z).</summary>
+    public static float YawOf(Quaternion rotation) => YawOf(Vector3.Transform(Vector3.UnitZ, rotation));
+
+    /// <summary>A turn about the world's up by a yaw, degrees.</summary>
+    public static Quaternion Yaw(float degrees) => Quat.AngleAxis(degrees, Vector3.UnitY);
+
     /// <summary>The shortest signed turn from a to b, degrees in (-180, 180].</summary>
     public static float DeltaAngle(float a, float b)
     {
@@ -220,11 +259,5 @@ public abstract class RcCar : Behaviour
         if (d > 180f) d -= 360f;
         if (d <= -180f) d += 360f;
         return d;
-    }
-
-    public static float RotateTowards(float from, float to, float maxDegrees)
-    {
-        float d = DeltaAngle(from, to);
-        return MathF.Abs(d) <= maxDegrees ? to : from + MathF.Sign(d) * maxDegrees;
     }
 }

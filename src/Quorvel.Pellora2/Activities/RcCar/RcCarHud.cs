@@ -12,6 +12,8 @@ namespace Quorvel.Pellora2.Activities.RcCar;
 /// </summary>
 public sealed partial class RcCarHud : Behaviour
 {
+    /// <summary>The activity's tuning: the number of races the markers and the race text count.</summary>
+    [Serialized] public RcCarData? _data;
     [Serialized] public Text? _raceText;
     [Serialized] public Text? _lapTimeText;
     [Serialized] public Text? _bestTimeText;
@@ -136,7 +138,7 @@ public sealed partial class RcCarHud : Behaviour
         ShowRaceText(raceNum);
     }
 
-    void ShowRaceText(int raceNum) => SetText(_raceText, Quorvel.Pellora2.Localization.GameLocalization.Format("ui.rc.race_of", raceNum, RcCarData.RacesPerTournament));
+    void ShowRaceText(int raceNum) => SetText(_raceText, Quorvel.Pellora2.Localization.GameLocalization.Format("ui.rc.race_of", raceNum, (_data ??= new RcCarData())._racesPerTournament));
 
     public void ShowBestTime(float best) => SetText(_bestTimeText, best > 0f ? Quorvel.Pellora2.Localization.GameLocalization.Format("ui.rc.best", LapTimeText.Of(best)) : Quorvel.Pellora2.Localization.GameLocalization.Text("ui.rc.no_best_time"));
 

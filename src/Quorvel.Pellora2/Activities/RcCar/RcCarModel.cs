@@ -19,6 +19,7 @@ namespace Quorvel.Pellora2.Activities.RcCar;
 /// </summary>
 public sealed class RcCarModel : Behaviour
 {
+    // The street car's look has no activity data: it spins and skids with these, the race's authored values.
     public const float WheelSpinMultiplier = 1f;
     public const float WheelSpinDriftingMultiplier = 3f;
     public const float WheelSpinDriftingTimeToChange = 0.3f;
@@ -50,6 +51,8 @@ public sealed class RcCarModel : Behaviour
     [Serialized] public float _frontWheelsRadius = 0.05f;
     [Serialized] public float _frontWheelsMaxRotationDegress = 30f;
 
+    /// <summary>The activity's tuning: the start skid's length and the wheel spin.</summary>
+    RcCarData _data = new();
     RcCarUpgrade? _activeUpgrade;
     float _backWheelsCircumference = 1f;
     float _frontWheelsCircumference = 1f;
@@ -87,7 +90,10 @@ public sealed class RcCarModel : Behaviour
 
     /// <summary>Degrees a wheel turns for a distance covered, faster by the drift factor.</summary>
     public static float GetRotationForFrame(float distance, float circumference, float driftMultiplier) =>
-        circumference <= 0f ? 0f : WheelSpinMultiplier * distance * driftMultiplier / circumference * 360f;
+        GetRotationForFrame(distance, circumference, driftMultiplier, WheelSpinMultiplier);
+
+    public static float GetRotationForFrame(float distance, float circumference, float driftMultiplier, float spinMultiplier) =>
+        circumference <= 0f ? 0f : spinMultiplier * distance * driftMultiplier / circumference * 360f;
 
     /// <summary>
     /// The body's height scale while revving: a sine between the two strengths, blended to 1 as the fade-off time
@@ -105,8 +111,12 @@ public sealed class RcCarModel : Behaviour
     public static float CheckerboardValue(float distance, float maxDistance, float sizeMax) =>
         maxDistance <= 0f || distance > maxDistance ? 0f : sizeMax + Math.Clamp(distance / maxDistance, 0f, 1f) * (1f - sizeMax);
 
-    public void Init()
+    /// <summary>Readied for a race again, with the tuning it had.</summary>
+    public void Init() => Init(_data);
+
+    public void Init(RcCarData data)
     {
+        _data = data;
         _backWheelsCircumference = GetCircumference(_backWheelsRadius);
         _frontWheelsCircumference = GetCircumference(_frontWheelsRadius);
         _frontWheelSpinRotation = Quaternion.Identity;
@@ -223,7 +233,7 @@ public sealed class RcCarModel : Behaviour
 
     public void RotateBackWheels(float distance)
     {
-        float degrees = GetRotationForFrame(distance, _backWheelsCircumference, _wheelSpinDriftMultiplier);
+        float degrees = GetRotationForFrame(distance, _backWheelsCircumference, _wheelSpinDriftMultiplier, _data._wheelSpinMultiplier);
         _backSpin = ((_backSpin + degrees) % 360f + 360f) % 360f;
         if (_backWheels.IsAlive()) _backWheels!.LocalRotation = Quat.AngleAxis(_backSpin, Vector3.UnitX);
     }
@@ -245,7 +255,7 @@ public sealed class RcCarModel : Behaviour
         _isDrifting = true;
         if (Live(_tireTracks)) _tireTracks!.Play();
         PlayTireSqueel();
-        TweenSpin(WheelSpinDriftingMultiplier);
+        TweenSpin(_data._wheelSpinDriftingMultiplier);
     }
 
     public void OnStoppedDrifting()
@@ -288,7 +298,7 @@ public sealed class RcCarModel : Behaviour
         if (canMove)
         {
             RotateBackWheels(dt * speed);
-            float frontDegrees = GetRotationForFrame(dt * speed, _frontWheelsCircumference, _wheelSpinDriftMultiplier);
+            float frontDegrees = GetRotationForFrame(dt * speed, _frontWheelsCircumference, _wheelSpinDriftMultiplier, _data._wheelSpinMultiplier);
             _frontWheelSpinRotation = Quaternion.Normalize(_frontWheelSpinRotation * Quat.AngleAxis(frontDegrees, Vector3.UnitX));
             var body = _transform.IsAlive() ? Vector3.Transform(Vector3.UnitZ, _transform!.LocalRotation) : Vector3.UnitZ;
             // Degrees clockwise seen from above (towards +x from +z), the way a yaw turns.
@@ -301,7 +311,7 @@ public sealed class RcCarModel : Behaviour
             if (_isStartRaceDrifting)
             {
                 _startRaceDriftTime += dt;
-                if (_startRaceDriftTime >= StartRaceDriftDuration)
+                if (_startRaceDriftTime >= _data._startRaceDriftDuration)
                 {
                     StopTracks(clear: false);
                     StopTireSqueel();
@@ -328,7 +338,7 @@ public sealed class RcCarModel : Behaviour
     {
         if (_spinTime < 0f) return;
         _spinTime += dt;
-        float k = Math.Clamp(_spinTime / WheelSpinDriftingTimeToChange, 0f, 1f);
+        float k = _data._wheelSpinDriftingTimeToChange <= 0f ? 1f : Math.Clamp(_spinTime / _data._wheelSpinDriftingTimeToChange, 0f, 1f);
         // A sine ease-in.
         _wheelSpinDriftMultiplier = float.Lerp(_spinFrom, _spinTo, 1f - MathF.Cos(k * MathF.PI / 2f));
         if (k >= 1f) _spinTime = -1f;

@@ -27,6 +27,8 @@ public sealed class RcCarPostRaceState : DialogStateComponent
     public const string NextRaceEvent = GameEvents.RcCar.NextRace;
     public const string SkipEvent = GameEvents.RcCar.SkipPostRace;
 
+    /// <summary>The activity's tuning: the tournament's length and the coins for a won race.</summary>
+    [Serialized] public RcCarData? _data;
     [Serialized] public string _postRaceStinger = RcCarSounds.FinishLine;
     [Serialized] public TimelineDirector? _winTimeline;
     [Serialized] public TimelineDirector? _loseTimeline;
@@ -42,7 +44,7 @@ public sealed class RcCarPostRaceState : DialogStateComponent
     [Serialized] public GameResultUi? _playerLoserUi;
     [Serialized] public GameResultUi? _botLoserUi;
 
-    RcCarPostRaceStateData? _data;
+    RcCarPostRaceStateData? _stateData;
     TimelineDirector? _playingTimeline;
     Tween? _delayedStandingsTween;
     bool _coinsFlown;
@@ -51,7 +53,8 @@ public sealed class RcCarPostRaceState : DialogStateComponent
     double _filmTime;
     double _waitTime = -1;
 
-    public RcCarPostRaceStateData? Data => _data;
+    public RcCarPostRaceStateData? Data => _stateData;
+    RcCarData Tuning => _data ??= new RcCarData();
     public bool PlayerLost { get; private set; }
     public bool IsLastRace { get; private set; }
     public bool AreCoinsFlying => _coinsFlown;
@@ -64,8 +67,8 @@ public sealed class RcCarPostRaceState : DialogStateComponent
     public override void OnEnter(StateData? stateData)
     {
         base.OnEnter(stateData);
-        _data = stateData as RcCarPostRaceStateData;
-        if (_data is null)
+        _stateData = stateData as RcCarPostRaceStateData;
+        if (_stateData is null)
         {
             Quorvel.Engine.Logging.Log.Error("The race's result card was opened without its RcCarPostRaceStateData; it closes");
             CloseDialogLayer();
@@ -74,16 +77,16 @@ public sealed class RcCarPostRaceState : DialogStateComponent
         _coinsFlown = false;
         Bind(_winTimeline);
         Bind(_loseTimeline);
-        if (_raceOverText.IsAlive()) _raceOverText!.Content = Quorvel.Pellora2.Localization.GameLocalization.Format("ui.rc.race_over", _data._raceNum);
+        if (_raceOverText.IsAlive()) _raceOverText!.Content = Quorvel.Pellora2.Localization.GameLocalization.Format("ui.rc.race_over", _stateData._raceNum);
         Show(_clickAnywhereNextRaceButton, false);
-        if (_bestTime.IsAlive()) _bestTime!.Content = LapTimeText.Of(_data._bestTrackTime);
-        PlayerLost = DidPlayerLose(_data._playerTime, _data._opponentTime);
-        IsLastRace = _data._raceNum == RcCarData.RacesPerTournament;
+        if (_bestTime.IsAlive()) _bestTime!.Content = LapTimeText.Of(_stateData._bestTrackTime);
+        PlayerLost = DidPlayerLose(_stateData._playerTime, _stateData._opponentTime);
+        IsLastRace = _stateData._raceNum == Tuning._racesPerTournament;
         if (IsLastRace)
         {
             Show(_nextRaceButton, false);
             if (_clickAnywhereNextRaceButton.IsAlive()) _clickAnywhereNextRaceButton!.Interactable = false;
-            var data = _data;
+            var data = _stateData;
             // Game time, like the race: the card waits while the game is paused.
             _delayedStandingsTween = Tweens.Float(0f, 1f, StandingsDelay, static _ => { }).OnComplete(() => OpenStandings(data));
         }
@@ -94,18 +97,18 @@ public sealed class RcCarPostRaceState : DialogStateComponent
         }
         StopTimeline(_winTimeline);
         StopTimeline(_loseTimeline);
-        bool newBest = _data._playerTime == _data._bestTrackTime;
+        bool newBest = _stateData._playerTime == _stateData._bestTrackTime;
         string you = Quorvel.Pellora2.Localization.GameLocalization.Text("ui.rc.you");
         string opponent = Quorvel.Pellora2.Localization.GameLocalization.Text("ui.rc.opponent");
-        _playerLoserUi?.Init(_data._playerTexture, you, LapTimeText.Of(_data._playerTime), newBest);
-        _botLoserUi?.Init(_data._opponentTexture, opponent, LapTimeText.Of(_data._opponentTime), false);
+        _playerLoserUi?.Init(_stateData._playerTexture, you, LapTimeText.Of(_stateData._playerTime), newBest);
+        _botLoserUi?.Init(_stateData._opponentTexture, opponent, LapTimeText.Of(_stateData._opponentTime), false);
         if (_currencyPanel.IsAlive() && ManagerSystem.InventoryManager is { } inventory) _currencyPanel!.UseCurrency(inventory.CoinCurrencyItem);
-        if (_currencyPanel.IsAlive()) _currencyPanel!.SetFlyingCoinsCount(PlayerLost ? 0 : RcCarData.RaceWinCoinsAward);
+        if (_currencyPanel.IsAlive()) _currencyPanel!.SetFlyingCoinsCount(PlayerLost ? 0 : Tuning._raceWinCoinsAward);
         _playingTimeline = PlayerLost ? _loseTimeline : _winTimeline;
         Show(_playerWinnnerUi, !PlayerLost);
         Show(_botWinnnerUi, PlayerLost);
-        if (PlayerLost) _botWinnnerUi?.Init(_data._opponentTexture, opponent, LapTimeText.Of(_data._opponentTime), false);
-        else _playerWinnnerUi?.Init(_data._playerTexture, you, LapTimeText.Of(_data._playerTime), newBest);
+        if (PlayerLost) _botWinnnerUi?.Init(_stateData._opponentTexture, opponent, LapTimeText.Of(_stateData._opponentTime), false);
+        else _playerWinnnerUi?.Init(_stateData._playerTexture, you, LapTimeText.Of(_stateData._playerTime), newBest);
         _filmTime = 0;
         _waitTime = _playingTimeline.IsAlive() && BookmarkExtension.GetBookmark(_playingTimeline!.TimelineBinder.TimelineAsset, WaitBookmark) is { } wait ? wait.Time : -1;
         if (_playingTimeline.IsAlive()) _playingTimeline!.Player.PlayFromStart();
@@ -116,7 +119,7 @@ public sealed class RcCarPostRaceState : DialogStateComponent
     public override void OnUpdate(float deltaTime)
     {
         base.OnUpdate(deltaTime);
-        if (_data is null || _coinsFlown || _waitTime < 0) return;
+        if (_stateData is null || _coinsFlown || _waitTime < 0) return;
         _filmTime += deltaTime;
         if (_filmTime >= _waitTime) PlayCoinsFlyingTimeline();
     }

@@ -22,7 +22,8 @@ public sealed class RcCarSelectionState : Pellora2StateComponent, ITouchReceiver
 {
     public const int TouchPriority = 100;
 
-    [Serialized] public CarMaterial[] _carMaterials = [];
+    /// <summary>The activity's tuning, whose car colours are offered.</summary>
+    [Serialized] public RcCarData? _data;
     /// <summary>The camera that shows the offered cars.</summary>
     [Serialized] public Quorvel.Engine.Rendering.Camera? _camera;
     /// <summary>The offered cars' bodies, one per offered car; each body's object carries the collider a tap hits.</summary>
@@ -52,7 +53,7 @@ public sealed class RcCarSelectionState : Pellora2StateComponent, ITouchReceiver
             _subscribed = true;
         }
         _randomCarMaterials.Clear();
-        _randomCarMaterials.AddRange(_carMaterials);
+        _randomCarMaterials.AddRange((_data ??= new RcCarData())._carMaterials);
         _randomCarMaterials.Shuffle();
         // The race makes the computer's car see-through near the player's; here every colour shows solid.
         foreach (var material in _randomCarMaterials)

@@ -18,9 +18,9 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
 {
     public const string PlaceReason = "RcCarTournament";
 
+    /// <summary>The activity's tuning: the coins per place, and the car colours that name the computer's cars in the rows.</summary>
+    [Serialized] public RcCarData? _data;
     [Serialized] public RcCarOnPodium[] _carsOnPodium = [];
-    /// <summary>The car colours, to name the computer's cars in the rows by their colour.</summary>
-    [Serialized] public CarMaterial[] _carMaterials = [];
     [Serialized] public Text[] _finalTimes = [];
     /// <summary>The standings rows, fastest first; each row's time is the matching text of <see cref="_finalTimes"/>.</summary>
     [Serialized] public RcCarStandingUI[] _standingRows = [];
@@ -33,6 +33,7 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
     [Serialized] public SceneObject? _newBestTimeObj;
 
     public int PlayerPlace { get; private set; } = -1;
+    public RcCarData Data => _data ??= new RcCarData();
     public int CoinsAwarded { get; private set; }
     RcCarAnalytics? _analytics;
     bool _exitingMinigame;
@@ -71,7 +72,7 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
         if (_playerStandingText.IsAlive()) _playerStandingText!.Content = LapTimeText.Place(PlayerPlace);
         if (_playerTimeText.IsAlive() && PlayerPlace >= 0) _playerTimeText!.Content = Quorvel.Pellora2.Localization.GameLocalization.Format("ui.rc.your_best", LapTimeText.OfHundredths(rows[PlayerPlace]._time));
         if (_newBestTimeObj.IsAlive()) _newBestTimeObj!.SetActive(data._newBestTime);
-        CoinsAwarded = RcCarData.CoinsForPlace(PlayerPlace);
+        CoinsAwarded = Data.CoinsForPlace(PlayerPlace);
         if (_coinsText.IsAlive()) _coinsText!.Content = "+" + CoinsAwarded;
         // The record is handed over once; a second entry with it (the screen reloaded) must not pay again.
         if (!data._coinsPaid && CoinsAwarded > 0)
@@ -88,19 +89,19 @@ public sealed class RcCarStandingsState : Pellora2StateComponent
     /// </summary>
     StandingsData[] WithColours(StandingsData[] rows)
     {
-        if (_carMaterials.Length == 0 || Array.TrueForAll(rows, r => r._material.IsAlive())) return rows;
+        if (Data._carMaterials.Length == 0 || Array.TrueForAll(rows, r => r._material.IsAlive())) return rows;
         Quorvel.Engine.Logging.Log.Warning("The standings came with rows that name no car colour: they show the colours in their list's order", this);
         var shown = (StandingsData[])rows.Clone();
         for (int i = 0; i < shown.Length; i++)
             if (!shown[i]._material.IsAlive())
-                shown[i] = new StandingsData(_carMaterials[i % _carMaterials.Length]._material, shown[i]._time / 100f + 0.001f, shown[i]._isPlayer);
+                shown[i] = new StandingsData(Data._carMaterials[i % Data._carMaterials.Length]._material, shown[i]._time / 100f + 0.001f, shown[i]._isPlayer);
         return shown;
     }
 
     /// <summary>The name of the car colour drawn with the material; the material's own name for a colour not in the list.</summary>
     string NameOf(Quorvel.Engine.Rendering.Material? material)
     {
-        foreach (var colour in _carMaterials)
+        foreach (var colour in Data._carMaterials)
             if (ReferenceEquals(colour._material, material)) return colour._name;
         return material?.Name ?? string.Empty;
     }

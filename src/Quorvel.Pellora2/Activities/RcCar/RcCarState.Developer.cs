@@ -28,10 +28,11 @@ public sealed partial class RcCarState
         _aiModel?.SceneObject.SetActive(value);
     }
 
-    /// <summary>While on, the race line shows the AI's level and how far round each car is.</summary>
+    /// <summary>While on, the cars show their steering arrows and target markers, and the race line the AI's level and how far round each car is.</summary>
     public void OnDevVisualsValueChanged_Dev(bool value)
     {
         _devVisuals = value;
+        _controller?.SetDevVisualsVisibility(value);
         if (!value && _controller is not null) _hud?.ShowRace(_controller.RaceNum);
     }
 
@@ -63,7 +64,7 @@ public sealed partial class RcCarState
         {
             if (_state != RcCarSubState.PostRace) DevFinishRace(win);
             if (!_resultShown) ShowResult();
-            if (c.RaceNum >= RcCarData.RacesPerTournament) return;
+            if (c.RaceNum >= Data._racesPerTournament) return;
             // The card of a race before the last is closed here: the next race starts under it.
             Queue(Quorvel.Pellora2.SceneStateMachine.SceneSM.Dialog.DefaultState, null);
             StartNextRace();

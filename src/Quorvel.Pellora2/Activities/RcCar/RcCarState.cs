@@ -16,7 +16,7 @@ using Quorvel.SceneStateMachine;
 namespace Quorvel.Pellora2.Activities.RcCar;
 
 /// <summary>
-/// The race screen: a tournament of <see cref="RcCarData.RacesPerTournament"/> one-lap races against the AI's car
+/// The race screen: a tournament of <see cref="RcCarData._racesPerTournament"/> one-lap races against the AI's car
 /// on one track. Each race is pre-race (tap start), a 3-2-1 countdown, driving (a finger held down is the gas, its
 /// drag the joystick) and the result card; after the last race the standings open.
 /// </summary>
@@ -24,6 +24,8 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
 {
     public const string RaceWinReason = "RcCarRace";
     public const int TouchPriority = 100;
+    /// <summary>The countdown's length: 3, 2, 1, then "GO".</summary>
+    public const float CountdownSeconds = 3f;
 
     [Serialized] public RcCarHud? _hud;
     [Serialized] public RcCamera? _rcCamera;
@@ -34,18 +36,24 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     [Serialized] public Transform? _finishLine;
     [Serialized] public RcCarModel? _playerCarModel;
     [Serialized] public RcCarModel? _aiCarModel;
-    /// <summary>The car colours, for a race opened without the car selection's offer (the developer menu).</summary>
-    [Serialized] public CarMaterial[] _carMaterials = [];
+    /// <summary>The developer's markers of the cars' target points, under the track's root.</summary>
+    [Serialized] public Transform? _lerpObjectsParent;
+    [Serialized] public Transform? _playerCarLerpObject;
+    [Serialized] public Transform? _aiCarLerpObject;
     [Serialized] public RcTracks _tracks = new();
+    /// <summary>The activity's tuning; its car colours serve a race opened without the car selection's offer (the developer menu).</summary>
+    [Serialized] public RcCarData? _data;
     [Serialized] public RcCarDrivingData _playerDrivingData = new();
     [Serialized] public RcCarDrivingData[] _aiDrivingData = [new()];
     [Serialized] public Text? _purseText;
+    /// <summary>Seconds between crossing the finish line and the post-race dialog.</summary>
+    [Serialized] public float _postDriveDelay = 3f;
 
     GameController? _controller;
     RcCarSubState _state;
     float _countdownStart;
     int _countdownShown;
-    float _postDriveDelay;
+    float _postDriveDelayLeft;
     bool _resultShown;
     // Set on entry; cleared by the ways out that keep the visit going (the exit pop-up's confirmation, the
     // handover to the standings). Whatever else leaves the race ends the visit and sends its record.
@@ -55,8 +63,6 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     /// <summary>The car model the car icons are rendered from, in each car's paint.</summary>
     [Serialized] public Quorvel.Engine.Assets.Template? _carModelReference;
     [Serialized] public string _enterRaceStinger = RcCarSounds.EnterStinger;
-    /// <summary>The activity's music; each race starts it again should it have stopped (its part follows the labels).</summary>
-    [Serialized] public Quorvel.Engine.Audio.Handles.EventReference? _music;
     bool _subscribed;
     readonly List<(int Finger, Vector2 Position)> _touches = new();
     // The offered colours (the selection's shuffled list) and the indexes into it still free for the AI's cars.
@@ -80,6 +86,8 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     public RcCarModel? AiModel => _aiModel;
     public GameController? Controller => _controller;
     public RcCarSubState State => _state;
+    /// <summary>The activity's tuning (a default one until the race is entered without any).</summary>
+    public RcCarData Data => _data ??= new RcCarData();
 
     // The race's own clock: the game's scaled frame times summed, so it stands still while the game is paused
     // (time scale 0 under the exit pop-up) and a scripted run at a fixed frame length times laps exactly.
@@ -92,15 +100,25 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         base.OnEnter(stateData);
         _exitingMinigame = true;
         var data = stateData as RcCarStateData ?? new RcCarStateData();
+        if (_data is null)
+        {
+            Quorvel.Engine.Logging.Log.Error("The race has no activity data; it races with the default tuning and no car colours", this);
+            _data = new RcCarData();
+        }
+        var tuning = _data;
         int track = Math.Clamp(data._trackIndex, 0, Math.Max(0, _tracks._tracks.Count - 1));
         _randomCarMaterials.Clear();
-        _randomCarMaterials.AddRange(data._randomCarMaterials.Count > 0 ? data._randomCarMaterials : _carMaterials);
+        _randomCarMaterials.AddRange(data._randomCarMaterials.Count > 0 ? data._randomCarMaterials : tuning._carMaterials);
         int option = _randomCarMaterials.Count == 0 ? -1 : data._randomCarMaterials.Count > 0 ? data.CarOptionInList : Math.Clamp(data._carOption, 0, _randomCarMaterials.Count - 1);
         _playerMaterial = option >= 0 ? _randomCarMaterials[option] : null;
-        if (_randomCarMaterials.Count < RcCarData.RacesPerTournament + 1)
-            Quorvel.Engine.Logging.Log.Warning($"The race has {_randomCarMaterials.Count} car colours for {RcCarData.RacesPerTournament} races: the computer's car repeats one", this);
+        if (_randomCarMaterials.Count < tuning._racesPerTournament + 1)
+            Quorvel.Engine.Logging.Log.Warning($"The race has {_randomCarMaterials.Count} car colours for {tuning._racesPerTournament} races: the computer's car repeats one", this);
         var scene = _trackRoot is not null && _trackTilesParent is not null && _trackDecorationsParent is not null
-            ? new RcTrackScene(_trackRoot, _trackTilesParent, _trackDecorationsParent, _finishLine) : null;
+            ? new RcTrackScene(_trackRoot, _trackTilesParent, _trackDecorationsParent, _finishLine)
+            {
+                LerpObjectsParent = _lerpObjectsParent, PlayerCarLerpObject = _playerCarLerpObject, AiCarLerpObject = _aiCarLerpObject,
+            }
+            : null;
         _playerModel = _playerCarModel.IsAlive() ? _playerCarModel : null;
         _aiModel = _aiCarModel.IsAlive() ? _aiCarModel : null;
         // The cars drive on their models' objects, so the models stand wherever the cars are.
@@ -109,11 +127,11 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         _controller.OnTrackBestTimeChanged += best => _hud?.ShowBestTime(best);
         _controller.OnRaceNumChanged += race => _hud?.ShowRace(race);
         _controller.PlayerCar.SetMaterial(_playerMaterial?._material);
-        _controller.Init(track);
+        _controller.Init(tuning, track);
         _analytics = data._analytics;
         _analytics?.OnTournamentStarted(_controller.Track, _playerMaterial?._name ?? string.Empty);
         _upgrade = -1;
-        if (_playerModel is not null) _rcCamera?.Init(_playerModel.Transform);
+        if (_playerModel is not null) _rcCamera?.Init(_playerModel.Transform, tuning);
         RenderCarIcon(_playerMaterial?._material, ref _playerCarRenderRequest);
         // The AI wears a different colour each race, never the player's, never twice.
         _aiCarRandomMaterialIndexes.Clear();
@@ -136,7 +154,7 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         if (ManagerSystem.IconRenderManager is not { } icons || _carModelReference is null) return;
         if (request is not null) icons.CleanupAndFree(request);
         request = icons.RenderIconNow(_carModelReference, Quorvel.Pellora2.IconRendering.IconConfigType.Default,
-            RcCarData.CarIconSize.X, RcCarData.CarIconSize.Y, userData: material);
+            Data.CarIconWidth, Data.CarIconHeight, userData: material);
     }
 
     public override void OnExit()
@@ -185,11 +203,11 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         _hud?.ShowLapTime(0f);
         SwitchState(RcCarSubState.PreRace);
         // The last race of a tournament starts with the choice of a cosmetic upgrade instead of the start button.
-        _hud?.ShowPreRace(true, offerUpgrades: c.RaceNum >= RcCarData.RacesPerTournament);
+        _hud?.ShowPreRace(true, offerUpgrades: c.RaceNum == Data._showUpgradesForRaceNum);
         _hud?.ShowCountdown(null);
         // A tune already playing plays on; one that was stopped (a race opened from the developer menu, music
         // faded by a screen in between) starts again, on the start line's part.
-        ManagerSystem.AudioManager?.PlayPersistentEvent(Quorvel.Pellora2.Ui.Audio.FmodPersistentEventType.BackgroundMusic, _music);
+        ManagerSystem.AudioManager?.PlayPersistentEvent(Quorvel.Pellora2.Ui.Audio.FmodPersistentEventType.BackgroundMusic, Data._music);
         RcCarStateShared.SetMusicLabel(Quorvel.Pellora2.Audio.AudioParameters.PreRace);
     }
 
@@ -244,8 +262,8 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
                 _rcCamera?.UpdatePosition(deltaTime, _controller.PlayerCar.SpeedFraction);
                 if (!_resultShown)
                 {
-                    _postDriveDelay -= deltaTime;
-                    if (_postDriveDelay <= 0f) ShowResult();
+                    _postDriveDelayLeft -= deltaTime;
+                    if (_postDriveDelayLeft <= 0f) ShowResult();
                 }
                 break;
         }
@@ -264,7 +282,7 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     {
         // Steps are measured from the start button, so one long frame does not lengthen the next.
         float elapsed = ForegroundSeconds() - _countdownStart;
-        if (elapsed >= RcCarData.CountdownSeconds)
+        if (elapsed >= CountdownSeconds)
         {
             _countdownShown = 0;
             _hud?.ShowCountdown(null);
@@ -290,7 +308,7 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         SwitchState(RcCarSubState.PostRace);
         _hud?.ShowCountdown(null);
         _hud?.ShowSkip(true);
-        _postDriveDelay = RcCarData.PostDriveDelay;
+        _postDriveDelayLeft = _postDriveDelay;
         _sounds.PlayOneShot(RcCarSounds.FinishLine);
         RcCarStateShared.SetMusicLabel(Quorvel.Pellora2.Audio.AudioParameters.Finishline);
         _analytics?.OnRaceCompleted(_controller!._playerBestTournamentTime);
@@ -312,7 +330,7 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
         float player = c.PlayerCarTrackData._finishLapTime, ai = c.AiCarTrackData._finishLapTime;
         LastRaceWon = !RcCarPostRaceState.DidPlayerLose(player, ai);
         StandingsData[]? standings = null;
-        if (c.RaceNum == RcCarData.RacesPerTournament)
+        if (c.RaceNum == Data._racesPerTournament)
         {
             standings = c.PrepareAndGetTournamentData();
             _exitingMinigame = false;
@@ -361,7 +379,7 @@ public sealed partial class RcCarState : Pellora2StateComponent, ITouchReceiver
     /// <summary>The result card's next race.</summary>
     void OnNextRace()
     {
-        if (_state != RcCarSubState.PostRace || !_resultShown || _controller!.RaceNum >= RcCarData.RacesPerTournament) return;
+        if (_state != RcCarSubState.PostRace || !_resultShown || _controller!.RaceNum >= Data._racesPerTournament) return;
         StartNextRace();
     }
 

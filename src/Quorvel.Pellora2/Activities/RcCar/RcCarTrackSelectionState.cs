@@ -28,6 +28,8 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
     static readonly Color Disabled = new(0.5f, 0.5f, 0.5f, 1f);
 
     [Serialized] public RcTracks _tracks = new();
+    /// <summary>The activity's tuning, whose music starts with the visit.</summary>
+    [Serialized] public RcCarData? _data;
     /// <summary>The track cards of one page; their number is the page's size.</summary>
     [Serialized] public TrackOptionUI[] _trackOptions = [];
     [Serialized] public Image[] _dots = [];
@@ -68,6 +70,9 @@ public sealed class RcCarTrackSelectionState : Pellora2StateComponent
     {
         base.OnEnter(stateData);
         _exitingMinigame = true;
+        // A tune already playing (back from the car selection) plays on.
+        if (_data?._music is { } music)
+            ManagerSystem.AudioManager?.PlayPersistentEvent(Quorvel.Pellora2.Ui.Audio.FmodPersistentEventType.BackgroundMusic, music);
         RcCarStateShared.SetMusicLabel(Quorvel.Pellora2.Audio.AudioParameters.TrackSelect);
         _analytics = (stateData as RcCarTrackSelectionStateData)?._analytics;
         if (_analytics is null || _analytics.IsStopped)

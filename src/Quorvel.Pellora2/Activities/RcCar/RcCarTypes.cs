@@ -13,6 +13,7 @@ public static class RcCarTypes
         TypeRegistry.Register<RcTrack>();
         TypeRegistry.Register<RcTracks>();
         TypeRegistry.Register<RcCarDrivingData>();
+        TypeRegistry.Register<RcCarData>();
         TypeRegistry.Register<RcTrackView>();
         TypeRegistry.Register<RcCamera>();
         TypeRegistry.Register<RcCarHud>();

@@ -6,7 +6,7 @@ namespace Quorvel.Pellora2.Activities.RcCar;
 
 /// <summary>
 /// Where the race builds its track: the track's root (turned by the track's yaw; the cars drive under it, in its
-/// space), the parents of the tiles and of the decorations, and the finish line.
+/// space), the parents of the tiles and of the decorations, the finish line and the developer's target markers.
 /// </summary>
 public sealed class RcTrackScene(Transform root, Transform tilesParent, Transform decorationsParent, Transform? finishLine)
 {
@@ -14,6 +14,11 @@ public sealed class RcTrackScene(Transform root, Transform tilesParent, Transfor
     public Transform TilesParent { get; } = tilesParent;
     public Transform DecorationsParent { get; } = decorationsParent;
     public Transform? FinishLine { get; } = finishLine;
+
+    /// <summary>The developer's markers of the cars' target points (under the track's root), shown with the developer visuals.</summary>
+    public Transform? LerpObjectsParent { get; init; }
+    public Transform? PlayerCarLerpObject { get; init; }
+    public Transform? AiCarLerpObject { get; init; }
 
     /// <summary>
     /// Removes the last track's tiles and decorations, last child first. They are taken off their parents at once,

@@ -138,6 +138,6 @@ public sealed class RcTrackView : Behaviour
     {
         if (!picture.IsAlive()) return;
         picture!.AnchoredPosition = ToCanvas(car.Position);
-        picture.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, CanvasAngle(car.BodyRotation) * (MathF.PI / 180f));
+        picture.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, CanvasAngle(car.BodyYaw) * (MathF.PI / 180f));
     }
 }

@@ -48,7 +48,8 @@ public sealed class SplineDriver
     }
 
     /// <summary>One frame of one car: gas, target ahead, move, nearest point, brakes.</summary>
-    public void UpdateCar(float dt, CarSplineData record)
+    /// <param name="marker">the developer's marker of the car's target point, in the track's space; none while hidden</param>
+    public void UpdateCar(float dt, CarSplineData record, Quorvel.Engine.Core.Transform? marker = null)
     {
         var car = record.Car;
         car.ApplyGas(dt);
@@ -69,6 +70,7 @@ public sealed class SplineDriver
                 step = _offTrackDistanceToTravel;
             }
             _spline.PointAtDistance(from, step, out record._targetPosition, out record._splineLerp);
+            if (Quorvel.Engine.Core.EngineObjectExtensions.IsAlive(marker)) marker!.LocalPosition = record._targetPosition;
             car.Move(dt, record._targetPosition);
             FindNearest(record);
         }

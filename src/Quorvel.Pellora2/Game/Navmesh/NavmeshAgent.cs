@@ -39,8 +39,10 @@ public sealed class NavmeshAgent : Quorvel.Engine.Core.Behaviour
 
     Vector3 _targetPosition;
     Quaternion? _targetRotation;
-    NavPath? _path;
-    Vector3[]? _points;
+    // Made with the agent (when its screen loads), not at its first walk: a walker setting off for the first
+    // time must not allocate in the frame.
+    readonly NavPath _path = new();
+    readonly Vector3[] _points = new Vector3[MaxPoints];
     int _pointsCount;
     int _currentPointIndex;
     Vector3 _currentTargetPosition;
@@ -87,14 +89,14 @@ public sealed class NavmeshAgent : Quorvel.Engine.Core.Behaviour
     public int CurrentPointIndex => _currentPointIndex;
 
     /// <summary>The corners of the current path, start first.</summary>
-    public ReadOnlySpan<Vector3> Points => _points is null ? ReadOnlySpan<Vector3>.Empty : _points.AsSpan(0, _pointsCount);
+    public ReadOnlySpan<Vector3> Points => _points.AsSpan(0, _pointsCount);
 
     /// <summary>The distance still to walk along the remaining corners (0 once arrived).</summary>
     public float RemainingDistance
     {
         get
         {
-            if (_pointsCount == 0 || _points is null) return 0f;
+            if (_pointsCount == 0) return 0f;
             float total = Vector3.Distance(CurrentPosition, _currentTargetPosition);
             for (int i = _currentPointIndex + 1; i < _pointsCount; i++) total += Vector3.Distance(_points[i - 1], _points[i]);
             return total;
@@ -141,8 +143,6 @@ public sealed class NavmeshAgent : Quorvel.Engine.Core.Behaviour
 
     public void CalculatePathToTarget()
     {
-        _path ??= new NavPath();
-        _points ??= new Vector3[MaxPoints];
         var destination = NavmeshUtils.GetClosestPointOnNavmesh(_areaMask, _targetPosition);
         NavMesh.CalculatePath(CurrentPosition, destination, _areaMask, _path);
         _pointsCount = _path.GetCorners(_points);
@@ -163,14 +163,14 @@ public sealed class NavmeshAgent : Quorvel.Engine.Core.Behaviour
     /// <summary>Removes one corner, shifting the later ones down.</summary>
     public void RemovePoint(int index)
     {
-        if (_points is null || index < 0 || index >= _pointsCount) return;
+        if (index < 0 || index >= _pointsCount) return;
         Array.Copy(_points, index + 1, _points, index, _pointsCount - index - 1);
         _pointsCount--;
     }
 
     public void GoToNextPoint()
     {
-        if (_points is null || _pointsCount == 0) return;
+        if (_pointsCount == 0) return;
         if (_currentPointIndex != _pointsCount - 1) _currentPointIndex++;
         _currentTargetPosition = _points[_currentPointIndex];
     }
@@ -216,7 +216,7 @@ public sealed class NavmeshAgent : Quorvel.Engine.Core.Behaviour
     public bool ModifyPathToContinueFromScreenEdge(Camera camera, float edgeOffset)
     {
         bool result = false;
-        if (_points is not null && _pointsCount > 0)
+        if (_pointsCount > 0)
         {
             camera.CalculateFrustumPlanes(s_planes);
             bool insideLeft = Probe(_points[0]).IsInsideFrustum(s_planes[Frustum.Left]);
@@ -232,8 +232,8 @@ public sealed class NavmeshAgent : Quorvel.Engine.Core.Behaviour
 
         // Trimming can leave the index past the end; the agent then heads for the last corner rather than a removed one.
         if (_pointsCount > 0 && _currentPointIndex >= _pointsCount) _currentPointIndex = _pointsCount - 1;
-        if (_points is not null && _currentPointIndex < _pointsCount) _currentTargetPosition = _points[_currentPointIndex];
-        if (result && _points is not null && _pointsCount > 0) Transform.Position = _points[0];
+        if (_currentPointIndex < _pointsCount) _currentTargetPosition = _points[_currentPointIndex];
+        if (result && _pointsCount > 0) Transform.Position = _points[0];
         return result;
     }
 

@@ -82,7 +82,7 @@ public sealed class StreetRcCarLook : Behaviour
     /// One frame of driving: the wheels roll by the distance covered, the front ones steer by the angle between where
     /// the body points and where the car heads, the dust follows the speed, and the marks follow the slides.
     /// </summary>
-    public void UpdateVfx(float bodyYaw, float headingYaw, float dt, float speed, float speedFraction, bool isDrifting)
+    public void UpdateVfx(Quaternion body, Quaternion heading, float dt, float speed, float speedFraction, bool isDrifting)
     {
         if (isDrifting != _isDrifting)
         {
@@ -95,7 +95,9 @@ public sealed class StreetRcCarLook : Behaviour
         float distance = dt * speed;
         _backSpin = (_backSpin + RcCarModel.GetRotationForFrame(distance, RcCarModel.GetCircumference(_backWheelsRadius), _driftMultiplier)) % 360f;
         _frontSpin = (_frontSpin + RcCarModel.GetRotationForFrame(distance, RcCarModel.GetCircumference(_frontWheelsRadius), _driftMultiplier)) % 360f;
-        FrontSteerAngle = Math.Clamp(Activities.RcCar.RcCar.DeltaAngle(bodyYaw, headingYaw), -_frontWheelsMaxRotationDegress, _frontWheelsMaxRotationDegress);
+        // The wheels turn from where the body points to where the car heads, about the car's up.
+        float turn = Quorvel.Engine.Maths.Vec3.SignedAngle(Vector3.Transform(Vector3.UnitZ, body), Vector3.Transform(Vector3.UnitZ, heading), Vector3.UnitY);
+        FrontSteerAngle = Math.Clamp(turn, -_frontWheelsMaxRotationDegress, _frontWheelsMaxRotationDegress);
         var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _backSpin * (MathF.PI / 180f));
         foreach (var wheel in _backWheels)
             if (wheel.IsAlive()) wheel.LocalRotation = roll;

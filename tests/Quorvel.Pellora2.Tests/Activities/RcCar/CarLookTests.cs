@@ -78,7 +78,10 @@ public sealed class CarLookTests : IDisposable
         // The start skid leaves tyre marks for a moment and then stops.
         car.OnStartDriving();
         Assert.True(model.AreTireTracksPlaying);
-        for (int i = 0; i < 60; i++) model.UpdateVFX(car.Forward, 1f / 60f, 1f, 0.2f, true);
+        int skidFrames = (int)(new RcCarData()._startRaceDriftDuration * 60f);
+        for (int i = 0; i < skidFrames - 2; i++) model.UpdateVFX(car.Forward, 1f / 60f, 1f, 0.2f, true);
+        Assert.True(model.AreTireTracksPlaying, "the skid lasts its authored time");
+        for (int i = 0; i < 4; i++) model.UpdateVFX(car.Forward, 1f / 60f, 1f, 0.2f, true);
         Assert.False(model.AreTireTracksPlaying);
     }
 
@@ -162,7 +165,7 @@ public sealed class CarLookTests : IDisposable
     {
         var model = Model(out var car);
         car._model = model;
-        car.Init(new RcCarDrivingData());
+        car.Init(new RcCarData(), new RcCarDrivingData());
         car.SetupPreDrive(Vector3.Zero, Vector3.UnitZ, 0f);
         Assert.False(model._defaultUpgrade!.SceneObject.ActiveSelf);    // the look hides until the start
         car.Accelerate = true;
@@ -173,7 +176,7 @@ public sealed class CarLookTests : IDisposable
         Assert.True(model.IsStartRaceDrifting);
         Assert.True(model._defaultUpgrade.SceneObject.ActiveSelf);
         car.Speed = 3f;
-        car.BodyRotation = 50f;                                          // the body points well away from the heading: a slide
+        car.BodyRotation = Car.Yaw(50f);                                         // the body points well away from the heading: a slide
         car.ApplyBrakes(1f / 60f, 0f);
         Assert.True(model.IsDrifting);
         car.BodyRotation = car._rotation;
@@ -191,7 +194,7 @@ public sealed class CarLookTests : IDisposable
     {
         var model = Model(out var car);
         var level = new RcCarDrivingData { _maxSpeed = 2f, _acceleration = 3f, _turningSpeed = 90f, _handlingMultiplier = 90f };
-        car.Init(level);
+        car.Init(new RcCarData(), level);
         car.SetupPreDrive(new Vector3(1f, 0f, 2f), Vector3.UnitX, 0f);
         Assert.Equal(new Vector3(1f, 0f, 2f), model.Transform.LocalPosition);
         car.OnStartDriving();
@@ -201,8 +204,43 @@ public sealed class CarLookTests : IDisposable
         Assert.NotEqual(new Vector3(1f, 0f, 2f), car.Position);
         // The body turned from +x towards +z: the model's object points the way the body does, not the heading.
         var pointing = Vector3.Transform(Vector3.UnitZ, model.Transform.LocalRotation);
-        Assert.Equal(car.BodyRotation, Car.YawOf(pointing), 2);
-        Assert.InRange(car.BodyRotation, 1f, 89f);
+        Assert.Equal(car.BodyYaw, Car.YawOf(pointing), 2);
+        Assert.InRange(car.BodyYaw, 1f, 89f);
+    }
+
+    [Fact]
+    public void The_developer_arrows_point_the_cars_ways_in_the_world_on_a_turned_track_and_show_only_when_asked()
+    {
+        // The track turned a quarter to the right: a car heading along the track's +z heads along the world's +x.
+        var track = new SceneObject("Track");
+        track.Transform.LocalRotation = Car.Yaw(90f);
+        var root = Child(track, "Player Car");
+        var car = root.AddComponent<PlayerRcCar>();
+        car._root = root.Transform;
+        var dev = Child(root, "Dev Visuals");
+        car._devVisualsParent = dev.Transform;
+        car._carRootDirVisual = Child(dev, "Heading").Transform;
+        car._nextPosDirVisual = Child(dev, "To Target").Transform;
+        car._steeringDirVisual = Child(dev, "Joystick").Transform;
+        dev.SetActive(false);
+        car.Init(new RcCarData(), new RcCarDrivingData { _maxSpeed = 2f, _handlingMultiplier = 30f, _turningSpeed = 60f });
+        car.SetupPreDrive(Vector3.Zero, Vector3.UnitZ, 0f);
+        car.OnStartDriving();
+        car.SetSteerDirection(new Vector2(-1f, 0f));                     // the joystick pushed left: the track's −x
+        car.Move(0.1f, new Vector3(2f, 0f, 2f));                          // the target 45° right of the heading
+        car.PostUpdate();
+        static float WorldYaw(Transform t) => Car.YawOf(t.Forward);
+        Assert.Equal(0f, Car.DeltaAngle(90f + Car.YawOf(car._rotation), WorldYaw(car._carRootDirVisual!)), 2);
+        Assert.Equal(0f, Car.DeltaAngle(135f, WorldYaw(car._nextPosDirVisual!)), 2);
+        Assert.Equal(0f, Car.DeltaAngle(0f, WorldYaw(car._steeringDirVisual!)), 2);
+
+        var race = new RaceTrackFixture();
+        var controller = new GameController(new RcTracks { _tracks = [race.Controller.Track] }, new RcCarDrivingData(), [new RcCarDrivingData()], () => 0f, playerCar: car);
+        Assert.False(dev.ActiveInHierarchy);
+        controller.SetDevVisualsVisibility(true);
+        Assert.True(dev.ActiveInHierarchy);
+        controller.SetDevVisualsVisibility(false);
+        Assert.False(dev.ActiveInHierarchy);
     }
 
     static RcCarModel Model(out Car car)

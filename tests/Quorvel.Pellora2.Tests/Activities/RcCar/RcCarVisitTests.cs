@@ -44,16 +44,19 @@ public sealed class RcCarVisitTests
     }
 
     [Theory]
-    // Speed fraction → the camera's distance behind the rig: nearest at a standstill, furthest at full speed, clamped.
-    [InlineData(0f, RcCarData.CameraDistanceMin)]
-    [InlineData(1f, RcCarData.CameraDistanceMax)]
-    [InlineData(0.5f, (RcCarData.CameraDistanceMin + RcCarData.CameraDistanceMax) / 2f)]
-    [InlineData(-1f, RcCarData.CameraDistanceMin)]
-    [InlineData(2f, RcCarData.CameraDistanceMax)]
-    public void The_chase_camera_pulls_back_along_its_look_as_the_car_speeds_up(float speedFraction, float distance)
+    // Speed fraction → the camera's distance behind the rig, as a share of the way from nearest to furthest:
+    // nearest at a standstill, furthest at full speed, clamped.
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 1f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(2f, 1f)]
+    public void The_chase_camera_pulls_back_along_its_look_as_the_car_speeds_up(float speedFraction, float share)
     {
         using var engine = Quorvel.Engine.Testing.TestEngine.Create();
         var (camera, lens, car) = Rig(engine);
+        var range = Tuning._minMaxCameraDistanceToCar;
+        float distance = float.Lerp(range.X, range.Y, share);
         camera.SetDistance(speedFraction);
         var expected = camera.RigPosition - camera.Transform.Forward * distance;
         Assert.Equal(distance, camera.Distance, 4);
@@ -67,12 +70,12 @@ public sealed class RcCarVisitTests
         using var engine = Quorvel.Engine.Testing.TestEngine.Create();
         var (camera, _, car) = Rig(engine);
         camera.OnStateChange(RcCarSubState.PreRace);
-        Assert.Equal(RcCarData.PreStartCameraDistance, Vector3.Distance(camera.RigPosition, car.Position), 3);
+        Assert.Equal(Tuning._preStartCameraDistance, Vector3.Distance(camera.RigPosition, car.Position), 3);
         Assert.True(camera.IsZooming);
-        engine.Step((int)(RcCarData.PreStartZoomDuration * 60f / 2f));
+        engine.Step((int)(Tuning._preStartZoomDuration * 60f / 2f));
         float halfway = Vector3.Distance(camera.RigPosition, car.Position);
-        Assert.InRange(halfway, 0.5f, RcCarData.PreStartCameraDistance - 0.5f);
-        engine.Step((int)(RcCarData.PreStartZoomDuration * 60f / 2f) + 2);
+        Assert.InRange(halfway, 0.5f, Tuning._preStartCameraDistance - 0.5f);
+        engine.Step((int)(Tuning._preStartZoomDuration * 60f / 2f) + 2);
         Assert.False(camera.IsZooming);
         Assert.True(Vector3.Distance(camera.RigPosition, car.Position) < 1e-3f);
     }
@@ -93,6 +96,9 @@ public sealed class RcCarVisitTests
         Assert.True(Vector3.Distance(camera.RigPosition, car.Position) < 1e-2f, "and it catches up");
     }
 
+    // Distances unlike the defaults, so a camera reading anything but its own data is caught.
+    static readonly RcCarData Tuning = new() { _minMaxCameraDistanceToCar = new(2f, 7f), _preStartCameraDistance = 4f, _preStartZoomDuration = 0.8f };
+
     static (RcCamera Camera, Quorvel.Engine.Core.Transform Lens, Quorvel.Engine.Core.Transform Car) Rig(Quorvel.Engine.Testing.TestEngine engine)
     {
         var rig = new Quorvel.Engine.Core.SceneObject("Camera Rig");
@@ -103,7 +109,7 @@ public sealed class RcCarVisitTests
         camera._cameraTransform = lens.Transform;
         var car = new Quorvel.Engine.Core.SceneObject("Car");
         car.Transform.Position = new Vector3(3f, 0f, -1f);
-        camera.Init(car.Transform);
+        camera.Init(car.Transform, Tuning);
         return (camera, lens.Transform, car.Transform);
     }
 }

@@ -29,6 +29,8 @@ public sealed class SplineDriveAction : BaseAction, IVehicleDriveAction
     readonly SplineDriver _splineDriver = new();
     /// <summary>The car's driving model, the one the race's cars drive with; it has no root here, so the action places the street car itself.</summary>
     readonly AiRcCar _car = new();
+    /// <summary>The street car has no activity asset of its own: it drifts by the race's default tuning.</summary>
+    readonly RcCarData _carData = new();
     // The street car's engine hums while it drives, rising with its speed, heard from where the car is.
     readonly RcCarSounds _sounds = new();
     Transform? _rcCar;
@@ -70,13 +72,13 @@ public sealed class SplineDriveAction : BaseAction, IVehicleDriveAction
             return;
         }
         _splineDriver.CopyFromSpline(_splineContainer.Spline);
-        _car.Init(_drivingData);
+        _car.Init(_carData, _drivingData);
         var body = _rcCar.Position;
         // A car off the walkable ground is first put on its nearest point, so it never sets off from inside a wall.
         var ground = NavmeshUtils.GetClosestPointOnNavmesh(NavmeshUtils.WalkableAreaMask, body);
         var start = new Vector3(ground.X, body.Y, ground.Z);
         _rcCar.Position = start;
-        _car.SetupPreDrive(start, RcCar.Direction(RcCar.YawOf(Vector3.Transform(Vector3.UnitZ, _rcCar.Rotation))), 0f);
+        _car.SetupPreDrive(start, Vector3.Transform(Vector3.UnitZ, _rcCar.Rotation), 0f);
         _car.Position = new Vector3(start.X, 0f, start.Z);
         _splineDriver.GetNearestPoint(start, out float t);
         var record = new CarSplineData(_car);
@@ -97,8 +99,7 @@ public sealed class SplineDriveAction : BaseAction, IVehicleDriveAction
             _car.UpdateBehavior();
             _splineDriver.UpdateCar(deltaTime, _carSplineData);
             float y = _rcCar!.Position.Y;
-            _rcCar.SetPositionAndRotation(new Vector3(_car.Position.X, y, _car.Position.Z),
-                Quaternion.CreateFromAxisAngle(Vector3.UnitY, _car.BodyRotation * (MathF.PI / 180f)));
+            _rcCar.SetPositionAndRotation(new Vector3(_car.Position.X, y, _car.Position.Z), _car.BodyRotation);
             _look?.UpdateVfx(_car.BodyRotation, _car._rotation, deltaTime, _car.Speed, _car.SpeedFraction, _car.IsDrifting);
             _sounds.Update(deltaTime, _car.SpeedFraction, false);
             _sounds.PlaceEngine(_rcCar.Position);
