@@ -45,9 +45,8 @@ public sealed class CleaningScreen
         var root = SceneObject.CreatePrototype("CleaningState");
         var state = root.AddComponent<CleaningState>();
         state.Enabled = false;
-        var hud = new MinigameHud(_ui).Build(root, "Cleaning", "Hold the mouse button down and rub the dirt away", UiPalette.Hex(0xBFE6F7));
-        // The level's camera draws the scene; the interface only lays its controls over it.
-        hud.Backdrop.SceneObject.SetActive(false);
+        // No backdrop: the level's camera draws the scene and the interface only lays its controls over it.
+        var hud = new MinigameHud(_ui).Build(root, "Cleaning", "Hold the mouse button down and rub the dirt away", null);
         _brush = Keep(CleaningPictures.Brush(), "brush");
 
         var levels = new List<CleaningLevel> { MuddyCar(root), DustyWindow(root), Dishes(root) };
