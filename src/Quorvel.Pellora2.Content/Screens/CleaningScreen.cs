@@ -3,25 +3,30 @@ using System.Numerics;
 using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;
+using Quorvel.Engine.Physics.Colliders;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
 using Quorvel.Engine.UI.Images;
 using Quorvel.Pellora2.Activities.Cleaning;
 using Quorvel.Pellora2.Activities.Cleaning.Levels;
 using Quorvel.Pellora2.Content.Build;
+using Quorvel.Pellora2.Content.Neighbourhood;
 using Quorvel.Pellora2.Content.StateMachine;
+using Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows;
 using Quorvel.Pellora2.Ui.Theme;
 
 namespace Quorvel.Pellora2.Content.Screens;
 
 /// <summary>
-/// The cleaning game: three levels (a muddy car with an intro and an outro, a dusty window, three dirty
-/// plates), each surface shown big in the middle, a progress bar under it and a cheer when a level is clean.
+/// The cleaning game: three levels in 3D (a muddy car on a driveway with an intro and an outro, a dusty window in
+/// a house wall, three dirty plates on a kitchen table), each with its own camera and sun, the surface's meshes
+/// painted in their texture layout; a progress bar over the scene and a cheer when a level is clean.
 /// </summary>
 public sealed class CleaningScreen
 {
     readonly ScreenBuilder _ui;
     readonly BundleWriter _bundle;
+    readonly WorldMaterials _materials;
     Texture2D? _brush;
     readonly HashSet<Texture2D> _kept = new();
 
@@ -29,22 +34,22 @@ public sealed class CleaningScreen
     {
         _ui = ui;
         _bundle = bundle;
+        _materials = WorldMaterials.For(bundle);
     }
+
+    static readonly Vector3 CarEye = new(1.55f, 1.85f, -3.35f);
+    const float CarTurn = 20f;
 
     public SceneObject Build()
     {
         var root = SceneObject.CreatePrototype("CleaningState");
         var state = root.AddComponent<CleaningState>();
         state.Enabled = false;
-        var hud = new MinigameHud(_ui).Build(root, "Cleaning", "Hold the mouse button down and rub the dirt away", UiPalette.Hex(0xBFE6F7));
+        // No backdrop: the level's camera draws the scene and the interface only lays its controls over it.
+        var hud = new MinigameHud(_ui).Build(root, "Cleaning", "Hold the mouse button down and rub the dirt away", null);
         _brush = Keep(CleaningPictures.Brush(), "brush");
 
-        var levels = new List<CleaningLevel>
-        {
-            Level(root, hud.Area, "Cleaning_MuddyCar", car: true),
-            Level(root, hud.Area, "Cleaning_DustyWindow", car: false),
-            Dishes(root, hud.Area),
-        };
+        var levels = new List<CleaningLevel> { MuddyCar(root), DustyWindow(root), Dishes(root) };
 
         var bar = _ui.Panel(hud.Area, "Progress Bar", UiPalette.Ink, new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(520, 40));
         _ui.Panel(bar, "Track", UiPalette.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(508, 28));
@@ -64,72 +69,185 @@ public sealed class CleaningScreen
         return root;
     }
 
-    CleaningLevel Level(SceneObject root, SceneObject area, string name, bool car)
+    // ---- levels ----
+
+    CleaningLevel MuddyCar(SceneObject root)
     {
-        var level = LevelObject(root, area, name);
-        var surface = car ? CleaningPictures.Car() : CleaningPictures.Window();
-        var size = car ? new Vector2(600, 375) : new Vector2(400, 400);
-        var steps = new List<CleaningLevelStep>();
-        if (car) steps.Add(Caption(level, "Intro", "Oh no! The car is all muddy.", Keep(surface.Dirty, name + "/dirty"), size));
-        steps.Add(Paint(level, "Wash", surface, name, size));
-        if (car) steps.Add(Caption(level, "Outro", "Sparkling clean!", Keep(surface.Clean, name + "/clean"), size));
-        var component = level.GetComponent<CleaningLevel>()!;
-        component.SetSteps(steps);
-        return component;
+        var (level, camera) = Level(root, "Cleaning_MuddyCar", CarEye, new Vector3(0.05f, 0.5f, 0f), LowPoly.Hex("#BFE6F7"));
+        Model(level, "Driveway", "cleaning/mesh/driveway", m =>
+        {
+            m.Box(new Vector3(0f, -0.05f, 0f), new Vector3(30f, 0.1f, 30f), LowPoly.Hex("#7CC86A"));
+            m.Box(new Vector3(0f, 0.001f, 0.3f), new Vector3(3.6f, 0.004f, 6f), LowPoly.Hex("#D9CBB0"));
+            m.Box(new Vector3(2.6f, 0.12f, 1.2f), new Vector3(0.3f, 0.24f, 0.3f), LowPoly.Hex("#5BA4E6"), 0.03f);
+            m.Ellipsoid(new Vector3(2.6f, 0.27f, 1.2f), new Vector3(0.16f, 0.07f, 0.16f), LowPoly.Hex("#FFFFFF"));
+            foreach (var (x, z) in new[] { (-2.6f, 2.2f), (-3.2f, 1.0f), (3.2f, 3.2f) })
+            {
+                m.Cylinder(new Vector3(x, 0f, z), 0.12f, 0.7f, 8, Palette.Trunk);
+                m.Ellipsoid(new Vector3(x, 1.05f, z), new Vector3(0.55f, 0.6f, 0.55f), Palette.Foliage);
+            }
+        }, shadows: true);
+        // The car turns its nose a little towards the camera, so its front is a face a child can rub, not a sliver.
+        var car = Child(level, "Car");
+        var turn = Quat.Euler(0f, CarTurn, 0f);
+        car.Transform.LocalRotation = turn;
+        var surface = CleaningModels.Car(Vector3.Transform(CarEye, Quaternion.Inverse(turn)));
+        var body = Surface(car, "Body", "cleaning/car", surface);
+        Model(car, "Wheels", "cleaning/mesh/car-wheels", CleaningModels.Wheels, shadows: true);
+
+        var steps = new List<CleaningLevelStep>
+        {
+            Caption(level, "Intro", "Oh no! The car is all muddy."),
+            Paint(level, "Wash", camera, surface, "cleaning/car", body, new Vector2(0.28f, 0.28f)),
+            Caption(level, "Outro", "Sparkling clean!"),
+        };
+        return Finish(level, steps);
     }
 
-    CleaningLevel Dishes(SceneObject root, SceneObject area)
+    CleaningLevel DustyWindow(SceneObject root)
     {
-        const string name = "Cleaning_Dishes";
-        var level = LevelObject(root, area, name);
-        var rims = new[] { UiPalette.Blue, UiPalette.Go, UiPalette.Lilac };
+        var (level, camera) = Level(root, "Cleaning_DustyWindow", new Vector3(0.3f, 0.15f, -3.2f), new Vector3(0f, -0.14f, 0f), LowPoly.Hex("#BFE6F7"));
+        const float pane = 1.1f;
+        Model(level, "Wall", "cleaning/mesh/house-wall", m =>
+        {
+            // Boards of a painted wooden wall round the window, the frame standing out of it, a sill and a flower box.
+            m.Box(new Vector3(0f, 0f, 0.14f), new Vector3(6.2f, 3.4f, 0.04f), LowPoly.Hex("#C99A5E"));
+            for (int i = -7; i <= 7; i++)
+                m.Box(new Vector3(0f, i * 0.24f, 0.06f), new Vector3(6f, 0.228f, 0.08f), i % 2 == 0 ? LowPoly.Hex("#F6D49A") : LowPoly.Hex("#F2CB8A"), 0.01f);
+            var frame = LowPoly.Hex("#FFFFFF");
+            float f = pane / 2f + 0.06f;
+            m.Box(new Vector3(0f, f, -0.02f), new Vector3(pane + 0.24f, 0.12f, 0.12f), frame, 0.02f);
+            m.Box(new Vector3(0f, -f, -0.02f), new Vector3(pane + 0.24f, 0.12f, 0.12f), frame, 0.02f);
+            m.Box(new Vector3(f, 0f, -0.02f), new Vector3(0.12f, pane + 0.24f, 0.12f), frame, 0.02f);
+            m.Box(new Vector3(-f, 0f, -0.02f), new Vector3(0.12f, pane + 0.24f, 0.12f), frame, 0.02f);
+            m.Box(new Vector3(0f, 0f, -0.02f), new Vector3(0.05f, pane, 0.04f), frame);
+            m.Box(new Vector3(0f, 0f, -0.02f), new Vector3(pane, 0.05f, 0.04f), frame);
+            m.Box(new Vector3(0f, -f - 0.09f, -0.12f), new Vector3(pane + 0.4f, 0.06f, 0.3f), LowPoly.Hex("#E9E4F2"), 0.02f);
+            m.Box(new Vector3(0f, -f - 0.26f, -0.18f), new Vector3(pane + 0.1f, 0.28f, 0.26f), LowPoly.Hex("#C98E5A"), 0.03f);
+            var petals = new[] { "#FF6F91", "#FFC93C", "#B28DFF", "#FF9F1C", "#FF6F91" };
+            for (int i = 0; i < petals.Length; i++)
+            {
+                float x = -0.48f + i * 0.24f;
+                m.Ellipsoid(new Vector3(x, -f - 0.06f, -0.18f), new Vector3(0.1f, 0.07f, 0.08f), Palette.Foliage);
+                m.Ellipsoid(new Vector3(x + 0.03f, -f + 0.02f, -0.2f), new Vector3(0.06f, 0.06f, 0.05f), LowPoly.Hex(petals[i]));
+            }
+        }, shadows: true);
+        var window = Child(level, "Window");
+        var surface = CleaningModels.WindowPane(pane);
+        var glass = Surface(window, "Glass", "cleaning/window", surface);
+        var steps = new List<CleaningLevelStep> { Paint(level, "Wash", camera, surface, "cleaning/window", glass, new Vector2(0.22f, 0.22f)) };
+        return Finish(level, steps);
+    }
+
+    CleaningLevel Dishes(SceneObject root)
+    {
+        var (level, camera) = Level(root, "Cleaning_Dishes", new Vector3(0f, 1.05f, -0.75f), new Vector3(0f, 0f, 0.04f), LowPoly.Hex("#FFE9C7"));
+        Model(level, "Kitchen", "cleaning/mesh/kitchen", m =>
+        {
+            m.Box(new Vector3(0f, -0.04f, 0f), new Vector3(3f, 0.08f, 2f), LowPoly.Hex("#D9A066"), 0.02f);
+            for (int i = -5; i <= 5; i++)
+                m.Box(new Vector3(i * 0.27f, -0.0f, 0f), new Vector3(0.008f, 0.002f, 2f), LowPoly.Hex("#C48B55"));
+            // A sponge and a bottle of soap beside the plate.
+            m.Box(new Vector3(0.52f, 0.03f, 0.1f), new Vector3(0.18f, 0.06f, 0.11f), LowPoly.Hex("#FFD23F"), 0.015f);
+            m.Box(new Vector3(0.52f, 0.07f, 0.1f), new Vector3(0.18f, 0.02f, 0.11f), LowPoly.Hex("#4FAF4A"), 0.006f);
+            m.Cylinder(new Vector3(-0.55f, 0f, 0.25f), 0.06f, 0.22f, 12, LowPoly.Hex("#5BC0EB"));
+            m.Cylinder(new Vector3(-0.55f, 0.22f, 0.25f), 0.025f, 0.06f, 8, LowPoly.Hex("#FFFFFF"));
+            m.Ellipsoid(new Vector3(-0.47f, 0.02f, 0.05f), new Vector3(0.04f, 0.03f, 0.04f), LowPoly.Hex("#FFFFFF"));
+            m.Ellipsoid(new Vector3(-0.42f, 0.03f, 0.1f), new Vector3(0.03f, 0.025f, 0.03f), LowPoly.Hex("#FFFFFF"));
+        }, shadows: true);
+        var rims = new[] { ("#5BA4E6", 20), ("#4FAF4A", 21), ("#B28DFF", 22) };
         var steps = new List<CleaningLevelStep>();
         for (int i = 0; i < rims.Length; i++)
-            steps.Add(Paint(level, "Plate " + (i + 1), CleaningPictures.Plate(rims[i], 20 + i), name + "/plate" + i, new Vector2(400, 400)));
+        {
+            var (rim, seed) = rims[i];
+            string name = "Plate " + (i + 1), key = "cleaning/plate" + i;
+            var step = Child(level, name);
+            var surface = CleaningModels.Plate(LowPoly.Hex(rim), seed);
+            var top = Surface(step, "Plate", key, surface);
+            Model(step, "Underside", key + "/mesh/underside", m => CleaningModels.PlateUnderside(m, LowPoly.Hex(rim)), shadows: true);
+            steps.Add(PaintOn(step, camera, surface, key, top, new Vector2(0.1f, 0.1f)));
+        }
+        return Finish(level, steps);
+    }
+
+    // ---- pieces ----
+
+    /// <summary>
+    /// A level's object (shown only while the game plays it: the state puts a copy in the scene) with its camera at
+    /// <paramref name="eye"/> looking at <paramref name="target"/> and its sun.
+    /// </summary>
+    (SceneObject Level, Camera Camera) Level(SceneObject root, string name, Vector3 eye, Vector3 target, Color sky)
+    {
+        var level = Child(root, name);
+        level.AddComponent<CleaningLevel>();
+        var lens = Child(level, "Camera");
+        lens.Transform.SetLocalPositionAndRotation(eye, Quat.LookRotation(target - eye));
+        var camera = lens.AddComponent<Camera>();
+        camera.FieldOfView = 38f;
+        camera.NearClip = 0.05f;
+        camera.FarClip = 40f;
+        camera.Depth = 1f;
+        camera.ClearFlags = CameraClear.SolidColor;
+        camera.BackgroundColor = sky;
+        lens.AddComponent<Quorvel.Pellora2.Game.World.WorldCamera>();
+        Sun(level, camera);
+        level.SetActive(false);
+        return (level, camera);
+    }
+
+    static CleaningLevel Finish(SceneObject level, List<CleaningLevelStep> steps)
+    {
         var component = level.GetComponent<CleaningLevel>()!;
         component.SetSteps(steps);
         return component;
     }
 
-    static SceneObject LevelObject(SceneObject root, SceneObject area, string name)
+    /// <summary>The surface's object: its mesh drawn lit with the dirty texture, a collider for the brush's ray, a shadow.</summary>
+    MeshFilter Surface(SceneObject parent, string name, string key, CleaningModels.Surface surface)
     {
-        // The level lives under the interface so its pictures draw on the canvas; the state copies it when it starts.
-        var level = ScreenBuilder.Rect(area, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        level.AddComponent<CleaningLevel>();
-        return level;
+        var o = Child(parent, name);
+        var filter = o.AddComponent<MeshFilter>();
+        filter.SharedMesh = _materials.AddMesh(surface.Mesh, key + "/mesh");
+        var material = new Material(_materials.Lit) { Name = surface.Mesh.Name };
+        material.MainTexture = Keep(surface.Dirty, key + "/dirty");
+        _bundle.Add(material, ContentGuids.Of("shell/material/" + key));
+        o.AddComponent<MeshRenderer>().SharedMaterial = material;
+        o.AddComponent<MeshCollider>().Mesh = filter.SharedMesh;
+        o.AddComponent<ShadowCasterComponent>();
+        return filter;
     }
 
-    DurationStep Caption(SceneObject level, string name, string text, Texture2D picture, Vector2 size)
+    /// <summary>A step that shows a line on a card over the scene for a moment.</summary>
+    DurationStep Caption(SceneObject level, string name, string text)
     {
-        var step = ScreenBuilder.Rect(level, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var image = ScreenBuilder.Rect(step, "Picture", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -10), size).AddComponent<RawImage>();
-        image.Texture = picture;
-        image.RaycastTarget = false;
-        var card = _ui.OutlinedCard(step, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0, 230), new Vector2(620, 90));
+        var step = Child(level, name);
+        var canvas = _ui.Canvas(step, "Caption Canvas", 1, shadeBelow: false);
+        var card = _ui.OutlinedCard(canvas, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(620, 90));
         _ui.Label(card, "Text", text, UiMetrics.HeadingSize, UiPalette.Ink);
         var duration = step.AddComponent<DurationStep>();
         duration._duration = 1.5f;
         return duration;
     }
 
-    PaintStep Paint(SceneObject level, string name, CleaningPictures.Surface surface, string key, Vector2 size)
+    PaintStep Paint(SceneObject level, string name, Camera camera, CleaningModels.Surface surface, string key, MeshFilter mesh, Vector2 brushSize) =>
+        PaintOn(Child(level, name), camera, surface, key, mesh, brushSize);
+
+    /// <summary>The cleaning itself on <paramref name="step"/>: the mask over the surface's mesh, the brush, the blend of dirty into clean.</summary>
+    PaintStep PaintOn(SceneObject step, Camera camera, CleaningModels.Surface surface, string key, MeshFilter mesh, Vector2 brushSize)
     {
-        var step = ScreenBuilder.Rect(level, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var shown = ScreenBuilder.Rect(step, "Surface", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -10), size).AddComponent<RawImage>();
-        var dirty = Keep(surface.Dirty, key + "/dirty");
-        shown.Texture = dirty;
-        shown.RaycastTarget = false;
         var mask = step.AddComponent<PaintableMask>();
+        mask._width = surface.MaskWidth;
+        mask._height = surface.MaskHeight;
         mask._brush = _brush;
-        mask._mask = Keep(surface.Paintable, key + "/paintable");
+        mask._brushSize = brushSize;
+        mask._renderers = [mesh];
+        if (surface.Paintable is { } area) mask._mask = Keep(area, key + "/paintable");
         var gun = step.AddComponent<PaintGun>();
         gun._maskToPaintInto = mask;
-        gun._surface = shown;
+        gun._camera = camera;
         var compose = step.AddComponent<ComposeTexture>();
         compose._mask = mask;
-        compose._layer0Texture = dirty;
+        compose._layer0Texture = Keep(surface.Dirty, key + "/dirty");
         compose._layer1Texture = Keep(surface.Clean, key + "/clean");
-        compose._target = shown;
         var paint = step.AddComponent<PaintStep>();
         paint._mask = mask;
         paint._gun = gun;
@@ -137,10 +255,49 @@ public sealed class CleaningScreen
         return paint;
     }
 
-    /// <summary>Puts a picture into the bundle once, however many pieces show it.</summary>
+    /// <summary>The sun over the camera's shoulder, with soft shadows.</summary>
+    static void Sun(SceneObject level, Camera camera)
+    {
+        var o = Child(level, "Sun");
+        var rotation = Quat.Euler(55f, 25f, 0f);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        o.Transform.SetLocalPositionAndRotation(-forward * 12f, rotation);
+        var light = o.AddComponent<CustomMainLight>();
+        light._shadowRenderCamera = camera;
+        light._lightSettings = new Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightSettings
+        {
+            _lightColor = LowPoly.Hex("#FFF1D6"), _lightColorIntensity = 0.9f, _ambientColor = LowPoly.Hex("#DCEBFF"), _ambientColorIntensity = 0.8f, _direction = forward,
+        };
+        light._shadowSettings = new Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightShadowSettings
+        {
+            _shadowsEnabled = true, _size = 8f, _nearClipPlane = 1f, _farClipPlane = 30f, _resolutionX = 2048, _resolutionY = 2048,
+            _normalBias = 0.4f, _slopeBias = 0.0004f, _shadowColor = LowPoly.Hex("#8C8AA8"),
+            _shadowType = Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightShadowSettings.ShadowType.MEDIUM_QUALITY_SHADOWS,
+        };
+    }
+
+    SceneObject Model(SceneObject parent, string name, string meshKey, Action<LowPoly> build, bool shadows)
+    {
+        var o = Child(parent, name);
+        var mesh = new LowPoly();
+        build(mesh);
+        o.AddComponent<MeshFilter>().SharedMesh = _materials.AddMesh(mesh.Build(name), meshKey);
+        o.AddComponent<MeshRenderer>().SharedMaterial = _materials.Lit;
+        if (shadows) o.AddComponent<ShadowCasterComponent>();
+        return o;
+    }
+
+    static SceneObject Child(SceneObject parent, string name)
+    {
+        var o = SceneObject.CreatePrototype(name);
+        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        return o;
+    }
+
+    /// <summary>Puts a texture into the bundle once, however many pieces use it.</summary>
     Texture2D Keep(Texture2D texture, string key)
     {
-        if (_kept.Add(texture)) _bundle.Add(texture, ContentGuids.Of("shell/texture/cleaning/" + key));
+        if (_kept.Add(texture)) _bundle.Add(texture, ContentGuids.Of("shell/texture/" + key));
         return texture;
     }
 }

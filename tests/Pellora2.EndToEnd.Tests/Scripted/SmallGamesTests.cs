@@ -45,32 +45,69 @@ public sealed class SmallGamesTests(ITestOutputHelper output)
         player.TapMenuRow("Cleaning");
         player.WaitUntil("the cleaning game to open", () => player.Screen == "CleaningState", 4f);
         var state = Minigames.Shown<CleaningState>();
-        for (int level = 1; level <= 3; level++)
+        var levelsSeen = new List<string>();
+        var passes = new Dictionary<string, int>();
+        while (state.LevelsCleaned < 3)
         {
-            int cleaned = level - 1;
-            while (state.LevelsCleaned == cleaned)
+            player.WaitUntil("a dirty surface to scrub", () => Scrubbing(state) is not null || state.LevelsCleaned >= 3, 30f);
+            if (Scrubbing(state) is not { } paint) break;
+            string level = state.Level!.SceneObject.Name, surface = level + "/" + paint.SceneObject.Name;
+            if (!levelsSeen.Contains(level)) levelsSeen.Add(level);
+            int pass = passes[surface] = passes.GetValueOrDefault(surface) + 1;
+            player.Expect($"{surface} to be clean after a few passes over it (pass {pass}, progress {paint.Progress:0.000})", () => pass <= 3);
+            // A look at the new surface once its scene is up.
+            player.WaitSeconds(0.2f);
+            var rows = CleaningEye.Rows(player, paint);
+            player.Expect($"the surface to be drawn on screen ({rows.Count} rows of it seen)", () => rows.Count > 4);
+            if (level == "Cleaning_MuddyCar" && paint.Mask!.Generation == 0) ExpectOneStrokeCleansWhereItWent(player, state, paint, rows);
+            foreach (var (y, left, right) in rows)
             {
-                player.WaitUntil("a dirty surface to scrub", () => Scrubbing(state) is not null || state.LevelsCleaned > cleaned, 30f);
-                if (Scrubbing(state) is not { } paint) break;
-                var (bottomLeft, topRight) = Corners(paint);
-                bool firstSurface = level == 1 && paint.Mask!.Generation == 0;
-                for (float v = 0.03f; v < 1f && paint.State == CleaningLevelStepState.Interaction; v += 0.06f)
-                {
-                    float y = bottomLeft.Y + (topRight.Y - bottomLeft.Y) * v;
-                    var from = new Vector2(bottomLeft.X + 2f, y);
-                    var to = new Vector2(topRight.X - 2f, y);
-                    int moves = Math.Max(2, (int)(Vector2.Distance(from, to) / 18f));
-                    player.Flick(from, (to - from) / moves, moves, "a row of dirt with the brush");
-                    if (firstSurface && v < 0.05f) ExpectTheFirstRowScrubbed(player, state, paint);
-                }
+                if (paint.State != CleaningLevelStepState.Interaction) break;
+                var from = new Vector2(left - 20f, y);
+                var to = new Vector2(right + 20f, y);
+                // A steady rub, slow enough that each stamp of the brush overlaps the last one, even on a face seen edge-on.
+                int moves = Math.Max(2, (int)(Vector2.Distance(from, to) / 10f));
+                player.Flick(from, (to - from) / moves, moves, "a row of dirt with the brush");
             }
-            int done = level;
-            player.WaitUntil($"level {level} to be clean", () => state.LevelsCleaned >= done, 30f);
         }
+        player.Expect($"the car, the window and the plates in turn ({string.Join(", ", levelsSeen)})",
+            () => levelsSeen.SequenceEqual(["Cleaning_MuddyCar", "Cleaning_DustyWindow", "Cleaning_Dishes"]));
+        player.Expect("the car again after the plates", () => state.CurrentIndex == 0);
         player.Expect("three levels' coins in the purse", () => player.Ledger.Balance == before + 3 * CleaningState.LevelCoins);
         player.PressBack();
         player.ExpectScreen("NeighbourhoodState");
     }
+
+    /// <summary>
+    /// One stroke across the middle of the dirty car: the drawn frame shows the surface changed along the stroke and
+    /// nowhere far from it, and the progress bar has moved without filling.
+    /// </summary>
+    static void ExpectOneStrokeCleansWhereItWent(ScriptedPlayer player, CleaningState state, PaintStep paint, List<(float Y, float Left, float Right)> rows)
+    {
+        var points = CleaningEye.SurfacePoints(player, paint);
+        var seenBefore = CleaningEye.Look(player, paint, points);
+        var (y, left, right) = rows[rows.Count / 2];
+        var from = new Vector2(left + (right - left) * 0.2f, y);
+        var to = new Vector2(left + (right - left) * 0.8f, y);
+        player.Flick(from, (to - from) / 20, 20, "one stroke across the middle of the car");
+        var seenAfter = CleaningEye.Look(player, paint, points);
+        int near = 0, far = 0;
+        for (int i = 0; i < points.Count; i++)
+        {
+            if (CleaningEye.Same(seenBefore[i], seenAfter[i])) continue;
+            var p = points[i];
+            bool alongTheStroke = MathF.Abs(p.Y - y) < 30f && p.X > from.X - 30f && p.X < to.X + 30f;
+            bool farFromIt = MathF.Abs(p.Y - y) > 160f || p.X < from.X - 160f || p.X > to.X + 160f;
+            if (alongTheStroke) near++;
+            if (farFromIt) far++;
+        }
+        player.Expect($"the drawn car to show clean along the stroke ({near} points changed there) and nowhere far from it ({far})", () => near > 10 && far == 0);
+        player.Expect($"the progress bar to move but not fill ({state.ProgressFill!.FillAmount:0.000})",
+            () => state.ProgressFill!.FillAmount > 0f && state.ProgressFill.FillAmount < 0.5f && state.ProgressFill.FillAmount == paint.Progress);
+    }
+
+    static PaintStep? Scrubbing(CleaningState state) =>
+        state.Level?.CurrentStep is PaintStep { State: CleaningLevelStepState.Interaction } paint ? paint : null;
 
     const string PlaneSprite = "Paper Plane";
     const string CoinSprite = "Paper Plane Coin";
@@ -186,37 +223,4 @@ public sealed class SmallGamesTests(ITestOutputHelper output)
 
     static Vector2 Cell(MazeGameController maze, int index) => maze.CellCentre((index % maze.Board!.Width, index / maze.Board.Width));
 
-    /// <summary>
-    /// After one stroke along the bottom of a dirty surface: the picture on screen shows the clean one there and only
-    /// there, and the progress bar has moved without filling.
-    /// </summary>
-    static void ExpectTheFirstRowScrubbed(ScriptedPlayer player, CleaningState state, PaintStep paint)
-    {
-        var shown = (RawImage)paint.Gun!._surface!;
-        var dirty = paint.Compose!._layer0Texture!;
-        player.Expect("the surface on screen to be the scrubbed picture", () => shown.Texture == paint.Compose.Composed && paint.Compose.Composed is not null);
-        var picture = paint.Compose.Composed!;
-        int changed = 0, outside = 0;
-        for (int y = 0; y < picture.Height; y++)
-            for (int x = 0; x < picture.Width; x++)
-            {
-                int i = x + picture.Width * y;
-                if (picture.Pixels32[i].Equals(dirty.Pixels32[i])) continue;
-                changed++;
-                if (y > picture.Height * 0.15f) outside++;
-            }
-        player.Expect($"the stroke to show clean along the bottom ({changed} texels changed, {outside} above it)", () => changed > 0 && outside == 0);
-        player.Expect($"the progress bar to move but not fill ({state.ProgressFill!.FillAmount:0.000})",
-            () => state.ProgressFill!.FillAmount > 0f && state.ProgressFill.FillAmount < 0.5f && state.ProgressFill.FillAmount == paint.Progress);
-    }
-
-    static PaintStep? Scrubbing(CleaningState state) =>
-        state.Level?.CurrentStep is PaintStep { State: CleaningLevelStepState.Interaction } paint ? paint : null;
-
-    static (Vector2 BottomLeft, Vector2 TopRight) Corners(PaintStep paint)
-    {
-        var corners = new Vector3[4];
-        ((RectTransform)paint.Gun!._surface!.Transform).GetWorldCorners(corners);
-        return (new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
-    }
 }

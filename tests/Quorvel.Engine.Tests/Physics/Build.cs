@@ -55,7 +55,7 @@ internal static class Build
         return Mesh(name, position, mesh);
     }
 
-    static MeshCollider Mesh(string name, Vector3 position, Mesh mesh)
+    public static MeshCollider Mesh(string name, Vector3 position, Mesh mesh)
     {
         var c = new SceneObject(name) { Transform = { Position = position } }.AddComponent<MeshCollider>();
         c.Mesh = mesh;

@@ -143,6 +143,41 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_ray_along_the_edge_two_triangles_share_hits_one_of_them()
+    {
+        using var e = TestEngine.Create();
+        // A round plate of 40 sectors: a ray straight down onto the line x = 0 runs along the sectors' shared edges,
+        // where rounding put it a hair outside both triangles.
+        const int sectors = 40, rings = 12;
+        var vertices = new List<Vector3> { new(0f, 0.012f, 0f) };
+        var triangles = new List<int>();
+        int At(int ring, int sector) => 1 + (ring - 1) * sectors + sector % sectors;
+        for (int i = 1; i <= rings; i++)
+            for (int j = 0; j < sectors; j++)
+            {
+                float a = j * MathF.Tau / sectors, r = i / (float)rings * 0.34f;
+                vertices.Add(new Vector3(MathF.Cos(a) * r, 0.012f, MathF.Sin(a) * r));
+            }
+        for (int j = 0; j < sectors; j++)
+        {
+            triangles.AddRange([0, At(1, j), At(1, j + 1)]);
+            for (int i = 1; i < rings; i++) triangles.AddRange([At(i, j), At(i + 1, j + 1), At(i, j + 1), At(i, j), At(i + 1, j), At(i + 1, j + 1)]);
+        }
+        var mesh = new Quorvel.Engine.Rendering.Mesh("plate") { Vertices = vertices.ToArray() };
+        mesh.Triangles = triangles.ToArray();
+        Build.Mesh("plate", Vector3.Zero, mesh);
+        var missed = new List<string>();
+        foreach (float x in (ReadOnlySpan<float>)[0f, 1e-8f, -1e-8f, 4e-8f])
+            for (float z = -0.3f; z <= 0.3f; z += 0.01f)
+            {
+                var from = new Vector3(x, 1.05f, -0.75f);
+                var onEdge = new Vector3(x, 0.012f, z);
+                if (!PhysicsApi.Raycast(new Ray(from, onEdge - from), out _)) missed.Add($"({x}, {z:0.00})");
+            }
+        Assert.Empty(missed);
+    }
+
+    [Fact]
     public void A_drag_from_inside_its_own_collider_still_finds_the_target_behind()
     {
         using var e = TestEngine.Create();

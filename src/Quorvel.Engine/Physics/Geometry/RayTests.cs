@@ -130,11 +130,13 @@ internal static class RayTests
         if (MathF.Abs(det) < 1e-12f) return false;
         float invDet = 1f / det;
         var s = o - a;
+        // A ray through the edge two triangles share must hit one of them: rounding can put it a hair outside both.
+        const float Edge = 1e-5f;
         float u = Vector3.Dot(s, p) * invDet;
-        if (u < 0f || u > 1f) return false;
+        if (u < -Edge || u > 1f + Edge) return false;
         var q = Vector3.Cross(s, e1);
         float v = Vector3.Dot(d, q) * invDet;
-        if (v < 0f || u + v > 1f) return false;
+        if (v < -Edge || u + v > 1f + Edge) return false;
         t = Vector3.Dot(e2, q) * invDet;
         if (t < 0f) return false;
         var n = Vector3.Normalize(Vector3.Cross(e1, e2));

@@ -69,8 +69,7 @@ public sealed class CleaningState : Pellora2StateComponent
         if (_levelInstance.IsAlive()) EngineObject.Destroy(_levelInstance!.SceneObject);
         _currentIndex = index;
         var template = _levelPrefabs[index];
-        // The copy goes where its template sits, so it draws on the same canvas.
-        var copy = EngineObject.Instantiate(template.SceneObject, template.Transform.Parent);
+        var copy = EngineObject.Instantiate(template.SceneObject, Transform);
         copy.Name = template.SceneObject.Name;
         copy.SetActive(true);
         _levelInstance = copy.GetComponent<CleaningLevel>();
@@ -98,7 +97,7 @@ public sealed class CleaningState : Pellora2StateComponent
         if (!_levelInstance.IsAlive() || _levelInstance!.CurrentStep is not { } step) return;
         step.OnLateUpdate();
         if (step is PaintStep paint && paint.Compose.IsAlive()) paint.Compose!.OnUpdate();
-        if (_progressFill.IsAlive()) _progressFill!.FillAmount = step is PaintStep ? step.Progress : 1f;
+        if (_progressFill.IsAlive()) _progressFill!.FillAmount = BarFill(_levelInstance, step);
         if (_debugText.IsAlive())
         {
             // A developer's line: on screen (and written) only while the developer overlay is on.
@@ -106,6 +105,18 @@ public sealed class CleaningState : Pellora2StateComponent
             if (_debugText!.SceneObject.ActiveSelf != shown) _debugText.SceneObject.SetActive(shown);
             if (shown) _debugText.Content = _levelInstance.DebugLabel();
         }
+    }
+
+    /// <summary>
+    /// The bar shows the current surface's cleaning; between surfaces it shows what is already done: empty before
+    /// the level's first surface (its intro), full after one (its outro).
+    /// </summary>
+    static float BarFill(CleaningLevel level, CleaningLevelStep step)
+    {
+        if (step is PaintStep) return step.Progress;
+        for (int i = 0; i < level.CurrentStepIndex; i++)
+            if (level.Steps[i] is PaintStep) return 1f;
+        return 0f;
     }
 
     void OnLevelFinish()

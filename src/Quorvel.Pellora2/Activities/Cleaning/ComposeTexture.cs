@@ -2,20 +2,20 @@ using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
-using Quorvel.Engine.UI.Images;
 
 namespace Quorvel.Pellora2.Activities.Cleaning;
 
 /// <summary>
-/// Shows a surface as the player cleans it: the dirty picture blended into the clean one through the painted
-/// mask, redrawn only when the mask changed.
+/// Shows a surface as the player cleans it: the dirty texture blended into the clean one through the painted mask,
+/// texel by texel in the meshes' own texture layout, into a texture that every mesh of the surface draws as its
+/// material's main texture (so the lit shader reads the cleaning through the meshes' UVs). Redrawn only when the
+/// mask changed.
 /// </summary>
 public sealed class ComposeTexture : Behaviour
 {
     [Serialized] public PaintableMask? _mask;
     [Serialized] public Texture2D? _layer0Texture;
     [Serialized] public Texture2D? _layer1Texture;
-    [Serialized] public RawImage? _target;
     Texture2D? _composedTexture;
     int _maskGen = -1;
 
@@ -24,14 +24,22 @@ public sealed class ComposeTexture : Behaviour
     public void OnUpdate()
     {
         if (!_mask.IsAlive() || !_layer0Texture.IsAlive() || !_layer1Texture.IsAlive()) return;
-        if (_composedTexture is null)
-        {
-            _composedTexture = new Texture2D(_layer0Texture!.Width, _layer0Texture.Height) { Name = SceneObject.Name + " Composed", FilterMode = FilterMode.Bilinear };
-            if (_target.IsAlive()) _target!.Texture = _composedTexture;
-        }
+        if (_composedTexture is null) Begin();
         if (_maskGen == _mask!.Generation) return;
         _maskGen = _mask.Generation;
         Compose();
+    }
+
+    /// <summary>Makes the composed texture and puts it on the surface's meshes (each renderer's own material).</summary>
+    void Begin()
+    {
+        _composedTexture = new Texture2D(_layer0Texture!.Width, _layer0Texture.Height) { Name = SceneObject.Name + " Composed", FilterMode = FilterMode.Bilinear };
+        foreach (var filter in _mask!._renderers)
+        {
+            if (!filter.IsAlive()) continue;
+            var renderer = filter.SceneObject.GetComponent<MeshRenderer>();
+            if (renderer.IsAlive() && renderer!.Material is { } material) material.MainTexture = _composedTexture;
+        }
     }
 
     void Compose()

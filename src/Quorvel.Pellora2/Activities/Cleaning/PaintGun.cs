@@ -3,22 +3,22 @@ using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Maths;
-using Quorvel.Engine.UI;
-using Quorvel.Engine.UI.Images;
+using Quorvel.Engine.Physics;
+using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Pellora2.Activities.Cleaning;
 
 /// <summary>
-/// The soft brush under the finger: while the primary button is held it paints where the pointer was in the
-/// last frame, on the surface the pointer is over. A pointer off the surface paints nothing.
+/// The soft brush under the finger: the level camera's ray through the pointer finds the point of the surface's
+/// meshes under it, and while the primary button is held the brush paints where the pointer was in the last frame.
+/// A pointer off the surface (or over something in front of it) paints nothing.
 /// </summary>
 public sealed class PaintGun : Behaviour
 {
     static readonly Vector3 Miss = new(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity);
 
     [Serialized] public PaintableMask? _maskToPaintInto;
-    /// <summary>The surface's picture on screen; its rectangle is the mask's 0..1 picture space.</summary>
-    [Serialized] public Graphic? _surface;
+    [Serialized] public Camera? _camera;
     public Vector3 _lastBrushPosition = Miss;
     public Quaternion _lastBrushRotation = Quaternion.Identity;
 
@@ -33,6 +33,7 @@ public sealed class PaintGun : Behaviour
         if (held && IsHit(point) && IsHit(_lastBrushPosition))
         {
             var up = _lastBrushPosition - point;
+            // A finger held still gives no stroke direction: the brush keeps the turn it had.
             var target = up.LengthSquared() > 1e-12f ? Quat.LookRotation(normal, Vector3.Normalize(up)) : _lastBrushRotation;
             _lastBrushRotation = Quaternion.Slerp(_lastBrushRotation, target, 0.2f);
             _maskToPaintInto!.Paint(_lastBrushPosition, _lastBrushRotation);
@@ -53,16 +54,19 @@ public sealed class PaintGun : Behaviour
         return (Input.PointerPosition, false);
     }
 
-    /// <summary>Where the pointer meets the surface, in its picture space, or a miss.</summary>
-    (Vector3 Point, Vector3 Normal) Hit(Vector2 screen)
+    /// <summary>
+    /// Where the camera's ray through the pointer meets the surface, with the surface's normal there; a miss when
+    /// the nearest thing it hits is not one of the surface's meshes.
+    /// </summary>
+    public (Vector3 Point, Vector3 Normal) Hit(Vector2 screen)
     {
-        if (!_surface.IsAlive() || !_surface!.SceneObject.ActiveInHierarchy) return (Miss, Vector3.UnitZ);
-        var rect = (RectTransform)_surface.Transform;
-        if (!UiGeometry.ScreenPointToLocalPointInRectangle(rect, screen, null, out var local)) return (Miss, Vector3.UnitZ);
-        var r = rect.Rect;
-        float u = (local.X - r.X) / r.Width, v = (local.Y - r.Y) / r.Height;
-        if (u < 0f || u > 1f || v < 0f || v > 1f) return (Miss, Vector3.UnitZ);
-        return (new Vector3(u, v, 0f), -Vector3.UnitZ);
+        if (!_camera.IsAlive() || !_camera!.SceneObject.ActiveInHierarchy) return (Miss, Vector3.UnitZ);
+        var ray = _camera.ScreenPointToRay(new Vector3(screen, 0f));
+        if (!Physics.Raycast(ray, out var hit)) return (Miss, Vector3.UnitZ);
+        var renderers = _maskToPaintInto!._renderers;
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i].IsAlive() && renderers[i].SceneObject == hit.SceneObject) return (hit.Point, hit.Normal);
+        return (Miss, Vector3.UnitZ);
     }
 
     static bool IsHit(Vector3 point) => float.IsFinite(point.X);
