@@ -166,5 +166,6 @@ public static class OrvantisContext
         BackendSettings = null;
         TrackingConsent = null;
         BigQueryEventBuilder.ResetConsentForTests();
+        NativePlatform.GrownUpGate.ResetForTests();
     }
 }

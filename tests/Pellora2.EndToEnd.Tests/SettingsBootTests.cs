@@ -112,6 +112,7 @@ public sealed class SettingsBootTests
 
         Tap(boot, Find<ButtonUi>("Privacy Button"));
         boot.Engine.Step(2);
+        PassGrownUpSum(boot);
 
         Assert.Equal(["https://example.org/shipped-privacy"], boot.Engine.Platform.OpenedUrls);
     }
@@ -123,12 +124,12 @@ public sealed class SettingsBootTests
         boot.BootToNeighbourhood();
         OpenSettings(boot);
 
-        Tap(boot, Find<ButtonUi>("Terms Button"));
-        boot.Engine.Step(2);
-        Tap(boot, Find<ButtonUi>("Privacy Button"));
-        boot.Engine.Step(2);
-        Tap(boot, Find<ButtonUi>("Help Button"));
-        boot.Engine.Step(2);
+        foreach (var link in new[] { "Terms Button", "Privacy Button", "Help Button" })
+        {
+            Tap(boot, Find<ButtonUi>(link));
+            boot.Engine.Step(2);
+            PassGrownUpSum(boot);
+        }
         var footer = Shown<SettingsFooterUi>();
         TapText(boot, footer.GameVersionText!);
         boot.Engine.Step(2);
@@ -147,6 +148,16 @@ public sealed class SettingsBootTests
         var bounds = text.TextBounds;
         var centre = text.Transform.TransformPoint(new Vector3(bounds.X + bounds.Width / 2f, bounds.Y + bounds.Height / 2f, 0f));
         boot.Engine.Input.Tap(new Vector2(centre.X, centre.Y));
+    }
+
+    /// <summary>Taps the right answer of the grown-up's sum on the settings' card (a link opens only after it).</summary>
+    static void PassGrownUpSum(GameBoot boot)
+    {
+        var card = Shown<Quorvel.Pellora2.Ui.Settings.SettingsCouponPanel>();
+        Assert.True(card.IsGateShown, "a link asks the grown-up's sum first");
+        string product = card.Gate!.Product.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Tap(boot, All<ButtonUi>().Single(b => b.SceneObject.ActiveInHierarchy && b.DataText == product));
+        boot.Engine.Step(2);
     }
 
     static void OpenSettings(GameBoot boot)

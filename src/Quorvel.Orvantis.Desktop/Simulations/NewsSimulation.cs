@@ -115,9 +115,12 @@ public sealed class NewsSimulation : IHostObject
         else SimulationCanvas.Button(card, "Close", SimulationCanvas.Leaf, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(280, 84), Close);
     }
 
+    /// <summary>"Read more" leaves the game, so a grown-up answers the game's check first.</summary>
     static void OpenLink(string link)
     {
-        if (UrlPolicy.Accept(link, out var address)) Quorvel.Engine.Engine.Current?.Platform.OpenUrl(address!.AbsoluteUri);
+        if (!UrlPolicy.Accept(link, out var address)) return;
+        string url = address!.AbsoluteUri;
+        GrownUpGate.Ask(() => Quorvel.Engine.Engine.Current?.Platform.OpenUrl(url));
     }
 
     /// <summary>The player closed the news (a test may close them too).</summary>

@@ -58,13 +58,17 @@ public static class HoverTweens
         return scale;
     }
 
-    /// <summary>A door leaf turning about its hinge from <paramref name="fromYaw"/> to <paramref name="toYaw"/> degrees, a little past and back.</summary>
-    public static RotationTweenAnimator DoorSwing(SceneObject o, Transform hinge, float fromYaw, float toYaw, string label)
+    /// <summary>
+    /// A door leaf turning about its hinge from <paramref name="fromYaw"/> to <paramref name="toYaw"/> degrees, a
+    /// little past and back; the swing's own <paramref name="sound"/> (a creak, a knock) plays at the hinge as it starts.
+    /// </summary>
+    public static RotationTweenAnimator DoorSwing(SceneObject o, Transform hinge, float fromYaw, float toYaw, string label, Quorvel.Engine.Audio.Handles.EventReference? sound = null)
     {
         var swing = o.AddComponent<RotationTweenAnimator>();
         swing.Label = label;
         swing.AnimationRoot = hinge.SceneObject;
         swing.InlineData.Duration = DoorSeconds;
+        swing.InlineData.Sfx = sound;
         var pose = hinge.LocalEulerAngles;
         swing.InlineData.XEulerAngleCurve = AnimationCurve.Constant(0f, 1f, pose.X);
         swing.InlineData.ZEulerAngleCurve = AnimationCurve.Constant(0f, 1f, pose.Z);

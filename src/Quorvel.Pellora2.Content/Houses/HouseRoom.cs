@@ -90,6 +90,9 @@ internal sealed class HouseRoom
         };
         if (corner.Item1 != Core.Wish.None && _root.Transform.Find(corner.Item2) is { } station)
             Neighbourhood.StationIcons.Add(bundle, corner.Item1, station.SceneObject);
+        // The street has no greenhouse: a wish to grow things shows the potted plant of Nilo's room.
+        if (_look.Location == Core.WorldLocation.HouseNilo && _root.Transform.Find("Plant") is { } plant)
+            Neighbourhood.StationIcons.Add(bundle, Core.Wish.Greenhouse, plant.SceneObject);
     }
 
     /// <summary>The sun through the window by day, moonlight by night; the day-night switch of the room.</summary>
@@ -294,8 +297,10 @@ internal sealed class HouseRoom
             p.Spot(target, "Exit0Locator", P(-4f, 0f, -3.3f), 180f),
             p.Spot(target, "Exit1Locator", P(-3.2f, 0f, -3.3f), 180f));
         float openYaw = -75f * M;
-        action.OpenAnimator = Quorvel.Pellora2.Content.Effects.HoverTweens.DoorSwing(target, hinge.Transform, 0f, openYaw, "door open");
-        action.CloseAnimator = Quorvel.Pellora2.Content.Effects.HoverTweens.DoorSwing(target, hinge.Transform, openYaw, 0f, "door close");
+        action.OpenAnimator = Quorvel.Pellora2.Content.Effects.HoverTweens.DoorSwing(target, hinge.Transform, 0f, openYaw, "door open",
+            Audio.AudioContent.Reference(Audio.SoundEvents.HouseDoorOpen));
+        action.CloseAnimator = Quorvel.Pellora2.Content.Effects.HoverTweens.DoorSwing(target, hinge.Transform, openYaw, 0f, "door close",
+            Audio.AudioContent.Reference(Audio.SoundEvents.HouseDoorClose));
         _entryDoor = (hinge.Transform, openYaw);
     }
 

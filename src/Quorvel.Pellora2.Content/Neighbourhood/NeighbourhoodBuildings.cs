@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Quorvel.Engine.Core;
 using Quorvel.Engine.Maths;
 
 namespace Quorvel.Pellora2.Content.Neighbourhood;
@@ -15,15 +16,20 @@ public static class NeighbourhoodBuildings
     /// <summary>Centres of the windows of the last build (the night's window glow sits on them).</summary>
     public static readonly List<Vector2> WindowCentres = new();
 
-    public static void Build(Scenery s)
+    /// <summary>
+    /// Builds the row and returns each building's door leaf by the door's x. The leaves are objects of their own,
+    /// not merged into their buildings, so a door can wobble when a friend is carried over it.
+    /// </summary>
+    public static Dictionary<float, SceneObject> Build(Scenery s)
     {
         WindowCentres.Clear();
+        var doors = new Dictionary<float, SceneObject>();
         // Pirra's gable has a small round window with a lilac frame (a plain white blob there read as a ball).
-        House(s, "House Pirra", -25.5f, Palette.WallLilac, Palette.RoofPurple, LowPoly.Hex("#9B7FD8"), m =>
+        House(s, doors, "House Pirra", -25.5f, Palette.WallLilac, Palette.RoofPurple, LowPoly.Hex("#9B7FD8"), m =>
             RoundGableWindow(m, -25.5f, 0.3f, LowPoly.Hex("#EDE4FF")));
-        House(s, "House Nilo", -6.5f, Palette.WallMint, Palette.RoofBlue, LowPoly.Hex("#35B6C9"), m =>
+        House(s, doors, "House Nilo", -6.5f, Palette.WallMint, Palette.RoofBlue, LowPoly.Hex("#35B6C9"), m =>
             RoundGableWindow(m, -6.5f, 0.36f, Palette.White));
-        House(s, "House Vessa", 6.5f, Palette.WallPeach, Palette.RoofPink, LowPoly.Hex("#F2857F"), m =>
+        House(s, doors, "House Vessa", 6.5f, Palette.WallPeach, Palette.RoofPink, LowPoly.Hex("#F2857F"), m =>
         {
             // A window box of flowers under each window.
             foreach (float dx in new[] { -1.45f, 1.45f })
@@ -33,14 +39,14 @@ public static class NeighbourhoodBuildings
                     m.Ellipsoid(new Vector3(6.5f + dx - 0.36f + i * 0.24f, 1.17f, Facade + 0.2f), new Vector3(0.08f), i % 2 == 0 ? LowPoly.Hex("#FF6FA8") : LowPoly.Hex("#FFD23F"), 0);
             }
         });
-        House(s, "House Brom", 18.5f, Palette.WallCream, Palette.RoofOrange, LowPoly.Hex("#E6A83A"), m =>
+        House(s, doors, "House Brom", 18.5f, Palette.WallCream, Palette.RoofOrange, LowPoly.Hex("#E6A83A"), m =>
         {
             // A ladybird weather vane on the ridge.
             m.Cylinder(new Vector3(18.5f, 4.4f, -7f), 0.03f, 0.5f, 6, Palette.Metal);
             m.Ellipsoid(new Vector3(18.5f, 5.0f, -7f), new Vector3(0.22f, 0.14f, 0.16f), Palette.Stop, 1);
             m.Ellipsoid(new Vector3(18.72f, 5.0f, -7f), new Vector3(0.08f), Palette.Ink, 1);
         });
-        House(s, "House Oddo", 30.5f, Palette.WallButter, Palette.RoofGreen, LowPoly.Hex("#74C05F"), m =>
+        House(s, doors, "House Oddo", 30.5f, Palette.WallButter, Palette.RoofGreen, LowPoly.Hex("#74C05F"), m =>
         {
             // A cog sign over the door.
             var keep = m.Transform;
@@ -54,15 +60,15 @@ public static class NeighbourhoodBuildings
                 m.Box(new Vector3(30.5f + MathF.Cos(a) * 0.3f, 2.15f + MathF.Sin(a) * 0.3f, Facade + 0.1f), new Vector3(0.1f, 0.1f, 0.1f), LowPoly.Hex("#8E96A3"), 0.01f);
             }
         });
-        Clinic(s);
-        Store(s, "Clothes Store", 49.5f, LowPoly.Hex("#FFF0F5"), LowPoly.Hex("#F08AA8"), m =>
+        Clinic(s, doors);
+        Store(s, doors, "Clothes Store", 49.5f, LowPoly.Hex("#FFF0F5"), LowPoly.Hex("#F08AA8"), m =>
         {
             // A hanger on the sign, and two dummies in the window.
             m.Torus(new Vector3(49.5f, 3.85f, Facade + 0.2f), 0.1f, 0.025f, 10, 4, Palette.Ink);
             m.Prism(new Vector3(49.5f, 3.6f, Facade + 0.2f), [new(-0.45f, -0.12f), new(0.45f, -0.12f), new(0f, 0.18f)], 0.06f, Palette.Ink);
             foreach (float dx in new[] { -2.3f, 2.3f }) DressForm(m, 49.5f + dx, dx < 0 ? LowPoly.Hex("#B79BE8") : LowPoly.Hex("#FFD23F"));
         }, roofLift: 0.03f);
-        Store(s, "Food Store", 56.5f, LowPoly.Hex("#F1FFF0"), LowPoly.Hex("#5DB36A"), m =>
+        Store(s, doors, "Food Store", 56.5f, LowPoly.Hex("#F1FFF0"), LowPoly.Hex("#5DB36A"), m =>
         {
             // An apple on the sign, and crates of fruit outside.
             m.Ellipsoid(new Vector3(56.5f, 3.75f, Facade + 0.25f), new Vector3(0.3f, 0.28f, 0.15f), Palette.Stop, 1);
@@ -75,6 +81,7 @@ public static class NeighbourhoodBuildings
                         m.Ellipsoid(new Vector3(56.5f + dx - 0.2f + i * 0.2f, 0.5f, Facade + 0.45f + j * 0.2f), new Vector3(0.1f), fruit, 0);
             }
         });
+        return doors;
     }
 
     /// <summary>
@@ -106,7 +113,7 @@ public static class NeighbourhoodBuildings
     }
 
     /// <summary>A house 5 × 4 m: walls 2.6 m, gable roof to 4.4 m, a door, two windows, a chimney and a porch step.</summary>
-    static void House(Scenery s, string name, float x, Color wall, Color roof, Color door, Action<LowPoly> extra)
+    static void House(Scenery s, Dictionary<float, SceneObject> doors, string name, float x, Color wall, Color roof, Color door, Action<LowPoly> extra)
     {
         s.Add(name, m =>
         {
@@ -115,13 +122,17 @@ public static class NeighbourhoodBuildings
             m.Gable(new Vector3(x, 2.55f, Facade - 2f), 5.7f, 4.7f, 1.85f, roof);
             m.Box(new Vector3(x + 1.5f, 4.0f, Facade - 2.6f), new Vector3(0.5f, 1.1f, 0.5f), Palette.Brick, 0.04f);
             m.Box(new Vector3(x + 1.5f, 4.58f, Facade - 2.6f), new Vector3(0.62f, 0.12f, 0.62f), LowPoly.Scale(Palette.Brick, 0.85f), 0.03f);
-            Door(m, x, door);
             Window(m, x - 1.5f, 1.55f);
             Window(m, x + 1.5f, 1.55f);
             m.Box(new Vector3(x, 0.07f, Facade + 0.3f), new Vector3(1.7f, 0.14f, 0.6f), Palette.Stone, 0.03f);
             extra(m);
         });
+        Door(s, doors, name, x, door);
     }
+
+    /// <summary>The door with its frame and ball handle, pivoting at the middle of its sill.</summary>
+    static void Door(Scenery s, Dictionary<float, SceneObject> doors, string building, float x, Color color) =>
+        doors[x] = s.AddMoving("Door Leaf " + building, new Vector3(x, 0f, Facade), m => Door(m, x, color));
 
     static void Door(LowPoly m, float x, Color color)
     {
@@ -140,7 +151,7 @@ public static class NeighbourhoodBuildings
         m.Box(new Vector3(x, y - 0.52f, Facade + 0.12f), new Vector3(1.15f, 0.09f, 0.2f), Palette.White, 0.02f);
     }
 
-    static void Clinic(Scenery s)
+    static void Clinic(Scenery s, Dictionary<float, SceneObject> doors)
     {
         const float x = -44f;
         s.Add("Clinic", m =>
@@ -153,17 +164,17 @@ public static class NeighbourhoodBuildings
             m.Ellipsoid(new Vector3(x + 0.17f, 2.75f, Facade + 0.12f), new Vector3(0.22f, 0.22f, 0.1f), LowPoly.Hex("#FF7FA6"), 1);
             m.Prism(new Vector3(x, 2.62f, Facade + 0.12f), [new(-0.37f, 0.05f), new(0.37f, 0.05f), new(0f, -0.38f)], 0.18f, LowPoly.Hex("#FF7FA6"));
             Awning(m, x, 2.25f, 3.2f, Palette.RoofMint, Palette.White);
-            Door(m, x, LowPoly.Hex("#6FD3C0"));
             Window(m, x - 1.9f, 1.6f);
             Window(m, x + 1.9f, 1.6f);
         });
+        Door(s, doors, "Clinic", x, LowPoly.Hex("#6FD3C0"));
     }
 
     /// <param name="roofLift">
     /// How much higher this store's roof slab sits: the two stores stand wall to wall and their slabs overlap, so one
     /// sits a little above the other instead of both drawing the same surface (which flickers).
     /// </param>
-    static void Store(Scenery s, string name, float x, Color wall, Color stripe, Action<LowPoly> extra, float roofLift = 0f)
+    static void Store(Scenery s, Dictionary<float, SceneObject> doors, string name, float x, Color wall, Color stripe, Action<LowPoly> extra, float roofLift = 0f)
     {
         s.Add(name, m =>
         {
@@ -174,7 +185,6 @@ public static class NeighbourhoodBuildings
             // The sign board above the awning.
             m.Box(new Vector3(x, 3.75f, Facade + 0.1f), new Vector3(2.2f, 0.7f, 0.14f), Palette.White, 0.08f);
             Awning(m, x, 2.45f, 6.6f, stripe, Palette.White);
-            Door(m, x, LowPoly.Scale(stripe, 0.9f));
             // Big shop windows either side of the door.
             foreach (float dx in new[] { -2.3f, 2.3f })
             {
@@ -183,6 +193,7 @@ public static class NeighbourhoodBuildings
             }
             extra(m);
         });
+        Door(s, doors, name, x, LowPoly.Scale(stripe, 0.9f));
     }
 
     /// <summary>A striped awning sloping out over the pavement.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Interactivity;
@@ -31,8 +32,13 @@ public static class NeighbourhoodDoors
         (WorldLocation.FoodStore, 56.5f, 1008),
     ];
 
-    public static void Build(SceneObject parent)
+    /// <summary>How far a door squashes and spreads while a friend is carried over it.</summary>
+    public const float WobbleStrength = 0.06f;
+
+    /// <summary>Builds every door's tap and drop target; returns them by the door's x.</summary>
+    public static Dictionary<float, EventInteractable> Build(SceneObject parent)
     {
+        var targets = new Dictionary<float, EventInteractable>();
         foreach (var (location, x, actionId) in Doors)
         {
             House(parent, location, x, actionId);
@@ -43,7 +49,23 @@ public static class NeighbourhoodDoors
             var box = door.AddComponent<BoxCollider>();
             box.Size = new Vector3(1.6f, 2.2f, 0.6f);
             door.AddComponent<WorldLocationEventDataSource>().Data = location;
-            door.AddComponent<EventInteractable>().EventName = SelectedHouseEvent;
+            var target = door.AddComponent<EventInteractable>();
+            target.EventName = SelectedHouseEvent;
+            targets[x] = target;
+        }
+        return targets;
+    }
+
+    /// <summary>
+    /// Gives each door target the hover wobbles of its building's door leaf (built with the scenery), so the door
+    /// a friend is carried over squashes and springs back.
+    /// </summary>
+    public static void AddWobbles(IReadOnlyDictionary<float, EventInteractable> targets, IReadOnlyDictionary<float, SceneObject> leaves)
+    {
+        foreach (var (x, target) in targets)
+        {
+            if (!leaves.TryGetValue(x, out var leaf)) continue;
+            target.InteractableReadonlyData = Quorvel.Pellora2.Content.Effects.HoverTweens.Wobbles(target.SceneObject, leaf.Transform, WobbleStrength);
         }
     }
 

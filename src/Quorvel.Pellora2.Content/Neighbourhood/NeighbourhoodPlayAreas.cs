@@ -54,6 +54,15 @@ public static class NeighbourhoodPlayAreas
         });
     }
 
+    /// <summary>One of the pitch's goals on its own, its mouth facing +z, for the football wish's picture.</summary>
+    public static LowPoly GoalModel()
+    {
+        // The pitch's goals face along x; turned a quarter, the frame runs along x and its net lies back towards −z.
+        var m = new LowPoly { Transform = Matrix4x4.CreateRotationY(MathF.PI / 2f) };
+        Goal(m, 0f, 0f, 1f);
+        return m;
+    }
+
     static void Goal(LowPoly m, float x, float z, float back)
     {
         var white = Palette.White;

@@ -105,7 +105,7 @@ public static class NeighbourhoodScreen
         dragPlane.Transform.LocalPosition = new Vector3(0f, NeighbourhoodNavigation.DragHeight, 0f);
         navigationObject.AddComponent<DragNavmesh>().BaseNavmeshPlane = dragPlane.Transform;
 
-        NeighbourhoodDoors.Build(Child(world, "Doors"));
+        var doorTargets = NeighbourhoodDoors.Build(Child(world, "Doors"));
         if (acting is not null) NeighbourhoodStations.Build(Child(world, "Stations"), acting);
         // The RC car's dirt loop, where a character with the remote drives the car round.
         var rcLoop = Child(world, "RC Car Loop");
@@ -123,7 +123,7 @@ public static class NeighbourhoodScreen
         var scenery = new Scenery(materials, sceneryRoot);
         NeighbourhoodGround.Build(scenery);
         NeighbourhoodGround.BuildBackdrop(scenery);
-        NeighbourhoodBuildings.Build(scenery);
+        NeighbourhoodDoors.AddWobbles(doorTargets, NeighbourhoodBuildings.Build(scenery));
         NeighbourhoodPlayAreas.Build(scenery);
         NeighbourhoodFurniture.Build(scenery);
         NeighbourhoodNature.Build(scenery);
@@ -142,6 +142,9 @@ public static class NeighbourhoodScreen
             StationIcons.Add(resources, Wish.Basketball, board.SceneObject);
         if (world.Transform.Find("Play Stations/Graffiti Wall Station/Spray Can") is { } can)
             StationIcons.Add(resources, Wish.SprayPaint, can.SceneObject);
+        // A wish to play football shows the street's ball in front of one of the pitch's goals.
+        if (state.FootballBall is { } football)
+            StationIcons.Add(resources, Wish.Football, football.SceneObject, FootballGoal(materials, football.Transform.Position));
         state.InteractionsData.Add(new NeighbourhoodInteractionAreaData(NeighbourhoodInteractionType.Football,
             new LocationAreaInfo(NeighbourhoodPlayAreas.FootballAreaCentre, NeighbourhoodPlayAreas.FootballAreaExtents)));
         state.InteractionsData.Add(new NeighbourhoodInteractionAreaData(NeighbourhoodInteractionType.Basketball,
@@ -164,6 +167,16 @@ public static class NeighbourhoodScreen
         ui.Button(area, "Settings", GameEvents.Common.Settings, ScreenBuilder.Blue, new Vector2(1f, 1f), new Vector2(-130, -62), new Vector2(220, 84));
         ui.Button(area, "Games", GameEvents.Common.GameWall, ScreenBuilder.Green, new Vector2(1f, 1f), new Vector2(-360, -62), new Vector2(200, 84));
         ui.Button(area, "Exit", GameEvents.Common.BackButton, ScreenBuilder.Orange, new Vector2(0f, 1f), new Vector2(110, -62), new Vector2(180, 84));
+    }
+
+    /// <summary>A goal of the pitch as a model of its own, standing behind the ball (only the wish's picture holds it).</summary>
+    static SceneObject FootballGoal(WorldMaterials materials, Vector3 ball)
+    {
+        var goal = SceneObject.CreatePrototype("Football Goal");
+        goal.Transform.LocalPosition = ball + new Vector3(0f, -NeighbourhoodFootball.Radius, -0.7f);
+        goal.AddComponent<MeshFilter>().SharedMesh = materials.AddMesh(NeighbourhoodPlayAreas.GoalModel().Build("Football Goal"), "world/neighbourhood/mesh/football-goal");
+        goal.AddComponent<MeshRenderer>().SharedMaterial = materials.Lit;
+        return goal;
     }
 
     static SceneObject Child(SceneObject parent, string name, Type? transformType = null)

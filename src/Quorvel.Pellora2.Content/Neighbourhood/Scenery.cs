@@ -61,6 +61,35 @@ public sealed class Scenery
         return o;
     }
 
+    /// <summary>
+    /// A lit piece that moves on its own (a door that wobbles): an object of its own at <paramref name="pivot"/>,
+    /// its model built in world coordinates as every piece is and moved under the pivot, lit and shaded exactly as
+    /// the merged chunks are (baked light on first use, casting into the sun's shadow map), so it looks the same
+    /// as when it was part of its building.
+    /// </summary>
+    public SceneObject AddMoving(string name, Vector3 pivot, Action<LowPoly> build)
+    {
+        var model = new LowPoly { GroundShade = true };
+        model.Transform = Matrix4x4.CreateTranslation(-pivot);
+        build(model);
+        var mesh = model.Build(name);
+        mesh.RecalculateBounds();
+        var o = SceneObject.CreatePrototype(name);
+        o.Transform.SetParent(_parent.Transform, worldPositionStays: false);
+        o.Transform.LocalPosition = pivot;
+        var filter = o.AddComponent<MeshFilter>();
+        filter.SharedMesh = _materials.AddMesh(mesh, "world/neighbourhood/mesh/" + name.ToLowerInvariant().Replace(' ', '-'));
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = _materials.LitBaked;
+        var lit = o.AddComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.StaticLitObject>();
+        lit._filter = filter;
+        lit._bakeType = Quorvel.Pellora2.CustomRenderPipeline.LightProbes.ProbeStaticBakeType.BakeOnFirstUse;
+        lit._id = SceneryChunks.CacheId(name, mesh, pivot);
+        renderer.ShadowCastingMode = ShadowCasting.On;
+        _casters.shadowCasters.Add(renderer);
+        return o;
+    }
+
     /// <summary>Writes the merged chunks (after the last piece).</summary>
     public void Finish() => _chunks.Finish(_parent, _materials, _casters);
 }

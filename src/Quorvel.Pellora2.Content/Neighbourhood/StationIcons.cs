@@ -10,7 +10,8 @@ namespace Quorvel.Pellora2.Content.Neighbourhood;
 
 /// <summary>
 /// The pictures of the places a character wishes to play at (the stage, the dressing table, the vivarium, the
-/// basketball hoop, the spray can by the graffiti wall): icon
+/// basketball hoop, the spray can by the graffiti wall, the football before a goal, a potted plant for growing
+/// things): icon
 /// templates holding the station's own models, which the icon renderer draws once for the wish bubbles. They share
 /// the station's meshes, so the picture always looks like the thing in the room.
 /// </summary>
@@ -20,7 +21,7 @@ public static class StationIcons
     public static string KeyOf(Wish wish) => ContentGuids.Of("stations/icon/" + wish);
 
     /// <summary>The wishes whose stations have a picture.</summary>
-    public static readonly Wish[] Pictured = [Wish.Microphone, Wish.MakeUp, Wish.Vivarium, Wish.Basketball, Wish.SprayPaint];
+    public static readonly Wish[] Pictured = [Wish.Microphone, Wish.MakeUp, Wish.Vivarium, Wish.Basketball, Wish.SprayPaint, Wish.Football, Wish.Greenhouse];
 
     /// <summary>
     /// Adds the icon template of the station's models (each part's own and its children's, placed as they stand

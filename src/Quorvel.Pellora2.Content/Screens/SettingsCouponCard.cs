@@ -37,7 +37,7 @@ public sealed class SettingsCouponCard
 
         var gate = ScreenBuilder.Rect(card, "Grown-up Gate", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         _ui.LabelAt(gate, "Ask", "Ask a grown-up", UiMetrics.TitleSize, UiPalette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(820, 80));
-        _ui.LabelAt(gate, "Why", "Coupons are for grown-ups. Please answer:", UiMetrics.BodySize, UiPalette.InkSoft, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(820, 50));
+        var why = _ui.LabelAt(gate, "Why", "Coupons are for grown-ups. Please answer:", UiMetrics.BodySize, UiPalette.InkSoft, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(820, 50));
         var question = _ui.LabelAt(gate, "Question", string.Empty, UiMetrics.TitleSize, UiPalette.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(820, 90));
         var answers = new List<ButtonUi>();
         var answerLabels = new List<Text>();
@@ -74,7 +74,7 @@ public sealed class SettingsCouponCard
         _ui.Button(page, "Close", GameEvents.Settings.CouponClose, ButtonStyle.Danger, new Vector2(0.5f, 0f), new Vector2(280, 62), new Vector2(230, 84), 30);
 
         var panel = root.AddComponent<SettingsCouponPanel>();
-        panel.Configure(gate, question, answers, answerLabels, page, code, hint.SceneObject.Transform.Parent!.SceneObject, status);
+        panel.Configure(gate, question, answers, answerLabels, page, code, hint.SceneObject.Transform.Parent!.SceneObject, status, why);
         root.SetActive(false);
         return panel;
     }

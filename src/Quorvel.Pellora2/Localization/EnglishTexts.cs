@@ -243,6 +243,8 @@ public static class EnglishTexts
         ("ui.coupon.button", "Coupon"),
         ("ui.coupon.ask", "Ask a grown-up"),
         ("ui.coupon.why", "Coupons are for grown-ups. Please answer:"),
+        ("ui.grown_up.why", "This opens a page outside the game."),
+        ("ui.grown_up.why_choice", "This is for grown-ups. Please answer:"),
         ("ui.coupon.gate_question", "What is {0} \u00d7 {1}?"),
         ("ui.coupon.title", "Enter your code"),
         ("ui.coupon.hint", "Type your code"),

@@ -224,6 +224,8 @@ public static class GermanTexts
         ("ui.coupon.button", "Gutschein"),
         ("ui.coupon.ask", "Frag einen Erwachsenen"),
         ("ui.coupon.why", "Gutscheine sind für Erwachsene. Bitte antworte:"),
+        ("ui.grown_up.why", "Das öffnet eine Seite außerhalb des Spiels."),
+        ("ui.grown_up.why_choice", "Das ist für Erwachsene. Bitte antworte:"),
         ("ui.coupon.gate_question", "Was ist {0} \u00d7 {1}?"),
         ("ui.coupon.title", "Gib deinen Code ein"),
         ("ui.coupon.hint", "Tippe deinen Code"),

@@ -206,6 +206,9 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             sdkStore, appInfo, null, GlobalDataDefaults.IapGroup(_globalData.IapGroup), popUps, GameVideoAdManager.Placements);
         var appTiming = OrvantisContext.AppTiming!;
         GameAnalytics.Builder = new SdkAnalyticsEventBuilder();
+        // Every way out of the game (the settings' pages, the game wall's other games, the banner, the host's news)
+        // passes the grown-up check from here on.
+        Quorvel.Orvantis.NativePlatform.GrownUpGate.Install(GrownUpCheck.Ask);
 
         var screens = new StateMachineScreenChanges(stateMachine);                             // 13
         AnalyticsHelper.Init(() => AppTiming.Now, () => appTiming.FirstStartRunningDuration, screens);
@@ -337,6 +340,8 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         var audio = AudioManager = Publish(nameof(AudioManager), new AudioManager(configuration, stateMachine, persistence));
         ShellAudio.Current = audio;
         Quorvel.Pellora2.Game.VFX.ShowerHead.Sounds = new AudioManagerShowerSounds();
+        // A tween's own sound (a door's creak as it swings) plays at the animated object, released at once.
+        Quorvel.Pellora2.Game.VFX.TweenAnimator.TweenAnimationSounds.Play3DEvent = static (sound, at) => Quorvel.Pellora2.Audio.AudioManager.Play3DEvent(sound, at, true);
         if (Resources.Load<ScreenMusicTable>(ScreenMusicTable.ResourceName) is { } music)
             _screenMusic = new ScreenMusic(music, audio, stateMachine);
         await audio.InitializeBanksAndBuses();
@@ -425,6 +430,7 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
             case ManagerTick.Notices:
                 SaveProblemNotice.OnUpdate(Time.UnscaledDeltaTime);
                 NotificationBannerCard.OnUpdate(Time.UnscaledDeltaTime);
+                GrownUpCheck.OnUpdate();
                 break;
             case ManagerTick.Events: EventManager.OnUpdate(); break;
         }
@@ -435,6 +441,9 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
 
     /// <summary>Shows the SDK's privacy-policy banner over the street when the backend announces one.</summary>
     public static Quorvel.Pellora2.Ui.Notices.NotificationBannerCard NotificationBannerCard { get; private set; } = new();
+
+    /// <summary>The grown-up's sum in front of every link out of the game.</summary>
+    public static Quorvel.Pellora2.Ui.GrownUp.GrownUpCheck GrownUpCheck { get; private set; } = new();
 
     public void LateTick()
     {
@@ -564,9 +573,12 @@ public sealed class ManagerSystem : Behaviour, ITick, ILateTick, IAppEvents
         OrvantisContext.ResetForTests();
         SaveProblemNotice = new();
         NotificationBannerCard = new();
+        GrownUpCheck.Close();
+        GrownUpCheck = new();
         Quorvel.Orvantis.Persistence.StorageStatus.ResetForTests();
         ShellAudio.ResetForTests();
         Quorvel.Pellora2.Game.VFX.ShowerHead.Sounds = null;
+        Quorvel.Pellora2.Game.VFX.TweenAnimator.TweenAnimationSounds.Play3DEvent = null;
         AudioEngine.ResetReports();
         Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightShadowSettings.QualityReduceShadowCasters = false;
     }

@@ -176,7 +176,7 @@ public sealed class SettingsState : Pellora2StateComponent
     static void PostSwitchChange(SettingsSettingsChangeMusicSoundTalkback.SettingsTypeEnum type, bool on) =>
         SettingsSettingsChangeMusicSoundTalkback.Create(type, on ? NewSettingEnum.On : NewSettingEnum.Off).Post();
 
-    /// <summary>Opens an address bound on a control; only web addresses leave the game.</summary>
+    /// <summary>Opens an address bound on a control; only web addresses leave the game, after the grown-up's sum.</summary>
     public void TryOpenUrl(string url)
     {
         if (!SettingsLinks.IsWebAddress(url))
@@ -184,7 +184,17 @@ public sealed class SettingsState : Pellora2StateComponent
             Log.Warning("Refused to open a settings address that is not an http or https address");
             return;
         }
-        Services.OpenUrl(url);
+        AfterGrownUpCheck(() => Services.OpenUrl(url));
+    }
+
+    /// <summary>
+    /// Every page of the settings lies outside the game: the coupon card's grown-up sum comes first (a wrong answer
+    /// stays here). Without the card (a screen built without it) the game's own check asks instead.
+    /// </summary>
+    void AfterGrownUpCheck(Action leave)
+    {
+        if (_couponPanel.IsAlive()) _couponPanel!.OpenGateFor(leave, SettingsCouponPanel.LinkWhyKey);
+        else Quorvel.Orvantis.NativePlatform.GrownUpGate.Ask(leave);
     }
 
     public void OnBackendConfigurationChanged(GameBackendConfiguration configuration) => _backendConfiguration = configuration;
@@ -214,7 +224,7 @@ public sealed class SettingsState : Pellora2StateComponent
                 if (stateEvent.EventData is string language) OnLanguageClick(language);
                 return true;
             case GameEvents.Settings.HelpAndSupport:
-                Services.ShowHelpCentre();
+                AfterGrownUpCheck(Services.ShowHelpCentre);
                 return true;
             case GameEvents.Settings.GameVersion:
                 if (_footer.IsAlive()) _footer!.ToggleShowUid();
@@ -278,5 +288,6 @@ public sealed class SettingsState : Pellora2StateComponent
         SceneStateMachineManager?.QueueStateChange(SceneSM.NativeDialog.ComplianceNativeDialogState,
             new ComplianceStateData(showComplianceSettings: true, showLoadingBackground: false), Quorvel.SceneStateMachine.SceneStateLoadFlags.Default);
 
-    void OpenLink(SettingsLink link) => Services.OpenUrl(SettingsLinks.Resolve(_backendConfiguration, Services.ShippedBackendConfiguration(), link));
+    void OpenLink(SettingsLink link) =>
+        AfterGrownUpCheck(() => Services.OpenUrl(SettingsLinks.Resolve(_backendConfiguration, Services.ShippedBackendConfiguration(), link)));
 }

@@ -62,11 +62,29 @@ public sealed class NewPlayerPlaythroughTests(ITestOutputHelper output)
             && ScriptedPlayer.WordsOverWords().Count == 0);
         player.TapButton("Done Button");
         player.Expect("the options page to show Afghanistan", () => ScriptedPlayer.AllOnScreen<Quorvel.Engine.UI.Images.Text>().Any(t => t.Content == "Afghanistan"));
-        // The documents and the help centre open in the browser, one page each.
+        // The documents and the help centre open in the browser, one page each, once a grown-up has answered the
+        // sum; a wrong answer keeps the player in the game. Each check asks a new sum.
         player.TapButton("Terms Button");
+        player.Expect("the grown-up's sum before the licence opens", () => GrownUpSum.Shown() && player.Game.Engine.Platform.OpenedUrls.Count == 0);
+        var sums = new List<string> { GrownUpSum.Question() };
+        player.TapAt(GrownUpSum.AnswerOnScreen(right: false), "a wrong answer of the grown-up's sum");
+        player.Expect("a wrong answer to open nothing and stay in the settings", () =>
+            !GrownUpSum.Shown() && player.Game.Engine.Platform.OpenedUrls.Count == 0 && player.Screen == "SettingsState");
+        void PassCheck(string what)
+        {
+            player.Expect($"the grown-up's sum before {what} opens", () => GrownUpSum.Shown());
+            sums.Add(GrownUpSum.Question());
+            player.TapAt(GrownUpSum.AnswerOnScreen(right: true), "the right answer of the grown-up's sum");
+        }
+        player.TapButton("Terms Button");
+        PassCheck("the licence");
         player.TapButton("Privacy Button");
+        PassCheck("the privacy policy");
         player.TapButton("Help Button");
+        PassCheck("the help centre");
         player.TapLink("Settings/ThirdParty");
+        PassCheck("the credits");
+        player.Expect("each sum to differ from the one before", () => sums.Zip(sums.Skip(1)).All(p => p.First != p.Second));
         player.Expect("the licence, the privacy policy, the help centre and the credits to have opened in the browser",
             () => player.Game.Engine.Platform.OpenedUrls.SequenceEqual([SettingsLinks.DefaultEulaUrl, SettingsLinks.DefaultPrivacyPolicyUrl,
                 DesktopHostSettings.DefaultHelpCentreUrl, SettingsLinks.DefaultCreditsUrl]));

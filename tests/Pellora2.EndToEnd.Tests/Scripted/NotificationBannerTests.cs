@@ -30,7 +30,12 @@ public sealed class NotificationBannerTests(ITestOutputHelper output)
         player.WaitSeconds(0.6f);
         player.Expect("the banner is gone and the street is still up", () => !ManagerSystem.NotificationBannerCard.IsShowing && player.Screen == "NeighbourhoodState");
         player.Expect("the SDK's banner is no longer active", () => Quorvel.Orvantis.OrvantisContext.NotificationBannerManager?.ActiveNotificationBanner is null);
-        player.Expect("the policy opened outside the game", () => player.Game.Engine.Platform.OpenedUrls.Contains("https://example.org/privacy"));
+        // The policy lies outside the game: the grown-up's sum comes first, over the street.
+        player.Expect("the grown-up's sum over the street, and nothing opened yet", () =>
+            GrownUpSum.Shown() && !player.Game.Engine.Platform.OpenedUrls.Contains("https://example.org/privacy"));
+        player.TapAt(GrownUpSum.AnswerOnScreen(right: true), "the right answer of the grown-up's sum");
+        player.Expect("the sum gone, and the policy opened outside the game", () =>
+            !GrownUpSum.Shown() && player.Game.Engine.Platform.OpenedUrls.Contains("https://example.org/privacy"));
         player.WaitSeconds(1f);
         Assert.Equal(1, ManagerSystem.NotificationBannerCard.TimesShown);
     }

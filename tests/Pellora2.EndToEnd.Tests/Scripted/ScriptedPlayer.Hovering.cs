@@ -22,4 +22,11 @@ public sealed partial class ScriptedPlayer
             Frame();
         }
     });
+
+    /// <summary>
+    /// Picks the character up on the street and holds it over the building's door without letting go, carrying it
+    /// along the window's edge while the street scrolls, as a drop on the door is reached.
+    /// </summary>
+    public void HoldCharacterOverDoor(CharacterId id, WorldLocation building) =>
+        Step($"Pick up {id} and hold it over the door of {building}", () => CarryTo(id, () => DoorPoint(building), $"the door of {building}"));
 }

@@ -270,6 +270,16 @@ public sealed partial class ScriptedPlayer : IDisposable
 
     void CarryAndDrop(CharacterId id, Func<Vector3> place, string what)
     {
+        CarryTo(id, place, what);
+        // Let go at once, as a hurried player does: the character may still be on its way to the finger.
+        Frames(2);
+        Game.Engine.Input.Release(0);
+        Frames(60);
+    }
+
+    /// <summary>Lifts the character and carries it until the finger is over the place, still holding it.</summary>
+    void CarryTo(CharacterId id, Func<Vector3> place, string what)
+    {
         var at = LiftCharacter(id);
         var input = Game.Engine.Input;
         float width = Window.Width;
@@ -287,10 +297,6 @@ public sealed partial class ScriptedPlayer : IDisposable
             input.MoveTo(0, Vector2.Lerp(at, target, i / 20f));
             Frame();
         }
-        // Let go at once, as a hurried player does: the character may still be on its way to the finger.
-        Frames(2);
-        input.Release(0);
-        Frames(60);
     }
 
     /// <summary>Scrolls the street until the point is in the middle of the window, then taps it.</summary>

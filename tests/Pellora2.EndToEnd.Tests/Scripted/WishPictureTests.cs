@@ -10,7 +10,7 @@ namespace Pellora2.EndToEnd.Tests.Scripted;
 
 /// <summary>
 /// A wish bubble shows a picture of what is wished for, drawn by the icon renderer: the RC car, the mower and the
-/// stations (the houses' corners, the hoop, the spray can) from their own models, a friend as the friends' tray shows it. A wish for a house shows a drawn house; a wish with only a
+/// stations (the houses' corners, the hoop, the spray can, the football and its goal, a potted plant) from their own models, a friend as the friends' tray shows it. A wish for a house shows a drawn house; a wish with only a
 /// word keeps the word whole on its disc.
 /// </summary>
 [Collection("Engine")]
@@ -31,8 +31,9 @@ public sealed class WishPictureTests(ITestOutputHelper output)
         player.TapMenuRow("Needs and Wishes");
         player.TapMenuRow("Apply on all");
         // Friends from the menu's drop-down; the toys (far down the long list) as the story gives them.
-        // The stations of the houses (the stage, the dressing table, the vivarium) are pictured from their models too.
-        var pictured = new[] { Wish.RcCar, Wish.LawnMover, Wish.Microphone, Wish.MakeUp, Wish.Vivarium, Wish.Basketball, Wish.SprayPaint };
+        // The stations of the houses (the stage, the dressing table, the vivarium) are pictured from their models too,
+        // and so are the street's football before a goal and, for growing things, a room's potted plant.
+        var pictured = new[] { Wish.RcCar, Wish.LawnMover, Wish.Microphone, Wish.MakeUp, Wish.Vivarium, Wish.Basketball, Wish.SprayPaint, Wish.Football, Wish.Greenhouse };
         foreach (var wish in new[] { Wish.SocializeWithVessa, Wish.SocializeWithBrom }.Concat(pictured))
         {
             if (pictured.Contains(wish))
@@ -66,7 +67,7 @@ public sealed class WishPictureTests(ITestOutputHelper output)
         }
 
         // Wishes that still show a word: the word stays whole on its disc, drawn smaller where it is long.
-        foreach (var wish in new[] { Wish.Football })
+        foreach (var wish in new[] { Wish.SocializeWithAnyone })
         {
             player.Expect($"the story to give everyone on the street the wish {wish}", () =>
             {

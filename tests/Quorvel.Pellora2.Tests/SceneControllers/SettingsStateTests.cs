@@ -26,6 +26,8 @@ public sealed class SettingsStateTests : IDisposable
     readonly Backend _backend = new();
     GameBackendConfiguration? _shipped;
     int _helpShown;
+    // The grown-up checks asked for, each the way out it guards; a test passes a check by running it.
+    readonly List<Action> _checks = new();
 
     public SettingsStateTests()
     {
@@ -43,10 +45,20 @@ public sealed class SettingsStateTests : IDisposable
             HouseData = static _ => null,
         };
         _m.Go(SceneSM.Base.NeighbourhoodState);
+        Quorvel.Orvantis.NativePlatform.GrownUpGate.Install(_checks.Add);
+    }
+
+    /// <summary>A grown-up answers every check asked so far.</summary>
+    void PassGrownUpChecks()
+    {
+        var asked = _checks.ToList();
+        _checks.Clear();
+        foreach (var leave in asked) leave();
     }
 
     public void Dispose()
     {
+        Quorvel.Orvantis.NativePlatform.GrownUpGate.ResetForTests();
         SettingsServices.ResetForTests();
         _analyticsInstall.Dispose();
         _m.Dispose();
@@ -119,6 +131,9 @@ public sealed class SettingsStateTests : IDisposable
         var state = Open();
 
         Assert.True(state.OnEvent(new StateEvent(eventType, null)));
+        Assert.Empty(_opened);
+        Assert.Single(_checks);
+        PassGrownUpChecks();
 
         Assert.Equal([expected], _opened);
         bool refused = _m.Engine.LogCapture.Entries.Any(e => e.Kind == LogKind.Warning && e.Message.Contains("refused", StringComparison.Ordinal));
@@ -146,6 +161,9 @@ public sealed class SettingsStateTests : IDisposable
         var state = Open();
 
         state.TryOpenUrl(url);
+        Assert.Empty(_opened);
+        Assert.Equal(opened, _checks.Count == 1);
+        PassGrownUpChecks();
 
         Assert.Equal(opened, _opened.Count == 1);
     }
@@ -232,10 +250,12 @@ public sealed class SettingsStateTests : IDisposable
     }
 
     [Fact]
-    public void Help_opens_the_help_centre_and_leaving_stops_listening_to_the_backend()
+    public void Help_opens_the_help_centre_after_the_grown_up_check_and_leaving_stops_listening_to_the_backend()
     {
         var state = Open();
         state.OnEvent(new StateEvent("Settings/HelpAndSupport", null));
+        Assert.Equal(0, _helpShown);
+        PassGrownUpChecks();
         Assert.Equal(1, _helpShown);
         Assert.Equal(1, _backend.Listeners);
 

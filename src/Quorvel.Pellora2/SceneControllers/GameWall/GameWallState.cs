@@ -199,9 +199,13 @@ public sealed class GameWallState : Pellora2StateComponent, Quorvel.Engine.Core.
                 TakePresent(reward);
                 return;
         }
-        if (_gameWallManager is null) return;
-        if (_gameWallManager.CheckAndOpenInstalledApp(offer)) return;
-        if (AppPlugin.IsNetworkAvailable) _gameWallManager.HandleGameWallCrossPromoOffer(offer, index.Row, index.Column);
+        if (_gameWallManager is not { } manager) return;
+        // Another game (installed, or its store page) leaves this one: a grown-up answers the check first.
+        GrownUpGate.Ask(() =>
+        {
+            if (manager.CheckAndOpenInstalledApp(offer)) return;
+            if (AppPlugin.IsNetworkAvailable) manager.HandleGameWallCrossPromoOffer(offer, index.Row, index.Column);
+        });
     }
 
     /// <summary>A ready present pays its coins into the purse; otherwise the wall says how long until the next.</summary>

@@ -15,7 +15,7 @@ namespace Quorvel.Pellora2.Ui.Notices;
 /// <summary>
 /// Shows the SDK's privacy-policy banner when the backend announces a policy newer than the player last saw (or
 /// asks for it outright): a friendly card slides in at the top of the street. Tapping the card opens the policy
-/// (a web address only) and takes the card down; its little "x" just takes it down; a banner with a display time
+/// (a web address only, after the grown-up check) and takes the card down; its little "x" just takes it down; a banner with a display time
 /// goes away by itself when the SDK says its time is over. Each banner is offered once a run. The manager system
 /// ticks it every frame.
 /// </summary>
@@ -105,13 +105,16 @@ public sealed class NotificationBannerCard
         if (_root is not null && !_leaving) Leave();
     }
 
-    /// <summary>The player tapped the card: the policy opens (when its address is a web address) and the card goes.</summary>
+    /// <summary>
+    /// The player tapped the card: the card goes, and the policy (when its address is a web address) opens once a
+    /// grown-up has answered the check, since it leaves the game.
+    /// </summary>
     public void OnCardTapped()
     {
         if (_banner is PrivacyPolicyBanner privacy && !_leaving)
         {
             var address = privacy.Configuration.ActionUrl;
-            if (UrlPolicy.IsOpenable(address, out _)) _openUrl(address!);
+            if (UrlPolicy.IsOpenable(address, out _)) Quorvel.Orvantis.NativePlatform.GrownUpGate.Ask(() => _openUrl(address!));
             else Log.Warning("The privacy banner's link is not a web address; nothing is opened");
         }
         Close();

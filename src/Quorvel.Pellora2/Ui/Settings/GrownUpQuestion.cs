@@ -22,10 +22,19 @@ public sealed class GrownUpQuestion
 
     public bool IsRight(int answer) => answer == Product;
 
-    /// <summary>Factors 6 to 9; the wrong answers are other products near the right one, so none is given away.</summary>
-    public static GrownUpQuestion Create(Random random)
+    /// <summary>
+    /// Factors 6 to 9; the wrong answers are other products near the right one, so none is given away. A sum never
+    /// comes twice in a row: a child who watched the last one cannot just tap the same answer again.
+    /// </summary>
+    public static GrownUpQuestion Create(Random random, GrownUpQuestion? previous = null)
     {
-        int left = random.Next(6, 10), right = random.Next(6, 10);
+        int left, right;
+        do
+        {
+            left = random.Next(6, 10);
+            right = random.Next(6, 10);
+        }
+        while (previous is not null && left * right == previous.Product);
         int product = left * right;
         var answers = new List<int> { product };
         int[] offsets = { left, -left, right, -right, 10, -10, 1, -1 };

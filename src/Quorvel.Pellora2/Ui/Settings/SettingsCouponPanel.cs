@@ -25,6 +25,7 @@ public sealed class SettingsCouponPanel : Behaviour
     [Serialized] Text? _code;
     [Serialized] SceneObject? _codeHint;
     [Serialized] Text? _status;
+    [Serialized] Text? _why;
 
     static readonly Color SuccessInk = UiPalette.Hex(0x23894A);
     static readonly Color ProblemInk = UiPalette.Hex(0xC23B35);
@@ -35,8 +36,10 @@ public sealed class SettingsCouponPanel : Behaviour
     readonly Random _random = new();
 #pragma warning restore RS0030
     GrownUpQuestion? _gate;
+    GrownUpQuestion? _lastGate;
     Func<CouponRedeemer?>? _redeemerSource;
     Action? _afterGate;
+    string _whyKey = CouponWhyKey;
     CouponRedeemer? _redeemer;
     string _typed = string.Empty;
 
@@ -49,9 +52,17 @@ public sealed class SettingsCouponPanel : Behaviour
     public Text? Status => _status;
     public Text? Question => _question;
 
+    /// <summary>What the gate says it is for: a coupon, a page outside the game, a grown-up's choice.</summary>
+    public const string CouponWhyKey = "ui.coupon.why";
+    public const string LinkWhyKey = "ui.grown_up.why";
+    public const string ChoiceWhyKey = "ui.grown_up.why_choice";
+
+    public Text? Why => _why;
+
     public void Configure(SceneObject gatePage, Text question, List<ButtonUi> answerButtons, List<Text> answerLabels,
-        SceneObject codePage, Text code, SceneObject codeHint, Text status)
+        SceneObject codePage, Text code, SceneObject codeHint, Text status, Text? why = null)
     {
+        _why = why;
         _gatePage = gatePage;
         _question = question;
         _answerButtons = answerButtons;
@@ -67,20 +78,26 @@ public sealed class SettingsCouponPanel : Behaviour
     {
         _redeemerSource = redeemerSource;
         _afterGate = null;
+        _whyKey = CouponWhyKey;
         AskGate();
     }
 
-    /// <summary>Only the grown-up's sum; answered right, the card closes and <paramref name="passed"/> runs.</summary>
-    public void OpenGateFor(Action passed)
+    /// <summary>
+    /// Only the grown-up's sum, saying what it is for (<paramref name="whyKey"/>, a text key); answered right, the
+    /// card closes and <paramref name="passed"/> runs.
+    /// </summary>
+    public void OpenGateFor(Action passed, string whyKey = ChoiceWhyKey)
     {
         _afterGate = passed;
+        _whyKey = whyKey;
         AskGate();
     }
 
     void AskGate()
     {
-        _gate = GrownUpQuestion.Create(_random);
+        _gate = _lastGate = GrownUpQuestion.Create(_random, _lastGate);
         if (_question.IsAlive()) _question!.Content = GameLocalization.Format("ui.coupon.gate_question", _gate.Left, _gate.Right);
+        if (_why.IsAlive()) _why!.Content = GameLocalization.Text(_whyKey);
         for (int i = 0; i < _answerButtons.Count && i < _gate.Answers.Count; i++)
         {
             string answer = _gate.Answers[i].ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -70,4 +70,17 @@ public sealed class CouponRedeemerTests
             Assert.All(question.Answers, a => Assert.True(a > 0));
         }
     }
+
+    [Fact]
+    public void The_grown_ups_sum_is_never_the_same_twice_in_a_row()
+    {
+        var random = new Random(11);
+        GrownUpQuestion? previous = null;
+        for (int i = 0; i < 500; i++)
+        {
+            var question = GrownUpQuestion.Create(random, previous);
+            if (previous is not null) Assert.NotEqual(previous.Product, question.Product);
+            previous = question;
+        }
+    }
 }

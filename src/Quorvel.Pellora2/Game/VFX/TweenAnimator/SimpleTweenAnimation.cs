@@ -12,7 +12,7 @@ public abstract class SimpleTweenAnimation : TweenAnimation
 {
     [Serialized] protected float _duration = 1f;
     [Serialized] protected float _delay;
-    [Serialized] protected string _sfx = string.Empty;
+    [Serialized] protected Quorvel.Engine.Audio.Handles.EventReference? _sfx;
 
     Tween? _tTween;
     Action<float>? _onValue;
@@ -20,7 +20,8 @@ public abstract class SimpleTweenAnimation : TweenAnimation
 
     public float Duration { get => _duration; set => _duration = value; }
     public float Delay { get => _delay; set => _delay = value; }
-    public string Sfx { get => _sfx; set => _sfx = value ?? string.Empty; }
+    /// <summary>The sound played at the root as the animation starts (not after its delay); unset plays none.</summary>
+    public Quorvel.Engine.Audio.Handles.EventReference? Sfx { get => _sfx; set => _sfx = value; }
     public Tween? RunningTween => _tTween is { IsActive: true } t ? t : null;
     public Transform? Root => _root;
 
