@@ -68,6 +68,8 @@ public sealed class GameHost
         // the engine starts and the first screens load, so the SDK's start and the first save find it ready.
         _ = Quorvel.Pellora2.Persistence.GameJson.Prepare();
         Quorvel.Engine.Platform.Network.ProbeAhead();
+        // The device rating reads a few hundred of the kernel's processor files: read while the engine starts.
+        Quorvel.CpuInfo.Kernel.KernelCpuInfoLibrary.ReadAhead();
         // The host's backend configuration is text made from the bundled one, a first use of the JSON document
         // model: it is made on a worker while the engine starts.
         var backendConfiguration = Task.Run(DesktopBackendConfiguration.Json);

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Quorvel.Ozz;
 
@@ -52,32 +53,28 @@ public sealed class Animation : IDisposable
         int tracks = BinaryPrimitives.ReadInt32LittleEndian(data[12..]);
         if (tracks < 0 || tracks > AnimationFormat.MaxTracks) throw new AnimationLoadException($"Animation track count {tracks} is outside 0 to {AnimationFormat.MaxTracks}");
 
-        var tTimes = new List<float>(); var tValues = new List<Vector3>(); var tStart = new int[tracks + 1];
-        var rTimes = new List<float>(); var rValues = new List<Quaternion>(); var rStart = new int[tracks + 1];
-        var sTimes = new List<float>(); var sValues = new List<Vector3>(); var sStart = new int[tracks + 1];
+        // The keys go straight into arrays of their final size, counted in a first pass over the track headers.
+        var (tKeys, rKeys, sKeys) = CountKeys(data, tracks);
+        var tTimes = new float[tKeys]; var tValues = new Vector3[tKeys]; var tStart = new int[tracks + 1];
+        var rTimes = new float[rKeys]; var rValues = new Quaternion[rKeys]; var rStart = new int[tracks + 1];
+        var sTimes = new float[sKeys]; var sValues = new Vector3[sKeys]; var sStart = new int[tracks + 1];
+        var tFloats = MemoryMarshal.Cast<Vector3, float>(tValues.AsSpan());
+        var rFloats = MemoryMarshal.Cast<Quaternion, float>(rValues.AsSpan());
+        var sFloats = MemoryMarshal.Cast<Vector3, float>(sValues.AsSpan());
         int at = AnimationFormat.HeaderSize;
         for (int i = 0; i < tracks; i++)
         {
-            at = ReadKeys(data, at, 3, duration, tTimes, f => tValues.Add(new Vector3(f[0], f[1], f[2])));
-            tStart[i + 1] = tTimes.Count;
-            at = ReadKeys(data, at, 4, duration, rTimes, f =>
-            {
-                var q = new Quaternion(f[0], f[1], f[2], f[3]);
-                float len = q.Length();
-                if (!(len > 1e-6f)) throw new AnimationLoadException("Animation rotation key of zero length");
-                rValues.Add(q * (1f / len));
-            });
-            rStart[i + 1] = rTimes.Count;
-            at = ReadKeys(data, at, 3, duration, sTimes, f => sValues.Add(new Vector3(f[0], f[1], f[2])));
-            sStart[i + 1] = sTimes.Count;
+            at = ReadKeys(data, at, 3, duration, tTimes, tFloats, tStart[i], out tStart[i + 1]);
+            at = ReadKeys(data, at, 4, duration, rTimes, rFloats, rStart[i], out rStart[i + 1]);
+            at = ReadKeys(data, at, 3, duration, sTimes, sFloats, sStart[i], out sStart[i + 1]);
         }
         if (at != data.Length) throw new AnimationLoadException($"Animation data has {data.Length - at} bytes after its last track");
 
         _duration = duration;
         _numTracks = tracks;
-        _tTimes = [.. tTimes]; _tValues = [.. tValues]; _tStart = tStart;
-        _rTimes = [.. rTimes]; _rValues = [.. rValues]; _rStart = rStart;
-        _sTimes = [.. sTimes]; _sValues = [.. sValues]; _sStart = sStart;
+        _tTimes = tTimes; _tValues = tValues; _tStart = tStart;
+        _rTimes = rTimes; _rValues = rValues; _rStart = rStart;
+        _sTimes = sTimes; _sValues = sValues; _sStart = sStart;
         Constants();
         Frames();
     }
@@ -163,31 +160,64 @@ public sealed class Animation : IDisposable
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
-    static int ReadKeys(ReadOnlySpan<byte> data, int at, int components, float duration, List<float> times, Action<float[]> add)
+    /// <summary>
+    /// The keys of each channel over all tracks, from the tracks' key counts. Counting stops at the first count
+    /// that does not fit; the reading pass then stops there too, with the error, having read only counted keys.
+    /// </summary>
+    static (int Translations, int Rotations, int Scales) CountKeys(ReadOnlySpan<byte> data, int tracks)
+    {
+        Span<int> totals = stackalloc int[3];
+        int at = AnimationFormat.HeaderSize;
+        for (int i = 0; i < tracks; i++)
+        {
+            for (int channel = 0; channel < 3; channel++)
+            {
+                if (at + 4 > data.Length) return (totals[0], totals[1], totals[2]);
+                int count = BinaryPrimitives.ReadInt32LittleEndian(data[at..]);
+                at += 4;
+                int keySize = 4 * ((channel == 1 ? 4 : 3) + 1);
+                if (count < 0 || (long)count * keySize > data.Length - at) return (totals[0], totals[1], totals[2]);
+                totals[channel] += count;
+                at += count * keySize;
+            }
+        }
+        return (totals[0], totals[1], totals[2]);
+    }
+
+    /// <summary>One channel's keys of one track into <paramref name="times"/> and <paramref name="values"/> (<paramref name="components"/> floats a key) from <paramref name="first"/> on; rotations are normalised.</summary>
+    static int ReadKeys(ReadOnlySpan<byte> data, int at, int components, float duration, float[] times, Span<float> values, int first, out int end)
     {
         if (at + 4 > data.Length) throw new AnimationLoadException("Animation data ends inside a track");
         int count = BinaryPrimitives.ReadInt32LittleEndian(data[at..]);
         at += 4;
         int keySize = 4 * (components + 1);
         if (count < 0 || (long)count * keySize > data.Length - at) throw new AnimationLoadException($"Animation key count {count} does not fit the data");
-        var values = new float[components];
         float previous = float.NegativeInfinity;
-        for (int k = 0; k < count; k++)
+        for (int k = first; k < first + count; k++)
         {
             float time = BinaryPrimitives.ReadSingleLittleEndian(data[at..]);
             at += 4;
             if (!(time >= previous) || time < 0f || time > duration) throw new AnimationLoadException($"Animation key time {time} is out of order or outside [0, {duration}]");
             previous = time;
+            var key = values.Slice(k * components, components);
             for (int c = 0; c < components; c++)
             {
                 float v = BinaryPrimitives.ReadSingleLittleEndian(data[at..]);
                 at += 4;
                 if (!float.IsFinite(v)) throw new AnimationLoadException("Animation key value is not finite");
-                values[c] = v;
+                key[c] = v;
             }
-            times.Add(time);
-            add(values);
+            if (components == 4)
+            {
+                var q = new Quaternion(key[0], key[1], key[2], key[3]);
+                float len = q.Length();
+                if (!(len > 1e-6f)) throw new AnimationLoadException("Animation rotation key of zero length");
+                q *= 1f / len;
+                (key[0], key[1], key[2], key[3]) = (q.X, q.Y, q.Z, q.W);
+            }
+            times[k] = time;
         }
+        end = first + count;
         return at;
     }
 

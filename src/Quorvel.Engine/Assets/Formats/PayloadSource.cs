@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Quorvel.Engine.Assets.Formats;
@@ -19,4 +20,13 @@ public sealed class PayloadSource
     public string TypeName { get; }
     public JsonElement Root { get; }
     public ReadOnlyMemory<byte> Blob { get; }
+
+    /// <summary>
+    /// The blob as an array the asset may keep. The bundle reader reads each blob into an array of its own that
+    /// nothing else holds, so that array is handed on as it is; only a blob that is part of a larger array is copied.
+    /// </summary>
+    public byte[] TakeBlob() =>
+        MemoryMarshal.TryGetArray(Blob, out var segment) && segment.Array is { } array && segment.Offset == 0 && segment.Count == array.Length
+            ? array
+            : Blob.ToArray();
 }

@@ -14,7 +14,7 @@ internal sealed class TextAssetCodec : IAssetPayloadCodec
         context.Json.WriteNumber("length", text.Span.Length);
     }
 
-    public object? Decode(PayloadSource source) => source.Blob.ToArray();
+    public object? Decode(PayloadSource source) => source.TakeBlob();
 
     public Asset Create(object? decoded, PayloadCreateContext context)
     {

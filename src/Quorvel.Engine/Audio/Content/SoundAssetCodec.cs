@@ -22,7 +22,7 @@ internal sealed class SoundAssetCodec : IAssetPayloadCodec
     /// <summary>The samples are decoded here, off the main thread; a file that does not read is left to <see cref="Create"/>, which reports it.</summary>
     public object? Decode(PayloadSource source)
     {
-        var wav = source.Blob.ToArray();
+        var wav = source.TakeBlob();
         return WavReader.TryRead(wav, out var pcm, out _) && pcm is not null ? new DecodedSound(wav, pcm) : wav;
     }
 

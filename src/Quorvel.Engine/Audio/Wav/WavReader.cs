@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace Quorvel.Engine.Audio.Wav;
 
@@ -91,8 +92,11 @@ public static class WavReader
         if (body.Length == 0) return Fail(out error, "the \"data\" chunk holds no samples");
 
         var samples = new short[body.Length / 2];
-        for (int i = 0; i < samples.Length; i++)
-            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(body.Slice(i * 2, 2));
+        // The file's byte order is the machine's on every platform we ship: one block copy.
+        if (BitConverter.IsLittleEndian) MemoryMarshal.Cast<byte, short>(body).CopyTo(samples);
+        else
+            for (int i = 0; i < samples.Length; i++)
+                samples[i] = BinaryPrimitives.ReadInt16LittleEndian(body.Slice(i * 2, 2));
         pcm = new PcmData(sampleRate, channels, samples);
         error = string.Empty;
         return true;

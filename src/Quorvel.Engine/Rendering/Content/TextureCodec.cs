@@ -51,7 +51,7 @@ internal sealed class TextureCodec : IAssetPayloadCodec
 
     public object? Decode(PayloadSource source)
     {
-        if (!ImageCodec.TryDecode(source.Blob.ToArray(), 16384, out int w, out int h, out var pixels))
+        if (!ImageCodec.TryDecode(source.TakeBlob(), 16384, out int w, out int h, out var pixels))
             return new ContentException($"Texture {source.AssetName}: the image could not be decoded");
         return new DecodedImage(w, h, pixels);
     }
