@@ -168,7 +168,7 @@ public sealed class StreetStationTests
         // A second dish while the first still grows: the first goes at once, the new one grows from nothing.
         eat.OnAnimationEvent(nilo, PicnicTableEatAction.SpawnFoodEvent);
         var second = eat.FoodAt(seat)!;
-        Assert.False(first.IsAlive());
+        Assert.False(first.ActiveInHierarchy, "the replaced dish is still on the table");
         Assert.NotSame(first, second);
         Assert.Single(eat.SpawningFoodItems);
         eat.UpdateFoodAnimations(1f);
@@ -181,8 +181,42 @@ public sealed class StreetStationTests
         Assert.True(second.IsAlive(), "a shrunk dish stays until the next dish or the end of the meal");
 
         s.PickUp(CharacterId.Nilo);
-        Assert.False(second.IsAlive());
+        Assert.False(second.ActiveInHierarchy, "the last dish stayed after the meal");
         Assert.Null(eat.FoodAt(seat));
+        Assert.Equal(2, eat.KeptDishCount);
+    }
+
+    [Fact]
+    public void Dishes_taken_away_come_back_for_later_bites_fresh_and_without_new_copies()
+    {
+        using var s = new StationWorld("picnic");
+        var eat = (PicnicTableEatAction)s.Station;
+        var nilo = s.Of(CharacterId.Nilo);
+        s.W.Needs(CharacterId.Nilo).SetNeed(Need.Food, 0f);
+        s.SendOver(CharacterId.Nilo);
+        Assert.True(s.ArriveAt(CharacterId.Nilo));
+        var seat = eat.LocatorGroup!.Locators.First(l => l.IsHeldBy(nilo)).Locator;
+        var spot = eat.GetFoodLocator(seat);
+
+        // Two bites make the two copies a meal needs; every later bite shows one of them again.
+        var made = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        for (int bite = 0; bite < 6; bite++)
+        {
+            eat.OnAnimationEvent(nilo, PicnicTableEatAction.SpawnFoodEvent);
+            var dish = eat.FoodAt(seat)!;
+            made.Add(dish);
+            // A dish back from the shelf starts as a new one: on the spot, switched on, growing from nothing,
+            // and no shrink of its last bite reaches it.
+            Assert.Same(spot, dish.Transform.Parent);
+            Assert.True(dish.ActiveInHierarchy);
+            Assert.Equal(Vector3.Zero, dish.Transform.LocalScale);
+            Assert.Single(eat.SpawningFoodItems);
+            Assert.Empty(eat.DespawningFoodItems);
+            eat.UpdateFoodAnimations(0.2f);
+            eat.OnAnimationEvent(nilo, PicnicTableEatAction.DespawnFoodEvent);
+            eat.UpdateFoodAnimations(0.2f);
+        }
+        Assert.True(made.Count <= 2 * eat.FoodTemplates.Count, $"{made.Count} dishes made for six bites");
     }
 
     [Fact]

@@ -15,7 +15,7 @@ namespace Quorvel.Pellora2.Game.Actions.Stations;
 
 /// <summary>
 /// The picnic table: a hungry character sits down and eats. With every few bites a dish pops up in front of it
-/// (a random one, growing with a little twist), the right hand reaches out to it, and it shrinks away again; the dish goes for good when the meal ends.
+/// (a random one, growing with a little twist), the right hand reaches out to it, and it shrinks away again; the dish goes when the meal ends. Dishes taken away are kept, switched off, for the next bites (<see cref="PicnicTableDishShelf"/>).
 /// A character that is not hungry only pretends, as at every need station.
 /// </summary>
 public sealed partial class PicnicTableEatAction : BaseNeedAction
@@ -33,8 +33,14 @@ public sealed partial class PicnicTableEatAction : BaseNeedAction
     // The seat each eater took: the script that brought it may give the spot back before the meal's end.
     readonly Dictionary<int, Transform> _seats = new();
     readonly Action<ActionObject, string> _onAnimationEvent;
+    readonly PicnicTableDishShelf _shelf = new();
+    // The grow and shrink entries that ended, handed out again for the next dish.
+    readonly Stack<FoodItemAnimationData> _spareItems = new();
 
-    public PicnicTableEatAction() => _onAnimationEvent = OnAnimationEvent;
+    public PicnicTableEatAction()
+    {
+        _onAnimationEvent = OnAnimationEvent;
+    }
 
     public List<FoodLocator> FoodLocators => _foodLocators;
     /// <summary>The dishes, one picked at random each time; inactive objects copied for each dish shown.</summary>
@@ -110,32 +116,68 @@ public sealed partial class PicnicTableEatAction : BaseNeedAction
 
     public void SpawnRandomFood(Transform locator)
     {
-        TryDespawnFood(locator);
-        if (_foodTemplates.Count == 0) return;
+        if (_foodTemplates.Count == 0)
+        {
+            TryDespawnFood(locator);
+            return;
+        }
         var template = _foodTemplates[Rand.Range(0, _foodTemplates.Count)];
         var parent = GetFoodLocator(locator);
-        var dish = EngineObject.Instantiate(template, parent, worldPositionStays: false);
+        // The new dish is taken before the old one goes back, so a kept copy never stands in for the dish it replaces.
+        var dish = _shelf.Take(template, parent);
+        TryDespawnFood(locator);
         dish.Transform.LocalPosition = Vector3.Zero;
         dish.Transform.LocalRotation = Quaternion.Identity;
         dish.Transform.LocalScale = Vector3.Zero;
         dish.SetActive(true);
         _foodInstances[locator] = dish;
-        _spawningFoodItems.Add(new FoodItemAnimationData { _foodInstance = dish, _timer = SpawnDuration });
+        _spawningFoodItems.Add(Item(dish, SpawnDuration));
     }
 
     public void HideFood(Transform locator)
     {
         if (!_foodInstances.TryGetValue(locator, out var dish)) return;
-        _despawningFoodItems.Add(new FoodItemAnimationData { _foodInstance = dish, _timer = DespawnDuration });
+        _despawningFoodItems.Add(Item(dish, DespawnDuration));
     }
 
+    /// <summary>
+    /// Takes the spot's dish off the table at once. It is kept, switched off, for a later bite; every grow or shrink
+    /// entry of it ends here, so a kept dish is never moved by a past bite when it comes out again.
+    /// </summary>
     public void TryDespawnFood(Transform locator)
     {
         if (!_foodInstances.TryGetValue(locator, out var dish)) return;
-        int growing = _spawningFoodItems.FindIndex(item => ReferenceEquals(item._foodInstance, dish));
-        if (growing >= 0) _spawningFoodItems.RemoveAt(growing);
-        EngineObject.DestroyNow(dish);
+        Forget(_spawningFoodItems, dish);
+        Forget(_despawningFoodItems, dish);
+        _shelf.PutBack(dish);
         _foodInstances.Remove(locator);
+    }
+
+    /// <summary>The dishes made so far that wait, switched off, for a later bite.</summary>
+    public int KeptDishCount => _shelf.KeptCount;
+
+    FoodItemAnimationData Item(SceneObject dish, float seconds)
+    {
+        var item = _spareItems.Count > 0 ? _spareItems.Pop() : new FoodItemAnimationData();
+        item._foodInstance = dish;
+        item._scale = Vector3.One;
+        item._eulerAngles = Vector3.Zero;
+        item._timer = seconds;
+        return item;
+    }
+
+    void Forget(List<FoodItemAnimationData> items, SceneObject dish)
+    {
+        for (int i = items.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(items[i]._foodInstance, dish)) Release(items, i);
+    }
+
+    void Release(List<FoodItemAnimationData> items, int index)
+    {
+        var item = items[index];
+        items.RemoveAt(index);
+        item._foodInstance = null;
+        _spareItems.Push(item);
     }
 
     /// <summary>
@@ -148,24 +190,24 @@ public sealed partial class PicnicTableEatAction : BaseNeedAction
         for (int i = _spawningFoodItems.Count - 1; i >= 0; i--)
         {
             var item = _spawningFoodItems[i];
-            if (!item._foodInstance.IsAlive()) { _spawningFoodItems.RemoveAt(i); continue; }
+            if (!item._foodInstance.IsAlive()) { Release(_spawningFoodItems, i); continue; }
             item._timer -= frameSeconds;
             float p = Progress(item._timer, SpawnDuration);
             float xz = data?.SpawnScaleXZCurve.Evaluate(p) ?? p, y = data?.SpawnScaleYCurve.Evaluate(p) ?? p;
             var t = item._foodInstance!.Transform;
             t.LocalScale = new Vector3(xz * item._scale.X, y * item._scale.Y, xz * item._scale.Z);
             t.Rotation = Quat.Euler(item._eulerAngles.X, item._eulerAngles.Y, item._eulerAngles.Z + (data?.SpawnRotationZCurve.Evaluate(p) ?? 0f));
-            if (item._timer <= 0f) _spawningFoodItems.RemoveAt(i);
+            if (item._timer <= 0f) Release(_spawningFoodItems, i);
         }
         for (int i = _despawningFoodItems.Count - 1; i >= 0; i--)
         {
             var item = _despawningFoodItems[i];
-            if (!item._foodInstance.IsAlive()) { _despawningFoodItems.RemoveAt(i); continue; }
+            if (!item._foodInstance.IsAlive()) { Release(_despawningFoodItems, i); continue; }
             item._timer -= frameSeconds;
             float p = Progress(item._timer, DespawnDuration);
             float xz = data?.DespawnScaleXZCurve.Evaluate(p) ?? 1f - p, y = data?.DespawnScaleYCurve.Evaluate(p) ?? 1f - p;
             item._foodInstance!.Transform.LocalScale = new Vector3(xz, y, xz);
-            if (item._timer <= 0f) _despawningFoodItems.RemoveAt(i);
+            if (item._timer <= 0f) Release(_despawningFoodItems, i);
         }
     }
 
