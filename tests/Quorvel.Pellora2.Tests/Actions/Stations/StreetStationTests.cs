@@ -183,11 +183,10 @@ public sealed class StreetStationTests
         s.PickUp(CharacterId.Nilo);
         Assert.False(second.ActiveInHierarchy, "the last dish stayed after the meal");
         Assert.Null(eat.FoodAt(seat));
-        Assert.Equal(2, eat.KeptDishCount);
     }
 
     [Fact]
-    public void Dishes_taken_away_come_back_for_later_bites_fresh_and_without_new_copies()
+    public void Dishes_made_ahead_come_back_for_every_bite_fresh_and_without_new_copies()
     {
         using var s = new StationWorld("picnic");
         var eat = (PicnicTableEatAction)s.Station;
@@ -197,8 +196,10 @@ public sealed class StreetStationTests
         Assert.True(s.ArriveAt(CharacterId.Nilo));
         var seat = eat.LocatorGroup!.Locators.First(l => l.IsHeldBy(nilo)).Locator;
         var spot = eat.GetFoodLocator(seat);
+        eat.PrepareDishes();
+        int prepared = eat.KeptDishCount;
+        Assert.Equal(eat.FoodTemplates.Count * (eat.FoodLocators.Count + 1), prepared);
 
-        // Two bites make the two copies a meal needs; every later bite shows one of them again.
         var made = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
         for (int bite = 0; bite < 6; bite++)
         {
@@ -216,7 +217,11 @@ public sealed class StreetStationTests
             eat.OnAnimationEvent(nilo, PicnicTableEatAction.DespawnFoodEvent);
             eat.UpdateFoodAnimations(0.2f);
         }
-        Assert.True(made.Count <= 2 * eat.FoodTemplates.Count, $"{made.Count} dishes made for six bites");
+        Assert.True(made.Count >= 2);
+        // The meal's end puts its last dish back: every dish shown was one of those made ahead.
+        s.PickUp(CharacterId.Nilo);
+        Assert.Null(eat.FoodAt(seat));
+        Assert.Equal(prepared, eat.KeptDishCount);
     }
 
     [Fact]

@@ -49,6 +49,23 @@ public sealed class PicnicTableDishShelf
         return made;
     }
 
+    /// <summary>
+    /// Makes copies of <paramref name="template"/> until <paramref name="count"/> of it wait on the shelf, switched
+    /// off under <paramref name="home"/>; done while the street loads, so the first bites make nothing either.
+    /// </summary>
+    public void Stock(SceneObject template, Transform? home, int count)
+    {
+        if (!template.IsAlive()) return;
+        if (!_kept.TryGetValue(template, out var kept)) _kept[template] = kept = new List<SceneObject>(count);
+        while (kept.Count < count)
+        {
+            var made = EngineObject.Instantiate(template, home, worldPositionStays: false);
+            made.SetActive(false);
+            _templateOf[made] = template;
+            kept.Add(made);
+        }
+    }
+
     /// <summary>Takes a dish off the table: switched off at once and kept for a later bite; a dish not from this shelf is destroyed.</summary>
     public void PutBack(SceneObject dish)
     {

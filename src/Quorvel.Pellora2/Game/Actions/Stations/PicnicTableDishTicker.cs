@@ -10,6 +10,11 @@ public sealed class PicnicTableDishTicker : Behaviour, ITick
 
     public PicnicTableEatAction? EatAction { get => _eatAction; set => _eatAction = value; }
 
+    protected override void OnStart()
+    {
+        if (_eatAction.IsAlive()) _eatAction!.PrepareDishes();
+    }
+
     public void Tick()
     {
         if (_eatAction.IsAlive()) _eatAction!.UpdateFoodAnimations(Time.UnscaledDeltaTime);

@@ -153,6 +153,16 @@ public sealed partial class PicnicTableEatAction : BaseNeedAction
         _foodInstances.Remove(locator);
     }
 
+    /// <summary>
+    /// Makes the dishes a meal can need ahead of it: of each template one per seat, and one more for the bite that
+    /// replaces a dish of the same kind. The table's ticker calls it as the street is set up.
+    /// </summary>
+    public void PrepareDishes()
+    {
+        foreach (var template in _foodTemplates)
+            if (template.IsAlive()) _shelf.Stock(template, template.Transform.Parent, _foodLocators.Count + 1);
+    }
+
     /// <summary>The dishes made so far that wait, switched off, for a later bite.</summary>
     public int KeptDishCount => _shelf.KeptCount;
 
