@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
+using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.Behaviours;
 using Quorvel.Pellora2.Game.Behaviours.ActionScript;
 using Quorvel.Pellora2.Game.Characters;
@@ -238,6 +239,32 @@ public sealed class IdleChoiceTests
         var offset = walk.TargetPosition - new Vector3(centreX, 0f, 0f);
         Assert.True(offset.Length() <= 1f && offset.Y == 0f, $"target {walk.TargetPosition}");
         Assert.Equal(1f, walk.IdleTime);
+    }
+
+    [Fact]
+    public void A_character_that_strays_again_walks_back_again_with_its_own_walk_started_over()
+    {
+        using var w = new LifeWorld(CharacterId.Nilo);
+        w.Enter(Vector3.Zero, NoChoiceYet.Instance);
+        var behaviour = w.Acting.BehaviourOf(CharacterId.Nilo);
+        var nilo = w.Acting.Of(CharacterId.Nilo);
+        var centre = new Vector3(4f, 0f, 0f);
+        behaviour.DesiredLocationLimit = new SoftLocationLimit(WorldLocation.Neighbourhood, centre, 1f);
+        behaviour.PlanChooser.Release(behaviour);
+        behaviour.PlanChooser = new UtilityPlanChooser(w.Acting.Context, new UtilityAiSettings(), new SeededRandom(5));
+        behaviour.PlanChooser.Attach(behaviour);
+        bool Inside() => Vector3.Distance(nilo.Position with { Y = 0f }, centre) <= 1.05f;
+
+        var walks = new List<GoToActionScript>();
+        for (int round = 0; round < 3; round++)
+        {
+            behaviour.Teleport(new Vector3(-4f, 0f, 0f), Quaternion.Identity);
+            Assert.True(w.RunUntil(() => w.Acting.Script(CharacterId.Nilo) is GoToActionScript, 10f), $"round {round}: no walk back");
+            walks.Add((GoToActionScript)w.Acting.Script(CharacterId.Nilo)!);
+            Assert.True(w.RunUntil(Inside, 20f), $"round {round}: did not get back, at {nilo.Position}");
+        }
+        // Each walk back really walked (above), and it was the character's own walk again, not a new one each time.
+        Assert.True(walks.Distinct().Count() <= ReusableScripts<GoToActionScript>.Stock, $"{walks.Distinct().Count()} walks made");
     }
 
     [Theory]

@@ -38,6 +38,9 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     // the scheduler has let go of them, so scheduling one allocates nothing.
     readonly ReusableScripts<IdleAroundActionScript> _idleArounds = new(static () => new IdleAroundActionScript(0f, false));
     readonly ReusableScripts<IdleActionScript> _idlesAtSpot = new(static () => new IdleActionScript());
+    // The walk back into the area the character should keep to, chosen again and again while it idles about.
+    readonly ReusableScripts<GoToActionScript> _walksBack = new(static () => new GoToActionScript(Vector3.Zero, Quaternion.Identity, false, 0f));
+    readonly ReusableScripts<ResolveNeedActionScript> _needResolves = new(static () => new ResolveNeedActionScript(false));
 
     public CharacterActionObjectBehaviour(CharacterManager.LoadedCharacter loadedCharacter)
     {
@@ -133,6 +136,25 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     {
         var script = _idlesAtSpot.Take(Controller);
         script.Reuse(mode, duration, spot);
+        return script;
+    }
+
+    /// <summary>
+    /// One of this character's own scripts that walks to <paramref name="target"/> and stands there
+    /// <paramref name="idleSeconds"/> seconds, for a plan chooser to return for this character.
+    /// </summary>
+    public GoToActionScript WalkTo(Vector3 target, Quaternion rotation, float idleSeconds)
+    {
+        var script = _walksBack.Take(Controller);
+        script.Reuse(target, rotation, false, idleSeconds);
+        return script;
+    }
+
+    /// <summary>One of this character's own scripts that goes to see to its need by itself, for a plan chooser to return.</summary>
+    public ResolveNeedActionScript ResolveOwnNeed()
+    {
+        var script = _needResolves.Take(Controller);
+        script.Reuse(false);
         return script;
     }
 

@@ -10,9 +10,9 @@ namespace Quorvel.Pellora2.Game.Behaviours.ActionScript;
 /// </summary>
 public sealed class GoToActionScript : BaseActionScript
 {
-    readonly Vector3 _targetPos;
-    readonly Quaternion _targetRot;
-    readonly float _idleTime;
+    Vector3 _targetPos;
+    Quaternion _targetRot;
+    float _idleTime;
     bool _scheduled;
 
     public GoToActionScript(Vector3 pos, Quaternion rot, bool triggeredByUser, float idleTime) : base(triggeredByUser)
@@ -20,6 +20,19 @@ public sealed class GoToActionScript : BaseActionScript
         _targetPos = pos;
         _targetRot = rot;
         _idleTime = idleTime;
+    }
+
+    /// <summary>
+    /// Starts over as if just made with these values. Only for a script the scheduler no longer holds: see
+    /// <see cref="ReusableScripts{T}"/>.
+    /// </summary>
+    public void Reuse(Vector3 pos, Quaternion rot, bool triggeredByUser, float idleTime)
+    {
+        StartOver(triggeredByUser);
+        _targetPos = pos;
+        _targetRot = rot;
+        _idleTime = idleTime;
+        _scheduled = false;
     }
 
     public Vector3 TargetPosition => _targetPos;

@@ -25,6 +25,17 @@ public sealed class ResolveNeedActionScript : BaseActionScript
 
     public ResolveNeedActionScript(bool triggeredByUser) : base(triggeredByUser) { }
 
+    /// <summary>
+    /// Starts over as if just made. Only for a script the scheduler no longer holds: see <see cref="ReusableScripts{T}"/>.
+    /// </summary>
+    public void Reuse(bool triggeredByUser)
+    {
+        StartOver(triggeredByUser);
+        _locator = null;
+        _action = null;
+        _scheduled = false;
+    }
+
     public BaseAction? Action => _action;
 
     public override int Layer => 0;

@@ -27,7 +27,7 @@ public sealed class AutoResolveAiAction : AIAction
     {
         var loaded = context._characterContext._loadedCharacter;
         if (loaded._character is not { } needs) return null;
-        if (needs.Need != Need.None) return new ResolveNeedActionScript(false);
+        if (needs.Need != Need.None) return context._characterContext.Behaviour.ResolveOwnNeed();
         return needs.CurrentWishFormula is { } formula ? formula.GetAutoresolveActionScript(loaded) : null;
     }
 }

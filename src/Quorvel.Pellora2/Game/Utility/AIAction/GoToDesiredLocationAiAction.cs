@@ -35,7 +35,8 @@ public sealed class GoToDesiredLocationAiAction : AIAction
         if (context._characterContext.DesiredLocationLimit is not { } limit) return null;
         var u = InsideUnitCircle();
         var target = limit._center + limit._radius * new Vector3(u.X, 0f, u.Y);
-        return new GoToActionScript(target, Quaternion.Identity, false,
+        // The character's own walk, used again each time it strays: a choice like this comes a few times a minute.
+        return context._characterContext.Behaviour.WalkTo(target, Quaternion.Identity,
             UtilityAiSettings.Sane(_settings._desiredLocationIdleSeconds, 1f));
     }
 
