@@ -48,6 +48,43 @@ public sealed class PayloadJsonTests : IDisposable
         public void Add() { }
     }
 
+    sealed class IgnoringDraft : Quorvel.Pellora2.Analytics.Events.Builder.IAnalyticsEventDraft
+    {
+        public int Bytes;
+        public void SetElapsedTime(long value) { }
+        public void SetP1(string? value) { }
+        public void SetP2(string? value) { }
+        public void SetP3(long value) { }
+        public void SetP4(long value) { }
+        public void SetP5(string? value) { }
+        public void SetCustomData(string? value) { }
+        public void SetCustomData(ReadOnlySpan<byte> utf8Json) => Bytes = utf8Json.Length;
+        public void Add() { }
+    }
+
+    // No JSON description is made for this one: preparing it is reported, not thrown.
+    public sealed class NotAPayload
+    {
+        public string? ScreenName { get; set; }
+    }
+
+    [Fact]
+    public void A_payload_type_prepared_behind_the_loading_screen_makes_nothing_at_its_first_event()
+    {
+        var draft = new IgnoringDraft();
+        Quorvel.Pellora2.Analytics.Events.Builder.GameAnalytics.PreparePayload(new Quorvel.Pellora2.Analytics.Events.NeedsWishes.ScreenDescriptionData(""));
+        var record = new Quorvel.Pellora2.Analytics.Events.NeedsWishes.ScreenDescriptionData("NeighbourhoodState");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Quorvel.Pellora2.Analytics.Events.Builder.GameAnalytics.SetPayload(draft, record);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, made);
+        Assert.Equal(OrvantisJson.ToJson(record).Length, draft.Bytes);
+        // Nothing to prepare is no fault; a record the JSON chain cannot write is logged, and nothing escapes.
+        Quorvel.Pellora2.Analytics.Events.Builder.GameAnalytics.PreparePayload<NotAPayload>(null);
+        Quorvel.Pellora2.Analytics.Events.Builder.GameAnalytics.PreparePayload(new NotAPayload());
+        Assert.Contains(_run.Engine.LogCapture.Entries, e => e.Message.Contains("NotAPayload payload could not be prepared"));
+    }
+
     [Fact]
     public void A_payload_written_straight_into_bytes_is_the_same_text_as_the_record_s_json()
     {

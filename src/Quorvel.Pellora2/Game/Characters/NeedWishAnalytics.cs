@@ -1,4 +1,5 @@
 using Quorvel.Pellora2.Analytics;
+using Quorvel.Pellora2.Analytics.Events.Builder;
 using Quorvel.Pellora2.Analytics.Events.NeedsWishes;
 using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Persistence.Characters;
@@ -45,6 +46,8 @@ static class NeedWishAnalytics
         EnumNames<CharacterId>.Prepare();
         EnumNames<Need>.Prepare();
         EnumNames<Wish>.Prepare();
+        // The screen record every one of these events carries: its JSON description is made here, not at the first wish.
+        GameAnalytics.PreparePayload(new ScreenDescriptionData(string.Empty));
     }
 
     static long SinceTrigger(DiskSavedNeedState state) => Milliseconds(NeedWishClock.InGameForegroundTime - state._spawnForegroundTime);

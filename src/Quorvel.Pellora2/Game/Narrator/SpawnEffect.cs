@@ -24,8 +24,9 @@ public abstract class SpawnEffect : StoryletEffect
     [Serialized] public int _autoResolveTime;
 
     /// <summary>The characters this effect gave its need or wish to (or, restored, who still have it).</summary>
-    protected readonly List<Character> _given = new();
-    readonly List<Character> _eligible = new();
+    // Room for a few from the start: a storylet's first gift then makes nothing on the street frame.
+    protected readonly List<Character> _given = new(4);
+    readonly List<Character> _eligible = new(4);
 
     public IReadOnlyList<Character> Given => _given;
 

@@ -45,11 +45,34 @@ public static class GameAnalytics
             draft.SetCustomData("null"u8);
             return;
         }
+        draft.SetCustomData(WritePayload(record));
+    }
+
+    /// <summary>
+    /// Writes a payload of <typeparamref name="T"/> once and throws it away, so the writer and the JSON chain's
+    /// description of the type are made behind the loading screen, not with the first event on a street frame.
+    /// A record the chain cannot write is logged; the first real event then reports it as well.
+    /// </summary>
+    public static void PreparePayload<T>(T? record) where T : class
+    {
+        if (record is null) return;
+        try
+        {
+            WritePayload(record);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Quorvel.Engine.Logging.Log.Warning($"Analytics: a {typeof(T).Name} payload could not be prepared: {e.Message}");
+        }
+    }
+
+    static ReadOnlySpan<byte> WritePayload<T>(T record) where T : class
+    {
         s_payload.Clear();
         var writer = s_payloadWriter ??= new Utf8JsonWriter(s_payload, new JsonWriterOptions { Encoder = OrvantisJson.Options.Encoder });
         writer.Reset(s_payload);
         OrvantisJson.Write(writer, record);
         writer.Flush();
-        draft.SetCustomData(s_payload.WrittenSpan);
+        return s_payload.WrittenSpan;
     }
 }
