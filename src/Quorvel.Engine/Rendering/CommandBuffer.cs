@@ -17,6 +17,12 @@ public sealed class CommandBuffer
 
     public int Count => _commands.Count;
 
+    /// <summary>
+    /// The commands as recorded, for executors of our own that stand in where the back end has no pass for them
+    /// (processor-side texture work); valid until the buffer is next changed.
+    /// </summary>
+    public ReadOnlySpan<GpuCommand> Recorded => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands);
+
     public void Clear() => _commands.Clear();
 
     /// <summary>Lets go of what the buffer holds (its commands and the resources they name); it is not used again.</summary>

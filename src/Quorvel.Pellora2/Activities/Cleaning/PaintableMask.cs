@@ -11,8 +11,10 @@ namespace Quorvel.Pellora2.Activities.Cleaning;
 /// grid of painted values from 0 (dirty) to 1 (clean) that brush stamps raise, limited to the paintable area.
 /// Each paint draws the surface's meshes in texture space: a texel takes paint where its point on the mesh (in
 /// the world) lies under the brush. Texels next to a layout island's border then take their neighbours' paint, so
-/// bilinear reads at the seams show no dirty rim. It all runs on the processor at the mask's small size, so the
-/// sum is exact and costs no read-back. Without meshes the surface is one flat square, world (u, v, 0).
+/// bilinear reads at the seams show no dirty rim. Without meshes the surface is one flat square, world (u, v, 0).
+/// The work is recorded as command buffers over render textures and materials, as a graphics card would run it;
+/// our GL layer has no pass for drawing meshes in texture space, so <see cref="MaskCommandProcessor"/> runs the
+/// recorded buffers on the processor at the mask's small size, which keeps the sums exact and free of read-backs.
 /// </summary>
 public sealed class PaintableMask : Behaviour
 {
@@ -27,17 +29,23 @@ public sealed class PaintableMask : Behaviour
     [Serialized] public Texture2D? _mask;
     /// <summary>The meshes of the painted surface; empty means the flat picture square.</summary>
     [Serialized] public List<MeshFilter> _renderers = new();
+    /// <summary>The materials' shaders; empty ones get a named stand-in (the processor picks the job by material).</summary>
+    [Serialized] public Shader? _uvShader;
+    [Serialized] public Shader? _markingIslandsShader;
+    [Serialized] public Shader? _fixIslandEdgesShader;
 
-    static readonly Vector3[] SquareVertices = [new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0)];
-    static readonly Vector2[] SquareUv = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
-    static readonly int[] SquareTriangles = [0, 1, 2, 0, 2, 3];
-
-    float[] _runTime = [];
-    float[] _markedIslands = [];
-    float[] _maskValues = [];
-    float[] _fixedIslands = [];
-    float[] _brushValues = [];
-    int _brushWidth, _brushHeight;
+    readonly MaskCommandProcessor _processor = new();
+    RenderTexture? _markedIslandsTexture;
+    CommandBuffer? _markingIslandsBuffer;
+    Material? _markingIslandsMaterial;
+    Material? _fixEdgesMaterial;
+    Material? _paintInUVMaterial;
+    RenderTexture? _runTimeTexture;
+    RenderTexture? _fixedIslandsTexture;
+    RenderTexture? _paintedTexture;
+    CommandBuffer? _paintCommandBuffer;
+    // The flat picture square drawn when the surface has no meshes of its own.
+    Mesh? _square;
     int _generation;
 
     /// <summary>One more after every paint: readers redo their work only when it changed.</summary>
@@ -46,34 +54,77 @@ public sealed class PaintableMask : Behaviour
     public int Height => _height;
 
     /// <summary>The painted values, row by row from the bottom.</summary>
-    public ReadOnlySpan<float> RuntimeTexture => _runTime;
+    public ReadOnlySpan<float> RuntimeTexture => _runTimeTexture is null ? default : _processor.GridOf(_runTimeTexture);
 
     /// <summary>The paintable area: the mask texture's alpha, or the surface's covered texels without one.</summary>
-    public ReadOnlySpan<float> Mask => _mask.IsAlive() ? _maskValues : _markedIslands;
+    public ReadOnlySpan<float> Mask => MaskTexture is { } texture ? _processor.GridOf(texture, _width, _height) : default;
+
+    /// <summary>The texture behind <see cref="Mask"/>.</summary>
+    public Texture? MaskTexture => _mask.IsAlive() ? _mask : _markedIslandsTexture;
+
+    internal CommandBuffer? MarkingIslandsBuffer => _markingIslandsBuffer;
+    internal CommandBuffer? PaintCommandBuffer => _paintCommandBuffer;
+    internal RenderTexture? MarkedIslandsTexture => _markedIslandsTexture;
+    internal Material? MarkingIslandsMaterial => _markingIslandsMaterial;
+    internal Material? FixEdgesMaterial => _fixEdgesMaterial;
+    internal Material? PaintInUVMaterial => _paintInUVMaterial;
+    internal MaskCommandProcessor Processor => _processor;
 
     protected override void OnWake() => Prepare();
 
-    /// <summary>Builds the grids (also when the mask is used before the scene starts it).</summary>
+    /// <summary>Builds the textures, materials and buffers (also when the mask is used before the scene starts it).</summary>
     public void Prepare()
     {
-        if (_runTime.Length == _width * _height) return;
-        _runTime = new float[_width * _height];
-        Array.Fill(_runTime, _initialColor);
-        _fixedIslands = new float[_width * _height];
-        _markedIslands = new float[_width * _height];
-        MarkIslands();
-        _maskValues = _mask.IsAlive() ? Sample(_mask!, _width, _height) : [];
-        if (_brush.IsAlive())
-        {
-            _brushWidth = _brush!.Width;
-            _brushHeight = _brush.Height;
-            _brushValues = Sample(_brush, _brushWidth, _brushHeight);
-        }
-        else
-        {
-            _brushWidth = _brushHeight = 1;
-            _brushValues = [1f];
-        }
+        if (_runTimeTexture is not null && _runTimeTexture.Width == _width && _runTimeTexture.Height == _height) return;
+        ReleaseAll();
+        var grid = new RenderTextureDesc(_width, _height, DepthBits: 0);
+
+        _markedIslandsTexture = Made(new RenderTexture(grid with { ColorFormat = RenderTextureFormat.R8 }), "MarkedIslands");
+        _markingIslandsMaterial = new Material(_markingIslandsShader ?? StandIn("Cleaning/MarkingIslands")) { Name = "MarkingIslands" };
+        _processor.Bind(_markingIslandsMaterial, MaskKernel.IslandsMarker);
+        _markingIslandsBuffer = new CommandBuffer("markingIslands");
+        _markingIslandsBuffer.SetRenderTarget(new RenderTargetId(_markedIslandsTexture));
+        DrawSurface(_markingIslandsBuffer, _markingIslandsMaterial, world: false);
+        _processor.Execute(_markingIslandsBuffer);
+
+        _runTimeTexture = Made(new RenderTexture(grid), "RunTime");
+        _paintedTexture = Made(new RenderTexture(grid), "Painted");
+        _fixedIslandsTexture = Made(new RenderTexture(_paintedTexture.Desc), "FixedIslands");
+        var start = new CommandBuffer("clearPaint");
+        var initial = new Color(_initialColor, _initialColor, _initialColor, _initialColor);
+        start.SetRenderTarget(new RenderTargetId(_runTimeTexture));
+        start.ClearRenderTarget(false, true, initial);
+        start.SetRenderTarget(new RenderTargetId(_paintedTexture));
+        start.ClearRenderTarget(false, true, initial);
+        _processor.Execute(start);
+        start.Release();
+
+        _paintInUVMaterial = new Material(_uvShader ?? StandIn("Cleaning/PaintInUV")) { Name = "PaintInUV" };
+        _paintInUVMaterial.SetTexture(MaskShaderIds.MainTex, _paintedTexture);
+        _paintInUVMaterial.SetTexture(MaskShaderIds.MaskTex, MaskTexture);
+        _processor.Bind(_paintInUVMaterial, MaskKernel.UvPainter);
+        _fixEdgesMaterial = new Material(_fixIslandEdgesShader ?? StandIn("Cleaning/FixIslandEdges")) { Name = "FixIslandEdges" };
+        _fixEdgesMaterial.SetTexture(MaskShaderIds.IslandMap, _markedIslandsTexture);
+        _fixEdgesMaterial.SetTexture(MaskShaderIds.MainTex, _paintedTexture);
+        _processor.Bind(_fixEdgesMaterial, MaskKernel.EdgeFixer);
+
+        _paintCommandBuffer = new CommandBuffer("TexturePainting " + (SceneObject.IsAlive() ? SceneObject.Name : Name));
+    }
+
+    RenderTexture Made(RenderTexture texture, string name)
+    {
+        texture.Name = name;
+        texture.FilterMode = FilterMode.Bilinear;
+        texture.Create();
+        return texture;
+    }
+
+    /// <summary>A one-pass shader of that name for a material whose shader the surface left empty.</summary>
+    static Shader StandIn(string name)
+    {
+        var shader = new Shader(name);
+        shader.Passes.Add(new ShaderPass("TextureSpace", string.Empty, string.Empty));
+        return shader;
     }
 
     /// <summary>
@@ -84,78 +135,54 @@ public sealed class PaintableMask : Behaviour
     {
         Prepare();
         if (!float.IsFinite(brushPosition.X) || !float.IsFinite(brushPosition.Y) || !float.IsFinite(brushPosition.Z)) return;
-        var painter = new TextureSpacePainter
-        {
-            Values = _runTime, Mask = _mask.IsAlive() ? _maskValues : _markedIslands, Brush = _brushValues,
-            BrushWidth = _brushWidth, BrushHeight = _brushHeight, BrushSize = _brushSize, Opacity = _brushOpacity,
-            Color = _brushColor, Depth = MathF.Max(_brushSize.X, _brushSize.Y), BrushPosition = brushPosition,
-            InverseRotation = Quaternion.Inverse(Quaternion.Normalize(brushRotation)),
-        };
-        if (_renderers.Count == 0) PaintMesh(SquareVertices, SquareUv, SquareTriangles, Matrix4x4.Identity, ref painter);
-        foreach (var filter in _renderers)
-            if (filter.IsAlive() && filter.SharedMesh is { } mesh && mesh.IsAlive() && mesh.UV.Length == mesh.VertexCount)
-                for (int sub = 0; sub < mesh.SubMeshCount; sub++)
-                    if (mesh.GetSubMesh(sub) is { Topology: MeshTopology.Triangles } part)
-                        PaintMesh(mesh.Vertices, mesh.UV, mesh.Indices.AsSpan(part.IndexStart, part.IndexCount), filter.Transform.LocalToWorld, ref painter);
-        FixIslandEdges();
+        var material = _paintInUVMaterial!;
+        material.SetVector(MaskShaderIds.BrushPosition, new Vector4(brushPosition, 0f));
+        material.SetVector(MaskShaderIds.BrushRotation, new Vector4(brushRotation.X, brushRotation.Y, brushRotation.Z, brushRotation.W));
+        material.SetVector(MaskShaderIds.BrushNormal, new Vector4(Vector3.Transform(Vector3.UnitZ, brushRotation), 0f));
+        material.SetVector(MaskShaderIds.BrushSize, new Vector4(_brushSize, 0f, 0f));
+        material.SetTexture(MaskShaderIds.BrushTex, _brush.IsAlive() ? _brush : null);
+        material.SetFloat(MaskShaderIds.BrushOpacity, _brushOpacity);
+        material.SetFloat(MaskShaderIds.BrushColor, _brushColor);
+
+        var buffer = _paintCommandBuffer!;
+        buffer.Clear();
+        buffer.SetRenderTarget(new RenderTargetId(_runTimeTexture));
+        DrawSurface(buffer, material, world: true);
+        buffer.Blit(_runTimeTexture, new RenderTargetId(_fixedIslandsTexture), _fixEdgesMaterial);
+        buffer.CopyTexture(_fixedIslandsTexture!, _runTimeTexture!);
+        buffer.CopyTexture(_runTimeTexture!, _paintedTexture!);
+        _processor.Execute(buffer);
         _generation++;
     }
 
-    // Reads the index buffer in place: a sub-mesh's triangle copy would be garbage on every painted frame.
-    void PaintMesh(Vector3[] vertices, Vector2[] uv, ReadOnlySpan<int> triangles, Matrix4x4 toWorld, ref TextureSpacePainter painter)
+    /// <summary>
+    /// One draw per triangle part of every mesh of the surface (the flat square without any): with each object's
+    /// placement in the world, or with the identity where only the texture layout matters.
+    /// </summary>
+    void DrawSurface(CommandBuffer buffer, Material material, bool world)
     {
-        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        if (_renderers.Count == 0)
         {
-            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
-            painter.A = Vector3.Transform(vertices[a], toWorld);
-            painter.B = Vector3.Transform(vertices[b], toWorld);
-            painter.C = Vector3.Transform(vertices[c], toWorld);
-            UvRaster.Triangle(uv[a], uv[b], uv[c], _width, _height, ref painter);
+            buffer.DrawMesh(_square ??= Square(), Matrix4x4.Identity, material);
+            return;
         }
-    }
-
-    /// <summary>The covered texels of every mesh's texture layout, drawn once when the grids are made.</summary>
-    void MarkIslands()
-    {
-        var marker = new IslandMarker { Islands = _markedIslands };
-        if (_renderers.Count == 0) MarkMesh(SquareUv, SquareTriangles, ref marker);
         foreach (var filter in _renderers)
             if (filter.IsAlive() && filter.SharedMesh is { } mesh && mesh.IsAlive() && mesh.UV.Length == mesh.VertexCount)
                 for (int sub = 0; sub < mesh.SubMeshCount; sub++)
-                    if (mesh.GetSubMesh(sub) is { Topology: MeshTopology.Triangles } part)
-                        MarkMesh(mesh.UV, mesh.Indices.AsSpan(part.IndexStart, part.IndexCount), ref marker);
+                    if (mesh.GetSubMesh(sub).Topology == MeshTopology.Triangles)
+                        buffer.DrawMesh(mesh, world ? filter.Transform.LocalToWorld : Matrix4x4.Identity, material, sub);
     }
 
-    void MarkMesh(Vector2[] uv, ReadOnlySpan<int> triangles, ref IslandMarker marker)
+    static Mesh Square()
     {
-        for (int t = 0; t + 2 < triangles.Length; t += 3)
-            UvRaster.Triangle(uv[triangles[t]], uv[triangles[t + 1]], uv[triangles[t + 2]], _width, _height, ref marker);
-    }
-
-    /// <summary>
-    /// Texels just outside an island take the brightest paint of their island neighbours, so sampling across the
-    /// border blends paint with paint instead of with the untouched gap.
-    /// </summary>
-    void FixIslandEdges()
-    {
-        Array.Copy(_runTime, _fixedIslands, _runTime.Length);
-        for (int y = 0; y < _height; y++)
-            for (int x = 0; x < _width; x++)
-            {
-                int i = x + _width * y;
-                if (_markedIslands[i] > 0f) continue;
-                float best = float.NegativeInfinity;
-                if (x > 0 && _markedIslands[i - 1] > 0f) best = MathF.Max(best, _runTime[i - 1]);
-                if (x + 1 < _width && _markedIslands[i + 1] > 0f) best = MathF.Max(best, _runTime[i + 1]);
-                if (y > 0 && _markedIslands[i - _width] > 0f) best = MathF.Max(best, _runTime[i - _width]);
-                if (y + 1 < _height && _markedIslands[i + _width] > 0f) best = MathF.Max(best, _runTime[i + _width]);
-                if (best > float.NegativeInfinity) _fixedIslands[i] = best;
-            }
-        Array.Copy(_fixedIslands, _runTime, _runTime.Length);
+        var mesh = new Mesh("PaintableSquare") { Vertices = [new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0)] };
+        mesh.UV = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
+        mesh.Triangles = [0, 1, 2, 0, 2, 3];
+        return mesh;
     }
 
     /// <summary>Whether texel (x, y) is covered by the surface's texture layout.</summary>
-    public bool IsOnIsland(int x, int y) => _markedIslands[x + _width * y] > 0f;
+    public bool IsOnIsland(int x, int y) => _processor.GridOf(_markedIslandsTexture!)[x + _width * y] > 0f;
 
     /// <summary>Σ image × mask over the mask's texels.</summary>
     public float Sum(ReadOnlySpan<float> image)
@@ -166,16 +193,30 @@ public sealed class PaintableMask : Behaviour
         return sum;
     }
 
-    static float[] Sample(Texture2D texture, int width, int height)
+    protected override void OnDestroyed() => ReleaseAll();
+
+    /// <summary>Lets go of every texture, material and buffer the mask made.</summary>
+    void ReleaseAll()
     {
-        var values = new float[width * height];
-        var pixels = texture.Pixels32;
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-            {
-                int sx = x * texture.Width / width, sy = y * texture.Height / height;
-                values[x + width * y] = pixels[sx + texture.Width * sy].A / 255f;
-            }
-        return values;
+        _markingIslandsBuffer?.Release();
+        _paintCommandBuffer?.Release();
+        _markingIslandsBuffer = _paintCommandBuffer = null;
+        foreach (var material in (ReadOnlySpan<Material?>)[_markingIslandsMaterial, _fixEdgesMaterial, _paintInUVMaterial])
+        {
+            _processor.Forget(material);
+            if (material.IsAlive()) EngineObject.Destroy(material!);
+        }
+        _markingIslandsMaterial = _fixEdgesMaterial = _paintInUVMaterial = null;
+        foreach (var texture in (ReadOnlySpan<RenderTexture?>)[_markedIslandsTexture, _runTimeTexture, _fixedIslandsTexture, _paintedTexture])
+        {
+            _processor.Forget(texture);
+            if (texture is null) continue;
+            texture.Release();
+            if (texture.IsAlive()) EngineObject.Destroy(texture);
+        }
+        _markedIslandsTexture = _runTimeTexture = _fixedIslandsTexture = _paintedTexture = null;
+        _processor.Forget(_mask);
+        if (_square.IsAlive()) EngineObject.Destroy(_square!);
+        _square = null;
     }
 }
