@@ -27,6 +27,8 @@ public sealed class CleaningScreen
     readonly ScreenBuilder _ui;
     readonly BundleWriter _bundle;
     readonly WorldMaterials _materials;
+    /// <summary>The sun over the camera's shoulder, with soft shadows.</summary>
+    static readonly LitScenes.Sun LevelSun = new(Pitch: 55f, Yaw: 25f, Distance: 12f, AmbientIntensity: 0.8f, ShadowSize: 8f, ShadowFar: 30f, NormalBias: 0.4f, ShadowColour: "#8C8AA8");
     Texture2D? _brush;
     readonly HashSet<Texture2D> _kept = new();
 
@@ -189,7 +191,7 @@ public sealed class CleaningScreen
         camera.ClearFlags = CameraClear.SolidColor;
         camera.BackgroundColor = sky;
         lens.AddComponent<Quorvel.Pellora2.Game.World.WorldCamera>();
-        Sun(level, camera);
+        LitScenes.AddSun(level, camera, LevelSun);
         level.SetActive(false);
         return (level, camera);
     }
@@ -255,44 +257,10 @@ public sealed class CleaningScreen
         return paint;
     }
 
-    /// <summary>The sun over the camera's shoulder, with soft shadows.</summary>
-    static void Sun(SceneObject level, Camera camera)
-    {
-        var o = Child(level, "Sun");
-        var rotation = Quat.Euler(55f, 25f, 0f);
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        o.Transform.SetLocalPositionAndRotation(-forward * 12f, rotation);
-        var light = o.AddComponent<CustomMainLight>();
-        light._shadowRenderCamera = camera;
-        light._lightSettings = new Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightSettings
-        {
-            _lightColor = LowPoly.Hex("#FFF1D6"), _lightColorIntensity = 0.9f, _ambientColor = LowPoly.Hex("#DCEBFF"), _ambientColorIntensity = 0.8f, _direction = forward,
-        };
-        light._shadowSettings = new Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightShadowSettings
-        {
-            _shadowsEnabled = true, _size = 8f, _nearClipPlane = 1f, _farClipPlane = 30f, _resolutionX = 2048, _resolutionY = 2048,
-            _normalBias = 0.4f, _slopeBias = 0.0004f, _shadowColor = LowPoly.Hex("#8C8AA8"),
-            _shadowType = Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightShadowSettings.ShadowType.MEDIUM_QUALITY_SHADOWS,
-        };
-    }
+    SceneObject Model(SceneObject parent, string name, string meshKey, Action<LowPoly> build, bool shadows) =>
+        LitScenes.Model(_materials, parent, name, meshKey, build, shadows);
 
-    SceneObject Model(SceneObject parent, string name, string meshKey, Action<LowPoly> build, bool shadows)
-    {
-        var o = Child(parent, name);
-        var mesh = new LowPoly();
-        build(mesh);
-        o.AddComponent<MeshFilter>().SharedMesh = _materials.AddMesh(mesh.Build(name), meshKey);
-        o.AddComponent<MeshRenderer>().SharedMaterial = _materials.Lit;
-        if (shadows) o.AddComponent<ShadowCasterComponent>();
-        return o;
-    }
-
-    static SceneObject Child(SceneObject parent, string name)
-    {
-        var o = SceneObject.CreatePrototype(name);
-        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return o;
-    }
+    static SceneObject Child(SceneObject parent, string name) => LitScenes.Child(parent, name);
 
     /// <summary>Puts a texture into the bundle once, however many pieces use it.</summary>
     Texture2D Keep(Texture2D texture, string key)

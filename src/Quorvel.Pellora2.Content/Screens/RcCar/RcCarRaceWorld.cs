@@ -25,6 +25,8 @@ public sealed class RcCarRaceWorld
 
     readonly BundleWriter _bundle;
     readonly WorldMaterials _materials;
+    /// <summary>The sun, high over the track from behind the camera's left, casting the cars' and trees' shadows.</summary>
+    static readonly LitScenes.Sun TrackSun = new(Pitch: 58f, Yaw: 30f, Distance: 30f, AmbientIntensity: 0.75f, ShadowSize: 24f, ShadowFar: 80f, NormalBias: 1.2f, ShadowColour: "#6E8C64");
 
     public RcCarRaceWorld(BundleWriter bundle)
     {
@@ -184,7 +186,7 @@ public sealed class RcCarRaceWorld
         camera.ClearFlags = CameraClear.SolidColor;
         camera.BackgroundColor = Palette.SkyTop;
         lens.AddComponent<Quorvel.Pellora2.Game.World.WorldCamera>();
-        Sun(world, camera);
+        LitScenes.AddSun(world, camera, TrackSun);
         Model(world, "Lawn", "rc-car/showroom/mesh/lawn", m =>
         {
             m.Box(new Vector3(0f, -0.05f, 0f), new Vector3(40f, 0.1f, 40f), LowPoly.Hex("#7CC86A"));
@@ -290,7 +292,7 @@ public sealed class RcCarRaceWorld
         chase._data = Data();
         state._data = Data();
         state._rcCamera = chase;
-        Sun(world, camera);
+        LitScenes.AddSun(world, camera, TrackSun);
         Model(world, "Lawn", "rc-car/race/mesh/lawn", m =>
         {
             m.Box(new Vector3(0f, -0.05f, 0f), new Vector3(120f, 0.1f, 120f), LowPoly.Hex("#7CC86A"));
@@ -437,42 +439,8 @@ public sealed class RcCarRaceWorld
         return upgrade;
     }
 
-    /// <summary>The sun, high over the track from behind the camera's left, casting the cars' and trees' shadows.</summary>
-    static void Sun(SceneObject world, Camera camera)
-    {
-        var o = Child(world, "Sun");
-        var rotation = Quat.Euler(58f, 30f, 0f);
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        o.Transform.SetLocalPositionAndRotation(-forward * 30f, rotation);
-        var light = o.AddComponent<CustomMainLight>();
-        light._shadowRenderCamera = camera;
-        light._lightSettings = new Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightSettings
-        {
-            _lightColor = LowPoly.Hex("#FFF1D6"), _lightColorIntensity = 0.9f, _ambientColor = LowPoly.Hex("#DCEBFF"), _ambientColorIntensity = 0.75f, _direction = forward,
-        };
-        light._shadowSettings = new Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightShadowSettings
-        {
-            _shadowsEnabled = true, _size = 24f, _nearClipPlane = 1f, _farClipPlane = 80f, _resolutionX = 2048, _resolutionY = 2048,
-            _normalBias = 1.2f, _slopeBias = 0.0004f, _shadowColor = LowPoly.Hex("#6E8C64"),
-            _shadowType = Quorvel.Pellora2.CustomRenderPipeline.Lighting.DirectionalLightShadowSettings.ShadowType.MEDIUM_QUALITY_SHADOWS,
-        };
-    }
+    SceneObject Model(SceneObject parent, string name, string meshKey, Action<LowPoly> build, bool shadows) =>
+        LitScenes.Model(_materials, parent, name, meshKey, build, shadows);
 
-    SceneObject Model(SceneObject parent, string name, string meshKey, Action<LowPoly> build, bool shadows)
-    {
-        var o = Child(parent, name);
-        var mesh = new LowPoly();
-        build(mesh);
-        o.AddComponent<MeshFilter>().SharedMesh = _materials.AddMesh(mesh.Build(name), meshKey);
-        o.AddComponent<MeshRenderer>().SharedMaterial = _materials.Lit;
-        if (shadows) o.AddComponent<ShadowCasterComponent>();
-        return o;
-    }
-
-    static SceneObject Child(SceneObject parent, string name)
-    {
-        var o = SceneObject.CreatePrototype(name);
-        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return o;
-    }
+    static SceneObject Child(SceneObject parent, string name) => LitScenes.Child(parent, name);
 }
