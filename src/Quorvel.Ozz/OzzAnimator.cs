@@ -64,6 +64,9 @@ public sealed class OzzAnimator : Behaviour
 
     int _stride = 1;
 
+    /// <summary>Whether the coming graph step works the pose out (false on a frame the stride skips).</summary>
+    public bool PosesOnNextStep => _graph is not { IsValid: true } || _graph.EvaluatesOnNextStep;
+
     protected override void OnWake()
     {
         _animator = GetComponent<Animator>();

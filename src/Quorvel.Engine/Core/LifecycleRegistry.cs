@@ -13,7 +13,9 @@ internal sealed class LifecycleRegistry
     readonly OrderedBehaviourList _appEvents = new(static t => TickOrders.Of(t).Tick);
     List<Behaviour> _pendingStarts = new();
     List<Behaviour> _startPass = new();
-    Behaviour[] _snapshot = new Behaviour[64];
+    // Slots rather than a Behaviour[]: a store into an array of a class others derive from is type-checked, one
+    // check per behaviour per pass for a street's thousands of them.
+    BehaviourSlot[] _snapshot = new BehaviourSlot[64];
 
     public int TickCount => _ticks.Count;
 
@@ -63,8 +65,8 @@ internal sealed class LifecycleRegistry
         int n = Snapshot(_ticks, startOrder, endOrder);
         for (int i = 0; i < n; i++)
         {
-            var b = _snapshot[i];
-            _snapshot[i] = null!;
+            var b = _snapshot[i].B;
+            _snapshot[i].B = null!;
             if (!b.Alive || !b.Started || !b.IsActiveAndEnabled) continue;
             try { ((ITick)b).Tick(); }
             catch (Exception e) { CallbackGuard.Report(e, b); }
@@ -76,8 +78,8 @@ internal sealed class LifecycleRegistry
         int n = Snapshot(_lateTicks, int.MinValue, int.MaxValue);
         for (int i = 0; i < n; i++)
         {
-            var b = _snapshot[i];
-            _snapshot[i] = null!;
+            var b = _snapshot[i].B;
+            _snapshot[i].B = null!;
             if (!b.Alive || !b.Started || !b.IsActiveAndEnabled) continue;
             try { ((ILateTick)b).LateTick(); }
             catch (Exception e) { CallbackGuard.Report(e, b); }
@@ -89,8 +91,8 @@ internal sealed class LifecycleRegistry
         int n = Snapshot(_fixedTicks, int.MinValue, int.MaxValue);
         for (int i = 0; i < n; i++)
         {
-            var b = _snapshot[i];
-            _snapshot[i] = null!;
+            var b = _snapshot[i].B;
+            _snapshot[i].B = null!;
             if (!b.Alive || !b.Started || !b.IsActiveAndEnabled) continue;
             try { ((IFixedTick)b).FixedTick(); }
             catch (Exception e) { CallbackGuard.Report(e, b); }
@@ -103,8 +105,8 @@ internal sealed class LifecycleRegistry
         int n = Snapshot(_appEvents, int.MinValue, int.MaxValue);
         for (int i = 0; i < n; i++)
         {
-            var b = _snapshot[i];
-            _snapshot[i] = null!;
+            var b = _snapshot[i].B;
+            _snapshot[i].B = null!;
             if (!b.Alive || !b.IsActiveAndEnabled) continue;
             var receiver = (IAppEvents)b;
             try
@@ -122,7 +124,7 @@ internal sealed class LifecycleRegistry
 
     int Snapshot(OrderedBehaviourList list, int startOrder, int endOrder)
     {
-        if (_snapshot.Length < list.Count) _snapshot = new Behaviour[Math.Max(list.Count, _snapshot.Length * 2)];
+        if (_snapshot.Length < list.Count) _snapshot = new BehaviourSlot[Math.Max(list.Count, _snapshot.Length * 2)];
         return list.CopyRange(startOrder, endOrder, _snapshot);
     }
 }

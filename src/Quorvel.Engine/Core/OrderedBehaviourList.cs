@@ -40,7 +40,7 @@ internal sealed class OrderedBehaviourList
     }
 
     /// <summary>Copies the behaviours whose order is in [start, end) into the buffer; returns how many.</summary>
-    public int CopyRange(int startOrder, int endOrder, Behaviour[] buffer)
+    public int CopyRange(int startOrder, int endOrder, BehaviourSlot[] buffer)
     {
         int n = 0;
         for (int i = 0; i < _items.Count; i++)
@@ -48,8 +48,14 @@ internal sealed class OrderedBehaviourList
             var item = _items[i];
             if (item.Order < startOrder) continue;
             if (item.Order >= endOrder) break;
-            buffer[n++] = item.B;
+            buffer[n++].B = item.B;
         }
         return n;
     }
+}
+
+/// <summary>A behaviour in a pass's snapshot.</summary>
+internal struct BehaviourSlot
+{
+    public Behaviour B;
 }

@@ -20,7 +20,11 @@ public sealed partial class PlayableGraph
     {
         var graph = new PlayableGraph(name);
         // Graphs made off the engine's thread (pure tests, tools) are driven by hand only.
-        if (MainThread.IsCurrent) Engine.Current?.Graphs.Add(graph);
+        if (MainThread.IsCurrent && Engine.Current is { } engine)
+        {
+            engine.Graphs.Add(graph);
+            graph._registry = engine.Graphs;
+        }
         return graph;
     }
 
@@ -48,8 +52,15 @@ public sealed partial class PlayableGraph
 
     int _stride = 1;
     float _heldDelta;
+    PlayableGraphRegistry? _registry;
     readonly int _turn = s_turns++;
     static int s_turns;
+
+    /// <summary>
+    /// Whether the coming graph step evaluates the graph: false only on a frame its stride skips. What feeds the
+    /// pose alone (a constraint reading its target) can wait for the frames that work the pose out.
+    /// </summary>
+    public bool EvaluatesOnNextStep => _stride <= 1 || _registry is null || (_registry.NextFrame + _turn) % _stride == 0;
 
     /// <summary>False on a frame the stride skips (its time is kept); true with the time to play, held time included.</summary>
     internal bool TakeTurn(int frame, ref float deltaTime)

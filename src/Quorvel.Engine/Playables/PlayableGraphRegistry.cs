@@ -12,6 +12,9 @@ public sealed class PlayableGraphRegistry
 
     public int Count => _graphs.Count;
 
+    /// <summary>The number the next graph step goes by (what a graph's stride takes its turns on).</summary>
+    internal int NextFrame => _frame;
+
     internal void Add(PlayableGraph graph) => _graphs.Add(graph);
 
     /// <summary>

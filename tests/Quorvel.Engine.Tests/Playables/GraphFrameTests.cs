@@ -55,6 +55,32 @@ public class GraphFrameTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void A_graph_says_ahead_of_each_step_whether_the_step_evaluates_it(int stride)
+    {
+        // Work that only feeds the pose waits for the frames the graph is evaluated: the forecast must match.
+        using var e = Quorvel.Engine.Testing.TestEngine.Create();
+        e.Step(1, 0.1f);
+        var graph = PlayableGraph.Create("forecast");
+        var p = ScriptPlayable<RecordingBehaviour>.Create(graph);
+        ScriptOutput.Create(graph, "out").SourcePlayable = p;
+        graph.Play();
+        graph.EvaluationStride = stride;
+        int evaluated = 0;
+        for (int frame = 0; frame < 12; frame++)
+        {
+            bool forecast = graph.EvaluatesOnNextStep;
+            int before = p.Script.Prepared.Count;
+            e.Step(1, 0.1f);
+            Assert.Equal(forecast, p.Script.Prepared.Count > before);
+            if (forecast) evaluated++;
+        }
+        Assert.Equal(12 / stride, evaluated);
+    }
+
+    [Theory]
     [InlineData(TimeUpdateMode.GameTime, 1f, 0.5)]
     [InlineData(TimeUpdateMode.GameTime, 0f, 0.0)]     // frozen game time
     [InlineData(TimeUpdateMode.GameTime, 0.5f, 0.25)]

@@ -36,6 +36,8 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer, 
     readonly HashSet<MeshRenderer> _merged = new();
     readonly List<SceneObject> _bodies = new();
     int _framesToScan;
+    static int s_scanTurns;
+    int _drawnFrame = int.MinValue / 2;
     long _checkedSwitchOns = -1;
     long _checkedMaterialLists = -1;
     bool _built;
@@ -54,6 +56,12 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer, 
         }
     }
 
+    /// <summary>
+    /// True when anything drew one of the bodies on the last frame: a camera, or the shadow map (whose casters are
+    /// the ones whose shadow may fall into view). False before the first build.
+    /// </summary>
+    public bool WasDrawn => _built && _drawnFrame >= Time.FrameCount - 1;
+
     /// <summary>How many parts are drawn inside the bodies.</summary>
     public int MergedPartCount => _merged.Count;
 
@@ -69,7 +77,9 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer, 
         }
         if (!_built || --_framesToScan <= 0)
         {
-            _framesToScan = FramesBetweenScans;
+            // A crowd is built on one frame: each body takes its own turn among the frames between scans, so
+            // their scans do not all land on the same frame.
+            _framesToScan = _built ? FramesBetweenScans : 1 + s_scanTurns++ % FramesBetweenScans;
             if (!_built || Changed()) Rebuild();
         }
         // Someone showed the character's renderers again (a character leaving a house): its parts stay off, the
@@ -95,6 +105,7 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer, 
     /// <summary>Poses a body when it is first drawn after this frame's late tick; later draws of the frame reuse it.</summary>
     public void PrepareDraw(Renderer renderer)
     {
+        _drawnFrame = Time.FrameCount;
         for (int g = 0; g < _groups.Count; g++)
         {
             var group = _groups[g];

@@ -23,6 +23,7 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
     [Quorvel.Engine.Assets.Serialized] Transform? _rHandAddonJoint;
     [Quorvel.Engine.Assets.Serialized] Transform? _moveJoint;
     Quorvel.Ozz.OzzAnimator? _ozzAnimator;
+    float _heldPoseDelta;
     TargetSkeletonAnimatorContext _pendingTargetSkeletonAnimatorContext = new() { _animationSetIndex = -1 };
     Action? _onBindSkeleton;
     Action<Quorvel.Engine.Animation.AnimationStream>? _onProcessAnimation;
@@ -174,7 +175,17 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
         _player?.Update(deltaTime);
         if (_audioEvents.IsAlive()) _audioEvents!.OnUpdate();
         if (_animationEvents.IsAlive()) _animationEvents!.OnUpdate(deltaTime);
-        for (int i = 0; i < _animationExtensions.Count; i++) _animationExtensions[i].OnUpdate(deltaTime);
+        // A frame whose pose is not worked out (a character nobody sees, posed every few frames) leaves the
+        // extensions that only prepare the pose for the frame that is, which plays the time held.
+        bool posing = _ozzAnimator is null || _ozzAnimator.PosesOnNextStep;
+        float poseDelta = deltaTime + _heldPoseDelta;
+        _heldPoseDelta = posing ? 0f : poseDelta;
+        for (int i = 0; i < _animationExtensions.Count; i++)
+        {
+            var extension = _animationExtensions[i];
+            if (!extension.UpdatesForPoseOnly) extension.OnUpdate(deltaTime);
+            else if (posing) extension.OnUpdate(poseDelta);
+        }
     }
 
     public void OnLateUpdate(float deltaTime)

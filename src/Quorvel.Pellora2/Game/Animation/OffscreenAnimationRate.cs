@@ -5,16 +5,20 @@ using Quorvel.Pellora2.CustomRenderPipeline.Skinning;
 namespace Quorvel.Pellora2.Game.Animation;
 
 /// <summary>
-/// Works out a character's pose every other frame while no camera draws its body: a street full of people
-/// spends most of its frame on poses nobody sees. The skipped frames' time is played on the next one, so
-/// clips, their events and what the character does keep their timing; only the off-screen pose (and the
-/// shadow it may throw into view) moves at half the rate. A body coming into view is posed every frame again
-/// from the frame after it was first drawn.
+/// Works out a character's pose less often while no camera draws its body: a street full of people spends most
+/// of its frame on poses nobody sees. Every other frame while only its shadow may fall into view (the shadow map
+/// drew it), every fourth while nothing draws it at all. The skipped frames' time is played on the next one, so
+/// clips, their events and what the character does keep their timing; only the pose nobody sees (and the shadow
+/// it may throw into view) moves at the lower rate. A body coming into view is posed every frame again from the
+/// frame after it was first drawn.
 /// </summary>
 public sealed class OffscreenAnimationRate : Behaviour, ILateTick
 {
-    /// <summary>Every how many frames an unseen character is posed.</summary>
+    /// <summary>Every how many frames an unseen character is posed while the shadow map draws it.</summary>
     public const int UnseenStride = 2;
+
+    /// <summary>Every how many frames a character is posed while nothing draws it, neither a camera nor the shadow map.</summary>
+    public const int UndrawnStride = 4;
 
     OzzAnimator? _animator;
     SkinnedCharacterBody? _body;
@@ -28,7 +32,7 @@ public sealed class OffscreenAnimationRate : Behaviour, ILateTick
     public void LateTick()
     {
         if (!_animator.IsAlive() || !_body.IsAlive()) return;
-        int stride = _body!.IsSeen || _body.BodyCount == 0 ? 1 : UnseenStride;
+        int stride = _body!.IsSeen || _body.BodyCount == 0 ? 1 : _body.WasDrawn ? UnseenStride : UndrawnStride;
         if (_animator!.EvaluationStride != stride) _animator.EvaluationStride = stride;
     }
 

@@ -45,11 +45,16 @@ public sealed class CharacterIKController : AnimationExtension
     /// </summary>
     public override void DeInit() => UnbindAllTargets();
 
+    public override bool UpdatesForPoseOnly => true;
+
     public override void OnUpdate(float deltaTime)
     {
-        for (int i = 0; i < _constraintBindings.Count; i++)
-            if (_constraintBindings[i]._constraint.IsAlive()) _constraintBindings[i]._constraint!.OnUpdate(deltaTime);
+        // The weights first: a constraint at no weight leaves the pose alone, so its target is not read (reading
+        // a target has the world matrices above it worked out again, every frame, for most of a crowd's arms).
+        // The weights do not depend on the targets, and a constraint coming back reads its target that same frame.
         UpdateSlots(Layer());
+        for (int i = 0; i < _constraintBindings.Count; i++)
+            if (_constraintBindings[i]._constraint is { } constraint && constraint.IsAlive() && constraint.Weight != 0f) constraint.OnUpdate(deltaTime);
     }
 
     /// <summary>

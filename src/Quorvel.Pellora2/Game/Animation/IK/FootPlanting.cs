@@ -64,6 +64,8 @@ public sealed class FootPlanting : AnimationExtension
         return layer.CurrentState?.Name == _plantedState && layer.CurrentTransition is null;
     }
 
+    public override bool UpdatesForPoseOnly => true;
+
     public override void OnUpdate(float deltaTime)
     {
         bool standing = Standing();
@@ -78,7 +80,15 @@ public sealed class FootPlanting : AnimationExtension
         float target = standing && _gripped ? 1f : 0f;
         float step = BlendPerSecond * deltaTime;
         _weight = target > _weight ? MathF.Min(target, _weight + step) : MathF.Max(target, _weight - step);
-        if (_weight <= 0f) _gripped = _gripped && standing;
+        if (_weight <= 0f)
+        {
+            _gripped = _gripped && standing;
+            // Let go (walking, sitting): the legs do nothing at no weight, so their targets are neither moved nor
+            // read, which would have the world matrices of the whole leg worked out again for nothing.
+            Release(_leftLeg);
+            Release(_rightLeg);
+            return;
+        }
         Place(_leftTarget, _leftSpot, _leftLeg);
         Place(_rightTarget, _rightSpot, _rightLeg);
     }
@@ -106,6 +116,11 @@ public sealed class FootPlanting : AnimationExtension
         target.Rotation = _rotationAtGrip;
         leg.Weight = _weight;
         leg.OnUpdate(0f);
+    }
+
+    static void Release(TwoBoneConstraint? leg)
+    {
+        if (leg is not null) leg.Weight = 0f;
     }
 
     public override void ProcessAnimation(AnimationStream stream)
