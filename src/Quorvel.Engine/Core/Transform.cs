@@ -161,16 +161,24 @@ public class Transform : Component
     }
 
     // A moving character marks every transform read since its last move: children already dirty are not entered.
+    // A crowd's skeletons are out of the cache by then: a joint's children are all asked for before the first is
+    // looked at, so their loads overlap instead of waiting one after the other.
     static void MarkSubtreeDirty(Transform t)
     {
         t._worldDirty = true;
         var children = t._children;
-        for (int i = 0; i < t._childCount; i++)
+        int count = t._childCount;
+        if (count > 1)
+            for (int i = 0; i < count; i++) MemoryHint.Prefetch(children[i], FlagsBytes);
+        for (int i = 0; i < count; i++)
         {
             var child = children[i];
             if (!child._worldDirty) MarkSubtreeDirty(child);
         }
     }
+
+    // The children, their count and the dirty flag lie within a transform's first bytes.
+    const int FlagsBytes = 128;
 
     public Vector3 Position
     {
