@@ -157,6 +157,9 @@ public sealed class RenderSystem
     public void Render()
     {
         _holding = false;
+        // The pipeline is made in the frame its asset is set, drawn or not: what the game sets up on it next
+        // (the quality level's render scale) must find it.
+        UsePipelineAsset(Graphics.PipelineAsset);
         if (CoverPacing is { } pacing)
         {
             if (!IsCovered()) pacing.Reset();
@@ -167,7 +170,6 @@ public sealed class RenderSystem
                 return;
             }
         }
-        UsePipelineAsset(Graphics.PipelineAsset);
         Backend.BeginFrame(_width, _height);
         _context.BeginFrame();
         _context.Add(new GpuCommand { Kind = GpuCommandKind.PipelineBegin });

@@ -96,6 +96,37 @@ public class CoverPacingTests
         Assert.False(rendering.HoldsPicture);
     }
 
+    sealed class CountingPipelineAsset : RenderPipelineAsset
+    {
+        public int Made;
+        public override IRenderPipeline CreatePipeline()
+        {
+            Made++;
+            return new DefaultRenderPipeline();
+        }
+    }
+
+    [Fact]
+    public void A_pipeline_set_under_the_cover_is_made_in_that_frame_though_the_frame_keeps_its_picture()
+    {
+        var backend = new SlowBackend(() => _now += 0.030);
+        var rendering = new RenderSystem(backend) { CoverPacing = new CoverPacing(() => _now) };
+        rendering.AddOverlay(new Cover());
+        var asset = new CountingPipelineAsset();
+        try
+        {
+            RunFrames(rendering, 1);
+            Graphics.PipelineAsset = asset;
+            RunFrames(rendering, 1);
+            Assert.True(backend.Kept == 1, "the second frame is held");
+            Assert.Equal(1, asset.Made);
+        }
+        finally
+        {
+            Graphics.PipelineAsset = null;
+        }
+    }
+
     [Fact]
     public void Without_pacing_every_covered_frame_is_drawn()
     {
