@@ -201,9 +201,11 @@ uniform mat4 matModel;
 out vec2 fragTexCoord;
 out vec4 fragColor;
 #ifdef CHEAP_LIGHTING
-// The light in two parts: what every point gets, and what only a point the sun reaches adds (the fragment scales
-// it by the shadow map), plus the point's place in the map and its depth to compare.
-out vec3 fragLightBase;
+// The light of a point in shadow and of one in the sun, each already through the square root that takes light
+// back to sRGB (sqrt(albedo² × light) is albedo × sqrt(light)), plus the point's place in the map and its depth
+// to compare. The fragment blends the two by the shadow map: exact in sun and in shadow, and a close curve
+// across the one-texel edge between.
+out vec3 fragLightShade;
 out vec3 fragLightSun;
 out vec3 fragShadowCoord;
 uniform vec4 _DirectionalLightColor;
@@ -237,8 +239,10 @@ void main()
     // As the per-pixel light: the ambient takes the shadow's tint where the sun is hidden, and a face turned away
     // from the sun is in shadow.
     float facing = direct > 0.0 ? 1.0 : 0.0;
-    fragLightBase = ambient * _ShadowColor.rgb + _DirectionalLightColor.rgb * (halfLambert * 0.35);
-    fragLightSun = (ambient * (vec3(1.0) - _ShadowColor.rgb) + _DirectionalLightColor.rgb * (direct * 0.65)) * facing;
+    vec3 shade = ambient * _ShadowColor.rgb + _DirectionalLightColor.rgb * (halfLambert * 0.35);
+    vec3 sun = (ambient * (vec3(1.0) - _ShadowColor.rgb) + _DirectionalLightColor.rgb * (direct * 0.65)) * facing;
+    fragLightShade = sqrt(max(shade, vec3(0.0)));
+    fragLightSun = sqrt(max(shade + sun, vec3(0.0)));
 #if defined(RECEIVE_SHADOWS) || defined(LOW_QUALITY_SHADOWS) || defined(MEDIUM_QUALITY_SHADOWS)
     float lit = max(ndl, 0.0);
     vec4 s = _ShadowLightDecodeMatrix * vec4(world.xyz + n * _NormalBias * (1.0 - lit * 0.5), 1.0);
@@ -263,7 +267,7 @@ void main()
 in vec2 fragTexCoord;
 in vec4 fragColor;
 #ifdef CHEAP_LIGHTING
-in vec3 fragLightBase;
+in vec3 fragLightShade;
 in vec3 fragLightSun;
 in vec3 fragShadowCoord;
 #else
@@ -392,10 +396,10 @@ void main()
 #endif
     // Colours are authored in sRGB; light adds up in linear space and the result goes back to sRGB (squares
     // and square roots: close to the 2.2 curve and far cheaper on software renderers).
-    albedo.rgb *= albedo.rgb;
 #ifdef CHEAP_LIGHTING
-    vec3 color = albedo.rgb * (fragLightBase + fragLightSun * cheapShadow());
+    finalColor = vec4(albedo.rgb * mix(fragLightShade, fragLightSun, cheapShadow()), albedo.a);
 #else
+    albedo.rgb *= albedo.rgb;
     vec3 n = normalize(fragNormal);
     vec3 toLight = -normalize(_DirectionalLightDirection.xyz);
     float ndl = dot(n, toLight);
@@ -413,8 +417,8 @@ void main()
     float edge = 1.0 - clamp(dot(n, v), 0.0, 1.0);
     float rim = edge * edge * edge * 0.15;
     vec3 color = albedo.rgb * (ambient + sun) + rim * ambient;
-#endif
     finalColor = vec4(sqrt(max(color, vec3(0.0))), albedo.a);
+#endif
 }";
 
     // The same position as the lit pass computes (the veil must land exactly on the curtain's own depth).
