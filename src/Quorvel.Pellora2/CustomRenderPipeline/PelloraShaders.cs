@@ -194,7 +194,9 @@ in mat4 instanceTransform;
 #endif
 #ifdef BAKED_AMBIENT
 in vec4 vertexTangent;
+#ifndef CHEAP_LIGHTING
 out vec3 fragAmbient;
+#endif
 #endif
 uniform mat4 mvp;
 uniform mat4 matModel;
