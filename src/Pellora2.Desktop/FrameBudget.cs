@@ -31,6 +31,9 @@ public sealed class FrameBudget
     /// <summary>The next frame is the budget's last (where a screenshot is taken).</summary>
     public bool IsLastFrame => _frames > 0 && Counting && _counted + 1 >= _frames;
 
+    /// <summary>The next frame is the one before the budget's last.</summary>
+    public bool IsFrameBeforeLast => _frames > 1 && Counting && _counted + 2 == _frames;
+
     public bool Spent => _frames > 0 && _counted >= _frames;
 
     /// <summary>

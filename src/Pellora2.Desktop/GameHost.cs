@@ -113,6 +113,13 @@ public sealed class GameHost
                 if (_options.ScreenshotPath is { } shot && _graphics is not null) _graphics.PendingScreenshot = shot;
                 if (_options.RecordDrawsPath is { } draws && _capture is not null) _capture.CaptureNextFrame = draws;
             }
+            else if (budget.IsFrameBeforeLast && _options.RecordDrawsPath is not null && _capture is not null)
+            {
+                // The recorded frame may draw the kept shadow map again only where something changed: the frame
+                // before it draws the map whole and is kept as the list's prelude, so a replay starts from the same map.
+                _capture.CapturePreludeNextFrame = true;
+                Quorvel.Pellora2.CustomRenderPipeline.CustomRenderPipeline.Instance?.ShadowPass.Invalidate();
+            }
             if (engine.RunFrame())
             {
                 budget.FrameRan();

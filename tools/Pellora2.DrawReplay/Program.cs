@@ -8,7 +8,8 @@ namespace Pellora2.DrawReplay;
 
 /// <summary>
 /// Replays a draw list the game wrote with --record-draws in a window of the game's size, with the game's frame
-/// pacing, and prints the frame time (median and average over the timed frames, after a warm-up).
+/// pacing, and prints the frame time (median and average over the timed frames, after a warm-up). The list's prelude
+/// (its shadow map drawn whole) is drawn once first.
 /// Usage: Pellora2.DrawReplay FILE [--frames N] [--warm-up N] [--screenshot FILE]
 /// </summary>
 public static class Program
@@ -50,6 +51,7 @@ public static class Program
         using (var resources = new ReplayResources(list))
         using (var renderer = new ReplayRenderer(list, resources))
         {
+            renderer.DrawPrelude();
             for (int i = 0; i < warmUp; i++) renderer.DrawFrame();
             cpuStart = Environment.CpuUsage.TotalTime;
             for (int i = 0; i < frames; i++)

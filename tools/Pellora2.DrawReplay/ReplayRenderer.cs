@@ -37,6 +37,15 @@ sealed unsafe class ReplayRenderer : IDisposable
 
     RenderTexture2D FrameSurface => _multisample?.AsRenderTexture ?? _frame;
 
+    /// <summary>Draws the list's prelude (the depth maps as drawn whole before the frame); once, before the frames.</summary>
+    public void DrawPrelude()
+    {
+        if (_list.Prelude.Count == 0) return;
+        RL.BeginTextureMode(FrameSurface);
+        Run(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_list.Prelude));
+        RL.EndTextureMode();
+    }
+
     public void DrawFrame(string? screenshot = null)
     {
         RL.BeginTextureMode(FrameSurface);
@@ -45,7 +54,26 @@ sealed unsafe class ReplayRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableScissorTest();
         RL.ClearBackground(new Color(0, 0, 0, 255));
-        var commands = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_list.Commands);
+        Run(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_list.Commands));
+        RL.EndTextureMode();
+        _multisample?.ResolveInto(_frame);
+        RL.BeginDrawing();
+        RL.ClearBackground(new Color(0, 0, 0, 255));
+        Rlgl.DisableColorBlend();
+        RL.DrawTexturePro(_frame.Texture, new Rectangle(0, 0, _list.Width, -_list.Height), new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        if (screenshot is not null)
+        {
+            var image = RL.LoadImageFromScreen();
+            RL.ExportImage(image, screenshot);
+            RL.UnloadImage(image);
+        }
+        RL.EndDrawing();
+    }
+
+    void Run(ReadOnlySpan<DrawListCommand> commands)
+    {
         for (int i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
@@ -69,27 +97,18 @@ sealed unsafe class ReplayRenderer : IDisposable
                 case DrawListCommandKind.Blit: Blit(c); break;
             }
         }
-        RL.EndTextureMode();
-        _multisample?.ResolveInto(_frame);
-        RL.BeginDrawing();
-        RL.ClearBackground(new Color(0, 0, 0, 255));
-        Rlgl.DisableColorBlend();
-        RL.DrawTexturePro(_frame.Texture, new Rectangle(0, 0, _list.Width, -_list.Height), new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()), Vector2.Zero, 0f, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        if (screenshot is not null)
-        {
-            var image = RL.LoadImageFromScreen();
-            RL.ExportImage(image, screenshot);
-            RL.UnloadImage(image);
-        }
-        RL.EndDrawing();
     }
 
     static void Clear(in DrawListCommand c)
     {
         Rlgl.EnableDepthMask();
         Rlgl.DisableScissorTest();
+        bool scissor = c.Scissor.Width > 0 && c.Scissor.Height > 0;
+        if (scissor)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor((int)c.Scissor.X, (int)c.Scissor.Y, (int)c.Scissor.Width, (int)c.Scissor.Height);
+        }
         if (c.ClearColor)
         {
             Rlgl.ClearColor(Byte(c.Color.R), Byte(c.Color.G), Byte(c.Color.B), Byte(c.Color.A));
@@ -101,6 +120,7 @@ sealed unsafe class ReplayRenderer : IDisposable
             Rlgl.ClearScreenBuffers();
             Rlgl.ColorMask(true, true, true, true);
         }
+        if (scissor) Rlgl.DisableScissorTest();
     }
 
     void Draw(in DrawListCommand c)

@@ -44,6 +44,9 @@ sealed unsafe class ReplayResources : IDisposable
                 case DrawListTextureKind.DepthTarget:
                 {
                     var rt = DepthTarget(t.Width, t.Height);
+                    // Sampled as the game samples its shadow map (filtered, clamped at the edges).
+                    if (!t.Point) RL.SetTextureFilter(rt.Depth, TextureFilter.Bilinear);
+                    RL.SetTextureWrap(rt.Depth, TextureWrap.Clamp);
                     Targets[i] = rt;
                     Textures[i] = rt.Depth;
                     break;

@@ -7,7 +7,9 @@ namespace Pellora2.DrawReplay;
 /// <summary>
 /// The replay's own minimal shaders, one per cost class: a lit surface (texture, vertex colour, a constant ambient,
 /// the sun and as many shadow-map taps as the game's variant takes), a flat textured one and a depth-only one, each
-/// with its skinned and instanced variants. Compiled on first use.
+/// with its skinned and instanced variants. The game's cheap light (the lowest graphics level) has its own lit kind
+/// of the same cost: the light and the shadow map's coordinates worked out per vertex, and per pixel the picture and
+/// four filtered reads of the map. Compiled on first use.
 /// </summary>
 sealed class ReplayShaders : IDisposable
 {
@@ -19,7 +21,8 @@ sealed class ReplayShaders : IDisposable
     {
         int key = (instanced ? 1 : 0) | ((flags & DrawListDrawFlags.Skinned) != 0 ? 2 : 0)
             | (shaderClass == DrawListShaderClass.Lit && (flags & DrawListDrawFlags.SoftShadows) != 0 ? 4 : 0)
-            | (shaderClass == DrawListShaderClass.Lit && (flags & DrawListDrawFlags.BakedAmbient) != 0 ? 8 : 0);
+            | (shaderClass == DrawListShaderClass.Lit && (flags & DrawListDrawFlags.BakedAmbient) != 0 ? 8 : 0)
+            | (shaderClass == DrawListShaderClass.Lit && (flags & DrawListDrawFlags.CheapLighting) != 0 ? 16 : 0);
         if (_variants.TryGetValue((shaderClass, key), out var v)) return v;
         v = Compile(shaderClass, key);
         _variants[(shaderClass, key)] = v;
@@ -33,6 +36,7 @@ sealed class ReplayShaders : IDisposable
         if ((key & 2) != 0) header += "#define SKINNED 1\n";
         if ((key & 4) != 0) header += "#define SOFT 1\n";
         if ((key & 8) != 0) header += "#define BAKED 1\n";
+        if ((key & 16) != 0) header += "#define CHEAP 1\n";
         string fragment = shaderClass switch
         {
             DrawListShaderClass.Lit => LitFragment,
@@ -90,6 +94,14 @@ out vec2 fragTexCoord;
 out vec4 fragColor;
 out vec3 fragNormal;
 out vec3 fragWorld;
+#ifdef CHEAP
+uniform mat4 shadowDecode;
+uniform vec4 lightDirection;
+uniform vec4 lightColor;
+out vec3 fragBase;
+out vec3 fragSun;
+out vec3 fragShadow;
+#endif
 void main()
 {
     vec4 local = vec4(vertexPosition, 1.0);
@@ -114,6 +126,17 @@ void main()
     fragWorld = world.xyz;
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
+#ifdef CHEAP
+    float ndl = max(dot(normalize(fragNormal), -lightDirection.xyz), 0.0);
+#ifdef BAKED
+    fragBase = vertexTangent.rgb;
+#else
+    fragBase = vec3(0.45);
+#endif
+    fragSun = lightColor.rgb * ndl;
+    vec4 s = shadowDecode * world;
+    fragShadow = s.xyz / s.w;
+#endif
 }";
 
     const string UnlitFragment = @"
@@ -129,7 +152,7 @@ out vec4 finalColor;
 void main() { finalColor = vec4(1.0); }";
 
     // The same number of shadow-map reads as the game's variant: four texels blended (the cheap kind), or four
-    // such blends (the soft kind).
+    // such blends (the soft kind), each texel read unfiltered; with the cheap light, four filtered reads.
     const string LitFragment = @"
 in vec2 fragTexCoord;
 in vec4 fragColor;
@@ -137,6 +160,11 @@ in vec3 fragNormal;
 in vec3 fragWorld;
 #ifdef BAKED
 in vec3 fragAmbient;
+#endif
+#ifdef CHEAP
+in vec3 fragBase;
+in vec3 fragSun;
+in vec3 fragShadow;
 #endif
 uniform sampler2D texture0;
 uniform sampler2D shadowMap;
@@ -146,7 +174,12 @@ uniform vec4 lightDirection;
 uniform vec4 lightColor;
 uniform vec2 shadowTexel;
 out vec4 finalColor;
-float tap(vec2 uv, float d) { return d <= texture(shadowMap, uv).r ? 1.0 : 0.0; }
+// The map is sampled filtered (as the game's is); a tap reads one texel as it stands.
+float tap(vec2 uv, float d)
+{
+    ivec2 size = textureSize(shadowMap, 0);
+    return d <= texelFetch(shadowMap, clamp(ivec2(uv * vec2(size)), ivec2(0), size - 1), 0).r ? 1.0 : 0.0;
+}
 float bilinear(vec2 uv, float d)
 {
     vec2 f = fract(uv / shadowTexel - 0.5);
@@ -156,6 +189,14 @@ float bilinear(vec2 uv, float d)
 void main()
 {
     vec4 albedo = texture(texture0, fragTexCoord) * fragColor * tint;
+#ifdef CHEAP
+    vec2 h = shadowTexel;
+    vec3 c = fragShadow;
+    vec4 depths = vec4(texture(shadowMap, c.xy - h).r, texture(shadowMap, c.xy + h).r,
+        texture(shadowMap, c.xy + vec2(h.x, -h.y)).r, texture(shadowMap, c.xy + vec2(-h.x, h.y)).r);
+    float lit = dot(step(vec4(c.z), depths), vec4(0.25));
+    finalColor = vec4(albedo.rgb * (fragBase + fragSun * lit), albedo.a);
+#else
     vec3 n = normalize(fragNormal);
     float ndl = max(dot(n, -lightDirection.xyz), 0.0);
     vec4 s = shadowDecode * vec4(fragWorld, 1.0);
@@ -172,6 +213,7 @@ void main()
     vec3 ambient = vec3(0.45);
 #endif
     finalColor = vec4(albedo.rgb * (ambient + lightColor.rgb * ndl * shadow), albedo.a);
+#endif
 }";
 }
 

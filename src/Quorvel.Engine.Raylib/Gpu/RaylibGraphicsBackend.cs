@@ -185,6 +185,8 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         // A clear only touches depth while depth writes are on; the last draw (often UI) may have turned them off.
         Rlgl.EnableDepthMask();
         Rlgl.DisableScissorTest();
+        // A clear with a scissor touches only that part of the target (a shadow map drawn again where it changed).
+        ApplyScissor(c.Scissor);
         var col = ToRaylib(c.Color);
         if (c.ClearColor)
         {
@@ -199,6 +201,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
             Rlgl.ClearScreenBuffers();
             Rlgl.ColorMask(true, true, true, true);
         }
+        if (c.Scissor.Width > 0) Rlgl.DisableScissorTest();
     }
 
     void Draw(in GpuCommand c)

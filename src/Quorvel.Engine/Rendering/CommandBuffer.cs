@@ -38,8 +38,9 @@ public sealed class CommandBuffer
     public void SetRenderTarget(RenderTargetId target) =>
         _commands.Add(new GpuCommand { Kind = GpuCommandKind.SetTarget, Target = target, Name = target.Name });
 
-    public void ClearRenderTarget(bool depth, bool color, Color backgroundColor, float depthValue = 1f) =>
-        _commands.Add(new GpuCommand { Kind = GpuCommandKind.Clear, ClearDepth = depth, ClearColor = color, Color = backgroundColor, Depth = depthValue });
+    /// <summary>Clears the target; a <paramref name="scissor"/> of some size (target pixels) clears only inside it.</summary>
+    public void ClearRenderTarget(bool depth, bool color, Color backgroundColor, float depthValue = 1f, Rect scissor = default) =>
+        _commands.Add(new GpuCommand { Kind = GpuCommandKind.Clear, ClearDepth = depth, ClearColor = color, Color = backgroundColor, Depth = depthValue, Scissor = scissor });
 
     public void SetGlobalFloat(int id, float value) =>
         _commands.Add(new GpuCommand { Kind = GpuCommandKind.SetGlobal, Pass = id, Vector = new Vector4(value, 0, 0, 0), SubMesh = 0 });
@@ -86,12 +87,12 @@ public sealed class CommandBuffer
         });
     }
 
-    public void DrawRenderer(Renderer renderer, Material material, int subMesh = 0, int pass = 0)
+    public void DrawRenderer(Renderer renderer, Material material, int subMesh = 0, int pass = 0, Rect scissor = default)
     {
         var mesh = renderer.FilterMesh;
         if (!mesh.IsAlive()) return;
         renderer.PrepareDraw();
-        DrawMesh(mesh, renderer.Transform.LocalToWorld, material, subMesh, pass, renderer.PropertyBlock);
+        DrawMesh(mesh, renderer.Transform.LocalToWorld, material, subMesh, pass, renderer.PropertyBlock, scissor);
     }
 
     public void SetViewProjectionMatrices(Matrix4x4 view, Matrix4x4 projection) =>

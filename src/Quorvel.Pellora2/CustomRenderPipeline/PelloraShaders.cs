@@ -78,8 +78,9 @@ public static class PelloraShaders
     }
 
     /// <summary>
-    /// The lit shader's light at the lowest graphics level: the ambient's linear part only and no rim, so a slow
-    /// GPU spends fewer instructions on every pixel of the street.
+    /// The lit shader's light at the lowest graphics level: worked out per vertex (the ambient's linear part, the
+    /// sun, where the point falls in the shadow map), no rim, so a slow GPU spends on each pixel of the street
+    /// little more than its picture and the shadow map's four reads.
     /// </summary>
     public const string CheapLightingKeyword = "CHEAP_LIGHTING";
 
@@ -193,23 +194,70 @@ in mat4 instanceTransform;
 #endif
 #ifdef BAKED_AMBIENT
 in vec4 vertexTangent;
+#ifndef CHEAP_LIGHTING
 out vec3 fragAmbient;
+#endif
 #endif
 uniform mat4 mvp;
 uniform mat4 matModel;
 out vec2 fragTexCoord;
 out vec4 fragColor;
+#ifdef CHEAP_LIGHTING
+// The light of a point in shadow and of one in the sun, each already through the square root that takes light
+// back to sRGB (sqrt(albedo² × light) is albedo × sqrt(light)), plus the point's place in the map and its depth
+// to compare. The fragment blends the two by the shadow map: exact in sun and in shadow, and a close curve
+// across the one-texel edge between.
+out vec3 fragLightShade;
+out vec3 fragLightSun;
+out vec3 fragShadowCoord;
+uniform vec4 _DirectionalLightColor;
+uniform vec4 _DirectionalLightDirection;
+uniform vec4 _AmbientColor;
+uniform vec4 _SHPrecomputed[7];
+uniform mat4 _ShadowLightDecodeMatrix;
+uniform float _NormalBias;
+uniform float _SlopeBias;
+uniform vec4 _ShadowColor;
+#else
 out vec3 fragNormal;
 out vec3 fragWorld;
+#endif
 " + SkinnedDeclarations + @"
 void main()
 {
 " + PlaceVertex + @"    fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
+#ifdef CHEAP_LIGHTING
+    vec3 n = normalize(mat3(model) * normal);
+    float ndl = dot(n, -normalize(_DirectionalLightDirection.xyz));
+    float halfLambert = clamp(ndl * 0.5 + 0.5, 0.0, 1.0);
+    float direct = clamp(ndl, 0.0, 1.0);
+#ifdef BAKED_AMBIENT
+    vec3 ambient = max(vertexTangent.rgb, vec3(0.0)) * _AmbientColor.rgb;
+#else
+    vec4 n4 = vec4(n, 1.0);
+    vec3 ambient = max(vec3(dot(_SHPrecomputed[0], n4), dot(_SHPrecomputed[1], n4), dot(_SHPrecomputed[2], n4)), vec3(0.0)) * _AmbientColor.rgb;
+#endif
+    // As the per-pixel light: the ambient takes the shadow's tint where the sun is hidden, and a face turned away
+    // from the sun is in shadow.
+    float facing = direct > 0.0 ? 1.0 : 0.0;
+    vec3 shade = ambient * _ShadowColor.rgb + _DirectionalLightColor.rgb * (halfLambert * 0.35);
+    vec3 sun = (ambient * (vec3(1.0) - _ShadowColor.rgb) + _DirectionalLightColor.rgb * (direct * 0.65)) * facing;
+    fragLightShade = sqrt(max(shade, vec3(0.0)));
+    fragLightSun = sqrt(max(shade + sun, vec3(0.0)));
+#if defined(RECEIVE_SHADOWS) || defined(LOW_QUALITY_SHADOWS) || defined(MEDIUM_QUALITY_SHADOWS)
+    float lit = max(ndl, 0.0);
+    vec4 s = _ShadowLightDecodeMatrix * vec4(world.xyz + n * _NormalBias * (1.0 - lit * 0.5), 1.0);
+    fragShadowCoord = vec3(s.xy / s.w, s.z / s.w + _SlopeBias * (1.0 + 2.0 * (1.0 - lit)));
+#else
+    fragShadowCoord = vec3(0.5, 0.5, -2.0);
+#endif
+#else
     fragNormal = normalize(mat3(model) * normal);
     fragWorld = world.xyz;
 #ifdef BAKED_AMBIENT
     fragAmbient = vertexTangent.rgb;
+#endif
 #endif
 }";
 
@@ -220,8 +268,14 @@ void main()
     const string LitFragment = @"
 in vec2 fragTexCoord;
 in vec4 fragColor;
+#ifdef CHEAP_LIGHTING
+in vec3 fragLightShade;
+in vec3 fragLightSun;
+in vec3 fragShadowCoord;
+#else
 in vec3 fragNormal;
 in vec3 fragWorld;
+#endif
 uniform sampler2D texture0;
 uniform sampler2D _ShadowMap;
 uniform vec4 _Color;
@@ -237,7 +291,7 @@ uniform vec4 _MainLightShadowOffset1;
 uniform vec4 _ShadowColor;
 uniform vec3 _WorldSpaceCameraPos;
 uniform float _ChekerboardDiscardSize;
-#ifdef BAKED_AMBIENT
+#if defined(BAKED_AMBIENT) && !defined(CHEAP_LIGHTING)
 in vec3 fragAmbient;
 #endif
 #ifdef GRAFFITI
@@ -248,13 +302,26 @@ uniform float _SprayMaskOn;
 #endif
 out vec4 finalColor;
 
+#ifdef CHEAP_LIGHTING
+// The cheap kind's four filtered reads (below) at the point the vertices placed in the map.
+float cheapShadow()
+{
+#if defined(RECEIVE_SHADOWS) || defined(LOW_QUALITY_SHADOWS) || defined(MEDIUM_QUALITY_SHADOWS)
+    vec3 c = fragShadowCoord;
+    if (c.z >= 1.0 || c.x < 0.0 || c.y < 0.0 || c.x > 1.0 || c.y > 1.0) return 1.0;
+    vec2 h = abs(_MainLightShadowOffset1.xy) * 2.0;
+    vec4 depths = vec4(texture(_ShadowMap, c.xy - h).r, texture(_ShadowMap, c.xy + h).r,
+        texture(_ShadowMap, c.xy + vec2(h.x, -h.y)).r, texture(_ShadowMap, c.xy + vec2(-h.x, h.y)).r);
+    return dot(step(vec4(c.z), depths), vec4(0.25));
+#else
+    return 1.0;
+#endif
+}
+#else
 vec3 shadeSH(vec3 n)
 {
     vec4 n4 = vec4(n, 1.0);
     vec3 linear = vec3(dot(_SHPrecomputed[0], n4), dot(_SHPrecomputed[1], n4), dot(_SHPrecomputed[2], n4));
-#ifdef CHEAP_LIGHTING
-    return max(linear, vec3(0.0));
-#endif
     vec4 b = n.xyzz * n.yzzx;
     vec3 quadratic = vec3(dot(_SHPrecomputed[3], b), dot(_SHPrecomputed[4], b), dot(_SHPrecomputed[5], b));
     return max(linear + quadratic + _SHPrecomputed[6].rgb * (n.x * n.x - n.y * n.y), vec3(0.0));
@@ -305,6 +372,7 @@ float shadowTerm(vec3 n, float ndl)
     return 1.0;
 #endif
 }
+#endif
 
 void main()
 {
@@ -330,6 +398,9 @@ void main()
 #endif
     // Colours are authored in sRGB; light adds up in linear space and the result goes back to sRGB (squares
     // and square roots: close to the 2.2 curve and far cheaper on software renderers).
+#ifdef CHEAP_LIGHTING
+    finalColor = vec4(albedo.rgb * mix(fragLightShade, fragLightSun, cheapShadow()), albedo.a);
+#else
     albedo.rgb *= albedo.rgb;
     vec3 n = normalize(fragNormal);
     vec3 toLight = -normalize(_DirectionalLightDirection.xyz);
@@ -344,15 +415,12 @@ void main()
 #else
     vec3 ambient = shadeSH(n) * _AmbientColor.rgb * shadowTint;
 #endif
-#ifdef CHEAP_LIGHTING
-    vec3 color = albedo.rgb * (ambient + sun);
-#else
     vec3 v = normalize(_WorldSpaceCameraPos - fragWorld);
     float edge = 1.0 - clamp(dot(n, v), 0.0, 1.0);
     float rim = edge * edge * edge * 0.15;
     vec3 color = albedo.rgb * (ambient + sun) + rim * ambient;
-#endif
     finalColor = vec4(sqrt(max(color, vec3(0.0))), albedo.a);
+#endif
 }";
 
     // The same position as the lit pass computes (the veil must land exactly on the curtain's own depth).

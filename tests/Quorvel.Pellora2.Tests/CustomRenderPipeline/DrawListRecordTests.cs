@@ -23,11 +23,11 @@ public sealed class DrawListRecordTests
     static readonly Dictionary<string, string> Recorded = new()
     {
         ["figures:1"] = "390BFBFFA119BAB8AA2F000C",
-        ["figures:12"] = "A44D38A67EBB22E8935D26FB",
-        ["figures:2"] = "CB114655E3CCF4FDBC88129B",
-        ["figures:20"] = "0996106AA981D3F084D41A3F",
-        ["figures:3"] = "E84F3E947AFB749095D9B7BD",
-        ["figures:6"] = "6B9E9A580D7E9891483222CB",
+        ["figures:12"] = "392ACB30B0F40D8B9D8903FC",
+        ["figures:2"] = "364756C45FB3C23DC230ACA5",
+        ["figures:20"] = "CAF59A3DB2C68E0D76946D99",
+        ["figures:3"] = "1552FB1E8E2A011E9A4E9192",
+        ["figures:6"] = "EA2A4928147A36ADB75F5BBB",
         ["street:1"] = "B69AD8F068A4D353D914AC2D",
         ["street:12"] = "1A6C0CDD9D9AA2FCF9293395",
         ["street:2"] = "C11CA1B250D2DF62CCA56A72",

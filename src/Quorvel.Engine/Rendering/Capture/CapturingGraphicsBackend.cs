@@ -23,6 +23,12 @@ public sealed class CapturingGraphicsBackend : IGraphicsBackend
         _samples = samples;
     }
 
+    /// <summary>
+    /// Set on the frame before <see cref="CaptureNextFrame"/>: the next frame's depth maps are noted as the list's
+    /// prelude (the caller has that frame draw them whole).
+    /// </summary>
+    public bool CapturePreludeNextFrame { get; set; }
+
     /// <summary>Where the next whole frame's draw list goes; cleared once it is written.</summary>
     public string? CaptureNextFrame
     {
@@ -42,9 +48,15 @@ public sealed class CapturingGraphicsBackend : IGraphicsBackend
 
     public void BeginFrame(int width, int height)
     {
-        if (_armed)
+        if (CapturePreludeNextFrame)
         {
-            _recorder = new DrawListRecorder();
+            _recorder = new DrawListRecorder { Prelude = true };
+            CapturePreludeNextFrame = false;
+        }
+        else if (_armed)
+        {
+            _recorder ??= new DrawListRecorder();
+            _recorder.Prelude = false;
             _recorder.BeginFrame(width, height, _samples());
             _armed = false;
         }
@@ -70,7 +82,7 @@ public sealed class CapturingGraphicsBackend : IGraphicsBackend
     public void Present()
     {
         _inner.Present();
-        if (_recorder is null) return;
+        if (_recorder is null || _recorder.Prelude) return;
         var list = _recorder.List;
         _recorder = null;
         string path = _path!;

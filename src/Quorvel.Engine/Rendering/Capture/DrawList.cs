@@ -16,6 +16,11 @@ public sealed class DrawList
     public readonly List<DrawListMesh> Meshes = new();
     public readonly List<DrawListTexture> Textures = new();
     public readonly List<DrawListCommand> Commands = new();
+    /// <summary>
+    /// Drawn once before the frame's commands: the depth maps (the sun's shadow map) as a frame drew them whole,
+    /// since the frame itself may draw a kept map again only where something changed.
+    /// </summary>
+    public readonly List<DrawListCommand> Prelude = new();
 }
 
 /// <summary>A mesh's vertex streams and each sub-mesh's triangle indices.</summary>
@@ -66,7 +71,7 @@ public enum DrawListDrawFlags : byte
 public enum DrawListCommandKind : byte { Clear = 0, Viewport = 1, ViewProjection = 2, Target = 3, Draw = 4, Blit = 5 }
 
 /// <summary>
-/// One command. Clear: colour, flags. Viewport: rect. ViewProjection: view, projection, flag = unmirrored.
+/// One command. Clear: colour, flags, scissor (of some size: only inside it). Viewport: rect. ViewProjection: view, projection, flag = unmirrored.
 /// Target: texture (−1: the frame). Draw: the rest. Blit: texture into target (−1: the frame).
 /// </summary>
 public struct DrawListCommand

@@ -6,12 +6,13 @@ namespace Quorvel.Engine.Rendering.Capture;
 
 /// <summary>
 /// The file form of a <see cref="DrawList"/>: little-endian binary, "P2DL" and a version, then the meshes, the
-/// textures and the commands, each list preceded by its count. Arrays of values are written as their raw bytes.
+/// textures, the commands and the prelude's commands, each list preceded by its count. Arrays of values are written
+/// as their raw bytes.
 /// </summary>
 public static class DrawListFile
 {
     const uint Magic = 0x4C443250; // "P2DL"
-    const int Version = 1;
+    const int Version = 2;
 
     public static void Write(string path, DrawList list)
     {
@@ -52,8 +53,14 @@ public static class DrawListFile
             w.Write(t.Repeat);
             Array(w, t.Pixels);
         }
-        w.Write(list.Commands.Count);
-        foreach (var c in list.Commands)
+        Commands(w, list.Commands);
+        Commands(w, list.Prelude);
+    }
+
+    static void Commands(BinaryWriter w, List<DrawListCommand> commands)
+    {
+        w.Write(commands.Count);
+        foreach (var c in commands)
         {
             w.Write((byte)c.Kind);
             w.Write(c.ClearColor);
@@ -124,21 +131,8 @@ public static class DrawListFile
                     Pixels = Array<Color32>(r),
                 });
             }
-            int commands = Count(r);
-            for (int i = 0; i < commands; i++)
-            {
-                var c = new DrawListCommand
-                {
-                    Kind = (DrawListCommandKind)r.ReadByte(), ClearColor = r.ReadBoolean(), ClearDepth = r.ReadBoolean(), Flag = r.ReadBoolean(),
-                    Color = Value<Color>(r), Rect = Value<Rect>(r), Matrix = Value<Matrix4x4>(r), Projection = Value<Matrix4x4>(r),
-                    Mesh = r.ReadInt32(), SubMesh = r.ReadInt32(), Texture = r.ReadInt32(), ShadowMap = r.ReadInt32(), Target = r.ReadInt32(),
-                    Shader = (DrawListShaderClass)r.ReadByte(), Flags = (DrawListDrawFlags)r.ReadByte(), Cull = (CullMode)r.ReadByte(),
-                    Blend = (BlendMode)r.ReadByte(), ColorMask = r.ReadByte(), Scissor = Value<Rect>(r),
-                    Instances = Array<Matrix4x4>(r), BoneRows = Array<Vector4>(r),
-                    ShadowDecode = Value<Matrix4x4>(r), LightDirection = Value<Vector4>(r), LightColor = Value<Vector4>(r),
-                };
-                list.Commands.Add(c);
-            }
+            Commands(r, list.Commands);
+            Commands(r, list.Prelude);
             Check(list);
             return list;
         }
@@ -148,10 +142,29 @@ public static class DrawListFile
         }
     }
 
+    static void Commands(BinaryReader r, List<DrawListCommand> into)
+    {
+        int commands = Count(r);
+        for (int i = 0; i < commands; i++)
+        {
+            var c = new DrawListCommand
+            {
+                Kind = (DrawListCommandKind)r.ReadByte(), ClearColor = r.ReadBoolean(), ClearDepth = r.ReadBoolean(), Flag = r.ReadBoolean(),
+                Color = Value<Color>(r), Rect = Value<Rect>(r), Matrix = Value<Matrix4x4>(r), Projection = Value<Matrix4x4>(r),
+                Mesh = r.ReadInt32(), SubMesh = r.ReadInt32(), Texture = r.ReadInt32(), ShadowMap = r.ReadInt32(), Target = r.ReadInt32(),
+                Shader = (DrawListShaderClass)r.ReadByte(), Flags = (DrawListDrawFlags)r.ReadByte(), Cull = (CullMode)r.ReadByte(),
+                Blend = (BlendMode)r.ReadByte(), ColorMask = r.ReadByte(), Scissor = Value<Rect>(r),
+                Instances = Array<Matrix4x4>(r), BoneRows = Array<Vector4>(r),
+                ShadowDecode = Value<Matrix4x4>(r), LightDirection = Value<Vector4>(r), LightColor = Value<Vector4>(r),
+            };
+            into.Add(c);
+        }
+    }
+
     /// <summary>Every reference inside the list points at something the list holds.</summary>
     static void Check(DrawList list)
     {
-        foreach (var c in list.Commands)
+        foreach (var c in list.Commands.Concat(list.Prelude))
         {
             if (c.Kind == DrawListCommandKind.Draw && ((uint)c.Mesh >= (uint)list.Meshes.Count || (uint)c.SubMesh >= (uint)list.Meshes[c.Mesh].SubMeshes.Count))
                 throw new InvalidDataException("a draw names a mesh the list does not hold");

@@ -24,6 +24,18 @@ public sealed class DrawListRecorder
 
     public DrawList List { get; } = new();
 
+    /// <summary>
+    /// While set, only what is drawn into depth maps is noted, into the list's prelude (the frame before the
+    /// captured one, which draws its shadow map whole).
+    /// </summary>
+    public bool Prelude { get; set; }
+
+    void Add(in DrawListCommand command)
+    {
+        if (!Prelude) List.Commands.Add(command);
+        else if (_inDepthTarget || command.Kind == DrawListCommandKind.Target) List.Prelude.Add(command);
+    }
+
     public void BeginFrame(int width, int height, int samples)
     {
         List.Width = width;
@@ -37,26 +49,29 @@ public sealed class DrawListRecorder
         switch (c.Kind)
         {
             case GpuCommandKind.Clear:
-                List.Commands.Add(new DrawListCommand { Kind = DrawListCommandKind.Clear, ClearColor = c.ClearColor, ClearDepth = c.ClearDepth, Color = c.Color });
+                Add(new DrawListCommand { Kind = DrawListCommandKind.Clear, ClearColor = c.ClearColor, ClearDepth = c.ClearDepth, Color = c.Color, Scissor = c.Scissor });
                 break;
             case GpuCommandKind.SetViewport:
-                List.Commands.Add(new DrawListCommand { Kind = DrawListCommandKind.Viewport, Rect = c.Rect });
+                Add(new DrawListCommand { Kind = DrawListCommandKind.Viewport, Rect = c.Rect });
                 break;
             case GpuCommandKind.SetViewProjection:
-                List.Commands.Add(new DrawListCommand { Kind = DrawListCommandKind.ViewProjection, Matrix = c.Matrix, Projection = c.Projection, Flag = c.Flag, Flags = c.ScreenSpace ? DrawListDrawFlags.ScreenSpace : 0 });
+                Add(new DrawListCommand { Kind = DrawListCommandKind.ViewProjection, Matrix = c.Matrix, Projection = c.Projection, Flag = c.Flag, Flags = c.ScreenSpace ? DrawListDrawFlags.ScreenSpace : 0 });
                 break;
             case GpuCommandKind.SetTarget:
             {
                 var target = c.Target.Texture as RenderTexture;
+                bool wasInDepth = _inDepthTarget;
                 _inDepthTarget = target.IsAlive() && target.ColorFormat == RenderTextureFormat.Depth;
-                List.Commands.Add(new DrawListCommand { Kind = DrawListCommandKind.Target, Target = target.IsAlive() ? TextureIndex(target) : -1 });
+                if (Prelude && !wasInDepth && !_inDepthTarget) break;
+                Add(new DrawListCommand { Kind = DrawListCommandKind.Target, Target = target.IsAlive() ? TextureIndex(target) : -1 });
                 break;
             }
             case GpuCommandKind.Blit:
             case GpuCommandKind.Copy:
             {
+                if (Prelude) break;
                 var destination = (c.Kind == GpuCommandKind.Blit ? c.Target.Texture : c.Destination) as RenderTexture;
-                List.Commands.Add(new DrawListCommand
+                Add(new DrawListCommand
                 {
                     Kind = DrawListCommandKind.Blit,
                     Texture = c.Texture.IsAlive() ? TextureIndex(c.Texture) : -1,
@@ -122,7 +137,7 @@ public sealed class DrawListRecorder
             else if (material.Values.TryGetVectorArray(BonesId, out var m)) rows = m;
             if (rows is not null) d.BoneRows = (Vector4[])rows.Clone();
         }
-        List.Commands.Add(d);
+        Add(d);
     }
 
     static bool Has(string keywords, string keyword)

@@ -13,7 +13,8 @@ namespace Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows;
 /// <summary>
 /// Draws the main light's depth-texture shadow map, again only when something that casts or the light changed, from the opted-in casters that can put a shadow
 /// in view (optionally also culled against the shadow camera's left and right planes), and hands it to the
-/// lighting globals.
+/// lighting globals. When only some casters changed, only the part of the map they covered and cover now is
+/// cleared and drawn again, with the casters that reach into it.
 /// </summary>
 public sealed class DirectionalLightShadowPass : IDisposable
 {
@@ -32,7 +33,8 @@ public sealed class DirectionalLightShadowPass : IDisposable
     readonly Material? _testShadowRecieveMaterial;
     readonly CommandBuffer _buffer = new("ShadowCasterBuffer");
     readonly ShadowCasterCull _cull = new();
-    readonly List<(Renderer Renderer, Material Material)> _toDraw = new();
+    readonly List<(Renderer Renderer, Material Material, TexelBox Box)> _toDraw = new();
+    readonly ShadowMapDirtyRegion _region = new();
     ulong _heldStamp;
     RenderTexture? _shadowCasterTexture;
     bool _needCleanup;
@@ -94,6 +96,7 @@ public sealed class DirectionalLightShadowPass : IDisposable
         {
             var empty = TakeTarget(2, 2);
             _heldStamp = 0;
+            _region.Clear();
             buffer.SetRenderTarget(new RenderTargetId(empty));
             buffer.ClearRenderTarget(true, false, Color.Clear);
             shadowSettings._shadowMap = empty;
@@ -115,45 +118,59 @@ public sealed class DirectionalLightShadowPass : IDisposable
         }
 
         // Only what can cast into the view is gathered, with a stamp of where and how each stands; the map of an
-        // earlier frame is kept while neither the casters nor the light nor the settings changed.
+        // earlier frame is kept while neither the casters nor the light nor the settings changed, and drawn again
+        // only where casters changed while the light and the settings stayed.
         _toDraw.Clear();
-        ulong stamp = StampOfLight(shadowSettings, pass._shadowLightEncodeMatrix, shadowType);
+        ulong lightStamp = StampOfLight(shadowSettings, pass._shadowLightEncodeMatrix, shadowType);
+        _region.Begin(pass._shadowLightEncodeMatrix, pass._shadowMapResolutionX, pass._shadowMapResolutionY);
         if (_shadowCasterMaterial is not null && _shadowCasterDoubleSidedMaterial is not null)
         {
             bool cull = shadowSettings.CullsCasters;
             _cull.Begin(pass._shadowLightEncodeMatrix, cameras);
-            stamp = Gather(PotentialShadowCasters, _shadowCasterMaterial, _shadowCasterSkinnedMaterial!, shadowSettings, cull, _cull, _toDraw, stamp);
-            stamp = Gather(PotentialTwoSidedShadowCasters, _shadowCasterDoubleSidedMaterial, _shadowCasterSkinnedMaterial!, shadowSettings, cull, _cull, _toDraw, stamp);
+            Gather(PotentialShadowCasters, _shadowCasterMaterial, _shadowCasterSkinnedMaterial!, shadowSettings, cull, _cull, _toDraw, _region);
+            Gather(PotentialTwoSidedShadowCasters, _shadowCasterDoubleSidedMaterial, _shadowCasterSkinnedMaterial!, shadowSettings, cull, _cull, _toDraw, _region);
         }
+        _region.End();
         // Instanced casters (a lawn's blades) sway on their own: while there are any, the map is drawn every frame.
-        bool keep = !forceShadowRender && PotentialInstancedShadowCasters.Count == 0 && _heldStamp == stamp
+        bool held = !forceShadowRender && PotentialInstancedShadowCasters.Count == 0 && _heldStamp == lightStamp
             && _shadowCasterTexture.IsAlive() && _shadowCasterTexture.Width == pass._shadowMapResolutionX && _shadowCasterTexture.Height == pass._shadowMapResolutionY;
-        if (keep)
+        if (held && _region.IsEmpty)
         {
+            _toDraw.Clear();
             shadowSettings._shadowMap = _shadowCasterTexture;
             context.ExecuteCommandBuffer(buffer);
             return;
         }
 
-        var map = TakeTarget(pass._shadowMapResolutionX, pass._shadowMapResolutionY);
-        _heldStamp = stamp;
+        var map = held ? _shadowCasterTexture! : TakeTarget(pass._shadowMapResolutionX, pass._shadowMapResolutionY);
+        var scissor = held ? _region.Region : new TexelBox(0, 0, map.Width, map.Height);
+        _heldStamp = lightStamp;
         DrawCount++;
+        if (held) PartialDrawCount++;
         buffer.SetRenderTarget(new RenderTargetId(map));
         buffer.SetViewport(new Rect(0, 0, map.Width, map.Height));
-        buffer.ClearRenderTarget(true, true, Color.White);
+        buffer.ClearRenderTarget(true, true, Color.White, scissor: held ? scissor.ToRect() : default);
         buffer.SetViewProjectionMatrices(shadowSettings.ViewMatrix, shadowSettings.ProjectionMatrix);
         buffer.SetGlobalMatrix(ShadowMatrixId, pass._shadowLightEncodeMatrix);
-        for (int i = 0; i < _toDraw.Count; i++) buffer.DrawRenderer(_toDraw[i].Renderer, _toDraw[i].Material);
+        for (int i = 0; i < _toDraw.Count; i++)
+        {
+            var (renderer, material, box) = _toDraw[i];
+            if (!held) buffer.DrawRenderer(renderer, material);
+            else if (box.Overlaps(scissor)) buffer.DrawRenderer(renderer, material, scissor: scissor.ToRect());
+        }
         _toDraw.Clear();
         foreach (var instanced in PotentialInstancedShadowCasters) instanced.DrawShadowInstanced(buffer);
         shadowSettings._shadowMap = map;
         context.ExecuteCommandBuffer(buffer);
     }
 
-    /// <summary>How many times the map was drawn since start (a frame that kept the last map does not count).</summary>
+    /// <summary>How many times the map was drawn since start, whole or in part (a frame that kept the last map does not count).</summary>
     public int DrawCount { get; private set; }
 
-    /// <summary>Forgets the kept map's stamp, so the next render draws the map again.</summary>
+    /// <summary>How many of those draws covered only the part of the map where casters changed.</summary>
+    public int PartialDrawCount { get; private set; }
+
+    /// <summary>Forgets the kept map's stamp, so the next render draws the map again, whole.</summary>
     public void Invalidate() => _heldStamp = 0;
 
     ulong StampOfLight(DirectionalLightShadowSettings settings, in Matrix4x4 encode, DirectionalLightShadowSettings.ShadowType type)
@@ -166,8 +183,8 @@ public sealed class DirectionalLightShadowPass : IDisposable
         return MixMatrix(h, encode);
     }
 
-    static ulong Gather(PotentialCasterSet set, Material material, Material skinned, DirectionalLightShadowSettings settings, bool cull,
-        ShadowCasterCull view, List<(Renderer Renderer, Material Material)> toDraw, ulong stamp)
+    static void Gather(PotentialCasterSet set, Material material, Material skinned, DirectionalLightShadowSettings settings, bool cull,
+        ShadowCasterCull view, List<(Renderer Renderer, Material Material, TexelBox Box)> toDraw, ShadowMapDirtyRegion region)
     {
         foreach (ref var entry in set.Entries)
         {
@@ -180,8 +197,7 @@ public sealed class DirectionalLightShadowPass : IDisposable
             if (!view.MayShadowView(bounds)) continue;
             Refresh(ref entry, r);
             var use = entry.Skinned ? skinned : material;
-            toDraw.Add((r, use));
-            stamp = Mix(stamp, RuntimeHelpers.GetHashCode(r));
+            ulong stamp = Mix(0xCBF29CE484222325UL, RuntimeHelpers.GetHashCode(r));
             // Recomputed after any change of the caster's transform or of one above it.
             stamp = Mix(stamp, transform.WorldStamp);
             stamp = Mix(stamp, RuntimeHelpers.GetHashCode(use));
@@ -194,8 +210,8 @@ public sealed class DirectionalLightShadowPass : IDisposable
                 try { stamp = Mix(stamp, posed.PoseVersionOf(r)); }
                 catch (Exception e) { Log.Error("A caster's pose failed: " + e.Message); stamp = Mix(stamp, Time.FrameCount); }
             }
+            toDraw.Add((r, use, region.Note(r, stamp, bounds)));
         }
-        return stamp;
     }
 
     /// <summary>What a caster is drawn with and whether it poses itself, worked out again only when its material, that material's keywords or its draw preparer changed.</summary>

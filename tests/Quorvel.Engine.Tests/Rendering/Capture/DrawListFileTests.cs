@@ -75,6 +75,41 @@ public sealed class DrawListFileTests : IDisposable
         Assert.All(read.Commands, c => Assert.Equal(0, c.Mesh));
     }
 
+    [Fact]
+    public void The_prelude_keeps_only_what_is_drawn_into_depth_maps_and_shares_the_frames_meshes()
+    {
+        var cube = Primitives.Cube();
+        var material = Builtins.Lit(Color.White, "Caster");
+        var map = new RenderTexture(new RenderTextureDesc(64, 64, 24, RenderTextureFormat.Depth)) { Name = "Map" };
+        var picture = new RenderTexture(new RenderTextureDesc(64, 64, 0)) { Name = "Picture" };
+        var recorder = new DrawListRecorder { Prelude = true };
+        void Frame(Rect scissor)
+        {
+            recorder.Note(new GpuCommand { Kind = GpuCommandKind.SetTarget, Target = new RenderTargetId(map) });
+            recorder.Note(new GpuCommand { Kind = GpuCommandKind.Clear, ClearDepth = true, Scissor = scissor });
+            recorder.Note(new GpuCommand { Kind = GpuCommandKind.Draw, Mesh = cube, Material = material, Scissor = scissor });
+            recorder.Note(new GpuCommand { Kind = GpuCommandKind.SetTarget, Target = new RenderTargetId(picture) });
+            recorder.Note(new GpuCommand { Kind = GpuCommandKind.Clear, ClearColor = true });
+            recorder.Note(new GpuCommand { Kind = GpuCommandKind.SetTarget, Target = default });
+            recorder.Note(new GpuCommand { Kind = GpuCommandKind.Draw, Mesh = cube, Material = material });
+        }
+        Frame(default);
+        recorder.Prelude = false;
+        recorder.BeginFrame(64, 64, 1);
+        Frame(new Rect(8, 8, 16, 16));
+        var read = RoundTrip(recorder.List);
+
+        // Into the map and out of it again; the picture's clear and the frame's own draw are not the map's.
+        Assert.Equal(new[] { DrawListCommandKind.Target, DrawListCommandKind.Clear, DrawListCommandKind.Draw, DrawListCommandKind.Target },
+            read.Prelude.Select(c => c.Kind).ToArray());
+        Assert.NotEqual(read.Prelude[0].Target, read.Prelude[^1].Target);
+        Assert.Equal(7, read.Commands.Count);
+        Assert.Single(read.Meshes);
+        Assert.Equal(0f, read.Prelude[1].Scissor.Width);
+        // The frame draws the kept map again inside a box only: its clear keeps the box.
+        Assert.Equal(new Rect(8, 8, 16, 16), read.Commands[1].Scissor);
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>> Damaged => new()
     {
         { "another file's start", bytes => { var b = (byte[])bytes.Clone(); b[0] ^= 0xFF; return b; } },
