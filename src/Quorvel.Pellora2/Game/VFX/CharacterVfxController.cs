@@ -17,6 +17,7 @@ public sealed class CharacterVfxController : Behaviour
     [Serialized] string _characterTrack = string.Empty;
     SceneObject? _needWishResolveVFXInstance;
     readonly List<TimelineDirector> _directors = new();
+    readonly List<AttachedVfxParent> _effectParents = new();
 
     public Template? NeedWishResolveVFXPrefab { get => _needWishResolveVFXPrefab; set => _needWishResolveVFXPrefab = value; }
 
@@ -36,11 +37,22 @@ public sealed class CharacterVfxController : Behaviour
         if (_characterTrack.Length > 0)
             foreach (var director in _directors)
                 if (director.TimelineBinder.TimelineAsset is not null) director.SetTrackBinding(_characterTrack, Transform);
+        // Everything the first celebration needs is made here, while the character is set up, so a resolve in
+        // play allocates nothing: the directors' players, and a spare of each effect the timelines take from
+        // their pools (one per character, so characters celebrating at once never make or drop one).
+        foreach (var director in _directors)
+            if (director.TimelineBinder.TimelineAsset is not null) _ = director.Player;
+        _needWishResolveVFXInstance.GetComponentsInChildren(_effectParents, includeInactive: true);
+        foreach (var parent in _effectParents)
+            if (parent.Prefab is { } effect) AttachedVfxPools.Instance.AddSpare(effect);
         _needWishResolveVFXInstance.SetActive(false);
     }
 
     public void Deinit()
     {
+        foreach (var parent in _effectParents)
+            if (parent.Prefab is { } effect) AttachedVfxPools.Instance.DropSpare(effect);
+        _effectParents.Clear();
         if (_needWishResolveVFXInstance.IsAlive()) Destroy(_needWishResolveVFXInstance);
         _needWishResolveVFXInstance = null;
         _directors.Clear();
