@@ -143,7 +143,7 @@ public sealed partial class ParticleSystem : Behaviour
     /// Makes room now for the particles a play can have alive at once, for an effect kept in a pool, so its
     /// first play allocates nothing: its bursts plus its rate over its duration (a one-shot system) or over a
     /// particle's longest life (a looping one), with room to spare for the frame-by-frame rounding of emission,
-    /// never more than <see cref="MaxParticles"/>.
+    /// never more than <see cref="MaxParticles"/>; and the record of its bursts.
     /// </summary>
     public void ReserveForPlay()
     {
@@ -158,9 +158,8 @@ public sealed partial class ParticleSystem : Behaviour
         float span = _looping ? life : Math.Max(0f, _duration);
         most += (long)MathF.Ceiling(Math.Max(0f, rate * _emission.RateMultiplier) * span);
         _particles.Reserve((int)Math.Min(most + most / 2 + 1, Math.Max(0, _maxParticles)));
+        _scheduler.Prepare(_emission.Bursts.Length);
     }
-
-    internal int ReservedParticles => _particles.Capacity;
 
     /// <summary>Emits <paramref name="count"/> particles now, whatever the playing state.</summary>
     public void Emit(int count)
