@@ -26,6 +26,8 @@ public sealed class AttachedVfxPools
         ArgumentNullException.ThrowIfNull(template);
         if (_pools.ContainsKey(template)) throw new ArgumentException($"The effect template '{template.Name}' already has a pool", nameof(template));
         var pool = NewPool(template, poolSize);
+        // The bus that announces each effect's start is made with the first pool, not at the first start in play.
+        _ = AttachedVfxEventBus.Instance;
         if (prewarm) PrewarmPool(pool, poolSize);
         _pools.Add(template, pool);
         return pool;
