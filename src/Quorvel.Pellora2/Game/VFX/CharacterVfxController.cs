@@ -37,11 +37,10 @@ public sealed class CharacterVfxController : Behaviour
         if (_characterTrack.Length > 0)
             foreach (var director in _directors)
                 if (director.TimelineBinder.TimelineAsset is not null) director.SetTrackBinding(_characterTrack, Transform);
-        // Everything the first celebration needs is made here, while the character is set up, so a resolve in
-        // play allocates nothing: the directors' players, and a spare of each effect the timelines take from
-        // their pools (one per character, so characters celebrating at once never make or drop one).
-        foreach (var director in _directors)
-            if (director.TimelineBinder.TimelineAsset is not null) _ = director.Player;
+        // A spare of each effect the timelines take from their pools is made here, while the character is set up
+        // (one per character, so characters celebrating at once never make or drop one). The directors' players
+        // are not: a player takes the hop's rest pose from the character when it is built, so it is built at the
+        // first celebration, where the character stands.
         _needWishResolveVFXInstance.GetComponentsInChildren(_effectParents, includeInactive: true);
         foreach (var parent in _effectParents)
             if (parent.Prefab is { } effect) AttachedVfxPools.Instance.AddSpare(effect);
