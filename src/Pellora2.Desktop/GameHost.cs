@@ -182,6 +182,9 @@ public sealed class GameHost
             Input = WithDemoDrag(new RaylibInputBackend(RenderSize),
                 () => new System.Numerics.Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight())),
             RandomSeed = _options.Seed,
+            // The software renderer takes tens of milliseconds a picture: the loading screen is drawn only as
+            // often as that allows, so the start's one-frame steps do not each wait for one.
+            PaceFramesUnderCover = true,
         };
     }
 

@@ -80,6 +80,7 @@ public sealed partial class Engine
 
         Rendering = new RenderSystem(Options.Graphics ?? new RecordingGraphicsBackend());
         Rendering.SetRenderSize(Screen.Width, Screen.Height);
+        if (Options.PaceFramesUnderCover) Rendering.CoverPacing = new CoverPacing();
         RenderSystem.Current = Rendering;
         Device.Graphics = Rendering.Backend is RecordingGraphicsBackend
             ? GraphicsFacts.Null

@@ -801,6 +801,19 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         RL.EndDrawing();
     }
 
+    public void KeepPicture()
+    {
+        // Whatever was drawn meanwhile (an icon render) is finished; the window goes on showing its last picture.
+        if (_inTarget)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            RL.EndTextureMode();
+            _inTarget = false;
+        }
+        RL.PollInputEvents();
+    }
+
     void SaveScreenshot(string path)
     {
         var image = RL.LoadImageFromScreen();

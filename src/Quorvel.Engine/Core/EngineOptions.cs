@@ -26,6 +26,12 @@ public sealed class EngineOptions
 
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>
+    /// Frames under a full-screen cover (the loading screen) are drawn only as often as the cover's pictures cost
+    /// allows (see <see cref="Quorvel.Engine.Rendering.CoverPacing"/>); off draws every frame.
+    /// </summary>
+    public bool PaceFramesUnderCover { get; set; }
+
     /// <summary>Delta of the first frame; defaults to one frame at the target rate.</summary>
     public double? FirstFrameDelta { get; set; }
 

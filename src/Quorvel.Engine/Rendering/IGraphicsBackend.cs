@@ -16,6 +16,12 @@ public interface IGraphicsBackend : IDisposable
     /// <summary>Shows the frame; called once at the end of a frame.</summary>
     void Present();
 
+    /// <summary>
+    /// Called instead of <see cref="Present"/> for a frame that drew nothing new (under a paced cover): the window
+    /// keeps the picture it shows, and the window's own events are still taken.
+    /// </summary>
+    void KeepPicture() { }
+
     /// <summary>Compiles a variant ahead of use (warm-up); false when it failed.</summary>
     bool CompileVariant(Shader shader, int pass, string keywords);
 

@@ -142,10 +142,34 @@ public sealed class RenderSystem
         _pipeline = next;
     }
 
+    /// <summary>
+    /// Paces frames under a full-screen cover (see <see cref="CoverPacing"/>); none draws every frame. The desktop
+    /// window sets it; headless runs draw every frame.
+    /// </summary>
+    public CoverPacing? CoverPacing { get; set; }
+
+    /// <summary>This frame's render was left out under the cover: its present keeps the last picture.</summary>
+    public bool HoldsPicture => _holding;
+
+    bool _holding;
+
     /// <summary>Renders the frame (step 11).</summary>
     public void Render()
     {
+        _holding = false;
+        // The pipeline is made in the frame its asset is set, drawn or not: what the game sets up on it next
+        // (the quality level's render scale) must find it.
         UsePipelineAsset(Graphics.PipelineAsset);
+        if (CoverPacing is { } pacing)
+        {
+            if (!IsCovered()) pacing.Reset();
+            else if (!pacing.StartFrame())
+            {
+                // Nothing behind the cover shows, and the cover's last picture is recent: this frame draws nothing.
+                _holding = true;
+                return;
+            }
+        }
         Backend.BeginFrame(_width, _height);
         _context.BeginFrame();
         _context.Add(new GpuCommand { Kind = GpuCommandKind.PipelineBegin });
@@ -178,7 +202,24 @@ public sealed class RenderSystem
         _context.DropUnsubmitted();
     }
 
-    public void Present() => Backend.Present();
+    public void Present()
+    {
+        if (_holding)
+        {
+            _holding = false;
+            Backend.KeepPicture();
+            return;
+        }
+        Backend.Present();
+        if (CoverPacing is { } pacing && IsCovered()) pacing.Shown();
+    }
+
+    bool IsCovered()
+    {
+        for (int i = 0; i < _overlays.Count; i++)
+            if (_overlays[i] is IScreenCover { IsCovering: true }) return true;
+        return false;
+    }
 
     void SortCameras()
     {

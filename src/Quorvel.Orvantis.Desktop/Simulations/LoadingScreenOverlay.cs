@@ -10,7 +10,7 @@ namespace Quorvel.Orvantis.Desktop.Simulations;
 /// Draws the simulated loading screen over the game while it is up, in window pixels after every camera, as a phone's
 /// native splash covers the game's first frames: the app's backdrop, title and picture, and a rounded progress bar.
 /// </summary>
-public sealed class LoadingScreenOverlay : IOverlayRenderer
+public sealed class LoadingScreenOverlay : IOverlayRenderer, IScreenCover
 {
     const float BarWidthShare = 0.5f;
     public const float BarHeight = 28f;
@@ -34,6 +34,9 @@ public sealed class LoadingScreenOverlay : IOverlayRenderer
     public int OverlayOrder => int.MaxValue;
 
     public LoadingScreenArt Art => _art;
+
+    /// <summary>Its backdrop fills the window with opaque bands, so nothing behind it shows while it is up.</summary>
+    public bool IsCovering => _screen.IsVisible;
 
     /// <summary>The material the bar's filled part is drawn with.</summary>
     public Material FillMaterial => _painter.TintOf(_art.BarFill);

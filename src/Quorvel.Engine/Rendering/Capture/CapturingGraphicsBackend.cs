@@ -86,6 +86,8 @@ public sealed class CapturingGraphicsBackend : IGraphicsBackend
         }
     }
 
+    public void KeepPicture() => _inner.KeepPicture();
+
     public bool CompileVariant(Shader shader, int pass, string keywords) => _inner.CompileVariant(shader, pass, keywords);
 
     public bool ReadPixels(RenderTexture target, Quorvel.Engine.Maths.Color32[] into) => _inner.ReadPixels(target, into);
