@@ -25,14 +25,30 @@ public sealed class AttachedVfxPools
     {
         ArgumentNullException.ThrowIfNull(template);
         if (_pools.ContainsKey(template)) throw new ArgumentException($"The effect template '{template.Name}' already has a pool", nameof(template));
-        var pool = new ObjectPool<AttachedVfx>(
-            () => Make(template),
-            onDestroy: vfx => { if (vfx.IsAlive()) EngineObject.Destroy(vfx.SceneObject); },
-            collectionCheck: true, defaultCapacity: poolSize, maxSize: poolSize,
-            isUsable: vfx => vfx.IsAlive());
+        var pool = NewPool(template, poolSize);
+        // The bus that announces each effect's start is made with the first pool, not at the first start in play.
+        _ = AttachedVfxEventBus.Instance;
         if (prewarm) PrewarmPool(pool, poolSize);
         _pools.Add(template, pool);
         return pool;
+    }
+
+    /// <summary>
+    /// Makes one more spare of <paramref name="template"/> now and lets its pool keep one more, for an owner that
+    /// will show the effect (a character's celebration): with a spare per owner, owners showing it at once take
+    /// spares instead of making effects in play, and giving them back never destroys one.
+    /// </summary>
+    public void AddSpare(Template template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (_pools.TryGetValue(template, out var pool)) pool.AddSpare();
+        else AddPool(template, 1, prewarm: true);
+    }
+
+    /// <summary>Undoes one <see cref="AddSpare"/> of <paramref name="template"/>, for an owner that goes away.</summary>
+    public void DropSpare(Template template)
+    {
+        if (template is not null && _pools.TryGetValue(template, out var pool)) pool.DropSpare();
     }
 
     public void PrewarmPool(ObjectPool<AttachedVfx> pool, int poolSize)
@@ -43,12 +59,22 @@ public sealed class AttachedVfxPools
         _prewarmBuffer.Clear();
     }
 
+    static ObjectPool<AttachedVfx> NewPool(Template template, int poolSize) => new(
+        () => Make(template),
+        onDestroy: vfx => { if (vfx.IsAlive()) EngineObject.Destroy(vfx.SceneObject); },
+        collectionCheck: true, defaultCapacity: poolSize, maxSize: poolSize,
+        isUsable: vfx => vfx.IsAlive());
+
     static AttachedVfx Make(Template template)
     {
         var instance = EngineObject.Instantiate(template);
         Scenes.KeepAcrossSceneLoads(instance);
         var vfx = GetOrAddAttachedVfx(instance);
         vfx.Initialize();
+        // Its particles get room for a whole play now, so its first play in the game allocates nothing.
+        var systems = new List<Engine.Particles.ParticleSystem>();
+        instance.GetComponentsInChildren(systems, includeInactive: true);
+        foreach (var system in systems) system.ReserveForPlay();
         instance.SetActive(false);
         return vfx;
     }

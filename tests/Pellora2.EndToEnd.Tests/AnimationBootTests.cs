@@ -165,4 +165,30 @@ public sealed class AnimationBootTests
         Assert.True(highest > 0.1f, $"Brom did not hop (highest {highest} m)");
         Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
+
+    [Fact]
+    public void A_character_s_first_celebration_of_a_start_allocates_nothing_in_the_graphs_and_the_particles()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        boot.Engine.Step(30);
+        var brom = ManagerSystem.WorldManager!.Context.GetLoadedCharacters().First(c => c.Id == CharacterId.Brom);
+        var needs = brom._character!;
+        var vfx = brom.ActionObject!.GetComponent<CharacterVfxController>()!;
+
+        needs.SetNeed(Need.Food, 600f);
+        needs.StartResolving(GameTime.InGameTime, 0.5f, WorldLocation.Neighbourhood, true);
+        long graphs = 0, particles = 0;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            boot.Engine.Wall.Set(boot.Engine.Wall.UtcNow.AddSeconds(1.0 / 60.0));
+            boot.Engine.Step();
+            if (vfx.PlayCount == 0) continue;
+            graphs += Quorvel.Engine.Profiling.Stats.LastFrameBytes(Quorvel.Engine.Profiling.FrameStep.Graphs);
+            particles += Quorvel.Engine.Profiling.Stats.LastFrameBytes(Quorvel.Engine.Profiling.FrameStep.Particles);
+        }
+
+        Assert.Equal(1, vfx.PlayCount);
+        Assert.True(graphs == 0 && particles == 0, $"the celebration allocated {graphs} B in the graphs and {particles} B in the particles");
+    }
 }

@@ -17,6 +17,12 @@ internal sealed class EmissionScheduler
         Array.Clear(_fired);
     }
 
+    /// <summary>Makes the record of fired bursts for <paramref name="bursts"/> bursts now rather than at the first play.</summary>
+    public void Prepare(int bursts)
+    {
+        if (_fired.Length != bursts) _fired = new int[bursts];
+    }
+
     /// <summary>A new loop begins: bursts fire again; the rate's fraction carries over.</summary>
     public void NewLoop() => Array.Clear(_fired);
 
@@ -45,7 +51,7 @@ internal sealed class EmissionScheduler
     int FireBursts(ParticleBurst[] bursts, float t0, float t1, float multiplier)
     {
         if (bursts.Length == 0) return 0;
-        if (_fired.Length != bursts.Length) _fired = new int[bursts.Length];
+        Prepare(bursts.Length);
         int count = 0;
         for (int b = 0; b < bursts.Length; b++)
         {

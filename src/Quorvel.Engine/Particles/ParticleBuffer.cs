@@ -29,6 +29,14 @@ internal sealed class ParticleBuffer
 
     public void Clear() => Count = 0;
 
+    /// <summary>Grows the array now to hold <paramref name="capacity"/> particles, so reaching them later allocates nothing.</summary>
+    public void Reserve(int capacity)
+    {
+        if (_items.Length < capacity) Array.Resize(ref _items, capacity);
+    }
+
+    public int Capacity => _items.Length;
+
     public void Set(ReadOnlySpan<Particle> particles)
     {
         if (_items.Length < particles.Length) Array.Resize(ref _items, Math.Max(particles.Length, _items.Length * 2));

@@ -139,6 +139,28 @@ public sealed partial class ParticleSystem : Behaviour
     public void Simulate(float t, bool withChildren = true, bool restart = true, bool fixedTimeStep = true) =>
         ForTree(TreeOp.Simulate, withChildren, t: t, restart: restart, fixedStep: fixedTimeStep);
 
+    /// <summary>
+    /// Makes room now for the particles a play can have alive at once, for an effect kept in a pool, so its
+    /// first play allocates nothing: its bursts plus its rate over its duration (a one-shot system) or over a
+    /// particle's longest life (a looping one), with room to spare for the frame-by-frame rounding of emission,
+    /// never more than <see cref="MaxParticles"/>; and the record of its bursts.
+    /// </summary>
+    public void ReserveForPlay()
+    {
+        long most = 0;
+        foreach (var burst in _emission.Bursts) most += (long)Math.Max(0, burst.Count) * Math.Max(1, burst.Cycles);
+        float rate = 0f, life = 0f;
+        for (int i = 0; i <= 8; i++)
+        {
+            rate = Math.Max(rate, _emission.RateOverTime.Evaluate(i / 8f, 1f));
+            life = Math.Max(life, _startLifetime.Evaluate(i / 8f, 1f));
+        }
+        float span = _looping ? life : Math.Max(0f, _duration);
+        most += (long)MathF.Ceiling(Math.Max(0f, rate * _emission.RateMultiplier) * span);
+        _particles.Reserve((int)Math.Min(most + most / 2 + 1, Math.Max(0, _maxParticles)));
+        _scheduler.Prepare(_emission.Bursts.Length);
+    }
+
     /// <summary>Emits <paramref name="count"/> particles now, whatever the playing state.</summary>
     public void Emit(int count)
     {

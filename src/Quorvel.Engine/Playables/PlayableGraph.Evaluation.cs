@@ -6,8 +6,11 @@ namespace Quorvel.Engine.Playables;
 // have grown to the graph's size.
 public sealed partial class PlayableGraph
 {
-    readonly List<QueuedNotification> _queue = new();
-    readonly List<List<QueuedNotification>> _deliveryBuffers = new();
+    // Room for a few notifications from the start (a timeline's markers of one frame), so a graph's first play
+    // in the game allocates nothing; deeper nesting or a busier frame grows them once.
+    const int ExpectedNotifications = 4;
+    readonly List<QueuedNotification> _queue = new(ExpectedNotifications);
+    readonly List<List<QueuedNotification>> _deliveryBuffers = new() { new List<QueuedNotification>(ExpectedNotifications) };
     int _evaluationDepth;
     int _callbackDepth;
     int _stamp;

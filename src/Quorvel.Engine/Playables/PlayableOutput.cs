@@ -6,7 +6,8 @@ namespace Quorvel.Engine.Playables;
 /// </summary>
 public abstract class PlayableOutput
 {
-    readonly List<INotificationReceiver> _receivers = new();
+    // Room for the usual one or two receivers, so registering them at a graph's first play allocates nothing.
+    readonly List<INotificationReceiver> _receivers = new(2);
     PlayableGraph? _graph;
 
     protected PlayableOutput(PlayableGraph graph, string name)

@@ -15,7 +15,7 @@ public sealed class ObjectPool<T> where T : class
     readonly Action<T>? _onDestroy;
     readonly Func<T, bool>? _isUsable;
     readonly bool _collectionCheck;
-    readonly int _maxSize;
+    int _maxSize;
     readonly Stack<T> _spares;
     // Engine objects compare equal to null once destroyed, so membership must go by reference.
     readonly HashSet<T>? _spareSet;
@@ -72,6 +72,30 @@ public sealed class ObjectPool<T> where T : class
             CountAll--;
             _onDestroy?.Invoke(item);
         }
+    }
+
+    /// <summary>How many spares the pool keeps; a returned object beyond it is destroyed.</summary>
+    public int MaxSize => _maxSize;
+
+    /// <summary>
+    /// Keeps one more spare from now on and makes it at once, so an owner that joins the pool's users makes its
+    /// object while it is set up rather than the first time it needs one.
+    /// </summary>
+    public void AddSpare()
+    {
+        _maxSize++;
+        Return(CreateOne());
+    }
+
+    /// <summary>Undoes one <see cref="AddSpare"/> when its owner goes: keeps one spare fewer (never none).</summary>
+    public void DropSpare()
+    {
+        if (_maxSize > 1) _maxSize--;
+        if (_spares.Count <= _maxSize) return;
+        T spare = _spares.Pop();
+        _spareSet?.Remove(spare);
+        CountAll--;
+        _onDestroy?.Invoke(spare);
     }
 
     /// <summary>Destroys every spare; objects in use stay counted until they come back.</summary>

@@ -20,8 +20,16 @@ public static class TextFit
         var size = rect.Rect.Size;
         if (size.X < 1f || size.Y < 1f) return;
         // A single word wider than the box would be broken in the middle; a text of several words may wrap.
-        bool oneWord = !label.Content.Any(char.IsWhiteSpace);
+        bool oneWord = !HasWhiteSpace(label.Content);
         for (int i = 0; i < MaxShrinkSteps && (label.IsOverflowing || (oneWord && label.PreferredWidth > size.X)); i++)
             label.FontSize *= ShrinkStep;
+    }
+
+    // A plain loop: asking the string through LINQ would allocate an enumerator at every fitting.
+    static bool HasWhiteSpace(string text)
+    {
+        foreach (char c in text)
+            if (char.IsWhiteSpace(c)) return true;
+        return false;
     }
 }

@@ -26,6 +26,7 @@ public sealed class AudioManager : IShellAudio, IDisposable
     public const int ReservedInstances = 32;
 
     // Positioned events and the emitters they follow; made anew by each manager so a restart starts clean.
+    const int ExpectedSpatialEvents = 32;
     static Dictionary<EventInstance, Transform> _spatialEvents = new();
 
     readonly FmodBusData[] _busData;
@@ -46,7 +47,8 @@ public sealed class AudioManager : IShellAudio, IDisposable
     public AudioManager(AppAudioConfiguration audioConfiguration, StateMachineManager? stateMachineManager, Func<ISoundSwitches> switches)
     {
         ArgumentNullException.ThrowIfNull(audioConfiguration);
-        _spatialEvents = new Dictionary<EventInstance, Transform>();
+        // Room for the looping sounds of a busy street at once, so following one more allocates nothing in play.
+        _spatialEvents = new Dictionary<EventInstance, Transform>(ExpectedSpatialEvents);
         _busData = audioConfiguration.FmodBusData;
         _persistentEventData = audioConfiguration.FmodPersistentEventData;
         _persistentDataManager = switches ?? throw new ArgumentNullException(nameof(switches));

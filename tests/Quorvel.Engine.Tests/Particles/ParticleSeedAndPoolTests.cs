@@ -65,4 +65,49 @@ public class ParticleSeedAndPoolTests
         Assert.True(next.IsAlive());
         Assert.Equal(2, made);
     }
+
+    public static TheoryData<string, Action<ParticleSystem>> ReservedCases => new()
+    {
+        { "a one-shot burst", p => { p.Looping = false; p.Duration = 0.4f; p.StartLifetime = 1f; p.MaxParticles = 30;
+            p.Emission.RateOverTime = new MinMaxCurve(0f); p.Emission.Bursts = [new ParticleBurst(0f, 14), new ParticleBurst(0.1f, 12)]; } },
+        { "a looping stream", p => { p.Looping = true; p.Duration = 1f; p.StartLifetime = new MinMaxCurve(0.6f, 1.1f); p.MaxParticles = 60;
+            p.Emission.RateOverTime = new MinMaxCurve(28f); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReservedCases))]
+    public void A_system_given_room_for_a_play_plays_without_allocating_and_one_without_grows(string what, Action<ParticleSystem> configure)
+    {
+        using var e = TestEngine.Create();
+        var reserved = MakeSystem("reserved", configure);
+        reserved.ReserveForPlay();
+        var plain = MakeSystem("plain", configure);
+        // A first play of the kind runs code for the first time; only the systems' own buffers are in question.
+        var warm = MakeSystem("warm", configure);
+        warm.ReserveForPlay();
+        e.Step(2);
+        PlayAndCountBytes(warm, out _);
+
+        long withRoom = PlayAndCountBytes(reserved, out int most);
+        Assert.True(withRoom == 0, $"{what}: {withRoom} B allocated over the play with room made");
+        Assert.True(most > 16, $"{what}: the play should reach past the buffer's first size, reached {most}");
+        Assert.True(PlayAndCountBytes(plain, out _) > 0, $"{what}: a system without room made should have grown");
+    }
+
+    // Only the particle step is counted: the test engine's own frame records its draws.
+    static long PlayAndCountBytes(ParticleSystem system, out int most)
+    {
+        var world = ParticleWorld.Current!;
+        system.Play();
+        most = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            world.Step(1f / 60f, 1f / 60f);
+            most = Math.Max(most, system.ParticleCount);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        system.Stop(behavior: ParticleStopBehavior.StopEmittingAndClear);
+        return allocated;
+    }
 }

@@ -163,5 +163,38 @@ public sealed class ObjectPoolTests
         Assert.Equal(2, pool.CountInactive);
     }
 
+    [Fact]
+    public void Each_added_spare_is_made_at_once_and_kept_so_owners_using_it_together_make_nothing_more()
+    {
+        var fixture = new Fixture(maxSize: 1);
+        fixture.Pool.AddSpare();
+        fixture.Pool.AddSpare();
+        Assert.Equal((2, 2, 3), (fixture.Made, fixture.Pool.CountInactive, fixture.Pool.MaxSize));
+
+        var a = fixture.Pool.Take();
+        var b = fixture.Pool.Take();
+        fixture.Pool.Return(a);
+        fixture.Pool.Return(b);
+
+        Assert.Equal(2, fixture.Made);
+        Assert.Empty(fixture.Destroyed);
+        Assert.Equal(2, fixture.Pool.CountInactive);
+    }
+
+    [Fact]
+    public void Dropping_a_spare_destroys_the_one_beyond_the_new_size_but_keeps_at_least_one()
+    {
+        var fixture = new Fixture(maxSize: 1);
+        fixture.Pool.AddSpare();
+        fixture.Pool.AddSpare();
+
+        fixture.Pool.DropSpare();
+        Assert.Equal((0, 2, 2), (fixture.Destroyed.Count, fixture.Pool.CountInactive, fixture.Pool.MaxSize));
+        fixture.Pool.DropSpare();
+        Assert.Equal((1, 1, 1), (fixture.Destroyed.Count, fixture.Pool.CountInactive, fixture.Pool.MaxSize));
+        fixture.Pool.DropSpare();
+        Assert.Equal((1, 1, 1), (fixture.Destroyed.Count, fixture.Pool.CountInactive, fixture.Pool.MaxSize));
+    }
+
     sealed class Probe : EngineObject;
 }

@@ -8,10 +8,12 @@ namespace Quorvel.Engine.Audio.Backends;
 public sealed class NullAudioBackend : IAudioBackend
 {
     readonly Dictionary<int, SoundAsset> _sounds = [];
-    readonly Dictionary<int, NullVoice> _voices = [];
+    // Room for as many voices as a busy street plays at once, so starting one in play allocates nothing.
+    readonly Dictionary<int, NullVoice> _voices = new(ExpectedVoices);
     // How often each loaded sound was started: a short one-shot (a footstep) is over before a test can look at the
     // voices, so what was heard is kept here. One count per sound, so a long run grows nothing.
     readonly Dictionary<int, int> _plays = [];
+    const int ExpectedVoices = 64;
     int _nextSound;
     int _nextVoice;
 
@@ -43,6 +45,8 @@ public sealed class NullAudioBackend : IAudioBackend
     {
         int id = ++_nextSound;
         _sounds.Add(id, sound);
+        // A count for every loaded sound is made room for now, while loading, not at the sound's first play.
+        _plays.EnsureCapacity(_sounds.Count);
         return id;
     }
 

@@ -143,6 +143,13 @@ internal sealed class PathPlanner
         }
     }
 
+    /// <summary>Grows every array to a mesh of <paramref name="polygons"/> now (as the mesh is built), not at the first path asked of it.</summary>
+    public void Prepare(int polygons)
+    {
+        Grow(polygons);
+        _open.Reset(polygons);
+    }
+
     void Grow(int polygons)
     {
         if (_nodes.Length >= polygons) return;

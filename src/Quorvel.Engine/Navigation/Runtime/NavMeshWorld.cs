@@ -240,6 +240,7 @@ public sealed class NavMeshWorld
         }
         _compiler.Compile(_instances, _footprints.AsSpan(0, _activeCount), _compiled, _grid, _links, _instancesChanged);
         _instancesChanged = false;
+        _planner.Prepare(_compiled.Count);
     }
 
     void RegisterAreaNames(NavMeshData data)

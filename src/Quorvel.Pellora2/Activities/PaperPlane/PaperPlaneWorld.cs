@@ -24,6 +24,12 @@ public sealed class PaperPlaneWorld : Behaviour
     [Serialized] public int _coinsPerScreenSize;
     public Bounds _lastCoinSpawnGroupBounds;
     public readonly List<SceneObject> _coins = new();
+    // Coins dropped or taken are switched off and kept here for the next group, so a long glide makes no new
+    // coins once the first groups are laid.
+    readonly List<SceneObject> _spareCoins = new();
+
+    /// <summary>Coins kept switched off for the next groups.</summary>
+    public int SpareCoinCount => _spareCoins.Count;
 
     /// <summary>Shown, with its layers moved to the camera.</summary>
     public void Init()
@@ -35,7 +41,9 @@ public sealed class PaperPlaneWorld : Behaviour
     public void DeInit()
     {
         foreach (var coin in _coins) EngineObject.Destroy(coin);
+        foreach (var coin in _spareCoins) EngineObject.Destroy(coin);
         _coins.Clear();
+        _spareCoins.Clear();
         _lastCoinSpawnGroupBounds = default;
         SceneObject.SetActive(false);
     }
@@ -47,8 +55,7 @@ public sealed class PaperPlaneWorld : Behaviour
         for (int i = _coins.Count - 1; i >= 0; i--)
         {
             if (Vector3.Distance(_coins[i].Transform.Position, position) >= _coinRadius + radius) continue;
-            EngineObject.Destroy(_coins[i]);
-            _coins.RemoveAt(i);
+            PutAway(i);
             count++;
         }
         return count;
@@ -83,8 +90,7 @@ public sealed class PaperPlaneWorld : Behaviour
         for (int i = _coins.Count - 1; i >= 0; i--)
         {
             if (view.Contains(_coins[i].Transform.Position)) continue;
-            EngineObject.Destroy(_coins[i]);
-            _coins.RemoveAt(i);
+            PutAway(i);
         }
         _lastCoinSpawnGroupBounds = new Bounds(new Vector3(right, centre.Y, 0f), new Vector3(4f * hw, 6f * hh, 0f));
         SpawnGroup(_lastCoinSpawnGroupBounds, 2f * hw, 2f * hh);
@@ -114,8 +120,25 @@ public sealed class PaperPlaneWorld : Behaviour
     void Spawn(Vector3 at)
     {
         if (!_coinPrefab.IsAlive()) return;
-        var coin = EngineObject.Instantiate(_coinPrefab!, at, Quaternion.Identity, _coinParent);
+        SceneObject? coin = null;
+        while (coin is null && _spareCoins.Count > 0)
+        {
+            var spare = _spareCoins[^1];
+            _spareCoins.RemoveAt(_spareCoins.Count - 1);
+            if (spare.IsAlive()) coin = spare;
+        }
+        if (coin is not null) coin.Transform.SetPositionAndRotation(at, Quaternion.Identity);
+        else coin = EngineObject.Instantiate(_coinPrefab!, at, Quaternion.Identity, _coinParent);
         coin.SetActive(true);
         _coins.Add(coin);
+    }
+
+    void PutAway(int index)
+    {
+        var coin = _coins[index];
+        _coins.RemoveAt(index);
+        if (!coin.IsAlive()) return;
+        coin.SetActive(false);
+        _spareCoins.Add(coin);
     }
 }

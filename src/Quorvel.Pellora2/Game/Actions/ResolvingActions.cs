@@ -15,8 +15,10 @@ public static class ResolvingActions
         var context = WorldContext.Instance;
         if (need == Need.None) return null;
         if (need == Need.Health) return context.GetHouseAction(WorldLocation.VozaduClinic);
-        foreach (var action in context.Actions)
-            if (action is BaseNeedAction station && station.Need == need) return station;
+        // By index: a foreach over the read-only list would box its enumerator at every ask.
+        var actions = context.Actions;
+        for (int i = 0; i < actions.Count; i++)
+            if (actions[i] is BaseNeedAction station && station.Need == need) return station;
         return null;
     }
 

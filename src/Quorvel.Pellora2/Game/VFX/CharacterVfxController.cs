@@ -17,6 +17,7 @@ public sealed class CharacterVfxController : Behaviour
     [Serialized] string _characterTrack = string.Empty;
     SceneObject? _needWishResolveVFXInstance;
     readonly List<TimelineDirector> _directors = new();
+    readonly List<AttachedVfxParent> _effectParents = new();
 
     public Template? NeedWishResolveVFXPrefab { get => _needWishResolveVFXPrefab; set => _needWishResolveVFXPrefab = value; }
 
@@ -36,11 +37,21 @@ public sealed class CharacterVfxController : Behaviour
         if (_characterTrack.Length > 0)
             foreach (var director in _directors)
                 if (director.TimelineBinder.TimelineAsset is not null) director.SetTrackBinding(_characterTrack, Transform);
+        // A spare of each effect the timelines take from their pools is made here, while the character is set up
+        // (one per character, so characters celebrating at once never make or drop one). The directors' players
+        // are not: a player takes the hop's rest pose from the character when it is built, so it is built at the
+        // first celebration, where the character stands.
+        _needWishResolveVFXInstance.GetComponentsInChildren(_effectParents, includeInactive: true);
+        foreach (var parent in _effectParents)
+            if (parent.Prefab is { } effect) AttachedVfxPools.Instance.AddSpare(effect);
         _needWishResolveVFXInstance.SetActive(false);
     }
 
     public void Deinit()
     {
+        foreach (var parent in _effectParents)
+            if (parent.Prefab is { } effect) AttachedVfxPools.Instance.DropSpare(effect);
+        _effectParents.Clear();
         if (_needWishResolveVFXInstance.IsAlive()) Destroy(_needWishResolveVFXInstance);
         _needWishResolveVFXInstance = null;
         _directors.Clear();

@@ -52,9 +52,30 @@ public sealed class CharacterTrayCell : TrayCell
         if (_characterIcon.IsAlive()) _characterIcon!.Color = colour;
         if (_characterInitial.IsAlive()) _characterInitial!.Content = id.ToString()[..1];
         if (_resolvingNeedIcon.IsAlive()) _resolvingNeedIcon!.Color = colour;
+        LayOutNeedLabels();
         SetNeed(Need.None, 0f);
         Icons?.RequestCharacterIcon(this, id);
     }
+
+    // The badge's label is laid out once with each need's word while the cell is made, so its layout has room
+    // for the longest of them and a need shown in play allocates nothing.
+    void LayOutNeedLabels()
+    {
+        if (!_needLabel.IsAlive()) return;
+        var label = _needLabel!;
+        if (_needLabelSize <= 0f) _needLabelSize = label.FontSize;
+        var shown = label.Content;
+        foreach (var need in NeedsShown)
+        {
+            label.Content = PlainIcons.ForNeed(need).Label;
+            Quorvel.Localization.UI.TextFit.ShrinkToFit(label, _needLabelSize);
+            _ = label.IsOverflowing;
+        }
+        label.Content = shown;
+        label.FontSize = _needLabelSize;
+    }
+
+    static readonly Need[] NeedsShown = [Need.Food, Need.Toilet, Need.Shower, Need.Health, Need.Sleep];
 
     protected override void OnRenderedIconShown()
     {

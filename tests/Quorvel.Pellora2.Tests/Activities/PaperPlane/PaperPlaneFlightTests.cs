@@ -208,6 +208,29 @@ public sealed class PaperPlaneFlightTests : IDisposable
         Assert.Equal(new[] { 1.01f, 3f }, _world._coins.Select(c => c.Transform.Position.X));
     }
 
+    [Fact]
+    public void Coins_taken_or_left_behind_are_switched_off_and_laid_again_in_the_next_group()
+    {
+        _world.Init();
+        _world._coinsMinY = -100f;
+        var group = new Bounds(new Vector3(10f, 0f, 0f), new Vector3(20f, 18f, 0f));
+        _world.SpawnGroup(group, 10f, 6f);
+        var firstCoins = _world._coins.ToList();
+        Assert.Equal(30, firstCoins.Count);
+
+        int taken = _world.CollectCoins(firstCoins[0].Transform.Position, 0.01f);
+        Assert.True(taken >= 1);
+        Assert.False(firstCoins[0].ActiveSelf, "a taken coin is no longer shown");
+        Assert.Equal(taken, _world.SpareCoinCount);
+
+        _world.SpawnGroup(group, 10f, 6f);
+
+        Assert.Equal(0, _world.SpareCoinCount);
+        Assert.Contains(_world._coins, c => ReferenceEquals(c, firstCoins[0]));
+        Assert.All(_world._coins, c => Assert.True(c.ActiveSelf));
+        Assert.Equal(30 - taken + 30, _world._coins.Count);
+    }
+
     public static TheoryData<string, float, int[]> CellCases => new()
     {
         // what, lowest height for coins, coins per cell: left column bottom, top; right column bottom, middle, top

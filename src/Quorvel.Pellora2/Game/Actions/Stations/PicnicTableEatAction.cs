@@ -161,6 +161,12 @@ public sealed partial class PicnicTableEatAction : BaseNeedAction
     {
         foreach (var template in _foodTemplates)
             if (template.IsAlive()) _shelf.Stock(template, template.Transform.Parent, _foodLocators.Count + 1);
+        // The grow and shrink entries of every seat's dish at once, with the lists that hold them, are made too.
+        int entries = 2 * (_foodLocators.Count + 1);
+        _spawningFoodItems.EnsureCapacity(entries);
+        _despawningFoodItems.EnsureCapacity(entries);
+        _spareItems.EnsureCapacity(entries);
+        while (_spareItems.Count < entries) _spareItems.Push(new FoodItemAnimationData());
     }
 
     /// <summary>The dishes made so far that wait, switched off, for a later bite.</summary>
