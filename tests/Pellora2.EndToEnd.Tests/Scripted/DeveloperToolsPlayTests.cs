@@ -70,6 +70,7 @@ public sealed class DeveloperToolsPlayTests(ITestOutputHelper output)
         player.PressBack();
         player.WaitUntil("the street to come back", () => player.Screen == "NeighbourhoodState", 5f);
         player.Expect("the street's characters to be back", () => ManagerSystem.CharacterManager!.GetLoadedCharacters().Count > 0);
+        Assert.Equal("NeighbourhoodState", player.Screen);
     }
 
     [Fact]
@@ -138,6 +139,7 @@ public sealed class DeveloperToolsPlayTests(ITestOutputHelper output)
         player.TapMenuRow("Basketball Interaction - 1 player");
         player.Expect("one character at the hoop",
             () => WorldContext.Instance.AiWorldContext._basketballActionScript is BasketballActionScript game && game.Players.Count == 1);
+        Assert.Equal(1, Assert.IsType<BasketballActionScript>(WorldContext.Instance.AiWorldContext._basketballActionScript).Players.Count);
     }
 
     [Fact]
@@ -154,6 +156,7 @@ public sealed class DeveloperToolsPlayTests(ITestOutputHelper output)
         player.TapMenuRow("Maze Minigame");
         player.TapMenuSlider("Sensitivity", plus: false);
         player.Expect("the maze's tilt sensitivity one step lower", () => MathF.Abs(maze._slerpSpeed - (before - 0.1f)) < 1e-3f);
+        Assert.Equal(before - 0.1f, maze._slerpSpeed, 3);
     }
 
     /// <summary>The race drew the developer's arrows on both cars last frame.</summary>
@@ -203,6 +206,7 @@ public sealed class DeveloperToolsPlayTests(ITestOutputHelper output)
         player.WaitUntil("the result card is up", () => player.Screen == "RcCarPostRaceState", 3f);
         player.WaitSeconds(2f);
         player.Expect("the race's coins paid", () => race.LastRaceWon && player.Ledger.Balance == purse + race.Data._raceWinCoinsAward);
+        Assert.Equal(purse + race.Data._raceWinCoinsAward, player.Ledger.Balance);
     }
 
     [Fact]
@@ -224,5 +228,6 @@ public sealed class DeveloperToolsPlayTests(ITestOutputHelper output)
         player.TapMenuRow("Clear current level");
         player.PressKey(Key.F1, "the developer menu's key");
         player.WaitUntil("the first lawn to count as mowed", () => lawn.ActiveLevel is null || lawn.SpawnedLevels[0].IsComplete, 5f);
+        Assert.True(lawn.ActiveLevel is null || lawn.SpawnedLevels[0].IsComplete);
     }
 }
