@@ -78,6 +78,8 @@ public sealed class GameHost
         engineOptions.StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
         engineOptions.ConsoleLog = true;
         engineOptions.Register = Quorvel.Pellora2.GameTypes.Register;
+        // The bundle build ran this same registration with every field check when the assemblies were built.
+        engineOptions.CheckRegisteredFields = false;
 
         using var engine = Engine.Create(engineOptions);
         // Every run writes its own log file in the data folder; the developer tools mail the recent ones.

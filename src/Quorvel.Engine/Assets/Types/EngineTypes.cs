@@ -19,96 +19,96 @@ public static class EngineTypes
     public static void RegisterBuiltIns()
     {
         MathsCodecs.Register();
-        TypeRegistry.Register<Transform>();
-        TypeRegistry.Register<Quorvel.Engine.Maths.TangentMode>();
-        TypeRegistry.Register<Quorvel.Engine.Maths.SplineKnot>();
-        TypeRegistry.Register<Quorvel.Engine.Maths.Spline>();
-        TypeRegistry.Register<Quorvel.Engine.Maths.SplineContainer>();
+        TypeRegistry.Register(typeof(Transform));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Maths.TangentMode));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Maths.SplineKnot));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Maths.Spline));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Maths.SplineContainer));
 
         // Rendering
-        TypeRegistry.Register<CameraClear>();
-        TypeRegistry.Register<LightType>();
-        TypeRegistry.Register<LightShadows>();
-        TypeRegistry.Register<ShadowCasting>();
-        TypeRegistry.Register<FilterMode>();
-        TypeRegistry.Register<TextureWrap>();
-        TypeRegistry.Register<MaterialContent>();
-        TypeRegistry.Register<ShaderVariant>();
+        TypeRegistry.Register(typeof(CameraClear));
+        TypeRegistry.Register(typeof(LightType));
+        TypeRegistry.Register(typeof(LightShadows));
+        TypeRegistry.Register(typeof(ShadowCasting));
+        TypeRegistry.Register(typeof(FilterMode));
+        TypeRegistry.Register(typeof(TextureWrap));
+        TypeRegistry.Register(typeof(MaterialContent));
+        TypeRegistry.Register(typeof(ShaderVariant));
         AssetKinds.Register(typeof(Mesh), MeshCodec.Instance);
         AssetKinds.Register(typeof(Texture2D), TextureCodec.Instance);
         AssetKinds.Register(typeof(Material), MaterialCodec.Instance);
-        TypeRegistry.Register<Camera>();
-        TypeRegistry.Register<Light>();
-        TypeRegistry.Register<MeshFilter>();
-        TypeRegistry.Register<MeshRenderer>();
-        TypeRegistry.Register<SpriteRenderer>();
+        TypeRegistry.Register(typeof(Camera));
+        TypeRegistry.Register(typeof(Light));
+        TypeRegistry.Register(typeof(MeshFilter));
+        TypeRegistry.Register(typeof(MeshRenderer));
+        TypeRegistry.Register(typeof(SpriteRenderer));
 
         // Physics
-        TypeRegistry.Register<Quorvel.Engine.Physics.PhysicsMaterial>();
-        TypeRegistry.Register<Quorvel.Engine.Physics.Bodies.RigidbodyConstraints>();
-        TypeRegistry.Register<Quorvel.Engine.Physics.Colliders.BoxCollider>();
-        TypeRegistry.Register<Quorvel.Engine.Physics.Colliders.SphereCollider>();
-        TypeRegistry.Register<Quorvel.Engine.Physics.Colliders.CapsuleCollider>();
-        TypeRegistry.Register<Quorvel.Engine.Physics.Colliders.MeshCollider>();
-        TypeRegistry.Register<Quorvel.Engine.Physics.Bodies.Rigidbody>();
+        TypeRegistry.Register(typeof(Quorvel.Engine.Physics.PhysicsMaterial));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Physics.Bodies.RigidbodyConstraints));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Physics.Colliders.BoxCollider));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Physics.Colliders.SphereCollider));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Physics.Colliders.CapsuleCollider));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Physics.Colliders.MeshCollider));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Physics.Bodies.Rigidbody));
 
         // Navigation
-        TypeRegistry.Register<NavMeshObstacleShape>();
-        TypeRegistry.Register<NavMeshObstacle>();
+        TypeRegistry.Register(typeof(NavMeshObstacleShape));
+        TypeRegistry.Register(typeof(NavMeshObstacle));
         AssetKinds.Register(typeof(NavMeshData), NavMeshDataCodec.Instance);
 
         // Tweens
-        TypeRegistry.Register<Ease>();
-        TypeRegistry.Register<LoopType>();
-        TypeRegistry.Register<TweenSpec>();
-        TypeRegistry.Register<TweenSettings>();
+        TypeRegistry.Register(typeof(Ease));
+        TypeRegistry.Register(typeof(LoopType));
+        TypeRegistry.Register(typeof(TweenSpec));
+        TypeRegistry.Register(typeof(TweenSettings));
 
         // Particles: enums, then the records the components hold, then the components.
-        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleStopAction>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleSimulationSpace>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleScalingMode>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleShapeType>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleShapeEmitFrom>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleRenderMode>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleBlend>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.MinMaxCurveMode>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.MinMaxColorMode>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.MinMaxCurve>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.MinMaxColor>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleBurst>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.EmissionModule>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.ShapeModule>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.VelocityOverLifetimeModule>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.ColorOverLifetimeModule>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.SizeOverLifetimeModule>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.RotationOverLifetimeModule>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleSystem>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleSystemRenderer>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.TrailRenderer>();
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ParticleStopAction));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ParticleSimulationSpace));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ParticleScalingMode));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ParticleShapeType));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ParticleShapeEmitFrom));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ParticleRenderMode));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ParticleBlend));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.MinMaxCurveMode));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.MinMaxColorMode));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.MinMaxCurve));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.MinMaxColor));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ParticleBurst));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.EmissionModule));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ShapeModule));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.VelocityOverLifetimeModule));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ColorOverLifetimeModule));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.SizeOverLifetimeModule));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.RotationOverLifetimeModule));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ParticleSystem));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ParticleSystemRenderer));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.TrailRenderer));
 
         // Audio
         AudioTypes.Register();
-        TypeRegistry.Register<AudioListener>();
+        TypeRegistry.Register(typeof(AudioListener));
 
         // Timelines and animation: the asset, its records (tracks, clips, markers) and the components.
-        TypeRegistry.Register<Quorvel.Engine.Playables.TimeUpdateMode>();
-        TypeRegistry.Register<Quorvel.Engine.Playables.NotificationFlags>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.DurationMode>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.ClipExtrapolation>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.DirectorWrap>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.AnimatedClipField>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.Marker>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.TimelineClip>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.PlayableTrack>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.MarkerTrack>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.GroupTrack>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.AnimationTrack>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.TimelineAsset>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.Director>();
-        TypeRegistry.Register<Quorvel.Engine.Animation.Animator>();
-        TypeRegistry.Register<Quorvel.Engine.Animation.Clips.TransformKeyframe>();
-        TypeRegistry.Register<Quorvel.Engine.Animation.Clips.TransformCurve>();
-        TypeRegistry.Register<Quorvel.Engine.Animation.Clips.AnimationClip>();
+        TypeRegistry.Register(typeof(Quorvel.Engine.Playables.TimeUpdateMode));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Playables.NotificationFlags));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.DurationMode));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.ClipExtrapolation));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.DirectorWrap));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.AnimatedClipField));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.Marker));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.TimelineClip));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.PlayableTrack));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.MarkerTrack));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.GroupTrack));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.AnimationTrack));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.TimelineAsset));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.Director));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Animation.Animator));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Animation.Clips.TransformKeyframe));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Animation.Clips.TransformCurve));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Animation.Clips.AnimationClip));
 
         // UI: every concrete component of the toolkit and the enums and records their fields use.
         ValueCodecs.Register(new IntTupleCodec<Quorvel.Engine.UI.Layout.RectOffset>(4, int.MinValue, int.MaxValue,
