@@ -113,16 +113,54 @@ public static class EngineTypes
         // UI: every concrete component of the toolkit and the enums and records their fields use.
         ValueCodecs.Register(new IntTupleCodec<Quorvel.Engine.UI.Layout.RectOffset>(4, int.MinValue, int.MaxValue,
             o => [o.Left, o.Right, o.Top, o.Bottom], v => new Quorvel.Engine.UI.Layout.RectOffset((int)v[0], (int)v[1], (int)v[2], (int)v[3])));
-        RegisterNamespace(typeof(Quorvel.Engine.UI.Canvases.Canvas).Assembly, "Quorvel.Engine.UI");
+        foreach (var t in UiTypes) TypeRegistry.Register(t);
     }
 
-    /// <summary>Registers the enums, then the records, then the concrete components of one engine namespace.</summary>
-    static void RegisterNamespace(System.Reflection.Assembly assembly, string ns)
-    {
-        var types = Array.FindAll(assembly.GetTypes(), t => t.IsPublic && (t.Namespace == ns || t.Namespace?.StartsWith(ns + ".", StringComparison.Ordinal) == true) && !t.IsAbstract && !t.IsGenericTypeDefinition);
-        Array.Sort(types, static (a, b) => string.CompareOrdinal(a.FullName, b.FullName));
-        foreach (var t in types) if (t.IsEnum) TypeRegistry.Register(t);
-        foreach (var t in types)
-            if (!t.IsEnum && typeof(Component).IsAssignableFrom(t)) TypeRegistry.Register(t);
-    }
+    /// <summary>
+    /// The UI toolkit's public enums, then its concrete components, each group by full name. Listed here rather
+    /// than found by searching the assembly, which loads every type of the engine at start-up; a test checks the
+    /// list against that search, so a new UI enum or component cannot be forgotten.
+    /// </summary>
+    internal static readonly Type[] UiTypes =
+    [
+        typeof(Quorvel.Engine.UI.Canvases.RenderMode),
+        typeof(Quorvel.Engine.UI.Canvases.ScaleMode),
+        typeof(Quorvel.Engine.UI.Controls.MovementType),
+        typeof(Quorvel.Engine.UI.Controls.SliderDirection),
+        typeof(Quorvel.Engine.UI.Images.FillMethod),
+        typeof(Quorvel.Engine.UI.Images.ImageType),
+        typeof(Quorvel.Engine.UI.Layout.FitMode),
+        typeof(Quorvel.Engine.UI.Layout.GridConstraint),
+        typeof(Quorvel.Engine.UI.Layout.GridCorner),
+        typeof(Quorvel.Engine.UI.Layout.LayoutAlignment),
+        typeof(Quorvel.Engine.UI.RectAxis),
+        typeof(Quorvel.Engine.UI.Typography.FontStyle),
+        typeof(Quorvel.Engine.UI.Typography.RichTextRunKind),
+        typeof(Quorvel.Engine.UI.Typography.TextAlignment),
+        typeof(Quorvel.Engine.UI.Typography.TextOverflowMode),
+        typeof(Quorvel.Engine.UI.Canvases.Canvas),
+        typeof(Quorvel.Engine.UI.Canvases.CanvasGroup),
+        typeof(Quorvel.Engine.UI.Canvases.CanvasScaler),
+        typeof(Quorvel.Engine.UI.Controls.Button),
+        typeof(Quorvel.Engine.UI.Controls.ListCellView),
+        typeof(Quorvel.Engine.UI.Controls.RecyclingListView),
+        typeof(Quorvel.Engine.UI.Controls.ScrollRect),
+        typeof(Quorvel.Engine.UI.Controls.Selectable),
+        typeof(Quorvel.Engine.UI.Controls.Slider),
+        typeof(Quorvel.Engine.UI.Controls.Toggle),
+        typeof(Quorvel.Engine.UI.Controls.ToggleGroup),
+        typeof(Quorvel.Engine.UI.Drawing.CanvasMeshRenderer),
+        typeof(Quorvel.Engine.UI.Events.EventSystem),
+        typeof(Quorvel.Engine.UI.Images.Image),
+        typeof(Quorvel.Engine.UI.Images.RawImage),
+        typeof(Quorvel.Engine.UI.Images.RectMask2D),
+        typeof(Quorvel.Engine.UI.Images.Text),
+        typeof(Quorvel.Engine.UI.Images.TouchBlocker),
+        typeof(Quorvel.Engine.UI.Layout.ContentSizeFitter),
+        typeof(Quorvel.Engine.UI.Layout.GridLayoutGroup),
+        typeof(Quorvel.Engine.UI.Layout.HorizontalLayoutGroup),
+        typeof(Quorvel.Engine.UI.Layout.LayoutElement),
+        typeof(Quorvel.Engine.UI.Layout.VerticalLayoutGroup),
+        typeof(Quorvel.Engine.UI.RectTransform),
+    ];
 }
