@@ -128,6 +128,7 @@ public sealed class GameHost
                 AfterFrame?.Invoke();
             }
             if (budget.Counting) frameTimes?.EndFrame();
+            if (budget.Counting) StartUpCollections.Release();
             if (budget.Counting) drill?.AfterFrame();
             if (budget.Spent)
             {
