@@ -25,25 +25,27 @@ public sealed class FieldPath
         switch (kind)
         {
             case FieldValueKind.Float:
-                _getFloat = (Func<object, float>)Getter(rootType, chain, typeof(float)).CreateDelegate(typeof(Func<object, float>));
-                _setFloat = (Action<object, float>)Setter(rootType, chain, typeof(float)).CreateDelegate(typeof(Action<object, float>));
+                _getFloat = (Func<object, float>)Getter(rootType, chain, typeof(float)).CreateDelegate(typeof(Func<object, float>), null);
+                _setFloat = (Action<object, float>)Setter(rootType, chain, typeof(float)).CreateDelegate(typeof(Action<object, float>), null);
                 break;
             case FieldValueKind.Int:
-                _getInt = (Func<object, int>)Getter(rootType, chain, typeof(int)).CreateDelegate(typeof(Func<object, int>));
-                _setInt = (Action<object, int>)Setter(rootType, chain, typeof(int)).CreateDelegate(typeof(Action<object, int>));
+                _getInt = (Func<object, int>)Getter(rootType, chain, typeof(int)).CreateDelegate(typeof(Func<object, int>), null);
+                _setInt = (Action<object, int>)Setter(rootType, chain, typeof(int)).CreateDelegate(typeof(Action<object, int>), null);
                 break;
             default:
-                _getBool = (Func<object, bool>)Getter(rootType, chain, typeof(bool)).CreateDelegate(typeof(Func<object, bool>));
-                _setBool = (Action<object, bool>)Setter(rootType, chain, typeof(bool)).CreateDelegate(typeof(Action<object, bool>));
+                _getBool = (Func<object, bool>)Getter(rootType, chain, typeof(bool)).CreateDelegate(typeof(Func<object, bool>), null);
+                _setBool = (Action<object, bool>)Setter(rootType, chain, typeof(bool)).CreateDelegate(typeof(Action<object, bool>), null);
                 break;
         }
     }
 
     // The accessors are written as IL directly: building them as expression trees cost the start-up about 0.4 ms
-    // a path in the expression compiler, for the same few instructions.
+    // a path in the expression compiler, for the same few instructions. Each method takes an unused first
+    // argument its delegate is closed over (null): a delegate of a method closed over its first argument is
+    // called directly, one of an open static method through a shuffling stub, and these run every frame.
     static DynamicMethod Getter(Type rootType, FieldInfo[] chain, Type value)
     {
-        var method = new DynamicMethod("get_" + chain[^1].Name, value, [typeof(object)], typeof(FieldPath).Module, skipVisibility: true);
+        var method = new DynamicMethod("get_" + chain[^1].Name, value, [typeof(object), typeof(object)], typeof(FieldPath).Module, skipVisibility: true);
         var il = method.GetILGenerator();
         LoadLastOwner(il, rootType, chain);
         il.Emit(OpCodes.Ldfld, chain[^1]);
@@ -54,10 +56,10 @@ public sealed class FieldPath
 
     static DynamicMethod Setter(Type rootType, FieldInfo[] chain, Type value)
     {
-        var method = new DynamicMethod("set_" + chain[^1].Name, null, [typeof(object), value], typeof(FieldPath).Module, skipVisibility: true);
+        var method = new DynamicMethod("set_" + chain[^1].Name, null, [typeof(object), typeof(object), value], typeof(FieldPath).Module, skipVisibility: true);
         var il = method.GetILGenerator();
         LoadLastOwner(il, rootType, chain);
-        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Ldarg_2);
         if (chain[^1].FieldType == typeof(double)) il.Emit(OpCodes.Conv_R8);
         il.Emit(OpCodes.Stfld, chain[^1]);
         il.Emit(OpCodes.Ret);
@@ -70,7 +72,7 @@ public sealed class FieldPath
     /// </summary>
     static void LoadLastOwner(ILGenerator il, Type rootType, FieldInfo[] chain)
     {
-        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Ldarg_1);
         il.Emit(rootType.IsValueType ? OpCodes.Unbox : OpCodes.Castclass, rootType);
         for (int i = 0; i < chain.Length - 1; i++)
             il.Emit(chain[i].FieldType.IsValueType ? OpCodes.Ldflda : OpCodes.Ldfld, chain[i]);
