@@ -109,6 +109,9 @@ public sealed class GameHost
         var drill = _options.SaveDrill >= 0 ? new SaveDrill(_options.SaveDrill, host.Flush, Console.Out) : null;
         while (!engine.HasEnded)
         {
+            // Before the first street frame is drawn, while the loading screen is still up: no frame the player
+            // sees waits for the collection of what the start left.
+            if (budget.Counting) StartUpCollections.Release();
             frameTimes?.BeginFrame();
             if (budget.BeginFrame())
             {
@@ -128,7 +131,6 @@ public sealed class GameHost
                 AfterFrame?.Invoke();
             }
             if (budget.Counting) frameTimes?.EndFrame();
-            if (budget.Counting) StartUpCollections.Release();
             if (budget.Counting) drill?.AfterFrame();
             if (budget.Spent)
             {

@@ -7,9 +7,9 @@ namespace Pellora2.Desktop;
 /// 180 MB (bundle entries, decoded meshes, clips and sounds, JSON documents), most of it garbage by the first
 /// frame; left alone the collector ran nine times on the way there, four of them full collections, about 0.1 s in
 /// which every thread stood, and more processor time for the collections themselves. Held off, one collection
-/// right after the first street frame (about 25 ms, once, among the street's first frames, which are slow anyway)
-/// clears what the start left. A start that allocates more than the room asked for (a large crowd) is collected as
-/// usual from that point on. The peak memory of a start grows by about 40 MB.
+/// just before the first street frame is drawn (about 25 ms, once, with the loading screen still up; about 60 ms
+/// with a crowd of 100) clears what the start left. A start that allocates more than the room asked for is
+/// collected as usual from that point on. The peak memory of a start grows by about 40 MB.
 /// </summary>
 public static class StartUpCollections
 {
@@ -25,7 +25,7 @@ public static class StartUpCollections
         catch (InvalidOperationException) { s_holding = false; }
     }
 
-    /// <summary>After the first street frame: ends the hold and collects once; nothing when the hold ended by itself.</summary>
+    /// <summary>Before the first street frame: ends the hold and collects once; nothing when the hold ended by itself.</summary>
     public static void Release()
     {
         if (!s_holding) return;
@@ -34,7 +34,7 @@ public static class StartUpCollections
         if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion) return;
         try { GC.EndNoGCRegion(); }
         catch (InvalidOperationException) { return; }
-        // Now rather than on whichever later frame first fills the young generation: everything the start made
+        // Now rather than on whichever street frame first fills the young generation: everything the start made
         // still sits there, and its first collection takes tens of milliseconds.
         GC.Collect(1, GCCollectionMode.Forced, blocking: true);
     }
