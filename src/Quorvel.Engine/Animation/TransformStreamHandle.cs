@@ -55,8 +55,8 @@ public readonly struct TransformStreamHandle
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Prefetch() => MemoryHint.Prefetch(_target, TransformBytes);
 
-    // The object header, the engine object's flags and the local pose.
-    const int TransformBytes = 192;
+    // The engine object's flags, the change count and the local pose, which ends some 140 bytes in.
+    const int TransformBytes = 144;
 
     // Every joint write of every pass comes through here: inlined, with the throws out of line.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -32,10 +32,12 @@ public class Transform : Component
     long _parentStamp;
     long _worldStamp;
     long _checkedAt = -1;
-    Matrix4x4 _localToWorld;
-    Matrix4x4 _worldToLocal;
+    // Value fields are laid out in the order written after the local pose: what a recomputation writes comes
+    // first, the inverse (rarely asked for) last, so a joint's update touches as few cache lines as it can.
     Quaternion _worldRotation;
     Vector3 _lossyScale;
+    Matrix4x4 _localToWorld;
+    Matrix4x4 _worldToLocal;
     static long s_lastWorldStamp;
     // Counts every change of any transform's values or place in the hierarchy.
     static long s_changes;
