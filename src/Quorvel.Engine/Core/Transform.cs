@@ -39,7 +39,8 @@ public class Transform : Component
     Matrix4x4 _localToWorld;
     Matrix4x4 _worldToLocal;
     static long s_lastWorldStamp;
-    // Counts every change of any transform's values or place in the hierarchy.
+    // Counts every change of any transform's values or place in the hierarchy. Like the stamps, it belongs to the
+    // main thread, the only one that touches scene objects.
     static long s_changes;
 
     protected internal Transform() { }
