@@ -179,7 +179,7 @@ internal sealed class CanvasBatcher : IDisposable
     /// </summary>
     void RestagePiece(CanvasPiece piece, in Matrix4x4 rootInverse)
     {
-        piece.Graphics.Clear();
+        // The same items staged again in the same order: the piece's list of graphics stays as it is.
         piece.FirstQuad = _quadCount;
         var held = piece.Quads;
         int at = 0;
@@ -187,7 +187,7 @@ internal sealed class CanvasBatcher : IDisposable
         {
             int count = piece.ItemQuads[i];
             if (count < 0) continue;
-            StageGraphic(rootInverse, piece.Items[i], held.AsSpan(at, count), piece);
+            StageGraphic(rootInverse, piece.Items[i], held.AsSpan(at, count), null);
             at += count;
         }
         piece.QuadCount = _quadCount - piece.FirstQuad;
