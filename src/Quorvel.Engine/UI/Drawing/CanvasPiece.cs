@@ -32,6 +32,8 @@ internal sealed class CanvasPiece
     public readonly List<int> ItemQuads = new();
     public UiQuad[] Quads = [];
     public int QuadsHeld;
+    /// <summary>Per item of <see cref="Items"/>: its graphic's place in the piece's top (see <c>CanvasBatcher.PlaceInPiece</c>).</summary>
+    public System.Numerics.Matrix4x4[] Places = [];
 
     /// <summary>Forgets what its graphics made, before they are asked again.</summary>
     public void ClearHeld()
@@ -48,6 +50,7 @@ internal sealed class CanvasPiece
     {
         Items.Add(item);
         ItemQuads.Add(failed ? -1 : quads.Length);
+        if (Items.Count > Places.Length) Array.Resize(ref Places, Math.Max(Items.Count, Math.Max(4, Places.Length * 2)));
         if (QuadsHeld + quads.Length > Quads.Length) Array.Resize(ref Quads, Math.Max(QuadsHeld + quads.Length, Math.Max(8, Quads.Length * 2)));
         quads.CopyTo(Quads.AsSpan(QuadsHeld));
         QuadsHeld += quads.Length;
