@@ -107,7 +107,7 @@ internal sealed class CanvasBatcher : IDisposable
             for (int c = 0; c < root.ChildCount; c++)
             {
                 var child = root.GetChild(c);
-                var piece = _pieces.Get(child, _rebuilds);
+                var piece = _pieces.Get(child, c, _rebuilds);
                 if (!all && !piece.Dirty && piece.Reusable)
                 {
                     // A bubble that only followed its character is placed again from the quads its graphics made.
