@@ -78,6 +78,8 @@ public sealed class GameHost
         engineOptions.StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
         engineOptions.ConsoleLog = true;
         engineOptions.Register = Quorvel.Pellora2.GameTypes.Register;
+        // The bundle build ran this same registration with every field check when the assemblies were built.
+        engineOptions.CheckRegisteredFields = false;
 
         using var engine = Engine.Create(engineOptions);
         // Every run writes its own log file in the data folder; the developer tools mail the recent ones.
@@ -107,6 +109,9 @@ public sealed class GameHost
         var drill = _options.SaveDrill >= 0 ? new SaveDrill(_options.SaveDrill, host.Flush, Console.Out) : null;
         while (!engine.HasEnded)
         {
+            // Before the first street frame is drawn, while the loading screen is still up: no frame the player
+            // sees waits for the collection of what the start left.
+            if (budget.Counting) StartUpCollections.Release();
             frameTimes?.BeginFrame();
             if (budget.BeginFrame())
             {

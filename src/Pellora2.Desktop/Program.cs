@@ -15,4 +15,6 @@ if (options.ShowHelp)
 // Before the game starts, so its whole start is recorded and the methods of the last start compile ahead; only runs
 // of the game write the profile, never a look at the usage.
 StartupJitProfile.Start(AppContext.BaseDirectory);
+// Before the game starts too: the start's garbage is collected once, just before its first street frame.
+StartUpCollections.HoldOff();
 return new GameHost(options).Run();

@@ -1,5 +1,5 @@
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Quorvel.AnimationStateMachine;
 
@@ -33,16 +33,29 @@ public static class AnimationEventMethods
         }
     }
 
+    // Written as IL directly: an expression tree compiled to the same few instructions cost the start-up's
+    // clip loading most of a millisecond a method in the expression compiler. The unused first argument is what
+    // the delegate is closed over (null), so it is called directly rather than through a shuffling stub.
     static Action<object, object?[]> Compile(MethodInfo method)
     {
-        var receiver = Expression.Parameter(typeof(object), "receiver");
-        var arguments = Expression.Parameter(typeof(object?[]), "arguments");
+        var owner = method.DeclaringType!;
         var parameters = method.GetParameters();
-        var values = new Expression[parameters.Length];
+        var dynamic = new DynamicMethod("call_" + method.Name, null, [typeof(object), typeof(object), typeof(object?[])], owner.Module, skipVisibility: true);
+        var il = dynamic.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(owner.IsValueType ? OpCodes.Unbox : OpCodes.Castclass, owner);
         for (int i = 0; i < parameters.Length; i++)
-            values[i] = Expression.Convert(Expression.ArrayIndex(arguments, Expression.Constant(i)), parameters[i].ParameterType);
-        var call = Expression.Call(Expression.Convert(receiver, method.DeclaringType!), method, values);
-        return Expression.Lambda<Action<object, object?[]>>(Expression.Block(typeof(void), call), receiver, arguments).Compile();
+        {
+            var type = parameters[i].ParameterType;
+            il.Emit(OpCodes.Ldarg_2);
+            il.Emit(OpCodes.Ldc_I4, i);
+            il.Emit(OpCodes.Ldelem_Ref);
+            il.Emit(type.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, type);
+        }
+        il.Emit(owner.IsValueType ? OpCodes.Call : OpCodes.Callvirt, method);
+        if (method.ReturnType != typeof(void)) il.Emit(OpCodes.Pop);
+        il.Emit(OpCodes.Ret);
+        return (Action<object, object?[]>)dynamic.CreateDelegate(typeof(Action<object, object?[]>), null);
     }
 
     public static MethodInfo? Find(Type receiverType, string name, Type[] parameterTypes)

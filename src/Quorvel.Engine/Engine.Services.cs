@@ -64,7 +64,7 @@ public sealed partial class Engine
 
         AssetLog.Warn = static m => Log.Warning(m);
         AssetLog.Error = static m => Log.Error(m);
-        AssetServices.Start(Paths.StreamingAssets);
+        AssetServices.Start(Paths.StreamingAssets, Options.CheckRegisteredFields);
 
         Screen.State = new ScreenState(Platform.FramebufferWidth, Platform.FramebufferHeight) { Dpi = Platform.Dpi };
 

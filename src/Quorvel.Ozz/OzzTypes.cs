@@ -7,16 +7,16 @@ public static class OzzTypes
 {
     public static void Register()
     {
-        TypeRegistry.Register<OzzSkeletonBinding>();
-        TypeRegistry.Register<OzzSkeleton>();
-        TypeRegistry.Register<ClipEventArgument>();
-        TypeRegistry.Register<ClipEvent>();
-        TypeRegistry.Register<ClipTimeEvent>();
-        TypeRegistry.Register<OzzAnimationClip>();
-        TypeRegistry.Register<OzzWrapMode>();
-        TypeRegistry.Register<OzzBlendMode>();
-        TypeRegistry.Register<OzzAnimatorAnimationStateWeights>();
-        TypeRegistry.Register<OzzAnimatorAnimationState>();
-        TypeRegistry.Register<OzzAnimator>();
+        TypeRegistry.Register(typeof(OzzSkeletonBinding));
+        TypeRegistry.Register(typeof(OzzSkeleton));
+        TypeRegistry.Register(typeof(ClipEventArgument));
+        TypeRegistry.Register(typeof(ClipEvent));
+        TypeRegistry.Register(typeof(ClipTimeEvent));
+        TypeRegistry.Register(typeof(OzzAnimationClip));
+        TypeRegistry.Register(typeof(OzzWrapMode));
+        TypeRegistry.Register(typeof(OzzBlendMode));
+        TypeRegistry.Register(typeof(OzzAnimatorAnimationStateWeights));
+        TypeRegistry.Register(typeof(OzzAnimatorAnimationState));
+        TypeRegistry.Register(typeof(OzzAnimator));
     }
 }

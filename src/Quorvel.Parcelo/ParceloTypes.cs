@@ -7,12 +7,12 @@ public static class ParceloTypes
 {
     public static void Register()
     {
-        TypeRegistry.Register<DlcBuildType>();
-        TypeRegistry.Register<AssetCatalog>();
-        TypeRegistry.Register<AssetCatalog.DependenciesV2>();
-        TypeRegistry.Register<AssetCatalog.DlcReferenceDetails>();
-        TypeRegistry.Register<AssetCatalog.DlcDetails>();
-        TypeRegistry.Register<AssetReference>();
-        TypeRegistry.Register<DlcReference>();
+        TypeRegistry.Register(typeof(DlcBuildType));
+        TypeRegistry.Register(typeof(AssetCatalog));
+        TypeRegistry.Register(typeof(AssetCatalog.DependenciesV2));
+        TypeRegistry.Register(typeof(AssetCatalog.DlcReferenceDetails));
+        TypeRegistry.Register(typeof(AssetCatalog.DlcDetails));
+        TypeRegistry.Register(typeof(AssetReference));
+        TypeRegistry.Register(typeof(DlcReference));
     }
 }

@@ -7,11 +7,11 @@ public static class SceneStateMachineTypes
 {
     public static void Register()
     {
-        TypeRegistry.Register<StateMachine>();
-        TypeRegistry.Register<Layer>();
-        TypeRegistry.Register<Context>();
-        TypeRegistry.Register<State>();
-        TypeRegistry.Register<StateEventData>();
-        TypeRegistry.Register<StateMachineManager>();
+        TypeRegistry.Register(typeof(StateMachine));
+        TypeRegistry.Register(typeof(Layer));
+        TypeRegistry.Register(typeof(Context));
+        TypeRegistry.Register(typeof(State));
+        TypeRegistry.Register(typeof(StateEventData));
+        TypeRegistry.Register(typeof(StateMachineManager));
     }
 }

@@ -7,18 +7,18 @@ public static class TimelineClipKindTypes
 {
     public static void Register()
     {
-        TypeRegistry.Register<PositionCurvesClip>();
-        TypeRegistry.Register<PositionCurvesBehaviour>();
-        TypeRegistry.Register<RotationFollowTweenClip>();
-        TypeRegistry.Register<RotationLookAtClip>();
-        TypeRegistry.Register<ScaleWithTransformTweenClip>();
-        TypeRegistry.Register<TimelineImageShaderComponent>();
-        TypeRegistry.Register<TimelineRendererListShaderComponent>();
-        TypeRegistry.Register<TimelineImageListShaderComponent>();
-        TypeRegistry.Register<TimelineTMPShaderComponent>();
-        TypeRegistry.Register<SequenceTrack>();
-        TypeRegistry.Register<Animation.AdditiveAnimationTrack>();
-        TypeRegistry.Register<Animation.LayeredAdditiveAnimationTrack>();
-        TypeRegistry.Register<Animation.AnimationClipOverride>();
+        TypeRegistry.Register(typeof(PositionCurvesClip));
+        TypeRegistry.Register(typeof(PositionCurvesBehaviour));
+        TypeRegistry.Register(typeof(RotationFollowTweenClip));
+        TypeRegistry.Register(typeof(RotationLookAtClip));
+        TypeRegistry.Register(typeof(ScaleWithTransformTweenClip));
+        TypeRegistry.Register(typeof(TimelineImageShaderComponent));
+        TypeRegistry.Register(typeof(TimelineRendererListShaderComponent));
+        TypeRegistry.Register(typeof(TimelineImageListShaderComponent));
+        TypeRegistry.Register(typeof(TimelineTMPShaderComponent));
+        TypeRegistry.Register(typeof(SequenceTrack));
+        TypeRegistry.Register(typeof(Animation.AdditiveAnimationTrack));
+        TypeRegistry.Register(typeof(Animation.LayeredAdditiveAnimationTrack));
+        TypeRegistry.Register(typeof(Animation.AnimationClipOverride));
     }
 }

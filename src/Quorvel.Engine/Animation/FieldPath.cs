@@ -1,5 +1,5 @@
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 using Quorvel.Engine.Assets;
 
 namespace Quorvel.Engine.Animation;
@@ -18,34 +18,64 @@ public sealed class FieldPath
     readonly Func<object, bool>? _getBool;
     readonly Action<object, bool>? _setBool;
 
-    FieldPath(string path, FieldValueKind kind, Expression body, ParameterExpression target)
+    FieldPath(string path, FieldValueKind kind, Type rootType, FieldInfo[] chain)
     {
         Path = path;
         Kind = kind;
         switch (kind)
         {
             case FieldValueKind.Float:
-            {
-                var value = Expression.Parameter(typeof(float), "value");
-                _getFloat = Expression.Lambda<Func<object, float>>(Expression.Convert(body, typeof(float)), target).Compile();
-                _setFloat = Expression.Lambda<Action<object, float>>(Expression.Assign(body, Expression.Convert(value, body.Type)), target, value).Compile();
+                _getFloat = (Func<object, float>)Getter(rootType, chain, typeof(float)).CreateDelegate(typeof(Func<object, float>), null);
+                _setFloat = (Action<object, float>)Setter(rootType, chain, typeof(float)).CreateDelegate(typeof(Action<object, float>), null);
                 break;
-            }
             case FieldValueKind.Int:
-            {
-                var value = Expression.Parameter(typeof(int), "value");
-                _getInt = Expression.Lambda<Func<object, int>>(body, target).Compile();
-                _setInt = Expression.Lambda<Action<object, int>>(Expression.Assign(body, value), target, value).Compile();
+                _getInt = (Func<object, int>)Getter(rootType, chain, typeof(int)).CreateDelegate(typeof(Func<object, int>), null);
+                _setInt = (Action<object, int>)Setter(rootType, chain, typeof(int)).CreateDelegate(typeof(Action<object, int>), null);
                 break;
-            }
             default:
-            {
-                var value = Expression.Parameter(typeof(bool), "value");
-                _getBool = Expression.Lambda<Func<object, bool>>(body, target).Compile();
-                _setBool = Expression.Lambda<Action<object, bool>>(Expression.Assign(body, value), target, value).Compile();
+                _getBool = (Func<object, bool>)Getter(rootType, chain, typeof(bool)).CreateDelegate(typeof(Func<object, bool>), null);
+                _setBool = (Action<object, bool>)Setter(rootType, chain, typeof(bool)).CreateDelegate(typeof(Action<object, bool>), null);
                 break;
-            }
         }
+    }
+
+    // The accessors are written as IL directly: building them as expression trees cost the start-up about 0.4 ms
+    // a path in the expression compiler, for the same few instructions. Each method takes an unused first
+    // argument its delegate is closed over (null): a delegate of a method closed over its first argument is
+    // called directly, one of an open static method through a shuffling stub, and these run every frame.
+    static DynamicMethod Getter(Type rootType, FieldInfo[] chain, Type value)
+    {
+        var method = new DynamicMethod("get_" + chain[^1].Name, value, [typeof(object), typeof(object)], typeof(FieldPath).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        LoadLastOwner(il, rootType, chain);
+        il.Emit(OpCodes.Ldfld, chain[^1]);
+        if (chain[^1].FieldType == typeof(double)) il.Emit(OpCodes.Conv_R4);
+        il.Emit(OpCodes.Ret);
+        return method;
+    }
+
+    static DynamicMethod Setter(Type rootType, FieldInfo[] chain, Type value)
+    {
+        var method = new DynamicMethod("set_" + chain[^1].Name, null, [typeof(object), typeof(object), value], typeof(FieldPath).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        LoadLastOwner(il, rootType, chain);
+        il.Emit(OpCodes.Ldarg_2);
+        if (chain[^1].FieldType == typeof(double)) il.Emit(OpCodes.Conv_R8);
+        il.Emit(OpCodes.Stfld, chain[^1]);
+        il.Emit(OpCodes.Ret);
+        return method;
+    }
+
+    /// <summary>
+    /// Leaves the object or the address of the struct that holds the last field: struct records along the chain
+    /// are reached by address, so a write lands in the record itself rather than in a copy.
+    /// </summary>
+    static void LoadLastOwner(ILGenerator il, Type rootType, FieldInfo[] chain)
+    {
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(rootType.IsValueType ? OpCodes.Unbox : OpCodes.Castclass, rootType);
+        for (int i = 0; i < chain.Length - 1; i++)
+            il.Emit(chain[i].FieldType.IsValueType ? OpCodes.Ldflda : OpCodes.Ldfld, chain[i]);
     }
 
     public string Path { get; }
@@ -60,18 +90,18 @@ public sealed class FieldPath
             error = "The field path is empty";
             return null;
         }
-        var target = Expression.Parameter(typeof(object), "target");
-        Expression current = Expression.Convert(target, rootType);
+        var names = path.Split('.');
+        var chain = new FieldInfo[names.Length];
         var type = rootType;
-        foreach (var name in path.Split('.'))
+        for (int i = 0; i < names.Length; i++)
         {
-            var field = FindField(type, name);
+            var field = FindField(type, names[i]);
             if (field is null)
             {
-                error = $"{type.FullName} has no field '{name}' (path '{path}')";
+                error = $"{type.FullName} has no field '{names[i]}' (path '{path}')";
                 return null;
             }
-            current = Expression.Field(current, field);
+            chain[i] = field;
             type = field.FieldType;
         }
         FieldValueKind kind;
@@ -83,7 +113,7 @@ public sealed class FieldPath
             error = $"The field path '{path}' ends in {type.Name}, not a float, int or bool";
             return null;
         }
-        return new FieldPath(path, kind, current, target);
+        return new FieldPath(path, kind, rootType, chain);
     }
 
     /// <summary>

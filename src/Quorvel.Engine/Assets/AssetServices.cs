@@ -6,9 +6,10 @@ namespace Quorvel.Engine.Assets;
 internal static class AssetServices
 {
     /// <summary>At engine creation: a fresh allow-list with the engine's own types (the game's callback follows).</summary>
-    internal static void Start(string? streamingAssets)
+    internal static void Start(string? streamingAssets, bool checkRegisteredFields = true)
     {
         TypeRegistry.ResetForTests();
+        TypeRegistry.CheckFields = checkRegisteredFields;
         EngineTypes.RegisterBuiltIns();
         Resources.Folder = streamingAssets;
     }
@@ -16,6 +17,7 @@ internal static class AssetServices
     /// <summary>At engine disposal: every bundle closed, everything read from content destroyed.</summary>
     internal static void Shutdown()
     {
+        TypeRegistry.CheckFields = true;
         BundleRegistry.CloseAll();
         Resources.Reset();
     }

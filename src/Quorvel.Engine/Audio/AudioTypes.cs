@@ -9,16 +9,16 @@ internal static class AudioTypes
 {
     public static void Register()
     {
-        TypeRegistry.Register<SoundSelection>();
-        TypeRegistry.Register<EventReference>();
-        TypeRegistry.Register<AudioCurvePoint>();
-        TypeRegistry.Register<AudioCurve>();
-        TypeRegistry.Register<AudioParameterData>();
-        TypeRegistry.Register<AudioSectionData>();
-        TypeRegistry.Register<AudioPathEntry>();
-        TypeRegistry.Register<AudioEventData>();
-        TypeRegistry.Register<AudioSettings>();
-        TypeRegistry.Register<AudioBank>();
+        TypeRegistry.Register(typeof(SoundSelection));
+        TypeRegistry.Register(typeof(EventReference));
+        TypeRegistry.Register(typeof(AudioCurvePoint));
+        TypeRegistry.Register(typeof(AudioCurve));
+        TypeRegistry.Register(typeof(AudioParameterData));
+        TypeRegistry.Register(typeof(AudioSectionData));
+        TypeRegistry.Register(typeof(AudioPathEntry));
+        TypeRegistry.Register(typeof(AudioEventData));
+        TypeRegistry.Register(typeof(AudioSettings));
+        TypeRegistry.Register(typeof(AudioBank));
         AssetKinds.Register(typeof(SoundAsset), SoundAssetCodec.Instance);
     }
 }

@@ -18,6 +18,15 @@ public sealed class EngineOptions
     /// <summary>Registers the game's content types and defines its layers; runs once at creation.</summary>
     public Action? Register { get; set; }
 
+    /// <summary>
+    /// Whether registering a type also walks its fields and the records they hold to refuse what content could
+    /// not store (on by default). A host whose registrations were already checked by the build (the desktop game:
+    /// the bundle build runs the same registration, with the checks, whenever an assembly changes) turns it off,
+    /// which spares its start a reflection pass over every registered type. A refused field type still fails
+    /// loudly, when content first reads it.
+    /// </summary>
+    public bool CheckRegisteredFields { get; set; } = true;
+
     /// <summary>Name of the first-scene template in the built-in resources.</summary>
     public string FirstScene { get; set; } = "FirstScene";
 

@@ -45,10 +45,36 @@ public sealed class ShaderVariantCollection : DataAsset
             int pass = shader.FindPass(variant.Pass);
             if (pass < 0)
                 Log.Warning($"The shader {shader.Name} has no pass \"{variant.Pass}\"; {Name} skips that variant");
-            else if (!backend.CompileVariant(shader, pass, variant.Keywords))
+            else if (!backend.CompileVariant(shader, pass, WithGlobalKeywords(shader.Passes[pass], variant.Keywords)))
                 Log.Warning($"The shader variant {variant} did not compile; its draws use the error shader");
         }
         return IsWarmedUp;
+    }
+
+    /// <summary>
+    /// The variant's keywords with the global keywords now on that its pass declares (the quality level's cheap
+    /// light, the shadow kind), sorted and joined as a draw names its variant: a draw adds those globals to its
+    /// material's keywords, so warming the listed keywords alone would compile a variant no draw asks for.
+    /// </summary>
+    internal static string WithGlobalKeywords(ShaderPass pass, string keywords)
+    {
+        List<string>? on = null;
+        foreach (var k in pass.Keywords)
+        {
+            if (!ShaderGlobals.IsKeywordEnabled(k) || HasKeyword(keywords, k)) continue;
+            on ??= keywords.Length == 0 ? new List<string>() : new List<string>(keywords.Split(' '));
+            on.Add(k);
+        }
+        if (on is null) return keywords;
+        on.Sort(StringComparer.Ordinal);
+        return string.Join(' ', on);
+    }
+
+    static bool HasKeyword(string keywords, string keyword)
+    {
+        foreach (var range in keywords.AsSpan().Split(' '))
+            if (keywords.AsSpan()[range].SequenceEqual(keyword)) return true;
+        return false;
     }
 
     /// <summary>Starts the warm-up again (the graphics device was lost and its compiled shaders with it).</summary>

@@ -7,17 +7,17 @@ public static class ProceduralMeshGenerationTypes
 {
     public static void Register()
     {
-        TypeRegistry.Register<Socket>();
-        TypeRegistry.Register<SocketSelection>();
-        TypeRegistry.Register<Prototype>();
-        TypeRegistry.Register<Direction>();
-        TypeRegistry.Register<PropagationState>();
-        TypeRegistry.Register<AdjacencyDictionary>();
-        TypeRegistry.Register<Placeable>();
-        TypeRegistry.Register<CellOption>();
-        TypeRegistry.Register<En>();
-        TypeRegistry.Register<WfcTest>();
-        TypeRegistry.Register<TempMesh>();
-        TypeRegistry.Register<GrassCreationTool>();
+        TypeRegistry.Register(typeof(Socket));
+        TypeRegistry.Register(typeof(SocketSelection));
+        TypeRegistry.Register(typeof(Prototype));
+        TypeRegistry.Register(typeof(Direction));
+        TypeRegistry.Register(typeof(PropagationState));
+        TypeRegistry.Register(typeof(AdjacencyDictionary));
+        TypeRegistry.Register(typeof(Placeable));
+        TypeRegistry.Register(typeof(CellOption));
+        TypeRegistry.Register(typeof(En));
+        TypeRegistry.Register(typeof(WfcTest));
+        TypeRegistry.Register(typeof(TempMesh));
+        TypeRegistry.Register(typeof(GrassCreationTool));
     }
 }

@@ -37,6 +37,12 @@ public sealed class QualityLevelApplier
         DirectionalLightShadowSettings.QualitySoftShadows = level.SoftShadows;
         if (level.CheapLighting) Quorvel.Engine.Rendering.Shader.EnableKeyword(CustomRenderPipeline.PelloraShaders.CheapLightingKeyword);
         else Quorvel.Engine.Rendering.Shader.DisableKeyword(CustomRenderPipeline.PelloraShaders.CheapLightingKeyword);
+        // The shadow kind's keyword is on before the shader warm-up and the first frame, not only from the shadow
+        // pass's first run: the warm-up then compiles the variants the lit draws ask for, and the first frame's
+        // draws already name it (otherwise the second frame compiles them all again with it).
+        var shadowKeyword = DirectionalLightShadowSettings.QualityShadowKeyword;
+        Quorvel.Engine.Rendering.Shader.DisableKeyword(DirectionalLightShadowSettings.OtherShadowKeyword(shadowKeyword));
+        Quorvel.Engine.Rendering.Shader.EnableKeyword(shadowKeyword);
         pipeline?.ApplyRenderScale(level.RenderScale);
         var settings = Settings = _manager.CurrentQualitySettings;
         DirectionalLightShadowSettings.QualityReduceShadowCasters = settings._reduceShadowCasters;

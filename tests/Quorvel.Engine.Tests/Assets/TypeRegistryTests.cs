@@ -53,6 +53,38 @@ public class TypeRegistryTests : IDisposable
     }
 
     [Fact]
+    public void Without_the_field_checks_a_field_content_cannot_store_still_fails_when_it_is_first_read()
+    {
+        TypeRegistry.CheckFields = false;
+        try
+        {
+            Assert.NotNull(TypeRegistry.Register(typeof(WithDictionary)));
+            var field = TypeRegistry.Find(typeof(WithDictionary))!.Fields.Fields.Single();
+            var e = Assert.Throws<Quorvel.Engine.Assets.Serialization.ContentTypeException>(
+                () => Quorvel.Engine.Assets.Serialization.CodecResolver.For(field));
+            Assert.Contains("dictionaries", e.Message);
+        }
+        finally
+        {
+            TypeRegistry.CheckFields = true;
+        }
+    }
+
+    [Fact]
+    public void The_listed_ui_types_are_every_public_ui_enum_then_every_concrete_ui_component_by_name()
+    {
+        const string ns = "Quorvel.Engine.UI";
+        var found = typeof(Quorvel.Engine.UI.Canvases.Canvas).Assembly.GetTypes()
+            .Where(t => t.IsPublic && !t.IsAbstract && !t.IsGenericTypeDefinition
+                && (t.Namespace == ns || t.Namespace?.StartsWith(ns + ".", StringComparison.Ordinal) == true))
+            .OrderBy(t => t.FullName, StringComparer.Ordinal)
+            .ToList();
+        var expected = found.Where(t => t.IsEnum).Concat(found.Where(t => !t.IsEnum && typeof(Component).IsAssignableFrom(t)));
+
+        Assert.Equal(expected.Select(t => t.FullName), EngineTypes.UiTypes.Select(t => t.FullName));
+    }
+
+    [Fact]
     public void Reset_empties_the_list()
     {
         TypeRegistry.ResetForTests();

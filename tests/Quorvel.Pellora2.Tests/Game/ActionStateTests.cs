@@ -163,7 +163,7 @@ public sealed class ActionStateTests
         Assert.True(running._skipOffscreen);
     }
 
-    // The kept names must be each action's own type name, for kinds the search saw and for any it did not.
+    // The kept names must be each action's own type name, for kinds listed and for any that are not.
     [Theory]
     [InlineData(typeof(Quorvel.Pellora2.Game.Actions.GotoAction))]
     [InlineData(typeof(Quorvel.Pellora2.Game.Actions.IdleAction))]
@@ -172,8 +172,26 @@ public sealed class ActionStateTests
     public void An_action_kind_is_named_in_analytics_by_its_own_type_name(Type actionType)
     {
         ActionStateTypes.FindAhead();
-        _ = ActionStateTypes.All; // the search is done
+        _ = ActionStateTypes.All; // the names are taken
         Assert.Equal(actionType.Name, ActionStateTypes.NameOf(actionType));
+    }
+
+    // The lists stand in for a search of the game's assembly: a new kind of state or action must be listed, or
+    // its pool is never stocked and its analytics name is made on the frame it first runs.
+    [Fact]
+    public void The_listed_states_and_actions_are_every_kind_the_game_has()
+    {
+        var types = typeof(IActionState).Assembly.GetTypes();
+        var states = types
+            .Where(t => t.IsClass && !t.IsAbstract && !t.ContainsGenericParameters && typeof(IActionState).IsAssignableFrom(t)
+                && t.GetConstructor(Type.EmptyTypes) is not null)
+            .Select(t => t.FullName).Order(StringComparer.Ordinal);
+        var actions = types
+            .Where(t => !t.IsAbstract && !t.ContainsGenericParameters && typeof(BaseAction).IsAssignableFrom(t))
+            .Select(t => t.FullName).Order(StringComparer.Ordinal);
+
+        Assert.Equal(states, ActionStateTypes.States.Select(t => t.FullName));
+        Assert.Equal(actions, ActionStateTypes.Actions.Select(t => t.FullName).Order(StringComparer.Ordinal));
     }
 
     public class BaseData : ActionObjectReadonlyData { }

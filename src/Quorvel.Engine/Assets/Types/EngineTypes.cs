@@ -19,110 +19,148 @@ public static class EngineTypes
     public static void RegisterBuiltIns()
     {
         MathsCodecs.Register();
-        TypeRegistry.Register<Transform>();
-        TypeRegistry.Register<Quorvel.Engine.Maths.TangentMode>();
-        TypeRegistry.Register<Quorvel.Engine.Maths.SplineKnot>();
-        TypeRegistry.Register<Quorvel.Engine.Maths.Spline>();
-        TypeRegistry.Register<Quorvel.Engine.Maths.SplineContainer>();
+        TypeRegistry.Register(typeof(Transform));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Maths.TangentMode));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Maths.SplineKnot));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Maths.Spline));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Maths.SplineContainer));
 
         // Rendering
-        TypeRegistry.Register<CameraClear>();
-        TypeRegistry.Register<LightType>();
-        TypeRegistry.Register<LightShadows>();
-        TypeRegistry.Register<ShadowCasting>();
-        TypeRegistry.Register<FilterMode>();
-        TypeRegistry.Register<TextureWrap>();
-        TypeRegistry.Register<MaterialContent>();
-        TypeRegistry.Register<ShaderVariant>();
+        TypeRegistry.Register(typeof(CameraClear));
+        TypeRegistry.Register(typeof(LightType));
+        TypeRegistry.Register(typeof(LightShadows));
+        TypeRegistry.Register(typeof(ShadowCasting));
+        TypeRegistry.Register(typeof(FilterMode));
+        TypeRegistry.Register(typeof(TextureWrap));
+        TypeRegistry.Register(typeof(MaterialContent));
+        TypeRegistry.Register(typeof(ShaderVariant));
         AssetKinds.Register(typeof(Mesh), MeshCodec.Instance);
         AssetKinds.Register(typeof(Texture2D), TextureCodec.Instance);
         AssetKinds.Register(typeof(Material), MaterialCodec.Instance);
-        TypeRegistry.Register<Camera>();
-        TypeRegistry.Register<Light>();
-        TypeRegistry.Register<MeshFilter>();
-        TypeRegistry.Register<MeshRenderer>();
-        TypeRegistry.Register<SpriteRenderer>();
+        TypeRegistry.Register(typeof(Camera));
+        TypeRegistry.Register(typeof(Light));
+        TypeRegistry.Register(typeof(MeshFilter));
+        TypeRegistry.Register(typeof(MeshRenderer));
+        TypeRegistry.Register(typeof(SpriteRenderer));
 
         // Physics
-        TypeRegistry.Register<Quorvel.Engine.Physics.PhysicsMaterial>();
-        TypeRegistry.Register<Quorvel.Engine.Physics.Bodies.RigidbodyConstraints>();
-        TypeRegistry.Register<Quorvel.Engine.Physics.Colliders.BoxCollider>();
-        TypeRegistry.Register<Quorvel.Engine.Physics.Colliders.SphereCollider>();
-        TypeRegistry.Register<Quorvel.Engine.Physics.Colliders.CapsuleCollider>();
-        TypeRegistry.Register<Quorvel.Engine.Physics.Colliders.MeshCollider>();
-        TypeRegistry.Register<Quorvel.Engine.Physics.Bodies.Rigidbody>();
+        TypeRegistry.Register(typeof(Quorvel.Engine.Physics.PhysicsMaterial));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Physics.Bodies.RigidbodyConstraints));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Physics.Colliders.BoxCollider));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Physics.Colliders.SphereCollider));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Physics.Colliders.CapsuleCollider));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Physics.Colliders.MeshCollider));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Physics.Bodies.Rigidbody));
 
         // Navigation
-        TypeRegistry.Register<NavMeshObstacleShape>();
-        TypeRegistry.Register<NavMeshObstacle>();
+        TypeRegistry.Register(typeof(NavMeshObstacleShape));
+        TypeRegistry.Register(typeof(NavMeshObstacle));
         AssetKinds.Register(typeof(NavMeshData), NavMeshDataCodec.Instance);
 
         // Tweens
-        TypeRegistry.Register<Ease>();
-        TypeRegistry.Register<LoopType>();
-        TypeRegistry.Register<TweenSpec>();
-        TypeRegistry.Register<TweenSettings>();
+        TypeRegistry.Register(typeof(Ease));
+        TypeRegistry.Register(typeof(LoopType));
+        TypeRegistry.Register(typeof(TweenSpec));
+        TypeRegistry.Register(typeof(TweenSettings));
 
         // Particles: enums, then the records the components hold, then the components.
-        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleStopAction>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleSimulationSpace>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleScalingMode>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleShapeType>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleShapeEmitFrom>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleRenderMode>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleBlend>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.MinMaxCurveMode>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.MinMaxColorMode>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.MinMaxCurve>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.MinMaxColor>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleBurst>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.EmissionModule>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.ShapeModule>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.VelocityOverLifetimeModule>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.ColorOverLifetimeModule>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.SizeOverLifetimeModule>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.RotationOverLifetimeModule>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleSystem>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.ParticleSystemRenderer>();
-        TypeRegistry.Register<Quorvel.Engine.Particles.TrailRenderer>();
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ParticleStopAction));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ParticleSimulationSpace));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ParticleScalingMode));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ParticleShapeType));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ParticleShapeEmitFrom));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ParticleRenderMode));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ParticleBlend));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.MinMaxCurveMode));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.MinMaxColorMode));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.MinMaxCurve));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.MinMaxColor));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ParticleBurst));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.EmissionModule));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ShapeModule));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.VelocityOverLifetimeModule));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ColorOverLifetimeModule));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.SizeOverLifetimeModule));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.RotationOverLifetimeModule));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ParticleSystem));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.ParticleSystemRenderer));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Particles.TrailRenderer));
 
         // Audio
         AudioTypes.Register();
-        TypeRegistry.Register<AudioListener>();
+        TypeRegistry.Register(typeof(AudioListener));
 
         // Timelines and animation: the asset, its records (tracks, clips, markers) and the components.
-        TypeRegistry.Register<Quorvel.Engine.Playables.TimeUpdateMode>();
-        TypeRegistry.Register<Quorvel.Engine.Playables.NotificationFlags>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.DurationMode>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.ClipExtrapolation>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.DirectorWrap>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.AnimatedClipField>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.Marker>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.TimelineClip>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.PlayableTrack>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.MarkerTrack>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.GroupTrack>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.AnimationTrack>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.TimelineAsset>();
-        TypeRegistry.Register<Quorvel.Engine.Timeline.Director>();
-        TypeRegistry.Register<Quorvel.Engine.Animation.Animator>();
-        TypeRegistry.Register<Quorvel.Engine.Animation.Clips.TransformKeyframe>();
-        TypeRegistry.Register<Quorvel.Engine.Animation.Clips.TransformCurve>();
-        TypeRegistry.Register<Quorvel.Engine.Animation.Clips.AnimationClip>();
+        TypeRegistry.Register(typeof(Quorvel.Engine.Playables.TimeUpdateMode));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Playables.NotificationFlags));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.DurationMode));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.ClipExtrapolation));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.DirectorWrap));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.AnimatedClipField));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.Marker));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.TimelineClip));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.PlayableTrack));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.MarkerTrack));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.GroupTrack));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.AnimationTrack));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.TimelineAsset));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Timeline.Director));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Animation.Animator));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Animation.Clips.TransformKeyframe));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Animation.Clips.TransformCurve));
+        TypeRegistry.Register(typeof(Quorvel.Engine.Animation.Clips.AnimationClip));
 
         // UI: every concrete component of the toolkit and the enums and records their fields use.
         ValueCodecs.Register(new IntTupleCodec<Quorvel.Engine.UI.Layout.RectOffset>(4, int.MinValue, int.MaxValue,
             o => [o.Left, o.Right, o.Top, o.Bottom], v => new Quorvel.Engine.UI.Layout.RectOffset((int)v[0], (int)v[1], (int)v[2], (int)v[3])));
-        RegisterNamespace(typeof(Quorvel.Engine.UI.Canvases.Canvas).Assembly, "Quorvel.Engine.UI");
+        foreach (var t in UiTypes) TypeRegistry.Register(t);
     }
 
-    /// <summary>Registers the enums, then the records, then the concrete components of one engine namespace.</summary>
-    static void RegisterNamespace(System.Reflection.Assembly assembly, string ns)
-    {
-        var types = Array.FindAll(assembly.GetTypes(), t => t.IsPublic && (t.Namespace == ns || t.Namespace?.StartsWith(ns + ".", StringComparison.Ordinal) == true) && !t.IsAbstract && !t.IsGenericTypeDefinition);
-        Array.Sort(types, static (a, b) => string.CompareOrdinal(a.FullName, b.FullName));
-        foreach (var t in types) if (t.IsEnum) TypeRegistry.Register(t);
-        foreach (var t in types)
-            if (!t.IsEnum && typeof(Component).IsAssignableFrom(t)) TypeRegistry.Register(t);
-    }
+    /// <summary>
+    /// The UI toolkit's public enums, then its concrete components, each group by full name. Listed here rather
+    /// than found by searching the assembly, which loads every type of the engine at start-up; a test checks the
+    /// list against that search, so a new UI enum or component cannot be forgotten.
+    /// </summary>
+    internal static readonly Type[] UiTypes =
+    [
+        typeof(Quorvel.Engine.UI.Canvases.RenderMode),
+        typeof(Quorvel.Engine.UI.Canvases.ScaleMode),
+        typeof(Quorvel.Engine.UI.Controls.MovementType),
+        typeof(Quorvel.Engine.UI.Controls.SliderDirection),
+        typeof(Quorvel.Engine.UI.Images.FillMethod),
+        typeof(Quorvel.Engine.UI.Images.ImageType),
+        typeof(Quorvel.Engine.UI.Layout.FitMode),
+        typeof(Quorvel.Engine.UI.Layout.GridConstraint),
+        typeof(Quorvel.Engine.UI.Layout.GridCorner),
+        typeof(Quorvel.Engine.UI.Layout.LayoutAlignment),
+        typeof(Quorvel.Engine.UI.RectAxis),
+        typeof(Quorvel.Engine.UI.Typography.FontStyle),
+        typeof(Quorvel.Engine.UI.Typography.RichTextRunKind),
+        typeof(Quorvel.Engine.UI.Typography.TextAlignment),
+        typeof(Quorvel.Engine.UI.Typography.TextOverflowMode),
+        typeof(Quorvel.Engine.UI.Canvases.Canvas),
+        typeof(Quorvel.Engine.UI.Canvases.CanvasGroup),
+        typeof(Quorvel.Engine.UI.Canvases.CanvasScaler),
+        typeof(Quorvel.Engine.UI.Controls.Button),
+        typeof(Quorvel.Engine.UI.Controls.ListCellView),
+        typeof(Quorvel.Engine.UI.Controls.RecyclingListView),
+        typeof(Quorvel.Engine.UI.Controls.ScrollRect),
+        typeof(Quorvel.Engine.UI.Controls.Selectable),
+        typeof(Quorvel.Engine.UI.Controls.Slider),
+        typeof(Quorvel.Engine.UI.Controls.Toggle),
+        typeof(Quorvel.Engine.UI.Controls.ToggleGroup),
+        typeof(Quorvel.Engine.UI.Drawing.CanvasMeshRenderer),
+        typeof(Quorvel.Engine.UI.Events.EventSystem),
+        typeof(Quorvel.Engine.UI.Images.Image),
+        typeof(Quorvel.Engine.UI.Images.RawImage),
+        typeof(Quorvel.Engine.UI.Images.RectMask2D),
+        typeof(Quorvel.Engine.UI.Images.Text),
+        typeof(Quorvel.Engine.UI.Images.TouchBlocker),
+        typeof(Quorvel.Engine.UI.Layout.ContentSizeFitter),
+        typeof(Quorvel.Engine.UI.Layout.GridLayoutGroup),
+        typeof(Quorvel.Engine.UI.Layout.HorizontalLayoutGroup),
+        typeof(Quorvel.Engine.UI.Layout.LayoutElement),
+        typeof(Quorvel.Engine.UI.Layout.VerticalLayoutGroup),
+        typeof(Quorvel.Engine.UI.RectTransform),
+    ];
 }

@@ -6,6 +6,8 @@ namespace Quorvel.Engine.Assets.Types;
 public sealed class TypeRegistration
 {
     readonly Func<object>? _factory;
+    // Written at most once per thread that races to it; every writer stores the same cached table.
+    FieldTable? _fields;
 
     internal TypeRegistration(Type type, TypeKind kind, IReadOnlyList<string> aliases, IAssetPayloadCodec? payload)
     {
@@ -13,7 +15,6 @@ public sealed class TypeRegistration
         Kind = kind;
         Aliases = aliases;
         Payload = payload;
-        Fields = FieldTable.Of(type);
         if (kind is TypeKind.Component or TypeKind.DataAsset or TypeKind.Record && !type.IsAbstract && !type.IsInterface)
             _factory = () => Activator.CreateInstance(type, nonPublic: true)!;
     }
@@ -28,7 +29,11 @@ public sealed class TypeRegistration
     /// <summary>Older names that still resolve to this type.</summary>
     public IReadOnlyList<string> Aliases { get; }
 
-    public FieldTable Fields { get; }
+    /// <summary>
+    /// Made when content first reads or writes the type: most registered types are not read by a start, and
+    /// reflecting over their fields at registration cost it tens of milliseconds.
+    /// </summary>
+    public FieldTable Fields => _fields ??= FieldTable.Of(Type);
 
     /// <summary>The codec of a payload asset kind; none for the other kinds.</summary>
     public IAssetPayloadCodec? Payload { get; }

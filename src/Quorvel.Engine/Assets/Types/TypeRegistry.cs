@@ -15,6 +15,12 @@ public static class TypeRegistry
     static readonly System.Collections.Concurrent.ConcurrentDictionary<string, TypeRegistration> s_byName = new(StringComparer.Ordinal);
     static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, TypeRegistration> s_byType = new();
 
+    /// <summary>
+    /// Whether a registration walks the type's fields to refuse what content cannot store (see
+    /// <see cref="Quorvel.Engine.Core.EngineOptions.CheckRegisteredFields"/>); set at engine creation.
+    /// </summary>
+    internal static bool CheckFields { get; set; } = true;
+
     /// <summary>Registers a component, data-asset, record or enum type; <paramref name="aliases"/> are older names.</summary>
     public static TypeRegistration Register<T>(params string[] aliases) => Register(typeof(T), aliases);
 
@@ -70,7 +76,7 @@ public static class TypeRegistry
     {
         if (type.FullName is null || type.ContainsGenericParameters)
             throw new ArgumentException($"{type} cannot be registered: content needs a closed, named type", nameof(type));
-        if (kind != TypeKind.Enum && kind != TypeKind.PayloadAsset) FieldRules.Validate(type);
+        if (CheckFields && kind != TypeKind.Enum && kind != TypeKind.PayloadAsset) FieldRules.Validate(type);
 
         lock (s_lock)
         {
@@ -113,7 +119,7 @@ public static class TypeRegistry
             throw new ArgumentException($"{type.FullName} is an engine object but neither a component nor a data asset; payload assets use AssetKinds.Register", nameof(type));
         if (type.IsPrimitive || type == typeof(string) || typeof(Delegate).IsAssignableFrom(type))
             throw new ArgumentException($"{type.FullName} is not a record type", nameof(type));
-        if (!type.IsValueType && !type.IsAbstract && !type.IsInterface && type.GetConstructor(
+        if (CheckFields && !type.IsValueType && !type.IsAbstract && !type.IsInterface && type.GetConstructor(
                 System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
                 Type.EmptyTypes) is null)
             throw new ArgumentException($"{type.FullName} needs a parameterless constructor to be read from content", nameof(type));

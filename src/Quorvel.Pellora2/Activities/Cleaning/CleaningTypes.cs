@@ -8,13 +8,13 @@ public static class CleaningTypes
 {
     public static void Register()
     {
-        TypeRegistry.Register<CleaningLevelStepState>();
-        TypeRegistry.Register<CleaningState>();
-        TypeRegistry.Register<CleaningLevel>();
-        TypeRegistry.Register<DurationStep>();
-        TypeRegistry.Register<PaintStep>();
-        TypeRegistry.Register<PaintableMask>();
-        TypeRegistry.Register<PaintGun>();
-        TypeRegistry.Register<ComposeTexture>();
+        TypeRegistry.Register(typeof(CleaningLevelStepState));
+        TypeRegistry.Register(typeof(CleaningState));
+        TypeRegistry.Register(typeof(CleaningLevel));
+        TypeRegistry.Register(typeof(DurationStep));
+        TypeRegistry.Register(typeof(PaintStep));
+        TypeRegistry.Register(typeof(PaintableMask));
+        TypeRegistry.Register(typeof(PaintGun));
+        TypeRegistry.Register(typeof(ComposeTexture));
     }
 }

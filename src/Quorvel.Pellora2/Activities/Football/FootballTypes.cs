@@ -7,18 +7,18 @@ public static class FootballTypes
 {
     public static void Register()
     {
-        TypeRegistry.Register<FootballState>();
-        TypeRegistry.Register<FootballView>();
-        TypeRegistry.Register<FootballStateUi>();
-        TypeRegistry.Register<Components.FootballMovableData>();
-        TypeRegistry.Register<Components.FootballObstacleMoveType>();
-        TypeRegistry.Register<FootballEntryInteractable>();
-        TypeRegistry.Register<Actions.CharacterIdleAction>();
-        TypeRegistry.Register<Actions.ObstacleMoveAction>();
-        TypeRegistry.Register<Actions.CharacterRunAction>();
-        TypeRegistry.Register<Actions.CharacterKickAction>();
-        TypeRegistry.Register<Actions.GoalkeeperIdleAction>();
-        TypeRegistry.Register<Actions.GoalkeeperWalkAction>();
-        TypeRegistry.Register<Actions.GoalkeeperDiveAction>();
+        TypeRegistry.Register(typeof(FootballState));
+        TypeRegistry.Register(typeof(FootballView));
+        TypeRegistry.Register(typeof(FootballStateUi));
+        TypeRegistry.Register(typeof(Components.FootballMovableData));
+        TypeRegistry.Register(typeof(Components.FootballObstacleMoveType));
+        TypeRegistry.Register(typeof(FootballEntryInteractable));
+        TypeRegistry.Register(typeof(Actions.CharacterIdleAction));
+        TypeRegistry.Register(typeof(Actions.ObstacleMoveAction));
+        TypeRegistry.Register(typeof(Actions.CharacterRunAction));
+        TypeRegistry.Register(typeof(Actions.CharacterKickAction));
+        TypeRegistry.Register(typeof(Actions.GoalkeeperIdleAction));
+        TypeRegistry.Register(typeof(Actions.GoalkeeperWalkAction));
+        TypeRegistry.Register(typeof(Actions.GoalkeeperDiveAction));
     }
 }

@@ -7,17 +7,17 @@ public static class PaperPlaneTypes
 {
     public static void Register()
     {
-        TypeRegistry.Register<PaperPlaneSubState>();
-        TypeRegistry.Register<PaperPlaneState>();
-        TypeRegistry.Register<PaperPlane>();
-        TypeRegistry.Register<PaperPlaneCamera>();
-        TypeRegistry.Register<PaperPlaneWorld>();
-        TypeRegistry.Register<PaperPlaneParallax>();
-        TypeRegistry.Register<PaperPlaneUI>();
-        TypeRegistry.Register<PaperPlaneUpgradeUI>();
-        TypeRegistry.Register<PaperPlaneUpgrade>();
-        TypeRegistry.Register<PaperPlaneUpgradeChain>();
-        TypeRegistry.Register<PaperPlaneLevelController>();
+        TypeRegistry.Register(typeof(PaperPlaneSubState));
+        TypeRegistry.Register(typeof(PaperPlaneState));
+        TypeRegistry.Register(typeof(PaperPlane));
+        TypeRegistry.Register(typeof(PaperPlaneCamera));
+        TypeRegistry.Register(typeof(PaperPlaneWorld));
+        TypeRegistry.Register(typeof(PaperPlaneParallax));
+        TypeRegistry.Register(typeof(PaperPlaneUI));
+        TypeRegistry.Register(typeof(PaperPlaneUpgradeUI));
+        TypeRegistry.Register(typeof(PaperPlaneUpgrade));
+        TypeRegistry.Register(typeof(PaperPlaneUpgradeChain));
+        TypeRegistry.Register(typeof(PaperPlaneLevelController));
         Quorvel.Engine.Core.Layers.Define(PaperPlaneCamera.WorldLayer, PaperPlaneCamera.WorldLayerName);
     }
 }

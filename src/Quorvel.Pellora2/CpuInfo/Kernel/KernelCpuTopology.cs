@@ -18,7 +18,8 @@ public static class KernelCpuTopology
         var ids = LogicalProcessorIds(sysCpuFolder, text);
         if (ids.Count == 0) return null;
         var logical = new List<LogicalProcessor>(ids.Count);
-        foreach (int id in ids) logical.Add(LogicalProcessor.Read(sysCpuFolder, text, id));
+        var caches = new Dictionary<(int Index, string Shared), KernelCache>();
+        foreach (int id in ids) logical.Add(LogicalProcessor.Read(sysCpuFolder, text, id, caches));
         return Assemble(logical, text);
     }
 

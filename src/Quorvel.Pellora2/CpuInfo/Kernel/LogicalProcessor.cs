@@ -20,7 +20,8 @@ internal sealed class LogicalProcessor
     /// <summary>A processor of which only its number is known: a core of its own in package 0.</summary>
     public static LogicalProcessor Plain(int id) => new() { Id = id, CoreId = id, CoreKey = "0/core" + id.ToString(CultureInfo.InvariantCulture) };
 
-    public static LogicalProcessor Read(string sysCpuFolder, ProcessorText text, int id)
+    /// <param name="cachesReadBefore">the caches earlier processors of the same reading read (see <see cref="KernelCache.ReadAll"/>)</param>
+    public static LogicalProcessor Read(string sysCpuFolder, ProcessorText text, int id, Dictionary<(int Index, string Shared), KernelCache> cachesReadBefore)
     {
         string folder = Path.Combine(sysCpuFolder, "cpu" + id.ToString(CultureInfo.InvariantCulture));
         string topology = Path.Combine(folder, "topology");
@@ -52,13 +53,15 @@ internal sealed class LogicalProcessor
             Id = id, PackageId = package, CoreId = coreId, CoreKey = coreKey,
             Vendor = vendor, UArch = uarch, CpuId = cpuId, Midr = midr, Frequency = ReadFrequency(folder, text, id),
         };
-        KernelCache.ReadAll(Path.Combine(folder, "cache"), id, processor.Caches);
+        KernelCache.ReadAll(Path.Combine(folder, "cache"), id, processor.Caches, cachesReadBefore);
         return processor;
     }
 
     /// <summary>The register the kernel publishes directly, else one put together from the processor text's parts.</summary>
     static uint ReadMidr(string folder, ProcessorText text, int id)
     {
+        // An x86 processor (its text names a vendor) has no such register: its folder is not asked.
+        if (text.Get(id, "vendor_id") is not null) return 0;
         if (KernelFiles.ReadNumber(Path.Combine(folder, "regs", "identification", "midr_el1")) is { } register && register != 0)
             return (uint)(register & 0xFFFFFFFF);
         if (text.GetNumber(id, "CPU implementer") is not { } implementer || text.GetNumber(id, "CPU part") is not { } part) return 0;

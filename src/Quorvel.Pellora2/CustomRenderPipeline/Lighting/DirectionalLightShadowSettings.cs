@@ -86,6 +86,16 @@ public sealed class DirectionalLightShadowSettings
     /// <summary>Whether casters outside the camera's side planes are left out: the light asks for it, or the quality level does.</summary>
     public bool CullsCasters => _cullType == CustomCullType.LeftRight || QualityReduceShadowCasters;
 
+    /// <summary>
+    /// The shadow keyword the lit draws name under the quality level: every scene's light is authored with the
+    /// medium kind, which the quality level keeps or turns into the low kind.
+    /// </summary>
+    public static string QualityShadowKeyword => QualitySoftShadows ? nameof(ShadowType.MEDIUM_QUALITY_SHADOWS) : nameof(ShadowType.LOW_QUALITY_SHADOWS);
+
+    /// <summary>The other kind's keyword (one of the two is on at a time).</summary>
+    public static string OtherShadowKeyword(string keyword) =>
+        keyword == nameof(ShadowType.MEDIUM_QUALITY_SHADOWS) ? nameof(ShadowType.LOW_QUALITY_SHADOWS) : nameof(ShadowType.MEDIUM_QUALITY_SHADOWS);
+
     /// <summary>The shadow keyword in force: the authored one, or the low kind when the quality level asks for it.</summary>
     public ShadowType EffectiveShadowType => QualitySoftShadows ? _shadowType : ShadowType.LOW_QUALITY_SHADOWS;
 

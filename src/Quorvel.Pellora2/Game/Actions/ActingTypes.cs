@@ -9,31 +9,31 @@ public static class ActingTypes
 {
     public static void Register()
     {
-        TypeRegistry.Register<ActionAnimationContext>();
-        TypeRegistry.Register<SoftLocationLimit>();
-        TypeRegistry.Register<GotoAction>();
-        TypeRegistry.Register<IdleAction>();
-        TypeRegistry.Register<PokeAction>();
-        TypeRegistry.Register<LookAtAction>();
-        TypeRegistry.Register<HoverAction>();
-        TypeRegistry.Register<HideAction>();
-        TypeRegistry.Register<SwitchLocationAction>();
-        TypeRegistry.Register<AnimateAsmAction>();
-        TypeRegistry.Register<ExitThroughDoorAction>();
-        TypeRegistry.Register<HouseAction>();
-        TypeRegistry.Register<PropInteractable>();
-        TypeRegistry.Register<Socialize.SocializeAction>();
-        TypeRegistry.Register<Socialize.SocializeIdleAction>();
-        TypeRegistry.Register<Socialize.SocializeInteractable>();
-        TypeRegistry.Register<Quorvel.Pellora2.CharacterAudio.CharacterSpeechController>();
-        TypeRegistry.Register<Quorvel.Pellora2.CharacterAudio.SpeechReserveType>();
-        TypeRegistry.Register<CharacterAudio.MiscTag>();
-        TypeRegistry.Register<CharacterAudio.CharacterReaction>();
-        TypeRegistry.Register<CharacterAudio.CharacterAudioTag>();
-        TypeRegistry.Register<CharacterAudio.CharacterAudioLineConfig>();
-        TypeRegistry.Register<CharacterAudio.CharacterAudioLineBundleConfig>();
-        TypeRegistry.Register<CharacterAudio.CharacterConversationConfig>();
-        TypeRegistry.Register<CharacterAudio.CharacterReactionConfig>();
-        TypeRegistry.Register<Catalogs.CharactersAudioCatalog>();
+        TypeRegistry.Register(typeof(ActionAnimationContext));
+        TypeRegistry.Register(typeof(SoftLocationLimit));
+        TypeRegistry.Register(typeof(GotoAction));
+        TypeRegistry.Register(typeof(IdleAction));
+        TypeRegistry.Register(typeof(PokeAction));
+        TypeRegistry.Register(typeof(LookAtAction));
+        TypeRegistry.Register(typeof(HoverAction));
+        TypeRegistry.Register(typeof(HideAction));
+        TypeRegistry.Register(typeof(SwitchLocationAction));
+        TypeRegistry.Register(typeof(AnimateAsmAction));
+        TypeRegistry.Register(typeof(ExitThroughDoorAction));
+        TypeRegistry.Register(typeof(HouseAction));
+        TypeRegistry.Register(typeof(PropInteractable));
+        TypeRegistry.Register(typeof(Socialize.SocializeAction));
+        TypeRegistry.Register(typeof(Socialize.SocializeIdleAction));
+        TypeRegistry.Register(typeof(Socialize.SocializeInteractable));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.CharacterAudio.CharacterSpeechController));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.CharacterAudio.SpeechReserveType));
+        TypeRegistry.Register(typeof(CharacterAudio.MiscTag));
+        TypeRegistry.Register(typeof(CharacterAudio.CharacterReaction));
+        TypeRegistry.Register(typeof(CharacterAudio.CharacterAudioTag));
+        TypeRegistry.Register(typeof(CharacterAudio.CharacterAudioLineConfig));
+        TypeRegistry.Register(typeof(CharacterAudio.CharacterAudioLineBundleConfig));
+        TypeRegistry.Register(typeof(CharacterAudio.CharacterConversationConfig));
+        TypeRegistry.Register(typeof(CharacterAudio.CharacterReactionConfig));
+        TypeRegistry.Register(typeof(Catalogs.CharactersAudioCatalog));
     }
 }

@@ -7,28 +7,28 @@ public static class BallGameTypes
 {
     public static void Register()
     {
-        TypeRegistry.Register<Shared.BallMovementType>();
-        TypeRegistry.Register<Shared.BallGoToAction>();
-        TypeRegistry.Register<Shared.BallBounceAction>();
-        TypeRegistry.Register<Shared.BallFollowCurveAction>();
-        TypeRegistry.Register<Shared.CharacterReactAction>();
-        TypeRegistry.Register<Shared.NeighbourhoodAreaInteractable>();
-        TypeRegistry.Register<World.WorldContextNeighbourhoodAreaInteractable>();
-        TypeRegistry.Register<Quorvel.Pellora2.Activities.Shared.MinigameEntryInteractable>();
-        TypeRegistry.Register<Football.FootballKickUpAction>();
-        TypeRegistry.Register<Football.FootballKickAction>();
-        TypeRegistry.Register<Football.FootballBallKickUpAction>();
-        TypeRegistry.Register<Football.FootballBallPassAction>();
-        TypeRegistry.Register<Football.FootballFollowCurveAction>();
-        TypeRegistry.Register<Basketball.BasketballPassAction>();
-        TypeRegistry.Register<Basketball.BasketballThrowAction>();
-        TypeRegistry.Register<Basketball.BasketballCatchAction>();
-        TypeRegistry.Register<Basketball.BasketballJuggleAction>();
-        TypeRegistry.Register<Basketball.BasketballIdleAction>();
-        TypeRegistry.Register<Basketball.BasketballPickupAction>();
-        TypeRegistry.Register<Basketball.BasketballBallPassAction>();
-        TypeRegistry.Register<Basketball.BasketballBallThrowAction>();
-        TypeRegistry.Register<Basketball.BasketballBallIdleAction>();
-        TypeRegistry.Register<Basketball.BasketballBallFollowBeforeThrowAction>();
+        TypeRegistry.Register(typeof(Shared.BallMovementType));
+        TypeRegistry.Register(typeof(Shared.BallGoToAction));
+        TypeRegistry.Register(typeof(Shared.BallBounceAction));
+        TypeRegistry.Register(typeof(Shared.BallFollowCurveAction));
+        TypeRegistry.Register(typeof(Shared.CharacterReactAction));
+        TypeRegistry.Register(typeof(Shared.NeighbourhoodAreaInteractable));
+        TypeRegistry.Register(typeof(World.WorldContextNeighbourhoodAreaInteractable));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Activities.Shared.MinigameEntryInteractable));
+        TypeRegistry.Register(typeof(Football.FootballKickUpAction));
+        TypeRegistry.Register(typeof(Football.FootballKickAction));
+        TypeRegistry.Register(typeof(Football.FootballBallKickUpAction));
+        TypeRegistry.Register(typeof(Football.FootballBallPassAction));
+        TypeRegistry.Register(typeof(Football.FootballFollowCurveAction));
+        TypeRegistry.Register(typeof(Basketball.BasketballPassAction));
+        TypeRegistry.Register(typeof(Basketball.BasketballThrowAction));
+        TypeRegistry.Register(typeof(Basketball.BasketballCatchAction));
+        TypeRegistry.Register(typeof(Basketball.BasketballJuggleAction));
+        TypeRegistry.Register(typeof(Basketball.BasketballIdleAction));
+        TypeRegistry.Register(typeof(Basketball.BasketballPickupAction));
+        TypeRegistry.Register(typeof(Basketball.BasketballBallPassAction));
+        TypeRegistry.Register(typeof(Basketball.BasketballBallThrowAction));
+        TypeRegistry.Register(typeof(Basketball.BasketballBallIdleAction));
+        TypeRegistry.Register(typeof(Basketball.BasketballBallFollowBeforeThrowAction));
     }
 }

@@ -10,50 +10,50 @@ public static class CharacterAnimationTypes
 {
     public static void Register()
     {
-        TypeRegistry.Register<BoneBlendShapeId>();
-        TypeRegistry.Register<BoneBlendShapeOverrideType>();
-        TypeRegistry.Register<Pose>();
-        TypeRegistry.Register<JointData>();
-        TypeRegistry.Register<JointList>();
-        TypeRegistry.Register<JointCacheData>();
-        TypeRegistry.Register<ExpressionsData>();
-        TypeRegistry.Register<BoneBlendShapeAnimationClip>();
-        TypeRegistry.Register<BoneBlendShapeAnimator>();
-        TypeRegistry.Register<FaceLife>();
+        TypeRegistry.Register(typeof(BoneBlendShapeId));
+        TypeRegistry.Register(typeof(BoneBlendShapeOverrideType));
+        TypeRegistry.Register(typeof(Pose));
+        TypeRegistry.Register(typeof(JointData));
+        TypeRegistry.Register(typeof(JointList));
+        TypeRegistry.Register(typeof(JointCacheData));
+        TypeRegistry.Register(typeof(ExpressionsData));
+        TypeRegistry.Register(typeof(BoneBlendShapeAnimationClip));
+        TypeRegistry.Register(typeof(BoneBlendShapeAnimator));
+        TypeRegistry.Register(typeof(FaceLife));
 
-        TypeRegistry.Register<IKConstraintFlags>();
-        TypeRegistry.Register<RotationAxis>();
-        TypeRegistry.Register<ConstraintSpace>();
-        TypeRegistry.Register<IKStateConstraint>();
-        TypeRegistry.Register<TwoBoneConstraintSettings>();
-        TypeRegistry.Register<RotationConstraintSettings>();
-        TypeRegistry.Register<LookAtConstraintSettings>();
-        TypeRegistry.Register<IKStateWeightConfig>();
-        TypeRegistry.Register<IKContextWeightData>();
-        TypeRegistry.Register<IKStateWeightData>();
-        TypeRegistry.Register<RigConstraintBinding>();
-        TypeRegistry.Register<TwoBoneConstraint>();
-        TypeRegistry.Register<RotationConstraint>();
-        TypeRegistry.Register<LookAtConstraint>();
-        TypeRegistry.Register<CharacterIKController>();
-        TypeRegistry.Register<PointOfInterest>();
-        TypeRegistry.Register<PointOfInterestLooker>();
-        TypeRegistry.Register<FootPlanting>();
+        TypeRegistry.Register(typeof(IKConstraintFlags));
+        TypeRegistry.Register(typeof(RotationAxis));
+        TypeRegistry.Register(typeof(ConstraintSpace));
+        TypeRegistry.Register(typeof(IKStateConstraint));
+        TypeRegistry.Register(typeof(TwoBoneConstraintSettings));
+        TypeRegistry.Register(typeof(RotationConstraintSettings));
+        TypeRegistry.Register(typeof(LookAtConstraintSettings));
+        TypeRegistry.Register(typeof(IKStateWeightConfig));
+        TypeRegistry.Register(typeof(IKContextWeightData));
+        TypeRegistry.Register(typeof(IKStateWeightData));
+        TypeRegistry.Register(typeof(RigConstraintBinding));
+        TypeRegistry.Register(typeof(TwoBoneConstraint));
+        TypeRegistry.Register(typeof(RotationConstraint));
+        TypeRegistry.Register(typeof(LookAtConstraint));
+        TypeRegistry.Register(typeof(CharacterIKController));
+        TypeRegistry.Register(typeof(PointOfInterest));
+        TypeRegistry.Register(typeof(PointOfInterestLooker));
+        TypeRegistry.Register(typeof(FootPlanting));
 
-        TypeRegistry.Register<LookAt.IkLookAt.BlendMode>();
-        TypeRegistry.Register<LookAt.LookAtJointGroup>();
-        TypeRegistry.Register<LookAt.LookAtConfiguraiton>();
-        TypeRegistry.Register<LookAt.IkLookAt>();
-        TypeRegistry.Register<Fabrik.FABRIKJoint>();
-        TypeRegistry.Register<Fabrik.FABRIKTarget>();
-        TypeRegistry.Register<Fabrik.FABRIKChain>();
-        TypeRegistry.Register<Fabrik.FABRIKMultiChain>();
+        TypeRegistry.Register(typeof(LookAt.IkLookAt.BlendMode));
+        TypeRegistry.Register(typeof(LookAt.LookAtJointGroup));
+        TypeRegistry.Register(typeof(LookAt.LookAtConfiguraiton));
+        TypeRegistry.Register(typeof(LookAt.IkLookAt));
+        TypeRegistry.Register(typeof(Fabrik.FABRIKJoint));
+        TypeRegistry.Register(typeof(Fabrik.FABRIKTarget));
+        TypeRegistry.Register(typeof(Fabrik.FABRIKChain));
+        TypeRegistry.Register(typeof(Fabrik.FABRIKMultiChain));
 
-        TypeRegistry.Register<Retargeting.JointDataFlags>();
-        TypeRegistry.Register<Retargeting.RetargetJointData>();
-        TypeRegistry.Register<Retargeting.RetargetingOffsetKeyframe>();
-        TypeRegistry.Register<Retargeting.RetargetingOffset>();
-        TypeRegistry.Register<Retargeting.SkeletonAnimationRetargetingSettings>();
-        TypeRegistry.Register<Retargeting.SkeletonAnimationRetargeting>();
+        TypeRegistry.Register(typeof(Retargeting.JointDataFlags));
+        TypeRegistry.Register(typeof(Retargeting.RetargetJointData));
+        TypeRegistry.Register(typeof(Retargeting.RetargetingOffsetKeyframe));
+        TypeRegistry.Register(typeof(Retargeting.RetargetingOffset));
+        TypeRegistry.Register(typeof(Retargeting.SkeletonAnimationRetargetingSettings));
+        TypeRegistry.Register(typeof(Retargeting.SkeletonAnimationRetargeting));
     }
 }

@@ -10,13 +10,13 @@ public static class NeedsTypes
 {
     public static void Register()
     {
-        TypeRegistry.Register<Need>();
-        TypeRegistry.Register<Wish>();
-        TypeRegistry.Register<NeedItem>();
-        TypeRegistry.Register<NeedsCatalog>();
-        TypeRegistry.Register<WishItem>();
-        TypeRegistry.Register<WishesCatalog>();
-        TypeRegistry.Register<WishFormulaSettings>();
-        TypeRegistry.Register<UtilityAiSettings>();
+        TypeRegistry.Register(typeof(Need));
+        TypeRegistry.Register(typeof(Wish));
+        TypeRegistry.Register(typeof(NeedItem));
+        TypeRegistry.Register(typeof(NeedsCatalog));
+        TypeRegistry.Register(typeof(WishItem));
+        TypeRegistry.Register(typeof(WishesCatalog));
+        TypeRegistry.Register(typeof(WishFormulaSettings));
+        TypeRegistry.Register(typeof(UtilityAiSettings));
     }
 }

@@ -8,14 +8,14 @@ public static class NarratorTypes
 {
     public static void Register()
     {
-        TypeRegistry.Register<SpawnEffect.Mode>();
-        TypeRegistry.Register<NarratorConfig>();
-        TypeRegistry.Register<DayScript>();
-        TypeRegistry.Register<Storylet>();
-        TypeRegistry.Register<SpawnNeed>();
-        TypeRegistry.Register<SpawnWish>();
-        TypeRegistry.Register<UnlockCharacter>();
-        TypeRegistry.Register<SoftLocationBehaviour>();
-        TypeRegistry.Register<PreviousStoryletFinishedCondition>();
+        TypeRegistry.Register(typeof(SpawnEffect.Mode));
+        TypeRegistry.Register(typeof(NarratorConfig));
+        TypeRegistry.Register(typeof(DayScript));
+        TypeRegistry.Register(typeof(Storylet));
+        TypeRegistry.Register(typeof(SpawnNeed));
+        TypeRegistry.Register(typeof(SpawnWish));
+        TypeRegistry.Register(typeof(UnlockCharacter));
+        TypeRegistry.Register(typeof(SoftLocationBehaviour));
+        TypeRegistry.Register(typeof(PreviousStoryletFinishedCondition));
     }
 }

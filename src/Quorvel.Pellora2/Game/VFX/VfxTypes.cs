@@ -7,26 +7,26 @@ public static class VfxTypes
 {
     public static void Register()
     {
-        TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.CharacterVfxController>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.PicnicTableFoodAnimationData>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.ShowerHead>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.TweenAnimator.Position.PositionTweenAnimation>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.TweenAnimator.Position.PositionTweenAnimator>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.TweenAnimator.Position.PositionTweenData>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.TweenAnimator.Rotation.RotationTweenAnimation>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.TweenAnimator.Rotation.RotationTweenAnimator>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.TweenAnimator.Rotation.RotationTweenData>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.TweenAnimator.Scale.ScaleTweenAnimation>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.TweenAnimator.Scale.ScaleTweenAnimator>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.TweenAnimator.Scale.ScaleTweenData>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.TweenAnimator.SequenceEntry>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.TweenAnimator.SequenceTweenAnimator>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.TweenAnimator.TransformTween.TransformTweenAnimation>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.TweenAnimator.TransformTween.TransformTweenAnimator>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.TweenAnimator.TransformTween.TransformTweenData>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.TweenAnimator.Wobble.WobbleAnimation>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.TweenAnimator.Wobble.WobbleAnimationData>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.VFX.TweenAnimator.Wobble.WobbleTweenAnimator>();
-        TypeRegistry.Register<Quorvel.TalkBack.TalkBackSettings>();
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.VFX.CharacterVfxController));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.VFX.PicnicTableFoodAnimationData));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.VFX.ShowerHead));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.VFX.TweenAnimator.Position.PositionTweenAnimation));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.VFX.TweenAnimator.Position.PositionTweenAnimator));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.VFX.TweenAnimator.Position.PositionTweenData));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.VFX.TweenAnimator.Rotation.RotationTweenAnimation));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.VFX.TweenAnimator.Rotation.RotationTweenAnimator));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.VFX.TweenAnimator.Rotation.RotationTweenData));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.VFX.TweenAnimator.Scale.ScaleTweenAnimation));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.VFX.TweenAnimator.Scale.ScaleTweenAnimator));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.VFX.TweenAnimator.Scale.ScaleTweenData));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.VFX.TweenAnimator.SequenceEntry));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.VFX.TweenAnimator.SequenceTweenAnimator));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.VFX.TweenAnimator.TransformTween.TransformTweenAnimation));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.VFX.TweenAnimator.TransformTween.TransformTweenAnimator));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.VFX.TweenAnimator.TransformTween.TransformTweenData));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.VFX.TweenAnimator.Wobble.WobbleAnimation));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.VFX.TweenAnimator.Wobble.WobbleAnimationData));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.VFX.TweenAnimator.Wobble.WobbleTweenAnimator));
+        TypeRegistry.Register(typeof(Quorvel.TalkBack.TalkBackSettings));
     }
 }

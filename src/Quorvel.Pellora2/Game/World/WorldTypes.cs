@@ -14,32 +14,32 @@ public static class WorldTypes
 {
     public static void Register()
     {
-        TypeRegistry.Register<ActionId>();
-        TypeRegistry.Register<ActionObject>();
-        TypeRegistry.Register<NoopAction>();
-        TypeRegistry.Register<PropAction>();
-        TypeRegistry.Register<DraggableReadonlyData>();
-        TypeRegistry.Register<ActionDebugLabel>();
-        TypeRegistry.Register<ActionDebugDrawSettings>();
-        TypeRegistry.Register<CharacterAnimationController>();
-        TypeRegistry.Register<OffscreenAnimationRate>();
-        TypeRegistry.Register<WorldCommonData>();
-        TypeRegistry.Register<WorldContextRoot>();
-        TypeRegistry.Register<WorldCamera>();
-        TypeRegistry.Register<WorldUi>();
-        TypeRegistry.Register<WorldCharacterLocator>();
-        TypeRegistry.Register<WorldCharacterLocators>();
-        TypeRegistry.Register<WorldPropPlaceholderLocator>();
-        TypeRegistry.Register<WorldPropPlaceholderLocators>();
-        TypeRegistry.Register<PropActionObjectTag>();
-        TypeRegistry.Register<CharacterId>();
-        TypeRegistry.Register<CharacterConfig>();
-        TypeRegistry.Register<CharactersCatalog>();
-        TypeRegistry.Register<CharacterActionObjectTag>();
-        TypeRegistry.Register<CharacterIndicator>();
-        TypeRegistry.Register<CharacterFloatingUi>();
-        TypeRegistry.Register<FloatingBubblePart>();
-        TypeRegistry.Register<Quorvel.Pellora2.Ui.Icons.RenderedWishIcon>();
-        TypeRegistry.Register<Quorvel.Pellora2.Ui.Icons.BubblePlainPicture>();
+        TypeRegistry.Register(typeof(ActionId));
+        TypeRegistry.Register(typeof(ActionObject));
+        TypeRegistry.Register(typeof(NoopAction));
+        TypeRegistry.Register(typeof(PropAction));
+        TypeRegistry.Register(typeof(DraggableReadonlyData));
+        TypeRegistry.Register(typeof(ActionDebugLabel));
+        TypeRegistry.Register(typeof(ActionDebugDrawSettings));
+        TypeRegistry.Register(typeof(CharacterAnimationController));
+        TypeRegistry.Register(typeof(OffscreenAnimationRate));
+        TypeRegistry.Register(typeof(WorldCommonData));
+        TypeRegistry.Register(typeof(WorldContextRoot));
+        TypeRegistry.Register(typeof(WorldCamera));
+        TypeRegistry.Register(typeof(WorldUi));
+        TypeRegistry.Register(typeof(WorldCharacterLocator));
+        TypeRegistry.Register(typeof(WorldCharacterLocators));
+        TypeRegistry.Register(typeof(WorldPropPlaceholderLocator));
+        TypeRegistry.Register(typeof(WorldPropPlaceholderLocators));
+        TypeRegistry.Register(typeof(PropActionObjectTag));
+        TypeRegistry.Register(typeof(CharacterId));
+        TypeRegistry.Register(typeof(CharacterConfig));
+        TypeRegistry.Register(typeof(CharactersCatalog));
+        TypeRegistry.Register(typeof(CharacterActionObjectTag));
+        TypeRegistry.Register(typeof(CharacterIndicator));
+        TypeRegistry.Register(typeof(CharacterFloatingUi));
+        TypeRegistry.Register(typeof(FloatingBubblePart));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Ui.Icons.RenderedWishIcon));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Ui.Icons.BubblePlainPicture));
     }
 }

@@ -7,9 +7,9 @@ public static class MazeTypes
 {
     public static void Register()
     {
-        TypeRegistry.Register<TestMode>();
-        TypeRegistry.Register<MazeState>();
-        TypeRegistry.Register<MazeGameController>();
-        TypeRegistry.Register<MazeBoardView>();
+        TypeRegistry.Register(typeof(TestMode));
+        TypeRegistry.Register(typeof(MazeState));
+        TypeRegistry.Register(typeof(MazeGameController));
+        TypeRegistry.Register(typeof(MazeBoardView));
     }
 }

@@ -11,33 +11,33 @@ public static class HouseTypes
 {
     public static void Register()
     {
-        TypeRegistry.Register<WorldLocationConfig>();
-        TypeRegistry.Register<WorldLocationsCatalog>();
-        TypeRegistry.Register<NiloHouseState>();
-        TypeRegistry.Register<VessaHouseState>();
-        TypeRegistry.Register<BromHouseState>();
-        TypeRegistry.Register<PirraHouseState>();
-        TypeRegistry.Register<OddoHouseState>();
+        TypeRegistry.Register(typeof(WorldLocationConfig));
+        TypeRegistry.Register(typeof(WorldLocationsCatalog));
+        TypeRegistry.Register(typeof(NiloHouseState));
+        TypeRegistry.Register(typeof(VessaHouseState));
+        TypeRegistry.Register(typeof(BromHouseState));
+        TypeRegistry.Register(typeof(PirraHouseState));
+        TypeRegistry.Register(typeof(OddoHouseState));
 
-        TypeRegistry.Register<SitAction>();
-        TypeRegistry.Register<BedSitAction>();
-        TypeRegistry.Register<ToiletAction>();
-        TypeRegistry.Register<ShowerAction>();
-        TypeRegistry.Register<SleepAction>();
-        TypeRegistry.Register<SleepAction.Orientation>();
-        TypeRegistry.Register<MicrophoneAction>();
-        TypeRegistry.Register<MakeupStationAction>();
-        TypeRegistry.Register<ObserveCrittersAction>();
-        TypeRegistry.Register<FountainAction>();
-        TypeRegistry.Register<SkateRampAction>();
+        TypeRegistry.Register(typeof(SitAction));
+        TypeRegistry.Register(typeof(BedSitAction));
+        TypeRegistry.Register(typeof(ToiletAction));
+        TypeRegistry.Register(typeof(ShowerAction));
+        TypeRegistry.Register(typeof(SleepAction));
+        TypeRegistry.Register(typeof(SleepAction.Orientation));
+        TypeRegistry.Register(typeof(MicrophoneAction));
+        TypeRegistry.Register(typeof(MakeupStationAction));
+        TypeRegistry.Register(typeof(ObserveCrittersAction));
+        TypeRegistry.Register(typeof(FountainAction));
+        TypeRegistry.Register(typeof(SkateRampAction));
 
-        TypeRegistry.Register<ToiletDoor>();
-        TypeRegistry.Register<ShowerDoor>();
-        TypeRegistry.Register<Radio>();
-        TypeRegistry.Register<Window>();
-        TypeRegistry.Register<Lamp>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.Actions.Stations.VivariumCritters>();
-        TypeRegistry.Register<RoomPropAnimator>();
-        TypeRegistry.Register<RoomPropAnimator.Pose>();
+        TypeRegistry.Register(typeof(ToiletDoor));
+        TypeRegistry.Register(typeof(ShowerDoor));
+        TypeRegistry.Register(typeof(Radio));
+        TypeRegistry.Register(typeof(Window));
+        TypeRegistry.Register(typeof(Lamp));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.Actions.Stations.VivariumCritters));
+        TypeRegistry.Register(typeof(RoomPropAnimator));
+        TypeRegistry.Register(typeof(RoomPropAnimator.Pose));
     }
 }

@@ -10,24 +10,24 @@ public static class StreetStationTypes
 {
     public static void Register()
     {
-        TypeRegistry.Register<SprayPaintingAction>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.Graffiti.SprayPaintTarget>();
+        TypeRegistry.Register(typeof(SprayPaintingAction));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.Graffiti.SprayPaintTarget));
         if (Quorvel.Engine.Core.Layers.NameToIndex(SprayPaintingAction.SprayLayerName) < 0)
             Quorvel.Engine.Core.Layers.Define(SprayPaintingAction.SprayLayer, SprayPaintingAction.SprayLayerName);
-        TypeRegistry.Register<PicnicTableEatAction>();
-        TypeRegistry.Register<PicnicTableSitAction>();
-        TypeRegistry.Register<PicnicTableDishTicker>();
-        TypeRegistry.Register<FoodLocator>();
-        TypeRegistry.Register<PicnicTableFoodAnimationData>();
-        TypeRegistry.Register<PlayWithControllerAction>();
-        TypeRegistry.Register<GameConsoleController>();
-        TypeRegistry.Register<EmptyPlot>();
-        TypeRegistry.Register<GenericRigController>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.World.NeighbourhoodProps.Rope>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.World.NeighbourhoodProps.RopeBreeze>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.World.NeighbourhoodProps.RopeWithColliders>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.World.NeighbourhoodProps.RopePushers>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.Actions.Vehicles.DriveAction>();
-        TypeRegistry.Register<Quorvel.Pellora2.Game.Actions.Vehicles.SplineDriveAction>();
+        TypeRegistry.Register(typeof(PicnicTableEatAction));
+        TypeRegistry.Register(typeof(PicnicTableSitAction));
+        TypeRegistry.Register(typeof(PicnicTableDishTicker));
+        TypeRegistry.Register(typeof(FoodLocator));
+        TypeRegistry.Register(typeof(PicnicTableFoodAnimationData));
+        TypeRegistry.Register(typeof(PlayWithControllerAction));
+        TypeRegistry.Register(typeof(GameConsoleController));
+        TypeRegistry.Register(typeof(EmptyPlot));
+        TypeRegistry.Register(typeof(GenericRigController));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.World.NeighbourhoodProps.Rope));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.World.NeighbourhoodProps.RopeBreeze));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.World.NeighbourhoodProps.RopeWithColliders));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.World.NeighbourhoodProps.RopePushers));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.Actions.Vehicles.DriveAction));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Game.Actions.Vehicles.SplineDriveAction));
     }
 }

@@ -5,5 +5,5 @@ namespace Quorvel.Pellora2.SceneControllers.Workbench;
 /// <summary>The workbench's types that its screen names.</summary>
 public static class WorkbenchTypes
 {
-    public static void Register() => TypeRegistry.Register<AnimationWorkbenchState>();
+    public static void Register() => TypeRegistry.Register(typeof(AnimationWorkbenchState));
 }

@@ -7,16 +7,16 @@ public static class TrayTypes
 {
     public static void Register()
     {
-        TypeRegistry.Register<TraySlide>();
-        TypeRegistry.Register<TrayCellPop>();
-        TypeRegistry.Register<PropTrayCell>();
-        TypeRegistry.Register<TrayIcons>();
-        TypeRegistry.Register<Quorvel.Pellora2.Ui.Icons.RenderedCharacterIcon>();
-        TypeRegistry.Register<PropTrayScrollerUi>();
-        TypeRegistry.Register<PropTrayScrollRect>();
-        TypeRegistry.Register<PropsTray>();
-        TypeRegistry.Register<CharacterTrayCell>();
-        TypeRegistry.Register<CharactersTray>();
-        TypeRegistry.Register<CommonStateUiController>();
+        TypeRegistry.Register(typeof(TraySlide));
+        TypeRegistry.Register(typeof(TrayCellPop));
+        TypeRegistry.Register(typeof(PropTrayCell));
+        TypeRegistry.Register(typeof(TrayIcons));
+        TypeRegistry.Register(typeof(Quorvel.Pellora2.Ui.Icons.RenderedCharacterIcon));
+        TypeRegistry.Register(typeof(PropTrayScrollerUi));
+        TypeRegistry.Register(typeof(PropTrayScrollRect));
+        TypeRegistry.Register(typeof(PropsTray));
+        TypeRegistry.Register(typeof(CharacterTrayCell));
+        TypeRegistry.Register(typeof(CharactersTray));
+        TypeRegistry.Register(typeof(CommonStateUiController));
     }
 }
