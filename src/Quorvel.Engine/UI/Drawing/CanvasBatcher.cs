@@ -179,12 +179,18 @@ internal sealed class CanvasBatcher : IDisposable
             else
             {
                 var place = _quads.Count > 0 ? PlaceInPiece(graphic.Transform, piece.Root!) : Matrix4x4.Identity;
-                piece.Places[piece.Items.Count - 1] = place;
+                int index = piece.Items.Count - 1;
+                if (index >= _places.Length) Array.Resize(ref _places, Math.Max(index + 1, _places.Length * 2));
+                _places[index] = place;
                 toRoot = place * topToRoot;
             }
             StageGraphic(toRoot, item, _quads.Quads, piece);
         }
+        piece?.KeepPlaces(_places);
     }
+
+    // The places of the piece being walked, kept with it once the walk is done (see PlaceInPiece).
+    Matrix4x4[] _places = new Matrix4x4[FirstStockedRoom];
 
     /// <summary>
     /// Stages a moved piece's graphics again from the quads they made when last asked, each placed by where its

@@ -50,10 +50,16 @@ internal sealed class CanvasPiece
     {
         Items.Add(item);
         ItemQuads.Add(failed ? -1 : quads.Length);
-        if (Items.Count > Places.Length) Array.Resize(ref Places, Math.Max(Items.Count, Math.Max(4, Places.Length * 2)));
         if (QuadsHeld + quads.Length > Quads.Length) Array.Resize(ref Quads, Math.Max(QuadsHeld + quads.Length, Math.Max(8, Quads.Length * 2)));
         quads.CopyTo(Quads.AsSpan(QuadsHeld));
         QuadsHeld += quads.Length;
+    }
+
+    /// <summary>Keeps the places of its items, walked into <paramref name="places"/>: an array of their exact number when more room is needed.</summary>
+    public void KeepPlaces(System.Numerics.Matrix4x4[] places)
+    {
+        if (Places.Length < Items.Count) Places = new System.Numerics.Matrix4x4[Items.Count];
+        Array.Copy(places, Places, Items.Count);
     }
 
     public void Reset(Transform? root)
