@@ -122,6 +122,44 @@ public sealed class NeighbourhoodBootTests
         Quorvel.Pellora2.Game.Characters.CharacterManager.StreetCrowdSize = 0;
     }
 
+    [Fact]
+    public void Each_character_on_the_street_carries_one_bubble_and_one_set_of_ground_marks_and_no_spare_copies()
+    {
+        using var boot = new GameBoot();
+        Quorvel.Pellora2.Game.Characters.CharacterManager.StreetCrowdSize = 8;
+        Quorvel.Pellora2.Game.Narrator.NarratorManager.StoryHeld = true;
+        try { CarriesOneOfEach(boot); }
+        finally { Quorvel.Pellora2.Game.Characters.CharacterManager.StreetCrowdSize = 0; }
+    }
+
+    static void CarriesOneOfEach(GameBoot boot)
+    {
+        boot.BootToNeighbourhood();
+        boot.Engine.Step(60);
+        var characters = ManagerSystem.CharacterManager!;
+        var everyone = characters.GetLoadedCharacters().Concat(characters.Crowd).ToList();
+
+        foreach (var c in everyone)
+        {
+            var tag = c._characterInstance!;
+            // The live bubble hangs under the street's canvas and the marks lie in the world; the character keeps
+            // no switched-off template of either once they are live (a crowd would carry twice the rectangles).
+            Assert.NotNull(tag.FloatingUi);
+            Assert.NotNull(tag.Indicator);
+            Assert.False(tag.FloatingUi!.Transform.IsChildOf(tag.Transform), $"{c.Id}'s bubble is inside the character");
+            Assert.Same(WorldContext.Instance!.WorldSpaceUiCanvas!.Transform, tag.FloatingUi.Transform.Parent);
+            var left = new List<Quorvel.Pellora2.Game.Characters.CharacterFloatingUi>();
+            tag.SceneObject.GetComponentsInChildren(left, includeInactive: true);
+            Assert.Empty(left);
+            var marks = new List<Quorvel.Pellora2.Game.Characters.CharacterIndicator>();
+            tag.SceneObject.GetComponentsInChildren(marks, includeInactive: true);
+            Assert.Empty(marks);
+        }
+        var bubbles = new List<Quorvel.Pellora2.Game.Characters.CharacterFloatingUi>();
+        WorldContext.Instance!.WorldSpaceUiCanvas!.SceneObject.GetComponentsInChildren(bubbles, includeInactive: true);
+        Assert.Equal(everyone.Count, bubbles.Count);
+    }
+
     static List<Quorvel.Engine.Rendering.GpuCommand> DrawsOfCamera(IReadOnlyList<Quorvel.Engine.Rendering.GpuCommand> frame, string camera)
     {
         var draws = new List<Quorvel.Engine.Rendering.GpuCommand>();

@@ -77,7 +77,30 @@ public sealed class Camera : Behaviour
     public Matrix4x4 CameraToWorldMatrix => Matrix4x4.Invert(WorldToCameraMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
     /// <summary>World to clip space in row-vector order (p × view × projection).</summary>
-    public Matrix4x4 ViewProjection => WorldToCameraMatrix * ProjectionMatrix;
+    public Matrix4x4 ViewProjection
+    {
+        get
+        {
+            // Made again only when the pose or a projection setting changed: the bubbles over a street's crowd
+            // each ask for it every frame.
+            var t = Transform;
+            var key = new ViewProjectionKey(t.Position, t.Rotation, _projection, _orthographic, _orthographicSize, _fieldOfView, Aspect, _nearClip, _farClip);
+            if (!_viewProjectionMade || !key.Equals(_viewProjectionKey))
+            {
+                _viewProjection = ViewMatrix.FromPose(key.Position, key.Rotation) * ProjectionMatrix;
+                _viewProjectionKey = key;
+                _viewProjectionMade = true;
+            }
+            return _viewProjection;
+        }
+    }
+
+    readonly record struct ViewProjectionKey(Vector3 Position, Quaternion Rotation, Matrix4x4? Projection, bool Orthographic,
+        float OrthographicSize, float FieldOfView, float Aspect, float Near, float Far);
+
+    ViewProjectionKey _viewProjectionKey;
+    Matrix4x4 _viewProjection;
+    bool _viewProjectionMade;
 
     public Vector3 WorldToViewportPoint(Vector3 world)
     {

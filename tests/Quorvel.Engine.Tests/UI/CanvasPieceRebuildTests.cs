@@ -129,7 +129,7 @@ public class CanvasPieceRebuildTests
         Assert.Equal(3, street.Images.Count(i => i.Populated > 0));
     }
 
-    public static TheoryData<string> Moves => new() { "moved", "turned", "scaled", "moved twice", "moved then reordered" };
+    public static TheoryData<string> Moves => new() { "moved", "turned", "scaled", "moved twice", "moved then reordered", "moved with a turned and scaled picture inside" };
 
     /// <summary>A bubble following its character: placed again from what its graphics made, none of them asked.</summary>
     [Theory]
@@ -138,9 +138,17 @@ public class CanvasPieceRebuildTests
     {
         using var e = TestEngine.Create();
         var street = new Street(5);
+        var bubble = street.Bubbles[3];
+        if (move == "moved with a turned and scaled picture inside")
+        {
+            // Placed again from the picture's place inside the bubble: the same numbers as a walk down to it.
+            var picture = bubble.GetChild(0);
+            picture.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.7f);
+            picture.LocalScale = new Vector3(1.3f, 0.9f, 1f);
+            bubble.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.2f);
+        }
         e.Step();
         foreach (var image in street.Images) image.Populated = 0;
-        var bubble = street.Bubbles[3];
 
         switch (move)
         {
@@ -151,6 +159,11 @@ public class CanvasPieceRebuildTests
                 bubble.Position += new Vector3(4f, 4f, 0f);
                 e.Step();
                 bubble.Position += new Vector3(-1.5f, 2f, 0f);
+                break;
+            case "moved with a turned and scaled picture inside":
+                bubble.Position += new Vector3(7.3f, -2.1f, 0f);
+                e.Step();
+                bubble.Position += new Vector3(-0.37f, 1.9f, 0f);
                 break;
             case "moved then reordered":
                 bubble.Position += new Vector3(3f, 0f, 0f);

@@ -95,6 +95,36 @@ public sealed class CharacterFloatingUiTests : IDisposable
         Assert.True(_ui.WishBubblePart.SceneObject.ActiveSelf);
     }
 
+    /// <summary>A settled bubble is left alone by its late tick; a face asked for later must still pop in and settle.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_face_asked_for_long_after_the_bubble_settled_pops_in_and_ends_at_full_size(bool throughTheBubble)
+    {
+        _ui.SetHidden(false);
+        _w.Engine.Step(120);
+        var need = _ui.NeedBubblePart!;
+        Assert.False(need.SceneObject.ActiveSelf);
+
+        if (throughTheBubble)
+        {
+            _ui.SetNeedWish(Need.Food, Wish.None);
+            _ui.SetDefault(true);
+        }
+        else need.Show(0f, true);
+        _w.Engine.Step(3);
+        Assert.True(need.SceneObject.ActiveSelf);
+        Assert.NotEqual(1f, need.Transform.LocalScale.X);
+        _w.Engine.Step(30);
+        Assert.Equal(new System.Numerics.Vector3(1f, 1f, 1f), need.Transform.LocalScale);
+
+        // And shrinks away again when hidden, long after it settled.
+        _w.Engine.Step(60);
+        need.Hide(true);
+        _w.Engine.Step(30);
+        Assert.False(need.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(CharacterFloatingUi.State.CharacterIcon, false, GameEvents.Character.FloatingIconTap)]
     [InlineData(CharacterFloatingUi.State.ShownIfNeeded, true, GameEvents.Character.FloatingIconTap)]

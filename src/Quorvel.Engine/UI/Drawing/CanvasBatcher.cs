@@ -103,11 +103,11 @@ internal sealed class CanvasBatcher : IDisposable
         if (_contents.CollectRoot(canvas, ref group, out int mask))
         {
             ComputeMaskClips(rootInverse, 0);
-            StageItems(rootInverse, 0, null);
+            StageItems(rootInverse, 0, null, default);
             for (int c = 0; c < root.ChildCount; c++)
             {
                 var child = root.GetChild(c);
-                var piece = _pieces.Get(child, _rebuilds);
+                var piece = _pieces.Get(child, c, _rebuilds);
                 if (!all && !piece.Dirty && piece.Reusable)
                 {
                     // A bubble that only followed its character is placed again from the quads its graphics made.
@@ -123,7 +123,7 @@ internal sealed class CanvasBatcher : IDisposable
                 piece.ClearHeld();
                 piece.Moved = false;
                 piece.FirstQuad = _quadCount;
-                StageItems(rootInverse, firstItem, piece);
+                StageItems(rootInverse, firstItem, piece, child.LocalToWorld * rootInverse);
                 piece.QuadCount = _quadCount - piece.FirstQuad;
                 piece.Dirty = false;
                 piece.Reusable = _contents.Masks.Count == firstMask && _contents.PlainTransforms == plain;
@@ -153,7 +153,11 @@ internal sealed class CanvasBatcher : IDisposable
     }
 
     /// <summary>Asks the collected graphics from <paramref name="firstItem"/> on for their quads and stages them.</summary>
-    void StageItems(in Matrix4x4 rootInverse, int firstItem, CanvasPiece? piece)
+    /// <remarks>
+    /// A piece's graphics are placed by their place in the piece's top and <paramref name="topToRoot"/>, the top's
+    /// place in the root, the same numbers its placing again after a move uses.
+    /// </remarks>
+    void StageItems(in Matrix4x4 rootInverse, int firstItem, CanvasPiece? piece, in Matrix4x4 topToRoot)
     {
         var items = _contents.Items;
         for (int i = firstItem; i < items.Count; i++)
@@ -169,9 +173,24 @@ internal sealed class CanvasBatcher : IDisposable
                 failed = true;
             }
             piece?.Hold(item, failed ? default : _quads.Quads, failed);
-            if (!failed) StageGraphic(rootInverse, item, _quads.Quads, piece);
+            if (failed) continue;
+            Matrix4x4 toRoot = default;
+            if (piece is null) { if (_quads.Count > 0) toRoot = graphic.Transform.LocalToWorld * rootInverse; }
+            else
+            {
+                var place = _quads.Count > 0 ? PlaceInPiece(graphic.Transform, piece.Root!) : Matrix4x4.Identity;
+                int index = piece.Items.Count - 1;
+                if (index >= _places.Length) Array.Resize(ref _places, Math.Max(index + 1, _places.Length * 2));
+                _places[index] = place;
+                toRoot = place * topToRoot;
+            }
+            StageGraphic(toRoot, item, _quads.Quads, piece);
         }
+        piece?.KeepPlaces(_places);
     }
+
+    // The places of the piece being walked, kept with it once the walk is done (see PlaceInPiece).
+    Matrix4x4[] _places = new Matrix4x4[FirstStockedRoom];
 
     /// <summary>
     /// Stages a moved piece's graphics again from the quads they made when last asked, each placed by where its
@@ -179,23 +198,36 @@ internal sealed class CanvasBatcher : IDisposable
     /// </summary>
     void RestagePiece(CanvasPiece piece, in Matrix4x4 rootInverse)
     {
-        piece.Graphics.Clear();
+        // The same items staged again in the same order: the piece's list of graphics stays as it is, and only its
+        // top's transform is read (nothing below the top moved, or the piece would be dirty).
         piece.FirstQuad = _quadCount;
         var held = piece.Quads;
+        var topToRoot = piece.Root!.LocalToWorld * rootInverse;
         int at = 0;
         for (int i = 0; i < piece.Items.Count; i++)
         {
             int count = piece.ItemQuads[i];
             if (count < 0) continue;
-            StageGraphic(rootInverse, piece.Items[i], held.AsSpan(at, count), piece);
+            StageGraphic(count == 0 ? default : piece.Places[i] * topToRoot, piece.Items[i], held.AsSpan(at, count), null);
             at += count;
         }
         piece.QuadCount = _quadCount - piece.FirstQuad;
         piece.Moved = false;
     }
 
+    /// <summary>
+    /// A transform's place in the top of its piece: its local matrices up to, not including, the top. Kept with the
+    /// piece, so a piece whose top alone moved is placed again without a transform inside it worked out again.
+    /// </summary>
+    static Matrix4x4 PlaceInPiece(Transform t, Transform top)
+    {
+        var place = Matrix4x4.Identity;
+        for (var x = t; x is not null && !ReferenceEquals(x, top); x = x.Parent) place *= x.LocalMatrix;
+        return place;
+    }
+
     /// <summary>Stages one graphic's quads in the root's space, with its group's alpha and its mask's clip.</summary>
-    void StageGraphic(in Matrix4x4 rootInverse, in CanvasItem item, ReadOnlySpan<UiQuad> quads, CanvasPiece? piece)
+    void StageGraphic(in Matrix4x4 toRoot, in CanvasItem item, ReadOnlySpan<UiQuad> quads, CanvasPiece? piece)
     {
         var graphic = item.Graphic;
         graphic.StagedBy = this;
@@ -205,7 +237,6 @@ internal sealed class CanvasBatcher : IDisposable
         piece?.Graphics.Add(graphic);
         if (quads.Length == 0) return;
 
-        var toRoot = graphic.Transform.LocalToWorld * rootInverse;
         var material = graphic.Material;
         var mainTexture = graphic.MainTexture;
         bool clipped = item.Mask >= 0;

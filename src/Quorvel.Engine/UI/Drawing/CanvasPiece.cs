@@ -32,6 +32,8 @@ internal sealed class CanvasPiece
     public readonly List<int> ItemQuads = new();
     public UiQuad[] Quads = [];
     public int QuadsHeld;
+    /// <summary>Per item of <see cref="Items"/>: its graphic's place in the piece's top (see <c>CanvasBatcher.PlaceInPiece</c>).</summary>
+    public System.Numerics.Matrix4x4[] Places = [];
 
     /// <summary>Forgets what its graphics made, before they are asked again.</summary>
     public void ClearHeld()
@@ -51,6 +53,13 @@ internal sealed class CanvasPiece
         if (QuadsHeld + quads.Length > Quads.Length) Array.Resize(ref Quads, Math.Max(QuadsHeld + quads.Length, Math.Max(8, Quads.Length * 2)));
         quads.CopyTo(Quads.AsSpan(QuadsHeld));
         QuadsHeld += quads.Length;
+    }
+
+    /// <summary>Keeps the places of its items, walked into <paramref name="places"/>: an array of their exact number when more room is needed.</summary>
+    public void KeepPlaces(System.Numerics.Matrix4x4[] places)
+    {
+        if (Places.Length < Items.Count) Places = new System.Numerics.Matrix4x4[Items.Count];
+        Array.Copy(places, Places, Items.Count);
     }
 
     public void Reset(Transform? root)

@@ -9,8 +9,13 @@ namespace Quorvel.Engine.UI.Drawing;
 internal sealed class CanvasPieces
 {
     readonly Dictionary<Transform, CanvasPiece> _byRoot = new(ReferenceEqualityComparer.Instance);
+    // The piece seen at each child index by the last rebuild: the root's children seldom change order, so most
+    // pieces are found here without hashing their top (a trip to memory per bubble over a crowd).
+    readonly List<CanvasPiece?> _byIndex = new();
     readonly Stack<CanvasPiece> _spare = new();
     readonly List<Transform> _gone = new();
+    int _seen;
+    int _seenRebuild;
 
     /// <summary>Every piece is staged afresh at the next rebuild.</summary>
     public bool AllDirty { get; set; } = true;
@@ -45,15 +50,31 @@ internal sealed class CanvasPieces
         MarkChanged(root, moved);
     }
 
-    /// <summary>The piece under this child of the root, a new (dirty) one the first time; marked as seen by this rebuild.</summary>
-    public CanvasPiece Get(Transform child, int rebuild)
+    /// <summary>
+    /// The piece under this child of the root (at <paramref name="index"/> among its children), a new (dirty) one
+    /// the first time; marked as seen by this rebuild.
+    /// </summary>
+    public CanvasPiece Get(Transform child, int index, int rebuild)
     {
-        if (!_byRoot.TryGetValue(child, out var piece))
+        CanvasPiece? piece = index < _byIndex.Count ? _byIndex[index] : null;
+        if (piece is null || !ReferenceEquals(piece.Root, child))
         {
-            piece = _spare.Count > 0 ? _spare.Pop() : new CanvasPiece();
-            piece.Reset(child);
-            _byRoot[child] = piece;
+            if (!_byRoot.TryGetValue(child, out piece))
+            {
+                piece = _spare.Count > 0 ? _spare.Pop() : new CanvasPiece();
+                piece.Reset(child);
+                _byRoot[child] = piece;
+            }
+            while (_byIndex.Count <= index) _byIndex.Add(null);
+            _byIndex[index] = piece;
         }
+        if (_seenRebuild != rebuild)
+        {
+            _seenRebuild = rebuild;
+            _seen = 0;
+        }
+        // A piece seen twice in one rebuild (its top listed twice) counts once.
+        if (piece.SeenAt != rebuild) _seen++;
         piece.SeenAt = rebuild;
         return piece;
     }
@@ -61,6 +82,9 @@ internal sealed class CanvasPieces
     /// <summary>Forgets the pieces this rebuild did not see (removed, destroyed or moved elsewhere).</summary>
     public void DropUnseen(int rebuild)
     {
+        // Every piece known was seen: nothing to forget, and no piece need be looked at again.
+        if (_seenRebuild == rebuild && _seen == _byRoot.Count) return;
+        if (_seenRebuild != rebuild) _seen = 0;
         foreach (var (root, piece) in _byRoot)
             if (piece.SeenAt != rebuild) _gone.Add(root);
         foreach (var root in _gone)
@@ -71,5 +95,8 @@ internal sealed class CanvasPieces
             _spare.Push(piece);
         }
         _gone.Clear();
+        // A forgotten piece must not be found by its old place either.
+        for (int i = 0; i < _byIndex.Count; i++)
+            if (_byIndex[i] is { } known && known.Root is null) _byIndex[i] = null;
     }
 }

@@ -60,8 +60,8 @@ public sealed class CharacterActionObjectTag : ActionObjectReadonlyData
         _diskSavedCharacter = character._diskSavedCharacter;
         if (_indicatorPrefab.IsAlive())
         {
-            _indicator = EngineObject.Instantiate(_indicatorPrefab!);
-            // The template sits switched off inside the character; its copy lies on the ground in world space.
+            // The template sits switched off inside the character; the live one lies on the ground in world space.
+            _indicator = Adopt(_indicatorPrefab!, null) ?? EngineObject.Instantiate(_indicatorPrefab!);
             _indicator.SceneObject.SetActive(true);
             _indicator.Init(_id, actionObject);
             _indicator.ChangeIndicatorType(IndicatorType.Hidden, true);
@@ -70,13 +70,28 @@ public sealed class CharacterActionObjectTag : ActionObjectReadonlyData
         if (_characterFloatingUiPrefab.IsAlive())
         {
             var canvas = WorldContext.Instance.WorldSpaceUiCanvas;
-            _floatingUi = EngineObject.Instantiate(_characterFloatingUiPrefab!, canvas.IsAlive() ? canvas!.Transform : null);
-            // The template sits switched off inside the character; its copy under the canvas is live.
+            var parent = canvas.IsAlive() ? canvas!.Transform : null;
+            // The template sits switched off inside the character; the live one is under the canvas.
+            _floatingUi = Adopt(_characterFloatingUiPrefab!, parent) ?? EngineObject.Instantiate(_characterFloatingUiPrefab!, parent);
             _floatingUi.SceneObject.SetActive(true);
             _floatingUi.Init(config, _id);
             _floatingUi.SceneObject.Name = $"CharacterFloatingUi{_id}";
         }
         SetUiAnchor(_uiAnchor.IsAlive() ? _uiAnchor : actionObject.Transform, _uiAnchorOffset, true);
+    }
+
+    /// <summary>
+    /// The character's own switched-off copy of a template, moved to where the live one belongs: every character
+    /// is a copy of its template with these inside, and a second copy made from them would leave the first
+    /// (some fifty rectangles of a bubble) lying unused in each character of a crowd. A template shared with other
+    /// characters (outside this one) is left alone: null, and the caller copies it. A character is set up once.
+    /// </summary>
+    T? Adopt<T>(T template, Transform? parent) where T : Component
+    {
+        var own = template.SceneObject;
+        if (ReferenceEquals(own, SceneObject) || !own.Transform.IsChildOf(Transform) || own.ActiveSelf) return null;
+        own.Transform.SetParent(parent, worldPositionStays: parent is null);
+        return template;
     }
 
     public void Deinit()

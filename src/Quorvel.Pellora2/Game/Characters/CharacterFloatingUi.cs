@@ -42,27 +42,32 @@ public sealed partial class CharacterFloatingUi : Quorvel.Engine.Core.Behaviour,
     Transform? _anchor;
     Vector3 _offset;
     Canvas? _canvas;
+    // Whether a part may still pop in or shrink away, and whether any part is on screen (unknown until asked
+    // after a change). A crowd's bubbles are mostly settled and hidden: their late tick then touches no part.
+    bool _partsBusy = true;
+    bool _showing;
+    bool _showingKnown;
 
     public CharacterConfig? Config { get; private set; }
     public Transform? Anchor => _anchor;
     public Vector3 Offset => _offset;
 
     public ButtonUi? TapHandler { get => _tapHandler; set => _tapHandler = value; }
-    public FloatingBubblePart? CharacterIconPart { get => _characterIconTimeline; set => _characterIconTimeline = value; }
-    public FloatingBubblePart? SilhouettePart { get => _silhouetteIconTimeline; set => _silhouetteIconTimeline = value; }
+    public FloatingBubblePart? CharacterIconPart { get => _characterIconTimeline; set => _characterIconTimeline = Own(value); }
+    public FloatingBubblePart? SilhouettePart { get => _silhouetteIconTimeline; set => _silhouetteIconTimeline = Own(value); }
     public Image? SilhouetteNeedIcon { get => _silhouetteNeedIcon; set => _silhouetteNeedIcon = value; }
-    public FloatingBubblePart? ResolvingPart { get => _resolvingNeedTimeline; set => _resolvingNeedTimeline = value; }
+    public FloatingBubblePart? ResolvingPart { get => _resolvingNeedTimeline; set => _resolvingNeedTimeline = Own(value); }
     public Transform? ResolvingParent { get => _resolvingNeedParent; set => _resolvingNeedParent = value; }
     public Image? ResolvingProgress { get => _resolvingNeedProgress; set => _resolvingNeedProgress = value; }
-    public FloatingBubblePart? NeedBubblePart { get => _needBubbleTimeline; set => _needBubbleTimeline = value; }
+    public FloatingBubblePart? NeedBubblePart { get => _needBubbleTimeline; set => _needBubbleTimeline = Own(value); }
     public Image? NeedBubbleImage { get => _needBubbleImage; set => _needBubbleImage = value; }
     public Text? NeedBubbleLabel { get => _needBubbleLabel; set => _needBubbleLabel = value; }
     /// <summary>The need's drawn picture, or its word where it has none.</summary>
     public Quorvel.Pellora2.Ui.Icons.BubblePlainPicture? NeedPlain { get => _needPlain; set => _needPlain = value; }
-    public FloatingBubblePart? ActivityPart { get => _activityTimeline; set => _activityTimeline = value; }
+    public FloatingBubblePart? ActivityPart { get => _activityTimeline; set => _activityTimeline = Own(value); }
     public Transform? ActivityPanel { get => _activityPanel; set => _activityPanel = value; }
     public Image? ActivityBubbleImage { get => _activityBubbleImage; set => _activityBubbleImage = value; }
-    public FloatingBubblePart? WishBubblePart { get => _wishBubbleTimeline; set => _wishBubbleTimeline = value; }
+    public FloatingBubblePart? WishBubblePart { get => _wishBubbleTimeline; set => _wishBubbleTimeline = Own(value); }
     public Image? WishBubbleImage { get => _wishBubbleImage; set => _wishBubbleImage = value; }
     public Text? WishBubbleLabel { get => _wishBubbleLabel; set => _wishBubbleLabel = value; }
     /// <summary>The wish's drawn picture, or its word where it has none (under the rendered picture, when there is one).</summary>
@@ -78,6 +83,14 @@ public sealed partial class CharacterFloatingUi : Quorvel.Engine.Core.Behaviour,
         Config = config;
         _id = id;
         _canvas = GetComponentInParent<Canvas>();
+        // A live bubble is a copy of its template: its parts learn here whom to tell of their changes.
+        Own(_characterIconTimeline);
+        Own(_silhouetteIconTimeline);
+        Own(_resolvingNeedTimeline);
+        Own(_needBubbleTimeline);
+        Own(_activityTimeline);
+        Own(_wishBubbleTimeline);
+        OnPartChanged();
         if (_tapHandler.IsAlive())
         {
             _tapHandler!.OnClick -= OnTapClicked;
@@ -102,21 +115,46 @@ public sealed partial class CharacterFloatingUi : Quorvel.Engine.Core.Behaviour,
         if (immediate) Follow();
     }
 
+    FloatingBubblePart? Own(FloatingBubblePart? part)
+    {
+        if (part is not null) part.Owner = this;
+        return part;
+    }
+
+    /// <summary>A part was asked to show or hide: it is stepped until it settles, and what shows is asked again.</summary>
+    internal void OnPartChanged()
+    {
+        _partsBusy = true;
+        _showingKnown = false;
+    }
+
     public void LateTick()
     {
-        float dt = Time.DeltaTime;
-        StepParts(dt);
+        if (_partsBusy)
+        {
+            _partsBusy = StepParts(Time.DeltaTime);
+            _showingKnown = false;
+        }
         Follow();
     }
 
-    void StepParts(float dt)
+    /// <summary>Steps every part; true while one of them has not settled.</summary>
+    bool StepParts(float dt)
     {
-        _characterIconTimeline?.Step(dt);
-        _silhouetteIconTimeline?.Step(dt);
-        _resolvingNeedTimeline?.Step(dt);
-        _needBubbleTimeline?.Step(dt);
-        _activityTimeline?.Step(dt);
-        _wishBubbleTimeline?.Step(dt);
+        bool busy = Step(_characterIconTimeline, dt);
+        busy |= Step(_silhouetteIconTimeline, dt);
+        busy |= Step(_resolvingNeedTimeline, dt);
+        busy |= Step(_needBubbleTimeline, dt);
+        busy |= Step(_activityTimeline, dt);
+        busy |= Step(_wishBubbleTimeline, dt);
+        return busy;
+    }
+
+    static bool Step(FloatingBubblePart? part, float dt)
+    {
+        if (part is null) return false;
+        part.Step(dt);
+        return !part.IsSettled;
     }
 
     void Follow()
@@ -124,7 +162,12 @@ public sealed partial class CharacterFloatingUi : Quorvel.Engine.Core.Behaviour,
         if (!_anchor.IsAlive()) return;
         // With every face hidden nothing of the bubble is drawn or tapped: moving it would only have the street's
         // canvas walked again for a whole crowd. A face that shows places it first (see UpdateUiVisibility).
-        if (!ShowsAnything()) return;
+        if (!_showingKnown)
+        {
+            _showing = ShowsAnything();
+            _showingKnown = true;
+        }
+        if (!_showing) return;
         var world = _anchor!.Position + _offset;
         if (_canvas.IsAlive() && _canvas!.RenderMode != RenderMode.WorldSpace)
         {

@@ -38,6 +38,9 @@ public sealed class CharacterIndicator : Behaviour
     ActionObject? _actionObject;
     IndicatorType _indicatorType;
     TimeSpan _refusedUntil;
+    // Whether the marks last shown include the ring: a crowd's rings are mostly hidden, and asking the ring's own
+    // object every frame is a trip to memory per character.
+    bool _ringShown;
 
     public MeshRenderer? SelfIndicator { get => _selfIndicator; set => _selfIndicator = value; }
     public MeshRenderer? TargetIndicator { get => _targetIndicator; set => _targetIndicator = value; }
@@ -168,7 +171,7 @@ public sealed class CharacterIndicator : Behaviour
 
     void PlaceRing()
     {
-        if (_selfIndicator.IsAlive() && _selfIndicator!.SceneObject.ActiveSelf && _actionObject is not null)
+        if (_ringShown && _selfIndicator.IsAlive() && _selfIndicator!.SceneObject.ActiveSelf && _actionObject is not null)
             _selfIndicator.Transform.Position = OffsetFromGround(_actionObject.Position);
     }
 
@@ -176,6 +179,7 @@ public sealed class CharacterIndicator : Behaviour
 
     void Show(bool ring, bool target, Material? material)
     {
+        _ringShown = ring;
         SetActive(_selfIndicator, ring);
         SetActive(_targetIndicator, target);
         if (target && material is not null && _targetIndicator.IsAlive()) _targetIndicator!.SharedMaterial = material;

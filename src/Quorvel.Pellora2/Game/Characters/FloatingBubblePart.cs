@@ -17,6 +17,12 @@ public sealed class FloatingBubblePart : Behaviour
     float _progress;
     bool _shown;
 
+    /// <summary>The bubble it belongs to, told whenever the part is asked to show or hide.</summary>
+    internal CharacterFloatingUi? Owner { get; set; }
+
+    /// <summary>Fully in or fully out, with no show waiting: stepping it changes nothing.</summary>
+    public bool IsSettled => !(_shown && _delay > 0f) && _progress == (_shown ? 1f : 0f);
+
     /// <summary>Whether the part was last asked to show (it may still be popping in).</summary>
     public bool IsShown => _shown;
 
@@ -30,6 +36,7 @@ public sealed class FloatingBubblePart : Behaviour
         _delay = animated ? delay : 0f;
         if (!animated) _progress = 1f;
         Apply();
+        Owner?.OnPartChanged();
     }
 
     public void Hide(bool animated)
@@ -38,6 +45,7 @@ public sealed class FloatingBubblePart : Behaviour
         _delay = 0f;
         if (!animated) _progress = 0f;
         Apply();
+        Owner?.OnPartChanged();
     }
 
     public void Step(float deltaTime)
