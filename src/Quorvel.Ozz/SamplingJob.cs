@@ -5,8 +5,9 @@ public sealed class SamplingJob : IDisposable
 {
     Animation? _animation;
     bool _disposed;
-    // Where each channel's key was found last time (see Animation.Sample): grown once per animation, kept after.
-    int[] _cursors = [];
+    // Where each channel's key was found last time (see Animation.Sample): room for the largest animation read
+    // when the job is made, grown for a larger one read later, kept after.
+    int[] _cursors = Animation.LargestCursorCount is > 0 and var largest ? new int[largest] : [];
 
     public Animation? Animation
     {
