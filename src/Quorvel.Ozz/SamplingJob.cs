@@ -21,6 +21,12 @@ public sealed class SamplingJob : IDisposable
         }
     }
 
+    /// <summary>Makes room now for animations of up to <paramref name="cursors"/> key cursors (see <see cref="Animation.LargestCursorCount"/>).</summary>
+    public void Reserve(int cursors)
+    {
+        if (_cursors.Length < cursors) _cursors = new int[cursors];
+    }
+
     /// <summary>
     /// Writes the animation's pose at <paramref name="ratio"/> (time / duration) into <paramref name="output"/>.
     /// A ratio outside [0, 1] is clamped and one that is not a number samples the first frame, so any input
