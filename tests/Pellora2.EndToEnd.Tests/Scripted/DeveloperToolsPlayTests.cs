@@ -139,7 +139,7 @@ public sealed class DeveloperToolsPlayTests(ITestOutputHelper output)
         player.TapMenuRow("Basketball Interaction - 1 player");
         player.Expect("one character at the hoop",
             () => WorldContext.Instance.AiWorldContext._basketballActionScript is BasketballActionScript game && game.Players.Count == 1);
-        Assert.Equal(1, Assert.IsType<BasketballActionScript>(WorldContext.Instance.AiWorldContext._basketballActionScript).Players.Count);
+        Assert.Single(Assert.IsType<BasketballActionScript>(WorldContext.Instance.AiWorldContext._basketballActionScript).Players);
     }
 
     [Fact]
