@@ -33,6 +33,24 @@ public sealed class Animation : IDisposable
     float _duration;
     int _numTracks;
 
+    // The most key cursors any animation read so far keeps (loads run on worker threads too): a sampling job made
+    // from then on has room for every clip, so a pooled state's first clip of many tracks, minutes into play,
+    // makes nothing.
+    static int s_largestCursorCount;
+
+    internal static int LargestCursorCount => Volatile.Read(ref s_largestCursorCount);
+
+    static void NoteCursorCount(int count)
+    {
+        int seen = Volatile.Read(ref s_largestCursorCount);
+        while (seen < count)
+        {
+            int was = Interlocked.CompareExchange(ref s_largestCursorCount, count, seen);
+            if (was == seen) return;
+            seen = was;
+        }
+    }
+
     /// <summary>Reads one animation from the archive; bad bytes raise <see cref="AnimationLoadException"/> and leave this empty.</summary>
     public void Load(InputArchive archive)
     {
@@ -72,6 +90,7 @@ public sealed class Animation : IDisposable
 
         _duration = duration;
         _numTracks = tracks;
+        NoteCursorCount(CursorCount);
         _tTimes = tTimes; _tValues = tValues; _tStart = tStart;
         _rTimes = rTimes; _rValues = rValues; _rStart = rStart;
         _sTimes = sTimes; _sValues = sValues; _sStart = sStart;

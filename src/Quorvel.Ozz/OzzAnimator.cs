@@ -119,6 +119,18 @@ public sealed class OzzAnimator : Behaviour
         _behaviour = script.Script;
     }
 
+    /// <summary>
+    /// Gives every state, the spare ones too, room to sample any animation read so far: for an owner that loads
+    /// its clips after the states were made (behind the loading screen), so no state's first long clip in play
+    /// makes its room then.
+    /// </summary>
+    public void ReserveSampling()
+    {
+        int cursors = Animation.LargestCursorCount;
+        foreach (var state in _animationStates) state.ReserveSampling(cursors);
+        foreach (var state in _spareStates) state.ReserveSampling(cursors);
+    }
+
     public void Play()
     {
         if (_graph is { IsValid: true } && IsActiveAndEnabled) _graph.Play();

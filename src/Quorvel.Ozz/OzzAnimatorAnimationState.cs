@@ -182,6 +182,9 @@ public sealed class OzzAnimatorAnimationState
         _samplingJob ??= new SamplingJob();
     }
 
+    /// <summary>Room in the sampling job for every animation read so far.</summary>
+    internal void ReserveSampling(int cursors) => _samplingJob?.Reserve(cursors);
+
     /// <summary>Used by the time advance when a Once clip runs out: no stop events here, no skeleton update.</summary>
     internal void DisableWithoutTriggeringEvents()
     {

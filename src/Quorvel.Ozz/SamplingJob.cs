@@ -5,8 +5,9 @@ public sealed class SamplingJob : IDisposable
 {
     Animation? _animation;
     bool _disposed;
-    // Where each channel's key was found last time (see Animation.Sample): grown once per animation, kept after.
-    int[] _cursors = [];
+    // Where each channel's key was found last time (see Animation.Sample): room for the largest animation read
+    // when the job is made, grown for a larger one read later, kept after.
+    int[] _cursors = Animation.LargestCursorCount is > 0 and var largest ? new int[largest] : [];
 
     public Animation? Animation
     {
@@ -18,6 +19,12 @@ public sealed class SamplingJob : IDisposable
             _animation = value;
             if (value is { IsDisposed: true }) throw new ObjectDisposedException("Animation");
         }
+    }
+
+    /// <summary>Makes room now for animations of up to <paramref name="cursors"/> key cursors (see <see cref="Animation.LargestCursorCount"/>).</summary>
+    public void Reserve(int cursors)
+    {
+        if (_cursors.Length < cursors) _cursors = new int[cursors];
     }
 
     /// <summary>

@@ -209,4 +209,28 @@ public sealed class SamplingCursorTests
             Assert.True(MemoryMarshal.AsBytes(pose.AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(expected.AsSpan())));
         }
     }
+
+    [Fact]
+    public void A_job_made_after_a_clip_of_many_tracks_was_read_samples_it_first_without_allocating()
+    {
+        // A pooled state's job is made while the street loads and meets its longest clip minutes later.
+        var shortClip = Clip(8);
+        var longClip = Clip(7);
+        var wide = new AnimationBuilder(Duration);
+        for (int t = 0; t < 90; t++) wide.AddTrack().Translation(0f, Vector3.One).Translation(Duration, Vector3.Zero);
+        using var archive = new InputArchive(wide.ToBytes());
+        var widest = archive.ReadAnimation();
+        using var job = new SamplingJob { Animation = shortClip };
+        var pose = new SoaTransform[widest.NumSoaTracks];
+        job.Run(0.3f, pose);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        job.Animation = widest;
+        job.Run(0.4f, pose);
+        job.Animation = longClip;
+        job.Run(0.5f, pose);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, made);
+    }
 }

@@ -255,4 +255,32 @@ public sealed class CanvasBatchSizeTests
             }
         }
     }
+
+    [Fact]
+    public void A_large_batch_reaching_new_highs_one_quad_at_a_time_takes_new_arrays_only_a_few_times()
+    {
+        // A crowd's bubbles: the canvas's one large batch grows by a word or an icon at a time for minutes.
+        using var e = TestEngine.Create();
+        var canvas = Canvas();
+        const int most = 600;
+        var images = new List<Image>();
+        for (int i = 0; i < most; i++) images.Add(Rect("i" + i, canvas.Transform, new((i % 40) * 12, (i / 40) * 12), new(10, 10)).With<Image>());
+        foreach (var image in images) image.Enabled = false;
+        for (int i = 0; i < 70; i++) images[i].Enabled = true;
+        e.Step();
+        var arrays = new HashSet<Vector3[]>(ReferenceEqualityComparer.Instance);
+        for (int shown = 71; shown <= most; shown++)
+        {
+            images[shown - 1].Enabled = true;
+            e.Step();
+            var mesh = Assert.Single(e.Graphics.Draws(d => d.ScreenSpace)).Mesh!;
+            arrays.Add(mesh.Vertices);
+            Assert.True(mesh.VertexCount >= shown * 4 && mesh.VertexCount <= ushort.MaxValue + 1, $"{mesh.VertexCount / 4} quads of room for {shown}");
+            // The room beyond the quads draws nothing.
+            if (mesh.VertexCount > shown * 4) Assert.Equal(Vector3.Zero, mesh.Vertices[^1]);
+        }
+
+        // Grown by half again each time: 70 to 600 quads in a handful of steps, not one every sixteen quads.
+        Assert.InRange(arrays.Count, 1, 7);
+    }
 }

@@ -179,8 +179,39 @@ public sealed class StaticLitObjectTests : IDisposable
         Assert.Equal(dayFile, _manager.GetFileName(lit));
         Assert.All(lit.GetMesh()!.Tangents, t => Assert.Equal(0.9f, t.X, 0.0001f));
         Assert.Equal(1, _manager.BakeCount);
-        Assert.Equal(1, _manager.CacheLoadCount);
+        // The mesh already shows the cached colours it was baked with: the file is not read for the same again.
+        Assert.Equal(0, _manager.CacheLoadCount);
         Assert.Single(_manager._record.filesById);
+    }
+
+    [Fact]
+    public void A_later_run_s_day_night_switches_keep_the_cached_colours_without_reading_or_allocating()
+    {
+        ActiveGroup(0.7f);
+        Scenery(6, vertices: 64);
+        _engine.Step();
+        WaitForCacheWrites(6);
+
+        NewRun();
+        var lit = Scenery(6, vertices: 64);
+        _engine.Step();
+        Assert.Equal(1, _manager.CacheLoadCount);
+        var shown = lit.GetMesh()!.Tangents;
+        int version = lit.GetMesh()!.Version;
+        var night = ActiveGroup(0.1f, LightSettingGroup.Night);
+        CustomLightProbeGroup.UpdateStaticObjects();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        LightProbeManager.RegisterActiveGroup(night);
+        CustomLightProbeGroup.UpdateStaticObjects();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(shown, lit.GetMesh()!.Tangents);
+        Assert.Equal(version, lit.GetMesh()!.Version);
+        Assert.All(lit.GetMesh()!.Tangents, t => Assert.Equal(0.7f, t.X, 0.0001f));
+        Assert.Equal(1, _manager.CacheLoadCount);
+        Assert.Equal(0, _manager.BakeCount);
+        Assert.Equal(0, made);
     }
 
     [Fact]

@@ -547,7 +547,8 @@ internal sealed class CanvasBatcher : IDisposable
         {
             var b = _batches[i];
             var mesh = b.Mesh;
-            if (!KeepsRoom(mesh.VertexCount / 4, b.QuadCount)) _shelf.Resize(mesh, b.QuadCount, MeshQuads(b.QuadCount));
+            int room = mesh.VertexCount / 4;
+            if (!KeepsRoom(room, b.QuadCount)) _shelf.Resize(mesh, b.QuadCount, b.QuadCount > room ? GrowthRoom(b.QuadCount, room) : MeshQuads(b.QuadCount));
             var vertices = mesh.Vertices;
             var uvs = mesh.UV;
             var colors = mesh.Colors;
@@ -614,6 +615,19 @@ internal sealed class CanvasBatcher : IDisposable
         int room = (quads + step - 1) / step * step;
         // The desktop back end draws at most 65 535 vertices a mesh: near that, no room is added.
         return room * 4 > ushort.MaxValue ? quads : room;
+    }
+
+    /// <summary>
+    /// The room a batch of <paramref name="quads"/> that outgrew its mesh of <paramref name="room"/> quads gets: a
+    /// batch outgrowing a large room grows by half again (within what the back end draws in one mesh), so a canvas
+    /// whose content keeps reaching new highs (a crowd's bubbles) takes new arrays a few times, not at every new
+    /// high; a first size fits the quads. Either keeps serving the batch by <see cref="KeepsRoom"/>.
+    /// </summary>
+    internal static int GrowthRoom(int quads, int room)
+    {
+        if (quads <= SmallRoomUpTo || room <= SmallRoomUpTo) return MeshQuads(quads);
+        int grown = MeshQuads(quads + quads / 2);
+        return grown * 4 > ushort.MaxValue ? MeshQuads(quads) : grown;
     }
 
     /// <summary>

@@ -92,6 +92,11 @@ public sealed partial class LightProbeManager
         var mesh = obj.GetMesh();
         var shared = obj.GetSharedMesh();
         if (!mesh.IsAlive() || !shared.IsAlive()) return Task.CompletedTask;
+        // The mesh already shows its file's colours (a day/night switch asks again): reading the file once more
+        // would give the same, at the cost of a read and a copy of every vertex on the switch's frame.
+        if (!forceBake && obj._cachedAmbient is { } held && ReferenceEquals(mesh.Tangents, held) &&
+            _record.filesById.ContainsKey(obj._id) && File.Exists(CachePathOf(obj)))
+            return Task.CompletedTask;
         string fileName = GetFileName(obj);
         string fullPath = Path.Combine(CacheDirectory, fileName);
         if (!forceBake && CanGetCachedAmbientFromDisk(obj))
@@ -104,14 +109,31 @@ public sealed partial class LightProbeManager
             if (filled)
             {
                 mesh.Tangents = ambient;
+                obj._cachedAmbient = ambient;
                 CacheLoadCount++;
                 return Task.CompletedTask;
             }
         }
         var colors = Bake(obj, mesh);
         mesh.Tangents = colors;
+        obj._cachedAmbient = null;
         BakeCount++;
-        return CacheAsync(obj._id, colors, fileName, fullPath);
+        return CacheAsync(obj, colors, fileName, fullPath);
+    }
+
+    // Each object's cache path, made once: the switch's check of the file makes no strings.
+    readonly Dictionary<int, string> _cachePaths = new();
+    string? _cachePathsDirectory;
+
+    string CachePathOf(StaticLitObjectBase obj)
+    {
+        if (!string.Equals(_cachePathsDirectory, CacheDirectory, StringComparison.Ordinal))
+        {
+            _cachePaths.Clear();
+            _cachePathsDirectory = CacheDirectory;
+        }
+        if (!_cachePaths.TryGetValue(obj._id, out var path)) _cachePaths[obj._id] = path = Path.Combine(CacheDirectory, GetFileName(obj));
+        return path;
     }
 
     Vector4[] Bake(StaticLitObjectBase obj, Quorvel.Engine.Rendering.Mesh mesh)
@@ -120,8 +142,9 @@ public sealed partial class LightProbeManager
         return VertexAmbientBake.Bake(group.IsAlive() ? group : null, _defaultLightProbe, mesh.Vertices, mesh.Normals, obj.GetTransform().LocalToWorld);
     }
 
-    async Task CacheAsync(int id, Vector4[] colors, string fileName, string fullPath)
+    async Task CacheAsync(StaticLitObjectBase obj, Vector4[] colors, string fileName, string fullPath)
     {
+        int id = obj._id;
         try
         {
             if (tasks.Count >= MaxPendingWrites)
@@ -143,6 +166,8 @@ public sealed partial class LightProbeManager
         }
         _record.filesById[id] = fileName;
         prefs.Set(RecordKey, JsonSerializer.Serialize(_record, JsonResolver.Instance.BakedMeshRecord));
+        // The file now holds exactly these colours; a later bake of the object has replaced them on the mesh.
+        if (obj.IsAlive()) obj._cachedAmbient = colors;
     }
 
     /// <summary>Writes the colours on a worker; the caller resumes on its own context (the main thread's).</summary>

@@ -21,6 +21,8 @@ public sealed class SkinnedStaticLitObject : StaticLitObjectBase
 
     MeshFilter? Filter => _skinnedMeshRenderer.IsAlive() ? _skinnedMeshRenderer!.GetComponent<MeshFilter>() : null;
 
+    System.Numerics.Vector4[]? _ambient;
+
     public override Mesh? GetSharedMesh()
     {
         if (_shared.IsAlive()) return _shared;
@@ -72,7 +74,8 @@ public sealed class SkinnedStaticLitObject : StaticLitObjectBase
             Log.Assert(false, "Please rebake: ( " + Name + " ) - Did mesh or material change?" + (night ? " Was it baked for night already?" : ""), this);
             return;
         }
-        var ambient = new Vector4[colors.Length];
+        // One buffer for the object, filled afresh at every switch: the mesh keeps it and uploads it again.
+        var ambient = _ambient is { } kept && kept.Length == colors.Length ? kept : _ambient = new Vector4[colors.Length];
         for (int i = 0; i < colors.Length; i++) ambient[i] = new Vector4(colors[i].R, colors[i].G, colors[i].B, 1f);
         mesh.Tangents = ambient;
     }

@@ -16,6 +16,8 @@ public sealed class StaticLitObject : StaticLitObjectBase
 {
     [Serialized] public MeshFilter? _filter;
 
+    System.Numerics.Vector4[]? _ambient;
+
     public override Mesh? GetSharedMesh() => _filter.IsAlive() ? _filter.SharedMesh : null;
 
     /// <summary>The filter's own copy: the shared asset stays untouched for every other user of it.</summary>
@@ -44,7 +46,8 @@ public sealed class StaticLitObject : StaticLitObjectBase
             Log.Assert(false, "Please rebake: ( " + Name + " ) - Did mesh or material change?" + (night ? " Was it Baked for Night already" : ""), this);
             return;
         }
-        var ambient = new Vector4[count];
+        // One buffer for the object, filled afresh at every switch: the mesh keeps it and uploads it again.
+        var ambient = _ambient is { } kept && kept.Length == count ? kept : _ambient = new Vector4[count];
         for (int i = 0; i < count; i++) ambient[i] = new Vector4(colors[i].R, colors[i].G, colors[i].B, 1f);
         GetMesh()!.Tangents = ambient;
     }

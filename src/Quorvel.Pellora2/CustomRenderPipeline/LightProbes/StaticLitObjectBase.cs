@@ -20,6 +20,12 @@ public abstract class StaticLitObjectBase : Behaviour
     [Serialized] public Color[] _bakedIrradiance = System.Array.Empty<Color>();
     [Serialized] public Color[] _nightBakedIrradience = System.Array.Empty<Color>();
 
+    /// <summary>
+    /// The colours the object's mesh was given from its cache file (read from it, or written to it) this run: what
+    /// reading the file again would give, as long as the mesh still holds them.
+    /// </summary>
+    internal System.Numerics.Vector4[]? _cachedAmbient;
+
     public abstract Mesh? GetSharedMesh();
     public abstract Mesh? GetMesh();
     public abstract Transform GetTransform();

@@ -48,6 +48,10 @@ static class NeedWishAnalytics
         EnumNames<Wish>.Prepare();
         // The screen record every one of these events carries: its JSON description is made here, not at the first wish.
         GameAnalytics.PreparePayload(new ScreenDescriptionData(string.Empty));
+        // The start and stop events keep their value names in tables of their own, made when the type is first
+        // used: minutes into play, at the first resolve of a wish.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(NeedsWishesStartFulfilling).TypeHandle);
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(NeedsWishesStopFulfilling).TypeHandle);
     }
 
     static long SinceTrigger(DiskSavedNeedState state) => Milliseconds(NeedWishClock.InGameForegroundTime - state._spawnForegroundTime);

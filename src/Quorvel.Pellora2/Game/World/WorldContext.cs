@@ -35,6 +35,8 @@ public sealed partial class WorldContext
     {
         CharacterManager = characterManager;
         PropItemManager = propItemManager;
+        // Every choice to talk walks the characters' contexts; their view is made with the first walk otherwise.
+        _ = _aiCharacterContexts.Values;
         AssetManager = assetManager;
         IconRenderManager = iconRenderManager;
         ActionObjectController = actionObjectController;

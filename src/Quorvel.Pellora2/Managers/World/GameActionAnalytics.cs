@@ -18,6 +18,14 @@ public sealed class GameActionAnalytics : IActionAnalytics
         EndActionCoordinates = new EndActionCoordinatesMapData(),
     };
 
+    public GameActionAnalytics()
+    {
+        // Both events keep their initiator names in tables made when the type is first used: the first action to
+        // start or finish on a street frame would make them.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(ActionsActionStart).TypeHandle);
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(ActionsActionFinish).TypeHandle);
+    }
+
     public bool IsActionStartActive => ActionsActionStart.IsActive;
     public bool IsActionFinishActive => ActionsActionFinish.IsActive;
 

@@ -23,7 +23,10 @@ public sealed class TransitionActionState : IActionState
     bool _liveUpdate;
     ITransitionHandler? _handler;
     TransitionDirection _direction;
-    Action<ActionObject>? _onPhaseFinished;
+    // Made with the state, which is kept for its object: a transition's start on a street frame makes nothing.
+    readonly Action<ActionObject> _onPhaseFinished;
+
+    public TransitionActionState() => _onPhaseFinished = OnPhaseFinished;
 
     public TransitionConfig? Config => _transitionConfig;
     public int CurrentPhase => _currentPhase;
@@ -63,7 +66,6 @@ public sealed class TransitionActionState : IActionState
         var controller = obj.AnimationController;
         if (controller.IsAlive())
         {
-            _onPhaseFinished ??= OnPhaseFinished;
             controller!.UnregisterOnPhaseFinish(_onPhaseFinished);
             controller.RegisterOnPhaseFinish(_onPhaseFinished);
             controller.PushContext(config.AsmContext);

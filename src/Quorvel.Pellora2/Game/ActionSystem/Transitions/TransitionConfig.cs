@@ -41,6 +41,9 @@ public sealed class TransitionConfig : DataAsset
 
     public AnimationContext AsmContext => _context ??= new AnimationContext(_asmContextName, _asmContextDuration, _asmContextPhaseDuration);
 
+    /// <summary>The context is made with the loaded config, so a character's first transition of a kind makes nothing in play.</summary>
+    public override void OnLoaded() => _ = AsmContext;
+
     public CharacterStateTransitionAnimParam Param
     {
         get => _param;

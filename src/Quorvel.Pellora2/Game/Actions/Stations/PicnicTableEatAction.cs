@@ -155,7 +155,8 @@ public sealed partial class PicnicTableEatAction : BaseNeedAction
 
     /// <summary>
     /// Makes the dishes a meal can need ahead of it: of each template one per seat, and one more for the bite that
-    /// replaces a dish of the same kind. The table's ticker calls it as the street is set up.
+    /// replaces a dish of the same kind, with room for every seat in the tables that follow the meal. The table's
+    /// ticker calls it as the street is set up.
     /// </summary>
     public void PrepareDishes()
     {
@@ -167,6 +168,9 @@ public sealed partial class PicnicTableEatAction : BaseNeedAction
         _despawningFoodItems.EnsureCapacity(entries);
         _spareItems.EnsureCapacity(entries);
         while (_spareItems.Count < entries) _spareItems.Push(new FoodItemAnimationData());
+        // And the seats' table, so the first eater in play is written into room made here.
+        _seats.EnsureCapacity(_foodLocators.Count + 1);
+        _foodInstances.EnsureCapacity(_foodLocators.Count + 1);
     }
 
     /// <summary>The dishes made so far that wait, switched off, for a later bite.</summary>
