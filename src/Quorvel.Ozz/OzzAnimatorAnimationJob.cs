@@ -51,8 +51,6 @@ public struct OzzAnimatorAnimationJob : IAnimationJob
         }
     }
 
-    const int PrefetchAhead = 8;
-
     /// <summary>
     /// Every writable joint in one pass, four lanes of a pose record at a time. A joint the stream refuses is
     /// marked failed as a single write marks it, and the pass goes on with the next joint.
@@ -63,16 +61,12 @@ public struct OzzAnimatorAnimationJob : IAnimationJob
         var validity = HandleValidity!;
         int count = Math.Min(JointsLength, Math.Min(joints.Length, Math.Min(validity.Length, pose.Length * 4)));
         int i = 0;
-        // A crowd's joints are long out of the cache when they are posed: each is asked for a few joints ahead,
-        // so their loads overlap instead of waiting one after the other.
-        for (int k = 0; k < PrefetchAhead && k < count; k++) joints[k].Prefetch();
         while (i < count)
         {
             try
             {
                 for (; i < count; i++)
                 {
-                    if (i + PrefetchAhead < count) joints[i + PrefetchAhead].Prefetch();
                     if (validity[i] != 0) continue;
                     ref readonly var record = ref pose[i >> 2];
                     int lane = i & 3;

@@ -46,7 +46,6 @@ public sealed class OzzAnimatorPlayableBehaviour : PlayableBehaviour
     float[]?[] _layerArrays = [];
     SoaTransform[][] _layerSamples = [];
     BlendingLayer[] _blendLayers = [], _additiveLayers = [];
-    int _layersReady;
     bool _produced;
 
     /// <summary>The pose handed to the job in the last frame that produced one.</summary>
@@ -334,7 +333,6 @@ public sealed class OzzAnimatorPlayableBehaviour : PlayableBehaviour
             _restWeights = new float[records * 4];
             _samples.Clear();
             _jointWeights.Clear();
-            _layersReady = 0;
         }
         // The layers a character blends most of the time (a base and a cross-fade or an additive gesture) are made
         // with the rig, so the first gesture a character plays in the street does not allocate in its frame.
@@ -343,8 +341,6 @@ public sealed class OzzAnimatorPlayableBehaviour : PlayableBehaviour
 
     void EnsureLayers(int layers)
     {
-        // Every frame asks; the answer is kept here so a steady frame does not reach into the lists to find it.
-        if (layers <= _layersReady) return;
         int records = _temp.Length;
         while (_samples.Count < layers) _samples.Add(new SoaTransform[records]);
         while (_jointWeights.Count < layers) _jointWeights.Add(new float[records * 4]);
@@ -356,7 +352,6 @@ public sealed class OzzAnimatorPlayableBehaviour : PlayableBehaviour
             _blendLayers = new BlendingLayer[layers];
             _additiveLayers = new BlendingLayer[layers];
         }
-        _layersReady = layers;
     }
 
     // ---- the pose ----

@@ -48,16 +48,6 @@ public readonly struct TransformStreamHandle
     public Quaternion GetRotation(AnimationStream stream) => Target(stream).Rotation;
     public void SetRotation(AnimationStream stream, Quaternion rotation) => Target(stream).Rotation = rotation;
 
-    /// <summary>
-    /// Starts loading the transform's memory ahead of a pass that writes many joints in turn (a crowd's skeletons
-    /// are out of the cache when posed); a hint only, nothing for an unbound handle.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Prefetch() => MemoryHint.Prefetch(_target, TransformBytes);
-
-    // The engine object's flags, the change count and the local pose, which ends some 140 bytes in.
-    const int TransformBytes = 144;
-
     // Every joint write of every pass comes through here: inlined, with the throws out of line.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     Transform Target(AnimationStream stream)

@@ -1,18 +1,18 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Quorvel.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, and its place in the hierarchy. World values are computed
 /// from the parent chain when first read after a change and kept until the next change of this transform, of an
-/// ancestor or of the hierarchy, so a read right after any change (locators read right after instantiation) is
-/// never stale. A change touches only the transform changed: a read checks its chain instead (see
-/// <see cref="EnsureWorld"/>), and a read with no change anywhere since the last check costs nothing.
+/// ancestor or of the hierarchy: a change marks the transform and its whole subtree dirty, so a read right after
+/// any change (locators read right after instantiation) is never stale, and a read without one costs nothing.
 /// Matrices use row vectors (p' = p × M), as System.Numerics does.
 /// </summary>
 public class Transform : Component
 {
+    // The children in an array of their own rather than a list: marking a moved body's subtree dirty visits every
+    // transform of it, one less object to reach for each.
     Transform[] _children = [];
     int _childCount;
     Vector3 _localPosition;
@@ -21,27 +21,16 @@ public class Transform : Component
     Transform? _parent;
     long _localVersion;
 
-    // The world values of the last computation, and what they were computed from: this transform's own values
-    // (stale while _localDirty) and the parent's world values of stamp _parentStamp. They hold for as long as
-    // neither changed, which a read checks up the chain; _checkedAt says the chain was found current while the
-    // change count stood at that value, so reads between two changes (a whole render) check nothing twice.
-    // Pulling the check up to the reader rather than pushing a flag down to every descendant on each change means
-    // a character that walks touches its root, not the hundred-odd transforms of its body, until they are read.
-    bool _localDirty = true;
-    bool _inverseDirty = true;
-    long _parentStamp;
-    long _worldStamp;
-    long _checkedAt = -1;
-    // Value fields are laid out in the order written after the local pose: what a recomputation writes comes
-    // first, the inverse (rarely asked for) last, so a joint's update touches as few cache lines as it can.
-    Quaternion _worldRotation;
-    Vector3 _lossyScale;
+    // The world values of the last clean read. Invariant: a clean transform has a clean parent, so a dirty one
+    // has only dirty descendants and marking can stop at the first transform that is already dirty.
     Matrix4x4 _localToWorld;
     Matrix4x4 _worldToLocal;
+    Quaternion _worldRotation;
+    Vector3 _lossyScale;
+    bool _worldDirty = true;
+    bool _inverseDirty = true;
+    long _worldStamp;
     static long s_lastWorldStamp;
-    // Counts every change of any transform's values or place in the hierarchy. Like the stamps, it belongs to the
-    // main thread, the only one that touches scene objects.
-    static long s_changes;
 
     protected internal Transform() { }
 
@@ -110,7 +99,7 @@ public class Transform : Component
     {
         get
         {
-            EnsureWorld();
+            if (_worldDirty) CleanWorld();
             return _localToWorld;
         }
     }
@@ -119,7 +108,7 @@ public class Transform : Component
     {
         get
         {
-            EnsureWorld();
+            if (_worldDirty) CleanWorld();
             if (_inverseDirty)
             {
                 _worldToLocal = Matrix4x4.Invert(_localToWorld, out var inv) ? inv : Matrix4x4.Identity;
@@ -137,66 +126,59 @@ public class Transform : Component
     {
         get
         {
-            EnsureWorld();
+            if (_worldDirty) CleanWorld();
             return _worldStamp;
         }
     }
 
-    /// <summary>
-    /// Brings the world values up to date: the parent's first, then this transform's when its own values changed
-    /// or the parent's world values are not the ones it was computed from. Nothing at all when no transform has
-    /// changed since the last check.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    void EnsureWorld()
-    {
-        if (_checkedAt != s_changes) CheckChain();
-    }
-
-    void CheckChain()
-    {
-        var parent = _parent;
-        if (parent is null)
-        {
-            if (_localDirty) Recompute(null);
-        }
-        else
-        {
-            if (parent._checkedAt != s_changes) parent.CheckChain();
-            if (_localDirty || _parentStamp != parent._worldStamp) Recompute(parent);
-        }
-        _checkedAt = s_changes;
-    }
-
-    void Recompute(Transform? parent)
+    void CleanWorld()
     {
         var local = LocalMatrix;
-        if (parent is null)
+        if (_parent is null)
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
             _lossyScale = _localScale;
-            _parentStamp = 0;
         }
         else
         {
+            var parent = _parent;
+            if (parent._worldDirty) parent.CleanWorld();
             _localToWorld = local * parent._localToWorld;
             // Hamilton product: parent * child applies the child first.
             _worldRotation = parent._worldRotation * _localRotation;
             _lossyScale = _localScale * parent._lossyScale;
-            _parentStamp = parent._worldStamp;
         }
-        _localDirty = false;
+        _worldDirty = false;
         _inverseDirty = true;
         _worldStamp = ++s_lastWorldStamp;
     }
 
-    /// <summary>This transform's world values no longer follow from what they were computed from.</summary>
+    /// <summary>Marks this transform and its subtree for recomputation.</summary>
     void MarkWorldDirty()
     {
-        _localDirty = true;
-        s_changes++;
+        if (!_worldDirty) MarkSubtreeDirty(this);
     }
+
+    // A moving character marks every transform read since its last move: children already dirty are not entered.
+    // A crowd's skeletons are out of the cache by then: a joint's children are all asked for before the first is
+    // looked at, so their loads overlap instead of waiting one after the other.
+    static void MarkSubtreeDirty(Transform t)
+    {
+        t._worldDirty = true;
+        var children = t._children;
+        int count = t._childCount;
+        if (count > 1)
+            for (int i = 0; i < count; i++) MemoryHint.Prefetch(children[i], FlagsBytes);
+        for (int i = 0; i < count; i++)
+        {
+            var child = children[i];
+            if (!child._worldDirty) MarkSubtreeDirty(child);
+        }
+    }
+
+    // The children, their count and the dirty flag lie within a transform's first bytes.
+    const int FlagsBytes = 128;
 
     public Vector3 Position
     {
@@ -212,7 +194,7 @@ public class Transform : Component
     {
         get
         {
-            EnsureWorld();
+            if (_worldDirty) CleanWorld();
             return _worldRotation;
         }
         set
@@ -227,7 +209,7 @@ public class Transform : Component
     {
         get
         {
-            EnsureWorld();
+            if (_worldDirty) CleanWorld();
             return _lossyScale;
         }
     }

@@ -213,23 +213,4 @@ public class TransformCacheTests : IDisposable
         Assert.NotEqual(version, chain.C.Version);
         foreach (var t in chain.All) AssertNotStale(t);
     }
-
-    [Fact]
-    public void Reads_between_changes_see_each_change_and_an_untouched_tree_keeps_its_world_values()
-    {
-        var chain = new Chain();
-        chain.Warm();
-        long otherTree = chain.Q.WorldStamp;
-        // Writes and reads interleaved up and down one chain, as posing and its constraints do.
-        chain.Root.LocalPosition += new Vector3(1, 0, 0);
-        AssertNotStale(chain.C);
-        chain.B.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.9f);
-        AssertNotStale(chain.A);
-        AssertNotStale(chain.C);
-        chain.A.LocalScale = new Vector3(3, 1, 1);
-        AssertNotStale(chain.B);
-        chain.Root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.4f);
-        foreach (var t in chain.All) AssertNotStale(t);
-        Assert.Equal(otherTree, chain.Q.WorldStamp);
-    }
 }

@@ -98,32 +98,6 @@ public sealed class SkinnedCharacterBodyTests : IDisposable
         Assert.True(Vector3.Distance(_hat.Transform.Position, HatInWorld()) < 1e-4f);
     }
 
-    [Fact]
-    public void The_body_is_seen_while_a_camera_draws_it_and_after_a_rebuild_only_once_one_does()
-    {
-        _f.Engine.Step(2);
-        Assert.True(_skinned.IsSeen);
-
-        // Behind the camera: the shadow map may still draw it, the camera does not.
-        _root.Transform.Position = new Vector3(0f, 0f, 60f);
-        _f.Engine.Step(2);
-        Assert.False(_skinned.IsSeen);
-
-        _root.Transform.Position = Vector3.Zero;
-        _f.Engine.Step(2);
-        Assert.True(_skinned.IsSeen);
-
-        // A new part rebuilds the body: its new renderer is seen once a camera has drawn it.
-        Part("Scarf", _body.SceneObject, new Vector3(0f, 0.35f, 0f));
-        _f.Camera.Enabled = false;
-        _f.Engine.Step(40);
-        Assert.Equal(4, _skinned.MergedPartCount);
-        Assert.False(_skinned.IsSeen);
-        _f.Camera.Enabled = true;
-        _f.Engine.Step(2);
-        Assert.True(_skinned.IsSeen);
-    }
-
     /// <summary>Where the hat's bone puts the hat's origin, in the world (the rows are in the body's space).</summary>
     Vector3 HatInWorld()
     {

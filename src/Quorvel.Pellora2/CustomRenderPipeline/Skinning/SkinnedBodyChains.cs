@@ -19,8 +19,8 @@ internal sealed class SkinnedBodyChains
     Matrix4x4[] _inModel = [];
     Transform? _model;
     const int PrefetchAhead = 8;
-    // A transform's parent link and local pose lie within its first bytes (the pose ends some 140 bytes in).
-    const int TransformBytes = 144;
+    // A transform's parent link and local pose lie within its first bytes.
+    const int TransformBytes = 128;
 
     /// <summary>Lays out the chains from <paramref name="model"/> down to every part.</summary>
     public void Index(Transform model, List<SkinnedBodyPart> parts)

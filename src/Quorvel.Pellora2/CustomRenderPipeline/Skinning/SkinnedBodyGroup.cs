@@ -21,8 +21,6 @@ internal sealed class SkinnedBodyGroup
     public bool PoseDue;
     /// <summary>Goes up whenever a pose writes rows that differ from the last ones (the shadow map redraws on it).</summary>
     public long PoseVersion;
-    /// <summary>A camera saw the renderer on the last rendered frame: its <see cref="Renderer.IsVisible"/>, kept here.</summary>
-    public bool Visible;
     readonly SkinnedBodyChains _chains = new();
 
     /// <summary>
@@ -63,8 +61,6 @@ internal sealed class SkinnedBodyGroup
         body.AddComponent<MeshFilter>().SharedMesh = Mesh;
         Renderer = body.AddComponent<MeshRenderer>();
         Renderer.SharedMaterial = skinnedMaterial;
-        Visible = false;
-        body.AddComponent<SkinnedBodyVisibility>().Group = this;
         // The chains are laid out with the mesh, so a body's first draw (often in the shadow pass, long after the
         // build) allocates nothing.
         if (body.Transform.Parent is { } model) Reindex(model);

@@ -51,7 +51,7 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer, 
         get
         {
             for (int g = 0; g < _groups.Count; g++)
-                if (_groups[g].Visible) return true;
+                if (_groups[g].Renderer is { } renderer && renderer.IsAlive() && renderer.IsVisible) return true;
             return false;
         }
     }

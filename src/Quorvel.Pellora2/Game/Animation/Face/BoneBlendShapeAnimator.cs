@@ -145,8 +145,6 @@ public sealed class BoneBlendShapeAnimator : AnimationExtension
         return null;
     }
 
-    const int FacePrefetchAhead = 4;
-
     public void BlendBones(AnimationStream stream)
     {
         Log.Assert(_expressionsData is not null, "ExpressionsData is null, you should link it.");
@@ -158,11 +156,8 @@ public sealed class BoneBlendShapeAnimator : AnimationExtension
         // A face holds its expression for many frames: while the weights are the ones of the last pass, every
         // joint gets the transform worked out then (the same sums of the same numbers) without the slerps again.
         if (!SameWeightsAsLastPass(count)) StartJointCache(count);
-        // The face's joints are out of the cache in a crowd: each is asked for a few joints ahead of its write.
-        for (int j = 0; j < FacePrefetchAhead && j < count; j++) _characterJointData[j]._transformStreamHandle?.Prefetch();
         for (int j = 0; j < count; j++)
         {
-            if (j + FacePrefetchAhead < count) _characterJointData[j + FacePrefetchAhead]._transformStreamHandle?.Prefetch();
             var joint = _characterJointData[j];
             // A joint the character does not have keeps an empty entry: nothing to write.
             if (joint._poses is not { Length: > 0 } poses || joint._transformStreamHandle is not { } handle || !handle.IsResolved(stream)) continue;
