@@ -20,6 +20,7 @@ public sealed class Material : Quorvel.Engine.Assets.Asset
     {
         _shader = shader ?? throw new ArgumentNullException(nameof(shader));
         Name = shader.Name;
+        SizeVariants();
     }
 
     /// <summary>A run-time copy of shader, values, keywords and queue.</summary>
@@ -27,6 +28,7 @@ public sealed class Material : Quorvel.Engine.Assets.Asset
     {
         _shader = source._shader;
         Name = source.Name;
+        SizeVariants();
         RenderQueueOverride = source.RenderQueueOverride;
         Values.CopyFrom(source.Values);
         foreach (var k in source._keywords) _keywords.Add(k);
@@ -35,7 +37,7 @@ public sealed class Material : Quorvel.Engine.Assets.Asset
     public Shader Shader
     {
         get => _shader;
-        set { _shader = value ?? throw new ArgumentNullException(nameof(value)); KeywordVersion++; }
+        set { _shader = value ?? throw new ArgumentNullException(nameof(value)); KeywordVersion++; SizeVariants(); }
     }
 
     public PropertyValues Values { get; } = new();
@@ -141,14 +143,8 @@ public sealed class Material : Quorvel.Engine.Assets.Asset
         if (pass < _variantByPass.Length && _variantVersions[2 * pass] == KeywordVersion && _variantVersions[2 * pass + 1] == ShaderGlobals.KeywordVersion)
             return _variantByPass[pass];
         var passes = _shader.Passes;
-        if (_variantByPass.Length != passes.Count)
-        {
-            // Once per material and shader, at its first draw.
-            _variantByPass = new string[passes.Count];
-            Array.Fill(_variantByPass, string.Empty);
-            _variantVersions = new int[2 * passes.Count];
-            Array.Fill(_variantVersions, -1);
-        }
+        // Made with the material (while its screen loads); again only if its shader gained passes since.
+        if (_variantByPass.Length != passes.Count) SizeVariants();
         var declared = passes[pass].Keywords;
         // Worked out again when a keyword changes, now and then on an ordinary frame: the list is the thread's own,
         // and a set of no keyword, one, or the same as last time makes no new string.
@@ -156,13 +152,13 @@ public sealed class Material : Quorvel.Engine.Assets.Asset
         on.Clear();
         foreach (var k in declared)
             if (_keywords.Contains(k) || ShaderGlobals.IsKeywordEnabled(k)) on.Add(k);
-        on.Sort(StringComparer.Ordinal);
+        SortOrdinal(on);
         var previous = _variantByPass[pass];
         var variant = on.Count switch
         {
             0 => string.Empty,
             1 => on[0],
-            _ => IsJoined(previous, on) ? previous : string.Join(' ', on),
+            _ => IsJoined(previous, on) ? previous : passes[pass].VariantOf(on),
         };
         on.Clear();
         _variantByPass[pass] = variant;
@@ -173,8 +169,31 @@ public sealed class Material : Quorvel.Engine.Assets.Asset
 
     [ThreadStatic] static List<string>? t_variantScratch;
 
+    // An insertion sort of the few keywords a pass declares: List.Sort with a comparer makes a delegate each call.
+    static void SortOrdinal(List<string> keywords)
+    {
+        for (int i = 1; i < keywords.Count; i++)
+        {
+            var k = keywords[i];
+            int j = i - 1;
+            for (; j >= 0 && string.CompareOrdinal(keywords[j], k) > 0; j--) keywords[j + 1] = keywords[j];
+            keywords[j + 1] = k;
+        }
+    }
+
+    // Each pass's variant slot, none worked out yet.
+    void SizeVariants()
+    {
+        int passes = _shader.Passes.Count;
+        if (_variantByPass.Length == passes) return;
+        _variantByPass = new string[passes];
+        Array.Fill(_variantByPass, string.Empty);
+        _variantVersions = new int[2 * passes];
+        Array.Fill(_variantVersions, -1);
+    }
+
     /// <summary>Whether <paramref name="joined"/> is <paramref name="keywords"/> joined by single spaces.</summary>
-    static bool IsJoined(string joined, List<string> keywords)
+    internal static bool IsJoined(string joined, List<string> keywords)
     {
         int at = 0;
         for (int i = 0; i < keywords.Count; i++)

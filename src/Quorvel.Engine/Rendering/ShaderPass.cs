@@ -53,4 +53,24 @@ public sealed class ShaderPass
     }
 
     public bool DeclaresKeyword(string keyword) => Keywords.Contains(keyword);
+
+    // The variants of this pass that some material was drawn with, each its keywords joined by spaces: a material
+    // drawn first in play (a ball coming into view) with keywords another one had finds its variant here.
+    readonly List<string> _variants = new();
+
+    /// <summary>
+    /// The variant of <paramref name="sorted"/> (keywords in ordinal order, at least two): one made before for any
+    /// material of this pass, or a new one, kept for the next.
+    /// </summary>
+    internal string VariantOf(List<string> sorted)
+    {
+        lock (_variants)
+        {
+            foreach (var known in _variants)
+                if (Material.IsJoined(known, sorted)) return known;
+            var variant = string.Join(' ', sorted);
+            _variants.Add(variant);
+            return variant;
+        }
+    }
 }

@@ -119,6 +119,15 @@ public sealed class Canvas : Behaviour
 
     internal CanvasBatcher Batcher => _batcher;
 
+    /// <summary>
+    /// Lays in room for <paramref name="children"/> children of this canvas, each drawing at most
+    /// <paramref name="graphicsEach"/> graphics and <paramref name="quadsEach"/> quads (see <see cref="Graphic.QuadRoom"/>):
+    /// a canvas whose content is known when it loads (a bubble over each character) then makes nothing in play
+    /// when a child first shows its largest content. More than that still draws; its room is made on that frame.
+    /// Room already laid in is kept.
+    /// </summary>
+    public void ReserveChildRoom(int children, int graphicsEach, int quadsEach) => _batcher.Reserve(children, graphicsEach, quadsEach);
+
     internal bool IsDirty => _dirty;
 
     /// <summary>Its batches must be rebuilt before the next draw, every piece of it staged afresh.</summary>

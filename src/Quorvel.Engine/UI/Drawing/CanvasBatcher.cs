@@ -80,6 +80,34 @@ internal sealed class CanvasBatcher : IDisposable
     /// <summary><paramref name="moved"/> below the canvas moved, turned or scaled, and nothing it draws changed.</summary>
     public void MarkMoved(Canvas canvas, Transform moved) => _pieces.MarkMoved(canvas.Transform, moved);
 
+    /// <summary>
+    /// Lays in room for <paramref name="pieces"/> children of the root, each staging up to <paramref name="graphics"/>
+    /// graphics and <paramref name="quads"/> quads, and for the batches they may split into: the staging arrays, the
+    /// pieces, batches and the small mesh arrays they take. Room already there is kept.
+    /// </summary>
+    public void Reserve(int pieces, int graphics, int quads)
+    {
+        if (pieces <= 0) return;
+        graphics = Math.Max(1, graphics);
+        quads = Math.Max(1, quads);
+        _pieces.Reserve(pieces, graphics, quads);
+        int total = pieces * quads + FirstStockedRoom;
+        _stream.EnsureQuads(total);
+        _previous.EnsureQuads(total);
+        EnsureQuadLinks(total);
+        if (_places.Length < graphics) Array.Resize(ref _places, graphics);
+        _quads.EnsureRoom(quads);
+        _contents.EnsureRoom(pieces * graphics + FirstStockedRoom);
+        // Bubbles that overlap split into more batches: two for each beyond the first stock were never outrun.
+        int batches = FirstStockedBatches + BatchesPerReservedPiece * pieces;
+        while (_batches.Count < batches) _batches.Add(new CanvasBatch(++s_serial));
+        if (_fitting.Length < _batches.Count) _fitting = new bool[_batches.Count];
+        _shelf.StockAhead(FirstStockedRoom);
+        _shelf.EnsureSmallSets(_batches.Count);
+    }
+
+    internal const int BatchesPerReservedPiece = 2;
+
     public void Rebuild(Canvas canvas)
     {
         if (++_rebuilds == 1) StockAhead();
@@ -255,14 +283,7 @@ internal sealed class CanvasBatcher : IDisposable
     /// <summary>Puts every staged quad, in order, into the batch it can join or a new one.</summary>
     void Batch()
     {
-        if (_quadCount > _quadBatch.Length)
-        {
-            int size = _quadBatch.Length;
-            while (size < _quadCount) size *= 2;
-            Array.Resize(ref _quadBatch, size);
-            Array.Resize(ref _quadSlot, size);
-            Array.Resize(ref _quadNext, size);
-        }
+        EnsureQuadLinks(_quadCount);
         var s = _stream;
         for (int at = 0; at < _quadCount; at++)
         {
@@ -278,6 +299,16 @@ internal sealed class CanvasBatcher : IDisposable
             }
             Append(batch, at);
         }
+    }
+
+    void EnsureQuadLinks(int quads)
+    {
+        if (quads <= _quadBatch.Length) return;
+        int size = _quadBatch.Length;
+        while (size < quads) size *= 2;
+        Array.Resize(ref _quadBatch, size);
+        Array.Resize(ref _quadSlot, size);
+        Array.Resize(ref _quadNext, size);
     }
 
     /// <summary>

@@ -28,6 +28,9 @@ internal sealed class CanvasContents
         Visit(root.Transform, root, CanvasGroupState.Above(root.Transform.Parent), -1);
     }
 
+    /// <summary>Room for <paramref name="items"/> graphics without growing.</summary>
+    public void EnsureRoom(int items) => _items.EnsureCapacity(items);
+
     public void Clear()
     {
         _items.Clear();

@@ -35,6 +35,16 @@ internal sealed class CanvasPiece
     /// <summary>Per item of <see cref="Items"/>: its graphic's place in the piece's top (see <c>CanvasBatcher.PlaceInPiece</c>).</summary>
     public System.Numerics.Matrix4x4[] Places = [];
 
+    /// <summary>Room for <paramref name="graphics"/> graphics making <paramref name="quads"/> quads, so staging them makes nothing.</summary>
+    public void EnsureRoom(int graphics, int quads)
+    {
+        if (Quads.Length < quads) Array.Resize(ref Quads, quads);
+        if (Places.Length < graphics) Array.Resize(ref Places, graphics);
+        Items.EnsureCapacity(graphics);
+        ItemQuads.EnsureCapacity(graphics);
+        Graphics.EnsureCapacity(graphics);
+    }
+
     /// <summary>Forgets what its graphics made, before they are asked again.</summary>
     public void ClearHeld()
     {

@@ -16,6 +16,9 @@ internal sealed class CanvasPieces
     readonly List<Transform> _gone = new();
     int _seen;
     int _seenRebuild;
+    // The room every piece is given (see Reserve).
+    int _roomGraphics;
+    int _roomQuads;
 
     /// <summary>Every piece is staged afresh at the next rebuild.</summary>
     public bool AllDirty { get; set; } = true;
@@ -62,6 +65,7 @@ internal sealed class CanvasPieces
             if (!_byRoot.TryGetValue(child, out piece))
             {
                 piece = _spare.Count > 0 ? _spare.Pop() : new CanvasPiece();
+                piece.EnsureRoom(_roomGraphics, _roomQuads);
                 piece.Reset(child);
                 _byRoot[child] = piece;
             }
@@ -77,6 +81,29 @@ internal sealed class CanvasPieces
         if (piece.SeenAt != rebuild) _seen++;
         piece.SeenAt = rebuild;
         return piece;
+    }
+
+    /// <summary>
+    /// Makes room for <paramref name="pieces"/> pieces, each staging up to <paramref name="graphics"/> graphics and
+    /// <paramref name="quads"/> quads: the pieces known and spare ones made now, so a piece that comes or first shows
+    /// its largest content in play takes what is here.
+    /// </summary>
+    public void Reserve(int pieces, int graphics, int quads)
+    {
+        _roomGraphics = Math.Max(_roomGraphics, graphics);
+        _roomQuads = Math.Max(_roomQuads, quads);
+        _byRoot.EnsureCapacity(pieces);
+        _byIndex.EnsureCapacity(pieces);
+        _gone.EnsureCapacity(pieces);
+        _spare.EnsureCapacity(pieces);
+        foreach (var piece in _byRoot.Values) piece.EnsureRoom(_roomGraphics, _roomQuads);
+        foreach (var piece in _spare) piece.EnsureRoom(_roomGraphics, _roomQuads);
+        while (_byRoot.Count + _spare.Count < pieces)
+        {
+            var piece = new CanvasPiece();
+            piece.EnsureRoom(_roomGraphics, _roomQuads);
+            _spare.Push(piece);
+        }
     }
 
     /// <summary>Forgets the pieces this rebuild did not see (removed, destroyed or moved elsewhere).</summary>

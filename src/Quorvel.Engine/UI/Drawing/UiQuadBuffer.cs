@@ -16,6 +16,12 @@ public sealed class UiQuadBuffer
     /// <summary>The texture given to quads added from now on (none: the graphic's).</summary>
     public Texture? Texture { get; set; }
 
+    /// <summary>Room for <paramref name="quads"/> quads without growing.</summary>
+    public void EnsureRoom(int quads)
+    {
+        if (_quads.Length < quads) Array.Resize(ref _quads, quads);
+    }
+
     public void Clear()
     {
         Count = 0;

@@ -84,6 +84,20 @@ public abstract class Graphic : Behaviour
     /// <summary>Adds this graphic's quads, in its rectangle's local space.</summary>
     protected internal abstract void PopulateMesh(UiQuadBuffer quads);
 
+    /// <summary>
+    /// The most quads this graphic makes as it is set up now, whatever its fill, colour or size: what a canvas lays
+    /// in room for (see <see cref="Canvases.Canvas.ReserveChildRoom"/>). A text's room is its content's length.
+    /// </summary>
+    public virtual int QuadRoom => 1;
+
+    /// <summary>How many quads it makes as it stands (a scratch buffer is made: for set-up, not for a frame).</summary>
+    protected int QuadsNow()
+    {
+        var quads = new UiQuadBuffer();
+        PopulateMesh(quads);
+        return quads.Count;
+    }
+
     /// <summary>Whether a hit inside the rectangle counts; graphics with holes may refuse.</summary>
     protected internal virtual bool AcceptsHit(System.Numerics.Vector2 localPoint) => true;
 

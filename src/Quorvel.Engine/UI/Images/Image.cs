@@ -121,6 +121,16 @@ public sealed class Image : Graphic, ILayoutContent
         }
     }
 
+    // A sliced image makes nine quads, a full radial fill one per quarter it sweeps; tiles are as many as its
+    // rectangle holds at its present size.
+    public override int QuadRoom => _type switch
+    {
+        ImageType.Sliced => 9,
+        ImageType.Tiled => QuadsNow(),
+        ImageType.Filled => _fillMethod switch { FillMethod.Radial360 => 4, FillMethod.Radial180 => 2, _ => 1 },
+        _ => 1,
+    };
+
     static void FitAspect(Sprite s, ref Vector2 min, ref Vector2 max)
     {
         if (s.Rect.Width <= 0f || s.Rect.Height <= 0f) return;

@@ -11,8 +11,9 @@ namespace Quorvel.Engine.UI.Images;
 /// </summary>
 internal static class RadialFill
 {
-    // Clockwise on screen (y up): down, left, up, right.
-    static readonly Vector2[] Clockwise = { new(0, -1), new(-1, 0), new(0, 1), new(1, 0) };
+    // Clockwise on screen (y up): down, left, up, right. A switch, not a static array: the array would be made the
+    // first time a fill is drawn, on a frame of play.
+    static Vector2 Clockwise(int i) => i switch { 0 => new(0, -1), 1 => new(-1, 0), 2 => new(0, 1), _ => new(1, 0) };
 
     /// <summary>A quarter wedge filled by <paramref name="amount"/> (0..1) from the toA edge towards toB.</summary>
     public static void Wedge(UiQuadBuffer quads, in QuadMapping map, Vector2 pivot, Vector2 toA, Vector2 toB, float amount, Color color)
@@ -59,12 +60,12 @@ internal static class RadialFill
         int towardEdge = o switch { 0 => 0, 1 => 1, 2 => 2, _ => 3 };
         var half = (max - min) / 2f;
         var centre = (min + max) / 2f;
-        var edgeDir = Clockwise[towardEdge];
+        var edgeDir = Clockwise(towardEdge);
         var pivot = centre + edgeDir * half;
         int step = clockwise ? 1 : 3;
-        var d1 = Clockwise[(towardEdge + step) % 4];
-        var d2 = Clockwise[(towardEdge + 2 * step) % 4];
-        var d3 = Clockwise[(towardEdge + 3 * step) % 4];
+        var d1 = Clockwise((towardEdge + step) % 4);
+        var d2 = Clockwise((towardEdge + 2 * step) % 4);
+        var d3 = Clockwise((towardEdge + 3 * step) % 4);
         // Along the edge the wedge reaches half the rectangle; across it, the whole.
         var v1 = d1 * half;
         var v2 = d2 * half * 2f;
@@ -85,8 +86,8 @@ internal static class RadialFill
         float f = Math.Clamp(amount, 0f, 1f) * 4f;
         for (int k = 0; k < 4; k++)
         {
-            var a = Clockwise[(start + k * step) % 4] * half;
-            var b = Clockwise[(start + (k + 1) * step) % 4] * half;
+            var a = Clockwise((start + k * step) % 4) * half;
+            var b = Clockwise((start + (k + 1) * step) % 4) * half;
             Wedge(quads, map, centre, a, b, Math.Clamp(f - k, 0f, 1f), color);
         }
     }

@@ -73,6 +73,12 @@ public sealed class Text : Graphic, ILayoutContent
 
     public void SetText(string? text) => Content = text ?? string.Empty;
 
+    /// <summary>The content's length in characters, read without making a string.</summary>
+    public int ContentLength => _fromBuffer ? _length : _text.Length;
+
+    // One quad at most per character: a glyph, a missing-glyph box, or an inline sprite whose tag is longer still.
+    public override int QuadRoom => ContentLength;
+
     /// <summary>Copies the characters into the label's own buffer; no string is made. The same characters again change nothing.</summary>
     public void SetText(char[] buffer, int start, int length)
     {

@@ -5,4 +5,6 @@ namespace Quorvel.Engine.UI.Images;
 public sealed class TouchBlocker : Graphic
 {
     protected internal override void PopulateMesh(UiQuadBuffer quads) { }
+
+    public override int QuadRoom => 0;
 }

@@ -30,6 +30,16 @@ public sealed class ShadowMapDirtyRegion
     int _width, _height, _generation;
     int _x0, _y0, _x1, _y1;
 
+    /// <summary>
+    /// Room for notes of <paramref name="casters"/> casters: made when the casters registered grow, so a caster first
+    /// leaving or entering the view in play (a character walking off) makes nothing.
+    /// </summary>
+    public void EnsureRoom(int casters)
+    {
+        _held.EnsureCapacity(casters);
+        _gone.EnsureCapacity(casters);
+    }
+
     /// <summary>Starts a frame's notes for a map of this size drawn with this world-to-clip matrix.</summary>
     public void Begin(in Matrix4x4 encode, int width, int height)
     {

@@ -76,6 +76,7 @@ public sealed class CharacterActionObjectTag : ActionObjectReadonlyData
             _floatingUi.SceneObject.SetActive(true);
             _floatingUi.Init(config, _id);
             _floatingUi.SceneObject.Name = $"CharacterFloatingUi{_id}";
+            if (canvas.IsAlive()) BubbleRoom.ReserveOn(canvas!, _floatingUi);
         }
         SetUiAnchor(_uiAnchor.IsAlive() ? _uiAnchor : actionObject.Transform, _uiAnchorOffset, true);
     }
