@@ -7,6 +7,7 @@ using Quorvel.Pellora2.Game.Characters;
 using Quorvel.Pellora2.Game.World;
 using Quorvel.Pellora2.Managers;
 using Quorvel.Pellora2.SceneControllers.States;
+using Quorvel.Pellora2.Ui.Icons;
 
 namespace Pellora2.EndToEnd.Tests;
 
@@ -44,6 +45,47 @@ public sealed class StreetBubblesBootTests
         // Sleep is met at home: Brom has gone in to bed, and the selection has passed to someone on the street.
         Assert.IsType<Quorvel.Pellora2.Game.Actions.HouseAction>(brom.ActionObject.CurrentAction);
         Assert.NotEqual(CharacterId.Brom, world.SelectedCharacterId);
+        Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    [Fact]
+    public void A_bubble_showing_every_need_and_wish_in_turn_allocates_nothing_in_the_render_step()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var world = WorldContext.Instance!;
+        var screen = (NeighbourhoodState)ManagerSystem.StateMachineManager!.GetLayerState(0).CurrentSceneComponent!;
+        var brom = world.GetLoadedCharacters().First(c => c.Id == CharacterId.Brom);
+        screen.CameraMovementController!.FocusOnPointInstantly(brom.ActionObject!.Position);
+        boot.Engine.Step(30);
+        var bubble = brom._characterInstance!.FloatingUi!;
+
+        // Shortest first, longest last: each word and face the bubble shows reaches a new high of what it draws.
+        var needs = Enum.GetValues<Need>().Where(n => n != Need.None).OrderBy(n => PlainIcons.ForNeed(n).Label.Length);
+        // A wish the bubbles have no word for (the drone, not in the game yet) shows no bubble.
+        var wishes = Enum.GetValues<Wish>().Where(w => w != Wish.None && PlainIcons.ForWish(w).Label != "?").OrderBy(w => PlainIcons.ForWish(w).Label.Length);
+        var shown = needs.Select(n => (n, Wish.None)).Concat(wishes.Select(w => (Need.None, w))).ToList();
+        long render = 0;
+        var costly = new List<string>();
+        foreach (var (need, wish) in shown)
+        {
+            bubble.SetNeedWish(need, wish);
+            for (int frame = 0; frame < 60; frame++)
+            {
+                boot.Engine.Step();
+                long bytes = Quorvel.Engine.Profiling.Stats.LastFrameBytes(Quorvel.Engine.Profiling.FrameStep.Render);
+                if (bytes > 0) costly.Add($"{need}/{wish} frame {frame}: {bytes} B");
+                render += bytes;
+            }
+            // The player sees the bubble of what was asked for, its word the need's or the wish's.
+            var part = need != Need.None ? bubble.NeedBubblePart : bubble.WishBubblePart;
+            var label = need != Need.None ? bubble.NeedBubbleLabel! : bubble.WishBubbleLabel!;
+            Assert.Same(part, bubble.VisiblePart);
+            Assert.True(part!.SceneObject.ActiveInHierarchy, $"{need}/{wish}: {part.SceneObject.Name} hidden, {bubble.SceneObject.ActiveInHierarchy}");
+            Assert.Equal(need != Need.None ? PlainIcons.ForNeed(need).Label : PlainIcons.ForWish(wish).Label, label.Content);
+        }
+
+        Assert.True(render == 0, "the render step allocated: " + string.Join("; ", costly));
         Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
 

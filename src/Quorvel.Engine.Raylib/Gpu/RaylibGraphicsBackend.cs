@@ -27,7 +27,17 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
     static readonly int MainTexId = EngineShader.PropertyToId("_MainTex");
     static readonly HashSet<string> s_libraryUniforms = new() { "mvp", "matModel", "matView", "matProjection", "matNormal", "colDiffuse", "texture0" };
 
-    readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    // Room for the meshes a street and its screens upload, so a mesh first drawn in play (a canvas batch the
+    // bubbles split into, a particle system's quads) does not grow the table on that frame.
+    readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(MeshRoom, ReferenceEqualityComparer.Instance);
+    // Records made ahead for meshes first drawn in play, each with room for one part; a released mesh's record
+    // comes back here. A frame that first draws many meshes (a screen loading) tops them up again, so the street's
+    // first frames do not leave none for a ball first seen later; else a record is made at the first draw.
+    readonly Stack<GpuMesh> _spareMeshes = new(SpareMeshRecords);
+    int _newMeshesThisFrame;
+    const int MeshRoom = 4096;
+    const int SpareMeshRecords = 128;
+    const int LoadingNewMeshes = 8;
     readonly Dictionary<EngineTexture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<(EngineShader Shader, int Pass, string Keywords), GpuShader> _shaders = new();
     readonly HashSet<string> _reported = new();
@@ -55,6 +65,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
     {
         _material = RL.LoadMaterialDefault();
         _gl = GlFunctions.Load();
+        TopUpSpareMeshes();
         DeviceName = _gl.ReadString(GlFunctions.Renderer) ?? "OpenGL (raylib)";
         DeviceVendor = _gl.ReadString(GlFunctions.Vendor) ?? "Unknown";
         DeviceVersion = _gl.ReadString(GlFunctions.Version) ?? "OpenGL 3.3";
@@ -83,6 +94,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
 
     public void BeginFrame(int width, int height)
     {
+        _newMeshesThisFrame = 0;
         EnsureTarget(width, height);
         EnsureMultisample(QualitySettings.AntiAliasing);
         RL.BeginTextureMode(FrameSurface);
@@ -479,7 +491,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
 
     GpuMesh Upload(EngineMesh mesh)
     {
-        if (!_meshes.TryGetValue(mesh, out var gpu)) _meshes[mesh] = gpu = new GpuMesh();
+        if (!_meshes.TryGetValue(mesh, out var gpu)) _meshes[mesh] = gpu = NewMeshRecord();
         if (gpu.Version == mesh.Version) return gpu;
         // Changed values over the same shape (a canvas batch, a particle quad mesh) are written into the buffers
         // the mesh has: a new vertex array object and buffers every frame would also make garbage of the parts.
@@ -629,10 +641,32 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
     {
         switch (asset)
         {
-            case EngineMesh m when _meshes.Remove(m, out var gm): FreeParts(gm); break;
+            case EngineMesh m when _meshes.Remove(m, out var gm): FreeParts(gm); Spare(gm); break;
             case RenderTexture rtex when _targets.Remove(rtex, out var target): RL.UnloadRenderTexture(target); break;
             case EngineTexture t when _textures.Remove(t, out var gt): if (gt.Version >= 0) RL.UnloadTexture(gt.Texture); break;
         }
+    }
+
+    GpuMesh NewMeshRecord()
+    {
+        if (++_newMeshesThisFrame >= LoadingNewMeshes && _spareMeshes.Count < SpareMeshRecords) TopUpSpareMeshes();
+        return _spareMeshes.Count > 0 ? _spareMeshes.Pop() : new GpuMesh();
+    }
+
+    void TopUpSpareMeshes()
+    {
+        while (_spareMeshes.Count < SpareMeshRecords) _spareMeshes.Push(new GpuMesh { Parts = new Raylib_cs.Mesh[1] });
+    }
+
+    // A released mesh's record, its parts freed, serves the next mesh first drawn (while the spares are short).
+    void Spare(GpuMesh gpu)
+    {
+        if (_spareMeshes.Count >= SpareMeshRecords) return;
+        gpu.Version = -1;
+        gpu.ShapeVersion = -1;
+        gpu.Layout = 0;
+        gpu.Unsupported = false;
+        _spareMeshes.Push(gpu);
     }
 
     static void FreeParts(GpuMesh gpu)

@@ -67,4 +67,50 @@ public sealed class MaterialVariantKeywordsTests
         Assert.Equal(before, third);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Keywords_switched_between_sets_seen_before_are_worked_out_again_without_allocating()
+    {
+        var m = Make();
+        m.EnableKeyword("ZETA");
+        m.EnableKeyword("ALPHA");
+        string two = m.VariantKeywords(0);
+        m.EnableKeyword("MID");
+        string three = m.VariantKeywords(0);
+
+        // Each switch works the set out again (sorting it too): both sets were seen, so nothing is made.
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        m.DisableKeyword("MID");
+        string twoAgain = m.VariantKeywords(0);
+        m.EnableKeyword("MID");
+        string threeAgain = m.VariantKeywords(0);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(two, twoAgain);
+        Assert.Same(three, threeAgain);
+        Assert.Equal("ALPHA MID ZETA", threeAgain);
+    }
+
+    [Fact]
+    public void A_material_drawn_first_in_play_with_the_keywords_of_another_makes_nothing()
+    {
+        var first = Make();
+        first.EnableKeyword("ZETA");
+        first.EnableKeyword("ALPHA");
+        string seen = first.VariantKeywords(0);
+        // A second material of the same shader, made at load and first drawn much later.
+        var later = new Material(first.Shader);
+        later.EnableKeyword("ALPHA");
+        later.EnableKeyword("ZETA");
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        string variant = later.VariantKeywords(0);
+        string shadow = later.VariantKeywords(1);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(seen, variant);
+        Assert.Equal("ALPHA", shadow);
+    }
 }

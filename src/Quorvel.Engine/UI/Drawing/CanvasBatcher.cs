@@ -102,7 +102,8 @@ internal sealed class CanvasBatcher : IDisposable
         int batches = FirstStockedBatches + BatchesPerReservedPiece * pieces;
         while (_batches.Count < batches) _batches.Add(new CanvasBatch(++s_serial));
         if (_fitting.Length < _batches.Count) _fitting = new bool[_batches.Count];
-        _shelf.StockAhead(FirstStockedRoom);
+        _shelf.StockAhead(total);
+        _shelf.StockLarge(total);
         _shelf.EnsureSmallSets(_batches.Count);
     }
 

@@ -28,6 +28,10 @@ internal sealed class QuadArrayShelf
 
     readonly List<QuadArrays> _sets = new(256);
     int _vertices;
+    // What the shelf may hold: more once large rooms were laid in for a canvas's known content.
+    int _maxVertices = MaxVertices;
+    // Every room a large batch grows through up to this one was laid in once.
+    int _largeStockedUpTo = StockStepsUpTo;
     bool _stocked;
     // Every stepped room up to this one was laid in once.
     int _stockedSteps = CanvasBatcher.ExactQuadsUpTo;
@@ -87,8 +91,8 @@ internal sealed class QuadArrayShelf
         // Arrays a mesh had from elsewhere (a colour array of another length) are not shelved.
         if (set.Uvs.Length != set.Positions.Length || set.Colors.Length != set.Positions.Length) return;
         int size = set.Positions.Length;
-        if (size > MaxVertices) return;
-        while (_vertices + size > MaxVertices)
+        if (size > _maxVertices) return;
+        while (_vertices + size > _maxVertices)
         {
             _vertices -= _sets[0].Positions.Length;
             _sets.RemoveAt(0);
@@ -126,6 +130,31 @@ internal sealed class QuadArrayShelf
     {
         if (!_stocked) Stock();
         if (upTo > _stockedSteps) LayInSteps(Math.Min(StockStepsUpTo, upTo), taken: 0);
+    }
+
+    /// <summary>
+    /// Lays in a set of each room a batch outgrowing a large room passes through (see
+    /// <see cref="CanvasBatcher.GrowthRoom"/>) up to <paramref name="upTo"/> quads, and makes the shelf hold that
+    /// much more: a canvas whose children's largest content is known (the bubbles over a crowd) then finds the room
+    /// for a batch reaching a new high on the shelf. Rooms laid in before are not laid in again.
+    /// </summary>
+    public void StockLarge(int upTo)
+    {
+        if (!_stocked) Stock();
+        int room = _largeStockedUpTo;
+        while (room < upTo)
+        {
+            int next = CanvasBatcher.GrowthRoom(room + 1, room);
+            if (next <= room || next * 4 > ushort.MaxValue) break;
+            room = next;
+            // Two batches can each need a room of up to half the quads: those rooms are laid in twice.
+            for (int n = 2 * room <= upTo ? 2 : 1; n > 0; n--)
+            {
+                _maxVertices += room * 4;
+                Put(New(room));
+            }
+        }
+        _largeStockedUpTo = Math.Max(_largeStockedUpTo, room);
     }
 
     // Lays in the stepped rooms not yet stocked up to upTo, a few of each small one; the room about to be taken

@@ -122,9 +122,6 @@ public sealed class DirectionalLightShadowPass : IDisposable
         // only where casters changed while the light and the settings stayed.
         _toDraw.Clear();
         ulong lightStamp = StampOfLight(shadowSettings, pass._shadowLightEncodeMatrix, shadowType);
-        int casters = PotentialShadowCasters.Count + PotentialTwoSidedShadowCasters.Count;
-        _region.EnsureRoom(casters);
-        _toDraw.EnsureCapacity(casters);
         _region.Begin(pass._shadowLightEncodeMatrix, pass._shadowMapResolutionX, pass._shadowMapResolutionY);
         if (_shadowCasterMaterial is not null && _shadowCasterDoubleSidedMaterial is not null)
         {

@@ -25,20 +25,9 @@ public sealed class ShadowMapDirtyRegion
     }
 
     readonly Dictionary<Renderer, Held> _held = new(ReferenceEqualityComparer.Instance);
-    readonly List<Renderer> _gone = new();
     Matrix4x4 _encode;
     int _width, _height, _generation;
     int _x0, _y0, _x1, _y1;
-
-    /// <summary>
-    /// Room for notes of <paramref name="casters"/> casters: made when the casters registered grow, so a caster first
-    /// leaving or entering the view in play (a character walking off) makes nothing.
-    /// </summary>
-    public void EnsureRoom(int casters)
-    {
-        _held.EnsureCapacity(casters);
-        _gone.EnsureCapacity(casters);
-    }
 
     /// <summary>Starts a frame's notes for a map of this size drawn with this world-to-clip matrix.</summary>
     public void Begin(in Matrix4x4 encode, int width, int height)
@@ -74,14 +63,14 @@ public sealed class ShadowMapDirtyRegion
     /// <summary>Ends the notes: a caster of the kept map not noted this frame (gone, switched off, culled) leaves its box to the region.</summary>
     public void End()
     {
+        // Removing while walking the dictionary is allowed (and keeps it walking): no list of the gone to fill,
+        // whose first use would be made on the frame a caster first leaves the view.
         foreach (var (caster, held) in _held)
         {
             if (held.Generation == _generation) continue;
             Grow(held.Box);
-            _gone.Add(caster);
+            _held.Remove(caster);
         }
-        foreach (var caster in _gone) _held.Remove(caster);
-        _gone.Clear();
     }
 
     /// <summary>Forgets every caster (the map is gone; the next one is drawn whole).</summary>
