@@ -23,6 +23,9 @@ internal sealed class QuadArrayShelf
     /// <summary>The largest stepped room the shelf lays in a set of ahead of need.</summary>
     internal const int StockStepsUpTo = 128;
 
+    /// <summary>How many sets of one large room <see cref="StockLarge"/> lays in at most.</summary>
+    internal const int LargeSetsPerRoom = 4;
+
     /// <summary>How many sets of each small stepped room (up to <see cref="CanvasBatcher.SmallRoomUpTo"/>) that stock lays in.</summary>
     internal const int StockPerSmallStep = 4;
 
@@ -147,8 +150,8 @@ internal sealed class QuadArrayShelf
             int next = CanvasBatcher.GrowthRoom(room + 1, room);
             if (next <= room || next * 4 > ushort.MaxValue) break;
             room = next;
-            // Two batches can each need a room of up to half the quads: those rooms are laid in twice.
-            for (int n = 2 * room <= upTo ? 2 : 1; n > 0; n--)
+            // As many batches as the quads fill can need a room at once (up to a few): smaller rooms are laid in more often.
+            for (int n = Math.Clamp(upTo / room, 1, LargeSetsPerRoom); n > 0; n--)
             {
                 _maxVertices += room * 4;
                 Put(New(room));
