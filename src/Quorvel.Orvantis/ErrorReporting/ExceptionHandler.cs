@@ -72,8 +72,12 @@ public static class ExceptionHandler
         if (before != Accepting) return;
         var queue = s_actionQueue;
         if (queue is null) return;
-        queue.Enqueue(() => Report(fatal, logString, stackTrace));
+        queue.Enqueue(ReportLater(fatal, logString, stackTrace));
     }
+
+    // The closure is made here, not in the hook: a lambda there would allocate its captures on entry, for every
+    // entry of the log, reported or not.
+    static Action ReportLater(bool fatal, string logString, string stackTrace) => () => Report(fatal, logString, stackTrace);
 
     static void Report(bool fatal, string logString, string stackTrace)
     {
