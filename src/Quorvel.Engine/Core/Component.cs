@@ -12,11 +12,18 @@ public abstract partial class Component : EngineObject
 
     protected Component()
     {
-        CreationSequence = Interlocked.Increment(ref s_creationSequence);
+        // A component made ahead takes its place in the creation order when it is used, not while it waits.
+        if (!IsHolding) CreationSequence = Interlocked.Increment(ref s_creationSequence);
     }
 
     /// <summary>Global creation order; breaks ties between components of the same tick order.</summary>
-    internal long CreationSequence { get; }
+    internal long CreationSequence { get; private set; }
+
+    internal override void TakeRunTimeNumbers()
+    {
+        base.TakeRunTimeNumbers();
+        CreationSequence = Interlocked.Increment(ref s_creationSequence);
+    }
 
     /// <summary>The object this component belongs to.</summary>
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
