@@ -44,6 +44,13 @@ public abstract partial class Component : EngineObject
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren(results, includeInactive);
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInParent<T>(includeInactive);
 
+    /// <summary>
+    /// Called on each component of a copy made ahead of its Instantiate (behind a loading screen; see
+    /// <see cref="EngineObject.PrepareInstances"/>): a component may make now the room it will need when it wakes.
+    /// It must leave what the component will do unchanged, and it runs only on such copies.
+    /// </summary>
+    protected internal virtual void OnPreparedAhead() { }
+
     /// <summary>Called by Instantiate after every serialized field of a clone has been copied, before activation.</summary>
     protected internal virtual void OnCloned() { }
 }

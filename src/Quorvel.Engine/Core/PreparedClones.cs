@@ -27,13 +27,25 @@ internal sealed class PreparedClones
             held.Clear();
             SceneObject root;
             EngineObject.BeginHolding(held);
-            try { root = Cloner.CloneTree(source); }
+            try
+            {
+                root = Cloner.CloneTree(source);
+                PrepareComponents(root);
+            }
             finally { EngineObject.EndHolding(); }
             kept.Add((root, held.ToArray()));
             made++;
             _waiting++;
         }
         return made;
+    }
+
+    static void PrepareComponents(SceneObject obj)
+    {
+        var components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++) components[i].OnPreparedAhead();
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) PrepareComponents(t.GetChild(i).SceneObject);
     }
 
     /// <summary>A kept copy of the source, numbered as made now, or none; each copy is given out once.</summary>
