@@ -80,25 +80,19 @@ public sealed class CharactersTray : SlideOutTray<CharacterTrayCell, CharactersT
     }
 
     /// <summary>
-    /// Still behind the loading screen: the icon of a character not on the street yet (one a story brings later)
-    /// is copied ahead, so her cell's first picture does not copy her model on the frames she arrives.
+    /// Still behind the loading screen: the icon of a character not unlocked yet (one a story brings later) is
+    /// copied ahead, so her cell's first picture does not copy her model on the frames she arrives.
     /// </summary>
     void PrepareArrivalIcons()
     {
         var icons = GetComponentInParent<TrayIcons>(includeInactive: true) ?? GetComponentInChildren<TrayIcons>(includeInactive: true);
         if (icons is null || Quorvel.Pellora2.Managers.ManagerSystem.IconRenderManager is not { } renderer) return;
+        if (!WorldContext.HasInstance || WorldContext.Instance.CharacterManager is not { } characters) return;
         for (var id = CharacterId.Nilo; id <= CharacterId.Oddo; id++)
         {
-            if (HasLoaded(id) || icons.TemplateOf(id.ToString()) is not { } key) continue;
+            if (!characters.IsCharacterLocked(id) || icons.TemplateOf(id.ToString()) is not { } key) continue;
             renderer.PrepareAhead(key);
         }
-    }
-
-    bool HasLoaded(CharacterId id)
-    {
-        foreach (var loaded in _loadedCharacters)
-            if (loaded.Id == id) return true;
-        return false;
     }
 
     public void Deinit()
