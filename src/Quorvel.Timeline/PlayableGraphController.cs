@@ -219,6 +219,23 @@ public sealed class PlayableGraphController : ITimelineDirector, INotificationRe
         Play();
     }
 
+    /// <summary>
+    /// Adds to <paramref name="into"/> the behaviour of every mixer of a track named <paramref name="trackName"/>
+    /// whose behaviour is a <typeparamref name="T"/> (a layered track's own layers are not looked into).
+    /// </summary>
+    public void GetTrackMixers<T>(string trackName, List<T> into) where T : class, IPlayableBehaviour, new()
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        if (!Graph.IsValid) return;
+        for (int i = 0; i < Graph.GetOutputCount(); i++)
+        {
+            var output = Graph.GetOutput(i);
+            if (output.ReferenceObject is not TrackAsset track || !string.Equals(track.Name, trackName, StringComparison.Ordinal)) continue;
+            if (output.SourcePlayable is not { IsValid: true } source || output.SourcePort < 0 || output.SourcePort >= source.InputCount) continue;
+            if (source.GetInput(output.SourcePort) is ScriptPlayable<T> mixer) into.Add(mixer.Script);
+        }
+    }
+
     public bool TryGetBookmark(string name, out TimelineBookmark bookmark) => _cachedBookmarks.TryGetValue(name, out bookmark!);
 
     public void RefreshBindings()

@@ -35,6 +35,19 @@ public sealed class TransformTweenMixerBehaviour : MixerBehaviourBase
         _rotationToggle = default;
     }
 
+    /// <summary>
+    /// Takes the capture again from where the target stands now, the toggles cleared, as a fresh binding would: for
+    /// a player that is kept from one run to the next while its target moves in between (a character's hop, shown
+    /// wherever the character stands). With <paramref name="putBackFirst"/> the clips' changes are put back before,
+    /// so a run restarted halfway does not take the tweened pose for the rest.
+    /// </summary>
+    public void Recapture(bool putBackFirst)
+    {
+        if (Track is not TransformTweenTrack track) return;
+        if (putBackFirst) RevertChanges();
+        Init(track, _target, _rootPlayable);
+    }
+
     public override void PrepareFrame(Playable playable, FrameData info)
     {
         base.PrepareFrame(playable, info);

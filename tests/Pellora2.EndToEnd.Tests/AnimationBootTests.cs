@@ -167,7 +167,7 @@ public sealed class AnimationBootTests
     }
 
     [Fact]
-    public void A_character_s_first_celebration_of_a_start_allocates_nothing_in_the_graphs_and_the_particles()
+    public void A_character_s_first_celebration_of_a_start_allocates_nothing_in_the_steps_of_its_frames()
     {
         using var boot = new GameBoot();
         boot.BootToNeighbourhood();
@@ -178,17 +178,27 @@ public sealed class AnimationBootTests
 
         needs.SetNeed(Need.Food, 600f);
         needs.StartResolving(GameTime.InGameTime, 0.5f, WorldLocation.Neighbourhood, true);
-        long graphs = 0, particles = 0;
+        var steps = Enum.GetValues<Quorvel.Engine.Profiling.FrameStep>();
+        long made = 0;
+        var where = new System.Text.StringBuilder();
         for (int frame = 0; frame < 240; frame++)
         {
             boot.Engine.Wall.Set(boot.Engine.Wall.UtcNow.AddSeconds(1.0 / 60.0));
             boot.Engine.Step();
             if (vfx.PlayCount == 0) continue;
-            graphs += Quorvel.Engine.Profiling.Stats.LastFrameBytes(Quorvel.Engine.Profiling.FrameStep.Graphs);
-            particles += Quorvel.Engine.Profiling.Stats.LastFrameBytes(Quorvel.Engine.Profiling.FrameStep.Particles);
+            // Every step of the frame the celebration starts in and of the frames it plays over, but the drawing:
+            // the bubble's canvas draws the resolved need's new content there, which is the canvas's own work.
+            foreach (var step in steps)
+            {
+                if (step == Quorvel.Engine.Profiling.FrameStep.Render) continue;
+                long bytes = Quorvel.Engine.Profiling.Stats.LastFrameBytes(step);
+                if (bytes == 0) continue;
+                made += bytes;
+                where.Append(frame).Append(' ').Append(step).Append(": ").Append(bytes).Append(" B; ");
+            }
         }
 
         Assert.Equal(1, vfx.PlayCount);
-        Assert.True(graphs == 0 && particles == 0, $"the celebration allocated {graphs} B in the graphs and {particles} B in the particles");
+        Assert.True(made == 0, $"the celebration's frames allocated {made} B: {where}");
     }
 }

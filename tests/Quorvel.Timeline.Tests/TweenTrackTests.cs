@@ -90,6 +90,42 @@ public sealed class TweenTrackTests : IDisposable
     }
 
     [Fact]
+    public void A_kept_player_takes_its_capture_again_where_the_target_stands_and_not_from_a_run_cut_short()
+    {
+        var asset = TimelineKit.Timeline(3.0);
+        var track = asset.AddTrack(new TransformTweenTrack { Name = "hop" });
+        asset.AddTrack(new TransformTweenTrack { Name = "other" });
+        var clip = new TransformTweenClip();
+        clip.Position.useX = false;
+        clip.Position.useZ = false;
+        clip.Position.toSource = TransformTweenSource.AbsoluteValue;
+        clip.Position.toValue = new Vector3(0f, 2f, 0f);
+        clip.Rotation.enabled = false;
+        clip.Scale.enabled = false;
+        AddHeldClip(track, clip);
+        var prop = new SceneObject("prop");
+        prop.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        var player = TimelineKit.Bound(asset, track, prop.Transform).Player();
+        var hops = new List<TransformTweenMixerBehaviour>();
+        player.GetTrackMixers("hop", hops);
+        var hop = Assert.Single(hops);
+
+        player.Show(1.0); // halfway up
+        Assert.Equal(1.25f, prop.Transform.LocalPosition.Y, 4);
+        hop.Recapture(putBackFirst: true);
+        Assert.Equal(0.5f, prop.Transform.LocalPosition.Y, 4);
+        Assert.Equal(0.5f, hop.OriginalState.Position.Y, 4);
+
+        // Moved between two runs: the next starts from there, and before its clip the new capture stands.
+        prop.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        hop.Recapture(putBackFirst: false);
+        player.Show(1.0);
+        Assert.Equal(1.5f, prop.Transform.LocalPosition.Y, 4);
+        player.Show(0.0);
+        Assert.Equal(1f, prop.Transform.LocalPosition.Y, 4);
+    }
+
+    [Fact]
     public void Additive_absolute_rotation_composes_onto_the_current_rotation()
     {
         var asset = TimelineKit.Timeline(3.0);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Core;
+using Quorvel.Engine.Profiling;
 using Quorvel.Engine.Testing;
 using Quorvel.Pellora2.Game.VFX;
 using Quorvel.Timeline;
@@ -8,8 +9,8 @@ using Quorvel.Timeline;
 namespace Quorvel.Pellora2.Tests.VFX;
 
 /// <summary>
-/// A character's celebration: making it poses nothing, and a hop cut short by the next sets the character down
-/// where the first began.
+/// A character's celebration, made with the character and kept: the hop lifts the character from wherever it stands
+/// at each celebration and sets it down there again, and a celebration in play makes nothing.
 /// </summary>
 [Collection("Engine")]
 public sealed class CharacterVfxControllerTests : IDisposable
@@ -66,6 +67,24 @@ public sealed class CharacterVfxControllerTests : IDisposable
         Assert.Equal(new Vector3(1.2f), _character.Transform.LocalScale);
     }
 
+    [Theory]
+    [InlineData(0.45f, 0f)]   // the first in bed, the next on the pavement
+    [InlineData(0f, 0.45f)]   // the other way round
+    [InlineData(-0.3f, 0.2f)] // a sunken garden, then a step
+    public void Each_hop_lifts_the_character_from_where_it_stands_then_and_sets_it_down_there(float firstHeight, float secondHeight)
+    {
+        foreach (float height in new[] { firstHeight, secondHeight })
+        {
+            _character.Transform.Position = new Vector3(2f, height, 1f);
+            float highest = Celebrate();
+
+            Assert.InRange(highest - height, 0.3f, 0.6f);
+            Assert.Equal(height, _character.Transform.Position.Y, 4);
+            Assert.Equal(Vector3.One, _character.Transform.LocalScale);
+        }
+        Assert.Equal(2, _vfx.PlayCount);
+    }
+
     [Fact]
     public void A_celebration_cut_short_by_the_next_lands_where_the_first_began_not_in_mid_air()
     {
@@ -77,5 +96,34 @@ public sealed class CharacterVfxControllerTests : IDisposable
 
         Assert.Equal(0.1f, _character.Transform.Position.Y, 4);
         Assert.Equal(Vector3.One, _character.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_second_character_s_first_celebration_and_its_frames_allocate_nothing()
+    {
+        // The first character's celebration warms the engine's and the effect's shared parts up, as the first in a
+        // game does; the next character's first one is what a street frame meets again and again.
+        Celebrate();
+        var other = new SceneObject("other character");
+        var vfx = other.AddComponent<CharacterVfxController>();
+        vfx.NeedWishResolveVFXPrefab = _vfx.NeedWishResolveVFXPrefab;
+        vfx.CharacterTrack = "Bounce";
+        vfx.Init(other.Transform);
+        _engine.Step(2, Frame);
+
+        // The call itself, then each frame's steps (what the test engine does around a frame is not the game's).
+        long made = GC.GetAllocatedBytesForCurrentThread();
+        vfx.PlayNeedWishResolve();
+        made = GC.GetAllocatedBytesForCurrentThread() - made;
+        float highest = 0f;
+        for (int i = 0; i < CelebrationFrames; i++)
+        {
+            _engine.Step(1, Frame);
+            foreach (var step in Enum.GetValues<FrameStep>()) made += Stats.LastFrameBytes(step);
+            highest = MathF.Max(highest, other.Transform.Position.Y);
+        }
+
+        Assert.True(highest > 0.3f, $"the other character did not hop ({highest} m)");
+        Assert.True(made == 0, $"the first celebration allocated {made} B");
     }
 }

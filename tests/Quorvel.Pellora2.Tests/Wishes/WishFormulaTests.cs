@@ -140,6 +140,50 @@ public sealed class WishFormulaTests
         Assert.Equal(can, formula.CanAutoresolveWish(w.Acting.Loaded(who)));
     }
 
+    // Two characters wish to meet the same one and see to their wishes themselves. Whoever asks first gets the
+    // conversation; the other does not take the partner away from it (that left the first behind to ask again and
+    // take it back, over and over in the same frame), and meets it once that conversation is over.
+    [Theory]
+    [InlineData(Wish.SocializeWithNilo, Wish.SocializeWithNilo)]
+    [InlineData(Wish.SocializeWithNilo, Wish.SocializeWithAnyone)]
+    [InlineData(Wish.SocializeWithAnyone, Wish.SocializeWithNilo)]
+    public void Two_wishing_to_meet_the_same_character_take_turns_instead_of_taking_it_from_each_other(Wish bromWish, Wish vessaWish)
+    {
+        using var w = new LifeWorld(CharacterId.Nilo, CharacterId.Brom, CharacterId.Vessa);
+        using var reports = new Game.RecordingReports();
+        w.Needs(CharacterId.Brom).SetWish(bromWish, 0f);
+        w.Needs(CharacterId.Vessa).SetWish(vessaWish, 0f);
+        w.Enter(Vector3.Zero, WishesFirst.Instance);
+        w.Acting.Of(CharacterId.Nilo).Position = new Vector3(4f, 0f, 0f);
+        w.Acting.Of(CharacterId.Brom).Position = new Vector3(-3f, 0f, 1f);
+        w.Acting.Of(CharacterId.Vessa).Position = new Vector3(-3f, 0f, -1f);
+
+        bool bromMet = false, vessaMet = false;
+        bool met = w.RunUntil(() =>
+        {
+            bromMet |= w.Needs(CharacterId.Brom).State == NeedResolveState.Resolved;
+            vessaMet |= w.Needs(CharacterId.Vessa).State == NeedResolveState.Resolved;
+            return bromMet && vessaMet;
+        }, maxSeconds: 240f);
+
+        Assert.Empty(reports.Messages.Where(m => m.StartsWith("Max iterations exceeded", StringComparison.Ordinal)));
+        Assert.True(met, $"Brom met someone: {bromMet}, Vessa: {vessaMet}");
+    }
+
+    /// <summary>Sees to a wish not yet met that it can see to alone, at once; otherwise idles around.</summary>
+    sealed class WishesFirst : Quorvel.Pellora2.Game.Behaviours.ICharacterPlanChooser
+    {
+        public static readonly WishesFirst Instance = new();
+
+        public Quorvel.Pellora2.Game.ActionSystem.BaseActionScript? ChooseNext(Quorvel.Pellora2.Game.Behaviours.CharacterActionObjectBehaviour character)
+        {
+            var loaded = WishWorld.Context.CharacterManager!.GetLoadedCharacter(character.Id);
+            if (loaded._character is not { Wish: not Wish.None, State: not NeedResolveState.Resolved } needs) return null;
+            var formula = needs.CurrentWishFormula;
+            return formula is not null && formula.CanAutoresolveWish(loaded) ? formula.GetAutoresolveActionScript(loaded) : null;
+        }
+    }
+
     [Fact]
     public void An_activity_wish_resolves_while_the_character_uses_the_station_and_stops_when_it_leaves()
     {

@@ -18,6 +18,10 @@ public sealed class CharacterVfxController : Behaviour
     SceneObject? _needWishResolveVFXInstance;
     readonly List<TimelineDirector> _directors = new();
     readonly List<AttachedVfxParent> _effectParents = new();
+    // The hop's mixers, with the player each belongs to: they take the character's rest pose anew at every
+    // celebration, wherever it stands then (in bed, on a bench, on the pavement).
+    readonly List<TransformTweenMixerBehaviour> _hops = new(1);
+    readonly List<PlayableGraphController> _hopPlayers = new(1);
 
     public Template? NeedWishResolveVFXPrefab { get => _needWishResolveVFXPrefab; set => _needWishResolveVFXPrefab = value; }
 
@@ -34,13 +38,19 @@ public sealed class CharacterVfxController : Behaviour
         if (_needWishResolveVFXPrefab is null) return;
         _needWishResolveVFXInstance = Instantiate(_needWishResolveVFXPrefab, rootAnchor);
         _needWishResolveVFXInstance.GetComponentsInChildren(_directors, includeInactive: true);
-        if (_characterTrack.Length > 0)
-            foreach (var director in _directors)
-                if (director.TimelineBinder.TimelineAsset is not null) director.SetTrackBinding(_characterTrack, Transform);
-        // A spare of each effect the timelines take from their pools is made here, while the character is set up
-        // (one per character, so characters celebrating at once never make or drop one). The directors' players
-        // are not: a player takes the hop's rest pose from the character when it is built, so it is built at the
-        // first celebration, where the character stands.
+        // Everything the first celebration needs is made here, while the character is set up, so a resolve in play
+        // allocates nothing: the directors' players (built, not played: nothing is evaluated or posed until the
+        // first celebration), and a spare of each effect the timelines take from their pools (one per character,
+        // so characters celebrating at once never make or drop one).
+        foreach (var director in _directors)
+        {
+            if (director.TimelineBinder.TimelineAsset is null) continue;
+            if (_characterTrack.Length > 0) director.SetTrackBinding(_characterTrack, Transform);
+            if (director.Player is not PlayableGraphController player || _characterTrack.Length == 0) continue;
+            int before = _hops.Count;
+            player.GetTrackMixers(_characterTrack, _hops);
+            for (int i = before; i < _hops.Count; i++) _hopPlayers.Add(player);
+        }
         _needWishResolveVFXInstance.GetComponentsInChildren(_effectParents, includeInactive: true);
         foreach (var parent in _effectParents)
             if (parent.Prefab is { } effect) AttachedVfxPools.Instance.AddSpare(effect);
@@ -55,6 +65,8 @@ public sealed class CharacterVfxController : Behaviour
         if (_needWishResolveVFXInstance.IsAlive()) Destroy(_needWishResolveVFXInstance);
         _needWishResolveVFXInstance = null;
         _directors.Clear();
+        _hops.Clear();
+        _hopPlayers.Clear();
     }
 
     /// <summary>Restarts the effect from its beginning, except inside the shops, where it would cover the shelves.</summary>
@@ -65,6 +77,10 @@ public sealed class CharacterVfxController : Behaviour
         if (!_needWishResolveVFXInstance.IsAlive()) return;
         _needWishResolveVFXInstance.SetActive(false);
         _needWishResolveVFXInstance.SetActive(true);
+        // The players are kept from one celebration to the next, and the character has moved since the last:
+        // the hop starts from where it stands now and ends there. One cut short by this one first puts the
+        // character back where that one began, so the mid-air pose is not taken for the rest.
+        for (int i = 0; i < _hops.Count; i++) _hops[i].Recapture(putBackFirst: _hopPlayers[i].Graph.IsPlaying);
         foreach (var director in _directors)
             if (director.TimelineBinder.TimelineAsset is not null) director.Player.PlayFromStart();
         PlayCount++;

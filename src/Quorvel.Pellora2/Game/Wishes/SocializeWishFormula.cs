@@ -101,7 +101,24 @@ public sealed class SocializeWishFormula : WishFormula
     static ActionObject? FriendObject(CharacterId id) =>
         WishWorld.Context.CharacterManager?.GetLoadedCharacter(id).ActionObject;
 
-    static bool IsFree(ActionObject obj) => WishWorld.ActiveAction(obj) is not { } action || action.CanBeInterruptedBySocialize(obj);
+    /// <summary>
+    /// Free to be asked: not in a conversation already, nor about to join one, and doing nothing a conversation
+    /// may not interrupt. Taking a partner away from a conversation it is walking to leaves the other one of that
+    /// conversation behind, which, wishing to meet the same partner, asks again at once and takes it back: the
+    /// scheduler then hands the partner to and fro within one frame without end.
+    /// </summary>
+    static bool IsFree(ActionObject obj) =>
+        !InConversation(obj) && (WishWorld.ActiveAction(obj) is not { } action || action.CanBeInterruptedBySocialize(obj));
+
+    static bool InConversation(ActionObject obj)
+    {
+        if (WishWorld.ActiveScript(obj) is ISocializeScript) return true;
+        // The queue's own enumerator, so asking allocates nothing.
+        if (WishWorld.Context.ActionObjectController.GetScheduledActions(obj) is not Queue<ActionScheduleInfo> queue) return false;
+        foreach (var entry in queue)
+            if (entry._script is ISocializeScript) return true;
+        return false;
+    }
 
     static ActionObject? FirstFreeOther(CharacterManager.LoadedCharacter character)
     {
