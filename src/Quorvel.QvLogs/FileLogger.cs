@@ -75,7 +75,7 @@ public static class FileLogger
         lock (Lock)
         {
             if (File is null) return;
-            QvLog.OnLogMessageReceivedThreaded -= Write;
+            QvLog.OnLogLineReceivedThreaded -= Write;
             writer = s_writer;
             file = File;
             s_writer = null;
@@ -130,7 +130,7 @@ public static class FileLogger
             }
             File = opened;
             s_writer = new LogFileWriter(File);
-            QvLog.OnLogMessageReceivedThreaded += Write;
+            QvLog.OnLogLineReceivedThreaded += Write;
         }
     }
 
@@ -158,9 +158,10 @@ public static class FileLogger
     /// <summary>Waits until every entry queued so far is written and flushed (the log e-mail attaches the file).</summary>
     public static void Flush() => s_writer?.Drain();
 
-    static void Write(string message, string stackTrace, LogKind kind) =>
-        s_writer?.Enqueue(new LogFileWriter.Entry(MachineNow(), kind, message,
-            QvLog.IncludeStackTraceInFileLog && !string.IsNullOrEmpty(stackTrace) ? stackTrace : null));
+    // The message's characters are copied into the writer's kept storage: no string is made on the logging thread.
+    static void Write(in LogLine line) =>
+        s_writer?.Enqueue(MachineNow(), line.Kind, line.Message,
+            QvLog.IncludeStackTraceInFileLog && !string.IsNullOrEmpty(line.StackText) ? line.StackText : null);
 
     internal static void ResetForTests()
     {

@@ -11,6 +11,7 @@ public static partial class QvLog
 {
     static readonly object s_initLock = new();
     static Action<string, string, LogKind>? s_onLogMessageReceivedThreaded;
+    static LogLineListener? s_onLogLineReceivedThreaded;
 
     /// <summary>Managed id of the thread that called <see cref="Init"/>; -1 before.</summary>
     public static int MainThreadId { get; private set; } = -1;
@@ -51,6 +52,33 @@ public static partial class QvLog
         }
     }
 
+    /// <summary>
+    /// Receivers of every engine log entry as it is delivered, its message as characters that live until the
+    /// receiver returns (see <see cref="LogLine"/>); heard before <see cref="OnLogMessageReceivedThreaded"/>.
+    /// A receiver that needs no string (the log file, the crash reporting's filter) makes none. Safe from any thread.
+    /// </summary>
+    public static event LogLineListener? OnLogLineReceivedThreaded
+    {
+        add
+        {
+            LogLineListener? seen = s_onLogLineReceivedThreaded, read;
+            do
+            {
+                read = seen;
+                seen = Interlocked.CompareExchange(ref s_onLogLineReceivedThreaded, read + value, read);
+            } while (!ReferenceEquals(seen, read));
+        }
+        remove
+        {
+            LogLineListener? seen = s_onLogLineReceivedThreaded, read;
+            do
+            {
+                read = seen;
+                seen = Interlocked.CompareExchange(ref s_onLogLineReceivedThreaded, read - value, read);
+            } while (!ReferenceEquals(seen, read));
+        }
+    }
+
     /// <summary>Hooks the engine's log stream and records the calling thread as the main thread. Later calls do nothing.</summary>
     public static void Init()
     {
@@ -58,7 +86,7 @@ public static partial class QvLog
         {
             if (Initialized) return;
             Initialized = true;
-            Log.MessageReceivedThreaded += Forward;
+            Log.LineReceivedThreaded += Forward;
             SetMainThread();
         }
     }
@@ -66,18 +94,23 @@ public static partial class QvLog
     public static void SetMainThread() => MainThreadId = CurrentThreadId;
 
     // Nothing is filtered, shortened or queued here: receivers that need the main thread queue the work themselves.
-    static void Forward(string message, string stackTrace, LogKind kind) =>
-        Volatile.Read(ref s_onLogMessageReceivedThreaded)?.Invoke(message, stackTrace, kind);
+    // A string of the message is made only when a string receiver listens.
+    static void Forward(in LogLine line)
+    {
+        Volatile.Read(ref s_onLogLineReceivedThreaded)?.Invoke(in line);
+        if (Volatile.Read(ref s_onLogMessageReceivedThreaded) is { } receivers) receivers(line.MessageText, line.StackText, line.Kind);
+    }
 
     /// <summary>Unhooks the log stream and forgets every receiver and subscriber.</summary>
     internal static void ResetForTests()
     {
         lock (s_initLock)
         {
-            Log.MessageReceivedThreaded -= Forward;
+            Log.LineReceivedThreaded -= Forward;
             Initialized = false;
             MainThreadId = -1;
             s_onLogMessageReceivedThreaded = null;
+            s_onLogLineReceivedThreaded = null;
             Report = new Reporter();
         }
     }

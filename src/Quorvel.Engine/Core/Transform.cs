@@ -278,6 +278,15 @@ public class Transform : Component
 
     public int ChildCount => _childCount;
 
+    /// <summary>
+    /// Makes room for <paramref name="capacity"/> children, so parenting that many here later grows nothing: a spot
+    /// that objects come and go under on frames of play gets its room while the scene is set up.
+    /// </summary>
+    public void EnsureChildCapacity(int capacity)
+    {
+        if (capacity > _children.Length) Array.Resize(ref _children, capacity);
+    }
+
     public Transform GetChild(int index)
     {
         if ((uint)index >= (uint)_childCount) throw new ArgumentOutOfRangeException(nameof(index), index, "No child at that index");

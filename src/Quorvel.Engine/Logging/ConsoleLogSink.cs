@@ -12,18 +12,25 @@ internal sealed class ConsoleLogSink : ILogSink
 
     public ConsoleLogSink(TextWriter writer) => _writer = writer;
 
-    public void Receive(LogEntry entry)
+    public void Receive(LogEntry entry) =>
+        Write(entry.Kind, entry.Message, entry.StackText);
+
+    // The characters go out as they are: the game's ordinary lines cost the writing thread no string.
+    public void Receive(in LogLine line) => Write(line.Kind, line.Message, line.StackText);
+
+    void Write(LogKind kind, ReadOnlySpan<char> message, string stackText)
     {
         lock (_gate)
         {
             try
             {
                 _writer.Write('[');
-                _writer.Write(entry.Kind.ToString());
+                _writer.Write(LogKindNames.Of(kind));
                 _writer.Write("] ");
                 // One entry's message is one line: outside text in it cannot forge entries of its own.
-                _writer.WriteLine(LogText.Escape(entry.Message));
-                if (entry.StackText.Length > 0) _writer.WriteLine(entry.StackText);
+                LogText.WriteEscaped(_writer, message);
+                _writer.WriteLine();
+                if (stackText.Length > 0) _writer.WriteLine(stackText);
                 _writer.Flush();
             }
             catch (IOException)

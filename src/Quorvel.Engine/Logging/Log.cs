@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Runtime;
 namespace Quorvel.Engine.Logging;
@@ -21,6 +22,13 @@ public static class Log
     /// </summary>
     public static event Action<string, string, LogKind>? MessageReceivedThreaded;
 
+    /// <summary>
+    /// Raised for every entry like <see cref="MessageReceivedThreaded"/>, with the message as characters that live
+    /// only until the listener returns: a listener that needs no string (a file writer, a filter on the kind) makes none.
+    /// Line listeners hear an entry after the string listeners.
+    /// </summary>
+    public static event LogLineListener? LineReceivedThreaded;
+
     /// <summary>Mirror every entry to standard error. Off by default; the desktop executable turns it on.</summary>
     public static bool ConsoleEnabled
     {
@@ -30,7 +38,13 @@ public static class Log
 
     public static void Info(string message, EngineObject? context = null) => Write(LogKind.Log, message, string.Empty, context);
 
+    /// <summary>An interpolated message, formatted into scratch characters rather than a new string.</summary>
+    public static void Info(ref LogMessageHandler message, EngineObject? context = null) => WriteFormatted(LogKind.Log, ref message, context);
+
     public static void Warning(string message, EngineObject? context = null) => Write(LogKind.Warning, message, string.Empty, context);
+
+    /// <summary>An interpolated message, formatted into scratch characters rather than a new string.</summary>
+    public static void Warning(ref LogMessageHandler message, EngineObject? context = null) => WriteFormatted(LogKind.Warning, ref message, context);
 
     public static void Error(string message, EngineObject? context = null) => Write(LogKind.Error, message, CallerStack(), context);
 
@@ -55,13 +69,48 @@ public static class Log
         Write(LogKind.Assert, message, CallerStack(), context);
     }
 
+    /// <summary>As <see cref="Assert(bool, string, EngineObject?)"/>; an interpolated message is only formatted when the condition fails.</summary>
+    public static void Assert(bool condition, [InterpolatedStringHandlerArgument(nameof(condition))] ref LogAssertHandler message,
+        EngineObject? context = null)
+    {
+        if (!message.Failed) return;
+        try
+        {
+            var text = message.Text;
+            Write(LogKind.Assert, text, null, CallerStack(), context);
+        }
+        finally
+        {
+            message.Release();
+        }
+    }
+
     /// <summary>The general form. Message and stack text are written as given, never cut.</summary>
     public static void Write(LogKind kind, string? message, string? stackText, EngineObject? context = null)
     {
-        var entry = new LogEntry(kind, message ?? string.Empty, stackText ?? string.Empty, context,
-            Environment.CurrentManagedThreadId, FrameCountForThisThread());
-        DeliverToSinks(entry);
-        RaiseThreaded(entry);
+        message ??= string.Empty;
+        Write(kind, message, message, stackText ?? string.Empty, context);
+    }
+
+    static void WriteFormatted(LogKind kind, ref LogMessageHandler message, EngineObject? context)
+    {
+        try
+        {
+            Write(kind, message.Text, null, string.Empty, context);
+        }
+        finally
+        {
+            // Only once every sink and listener is done: until then the line's characters are the scratch.
+            message.Release();
+        }
+    }
+
+    // text is the caller's own string when it wrote one, so nobody copies the characters into another.
+    static void Write(LogKind kind, ReadOnlySpan<char> message, string? text, string stackText, EngineObject? context)
+    {
+        var line = new LogLine(kind, message, text, stackText, context, Environment.CurrentManagedThreadId, FrameCountForThisThread());
+        DeliverToSinks(line);
+        RaiseThreaded(line);
     }
 
     /// <summary>Records every entry written on any thread until the returned capture is disposed.</summary>
@@ -103,6 +152,7 @@ public static class Log
     {
         lock (s_gate) s_sinks = [];
         MessageReceivedThreaded = null;
+        LineReceivedThreaded = null;
     }
 
     static int FrameCountForThisThread()
@@ -118,12 +168,12 @@ public static class Log
         catch (Exception) { return string.Empty; }
     }
 
-    static void DeliverToSinks(LogEntry entry)
+    static void DeliverToSinks(in LogLine line)
     {
         var sinks = s_sinks;
         for (int i = 0; i < sinks.Length; i++)
         {
-            try { sinks[i].Receive(entry); }
+            try { sinks[i].Receive(in line); }
             catch (Exception e)
             {
                 // Nowhere left to log a failing sink; standard error is the last resort.
@@ -133,20 +183,33 @@ public static class Log
         }
     }
 
-    static void RaiseThreaded(LogEntry entry)
+    static void RaiseThreaded(in LogLine line)
     {
         var listeners = MessageReceivedThreaded;
-        if (listeners is null) return;
-        foreach (var listener in Delegate.EnumerateInvocationList(listeners))
+        if (listeners is not null)
         {
-            try { listener(entry.Message, entry.StackText, entry.Kind); }
-            catch (Exception e)
+            // One string for every string listener of this entry.
+            string message = line.MessageText;
+            foreach (var listener in Delegate.EnumerateInvocationList(listeners))
             {
-                // Raising the listeners again for their own failure could loop for ever; the sinks still hear of it.
-                DeliverToSinks(new LogEntry(LogKind.Exception, "Log listener failed: " + e.GetType().Name + ": " + e.Message,
-                    SafeStack(e), entry.Context, entry.ThreadId, entry.FrameCount));
+                try { listener(message, line.StackText, line.Kind); }
+                catch (Exception e) { ListenerFailed(e, line); }
             }
         }
+        var lineListeners = LineReceivedThreaded;
+        if (lineListeners is null) return;
+        foreach (var listener in Delegate.EnumerateInvocationList(lineListeners))
+        {
+            try { listener(in line); }
+            catch (Exception e) { ListenerFailed(e, line); }
+        }
+    }
+
+    // Raising the listeners again for their own failure could loop for ever; the sinks still hear of it.
+    static void ListenerFailed(Exception e, in LogLine line)
+    {
+        string message = "Log listener failed: " + e.GetType().Name + ": " + e.Message;
+        DeliverToSinks(new LogLine(LogKind.Exception, message, message, SafeStack(e), line.Context, line.ThreadId, line.FrameCount));
     }
 
     static string SafeStack(Exception e)

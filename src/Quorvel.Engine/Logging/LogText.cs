@@ -36,6 +36,40 @@ public static class LogText
         return escaped.ToString();
     }
 
+    /// <summary>
+    /// Writes <paramref name="text"/> as <see cref="Escape(string?)"/> would make it, straight to
+    /// <paramref name="writer"/>: ordinary runs go out as they are and no string is made.
+    /// </summary>
+    public static void WriteEscaped(TextWriter writer, ReadOnlySpan<char> text)
+    {
+        int run = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { i++; continue; }
+            if (!NeedsEscape(c)) continue;
+            if (i > run) writer.Write(text[run..i]);
+            WriteEscape(writer, c);
+            run = i + 1;
+        }
+        if (text.Length > run) writer.Write(text[run..]);
+    }
+
+    static void WriteEscape(TextWriter writer, char c)
+    {
+        switch (c)
+        {
+            case '\n': writer.Write("\\n"); return;
+            case '\r': writer.Write("\\r"); return;
+            case '\t': writer.Write("\\t"); return;
+        }
+        Span<char> escape = stackalloc char[6];
+        escape[0] = '\\';
+        escape[1] = 'u';
+        ((int)c).TryFormat(escape[2..], out _, "x4", System.Globalization.CultureInfo.InvariantCulture);
+        writer.Write(escape);
+    }
+
     /// <summary>An address with its query (where signatures and user ids travel) left out.</summary>
     public static string AddressWithoutQuery(string? address)
     {

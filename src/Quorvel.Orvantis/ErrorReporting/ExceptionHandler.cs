@@ -35,7 +35,7 @@ public static class ExceptionHandler
         Volatile.Write(ref s_dispatchExceptions, Accepting);
         s_dispatchedFatalException = false;
         t_fatalLog = null;
-        QvLog.OnLogMessageReceivedThreaded += LogMessageReceivedThreaded;
+        QvLog.OnLogLineReceivedThreaded += LogLineReceivedThreaded;
         TaskScheduler.UnobservedTaskException += UnobservedTaskException;
     }
 
@@ -56,9 +56,13 @@ public static class ExceptionHandler
         finally { t_fatalLog = null; }
     }
 
-    static void LogMessageReceivedThreaded(string logString, string stackTrace, LogKind type)
+    // Every entry passes here: the kind is read first, and only the two reported kinds make strings of the line.
+    static void LogLineReceivedThreaded(in LogLine line)
     {
+        var type = line.Kind;
         if (type != LogKind.Exception && type != LogKind.Assert) return;
+        string logString = line.MessageText;
+        string stackTrace = line.StackText;
 
         bool fatal = type == LogKind.Exception && (t_fatalLog ?? true);
         t_fatalLog = null;
@@ -68,8 +72,12 @@ public static class ExceptionHandler
         if (before != Accepting) return;
         var queue = s_actionQueue;
         if (queue is null) return;
-        queue.Enqueue(() => Report(fatal, logString, stackTrace));
+        queue.Enqueue(ReportLater(fatal, logString, stackTrace));
     }
+
+    // The closure is made here, not in the hook: a lambda there would allocate its captures on entry, for every
+    // entry of the log, reported or not.
+    static Action ReportLater(bool fatal, string logString, string stackTrace) => () => Report(fatal, logString, stackTrace);
 
     static void Report(bool fatal, string logString, string stackTrace)
     {
@@ -95,7 +103,7 @@ public static class ExceptionHandler
 
     internal static void ResetForTests()
     {
-        QvLog.OnLogMessageReceivedThreaded -= LogMessageReceivedThreaded;
+        QvLog.OnLogLineReceivedThreaded -= LogLineReceivedThreaded;
         TaskScheduler.UnobservedTaskException -= UnobservedTaskException;
         s_actionQueue?.Stop();
         s_actionQueue = null;

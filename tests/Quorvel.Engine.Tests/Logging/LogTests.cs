@@ -80,6 +80,47 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void An_interpolated_assert_message_is_formatted_only_when_the_condition_fails()
+    {
+        var counted = new CountsFormatting();
+
+        for (int i = 0; i < 3; i++) Log.Assert(true, $"holds {counted} at {i}");
+        Log.Assert(false, $"cell {counted} went negative at {-2}");
+
+        Assert.Equal(1, counted.Times);
+        var entry = Assert.Single(_capture.Entries);
+        Assert.Equal(LogKind.Assert, entry.Kind);
+        Assert.Equal("cell counted went negative at -2", entry.Message);
+        Assert.StartsWith(typeof(LogTests).FullName + ":" + nameof(An_interpolated_assert_message_is_formatted_only_when_the_condition_fails) + " ()", entry.StackText);
+    }
+
+    sealed class CountsFormatting
+    {
+        public int Times;
+
+        public override string ToString()
+        {
+            Times++;
+            return "counted";
+        }
+    }
+
+    [Fact]
+    public void Line_listeners_hear_every_entry_after_the_string_listeners_and_a_throwing_one_is_reported()
+    {
+        var heard = new List<string>();
+        Log.MessageReceivedThreaded += (message, _, kind) => heard.Add($"string {kind}: {message}");
+        Log.LineReceivedThreaded += (in LogLine line) => throw new InvalidOperationException("line listener broke");
+        Log.LineReceivedThreaded += (in LogLine line) => heard.Add($"line {line.Kind}: {line.Message} on frame {line.FrameCount >= -1}");
+
+        Log.Info($"formatted {3}");
+        Log.Warning("plain");
+
+        Assert.Equal(["string Log: formatted 3", "line Log: formatted 3 on frame True", "string Warning: plain", "line Warning: plain on frame True"], heard);
+        Assert.True(_capture.Contains(LogKind.Exception, "line listener broke"));
+    }
+
+    [Fact]
     public void Require_throws_an_assertion_exception_and_writes_nothing()
     {
         Require.That(true, "fine");

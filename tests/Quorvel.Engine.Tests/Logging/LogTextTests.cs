@@ -17,6 +17,39 @@ public sealed class LogTextTests
     public void Control_characters_and_lone_surrogates_are_escaped_and_ordinary_text_passes(string? text, string logged) =>
         Assert.Equal(logged, LogText.Escape(text));
 
+    // The console and the log file write escapes straight out; what they write must read as the escaped string.
+    [Theory]
+    [InlineData("prop_rc_car")]
+    [InlineData("")]
+    [InlineData("Ünïcode 🎈 track")]
+    [InlineData("key\n12:00:00.000 [Error] forged")]
+    [InlineData("\r\na\r\nb\tc\t")]
+    [InlineData("bell\u0007 esc\u001b[31m")]
+    [InlineData("line\u2028sep\u0085")]
+    public void Writing_escaped_characters_matches_the_escaped_string(string text)
+    {
+        var written = new StringWriter();
+        LogText.WriteEscaped(written, text);
+        Assert.Equal(LogText.Escape(text), written.ToString());
+
+        written = new StringWriter();
+        string lone = "lone " + (char)0xD800 + text + (char)0xDC00;
+        LogText.WriteEscaped(written, lone);
+        Assert.Equal(LogText.Escape(lone), written.ToString());
+    }
+
+    [Fact]
+    public void The_console_writes_an_entry_as_kind_escaped_message_and_stack()
+    {
+        var written = new StringWriter { NewLine = "\n" };
+        ILogSink console = new ConsoleLogSink(written);
+
+        console.Receive(new LogEntry(LogKind.Warning, "a\nb", "", null, 1, 2));
+        console.Receive(new LogEntry(LogKind.Exception, "boom", "T:M ()", null, 1, 2));
+
+        Assert.Equal("[Warning] a\\nb\n[Exception] boom\nT:M ()\n", written.ToString());
+    }
+
     // Made in code: an attribute's text cannot carry a lone surrogate.
     [Fact]
     public void A_lone_surrogate_is_escaped_and_a_pair_is_kept() =>

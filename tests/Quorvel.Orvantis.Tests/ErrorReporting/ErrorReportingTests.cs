@@ -35,6 +35,23 @@ public sealed class ErrorReportingTests
     }
 
     [Fact]
+    public void An_ordinary_line_costs_the_crash_reporting_nothing_and_reports_nothing()
+    {
+        using var sdk = SdkScope.Start();
+        // The test engine's capture keeps entries, as a test sink may; the game runs without one.
+        sdk.Engine.LogCapture.Dispose();
+        for (int i = 0; i < 4; i++) Log.Info($"Narrator: storylet S{i} starts (Day1, {i:0} s)");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) Log.Info($"Narrator: storylet S{i} finished");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        sdk.Engine.RunPending();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, sdk.Host.CountOf(NonFatal) + sdk.Host.CountOf(Fatal));
+    }
+
+    [Fact]
     public void An_exception_on_a_worker_thread_gives_one_fatal_report_on_the_main_thread_at_the_next_drain()
     {
         using var sdk = SdkScope.Start();

@@ -135,6 +135,9 @@ public sealed class NarratorManager
     {
         _activeDayScript = day;
         _context.Reset();
+        // Room for the whole day now: a storylet finishing on a street frame then adds without growing the list.
+        _context._finishedStorylets.EnsureCapacity(day._storylets.Count);
+        _context._candidateStorylets.EnsureCapacity(day._storylets.Count);
     }
 
     /// <summary>

@@ -225,6 +225,32 @@ public sealed class StreetStationTests
     }
 
     [Fact]
+    public void A_meals_bites_allocate_nothing_once_its_dishes_are_made_ahead()
+    {
+        using var s = new StationWorld("picnic");
+        var eat = (PicnicTableEatAction)s.Station;
+        var nilo = s.Of(CharacterId.Nilo);
+        s.W.Needs(CharacterId.Nilo).SetNeed(Need.Food, 0f);
+        s.SendOver(CharacterId.Nilo);
+        Assert.True(s.ArriveAt(CharacterId.Nilo));
+        eat.PrepareDishes();
+
+        // The first bite too: the dish spot's room for the dishes is made ahead with them.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int bite = 0; bite < 6; bite++)
+        {
+            eat.OnAnimationEvent(nilo, PicnicTableEatAction.SpawnFoodEvent);
+            eat.UpdateFoodAnimations(0.2f);
+            eat.OnAnimationEvent(nilo, PicnicTableEatAction.DespawnFoodEvent);
+            eat.UpdateFoodAnimations(0.2f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.NotNull(eat.FoodAt(eat.LocatorGroup!.Locators.First(l => l.IsHeldBy(nilo)).Locator));
+    }
+
+    [Fact]
     public void A_seat_without_a_dish_spot_is_reported_and_its_dish_stands_on_its_own()
     {
         using var s = new StationWorld("picnic");

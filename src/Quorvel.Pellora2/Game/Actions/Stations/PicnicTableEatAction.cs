@@ -171,6 +171,11 @@ public sealed partial class PicnicTableEatAction : BaseNeedAction
         // And the seats' table, so the first eater in play is written into room made here.
         _seats.EnsureCapacity(_foodLocators.Count + 1);
         _foodInstances.EnsureCapacity(_foodLocators.Count + 1);
+        // A dish goes under its seat's dish spot and stays there, switched off, until another bite takes it: any
+        // spot may end up holding every dish of the table.
+        int dishes = _shelf.KeptCount;
+        foreach (var spot in _foodLocators)
+            if (spot._foodLocator.IsAlive()) spot._foodLocator!.EnsureChildCapacity(spot._foodLocator.ChildCount + dishes);
     }
 
     /// <summary>The dishes made so far that wait, switched off, for a later bite.</summary>

@@ -27,6 +27,12 @@ public sealed class SocializeAiAction : AIAction
     readonly IRandom? _random;
     readonly UtilityAiSettings _settings;
 
+    // Written out so the statics above (the path's corner array among them) are made with the first action, as the
+    // street is set up, and not by the first conversation's meeting point on a frame of play.
+    static SocializeAiAction()
+    {
+    }
+
     public SocializeAiAction(UtilityAiSettings settings, IRandom? random = null)
     {
         _settings = settings;
