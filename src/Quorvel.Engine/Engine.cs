@@ -28,6 +28,7 @@ public sealed partial class Engine : IDisposable
         WallClock = options.WallClock;
         Scenes = new SceneManager();
         Registry = new LifecycleRegistry();
+        PreparedClones = new PreparedClones();
     }
 
     /// <summary>The running engine, or none.</summary>
@@ -41,6 +42,7 @@ public sealed partial class Engine : IDisposable
     public IWallClock WallClock { get; }
     public SceneManager Scenes { get; }
     internal LifecycleRegistry Registry { get; }
+    internal PreparedClones PreparedClones { get; }
 
     public bool IsPaused => _paused;
     public bool QuitRequested => _quitRequested;

@@ -12,11 +12,18 @@ public abstract partial class Component : EngineObject
 
     protected Component()
     {
-        CreationSequence = Interlocked.Increment(ref s_creationSequence);
+        // A component made ahead takes its place in the creation order when it is used, not while it waits.
+        if (!IsHolding) CreationSequence = Interlocked.Increment(ref s_creationSequence);
     }
 
     /// <summary>Global creation order; breaks ties between components of the same tick order.</summary>
-    internal long CreationSequence { get; }
+    internal long CreationSequence { get; private set; }
+
+    internal override void TakeRunTimeNumbers()
+    {
+        base.TakeRunTimeNumbers();
+        CreationSequence = Interlocked.Increment(ref s_creationSequence);
+    }
 
     /// <summary>The object this component belongs to.</summary>
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
@@ -36,6 +43,13 @@ public abstract partial class Component : EngineObject
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren(results, includeInactive);
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInParent<T>(includeInactive);
+
+    /// <summary>
+    /// Called on each component of a copy made ahead of its Instantiate (behind a loading screen; see
+    /// <see cref="EngineObject.PrepareInstances"/>): a component may make now the room it will need when it wakes.
+    /// It must leave what the component will do unchanged, and it runs only on such copies.
+    /// </summary>
+    protected internal virtual void OnPreparedAhead() { }
 
     /// <summary>Called by Instantiate after every serialized field of a clone has been copied, before activation.</summary>
     protected internal virtual void OnCloned() { }

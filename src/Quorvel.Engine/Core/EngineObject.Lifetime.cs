@@ -43,7 +43,7 @@ public abstract partial class EngineObject
     public static SceneObject Instantiate(EngineObject original, Transform? parent, bool worldPositionStays = false)
     {
         var source = SourceOf(original);
-        var clone = Cloner.CloneTree(source);
+        var clone = CloneOf(source);
         var t = clone.Transform;
         if (parent is null)
         {
@@ -70,7 +70,7 @@ public abstract partial class EngineObject
     public static SceneObject Instantiate(EngineObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         var source = SourceOf(original);
-        var clone = Cloner.CloneTree(source);
+        var clone = CloneOf(source);
         Place(clone, parent);
         clone.Transform.SetPositionAndRotation(position, rotation);
         Lifecycle.RefreshActivation(clone);
@@ -88,6 +88,18 @@ public abstract partial class EngineObject
         var clone = Instantiate(component.SceneObject, parent, worldPositionStays);
         return (T)clone.ComponentList[liveIndex];
     }
+
+    /// <summary>
+    /// Copies the template (or object) now, until <paramref name="copies"/> copies of it wait, so that its next
+    /// Instantiates take them instead of copying on their frame: for a template a later frame will instantiate,
+    /// prepared behind a loading screen. Nothing of a copy runs until it is instantiated. Returns how many were
+    /// made now (none when enough wait already).
+    /// </summary>
+    public static int PrepareInstances(EngineObject original, int copies = 1) =>
+        Engine.RequireCurrent().PreparedClones.Prepare(SourceOf(original), copies);
+
+    static SceneObject CloneOf(SceneObject source) =>
+        Engine.Current?.PreparedClones.Take(source) ?? Cloner.CloneTree(source);
 
     static float Div(float a, float b) => b != 0f ? a / b : a;
 

@@ -9,6 +9,10 @@ public abstract partial class EngineObject
 {
     static int s_nextLoadedId;
     static int s_nextRuntimeId;
+    // Objects made ahead for a later Instantiate wait with ids of their own range (far below the run-time ones),
+    // so making them does not move the ids of everything made in between; they take run-time ids when used.
+    static int s_nextHeldId = int.MinValue;
+    [ThreadStatic] static List<EngineObject>? t_held;
 
     string _name = string.Empty;
 
@@ -16,8 +20,27 @@ public abstract partial class EngineObject
 
     protected EngineObject(bool loaded)
     {
-        Id = loaded ? Interlocked.Increment(ref s_nextLoadedId) : Interlocked.Decrement(ref s_nextRuntimeId);
+        if (!loaded && t_held is { } held)
+        {
+            Id = Interlocked.Increment(ref s_nextHeldId);
+            held.Add(this);
+        }
+        else Id = loaded ? Interlocked.Increment(ref s_nextLoadedId) : Interlocked.Decrement(ref s_nextRuntimeId);
     }
+
+    /// <summary>True while objects made on this thread are held for later (see <see cref="BeginHolding"/>).</summary>
+    internal static bool IsHolding => t_held is not null;
+
+    /// <summary>
+    /// Objects made on this thread until <see cref="EndHolding"/> are listed in <paramref name="into"/>, in the
+    /// order they are made, with held ids; <see cref="TakeRunTimeNumbers"/> later numbers them as if made then.
+    /// </summary>
+    internal static void BeginHolding(List<EngineObject> into) => t_held = into;
+
+    internal static void EndHolding() => t_held = null;
+
+    /// <summary>A held object takes the next run-time id (and a component the next creation place).</summary>
+    internal virtual void TakeRunTimeNumbers() => Id = Interlocked.Decrement(ref s_nextRuntimeId);
 
     /// <summary>Unique, non-zero, never reused within a run.</summary>
     public int Id { get; private set; }
@@ -49,6 +72,7 @@ public abstract partial class EngineObject
     {
         s_nextLoadedId = 0;
         s_nextRuntimeId = 0;
+        s_nextHeldId = int.MinValue;
     }
 
     public override int GetHashCode() => Id;

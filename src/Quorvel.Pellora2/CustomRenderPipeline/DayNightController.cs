@@ -57,6 +57,26 @@ public sealed class DayNightController : Behaviour
     public List<SceneObject> DayOnly => _dayOnlyObjects;
     public List<SceneObject> NightOnly => _nightOnlyObjects;
 
+    /// <summary>
+    /// Both probe groups build their sampling tables as the location is loaded: the group of the other time of day
+    /// would otherwise build them in the frame after the switch, when the characters are first lit from it.
+    /// </summary>
+    protected override void OnWake()
+    {
+        if (_dayLightProbeGroup.IsAlive()) _dayLightProbeGroup!.PrepareForSampling();
+        if (_nightLightProbeGroup.IsAlive()) _nightLightProbeGroup!.PrepareForSampling();
+        // The tinted backdrop's renderers make their own blocks now, holding the tint once and cleared again: the
+        // first switch to night then only copies the colour into them.
+        _tint.SetColor("_Color", _nightTint);
+        foreach (var r in _nightTintedRenderers)
+        {
+            if (!r.IsAlive()) continue;
+            r.SetPropertyBlock(_tint);
+            r.SetPropertyBlock(null);
+        }
+        _tint.Clear();
+    }
+
     /// <param name="instant">The faded light takes its new colour at once (entering a location) instead of fading to it.</param>
     public void SetDay(bool day, bool instant = false)
     {

@@ -140,6 +140,9 @@ public sealed class IconRenderManager
         FreeRenderedIcon(request);
     }
 
+    /// <summary>Copies an icon template ahead of its first render (see <see cref="IconRendererStateMachine.PrepareAhead"/>).</summary>
+    public void PrepareAhead(string templateKey) => _iconRendererStateMachine.PrepareAhead(templateKey);
+
     public void Update()
     {
         if (IsIdle && _renderIconRequests.Count > 0)

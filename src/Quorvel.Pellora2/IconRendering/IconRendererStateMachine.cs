@@ -40,6 +40,23 @@ public sealed class IconRendererStateMachine
 
     public IconRendererStateMachine(AssetLoader? assetLoader) => _assetLoader = assetLoader;
 
+    /// <summary>
+    /// Reads an icon template and copies it ahead (behind a loading screen), so the icon's first render takes the
+    /// copy instead of copying the model on its frame. A template that cannot be read is left to its render to report.
+    /// </summary>
+    public void PrepareAhead(string templateKey)
+    {
+        if (_assetLoader is null || templateKey.Length == 0) return;
+        try
+        {
+            if (_assetLoader.Load<Template>(new AssetReference(templateKey)) is { } template) EngineObject.PrepareInstances(template);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or KeyNotFoundException)
+        {
+            Log.Warning($"The icon template {templateKey} could not be read ahead: {e.Message}");
+        }
+    }
+
     public State CurrentState => _state;
     public State WantedState => _wantedState;
     public RenderIconRequest? Request => _request;

@@ -160,4 +160,30 @@ public sealed class TrayIconsPlayTests(ITestOutputHelper output)
         player.Expect("one texture per cached icon", () => ManagerSystem.IconRenderManager!.OutstandingCount == Cache.Count && Cache.Count >= held);
         Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
     }
+
+    /// <summary>
+    /// The new neighbour arrives while the friends' tray is open: the friends' cells stay where they are, hers is
+    /// added after them, and she shows her own picture as they do theirs.
+    /// </summary>
+    [Fact]
+    public void The_new_neighbour_joins_the_open_friends_tray_after_the_friends_already_in_it()
+    {
+        using var player = new ScriptedPlayer(output);
+        player.StartGame();
+
+        player.TapButton("Friends Button");
+        player.WaitUntil("every friend in the tray shows its rendered icon", () => AllRendered(CharacterCells), 5f);
+        var before = CharacterCells.ToArray();
+        Assert.DoesNotContain(before, c => ((CharacterTrayCell)c).CharacterId == CharacterId.Vessa);
+
+        player.WaitUntil("Vessa has a cell in the tray", () => CharacterCells.Count == before.Length + 1, 10f);
+        var cells = CharacterCells;
+        for (int i = 0; i < before.Length; i++) Assert.Same(before[i], cells[i]);
+        var hers = (CharacterTrayCell)cells[^1];
+        Assert.Equal(CharacterId.Vessa, hers.CharacterId);
+        player.WaitUntil("Vessa shows her rendered icon too", () => AllRendered(CharacterCells), 5f);
+        var last = ScreenRect((RectTransform)before[^1].Transform);
+        player.Expect("her cell to stand to the right of the last friend's", () => ScreenRect((RectTransform)hers.Transform).XMin > last.XMin);
+        Assert.DoesNotContain(player.Game.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
 }

@@ -146,4 +146,60 @@ public sealed class DayNightTests : IDisposable
         Assert.False(stars.ActiveSelf);
         Assert.Equal(new[] { false, true }, reported);
     }
+
+    /// <summary>
+    /// The clock's switch to night happens in a frame of play: the night probe group and the tinted backdrop it
+    /// brings in were made ready when the location woke, so the switch and the first light read from the night
+    /// group make nothing new, and the backdrop still takes the night tint and loses it by day.
+    /// </summary>
+    [Fact]
+    public void A_switch_to_night_uses_the_probe_tables_and_tint_blocks_made_when_the_location_woke()
+    {
+        using var run = new GameRun(_folder.Path);
+        var root = new SceneObject("Street");
+        root.SetActive(false);
+        CustomLightProbeGroup Probes(string name)
+        {
+            var o = new SceneObject(name);
+            o.Transform.SetParent(root.Transform, false);
+            var g = o.AddComponent<CustomLightProbeGroup>();
+            g._positions = new[] { Vector3.Zero };
+            // A street's worth of probes: building their table is what a switch must not do.
+            g._coefficientValues = new float[27 * 200];
+            return g;
+        }
+        var dayProbes = Probes("Day");
+        var nightProbes = Probes("Night");
+        var c = root.AddComponent<DayNightController>();
+        (c._dayLightProbeGroup, c._nightLightProbeGroup) = (dayProbes, nightProbes);
+        foreach (var name in new[] { "Sky", "Hills", "Clouds", "Far Trees" })
+        {
+            var piece = new SceneObject(name);
+            piece.Transform.SetParent(root.Transform, false);
+            c._nightTintedRenderers.Add(piece.AddComponent<Quorvel.Engine.Rendering.MeshRenderer>());
+        }
+        var backdrop = c._nightTintedRenderers[1];
+        c._nightTint = new Quorvel.Engine.Maths.Color(0.3f, 0.3f, 0.5f, 1f);
+        root.SetActive(true);
+        c.SetDay(true, instant: true);
+        _ = dayProbes.Interpolate(Vector3.Zero);
+        run.Engine.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        c.SetDay(false);
+        _ = nightProbes.Interpolate(Vector3.Zero);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The lifecycle's own lists may take a few bytes; the probe table (over 20 KB here) and the backdrop's
+        // blocks (near 1 KB each) must not be made now.
+        Assert.True(made < 512, $"the switch to night made {made} B");
+        Assert.Same(nightProbes, LightProbeManager.ActiveGroup);
+        var block = new Quorvel.Engine.Rendering.MaterialPropertyBlock();
+        backdrop.GetPropertyBlock(block);
+        Assert.True(block.Values.TryGetVector(Quorvel.Engine.Rendering.Shader.PropertyToId("_Color"), out var tint));
+        Assert.Equal(0.5f, tint.Z, 4);
+        c.SetDay(true);
+        backdrop.GetPropertyBlock(block);
+        Assert.True(block.IsEmpty);
+    }
 }

@@ -19,6 +19,13 @@ public sealed class DynamicLitObject : Behaviour, IVisibilityReceiver
 
     public void Init() { }
 
+    /// <summary>A copy made ahead makes now what its wake would: its renderer's room for the probe and its info.</summary>
+    protected override void OnPreparedAhead()
+    {
+        LightProbeManager.ReserveAhead();
+        Renderer?.ReserveVectorArray(LightProbeManager.SHShaderProperty, LightProbeManager.DynamicLitObjectInfo.ProbeVectors);
+    }
+
     protected override void OnWake()
     {
         LightProbeManager.Reserve(this);

@@ -98,7 +98,8 @@ public sealed partial class LightProbeManager
             _record.filesById.ContainsKey(obj._id) && File.Exists(CachePathOf(obj)))
             return Task.CompletedTask;
         string fileName = GetFileName(obj);
-        string fullPath = Path.Combine(CacheDirectory, fileName);
+        // Kept from this first read on, so a later day/night switch finds the path made.
+        string fullPath = CachePathOf(obj);
         if (!forceBake && CanGetCachedAmbientFromDisk(obj))
         {
             var ambient = new Vector4[shared.VertexCount];

@@ -161,9 +161,24 @@ public sealed partial class LightProbeManager
     public static void Reserve(DynamicLitObject obj)
     {
         s_liveObjects++;
+        if (s_reservedAhead > 0) s_reservedAhead--;
         if (s_infoPool.Count + s_litObjects.Count < s_liveObjects) s_infoPool.Push(new DynamicLitObjectInfo());
-        s_litObjects.EnsureCapacity(s_liveObjects);
+        s_litObjects.EnsureCapacity(s_liveObjects + s_reservedAhead);
         obj.Renderer?.ReserveVectorArray(SHShaderProperty, DynamicLitObjectInfo.ProbeVectors);
+    }
+
+    // Lit objects copied ahead that have not woken yet: the set keeps room for them too.
+    static int s_reservedAhead;
+
+    /// <summary>
+    /// Called for a lit object copied ahead of its arrival (behind the loading screen): its info is put by and the
+    /// set makes room for it now, so its wake allocates nothing.
+    /// </summary>
+    public static void ReserveAhead()
+    {
+        s_reservedAhead++;
+        s_infoPool.Push(new DynamicLitObjectInfo());
+        s_litObjects.EnsureCapacity(s_liveObjects + s_reservedAhead);
     }
 
     /// <summary>Called when a lit object is destroyed.</summary>
@@ -178,6 +193,7 @@ public sealed partial class LightProbeManager
         s_forceUpdateObjects.Clear();
         s_forceUpdateNewlyRegistered = false;
         s_liveObjects = 0;
+        s_reservedAhead = 0;
     }
 
     /// <summary>Objects made while the batch is open are lit with its probe when it closes (icon renders).</summary>

@@ -136,6 +136,12 @@ public sealed partial class CharacterManager
             loaded++;
             // Its merged body too: building it is most of what the arrival frame would otherwise allocate.
             CustomRenderPipeline.Skinning.SkinnedCharacterBody.PrepareAhead(template.SceneObject);
+            // And its copy, and two of the outfit it will wear (one on her, one on her tray icon): the arrival takes
+            // them instead of copying the whole character on that frame.
+            EngineObject.PrepareInstances(template);
+            if (_wardrobeItemsManager.GetWornItem(config._id)?.Prefab is { Length: > 0 } outfitKey
+                && _assetLoader.Load<CharacterSkinnedAddonRoot>(outfitKey) is { } outfit)
+                EngineObject.PrepareInstances(outfit, 2);
         }
         return loaded;
     }

@@ -75,7 +75,24 @@ public sealed class CharactersTray : SlideOutTray<CharacterTrayCell, CharactersT
         _onActionTriggered = OnActionTriggered;
         if (_actions is not null) _actions.OnTriggeredByUser += _onActionTriggered;
         SetLoadedCharacters(loadedCharacters);
+        PrepareArrivalIcons();
         StartShut(hideCellPanel: false);
+    }
+
+    /// <summary>
+    /// Still behind the loading screen: the icon of a character not unlocked yet (one a story brings later) is
+    /// copied ahead, so her cell's first picture does not copy her model on the frames she arrives.
+    /// </summary>
+    void PrepareArrivalIcons()
+    {
+        var icons = GetComponentInParent<TrayIcons>(includeInactive: true) ?? GetComponentInChildren<TrayIcons>(includeInactive: true);
+        if (icons is null || Quorvel.Pellora2.Managers.ManagerSystem.IconRenderManager is not { } renderer) return;
+        if (!WorldContext.HasInstance || WorldContext.Instance.CharacterManager is not { } characters) return;
+        for (var id = CharacterId.Nilo; id <= CharacterId.Oddo; id++)
+        {
+            if (!characters.IsCharacterLocked(id) || icons.TemplateOf(id.ToString()) is not { } key) continue;
+            renderer.PrepareAhead(key);
+        }
     }
 
     public void Deinit()
@@ -98,15 +115,17 @@ public sealed class CharactersTray : SlideOutTray<CharacterTrayCell, CharactersT
     void RebuildCells()
     {
         var loadedCharacters = _loadedCharacters;
-        ClearCells();
+        // A character who arrives joins the end of the list: the cells already shown stay, only hers is made.
+        int kept = KeptCellCount(loadedCharacters);
+        if (kept < _cells.Count) ClearCells();
         var panel = CellPanel;
         if (!_cellPrefab.IsAlive() || !panel.IsAlive()) return;
-        for (int i = 0; i < loadedCharacters.Count; i++)
+        for (int i = _cells.Count; i < loadedCharacters.Count; i++)
         {
             var id = loadedCharacters[i].Id;
             var cell = EngineObject.Instantiate(_cellPrefab!, panel!.Transform);
             cell.SceneObject.SetActive(true);
-            cell.SceneObject.Name = "Character Cell " + id;
+            cell.SceneObject.Name = CellName(id);
             var rect = cell.Rect;
             rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 0.5f);
             rect.AnchoredPosition = new Vector2(_cellSize * (i + 0.5f) + 12f, 0f);
@@ -115,6 +134,24 @@ public sealed class CharactersTray : SlideOutTray<CharacterTrayCell, CharactersT
             _cells.Add(cell);
             UpdateCharacter(loadedCharacters[i]);
         }
+    }
+
+    /// <summary>How many of the cells shown are, in order, the list's first characters (all of them or none).</summary>
+    int KeptCellCount(List<CharacterManager.LoadedCharacter> loadedCharacters)
+    {
+        if (_cells.Count > loadedCharacters.Count) return 0;
+        for (int i = 0; i < _cells.Count; i++)
+            if (!_cells[i].IsAlive() || _cells[i].CharacterId != loadedCharacters[i].Id) return 0;
+        return _cells.Count;
+    }
+
+    static readonly string[] s_cellNames = new string[5];
+
+    /// <summary>The cell's object name, made once per character.</summary>
+    static string CellName(CharacterId id)
+    {
+        if ((int)id is < 0 or >= 5) return "Character Cell " + id;
+        return s_cellNames[(int)id] ??= "Character Cell " + id;
     }
 
     void ClearCells()

@@ -1,0 +1,90 @@
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Testing;
+
+namespace Quorvel.Engine.Tests.Core;
+
+/// <summary>
+/// A template copied ahead (behind a loading screen) must come out of its Instantiate exactly as a copy made on
+/// that frame would: nothing of it runs before, and its ids and tick place are those of a copy made then.
+/// </summary>
+[Collection("Engine")]
+public class PreparedInstanceTests
+{
+    sealed record Run(int[] Ids, List<string> Journal);
+
+    static Template MakeTemplate()
+    {
+        var root = SceneObject.CreatePrototype("arrival");
+        var child = SceneObject.CreatePrototype("arrival hand");
+        child.Transform.SetParent(root.Transform);
+        root.AddComponent<Probe>();
+        child.AddComponent<Probe>();
+        return new Template(root);
+    }
+
+    /// <summary>Loads a template, makes others' objects, then instantiates it a few frames later.</summary>
+    static Run Play(bool prepare)
+    {
+        Probe.Journal.Clear();
+        using var e = TestEngine.Create();
+        var template = MakeTemplate();
+        if (prepare) Assert.Equal(1, EngineObject.PrepareInstances(template));
+        var before = new SceneObject("neighbour");
+        before.AddComponent<Probe>();
+        e.Step(2);
+        Assert.DoesNotContain(Probe.Journal, line => line.StartsWith("arrival", StringComparison.Ordinal));
+
+        var clone = e.Instantiate(template);
+        var after = new SceneObject("later");
+        after.AddComponent<Probe>();
+        Probe.Journal.Clear();
+        e.Step();
+
+        var ids = new List<int>();
+        foreach (var so in new[] { clone, clone.Transform.GetChild(0).SceneObject, after })
+            foreach (var c in so.ComponentList) ids.Add(c.Id);
+        ids.Add(clone.Id);
+        ids.Add(after.Id);
+        return new Run(ids.ToArray(), new List<string>(Probe.Journal));
+    }
+
+    [Fact]
+    public void A_prepared_copy_comes_out_with_the_ids_and_tick_order_of_a_copy_made_then()
+    {
+        var made = Play(prepare: false);
+        var prepared = Play(prepare: true);
+
+        Assert.Equal(made.Ids, prepared.Ids);
+        Assert.Equal(made.Journal, prepared.Journal);
+        Assert.Contains("arrival:Start", prepared.Journal);
+        Assert.True(prepared.Journal.IndexOf("arrival:Tick") < prepared.Journal.IndexOf("later:Tick"));
+        Assert.True(prepared.Journal.IndexOf("neighbour:Tick") < prepared.Journal.IndexOf("arrival:Tick"));
+    }
+
+    [Fact]
+    public void Each_prepared_copy_is_given_out_once_and_later_instantiates_copy_anew()
+    {
+        Probe.Journal.Clear();
+        using var e = TestEngine.Create();
+        var template = MakeTemplate();
+        Assert.Equal(2, EngineObject.PrepareInstances(template, 2));
+        Assert.Equal(0, EngineObject.PrepareInstances(template, 2));
+
+        var first = e.Instantiate(template);
+        var second = e.Instantiate(template);
+        var third = e.Instantiate(template);
+
+        Assert.NotSame(first, second);
+        Assert.NotSame(second, third);
+        foreach (var clone in new[] { first, second, third })
+        {
+            Assert.True(clone.ActiveInHierarchy);
+            Assert.Equal("arrival hand", clone.Transform.GetChild(0).SceneObject.Name);
+            Assert.True(clone.Id < 0);
+        }
+        Assert.False(template.Root.ActiveInHierarchy);
+        // Waiting again after the copies were used: the count is of the copies still waiting.
+        Assert.Equal(1, EngineObject.PrepareInstances(template));
+    }
+}
