@@ -36,6 +36,21 @@ internal sealed class CameraMeshes
         return _meshes[_used++];
     }
 
+    /// <summary>
+    /// Makes the first camera's mesh, if not made yet, with room for <paramref name="quads"/> quads, so the first
+    /// draws up to that many allocate nothing.
+    /// </summary>
+    public void Reserve(int quads)
+    {
+        if (quads <= 0) return;
+        if (_meshes.Count == 0)
+        {
+            _meshes.Add(new QuadMesh(_name));
+            _cameras.Add(null);
+        }
+        _meshes[0].Reserve(quads);
+    }
+
     /// <summary>The mesh of the last draw (tests and tools read it).</summary>
     public QuadMesh? Last => _used > 0 ? _meshes[_used - 1] : null;
 

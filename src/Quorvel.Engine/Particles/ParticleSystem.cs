@@ -15,6 +15,9 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Shortest loop; a zero-length loop would wrap for ever inside one step.</summary>
     public const float MinDuration = 0.05f;
 
+    /// <summary>At most this many particles (and quads) are made ready when a system is enabled; busier effects grow as they play.</summary>
+    internal const int QuadsMadeOnEnable = 256;
+
     [Serialized] float _duration = 5f;
     [Serialized] bool _looping = true;
     [Serialized] MinMaxCurve _startDelay = new(0f);
@@ -106,6 +109,12 @@ public sealed partial class ParticleSystem : Behaviour
     protected override void OnEnabled()
     {
         ParticleWorld.Current?.Add(this);
+        // Its particles, its burst record and the mesh its draws write are made and sized now (behind the loading screen for the street's effects),
+        // not on the first draw of a burst; bounded, so many characters' effects do not pay for a large maximum.
+        int room = Math.Min(MostAliveAtOnce(), QuadsMadeOnEnable);
+        _particles.Reserve(room);
+        _scheduler.Prepare(_emission.Bursts.Length);
+        GetComponent<ParticleSystemRenderer>()?.ReserveQuads(room);
         // Re-enabling restarts the effect, so a pooled or re-activated object shows it from the beginning.
         if (_playOnAwake) PlaySelf();
     }
@@ -147,6 +156,19 @@ public sealed partial class ParticleSystem : Behaviour
     /// </summary>
     public void ReserveForPlay()
     {
+        int most = MostAliveAtOnce();
+        _particles.Reserve(most);
+        _scheduler.Prepare(_emission.Bursts.Length);
+        GetComponent<ParticleSystemRenderer>()?.ReserveQuads(most);
+    }
+
+    /// <summary>
+    /// The most particles a play can have alive at once, worked out from the settings: the bursts plus the rate
+    /// over the duration (one-shot) or over a particle's longest life (looping), half again for the rounding of
+    /// emission from frame to frame, never more than <see cref="MaxParticles"/>.
+    /// </summary>
+    internal int MostAliveAtOnce()
+    {
         long most = 0;
         foreach (var burst in _emission.Bursts) most += (long)Math.Max(0, burst.Count) * Math.Max(1, burst.Cycles);
         float rate = 0f, life = 0f;
@@ -156,9 +178,9 @@ public sealed partial class ParticleSystem : Behaviour
             life = Math.Max(life, _startLifetime.Evaluate(i / 8f, 1f));
         }
         float span = _looping ? life : Math.Max(0f, _duration);
-        most += (long)MathF.Ceiling(Math.Max(0f, rate * _emission.RateMultiplier) * span);
-        _particles.Reserve((int)Math.Min(most + most / 2 + 1, Math.Max(0, _maxParticles)));
-        _scheduler.Prepare(_emission.Bursts.Length);
+        float emitted = Math.Max(0f, rate * _emission.SafeMultiplier) * span;
+        most += float.IsFinite(emitted) ? (long)Math.Min(MathF.Ceiling(emitted), int.MaxValue) : int.MaxValue;
+        return (int)Math.Min(most + most / 2 + 1, Math.Max(0, _maxParticles));
     }
 
     /// <summary>Emits <paramref name="count"/> particles now, whatever the playing state.</summary>

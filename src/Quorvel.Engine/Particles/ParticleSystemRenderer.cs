@@ -44,6 +44,12 @@ public sealed class ParticleSystemRenderer : Renderer
     /// <summary>The mesh of the last draw.</summary>
     public Mesh? LastMesh => _meshes.Last?.Mesh;
 
+    /// <summary>
+    /// Makes the mesh of the first camera drawing each frame (the main camera) now, with room for
+    /// <paramref name="quads"/> particles; busier draws still grow it.
+    /// </summary>
+    public void ReserveQuads(int quads) => _meshes.Reserve(quads);
+
     // The system's own IsAlive(withChildren) hides the liveness extension, hence the explicit call.
     ParticleSystem? System => EngineObjectExtensions.IsAlive(_system) ? _system : _system = GetComponent<ParticleSystem>();
 

@@ -81,7 +81,9 @@ public class ParticleSeedAndPoolTests
         using var e = TestEngine.Create();
         var reserved = MakeSystem("reserved", configure);
         reserved.ReserveForPlay();
-        var plain = MakeSystem("plain", configure);
+        // Set up as a tiny effect and made bigger afterwards: the room made when it was enabled is too small.
+        var plain = MakeSystem("plain", p => p.MaxParticles = 1);
+        configure(plain);
         // A first play of the kind runs code for the first time; only the systems' own buffers are in question.
         var warm = MakeSystem("warm", configure);
         warm.ReserveForPlay();
@@ -91,7 +93,7 @@ public class ParticleSeedAndPoolTests
         long withRoom = PlayAndCountBytes(reserved, out int most);
         Assert.True(withRoom == 0, $"{what}: {withRoom} B allocated over the play with room made");
         Assert.True(most > 16, $"{what}: the play should reach past the buffer's first size, reached {most}");
-        Assert.True(PlayAndCountBytes(plain, out _) > 0, $"{what}: a system without room made should have grown");
+        Assert.True(PlayAndCountBytes(plain, out _) > 0, $"{what}: a system without room for the play should have grown");
     }
 
     // Only the particle step is counted: the test engine's own frame records its draws.
