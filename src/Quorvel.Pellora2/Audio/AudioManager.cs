@@ -48,7 +48,9 @@ public sealed class AudioManager : IShellAudio, IDisposable
     {
         ArgumentNullException.ThrowIfNull(audioConfiguration);
         // Room for the looping sounds of a busy street at once, so following one more allocates nothing in play.
-        _spatialEvents = new Dictionary<EventInstance, Transform>(ExpectedSpatialEvents);
+        // The key's default comparer is named here so it is made now: the dictionary first compares two keys when
+        // the first positioned sound ends, and would make it then, on a street frame.
+        _spatialEvents = new Dictionary<EventInstance, Transform>(ExpectedSpatialEvents, EqualityComparer<EventInstance>.Default);
         _busData = audioConfiguration.FmodBusData;
         _persistentEventData = audioConfiguration.FmodPersistentEventData;
         _persistentDataManager = switches ?? throw new ArgumentNullException(nameof(switches));

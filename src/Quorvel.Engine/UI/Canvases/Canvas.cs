@@ -148,7 +148,9 @@ public sealed class Canvas : Behaviour
     }
 
     // Graphics whose colour alone changed since the last rebuild; recoloured in place unless a rebuild is due anyway.
-    readonly List<Graphic> _recoloured = new();
+    // Room for a few from the start, so a canvas's first recolour (a bubble's first need, minutes into play) does
+    // not grow the list on a street frame.
+    readonly List<Graphic> _recoloured = new(8);
 
     internal void SetColorDirty(Graphic graphic)
     {

@@ -46,6 +46,9 @@ public sealed class WorldManager
         Quorvel.Pellora2.Game.ActionSystem.Actions.BaseAction.CleanupAllState();
         Quorvel.Pellora2.Game.ActionSystem.Actions.ActionStateTypes.FindAhead();
         Quorvel.Pellora2.SceneControllers.States.LocationAreaInfoExtensions.PrepareScratch();
+        // The conversation maker is a delegate made when its class is first touched: touched here, while the world
+        // loads, rather than by the first conversation of a street frame.
+        _ = Quorvel.Pellora2.Game.Utility.AIAction.SocializeScripts.Factory;
         _commonData = EngineObject.Instantiate(commonDataPrefab);
         Scenes.KeepAcrossSceneLoads(_commonData.SceneObject);
         _characterManager = characterManager;

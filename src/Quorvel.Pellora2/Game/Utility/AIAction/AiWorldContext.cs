@@ -19,7 +19,10 @@ public sealed class AiWorldContext
     public ActionObject? _basketballBall;
     public Quorvel.Engine.Core.Transform? _basketballHoopCenter;
     public Quorvel.Engine.Rendering.Renderer? _basketballBackboard;
-    public readonly Dictionary<Quorvel.Pellora2.SceneControllers.States.NeighbourhoodInteractionType, Quorvel.Pellora2.SceneControllers.States.LocationAreaInfo> _interactionsAreas = new();
+    // The key's default comparer is named so it is made with the world: a ball game's first look-up of its area
+    // (a walk across the court) would otherwise make it on a street frame.
+    public readonly Dictionary<Quorvel.Pellora2.SceneControllers.States.NeighbourhoodInteractionType, Quorvel.Pellora2.SceneControllers.States.LocationAreaInfo> _interactionsAreas =
+        new(EqualityComparer<Quorvel.Pellora2.SceneControllers.States.NeighbourhoodInteractionType>.Default);
 
     /// <summary>
     /// Makes a shared ball-game script (the user flag off). The street installs these for the courts it has
