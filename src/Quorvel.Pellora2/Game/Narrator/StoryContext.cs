@@ -12,7 +12,13 @@ public sealed class StoryContext
     /// <summary>Counted only while no storylet runs.</summary>
     public TimeSpan _timeSincePreviousStoryletFinished;
 
-    public StoryContext(IStoryWorld world) => World = world;
+    public StoryContext(IStoryWorld world)
+    {
+        World = world;
+        // Taking a storylet out of the candidates compares storylets, and the first comparison makes the runtime's
+        // default comparer for them: made here, not when a storylet starts on a street frame.
+        _ = EqualityComparer<Storylet>.Default;
+    }
 
     /// <summary>The characters the effects give needs and wishes to.</summary>
     public IStoryWorld World { get; }
