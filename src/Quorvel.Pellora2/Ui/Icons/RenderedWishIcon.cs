@@ -59,11 +59,21 @@ public sealed class RenderedWishIcon : Behaviour
         int i = _wishes.IndexOf((int)wish);
         if (i < 0 || i >= _templates.Count || _templates[i].Length == 0) return;
         if (ManagerSystem.IconRenderManager?.Cache is not { } cache) return;
+        int character = i < _characters.Count ? _characters[i] : NoCharacter;
+        // A picture already drawn is put up at once, without a callback made for it.
+        var held = character >= 0 ? CharacterIconLook.Peek(cache, _templates[i], (CharacterId)character) : cache.Peek(_templates[i]);
+        if (held is not null) OnReady(wish, held);
+        else Request(cache, wish, _templates[i], character);
+    }
+
+    // Its own method: the callback's captured wish is then made only when a picture has to be drawn, not at every
+    // wish the bubble shows.
+    void Request(IconTextureCache cache, Wish wish, string template, int character)
+    {
         // Asked once a wish change, so the callback may carry the wish it was asked for.
         Action<Texture> onReady = texture => OnReady(wish, texture);
-        int character = i < _characters.Count ? _characters[i] : NoCharacter;
-        if (character >= 0) CharacterIconLook.Request(cache, _templates[i], (CharacterId)character, onReady);
-        else cache.Request(_templates[i], string.Empty, onReady);
+        if (character >= 0) CharacterIconLook.Request(cache, template, (CharacterId)character, onReady);
+        else cache.Request(template, string.Empty, onReady);
     }
 
     void OnReady(Wish wish, Texture texture)
