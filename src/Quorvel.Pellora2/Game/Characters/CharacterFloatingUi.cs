@@ -98,6 +98,7 @@ public sealed partial class CharacterFloatingUi : Quorvel.Engine.Core.Behaviour,
         }
         _state = State.ShownIfNeeded;
         UpdateUiVisibility(false);
+        if (_wishPicture.IsAlive() && Quorvel.Pellora2.Managers.ManagerSystem.IconRenderManager is { } renderer) _wishPicture!.PrepareAhead(renderer);
     }
 
     public void Deinit()

@@ -44,6 +44,17 @@ public sealed class RenderedWishIcon : Behaviour
         _characters.Add(character);
     }
 
+    /// <summary>
+    /// Behind the loading screen: the templates of the things a wish can show are read and copied ahead, so the
+    /// first wish for one (a ball game late in a day) draws its picture without reading and copying its model then.
+    /// Friends are drawn for the trays already.
+    /// </summary>
+    public void PrepareAhead(IconRenderManager renderer)
+    {
+        for (int i = 0; i < _templates.Count; i++)
+            if (_templates[i].Length > 0 && (i >= _characters.Count || _characters[i] < 0)) renderer.PrepareAhead(_templates[i]);
+    }
+
     /// <summary>The template drawing the wish's picture, or none.</summary>
     public string? TemplateOf(Wish wish)
     {
