@@ -34,11 +34,13 @@ public sealed class BubblePlainPicture : Behaviour
     /// <summary>
     /// Behind the loading screen: every word this face can show (what has no drawn picture) is laid out and fitted
     /// once, then the face is put back as it was. The first time a later day's need or wish shows its word, its
-    /// lines and glyphs at the fitted sizes are then made already.
+    /// lines and glyphs at the fitted sizes are then made already. Done once: a bubble copied ahead (a character
+    /// a story brings later) has it done on the copy, not on the frames she arrives.
     /// </summary>
     public void PrepareWords()
     {
-        if (!_word.IsAlive()) return;
+        if (_wordsPrepared || !_word.IsAlive()) return;
+        _wordsPrepared = true;
         var content = _word!.Content;
         float size = _word.FontSize;
         if (_needs.Length > 0)
@@ -50,6 +52,10 @@ public sealed class BubblePlainPicture : Behaviour
         _word.Content = content;
         _word.FontSize = size;
     }
+
+    bool _wordsPrepared;
+
+    protected override void OnPreparedAhead() => PrepareWords();
 
     Sprite? SpriteOf(Need need)
     {
