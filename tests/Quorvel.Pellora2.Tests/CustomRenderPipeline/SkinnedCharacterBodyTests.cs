@@ -145,6 +145,20 @@ public sealed class SkinnedCharacterBodyTests : IDisposable
         Assert.False(_head.Enabled);
     }
 
+    [Fact]
+    public void A_part_hidden_for_a_while_is_posed_again_on_the_first_frame_it_is_shown()
+    {
+        _f.Engine.Step(2);
+        _hat.SceneObject.SetActive(false);
+        _f.Engine.Step(3);
+        Assert.Equal(Vector3.Zero, Posed(Bones(Assert.Single(Draws("Lit (Skinned)"))), 2, new Vector3(0.5f, 0.5f, 0.5f)));
+
+        _hat.SceneObject.SetActive(true);
+        _f.Engine.Step();
+        var rows = Bones(Assert.Single(Draws("Lit (Skinned)")));
+        Assert.True(Vector3.Distance(new Vector3(0f, 0.9f, 0f), Posed(rows, 2, Vector3.Zero)) < 1e-4f, $"{Posed(rows, 2, Vector3.Zero)}");
+    }
+
     void ShowAll(bool shown)
     {
         var all = new List<MeshRenderer>();

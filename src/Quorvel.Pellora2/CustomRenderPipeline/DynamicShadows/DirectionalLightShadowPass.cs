@@ -186,10 +186,19 @@ public sealed class DirectionalLightShadowPass : IDisposable
     static void Gather(PotentialCasterSet set, Material material, Material skinned, DirectionalLightShadowSettings settings, bool cull,
         ShadowCasterCull view, List<(Renderer Renderer, Material Material, TexelBox Box)> toDraw, ShadowMapDirtyRegion region)
     {
-        foreach (ref var entry in set.Entries)
+        var live = set.Live();
+        for (int i = 0; i < live.Length;)
         {
+            ref var entry = ref live[i];
             var r = entry.Caster.Renderer;
-            if (!r.IsAlive() || !r.IsActiveAndEnabled) continue;
+            if (!r.IsAlive() || !r.IsActiveAndEnabled)
+            {
+                // Looked at again once any renderer is switched on or any object's activity changes.
+                set.SetAside(i);
+                live = live[..^1];
+                continue;
+            }
+            i++;
             var transform = r.Transform;
             if (cull && !InsideCullPlanes(settings, transform.Position)) continue;
             // Before the draw is recorded: a caster left out is never posed (a merged body poses on its first draw).

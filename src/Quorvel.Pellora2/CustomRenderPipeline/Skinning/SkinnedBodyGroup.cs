@@ -22,6 +22,9 @@ internal sealed class SkinnedBodyGroup
     /// <summary>Goes up whenever a pose writes rows that differ from the last ones (the shadow map redraws on it).</summary>
     public long PoseVersion;
     readonly SkinnedBodyChains _chains = new();
+    bool[] _shown = new bool[MaxBones];
+    int _shownCount = -1;
+    long _checkedActivations = -1;
 
     /// <summary>
     /// Builds the merged mesh in the space of <paramref name="body"/>'s transform, each part its own bone, from
@@ -84,15 +87,13 @@ internal sealed class SkinnedBodyGroup
         Matrix4x4 worldToBody = default;
         bool worldKnown = false;
         var parts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Parts);
+        var shown = ShownParts(parts);
         bool changed = false;
-        // Each part's object is asked for a few parts ahead (see the chains' update): a crowd's are out of the cache.
-        for (int bone = 0; bone < PrefetchAhead && bone < parts.Length; bone++) MemoryHint.Prefetch(parts[bone].Object, ObjectBytes);
         for (int bone = 0; bone < parts.Length; bone++)
         {
-            if (bone + PrefetchAhead < parts.Length) MemoryHint.Prefetch(parts[bone + PrefetchAhead].Object, ObjectBytes);
             ref readonly var part = ref parts[bone];
             Matrix4x4 m = default;
-            if (part.Object.ActiveInHierarchy)
+            if (shown[bone])
             {
                 if (chained && _chains.TryGetPart(bone, out var inModel)) m = sameSpace ? inModel : inModel * toBody;
                 else
@@ -106,6 +107,28 @@ internal sealed class SkinnedBodyGroup
         }
         if (changed) PoseVersion++;
         Renderer!.SetPropertyVectorArray(BonesId, Rows);
+    }
+
+    /// <summary>
+    /// Which parts are active, read from their objects only when an object's activity changed anywhere since the
+    /// last read (parts are shown and hidden seldom): a crowd's part objects are long out of the cache when its
+    /// bodies are posed, and a pose need not reach for them.
+    /// </summary>
+    ReadOnlySpan<bool> ShownParts(ReadOnlySpan<SkinnedBodyPart> parts)
+    {
+        long activations = SceneObject.ActivationChangeCount;
+        if (activations == _checkedActivations && _shownCount == parts.Length) return _shown.AsSpan(0, parts.Length);
+        _checkedActivations = activations;
+        _shownCount = parts.Length;
+        if (_shown.Length < parts.Length) _shown = new bool[Math.Max(parts.Length, MaxBones)];
+        // Each part's object is asked for a few parts ahead (see the chains' update): a crowd's are out of the cache.
+        for (int bone = 0; bone < PrefetchAhead && bone < parts.Length; bone++) MemoryHint.Prefetch(parts[bone].Object, ObjectBytes);
+        for (int bone = 0; bone < parts.Length; bone++)
+        {
+            if (bone + PrefetchAhead < parts.Length) MemoryHint.Prefetch(parts[bone + PrefetchAhead].Object, ObjectBytes);
+            _shown[bone] = parts[bone].Object.ActiveInHierarchy;
+        }
+        return _shown.AsSpan(0, parts.Length);
     }
 
     bool Reindex(Transform model)
