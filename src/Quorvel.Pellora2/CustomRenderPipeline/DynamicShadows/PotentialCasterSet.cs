@@ -7,10 +7,10 @@ namespace Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows;
 /// The renderers registered to cast, as a set (a renderer is in it once) kept in one dense array: the shadow pass
 /// walks the members each frame, and each member carries what the pass worked out about it last time (whether
 /// its material is the skinned variant, whether it poses itself), refreshed only when that material, its
-/// keywords or the renderer's draw preparer change. Members found switched off or inactive are set aside at the
-/// end of the array (a crowd's merged parts stay registered, switched off, about ten for each drawn body) and are
-/// looked at again only once a renderer was switched on or an object's activity changed somewhere, so a frame
-/// walks the casters that can draw and reaches for no other renderer.
+/// keywords or the renderer's draw preparer change. Members found switched off or inactive are left out of the
+/// list of those that may draw (a crowd's merged parts stay registered, switched off, about ten for each drawn
+/// body) until a renderer is switched on or an object's activity changes somewhere, so a frame walks the casters
+/// that can draw, in the members' order, and reaches for no other renderer.
 /// </summary>
 public sealed class PotentialCasterSet : IReadOnlyCollection<PotentialCaster>
 {
@@ -28,8 +28,10 @@ public sealed class PotentialCasterSet : IReadOnlyCollection<PotentialCaster>
     readonly Dictionary<PotentialCaster, int> _index = new();
     Entry[] _entries = new Entry[16];
     int _count;
-    // The members before it may draw; those from it on were found off and are set aside.
-    int _live;
+    // The places of the members that may draw, in the members' order; those found off are left out of it.
+    int[] _live = new int[16];
+    int _liveCount;
+    bool _liveStale = true;
     long _checkedSwitchOns = -1;
     long _checkedActivations = -1;
 
@@ -39,33 +41,34 @@ public sealed class PotentialCasterSet : IReadOnlyCollection<PotentialCaster>
     internal Span<Entry> Entries => _entries.AsSpan(0, _count);
 
     /// <summary>
-    /// The members that may draw: every member once a renderer was switched on or an object's activity changed
-    /// since the last call, else those not set aside. The caller sets aside the ones it finds off.
+    /// The places in <see cref="Entries"/> of the members that may draw, in the members' order: every member once a
+    /// renderer was switched on, an object's activity changed or a member came or went since the last call, else
+    /// those the last <see cref="KeepLive"/> kept. The caller moves the ones it keeps to the front.
     /// </summary>
-    internal Span<Entry> Live()
+    internal Span<int> Live()
     {
         long switchOns = Renderer.SwitchOnCount;
         long activations = Quorvel.Engine.Core.SceneObject.ActivationChangeCount;
-        if (switchOns != _checkedSwitchOns || activations != _checkedActivations)
+        if (_liveStale || switchOns != _checkedSwitchOns || activations != _checkedActivations)
         {
             _checkedSwitchOns = switchOns;
             _checkedActivations = activations;
-            _live = _count;
+            _liveStale = false;
+            if (_live.Length < _count) _live = new int[_entries.Length];
+            for (int i = 0; i < _count; i++) _live[i] = i;
+            _liveCount = _count;
         }
-        return _entries.AsSpan(0, _live);
+        return _live.AsSpan(0, _liveCount);
     }
 
     /// <summary>
-    /// Sets aside the live member at <paramref name="at"/> (found switched off or inactive): the last live member
-    /// takes its place, so the caller looks at the same index again.
+    /// Keeps the first <paramref name="kept"/> places of the last <see cref="Live"/> list; the others were found off.
+    /// A walk cut short (<paramref name="complete"/> false) has every member looked at again next time.
     /// </summary>
-    internal void SetAside(int at)
+    internal void KeepLive(int kept, bool complete)
     {
-        int last = --_live;
-        if (at == last) return;
-        (_entries[at], _entries[last]) = (_entries[last], _entries[at]);
-        _index[_entries[at].Caster] = at;
-        _index[_entries[last].Caster] = last;
+        if (complete) _liveCount = kept;
+        else _liveStale = true;
     }
 
     public bool Contains(PotentialCaster caster) => _index.ContainsKey(caster);
@@ -75,33 +78,15 @@ public sealed class PotentialCasterSet : IReadOnlyCollection<PotentialCaster>
     {
         if (!_index.TryAdd(caster, _count)) return false;
         if (_count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
-        // A new member is live: the first set-aside member makes room for it at the end.
-        if (_live < _count)
-        {
-            _entries[_count] = _entries[_live];
-            _index[_entries[_count].Caster] = _count;
-        }
-        _entries[_live] = new Entry { Caster = caster };
-        _index[caster] = _live;
-        _live++;
-        _count++;
+        _entries[_count++] = new Entry { Caster = caster };
+        _liveStale = true;
         return true;
     }
 
     public bool Remove(PotentialCaster caster)
     {
         if (!_index.Remove(caster, out int at)) return false;
-        // A live member's place goes to the last live one, whose place goes to the last member.
-        if (at < _live)
-        {
-            int lastLive = --_live;
-            if (at != lastLive)
-            {
-                _entries[at] = _entries[lastLive];
-                _index[_entries[at].Caster] = at;
-            }
-            at = lastLive;
-        }
+        _liveStale = true;
         int last = --_count;
         if (at != last)
         {
@@ -117,7 +102,8 @@ public sealed class PotentialCasterSet : IReadOnlyCollection<PotentialCaster>
     {
         Array.Clear(_entries, 0, _count);
         _count = 0;
-        _live = 0;
+        _liveCount = 0;
+        _liveStale = true;
         _index.Clear();
     }
 

@@ -22,7 +22,8 @@ internal sealed class SkinnedBodyGroup
     /// <summary>Goes up whenever a pose writes rows that differ from the last ones (the shadow map redraws on it).</summary>
     public long PoseVersion;
     readonly SkinnedBodyChains _chains = new();
-    bool[] _shown = new bool[MaxBones];
+    // Bit b set: part b is active (MaxBones fits one word, so a body needs no array of its own for it).
+    ulong _shown;
     int _shownCount = -1;
     long _checkedActivations = -1;
 
@@ -87,13 +88,13 @@ internal sealed class SkinnedBodyGroup
         Matrix4x4 worldToBody = default;
         bool worldKnown = false;
         var parts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Parts);
-        var shown = ShownParts(parts);
+        ulong shown = ShownParts(parts);
         bool changed = false;
         for (int bone = 0; bone < parts.Length; bone++)
         {
             ref readonly var part = ref parts[bone];
             Matrix4x4 m = default;
-            if (shown[bone])
+            if ((shown & (1UL << bone)) != 0)
             {
                 if (chained && _chains.TryGetPart(bone, out var inModel)) m = sameSpace ? inModel : inModel * toBody;
                 else
@@ -114,21 +115,22 @@ internal sealed class SkinnedBodyGroup
     /// last read (parts are shown and hidden seldom): a crowd's part objects are long out of the cache when its
     /// bodies are posed, and a pose need not reach for them.
     /// </summary>
-    ReadOnlySpan<bool> ShownParts(ReadOnlySpan<SkinnedBodyPart> parts)
+    ulong ShownParts(ReadOnlySpan<SkinnedBodyPart> parts)
     {
         long activations = SceneObject.ActivationChangeCount;
-        if (activations == _checkedActivations && _shownCount == parts.Length) return _shown.AsSpan(0, parts.Length);
+        if (activations == _checkedActivations && _shownCount == parts.Length) return _shown;
         _checkedActivations = activations;
         _shownCount = parts.Length;
-        if (_shown.Length < parts.Length) _shown = new bool[Math.Max(parts.Length, MaxBones)];
+        ulong shown = 0;
         // Each part's object is asked for a few parts ahead (see the chains' update): a crowd's are out of the cache.
         for (int bone = 0; bone < PrefetchAhead && bone < parts.Length; bone++) MemoryHint.Prefetch(parts[bone].Object, ObjectBytes);
-        for (int bone = 0; bone < parts.Length; bone++)
+        for (int bone = 0; bone < parts.Length && bone < MaxBones; bone++)
         {
             if (bone + PrefetchAhead < parts.Length) MemoryHint.Prefetch(parts[bone + PrefetchAhead].Object, ObjectBytes);
-            _shown[bone] = parts[bone].Object.ActiveInHierarchy;
+            if (parts[bone].Object.ActiveInHierarchy) shown |= 1UL << bone;
         }
-        return _shown.AsSpan(0, parts.Length);
+        _shown = shown;
+        return shown;
     }
 
     bool Reindex(Transform model)
