@@ -61,7 +61,24 @@ public sealed class SceneObject : EngineObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself, every ancestor active, and in a scene.</summary>
-    public bool ActiveInHierarchy { get; internal set; }
+    public bool ActiveInHierarchy
+    {
+        get => _activeInHierarchy;
+        internal set
+        {
+            if (_activeInHierarchy == value) return;
+            _activeInHierarchy = value;
+            ActivationChangeCount++;
+        }
+    }
+
+    bool _activeInHierarchy;
+
+    /// <summary>
+    /// How many times any object became active or inactive in the hierarchy in this run: one who keeps what it
+    /// found about other objects' activity (a merged body's parts) looks at them again only when this has moved.
+    /// </summary>
+    public static long ActivationChangeCount { get; private set; }
 
     /// <summary>The scene of the topmost ancestor; none for prototypes and their children.</summary>
     public Scene? Scene => Transform.Root.SceneObject.RootScene;

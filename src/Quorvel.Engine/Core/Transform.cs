@@ -390,8 +390,15 @@ public class Transform : Component
 
     int IndexOfChild(Transform child) => Array.IndexOf(_children, child, 0, _childCount);
 
+    /// <summary>
+    /// How many times a transform was given a child anywhere in this run (a reparenting, a new object placed under
+    /// another): one who keeps what it found below a transform looks again only when this has moved.
+    /// </summary>
+    public static long HierarchyChangeCount { get; private set; }
+
     void InsertChild(int index, Transform child)
     {
+        HierarchyChangeCount++;
         if (_childCount == _children.Length) Array.Resize(ref _children, Math.Max(4, _childCount * 2));
         if (index < _childCount) Array.Copy(_children, index, _children, index + 1, _childCount - index);
         _children[index] = child;

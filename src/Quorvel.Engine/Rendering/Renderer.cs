@@ -189,9 +189,19 @@ public abstract class Renderer : Behaviour
     /// </summary>
     public static long MaterialListChangeCount { get; private set; }
 
+    /// <summary>
+    /// How many times any renderer was enabled in this run (a new one, one switched on, or one whose object became
+    /// active): one who keeps what it found among a hierarchy's renderers looks again only when this has moved.
+    /// </summary>
+    public static long EnableCount { get; private set; }
+
     private protected override void OnSwitchedOn() => SwitchOnCount++;
 
-    protected override void OnEnabled() => RenderSystem.Current?.AddRenderer(this);
+    protected override void OnEnabled()
+    {
+        EnableCount++;
+        RenderSystem.Current?.AddRenderer(this);
+    }
     protected override void OnDisabled() => RenderSystem.Current?.RemoveRenderer(this);
 
     internal static readonly List<Renderer> Empty = new();

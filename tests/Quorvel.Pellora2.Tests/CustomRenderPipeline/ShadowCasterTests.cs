@@ -42,6 +42,40 @@ public sealed class ShadowCasterTests : IDisposable
         Assert.Empty(DirectionalLightShadowPass.PotentialShadowCasters);
     }
 
+    // A caster found off is passed over on later frames until something is switched on or shown again.
+    [Theory]
+    [InlineData("its renderer switched off")]
+    [InlineData("its object hidden")]
+    [InlineData("its parent hidden")]
+    public void A_caster_off_for_a_while_casts_again_from_the_frame_it_is_back(string how)
+    {
+        _f.AddSun();
+        var parent = new SceneObject("Holder");
+        var r = _f.AddBox("Caster", new Vector3(1f, 0f, 0f), caster: true);
+        r.Transform.SetParent(parent.Transform, false);
+        _f.AddBox("Other", new Vector3(2f, 0f, 0f), caster: true);
+        _f.Engine.Step(2);
+        Switch(false);
+        _f.Engine.Step(3);
+        Assert.DoesNotContain("Cube@1", CasterDraws());
+        // Another caster joins while this one is passed over (the map redraws only around what changed).
+        _f.AddBox("Late", new Vector3(3f, 0f, 0f), caster: true);
+        _f.Engine.Step();
+        Assert.Contains("Cube@3", CasterDraws());
+        Assert.DoesNotContain("Cube@1", CasterDraws());
+
+        Switch(true);
+        _f.Engine.Step();
+        Assert.Contains("Cube@1", CasterDraws());
+
+        void Switch(bool on)
+        {
+            if (how == "its renderer switched off") r.Enabled = on;
+            else if (how == "its object hidden") r.SceneObject.SetActive(on);
+            else parent.SetActive(on);
+        }
+    }
+
     [Theory]
     [InlineData(ShadowCasting.On, 1, 0)]
     [InlineData(ShadowCasting.ShadowsOnly, 1, 0)]

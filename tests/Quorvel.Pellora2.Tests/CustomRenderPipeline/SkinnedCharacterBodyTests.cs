@@ -145,6 +145,20 @@ public sealed class SkinnedCharacterBodyTests : IDisposable
         Assert.False(_head.Enabled);
     }
 
+    [Fact]
+    public void A_part_hidden_for_a_while_is_posed_again_on_the_first_frame_it_is_shown()
+    {
+        _f.Engine.Step(2);
+        _hat.SceneObject.SetActive(false);
+        _f.Engine.Step(3);
+        Assert.Equal(Vector3.Zero, Posed(Bones(Assert.Single(Draws("Lit (Skinned)"))), 2, new Vector3(0.5f, 0.5f, 0.5f)));
+
+        _hat.SceneObject.SetActive(true);
+        _f.Engine.Step();
+        var rows = Bones(Assert.Single(Draws("Lit (Skinned)")));
+        Assert.True(Vector3.Distance(new Vector3(0f, 0.9f, 0f), Posed(rows, 2, Vector3.Zero)) < 1e-4f, $"{Posed(rows, 2, Vector3.Zero)}");
+    }
+
     void ShowAll(bool shown)
     {
         var all = new List<MeshRenderer>();
@@ -164,6 +178,33 @@ public sealed class SkinnedCharacterBodyTests : IDisposable
         Assert.False(scarf.Enabled);
         Assert.True(_hat.Enabled);
         Assert.Equal(3 * 24, Assert.Single(Draws("Lit (Skinned)")).Mesh!.VertexCount);
+    }
+
+    // Long after the body was built, with nothing about it changing for many scans.
+    [Theory]
+    [InlineData("made below the model")]
+    [InlineData("moved below the model")]
+    [InlineData("switched on below the model")]
+    public void A_part_that_shows_up_after_a_quiet_while_is_merged_at_the_next_scan(string how)
+    {
+        MeshRenderer? scarf = how switch
+        {
+            "moved below the model" => _f.AddBox("Scarf", new Vector3(5f, 0f, 0f), caster: true),
+            "switched on below the model" => Part("Scarf", _body.SceneObject, new Vector3(0f, 0.35f, 0.1f)),
+            _ => null,
+        };
+        if (scarf is not null && how == "switched on below the model") scarf.Enabled = false;
+        _f.Engine.Step(400);
+        Assert.Equal(3, _skinned.MergedPartCount);
+
+        if (how == "made below the model") scarf = Part("Scarf", _body.SceneObject, new Vector3(0f, 0.35f, 0.1f));
+        else if (how == "moved below the model") scarf!.Transform.SetParent(_body.Transform, false);
+        else scarf!.Enabled = true;
+        _f.Engine.Step(31);
+
+        Assert.Equal(4, _skinned.MergedPartCount);
+        Assert.False(scarf!.Enabled);
+        Assert.Equal(4 * 24, Assert.Single(Draws("Lit (Skinned)")).Mesh!.VertexCount);
     }
 
     [Fact]

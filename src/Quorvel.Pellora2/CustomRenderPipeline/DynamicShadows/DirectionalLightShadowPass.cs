@@ -186,31 +186,47 @@ public sealed class DirectionalLightShadowPass : IDisposable
     static void Gather(PotentialCasterSet set, Material material, Material skinned, DirectionalLightShadowSettings settings, bool cull,
         ShadowCasterCull view, List<(Renderer Renderer, Material Material, TexelBox Box)> toDraw, ShadowMapDirtyRegion region)
     {
-        foreach (ref var entry in set.Entries)
+        var entries = set.Entries;
+        var live = set.Live();
+        int kept = 0;
+        bool complete = false;
+        try
         {
-            var r = entry.Caster.Renderer;
-            if (!r.IsAlive() || !r.IsActiveAndEnabled) continue;
-            var transform = r.Transform;
-            if (cull && !InsideCullPlanes(settings, transform.Position)) continue;
-            // Before the draw is recorded: a caster left out is never posed (a merged body poses on its first draw).
-            var bounds = r.Bounds;
-            if (!view.MayShadowView(bounds)) continue;
-            Refresh(ref entry, r);
-            var use = entry.Skinned ? skinned : material;
-            ulong stamp = Mix(0xCBF29CE484222325UL, RuntimeHelpers.GetHashCode(r));
-            // Recomputed after any change of the caster's transform or of one above it.
-            stamp = Mix(stamp, transform.WorldStamp);
-            stamp = Mix(stamp, RuntimeHelpers.GetHashCode(use));
-            // Another mesh (or one reshaped) shows in its bounds.
-            stamp = Mix(stamp, BitConverter.SingleToInt32Bits(bounds.Center.X) | ((long)BitConverter.SingleToInt32Bits(bounds.Center.Y) << 32));
-            stamp = Mix(stamp, BitConverter.SingleToInt32Bits(bounds.Center.Z) | ((long)BitConverter.SingleToInt32Bits(bounds.Extents.X) << 32));
-            stamp = Mix(stamp, BitConverter.SingleToInt32Bits(bounds.Extents.Y) | ((long)BitConverter.SingleToInt32Bits(bounds.Extents.Z) << 32));
-            if (entry.Posed is { } posed)
+            for (int k = 0; k < live.Length; k++)
             {
-                try { stamp = Mix(stamp, posed.PoseVersionOf(r)); }
-                catch (Exception e) { Log.Error("A caster's pose failed: " + e.Message); stamp = Mix(stamp, Time.FrameCount); }
+                int at = live[k];
+                ref var entry = ref entries[at];
+                var r = entry.Caster.Renderer;
+                // Left out of the walk until any renderer is switched on or any object's activity changes.
+                if (!r.IsAlive() || !r.IsActiveAndEnabled) continue;
+                live[kept++] = at;
+                var transform = r.Transform;
+                if (cull && !InsideCullPlanes(settings, transform.Position)) continue;
+                // Before the draw is recorded: a caster left out is never posed (a merged body poses on its first draw).
+                var bounds = r.Bounds;
+                if (!view.MayShadowView(bounds)) continue;
+                Refresh(ref entry, r);
+                var use = entry.Skinned ? skinned : material;
+                ulong stamp = Mix(0xCBF29CE484222325UL, RuntimeHelpers.GetHashCode(r));
+                // Recomputed after any change of the caster's transform or of one above it.
+                stamp = Mix(stamp, transform.WorldStamp);
+                stamp = Mix(stamp, RuntimeHelpers.GetHashCode(use));
+                // Another mesh (or one reshaped) shows in its bounds.
+                stamp = Mix(stamp, BitConverter.SingleToInt32Bits(bounds.Center.X) | ((long)BitConverter.SingleToInt32Bits(bounds.Center.Y) << 32));
+                stamp = Mix(stamp, BitConverter.SingleToInt32Bits(bounds.Center.Z) | ((long)BitConverter.SingleToInt32Bits(bounds.Extents.X) << 32));
+                stamp = Mix(stamp, BitConverter.SingleToInt32Bits(bounds.Extents.Y) | ((long)BitConverter.SingleToInt32Bits(bounds.Extents.Z) << 32));
+                if (entry.Posed is { } posed)
+                {
+                    try { stamp = Mix(stamp, posed.PoseVersionOf(r)); }
+                    catch (Exception e) { Log.Error("A caster's pose failed: " + e.Message); stamp = Mix(stamp, Time.FrameCount); }
+                }
+                toDraw.Add((r, use, region.Note(r, stamp, bounds)));
             }
-            toDraw.Add((r, use, region.Note(r, stamp, bounds)));
+            complete = true;
+        }
+        finally
+        {
+            set.KeepLive(kept, complete);
         }
     }
 

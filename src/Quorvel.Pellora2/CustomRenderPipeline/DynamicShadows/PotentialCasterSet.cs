@@ -5,9 +5,12 @@ namespace Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows;
 
 /// <summary>
 /// The renderers registered to cast, as a set (a renderer is in it once) kept in one dense array: the shadow pass
-/// walks every member each frame, and each member carries what the pass worked out about it last time (whether
+/// walks the members each frame, and each member carries what the pass worked out about it last time (whether
 /// its material is the skinned variant, whether it poses itself), refreshed only when that material, its
-/// keywords or the renderer's draw preparer change.
+/// keywords or the renderer's draw preparer change. Members found switched off or inactive are left out of the
+/// list of those that may draw (a crowd's merged parts stay registered, switched off, about ten for each drawn
+/// body) until a renderer is switched on or an object's activity changes somewhere, so a frame walks the casters
+/// that can draw, in the members' order, and reaches for no other renderer.
 /// </summary>
 public sealed class PotentialCasterSet : IReadOnlyCollection<PotentialCaster>
 {
@@ -25,11 +28,48 @@ public sealed class PotentialCasterSet : IReadOnlyCollection<PotentialCaster>
     readonly Dictionary<PotentialCaster, int> _index = new();
     Entry[] _entries = new Entry[16];
     int _count;
+    // The places of the members that may draw, in the members' order; those found off are left out of it.
+    int[] _live = new int[16];
+    int _liveCount;
+    bool _liveStale = true;
+    long _checkedSwitchOns = -1;
+    long _checkedActivations = -1;
 
     public int Count => _count;
 
     /// <summary>The members in their current order (a removal moves the last member into the freed place).</summary>
     internal Span<Entry> Entries => _entries.AsSpan(0, _count);
+
+    /// <summary>
+    /// The places in <see cref="Entries"/> of the members that may draw, in the members' order: every member once a
+    /// renderer was switched on, an object's activity changed or a member came or went since the last call, else
+    /// those the last <see cref="KeepLive"/> kept. The caller moves the ones it keeps to the front.
+    /// </summary>
+    internal Span<int> Live()
+    {
+        long switchOns = Renderer.SwitchOnCount;
+        long activations = Quorvel.Engine.Core.SceneObject.ActivationChangeCount;
+        if (_liveStale || switchOns != _checkedSwitchOns || activations != _checkedActivations)
+        {
+            _checkedSwitchOns = switchOns;
+            _checkedActivations = activations;
+            _liveStale = false;
+            if (_live.Length < _count) _live = new int[_entries.Length];
+            for (int i = 0; i < _count; i++) _live[i] = i;
+            _liveCount = _count;
+        }
+        return _live.AsSpan(0, _liveCount);
+    }
+
+    /// <summary>
+    /// Keeps the first <paramref name="kept"/> places of the last <see cref="Live"/> list; the others were found off.
+    /// A walk cut short (<paramref name="complete"/> false) has every member looked at again next time.
+    /// </summary>
+    internal void KeepLive(int kept, bool complete)
+    {
+        if (complete) _liveCount = kept;
+        else _liveStale = true;
+    }
 
     public bool Contains(PotentialCaster caster) => _index.ContainsKey(caster);
 
@@ -39,12 +79,14 @@ public sealed class PotentialCasterSet : IReadOnlyCollection<PotentialCaster>
         if (!_index.TryAdd(caster, _count)) return false;
         if (_count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
         _entries[_count++] = new Entry { Caster = caster };
+        _liveStale = true;
         return true;
     }
 
     public bool Remove(PotentialCaster caster)
     {
         if (!_index.Remove(caster, out int at)) return false;
+        _liveStale = true;
         int last = --_count;
         if (at != last)
         {
@@ -60,6 +102,8 @@ public sealed class PotentialCasterSet : IReadOnlyCollection<PotentialCaster>
     {
         Array.Clear(_entries, 0, _count);
         _count = 0;
+        _liveCount = 0;
+        _liveStale = true;
         _index.Clear();
     }
 

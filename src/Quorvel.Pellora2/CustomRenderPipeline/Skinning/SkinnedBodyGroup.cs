@@ -22,6 +22,10 @@ internal sealed class SkinnedBodyGroup
     /// <summary>Goes up whenever a pose writes rows that differ from the last ones (the shadow map redraws on it).</summary>
     public long PoseVersion;
     SkinnedBodyChains _chains = new();
+    // Bit b set: part b is active (MaxBones fits one word, so a body needs no array of its own for it).
+    ulong _shown;
+    int _shownCount = -1;
+    long _checkedActivations = -1;
 
     /// <summary>
     /// Builds the merged mesh in the space of <paramref name="body"/>'s transform, each part its own bone, from
@@ -86,15 +90,13 @@ internal sealed class SkinnedBodyGroup
         Matrix4x4 worldToBody = default;
         bool worldKnown = false;
         var parts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Parts);
+        ulong shown = ShownParts(parts);
         bool changed = false;
-        // Each part's object is asked for a few parts ahead (see the chains' update): a crowd's are out of the cache.
-        for (int bone = 0; bone < PrefetchAhead && bone < parts.Length; bone++) MemoryHint.Prefetch(parts[bone].Object, ObjectBytes);
         for (int bone = 0; bone < parts.Length; bone++)
         {
-            if (bone + PrefetchAhead < parts.Length) MemoryHint.Prefetch(parts[bone + PrefetchAhead].Object, ObjectBytes);
             ref readonly var part = ref parts[bone];
             Matrix4x4 m = default;
-            if (part.Object.ActiveInHierarchy)
+            if ((shown & (1UL << bone)) != 0)
             {
                 if (chained && _chains.TryGetPart(bone, out var inModel)) m = sameSpace ? inModel : inModel * toBody;
                 else
@@ -108,6 +110,29 @@ internal sealed class SkinnedBodyGroup
         }
         if (changed) PoseVersion++;
         Renderer!.SetPropertyVectorArray(BonesId, Rows);
+    }
+
+    /// <summary>
+    /// Which parts are active, read from their objects only when an object's activity changed anywhere since the
+    /// last read (parts are shown and hidden seldom): a crowd's part objects are long out of the cache when its
+    /// bodies are posed, and a pose need not reach for them.
+    /// </summary>
+    ulong ShownParts(ReadOnlySpan<SkinnedBodyPart> parts)
+    {
+        long activations = SceneObject.ActivationChangeCount;
+        if (activations == _checkedActivations && _shownCount == parts.Length) return _shown;
+        _checkedActivations = activations;
+        _shownCount = parts.Length;
+        ulong shown = 0;
+        // Each part's object is asked for a few parts ahead (see the chains' update): a crowd's are out of the cache.
+        for (int bone = 0; bone < PrefetchAhead && bone < parts.Length; bone++) MemoryHint.Prefetch(parts[bone].Object, ObjectBytes);
+        for (int bone = 0; bone < parts.Length && bone < MaxBones; bone++)
+        {
+            if (bone + PrefetchAhead < parts.Length) MemoryHint.Prefetch(parts[bone + PrefetchAhead].Object, ObjectBytes);
+            if (parts[bone].Object.ActiveInHierarchy) shown |= 1UL << bone;
+        }
+        _shown = shown;
+        return shown;
     }
 
     bool Reindex(Transform model)

@@ -21,6 +21,8 @@ namespace Quorvel.Pellora2.CustomRenderPipeline.Skinning;
 public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer, IPosedShadowCaster
 {
     const int FramesBetweenScans = 30;
+    // Every how many scans the model's hierarchy is walked while no part can have shown up by any count.
+    const int QuietScansBetweenWalks = 10;
     static readonly Dictionary<Material, Material> s_skinnedMaterials = new();
     static readonly MaterialListComparer s_byMaterials = new();
     /// <summary>Bodies merged ahead for characters not in the street yet; see <see cref="PrepareAhead"/>.</summary>
@@ -41,6 +43,8 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer, 
     long _checkedSwitchOns = -1;
     long _checkedMaterialLists = -1;
     bool _built;
+    long _scannedEnables = -1, _scannedSwitchOns = -1, _scannedMaterialLists = -1, _scannedHierarchy = -1;
+    int _quietScans;
 
     /// <summary>How many draws the merged bodies take (one per material); 0 before the first build.</summary>
     public int BodyCount => _groups.Count;
@@ -141,6 +145,19 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer, 
         foreach (var group in _groups)
             foreach (var part in group.Parts)
                 if (!part.Renderer.IsAlive() || !ReferenceEquals(part.Renderer.SharedMaterials, part.Materials)) return true;
+        // A part to merge shows up by being made, moved below the model, enabled, switched on or given other
+        // materials: while nothing of that happened anywhere, the model's hierarchy is walked only now and then,
+        // for what no count sees (a mesh or a material changed in place).
+        long enables = Renderer.EnableCount, switchOns = Renderer.SwitchOnCount;
+        long lists = Renderer.MaterialListChangeCount, hierarchy = Transform.HierarchyChangeCount;
+        bool quiet = enables == _scannedEnables && switchOns == _scannedSwitchOns && lists == _scannedMaterialLists &&
+            hierarchy == _scannedHierarchy;
+        if (quiet && --_quietScans > 0) return false;
+        _quietScans = QuietScansBetweenWalks;
+        _scannedEnables = enables;
+        _scannedSwitchOns = switchOns;
+        _scannedMaterialLists = lists;
+        _scannedHierarchy = hierarchy;
         _scan.Clear();
         _model!.SceneObject.GetComponentsInChildren(_scan, true);
         bool changed = false;
