@@ -26,7 +26,11 @@ public sealed class AdSimulation : IHostObject
 
     readonly HostCallbacks _callbacks;
     readonly Func<bool> _consented;
-    readonly List<(float Due, Action Step)> _steps = new();
+    // Room for the few steps that can wait at once, and the answers to a load made once: the game asks for its
+    // first interstitial on a street frame, some sessions into its life.
+    readonly List<(float Due, Action Step)> _steps = new(4);
+    readonly Action _interstitialLoaded;
+    readonly Action _rewardedLoaded;
     SceneObject? _bannerRoot;
     SceneObject? _playRoot;
     Text? _countdown;
@@ -39,6 +43,8 @@ public sealed class AdSimulation : IHostObject
         _callbacks = callbacks;
         _consented = consented;
         _lastAdsEnabled = consented();
+        _interstitialLoaded = () => Send("_OnInterstitialAdLoaded");
+        _rewardedLoaded = () => Send("_OnRewardedAdLoaded");
     }
 
     public bool IsBannerVisible { get; private set; }
@@ -59,9 +65,9 @@ public sealed class AdSimulation : IHostObject
             case "isAdsEnabled": return (T)(object)AdsEnabled;
             case "setBannerAdVisible": SetBanner(args.Length > 0 && args[0] is true); return default;
             case "setBannerAdPosition": return default;
-            case "loadInterstitialAd": Later(LoadSeconds, () => Send("_OnInterstitialAdLoaded")); return default;
+            case "loadInterstitialAd": Later(LoadSeconds, _interstitialLoaded); return default;
             case "showInterstitialAd": Play("interstitial"); return default;
-            case "loadRewardedAd": Later(LoadSeconds, () => Send("_OnRewardedAdLoaded")); return default;
+            case "loadRewardedAd": Later(LoadSeconds, _rewardedLoaded); return default;
             case "showRewardedAd": Play("rewarded"); return default;
             default:
                 Log.Info($"Desktop host: the ad network has no {methodName}");

@@ -141,7 +141,13 @@ public sealed class IconRenderManager
     }
 
     /// <summary>Copies an icon template ahead of its first render (see <see cref="IconRendererStateMachine.PrepareAhead"/>).</summary>
-    public void PrepareAhead(string templateKey) => _iconRendererStateMachine.PrepareAhead(templateKey);
+    public void PrepareAhead(string templateKey)
+    {
+        // Every bubble of the street names the same few templates: each is read and copied once.
+        if (_preparedAhead.Add(templateKey)) _iconRendererStateMachine.PrepareAhead(templateKey);
+    }
+
+    readonly HashSet<string> _preparedAhead = new(StringComparer.Ordinal);
 
     public void Update()
     {

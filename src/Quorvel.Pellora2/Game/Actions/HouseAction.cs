@@ -49,7 +49,7 @@ public sealed partial class HouseAction : BaseAction, IPersistentAction, IHouseA
 
     public void LeaveHouse(ActionObject obj) => GetActionState<HouseActionState>(obj)._state = HouseActionState.State.LeavingHouse;
 
-    public override string GetAnalyticsName() => _location.ToString();
+    public override string GetAnalyticsName() => EnumNames<WorldLocation>.Of(_location);
 
     public override void OnStart(BaseAction? previous, ActionObject obj)
     {

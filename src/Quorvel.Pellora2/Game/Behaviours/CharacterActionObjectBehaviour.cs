@@ -81,6 +81,7 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
         Vfx?.Init(obj.Transform);
         // The stations' count of this character is made with it, not at its first seat in play.
         obj.GetOrCreateObjectState<CountedStations>();
+        Actions.Renderers.ReserveFor(obj);
         // Where a court is, the point a ball held up for a throw hangs from is made as the character joins, so a
         // character who came after the street opened (the day's neighbour, a crowd) makes nothing on its first throw.
         if (World.WorldContext.Instance.AiWorldContext._interactionsAreas.ContainsKey(SceneControllers.States.NeighbourhoodInteractionType.Basketball))

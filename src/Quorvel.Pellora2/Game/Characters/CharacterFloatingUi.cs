@@ -98,6 +98,9 @@ public sealed partial class CharacterFloatingUi : Quorvel.Engine.Core.Behaviour,
         }
         _state = State.ShownIfNeeded;
         UpdateUiVisibility(false);
+        if (_wishPicture.IsAlive() && Quorvel.Pellora2.Managers.ManagerSystem.IconRenderManager is { } renderer) _wishPicture!.PrepareAhead(renderer);
+        if (_needPlain.IsAlive()) _needPlain!.PrepareWords();
+        if (_wishPlain.IsAlive()) _wishPlain!.PrepareWords();
     }
 
     public void Deinit()

@@ -24,6 +24,8 @@ public sealed class GameActionAnalytics : IActionAnalytics
         // start or finish on a street frame would make them.
         System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(ActionsActionStart).TypeHandle);
         System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(ActionsActionFinish).TypeHandle);
+        // A house stay is named by its house: the names' table is made here, not at the first stay of the day.
+        Quorvel.Pellora2.Core.EnumNames<Quorvel.Pellora2.Core.WorldLocation>.Prepare();
     }
 
     public bool IsActionStartActive => ActionsActionStart.IsActive;

@@ -27,18 +27,53 @@ public sealed class BubblePlainPicture : Behaviour
     /// <summary>Whether the drawn picture shows (not the word).</summary>
     public bool ShowsPicture => _picture.IsAlive() && _picture!.SceneObject.ActiveSelf;
 
-    public void Show(Need need, PlainIcon icon)
+    public void Show(Need need, PlainIcon icon) => Show(SpriteOf(need), icon.Label);
+
+    public void Show(Wish wish, PlainIcon icon) => Show(SpriteOf(wish), icon.Label);
+
+    /// <summary>
+    /// Behind the loading screen: every word this face can show (what has no drawn picture) is laid out and fitted
+    /// once, then the face is put back as it was. The first time a later day's need or wish shows its word, its
+    /// lines and glyphs at the fitted sizes are then made already. Done once: a bubble copied ahead (a character
+    /// a story brings later) has it done on the copy, not on the frames she arrives.
+    /// </summary>
+    public void PrepareWords()
     {
-        Sprite? sprite = null;
-        foreach (var item in _needs) if (item._need == need) { sprite = item._needIcon; break; }
-        Show(sprite, icon.Label);
+        if (_wordsPrepared || !_word.IsAlive()) return;
+        _wordsPrepared = true;
+        var content = _word!.Content;
+        float size = _word.FontSize;
+        if (_needs.Length > 0)
+            foreach (var need in Enum.GetValues<Need>())
+                if (need != Need.None && SpriteOf(need) is null) Fit(PlainIcons.ForNeed(need).Label);
+        if (_wishes.Length > 0)
+            foreach (var wish in Enum.GetValues<Wish>())
+                if (wish != Wish.None && SpriteOf(wish) is null) Fit(PlainIcons.ForWish(wish).Label);
+        _word.Content = content;
+        _word.FontSize = size;
     }
 
-    public void Show(Wish wish, PlainIcon icon)
+    bool _wordsPrepared;
+
+    protected override void OnPreparedAhead() => PrepareWords();
+
+    Sprite? SpriteOf(Need need)
     {
-        Sprite? sprite = null;
-        foreach (var item in _wishes) if (item._wish == wish) { sprite = item._icon; break; }
-        Show(sprite, icon.Label);
+        foreach (var item in _needs) if (item._need == need) return item._needIcon;
+        return null;
+    }
+
+    Sprite? SpriteOf(Wish wish)
+    {
+        foreach (var item in _wishes) if (item._wish == wish) return item._icon;
+        return null;
+    }
+
+    void Fit(string word)
+    {
+        _word!.Content = word;
+        Quorvel.Localization.UI.TextFit.ShrinkToFit(_word, _wordFontSize > 0f ? _wordFontSize : _word.FontSize);
+        _ = _word.PreferredWidth;
     }
 
     void Show(Sprite? sprite, string word)

@@ -22,6 +22,10 @@ public static class CharacterIconLook
         cache.Request(template, worn?.Id ?? string.Empty, onReady, worn is null ? NoOutfit : (_, loader) => OutfitData(worn, loader));
     }
 
+    /// <summary>The character's picture if it is already drawn in the outfit it wears now, or none.</summary>
+    public static Texture? Peek(IconTextureCache cache, string template, CharacterId id) =>
+        cache.Peek(template, ManagerSystem.WardrobeItemsManager?.GetWornItem(id)?.Id ?? string.Empty);
+
     static readonly RenderIconRequest.OnUserDataGenerationDelegate NoOutfit = static (_, _) => new WardrobeCharacterIconGeneration.WardrobeCharacterIconGenerationData();
 
     /// <summary>The wardrobe data that dresses a character's icon in <paramref name="worn"/>, its outfit loaded by <paramref name="loader"/>.</summary>

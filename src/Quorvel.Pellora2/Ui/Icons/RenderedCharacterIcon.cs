@@ -37,7 +37,9 @@ public sealed class RenderedCharacterIcon : Behaviour
         if (_asked && _image.IsAlive() && _image!.Texture.IsAlive()) return;
         if (_iconTemplate.Length == 0 || ManagerSystem.IconRenderManager?.Cache is not { } cache) return;
         _asked = true;
-        CharacterIconLook.Request(cache, _iconTemplate, _characterId, _onReady ??= Show);
+        // The trays have drawn the friends already: a picture held is put up without a callback made for it.
+        if (CharacterIconLook.Peek(cache, _iconTemplate, _characterId) is { } held) Show(held);
+        else CharacterIconLook.Request(cache, _iconTemplate, _characterId, _onReady ??= Show);
     }
 
     void Show(Texture texture)

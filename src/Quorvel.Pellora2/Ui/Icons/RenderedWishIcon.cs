@@ -44,6 +44,17 @@ public sealed class RenderedWishIcon : Behaviour
         _characters.Add(character);
     }
 
+    /// <summary>
+    /// Behind the loading screen: the templates of the things a wish can show are read and copied ahead, so the
+    /// first wish for one (a ball game late in a day) draws its picture without reading and copying its model then.
+    /// Friends are drawn for the trays already.
+    /// </summary>
+    public void PrepareAhead(IconRenderManager renderer)
+    {
+        for (int i = 0; i < _templates.Count; i++)
+            if (_templates[i].Length > 0 && (i >= _characters.Count || _characters[i] < 0)) renderer.PrepareAhead(_templates[i]);
+    }
+
     /// <summary>The template drawing the wish's picture, or none.</summary>
     public string? TemplateOf(Wish wish)
     {
@@ -59,11 +70,21 @@ public sealed class RenderedWishIcon : Behaviour
         int i = _wishes.IndexOf((int)wish);
         if (i < 0 || i >= _templates.Count || _templates[i].Length == 0) return;
         if (ManagerSystem.IconRenderManager?.Cache is not { } cache) return;
+        int character = i < _characters.Count ? _characters[i] : NoCharacter;
+        // A picture already drawn is put up at once, without a callback made for it.
+        var held = character >= 0 ? CharacterIconLook.Peek(cache, _templates[i], (CharacterId)character) : cache.Peek(_templates[i]);
+        if (held is not null) OnReady(wish, held);
+        else Request(cache, wish, _templates[i], character);
+    }
+
+    // Its own method: the callback's captured wish is then made only when a picture has to be drawn, not at every
+    // wish the bubble shows.
+    void Request(IconTextureCache cache, Wish wish, string template, int character)
+    {
         // Asked once a wish change, so the callback may carry the wish it was asked for.
         Action<Texture> onReady = texture => OnReady(wish, texture);
-        int character = i < _characters.Count ? _characters[i] : NoCharacter;
-        if (character >= 0) CharacterIconLook.Request(cache, _templates[i], (CharacterId)character, onReady);
-        else cache.Request(_templates[i], string.Empty, onReady);
+        if (character >= 0) CharacterIconLook.Request(cache, template, (CharacterId)character, onReady);
+        else cache.Request(template, string.Empty, onReady);
     }
 
     void OnReady(Wish wish, Texture texture)
