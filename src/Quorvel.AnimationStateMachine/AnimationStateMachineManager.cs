@@ -73,7 +73,14 @@ public sealed partial class AnimationStateMachineManager
     /// of the machine, the methods its states' and clips' events call are looked up too, so the first event of a
     /// kind reflects over nothing on its frame. Returns how many clips it named.
     /// </summary>
-    public int LoadAhead(AnimationStateMachine machine, IReadOnlyList<object?>? receivers = null)
+    public int LoadAhead(AnimationStateMachine machine, IReadOnlyList<object?>? receivers = null) => LoadAhead(machine, receivers, null);
+
+    /// <summary>
+    /// As <see cref="LoadAhead(AnimationStateMachine, IReadOnlyList{object?}?)"/>, and adds to
+    /// <paramref name="skeletons"/> each skeleton the clips animate that is not in it yet (the rigs the machine's
+    /// animators will bind).
+    /// </summary>
+    public int LoadAhead(AnimationStateMachine machine, IReadOnlyList<object?>? receivers, List<Quorvel.Ozz.OzzSkeleton>? skeletons)
     {
         Prepare(machine);
         var clips = machine.ClipObjects();
@@ -91,6 +98,9 @@ public sealed partial class AnimationStateMachineManager
         // Ready before the loading screen goes: no clip is read on a frame of play, no event looked up.
         foreach (var clip in loaded) _clipLoader.WaitReady(clip);
         lookups.GetAwaiter().GetResult();
+        if (skeletons is not null)
+            foreach (var clip in loaded)
+                if (clip is OzzClip { Source.Skeleton: { } skeleton } && !skeletons.Contains(skeleton)) skeletons.Add(skeleton);
         return clips.Count;
     }
 

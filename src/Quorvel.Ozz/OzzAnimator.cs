@@ -124,6 +124,18 @@ public sealed class OzzAnimator : Behaviour
     /// its clips after the states were made (behind the loading screen), so no state's first long clip in play
     /// makes its room then.
     /// </summary>
+    /// <summary>True for an animator of a copy made ahead (see <see cref="PrepareBindsAhead"/>): its first bind takes buffers made ahead.</summary>
+    internal bool CopiedAhead { get; private set; }
+
+    protected override void OnPreparedAhead() => CopiedAhead = true;
+
+    /// <summary>
+    /// Behind a loading screen: makes the buffers that <paramref name="copies"/> animators still to come, of copies
+    /// made ahead (a character a story brings later, her tray picture), will bind <paramref name="skeleton"/> into,
+    /// so their first bind makes none on its frame. Sets already waiting count; returns how many were made now.
+    /// </summary>
+    public static int PrepareBindsAhead(OzzSkeleton skeleton, int copies) => OzzBindBuffers.Prepare(skeleton, copies);
+
     public void ReserveSampling()
     {
         int cursors = Animation.LargestCursorCount;

@@ -273,6 +273,9 @@ public sealed class OzzAnimatorPlayableBehaviour : PlayableBehaviour
         var animator = _animator.IsAlive() ? _animator : throw new InvalidOperationException("Animator");
         Skeleton = skeleton;
         int b = skeleton.NumBindings, s = skeleton.NumSoaTransforms, joints = skeleton.NumJoints;
+        // An animator copied ahead (an arriving character's) binding this skeleton for the first time takes the
+        // buffers made ahead for it, if some wait.
+        if (_oldOutput.Length != s && _owner!.CopiedAhead && OzzBindBuffers.Take(skeleton) is { } ahead) Adopt(ahead);
         // A skeleton of the same size as the last one (the same rig bound again) keeps the buffers: each is
         // filled below as a new one would be.
         _oldOutput = Fit(_oldOutput, s);
@@ -311,7 +314,32 @@ public sealed class OzzAnimatorPlayableBehaviour : PlayableBehaviour
         EnsureFrameBuffers(s);
     }
 
-    const int PreparedLayers = 4;
+    const int PreparedLayers = OzzBindBuffers.PreparedLayers;
+
+    void Adopt(OzzBindBuffers ahead)
+    {
+        _oldOutput = ahead.OldOutput;
+        _currentOutput = ahead.CurrentOutput;
+        _bindPose = ahead.BindPose;
+        _joints = ahead.Joints;
+        _properties = ahead.Properties;
+        _validity = ahead.Validity;
+        _temp = ahead.Temp;
+        _accumulated = ahead.Accumulated;
+        _restWeights = ahead.RestWeights;
+        _samples.Clear();
+        _samples.AddRange(ahead.Samples);
+        _jointWeights.Clear();
+        _jointWeights.AddRange(ahead.JointWeights);
+        if (_layerWeights.Length < PreparedLayers)
+        {
+            _layerWeights = ahead.LayerWeights;
+            _layerArrays = ahead.LayerArrays;
+            _layerSamples = ahead.LayerSamples;
+            _blendLayers = ahead.BlendLayers;
+            _additiveLayers = ahead.AdditiveLayers;
+        }
+    }
 
     static T[] Fit<T>(T[] buffer, int length) => buffer.Length == length ? buffer : new T[length];
 

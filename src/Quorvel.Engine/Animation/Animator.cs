@@ -37,11 +37,12 @@ public sealed class Animator : Behaviour
     public PropertyStreamHandle BindStreamProperty(Transform? target, string componentTypeName, string propertyPath)
     {
         if (!target.IsAlive()) return new PropertyStreamHandle(this, BindingGeneration, null, null, propertyPath);
-        var components = new List<Component>();
-        target.SceneObject.GetComponents(components);
-        foreach (var component in components)
+        // Read in place, not copied into a list: a rig binds one property after another (every face weight).
+        var components = target.SceneObject.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component.GetType().FullName != componentTypeName) continue;
+            var component = components[i];
+            if (!component.Alive || component.GetType().FullName != componentTypeName) continue;
             var accessor = AnimatableProperties.Find(component.GetType(), propertyPath);
             return new PropertyStreamHandle(this, BindingGeneration, accessor is null ? null : component, accessor, propertyPath);
         }

@@ -19,6 +19,7 @@ internal sealed class PreparedClones
     public int Prepare(SceneObject source, int copies)
     {
         if (EngineObject.IsHolding) throw new InvalidOperationException("Clones are prepared one at a time");
+        DropGoneSources();
         if (!_bySource.TryGetValue(source, out var kept)) _bySource[source] = kept = new List<(SceneObject, EngineObject[])>(copies);
         int made = 0;
         var held = new List<EngineObject>(256);
@@ -46,6 +47,23 @@ internal sealed class PreparedClones
         for (int i = 0; i < components.Count; i++) components[i].OnPreparedAhead();
         var t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++) PrepareComponents(t.GetChild(i).SceneObject);
+    }
+
+    /// <summary>
+    /// Forgets the copies kept for sources destroyed since (a screen's cell template when the screen closed): they
+    /// can never be taken, and a later visit prepares its own.
+    /// </summary>
+    void DropGoneSources()
+    {
+        List<SceneObject>? gone = null;
+        foreach (var (source, kept) in _bySource)
+            if (!source.Alive) (gone ??= new List<SceneObject>()).Add(source);
+        if (gone is null) return;
+        foreach (var source in gone)
+        {
+            _waiting -= _bySource[source].Count;
+            _bySource.Remove(source);
+        }
     }
 
     /// <summary>A kept copy of the source, numbered as made now, or none; each copy is given out once.</summary>

@@ -111,12 +111,27 @@ public sealed partial class ParticleSystem : Behaviour
         ParticleWorld.Current?.Add(this);
         // Its particles, its burst record and the mesh its draws write are made and sized now (behind the loading screen for the street's effects),
         // not on the first draw of a burst; bounded, so many characters' effects do not pay for a large maximum.
+        ReserveAsEnabled();
+        // Re-enabling restarts the effect, so a pooled or re-activated object shows it from the beginning.
+        if (_playOnAwake) PlaySelf();
+    }
+
+    /// <summary>
+    /// A copy made ahead (behind a loading screen) makes now what its wake and enabling would: the renderer a
+    /// template may lack (held, so it takes the id it would have had) and the room for its particles and quads.
+    /// </summary>
+    protected internal override void OnPreparedAhead()
+    {
+        if (GetComponent<ParticleSystemRenderer>() is null) SceneObject.AddComponent<ParticleSystemRenderer>();
+        ReserveAsEnabled();
+    }
+
+    void ReserveAsEnabled()
+    {
         int room = Math.Min(MostAliveAtOnce(), QuadsMadeOnEnable);
         _particles.Reserve(room);
         _scheduler.Prepare(_emission.Bursts.Length);
         GetComponent<ParticleSystemRenderer>()?.ReserveQuads(room);
-        // Re-enabling restarts the effect, so a pooled or re-activated object shows it from the beginning.
-        if (_playOnAwake) PlaySelf();
     }
 
     protected override void OnDisabled()

@@ -145,6 +145,13 @@ public sealed class Mesh : Asset
     }
 
     /// <summary>
+    /// As <see cref="SetTriangles"/> for a mesh of one triangle list, but without a copy: the mesh owns
+    /// <paramref name="indices"/> from then on, so its maker must not keep or change the array. For a mesh built
+    /// from freshly made streams (a character's merged body) whose index buffer would otherwise be copied once more.
+    /// </summary>
+    public void TakeTriangles(int[] indices) => SetQuadListIndices(indices);
+
+    /// <summary>
     /// Makes <paramref name="indices"/> the whole index buffer of a mesh of one triangle list, without a copy: the
     /// mesh owns the array from then on. For dynamic meshes that hand sets of arrays around (the canvas batches).
     /// </summary>

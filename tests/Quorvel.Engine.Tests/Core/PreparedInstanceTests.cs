@@ -62,6 +62,34 @@ public class PreparedInstanceTests
         Assert.True(prepared.Journal.IndexOf("neighbour:Tick") < prepared.Journal.IndexOf("arrival:Tick"));
     }
 
+    /// <summary>An effect template without its renderer (one is added when it wakes), instantiated a frame after loading.</summary>
+    static (string[] Components, int[] Ids) PlayEffect(bool prepare)
+    {
+        using var e = TestEngine.Create();
+        var root = SceneObject.CreatePrototype("sparkle");
+        var system = root.AddComponent<Quorvel.Engine.Particles.ParticleSystem>();
+        system.MaxParticles = 64;
+        var template = new Template(root);
+        if (prepare) Assert.Equal(1, EngineObject.PrepareInstances(template));
+        e.Step();
+        var clone = e.Instantiate(template);
+        var after = new SceneObject("later");
+        var components = clone.ComponentList.Select(c => c.GetType().Name).ToArray();
+        var ids = clone.ComponentList.Select(c => c.Id).Append(clone.Id).Append(after.Id).ToArray();
+        return (components, ids);
+    }
+
+    [Fact]
+    public void A_particle_effect_copied_ahead_comes_out_with_the_renderer_and_ids_of_one_copied_on_its_frame()
+    {
+        var made = PlayEffect(prepare: false);
+        var prepared = PlayEffect(prepare: true);
+
+        Assert.Equal(made.Components, prepared.Components);
+        Assert.Contains("ParticleSystemRenderer", prepared.Components);
+        Assert.Equal(made.Ids, prepared.Ids);
+    }
+
     [Fact]
     public void Each_prepared_copy_is_given_out_once_and_later_instantiates_copy_anew()
     {

@@ -21,7 +21,7 @@ internal sealed class SkinnedBodyGroup
     public bool PoseDue;
     /// <summary>Goes up whenever a pose writes rows that differ from the last ones (the shadow map redraws on it).</summary>
     public long PoseVersion;
-    readonly SkinnedBodyChains _chains = new();
+    SkinnedBodyChains _chains = new();
 
     /// <summary>
     /// Builds the merged mesh in the space of <paramref name="body"/>'s transform, each part its own bone, from
@@ -30,6 +30,7 @@ internal sealed class SkinnedBodyGroup
     public void Build(SceneObject body, string name, Material skinnedMaterial, float boundsMargin, SkinnedBodyStreams? ahead = null)
     {
         var streams = ahead is not null && ahead.IsFor(Parts) ? ahead : SkinnedBodyStreams.Merge(Parts);
+        if (ReferenceEquals(streams, ahead) && ahead.Chains is { } chains) _chains = chains;
         var inverse = Invert(body.Transform.LocalToWorld);
         // The bounds depend on where the parts are now, so they are always worked out here.
         var bounds = new Bounds();
@@ -54,7 +55,8 @@ internal sealed class SkinnedBodyGroup
         Mesh.Colors = streams.Colors;
         Mesh.UV = streams.UV;
         Mesh.BoneWeights = streams.Weights;
-        Mesh.SetTriangles(streams.Indices, 0);
+        // The streams are this mesh's alone (merged for it, or handed over once from those merged ahead).
+        Mesh.TakeTriangles(streams.Indices);
         // The parts move about the body (a dangling carried character, a seated one): the bounds leave room for it.
         bounds.Expand(boundsMargin);
         Mesh.Bounds = bounds;

@@ -19,6 +19,12 @@ internal sealed class SkinnedBodyStreams
     public readonly BoneWeight[] Weights;
     public readonly int[] Indices;
 
+    /// <summary>
+    /// Chains laid out ahead over the template's parts, so their lists have the room a copy of it needs: the body
+    /// built from these streams lays its chains out again in them instead of growing new ones. None when not made ahead.
+    /// </summary>
+    public SkinnedBodyChains? Chains;
+
     /// <summary>The meshes merged, in bone order, and the version each had: a mesh changed since means the streams are stale.</summary>
     readonly Mesh[] _sources;
     readonly int[] _versions;

@@ -196,7 +196,14 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer, 
         if (body is null || !body._model.IsAlive()) return 0;
         var groups = new List<SkinnedBodyGroup>();
         Collect(body._model!, new List<MeshRenderer>(), new Dictionary<Material?[], SkinnedBodyGroup>(s_byMaterials), groups);
-        foreach (var group in groups) Ahead.Add(SkinnedBodyStreams.Merge(group.Parts));
+        foreach (var group in groups)
+        {
+            var streams = SkinnedBodyStreams.Merge(group.Parts);
+            // Its chains are laid out over the template's parts: the copy's body lays them out again in that room.
+            streams.Chains = new SkinnedBodyChains();
+            streams.Chains.Index(body._model!, group.Parts);
+            Ahead.Add(streams);
+        }
         return groups.Count;
     }
 

@@ -11,17 +11,24 @@ namespace Quorvel.Pellora2.Game.Animation;
 /// </summary>
 public static class AnimationClipsAhead
 {
-    /// <summary>Each distinct machine once; returns how many clips were named.</summary>
-    public static int LoadFor(IReadOnlyList<CharacterManager.LoadedCharacter> characters, AnimationStateMachineManager? cache)
+    /// <summary>
+    /// Each distinct machine once; returns how many clips were named. <paramref name="arrivals"/> animators still to
+    /// come (a character a story brings later and her tray picture, which play the same machine) find the buffers
+    /// they bind the clips' rigs into made too.
+    /// </summary>
+    public static int LoadFor(IReadOnlyList<CharacterManager.LoadedCharacter> characters, AnimationStateMachineManager? cache, int arrivals = 0)
     {
         if (cache is null) return 0;
         var machines = new HashSet<Quorvel.AnimationStateMachine.AnimationStateMachine>(ReferenceEqualityComparer.Instance);
+        var skeletons = arrivals > 0 ? new List<Quorvel.Ozz.OzzSkeleton>() : null;
         int clips = 0;
         foreach (var loaded in characters)
         {
             var player = loaded._characterInstance?.GetComponentInChildren<AnimationStateMachinePlayer>(includeInactive: true);
-            if (player?.StateMachine is { } machine && machines.Add(machine)) clips += cache.LoadAhead(machine, player.EventObjects);
+            if (player?.StateMachine is { } machine && machines.Add(machine)) clips += cache.LoadAhead(machine, player.EventObjects, skeletons);
         }
+        if (skeletons is not null)
+            foreach (var skeleton in skeletons) Quorvel.Ozz.OzzAnimator.PrepareBindsAhead(skeleton, arrivals);
         // The characters' animation states were made before their clips were read: each gets room for the
         // longest now, not at the first frame it samples one.
         var animators = new List<Quorvel.Ozz.OzzAnimator>();

@@ -139,6 +139,8 @@ public sealed partial class CharacterManager
             // And its copy, and two of the outfit it will wear (one on her, one on her tray icon): the arrival takes
             // them instead of copying the whole character on that frame.
             EngineObject.PrepareInstances(template);
+            // Her celebration and the effects it shows, made when she is set up.
+            template.GetComponent<Quorvel.Pellora2.Game.VFX.CharacterVfxController>()?.PrepareAhead();
             if (_wardrobeItemsManager.GetWornItem(config._id)?.Prefab is { Length: > 0 } outfitKey
                 && _assetLoader.Load<CharacterSkinnedAddonRoot>(outfitKey) is { } outfit)
                 EngineObject.PrepareInstances(outfit, 2);

@@ -33,6 +33,23 @@ public sealed class CharacterVfxController : Behaviour
     /// <summary>How many times the effect was started (for the developer overlay and the tests).</summary>
     public int PlayCount { get; private set; }
 
+    /// <summary>
+    /// On a character template whose character is not on the street yet (one a story brings later), behind the
+    /// loading screen: copies the celebration ahead, and the spare of each effect it shows, so her set-up on the
+    /// frame she arrives takes those copies instead of copying the effects then.
+    /// </summary>
+    public void PrepareAhead()
+    {
+        if (_needWishResolveVFXPrefab is null) return;
+        EngineObject.PrepareInstances(_needWishResolveVFXPrefab);
+        var parents = new List<AttachedVfxParent>();
+        _needWishResolveVFXPrefab.Root.GetComponentsInChildren(parents, includeInactive: true);
+        var spares = new Dictionary<Template, int>(ReferenceEqualityComparer.Instance);
+        foreach (var parent in parents)
+            if (parent.Prefab is { } effect) spares[effect] = spares.GetValueOrDefault(effect) + 1;
+        foreach (var (effect, count) in spares) EngineObject.PrepareInstances(effect, count);
+    }
+
     public void Init(Transform rootAnchor)
     {
         if (_needWishResolveVFXPrefab is null) return;

@@ -104,8 +104,9 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         SetLastCameraPosition();
         // Still behind the loading screen: a character a story brings in later comes from memory, and every label the
         // street may show gets its glyphs now, not on its first frame.
-        services.Characters.PreloadLockedCharacterTemplates();
-        Game.Animation.AnimationClipsAhead.LoadFor(characters, ManagerSystem.AnimationStateMachineManager);
+        int arriving = services.Characters.PreloadLockedCharacterTemplates();
+        // Each arriving character binds her rig twice: on the street and in her friends' tray picture.
+        Game.Animation.AnimationClipsAhead.LoadFor(characters, ManagerSystem.AnimationStateMachineManager, arrivals: 2 * arriving);
         Quorvel.Engine.UI.TextPrewarm.WarmScenes();
     }
 

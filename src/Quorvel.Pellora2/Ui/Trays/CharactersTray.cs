@@ -81,13 +81,17 @@ public sealed class CharactersTray : SlideOutTray<CharacterTrayCell, CharactersT
 
     /// <summary>
     /// Still behind the loading screen: the icon of a character not unlocked yet (one a story brings later) is
-    /// copied ahead, so her cell's first picture does not copy her model on the frames she arrives.
+    /// copied ahead, and a cell for her, so her cell and its first picture copy nothing on the frames she arrives.
     /// </summary>
     void PrepareArrivalIcons()
     {
+        if (!WorldContext.HasInstance || WorldContext.Instance.CharacterManager is not { } characters) return;
+        int locked = 0;
+        for (var id = CharacterId.Nilo; id <= CharacterId.Oddo; id++)
+            if (characters.IsCharacterLocked(id)) locked++;
+        if (locked > 0 && _cellPrefab.IsAlive()) EngineObject.PrepareInstances(_cellPrefab!, locked);
         var icons = GetComponentInParent<TrayIcons>(includeInactive: true) ?? GetComponentInChildren<TrayIcons>(includeInactive: true);
         if (icons is null || Quorvel.Pellora2.Managers.ManagerSystem.IconRenderManager is not { } renderer) return;
-        if (!WorldContext.HasInstance || WorldContext.Instance.CharacterManager is not { } characters) return;
         for (var id = CharacterId.Nilo; id <= CharacterId.Oddo; id++)
         {
             if (!characters.IsCharacterLocked(id) || icons.TemplateOf(id.ToString()) is not { } key) continue;

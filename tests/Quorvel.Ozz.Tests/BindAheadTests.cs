@@ -1,0 +1,68 @@
+using System.Numerics;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Core;
+using Quorvel.Ozz;
+
+namespace Quorvel.Ozz.Tests;
+
+/// <summary>
+/// Bind buffers made behind the loading screen are for the animators of copies made ahead (an arriving
+/// character): animators already on the street must not use them up, and a copy that takes a set poses exactly
+/// as one that made its own.
+/// </summary>
+[Collection("Engine")]
+public sealed class BindAheadTests
+{
+    static Template RigTemplate()
+    {
+        var root = SceneObject.CreatePrototype("Arriving rig");
+        var hips = SceneObject.CreatePrototype("hips");
+        hips.Transform.SetParent(root.Transform, false);
+        hips.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        var arm = SceneObject.CreatePrototype("arm");
+        arm.Transform.SetParent(hips.Transform, false);
+        arm.Transform.LocalPosition = OzzRig.ArmBind;
+        root.AddComponent<OzzAnimator>();
+        return new Template(root);
+    }
+
+    static Vector3 PlayAndPose(OzzAnimator animator, OzzAnimationClip clip)
+    {
+        var state = animator.AddAnimationState();
+        state.Clip = clip;
+        state.Weight = 1f;
+        state.Enabled = true;
+        animator.Evaluate();
+        return animator.Transform.Find("hips/arm")!.LocalPosition;
+    }
+
+    [Fact]
+    public void Only_a_copy_made_ahead_takes_the_buffers_and_it_poses_as_a_copy_made_on_its_frame()
+    {
+        using var rig = new OzzRig();
+        var clip = rig.ArmClip("wave", 1f, (0f, 3f), (1f, 3f));
+        Assert.Equal(2, OzzAnimator.PrepareBindsAhead(rig.Skeleton, 2));
+        Assert.Equal(0, OzzAnimator.PrepareBindsAhead(rig.Skeleton, 2));
+
+        // The animator already there binds its own buffers.
+        PlayAndPose(rig.Animator, clip);
+        Assert.Equal(3f, rig.ArmPosition.X, 4);
+        Assert.Equal(2, OzzBindBuffers.WaitingFor(rig.Skeleton));
+
+        var template = RigTemplate();
+        var plain = rig.Engine.Instantiate(template).GetComponent<OzzAnimator>()!;
+        Assert.Equal(1, EngineObject.PrepareInstances(template));
+        var arriving = rig.Engine.Instantiate(template).GetComponent<OzzAnimator>()!;
+
+        var plainArm = PlayAndPose(plain, clip);
+        Assert.Equal(2, OzzBindBuffers.WaitingFor(rig.Skeleton));
+        var arrivingArm = PlayAndPose(arriving, clip);
+        Assert.Equal(1, OzzBindBuffers.WaitingFor(rig.Skeleton));
+        Assert.Equal(plainArm, arrivingArm);
+        Assert.Equal(3f, arrivingArm.X, 4);
+
+        // A second evaluation goes on in the set it took, without taking another.
+        arriving.Evaluate();
+        Assert.Equal(1, OzzBindBuffers.WaitingFor(rig.Skeleton));
+    }
+}
