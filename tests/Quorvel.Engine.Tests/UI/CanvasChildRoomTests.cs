@@ -128,6 +128,48 @@ public class CanvasChildRoomTests
         Assert.Equal(Play(reserve: false), Play(reserve: true));
     }
 
+    [Fact]
+    public void A_crowd_reserving_its_room_bubble_by_bubble_finds_arrays_for_two_large_batches_growing_at_once()
+    {
+        // A crowd is set up one character at a time, each bubble asking for the whole crowd's room as it is made.
+        // Two kinds of picture make two batches; both outgrow the stepped rooms on one frame.
+        const int crowd = 20, pictures = 7, mostQuads = 40;
+        using var e = TestEngine.Create();
+        var canvas = Canvas("World UI");
+        Sprite SpriteOf(string name) => Sprite.Create(new Texture2D(8, 8) { Name = name }, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f));
+        var a = SpriteOf("a");
+        var b = SpriteOf("b");
+        var hidden = new List<Image>();
+        for (int i = 0; i < crowd; i++)
+        {
+            var bubble = Rect($"bubble {i}", canvas.Transform, new((i % 5) * 160, (i / 5) * 40), new(150, 30));
+            for (int g = 0; g < 2 * pictures; g++)
+            {
+                var image = Rect($"picture {g}", bubble, new(4 + g * 10, 5), new(9, 9)).With<Image>();
+                image.Sprite = g % 2 == 0 ? a : b;
+                if (g >= 2) hidden.Add(image);
+            }
+            canvas.ReserveChildRoom(i + 1, 2 * pictures, mostQuads);
+        }
+        foreach (var image in hidden) image.Enabled = false;
+        e.Step();
+        e.Step();
+        Assert.Equal(2, e.Graphics.Draws(d => d.ScreenSpace).Count());
+
+        foreach (var image in hidden) image.Enabled = true;
+        var ui = e.Engine.Ui;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ui.PrepareRender();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        e.Step();
+
+        Assert.Equal(0, made);
+        var meshes = e.Graphics.Draws(d => d.ScreenSpace).Select(d => d.Mesh!).ToList();
+        Assert.Equal(2, meshes.Count);
+        Assert.NotSame(meshes[0].Vertices, meshes[1].Vertices);
+        Assert.All(meshes, m => Assert.Equal(crowd * pictures * 4, Enumerable.Range(0, m.VertexCount).Count(v => m.Colors[v].A > 0f)));
+    }
+
     public static TheoryData<string, int> Rooms => new()
     {
         { "simple", 1 }, { "sliced", 9 }, { "radial 360", 4 }, { "radial 180", 2 }, { "radial 90", 1 }, { "horizontal", 1 },

@@ -69,4 +69,33 @@ public sealed class ProbeHierarchyBuildTests
         Assert.Equal(40, bvh.count);
         Assert.Equal(0, bvh.priorityQueue.Count);
     }
+
+    [Fact]
+    public void A_point_in_many_cells_of_a_deep_hierarchy_is_searched_without_growing_the_lists_once_they_were_sized()
+    {
+        // Many cells meet where a character stands (the probes' cells overlap around a lamp post), among many
+        // others in a row: more leaves and levels than the lists start with room for.
+        var cells = new List<(AABB Box, int StartIndex)>();
+        for (int i = 0; i < 30; i++) cells.Add((new AABB(new Vector3(-1f - i * 0.1f), new Vector3(1f + i * 0.1f)), i * 4));
+        for (int i = 0; i < 2000; i++)
+        {
+            var low = new Vector3(10f + i * 1.5f, 0f, 0f);
+            cells.Add((new AABB(low, low + Vector3.One), (30 + i) * 4));
+        }
+        var bvh = DynamicBVH.Build(cells);
+        var leaves = new List<int>(10);
+        bvh.SizeSearchRoom(leaves);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bvh.FindAllLeavesContainingPoint(leaves, Vector3.Zero);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, made);
+        Assert.Equal(Enumerable.Range(0, 30).Select(i => i * 4), leaves.Select(l => bvh.nodes_[l].object_index_).Order());
+        leaves.Clear();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        bvh.FindAllLeavesContainingPoint(leaves, new Vector3(10f + 1999 * 1.5f + 0.5f, 0.5f, 0.5f));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((30 + 1999) * 4, bvh.nodes_[Assert.Single(leaves)].object_index_);
+    }
 }

@@ -33,8 +33,8 @@ internal sealed class QuadArrayShelf
     int _vertices;
     // What the shelf may hold: more once large rooms were laid in for a canvas's known content.
     int _maxVertices = MaxVertices;
-    // Every room a large batch grows through up to this one was laid in once.
-    int _largeStockedUpTo = StockStepsUpTo;
+    // How many sets of each room a large batch grows through (the first past StockStepsUpTo, the next, …) were laid in.
+    readonly int[] _largeLaid = new int[LargeRoomSteps];
     bool _stocked;
     // Every stepped room up to this one was laid in once.
     int _stockedSteps = CanvasBatcher.ExactQuadsUpTo;
@@ -136,29 +136,33 @@ internal sealed class QuadArrayShelf
     }
 
     /// <summary>
-    /// Lays in a set of each room a batch outgrowing a large room passes through (see
+    /// Lays in sets of each room a batch outgrowing a large room passes through (see
     /// <see cref="CanvasBatcher.GrowthRoom"/>) up to <paramref name="upTo"/> quads, and makes the shelf hold that
     /// much more: a canvas whose children's largest content is known (the bubbles over a crowd) then finds the room
-    /// for a batch reaching a new high on the shelf. Rooms laid in before are not laid in again.
+    /// for a batch reaching a new high on the shelf. A crowd reserves bubble by bubble as it is set up, so each room
+    /// is topped up to what the largest <paramref name="upTo"/> asked so far wants of it, not left at what the call
+    /// that first reached it wanted: two batches past the stepped rooms at once each find theirs.
     /// </summary>
     public void StockLarge(int upTo)
     {
         if (!_stocked) Stock();
-        int room = _largeStockedUpTo;
-        while (room < upTo)
+        int room = StockStepsUpTo;
+        for (int step = 0; step < LargeRoomSteps && room < upTo; step++)
         {
             int next = CanvasBatcher.GrowthRoom(room + 1, room);
             if (next <= room || next * 4 > ushort.MaxValue) break;
             room = next;
             // As many batches as the quads fill can need a room at once (up to a few): smaller rooms are laid in more often.
-            for (int n = Math.Clamp(upTo / room, 1, LargeSetsPerRoom); n > 0; n--)
+            for (int wanted = Math.Clamp(upTo / room, 1, LargeSetsPerRoom); _largeLaid[step] < wanted; _largeLaid[step]++)
             {
                 _maxVertices += room * 4;
                 Put(New(room));
             }
         }
-        _largeStockedUpTo = Math.Max(_largeStockedUpTo, room);
     }
+
+    // The rooms a batch grows through past StockStepsUpTo before one mesh would pass what the back end draws (eleven).
+    const int LargeRoomSteps = 16;
 
     // Lays in the stepped rooms not yet stocked up to upTo, a few of each small one; the room about to be taken
     // (taken) gets one set fewer, as its caller makes that one.

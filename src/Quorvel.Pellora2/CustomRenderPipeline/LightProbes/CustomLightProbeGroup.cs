@@ -63,6 +63,7 @@ public sealed class CustomLightProbeGroup : Behaviour
 
     protected override void OnEnabled()
     {
+        _bvh.SizeSearchRoom(_leavesBuffer);
         if (autoAddToActiveGroup)
         {
             // A group merges once: enabling it again must not grow the active group's arrays each time.

@@ -48,6 +48,40 @@ public sealed class DynamicBVH
         }
     }
 
+    /// <summary>
+    /// Gives the search stack, and <paramref name="leaves"/>, room for the most a query of this hierarchy can hold:
+    /// one pending sibling a level on the way down, and every leaf. A character standing where many cells overlap
+    /// (or deep in the tree) then makes nothing on the frame it is lit there.
+    /// </summary>
+    public void SizeSearchRoom(List<int> leaves)
+    {
+        if (nodes_.Length == 0) return;
+        int leafCount = 0;
+        foreach (var node in nodes_) if (node.is_leaf_) leafCount++;
+        visit_list_.EnsureCapacity(Depth() + 2);
+        leaves.EnsureCapacity(leafCount);
+    }
+
+    // Levels below the root to its deepest leaf; a link out of range ends its branch, and no more steps are taken
+    // than there are nodes, so a malformed hierarchy cannot loop.
+    int Depth()
+    {
+        var pending = new Stack<(int Index, int Level)>();
+        pending.Push((root_index_, 0));
+        int deepest = 0;
+        for (int steps = 0; pending.Count > 0 && steps < nodes_.Length; steps++)
+        {
+            var (index, level) = pending.Pop();
+            if ((uint)index >= (uint)nodes_.Length) continue;
+            deepest = Math.Max(deepest, level);
+            var node = nodes_[index];
+            if (node.is_leaf_) continue;
+            pending.Push((node.l_child_, level + 1));
+            pending.Push((node.r_child_, level + 1));
+        }
+        return deepest;
+    }
+
     public Node GetNode(int index) => nodes_[index];
 
     public static bool IsPointInBoundingBox(Vector3 p, AABB box) =>
