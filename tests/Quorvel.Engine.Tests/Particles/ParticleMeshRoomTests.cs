@@ -45,12 +45,22 @@ public class ParticleMeshRoomTests
         EngineObject.DestroyNow(warm.SceneObject);
         e.Step(30);
 
-        var system = MakeSystem("fx", p => Configure(p, settings));
-        var renderer = system.GetComponent<ParticleSystemRenderer>()!;
         // The test engine's own frame may cost a few bytes; as many frames without the effect set the floor.
-        long idle = StepAndCountBytes(e, null, out _);
-        system.Play();
-        long allocated = StepAndCountBytes(e, renderer, out int most) - idle;
+        long idle = LeastAllocated.Of(() => StepAndCountBytes(e, null, out _));
+        int most = 0;
+        // Every try is the first play of a system set up just before it, so a room too small shows in each.
+        long played = LeastAllocated.Of(() =>
+        {
+            var system = MakeSystem("fx", p => Configure(p, settings));
+            var renderer = system.GetComponent<ParticleSystemRenderer>()!;
+            system.Play();
+            long bytes = StepAndCountBytes(e, renderer, out int drew);
+            most = Math.Max(most, drew);
+            EngineObject.DestroyNow(system.SceneObject);
+            e.Step(30);
+            return bytes;
+        });
+        long allocated = played - idle;
         Assert.True(allocated == 0, $"{what}: {allocated} B allocated over the frames of the first play");
         Assert.True(most > 16, $"{what}: the play should draw past the mesh's first size, drew {most}");
     }

@@ -79,8 +79,6 @@ public class ParticleSeedAndPoolTests
     public void A_system_given_room_for_a_play_plays_without_allocating_and_one_without_grows(string what, Action<ParticleSystem> configure)
     {
         using var e = TestEngine.Create();
-        var reserved = MakeSystem("reserved", configure);
-        reserved.ReserveForPlay();
         // Set up as a tiny effect and made bigger afterwards: the room made when it was enabled is too small.
         var plain = MakeSystem("plain", p => p.MaxParticles = 1);
         configure(plain);
@@ -90,7 +88,18 @@ public class ParticleSeedAndPoolTests
         e.Step(2);
         PlayAndCountBytes(warm, out _);
 
-        long withRoom = PlayAndCountBytes(reserved, out int most);
+        int most = 0;
+        // Every try plays a fresh system given room just before, so a room too small shows in each.
+        long withRoom = LeastAllocated.Of(() =>
+        {
+            var reserved = MakeSystem("reserved", configure);
+            reserved.ReserveForPlay();
+            e.Step(2);
+            long bytes = PlayAndCountBytes(reserved, out int reached);
+            most = Math.Max(most, reached);
+            EngineObject.DestroyNow(reserved.SceneObject);
+            return bytes;
+        });
         Assert.True(withRoom == 0, $"{what}: {withRoom} B allocated over the play with room made");
         Assert.True(most > 16, $"{what}: the play should reach past the buffer's first size, reached {most}");
         Assert.True(PlayAndCountBytes(plain, out _) > 0, $"{what}: a system without room for the play should have grown");
