@@ -15,6 +15,9 @@ public sealed class DynamicLitObject : Behaviour, IVisibilityReceiver
 
     public Renderer? Renderer => _renderer.IsAlive() ? _renderer : _renderer = GetComponent<Renderer>();
 
+    // Set on a copy made ahead: its info was put by then.
+    bool _reservedAhead;
+
     public Vector3 GetProbePosition() => Transform.Position + _offset;
 
     public void Init() { }
@@ -23,12 +26,14 @@ public sealed class DynamicLitObject : Behaviour, IVisibilityReceiver
     protected override void OnPreparedAhead()
     {
         LightProbeManager.ReserveAhead();
+        _reservedAhead = true;
         Renderer?.ReserveVectorArray(LightProbeManager.SHShaderProperty, LightProbeManager.DynamicLitObjectInfo.ProbeVectors);
     }
 
     protected override void OnWake()
     {
-        LightProbeManager.Reserve(this);
+        LightProbeManager.Reserve(this, _reservedAhead);
+        _reservedAhead = false;
         if (LightProbeManager.s_forceUpdateNewlyRegistered) LightProbeManager.Register(this, forced: true);
     }
 
