@@ -38,6 +38,26 @@ public sealed class LightProbeTests : IDisposable
         return LightProbeUtils.EvaluatePacked(v, Vector3.Normalize(n));
     }
 
+    [Fact]
+    public void A_lit_copy_made_ahead_finds_its_info_when_it_wakes_after_other_lit_objects_did()
+    {
+        // An icon's model, copied behind the loading screen and woken late in a day.
+        var model = SceneObject.CreatePrototype("Toy");
+        model.AddComponent<DynamicLitObject>();
+        EngineObject.PrepareInstances(model);
+
+        // Lit objects that were not copied ahead wake in between.
+        var passer = SceneObject.CreatePrototype("Passer");
+        passer.AddComponent<DynamicLitObject>();
+        for (int i = 0; i < 3; i++) EngineObject.Instantiate(passer);
+
+        int spare = LightProbeManager.SpareInfoCount;
+        var toy = EngineObject.Instantiate(model);
+        Assert.NotNull(toy.GetComponent<DynamicLitObject>());
+        // Its wake took the info put by for it: none made on its frame.
+        Assert.Equal(spare, LightProbeManager.SpareInfoCount);
+    }
+
     [Theory]
     [InlineData(0, 0, 0f, 0f, 0f, 0.28209478f)]
     [InlineData(3, 0, -0.32573497f, 0f, 0f, 0f)]

@@ -53,6 +53,9 @@ public sealed partial class LightProbeManager
 
     public static int RegisteredCount => s_litObjects.Count;
 
+    /// <summary>Infos put by for lit objects not in view (tests).</summary>
+    internal static int SpareInfoCount => s_infoPool.Count;
+
     public SphericalHarmonicsL2 GetDefaultProbe() => _defaultLightProbe;
 
     public SphericalHarmonicsL2 GetCurrentOrDefaultProbe(Vector3 position) =>
