@@ -47,6 +47,7 @@ public sealed class DirectionalLightShadowPass : IDisposable
     // What a render without shadows binds (an icon's, say): kept for the run, as such renders come minutes apart
     // and a temporary one would be freed and made again for each.
     readonly RenderTexture _emptyMap;
+    bool _emptyMapDrawn;
 
     public DirectionalLightShadowPass(CustomRenderPipeline pipeline, DynamicShadowSettings settings)
     {
@@ -89,6 +90,14 @@ public sealed class DirectionalLightShadowPass : IDisposable
     {
         var buffer = _buffer;
         buffer.Clear();
+        if (!_emptyMapDrawn)
+        {
+            // Cleared on the first render, behind the loading screen: a back end that makes a texture's target on
+            // its first use (the window's) makes this one then, not when an icon is first drawn late in a day.
+            _emptyMapDrawn = true;
+            buffer.SetRenderTarget(new RenderTargetId(_emptyMap));
+            buffer.ClearRenderTarget(true, false, Color.Clear);
+        }
         var shadowType = shadowSettings.EffectiveShadowType;
         if (_shadowType != shadowType)
         {
