@@ -44,7 +44,8 @@ public sealed class BoneBlendShapeAnimator : AnimationExtension
 
     protected override void OnWake()
     {
-        _activePoses = new(ShapeClip.Count);
+        // The list made with the component has the room already (a copy made ahead wakes without making one).
+        _activePoses.Clear();
         _animator = GetComponent<Animator>();
     }
 
