@@ -38,26 +38,6 @@ public sealed class LightProbeTests : IDisposable
         return LightProbeUtils.EvaluatePacked(v, Vector3.Normalize(n));
     }
 
-    [Fact]
-    public void A_lit_copy_made_ahead_finds_its_info_when_it_wakes_after_other_lit_objects_did()
-    {
-        // An icon's model, copied behind the loading screen and woken late in a day.
-        var model = SceneObject.CreatePrototype("Toy");
-        model.AddComponent<DynamicLitObject>();
-        EngineObject.PrepareInstances(model);
-
-        // Lit objects that were not copied ahead wake in between.
-        var passer = SceneObject.CreatePrototype("Passer");
-        passer.AddComponent<DynamicLitObject>();
-        for (int i = 0; i < 3; i++) EngineObject.Instantiate(passer);
-
-        int spare = LightProbeManager.SpareInfoCount;
-        var toy = EngineObject.Instantiate(model);
-        Assert.NotNull(toy.GetComponent<DynamicLitObject>());
-        // Its wake took the info put by for it: none made on its frame.
-        Assert.Equal(spare, LightProbeManager.SpareInfoCount);
-    }
-
     [Theory]
     [InlineData(0, 0, 0f, 0f, 0f, 0.28209478f)]
     [InlineData(3, 0, -0.32573497f, 0f, 0f, 0f)]
@@ -161,5 +141,22 @@ public sealed class LightProbeTests : IDisposable
         Assert.Same(a, LightProbeManager.ActiveGroup);
         a.SceneObject.SetActive(false);
         Assert.Null(LightProbeManager.ActiveGroup);
+    }
+
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(4, 12)]
+    public void A_lit_copy_made_ahead_finds_its_info_waiting_after_other_lit_objects_woke_first(int copiedAhead, int wokeBetween)
+    {
+        // The copies made behind the loading screen put their infos by; the street's own lit objects wake after
+        // them (its characters are spawned then), and must not take what was put by for the copies.
+        for (int i = 0; i < copiedAhead; i++) LightProbeManager.ReserveAhead();
+        for (int i = 0; i < wokeBetween; i++) new SceneObject("lit " + i).AddComponent<DynamicLitObject>();
+        var copies = new DynamicLitObject[copiedAhead];
+        for (int i = 0; i < copiedAhead; i++) copies[i] = SceneObject.CreatePrototype("copy " + i).AddComponent<DynamicLitObject>();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var copy in copies) LightProbeManager.Reserve(copy, reservedAhead: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -13,10 +13,9 @@ public sealed class DynamicLitObject : Behaviour, IVisibilityReceiver
     [Serialized] public Vector3 _offset;
     [Serialized] public Renderer? _renderer;
 
-    public Renderer? Renderer => _renderer.IsAlive() ? _renderer : _renderer = GetComponent<Renderer>();
-
-    // Set on a copy made ahead: its info was put by then.
     bool _reservedAhead;
+
+    public Renderer? Renderer => _renderer.IsAlive() ? _renderer : _renderer = GetComponent<Renderer>();
 
     public Vector3 GetProbePosition() => Transform.Position + _offset;
 

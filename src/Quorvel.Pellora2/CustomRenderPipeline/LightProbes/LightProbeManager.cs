@@ -53,9 +53,6 @@ public sealed partial class LightProbeManager
 
     public static int RegisteredCount => s_litObjects.Count;
 
-    /// <summary>Infos put by for lit objects not in view (tests).</summary>
-    internal static int SpareInfoCount => s_infoPool.Count;
-
     public SphericalHarmonicsL2 GetDefaultProbe() => _defaultLightProbe;
 
     public SphericalHarmonicsL2 GetCurrentOrDefaultProbe(Vector3 position) =>
@@ -154,18 +151,18 @@ public sealed partial class LightProbeManager
         s_litObjects.Remove(info);
         s_forceUpdateObjects.Remove(info);
         info._litObject = null;
+        // The infos put by for lit objects copied ahead stay in the pool too, or their wake would make new ones.
         if (s_infoPool.Count < Math.Max(PoolSize, s_liveObjects + s_reservedAhead)) s_infoPool.Push(info);
     }
 
     /// <summary>
     /// Called when a lit object wakes (a character spawned behind the loading screen): an info is put by for it and
-    /// its renderer's block gets room for the probe's vectors, so its first time in view allocates nothing. A copy
-    /// made ahead (<paramref name="reservedAhead"/>) takes the info put by for it then; any other object leaves
-    /// those to the copies still waiting, so a copy woken late in a day (an icon's model) finds its info there.
+    /// its renderer's block gets room for the probe's vectors, so its first time in view allocates nothing.
     /// </summary>
     public static void Reserve(DynamicLitObject obj, bool reservedAhead = false)
     {
         s_liveObjects++;
+        // Only the wake of a copy made ahead takes what was put by for it; any other wake puts by its own.
         if (reservedAhead && s_reservedAhead > 0) s_reservedAhead--;
         if (s_infoPool.Count + s_litObjects.Count < s_liveObjects + s_reservedAhead) s_infoPool.Push(new DynamicLitObjectInfo());
         s_litObjects.EnsureCapacity(s_liveObjects + s_reservedAhead);
