@@ -245,6 +245,7 @@ public sealed class RenderSystem
             r.IsVisible = now;
             NotifyVisibility(r, now);
         }
+        Renderer.VisibilityUpdates++;
     }
 
     void NotifyVisibility(Renderer r, bool visible)

@@ -144,7 +144,14 @@ public abstract class Renderer : Behaviour
 
     /// <summary>Seen by at least one camera in the last rendered frame.</summary>
     public bool IsVisible { get; internal set; }
-    internal bool SeenThisFrame { get; set; }
+    /// <summary>Culled in by a camera in the frame being rendered (set before the draw is prepared; cleared once the frame's visibility is known).</summary>
+    public bool SeenThisFrame { get; internal set; }
+
+    /// <summary>
+    /// How many rendered frames have set <see cref="IsVisible"/> so far: a draw preparer noting
+    /// <see cref="SeenThisFrame"/> with this count knows, later on, whether it was seen in the last rendered frame.
+    /// </summary>
+    public static int VisibilityUpdates { get; internal set; }
 
     /// <summary>In the render system's list of renderers (kept by the render system).</summary>
     internal bool Listed { get; set; }

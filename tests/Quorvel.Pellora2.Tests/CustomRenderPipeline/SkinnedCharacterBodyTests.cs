@@ -98,6 +98,26 @@ public sealed class SkinnedCharacterBodyTests : IDisposable
         Assert.True(Vector3.Distance(_hat.Transform.Position, HatInWorld()) < 1e-4f);
     }
 
+    [Fact]
+    public void A_body_counts_as_seen_on_the_frame_after_a_camera_drew_it_and_not_once_it_is_out_of_view()
+    {
+        Assert.False(_skinned.IsSeen);
+        _f.Engine.Step(2);
+        Assert.True(_skinned.IsSeen);
+
+        _root.Transform.Position = new Vector3(1000f, 0f, 0f);
+        _f.Engine.Step(1);
+        Assert.False(_skinned.IsSeen);
+
+        _root.Transform.Position = Vector3.Zero;
+        _f.Engine.Step(1);
+        Assert.True(_skinned.IsSeen);
+
+        _f.Camera.Enabled = false;
+        _f.Engine.Step(1);
+        Assert.False(_skinned.IsSeen);
+    }
+
     /// <summary>Where the hat's bone puts the hat's origin, in the world (the rows are in the body's space).</summary>
     Vector3 HatInWorld()
     {

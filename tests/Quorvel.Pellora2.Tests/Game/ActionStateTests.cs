@@ -108,6 +108,32 @@ public sealed class ActionStateTests
     }
 
     [Fact]
+    public void Readonly_data_lookup_finds_the_first_of_a_kind_after_data_is_added_or_taken_away()
+    {
+        using var w = new TinyWorld();
+        var a = w.Object("a");
+        var b = w.Object("b");
+        var other = a.SceneObject.AddComponent<OtherData>();
+        var first = a.SceneObject.AddComponent<SpecialData>();
+        var second = a.SceneObject.AddComponent<SpecialData>();
+        a.ReadonlyData.Add(other);
+        a.ReadonlyData.Add(second);
+        Assert.Same(second, a.GetActionObjectReadonlyData<SpecialData>());
+        Assert.Same(other, a.GetActionObjectReadonlyData<OtherData>());
+        // Looked up on one object, nothing is taken for another.
+        Assert.Null(b.GetActionObjectReadonlyData<SpecialData>());
+        a.ReadonlyData.Insert(1, first);
+        Assert.Same(first, a.GetActionObjectReadonlyData<SpecialData>());
+        // The first of the kind moves to where the second one was found before.
+        a.ReadonlyData.Remove(other);
+        Assert.Same(first, a.GetActionObjectReadonlyData<BaseData>());
+        Assert.Same(first, a.GetActionObjectReadonlyData<SpecialData>());
+        Assert.Null(a.GetActionObjectReadonlyData<OtherData>());
+        a.ReadonlyData.Remove(first);
+        Assert.Same(second, a.GetActionObjectReadonlyData<SpecialData>());
+    }
+
+    [Fact]
     public void A_prop_action_keeps_its_owner_when_another_object_finishes_it()
     {
         using var w = new TinyWorld();
@@ -196,4 +222,5 @@ public sealed class ActionStateTests
 
     public class BaseData : ActionObjectReadonlyData { }
     public sealed class SpecialData : BaseData { }
+    public sealed class OtherData : ActionObjectReadonlyData { }
 }

@@ -42,6 +42,9 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer, 
     int _framesToScan;
     static int s_scanTurns;
     int _drawnFrame = int.MinValue / 2;
+    // Noted while a camera's draw prepares the body, when its renderer is at hand: asked for by every character on
+    // every frame, a crowd's renderers would otherwise be reached for again long after they left the cache.
+    int _seenInUpdate = int.MinValue / 2;
     long _checkedSwitchOns = -1;
     long _checkedMaterialLists = -1;
     bool _built;
@@ -52,15 +55,7 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer, 
     public int BodyCount => _groups.Count;
 
     /// <summary>True when a camera drew one of the bodies on the last frame (false before the first build).</summary>
-    public bool IsSeen
-    {
-        get
-        {
-            for (int g = 0; g < _groups.Count; g++)
-                if (_groups[g].Renderer is { } renderer && renderer.IsAlive() && renderer.IsVisible) return true;
-            return false;
-        }
-    }
+    public bool IsSeen => _built && _seenInUpdate == Renderer.VisibilityUpdates - 1;
 
     /// <summary>
     /// True when anything drew one of the bodies on the last frame: a camera, or the shadow map (whose casters are
@@ -112,6 +107,7 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer, 
     public void PrepareDraw(Renderer renderer)
     {
         _drawnFrame = Time.FrameCount;
+        if (renderer.SeenThisFrame) _seenInUpdate = Renderer.VisibilityUpdates;
         for (int g = 0; g < _groups.Count; g++)
         {
             var group = _groups[g];

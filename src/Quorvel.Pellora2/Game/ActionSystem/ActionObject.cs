@@ -120,10 +120,35 @@ public sealed class ActionObject : Quorvel.Engine.Core.Behaviour
     /// <summary>The first data component that is a <typeparamref name="T"/> (subclasses match), or none.</summary>
     public T? GetActionObjectReadonlyData<T>() where T : ActionObjectReadonlyData
     {
-        foreach (var data in _objectReadonlyData)
-            if (data is T typed) return typed;
+        var list = _objectReadonlyData;
+        int kind = ReadonlyDataKind<T>.Index;
+        var foundAt = _dataFoundAt;
+        if (list.Count != _dataCountSeen)
+        {
+            // Data added or taken away: every place is looked up again.
+            Array.Clear(foundAt);
+            _dataCountSeen = list.Count;
+        }
+        if (kind < foundAt.Length)
+        {
+            int at = foundAt[kind] - 1;
+            if ((uint)at < (uint)list.Count && list[at] is T known) return known;
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not T typed) continue;
+            if (kind < foundAt.Length) foundAt[kind] = i + 1;
+            return typed;
+        }
         return null;
     }
+
+    // Where each kind of data asked for was found last (its index + 1; 0 while not found). A walking character's
+    // actions ask for its movement data several times a frame, and a crowd's data components are long out of the
+    // cache by then: the one found is checked again instead of walking the list past the others. The places are
+    // forgotten whenever the list's length changes (data is added, seldom, while the object is made).
+    readonly int[] _dataFoundAt = new int[ReadonlyDataKinds.Remembered];
+    int _dataCountSeen;
 
     public bool TryGetActionObjectReadonlyData<T>(out T? data) where T : ActionObjectReadonlyData
     {
