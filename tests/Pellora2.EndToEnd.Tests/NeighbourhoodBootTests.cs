@@ -132,6 +132,29 @@ public sealed class NeighbourhoodBootTests
         finally { Quorvel.Pellora2.Game.Characters.CharacterManager.StreetCrowdSize = 0; }
     }
 
+    [Fact]
+    public void A_newcomer_joining_a_crowd_finds_room_for_her_bubble_laid_in_on_the_canvas()
+    {
+        using var boot = new GameBoot();
+        Quorvel.Pellora2.Game.Characters.CharacterManager.StreetCrowdSize = 20;
+        Quorvel.Pellora2.Game.Narrator.NarratorManager.StoryHeld = true;
+        try
+        {
+            boot.BootToNeighbourhood();
+            boot.Engine.Step(30);
+            var characters = ManagerSystem.CharacterManager!;
+            Assert.True(characters.IsCharacterLocked(Quorvel.Pellora2.Core.CharacterId.Vessa), "the newcomer has not moved in yet");
+            var canvas = WorldContext.Instance!.WorldSpaceUiCanvas!;
+            var bubble = characters.GetLoadedCharacters()[0]._characterInstance!.FloatingUi!;
+
+            // Her bubble joins the canvas's children and reserves room for them all, as on the frame she arrives.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Quorvel.Pellora2.Game.Characters.BubbleRoom.ReserveOn(canvas, bubble, more: 1);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        finally { Quorvel.Pellora2.Game.Characters.CharacterManager.StreetCrowdSize = 0; }
+    }
+
     static void CarriesOneOfEach(GameBoot boot)
     {
         boot.BootToNeighbourhood();

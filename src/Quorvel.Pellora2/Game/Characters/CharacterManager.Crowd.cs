@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quorvel.Engine.Core;
+using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.ActionSystem;
+using Quorvel.Pellora2.Game.World;
 
 namespace Quorvel.Pellora2.Game.Characters;
 
@@ -32,6 +34,7 @@ public sealed partial class CharacterManager
     {
         int originals = _loadedCharacters.Count;
         if (originals == 0) return;
+        ReserveCrowdBubbles(total - originals - _crowd.Count);
         for (int i = originals + _crowd.Count; i < total; i++)
         {
             var source = _loadedCharacters[i % originals];
@@ -43,6 +46,24 @@ public sealed partial class CharacterManager
             float offset = (rank % 2 == 0 ? 1f : -1f) * 0.8f * ((rank + 1) / 2);
             tag.Transform.Position = source._characterInstance!.Transform.Position + new Vector3(offset, 0f, 0f);
         }
+    }
+
+    /// <summary>
+    /// Lays in room on the bubbles' canvas, once, for the copies about to come and for every character of the cast
+    /// still to move in: a crowd holds more bubbles than the cast, so a newcomer joining it in play would otherwise
+    /// grow every staging array of the canvas on the frame she arrives (and each copy would grow them once more).
+    /// </summary>
+    void ReserveCrowdBubbles(int copies)
+    {
+        if (copies <= 0 || !WorldContext.HasInstance || WorldContext.Instance.WorldSpaceUiCanvas is not { } canvas || !canvas.IsAlive()) return;
+        CharacterFloatingUi? bubble = null;
+        foreach (var loaded in _loadedCharacters)
+            if (loaded._characterInstance.IsAlive() && loaded._characterInstance!.FloatingUi is { } ui && ui.IsAlive()) { bubble = ui; break; }
+        if (bubble is null) return;
+        int toMoveIn = 0;
+        for (var id = CharacterId.Nilo; id <= CharacterId.Oddo; id++)
+            if (IsCharacterLocked(id)) toMoveIn++;
+        BubbleRoom.ReserveOn(canvas, bubble, copies + toMoveIn);
     }
 
     void DespawnCrowd(ActionObjectController? controller)
