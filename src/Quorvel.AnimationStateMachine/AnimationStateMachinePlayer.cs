@@ -25,6 +25,7 @@ public sealed partial class AnimationStateMachinePlayer : Behaviour, ITick, IShu
     // Its own generator, seeded by the object's name at Init, so a character picks the same variants every run.
     Random _random = new(1);
     readonly List<object?> _receivers = new();
+    bool _initialisedAhead;
     /// <summary>This player's random value of every random condition it drew for, by condition.</summary>
     internal readonly Dictionary<Condition, float> _conditionRandomValues = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<SetClips, ShuffleBags> _shuffleBags = new(ReferenceEqualityComparer.Instance);
@@ -90,6 +91,14 @@ public sealed partial class AnimationStateMachinePlayer : Behaviour, ITick, IShu
             Log.Warning("Animation state machine player without a state machine on " + Name);
             return;
         }
+        // A copy made ahead made its machine behind the loading screen; nothing has touched it since, so only
+        // what a target's own start adds (its rig's layers) can be missing.
+        if (_initialisedAhead)
+        {
+            _initialisedAhead = false;
+            PrepareAhead(_animationStateMachine, _animationStateMachineInstance!);
+            return;
+        }
         _animationStateMachineInstance = _animationStateMachine.CreateInstance();
         // Room for every context the machine can push, so a character's first push of each grows nothing.
         _pushedByContext.EnsureCapacity(_animationStateMachineInstance._contexts.Length);
@@ -101,6 +110,14 @@ public sealed partial class AnimationStateMachinePlayer : Behaviour, ITick, IShu
         foreach (var receiver in _eventObjects)
             if (receiver is not null) _receivers.Add(receiver);
         PrepareAhead(_animationStateMachine, _animationStateMachineInstance);
+    }
+
+    /// <summary>Sets up the machine on a copy made ahead, so the character's first Init finds it made.</summary>
+    protected override void OnPreparedAhead()
+    {
+        if (_animationStateMachine is null || _initOnAwake) return;
+        Init();
+        _initialisedAhead = true;
     }
 
     public void Update(float deltaTime)

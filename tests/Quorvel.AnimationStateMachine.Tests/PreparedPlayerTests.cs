@@ -223,6 +223,33 @@ public sealed class PreparedPlayerTests
         Assert.Equal(values, Snapshot(otherAnimator));
     }
 
+    /// <summary>A copy of a character with its machine, made on its frame or ahead; its player set up and played as the game does.</summary>
+    static string PlayCopy(AsmRig rig, bool copiedAhead, string steps)
+    {
+        var prototype = SceneObject.CreatePrototype("arriving");
+        var animator = prototype.AddComponent<UnriggedSkeletonAnimator>();
+        var player = prototype.AddComponent<AnimationStateMachinePlayer>();
+        player.Enabled = false;
+        player.GetTargetSkeletonAnimators().Add(animator);
+        player.StateMachine = Machine(rig);
+        if (copiedAhead) Assert.Equal(1, EngineObject.PrepareInstances(prototype));
+        rig.Engine.Step();
+        var copy = EngineObject.Instantiate(prototype);
+        var copyPlayer = copy.GetComponent<AnimationStateMachinePlayer>()!;
+        copyPlayer.Init();
+        return Play(rig, copyPlayer, copy.GetComponent<UnriggedSkeletonAnimator>()!, steps);
+    }
+
+    [Theory]
+    [InlineData("mode 2, wait 80, mode 3, wait 80, mode 4, wait 40")]
+    [InlineData("push, wait 20, mode 2, wait 5, push, wait 4, pop, wait 10, mode 1, x 0.6, wait 10")]
+    public void A_copy_made_ahead_sets_up_its_machine_then_and_plays_as_a_copy_set_up_on_its_frame(string steps)
+    {
+        string made;
+        using (var rig = new AsmRig()) made = PlayCopy(rig, copiedAhead: false, steps);
+        using (var rig = new AsmRig()) Assert.Equal(made, PlayCopy(rig, copiedAhead: true, steps));
+    }
+
     static List<ISkeletonAnimatorLayer> Layers(AnimationStateMachinePlayer player) =>
         player.LayerStates.SelectMany(ls => ls.CurrentStateData.ActiveAnimations.Concat(ls.PreviousStateData.ActiveAnimations))
             .Select(a => a.SkeletonAnimationLayer).ToList();

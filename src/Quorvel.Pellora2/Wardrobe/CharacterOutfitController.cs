@@ -32,6 +32,7 @@ public sealed class CharacterOutfitController : Behaviour, ILateTick
     CharacterSkinnedAddonRoot? _currentlyEquippedItem;
     Dictionary<string, Transform>? _boneCache;
     WardrobeItem? _currentlyEquippedWardrobeItem;
+    bool _boneCacheMadeAhead;
     bool _isSilhouetteEnabled;
     bool _scaleDownEarBones;
     bool _scaleDownTailBones;
@@ -57,8 +58,24 @@ public sealed class CharacterOutfitController : Behaviour, ILateTick
         if (_characterId != CharacterId.Mannequin) EquipCurrentItem();
     }
 
-    public void InitBoneCache() =>
+    public void InitBoneCache()
+    {
+        // A copy made ahead found its bones behind the loading screen, and its skeleton has not changed since.
+        if (_boneCacheMadeAhead)
+        {
+            _boneCacheMadeAhead = false;
+            return;
+        }
         _boneCache = _rootBone.IsAlive() ? BoneUtil.BuildBoneCache(_rootBone!) : new Dictionary<string, Transform>(StringComparer.Ordinal);
+    }
+
+    /// <summary>Finds the bones on a copy made ahead, so the character's first Init reads them instead of building every bone's path then.</summary>
+    protected override void OnPreparedAhead()
+    {
+        _boneCacheMadeAhead = false;
+        InitBoneCache();
+        _boneCacheMadeAhead = true;
+    }
 
     /// <summary>The outfit the wardrobe says the character wears (its own outfit when nothing owned is recorded).</summary>
     public void EquipCurrentItem()

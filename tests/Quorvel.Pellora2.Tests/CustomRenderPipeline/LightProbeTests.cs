@@ -142,4 +142,21 @@ public sealed class LightProbeTests : IDisposable
         a.SceneObject.SetActive(false);
         Assert.Null(LightProbeManager.ActiveGroup);
     }
+
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(4, 12)]
+    public void A_lit_copy_made_ahead_finds_its_info_waiting_after_other_lit_objects_woke_first(int copiedAhead, int wokeBetween)
+    {
+        // The copies made behind the loading screen put their infos by; the street's own lit objects wake after
+        // them (its characters are spawned then), and must not take what was put by for the copies.
+        for (int i = 0; i < copiedAhead; i++) LightProbeManager.ReserveAhead();
+        for (int i = 0; i < wokeBetween; i++) new SceneObject("lit " + i).AddComponent<DynamicLitObject>();
+        var copies = new DynamicLitObject[copiedAhead];
+        for (int i = 0; i < copiedAhead; i++) copies[i] = SceneObject.CreatePrototype("copy " + i).AddComponent<DynamicLitObject>();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var copy in copies) LightProbeManager.Reserve(copy, reservedAhead: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

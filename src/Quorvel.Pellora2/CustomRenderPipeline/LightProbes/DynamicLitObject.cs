@@ -13,6 +13,8 @@ public sealed class DynamicLitObject : Behaviour, IVisibilityReceiver
     [Serialized] public Vector3 _offset;
     [Serialized] public Renderer? _renderer;
 
+    bool _reservedAhead;
+
     public Renderer? Renderer => _renderer.IsAlive() ? _renderer : _renderer = GetComponent<Renderer>();
 
     public Vector3 GetProbePosition() => Transform.Position + _offset;
@@ -23,12 +25,14 @@ public sealed class DynamicLitObject : Behaviour, IVisibilityReceiver
     protected override void OnPreparedAhead()
     {
         LightProbeManager.ReserveAhead();
+        _reservedAhead = true;
         Renderer?.ReserveVectorArray(LightProbeManager.SHShaderProperty, LightProbeManager.DynamicLitObjectInfo.ProbeVectors);
     }
 
     protected override void OnWake()
     {
-        LightProbeManager.Reserve(this);
+        LightProbeManager.Reserve(this, _reservedAhead);
+        _reservedAhead = false;
         if (LightProbeManager.s_forceUpdateNewlyRegistered) LightProbeManager.Register(this, forced: true);
     }
 

@@ -151,18 +151,20 @@ public sealed partial class LightProbeManager
         s_litObjects.Remove(info);
         s_forceUpdateObjects.Remove(info);
         info._litObject = null;
-        if (s_infoPool.Count < Math.Max(PoolSize, s_liveObjects)) s_infoPool.Push(info);
+        // The infos put by for lit objects copied ahead stay in the pool too, or their wake would make new ones.
+        if (s_infoPool.Count < Math.Max(PoolSize, s_liveObjects + s_reservedAhead)) s_infoPool.Push(info);
     }
 
     /// <summary>
     /// Called when a lit object wakes (a character spawned behind the loading screen): an info is put by for it and
     /// its renderer's block gets room for the probe's vectors, so its first time in view allocates nothing.
     /// </summary>
-    public static void Reserve(DynamicLitObject obj)
+    public static void Reserve(DynamicLitObject obj, bool reservedAhead = false)
     {
         s_liveObjects++;
-        if (s_reservedAhead > 0) s_reservedAhead--;
-        if (s_infoPool.Count + s_litObjects.Count < s_liveObjects) s_infoPool.Push(new DynamicLitObjectInfo());
+        // Only the wake of a copy made ahead takes what was put by for it; any other wake puts by its own.
+        if (reservedAhead && s_reservedAhead > 0) s_reservedAhead--;
+        if (s_infoPool.Count + s_litObjects.Count < s_liveObjects + s_reservedAhead) s_infoPool.Push(new DynamicLitObjectInfo());
         s_litObjects.EnsureCapacity(s_liveObjects + s_reservedAhead);
         obj.Renderer?.ReserveVectorArray(SHShaderProperty, DynamicLitObjectInfo.ProbeVectors);
     }

@@ -37,6 +37,8 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer, 
     readonly List<MeshRenderer> _scan = new();
     readonly HashSet<MeshRenderer> _merged = new();
     readonly List<SceneObject> _bodies = new();
+    // Groups made on a copy made ahead, taken by its first build instead of made on the frame it arrives.
+    readonly Stack<SkinnedBodyGroup> _spareGroups = new();
     int _framesToScan;
     static int s_scanTurns;
     int _drawnFrame = int.MinValue / 2;
@@ -175,7 +177,7 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer, 
         Dissolve();
         _built = true;
         var byMaterial = new Dictionary<Material?[], SkinnedBodyGroup>(s_byMaterials);
-        bool casts = Collect(_model!, _scan, byMaterial, _groups);
+        bool casts = Collect(_model!, _scan, byMaterial, _groups, _spareGroups);
         foreach (var (materials, group) in byMaterial)
         {
             var material = materials[0]!;
@@ -199,6 +201,28 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer, 
             if (casts) body.AddComponent<ShadowCasterComponent>();
             group.Renderer!.Enabled = shown;
             group.Renderer.DrawPreparer = this;
+        }
+    }
+
+    /// <summary>
+    /// On a copy made ahead: room for the first build's scan and parts, and its groups, with a spare for the outfit
+    /// put on when the character arrives (its parts may bring another material). Nothing is merged or shown here.
+    /// </summary>
+    protected override void OnPreparedAhead()
+    {
+        if (!_model.IsAlive()) return;
+        var groups = new List<SkinnedBodyGroup>();
+        Collect(_model!, _scan, new Dictionary<Material?[], SkinnedBodyGroup>(s_byMaterials), groups);
+        int renderers = _scan.Capacity;
+        _scan.EnsureCapacity(renderers * 2);
+        _merged.EnsureCapacity(renderers * 2);
+        _groups.EnsureCapacity(groups.Count + 1);
+        _bodies.EnsureCapacity(groups.Count + 1);
+        for (int i = 0; i <= groups.Count; i++)
+        {
+            var group = new SkinnedBodyGroup();
+            group.Parts.EnsureCapacity(SkinnedBodyGroup.MaxBones);
+            _spareGroups.Push(group);
         }
     }
 
@@ -228,7 +252,8 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer, 
     /// Sorts the model's shown mergeable parts into one group per material list, in the order they are found (the
     /// bone order). Returns whether any of them casts a shadow.
     /// </summary>
-    static bool Collect(Transform model, List<MeshRenderer> scan, Dictionary<Material?[], SkinnedBodyGroup> byMaterial, List<SkinnedBodyGroup> groups)
+    static bool Collect(Transform model, List<MeshRenderer> scan, Dictionary<Material?[], SkinnedBodyGroup> byMaterial, List<SkinnedBodyGroup> groups,
+        Stack<SkinnedBodyGroup>? spares = null)
     {
         bool casts = false;
         scan.Clear();
@@ -239,7 +264,7 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer, 
             var materials = r.SharedMaterials;
             if (!byMaterial.TryGetValue(materials, out var group))
             {
-                group = new SkinnedBodyGroup();
+                group = spares is { Count: > 0 } ? spares.Pop() : new SkinnedBodyGroup();
                 byMaterial[materials] = group;
                 groups.Add(group);
             }

@@ -75,6 +75,9 @@ public sealed class CharacterTrayCell : TrayCell
         label.FontSize = _needLabelSize;
     }
 
+    // A cell copied ahead (the new neighbour's) lays its badge out behind the loading screen.
+    protected override void OnPreparedAhead() => LayOutNeedLabels();
+
     static readonly Need[] NeedsShown = [Need.Food, Need.Toilet, Need.Shower, Need.Health, Need.Sleep];
 
     protected override void OnRenderedIconShown()

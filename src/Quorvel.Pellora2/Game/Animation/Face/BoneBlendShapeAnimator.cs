@@ -44,7 +44,8 @@ public sealed class BoneBlendShapeAnimator : AnimationExtension
 
     protected override void OnWake()
     {
-        _activePoses = new(ShapeClip.Count);
+        // The list made with the component has the room already (a copy made ahead wakes without making one).
+        _activePoses.Clear();
         _animator = GetComponent<Animator>();
     }
 
@@ -67,12 +68,27 @@ public sealed class BoneBlendShapeAnimator : AnimationExtension
 
     public override void ProcessAnimation(AnimationStream stream) => BlendBones(stream);
 
+    /// <summary>On a copy made ahead: the face's joint list and blend cache, so its first bind and pose make neither.</summary>
+    protected override void OnPreparedAhead()
+    {
+        int joints = _expressionsData?.For(_characterId)._jointDatas?.Count ?? 0;
+        if (joints == 0) return;
+        _characterJointData ??= new List<JointData>(joints);
+        if (_jointCacheEntries.Length < joints) _jointCacheEntries = new BlendedJoint[joints];
+    }
+
     public void PopulateJoints()
     {
         if (_expressionsData is null) return;
         _animator ??= GetComponent<Animator>();
         var joints = _expressionsData.For(_characterId)._jointDatas ?? [];
-        _characterJointData = new List<JointData>(joints.Count);
+        // A list made ahead (or by an earlier bind) is filled again; nothing outside keeps the old entries.
+        if (_characterJointData is null) _characterJointData = new List<JointData>(joints.Count);
+        else
+        {
+            _characterJointData.Clear();
+            _characterJointData.EnsureCapacity(joints.Count);
+        }
         _jointCacheValid = false;
         foreach (var data in joints)
         {

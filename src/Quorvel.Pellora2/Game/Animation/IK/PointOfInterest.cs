@@ -21,6 +21,27 @@ public sealed class PointOfInterest : Behaviour
 
     public static IReadOnlyList<PointOfInterest> Active => s_active;
 
-    protected override void OnEnabled() => s_active.Add(this);
+    // Points on copies made ahead that have not been switched on yet: the list keeps room for them.
+    static int s_waitingAhead;
+    bool _waitingAhead;
+
+    protected override void OnPreparedAhead()
+    {
+        _waitingAhead = true;
+        s_waitingAhead++;
+        s_active.EnsureCapacity(s_active.Count + s_waitingAhead);
+    }
+
+    protected override void OnEnabled()
+    {
+        if (_waitingAhead)
+        {
+            _waitingAhead = false;
+            s_waitingAhead--;
+        }
+        else s_active.EnsureCapacity(s_active.Count + 1 + s_waitingAhead);
+        s_active.Add(this);
+    }
+
     protected override void OnDisabled() => s_active.Remove(this);
 }

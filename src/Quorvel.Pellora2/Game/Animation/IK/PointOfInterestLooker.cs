@@ -22,6 +22,8 @@ public sealed class PointOfInterestLooker : Behaviour, ITick
     PointOfInterest? _self;
     // Its own generator: where a head turns must never move the draws the game's choices make.
     Random _random = new(1);
+    // Seeded on a copy made ahead, where nothing draws from it before the character wakes.
+    bool _seededAhead;
 
     public CharacterIKController? IKController { get => _ikController; set => _ikController = value; }
     public Transform? Head { get => _head; set => _head = value; }
@@ -30,7 +32,14 @@ public sealed class PointOfInterestLooker : Behaviour, ITick
     protected override void OnWake()
     {
         _self = GetComponent<PointOfInterest>();
+        if (!_seededAhead) _random = new Random(StableSeed.Of(SceneObject.Name));
+        _seededAhead = false;
+    }
+
+    protected override void OnPreparedAhead()
+    {
         _random = new Random(StableSeed.Of(SceneObject.Name));
+        _seededAhead = true;
     }
 
     float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
