@@ -113,12 +113,16 @@ public sealed class AssetLoader : IDisposable
             catch (Exception e) { (failures ??= new()).Add(e); }
         }
         _loadedReferences.Clear();
-        var loading = _asyncLoadingReferences.ToList();
-        _asyncLoadingReferences.Clear();
-        foreach (var reference in loading)
+        // Most clean-ups have nothing loading: no copy to cancel from then.
+        if (_asyncLoadingReferences.Count > 0)
         {
-            try { _assetManager.CancelLoadAsyncIfPending(reference); }
-            catch (Exception e) { (failures ??= new()).Add(e); }
+            var loading = _asyncLoadingReferences.ToList();
+            _asyncLoadingReferences.Clear();
+            foreach (var reference in loading)
+            {
+                try { _assetManager.CancelLoadAsyncIfPending(reference); }
+                catch (Exception e) { (failures ??= new()).Add(e); }
+            }
         }
         if (failures is not null) throw new AggregateException("AssetLoader " + _assetOwnerId + " could not release everything.", failures);
     }

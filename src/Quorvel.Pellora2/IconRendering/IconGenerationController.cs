@@ -15,8 +15,12 @@ public class IconGenerationController : Behaviour
 
     public IconGenerationConfig? GetIconGenerationConfig(IconConfigType iconConfigType)
     {
-        Log.Assert(_iconGenerationConfigs.Count > 0, "No icon generation configs on " + SceneObject.Name);
-        if (_iconGenerationConfigs.Count == 0) return null;
+        if (_iconGenerationConfigs.Count == 0)
+        {
+            // The message is put together only when it is reported: every icon's render asks.
+            Log.Assert(false, "No icon generation configs on " + SceneObject.Name);
+            return null;
+        }
         int index = (int)iconConfigType;
         return index >= 0 && index < _iconGenerationConfigs.Count ? _iconGenerationConfigs[index] : _iconGenerationConfigs[0];
     }

@@ -20,17 +20,21 @@ public sealed class IconRenderManager
     public const string IconLayerName = "IconGeneration";
     public const int IconLayer = 30;
 
-    readonly List<RenderIconRequest> _renderIconRequests = new();
+    readonly List<RenderIconRequest> _renderIconRequests = new(MaxRenderTextures + 1);
     readonly IconRendererStateMachine _iconRendererStateMachine;
     RenderTexture? _mainRenderTexture;
     ulong _renderRequestCounter = 1;
-    readonly List<RenderIconRequest> _currentRenderRequests = new(16);
+    readonly List<RenderIconRequest> _currentRenderRequests = new(MaxRenderTextures + 1);
+    readonly Action<RenderIconRequest> _cleanupAndFree;
+    readonly IconTexturePool _textures = new(MaxRenderTextures + 1, (int)IconTextureCache.IconSize);
     readonly Camera _renderCamera;
     readonly CommandBuffer _copy = new("IconCopy");
 
     public IconRenderManager(AssetManager? assetManager, Camera renderCamera)
     {
-        _iconRendererStateMachine = new IconRendererStateMachine(assetManager is null ? null : new AssetLoader(assetManager));
+        _iconRendererStateMachine = assetManager is null
+            ? new IconRendererStateMachine(null)
+            : new IconRendererStateMachine(new AssetLoader(assetManager), new AssetLoader(assetManager));
         _renderCamera = renderCamera;
         if (Layers.NameToIndex(IconLayerName) < 0) Layers.Define(IconLayer, IconLayerName);
         int layer = Layers.NameToIndex(IconLayerName);
@@ -39,6 +43,7 @@ public sealed class IconRenderManager
         renderCamera.ClearFlags = CameraClear.SolidColor;
         renderCamera.BackgroundColor = new Color(0f, 0f, 0f, 0f);
         renderCamera.SceneObject.SetActive(false);
+        _cleanupAndFree = CleanupAndFree;
         Cache = new IconTextureCache(this);
     }
 
@@ -79,17 +84,31 @@ public sealed class IconRenderManager
     public RenderIconRequest CreateRequest(IAssetReference? assetReference, Template? template, IconConfigType itemConfigType, float sizeX, float sizeY,
         RenderIconRequest.OnIconRenderedDelegate? callback, RenderIconRequest.OnUserDataGenerationDelegate? userDataCallback, object? userData, bool async)
     {
+        var request = new RenderIconRequest();
+        Refill(request, assetReference, template, itemConfigType, sizeX, sizeY, callback, userDataCallback, userData, async);
+        return request;
+    }
+
+    /// <summary>
+    /// Makes a request its owner keeps (the cache's) a new one: a new id, the template and size given, nothing of
+    /// its last use. Only for a request no longer queued, drawn or holding a texture (freed with <see cref="CleanupAndFree"/>).
+    /// </summary>
+    public void Refill(RenderIconRequest request, IAssetReference? assetReference, Template? template, IconConfigType itemConfigType, float sizeX, float sizeY,
+        RenderIconRequest.OnIconRenderedDelegate? callback, RenderIconRequest.OnUserDataGenerationDelegate? userDataCallback, object? userData, bool async)
+    {
         Log.Assert(sizeX >= 1 && sizeX <= MaxRenderTextureSize, "Requested too large render texture");
         Log.Assert(sizeY >= 1 && sizeY <= MaxRenderTextureSize, "Requested too large render texture");
-        var request = new RenderIconRequest
-        {
-            _id = _renderRequestCounter++, _prefab = template, _prefabAssetReference = assetReference, _itemConfigType = itemConfigType,
-            _onUserDataGeneration = userDataCallback, _userData = userData, _async = async,
-            _renderTextureSize = new System.Numerics.Vector2(Math.Clamp(sizeX, 1f, MaxRenderTextureSize), Math.Clamp(sizeY, 1f, MaxRenderTextureSize)),
-        };
-        request._cleanupAction = CleanupAndFree;
+        request.Reset();
+        request._id = _renderRequestCounter++;
+        request._prefab = template;
+        request._prefabAssetReference = assetReference;
+        request._itemConfigType = itemConfigType;
+        request._onUserDataGeneration = userDataCallback;
+        request._userData = userData;
+        request._async = async;
+        request._renderTextureSize = new System.Numerics.Vector2(Math.Clamp(sizeX, 1f, MaxRenderTextureSize), Math.Clamp(sizeY, 1f, MaxRenderTextureSize));
+        request._cleanupAction = _cleanupAndFree;
         if (callback is not null) request.OnIconRendered += callback;
-        return request;
     }
 
     public void ProcessRequestNow(RenderIconRequest request)
@@ -128,8 +147,7 @@ public sealed class IconRenderManager
     public void FreeRenderedIcon(RenderIconRequest request)
     {
         if (request._texture is not { } texture) return;
-        texture.Release();
-        EngineObject.DestroyNow(texture);
+        _textures.Return(texture);
         _currentRenderRequests.Remove(request);
         request._texture = null;
     }
@@ -140,14 +158,24 @@ public sealed class IconRenderManager
         FreeRenderedIcon(request);
     }
 
-    /// <summary>Copies an icon template ahead of its first render (see <see cref="IconRendererStateMachine.PrepareAhead"/>).</summary>
+    /// <summary>
+    /// Copies an icon template ahead of its first render and keeps it (see <see cref="IconRendererStateMachine.PrepareAhead"/>);
+    /// the first call also makes the icon textures' GPU targets, behind the same loading screen.
+    /// </summary>
     public void PrepareAhead(string templateKey)
     {
+        _textures.MakeTargets();
         // Every bubble of the street names the same few templates: each is read and copied once.
-        if (_preparedAhead.Add(templateKey)) _iconRendererStateMachine.PrepareAhead(templateKey);
+        if (_preparedAhead.ContainsKey(templateKey)) return;
+        _preparedAhead.Add(templateKey, new AssetReference(templateKey));
+        _iconRendererStateMachine.PrepareAhead(templateKey);
     }
 
-    readonly HashSet<string> _preparedAhead = new(StringComparer.Ordinal);
+    /// <summary>The reference that loads a template's icon: the one kept for a template read ahead, else a new one.</summary>
+    public IAssetReference ReferenceOf(string templateKey) =>
+        _preparedAhead.TryGetValue(templateKey, out var reference) ? reference : new AssetReference(templateKey);
+
+    readonly Dictionary<string, AssetReference> _preparedAhead = new(StringComparer.Ordinal);
 
     public void Update()
     {
@@ -176,6 +204,10 @@ public sealed class IconRenderManager
         _renderCamera.Render();
         var texture = GetFreeRenderTexture(request);
         _copy.Clear();
+        // A kept texture still holds its last picture, and the copy draws over what is there.
+        _copy.SetRenderTarget(new RenderTargetId(texture));
+        _copy.ClearRenderTarget(false, true, new Color(0f, 0f, 0f, 0f));
+        _copy.SetRenderTarget(new RenderTargetId(_mainRenderTexture));
         _copy.CopyTexture(_mainRenderTexture, texture);
         Graphics.ExecuteCommandBuffer(_copy);
         DeactivateCamera();
@@ -188,15 +220,13 @@ public sealed class IconRenderManager
         if (_renderCamera.IsAlive()) _renderCamera.SceneObject.SetActive(false);
     }
 
-    /// <summary>A fresh texture for the request; with 17 already out, the render fails (callers free what they drop).</summary>
+    /// <summary>A texture for the request (one kept for icons when free); with 17 already out, the render fails (callers free what they drop).</summary>
     public RenderTexture GetFreeRenderTexture(RenderIconRequest request)
     {
         if (_currentRenderRequests.Count <= MaxRenderTextures)
         {
             _currentRenderRequests.Add(request);
-            var texture = new RenderTexture(new RenderTextureDesc((int)request._renderTextureSize.X, (int)request._renderTextureSize.Y, 0)) { Name = "Icon " + request._id };
-            texture.Create();
-            return texture;
+            return _textures.Take((int)request._renderTextureSize.X, (int)request._renderTextureSize.Y, request._id);
         }
         var list = new StringBuilder();
         foreach (var r in _currentRenderRequests) list.Append(r._id).Append(' ').Append(r._prefabAssetReference?.ToString() ?? r._prefab?.Name).Append(',');

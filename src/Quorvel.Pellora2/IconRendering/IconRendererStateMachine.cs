@@ -28,6 +28,13 @@ public sealed class IconRendererStateMachine
     }
 
     readonly AssetLoader? _assetLoader;
+    // Templates read ahead stay loaded for the run through a loader of their own, which no render's clean-up
+    // lets go of; their renders take them from here instead of loading them again.
+    readonly AssetLoader? _preparedLoader;
+    readonly Dictionary<string, Template> _prepared = new(StringComparer.Ordinal);
+    Template? _readyTemplate;
+    // One lighting for every icon, set from each one's configuration (icons are drawn one at a time).
+    readonly LightingConfiguration _iconLighting = new();
     RenderIconRequest? _request;
     SceneObject? _instantiatedPrefab;
     readonly List<SceneObject> _additionalPrefabs = new(1);
@@ -38,7 +45,11 @@ public sealed class IconRendererStateMachine
     State _state;
     State _wantedState;
 
-    public IconRendererStateMachine(AssetLoader? assetLoader) => _assetLoader = assetLoader;
+    public IconRendererStateMachine(AssetLoader? assetLoader, AssetLoader? preparedLoader = null)
+    {
+        _assetLoader = assetLoader;
+        _preparedLoader = preparedLoader;
+    }
 
     /// <summary>
     /// Reads an icon template and copies it ahead (behind a loading screen), so the icon's first render takes the
@@ -46,10 +57,13 @@ public sealed class IconRendererStateMachine
     /// </summary>
     public void PrepareAhead(string templateKey)
     {
-        if (_assetLoader is null || templateKey.Length == 0) return;
+        var loader = _preparedLoader ?? _assetLoader;
+        if (loader is null || templateKey.Length == 0 || _prepared.ContainsKey(templateKey)) return;
         try
         {
-            if (_assetLoader.Load<Template>(new AssetReference(templateKey)) is { } template) EngineObject.PrepareInstances(template);
+            if (loader.Load<Template>(new AssetReference(templateKey)) is not { } template) return;
+            EngineObject.PrepareInstances(template);
+            if (_preparedLoader is not null) _prepared.Add(templateKey, template);
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or KeyNotFoundException)
         {
@@ -104,6 +118,14 @@ public sealed class IconRendererStateMachine
     void Begin(RenderIconRequest request, Camera renderCamera)
     {
         _state = State.Begin;
+        if (request._async && request._prefab is null && request._prefabAssetReference is { } held &&
+            _prepared.TryGetValue(held.RuntimeKey, out var ready) && ready.IsAlive())
+        {
+            // Made on the next frame, as a load finishing in the background would be.
+            _readyTemplate = ready;
+            _wantedState = State.Instantiate;
+            return;
+        }
         if (request._async && request._prefab is null)
         {
             var reference = request._prefabAssetReference ?? throw new InvalidOperationException($"The icon request {request} names no template");
@@ -121,6 +143,12 @@ public sealed class IconRendererStateMachine
     /// <summary>The main template's load: made once it is in, dropped when cancelled or failed, else waited for.</summary>
     void WaitForMain(Camera renderCamera)
     {
+        if (_readyTemplate is { } ready)
+        {
+            _readyTemplate = null;
+            InstantiateMain(ready, renderCamera);
+            return;
+        }
         if (_mainTask is not { } task) return;
         if (task.IsCompletedSuccessfully) InstantiateMain(Loaded(task, _request!._prefabAssetReference), renderCamera);
         else if (task.IsCanceled) Cleanup();
@@ -203,7 +231,10 @@ public sealed class IconRendererStateMachine
         renderCamera.FieldOfView = settings._cameraFov;
         foreach (var r in settings._ignoredRenderers)
             if (r.IsAlive()) r.Enabled = false;
-        _lightingConfiguration = new LightingConfiguration { _mainLight = settings._lightSettings, _mainLightShadowSettings = settings._shadowSettings, _unlitLight = null };
+        _iconLighting._mainLight = settings._lightSettings;
+        _iconLighting._mainLightShadowSettings = settings._shadowSettings;
+        _iconLighting._unlitLight = null;
+        _lightingConfiguration = _iconLighting;
     }
 
     public static void ApplyWorldScaleTo(Transform transform, Vector3 worldScale)
@@ -262,6 +293,7 @@ public sealed class IconRendererStateMachine
         _instantiatedPrefab = null;
         _assetLoader?.UnloadAllAndCancelAsyncLoads();
         _request = null;
+        _readyTemplate = null;
         _mainTask = null;
         _additionalPrefabTasks.Clear();
         _currentSettings = null;

@@ -16,21 +16,28 @@ public sealed class IconTextureCache
 {
     public const float IconSize = 128f;
 
+    // An entry and its request are made with the cache and used again once their icon is freed.
     sealed class Entry
     {
-        public RenderIconRequest? Request;
+        public readonly RenderIconRequest Request = new();
         public string Look = string.Empty;
-        public readonly List<Action<Texture>> Waiting = new();
+        public readonly List<Action<Texture>> Waiting = new(WaitingRoom);
     }
 
+    // As many entries as the renderer has textures to hand out; more are made only past that.
+    const int Room = IconRenderManager.MaxRenderTextures + 1;
+    const int WaitingRoom = 4;
+
     readonly IconRenderManager _manager;
-    readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Entry> _entries = new(Room, StringComparer.Ordinal);
+    readonly Stack<Entry> _spareEntries = new(Room);
     readonly RenderIconRequest.OnIconRenderedDelegate _onRendered;
 
     public IconTextureCache(IconRenderManager manager)
     {
         _manager = manager;
         _onRendered = OnRendered;
+        for (int i = 0; i < Room; i++) _spareEntries.Push(new Entry());
     }
 
     /// <summary>How many icons are held (rendered or on their way).</summary>
@@ -39,6 +46,9 @@ public sealed class IconTextureCache
     /// <summary>The icon of a template if it has been drawn with this look, or none.</summary>
     public Texture? Peek(string templateKey, string look = "") =>
         _entries.TryGetValue(templateKey, out var e) && e.Look == look && e.Request is { _done: true, _texture: { } t } && t.IsAlive() ? t : null;
+
+    /// <summary>Whether <paramref name="texture"/> is the icon held for the template in that look (a picture that arrives late may be another's).</summary>
+    public bool Holds(string templateKey, string look, Texture texture) => ReferenceEquals(Peek(templateKey, look), texture);
 
     /// <summary>
     /// Hands <paramref name="onReady"/> the template's icon: at once when it is held, else once it has been drawn.
@@ -50,7 +60,7 @@ public sealed class IconTextureCache
         if (string.IsNullOrEmpty(templateKey)) return;
         if (_entries.TryGetValue(templateKey, out var entry) && entry.Look != look)
         {
-            if (entry.Request is { } old) _manager.CleanupAndFree(old);
+            Drop(entry);
             _entries.Remove(templateKey);
             entry = null;
         }
@@ -60,12 +70,22 @@ public sealed class IconTextureCache
             else entry.Waiting.Add(onReady);
             return;
         }
-        entry = new Entry { Look = look };
+        entry = _spareEntries.Count > 0 ? _spareEntries.Pop() : new Entry();
+        entry.Look = look;
         entry.Waiting.Add(onReady);
         _entries.Add(templateKey, entry);
-        var request = _manager.CreateRequest(new AssetReference(templateKey), null, IconConfigType.Default, IconSize, IconSize, _onRendered, userData, null, async: true);
-        entry.Request = request;
-        _manager.EnqueueRequest(request, priority: false);
+        _manager.Refill(entry.Request, _manager.ReferenceOf(templateKey), null, IconConfigType.Default, IconSize, IconSize, _onRendered, userData, null, async: true);
+        _manager.EnqueueRequest(entry.Request, priority: false);
+    }
+
+    /// <summary>Frees the entry's icon and keeps the entry for another.</summary>
+    void Drop(Entry entry)
+    {
+        _manager.CleanupAndFree(entry.Request);
+        entry.Request.Reset();
+        entry.Look = string.Empty;
+        entry.Waiting.Clear();
+        if (_spareEntries.Count < Room) _spareEntries.Push(entry);
     }
 
     void OnRendered(RenderIconRequest request)
@@ -82,8 +102,7 @@ public sealed class IconTextureCache
     /// <summary>Frees every icon (the game is closing or the content is going away).</summary>
     public void Clear()
     {
-        foreach (var entry in _entries.Values)
-            if (entry.Request is { } request) _manager.CleanupAndFree(request);
+        foreach (var entry in _entries.Values) Drop(entry);
         _entries.Clear();
     }
 }

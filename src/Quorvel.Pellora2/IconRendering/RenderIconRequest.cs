@@ -27,6 +27,24 @@ public sealed class RenderIconRequest
 
     public RenderTexture? texture => _texture;
 
+    /// <summary>Forgets everything of a last use, its listeners too (see <see cref="IconRenderManager.Refill"/>).</summary>
+    public void Reset()
+    {
+        _id = 0;
+        _prefab = null;
+        _prefabAssetReference = null;
+        _itemConfigType = default;
+        _done = false;
+        _texture = null;
+        OnIconRendered = null;
+        _onUserDataGeneration = null;
+        _async = false;
+        _cancelled = false;
+        _renderTextureSize = default;
+        _userData = null;
+        _cleanupAction = null;
+    }
+
     public void Complete(RenderTexture texture)
     {
         _texture = texture;

@@ -69,6 +69,31 @@ public sealed class IconAsyncLoadTests : IDisposable
     }
 
     [Fact]
+    public void Icons_are_drawn_into_the_textures_made_with_the_renderer_and_a_freed_one_comes_round_last()
+    {
+        // Made with the renderer: every icon of the usual size is drawn into one of these.
+        var made = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+        var order = new List<Texture>();
+        for (int look = 0; look <= IconRenderManager.MaxRenderTextures + 1; look++)
+        {
+            Texture? drawn = null;
+            _icons.Cache.Request(_bear.RuntimeKey, "look " + look, t => drawn = t);
+            for (int i = 0; i < 20 && drawn is null; i++) Frame();
+            Assert.NotNull(drawn);
+            Assert.True(drawn!.IsAlive());
+            Assert.Equal((int)IconTextureCache.IconSize, drawn.Width);
+            made.Add(drawn);
+            order.Add(drawn);
+            // Each new look frees the last picture: only one is out at a time.
+            Assert.Equal(1, _icons.OutstandingCount);
+        }
+        // Seventeen textures went round before the first freed one was drawn into again.
+        Assert.Equal(IconRenderManager.MaxRenderTextures + 1, made.Count);
+        Assert.Same(order[0], order[IconRenderManager.MaxRenderTextures + 1]);
+        Assert.DoesNotContain(_f.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    [Fact]
     public void The_cache_draws_a_template_once_for_every_asker_and_again_only_for_a_new_look()
     {
         var handed = new List<Texture>();
@@ -81,11 +106,11 @@ public sealed class IconAsyncLoadTests : IDisposable
         Assert.Same(handed[0], handed[2]);
         Assert.Same(handed[0], _icons.Cache.Peek(_bear.RuntimeKey));
 
-        // New clothes: the old picture is freed and the template drawn again.
+        // New clothes: the old picture is freed and the template drawn again, into another of the renderer's textures.
         _icons.Cache.Request(_bear.RuntimeKey, "hat", handed.Add);
         for (int i = 0; i < 20 && handed.Count < 4; i++) Frame();
         Assert.Equal(4, handed.Count);
-        Assert.False(handed[0].IsAlive());
+        Assert.NotSame(handed[0], handed[3]);
         Assert.Equal(1, _icons.OutstandingCount);
         Assert.Null(_icons.Cache.Peek(_bear.RuntimeKey));
         Assert.Same(handed[3], _icons.Cache.Peek(_bear.RuntimeKey, "hat"));

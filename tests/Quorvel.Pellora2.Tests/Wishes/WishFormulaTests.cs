@@ -227,6 +227,28 @@ public sealed class WishFormulaTests
     }
 
     [Fact]
+    public void A_trip_elsewhere_is_the_character_s_own_script_used_again_once_the_scheduler_let_go_of_it()
+    {
+        using var w = new LifeWorld(CharacterId.Nilo);
+        w.Enter(Vector3.Zero, NoPlan.Instance);
+        w.Needs(CharacterId.Nilo).SetWish(Wish.Microphone, 0f);
+        var formula = w.Manager.GetWishFormula(Wish.Microphone)!;
+        var loaded = w.Acting.Loaded(CharacterId.Nilo);
+
+        var first = Assert.IsType<ReachLocationActionScript>(formula.GetAutoresolveActionScript(loaded));
+        // Asked again before it was started (a choice not taken): the same script, made anew.
+        Assert.Same(first, formula.GetAutoresolveActionScript(loaded));
+
+        // While the scheduler runs it, another is handed out, set for the same trip.
+        w.Acting.Scheduler.StartActionScript(w.Acting.Of(CharacterId.Nilo), first);
+        var second = Assert.IsType<ReachLocationActionScript>(formula.GetAutoresolveActionScript(loaded));
+        Assert.NotSame(first, second);
+        Assert.Equal(WorldLocation.HouseNilo, second.Location);
+        Assert.False(second.IsTriggeredByUser);
+        Assert.True(second.WillScheduleAction(w.Acting.Of(CharacterId.Nilo)));
+    }
+
+    [Fact]
     public void A_ball_game_wish_is_not_offered_in_the_neighbourhood_before_the_game_exists_nor_while_the_game_rests_the_character()
     {
         using var w = new LifeWorld(CharacterId.Nilo);

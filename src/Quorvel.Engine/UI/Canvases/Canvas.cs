@@ -124,9 +124,14 @@ public sealed class Canvas : Behaviour
     /// <paramref name="graphicsEach"/> graphics and <paramref name="quadsEach"/> quads (see <see cref="Graphic.QuadRoom"/>):
     /// a canvas whose content is known when it loads (a bubble over each character) then makes nothing in play
     /// when a child first shows its largest content. More than that still draws; its room is made on that frame.
-    /// Room already laid in is kept.
+    /// Room already laid in is kept. The list of graphics recoloured in place gets room for all of them too: a
+    /// storylet that gives every character a need repaints every bubble's disc on one frame.
     /// </summary>
-    public void ReserveChildRoom(int children, int graphicsEach, int quadsEach) => _batcher.Reserve(children, graphicsEach, quadsEach);
+    public void ReserveChildRoom(int children, int graphicsEach, int quadsEach)
+    {
+        _batcher.Reserve(children, graphicsEach, quadsEach);
+        if (children > 0 && graphicsEach > 0) _recoloured.EnsureCapacity(children * graphicsEach);
+    }
 
     internal bool IsDirty => _dirty;
 
@@ -156,7 +161,15 @@ public sealed class Canvas : Behaviour
     {
         // A rebuild is due anyway: the graphic's piece is staged afresh with it.
         if (_dirty) _batcher.MarkChanged(this, graphic.Transform);
-        else if (!_recoloured.Contains(graphic)) _recoloured.Add(graphic);
+        else if (!IsRecoloured(graphic)) _recoloured.Add(graphic);
+    }
+
+    // By reference: the list's own search would make the type's default comparer on the first recolour of the run.
+    bool IsRecoloured(Graphic graphic)
+    {
+        for (int i = 0; i < _recoloured.Count; i++)
+            if (ReferenceEquals(_recoloured[i], graphic)) return true;
+        return false;
     }
 
     protected override void OnEnabled()

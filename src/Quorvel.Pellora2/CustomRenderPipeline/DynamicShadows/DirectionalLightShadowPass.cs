@@ -44,9 +44,16 @@ public sealed class DirectionalLightShadowPass : IDisposable
     RenderTexture? testRenderTexture;
     readonly CommandBuffer _testBuffer = new("TestShadowMapFiltering");
 
+    // What a render without shadows binds (an icon's, say): kept for the run, as such renders come minutes apart
+    // and a temporary one would be freed and made again for each.
+    readonly RenderTexture _emptyMap;
+    bool _emptyMapDrawn;
+
     public DirectionalLightShadowPass(CustomRenderPipeline pipeline, DynamicShadowSettings settings)
     {
         _pipeline = pipeline;
+        _emptyMap = new RenderTexture(MapDesc(2, 2)) { Name = "ShadowMap" };
+        _emptyMap.Create();
         if (settings.DynamicShadowCaster.IsAlive())
         {
             _shadowCasterMaterial = new Material(settings.DynamicShadowCaster) { Name = "Shadow Caster" };
@@ -83,6 +90,14 @@ public sealed class DirectionalLightShadowPass : IDisposable
     {
         var buffer = _buffer;
         buffer.Clear();
+        if (!_emptyMapDrawn)
+        {
+            // Cleared on the first render, behind the loading screen: a back end that makes a texture's target on
+            // its first use (the window's) makes this one then, not when an icon is first drawn late in a day.
+            _emptyMapDrawn = true;
+            buffer.SetRenderTarget(new RenderTargetId(_emptyMap));
+            buffer.ClearRenderTarget(true, false, Color.Clear);
+        }
         var shadowType = shadowSettings.EffectiveShadowType;
         if (_shadowType != shadowType)
         {
@@ -94,7 +109,8 @@ public sealed class DirectionalLightShadowPass : IDisposable
         var pass = shadowSettings._dynamicShadowPassSettings;
         if (disableShadows || !shadowSettings._shadowsEnabled || pass._shadowMapResolutionX < 1)
         {
-            var empty = TakeTarget(2, 2);
+            ReleaseHeld();
+            var empty = _emptyMap;
             _heldStamp = 0;
             _region.Clear();
             buffer.SetRenderTarget(new RenderTargetId(empty));
@@ -284,8 +300,7 @@ public sealed class DirectionalLightShadowPass : IDisposable
     RenderTexture TakeTarget(int width, int height)
     {
         ReleaseHeld();
-        _shadowCasterTexture = RenderTexture.GetTemporary(new RenderTextureDesc(width, height, 24, RenderTextureFormat.Depth,
-            FilterMode: FilterMode.Bilinear, WrapMode: TextureWrap.Clamp, DepthCompare: true));
+        _shadowCasterTexture = RenderTexture.GetTemporary(MapDesc(width, height));
         _shadowCasterTexture.Name = "ShadowMap";
         _needCleanup = true;
         return _shadowCasterTexture;
@@ -296,6 +311,9 @@ public sealed class DirectionalLightShadowPass : IDisposable
     /// given back when drawn again, when shadows are switched off and when the pass is disposed).
     /// </summary>
     public void Cleanup() { }
+
+    static RenderTextureDesc MapDesc(int width, int height) =>
+        new(width, height, 24, RenderTextureFormat.Depth, FilterMode: FilterMode.Bilinear, WrapMode: TextureWrap.Clamp, DepthCompare: true);
 
     void ReleaseAll()
     {
@@ -379,6 +397,7 @@ public sealed class DirectionalLightShadowPass : IDisposable
         _pipeline.PreRenderEvents -= TestShadowMapFiltering;
         _pipeline.PreRenderEvents -= GetTestResults;
         ReleaseAll();
+        if (_emptyMap.IsAlive()) EngineObject.Destroy(_emptyMap);
         if (_shadowCasterMaterial.IsAlive()) EngineObject.Destroy(_shadowCasterMaterial);
         if (_shadowCasterDoubleSidedMaterial.IsAlive()) EngineObject.Destroy(_shadowCasterDoubleSidedMaterial);
         if (_shadowCasterSkinnedMaterial.IsAlive()) EngineObject.Destroy(_shadowCasterSkinnedMaterial);

@@ -41,6 +41,9 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     // The walk back into the area the character should keep to, chosen again and again while it idles about.
     readonly ReusableScripts<GoToActionScript> _walksBack = new(static () => new GoToActionScript(Vector3.Zero, Quaternion.Identity, false, 0f));
     readonly ReusableScripts<ResolveNeedActionScript> _needResolves = new(static () => new ResolveNeedActionScript(false));
+    // A wish sends the character to another place, or to its activity, many times a day.
+    readonly ReusableScripts<ReachLocationActionScript> _locationTrips = new(static () => new ReachLocationActionScript(WorldLocation.Neighbourhood));
+    readonly ReusableScripts<ActivityActionScript> _activityVisits = new(static () => new ActivityActionScript());
 
     public CharacterActionObjectBehaviour(CharacterManager.LoadedCharacter loadedCharacter)
     {
@@ -158,6 +161,23 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     {
         var script = _needResolves.Take(Controller);
         script.Reuse(false);
+        return script;
+    }
+
+    /// <summary>One of this character's own scripts that takes it to <paramref name="location"/>, for a wish to return.</summary>
+    public ReachLocationActionScript ReachLocation(WorldLocation location)
+    {
+        var script = _locationTrips.Take(Controller);
+        script.Reuse(location);
+        return script;
+    }
+
+    /// <summary>One of this character's own scripts that brings it to <paramref name="activity"/> and starts it, for a wish to return.</summary>
+    public ActivityActionScript GoToActivity(Interactivity.IInteractableAction activity, ActivityActionScript.Mode mode, bool triggeredByUser,
+        ActionSystem.Locators.ObjectLocator? locator)
+    {
+        var script = _activityVisits.Take(Controller);
+        script.Reuse(activity, mode, triggeredByUser, locator);
         return script;
     }
 

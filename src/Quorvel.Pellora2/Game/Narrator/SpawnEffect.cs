@@ -93,9 +93,12 @@ public abstract class SpawnEffect : StoryletEffect
         _given.Clear();
     }
 
+    /// <summary>Also at load: the lists get room for every listed character, so a storylet's start adds without growing them.</summary>
     public override void Reset()
     {
         _given.Clear();
         _world = null;
+        _given.EnsureCapacity(Math.Max(_characters.Count, _randomCount));
+        _eligible.EnsureCapacity(_characters.Count);
     }
 }

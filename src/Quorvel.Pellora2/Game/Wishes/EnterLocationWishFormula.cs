@@ -44,7 +44,7 @@ public sealed class EnterLocationWishFormula : WishFormula
     public override bool CanAutoresolveWish(CharacterManager.LoadedCharacter character) => character.CurrentLocation != _location;
 
     public override BaseActionScript? GetAutoresolveActionScript(CharacterManager.LoadedCharacter character) =>
-        new ReachLocationActionScript(_location);
+        WishWorld.ReachLocation(character, _location);
 
     public override void FloatingBubbleTap(CharacterManager.LoadedCharacter character)
     {

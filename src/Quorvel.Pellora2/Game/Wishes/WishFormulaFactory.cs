@@ -83,10 +83,8 @@ public static class WishFormulaFactory
 
     static BaseActionScript? ActivityScript(ActivityWishRule rule, WishFormulaContext context)
     {
-        if (!IsHome(rule)) return new ReachLocationActionScript(rule.Home);
-        return WishWorld.FindActivity(rule.Wish) is IInteractableAction station
-            ? new ActivityActionScript(station, ActivityActionScript.Mode.GoTo, false, null)
-            : null;
+        if (!IsHome(rule)) return WishWorld.ReachLocation(context._loadedCharacter, rule.Home);
+        return WishWorld.FindActivity(rule.Wish) is IInteractableAction station ? WishWorld.GoToActivity(context._loadedCharacter, station) : null;
     }
 
     static void TeleportToActivity(ActivityWishRule rule, WishFormulaContext context)
@@ -119,7 +117,7 @@ public static class WishFormulaFactory
             context => WishResolve.CurrentLocation != WorldLocation.Neighbourhood || CanJoinBallGame(game, context),
             context => WishResolve.CurrentLocation == WorldLocation.Neighbourhood
                 ? WorldContext.Instance.AiWorldContext.GetOrCreateBallGameScript(game)
-                : new ReachLocationActionScript(WorldLocation.Neighbourhood),
+                : WishWorld.ReachLocation(context._loadedCharacter, WorldLocation.Neighbourhood),
             context => TeleportToBallGame(game, context)));
         return callbacks.Formula(seconds);
     }
@@ -175,7 +173,7 @@ public static class WishFormulaFactory
             SpawnProp<RcCarActionObjectTag>();
             var drive = WishWorld.Context.GetAction<DrivingRcCarAction>();
             Log.Assert(drive is not null, "Spawn failed");
-            return drive is null ? null : new ActivityActionScript(drive, ActivityActionScript.Mode.GoTo, false, null);
+            return drive is null ? null : WishWorld.GoToActivity(context._loadedCharacter, drive);
         },
         context =>
         {
@@ -194,14 +192,14 @@ public static class WishFormulaFactory
             WishResolve.CurrentLocation == WorldLocation.Neighbourhood, TakesCharacter<MowerSitAction>(context)),
         context =>
         {
-            if (WishResolve.CurrentLocation != WorldLocation.Neighbourhood) return new ReachLocationActionScript(WorldLocation.Neighbourhood);
+            if (WishResolve.CurrentLocation != WorldLocation.Neighbourhood) return WishWorld.ReachLocation(context._loadedCharacter, WorldLocation.Neighbourhood);
             SpawnProp<LawnMoverActionObjectTag>();
             var seat = WishWorld.Context.GetAction<MowerSitAction>();
             Log.Assert(seat is not null, "Spawn failed");
             if (seat is null) return null;
             Log.Assert(context._loadedCharacter.ActionObject is { } obj && seat.CanInteractWith(obj),
                 "Should be empty and should be possible to start at this point");
-            return new ActivityActionScript(seat, ActivityActionScript.Mode.GoTo, false, null);
+            return WishWorld.GoToActivity(context._loadedCharacter, seat);
         },
         context =>
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Pellora2.Core;
 using Quorvel.Pellora2.Game.Actions;
 using Quorvel.Pellora2.Game.ActionSystem;
 using Quorvel.Pellora2.Game.ActionSystem.Actions;
@@ -34,6 +35,18 @@ static class WishWorld
             return null;
         }
     }
+
+    static CharacterActionObjectBehaviour? OwnBehaviour(CharacterManager.LoadedCharacter character) =>
+        character.ActionObject is { } obj && Context.ActionObjectController.TryGetBehaviour(obj, out var behaviour) ? behaviour as CharacterActionObjectBehaviour : null;
+
+    /// <summary>The script that takes the character to another place: its own one, used again; a new one without a behaviour.</summary>
+    public static BaseActionScript ReachLocation(CharacterManager.LoadedCharacter character, WorldLocation location) =>
+        OwnBehaviour(character)?.ReachLocation(location) ?? new Behaviours.ActionScript.ReachLocationActionScript(location);
+
+    /// <summary>The script that walks the character to an activity and starts it: its own one, used again; a new one without a behaviour.</summary>
+    public static BaseActionScript GoToActivity(CharacterManager.LoadedCharacter character, Interactivity.IInteractableAction activity) =>
+        OwnBehaviour(character)?.GoToActivity(activity, Behaviours.ActionScript.ActivityActionScript.Mode.GoTo, false, null)
+            ?? new Behaviours.ActionScript.ActivityActionScript(activity, Behaviours.ActionScript.ActivityActionScript.Mode.GoTo, false, null);
 
     public static void Teleport(ActionObject obj, Vector3 position, Quaternion rotation) => Behaviour(obj)?.Teleport(position, rotation);
 

@@ -29,6 +29,7 @@ public sealed class RenderedWishIcon : Behaviour
     [Serialized] Image? _face;
 
     Wish _shown;
+    Action<Texture>? _onReady;
 
     public RawImage? Image { get => _image; set => _image = value; }
     public SceneObject? Plain { get => _plain; set => _plain = value; }
@@ -51,6 +52,7 @@ public sealed class RenderedWishIcon : Behaviour
     /// </summary>
     public void PrepareAhead(IconRenderManager renderer)
     {
+        _onReady ??= OnArrived;
         for (int i = 0; i < _templates.Count; i++)
             if (_templates[i].Length > 0 && (i >= _characters.Count || _characters[i] < 0)) renderer.PrepareAhead(_templates[i]);
     }
@@ -77,19 +79,28 @@ public sealed class RenderedWishIcon : Behaviour
         else Request(cache, wish, _templates[i], character);
     }
 
-    // Its own method: the callback's captured wish is then made only when a picture has to be drawn, not at every
-    // wish the bubble shows.
+    // One callback for every picture this bubble asks for, made with its first: it puts up a picture only while
+    // that picture is the one held for the wish shown then, so a picture that arrives after the wish changed,
+    // belonging to the old wish, is left alone.
     void Request(IconTextureCache cache, Wish wish, string template, int character)
     {
-        // Asked once a wish change, so the callback may carry the wish it was asked for.
-        Action<Texture> onReady = texture => OnReady(wish, texture);
+        var onReady = _onReady ??= OnArrived;
         if (character >= 0) CharacterIconLook.Request(cache, template, (CharacterId)character, onReady);
         else cache.Request(template, string.Empty, onReady);
     }
 
+    void OnArrived(Texture texture)
+    {
+        if (!this.IsAlive() || ManagerSystem.IconRenderManager?.Cache is not { } cache) return;
+        int i = _wishes.IndexOf((int)_shown);
+        if (i < 0 || i >= _templates.Count || _templates[i].Length == 0) return;
+        int character = i < _characters.Count ? _characters[i] : NoCharacter;
+        var held = character >= 0 ? CharacterIconLook.Peek(cache, _templates[i], (CharacterId)character) : cache.Peek(_templates[i]);
+        if (ReferenceEquals(held, texture)) OnReady(_shown, texture);
+    }
+
     void OnReady(Wish wish, Texture texture)
     {
-        // A picture that arrives after the wish changed belongs to the old wish.
         if (!this.IsAlive() || !_image.IsAlive() || wish != _shown) return;
         _image!.Texture = texture;
         if (!_image.SceneObject.ActiveSelf) _image.SceneObject.SetActive(true);

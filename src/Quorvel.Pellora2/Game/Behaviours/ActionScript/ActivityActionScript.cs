@@ -23,7 +23,7 @@ public sealed class ActivityActionScript : BaseActionScript
         DirectTransition = 3,
     }
 
-    readonly IInteractableAction _activity;
+    IInteractableAction _activity;
     ObjectLocator? _locator;
     Mode _mode;
     bool _scheduled;
@@ -33,6 +33,22 @@ public sealed class ActivityActionScript : BaseActionScript
         _activity = activity;
         _mode = mode;
         _locator = locator;
+    }
+
+    /// <summary>One kept for reuse: it is given its activity by <see cref="Reuse"/> before it is queued.</summary>
+    public ActivityActionScript() : base(false) => _activity = null!;
+
+    /// <summary>
+    /// Starts over as if just made with these. Only for a script the scheduler no longer holds: see
+    /// <see cref="ReusableScripts{T}"/>.
+    /// </summary>
+    public void Reuse(IInteractableAction activity, Mode mode, bool triggeredByUser, ObjectLocator? locator)
+    {
+        StartOver(triggeredByUser);
+        _activity = activity;
+        _mode = mode;
+        _locator = locator;
+        _scheduled = false;
     }
 
     public IInteractableAction Activity => _activity;

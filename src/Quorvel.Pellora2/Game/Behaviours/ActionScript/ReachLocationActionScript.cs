@@ -12,10 +12,21 @@ namespace Quorvel.Pellora2.Game.Behaviours.ActionScript;
 /// </summary>
 public sealed class ReachLocationActionScript : BaseActionScript
 {
-    readonly WorldLocation _location;
+    WorldLocation _location;
     bool _scheduled;
 
     public ReachLocationActionScript(WorldLocation location) : base(false) => _location = location;
+
+    /// <summary>
+    /// Starts over as if just made for <paramref name="location"/>. Only for a script the scheduler no longer holds:
+    /// see <see cref="ReusableScripts{T}"/>.
+    /// </summary>
+    public void Reuse(WorldLocation location)
+    {
+        StartOver(false);
+        _location = location;
+        _scheduled = false;
+    }
 
     public WorldLocation Location => _location;
 

@@ -14,7 +14,11 @@ public sealed class RopeWithColliders : HangingRope
 {
     [Serialized] float _pushDampen = 0.02f;
 
-    readonly List<Vector4> _sphereColliders = new();
+    // Room for every character and a few balls at once from the start: the first crowd around the tyre then
+    // finds its room instead of growing the list on that frame.
+    const int ExpectedPushers = 16;
+
+    readonly List<Vector4> _sphereColliders = new(ExpectedPushers);
 
     public float PushDampen { get => _pushDampen; set => _pushDampen = value; }
     /// <summary>The pushers of this frame: centre in x, y, z and radius in w. Whoever feeds them refills it each frame.</summary>
