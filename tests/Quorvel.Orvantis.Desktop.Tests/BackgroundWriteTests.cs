@@ -145,4 +145,20 @@ public sealed class BackgroundWriteTests
         Assert.False(File.Exists(log.Path + ".3"));
         Assert.All(File.ReadAllLines(log.Path + ".1"), l => Assert.StartsWith("{\"gid\":\"session\"", l));
     }
+
+    [Fact]
+    public void A_busy_batch_of_analytics_fits_the_writers_buffer_as_it_was_made()
+    {
+        using var folder = new DataFolder();
+        using var log = new AnalyticsLog(folder.Path);
+        int room = log.TextCapacity;
+        // Near a whole queue's first room at once: a buffer that grew by doubling took a new array for it.
+        byte[] line = Encoding.UTF8.GetBytes("{\"gid\":\"street\",\"eid\":\"" + new string('e', 960) + "\"}");
+        int events = (AnalyticsLog.TextRoom - 1024) / (line.Length + 1);
+        for (int i = 0; i < events; i++) log.Append(line);
+        log.Flush();
+
+        Assert.Equal(events, File.ReadAllLines(log.Path).Length);
+        Assert.Equal(room, log.TextCapacity);
+    }
 }

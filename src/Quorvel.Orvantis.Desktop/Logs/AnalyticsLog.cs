@@ -171,13 +171,19 @@ public sealed class AnalyticsLog : IDisposable
         }
     }
 
-    // The writer thread's own buffer for a batch's lines, kept between batches (one past a megabyte is let go).
-    MemoryStream _text = new();
+    // The writer thread's own buffer for a batch's lines, kept between batches (one past a megabyte is let go). It
+    // starts with room for a whole queue of its first size, each event with its line end: grown by doubling, it
+    // took a new array at every busiest batch so far (64 and 128 KB some seconds into a crowd's street).
+    MemoryStream _text = new(TextRoom);
     const int KeptTextBytes = 1 << 20;
+    internal const int TextRoom = PendingEvents.InitialBytes + PendingEvents.InitialEvents;
+
+    /// <summary>The room the writer's buffer for a batch's lines has now.</summary>
+    internal int TextCapacity => _text.Capacity;
 
     void WriteBatch(PendingEvents batch)
     {
-        if (_text.Capacity > KeptTextBytes) _text = new MemoryStream();
+        if (_text.Capacity > KeptTextBytes) _text = new MemoryStream(TextRoom);
         var text = _text;
         text.SetLength(0);
         for (int i = 0; i < batch.Count; i++) AppendLine(text, batch[i]);

@@ -45,13 +45,59 @@ public sealed class SysfsLinkStatesTests : IDisposable
     {
         Link("lo", "772", "up");
         Link("eth0", "1", state);
-        Assert.Equal(expected, new SysfsLinkStates(_root).Probe());
+        using var links = new SysfsLinkStates(_root);
+        Assert.Equal(expected, links.Probe());
     }
 
     [Fact]
     public void A_machine_without_links_is_not_reachable()
     {
-        Assert.Equal(NetworkReachability.NotReachable, new SysfsLinkStates(Path.Combine(_root, "missing")).Probe());
+        using var links = new SysfsLinkStates(Path.Combine(_root, "missing"));
+        Assert.Equal(NetworkReachability.NotReachable, links.Probe());
+    }
+
+    [Fact]
+    public void A_known_link_going_up_or_down_is_seen_at_the_next_probe()
+    {
+        Link("eth0", "1", "down");
+        using var links = new SysfsLinkStates(_root);
+        Assert.Equal(NetworkReachability.NotReachable, links.Probe());
+        // The kernel rewrites the state file in place; so does this.
+        File.WriteAllText(Path.Combine(_root, "eth0", "operstate"), "up\n");
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, links.Probe());
+        File.WriteAllText(Path.Combine(_root, "eth0", "operstate"), "down\n");
+        Assert.Equal(NetworkReachability.NotReachable, links.Probe());
+    }
+
+    [Fact]
+    public void A_link_plugged_in_while_none_is_up_is_found_within_the_listing_interval()
+    {
+        Link("eth0", "1", "down");
+        using var links = new SysfsLinkStates(_root);
+        Assert.Equal(NetworkReachability.NotReachable, links.Probe());
+        Link("usb0", "1", "up");
+        int probes = 1;
+        while (links.Probe() != NetworkReachability.ReachableViaLocalAreaNetwork && probes <= SysfsLinkStates.ProbesBetweenListings) probes++;
+        Assert.True(probes <= SysfsLinkStates.ProbesBetweenListings, "the new link was never listed");
+    }
+
+    [Theory]
+    [InlineData("up")]
+    [InlineData("down")]
+    public void Probing_the_listed_links_again_allocates_nothing(string state)
+    {
+        // The check runs every second of play on a worker; what it allocates shows in every frame's count.
+        long least = Quorvel.Engine.Tests.Particles.LeastAllocated.Of(() =>
+        {
+            Link("lo", "772", "up");
+            Link("eth0", "1", state);
+            using var links = new SysfsLinkStates(_root);
+            links.Probe();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < SysfsLinkStates.ProbesBetweenListings - 1; i++) links.Probe();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        Assert.Equal(0, least);
     }
 }
 

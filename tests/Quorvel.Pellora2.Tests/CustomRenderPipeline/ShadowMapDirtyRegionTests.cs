@@ -85,6 +85,39 @@ public sealed class ShadowMapDirtyRegionTests : IDisposable
         Assert.True(region.IsEmpty);
     }
 
+    [Fact]
+    public void Casters_switched_on_in_play_are_noted_without_the_notes_growing()
+    {
+        var boxes = Enumerable.Range(0, 16).Select(i => _f.AddBox("Box " + i, Vector3.Zero, caster: false)).ToArray();
+        int[] registered = [8, 12, 16];
+        // A first play warms the code up; the second, on fresh notes, is counted.
+        Play(new ShadowMapDirtyRegion(), boxes, registered);
+        Assert.Equal(0, Play(new ShadowMapDirtyRegion(), boxes, registered));
+    }
+
+    /// <summary>
+    /// The street's start (eight casters registered, four in view), then the camera turning to all of them and props
+    /// and a character switching on, up to twice the start's casters: the bytes the later frames' notes allocated.
+    /// </summary>
+    static long Play(ShadowMapDirtyRegion region, Renderer[] boxes, int[] registered)
+    {
+        region.EnsureRoom(registered[0]);
+        Begin(region);
+        for (int i = 0; i < 4; i++) region.Note(boxes[i], 1, Box(i - 8f));
+        region.End();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (int count in registered)
+        {
+            region.EnsureRoom(count);
+            Begin(region);
+            for (int i = 0; i < count; i++) region.Note(boxes[i], 1, Box(i - 8f));
+            region.End();
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.False(region.IsEmpty);
+        return bytes;
+    }
+
     int Draws => Pipeline.CustomRenderPipeline.Instance!.ShadowPass.DrawCount;
     int PartialDraws => Pipeline.CustomRenderPipeline.Instance!.ShadowPass.PartialDrawCount;
 

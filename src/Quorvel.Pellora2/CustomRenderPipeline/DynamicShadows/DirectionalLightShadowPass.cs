@@ -137,6 +137,11 @@ public sealed class DirectionalLightShadowPass : IDisposable
         // earlier frame is kept while neither the casters nor the light nor the settings changed, and drawn again
         // only where casters changed while the light and the settings stayed.
         _toDraw.Clear();
+        // Room for every registered caster and as many again (casters register as their objects switch on), so
+        // neither the frame the most of them so far come into view nor a prop switched on grows the lists.
+        int casters = PotentialShadowCasters.Count + PotentialTwoSidedShadowCasters.Count;
+        if (_toDraw.Capacity < casters) _toDraw.Capacity = casters * 2;
+        _region.EnsureRoom(casters);
         ulong lightStamp = StampOfLight(shadowSettings, pass._shadowLightEncodeMatrix, shadowType);
         _region.Begin(pass._shadowLightEncodeMatrix, pass._shadowMapResolutionX, pass._shadowMapResolutionY);
         if (_shadowCasterMaterial is not null && _shadowCasterDoubleSidedMaterial is not null)

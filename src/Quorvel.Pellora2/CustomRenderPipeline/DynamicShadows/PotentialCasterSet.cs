@@ -77,7 +77,12 @@ public sealed class PotentialCasterSet : IReadOnlyCollection<PotentialCaster>
     public bool Add(PotentialCaster caster)
     {
         if (!_index.TryAdd(caster, _count)) return false;
-        if (_count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+        if (_count == _entries.Length)
+        {
+            Array.Resize(ref _entries, _entries.Length * 2);
+            // The list of those that may draw grows with the members, not on the frame the shadow pass walks them.
+            Array.Resize(ref _live, _entries.Length);
+        }
         _entries[_count++] = new Entry { Caster = caster };
         _liveStale = true;
         return true;

@@ -25,9 +25,22 @@ public sealed class ShadowMapDirtyRegion
     }
 
     readonly Dictionary<Renderer, Held> _held = new(ReferenceEqualityComparer.Instance);
+    int _room;
     Matrix4x4 _encode;
     int _width, _height, _generation;
     int _x0, _y0, _x1, _y1;
+
+    /// <summary>
+    /// Lays in room for the notes of <paramref name="casters"/> registered casters: once they outnumber it, twice
+    /// their number, as the notes hold the casters seen this frame and, until <see cref="End"/>, those of the last
+    /// one. A dictionary grown only while noting grew on the frame the most casters so far came into view (a camera
+    /// turning to a crowd), and grown to the count alone it grew again as a prop or a character switched on.
+    /// </summary>
+    public void EnsureRoom(int casters)
+    {
+        if (_room >= casters) return;
+        _room = _held.EnsureCapacity(casters * 2);
+    }
 
     /// <summary>Starts a frame's notes for a map of this size drawn with this world-to-clip matrix.</summary>
     public void Begin(in Matrix4x4 encode, int width, int height)
