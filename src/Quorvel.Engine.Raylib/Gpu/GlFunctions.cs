@@ -4,7 +4,7 @@ namespace Quorvel.Engine.Raylib;
 
 /// <summary>
 /// The few OpenGL entry points the library does not wrap: multisampled render buffers (the off-screen frame
-/// target) and the renderer's name. Resolved once from the system's GL library; when that fails every entry is
+/// target), the pixel row length of texture uploads and the renderer's name. Resolved once from the system's GL library; when that fails every entry is
 /// missing and the back end renders single-sampled.
 /// </summary>
 internal sealed unsafe class GlFunctions
@@ -22,6 +22,7 @@ internal sealed unsafe class GlFunctions
     public const uint Vendor = 0x1F00;
     public const uint Version = 0x1F02;
     public const uint MaxSamples = 0x8D57;
+    public const uint UnpackRowLength = 0x0CF2;
 
     public delegate* unmanaged<int, uint*, void> GenFramebuffers;
     public delegate* unmanaged<int, uint*, void> DeleteFramebuffers;
@@ -35,6 +36,7 @@ internal sealed unsafe class GlFunctions
     public delegate* unmanaged<uint, byte*> GetString;
     public delegate* unmanaged<uint, int*, void> GetIntegerv;
     public delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer;
+    public delegate* unmanaged<uint, int, void> PixelStorei;
 
     public bool HasMultisample =>
         GenFramebuffers != null && DeleteFramebuffers != null && BindFramebuffer != null && GenRenderbuffers != null
@@ -58,6 +60,7 @@ internal sealed unsafe class GlFunctions
         gl.GetString = (delegate* unmanaged<uint, byte*>)find("glGetString");
         gl.GetIntegerv = (delegate* unmanaged<uint, int*, void>)find("glGetIntegerv");
         gl.BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)find("glBlitFramebuffer");
+        gl.PixelStorei = (delegate* unmanaged<uint, int, void>)find("glPixelStorei");
         return gl;
     }
 

@@ -38,7 +38,12 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
     const int MeshRoom = 4096;
     const int SpareMeshRecords = 128;
     const int LoadingNewMeshes = 8;
-    readonly Dictionary<EngineTexture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
+    // The same for textures: a picture first shown in play (a wish's drawing in its bubble) takes a record made
+    // with the back end, and the table has room for every picture the street and its screens show.
+    readonly Dictionary<EngineTexture, GpuTexture> _textures = new(TextureRoom, ReferenceEqualityComparer.Instance);
+    readonly Stack<GpuTexture> _spareTextures = new(SpareTextureRecords);
+    const int TextureRoom = 1024;
+    const int SpareTextureRecords = 64;
     readonly Dictionary<(EngineShader Shader, int Pass, string Keywords), GpuShader> _shaders = new();
     readonly HashSet<string> _reported = new();
     readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
@@ -66,6 +71,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         _material = RL.LoadMaterialDefault();
         _gl = GlFunctions.Load();
         TopUpSpareMeshes();
+        for (int i = 0; i < SpareTextureRecords; i++) _spareTextures.Push(new GpuTexture());
         DeviceName = _gl.ReadString(GlFunctions.Renderer) ?? "OpenGL (raylib)";
         DeviceVendor = _gl.ReadString(GlFunctions.Vendor) ?? "Unknown";
         DeviceVersion = _gl.ReadString(GlFunctions.Version) ?? "OpenGL 3.3";
@@ -587,7 +593,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
 
     GpuTexture Upload(EngineTexture texture)
     {
-        if (!_textures.TryGetValue(texture, out var gpu)) _textures[texture] = gpu = new GpuTexture();
+        if (!_textures.TryGetValue(texture, out var gpu)) _textures[texture] = gpu = _spareTextures.Count > 0 ? _spareTextures.Pop() : new GpuTexture();
         if (gpu.Version == texture.Version) return gpu;
         if (texture is not EngineTexture2D t2) return gpu;
         var pixels = t2.Pixels32;
@@ -627,14 +633,30 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
 
     Quorvel.Engine.Maths.Color32[] _regionScratch = Array.Empty<Quorvel.Engine.Maths.Color32>();
 
+    /// <summary>
+    /// Sends one rectangle of a texture's pixels to the GPU. The driver reads the rows straight out of the whole
+    /// picture (its row length set to the picture's width), so a glyph box of a size not seen before costs no
+    /// copy and no new buffer on the frame it first shows; a driver without that entry gets a packed copy.
+    /// </summary>
     void UploadRegion(Raylib_cs.Texture2D target, Quorvel.Engine.Maths.Color32[] pixels, int stride, int x, int y, int width, int height)
     {
+        var rect = new Rectangle(x, y, width, height);
+        if (_gl.PixelStorei != null)
+        {
+            fixed (Quorvel.Engine.Maths.Color32* p = &pixels[y * stride + x])
+            {
+                _gl.PixelStorei(GlFunctions.UnpackRowLength, stride);
+                RL.UpdateTextureRec(target, rect, p);
+                _gl.PixelStorei(GlFunctions.UnpackRowLength, 0);
+            }
+            return;
+        }
         int area = width * height;
         if (_regionScratch.Length < area) _regionScratch = new Quorvel.Engine.Maths.Color32[Math.Max(area, _regionScratch.Length * 2)];
         for (int row = 0; row < height; row++)
             pixels.AsSpan((y + row) * stride + x, width).CopyTo(_regionScratch.AsSpan(row * width, width));
         fixed (Quorvel.Engine.Maths.Color32* p = _regionScratch)
-            RL.UpdateTextureRec(target, new Rectangle(x, y, width, height), p);
+            RL.UpdateTextureRec(target, rect, p);
     }
 
     public void Release(Asset asset)
@@ -643,7 +665,10 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         {
             case EngineMesh m when _meshes.Remove(m, out var gm): FreeParts(gm); Spare(gm); break;
             case RenderTexture rtex when _targets.Remove(rtex, out var target): RL.UnloadRenderTexture(target); break;
-            case EngineTexture t when _textures.Remove(t, out var gt): if (gt.Version >= 0) RL.UnloadTexture(gt.Texture); break;
+            case EngineTexture t when _textures.Remove(t, out var gt):
+                if (gt.Version >= 0) RL.UnloadTexture(gt.Texture);
+                SpareTexture(gt);
+                break;
         }
     }
 
@@ -667,6 +692,17 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
         gpu.Layout = 0;
         gpu.Unsupported = false;
         _spareMeshes.Push(gpu);
+    }
+
+    // A released texture's record serves the next texture first drawn.
+    void SpareTexture(GpuTexture gpu)
+    {
+        if (_spareTextures.Count >= SpareTextureRecords) return;
+        gpu.Version = -1;
+        gpu.Width = 0;
+        gpu.Height = 0;
+        gpu.Texture = default;
+        _spareTextures.Push(gpu);
     }
 
     static void FreeParts(GpuMesh gpu)

@@ -12,8 +12,11 @@ namespace Quorvel.Pellora2.Audio;
 /// </summary>
 public sealed class AudioEvents : Behaviour
 {
-    readonly List<EventInstance> _instances = new(4);
-    readonly List<EventInstance> _instances3D = new(4);
+    // Room for the sounds of several steps at once: on a slow machine a frame can take a third of a second, and a
+    // walk's footsteps then start faster than the ones before them end and are let go.
+    const int SoundRoom = 16;
+    readonly List<EventInstance> _instances = new(SoundRoom);
+    readonly List<EventInstance> _instances3D = new(SoundRoom);
 
     public IReadOnlyList<EventInstance> Instances => _instances;
     public IReadOnlyList<EventInstance> Instances3D => _instances3D;
