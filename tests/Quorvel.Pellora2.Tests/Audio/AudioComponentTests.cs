@@ -124,4 +124,28 @@ public sealed class AudioComponentTests : IDisposable
         for (int i = 0; i < 3; i++) _rig.Advance(0.2f);
         Assert.Equal(0, _rig.System.LiveInstanceCount);
     }
+    [Fact]
+    public void A_long_frame_full_of_footsteps_keeps_its_sounds_without_growing_the_characters_list()
+    {
+        // A slow machine's frame can take a third of a second: a walk's loop crosses several step events in one
+        // update, so more positioned sounds start at once than the few a character usually has going.
+        var character = new SceneObject("Nilo");
+        var sounds = character.AddComponent<AudioEvents>();
+        var step = AudioRig.Ref(AudioRig.Step);
+        void Frame(int steps)
+        {
+            for (int i = 0; i < steps; i++) sounds.Play3DAudio(step);
+            _rig.Advance(1f / 3f);
+            sounds.OnUpdate();
+        }
+        // Ordinary frames first, one step each: the sound system has made what it makes on its first sounds.
+        for (int i = 0; i < 4; i++) Frame(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frame(8);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(sounds.Instances3D.Count, 8, 16);
+        Assert.Equal(0, allocated);
+    }
 }
