@@ -41,13 +41,23 @@ public sealed class CharacterVfxController : Behaviour
     public void PrepareAhead()
     {
         if (_needWishResolveVFXPrefab is null) return;
-        EngineObject.PrepareInstances(_needWishResolveVFXPrefab);
+        // Its players too, which Init builds: out of the engine's graph list until Init takes them.
+        EngineObject.PrepareInstances(_needWishResolveVFXPrefab, 1, s_buildPlayersAhead);
         var parents = new List<AttachedVfxParent>();
         _needWishResolveVFXPrefab.Root.GetComponentsInChildren(parents, includeInactive: true);
         var spares = new Dictionary<Template, int>(ReferenceEqualityComparer.Instance);
         foreach (var parent in parents)
             if (parent.Prefab is { } effect) spares[effect] = spares.GetValueOrDefault(effect) + 1;
         foreach (var (effect, count) in spares) EngineObject.PrepareInstances(effect, count);
+    }
+
+    static readonly Action<SceneObject> s_buildPlayersAhead = BuildPlayersAhead;
+
+    static void BuildPlayersAhead(SceneObject celebration)
+    {
+        var directors = new List<TimelineDirector>();
+        celebration.GetComponentsInChildren(directors, includeInactive: true);
+        foreach (var director in directors) director.BuildPlayerAhead();
     }
 
     public void Init(Transform rootAnchor)
