@@ -99,9 +99,18 @@ public sealed class TimelineDirector : Behaviour
     public void SetTrackBinding(string trackName, EngineObject? obj)
     {
         var asset = _timelineBinder.TimelineAsset ?? throw new NullReferenceException("Cannot set binding without a timeline asset");
-        foreach (var track in asset.GetOutputTracks())
-            if (string.Equals(track.Name, trackName, StringComparison.Ordinal)) _timelineBinder.SetGenericBinding(track, obj);
+        // One list for every director (main thread): binding a character's celebration on her frame makes nothing.
+        var tracks = s_tracks;
+        asset.GetOutputTracks(tracks);
+        try
+        {
+            foreach (var track in tracks)
+                if (string.Equals(track.Name, trackName, StringComparison.Ordinal)) _timelineBinder.SetGenericBinding(track, obj);
+        }
+        finally { tracks.Clear(); }
     }
+
+    static readonly List<TrackAsset> s_tracks = new();
 
     public void RefreshBindings() => Player.RefreshBindings();
 
