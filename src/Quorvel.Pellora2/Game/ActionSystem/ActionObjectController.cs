@@ -117,10 +117,15 @@ public sealed partial class ActionObjectController
         _animationScratch.EnsureCapacity(_animationControllers.Count + arriving);
         _updateBehaviours.EnsureCapacity(_updateBehaviours.Count + arriving);
         _updateScratch.EnsureCapacity(_updateBehaviours.Count + arriving);
-        // Her command queue and her row among the objects' states.
+        // Her command queue, her row among the objects' states and her history of actions (kept for the debug view).
         Pool.StockSchedules(arriving);
         ActionObject.ReserveObjectStates(arriving);
+        ActionsByObjectDebug.EnsureCapacity(ActionsByObjectDebug.Count + arriving);
+        while (_spareDebugLists.Count < arriving) _spareDebugLists.Push(new DebugActionList());
     }
+
+    // Fresh histories for the objects still to come; each is taken once, by the first action of one of them.
+    readonly Stack<DebugActionList> _spareDebugLists = new();
 
     public void UnregisterObject(ActionObject actionObject) =>
         _activeObjectsModifications.Add(new ActionObjectModification(actionObject, ActionObjectModificationType.RemoveObject));
