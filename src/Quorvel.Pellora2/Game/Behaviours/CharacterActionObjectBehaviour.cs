@@ -68,11 +68,11 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     {
         base.Init(obj);
         if (!_tag.IsInitialised && _loadedCharacter._character is not null) _tag.Init(obj, _loadedCharacter._character, _loadedCharacter._characterConfig);
-        _debugString = _tag.CharacterId.ToString();
+        _debugString = _tag.IdText;
         if (GestureReceiver is { } receiver)
         {
             receiver.ReceiverType = Quorvel.Pellora2.Core.Input.ProxyGestureReceiver.Type.Character;
-            receiver.UserData = _tag.CharacterId;
+            receiver.UserData = _tag.BoxedId;
         }
         _gotoAction = SharedActions.Get<GotoAction>();
         _idleAction = SharedActions.Get<IdleAction>();
