@@ -36,20 +36,28 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     readonly Action<DiskSavedCharacter> _onNeedOrWishChanged;
     // Idling is what a character falls back on again and again: its scripts are its own, used once more whenever
     // the scheduler has let go of them, so scheduling one allocates nothing.
-    readonly ReusableScripts<IdleAroundActionScript> _idleArounds = new(static () => new IdleAroundActionScript(0f, false));
-    readonly ReusableScripts<IdleActionScript> _idlesAtSpot = new(static () => new IdleActionScript());
-    // The walk back into the area the character should keep to, chosen again and again while it idles about.
-    readonly ReusableScripts<GoToActionScript> _walksBack = new(static () => new GoToActionScript(Vector3.Zero, Quaternion.Identity, false, 0f));
-    readonly ReusableScripts<ResolveNeedActionScript> _needResolves = new(static () => new ResolveNeedActionScript(false));
-    // A wish sends the character to another place, or to its activity, many times a day.
-    readonly ReusableScripts<ReachLocationActionScript> _locationTrips = new(static () => new ReachLocationActionScript(WorldLocation.Neighbourhood));
-    readonly ReusableScripts<ActivityActionScript> _activityVisits = new(static () => new ActivityActionScript());
+    readonly ReusableScripts<IdleAroundActionScript> _idleArounds;
+    readonly ReusableScripts<IdleActionScript> _idlesAtSpot;
+    readonly ReusableScripts<GoToActionScript> _walksBack;
+    readonly ReusableScripts<ResolveNeedActionScript> _needResolves;
+    readonly ReusableScripts<ReachLocationActionScript> _locationTrips;
+    readonly ReusableScripts<ActivityActionScript> _activityVisits;
+    ICharacterPlanChooser? _planChooser;
 
-    public CharacterActionObjectBehaviour(CharacterManager.LoadedCharacter loadedCharacter)
+    /// <param name="scripts">The character's scripts when made ahead (see <see cref="CharacterScripts"/>); made now when none.</param>
+    public CharacterActionObjectBehaviour(CharacterManager.LoadedCharacter loadedCharacter, CharacterScripts? scripts = null)
     {
         _loadedCharacter = loadedCharacter;
         _tag = loadedCharacter._characterInstance ?? throw new ArgumentException("A character behaviour needs a spawned character", nameof(loadedCharacter));
         _onNeedOrWishChanged = _ => ShowNeedWish();
+        scripts ??= new CharacterScripts();
+        _idleArounds = scripts.IdleArounds;
+        _idlesAtSpot = scripts.IdlesAtSpot;
+        _walksBack = scripts.WalksBack;
+        _needResolves = scripts.NeedResolves;
+        _locationTrips = scripts.LocationTrips;
+        _activityVisits = scripts.ActivityVisits;
+        _conversations = scripts.Conversations;
     }
 
     public CharacterManager.LoadedCharacter LoadedCharacter => _loadedCharacter;
@@ -57,7 +65,12 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     public CharacterActionObjectTag Tag => _tag;
 
     /// <summary>What the character does when it runs out of work: its own utility choice.</summary>
-    public ICharacterPlanChooser PlanChooser { get; set; } = new Utility.AIAction.UtilityPlanChooser();
+    /// <remarks>Made when first asked for: the world screens give every character a chooser of their own.</remarks>
+    public ICharacterPlanChooser PlanChooser
+    {
+        get => _planChooser ??= new Utility.AIAction.UtilityPlanChooser();
+        set => _planChooser = value;
+    }
 
     /// <summary>Where the character should stay while it idles around; none unless the plan chooser sets one.</summary>
     public SoftLocationLimit? DesiredLocationLimit { get; set; }

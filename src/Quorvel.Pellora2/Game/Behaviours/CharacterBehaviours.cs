@@ -18,7 +18,7 @@ public static class CharacterBehaviours
         if (tag is not null && manager is not null)
         {
             var loaded = manager.GetLoadedCharacter(tag);
-            if (loaded._characterInstance is not null) return new CharacterActionObjectBehaviour(loaded);
+            if (loaded._characterInstance is not null) return new CharacterActionObjectBehaviour(loaded, manager.MindsAhead.TakeScripts(loaded.Id));
         }
         return new Pellora2ActionObjectBehaviour();
     }

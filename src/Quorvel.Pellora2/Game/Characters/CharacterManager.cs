@@ -46,6 +46,13 @@ public sealed partial class CharacterManager
     List<DiskSavedCharacter> SavedCharacters => _persistenceManager.DiskSavedUserData._characters;
 
     public List<LoadedCharacter> GetLoadedCharacters() => _loadedCharacters;
+
+    /// <summary>The behaviour parts made ahead for the characters whose templates were read ahead.</summary>
+    public Behaviours.MindsAhead MindsAhead { get; } = new();
+
+    /// <summary>The characters whose templates were read ahead on this visit (see <see cref="PreloadLockedCharacterTemplates"/>).</summary>
+    public IReadOnlyList<CharacterId> ArrivingCharacters => _arriving;
+    readonly List<CharacterId> _arriving = new();
     public List<Character> GetUnlockedCharacters() => _unlockedCharacters;
 
     /// <summary>
@@ -128,12 +135,15 @@ public sealed partial class CharacterManager
         int loaded = 0;
         // Only this visit's characters keep a body merged ahead.
         CustomRenderPipeline.Skinning.SkinnedCharacterBody.Ahead.Clear();
+        MindsAhead.Clear();
+        _arriving.Clear();
         foreach (var config in _charactersCatalog.Characters)
         {
             if (!IsCharacterLocked(config._id) || !config._characterPrefab.RuntimeKeyIsValid) continue;
             var template = _assetLoader.Load<CharacterActionObjectTag>(config._characterPrefab.RuntimeKey);
             if (template is null) continue;
             loaded++;
+            _arriving.Add(config._id);
             // Its merged body too: building it is most of what the arrival frame would otherwise allocate.
             CustomRenderPipeline.Skinning.SkinnedCharacterBody.PrepareAhead(template.SceneObject);
             // And its copy, and two of the outfit it will wear (one on her, one on her tray icon): the arrival takes
