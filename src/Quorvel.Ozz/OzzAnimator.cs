@@ -127,7 +127,12 @@ public sealed class OzzAnimator : Behaviour
     /// <summary>True for an animator of a copy made ahead (see <see cref="PrepareBindsAhead"/>): its first bind takes buffers made ahead.</summary>
     internal bool CopiedAhead { get; private set; }
 
-    protected override void OnPreparedAhead() => CopiedAhead = true;
+    protected override void OnPreparedAhead()
+    {
+        CopiedAhead = true;
+        // The skeleton check of its first clip fills this list: its room is made now, not on that frame.
+        _skeletonScratch.Capacity = Math.Max(_skeletonScratch.Capacity, Math.Max(4, _animationStates.Count + 1));
+    }
 
     /// <summary>
     /// Behind a loading screen: makes the buffers that <paramref name="copies"/> animators still to come, of copies
