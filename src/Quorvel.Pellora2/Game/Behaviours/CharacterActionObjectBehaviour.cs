@@ -27,12 +27,14 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     public const float MinIdleAroundSeconds = 10f;
     public const float MaxIdleAroundSeconds = 30f;
 
-    readonly CharacterManager.LoadedCharacter _loadedCharacter;
-    readonly CharacterActionObjectTag _tag;
+    // Set once: when the behaviour is made, or when one made ahead is bound to the character on her arrival.
+    CharacterManager.LoadedCharacter _loadedCharacter;
+    CharacterActionObjectTag _tag = null!;
     GotoAction? _gotoAction;
     IdleAction? _idleAction;
     PokeAction? _pokeAction;
     string _debugString = string.Empty;
+    CharacterId? _debugStringFor;
     readonly Action<DiskSavedCharacter> _onNeedOrWishChanged;
     // Idling is what a character falls back on again and again: its scripts are its own, used once more whenever
     // the scheduler has let go of them, so scheduling one allocates nothing.
@@ -44,13 +46,13 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     readonly ReusableScripts<ActivityActionScript> _activityVisits;
     ICharacterPlanChooser? _planChooser;
 
-    /// <param name="scripts">The character's scripts when made ahead (see <see cref="CharacterScripts"/>); made now when none.</param>
-    public CharacterActionObjectBehaviour(CharacterManager.LoadedCharacter loadedCharacter, CharacterScripts? scripts = null)
+    public CharacterActionObjectBehaviour(CharacterManager.LoadedCharacter loadedCharacter) : this(new CharacterScripts()) =>
+        Bind(loadedCharacter);
+
+    // Everything but the character: see MakeAhead.
+    CharacterActionObjectBehaviour(CharacterScripts scripts)
     {
-        _loadedCharacter = loadedCharacter;
-        _tag = loadedCharacter._characterInstance ?? throw new ArgumentException("A character behaviour needs a spawned character", nameof(loadedCharacter));
         _onNeedOrWishChanged = _ => ShowNeedWish();
-        scripts ??= new CharacterScripts();
         _idleArounds = scripts.IdleArounds;
         _idlesAtSpot = scripts.IdlesAtSpot;
         _walksBack = scripts.WalksBack;
@@ -58,6 +60,22 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
         _locationTrips = scripts.LocationTrips;
         _activityVisits = scripts.ActivityVisits;
         _conversations = scripts.Conversations;
+    }
+
+    /// <summary>
+    /// A behaviour for a character who is not spawned yet (the day's new neighbour, behind the loading screen), with
+    /// its scripts: making it draws nothing and starts nothing. <see cref="Bind"/> gives it the character when she arrives.
+    /// </summary>
+    public static CharacterActionObjectBehaviour MakeAhead(CharacterId id) =>
+        new(new CharacterScripts()) { _debugString = id.ToString(), _debugStringFor = id };
+
+    /// <summary>Gives a behaviour made ahead its spawned character; a behaviour is bound once.</summary>
+    public CharacterActionObjectBehaviour Bind(CharacterManager.LoadedCharacter loadedCharacter)
+    {
+        if (_tag is not null) throw new InvalidOperationException($"The behaviour of {_tag.CharacterId} is bound already");
+        _tag = loadedCharacter._characterInstance ?? throw new ArgumentException("A character behaviour needs a spawned character", nameof(loadedCharacter));
+        _loadedCharacter = loadedCharacter;
+        return this;
     }
 
     public CharacterManager.LoadedCharacter LoadedCharacter => _loadedCharacter;
@@ -81,7 +99,11 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     {
         base.Init(obj);
         if (!_tag.IsInitialised && _loadedCharacter._character is not null) _tag.Init(obj, _loadedCharacter._character, _loadedCharacter._characterConfig);
-        _debugString = _tag.CharacterId.ToString();
+        if (_debugStringFor != _tag.CharacterId)
+        {
+            _debugString = _tag.CharacterId.ToString();
+            _debugStringFor = _tag.CharacterId;
+        }
         if (GestureReceiver is { } receiver)
         {
             receiver.ReceiverType = Quorvel.Pellora2.Core.Input.ProxyGestureReceiver.Type.Character;
