@@ -106,18 +106,65 @@ public sealed class OzzAnimator : Behaviour
     public void CreateGraph()
     {
         if (_graph is not null) return;
-        var graph = PlayableGraph.Create(SceneObject.Name + " animation");
+        if (TakeGraphMadeAhead()) return;
+        var graph = PlayableGraph.Create(GraphName());
+        BuildGraph(graph, _animator);
+    }
+
+    string GraphName() => SceneObject.Name + " animation";
+
+    void BuildGraph(PlayableGraph graph, Animator? animator)
+    {
         graph.TimeUpdateMode = TimeUpdateMode.GameTime;
         graph.EvaluationStride = _stride;
         var script = ScriptPlayable<OzzAnimatorPlayableBehaviour>.Create(graph, null, 1);
         var job = AnimationJobPlayable<OzzAnimatorAnimationJob>.Create(graph, default);
-        script.Script.Attach(this, _animator, job);
-        var output = AnimationOutput.Create(graph, "output", _animator);
+        script.Script.Attach(this, animator, job);
+        var output = AnimationOutput.Create(graph, "output", animator);
         graph.Connect(job, script, 0);
         output.SourcePlayable = script;
         _graph = graph;
         _behaviour = script.Script;
     }
+
+    // A copy made ahead builds its graph behind the loading screen, out of the engine's list; it joins the list
+    // when the copy wakes, where a graph made then would have, so graphs are evaluated in the same order.
+    // The engine animator it drives may be one the wake adds: the graph is pointed at it when taken.
+    PlayableGraph? _graphAhead;
+    OzzAnimatorPlayableBehaviour? _behaviourAhead;
+
+    void BuildGraphAhead()
+    {
+        if (_graph is not null || _graphAhead is not null) return;
+        BuildGraph(PlayableGraph.CreateAhead(GraphName()), GetComponent<Animator>());
+        (_graphAhead, _behaviourAhead) = (_graph, _behaviour);
+        (_graph, _behaviour) = (null, null);
+    }
+
+    bool TakeGraphMadeAhead()
+    {
+        if (_graphAhead is not { } graph || _behaviourAhead is not { } behaviour) return false;
+        (_graphAhead, _behaviourAhead) = (null, null);
+        // Renamed since: the graph made now is what the game would have had.
+        if (!graph.IsValid || !IsNameOf(graph.Name, SceneObject.Name) || graph.GetOutputCount() != 1
+            || graph.GetOutput(0) is not AnimationOutput output)
+        {
+            if (graph.IsValid) graph.Destroy();
+            return false;
+        }
+        behaviour.Retarget(_animator);
+        output.Target = _animator;
+        graph.EvaluationStride = _stride;
+        graph.Join();
+        _graph = graph;
+        _behaviour = behaviour;
+        return true;
+    }
+
+    static bool IsNameOf(string graphName, string objectName) =>
+        graphName.Length == objectName.Length + " animation".Length
+        && graphName.StartsWith(objectName, StringComparison.Ordinal)
+        && graphName.EndsWith(" animation", StringComparison.Ordinal);
 
     /// <summary>
     /// Gives every state, the spare ones too, room to sample any animation read so far: for an owner that loads
@@ -130,6 +177,7 @@ public sealed class OzzAnimator : Behaviour
     protected override void OnPreparedAhead()
     {
         CopiedAhead = true;
+        BuildGraphAhead();
         // The skeleton check of its first clip fills this list: its room is made now, not on that frame.
         _skeletonScratch.Capacity = Math.Max(_skeletonScratch.Capacity, Math.Max(4, _animationStates.Count + 1));
     }

@@ -60,6 +60,9 @@ public sealed class OzzAnimatorPlayableBehaviour : PlayableBehaviour
         _forwarder = stream => owner.ProcessAnimation(stream);
     }
 
+    /// <summary>A graph made ahead drives the engine animator its owner found (or added) when it woke.</summary>
+    internal void Retarget(Animator? animator) => _animator = animator;
+
     public override void OnPlayableDestroy(Playable playable)
     {
         UnbindSkeleton();

@@ -45,6 +45,17 @@ public sealed class AttachedVfxPools
         else AddPool(template, 1, prewarm: true);
     }
 
+    /// <summary>
+    /// Behind a loading screen, for an owner that joins later (a character a story brings): the template's pool,
+    /// when there is one, gets room for the <paramref name="spares"/> that owner's <see cref="AddSpare"/> calls will
+    /// add, so they grow nothing then.
+    /// </summary>
+    public void KeepRoomForSpares(Template template, int spares)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (_pools.TryGetValue(template, out var pool)) pool.EnsureRoom(pool.MaxSize + spares);
+    }
+
     /// <summary>Undoes one <see cref="AddSpare"/> of <paramref name="template"/>, for an owner that goes away.</summary>
     public void DropSpare(Template template)
     {
@@ -65,6 +76,9 @@ public sealed class AttachedVfxPools
         collectionCheck: true, defaultCapacity: poolSize, maxSize: poolSize,
         isUsable: vfx => vfx.IsAlive());
 
+    // Reused by every effect made (main thread): an owner's spare made on its frame lists nothing new.
+    static readonly List<Engine.Particles.ParticleSystem> s_systems = new();
+
     static AttachedVfx Make(Template template)
     {
         var instance = EngineObject.Instantiate(template);
@@ -72,9 +86,13 @@ public sealed class AttachedVfxPools
         var vfx = GetOrAddAttachedVfx(instance);
         vfx.Initialize();
         // Its particles get room for a whole play now, so its first play in the game allocates nothing.
-        var systems = new List<Engine.Particles.ParticleSystem>();
+        var systems = s_systems;
         instance.GetComponentsInChildren(systems, includeInactive: true);
-        foreach (var system in systems) system.ReserveForPlay();
+        try
+        {
+            foreach (var system in systems) system.ReserveForPlay();
+        }
+        finally { systems.Clear(); }
         instance.SetActive(false);
         return vfx;
     }

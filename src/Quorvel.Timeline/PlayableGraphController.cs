@@ -1,3 +1,4 @@
+using Quorvel.Timeline.Utils;
 using Quorvel.Engine.Playables;
 using Quorvel.Engine.Timeline;
 using Quorvel.Engine.Core;
@@ -21,12 +22,15 @@ public sealed class PlayableGraphController : ITimelineDirector, INotificationRe
     StopPlaybackBehaviour _stopBehaviour;
     DirectorWrap _wrapMode;
 
-    public PlayableGraphController(TimelineAssetBinder binder, SceneObject? owner)
+    public PlayableGraphController(TimelineAssetBinder binder, SceneObject? owner) : this(binder, owner, ahead: false) { }
+
+    /// <param name="ahead">Built behind a loading screen: its graph joins the engine's list at <see cref="Join"/>.</param>
+    internal PlayableGraphController(TimelineAssetBinder binder, SceneObject? owner, bool ahead)
     {
         ArgumentNullException.ThrowIfNull(binder);
         _timelineBinder = binder;
         TimelineAsset = binder.TimelineAsset ?? throw new NullReferenceException("Cannot build player with a null timeline asset");
-        Graph = PlayableGraphExtensions.ExtractPlayableGraph(binder, owner);
+        Graph = PlayableGraphExtensions.ExtractPlayableGraph(binder, owner, ahead);
         WrapMode = binder.ExtrapolationMode;
         try { InitialiseGraph(); }
         catch
@@ -237,6 +241,24 @@ public sealed class PlayableGraphController : ITimelineDirector, INotificationRe
     }
 
     public bool TryGetBookmark(string name, out TimelineBookmark bookmark) => _cachedBookmarks.TryGetValue(name, out bookmark!);
+
+    /// <summary>
+    /// A player built ahead is taken: its graph joins the engine's list, and its outputs and mixers take the
+    /// bindings set on the binder since, as a player built now would have found them.
+    /// </summary>
+    internal void Join()
+    {
+        if (!Graph.IsValid || !Graph.IsWaitingToJoin) return;
+        Graph.Join();
+        PlayableGraphExtensions.UpdateBindings(Graph, _timelineBinder);
+        for (int i = 0; i < Graph.GetOutputCount(); i++)
+        {
+            var output = Graph.GetOutput(i);
+            if (output.SourcePlayable is not { IsValid: true } source || output.SourcePort < 0 || output.SourcePort >= source.InputCount) continue;
+            if (source.GetInput(output.SourcePort)?.Behaviour is MixerBehaviourBase mixer)
+                mixer.TakeBinding(PlayableGraphExtensions.GetGenericBinding(_timelineBinder, output.ReferenceObject as TrackAsset));
+        }
+    }
 
     public void RefreshBindings()
     {

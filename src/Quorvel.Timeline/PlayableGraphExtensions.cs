@@ -8,17 +8,18 @@ namespace Quorvel.Timeline;
 /// <summary>Builds a player's graph and moves a binder's bindings onto the graph's outputs.</summary>
 public static class PlayableGraphExtensions
 {
-    public static PlayableGraph ExtractPlayableGraph(TimelineAssetBinder binder, SceneObject? owner)
+    public static PlayableGraph ExtractPlayableGraph(TimelineAssetBinder binder, SceneObject? owner, bool ahead = false)
     {
         ArgumentNullException.ThrowIfNull(binder);
         var asset = binder.TimelineAsset ?? throw new NullReferenceException("Cannot build player with a null timeline asset");
-        return CreatePlayableGraph(asset, binder, owner);
+        return CreatePlayableGraph(asset, binder, owner, ahead);
     }
 
-    public static PlayableGraph CreatePlayableGraph(TimelineAsset asset, IExposedPropertyTable? resolver, SceneObject? owner)
+    /// <param name="ahead">Made behind a loading screen, out of the engine's list until it joins (see <see cref="PlayableGraph.CreateAhead"/>).</param>
+    public static PlayableGraph CreatePlayableGraph(TimelineAsset asset, IExposedPropertyTable? resolver, SceneObject? owner, bool ahead = false)
     {
         ArgumentNullException.ThrowIfNull(asset);
-        var graph = PlayableGraph.Create(asset.Name);
+        var graph = ahead ? PlayableGraph.CreateAhead(asset.Name) : PlayableGraph.Create(asset.Name);
         graph.Resolver = resolver;
         asset.CreatePlayable(graph, owner);
         UpdateBindings(graph, resolver);

@@ -48,6 +48,13 @@ public sealed class TransformTweenMixerBehaviour : MixerBehaviourBase
         Init(track, _target, _rootPlayable);
     }
 
+    // Built ahead, the player found another target (or the same one earlier): the capture is taken now, as a
+    // player built now would have taken it.
+    internal override void TakeBinding(object? binding)
+    {
+        if (Track is TransformTweenTrack track) Init(track, binding as Transform, _rootPlayable);
+    }
+
     public override void PrepareFrame(Playable playable, FrameData info)
     {
         base.PrepareFrame(playable, info);

@@ -167,6 +167,44 @@ public sealed class AnimationBootTests
     }
 
     [Fact]
+    public void The_new_neighbour_arrives_posed_and_hops_in_her_celebration_made_behind_the_loading_screen()
+    {
+        // Her animator's graph and her celebration's player are built with her copy before the street shows, and
+        // join the frame's graphs only when she arrives: she must be posed and hop like everybody else.
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        CharacterManager.LoadedCharacter vessa = default;
+        bool arrived = false;
+        for (int frame = 0; frame < 600 && !arrived; frame++)
+        {
+            boot.Engine.Wall.Set(boot.Engine.Wall.UtcNow.AddSeconds(1.0 / 60.0));
+            boot.Engine.Step();
+            foreach (var loaded in ManagerSystem.WorldManager!.Context.GetLoadedCharacters())
+                if (loaded.Id == CharacterId.Vessa) (vessa, arrived) = (loaded, true);
+        }
+        Assert.True(arrived, "Vessa did not arrive");
+        boot.Engine.Step(5);
+        var animator = vessa.ActionObject!.GetComponent<OzzAnimator>()!;
+        Assert.True(animator.IsPlaying);
+        var vfx = vessa.ActionObject.GetComponent<CharacterVfxController>()!;
+        Assert.NotNull(vfx.Instance);
+
+        var needs = vessa._character!;
+        needs.SetNeed(Need.Food, 600f);
+        needs.StartResolving(GameTime.InGameTime, 0.5f, WorldLocation.Neighbourhood, true);
+        float standing = vessa.ActionObject.Position.Y, highest = standing;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            boot.Engine.Wall.Set(boot.Engine.Wall.UtcNow.AddSeconds(1.0 / 60.0));
+            boot.Engine.Step();
+            if (vfx.PlayCount > 0) highest = MathF.Max(highest, vessa.ActionObject.Position.Y);
+        }
+        Assert.Equal(1, vfx.PlayCount);
+        Assert.True(highest > standing + 0.1f, $"Vessa did not hop (highest {highest} m, standing at {standing} m)");
+        Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    [Fact]
     public void A_character_s_first_celebration_of_a_start_allocates_nothing_in_the_steps_of_its_frames()
     {
         using var boot = new GameBoot();

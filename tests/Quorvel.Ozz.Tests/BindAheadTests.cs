@@ -65,4 +65,38 @@ public sealed class BindAheadTests
         arriving.Evaluate();
         Assert.Equal(1, OzzBindBuffers.WaitingFor(rig.Skeleton));
     }
+
+    [Fact]
+    public void A_copy_made_ahead_poses_in_the_graph_step_where_an_animator_woken_on_its_frame_would()
+    {
+        // Its graph is built behind the loading screen but must not join the step then: the animators woken in
+        // between pose before it, those woken after it pose after it.
+        using var rig = new OzzRig();
+        var clip = rig.ArmClip("wave", 1f, (0f, 3f), (1f, 3f));
+        var order = new List<string>();
+        void Playing(OzzAnimator animator, string name)
+        {
+            animator.OnProcessAnimation += _ => order.Add(name);
+            var state = animator.AddAnimationState();
+            state.Clip = clip;
+            state.Weight = 1f;
+            state.Enabled = true;
+        }
+        Playing(rig.Animator, "street");
+        var arrivingTemplate = RigTemplate();
+        var otherTemplate = RigTemplate();
+        Assert.Equal(1, EngineObject.PrepareInstances(arrivingTemplate));
+        rig.Engine.Step(1);
+        Playing(rig.Engine.Instantiate(otherTemplate).GetComponent<OzzAnimator>()!, "before");
+        var arriving = rig.Engine.Instantiate(arrivingTemplate).GetComponent<OzzAnimator>()!;
+        Assert.True(arriving.CopiedAhead);
+        Playing(arriving, "arriving");
+        Playing(rig.Engine.Instantiate(otherTemplate).GetComponent<OzzAnimator>()!, "after");
+
+        order.Clear();
+        rig.Engine.Step(1);
+        Assert.Equal(["street", "before", "arriving", "after"], order);
+        Assert.True(arriving.IsPlaying);
+        Assert.Equal(3f, arriving.Transform.Find("hips/arm")!.LocalPosition.X, 4);
+    }
 }

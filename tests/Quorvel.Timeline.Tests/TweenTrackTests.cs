@@ -126,6 +126,52 @@ public sealed class TweenTrackTests : IDisposable
     }
 
     [Fact]
+    public void A_player_built_ahead_takes_the_binding_set_since_and_its_capture_when_taken()
+    {
+        // A celebration copied behind the loading screen builds its player there, bound to its own root; the
+        // character it hops is bound later, and has moved by the time the player is taken.
+        var asset = TimelineKit.Timeline(3.0);
+        var track = asset.AddTrack(new TransformTweenTrack { Name = "hop" });
+        var clip = new TransformTweenClip();
+        clip.Position.useX = false;
+        clip.Position.useZ = false;
+        clip.Position.toSource = TransformTweenSource.AbsoluteValue;
+        clip.Position.toValue = new Vector3(0f, 2f, 0f);
+        clip.Rotation.enabled = false;
+        clip.Scale.enabled = false;
+        AddHeldClip(track, clip);
+        var placeholder = new SceneObject("celebration root");
+        placeholder.Transform.LocalPosition = new Vector3(0f, 5f, 0f);
+        var director = TimelineKit.Bound(asset, track, placeholder.Transform);
+        int created = 0;
+        director.OnPlayerCreated += _ => created++;
+        director.BuildPlayerAhead();
+        Assert.Equal(0, created);
+        Assert.False(director.IsPlayerValid);
+
+        var character = new SceneObject("character");
+        character.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        director.TimelineBinder.SetGenericBinding(track, character.Transform);
+        character.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var player = director.Player();
+        Assert.Equal(1, created);
+        Assert.False(player.Graph.IsWaitingToJoin);
+        var hops = new List<TransformTweenMixerBehaviour>();
+        player.GetTrackMixers("hop", hops);
+        var hop = Assert.Single(hops);
+        Assert.Same(character.Transform, hop.Target);
+        Assert.Equal(1f, hop.OriginalState.Position.Y, 4);
+
+        player.Show(1.0);
+        Assert.Equal(1.5f, character.Transform.LocalPosition.Y, 4);
+        Assert.Equal(5f, placeholder.Transform.LocalPosition.Y, 4);
+        // It joined the graph step: played, the frames move it on.
+        player.PlayFromStart();
+        _engine.Step(3);
+        Assert.True(player.GetTime() > 0.0);
+    }
+
+    [Fact]
     public void Additive_absolute_rotation_composes_onto_the_current_rotation()
     {
         var asset = TimelineKit.Timeline(3.0);

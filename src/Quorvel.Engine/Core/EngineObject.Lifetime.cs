@@ -98,6 +98,13 @@ public abstract partial class EngineObject
     public static int PrepareInstances(EngineObject original, int copies = 1) =>
         Engine.RequireCurrent().PreparedClones.Prepare(SourceOf(original), copies);
 
+    /// <summary>
+    /// As <see cref="PrepareInstances(EngineObject, int)"/>, and <paramref name="prepare"/> then runs on each copy
+    /// made now, still behind the loading screen: for what the caller knows the copy's first use will build.
+    /// </summary>
+    public static int PrepareInstances(EngineObject original, int copies, Action<SceneObject> prepare) =>
+        Engine.RequireCurrent().PreparedClones.Prepare(SourceOf(original), copies, prepare);
+
     static SceneObject CloneOf(SceneObject source) =>
         Engine.Current?.PreparedClones.Take(source) ?? Cloner.CloneTree(source);
 

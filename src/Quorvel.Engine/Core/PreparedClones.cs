@@ -16,7 +16,7 @@ internal sealed class PreparedClones
     public int Count => _waiting;
 
     /// <summary>Copies the source until <paramref name="copies"/> of it wait; returns how many were made now.</summary>
-    public int Prepare(SceneObject source, int copies)
+    public int Prepare(SceneObject source, int copies, Action<SceneObject>? prepare = null)
     {
         if (EngineObject.IsHolding) throw new InvalidOperationException("Clones are prepared one at a time");
         DropGoneSources();
@@ -32,6 +32,7 @@ internal sealed class PreparedClones
             {
                 root = Cloner.CloneTree(source);
                 PrepareComponents(root);
+                prepare?.Invoke(root);
             }
             finally { EngineObject.EndHolding(); }
             kept.Add((root, held.ToArray()));

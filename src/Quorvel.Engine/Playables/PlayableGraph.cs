@@ -19,6 +19,7 @@ public sealed partial class PlayableGraph
     public static PlayableGraph Create(string name = "")
     {
         var graph = new PlayableGraph(name);
+        graph._turn = s_turns++;
         // Graphs made off the engine's thread (pure tests, tools) are driven by hand only.
         if (MainThread.IsCurrent && Engine.Current is { } engine)
         {
@@ -27,6 +28,49 @@ public sealed partial class PlayableGraph
         }
         return graph;
     }
+
+    /// <summary>
+    /// Makes a graph ahead, behind a loading screen, for an object that joins the game later (a copy made ahead):
+    /// its playables and outputs can be built now, but it stays out of the engine's graph list, and takes no
+    /// stride turn, until <see cref="Join"/>. The list keeps room for it, so joining allocates nothing. Until it
+    /// joins it is driven by hand only.
+    /// </summary>
+    public static PlayableGraph CreateAhead(string name = "")
+    {
+        var graph = new PlayableGraph(name) { _waitingToJoin = true };
+        if (MainThread.IsCurrent && Engine.Current is { } engine)
+        {
+            engine.Graphs.HoldRoom();
+            graph._joining = engine.Graphs;
+        }
+        return graph;
+    }
+
+    /// <summary>True for a graph made by <see cref="CreateAhead"/> that has not joined yet.</summary>
+    public bool IsWaitingToJoin => _waitingToJoin;
+
+    /// <summary>
+    /// Puts a graph made ahead at the end of the engine's list and gives it its stride turn, as if it were created
+    /// now: graphs are evaluated in the order they would have been without it. Nothing for any other graph.
+    /// </summary>
+    public void Join()
+    {
+        if (!_waitingToJoin) return;
+        _waitingToJoin = false;
+        _turn = s_turns++;
+        if (_joining is not { } registry) return;
+        _joining = null;
+        if (!_valid)
+        {
+            registry.ReleaseRoom();
+            return;
+        }
+        registry.AddHeld(this);
+        _registry = registry;
+    }
+
+    bool _waitingToJoin;
+    PlayableGraphRegistry? _joining;
 
     public string Name { get; }
     public bool IsValid => _valid;
@@ -53,7 +97,7 @@ public sealed partial class PlayableGraph
     int _stride = 1;
     float _heldDelta;
     PlayableGraphRegistry? _registry;
-    readonly int _turn = s_turns++;
+    int _turn;
     static int s_turns;
 
     /// <summary>
@@ -169,6 +213,12 @@ public sealed partial class PlayableGraph
     void DestroyNow()
     {
         _destroying = true;
+        // One made ahead that never joined gives its room in the list back.
+        if (_joining is { } joining)
+        {
+            _joining = null;
+            joining.ReleaseRoom();
+        }
         int count = _playables.Count;
         for (int i = 0; i < count; i++)
         {

@@ -15,7 +15,36 @@ public sealed class PlayableGraphRegistry
     /// <summary>The number the next graph step goes by (what a graph's stride takes its turns on).</summary>
     internal int NextFrame => _frame;
 
-    internal void Add(PlayableGraph graph) => _graphs.Add(graph);
+    // Places kept for graphs made ahead that have not joined yet (see PlayableGraph.CreateAhead): the list always
+    // has room for them, so the frame one joins on grows nothing.
+    int _held;
+
+    internal void Add(PlayableGraph graph)
+    {
+        if (_held > 0) _graphs.EnsureCapacity(_graphs.Count + 1 + _held);
+        _graphs.Add(graph);
+    }
+
+    internal void HoldRoom()
+    {
+        _held++;
+        _graphs.EnsureCapacity(_graphs.Count + _held);
+    }
+
+    /// <summary>A graph made ahead joins, in the room held for it.</summary>
+    internal void AddHeld(PlayableGraph graph)
+    {
+        if (_held > 0) _held--;
+        _graphs.Add(graph);
+    }
+
+    internal void ReleaseRoom()
+    {
+        if (_held > 0) _held--;
+    }
+
+    /// <summary>How many more graphs the list takes before it grows.</summary>
+    internal int Room => _graphs.Capacity - _graphs.Count;
 
     /// <summary>
     /// Evaluates every valid, playing graph that is not on manual time, once, with its clock's delta; the graphs

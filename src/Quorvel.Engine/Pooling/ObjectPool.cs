@@ -87,6 +87,16 @@ public sealed class ObjectPool<T> where T : class
         Return(CreateOne());
     }
 
+    /// <summary>
+    /// Gives the spares' stack room for <paramref name="spares"/>, for owners still to come (one arriving later
+    /// in the game): their <see cref="AddSpare"/> then grows nothing.
+    /// </summary>
+    public void EnsureRoom(int spares)
+    {
+        _spares.EnsureCapacity(spares);
+        _spareSet?.EnsureCapacity(spares);
+    }
+
     /// <summary>Undoes one <see cref="AddSpare"/> when its owner goes: keeps one spare fewer (never none).</summary>
     public void DropSpare()
     {

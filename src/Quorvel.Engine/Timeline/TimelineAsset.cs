@@ -80,8 +80,15 @@ public sealed class TimelineAsset : DataAsset
     public List<TrackAsset> GetOutputTracks()
     {
         var outputs = new List<TrackAsset>();
-        foreach (var track in _tracks) Collect(track, outputs, includeGroups: false);
+        GetOutputTracks(outputs);
         return outputs;
+    }
+
+    /// <summary>Adds the output tracks to <paramref name="into"/>, in the order <see cref="GetOutputTracks()"/> lists them.</summary>
+    public void GetOutputTracks(List<TrackAsset> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        foreach (var track in _tracks) Collect(track, into, includeGroups: false);
     }
 
     static void Collect(TrackAsset track, List<TrackAsset> into, bool includeGroups)

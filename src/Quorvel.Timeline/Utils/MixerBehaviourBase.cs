@@ -41,6 +41,12 @@ public abstract class MixerBehaviourBase : PlayableBehaviour
 
     public abstract void RevertChanges();
 
+    /// <summary>
+    /// For a mixer of a player built ahead, when the player is taken: the binding its track has now. A mixer that
+    /// keeps what it found at build time (a target, its rest state) takes it again here.
+    /// </summary>
+    internal virtual void TakeBinding(object? binding) { }
+
     internal void MuteForBinding(object? binding, Type expected)
     {
         IsMuted = true;

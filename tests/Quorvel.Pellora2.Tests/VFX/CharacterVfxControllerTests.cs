@@ -126,4 +126,43 @@ public sealed class CharacterVfxControllerTests : IDisposable
         Assert.True(highest > 0.3f, $"the other character did not hop ({highest} m)");
         Assert.True(made == 0, $"the first celebration allocated {made} B");
     }
+
+    [Fact]
+    public void A_character_copied_ahead_sets_its_celebration_up_making_nothing_and_hops_as_the_others()
+    {
+        // The newcomer's template is copied behind the loading screen with her celebration, its player and its
+        // effect's spare; her set-up on the frame she arrives then only takes them.
+        var prototype = SceneObject.CreatePrototype("newcomer");
+        var own = prototype.AddComponent<CharacterVfxController>();
+        own.NeedWishResolveVFXPrefab = _vfx.NeedWishResolveVFXPrefab;
+        own.CharacterTrack = "Bounce";
+        var template = new Template(prototype);
+        own.PrepareAhead();
+        Assert.Equal(1, EngineObject.PrepareInstances(template));
+        var newcomer = _engine.Instantiate(template);
+        var vfx = newcomer.GetComponent<CharacterVfxController>()!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        vfx.Init(newcomer.Transform);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Built on this frame, the player and the effect's spare make several kilobytes; what is left is the small
+        // engine's own lists growing as the celebration's components wake.
+        Assert.True(made <= 256, $"the newcomer's celebration set-up allocated {made} B");
+        var director = vfx.Instance!.GetComponent<TimelineDirector>()!;
+        Assert.True(director.IsPlayerValid);
+        Assert.False(((PlayableGraphController)director.Player).Graph.IsWaitingToJoin);
+
+        vfx.Instance!.GetComponent<TimelineDirector>()!.StopBehaviour = StopPlaybackBehaviour.LeaveAsIs;
+        newcomer.Transform.Position = new Vector3(3f, 0.2f, 1f);
+        vfx.PlayNeedWishResolve();
+        float highest = float.MinValue;
+        for (int i = 0; i < CelebrationFrames; i++)
+        {
+            _engine.Step(1, Frame);
+            highest = MathF.Max(highest, newcomer.Transform.Position.Y);
+        }
+        Assert.True(highest > 0.3f, $"the newcomer did not hop (highest {highest} m)");
+        Assert.Equal(0.2f, newcomer.Transform.Position.Y, 3);
+        Assert.Equal(1, vfx.PlayCount);
+    }
 }

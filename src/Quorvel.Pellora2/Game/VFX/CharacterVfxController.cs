@@ -41,13 +41,42 @@ public sealed class CharacterVfxController : Behaviour
     public void PrepareAhead()
     {
         if (_needWishResolveVFXPrefab is null) return;
-        EngineObject.PrepareInstances(_needWishResolveVFXPrefab);
+        // Its players too, which Init builds: out of the engine's graph list until Init takes them.
+        EngineObject.PrepareInstances(_needWishResolveVFXPrefab, 1, s_buildPlayersAhead);
         var parents = new List<AttachedVfxParent>();
         _needWishResolveVFXPrefab.Root.GetComponentsInChildren(parents, includeInactive: true);
         var spares = new Dictionary<Template, int>(ReferenceEqualityComparer.Instance);
         foreach (var parent in parents)
             if (parent.Prefab is { } effect) spares[effect] = spares.GetValueOrDefault(effect) + 1;
-        foreach (var (effect, count) in spares) EngineObject.PrepareInstances(effect, count);
+        foreach (var (effect, count) in spares)
+        {
+            // Each with the effect component the pool would add to it (held, so it takes the id it would have had).
+            EngineObject.PrepareInstances(effect, count, s_attachEffect);
+            // Her spare of it joins a pool the street's characters made: room for it now.
+            AttachedVfxPools.Instance.KeepRoomForSpares(effect, count);
+        }
+    }
+
+    // On her copy made ahead: the lists Init fills get their room now.
+    protected override void OnPreparedAhead()
+    {
+        if (_needWishResolveVFXPrefab is null) return;
+        var directors = new List<TimelineDirector>();
+        _needWishResolveVFXPrefab.Root.GetComponentsInChildren(directors, includeInactive: true);
+        _directors.EnsureCapacity(directors.Count);
+        var parents = new List<AttachedVfxParent>();
+        _needWishResolveVFXPrefab.Root.GetComponentsInChildren(parents, includeInactive: true);
+        _effectParents.EnsureCapacity(parents.Count);
+    }
+
+    static readonly Action<SceneObject> s_buildPlayersAhead = BuildPlayersAhead;
+    static readonly Action<SceneObject> s_attachEffect = static effect => AttachedVfxPools.GetOrAddAttachedVfx(effect);
+
+    static void BuildPlayersAhead(SceneObject celebration)
+    {
+        var directors = new List<TimelineDirector>();
+        celebration.GetComponentsInChildren(directors, includeInactive: true);
+        foreach (var director in directors) director.BuildPlayerAhead();
     }
 
     public void Init(Transform rootAnchor)
