@@ -39,6 +39,14 @@ public abstract partial class EngineObject
 
     internal static void EndHolding() => t_held = null;
 
+    /// <summary>Holds into another list (null: none) until swapped back; returns the list held into before.</summary>
+    internal static List<EngineObject>? SwapHolding(List<EngineObject>? into)
+    {
+        var outer = t_held;
+        t_held = into;
+        return outer;
+    }
+
     /// <summary>A held object takes the next run-time id (and a component the next creation place).</summary>
     internal virtual void TakeRunTimeNumbers() => Id = Interlocked.Decrement(ref s_nextRuntimeId);
 

@@ -38,6 +38,24 @@ public sealed class SceneObject : EngineObject
     public static SceneObject CreatePrototype(string name, Type? transformType = null)
         => new(name, transformType ?? typeof(Transform), scene: null);
 
+    /// <summary>
+    /// A new root for a later frame, made now with a plain transform and room for that many components: it joins
+    /// the active scene when taken, as <c>new SceneObject(name)</c> would on that frame (see <see cref="MadeAhead{T}"/>).
+    /// </summary>
+    public static MadeAhead<SceneObject> MakeAhead(string name, int components = 1)
+    {
+        var ahead = MadeAhead<SceneObject>.Make(() => new SceneObject(name, typeof(Transform), scene: null), intoActiveScene: true);
+        ahead.Waiting!._components.EnsureCapacity(components);
+        return ahead;
+    }
+
+    internal void JoinActiveScene()
+    {
+        if (RootScene is not null || Transform.Parent is not null) return;
+        Engine.RequireCurrent().Scenes.Active.AddRoot(this);
+        Lifecycle.RefreshActivation(this);
+    }
+
     public Transform Transform { get; }
 
     public string Tag
@@ -110,6 +128,23 @@ public sealed class SceneObject : EngineObject
         if (typeof(Transform).IsAssignableFrom(type))
             throw new InvalidOperationException("A scene object has exactly one transform");
         var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        AttachComponent(component);
+        if (component is Behaviour behaviour && ActiveInHierarchy) Lifecycle.WakeAndEnable(behaviour);
+        return component;
+    }
+
+    /// <summary>A component of that type for a later frame, made now and attached by <see cref="AddComponent{T}(MadeAhead{T})"/>.</summary>
+    public static MadeAhead<T> MakeComponentAhead<T>() where T : Component
+    {
+        if (typeof(Transform).IsAssignableFrom(typeof(T)) || typeof(T).IsAbstract)
+            throw new ArgumentException($"{typeof(T).Name} cannot be added to a scene object", nameof(T));
+        return MadeAhead<T>.Make(() => (T)Activator.CreateInstance(typeof(T), nonPublic: true)!);
+    }
+
+    /// <summary>Adds a component made ahead, numbered and woken as <see cref="AddComponent{T}()"/> would make and wake one now.</summary>
+    public T AddComponent<T>(MadeAhead<T> ahead) where T : Component
+    {
+        var component = ahead.Take();
         AttachComponent(component);
         if (component is Behaviour behaviour && ActiveInHierarchy) Lifecycle.WakeAndEnable(behaviour);
         return component;

@@ -105,11 +105,16 @@ public sealed class ButtonUi : Behaviour, ITick, IAppEvents, IPointerDownHandler
 
     protected override void OnStart() => Initialize();
 
+    // Its start's callback, made on a copy made ahead (a button of a character who arrives later) before it starts.
+    Action<float>? _onAnimate;
+
+    protected override void OnPreparedAhead() => _onAnimate ??= OnAnimateButtonUpdate;
+
     /// <summary>What the component's start does; safe to call more than once.</summary>
     public void Initialize()
     {
         if (_initialized) return;
-        _buttonAnimationTimer.OnUpdate += OnAnimateButtonUpdate;
+        _buttonAnimationTimer.OnUpdate += _onAnimate ??= OnAnimateButtonUpdate;
         if (_pressTintTarget.IsAlive()) _releasedColor = _pressTintTarget!.Color;
         if (_supportMultipleStates) ShowLook(_isEnabled);
         _initialized = true;

@@ -127,4 +127,47 @@ public sealed class SkinnedBodyAheadTests : IDisposable
         _f.Engine.Step(2);
         AssertSameStreams(BodyMesh(again), BodyMesh(root));
     }
+
+    /// <summary>
+    /// The figure copied on its frame or ahead, then shown: its body's objects, their ids (counted from an object
+    /// made just before the copy), names, parts and what they registered.
+    /// </summary>
+    (int[] Ids, string[] Names, bool Casts, bool Lit) PlayArrival(bool ahead)
+    {
+        var (source, _) = Figure("Arrival", Vector3.Zero);
+        source.SetActive(false);
+        if (ahead) Assert.Equal(1, EngineObject.PrepareInstances(source));
+        _f.Engine.Step();
+        var marker = new SceneObject("marker");
+        var clone = EngineObject.Instantiate(source);
+        clone.SetActive(true);
+        _f.Engine.Step(2);
+        var later = new SceneObject("later");
+        var body = clone.Transform.Find("Model")!.Find("Skinned Body (Lit)")!.SceneObject;
+        var mesh = BodyMesh(clone);
+        var renderer = body.GetComponent<MeshRenderer>()!;
+        var ids = body.Components.Select(c => c.Id).Append(body.Id).Append(mesh.Id).Append(later.Id).Select(id => id - marker.Id);
+        var names = body.Components.Select(c => c.GetType().Name).Append(body.Name).Append(mesh.Name);
+        bool casts = Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.DirectionalLightShadowPass.PotentialShadowCasters.Contains(
+            new Quorvel.Pellora2.CustomRenderPipeline.DynamicShadows.PotentialCaster(renderer));
+        bool lit = body.GetComponent<Quorvel.Pellora2.CustomRenderPipeline.LightProbes.DynamicLitObject>()?.Renderer == renderer;
+        clone.SetActive(false);
+        return (ids.ToArray(), names.ToArray(), casts, lit);
+    }
+
+    [Fact]
+    public void A_figure_copied_ahead_builds_the_body_objects_a_copy_made_on_its_frame_builds_with_the_same_ids()
+    {
+        // The first build of a run makes the skinned material too: played once before, so both plays find it made.
+        PlayArrival(ahead: false);
+        var made = PlayArrival(ahead: false);
+        var prepared = PlayArrival(ahead: true);
+
+        Assert.Equal(made.Names, prepared.Names);
+        Assert.Equal(made.Ids, prepared.Ids);
+        Assert.Contains("ShadowCasterComponent", prepared.Names);
+        Assert.Equal("Arrival body", prepared.Names[^1]);
+        Assert.True(prepared.Casts);
+        Assert.True(prepared.Lit);
+    }
 }

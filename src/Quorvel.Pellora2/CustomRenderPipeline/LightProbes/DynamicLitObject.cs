@@ -22,11 +22,14 @@ public sealed class DynamicLitObject : Behaviour, IVisibilityReceiver
     public void Init() { }
 
     /// <summary>A copy made ahead makes now what its wake would: its renderer's room for the probe and its info.</summary>
-    protected override void OnPreparedAhead()
+    protected override void OnPreparedAhead() => ReserveAhead(Renderer);
+
+    /// <summary>The same for one made ahead on its own, before it has an object (a merged body's): for that renderer.</summary>
+    internal void ReserveAhead(Renderer? renderer)
     {
         LightProbeManager.ReserveAhead();
         _reservedAhead = true;
-        Renderer?.ReserveVectorArray(LightProbeManager.SHShaderProperty, LightProbeManager.DynamicLitObjectInfo.ProbeVectors);
+        renderer?.ReserveVectorArray(LightProbeManager.SHShaderProperty, LightProbeManager.DynamicLitObjectInfo.ProbeVectors);
     }
 
     protected override void OnWake()

@@ -11,7 +11,7 @@ internal sealed class SkinnedBodyGroup
     public const int MaxBones = 64;
     const int PrefetchAhead = 8;
     const int ObjectBytes = 128;
-    static readonly int BonesId = Shader.PropertyToId("_Bones");
+    public static readonly int BonesId = Shader.PropertyToId("_Bones");
 
     public readonly List<SkinnedBodyPart> Parts = new();
     public readonly Vector4[] Rows = new Vector4[MaxBones * 3];
@@ -31,7 +31,8 @@ internal sealed class SkinnedBodyGroup
     /// Builds the merged mesh in the space of <paramref name="body"/>'s transform, each part its own bone, from
     /// <paramref name="ahead"/> when those streams were merged ahead from these parts' meshes.
     /// </summary>
-    public void Build(SceneObject body, string name, Material skinnedMaterial, float boundsMargin, SkinnedBodyStreams? ahead = null)
+    public void Build(SceneObject body, string name, Material skinnedMaterial, float boundsMargin, SkinnedBodyStreams? ahead = null,
+        SkinnedBodyKit? kit = null)
     {
         var streams = ahead is not null && ahead.IsFor(Parts) ? ahead : SkinnedBodyStreams.Merge(Parts);
         if (ReferenceEquals(streams, ahead) && ahead.Chains is { } chains) _chains = chains;
@@ -51,10 +52,9 @@ internal sealed class SkinnedBodyGroup
                 else bounds.Encapsulate(posed);
             }
         }
-        Mesh = new Mesh(name)
-        {
-            Vertices = streams.Vertices,
-        };
+        Mesh = kit?.Mesh.Take() ?? new Mesh();
+        Mesh.Name = name;
+        Mesh.Vertices = streams.Vertices;
         Mesh.Normals = streams.Normals;
         Mesh.Colors = streams.Colors;
         Mesh.UV = streams.UV;
@@ -64,8 +64,8 @@ internal sealed class SkinnedBodyGroup
         // The parts move about the body (a dangling carried character, a seated one): the bounds leave room for it.
         bounds.Expand(boundsMargin);
         Mesh.Bounds = bounds;
-        body.AddComponent<MeshFilter>().SharedMesh = Mesh;
-        Renderer = body.AddComponent<MeshRenderer>();
+        (kit is null ? body.AddComponent<MeshFilter>() : body.AddComponent(kit.Filter)).SharedMesh = Mesh;
+        Renderer = kit is null ? body.AddComponent<MeshRenderer>() : body.AddComponent(kit.Renderer);
         Renderer.SharedMaterial = skinnedMaterial;
         // The chains are laid out with the mesh, so a body's first draw (often in the shadow pass, long after the
         // build) allocates nothing.

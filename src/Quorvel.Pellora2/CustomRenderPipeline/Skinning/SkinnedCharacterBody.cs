@@ -39,6 +39,13 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer, 
     readonly List<SceneObject> _bodies = new();
     // Groups made on a copy made ahead, taken by its first build instead of made on the frame it arrives.
     readonly Stack<SkinnedBodyGroup> _spareGroups = new();
+    // And the objects of its bodies, taken where its first build makes them (see SkinnedBodyKit).
+    readonly Stack<SkinnedBodyKit> _kits = new();
+    readonly Dictionary<Material?[], SkinnedBodyGroup> _byMaterial = new(s_byMaterials);
+    static readonly Dictionary<Material, string> s_bodyNames = new();
+    // The bodies' mesh name, worked out from the character's name once while that stays the same.
+    string? _meshNameOf;
+    string _meshName = string.Empty;
     int _framesToScan;
     static int s_scanTurns;
     int _drawnFrame = int.MinValue / 2;
@@ -172,15 +179,23 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer, 
             if (group.Renderer.IsAlive()) shown &= group.Renderer!.Enabled;
         Dissolve();
         _built = true;
-        var byMaterial = new Dictionary<Material?[], SkinnedBodyGroup>(s_byMaterials);
+        var byMaterial = _byMaterial;
+        byMaterial.Clear();
         bool casts = Collect(_model!, _scan, byMaterial, _groups, _spareGroups);
         foreach (var (materials, group) in byMaterial)
         {
             var material = materials[0]!;
-            var body = new SceneObject($"Skinned Body ({material.Name})");
+            var kit = _kits.Count > 0 ? _kits.Pop() : null;
+            SceneObject body;
+            if (kit is null) body = new SceneObject(BodyName(material));
+            else
+            {
+                kit.Body.Waiting!.Name = BodyName(material);
+                body = kit.Body.Take();
+            }
             body.Transform.SetParent(_model!, worldPositionStays: false);
             _bodies.Add(body);
-            group.Build(body, $"{SceneObject.Name.Replace("(Clone)", "").Trim()} body", SkinnedFor(material), 1.2f, Ahead.Take(group.Parts));
+            group.Build(body, MeshName(), SkinnedFor(material), 1.2f, Ahead.Take(group.Parts), kit);
             // The parts' further materials (a silhouette) draw the whole body again, skinned as the first.
             if (materials.Length > 1)
             {
@@ -193,22 +208,50 @@ public sealed class SkinnedCharacterBody : Behaviour, ILateTick, IDrawPreparer, 
                 part.Renderer.Enabled = false;
                 _merged.Add(part.Renderer);
             }
-            body.AddComponent<DynamicLitObject>()._offset = new Vector3(0f, _probeHeight * _model!.LossyScale.Y, 0f);
-            if (casts) body.AddComponent<ShadowCasterComponent>();
+            (kit is null ? body.AddComponent<DynamicLitObject>() : body.AddComponent(kit.Lit))._offset =
+                new Vector3(0f, _probeHeight * _model!.LossyScale.Y, 0f);
+            if (casts)
+            {
+                if (kit is null) body.AddComponent<ShadowCasterComponent>();
+                else body.AddComponent(kit.Caster);
+            }
             group.Renderer!.Enabled = shown;
             group.Renderer.DrawPreparer = this;
         }
     }
 
+    static string BodyName(Material material)
+    {
+        if (!s_bodyNames.TryGetValue(material, out var name)) s_bodyNames[material] = name = $"Skinned Body ({material.Name})";
+        return name;
+    }
+
+    string MeshName()
+    {
+        var of = SceneObject.Name;
+        if (!ReferenceEquals(of, _meshNameOf))
+        {
+            _meshName = $"{of.Replace("(Clone)", "").Trim()} body";
+            _meshNameOf = of;
+        }
+        return _meshName;
+    }
+
     /// <summary>
     /// On a copy made ahead: room for the first build's scan and parts, and its groups, with a spare for the outfit
-    /// put on when the character arrives (its parts may bring another material). Nothing is merged or shown here.
+    /// put on when the character arrives (its parts may bring another material), and the objects of the bodies
+    /// found now, with their names. Nothing is merged or shown here, and none of those objects is numbered yet.
     /// </summary>
     protected override void OnPreparedAhead()
     {
         if (!_model.IsAlive()) return;
         var groups = new List<SkinnedBodyGroup>();
-        Collect(_model!, _scan, new Dictionary<Material?[], SkinnedBodyGroup>(s_byMaterials), groups);
+        Collect(_model!, _scan, _byMaterial, groups);
+        _byMaterial.EnsureCapacity(groups.Count + 1);
+        foreach (var (materials, _) in _byMaterial) BodyName(materials[0]!);
+        _byMaterial.Clear();
+        MeshName();
+        for (int i = 0; i < groups.Count; i++) _kits.Push(new SkinnedBodyKit(SkinnedBodyGroup.BonesId, SkinnedBodyGroup.MaxBones * 3));
         int renderers = _scan.Capacity;
         _scan.EnsureCapacity(renderers * 2);
         _merged.EnsureCapacity(renderers * 2);

@@ -168,7 +168,8 @@ public sealed class ActionObject : Quorvel.Engine.Core.Behaviour
     {
         if (!s_objectState.TryGetValue(this, out var states))
         {
-            states = new Dictionary<Type, object>();
+            states = _statesAhead ?? new Dictionary<Type, object>();
+            _statesAhead = null;
             s_objectState[this] = states;
         }
         if (states.TryGetValue(typeof(T), out var state)) return (T)state;
@@ -176,6 +177,23 @@ public sealed class ActionObject : Quorvel.Engine.Core.Behaviour
         states[typeof(T)] = created;
         return created;
     }
+
+    // States made on a copy made ahead (behind the loading screen), joined to the object's table when its first
+    // state is asked for: they are only kept here, since the table knows objects by their id, given when used.
+    Dictionary<Type, object>? _statesAhead;
+
+    /// <summary>
+    /// On a copy made ahead: a fresh <typeparamref name="T"/>, to be the one its first ask for it creates; nothing
+    /// reads it before then.
+    /// </summary>
+    public void PrepareObjectStateAhead<T>() where T : class, new()
+    {
+        _statesAhead ??= new Dictionary<Type, object>();
+        _statesAhead.TryAdd(typeof(T), new T());
+    }
+
+    /// <summary>Room in the table of every object's states for that many objects still to come.</summary>
+    public static void ReserveObjectStates(int arriving) => s_objectState.EnsureCapacity(s_objectState.Count + arriving);
 
     public T? GetObjectState<T>() where T : class =>
         s_objectState.TryGetValue(this, out var states) && states.TryGetValue(typeof(T), out var state) ? (T)state : null;

@@ -47,7 +47,8 @@ public sealed partial class ActionObjectController
     {
         if (!ActionsByObjectDebug.TryGetValue(obj, out var history))
         {
-            history = new DebugActionList { _lastShowTime = _unscaledTime() };
+            history = _spareDebugLists.Count > 0 ? _spareDebugLists.Pop() : new DebugActionList();
+            history._lastShowTime = _unscaledTime();
             ActionsByObjectDebug[obj] = history;
         }
         if (!ActionDebugDraw.Show && history._list.Count >= DebugActionList.MaxEntriesWhileHidden) history._list.RemoveAt(0);

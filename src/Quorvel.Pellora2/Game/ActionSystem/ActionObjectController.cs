@@ -106,6 +106,27 @@ public sealed partial class ActionObjectController
         _layers[0]?.StockFor(_objectBehaviours.Count);
     }
 
+    /// <summary>
+    /// Room in the tables an object joins and in the frame's copies of them for that many objects still to come
+    /// (a character a story brings to the street later), so her registration and first frames make none.
+    /// </summary>
+    public void ReserveFor(int arriving)
+    {
+        if (arriving <= 0) return;
+        _animationControllers.EnsureCapacity(_animationControllers.Count + arriving);
+        _animationScratch.EnsureCapacity(_animationControllers.Count + arriving);
+        _updateBehaviours.EnsureCapacity(_updateBehaviours.Count + arriving);
+        _updateScratch.EnsureCapacity(_updateBehaviours.Count + arriving);
+        // Her command queue, her row among the objects' states and her history of actions (kept for the debug view).
+        Pool.StockSchedules(arriving);
+        ActionObject.ReserveObjectStates(arriving);
+        ActionsByObjectDebug.EnsureCapacity(ActionsByObjectDebug.Count + arriving);
+        while (_spareDebugLists.Count < arriving) _spareDebugLists.Push(new DebugActionList());
+    }
+
+    // Fresh histories for the objects still to come; each is taken once, by the first action of one of them.
+    readonly Stack<DebugActionList> _spareDebugLists = new();
+
     public void UnregisterObject(ActionObject actionObject) =>
         _activeObjectsModifications.Add(new ActionObjectModification(actionObject, ActionObjectModificationType.RemoveObject));
 

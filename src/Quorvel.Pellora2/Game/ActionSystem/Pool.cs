@@ -27,6 +27,13 @@ public static class Pool
     public static Queue<ActionScheduleInfo> PopSchedule() =>
         s_scheduleInfos.Count > 0 ? PopObject(s_scheduleInfos) : new Queue<ActionScheduleInfo>(ScheduleCapacity);
 
+    /// <summary>Fills the command queue pool up to <paramref name="count"/> spares (for objects still to join).</summary>
+    public static void StockSchedules(int count)
+    {
+        s_scheduleInfos.EnsureCapacity(count);
+        while (s_scheduleInfos.Count < count) s_scheduleInfos.Add(new Queue<ActionScheduleInfo>(ScheduleCapacity));
+    }
+
     public static void PushSchedule(Queue<ActionScheduleInfo> schedule)
     {
         schedule.Clear();

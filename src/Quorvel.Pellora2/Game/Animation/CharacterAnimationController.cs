@@ -96,6 +96,13 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
     /// Makes the controller live. With an asset manager it makes its own loader and hands it to the effect sink;
     /// the wardrobe's icon renders pass neither object nor manager.
     /// </summary>
+    /// <summary>On a copy made ahead: the animator's two callbacks, so its set-up on the street makes none.</summary>
+    protected override void OnPreparedAhead()
+    {
+        _onBindSkeleton ??= OnBindSkeleton;
+        _onProcessAnimation ??= OnProcessAnimation;
+    }
+
     public void Init(ActionObject? actionObject, Quorvel.Parcelo.AssetManager? assetManager = null)
     {
         if (assetManager is not null)

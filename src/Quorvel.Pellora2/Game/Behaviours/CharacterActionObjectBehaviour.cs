@@ -34,7 +34,6 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     IdleAction? _idleAction;
     PokeAction? _pokeAction;
     string _debugString = string.Empty;
-    CharacterId? _debugStringFor;
     readonly Action<DiskSavedCharacter> _onNeedOrWishChanged;
     // Idling is what a character falls back on again and again: its scripts are its own, used once more whenever
     // the scheduler has let go of them, so scheduling one allocates nothing.
@@ -66,8 +65,7 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     /// A behaviour for a character who is not spawned yet (the day's new neighbour, behind the loading screen), with
     /// its scripts: making it draws nothing and starts nothing. <see cref="Bind"/> gives it the character when she arrives.
     /// </summary>
-    public static CharacterActionObjectBehaviour MakeAhead(CharacterId id) =>
-        new(new CharacterScripts()) { _debugString = id.ToString(), _debugStringFor = id };
+    public static CharacterActionObjectBehaviour MakeAhead() => new(new CharacterScripts());
 
     /// <summary>Gives a behaviour made ahead its spawned character; a behaviour is bound once.</summary>
     public CharacterActionObjectBehaviour Bind(CharacterManager.LoadedCharacter loadedCharacter)
@@ -99,15 +97,11 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     {
         base.Init(obj);
         if (!_tag.IsInitialised && _loadedCharacter._character is not null) _tag.Init(obj, _loadedCharacter._character, _loadedCharacter._characterConfig);
-        if (_debugStringFor != _tag.CharacterId)
-        {
-            _debugString = _tag.CharacterId.ToString();
-            _debugStringFor = _tag.CharacterId;
-        }
+        _debugString = _tag.IdText;
         if (GestureReceiver is { } receiver)
         {
             receiver.ReceiverType = Quorvel.Pellora2.Core.Input.ProxyGestureReceiver.Type.Character;
-            receiver.UserData = _tag.CharacterId;
+            receiver.UserData = _tag.BoxedId;
         }
         _gotoAction = SharedActions.Get<GotoAction>();
         _idleAction = SharedActions.Get<IdleAction>();

@@ -18,7 +18,7 @@ public sealed class MindsAhead
     /// <summary>Makes the character's behaviour and keeps the chooser for it, replacing what waited.</summary>
     public void Prepare(CharacterId id, ICharacterPlanChooser chooser)
     {
-        _behaviours[id] = CharacterActionObjectBehaviour.MakeAhead(id);
+        _behaviours[id] = CharacterActionObjectBehaviour.MakeAhead();
         _choosers[id] = chooser;
     }
 

@@ -31,6 +31,10 @@ public sealed class CharacterActionObjectTag : ActionObjectReadonlyData
 
     CharacterIndicator? _indicator;
     CharacterFloatingUi? _floatingUi;
+    // The names its live indicator and floating UI take, worked out ahead on a copy made behind the loading screen.
+    string? _indicatorName, _floatingUiName, _idText;
+    object? _boxedId;
+    CharacterId _partsNamedFor;
     Character? _character;
     /// <summary>The character's saved record, kept with the character at <see cref="Init"/>.</summary>
     public DiskSavedCharacter? _diskSavedCharacter;
@@ -65,7 +69,7 @@ public sealed class CharacterActionObjectTag : ActionObjectReadonlyData
             _indicator.SceneObject.SetActive(true);
             _indicator.Init(_id, actionObject);
             _indicator.ChangeIndicatorType(IndicatorType.Hidden, true);
-            _indicator.SceneObject.Name = $"CharacterDragIndicator{_id}";
+            _indicator.SceneObject.Name = PartName(indicator: true);
         }
         if (_characterFloatingUiPrefab.IsAlive())
         {
@@ -75,10 +79,45 @@ public sealed class CharacterActionObjectTag : ActionObjectReadonlyData
             _floatingUi = Adopt(_characterFloatingUiPrefab!, parent) ?? EngineObject.Instantiate(_characterFloatingUiPrefab!, parent);
             _floatingUi.SceneObject.SetActive(true);
             _floatingUi.Init(config, _id);
-            _floatingUi.SceneObject.Name = $"CharacterFloatingUi{_id}";
+            _floatingUi.SceneObject.Name = PartName(indicator: false);
             if (canvas.IsAlive()) BubbleRoom.ReserveOn(canvas!, _floatingUi);
         }
         SetUiAnchor(_uiAnchor.IsAlive() ? _uiAnchor : actionObject.Transform, _uiAnchorOffset, true);
+    }
+
+    protected override void OnPreparedAhead()
+    {
+        NameParts();
+        // The stations' count her behaviour makes for her as she joins.
+        (ActionObject ?? GetComponent<ActionObject>())?.PrepareObjectStateAhead<Actions.CountedStations>();
+    }
+
+    /// <summary>The character's id as text (its behaviour's debug line), made once.</summary>
+    public string IdText
+    {
+        get { NameParts(); return _idText!; }
+    }
+
+    /// <summary>The character's id boxed once, for the gesture receiver's user data.</summary>
+    public object BoxedId
+    {
+        get { NameParts(); return _boxedId!; }
+    }
+
+    string PartName(bool indicator)
+    {
+        NameParts();
+        return indicator ? _indicatorName! : _floatingUiName!;
+    }
+
+    void NameParts()
+    {
+        if (_indicatorName is not null && _partsNamedFor == _id) return;
+        _partsNamedFor = _id;
+        _indicatorName = $"CharacterDragIndicator{_id}";
+        _floatingUiName = $"CharacterFloatingUi{_id}";
+        _idText = _id.ToString();
+        _boxedId = _id;
     }
 
     /// <summary>

@@ -93,8 +93,9 @@ public sealed partial class CharacterFloatingUi : Quorvel.Engine.Core.Behaviour,
         OnPartChanged();
         if (_tapHandler.IsAlive())
         {
-            _tapHandler!.OnClick -= OnTapClicked;
-            _tapHandler.OnClick += OnTapClicked;
+            var onTap = _onTap ??= OnTapClicked;
+            _tapHandler!.OnClick -= onTap;
+            _tapHandler.OnClick += onTap;
         }
         _state = State.ShownIfNeeded;
         UpdateUiVisibility(false);
@@ -105,11 +106,16 @@ public sealed partial class CharacterFloatingUi : Quorvel.Engine.Core.Behaviour,
 
     public void Deinit()
     {
-        if (_tapHandler.IsAlive()) _tapHandler!.OnClick -= OnTapClicked;
+        if (_tapHandler.IsAlive()) _tapHandler!.OnClick -= _onTap ??= OnTapClicked;
         _anchor = null;
     }
 
     void OnTapClicked(object? _) => OnTap();
+
+    // The tap's callback, made once (on a copy made ahead, behind the loading screen).
+    Action<object?>? _onTap;
+
+    protected override void OnPreparedAhead() => _onTap ??= OnTapClicked;
 
     public void SetAnchor(Transform? anchor, Vector3 offset, bool immediate)
     {

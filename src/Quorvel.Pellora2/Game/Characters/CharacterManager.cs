@@ -21,6 +21,8 @@ public sealed partial class CharacterManager
     readonly CharactersCatalog _charactersCatalog;
     readonly List<LoadedCharacter> _loadedCharacters = new();
     readonly List<Character> _unlockedCharacters = new();
+    // Fresh records (and their wrappers) of the characters still to arrive, made behind the loading screen.
+    readonly List<Character> _arriving = new();
     readonly IWorldAssetLoader _assetLoader;
     readonly GamePersistenceManager _persistenceManager;
     readonly WardrobeItemsManager _wardrobeItemsManager;
@@ -51,8 +53,8 @@ public sealed partial class CharacterManager
     public Behaviours.MindsAhead MindsAhead { get; } = new();
 
     /// <summary>The characters whose templates were read ahead on this visit (see <see cref="PreloadLockedCharacterTemplates"/>).</summary>
-    public IReadOnlyList<CharacterId> ArrivingCharacters => _arriving;
-    readonly List<CharacterId> _arriving = new();
+    public IReadOnlyList<CharacterId> ArrivingCharacters => _arrivingIds;
+    readonly List<CharacterId> _arrivingIds = new();
     public List<Character> GetUnlockedCharacters() => _unlockedCharacters;
 
     /// <summary>
@@ -63,12 +65,31 @@ public sealed partial class CharacterManager
     public void UnlockCharacter(CharacterId id)
     {
         var saved = FindSavedRecord(id);
+        Character? character = null;
         if (saved is null)
         {
-            saved = new DiskSavedCharacter { _id = id };
+            character = TakeArriving(id);
+            saved = character?._diskSavedCharacter ?? new DiskSavedCharacter { _id = id };
             SavedCharacters.Add(saved);
         }
-        _unlockedCharacters.Add(new Character(saved));
+        _unlockedCharacters.Add(character ?? new Character(saved));
+    }
+
+    /// <summary>
+    /// The fresh record and wrapper made ahead for a character who has none yet, started as of now; none when none
+    /// was made. A record made ahead is never handed to anything before this, so it is as a new one would be.
+    /// </summary>
+    Character? TakeArriving(CharacterId id)
+    {
+        for (int i = 0; i < _arriving.Count; i++)
+        {
+            var character = _arriving[i];
+            if (character.Id != id) continue;
+            _arriving.RemoveAt(i);
+            character.StartRunTimeState();
+            return character;
+        }
+        return null;
     }
 
     DiskSavedCharacter? FindSavedRecord(CharacterId id)
@@ -137,13 +158,17 @@ public sealed partial class CharacterManager
         CustomRenderPipeline.Skinning.SkinnedCharacterBody.Ahead.Clear();
         MindsAhead.Clear();
         _arriving.Clear();
+        _arrivingIds.Clear();
         foreach (var config in _charactersCatalog.Characters)
         {
-            if (!IsCharacterLocked(config._id) || !config._characterPrefab.RuntimeKeyIsValid) continue;
+            if (!IsCharacterLocked(config._id)) continue;
+            // Her record, when the saved game has none for her yet: it joins the saved game when she is unlocked.
+            if (FindSavedRecord(config._id) is null) _arriving.Add(new Character(new DiskSavedCharacter { _id = config._id }));
+            if (!config._characterPrefab.RuntimeKeyIsValid) continue;
             var template = _assetLoader.Load<CharacterActionObjectTag>(config._characterPrefab.RuntimeKey);
             if (template is null) continue;
             loaded++;
-            _arriving.Add(config._id);
+            _arrivingIds.Add(config._id);
             // Its merged body too: building it is most of what the arrival frame would otherwise allocate.
             CustomRenderPipeline.Skinning.SkinnedCharacterBody.PrepareAhead(template.SceneObject);
             // And its copy, and two of the outfit it will wear (one on her, one on her tray icon): the arrival takes
@@ -155,6 +180,11 @@ public sealed partial class CharacterManager
                 && _assetLoader.Load<CharacterSkinnedAddonRoot>(outfitKey) is { } outfit)
                 EngineObject.PrepareInstances(outfit, 2);
         }
+        // The lists she joins have room for her.
+        _unlockedCharacters.EnsureCapacity(_unlockedCharacters.Count + _arriving.Count);
+        _loadedCharacters.EnsureCapacity(_loadedCharacters.Count + loaded);
+        SavedCharacters.EnsureCapacity(SavedCharacters.Count + _arriving.Count);
+        if (WorldContext.HasInstance) WorldContext.Instance.ActionObjectController.ReserveFor(loaded);
         return loaded;
     }
 

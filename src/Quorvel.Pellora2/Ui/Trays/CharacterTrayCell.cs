@@ -44,13 +44,19 @@ public sealed class CharacterTrayCell : TrayCell
 
     public CharacterId CharacterId => _characterId;
 
+    static readonly string?[] s_initials = new string?[5];
+
+    /// <summary>The first letter of the character's name, made once per character.</summary>
+    internal static string InitialOf(CharacterId id) =>
+        (uint)id < (uint)s_initials.Length ? s_initials[(int)id] ??= id.ToString()[..1] : id.ToString()[..1];
+
     public void SetCharacterData(CharacterId id, Color colour)
     {
         _characterId = id;
         _colour = colour;
         KeepRestPosition();
         if (_characterIcon.IsAlive()) _characterIcon!.Color = colour;
-        if (_characterInitial.IsAlive()) _characterInitial!.Content = id.ToString()[..1];
+        if (_characterInitial.IsAlive()) _characterInitial!.Content = InitialOf(id);
         if (_resolvingNeedIcon.IsAlive()) _resolvingNeedIcon!.Color = colour;
         LayOutNeedLabels();
         SetNeed(Need.None, 0f);

@@ -90,6 +90,13 @@ public sealed class CharactersTray : SlideOutTray<CharacterTrayCell, CharactersT
         for (var id = CharacterId.Nilo; id <= CharacterId.Oddo; id++)
             if (characters.IsCharacterLocked(id)) locked++;
         if (locked > 0 && _cellPrefab.IsAlive()) EngineObject.PrepareInstances(_cellPrefab!, locked);
+        // Her cell's name and initial too, so her frame formats no text.
+        for (var id = CharacterId.Nilo; id <= CharacterId.Oddo; id++)
+            if (characters.IsCharacterLocked(id))
+            {
+                CellName(id);
+                CharacterTrayCell.InitialOf(id);
+            }
         _cells.EnsureCapacity(_cells.Count + locked);
         var icons = GetComponentInParent<TrayIcons>(includeInactive: true) ?? GetComponentInChildren<TrayIcons>(includeInactive: true);
         if (icons is null || Quorvel.Pellora2.Managers.ManagerSystem.IconRenderManager is not { } renderer) return;
