@@ -178,6 +178,8 @@ public sealed class OzzAnimator : Behaviour
     {
         CopiedAhead = true;
         BuildGraphAhead();
+        // The skeleton check of its first clip fills this list: its room is made now, not on that frame.
+        _skeletonScratch.Capacity = Math.Max(_skeletonScratch.Capacity, Math.Max(4, _animationStates.Count + 1));
     }
 
     /// <summary>

@@ -23,6 +23,18 @@ public class AnimatedObjectIconGeneration : IconGenerationController
         PlayAnimation(iconConfigType);
     }
 
+    /// <summary>The animator the pose is played on once the icon is set up.</summary>
+    protected virtual SkeletonAnimator? PoseAnimator => _animator;
+
+    /// <summary>
+    /// A copy made ahead (a friend's tray picture still to come) makes the layer and animator state its pose will
+    /// take now, so posing it on its frame makes none; the pose itself is still played and sampled then.
+    /// </summary>
+    protected override void OnPreparedAhead()
+    {
+        if (_animationConfigs.Count > 0 && PoseAnimator is { } animator && animator.IsAlive()) animator.Reserve(1);
+    }
+
     /// <summary>The pose for the configuration; an index past the end falls back to the first, none when there are none.</summary>
     public AnimatedObjectIconGenerationConfig? GetAnimalConfig(IconConfigType iconConfigType)
     {

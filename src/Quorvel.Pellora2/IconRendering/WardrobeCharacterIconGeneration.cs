@@ -29,6 +29,12 @@ public sealed class WardrobeCharacterIconGeneration : AnimatedObjectIconGenerati
         base.InitForIconGeneration(iconConfigType, userData);
     }
 
+    // The character's own animator, as InstantiatePrefab finds it.
+    protected override Quorvel.AnimationStateMachine.SkeletonAnimator? PoseAnimator =>
+        _characterOutfitController.IsAlive()
+            ? _characterOutfitController!.SceneObject.GetComponent<Quorvel.AnimationStateMachine.SkeletonAnimator>()
+            : _animator;
+
     public void InstantiatePrefab(WardrobeCharacterIconGenerationData data)
     {
         if (!_characterOutfitController.IsAlive()) return;

@@ -49,6 +49,35 @@ public sealed class CharacterIconPoseTests : IDisposable
     }
 
     [Fact]
+    public void An_icon_copied_ahead_takes_the_same_pose_as_one_copied_on_its_frame()
+    {
+        var materials = WorldMaterials.For(new BundleWriter("icons"));
+        var template = new CharacterFigure(materials, Look).BuildIcon(CharacterClipLibrary.Build("Wave", 1.2f, [], CharacterRig.BuildSkeleton()));
+        var onItsFrame = EngineObject.Instantiate(template);
+        Assert.Equal(1, EngineObject.PrepareInstances(template)); // its pose's layer is made now
+        var ahead = EngineObject.Instantiate(template);
+        foreach (var icon in new[] { onItsFrame, ahead })
+        {
+            icon.SetActive(true);
+            icon.GetComponent<WardrobeCharacterIconGeneration>()!.InitForIconGeneration(IconConfigType.Default, new WardrobeCharacterIconGeneration.WardrobeCharacterIconGenerationData());
+        }
+
+        var expected = new List<Quaternion>();
+        var actual = new List<Quaternion>();
+        Rotations(onItsFrame.Transform, expected);
+        Rotations(ahead.Transform, actual);
+        Assert.Equal(expected, actual);
+        Assert.NotEqual(RightShoulder(Icon(withPose: false)), RightShoulder(ahead)); // it waves
+        Assert.DoesNotContain(_engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+    }
+
+    static void Rotations(Transform t, List<Quaternion> into)
+    {
+        into.Add(t.LocalRotation);
+        for (int i = 0; i < t.ChildCount; i++) Rotations(t.GetChild(i), into);
+    }
+
+    [Fact]
     public void An_icon_without_a_pose_keeps_its_rest_pose_and_a_config_index_past_the_end_uses_the_first()
     {
         var still = Icon(withPose: false);

@@ -193,6 +193,39 @@ public sealed class IdleChoiceTests
     }
 
     [Theory]
+    [InlineData(WorldLocation.Neighbourhood)] // made behind the street's loading screen, attached on the street
+    [InlineData(WorldLocation.HouseBrom)]     // made for a house, where there are no ball games: not used on the street
+    public void A_chooser_made_ahead_chooses_as_one_made_when_the_character_arrives(WorldLocation madeIn)
+    {
+        using var w = new LifeWorld(CharacterId.Nilo);
+        var football = new FakeBallGame();
+        var basketball = new FakeBallGame();
+        w.Ai.FootballScriptFactory = () => football;
+        w.Ai.BasketballScriptFactory = () => basketball;
+        w.Enter(Vector3.Zero, NoChoiceYet.Instance);
+        var behaviour = w.Acting.BehaviourOf(CharacterId.Nilo);
+        var context = w.Acting.Context;
+
+        List<BaseActionScript?> Choices(UtilityPlanChooser chooser)
+        {
+            chooser.Attach(behaviour);
+            var choices = new List<BaseActionScript?>();
+            for (int i = 0; i < 100; i++) choices.Add(chooser.ChooseNext(behaviour));
+            chooser.Release(behaviour);
+            return choices;
+        }
+
+        var fresh = Choices(new UtilityPlanChooser(context, new UtilityAiSettings(), new SeededRandom(21)));
+        var ahead = new UtilityPlanChooser(context, new UtilityAiSettings(), new SeededRandom(21));
+        context.CurrentLocation = madeIn;
+        ahead.PrepareAhead();
+        context.CurrentLocation = WorldLocation.Neighbourhood;
+
+        Assert.Contains(football, fresh);
+        Assert.Equal(fresh, Choices(ahead)); // the same candidates, and the same draws in the same order
+    }
+
+    [Theory]
     [InlineData(false, true)]  // full, and the character is not one of its players: offered no more
     [InlineData(true, false)]  // full, but the character plays in it: it stays offered to it
     public void A_full_ball_game_is_offered_only_to_its_own_players(bool alreadyPlaying, bool onlyBasketball)

@@ -9,7 +9,8 @@ namespace Quorvel.Pellora2.Game.Behaviours;
 // allocates nothing.
 public partial class CharacterActionObjectBehaviour
 {
-    readonly ReusableScripts<SocializeActionScript> _conversations = new(static () => new SocializeActionScript());
+    // From the character's scripts (see CharacterScripts), set in the constructor.
+    readonly ReusableScripts<SocializeActionScript> _conversations;
 
     /// <summary>
     /// One of this character's own conversation scripts, set up for <paramref name="left"/> and

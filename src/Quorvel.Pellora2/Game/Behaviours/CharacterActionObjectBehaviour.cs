@@ -27,8 +27,9 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     public const float MinIdleAroundSeconds = 10f;
     public const float MaxIdleAroundSeconds = 30f;
 
-    readonly CharacterManager.LoadedCharacter _loadedCharacter;
-    readonly CharacterActionObjectTag _tag;
+    // Set once: when the behaviour is made, or when one made ahead is bound to the character on her arrival.
+    CharacterManager.LoadedCharacter _loadedCharacter;
+    CharacterActionObjectTag _tag = null!;
     GotoAction? _gotoAction;
     IdleAction? _idleAction;
     PokeAction? _pokeAction;
@@ -36,20 +37,43 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     readonly Action<DiskSavedCharacter> _onNeedOrWishChanged;
     // Idling is what a character falls back on again and again: its scripts are its own, used once more whenever
     // the scheduler has let go of them, so scheduling one allocates nothing.
-    readonly ReusableScripts<IdleAroundActionScript> _idleArounds = new(static () => new IdleAroundActionScript(0f, false));
-    readonly ReusableScripts<IdleActionScript> _idlesAtSpot = new(static () => new IdleActionScript());
-    // The walk back into the area the character should keep to, chosen again and again while it idles about.
-    readonly ReusableScripts<GoToActionScript> _walksBack = new(static () => new GoToActionScript(Vector3.Zero, Quaternion.Identity, false, 0f));
-    readonly ReusableScripts<ResolveNeedActionScript> _needResolves = new(static () => new ResolveNeedActionScript(false));
-    // A wish sends the character to another place, or to its activity, many times a day.
-    readonly ReusableScripts<ReachLocationActionScript> _locationTrips = new(static () => new ReachLocationActionScript(WorldLocation.Neighbourhood));
-    readonly ReusableScripts<ActivityActionScript> _activityVisits = new(static () => new ActivityActionScript());
+    readonly ReusableScripts<IdleAroundActionScript> _idleArounds;
+    readonly ReusableScripts<IdleActionScript> _idlesAtSpot;
+    readonly ReusableScripts<GoToActionScript> _walksBack;
+    readonly ReusableScripts<ResolveNeedActionScript> _needResolves;
+    readonly ReusableScripts<ReachLocationActionScript> _locationTrips;
+    readonly ReusableScripts<ActivityActionScript> _activityVisits;
+    ICharacterPlanChooser? _planChooser;
 
-    public CharacterActionObjectBehaviour(CharacterManager.LoadedCharacter loadedCharacter)
+    public CharacterActionObjectBehaviour(CharacterManager.LoadedCharacter loadedCharacter) : this(new CharacterScripts()) =>
+        Bind(loadedCharacter);
+
+    // Everything but the character: see MakeAhead.
+    CharacterActionObjectBehaviour(CharacterScripts scripts)
     {
-        _loadedCharacter = loadedCharacter;
-        _tag = loadedCharacter._characterInstance ?? throw new ArgumentException("A character behaviour needs a spawned character", nameof(loadedCharacter));
         _onNeedOrWishChanged = _ => ShowNeedWish();
+        _idleArounds = scripts.IdleArounds;
+        _idlesAtSpot = scripts.IdlesAtSpot;
+        _walksBack = scripts.WalksBack;
+        _needResolves = scripts.NeedResolves;
+        _locationTrips = scripts.LocationTrips;
+        _activityVisits = scripts.ActivityVisits;
+        _conversations = scripts.Conversations;
+    }
+
+    /// <summary>
+    /// A behaviour for a character who is not spawned yet (the day's new neighbour, behind the loading screen), with
+    /// its scripts: making it draws nothing and starts nothing. <see cref="Bind"/> gives it the character when she arrives.
+    /// </summary>
+    public static CharacterActionObjectBehaviour MakeAhead() => new(new CharacterScripts());
+
+    /// <summary>Gives a behaviour made ahead its spawned character; a behaviour is bound once.</summary>
+    public CharacterActionObjectBehaviour Bind(CharacterManager.LoadedCharacter loadedCharacter)
+    {
+        if (_tag is not null) throw new InvalidOperationException($"The behaviour of {_tag.CharacterId} is bound already");
+        _tag = loadedCharacter._characterInstance ?? throw new ArgumentException("A character behaviour needs a spawned character", nameof(loadedCharacter));
+        _loadedCharacter = loadedCharacter;
+        return this;
     }
 
     public CharacterManager.LoadedCharacter LoadedCharacter => _loadedCharacter;
@@ -57,7 +81,12 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
     public CharacterActionObjectTag Tag => _tag;
 
     /// <summary>What the character does when it runs out of work: its own utility choice.</summary>
-    public ICharacterPlanChooser PlanChooser { get; set; } = new Utility.AIAction.UtilityPlanChooser();
+    /// <remarks>Made when first asked for: the world screens give every character a chooser of their own.</remarks>
+    public ICharacterPlanChooser PlanChooser
+    {
+        get => _planChooser ??= new Utility.AIAction.UtilityPlanChooser();
+        set => _planChooser = value;
+    }
 
     /// <summary>Where the character should stay while it idles around; none unless the plan chooser sets one.</summary>
     public SoftLocationLimit? DesiredLocationLimit { get; set; }

@@ -18,7 +18,8 @@ public static class CharacterBehaviours
         if (tag is not null && manager is not null)
         {
             var loaded = manager.GetLoadedCharacter(tag);
-            if (loaded._characterInstance is not null) return new CharacterActionObjectBehaviour(loaded);
+            if (loaded._characterInstance is not null)
+                return manager.MindsAhead.TakeBehaviour(loaded.Id)?.Bind(loaded) ?? new CharacterActionObjectBehaviour(loaded);
         }
         return new Pellora2ActionObjectBehaviour();
     }

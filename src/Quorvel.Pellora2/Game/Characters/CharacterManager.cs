@@ -48,6 +48,13 @@ public sealed partial class CharacterManager
     List<DiskSavedCharacter> SavedCharacters => _persistenceManager.DiskSavedUserData._characters;
 
     public List<LoadedCharacter> GetLoadedCharacters() => _loadedCharacters;
+
+    /// <summary>The behaviour parts made ahead for the characters whose templates were read ahead.</summary>
+    public Behaviours.MindsAhead MindsAhead { get; } = new();
+
+    /// <summary>The characters whose templates were read ahead on this visit (see <see cref="PreloadLockedCharacterTemplates"/>).</summary>
+    public IReadOnlyList<CharacterId> ArrivingCharacters => _arrivingIds;
+    readonly List<CharacterId> _arrivingIds = new();
     public List<Character> GetUnlockedCharacters() => _unlockedCharacters;
 
     /// <summary>
@@ -149,7 +156,9 @@ public sealed partial class CharacterManager
         int loaded = 0;
         // Only this visit's characters keep a body merged ahead.
         CustomRenderPipeline.Skinning.SkinnedCharacterBody.Ahead.Clear();
+        MindsAhead.Clear();
         _arriving.Clear();
+        _arrivingIds.Clear();
         foreach (var config in _charactersCatalog.Characters)
         {
             if (!IsCharacterLocked(config._id)) continue;
@@ -159,6 +168,7 @@ public sealed partial class CharacterManager
             var template = _assetLoader.Load<CharacterActionObjectTag>(config._characterPrefab.RuntimeKey);
             if (template is null) continue;
             loaded++;
+            _arrivingIds.Add(config._id);
             // Its merged body too: building it is most of what the arrival frame would otherwise allocate.
             CustomRenderPipeline.Skinning.SkinnedCharacterBody.PrepareAhead(template.SceneObject);
             // And its copy, and two of the outfit it will wear (one on her, one on her tray icon): the arrival takes

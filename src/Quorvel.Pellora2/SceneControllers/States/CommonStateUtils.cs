@@ -28,7 +28,7 @@ public static class CommonStateUtils
             if (behaviour is CharacterActionObjectBehaviour character)
                 character.PlanChooser = IsCrowdCopy(tag)
                     ? StreetPlanChooser.Instance
-                    : new Game.Utility.AIAction.UtilityPlanChooser { Fallback = StreetPlanChooser.Instance };
+                    : TakeChooserAhead(tag) ?? NewStreetChooser();
             return behaviour;
         }
         if (actionObject.GetActionObjectReadonlyData<RcCarActionObjectTag>() is not null) return new RcCarActionObjectBehaviour();
@@ -38,6 +38,29 @@ public static class CommonStateUtils
         // Every placeable prop must be something the tray can pull out and put away.
         if (actionObject.GetActionObjectReadonlyData<PropActionObjectTag>() is not null) return new PropActionObjectBehaviour();
         return new Pellora2ActionObjectBehaviour();
+    }
+
+    static Game.Utility.AIAction.UtilityPlanChooser NewStreetChooser() =>
+        new() { Fallback = StreetPlanChooser.Instance };
+
+    static ICharacterPlanChooser? TakeChooserAhead(CharacterActionObjectTag tag) =>
+        Game.World.WorldContext.Instance.CharacterManager?.MindsAhead.TakeChooser(tag.CharacterId);
+
+    /// <summary>
+    /// Behind the loading screen: the behaviour parts of each character whose template was read ahead (her scripts
+    /// and her chooser with its candidates), so her arrival makes none of them. Nothing here draws or starts a plan.
+    /// </summary>
+    public static void PrepareArrivingMinds(CharacterManager characters)
+    {
+        // Room for their contexts too, so joining the world's list grows nothing on an arrival frame.
+        var contexts = Game.World.WorldContext.Instance.AiCharacterContexts;
+        contexts.EnsureCapacity(contexts.Count + characters.ArrivingCharacters.Count);
+        foreach (var id in characters.ArrivingCharacters)
+        {
+            var chooser = NewStreetChooser();
+            chooser.PrepareAhead();
+            characters.MindsAhead.Prepare(id, chooser);
+        }
     }
 
     static bool IsCrowdCopy(CharacterActionObjectTag tag) =>

@@ -105,6 +105,7 @@ public sealed class NeighbourhoodState : Pellora2StateComponent
         // Still behind the loading screen: a character a story brings in later comes from memory, and every label the
         // street may show gets its glyphs now, not on its first frame.
         int arriving = services.Characters.PreloadLockedCharacterTemplates();
+        CommonStateUtils.PrepareArrivingMinds(services.Characters);
         // Each arriving character binds her rig twice: on the street and in her friends' tray picture.
         Game.Animation.AnimationClipsAhead.LoadFor(characters, ManagerSystem.AnimationStateMachineManager, arrivals: 2 * arriving);
         Quorvel.Engine.UI.TextPrewarm.WarmScenes();

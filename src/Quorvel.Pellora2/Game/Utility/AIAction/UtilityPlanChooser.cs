@@ -23,6 +23,9 @@ public sealed class UtilityPlanChooser : ICharacterPlanChooser
     UtilitySelector<AIAction, AiActionContext>? _selector;
     AiActionContext? _context;
     bool _refused;
+    // Made behind a loading screen with the candidates of the location entered then; the first attach there takes it.
+    UtilitySelector<AIAction, AiActionContext>? _selectorAhead;
+    WorldLocation _selectorAheadFor;
 
     public UtilityPlanChooser(WorldContext? world = null, UtilityAiSettings? settings = null, IRandom? random = null)
     {
@@ -65,9 +68,34 @@ public sealed class UtilityPlanChooser : ICharacterPlanChooser
         var characterContext = new AiCharacterContext(character);
         _context = new AiActionContext(characterContext, world.AiWorldContext);
         world.AiCharacterContexts[character.Id] = characterContext;
-        _selector = new UtilitySelector<AIAction, AiActionContext>(SelectionMode.TopNWeighted, Math.Max(1, _settings._topN), _random);
+        _selector = TakeSelectorAhead(world) ?? NewSelector(world);
+    }
+
+    /// <summary>
+    /// Makes the selector and its candidates for the entered location now, for a character who arrives later
+    /// (behind the loading screen): making them draws nothing, so every draw of her choices comes when it would have.
+    /// </summary>
+    public void PrepareAhead()
+    {
+        var world = World;
+        _selectorAhead = NewSelector(world);
+        _selectorAheadFor = world.CurrentLocation;
+    }
+
+    UtilitySelector<AIAction, AiActionContext>? TakeSelectorAhead(WorldContext world)
+    {
+        var ahead = _selectorAhead;
+        _selectorAhead = null;
+        // Ball games are candidates only on the street: a selector made for another location is not hers here.
+        return ahead is not null && _selectorAheadFor == world.CurrentLocation ? ahead : null;
+    }
+
+    UtilitySelector<AIAction, AiActionContext> NewSelector(WorldContext world)
+    {
+        var selector = new UtilitySelector<AIAction, AiActionContext>(SelectionMode.TopNWeighted, Math.Max(1, _settings._topN), _random);
         foreach (var candidate in world.GetPossibleAiActions(_settings, _random))
-            _selector.AddUtility(candidate);
+            selector.AddUtility(candidate);
+        return selector;
     }
 
     public void Release(CharacterActionObjectBehaviour character)
