@@ -55,6 +55,9 @@ public sealed partial class AnimationStateMachinePlayer : Behaviour, ITick, IShu
         if (!_receivers.Contains(receiver)) _receivers.Add(receiver);
     }
 
+    /// <summary>Room for <paramref name="count"/> receivers beyond the content's own, added later by their owners.</summary>
+    public void ReserveEventObjects(int count) => _receivers.EnsureCapacity(_eventObjects.Length + count);
+
     public void RemoveEventObject(object receiver) => _receivers.Remove(receiver);
 
     protected override void OnWake()

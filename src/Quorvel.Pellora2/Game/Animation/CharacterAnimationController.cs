@@ -30,6 +30,7 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
     // Room for the deepest pushes of the street's actions, so a character's first deep push grows nothing.
     readonly Stack<AnimationContext> _currentContextStack = new(8);
     IAnimationStateMachinePlayer? _player;
+    Action? _finish;
     Action<ActionObject>? _onFinished;
     Action<ActionObject>? _onPhaseFinished;
     Action<ActionObject, string>? _onAnimationEvent;
@@ -96,11 +97,22 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
     /// Makes the controller live. With an asset manager it makes its own loader and hands it to the effect sink;
     /// the wardrobe's icon renders pass neither object nor manager.
     /// </summary>
-    /// <summary>On a copy made ahead: the animator's two callbacks, so its set-up on the street makes none.</summary>
+    /// <summary>
+    /// On a copy made ahead: the animator's two callbacks, the machine's finish callback and the room of the
+    /// machine's lists this controller fills, so its set-up on the street makes none of them.
+    /// </summary>
     protected override void OnPreparedAhead()
     {
         _onBindSkeleton ??= OnBindSkeleton;
         _onProcessAnimation ??= OnProcessAnimation;
+        _finish ??= Finish;
+        if (SceneObject.GetComponent<Quorvel.AnimationStateMachine.AnimationStateMachinePlayer>() is { } statePlayer)
+        {
+            // This controller and its sound sink join the machine's receivers.
+            statePlayer.ReserveEventObjects(2);
+            statePlayer.GetTargetSkeletonAnimators().EnsureCapacity(4);
+            statePlayer.GetActiveAnimationSetIndices().EnsureCapacity(4);
+        }
     }
 
     public void Init(ActionObject? actionObject, Quorvel.Parcelo.AssetManager? assetManager = null)
@@ -126,7 +138,7 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
                 real.AddEventObject(this);
                 // The clips' sound events (PlayAudio, Play3DAudio, ...) are answered by the object's audio sink.
                 if (_audioEvents.IsAlive()) real.AddEventObject(_audioEvents!);
-                real.UnknownContextFinished = Finish;
+                real.UnknownContextFinished = _finish ??= Finish;
                 // Room for a second skeleton an action hands the machine (the juggling rig), so that push makes nothing.
                 real.GetTargetSkeletonAnimators().EnsureCapacity(4);
                 real.GetActiveAnimationSetIndices().EnsureCapacity(4);

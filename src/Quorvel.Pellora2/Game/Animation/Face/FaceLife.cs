@@ -16,6 +16,10 @@ public sealed class FaceLife : AnimationExtension
     BoneBlendShapeAnimator? _face;
     // Its own generator: a blink must never move the draws the game's choices make.
     Random _random = new(1);
+    // A copy made ahead makes its generator then, for the seed its object's name gives; Init takes it when the
+    // name still gives that seed, so the blinks draw the same numbers either way.
+    Random? _randomAhead;
+    int _seedAhead;
     float _untilBlink;
     float _blinkTime = -1f;
 
@@ -25,9 +29,18 @@ public sealed class FaceLife : AnimationExtension
     public override void Init(CharacterAnimationController animationController)
     {
         _face = animationController.GetExtension<BoneBlendShapeAnimator>();
-        _random = new Random(StableSeed.Of(animationController.SceneObject.Name));
+        int seed = StableSeed.Of(animationController.SceneObject.Name);
+        _random = _randomAhead is not null && _seedAhead == seed ? _randomAhead : new Random(seed);
+        _randomAhead = null;
         _untilBlink = Range(0.5f, _maxInterval);
         _blinkTime = -1f;
+    }
+
+    protected override void OnPreparedAhead()
+    {
+        if (SceneObject.GetComponent<CharacterAnimationController>() is not { } controller) return;
+        _seedAhead = StableSeed.Of(controller.SceneObject.Name);
+        _randomAhead = new Random(_seedAhead);
     }
 
     float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
