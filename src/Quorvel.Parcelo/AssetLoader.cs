@@ -9,7 +9,9 @@ namespace Quorvel.Parcelo;
 public sealed class AssetLoader : IDisposable
 {
     readonly AssetManager _assetManager;
-    readonly ulong _assetOwnerId;
+    ulong _assetOwnerId;
+    // Made ahead of its owner: no id drawn yet, and nothing may load through it until TakeOwnerId.
+    bool _awaitingOwnerId;
     readonly HashSet<IAssetReference> _loadedReferences = new();
     readonly HashSet<IAssetReference> _asyncLoadingReferences = new();
     bool _disposedValue;
@@ -19,6 +21,28 @@ public sealed class AssetLoader : IDisposable
         _assetManager = manager ?? throw new ArgumentNullException(nameof(manager));
         _assetOwnerId = manager.NextOwnerId();
     }
+
+    AssetLoader(AssetManager manager, bool awaitingOwnerId)
+    {
+        _assetManager = manager ?? throw new ArgumentNullException(nameof(manager));
+        _awaitingOwnerId = awaitingOwnerId;
+    }
+
+    /// <summary>
+    /// A loader whose room is made now (behind a loading screen) while its owner id is drawn only by
+    /// <see cref="TakeOwnerId"/>, where a loader made then would have drawn it, so owners keep their numbering.
+    /// </summary>
+    public static AssetLoader MakeAhead(AssetManager manager) => new(manager, awaitingOwnerId: true);
+
+    /// <summary>Draws the owner id of a loader made ahead; a loader made by its constructor has one already.</summary>
+    public void TakeOwnerId()
+    {
+        if (!_awaitingOwnerId) return;
+        _awaitingOwnerId = false;
+        _assetOwnerId = _assetManager.NextOwnerId();
+    }
+
+    public AssetManager Manager => _assetManager;
 
     public ulong OwnerId => _assetOwnerId;
 
@@ -130,6 +154,8 @@ public sealed class AssetLoader : IDisposable
     public void Dispose()
     {
         if (_disposedValue) return;
+        // Made ahead and never taken: it holds nothing.
+        if (_awaitingOwnerId) { _disposedValue = true; return; }
         try { UnloadAllAndCancelAsyncLoads(); }
         finally { _disposedValue = true; }
     }
@@ -137,5 +163,6 @@ public sealed class AssetLoader : IDisposable
     void ThrowIfDisposed()
     {
         if (_disposedValue) throw new ObjectDisposedException($"AssetLoader: {_assetOwnerId}");
+        if (_awaitingOwnerId) throw new InvalidOperationException("An asset loader made ahead was used before it took its owner id");
     }
 }

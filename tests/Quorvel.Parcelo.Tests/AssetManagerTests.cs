@@ -160,6 +160,31 @@ public sealed class AssetManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_loader_made_ahead_is_numbered_when_it_takes_its_owner_id_and_loads_only_then()
+    {
+        var text = _f.Text("level");
+        _f.WriteAll();
+        var manager = _f.Manager();
+        var ahead = AssetLoader.MakeAhead(manager);
+        var made = new AssetLoader(manager);
+        Assert.Throws<InvalidOperationException>(() => ahead.Load<TextAsset>(text));
+        Assert.Empty(manager.LoadedBundles);
+
+        ahead.TakeOwnerId();
+        ahead.TakeOwnerId();
+        Assert.Equal(1UL, made.OwnerId);
+        Assert.Equal(2UL, ahead.OwnerId);
+        ahead.Load<TextAsset>(text);
+        Assert.Equal(new[] { new OwnerId(2UL, OwnerType.Sync) }, Owners(manager, "level", text));
+        ahead.Dispose();
+        Assert.Empty(manager.LoadedBundles);
+
+        // One never taken holds nothing, so letting it go releases nothing.
+        AssetLoader.MakeAhead(manager).Dispose();
+        made.Dispose();
+    }
+
+    [Fact]
     public void A_disposed_loader_refuses_everything_but_another_dispose()
     {
         var text = _f.Text("level");

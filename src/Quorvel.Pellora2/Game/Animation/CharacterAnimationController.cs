@@ -57,6 +57,9 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
     // The effect templates' loader: made by Init over the world's asset manager and disposed by DeInit, so
     // whatever this character's effects loaded is let go with it.
     Quorvel.Parcelo.AssetLoader? _assetLoader;
+    // Made behind the loading screen on a copy made ahead; Init takes them when given the same manager.
+    Quorvel.Parcelo.AssetLoader? _assetLoaderAhead;
+    Quorvel.Pellora2.Managers.World.AssetManagerWorldLoader? _worldLoaderAhead;
 
     /// <summary>True between an <see cref="Init"/> given an asset manager and the <see cref="DeInit"/> after it.</summary>
     public bool HasAssetLoader => _assetLoader is not null;
@@ -106,6 +109,13 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
         _onBindSkeleton ??= OnBindSkeleton;
         _onProcessAnimation ??= OnProcessAnimation;
         _finish ??= Finish;
+        // The effects' loader, numbered as its owner only when Init takes it.
+        if (Quorvel.Pellora2.Game.World.WorldContext.HasInstance
+            && Quorvel.Pellora2.Game.World.WorldContext.Instance.AssetManager is { } assetManager)
+        {
+            _assetLoaderAhead = Quorvel.Parcelo.AssetLoader.MakeAhead(assetManager);
+            _worldLoaderAhead = new Quorvel.Pellora2.Managers.World.AssetManagerWorldLoader(_assetLoaderAhead);
+        }
         if (SceneObject.GetComponent<Quorvel.AnimationStateMachine.AnimationStateMachinePlayer>() is { } statePlayer)
         {
             // This controller and its sound sink join the machine's receivers.
@@ -120,8 +130,17 @@ public sealed class CharacterAnimationController : Quorvel.Engine.Core.Behaviour
         if (assetManager is not null)
         {
             _assetLoader?.Dispose();
-            _assetLoader = new Quorvel.Parcelo.AssetLoader(assetManager);
-            if (_animationEvents.IsAlive()) _animationEvents!.Init(new Quorvel.Pellora2.Managers.World.AssetManagerWorldLoader(_assetLoader));
+            Quorvel.Pellora2.Managers.World.AssetManagerWorldLoader? worldLoader = null;
+            if (_assetLoaderAhead is not null && ReferenceEquals(_assetLoaderAhead.Manager, assetManager))
+            {
+                _assetLoader = _assetLoaderAhead;
+                _assetLoader.TakeOwnerId();
+                worldLoader = _worldLoaderAhead;
+            }
+            else _assetLoader = new Quorvel.Parcelo.AssetLoader(assetManager);
+            _assetLoaderAhead = null;
+            _worldLoaderAhead = null;
+            if (_animationEvents.IsAlive()) _animationEvents!.Init(worldLoader ?? new Quorvel.Pellora2.Managers.World.AssetManagerWorldLoader(_assetLoader));
         }
         // An object with a state machine player animates through it; one without (tests' tiny worlds, objects
         // whose content carries no machine) gets the timed player.

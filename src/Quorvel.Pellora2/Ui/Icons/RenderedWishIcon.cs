@@ -50,6 +50,9 @@ public sealed class RenderedWishIcon : Behaviour
     /// first wish for one (a ball game late in a day) draws its picture without reading and copying its model then.
     /// Friends are drawn for the trays already.
     /// </summary>
+    /// <summary>On a copy made ahead: the picture's arrival callback, so the bubble's set-up on the street makes none.</summary>
+    protected override void OnPreparedAhead() => _onReady ??= OnArrived;
+
     public void PrepareAhead(IconRenderManager renderer)
     {
         _onReady ??= OnArrived;

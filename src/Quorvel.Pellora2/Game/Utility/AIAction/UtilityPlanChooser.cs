@@ -25,6 +25,8 @@ public sealed class UtilityPlanChooser : ICharacterPlanChooser
     bool _refused;
     // Made behind a loading screen with the candidates of the location entered then; the first attach there takes it.
     UtilitySelector<AIAction, AiActionContext>? _selectorAhead;
+    // Her contexts made with the selector ahead, unbound until she is attached.
+    AiActionContext? _contextAhead;
     WorldLocation _selectorAheadFor;
 
     public UtilityPlanChooser(WorldContext? world = null, UtilityAiSettings? settings = null, IRandom? random = null)
@@ -65,8 +67,19 @@ public sealed class UtilityPlanChooser : ICharacterPlanChooser
             return;
         }
         _refused = false;
-        var characterContext = new AiCharacterContext(character);
-        _context = new AiActionContext(characterContext, world.AiWorldContext);
+        var ahead = _contextAhead;
+        _contextAhead = null;
+        AiCharacterContext characterContext;
+        if (ahead is not null && ReferenceEquals(ahead._aiWorldContext, world.AiWorldContext))
+        {
+            characterContext = ahead._characterContext.Bind(character);
+            _context = ahead;
+        }
+        else
+        {
+            characterContext = new AiCharacterContext(character);
+            _context = new AiActionContext(characterContext, world.AiWorldContext);
+        }
         world.AiCharacterContexts[character.Id] = characterContext;
         _selector = TakeSelectorAhead(world) ?? NewSelector(world);
     }
@@ -80,6 +93,7 @@ public sealed class UtilityPlanChooser : ICharacterPlanChooser
         var world = World;
         _selectorAhead = NewSelector(world);
         _selectorAheadFor = world.CurrentLocation;
+        _contextAhead = new AiActionContext(AiCharacterContext.MakeAhead(), world.AiWorldContext);
     }
 
     UtilitySelector<AIAction, AiActionContext>? TakeSelectorAhead(WorldContext world)
