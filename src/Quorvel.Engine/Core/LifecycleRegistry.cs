@@ -57,6 +57,9 @@ internal sealed class LifecycleRegistry
             catch (Exception e) { CallbackGuard.Report(e, b); }
         }
         _startPass.Clear();
+        // The two lists take turns: the one filling next gets the room the other needed, so a burst of starts in
+        // play (a newcomer's bubbles waking in a crowd) grows nothing a burst behind the loading screen grew already.
+        if (_pendingStarts.Capacity < _startPass.Capacity) _pendingStarts.Capacity = _startPass.Capacity;
     }
 
     /// <summary>Ticks with order below <paramref name="endOrder"/> (exclusive), or all from <paramref name="startOrder"/>.</summary>

@@ -21,12 +21,15 @@ public sealed class IconTextureCache
     {
         public readonly RenderIconRequest Request = new();
         public string Look = string.Empty;
-        public readonly List<Action<Texture>> Waiting = new(WaitingRoom);
+        public readonly List<Action<Texture>> Waiting;
+        public Entry(int waitingRoom) => Waiting = new(waitingRoom);
     }
 
     // As many entries as the renderer has textures to hand out; more are made only past that.
     const int Room = IconRenderManager.MaxRenderTextures + 1;
     const int WaitingRoom = 4;
+    // Raised for a crowd: every bubble on the street may wait on one picture (a wish given to a whole cast).
+    int _waitingRoom = WaitingRoom;
 
     readonly IconRenderManager _manager;
     readonly Dictionary<string, Entry> _entries = new(Room, StringComparer.Ordinal);
@@ -37,7 +40,19 @@ public sealed class IconTextureCache
     {
         _manager = manager;
         _onRendered = OnRendered;
-        for (int i = 0; i < Room; i++) _spareEntries.Push(new Entry());
+        for (int i = 0; i < Room; i++) _spareEntries.Push(new Entry(WaitingRoom));
+    }
+
+    /// <summary>
+    /// Behind a loading screen: every icon, held or spare, gets room for <paramref name="waiting"/> callers waiting
+    /// on it at once, so that many bubbles asking for one picture on a frame grow nothing.
+    /// </summary>
+    public void KeepWaitingRoom(int waiting)
+    {
+        if (waiting <= _waitingRoom) return;
+        _waitingRoom = waiting;
+        foreach (var entry in _entries.Values) entry.Waiting.EnsureCapacity(waiting);
+        foreach (var entry in _spareEntries) entry.Waiting.EnsureCapacity(waiting);
     }
 
     /// <summary>How many icons are held (rendered or on their way).</summary>
@@ -70,7 +85,7 @@ public sealed class IconTextureCache
             else entry.Waiting.Add(onReady);
             return;
         }
-        entry = _spareEntries.Count > 0 ? _spareEntries.Pop() : new Entry();
+        entry = _spareEntries.Count > 0 ? _spareEntries.Pop() : new Entry(_waitingRoom);
         entry.Look = look;
         entry.Waiting.Add(onReady);
         _entries.Add(templateKey, entry);

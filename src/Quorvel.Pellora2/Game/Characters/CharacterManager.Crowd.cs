@@ -64,6 +64,8 @@ public sealed partial class CharacterManager
         for (var id = CharacterId.Nilo; id <= CharacterId.Oddo; id++)
             if (IsCharacterLocked(id)) toMoveIn++;
         BubbleRoom.ReserveOn(canvas, bubble, copies + toMoveIn);
+        // A wish the narrator gives one of the cast shows on every copy of her: each bubble waits on its picture.
+        Quorvel.Pellora2.Managers.ManagerSystem.IconRenderManager?.Cache.KeepWaitingRoom(_loadedCharacters.Count + _crowd.Count + copies + toMoveIn);
     }
 
     void DespawnCrowd(ActionObjectController? controller)
