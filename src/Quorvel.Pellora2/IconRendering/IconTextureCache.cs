@@ -68,9 +68,11 @@ public sealed class IconTextureCache
     /// <summary>
     /// Hands <paramref name="onReady"/> the template's icon: at once when it is held, else once it has been drawn.
     /// A look other than the one held frees the old icon and draws it again; <paramref name="userData"/> supplies
-    /// what the template's icon controller needs for that look (an outfit), just before the template is made.
+    /// what the template's icon controller needs for that look (an outfit), just before the template is made, and
+    /// finds <paramref name="lookData"/> on the request to make it from (so one shared callback serves every look).
     /// </summary>
-    public void Request(string templateKey, string look, Action<Texture> onReady, RenderIconRequest.OnUserDataGenerationDelegate? userData = null)
+    public void Request(string templateKey, string look, Action<Texture> onReady, RenderIconRequest.OnUserDataGenerationDelegate? userData = null,
+        object? lookData = null)
     {
         if (string.IsNullOrEmpty(templateKey)) return;
         if (_entries.TryGetValue(templateKey, out var entry) && entry.Look != look)
@@ -89,7 +91,7 @@ public sealed class IconTextureCache
         entry.Look = look;
         entry.Waiting.Add(onReady);
         _entries.Add(templateKey, entry);
-        _manager.Refill(entry.Request, _manager.ReferenceOf(templateKey), null, IconConfigType.Default, IconSize, IconSize, _onRendered, userData, null, async: true);
+        _manager.Refill(entry.Request, _manager.ReferenceOf(templateKey), null, IconConfigType.Default, IconSize, IconSize, _onRendered, userData, lookData, async: true);
         _manager.EnqueueRequest(entry.Request, priority: false);
     }
 

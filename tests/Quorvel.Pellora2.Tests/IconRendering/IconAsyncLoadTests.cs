@@ -115,4 +115,19 @@ public sealed class IconAsyncLoadTests : IDisposable
         Assert.Null(_icons.Cache.Peek(_bear.RuntimeKey));
         Assert.Same(handed[3], _icons.Cache.Peek(_bear.RuntimeKey, "hat"));
     }
+
+    [Fact]
+    public void Each_look_of_a_cached_icon_is_dressed_from_its_own_data_by_one_shared_callback()
+    {
+        var dressedFrom = new List<object?>();
+        RenderIconRequest.OnUserDataGenerationDelegate dress = (request, _) => { dressedFrom.Add(request._userData); return "dressed"; };
+        var handed = new List<Texture>();
+        object hat = "hat item", scarf = "scarf item";
+        _icons.Cache.Request(_bear.RuntimeKey, "hat", handed.Add, dress, hat);
+        for (int i = 0; i < 20 && handed.Count < 1; i++) Frame();
+        _icons.Cache.Request(_bear.RuntimeKey, "scarf", handed.Add, dress, scarf);
+        for (int i = 0; i < 20 && handed.Count < 2; i++) Frame();
+        Assert.Equal(2, handed.Count);
+        Assert.Equal(new[] { hat, scarf }, dressedFrom);
+    }
 }

@@ -26,6 +26,8 @@ public sealed class NeedWishManager
     readonly Dictionary<Wish, WishFormula?> _wishFormulas = new();
     TimeSpan _lastProcessedTime;
     bool _deinitialised;
+    // Made once: a character unlocked later (the story's new neighbour) takes it on her first update.
+    readonly Func<Wish, WishFormula?> _formulaLookup;
 
     public NeedWishManager(WishesCatalog wishesCatalog, CharacterManager characterManager, AppSession appSession,
         StateMachineManager sceneSM, WishFormulaSettings? settings = null)
@@ -39,6 +41,7 @@ public sealed class NeedWishManager
         _wishesCatalog = wishesCatalog ?? throw new ArgumentNullException(nameof(wishesCatalog));
         _characterManager = characterManager ?? throw new ArgumentNullException(nameof(characterManager));
         _sceneSM = sceneSM;
+        _formulaLookup = GetWishFormula;
         _lastProcessedTime = NeedWishClock.InGameTime;
         NeedWishAnalytics.Prepare();
         if (_sceneSM is not null) _sceneSM.OnAfterStateExit += OnAfterStateExit;
@@ -65,7 +68,7 @@ public sealed class NeedWishManager
     /// <summary>Gives the character this manager's wish rules and starts its run-time part afresh.</summary>
     void Adopt(Character character)
     {
-        character.FormulaLookup = GetWishFormula;
+        character.FormulaLookup = _formulaLookup;
         character.StartRunTimeState();
     }
 
@@ -166,6 +169,6 @@ public sealed class NeedWishManager
         _deinitialised = true;
         if (_sceneSM is not null) _sceneSM.OnAfterStateExit -= OnAfterStateExit;
         foreach (var character in _characterManager.GetUnlockedCharacters())
-            if (character.FormulaLookup == (Func<Wish, WishFormula?>)GetWishFormula) character.FormulaLookup = null;
+            if (character.FormulaLookup == _formulaLookup) character.FormulaLookup = null;
     }
 }

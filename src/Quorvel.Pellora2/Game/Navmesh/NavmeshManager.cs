@@ -17,7 +17,11 @@ public sealed class NavmeshManager : Quorvel.Engine.Core.Behaviour
     const double MinStep = 0.00001;
     const float ReachedDistance = 0.00001f;
 
-    readonly List<NavmeshAgent> _agents = new();
+    // Room for the whole cast from the start: a character a story brings to the street later (the new neighbour)
+    // registers on her arrival frame, which should not have to grow the list.
+    const int AgentRoom = 8;
+
+    readonly List<NavmeshAgent> _agents = new(AgentRoom);
 
     public static NavmeshManager? Instance { get; private set; }
 

@@ -19,7 +19,7 @@ public static class CharacterIconLook
     public static void Request(IconTextureCache cache, string template, CharacterId id, Action<Texture> onReady)
     {
         var worn = ManagerSystem.WardrobeItemsManager?.GetWornItem(id);
-        cache.Request(template, worn?.Id ?? string.Empty, onReady, worn is null ? NoOutfit : (_, loader) => OutfitData(worn, loader));
+        cache.Request(template, worn?.Id ?? string.Empty, onReady, worn is null ? NoOutfit : WornOutfit, worn);
     }
 
     /// <summary>The character's picture if it is already drawn in the outfit it wears now, or none.</summary>
@@ -27,6 +27,10 @@ public static class CharacterIconLook
         cache.Peek(template, ManagerSystem.WardrobeItemsManager?.GetWornItem(id)?.Id ?? string.Empty);
 
     static readonly RenderIconRequest.OnUserDataGenerationDelegate NoOutfit = static (_, _) => new WardrobeCharacterIconGeneration.WardrobeCharacterIconGenerationData();
+
+    // The worn item rides on the request, so asking for a picture makes no callback of its own.
+    static readonly RenderIconRequest.OnUserDataGenerationDelegate WornOutfit = static (request, loader) =>
+        request._userData is Quorvel.Pellora2.Items.WardrobeItem worn ? OutfitData(worn, loader) : new WardrobeCharacterIconGeneration.WardrobeCharacterIconGenerationData();
 
     /// <summary>The wardrobe data that dresses a character's icon in <paramref name="worn"/>, its outfit loaded by <paramref name="loader"/>.</summary>
     public static object OutfitData(Quorvel.Pellora2.Items.WardrobeItem worn, AssetLoader loader)

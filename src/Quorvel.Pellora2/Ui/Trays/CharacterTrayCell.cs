@@ -82,7 +82,11 @@ public sealed class CharacterTrayCell : TrayCell
     }
 
     // A cell copied ahead (the new neighbour's) lays its badge out behind the loading screen.
-    protected override void OnPreparedAhead() => LayOutNeedLabels();
+    protected override void OnPreparedAhead()
+    {
+        base.OnPreparedAhead();
+        LayOutNeedLabels();
+    }
 
     static readonly Need[] NeedsShown = [Need.Food, Need.Toilet, Need.Shower, Need.Health, Need.Sleep];
 

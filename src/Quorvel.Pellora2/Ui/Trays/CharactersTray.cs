@@ -102,7 +102,7 @@ public sealed class CharactersTray : SlideOutTray<CharacterTrayCell, CharactersT
         if (icons is null || Quorvel.Pellora2.Managers.ManagerSystem.IconRenderManager is not { } renderer) return;
         for (var id = CharacterId.Nilo; id <= CharacterId.Oddo; id++)
         {
-            if (!characters.IsCharacterLocked(id) || icons.TemplateOf(id.ToString()) is not { } key) continue;
+            if (!characters.IsCharacterLocked(id) || icons.TemplateOf(CharacterIdNames.Of(id)) is not { } key) continue;
             renderer.PrepareAhead(key);
         }
     }

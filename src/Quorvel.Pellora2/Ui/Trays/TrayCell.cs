@@ -34,6 +34,14 @@ public abstract class TrayCell : Behaviour
 
     public bool IsShowingRenderedIcon => _renderedIcon.IsAlive() && _renderedIcon!.SceneObject.ActiveSelf && _renderedIcon.Texture.IsAlive();
 
+    Action<Texture>? _showRenderedIcon;
+
+    /// <summary><see cref="ShowRenderedIcon"/> as the icon cache's callback, made once per cell.</summary>
+    public Action<Texture> ShowRenderedIconCallback => _showRenderedIcon ??= ShowRenderedIcon;
+
+    // A cell copied ahead (the new neighbour's) makes its icon callback behind the loading screen.
+    protected override void OnPreparedAhead() => _showRenderedIcon ??= ShowRenderedIcon;
+
     /// <summary>The icon renderer's picture takes the place of the plain face.</summary>
     public void ShowRenderedIcon(Texture texture)
     {

@@ -44,7 +44,7 @@ public sealed class TrayIcons : Behaviour
     public void RequestPropIcon(TrayCell cell, string propId)
     {
         if (TemplateOf(propId) is not { } template || Cache is not { } cache) return;
-        cache.Request(template, string.Empty, cell.ShowRenderedIcon);
+        cache.Request(template, string.Empty, cell.ShowRenderedIconCallback);
     }
 
     /// <summary>
@@ -103,7 +103,7 @@ public sealed class TrayIcons : Behaviour
     /// <summary>The character's icon in what it wears now.</summary>
     public void RequestCharacterIcon(TrayCell cell, CharacterId id)
     {
-        if (TemplateOf(id.ToString()) is not { } template || Cache is not { } cache) return;
-        Quorvel.Pellora2.Ui.Icons.CharacterIconLook.Request(cache, template, id, cell.ShowRenderedIcon);
+        if (TemplateOf(CharacterIdNames.Of(id)) is not { } template || Cache is not { } cache) return;
+        Quorvel.Pellora2.Ui.Icons.CharacterIconLook.Request(cache, template, id, cell.ShowRenderedIconCallback);
     }
 }
