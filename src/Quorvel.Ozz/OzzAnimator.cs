@@ -137,6 +137,7 @@ public sealed class OzzAnimator : Behaviour
     {
         if (_graph is not null || _graphAhead is not null) return;
         BuildGraph(PlayableGraph.CreateAhead(GraphName()), GetComponent<Animator>());
+        _behaviour!.ReserveForBuffersAhead();
         (_graphAhead, _behaviourAhead) = (_graph, _behaviour);
         (_graph, _behaviour) = (null, null);
     }

@@ -60,6 +60,16 @@ public sealed class OzzAnimatorPlayableBehaviour : PlayableBehaviour
         _forwarder = stream => owner.ProcessAnimation(stream);
     }
 
+    /// <summary>
+    /// For a graph made ahead: room in the per-frame lists for the layers of a set of bind buffers made ahead, so
+    /// the first bind adopts a set (see <see cref="OzzBindBuffers"/>) without growing either list on its frame.
+    /// </summary>
+    internal void ReserveForBuffersAhead()
+    {
+        _samples.EnsureCapacity(PreparedLayers);
+        _jointWeights.EnsureCapacity(PreparedLayers);
+    }
+
     /// <summary>A graph made ahead drives the engine animator its owner found (or added) when it woke.</summary>
     internal void Retarget(Animator? animator) => _animator = animator;
 

@@ -73,12 +73,7 @@ public sealed partial class AssetManager
     }
 
     /// <summary>The bundle's dependencies in list order (itself skipped), then the bundle itself.</summary>
-    IEnumerable<string> Walk(string bundle)
-    {
-        foreach (var dependency in _assetCatalog.GetAllDependencies(bundle))
-            if (!string.Equals(dependency, bundle, StringComparison.Ordinal)) yield return dependency;
-        yield return bundle;
-    }
+    BundleWalk Walk(string bundle) => new(_assetCatalog.GetAllDependencies(bundle), bundle);
 
     // ---- claims, unloads, cancels ----
 

@@ -99,4 +99,31 @@ public sealed class BindAheadTests
         Assert.True(arriving.IsPlaying);
         Assert.Equal(3f, arriving.Transform.Find("hips/arm")!.LocalPosition.X, 4);
     }
+
+    [Fact]
+    public void A_copy_made_ahead_makes_nothing_on_its_first_pose()
+    {
+        // The arriving character's first pose is on her arrival frame: her graph was built, and her bind buffers
+        // made, behind the loading screen, so taking them and posing must not grow anything then.
+        using var rig = new OzzRig();
+        var clip = rig.ArmClip("wave", 1f, (0f, 3f), (1f, 3f));
+        OzzAnimator.PrepareBindsAhead(rig.Skeleton, 1);
+        var template = RigTemplate();
+        EngineObject.PrepareInstances(template);
+        // The street's own animator has played the clip: what is shared (the clip read, its sampling room) is made.
+        PlayAndPose(rig.Animator, clip);
+        var arriving = rig.Engine.Instantiate(template).GetComponent<OzzAnimator>()!;
+        var state = arriving.AddAnimationState();
+        state.Clip = clip;
+        state.Weight = 1f;
+        state.Enabled = true;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        arriving.Evaluate();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, OzzBindBuffers.WaitingFor(rig.Skeleton));
+        Assert.Equal(3f, arriving.Transform.Find("hips/arm")!.LocalPosition.X, 4);
+        Assert.Equal(0, made);
+    }
 }

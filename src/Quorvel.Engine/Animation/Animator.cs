@@ -1,3 +1,4 @@
+using Quorvel.Engine.Assets.Types;
 using Quorvel.Engine.Core;
 namespace Quorvel.Engine.Animation;
 
@@ -37,17 +38,27 @@ public sealed class Animator : Behaviour
     public PropertyStreamHandle BindStreamProperty(Transform? target, string componentTypeName, string propertyPath)
     {
         if (!target.IsAlive()) return new PropertyStreamHandle(this, BindingGeneration, null, null, propertyPath);
+        // A name content can use is a registered type's: compared as a type, not by asking each component's type its
+        // name. The runtime keeps a type's name only while its reflection cache lives, and a collection drops that
+        // cache for a type nothing reflects on (a component without serialized fields), so asking made the name
+        // anew on the first bind after one. Two types never share a registered name.
+        var named = TypeRegistry.Find(componentTypeName) is { } registration && registration.Name == componentTypeName
+            ? registration.Type
+            : null;
         // Read in place, not copied into a list: a rig binds one property after another (every face weight).
         var components = target.SceneObject.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            if (!component.Alive || component.GetType().FullName != componentTypeName) continue;
+            if (!component.Alive || !IsOfType(component, named, componentTypeName)) continue;
             var accessor = AnimatableProperties.Find(component.GetType(), propertyPath);
             return new PropertyStreamHandle(this, BindingGeneration, accessor is null ? null : component, accessor, propertyPath);
         }
         return new PropertyStreamHandle(this, BindingGeneration, null, null, propertyPath);
     }
+
+    static bool IsOfType(Component component, Type? named, string fullName) =>
+        named is not null ? component.GetType() == named : component.GetType().FullName == fullName;
 
     internal AnimationStream BeginPass(float deltaTime)
     {

@@ -12,6 +12,7 @@ public sealed class TypeRegistration
     internal TypeRegistration(Type type, TypeKind kind, IReadOnlyList<string> aliases, IAssetPayloadCodec? payload)
     {
         Type = type;
+        Name = type.FullName!;
         Kind = kind;
         Aliases = aliases;
         Payload = payload;
@@ -22,7 +23,11 @@ public sealed class TypeRegistration
     public Type Type { get; }
 
     /// <summary>The name content uses: the .NET full name, nested types with "+".</summary>
-    public string Name => Type.FullName!;
+    /// <remarks>
+    /// Kept from registration: the runtime holds a type's name only as long as its reflection cache lives, and a
+    /// collection drops that cache for a type nothing else reflects on, so asking the type again makes the name anew.
+    /// </remarks>
+    public string Name { get; }
 
     public TypeKind Kind { get; }
 

@@ -31,6 +31,8 @@ public sealed class LookAtConstraint : ConstraintBase
     public Transform? Root { get => _root; set => _root = value; }
     public Transform? SpineEnd { get => _spineEnd; set => _spineEnd = value; }
     public AnimationCurve SpineCurve { get => _spineCurve; set => _spineCurve = value ?? AnimationCurve.Linear(); }
+    /// <summary>The content's full-weight joints: each is bound with the chain, one handle apiece.</summary>
+    internal List<Transform> FullWeightTransforms => _fullWeightTransforms;
     public Transform? Target => _target;
     public Vector3 TargetPosition => _targetPosition;
     public int ChainLength => _handles.Count;
@@ -39,6 +41,23 @@ public sealed class LookAtConstraint : ConstraintBase
     {
         _target = target;
         if (target.IsAlive()) _targetPosition = target!.Position;
+    }
+
+    /// <summary>On a copy made ahead: room for the handles its first bind makes, so that bind grows neither list.</summary>
+    protected override void OnPreparedAhead()
+    {
+        _handles.EnsureCapacity(HandlesToBind());
+        _fullWeightHandles.EnsureCapacity(_fullWeightTransforms.Count);
+    }
+
+    // As many as BindSkeleton adds: the joints from the root up to the spine end, the end included.
+    int HandlesToBind()
+    {
+        if (_root is null) return 0;
+        if (_spineEnd is null) return 1;
+        int n = 0;
+        for (var current = _root; current is not null && !ReferenceEquals(current, _spineEnd) && n < MaxChain; current = current.Parent) n++;
+        return n + 1;
     }
 
     public override void BindSkeleton(Animator animator)
