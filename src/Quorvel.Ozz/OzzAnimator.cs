@@ -73,8 +73,11 @@ public sealed class OzzAnimator : Behaviour
         if (_animator is null)
         {
             // A rig authored without the engine animator still animates; the animator is what the graph drives.
-            _animator = SceneObject.AddComponent<Animator>();
+            _animator = _engineAnimatorAhead is { IsWaiting: true } ahead
+                ? SceneObject.AddComponent(ahead)
+                : SceneObject.AddComponent<Animator>();
         }
+        _engineAnimatorAhead = null;
         _animator.Enabled = false;
         _animator.ApplyRootMotion = false;
         Init();
@@ -175,9 +178,14 @@ public sealed class OzzAnimator : Behaviour
     /// <summary>True for an animator of a copy made ahead (see <see cref="PrepareBindsAhead"/>): its first bind takes buffers made ahead.</summary>
     internal bool CopiedAhead { get; private set; }
 
+    // The engine animator the wake of a copy made ahead adds, when its rig has none: made with the copy, numbered
+    // and woken where the wake adds it.
+    MadeAhead<Animator>? _engineAnimatorAhead;
+
     protected override void OnPreparedAhead()
     {
         CopiedAhead = true;
+        if (GetComponent<Animator>() is null) _engineAnimatorAhead ??= SceneObject.MakeComponentAhead<Animator>();
         BuildGraphAhead();
         // The skeleton check of its first clip fills this list: its room is made now, not on that frame.
         _skeletonScratch.Capacity = Math.Max(_skeletonScratch.Capacity, Math.Max(4, _animationStates.Count + 1));

@@ -155,6 +155,41 @@ public sealed class NeighbourhoodBootTests
         finally { Quorvel.Pellora2.Game.Characters.CharacterManager.StreetCrowdSize = 0; }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(20)]
+    public void The_new_neighbour_moves_in_with_everything_she_needs_made_behind_the_loading_screen(int crowd)
+    {
+        using var boot = new GameBoot();
+        Quorvel.Pellora2.Game.Characters.CharacterManager.StreetCrowdSize = crowd;
+        Quorvel.Pellora2.Game.Narrator.NarratorManager.StoryHeld = true;
+        try
+        {
+            boot.BootToNeighbourhood();
+            boot.Engine.Step(30);
+            var characters = ManagerSystem.CharacterManager!;
+            Assert.True(characters.IsCharacterLocked(CharacterId.Vessa), "the newcomer has not moved in yet");
+            var story = new Quorvel.Pellora2.Game.Narrator.CharacterStoryWorld(characters);
+
+            // What the first storylet does on her frame: she is unlocked, copied, dressed, registered and set up.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            story.UnlockVessa();
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            var vessa = characters.GetLoadedCharacter(CharacterId.Vessa)._characterInstance;
+            Assert.NotNull(vessa);
+            Assert.NotNull(vessa!.GetComponent<Quorvel.Pellora2.Wardrobe.CharacterOutfitController>()!.GetCurrentlyEquippedItem());
+            Assert.Same(WorldContext.Instance!.WorldSpaceUiCanvas!.Transform, vessa.FloatingUi!.Transform.Parent);
+            Assert.NotNull(vessa.ActionObject!.Transform.Find(Quorvel.Pellora2.Game.Actions.Basketball.BallInHands.HoldPointName));
+            Assert.False(vessa.BallHoldPointAhead?.IsWaiting ?? false, "her hold point made ahead was left unused");
+            Assert.True(made == 0, $"her arrival made {made} B");
+
+            boot.Engine.Step(3);
+            Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception or LogKind.Assert);
+        }
+        finally { Quorvel.Pellora2.Game.Characters.CharacterManager.StreetCrowdSize = 0; }
+    }
+
     static void CarriesOneOfEach(GameBoot boot)
     {
         boot.BootToNeighbourhood();

@@ -75,4 +75,27 @@ public sealed class WorldBootTests
         Assert.Null(loader.Load<Quorvel.Pellora2.Game.World.Props.PropActionObjectTag>(key));
         Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception);
     }
+
+    [Fact]
+    public void A_world_template_asked_for_again_is_the_one_the_loader_holds_and_comes_without_anything_made()
+    {
+        using var boot = new GameBoot();
+        boot.BootToNeighbourhood();
+        var loader = new Quorvel.Pellora2.Managers.World.AssetManagerWorldLoader(new Quorvel.Parcelo.AssetLoader(ManagerSystem.AssetManager!));
+        var roster = Quorvel.Engine.Assets.Resources.Load<Quorvel.Pellora2.Game.Characters.CharactersCatalog>(ManagerSystem.CharactersCatalogResource)!;
+        string key = roster.GetCharacterConfig(CharacterId.Vessa)!._characterPrefab.RuntimeKey;
+        var first = loader.Load<Quorvel.Pellora2.Game.Characters.CharacterActionObjectTag>(key);
+        Assert.NotNull(first);
+
+        // As on the day's new neighbour's frame: her template and another part of it, asked for again.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = loader.Load<Quorvel.Pellora2.Game.Characters.CharacterActionObjectTag>(key);
+        var body = loader.Load<Quorvel.Pellora2.Game.ActionSystem.ActionObject>(key);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(first, again);
+        Assert.Same(first!.GetComponent<Quorvel.Pellora2.Game.ActionSystem.ActionObject>(), body);
+        Assert.True(made == 0, $"asking again made {made} B");
+        Assert.DoesNotContain(boot.Engine.LogCapture.Entries, e => e.Kind is LogKind.Error or LogKind.Exception);
+    }
 }

@@ -66,6 +66,34 @@ public sealed class BindAheadTests
         Assert.Equal(1, OzzBindBuffers.WaitingFor(rig.Skeleton));
     }
 
+    /// <summary>The rig's copy (made ahead or not) woken on a later frame, and an object made after it.</summary>
+    static (int[] Ids, long Made) WakeRig(bool ahead)
+    {
+        using var rig = new OzzRig();
+        var template = RigTemplate();
+        if (ahead) Assert.Equal(1, EngineObject.PrepareInstances(template));
+        rig.Engine.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var copy = rig.Engine.Instantiate(template);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        var after = new SceneObject("later");
+        var components = new List<Component>();
+        copy.GetComponents(components);
+        var engineAnimator = copy.GetComponent<OzzAnimator>()!.EngineAnimator;
+        Assert.NotNull(engineAnimator);
+        Assert.Same(copy.GetComponent<Quorvel.Engine.Animation.Animator>(), engineAnimator);
+        return (components.Select(c => c.Id).Append(copy.Id).Append(after.Id).ToArray(), made);
+    }
+
+    [Fact]
+    public void A_rig_copied_ahead_without_an_engine_animator_wakes_with_the_one_made_for_it_numbered_as_on_its_frame()
+    {
+        var plain = WakeRig(ahead: false);
+        var arriving = WakeRig(ahead: true);
+        Assert.Equal(plain.Ids, arriving.Ids);
+        Assert.True(arriving.Made == 0, $"the copy made ahead made {arriving.Made} B as it woke");
+    }
+
     [Fact]
     public void A_copy_made_ahead_poses_in_the_graph_step_where_an_animator_woken_on_its_frame_would()
     {

@@ -60,6 +60,12 @@ public sealed class ParticleSystemRenderer : Renderer
         if (!SharedMaterial.IsAlive() && ParticleWorld.Current is { } world) SharedMaterial = world.DefaultMaterial(_defaultBlend);
     }
 
+    /// <summary>A copy made ahead without a material gets now the slot its wake puts the default material in.</summary>
+    protected internal override void OnPreparedAhead()
+    {
+        if (_sharedMaterials.Length == 0) _sharedMaterials = new Material?[1];
+    }
+
     protected override void OnDestroyed() => _meshes.Destroy();
 
     /// <summary>World bounds of the live particles, refreshed when they or the transform changed.</summary>

@@ -91,6 +91,29 @@ public class PreparedInstanceTests
     }
 
     [Fact]
+    public void An_effect_copied_ahead_wakes_into_the_default_material_without_making_its_slot_then()
+    {
+        using var e = TestEngine.Create();
+        var root = SceneObject.CreatePrototype("sparkle");
+        root.AddComponent<Quorvel.Engine.Particles.ParticleSystem>().MaxParticles = 64;
+        var template = new Template(root);
+        // A first copy made on its frame: what any copy's wake makes the first time (the effects' list) is there.
+        EngineObject.Destroy(e.Instantiate(template));
+        e.Step();
+        Assert.Equal(1, EngineObject.PrepareInstances(template));
+        e.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var clone = e.Instantiate(template);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var renderer = clone.GetComponent<Quorvel.Engine.Particles.ParticleSystemRenderer>()!;
+        Assert.Same(Quorvel.Engine.Particles.ParticleWorld.Current!.DefaultMaterial(renderer.DefaultBlend), renderer.SharedMaterial);
+        Assert.Single(renderer.SharedMaterials);
+        Assert.True(made == 0, $"its wake made {made} B");
+    }
+
+    [Fact]
     public void Each_prepared_copy_is_given_out_once_and_later_instantiates_copy_anew()
     {
         Probe.Journal.Clear();

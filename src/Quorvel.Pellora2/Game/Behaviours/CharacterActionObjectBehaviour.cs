@@ -117,7 +117,7 @@ public partial class CharacterActionObjectBehaviour : Pellora2ActionObjectBehavi
         // Where a court is, the point a ball held up for a throw hangs from is made as the character joins, so a
         // character who came after the street opened (the day's neighbour, a crowd) makes nothing on its first throw.
         if (World.WorldContext.Instance.AiWorldContext._interactionsAreas.ContainsKey(SceneControllers.States.NeighbourhoodInteractionType.Basketball))
-            Actions.Basketball.BallInHands.HoldPoint(obj);
+            Actions.Basketball.BallInHands.HoldPoint(obj, _tag.BallHoldPointAhead);
     }
 
     VFX.CharacterVfxController? Vfx => _tag.GetComponent<VFX.CharacterVfxController>();

@@ -35,6 +35,9 @@ public sealed class CharacterActionObjectTag : ActionObjectReadonlyData
     string? _indicatorName, _floatingUiName, _idText;
     object? _boxedId;
     CharacterId _partsNamedFor;
+    // Her point a ball held up for a throw hangs from, made with her copy behind the loading screen; taken as she
+    // joins a street with a court.
+    MadeAhead<SceneObject>? _ballHoldPointAhead;
     Character? _character;
     /// <summary>The character's saved record, kept with the character at <see cref="Init"/>.</summary>
     public DiskSavedCharacter? _diskSavedCharacter;
@@ -90,7 +93,11 @@ public sealed class CharacterActionObjectTag : ActionObjectReadonlyData
         NameParts();
         // The stations' count her behaviour makes for her as she joins.
         (ActionObject ?? GetComponent<ActionObject>())?.PrepareObjectStateAhead<Actions.CountedStations>();
+        _ballHoldPointAhead ??= Actions.Basketball.BallInHands.MakeHoldPointAhead();
     }
+
+    /// <summary>The ball hold point made with a copy made ahead, while it waits; none for a character copied on her frame.</summary>
+    public MadeAhead<SceneObject>? BallHoldPointAhead => _ballHoldPointAhead;
 
     /// <summary>The character's id as text (its behaviour's debug line), made once.</summary>
     public string IdText

@@ -184,7 +184,13 @@ public sealed partial class CharacterManager
         _unlockedCharacters.EnsureCapacity(_unlockedCharacters.Count + _arriving.Count);
         _loadedCharacters.EnsureCapacity(_loadedCharacters.Count + loaded);
         SavedCharacters.EnsureCapacity(SavedCharacters.Count + _arriving.Count);
-        if (WorldContext.HasInstance) WorldContext.Instance.ActionObjectController.ReserveFor(loaded);
+        if (WorldContext.HasInstance)
+        {
+            WorldContext.Instance.ActionObjectController.ReserveFor(loaded);
+            // Her name tag and bubble move under the street's canvas as she is set up.
+            if (WorldContext.Instance.WorldSpaceUiCanvas is { } canvas && canvas.IsAlive())
+                canvas.Transform.EnsureChildCapacity(canvas.Transform.ChildCount + loaded);
+        }
         return loaded;
     }
 

@@ -31,14 +31,26 @@ public static class BallInHands
     /// The point in front of the holder's chest that a ball held in both hands is carried from. It moves with the
     /// body, not with the arms: the arms reach for the ball, so a ball carried by a hand would run away from it.
     /// </summary>
-    public static Transform HoldPoint(ActionObject holder)
+    public static Transform HoldPoint(ActionObject holder) => HoldPoint(holder, null);
+
+    /// <summary>
+    /// As <see cref="HoldPoint(ActionObject)"/>; a point made for the holder ahead (<see cref="MakeHoldPointAhead"/>)
+    /// is taken where a new one would be made.
+    /// </summary>
+    public static Transform HoldPoint(ActionObject holder, MadeAhead<SceneObject>? ahead)
     {
         if (holder.Transform.Find(HoldPointName) is { } point) return point;
-        var o = new SceneObject(HoldPointName);
+        var o = ahead is { IsWaiting: true } ? ahead.Take() : new SceneObject(HoldPointName);
         o.Transform.SetParent(holder.Transform, worldPositionStays: false);
         o.Transform.LocalPosition = HoldPointPosition;
         return o.Transform;
     }
+
+    /// <summary>
+    /// A hold point for a character who joins the street later (the day's new neighbour), made behind the loading
+    /// screen; it waits with held ids until <see cref="HoldPoint(ActionObject, MadeAhead{SceneObject})"/> takes it.
+    /// </summary>
+    public static MadeAhead<SceneObject> MakeHoldPointAhead() => SceneObject.MakeAhead(HoldPointName);
 
     /// <summary>The ball's model: the renderer the ball is drawn with, under the ball's object.</summary>
     public static Transform? ModelOf(ActionObject ball) => ball.GetComponentInChildren<MeshRenderer>()?.Transform;
