@@ -21,7 +21,7 @@ public sealed class AssetManagerWorldLoader : IWorldAssetLoader
         if (string.IsNullOrEmpty(key)) return null;
         try
         {
-            return _loader.Load<Template>(_loader.Manager.ReferenceTo(key))?.Root.GetComponent<T>();
+            return _loader.Load<Template>(new AssetReference(key))?.Root.GetComponent<T>();
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or KeyNotFoundException)
         {

@@ -22,6 +22,15 @@ public static class CharacterIconLook
         cache.Request(template, worn?.Id ?? string.Empty, onReady, worn is null ? NoOutfit : WornOutfit, worn);
     }
 
+    /// <summary>
+    /// Behind a loading screen, for a character still to come (a story's newcomer): the reference her picture's
+    /// outfit loads through is made now, so her first picture makes none on its frame.
+    /// </summary>
+    public static void PrepareAhead(CharacterId id, AssetManager assets)
+    {
+        if (ManagerSystem.WardrobeItemsManager?.GetWornItem(id)?.Prefab is { Length: > 0 } outfit) assets.ReferenceTo(outfit);
+    }
+
     /// <summary>The character's picture if it is already drawn in the outfit it wears now, or none.</summary>
     public static Texture? Peek(IconTextureCache cache, string template, CharacterId id) =>
         cache.Peek(template, ManagerSystem.WardrobeItemsManager?.GetWornItem(id)?.Id ?? string.Empty);
@@ -53,7 +62,7 @@ public static class CharacterIconLook
         CharacterSkinnedAddonRoot? outfit = null;
         if (!string.IsNullOrEmpty(worn.Prefab))
         {
-            // The run's reference to the outfit: the one her outfit was loaded through on the street, not a new one.
+            // The run's reference to the outfit (made ahead for a newcomer), not a new one for every picture.
             try { outfit = loader.Load<Template>(loader.Manager.ReferenceTo(worn.Prefab))?.Root.GetComponent<CharacterSkinnedAddonRoot>(); }
             catch (Exception e) when (e is InvalidOperationException or IOException or KeyNotFoundException)
             {
