@@ -117,6 +117,9 @@ public sealed partial class ActionObjectController
         _animationScratch.EnsureCapacity(_animationControllers.Count + arriving);
         _updateBehaviours.EnsureCapacity(_updateBehaviours.Count + arriving);
         _updateScratch.EnsureCapacity(_updateBehaviours.Count + arriving);
+        // The late update walks a copy of every object's current entry: room for all registered, those still to
+        // join included, and her.
+        _entryScratch.EnsureCapacity(_objectBehaviours.Count + arriving);
         // Her command queue, her row among the objects' states and her history of actions (kept for the debug view).
         // Objects registered but not yet joined (a crowd spawned after the location was entered) take a queue and a
         // history of their own on the first frame, before she comes: the spares are for them and her.
