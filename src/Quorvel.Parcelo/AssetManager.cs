@@ -62,6 +62,18 @@ public sealed partial class AssetManager
 
     internal ulong NextOwnerId() => _ownerCounter++;
 
+    /// <summary>
+    /// The run's one reference to the asset named <paramref name="key"/>, made the first time it is asked for: code
+    /// that loads by key (the world's templates, a character's outfit on her icon) then makes no reference per load,
+    /// and a key loaded behind a loading screen is loaded again later with nothing new.
+    /// </summary>
+    public AssetReference ReferenceTo(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_references.TryGetValue(key, out var reference)) _references.Add(key, reference = new AssetReference(key));
+        return reference;
+    }
+
     /// <summary>Once per frame from the frame loop: drives the downloads.</summary>
     public void Update() => _dlcDownloader.Update();
 
@@ -81,18 +93,6 @@ public sealed partial class AssetManager
 
     /// <summary>The bundle's dependencies in list order (itself skipped), then the bundle itself.</summary>
     BundleWalk Walk(string bundle) => new(_assetCatalog.GetAllDependencies(bundle), bundle);
-
-    /// <summary>
-    /// The run's one reference to the asset named <paramref name="key"/>, made the first time it is asked for: code
-    /// that loads by key (the world's templates, a character's outfit on her icon) then makes no reference per load,
-    /// and a key loaded behind a loading screen is loaded again later with nothing new.
-    /// </summary>
-    public AssetReference ReferenceTo(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        if (!_references.TryGetValue(key, out var reference)) _references.Add(key, reference = new AssetReference(key));
-        return reference;
-    }
 
     // ---- claims, unloads, cancels ----
 

@@ -1,31 +1,39 @@
 namespace Quorvel.Parcelo;
 
 /// <summary>
-/// The bundles an asset of <paramref name="bundle"/> needs, in load order: its dependencies in the catalogue's order
-/// (the bundle itself skipped should the list name it), then the bundle. A value walked by foreach, so the asset
-/// manager's loads and unloads, run on every icon and every spawn, make no iterator.
+/// A bundle's dependencies, the bundle itself left out of them, then the bundle: the order the asset manager
+/// claims, unloads and withdraws an asset's bundles in. A struct walk over the catalogue's array, so an unload
+/// (every icon's clean-up) makes no iterator.
 /// </summary>
-internal readonly struct BundleWalk(string[] dependencies, string bundle)
+internal struct BundleWalk
 {
-    public Enumerator GetEnumerator() => new(dependencies, bundle);
+    readonly string[] _dependencies;
+    readonly string _bundle;
+    int _index;
 
-    public struct Enumerator(string[] dependencies, string bundle)
+    public BundleWalk(string[] dependencies, string bundle)
     {
-        int _index = -1;
+        _dependencies = dependencies;
+        _bundle = bundle;
+        _index = -1;
+        Current = string.Empty;
+    }
 
-        public string Current { get; private set; } = string.Empty;
+    public string Current { get; private set; }
 
-        public bool MoveNext()
+    public readonly BundleWalk GetEnumerator() => this;
+
+    public bool MoveNext()
+    {
+        while (++_index < _dependencies.Length)
         {
-            while (++_index < dependencies.Length)
-            {
-                if (string.Equals(dependencies[_index], bundle, StringComparison.Ordinal)) continue;
-                Current = dependencies[_index];
-                return true;
-            }
-            if (_index != dependencies.Length) return false;
-            Current = bundle;
+            var dependency = _dependencies[_index];
+            if (string.Equals(dependency, _bundle, StringComparison.Ordinal)) continue;
+            Current = dependency;
             return true;
         }
+        if (_index > _dependencies.Length) return false;
+        Current = _bundle;
+        return true;
     }
 }
