@@ -128,7 +128,7 @@ public sealed partial class AssetManager
     async Task<BundleLoadInfo> LoadBundleWithoutDependenciesAsync(string b, string key, ulong ownerId)
     {
         if (!_loadedBundles.TryGetValue(b, out var info)) _loadedBundles[b] = info = new BundleLoadInfo();
-        var owners = info.OwnersOf(key);
+        var owners = info.OwnersOf(key, _spareOwnerLists);
         var entry = new OwnerId(ownerId, OwnerType.Async);
         if (!owners.Contains(entry)) owners.Add(entry);
         if (info.Bundle is not null) return info;

@@ -10,16 +10,20 @@ public sealed partial class AssetManager
     {
         var key = KeyOf(assetReference);
         var bundle = _assetCatalog.GetBundleForAsset(key);
-        var added = new List<string>();
+        int start = _addedByLoads.Count;
         try
         {
             foreach (var b in Walk(bundle))
-                if (LoadBundleWithoutDependencies(b, key, ownerId)) added.Add(b);
+                if (LoadBundleWithoutDependencies(b, key, ownerId)) _addedByLoads.Add(b);
         }
         catch
         {
-            foreach (var b in added) UnloadInternal(assetReference, ownerId, false, b);
+            for (int i = start; i < _addedByLoads.Count; i++) UnloadInternal(assetReference, ownerId, false, _addedByLoads[i]);
             throw;
+        }
+        finally
+        {
+            _addedByLoads.RemoveRange(start, _addedByLoads.Count - start);
         }
         var asset = ReadAsset<T>(_loadedBundles[bundle].Bundle!, key);
         return asset is null ? null : CastBundleAsset<T>(asset);
@@ -62,7 +66,7 @@ public sealed partial class AssetManager
             // Its file is being read asynchronously: finishing that read here gives the bundle that read delivers.
             info.Bundle = _files.LoadBundleFromFile(b);
         }
-        var owners = info.OwnersOf(key);
+        var owners = info.OwnersOf(key, _spareOwnerLists);
         var loaded = new OwnerId(ownerId, OwnerType.Sync);
         bool found = false;
         for (int i = owners.Count - 1; i >= 0; i--)
@@ -81,7 +85,7 @@ public sealed partial class AssetManager
         var key = KeyOf(assetReference);
         if (!_loadedBundles.TryGetValue(onlyBundle, out var info) || !info.ReferenceToOwnersMap.TryGetValue(key, out var owners)) return;
         owners.Remove(new OwnerId(ownerId, asyncSource ? OwnerType.Async : OwnerType.Sync));
-        if (owners.Count == 0) info.ReferenceToOwnersMap.Remove(key);
+        info.ForgetIfUnowned(key, owners, _spareOwnerLists);
         ReleaseIfUnused(onlyBundle, info);
     }
 }

@@ -26,6 +26,13 @@ public sealed partial class AssetManager
     readonly IDlcDownloader _dlcDownloader;
     readonly DlcUrlProviderBase _dlcUrlProvider;
     readonly HashSet<string> _assetReferenceRemapper = new(StringComparer.Ordinal);
+    readonly Dictionary<string, AssetReference> _references = new(StringComparer.Ordinal);
+    // Owner lists of assets whose last owner let go, kept for the next asset held: an icon's loader takes and
+    // drops its template's and outfit's entries on every picture while their bundles stay loaded.
+    readonly Stack<List<OwnerId>> _spareOwnerLists = new();
+    // The bundles each running load has added its entry to, for taking them back should a later bundle fail;
+    // a load started while another runs (a bundle's read that loads) keeps its part from its own start.
+    readonly List<string> _addedByLoads = new();
 
     public AssetManager(Parameters parameters)
     {
@@ -55,6 +62,18 @@ public sealed partial class AssetManager
 
     internal ulong NextOwnerId() => _ownerCounter++;
 
+    /// <summary>
+    /// The run's one reference to the asset named <paramref name="key"/>, made the first time it is asked for: code
+    /// that loads by key (the world's templates, a character's outfit on her icon) then makes no reference per load,
+    /// and a key loaded behind a loading screen is loaded again later with nothing new.
+    /// </summary>
+    public AssetReference ReferenceTo(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_references.TryGetValue(key, out var reference)) _references.Add(key, reference = new AssetReference(key));
+        return reference;
+    }
+
     /// <summary>Once per frame from the frame loop: drives the downloads.</summary>
     public void Update() => _dlcDownloader.Update();
 
@@ -82,7 +101,7 @@ public sealed partial class AssetManager
     {
         var key = KeyOf(assetReference);
         foreach (var b in Walk(_assetCatalog.GetBundleForAsset(key)))
-            if (_loadedBundles.TryGetValue(b, out var info)) info.OwnersOf(key).Add(new OwnerId(ownerId, OwnerType.AddReference));
+            if (_loadedBundles.TryGetValue(b, out var info)) info.OwnersOf(key, _spareOwnerLists).Add(new OwnerId(ownerId, OwnerType.AddReference));
     }
 
     /// <summary>Removes one entry of the owner from every bundle of the asset; the last entry of a bundle unloads it.</summary>
@@ -98,7 +117,7 @@ public sealed partial class AssetManager
                 throw new InvalidOperationException($"Trying to unload an empty references bundle '{b}' for '{key}' for owner {ownerId}!");
             if (!owners.Remove(entry))
                 throw new InvalidOperationException($"Trying to unload an unowned bundle '{b}' for '{key}' for owner {ownerId}!");
-            if (owners.Count == 0) info.ReferenceToOwnersMap.Remove(key);
+            info.ForgetIfUnowned(key, owners, _spareOwnerLists);
             ReleaseIfUnused(b, info);
         }
     }
@@ -132,7 +151,7 @@ public sealed partial class AssetManager
         {
             if (!_loadedBundles.TryGetValue(b, out var info) || !info.ReferenceToOwnersMap.TryGetValue(key, out var owners)) continue;
             owners.RemoveAll(o => o == entry);
-            if (owners.Count == 0) info.ReferenceToOwnersMap.Remove(key);
+            info.ForgetIfUnowned(key, owners, _spareOwnerLists);
             ReleaseIfUnused(b, info);
         }
     }

@@ -14,9 +14,18 @@ public sealed class BundleLoadInfo
 
     public Dictionary<string, List<OwnerId>> ReferenceToOwnersMap { get; } = new(StringComparer.Ordinal);
 
-    internal List<OwnerId> OwnersOf(string key)
+    /// <summary>The asset's owner list, made (or taken from <paramref name="spares"/>) when it has none yet.</summary>
+    internal List<OwnerId> OwnersOf(string key, Stack<List<OwnerId>> spares)
     {
-        if (!ReferenceToOwnersMap.TryGetValue(key, out var owners)) ReferenceToOwnersMap[key] = owners = new List<OwnerId>();
+        if (!ReferenceToOwnersMap.TryGetValue(key, out var owners))
+            ReferenceToOwnersMap[key] = owners = spares.Count > 0 ? spares.Pop() : new List<OwnerId>();
         return owners;
+    }
+
+    /// <summary>Forgets the asset once no owner holds it here; its emptied list goes to <paramref name="spares"/>.</summary>
+    internal void ForgetIfUnowned(string key, List<OwnerId> owners, Stack<List<OwnerId>> spares)
+    {
+        if (owners.Count > 0 || !ReferenceToOwnersMap.Remove(key)) return;
+        spares.Push(owners);
     }
 }

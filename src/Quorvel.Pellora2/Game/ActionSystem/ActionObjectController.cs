@@ -117,11 +117,36 @@ public sealed partial class ActionObjectController
         _animationScratch.EnsureCapacity(_animationControllers.Count + arriving);
         _updateBehaviours.EnsureCapacity(_updateBehaviours.Count + arriving);
         _updateScratch.EnsureCapacity(_updateBehaviours.Count + arriving);
+        // The late update walks a copy of every object's current entry: room for all registered, those still to
+        // join included, and her.
+        _entryScratch.EnsureCapacity(_objectBehaviours.Count + arriving);
         // Her command queue, her row among the objects' states and her history of actions (kept for the debug view).
-        Pool.StockSchedules(arriving);
+        // Objects registered but not yet joined (a crowd spawned after the location was entered) take a queue and a
+        // history of their own on the first frame, before she comes: the spares are for them and her.
+        Pool.StockSchedules(ObjectsWithoutQueue() + arriving);
         ActionObject.ReserveObjectStates(arriving);
-        ActionsByObjectDebug.EnsureCapacity(ActionsByObjectDebug.Count + arriving);
-        while (_spareDebugLists.Count < arriving) _spareDebugLists.Push(new DebugActionList());
+        int histories = ObjectsWithoutHistory() + arriving;
+        ActionsByObjectDebug.EnsureCapacity(ActionsByObjectDebug.Count + histories);
+        while (_spareDebugLists.Count < histories) _spareDebugLists.Push(new DebugActionList());
+    }
+
+    /// <summary>Registered objects still waiting for the pass that gives them their command queue.</summary>
+    int ObjectsWithoutQueue()
+    {
+        if (_layers[0] is not { } layer) return _objectBehaviours.Count;
+        int count = 0;
+        foreach (var obj in _objectBehaviours.Keys)
+            if (!layer.ScheduledActionsByObject.ContainsKey(obj)) count++;
+        return count;
+    }
+
+    /// <summary>Registered objects whose first action has not started yet, so they have no history of actions.</summary>
+    int ObjectsWithoutHistory()
+    {
+        int count = 0;
+        foreach (var obj in _objectBehaviours.Keys)
+            if (!ActionsByObjectDebug.ContainsKey(obj)) count++;
+        return count;
     }
 
     // Fresh histories for the objects still to come; each is taken once, by the first action of one of them.

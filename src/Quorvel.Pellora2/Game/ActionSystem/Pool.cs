@@ -27,6 +27,9 @@ public static class Pool
     public static Queue<ActionScheduleInfo> PopSchedule() =>
         s_scheduleInfos.Count > 0 ? PopObject(s_scheduleInfos) : new Queue<ActionScheduleInfo>(ScheduleCapacity);
 
+    /// <summary>The command queues waiting in the pool.</summary>
+    internal static int SpareSchedules => s_scheduleInfos.Count;
+
     /// <summary>Fills the command queue pool up to <paramref name="count"/> spares (for objects still to join).</summary>
     public static void StockSchedules(int count)
     {

@@ -104,6 +104,7 @@ public sealed class CharactersTray : SlideOutTray<CharacterTrayCell, CharactersT
         {
             if (!characters.IsCharacterLocked(id) || icons.TemplateOf(CharacterIdNames.Of(id)) is not { } key) continue;
             renderer.PrepareAhead(key);
+            if (Quorvel.Pellora2.Managers.ManagerSystem.AssetManager is { } assets) Quorvel.Pellora2.Ui.Icons.CharacterIconLook.PrepareAhead(id, assets);
         }
     }
 
