@@ -28,6 +28,8 @@ public sealed class CharacterTrayCell : TrayCell
     Need _shownNeed = (Need)(-1);
     float _shownProgress = float.NaN;
     float _needLabelSize;
+    // The canvas scale the badge's words were last laid out at.
+    float _needLabelsScale = float.NaN;
 
     // While a need is met the face shrinks inside the filling ring, so the cell never shows a bare disc.
     const float FaceInRingScale = 0.72f;
@@ -65,7 +67,10 @@ public sealed class CharacterTrayCell : TrayCell
 
     // The badge's label is laid out once with each need's word while the cell is made, so its layout has room
     // for the longest of them and a need shown in play allocates nothing.
-    void LayOutNeedLabels()
+    void LayOutNeedLabels() => LayOutNeedLabels(restoreSize: -1f);
+
+    /// <param name="restoreSize">The size the label is left at; below zero, its own size.</param>
+    void LayOutNeedLabels(float restoreSize)
     {
         if (!_needLabel.IsAlive()) return;
         var label = _needLabel!;
@@ -78,7 +83,21 @@ public sealed class CharacterTrayCell : TrayCell
             _ = label.IsOverflowing;
         }
         label.Content = shown;
-        label.FontSize = _needLabelSize;
+        label.FontSize = restoreSize < 0f ? _needLabelSize : restoreSize;
+        _needLabelsScale = label.Canvas?.ScaleFactor ?? 1f;
+    }
+
+    /// <summary>
+    /// Lays the badge's words out again when the canvas has been scaled since: glyphs are made at the label's size
+    /// times the canvas scale, and a cell made before its screen was scaled to the window (behind the loading screen)
+    /// had its words laid out for the wrong size, so its first need would make the glyphs then. The badge keeps what it shows.
+    /// </summary>
+    public void KeepNeedLabelsLaidOut()
+    {
+        if (!_needLabel.IsAlive()) return;
+        float scale = _needLabel!.Canvas?.ScaleFactor ?? 1f;
+        if (scale == _needLabelsScale) return;
+        LayOutNeedLabels(_needLabel.FontSize);
     }
 
     // A cell copied ahead (the new neighbour's) lays its badge out behind the loading screen.

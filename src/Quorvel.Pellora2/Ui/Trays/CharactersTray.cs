@@ -191,6 +191,9 @@ public sealed class CharactersTray : SlideOutTray<CharacterTrayCell, CharactersT
     {
         // A character who arrives (or leaves) while the screen is up gets (or loses) its cell.
         if (_handler is not null && _cells.Count != _loadedCharacters.Count) RebuildCells();
+        // A screen scaled to the window since its cells were made has them lay their badges out again, before a need shows.
+        for (int i = 0; i < _cells.Count; i++)
+            if (_cells[i].IsAlive()) _cells[i].KeepNeedLabelsLaidOut();
         // Needs change and fill every frame; the cells are few, so they simply follow.
         for (int i = 0; i < _loadedCharacters.Count; i++) UpdateCharacter(_loadedCharacters[i]);
     }
