@@ -69,6 +69,7 @@ public sealed unsafe partial class RaylibGraphicsBackend : IGraphicsBackend
     public RaylibGraphicsBackend()
     {
         _material = RL.LoadMaterialDefault();
+        EntryPointWarmup.Run(_material.Shader);
         _gl = GlFunctions.Load();
         TopUpSpareMeshes();
         for (int i = 0; i < SpareTextureRecords; i++) _spareTextures.Push(new GpuTexture());
