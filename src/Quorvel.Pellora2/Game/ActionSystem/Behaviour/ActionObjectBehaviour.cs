@@ -57,7 +57,14 @@ public class ActionObjectBehaviour
 
     ListActionScript FreeRestScript()
     {
-        if (_restScript is not null && !Controller.Holds(_restScript))
+        if (_restScript is null)
+        {
+            // Both are made at the first rest, as the object joins, so the first rest ending on its own later in
+            // play finds its spare ready.
+            _spareRestScript = new ListActionScript(ActionObject, false);
+            return _restScript = new ListActionScript(ActionObject, false);
+        }
+        if (!Controller.Holds(_restScript))
         {
             _restScript.Restart();
             return _restScript;
