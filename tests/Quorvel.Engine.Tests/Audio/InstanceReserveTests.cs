@@ -76,6 +76,22 @@ public class InstanceReserveTests
         Assert.Equal(6, pool.LiveCount);
     }
 
+    [Theory]
+    [InlineData(0, 300)]
+    [InlineData(32, 300)]
+    [InlineData(32, 33)]
+    public void Freeing_every_instance_of_a_pool_grown_past_its_room_allocates_nothing(int reserved, int live)
+    {
+        var pool = new InstancePool();
+        pool.Reserve(reserved);
+        var slots = Enumerable.Range(0, live).Select(_ => pool.Allocate()).ToArray();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var slot in slots) pool.Free(slot);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, pool.LiveCount);
+    }
+
     [Fact]
     public void A_reused_slot_starts_with_its_new_events_defaults()
     {

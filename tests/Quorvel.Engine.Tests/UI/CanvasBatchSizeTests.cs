@@ -257,6 +257,60 @@ public sealed class CanvasBatchSizeTests
     }
 
     [Fact]
+    public void Large_batches_shrinking_at_once_past_what_the_shelf_holds_keep_their_room_and_draw_their_quads()
+    {
+        // Several large rows of the crowd's bubbles fall to a third at once: the shelf has a fitting set for a few.
+        using var e = TestEngine.Create();
+        var canvas = Canvas();
+        const int rows = 8, most = 300, fewer = 100;
+        var images = new List<Image>[rows];
+        for (int r = 0; r < rows; r++)
+        {
+            var sprite = Sprite.Create(new Texture2D(8, 8) { Name = "row" + r }, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f));
+            images[r] = new List<Image>();
+            for (int i = 0; i < most; i++)
+            {
+                var image = Rect($"{r}/{i}", canvas.Transform, new((i % 50) * 12, r * 80 + (i / 50) * 12), new(10, 10)).With<Image>();
+                image.Sprite = sprite;
+                images[r].Add(image);
+            }
+        }
+        e.Step();
+        e.Step();
+        var full = e.Graphics.Draws(d => d.ScreenSpace).Select(d => d.Mesh!.Vertices.ToArray()).ToList();
+        Assert.Equal(rows, full.Count);
+
+        // Hiding and showing a few first, within every row's room, so the canvas has met images going and coming.
+        foreach (bool shown in new[] { false, true })
+        {
+            for (int r = 0; r < rows; r++)
+                for (int i = most - 50; i < most; i++) images[r][i].Enabled = shown;
+            e.Step();
+        }
+        for (int r = 0; r < rows; r++)
+            for (int i = fewer; i < most; i++) images[r][i].Enabled = false;
+        var ui = e.Engine.Ui;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ui.PrepareRender();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        e.Step();
+
+        Assert.Equal(0, made);
+        var meshes = e.Graphics.Draws(d => d.ScreenSpace).Select(d => d.Mesh!).ToList();
+        Assert.Equal(rows, meshes.Count);
+        Assert.Equal(rows, meshes.Select(m => m.Vertices).Distinct(ReferenceEqualityComparer.Instance).Count());
+        for (int r = 0; r < rows; r++)
+        {
+            var mesh = meshes[r];
+            Assert.True(mesh.VertexCount >= fewer * 4, $"row {r}: {mesh.VertexCount / 4} quads of room for {fewer}");
+            Assert.Equal(full[r].Take(fewer * 4), mesh.Vertices.Take(fewer * 4));
+            Assert.All(mesh.Vertices.Skip(fewer * 4), v => Assert.Equal(Vector3.Zero, v));
+            Assert.All(mesh.Colors.Skip(fewer * 4), c => Assert.Equal(0f, c.A));
+            Assert.All(mesh.Indices, index => Assert.InRange(index, 0, mesh.VertexCount - 1));
+        }
+    }
+
+    [Fact]
     public void A_large_batch_reaching_new_highs_one_quad_at_a_time_takes_new_arrays_only_a_few_times()
     {
         // A crowd's bubbles: the canvas's one large batch grows by a word or an icon at a time for minutes.

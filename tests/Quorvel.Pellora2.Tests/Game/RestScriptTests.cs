@@ -37,6 +37,33 @@ public sealed class RestScriptTests
         Assert.Empty(w.Asserts);
     }
 
+    [Fact]
+    public void A_rest_that_keeps_finishing_on_its_own_alternates_between_two_scripts()
+    {
+        using var w = new TinyWorld();
+        var rest = w.Action<TestAction>("rest");
+        var a = w.Object("a");
+        a.DefaultAction = rest;
+        w.Enter(_ => new NullActionObjectBehaviour(), a);
+
+        var seen = new List<BaseActionScript> { Script(w, a) };
+        for (int round = 0; round < 4; round++)
+        {
+            rest.FinishOn(a);
+            for (int i = 0; i < 4; i++) w.Frame();
+            rest.FinishedObjects.Clear();
+            seen.Add(Script(w, a));
+            Assert.Same(rest, w.Current(a));
+        }
+
+        // Each finish hands over to the other script; the one left behind is free again by the next finish.
+        for (int i = 1; i < seen.Count; i++) Assert.NotSame(seen[i - 1], seen[i]);
+        Assert.Equal(2, seen.Distinct().Count());
+        w.Frame();
+        Assert.Same(rest, w.Current(a));
+        Assert.Empty(w.Asserts);
+    }
+
     static BaseActionScript Script(TinyWorld w, ActionObject obj) =>
         w.Scheduler.TryGetActiveScript(0, obj, out var script) ? script! : throw new InvalidOperationException("no script");
 }

@@ -39,6 +39,9 @@ internal sealed class InstancePool
         {
             slot = _reserved.Count > 0 ? _reserved.Dequeue() : new InstanceSlot(_slots.Count);
             _slots.Add(slot);
+            // Every slot comes back through the free list, so it grows with the slots, on the frame that made one,
+            // rather than on a later frame that frees the most sounds at once.
+            _free.EnsureCapacity(_slots.Capacity);
         }
         slot.InUse = true;
         LiveCount++;

@@ -580,7 +580,8 @@ internal sealed class CanvasBatcher : IDisposable
             var b = _batches[i];
             var mesh = b.Mesh;
             int room = mesh.VertexCount / 4;
-            if (!KeepsRoom(room, b.QuadCount)) _shelf.Resize(mesh, b.QuadCount, b.QuadCount > room ? GrowthRoom(b.QuadCount, room) : MeshQuads(b.QuadCount));
+            if (!KeepsRoom(room, b.QuadCount) && !KeepsSpareRoom(mesh, b.QuadCount))
+                _shelf.Resize(mesh, b.QuadCount, b.QuadCount > room ? GrowthRoom(b.QuadCount, room) : MeshQuads(b.QuadCount));
             var vertices = mesh.Vertices;
             var uvs = mesh.UV;
             var colors = mesh.Colors;
@@ -673,6 +674,18 @@ internal sealed class CanvasBatcher : IDisposable
         int wanted = MeshQuads(quads);
         if (room == wanted) return true;
         return room > ExactQuadsUpTo && room >= quads && room <= 2 * wanted;
+    }
+
+    /// <summary>
+    /// Whether a large batch that shrank far below its mesh's room keeps the room for now: when the shelf holds no
+    /// set that serves it, shrinking would make new arrays on this frame, while the room it has draws the same
+    /// picture (its spare quads collapse to a point). It moves to a fitting set once the shelf has one.
+    /// </summary>
+    bool KeepsSpareRoom(Mesh mesh, int quads)
+    {
+        int room = mesh.VertexCount / 4;
+        return quads > ExactQuadsUpTo && quads <= room && QuadArrayShelf.HoldsQuadArrays(mesh)
+            && !_shelf.CanServe(quads, MeshQuads(quads));
     }
 
     internal const int ExactQuadsUpTo = 8;

@@ -61,6 +61,17 @@ internal sealed class QuadArrayShelf
         mesh.SetQuadListIndices(set.Indices);
     }
 
+    /// <summary>Whether <see cref="Resize"/> would find a shelved set for <paramref name="quads"/> quads in a room of <paramref name="room"/>, making nothing.</summary>
+    public bool CanServe(int quads, int room)
+    {
+        for (int i = _sets.Count - 1; i >= 0; i--)
+        {
+            int setQuads = _sets[i].Positions.Length / 4;
+            if (setQuads == room || (quads > CanvasBatcher.ExactQuadsUpTo && CanvasBatcher.KeepsRoom(setQuads, quads))) return true;
+        }
+        return false;
+    }
+
     /// <summary>True when the mesh holds a set of quad arrays (every batch mesh once it has quads).</summary>
     public static bool HoldsQuadArrays(Mesh mesh)
     {

@@ -14,6 +14,7 @@ public class ActionObjectBehaviour
     protected ActionObject? _actionObject;
     ActionObjectController? _controller;
     ListActionScript? _restScript;
+    ListActionScript? _spareRestScript;
 
     public ActionObject ActionObject => _actionObject ?? throw new InvalidOperationException("Behaviour used before Init");
 
@@ -41,15 +42,36 @@ public class ActionObjectBehaviour
     }
 
     /// <summary>
-    /// The object's one script for resting on its default action, started again whenever the scheduler no longer
-    /// holds it (a ball back from a game, a prop put down), so coming back to rest allocates nothing; while it is
-    /// still held (the rest action itself finished) a new one takes its place.
+    /// The object's script for resting on its default action, started again whenever the scheduler no longer
+    /// holds it (a ball back from a game, a prop put down), so coming back to rest allocates nothing. While it is
+    /// still held (the rest action finished on its own and the object asks again in the same pass) a spare takes
+    /// its place and the two swap, so an object whose rest keeps ending on its own alternates between two scripts;
+    /// only when both are held is a new one made.
     /// </summary>
     ListActionScript RestScript(BaseAction action)
     {
-        if (_restScript is null || Controller.Holds(_restScript)) _restScript = new ListActionScript(ActionObject, false);
-        else _restScript.Restart();
-        _restScript.AddAction(action);
+        var script = FreeRestScript();
+        script.AddAction(action);
+        return script;
+    }
+
+    ListActionScript FreeRestScript()
+    {
+        if (_restScript is null)
+        {
+            // Both are made at the first rest, as the object joins, so the first rest ending on its own later in
+            // play finds its spare ready.
+            _spareRestScript = new ListActionScript(ActionObject, false);
+            return _restScript = new ListActionScript(ActionObject, false);
+        }
+        if (!Controller.Holds(_restScript))
+        {
+            _restScript.Restart();
+            return _restScript;
+        }
+        if (_spareRestScript is null || Controller.Holds(_spareRestScript)) _spareRestScript = new ListActionScript(ActionObject, false);
+        else _spareRestScript.Restart();
+        (_restScript, _spareRestScript) = (_spareRestScript, _restScript);
         return _restScript;
     }
 
