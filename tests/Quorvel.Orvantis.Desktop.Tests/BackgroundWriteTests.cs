@@ -161,4 +161,20 @@ public sealed class BackgroundWriteTests
         Assert.Equal(events, File.ReadAllLines(log.Path).Length);
         Assert.Equal(room, log.TextCapacity);
     }
+
+    [Fact]
+    public void A_burst_past_the_queues_first_room_is_written_in_order_and_the_writer_makes_its_spares_again()
+    {
+        using var folder = new DataFolder();
+        using var log = new AnalyticsLog(folder.Path);
+        // More events than the queue's first chunks hold, faster than the writer's half-second batches.
+        int events = 3 * PendingEvents.InitialEvents;
+        for (int i = 0; i < events; i++) log.Append(Encoding.UTF8.GetBytes($"{{\"gid\":\"crowd\",\"n\":{i}}}"));
+        log.Flush();
+
+        var lines = File.ReadAllLines(log.Path);
+        Assert.Equal(events, lines.Length);
+        Assert.All(lines.Select((line, i) => (line, i)), x => Assert.Equal($"{{\"gid\":\"crowd\",\"n\":{x.i}}}", x.line));
+        Assert.Equal(AnalyticsLog.SpareChunks, log.SpareCount);
+    }
 }

@@ -7,8 +7,9 @@ namespace Quorvel.Orvantis.Desktop.Logs;
 
 /// <summary>
 /// The analytics upload's stand-in: every event becomes one JSON line of "analytics.jsonl" under the data folder.
-/// The game's thread only copies the event into a buffer that is reused (no garbage per event); a writer thread
-/// swaps that buffer for its own and checks and appends the events in batches, about
+/// The game's thread only copies the event into a queue of reused chunks (no garbage per event, and none when the
+/// writer falls behind: it makes spare chunks ahead on its own thread); a writer thread
+/// swaps that queue for its own and checks and appends the events in batches, about
 /// twice a second or at once for an event marked immediate, through one open file without a flush to the disk per
 /// event (the upload queue of a phone is no more durable than that). The file is capped: past
 /// <see cref="MaxFileBytes"/> it becomes "analytics.jsonl.1" (the one before becomes ".2", the oldest is dropped).
@@ -29,6 +30,9 @@ public sealed class AnalyticsLog : IDisposable
     // Filled by the game's thread; the writer swaps it with the one it has written.
     PendingEvents _queue = new();
     PendingEvents _writingBatch = new();
+    // Chunks made ahead by the writer for a queue that outgrows its first room while the writer is behind.
+    readonly Stack<EventChunk> _spares = new(SpareChunks);
+    internal const int SpareChunks = 8;
     readonly Thread _thread;
     readonly long _maxFileBytes;
     FileStream? _stream;
@@ -81,7 +85,7 @@ public sealed class AnalyticsLog : IDisposable
                 _dropped++;
                 return;
             }
-            _queue.Add(bytes);
+            _queue.Add(bytes, _spares);
             if (bytes.IndexOf(ImmediateMarker) >= 0 || _queue.Count >= 256)
             {
                 _urgent = true;
@@ -128,6 +132,7 @@ public sealed class AnalyticsLog : IDisposable
 
     void Run()
     {
+        TopUpSpares();
         while (true)
         {
             PendingEvents batch;
@@ -138,7 +143,7 @@ public sealed class AnalyticsLog : IDisposable
                 batch = _queue;
                 _queue = _writingBatch;
                 _writingBatch = batch;
-                _queue.Clear();
+                _queue.Clear(_spares, SpareChunks);
                 if (batch.Count == 0)
                 {
                     Monitor.PulseAll(_lock);
@@ -154,6 +159,8 @@ public sealed class AnalyticsLog : IDisposable
             try
             {
                 WriteBatch(batch);
+                // Before the batch counts as done, so whoever waits for the log finds the spares made again.
+                TopUpSpares();
             }
             catch (Exception e)
             {
@@ -171,6 +178,24 @@ public sealed class AnalyticsLog : IDisposable
         }
     }
 
+    /// <summary>Makes the spare chunks the game's thread took, here on the writer's thread.</summary>
+    void TopUpSpares()
+    {
+        int missing;
+        lock (_lock) missing = SpareChunks - _spares.Count;
+        for (; missing > 0; missing--)
+        {
+            var chunk = new EventChunk();
+            lock (_lock) _spares.Push(chunk);
+        }
+    }
+
+    /// <summary>Spare chunks waiting for a queue that outgrows its room (tests).</summary>
+    internal int SpareCount
+    {
+        get { lock (_lock) return _spares.Count; }
+    }
+
     // The writer thread's own buffer for a batch's lines, kept between batches (one past a megabyte is let go). It
     // starts with room for a whole queue of its first size, each event with its line end: grown by doubling, it
     // took a new array at every busiest batch so far (64 and 128 KB some seconds into a crowd's street).
@@ -186,7 +211,11 @@ public sealed class AnalyticsLog : IDisposable
         if (_text.Capacity > KeptTextBytes) _text = new MemoryStream(TextRoom);
         var text = _text;
         text.SetLength(0);
-        for (int i = 0; i < batch.Count; i++) AppendLine(text, batch[i]);
+        for (int c = 0; c < batch.ChunksInUse; c++)
+        {
+            var chunk = batch.ChunkAt(c);
+            for (int i = 0; i < chunk.Count; i++) AppendLine(text, chunk[i]);
+        }
         long dropped = Interlocked.Exchange(ref _dropped, 0);
         if (dropped > 0) Log.Warning($"Desktop host: {dropped} analytics events were dropped while the log could not keep up");
         try
