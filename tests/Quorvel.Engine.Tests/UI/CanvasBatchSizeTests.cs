@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvel.Engine.Maths;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Testing;
+using Quorvel.Engine.UI.Canvases;
 using Quorvel.Engine.UI.Images;
 using static Quorvel.Engine.Tests.UI.UiBuilder;
 
@@ -152,10 +153,7 @@ public sealed class CanvasBatchSizeTests
         e.Step();
 
         bubble.SceneObject.SetActive(true);
-        var ui = e.Engine.Ui;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        ui.PrepareRender();
-        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        long made = BytesOfPrepareRender(e.Engine.Ui);
         e.Step();
 
         // The canvas's records of the pieces it sees for the first time are made now (a few kilobytes); the
@@ -191,10 +189,7 @@ public sealed class CanvasBatchSizeTests
         // Eight of them drop to three quads in one change: eight batches need the same small size at once.
         for (int t = 0; t < 10; t++)
             for (int i = 0; i < 8; i++) rows[t][i].Enabled = t < 8 && i < 3;
-        var ui = e.Engine.Ui;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        ui.PrepareRender();
-        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        long made = BytesOfPrepareRender(e.Engine.Ui);
         e.Step();
 
         Assert.Equal(0, made);
@@ -210,18 +205,7 @@ public sealed class CanvasBatchSizeTests
         using var e = TestEngine.Create();
         var canvas = Canvas();
         const int rows = 6, most = 70;
-        var images = new List<Image>[rows];
-        for (int r = 0; r < rows; r++)
-        {
-            var sprite = Sprite.Create(new Texture2D(8, 8) { Name = "row" + r }, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f));
-            images[r] = new List<Image>();
-            for (int i = 0; i < most; i++)
-            {
-                var image = Rect($"{r}/{i}", canvas.Transform, new((i % 35) * 12, r * 30 + (i / 35) * 12), new(10, 10)).With<Image>();
-                image.Sprite = sprite;
-                images[r].Add(image);
-            }
-        }
+        var images = Rows(canvas, rows, most, perLine: 35, rowHeight: 30);
         e.Step();
         var full = e.Graphics.Draws(d => d.ScreenSpace).Select(d => d.Mesh!.Vertices.ToArray()).ToList();
         Assert.Equal(rows, full.Count);
@@ -263,18 +247,7 @@ public sealed class CanvasBatchSizeTests
         using var e = TestEngine.Create();
         var canvas = Canvas();
         const int rows = 8, most = 300, fewer = 100;
-        var images = new List<Image>[rows];
-        for (int r = 0; r < rows; r++)
-        {
-            var sprite = Sprite.Create(new Texture2D(8, 8) { Name = "row" + r }, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f));
-            images[r] = new List<Image>();
-            for (int i = 0; i < most; i++)
-            {
-                var image = Rect($"{r}/{i}", canvas.Transform, new((i % 50) * 12, r * 80 + (i / 50) * 12), new(10, 10)).With<Image>();
-                image.Sprite = sprite;
-                images[r].Add(image);
-            }
-        }
+        var images = Rows(canvas, rows, most, perLine: 50, rowHeight: 80);
         e.Step();
         e.Step();
         var full = e.Graphics.Draws(d => d.ScreenSpace).Select(d => d.Mesh!.Vertices.ToArray()).ToList();
@@ -289,10 +262,7 @@ public sealed class CanvasBatchSizeTests
         }
         for (int r = 0; r < rows; r++)
             for (int i = fewer; i < most; i++) images[r][i].Enabled = false;
-        var ui = e.Engine.Ui;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        ui.PrepareRender();
-        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        long made = BytesOfPrepareRender(e.Engine.Ui);
         e.Step();
 
         Assert.Equal(0, made);
@@ -336,5 +306,23 @@ public sealed class CanvasBatchSizeTests
 
         // Grown by half again each time: 70 to 600 quads in a handful of steps, not one every sixteen quads.
         Assert.InRange(arrays.Count, 1, 7);
+    }
+
+    /// <summary>Rows of images, each row with a texture of its own (so a batch of its own), laid out in lines.</summary>
+    static List<Image>[] Rows(Canvas canvas, int rows, int perRow, int perLine, int rowHeight)
+    {
+        var images = new List<Image>[rows];
+        for (int r = 0; r < rows; r++)
+        {
+            var sprite = Sprite.Create(new Texture2D(8, 8) { Name = "row" + r }, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f));
+            images[r] = new List<Image>();
+            for (int i = 0; i < perRow; i++)
+            {
+                var image = Rect($"{r}/{i}", canvas.Transform, new((i % perLine) * 12, r * rowHeight + (i / perLine) * 12), new(10, 10)).With<Image>();
+                image.Sprite = sprite;
+                images[r].Add(image);
+            }
+        }
+        return images;
     }
 }

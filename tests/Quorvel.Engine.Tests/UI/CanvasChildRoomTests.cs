@@ -98,9 +98,7 @@ public class CanvasChildRoomTests
         foreach (var bubble in bubbles)
         {
             bubble.ShowLargest();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            ui.PrepareRender();
-            made += GC.GetAllocatedBytesForCurrentThread() - before;
+            made += BytesOfPrepareRender(ui);
             e.Step();
         }
 
@@ -157,10 +155,7 @@ public class CanvasChildRoomTests
         Assert.Equal(2, e.Graphics.Draws(d => d.ScreenSpace).Count());
 
         foreach (var image in hidden) image.Enabled = true;
-        var ui = e.Engine.Ui;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        ui.PrepareRender();
-        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        long made = BytesOfPrepareRender(e.Engine.Ui);
         e.Step();
 
         Assert.Equal(0, made);

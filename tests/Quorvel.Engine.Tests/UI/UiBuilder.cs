@@ -33,5 +33,13 @@ internal static class UiBuilder
 
     public static T With<T>(this RectTransform rect) where T : Component => rect.SceneObject.AddComponent<T>();
 
+    /// <summary>The bytes the UI's render preparation allocates on this thread, run once now.</summary>
+    public static long BytesOfPrepareRender(UiSystem ui)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ui.PrepareRender();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     public static EventSystem EventSystem() => new SceneObject("EventSystem").AddComponent<EventSystem>();
 }
