@@ -77,6 +77,12 @@ public sealed class MaterialVariantKeywordsTests
         string two = m.VariantKeywords(0);
         m.EnableKeyword("MID");
         string three = m.VariantKeywords(0);
+        // One switch back and forth first, so what the measure sees is only the switch itself (not a first call of
+        // the paths it takes, which the runtime may prepare on this thread).
+        m.DisableKeyword("MID");
+        _ = m.VariantKeywords(0);
+        m.EnableKeyword("MID");
+        _ = m.VariantKeywords(0);
 
         // Each switch works the set out again (sorting it too): both sets were seen, so nothing is made.
         long allocated = GC.GetAllocatedBytesForCurrentThread();
