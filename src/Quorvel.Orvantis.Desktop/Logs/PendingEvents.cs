@@ -35,13 +35,12 @@ sealed class PendingEvents
     {
         if (bytes.Length > EventChunk.StandardBytes)
         {
-            // Too large for any kept chunk: one of its own goes in after the one being filled.
+            // Too large for any kept chunk: one of its own goes in after the one being filled and, full at once,
+            // passes the next event on to the chunk after it.
             var own = EventChunk.ForOne(bytes.Length);
             own.TryAdd(bytes);
-            int at = _chunks[_filling].Count > 0 ? _filling + 1 : _filling;
-            _chunks.Insert(at, own);
-            _filling = at + 1;
-            if (_filling == _chunks.Count) _chunks.Add(Spare(spares));
+            if (_chunks[_filling].Count > 0) _filling++;
+            _chunks.Insert(_filling, own);
             Count++;
             return;
         }

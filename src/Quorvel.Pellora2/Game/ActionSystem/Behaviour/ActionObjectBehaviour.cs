@@ -69,10 +69,11 @@ public class ActionObjectBehaviour
             _restScript.Restart();
             return _restScript;
         }
-        if (_spareRestScript is null || Controller.Holds(_spareRestScript)) _spareRestScript = new ListActionScript(ActionObject, false);
-        else _spareRestScript.Restart();
-        (_restScript, _spareRestScript) = (_spareRestScript, _restScript);
-        return _restScript;
+        var spare = _spareRestScript!;
+        if (Controller.Holds(spare)) spare = new ListActionScript(ActionObject, false);
+        else spare.Restart();
+        (_restScript, _spareRestScript) = (spare, _restScript);
+        return spare;
     }
 
     public virtual void OnUpdate() { }
